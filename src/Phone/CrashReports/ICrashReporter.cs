@@ -1,0 +1,18 @@
+namespace Ombrix.Phone;
+
+public partial interface IPhone
+{
+    ICrashReporter CrashReporter { get; }
+}
+
+/// <summary>Collects what a crash report should carry. May be called from any thread.</summary>
+public interface ICrashReporter
+{
+    void Log(string line);
+
+    void RecordException(Exception exception);
+
+    void SetKey(string key, string value);
+
+    void SetUserId(string userId);
+}

@@ -1,0 +1,25 @@
+namespace Ombrix.Phone;
+
+public enum RuntimePlatform
+{
+    OSXEditor = 0,
+    OSXPlayer = 1,
+    WindowsPlayer = 2,
+    WindowsEditor = 7,
+    IPhonePlayer = 8,
+    Android = 11,
+    LinuxPlayer = 13,
+    LinuxEditor = 16,
+}
+
+/// <summary>The platform the process runs on. Static, because saved sections and helpers outside the container branch on it.</summary>
+public static class Handset
+{
+    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+
+    public static bool IsAndroid => Platform == RuntimePlatform.Android;
+
+    public static bool IsIos => Platform == RuntimePlatform.IPhonePlayer;
+
+    public static bool IsEditor => Platform is RuntimePlatform.OSXEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.LinuxEditor;
+}
