@@ -2,5 +2,96 @@
 
 namespace Ombrix.Testing;
 
-/// <summary>Gives each test a fresh engine with no window, a virtual clock and an empty data folder.</summary>
-public abstract class EngineTest;
+/// <summary>
+/// Gives each test a fresh engine with no window, a virtual clock and an empty data folder, and fails it if it logs an error that it
+/// did not take. Tests are synchronous: <see cref="Run(Task, float)"/> steps the frames that a task needs.
+/// </summary>
+public abstract partial class EngineTest : IDisposable
+{
+    protected static readonly DateTimeOffset Epoch = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly List<LogMessage> _log = [];
+
+    protected EngineTest() => StartEngine(Epoch);
+
+    protected string DataFolder { get; } = Directory.CreateTempSubdirectory("ombrix-test-").FullName;
+
+    protected IReadOnlyList<LogMessage> Logged
+    {
+        get
+        {
+            lock (_log)
+                return [.. _log];
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        GameLoop.Stop();
+        Directory.Delete(DataFolder, recursive: true);
+        GC.SuppressFinalize(this);
+        if (TakeErrors() is [_, ..] errors)
+            Assert.Fail($"Errors were logged:\n{string.Join('\n', errors.Take(5))}");
+    }
+
+    /// <summary>Quits in good order and starts a new engine on the same data folder.</summary>
+    protected void RestartEngine(TimeSpan away = default)
+    {
+        var now = Clock.Provider.GetUtcNow();
+        App.Shutdown();
+        StartEngine(now + away);
+    }
+
+    /// <summary>The errors logged so far, which then no longer fail the test.</summary>
+    protected List<LogMessage> TakeErrors()
+    {
+        lock (_log)
+        {
+            var errors = _log.FindAll(message => message.IsError);
+            _log.RemoveAll(message => message.IsError);
+            return errors;
+        }
+    }
+
+    protected static void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Workers.WaitUntilIdle();
+            GameLoop.Step();
+        }
+    }
+
+    protected static void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60));
+
+    protected static void StepUntil(Func<bool> condition, float maxSeconds = 60)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < maxSeconds * 60, $"Still waiting after {maxSeconds} s of game time.");
+            Step();
+        }
+    }
+
+    protected static void Run(Task task, float maxSeconds = 60)
+    {
+        StepUntil(() => task.IsCompleted, maxSeconds);
+        task.GetAwaiter().GetResult();
+    }
+
+    protected static T Run<T>(Task<T> task, float maxSeconds = 60)
+    {
+        Run((Task)task, maxSeconds);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private void StartEngine(DateTimeOffset now)
+    {
+        GameLoop.Start(new EngineOptions(DataFolder) { VirtualStart = now, Zone = TimeZoneInfo.Utc, Seed = 1 });
+        Log.OnMessage += message =>
+        {
+            lock (_log)
+                _log.Add(message);
+        };
+    }
+}

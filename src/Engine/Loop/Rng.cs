@@ -1,0 +1,28 @@
+namespace Ombrix.Engine;
+
+/// <summary>The one source of chance, seeded by the host so that a run can be replayed. Main thread only.</summary>
+public static class Rng
+{
+    public static Random Source { get; private set; } = new();
+
+    /// <summary>In [0, 1).</summary>
+    public static float Value => Source.NextSingle();
+
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            var (sin, cos) = MathF.SinCos(Value * MathF.Tau);
+            return new Vector2(cos, sin) * MathF.Sqrt(Value);
+        }
+    }
+
+    /// <summary>The upper bound is left out; an empty range gives <paramref name="min"/>.</summary>
+    public static int Range(int min, int max) => max > min ? Source.Next(min, max) : min;
+
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
+
+    internal static void Reset(int? seed) => Source = seed is { } value ? new Random(value) : new Random();
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Ombrix.Engine;
+
+/// <summary>Small values kept by key between runs. Changes reach the disk on <see cref="Save"/>, on pause and at the end of the run.</summary>
+public static class StoredSettings
+{
+    private static readonly Lock Gate = new();
+    private static Dictionary<string, string>? _values;
+    private static bool _isDirty;
+
+    private static string FilePath => Path.Combine(AppPaths.Data, "stored-settings.json");
+
+    public static bool HasKey(string key) => Get(key) is not null;
+
+    public static string GetString(string key, string fallback = "") => Get(key) ?? fallback;
+
+    public static int GetInt(string key, int fallback = 0) => int.TryParse(Get(key), CultureInfo.InvariantCulture, out int value) ? value : fallback;
+
+    public static float GetFloat(string key, float fallback = 0f) =>
+        float.TryParse(Get(key), CultureInfo.InvariantCulture, out float value) ? value : fallback;
+
+    public static void SetString(string key, string value) => Change(values => values[key] = value);
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void DeleteKey(string key) => Change(values => values.Remove(key));
+
+    public static void DeleteAll() => Change(values => values.Clear());
+
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            if (!_isDirty)
+                return;
+            try
+            {
+                SafeFile.WriteText(FilePath, JsonConvert.SerializeObject(_values, Formatting.Indented));
+                _isDirty = false;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The stored settings could not be written: {exception.Message}");
+            }
+        }
+    }
+
+    internal static void Reset() => (_values, _isDirty) = (null, false);
+
+    private static string? Get(string key)
+    {
+        lock (Gate)
+            return (_values ??= Read()).GetValueOrDefault(key);
+    }
+
+    private static void Change(Action<Dictionary<string, string>> change)
+    {
+        lock (Gate)
+        {
+            change(_values ??= Read());
+            _isDirty = true;
+        }
+    }
+
+    private static Dictionary<string, string> Read()
+    {
+        try
+        {
+            return File.Exists(FilePath) ? JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? [] : [];
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The stored settings could not be read and start empty: {exception.Message}");
+            return [];
+        }
+    }
+}

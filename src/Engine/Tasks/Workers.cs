@@ -1,0 +1,84 @@
+using System.Runtime.CompilerServices;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// The thread pool, with a count of what runs on it. A host on a virtual clock waits for that count to reach zero between frames,
+/// so background work takes no game time and a run can be replayed. Awaits inside the work come back to a counted worker,
+/// unless they opt out with <c>ConfigureAwait(false)</c>.
+/// </summary>
+public static class Workers
+{
+    private static readonly WorkerContext Context = new();
+    private static int _busy;
+
+    public static Task Run(Action work) => Run(() =>
+    {
+        work();
+        return true;
+    });
+
+    public static async Task<T> Run<T>(Func<T> work)
+    {
+        await SwitchToWorker();
+        return work();
+    }
+
+    public static async Task Run(Func<Task> work)
+    {
+        await SwitchToWorker();
+        await work();
+    }
+
+    public static async Task<T> Run<T>(Func<Task<T>> work)
+    {
+        await SwitchToWorker();
+        return await work();
+    }
+
+    public static ThreadSwitch SwitchToWorker() => new(toMain: false);
+
+    /// <summary>Goes on at once when already there.</summary>
+    public static ThreadSwitch SwitchToMainThread() => new(toMain: true);
+
+    /// <summary>Gives up after a while, so that a worker which is itself waiting for a frame gets one.</summary>
+    public static void WaitUntilIdle()
+    {
+        if (Volatile.Read(ref _busy) > 0)
+            SpinWait.SpinUntil(static () => Volatile.Read(ref _busy) == 0, TimeSpan.FromSeconds(10));
+    }
+
+    public readonly struct ThreadSwitch(bool toMain) : INotifyCompletion
+    {
+        public bool IsCompleted => toMain && GameLoop.IsMainThread;
+
+        public ThreadSwitch GetAwaiter() => this;
+
+        public void GetResult() { }
+
+        public void OnCompleted(Action continuation)
+        {
+            if (toMain)
+                GameLoop.Post(continuation);
+            else
+                Context.Post(_ => continuation(), null);
+        }
+    }
+
+    private sealed class WorkerContext : SynchronizationContext
+    {
+        public override SynchronizationContext CreateCopy() => this;
+
+        public override void Post(SendOrPostCallback callback, object? state)
+        {
+            Interlocked.Increment(ref _busy);
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                SetSynchronizationContext(this);
+                Log.Guard(callback.Invoke, state);
+                SetSynchronizationContext(null);
+                Interlocked.Decrement(ref _busy);
+            });
+        }
+    }
+}

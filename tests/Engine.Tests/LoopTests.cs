@@ -1,0 +1,133 @@
+using R3;
+
+namespace Ombrix.Engine.Tests;
+
+public class LoopTests : EngineTest
+{
+    private readonly List<string> _calls = [];
+
+    [Fact]
+    public void A_tree_sleeps_until_it_is_in_a_scene_and_first_updates_in_the_next_frame()
+    {
+        var node = new Node { new Probe(_calls) };
+        Step();
+        Assert.Empty(_calls);
+
+        using (GameLoop.Subscribe(LoopPhase.Input, () => Scenes.Active.Add(node)))
+            Step();
+        Assert.Equal(["awake", "enable", "start", "late"], _calls);
+
+        _calls.Clear();
+        node.Destroy();
+        Assert.True(node.Exists());
+        Step();
+        Assert.Equal(["update", "late", "disable", "destroy"], _calls);
+        Assert.False(node.Exists());
+    }
+
+    [Fact]
+    public void One_components_exception_does_not_stop_the_frame()
+    {
+        Scenes.Active.Add(new Node { new Thrower(), new Probe(_calls) });
+        Step();
+        Assert.Contains("update", _calls);
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void Nested_awaits_resume_within_the_frame_in_the_order_they_began()
+    {
+        WaitTwoDeepAsync("first").Forget();
+        WaitTwoDeepAsync("second").Forget();
+        Step();
+        Assert.Equal(["first", "second"], _calls);
+
+        async Task WaitTwoDeepAsync(string name)
+        {
+            await InnerAsync();
+            await Wait.Until(() => true);
+            _calls.Add(name);
+        }
+
+        static async Task InnerAsync() => await Wait.EndOfFrame();
+    }
+
+    [Fact]
+    public void A_forgotten_task_reports_its_failure_at_once_but_not_its_cancellation()
+    {
+        Task.FromCanceled(new CancellationToken(true)).Forget();
+        Task.FromException(new InvalidDataException()).Forget();
+        Assert.IsType<InvalidDataException>(Assert.Single(TakeErrors()).Exception);
+    }
+
+    [Fact]
+    public void A_routine_stops_with_its_node_and_whoever_awaits_it_is_cancelled()
+    {
+        var probe = Scenes.Active.Add(new Probe(_calls));
+        var routine = probe.StartRoutine(token => Wait.Seconds(1, token));
+        probe.Node.SetActive(false);
+        probe.Node.SetActive(true);
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(routine.Completion));
+    }
+
+    [Fact]
+    public void Streams_and_time_outs_follow_game_time()
+    {
+        using var source = new CancellationTokenSource();
+        source.CancelAfterSeconds(1);
+        using var ticks = Observable.Interval(TimeSpan.FromSeconds(0.5)).Subscribe(_ => _calls.Add("tick"));
+        Time.TimeScale = 0.5f;
+        StepSeconds(1.9f);
+        Assert.False(source.IsCancellationRequested);
+        StepSeconds(0.2f);
+        Assert.True(source.IsCancellationRequested);
+        Assert.Equal(2, _calls.Count);
+    }
+
+    [Fact]
+    public void Work_on_a_worker_waits_on_the_virtual_clock_and_comes_back_to_the_main_thread()
+    {
+        Assert.Equal((false, true), Run(RoundTripAsync()));
+        Assert.InRange(Time.Now, 5f, 5.1f);
+
+        static async Task<(bool, bool)> RoundTripAsync() =>
+            (await Workers.Run(async () =>
+            {
+                await Clock.Delay(TimeSpan.FromSeconds(5));
+                return GameLoop.IsMainThread;
+            }), GameLoop.IsMainThread);
+    }
+
+    [Fact]
+    public void Reparenting_can_keep_the_world_pose()
+    {
+        var parent = new Node { LocalPosition = new(1, 2, 3), LocalEuler = new(20, 50, 70), LocalScale = new(2) };
+        var child = new Node { LocalPosition = new(5, 0, 0), LocalEuler = new(10, 300, 30) };
+        child.SetParent(parent);
+        Assert.True(Vector3.Distance(new(5, 0, 0), child.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new(10, 300, 30), child.Euler) < 1e-2f);
+        Assert.Equal(new Vector3(0.5f), child.LocalScale);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException();
+    }
+
+    private sealed class Probe(List<string> calls) : Component
+    {
+        protected override void Awake() => calls.Add("awake");
+
+        protected override void OnEnable() => calls.Add("enable");
+
+        protected override void Start() => calls.Add("start");
+
+        protected override void Update() => calls.Add("update");
+
+        protected override void LateUpdate() => calls.Add("late");
+
+        protected override void OnDisable() => calls.Add("disable");
+
+        protected override void OnDestroy() => calls.Add("destroy");
+    }
+}
