@@ -1,0 +1,55 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+/// <summary>What each kind of campaign carries.</summary>
+public static class CampaignTypeExtensions
+{
+    public static bool IsLimitedOffer(this CampaignType type) => type.BaseType() != type;
+
+    public static bool IsSupportNested(this CampaignType type) => type.BaseType()
+        is CampaignType.Subscription or CampaignType.RewardedVideo or CampaignType.InApp or CampaignType.Bonus or CampaignType.Mixed;
+
+    public static bool IsRequiredProductType(this CampaignType type, ProductType product) => type.BaseType() switch
+    {
+        CampaignType.Subscription => product is ProductType.Subscription,
+        CampaignType.RewardedVideo => product is ProductType.Rewarded,
+        CampaignType.InApp => product is ProductType.Consumable or ProductType.NonConsumable,
+        CampaignType.Bonus => product is ProductType.Bonus,
+        CampaignType.Mixed => true,
+        _ => false,
+    };
+
+    /// <summary>The name under which the adverts nested in this kind of campaign are counted.</summary>
+    public static string? GetNestedCampaignType(this CampaignType type) => type.BaseType() switch
+    {
+        CampaignType.RewardedVideo => "nested_rewarded_video",
+        CampaignType.Mixed => "nested_mixed",
+        _ => null,
+    };
+
+    public static bool HasNestedAdsCampaigns(this CampaignType type) => type.GetNestedCampaignType() is not null;
+
+    /// <summary>The ordinary twin of a limited-time-offer type; any other type itself.</summary>
+    public static CampaignType BaseType(this CampaignType type) => type switch
+    {
+        CampaignType.LtoInApp => CampaignType.InApp,
+        CampaignType.LtoSubscription => CampaignType.Subscription,
+        CampaignType.LtoExternal => CampaignType.External,
+        CampaignType.LtoCrossPromo => CampaignType.CrossPromo,
+        CampaignType.LtoRewardedVideo => CampaignType.RewardedVideo,
+        CampaignType.LtoBonus => CampaignType.Bonus,
+        CampaignType.LtoMixed => CampaignType.Mixed,
+        _ => type,
+    };
+}
+
+/// <summary>Fixed lists of campaign types.</summary>
+public static class CampaignTypeUtils
+{
+    /// <summary>Every value once, although rate-and-review has two names.</summary>
+    public static readonly IReadOnlyList<CampaignType> All = [.. Enum.GetValues<CampaignType>().Distinct()];
+
+    public static readonly IReadOnlyList<CampaignType> RewardedCampaignTypes =
+        [CampaignType.RewardedVideo, CampaignType.LtoRewardedVideo, CampaignType.Mixed, CampaignType.LtoMixed];
+}

@@ -1,0 +1,23 @@
+using System.Runtime.Serialization;
+using Newtonsoft.Json;
+
+namespace Ofrane.Model;
+
+/// <summary>Another application that a cross-promotion advertises.</summary>
+public sealed class PromotedApplication
+{
+    [JsonProperty("bundle_id")] public string? BundleId { get; set; }
+    [JsonProperty("store_link")] public string? StoreLink { get; set; }
+    [JsonProperty("mediation_model")] public MediationModel? MediationModel { get; set; }
+    [JsonProperty("url_schemas")] public List<string>? Schemas { get; set; }
+    [JsonProperty("raw_promo_link")] public string? RawPromoLink { get; set; }
+
+    public string GetPromoLink(string clientId) =>
+        MediationModel == Model.MediationModel.Adjust ? $"{RawPromoLink}&label={clientId}" : RawPromoLink ?? "";
+}
+
+public enum MediationModel
+{
+    [EnumMember(Value = "adjust")] Adjust,
+    [EnumMember(Value = "appsflyer")] Appsflyer,
+}

@@ -1,0 +1,10 @@
+namespace Ofrane;
+
+/// <summary>The store through which a product is bought.</summary>
+public readonly record struct PurchaseStore(string Name)
+{
+    public static readonly PurchaseStore Native = new("NATIVE");
+    public static readonly PurchaseStore Aghanim = new("AGHANIM");
+
+    public override string ToString() => Name ?? "";
+}
