@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Corvane.Analytics;
+
+/// <summary>Gives an event class its wire name, and says whether it is sent only once for each installation.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class AnalyticsEventAttribute(string name, bool isUnique = false) : Attribute
+{
+    public string Name { get; } = name;
+
+    public bool IsUnique { get; } = isUnique;
+}
+
+/// <summary>Something worth reporting: a wire name, from the class's attribute, and named parameters.</summary>
+public abstract class AnalyticsEvent
+{
+    private static readonly ConcurrentDictionary<Type, AnalyticsEventAttribute?> Attributes = new();
+
+    private readonly Dictionary<string, object> _parameters = [];
+
+    protected AnalyticsEvent(params ReadOnlySpan<(string Name, object Value)> parameters)
+    {
+        foreach (var (name, value) in parameters)
+            AddParam(name, value);
+    }
+
+    public string Name => GetName(GetType());
+
+    public bool IsUnique => GetIsUnique(GetType());
+
+    public static string GetName(Type eventType) => GetAttr(eventType)?.Name ?? eventType.Name;
+
+    public static bool GetIsUnique(Type eventType) => GetAttr(eventType)?.IsUnique ?? false;
+
+    public void AddParam(string name, object value) => _parameters[name] = value;
+
+    public Dictionary<string, object> GetParams() => _parameters;
+
+    public override string ToString() => $"{Name} ({GetType().Name}) with params:\n{List(_parameters)}";
+
+    internal static string List(IReadOnlyDictionary<string, object> parameters) =>
+        parameters.Count == 0 ? "Empty\n" : string.Concat(parameters.Select(p => $"{p.Key}: {p.Value}\n"));
+
+    private static AnalyticsEventAttribute? GetAttr(Type eventType) =>
+        Attributes.GetOrAdd(eventType, type => type.GetCustomAttribute<AnalyticsEventAttribute>());
+}

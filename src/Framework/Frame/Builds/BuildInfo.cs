@@ -1,0 +1,92 @@
+using System.Diagnostics.CodeAnalysis;
+using Newtonsoft.Json;
+
+namespace Corvane.Frame;
+
+public enum BuildType
+{
+    Development,
+    Release,
+}
+
+public enum BuildEnvironment
+{
+    Staging,
+    Production,
+}
+
+public enum Distributor
+{
+    Firebase,
+    GooglePlay,
+    AppleStore,
+}
+
+/// <summary>What the pipeline wrote into content/BuildInfo.json. Without a valid record, this is a development build.</summary>
+public static class BuildInfo
+{
+    private static BuildRecord? _info;
+
+    static BuildInfo() => GameLoop.OnReset += () => _info = null;
+
+    /// <summary>Read on first use; a development run of the engine makes it a development build. Tests may replace it.</summary>
+    public static BuildRecord Info
+    {
+        get => _info ??= Read();
+        set => _info = value;
+    }
+
+    public static bool IsValid => Info.IsValid;
+
+    public static string Version => Info.Version;
+
+    public static int Number => Info.Number;
+
+    public static BuildType Type => Info.Type;
+
+    public static bool IsDevelopment => Type == BuildType.Development;
+
+    public static BuildEnvironment Environment => Info.Environment;
+
+    public static Distributor Distributor => Info.Distributor;
+
+    public static string? Branch => Info.Branch;
+
+    public static string? Commit => Info.Commit;
+
+    public static string? Notes => Info.Notes;
+
+    public static ulong RunId => Info.RunId;
+
+    public static string? Actor => Info.Actor;
+
+    public static string[]? Submodules => string.IsNullOrEmpty(Info.Submodules) ? null : Info.Submodules.Replace("\\n", "\n").Split('|');
+
+    public static bool TryParseResourcesJson<T>(string assetName, [NotNullWhen(true)] out T? result) where T : class =>
+        TryParse(ReadResource(assetName), out result);
+
+    public static BuildRecord Parse(string? json) =>
+        TryParse(json, out BuildRecord? record) ? record with { IsValid = true } : new BuildRecord { Version = App.Version };
+
+    private static BuildRecord Read()
+    {
+        var record = Parse(ReadResource("BuildInfo"));
+        return App.IsDevelopment ? record with { Type = BuildType.Development } : record;
+    }
+
+    private static string? ReadResource(string name) => Content.TryReadText(name + ".json");
+
+    private static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? result) where T : class
+    {
+        try
+        {
+            result = JsonConvert.DeserializeObject<T>(json ?? "", new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
+        }
+        catch (JsonException)
+        {
+            result = null;
+        }
+
+        return result is not null;
+    }
+}

@@ -1,0 +1,110 @@
+using R3;
+
+namespace Corvane.Frame;
+
+/// <summary>Turns the engine's focus, pause and quit notifications into events for prioritised watchers, then a broadcast.</summary>
+public sealed class MonoFacade : IMonoFacade, IDisposable
+{
+    private readonly CoreLogger _logger;
+    private readonly List<Subscriber> _subscribers = [];
+    private readonly Dictionary<MonoEventType, int> _disabledEvents = [];
+    private readonly Subject<MonoEventType> _onEventFired = new();
+
+    public MonoFacade(CoreLogger logger)
+    {
+        _logger = logger;
+        App.OnFocusChanged += OnFocusChanged;
+        App.OnPauseChanged += OnPauseChanged;
+        App.OnQuitting += OnQuitting;
+    }
+
+    public Observable<MonoEventType> OnEventFired => _onEventFired;
+
+    public void DisableEvent(MonoEventType eventType) => _logger.LogVerbose($"DisableEvent: {Disable(eventType)}");
+
+    public void DisableEvents(MonoEventType[] events) =>
+        _logger.LogVerbose($"DisableEvents: {string.Concat(events.Select(e => Disable(e) + "; "))}");
+
+    public void EnableEvent(MonoEventType eventType) => _logger.LogVerbose($"EnableEvent: {Enable(eventType)}");
+
+    public void EnableEvents(MonoEventType[] events) =>
+        _logger.LogVerbose($"EnableEvents: {string.Concat(events.Select(e => Enable(e) + "; "))}");
+
+    public IDisposable AddWatcher(MonoEventType eventType, string logTag, Action? callback, int priority, bool ignoreLimiters)
+    {
+        if (!Enum.IsDefined(eventType))
+            throw new ArgumentOutOfRangeException(nameof(eventType));
+
+        var subscriber = new Subscriber(this, eventType, logTag, callback, priority, ignoreLimiters);
+        _subscribers.Add(subscriber);
+        return subscriber;
+    }
+
+    public void Dispose()
+    {
+        App.OnFocusChanged -= OnFocusChanged;
+        App.OnPauseChanged -= OnPauseChanged;
+        App.OnQuitting -= OnQuitting;
+        _onEventFired.Dispose();
+        _subscribers.Clear();
+    }
+
+    private void OnFocusChanged(bool focused) => Dispatch(focused ? MonoEventType.FocusGain : MonoEventType.FocusLost);
+
+    private void OnPauseChanged(bool paused) => Dispatch(paused ? MonoEventType.Paused : MonoEventType.Resumed);
+
+    private void OnQuitting() => Dispatch(MonoEventType.AppQuit);
+
+    private void Dispatch(MonoEventType eventType)
+    {
+        _logger.LogKey("last_mono_event_type", eventType.ToString());
+        _logger.Log($"Process event {eventType}");
+        bool disabled = _disabledEvents.GetValueOrDefault(eventType) > 0;
+        if (disabled)
+            _logger.Log($"Event {eventType} marked as disabled");
+
+        foreach (var subscriber in _subscribers.Where(s => s.EventType == eventType).OrderBy(s => s.Priority).ToList())
+        {
+            // An earlier watcher may have removed this one.
+            if ((disabled && !subscriber.IgnoreLimiters) || !_subscribers.Contains(subscriber))
+                continue;
+
+            _logger.LogVerbose($"[{subscriber.LogTag}] Call action with priority {subscriber.Priority}.");
+            subscriber.Callback?.Invoke();
+        }
+
+        if (disabled)
+            return;
+
+        _logger.LogVerbose($"Fire event {eventType}");
+        _onEventFired.OnNext(eventType);
+    }
+
+    private string Disable(MonoEventType eventType) => Count(eventType, +1);
+
+    private string Enable(MonoEventType eventType) => _disabledEvents.GetValueOrDefault(eventType) > 0
+        ? Count(eventType, -1)
+        : throw new InvalidOperationException($"Can't enable event {eventType} - it is already enabled");
+
+    private string Count(MonoEventType eventType, int change)
+    {
+        _disabledEvents[eventType] = _disabledEvents.GetValueOrDefault(eventType) + change;
+        return $"{eventType} ({_disabledEvents[eventType]})";
+    }
+
+    private sealed class Subscriber(
+        MonoFacade hub, MonoEventType eventType, string logTag, Action? callback, int priority, bool ignoreLimiters) : IDisposable
+    {
+        public MonoEventType EventType => eventType;
+
+        public string LogTag => logTag;
+
+        public Action? Callback => callback;
+
+        public int Priority => priority;
+
+        public bool IgnoreLimiters => ignoreLimiters;
+
+        public void Dispose() => hub._subscribers.Remove(this);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using SmartFormat;
+
+namespace Corvane.Frame;
+
+/// <summary>The global string table: the files of content/strings/&lt;locale&gt;, merged, with English behind every other locale.</summary>
+public static class Strings
+{
+    public const string TableName = "GlobalLocalization";
+    public const string FallbackLocale = "en";
+
+    private static readonly Lazy<SmartFormatter> Formatter = new(() => Smart.CreateDefaultSmartFormat());
+    private static SortedDictionary<string, Dictionary<string, string>>? _tables;
+
+    static Strings() => GameLoop.OnReset += () => (_tables, Locale, LocaleChanged) = (null, FallbackLocale, null);
+
+    public static event Action? LocaleChanged;
+
+    public static string Locale { get; private set; } = FallbackLocale;
+
+    public static CultureInfo Culture => CultureInfo.GetCultureInfo(Locale);
+
+    public static IReadOnlyList<string> Locales => [.. Tables.Keys];
+
+    private static SortedDictionary<string, Dictionary<string, string>> Tables => _tables ??= ReadTables();
+
+    public static bool Has(string key) => Find(key) is not null;
+
+    public static string Get(string key, params object[] args) => Find(key) switch
+    {
+        null => BuildInfo.IsDevelopment ? $"No translation found for '{key}' in {TableName}" : "",
+        var text when args.Length == 0 => text,
+        var text => Format(Culture, text, args),
+    };
+
+    /// <summary>Fills placeholders, plural and choice forms included: "{0:plural:coin|coins}".</summary>
+    public static string Format(IFormatProvider provider, string format, params object[] args) => Formatter.Value.Format(provider, format, args);
+
+    public static void Select(string locale)
+    {
+        if (locale == Locale)
+            return;
+
+        Locale = locale;
+        LocaleChanged?.Invoke();
+    }
+
+    /// <summary>Selects the next (1) or previous (-1) locale, wrapping round at the ends.</summary>
+    public static void Step(int direction)
+    {
+        var locales = Tables.Keys.ToList();
+        int index = locales.IndexOf(Locale) + direction;
+        Select(locales[index < 0 ? ^1 : index % locales.Count]);
+    }
+
+    public static void Add(string locale, IReadOnlyDictionary<string, string> entries) => Merge(Tables, locale, entries);
+
+    private static string? Find(string key) =>
+        Tables.GetValueOrDefault(Locale)?.GetValueOrDefault(key) ?? Tables.GetValueOrDefault(FallbackLocale)?.GetValueOrDefault(key);
+
+    private static SortedDictionary<string, Dictionary<string, string>> ReadTables()
+    {
+        var tables = new SortedDictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        foreach (string file in Content.List("strings", "*.json"))
+            Merge(tables, file.Split('/')[1], JsonConvert.DeserializeObject<Dictionary<string, string>>(Content.ReadText(file)) ?? []);
+
+        return tables;
+    }
+
+    private static void Merge(IDictionary<string, Dictionary<string, string>> tables, string locale, IReadOnlyDictionary<string, string> entries)
+    {
+        tables.TryAdd(locale, []);
+        foreach (var (key, text) in entries)
+            tables[locale][key] = text;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public SimulatedDevice Device => field ??= new SimulatedDevice(this);
+
+    IDevice IPhone.Device => Device;
+}
+
+public sealed partial class PhoneSettings
+{
+    public string Locale { get; set; } = "en-US";
+
+    public bool Tablet { get; set; }
+
+    /// <summary>Reported in place of the drive's real free space.</summary>
+    public int? FreeDiskMb { get; set; }
+
+    public int SystemMemoryMb { get; set; } = 6144;
+
+    public List<string> InstalledPackages { get; set; } = [];
+}
+
+/// <summary>A mid-range handset with the computer's own disk.</summary>
+public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
+{
+    private const long Megabyte = 1024 * 1024;
+    private const string DeviceIdKey = "device_id";
+
+    private readonly string _preferencesPath = phone.PathOf("preferences.json");
+
+    public event Action<MemoryUsage>? MemoryUsageChanged;
+
+    public event Action? ScreenshotTaken;
+
+    public string UniqueId
+    {
+        get
+        {
+            if (GetPreference(DeviceIdKey) is not { } id)
+                SetPreference(DeviceIdKey, id = Guid.NewGuid().ToString("N"));
+
+            return id;
+        }
+    }
+
+    public string Model => phone.Settings.Tablet ? "Simulated Tablet" : "Simulated Phone";
+
+    public string OperatingSystem => Handset.IsIos ? "iOS 17" : "Android OS 14 / API-34";
+
+    public string Locale => phone.Settings.Locale;
+
+    public int SystemMemoryMb => phone.Settings.SystemMemoryMb;
+
+    public int GraphicsMemoryMb => SystemMemoryMb / 3;
+
+    public long FreeMemoryBytes => Math.Max(0, SystemMemoryMb * Megabyte - Environment.WorkingSet);
+
+    public int FreeDiskMb =>
+        phone.Settings.FreeDiskMb ?? (int)Math.Min(int.MaxValue, new DriveInfo(phone.Folder).AvailableFreeSpace / Megabyte);
+
+    public IGyroscope? Gyroscope => null;
+
+    private Dictionary<string, string> Preferences => field ??= ReadPreferences();
+
+    public bool IsPackageInstalled(string packageId) => phone.Settings.InstalledPackages.Contains(packageId);
+
+    public string? GetPreference(string key) => Preferences.GetValueOrDefault(key);
+
+    public void SetPreference(string key, string value)
+    {
+        Preferences[key] = value;
+        SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
+    }
+
+    public void Quit() => App.Quit();
+
+    public void TakeScreenshot() => ScreenshotTaken?.Invoke();
+
+    public void ReportMemoryUsage(MemoryUsage usage) => MemoryUsageChanged?.Invoke(usage);
+
+    private Dictionary<string, string> ReadPreferences()
+    {
+        try
+        {
+            if (File.Exists(_preferencesPath))
+                return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_preferencesPath)) ?? [];
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"{_preferencesPath} is damaged and starts afresh: {e.Message}");
+        }
+
+        return [];
+    }
+}

@@ -1,0 +1,43 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Ombrix.Simulator;
+
+/// <summary>The switches of phone/settings.json. Each service declares its own beside its simulation; docs/phone.md lists them.</summary>
+public sealed partial class PhoneSettings
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Format = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public bool Ios { get; set; }
+
+    /// <summary>A missing file is written with the defaults, to show what can be set. A damaged one is left for its author to mend.</summary>
+    public static PhoneSettings Load(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                return JsonSerializer.Deserialize<PhoneSettings>(File.ReadAllText(path), Format) ?? throw new JsonException("It is null.");
+
+            new PhoneSettings().Save(path);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Can't use {path}, so the phone has its default settings: {e.Message}");
+        }
+
+        return new PhoneSettings();
+    }
+
+    public void Save(string path) => SafeFile.WriteText(path, JsonSerializer.Serialize(this, Format));
+}

@@ -1,0 +1,44 @@
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public Prompts Prompts { get; } = new();
+}
+
+/// <summary>A question that the phone lays over the game.</summary>
+public sealed record Prompt(string Title, string Text, IReadOnlyList<string> Answers);
+
+/// <summary>The phone's questions, shown one at a time in the order they were asked.</summary>
+public sealed class Prompts
+{
+    private readonly List<(Prompt Prompt, TaskCompletionSource<string> Reply)> _waiting = [];
+
+    public event Action? Changed;
+
+    public Prompt? Current => _waiting is [var first, ..] ? first.Prompt : null;
+
+    public async Task<string> AskAsync(Prompt prompt, CancellationToken cancellationToken = default)
+    {
+        var entry = (prompt, reply: new TaskCompletionSource<string>());
+        using var withdrawal = cancellationToken.Register(() => entry.reply.TrySetCanceled(cancellationToken));
+        _waiting.Add(entry);
+        Changed?.Invoke();
+        try
+        {
+            return await entry.reply.Task;
+        }
+        finally
+        {
+            _waiting.Remove(entry);
+            Changed?.Invoke();
+        }
+    }
+
+    public void Answer(string answer)
+    {
+        if (Current?.Answers.Contains(answer) != true)
+            throw new InvalidOperationException($"The phone is not offering \"{answer}\".");
+
+        _waiting[0].Reply.TrySetResult(answer);
+    }
+}
