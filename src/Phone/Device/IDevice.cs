@@ -30,6 +30,9 @@ public interface IDevice
     /// <summary>Language and region, such as "en-US".</summary>
     string Locale { get; }
 
+    /// <summary>The display's, in hertz.</summary>
+    int RefreshRate { get; }
+
     int SystemMemoryMb { get; }
 
     int GraphicsMemoryMb { get; }

@@ -53,6 +53,9 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 
     public string Locale => phone.Settings.Locale;
 
+    /// <summary>The window sets this to its monitor's.</summary>
+    public int RefreshRate { get; set; } = 60;
+
     public int SystemMemoryMb => phone.Settings.SystemMemoryMb;
 
     public int GraphicsMemoryMb => SystemMemoryMb / 3;
