@@ -1,0 +1,36 @@
+using Ombrix.Simulator;
+
+namespace Ombrix.Tests;
+
+public sealed class SimulatedPhoneTests : EngineTest
+{
+    [Theory]
+    [InlineData("""{ "offline": true /* on a train */ }""", false)]
+    [InlineData("""{ "offline": tru""", true)]
+    [InlineData("""{ "offline": true, "locale": null }""", true)]
+    public void Settings_are_read_from_their_file_and_a_damaged_one_gives_the_defaults(string json, bool isDamaged)
+    {
+        string path = new SimulatedPhone(DataFolder).PathOf(PhoneSettings.FileName);
+        File.WriteAllText(path, json);
+
+        Assert.Equal(isDamaged, new SimulatedPhone(DataFolder).Network.IsReachable);
+        Assert.Equal(isDamaged, Logged.Any(message => message.Text.Contains(path)));
+        Assert.Equal(json, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_device_keeps_its_id() =>
+        Assert.Equal(new SimulatedPhone(DataFolder).Device.UniqueId, new SimulatedPhone(DataFolder).Device.UniqueId);
+
+    [Fact]
+    public void A_journal_stays_bounded_and_keeps_its_latest_lines()
+    {
+        string path = Path.Combine(DataFolder, "test.jsonl");
+        var journal = new Journal(path, maxBytes: 1000);
+        for (int i = 0; i < 200; i++)
+            journal.Write("count", i);
+
+        Assert.InRange(Directory.GetFiles(DataFolder, "test.*").Sum(file => new FileInfo(file).Length), 1000, 2000);
+        Assert.EndsWith(":199}", File.ReadLines(path).Last());
+    }
+}
