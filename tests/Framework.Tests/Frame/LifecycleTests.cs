@@ -5,8 +5,10 @@ namespace Corvane.Tests.Frame;
 
 public sealed class LifecycleTests : EngineTest
 {
-    private readonly MonoFacade _hub = new(CoreLogger.Instance);
+    private readonly MonoFacade _hub;
     private readonly List<string> _calls = [];
+
+    public LifecycleTests() => _hub = new MonoFacade(CoreLogger.Instance);
 
     [Fact]
     public void Watchers_run_by_priority_before_the_broadcast_and_only_some_while_it_is_off()
