@@ -1,0 +1,100 @@
+namespace Ombrix.Engine;
+
+/// <summary>One counted use of an asset. Releasing it never invalidates the asset for those who still hold it.</summary>
+public sealed class AssetHandle<T> : IDisposable
+{
+    private bool _isReleased;
+
+    internal AssetHandle(string key, T asset) => (Key, Asset) = (key, asset);
+
+    public string Key { get; }
+    public T Asset { get; }
+
+    public void Dispose()
+    {
+        if (!_isReleased)
+            Assets.Release(Key);
+        _isReleased = true;
+    }
+}
+
+/// <summary>
+/// Assets by key: whatever a feature registers (a template is registered as the function that builds it), and what the engine's
+/// own sources find in the content. A remote asset is shipped too, but takes the time of a download before its first use.
+/// </summary>
+public static class Assets
+{
+    private const float BytesPerSecond = 4_000_000f;
+
+    private static readonly Dictionary<string, Entry> Registered = [];
+    private static readonly Dictionary<string, (object Asset, int Uses)> Loaded = [];
+    private static readonly List<Func<string, object?>> Sources = [];
+
+    static Assets() => GameLoop.OnReset += () =>
+    {
+        Registered.Clear();
+        Loaded.Clear();
+    };
+
+    public static IEnumerable<string> Keys => Registered.Keys;
+
+    public static void Register(string key, Func<object> load, long downloadSize = 0) => Registered[key] = new Entry(load, downloadSize);
+
+    /// <summary>Adds, for the life of the process, a place to look for keys that nobody registered.</summary>
+    public static void AddSource(Func<string, object?> tryLoad) => Sources.Add(tryLoad);
+
+    public static bool Exists(string key) => Registered.ContainsKey(key) || FromSources(key) is not null;
+
+    public static int UseCount(string key) => Loaded.GetValueOrDefault(key).Uses;
+
+    public static AssetHandle<T> Load<T>(string key)
+    {
+        if (!Loaded.TryGetValue(key, out var loaded))
+            loaded.Asset = Registered.GetValueOrDefault(key)?.Load() ?? FromSources(key) ?? throw new KeyNotFoundException($"No asset has the key '{key}'.");
+        if (loaded.Asset is not T asset)
+            throw new InvalidCastException($"The asset '{key}' is a {loaded.Asset.GetType().Name}, not a {typeof(T).Name}.");
+        Loaded[key] = (asset, loaded.Uses + 1);
+        return new AssetHandle<T>(key, asset);
+    }
+
+    /// <summary>Completes within the call unless there is something to download.</summary>
+    public static async Task<AssetHandle<T>> LoadAsync<T>(string key, CancellationToken token = default)
+    {
+        await DownloadAsync(key, token: token);
+        return Load<T>(key);
+    }
+
+    /// <summary>The bytes still to fetch.</summary>
+    public static long DownloadSize(string key) =>
+        Registered.GetValueOrDefault(key) is { DownloadSize: > 0 and var size } && !StoredSettings.HasKey(CacheKey(key)) ? size : 0;
+
+    public static async Task DownloadAsync(string key, Action<float>? onProgress = null, CancellationToken token = default)
+    {
+        token.ThrowIfCancellationRequested();
+        long size = DownloadSize(key);
+        for (float fetched = 0; fetched < size; fetched += BytesPerSecond * Time.UnscaledDeltaTime)
+        {
+            onProgress?.Invoke(fetched / size);
+            await Wait.NextFrame(token);
+        }
+
+        if (size > 0)
+            StoredSettings.SetInt(CacheKey(key), 1);
+        onProgress?.Invoke(1f);
+    }
+
+    public static void ClearDownload(string key) => StoredSettings.DeleteKey(CacheKey(key));
+
+    internal static void Release(string key)
+    {
+        if (Loaded.Remove(key, out var loaded) && loaded.Uses > 1)
+            Loaded[key] = (loaded.Asset, loaded.Uses - 1);
+    }
+
+    private static string CacheKey(string key) => $"assets.downloaded.{key}";
+
+    private static object? FromSources(string key) =>
+        Sources.Select(source => source(key)).FirstOrDefault(asset => asset is not null) ?? Content.TryReadText(key);
+
+    private sealed record Entry(Func<object> Load, long DownloadSize);
+}

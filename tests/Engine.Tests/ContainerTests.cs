@@ -1,0 +1,92 @@
+namespace Ombrix.Engine.Tests;
+
+public class ContainerTests : EngineTest
+{
+    private readonly Container _root = new();
+    private readonly List<string> _calls = [];
+
+    [Fact]
+    public void A_child_sees_its_ancestors_bindings_in_order_but_runs_only_its_own_hooks()
+    {
+        _root.BindAll<Hooked>().WithArguments("root", _calls);
+        _root.Start();
+        var child = _root.CreateChild();
+        child.BindAll<Hooked>().WithArguments("a", _calls);
+        child.BindAll<Hooked>().WithArguments("b", _calls);
+        child.Start();
+        child.Dispose();
+        Step();
+
+        Assert.Equal(["root", "a", "b"], child.Resolve<IReadOnlyList<Hooked>>().Select(hooked => hooked.Name));
+        Assert.Equal(["init root", "init a", "init b", "dispose b", "dispose a", "tick root"], _calls);
+    }
+
+    [Theory]
+    [InlineData(typeof(Owner)), InlineData(typeof(Part))]
+    public void A_cycle_through_a_construct_method_resolves_from_either_end(Type first)
+    {
+        _root.Bind<Owner>();
+        _root.Bind<Part>();
+        _root.Resolve(first);
+        Assert.Same(_root.Resolve<Owner>(), _root.Resolve<Owner>().Part.Owner);
+    }
+
+    [Fact]
+    public void A_cycle_of_constructors_is_named()
+    {
+        _root.Bind<Selfish>();
+        Assert.Contains("Selfish depends on itself", Assert.ThrowsAny<InjectionException>(() => _root.Resolve<Selfish>()).Message);
+    }
+
+    [Fact]
+    public void A_template_made_inside_an_installer_is_injected_at_the_start_base_class_first()
+    {
+        var widget = _root.Instantiate(new Widget());
+        _root.BindInstance(_calls);
+        _root.BindInstance(new CancellationToken(true)).WithId("module");
+        _root.Start();
+        _root.InjectTree(widget.Node);
+
+        Assert.Equal(["base", "derived True none"], _calls);
+        Assert.NotSame(widget, _root.Resolve<Factory<Widget>>().Create());
+    }
+
+    private sealed class Hooked(string name, List<string> calls) : IInitializable, ITickable, IDisposable
+    {
+        public string Name => name;
+
+        public void Initialize() => calls.Add($"init {name}");
+
+        public void Tick() => calls.Add($"tick {name}");
+
+        public void Dispose() => calls.Add($"dispose {name}");
+    }
+
+    private sealed class Selfish(Selfish other)
+    {
+        public Selfish Other => other;
+    }
+
+    private sealed class Owner(Part part)
+    {
+        public Part Part => part;
+    }
+
+    private sealed class Part
+    {
+        public Owner? Owner { get; private set; }
+
+        private void Construct(Owner owner) => Owner = owner;
+    }
+
+    private class WidgetBase : Component
+    {
+        private void Construct(List<string> calls) => calls.Add("base");
+    }
+
+    private sealed class Widget : WidgetBase
+    {
+        private void Construct(List<string> calls, [Id("module")] CancellationToken token, string optional = "none") =>
+            calls.Add($"derived {token.IsCancellationRequested} {optional}");
+    }
+}
