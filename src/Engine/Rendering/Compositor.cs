@@ -1,0 +1,102 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>Puts a frame together: the cameras that draw into textures, the base cameras with their stacks, then the overlays.</summary>
+internal static class Compositor
+{
+    private static readonly Stack<Painter> Painters = [];
+    private static readonly List<Camera> BaseCameras = [];
+
+    /// <summary>The window's context. Without one everything is drawn by the processor.</summary>
+    public static GRContext? Gpu { get; set; }
+
+    /// <summary>Raised before the screen is drawn, for whatever paints a texture of its own.</summary>
+    public static event Action? Drawing;
+
+    public static SKSurface CreateSurface(int width, int height) =>
+        Gpu is null ? SKSurface.Create(Bitmap.Format(width, height)) : SKSurface.Create(Gpu, true, Bitmap.Format(width, height));
+
+    /// <summary>Lends out a painter for an area of a canvas that shows a screen of the given size.</summary>
+    public static void Paint<T>(SKCanvas canvas, SKRect area, Vector2 size, T state, Action<Painter, T> draw)
+    {
+        var painter = Painters.TryPop(out var spare) ? spare : new Painter();
+        int saved = canvas.Save();
+        canvas.ClipRect(area);
+        painter.Begin(canvas, area, size);
+        draw(painter, state);
+        canvas.RestoreToCount(saved);
+        Painters.Push(painter);
+    }
+
+    public static Bitmap Capture(float scale, Action<Painter> draw) => Capture(Screen.Size, scale, draw);
+
+    public static Bitmap Capture(Vector2 size, float scale, Action<Painter> draw)
+    {
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(size * scale));
+        using var surface = CreateSurface((int)pixels.X, (int)pixels.Y);
+        surface.Canvas.Clear();
+        Paint(surface.Canvas, SKRect.Create(pixels.X, pixels.Y), size, draw, static (painter, draw) => draw(painter));
+        return Bitmap.From(surface, (int)pixels.X, (int)pixels.Y);
+    }
+
+    public static void DrawScreen(Painter painter)
+    {
+        Drawing?.Invoke();
+        using var drawables = DrawList.OfAllScenes();
+        SortBaseCameras();
+        foreach (var camera in BaseCameras)
+            camera.Target?.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
+
+        painter.Canvas.Clear(SKColors.Black);
+        foreach (var camera in BaseCameras)
+        {
+            if (camera.Target is null)
+                DrawStack(painter, camera, drawables, ~0);
+        }
+
+        painter.LookThrough(null);
+        drawables.Draw(painter, ~0);
+        VectorPicture.Trim();
+    }
+
+    public static void DrawCamera(Painter painter, Camera camera, int layerMask)
+    {
+        using var drawables = DrawList.OfAllScenes();
+        DrawStack(painter, camera, drawables, layerMask);
+    }
+
+    public static void DrawToTarget(Camera camera) =>
+        camera.Target?.Repaint(camera, static (painter, camera) => DrawCamera(painter, camera, ~0));
+
+    private static void DrawStack(Painter painter, Camera camera, DrawList drawables, int layerMask)
+    {
+        if (camera.Background.A > 0f)
+            painter.Canvas.DrawColor(Painter.ToSkia(camera.Background), SKBlendMode.SrcOver);
+
+        painter.LookThrough(camera);
+        drawables.Draw(painter, camera.CullingMask & layerMask);
+        foreach (var stacked in camera.Stack)
+        {
+            if (!stacked.IsActiveAndEnabled)
+                continue;
+
+            painter.LookThrough(stacked);
+            drawables.Draw(painter, stacked.CullingMask & layerMask);
+        }
+    }
+
+    private static void SortBaseCameras()
+    {
+        BaseCameras.Clear();
+        for (int i = 0; i < Camera.All.Count; i++)
+        {
+            var camera = Camera.All[i];
+            int place = BaseCameras.Count;
+            while (place > 0 && BaseCameras[place - 1].Depth > camera.Depth)
+                place--;
+            if (camera.Kind == CameraKind.Base)
+                BaseCameras.Insert(place, camera);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Runtime.InteropServices;
+
+namespace Ombrix.Engine;
+
+/// <summary>The drawables of some trees, short of those that a sorting group draws itself. Pooled, so a frame allocates nothing.</summary>
+internal sealed class DrawList : IDisposable
+{
+    private static readonly Stack<DrawList> Pool = [];
+
+    private readonly List<Component> _found = [];
+    private readonly List<Entry> _sorted = [];
+
+    public static DrawList OfAllScenes()
+    {
+        var list = Rent();
+        list.Collect(Scenes.Persistent.Roots);
+        for (int i = 0; i < Scenes.Loaded.Count; i++)
+            list.Collect(Scenes.Loaded[i].Roots);
+        return list;
+    }
+
+    public static DrawList Of(SortingGroup group)
+    {
+        var list = Rent();
+        list.CollectComponents(group.Node);
+        list.Collect(group.Node.Children);
+        return list;
+    }
+
+    /// <summary>Draws what the painter's camera sees, or the overlays if it has none.</summary>
+    public void Draw(Painter painter, int layerMask, bool byDepth = true)
+    {
+        var camera = painter.Camera;
+        var forward = byDepth && camera is not null ? camera.Node.Forward : Vector3.Zero;
+        _sorted.Clear();
+        foreach (var component in _found)
+        {
+            var drawable = (IDrawable)component;
+            bool shown = drawable.IsOverlay
+                ? camera is null
+                : camera is not null && (drawable.Camera ?? camera) == camera && (layerMask & 1 << component.Node.Layer) != 0;
+            if (shown)
+                _sorted.Add(new Entry(drawable, drawable.SortingOrder, DepthOf(component.Node, forward), _sorted.Count));
+        }
+
+        CollectionsMarshal.AsSpan(_sorted).Sort();
+        foreach (var entry in _sorted)
+            DrawGuarded(entry.Drawable, painter);
+    }
+
+    public void Dispose()
+    {
+        _found.Clear();
+        _sorted.Clear();
+        Pool.Push(this);
+    }
+
+    private static DrawList Rent() => Pool.TryPop(out var list) ? list : new DrawList();
+
+    // Rounded, so that things in one plane keep the order of the tree whatever the arithmetic leaves over.
+    private static float DepthOf(Node node, Vector3 forward) => MathF.Round(Vector3.Dot(node.Position, forward) * 2048f);
+
+    private static void DrawGuarded(IDrawable drawable, Painter painter)
+    {
+        int saved = painter.Canvas.SaveCount;
+        try
+        {
+            drawable.Draw(painter);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            painter.Canvas.RestoreToCount(saved);
+        }
+    }
+
+    private void Collect(IReadOnlyList<Node> nodes)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.ActiveSelf)
+                continue;
+
+            if (node.Get<SortingGroup>() is not { } group)
+            {
+                CollectComponents(node);
+                Collect(node.Children);
+            }
+            else if (group.Enabled)
+            {
+                _found.Add(group);
+            }
+        }
+    }
+
+    private void CollectComponents(Node node)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            if (node.Components[i] is IDrawable and not SortingGroup && node.Components[i].Enabled)
+                _found.Add(node.Components[i]);
+        }
+    }
+
+    private readonly record struct Entry(IDrawable Drawable, int Order, float Depth, int Index) : IComparable<Entry>
+    {
+        public int CompareTo(Entry other) =>
+            Order != other.Order ? Order.CompareTo(other.Order) : Depth != other.Depth ? other.Depth.CompareTo(Depth) : Index - other.Index;
+    }
+}

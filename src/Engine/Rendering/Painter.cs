@@ -1,0 +1,231 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// Draws flat things that stand in a 3D scene. After <see cref="Place"/> the canvas counts in the placed plane's own units,
+/// but with y down, so that text and images come out upright; rectangles given to this class have y up, like the rest of the engine.
+/// </summary>
+internal sealed class Painter
+{
+    private const int MaxCachedTints = 512;
+
+    public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    private static readonly Dictionary<uint, SKColorFilter> Tints = [];
+
+    private readonly SKPaint _paint = new();
+    private Matrix4x4 _screenToDevice, _worldToDevice;
+
+    public SKCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>None while the overlays are drawn.</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>Device pixels for each unit of the plane placed last.</summary>
+    public float PixelScale { get; private set; }
+
+    /// <summary>Multiplies the colour of every picture; set by sorting groups.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Applied to world positions before the camera; set by groups that face the camera.</summary>
+    public Matrix4x4? Warp { get; set; }
+
+    public static SKRect ToCanvas(Rect rect) => new(rect.X, -rect.Y - rect.Height, rect.X + rect.Width, -rect.Y);
+
+    public static SKColor ToSkia(Color color) =>
+        new(Color.ToByte(color.R), Color.ToByte(color.G), Color.ToByte(color.B), Color.ToByte(color.A));
+
+    /// <summary>Starts on a canvas, of which <paramref name="area"/> shows a screen of the given size.</summary>
+    public void Begin(SKCanvas canvas, SKRect area, Vector2 screenSize)
+    {
+        Canvas = canvas;
+        Tint = Color.White;
+        Warp = null;
+        _screenToDevice = Matrix4x4.CreateScale(area.Width / screenSize.X, -area.Height / screenSize.Y, 1f)
+            * Matrix4x4.CreateTranslation(area.Left, area.Bottom, 0f);
+        LookThrough(null);
+    }
+
+    public void LookThrough(Camera? camera)
+    {
+        Camera = camera;
+        _worldToDevice = camera is null ? _screenToDevice : camera.WorldToScreen * _screenToDevice;
+    }
+
+    /// <summary>Lays the canvas on the xy plane of a transform. False if that plane is flattened or out of the camera's range.</summary>
+    public bool Place(in Matrix4x4 localToWorld)
+    {
+        var m = (Warp is { } warp ? localToWorld * warp : localToWorld) * _worldToDevice;
+        if (Camera is { } camera && (m.M43 > camera.FarClip || m.M43 < (camera.Orthographic ? MathF.Min(camera.NearClip, 0f) : 1e-4f)))
+            return false;
+
+        m *= 1f / m.M44;
+        var across = new Vector2(m.M11 - m.M41 * m.M14, m.M12 - m.M42 * m.M14);
+        var up = new Vector2(m.M21 - m.M41 * m.M24, m.M22 - m.M42 * m.M24);
+        if (!(MathF.Abs(across.X * up.Y - across.Y * up.X) > 1e-12f))
+            return false;
+
+        PixelScale = MathF.Max(across.Length(), up.Length());
+
+        // Rounding leaves a trace of perspective on planes that face the camera, which would cost them Skia's fast paths.
+        bool facing = MathF.Abs(m.M14) + MathF.Abs(m.M24) < 1e-7f * PixelScale;
+        Canvas.SetMatrix(new SKMatrix(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, facing ? 0f : m.M14, facing ? 0f : -m.M24, 1f));
+        return true;
+    }
+
+    /// <summary>The same place, size and lean on the screen, but turned flat to the camera.</summary>
+    public Matrix4x4 FacingCamera(in Matrix4x4 localToWorld)
+    {
+        if (Camera is null || Warp is not null)
+            return localToWorld;
+
+        var forward = Camera.Node.Forward;
+        var up = localToWorld.Y.AsVector3();
+        float height = up.Length();
+        up -= forward * Vector3.Dot(up, forward);
+        up = up.Length() > 0.05f * height ? Vector3.Normalize(up) : Camera.Node.Up;
+        float width = MathF.CopySign(localToWorld.X.AsVector3().Length(), localToWorld.GetDeterminant());
+        return Matrix4x4.Create(
+            new Vector4(Vector3.Cross(up, forward) * width, 0f),
+            new Vector4(up * height, 0f),
+            new Vector4(forward * localToWorld.Z.AsVector3().Length(), 0f),
+            localToWorld.W);
+    }
+
+    /// <summary>A shared paint of one flat colour, good until the next call on this painter.</summary>
+    public SKPaint Solid(Color color, BlendMode blend = BlendMode.Normal)
+    {
+        _paint.Color = ToSkia(color * Tint);
+        _paint.ColorFilter = null;
+        _paint.BlendMode = ToSkia(blend);
+        _paint.IsAntialias = true;
+        return _paint;
+    }
+
+    /// <summary>A shared paint that multiplies an image by a colour, good until the next call on this painter.</summary>
+    public SKPaint Tinted(Color tint, BlendMode blend = BlendMode.Normal)
+    {
+        var color = ToSkia(tint * Tint);
+        _paint.Color = SKColors.White.WithAlpha(color.Alpha);
+        _paint.ColorFilter = TintFilter(color.WithAlpha(255));
+        _paint.BlendMode = ToSkia(blend);
+        _paint.IsAntialias = false;
+        return _paint;
+    }
+
+    /// <summary>Stretches a picture over a rectangle; with no picture, fills it with the tint.</summary>
+    public void DrawPicture(Picture? picture, Rect rect, Color tint, BlendMode blend = BlendMode.Normal)
+    {
+        var area = ToCanvas(rect);
+        if (tint.A <= 0f || Canvas.QuickReject(area))
+            return;
+
+        if (picture is null)
+            Canvas.DrawRect(area, Solid(tint, blend));
+        else if (picture.ImageAt(PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height)) is { } image)
+            Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
+    }
+
+    /// <summary>Stretches a picture's middle and keeps its border, which shrinks evenly only if the rectangle is too small for it.</summary>
+    /// <param name="borderScale">Units of the plane for each unit of the picture.</param>
+    public void DrawSliced(Picture? picture, Rect rect, Color tint, float borderScale = 1f, BlendMode blend = BlendMode.Normal)
+    {
+        if (picture is null || picture.Border.IsEmpty)
+        {
+            DrawPicture(picture, rect, tint, blend);
+            return;
+        }
+
+        var area = ToCanvas(rect);
+        var (left, top, right, bottom) = picture.Border;
+        float scale = MathF.Min(borderScale, MathF.Min(rect.Width / (left + right), rect.Height / (top + bottom)));
+        if (top + bottom == 0f)
+            scale = MathF.Min(rect.Height / picture.Height, rect.Width / (left + right));
+        if (tint.A <= 0f || !(scale > 0f) || Canvas.QuickReject(area) || picture.ImageAt(PixelScale * scale) is not { } image)
+            return;
+
+        var texels = new Vector2(image.Width, image.Height) / picture.Size;
+        ReadOnlySpan<float> fromX = [0f, left * texels.X, image.Width - right * texels.X, image.Width];
+        ReadOnlySpan<float> fromY = [0f, top * texels.Y, image.Height - bottom * texels.Y, image.Height];
+        ReadOnlySpan<float> toX = [area.Left, area.Left + left * scale, area.Right - right * scale, area.Right];
+        ReadOnlySpan<float> toY = [area.Top, area.Top + top * scale, area.Bottom - bottom * scale, area.Bottom];
+        var paint = Tinted(tint, blend);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                // A pill's border leaves no middle, so its seam is stretched instead.
+                var from = new SKRect(fromX[column], fromY[row], fromX[column + 1], fromY[row + 1]);
+                from.Inflate(from.Width < 0.01f ? 0.25f : 0f, from.Height < 0.01f ? 0.25f : 0f);
+                var to = new SKRect(toX[column], toY[row], toX[column + 1], toY[row + 1]);
+                if (to.Width > 0f && to.Height > 0f)
+                    Canvas.DrawImage(image, from, to, Smooth, paint);
+            }
+        }
+    }
+
+    /// <summary>Draws the part of a picture given in fractions of its size; outside 0 to 1 the picture repeats.</summary>
+    public void DrawRegion(Picture picture, Rect rect, Rect region, Color tint, BlendMode blend = BlendMode.Normal)
+    {
+        var whole = new Vector2(rect.Width / region.Width, rect.Height / region.Height);
+        var stretch = Vector2.Abs(whole / picture.Size);
+        if (picture.ImageAt(PixelScale * MathF.Max(stretch.X, stretch.Y)) is not { } image)
+            return;
+
+        var placement = SKMatrix.CreateScaleTranslation(
+            whole.X / image.Width, whole.Y / image.Height, rect.X - region.X * whole.X, region.Y * whole.Y - rect.Y - whole.Y);
+        using var shader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth, placement);
+        var paint = Tinted(tint, blend);
+        paint.Shader = shader;
+        Canvas.DrawRect(ToCanvas(rect), paint);
+        paint.Shader = null;
+    }
+
+    /// <summary>Clips the canvas to a slice of a rectangle, as of a pie. Angles are in degrees, clockwise from the top.</summary>
+    public void ClipSector(Rect rect, float start, float sweep)
+    {
+        if (MathF.Abs(sweep) >= 360f)
+            return;
+
+        var oval = ToCanvas(rect);
+        oval.Inflate(rect.Width, rect.Height);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(oval.MidX, oval.MidY);
+        builder.ArcTo(oval, start - 90f, sweep, false);
+        builder.Close();
+        using var sector = builder.Detach();
+        Canvas.ClipPath(sector, SKClipOperation.Intersect, true);
+    }
+
+    private static SKBlendMode ToSkia(BlendMode blend) => blend switch
+    {
+        BlendMode.Additive => SKBlendMode.Plus,
+        BlendMode.Multiply => SKBlendMode.Multiply,
+        _ => SKBlendMode.SrcOver,
+    };
+
+    private static SKColorFilter? TintFilter(SKColor color)
+    {
+        if (color == SKColors.White)
+            return null;
+        if (Tints.TryGetValue((uint)color, out var filter))
+            return filter;
+
+        if (Tints.Count >= MaxCachedTints)
+        {
+            foreach (var stale in Tints.Values)
+                stale.Dispose();
+            Tints.Clear();
+        }
+
+        return Tints[(uint)color] = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+    }
+}
+
+public enum BlendMode
+{
+    Normal,
+    Additive,
+    Multiply,
+}

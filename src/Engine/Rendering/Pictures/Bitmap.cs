@@ -1,0 +1,108 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>A picture made of pixels, counted from the bottom left.</summary>
+public sealed class Bitmap : Picture
+{
+    private readonly SKBitmap _pixels;
+    private SKImage? _image;
+
+    /// <summary>Starts out clear.</summary>
+    public Bitmap(int width, int height) : base("bitmap", new Vector2(width, height))
+    {
+        _pixels = new SKBitmap(Format(width, height));
+        _pixels.Erase(SKColors.Transparent);
+    }
+
+    public int PixelWidth => _pixels.Width;
+    public int PixelHeight => _pixels.Height;
+
+    /// <summary>Red, green, blue and alpha bytes, premultiplied, with the top row first.</summary>
+    public ReadOnlySpan<byte> Bytes => _pixels.GetPixelSpan();
+
+    public Color this[int x, int y]
+    {
+        get
+        {
+            var color = _pixels.GetPixel(x, PixelHeight - 1 - y);
+            return new Color(color.Red / 255f, color.Green / 255f, color.Blue / 255f, color.Alpha / 255f);
+        }
+        set
+        {
+            _pixels.SetPixel(x, PixelHeight - 1 - y, Painter.ToSkia(value));
+            Changed();
+        }
+    }
+
+    /// <summary>Reads a PNG or JPEG file; null if the bytes are neither.</summary>
+    public static Bitmap? Decode(ReadOnlySpan<byte> file)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var image = file.IsEmpty ? null : SKImage.FromEncodedData(data);
+        return image is null ? null : From(image);
+    }
+
+    public byte[] EncodePng()
+    {
+        using var pixmap = _pixels.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3))!;
+        return data.ToArray();
+    }
+
+    public Bitmap Cropped(int x, int y, int width, int height)
+    {
+        var part = new Bitmap(width, height);
+        part.Draw(this, new Rect(-x, -y, Width, Height));
+        return part;
+    }
+
+    public Bitmap Blurred(float radius)
+    {
+        var blurred = new Bitmap(PixelWidth, PixelHeight);
+        using var canvas = new SKCanvas(blurred._pixels);
+        using var filter = SKImageFilter.CreateBlur(radius / 2f, radius / 2f, SKShaderTileMode.Clamp, null, _pixels.Info.Rect);
+        using var paint = new SKPaint { ImageFilter = filter };
+        canvas.DrawImage(ImageAt(1f), 0, 0, Painter.Smooth, paint);
+        return blurred;
+    }
+
+    public void Fill(Color color)
+    {
+        _pixels.Erase(Painter.ToSkia(color));
+        Changed();
+    }
+
+    /// <summary>Paints another picture over a part of this one.</summary>
+    public void Draw(Picture picture, Rect area)
+    {
+        var source = picture is RenderTexture ? picture.ToBitmap() : picture;
+        using var canvas = new SKCanvas(_pixels);
+        canvas.Translate(0, PixelHeight);
+        canvas.DrawImage(source.ImageAt(area.Width / source.Width), Painter.ToCanvas(area), Painter.Smooth);
+        Changed();
+    }
+
+    internal static SKImageInfo Format(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    internal static Bitmap? From(SKImage image)
+    {
+        var bitmap = new Bitmap(image.Width, image.Height);
+        return image.ReadPixels(bitmap._pixels.Info, bitmap._pixels.GetPixels()) ? bitmap : null;
+    }
+
+    internal static Bitmap From(SKSurface surface, int width, int height)
+    {
+        var bitmap = new Bitmap(width, height);
+        surface.ReadPixels(bitmap._pixels.Info, bitmap._pixels.GetPixels(), bitmap._pixels.RowBytes, 0, 0);
+        return bitmap;
+    }
+
+    internal override SKImage ImageAt(float scale) => _image ??= SKImage.FromBitmap(_pixels);
+
+    private void Changed()
+    {
+        _image?.Dispose();
+        _image = null;
+    }
+}

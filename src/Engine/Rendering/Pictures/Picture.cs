@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>The edges of a sliced picture that do not stretch.</summary>
+public readonly record struct SliceBorder(float Left, float Top, float Right, float Bottom)
+{
+    public bool IsEmpty => this == default;
+}
+
+/// <summary>Something flat to draw: vector art, a bitmap or what a camera saw.</summary>
+public abstract class Picture(string key, Vector2 size)
+{
+    // Art never changes while the process lives, so the cache outlasts an engine reset.
+    private static readonly ConcurrentDictionary<string, Picture> Loaded = new();
+
+    public string Key { get; } = key;
+    public Vector2 Size { get; } = size;
+    public float Width => Size.X;
+    public float Height => Size.Y;
+    public SliceBorder Border { get; init; }
+
+    /// <summary>The point that sits on a sprite's node, from (0, 0) at the bottom left to (1, 1).</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    /// <summary>The shipped picture <c>content/art/KEY.svg</c>.</summary>
+    public static Picture Load(string key) => Find(key) ?? throw new FileNotFoundException($"There is no picture '{key}'.");
+
+    public static Picture? Find(string key)
+    {
+        if (Loaded.TryGetValue(key, out var picture))
+            return picture;
+
+        string path = $"art/{key}.svg";
+        return Content.Exists(path) ? FromSvg(key, Content.ReadText(path)) : null;
+    }
+
+    /// <summary>Vector art made at run time, such as a recoloured copy. It is kept under its key, where <see cref="Load"/> finds it.</summary>
+    public static Picture FromSvg(string key, string svg) => Loaded.GetOrAdd(key, VectorPicture.Parse, svg);
+
+    /// <summary>As the other form, but writes the text only if the key is new.</summary>
+    public static Picture FromSvg(string key, Func<string> svg) => Loaded.TryGetValue(key, out var picture) ? picture : FromSvg(key, svg());
+
+    /// <summary>Pays for the first use of the SVG library, a fifth of a second; meant for a worker.</summary>
+    public static void WarmUp() => VectorPicture.Parse("warm-up", """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 8 8">
+          <linearGradient id="a"><stop stop-color="#fff"/><stop offset="1"/></linearGradient>
+          <g transform="rotate(1)"><path d="M0 0Q8 0 8 8z" fill="url(#a)" stroke="#000"/><ellipse rx="1" ry="2"/><rect width="1" height="1"/></g>
+        </svg>
+        """).Compile();
+
+    public Bitmap ToBitmap(float scale = 1f) =>
+        Compositor.Capture(Size, scale, painter =>
+        {
+            if (painter.Place(Matrix4x4.Identity))
+                painter.DrawPicture(this, new Rect(0, 0, Width, Height), Color.White);
+        });
+
+    public override string ToString() => Key;
+
+    /// <summary>An image of the whole picture that looks sharp at so many device pixels for each of its units.</summary>
+    internal abstract SKImage? ImageAt(float scale);
+}

@@ -1,0 +1,38 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>A picture that a camera or a video player draws into. It holds no memory until then, nor after it is released.</summary>
+public sealed class RenderTexture(int width, int height) : Picture("render texture", new Vector2(width, height))
+{
+    private SKSurface? _surface;
+    private SKImage? _image;
+    private float _scale;
+
+    /// <summary>Frees the pixels and leaves the texture clear; it can be drawn into again.</summary>
+    public void Release()
+    {
+        _image?.Dispose();
+        _surface?.Dispose();
+        (_image, _surface) = (null, null);
+    }
+
+    /// <summary>Replaces what the texture shows, at the sharpness of the window.</summary>
+    internal void Repaint<T>(T state, Action<Painter, T> draw)
+    {
+        float scale = Math.Clamp(Screen.PixelScale * 1.5f, 0.5f, 1f);
+        if (scale != _scale)
+            Release();
+
+        _scale = scale;
+        _image?.Dispose();
+        _image = null;
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * scale));
+        _surface ??= Compositor.CreateSurface((int)pixels.X, (int)pixels.Y);
+        _surface.Canvas.Clear();
+        Compositor.Paint(_surface.Canvas, SKRect.Create(pixels.X, pixels.Y), Size, state, draw);
+        _image = _surface.Snapshot();
+    }
+
+    internal override SKImage? ImageAt(float scale) => _image;
+}

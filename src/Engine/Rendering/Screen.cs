@@ -1,0 +1,66 @@
+namespace Ombrix.Engine;
+
+/// <summary>
+/// The phone's screen, with its origin at the bottom left. Whatever the window's size, a 1080x1920 design fits it exactly:
+/// only its shape follows the window, so a canvas unit is a screen pixel and distances mean the same everywhere.
+/// </summary>
+public static class Screen
+{
+    public const int DesignWidth = 1080;
+    public const int DesignHeight = 1920;
+
+    static Screen() => GameLoop.OnReset += Reset;
+
+    public static event Action? Resized;
+
+    public static int Width { get; private set; } = DesignWidth;
+    public static int Height { get; private set; } = DesignHeight;
+    public static Vector2 Size => new(Width, Height);
+    public static float Aspect => (float)Width / Height;
+    public static float Dpi => 420f;
+
+    /// <summary>Pixels of the window for each pixel of the screen.</summary>
+    public static float PixelScale { get; private set; } = 0.5f;
+
+    public static (int Width, int Height) WindowSize => ((int)MathF.Round(Width * PixelScale), (int)MathF.Round(Height * PixelScale));
+
+    public static Rect SafeArea => new(0, Insets.Bottom, Width, Height - Insets.Top - Insets.Bottom);
+
+    /// <summary>What a notch and a gesture bar take from the safe area.</summary>
+    public static (float Top, float Bottom) Insets
+    {
+        get;
+        set
+        {
+            field = value;
+            Resized?.Invoke();
+        }
+    }
+
+    /// <summary>Takes the shape of a window of the given size.</summary>
+    public static void Resize(int windowWidth, int windowHeight)
+    {
+        PixelScale = MathF.Min((float)windowWidth / DesignWidth, (float)windowHeight / DesignHeight);
+        Width = (int)MathF.Round(windowWidth / PixelScale);
+        Height = (int)MathF.Round(windowHeight / PixelScale);
+        Resized?.Invoke();
+    }
+
+    /// <summary>Draws the screen as it is now and reads it back, by default in the screen's own size.</summary>
+    public static Bitmap Capture(float scale = 1f) => Compositor.Capture(scale, painter => Compositor.DrawScreen(painter));
+
+    /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
+    /// <param name="radius">In screen pixels.</param>
+    public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)
+    {
+        const float scale = 0.25f;
+        return Compositor.Capture(scale, painter => Compositor.DrawCamera(painter, camera, layerMask)).Blurred(radius * scale);
+    }
+
+    private static void Reset()
+    {
+        Resized = null;
+        Insets = default;
+        Resize(DesignWidth / 2, DesignHeight / 2);
+    }
+}

@@ -1,0 +1,49 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>Draws the screen into the OpenGL window that is current on this thread.</summary>
+public sealed class WindowSurface : IDisposable
+{
+    private const uint Rgba8 = 0x8058;
+
+    private readonly GRContext _context;
+    private SKSurface? _surface;
+    private (int Width, int Height) _size;
+
+    /// <exception cref="NotSupportedException">The window's OpenGL is of no use for drawing.</exception>
+    public WindowSurface() =>
+        Compositor.Gpu = _context = (GRGlInterface.Create() is { } gl ? GRContext.CreateGl(gl) : null)
+            ?? throw new NotSupportedException("OpenGL is not available.");
+
+    /// <summary>Draws the screen in the middle of a frame buffer of the given size, with black bars where it does not reach.</summary>
+    public void Draw(int width, int height)
+    {
+        _context.ResetContext();
+        if (_surface is null || _size != (width, height))
+        {
+            _surface?.Dispose();
+            using var target = new GRBackendRenderTarget(width, height, 0, 0, new GRGlFramebufferInfo(0, Rgba8));
+            _surface = SKSurface.Create(_context, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+            _size = (width, height);
+        }
+
+        var (shownWidth, shownHeight) = Screen.WindowSize;
+        var area = SKRect.Create((width - shownWidth) / 2, (height - shownHeight) / 2, shownWidth, shownHeight);
+        if ((shownWidth, shownHeight) != _size)
+            _surface.Canvas.Clear(SKColors.Black);
+
+        Compositor.Paint(_surface.Canvas, area, Screen.Size, 0, static (painter, _) => Compositor.DrawScreen(painter));
+        _context.Flush();
+    }
+
+    public void Dispose()
+    {
+        Compositor.Gpu = null;
+        _surface?.Dispose();
+
+        // Textures may still be held by objects that are finalised after the window has gone.
+        _context.AbandonContext(releaseResources: true);
+        _context.Dispose();
+    }
+}
