@@ -1,0 +1,74 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>One weight of the game's typeface, Inter. Metrics are fractions of the font size.</summary>
+public sealed class Font
+{
+    internal const float Ascent = 0.96875f, Descent = 0.2422f, CapHeight = 0.727f, LineHeight = Ascent + Descent;
+
+    private const float MeasuringSize = 256;
+
+    private readonly Lazy<SKTypeface> _typeface;
+    private readonly Dictionary<int, (ushort Id, float Advance)> _glyphs = [];
+    private SKFont? _font;
+
+    private Font(string weight) => _typeface = new(() => LoadTypeface($"/Assets/Inter-{weight}.ttf"));
+
+    public static Font Regular { get; } = new("Regular");
+    public static Font Medium { get; } = new("Medium");
+    public static Font SemiBold { get; } = new("SemiBold");
+    public static Font Bold { get; } = new("Bold");
+
+    public bool HasCharacters(string text, out int[] missingCodePoints)
+    {
+        missingCodePoints = [.. text.EnumerateRunes().Where(rune => !Rune.IsControl(rune) && Glyph(rune.Value).Id == 0).Select(r => r.Value)];
+        return missingCodePoints.Length == 0;
+    }
+
+    /// <summary>The width of one line of plain text.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        float width = 0;
+        foreach (var rune in text.EnumerateRunes())
+            width += Glyph(rune.Value).Advance;
+        return width * size;
+    }
+
+    internal (ushort Id, float Advance) Glyph(int codePoint)
+    {
+        if (_glyphs.TryGetValue(codePoint, out var glyph))
+            return glyph;
+        var font = AtSize(MeasuringSize);
+        ushort id = font.GetGlyph(codePoint);
+        return _glyphs[codePoint] = (id, font.MeasureText([id]) / MeasuringSize);
+    }
+
+    /// <summary>The one shared Skia font, set to a size. Use it at once.</summary>
+    internal SKFont AtSize(float size, bool italic = false)
+    {
+        _font ??= new SKFont(_typeface.Value) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true, BaselineSnap = false };
+        _font.Size = size;
+        _font.SkewX = italic ? -0.2f : 0;
+        return _font;
+    }
+
+    // The package keeps its files in one resource: an index (length, version, count, then path, offset and size each) and the data.
+    private static SKTypeface LoadTypeface(string path)
+    {
+        using var reader = new BinaryReader(System.Reflection.Assembly.Load("Avalonia.Fonts.Inter").GetManifestResourceStream("!AvaloniaResources")!);
+        int dataStart = sizeof(int) + reader.ReadInt32();
+        reader.ReadInt32();
+        for (int remaining = reader.ReadInt32(); remaining > 0; remaining--)
+        {
+            var (name, offset, size) = (reader.ReadString(), reader.ReadInt32(), reader.ReadInt32());
+            if (name != path)
+                continue;
+            reader.BaseStream.Position = dataStart + offset;
+            return SKTypeface.FromData(SKData.CreateCopy(reader.ReadBytes(size)));
+        }
+
+        throw new FileNotFoundException("The font package lacks a typeface.", path);
+    }
+}

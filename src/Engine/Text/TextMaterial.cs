@@ -1,0 +1,16 @@
+namespace Ombrix.Engine;
+
+/// <summary>The outline and drop shadow of text. Lengths are fractions of the font size, so they follow auto-sizing.</summary>
+public sealed record TextMaterial(Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default, Vector2 ShadowOffset = default)
+{
+    public static TextMaterial Plain { get; } = new();
+
+    /// <summary>The materials that a <c>&lt;material=name&gt;</c> tag can ask for.</summary>
+    public static Dictionary<string, TextMaterial> Named { get; } = [];
+
+    /// <summary>An outline with a lip of the same colour under it, for text over art.</summary>
+    public static TextMaterial Outline(Color color, float width = 0.1f, float lip = 0.05f) =>
+        new(color, width, lip == 0 ? default : color, new Vector2(0, -lip));
+
+    public static TextMaterial Shadow(Color color, float drop = 0.06f) => new(ShadowColor: color, ShadowOffset: new Vector2(0, -drop));
+}

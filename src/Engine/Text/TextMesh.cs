@@ -1,0 +1,124 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>A laid-out text made ready to draw: a blob for each run of one style, the inline pictures and the rules.</summary>
+internal sealed class TextMesh
+{
+    private static readonly SKTextBlobBuilder Builder = new();
+    private static readonly SKPaint Ink = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+
+    private readonly List<(SKTextBlob Blob, SpanStyle Style, float FontSize)> _runs = [];
+    private readonly List<(Picture Picture, Rect Area)> _sprites = [];
+    private readonly List<(Rect Area, Color? Color)> _rules = [];
+
+    private enum Pass { Shadow, Outline, Fill }
+
+    /// <param name="moves">For some glyphs, where the middle of the baseline goes and the turn about it.</param>
+    public void Build(TextLayout layout, in TextSettings settings, Dictionary<int, (Vector2 Position, float Degrees)>? moves)
+    {
+        Clear();
+        var characters = layout.Characters;
+        List<int> run = [];
+        for (int i = 0; i < characters.Count; i++)
+        {
+            var (glyph, style) = (layout.Glyphs[i], characters[i].Style);
+            AddRules(glyph, style);
+            if (characters[i].Sprite >= 0)
+                AddSprite(settings.SpriteAt(characters[i].Sprite), glyph, moves?.TryGetValue(i, out var move) == true ? move.Position : null);
+            else if (glyph.IsVisible)
+                run.Add(i);
+
+            if (run.Count > 0 && (i + 1 == characters.Count || characters[i + 1].Style != style))
+            {
+                AddRun(layout, run, TextFlow.FontOf(style, settings.Font), moves);
+                run.Clear();
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var run in _runs)
+            run.Blob.Dispose();
+        _runs.Clear();
+        _sprites.Clear();
+        _rules.Clear();
+    }
+
+    public void Draw(Painter painter, Color color, TextMaterial material)
+    {
+        for (var pass = Pass.Shadow; pass <= Pass.Fill; pass++)
+        {
+            foreach (var (blob, style, fontSize) in _runs)
+            {
+                var look = style.Material ?? material;
+                var ink = pass == Pass.Fill ? InkOf(style.Color, color) : InkOf(pass == Pass.Shadow ? look.ShadowColor : look.OutlineColor, color);
+                if (ink.A <= 0 || (pass == Pass.Outline && look.OutlineWidth <= 0))
+                    continue;
+
+                // An outline shows through fading letters, so it fades sooner than they do.
+                Ink.Color = Painter.ToSkia(pass == Pass.Fill ? ink : ink with { A = ink.A * color.A });
+                Ink.StrokeWidth = 2 * look.OutlineWidth * fontSize;
+                Ink.Style = pass == Pass.Fill || look.OutlineWidth <= 0 ? SKPaintStyle.Fill : SKPaintStyle.Stroke;
+                var offset = pass == Pass.Shadow ? look.ShadowOffset * fontSize : Vector2.Zero;
+                painter.Canvas.DrawText(blob, offset.X, -offset.Y, Ink);
+            }
+        }
+
+        foreach (var (area, ruleColor) in _rules)
+            painter.DrawPicture(null, area, InkOf(ruleColor, color));
+        foreach (var (picture, area) in _sprites)
+            painter.DrawPicture(picture, area, Color.White with { A = color.A });
+    }
+
+    private static Color InkOf(Color? own, Color label) => own is { } color ? color with { A = color.A * label.A } : label;
+
+    private void AddRun(TextLayout layout, List<int> indices, Font font, Dictionary<int, (Vector2 Position, float Degrees)>? moves)
+    {
+        var style = layout.Characters[indices[0]].Style;
+        float fontSize = layout.Glyphs[indices[0]].FontSize;
+        ushort[] ids = [.. indices.Select(i => font.Glyph(layout.Glyphs[i].CodePoint).Id)];
+        var skiaFont = font.AtSize(fontSize, style.Styles.HasFlag(FontStyles.Italic));
+        if (moves is not { Count: > 0 })
+            Builder.AddPositionedRun(ids, skiaFont, [.. indices.Select(i => new SKPoint(layout.Glyphs[i].Origin.X, -layout.Glyphs[i].Origin.Y))]);
+        else
+            Builder.AddRotationScaleRun(ids, skiaFont, [.. indices.Select(Moved)]);
+        if (Builder.Build() is { } blob)
+            _runs.Add((blob, style, fontSize));
+
+        SKRotationScaleMatrix Moved(int index)
+        {
+            var glyph = layout.Glyphs[index];
+            var (position, degrees) = moves.GetValueOrDefault(index, (glyph.MidBaseline, 0));
+            return SKRotationScaleMatrix.CreateDegrees(1, -degrees, position.X, -position.Y, glyph.Advance / 2, 0);
+        }
+    }
+
+    private void AddSprite(Picture? picture, Glyph glyph, Vector2? movedTo)
+    {
+        float height = TextFlow.SpriteHeight * glyph.FontSize;
+        var middle = (movedTo ?? glyph.MidBaseline) + new Vector2(0, Font.CapHeight * glyph.FontSize / 2);
+        if (picture is not null)
+            _sprites.Add((picture, new Rect(middle.X - glyph.Advance / 2, middle.Y - height / 2, glyph.Advance, height)));
+    }
+
+    private void AddRules(Glyph glyph, SpanStyle style)
+    {
+        if (style.Styles.HasFlag(FontStyles.Underline))
+            AddRule(-0.18f);
+        if (style.Styles.HasFlag(FontStyles.Strikethrough))
+            AddRule(0.27f);
+
+        void AddRule(float height)
+        {
+            var area = new Rect(glyph.Origin.X, glyph.Origin.Y + height * glyph.FontSize, glyph.Advance, 0.08f * glyph.FontSize);
+            int joined = _rules.FindLastIndex(rule => rule.Area.Y == area.Y && rule.Color == style.Color
+                && MathF.Abs(rule.Area.X + rule.Area.Width - area.X) < 0.1f);
+            if (joined < 0)
+                _rules.Add((area, style.Color));
+            else
+                _rules[joined] = (_rules[joined].Area with { Width = _rules[joined].Area.Width + area.Width }, style.Color);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>Draws a canvas's tree, back to front.</summary>
+internal static class CanvasPainter
+{
+    private static readonly SKPaint KeepInside = new() { BlendMode = SKBlendMode.DstIn };
+    private static readonly SKRoundRect Rounded = new();
+
+    public static void Draw(Painter painter, Node root, float alpha) => Draw(painter, root, alpha, warp: null, isRoot: true);
+
+    private static void Draw(Painter painter, Node node, float alpha, Matrix4x4? warp, bool isRoot)
+    {
+        Mask? mask = null;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas when !isRoot && (!canvas.Enabled || canvas.OverrideSorting):
+                    return;
+                case CanvasGroup { Enabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    break;
+                case Selectable { DrawScale: < 1 and var scale }:
+                    var centre = Vector3.Transform(new Vector3(((RectNode)node).Rect.Center, 0), node.LocalToWorld);
+                    warp = Matrix4x4.CreateScale(scale, centre) * (warp ?? Matrix4x4.Identity);
+                    break;
+                case Mask { Enabled: true } found:
+                    mask = found;
+                    break;
+            }
+        }
+
+        if (alpha <= 0)
+            return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic && Place(painter, node, warp))
+                graphic.Draw(painter, alpha);
+        }
+
+        if (mask is null)
+            DrawChildren(painter, node, alpha, warp);
+        else if (Place(painter, node, warp))
+            DrawMasked(painter, mask, alpha, warp);
+    }
+
+    private static void DrawChildren(Painter painter, Node node, float alpha, in Matrix4x4? warp)
+    {
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+                Draw(painter, children[i], alpha, warp, isRoot: false);
+        }
+    }
+
+    private static void DrawMasked(Painter painter, Mask mask, float alpha, in Matrix4x4? warp)
+    {
+        var canvas = painter.Canvas;
+        int saved = canvas.Save();
+        if (mask.CornerRadius > 0)
+        {
+            Rounded.SetRect(Painter.ToCanvas(mask.Area), mask.CornerRadius, mask.CornerRadius);
+            canvas.ClipRoundRect(Rounded, antialias: true);
+        }
+        else
+        {
+            canvas.ClipRect(Painter.ToCanvas(mask.Area));
+        }
+
+        if (mask.Shape is not null)
+            canvas.SaveLayer();
+        DrawChildren(painter, mask.Node, alpha, warp);
+        if (mask.Shape is not null && Place(painter, mask.Node, warp))
+        {
+            canvas.SaveLayer(KeepInside);
+            painter.DrawSliced(mask.Shape, mask.Area, Color.White);
+        }
+
+        canvas.RestoreToCount(saved);
+    }
+
+    private static bool Place(Painter painter, Node node, in Matrix4x4? warp) =>
+        painter.Place(warp is { } by ? node.LocalToWorld * by : node.LocalToWorld);
+}

@@ -1,0 +1,58 @@
+namespace Ombrix.Engine;
+
+/// <summary>Children in cells of one size, filled row by row (column by column when <see cref="Rows"/> is fixed).</summary>
+public class GridLayoutGroup : LayoutGroup
+{
+    public GridLayoutGroup() => ChildAlignment = Anchor.Top;
+
+    public Vector2 CellSize { get; set; } = new(100);
+    public Vector2 Spacing { get; set; }
+
+    /// <summary>A fixed number of columns; 0 for as many as fit.</summary>
+    public int Columns { get; set; }
+
+    /// <summary>A fixed number of rows, used when <see cref="Columns"/> is 0.</summary>
+    public int Rows { get; set; }
+
+    /// <summary>Aligns a short last row by itself instead of starting it in the first column.</summary>
+    public bool AlignLastRow { get; set; }
+
+    private bool FillsColumnsFirst => Columns <= 0 && Rows > 0;
+
+    public override float PreferredSize(int axis)
+    {
+        var (columns, rows) = Dimensions(CollectItems().Count);
+        return Span(axis, axis == 0 ? columns : rows) + Padding.Total[axis];
+    }
+
+    protected internal override void Arrange(int axis)
+    {
+        var items = CollectItems();
+        var (columns, rows) = Dimensions(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (column, row) = FillsColumnsFirst ? (i / rows, i % rows) : (i % columns, i / columns);
+            int inRow = AlignLastRow && !FillsColumnsFirst ? Math.Min(columns, items.Count - row * columns) : columns;
+            float start = StartOffset(axis, Span(axis, axis == 0 ? inRow : rows));
+            PlaceItem(items[i], axis, start + (axis == 0 ? column : row) * (CellSize[axis] + Spacing[axis]), CellSize[axis]);
+        }
+    }
+
+    protected override void DescribeInputs(ref HashCode inputs)
+    {
+        base.DescribeInputs(ref inputs);
+        inputs.Add((CellSize, Spacing, Columns, Rows, AlignLastRow));
+    }
+
+    private float Span(int axis, int cells) => cells == 0 ? 0 : cells * CellSize[axis] + (cells - 1) * Spacing[axis];
+
+    private (int Columns, int Rows) Dimensions(int count)
+    {
+        if (count == 0)
+            return (0, 0);
+        if (FillsColumnsFirst)
+            return ((count + Rows - 1) / Rows, Math.Min(Rows, count));
+        int columns = Columns > 0 ? Columns : Math.Clamp((int)((InnerSize(0) + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)), 1, count);
+        return (columns, (count + columns - 1) / columns);
+    }
+}

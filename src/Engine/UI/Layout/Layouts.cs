@@ -1,0 +1,125 @@
+namespace Ombrix.Engine;
+
+/// <summary>Measures nodes and runs the layout groups and fitters.</summary>
+public static class Layouts
+{
+    private const int MaxPasses = 4;
+
+    static Layouts()
+    {
+        GameLoop.OnReset += Controllers.Clear;
+        GameLoop.AddSystem(LoopPhase.Layout, RebuildAll);
+    }
+
+    internal static List<LayoutController> Controllers { get; } = [];
+
+    /// <summary>Lays out a subtree now, for code that needs sizes or positions in the frame in which it built them.</summary>
+    public static void Rebuild(Node root)
+    {
+        for (int axis = 0; axis < 2; axis++)
+        {
+            FitUpwards(root, axis);
+            ArrangeDownwards(root, axis);
+        }
+
+        MarkApplied(root);
+    }
+
+    /// <summary>Brings every layout up to date now.</summary>
+    public static void RebuildAll()
+    {
+        Canvas.FitAll();
+        for (int pass = 0; pass < MaxPasses; pass++)
+        {
+            bool settled = true;
+            for (int i = 0; i < Controllers.Count; i++)
+            {
+                var controller = Controllers[i];
+                if (!controller.IsStale)
+                    continue;
+                settled = false;
+                Rebuild(OutermostGroup(controller.Node));
+            }
+
+            if (settled)
+                return;
+        }
+    }
+
+    /// <summary>What a node's layout element, else its text, picture or group, asks for; negative when nothing does.</summary>
+    public static float PreferredSize(Node node, int axis)
+    {
+        var (min, preferred, _) = ElementOf(node, axis);
+        return MathF.Max(min, preferred >= 0 ? preferred : ContentSize(node, axis));
+    }
+
+    /// <summary>Touching the class is what puts it in the loop.</summary>
+    internal static void EnsureRunning() => GC.KeepAlive(Controllers);
+
+    internal static (float Min, float Preferred, float Flexible) ElementOf(Node node, int axis) =>
+        node.Get<LayoutElement>() is { Enabled: true } element ? element.Along(axis) : (-1, -1, -1);
+
+    // A group speaks for its node even when the node also has a background picture.
+    private static float ContentSize(Node node, int axis)
+    {
+        float size = -1;
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            if (node.Components[i] is LayoutGroup { Enabled: true } group)
+                return group.PreferredSize(axis);
+            if (node.Components[i] is ILayoutSource source and Component { Enabled: true })
+                size = MathF.Max(size, source.PreferredSize(axis));
+        }
+
+        return size;
+    }
+
+    private static Node OutermostGroup(Node node)
+    {
+        while (node.Parent?.Get<LayoutGroup>() is { Enabled: true })
+            node = node.Parent;
+        return node;
+    }
+
+    private static void FitUpwards(Node node, int axis)
+    {
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            if (node.Children[i].ActiveSelf)
+                FitUpwards(node.Children[i], axis);
+        }
+
+        Run(node, axis, groups: false);
+    }
+
+    private static void ArrangeDownwards(Node node, int axis)
+    {
+        Run(node, axis, groups: false);
+        Run(node, axis, groups: true);
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            if (node.Children[i].ActiveSelf)
+                ArrangeDownwards(node.Children[i], axis);
+        }
+    }
+
+    private static void Run(Node node, int axis, bool groups)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            if (node.Components[i] is LayoutController { Enabled: true } controller && controller is LayoutGroup == groups)
+                controller.Arrange(axis);
+        }
+    }
+
+    private static void MarkApplied(Node node)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+            (node.Components[i] as LayoutController)?.MarkApplied();
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            if (node.Children[i].ActiveSelf)
+                MarkApplied(node.Children[i]);
+        }
+    }
+}
