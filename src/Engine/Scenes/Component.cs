@@ -16,7 +16,7 @@ public abstract class View : Component
 /// One piece of a node's behaviour. <see cref="Awake"/> and <see cref="OnEnable"/> run inside the call that makes the node live;
 /// <see cref="Start"/> runs after that call has returned, and the first <see cref="Update"/> no sooner than the next frame.
 /// </summary>
-public abstract class Component : IDestroyable
+public abstract class Component : IDestroyable, INodeOwner
 {
     private Node? _node;
     private CancellationTokenSource? _destroyed, _routines;
@@ -24,6 +24,9 @@ public abstract class Component : IDestroyable
 
     /// <summary>A component that was never attached builds a node of its own when first asked for one.</summary>
     public Node Node => _node ?? BuildNode();
+
+    /// <summary>The node of a component that is part of the user interface.</summary>
+    public RectNode RectNode => (RectNode)Node;
 
     public bool Enabled
     {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using SkiaSharp;
 
@@ -57,7 +58,8 @@ public sealed class Font
     // The package keeps its files in one resource: an index (length, version, count, then path, offset and size each) and the data.
     private static SKTypeface LoadTypeface(string path)
     {
-        using var reader = new BinaryReader(System.Reflection.Assembly.Load("Avalonia.Fonts.Inter").GetManifestResourceStream("!AvaloniaResources")!);
+        var package = Assembly.LoadFile(Path.Combine(AppContext.BaseDirectory, "Avalonia.Fonts.Inter.dll"));
+        using var reader = new BinaryReader(package.GetManifestResourceStream("!AvaloniaResources")!);
         int dataStart = sizeof(int) + reader.ReadInt32();
         reader.ReadInt32();
         for (int remaining = reader.ReadInt32(); remaining > 0; remaining--)
