@@ -7,8 +7,9 @@ internal static class CanvasRaycaster
 
     public static void Raycast(Vector2 point, List<PointerHit> hits)
     {
-        for (int i = 0; i < Scenes.All.Count; i++)
-            Collect(Scenes.All[i].Roots);
+        Collect(Scenes.Persistent.Roots);
+        for (int i = 0; i < Scenes.Loaded.Count; i++)
+            Collect(Scenes.Loaded[i].Roots);
         for (int i = BackToFront.Count - 1; i >= 0; i--)
         {
             var canvas = BackToFront[i];
