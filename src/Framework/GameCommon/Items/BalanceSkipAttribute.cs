@@ -1,0 +1,11 @@
+namespace Corvane.GameCommon;
+
+/// <summary>Marks an enumeration member that has no row in the balance tables.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class BalanceSkipAttribute : Attribute;
+
+public static class BalanceSkipAttributeUtils
+{
+    public static bool IsEnumHasAttribute(Type enumType, string memberName) =>
+        enumType.GetMember(memberName).First().IsDefined(typeof(BalanceSkipAttribute), inherit: false);
+}

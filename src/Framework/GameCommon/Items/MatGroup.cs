@@ -1,0 +1,4 @@
+namespace Corvane.GameCommon;
+
+/// <summary>The group of a bed.</summary>
+public enum MatGroup { Free, Open, Close }

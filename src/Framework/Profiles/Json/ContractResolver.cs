@@ -1,0 +1,58 @@
+using System.Reflection;
+using Corvane.Utilities;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+using R3;
+
+namespace Corvane.Profiles;
+
+/// <summary>Saves every stored property, whatever its visibility, and no computed one. An observable is {"Value":x}.</summary>
+public class ContractResolver : CollectionClearingContractResolver
+{
+    protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
+    {
+        if (type.IsSubclassOfRawGeneric(typeof(ReactiveProperty<>)))
+            return [CreateProperty(type.GetProperty(nameof(ReactiveProperty<>.Value))!, memberSerialization)];
+
+        IList<JsonProperty> listed = base.CreateProperties(type, memberSerialization);
+        if (memberSerialization != MemberSerialization.OptOut)
+            return listed;
+
+        IEnumerable<JsonProperty> hidden = type.GetProperties(BindingFlags.Instance | BindingFlags.NonPublic)
+            .Where(property => property.GetIndexParameters() is [] && listed.All(known => known.UnderlyingName != property.Name))
+            .Select(property => CreateProperty(property, memberSerialization));
+        return [.. listed.Concat(hidden).DistinctBy(property => property.PropertyName)];
+    }
+
+    protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+    {
+        JsonProperty property = base.CreateProperty(member, memberSerialization);
+        if (property is { Readable: true, Writable: true } || memberSerialization != MemberSerialization.OptOut)
+            return property;
+
+        // Seen through a derived class, a property hides its private setter.
+        PropertyInfo? declared = member is PropertyInfo
+            ? member.DeclaringType!.GetProperty(
+                member.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            : null;
+        property.Readable = property.Writable = declared is { CanRead: true } && declared.HasPrivateSetter();
+        if (property.Writable)
+            property.ValueProvider = new StoredValue(declared!);
+        else
+            property.Ignored = member is PropertyInfo || property.Ignored;
+        return property;
+    }
+
+    private sealed class StoredValue(PropertyInfo property) : IValueProvider
+    {
+        public object? GetValue(object target) => property.GetValue(target);
+
+        public void SetValue(object target, object? value)
+        {
+            if (property.CanWrite)
+                property.SetValue(target, value);
+            else
+                property.GetBackingField()!.SetValue(target, value);
+        }
+    }
+}

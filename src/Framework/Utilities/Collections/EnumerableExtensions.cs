@@ -1,0 +1,31 @@
+namespace Corvane.Utilities;
+
+/// <summary>Lazy shuffles: a consumer that takes three elements pays for three draws.</summary>
+public static class EnumerableExtensions
+{
+    // Takes a collection so that it wins over the LINQ method of the same name, whose order a replay cannot repeat.
+    public static IEnumerable<T> Shuffle<T>(this IReadOnlyCollection<T> source) => source.Shuffle(Rng.Source);
+
+    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source, Random rng) => Permute(source, rng, minimumShift: 0);
+
+    /// <summary>Sattolo's shuffle: of two or more elements, none keeps its position.</summary>
+    public static IEnumerable<T> DerangementShuffle<T>(this IEnumerable<T> source, Random rng) => Permute(source, rng, minimumShift: 1);
+
+    private static IEnumerable<T> Permute<T>(IEnumerable<T> source, Random rng, int minimumShift)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(rng);
+        return Deal();
+
+        IEnumerable<T> Deal()
+        {
+            T[] buffer = [.. source];
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                int pick = i + minimumShift < buffer.Length ? rng.Next(i + minimumShift, buffer.Length) : i;
+                yield return buffer[pick];
+                buffer[pick] = buffer[i];
+            }
+        }
+    }
+}

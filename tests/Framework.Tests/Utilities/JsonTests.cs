@@ -1,0 +1,110 @@
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.Utilities;
+using Newtonsoft.Json;
+using R3;
+
+namespace Corvane.Tests;
+
+public sealed class JsonTests
+{
+    private readonly JsonTextSerializer _json = new();
+
+    [Fact]
+    public void Stored_properties_are_saved_whatever_their_visibility_and_computed_ones_are_not() => Assert.Equal(
+        """{"List":[1,2],"Set":[1,2],"Map":{"a":1},"Coins":{"Value":3},"Watched":[1],"Kind":0,"Inherited":0,"Hidden":4}""",
+        _json.Serialize(new Sample()));
+
+    [Fact]
+    public void Reading_replaces_lists_merges_sets_and_maps_and_keeps_observables()
+    {
+        var sample = new Sample();
+        ReactiveProperty<int> coins = sample.Coins;
+        _json.PopulateObject(
+            """{"List":[3],"Set":[3],"Map":{"b":2.5},"Coins":{"Value":3.5},"Watched":[7],"Inherited":6,"Hidden":5,"Computed":{}}""", sample);
+
+        Assert.Equal(
+            """{"List":[3],"Set":[1,2,3],"Map":{"a":1,"b":2},"Coins":{"Value":4},"Watched":[7],"Kind":0,"Inherited":6,"Hidden":5}""",
+            _json.Serialize(sample));
+        Assert.Same(coins, sample.Coins);
+    }
+
+    [Theory]
+    [InlineData("2", RewardType.Toy), InlineData("\"2\"", RewardType.Toy), InlineData("1.5", RewardType.Toy)]
+    [InlineData("\"Toys\"", RewardType.Toy), InlineData("\"Toy\"", RewardType.Toy), InlineData("7", (RewardType)7)]
+    [InlineData("\"MatGroup\"", null), InlineData("true", null), InlineData("", null)]
+    public void An_enumeration_reads_from_a_number_a_member_string_or_a_name(string json, RewardType? expected) =>
+        Assert.Equal(expected, _json.TryDeserialize(json, out RewardType read) ? read : null);
+
+    [Fact]
+    public void An_enumeration_without_member_strings_reads_from_a_name() =>
+        Assert.Equal(MatGroup.Close, _json.DeserializeObject("\"Close\"", typeof(MatGroup)));
+
+    [Fact]
+    public void Free_form_values_become_plain_collections()
+    {
+        const string text = """{"a":1,"b":[1.5,"x",{"c":null}]}""";
+        Assert.True(_json.TryDeserialize(text.Insert(5, "/* note */"), out Dictionary<string, object?>? map));
+
+        Assert.Equal(1L, map["a"]);
+        Assert.IsType<Dictionary<string, object?>>(Assert.IsType<List<object?>>(map["b"])[2]);
+        Assert.Equal(text, _json.Serialize(map));
+    }
+
+    [Fact]
+    public void A_grid_is_written_column_by_column_and_replaces_one_of_another_size()
+    {
+        const string text = """{"Grid":{"Columns":2,"Rows":3,"Cells":[[0,0,5],[7,0,0]]}}""";
+        Assert.Equal(text, _json.Serialize(new Board { Grid = new(2, 3) { [0, 2] = 5, [1, 0] = 7 } }));
+
+        var board = new Board();
+        _json.PopulateObject(text, board);
+        Assert.Equal([0, 7, 0, 0, 5, 0], board.Grid);
+        Assert.False(_json.TryDeserialize(text.Replace("\"Rows\":3", "\"Rows\":4"), out Board? _));
+    }
+
+    [Fact]
+    public void A_reward_names_its_kind_and_multiplies_by_one_unless_told()
+    {
+        Assert.True(_json.TryDeserialize("""{"RewardType":"coins","Count":5}""", out Reward? reward));
+        Assert.Equal(
+            """{"RewardType":"coins","Count":5,"Index":0,"Value":null,"RewardTypeCategory":null,"Multiplier":1.0,"IsContainEarnedValue":false}""",
+            _json.Serialize(reward));
+    }
+
+    [Fact]
+    public void Only_registered_types_are_built_from_a_type_tag()
+    {
+        string text = DataHelper.SerializeToJson(new List<Base> { new Tagged() });
+        Assert.Equal("""[{"$type":"Levels.Tagged, Levels","Inherited":0}]""", text);
+        Assert.IsType<Tagged>(Assert.Single(DataHelper.DeserializeFromJson<List<Base>>(text)!));
+
+        string foreign = $$"""{"$type":"{{typeof(Sample).AssemblyQualifiedName}}"}""";
+        Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<Base>(foreign));
+    }
+
+    private class Base
+    {
+        public int Inherited { get; private set; }
+    }
+
+    [JsonTypeName("Levels.Tagged, Levels")]
+    private sealed class Tagged : Base;
+
+    private sealed class Board
+    {
+        public RegularGrid<int> Grid { get; set; } = new(1, 1);
+    }
+
+    private sealed class Sample : Base
+    {
+        public List<int> List { get; } = [1, 2];
+        public HashSet<int> Set { get; } = [1, 2];
+        public Dictionary<string, int> Map { get; set; } = new() { ["a"] = 1 };
+        public ReactiveProperty<int> Coins { get; } = new(3);
+        public ReactiveCollection<int> Watched { get; } = [1];
+        public RewardType Kind { get; set; }
+        public object Computed => throw new InvalidOperationException();
+        internal int Hidden { get; set; } = 4;
+    }
+}

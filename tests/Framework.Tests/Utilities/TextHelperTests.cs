@@ -1,0 +1,51 @@
+using Corvane.Utilities;
+
+namespace Corvane.Tests;
+
+public sealed class TextHelperTests
+{
+    [Theory]
+    [InlineData(999UL, "999"), InlineData(1_000_000_000UL, "1,000,000,000"), InlineData(1_000_000_001UL, "1,000,000K")]
+    [InlineData(1_000_000_000_001UL, "1,000,000M"), InlineData(1_000_000_000_000_001UL, "1,000,000B"), InlineData(ulong.MaxValue, "999,999,999B")]
+    public void Big_numbers_never_pass_ten_digits(ulong number, string text) => Assert.Equal(text, number.ToBigNumberString(','));
+
+    [Theory]
+    [InlineData("1234567", "1 234 567 "), InlineData("123456", "123 456 "), InlineData("", "")]
+    public void Digits_are_grouped_from_the_right(string digits, string text) => Assert.Equal(text, digits.AddChunkSeparator(3, ' '));
+
+    [Theory]
+    [InlineData("app://open/shop", "open/shop"), InlineData("app://go?to=x://y", "go?to=x")]
+    [InlineData("HTTPS://example.org/a", ""), InlineData("mailto:a@example.org", ""), InlineData("shop", ""), InlineData(null, "")]
+    public void Only_custom_schemes_are_deep_links(string? url, string payload)
+    {
+        Assert.Equal(payload != "", UrlTools.TryGetDeepLink(url, out string deepLink));
+        Assert.Equal(payload, deepLink);
+    }
+
+    [Fact]
+    public void A_currency_finds_a_culture_that_formats_it()
+    {
+        Assert.Contains("€", 4.99m.ToString("C", CultureInfoExtensions.GetCultureInfoByIsoCode("EUR")));
+        Assert.Null(CultureInfoExtensions.GetCultureInfoByIsoCode("QQQ"));
+    }
+
+    [Fact]
+    public void Rich_text_tags_nest_from_the_case_outward() => Assert.Equal(
+        "<link=\"x\"><color=#FF0000FF><i><b><uppercase>Hi</uppercase></b></i></color></link>",
+        RichTextBuilder.Build("Hi", RichTextProps.Bold | RichTextProps.Italic, RichTextCase.UpperCase, Color.Red, "x"));
+
+    [Fact]
+    public void A_timing_tree_lists_the_slowest_child_first()
+    {
+        DebugStopwatch.Record audio = new("Audio", 1, 20, [new("Clips", 1, 15, [])]);
+        Assert.Equal(
+            """
+            Elapsed=120ms; Frames=7; Child=2 (100ms) - Start:
+            --Elapsed=80ms; Frames=5 - Config
+            --Elapsed=20ms; Frames=1; Child=1 (15ms) - Audio:
+            ----Elapsed=15ms; Frames=1 - Clips
+
+            """.ReplaceLineEndings(),
+            new DebugStopwatch.Record("Start", 7, 120, [audio, new("Config", 5, 80, [])]).ToString());
+    }
+}
