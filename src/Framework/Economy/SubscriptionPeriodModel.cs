@@ -3,6 +3,9 @@ using System.Text.RegularExpressions;
 
 namespace Corvane.Economy;
 
+/// <summary>The units as the iOS store numbers them.</summary>
+public enum SubscriptionPeriodType { Day, Week, Month, Year, NotAvailable }
+
 /// <summary>A subscription's billing period. All zero means that it is not known.</summary>
 public readonly record struct SubscriptionPeriodModel(int Years, int Months, int Weeks, int Days)
 {
@@ -11,6 +14,17 @@ public readonly record struct SubscriptionPeriodModel(int Years, int Months, int
         : this(CountOf("Y", isoFormat), CountOf("M", isoFormat), CountOf("W", isoFormat), CountOf("D", isoFormat))
     {
     }
+
+    public SubscriptionPeriodModel(SubscriptionPeriodType subscriptionPeriodType, int numberUnits = 0)
+        : this(0, 0, 0, 0) => this = subscriptionPeriodType switch
+        {
+            SubscriptionPeriodType.Day when numberUnits % 7 == 0 => this with { Weeks = numberUnits / 7 },
+            SubscriptionPeriodType.Day => this with { Days = numberUnits },
+            SubscriptionPeriodType.Week => this with { Weeks = numberUnits },
+            SubscriptionPeriodType.Month => this with { Months = numberUnits },
+            SubscriptionPeriodType.Year => this with { Years = numberUnits },
+            _ => throw new ArgumentException($"{subscriptionPeriodType} is incorrect value for formatting"),
+        };
 
     public bool IsYearly => this is (1, 0, 0, 0);
 

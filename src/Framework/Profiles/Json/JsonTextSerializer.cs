@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Utilities;
 using Newtonsoft.Json;
-using Ombrix.Phone;
 
 namespace Corvane.Profiles;
 

@@ -1,5 +1,3 @@
-using Ombrix.Phone;
-
 namespace Corvane.Utilities;
 
 /// <summary>Reads the files that ship inside the application.</summary>

@@ -1,4 +1,3 @@
-using Ombrix.Phone;
 using R3;
 
 namespace Corvane.Utilities;

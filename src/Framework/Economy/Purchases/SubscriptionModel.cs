@@ -1,0 +1,51 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+using Ofrane;
+
+namespace Corvane.Economy;
+
+/// <summary>What the store says of a subscription product.</summary>
+public sealed record SubscriptionInfo(string ProductId, string? IntroductoryPrice = null, bool? IsFreeTrial = null);
+
+public enum FreeTrialState { True, False, Unsupported }
+
+/// <summary>A subscription product together with the store's data on it.</summary>
+public sealed record SubscriptionModel(
+    ProductDef? ProductDef, string? Receipt, string? OriginalTransactionId, string? SubscriptionMetadata, SubscriptionInfo Info)
+{
+    public SubscriptionModel(string productId)
+        : this(null, null, null, null, new SubscriptionInfo(productId))
+    {
+    }
+
+    /// <summary>All zero when the metadata names no period.</summary>
+    public static SubscriptionPeriodModel GetSubscriptionPeriod(string? subscriptionMetadata)
+    {
+        if (Handset.IsAndroid)
+            return new(Read(subscriptionMetadata, "subscriptionPeriod"));
+
+        return Handset.IsIos && Read(subscriptionMetadata, "subscriptionPeriodUnit") is { Length: > 0 } unit
+            && Read(subscriptionMetadata, "subscriptionNumberOfUnits") is { Length: > 0 } count
+            ? new(Enum.Parse<SubscriptionPeriodType>(unit), int.Parse(count, CultureInfo.InvariantCulture))
+            : default;
+    }
+
+    public static bool HasTrialPeriod(string? subscriptionMetadata) => !string.IsNullOrEmpty(Read(subscriptionMetadata, "freeTrialPeriod"));
+
+    public string GetProductId() => Info.ProductId;
+
+    /// <summary>The price without its currency sign: "US$ 1.99" gives "1.99".</summary>
+    public string? GetIntroductoryPrice() =>
+        string.Concat((Info.IntroductoryPrice ?? "").Where(letter => char.IsNumber(letter) || letter is ',' or '.')) is { Length: > 0 } price
+            ? price
+            : null;
+
+    public FreeTrialState IsFreeTrial() => Info.IsFreeTrial switch
+    {
+        true => FreeTrialState.True,
+        false => FreeTrialState.False,
+        null => FreeTrialState.Unsupported,
+    };
+
+    private static string? Read(string? metadata, string key) => string.IsNullOrWhiteSpace(metadata) ? null : (string?)JObject.Parse(metadata)[key];
+}

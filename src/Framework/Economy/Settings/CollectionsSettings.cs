@@ -1,0 +1,21 @@
+namespace Corvane.Economy;
+
+/// <summary>A set of elements that are owned once each.</summary>
+public sealed class CollectionsSettings : WalletCurrencyData
+{
+    public List<CollectionItemSettings> Items { get; set; } = [];
+}
+
+public sealed class CollectionItemSettings
+{
+    /// <summary>A display name, which the wallet accepts in place of the id.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>The name of a <see cref="CollectionQualityType"/>.</summary>
+    public string Quality { get; set; } = "";
+
+    public AssetReference Icon { get; set; } = new();
+
+    /// <summary>The element's member string, such as "element_1".</summary>
+    internal string? Id { get; set; }
+}

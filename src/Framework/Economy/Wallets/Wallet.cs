@@ -1,0 +1,99 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+
+namespace Corvane.Economy;
+
+/// <summary>The one door to everything the player owns. Each operation ends with one event for each source, and a save.</summary>
+[RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService))]
+public sealed partial class Wallet(
+    CommonProfile profile, CommonConfig config, IRemoteConfig remote, IRealTimeProvider clock, INonConsumableChecker? checker = null)
+    : Service
+{
+    public const string DefaultSource = "default";
+
+    // A stack, because a listener may start an operation of its own, whose records must not mix with the outer one's.
+    private readonly Stack<List<TransactionRecord>> _changes = [];
+    private readonly CommonProfile _profile = profile;
+    private readonly CommonConfig _config = config;
+
+    /// <summary>Gives the records of one source, in the order in which they were made.</summary>
+    public event Action<IReadOnlyList<TransactionRecord>, string>? OnChanged;
+
+    public CurrencyWalletHandler Currencies { get; } = new(profile, config, remote);
+    public CategoryWalletHandler Categories { get; } = new(profile, config, remote);
+    public CollectionWalletHandler Collections { get; } = new(profile, config);
+    public TimerWalletHandler Timers { get; } = new(profile, config, clock);
+    public NonConsumableWalletHandler NonConsumables { get; } = new(profile, config, checker);
+    public SubscriptionWalletHandler Subscription { get; } = new(profile);
+
+    private CachingWalletHandler[] CachingHandlers => [Collections, Categories, Currencies, Timers];
+
+    private WalletHandler[] Handlers => [NonConsumables, .. CachingHandlers];
+
+    /// <summary>From now on changes are reported and saved, but the live values stand still.</summary>
+    public void BeginTransactionsCaching()
+    {
+        VerboseLog("Begin transactions caching");
+        Array.ForEach(CachingHandlers, handler => handler.BeingTransactionsCaching());
+    }
+
+    [Obsolete("Use BeginTransactionsCaching instead")]
+    public void BeingTransactionsCaching() => BeginTransactionsCaching();
+
+    public void FinishTransactionsCaching()
+    {
+        VerboseLog("Finish transactions caching");
+        Array.ForEach(CachingHandlers, handler => handler.FinishTransactionsCaching());
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        Array.ForEach(Handlers, handler => handler.OnChanged += OnWalletHandlerChanged);
+
+        // The last run may have ended while it was caching.
+        Currencies.ApplyCache();
+        Timers.ApplyCache();
+        return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        Array.ForEach(Handlers, handler => handler.OnChanged -= OnWalletHandlerChanged);
+        base.Terminate();
+    }
+
+    private void ChangeWallet<T>(IEnumerable<T> elements, Action<T> change)
+    {
+        List<TransactionRecord> records = [];
+        _changes.Push(records);
+        try
+        {
+            foreach (T element in elements)
+                change(element);
+        }
+        finally
+        {
+            _changes.Pop();
+        }
+
+        ApplyChanges(records);
+    }
+
+    private void OnWalletHandlerChanged(TransactionRecord record)
+    {
+        if (_changes.TryPeek(out List<TransactionRecord>? records))
+            records.Add(record);
+        else
+            ApplyChanges([record]);
+    }
+
+    private void ApplyChanges(List<TransactionRecord> records)
+    {
+        if (records.Count == 0)
+            return;
+
+        foreach (IGrouping<string, TransactionRecord> group in records.GroupBy(record => record.Source))
+            OnChanged?.Invoke([.. group], group.Key);
+        _profile.Save();
+    }
+}

@@ -1,0 +1,15 @@
+using Corvane.Frame;
+
+namespace Corvane.GameCommon;
+
+/// <summary>Lets the application's services reach the token of the module loaded last.</summary>
+public sealed class ScenesTokenProvider(IModuleHistory modules) : IInitializable, IDisposable
+{
+    public ProjectScenesToken? Token { get; private set; }
+
+    public void Initialize() => modules.OnModuleLoaded += OnModuleLoaded;
+
+    public void Dispose() => modules.OnModuleLoaded -= OnModuleLoaded;
+
+    private void OnModuleLoaded(Container container) => Token = container.Resolve<ProjectScenesToken>();
+}

@@ -1,0 +1,86 @@
+using Corvane.Frame;
+using Corvane.Utilities;
+using Newtonsoft.Json;
+
+namespace Corvane.Profiles;
+
+/// <summary>Where configuration files lie, and how they are read and written.</summary>
+public static class ConfigHelper
+{
+    private static readonly char[] Invalid = [.. Path.GetInvalidFileNameChars(), .. Path.GetInvalidPathChars(), ' '];
+
+    public static JsonSerializerSettings JsonSerializerSettings { get; } = new()
+    {
+        ContractResolver = new ContractResolver(),
+        TypeNameHandling = TypeNameHandling.Auto,
+        SerializationBinder = new JsonSerializationBinder(),
+        NullValueHandling = NullValueHandling.Ignore,
+        Converters = [new AddressableJsonConverter(), new Vector2JsonConverter()],
+    };
+
+    /// <summary>A list or record that a file gives replaces the default one whole.</summary>
+    public static JsonSerializerSettings JsonPopulateSettings { get; } =
+        new(JsonSerializerSettings) { ObjectCreationHandling = ObjectCreationHandling.Replace };
+
+    public static string FixName(string invalidName) => string.Concat(invalidName.Split(Invalid));
+
+    public static string GetAddressablesKey(ConfigSection section) => $"{ConfigService.PathInStreamingAssets}/{FixName(section.Name)}.json";
+
+    public static string GetPersistentDataPath(ConfigSection section) =>
+        Path.Combine(ConfigService.PathInPersistentData, $"{FixName(section.Name)}.json");
+
+    public static bool IsExistsInPersistentData(ConfigSection section) => File.Exists(GetPersistentDataPath(section));
+
+    /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
+    public static async Task<bool> TryPopulateFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
+    {
+        try
+        {
+            string[] keys = [.. sections.Select(GetAddressablesKey)];
+            PopulateJsons(sections, await Workers.Run(() => keys.Select(Content.ReadText).ToArray()).WaitAsync(cancellationToken));
+            return true;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            CoreLogger.Instance.Log($"Failed to populate sections from Addressables: {e.Message}", CoreLogType.Warning);
+            return false;
+        }
+    }
+
+    public static async Task<(bool Success, ConfigSection Section)> TryPopulateFromPersistentAsync(
+        string path, ConfigSection section, CancellationToken cancellationToken)
+    {
+        try
+        {
+            PopulateJsons([section], [await Workers.Run(() => File.ReadAllText(path)).WaitAsync(cancellationToken)]);
+            return (true, section);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            CoreLogger.Instance.Log($"Failed to populate sections from persistent: {e.Message}", CoreLogType.Error);
+            return (false, section);
+        }
+    }
+
+    public static void PopulateJsons(IReadOnlyList<ConfigSection> sections, IReadOnlyList<string> jsons)
+    {
+        if (sections.Count != jsons.Count)
+            throw new ArgumentException("The number of JSONs must be equal to the number of sections");
+        foreach ((ConfigSection section, string json) in sections.Zip(jsons))
+            JsonConvert.PopulateObject(json, section, JsonPopulateSettings);
+    }
+
+    public static void SaveSectionToPersistentData(ConfigSection section)
+    {
+        string path = GetPersistentDataPath(section);
+        try
+        {
+            SafeFile.WriteText(path, JsonConvert.SerializeObject(section, Formatting.Indented, JsonSerializerSettings));
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.Log($"Can't save config {section.Name} to {path}", CoreLogType.Error);
+            CoreLogger.Instance.LogException(e);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Corvane.Frame;
+using Corvane.Utilities;
+
+namespace Corvane.Profiles;
+
+/// <summary>Fills every configuration section from its shipped file or, in a development build, from its edited device copy.</summary>
+public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) : Service
+{
+    public const string PathInStreamingAssets = "Configs";
+
+    /// <summary>Each version has its own folder, so an old edit never hides a new default.</summary>
+    public static string PathInPersistentData => Path.Combine(AppPaths.Data, "Configs", App.Version);
+
+    public override string LogTag => "Config";
+
+    public void SaveCurrentConfigOnDevice() => configs.ForEach(ConfigHelper.SaveSectionToPersistentData);
+
+    public void DeleteConfigsFromPersistentData()
+    {
+        VerboseLog("Resetting config to default (from build)");
+        if (!Directory.Exists(PathInPersistentData))
+            return;
+
+        VerboseLog($"Delete directory {PathInPersistentData}");
+        Directory.Delete(PathInPersistentData, recursive: true);
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        bool allowCopies = BuildInfo.IsDevelopment && !Handset.IsEditor;
+        VerboseLog($"Load configs. Allow load from persistent data: {allowCopies}");
+        ILookup<bool, ConfigSection> byCopy = configs.ToLookup(section => allowCopies && ConfigHelper.IsExistsInPersistentData(section));
+        return TaskHelper.WhenAllSettled(
+                LoadFromAddressablesAsync([.. byCopy[false]], cancellationToken),
+                LoadFromPersistentDataAsync([.. byCopy[true]], cancellationToken))
+            .WaitAsync(cancellationToken);
+    }
+
+    private async Task LoadFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
+    {
+        using var timing = new DebugStopwatch("Load configs from addressables data", StopwatchParent);
+        if (sections.Length > 0 && await ConfigHelper.TryPopulateFromAddressablesAsync(sections, cancellationToken))
+            sections.ForEach(section => section.OnConfigLoaded());
+    }
+
+    private async Task LoadFromPersistentDataAsync(ConfigSection[] sections, CancellationToken cancellationToken)
+    {
+        using var timing = new DebugStopwatch("Load configs from persistent data", StopwatchParent);
+        var results = await TaskHelper.WhenAllSettled(sections.Select(section =>
+            ConfigHelper.TryPopulateFromPersistentAsync(ConfigHelper.GetPersistentDataPath(section), section, cancellationToken)));
+        foreach (var result in results.Where(result => result.Value.Success))
+            result.Value.Section.OnConfigLoaded();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Reflection;
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.Profiles;
+
+/// <summary>Writes remote values into the properties marked with <see cref="RemotePropertyAttribute"/>.</summary>
+[RequireService(typeof(IRemoteConfig)), RequireService(typeof(ConfigService))]
+public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJsonSerializer jsonSerializer, IRemoteConfig remoteConfig)
+    : Service
+{
+    private readonly Subject<bool> _remoteFeaturesUpdated = new();
+
+    public override string LogTag => "RemoteConfig";
+
+    /// <summary>Fires after each application of remote values: false for the first, true for every later one.</summary>
+    public Observable<bool> RemoteFeaturesUpdated => _remoteFeaturesUpdated;
+
+    public bool IsFirstFetchCompleted { get; private set; }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        remoteConfig.OnFeaturesUpdated += UpdateFeatures;
+        UpdateFeatures();
+        return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        remoteConfig.OnFeaturesUpdated -= UpdateFeatures;
+        base.Terminate();
+    }
+
+    private void UpdateFeatures()
+    {
+        Log($"Update properties from remote. {nameof(IsFirstFetchCompleted)}: {IsFirstFetchCompleted}");
+        foreach (ConfigSection config in configs)
+        {
+            bool changed = false;
+            foreach (PropertyInfo property in config.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+                changed |= property.GetCustomAttribute<RemotePropertyAttribute>() is { } remote && TryUpdate(config, property, remote);
+            if (changed)
+                config.OnConfigUpdated();
+        }
+
+        _remoteFeaturesUpdated.OnNext(IsFirstFetchCompleted);
+        IsFirstFetchCompleted = true;
+    }
+
+    private bool TryUpdate(ConfigSection config, PropertyInfo property, RemotePropertyAttribute remote)
+    {
+        if (IsFirstFetchCompleted && !remote.AlwaysUpdate)
+        {
+            VerboseLog($"Skipping property {remote.Id} because it is not first fetch and AlwaysUpdate (for this property) is 'false'");
+            return false;
+        }
+
+        try
+        {
+            if (FindValue(remote.Id, property.PropertyType) is not { } value)
+            {
+                VerboseLog($"Skipping property {remote.Id} because it is wasn't found in remote config");
+                return false;
+            }
+
+            VerboseLog($"Update property {remote.Id} with value {value}");
+            property.SetValue(config, value);
+            return true;
+        }
+        catch (Exception e)
+        {
+            LogException(new InvalidCastException(
+                $"Failed to convert to {property.PropertyType.Name} ({property.Name})\n{e.GetType().Name}\n{e.Message}"));
+            return false;
+        }
+    }
+
+    private object? FindValue(string key, Type type) => Type.GetTypeCode(type) switch
+    {
+        _ when type.IsEnum => FindText(key) is { } name ? Enum.Parse(type, name) : null,
+        TypeCode.Boolean => remoteConfig.TryGetValue(key, out bool flag) ? flag : null,
+        >= TypeCode.SByte and <= TypeCode.UInt64 => FindNumber(key, type, Math.Truncate),
+        TypeCode.Single or TypeCode.Double or TypeCode.Decimal => FindNumber(key, type, number => number),
+        TypeCode.String => FindText(key),
+        _ => FindJson(key, type),
+    };
+
+    private string? FindText(string key) => remoteConfig.TryGetValue(key, out string? text) ? text : null;
+
+    private object? FindNumber(string key, Type type, Func<double, double> round) =>
+        remoteConfig.TryGetValue(key, out double number) ? Convert.ChangeType(round(number), type, CultureInfo.InvariantCulture) : null;
+
+    private object? FindJson(string key, Type type)
+    {
+        if (FindText(key) is not { } json)
+            return null;
+
+        VerboseLog($"Property {key} has value {json}");
+        return jsonSerializer.TryDeserialize(json, type, out object? value) ? value : null;
+    }
+}

@@ -1,0 +1,206 @@
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.Profiles;
+
+/// <summary>Loads every section at start-up, and writes them on request and whenever the game might not get another chance.</summary>
+[RequireService(typeof(DiskSpaceService))]
+public sealed partial class ProfileService(
+    IReadOnlyList<ProfileSection> sections, CommonProfile common, DiskSpaceService diskSpaceService, IModuleHistory module,
+    IMonoFacade monoFacade, IRealTimeProvider timeProvider, IJsonSerializer jsonSerializer) : Service, ITickable, ILateTickable
+{
+    // After the clocks, and before the cloud save, which sends what is written here.
+    private const int WatcherPriority = 4;
+
+    private readonly ProfileFiles _files = new(jsonSerializer);
+    private readonly HashSet<ProfileSection> _dirty = [];
+    private readonly Subject<object> _focusLostBeforeSectionsSave = new();
+    private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
+    private int? _focusLostFrame;
+
+    public static string ProfilesDirectory => Path.Combine(AppPaths.Data, "profiles");
+
+    public override string LogTag => "Profile";
+
+    public Observable<object> OnFocusLostBeforeSectionsSave => _focusLostBeforeSectionsSave;
+
+    public Observable<ProfileSection> OnSectionWillSave => _sectionWillSave;
+
+    public Observable<ProfileSection> OnSectionDidSave => _sectionDidSave;
+
+    /// <summary>The debug tools switch this off before they delete or replace the files.</summary>
+    internal bool IsSaveAllowed { get; set; } = true;
+
+    public void Save(ProfileSection section, bool immediately = false)
+    {
+        if (State.IsDisabled())
+        {
+            LogError($"Can't save {section.Name} because State is {State}");
+        }
+        else if (immediately)
+        {
+            VerboseLog($"Saving profile section {section.Name}.");
+            SaveSectionToDisk(section);
+        }
+        else
+        {
+            VerboseLog($"Mark section {section.Name} as dirty and schedule saving on the frame's end.");
+            _dirty.Add(section);
+        }
+    }
+
+    public void SaveAll(bool immediately = false)
+    {
+        if (State.IsDisabled())
+        {
+            LogError($"Can't save profile because State is {State}");
+        }
+        else if (!diskSpaceService.IsEnoughDiskSpace())
+        {
+            LogError("Can't save profile because memory is not enough");
+        }
+        else if (immediately)
+        {
+            VerboseLog("Save all profile sections to device disk");
+            foreach (ProfileSection section in sections)
+                SaveSectionToDisk(section);
+        }
+        else
+        {
+            VerboseLog("Mark all section as dirty and schedule saving on the frame's end");
+            _dirty.UnionWith(sections);
+        }
+    }
+
+    public void Tick()
+    {
+        if (State == ServiceState.Ready)
+            common.TotalPlayTime.Value += Time.UnscaledDeltaTime;
+    }
+
+    public void LateTick()
+    {
+        if (_dirty.Count == 0)
+            return;
+
+        VerboseLog($"Save all {_dirty.Count} sections that were schedule to save: {Names(_dirty)}");
+        foreach (ProfileSection section in _dirty.ToArray())
+        {
+            SaveSectionToDisk(section);
+            _dirty.Remove(section);
+        }
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        HashSet<ProfileSection> created = LoadSections();
+        if (common.FirstOpen == default)
+        {
+            VerboseLog("Update 'FirstOpen' in CommonProfile");
+            common.FirstOpen = timeProvider.UtcNow;
+        }
+
+        VerboseLog("Mark sections loaded");
+        foreach (ProfileSection section in sections)
+        {
+            section.SectionLoaded(Disposers, created.Contains(section));
+            section.OnSaveRequested.Subscribe(request => Save(request.Section, request.Immediately)).AddTo(Disposers);
+        }
+
+        SubscribeOnGlobalEvents();
+        return Task.CompletedTask;
+    }
+
+    private static string Names(IEnumerable<ProfileSection> group) => string.Join(", ", group.Select(section => section.Name));
+
+    /// <summary>Answers the sections that start afresh.</summary>
+    private HashSet<ProfileSection> LoadSections()
+    {
+        VerboseLog($"Prepare all profile sections. Total count is {sections.Count}");
+        HashSet<ProfileSection> created = [.. sections.Where(section => !File.Exists(ProfileFiles.PathOf(section)))];
+        VerboseLog(created.Count > 0, $"New section count is {created.Count}: {Names(created)}");
+        VerboseLog(created.Count < sections.Count, "Load existing sections from disk");
+
+        foreach (ProfileSection section in sections.Except(created).ToArray())
+        {
+            Log($"Load section {section.Name}");
+            try
+            {
+                _files.Read(section);
+                VerboseLog($"Section {section.Name} loaded from {ProfileFiles.PathOf(section)}");
+            }
+            catch (Exception e)
+            {
+                created.Add(section);
+                LogError($"Failed to load {section.Name} from file {ProfileFiles.PathOf(section)}");
+                LogException(e);
+            }
+        }
+
+        return created;
+    }
+
+    private void SubscribeOnGlobalEvents()
+    {
+        VerboseLog("Subscribe on global events");
+        module.OnModuleUnloaded += OnModuleUnloaded;
+        AddDisposer(Disposable.Create(() => module.OnModuleUnloaded -= OnModuleUnloaded));
+        Watch(MonoEventType.FocusLost, "unfocus");
+        Watch(MonoEventType.Paused, "paused");
+        Watch(MonoEventType.AppQuit, "quit");
+
+        void Watch(MonoEventType eventType, string reason) => AddDisposer(monoFacade.AddWatcher(
+            eventType, nameof(ProfileService), () => MarkFocusLostAndSave(reason), WatcherPriority, ignoreLimiters: true));
+    }
+
+    private void OnModuleUnloaded(Container container) => SaveAll(immediately: true);
+
+    private void MarkFocusLostAndSave(string reason)
+    {
+        if (_focusLostFrame == Time.FrameCount)
+        {
+            VerboseLog("MarkFocusLostAndSave: already was saved on this frame");
+
+            // No frame's end may follow, so what later watchers of the first event asked for is written now.
+            LateTick();
+            return;
+        }
+
+        VerboseLog($"MarkFocusLostAndSave: {reason}");
+        common.PauseTime = timeProvider.UtcNow;
+        common.TotalFocusLostTimes.Value++;
+        _focusLostFrame = Time.FrameCount;
+        _focusLostBeforeSectionsSave.OnNext(this);
+        SaveAll(immediately: true);
+    }
+
+    private void SaveSectionToDisk(ProfileSection section)
+    {
+        if (!IsSaveAllowed)
+        {
+            VerboseLog($"Section {section.Name} will not be saved because IsSaveAllowed is false");
+            return;
+        }
+
+        // Until it is loaded a section holds only its defaults, which must not replace the player's file.
+        if (!section.OnSectionReady.CurrentValue)
+            return;
+
+        VerboseLog($"Save section {section.Name}");
+        try
+        {
+            TrackSaveTime(section);
+            _sectionWillSave.OnNext(section);
+            section.MarkSectionWillSave();
+            _files.Write(section);
+            _dirty.Remove(section);
+            _sectionDidSave.OnNext(section);
+            section.MarkSectionDidSave();
+        }
+        catch (Exception e)
+        {
+            LogError($"Can't save section {section.Name}. See details below");
+            LogException(e);
+        }
+    }
+}

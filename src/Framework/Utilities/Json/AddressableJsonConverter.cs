@@ -1,0 +1,16 @@
+using Newtonsoft.Json;
+
+namespace Corvane.Utilities;
+
+/// <summary>An asset reference as its text. Anything but a text reads as the empty reference.</summary>
+public sealed class AddressableJsonConverter : JsonConverter<AssetReference>
+{
+    public override AssetReference ReadJson(
+        JsonReader reader, Type objectType, AssetReference? existingValue, bool hasExistingValue, JsonSerializer serializer)
+    {
+        reader.Skip();
+        return AssetReferenceExtensions.CreateAssetReference(reader.Value as string);
+    }
+
+    public override void WriteJson(JsonWriter writer, AssetReference? value, JsonSerializer serializer) => writer.WriteValue(value?.ToString());
+}

@@ -1,0 +1,31 @@
+namespace Corvane.Utilities;
+
+/// <summary>Loads and unloads the scenes of modules.</summary>
+public static class SceneTools
+{
+    /// <summary>Loads a scene beside the open ones and answers its first component of a type.</summary>
+    public static async Task<T> LoadScene<T>(string sceneName, CancellationToken cancellationToken, bool activeAfterLoad = false)
+        where T : class
+    {
+        if (!Scenes.IsRegistered(sceneName))
+            throw new InvalidOperationException($"Can't load scene {sceneName}");
+
+        Scene scene = await Scenes.LoadAsync(sceneName, additive: true, cancellationToken);
+        T component = scene.FindFirstComponentOfType<T>()
+            ?? throw new InvalidOperationException($"Can't find component of type {typeof(T).Name} in scene {sceneName}");
+        if (activeAfterLoad)
+            Scenes.Active = scene;
+        return component;
+    }
+
+    public static Task UnloadScene(Scene scene, CancellationToken cancellationToken) => Scenes.UnloadAsync(scene, cancellationToken);
+}
+
+public static class SceneExtensions
+{
+    public static IEnumerable<T> FindComponentsOfType<T>(this Scene? scene, bool includeInactive = true) =>
+        scene is { IsLoaded: true } ? scene.FindAll<T>(includeInactive) : [];
+
+    public static T? FindFirstComponentOfType<T>(this Scene? scene, bool includeInactive = true) where T : class =>
+        scene.FindComponentsOfType<T>(includeInactive).FirstOrDefault();
+}
