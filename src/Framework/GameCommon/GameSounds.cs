@@ -1,6 +1,9 @@
+using Corvane.Frame;
+
 namespace Corvane.GameCommon;
 
 /// <summary>The sounds of the game; a member is named as its sound is.</summary>
+[AudioCategoryContainer(AudioType.Sound)]
 public enum GameSounds
 {
     clew_button, clew_Detour, clew_failed, clew_fcoin, clew_jump, clew_rewarded, clew_score, clew_tick, clew_unlock, clew_wrong,

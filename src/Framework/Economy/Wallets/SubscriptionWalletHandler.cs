@@ -1,4 +1,5 @@
 using Corvane.Profiles;
+using Ofrane;
 using R3;
 
 namespace Corvane.Economy;
@@ -6,7 +7,7 @@ namespace Corvane.Economy;
 /// <summary>The player's subscription.</summary>
 public sealed class SubscriptionWalletHandler(CommonProfile profile)
 {
-    public ReadOnlyReactiveProperty<SubscriptionState> Status => profile.SubscriptionStatus;
+    public ReadOnlyReactiveProperty<SubscriptionStatus> Status => profile.SubscriptionStatus;
 
     /// <summary>The zero date until a store reports one.</summary>
     public ReactiveProperty<DateTime> ExpireDate { get; } = new();
@@ -14,7 +15,7 @@ public sealed class SubscriptionWalletHandler(CommonProfile profile)
     internal void Activate()
     {
         if (!Status.CurrentValue.IsActive())
-            profile.SubscriptionStatus.Value = SubscriptionState.Paid;
+            profile.SubscriptionStatus.Value = SubscriptionStatus.Paid;
         profile.SubscriptionsCount.Value++;
         profile.Save();
     }

@@ -72,7 +72,7 @@ public sealed class CommonProfile : ProfileSection
 
     [SaveToAccount("purchases_counter")] public ReactiveProperty<int> PurchasesCounter { get; set; } = new();
     [SaveToAccount("bought_non_consumables")] public HashSet<string> BoughtNonConsumables { get; set; } = [];
-    public ReactiveProperty<SubscriptionState> SubscriptionStatus { get; set; } = new();
+    public ReactiveProperty<Ofrane.SubscriptionStatus> SubscriptionStatus { get; set; } = new();
     public ReactiveProperty<int> SubscriptionsCount { get; set; } = new();
     public bool ResetPurchasesInProgress { get; set; }
     public bool AreProductsFetched { get; set; }
