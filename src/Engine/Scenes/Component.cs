@@ -136,6 +136,9 @@ public abstract class Component : IDestroyable, INodeOwner
     /// <summary>Builds the node for a component that has none. It must not read <see cref="Node"/>, which does not exist yet.</summary>
     protected virtual Node Layout() => new(GetType().Name);
 
+    /// <summary>Lets a base class put a root of its own around whatever a derived class lays out.</summary>
+    protected virtual Node Enclose(Node layout) => layout;
+
     /// <summary>Runs once the component sits on the node that <see cref="Layout"/> built, while the tree is still dormant.</summary>
     protected virtual void OnBuilt() { }
 
@@ -163,7 +166,7 @@ public abstract class Component : IDestroyable, INodeOwner
         if (_isBuilding)
             throw new InvalidOperationException($"{GetType().Name}.Layout reads its own node; do that in OnBuilt.");
         _isBuilding = true;
-        Layout().Attach(this);
+        Enclose(Layout()).Attach(this);
         OnBuilt();
         return _node!;
     }

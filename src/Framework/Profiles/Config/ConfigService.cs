@@ -4,6 +4,7 @@ using Corvane.Utilities;
 namespace Corvane.Profiles;
 
 /// <summary>Fills every configuration section from its shipped file or, in a development build, from its edited device copy.</summary>
+[RequireService(typeof(SystemView))]
 public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) : Service
 {
     public const string PathInStreamingAssets = "Configs";

@@ -4,7 +4,7 @@ using R3;
 namespace Corvane.Profiles;
 
 /// <summary>Loads every section at start-up, and writes them on request and whenever the game might not get another chance.</summary>
-[RequireService(typeof(DiskSpaceService))]
+[RequireService(typeof(DiskSpaceService)), RequireService(typeof(SystemView))]
 public sealed partial class ProfileService(
     IReadOnlyList<ProfileSection> sections, CommonProfile common, DiskSpaceService diskSpaceService, IModuleHistory module,
     IMonoFacade monoFacade, IRealTimeProvider timeProvider, IJsonSerializer jsonSerializer) : Service, ITickable, ILateTickable

@@ -1,0 +1,91 @@
+using Corvane.Frame;
+
+namespace Corvane.Analytics;
+
+/// <summary>The bridge to one back end. Until it is ready, events wait in the profile.</summary>
+[RequireService(typeof(SystemView))]
+public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
+{
+    public abstract AnalyticsDriverConfig Config { get; }
+
+    public abstract string AnalyticsDriverId { get; }
+
+    protected override bool EnableLoggingInEditor => Config.VerboseLogging;
+
+    public void LogEvent(AnalyticsEvent analyticsEvent)
+    {
+        if (!Config.Enabled)
+            return;
+
+        string name = analyticsEvent.Name;
+        var rule = Config.EventsData.FirstOrDefault(data => data.Name == name);
+        var parameters = analyticsEvent.GetParams().Where(p => rule?.DisabledParams.Contains(p.Key) != true).ToDictionary();
+        if (State == ServiceState.Failed)
+        {
+            LogWarning($"Ignore custom event {name} because state is {State}");
+        }
+        else if (rule is { FullyDisabled: true })
+        {
+            VerboseLog($"Ignore custom event {name} because it is disabled in config");
+        }
+        else if (State.IsReady())
+        {
+            VerboseLog($"Log custom event {name}\nParameters:\n{AnalyticsEvent.List(parameters)}");
+            SendEvent(name, parameters);
+        }
+        else
+        {
+            Log($"Analytics service still loading. Put event {name} to queue");
+            profile.EventsQueue.TryAdd(AnalyticsDriverId, []);
+            profile.EventsQueue[AnalyticsDriverId].Add(new AnalyticsEventData(name, parameters));
+        }
+    }
+
+    public abstract void SetUserProperties(IReadOnlyDictionary<string, object> properties);
+
+    protected virtual Task InternalLoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    protected abstract void SendEvent(string name, IReadOnlyDictionary<string, object> parameters);
+
+    protected sealed override async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        if (!Config.Enabled)
+        {
+            Log("Analytics disabled in config");
+            return;
+        }
+
+        try
+        {
+            await InternalLoadAsync(cancellationToken);
+            Log("Analytics ready.");
+            SendDelayedEvents();
+        }
+        catch when (!cancellationToken.IsCancellationRequested)
+        {
+            LogError("Analytics failed to load.");
+            if (profile.EventsQueue.TryGetValue(AnalyticsDriverId, out var delayed))
+            {
+                LogError($"Skip all delayed events. Total count is: {delayed.Count}");
+                delayed.Clear();
+            }
+
+            throw;
+        }
+    }
+
+    private void SendDelayedEvents()
+    {
+        if (!profile.EventsQueue.TryGetValue(AnalyticsDriverId, out var delayed))
+            return;
+
+        Log($"Broadcast delayed events. Total count is: {delayed.Count}");
+        foreach (var data in delayed)
+        {
+            VerboseLog($"Track delayed custom event {data.Name}\n{data}");
+            SendEvent(data.Name, data.Parameters);
+        }
+
+        delayed.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corvane.Frame;
+
+/// <summary>How the application is known to stores and services.</summary>
+public static class AppIdentity
+{
+    public const string ProductName = "Ombrix";
+    public const string Identifier = "com.brenvale.ombrix";
+}

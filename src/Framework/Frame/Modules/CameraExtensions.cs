@@ -1,0 +1,16 @@
+namespace Corvane.Frame;
+
+/// <summary>Culling masks by layer name.</summary>
+public static class CameraExtensions
+{
+    public static void LayerCullingHide(this Camera camera, int layerMask) => camera.CullingMask &= ~layerMask;
+
+    public static void LayerCullingHide(this Camera camera, string layer) => camera.LayerCullingHide(MaskOf(layer));
+
+    public static bool LayerCullingIncludes(this Camera camera, int layerMask) => (camera.CullingMask & layerMask) > 0;
+
+    public static bool LayerCullingIncludes(this Camera camera, string layer) => camera.LayerCullingIncludes(MaskOf(layer));
+
+    /// <summary>An unknown name stands for layer 31, whose mask is negative and so never counts as included.</summary>
+    internal static int MaskOf(string layer) => 1 << Layers.NameToLayer(layer);
+}

@@ -1,0 +1,24 @@
+using Corvane.Profiles;
+using R3;
+
+namespace Corvane.Frame;
+
+/// <summary>Knows where links lead. A game may bind one; without it they go nowhere.</summary>
+public interface INavigatorInstruction
+{
+    void NavigateTo(string link, bool isInternalLink);
+}
+
+/// <summary>Hands deep links and requested links to the game's navigator.</summary>
+[RequireService(typeof(ConfigService))]
+public sealed class NavigationService(NavigationRequest navigationRequests, INavigatorInstruction? navigatorInstruction = null) : Service
+{
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        Follow(navigationRequests.OnRequestNavigation, isInternalLink: true);
+        return Task.CompletedTask;
+    }
+
+    private void Follow(Observable<string> links, bool isInternalLink) =>
+        AddDisposer(links.Subscribe(link => navigatorInstruction?.NavigateTo(link, isInternalLink)));
+}

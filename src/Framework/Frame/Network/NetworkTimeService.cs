@@ -1,0 +1,43 @@
+using R3;
+
+namespace Corvane.Frame;
+
+/// <summary>UTC corrected by the campaign service's clock, for whatever must not be cheated by setting the device's.</summary>
+public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
+{
+    private const float EditorSyncDelay = 3f;
+
+    private readonly ReactiveProperty<bool> _isProtected = new(false);
+    private (long LocalTimeMillis, long RemoteTimeMillis)? _contextSyncTime;
+
+    /// <summary>False until the first sync, and from every focus gain until the next.</summary>
+    public ReadOnlyReactiveProperty<bool> IsNetworkTimeProtected => _isProtected;
+
+    public DateTime UtcNow => timeProvider.UtcNow + (NetworkTimeDelta ?? TimeSpan.Zero);
+
+    private TimeSpan? NetworkTimeDelta =>
+        _contextSyncTime is (not 0 and var local, not 0 and var remote) ? TimeSpan.FromMilliseconds(remote - local) : null;
+
+    public void MarkAsUnprotected()
+    {
+        _isProtected.Value = false;
+        if (Handset.IsEditor)
+            SyncAgainAsync().Forget();
+    }
+
+    internal void OnOfraneSync((long LocalTimeMillis, long RemoteTimeMillis)? sync)
+    {
+        _contextSyncTime = sync;
+        _isProtected.Value = Handset.IsEditor || NetworkTimeDelta is not null;
+        if (sync is var (local, remote))
+            Log($"Remote context updated: UTCLocalTimeMS: {local} | UTCRemoteTimeMS: {remote}");
+        else
+            LogWarning("Remote context updated but LastContextSyncTime is null");
+    }
+
+    private async Task SyncAgainAsync()
+    {
+        await Wait.Seconds(EditorSyncDelay, ServiceToken);
+        OnOfraneSync(_contextSyncTime);
+    }
+}

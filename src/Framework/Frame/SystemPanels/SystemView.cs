@@ -1,0 +1,55 @@
+using Corvane.UI;
+
+namespace Corvane.Frame;
+
+/// <summary>The screens that the framework itself owns, and the order in which they come and go.</summary>
+public sealed class SystemView(
+    [Id(BaseApp.StaticSplashId)] IPanel<Panel> staticSplash,
+    [Id(BaseApp.AppSplashId)] IPanel<Panel> appSplash,
+    [Id(BaseApp.ConsentBackgroundId)] IPanel<Panel> consentBackground,
+    [Id(BaseApp.LoadingId)] IPanel<Panel> loading,
+    [Id(BaseApp.SpinId)] IPanel<Panel> spinner) : Service
+{
+    public IPanel<Panel> Spinner => spinner;
+
+    public IPanel<Panel> StaticSplash => staticSplash;
+
+    public IPanel<Panel> AppSplash => appSplash;
+
+    public IPanel<Panel> Loading => loading;
+
+    public IPanel<Panel> ConsentBackground => consentBackground;
+
+    public async Task ReleaseStaticLogoAsync(CancellationToken cancellationToken)
+    {
+        var splash = await appSplash.LoadPanelAsync(cancellationToken);
+        splash.InstantShow = true;
+        await splash.ShowAsync(cancellationToken);
+        staticSplash.HideIfShowingAsync(ServiceToken).Forget();
+    }
+
+    public async Task ShowLoadingAsync(float averageLoadTime, CancellationToken cancellationToken)
+    {
+        var panel = await loading.LoadPanelAsync(cancellationToken);
+        (panel as LoadingPanel)?.AverageLoadingTime = averageLoadTime;
+        await panel.ShowAsync(cancellationToken);
+    }
+
+    /// <summary>The first module is revealed by hiding the splash, and every later one by hiding the loading panel.</summary>
+    public async Task HideLoadingAsync(CancellationToken cancellationToken)
+    {
+        var cover = appSplash.IsShowing() ? appSplash : loading;
+        await (cover.Panel switch
+        {
+            ISplashWithProgress splash => splash.WaitForFinishProgressAsync(cancellationToken),
+            LoadingPanel panel => panel.WaitMinimumDelayAsync(cancellationToken),
+            _ => Task.CompletedTask,
+        });
+        await cover.HideIfShowingAsync(cancellationToken);
+    }
+
+    public Task ShowBackgroundAsync(CancellationToken cancellationToken) =>
+        consentBackground.IsShowing() ? Task.CompletedTask : consentBackground.LoadAndShowAsync(cancellationToken);
+
+    public Task HideBackgroundAsync(CancellationToken cancellationToken) => consentBackground.HideIfShowingAsync(cancellationToken);
+}

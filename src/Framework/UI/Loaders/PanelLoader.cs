@@ -1,0 +1,214 @@
+using Corvane.Frame;
+using Corvane.Utilities;
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>Instantiates, parents and injects a panel, follows its state, and unloads it when it has hidden.</summary>
+public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOptions options) : IPanel<TPanel>, IInitializable, IDisposable
+    where TPanel : Panel
+{
+    private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
+    private readonly CompositeDisposable _disposer = [];
+    private readonly SerialDisposable _panelWatch = new();
+    private readonly CoreLogger _logger = CoreLogger.Instance;
+    private PanelParent _defaultParent = defaultParent;
+    private TPanel? _instance;
+    private Container _root = null!;
+    private Container? _current;
+    private PanelHelper _helper = null!;
+    private IModuleHistory _history = null!;
+    private Node[] _roots = [];
+
+    public TPanel? Panel { get; private set; }
+
+    public Type PanelType => typeof(TPanel);
+
+    public ReadOnlyReactiveProperty<PanelLoaderState> State => _state;
+
+    public PanelOptions Options => options;
+
+    Panel? IPanel.Panel => Panel;
+
+    protected virtual bool InjectionRequired => true;
+
+    /// <summary>Where the template comes from, for the log.</summary>
+    protected abstract string LocationName { get; }
+
+    public void Initialize()
+    {
+        _history.OnModuleLoaded += OnModuleLoaded;
+        _history.OnModuleUnloaded += OnModuleUnloaded;
+        _helper.AddLoader(this);
+        _disposer.Add(Disposable.Create(Unregister));
+        if (options.HasFlagFast(PanelOptions.ShowAtStart))
+            this.LoadAndShowAsync(_disposer.GetOrCreateToken()).Forget();
+        else if (options.HasFlagFast(PanelOptions.PreloadAtStart))
+            PreloadPanelAsync(_disposer.GetOrCreateToken()).Forget();
+    }
+
+    public virtual Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
+
+    public Task PreloadPanelAsync(CancellationToken cancellationToken) => PreloadPanelAsync(sync: false, cancellationToken);
+
+    public Task<TPanel> LoadPanelAsync(CancellationToken cancellationToken) => LoadPanelInternalAsync(_defaultParent, cancellationToken);
+
+    public Task<TPanel> LoadPanelAsync(Node parent, CancellationToken cancellationToken) => LoadPanelInternalAsync(parent, cancellationToken);
+
+    public Task<TPanel> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) =>
+        LoadPanelInternalAsync(parentType, cancellationToken);
+
+    public void SetDefaultParent(Node parent) => _defaultParent = parent;
+
+    public void UnloadPanel()
+    {
+        _panelWatch.Disposable = null;
+        if (_instance is { } instance && instance.Exists())
+        {
+            instance.Node.SetActive(false);
+            _panelWatch.Disposable = Observable.NextFrame().Subscribe(_ => TryDestroyInternal());
+        }
+
+        Panel = null;
+        bool keep = options.HasFlagFast(PanelOptions.KeepInMemory);
+        if (!keep)
+            Unload();
+
+        _logger.Log($"Panel {PanelType.FullName} {(keep ? "remained in Loaded state." : "was unloaded.")}");
+        _state.Value = keep ? PanelLoaderState.Loaded : PanelLoaderState.Unloaded;
+    }
+
+    public void Dispose()
+    {
+        if (_disposer.IsDisposed)
+            return;
+
+        // A panel that was loaded but never shown has nothing to tear down.
+        if (Panel is { State.CurrentValue: not UI.Panel.PanelState.Hide } shown)
+            shown.TerminateInternal();
+
+        TryDestroyInternal();
+        Panel = null;
+        Unload();
+        _panelWatch.Dispose();
+        _disposer.Dispose();
+    }
+
+    /// <summary>Parents a new panel, switched off, so that it is injected before it wakes and unseen until it is shown.</summary>
+    protected static TPanel Place(TPanel panel, Node parent)
+    {
+        panel.Node.SetActive(false);
+        parent.Add(panel.Node);
+        return panel;
+    }
+
+    /// <summary>Readies the template, and tells whether it could.</summary>
+    protected abstract Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken);
+
+    protected abstract TPanel? Instantiate(Node parent);
+
+    protected virtual void Destroy(TPanel instance) => instance.Node.Destroy();
+
+    /// <summary>Releases the template.</summary>
+    protected virtual void Unload()
+    {
+    }
+
+    private void Construct(
+        Container container,
+        PanelHelper helper,
+        IModuleHistory history,
+        [Id(BaseApp.GamePopupsRootId)] RectNode gamePanelsRoot,
+        [Id(BaseApp.SystemPopupsRootId)] RectNode systemPopupsRoot,
+        [Id(BaseApp.OverlayPopupsRootId)] RectNode overlayPopupsRoot) =>
+        (_root, _helper, _history, _roots) = (container, helper, history, [gamePanelsRoot, systemPopupsRoot, overlayPopupsRoot]);
+
+    private async Task<TPanel> LoadPanelInternalAsync(PanelParent parent, CancellationToken cancellationToken)
+    {
+        _logger.Log($"Start loading {PanelType.FullName} from {LocationName}. Previous state = {_state.Value}");
+        await PreloadPanelAsync(!options.HasFlagFast(PanelOptions.AsyncLoad), cancellationToken);
+
+        // Checked after the wait, in which an overlapping load may have made and shown its own instance.
+        if (_state.Value == PanelLoaderState.Showing)
+            throw new InvalidOperationException($"Can't load Panel {PanelType.FullName} from state {_state.Value}");
+
+        TryDestroyInternal();
+        Panel = _instance = Instantiate(parent.Transform ?? RootOf(parent.Embedded));
+        if (Panel is not { } panel)
+        {
+            Unload();
+            _state.Value = PanelLoaderState.Unloaded;
+            throw new InvalidOperationException($"[{GetType().Name}]: Can't find {PanelType.FullName} in {LocationName}");
+        }
+
+        if (InjectionRequired)
+            (_current ?? _root).InjectTree(panel.Node);
+
+        _panelWatch.Disposable = panel.State.Skip(1).Subscribe(OnPanelState);
+        return panel;
+    }
+
+    private async Task PreloadPanelAsync(bool sync, CancellationToken cancellationToken)
+    {
+        _logger.Log($"Start preloading {PanelType.FullName} from {LocationName}");
+        while (_state.Value == PanelLoaderState.Loading)
+            await Wait.NextFrame(cancellationToken);
+
+        if (_state.Value != PanelLoaderState.Unloaded)
+            return;
+
+        bool loaded = false;
+        _state.Value = PanelLoaderState.Loading;
+        try
+        {
+            loaded = await LoadAsync(sync, cancellationToken);
+        }
+        finally
+        {
+            if (!loaded)
+                Unload();
+
+            _state.Value = loaded ? PanelLoaderState.Loaded : PanelLoaderState.Unloaded;
+        }
+
+        if (!loaded)
+            throw new InvalidOperationException($"Failed to load panel {PanelType.Name} from {LocationName}");
+    }
+
+    private Node RootOf(PanelParentType root) =>
+        Enum.IsDefined(root) ? _roots[(int)root] : throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), root, "Unexpected panel root.");
+
+    private void OnPanelState(Panel.PanelState state)
+    {
+        if (state == UI.Panel.PanelState.Hide)
+        {
+            _logger.Log($"Start unloading {PanelType.FullName} ({LocationName})");
+            UnloadPanel();
+        }
+        else if (state == UI.Panel.PanelState.Showing)
+        {
+            _logger.Log($"Set {PanelType.FullName} in state showing ({LocationName})");
+            _state.Value = PanelLoaderState.Showing;
+        }
+    }
+
+    private void TryDestroyInternal()
+    {
+        _panelWatch.Disposable = null;
+        if (_instance is { } instance && instance.Exists())
+            Destroy(instance);
+
+        _instance = null;
+    }
+
+    private void OnModuleLoaded(Container module) => _current = module;
+
+    private void OnModuleUnloaded(Container module) => _current = null;
+
+    private void Unregister()
+    {
+        _history.OnModuleLoaded -= OnModuleLoaded;
+        _history.OnModuleUnloaded -= OnModuleUnloaded;
+        _helper.RemoveLoader(this);
+    }
+}

@@ -1,0 +1,79 @@
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>Owns a panel's state and runs its show and hide. However a sequence ends, the state comes to rest.</summary>
+internal sealed class PanelAnimationController
+{
+    public ReactiveProperty<Panel.PanelState> State { get; } = new(Panel.PanelState.Hide);
+
+    public async Task ShowAsync(Panel panel, Func<CancellationToken, Task> initialize, CancellationToken cancellationToken)
+    {
+        State.Value = Panel.PanelState.Showing;
+        panel.Node.SetActive(true);
+        var concealed = panel.Animators;
+        concealed.ForEach(animator => animator.PlayHide(instantShow: true));
+        try
+        {
+            await initialize(cancellationToken);
+            bool instant = panel.InstantShow;
+            await AnimateAsync(panel.Animators, a => instant ? 0 : a.ShowConfig.Delay, a => a.PlayShow(instant), cancellationToken);
+        }
+        catch
+        {
+            // Left concealed, a panel that counts as shown would block the screen with nothing to close it by.
+            concealed.ForEach(animator => animator.PlayShow(instantShow: false));
+            throw;
+        }
+        finally
+        {
+            State.Value = Panel.PanelState.Show;
+        }
+    }
+
+    public async Task HideAsync(Panel panel, Action deInitialize, CancellationToken cancellationToken)
+    {
+        State.Value = Panel.PanelState.Hiding;
+        var byInstant = panel.Animators.ToLookup(animator => panel.InstantHide || animator.HideConfig.UseInstance);
+        try
+        {
+            await AnimateAsync([.. byInstant[false]], a => a.HideConfig.Delay, a => a.PlayHide(false), cancellationToken);
+            foreach (var animator in byInstant[true])
+                animator.PlayHide(instantShow: true);
+        }
+        finally
+        {
+            EndHide(deInitialize);
+        }
+    }
+
+    public void Terminate() => State.Value = Panel.PanelState.Terminated;
+
+    private static async Task AnimateAsync(
+        List<PanelAnimator> animators, Func<PanelAnimator, float> delayOf, Action<PanelAnimator> play, CancellationToken cancellationToken)
+    {
+        float elapsed = 0;
+        foreach (var animator in animators.OrderBy(delayOf))
+        {
+            for (; elapsed < delayOf(animator); elapsed += Time.DeltaTime)
+                await Wait.NextFrame(cancellationToken);
+
+            play(animator);
+        }
+
+        while (animators.Any(animator => animator.IsMoving))
+            await Wait.NextFrame(cancellationToken);
+    }
+
+    private void EndHide(Action deInitialize)
+    {
+        try
+        {
+            deInitialize();
+        }
+        finally
+        {
+            State.Value = Panel.PanelState.Hide;
+        }
+    }
+}

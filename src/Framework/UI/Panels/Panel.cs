@@ -1,0 +1,190 @@
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// The base of every screen and popup. <c>Layout()</c> is its template; what one show needs is set up in
+/// <see cref="Initialize"/> and ends with <see cref="HideDisposers"/> or in <see cref="DeInitialize"/>.
+/// </summary>
+public abstract partial class Panel : View
+{
+    private readonly PanelAnimationController _animationController = new();
+    private readonly CompositeDisposable _disposers = [];
+    private readonly List<Func<CancellationToken, Task>> _initializers = [];
+    private CancellationTokenSource? _animCancellationSource;
+    private IBannerHost? _banner;
+    private IPlatformNavigationStack? _navigationStack;
+
+    public enum PanelState
+    {
+        Hide,
+        Show,
+        Hiding,
+        Showing,
+        Terminated,
+    }
+
+    public ReadOnlyReactiveProperty<PanelState> State => _animationController.State;
+
+    public bool InstantShow { get; set; }
+
+    public bool InstantHide { get; set; }
+
+    /// <summary>Disposed at the end of the next hide, or with the panel.</summary>
+    public CompositeDisposable HideDisposers { get; private set; } = [];
+
+    /// <summary>Whether the advertising banner may stay while the panel is shown.</summary>
+    protected virtual bool SupportBanner => false;
+
+    public async Task ShowAsync(CancellationToken cancellationToken)
+    {
+        CoreLogger.Instance.Log($"Start showing {GetType().Name}. Previous state = {State.CurrentValue}");
+        switch (State.CurrentValue)
+        {
+            case PanelState.Show or PanelState.Showing:
+                await WaitForStateAsync(PanelState.Show, cancellationToken);
+                break;
+            case PanelState.Hiding:
+                CancelSequence();
+                throw new OperationCanceledException("Can't show panel which marked for hiding because it will be destroyed.");
+            default:
+                await RunSequenceAsync(token => _animationController.ShowAsync(this, InitializeAsync, token), cancellationToken);
+                break;
+        }
+    }
+
+    public async Task HideAsync(CancellationToken cancellationToken)
+    {
+        CoreLogger.Instance.Log($"Start hiding {GetType().Name}. Previous state = {State.CurrentValue}");
+        if (State.CurrentValue == PanelState.Showing)
+        {
+            CancelSequence();
+            await WaitForStateAsync(state => state != PanelState.Showing, cancellationToken);
+        }
+
+        if (State.CurrentValue.IsHiddenOrHiding())
+        {
+            await WaitForStateAsync(PanelState.Hide, cancellationToken);
+            return;
+        }
+
+        // Whoever waits for the hide may show the panel again at once, and that show's subscriptions must not end with this one's.
+        using var ending = new SingleAssignmentDisposable();
+        await RunSequenceAsync(token => _animationController.HideAsync(this, EndShow, token), cancellationToken);
+
+        void EndShow()
+        {
+            (ending.Disposable, HideDisposers) = (HideDisposers, []);
+            DeInitialize();
+        }
+    }
+
+    public async Task ShowAndWaitForHideAsync(CancellationToken cancellationToken)
+    {
+        await ShowAsync(cancellationToken);
+        await WaitForStateAsync(PanelState.Hide, cancellationToken);
+    }
+
+    public Task WaitForStateAsync(PanelState requiredState, CancellationToken cancellationToken) =>
+        WaitForStateAsync(state => state == requiredState, cancellationToken);
+
+    /// <summary>Adds work that the next show awaits before the panel appears. <see cref="Initialize"/> may add some for its own show.</summary>
+    public void AddInitializer(Func<CancellationToken, Task> initializer)
+    {
+        if (State.CurrentValue is PanelState.Show or PanelState.Hiding)
+            throw new InvalidOperationException("Initializer can be added only when panel is hidden.");
+
+        _initializers.Add(initializer);
+    }
+
+    public void AddToHideDisposers(IDisposable disposable) => HideDisposers.Add(disposable);
+
+    internal void TerminateInternal()
+    {
+        Terminate();
+        _animationController.Terminate();
+        DeInitialize();
+    }
+
+    /// <summary>Runs at the start of every show. An override must call the base.</summary>
+    protected virtual void Initialize()
+    {
+        if (HandleBackButtonClick != BackButtonHandle.Ignore && _navigationStack is not null)
+            _disposers.Add(_navigationStack.Subscribe(_ => OnBackKey()));
+
+        if (!SupportBanner && _banner is not null)
+            _disposers.Add(_banner.TemporaryDisableBanner());
+
+        foreach (var button in CloseButtons)
+            _disposers.Add(button.OnClick(OnCloseButton));
+    }
+
+    /// <summary>Runs at the end of every hide, and when the panel is terminated. An override must call the base.</summary>
+    protected virtual void DeInitialize() => _disposers.Clear();
+
+    /// <summary>Runs when the panel's loader is disposed under it.</summary>
+    protected virtual void Terminate()
+    {
+    }
+
+    /// <summary>What a close button and the back key do.</summary>
+    protected virtual void HideByCloseButton() => HideInternal();
+
+    protected void HideInternal() => HideAsync(DestroyToken).Forget();
+
+    // Not OnDestroy, so that a derived panel cannot lose this by forgetting to call the base.
+    private void ReleaseOnDestroy()
+    {
+        CancelSequence();
+        _disposers.Dispose();
+        HideDisposers.Dispose();
+    }
+
+    private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? banner = null) =>
+        (_navigationStack, _banner) = (navigationStack, banner);
+
+    private async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        Initialize();
+        for (int i = 0; i < _initializers.Count; i++)
+            await _initializers[i](cancellationToken);
+
+        _initializers.Clear();
+    }
+
+    private async Task RunSequenceAsync(Func<CancellationToken, Task> sequence, CancellationToken cancellationToken)
+    {
+        using var source = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        _animCancellationSource = source;
+        try
+        {
+            await sequence(source.Token);
+        }
+        catch (OperationCanceledException) when (source.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
+        {
+            // The panel cut this sequence short for another, which is no failure for the caller.
+        }
+        finally
+        {
+            if (_animCancellationSource == source)
+                _animCancellationSource = null;
+        }
+    }
+
+    private void CancelSequence() => _animCancellationSource?.Cancel();
+
+    private async Task WaitForStateAsync(Func<PanelState, bool> isRequired, CancellationToken cancellationToken)
+    {
+        var reached = new TaskCompletionSource();
+        using var subscription = State.Where(isRequired).Subscribe(_ => reached.TrySetResult());
+        await reached.Task.WaitAsync(cancellationToken);
+    }
+}
+
+public static class PanelStateExtensions
+{
+    public static bool IsShownOrShowing(this Panel.PanelState state) => state is Panel.PanelState.Show or Panel.PanelState.Showing;
+
+    public static bool IsHiddenOrHiding(this Panel.PanelState state) => state is Panel.PanelState.Hide or Panel.PanelState.Hiding;
+}
