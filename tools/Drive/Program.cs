@@ -1,1 +1,40 @@
-return 0;
+using Ombrix.Desktop;
+using Ombrix.Drive;
+
+const string Usage = """
+    ./drive play SCRIPT [--entry NAME]   run a script ('-' reads standard input) on the game, or on a gallery entry
+    ./drive gallery DIR [FILTER]         picture every gallery entry whose name contains FILTER ('--list' only names them)
+    ./drive monkey [--minutes M]         play at random, and print a script that replays any failure
+    ./drive bench [FILTER]               time frames in the real window
+
+    Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --window  --log
+
+    Steps (X and Y are pixels of a shot, from its top left):
+    """;
+
+try
+{
+    var arguments = new Arguments(args.Skip(1));
+    switch (args.FirstOrDefault())
+    {
+        case "play":
+            return PlayCommand.Run(args[1..]);
+        case "gallery":
+            return GalleryCommand.Run(arguments);
+        case "monkey":
+            return MonkeyCommand.Run(arguments);
+        case "bench":
+            return BenchCommand.Run(arguments);
+        case null or "--help" or "help":
+            Console.WriteLine(Usage);
+            Console.WriteLine(StepTable.Help);
+            return 0;
+        default:
+            throw new LaunchException($"unknown command '{args[0]}'; try --help.");
+    }
+}
+catch (Exception exception) when (exception is LaunchException or DriveException)
+{
+    Console.Error.WriteLine($"drive: {exception.Message}");
+    return exception is LaunchException ? 2 : 1;
+}

@@ -1,0 +1,43 @@
+using Ombrix.Simulator;
+
+namespace Ombrix.Desktop;
+
+/// <summary>One run of the engine with its phone. The window and the drive tool both start the game through it.</summary>
+public sealed class GameHost : IDisposable
+{
+    /// <param name="log">Hears every message, on the thread that logs it.</param>
+    public GameHost(LaunchOptions options, Action<LogMessage> log)
+    {
+        Options = options;
+        GameLoop.Start(new EngineOptions(options.DataFolder)
+        {
+            IsDevelopment = options.IsDevelopment,
+            Seed = options.Seed,
+            VirtualStart = options.VirtualStart,
+            Zone = options.VirtualStart is null ? null : TimeZoneInfo.Utc,
+        });
+        Log.OnMessage += log;
+        Phone = new SimulatedPhone(AppPaths.Data);
+    }
+
+    public LaunchOptions Options { get; }
+    public SimulatedPhone Phone { get; }
+
+    /// <summary>Opens the start scene. Until then the engine is empty, which is how most gallery entries want it.</summary>
+    public void StartGame()
+    {
+        Workers.Run(Picture.WarmUp).Forget();
+    }
+
+    /// <summary>Sends the game to the background or brings it back, in the order of events that a phone keeps.</summary>
+    public static void SetInBackground(bool isInBackground)
+    {
+        if (isInBackground)
+            App.SetFocus(false);
+        App.SetPaused(isInBackground);
+        if (!isInBackground)
+            App.SetFocus(true);
+    }
+
+    public void Dispose() => App.Shutdown();
+}

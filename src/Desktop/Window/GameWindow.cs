@@ -1,0 +1,138 @@
+using Raylib_cs;
+
+namespace Ombrix.Desktop;
+
+/// <summary>The native window: shows the screen, and passes on the mouse, the keys and its own comings and goings.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private const float Narrowest = 9f / 20f, Widest = 3f / 4f;
+    private const int IconSize = 128;
+
+    private readonly bool _wide;
+    private readonly WindowSurface _surface;
+    private readonly WindowInput _input = new();
+    private bool _wasFocused, _wasMinimised;
+    private int _frameRate;
+
+    /// <param name="size">By default as tall as fits the monitor.</param>
+    /// <param name="wide">Lets the screen be as wide as the window.</param>
+    /// <param name="paced">Holds frames to the engine's target rate; otherwise they follow each other at once.</param>
+    public GameWindow((int Width, int Height)? size = null, bool wide = false, bool paced = true)
+    {
+        RequireDisplay();
+        (_wide, IsPaced) = (wide, paced);
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
+            | (paced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        Raylib.InitWindow(size?.Width ?? 540, size?.Height ?? 960, "Ombrix");
+        try
+        {
+            _surface = Raylib.IsWindowReady() ? new WindowSurface() : throw new NotSupportedException("OpenGL 3.3 is not available.");
+        }
+        catch (NotSupportedException exception)
+        {
+            throw new LaunchException($"cannot open a window. {exception.Message}");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (size is null)
+            FitMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.PollInputEvents();
+    }
+
+    public bool IsPaced { get; }
+    public bool IsClosing => Raylib.WindowShouldClose();
+    public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    /// <summary>Asked beforehand, because the window library does not survive a missing display.</summary>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && !X11.HasDisplay())
+            throw new LaunchException("there is no display to open a window on.");
+    }
+
+    /// <summary>Gives the engine's screen the window's shape, as far as a phone can have it.</summary>
+    public void FitScreen()
+    {
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!_wide)
+            width = Math.Min(width, (int)MathF.Round(height * Widest));
+        height = Math.Min(height, (int)MathF.Round(width / Narrowest));
+        if (width > 0 && height > 0 && Screen.WindowSize != (width, height))
+            Screen.Resize(width, height);
+    }
+
+    /// <summary>Tells the engine of changes in focus, and of minimising and restoring.</summary>
+    public void ReportState()
+    {
+        bool isFocused = Raylib.IsWindowFocused();
+        if (IsMinimised != _wasMinimised)
+            GameHost.SetInBackground(IsMinimised);
+        else if (isFocused != _wasFocused && !IsMinimised)
+            App.SetFocus(isFocused);
+        (_wasFocused, _wasMinimised) = (isFocused, IsMinimised);
+    }
+
+    public void FeedInput()
+    {
+        FitScreen();
+        _input.Feed();
+    }
+
+    /// <summary>Draws the frame, waits for its time and collects the events that came meanwhile.</summary>
+    public void Present()
+    {
+        if (IsPaced && _frameRate != Time.TargetFrameRate)
+            Raylib.SetTargetFPS((_frameRate = Time.TargetFrameRate) > 0 ? _frameRate : 60);
+
+        Raylib.BeginDrawing();
+        _surface.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Sleeps a little in place of a frame.</summary>
+    public void Idle()
+    {
+        Thread.Sleep(100);
+        Raylib.PollInputEvents();
+    }
+
+    public unsafe void SetIcon(Picture picture)
+    {
+        var icon = picture.ToBitmap(IconSize / picture.Width);
+        fixed (byte* pixels = icon.Bytes)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.PixelWidth,
+                Height = icon.PixelHeight,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        _surface.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void FitMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var room = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (room.X <= 0f || room.Y <= 0f)
+            return;
+
+        // The rest is for the title bar and the desktop's own panels.
+        var shape = _wide ? new Vector2(16f, 10f) : new Vector2(9f, 16f);
+        var size = shape * MathF.Floor(0.88f * MathF.Min(room.X / shape.X, room.Y / shape.Y));
+        var corner = Raylib.GetMonitorPosition(monitor) + (room - size) / 2f;
+        Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        Raylib.SetWindowPosition((int)corner.X, (int)corner.Y);
+    }
+}

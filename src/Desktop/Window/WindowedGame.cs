@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Ombrix.Desktop;
+
+/// <summary>The game as a player runs it: in the window, in real time, until it is closed or told to end.</summary>
+internal static class WindowedGame
+{
+    private static volatile bool _signalled;
+
+    public static void Run(LaunchOptions options)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var window = new GameWindow(wide: options.IsEditor);
+        using var host = new GameHost(options, message =>
+        {
+            if (message.IsError || options.IsDevelopment)
+                Console.Error.WriteLine(message);
+        });
+        window.FitScreen();
+        window.SetIcon(Picture.Load("icons/paw"));
+        host.StartGame();
+
+        var sinceLastFrame = Stopwatch.StartNew();
+        while (!_signalled && !window.IsClosing && !App.IsQuitRequested)
+        {
+            window.ReportState();
+            float seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
+            sinceLastFrame.Restart();
+            if (window.IsMinimised)
+            {
+                GameLoop.RunPosted();
+                window.Idle();
+                sinceLastFrame.Restart();
+                continue;
+            }
+
+            window.FeedInput();
+            GameLoop.Step(seconds);
+            window.Present();
+        }
+    }
+
+    private static void OnSignal(PosixSignalContext signal) => signal.Cancel = _signalled = true;
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Ombrix.Desktop;
+using Raylib_cs;
+
+namespace Ombrix.Drive;
+
+/// <summary>Times frames in the real window: first the window library alone, then every gallery entry under "bench/".</summary>
+internal static class BenchCommand
+{
+    private const string Prefix = "bench/";
+    private const int WarmUpFrames = 240, Frames = 600;
+
+    public static int Run(Arguments arguments)
+    {
+        var options = DriveOptions.Read(arguments);
+        string filter = arguments.Next() ?? "";
+        arguments.End();
+
+        using var window = new GameWindow(options.Size, wide: true, paced: false);
+        double? startSeconds = TimeStart(options, window);
+        using (new Driver(options, window))
+            Measure("floor", Floor());
+
+        foreach (var entry in GalleryEntry.All(Prefix + filter))
+        {
+            using var driver = new Driver(options, window);
+            entry.SetUp(driver, save: (_, _) => { });
+            Measure(entry.About.Name[Prefix.Length..], driver.Frame);
+        }
+
+        Console.WriteLine($"start seconds={(startSeconds is { } seconds ? $"{seconds:F2}" : "never")}");
+        Console.WriteLine($"memory peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 >> 20}");
+        return 0;
+    }
+
+    /// <summary>From the start of the process until the game offers something to tap.</summary>
+    private static double? TimeStart(DriveOptions options, GameWindow window)
+    {
+        using var driver = new Driver(options, window);
+        driver.Host.StartGame();
+        for (int look = 0; look < 300; look++)
+        {
+            driver.Run(0.1f);
+            if (Sight.Look().Exists(thing => thing.IsControl && thing.ReachablePoint() is not null))
+                return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
+
+        return null;
+    }
+
+    private static void Measure(string name, Action frame)
+    {
+        for (int i = 0; i < WarmUpFrames; i++)
+            frame();
+
+        double[] times = new double[Frames];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        Console.WriteLine($"{name} median_ms={times[Frames / 2]:F2} p99_ms={times[Frames * 99 / 100]:F2} bytes_per_frame={allocated / Frames}");
+    }
+
+    private static Action Floor()
+    {
+        var backdrop = Upload(BenchScene.Backdrop, Screen.Size);
+        var sprites = BenchScene.Sprites.Select(sprite => (Texture: Upload(sprite.Picture, BenchScene.SpriteSize), At: Sight.ToShot(sprite.Corner)))
+            .ToArray();
+        return () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexture(backdrop, 0, 0, Raylib_cs.Color.White);
+            foreach (var (texture, at) in sprites)
+                Raylib.DrawTextureV(texture, at, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        };
+    }
+
+    private static Texture2D Upload(Picture picture, Vector2 size)
+    {
+        size *= Screen.PixelScale;
+        var bitmap = new Bitmap((int)size.X, (int)size.Y);
+        bitmap.Draw(picture, new Rect(Vector2.Zero, size));
+        var image = Raylib.LoadImageFromMemory(".png", bitmap.EncodePng());
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using Ombrix.Desktop;
+
+namespace Ombrix.Drive;
+
+/// <summary>The game did not do what was asked of it, or logged an error.</summary>
+internal sealed class DriveException(string message) : Exception(message);
+
+/// <summary>Runs the engine frame by frame on a virtual clock, with or without the window.</summary>
+internal sealed class Driver : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly ConcurrentQueue<LogMessage> _errors = [];
+    private readonly DriveOptions _options;
+    private readonly GameWindow? _window;
+    private readonly IDisposable _folderLock;
+    private readonly string _folder;
+
+    /// <summary>Starts an empty engine.</summary>
+    public Driver(DriveOptions options, GameWindow? window)
+    {
+        (_options, _window) = (options, window);
+        _folder = options.HasOwnData ? Directory.CreateTempSubdirectory("ombrix-drive-").FullName : options.Launch.DataFolder;
+        _folderLock = DataFolderLock.Take(_folder);
+        Host = StartEngine(options.Launch with { DataFolder = _folder });
+    }
+
+    public GameHost Host { get; private set; }
+
+    /// <summary>No frames run while the game is in the background; only the clock does.</summary>
+    public bool IsInBackground { get; private set; }
+
+    public static GameWindow? OpenWindow(DriveOptions options) => options.InWindow ? new GameWindow(options.Size, wide: true) : null;
+
+    public void Frame()
+    {
+        if (!GameLoop.IsRunning)
+            throw new DriveException("the game has quit");
+        if (_window is { IsClosing: true })
+            throw new DriveException("the window was closed");
+
+        Workers.WaitUntilIdle();
+        if (IsInBackground)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            GameLoop.RunPosted();
+        }
+        else
+        {
+            _window?.FeedInput();
+            GameLoop.Step(FrameSeconds);
+            _window?.Present();
+        }
+
+        if (App.IsQuitRequested)
+            Quit();
+        ThrowIfErrorLogged();
+    }
+
+    /// <summary>Ends early if the game quits.</summary>
+    public void Run(float seconds)
+    {
+        for (int frames = (int)MathF.Round(seconds / FrameSeconds); frames > 0 && GameLoop.IsRunning; frames--)
+            Frame();
+    }
+
+    /// <summary>Runs frames for as long as there is something to complain of, and fails with the complaint if that is too long.</summary>
+    public void RunWhile(Func<string?> complaint, float patience)
+    {
+        for (float waited = 0f; complaint() is { } reason; waited += 3 * FrameSeconds)
+        {
+            if (waited >= patience || !GameLoop.IsRunning)
+                throw new DriveException(GameLoop.IsRunning ? $"{reason} after {patience} s" : "the game has quit");
+            Run(3 * FrameSeconds);
+        }
+    }
+
+    public void SetInBackground(bool isInBackground) => GameHost.SetInBackground(IsInBackground = isInBackground);
+
+    /// <summary>Quits in good order and starts the game again on the same data, in this process.</summary>
+    public void Restart(TimeSpan away)
+    {
+        var now = Clock.Provider.GetUtcNow();
+        Quit();
+        Host = StartEngine(Host.Options with { VirtualStart = now + away, Link = null });
+        Host.StartGame();
+    }
+
+    public void Quit()
+    {
+        if (!GameLoop.IsRunning)
+            return;
+
+        DriveOptions.NoteTime();
+        Host.Dispose();
+    }
+
+    /// <summary>Ends the process with no word to the game, as a phone that needs the memory does.</summary>
+    public void Kill()
+    {
+        DriveOptions.NoteTime();
+        ReleaseFolder();
+        Environment.Exit(0);
+    }
+
+    public void ThrowIfErrorLogged()
+    {
+        if (_errors.TryDequeue(out var error))
+            throw new DriveException($"the game logged an error: {error}");
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        ReleaseFolder();
+    }
+
+    private GameHost StartEngine(LaunchOptions launch)
+    {
+        IsInBackground = false;
+        var host = new GameHost(launch, message =>
+        {
+            if (message.IsError)
+                _errors.Enqueue(message);
+            if (_options.PrintsLog)
+                Console.WriteLine(message);
+        });
+        Screen.Resize(_options.Size.Width, _options.Size.Height);
+        return host;
+    }
+
+    private void ReleaseFolder()
+    {
+        _folderLock.Dispose();
+        if (_options.HasOwnData)
+            Directory.Delete(_folder, recursive: true);
+    }
+}
