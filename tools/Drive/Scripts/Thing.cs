@@ -1,17 +1,13 @@
-using System.Text.RegularExpressions;
-
 namespace Ombrix.Drive;
 
 /// <summary>A visible node, with the part of the screen that it takes.</summary>
-internal sealed partial record Thing(Node Node, Rect Area, int Depth)
+internal sealed record Thing(Node Node, Rect Area, int Depth)
 {
     private static readonly Vector2[] Probes =
         [.. (from x in Enumerable.Range(-2, 5) from y in Enumerable.Range(-2, 5) select new Vector2(x, y) * 0.2f).OrderBy(probe => probe.Length())];
 
     /// <summary>What its label says, without the markup.</summary>
-    public string? Text => Node.Get<Label>() is { Enabled: true, Text: [_, ..] text }
-        ? Tag().Replace(text.Replace("<br>", " "), "").ReplaceLineEndings(" ").Trim()
-        : null;
+    public string? Text => Node.Get<Label>() is { Enabled: true, PlainText: [_, ..] text } ? text.ReplaceLineEndings(" ").Trim() : null;
 
     /// <summary>It answers to the pointer itself, or is a collider, which the game may cast its own rays at.</summary>
     public bool IsControl => EventSystem.HandlerOf<IPointerHandler>(Node) == Node || Node.Get<Collider>() is { Enabled: true };
@@ -41,9 +37,6 @@ internal sealed partial record Thing(Node Node, Rect Area, int Depth)
         string tap = !IsControl ? "" : ReachablePoint() is null ? " (blocked)" : " (tap)";
         return $"{new string(' ', Depth)}{Node.Name}{(Text is null ? "" : $" \"{Text}\"")} {corner.X},{corner.Y} {size.X}x{size.Y}{tap}";
     }
-
-    [GeneratedRegex("</?[a-z][^<>]*>")]
-    private static partial Regex Tag();
 
     private bool Reaches(Vector2 point)
     {
