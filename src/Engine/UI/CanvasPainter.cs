@@ -39,6 +39,8 @@ internal static class CanvasPainter
         {
             if (components[i] is Graphic { Enabled: true } graphic && Place(painter, node, warp))
                 graphic.Draw(painter, alpha);
+            else if (node is RectNode && components[i] is Renderer { Enabled: true } renderer)
+                renderer.Draw(painter, alpha);
         }
 
         if (mask is null)

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Ombrix.Engine;
 
-/// <summary>Something in the world that cameras draw.</summary>
+/// <summary>Something in the world that cameras draw. On a <see cref="RectNode"/> of a canvas, that canvas draws it instead.</summary>
 public abstract class Renderer : Component, IDrawable
 {
     private static readonly SKPaint KeepInside = new() { BlendMode = SKBlendMode.DstIn };
@@ -47,7 +47,13 @@ public abstract class Renderer : Component, IDrawable
 
     void IDrawable.Draw(Painter painter)
     {
-        var tint = Color;
+        if (Node is not Engine.RectNode || Canvas.Of(Node) is null)
+            Draw(painter, alpha: 1f);
+    }
+
+    internal void Draw(Painter painter, float alpha)
+    {
+        var tint = Color with { A = Color.A * alpha };
         if (MaterialIfAny is { } material)
             tint *= material.GetColor(Material.MainColor) * new Color(1f, 1f, 1f, material.GetFloat(Material.Alpha, 1f));
 

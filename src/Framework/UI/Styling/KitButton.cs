@@ -1,0 +1,73 @@
+namespace Corvane.UI;
+
+/// <summary>A chunky button with an icon, a label or both. It sinks when pressed and turns grey when switched off.</summary>
+public sealed class KitButton : Button
+{
+    private readonly string _shape;
+    private readonly Image _face;
+    private readonly RectNode _content = new("Content");
+
+    internal KitButton(string shape, Tone tone, string? icon)
+    {
+        (_shape, _face, Icon) = (shape, new Image(tone.Art(shape)), Kit.Icon(icon));
+        Colors = StateColors.Default with { Disabled = Color.White };
+        Icon.Node.SetActive(icon is not null);
+        Tone = tone;
+    }
+
+    public Label Label { get; } = Kit.Text("", 52).Named("Label");
+
+    /// <summary>Its node is inactive on a button made without an icon.</summary>
+    public Image Icon { get; }
+
+    public Tone Tone
+    {
+        get;
+        set
+        {
+            field = value;
+            Repaint();
+        }
+    }
+
+    private bool HasText => _shape == "button";
+
+    protected override Node Layout()
+    {
+        Kit.KeepEndsRound(_face, largestScale: 1.2f).With(_content);
+        if (!HasText)
+        {
+            _content.Anchored(new Vector2(0.17f, 0.21f), new Vector2(0.83f, 0.87f)).With(Icon.Stretch());
+            return _face;
+        }
+
+        Label.Wrap = false;
+        _content.Anchored(new Vector2(0.07f, 0.24f), new Vector2(0.93f, 0.88f))
+            .Having(new HorizontalLayoutGroup(12) { ControlChildWidth = true, ExpandChildHeight = true })
+            .With(Icon.Having(new LayoutElement()), Label);
+        _content.SizeChanged += KeepIconSquare;
+        KeepIconSquare();
+        return _face;
+    }
+
+    protected override void OnStateChanged(SelectionState state, bool instant)
+    {
+        base.OnStateChanged(state, instant);
+        Repaint();
+    }
+
+    private void KeepIconSquare()
+    {
+        var element = Icon.Node.Get<LayoutElement>()!;
+        element.MinWidth = element.PreferredWidth = _content.Height * 0.9f;
+    }
+
+    private void Repaint()
+    {
+        _face.Picture = Interactable ? Tone.Art(_shape) : Picture.Load($"ui/{_shape}_disabled");
+        Icon.Alpha = Interactable ? 1 : 0.6f;
+        Label.Lettered(Tone);
+        if (!Interactable)
+            (Label.Color, Label.Material) = (Color.White, TextMaterial.Outline(Palette.DisabledInk));
+    }
+}
