@@ -1,52 +1,52 @@
 namespace Ombrix.Game.Pet.Figure;
 
-/// <summary>The stock attitudes that routines, care games and portraits start from.</summary>
+/// <summary>The stock attitudes that acts, care games and portraits start from.</summary>
 public static class Poses
 {
     /// <summary>At rest, with the face left to the mood.</summary>
-    public static readonly Pose Sit;
+    public static readonly PetPose Sit;
 
-    public static readonly Pose Alert = new() { Eyes = Eyes.Open, Lips = Lips.Smile, Brows = 0.5f, Ears = 10, Wag = 0.4f };
-    public static readonly Pose Keen = Alert with { Jaw = 0.7f, Tongue = 0.8f, Wag = 1, Pant = 1 };
-    public static readonly Pose Thrilled = Keen with { Eyes = Eyes.Starry, Brows = 1, Ears = 32, Squash = -0.05f };
-    public static readonly Pose Joy = Keen with { Eyes = Eyes.Happy, Jaw = 0.95f, Ears = 20, Blush = 1 };
-    public static readonly Pose Content = Alert with { Eyes = Eyes.Happy, Blush = 0.7f, Tilt = 7, Ears = 4 };
-    public static readonly Pose Curious = Alert with { Lips = Lips.Pucker, Tilt = 15, Brows = 1, RightEar = 26, Wag = 0.1f };
-    public static readonly Pose Startled = Curious with { Tilt = 0, RightEar = 0, Ears = 62, Squash = -0.1f, Tail = 24 };
-    public static readonly Pose Wince = new() { Eyes = Eyes.Squeezed, Lips = Lips.Grit, Brows = -1, Ears = -8, Squash = 0.06f, Shiver = 1 };
-    public static readonly Pose Glum = new() { Eyes = Eyes.Sad, Lips = Lips.Frown, Brows = -1, Ears = -14, Tail = -36, Bow = 0.14f };
-    public static readonly Pose Sick = Glum with { Eyes = Eyes.Drowsy, Lips = Lips.Wobble, Queasy = 1, Shiver = 0.25f, Sway = 0.3f };
-    public static readonly Pose OpenWide = Alert with { Jaw = 1.35f, Nod = 0.5f, Brows = 1 };
-    public static readonly Pose Yawn = OpenWide with { Eyes = Eyes.Squeezed, Nod = 1, Tongue = 0.5f, Squash = -0.07f, Ears = -8, Wag = 0 };
-    public static readonly Pose Munch = Content with { Lips = Lips.Full, Chew = 1, Tilt = 0, Wag = 1 };
-    public static readonly Pose Beg = Keen with { LeftPaw = new(-8, 120), RightPaw = new(8, 120), Squash = -0.05f };
-    public static readonly Pose Cheer = Joy with { LeftPaw = new(-190, 290), RightPaw = new(190, 290), Ears = 48, Nod = 0.4f };
-    public static readonly Pose Wave = Joy with { RightPaw = new(180, 270), Paddle = 1, Tilt = 8, Lean = -14 };
-    public static readonly Pose Proud = Content with { Eyes = Eyes.Shut, Nod = 0.7f, Turn = -0.4f, Squash = -0.06f, Tail = 16 };
-    public static readonly Pose Behind = Alert with { Back = 1, Wag = 1 };
+    public static readonly PetPose Alert = new() { Eyes = Eyes.Open, Lips = Lips.Smile, Brows = 0.5f, Ears = 10, Wag = 0.4f };
+    public static readonly PetPose Keen = Alert with { Jaw = 0.7f, Tongue = 0.8f, Wag = 1, Pant = 1 };
+    public static readonly PetPose Thrilled = Keen with { Eyes = Eyes.Starry, Brows = 1, Ears = 32, Squash = -0.05f };
+    public static readonly PetPose Joy = Keen with { Eyes = Eyes.Happy, Jaw = 0.95f, Ears = 20, Blush = 1 };
+    public static readonly PetPose Pleased = Alert with { Eyes = Eyes.Happy, Blush = 0.7f, Tilt = 7, Ears = 4 };
+    public static readonly PetPose Curious = Alert with { Lips = Lips.Pucker, Tilt = 15, Brows = 1, RightEar = 26, Wag = 0.1f };
+    public static readonly PetPose Startled = Curious with { Tilt = 0, RightEar = 0, Ears = 62, Squash = -0.1f, Tail = 24 };
+    public static readonly PetPose Wince = new() { Eyes = Eyes.Squeezed, Lips = Lips.Grit, Brows = -1, Ears = -8, Squash = 0.06f, Shiver = 1 };
+    public static readonly PetPose Glum = new() { Eyes = Eyes.Sad, Lips = Lips.Frown, Brows = -1, Ears = -14, Tail = -36, Bow = 0.14f };
+    public static readonly PetPose Sick = Glum with { Eyes = Eyes.Drowsy, Lips = Lips.Wobble, Queasy = 1, Shiver = 0.25f, Sway = 0.3f };
+    public static readonly PetPose OpenWide = Alert with { Jaw = 1.35f, Nod = 0.5f, Brows = 1 };
+    public static readonly PetPose Yawn = OpenWide with { Eyes = Eyes.Squeezed, Nod = 1, Tongue = 0.5f, Squash = -0.07f, Ears = -8, Wag = 0 };
+    public static readonly PetPose Munch = Pleased with { Lips = Lips.Full, Chew = 1, Tilt = 0, Wag = 1 };
+    public static readonly PetPose Beg = Keen with { LeftPaw = new(-8, 120), RightPaw = new(8, 120), Squash = -0.05f };
+    public static readonly PetPose Cheer = Joy with { LeftPaw = new(-190, 290), RightPaw = new(190, 290), Ears = 48, Nod = 0.4f };
+    public static readonly PetPose Wave = Joy with { RightPaw = new(180, 270), Paddle = 1, Tilt = 8, Lean = -14 };
+    public static readonly PetPose Proud = Pleased with { Eyes = Eyes.Shut, Nod = 0.7f, Turn = -0.4f, Squash = -0.06f, Tail = 16 };
+    public static readonly PetPose Behind = Alert with { Back = 1, Wag = 1 };
 
-    public static readonly Pose Asleep = new()
+    public static readonly PetPose Asleep = new()
     {
         Eyes = Eyes.Shut, Lips = Lips.Smile, Crouch = 1, Side = -1, Bow = 0.8f, Tilt = 9, Turn = -0.1f, Ears = -2, Tail = -34, Blush = 0.4f,
         Snooze = 1, Emote = Emote.Snores,
     };
 
-    public static readonly Pose OnBack = Joy with
+    public static readonly PetPose OnBack = Joy with
     {
         BellyUp = 1, Roll = 58, X = 70, Y = 6, Tilt = -34, Pant = 0, Tail = -70, LeftPaw = new(-30, 150), RightPaw = new(120, 190),
         LeftFoot = new(110, -40), RightFoot = new(40, 20),
     };
 
     /// <summary>On all fours, pointing left (-1) or right (1).</summary>
-    public static Pose Standing(float side) => Keen with { Stand = 1, Side = side, Turn = side * 0.6f };
+    public static PetPose Standing(float side) => Keen with { Stand = 1, Side = side, Turn = side * 0.6f };
 
-    public static Pose Trotting(float side) => Standing(side) with { Trot = 1, Turn = side * 0.85f };
+    public static PetPose Trotting(float side) => Standing(side) with { Trot = 1, Turn = side * 0.85f };
 
     /// <summary>Chest down and rump up: the invitation to play.</summary>
-    public static Pose Pouncing(float side) => Standing(side) with { Crouch = 1, Bow = 0.45f, Wag = 1.4f, Tail = 14 };
+    public static PetPose Pouncing(float side) => Standing(side) with { Crouch = 1, Bow = 0.45f, Wag = 1.4f, Tail = 14 };
 
-    public static Pose Sniffing(float side) =>
+    public static PetPose Sniffing(float side) =>
         Pouncing(side) with { Crouch = 0.8f, Bow = 0.85f, Nod = -0.7f, Jaw = 0, Tongue = 0, Pant = 0, Sniff = 1, Eyes = Eyes.Drowsy };
 
-    public static Pose Lying(float side) => Alert with { Crouch = 1, Side = side, Bow = 0.3f, Tail = -10 };
+    public static PetPose Lying(float side) => Alert with { Crouch = 1, Side = side, Bow = 0.3f, Tail = -10 };
 }

@@ -13,7 +13,7 @@ public enum Lips { ByMood, Smile, Frown, Wobble, Pucker, Grit, Full }
 /// viewer's right and y up; angles are degrees, counter-clockwise; the rest run from 0 (or -1) to 1. Left and right are the viewer's.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
-public record struct Pose
+public record struct PetPose
 {
     // The choices come first; every field after them is made of floats, so that poses mix as plain arrays.
     private const int Choices = 3;
@@ -45,11 +45,11 @@ public record struct Pose
     /// <summary>Where the prop stands, or its offset from the mouth while it is gripped.</summary>
     public Vector2 Prop;
 
-    /// <summary>The prop: present, held in the mouth, drawn before the pet, spun, flattened, resized, rattling, used up.</summary>
-    public float PropShown, Grip, PropInFront, PropRoll, PropSquash, PropZoom, PropRattle, PropSpent;
+    /// <summary>The prop: present, held in the mouth, before the pet, around it, spun, flattened, resized, rattling, changed.</summary>
+    public float PropShown, Grip, PropInFront, Inside, PropRoll, PropSquash, PropZoom, PropRattle, PropSwapped;
 
     /// <summary>The pose part of the way from one to another. Faces switch early, so that they lead the movement.</summary>
-    public static Pose Mix(Pose from, Pose to, float amount)
+    public static PetPose Mix(PetPose from, PetPose to, float amount)
     {
         var mixed = amount < 0.3f ? from : to;
         Span<float> result = Numbers(ref mixed), start = Numbers(ref from), end = Numbers(ref to);
@@ -59,7 +59,7 @@ public record struct Pose
     }
 
     /// <summary>This pose with another laid over it: offsets add up, and the faces that the layer sets win.</summary>
-    public readonly Pose Plus(Pose layer, float weight = 1)
+    public readonly PetPose Plus(PetPose layer, float weight = 1)
     {
         var sum = this;
         Span<float> result = Numbers(ref sum), added = Numbers(ref layer);
@@ -71,5 +71,5 @@ public record struct Pose
         return sum;
     }
 
-    private static Span<float> Numbers(ref Pose pose) => MemoryMarshal.Cast<Pose, float>(new Span<Pose>(ref pose))[Choices..];
+    private static Span<float> Numbers(ref PetPose pose) => MemoryMarshal.Cast<PetPose, float>(new Span<PetPose>(ref pose))[Choices..];
 }

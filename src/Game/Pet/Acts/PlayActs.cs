@@ -1,30 +1,31 @@
 using Ombrix.Game.Pet.Figure;
 using static Ombrix.Game.Pet.Figure.Poses;
 
-namespace Ombrix.Game.Pet.Routines;
+namespace Ombrix.Game.Pet.Acts;
 
 /// <summary>A game for each kind of toy.</summary>
-public static class PlayRoutines
+public static class PlayActs
 {
-    private static readonly Pose Toy = new() { PropShown = 1, PropInFront = 1 };
-    private static readonly Pose Held = Toy with { Grip = 1 };
-    private static readonly Pose Delight = Joy with { Emote = Emote.Hearts, Sway = 0.6f };
+    private static readonly PetPose Toy = new() { PropShown = 1, PropInFront = 1 };
+    private static readonly PetPose Held = Toy with { Grip = 1 };
+    private static readonly PetPose Delight = Joy with { Emote = Emote.Hearts, Sway = 0.6f };
 
     /// <summary>Pounces on the ball, chases it and heads it.</summary>
-    public static readonly Routine Ball = Spot("play_ball", -320)
-        .Stage(Toy).To(0.35f, Pouncing(-1) with { X = 110, Prop = new(-320, -30) }).Hold(0.5f)
+    public static readonly Act Ball = Spot("play_ball", -320)
+        .Stage(Toy with { PropSwapped = 1 }).To(0.35f, Pouncing(-1) with { X = 110, Prop = new(-320, -30) }).Hold(0.5f)
         .Fly(0.35f, Standing(-1) with { X = -90, Squash = 0.1f, Prop = new(-320, -30), PropSquash = 0.2f }, 130)
         .Fly(0.8f, Keen with { X = -90, Nod = 1, Turn = 0.6f, Prop = new(340, -30), PropRoll = -360 }, prop: 820)
         .Fly(0.45f, Trotting(1) with { X = 40, Prop = new(350, -30), PropRoll = -450 }, prop: 190)
         .To(0.2f, Sniffing(1) with { X = 60, Prop = new(340, -30), PropRoll = -450 })
-        .Stage(Held with { Prop = new(0, 390), PropRoll = -720 }).Fly(0.6f, Keen with { Nod = 0.8f, Look = new(0, 1) }, prop: 330)
+        .Stage(Held with { Prop = new(0, 390), PropRoll = -720, PropSwapped = 1 })
+        .Fly(0.6f, Keen with { Nod = 0.8f, Look = new(0, 1) }, prop: 330)
         .To(0.1f, Joy with { Squash = 0.12f, PropSquash = 0.2f }).Fly(0.55f, Keen with { Nod = 0.8f, Look = new(0, 1) }, 40, 190)
         .To(0.1f, Joy with { Squash = 0.12f, PropSquash = 0.2f }).Fly(0.55f, Keen with { Nod = 0.8f, Look = new(0, 1) }, 40, 230)
         .To(0.25f, Beg with { Eyes = Eyes.Happy, Sway = 0.8f, Emote = Emote.Sparkles }).Hold(1.1f)
         .Settle();
 
     /// <summary>Pats the money box, then shakes the coins out of it.</summary>
-    public static readonly Routine MoneyBox = Spot("play_money_box", -290)
+    public static readonly Act MoneyBox = Spot("play_money_box", -290)
         .To(0.4f, Sniffing(-1) with { X = 90 }).Hold(0.5f)
         .To(0.35f, Curious with { Turn = -0.6f, Emote = Emote.Question }).Hold(0.4f)
         .Rock(3, 0.17f, Keen with { Turn = -0.7f, LeftPaw = new(-150, 270) }, Joy with { Turn = -0.7f, LeftPaw = new(-190, 170), PropSquash = 0.16f })
@@ -35,28 +36,28 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>Dives into the box and plays peekaboo.</summary>
-    public static readonly Routine Box = new Routine("play_box", new() { Prop = new(-150, -40) })
+    public static readonly Act Box = new Act("play_box", new() { Prop = new(-150, -40) })
         .Stage(new() { PropShown = 1, Prop = new(-150, -40) })
         .Fly(0.4f, Thrilled with { X = 290, Turn = -0.8f, Zoom = -0.15f, PropInFront = 1 }, 90)
         .To(0.35f, Pouncing(-1) with { X = 320, Zoom = -0.15f, PropInFront = 1 }).Hold(0.5f)
         .Fly(0.35f, Cheer with { X = 80, Y = 360, Zoom = -0.25f, PropInFront = 1 }, 110)
-        .Stage(new() { PropShown = 1, Prop = new(0, -40), Y = 60, Zoom = -0.3f })
+        .Stage(new() { PropShown = 1, Prop = new(0, -40), Y = 60, Zoom = -0.3f, Inside = 1 })
         .To(0.25f, Joy with { Squash = 0.1f, PropSquash = 0.12f }).To(0.2f, Joy).Hold(0.3f)
         .To(0.3f, Alert with { Crouch = 1, Bow = 1, Zoom = -0.16f, Ears = -10, PropRattle = 0.5f }).Hold(0.6f)
         .To(0.3f, Alert with { Crouch = 0.6f, Bow = 0.3f, Turn = -0.7f, Look = new(-1, 0) }).Hold(0.3f)
         .To(0.35f, Alert with { Crouch = 0.6f, Bow = 0.3f, Turn = 0.7f, Look = new(1, 0) }).Hold(0.3f)
-        .To(0.2f, Content with { Crouch = 1, Bow = 1, Zoom = -0.16f, PropRattle = 1 }).Hold(0.5f)
+        .To(0.2f, Pleased with { Crouch = 1, Bow = 1, Zoom = -0.16f, PropRattle = 1 }).Hold(0.5f)
         .Fly(0.4f, Cheer with { Y = 40, Emote = Emote.Sparkles }, 230).Hold(0.8f)
         .Settle(0.5f);
 
     /// <summary>Is chased by the vacuum cleaner, then rides it.</summary>
-    public static readonly Routine Vacuum = Spot("play_vacuum", -330)
+    public static readonly Act Vacuum = Spot("play_vacuum", -330)
         .Stage(Toy with { PropRattle = 0.4f })
         .To(0.4f, Sniffing(-1) with { X = 40, Prop = new(-330, -30) }).Hold(0.3f)
         .Fly(0.3f, Startled with { X = 170, Turn = -0.6f, Emote = Emote.Alert, Prop = new(-250, -30) }, 130)
         .To(0.6f, Wince with { X = 250, Turn = -0.6f, LeftPaw = new(0, 130), Prop = new(-40, -30) })
         .Fly(0.35f, Startled with { X = 120, Y = 300, Prop = new(30, -30), Zoom = -0.15f }, 80)
-        .Stage(new() { PropShown = 1, PropInFront = -9, PropRattle = 0.3f, Prop = new(0, -30), Y = 130, Zoom = -0.22f })
+        .Stage(new() { PropShown = 1, PropRattle = 0.3f, Prop = new(0, -30), Y = 130, Zoom = -0.22f })
         .To(0.2f, Startled with { Squash = 0.14f, PropSquash = 0.1f }).To(0.25f, Curious with { Nod = -0.7f }).Hold(0.2f)
         .To(0.8f, Joy with { X = -250, Prop = new(-250, 0), Roll = -7, Turn = -0.7f, Emote = Emote.Notes })
         .To(1.2f, Cheer with { X = 250, Prop = new(250, 0), Roll = 7, Turn = 0.7f, Emote = Emote.Notes })
@@ -64,7 +65,7 @@ public static class PlayRoutines
         .Settle(0.5f);
 
     /// <summary>Taps away at the tablet and wins.</summary>
-    public static readonly Routine Tablet = Spot("play_tablet", -260)
+    public static readonly Act Tablet = Spot("play_tablet", -260)
         .To(0.45f, Lying(-0.9f) with { X = 130, Turn = -0.7f, Nod = -0.4f, Eyes = Eyes.Starry }).Hold(0.5f)
         .Stage(Toy with { Prop = new(-260, -30), X = 40, Turn = -0.8f, Nod = -0.4f, Emote = Emote.Notes })
         .Rock(3, 0.2f, Alert with { LeftPaw = new(-110, 200), Tongue = 0.5f }, Alert with { LeftPaw = new(-200, 110), Tongue = 0.5f, PropSquash = 0.05f })
@@ -75,7 +76,7 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>Catches the balloon's string and floats off with it.</summary>
-    public static readonly Routine Balloon = new Routine("play_balloon", new() { Prop = new(340, 150) })
+    public static readonly Act Balloon = new Act("play_balloon", new() { Prop = new(340, 150) })
         .Stage(Toy).To(0.7f, Thrilled with { Turn = 0.8f, Nod = 0.6f, Prop = new(340, 380), PropRoll = -6 }).Hold(0.3f)
         .Jump(Keen with { Turn = 0.8f, Nod = 0.8f, RightPaw = new(190, 300), Prop = new(320, 520), PropRoll = 8 }, 110)
         .Stage(Toy with { RightPaw = new(215, 330), Prop = new(283, 350), Tilt = 10 })
@@ -88,7 +89,7 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>Flings the disc and leaps for it as it comes back.</summary>
-    public static readonly Routine Disc = Spot("play_disc", -300)
+    public static readonly Act Disc = Spot("play_disc", -300)
         .To(0.4f, Sniffing(-1) with { X = -20, Jaw = 0.8f })
         .Stage(Held with { Prop = new(0, -40) }).To(0.35f, Munch with { Chew = 0, Turn = -1, Tilt = 14, Lean = -40 }).Hold(0.25f)
         .Stage(Toy).To(0.3f, Joy with { Turn = 1, Tilt = -12, Lean = 40, Prop = new(400, 560), PropRoll = 14, PropZoom = -0.2f })
@@ -101,7 +102,7 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>Runs after the plane and ducks its dive.</summary>
-    public static readonly Routine Plane = Spot("play_plane", -320)
+    public static readonly Act Plane = Spot("play_plane", -320)
         .To(0.25f, Keen with { Turn = -0.8f, LeftPaw = new(-190, 130), PropRattle = 1 }).Hold(0.35f)
         .Stage(Toy).Fly(0.8f, Startled with { Turn = 0.7f, Nod = 0.8f, Prop = new(380, 620), PropRoll = 35 }, prop: -200)
         .Fly(1, Trotting(-1) with { X = -120, Nod = 0.9f, Prop = new(-380, 720), PropRoll = 215 }, prop: 260)
@@ -112,7 +113,7 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>Takes its reflection for a stranger, then for a beauty.</summary>
-    public static readonly Routine Mirror = Spot("play_mirror", -310)
+    public static readonly Act Mirror = Spot("play_mirror", -310)
         .Stage(Toy with { Prop = new(-310, -30), X = 130 })
         .To(0.45f, Curious with { Turn = -1, Side = -0.5f, Emote = Emote.Question }).Hold(0.4f)
         .To(0.3f, Curious with { Turn = -1, Side = -0.5f, Tilt = -16 }).Hold(0.3f)
@@ -125,7 +126,7 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>Sets off the extinguisher and is blown about by it.</summary>
-    public static readonly Routine Extinguisher = Spot("play_extinguisher", -280)
+    public static readonly Act Extinguisher = Spot("play_extinguisher", -280)
         .To(0.35f, Curious with { Turn = -0.7f, LeftPaw = new(-140, 290) }).Hold(0.3f)
         .To(0.12f, Alert with { Turn = -0.7f, LeftPaw = new(-200, 220), PropSquash = 0.16f })
         .To(0.2f, Startled with { Turn = -0.7f, PropRattle = 2, Emote = Emote.Alert }).Hold(0.4f)
@@ -140,9 +141,9 @@ public static class PlayRoutines
         .Settle();
 
     /// <summary>The games by their toys' animation index.</summary>
-    public static readonly Routine[] All = [Ball, MoneyBox, Box, Vacuum, Tablet, Balloon, Disc, Plane, Mirror, Extinguisher];
+    public static readonly Act[] All = [Ball, MoneyBox, Box, Vacuum, Tablet, Balloon, Disc, Plane, Mirror, Extinguisher];
 
-    private static Routine Spot(string name, float x) => new Routine(name, new() { Prop = new(x, -30) })
+    private static Act Spot(string name, float x) => new Act(name, new() { Prop = new(x, -30) })
         .Stage(Toy with { Prop = new(x, -30) })
         .To(0.22f, Alert with { Look = new(-1, -1), PropZoom = 0.15f })
         .To(0.2f, Thrilled with { Turn = -0.8f, Nod = -0.4f }).Hold(0.35f);

@@ -1,0 +1,61 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Corvane.Common;
+
+namespace Ombrix.Game.Pet.Figure;
+
+/// <summary>Still pictures of the pet, for icons, cards and dialogs.</summary>
+public static partial class PetPortrait
+{
+    /// <summary>The whole pet in a square, its feet near the bottom edge; cheerful and sitting unless a pose is given.</summary>
+    public static Picture Whole(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType eye = AnimalEyeType.Green, PetPose pose = default) =>
+        Take("whole", new(age, skin, eye) { Pose = pose }, _ => age == AnimalAgeType.Puppy ? new(-420, -40, 840, 840) : new(-490, -40, 980, 980));
+
+    /// <summary>The head alone, in a square.</summary>
+    public static Picture Head(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType eye = AnimalEyeType.Green, PetPose pose = default) =>
+        Take("head", new(age, skin, eye) { Pose = pose }, head => Rect.Centered(head + new Vector2(0, 50), new(690)), Bone.Head);
+
+    /// <summary>One open eye, large.</summary>
+    public static Picture Eye(AnimalEyeType eye) => Picture.FromSvg($"pet/portrait/eye/{eye}", () =>
+    {
+        var paint = new Paint(AnimalSkinType.White, eye);
+        return Document(new(-72, -72, 144, 144), Drawing("eyes/open", paint, 0) + Drawing("eyes/pupil", paint, 1));
+    });
+
+    private static Picture Take(string kind, PetFigure pet, Func<Vector2, Rect> frameAroundHead, Bone only = Bone.Root) =>
+        Picture.FromSvg($"pet/portrait/{kind}/{pet.Age}/{pet.Skin}/{pet.EyeColor}/{pet.Pose}", () =>
+        {
+            var head = pet.Canvas.InverseTransformPoint(pet[Bone.Head].Position).XY();
+            var seen = pet.Pieces
+                .Where(piece => piece is { Part: not null, Sprite.Alpha: > 0 } && piece.Node.IsChildOf(pet[only]) && IsShown(piece.Node))
+                .OrderBy(piece => piece.Sprite.SortingOrder);
+            var body = new StringBuilder();
+            foreach (var (index, piece) in seen.Index())
+            {
+                // The rig's y points up and the drawings' down.
+                var m = piece.Node.LocalToWorld * pet.Canvas.WorldToLocal;
+                body.Append(FormattableString.Invariant(
+                    $"""<g transform="matrix({m.M11:F4} {-m.M12:F4} {-m.M21:F4} {m.M22:F4} {m.M41:F1} {-m.M42:F1})" opacity="{piece.Sprite.Alpha:F2}">"""));
+                body.Append(Drawing(piece.Part!, new(pet.Skin, pet.EyeColor), index)).Append("</g>");
+            }
+
+            return Document(frameAroundHead(head), body.ToString());
+        });
+
+    private static bool IsShown(Node? node) => node is null || (node.ActiveSelf && IsShown(node.Parent));
+
+    /// <summary>A part without its root element, its ids made its own.</summary>
+    private static string Drawing(string part, Paint paint, int index) =>
+        Id().Replace(RootElement().Replace(PetArt.Svg(part, paint), ""), "${0}p" + index);
+
+    private static string Document(Rect frame, string body) => FormattableString.Invariant($"""
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="{frame.X} {-frame.YMax} {frame.Width} {frame.Height}" width="256" height="256"
+             stroke-linejoin="round" stroke-linecap="round">{body}</svg>
+        """);
+
+    [GeneratedRegex("</?svg[^>]*>")]
+    private static partial Regex RootElement();
+
+    [GeneratedRegex("""(?<= id="|url\(#)\w+""")]
+    private static partial Regex Id();
+}
