@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
-using Corvane.Common;
+using Corvane.GameCommon;
 
 namespace Ombrix.Game.Pet.Figure;
 

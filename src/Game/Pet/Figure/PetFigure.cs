@@ -1,4 +1,4 @@
-using Corvane.Common;
+using Corvane.GameCommon;
 
 namespace Ombrix.Game.Pet.Figure;
 
