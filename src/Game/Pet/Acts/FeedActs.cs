@@ -1,4 +1,5 @@
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Pet.Rig;
 using static Ombrix.Game.Pet.Figure.Poses;
 
 namespace Ombrix.Game.Pet.Acts;
