@@ -1,7 +1,7 @@
 namespace Ombrix.Engine;
 
 /// <summary>Fades a subtree, or takes it out of the pointer's reach.</summary>
-public sealed class CanvasGroup : UIComponent, IVisual
+public sealed class CanvasGroup : UIComponent, IVisual, IFadeable
 {
     public float Alpha { get; set; } = 1;
 

@@ -1,7 +1,7 @@
 namespace Ombrix.Engine;
 
 /// <summary>Something that a canvas draws in a node's rectangle, and that the pointer may hit.</summary>
-public abstract class Graphic : UIComponent
+public abstract class Graphic : UIComponent, IFadeable
 {
     private Color _tintFrom = Color.White, _tintTo = Color.White;
     private float _fadeStart, _fadeSeconds;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Ombrix.Engine;
 
 /// <summary>Something in the world that cameras draw. On a <see cref="RectNode"/> of a canvas, that canvas draws it instead.</summary>
-public abstract class Renderer : Component, IDrawable
+public abstract class Renderer : Component, IDrawable, IFadeable
 {
     private static readonly SKPaint KeepInside = new() { BlendMode = SKBlendMode.DstIn };
     private static readonly SKPaint KeepOutside = new() { BlendMode = SKBlendMode.DstOut };

@@ -1,0 +1,75 @@
+namespace Ombrix.Engine;
+
+/// <summary>A group of voices with one volume and pitch.</summary>
+public sealed class AudioBus
+{
+    public const float MutedDecibels = -80f;
+
+    public float Decibels { get; set; }
+    public float Pitch { get; set; } = 1;
+
+    internal float Gain => Decibels <= MutedDecibels ? 0 : MathF.Pow(10, Decibels / 20);
+}
+
+/// <summary>
+/// Keeps the voices' time and mixes them for the device. That time is the frames', not the device's,
+/// so a wait for a sound ends just the same with no device at all.
+/// </summary>
+public static class AudioMixer
+{
+    private static readonly Dictionary<string, AudioBus> Buses = [];
+    private static readonly List<Voice> Voices = [];
+
+    static AudioMixer()
+    {
+        GameLoop.AddSystem(LoopPhase.Input, Advance);
+        GameLoop.OnReset += Reset;
+    }
+
+    /// <summary>Set by a host that has a device and calls <see cref="Mix"/>.</summary>
+    public static bool HasOutput { get; set; }
+
+    /// <summary>Applies on top of every voice's own bus.</summary>
+    public static AudioBus Master { get; private set; } = new();
+
+    public static AudioBus Bus(string name) => Buses.TryGetValue(name, out var bus) ? bus : Buses[name] = new AudioBus();
+
+    /// <summary>Fills the device's next mono buffer, at <see cref="AudioClip.SampleRate"/>. May be called on the device's thread.</summary>
+    public static void Mix(Span<float> buffer)
+    {
+        buffer.Clear();
+        if (App.IsPaused)
+            return;
+        lock (Voices)
+        {
+            foreach (var voice in Voices)
+                voice.MixInto(buffer);
+        }
+
+        foreach (ref float sample in buffer)
+            sample = MathF.Tanh(sample);
+    }
+
+    internal static void Add(Voice voice)
+    {
+        lock (Voices)
+        {
+            if (!Voices.Contains(voice))
+                Voices.Add(voice);
+        }
+    }
+
+    private static void Advance()
+    {
+        lock (Voices)
+            Voices.RemoveAll(static voice => !voice.Advance(Time.UnscaledDeltaTime));
+    }
+
+    private static void Reset()
+    {
+        lock (Voices)
+            Voices.Clear();
+        Buses.Clear();
+        Master = new AudioBus();
+    }
+}

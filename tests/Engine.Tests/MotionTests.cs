@@ -1,0 +1,86 @@
+namespace Ombrix.Engine.Tests;
+
+public class MotionTests : EngineTest
+{
+    private readonly List<string> _calls = [];
+    private readonly Node _node = Scenes.Active.Add(new Node { new Node("Arm") { LocalPosition = new(10, 0, 0) } });
+
+    [Fact]
+    public void A_sequence_reads_each_start_value_when_that_tween_begins_and_ends_exactly()
+    {
+        var sequence = new Sequence()
+            .Append(_node.TweenScale(2, 0.3f))
+            .AppendCallback(() => _calls.Add($"at {_node.LocalScale.X}"))
+            .Append(_node.TweenScale(4, 0.7f).SetEase(Ease.Linear))
+            .Join(_node.TweenAngle(60, 0.1f));
+        StepSeconds(0.65f);
+        Assert.Equal(3, _node.LocalScale.X, 0.06f);
+
+        Run(sequence.WaitAsync());
+        Assert.Equal(["at 2"], _calls);
+        Assert.Equal((4, 60), (_node.LocalScale.X, _node.LocalAngle));
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 10), InlineData(LoopType.Yoyo, 0), InlineData(LoopType.Incremental, 20)]
+    public void Two_loops_end_where_their_kind_says(LoopType type, float end)
+    {
+        Run(_node.TweenAngle(10, 0.2f).SetLoops(2, type).WaitAsync());
+        Assert.Equal(end, _node.LocalAngle);
+    }
+
+    [Fact]
+    public void A_looped_sequence_repeats_its_callbacks()
+    {
+        Run(new Sequence().AppendCallback(() => _calls.Add("beat")).AppendInterval(0.1f).SetLoops(3).WaitAsync());
+        Assert.Equal(3, _calls.Count);
+    }
+
+    [Fact]
+    public void A_wait_for_a_tween_ends_with_its_target_and_throws_when_cancelled()
+    {
+        using var source = new CancellationTokenSource();
+        var cancelled = Tween.Float(0, 1, 9, _ => { }).WaitAsync(source.Token);
+        var orphaned = _node.TweenScale(2, 9).OnComplete(() => _calls.Add("complete")).OnKill(() => _calls.Add("kill")).WaitAsync();
+        source.Cancel();
+        _node.Destroy();
+        Step(2);
+        Assert.True(cancelled.IsCanceled && orphaned.IsCompletedSuccessfully);
+        Assert.Equal(["kill"], _calls);
+    }
+
+    [Fact]
+    public void An_animator_uses_up_a_trigger_fades_fires_each_event_once_and_returns_to_rest()
+    {
+        var controller = new AnimatorController();
+        controller.State("Idle").To("Wave", 0.1f, When.Trigger("wave"));
+        controller.State(new AnimationClip("Wave", 0.5f).MoveX("Arm", (0, 5)).Event(0, "First").Event(0.5f, "Last")).Then("Idle");
+        var animator = _node.Attach(new Animator(controller));
+        animator.OnEvent += clipEvent => _calls.Add(clipEvent.Method);
+
+        animator.SetTrigger("wave");
+        animator.Advance(0);
+        Assert.Equal(("Idle", "Wave"), (animator.Current.Name, animator.Next.Name));
+        StepSeconds(0.3f);
+        Assert.Equal(15, _node.Find("Arm")!.LocalPosition.X);
+
+        StepSeconds(2);
+        Assert.Equal(["First", "Last"], _calls);
+        Assert.Equal(("Idle", 10), (animator.Current.Name, _node.Find("Arm")!.LocalPosition.X));
+        Assert.True(animator.Current.NormalizedTime > 1);
+    }
+
+    [Fact]
+    public void A_voice_ends_on_frame_time_with_no_device_and_holds_while_paused()
+    {
+        var voice = new Voice { Clip = new AudioClip("beep", 1, () => []), Pitch = 2 };
+        voice.Play();
+        StepSeconds(0.4f);
+        voice.Pause();
+        StepSeconds(1);
+        voice.UnPause();
+        Assert.True(voice.IsPlaying);
+        StepSeconds(0.15f);
+        Assert.False(voice.IsPlaying);
+    }
+}
