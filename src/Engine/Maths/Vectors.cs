@@ -10,6 +10,8 @@ public record struct Vector2Int(int X, int Y)
     public static implicit operator Vector2(Vector2Int value) => new(value.X, value.Y);
 }
 
+public record struct Vector3Int(int X, int Y, int Z);
+
 /// <summary>Vector helpers. Angles are in degrees.</summary>
 public static class Vectors
 {

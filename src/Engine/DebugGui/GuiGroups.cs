@@ -1,0 +1,132 @@
+namespace Ombrix.Engine;
+
+/// <summary>A row or a column of debug controls, which are matched from pass to pass by their place in it.</summary>
+internal class GuiGroup : GuiElement
+{
+    private const float Gap = 3;
+
+    private readonly List<GuiElement> _elements = [];
+    private readonly Image _back = new();
+    private readonly LinearLayoutGroup _layout;
+    private int _used;
+
+    /// <param name="nested">Lays the controls out on a node of their own, which the subclass places.</param>
+    public GuiGroup(bool horizontal, bool nested = false)
+    {
+        _layout = horizontal ? new HorizontalLayoutGroup(Gap) : new VerticalLayoutGroup(Gap);
+        (_layout.ControlChildWidth, _layout.ControlChildHeight, _layout.ChildAlignment) = (true, true, Anchor.TopLeft);
+        _back.Enabled = false;
+        Node.Named(horizontal ? "Row" : "Column").Attach(_back);
+        Content = (nested ? new RectNode("Content") : Node).Having(_layout);
+    }
+
+    public bool IsEmpty => _elements.Count == 0;
+    public bool IsHorizontal => _layout is HorizontalLayoutGroup;
+
+    protected RectNode Content { get; }
+
+    public void Show(GuiStyle? style)
+    {
+        (_back.Enabled, _layout.Padding) = (style is not null, style?.Padding ?? default);
+        if (style is not null)
+            Dress(_back, style);
+    }
+
+    public void Rewind() => _used = 0;
+
+    public T Next<T>(Func<T> create) where T : GuiElement
+    {
+        int index = _used++;
+        if (index < _elements.Count && _elements[index].GetType() == typeof(T))
+            return (T)_elements[index];
+
+        // Inserted rather than swapped in: when a line appears, the controls after it keep their state.
+        var element = create();
+        _elements.Insert(index, element);
+        Content.Add(element.Node);
+        element.Node.SiblingIndex = index;
+        return element;
+    }
+
+    public void DropUnused()
+    {
+        while (_elements.Count > _used)
+        {
+            _elements[^1].Node.DestroyNow();
+            _elements.RemoveAt(_elements.Count - 1);
+        }
+
+        foreach (var element in _elements)
+            (element as GuiGroup)?.DropUnused();
+    }
+}
+
+internal sealed class GuiRow() : GuiGroup(horizontal: true);
+
+internal sealed class GuiColumn() : GuiGroup(horizontal: false);
+
+/// <summary>A column in a fixed rectangle, with a handle to drag it by if it is a window.</summary>
+internal sealed class GuiArea : GuiGroup
+{
+    private readonly DragListener _handle = new();
+    private Vector2 _dragged;
+
+    public GuiArea() : base(horizontal: false, nested: true)
+    {
+        Node.Named("Area").With(_handle.Named("DragArea").Having(new HitTarget()), Content.Stretch());
+        _handle.Dragged += pointer => _dragged += pointer.Delta * new Vector2(1, -1) / Node.LossyScale.X;
+    }
+
+    public Rect Show(Rect area, GuiStyle? style, Rect dragArea)
+    {
+        (area, _dragged) = (new Rect(area.Min + _dragged, area.Size), Vector2.Zero);
+        Show(style);
+        SetArea(area);
+        _handle.At(Anchor.TopLeft, dragArea.X, -dragArea.Y).Sized(dragArea.Width, dragArea.Height);
+        return area;
+    }
+}
+
+/// <summary>A debug scroll view, as <see cref="Gui.EndScrollView"/> returns it. The wheel and its bar move it; drags are the caller's.</summary>
+public interface IGuiScrollView
+{
+    bool ContainsPointer { get; }
+
+    /// <summary>Moves further down the content; the next pass returns the new position.</summary>
+    void ScrollBy(float distance);
+}
+
+internal sealed class GuiScroll : GuiGroup, IGuiScrollView
+{
+    private const float BarWidth = 10;
+
+    private readonly ScrollView _view;
+    private readonly Image _track = new(Color.Black.WithAlpha(0.3f)) { CornerRadius = BarWidth };
+    private Vector2 _shown;
+
+    public GuiScroll() : base(horizontal: false, nested: true)
+    {
+        _view = new WheelOnlyView(Content.FitContent(width: false)) { Movement = ScrollMovement.Clamped, WheelStep = 70 };
+        var bar = new Scrollbar(_view, new Image(Color.White.WithAlpha(0.45f)) { CornerRadius = BarWidth });
+        Node.Named("Scroll").With(_view.Stretch(0, 0, BarWidth + 2, 0), _track.Dock(Edge.Right, BarWidth).With(bar.Stretch(1)));
+    }
+
+    public bool ContainsPointer => Node.ContainsScreenPoint(Input.PointerPosition);
+
+    public void ScrollBy(float distance) => _view.Offset = Vector2.Clamp(_view.Offset + new Vector2(0, distance), default, _view.Overflow);
+
+    public Vector2 Show(Vector2 position, bool alwaysShowBar)
+    {
+        _track.Node.ActiveSelf = alwaysShowBar || _view.Overflow.Y > 0;
+        if (MathF.Abs(_view.Offset.Y - _shown.Y) > 0.01f)
+            return _shown = _view.Offset with { X = 0 };
+        if (MathF.Abs(position.Y - _shown.Y) > 0.01f)
+            _view.Offset = position;
+        return _shown = position;
+    }
+
+    private sealed class WheelOnlyView(Node content) : ScrollView(content)
+    {
+        public override void OnPotentialDrag(PointerEvent pointer) => pointer.Dragged = null;
+    }
+}
