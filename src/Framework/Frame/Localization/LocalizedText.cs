@@ -7,10 +7,6 @@ public sealed class LocalizedText(string key, params object[] args) : Component
 
     public string Key { get; private set; } = key;
 
-    /// <summary>A new label that already holds its text, so that a layout can measure it.</summary>
-    public static Label Label(string key, float fontSize, Color? color = null) =>
-        new Label(Strings.Get(key), fontSize, color).Having(new LocalizedText(key));
-
     public void Set(string key, params object[] args)
     {
         (Key, _args) = (key, args);
@@ -26,4 +22,17 @@ public sealed class LocalizedText(string key, params object[] args) : Component
     protected override void OnDisable() => Strings.LocaleChanged -= Refresh;
 
     private void Refresh() => Node.Get<Label>()!.Text = Strings.Get(Key, _args);
+}
+
+public static class LocalizedTextExtensions
+{
+    /// <summary>Shows the key's translation or, if it has none, the key as it stands. An empty key changes nothing.</summary>
+    public static void SetKeyOrText(this Label label, string? key)
+    {
+        if (string.IsNullOrEmpty(key))
+            return;
+
+        label.Node.Get<LocalizedText>()?.RemoveNow();
+        label.Text = Strings.Has(key) ? Strings.Get(key) : key;
+    }
 }

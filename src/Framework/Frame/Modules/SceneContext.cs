@@ -5,8 +5,14 @@ public sealed class SceneContext(params IEnumerable<IInstaller> installers) : Co
 {
     private Container? _container;
 
+    public SceneContext(Action<Container> install) : this(new DelegateInstaller(install))
+    {
+    }
+
     /// <summary>Installed in this order, after any installers that are components of the scene.</summary>
     public List<IInstaller> Installers { get; } = [.. installers];
+
+    public bool HasRun => _container is not null;
 
     public Container Container => _container ?? throw new InvalidOperationException("The scene's context has not run yet.");
 
@@ -23,4 +29,10 @@ public sealed class SceneContext(params IEnumerable<IInstaller> installers) : Co
     }
 
     protected override void OnDestroy() => _container?.Dispose();
+}
+
+/// <summary>An installer too small to need a class.</summary>
+public sealed class DelegateInstaller(Action<Container> install) : IInstaller
+{
+    public void InstallBindings(Container container) => install(container);
 }

@@ -8,8 +8,10 @@ public sealed partial class LoadingPanel
     protected override PanelStyle Style => PanelStyle.Screen;
 
     protected override Node Layout() => new RectNode("Loading").Stretch().With(
-        _default.Stretch().With(
-            new Image("ui/backdrop").Having(new AspectRatioFitter(AspectMode.EnvelopeParent, 0.6f))),
+        Kit.Backdrop(),
+        _default.Stretch().With(Kit.Rays(1100).At(0, 140), Kit.Decor("ui/logo").Sized(900, 306).At(0, 140).Having(IdleMotion.Bob())),
         _hintRoot.Stretch(),
-        _blurImage.Stretch());
+        _blurImage.Stretch(),
+        Kit.Spinner(110).At(Anchor.Bottom, 0, 270),
+        Kit.Title("loading.title").At(Anchor.Bottom, 0, 150));
 }

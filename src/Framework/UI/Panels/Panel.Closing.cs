@@ -71,6 +71,7 @@ public abstract partial class Panel
         if (!closable || _closeButtonsConcealed || HandleBackButtonClick != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing())
             return;
 
+        _audioService?.Play(CommonSounds.DefaultClick);
         HideByCloseButton();
     }
 }

@@ -15,6 +15,7 @@ public abstract partial class Panel : View
     private CancellationTokenSource? _animCancellationSource;
     private IBannerHost? _banner;
     private IPlatformNavigationStack? _navigationStack;
+    private AudioService? _audioService;
 
     public enum PanelState
     {
@@ -141,8 +142,8 @@ public abstract partial class Panel : View
         HideDisposers.Dispose();
     }
 
-    private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? banner = null) =>
-        (_navigationStack, _banner) = (navigationStack, banner);
+    private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? banner = null, AudioService? audioService = null) =>
+        (_navigationStack, _banner, _audioService) = (navigationStack, banner, audioService);
 
     private async Task InitializeAsync(CancellationToken cancellationToken)
     {

@@ -1,3 +1,5 @@
+using Corvane.Frame;
+
 namespace Corvane.UI;
 
 /// <summary>A chunky button with an icon, a label or both. It sinks when pressed and turns grey when switched off.</summary>
@@ -34,7 +36,7 @@ public sealed class KitButton : Button
 
     protected override Node Layout()
     {
-        Kit.KeepEndsRound(_face, largestScale: 1.2f).With(_content);
+        Kit.KeepEndsRound(_face, largestScale: 1.2f).With(_content).Having(new ButtonAudioInvoker());
         if (!HasText)
         {
             _content.Anchored(new Vector2(0.17f, 0.21f), new Vector2(0.83f, 0.87f)).With(Icon.Stretch());

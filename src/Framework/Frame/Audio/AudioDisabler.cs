@@ -1,0 +1,21 @@
+using Corvane.Profiles;
+using R3;
+
+namespace Corvane.Frame;
+
+/// <summary>The older way to follow the player's switches, for a voice that <see cref="AudioService"/> does not own.</summary>
+public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : Component
+{
+    public enum SoundType
+    {
+        Music,
+        Sounds,
+    }
+
+    private void Construct(CommonProfile profile, CoreLogger logger)
+    {
+        float volume = voice.Volume;
+        (type == SoundType.Music ? profile.Music : profile.Sounds).Subscribe(state => voice.Volume = state.IsMuted() ? 0 : volume).AddTo(this);
+        logger.Log("Use new AudioService instead", CoreLogType.Error);
+    }
+}

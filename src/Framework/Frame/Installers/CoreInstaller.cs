@@ -1,0 +1,104 @@
+using Corvane.Profiles;
+
+namespace Corvane.Frame;
+
+/// <summary>
+/// Binds the framework. Services start loading, and sections are saved, in binding order, and that order runs across features:
+/// so each feature, in a file of its own, gives its bindings a group and a position, and they are sorted before they are made.
+/// </summary>
+public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IInstaller
+{
+    private readonly SortedDictionary<(Group Group, int Position), Action<Container>> _rows = [];
+
+    private enum Group
+    {
+        BaseClasses,
+        ProfileSections,
+        ConfigSections,
+        Services,
+        ScreenControl,
+        BonusProcessors,
+        TimeProviders,
+    }
+
+    public void InstallBindings(Container container)
+    {
+        BindPhone(container);
+        BindScene(container);
+        BindLogging(container);
+
+        AddFrame();
+        AddAudio();
+        AddProfiles();
+        AddCloudProgress();
+        AddPanels();
+        AddSettings();
+        AddConsent();
+        AddEconomy();
+        AddCampaigns();
+        AddOffers();
+        AddLiveEvents();
+        AddAnalytics();
+        AddAttribution();
+        AddAds();
+        AddNotifications();
+        AddDebugPages();
+        foreach (var bind in _rows.Values)
+            bind(container);
+    }
+
+    private static void BindLogging(Container container)
+    {
+        container.BindInstance(CoreLogger.Instance);
+        container.BindAll<LoggerConfigurator>().Eager();
+        container.BindAll<CrashlyticsLogHandler>();
+    }
+
+    partial void AddFrame();
+    partial void AddAudio();
+    partial void AddProfiles();
+    partial void AddCloudProgress();
+    partial void AddPanels();
+    partial void AddSettings();
+    partial void AddConsent();
+    partial void AddEconomy();
+    partial void AddCampaigns();
+    partial void AddOffers();
+    partial void AddLiveEvents();
+    partial void AddAnalytics();
+    partial void AddAttribution();
+    partial void AddAds();
+    partial void AddNotifications();
+    partial void AddDebugPages();
+
+    private void Add(Group group, int position, Action<Container> bind) => _rows.Add((group, position), bind);
+
+    /// <summary>A single instance under its class and its interfaces.</summary>
+    private void AddBase<T>(int position) where T : notnull => Add(Group.BaseClasses, position, container => container.BindAll<T>());
+
+    private void AddProfile<T>(int position) where T : ProfileSection => Add(Group.ProfileSections, position, CoreExtensions.BindProfileSection<T>);
+
+    private void AddConfig<T>(int position) where T : ConfigSection => Add(Group.ConfigSections, position, CoreExtensions.BindConfigSection<T>);
+
+    private void AddService<T>(int position) where T : Service => Add(Group.Services, position, CoreExtensions.BindService<T>);
+
+    private void BindPhone(Container container)
+    {
+        container.BindInstance(phone);
+        foreach (var service in typeof(IPhone).GetProperties())
+            container.BindInstance(service.PropertyType, service.GetValue(phone)!);
+    }
+
+    private void BindScene(Container container)
+    {
+        container.BindInstance(scene.App.GetType(), scene.App).WithInterfaces().As<BaseApp>();
+        container.BindInstance(scene.App.DestroyToken).WithId(BaseApp.AppCancellationToken);
+        container.BindInstance<Component>(scene.App).WithId(BaseApp.BaseBehaviour);
+        container.BindScenePanel(scene.StaticSplash, BaseApp.StaticSplashId, UI.PanelOptions.ShowAtStart);
+        container.BindInstance(scene.GamePopupsRoot).As<Node>().WithId(BaseApp.GamePopupsRootId);
+        container.BindInstance(scene.SystemPopupsRoot).As<Node>().WithId(BaseApp.SystemPopupsRootId);
+        container.BindInstance(scene.OverlayPopupsRoot).As<Node>().WithId(BaseApp.OverlayPopupsRootId);
+        container.BindInstance(scene.SystemCamera).WithId(BaseApp.SystemCameraId);
+        container.BindInstance(scene.Root).WithId(BaseApp.RootTransform);
+    }
+}

@@ -1,0 +1,44 @@
+using Corvane.Analytics;
+using Corvane.Profiles;
+
+namespace Corvane.Frame;
+
+/// <summary>The application root. Once the services are up it starts the game, which plays each of its scenes as a module.</summary>
+public abstract partial class BaseApp : Component
+{
+    private readonly CoreLogger _logger = CoreLogger.Instance;
+    private Container _container = null!;
+    private ModuleHistory _moduleHistory = null!;
+    private SystemView _systemView = null!;
+    private Camera _systemCamera = null!;
+
+    internal void InternalStartGame()
+    {
+        TrySendAppLaunchEvent();
+        _container.Resolve<ProfileService>().SaveAll();
+        StartGame();
+    }
+
+    protected abstract void StartGame();
+
+    private void Construct(Container container, ModuleHistory moduleHistory, SystemView systemView, [Id(SystemCameraId)] Camera systemCamera) =>
+        (_container, _moduleHistory, _systemView, _systemCamera) = (container, moduleHistory, systemView, systemCamera);
+
+    private void TrySendAppLaunchEvent()
+    {
+        if (CrossSessionProvider.Instance.HasAppLaunchSent)
+            return;
+
+        var profile = _container.Resolve<CommonProfile>();
+        _container.Resolve<AnalyticsService>().LogEvent(new AppLaunchEvent(
+            firstLaunch: !profile.ConsentGivenEventSent.Value,
+            profile.Music.Value,
+            profile.Sounds.Value,
+            profile.Vibrations.Value,
+            _container.Resolve<NetworkService>().IsNetworkReachable,
+            _container.Resolve<DiskSpaceService>().GetFreeDiskSpace(),
+            _container.Resolve<INativeWrapper>().GetTotalRam(),
+            loadingTime: Time.RealtimeSinceStartup));
+        CrossSessionProvider.Instance.HasAppLaunchSent = true;
+    }
+}

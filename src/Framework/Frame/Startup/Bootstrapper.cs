@@ -1,0 +1,183 @@
+using System.Globalization;
+using Corvane.Analytics;
+using Corvane.Utilities;
+
+namespace Corvane.Frame;
+
+/// <summary>Takes the application from a freshly opened start scene to a started game.</summary>
+public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller, IInstaller debugInstaller, Label versionLabel) : Component
+{
+    private readonly TaskCompletionSource _started = new();
+    private List<Service> _services = [];
+    private StartupErrorReporter? _errorReporter;
+    private DebugStopwatch? _timing;
+
+    /// <summary>Completes when the game has been started, and fails with whatever stopped it.</summary>
+    public Task Started => _started.Task;
+
+    /// <summary>Installed last, so that their bindings win. Add them before the first frame.</summary>
+    public List<IInstaller> Overrides { get; } = [];
+
+    public Container Container => context.Container;
+
+    private static string AppVersion => BuildInfo.IsValid ? $"{BuildInfo.Number} {BuildInfo.Version}" : App.Version;
+
+    /// <summary>Dependencies first; among services that are free to load, the one bound first.</summary>
+    internal static List<Service> SortByDependencies(IEnumerable<Service> services)
+    {
+        List<Service> remaining = [.. services], sorted = [];
+        while (remaining.Count > 0)
+        {
+            var next = remaining.Find(service => service.Dependencies.All(sorted.Contains))
+                ?? throw new InvalidOperationException($"Services wait for each other: {string.Join(", ", remaining.Select(NameOf))}");
+            remaining.Remove(next);
+            sorted.Add(next);
+        }
+
+        return sorted;
+    }
+
+    protected override void Start() => RunAsync(DestroyToken).Forget();
+
+    protected override void OnDestroy()
+    {
+        _errorReporter?.Dispose();
+        _services.ForEach(service => Log.Guard(service.Dispose));
+    }
+
+    private static string NameOf(object instance) => instance.GetType().Name;
+
+    private static string Line(string message) =>
+        $"[{Clock.UtcNow.ToString(CultureInfo.InvariantCulture)}][{Time.FrameCount}][V][Bootstrapper]: {message}";
+
+    private static void Say(string message) => Log.Info(Line(message));
+
+    private async Task RunAsync(CancellationToken token)
+    {
+        CoreLogger.Instance.SetMainThread(Thread.CurrentThread);
+        if (Scenes.Loaded.Count > 1)
+        {
+            Log.Warning(Line($"Multiple scenes are currently loaded. Force open {Node.Scene!.Name}"));
+            Scenes.Load(Node.Scene.Name);
+            return;
+        }
+
+        var startUp = StartUpAsync(token);
+        try
+        {
+            await startUp;
+        }
+        finally
+        {
+            _started.SetFromTask(startUp);
+        }
+    }
+
+    private async Task StartUpAsync(CancellationToken token)
+    {
+        using var timing = _timing = new DebugStopwatch("Core Startup");
+        if (BuildInfo.IsDevelopment)
+        {
+            Say("Enable debug version widget");
+            versionLabel.Text = $"DEV {AppVersion}";
+        }
+
+        // The splash reaches the screen before the long frame in which everything is constructed.
+        using (Scope("Skip 1s frame before initialization", "Skip 1st frame before initialization"))
+            await Wait.NextFrame(token);
+
+        using (Scope("Skip 2nd frame before initialization"))
+            await Wait.NextFrame(token);
+
+        using (Scope("Container - Run (Install and Resolve)"))
+        {
+            context.Installers.AddRange(BuildInfo.IsDevelopment ? [coreInstaller, debugInstaller] : [coreInstaller]);
+            context.Installers.AddRange(Overrides);
+            context.Run();
+            await Wait.NextFrame(token);
+        }
+
+        LogAppInfo();
+        FindServices();
+        await (BuildInfo.IsDevelopment ? LoadOneByOneAsync(token) : LoadAllAtOnceAsync(token));
+        await RunOrderedInitializersAsync(token);
+        using (Scope("Start App", "Find BaseApp in container to start the game"))
+            Container.Resolve<BaseApp>().InternalStartGame();
+
+        _errorReporter?.Dispose();
+    }
+
+    private DebugStopwatch Scope(string label, string? line = null)
+    {
+        Say(line ?? label);
+        return new DebugStopwatch(label, _timing);
+    }
+
+    private static void LogAppInfo() => Say($"""
+        App starter.
+        Identifier={AppIdentity.Identifier}
+        ProductName={AppIdentity.ProductName}
+        Version={BuildInfo.Version}
+        Number={BuildInfo.Number}
+        Type={BuildInfo.Type}
+        Environment={BuildInfo.Environment}
+        Distributor={BuildInfo.Distributor}
+        Branch={BuildInfo.Branch}
+        Commit={BuildInfo.Commit}
+        """);
+
+    private void FindServices()
+    {
+        using (Scope("Find Services", "Find Services In Container"))
+            _services = Container.ResolveAll<Service>();
+
+        if (_services.OfType<AnalyticsService>().FirstOrDefault() is { } analytics)
+            _errorReporter = new StartupErrorReporter(analytics);
+
+        using var timing = new DebugStopwatch("Collect Services Dependencies", _timing);
+        foreach (var service in _services)
+        {
+            service.StopwatchParent = _timing;
+            service.CollectDependencies(_services);
+        }
+    }
+
+    private async Task LoadAllAtOnceAsync(CancellationToken token)
+    {
+        using var timing = Scope("Initialize all services at the same time for release build", "Per service diagnostic is disabled in Release builds");
+
+        // Only for its error: services that wait for each other would otherwise hang the splash without a word.
+        SortByDependencies(_services);
+        await TaskHelper.WhenAllSettled(_services.Select(service => service.LoadAsync(token))).WaitAsync(token);
+    }
+
+    private async Task LoadOneByOneAsync(CancellationToken token)
+    {
+        using (Scope("Collect Services Dependencies", "Sort services for per service diagnostic"))
+            _services = SortByDependencies(_services);
+
+        Say($"Services Order:{string.Concat(_services.Select(service => $"\n{NameOf(service)}"))}");
+        var inspector = Container.TryResolve<IStartupInspector>();
+        inspector?.SetServicesOrder(_services);
+        using var shake = inspector?.EnableOpeningByShake();
+        foreach (var service in _services)
+        {
+            using var timing = service.StopwatchParent = new DebugStopwatch($"Run {NameOf(service)} ({service.LogTag})", _timing);
+            Say($"{NameOf(service)} started");
+            await service.LoadAsync(token);
+            Say($"{NameOf(service)} loaded with state {service.State}");
+            await Wait.While(() => inspector is { IsShowed: true }, token);
+        }
+    }
+
+    private async Task RunOrderedInitializersAsync(CancellationToken token)
+    {
+        using var timing = Scope("Ordered Initialization", "Find IInitializableOrderedAsync implementations");
+        foreach (var initializer in Container.ResolveAll<IInitializableOrderedAsync>().OrderBy(initializer => initializer.InitOrder))
+        {
+            using var step = new DebugStopwatch($"{NameOf(initializer)} with order {initializer.InitOrder} initialization", timing);
+            Say($"{NameOf(initializer)} started [Order = {initializer.InitOrder}]");
+            await initializer.InitializeAsync(token);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Corvane.Utilities;
+
+namespace Corvane.UI;
+
+public sealed partial class ErrorPanel
+{
+    private readonly TransformShaker _shaker = new(amount: 16);
+    private readonly Image _picture = Kit.Icon("icons/warning", 240);
+    private readonly Label _descriptionText = Kit.Body(SomethingWentWrongKey);
+    private readonly KitButton _actionButton = Kit.Button("Retry", RetryKey).Sized(520, 150);
+    private KitDialog _dialog = null!;
+
+    protected override Node Layout() =>
+        _dialog = Kit.Dialog(DefaultTitleKey, Kit.Hero(_picture), _descriptionText, _actionButton).Toned(Tone.Warning).Having(_shaker);
+}

@@ -1,0 +1,122 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+
+namespace Corvane.Tests.Frame;
+
+public sealed class ModuleTests : FrameworkTest
+{
+    [Fact]
+    public void A_finished_module_is_cancelled_covered_and_unloaded_before_the_next_appears()
+    {
+        Phone.Device.RefreshRate = 120;
+        var campaign = new Campaign();
+        var first = BootIntoModule(container => container.BindInstance<ISessionStartCampaign>(campaign));
+        var systemCamera = Get<Camera>(BaseApp.SystemCameraId);
+        Assert.Equal([systemCamera], Get<IModuleHistory>().BaseCamera.Stack);
+        Assert.Empty(Get<PanelHelper>().Panels);
+        Assert.Equal(60, Time.TargetFrameRate);
+
+        Run(first.Finish());
+        PressKey(Key.Escape);
+        Assert.True(first.Cancellation.IsCancellationRequested && first.Container.IsDisposed);
+        Assert.IsType<LoadingPanel>(Assert.Single(Get<PanelHelper>().Panels));
+        Assert.Equal([StartScene.Name], Scenes.Loaded.Select(scene => scene.Name));
+        Assert.Equal(CameraKind.Base, systemCamera.Kind);
+
+        int rateWhileLoading = 0;
+        PlayModule(container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => rateWhileLoading = Time.TargetFrameRate)));
+        Assert.Empty(Get<PanelHelper>().Panels);
+        Assert.Equal((120, 60, 1), (rateWhileLoading, Time.TargetFrameRate, campaign.Requests));
+    }
+
+    [Fact]
+    public void A_failing_initialiser_or_listener_does_not_stop_a_module()
+    {
+        Boot();
+        Get<IModuleHistory>().OnModuleLoaded += _ => throw new IOException();
+
+        var module = PlayModule(container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => throw new IOException())));
+
+        Assert.True(module.HasBegun);
+        Assert.Equal(2, TakeErrors().Count);
+    }
+
+    [Fact]
+    public void The_history_averages_the_last_four_loads_of_a_scene_and_the_last_ten_of_all()
+    {
+        var history = new ModuleHistory(new Camera(), new CommonProfile());
+        for (int seconds = 1; seconds <= 12; seconds++)
+            history.ReportLoadingTime("Room", seconds);
+
+        Assert.Equal([10.5f, 7.5f, float.MaxValue], new[] { "Room", null, "Spa" }.Select(history.GetAverageLoadingTime));
+    }
+
+    [Theory]
+    [InlineData("Module", null, true, LoadingPanel.ScreenType.Blur)]
+    [InlineData("Module", "no such hint", true, LoadingPanel.ScreenType.Blur)]
+    [InlineData("Module", "care", true, LoadingPanel.ScreenType.Hint)]
+    [InlineData("NeverLoaded", null, true, LoadingPanel.ScreenType.Hint)]
+    [InlineData("NeverLoaded", null, false, LoadingPanel.ScreenType.Image)]
+    public void The_loading_screen_suits_the_next_scene_and_a_hint_stays_to_be_read(
+        string nextScene, string? nextHint, bool hasHints, LoadingPanel.ScreenType look)
+    {
+        var module = BootIntoModule();
+        if (!hasHints)
+            Get<CommonConfig>().Hints.Clear();
+
+        float start = Time.Now;
+        Run(module.Finish(nextScene, nextHint));
+        Assert.Equal(look, AwaitPanel<LoadingPanel>().Look);
+
+        PlayModule();
+        Assert.Equal(look == LoadingPanel.ScreenType.Hint, Time.Now - start >= 2);
+    }
+
+    [Theory]
+    [InlineData("Stay", "cancel"), InlineData("Quit", "exit")]
+    public void The_back_key_asks_once_before_it_leaves(string button, string result)
+    {
+        BootIntoModule();
+        PressKey(Key.Escape);
+        var popup = AwaitPanel<ExitPopup>();
+
+        Click(popup, button);
+        StepSeconds(0.5f);
+
+        Assert.Empty(Get<PanelHelper>().Panels);
+        Assert.Equal(result, Assert.Single(Events, e => e.Name == "exit_popup_shown").Parameters["result"]);
+        Assert.Equal(result == "exit", App.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Hammering_the_back_key_never_stacks_exit_popups()
+    {
+        BootIntoModule();
+        for (int i = 0; i < 40; i++)
+        {
+            PressKey(Key.Escape);
+            Assert.InRange(Scenes.FindAll<ExitPopup>().Count, 0, 1);
+        }
+
+        Assert.False(App.IsQuitRequested);
+    }
+
+    private sealed class Initializer(Action work) : IInitializableModuleAsync
+    {
+        public Task InitializeAsync(CancellationToken cancellationToken)
+        {
+            work();
+            return Wait.Seconds(0.2f, cancellationToken);
+        }
+    }
+
+    private sealed class Campaign : ISessionStartCampaign
+    {
+        public int Requests { get; private set; }
+
+        public bool SessionStarted => Requests > 0;
+
+        public Task RequestSessionStartCampaignAsync(CancellationToken cancellationToken) => Task.FromResult(++Requests);
+    }
+}

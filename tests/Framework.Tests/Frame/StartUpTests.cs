@@ -1,0 +1,67 @@
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Corvane.Tests.Frame;
+
+public sealed class StartUpTests : FrameworkTest
+{
+    private readonly List<string> _calls = [];
+
+    [Theory]
+    [InlineData(BuildType.Release), InlineData(BuildType.Development)]
+    public void A_cold_start_loads_every_service_and_then_the_ordered_initialisers(BuildType type)
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = type };
+        Boot(container =>
+        {
+            foreach (var (name, order) in new[] { ("second", 20), ("third", 20), ("first", -5) })
+                container.BindInstance<IInitializableOrderedAsync>(new Ordered(order, () => _calls.Add(name)));
+        });
+
+        Assert.All(Container.ResolveAll<Service>(), service => Assert.Equal(ServiceState.Ready, service.State));
+        Assert.Equal(["first", "second", "third"], _calls);
+        Assert.Equal("true", Assert.Single(Events, e => e.Name == "app_launch").Parameters["first_launch"]);
+        Assert.Contains(Logged, message => message.Text.Contains("- Core Startup:"));
+        Assert.IsType<AppSplashPanel>(Assert.Single(Get<PanelHelper>().Panels));
+        Assert.Equal(type == BuildType.Development, Scenes.FindAll<Label>().Any(label => label.Text == "DEV 1 2.3.0.0"));
+    }
+
+    [Fact]
+    public void A_service_that_throws_is_reported_and_the_game_still_starts()
+    {
+        Boot(container => container.BindService<Broken>());
+
+        Assert.Equal(ServiceState.Failed, Get<Broken>().State);
+        Assert.IsType<IOException>(Assert.Single(TakeErrors()).Exception);
+        Assert.Equal(100, ((string)Assert.Single(Events, e => e.Name == "startup_error").Parameters["stack_trace"]).Length);
+        Assert.Contains(Events, e => e.Name == "app_launch");
+    }
+
+    [Fact]
+    public void Services_that_wait_for_each_other_stop_the_start_up_by_name()
+    {
+        var failure = Assert.Throws<InvalidOperationException>(() => Boot(container => container.BindService<Vain>()));
+
+        Assert.Contains(nameof(Vain), failure.Message);
+        TakeErrors();
+    }
+
+    private sealed class Ordered(int order, Action started) : IInitializableOrderedAsync
+    {
+        public int InitOrder => order;
+
+        public async Task InitializeAsync(CancellationToken cancellationToken)
+        {
+            await Wait.NextFrame(cancellationToken);
+            started();
+        }
+    }
+
+    private sealed class Broken : Service
+    {
+        protected override Task InitializeAsync(CancellationToken cancellationToken) => throw new IOException();
+    }
+
+    [RequireService(typeof(Vain))]
+    private sealed class Vain : Service;
+}
