@@ -16,8 +16,10 @@ internal static class BenchCommand
         string filter = arguments.Next() ?? "";
         arguments.End();
 
+        double? startSeconds = TimeStart(options);
+
+        // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
-        double? startSeconds = TimeStart(options, window);
         using (new Driver(options, window))
             Measure("floor", Floor());
 
@@ -34,8 +36,9 @@ internal static class BenchCommand
     }
 
     /// <summary>From the start of the process until the game offers something to tap.</summary>
-    private static double? TimeStart(DriveOptions options, GameWindow window)
+    private static double? TimeStart(DriveOptions options)
     {
+        using var window = new GameWindow(options.Size, wide: true, paced: false);
         using var driver = new Driver(options, window);
         driver.Host.StartGame();
         for (int look = 0; look < 300; look++)

@@ -9,15 +9,16 @@ internal static class Showcase
     private static Node Build()
     {
         var camera = new Camera { IsMain = true, FieldOfView = 50f, Background = Day };
-        camera.Node.Position = new Vector3(0f, 2.2f, -11f);
-        camera.Node.Rotation = Rotations.Euler(22f, 0f, 0f);
-        return new Node("Showcase") { camera, World(), Controls(camera) };
+        camera.Node.Position = new Vector3(0f, 3.2f, -11f);
+        camera.Node.Rotation = Rotations.Euler(24f, 0f, 0f);
+        var status = Text("Ready").Named("Status").Sized(900, 60).At(Anchor.Top, 0, -150);
+        return new Node("Showcase") { camera, World(status), Controls(camera, status) };
     }
 
     [GalleryEntry("engine/showcase-motion", Strip = 1.4f)]
     private static Node Motion() => Build();
 
-    private static Node World()
+    private static Node World(Label status)
     {
         var rainbow = Mesh.Grid(new Vector2(4.4f, 6f), 4, 6);
         rainbow.Colors = [.. rainbow.Vertices.Select(at => new Color32((byte)(190 + at.X * 28), (byte)(200 + at.Y * 18), 110, 255))];
@@ -37,7 +38,7 @@ internal static class Showcase
         };
         var chest = new SpriteRenderer("icons/chest") { Size = new Vector2(1.3f), Pivot = new Vector2(0.5f, 0.1f), Billboard = true };
         var touch = new PointerListener();
-        touch.Clicked += _ => chest.Picture = Picture.Load("icons/chest_open");
+        touch.Clicked += _ => (chest.Picture, status.Text) = (Picture.Load("icons/chest_open"), "The chest is open");
 
         var world = new Node("World")
         {
@@ -61,9 +62,8 @@ internal static class Showcase
         return node;
     }
 
-    private static Node Controls(Camera camera)
+    private static Node Controls(Camera camera, Label status)
     {
-        var status = Text("Ready").Named("Status").Sized(900, 60).At(Anchor.Top, 0, -150);
         var button = new Button();
         button.OnClick(() =>
         {
@@ -77,15 +77,16 @@ internal static class Showcase
         var field = new InputField("Type here");
         field.OnSubmit(text => status.Text = $"Hello, {text}");
         var list = new ScrollView(new VerticalLayoutGroup(10).FitContent(width: false)
-            .With([.. Enumerable.Range(1, 12).Select(row => new Image("ui/pill").Sized(400, 90).With(Text($"Row {row}").Stretch()))]));
+            .With([.. Enumerable.Range(1, 12).Select(row => new Image("ui/pill").Named($"Row{row}").Sized(400, 90).With(Text($"Row {row}").Stretch()))]));
         list.OnValueChanged(position => status.Text = position.Y < 0.01f ? "End of the list" : status.Text);
 
         var tags = Text("<i>Italic</i> <u>under</u> <color=#f2586b>red</color> <size=140%>big</size> <smallcaps>Caps</smallcaps> <sprite=0>");
         tags.Sprites = [Picture.Load("icons/coin")];
-        return new Canvas().With(new Image("ui/panel").Named("Panel").Dock(Edge.Bottom, 860, 20, 20).With(
+        var hidden = new Image("ui/round_go").Named("Hidden").Sized(120).At(Anchor.Bottom, 0, 300).Having(new Button());
+        return new Canvas().With(hidden, new Image("ui/panel").Named("Panel").Dock(Edge.Bottom, 860, 20, 20).With(
             tags.Sized(960, 80).At(Anchor.Top, 0, -60),
             status,
-            new Image("ui/button_go").Named("Sky").Sized(320, 130).At(-320, 100).Having(button)
+            new Image("ui/button_go").Named("Sky").Sized(300, 130).At(-310, 100).Having(button)
                 .With(new Label("Sky", 56, Color.White) { Material = TextMaterial.Outline(Color.Hex("#2d7a35")) }.Stretch()),
             new Image("ui/checkbox").Named("Toggle").Sized(110).At(-80, 100).Having(toggle).With(toggle.OnMark),
             slider.Named("Slider").Sized(420, 60).At(-250, -70),

@@ -10,6 +10,9 @@ internal static class LifeSteps
         driver.Frame();
     }
 
+    [Step("now", "prints the wall clock")]
+    private static void Now(Driver driver, Step step) => Console.WriteLine($"{Clock.Now:yyyy-MM-dd HH:mm:ss}");
+
     [Step("pause", "sends the game to the background")]
     private static void Pause(Driver driver, Step step) => driver.SetInBackground(true);
 

@@ -71,9 +71,8 @@ internal static class Sight
         if (node is RectNode rect && node.Get<Graphic>() is { Enabled: true })
             return rect.ScreenRect;
 
-        var bounds = node.Get<Collider>() is { Enabled: true } collider ? collider.Bounds
-            : node.Get<Renderer>() is { Enabled: true, Alpha: > 0.02f } renderer and not SortingGroup ? renderer.Bounds
-            : (Bounds?)null;
+        var bounds = node.GetAll<Collider>().FirstOrDefault(collider => collider.Enabled)?.Bounds
+            ?? node.GetAll<Renderer>().FirstOrDefault(renderer => renderer is { Enabled: true, Alpha: > 0.02f } and not SortingGroup)?.Bounds;
         if (bounds is not { } box || CameraOf(node) is not { } camera)
             return null;
 

@@ -1,0 +1,198 @@
+namespace Ombrix.Engine.Tests;
+
+public sealed class DrawingTests : EngineTest
+{
+    private static readonly Picture White = Svg("white", "", """<rect width="100" height="100" fill="#fff"/>""");
+
+    private static readonly Picture RedLeftBlueRight =
+        Svg("halves", "", """<rect width="100" height="100" fill="#00f"/><rect width="50" height="100" fill="#f00"/>""");
+
+    private readonly Camera _camera;
+
+    public DrawingTests()
+    {
+        _camera = Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black }, z: -10);
+    }
+
+    [Fact]
+    public void Order_decides_before_depth_and_depth_before_the_tree()
+    {
+        var (red, green) = (Show(Square(Color.Red)), Show(Square(Color.Green)));
+        Assert.Equal(Color.Green, At(0, 0));
+
+        red.Node.Position = new Vector3(0, 0, -1);
+        Assert.Equal(Color.Red, At(0, 0));
+
+        green.SortingOrder = 1;
+        Assert.Equal(Color.Green, At(0, 0));
+    }
+
+    [Fact]
+    public void A_camera_canvas_sorts_among_the_sprites_and_an_overlay_above_them_all()
+    {
+        var sprite = Show(Square(Color.Red, order: 5));
+        Show(new Canvas(10) { Camera = _camera }.With(new Image(Color.Green).Stretch()));
+        Step();
+        Assert.Equal(Color.Green, At(0, 0));
+
+        sprite.SortingOrder = 20;
+        Assert.Equal(Color.Red, At(0, 0));
+
+        Show(new Canvas(-100).With(new Image(Color.Blue).Stretch()));
+        Step();
+        Assert.Equal(Color.Blue, At(0, 0));
+    }
+
+    [Fact]
+    public void A_group_sorts_and_fades_as_one_picture()
+    {
+        var group = new SortingGroup();
+        Scenes.Active.Add(new Node { group, Square(Color.Red, order: 100).Node, Square(Color.Blue).Node });
+        var other = Show(Square(Color.Green, order: 1));
+        Assert.Equal(Color.Green, At(0, 0));
+
+        other.Enabled = false;
+        group.Alpha = 0.5f;
+        Assert.Equal((0.5f, 0f), (MathF.Round(At(0, 0).R, 1), At(0, 0).B));
+    }
+
+    [Fact]
+    public void A_stacked_camera_draws_its_own_layers_on_top_and_only_while_stacked()
+    {
+        _camera.CullingMask = 1 << Layers.Default;
+        var overlay = Show(new Camera { Kind = CameraKind.Overlay, Orthographic = true, CullingMask = 1 << Layers.UI }, z: -10);
+        Show(Square(Color.Red, order: 50));
+        Show(Square(Color.Green)).Node.Layer = Layers.UI;
+        Assert.Equal(Color.Red, At(0, 0));
+
+        _camera.Stack.Add(overlay);
+        Assert.Equal(Color.Green, At(0, 0));
+
+        var blurred = Screen.CaptureBlurred(_camera, layerMask: ~(1 << Layers.UI));
+        Assert.True(blurred[135, 240] is { R: > 0.9f, G: 0f });
+        Assert.InRange(blurred[147, 240].R, 0.2f, 0.8f);
+    }
+
+    [Theory]
+    [InlineData(90, false), InlineData(180, false), InlineData(90, true), InlineData(180, true)]
+    public void A_billboard_is_neither_edge_on_nor_mirrored(float yaw, bool asGroup)
+    {
+        var sprite = new SpriteRenderer(RedLeftBlueRight) { Billboard = !asGroup };
+        Scenes.Active.Add(new Node { new SortingGroup { Billboard = asGroup }, sprite.Node }).Rotation = Rotations.Euler(0, yaw, 0);
+        Assert.Equal((Color.Red, Color.Blue), (At(-0.3f, 0), At(0.3f, 0)));
+
+        sprite.FlipX = true;
+        Assert.Equal(Color.Blue, At(-0.3f, 0));
+    }
+
+    [Theory, InlineData(true), InlineData(false)]
+    public void Drawing_conversions_and_rays_agree_on_where_a_point_is(bool orthographic)
+    {
+        _camera.Orthographic = orthographic;
+        _camera.Node.Rotation = Rotations.Euler(12, -8, 20);
+        var point = new Vector3(-1, -2, 3);
+        Show(Square(Color.Red)).Node.Position = point;
+
+        var onScreen = _camera.WorldToScreenPoint(point);
+        Assert.Equal(Color.Red, Screen.Capture()[(int)onScreen.X, (int)onScreen.Y]);
+        Assert.True(Vector3.Distance(point, _camera.ScreenToWorldPoint(onScreen)) < 1e-3f);
+        var ray = _camera.ScreenPointToRay(onScreen.XY());
+        Assert.True(Vector3.Distance(point, ray.GetPoint(Vector3.Distance(point, ray.Origin))) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_sliced_sprite_keeps_its_border_and_a_mask_cuts_it()
+    {
+        var framed = Svg("framed", """data-slice="20 20 20 20" data-pivot="0 0" """,
+            """<rect width="100" height="100" fill="#f00"/><rect x="20" y="20" width="60" height="60" fill="#00f"/>""");
+        var sprite = Show(new SpriteRenderer(framed) { Sliced = true, Size = new Vector2(4, 2) });
+        Assert.Equal((Color.Black, Color.Red, Color.Blue), (At(-0.1f, 1), At(0.1f, 1), At(0.3f, 1)));
+
+        sprite.Mask = Show(new SpriteRenderer(White) { Enabled = false });
+        Assert.Equal((Color.Blue, Color.Black), (At(0.3f, 0.3f), At(1, 1)));
+
+        sprite.MaskInverted = true;
+        Assert.Equal((Color.Black, Color.Blue), (At(0.3f, 0.3f), At(1, 1)));
+    }
+
+    [Fact]
+    public void A_material_swaps_scrolls_and_hides_the_picture()
+    {
+        var material = Show(Square(Color.White)).Material.Set(Material.MainTexture, RedLeftBlueRight);
+        Assert.Equal(Color.Red, At(-0.25f, 0));
+
+        material.TextureOffset = new Vector2(0.5f, 0);
+        Assert.Equal((Color.Blue, Color.Red), (At(-0.25f, 0), At(0.25f, 0)));
+
+        material.Set(Material.Alpha, 0f);
+        Assert.Equal(Color.Black, At(-0.25f, 0));
+    }
+
+    [Fact]
+    public void A_texture_shows_what_its_camera_or_its_video_player_drew()
+    {
+        var (seen, played) = (new RenderTexture(100, 100), new RenderTexture(100, 100));
+        Show(new Camera { Orthographic = true, OrthographicSize = 0.5f, Target = seen }).Node.Position = new Vector3(500, 0, -1);
+        Show(new SpriteRenderer(RedLeftBlueRight)).Node.Position = new Vector3(500, 0, 0);
+        var screen = Show(new SpriteRenderer(seen));
+        Assert.Equal((Color.Red, Color.Blue), (At(-0.3f, 0), At(0.3f, 0)));
+
+        var slide = new VideoLayer(RedLeftBlueRight, seconds => new VideoPose(new Vector2(50 * seconds, 0)));
+        Show(new VideoPlayer { Clip = new VideoClip(new Vector2(100), 2, slide), Target = played, PlayOnEnable = true });
+        screen.Picture = played;
+        StepSeconds(1);
+        Assert.Equal((Color.Black, Color.Red), (At(-0.3f, 0), At(0.3f, 0)));
+    }
+
+    [Fact]
+    public void A_tweened_scale_rasterises_a_few_times_and_then_never_again()
+    {
+        var sprite = Show(new SpriteRenderer(Svg("pulse", "", """<circle cx="50" cy="50" r="50"/>""")));
+        int before = VectorPicture.Rasterised;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            sprite.Node.LocalScale = new Vector3(8 + 8 * MathEx.PingPong(frame / 20f, 1));
+            Screen.Capture(0.1f);
+        }
+
+        Assert.InRange(VectorPicture.Rasterised - before, 2, 3);
+    }
+
+    [Fact]
+    public void A_photo_keeps_its_pixels_through_a_file()
+    {
+        Show(Square(Color.Red)).Node.Position = new Vector3(-5.4f, -9.6f, 0);
+        var photo = Screen.Capture().Cropped(0, 0, 100, 200);
+        photo[99, 199] = Color.Green;
+
+        var read = Bitmap.Decode(photo.EncodePng())!;
+        Assert.Equal((Color.Red, Color.Black, Color.Green), (read[0, 0], read[0, 199], read[99, 199]));
+        Assert.Null(Bitmap.Decode("not a picture"u8));
+    }
+
+    [Fact]
+    public void A_burst_stops_once_when_its_last_particle_has_gone()
+    {
+        var burst = Show(new ParticleEmitter(White) { Burst = 5, Loop = false, Duration = 0.1f, Speed = 2, Direction = 90, Color = Color.Red });
+        int stops = 0;
+        burst.Stopped += () => stops++;
+        StepSeconds(0.5f);
+        Assert.Equal((Color.Red, 0), (At(0, 1), stops));
+
+        StepSeconds(1);
+        Assert.Equal((Color.Black, 1), (At(0, 1), stops));
+    }
+
+    private static Picture Svg(string name, string attributes, string body) =>
+        Picture.FromSvg($"tests/{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
+
+    private static SpriteRenderer Square(Color color, int order = 0) => new(White) { Color = color, SortingOrder = order };
+
+    private static T Show<T>(T component, float z = 0) where T : Component
+    {
+        component.Node.Position = new Vector3(0, 0, z);
+        return Scenes.Active.Add(component);
+    }
+
+    private static Color At(float x, float y) => Screen.Capture(0.25f)[(int)(135 + x * 25), (int)(240 + y * 25)];
+}
