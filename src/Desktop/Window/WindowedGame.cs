@@ -19,6 +19,7 @@ internal static class WindowedGame
             if (message.IsError || options.IsDevelopment)
                 Console.Error.WriteLine(message);
         });
+        using var audio = AudioOutput.Open();
         window.FitScreen();
         window.SetIcon(Picture.Load("icons/paw"));
         host.StartGame();

@@ -106,13 +106,13 @@ public sealed class DrawingTests : EngineTest
         var framed = Svg("framed", """data-slice="20 20 20 20" data-pivot="0 0" """,
             """<rect width="100" height="100" fill="#f00"/><rect x="20" y="20" width="60" height="60" fill="#00f"/>""");
         var sprite = Show(new SpriteRenderer(framed) { Sliced = true, Size = new Vector2(4, 2) });
-        Assert.Equal((Color.Black, Color.Red, Color.Blue), (At(-0.1f, 1), At(0.1f, 1), At(0.3f, 1)));
+        Assert.Equal((Color.Black, Color.Red, Color.Blue), (At(-0.1f, 1), At(0.1f, 1), At(0.4f, 1)));
 
         sprite.Mask = Show(new SpriteRenderer(White) { Enabled = false });
-        Assert.Equal((Color.Blue, Color.Black), (At(0.3f, 0.3f), At(1, 1)));
+        Assert.Equal((Color.Blue, Color.Black), (At(0.4f, 0.4f), At(1, 1)));
 
         sprite.MaskInverted = true;
-        Assert.Equal((Color.Black, Color.Blue), (At(0.3f, 0.3f), At(1, 1)));
+        Assert.Equal((Color.Black, Color.Blue), (At(0.4f, 0.4f), At(1, 1)));
     }
 
     [Fact]

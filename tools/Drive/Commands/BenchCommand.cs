@@ -73,8 +73,9 @@ internal static class BenchCommand
     private static Action Floor()
     {
         var backdrop = Upload(BenchScene.Backdrop, Screen.Size);
-        var sprites = BenchScene.Sprites.Select(sprite => (Texture: Upload(sprite.Picture, BenchScene.SpriteSize), At: Sight.ToShot(sprite.Corner)))
-            .ToArray();
+        var textures = BenchScene.Sprites.Select(sprite => sprite.Picture).Distinct()
+            .ToDictionary(picture => picture, picture => Upload(picture, BenchScene.SpriteSize));
+        var sprites = BenchScene.Sprites.Select(sprite => (textures[sprite.Picture], Sight.ToShot(sprite.Corner))).ToArray();
         return () =>
         {
             Raylib.BeginDrawing();

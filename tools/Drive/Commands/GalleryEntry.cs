@@ -12,7 +12,8 @@ internal sealed class GalleryEntry(MethodInfo method, GalleryEntryAttribute abou
 
     public static List<GalleryEntry> All(string filter) =>
     [
-        .. from file in Directory.GetFiles(AppContext.BaseDirectory, "Ombrix.*.dll")
+        .. from file in ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+           where Path.GetFileName(file).StartsWith("Ombrix.", StringComparison.Ordinal)
            from entry in Marked.Methods<GalleryEntryAttribute>(Assembly.Load(Path.GetFileNameWithoutExtension(file)))
            where entry.Mark.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)
            orderby entry.Mark.Name

@@ -11,7 +11,7 @@ internal static class BenchScene
 
     /// <summary>The corner is the top left one, on the screen.</summary>
     public static IEnumerable<(Picture Picture, Vector2 Corner)> Sprites => Enumerable.Range(0, 150)
-        .Select(i => (Picture.Load($"icons/{Icons[i % Icons.Length]}"), new Vector2(8 + i % 10 * 104, 140 + i / 10 * 126)));
+        .Select(i => (Picture.Load($"icons/{Icons[i * Icons.Length / 150]}"), new Vector2(8 + i % 10 * 104, 140 + i / 10 * 126)));
 
     [GalleryEntry("bench/engine")]
     private static Node Build(GalleryStage stage)

@@ -40,12 +40,20 @@ internal static class Showcase
         var touch = new PointerListener();
         touch.Clicked += _ => (chest.Picture, status.Text) = (Picture.Load("icons/chest_open"), "The chest is open");
 
+        var hop = new AnimationClip("Hop", 1f, loop: true)
+            .MoveY("Paw", (0f, 0f), (0.5f, 0.6f, Ease.OutQuad), (1f, 0f, Ease.InQuad))
+            .Turn("Paw", (0f, -15f), (0.5f, 15f), (1f, -15f));
+        var gift = new SpriteRenderer("icons/gift") { Size = new Vector2(1.4f), Mask = porthole }.Named("Gift");
+        gift.Node.TweenScale(0.5f, 0.7f).SetLoops(-1, LoopType.Yoyo);
+
         var world = new Node("World")
         {
+            new Animator(AnimatorController.Of(hop)),
             floor,
             new Node("Sparks") { sparks },
             Place(new Node("Chest") { chest, touch, new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.5f, 0f) } }, 0f, 0f, -1f),
-            Place(new Node("Masked") { porthole, new SpriteRenderer("icons/gift") { Size = new Vector2(1.4f), Mask = porthole } }, -1.8f, 2f, 0f),
+            Place(new Node("Masked") { porthole, gift }, -1.7f, 2f, 0f),
+            Place(new Node("Paw") { new SpriteRenderer("icons/paw") { Size = new Vector2(0.9f) } }, 1.7f, 1.7f, 0f),
         };
         foreach (int i in Enumerable.Range(0, 8))
         {
@@ -89,6 +97,7 @@ internal static class Showcase
             new Image("ui/button_go").Named("Sky").Sized(300, 130).At(-310, 100).Having(button)
                 .With(new Label("Sky", 56, Color.White) { Material = TextMaterial.Outline(Color.Hex("#2d7a35")) }.Stretch()),
             new Image("ui/checkbox").Named("Toggle").Sized(110).At(-80, 100).Having(toggle).With(toggle.OnMark),
+            new Image("ui/circle") { Color = Dusk, FillMethod = FillMethod.Radial, FillAmount = 0.7f }.Sized(90).At(400, 230),
             slider.Named("Slider").Sized(420, 60).At(-250, -70),
             field.Named("Field").Sized(420, 100).At(-250, -240),
             list.Named("List").Sized(420, 500).At(250, -90)));
