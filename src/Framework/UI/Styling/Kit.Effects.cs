@@ -22,7 +22,7 @@ public static partial class Kit
     /// <summary>Twinkles over an area, for as long as it is on.</summary>
     public static ParticleEmitter Sparkles(float width = 400, float height = 400) => Placed(new(Particle("spark"))
     {
-        Colors = [Color.White, Tone.Gold.Light],
+        Colors = [Color.White, Tone.Gold.Light, Tone.Gold.Dark],
         Area = new Vector2(width, height),
         Rate = 8,
         Lifetime = (0.6f, 1.1f),

@@ -7,7 +7,7 @@ public sealed class KitDialog : UIComponent
 
     private readonly Image _ribbon;
 
-    internal KitDialog(string title) => _ribbon = Kit.Ribbon(Title = Kit.Title(title).Named("Title"));
+    internal KitDialog(string title) => _ribbon = Kit.Ribbon(Title = Kit.Title(title).Named("Title"), width: 700);
 
     public Label Title { get; }
 

@@ -16,7 +16,8 @@ internal static class KitGallery
     [GalleryEntry("kit/controls")]
     private static Node Controls()
     {
-        var (tabs, tones, off, half, little) = (new ToggleGroup(), Enum.GetValues<Tone>(), Kit.PriceButton("Off", "9 999"), Kit.Bar(), Kit.Bar(Tone.Premium, 300, 44));
+        var (tabs, tones) = (new ToggleGroup(), Enum.GetValues<Tone>());
+        var (off, half, little) = (Kit.PriceButton("Off", "9 999"), Kit.Bar(), Kit.Bar(Tone.Premium, 300, 44));
         var first = Kit.Tab("Food", tabs, Kit.Icon("icons/need_food"));
         (first.IsOn, off.Interactable, half.Value, half.Label.Text, little.Value) = (true, false, 0.6f, "6 / 10", 0.06f);
         var cells = Pictures("items/food").Select(food => Kit.Reward(food, "x2"));
@@ -36,7 +37,8 @@ internal static class KitGallery
             Kit.Box(1000, 760,
                 Kit.Panel(1000, 630).At(Anchor.Bottom).With(Kit.Well(920, 520).At(0, 10).With(
                     Kit.Scroll(920, 510, Kit.Grid(4, 196, 216, [.. cells])))),
-                Kit.Row(8, first, Kit.Tab("Toys", tabs, Kit.Icon("icons/need_play")), Kit.Tab("Beds", tabs, Kit.Text("Beds"), 220)).At(Anchor.Top, 0, 6),
+                Kit.Row(8, first, Kit.Tab("Toys", tabs, Kit.Icon("icons/need_play")), Kit.Tab("Beds", tabs, Kit.Text("Beds"), 220))
+                    .At(Anchor.Top, 0, 6),
                 Kit.Hand().CenterAt(Anchor.Center, 300, -120))));
     }
 
@@ -57,7 +59,25 @@ internal static class KitGallery
     [GalleryEntry("art/items", Width = 1500, Height = 1000)]
     private static Node Items() => Sheet(11, 236, Pictures("items").Where(key => !key.Contains("/front/")));
 
-    private static IEnumerable<string> Pictures(string folder) => Content.List($"art/{folder}").Select(path => path["art/".Length..^".svg".Length]);
+    [GalleryEntry("art/rooms", Width = 1600, Height = 1400)]
+    private static Node Rooms() => Page(Kit.Grid(4, 520, 924, [.. Enumerable.Range(0, 8).Select(Room)]));
+
+    // Each category in its own alphabetical order, which mixes the styles as a player might.
+    private static RectNode Room(int style)
+    {
+        return Kit.Box(520, 924, Kit.Box(0, 0,
+            Prop("wall", 0, 0), Prop("window", 0, 580), Prop("floor", 0, 0), Prop("left", -390, -100), Prop("right", 390, -100))
+            .At(0, -77).Scaled(520 / 1080f)).Having(new Mask());
+
+        Image Prop(string category, float x, float y)
+        {
+            var prop = Kit.Decor(Pictures($"room/{category}").ElementAt(style)).At(x, y);
+            return prop.Pivoted(prop.Picture!.Pivot.X, prop.Picture.Pivot.Y);
+        }
+    }
+
+    private static IEnumerable<string> Pictures(string folder) =>
+        Content.List($"art/{folder}").Select(path => path["art/".Length..^".svg".Length]);
 
     private static Node Sheet(int columns, float size, IEnumerable<string> pictures) =>
         Page(Kit.Grid(columns, size, size, [.. pictures.Select(key => Kit.Icon(key))]));

@@ -3,7 +3,7 @@ namespace Corvane.UI;
 /// <summary>A card that shows one reward and how many of it.</summary>
 public sealed class KitReward : UIComponent
 {
-    internal KitReward(string? icon, string amount) => (Icon, Amount) = (Kit.Icon(icon), Kit.Outlined(amount, 46));
+    internal KitReward(string? icon, string amount) => (Icon, Amount) = (Kit.Icon(icon), Kit.Text(amount, 44));
 
     public Image Card { get; } = Kit.Decor("ui/card");
 
@@ -13,6 +13,6 @@ public sealed class KitReward : UIComponent
 
     protected override Node Layout() =>
         Card.With(
-            Icon.Anchored(new Vector2(0.14f, 0.26f), new Vector2(0.86f, 0.92f)),
-            Amount.Anchored(new Vector2(0.06f, 0.08f), new Vector2(0.94f, 0.36f)));
+            Icon.Anchored(new Vector2(0.14f, 0.32f), new Vector2(0.86f, 0.92f)),
+            Amount.Anchored(new Vector2(0.06f, 0.1f), new Vector2(0.94f, 0.36f)));
 }
