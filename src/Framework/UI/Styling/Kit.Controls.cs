@@ -69,6 +69,7 @@ public static partial class Kit
         var field = new InputField(placeholder, new Image("ui/field")).Named(name).Sized(width, 120);
         foreach (var label in (Label[])[field.Label, field.Placeholder])
             (label.Font, label.FontSize, label.Color) = (Font.Bold, 52, Palette.Ink with { A = label.Alpha });
+        field.Label.Node.Parent!.Stretch(36, 16, 36, 8);
         return field;
     }
 

@@ -20,7 +20,7 @@ public static partial class Kit
     public static Image Card(float width, float height, string picture = "ui/card") => new Image(picture).Sized(width, height);
 
     public static Image Ribbon(Label title, Tone tone = Tone.Premium, float width = 760) =>
-        Strip(tone.Art("ribbon"), width, 160).With(title.Lettered(tone).Stretch(84, 12, 84, 44));
+        new Image(tone.Art("ribbon")).Sized(width, 160).With(title.Lettered(tone).Stretch(84, 12, 84, 44));
 
     public static Image Ribbon(string key, Tone tone = Tone.Premium, float width = 760) => Ribbon(Title(key), tone, width);
 
@@ -85,17 +85,5 @@ public static partial class Kit
 
         var view = new ScrollView(content.FitContent(width: horizontal, height: !horizontal), horizontal);
         return view.Sized(width, height).With(new Scrollbar(view, new Image("ui/scroll_thumb")));
-    }
-
-    // A picture that stretches only sideways keeps its round ends at any height.
-    internal static Image Strip(Picture picture, float width, float height) => KeepEndsRound(new Image(picture).Sized(width, height));
-
-    internal static Image KeepEndsRound(Image image, float largestScale = float.MaxValue)
-    {
-        image.RectNode.SizeChanged += Fit;
-        Fit();
-        return image;
-
-        void Fit() => image.BorderScale = MathF.Min(largestScale, image.RectNode.Height / (image.Picture?.Height ?? 1));
     }
 }

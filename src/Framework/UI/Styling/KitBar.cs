@@ -11,8 +11,8 @@ public sealed class KitBar : Slider
 
     protected override Node Layout()
     {
-        var groove = new RectNode("Groove").Stretch(8).Having(new Mask { CornerRadius = 100 }).With(Kit.KeepEndsRound(FillImage.Stretch()));
+        var groove = new RectNode("Groove").Stretch(8).Having(new Mask { CornerRadius = 100 }).With(FillImage.Stretch());
         Fill = FillImage.RectNode;
-        return Kit.KeepEndsRound(Kit.Decor("ui/bar")).With(groove, Label.Stretch(16, 0));
+        return Kit.Decor("ui/bar").With(groove, Label.Stretch(16, 0));
     }
 }

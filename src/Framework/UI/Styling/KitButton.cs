@@ -5,6 +5,8 @@ namespace Corvane.UI;
 /// <summary>A chunky button with an icon, a label or both. It sinks when pressed and turns grey when switched off.</summary>
 public sealed class KitButton : Button
 {
+    private const float LargestCornerScale = 1.2f;
+
     private readonly string _shape;
     private readonly Image _face;
     private readonly RectNode _content = new("Content");
@@ -36,7 +38,7 @@ public sealed class KitButton : Button
 
     protected override Node Layout()
     {
-        Kit.KeepEndsRound(_face, largestScale: 1.2f).With(_content).Having(new ButtonAudioInvoker());
+        _face.Having(new ButtonAudioInvoker()).With(_content).RectNode.SizeChanged += ScaleCorners;
         if (!HasText)
         {
             _content.Anchored(new Vector2(0.17f, 0.21f), new Vector2(0.83f, 0.87f)).With(Icon.Stretch());
@@ -57,6 +59,8 @@ public sealed class KitButton : Button
         base.OnStateChanged(state, instant);
         Repaint();
     }
+
+    private void ScaleCorners() => _face.BorderScale = MathF.Min(LargestCornerScale, _face.RectNode.Height / _face.Picture!.Height);
 
     private void KeepIconSquare()
     {

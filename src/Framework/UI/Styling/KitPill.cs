@@ -7,8 +7,8 @@ public sealed class KitPill : UIComponent
 
     internal KitPill(string plate, string? icon, Label label, float height)
     {
-        (_plate, Icon, Label) = (Kit.Strip(Picture.Load(plate), height, height), Kit.Icon(icon, height * 1.3f), label);
-        (_plate.RaycastTarget, Label.Wrap) = (false, false);
+        (_plate, Icon, Label) = (Kit.Decor(plate).Sized(height), Kit.Icon(icon, height * 1.3f), label);
+        Label.Wrap = false;
     }
 
     public Image Icon { get; }

@@ -1,0 +1,98 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Newtonsoft.Json.Linq;
+
+namespace Ombrix.Game.Tests;
+
+/// <summary>What the code names must be shipped: a missing string or sound fails silently in front of the player.</summary>
+public sealed class ContentTests : EngineTest
+{
+    private static readonly Dictionary<string, string> ArtFolders = new()
+    {
+        [nameof(FoodType)] = "items/food",
+        [nameof(ToyType)] = "items/toy",
+        [nameof(TrayType)] = "items/tray",
+        [nameof(MatType)] = "items/bed",
+        ["WallPropType"] = "room/wall",
+        ["FloorPropType"] = "room/floor",
+        ["WindowPropType"] = "room/window",
+        ["RoomGroupLeftPropType"] = "room/left",
+        ["RoomGroupRightPropType"] = "room/right",
+    };
+
+    private static IEnumerable<Type> Enumerations =>
+        new[] { "Framework", "Merge", "Game" }.SelectMany(name => Assembly.Load($"Ombrix.{name}").GetTypes()).Where(type => type.IsEnum);
+
+    [Fact]
+    public void Every_picture_draws_something() => Assert.All(Content.List("art", "*.svg"), path =>
+    {
+        var picture = Picture.Load(path["art/".Length..^".svg".Length]);
+
+        Assert.DoesNotMatch(@"<(text|filter|image)\b", Content.ReadText(path));
+        Assert.True(picture.ToBitmap(64 / MathF.Max(picture.Width, picture.Height)).Bytes.ContainsAnyExcept((byte)0), "It is blank.");
+    });
+
+    [Fact]
+    public void Every_item_and_room_style_has_a_drawing_of_its_own()
+    {
+        var files = (
+            from type in Enumerations
+            where ArtFolders.ContainsKey(type.Name)
+            from member in Enum.GetNames(type).Except(["None"])
+            select $"art/{ArtFolders[type.Name]}/{member}.svg").ToList();
+
+        Assert.NotEmpty(files);
+        Assert.Distinct(files.Select(Content.ReadText));
+    }
+
+    [Fact]
+    public void Every_picture_that_the_code_names_exists()
+    {
+        var pictures = Content.List("art").Select(path => path["art/".Length..]).ToList();
+        string folders = string.Join('|', pictures.Select(path => path.Split('/')[0]).Distinct());
+
+        // A name may also be a folder or the first part of a key that is completed at run time.
+        AssertNoneMissing($"""(?<!GalleryEntry\(|FromSvg\()"((?:{folders})/[\w/-]+)(?=")""", key => pictures.Any(path => path.StartsWith(key)));
+    }
+
+    [Fact]
+    public void Every_string_that_the_code_names_exists()
+    {
+        const string byKey = @"Kit\.(?:Dialog|Body|Caption|Heading|Title|Ribbon)|\.Localized|Strings\.Get|LocalizedText(?:\.Label)?";
+        const string byNameAndKey = @"Kit\.(?:Button|VideoButton|Link)";
+
+        AssertNoneMissing($"""(?:(?:{byKey})\(|(?:{byNameAndKey})\("[^"]*",)\s*(?:\w+: )?"([^"]+)"[,)]""", Strings.Has);
+    }
+
+    [Fact]
+    public void Every_declared_sound_is_configured_and_loads()
+    {
+        var configured = (
+            from category in JObject.Parse(Content.ReadText("Configs/AudioConfig.json"))["CategorySettings"]!
+            from sound in category["SoundPropertyContainers"]!
+            select ($"{category["Category"]}.{sound["Name"]}", $"{sound["Sound"]}")).ToDictionary();
+        var declared =
+            from type in Enumerations
+            where type.IsDefined(typeof(AudioCategoryContainerAttribute))
+            from name in Enum.GetNames(type)
+            where !name.EndsWith("None")
+            select $"{type.Name}.{name}";
+
+        Assert.Empty(declared.Except(configured.Keys));
+        Assert.All(configured.Values, key => Assert.InRange(Assets.Load<AudioClip>(key).Asset.Length, 0.03f, 90));
+    }
+
+    private static void AssertNoneMissing(string pattern, Func<string, bool> exists)
+    {
+        var named = (
+            from file in Directory.EnumerateFiles(Path.Combine(AppPaths.Content, "..", "src"), "*.cs", SearchOption.AllDirectories)
+            from match in Regex.Matches(File.ReadAllText(file), pattern)
+            select (File: Path.GetFileName(file), Key: match.Groups[1].Value)).ToList();
+        var missing = named.Where(use => !exists(use.Key)).Distinct().ToList();
+
+        Assert.NotEmpty(named);
+        Assert.True(missing is [], $"Not in the content:\n{string.Join('\n', missing)}");
+    }
+}
