@@ -88,7 +88,8 @@ public sealed class ContentTests : EngineTest
     {
         var named = (
             from file in Directory.EnumerateFiles(Path.Combine(AppPaths.Content, "..", "src"), "*.cs", SearchOption.AllDirectories)
-            from match in Regex.Matches(File.ReadAllText(file), pattern)
+            let code = Regex.Replace(File.ReadAllText(file), @"(?m)^\s*//.*", "")
+            from match in Regex.Matches(code, pattern)
             select (File: Path.GetFileName(file), Key: match.Groups[1].Value)).ToList();
         var missing = named.Where(use => !exists(use.Key)).Distinct().ToList();
 

@@ -14,8 +14,6 @@ public static class SoundBank
 
     private static readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, SoundRecipe>> Loaded = new();
 
-    public static IEnumerable<string> Categories => Content.List("sounds", "*.json").Select(path => Path.GetFileNameWithoutExtension(path));
-
     internal static IReadOnlyDictionary<string, Instrument> Instruments => field ??= Read<Instrument>("instruments.json");
 
     /// <summary>A category's sounds by name; none for an unknown category.</summary>
@@ -23,6 +21,10 @@ public static class SoundBank
 
     public static SoundRecipe? Find(string key) =>
         key.Split('/') is [var category, var name] ? Recipes(category).GetValueOrDefault(name) : null;
+
+    /// <summary>A clip that knows its length at once and synthesises itself when first needed.</summary>
+    public static AudioClip? FindClip(string key) =>
+        Find(key) is { } recipe ? new AudioClip(key, recipe.Seconds, () => recipe.Render(AudioClip.SampleRate)) : null;
 
     private static Dictionary<string, SoundRecipe> ReadCategory(string category)
     {
