@@ -40,7 +40,7 @@ public static partial class Kit
     public static Button Tappable(string name, Graphic look)
     {
         look.RaycastTarget = true;
-        return Control(new Button(), name, look);
+        return Control(new Button(), name, look).Having(new ButtonAudioInvoker());
     }
 
     public static Toggle Switch(string name, bool isOn = false)
