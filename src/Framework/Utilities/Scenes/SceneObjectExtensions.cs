@@ -20,3 +20,8 @@ public static class RectExtensions
         MathEx.Approximately(r1.X, r2.X) && MathEx.Approximately(r1.Y, r2.Y)
         && MathEx.Approximately(r1.Width, r2.Width) && MathEx.Approximately(r1.Height, r2.Height);
 }
+
+public static class ColorExtensions
+{
+    public static void SetA(this Graphic target, float a) => target.Alpha = a;
+}

@@ -1,19 +1,19 @@
 namespace Corvane.Utilities;
 
-/// <summary>Jiggles its node for a moment, and puts it back where it was.</summary>
-public sealed class TransformShaker(float amount = 6, float duration = 0.25f, float decreaseFactor = 1) : Component
+/// <summary>Rattles its node for a moment and puts it back exactly.</summary>
+public sealed class TransformShaker(float shakeAmount = 6, float shakeDuration = 0.25f, float decreaseFactor = 1) : Component
 {
-    private Vector3 _rest;
+    private Vector3 _restPosition;
     private float _remaining;
 
     public bool Shaking => _remaining > 0;
 
+    /// <summary>A shake in progress is prolonged.</summary>
     public void Shake()
     {
         if (!Shaking)
-            _rest = Node.LocalPosition;
-
-        _remaining = duration;
+            _restPosition = Node.LocalPosition;
+        _remaining = shakeDuration;
     }
 
     protected override void Update()
@@ -22,6 +22,6 @@ public sealed class TransformShaker(float amount = 6, float duration = 0.25f, fl
             return;
 
         _remaining -= Time.DeltaTime * decreaseFactor;
-        Node.LocalPosition = Shaking ? _rest + (Rng.InsideUnitCircle * amount).WithZ() : _rest;
+        Node.LocalPosition = Shaking ? _restPosition + Rng.InsideUnitCircle.WithZ() * shakeAmount : _restPosition;
     }
 }

@@ -1,0 +1,46 @@
+using Corvane.Utilities;
+
+namespace Corvane.GameCommon;
+
+/// <summary>The base of a module's installer, for modules that build templates registered as assets.</summary>
+public abstract class RoomMonoInstaller : IInstaller
+{
+    protected Container Container { get; private set; } = null!;
+
+    void IInstaller.InstallBindings(Container container)
+    {
+        Container = container;
+        InstallBindings();
+    }
+
+    protected abstract void InstallBindings();
+
+    /// <summary>Binds a component of the template, which is built when it is first needed.</summary>
+    protected Binding BindPrefab<T>(AssetReference? prefabAssetReference) where T : class
+    {
+        Func<Node> template = LoadTemplate(prefabAssetReference);
+        return Container.Bind<T>().From(container => container.Instantiate(template()).GetInChildren<T>(includeInactive: true)
+            ?? throw new InjectionException($"{prefabAssetReference} has no {typeof(T).Name}."));
+    }
+
+    /// <summary>Builds the template now; it is injected when the container starts.</summary>
+    protected Node InstantiatePrefab(AssetReference? prefabAssetReference, Node? parent = null, bool withInjection = true)
+    {
+        Node node = LoadTemplate(prefabAssetReference)();
+        if (withInjection)
+            return Container.Instantiate(node, parent);
+
+        parent?.Add(node);
+        return parent is null ? Scenes.Active.Add(node) : node;
+    }
+
+    private Func<Node> LoadTemplate(AssetReference? reference)
+    {
+        if (!reference.IsValidReference())
+            throw new ArgumentException("Invalid prefabAssetReference can't be used");
+
+        AssetHandle<Func<Node>> handle = Assets.Load<Func<Node>>(reference.Key);
+        Container.Own(handle);
+        return handle.Asset;
+    }
+}

@@ -1,0 +1,81 @@
+using Corvane.UI;
+using R3;
+
+namespace Corvane.GameCommon;
+
+/// <summary>The popup queue: features ask for a popup whenever they like, and the player sees one at a time.</summary>
+public sealed class PanelsManager(
+    PanelHelper panelHelper, [Id("AppCancellationToken")] CancellationToken appToken, RewardManagerData rewardManagerData)
+{
+    private readonly List<Type> _queue = [];
+    private readonly Subject<Unit> _allOpenPanelsClosed = new();
+    private bool _isLoading;
+
+    public event Action<Panel>? OnPanelLoaded;
+
+    public Observable<Unit> AllOpenPanelsClosed => _allOpenPanelsClosed;
+
+    /// <summary>Loads the panel when its turn comes, for the caller to show. Null when it is already up or already waiting.</summary>
+    /// <param name="condition">Holds this request, and those behind it, back while it is false.</param>
+    /// <param name="noPriorityPanels">The request goes ahead of the first of these in the queue.</param>
+    public async Task<TPanel?> AddPanelToQueueAsync<TPanel>(
+        IPanel<TPanel> loader, CancellationToken cancellationToken, Func<bool>? condition = null, IReadOnlyList<Type>? noPriorityPanels = null)
+        where TPanel : Panel
+    {
+        if (loader.State.CurrentValue != PanelLoaderState.Unloaded || IsPanelInQueue(loader))
+            return null;
+
+        if (MustWait(condition))
+            await WaitForTurnAsync(typeof(TPanel), condition, noPriorityPanels ?? [], cancellationToken);
+
+        _isLoading = true;
+        try
+        {
+            TPanel panel = await loader.LoadPanelAsync(cancellationToken);
+            OnPanelLoaded?.Invoke(panel);
+            return panel;
+        }
+        finally
+        {
+            _isLoading = false;
+        }
+    }
+
+    public bool IsPanelInQueue<TPanel>(IPanel<TPanel> loader) where TPanel : Panel => _queue.Contains(typeof(TPanel));
+
+    /// <summary>A panel that the queue is loading counts as shown.</summary>
+    public bool IsAnyPanelShown()
+    {
+        foreach (Panel destroyed in panelHelper.Panels.Where(panel => !panel.Exists()).ToArray())
+            panelHelper.Panels.Remove(destroyed);
+        return _isLoading || panelHelper.Panels.Any(panel => panel is not IBackdropPanel);
+    }
+
+    /// <summary>Starts the hides and does not wait for them.</summary>
+    public void CloseAllOpenPanel(params Type[] exceptions)
+    {
+        panelHelper.CloseAllOpenPanel(appToken, exceptions);
+        _allOpenPanelsClosed.OnNext(Unit.Default);
+    }
+
+    private bool MustWait(Func<bool>? condition) =>
+        rewardManagerData.IsRewardAnimationActive.Value || IsAnyPanelShown() || condition?.Invoke() == false;
+
+    private async Task WaitForTurnAsync(Type type, Func<bool>? condition, IReadOnlyList<Type> goesAheadOf, CancellationToken cancellationToken)
+    {
+        int place = _queue.FindIndex(goesAheadOf.Contains);
+        _queue.Insert(place < 0 ? _queue.Count : place, type);
+        try
+        {
+            while (_queue[0] != type || MustWait(condition))
+                await Wait.NextFrame(cancellationToken);
+        }
+        finally
+        {
+            _queue.Remove(type);
+        }
+    }
+}
+
+/// <summary>Marks a panel, such as the strip behind the banner, that stays up without holding popups back.</summary>
+public interface IBackdropPanel;

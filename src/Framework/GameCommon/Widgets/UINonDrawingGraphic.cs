@@ -1,0 +1,4 @@
+namespace Corvane.GameCommon;
+
+/// <summary>Takes touches and draws nothing.</summary>
+public sealed class UINonDrawingGraphic : Graphic;

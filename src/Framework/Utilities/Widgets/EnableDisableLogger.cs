@@ -1,0 +1,9 @@
+namespace Corvane.Utilities;
+
+/// <summary>Add this to a node to find out when it is switched on and off.</summary>
+public sealed class EnableDisableLogger : Component
+{
+    protected override void OnEnable() => Log.Info($"{GetHashCode()}. OnEnable {Node}");
+
+    protected override void OnDisable() => Log.Info($"{GetHashCode()}. OnDisable {Node}");
+}
