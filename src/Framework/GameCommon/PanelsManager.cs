@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using R3;
 
@@ -5,7 +6,7 @@ namespace Corvane.GameCommon;
 
 /// <summary>The popup queue: features ask for a popup whenever they like, and the player sees one at a time.</summary>
 public sealed class PanelsManager(
-    PanelHelper panelHelper, [Id("AppCancellationToken")] CancellationToken appToken, RewardManagerData rewardManagerData)
+    PanelHelper panelHelper, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, RewardManagerData rewardManagerData)
 {
     private readonly List<Type> _queue = [];
     private readonly Subject<Unit> _allOpenPanelsClosed = new();

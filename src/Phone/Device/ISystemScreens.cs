@@ -11,6 +11,9 @@ public interface ISystemScreens
     /// <summary>Opens the device's settings. The game is paused until the player comes back.</summary>
     void OpenSettings();
 
+    /// <summary>Hands a link to the application that takes it, which pauses the game. False when none does.</summary>
+    bool OpenUrl(string url);
+
     /// <summary>True when the flow ended without an error; the store does not tell whether it showed its form.</summary>
     Task<bool> RequestReviewAsync(CancellationToken cancellationToken);
 

@@ -8,7 +8,13 @@ public sealed partial class SimulatedPhone
     public ISystemScreens SystemScreens => field ??= new SimulatedSystemScreens(this);
 }
 
-/// <summary>The device's settings, the store's review form and the consent dialog, as prompts.</summary>
+public sealed partial class PhoneSettings
+{
+    /// <summary>No application takes any link.</summary>
+    public bool LinksFail { get; set; }
+}
+
+/// <summary>The device's settings, opened links, the store's review form and the consent dialog, as prompts.</summary>
 internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISystemScreens
 {
     private const string FreeUp = "Free up space";
@@ -17,7 +23,17 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
     [GeneratedRegex("""<a\s+href\s*=\s*["']?(?<url>[^"'>]+)["']?\s*>(?<text>.*?)</a>""", RegexOptions.IgnoreCase)]
     private static partial Regex Anchor { get; }
 
-    public void OpenSettings() => VisitSettingsAsync().Forget();
+    public void OpenSettings() => LeaveTheGameAsync(VisitSettingsAsync).Forget();
+
+    // A link is only ever shown: handing it to the computer's shell would let a campaign run programs.
+    public bool OpenUrl(string url)
+    {
+        if (phone.Settings.LinksFail)
+            return false;
+
+        LeaveTheGameAsync(() => phone.Prompts.AskAsync(new Prompt("The phone would open this link", url, [Back]))).Forget();
+        return true;
+    }
 
     public async Task<bool> RequestReviewAsync(CancellationToken cancellationToken)
     {
@@ -44,14 +60,17 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
 
     private async Task VisitSettingsAsync()
     {
-        await Wait.NextFrame();
-        App.SetFocus(false);
-        App.SetPaused(true);
-
         string[] answers = phone.Settings.FreeDiskMb is null ? [Back] : [FreeUp, Back];
         if (await phone.Prompts.AskAsync(new Prompt("Settings", $"Storage: {phone.Device.FreeDiskMb} MB free.", answers)) == FreeUp)
             phone.Settings.FreeDiskMb = null;
+    }
 
+    private static async Task LeaveTheGameAsync(Func<Task> visit)
+    {
+        await Wait.NextFrame();
+        App.SetFocus(false);
+        App.SetPaused(true);
+        await visit();
         App.SetPaused(false);
         App.SetFocus(true);
     }

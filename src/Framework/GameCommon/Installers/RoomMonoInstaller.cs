@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.Utilities;
 
 namespace Corvane.GameCommon;
@@ -39,8 +40,8 @@ public abstract class RoomMonoInstaller : IInstaller
         if (!reference.IsValidReference())
             throw new ArgumentException("Invalid prefabAssetReference can't be used");
 
-        AssetHandle<Func<Node>> handle = Assets.Load<Func<Node>>(reference.Key);
+        AssetHandle<object> handle = Assets.Load<object>(reference.Key);
         Container.Own(handle);
-        return handle.Asset;
+        return () => Templates.Build(handle.Asset) ?? throw new InvalidOperationException($"{reference} is not a template.");
     }
 }

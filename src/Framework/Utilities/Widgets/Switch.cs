@@ -1,7 +1,7 @@
 namespace Corvane.Utilities;
 
 /// <summary>An on/off switch with a sliding knob.</summary>
-public sealed class Switch(bool defaultState = false) : View, IPointerClickHandler
+public sealed class Switch(bool defaultState = false) : Selectable, IPointerClickHandler
 {
     private const float SlideSeconds = 0.12f;
 
@@ -28,12 +28,12 @@ public sealed class Switch(bool defaultState = false) : View, IPointerClickHandl
     {
         SetState(state);
         if (IsActiveAndEnabled)
-            OnEnable();
+            ShowSlide(state ? 1 : 0);
     }
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (pointer.Button == PointerButton.Left && CanvasGroup.AllowsInteraction(Node))
+        if (Accepts(pointer))
             SetState(!IsOn);
     }
 
@@ -47,7 +47,11 @@ public sealed class Switch(bool defaultState = false) : View, IPointerClickHandl
             SetStateForce(defaultState);
     }
 
-    protected override void OnEnable() => ShowSlide(IsOn ? 1 : 0);
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowSlide(IsOn ? 1 : 0);
+    }
 
     protected override void Update() => ShowSlide(MathEx.MoveTowards(_slide, IsOn ? 1 : 0, Time.UnscaledDeltaTime / SlideSeconds));
 

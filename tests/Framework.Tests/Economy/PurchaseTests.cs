@@ -1,0 +1,86 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Utilities;
+using Ofrane;
+using R3;
+
+namespace Corvane.Tests;
+
+public sealed class PurchaseTests : EngineTest
+{
+    [Fact]
+    public void Handlers_run_once_by_priority_and_only_a_modules_own_leave_with_it()
+    {
+        List<string> calls = [];
+        var modules = new Modules();
+        using var app = new Container();
+        app.BindInstance<IPurchaseHandler>(new Handler("game", 128, calls));
+        app.BindInstance<IPurchaseHandler>(new Handler("failing", 0, calls));
+        using Container module = app.CreateChild();
+        module.BindInstance<IPurchaseHandler>(new Handler("module", 1, calls));
+        using var chain = new PurchaseHandler(app, modules, CoreLogger.Instance);
+        chain.Initialize();
+        chain.AppliedPurchase.Subscribe(info => calls.Add(info.Source));
+        var purchase = new PurchaseInfo(new RewardProduct("free", 3), "bank", null);
+
+        modules.Load(module);
+        chain.ApplyPurchase(purchase, default);
+        modules.Unload(module);
+        chain.ApplyPurchase(purchase, default);
+
+        Assert.Equal(["failing", "module", "game", "Ad", "failing", "game", "Ad"], calls);
+    }
+
+    [Fact]
+    public void An_outcome_names_its_error_for_analytics()
+    {
+        var product = new InAppProduct("coins", isConsumable: true, PurchaseStore.Native);
+        PurchaseOutcome[] outcomes =
+        [
+            default, new(product, PurchasesLoadResult.Timeout), new(product, PurchasesFailureReason.PaymentDeclined),
+            new(product, new ProductInternalData(PurchaseStore.Native)),
+        ];
+        Assert.Equal(["Undefined", "Timeout", "PaymentDeclined", null], outcomes.Select(outcome => outcome.Error));
+    }
+
+    [Fact]
+    public void Subscription_terms_are_read_from_the_stores_texts()
+    {
+        Assert.Equal(new(0, 0, 2, 3), SubscriptionModel.GetSubscriptionPeriod("""{"subscriptionPeriod":"P2W3DT12H"}"""));
+        Assert.Equal(default, SubscriptionModel.GetSubscriptionPeriod(""));
+        Assert.True(new SubscriptionPeriodModel(SubscriptionPeriodType.Day, 7).IsWeekly);
+        Assert.Equal("1.99", new SubscriptionModel(null, null, null, null, new("vip", "US$ 1.99")).GetIntroductoryPrice());
+    }
+
+    [Theory]
+    [InlineData(3, true, "1/3"), InlineData(3, false, "4/3"), InlineData(0, true, "free")]
+    public void A_reward_product_counts_its_advertisements(int needed, bool repeats, string text) =>
+        Assert.Equal(text, new RewardProduct("free", needed).GetGoalText(4, "free", repeats));
+
+    private sealed class Handler(string name, int priority, List<string> calls) : IPurchaseHandler
+    {
+        public int Priority => priority;
+
+        public void ApplyPurchase(PurchaseInfo info, PurchaseOutcome outcome)
+        {
+            calls.Add(name);
+            if (name == "failing")
+                throw new InvalidOperationException();
+        }
+    }
+
+    private sealed class Modules : IModuleHistory
+    {
+        public event Action<Container>? OnModuleLoaded, OnModuleUnloaded;
+
+        public Camera BaseCamera => throw new NotSupportedException();
+
+        public void Load(Container module) => OnModuleLoaded?.Invoke(module);
+
+        public void Unload(Container module) => OnModuleUnloaded?.Invoke(module);
+
+        public IEnumerable<(string Scene, float AverageLoadingTime)> GetAverageLoadingTime() => [];
+
+        public bool IsBlurIgnoreLayerCulling(string layer) => false;
+    }
+}

@@ -1,0 +1,94 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.Utilities;
+using R3;
+
+namespace Corvane.Tests;
+
+public sealed class ConfigTests : ProfileTest
+{
+    private CommonConfig Config => Services.Resolve<CommonConfig>();
+
+    [Fact]
+    public void Every_icon_of_the_shipped_wallet_exists()
+    {
+        Boot();
+        AssetReference[] icons =
+        [
+            .. Config.Currencies.Select(entry => entry.DefaultIcon), .. Config.Categories.Select(entry => entry.DefaultIcon),
+            .. Config.NonConsumables.Select(entry => entry.DefaultIcon), Config.Subscription.DefaultIcon,
+        ];
+        Assert.All(icons, icon => Assert.True(icon.IsValidReference(), icon.Key));
+    }
+
+    [Fact]
+    public void Only_settings_marked_so_follow_later_remote_updates()
+    {
+        (Remote["blur_acceptable_loading_time"], Remote["low_ram_threshold"]) = (1.5, 2.9);
+        Boot();
+        Assert.Equal((1.5f, 2, 10), (Config.AcceptableLoadingTime, Config.LowRamThreshold, Config.ConsentInitializeTimeout));
+
+        List<bool> updates = [];
+        Services.Resolve<RemoteConfigService>().RemoteFeaturesUpdated.Subscribe(updates.Add);
+        (Remote["blur_acceptable_loading_time"], Remote["low_ram_threshold"]) = (7.0, 7.0);
+        Remote.Announce();
+
+        Assert.Equal((7f, 2), (Config.AcceptableLoadingTime, Config.LowRamThreshold));
+        Assert.Equal([true], updates);
+    }
+
+    [Fact]
+    public void A_bad_remote_value_changes_nothing_and_stops_no_other()
+    {
+        var tuning = new Tuning();
+        (Remote["day"], Remote["tags"], Remote["sizes"]) = ("Someday", """["b","c"]""", "[1,");
+        using var service = new RemoteConfigService([tuning], new JsonTextSerializer(), Remote);
+        Run(service.LoadAsync(CancellationToken.None));
+
+        Assert.Equal((DayOfWeek.Monday, 1), (tuning.Day, tuning.Updates));
+        Assert.Equal(["b", "c"], tuning.Tags);
+        Assert.Equal([5], tuning.Sizes);
+    }
+
+    [Fact]
+    public void A_device_copy_is_used_by_development_builds_until_it_is_deleted()
+    {
+        Boot();
+        Config.TabPopupCanvasRes = new(1, 2);
+        Config.Hints = [new() { Ref = new("hints", "second") }];
+        Services.Resolve<ConfigService>().SaveCurrentConfigOnDevice();
+
+        Reboot();
+        Assert.Equal(new(1080, 1920), Config.TabPopupCanvasRes);
+
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Reboot();
+        Assert.Equal(new(1, 2), Config.TabPopupCanvasRes);
+        Assert.Equal(new("hints", "second"), Assert.Single(Config.Hints).Ref);
+        Assert.Single(Config.NonConsumables);
+
+        Services.Resolve<ConfigService>().DeleteConfigsFromPersistentData();
+        Reboot();
+        Assert.Equal(new(1080, 1920), Config.TabPopupCanvasRes);
+    }
+
+    [Fact]
+    public void One_missing_file_leaves_the_whole_batch_at_its_defaults()
+    {
+        var common = new CommonConfig();
+        Assert.False(Run(ConfigHelper.TryPopulateFromAddressablesAsync([common, new Tuning()], CancellationToken.None)));
+        Assert.Empty(common.Currencies);
+    }
+
+    protected override void Install(Container container) => container.BindService<RemoteConfigService>();
+
+    private sealed class Tuning : ConfigSection
+    {
+        [RemoteProperty("day")] public DayOfWeek Day { get; set; } = DayOfWeek.Monday;
+        [RemoteProperty("tags")] public HashSet<string> Tags { get; set; } = ["a"];
+        [RemoteProperty("sizes")] public List<int> Sizes { get; set; } = [5];
+        public int Updates { get; private set; }
+
+        public override void OnConfigUpdated() => Updates++;
+    }
+}

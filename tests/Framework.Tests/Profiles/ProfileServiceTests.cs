@@ -1,0 +1,136 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using R3;
+
+namespace Corvane.Tests;
+
+public sealed class ProfileServiceTests : ProfileTest
+{
+    private Pet Section => Services.Resolve<Pet>();
+
+    private ProfileService Profiles => Services.Resolve<ProfileService>();
+
+    private static string PetFile => Path.Combine(ProfileService.ProfilesDirectory, "Pet.json");
+
+    [Fact]
+    public void Closing_saves_everything_and_counts_as_one_focus_loss()
+    {
+        Boot();
+        Assert.Equal(0, Common.DayOneSessionPlayMinutes.Value);
+        (Common.Music.Value, Common.Sounds.Value) = (AudioState.Muted, AudioState.TemporaryMuted);
+        Section.History.Add("unwatched");
+        StepSeconds(2);
+
+        Reboot(TimeSpan.FromDays(1));
+
+        Assert.Equal((AudioState.Muted, AudioState.Enabled), (Common.Music.Value, Common.Sounds.Value));
+        Assert.Equal(["created", "unwatched"], Section.History);
+        Assert.Equal(1, Common.TotalFocusLostTimes.Value);
+        Assert.Equal(Epoch.Date, Common.FirstOpen.Date);
+        Assert.Equal(2, Common.TotalPlayTime.Value, 0.2);
+    }
+
+    [Fact]
+    public void The_requests_of_a_frame_make_one_write()
+    {
+        Boot();
+        int writes = 0;
+        Section.OnSectionDidSave.Subscribe(_ => writes++);
+        Section.Level.Value = 1;
+        Section.Level.Value = 2;
+        Assert.False(File.Exists(PetFile));
+        Step(3);
+        Assert.Equal(1, writes);
+
+        Section.Level.Value = 3;
+        Section.Save(immediately: true);
+        Assert.Contains("""{"Value":3}""", File.ReadAllText(PetFile));
+        Step(3);
+        Assert.Equal(2, writes);
+    }
+
+    [Theory]
+    [InlineData("\"2.1.5\"", "2.2.0 2.3.0"), InlineData("null", "2.1.0 2.2.0 2.3.0"), InlineData("\"2.3.0\"", ""), InlineData("\"soon\"", "")]
+    public void Migrations_newer_than_the_save_run_in_order_even_after_one_throws(string version, string expected)
+    {
+        SafeFile.WriteText(PetFile, $$"""{"Version":{{version}}}""");
+        Boot();
+
+        Assert.Equal(expected, string.Join(' ', Section.History));
+        Assert.Equal("2.3.0", Section.Version);
+    }
+
+    [Theory]
+    [InlineData("{"), InlineData(""), InlineData("null"), InlineData("""{"Level":{"Value":"x"}}""")]
+    public void An_unreadable_save_starts_afresh_and_is_kept_aside(string damaged)
+    {
+        SafeFile.WriteText(PetFile, damaged);
+        SafeFile.WriteText($"{PetFile}.unreadable-1", "earlier");
+        Boot();
+        Assert.Equal(["created"], Section.History);
+
+        Section.Level.Value = 4;
+        Reboot();
+
+        Assert.Equal(4, Section.Level.Value);
+        Assert.Equal(["earlier", damaged], Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Order().Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_old_save_and_the_next_one_succeeds()
+    {
+        Boot();
+        Section.Save(immediately: true);
+        string saved = File.ReadAllText(PetFile);
+        DirectoryInfo obstacle = Directory.CreateDirectory(Path.Combine(ProfileService.ProfilesDirectory, "temp_Pet.json"));
+
+        Section.Level.Value = 9;
+        Step();
+        Assert.Equal(saved, File.ReadAllText(PetFile));
+
+        obstacle.Delete();
+        Profiles.SaveAll(immediately: true);
+        Assert.NotEqual(saved, File.ReadAllText(PetFile));
+    }
+
+    [Fact]
+    public void Nothing_is_written_on_a_full_disk_or_after_the_profile_was_cleared()
+    {
+        Boot();
+        Phone.Settings.FreeDiskMb = 0;
+        Profiles.SaveAll(immediately: true);
+        Assert.False(File.Exists(PetFile));
+
+        Phone.Settings.FreeDiskMb = null;
+        Profiles.SaveAll(immediately: true);
+        Assert.True(Profiles.ClearProfile());
+        RestartEngine();
+        Assert.Empty(Directory.GetFiles(ProfileService.ProfilesDirectory));
+    }
+
+    protected override void Install(Container container) => container.BindProfileSection<Pet>();
+
+    private sealed class Pet : ProfileSection
+    {
+        public ReactiveProperty<int> Level { get; } = new();
+
+        public List<string> History { get; } = [];
+
+        protected override void SectionCreated() => History.Add("created");
+
+        protected override void SectionLoaded() => SubscribeOn(Level);
+
+        [BumpToVersion("2.3.0")]
+        private void Third() => History.Add("2.3.0");
+
+        [BumpToVersion("2.1.0")]
+        private void First() => History.Add("2.1.0");
+
+        [BumpToVersion("2.2.0")]
+        private void Second()
+        {
+            History.Add("2.2.0");
+            throw new InvalidDataException();
+        }
+    }
+}

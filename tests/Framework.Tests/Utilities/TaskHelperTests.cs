@@ -1,0 +1,86 @@
+using Corvane.Utilities;
+using R3;
+
+namespace Corvane.Tests;
+
+public sealed class TaskHelperTests : EngineTest
+{
+    [Fact]
+    public void A_group_waits_for_its_last_task_and_logs_only_real_failures()
+    {
+        var results = Run(TaskHelper.WhenAllSettled([Late(), Task.FromException<int>(new IOException()), Task.FromCanceled<int>(new(true))]));
+
+        Assert.Equal([(7, true), (0, false), (0, false)], results.Select(result => (result.Value, result.IsSuccess)));
+        Assert.IsType<IOException>(Assert.Single(TakeErrors()).Exception);
+
+        static async Task<int> Late()
+        {
+            await Wait.Frames(3);
+            return 7;
+        }
+    }
+
+    [Fact]
+    public void Repeating_lets_frames_pass_and_ends_by_result_failure_or_cancellation()
+    {
+        int attempts = 0;
+        Func<CancellationToken, Task<int>> attempt = _ => Task.FromResult(++attempts);
+        Task<int> third = attempt.RepeatWhile(result => result == 3, CancellationToken.None);
+        Assert.Equal(1, attempts);
+        Assert.Equal(3, Run(third));
+
+        Assert.Throws<IOException>(() => Run(attempt.RepeatWhile(_ => throw new IOException(), CancellationToken.None)));
+
+        var group = new CompositeDisposable();
+        attempt = _ => new TaskCompletionSource<int>().Task;
+        Task<int> endless = attempt.RepeatWhile(_ => true, group.GetOrCreateToken());
+        group.Clear();
+        Assert.True(Run(endless.IsCanceledAsync()));
+        Assert.False(group.GetOrCreateToken().IsCancellationRequested);
+    }
+
+    [Fact]
+    public void The_wait_for_the_players_return_times_out_only_if_they_never_left()
+    {
+        Assert.Equal(OfraneRestoreType.Timer, Run(OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => { }, CancellationToken.None)));
+
+        var away = OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => App.SetPaused(true), CancellationToken.None);
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.False(away.IsCompleted);
+        App.SetPaused(false);
+        Assert.Equal(OfraneRestoreType.Foreground, Run(away));
+    }
+
+    [Fact]
+    public void Retry_delays_grow_to_their_cap_and_stay_there()
+    {
+        var backoff = new ExponentialBackoff();
+        ulong[] delays = [.. Enumerable.Range(0, 100).Select(_ => backoff.NextDelay())];
+        Assert.Equal([500, 1500, 3500, 7500, 15500, 31500, 63500, 64000], delays.Distinct());
+        backoff.Reset();
+        Assert.Equal(500UL, backoff.NextDelay());
+    }
+
+    [Fact]
+    public void Prefs_are_nested_by_prefix_and_survive_a_restart()
+    {
+        new Prefs("B", new Prefs("A")).SetBool("on", true);
+        new Prefs("A").SetVector2("at", new(3, 4));
+        RestartEngine();
+        Assert.Equal(1, StoredSettings.GetInt("A.B.on.b"));
+        Assert.Equal(new(3, 4), new Prefs("A").GetVector2("at"));
+    }
+
+    [Fact]
+    public void A_shipped_file_can_be_extracted_and_a_missing_one_is_only_logged()
+    {
+        string copy = Path.Combine(DataFolder, "new", "copy.json");
+        Run(EmbeddedAssets.ExtractFileFromStreamingAssets("Configs/Common.json", copy));
+        Assert.Equal(File.ReadAllText(copy), Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", CancellationToken.None)));
+
+        Run(EmbeddedAssets.ExtractFileFromStreamingAssets("missing", copy));
+        Assert.False(File.Exists(copy));
+        Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("missing", CancellationToken.None)));
+        Assert.Equal(2, TakeErrors().Count);
+    }
+}

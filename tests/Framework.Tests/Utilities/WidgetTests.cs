@@ -1,0 +1,162 @@
+using Corvane.GameCommon;
+using Corvane.Utilities;
+
+namespace Corvane.Tests;
+
+public sealed class WidgetTests : EngineTest
+{
+    [Fact]
+    public void One_tab_of_a_group_is_on_from_the_start()
+    {
+        CustomTabButton[] tabs = [new(), new(), new()];
+        Show(new HorizontalLayoutGroup().Sized(600, 100).Having(new ToggableGroup()).With([.. tabs.Select(tab => Box().Having(tab))]));
+        Assert.Equal([true, false, false], tabs.Select(tab => tab.IsOn));
+
+        Click(tabs[2]);
+        Click(tabs[2]);
+        Assert.Equal([false, false, true], tabs.Select(tab => tab.IsOn));
+    }
+
+    [Fact]
+    public void A_switch_flips_only_once_every_input_lock_is_released()
+    {
+        Switch toggle = Show(new Switch(defaultState: true));
+        IDisposable first = InputUtility.DisableEventSystem(), second = InputUtility.DisableEventSystem();
+        first.Dispose();
+        first.Dispose();
+        Click(toggle);
+        Assert.True(toggle.IsOn);
+
+        second.Dispose();
+        Click(toggle);
+        Assert.False(toggle.IsOn);
+    }
+
+    [Fact]
+    public void A_cool_down_reports_its_end_unless_it_is_cancelled()
+    {
+        var (button, overlay, ends) = (new Button(), Box(), 0);
+        var coolDown = new FillButtonAnim(button, overlay) { ButtonAnimationFinished = () => ends++ };
+        Show(overlay.Having(button, coolDown));
+        coolDown.FillButtonAnimation(CancellationToken.None);
+        StepSeconds(1.4f);
+        Assert.Equal((false, 0), (coolDown.ButtonIsActiveAndEnabled, ends));
+        StepSeconds(0.2f);
+        Assert.Equal((true, 1), (coolDown.ButtonIsActiveAndEnabled, ends));
+
+        coolDown.FillButtonAnimation(new CancellationToken(canceled: true));
+        StepSeconds(2);
+        Assert.Equal((false, 1), (coolDown.ButtonIsActiveAndEnabled, ends));
+    }
+
+    [Theory]
+    [InlineData(0UL, 1000UL, "1\u2009000"), InlineData(1000UL, 3UL, "3")]
+    public void A_counter_ends_exactly_on_its_target(ulong from, ulong to, string text)
+    {
+        var counter = new TextSmoothCounter();
+        Label label = Show(new Label().Having(counter));
+        counter.SetValueForce(from);
+        counter.SetValue(to);
+        Step(5);
+        Assert.NotEqual(text, label.Text);
+        StepSeconds(1);
+        Assert.Equal(text, label.Text);
+    }
+
+    [Theory]
+    [InlineData(0, true), InlineData(45, true), InlineData(120, false)]
+    public void A_link_forgives_a_near_miss(float beside, bool reported)
+    {
+        var (opener, clicked) = (new HyperlinkOpener(), new List<string>());
+        opener.OnLinkClicked += clicked.Add;
+        Label label = Show(new Label("<link=\"terms\">Terms</link>").Having(opener));
+
+        Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMax - 1 + beside, 0)));
+        Assert.Equal(reported ? ["terms"] : [], clicked);
+    }
+
+    [Fact]
+    public void An_arc_bends_symmetrically_follows_its_text_and_straightens_when_disabled()
+    {
+        var arc = new TextProOnAArc();
+        Label label = Show(new Label("x", 80).Having(arc));
+        label.Text = "OOOOOOO";
+        Step();
+
+        var (left, middle, right) = (label.GlyphPose(0), label.GlyphPose(3), label.GlyphPose(6));
+        Assert.Equal(0, Vector2.Distance(label.Glyphs[3].MidBaseline, middle.MidBaseline), 0.1);
+        Assert.True(left.Degrees > 3 && left.MidBaseline.Y < middle.MidBaseline.Y - 3);
+        Assert.Equal(-left.Degrees, right.Degrees, 0.1);
+
+        arc.Enabled = false;
+        Assert.Equal(0, label.GlyphPose(0).Degrees);
+    }
+
+    [Fact]
+    public void Coordinated_labels_share_the_size_of_the_most_crowded()
+    {
+        Label roomy = new Label("Hi", 60).Sized(300, 80), crowded = new Label("A much longer text", 60) { Wrap = false }.Sized(300, 80);
+        Show(new RectNode().With(roomy, crowded).Having(new TextMeshCoordinatedSizeFitter(roomy, crowded)));
+        Assert.InRange(roomy.RenderedFontSize, 20, 40);
+        Assert.Equal(crowded.RenderedFontSize, roomy.RenderedFontSize);
+    }
+
+    [Fact]
+    public void A_repeated_shake_still_ends_at_rest()
+    {
+        var shaker = new TransformShaker();
+        Node node = Show(Box().At(10, 20).Having(shaker));
+        Vector3 rest = node.LocalPosition;
+        shaker.Shake();
+        Step(3);
+        Assert.NotEqual(rest, node.LocalPosition);
+        shaker.Shake();
+        StepSeconds(0.3f);
+        Assert.Equal(rest, node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_tutorial_press_is_one_click_and_a_drag_carries_its_node()
+    {
+        var (button, clicks, box) = (new Button(), 0, Box());
+        button.OnClick(() => clicks++);
+        Show(box.Having(button, new TutorialButtonSender(), new MoveTouchController(box, box)));
+        PressPointer(ScreenPointOf(box));
+        Assert.Equal(1, clicks);
+        ReleasePointer();
+        Assert.Equal(1, clicks);
+
+        Drag(ScreenPointOf(box), new(200, 300));
+        Assert.Equal(0, Vector2.Distance(new(200, 300), ScreenPointOf(box)), 0.1);
+    }
+
+    [Fact]
+    public void A_safe_area_reaches_past_the_edges_it_is_told_to()
+    {
+        Screen.Insets = (Top: 100, Bottom: 60);
+        var area = new RectNode("SafeArea Main").Stretch();
+        Show(new RectNode().Stretch().With(area).Having(new CanvasSafeArea { BottomCoefficient = 0 }));
+        Assert.True(area.ScreenRect.Approximately(new(0, 0, 1080, 1820)), area.ScreenRect.ToString());
+    }
+
+    [Theory]
+    [InlineData(1080, 2400, 15.625f, 2.34f), InlineData(1080, 1920, 12.5f, 1.8f), InlineData(1536, 2048, 12f, 0.9f)]
+    public void The_camera_keeps_its_width_on_any_screen(int width, int height, float size, float y)
+    {
+        var camera = new Camera();
+        Scenes.Active.Add(new Node { camera, new CameraSize() });
+        Screen.Resize(width, height);
+        Step(2);
+        Assert.Equal(size, camera.OrthographicSize, 0.001);
+        Assert.Equal(y, camera.Node.Position.Y, 0.001);
+    }
+
+    private static Image Box() => new Image(Color.White).Sized(100);
+
+    private static T Show<T>(T widget) where T : class, INodeOwner
+    {
+        Scenes.Active.Add(new Canvas(0).With(widget));
+        Step(3);
+        return widget;
+    }
+}
