@@ -4,7 +4,7 @@ using Corvane.Utilities;
 using Ofrane;
 using R3;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Economy;
 
 public sealed class PurchaseTests : EngineTest
 {

@@ -1,18 +1,19 @@
 using Corvane.Economy;
-using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
 using R3;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Economy;
 
-public sealed class WalletTests : ProfileTest
+public sealed class WalletTests : FrameworkTest
 {
     private readonly List<string> _events = [];
 
-    public WalletTests() => Open(Boot);
+    public WalletTests() => Open(() => Boot(Configure));
 
-    private Wallet Wallet => Services.Resolve<Wallet>();
+    private CommonProfile Common => Get<CommonProfile>();
+
+    private Wallet Wallet => Get<Wallet>();
 
     private int Gems => Wallet.Currencies.Get("gems").CurrentValue;
 
@@ -55,7 +56,10 @@ public sealed class WalletTests : ProfileTest
     public void A_timer_runs_down_while_the_game_is_closed()
     {
         Wallet.Add("boost", 60, "a");
-        Open(() => Reboot(TimeSpan.FromSeconds(9.5)));
+        DateTime started = Clock.UtcNow;
+        Open(() => Reboot(TimeSpan.FromSeconds(5)));
+        Clock.Advance(started.AddSeconds(9.5) - Clock.UtcNow);
+        Step();
         Wallet.Add("boost", 30, "b");
         Wallet.Set("boost", 10, "c");
         Wallet.Remove("boost", 100, "d");
@@ -115,13 +119,12 @@ public sealed class WalletTests : ProfileTest
         AssertEvents("default: gems +100=100", "inner: Toys_1 +1=1", "outer: boost +1=1, gems +1=101");
     }
 
-    protected override void Install(Container container)
+    private static void Configure(Container container) => container.BindInstance(new CommonConfig
     {
-        container.BindService<Settings>();
-        container.BindService<Wallet>();
-        container.BindService<WalletSpendingCollector>();
-        container.BindService<DefaultCurrencyUpdater>();
-    }
+        Currencies = [new() { Name = "gems", Default = 100, Limit = 1000 }, new() { Name = "boost", ValueType = CurrencyValueType.Timer }],
+        Collections = [new() { Name = "album", Items = [new() { Id = "element_3", Name = "Otter", Quality = "Rare" }] }],
+        Categories = [new() { Name = "Skin", Items = [new() { Id = 1, Default = 1 }] }],
+    });
 
     private void Open(Action boot)
     {
@@ -131,14 +134,4 @@ public sealed class WalletTests : ProfileTest
     }
 
     private void AssertEvents(params string[] expected) => Assert.Equal(expected, _events);
-
-    private sealed class Settings(CommonConfig config) : Service
-    {
-        protected override Task InitializeAsync(CancellationToken cancellationToken)
-        {
-            config.Currencies = [new() { Name = "gems", Default = 100, Limit = 1000 }, new() { Name = "boost", ValueType = CurrencyValueType.Timer }];
-            config.Collections = [new() { Name = "album", Items = [new() { Id = "element_3", Name = "Otter", Quality = "Rare" }] }];
-            return Task.CompletedTask;
-        }
-    }
 }

@@ -3,11 +3,11 @@ using Corvane.Profiles;
 using Corvane.Utilities;
 using R3;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Profiles;
 
-public sealed class ConfigTests : ProfileTest
+public sealed class ConfigTests : FrameworkTest
 {
-    private CommonConfig Config => Services.Resolve<CommonConfig>();
+    private CommonConfig Config => Get<CommonConfig>();
 
     [Fact]
     public void Every_icon_of_the_shipped_wallet_exists()
@@ -29,9 +29,9 @@ public sealed class ConfigTests : ProfileTest
         Assert.Equal((1.5f, 2, 10), (Config.AcceptableLoadingTime, Config.LowRamThreshold, Config.ConsentInitializeTimeout));
 
         List<bool> updates = [];
-        Services.Resolve<RemoteConfigService>().RemoteFeaturesUpdated.Subscribe(updates.Add);
+        Get<RemoteConfigService>().RemoteFeaturesUpdated.Subscribe(updates.Add);
         (Remote["blur_acceptable_loading_time"], Remote["low_ram_threshold"]) = (7.0, 7.0);
-        Remote.Announce();
+        Get<FixedRemoteConfig>().Update();
 
         Assert.Equal((7f, 2), (Config.AcceptableLoadingTime, Config.LowRamThreshold));
         Assert.Equal([true], updates);
@@ -42,7 +42,7 @@ public sealed class ConfigTests : ProfileTest
     {
         var tuning = new Tuning();
         (Remote["day"], Remote["tags"], Remote["sizes"]) = ("Someday", """["b","c"]""", "[1,");
-        using var service = new RemoteConfigService([tuning], new JsonTextSerializer(), Remote);
+        using var service = new RemoteConfigService([tuning], new JsonTextSerializer(), new FixedRemoteConfig(Remote));
         Run(service.LoadAsync(CancellationToken.None));
 
         Assert.Equal((DayOfWeek.Monday, 1), (tuning.Day, tuning.Updates));
@@ -56,20 +56,26 @@ public sealed class ConfigTests : ProfileTest
         Boot();
         Config.TabPopupCanvasRes = new(1, 2);
         Config.Hints = [new() { Ref = new("hints", "second") }];
-        Services.Resolve<ConfigService>().SaveCurrentConfigOnDevice();
+        Get<ConfigService>().SaveCurrentConfigOnDevice();
 
         Reboot();
         Assert.Equal(new(1080, 1920), Config.TabPopupCanvasRes);
 
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
-        Reboot();
+        RebootForDevelopment();
         Assert.Equal(new(1, 2), Config.TabPopupCanvasRes);
         Assert.Equal(new("hints", "second"), Assert.Single(Config.Hints).Ref);
         Assert.Single(Config.NonConsumables);
 
-        Services.Resolve<ConfigService>().DeleteConfigsFromPersistentData();
-        Reboot();
+        Get<ConfigService>().DeleteConfigsFromPersistentData();
+        RebootForDevelopment();
         Assert.Equal(new(1080, 1920), Config.TabPopupCanvasRes);
+
+        void RebootForDevelopment()
+        {
+            RestartEngine();
+            BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+            Boot();
+        }
     }
 
     [Fact]
@@ -79,8 +85,6 @@ public sealed class ConfigTests : ProfileTest
         Assert.False(Run(ConfigHelper.TryPopulateFromAddressablesAsync([common, new Tuning()], CancellationToken.None)));
         Assert.Empty(common.Currencies);
     }
-
-    protected override void Install(Container container) => container.BindService<RemoteConfigService>();
 
     private sealed class Tuning : ConfigSection
     {

@@ -2,20 +2,23 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using R3;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Profiles;
 
-public sealed class ProfileServiceTests : ProfileTest
+public sealed class ProfileServiceTests : FrameworkTest
 {
-    private Pet Section => Services.Resolve<Pet>();
+    private CommonProfile Common => Get<CommonProfile>();
 
-    private ProfileService Profiles => Services.Resolve<ProfileService>();
+    private Pet Section => Get<Pet>();
+
+    private ProfileService Profiles => Get<ProfileService>();
 
     private static string PetFile => Path.Combine(ProfileService.ProfilesDirectory, "Pet.json");
 
     [Fact]
     public void Closing_saves_everything_and_counts_as_one_focus_loss()
     {
-        Boot();
+        Boot(BindPet);
+        float played = Common.TotalPlayTime.Value;
         Assert.Equal(0, Common.DayOneSessionPlayMinutes.Value);
         (Common.Music.Value, Common.Sounds.Value) = (AudioState.Muted, AudioState.TemporaryMuted);
         Section.History.Add("unwatched");
@@ -27,18 +30,19 @@ public sealed class ProfileServiceTests : ProfileTest
         Assert.Equal(["created", "unwatched"], Section.History);
         Assert.Equal(1, Common.TotalFocusLostTimes.Value);
         Assert.Equal(Epoch.Date, Common.FirstOpen.Date);
-        Assert.Equal(2, Common.TotalPlayTime.Value, 0.2);
+        Assert.InRange(Common.TotalPlayTime.Value, played + 2, 2 * played + 2.2f);
     }
 
     [Fact]
     public void The_requests_of_a_frame_make_one_write()
     {
-        Boot();
+        Boot(BindPet);
+        Step();
         int writes = 0;
         Section.OnSectionDidSave.Subscribe(_ => writes++);
         Section.Level.Value = 1;
         Section.Level.Value = 2;
-        Assert.False(File.Exists(PetFile));
+        Assert.Equal(0, writes);
         Step(3);
         Assert.Equal(1, writes);
 
@@ -54,10 +58,11 @@ public sealed class ProfileServiceTests : ProfileTest
     public void Migrations_newer_than_the_save_run_in_order_even_after_one_throws(string version, string expected)
     {
         SafeFile.WriteText(PetFile, $$"""{"Version":{{version}}}""");
-        Boot();
+        Boot(BindPet);
 
         Assert.Equal(expected, string.Join(' ', Section.History));
         Assert.Equal("2.3.0", Section.Version);
+        Assert.Equal(expected.Contains("2.2.0") ? 1 : 0, TakeErrors().Count);
     }
 
     [Theory]
@@ -66,8 +71,9 @@ public sealed class ProfileServiceTests : ProfileTest
     {
         SafeFile.WriteText(PetFile, damaged);
         SafeFile.WriteText($"{PetFile}.unreadable-1", "earlier");
-        Boot();
+        Boot(BindPet);
         Assert.Equal(["created"], Section.History);
+        Assert.Contains("Failed to load Pet", TakeErrors()[0].Text);
 
         Section.Level.Value = 4;
         Reboot();
@@ -79,7 +85,7 @@ public sealed class ProfileServiceTests : ProfileTest
     [Fact]
     public void A_failed_write_leaves_the_old_save_and_the_next_one_succeeds()
     {
-        Boot();
+        Boot(BindPet);
         Section.Save(immediately: true);
         string saved = File.ReadAllText(PetFile);
         DirectoryInfo obstacle = Directory.CreateDirectory(Path.Combine(ProfileService.ProfilesDirectory, "temp_Pet.json"));
@@ -87,6 +93,7 @@ public sealed class ProfileServiceTests : ProfileTest
         Section.Level.Value = 9;
         Step();
         Assert.Equal(saved, File.ReadAllText(PetFile));
+        Assert.Contains("Can't save section Pet", TakeErrors()[0].Text);
 
         obstacle.Delete();
         Profiles.SaveAll(immediately: true);
@@ -96,10 +103,13 @@ public sealed class ProfileServiceTests : ProfileTest
     [Fact]
     public void Nothing_is_written_on_a_full_disk_or_after_the_profile_was_cleared()
     {
-        Boot();
+        Boot(BindPet);
+        Step();
+        File.Delete(PetFile);
         Phone.Settings.FreeDiskMb = 0;
         Profiles.SaveAll(immediately: true);
         Assert.False(File.Exists(PetFile));
+        Assert.Contains("memory is not enough", Assert.Single(TakeErrors()).Text);
 
         Phone.Settings.FreeDiskMb = null;
         Profiles.SaveAll(immediately: true);
@@ -108,7 +118,7 @@ public sealed class ProfileServiceTests : ProfileTest
         Assert.Empty(Directory.GetFiles(ProfileService.ProfilesDirectory));
     }
 
-    protected override void Install(Container container) => container.BindProfileSection<Pet>();
+    private static void BindPet(Container container) => container.BindProfileSection<Pet>();
 
     private sealed class Pet : ProfileSection
     {

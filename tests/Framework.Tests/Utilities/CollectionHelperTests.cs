@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Utilities;
 using CsCheck;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Utilities;
 
 public sealed class CollectionHelperTests
 {

@@ -4,7 +4,7 @@ using Corvane.Utilities;
 using Newtonsoft.Json;
 using R3;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Utilities;
 
 public sealed class JsonTests
 {

@@ -1,7 +1,7 @@
 using Corvane.Utilities;
 using R3;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Utilities;
 
 public sealed class TaskHelperTests : EngineTest
 {

@@ -1,6 +1,6 @@
 using Corvane.Utilities;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Utilities;
 
 public sealed class TextHelperTests
 {

@@ -1,7 +1,7 @@
 using Corvane.GameCommon;
 using Corvane.Utilities;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Utilities;
 
 public sealed class WidgetTests : EngineTest
 {

@@ -1,7 +1,7 @@
 namespace Corvane.Utilities;
 
 /// <summary>Rattles its node for a moment and puts it back exactly.</summary>
-public sealed class TransformShaker(float shakeAmount = 6, float shakeDuration = 0.25f, float decreaseFactor = 1) : Component
+public sealed class TransformShaker(float amount = 6, float duration = 0.25f, float decreaseFactor = 1) : Component
 {
     private Vector3 _restPosition;
     private float _remaining;
@@ -13,7 +13,7 @@ public sealed class TransformShaker(float shakeAmount = 6, float shakeDuration =
     {
         if (!Shaking)
             _restPosition = Node.LocalPosition;
-        _remaining = shakeDuration;
+        _remaining = duration;
     }
 
     protected override void Update()
@@ -22,6 +22,6 @@ public sealed class TransformShaker(float shakeAmount = 6, float shakeDuration =
             return;
 
         _remaining -= Time.DeltaTime * decreaseFactor;
-        Node.LocalPosition = Shaking ? _restPosition + Rng.InsideUnitCircle.WithZ() * shakeAmount : _restPosition;
+        Node.LocalPosition = Shaking ? _restPosition + Rng.InsideUnitCircle.WithZ() * amount : _restPosition;
     }
 }

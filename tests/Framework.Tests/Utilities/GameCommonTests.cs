@@ -1,0 +1,138 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+
+namespace Corvane.Tests.Utilities;
+
+public sealed class GameCommonTests : FrameworkTest
+{
+    private readonly List<string> _shown = [];
+
+    private PanelsManager Queue => Get<PanelsManager>();
+
+    [Fact]
+    public void Popups_appear_one_at_a_time_in_the_order_of_the_queue()
+    {
+        BootWithPopups();
+        _ = Request<A>();
+        _ = Request<B>();
+        _ = Request<C>();
+        _ = Request<D>(aheadOf: typeof(C));
+        Assert.Null(Run(Request<B>()));
+
+        foreach (string expected in new[] { "A", "AB", "ABD", "ABDC" })
+        {
+            StepSeconds(1);
+            Assert.Equal(expected, string.Concat(_shown));
+            Queue.CloseAllOpenPanel();
+        }
+    }
+
+    [Fact]
+    public void A_reward_flight_and_the_heads_condition_hold_the_queue_and_a_cancelled_request_does_not()
+    {
+        BootWithPopups();
+        using var head = new CancellationTokenSource();
+        Get<RewardManagerData>().IsRewardAnimationActive.Value = true;
+        Task<Panel?> cancelled = Request<A>(() => false, token: head.Token);
+        _ = Request<B>();
+        StepSeconds(1);
+        Get<RewardManagerData>().IsRewardAnimationActive.Value = false;
+        StepSeconds(1);
+        Assert.Empty(_shown);
+
+        head.Cancel();
+        StepSeconds(1);
+        Assert.True(cancelled.IsCanceled);
+        Assert.Equal(["B"], _shown);
+    }
+
+    [Fact]
+    public void A_failed_load_blocks_nobody()
+    {
+        BootWithPopups();
+        Assert.ThrowsAny<Exception>(() => Run(Request<Broken>()));
+        Assert.False(Queue.IsAnyPanelShown());
+    }
+
+    [Fact]
+    public void A_module_installer_builds_and_injects_registered_templates()
+    {
+        Templates.Register("test/lamp", () => new Node("Lamp") { new Lamp() });
+        using var container = new Container();
+        container.BindInstance("power");
+        container.Install(new LampInstaller("test/lamp"));
+        container.Start();
+
+        Assert.Equal("power", container.Resolve<Lamp>().Supply);
+        Assert.Equal(["power", null, "power"], Scenes.FindAll<Lamp>().Select(lamp => lamp.Supply));
+        Assert.Throws<ArgumentException>(() => new Container().Install(new LampInstaller("missing")));
+    }
+
+    [Fact]
+    public void A_singleton_is_made_once_and_remembers_that_it_died()
+    {
+        Lamp first = Lamp.Instance;
+        Assert.Same(first, Lamp.Instance);
+        first.Node.DestroyNow();
+        Assert.NotSame(first, Lamp.Instance);
+        Assert.False(Lamp.IsLive);
+    }
+
+    private void BootWithPopups() => BootIntoModule(container =>
+    {
+        container.Bind<RewardManagerData>();
+        container.BindAll<PanelsManager>();
+        container.BindPanel<A>();
+        container.BindPanel<B>();
+        container.BindPanel<C>();
+        container.BindPanel<D>();
+        container.BindPanel<Broken>();
+    });
+
+    private async Task<Panel?> Request<T>(Func<bool>? condition = null, Type? aheadOf = null, CancellationToken token = default)
+        where T : Panel
+    {
+        T? panel = await Queue.AddPanelToQueueAsync(Get<IPanel<T>>(), token, condition, aheadOf is null ? null : [aheadOf]);
+        if (panel is not null)
+        {
+            _shown.Add(typeof(T).Name);
+            await panel.ShowAsync(token);
+        }
+
+        return panel;
+    }
+
+    private class A : Popup
+    {
+        protected override Node Layout() => new RectNode();
+    }
+
+    private sealed class B : A;
+
+    private sealed class C : A;
+
+    private sealed class D : A;
+
+    private sealed class Broken : Popup
+    {
+        protected override Node Layout() => throw new IOException();
+    }
+
+    private sealed class Lamp : MonoSingleton<Lamp>
+    {
+        public string? Supply { get; private set; }
+
+        public void Construct(string supply) => Supply = supply;
+    }
+
+    private sealed class LampInstaller(string key) : RoomMonoInstaller
+    {
+        protected override void InstallBindings()
+        {
+            InstantiatePrefab(new(key));
+            InstantiatePrefab(new(key), withInjection: false);
+            BindPrefab<Lamp>(new(key));
+        }
+    }
+}
