@@ -13,5 +13,6 @@ public enum AnalyticsBankType { CoinsIcon, DailyQuest, SleepItem }
 public sealed class BankOpenedEvent(AnalyticsBankType source) : AnalyticsEvent(("Source", source.ToString()));
 
 [AnalyticsEvent("reward_multiplier_rate")]
-public sealed class RewardMultiplierRateEvent(InAppStatusType status, float multiplier)
-    : AnalyticsEvent(("In-App_Status", status.ToString()), ("Multiplier_rate_distribution", multiplier.ToString(CultureInfo.CurrentCulture)));
+public sealed class RewardMultiplierRateEvent(InAppStatusType status, float multiplier) : AnalyticsEvent(
+    ("In-App_Status", status.ToString()),
+    ("Multiplier_rate_distribution", multiplier.ToString(CultureInfo.CurrentCulture)));

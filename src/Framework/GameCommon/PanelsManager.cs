@@ -20,7 +20,8 @@ public sealed class PanelsManager(
     /// <param name="condition">Holds this request, and those behind it, back while it is false.</param>
     /// <param name="noPriorityPanels">The request goes ahead of the first of these in the queue.</param>
     public async Task<TPanel?> AddPanelToQueueAsync<TPanel>(
-        IPanel<TPanel> loader, CancellationToken cancellationToken, Func<bool>? condition = null, IReadOnlyList<Type>? noPriorityPanels = null)
+        IPanel<TPanel> loader, CancellationToken cancellationToken,
+        Func<bool>? condition = null, IReadOnlyList<Type>? noPriorityPanels = null)
         where TPanel : Panel
     {
         if (loader.State.CurrentValue != PanelLoaderState.Unloaded || IsPanelInQueue(loader))
@@ -62,7 +63,8 @@ public sealed class PanelsManager(
     private bool MustWait(Func<bool>? condition) =>
         rewardManagerData.IsRewardAnimationActive.Value || IsAnyPanelShown() || condition?.Invoke() == false;
 
-    private async Task WaitForTurnAsync(Type type, Func<bool>? condition, IReadOnlyList<Type> goesAheadOf, CancellationToken cancellationToken)
+    private async Task WaitForTurnAsync(
+        Type type, Func<bool>? condition, IReadOnlyList<Type> goesAheadOf, CancellationToken cancellationToken)
     {
         int place = _queue.FindIndex(goesAheadOf.Contains);
         _queue.Insert(place < 0 ? _queue.Count : place, type);

@@ -1,5 +1,6 @@
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
 using R3;
@@ -50,6 +51,17 @@ public sealed class PurchaseTests : EngineTest
         Assert.Equal(default, SubscriptionModel.GetSubscriptionPeriod(""));
         Assert.True(new SubscriptionPeriodModel(SubscriptionPeriodType.Day, 7).IsWeekly);
         Assert.Equal("1.99", new SubscriptionModel(null, null, null, null, new("vip", "US$ 1.99")).GetIntroductoryPrice());
+    }
+
+    [Fact]
+    public void A_receipt_is_unwrapped_and_a_damaged_one_reads_as_nothing()
+    {
+        var json = new JsonTextSerializer();
+        string receipt = json.Serialize(new { Store = "Local", Payload = json.Serialize(new { json = """{"orderId":"A.1"}""" }) });
+        string?[] receipts = [receipt, receipt[..^9], "[]", null];
+
+        Assert.Equal(["A.1", "", "", ""], receipts.Select(ProductExtensions.GetOrderIdFromReceipt));
+        Assert.Equal(["Local", null, null, null], receipts.Select(text => PurchaseReceiptModel.FromJson(text, json)?.Store));
     }
 
     [Theory]

@@ -130,7 +130,7 @@ public sealed class WalletTests : FrameworkTest
     {
         boot();
         Wallet.OnChanged += (records, source) =>
-            _events.Add($"{source}: {string.Join(", ", records.Select(record => $"{record.Currency} {record.Change:+0;-0}={record.Final}"))}");
+            _events.Add($"{source}: {string.Join(", ", records.Select(r => $"{r.Currency} {r.Change:+0;-0}={r.Final}"))}");
     }
 
     private void AssertEvents(params string[] expected) => Assert.Equal(expected, _events);

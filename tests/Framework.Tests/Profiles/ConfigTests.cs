@@ -31,7 +31,7 @@ public sealed class ConfigTests : FrameworkTest
         List<bool> updates = [];
         Get<RemoteConfigService>().RemoteFeaturesUpdated.Subscribe(updates.Add);
         (Remote["blur_acceptable_loading_time"], Remote["low_ram_threshold"]) = (7.0, 7.0);
-        Get<FixedRemoteConfig>().Update();
+        Get<FixedRemoteConfig>().AnnounceUpdate();
 
         Assert.Equal((7f, 2), (Config.AcceptableLoadingTime, Config.LowRamThreshold));
         Assert.Equal([true], updates);

@@ -54,7 +54,8 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Theory]
-    [InlineData("\"2.1.5\"", "2.2.0 2.3.0"), InlineData("null", "2.1.0 2.2.0 2.3.0"), InlineData("\"2.3.0\"", ""), InlineData("\"soon\"", "")]
+    [InlineData("\"2.1.5\"", "2.2.0 2.3.0"), InlineData("null", "2.1.0 2.2.0 2.3.0"), InlineData("\"2.3.0\"", "")]
+    [InlineData("\"soon\"", "")]
     public void Migrations_newer_than_the_save_run_in_order_even_after_one_throws(string version, string expected)
     {
         SafeFile.WriteText(PetFile, $$"""{"Version":{{version}}}""");
@@ -79,7 +80,8 @@ public sealed class ProfileServiceTests : FrameworkTest
         Reboot();
 
         Assert.Equal(4, Section.Level.Value);
-        Assert.Equal(["earlier", damaged], Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Order().Select(File.ReadAllText));
+        Assert.Equal(
+            ["earlier", damaged], Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Order().Select(File.ReadAllText));
     }
 
     [Fact]

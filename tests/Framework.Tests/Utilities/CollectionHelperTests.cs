@@ -28,7 +28,8 @@ public sealed class CollectionHelperTests
     [Fact]
     public void Campaign_values_convert_the_same_way_in_every_culture()
     {
-        Dictionary<string, object?> map = new() { ["text"] = "0.5", ["fraction"] = -2.9, ["huge"] = long.MaxValue, ["none"] = null, ["five"] = 5L };
+        Dictionary<string, object?> map =
+            new() { ["text"] = "0.5", ["fraction"] = -2.9, ["huge"] = long.MaxValue, ["none"] = null, ["five"] = 5L };
         CultureInfo before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new("de-DE");
         try

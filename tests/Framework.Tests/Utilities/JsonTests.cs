@@ -21,7 +21,8 @@ public sealed class JsonTests
         var sample = new Sample();
         ReactiveProperty<int> coins = sample.Coins;
         _json.PopulateObject(
-            """{"List":[3],"Set":[3],"Map":{"b":2.5},"Coins":{"Value":3.5},"Watched":[7],"Inherited":6,"Hidden":5,"Computed":{}}""", sample);
+            """{"List":[3],"Set":[3],"Map":{"b":2.5},"Coins":{"Value":3.5},"Watched":[7],"Inherited":6,"Hidden":5,"Computed":{}}""",
+            sample);
 
         Assert.Equal(
             """{"List":[3],"Set":[1,2,3],"Map":{"a":1,"b":2},"Coins":{"Value":4},"Watched":[7],"Kind":0,"Inherited":6,"Hidden":5}""",

@@ -8,7 +8,8 @@ public sealed class TaskHelperTests : EngineTest
     [Fact]
     public void A_group_waits_for_its_last_task_and_logs_only_real_failures()
     {
-        var results = Run(TaskHelper.WhenAllSettled([Late(), Task.FromException<int>(new IOException()), Task.FromCanceled<int>(new(true))]));
+        var results =
+            Run(TaskHelper.WhenAllSettled([Late(), Task.FromException<int>(new IOException()), Task.FromCanceled<int>(new(true))]));
 
         Assert.Equal([(7, true), (0, false), (0, false)], results.Select(result => (result.Value, result.IsSuccess)));
         Assert.IsType<IOException>(Assert.Single(TakeErrors()).Exception);
@@ -42,7 +43,8 @@ public sealed class TaskHelperTests : EngineTest
     [Fact]
     public void The_wait_for_the_players_return_times_out_only_if_they_never_left()
     {
-        Assert.Equal(OfraneRestoreType.Timer, Run(OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => { }, CancellationToken.None)));
+        Assert.Equal(
+            OfraneRestoreType.Timer, Run(OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => { }, CancellationToken.None)));
 
         var away = OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => App.SetPaused(true), CancellationToken.None);
         Clock.Advance(TimeSpan.FromMinutes(1));
@@ -76,7 +78,8 @@ public sealed class TaskHelperTests : EngineTest
     {
         string copy = Path.Combine(DataFolder, "new", "copy.json");
         Run(EmbeddedAssets.ExtractFileFromStreamingAssets("Configs/Common.json", copy));
-        Assert.Equal(File.ReadAllText(copy), Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", CancellationToken.None)));
+        Assert.Equal(
+            File.ReadAllText(copy), Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", CancellationToken.None)));
 
         Run(EmbeddedAssets.ExtractFileFromStreamingAssets("missing", copy));
         Assert.False(File.Exists(copy));

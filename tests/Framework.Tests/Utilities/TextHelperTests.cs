@@ -6,7 +6,8 @@ public sealed class TextHelperTests
 {
     [Theory]
     [InlineData(999UL, "999"), InlineData(1_000_000_000UL, "1,000,000,000"), InlineData(1_000_000_001UL, "1,000,000K")]
-    [InlineData(1_000_000_000_001UL, "1,000,000M"), InlineData(1_000_000_000_000_001UL, "1,000,000B"), InlineData(ulong.MaxValue, "999,999,999B")]
+    [InlineData(1_000_000_000_001UL, "1,000,000M"), InlineData(1_000_000_000_000_001UL, "1,000,000B")]
+    [InlineData(ulong.MaxValue, "999,999,999B")]
     public void Big_numbers_never_pass_ten_digits(ulong number, string text) => Assert.Equal(text, number.ToBigNumberString(','));
 
     [Theory]

@@ -35,10 +35,11 @@ public sealed record SubscriptionModel(
     public string GetProductId() => Info.ProductId;
 
     /// <summary>The price without its currency sign: "US$ 1.99" gives "1.99".</summary>
-    public string? GetIntroductoryPrice() =>
-        string.Concat((Info.IntroductoryPrice ?? "").Where(letter => char.IsNumber(letter) || letter is ',' or '.')) is { Length: > 0 } price
-            ? price
-            : null;
+    public string? GetIntroductoryPrice()
+    {
+        string price = string.Concat((Info.IntroductoryPrice ?? "").Where(letter => char.IsNumber(letter) || letter is ',' or '.'));
+        return price.Length > 0 ? price : null;
+    }
 
     public FreeTrialState IsFreeTrial() => Info.IsFreeTrial switch
     {
@@ -47,5 +48,6 @@ public sealed record SubscriptionModel(
         null => FreeTrialState.Unsupported,
     };
 
-    private static string? Read(string? metadata, string key) => string.IsNullOrWhiteSpace(metadata) ? null : (string?)JObject.Parse(metadata)[key];
+    private static string? Read(string? metadata, string key) =>
+        string.IsNullOrWhiteSpace(metadata) ? null : (string?)JObject.Parse(metadata)[key];
 }

@@ -63,6 +63,7 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     private uint GetBit(string collection, string item)
     {
         Type elements = ElementTypes.GetValueOrDefault(collection, typeof(CollectionElementsType));
-        return Convert.ToUInt32(Enum.GetValues(elements).Cast<Enum>().First(member => member.ToMemberNameSlow() == item), CultureInfo.InvariantCulture);
+        Enum element = Enum.GetValues(elements).Cast<Enum>().First(member => member.ToMemberNameSlow() == item);
+        return Convert.ToUInt32(element, CultureInfo.InvariantCulture);
     }
 }

@@ -13,7 +13,8 @@ public sealed class CurrencyWalletHandler(CommonProfile profile, CommonConfig co
 
     public ReadOnlyReactiveProperty<int> Get(Enum currency) => Get(currency.ToMemberString());
 
-    public int GetCached(string currency) => IsCurrency(currency) ? Profile.WalletCache.GetValueOrDefault(currency) : throw NoSettings(currency);
+    public int GetCached(string currency) =>
+        IsCurrency(currency) ? Profile.WalletCache.GetValueOrDefault(currency) : throw NoSettings(currency);
 
     public int GetCached(Enum currency) => GetCached(currency.ToMemberString());
 

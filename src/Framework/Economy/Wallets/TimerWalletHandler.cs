@@ -22,7 +22,8 @@ public sealed class TimerWalletHandler(CommonProfile profile, CommonConfig confi
     }
 
     /// <summary>Seconds at whole-millisecond precision.</summary>
-    internal static TimeSpan ToSpan(double seconds) => TimeSpan.FromMilliseconds((long)Math.Round(seconds * 1000, MidpointRounding.AwayFromZero));
+    internal static TimeSpan ToSpan(double seconds) =>
+        TimeSpan.FromMilliseconds((long)Math.Round(seconds * 1000, MidpointRounding.AwayFromZero));
 
     /// <summary>The end moment, as the ticks of a UTC date.</summary>
     internal ReactiveProperty<TimeSpan> Get(string currency) => Profile.Timers.GetOrCreate(currency);
@@ -57,7 +58,8 @@ public sealed class TimerWalletHandler(CommonProfile profile, CommonConfig confi
 
     private void SendChanges(string currency, double seconds, string source)
     {
+        int final = GetCached(currency) + (int)Remaining(currency).TotalSeconds;
         if ((int)seconds is not 0 and var change)
-            Report(new(Config.GetCurrencySettings(currency), source, currency, change, GetCached(currency) + (int)Remaining(currency).TotalSeconds));
+            Report(new(Config.GetCurrencySettings(currency), source, currency, change, final));
     }
 }

@@ -23,5 +23,6 @@ public sealed partial class Wallet
         ChangeWallet(items, item => Collections.Set(item.Collection, item.Element, item.Value, source));
 
     public void Set<T1, T2>(IEnumerable<(T1 Collection, T2 Element, bool Value)> items, string source) where T1 : Enum where T2 : Enum =>
-        ChangeWallet(items, item => Collections.Change(item.Collection.ToMemberString(), item.Element.ToMemberString(), item.Value, source));
+        ChangeWallet(items, item =>
+            Collections.Change(item.Collection.ToMemberString(), item.Element.ToMemberString(), item.Value, source));
 }

@@ -18,7 +18,7 @@ public interface IAccountSettings
 /// <summary>Counts the player's actions toward the daily quests.</summary>
 public interface IQuestsService
 {
-    /// <summary>True when an active quest gained progress. The argument names the game for <see cref="DailyQuestType.QMiniGame"/>.</summary>
+    /// <summary>True when an active quest gained progress. For a mini-game quest the argument names the game.</summary>
     bool TryActivateQuest(DailyQuestType type, string argument = "");
 }
 

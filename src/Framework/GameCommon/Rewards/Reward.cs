@@ -20,8 +20,11 @@ public sealed class Reward
     {
     }
 
-    public Reward(RewardType rewardType, int index, int count, string? value, string? rewardTypeCategory, float multiplier = 1) =>
-        (RewardType, Index, Count, Value, RewardTypeCategory, Multiplier) = (rewardType, index, count, value, rewardTypeCategory, multiplier);
+    public Reward(RewardType rewardType, int index, int count, string? value, string? rewardTypeCategory, float multiplier = 1)
+    {
+        (RewardType, Index, Count, Multiplier) = (rewardType, index, count, multiplier);
+        (Value, RewardTypeCategory) = (value, rewardTypeCategory);
+    }
 
     [JsonConverter(typeof(StringEnumConverter))]
     public RewardType RewardType { get; set; }

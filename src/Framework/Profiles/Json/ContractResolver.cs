@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Corvane.Utilities;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -27,7 +28,8 @@ public class ContractResolver : CollectionClearingContractResolver
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
         JsonProperty property = base.CreateProperty(member, memberSerialization);
-        if (property is { Readable: true, Writable: true } || memberSerialization != MemberSerialization.OptOut)
+        bool isAnonymous = member.DeclaringType!.IsDefined(typeof(CompilerGeneratedAttribute));
+        if (property is { Readable: true, Writable: true } || isAnonymous || memberSerialization != MemberSerialization.OptOut)
             return property;
 
         // Seen through a derived class, a property hides its private setter.
@@ -36,10 +38,9 @@ public class ContractResolver : CollectionClearingContractResolver
                 member.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
             : null;
         property.Readable = property.Writable = declared is { CanRead: true } && declared.HasPrivateSetter();
+        property.Ignored |= !property.Writable;
         if (property.Writable)
             property.ValueProvider = new StoredValue(declared!);
-        else
-            property.Ignored = member is PropertyInfo || property.Ignored;
         return property;
     }
 

@@ -1,6 +1,6 @@
 namespace Corvane.Profiles;
 
-/// <summary>The files of the sections. A write leaves the whole old file or the whole new one, and never buries an unreadable save.</summary>
+/// <summary>The sections' files. A write leaves the whole old file or the whole new one, and never buries an unreadable save.</summary>
 internal sealed class ProfileFiles(IJsonSerializer serializer)
 {
     private readonly Dictionary<ProfileSection, string> _textOnDisk = [];

@@ -68,7 +68,8 @@ public abstract class ProfileSection
     protected void SubscribeOn<TKey, TValue>(ReactiveDictionary<TKey, TValue> dictionary, bool immediately = false) where TKey : notnull =>
         SaveOn(dictionary.ObserveChanged(), immediately);
 
-    protected void SubscribeOn<T>(ReactiveCollection<T> collection, bool immediately = false) => SaveOn(collection.ObserveChanged(), immediately);
+    protected void SubscribeOn<T>(ReactiveCollection<T> collection, bool immediately = false) =>
+        SaveOn(collection.ObserveChanged(), immediately);
 
     private void SaveOn<T>(Observable<T> changes, bool immediately) => changes
         .Subscribe(_ => Save(immediately))

@@ -29,7 +29,9 @@ public sealed partial class ProfileService
 
     private void TrackSaveTime(ProfileSection section)
     {
-        if (BuildInfo.IsDevelopment)
-            _saveTimeHistory[section] = [.. _saveTimeHistory.GetValueOrDefault(section, []).TakeLast(TrackedSaves - 1), timeProvider.UtcNow];
+        if (!BuildInfo.IsDevelopment)
+            return;
+
+        _saveTimeHistory[section] = [.. _saveTimeHistory.GetValueOrDefault(section, []).TakeLast(TrackedSaves - 1), timeProvider.UtcNow];
     }
 }

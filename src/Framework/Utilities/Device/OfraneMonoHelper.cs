@@ -9,7 +9,7 @@ public static class OfraneMonoHelper
 {
     private static readonly TimeSpan LeavingTime = TimeSpan.FromSeconds(1);
 
-    /// <summary>On a phone the values arrive at the end of a frame, so the false of leaving is heard only once the player is back.</summary>
+    /// <summary>On a phone values arrive at the end of a frame, so leaving is heard only once the player is back.</summary>
     public static Observable<bool> EveryApplicationForeground { get; } = Observable.Defer(() => IsPhone
         ? Observable.FromEvent<bool>(handler => App.OnPauseChanged += handler, handler => App.OnPauseChanged -= handler)
             .Select(paused => !paused)

@@ -12,5 +12,6 @@ public sealed class AddressableJsonConverter : JsonConverter<AssetReference>
         return AssetReferenceExtensions.CreateAssetReference(reader.Value as string);
     }
 
-    public override void WriteJson(JsonWriter writer, AssetReference? value, JsonSerializer serializer) => writer.WriteValue(value?.ToString());
+    public override void WriteJson(JsonWriter writer, AssetReference? value, JsonSerializer serializer) =>
+        writer.WriteValue(value?.ToString());
 }

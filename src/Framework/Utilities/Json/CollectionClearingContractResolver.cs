@@ -19,7 +19,7 @@ public class CollectionClearingContractResolver : DefaultContractResolver
         if (objectType.IsAssignableTo(typeof(IList)))
             contract.OnDeserializingCallbacks.Add((collection, _) => ClearList(collection));
         else if (objectType.GetCollectItemTypes().ToArray() is [var itemType])
-            contract.OnDeserializingCallbacks.Add(((Clearer)Activator.CreateInstance(typeof(Clearer<>).MakeGenericType(itemType))!).Callback);
+            contract.OnDeserializingCallbacks.Add(Clearer.For(itemType).Callback);
         return contract;
     }
 
@@ -32,6 +32,8 @@ public class CollectionClearingContractResolver : DefaultContractResolver
     private abstract class Clearer
     {
         public abstract SerializationCallback Callback { get; }
+
+        public static Clearer For(Type itemType) => (Clearer)Activator.CreateInstance(typeof(Clearer<>).MakeGenericType(itemType))!;
     }
 
     private sealed class Clearer<T> : Clearer

@@ -9,7 +9,10 @@ public enum RichTextCase { Normal, LowerCase, UpperCase, SmallCaps }
 public static class RichTextBuilder
 {
     private static readonly (RichTextProps Prop, string Tag)[] Styles =
-        [(RichTextProps.Bold, "b"), (RichTextProps.Italic, "i"), (RichTextProps.Underline, "u"), (RichTextProps.Strikethrough, "strikethrough")];
+    [
+        (RichTextProps.Bold, "b"), (RichTextProps.Italic, "i"), (RichTextProps.Underline, "u"),
+        (RichTextProps.Strikethrough, "strikethrough"),
+    ];
 
     public static string Build(
         string original, RichTextProps props = default, RichTextCase neededCase = RichTextCase.Normal,

@@ -1,0 +1,26 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Corvane.Economy;
+
+/// <summary>Reads the platform store's receipts. What cannot be read is the empty text.</summary>
+public static class ProductExtensions
+{
+    public static string GetOrderIdFromReceipt(string? receipt) => GetValueFromReceipt(receipt, "orderId");
+
+    /// <summary>An Android receipt is JSON text, within JSON text, within JSON.</summary>
+    public static string GetValueFromReceipt(string? receipt, string key) =>
+        Handset.IsAndroid || Handset.IsEditor ? Member(Member(Member(receipt, "Payload"), "json"), key) : "";
+
+    private static string Member(string? json, string key)
+    {
+        try
+        {
+            return string.IsNullOrEmpty(json) ? "" : JObject.Parse(json)[key]?.ToString() ?? "";
+        }
+        catch (JsonException)
+        {
+            return "";
+        }
+    }
+}
