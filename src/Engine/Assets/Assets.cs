@@ -28,7 +28,7 @@ public static class Assets
 
     private static readonly Dictionary<string, Entry> Registered = [];
     private static readonly Dictionary<string, (object Asset, int Uses)> Loaded = [];
-    private static readonly List<Func<string, object?>> Sources = [SoundBank.FindClip];
+    private static readonly List<Func<string, object?>> Sources = [SoundBank.FindClip, Picture.Find];
 
     static Assets() => GameLoop.OnReset += () =>
     {
