@@ -24,7 +24,8 @@ internal static class Launcher
         await Cores.WaitAsync();
         try
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+            using var process = Process.Start(new ProcessStartInfo(
+                "dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
             {
                 WorkingDirectory = WorkingFolder,
                 RedirectStandardInput = true,

@@ -14,11 +14,13 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
     public static DriveOptions Read(Arguments arguments)
     {
         var launch = LaunchOptions.Read(arguments, defaultFolder: "");
-        launch = launch with { Seed = arguments.Value<int>("--seed") ?? 1, VirtualStart = Start(arguments.Value("--now"), launch.DataFolder) };
+        launch =
+            launch with { Seed = arguments.Value<int>("--seed") ?? 1, VirtualStart = Start(arguments.Value("--now"), launch.DataFolder) };
         var size = arguments.Value("--size")?.Split('x') switch
         {
             null => launch.IsEditor ? (1536, 960) : (540, 960),
-            [var w, var h] when int.TryParse(w, out int width) && int.TryParse(h, out int height) && width > 0 && height > 0 => (width, height),
+            [var w, var h] when int.TryParse(w, out int width) && int.TryParse(h, out int height) && width > 0 && height > 0
+                => (width, height),
             _ => throw new LaunchException("--size takes WIDTHxHEIGHT."),
         };
         return new DriveOptions(launch, size, arguments.Flag("--window"), arguments.Flag("--log"));
@@ -42,5 +44,6 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
     }
 
     private static DateTimeOffset? ParseTime(string? text) =>
-        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time) ? time.ToUniversalTime() : null;
+        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time)
+            ? time.ToUniversalTime() : null;
 }

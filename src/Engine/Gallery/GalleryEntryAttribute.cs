@@ -1,8 +1,8 @@
 namespace Ombrix.Engine;
 
 /// <summary>
-/// Marks a static method that sets up a picture for <c>./drive gallery</c>. It runs in a fresh engine, may take a <see cref="GalleryStage"/>
-/// and may return a task. A node or component that it returns is put on the stage.
+/// Marks a static method that sets up a picture for <c>./drive gallery</c>. It runs in a fresh engine, may take a
+/// <see cref="GalleryStage"/> and may return a task. A node or component that it returns is put on the stage.
 /// </summary>
 /// <param name="name">The picture's path, such as "pet/skins".</param>
 [AttributeUsage(AttributeTargets.Method)]

@@ -15,7 +15,8 @@ public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
 {
     private const string Dot = """
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 64">
-          <radialGradient id="a"><stop offset=".55" stop-color="#fff"/><stop offset="1" stop-color="#fff" stop-opacity="0"/></radialGradient>
+          <radialGradient id="a"><stop offset=".55" stop-color="#fff"/>
+              <stop offset="1" stop-color="#fff" stop-opacity="0"/></radialGradient>
           <circle cx="32" cy="32" r="32" fill="url(#a)"/>
         </svg>
         """;
@@ -117,7 +118,8 @@ public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
         {
             _particles.Add(new Particle
             {
-                Position = Vector3.Transform(Heading(Roll((0f, 360f))) * MathF.Sqrt(_dice.NextSingle()) * new Vector3(Area / 2f, 0f), frame),
+                Position = Vector3.Transform(Heading(Roll((0f, 360f))) *
+                    MathF.Sqrt(_dice.NextSingle()) * new Vector3(Area / 2f, 0f), frame),
                 Velocity = Vector3.TransformNormal(Heading(Roll(Direction)) * Roll(Speed), frame),
                 Lifetime = Roll(Lifetime),
                 Size = Roll(Size),

@@ -11,7 +11,8 @@ public sealed class BoxCollider : Collider
     {
         var (m, centre, half) = (Node.LocalToWorld, WorldCenter, Size / 2f);
         var offset = point - centre;
-        return centre + Along(offset, m.X.AsVector3(), half.X) + Along(offset, m.Y.AsVector3(), half.Y) + Along(offset, m.Z.AsVector3(), half.Z);
+        return centre + Along(offset, m.X.AsVector3(), half.X) + Along(offset, m.Y.AsVector3(), half.Y)
+            + Along(offset, m.Z.AsVector3(), half.Z);
     }
 
     public override RaycastHit? Raycast(Ray ray)

@@ -1,6 +1,8 @@
 namespace Ombrix.Engine;
 
-/// <summary>Shines along its node's +z. Flat art is not lit: the values show only where a drawing reads them, as a tint or a shadow.</summary>
+/// <summary>
+/// Shines along its node's +z. Flat art is not lit: the values show only where a drawing reads them, as a tint or a shadow.
+/// </summary>
 public sealed class DirectionalLight : Component
 {
     private static readonly List<DirectionalLight> Active = [];

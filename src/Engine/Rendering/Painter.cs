@@ -127,7 +127,9 @@ internal sealed class Painter
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
     }
 
-    /// <summary>Stretches a picture's middle and keeps its border, which shrinks evenly only if the rectangle is too small for it.</summary>
+    /// <summary>
+    /// Stretches a picture's middle and keeps its border, which shrinks evenly only if the rectangle is too small for it.
+    /// </summary>
     /// <param name="borderScale">Units of the plane for each unit of the picture.</param>
     public void DrawSliced(Picture? picture, Rect rect, Color tint, float borderScale = 1f, BlendMode blend = BlendMode.Normal)
     {

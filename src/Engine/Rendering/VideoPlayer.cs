@@ -95,7 +95,8 @@ public sealed class VideoPlayer : Component
             var placement = Matrix3x2.CreateScale(pose.Scale) * Matrix3x2.CreateRotation(pose.Angle * MathEx.Deg2Rad)
                 * Matrix3x2.CreateTranslation(pose.Position);
             if (painter.Place(new Matrix4x4(placement * frame)))
-                painter.DrawPicture(picture, new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y), new Color(1, 1, 1, pose.Alpha));
+                painter.DrawPicture(picture, new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y),
+                    new Color(1, 1, 1, pose.Alpha));
         }
     }
 }

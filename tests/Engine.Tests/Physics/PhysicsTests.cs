@@ -33,8 +33,10 @@ public sealed class PhysicsTests : EngineTest
     [Theory]
     [InlineData("sphere", "sphere", 0.6f, 0f, true), InlineData("sphere", "sphere", 0.8f, 0f, false)]
     [InlineData("box", "sphere", 0.8f, 0f, true), InlineData("box", "sphere", 0.9f, 0f, false), InlineData("box", "box", 0.9f, 2f, false)]
-    [InlineData("box2d", "circle", 0.8f, 50f, true), InlineData("box2d", "circle", 0.9f, 0f, false), InlineData("box2d", "box", 0f, 0f, false)]
-    public void Shapes_overlap_by_their_outlines_and_flat_ones_at_any_depth(string first, string second, float diagonal, float z, bool overlap) =>
+    [InlineData("box2d", "circle", 0.8f, 50f, true), InlineData("box2d", "circle", 0.9f, 0f, false)]
+    [InlineData("box2d", "box", 0f, 0f, false)]
+    public void Shapes_overlap_by_their_outlines_and_flat_ones_at_any_depth(
+        string first, string second, float diagonal, float z, bool overlap) =>
         Assert.Equal(overlap, Physics.Overlap(Put(Shape(first), Vector3.Zero), Put(Shape(second), new Vector3(diagonal, diagonal, z))));
 
     [Fact]

@@ -173,7 +173,8 @@ public sealed class DrawingTests : EngineTest
     [Fact]
     public void A_burst_stops_once_when_its_last_particle_has_gone()
     {
-        var burst = Show(new ParticleEmitter(White) { Burst = 5, Loop = false, Duration = 0.1f, Speed = 2, Direction = 90, Color = Color.Red });
+        var burst =
+            Show(new ParticleEmitter(White) { Burst = 5, Loop = false, Duration = 0.1f, Speed = 2, Direction = 90, Color = Color.Red });
         int stops = 0;
         burst.Stopped += () => stops++;
         StepSeconds(0.5f);

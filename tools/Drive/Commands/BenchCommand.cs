@@ -67,7 +67,8 @@ internal static class BenchCommand
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(times);
-        Console.WriteLine($"{name} median_ms={times[Frames / 2]:F2} p99_ms={times[Frames * 99 / 100]:F2} bytes_per_frame={allocated / Frames}");
+        Console.WriteLine(
+            $"{name} median_ms={times[Frames / 2]:F2} p99_ms={times[Frames * 99 / 100]:F2} bytes_per_frame={allocated / Frames}");
     }
 
     private static Action Floor()

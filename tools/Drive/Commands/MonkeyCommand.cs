@@ -2,7 +2,9 @@ using Ombrix.Desktop;
 
 namespace Ombrix.Drive;
 
-/// <summary>Marks a static method of this tool that the monkey calls after every step: it says what is wrong with the game, or null.</summary>
+/// <summary>
+/// Marks a static method of this tool that the monkey calls after every step: it says what is wrong with the game, or null.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 internal sealed class InvariantAttribute : Attribute;
 
@@ -36,7 +38,8 @@ internal sealed class MonkeyCommand(Driver driver, Random dice)
         }
         catch (DriveException)
         {
-            Console.WriteLine($"# Replay with ./drive play and the same options (--seed {options.Launch.Seed}), on the data as it was before.");
+            Console.WriteLine(
+                $"# Replay with ./drive play and the same options (--seed {options.Launch.Seed}), on the data as it was before.");
             monkey._script.ForEach(Console.WriteLine);
             throw;
         }
@@ -102,7 +105,8 @@ internal sealed class MonkeyCommand(Driver driver, Random dice)
         if (_locked > LongestLock)
             throw new DriveException($"input has been locked for {LongestLock} s");
         if (_unchanged > LongestDeadEnd)
-            throw new DriveException($"no way out: for {LongestDeadEnd} s the controls have been [{string.Join(", ", nodes.Select(node => node.Name))}]");
+            throw new DriveException(
+                $"no way out: for {LongestDeadEnd} s the controls have been [{string.Join(", ", nodes.Select(node => node.Name))}]");
         if (Invariants.Select(check => check(driver)).FirstOrDefault(fault => fault is not null) is { } found)
             throw new DriveException(found);
     }

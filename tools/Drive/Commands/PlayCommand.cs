@@ -53,7 +53,8 @@ internal static class PlayCommand
         return launches;
     }
 
-    private static int RunEach(List<(string[] Options, List<Step> Steps)> launches, string[] commandLine, DriveOptions options, string? piped)
+    private static int RunEach(
+        List<(string[] Options, List<Step> Steps)> launches, string[] commandLine, DriveOptions options, string? piped)
     {
         string folder = options.HasOwnData ? Directory.CreateTempSubdirectory("ombrix-drive-").FullName : options.Launch.DataFolder;
         int exitCode = 0;

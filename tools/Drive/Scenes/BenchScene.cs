@@ -27,7 +27,8 @@ internal static class BenchScene
 
         var outline = TextMaterial.Outline(Color.Hex("#6b3e2e"));
         scene.Add(new Canvas().With([.. Enumerable.Range(0, 30).Select(i =>
-            new Label($"Level {i}", 44, Color.White) { Material = outline }.Sized(300, 60).At(i % 3 * 340 - 340, i / 3 * 180 - 810))]).Node);
+            new Label($"Level {i}", 44, Color.White) { Material = outline }
+                .Sized(300, 60).At(i % 3 * 340 - 340, i / 3 * 180 - 810))]).Node);
         return scene;
     }
 }

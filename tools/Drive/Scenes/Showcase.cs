@@ -51,7 +51,8 @@ internal static class Showcase
             new Animator(AnimatorController.Of(hop)),
             floor,
             new Node("Sparks") { sparks },
-            Place(new Node("Chest") { chest, touch, new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.5f, 0f) } }, 0f, 0f, -1f),
+            Place(new Node("Chest") { chest, touch, new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.5f, 0f) } },
+                0f, 0f, -1f),
             Place(new Node("Masked") { porthole, gift }, -1.7f, 2f, 0f),
             Place(new Node("Paw") { new SpriteRenderer("icons/paw") { Size = new Vector2(0.9f) } }, 1.7f, 1.7f, 0f),
         };
@@ -85,10 +86,12 @@ internal static class Showcase
         var field = new InputField("Type here");
         field.OnSubmit(text => status.Text = $"Hello, {text}");
         var list = new ScrollView(new VerticalLayoutGroup(10).FitContent(width: false)
-            .With([.. Enumerable.Range(1, 12).Select(row => new Image("ui/pill").Named($"Row{row}").Sized(400, 90).With(Text($"Row {row}").Stretch()))]));
+            .With([.. Enumerable.Range(1, 12).Select(row =>
+                new Image("ui/pill").Named($"Row{row}").Sized(400, 90).With(Text($"Row {row}").Stretch()))]));
         list.OnValueChanged(position => status.Text = position.Y < 0.01f ? "End of the list" : status.Text);
 
-        var tags = Text("<i>Italic</i> <u>under</u> <color=#f2586b>red</color> <size=140%>big</size> <smallcaps>Caps</smallcaps> <sprite=0>");
+        var tags = Text(
+            "<i>Italic</i> <u>under</u> <color=#f2586b>red</color> <size=140%>big</size> <smallcaps>Caps</smallcaps> <sprite=0>");
         tags.Sprites = [Picture.Load("icons/coin")];
         var hidden = new Image("ui/round_go").Named("Hidden").Sized(120).At(Anchor.Bottom, 0, 300).Having(new Button());
         return new Canvas().With(hidden, new Image("ui/panel").Named("Panel").Dock(Edge.Bottom, 860, 20, 20).With(

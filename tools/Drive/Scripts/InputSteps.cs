@@ -105,7 +105,8 @@ internal static class InputSteps
         driver.RunWhile(() =>
         {
             var (found, before) = (Sight.Find(name), point);
-            point = toPress ? found.Select(thing => thing.ReachablePoint()).FirstOrDefault(p => p is not null) : found.FirstOrDefault()?.Area.Center;
+            point = toPress ? found.Select(thing => thing.ReachablePoint()).FirstOrDefault(p => p is not null)
+                : found.FirstOrDefault()?.Area.Center;
             if (point is not { } now)
                 return found is [var first, ..] ? $"{first.Node.Path} {first.Obstacle()}" : "it is not on the screen";
 

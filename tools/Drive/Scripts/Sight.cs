@@ -43,7 +43,8 @@ internal static class Sight
 
     private static Rect? Look(Node node, Rect clip, int depth, List<Thing> things)
     {
-        if (!node.ActiveInHierarchy || node.Get<Canvas>() is { Enabled: false } || node.Get<CanvasGroup>() is { Enabled: true, Alpha: < 0.02f }
+        if (!node.ActiveInHierarchy || node.Get<Canvas>() is { Enabled: false }
+            || node.Get<CanvasGroup>() is { Enabled: true, Alpha: < 0.02f }
             || node.Get<SortingGroup>() is { Enabled: false })
         {
             return null;
@@ -72,7 +73,7 @@ internal static class Sight
             return rect.ScreenRect;
 
         var bounds = node.GetAll<Collider>().FirstOrDefault(collider => collider.Enabled)?.Bounds
-            ?? node.GetAll<Renderer>().FirstOrDefault(renderer => renderer is { Enabled: true, Alpha: > 0.02f } and not SortingGroup)?.Bounds;
+            ?? node.GetAll<Renderer>().FirstOrDefault(part => part is { Enabled: true, Alpha: > 0.02f } and not SortingGroup)?.Bounds;
         if (bounds is not { } box || CameraOf(node) is not { } camera)
             return null;
 

@@ -21,8 +21,10 @@ internal sealed partial record Step(string Place, string Verb, string[] Words)
             string place = $"{path}:{index + 1}";
             if (words is ["include", var name])
                 steps.AddRange(Read(Path.Combine(Path.GetDirectoryName(path) ?? "", name), depth + 1));
-            else if (words is [var verb, .. var rest])
-                steps.Add(verb == "launch" || StepTable.Has(verb) ? new Step(place, verb, rest) : throw new DriveException($"{place}: no step '{verb}'"));
+            else if (words is [var verb, .. var rest] && (verb == "launch" || StepTable.Has(verb)))
+                steps.Add(new Step(place, verb, rest));
+            else if (words is [var unknown, ..])
+                throw new DriveException($"{place}: no step '{unknown}'");
         }
 
         return steps;

@@ -4,7 +4,8 @@ namespace Ombrix.Drive;
 internal sealed record Thing(Node Node, Rect Area, int Depth)
 {
     private static readonly Vector2[] Probes =
-        [.. (from x in Enumerable.Range(-2, 5) from y in Enumerable.Range(-2, 5) select new Vector2(x, y) * 0.2f).OrderBy(probe => probe.Length())];
+        [.. (from x in Enumerable.Range(-2, 5) from y in Enumerable.Range(-2, 5) select new Vector2(x, y) * 0.2f)
+            .OrderBy(probe => probe.Length())];
 
     /// <summary>What its label says, without the markup.</summary>
     public string? Text => Node.Get<Label>() is { Enabled: true, PlainText: [_, ..] text } ? text.ReplaceLineEndings(" ").Trim() : null;

@@ -14,13 +14,15 @@ internal static class WatchSteps
 
     [Step("gone NAME [SECONDS]", "waits until it is not")]
     private static void Gone(Driver driver, Step step) =>
-        driver.RunWhile(() => Sight.Find(step[0]) is [var thing, ..] ? $"{thing.Node.Path} is still there" : null, step.Number(1, Patience));
+        driver.RunWhile(
+            () => Sight.Find(step[0]) is [var thing, ..] ? $"{thing.Node.Path} is still there" : null, step.Number(1, Patience));
 
     [Step("see TEXT", "waits until a visible text contains it")]
     private static void See(Driver driver, Step step) => driver.RunWhile(() =>
     {
         string[] texts = [.. Sight.Look().Select(thing => thing.Text).OfType<string>()];
-        return texts.Any(text => text.Contains(step.Text, StringComparison.Ordinal)) ? null : $"the screen says [{string.Join(" | ", texts)}]";
+        return texts.Any(text => text.Contains(step.Text, StringComparison.Ordinal))
+            ? null : $"the screen says [{string.Join(" | ", texts)}]";
     }, 15f);
 
     [Step("shot FILE.png", "saves the screen")]

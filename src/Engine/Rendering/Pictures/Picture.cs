@@ -36,7 +36,9 @@ public abstract class Picture(string key, Vector2 size)
         return Content.Exists(path) ? FromSvg(key, Content.ReadText(path)) : null;
     }
 
-    /// <summary>Vector art made at run time, such as a recoloured copy. It is kept under its key, where <see cref="Load"/> finds it.</summary>
+    /// <summary>
+    /// Vector art made at run time, such as a recoloured copy. It is kept under its key, where <see cref="Load"/> finds it.
+    /// </summary>
     public static Picture FromSvg(string key, string svg) => Loaded.GetOrAdd(key, VectorPicture.Parse, svg);
 
     /// <summary>As the other form, but writes the text only if the key is new.</summary>
@@ -46,7 +48,8 @@ public abstract class Picture(string key, Vector2 size)
     public static void WarmUp() => VectorPicture.Parse("warm-up", """
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 8 8">
           <linearGradient id="a"><stop stop-color="#fff"/><stop offset="1"/></linearGradient>
-          <g transform="rotate(1)"><path d="M0 0Q8 0 8 8z" fill="url(#a)" stroke="#000"/><ellipse rx="1" ry="2"/><rect width="1" height="1"/></g>
+          <g transform="rotate(1)"><path d="M0 0Q8 0 8 8z" fill="url(#a)" stroke="#000"/>
+              <ellipse rx="1" ry="2"/><rect width="1" height="1"/></g>
         </svg>
         """).Compile();
 
