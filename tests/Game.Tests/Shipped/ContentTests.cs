@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Corvane.Frame;
 using Corvane.GameCommon;
-using Newtonsoft.Json.Linq;
+using Corvane.Profiles;
 
 namespace Ombrix.Game.Tests;
 
@@ -54,7 +54,9 @@ public sealed class ContentTests : EngineTest
         string folders = string.Join('|', pictures.Select(path => path.Split('/')[0]).Distinct());
 
         // A name may also be a folder or the first part of a key that is completed at run time.
-        AssertNoneMissing($"""(?<!GalleryEntry\(|FromSvg\()"((?:{folders})/[\w/-]+)(?=")""", key => pictures.Any(path => path.StartsWith(key)));
+        AssertNoneMissing(
+            $"""(?<!GalleryEntry\(|FromSvg\()"((?:{folders})/[\w/-]+)(?=")""",
+            key => pictures.Any(path => path.StartsWith(key)));
     }
 
     [Fact]
@@ -69,10 +71,12 @@ public sealed class ContentTests : EngineTest
     [Fact]
     public void Every_declared_sound_is_configured_and_loads()
     {
+        var config = new AudioConfig();
+        ConfigHelper.PopulateJsons([config], [Content.ReadText("Configs/AudioConfig.json")]);
         var configured = (
-            from category in JObject.Parse(Content.ReadText("Configs/AudioConfig.json"))["CategorySettings"]!
-            from sound in category["SoundPropertyContainers"]!
-            select ($"{category["Category"]}.{sound["Name"]}", $"{sound["Sound"]}")).ToDictionary();
+            from category in config.CategorySettings
+            from sound in category.SoundPropertyContainers
+            select ($"{category.Category}.{sound.Name}", sound.Sound!.Key)).ToDictionary();
         var declared =
             from type in Enumerations
             where type.IsDefined(typeof(AudioCategoryContainerAttribute))

@@ -88,7 +88,8 @@ public static partial class Kit
     /// <summary>As <see cref="Counter"/>, but small and dark, to lie over art.</summary>
     public static KitPill Chip(string? icon, string text = "") => new("ui/pill_dark", icon, Text(text, 34, Color.White), 56);
 
-    public static KitReward Reward(string? icon, string amount = "", float size = 200) => new KitReward(icon, amount).Sized(size, size * 1.1f);
+    public static KitReward Reward(string? icon, string amount = "", float size = 200) =>
+        new KitReward(icon, amount).Sized(size, size * 1.1f);
 
     private static T Control<T>(T control, string name, Graphic look) where T : Selectable
     {

@@ -67,5 +67,6 @@ public static partial class Kit
         }
     }
 
-    private static Label Paragraph(float size, Color color) => new Label("", size, color).Sized(ContentWidth, size).FitContent(width: false);
+    private static Label Paragraph(float size, Color color) =>
+        new Label("", size, color).Sized(ContentWidth, size).FitContent(width: false);
 }
