@@ -14,16 +14,16 @@ internal static class DictionaryExtensions
         first.Count == second.Count && first.All(pair => second.TryGetValue(pair.Key, out var other) && Equals(pair.Value, other));
 
     /// <summary>A free-form map writes enumerations as numbers, and the service wants campaign types by name.</summary>
-    public static int ReplaceCampaignTypeWithString(this IDictionary<string, object> map)
+    public static int ReplaceCampaignTypeWithString(this IDictionary<string, object?> map)
     {
         var types = map.Where(pair => pair.Value is CampaignType).ToArray();
         foreach (var (key, type) in types)
-            map[key] = ((CampaignType)type).ToEnumString();
+            map[key] = ((CampaignType)type!).ToEnumString();
         return types.Length;
     }
 
     /// <summary>Reads a free-form value as <typeparamref name="T"/>, converting it when it is something else.</summary>
-    public static bool TryGetValue<T>(this IReadOnlyDictionary<string, object> map, string key, [MaybeNullWhen(false)] out T value)
+    public static bool TryGetValue<T>(this IReadOnlyDictionary<string, object?> map, string key, [MaybeNullWhen(false)] out T value)
     {
         value = default;
         return map.TryGetValue(key, out object? held) && NumberExtensions.TryConvert(held, out value);

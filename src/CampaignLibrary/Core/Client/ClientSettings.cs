@@ -1,0 +1,15 @@
+using Ombrix.Phone;
+
+namespace Ofrane;
+
+/// <summary>What a client is built from.</summary>
+/// <param name="ConfigPath">The default context, among the shipped content.</param>
+/// <param name="RootPath">The folder that holds every file of the library. It is wiped when the environment changes.</param>
+public sealed record ClientSettings(IPhone Phone, string AppName, string ConfigPath, string RootPath)
+{
+    public Environment Environment { get; init; }
+    public bool IsSandbox { get; init; }
+    public CustomClientId? CustomClientId { get; init; }
+    public ClientStateConfig? ClientStateConfig { get; init; }
+    public AppVersionProvider AppVersion { get; init; } = new();
+}

@@ -1,0 +1,33 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>Begins a session at start-up, and again after more than <see cref="Interval"/> in the background.</summary>
+public sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IForegroundListener, IBackgroundListener
+{
+    public static readonly TimeSpan DefaultSessionInterval = TimeSpan.FromSeconds(2);
+
+    private DateTime _leftAt = DateTime.MaxValue;
+
+    public ReactiveProperty<TimeSpan> Interval { get; } = new(DefaultSessionInterval);
+
+    public void Initialize() => ForceStartNewSession();
+
+    public void OnBackground() => _leftAt = Clock.UtcNow;
+
+    public void OnForeground()
+    {
+        var away = Clock.UtcNow - _leftAt;
+        _leftAt = DateTime.MaxValue;
+        if (away > Interval.Value)
+            ForceStartNewSession();
+    }
+
+    public void ForceStartNewSession()
+    {
+        using var changes = prefs.MultipleChangeScope();
+        prefs.SessionId.Value = Guid.NewGuid().ToString();
+        prefs.VersionSessionCounter++;
+        prefs.GlobalSessionCounter.Value++;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Ofrane;
+
+/// <summary>The copy of the last download, which stands in for the service at the next start.</summary>
+internal sealed class ContextFileStorage(string storagePath) : FileStorage(storagePath, "files"), ILegacyMigrator
+{
+    private const string FileName = "config.json";
+
+    private readonly Lock _gate = new();
+
+    public string LoadContext()
+    {
+        lock (_gate)
+            return Load(FileName);
+    }
+
+    /// <summary>Merges a download into the saved copy. A copy that does not read counts as none.</summary>
+    public void SaveContext(CampaignsContext downloaded)
+    {
+        lock (_gate)
+        {
+            var saved = TryParseSaved();
+            saved?.PullChangesFrom(downloaded);
+            SaveJson(FileName, saved ?? downloaded);
+        }
+    }
+
+    public void ResetContext()
+    {
+        lock (_gate)
+            Clear(FileName);
+    }
+
+    public void Migrate(MigrationData data)
+    {
+        lock (_gate)
+        {
+            if (!Exists(FileName) && File.Exists(data.ContextPath))
+                CopyTextFrom(data.ContextPath, FileName);
+        }
+    }
+
+    private CampaignsContext? TryParseSaved()
+    {
+        try
+        {
+            return CampaignsContext.Deserialize(Load(FileName));
+        }
+        catch (Exception)
+        {
+            // Start-up has reported this file already.
+            return null;
+        }
+    }
+}

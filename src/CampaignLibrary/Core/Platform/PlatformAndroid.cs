@@ -1,0 +1,98 @@
+using System.Globalization;
+using Ombrix.Phone;
+using R3;
+
+namespace Ofrane;
+
+/// <summary>The bridge to an Android device.</summary>
+internal sealed class PlatformAndroid(IPhone phone, string storagePath) : PlatformAPI, IInitializable
+{
+    private readonly ICampaignNativeClient _native = phone.CampaignNativeClient;
+    private readonly AndroidLegacyCountersStorage _legacyCounters = AndroidLegacyCountersStorage.Create(storagePath);
+    private readonly CancellationTokenSource _lifetime = new();
+    private readonly Subject<Unit> _background = new(), _foreground = new();
+    private readonly Subject<LocaleData> _locale = new();
+    private readonly Subject<string> _packages = new();
+    private string? _androidId, _gpsAdId;
+
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
+    public override Observable<Unit> OnBackground => _background;
+    public override Observable<Unit> OnForeground => _foreground;
+    public override Observable<LocaleData> OnLocaleChanged => _locale;
+    public override Observable<string> OnNewPackageInstalled => _packages;
+    public override string DeviceName => DescribeDevice(_native.IsTablet, Screen.Dpi);
+    public override string DeviceVersion => _native.ApiLevel.ToString(CultureInfo.InvariantCulture);
+    public override string BuildNumber => _native.BuildNumber.ToString(CultureInfo.InvariantCulture);
+
+    public static string DescribeDevice(bool isTablet, float dpi) => (isTablet ? "tablet-" : "phone-") + dpi switch
+    {
+        >= 640 => "xxxhdpi",
+        >= 480 => "xxhdpi",
+        >= 320 => "xhdpi",
+        >= 240 => "hdpi",
+        >= 160 => "mdpi",
+        _ => "ldpi",
+    };
+
+    public void Initialize()
+    {
+        _native.ForegroundChanged += ReportForeground;
+        _native.LocaleChanged += ReportLocale;
+        _native.PackageInstalled += ReportPackage;
+        _androidId = _native.GetAndroidId();
+        GetGpsAdId();
+    }
+
+    public override LocaleData GetCurrentLocale() => new(_native.LanguageWithRegion);
+
+    public override void TweakUserLocale(string languageTag) => _native.TweakUserLocale(languageTag);
+
+    public override bool IsApplicationInstalled(string? identifier) => identifier != null && phone.Device.IsPackageInstalled(identifier);
+
+    public override string? ReadPackagedText(string path) => _native.ReadPackagedText(path);
+
+    public override string? GetAndroidId() => _androidId;
+
+    public override string? GetGpsAdId()
+    {
+        try
+        {
+            return _gpsAdId ??= _native.GetGpsAdId();
+        }
+        catch (Exception)
+        {
+            // A device without the advertising service throws; it simply has no id.
+            return null;
+        }
+    }
+
+    public override void AddPlatformSpecificData(AuthTokenPayload payload, GeneralPrefs prefs, bool isGeoIpEnabled, bool syncStateEnabled)
+    {
+        payload.IsGeoIPEnabled = isGeoIpEnabled ? null : false;
+        payload.GpsAdId = prefs.GpsAdId.Value;
+        payload.AndroidId = syncStateEnabled ? GetAndroidId() : null;
+    }
+
+    public override MigrationData LoadLegacyNativeDataForMigration() =>
+        new LegacyDataReader(_native.StartLegacyDataMigration()).Read(_legacyCounters);
+
+    public override void CleanLegacyNativeDataAfterMigration() => _native.CleanLegacyDataAfterMigration();
+
+    public override int? GetGlobalCounterFromLegacyData(CounterType type, CounterKey key) => _legacyCounters.Take(type, key);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _native.ForegroundChanged -= ReportForeground;
+        _native.LocaleChanged -= ReportLocale;
+        _native.PackageInstalled -= ReportPackage;
+        _lifetime.Cancel();
+        _legacyCounters.Dispose();
+    }
+
+    private void ReportForeground(bool isForeground) => (isForeground ? _foreground : _background).OnNext(Unit.Default);
+
+    private void ReportLocale(string languageTag) => TaskScheduler.RunOnMainThread(() => _locale.OnNext(new(languageTag)), _lifetime.Token);
+
+    private void ReportPackage(string name) => TaskScheduler.RunOnMainThread(() => _packages.OnNext(name), _lifetime.Token);
+}

@@ -1,0 +1,32 @@
+namespace Ofrane;
+
+public sealed partial class GeneralPrefs
+{
+    public void Migrate(MigrationData data)
+    {
+        using var changes = MultipleChangeScope();
+        MigratedUser = true;
+        ClientId.Value = data.ClientId ?? ClientId.Value;
+        FirstInstalledVersion = data.FirstInstalledVersion;
+        FirstLaunchDate = data.FirstLaunchDate ?? default;
+        SubscriptionStatus.Value = data.SubscriptionStatus ?? SubscriptionStatus.Value;
+        InAppStatus.Value = data.InAppStatus ?? Ofrane.InAppStatus.NeverPurchased;
+        AuthorizationStatus.Value = data.AuthorizationStatus ?? AuthorizationStatus.Value;
+        ReferrerId.Value = data.ReferrerId;
+        AdjustId.Value = data.AdjustId;
+        GpsAdId.Value = data.GpsAdId;
+        IsGdprGranted.Value = data.IsGdprGranted ?? false;
+        AttAuthorizationStatus.Value = data.AttAuthorizationStatus ?? false;
+        UsedDefaultCampaignTypes.AddRange(data.UsedDefaultCampaignTypes);
+        ProductsReceiptTimestamps.Copy(data.ProductsReceiptTimestamps);
+        PurchasedInAppProducts.AddRange(data.PurchasedInAppProducts);
+        PurchasedSubscriptionProducts.AddRange(data.PurchasedSubscriptionProducts);
+        UsedFreeProducts.AddRange(data.UsedFreeProducts);
+        FirebaseInstanceId.Value = data.FirebaseInstanceId;
+        SessionId.Value = data.SessionId;
+        GlobalSessionCounter.Value = data.GlobalSessionCounter ?? 0;
+        SessionStarted = data.SessionStarted ?? 0;
+        LastActivity = data.LastActivity ?? 0;
+        MediaSource = data.MediaSource ?? default;
+    }
+}

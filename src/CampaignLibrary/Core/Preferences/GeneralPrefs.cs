@@ -1,0 +1,202 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>The library's own preferences: the player's, which travel with the cloud progress, and this installation's.</summary>
+public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICancelable
+{
+    private readonly BinaryStorage _general, _local;
+    private readonly string _appVersion;
+    private readonly ReactiveDictionary<string, int> _sessionsByVersion;
+
+    private GeneralPrefs(BinaryStorage general, BinaryStorage local, string appVersion)
+    {
+        (_general, _local, _appVersion) = (general, local, appVersion);
+        using var changes = MultipleChangeScope();
+
+        GlobalSessionCounter = general.GetReactiveProperty("session_counter", 0);
+        SessionId = general.GetReactiveProperty<string?>("session_id", "");
+        UsedDefaultCampaignTypes = general.GetSet<string>("default_campaign_types");
+        ProductsReceiptTimestamps = general.GetDictionary<string, DateTime>("products_by_dates");
+        PurchasedInAppProducts = general.GetSet<string>("purch_products");
+        PurchasedSubscriptionProducts = general.GetSet<string>("purch_subs_products");
+        UsedFreeProducts = general.GetSet<string>("free_products");
+        AllUsedProducts = new(PurchasedInAppProducts, PurchasedSubscriptionProducts, UsedFreeProducts);
+        _sessionsByVersion = general.GetDictionary<string, int>("version_session_counter");
+        _sessionsByVersion.TryAdd(appVersion, 0);
+
+        // Earlier versions kept these with the player's values.
+        bool moveOldValues = !IsMigratedFromOldStorageScheme;
+        ClientId = Moved<string?>("client_id", null);
+        AuthorizationTokenExpired = Moved("auth_token_expired", false);
+        AuthorizationToken = Moved<string?>("auth_token", "");
+        InAppStatus = Moved("in_app_status", Ofrane.InAppStatus.NeverPurchased);
+        SubscriptionStatus = Moved("subscription_state", Ofrane.SubscriptionStatus.Inactive);
+        AuthorizationStatus = Moved("authorization_status", Ofrane.AuthorizationStatus.Unknown);
+        ReferrerId = Moved<string?>("referrer_id", "");
+        LanguageCode = Moved<string?>("language_code", "");
+        CountryCode = Moved<string?>("country_code", "");
+        GpsAdId = Moved<string?>("gps_ad_id", null);
+        IsGdprGranted = Moved("gdpr_granted", false);
+        AttAuthorizationStatus = Moved<bool?>("att_authorization_status", null);
+        AdjustId = Moved<string?>("adjust_id", null);
+        FirebaseInstanceId = Moved<string?>("firebase_instance_id", null);
+        local.Set("is_migrated_from_old_storage_scheme", true);
+
+        CustomClientIdWasSet = local.GetReactiveProperty("custom_client_id_was_set", false);
+        Environment = local.GetReactiveProperty("environment", Ofrane.Environment.Production);
+        IsSandbox = local.GetReactiveProperty("is_sandbox", false);
+        SyncStateEnabled = local.GetReactiveProperty("sync_state_enabled", false);
+        RemoteContextScopes = local.GetReactiveProperty("CampaignsContextScopes", ConfigScope.None);
+
+        ReactiveProperty<T> Moved<T>(string key, T initValue)
+        {
+            if (moveOldValues && general.Has<T>(key))
+            {
+                local.Set(key, general.Get<T>(key));
+                general.Remove<T>(key);
+            }
+            return local.GetReactiveProperty(key, initValue);
+        }
+    }
+
+    public ReactiveProperty<int> GlobalSessionCounter { get; }
+    public ReactiveProperty<string?> SessionId { get; }
+    public ReactiveHashSet<string> UsedDefaultCampaignTypes { get; }
+    public ReactiveDictionary<string, DateTime> ProductsReceiptTimestamps { get; }
+    public ReactiveHashSet<string> PurchasedInAppProducts { get; }
+    public ReactiveHashSet<string> PurchasedSubscriptionProducts { get; }
+    public ReactiveHashSet<string> UsedFreeProducts { get; }
+    public UnionReadOnlyCollection<string> AllUsedProducts { get; }
+
+    public ReactiveProperty<string?> ClientId { get; }
+    public ReactiveProperty<bool> CustomClientIdWasSet { get; }
+    public ReactiveProperty<Environment> Environment { get; }
+    public ReactiveProperty<bool> IsSandbox { get; }
+    public ReactiveProperty<bool> AuthorizationTokenExpired { get; }
+    public ReactiveProperty<string?> AuthorizationToken { get; }
+    public ReactiveProperty<InAppStatus> InAppStatus { get; }
+    public ReactiveProperty<SubscriptionStatus> SubscriptionStatus { get; }
+    public ReactiveProperty<AuthorizationStatus> AuthorizationStatus { get; }
+    public ReactiveProperty<string?> ReferrerId { get; }
+    public ReactiveProperty<string?> LanguageCode { get; }
+    public ReactiveProperty<string?> CountryCode { get; }
+    public ReactiveProperty<string?> GpsAdId { get; }
+    public ReactiveProperty<bool> IsGdprGranted { get; }
+    public ReactiveProperty<bool?> AttAuthorizationStatus { get; }
+    public ReactiveProperty<string?> AdjustId { get; }
+    public ReactiveProperty<string?> FirebaseInstanceId { get; }
+    public ReactiveProperty<bool> SyncStateEnabled { get; }
+    public ReactiveProperty<ConfigScope> RemoteContextScopes { get; }
+
+    /// <summary>Not stored: whether this process has reported its launch.</summary>
+    public ReactiveProperty<bool> IsFirstAppLaunchTracked { get; } = new();
+
+    public bool IsDisposed { get; private set; }
+    public bool IsNewUser => FirstInstalledVersion == _appVersion;
+    public bool IsMigratedFromOldStorageScheme => _local.Get<bool>("is_migrated_from_old_storage_scheme");
+
+    public int VersionSessionCounter
+    {
+        get => _sessionsByVersion.GetValueOrDefault(_appVersion);
+        set => _sessionsByVersion[_appVersion] = value;
+    }
+
+    public string? FirstInstalledVersion
+    {
+        get => _general.Get<string?>("first_version");
+        set => _general.Set("first_version", value);
+    }
+
+    public DateTime FirstLaunchDate
+    {
+        get => _general.Get<DateTime>("first_launch");
+        set => _general.Set("first_launch", value);
+    }
+
+    public bool MigratedUser
+    {
+        get => _general.Get<bool>("migrated_user");
+        private set => _general.Set("migrated_user", value);
+    }
+
+    /// <summary>Unix milliseconds; 0 in the background.</summary>
+    public long SessionStarted
+    {
+        get => _general.Get<long>("session_open_time");
+        set => _general.Set("session_open_time", value);
+    }
+
+    /// <summary>Unix milliseconds; 0 in the background.</summary>
+    public long LastActivity
+    {
+        get => _general.Get<long>("session_last_time");
+        set => _general.Set("session_last_time", value);
+    }
+
+    public DateTime NextDailyResetTime
+    {
+        get => _general.Get<DateTime>("next_daily_reset_time");
+        set => _general.Set("next_daily_reset_time", value);
+    }
+
+    public bool IsClientIdRetrievedFromNativeStorage
+    {
+        get => _general.Get<bool>("client_id_retrieved_from_native_storage");
+        set => _general.Set("client_id_retrieved_from_native_storage", value);
+    }
+
+    public string? LastInitializedVersion
+    {
+        get => _local.Get<string?>("last_initialized_version");
+        set => _local.Set("last_initialized_version", value);
+    }
+
+    public MediaSource MediaSource
+    {
+        get => new(_local.Get<string?>("source_network"), _local.Get<string?>("source_campaign"), _local.Get<string?>("source_group"));
+        set
+        {
+            using var changes = _local.MultipleChangeScope();
+            _local.Set("source_network", value.NetworkName);
+            _local.Set("source_campaign", value.CampaignName);
+            _local.Set("source_group", value.GroupName);
+        }
+    }
+
+    public static GeneralPrefs Create(string storagePath, string localSubStoragePath, AppVersionProvider appVersionProvider) =>
+        new(Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider.AppVersion);
+
+    public void Initialize()
+    {
+        if (string.IsNullOrEmpty(FirstInstalledVersion))
+            FirstInstalledVersion = _appVersion;
+        if (FirstLaunchDate == default)
+            FirstLaunchDate = Clock.Now;
+    }
+
+    public IDisposable MultipleChangeScope() => Disposable.Combine(_general.MultipleChangeScope(), _local.MultipleChangeScope());
+
+    public string GetFileContent() => _general.GetFileContent();
+
+    public void RewriteContent(string contentBase64) => _general.RewriteContent(contentBase64);
+
+    public void Reset()
+    {
+        _general.ResetAll();
+        _local.ResetAll();
+    }
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        _general.Dispose();
+        _local.Dispose();
+    }
+
+    private static BinaryStorage.Builder Describe(string path) => BinaryStorage.Construct(path)
+        .AddPrimitiveTypes().SupportNullable<bool>().SupportSetsOf<string>()
+        .SupportDictionariesOf<string, long>().SupportDictionariesOf<string, int>().SupportDictionariesOf<string, DateTime>()
+        .SupportEnum<SubscriptionStatus>().SupportEnum<InAppStatus>().SupportEnum<AuthorizationStatus>()
+        .SupportEnum<ConfigScope>().SupportEnum<Environment>();
+}

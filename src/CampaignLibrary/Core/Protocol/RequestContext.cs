@@ -1,0 +1,92 @@
+namespace Ofrane;
+
+/// <summary>What a response handler wants next.</summary>
+internal enum RepeatState
+{
+    Finish,
+
+    /// <summary>Try again at once.</summary>
+    Retry,
+
+    /// <summary>Try again after the next back-off delay.</summary>
+    Wait,
+}
+
+/// <summary>How one service method is called, and what its running requests share.</summary>
+internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, RepeatState Next)> responseProcessor) : IRequestContext
+{
+    private readonly Lock _gate = new();
+    private SharedRequest? _shared;
+
+    /// <summary>Callers that arrive while a request runs get its result in place of one of their own.</summary>
+    public bool IsSingleMode { get; init; }
+
+    public bool UseRepeats { get; init; }
+    public bool IsAuthTokenRequired { get; init; } = true;
+
+    public ExponentialBackoff Backoff { get; } = new();
+    public ReusableCancellationTokenSource AllRequests { get; } = new();
+
+    /// <summary>Cancelling this abandons the attempt under way; a repeated request starts another at once.</summary>
+    public ReusableCancellationTokenSource ActiveRequest { get; } = new();
+
+    /// <summary>Cancelling this cuts the wait between two attempts short.</summary>
+    public ReusableCancellationTokenSource RepeatDelay { get; } = new();
+
+    public bool IsSingleRequestInProgress => _shared is { Callers.IsCancellationRequested: false };
+
+    public (T Result, RepeatState Next) Process(WebResponseMessage response) => responseProcessor(response);
+
+    public Task CancelAllRequests()
+    {
+        var ended = _shared?.Ended.Task ?? Task.CompletedTask;
+        AllRequests.CancelCurrent();
+        return ended;
+    }
+
+    /// <summary>Starts the shared request or joins it. It goes on for as long as one caller still waits.</summary>
+    public Task<T> Share(Func<CancellationToken, Task<T>> request, CancellationToken caller)
+    {
+        SharedRequest shared;
+        bool joined;
+        lock (_gate)
+        {
+            joined = IsSingleRequestInProgress;
+            shared = _shared = joined ? _shared! : new();
+            shared.Callers.Register(caller);
+        }
+
+        if (joined)
+            RepeatDelay.CancelCurrent();
+        else
+            Run(shared, request).Forget();
+        return shared.Outcome.Task.WaitAsync(caller);
+    }
+
+    private async Task Run(SharedRequest shared, Func<CancellationToken, Task<T>> request)
+    {
+        var running = request(shared.Callers.Token);
+        await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
+        lock (_gate)
+        {
+            if (_shared == shared)
+                _shared = null;
+        }
+        shared.Callers.Dispose();
+        shared.Outcome.SetFromTask(running);
+        shared.Ended.SetResult();
+    }
+
+    private sealed class SharedRequest
+    {
+        public CompositeCancellationTokenSource Callers { get; } = new();
+        public TaskCompletionSource<T> Outcome { get; } = new();
+        public TaskCompletionSource Ended { get; } = new();
+    }
+}
+
+internal interface IRequestContext
+{
+    /// <returns>A task that completes once the shared request, if there is one, has ended.</returns>
+    Task CancelAllRequests();
+}

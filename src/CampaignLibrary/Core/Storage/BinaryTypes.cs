@@ -1,0 +1,58 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Ofrane;
+
+/// <summary>The codecs of the primitive types.</summary>
+internal static class BinaryTypes
+{
+    private static readonly object[] Primitives =
+    [
+        new Codec<bool>((w, v) => w.Write(v), r => r.ReadBoolean()),
+        new Codec<char>((w, v) => w.Write(v), r => r.ReadChar(), v => Encoding.UTF8.GetByteCount([v])),
+        new Codec<byte>((w, v) => w.Write(v), r => r.ReadByte()),
+        new Codec<sbyte>((w, v) => w.Write(v), r => r.ReadSByte()),
+        new Codec<short>((w, v) => w.Write(v), r => r.ReadInt16()),
+        new Codec<ushort>((w, v) => w.Write(v), r => r.ReadUInt16()),
+        new Codec<int>((w, v) => w.Write(v), r => r.ReadInt32()),
+        new Codec<uint>((w, v) => w.Write(v), r => r.ReadUInt32()),
+        new Codec<long>((w, v) => w.Write(v), r => r.ReadInt64()),
+        new Codec<ulong>((w, v) => w.Write(v), r => r.ReadUInt64()),
+        new Codec<float>((w, v) => w.Write(v), r => r.ReadSingle()),
+        new Codec<double>((w, v) => w.Write(v), r => r.ReadDouble()),
+        new Codec<decimal>((w, v) => w.Write(v), r => r.ReadDecimal()),
+        BinaryTypeString.Shared,
+        new Codec<DateTime>((w, v) => w.Write(v.ToBinary()), r => DateTime.FromBinary(r.ReadInt64())),
+        new Codec<Vector2>((w, v) => WriteFloats(w, v.X, v.Y), r => new(r.ReadSingle(), r.ReadSingle())),
+        new Codec<Vector3>((w, v) => WriteFloats(w, v.X, v.Y, v.Z), r => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle())),
+    ];
+
+    private static readonly object[] Legacy =
+    [
+        new BinaryTypeString(Encoding.Unicode),
+        new Codec<DateTime>(
+            (w, v) => w.Write((v - DateTime.UnixEpoch).TotalMilliseconds),
+            r => DateTime.UnixEpoch.AddMilliseconds(Math.Round(r.ReadDouble(), MidpointRounding.AwayFromZero))),
+    ];
+
+    public static BinaryTypeHandler<T> HandlerForPrimitive<T>() =>
+        Primitives.OfType<BinaryTypeHandler<T>>().FirstOrDefault() ?? throw new ArgumentOutOfRangeException(nameof(T), typeof(T), null);
+
+    /// <summary>How older files hold a single value of this type, where that differs.</summary>
+    public static BinaryTypeHandler<T>? LegacyHandlerFor<T>() => Legacy.OfType<BinaryTypeHandler<T>>().FirstOrDefault();
+
+    private static void WriteFloats(BinaryWriter writer, params ReadOnlySpan<float> values)
+    {
+        foreach (float value in values)
+            writer.Write(value);
+    }
+
+    private sealed class Codec<T>(Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null) : BinaryTypeHandler<T>
+    {
+        public override int SizeOf(T value) => size?.Invoke(value) ?? Unsafe.SizeOf<T>();
+
+        public override void WriteTo(BinaryWriter writer, T value) => write(writer, value);
+
+        public override T ReadFrom(BinaryReader reader) => read(reader);
+    }
+}

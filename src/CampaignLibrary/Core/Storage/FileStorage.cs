@@ -1,0 +1,41 @@
+using Newtonsoft.Json;
+
+namespace Ofrane;
+
+/// <summary>Whole text and JSON files in one folder under the storage root.</summary>
+public class FileStorage(string storagePath, string folderName)
+{
+    public string RootFolderPath { get; } = Path.Combine(storagePath, folderName);
+
+    public string GetFilePath(string fileName, bool createDirectory = false)
+    {
+        if (createDirectory)
+            Directory.CreateDirectory(RootFolderPath);
+        return Path.Combine(RootFolderPath, fileName);
+    }
+
+    public bool Exists(string fileName) => File.Exists(GetFilePath(fileName));
+
+    public void Save(string fileName, string data) => SafeFile.WriteAllText(GetFilePath(fileName), data);
+
+    public void SaveJson<T>(string fileName, T data) => Save(fileName, JsonFacade.SerializeObject(data));
+
+    public string Load(string fileName) => Exists(fileName) ? File.ReadAllText(GetFilePath(fileName)) : "";
+
+    public T? LoadJson<T>(string fileName)
+    {
+        if (!Exists(fileName))
+            return default;
+
+        using var reader = new JsonTextReader(File.OpenText(GetFilePath(fileName)));
+        return JsonFacade.DefaultSerializer.Deserialize<T>(reader);
+    }
+
+    public void Clear(string fileName)
+    {
+        if (Exists(fileName))
+            File.Delete(GetFilePath(fileName));
+    }
+
+    public void CopyTextFrom(string sourceFilePath, string destinationFileName) => Save(destinationFileName, File.ReadAllText(sourceFilePath));
+}

@@ -1,0 +1,50 @@
+namespace Ombrix.Phone;
+
+public partial interface IPhone
+{
+    ICampaignNativeClient CampaignNativeClient { get; }
+}
+
+/// <summary>The device-side half of the campaign library.</summary>
+public interface ICampaignNativeClient
+{
+    event Action<bool>? ForegroundChanged;
+
+    /// <summary>Carries the new language tag.</summary>
+    event Action<string>? LocaleChanged;
+
+    event Action<string>? PackageInstalled;
+
+    string ProductionUrl { get; }
+
+    string StagingUrl { get; }
+
+    int ApiLevel { get; }
+
+    long BuildNumber { get; }
+
+    bool IsTablet { get; }
+
+    string LanguageWithRegion { get; }
+
+    string GetAndroidId();
+
+    string? GetGpsAdId();
+
+    void TweakUserLocale(string languageTag);
+
+    /// <summary>A text file packaged with the application, or null when there is no such file.</summary>
+    string? ReadPackagedText(string path);
+
+    /// <summary>A 256-bit key that never leaves this device.</summary>
+    byte[] GetProtectedKey();
+
+    /// <summary>Where the earlier native library kept its data. The files need not exist.</summary>
+    LegacyCampaignFiles StartLegacyDataMigration();
+
+    void CleanLegacyDataAfterMigration();
+}
+
+/// <param name="Analytics">The path of the unsent records of a kind, by the kind's wire name.</param>
+public sealed record LegacyCampaignFiles(
+    string Prefs, string Context, string Counters, string LtoPrefs, string Lto, Func<string, string> Analytics);
