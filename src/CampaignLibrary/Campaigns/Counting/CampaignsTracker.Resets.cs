@@ -1,0 +1,69 @@
+namespace Ofrane;
+
+// When each scope of the counters starts again.
+internal sealed partial class CampaignsTracker : IInitializable, IForegroundListener, IDisposable
+{
+    private IDisposable? _sessions;
+    private IDisposable? _midnight;
+
+    private static DateTime NextMidnight => Clock.Now.Date.AddDays(1);
+
+    public void Initialize()
+    {
+        _sessions = Prefs.GlobalSessionCounter.Subscribe(_ => ResetSessionCounters());
+        WatchForMidnight();
+    }
+
+    public void OnForeground() => ResetDailyCountersIfNeeded();
+
+    public void Dispose()
+    {
+        _sessions?.Dispose();
+        _midnight?.Dispose();
+    }
+
+    /// <summary>Brings the counters into line with preferences that were just restored from the cloud.</summary>
+    public void UpdateRelatedCounters()
+    {
+        ResetSessionCounters();
+        WatchForMidnight();
+        if (Prefs.VersionSessionCounter == 0)
+            ResetVersionCounters();
+    }
+
+    public void ResetVersionCounters() => counters.ResetAll(CounterScope.Version);
+
+    public void ResetActivationCounters(LtoModel offer)
+    {
+        var nested = offer.Record?.Campaign.NestedCampaigns ?? [];
+        counters.ResetAll(
+            CounterScope.Activation, key => key.CampaignName == offer.CampaignName || nested.Any(entry => entry.Name == key.NestedName));
+    }
+
+    public void ResetLtoStartCounter(CounterScope scope, CounterKey key) => counters.LtoStart.Reset(scope, key);
+
+    private void ResetSessionCounters()
+    {
+        counters.ResetAll(CounterScope.Session);
+        Times.ClearPeriods();
+    }
+
+    private void WatchForMidnight()
+    {
+        ResetDailyCountersIfNeeded();
+        _midnight?.Dispose();
+        var midnight = NextMidnight;
+        _midnight = new Alarm(() => Clock.Now >= midnight, WatchForMidnight);
+    }
+
+    private void ResetDailyCountersIfNeeded()
+    {
+        var due = Prefs.NextDailyResetTime;
+        if (Clock.Now < due)
+            return;
+
+        if (due != default)
+            counters.ResetAll(CounterScope.Daily);
+        Prefs.NextDailyResetTime = NextMidnight;
+    }
+}

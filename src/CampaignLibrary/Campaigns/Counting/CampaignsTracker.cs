@@ -1,0 +1,180 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+/// <summary>Books what happens to the campaigns that were handed out, so that selection can honour limits.</summary>
+internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters counters, LimitsHolder limitsHolder, PlatformAPI platform)
+    : MinimalCampaignsTracker(prefs)
+{
+    private readonly Dictionary<string, CampaignRequest> _requests = [];
+    private readonly Dictionary<CampaignType, CampaignRequest> _requestsByType = [];
+    private readonly Dictionary<string, string> _clickedCampaignByProduct = [];
+    private readonly Dictionary<string, string> _clickedNestedByCampaign = [];
+
+    public ImpressionTimes Times { get; } = new();
+
+    public void RegisterCampaignRequest(CampaignRequest request) =>
+        _requests[request.Campaign.Name] = _requestsByType[request.Campaign.Type] = request;
+
+    public CampaignRequest? GetCampaignRequest(string? campaignName) => Find(_requests, campaignName);
+
+    public CampaignRequest? GetCampaignRequest(CampaignType campaignType) => _requestsByType.GetValueOrDefault(campaignType);
+
+    /// <summary>The request of the campaign in which the product was last clicked.</summary>
+    public CampaignRequest? GetCampaignRequestForProduct(string? productId) => GetCampaignRequest(Find(_clickedCampaignByProduct, productId));
+
+    /// <summary>The name of the nested campaign last clicked in the campaign.</summary>
+    public string? GetNestedForCampaign(string? campaignName) => Find(_clickedNestedByCampaign, campaignName);
+
+    public void TrackEvent(string eventName) => counters.Events.IncrementAll(new(Source: eventName));
+
+    public void RevertEvent(string eventName) => counters.Events.DecrementAll(new(Source: eventName));
+
+    public void TrackImpression(string? campaignName)
+    {
+        if (RequestToTrack(campaignName, nameof(TrackImpression)) is not { } request)
+            return;
+
+        var (type, source, impressions) = (request.Campaign.Type, request.Source, counters.Impressions);
+        CounterKey bySourceType = new(campaignName, SourceType: source.Type);
+        CounterKey typeBySourceType = new(CampaignType: type, SourceType: source.Type);
+        List<CounterKey> shared = [typeBySourceType, new(CampaignType: type), new(SourceType: source.Type)];
+        if (source.HasImpressionLimits && limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
+            shared.AddRange(limits.TempLimits.Select(limit => new CounterKey(CampaignType: type, LimitId: limit.LimitId)));
+
+        using (impressions.MultipleChangeScope())
+        {
+            CountForCampaign(impressions, request);
+            impressions.IncrementAll(bySourceType, ExcludedScope(request));
+            shared.ForEach(key => impressions.IncrementAll(key, CounterScope.Activation));
+        }
+
+        Times.AddImpression(request, BySource(request), bySourceType, typeBySourceType);
+    }
+
+    public void TrackAdsImpression(string? campaignName)
+    {
+        if (RequestToTrack(campaignName, nameof(TrackAdsImpression)) is not { } request)
+            return;
+
+        if (request.Campaign.Type.GetNestedCampaignType() is not { } nestedType)
+        {
+            TrackImpression(campaignName);
+        }
+        else if (GetNestedForCampaign(campaignName) is { } nestedName)
+        {
+            using var batch = counters.Impressions.MultipleChangeScope();
+            counters.Impressions.IncrementAll(new(NestedName: nestedName), ExcludedScope(request));
+            counters.Impressions.IncrementAll(new(NestedType: nestedType), CounterScope.Activation);
+        }
+
+        Times.AddAdsImpression(request.Campaign.Type);
+    }
+
+    public void TrackClick(string? campaignName, string? productId = null, PurchaseStore? store = null)
+    {
+        if (RequestToTrack(campaignName, nameof(TrackClick)) is not { } request)
+            return;
+
+        ReportPromotedApplication(request, productId);
+        if (productId is not null)
+        {
+            _clickedCampaignByProduct[productId] = request.Campaign.Name;
+            if (request.TryGetNestedByProduct(productId, store, out var nested))
+                _clickedNestedByCampaign[request.Campaign.Name] = nested.Name;
+        }
+
+        CountForCampaign(counters.Clicks, request);
+    }
+
+    public override void TrackInAppPurchase(string productId, InAppSourceKind sourceKind)
+    {
+        base.TrackInAppPurchase(productId, sourceKind);
+        if (sourceKind == InAppSourceKind.Internal)
+            TrackNestedCampaignUsed(productId);
+    }
+
+    public override void TrackSubscriptionPurchase(string productId, InAppSourceKind sourceKind)
+    {
+        base.TrackSubscriptionPurchase(productId, sourceKind);
+        if (sourceKind == InAppSourceKind.Internal)
+            TrackNestedCampaignUsed(productId);
+    }
+
+    /// <summary>A new receipt also restarts the windows of the temporary limits that list the product.</summary>
+    public override void UpdateProductReceiptInfo(string productId)
+    {
+        base.UpdateProductReceiptInfo(productId);
+        using var batch = counters.Impressions.MultipleChangeScope();
+        foreach (var group in limitsHolder.GetTemporaryLimitsForProduct(productId))
+        {
+            foreach (var type in CampaignTypeUtils.All)
+                counters.Impressions.Reset(CounterScope.Period, new(CampaignType: type, LimitId: group.GroupId));
+        }
+    }
+
+    public void TrackNestedCampaignUsed(string productId, PurchaseStore? store = null)
+    {
+        if (GetCampaignRequestForProduct(productId) is not { } request)
+            OfraneLogger.Default.LogError($"Can't find campaign for product: {productId}");
+        else if (request.TryGetNestedByProduct(productId, store, out var nested))
+            counters.Nested.IncrementAll(new(NestedName: nested.Name), ExcludedScope(request));
+    }
+
+    public void TrackRewardGranted(string productId) => TrackGrant(productId, counters.Rewards, "reward");
+
+    public void TrackBonusGranted(string productId) => TrackGrant(productId, counters.Bonuses, "bonus");
+
+    public void TrackOrdinaryProductUsed(string productId)
+    {
+        UpdateProductReceiptInfo(productId);
+        TrackNestedCampaignUsed(productId);
+        Prefs.UsedFreeProducts.Add(productId);
+    }
+
+    private void TrackGrant(string productId, Counter counter, string what)
+    {
+        TrackOrdinaryProductUsed(productId);
+        if (GetCampaignRequestForProduct(productId) is { } request)
+            CountForCampaign(counter, request);
+        else
+            OfraneLogger.Default.LogError($"Can't track {what}. Campaign for product was not found: {productId}");
+    }
+
+    private void ReportPromotedApplication(CampaignRequest request, string? productId)
+    {
+        if (productId is null)
+        {
+            if (request.Campaign is CrossPromoCampaign promo)
+                platform.TrackPromotedApplication(promo.Products.FirstOrDefault(product => product.Id == ProductDef.FakeProductId)?.BundleId);
+        }
+        else if (request.TryGetNestedByProduct(productId, null, out var nested) && nested.Type is ProductType.CrossPromo)
+        {
+            platform.TrackPromotedApplication(nested.PromotedApplication?.BundleId);
+        }
+    }
+
+    private CampaignRequest? RequestToTrack(string? campaignName, string operation)
+    {
+        var request = GetCampaignRequest(campaignName);
+        if (request is null)
+            OfraneLogger.Default.LogError($"Can't process {operation} for campaign={campaignName}, since requested campaign was not found.");
+        return request;
+    }
+
+    private static void CountForCampaign(Counter counter, CampaignRequest request)
+    {
+        using var batch = counter.MultipleChangeScope();
+        counter.IncrementAll(new(request.Campaign.Name), ExcludedScope(request));
+        counter.IncrementAll(BySource(request), ExcludedScope(request));
+    }
+
+    private static CounterKey BySource(CampaignRequest request) =>
+        new(request.Campaign.Name, Source: request.Source.Name, SourceType: request.Source.Type);
+
+    /// <summary>Only limited-time offers have activations.</summary>
+    private static CounterScope? ExcludedScope(CampaignRequest request) =>
+        request.Campaign.Type.IsLimitedOffer() ? null : CounterScope.Activation;
+
+    private static T? Find<T>(Dictionary<string, T> map, string? key) where T : class => key is null ? null : map.GetValueOrDefault(key);
+}

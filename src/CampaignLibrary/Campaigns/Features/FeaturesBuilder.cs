@@ -1,0 +1,23 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+/// <summary>Picks each feature's value for the player as they are now.</summary>
+internal sealed class FeaturesBuilder(GeneralPrefs prefs)
+{
+    public IEnumerable<(string Name, object Value)> BuildFeatureValueMap(IReadOnlyDictionary<string, FeatureConfig>? config)
+    {
+        if (config is null)
+            yield break;
+
+        foreach (var (name, feature) in config)
+        {
+            if (feature is null)
+                OfraneLogger.Default.LogError($"Failed to parse feature {name}, null was found as feature value");
+            else if ((feature.Options?.FirstOrDefault(IsSuitable)?.Value ?? feature.DefaultValue) is { } value)
+                yield return (name, value);
+        }
+    }
+
+    private bool IsSuitable(FeatureOption? option) => option?.Trigger?.IsCorresponded(prefs) == true;
+}

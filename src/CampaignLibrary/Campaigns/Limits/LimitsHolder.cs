@@ -1,0 +1,59 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+/// <summary>Keeps the context's limits and merges them with the temporary groups that are active when asked.</summary>
+internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCounter) : IContextListener
+{
+    private readonly Lock _lock = new();
+    private volatile Model.Limits? _limits;
+
+    public ConfigScope SuitableScope => ConfigScope.Limits;
+
+    public void UpdateContext(CampaignsContext context, ContextKind kind)
+    {
+        lock (_lock)
+        {
+            if (kind == ContextKind.Default && _limits is not null)
+                return;
+
+            _limits = context.Limits;
+            sessionCounter.Interval.Value = context.Limits?.SessionsInterval ?? SessionCounter.DefaultSessionInterval;
+        }
+    }
+
+    public void Reset() => _limits = null;
+
+    public LimitsModel GetActiveLimits()
+    {
+        var limits = _limits ?? new();
+        var now = Clock.UtcNow;
+        var active = GroupsListing(
+            limits, (group, id) => prefs.ProductsReceiptTimestamps.TryGetValue(id, out var receipt) && now - receipt < group.PeriodOfLimits);
+
+        return new LimitsModel
+        {
+            GlobalInterval = active.Select(group => group.GlobalInterval).Append(limits.GlobalInterval).Max(),
+            InterstitialInterval = active.Select(group => group.InterstitialInterval).Append(limits.InterstitialInterval).Max(),
+            RewardInterstitialInterval =
+                active.Select(group => group.RewardedInterstitialInterval).Append(limits.RewardedInterstitialInterval).Max(),
+            SessionsInterval = limits.SessionsInterval,
+            ImpressionsPerSession = limits.ImpressionsPerSession,
+            InterstitialsPerSession = limits.InterstitialLimits?.SessionLimit,
+            CampaignTypeLimits =
+                CampaignTypeUtils.All.ToDictionary(type => type, type => new ImpressionLimitsModel(limits.For(type), [.. Temporary(type)])),
+        };
+
+        IEnumerable<TemporaryImpressionLimit> Temporary(CampaignType type) =>
+            from temporary in active
+            let count = temporary.For(type)?.Count
+            where count is not null
+            select new TemporaryImpressionLimit(temporary.GroupId, count.Value);
+    }
+
+    public List<TemporaryLimitsGroup> GetTemporaryLimitsForProduct(string productId) => GroupsListing(_limits, (_, id) => id == productId);
+
+    private static List<TemporaryLimitsGroup> GroupsListing(Model.Limits? limits, Func<TemporaryLimitsGroup, string, bool> isWanted) =>
+        limits?.TempLimits?.FindAll(group =>
+            group?.IncludeIfAnyPurchased?.Any(item => item?.Product is { } id && isWanted(group, id)) == true) ?? [];
+}

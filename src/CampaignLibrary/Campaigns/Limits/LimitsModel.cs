@@ -1,0 +1,26 @@
+namespace Ofrane;
+
+/// <summary>The limits in force at one moment: the context's section merged with the active temporary groups.</summary>
+public sealed class LimitsModel
+{
+    public TimeSpan? GlobalInterval { get; init; }
+    public TimeSpan? SessionsInterval { get; init; }
+    public TimeSpan? InterstitialInterval { get; init; }
+    public TimeSpan? RewardInterstitialInterval { get; init; }
+    public int? ImpressionsPerSession { get; init; }
+    public int? InterstitialsPerSession { get; init; }
+    public Dictionary<CampaignType, ImpressionLimitsModel> CampaignTypeLimits { get; init; } = [];
+
+    public TimeSpan? GetSessionImpressionsInterval(CampaignType type) => type == CampaignType.Interstitial ? InterstitialInterval : null;
+
+    public TimeSpan? GetRelativeImpressionsInterval(CampaignType type) =>
+        type == CampaignType.Interstitial ? RewardInterstitialInterval : null;
+}
+
+/// <summary>The limits in force for one campaign type.</summary>
+public sealed record ImpressionLimitsModel(Model.ImpressionLimits? Limits, IReadOnlyList<TemporaryImpressionLimit> TempLimits);
+
+public sealed record TemporaryImpressionLimit(long LimitId, int ImpressionsPerPeriod);
+
+/// <summary>A cap on a count for each of the three common scopes; an absent one imposes nothing.</summary>
+public readonly record struct GrantLimits(int? Global, int? Session, int? Daily);

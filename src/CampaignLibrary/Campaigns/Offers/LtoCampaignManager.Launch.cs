@@ -1,0 +1,100 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+// Starting an offer.
+internal sealed partial class LtoCampaignManager
+{
+    /// <summary>The caller has checked the trigger's own limits, and that the campaign has no running offer.</summary>
+    public bool TryToLaunchOffer(CampaignRecord record, Trigger trigger)
+    {
+        lock (_lock)
+        {
+            var campaign = record.Campaign;
+            if (FindSuitableSpotForOffer(campaign, trigger.IsPriorityLaunch == true) is not { } spot || !MayLaunch(campaign, spot))
+                return false;
+
+            ResetActivationValuesPerPeriod(campaign, trigger);
+            StartLto(record, spot, trigger);
+            return true;
+        }
+    }
+
+    /// <summary>The starts counted under the key, while the period that began with its first one is still running.</summary>
+    public int GetActivationsPerPeriod(CounterKey key, TimeSpan period) =>
+        Clock.UtcNow - offersPrefs.GetLastOfferStartTime(key.ToString()) < period ? counters.LtoStart[CounterScope.Period, key] : 0;
+
+    private string? FindSuitableSpotForOffer(CampaignModel campaign, bool isPriorityLaunch)
+    {
+        var spot = campaign.Spots?.Find(spot => _active.GetModelBySpot(spot.Name) is null);
+        if (isPriorityLaunch)
+            spot ??= campaign.Spots?.Find(spot => _active.GetModelBySpot(spot.Name) is { HasPriority: false });
+        return spot?.Name;
+    }
+
+    // Two missing tags are the same tag, so untagged offers exclude each other.
+    private bool MayLaunch(CampaignModel campaign, string spot) =>
+        !_active.Any(offer => offer.Spot != spot && offer.Campaign.LtoTag?.Name == campaign.LtoTag?.Name)
+        && campaign.IsWithinLaunchTimeLimits()
+        && campaign.IsWithinActivationLimits(counters.LtoStart)
+        && campaign.IsWithinAppVersionLimits(appVersion.AppVersion)
+        && campaign.IsLaunchTimeIntervalPassed(offersPrefs.GetLastOfferEndTime(campaign.Name))
+        && campaign.IsTimeWithinActivationPeriod()
+        && campaign.IsWithinActivationsPerPeriodLimit(offersPrefs.GetLastOfferStartTime(campaign.Name), counters.LtoStart);
+
+    private void ResetActivationValuesPerPeriod(CampaignModel campaign, Trigger trigger)
+    {
+        var lastStart = offersPrefs.GetLastOfferStartTime(campaign.Name);
+        if (lastStart != default && lastStart < campaign.ActivationPeriod?.GetStartTime())
+            tracker.ResetLtoStartCounter(CounterScope.Period, new(campaign.Name));
+
+        CounterKey byTrigger = new(campaign.Name, Source: trigger.Id);
+        var periodStart = offersPrefs.GetLastOfferStartTime(byTrigger.ToString());
+        if (periodStart != default && Clock.UtcNow - periodStart > trigger.ActivationPeriod)
+        {
+            tracker.ResetLtoStartCounter(CounterScope.Period, byTrigger);
+            offersPrefs.ResetLastOfferStartTime(byTrigger.ToString());
+        }
+    }
+
+    private void StartLto(CampaignRecord record, string spot, Trigger trigger)
+    {
+        var displaced = _active.GetModelBySpot(spot);
+        if (displaced is not null)
+            RemoveActiveOffer(displaced);
+
+        var now = Clock.UtcNow;
+        var offer = new LtoModel
+        {
+            CampaignName = record.Name,
+            Spot = spot,
+            StartTime = now,
+            EndTime = record.Campaign.GetOfferEndTime(now),
+            Trigger = trigger.Id,
+            HasPriority = trigger.IsPriorityLaunch == true,
+            BadgePlaceholder = _defaultContent.FirstOrDefault(item => item?.Name == spot)?.Filename,
+            Record = record,
+        };
+        offer.RebuildBadgeCreative();
+        CountStart(offer);
+        AddActiveOffer(offer);
+        if (displaced is not null)
+            CompleteFinishedOffer(displaced);
+        _storage.SaveActiveOffers(_active);
+    }
+
+    private void CountStart(LtoModel offer)
+    {
+        tracker.ResetActivationCounters(offer);
+        CounterKey byTrigger = new(offer.CampaignName, Source: offer.Trigger);
+        using (counters.LtoStart.MultipleChangeScope())
+        {
+            counters.LtoStart.IncrementAll(new(offer.CampaignName));
+            counters.LtoStart.IncrementAll(byTrigger);
+        }
+
+        offersPrefs.SetLastOfferStartTime(offer.CampaignName, offer.StartTime);
+        if (offersPrefs.GetLastOfferStartTime(byTrigger.ToString()) == default)
+            offersPrefs.SetLastOfferStartTime(byTrigger.ToString(), offer.StartTime);
+    }
+}

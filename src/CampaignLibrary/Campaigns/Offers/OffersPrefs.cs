@@ -1,0 +1,22 @@
+namespace Ofrane;
+
+/// <summary>When each campaign's offer last started and ended. A time that was never set reads as the zero date.</summary>
+internal sealed class OffersPrefs(BinaryStorage storage) : IDisposable
+{
+    private const string Start = "start_time_";
+    private const string End = "end_time_";
+
+    public static OffersPrefs Create(string path) => new(BinaryStorage.Construct(path).AddPrimitiveTypes().Build());
+
+    public DateTime GetLastOfferStartTime(string name) => storage.Get(Start + name, default(DateTime));
+
+    public void SetLastOfferStartTime(string name, DateTime time) => storage.Set(Start + name, time);
+
+    public void ResetLastOfferStartTime(string name) => storage.Remove(Start + name);
+
+    public DateTime GetLastOfferEndTime(string name) => storage.Get(End + name, default(DateTime));
+
+    public void SetLastOfferEndTime(string name, DateTime time) => storage.Set(End + name, time);
+
+    public void Dispose() => storage.Dispose();
+}

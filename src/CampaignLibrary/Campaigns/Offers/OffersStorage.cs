@@ -1,0 +1,52 @@
+using Newtonsoft.Json;
+using Ofrane.Model;
+
+namespace Ofrane;
+
+/// <summary>The running offers on disk, each with the version of its campaign that it was launched from.</summary>
+internal sealed class OffersStorage(string rootPath)
+{
+    private const string OffersFile = "lto.json";
+    private const string CampaignsFile = "lto_campaigns.json";
+
+    private readonly FileStorage _files = new(rootPath, "files");
+
+    public bool Exists() => _files.Exists(OffersFile);
+
+    public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
+    {
+        _files.SaveJson(OffersFile, offers.ToList());
+        _files.SaveJson(CampaignsFile, offers.Select(offer => offer.Record?.Campaign).OfType<CampaignModel>().ToList());
+    }
+
+    public List<LtoModel> LoadActiveOffers(CampaignsCollection campaigns)
+    {
+        var offers = Read<LtoModel>(OffersFile);
+        if (offers is [])
+            return offers;
+
+        List<CampaignRecord> known =
+            [.. CampaignMapper.MapCampaigns(Read<CampaignModel>(CampaignsFile)), .. campaigns.CurrentCampaigns, .. campaigns.DefaultCampaigns];
+        foreach (var offer in offers)
+        {
+            offer.Record = known.Find(record => record.Name == offer.CampaignName);
+            if (offer.Record is not null)
+                offer.RebuildBadgeCreative();
+        }
+
+        return offers;
+    }
+
+    private List<T> Read<T>(string file)
+    {
+        try
+        {
+            return [.. JsonFacade.DeserializeObject<List<T?>>(_files.Load(file))?.OfType<T>() ?? []];
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogError($"Can't read {file}, going on without it: {error.Message}");
+            return [];
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+/// <summary>The store products that the application may sell outside any campaign.</summary>
+internal sealed class DefaultProductsContainer : IContextListener
+{
+    private readonly Lock _lock = new();
+    private bool _holdsProducts;
+
+    public ConfigScope SuitableScope => ConfigScope.ProductIds;
+    public IReadOnlyList<InAppProduct> InAppProducts { get; private set; } = [];
+    public IReadOnlyList<SubscriptionProduct> SubscriptionProducts { get; private set; } = [];
+
+    public void UpdateContext(CampaignsContext context, ContextKind kind)
+    {
+        lock (_lock)
+        {
+            if (kind != ContextKind.Default || !_holdsProducts)
+                Take([.. context.DefaultProducts?.OfType<DefaultProduct>() ?? []]);
+        }
+    }
+
+    public void ResetDefaultProducts()
+    {
+        lock (_lock)
+            Take([]);
+    }
+
+    private void Take(List<DefaultProduct> products)
+    {
+        _holdsProducts = products.Count > 0;
+        InAppProducts =
+        [
+            .. from product in products
+               where product.Type is ProductType.Consumable or ProductType.NonConsumable
+               from store in product.Stores ?? [PurchaseStore.Native]
+               select new InAppProduct(product.ProductId, product.Type is ProductType.Consumable, store, null, product.ProductContext),
+        ];
+        SubscriptionProducts =
+        [
+            .. from product in products
+               where product.Type is ProductType.Subscription
+               select new SubscriptionProduct(product.ProductId, null, product.ProductContext),
+        ];
+    }
+}

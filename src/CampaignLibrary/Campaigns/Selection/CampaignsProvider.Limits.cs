@@ -1,0 +1,89 @@
+using Ofrane.Model;
+
+namespace Ofrane;
+
+// The limit tests. An absent limit passes; a count passes while it is strictly below its limit.
+internal sealed partial class CampaignsProvider
+{
+    private bool IsForThisPlayer(CampaignRecord record) =>
+        counters.Clicks.IsBelow(record.Campaign.ClickLimit, CounterScope.Global, new CounterKey(record.Name))
+        && record.Campaign.MatchesStatuses(prefs)
+        && record.Campaign.IsCampaignRelevant(platform)
+        && counters.Rewards.IsBelow(record.Info.RewardGrantLimits, new CounterKey(record.Name))
+        && counters.Bonuses.IsBelow(record.Info.BonusGrantLimits, new CounterKey(record.Name));
+
+    private bool HasImpressionsLeft(CampaignRecord record, LimitsModel limits) =>
+        MeetsImpressionLimits(record.Campaign.ImpressionLimit, new(record.Name))
+        && MeetsGlobalLimits(limits)
+        && MeetsCampaignTypeLimits(limits, record.Type);
+
+    private bool MeetsGlobalLimits(LimitsModel limits) =>
+        IsTimeIntervalPassed(limits.GlobalInterval, tracker.Times.GetLastImpressionTimestampByLimitedSource())
+        && counters.Impressions.IsBelow(limits.ImpressionsPerSession, CounterScope.Session, new CounterKey(SourceType: SourceType.Event));
+
+    private bool MeetsCampaignTypeLimits(LimitsModel limits, CampaignType type) =>
+        IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.Times.GetLastImpressionTimestampByLimitedSource(type))
+        && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.Times.GetRelativeImpressionTimestamp(type))
+        && MeetsImpressionLimits(limits.CampaignTypeLimits[type].Limits, new(CampaignType: type))
+        && limits.CampaignTypeLimits[type].TempLimits.All(limit => counters.Impressions.IsBelow(
+            limit.ImpressionsPerPeriod, CounterScope.Period, new CounterKey(CampaignType: type, LimitId: limit.LimitId)));
+
+    /// <summary>Impressions by trigger and by event count together; those by placement do not count.</summary>
+    private bool MeetsImpressionLimits(ImpressionLimits? limits, CounterKey key)
+    {
+        ReadOnlySpan<CounterKey> keys = [key with { SourceType = SourceType.Trigger }, key with { SourceType = SourceType.Event }];
+        return limits is null
+            || (counters.Impressions.IsBelow(new(limits.GlobalLimit, limits.SessionLimit, limits.DailyLimit), keys)
+                && MeetsPeriodLimit(limits.PeriodLimit, limits.Period, keys));
+    }
+
+    private bool MeetsEventImpressionLimits(Event source, string campaignName, SourceType sourceType)
+    {
+        CounterKey key = new(campaignName, Source: source.Id, SourceType: sourceType);
+        return counters.Impressions.IsBelow(new(source.GlobalLimit, source.SessionLimit, source.DailyLimit), key)
+            && MeetsPeriodLimit(source.PeriodLimit, source.Period, key);
+    }
+
+    private bool MeetsPeriodLimit(int? limit, TimeSpan? period, params ReadOnlySpan<CounterKey> keys) =>
+        limit is null || period is not { } span || keys.ToArray().Sum(key => tracker.Times.GetImpressionsPerPeriod(key, span)) < limit;
+
+    private bool IsSuitableBySource(string campaignName, SourceType sourceType, Event source, IReadOnlyDictionary<string, object?>? input)
+    {
+        CounterKey key = new(campaignName, Source: source.Id, SourceType: sourceType);
+        return source.IsSuitable(counters.Events, input, prefs.GlobalSessionCounter.Value)
+            && counters.Rewards.IsBelow(new(source.GlobalRewardLimit, source.SessionRewardLimit, source.DailyRewardLimit), key)
+            && counters.Bonuses.IsBelow(new(source.GlobalBonusLimit, source.SessionBonusLimit, source.DailyBonusLimit), key)
+            && counters.Clicks.IsBelow(source.GlobalClickLimit, CounterScope.Global, key);
+    }
+
+    private bool MeetsTriggerActivationLimits(Trigger trigger, string campaignName)
+    {
+        CounterKey key = new(campaignName, Source: trigger.Id);
+        return counters.LtoStart.IsBelow(new(trigger.ActivationGlobalLimit, trigger.ActivationSessionLimit, trigger.ActivationDailyLimit), key)
+            && (trigger is not { ActivationPeriodLimit: { } limit, ActivationPeriod: { } period }
+                || offers.GetActivationsPerPeriod(key, period) < limit);
+    }
+
+    private bool MeetsNestedCampaignLimits(NestedCampaign nested)
+    {
+        var (limits, perActivation) = LimitsOf(nested);
+        CounterKey key = new(NestedName: nested.Name);
+        return counters.Nested.IsBelow(limits, key)
+            && counters.Nested.IsBelow(perActivation, CounterScope.Activation, key)
+            && (nested.Type is not ProductType.NonConsumable || !prefs.AllUsedProducts.Contains(nested.ProductId));
+    }
+
+    private static (GrantLimits Limits, int? PerActivation) LimitsOf(NestedCampaign nested) => nested.Type switch
+    {
+        ProductType.Consumable or ProductType.NonConsumable =>
+            (new(nested.GlobalPurchaseLimit, nested.SessionPurchaseLimit, nested.DailyPurchaseLimit), nested.ActivationPurchaseLimit),
+        ProductType.Rewarded =>
+            (new(nested.GlobalRewardLimit, nested.SessionRewardLimit, nested.DailyRewardLimit), nested.ActivationRewardLimit),
+        ProductType.Bonus => (new(nested.GlobalBonusLimit, nested.SessionBonusLimit, nested.DailyBonusLimit), nested.ActivationBonusLimit),
+        ProductType.Subscription or null => default,
+        _ => (new(nested.GlobalOrdinaryLimit, nested.SessionOrdinaryLimit, nested.DailyOrdinaryLimit), nested.ActivationOrdinaryLimit),
+    };
+
+    private static bool IsTimeIntervalPassed(TimeSpan? interval, DateTime? since) =>
+        interval is null || since is null || Clock.UtcNow - since > interval;
+}
