@@ -12,7 +12,9 @@ public static class SafeFile
         Write(path, stream => stream.Write(bytes), temporaryPath);
 
     /// <summary>Creates missing folders. The temporary file must be on the same volume; by default it lies beside the target.</summary>
-    public static void Write(string path, Action<Stream> write, string? temporaryPath = null)
+    /// <param name="ownerOnly">For secrets: no other user can read the file, or the temporary one.</param>
+    /// <param name="flushToDisk">Guards against a power cut as well, at a cost that files written every frame cannot pay.</param>
+    public static void Write(string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true)
     {
         temporaryPath ??= path + ".tmp";
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -20,8 +22,10 @@ public static class SafeFile
         {
             using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write))
             {
+                if (ownerOnly && !OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
 
             File.Move(temporaryPath, path, overwrite: true);

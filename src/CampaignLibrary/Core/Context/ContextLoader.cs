@@ -3,6 +3,8 @@ namespace Ofrane;
 /// <summary>Brings each kind of context to the applicator, parsing off the main thread.</summary>
 internal sealed class ContextLoader(ContextApplicator applicator, ContextFileStorage files, ServerApi server, PlatformAPI platform)
 {
+    private CampaignsContext? _lastDownload;
+
     public ContextSyncTime? LastSyncTime { get; private set; }
 
     public void LoadSaved() => Load(ContextKind.Saved, files.LoadContext).Forget();
@@ -14,11 +16,13 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
         if (server.IsContextRequest)
             return;
 
-        // The request starts here, so that a second call finds it in flight; it returns on a worker, which parses the answer.
-        if (await TaskScheduler.WithoutMainThread(() => server.GetContextAsync(scopes, token)) is not { } context)
+        var context = await TaskScheduler.RunOnThreadPool(() => server.GetContextAsync(scopes, token), token);
+
+        // Two calls in one frame both find nothing in flight, and then share one request.
+        if (context is null || context == _lastDownload)
             return;
 
-        await TaskScheduler.SwitchToMainThread(token);
+        _lastDownload = context;
         LastSyncTime = new(UnixTimestamp.Now, context.ContextBuildTime?.ToUnixMilliseconds() ?? 0);
         Save(context, token).Forget();
         applicator.HandleContext(context, ContextKind.Downloaded);

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace Ofrane;
 
-public delegate string? GetCustomLogPrefixDelegate(LogLevel level, string tag);
+public delegate string? GetCustomLogPrefixDelegate(LogKind level, string tag);
 
 /// <summary>Writes the library's lines to the engine's log. Errors are written whatever the switches say.</summary>
 public sealed class OfraneLogger(string tag)
@@ -29,7 +29,7 @@ public sealed class OfraneLogger(string tag)
     {
         string scope = tag.Length > 0 ? $"[{tag}]" : "";
         string frame = TaskScheduler.IsMainThread ? $"[{Time.FrameCount}]" : "";
-        string prefix = CustomPrefixSource?.Invoke(LogLevel.Error, tag) is { } custom ? $"[{custom}]" : "";
+        string prefix = CustomPrefixSource?.Invoke(LogKind.Error, tag) is { } custom ? $"[{custom}]" : "";
         Log.Error($"[Ofrane]{scope}[E]{frame}{prefix}: {message}");
     }
 

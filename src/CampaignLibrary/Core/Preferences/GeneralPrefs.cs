@@ -7,7 +7,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
 {
     private readonly BinaryStorage _general, _local;
     private readonly string _appVersion;
-    private readonly ReactiveDictionary<string, int> _sessionsByVersion;
+    private readonly StoredDictionary<string, int> _sessionsByVersion;
 
     private GeneralPrefs(BinaryStorage general, BinaryStorage local, string appVersion)
     {
@@ -63,7 +63,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public ReactiveProperty<int> GlobalSessionCounter { get; }
     public ReactiveProperty<string?> SessionId { get; }
     public ReactiveHashSet<string> UsedDefaultCampaignTypes { get; }
-    public ReactiveDictionary<string, DateTime> ProductsReceiptTimestamps { get; }
+    public StoredDictionary<string, DateTime> ProductsReceiptTimestamps { get; }
     public ReactiveHashSet<string> PurchasedInAppProducts { get; }
     public ReactiveHashSet<string> PurchasedSubscriptionProducts { get; }
     public ReactiveHashSet<string> UsedFreeProducts { get; }

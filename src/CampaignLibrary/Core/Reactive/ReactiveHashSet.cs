@@ -1,7 +1,7 @@
 namespace Ofrane;
 
 /// <summary>A set that announces its changes.</summary>
-public sealed class ReactiveHashSet<T> : ReactiveCollection<T, HashSet<T>>
+public sealed class ReactiveHashSet<T> : StoredCollection<T, HashSet<T>>
 {
     public bool Add(T item) => Change(set => set.Add(item));
 }

@@ -40,8 +40,8 @@ public sealed partial class BinaryStorage : IDisposable
 
     public ReactiveHashSet<T> GetSet<T>(string key) => Collection<T, ReactiveHashSet<T>>(key);
 
-    public ReactiveDictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key) where TKey : notnull =>
-        Collection<KeyValuePair<TKey, TValue>, ReactiveDictionary<TKey, TValue>>(key);
+    public StoredDictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key) where TKey : notnull =>
+        Collection<KeyValuePair<TKey, TValue>, StoredDictionary<TKey, TValue>>(key);
 
     /// <summary>Holds saves back until the outermost scope is disposed.</summary>
     public IDisposable MultipleChangeScope()
@@ -218,7 +218,7 @@ public sealed partial class BinaryStorage : IDisposable
         return bytes.ToArray();
     }
 
-    private void WriteFile(byte[] content) => SafeFile.WriteAllBytes(_path, content, _ownerOnly);
+    private void WriteFile(byte[] content) => SafeFile.Write(_path, file => file.Write(content), ownerOnly: _ownerOnly, flushToDisk: false);
 
     private void ThrowIfDisposed()
     {

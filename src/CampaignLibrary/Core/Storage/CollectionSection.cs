@@ -3,8 +3,8 @@ namespace Ofrane;
 internal interface ICollectionSection;
 
 /// <summary>One set or dictionary for each key. The collection objects outlive resets and reloads, so owners can hold them.</summary>
-internal sealed class CollectionSection<T, TCollection>(BinaryTypeHandler<T> codec, Lock gate)
-    : Section($"{typeof(TCollection).Name}<{codec.TypeName}>", gate), ICollectionSection
+internal sealed class CollectionSection<T, TCollection>(string kind, BinaryTypeHandler<T> codec, Lock gate)
+    : Section($"{kind}<{codec.TypeName}>", gate), ICollectionSection
     where TCollection : class, IReactiveCollection<T>, new()
 {
     private readonly Dictionary<string, TCollection> _data = [];

@@ -1,3 +1,4 @@
+using System.Text;
 using Newtonsoft.Json;
 
 namespace Ofrane;
@@ -16,7 +17,8 @@ public class FileStorage(string storagePath, string folderName)
 
     public bool Exists(string fileName) => File.Exists(GetFilePath(fileName));
 
-    public void Save(string fileName, string data) => SafeFile.WriteAllText(GetFilePath(fileName), data);
+    public void Save(string fileName, string data) =>
+        SafeFile.Write(GetFilePath(fileName), file => file.Write(Encoding.UTF8.GetBytes(data)), flushToDisk: false);
 
     public void SaveJson<T>(string fileName, T data) => Save(fileName, JsonFacade.SerializeObject(data));
 

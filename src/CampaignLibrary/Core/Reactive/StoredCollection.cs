@@ -3,7 +3,7 @@ using System.Collections;
 namespace Ofrane;
 
 /// <summary>A collection that announces each change once it is made. It may be used from any thread.</summary>
-public abstract class ReactiveCollection<T, TInner> : IReactiveCollection<T> where TInner : class, ICollection<T>, new()
+public abstract class StoredCollection<T, TInner> : IReactiveCollection<T> where TInner : class, ICollection<T>, new()
 {
     protected TInner Inner { get; } = new();
 

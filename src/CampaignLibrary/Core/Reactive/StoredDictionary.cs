@@ -3,8 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 namespace Ofrane;
 
 /// <summary>A dictionary that announces its changes.</summary>
-public sealed class ReactiveDictionary<TKey, TValue>
-    : ReactiveCollection<KeyValuePair<TKey, TValue>, Dictionary<TKey, TValue>>, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>
+public sealed class StoredDictionary<TKey, TValue>
+    : StoredCollection<KeyValuePair<TKey, TValue>, Dictionary<TKey, TValue>>, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>
     where TKey : notnull
 {
     public ICollection<TKey> Keys => Read(map => map.Keys.ToArray());

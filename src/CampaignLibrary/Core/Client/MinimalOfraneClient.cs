@@ -1,0 +1,131 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>The basic integration: remote features, and reports of advertisements and outside purchases.</summary>
+internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
+{
+    private readonly MinimalCampaignsTracker _tracker;
+    private readonly AnalyticsSessionTracker _sessionTracker;
+    private readonly FeaturesProvider _features;
+    private readonly FeaturesUpdater _featuresUpdater;
+    private readonly ContentProvider _content;
+
+    public MinimalOfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: true)
+    {
+        _tracker = new(Prefs);
+        Analytics = Add(new MinimalAnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, settings.RootPath, settings.AppVersion));
+        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, settings.AppVersion));
+        Add(new SessionCounter(Prefs));
+        _features = Add(new FeaturesProvider(Prefs, Analytics));
+        _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));
+        Add(new PurchaseTracker(Server, settings.RootPath));
+        _content = Add(new ContentProvider());
+    }
+
+    public IFeatures Features => _features;
+
+    protected override MinimalAnalyticsTracker Analytics { get; }
+
+    private int Session => SessionNumber.CurrentValue;
+
+    public void TweakFirstLaunchDate(DateTime date) => ChangeFirstLaunchDate(date);
+
+    public void TweakUserLocale(string languageTag) => Platform.TweakUserLocale(languageTag);
+
+    public void TrackAdsImpression(string? campaignName, IAdsImpression? impression) =>
+        Analytics.TrackAdsImpression(CampaignImpression.CreateBase(Session), impression);
+
+    public void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
+    {
+        var impression = CampaignImpression.BuildExternalSubscriptionImpression(purchase.ProductId, Session);
+        Analytics.TrackPurchaseEvent(EventTypeExtensions.ForSubscription(isTrial), impression, purchase);
+        _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.External);
+        _featuresUpdater.OnProductPurchase();
+    }
+
+    public void TrackExternalInAppFor(PurchaseInfo purchase)
+    {
+        Analytics.TrackPurchaseEvent(EventType.InApp, CampaignImpression.BuildExternalInAppImpression(purchase.ProductId, Session), purchase);
+        _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.External);
+        _featuresUpdater.OnProductPurchase();
+    }
+
+    protected override void Prepare()
+    {
+        if (RemoteContextScopes.Value == ConfigScope.None)
+            RemoteContextScopes.Value = ConfigScope.Content | ConfigScope.AppFeatures | ConfigScope.StoredAppFeatures;
+    }
+
+    protected override void PrepareForFirstSessionInVersion()
+    {
+        base.PrepareForFirstSessionInVersion();
+        _sessionTracker.TrackFirstSessionInVersion();
+    }
+
+    protected override void DropCachedConfig()
+    {
+        _content.ResetContentMap();
+        _features.ResetFeatures();
+    }
+
+    // This integration has no campaigns, offers, web shop or cloud progress: the rest answers that there is nothing.
+
+    public event Action<LtoInfo>? OnOfferAdded { add { } remove { } }
+    public event Action<LtoInfo>? OnOfferUpdated { add { } remove { } }
+    public event Action<LtoInfo>? OnOfferRemoved { add { } remove { } }
+    public event Action<LtoInfo>? OnOfferFinished { add { } remove { } }
+    public event Action? OnPurchasedProductsChanged { add { } remove { } }
+
+    public IAghanimApi AghanimApi { get; } = new AghanimApiStub();
+    public ReactiveProperty<bool> SyncStateEnabled { get; } = new();
+    public ReactiveProperty<bool> IsAutoRestoreStateEnabled { get; } = new();
+    public bool SkipClientIdFromCloudLoading { get; set; }
+    public uint ClientIdFromCloudLoadingSecondsTimeout { get; set; }
+    public ReactiveProperty<AuthorizationStatus> AuthorizationStatus { get; } = new();
+    public ReactiveProperty<string?> ReferrerId { get; } = new();
+    public ReadOnlyReactiveProperty<string?> CommonClientId { get; } = new ReactiveProperty<string?>();
+    public LimitsModel Limits { get; } = new();
+    public IReadOnlyList<InAppProduct> InAppProducts => [];
+    public IReadOnlyList<SubscriptionProduct> SubscriptionProducts => [];
+    public ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations { get; } = new ReactiveProperty<IReadOnlyList<string>>([]);
+    public ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests { get; } =
+        new ReactiveProperty<IReadOnlyList<AssignedAbTest>>([]);
+
+    public ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object?>? customParams, bool silent) => null;
+    public bool IsCampaignAvailable(string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams) => false;
+    public IReadOnlyCollection<LtoInfo> GetActiveLtoOffers() => [];
+    public bool SubscribeCampaignUpdates(ICampaign campaign, Action onUpdate) => false;
+    public CampaignRequest? GetLastCampaignRequest(string campaignName) => null;
+    public CampaignRequest? GetLastCampaignRequest(CampaignType campaignType) => null;
+    public Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken) => Task.FromResult(false);
+    public Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken) => Task.FromResult(SyncStateResult.SyncIsDisabled());
+    public Task<SyncStateResult> RestoreState(int? weight, CancellationToken cancellationToken) => SaveState(weight, cancellationToken);
+
+    public void CompleteOffer(string campaignName) { }
+    public void ClearSubscriptions(string campaignName) { }
+    public void SetGameLevel(int level) { }
+    public void SetGameMaxLevel(int maxLevel) { }
+    public void SetGameMode(string? mode) { }
+    public void SetUserEmail(string email) { }
+    public void SetupConversionTracker(string revenuePerCountry, string revenueLevels, string currencyRates, string multipliers) { }
+    public void ResetSocialAuthToken() { }
+    public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? customParams) { }
+    public void TrackImpression(string? campaignName) { }
+    public void TrackParentCampaignImpression(string? campaignName) { }
+    public void TrackProductsImpression(string? campaignName, IReadOnlyList<string> productIds) { }
+    public void TrackImpressionFailFor(string? campaignName, string? reason) { }
+    public void TrackClickFor(string? campaignName) { }
+    public void TrackProductClickFor(string? campaignName, string productId, PurchaseStore? store) { }
+    public void TrackAdsClickFor(string? campaignName) { }
+    public void TrackAdsProductClickFor(string? campaignName, string productId) { }
+    public void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase) { }
+    public void TrackInAppFor(PurchaseInfo purchase) { }
+    public void TrackRestoredInAppFor(string productId) { }
+    public void TrackRestoredSubscription(string productId) { }
+    public void TrackRewardGranted(string productId) { }
+    public void TrackFreeBonusGranted(string productId) { }
+    public void TrackOrdinaryProductUsed(string productId) { }
+    public void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product) { }
+    public void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses) { }
+}

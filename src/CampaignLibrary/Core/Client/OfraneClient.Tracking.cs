@@ -1,0 +1,120 @@
+namespace Ofrane;
+
+// Each call is booked against the campaign's limits, and reported to analytics.
+internal sealed partial class OfraneClient
+{
+    public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? customParams) =>
+        Analytics.TrackCustomSessionEvent(eventName, customParams);
+
+    public void TrackImpression(string? campaignName)
+    {
+        _tracker.TrackImpression(campaignName);
+        _reports.TrackCampaignImpression(campaignName, includeNested: true);
+    }
+
+    public void TrackParentCampaignImpression(string? campaignName)
+    {
+        _tracker.TrackImpression(campaignName);
+        _reports.TrackCampaignImpression(campaignName, includeNested: false);
+    }
+
+    public void TrackProductsImpression(string? campaignName, IReadOnlyList<string> productIds) =>
+        _reports.TrackNestedCampaignImpressions(campaignName, productIds);
+
+    public void TrackImpressionFailFor(string? campaignName, string? reason) => _reports.TrackImpressionFailEvent(campaignName, reason);
+
+    public void TrackAdsImpression(string? campaignName, IAdsImpression? impression)
+    {
+        _tracker.TrackAdsImpression(campaignName);
+        _reports.TrackAdsImpression(campaignName, impression);
+    }
+
+    public void TrackClickFor(string? campaignName) => TrackClick(EventType.Click, campaignName);
+
+    public void TrackProductClickFor(string? campaignName, string productId, PurchaseStore? store) =>
+        TrackClick(EventType.Click, campaignName, productId, store);
+
+    public void TrackAdsClickFor(string? campaignName) => TrackClick(EventType.AdsClick, campaignName);
+
+    public void TrackAdsProductClickFor(string? campaignName, string productId) =>
+        _reports.TrackClickEvent(EventType.AdsClick, campaignName, productId);
+
+    public void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
+    {
+        _reports.TrackPurchase(EventTypeExtensions.ForSubscription(isTrial), purchase);
+        _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.Internal);
+        OnPurchased(purchase.ProductId);
+    }
+
+    public void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
+    {
+        _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.External);
+        _offers.OnProductPurchase(purchase.ProductId);
+        _featuresUpdater.OnProductPurchase();
+        Analytics.TrackPurchaseEvent(
+            EventTypeExtensions.ForSubscription(isTrial), _tracker.BuildExternalSubscriptionImpression(purchase.ProductId), purchase);
+    }
+
+    public void TrackInAppFor(PurchaseInfo purchase)
+    {
+        _reports.TrackPurchase(EventType.InApp, purchase);
+        _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.Internal);
+        OnPurchased(purchase.ProductId);
+    }
+
+    public void TrackExternalInAppFor(PurchaseInfo purchase)
+    {
+        Analytics.TrackPurchaseEvent(EventType.InApp, _tracker.BuildExternalInAppImpression(purchase.ProductId), purchase);
+        TrackRestoredInAppFor(purchase.ProductId);
+    }
+
+    public void TrackRestoredInAppFor(string productId)
+    {
+        _tracker.TrackInAppPurchase(productId, InAppSourceKind.External);
+        OnPurchased(productId);
+    }
+
+    public void TrackRestoredSubscription(string productId)
+    {
+        _tracker.TrackSubscriptionPurchase(productId, InAppSourceKind.External);
+        OnPurchased(productId);
+    }
+
+    public void TrackRewardGranted(string productId)
+    {
+        _tracker.TrackRewardGranted(productId);
+        _offers.OnRewardGranted(productId);
+        _updates.OnProductUsed(productId);
+    }
+
+    public void TrackFreeBonusGranted(string productId)
+    {
+        _tracker.TrackBonusGranted(productId);
+        _offers.OnBonusGranted(productId);
+        _updates.OnProductUsed(productId);
+    }
+
+    public void TrackOrdinaryProductUsed(string productId)
+    {
+        _tracker.TrackOrdinaryProductUsed(productId);
+        _updates.OnProductUsed(productId);
+    }
+
+    public void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product) =>
+        _reports.TrackIncomeTransaction(source, bonuses, product);
+
+    public void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses) => _reports.TrackExpenseTransaction(bonuses);
+
+    private void TrackClick(EventType kind, string? campaignName, string? productId = null, PurchaseStore? store = null)
+    {
+        _tracker.TrackClick(campaignName, productId, store);
+        _reports.TrackClickEvent(kind, campaignName, productId, store);
+    }
+
+    private void OnPurchased(string productId)
+    {
+        _featuresUpdater.OnProductPurchase();
+        _offers.OnProductPurchase(productId);
+        _updates.OnProductUsed(productId);
+    }
+}

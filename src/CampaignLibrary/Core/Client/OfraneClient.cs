@@ -1,0 +1,160 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>The full client: builds every subsystem of the library and drives them in the order in which they were built.</summary>
+internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
+{
+    private const string NoProgressWithCustomId =
+        "Custom client ID has been set. Application state sync does not support working with custom client ID's yet.";
+
+    private readonly CampaignsCollection _campaigns;
+    private readonly SegmentationsCollection _segmentations;
+    private readonly AssignedAbTests _abTests;
+    private readonly IAppStateManager _progress;
+    private readonly AnalyticsSessionTracker _sessionTracker;
+    private readonly SessionCounter _sessions;
+    private readonly LimitsHolder _limits;
+    private readonly CampaignsTracker _tracker;
+    private readonly LtoCampaignManager _offers;
+    private readonly FeaturesProvider _features;
+    private readonly FeaturesUpdater _featuresUpdater;
+    private readonly CampaignsProvider _provider;
+    private readonly AnalyticsService _reports;
+    private readonly DefaultProductsContainer _products;
+    private readonly ContentProvider _content;
+    private readonly CampaignUpdateHandler _updates;
+
+    public OfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: false)
+    {
+        var (root, version) = (settings.RootPath, settings.AppVersion);
+        var offersPrefs = Add(OffersPrefs.Create(PathOf("lto.bin")));
+        var countersStorage = Add(new CountersStorage(PathOf("counters")));
+        var counters = new Counters(countersStorage, (type, _, key) => LegacyCount(type, key));
+
+        _campaigns = Add(new CampaignsCollection());
+        _segmentations = Add(new SegmentationsCollection());
+        _abTests = Add(new AssignedAbTests());
+        AghanimApi = Add(new AghanimManager(Add(new AghanimServerApi(Endpoint, Network, Server)), Add(AghanimPrefs.Create(PathOf("aghanim.bin")))));
+        _progress = settings.CustomClientId != null || CustomClientIdWasSet
+            ? new DisabledAppStateManager(NoProgressWithCustomId)
+            : Add(new AppStateManager(Server, Prefs, ClientIds, AppStatePrefs,
+                new(Prefs, countersStorage, settings.ClientStateConfig?.AppStateProvider, Platform.RuntimePlatform, root)));
+        Analytics = Add(new AnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, root, version));
+        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, version));
+        _sessions = Add(new SessionCounter(Prefs));
+        _limits = Add(new LimitsHolder(Prefs, _sessions));
+        _tracker = Add(new CampaignsTracker(Prefs, counters, _limits, Platform));
+        _offers = Add(new LtoCampaignManager(_tracker, _campaigns, Prefs, offersPrefs, Platform, counters, root, version));
+        _features = Add(new FeaturesProvider(Prefs, Analytics));
+        _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));
+        _provider = new(Prefs, _tracker, _campaigns, counters, _limits, Platform, _offers);
+        Add(new PurchaseTracker(Server, root));
+        _reports = new(Analytics, _tracker);
+        _products = Add(new DefaultProductsContainer());
+        _content = Add(new ContentProvider());
+        _updates = Add(new CampaignUpdateHandler(_tracker, _provider, _campaigns, Platform, Prefs, _offers));
+    }
+
+    public event Action<LtoInfo>? OnOfferAdded, OnOfferUpdated, OnOfferRemoved, OnOfferFinished;
+    public event Action? OnPurchasedProductsChanged;
+
+    protected override AnalyticsTracker Analytics { get; }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        OnOfferAdded = OnOfferUpdated = OnOfferRemoved = OnOfferFinished = null;
+        OnPurchasedProductsChanged = null;
+    }
+
+    protected override void Prepare()
+    {
+        if (string.IsNullOrEmpty(Prefs.ClientId.Value))
+            ImportLegacyData();
+        CheckInAppStatus();
+    }
+
+    protected override void PrepareForFirstSessionInVersion()
+    {
+        base.PrepareForFirstSessionInVersion();
+        Prefs.UsedDefaultCampaignTypes.Clear();
+        _tracker.ResetVersionCounters();
+        _sessionTracker.TrackFirstSessionInVersion();
+    }
+
+    protected override void InstallReactions()
+    {
+        base.InstallReactions();
+        _tracker.OnPurchasedProductsChanged += () => Log.Guard(OnPurchasedProductsChanged);
+        _offers.OnAdded += offer => Log.Guard(OnOfferAdded, offer);
+        _offers.OnUpdated += offer => Log.Guard(OnOfferUpdated, offer);
+        _offers.OnRemoved += offer => Log.Guard(OnOfferRemoved, offer);
+        _offers.OnFinished += offer => Log.Guard(OnOfferFinished, offer);
+        if (!CustomClientIdWasSet)
+        {
+            On(_progress.OnRestoreStateCompleted.Where(result =>
+                result.InternalStateSuccessfullyRestored || ClientIds.CloudClientIdReplacedLocal.Value == true), StartOverAfterRestore);
+        }
+    }
+
+    protected override void DropCachedConfig()
+    {
+        _campaigns.ResetCurrentCampaigns();
+        _limits.Reset();
+        _offers.ResetContext();
+        _products.ResetDefaultProducts();
+        _content.ResetContentMap();
+        _features.ResetFeatures();
+    }
+
+    private void ImportLegacyData()
+    {
+        try
+        {
+            if (Platform.LoadLegacyNativeDataForMigration() is not { } data)
+                return;
+
+            Subsystems.MigrateAll(data);
+            Platform.CleanLegacyNativeDataAfterMigration();
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(new OfraneMigrationFailedException("All", "", error));
+        }
+    }
+
+    private int? LegacyCount(CounterType type, CounterKey key)
+    {
+        try
+        {
+            return Prefs.MigratedUser ? Platform.GetGlobalCounterFromLegacyData(type, key) : null;
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(error);
+            return null;
+        }
+    }
+
+    // The products travel with the cloud progress and the status does not.
+    private void CheckInAppStatus()
+    {
+        if (Prefs.PurchasedInAppProducts.Count > 0)
+            Prefs.InAppStatus.Value = Ofrane.InAppStatus.Purchased;
+    }
+
+    /// <summary>The stores now describe another history, so everything derived from them is derived again.</summary>
+    private void StartOverAfterRestore()
+    {
+        AuthorizationConfig.UpdateConfig();
+        CheckInAppStatus();
+        ResetContext(cancelIfLoading: true);
+        Server.ResetAuthorizationToken();
+        _tracker.UpdateRelatedCounters();
+        _sessions.ForceStartNewSession();
+        Sync();
+        Analytics.ForceSync();
+        _offers.OnAppStateChanged();
+    }
+}

@@ -1,0 +1,148 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>What both clients are made of: preferences, identity, the service and the context pipeline.</summary>
+internal abstract partial class OfraneClientBase : ICancelable
+{
+    private readonly ContextFileStorage _contextFiles;
+    private readonly ContextApplicator _applicator;
+    private readonly ContextLoader _contextLoader;
+
+    protected OfraneClientBase(ClientSettings settings, bool isBasicIntegration)
+    {
+        Settings = settings;
+        Disposables.Add(Subsystems);
+        WipeIfEnvironmentChanged();
+
+        var native = settings.Phone.CampaignNativeClient;
+        _contextFiles = Add(new ContextFileStorage(settings.RootPath));
+        _applicator = Add(new ContextApplicator(Subsystems));
+        Prefs = Add(OpenPrefs());
+        Prefs.Environment.Value = settings.Environment;
+        Prefs.IsSandbox.Value = settings.IsSandbox;
+        AppStatePrefs = Add(AppStatePrefs.Create(PathOf("appstate.bin"), native.GetProtectedKey));
+        Platform = Add(PlatformAPI.PreparePlatformBridge(settings.Phone, settings.RootPath));
+        ClientIds = Add(new ClientIdProvider(Prefs, AppStatePrefs, Platform, settings.CustomClientId));
+        AuthorizationConfig = Add(new AuthorizationConfigBuilder(settings.AppName, settings.AppVersion, Platform, Prefs, isBasicIntegration));
+        Network = new NetworkClient(settings.Phone.Web.Http);
+        Server = Add(new ServerApi(Endpoint, Network, Prefs, AppStatePrefs, AuthorizationConfig, Platform));
+        _contextLoader = new(_applicator, _contextFiles, Server, Platform);
+    }
+
+    public event Action<ConfigKind>? OnConfigParsed, OnConfigParsedOnMainThread;
+    public event Action? OnConfigLoaded, OnApplicationEnterForeground, OnApplicationEnterBackground;
+
+    // The Android bridge has no such signal.
+    public event Action? OnUserDidTakeScreenshot { add { } remove { } }
+
+    public bool IsDisposed => Disposables.IsDisposed;
+    public ReadOnlyReactiveProperty<Environment> Environment => Prefs.Environment;
+    public ReadOnlyReactiveProperty<bool> IsSandbox => Prefs.IsSandbox;
+    public ReadOnlyReactiveProperty<int> SessionNumber => Prefs.GlobalSessionCounter;
+    public ReactiveProperty<SubscriptionStatus> SubscriptionStatus => Prefs.SubscriptionStatus;
+    public ReactiveProperty<InAppStatus> InAppStatus => Prefs.InAppStatus;
+    public ReactiveProperty<string?> AdjustId => Prefs.AdjustId;
+    public ReactiveProperty<string?> FirebaseInstanceId => Prefs.FirebaseInstanceId;
+    public ReactiveProperty<bool> IsGdprGranted => Prefs.IsGdprGranted;
+    public ReactiveProperty<ConfigScope> RemoteContextScopes => Prefs.RemoteContextScopes;
+    public bool IsPortrait => Screen.Width < Screen.Height;
+    public ContextSyncTime? LastContextSyncTime => _contextLoader.LastSyncTime;
+    public string ClientId => Prefs.ClientId.Value ?? "";
+    public bool CustomClientIdWasSet => ClientIds.CustomClientIdWasSet;
+    public string? FirstInstalledVersion => Prefs.FirstInstalledVersion;
+    public DateTime FirstLaunchDate => Prefs.FirstLaunchDate;
+
+    protected ClientSettings Settings { get; }
+    protected PooledCompositeDisposable Disposables { get; } = [];
+    protected SubsystemsCollection Subsystems { get; } = new();
+    protected GeneralPrefs Prefs { get; }
+    protected AppStatePrefs AppStatePrefs { get; }
+    protected PlatformAPI Platform { get; }
+    protected ClientIdProvider ClientIds { get; }
+    protected AuthorizationConfigBuilder AuthorizationConfig { get; }
+    protected INetworkClient Network { get; }
+    protected ServerApi Server { get; }
+    protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value, Settings.Phone.CampaignNativeClient);
+    protected abstract MinimalAnalyticsTracker Analytics { get; }
+
+    public void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) => Analytics.SetupAnalyticsConfig(new(eventsGroupSize, syncTimeInterval));
+
+    public void ResetAnalyticsConfig() => Analytics.ResetAnalyticsConfig();
+
+    public void SetAttStatus(bool authorized) => Prefs.AttAuthorizationStatus.Value = authorized;
+
+    public void SetMediaSource(string? networkName, string? campaignName, string? adGroup)
+    {
+        var source = new MediaSource(networkName, campaignName, adGroup);
+        if (source == Prefs.MediaSource)
+            return;
+
+        Prefs.MediaSource = source;
+        Sync();
+    }
+
+    public bool IsApplicationInstalled(string identifier) => Platform.IsApplicationInstalled(identifier);
+
+    public void ResetContext(bool cancelIfLoading)
+    {
+        if (cancelIfLoading)
+            Server.CancelAllContextLoadings();
+        _contextFiles.ResetContext();
+        DropCachedConfig();
+        _contextLoader.LoadDefault(Settings.ConfigPath);
+    }
+
+    public void Reset(bool clearNativeStorage, bool clearCloudStorage)
+    {
+        Prefs.Reset();
+        AppStatePrefs.Reset();
+        if (clearNativeStorage)
+            ClearNativeStorage();
+        if (clearCloudStorage)
+            Platform.RemoveValueFromCloudStorage(ClientIdProvider.CloudKey);
+    }
+
+    public void ClearNativeStorage() => Platform.ClearNativeStorage();
+
+    public virtual void Dispose()
+    {
+        try
+        {
+            Disposables.Dispose();
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogError($"During dispose of OfraneClient an error occurred: {error}");
+        }
+        OnConfigParsed = OnConfigParsedOnMainThread = null;
+        OnConfigLoaded = OnApplicationEnterForeground = OnApplicationEnterBackground = null;
+    }
+
+    /// <summary>Makes every listener forget what contexts have told it.</summary>
+    protected abstract void DropCachedConfig();
+
+    protected T Add<T>(T subsystem) where T : class => Subsystems.Register(subsystem);
+
+    protected string PathOf(string name) => Path.Combine(Settings.RootPath, name);
+
+    protected void ChangeFirstLaunchDate(DateTime date)
+    {
+        Prefs.FirstLaunchDate = date;
+        AuthorizationConfig.UpdateConfig();
+        Server.ResetAuthorizationToken();
+    }
+
+    private GeneralPrefs OpenPrefs() => GeneralPrefs.Create(PathOf("general.bin"), PathOf("generallocal.bin"), Settings.AppVersion);
+
+    // Ids, tokens and counts of one service mean nothing to another.
+    private void WipeIfEnvironmentChanged()
+    {
+        if (!Directory.Exists(Settings.RootPath))
+            return;
+
+        using var stored = OpenPrefs();
+        if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
+            Directory.Delete(Settings.RootPath, recursive: true);
+    }
+}

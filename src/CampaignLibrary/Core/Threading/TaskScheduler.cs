@@ -1,0 +1,92 @@
+using System.Runtime.CompilerServices;
+
+namespace Ofrane;
+
+/// <summary>The library's way to the main thread and back. As a component, it runs queued actions once a frame, in order.</summary>
+public sealed class TaskScheduler : Component
+{
+    private readonly Queue<Action> _queue = new();
+
+    public static bool IsMainThread => GameLoop.IsMainThread;
+
+    /// <summary>On the main thread this goes on at once, whatever the token says.</summary>
+    public static Switch SwitchToMainThread(CancellationToken token = default) => new(Workers.SwitchToMainThread(), IsMainThread ? default : token);
+
+    public static Switch SwitchToThreadPool(CancellationToken token = default) => new(Workers.SwitchToWorker(), token);
+
+    public static async Task<T> RunOnMainThread<T>(Func<T> function, CancellationToken token = default)
+    {
+        await SwitchToMainThread(token);
+        return function();
+    }
+
+    public static void RunOnMainThread(Action action, CancellationToken token = default) => RunOnMainThread(() =>
+    {
+        action();
+        return true;
+    }, token).Forget();
+
+    /// <summary>Whoever awaits this comes back to where they were, however the work ends.</summary>
+    public static async Task<T> RunOnThreadPool<T>(Func<Task<T>> work, CancellationToken token = default)
+    {
+        await SwitchToThreadPool(token);
+        return await work();
+    }
+
+    /// <summary>Like <see cref="RunOnThreadPool"/>, but starts the work over when somebody other than the token's owner cancels it.</summary>
+    public static async Task<T> RunUntilNotCancelled<T>(Func<Task<T>> work, CancellationToken token)
+    {
+        while (true)
+        {
+            var attempt = RunOnThreadPool(work, token);
+            bool cancelled = await attempt.IsCanceledAsync();
+            token.ThrowIfCancellationRequested();
+            if (!cancelled)
+                return await attempt;
+        }
+    }
+
+    /// <summary>Runs the action now if that keeps the order, and otherwise in the next frame.</summary>
+    public void Enqueue(Action action)
+    {
+        lock (_queue)
+        {
+            if (_queue.Count > 0 || !IsMainThread)
+            {
+                _queue.Enqueue(action);
+                return;
+            }
+        }
+        Log.Guard(action);
+    }
+
+    public void ClearQueue()
+    {
+        lock (_queue)
+            _queue.Clear();
+    }
+
+    protected override void Update()
+    {
+        while (Take() is { } action)
+            Log.Guard(action);
+    }
+
+    private Action? Take()
+    {
+        lock (_queue)
+            return _queue.TryDequeue(out var action) ? action : null;
+    }
+
+    /// <summary>A change of thread that looks at its token on arrival.</summary>
+    public readonly struct Switch(Workers.ThreadSwitch inner, CancellationToken token) : INotifyCompletion
+    {
+        public bool IsCompleted => inner.IsCompleted;
+
+        public Switch GetAwaiter() => this;
+
+        public void OnCompleted(Action continuation) => inner.OnCompleted(continuation);
+
+        public void GetResult() => token.ThrowIfCancellationRequested();
+    }
+}

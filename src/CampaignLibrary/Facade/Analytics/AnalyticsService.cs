@@ -1,0 +1,93 @@
+namespace Ofrane;
+
+/// <summary>Finds the campaign behind a tracking call and has its record queued. An unknown campaign is logged, never thrown.</summary>
+internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracker campaigns)
+{
+    public void TrackCampaignImpression(string? campaignName, bool includeNested)
+    {
+        if (Find(campaignName, "campaign impression event") is not var (request, impression))
+            return;
+
+        tracker.TrackCommonEvents(EventType.Impression, impression);
+        if (includeNested && request.Campaign.Type.IsSupportNested())
+            TrackNestedCampaignImpressions(campaignName, request.NestedCampaigns?.Select(nested => nested.ProductId).OfType<string>() ?? []);
+    }
+
+    public void TrackNestedCampaignImpressions(string? campaignName, IEnumerable<string> productIds)
+    {
+        if (campaigns.GetNestedCampaignImpressions(campaignName, productIds) is { Count: > 0 } impressions)
+            tracker.TrackCommonEvents(EventType.Impression, impressions);
+    }
+
+    public void TrackImpressionFailEvent(string? campaignName, string? reason)
+    {
+        if (Find(campaignName, "impression fail event") is var (_, impression))
+            tracker.TrackImpressionFailEvent(impression, reason);
+    }
+
+    public void TrackClickEvent(EventType kind, string? campaignName, string? productId = null, PurchaseStore? store = null)
+    {
+        if (Find(campaignName, $"click event: {kind}") is not var (request, impression))
+            return;
+
+        if (productId != null && request.TryGetNestedByProduct(productId, store, out var nested))
+        {
+            impression = impression with
+            {
+                CampaignName = nested.Name,
+                ProductId = nested.ProductId,
+                ProductIdCreative = nested.ProductIdCreative,
+                StoreName = nested.StoreName,
+            };
+        }
+        tracker.TrackCommonEvents(kind, impression);
+    }
+
+    public void TrackAdsImpression(string? campaignName, IAdsImpression? data)
+    {
+        if (Find(campaignName, "ads impression event") is not var (request, impression))
+            return;
+
+        if ((request.Campaign.Type.HasNestedAdsCampaigns() ? campaigns.GetNestedAdsCampaignImpression(campaignName) : impression) is { } shown)
+            tracker.TrackAdsImpression(shown, data);
+        else
+            LogError($"Can't track nested ads impression event. Campaign record was not found: {campaignName}");
+    }
+
+    /// <summary>A purchase made through the campaign in which its product was last clicked.</summary>
+    public void TrackPurchase(EventType kind, PurchaseInfo purchase)
+    {
+        if (campaigns.GetNestedCampaignImpression(purchase.ProductId, purchase.Product.Store) is { } impression)
+            tracker.TrackPurchaseEvent(kind, impression, purchase);
+        else
+            LogError($"Can't track purchase event: {kind}. Campaign record was not found for product: {purchase.ProductId}");
+    }
+
+    public void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product)
+    {
+        var impression = product?.ProductId is { Length: > 0 } id ? campaigns.GetNestedCampaignImpression(id, product.Store) : null;
+        if (bonuses.Count > 0)
+            tracker.TrackTransaction(Transaction.CreateIncome(source), bonuses, product, impression);
+        else
+            LogError("Invalid income transaction. Bonus info can't be empty.");
+    }
+
+    public void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses)
+    {
+        if (bonuses.Count > 0)
+            tracker.TrackTransaction(Transaction.CreateExpense(), bonuses, null, null);
+        else
+            LogError("Invalid expense transaction. Bonus info can't be empty.");
+    }
+
+    private static void LogError(string message) => OfraneLogger.Default.LogError(message);
+
+    private (CampaignRequest, CampaignImpression)? Find(string? campaignName, string what)
+    {
+        if (campaigns.GetCampaignRequest(campaignName) is { } request && campaigns.CreateCampaignImpression(campaignName) is { } impression)
+            return (request, impression);
+
+        LogError($"Can't track {what}. Campaign record was not found: {campaignName}");
+        return null;
+    }
+}

@@ -1,0 +1,68 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>Reports launches and finished sessions. A heartbeat lets the next start close a session whose process was killed.</summary>
+internal sealed class AnalyticsSessionTracker(
+    MinimalAnalyticsTracker tracker, GeneralPrefs prefs, AppStatePrefs appStatePrefs, AppVersionProvider version)
+    : IInitializable, IForegroundListener, IBackgroundListener, IDisposable
+{
+    private static readonly TimeSpan HeartbeatInterval = TimeSpan.FromSeconds(30);
+
+    private readonly PooledCompositeDisposable _disposables = [];
+    private bool _isFirstSessionInVersion;
+
+    private SyncTimer Heartbeat => field ??= new SyncTimer(NoteActivity).AddTo(_disposables);
+
+    public void TrackFirstSessionInVersion() => _isFirstSessionInVersion = true;
+
+    public void Initialize()
+    {
+        prefs.GlobalSessionCounter.Changes().Where(_ => !appStatePrefs.IsRestoreInProgress.Value).Subscribe(_ =>
+        {
+            tracker.TrackAppLaunch();
+            prefs.IsFirstAppLaunchTracked.Value = true;
+        }).AddTo(_disposables);
+        tracker.OnEventSent.Subscribe(_ => NoteActivity()).AddTo(_disposables);
+
+        if (!string.IsNullOrEmpty(prefs.SessionId.Value) && prefs is { SessionStarted: > 0, LastActivity: > 0 })
+            Close(prefs.LastActivity, _isFirstSessionInVersion ? prefs.LastInitializedVersion : version.AppVersion);
+        Open();
+    }
+
+    public void OnBackground()
+    {
+        if (prefs.SessionStarted > 0)
+            Close(UnixTimestamp.Now, version.AppVersion);
+        tracker.HandeWentBackground();
+    }
+
+    public void OnForeground()
+    {
+        if (prefs.SessionStarted > 0)
+            return;
+
+        tracker.HandeWentForeground();
+        Open();
+    }
+
+    public void Dispose() => _disposables.Dispose();
+
+    private void NoteActivity() => prefs.LastActivity = UnixTimestamp.Now;
+
+    private void Open()
+    {
+        using var changes = prefs.MultipleChangeScope();
+        prefs.SessionStarted = UnixTimestamp.Now;
+        NoteActivity();
+        Heartbeat.Start(HeartbeatInterval);
+    }
+
+    private void Close(long closeTime, string? appVersion)
+    {
+        using var changes = prefs.MultipleChangeScope();
+        tracker.TrackAppBackgroundEvent(prefs.SessionStarted, closeTime, appVersion);
+        prefs.SessionStarted = prefs.LastActivity = 0;
+        Heartbeat.Stop();
+    }
+}

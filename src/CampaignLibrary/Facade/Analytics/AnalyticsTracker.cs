@@ -1,0 +1,70 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>Builds and queues every kind of analytics record.</summary>
+internal sealed class AnalyticsTracker(
+    ServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath, AppVersionProvider version)
+    : MinimalAnalyticsTracker(server, prefs, appStatePrefs, platform, storagePath, version, Enum.GetValues<EventType>()), ILegacyMigrator
+{
+    private IDisposable? _instanceIds;
+
+    protected override bool? IsBasicIntegration => null;
+
+    public void Migrate(MigrationData data)
+    {
+        foreach (var (kind, events) in data.Events)
+            Queues[kind].Import(events);
+    }
+
+    public override void Initialize()
+    {
+        _instanceIds = Prefs.FirebaseInstanceId.Changes().WhereNotNull().Subscribe(id =>
+            Queue(EventType.FirebaseMapping, new FirebaseMappingEvent(id) { SdkVersion = AppVersionProvider.SdkVersion }));
+        base.Initialize();
+    }
+
+    public override void Dispose()
+    {
+        _instanceIds?.Dispose();
+        base.Dispose();
+    }
+
+    public void TrackMailingStatusMappingEvent(string email) => Queue(
+        EventType.MailingStatusMapping, new MailingStatusMappingEvent(email) { AppVersion = AppVersion, SdkVersion = AppVersionProvider.SdkVersion });
+
+    public void TrackCommonEvents(EventType kind, params IEnumerable<CampaignImpression> impressions) =>
+        Queue(kind, impressions.Select(Describe<CampaignImpressionEvent>));
+
+    public void TrackImpressionFailEvent(CampaignImpression impression, string? reason) => Queue(
+        EventType.ImpressionFail,
+        Describe<ImpressionFailEvent>(impression) with
+        {
+            Reason = reason,
+            SessionId = null,
+            SessionNumber = null,
+            ProductId = null,
+            ProductIdCreative = null,
+        });
+
+    public void TrackTransaction(Transaction transaction, IEnumerable<BonusInfo> bonuses, ProductInfo? product, CampaignImpression? impression)
+    {
+        var shared = Describe<TransactionEvent>(impression) with
+        {
+            TransactionId = transaction.Id,
+            TransactionType = transaction.Type,
+            TransactionSource = transaction.Source,
+            SessionNumber = Prefs.GlobalSessionCounter.Value,
+            Parameters = null,
+            ProductId = product?.ProductId,
+            Price = product?.Price,
+            Currency = product?.Currency,
+            StoreName = product?.Store ?? impression?.StoreName,
+        };
+        Queue(EventType.Transaction, bonuses.Select(bonus =>
+            shared with { BonusType = bonus.BonusName, BonusGroup = bonus.Group, BonusValue = bonus.Quantity, BonusBalance = bonus.FinalBalance }));
+    }
+
+    public void TrackCustomSessionEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters) =>
+        Queue(EventType.SessionEvent, WithPlayer(new CustomSessionEvent { EventName = eventName, Params = parameters?.ToDictionary() }));
+}

@@ -1,0 +1,122 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>What remote features need of analytics.</summary>
+internal interface IAnalyticsTracker
+{
+    void TrackUsedApplicationDefaultFeaturesEvent(string featureName);
+}
+
+/// <summary>Builds and queues the records that need no campaigns. The basic client uses it as it is.</summary>
+internal class MinimalAnalyticsTracker(
+    ServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath,
+    AppVersionProvider version, EventType[]? kinds = null) : IAnalyticsTracker, IInitializable, IDisposable
+{
+    private static readonly EventType[] BasicKinds =
+    [
+        EventType.AppLaunch, EventType.AppBackgroundEvent, EventType.ApplovinAdsImpression, EventType.IronSourceAdsImpression,
+        EventType.InApp, EventType.TrialActivation, EventType.PaidSubscriptionActivation, EventType.UsedApplicationDefaultFeatures,
+    ];
+
+    private readonly Subject<EventType> _queued = new();
+
+    /// <summary>Emits once a record is in its queue, not when it has been uploaded.</summary>
+    public Observable<EventType> OnEventSent => _queued;
+
+    public LevelStateInfo LevelState { get; } = new();
+
+    protected Dictionary<EventType, EventQueue> Queues { get; } =
+        (kinds ?? BasicKinds).ToDictionary(kind => kind, kind => new EventQueue(kind, server, appStatePrefs, storagePath));
+
+    protected GeneralPrefs Prefs => prefs;
+    protected string AppVersion => version.AppVersion;
+    protected virtual bool? IsBasicIntegration => true;
+
+    public virtual void Initialize() => ForEachQueue(queue => queue.Initialize());
+
+    public virtual void Dispose() => ForEachQueue(queue => queue.Dispose());
+
+    public void ForceSync() => ForEachQueue(queue => queue.ForceSync());
+
+    public void HandeWentForeground() => ForEachQueue(queue => queue.StartTimer());
+
+    public void HandeWentBackground() => ForEachQueue(queue => queue.OnBackground());
+
+    public void SetupAnalyticsConfig(AnalyticsConfiguration configuration) => ForEachQueue(queue => queue.Configure(configuration));
+
+    public void ResetAnalyticsConfig() => ForEachQueue(queue => queue.Configure(null));
+
+    public void TrackAppLaunch() => Queue(EventType.AppLaunch, new AppLaunchEvent
+    {
+        SubscriptionStatus = prefs.SubscriptionStatus.Value,
+        InAppStatus = prefs.InAppStatus.Value,
+        AppVersion = AppVersion,
+        IsBasicIntegration = IsBasicIntegration,
+    });
+
+    public void TrackAppBackgroundEvent(long openTime, long closeTime, string? appVersion) => Queue(EventType.AppBackgroundEvent, new AppBackgroundEvent
+    {
+        SessionId = prefs.SessionId.Value,
+        OpenTimestamp = TimestampExtensions.TimestampFromLongMills(openTime),
+        CloseTimestamp = TimestampExtensions.TimestampFromLongMills(closeTime),
+        AppVersion = appVersion,
+        SdkVersion = AppVersionProvider.SdkVersion,
+        IsBasicIntegration = IsBasicIntegration,
+    });
+
+    public void TrackUsedApplicationDefaultFeaturesEvent(string featureName) => Queue(
+        EventType.UsedApplicationDefaultFeatures,
+        new UsedApplicationDefaultFeaturesEvent(featureName) { SdkVersion = IsBasicIntegration == true ? null : AppVersionProvider.SdkVersion });
+
+    public void TrackAdsImpression(CampaignImpression impression, IAdsImpression? data)
+    {
+        var record = Describe<AdsImpressionEvent>(impression);
+        if (data is ApplovinAdsImpression applovin)
+            Queue(EventType.ApplovinAdsImpression, record.With(applovin));
+        else if (data is IronSourceAdsImpression ironSource)
+            Queue(EventType.IronSourceAdsImpression, record.With(ironSource));
+        else
+            OfraneLogger.Default.LogError($"Can't track ads impression event. Unknown impression data: {JsonFacade.SerializeObject(data)}");
+    }
+
+    public void TrackPurchaseEvent(EventType kind, CampaignImpression impression, PurchaseInfo purchase) =>
+        Queue(kind, Describe<ProductPurchaseEvent>(impression) with
+        {
+            ProductId = purchase.Product.ProductId,
+            StoreName = purchase.Product.Store ?? throw new InvalidOperationException("A purchase must name its store."),
+            Price = purchase.Product.Price ?? "",
+            Currency = purchase.Product.Currency ?? "",
+            TransactionId = purchase.TransactionId,
+            OriginalTransactionId = purchase.OriginalTransactionId,
+            StoreCountry = purchase.CustomStoreFront ?? platform.GetStoreCountry(),
+        });
+
+    protected T Describe<T>(CampaignImpression? impression) where T : CampaignEvent, new() => WithPlayer(CampaignEvent.From<T>(impression));
+
+    protected T WithPlayer<T>(T record) where T : PlayerEvent => record with
+    {
+        SubscriptionStatus = prefs.SubscriptionStatus.Value,
+        InAppStatus = prefs.InAppStatus.Value,
+        Mode = LevelState.Mode,
+        MaxLevel = LevelState.MaxLevel,
+        Level = LevelState.Level,
+        SessionId = prefs.SessionId.Value,
+        SessionNumber = record.SessionNumber ?? prefs.GlobalSessionCounter.Value,
+        AppVersion = AppVersion,
+        SdkVersion = AppVersionProvider.SdkVersion,
+        IsBasicIntegration = IsBasicIntegration,
+    };
+
+    protected void Queue(EventType kind, params IEnumerable<IAnalyticsEvent> records)
+    {
+        Queues[kind].HandleEvents(records);
+        _queued.OnNext(kind);
+    }
+
+    private void ForEachQueue(Action<EventQueue> action)
+    {
+        foreach (var queue in Queues.Values)
+            action(queue);
+    }
+}

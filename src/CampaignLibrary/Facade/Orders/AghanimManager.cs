@@ -1,0 +1,107 @@
+using System.Diagnostics.CodeAnalysis;
+using R3;
+
+namespace Ofrane;
+
+/// <summary>Issues web-shop orders and asks after each until it is paid or cancelled, across launches. Main thread only.</summary>
+internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
+{
+    private readonly AghanimServerApi _server;
+    private readonly AghanimPrefs _prefs;
+    private readonly SyncTimer _timer;
+    private readonly PooledCompositeDisposable _disposables = [];
+    private readonly HashSet<string> _beingAsked = [];
+    private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _waiters = [];
+    private readonly Subject<(string, AghanimOrderStatus)> _statusChanged = new();
+
+    public AghanimManager(AghanimServerApi server, AghanimPrefs prefs)
+    {
+        (_server, _prefs) = (server, prefs);
+        _timer = new SyncTimer(PollPendingOrders).AddTo(_disposables);
+    }
+
+    public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => _statusChanged;
+
+    /// <summary>In seconds.</summary>
+    public ReactiveProperty<float> VerificationRetryInterval { get; } = new(4);
+
+    public bool IsDisposed => _disposables.IsDisposed;
+
+    public void Initialize()
+    {
+        PollPendingOrders();
+        VerificationRetryInterval.Subscribe(seconds => _timer.Start(TimeSpan.FromSeconds(seconds))).AddTo(_disposables);
+    }
+
+    public async Task<AghanimOrder?> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default)
+    {
+        if (_prefs.FindPending(productId) is { } unpaid)
+            return unpaid;
+        if (await _server.CreateOrder(productId, isSandbox, cancellationToken) is not { Id: not null } order)
+            return null;
+
+        _prefs.AddPending(order, productId);
+        return order;
+    }
+
+    public IEnumerable<AghanimOrderInfo> IterateAllOrders() => _prefs.Orders.Keys.Select(_prefs.FindInfo).OfType<AghanimOrderInfo>();
+
+    public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default) =>
+        _server.GetProductsCount(cancellationToken);
+
+    public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
+        _prefs.OrderToProductMap.TryGetValue(orderId, out productId);
+
+    public bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info)
+    {
+        var found = _prefs.FindInfo(orderId);
+        info = found.GetValueOrDefault();
+        return found.HasValue;
+    }
+
+    public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken = default)
+    {
+        if (_prefs.Orders.TryGetValue(orderId, out var status) && status.IsFinal())
+            return Task.FromResult(status);
+
+        var waiter = _waiters.GetValueOrDefault(orderId) ?? (_waiters[orderId] = new());
+        AskAfter(orderId).Forget();
+        _timer.Restart();
+        return waiter.Task.WaitAsync(cancellationToken);
+    }
+
+    public void Dispose()
+    {
+        _disposables.Dispose();
+        foreach (var waiter in _waiters.Values)
+            waiter.TrySetCanceled();
+    }
+
+    private void PollPendingOrders()
+    {
+        foreach (var (orderId, _) in _prefs.Orders.Where(order => order.Value == AghanimOrderStatus.Pending))
+            AskAfter(orderId).Forget();
+    }
+
+    private async Task AskAfter(string orderId)
+    {
+        if (!_beingAsked.Add(orderId))
+            return;
+
+        try
+        {
+            var token = _disposables.GetOrCreateToken();
+            if (await TaskScheduler.RunUntilNotCancelled(() => _server.GetOrderStatus(orderId, token), token) is not { } status || !status.IsFinal())
+                return;
+
+            _prefs.Settle(orderId, status);
+            if (_waiters.Remove(orderId, out var waiter))
+                waiter.SetResult(status);
+            _statusChanged.OnNext((orderId, status));
+        }
+        finally
+        {
+            _beingAsked.Remove(orderId);
+        }
+    }
+}

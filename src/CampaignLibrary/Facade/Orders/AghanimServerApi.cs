@@ -1,0 +1,50 @@
+namespace Ofrane;
+
+/// <summary>The service's web-shop methods. They share the main API's token, but not its cancellations.</summary>
+internal sealed class AghanimServerApi : IDisposable
+{
+    private readonly ServerInteractionsProvider _provider;
+    private readonly AuthorizationToken _token;
+    private readonly RequestContext<AghanimOrderStatus?> _status;
+    private readonly RequestContext<IReadOnlyList<AghanimProductCounting>?> _counts;
+    private readonly RequestContext<AghanimOrder?> _orders;
+
+    public AghanimServerApi(EndpointUrl url, INetworkClient network, ServerApi mainApi)
+    {
+        (_provider, _token) = (new(url, network, mainApi.GetAuthorizationTokenAsync), mainApi.AuthorizationToken);
+        _status = new(Handle<AghanimOrderStatus?>);
+        _counts = new(Handle<IReadOnlyList<AghanimProductCounting>?>) { IsSingleMode = true, UseRepeats = true };
+        _orders = new(Handle<AghanimOrder?>) { UseRepeats = true };
+    }
+
+    public Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token) =>
+        Call(_status, new("getAghanimProductStatus", new { order_id = orderId }), token);
+
+    public Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token) =>
+        Call(_counts, new("getAghanimProductsCount"), token);
+
+    public Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token) =>
+        Call(_orders, new("createAghanimOrder", new { item = productId, is_sandbox = isSandbox }), token);
+
+    public void Dispose() => _provider.Dispose();
+
+    private Task<T?> Call<T>(RequestContext<T?> context, WebRequestMessage message, CancellationToken token) => _provider.IsDisposed
+        ? throw new OfraneObjectDisposedException(nameof(AghanimServerApi))
+        : _provider.MakeAsyncRequest(context, () => message, default, token);
+
+    private (T?, RepeatState) Handle<T>(WebResponseMessage response)
+    {
+        if (response is { Succeeded: true, HasText: true })
+            return (response.ReadResult<T>(out var failure), failure is null ? RepeatState.Finish : RepeatState.Wait);
+
+        var next = ServerApiUtils.TryHandleDefaultErrorCodes(response.ReadErrorCode(), response.RequestMessage.Method, _token, OnBanned);
+        return (default, next ?? RepeatState.Finish);
+    }
+
+    private void OnBanned()
+    {
+        _status.CancelAllRequests();
+        _counts.CancelAllRequests();
+        _orders.CancelAllRequests();
+    }
+}

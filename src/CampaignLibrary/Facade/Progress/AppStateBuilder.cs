@@ -1,0 +1,90 @@
+using Newtonsoft.Json;
+using Ombrix.Phone;
+
+namespace Ofrane;
+
+/// <summary>A player's cloud progress: the game's text, and the library's stores for each platform they have played on.</summary>
+internal sealed record ApplicationState(
+    [JsonProperty("client_state")] string? ClientState,
+    [JsonProperty("sdk_by_platform")] Dictionary<RuntimePlatform, PlatformSdk?>? SdkByPlatform);
+
+internal sealed record PlatformSdk([JsonProperty("general_prefs")] string? GeneralPrefs, [JsonProperty("counters_prefs")] string? CountersPrefs)
+{
+    [JsonIgnore] public bool IsEmpty => string.IsNullOrEmpty(GeneralPrefs) && string.IsNullOrEmpty(CountersPrefs);
+}
+
+/// <summary>Collects the progress text before a save and applies it after a restore.</summary>
+internal sealed class AppStateBuilder(
+    GeneralPrefs prefs, CountersStorage counters, IAppStateProvider? provider, RuntimePlatform platform, string storagePath)
+{
+    // The other platforms' parts are kept only to be saved again, so that a save from here does not erase them.
+    private const string OtherPlatformsFile = "bps.dat";
+
+    private readonly FileStorage _files = new(storagePath, "files");
+
+    public async Task<string> Build(CancellationToken token)
+    {
+        string? clientState;
+        try
+        {
+            clientState = provider is null ? null : await provider.PrepareState(token);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            throw new OfraneFailedToPrepareClientStateException(provider, error);
+        }
+
+        token.ThrowIfCancellationRequested();
+        var platforms = LoadOtherPlatforms();
+        platforms[platform] = new(prefs.GetFileContent(), counters.GetFileContent());
+        return ProgressText.Encode(new ApplicationState(clientState, platforms));
+    }
+
+    /// <returns>Whether the library's own stores were restored.</returns>
+    public async Task<bool> Apply(string text, int? weight, CancellationToken token)
+    {
+        var state = ProgressText.Decode<ApplicationState>(text);
+        if (state?.SdkByPlatform is { Count: > 0 } platforms)
+        {
+            var others = platforms.Where(part => part.Key != platform).ToDictionary();
+            _files.Save(OtherPlatformsFile, others.Count > 0 ? ProgressText.Encode(others) : "");
+        }
+
+        if (provider != null && state?.ClientState is { } clientState)
+            await HandOver(provider, clientState, weight, token);
+        if (state?.SdkByPlatform?.GetValueOrDefault(platform) is not { } own)
+            return false;
+
+        await TaskScheduler.SwitchToMainThread(token);
+        if (own.GeneralPrefs != null)
+            prefs.RewriteContent(own.GeneralPrefs);
+        if (own.CountersPrefs != null)
+            counters.RewriteContent(own.CountersPrefs);
+        return !own.IsEmpty;
+    }
+
+    private static async Task HandOver(IAppStateProvider provider, string clientState, int? weight, CancellationToken token)
+    {
+        try
+        {
+            await provider.HandleState(clientState, weight, token);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            throw new ProviderFailedToHandleClientStateException(provider, error);
+        }
+    }
+
+    private Dictionary<RuntimePlatform, PlatformSdk?> LoadOtherPlatforms()
+    {
+        try
+        {
+            return ProgressText.Decode<Dictionary<RuntimePlatform, PlatformSdk?>>(_files.Load(OtherPlatformsFile)) ?? [];
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(error);
+            return [];
+        }
+    }
+}

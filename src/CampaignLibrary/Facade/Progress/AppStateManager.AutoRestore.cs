@@ -1,0 +1,68 @@
+using R3;
+using static Ofrane.AutoRestoreStateInfo;
+
+namespace Ofrane;
+
+// When the service attaches this device to another player's client id, that player's progress is fetched until it arrives.
+internal sealed partial class AppStateManager
+{
+    private readonly ReusableCancellationTokenSource _autoRestore = new();
+
+    public ReactiveProperty<AutoRestoreStateInfo> AutoRestoreStateInfo { get; } = new(new(StateKind.NotStarted));
+
+    public void Initialize()
+    {
+        IsAutoRestoreStateEnabled.Where(enabled => !enabled).Subscribe(_ => _autoRestore.CancelCurrent()).AddTo(_disposables);
+        clientIds.ClientId.Where(id => !string.IsNullOrWhiteSpace(id) && prefs.SyncStateEnabled.Value)
+            .Subscribe(_ => RestoreIfOwed().Forget()).AddTo(_disposables);
+        Start().Forget();
+    }
+
+    private async Task Start()
+    {
+        await WaitForClientId(Lifetime);
+        if (string.IsNullOrEmpty(prefs.AuthorizationToken.Value))
+            server.FetchTokenInBackground(Lifetime);
+        await RestoreIfOwed();
+    }
+
+    private async Task RestoreIfOwed()
+    {
+        // A new id arrives with a token, on a worker.
+        await TaskScheduler.SwitchToMainThread(Lifetime);
+        if (!IsAutoRestoreStateEnabled.Value)
+            appStatePrefs.IsPendingRestore.Value = false;
+        if (!appStatePrefs.IsPendingRestore.Value || AutoRestoreStateInfo.Value.Kind == StateKind.InProgress)
+            return;
+
+        using var restore = Supersede(_autoRestore, Lifetime);
+        AutoRestoreStateInfo.Value = new(StateKind.InProgress);
+        try
+        {
+            AutoRestoreStateInfo.Value = new(await RestoreUntilAnswered(restore.Token));
+        }
+        catch (OperationCanceledException)
+        {
+            AutoRestoreStateInfo.Value = new(StateKind.Cancelled, "Automatic restore state operation was cancelled");
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(error);
+            AutoRestoreStateInfo.Value = new(StateKind.Failed, error.Message, error);
+        }
+    }
+
+    private async Task<StateKind> RestoreUntilAnswered(CancellationToken token)
+    {
+        var backoff = new ExponentialBackoff();
+        while (true)
+        {
+            var result = await RestoreState(null, token, forceSync: true);
+            if (result.IsSuccess)
+                return StateKind.Success;
+            if (result.Kind == SyncStateResult.ResultKind.NothingToRestore)
+                return StateKind.NothingToRestore;
+            await Clock.Delay(backoff.NextDelay(), token);
+        }
+    }
+}

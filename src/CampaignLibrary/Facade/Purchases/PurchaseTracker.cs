@@ -1,0 +1,75 @@
+using R3;
+
+namespace Ofrane;
+
+/// <summary>Empties the outbox of trusted purchases, one request for each, and retries what the service refuses.</summary>
+internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBackgroundListener, ICancelable
+{
+    private const string FileName = "trusted_purchases.json";
+
+    private readonly ServerApi _server;
+    private readonly FileStorage _files;
+    private readonly SyncTimer _timer;
+    private readonly PooledCompositeDisposable _disposables = [];
+    private readonly List<TrustedPurchaseRecord> _outbox = [];
+    private readonly HashSet<TrustedPurchaseRecord> _uploading = [];
+
+    public PurchaseTracker(ServerApi server, string storagePath)
+    {
+        (_server, _files) = (server, new(storagePath, "purchases"));
+        _timer = new SyncTimer(SendAll).AddTo(_disposables);
+    }
+
+    /// <summary>In seconds.</summary>
+    public ReactiveProperty<float> RetryInterval { get; } = new(60);
+
+    public bool IsDisposed => _disposables.IsDisposed;
+
+    public void Initialize()
+    {
+        try
+        {
+            _outbox.AddRange(_files.LoadJson<List<TrustedPurchaseRecord?>>(FileName)?.OfType<TrustedPurchaseRecord>() ?? []);
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(error);
+        }
+        RetryInterval.Subscribe(_ => OnForeground()).AddTo(_disposables);
+        SendAll();
+    }
+
+    public void OnForeground() => _timer.Start(TimeSpan.FromSeconds(RetryInterval.Value));
+
+    public void OnBackground()
+    {
+        _timer.Stop();
+        _files.SaveJson(FileName, _outbox);
+    }
+
+    public void Dispose() => _disposables.Dispose();
+
+    private void SendAll()
+    {
+        foreach (var record in Enumerable.Reverse(_outbox).Where(_uploading.Add))
+            Send(record, _disposables.GetOrCreateToken()).Forget();
+    }
+
+    private async Task Send(TrustedPurchaseRecord record, CancellationToken token)
+    {
+        try
+        {
+            if (await TaskScheduler.RunUntilNotCancelled(() => _server.SendTrustedPurchase(record, token), token))
+            {
+                _outbox.Remove(record);
+                _files.SaveJson(FileName, _outbox);
+            }
+        }
+        finally
+        {
+            _uploading.Remove(record);
+            if (!IsDisposed)
+                _timer.Restart();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Ombrix.Simulator;
+
+/// <summary>What the local campaign service remembers.</summary>
+internal sealed class CampaignServiceState
+{
+    private static readonly JsonSerializerSettings Format = new() { NullValueHandling = NullValueHandling.Ignore, Formatting = Formatting.Indented };
+
+    private string _path = "";
+
+    public byte[] SigningKey { get; init; } = RandomNumberGenerator.GetBytes(32);
+    public Dictionary<string, SavedProgress> Progress { get; init; } = [];
+    public Dictionary<string, WebShopOrder> Orders { get; init; } = [];
+
+    public static CampaignServiceState Load(string path)
+    {
+        CampaignServiceState? stored = null;
+        try
+        {
+            if (File.Exists(path))
+                stored = JsonConvert.DeserializeObject<CampaignServiceState>(File.ReadAllText(path), Format);
+        }
+        catch (Exception error) when (error is JsonException or FormatException)
+        {
+            Log.Warning($"{path} is damaged and starts afresh: {error.Message}");
+        }
+
+        var state = stored ?? new();
+        state._path = path;
+        if (stored is null)
+            state.Save();
+        return state;
+    }
+
+    public void Save() =>
+        SafeFile.Write(_path, file => file.Write(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Format))), ownerOnly: true);
+
+    public sealed record SavedProgress(string Text, int? Weight);
+}

@@ -1,0 +1,78 @@
+using System.Security.Cryptography;
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public SimulatedCampaignNativeClient CampaignNativeClient => field ??= new(this);
+
+    ICampaignNativeClient IPhone.CampaignNativeClient => CampaignNativeClient;
+}
+
+public sealed partial class PhoneSettings
+{
+    /// <summary>A real campaign service to talk to in place of the local one.</summary>
+    public string? CampaignServiceUrl { get; set; }
+}
+
+/// <summary>The campaign library's view of the simulated phone. The application is in the background while the engine is paused.</summary>
+public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
+{
+    private const int KeySize = 32;
+
+    private readonly SimulatedPhone _phone;
+    private string? _tweakedLocale;
+
+    internal SimulatedCampaignNativeClient(SimulatedPhone phone)
+    {
+        _phone = phone;
+        App.OnPauseChanged += paused => ForegroundChanged?.Invoke(!paused);
+    }
+
+    public event Action<bool>? ForegroundChanged;
+    public event Action<string>? LocaleChanged, PackageInstalled;
+
+    public string ProductionUrl => _phone.Settings.CampaignServiceUrl ?? "https://api.ofrane.test";
+    public string StagingUrl => _phone.Settings.CampaignServiceUrl ?? "https://staging.ofrane.test/";
+    public int ApiLevel => 34;
+    public long BuildNumber => 1;
+    public bool IsTablet => _phone.Settings.Tablet;
+    public string LanguageWithRegion => _tweakedLocale ?? _phone.Settings.Locale;
+
+    /// <summary>Files put here are imported at the library's first start, as after an update from its predecessor.</summary>
+    public string LegacyFolder => _phone.PathOf("ofrane-native");
+
+    public string GetAndroidId() => _phone.Device.UniqueId;
+
+    public string GetGpsAdId() => new Guid(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(GetAndroidId())).AsSpan(0, 16)).ToString();
+
+    public void TweakUserLocale(string languageTag) => LocaleChanged?.Invoke(_tweakedLocale = languageTag);
+
+    public void InstallPackage(string packageId)
+    {
+        _phone.Settings.InstalledPackages.Add(packageId);
+        PackageInstalled?.Invoke(packageId);
+    }
+
+    public string? ReadPackagedText(string path) => path == ShippedContext.FileName ? _phone.DefaultCampaignContext : Content.TryReadText(path);
+
+    public byte[] GetProtectedKey()
+    {
+        string path = _phone.PathOf("keystore.bin");
+        if (new FileInfo(path) is not { Exists: true, Length: KeySize })
+            SafeFile.Write(path, file => file.Write(RandomNumberGenerator.GetBytes(KeySize)), ownerOnly: true);
+        return File.ReadAllBytes(path);
+    }
+
+    public LegacyCampaignFiles StartLegacyDataMigration() =>
+        new(Legacy("prefs"), Legacy("context"), Legacy("counters"), Legacy("lto-prefs"), Legacy("lto"), kind => Legacy($"analytics-{kind}"));
+
+    public void CleanLegacyDataAfterMigration()
+    {
+        if (Directory.Exists(LegacyFolder))
+            Directory.Delete(LegacyFolder, recursive: true);
+    }
+
+    private string Legacy(string name) => Path.Combine(LegacyFolder, name + ".json");
+}
