@@ -45,7 +45,7 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
 
     public string GetAndroidId() => _phone.Device.UniqueId;
 
-    public string GetGpsAdId() => new Guid(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(GetAndroidId())).AsSpan(0, 16)).ToString();
+    public string? GetGpsAdId() => null;
 
     public void TweakUserLocale(string languageTag) => LocaleChanged?.Invoke(_tweakedLocale = languageTag);
 

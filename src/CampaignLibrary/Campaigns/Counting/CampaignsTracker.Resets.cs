@@ -1,3 +1,5 @@
+using R3;
+
 namespace Ofrane;
 
 // When each scope of the counters starts again.

@@ -12,7 +12,7 @@ internal sealed class OffersPrefs(BinaryStorage storage) : IDisposable
 
     public void SetLastOfferStartTime(string name, DateTime time) => storage.Set(Start + name, time);
 
-    public void ResetLastOfferStartTime(string name) => storage.Remove(Start + name);
+    public void ResetLastOfferStartTime(string name) => storage.Remove<DateTime>(Start + name);
 
     public DateTime GetLastOfferEndTime(string name) => storage.Get(End + name, default(DateTime));
 

@@ -52,7 +52,7 @@ internal sealed class CampaignUpdateHandler(
         if (active is [] && record.Type.IsLimitedOffer())
             offers.CompleteOffer(name);
 
-        request.ParsedProducts?.PullStateFrom(ProductParser.ParseAll(request.Campaign.Type, active ?? [], prefs.ClientId.Value));
+        request.ParsedProducts?.PullStateFrom(ProductParser.ParseAll(request.Campaign.Type, active ?? [], prefs.ClientId.Value ?? ""));
         _listeners.GetValueOrDefault(name)?.Invoke();
     }
 

@@ -137,7 +137,7 @@ internal sealed partial class CampaignsProvider(
     private SuitableCampaign Build(CampaignRecord record, SourceType source)
     {
         var nested = GetActiveNestedCampaigns(record.Campaign);
-        return new(CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, prefs.ClientId.Value), source, nested);
+        return new(CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, prefs.ClientId.Value ?? ""), source, nested);
     }
 
     private static Event? FindById(IReadOnlyList<Event>? events, string id)

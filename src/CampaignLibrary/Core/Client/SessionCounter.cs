@@ -3,7 +3,7 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Begins a session at start-up, and again after more than <see cref="Interval"/> in the background.</summary>
-public sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IForegroundListener, IBackgroundListener
+internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IForegroundListener, IBackgroundListener
 {
     public static readonly TimeSpan DefaultSessionInterval = TimeSpan.FromSeconds(2);
 

@@ -1,7 +1,7 @@
 namespace Ofrane;
 
 /// <summary>The client's subsystems, driven through each hook in the order in which they were registered.</summary>
-public sealed class SubsystemsCollection : IDisposable
+internal sealed class SubsystemsCollection : IDisposable
 {
     private readonly List<object> _subsystems = [];
     private bool _disposed;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Ofrane;
 
 /// <summary>Reads and writes free-form maps as plain dictionaries, lists and values.</summary>
-public sealed class DictionaryConverter : JsonConverter
+internal sealed class DictionaryConverter : JsonConverter
 {
     public override bool CanConvert(Type objectType) =>
         typeof(IDictionary<string, object>).IsAssignableFrom(objectType) || objectType == typeof(IReadOnlyDictionary<string, object>);
