@@ -5,7 +5,7 @@ namespace Ofrane;
 /// <summary>What a client is built from.</summary>
 /// <param name="ConfigPath">The default context, among the shipped content.</param>
 /// <param name="RootPath">The folder that holds every file of the library. It is wiped when the environment changes.</param>
-public sealed record ClientSettings(IPhone Phone, string AppName, string ConfigPath, string RootPath)
+internal sealed record ClientSettings(IPhone Phone, string AppName, string ConfigPath, string RootPath)
 {
     public Environment Environment { get; init; }
     public bool IsSandbox { get; init; }

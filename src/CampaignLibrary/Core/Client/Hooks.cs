@@ -35,7 +35,7 @@ internal interface IBackgroundListener
     void OnBackground();
 }
 
-public interface ICancelable : IDisposable
+internal interface ICancelable : IDisposable
 {
     bool IsDisposed { get; }
 }

@@ -3,7 +3,7 @@ using R3;
 namespace Ofrane;
 
 /// <summary>The library as its facade uses it. Members are called on the main thread.</summary>
-public interface IOfraneClient : ICancelable
+internal interface IOfraneClient : ICancelable
 {
     /// <summary>Raised on the thread that applied the context.</summary>
     event Action<ConfigKind>? OnConfigParsed;

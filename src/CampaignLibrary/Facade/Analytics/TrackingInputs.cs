@@ -6,7 +6,7 @@ namespace Ofrane;
 public sealed record ProductInfo(string? ProductId, string? Price, string? Currency, PurchaseStore? Store);
 
 /// <summary>A completed purchase.</summary>
-public readonly record struct PurchaseInfo(ProductInfo Product, string? TransactionId, string? OriginalTransactionId, string? CustomStoreFront = null)
+internal readonly record struct PurchaseInfo(ProductInfo Product, string? TransactionId, string? OriginalTransactionId, string? CustomStoreFront = null)
 {
     public PurchaseInfo(string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)
         : this(new ProductInfo(productId, price, currency, store), transactionId, originalTransactionId) { }
