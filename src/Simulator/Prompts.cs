@@ -12,8 +12,7 @@ public sealed record Prompt(string Title, string Text, IReadOnlyList<string> Ans
 public sealed class Prompts
 {
     private readonly List<(Prompt Prompt, TaskCompletionSource<string> Reply)> _waiting = [];
-
-    public event Action? Changed;
+    private PromptCard? _card;
 
     public Prompt? Current => _waiting is [var first, ..] ? first.Prompt : null;
 
@@ -22,7 +21,7 @@ public sealed class Prompts
         var entry = (prompt, reply: new TaskCompletionSource<string>());
         using var withdrawal = cancellationToken.Register(() => entry.reply.TrySetCanceled(cancellationToken));
         _waiting.Add(entry);
-        Changed?.Invoke();
+        ShowCurrent();
         try
         {
             return await entry.reply.Task;
@@ -30,7 +29,7 @@ public sealed class Prompts
         finally
         {
             _waiting.Remove(entry);
-            Changed?.Invoke();
+            ShowCurrent();
         }
     }
 
@@ -40,5 +39,15 @@ public sealed class Prompts
             throw new InvalidOperationException($"The phone is not offering \"{answer}\".");
 
         _waiting[0].Reply.TrySetResult(answer);
+    }
+
+    private void ShowCurrent()
+    {
+        if (ReferenceEquals(_card?.Prompt, Current))
+            return;
+
+        _card?.Node.SetActive(false);
+        _card?.Node.Destroy();
+        _card = Current is { } prompt ? Scenes.Persistent.Add(new PromptCard(prompt, Answer)) : null;
     }
 }

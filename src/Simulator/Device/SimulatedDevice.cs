@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ombrix.Phone;
+using R3;
 
 namespace Ombrix.Simulator;
 
@@ -31,10 +32,21 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     private const string DeviceIdKey = "device_id";
 
     private readonly string _preferencesPath = phone.PathOf("preferences.json");
+    private Action? _screenshotTaken;
+    private IDisposable? _screenshotKey;
 
     public event Action<MemoryUsage>? MemoryUsageChanged;
 
-    public event Action? ScreenshotTaken;
+    /// <summary>F12 stands for the phone's screenshot buttons.</summary>
+    public event Action? ScreenshotTaken
+    {
+        add
+        {
+            _screenshotTaken += value;
+            _screenshotKey ??= Observable.EveryUpdate().Where(_ => Input.GetKeyDown(Key.F12)).Subscribe(_ => _screenshotTaken?.Invoke());
+        }
+        remove => _screenshotTaken -= value;
+    }
 
     public string UniqueId
     {
@@ -80,8 +92,6 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     }
 
     public void Quit() => App.Quit();
-
-    public void TakeScreenshot() => ScreenshotTaken?.Invoke();
 
     public void ReportMemoryUsage(MemoryUsage usage) => MemoryUsageChanged?.Invoke(usage);
 

@@ -11,7 +11,6 @@ public sealed class AudioService : Service
     private readonly AudioConfig _config;
     private readonly AudioClipLoader _clipLoader;
     private readonly AudioSourcePool _pool;
-    private readonly OperationsProcessor _processor;
     private readonly AudioAppLogic _appLogic;
     private readonly Dictionary<SoundId, AudioPropertyContainer> _customContainers = [];
     private readonly Subject<string> _resumeCategoryName = new();
@@ -22,12 +21,14 @@ public sealed class AudioService : Service
         _config = config;
         _clipLoader = new AudioClipLoader(config);
         _pool = new AudioSourcePool(config);
-        _processor = new OperationsProcessor(_pool, _clipLoader);
-        _appLogic = new AudioAppLogic(_processor, profile, monoFacade);
+        Processor = new OperationsProcessor(_pool, _clipLoader);
+        _appLogic = new AudioAppLogic(Processor, profile, monoFacade);
     }
 
     /// <summary>The name of each category as it is resumed.</summary>
     public Observable<string> ResumeCategoryName => _resumeCategoryName;
+
+    internal OperationsProcessor Processor { get; }
 
     /// <summary>Returns null for a sound that has no clip, and throws for one that is not configured.</summary>
     public IPlayOperation? Play(
@@ -42,10 +43,10 @@ public sealed class AudioService : Service
         if (playOperationExistBehaviour == PlayOperationExistBehaviour.UseFromConfig)
             playOperationExistBehaviour = container.PlayOperationExistBehaviour;
 
-        foreach (var other in _processor.InCategory(sound.Category).Where(other => category.SingleMode && other.Id != sound))
+        foreach (var other in Processor.InCategory(sound.Category).Where(other => category.SingleMode && other.Id != sound))
             other.Stop(-1);
 
-        switch (playOperationExistBehaviour, _processor.Find(sound))
+        switch (playOperationExistBehaviour, Processor.Find(sound))
         {
             case (PlayOperationExistBehaviour.ResumeOrIgnore, { } existing):
                 if (existing.SoundCommand == SoundCommand.Pause)
@@ -66,22 +67,22 @@ public sealed class AudioService : Service
 
         var operation = new PlayOperation(sound, category, container.Provider);
         operation.Play(volumeFactor, fadeInDuration, startTimeNormalized);
-        _processor.Operations.Add(operation);
+        Processor.Operations.Add(operation);
         LoadThenPlayAsync(operation, container).Forget();
         return operation;
     }
 
     /// <summary>Like <see cref="Pause"/> and <see cref="Resume"/>, this reaches only the oldest playing of the sound.</summary>
     public IFadeOperation Stop(SoundId sound, float fadeOutDuration = -1) =>
-        _processor.Find(sound)?.Stop(fadeOutDuration) ?? FadeOperation.ImmediateFadeOut;
+        Processor.Find(sound)?.Stop(fadeOutDuration) ?? FadeOperation.ImmediateFadeOut;
 
     public IFadeOperation Pause(SoundId sound, float fadeOutDuration = -1) =>
-        _processor.Find(sound)?.Pause(fadeOutDuration) ?? FadeOperation.ImmediateFadeOut;
+        Processor.Find(sound)?.Pause(fadeOutDuration) ?? FadeOperation.ImmediateFadeOut;
 
     public IFadeOperation Resume(SoundId sound, float fadeInDuration = -1) =>
-        _processor.Find(sound)?.Resume(fadeInDuration) ?? FadeOperation.ImmediateFadeIn;
+        Processor.Find(sound)?.Resume(fadeInDuration) ?? FadeOperation.ImmediateFadeIn;
 
-    public void SetVolumeFactor(SoundId sound, float volumeFactor) => _processor.Find(sound)?.SetVolumeFactor(volumeFactor);
+    public void SetVolumeFactor(SoundId sound, float volumeFactor) => Processor.Find(sound)?.SetVolumeFactor(volumeFactor);
 
     public IFadeOperation StopCategory(string category, float fadeOutDuration = -1) =>
         FadeCategory(category, Fade.Out, fadeOutDuration, (operation, seconds) => operation.Stop(seconds));
@@ -136,7 +137,7 @@ public sealed class AudioService : Service
 
     protected override void Terminate()
     {
-        _processor.Dispose();
+        Processor.Dispose();
         _clipLoader.Dispose();
         base.Terminate();
     }
@@ -147,7 +148,7 @@ public sealed class AudioService : Service
         if (seconds < 0)
             seconds = MathF.Max(0, fade == Fade.In ? defaults.FadeInTime : defaults.FadeOutTime);
 
-        return new GroupFadeOperation([.. _processor.InCategory(category).Select(operation => command(operation, seconds))]);
+        return new GroupFadeOperation([.. Processor.InCategory(category).Select(operation => command(operation, seconds))]);
     }
 
     private async Task LoadThenPlayAsync(PlayOperation operation, AudioPropertyContainer container)

@@ -16,6 +16,7 @@ public sealed partial class CorePanelsInstaller : IInstaller
         container.BindPanel<InfoPanel>(PanelParentType.Overlay, BaseApp.InfoPanelId);
         container.BindPanel<PurchaseInProgressPanel>(PanelParentType.Overlay, BaseApp.PurchaseInProgressPanelId);
         container.BindPanel<Panel>(() => new SpinnerPanel(), PanelParentType.Overlay, BaseApp.SpinId);
+        container.BindPanel<LocalizationPanel>(PanelParentType.Overlay);
 
         BindConsent(container);
         BindSettings(container);

@@ -5,7 +5,7 @@ namespace Corvane.Frame;
 /// <summary>The scene that stays for the whole run: the application root, the system camera, the popup roots and the static splash.</summary>
 public sealed class StartScene
 {
-    public const string Name = "Start";
+    public const string Name = "Starter";
 
     /// <summary>The sorting orders of the popup roots. A module's own canvases stay below the first.</summary>
     public const int GamePopupsOrder = 1000, SystemPopupsOrder = 2000, OverlayPopupsOrder = 3000;

@@ -12,6 +12,6 @@ public sealed partial class LoadingPanel
         _default.Stretch().With(Kit.Rays(1100).At(0, 140), Kit.Decor("ui/logo").Sized(900, 306).At(0, 140).Having(IdleMotion.Bob())),
         _hintRoot.Stretch(),
         _blurImage.Stretch(),
-        Kit.Spinner(110).At(Anchor.Bottom, 0, 270),
+        Kit.Spinner(110).CenterAt(Anchor.Bottom, 0, 340),
         Kit.Title("loading.title").At(Anchor.Bottom, 0, 150));
 }

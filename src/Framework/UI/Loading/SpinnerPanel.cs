@@ -5,5 +5,5 @@ public sealed class SpinnerPanel : Panel
 {
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override Node Layout() => new Image(Palette.Dusk.WithAlpha(0.5f)).Stretch().With(Kit.Spinner(180));
+    protected override Node Layout() => new Image(Palette.Dusk.WithAlpha(0.6f)).Stretch().With(Kit.Spinner(200, Palette.Paper));
 }

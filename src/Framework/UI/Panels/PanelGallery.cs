@@ -37,6 +37,9 @@ public static class PanelGallery
     [GalleryEntry("frame/reward-load-error")]
     private static Task RewardLoadError(GalleryStage stage) => stage.ShowPanel(new RewardLoadErrorPopup());
 
+    [GalleryEntry("frame/localization")]
+    private static Task Localization(GalleryStage stage) => stage.ShowPanel(new LocalizationPanel());
+
     [GalleryEntry("frame/spinner")]
     private static Task Spinner(GalleryStage stage) => stage.ShowPanel(new SpinnerPanel());
 

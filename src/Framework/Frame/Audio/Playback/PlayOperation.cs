@@ -21,13 +21,14 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
     private const float EndMargin = 0.01f;
 
     private FadeOperation? _fade;
-    private Voice? _voice;
     private float _userVolumeFactor = 1, _startTimeNormalized;
     private bool _playingStarted;
 
     public SoundId Id => id;
 
     public CategorySettings Category => category;
+
+    public Voice? Voice { get; private set; }
 
     public PlayOperationState State { get; private set; }
 
@@ -38,7 +39,7 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
     {
         SoundCommand.Stop => _fade is { IsCompleted: true },
         SoundCommand.Pause => false,
-        _ => _voice is { Loop: false, IsPlaying: false },
+        _ => Voice is { Loop: false, IsPlaying: false },
     };
 
     public Task WaitActivationAsync(CancellationToken cancellationToken) => Wait.Until(() => State != PlayOperationState.Loading, cancellationToken);
@@ -79,7 +80,7 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
     public void SetAudioSource(Voice voice)
     {
         State = PlayOperationState.Active;
-        _voice = voice;
+        Voice = voice;
         CarryOutCommand();
     }
 
@@ -94,7 +95,7 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
     {
         State = PlayOperationState.Completed;
         _fade?.ForceComplete();
-        (var voice, _voice) = (_voice, null);
+        (var voice, Voice) = (Voice, null);
         return voice;
     }
 
@@ -117,7 +118,7 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
 
     private void CarryOutCommand()
     {
-        if (_voice is null)
+        if (Voice is null)
             return;
 
         ApplyVolume();
@@ -125,19 +126,19 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
         {
             case SoundCommand.Stop:
                 _playingStarted = false;
-                _voice.Stop();
+                Voice.Stop();
                 break;
             case SoundCommand.Pause:
-                _voice.Pause();
+                Voice.Pause();
                 break;
             case SoundCommand.Resume when _playingStarted:
-                _voice.UnPause();
-                if (!_voice.IsPlaying)
-                    Start(_voice);
+                Voice.UnPause();
+                if (!Voice.IsPlaying)
+                    Start(Voice);
 
                 break;
             default:
-                Start(_voice);
+                Start(Voice);
                 break;
         }
     }
@@ -152,5 +153,5 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
     }
 
     private void ApplyVolume() =>
-        _voice?.Volume = MathEx.Clamp01((category.DefaultProvider.Volume + sound.Volume) * _userVolumeFactor * (_fade?.FadeFactor ?? 1));
+        Voice?.Volume = MathEx.Clamp01((category.DefaultProvider.Volume + sound.Volume) * _userVolumeFactor * (_fade?.FadeFactor ?? 1));
 }

@@ -1,0 +1,126 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+
+namespace Corvane.Tests.Frame;
+
+public sealed class AudioTests : FrameworkTest
+{
+    private readonly AudioService _audio;
+
+    public AudioTests()
+    {
+        Boot();
+        _audio = Get<AudioService>();
+    }
+
+    private List<PlayOperation> Live => _audio.Processor.Operations;
+
+    [Fact]
+    public void Every_configured_sound_has_a_clip_and_every_declared_one_is_configured()
+    {
+        var sounds = new AudioConfigsCache(Get<AudioConfig>()).Sounds;
+
+        Assert.All(sounds.Values, sound => Assert.True(Assets.Load<AudioClip>(sound.Sound!.Key).Asset.Length > 0));
+        Assert.All(Enum.GetValues<CommonSounds>(), sound => Assert.Contains(sound, sounds.Keys));
+    }
+
+    [Fact]
+    public void A_fade_out_takes_over_from_a_half_done_fade_in()
+    {
+        var music = AddSound("GameMusic.Test", seconds: 1, loop: true);
+        var play = (PlayOperation)_audio.Play(music, fadeInDuration: 2)!;
+        StepSeconds(1);
+        Assert.Equal(0.5f, play.Voice!.Volume / play.Category.DefaultProvider.Volume, 0.02f);
+
+        var fade = _audio.Stop(music, fadeOutDuration: 1);
+        StepSeconds(0.45f);
+        Assert.False(fade.IsCompleted);
+        StepSeconds(0.1f);
+        Assert.True(fade.IsCompleted);
+        Assert.Empty(Live);
+    }
+
+    [Theory]
+    [InlineData(PlayOperationExistBehaviour.RestartFromBeginning, 0f)]
+    [InlineData(PlayOperationExistBehaviour.ResumeOrIgnore, 0.5f)]
+    [InlineData(PlayOperationExistBehaviour.StartNew, 0.5f, 0f)]
+    public void Playing_a_paused_sound_again_restarts_resumes_or_doubles_it(PlayOperationExistBehaviour behaviour, params float[] positions)
+    {
+        var sound = AddSound("CommonSounds.Test", seconds: 2);
+        _audio.Play(sound);
+        StepSeconds(0.5f);
+        _audio.Pause(sound);
+        StepSeconds(3);
+
+        _audio.Play(sound, behaviour);
+
+        Assert.Equal(positions, Live.Select(operation => MathF.Round(operation.Voice!.Position, 1)));
+        Assert.True(Live[^1].Voice!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_second_track_in_a_single_mode_category_stops_the_first()
+    {
+        SoundId first = AddSound("Merge2Music.A", 1, loop: true), second = AddSound("Merge2Music.B", 1, loop: true);
+        _audio.Play(first);
+        _audio.Play(second);
+        StepSeconds(3);
+
+        Assert.Equal(second, Assert.Single(Live).Id);
+    }
+
+    [Fact]
+    public void A_clip_is_kept_while_it_plays_and_for_five_idle_seconds()
+    {
+        Run(_audio.Play(AddSound("CommonSounds.Test", seconds: 8))!.WaitCompletionAsync(CancellationToken.None));
+        StepSeconds(4.9f);
+        Assert.Equal(1, Assets.UseCount("CommonSounds.Test"));
+
+        StepSeconds(0.2f);
+        Assert.Equal(0, Assets.UseCount("CommonSounds.Test"));
+    }
+
+    [Fact]
+    public void A_sound_whose_clip_fails_to_load_ends_in_silence()
+    {
+        var sound = AddSound("CommonSounds.Test", seconds: 1);
+        Assets.Register("CommonSounds.Test", () => throw new IOException());
+
+        Run(_audio.Play(sound)!.WaitCompletionAsync(CancellationToken.None), maxSeconds: 0.1f);
+        Assert.Throws<KeyNotFoundException>(() => _audio.Play("CommonSounds.Unknown"));
+    }
+
+    [Fact]
+    public void A_temporary_mute_lasts_until_its_last_holder_and_keeps_the_players_own()
+    {
+        var profile = Get<CommonProfile>();
+        (float Music, float Sound) Decibels() => (AudioMixer.Bus("Music").Decibels, AudioMixer.Bus("Sound").Decibels);
+        profile.Music.Value = AudioState.Muted;
+        Assert.Equal((-80, 0), Decibels());
+
+        IDisposable first = AudioTemporaryMuter.DisableAudio(profile), second = AudioTemporaryMuter.DisableAudio(profile);
+        first.Dispose();
+        first.Dispose();
+        Assert.Equal((-80, -80), Decibels());
+
+        second.Dispose();
+        Assert.Equal((-80, 0), Decibels());
+    }
+
+    [Fact]
+    public void The_old_one_shot_switch_is_read_but_never_written()
+    {
+        var json = Get<IJsonSerializer>();
+        Assert.True(json.TryDeserialize("""{"PlayOneShot":true,"PlayOperationExistBehaviour":1}""", out AudioPropertyContainer? sound));
+
+        Assert.Equal(PlayOperationExistBehaviour.StartNew, sound!.PlayOperationExistBehaviour);
+        Assert.DoesNotContain("PlayOneShot", json.Serialize(sound));
+    }
+
+    private SoundId AddSound(string id, float seconds, bool loop = false)
+    {
+        Assets.Register(id, () => new AudioClip(id, seconds, () => []));
+        Run(_audio.LoadCustomAudioClipsAsync([(id, new() { Sound = new(id), Provider = { Loop = loop } })], CancellationToken.None));
+        return id;
+    }
+}

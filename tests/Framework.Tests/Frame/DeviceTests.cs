@@ -1,0 +1,72 @@
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Phone;
+
+namespace Corvane.Tests.Frame;
+
+public sealed class DeviceTests : FrameworkTest
+{
+    [Fact]
+    public void A_full_disk_holds_the_game_until_the_player_has_made_room()
+    {
+        Remote["free_memory_alert_count"] = 500.0;
+        BootIntoModule();
+        Phone.Settings.FreeDiskMb = 120;
+        var alert = Get<DiskSpaceAlertService>();
+        var check = alert.TryShowMemoryAlertAsync(CancellationToken.None);
+
+        foreach (string choice in new[] { "Back to the game", "Free up space" })
+        {
+            var popup = AwaitPanel<ErrorPanel>();
+            Assert.Contains(popup.Node.GetAllInChildren<Label>(), label => label.Text.Contains(" 380 Mb"));
+            PressKey(Key.Escape);
+            Assert.True(alert.InProgress && !popup.CloseButtons[0].IsActiveAndEnabled && popup.State.CurrentValue == Panel.PanelState.Show);
+
+            Click(popup, "Retry");
+            StepUntil(() => Phone.Prompts.Current is not null);
+            Step();
+            Click(Scenes.FindNode(choice)!);
+        }
+
+        Run(check, maxSeconds: 1);
+        Assert.All(TakeErrors(), error => Assert.Contains("Can't save profile because memory is not enough", error.Text));
+        Assert.False(alert.InProgress || App.IsPaused);
+        Assert.Contains(Events, e => e.Name == "memory_alert_shown");
+    }
+
+    [Fact]
+    public void Only_high_memory_pressure_is_reported()
+    {
+        Boot();
+        Array.ForEach(Enum.GetValues<MemoryUsage>(), Phone.Device.ReportMemoryUsage);
+
+        Assert.Equal(["ApproachingLimit", "Critical"], Events.Where(e => e.Name == "low_ram").Select(e => e.Parameters["state"]));
+        Assert.InRange(Get<INativeWrapper>().GetFreeRam(), 2049, 6144);
+    }
+
+    [Fact]
+    public void The_network_is_polled_every_five_seconds_and_asked_at_most_once_a_second()
+    {
+        Boot();
+        var network = Get<NetworkService>();
+        StepSeconds(1);
+        Assert.True(network.IsNetworkReachable);
+
+        Phone.Settings.Offline = true;
+        Assert.True(network.IsNetworkReachable);
+        StepSeconds(5.1f);
+        Assert.Equal(NetworkService.NetworkState.NotReachable, network.Reachability.CurrentValue);
+    }
+
+    [Theory]
+    [InlineData(1_060_000, 60, true), InlineData(0, 0, false)]
+    public void Network_time_keeps_the_offset_of_the_last_sync(long remoteMillis, int secondsAhead, bool isProtected)
+    {
+        var time = new NetworkTimeService(new RealTimeProvider(new MonoFacade(CoreLogger.Instance)));
+        time.OnOfraneSync((1_000_000, remoteMillis));
+        Assert.Equal(isProtected, time.IsNetworkTimeProtected.CurrentValue);
+
+        time.MarkAsUnprotected();
+        Assert.Equal((Clock.UtcNow.AddSeconds(secondsAhead), false), (time.UtcNow, time.IsNetworkTimeProtected.CurrentValue));
+    }
+}

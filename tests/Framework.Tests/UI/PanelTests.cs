@@ -1,0 +1,230 @@
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+using static Corvane.UI.Panel;
+
+namespace Corvane.Tests.UI;
+
+public sealed class PanelTests : FrameworkTest, IBannerHost
+{
+    private static readonly CancellationToken Never = CancellationToken.None;
+
+    private readonly TestModule _module;
+    private readonly ReactiveProperty<int> _bannerLocks = new();
+
+    public PanelTests()
+    {
+        Boot(container => container.BindInstance<IBannerHost>(this));
+        _module = PlayModule(container =>
+        {
+            container.BindPanel<Question>();
+            container.BindPanel<Question>(PanelParentType.System, id: "top");
+        });
+    }
+
+    bool IBannerHost.IsBannerSupported => true;
+
+    ReactiveProperty<bool> IBannerHost.IsBannerRequired { get; } = new(true);
+
+    int IBannerHost.BannerHeight => 150;
+
+    private IPanel<Question> Lower => _module.Container.ResolveOwn<IPanel<Question>>()[0];
+
+    private IPanel<Question> Upper => _module.Container.Resolve<IPanel<Question>>("top");
+
+    [Fact]
+    public void A_popup_springs_in_answers_a_click_and_is_then_unloaded()
+    {
+        var popup = Load(Lower);
+        var states = popup.State.ToLiveList();
+        var answer = popup.ShowAndWaitForResultAsync(Never);
+        var card = popup.Node.FindDeep("Dialog")!;
+        Step(2);
+        Assert.InRange(card.LossyScale.X, 0.6f, 0.9f);
+        AwaitPanel<Question>();
+        Assert.Equal(1, card.LossyScale.X, 0.001f);
+        Assert.True(Get<PanelHelper>().IsPopupShown(typeof(Popup)));
+        Assert.False(Get<PanelHelper>().IsAnyPopupShown(typeof(Popup)));
+
+        Click(popup, "Yes");
+
+        Assert.Equal(Popup.Result.Ok, Run(answer));
+        Assert.Equal([PanelState.Hide, PanelState.Showing, PanelState.Show, PanelState.Hiding, PanelState.Hide], states);
+        Assert.Equal(PanelLoaderState.Unloaded, Lower.State.CurrentValue);
+        Step(2);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_back_key_and_the_pointer_reach_only_the_top_popup_and_the_banner_waits_for_both()
+    {
+        Question lower = Load(Lower), upper = Load(Upper);
+        var (lowerAnswer, upperAnswer) = (lower.ShowAndWaitForResultAsync(Never), upper.ShowAndWaitForResultAsync(Never));
+        StepSeconds(0.5f);
+        Assert.True(EventSystem.Raycast(new Vector2(5, 5))?.Node.IsChildOf(upper));
+
+        PressKey(Key.Escape);
+        Assert.Equal(Popup.Result.Close, Run(upperAnswer));
+        Assert.Equal((false, 1), (lowerAnswer.IsCompleted, _bannerLocks.Value));
+
+        Click(lower, "Close");
+        Assert.Equal((Popup.Result.Close, 0), (Run(lowerAnswer), _bannerLocks.Value));
+    }
+
+    [Fact]
+    public void Overlapping_shows_and_hides_all_come_to_rest()
+    {
+        var popup = Load(Lower);
+        Task show = popup.ShowAsync(Never), hide = popup.HideAsync(Never), secondHide = popup.HideAsync(Never);
+        StepUntil(() => popup.State.CurrentValue != PanelState.Showing);
+        Run(Task.WhenAll(show, hide, secondHide));
+        Assert.Equal((PanelState.Hide, 1), (popup.State.CurrentValue, popup.TearDowns));
+
+        popup = Load(Lower);
+        Run(popup.ShowAsync(Never));
+        hide = popup.HideAsync(Never);
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(popup.ShowAsync(Never)));
+        Run(hide);
+        Assert.Equal((PanelState.Hide, 1), (popup.State.CurrentValue, popup.TearDowns));
+    }
+
+    [Fact]
+    public void A_failed_initialiser_reaches_the_caller_and_leaves_a_panel_that_can_be_closed()
+    {
+        var popup = Load(Lower);
+        popup.AddInitializer(_ => throw new IOException());
+
+        Assert.Throws<IOException>(() => Run(popup.ShowAsync(Never)));
+        StepSeconds(0.5f);
+        Click(popup, "Close");
+
+        StepUntil(() => !Lower.IsShowing(), maxSeconds: 1);
+    }
+
+    [Fact]
+    public void A_caller_may_show_a_scene_panel_again_the_moment_it_has_its_answer()
+    {
+        var popup = new Question();
+        Get<RectNode>(BaseApp.GamePopupsRootId).Add(popup);
+        _module.Container.InjectTree(popup);
+        var loader = _module.Container.Inject(new PanelLoaderFromScene<Question>(popup));
+        loader.Initialize();
+
+        var twice = AskTwiceAsync();
+        Click(AwaitPanel<Question>(), "Yes");
+        Click(AwaitPanel<Question>(), "Yes");
+
+        Assert.Equal(Popup.Result.Ok, Run(twice, maxSeconds: 2));
+        Assert.False(popup.IsDestroyed || popup.Node.ActiveSelf);
+
+        async Task<Popup.Result> AskTwiceAsync()
+        {
+            await (await loader.LoadPanelAsync(Never)).ShowAndWaitForResultAsync(Never);
+            return await (await loader.LoadPanelAsync(Never)).ShowAndWaitForResultAsync(Never);
+        }
+    }
+
+    [Fact]
+    public void A_popup_left_open_ends_with_its_module()
+    {
+        var answer = Load(Lower).ShowAndWaitForResultAsync(Never);
+        AwaitPanel<Question>();
+
+        Run(_module.Finish());
+        PlayModule();
+
+        Assert.True(answer.IsCanceled);
+        Assert.Empty(Get<PanelHelper>().Panels);
+        Assert.Equal(0, _bannerLocks.Value);
+    }
+
+    [Fact]
+    public void Delayed_close_buttons_hold_the_back_key_until_they_have_faded_in()
+    {
+        var popup = Load(Lower);
+        Run(popup.ShowAsync(Never));
+        var delay = popup.ShowCloseButtonsAfterAsync(2, Never);
+        PressKey(Key.Escape);
+        Click(popup, "Close");
+        StepSeconds(2.05f);
+        Assert.Equal(PanelState.Show, popup.State.CurrentValue);
+        Assert.InRange(popup.CloseButtons[0].Node.Get<CanvasGroup>()!.Alpha, 0.1f, 0.9f);
+
+        Run(delay, maxSeconds: 0.35f);
+        PressKey(Key.Escape);
+        StepUntil(() => !Lower.IsShowing(), maxSeconds: 1);
+    }
+
+    [Fact]
+    public void A_load_that_is_cancelled_or_fails_can_be_tried_again()
+    {
+        var loader = _module.Container.Inject(new PanelLoaderFromAddressables<Question>(new("remote"), options: PanelOptions.AsyncLoad));
+        Assert.Throws<InvalidOperationException>(() => Load(loader));
+        Assert.Contains("Invalid asset reference: remote", Assert.Single(TakeErrors()).Text);
+
+        Templates.Register("remote", () => new Question(), downloadSize: 4_000_000);
+        using var impatience = new CancellationTokenSource();
+        impatience.CancelAfterSeconds(0.2f);
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(loader.LoadPanelAsync(impatience.Token)));
+
+        Assert.NotNull(Load(loader));
+        loader.UnloadPanel();
+        Assert.Equal(0, Assets.UseCount("remote"));
+    }
+
+    [Fact]
+    public void Nested_spinner_requests_show_one_spinner_and_hold_the_back_key_until_both_end()
+    {
+        var spinner = Get<FullscreenSpinner>();
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(spinner.ShowAsDisposableAsync(new CancellationToken(true))));
+        IDisposable first = Run(spinner.ShowAsDisposableAsync(Never)), second = Run(spinner.ShowAsDisposableAsync(Never));
+        first.Dispose();
+        first.Dispose();
+        PressKey(Key.Escape);
+        Assert.IsType<SpinnerPanel>(Assert.Single(Get<PanelHelper>().Panels));
+
+        second.Dispose();
+        PressKey(Key.Escape);
+        Assert.IsType<ExitPopup>(Assert.Single(Get<PanelHelper>().Panels));
+    }
+
+    [Fact]
+    public void Retrying_without_a_connection_keeps_the_error_up()
+    {
+        Phone.Settings.Offline = true;
+        StepSeconds(1);
+        var answer = Load(Get<IPanel<ErrorPanel>>()).ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, Never);
+        Click(AwaitPanel<ErrorPanel>(), "Retry");
+        StepSeconds(1.1f);
+        Assert.False(answer.IsCompleted);
+
+        Phone.Settings.Offline = false;
+        Click(AwaitPanel<ErrorPanel>(), "Retry");
+        Assert.Equal(ErrorPanel.Result.Retry, Run(answer, maxSeconds: 1));
+    }
+
+    IDisposable IBannerHost.TemporaryDisableBanner() => new DisposableCounter(_bannerLocks);
+
+    private static T Load<T>(IPanel<T> loader) where T : Panel => Run(loader.LoadPanelAsync(Never));
+
+    private sealed class Question : Popup
+    {
+        private readonly Button _yes = Kit.Button("Yes", "ok");
+
+        public int TearDowns { get; private set; }
+
+        protected override Node Layout() => Kit.Dialog("oops", _yes);
+
+        protected override void Initialize()
+        {
+            base.Initialize();
+            _yes.OnClick(Ok).AddTo(HideDisposers);
+        }
+
+        protected override void DeInitialize()
+        {
+            base.DeInitialize();
+            TearDowns++;
+        }
+    }
+}
