@@ -21,7 +21,9 @@ public sealed partial class PhoneSettings
 
     public bool Ios { get; set; }
 
-    /// <summary>A missing file is written with the defaults, to show what can be set. A damaged one is left for its author to mend.</summary>
+    /// <summary>
+    /// A missing file is written with the defaults, to show what can be set. A damaged one is left for its author to mend.
+    /// </summary>
     public static PhoneSettings Load(string path)
     {
         try

@@ -19,7 +19,8 @@ internal sealed class PromptCard(Prompt prompt, Action<string> answer) : View
             .With([.. prompt.Answers.Select((text, index) => AnswerButton(text, isFirst: index == 0))]));
 
     [GalleryEntry("phone/prompt")]
-    private static PromptCard Sample() => new(new Prompt("Settings", "Storage: 120 MB free.", ["Free up space", "Back to the game"]), _ => { });
+    private static PromptCard Sample() =>
+        new(new Prompt("Settings", "Storage: 120 MB free.", ["Free up space", "Back to the game"]), _ => { });
 
     private static Label Paragraph(string text, float size, Color color) =>
         new Label(text, size, color) { RichText = false }.Sized(Width, size).FitContent(width: false);

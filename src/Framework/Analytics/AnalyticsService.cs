@@ -8,7 +8,8 @@ namespace Corvane.Analytics;
 
 /// <summary>The one door for analytics: it drops repeats and excluded events, and hands the rest to every driver.</summary>
 [RequireService(typeof(UserInfo)), RequireService(typeof(ConfigService))]
-public sealed class AnalyticsService(UserInfo userInfo, IEnumerable<AnalyticsDriver> drivers, AnalyticsConfig config, AnalyticsProfile profile)
+public sealed class AnalyticsService(
+    UserInfo userInfo, IEnumerable<AnalyticsDriver> drivers, AnalyticsConfig config, AnalyticsProfile profile)
     : Service
 {
     private readonly List<AnalyticsDriver> _drivers = [.. drivers];

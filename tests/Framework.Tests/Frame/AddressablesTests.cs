@@ -73,7 +73,8 @@ public sealed class AddressablesTests : FrameworkTest, IProgress<float>
     {
         public List<string> Updated { get; } = [];
 
-        public Task<IReadOnlyList<string>> CheckForUpdatesAsync(CancellationToken token) => Task.FromResult<IReadOnlyList<string>>(["main"]);
+        public Task<IReadOnlyList<string>> CheckForUpdatesAsync(CancellationToken token) =>
+            Task.FromResult<IReadOnlyList<string>>(["main"]);
 
         public Task UpdateAsync(IReadOnlyList<string> catalogs, CancellationToken token)
         {

@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Phone;
 
@@ -42,6 +43,18 @@ public sealed class DeviceTests : FrameworkTest
 
         Assert.Equal(["ApproachingLimit", "Critical"], Events.Where(e => e.Name == "low_ram").Select(e => e.Parameters["state"]));
         Assert.InRange(Get<INativeWrapper>().GetFreeRam(), 2049, 6144);
+    }
+
+    [Fact]
+    public void Nothing_vibrates_once_the_player_has_switched_it_off()
+    {
+        Phone.Settings.HapticsSupported = true;
+        Boot();
+        Get<VibrationService>().PerformVibrate(HapticType.LightImpact, 250);
+        Get<CommonProfile>().Vibrations.Value = false;
+        Get<VibrationService>().PerformHaptic(HapticType.Success);
+
+        Assert.Contains("""{"preset":"LightImpact","duration":0.25}""", Assert.Single(File.ReadLines(Phone.PathOf("haptics.jsonl"))));
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class LocalizationTests : EngineTest
     [InlineData("1.02:03:04", "1:02:03:04", "1d 2h", "1d 2h 3m 4s"), InlineData("03:00:09", "03:00:09", "3h 0m", "3h 9s")]
     [InlineData("00:00:59", "00:59", "0m 59s", "59s"), InlineData("-00:00:03", "00:00", "0m 0s", "")]
     public void Durations_have_three_forms(string time, params string[] forms) => Assert.Equal(
-        forms, Enum.GetValues<TimeFormatType>().Select(form => _localizer.Translate(TimeSpan.Parse(time, CultureInfo.InvariantCulture), form)));
+        forms,
+        Enum.GetValues<TimeFormatType>().Select(form => _localizer.Translate(TimeSpan.Parse(time, CultureInfo.InvariantCulture), form)));
 
     [Fact]
     public void Labels_follow_the_locale_and_fall_back_to_english()
@@ -45,7 +46,8 @@ public sealed class LocalizationTests : EngineTest
         BuildInfo.Info = new BuildRecord { Type = type };
 
         Assert.Equal(text, _localizer.Translate("nope"));
-        Assert.False(_localizer.TryTranslate("nope", out _) || _localizer.TryTranslate("popup.not.enough.space.text.ios", out _, "one argument"));
+        Assert.False(
+            _localizer.TryTranslate("nope", out _) || _localizer.TryTranslate("popup.not.enough.space.text.ios", out _, "one argument"));
     }
 
     [Fact]

@@ -25,7 +25,8 @@ public sealed class ModuleTests : FrameworkTest
         Assert.Equal(CameraKind.Base, systemCamera.Kind);
 
         int rateWhileLoading = 0;
-        PlayModule(container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => rateWhileLoading = Time.TargetFrameRate)));
+        PlayModule(
+            container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => rateWhileLoading = Time.TargetFrameRate)));
         Assert.Empty(Get<PanelHelper>().Panels);
         Assert.Equal((120, 60, 1), (rateWhileLoading, Time.TargetFrameRate, campaign.Requests));
     }
@@ -36,7 +37,8 @@ public sealed class ModuleTests : FrameworkTest
         Boot();
         Get<IModuleHistory>().OnModuleLoaded += _ => throw new IOException();
 
-        var module = PlayModule(container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => throw new IOException())));
+        var module = PlayModule(
+            container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => throw new IOException())));
 
         Assert.True(module.HasBegun);
         Assert.Equal(2, TakeErrors().Count);

@@ -6,7 +6,8 @@ namespace Corvane.Analytics;
 public sealed class FirstOpenEvent : AnalyticsEvent;
 
 [AnalyticsEvent("startup_error")]
-public sealed class StartupErrorEvent(string message, string stackTrace) : AnalyticsEvent(("message", message), ("stack_trace", stackTrace));
+public sealed class StartupErrorEvent(string message, string stackTrace)
+    : AnalyticsEvent(("message", message), ("stack_trace", stackTrace));
 
 [AnalyticsEvent("memory_alert_shown")]
 public sealed class MemoryAlertEvent : AnalyticsEvent;
@@ -18,7 +19,8 @@ public sealed class LowRamEvent(MemoryState state) : AnalyticsEvent(("state", st
 public sealed class ScreenshotTakenEvent(string source) : AnalyticsEvent(("source", source));
 
 [AnalyticsEvent("exit_popup_shown")]
-public sealed class ExitPopupEvent(ExitPopupEvent.ActionType action) : AnalyticsEvent(("result", action == ActionType.Exit ? "exit" : "cancel"))
+public sealed class ExitPopupEvent(ExitPopupEvent.ActionType action)
+    : AnalyticsEvent(("result", action == ActionType.Exit ? "exit" : "cancel"))
 {
     public enum ActionType
     {

@@ -27,7 +27,8 @@ public sealed class AppLaunchEvent(
 
     private static string OnOff(bool value) => value ? "on" : "off";
 
-    private static string Bucket(int[] limits, Func<int, bool> fits) => limits.Where(fits).Select(limit => $"{limit}").FirstOrDefault("many");
+    private static string Bucket(int[] limits, Func<int, bool> fits) =>
+        limits.Where(fits).Select(limit => $"{limit}").FirstOrDefault("many");
 
     private static string TimeBucket(float seconds) => TimeLimits.Zip(TimeLimits.Skip(1))
         .Where(range => seconds <= range.Second)

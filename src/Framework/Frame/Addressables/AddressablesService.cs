@@ -61,7 +61,10 @@ public sealed class AddressablesService : Service
 
     /// <summary>Null when the asset is unknown or could not be downloaded.</summary>
     public async Task<T?> LoadAsync<T>(
-        string key, CancellationToken cancellationToken, HandleBehavior behavior = HandleBehavior.ClearOnModuleChange, IProgress<float>? progress = null)
+        string key,
+        CancellationToken cancellationToken,
+        HandleBehavior behavior = HandleBehavior.ClearOnModuleChange,
+        IProgress<float>? progress = null)
         where T : class
     {
         if (await TryDownloadAsync(key, cancellationToken, progress) != DownloadResult.Success)
@@ -83,7 +86,8 @@ public sealed class AddressablesService : Service
     public Task<DownloadResult> TryDownloadAsync(string key, CancellationToken cancellationToken, IProgress<float>? progress = null) =>
         DownloadAsync(key, fraction => progress?.Report(fraction), cancellationToken);
 
-    public Task<DownloadResult> TryDownloadAsync(AssetReference reference, CancellationToken cancellationToken, IProgress<float>? progress = null) =>
+    public Task<DownloadResult> TryDownloadAsync(
+        AssetReference reference, CancellationToken cancellationToken, IProgress<float>? progress = null) =>
         TryDownloadAsync(reference.Key, cancellationToken, progress);
 
     /// <summary>Downloads all at once. The result is that of the first key, in the list's order, that did not succeed.</summary>
@@ -91,7 +95,8 @@ public sealed class AddressablesService : Service
         IReadOnlyList<string> keys, CancellationToken cancellationToken, IProgress<float>? progress = null)
     {
         float[] fractions = new float[keys.Count];
-        var results = await Task.WhenAll(keys.Select((key, index) => DownloadAsync(key, fraction => Report(index, fraction), cancellationToken)));
+        var results = await Task.WhenAll(
+            keys.Select((key, index) => DownloadAsync(key, fraction => Report(index, fraction), cancellationToken)));
         var result = results.FirstOrDefault(each => each != DownloadResult.Success);
         Log(result == DownloadResult.Success, $"Downloaded {keys.Count} addressable items");
         return result;
@@ -112,7 +117,8 @@ public sealed class AddressablesService : Service
         return Task.CompletedTask;
     }
 
-    public Task TryUnloadAsync(AssetReference reference, CancellationToken cancellationToken) => TryUnloadAsync(reference.Key, cancellationToken);
+    public Task TryUnloadAsync(AssetReference reference, CancellationToken cancellationToken) =>
+        TryUnloadAsync(reference.Key, cancellationToken);
 
     public async Task<bool> IsCachedLocallyAsync(string key, CancellationToken cancellationToken)
     {

@@ -16,11 +16,13 @@ public interface IAssetCatalog
 /// <summary>The catalogue that ships with the game, and is therefore never out of date.</summary>
 internal sealed class ShippedAssetCatalog : IAssetCatalog
 {
-    public Task<IReadOnlyList<string>> CheckForUpdatesAsync(CancellationToken cancellationToken) => Task.FromResult<IReadOnlyList<string>>([]);
+    public Task<IReadOnlyList<string>> CheckForUpdatesAsync(CancellationToken cancellationToken) =>
+        Task.FromResult<IReadOnlyList<string>>([]);
 
     public Task UpdateAsync(IReadOnlyList<string> catalogs, CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public Task<long> GetDownloadSizeAsync(string key, CancellationToken cancellationToken) => Task.FromResult(Assets.DownloadSize(Known(key)));
+    public Task<long> GetDownloadSizeAsync(string key, CancellationToken cancellationToken) =>
+        Task.FromResult(Assets.DownloadSize(Known(key)));
 
     public Task DownloadAsync(string key, Action<float> onProgress, CancellationToken cancellationToken) =>
         Assets.DownloadAsync(Known(key), onProgress, cancellationToken);

@@ -15,7 +15,8 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
     private void Construct(CommonProfile profile, CoreLogger logger)
     {
         float volume = voice.Volume;
-        (type == SoundType.Music ? profile.Music : profile.Sounds).Subscribe(state => voice.Volume = state.IsMuted() ? 0 : volume).AddTo(this);
+        var setting = type == SoundType.Music ? profile.Music : profile.Sounds;
+        setting.Subscribe(state => voice.Volume = state.IsMuted() ? 0 : volume).AddTo(this);
         logger.Log("Use new AudioService instead", CoreLogType.Error);
     }
 }

@@ -16,7 +16,8 @@ public class AudioInvoker(SoundId? key = null) : Component
 
     public virtual void InvokeAudio() => Play();
 
-    public virtual Task InvokeAudioAsync(CancellationToken cancellationToken) => Play()?.WaitActivationAsync(cancellationToken) ?? Task.CompletedTask;
+    public virtual Task InvokeAudioAsync(CancellationToken cancellationToken) =>
+        Play()?.WaitActivationAsync(cancellationToken) ?? Task.CompletedTask;
 
     private void Construct(AudioService audioService)
     {
@@ -26,7 +27,8 @@ public class AudioInvoker(SoundId? key = null) : Component
     }
 
     private IPlayOperation? Play() =>
-        _audioService?.Play(Key, FromBeginning ? PlayOperationExistBehaviour.RestartFromBeginning : PlayOperationExistBehaviour.ResumeOrIgnore);
+        _audioService?.Play(
+            Key, FromBeginning ? PlayOperationExistBehaviour.RestartFromBeginning : PlayOperationExistBehaviour.ResumeOrIgnore);
 }
 
 /// <summary>Plays its sound at every click of the button on its node.</summary>

@@ -4,7 +4,9 @@ using R3;
 
 namespace Corvane.Frame;
 
-/// <summary>Plays music and sounds. Fades are in seconds of game time: 0 is at once, and a negative one is the configured default.</summary>
+/// <summary>
+/// Plays music and sounds. Fades are in seconds of game time: 0 is at once, and a negative one is the configured default.
+/// </summary>
 [RequireService(typeof(ConfigService))]
 public sealed class AudioService : Service
 {

@@ -80,7 +80,8 @@ public static class BuildInfo
     {
         try
         {
-            result = JsonConvert.DeserializeObject<T>(json ?? "", new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
+            result = JsonConvert.DeserializeObject<T>(
+                json ?? "", new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
         }
         catch (JsonException)
         {

@@ -13,7 +13,12 @@ public interface INativeWrapper
     Task<bool> RequestAppReviewAsync(CancellationToken cancellationToken);
 
     void ShowGdpr(
-        string title, string message, string playButtonLabel, string moreButtonLabel, Action? playButtonCallback, Action<string>? linkButtonCallback);
+        string title,
+        string message,
+        string playButtonLabel,
+        string moreButtonLabel,
+        Action? playButtonCallback,
+        Action<string>? linkButtonCallback);
 
     void OpenMemorySettings();
 

@@ -20,8 +20,14 @@ public sealed class NativeService(IDevice device, ISystemScreens screens) : Serv
     public Task<bool> RequestAppReviewAsync(CancellationToken cancellationToken) => screens.RequestReviewAsync(cancellationToken);
 
     public void ShowGdpr(
-        string title, string message, string playButtonLabel, string moreButtonLabel, Action? playButtonCallback, Action<string>? linkButtonCallback) =>
-        screens.ShowConsentDialog(title, message, playButtonLabel, () => playButtonCallback?.Invoke(), link => linkButtonCallback?.Invoke(link));
+        string title,
+        string message,
+        string playButtonLabel,
+        string moreButtonLabel,
+        Action? playButtonCallback,
+        Action<string>? linkButtonCallback) =>
+        screens.ShowConsentDialog(
+            title, message, playButtonLabel, () => playButtonCallback?.Invoke(), link => linkButtonCallback?.Invoke(link));
 
     public void OpenMemorySettings() => screens.OpenSettings();
 

@@ -14,7 +14,8 @@ public static class CoreExtensions
     public static void BindProfileSection<T>(this Container container) where T : ProfileSection =>
         container.BindWithParents<T, ProfileSection>();
 
-    public static void BindConfigSection<T>(this Container container) where T : ConfigSection => container.BindWithParents<T, ConfigSection>();
+    public static void BindConfigSection<T>(this Container container) where T : ConfigSection =>
+        container.BindWithParents<T, ConfigSection>();
 
     /// <summary>Binds <c>IPanel&lt;T&gt;</c>. With an id it answers both to that id and to none.</summary>
     public static IPanel<T> BindPanel<T>(this Container container, IPanel<T> loader, string? id = null) where T : Panel
@@ -31,11 +32,19 @@ public static class CoreExtensions
         where T : Panel, new() => container.BindPanel(() => new T(), parent, id, options);
 
     public static IPanel<T> BindPanel<T>(
-        this Container container, Func<T> template, PanelParent parent = default, string? id = null, PanelOptions options = PanelOptions.None)
+        this Container container,
+        Func<T> template,
+        PanelParent parent = default,
+        string? id = null,
+        PanelOptions options = PanelOptions.None)
         where T : Panel => container.BindPanel(new PanelLoaderFromTemplate<T>(template, parent, options), id);
 
     public static void BindPanel<T>(
-        this Container container, AssetReference? panelRef, PanelParent parent = default, string? id = null, PanelOptions options = PanelOptions.None)
+        this Container container,
+        AssetReference? panelRef,
+        PanelParent parent = default,
+        string? id = null,
+        PanelOptions options = PanelOptions.None)
         where T : Panel
     {
         if (!container.TryBindPanel<T>(panelRef, parent, id, options))
@@ -43,7 +52,11 @@ public static class CoreExtensions
     }
 
     public static bool TryBindPanel<T>(
-        this Container container, AssetReference? panelRef, PanelParent parent = default, string? id = null, PanelOptions options = PanelOptions.None)
+        this Container container,
+        AssetReference? panelRef,
+        PanelParent parent = default,
+        string? id = null,
+        PanelOptions options = PanelOptions.None)
         where T : Panel
     {
         if (panelRef is null or { IsEmpty: true })
@@ -78,7 +91,8 @@ public static class CoreExtensions
         source.TakeUntil(panel.State.Where(state => state.IsHiddenOrHiding()));
 
     /// <summary>Tells one run of a limited-time offer from every other.</summary>
-    public static string GetOfferKey(this LtoInfo offer) => FormattableString.Invariant($"{offer.Spot}_{offer.CampaignName}_{offer.StartTime}");
+    public static string GetOfferKey(this LtoInfo offer) =>
+        FormattableString.Invariant($"{offer.Spot}_{offer.CampaignName}_{offer.StartTime}");
 
     public static bool IsCompleted(this TaskCompletionSource source) => source.Task.IsCompleted;
 

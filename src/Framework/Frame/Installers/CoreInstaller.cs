@@ -76,9 +76,11 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
     /// <summary>A single instance under its class and its interfaces.</summary>
     private void AddBase<T>(int position) where T : notnull => Add(Group.BaseClasses, position, container => container.BindAll<T>());
 
-    private void AddProfile<T>(int position) where T : ProfileSection => Add(Group.ProfileSections, position, CoreExtensions.BindProfileSection<T>);
+    private void AddProfile<T>(int position) where T : ProfileSection =>
+        Add(Group.ProfileSections, position, CoreExtensions.BindProfileSection<T>);
 
-    private void AddConfig<T>(int position) where T : ConfigSection => Add(Group.ConfigSections, position, CoreExtensions.BindConfigSection<T>);
+    private void AddConfig<T>(int position) where T : ConfigSection =>
+        Add(Group.ConfigSections, position, CoreExtensions.BindConfigSection<T>);
 
     private void AddService<T>(int position) where T : Service => Add(Group.Services, position, CoreExtensions.BindService<T>);
 

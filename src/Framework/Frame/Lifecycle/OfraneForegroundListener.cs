@@ -19,7 +19,8 @@ public sealed class OfraneForegroundListener(CoreLogger logger) : IInitializable
 
     private static string NameOf(bool entering) => entering ? "enter" : "exit";
 
-    private SortedDictionary<int, Action> SubscribersTo(bool entering) => entering ? _foregroundEnterSubscribers : _foregroundExitSubscribers;
+    private SortedDictionary<int, Action> SubscribersTo(bool entering) =>
+        entering ? _foregroundEnterSubscribers : _foregroundExitSubscribers;
 
     private IDisposable Subscribe(bool entering, int priority, Action action)
     {

@@ -26,5 +26,6 @@ public interface ILocalizer
 public static class LocalizerExtensions
 {
     /// <summary>For texts that may be a key or may be ready to show.</summary>
-    public static string TranslateOrKey(this ILocalizer localizer, string key) => localizer.HasTranslate(key) ? localizer.Translate(key) : key;
+    public static string TranslateOrKey(this ILocalizer localizer, string key) =>
+        localizer.HasTranslate(key) ? localizer.Translate(key) : key;
 }

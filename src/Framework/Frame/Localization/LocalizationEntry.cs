@@ -5,7 +5,8 @@ using Corvane.Utilities;
 namespace Corvane.Frame;
 
 /// <summary>The debug page that steps through the locales.</summary>
-public sealed class LocalizationEntry(IPanel<LocalizationPanel> checker, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
+public sealed class LocalizationEntry(
+    IPanel<LocalizationPanel> checker, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
     : IDebugEntry
 {
     public string Name => "Localization";

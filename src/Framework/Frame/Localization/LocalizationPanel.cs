@@ -13,8 +13,8 @@ public sealed class LocalizationPanel : Panel
     private readonly Button _prevLangButton = Kit.RoundButton("Previous", "icons/left");
     private readonly Button _nextLangButton = Kit.RoundButton("Next", "icons/right");
 
-    protected override Node Layout() => Kit.Dialog(
-        "localization.title", Kit.Row(_prevLangButton, _languageName, _nextLangButton), _inputKey, _uppercaseText, _lowercaseText, _checkButton);
+    protected override Node Layout() => Kit.Dialog("localization.title",
+        Kit.Row(_prevLangButton, _languageName, _nextLangButton), _inputKey, _uppercaseText, _lowercaseText, _checkButton);
 
     protected override void Initialize()
     {

@@ -35,7 +35,8 @@ public static class Strings
     };
 
     /// <summary>Fills placeholders, plural and choice forms included: "{0:plural:coin|coins}".</summary>
-    public static string Format(IFormatProvider provider, string format, params object[] args) => Formatter.Value.Format(provider, format, args);
+    public static string Format(IFormatProvider provider, string format, params object[] args) =>
+        Formatter.Value.Format(provider, format, args);
 
     public static void Select(string locale)
     {
@@ -68,7 +69,8 @@ public static class Strings
         return tables;
     }
 
-    private static void Merge(IDictionary<string, Dictionary<string, string>> tables, string locale, IReadOnlyDictionary<string, string> entries)
+    private static void Merge(
+        IDictionary<string, Dictionary<string, string>> tables, string locale, IReadOnlyDictionary<string, string> entries)
     {
         tables.TryAdd(locale, []);
         foreach (var (key, text) in entries)

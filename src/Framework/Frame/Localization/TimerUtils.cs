@@ -24,7 +24,8 @@ public static class TimerUtils
         TimeSpan time, TimeFormatType formatType, string secText, string minuteText, string hourText, string dayText)
     {
         time = NotNegative(time);
-        (int Count, string Unit)[] units = [(time.Days, dayText), (time.Hours, hourText), (time.Minutes, minuteText), (time.Seconds, secText)];
+        (int Count, string Unit)[] units =
+            [(time.Days, dayText), (time.Hours, hourText), (time.Minutes, minuteText), (time.Seconds, secText)];
         return formatType switch
         {
             TimeFormatType.Short => ToShortFormat(time),
@@ -53,5 +54,6 @@ public static class TimerUtils
 
     private static string JoinWithoutZeros(IEnumerable<(int Count, string Unit)> units) => Join(units.Where(unit => unit.Count > 0));
 
-    private static string Join(IEnumerable<(int Count, string Unit)> units) => string.Join(' ', units.Select(u => $"{u.Count}{u.Unit}")).Trim();
+    private static string Join(IEnumerable<(int Count, string Unit)> units) =>
+        string.Join(' ', units.Select(u => $"{u.Count}{u.Unit}")).Trim();
 }

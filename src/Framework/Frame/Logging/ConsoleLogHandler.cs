@@ -19,7 +19,8 @@ public sealed class ConsoleLogHandler(IRealTimeProvider timeProvider, ILogSettin
             CoreLogType.Warning => Ombrix.Engine.Log.Warning,
             _ => Ombrix.Engine.Log.Info,
         };
-        write(settings is { LogsTimestampEnabled: false } ? message : $"[{timeProvider.UtcNow.ToString(CultureInfo.InvariantCulture)}]{message}");
+        string stamp = settings is { LogsTimestampEnabled: false } ? "" : $"[{timeProvider.UtcNow.ToString(CultureInfo.InvariantCulture)}]";
+        write(stamp + message);
     }
 
     public void LogVerbose(string message, CoreLogType logType) => Log(message, logType);

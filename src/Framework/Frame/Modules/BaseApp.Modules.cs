@@ -32,7 +32,8 @@ public abstract partial class BaseApp
         SceneContext module;
         using (var timing = new DebugStopwatch($"Load Module From Scene {scene}"))
         {
-            module = await LoadAsync(scene, new ModuleInstaller<TModuleToken>(token, lifetime.Token, bindArguments), timing, lifetime.Token);
+            module = await LoadAsync(
+                scene, new ModuleInstaller<TModuleToken>(token, lifetime.Token, bindArguments), timing, lifetime.Token);
             await RevealAsync(scene, module.Container, timing, lifetime.Token);
         }
 
@@ -45,7 +46,8 @@ public abstract partial class BaseApp
         return token;
     }
 
-    private async Task<SceneContext> LoadAsync(string scene, IInstaller installer, DebugStopwatch timing, CancellationToken cancellationToken)
+    private async Task<SceneContext> LoadAsync(
+        string scene, IInstaller installer, DebugStopwatch timing, CancellationToken cancellationToken)
     {
         _moduleHistory.SendStartModuleLoading();
         _logger.LogVerbose($"Start loading the {scene} scene.");

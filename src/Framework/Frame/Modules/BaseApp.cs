@@ -21,7 +21,8 @@ public abstract partial class BaseApp : Component
 
     protected abstract void StartGame();
 
-    private void Construct(Container container, ModuleHistory moduleHistory, SystemView systemView, [Id(SystemCameraId)] Camera systemCamera) =>
+    private void Construct(
+        Container container, ModuleHistory moduleHistory, SystemView systemView, [Id(SystemCameraId)] Camera systemCamera) =>
         (_container, _moduleHistory, _systemView, _systemCamera) = (container, moduleHistory, systemView, systemCamera);
 
     private void TrySendAppLaunchEvent()

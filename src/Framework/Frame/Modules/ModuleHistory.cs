@@ -53,5 +53,6 @@ public sealed class ModuleHistory([Id(BaseApp.SystemCameraId)] Camera camera, Co
     internal void SendModuleUnloaded(Container container) => OnModuleUnloaded?.Invoke(container);
 
     private void TrackLoadingTime(string key, float elapsed, int historyEntries) =>
-        profile.AverageLoadingTime[key] = [.. (profile.AverageLoadingTime.GetValueOrDefault(key) ?? []).Append(elapsed).TakeLast(historyEntries)];
+        profile.AverageLoadingTime[key] =
+            [.. (profile.AverageLoadingTime.GetValueOrDefault(key) ?? []).Append(elapsed).TakeLast(historyEntries)];
 }

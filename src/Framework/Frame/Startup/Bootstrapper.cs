@@ -144,7 +144,8 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
 
     private async Task LoadAllAtOnceAsync(CancellationToken token)
     {
-        using var timing = Scope("Initialize all services at the same time for release build", "Per service diagnostic is disabled in Release builds");
+        using var timing = Scope(
+            "Initialize all services at the same time for release build", "Per service diagnostic is disabled in Release builds");
 
         // Only for its error: services that wait for each other would otherwise hang the splash without a word.
         SortByDependencies(_services);

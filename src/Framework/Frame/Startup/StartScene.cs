@@ -2,7 +2,9 @@ using Corvane.UI;
 
 namespace Corvane.Frame;
 
-/// <summary>The scene that stays for the whole run: the application root, the system camera, the popup roots and the static splash.</summary>
+/// <summary>
+/// The scene that stays for the whole run: the application root, the system camera, the popup roots and the static splash.
+/// </summary>
 public sealed class StartScene
 {
     public const string Name = "Starter";

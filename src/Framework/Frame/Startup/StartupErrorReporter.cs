@@ -42,7 +42,8 @@ internal sealed class StartupErrorReporter : IDisposable
         {
             // An error logged while reporting would otherwise be reported in turn, without end.
             _isReporting = true;
-            Log.Guard(() => _analytics.LogEvent(new StartupErrorEvent(text, stackTrace[..Math.Min(stackTrace.Length, MaxStackTraceLength)])));
+            Log.Guard(
+                () => _analytics.LogEvent(new StartupErrorEvent(text, stackTrace[..Math.Min(stackTrace.Length, MaxStackTraceLength)])));
             _isReporting = false;
         }
     }

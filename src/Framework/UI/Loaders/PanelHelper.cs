@@ -31,7 +31,8 @@ public sealed partial class PanelHelper(CoreLogger logger)
         if (_registeredLoaders.ContainsKey(loader))
             throw new InvalidOperationException($"Duplicated panel loader: {loader}");
 
-        _registeredLoaders[loader] = loader.State.Subscribe(state => Track(loader, state == PanelLoaderState.Showing ? loader.Panel : null));
+        _registeredLoaders[loader] = loader.State.Subscribe(
+            state => Track(loader, state == PanelLoaderState.Showing ? loader.Panel : null));
     }
 
     internal void RemoveLoader(IPanel loader)

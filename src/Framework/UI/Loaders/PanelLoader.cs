@@ -53,7 +53,8 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     public Task<TPanel> LoadPanelAsync(CancellationToken cancellationToken) => LoadPanelInternalAsync(_defaultParent, cancellationToken);
 
-    public Task<TPanel> LoadPanelAsync(Node parent, CancellationToken cancellationToken) => LoadPanelInternalAsync(parent, cancellationToken);
+    public Task<TPanel> LoadPanelAsync(Node parent, CancellationToken cancellationToken) =>
+        LoadPanelInternalAsync(parent, cancellationToken);
 
     public Task<TPanel> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) =>
         LoadPanelInternalAsync(parentType, cancellationToken);
@@ -176,7 +177,9 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     }
 
     private Node RootOf(PanelParentType root) =>
-        Enum.IsDefined(root) ? _roots[(int)root] : throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), root, "Unexpected panel root.");
+        Enum.IsDefined(root)
+            ? _roots[(int)root]
+            : throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), root, "Unexpected panel root.");
 
     private void OnPanelState(Panel.PanelState state)
     {

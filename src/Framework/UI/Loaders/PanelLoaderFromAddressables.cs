@@ -28,7 +28,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
         return true;
     }
 
-    protected override TPanel? Instantiate(Node parent) => Templates.Build(_template?.Asset)?.Get<TPanel>() is { } panel ? Place(panel, parent) : null;
+    protected override TPanel? Instantiate(Node parent) =>
+        Templates.Build(_template?.Asset)?.Get<TPanel>() is { } panel ? Place(panel, parent) : null;
 
     protected override void Unload()
     {

@@ -39,5 +39,6 @@ public sealed class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
     }
 
     protected override void Update() =>
-        _bar.Value = MathEx.Clamp01(_bar.Value + Time.UnscaledDeltaTime * (_isFinishing ? FinishRate : (CreepLimit - _bar.Value) * CreepRate));
+        _bar.Value = MathEx.Clamp01(
+            _bar.Value + Time.UnscaledDeltaTime * (_isFinishing ? FinishRate : (CreepLimit - _bar.Value) * CreepRate));
 }

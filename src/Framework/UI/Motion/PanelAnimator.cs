@@ -28,8 +28,9 @@ public sealed class PanelAnimator(PanelMotion motion, AnimationConfig? showConfi
 
     protected override void Update()
     {
+        float seconds = (_showing ? Motion.ShowSeconds : Motion.HideSeconds) / Config.Speed;
         if (_presence != Target)
-            Pose(MathEx.MoveTowards(_presence, Target, Time.UnscaledDeltaTime * Config.Speed / (_showing ? Motion.ShowSeconds : Motion.HideSeconds)));
+            Pose(MathEx.MoveTowards(_presence, Target, Time.UnscaledDeltaTime / seconds));
     }
 
     // A node that is switched off on its way in must not come back half drawn.
@@ -56,7 +57,9 @@ public sealed class PanelAnimator(PanelMotion motion, AnimationConfig? showConfi
         var pose = (_showing ? Motion.Show : Motion.Hide)(presence);
         Node.GetOrAdd<CanvasGroup>().Alpha = pose.Alpha;
         rect.LocalScale = rest.Scale * pose.Scale;
-        if (Config.Direction != Vector2.Zero || presence == 1 && ShowConfig.Direction != HideConfig.Direction)
+
+        // A node that does not travel is left to its layout group.
+        if (ShowConfig.Direction != Vector2.Zero || HideConfig.Direction != Vector2.Zero)
             rect.AnchoredPosition = rest.Position + Config.Direction * Screen.Size * pose.Travel;
 
         (_presence, _rest) = (presence, presence == 1 ? null : rest);

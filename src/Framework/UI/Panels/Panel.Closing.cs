@@ -20,7 +20,9 @@ public abstract partial class Panel
 
     public IReadOnlyList<Button> CloseButtons => [.. Own<PanelCloseButton>().Select(mark => mark.Node.Get<Button>()).OfType<Button>()];
 
-    /// <summary>By default a panel over a dimmer closes if it has a close button and swallows the key if not; any other ignores it.</summary>
+    /// <summary>
+    /// By default a panel over a dimmer closes if it has a close button and swallows the key if not; any other ignores it.
+    /// </summary>
     protected virtual BackButtonHandle HandleBackButtonClick =>
         !IsDimmed ? BackButtonHandle.Ignore : CloseButtons.Count > 0 ? BackButtonHandle.Hide : BackButtonHandle.Block;
 

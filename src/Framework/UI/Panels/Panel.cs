@@ -90,7 +90,9 @@ public abstract partial class Panel : View
     public Task WaitForStateAsync(PanelState requiredState, CancellationToken cancellationToken) =>
         WaitForStateAsync(state => state == requiredState, cancellationToken);
 
-    /// <summary>Adds work that the next show awaits before the panel appears. <see cref="Initialize"/> may add some for its own show.</summary>
+    /// <summary>
+    /// Adds work that the next show awaits before the panel appears. <see cref="Initialize"/> may add some for its own show.
+    /// </summary>
     public void AddInitializer(Func<CancellationToken, Task> initializer)
     {
         if (State.CurrentValue is PanelState.Show or PanelState.Hiding)

@@ -12,7 +12,8 @@ public sealed class PlatformNavigationStack : IPlatformNavigationStack
         .Where(_ => Input.GetKeyUp(Key.Escape))
         .Subscribe(_ => _actionStack.Last?.Value(Key.Escape));
 
-    public IDisposable Subscribe(Action<Key> callback) => Disposable.Create(_actionStack.AddLast(callback), entry => entry.List?.Remove(entry));
+    public IDisposable Subscribe(Action<Key> callback) =>
+        Disposable.Create(_actionStack.AddLast(callback), entry => entry.List?.Remove(entry));
 
     public void Dispose()
     {

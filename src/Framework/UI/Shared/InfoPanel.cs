@@ -10,7 +10,8 @@ public sealed class InfoPanel : Popup<InfoPanel.Args, Popup.Result>
     private readonly KitButton _okButton = Kit.Button("Ok", ErrorPanel.OkButtonKey);
     private KitDialog _dialog = null!;
 
-    protected override Node Layout() => _dialog = Kit.Dialog("info.title", Kit.Hero("icons/info", 220), _message, _okButton).Toned(Tone.Calm);
+    protected override Node Layout() =>
+        _dialog = Kit.Dialog("info.title", Kit.Hero("icons/info", 220), _message, _okButton).Toned(Tone.Calm);
 
     protected override void Initialize()
     {

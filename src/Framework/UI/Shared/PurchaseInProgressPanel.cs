@@ -9,6 +9,8 @@ public sealed class PurchaseInProgressPanel : Panel
             button.Node.SetActive(false);
     }
 
-    protected override Node Layout() =>
-        Kit.Dialog("purchase.processing.popup.title", Kit.Hero("icons/gift", 240), Kit.Body("purchase.processing.popup.text"), Kit.Spinner(110, Palette.SoftInk));
+    protected override Node Layout() => Kit.Dialog("purchase.processing.popup.title",
+        Kit.Hero("icons/gift", 240),
+        Kit.Body("purchase.processing.popup.text"),
+        Kit.Spinner(110, Palette.SoftInk));
 }

@@ -1,6 +1,8 @@
 namespace Corvane.Frame;
 
-/// <summary>Caches clips: some for good, the rest until nobody has played them for a while. A clip that fails to load is just absent.</summary>
+/// <summary>
+/// Caches clips: some for good, the rest until nobody has played them for a while. A clip that fails to load is just absent.
+/// </summary>
 internal sealed class AudioClipLoader : IDisposable
 {
     private readonly Dictionary<SoundId, Entry> _clips = [];

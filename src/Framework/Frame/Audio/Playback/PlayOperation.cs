@@ -42,7 +42,8 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
         _ => Voice is { Loop: false, IsPlaying: false },
     };
 
-    public Task WaitActivationAsync(CancellationToken cancellationToken) => Wait.Until(() => State != PlayOperationState.Loading, cancellationToken);
+    public Task WaitActivationAsync(CancellationToken cancellationToken) =>
+        Wait.Until(() => State != PlayOperationState.Loading, cancellationToken);
 
     public async Task WaitCompletionAsync(CancellationToken cancellationToken, SoundCancelBehaviour soundCancelBehaviour)
     {
@@ -52,7 +53,11 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
         }
         catch (OperationCanceledException) when (soundCancelBehaviour != SoundCancelBehaviour.Nothing)
         {
-            _ = soundCancelBehaviour == SoundCancelBehaviour.Pause ? Pause(-1) : Stop(soundCancelBehaviour == SoundCancelBehaviour.Stop ? -1 : 0);
+            if (soundCancelBehaviour == SoundCancelBehaviour.Pause)
+                Pause(-1);
+            else
+                Stop(soundCancelBehaviour == SoundCancelBehaviour.Stop ? -1 : 0);
+
             throw;
         }
     }

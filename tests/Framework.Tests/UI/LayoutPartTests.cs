@@ -1,0 +1,68 @@
+using Corvane.UI;
+
+namespace Corvane.Tests.UI;
+
+public sealed class LayoutPartTests : EngineTest
+{
+    [Theory]
+    [InlineData(true, 1.9f), InlineData(false, 2f)]
+    public void A_button_shrinks_under_the_finger_only_while_it_works(bool interactable, float pressedScale)
+    {
+        var button = new Button { Interactable = interactable, Transition = ControlTransition.None };
+        var face = new Image(Color.White).Sized(200).Scaled(2).Having(button, new ButtonClickAnimator { InteractableTarget = button });
+        Show(face);
+        Time.TimeScale = 0;
+
+        PressPointer(ScreenPointOf(face));
+        StepSeconds(0.2f);
+        Assert.Equal(pressedScale, face.Node.LocalScale.X, 0.001f);
+
+        ReleasePointer();
+        StepSeconds(0.2f);
+        Assert.Equal(2, face.Node.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
+    public void A_safe_area_keeps_clear_of_the_insets()
+    {
+        Screen.Insets = (80, 40);
+        var area = new FullscreenSafeArea();
+        Show(area);
+
+        Assert.Equal(40, area.RectNode.ScreenRect.YMin, 0.01f);
+        Assert.Equal(Screen.Height - 80, area.RectNode.ScreenRect.YMax, 0.01f);
+    }
+
+    [Fact]
+    public void Animators_start_by_their_delays_and_a_switched_off_one_holds_nothing_up()
+    {
+        var panel = new Staggered();
+        Show(panel.Inactive());
+        var show = panel.ShowAsync(CancellationToken.None);
+
+        StepSeconds(0.45f);
+        Assert.Equal(Screen.Height / 2f, panel.Early.ScreenRect.Center.Y, 0.01f);
+        Assert.Equal((0, false), (panel.Late.Get<CanvasGroup>()!.Alpha, show.IsCompleted));
+
+        Run(show, maxSeconds: 0.4f);
+        Run(panel.HideAsync(CancellationToken.None), maxSeconds: 0.4f);
+        Assert.True(panel.Early.ScreenRect.YMax < 0);
+    }
+
+    private static void Show(Node node)
+    {
+        Scenes.Active.Add(new Canvas().With(node));
+        Step(2);
+    }
+
+    private sealed class Staggered : Panel
+    {
+        public RectNode Early { get; } = new RectNode().Having(PanelAnimator.SlideFrom(Edge.Bottom));
+
+        public RectNode Late { get; } = new RectNode().Having(new PanelAnimator(PanelMotion.Fade, new() { Delay = 0.5f }));
+
+        protected override PanelStyle Style => PanelStyle.Bare;
+
+        protected override Node Layout() => new RectNode().Stretch().With(Late, Early, new PanelAnimator(PanelMotion.Spring).Inactive());
+    }
+}
