@@ -99,7 +99,7 @@ internal static class PetGallery
     private static Node BurgerOnPlate()
     {
         var plate = new PetProp(PropLook.Plate);
-        plate.Top.Add(new Node { LocalPosition = new(0, 24, 0), LocalScale = new(0.52f) }.Having(new SpriteRenderer("items/food/Burger") { PixelsPerUnit = 1 }));
+        plate.Top.Add(new Node { LocalPosition = new(0, 24, 0), LocalScale = new(0.56f) }.Having(new SpriteRenderer("items/food/Burger") { PixelsPerUnit = 1 }));
         return plate;
     }
 

@@ -7,6 +7,7 @@ namespace Ombrix.Game.Pet.Acts;
 public static class PlayActs
 {
     private static readonly PetPose Toy = new() { PropShown = 1, PropInFront = 1 };
+    private static readonly PetPose Aloft = new() { PropShown = 1 };
     private static readonly PetPose Held = Toy with { Grip = 1 };
     private static readonly PetPose Delight = Joy with { Emote = Emote.Hearts, Sway = 0.6f };
 
@@ -36,17 +37,17 @@ public static class PlayActs
         .Settle();
 
     /// <summary>Dives into the box and plays peekaboo.</summary>
-    public static readonly Act Box = new Act("play_box", new() { Prop = new(-150, -40) })
-        .Stage(new() { PropShown = 1, Prop = new(-150, -40) })
-        .Fly(0.4f, Thrilled with { X = 290, Turn = -0.8f, Zoom = -0.15f, PropInFront = 1 }, 90)
-        .To(0.35f, Pouncing(-1) with { X = 320, Zoom = -0.15f, PropInFront = 1 }).Hold(0.5f)
+    public static readonly Act Box = new Act("play_box", new() { Prop = new(-190, -40) })
+        .Stage(new() { PropShown = 1, Prop = new(-190, -40) })
+        .Fly(0.4f, Thrilled with { X = 260, Turn = -0.8f, Zoom = -0.28f, PropInFront = 1 }, 90)
+        .To(0.35f, Pouncing(-1) with { X = 260, Zoom = -0.28f, PropInFront = 1 }).Hold(0.5f)
         .Fly(0.35f, Cheer with { X = 80, Y = 360, Zoom = -0.25f, PropInFront = 1 }, 110)
-        .Stage(new() { PropShown = 1, Prop = new(0, -40), Y = 60, Zoom = -0.3f, Inside = 1 })
+        .Stage(new() { PropShown = 1, Prop = new(0, -40), Y = 90, Zoom = -0.26f, Inside = 1 })
         .To(0.25f, Joy with { Squash = 0.1f, PropSquash = 0.12f }).To(0.2f, Joy).Hold(0.3f)
-        .To(0.3f, Alert with { Crouch = 1, Bow = 1, Zoom = -0.16f, Ears = -10, PropRattle = 0.5f }).Hold(0.6f)
+        .To(0.3f, Alert with { Crouch = 1, Bow = 1, Zoom = -0.2f, Ears = -10, PropRattle = 0.5f }).Hold(0.6f)
         .To(0.3f, Alert with { Crouch = 0.6f, Bow = 0.3f, Turn = -0.7f, Look = new(-1, 0) }).Hold(0.3f)
         .To(0.35f, Alert with { Crouch = 0.6f, Bow = 0.3f, Turn = 0.7f, Look = new(1, 0) }).Hold(0.3f)
-        .To(0.2f, Pleased with { Crouch = 1, Bow = 1, Zoom = -0.16f, PropRattle = 1 }).Hold(0.5f)
+        .To(0.2f, Pleased with { Crouch = 1, Bow = 1, Zoom = -0.2f, PropRattle = 1 }).Hold(0.5f)
         .Fly(0.4f, Cheer with { Y = 40, Emote = Emote.Sparkles }, 230).Hold(0.8f)
         .Settle(0.5f);
 
@@ -77,14 +78,14 @@ public static class PlayActs
 
     /// <summary>Catches the balloon's string and floats off with it.</summary>
     public static readonly Act Balloon = new Act("play_balloon", new() { Prop = new(340, 150) })
-        .Stage(Toy).To(0.7f, Thrilled with { Turn = 0.8f, Nod = 0.6f, Prop = new(340, 380), PropRoll = -6 }).Hold(0.3f)
+        .Stage(Aloft).To(0.7f, Thrilled with { Turn = 0.8f, Nod = 0.6f, Prop = new(340, 380), PropRoll = -6 }).Hold(0.3f)
         .Jump(Keen with { Turn = 0.8f, Nod = 0.8f, RightPaw = new(190, 300), Prop = new(320, 520), PropRoll = 8 }, 110)
-        .Stage(Toy with { RightPaw = new(215, 330), Prop = new(283, 350), Tilt = 10 })
+        .Stage(Aloft with { X = -60, Zoom = -0.1f, RightPaw = new(290, 340), Prop = new(290, 350), PropRoll = -8, Tilt = 10 })
         .Jump(Joy, 170).To(0.3f, Curious with { Tilt = 0, Turn = 0.6f, Nod = 0.8f })
         .To(0.9f, Startled with { Y = 230, X = -70, Prop = new(-70, 230), Kick = 1, Trot = 0.6f, Nod = -0.8f })
         .To(1, Joy with { Y = 300, X = 40, Prop = new(40, 300), Sway = 0.6f, Trot = 0.3f, Emote = Emote.Notes })
         .To(1, Joy with { Y = 220, X = -60, Prop = new(-60, 220), Sway = 0.6f, Trot = 0.3f, Emote = Emote.Notes })
-        .Stage(Toy).To(0.3f, Startled with { Squash = 0.2f, Prop = new(260, 700) })
+        .Stage(Aloft).To(0.3f, Startled with { Squash = 0.2f, Prop = new(260, 700) })
         .To(0.8f, Wave with { Nod = 0.8f, Turn = 0.5f, Prop = new(330, 1050) }).Hold(0.2f)
         .Settle();
 
@@ -114,7 +115,7 @@ public static class PlayActs
 
     /// <summary>Takes its reflection for a stranger, then for a beauty.</summary>
     public static readonly Act Mirror = Spot("play_mirror", -310)
-        .Stage(Toy with { Prop = new(-310, -30), X = 130 })
+        .Stage(Toy with { Prop = new(-310, -30), X = 130, Zoom = -0.08f })
         .To(0.45f, Curious with { Turn = -1, Side = -0.5f, Emote = Emote.Question }).Hold(0.4f)
         .To(0.3f, Curious with { Turn = -1, Side = -0.5f, Tilt = -16 }).Hold(0.3f)
         .Rock(2, 0.17f, Pouncing(-1) with { Eyes = Eyes.Cross, Lips = Lips.Grit, Jaw = 0, Tongue = 0, X = 40 },

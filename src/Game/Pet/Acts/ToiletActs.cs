@@ -20,13 +20,13 @@ public static class ToiletActs
         .Finish();
 
     /// <summary>Disappears inside; the cabin tells the rest.</summary>
-    public static readonly Act Closed = Hurry("toilet_closed", 20, -0.35f)
+    public static readonly Act Closed = Hurry("toilet_closed", 20, -0.48f)
         .To(0.3f, Behind with { Stand = 0.6f, Trot = 1 })
-        .To(0.5f, Behind with { Stand = 0.6f, Trot = 1, Zoom = -0.25f, Y = 50, Fade = 1 }).Hold(0.3f)
+        .To(0.5f, Behind with { Stand = 0.6f, Trot = 1, Zoom = -0.12f, Y = 50, Fade = 1 }).Hold(0.3f)
         .Stage(Tray with { Fade = 1, Inside = 1, Zoom = -0.6f, Y = 70 })
         .Rock(3, 0.22f, new() { PropSquash = 0.07f, PropRoll = 3, Emote = Emote.Notes }, new() { PropSquash = -0.05f, PropRoll = -3, Emote = Emote.Notes })
         .To(0.2f, new() { PropRattle = 1.2f, PropSquash = 0.1f }).Hold(0.7f).To(0.15f, new() { PropSquash = -0.1f }).To(0.3f, Sit)
-        .To(0.35f, Relief with { Fade = -1, Zoom = 0.1f, Y = -30 }).Hold(0.7f)
+        .Stage(Tray with { Inside = 1, Zoom = -0.48f, Y = 20 }).To(0.35f, Relief).Hold(0.7f)
         .Finish();
 
     public static readonly Act Pot = Hurry("toilet_pot", 110)
@@ -36,12 +36,12 @@ public static class ToiletActs
         .Finish();
 
     /// <summary>Waters the house plant, which shoots up.</summary>
-    public static readonly Act Flower = new Act("toilet_flower", new() { Prop = new(280, -20) })
-        .Stage(new() { PropShown = 1, Prop = new(280, -20) })
+    public static readonly Act Flower = new Act("toilet_flower", new() { Prop = new(340, -20) })
+        .Stage(new() { PropShown = 1, Prop = new(340, -20) })
         .To(0.3f, Urgent with { X = -60 }).Hold(0.6f)
         .To(0.45f, Sniffing(1) with { X = -130 }).Hold(0.5f)
-        .To(0.4f, Peek with { X = -110, Stand = 1, Side = -1, Turn = -0.6f })
-        .To(0.35f, Peek with { X = -110, Stand = 1, Side = -1, Lips = Lips.Pucker, Nod = 0.6f, RightFoot = new(120, 170), Emote = Emote.Notes | Emote.Sprinkle })
+        .To(0.4f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Turn = -0.6f })
+        .To(0.35f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Lips = Lips.Pucker, Nod = 0.6f, RightFoot = new(130, 230), Emote = Emote.Notes | Emote.Sprinkle })
         .Hold(1.6f)
         .To(0.4f, Relief with { X = -110 })
         .To(0.25f, Startled with { X = -130, Turn = 0.8f, PropZoom = 0.4f, PropSquash = -0.15f })

@@ -3,8 +3,9 @@ namespace Ombrix.Game.Pet.Figure;
 /// <summary>The order in which the pet's parts are drawn, from the back.</summary>
 internal enum Ply
 {
-    Shadow, Tail, HindLeg, Haunch, Hidden, Body, Belly, BodyDirt, Foot, Foreleg, Forepaw, Collar, Tag, NearTail, FarEar, Skull, Marking, Tuft,
-    Cheek, Muzzle, HeadDirt, Eye, Pupil, Brow, Jaw, Tongue, Lips, Nose, Ear, RaisedLeg, RaisedPaw, Effects,
+    Shadow, Tail, HindLeg, Haunch, Hidden, Body, Belly, BodyDirt, NearHindLeg, NearHaunch, Foot, Foreleg, Forepaw, Bib, Collar, Tag,
+    NearTail, FarEar, Skull, Marking, Tuft, Cheek, Muzzle, HeadDirt, Eye, Pupil, Brow, Jaw, Tongue, Lips, Nose, Ear, RaisedLeg, RaisedPaw,
+    Effects,
 }
 
 /// <summary>One piece of the cut-out: a node in drawing units that shows a part in the figure's colours.</summary>

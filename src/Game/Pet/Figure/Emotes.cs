@@ -63,22 +63,22 @@ internal sealed class Emotes(PetFigure pet, Node propSpot)
             Emote.Hearts => (Rising("heart", rate: 4, size: (70, 115), width: 520), head, 0, 220),
             Emote.Notes => (Rising("note", rate: 3, size: (70, 100), width: 560), head, 0, 250),
             Emote.Snores => (Snores(), head, 170, 230),
-            Emote.Sparkles => (Twinkling(rate: 14, size: (50, 110), area: new(800, 760)), pet[Bone.Chest], 0, 130),
+            Emote.Sparkles => (Twinkling(rate: 16, size: (80, 150), area: new(940, 860)), pet[Bone.Chest], 0, 130),
             Emote.Glints => (Twinkling(rate: 2.5f, size: (50, 90), area: new(480, 640)), pet[Bone.Chest], 0, 90),
             Emote.Question => (Sign("question", 100), head, 250, 290),
             Emote.Alert => (Sign("alert", 66), head, 220, 310),
-            Emote.Sweat => (Thrown("drop", rate: 7, size: (36, 50), speed: (420, 560), direction: (20, 160)), head, 0, 190),
+            Emote.Sweat => (Thrown("drop", rate: 7, size: (44, 60), speed: (620, 760), direction: (25, 155)), head, 0, 210),
             Emote.Crumbs => (Thrown("crumb", rate: 16, size: (20, 36), speed: (300, 560), direction: (10, 170)), mouth, 0, -20),
-            Emote.Sprinkle => (Thrown("drop", rate: 14, size: (22, 32), speed: (520, 560), direction: (46, 52)), pet[Bone.Hips], 110, -10),
-            Emote.Popcorn => (Thrown("popcorn", rate: 11, size: (52, 70), speed: (1000, 1250), direction: (62, 84), life: 1.1f), propSpot, 0, 260),
-            Emote.Coins => (Thrown("coin", rate: 12, size: (54, 68), speed: (650, 1000), direction: (50, 130), life: 1), propSpot, 0, 220),
-            Emote.Puffs => (Jet("puff", rate: 7, size: (80, 130), speed: (260, 380), direction: (20, 160)), head, 0, 170),
+            Emote.Sprinkle => (Thrown("drop", rate: 14, size: (30, 42), speed: (560, 600), direction: (56, 62)), pet[Bone.Hips], 130, -10),
+            Emote.Popcorn => (Thrown("popcorn", rate: 11, size: (62, 84), speed: (1250, 1500), direction: (68, 84), life: 1.15f), propSpot, 0, 260),
+            Emote.Coins => (Thrown("coin", rate: 12, size: (64, 80), speed: (600, 900), direction: (25, 155), life: 1), propSpot, 0, 220),
+            Emote.Puffs => (Jet("puff", rate: 7, size: (110, 170), speed: (480, 640), direction: (20, 160)), head, 0, 210),
             Emote.Fire => (Jet("flame", rate: 34, size: (90, 170), speed: (620, 860), direction: (-14, 16)), mouth, 40, -50),
             Emote.Dust => (Jet("dust", rate: 16, size: (60, 120), speed: (420, 680), direction: (15, 165)), pet[Bone.LeftPaw], 60, 10),
             Emote.Foam => (Jet("puff", rate: 30, size: (100, 190), speed: (500, 760), direction: (245, 295)), propSpot, 0, 0),
-            _ => (Jet("flame", rate: 36, size: (110, 200), speed: (700, 1100), direction: (72, 108)), propSpot, 0, 340),
+            _ => (Jet("flame", rate: 36, size: (110, 200), speed: (900, 1400), direction: (60, 120)), propSpot, 0, 340),
         };
-        (emitter.PlayOnEnable, emitter.SortingOrder) = (false, (int)Ply.Effects);
+        (emitter.PlayOnEnable, emitter.SortingOrder) = (false, (int)(kind is Emote.Eruption or Emote.Sprinkle ? Ply.Shadow : Ply.Effects));
         pet.Canvas.Add(new Node(kind.ToString()) { emitter });
         _running[kind] = (emitter, source, new(x, y, 0));
         return emitter;

@@ -9,7 +9,8 @@ public sealed partial class PetFigure
     private readonly SortingGroup _solid = new() { SortingOrder = (int)Ply.Body };
     private readonly Node _root = new("Root"), _puppet = new("Puppet"), _hips = new("Hips"), _chest = new("Chest");
     private readonly Node _head = new("Head"), _face = new("Face"), _mouth = new("Mouth"), _propSpot = new("PropSpot");
-    private Cutout _shadow = null!, _tail = null!, _body = null!, _belly = null!, _bodyDirt = null!, _collar = null!, _tag = null!;
+    private Cutout _shadow = null!, _tail = null!, _body = null!, _belly = null!, _tummy = null!, _underside = null!, _bodyDirt = null!;
+    private Cutout _bib = null!, _collar = null!, _tag = null!;
     private Cutout _skull = null!, _tuft = null!, _marking = null!, _emblem = null!, _queasy = null!, _headDirt = null!;
     private Cutout _muzzle = null!, _jaw = null!, _tongue = null!, _lips = null!, _nose = null!;
     private Flank _left = null!, _right = null!;
@@ -83,7 +84,10 @@ public sealed partial class PetFigure
         _tail = Piece(_hips, "Tail", Ply.Tail, "tail");
         _body = Piece(_hips, "Body", Ply.Body);
         _belly = Piece(_body.Node, "Belly", Ply.Belly, OfAge("belly"));
+        _tummy = Piece(_body.Node, "Tummy", Ply.Belly, "tummy");
+        _underside = Piece(_body.Node, "Underside", Ply.Belly, OfAge("underside"));
         _bodyDirt = Piece(_body.Node, "BodyDirt", Ply.BodyDirt, OfAge("dirt-body"));
+        _bib = Piece(_chest, "Bib", Ply.Bib, "bib");
         _collar = Piece(_chest, "Collar", Ply.Collar, "collar");
         _tag = Piece(_collar.Node, "Tag", Ply.Tag, "tag");
 
@@ -120,7 +124,7 @@ public sealed partial class PetFigure
         {
             Sign = sign;
             HindLeg = pet.Piece(pet._puppet, name + "HindLeg", Ply.HindLeg, pet.OfAge("leg"));
-            Haunch = pet.Piece(pet._puppet, name + "Haunch", Ply.Haunch, "haunch");
+            Haunch = pet.Piece(pet._puppet, name + "Haunch", Ply.Haunch);
             Foot = pet.Piece(pet._puppet, name + "Foot", Ply.Foot);
             Leg = pet.Piece(pet._puppet, name + "Leg", Ply.Foreleg, pet.OfAge("leg"));
             Paw = pet.Piece(pet._puppet, name + "Paw", Ply.Forepaw);

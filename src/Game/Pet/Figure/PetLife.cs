@@ -88,11 +88,15 @@ internal sealed class PetLife
     private void Step(ref PetPose pose)
     {
         pose.Y += 16 * pose.Trot * Math.Abs(Wave(2.6f));
-        pose.LeftPaw += Stride(pose, 0) + pose.Paddle * new Vector2(24 * Wave(3), 18 * Wave(3, 0.25f));
-        pose.RightPaw += Stride(pose, 0.5f) + pose.Paddle * new Vector2(24 * Wave(3, 0.5f), 18 * Wave(3, 0.75f));
+        pose.LeftPaw += Stride(pose, 0) + Paddle(pose, pose.LeftPaw, 0);
+        pose.RightPaw += Stride(pose, 0.5f) + Paddle(pose, pose.RightPaw, 0.5f);
         pose.LeftFoot += Stride(pose, 0.5f) + new Vector2(0, 10 * pose.Kick * (1 + Wave(6, 0.5f)));
         pose.RightFoot += Stride(pose, 0) + pose.Kick * new Vector2(8 * Wave(6), 20 * (1 + Wave(6)));
     }
+
+    // A paw that the pet stands on stays put.
+    private Vector2 Paddle(in PetPose pose, Vector2 paw, float phase) =>
+        pose.Paddle * MathEx.Clamp01(paw.Y / 40) * new Vector2(24 * Wave(3, phase), 18 * Wave(3, phase + 0.25f));
 
     private Vector2 Stride(in PetPose pose, float phase) =>
         pose.Trot * new Vector2(-48 * pose.Side * Wave(2.6f, phase + 0.25f), 46 * Math.Max(0, Wave(2.6f, phase)));

@@ -20,8 +20,8 @@ public static class Poses
     public static readonly PetPose Yawn = OpenWide with { Eyes = Eyes.Squeezed, Nod = 1, Tongue = 0.5f, Squash = -0.07f, Ears = -8, Wag = 0 };
     public static readonly PetPose Munch = Pleased with { Lips = Lips.Full, Chew = 1, Tilt = 0, Wag = 1 };
     public static readonly PetPose Beg = Keen with { LeftPaw = new(-8, 120), RightPaw = new(8, 120), Squash = -0.05f };
-    public static readonly PetPose Cheer = Joy with { LeftPaw = new(-190, 290), RightPaw = new(190, 290), Ears = 48, Nod = 0.4f };
-    public static readonly PetPose Wave = Joy with { RightPaw = new(180, 270), Paddle = 1, Tilt = 8, Lean = -14 };
+    public static readonly PetPose Cheer = Joy with { LeftPaw = new(-170, 320), RightPaw = new(170, 320), Ears = 48, Nod = 0.4f };
+    public static readonly PetPose Wave = Joy with { RightPaw = new(160, 310), Paddle = 1, Tilt = 8, Lean = -14 };
     public static readonly PetPose Proud = Pleased with { Eyes = Eyes.Shut, Nod = 0.7f, Turn = -0.4f, Squash = -0.06f, Tail = 16 };
     public static readonly PetPose Behind = Alert with { Back = 1, Wag = 1 };
 
@@ -33,8 +33,8 @@ public static class Poses
 
     public static readonly PetPose OnBack = Joy with
     {
-        BellyUp = 1, Roll = 58, X = 70, Y = 6, Tilt = -34, Pant = 0, Tail = -70, LeftPaw = new(-30, 150), RightPaw = new(120, 190),
-        LeftFoot = new(110, -40), RightFoot = new(40, 20),
+        BellyUp = 1, Roll = 58, X = 90, Y = -10, Tilt = -34, Pant = 0, Tail = -96, LeftPaw = new(10, 150), RightPaw = new(130, 200),
+        LeftFoot = new(70, -84), RightFoot = new(10, -30),
     };
 
     /// <summary>On all fours, pointing left (-1) or right (1).</summary>
@@ -46,7 +46,7 @@ public static class Poses
     public static PetPose Pouncing(float side) => Standing(side) with { Crouch = 1, Bow = 0.45f, Wag = 1.4f, Tail = 14 };
 
     public static PetPose Sniffing(float side) =>
-        Pouncing(side) with { Crouch = 0.8f, Bow = 0.85f, Nod = -0.7f, Jaw = 0, Tongue = 0, Pant = 0, Sniff = 1, Eyes = Eyes.Drowsy };
+        Pouncing(side) with { Crouch = 0.8f, Bow = 0.85f, Nod = -0.7f, Jaw = 0, Tongue = 0, Pant = 0, Sniff = 1, Eyes = Eyes.Shut };
 
     public static PetPose Lying(float side) => Alert with { Crouch = 1, Side = side, Bow = 0.3f, Tail = -10 };
 }

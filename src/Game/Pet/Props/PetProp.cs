@@ -12,6 +12,7 @@ public sealed class PetProp(PropLook look) : View
     private const float DepthGap = 4;
 
     private readonly Sheet _back = new("Back"), _front = new("Front");
+    private readonly SpriteRenderer _shadow = new("pet/shadow") { PixelsPerUnit = 1 };
     private readonly Picture _picture = Picture.Load(look.Picture);
     private readonly Node _canvas = new("Canvas") { LocalScale = new(PetFigure.Unit) };
 
@@ -28,7 +29,7 @@ public sealed class PetProp(PropLook look) : View
     {
         _back.Sprite.Picture = _picture;
         _front.Sprite.Picture = look.RimHeight > 0 ? PictureCuts.Bottom(look.Picture, look.RimHeight) : look.Front is { } key ? Picture.Find(key) : null;
-        _canvas.AddRange([_back.Group, _front.Group]);
+        _canvas.AddRange([_shadow, _back.Group, _front.Group]);
         return new Node(Path.GetFileName(look.Picture)) { _canvas };
     }
 
@@ -47,6 +48,7 @@ public sealed class PetProp(PropLook look) : View
         Viewer.Face(_canvas, Node);
         _front.Group.Enabled = false;
         _back.Place(Vector3.Zero, 1, Bounce, 0, 0);
+        CastShadow(default, 1);
     }
 
     private void Follow(PetFigure pet)
@@ -54,14 +56,22 @@ public sealed class PetProp(PropLook look) : View
         var pose = pet.Shown;
         (_canvas.Position, _canvas.Rotation) = (pet.Canvas.Position, pet.Canvas.Rotation);
         float scale = look.Scale * MathEx.Clamp01(pose.PropShown) * (1 + pose.PropZoom);
-        bool inFront = pose.PropInFront > 0.5f;
+        bool inFront = pose.PropInFront > 0.5f && pose.Back < 0.5f;
 
         _back.Sprite.Picture = pose.PropSwapped > 0.5f && look.Swapped is { } swapped ? Picture.Load(swapped) : _picture;
         _back.Group.Enabled = scale > 0.01f;
         _front.Group.Enabled = scale > 0.01f && !inFront && pose.Inside > 0.5f;
-        _back.Group.SortingOrder = _front.Group.SortingOrder = pet.Group.SortingOrder;
+        _back.Group.SortingOrder = _front.Group.SortingOrder = _shadow.SortingOrder = pet.Group.SortingOrder;
         _back.Place(pet.PropSpot.WithZ(inFront ? -DepthGap : DepthGap), scale, pose.PropSquash + Bounce, pose.PropRoll, pose.Grip);
         _front.Place(pet.PropSpot.WithZ(-DepthGap), scale, pose.PropSquash + Bounce, pose.PropRoll, pose.Grip);
+        CastShadow(pet.PropSpot, scale);
+    }
+
+    private void CastShadow(Vector2 foot, float scale)
+    {
+        _shadow.Node.LocalPosition = new(foot.X, Math.Min(foot.Y, 0) + 8 * scale, 2 * DepthGap);
+        _shadow.Node.LocalScale = new(scale * _picture.Width / 520);
+        _shadow.Alpha = MathEx.Clamp01(1 - foot.Y / 200);
     }
 
     /// <summary>One picture that squashes from its foot and spins about its middle.</summary>

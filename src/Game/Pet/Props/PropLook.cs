@@ -11,7 +11,7 @@ public sealed record PropLook(string Picture, float Scale, string? Front = null,
     /// <summary>The props that the puppy plays with in its fourth, fifth and sixth idle pose.</summary>
     public static readonly PropLook[] Dummies = [new("pet/props/butterfly", 1.1f), new("pet/props/bubble", 1.2f), new("pet/props/bone", 1.4f)];
 
-    public static readonly PropLook Plate = new("items/food/Plate", 1.75f);
+    public static readonly PropLook Plate = new("items/food/Plate", 1.9f);
 
     public static readonly IReadOnlyDictionary<AnimalPropType, PropLook> Items = new Dictionary<AnimalPropType, PropLook>
     {
@@ -22,8 +22,8 @@ public sealed record PropLook(string Picture, float Scale, string? Front = null,
         [Balls] = Toy("Balls", 1.15f) with { Swapped = "pet/props/ball" },
         [BallSpace] = Toy("BallSpace", 1.1f),
         [Vurr] = Toy("MoneyBox", 1.25f),
-        [BoxFree] = Toy("BoxFree", 2.7f) with { RimHeight = 118 },
-        [BoxMint] = Toy("BoxMint", 2.7f) with { RimHeight = 118 },
+        [BoxFree] = Toy("BoxFree", 2.7f) with { RimHeight = 146 },
+        [BoxMint] = Toy("BoxMint", 2.7f) with { RimHeight = 146 },
         [Vacuum] = Toy("Vacuum", 1.9f),
         [Donut] = Toy("VacuumDonut", 1.7f),
         [Tablet] = Toy("Tablet", 1.35f),
