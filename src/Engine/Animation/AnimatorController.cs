@@ -107,5 +107,8 @@ public sealed class AnimatorController(string name = "Controller")
 
     public AnimatorState? Find(int hash) => StateList.Find(state => state.NameHash == hash || state.FullPathHash == hash);
 
+    /// <summary>What plays in the place of the states' clip of that name: its override, or itself.</summary>
+    public AnimationClip? FindClip(string clipName) => Resolve(StateList.Find(state => state.Clip?.Name == clipName)?.Clip);
+
     internal AnimationClip? Resolve(AnimationClip? clip) => clip is null ? null : _overrides.GetValueOrDefault(clip.Name, clip);
 }

@@ -2,6 +2,7 @@ using Corvane.GameCommon;
 using Ombrix.Game.Pet.Acts;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
 using static Ombrix.Game.Pet.Props.AnimalPropType;
 
 namespace Ombrix.Game.Pet;
@@ -13,7 +14,7 @@ internal static class PetGallery
 
     private static readonly AnimalSkinType[] Skins = Enum.GetValues<AnimalSkinType>()[1..];
     private static readonly AnimalEyeType[] EyeColors = Enum.GetValues<AnimalEyeType>()[1..];
-    private static readonly AnimalAgeType[] Ages = [AnimalAgeType.Puppy, AnimalAgeType.Teenager];
+    private static readonly AnimalAgeType[] Ages = PetAssets.Ages;
 
     [GalleryEntry("pet/ages", Width = 1600, Height = 900)]
     public static void BothAges(GalleryStage stage) => Sheet(stage, 2, Ages.Select(age => new PetFigure(age).Node));
@@ -46,12 +47,33 @@ internal static class PetGallery
         .Where(item => item.Value.Front is not null)
         .Select(item => Scene(AnimalAgeType.Puppy, new PetProp(item.Value), pet => pet.Pose = RestingIn(item.Key))));
 
+    [GalleryEntry("pet/room")]
+    public static void InTheRoom(GalleryStage stage) => Room(stage);
+
+    [GalleryEntry("pet/meal", Strip = 6.6f, Frames = 12)]
+    public static void Meal(GalleryStage stage)
+    {
+        var pet = Room(stage);
+        pet.Node.Parent!.Add(BurgerOnPlate());
+        pet.Animator!.SetInteger("SubIndex", 1);
+        pet.Animator.SetInteger("Index", 5);
+    }
+
+    [GalleryEntry("pet/dirty", Settle = 2)]
+    public static void Dirty(GalleryStage stage)
+    {
+        var rig = Room(stage).AnimalReferences!;
+        (rig.Figure.Dirt, rig.MoodOverride) = (1, Mood.Sad);
+        foreach (var effect in rig.SmokeFxs.Concat(rig.FliesFxs))
+            effect.Node.SetActive(true);
+    }
+
     [GalleryEntry("pet/acts", Width = 400, Height = 480)]
     public static async Task AllActs(GalleryStage stage)
     {
         (string Name, (Act, Func<Node>?)[] Rows)[] sheets =
         [
-            ("idle", [.. IdleActs.All.Select((act, i) => (act, i is >= 3 and <= 5 ? () => new PetProp(PropLook.Dummies[i - 3]) : (Func<Node>?)null))]),
+            ("idle", [.. IdleActs.All.Select((act, i) => (act, PropTemplates.Dummies.ElementAtOrDefault(i - 3)))]),
             ("feed", [(FeedActs.Plate, BurgerOnPlate), .. With([FeedActs.Fish, FeedActs.Pepper, FeedActs.Popcorn], Fish2Food, PepperFood, PopcornFood)]),
             ("play-1", With(PlayActs.All[..5], Balls, Vurr, BoxFree, Vacuum, Tablet)),
             ("play-2", With(PlayActs.All[5..], Baloon, DiskToy, PlaneToy, MirrorToy, ExtinguisherToy)),
@@ -60,7 +82,8 @@ internal static class PetGallery
                 With([way.First.LieDown, way.First.Loop, way.First.GetUp], way.Second, way.Second, way.Second))]),
             ("touch", [(TouchActs.Knockdown, () => new DizzyStars()), .. Alone([.. TouchActs.Reactions[1..], TouchActs.CameraLick])]),
             ("rub", Alone(TouchActs.RollOver, TouchActs.Rub, TouchActs.RubBliss, TouchActs.RubPause, TouchActs.RollBack)),
-            ("show", Alone(ShowActs.Refuse, ShowActs.LevelUp, ShowActs.GrowUp, ShowActs.Market, ShowActs.NewLook, ShowActs.Poorly)),
+            ("show", Alone(ShowActs.Refuse, ShowActs.LevelUp, ShowActs.GrowUp, ShowActs.Market, ShowActs.NewLook, ShowActs.Grown)),
+            ("unhappy", Alone(IdleActs.Sigh, IdleActs.Plead, ShowActs.Poorly)),
         ];
         stage.Camera.OrthographicSize = 0.3f;
         stage.Camera.Node.Position = new(0, 0.24f, -10);
@@ -69,6 +92,24 @@ internal static class PetGallery
             foreach (var (name, rows) in sheets)
                 stage.Save($"{name}-{age}".ToLowerInvariant(), await Film(stage, age, rows));
         }
+    }
+
+    /// <summary>The whole model on the rug, seen as the room's camera sees it: in perspective, from its +z side and a little above.</summary>
+    private static AnimalIdentifier Room(GalleryStage stage)
+    {
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView, stage.Camera.Node.Position) = (false, 42.8f, new(0, 0.3f, 1.1f));
+        stage.Camera.Node.LookAt(new(0, 0.22f, 0));
+        foreach (var (order, category) in new[] { (-2, "wall"), (-1, "floor") })
+        {
+            string art = Path.GetFileNameWithoutExtension(Content.List($"art/room/{category}")[0]);
+            stage.Show(new SpriteRenderer($"room/{category}/{art}") { PixelsPerUnit = 1 / PetFigure.Unit, SortingOrder = order, Billboard = true })
+                .Node.Position = new(0, 330 * PetFigure.Unit, 0);
+        }
+
+        var pet = new AnimalIdentifier(AnimalAgeType.Puppy);
+        stage.Show(new Node("Root") { pet.Node });
+        pet.ReplaceRig(new(AnimalAgeType.Puppy, AnimalSkinType.White));
+        return pet;
     }
 
     private static async Task<Bitmap> Film(GalleryStage stage, AnimalAgeType age, (Act Act, Func<Node>? Prop)[] rows)
@@ -98,8 +139,8 @@ internal static class PetGallery
 
     private static Node BurgerOnPlate()
     {
-        var plate = new PetProp(PropLook.Plate);
-        plate.Top.Add(new Node { LocalPosition = new(0, 24, 0), LocalScale = new(0.56f) }.Having(new SpriteRenderer("items/food/Burger") { PixelsPerUnit = 1 }));
+        var plate = PropTemplates.Plate().Node;
+        plate.Get<PlateRoot>()!.Root.Add(PropTemplates.Food(FoodType.Burger));
         return plate;
     }
 

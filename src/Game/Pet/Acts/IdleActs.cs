@@ -72,6 +72,21 @@ public static class IdleActs
         .To(0.2f, Keen with { Eyes = Eyes.Dizzy, Sway = 1.2f, Wag = 0 }).Hold(0.9f)
         .Settle();
 
+    public static readonly Act Sigh = new Act("idle_sigh")
+        .To(0.9f, Glum with { Eyes = Eyes.Shut, Bow = 0, Nod = 0.6f, Squash = -0.06f, Ears = 0 })
+        .To(0.7f, Glum with { Lips = Lips.Pucker, Eyes = Eyes.Drowsy, Bow = 0.3f, Nod = -0.6f, Squash = 0.06f }).Hold(0.3f)
+        .To(0.7f, Glum with { Crouch = 1, Side = -0.8f, Bow = 0.8f }).Hold(1.2f)
+        .Settle(0.6f);
+
+    public static readonly Act Plead = new Act("idle_plead")
+        .To(0.5f, Glum with { Nod = 0.6f, Tilt = 10, Lips = Lips.Wobble })
+        .To(0.5f, Glum with { Nod = 0.6f, Tilt = -8, Lips = Lips.Wobble, LeftPaw = new(10, 130), RightPaw = new(-10, 130), Paddle = 0.4f })
+        .Hold(2.6f)
+        .Settle(0.7f);
+
     /// <summary>The eight poses, in the order of their numbers.</summary>
     public static readonly Act[] All = [Rest, LookAround, Scratch, Sneeze, Bat, Gnaw, Stretch, ChaseTail];
+
+    /// <summary>What takes their places while the pet is too unhappy to play.</summary>
+    public static readonly Act[] Unhappy = [Rest, LookAround, Sigh, Plead, Sigh, Plead, Rest, Plead];
 }

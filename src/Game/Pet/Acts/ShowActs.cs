@@ -25,6 +25,8 @@ public static class ShowActs
         .To(0.18f, Startled with { Squash = -0.24f, Zoom = 0.08f }).To(0.25f, Thrilled).Jump(Cheer).To(0.3f, Proud).Hold(0.6f)
         .Settle();
 
+    public static readonly Act Grown = new Act("grown_up").To(0.5f, Proud with { Wag = 1 }).Hold(1.5f).To(0.5f, Keen).Hold(1).Settle();
+
     public static readonly Act Market = new Act("market_pose", Keen)
         .To(0.5f, Wave).Hold(1).To(0.5f, Keen with { Tilt = -8 }).Hold(1).To(0.5f, Keen);
 

@@ -41,6 +41,9 @@ internal sealed record Coat(string Fur, string Patches, string Collar, string Ma
             new("fff7bd ffdc55 f2a824 fffbe0 ffe28f 80480e a8600f", "fffbe0", "c77dff 7a3be0", "face/blaze", "face/gem", Shine.Gleam),
     };
 
+    /// <summary>Whether the patch round one eye runs on over the crown.</summary>
+    public bool HasCap => Marking == "face/patch";
+
     public static Coat Of(AnimalSkinType skin) => Coats.GetValueOrDefault(skin, Drawn);
 
     /// <summary>The dark and the light tone of an iris.</summary>

@@ -70,12 +70,12 @@ public sealed partial class PetFigure
         var shoulder = chest + new Vector2(spread, -62 + 30 * pose.Crouch);
         var rest = new Vector2(chest.X - pose.Lean + spread * (1 + 1.1f * pose.Crouch) + 36 * pose.Side * pose.Crouch, PawHeight);
         var paw = rest + offset * new Vector2(1, _build.Reach);
-        bool raised = paw.Y > shoulder.Y - 30 && pose.Crouch < 0.5f;
+        bool raised = (paw.Y > shoulder.Y - 30 && pose.Crouch < 0.5f) || pose.BellyUp > 0.5f;
         bool flat = pose.Crouch > 0.6f;
 
         side.Leg.Span(shoulder, paw, _build.Leg);
         side.Leg.Ply = pose.Back > 0.5f ? Ply.Hidden : raised ? Ply.RaisedLeg : Ply.Foreleg;
-        side.Paw.Part = raised || pose.BellyUp > 0.5f ? "paw-pads" : flat ? "foot" : "paw";
+        side.Paw.Part = raised ? "paw-pads" : flat ? "foot" : "paw";
         side.Paw.Place(paw, flat ? 0 : Cutout.AngleOf(paw - shoulder), flat ? -0.9f * side.Sign : 1);
         side.Paw.Ply = side.PawDirt.Ply = pose.Back > 0.5f ? Ply.Hidden : raised || flat ? Ply.RaisedPaw : Ply.Forepaw;
         side.PawDirt.Sprite.Alpha = side.Paw.Part == "paw" ? Dirt : 0;
@@ -84,7 +84,7 @@ public sealed partial class PetFigure
     private void ArrangeHindLeg(Flank side, in PetPose pose, Vector2 hips, Vector2 offset)
     {
         float upright = MathEx.Clamp01(pose.Stand);
-        float tucked = Math.Max(upright, 0.8f * Math.Abs(pose.Side));
+        float tucked = Math.Max(upright, 0.8f * Math.Max(Math.Abs(pose.Side), pose.BellyUp));
         var joint = hips + new Vector2(side.Sign * float.Lerp(122, 50, tucked), -10 - 12 * tucked);
         var foot = new Vector2(hips.X + side.Sign * float.Lerp(172, 58, tucked) + 50 * pose.Side * (1 - upright), PawHeight + 12) + offset * new Vector2(1, _build.Reach);
         float angle = Cutout.AngleOf(foot - joint);

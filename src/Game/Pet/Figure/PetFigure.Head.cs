@@ -3,7 +3,7 @@ namespace Ombrix.Game.Pet.Figure;
 // The head never turns: its features slide over the skull, the nearer ones further, and the far ear slips behind it.
 public sealed partial class PetFigure
 {
-    private string[] _headParts = [];
+    private string[] _headParts = [], _capParts = [];
 
     private void ArrangeHead(in PetPose pose)
     {
@@ -12,6 +12,7 @@ public sealed partial class PetFigure
         var slide = new Vector2(pose.Turn, 0.6f * Math.Clamp(pose.Nod, -1, 1));
         _face.SetActive(!back);
         _skull.Part = _headParts[back ? 1 : 0];
+        _cap.Part = coat.HasCap ? _capParts[back ? 1 : 0] : null;
         _tuft.Place(new(14 * pose.Turn, 196), 0.3f * _life.EarSwing, back ? -1 : 1);
         _headDirt.Sprite.Alpha = Dirt;
         (_marking.Part, _emblem.Part) = (coat.Marking, coat.Emblem);

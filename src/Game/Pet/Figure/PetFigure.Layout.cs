@@ -11,7 +11,7 @@ public sealed partial class PetFigure
     private readonly Node _head = new("Head"), _face = new("Face"), _mouth = new("Mouth"), _propSpot = new("PropSpot");
     private Cutout _shadow = null!, _tail = null!, _body = null!, _belly = null!, _tummy = null!, _underside = null!, _bodyDirt = null!;
     private Cutout _bib = null!, _collar = null!, _tag = null!;
-    private Cutout _skull = null!, _tuft = null!, _marking = null!, _emblem = null!, _queasy = null!, _headDirt = null!;
+    private Cutout _skull = null!, _cap = null!, _tuft = null!, _marking = null!, _emblem = null!, _queasy = null!, _headDirt = null!;
     private Cutout _muzzle = null!, _jaw = null!, _tongue = null!, _lips = null!, _nose = null!;
     private Flank _left = null!, _right = null!;
     private Emotes _emotes = null!;
@@ -92,6 +92,7 @@ public sealed partial class PetFigure
         _tag = Piece(_collar.Node, "Tag", Ply.Tag, "tag");
 
         _skull = Piece(_head, "Skull", Ply.Skull);
+        _cap = Piece(_head, "Cap", Ply.Skull);
         _tuft = Piece(_head, "Tuft", Ply.Tuft, OfAge("tuft"));
         _headDirt = Piece(_head, "HeadDirt", Ply.HeadDirt, OfAge("dirt-head"));
         _marking = Piece(_face, "Marking", Ply.Marking);
@@ -106,6 +107,7 @@ public sealed partial class PetFigure
         (_left, _right) = (new(this, "Left", -1), new(this, "Right", 1));
         _emotes = new(this, _propSpot);
         (_bodyParts, _headParts) = ([OfAge("body"), OfAge("body-back")], [OfAge("head"), OfAge("head-back")]);
+        _capParts = [OfAge("cap"), OfAge("cap-back")];
         return new Node("PetFigure") { Group, Canvas };
     }
 

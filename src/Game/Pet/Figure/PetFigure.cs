@@ -5,7 +5,7 @@ namespace Ombrix.Game.Pet.Figure;
 /// <summary>The pet as it is seen: a cut-out puppet that stands on its node, faces the camera, takes poses and lives by itself.</summary>
 public sealed partial class PetFigure(AnimalAgeType age, AnimalSkinType skin = AnimalSkinType.White, AnimalEyeType eye = AnimalEyeType.Green) : View
 {
-    /// <summary>World units for each drawing unit: the puppy sits 0.35 tall and 0.29 wide, the teenager 0.41 tall.</summary>
+    /// <summary>World units for each drawing unit: the puppy sits 0.35 tall and 0.29 wide, the teenager 0.43 tall.</summary>
     public const float Unit = 0.00045f;
 
     private const float BlendSeconds = 0.18f, ShineRate = 9;
@@ -15,6 +15,7 @@ public sealed partial class PetFigure(AnimalAgeType age, AnimalSkinType skin = A
     private PetPose _blendFrom, _blended;
     private float _blend = 1, _blendSeconds = BlendSeconds, _actTime;
     private Playback _playback;
+    private bool _hasBeenSeen;
 
     private enum Playback { Driven, Once, Looped }
 
@@ -79,11 +80,14 @@ public sealed partial class PetFigure(AnimalAgeType age, AnimalSkinType skin = A
     protected override void LateUpdate()
     {
         FaceViewer();
-        Advance(Time.DeltaTime);
+        Advance(_hasBeenSeen ? Time.DeltaTime : 0);
+        _hasBeenSeen = true;
         _emotes.Show(Shown.Emote | (Coat.Of(Skin).Shine == Shine.Gleam ? Emote.Glints : Emote.None));
     }
 
-    private void Begin(Act? act, float blendSeconds) => (Act, _actTime, _blendFrom, _blend, _blendSeconds) = (act, 0, _blended, 0, blendSeconds);
+    // A figure that nobody has seen yet has nothing to blend from: one rebuilt in mid-sleep must appear lying down.
+    private void Begin(Act? act, float blendSeconds) =>
+        (Act, _actTime, _blendFrom, _blend, _blendSeconds) = (act, 0, _blended, 0, _hasBeenSeen ? blendSeconds : 0);
 
     private void Advance(float seconds)
     {

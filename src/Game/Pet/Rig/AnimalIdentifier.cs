@@ -1,0 +1,72 @@
+using R3;
+
+namespace Ombrix.Game.Pet.Rig;
+
+/// <summary>The pet's model of one age: a shell that stays while the rig inside it is replaced with every change of skin.</summary>
+public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
+{
+    public AnimalAgeType AnimalAge => age;
+
+    /// <summary>When set, every new rig plays this instead of the room's controller.</summary>
+    public AnimatorController? OverrideController { get; set; }
+
+    /// <summary>Lets the pet seem to turn as the camera moves around it.</summary>
+    public bool TurnsWithNode
+    {
+        get;
+        set
+        {
+            field = value;
+            AnimalReferences?.Figure.TurnsWithNode = value;
+        }
+    }
+
+    public AnimalReferences? AnimalReferences { get; private set; }
+    public ReactiveProperty<AnimalEventListener?> AnimalEventListener { get; } = new();
+
+    public Animator? Animator => AnimalReferences?.Animator;
+    public Renderer? LeftEye => AnimalReferences?.EyeRenders[0];
+    public Renderer? RightEye => AnimalReferences?.EyeRenders[1];
+    public Renderer? EyeLashes => AnimalReferences?.EyeLashes;
+    public Node HeadTransform => Rig.HeadTransform;
+    public List<Node> SkinedMeshes => Rig.SkinedMeshes;
+    public Node RootBone => Rig.RootBone;
+    public Node BodyMesh { get => Rig.BodyMesh; set => Rig.BodyMesh = value; }
+    public Node TongueMesh { get => Rig.TongueMesh; set => Rig.TongueMesh = value; }
+    public Renderer[] SmokeRenderers => Rig.SmokeRenderers;
+    public ParticleEmitter[] SmokeFxs => Rig.SmokeFxs;
+    public ParticleEmitter[] FliesFxs => Rig.FliesFxs;
+
+    private AnimalReferences Rig => AnimalReferences ?? throw new InvalidOperationException("The pet has not been given a skin yet.");
+
+    /// <summary>Puts a newly built rig in the place of the current one, whose eye colour it keeps.</summary>
+    public void ReplaceRig(AnimalReferences rig, bool disableAnimator = false)
+    {
+        var old = AnimalReferences;
+        AnimalReferences = rig;
+        rig.Animator.Enabled = !disableAnimator;
+        rig.Animator.Controller = OverrideController ?? rig.Animator.Controller;
+        rig.Figure.TurnsWithNode = TurnsWithNode;
+        rig.Figure.EyeColor = old?.Figure.EyeColor ?? rig.Figure.EyeColor;
+        Node.Add(rig.Node);
+        AnimalEventListener.Value = rig.Node.Add<AnimalEventListener>();
+        SetActiveShadowPlane(false);
+        DestroyAnimalReferences(old);
+    }
+
+    public void SetActiveShadowPlane(bool isActive) => AnimalReferences?.ShadowPlane.SetActive(isActive);
+
+    public void DestroyAnimalReferences(AnimalReferences? rig)
+    {
+        if (!rig.Exists())
+            return;
+        rig.Node.SetActive(false);
+        rig.Node.Destroy();
+    }
+
+    public void TryDestroyMeshSkin()
+    {
+        DestroyAnimalReferences(AnimalReferences);
+        AnimalReferences = null;
+    }
+}

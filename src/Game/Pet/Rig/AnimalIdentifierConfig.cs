@@ -1,0 +1,11 @@
+using Corvane.Frame;
+
+namespace Ombrix.Game.Pet.Rig;
+
+/// <summary>Points to the pet's model of one age.</summary>
+public sealed record AnimalIdentifierConfig(AnimalAgeType Age, AssetReference AnimalPrefabRef)
+{
+    /// <summary>A new dormant model, still to be injected; none when its template cannot be loaded.</summary>
+    public AnimalIdentifier? GetAnimalIdentifier() =>
+        Assets.Exists(AnimalPrefabRef.Key) ? Templates.Build(PetAssets.Get<object>(AnimalPrefabRef.Key))?.Get<AnimalIdentifier>() : null;
+}

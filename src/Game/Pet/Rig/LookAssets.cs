@@ -1,0 +1,37 @@
+namespace Ombrix.Game.Pet.Rig;
+
+/// <summary>The look of one skin at one age.</summary>
+public sealed record SkinTextureInterface(AssetReference MaterialRef)
+{
+    /// <summary>A copy, which its renderer may write its dirt on.</summary>
+    public Material GetSkinMaterial() => PetAssets.Get<Material>(MaterialRef.Key).Copy();
+
+    public void PutOn(AnimalReferences rig)
+    {
+        foreach (var renderer in new[] { rig.BodyMesh.Get<Renderer>(), rig.TongueMesh.Get<Renderer>(), rig.EyeLashes })
+            renderer?.Material = GetSkinMaterial();
+        rig.ReadMaterials();
+    }
+}
+
+/// <summary>The look of one eye colour.</summary>
+public sealed record EyeTextureInterface(AssetReference EyeTexture)
+{
+    public Picture GetEyeTexture() => PetAssets.Get<Picture>(EyeTexture.Key);
+
+    public void PutOn(AnimalReferences rig)
+    {
+        foreach (var eye in rig.EyeRenders)
+            eye.Material.Set(AnimalReferences.EyeTexture, GetEyeTexture());
+        rig.ReadMaterials();
+    }
+}
+
+/// <summary>Holds the clothes of a model.</summary>
+public sealed class SkinedMeshToolInterface : Component
+{
+    public List<Node> SkinedMeshes { get; } = [];
+    public Node? BodyMesh { get; init; }
+
+    public void ChangeDress(AnimalIdentifier animal) => animal.SkinedMeshes.ForEach(clothing => clothing.Destroy());
+}
