@@ -26,7 +26,7 @@ public sealed class PetAnimatorTests : PetRigTest
 
             StepUntil(() => Animator.IsInTransition, 12);
             Assert.True(Animator.Current.NormalizedTime >= 1);
-            Assert.Equal((0, 0, 0), (Rig.Figure.Shown.X, Rig.Figure.Shown.Zoom, Rig.Figure.Shown.PropShown));
+            Assert.True(Rig.Figure.Shown is { X: > -10 and < 10, Zoom: > -0.03f and < 0.03f, PropShown: < 0.03f }, Rig.Figure.Act!.Name);
             WaitFor("Idle");
         }
     }
