@@ -1,0 +1,29 @@
+namespace Ofrane;
+
+// A badge with a layout of its own overrides Layout and sets the same parts.
+public abstract partial class LimitedTimeOfferBase
+{
+    /// <summary>Everything that is seen; switched on while an offer is shown.</summary>
+    protected Node BadgeContent { get; set; } = null!;
+
+    /// <summary>The offer's picture is stretched over this.</summary>
+    protected Node LtoContainer { get; set; } = null!;
+
+    protected Label Title { get; set; } = null!;
+
+    /// <summary>Optional: hidden while the title is empty.</summary>
+    protected Node? TitlePlate { get; set; }
+
+    protected Button Button { get; set; } = null!;
+
+    protected override Node Layout()
+    {
+        LtoContainer = new RectNode("Picture").Stretch(0, 0, 0, 30);
+        Title = new Label("", 34, Color.White) { AutoSize = true, Wrap = false }.Stretch(14, 4);
+        TitlePlate = new Image(Color.Hex("#a12f48")) { CornerRadius = 29 }.Named("Title").Dock(Edge.Bottom, 58, margin: 6)
+            .With(new Image(Color.Hex("#f2586b")) { CornerRadius = 23 }.Stretch(6), Title);
+        BadgeContent = new RectNode("Content").Stretch().With(LtoContainer, TitlePlate);
+        Button = new Button { Transition = ControlTransition.Sink };
+        return new RectNode(GetType().Name).Sized(200, 230).Having(Button).With(BadgeContent);
+    }
+}

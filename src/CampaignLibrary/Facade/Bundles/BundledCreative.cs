@@ -1,0 +1,39 @@
+namespace Ofrane;
+
+/// <summary>The root of a bundle that draws itself into a texture, with a camera of its own, far from everything else.</summary>
+public sealed class BundledCreative : Component
+{
+    private const int HighestLayer = 30;
+    private const float FarClip = 150;
+
+    static BundledCreative() => GameLoop.OnReset += () => CreativeCounter = 0;
+
+    public static int BundlesLayer { get; set; } = HighestLayer;
+    public static Vector3 CreativeOffset { get; set; } = new(500, 500, 0);
+    public static Vector3 CreativeStep { get; set; } = new(20, 0, 0);
+    public static int CreativeCounter { get; private set; }
+
+    public Camera? Camera => Node.GetInChildren<Camera>(includeInactive: true);
+    public RenderTexture? RenderTexture => Camera?.Target;
+
+    public void Initialize()
+    {
+        int layer = Math.Clamp(BundlesLayer, 0, HighestLayer);
+        if (Camera is { } camera)
+            (camera.CullingMask, camera.FarClip) = (1 << layer, FarClip);
+
+        foreach (var node in Node.Subtree())
+            node.Layer = layer;
+        foreach (var canvas in Node.GetAllInChildren<Canvas>(includeInactive: true))
+            canvas.ReceivesInput = false;
+
+        Node.Position = CreativeOffset + CreativeStep * CreativeCounter++;
+        Node.SetActive(true);
+    }
+}
+
+/// <summary>Clears a video's texture, so that no old frame shows before it plays.</summary>
+public sealed class RenderTextureColorCleaner(VideoPlayer? player) : Component
+{
+    protected override void Start() => player?.Target?.Release();
+}

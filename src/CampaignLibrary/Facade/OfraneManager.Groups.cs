@@ -1,0 +1,109 @@
+using System.Diagnostics.CodeAnalysis;
+using R3;
+
+namespace Ofrane;
+
+public static partial class OfraneManager
+{
+    /// <summary>The remote values. Their events are raised on the thread that changed them, which may be a worker.</summary>
+    public static class Features
+    {
+        public static event Action<ConfigKind>? OnFeaturesParsed;
+        public static event Action? OnFeaturesUpdated;
+
+        public static bool IsCurrentFeaturesParsed => Client().Features.IsCurrentFeaturesParsed;
+
+        public static bool TryGetBool(string featureName, [NotNullWhen(true)] out Feature<bool>? feature) =>
+            Client().Features.TryGetBool(featureName, out feature);
+
+        public static bool TryGetNumber(string featureName, [NotNullWhen(true)] out Feature<double>? feature) =>
+            Client().Features.TryGetNumber(featureName, out feature);
+
+        public static bool TryGetString(string featureName, [NotNullWhen(true)] out Feature<string>? feature) =>
+            Client().Features.TryGetString(featureName, out feature);
+
+        internal static void Relay(ConfigKind kind)
+        {
+            OnFeaturesParsed?.Invoke(kind);
+            OnFeaturesUpdated?.Invoke();
+        }
+
+        internal static void DropSubscribers(bool lastingToo)
+        {
+            OnFeaturesUpdated = null;
+            if (lastingToo)
+                OnFeaturesParsed = null;
+        }
+    }
+
+    /// <summary>May be used before the library is started.</summary>
+    public static class Logging
+    {
+        public static void EnableScope(string scope) => OfraneLogger.EnableTag(scope);
+
+        public static void DisableScope(string scope) => OfraneLogger.DisableTag(scope);
+
+        public static void SetCustomPrefixSource(GetCustomLogPrefixDelegate? source) => OfraneLogger.CustomPrefixSource = source;
+
+        internal static void Reset() => OfraneLogger.Reset();
+    }
+
+    /// <summary>Orders in the web shop.</summary>
+    public static class Aghanim
+    {
+        public static Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => Client().AghanimApi.OnOrderStatusChanged;
+
+        public static Task<AghanimOrder> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default) =>
+            Client().AghanimApi.IssueOrder(productId, isSandbox, cancellationToken);
+
+        public static IEnumerable<AghanimOrderInfo> IterateAllOrders() => Client().AghanimApi.IterateAllOrders();
+
+        public static Task<List<AghanimProductCounting>> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default) =>
+            Client().AghanimApi.LoadPurchasedProductsAsync(cancellationToken);
+
+        public static bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
+            Client().AghanimApi.TryGetProductOfOrder(orderId, out productId);
+
+        public static bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) => Client().AghanimApi.TryGetOrderInfo(orderId, out info);
+
+        public static Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken = default) =>
+            Client().AghanimApi.WaitForFinalOrderStatusAsync(orderId, cancellationToken);
+    }
+
+    /// <summary>The social sign-in under which progress is kept.</summary>
+    public static class Authorization
+    {
+        public static Task<bool> AuthorizeUser(string? provider, string? token, CancellationToken cancellationToken = default)
+        {
+            var client = Client();
+            return string.IsNullOrEmpty(provider) || string.IsNullOrEmpty(token)
+                ? Task.FromResult(false)
+                : client.RequestSocialAuthTokenFor(provider, token, cancellationToken);
+        }
+
+        public static void ResetUserAuthorization() => Client().ResetSocialAuthToken();
+    }
+
+    /// <summary>Values that later analytics events carry.</summary>
+    public static class GameState
+    {
+        public static void SetGameMode(string mode) => Client().SetGameMode(mode);
+
+        public static void SetGameLevel(int level) => Client().SetGameLevel(level);
+
+        public static void SetGameMaxLevel(int level) => Client().SetGameMaxLevel(level);
+    }
+
+    /// <summary>Progress in the cloud. Of two saves, the heavier one is the further along.</summary>
+    public static class Synchronization
+    {
+        public static Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken = default) =>
+            Client().SaveState(Checked(weight, nameof(SaveState)), cancellationToken);
+
+        public static Task<SyncStateResult> RestoreState(int? weight, CancellationToken cancellationToken = default) =>
+            Client().RestoreState(Checked(weight, nameof(RestoreState)), cancellationToken);
+
+        private static int? Checked(int? weight, string operation) =>
+            weight < 0 ? throw new OfraneArgumentOutOfRangeException($"{operation}(int? weight)", ", it mustn't be less than zero") : weight;
+    }
+}

@@ -1,0 +1,107 @@
+namespace Ofrane;
+
+public static partial class OfraneManager
+{
+    /// <summary>The limited-time offers. Their events are raised on the main thread.</summary>
+    public static class Lto
+    {
+        private static TaskScheduler? _scheduler;
+        private static uint _operationId;
+
+        /// <summary>An offer that was stored by an earlier run is announced twice while the library starts.</summary>
+        public static event Action<LtoInfo>? OnAdded;
+
+        public static event Action<LtoInfo>? OnUpdated;
+        public static event Action<LtoInfo>? OnRemoved;
+        public static event Action<LtoInfo>? OnFinished;
+
+        public static IReadOnlyCollection<LtoInfo> GetActiveLtoOffers() => Api("Lto.GetActiveLtoOffers").ActiveLtoOffers;
+
+        /// <param name="offerName">The name of the offer's campaign.</param>
+        public static void CompleteActiveLto(string offerName) => Api("Lto.CompleteActiveLto").CompleteOffer(offerName);
+
+        internal static void Initialize(TaskScheduler scheduler, OfraneEditorProxy? proxy)
+        {
+            _scheduler = scheduler;
+            proxy?.OnOfferAdded += OnLtoDidAdd;
+            proxy?.OnOfferRemoved += OnLtoDidRemove;
+            proxy?.OnOfferFinished += OnLtoDidFinish;
+        }
+
+        internal static void Connect(IOfraneClient client)
+        {
+            client.OnOfferAdded += OnLtoDidAdd;
+            client.OnOfferUpdated += OnLtoDidUpdate;
+            client.OnOfferRemoved += OnLtoDidRemove;
+            client.OnOfferFinished += OnLtoDidFinish;
+        }
+
+        /// <summary>Announces the offers that are running once the client has started.</summary>
+        internal static void Setup()
+        {
+            foreach (var offer in GetActiveLtoOffers().ToList())
+                OnLtoDidAdd(offer);
+        }
+
+        internal static void Reset()
+        {
+            _scheduler?.ClearQueue();
+            _operationId = 0;
+        }
+
+        internal static void DropSubscribers() => OnAdded = OnUpdated = OnRemoved = OnFinished = null;
+
+        /// <summary>The view of the offer's own badge, under the parent; null when it cannot be had.</summary>
+        internal static async Task<LtoView?> GetLto(LtoInfo offer, Node parent, CancellationToken token) => offer.BadgeCreative?.Resource switch
+        {
+            null or { Url: null } => null,
+            { Type: ArtifactType.Image, Url: var url } => Get<LtoTextureView, Picture>(parent, await Storage.LoadImage(url, -1, token)),
+            { Type: ArtifactType.Bundle, Url: var url } => Get<LtoBundleView, ContentBundle>(parent, await Storage.LoadBundle(url, -1, token)),
+            { Type: var type } => throw new ArgumentOutOfRangeException(nameof(offer), $"Don't have LtoRenderer for {type}"),
+        };
+
+        internal static LtoView? GetDefaultLto(LtoInfo offer, Node parent) =>
+            Get<LtoTextureView, Picture>(parent, Storage.LoadImageFromStreamingAssets($"default_spot_{offer.Spot}.png"));
+
+        private static TView? Get<TView, T>(Node parent, ContentHandle<T> content) where TView : LtoView<T>, new() where T : class
+        {
+            if (content.Code != StorageResultCode.Success || !parent.Exists())
+            {
+                content.Dispose();
+                return null;
+            }
+
+            var view = new TView { Content = content };
+            parent.Add(view);
+            view.PrepareAsset();
+            return view;
+        }
+
+        private static void OnLtoDidAdd(LtoInfo offer) => Relay(nameof(OnLtoDidAdd), () => OnAdded, offer);
+
+        private static void OnLtoDidUpdate(LtoInfo offer) => Relay(nameof(OnLtoDidUpdate), () => OnUpdated, offer);
+
+        private static void OnLtoDidRemove(LtoInfo offer) => Relay(nameof(OnLtoDidRemove), () => OnRemoved, offer);
+
+        private static void OnLtoDidFinish(LtoInfo offer) => Relay(nameof(OnLtoDidFinish), () => OnFinished, offer);
+
+        private static void Relay(string name, Func<Action<LtoInfo>?> handlers, LtoInfo offer) =>
+            _scheduler?.Enqueue(() => Raise(handlers(), offer), $"[{name}({Interlocked.Increment(ref _operationId)})]");
+
+        private static void Raise(Action<LtoInfo>? handlers, LtoInfo offer)
+        {
+            foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+            {
+                try
+                {
+                    handler(offer);
+                }
+                catch (Exception error)
+                {
+                    OfraneLogger.Default.LogError($"During {handler.Method.Name} callback was thrown an exception: {error.Message}");
+                    OfraneLogger.Default.LogException(error);
+                }
+            }
+        }
+    }
+}

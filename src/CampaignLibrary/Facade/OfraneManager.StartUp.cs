@@ -1,0 +1,110 @@
+using Ombrix.Phone;
+
+namespace Ofrane;
+
+public static partial class OfraneManager
+{
+    /// <summary>Starts the library, on the main thread. A start that fails leaves nothing behind.</summary>
+    public static void Initialize(OfraneConfig config, OfraneDebugConfig? debugConfig = null)
+    {
+        if (Initialized)
+            throw new OfraneAlreadyInitializedException();
+
+        OfraneLogger.IsLoggingEnabled = config.IsLoggingEnabled;
+        var api = CreatePlatformApi(config);
+        try
+        {
+            OfranePlatformAPI = api;
+            Start(api, config);
+        }
+        catch
+        {
+            Log.Guard(ShutDown);
+            throw;
+        }
+    }
+
+    /// <summary>Safe to call twice. The library may be started again afterwards.</summary>
+    public static void ShutDown()
+    {
+        if (OfranePlatformAPI is { } api)
+        {
+            api.Dispose();
+            OfranePlatformAPI = null;
+        }
+
+        DropSubscribers();
+        Lto.Reset();
+        Logging.Reset();
+        _root.OrNull()?.Destroy();
+        (_root, _presenter) = (null, null);
+    }
+
+    private static OfranePlatformAPI CreatePlatformApi(OfraneConfig config)
+    {
+        var device = config.EditorDevice ?? EditorDevice.GetDefaultAndroidDevice();
+        var platform = Handset.IsEditor ? device.Platform : Handset.Platform;
+        var (appName, configPath) = platform switch
+        {
+            RuntimePlatform.IPhonePlayer => (config.AppNameIOS, config.ConfigPathIOS),
+            RuntimePlatform.Android => (config.AppNameGP, config.ConfigPathGP),
+            _ => (null, null),
+        };
+        if (string.IsNullOrEmpty(appName))
+            throw new NoAppNameForOfraneInitializationException(platform);
+
+        // Before the client is built, since that creates the storage root.
+        Storage.MigrateFromTivolo(config.StoragePath);
+        var settings = new ClientSettings(config.Phone, appName, configPath ?? "", config.StoragePath)
+        {
+            Environment = config.Environment,
+            IsSandbox = config.IsSandbox,
+            ClientStateConfig = config.ClientStateConfig,
+        };
+        return new OfranePlatformAPI(config, settings, client => Connect(client, config));
+    }
+
+    private static void Start(OfranePlatformAPI api, OfraneConfig config)
+    {
+        var scheduler = new TaskScheduler();
+        _root = Scenes.Persistent.Add(new Node("Ofrane SDK") { scheduler });
+        Lto.Initialize(scheduler, api.EditorProxy);
+
+        var client = api.Client;
+        (SubscriptionStatus, AuthorizationStatus) = (config.SubscriptionStatus, config.AuthorizationStatus);
+        if (config.CustomClientId is null && !client.CustomClientIdWasSet)
+            ApplyCloudSettings(client, config);
+
+        // A badge that hears of a stored offer while the client starts must already be able to load its picture.
+        Storage.Setup(config);
+        api.InitializeSdk();
+
+        // Starting may have brought back the statuses of an older install.
+        (SubscriptionStatus, AuthorizationStatus) = (config.SubscriptionStatus, config.AuthorizationStatus);
+        if (config.IsGdprApplied is { } isGdprApplied)
+            TrackGdprAccessState(isGdprApplied);
+        if (config.IsAttAuthorized is { } isAttAuthorized)
+            SetAttStatus(isAttAuthorized);
+
+        client.SetupConversionTracker(
+            Shipped(config.RevenuePerCountryPath),
+            Shipped(config.RevenueLevelsPath),
+            Shipped(config.DefaultCurrencyRatesPath),
+            Shipped(config.SubscriptionMultipliersPath));
+        client.Setup();
+        Lto.Setup();
+        _presenter = OfranePresenter.BuildDefaultPresenter(config.PresenterSettings, _root);
+
+        static string Shipped(string? path) => $"{AppPaths.Content}/{path}";
+    }
+
+    private static void ApplyCloudSettings(IOfraneClient client, OfraneConfig config)
+    {
+        if (config.SyncStateEnabled is { } isSyncEnabled)
+            client.SyncStateEnabled.Value = isSyncEnabled;
+        client.IsAutoRestoreStateEnabled.Value = config.IsAutoRestoreStateEnabled;
+        client.ClientIdFromCloudLoadingSecondsTimeout = config.ClientIdFromCloudLoadingTimeout;
+        client.SkipClientIdFromCloudLoading = config.SkipClientIdFromCloudLoading;
+        client.RemoteContextScopes.Value = config.RemoteConfigScopes;
+    }
+}

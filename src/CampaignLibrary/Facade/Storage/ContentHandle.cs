@@ -1,0 +1,35 @@
+namespace Ofrane;
+
+public enum StorageResultCode
+{
+    Success,
+
+    /// <summary>The server reported the content unchanged; the handle is empty.</summary>
+    AlreadyDownloaded,
+    Canceled,
+    Timeout,
+    StorageError,
+    ConnectionError,
+    ProtocolError,
+    DataProcessingError,
+    UnknownError,
+    NotPreloaded,
+    InvalidAssetError,
+    NoDefaultAsset,
+}
+
+/// <summary>The outcome of a load. A successful one keeps its content in memory until it is disposed.</summary>
+public sealed class ContentHandle<T>(StorageResultCode code, T? value = null, Action? disposeCallback = null) : IDisposable
+    where T : class
+{
+    private Action? _disposeCallback = disposeCallback;
+
+    public StorageResultCode Code { get; } = code;
+    public T? Value { get; set; } = value;
+
+    public void Dispose()
+    {
+        Interlocked.Exchange(ref _disposeCallback, null)?.Invoke();
+        Value = null;
+    }
+}

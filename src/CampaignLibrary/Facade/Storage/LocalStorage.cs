@@ -1,0 +1,43 @@
+namespace Ofrane;
+
+/// <summary>The creatives that ship with the application, found by the name in an address.</summary>
+internal abstract class LocalStorage<T> where T : class
+{
+    private const string Folder = "Ofrane";
+
+    private readonly CacheContent<T> _cache = new();
+
+    public ContentHandle<T> GetFromStreamingAssets(string? url) => GetFilePathInStreamingAssets(url) is { } path
+        ? _cache.Open(path, () => LoadFromStreamingAssets(path)) ?? new(StorageResultCode.InvalidAssetError)
+        : new(StorageResultCode.NoDefaultAsset);
+
+    /// <summary>The file of exactly that name, else the first whose name begins with it.</summary>
+    public string? GetFilePathInStreamingAssets(string? url)
+    {
+        string name = EmbeddedCreativesUtilities.GetStreamingAssetNameWithoutExtension(url ?? "");
+        var files = Content.List(Folder).Where(path => name != "" && IsOwnKind(path)).ToList();
+        return files.Find(path => Path.GetFileNameWithoutExtension(path) == name)
+            ?? files.Find(path => Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal));
+    }
+
+    protected static bool IsPicture(string path) => Path.GetExtension(path) is ".svg" or ".png" or ".jpg" or ".jpeg";
+
+    protected abstract bool IsOwnKind(string path);
+
+    protected abstract T? LoadFromStreamingAssets(string path);
+}
+
+internal sealed class TextureLocalStorage : LocalStorage<Picture>
+{
+    protected override bool IsOwnKind(string path) => IsPicture(path);
+
+    protected override Picture? LoadFromStreamingAssets(string path) =>
+        Path.GetExtension(path) == ".svg" ? Picture.FromSvg(path, () => Content.ReadText(path)) : Bitmap.Decode(Content.ReadBytes(path));
+}
+
+internal sealed class BundleLocalStorage : LocalStorage<ContentBundle>
+{
+    protected override bool IsOwnKind(string path) => !IsPicture(path);
+
+    protected override ContentBundle? LoadFromStreamingAssets(string path) => ContentBundle.Load(Content.ReadBytes(path));
+}

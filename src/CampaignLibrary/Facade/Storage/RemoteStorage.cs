@@ -1,0 +1,165 @@
+using System.Text.RegularExpressions;
+
+namespace Ofrane;
+
+/// <summary>Loads content by address from memory, from disk or from the network. Failures are result codes, not exceptions.</summary>
+internal abstract class RemoteStorage<T>(string storagePath, string folder, RemoteStorageNetworkClient network) where T : class
+{
+    private const float LongestWaitSeconds = 600;
+    private static readonly TimeSpan UnusedFileLife = TimeSpan.FromDays(7);
+
+    private readonly Dictionary<string, DownloadPromise<T>> _loaders = [];
+    private readonly CacheContent<T> _cache = new();
+
+    public string RootPath { get; } = Path.Combine(storagePath, folder);
+
+    protected RemoteStorageNetworkClient Network => network;
+
+    /// <param name="timeout">In seconds of game time; zero or less waits for ten minutes.</param>
+    public virtual async Task<ContentHandle<T>> Load(string url, double timeout, CancellationToken token)
+    {
+        await Workers.SwitchToMainThread();
+        return (_loaders.ContainsKey(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, token);
+    }
+
+    public bool IsCached(string url) => _cache.Contains(url) || File.Exists(PathOf(url));
+
+    /// <summary>Deletes the files that have not been used for a week, or all of them.</summary>
+    public void ClearCache(bool force)
+    {
+        try
+        {
+            foreach (var file in Directory.CreateDirectory(RootPath).GetFiles())
+            {
+                if ((force || Clock.UtcNow - file.LastAccessTimeUtc > UnusedFileLife) && PrepareForCacheFileDeletion(file))
+                    file.Delete();
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be tidied still serves, and the next start tries again.
+        }
+    }
+
+    /// <summary>The address's last segment, escaped so that it can only name a file inside the folder.</summary>
+    protected static string FileNameOf(string url) => Regex.Replace(
+        url[(url.LastIndexOf('/') + 1)..],
+        """^\.*$|[\\:*?"<>|\x00-\x1f]""",
+        unsafePart => "%" + string.Concat(unsafePart.Value.Select(character => $"{(int)character:X2}")));
+
+    /// <summary>Null when the bytes are not usable content.</summary>
+    protected abstract T? Decode(byte[] bytes, string path);
+
+    protected virtual T? LoadFromDisk(string path) => Decode(File.ReadAllBytes(path), path);
+
+    protected virtual Task<ContentResponse> Request(string url, CancellationToken token) => network.SendWebRequest(url, null, token);
+
+    protected virtual void OnSaved(string url, ContentResponse response) { }
+
+    protected virtual bool PrepareForCacheFileDeletion(FileInfo file) => true;
+
+    protected string PathOf(string url) => Path.Combine(RootPath, FileNameOf(url));
+
+    /// <summary>Null when the content is not at hand and a download is worth trying.</summary>
+    protected ContentHandle<T>? TryLoadFromDisk(string url) =>
+        _cache.Open(url, () => ReadCopy(url)) ?? (network.IsReachable ? null : new(StorageResultCode.ConnectionError));
+
+    protected async Task<ContentHandle<T>> TryLoadFromRemote(string url, double timeout, CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+            return new(StorageResultCode.Canceled);
+
+        if (!_loaders.TryGetValue(url, out var promise))
+            _loaders[url] = promise = new(abandoned => Download(url, abandoned));
+
+        promise.Join();
+        try
+        {
+            bool isDone = await promise.Task.EndsWithin(timeout > 0 ? (float)timeout : LongestWaitSeconds, token);
+            token.ThrowIfCancellationRequested();
+            var code = isDone ? (await promise.Task).Code : StorageResultCode.Timeout;
+            return code == StorageResultCode.Success ? _cache.Open(url)! : new(code);
+        }
+        catch (OperationCanceledException)
+        {
+            return new(StorageResultCode.Canceled);
+        }
+        finally
+        {
+            if (promise.Leave())
+                _loaders.Remove(url);
+        }
+    }
+
+    private async Task<ContentHandle<T>> Download(string url, CancellationToken abandoned)
+    {
+        try
+        {
+            var response = await Request(url, abandoned);
+            if (response.Body is not { } bytes)
+                return new(response.Code);
+
+            if (Decode(bytes, PathOf(url)) is not { } content)
+                return new(StorageResultCode.InvalidAssetError);
+
+            SaveToDisk(url, response);
+            return _cache.Open(url, () => content)!;
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            LogErrorWithPath("Failed to download. See details below", url, error);
+            return new(StorageResultCode.UnknownError);
+        }
+    }
+
+    private T? ReadCopy(string url)
+    {
+        try
+        {
+            string path = PathOf(url);
+            var content = File.Exists(path) ? LoadFromDisk(path) : null;
+            if (content is not null)
+                MarkUsed(path);
+            return content;
+        }
+        catch (Exception error)
+        {
+            LogErrorWithPath("Failed to load from disk. See details below", url, error);
+            return null;
+        }
+    }
+
+    private void SaveToDisk(string url, ContentResponse response)
+    {
+        string path = PathOf(url);
+        try
+        {
+            SafeFile.WriteBytes(path, response.Body!);
+            MarkUsed(path);
+            OnSaved(url, response);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            LogErrorWithPath($"Failed to save on disk at {path}", url, error);
+        }
+    }
+
+    // Many file systems do not keep access times by themselves.
+    private static void MarkUsed(string path)
+    {
+        try
+        {
+            File.SetLastAccessTimeUtc(path, Clock.UtcNow);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The file then ages from its previous use.
+        }
+    }
+
+    private static void LogErrorWithPath(string message, string url, Exception error)
+    {
+        OfraneLogger.Default.LogError($"{message}\n{FileNameOf(url)}: {url}");
+        OfraneLogger.Default.LogException(error);
+    }
+}
