@@ -53,12 +53,13 @@ public static partial class OfraneManager
     {
         public static Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => Client().AghanimApi.OnOrderStatusChanged;
 
-        public static Task<AghanimOrder> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default) =>
+        public static Task<AghanimOrder?> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default) =>
             Client().AghanimApi.IssueOrder(productId, isSandbox, cancellationToken);
 
         public static IEnumerable<AghanimOrderInfo> IterateAllOrders() => Client().AghanimApi.IterateAllOrders();
 
-        public static Task<List<AghanimProductCounting>> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default) =>
+        public static Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(
+            CancellationToken cancellationToken = default) =>
             Client().AghanimApi.LoadPurchasedProductsAsync(cancellationToken);
 
         public static bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>

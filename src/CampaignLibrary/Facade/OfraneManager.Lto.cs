@@ -5,8 +5,10 @@ public static partial class OfraneManager
     /// <summary>The limited-time offers. Their events are raised on the main thread.</summary>
     public static class Lto
     {
+        private static readonly LtoMirror Mirror =
+            new(offer => Raise(OnAdded, offer), offer => Raise(OnUpdated, offer), offer => Raise(OnRemoved, offer));
+
         private static TaskScheduler? _scheduler;
-        private static uint _operationId;
 
         /// <summary>An offer that was stored by an earlier run is announced twice while the library starts.</summary>
         public static event Action<LtoInfo>? OnAdded;
@@ -36,17 +38,19 @@ public static partial class OfraneManager
             client.OnOfferFinished += OnLtoDidFinish;
         }
 
-        /// <summary>Announces the offers that are running once the client has started.</summary>
-        internal static void Setup()
+        internal static void Connect(ILegacyBridgePlatformAPI bridge)
         {
-            foreach (var offer in GetActiveLtoOffers().ToList())
-                OnLtoDidAdd(offer);
+            bridge.OnLtoDidUpdate += OnLtoDidUpdate;
+            bridge.OnLtoDidFinish += OnLtoDidFinish;
         }
+
+        /// <summary>Announces the offers that are running once the client has started.</summary>
+        internal static void Setup() => OnLtoDidUpdate(GetActiveLtoOffers());
 
         internal static void Reset()
         {
             _scheduler?.ClearQueue();
-            _operationId = 0;
+            Mirror.Clear();
         }
 
         internal static void DropSubscribers() => OnAdded = OnUpdated = OnRemoved = OnFinished = null;
@@ -77,16 +81,15 @@ public static partial class OfraneManager
             return view;
         }
 
-        private static void OnLtoDidAdd(LtoInfo offer) => Relay(nameof(OnLtoDidAdd), () => OnAdded, offer);
+        private static void OnLtoDidAdd(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnAdded, offer));
 
-        private static void OnLtoDidUpdate(LtoInfo offer) => Relay(nameof(OnLtoDidUpdate), () => OnUpdated, offer);
+        private static void OnLtoDidUpdate(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnUpdated, offer));
 
-        private static void OnLtoDidRemove(LtoInfo offer) => Relay(nameof(OnLtoDidRemove), () => OnRemoved, offer);
+        private static void OnLtoDidRemove(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnRemoved, offer));
 
-        private static void OnLtoDidFinish(LtoInfo offer) => Relay(nameof(OnLtoDidFinish), () => OnFinished, offer);
+        private static void OnLtoDidFinish(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnFinished, offer));
 
-        private static void Relay(string name, Func<Action<LtoInfo>?> handlers, LtoInfo offer) =>
-            _scheduler?.Enqueue(() => Raise(handlers(), offer), $"[{name}({Interlocked.Increment(ref _operationId)})]");
+        private static void OnLtoDidUpdate(IReadOnlyCollection<LtoInfo> active) => _scheduler?.Enqueue(() => Mirror.Follow([.. active]));
 
         private static void Raise(Action<LtoInfo>? handlers, LtoInfo offer)
         {

@@ -41,7 +41,7 @@ public static partial class OfraneManager
 
         internal static void Setup(OfraneConfig config)
         {
-            var network = new RemoteStorageNetworkClient(config.Phone);
+            var network = new RemoteStorageNetworkClient(config.Phone.Web, config.Phone.Network);
             string path = config.StoragePath;
             _storages = new(new(path, network), new(path, network), new(path, network), new(), new());
         }

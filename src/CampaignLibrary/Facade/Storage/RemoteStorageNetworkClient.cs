@@ -7,9 +7,9 @@ namespace Ofrane;
 internal sealed record ContentResponse(StorageResultCode Code, byte[]? Body = null, string? ETag = null);
 
 /// <summary>Fetches content over HTTP, off the main thread.</summary>
-internal sealed class RemoteStorageNetworkClient(IPhone phone)
+internal sealed class RemoteStorageNetworkClient(IWeb web, INetwork network)
 {
-    public bool IsReachable => phone.Network.IsReachable;
+    public bool IsReachable => network.IsReachable;
 
     public Task<ContentResponse> SendWebRequest(string url, string? knownETag, CancellationToken token) => Workers.Run(async () =>
     {
@@ -19,7 +19,7 @@ internal sealed class RemoteStorageNetworkClient(IPhone phone)
             if (knownETag is not null)
                 request.Headers.TryAddWithoutValidation("If-None-Match", knownETag);
 
-            using var response = await phone.Web.Http.SendAsync(request, token);
+            using var response = await web.Http.SendAsync(request, token);
             if (response.StatusCode == HttpStatusCode.NotModified)
                 return new ContentResponse(StorageResultCode.AlreadyDownloaded);
 

@@ -1,0 +1,54 @@
+namespace Ofrane;
+
+/// <summary>A source of offers that reports the whole active list after every change.</summary>
+internal interface ILegacyBridgePlatformAPI
+{
+    event Action<IReadOnlyCollection<LtoInfo>>? OnLtoDidUpdate;
+    event Action<LtoInfo>? OnLtoDidFinish;
+}
+
+/// <summary>Turns whole lists of active offers into single changes, removals first.</summary>
+internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdated, Action<LtoInfo> onRemoved)
+{
+    private readonly List<LtoInfo> _offers = [];
+    private uint _operationId;
+
+    public void Follow(List<LtoInfo> active)
+    {
+        _operationId++;
+        foreach (var gone in _offers.FindAll(known => !active.Exists(offer => offer.CampaignName == known.CampaignName)))
+        {
+            _offers.Remove(gone);
+            onRemoved(gone);
+        }
+
+        active.ForEach(AddOrUpdate);
+    }
+
+    public void Clear()
+    {
+        _offers.Clear();
+        _operationId = 0;
+    }
+
+    private void AddOrUpdate(LtoInfo offer)
+    {
+        if (_offers.Find(candidate => candidate.CampaignName == offer.CampaignName) is not { } known)
+        {
+            _offers.Add(offer);
+            onAdded(offer);
+        }
+        else if (!known.Equals(offer))
+        {
+            if (known.Spot != offer.Spot)
+            {
+                OfraneLogger.Default.LogError(
+                    $"[ID:{_operationId}] Updated offer for {offer.CampaignName} has been changed relatively to existing lto. "
+                    + "Ignore spot change");
+            }
+
+            known.TakeUpdatesFrom(offer);
+            onUpdated(known);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+namespace Ofrane.Tests;
+
+public sealed class OfferTests : FacadeTest
+{
+    private readonly List<string> _events = [];
+
+    private static IEnumerable<string> Running => OfraneManager.Lto.GetActiveLtoOffers().Select(offer => offer.CampaignName);
+
+    [Fact]
+    public void An_offer_holds_its_spot_across_a_restart_ends_on_time_and_waits_out_its_delay()
+    {
+        StartWith(Offer("sale", $"delay: 30, triggers: [{{ id: 'go', {Always}, is_showing: true }}]"));
+        Assert.Equal([null, null, "sale", "sale"], [Ask("go", silent: true), Ask("sale_spot"), Ask("go"), Ask("sale_spot")]);
+        var end = Clock.UtcNow.AddHours(1);
+
+        Restart(minutesAway: 45);
+        Listen();
+        Assert.Equal((end, "sale"), (OfraneManager.Lto.GetActiveLtoOffers().Single().EndTime, Ask("sale_spot")));
+        Pass(14.9);
+        Assert.Empty(_events);
+        Pass(0.2);
+        Assert.Equal(["removed sale", "finished sale"], _events);
+        Assert.Null(Ask("sale_spot"));
+
+        Pass(29);
+        Assert.Null(Ask("go"));
+        Pass(1);
+        Assert.Equal("sale", Ask("go"));
+    }
+
+    [Fact]
+    public void An_offer_that_ran_out_while_the_game_was_closed_is_only_finished()
+    {
+        StartWith(Offer("sale"));
+        Ask("sale_go");
+
+        RestartEngine(TimeSpan.FromHours(2));
+        Listen();
+        Start();
+
+        Assert.Equal(["finished sale"], _events);
+    }
+
+    [Fact]
+    public void A_priority_launch_displaces_an_ordinary_offer_but_not_its_like()
+    {
+        string urgent = $"spots: [{{ name: 'plain_spot' }}], triggers: [{{ id: 'hurry', {Always}, is_priority_launch: true }}]";
+        StartWith(Offer("plain"), Offer("first", urgent), Offer("second", urgent));
+        Ask("plain_go");
+        Listen();
+
+        Ask("hurry");
+
+        Assert.Equal(["removed plain", "added first", "finished plain"], _events);
+    }
+
+    [Theory]
+    [InlineData("tag: { name: 'other' }")]
+    [InlineData("spots: [{ name: 'other_spot' }]")]
+    [InlineData("duration: null")]
+    [InlineData("start_at: 1")]
+    [InlineData("end_at: 1, timezone: 'UTC'")]
+    [InlineData("app_version: { from: '99.0' }")]
+    [InlineData("activation_limit: 0")]
+    [InlineData("activation_period: { start_weekday: 'fri', start_time: '18:00:00', end_weekday: 'mon', end_time: '09:00:00' }")]
+    public void A_launch_is_refused(string because)
+    {
+        StartWith(Offer("other"), Offer("sale", because), Offer("control"));
+
+        Array.ForEach(["other_go", "sale_go", "control_go"], trigger => Ask(trigger));
+
+        Assert.Equal(["other", "control"], Running);
+    }
+
+    [Fact]
+    public void A_trigger_launches_only_so_often_in_its_period()
+    {
+        StartWith(Offer("sale", $"triggers: [{{ id: 'go', {Always}, is_showing: true, activation_period_limit: 2, activation_period: 90 }}]"));
+
+        Assert.Equal(["sale", "sale", null], [Launch(), Launch(), Launch()]);
+        Pass(91);
+        Assert.Equal(["sale", "sale", null], [Launch(), Launch(), Launch()]);
+
+        static string? Launch()
+        {
+            OfraneManager.Lto.CompleteActiveLto("sale");
+            return Ask("go");
+        }
+    }
+
+    [Fact]
+    public void An_offer_ends_with_its_last_product_and_the_next_launch_has_it_again()
+    {
+        StartWith(Offer("sale", $"nested_campaigns: [{Product("pack", more: "activation_purchase: 2")}]"));
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            Ask("sale_go");
+            Buy("sale_spot", "pack");
+            Assert.Equal(["sale"], Running);
+            Buy("sale_spot", "pack");
+            Assert.Empty(Running);
+        }
+    }
+
+    [Theory]
+    [InlineData("is_cached: false", 120)]
+    [InlineData("is_cached: null", 60)]
+    public void A_download_changes_a_running_offer_only_when_it_is_not_cached(string cached, int minutes)
+    {
+        StartWith(Offer("sale"));
+        Ask("sale_go");
+        Ship("campaigns/10-sale.json", $"{{ campaigns: [{Offer("sale", $"duration: 120, {cached}")}] }}");
+        bool isLoaded = false;
+        OfraneManager.OnConfigLoaded += () => isLoaded = true;
+
+        Phone.Settings.Offline = false;
+        StepUntil(() => isLoaded);
+
+        Pass(minutes - 2);
+        Assert.Equal(["sale"], Running);
+        Pass(2);
+        Assert.Empty(Running);
+    }
+
+    [Theory]
+    [InlineData("lto.json", 0), InlineData("lto_campaigns.json", 1)]
+    public void A_damaged_offer_file_counts_as_absent(string file, int survivors)
+    {
+        StartWith(Offer("sale"));
+        Ask("sale_go");
+        File.WriteAllText(Path.Combine(StorageRoot, "files", file), "[{\"spot\": ");
+
+        Restart();
+
+        Assert.Contains(file, Assert.Single(TakeErrors()).Text);
+        Assert.InRange(Running.Count(), 0, survivors);
+        Ask("sale_go");
+        Assert.Equal("sale", Ask("sale_spot"));
+    }
+
+    [Fact]
+    public void Whole_lists_from_a_legacy_bridge_become_single_changes_whatever_a_listener_throws()
+    {
+        StartWith();
+        var bridge = new LegacyBridge();
+        OfraneManager.Lto.Connect(bridge);
+        bridge.Report(new() { CampaignName = "gone" }, new() { CampaignName = "same" }, new() { CampaignName = "longer" });
+        OfraneManager.Lto.OnRemoved += _ => throw new InvalidOperationException();
+        Listen();
+
+        bridge.Report(new() { CampaignName = "new" }, new() { CampaignName = "same" }, new() { CampaignName = "longer", EndTime = Clock.UtcNow });
+
+        Assert.Equal(["removed gone", "added new", "updated longer"], _events);
+        Assert.Equal(2, TakeErrors().Count);
+    }
+
+    private void Listen()
+    {
+        OfraneManager.Lto.OnAdded += offer => _events.Add($"added {offer.CampaignName}");
+        OfraneManager.Lto.OnUpdated += offer => _events.Add($"updated {offer.CampaignName}");
+        OfraneManager.Lto.OnRemoved += offer => _events.Add($"removed {offer.CampaignName}");
+        OfraneManager.Lto.OnFinished += offer => _events.Add($"finished {offer.CampaignName}");
+    }
+
+    private sealed class LegacyBridge : ILegacyBridgePlatformAPI
+    {
+        public event Action<IReadOnlyCollection<LtoInfo>>? OnLtoDidUpdate;
+        public event Action<LtoInfo>? OnLtoDidFinish { add { } remove { } }
+
+        public void Report(params LtoInfo[] active) => OnLtoDidUpdate?.Invoke(active);
+    }
+}

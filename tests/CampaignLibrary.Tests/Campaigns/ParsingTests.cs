@@ -1,0 +1,93 @@
+using Ofrane.Model;
+
+namespace Ofrane.Tests;
+
+public sealed class ParsingTests : EngineTest
+{
+    private const string Screen = "info: { creative: { type: 'screen', info: { key: 'shop' } } }";
+    private const string Coins = "{ name: 'a', product_id: 'coins', type: 'consumable_product_id' }";
+
+    [Theory]
+    [InlineData("campaign_type: 'banner', info: {}", "Invalid model of BannerCampaign: bad. Unknown type of BannerPosition.")]
+    [InlineData("campaign_type: 'interstitial'", "Splashscreen was not found.")]
+    [InlineData("campaign_type: 'notification', info: {}", "Invalid model of NotificationCampaign: bad. Creative was not found.")]
+    [InlineData("campaign_type: 'external_limited_time_offer', activation_period: {}", "Promoted Link was not found.")]
+    [InlineData("campaign_type: 'limited_time_offer', activation_period: { start_weekday: 'fri' }", "values should not be empty.")]
+    [InlineData("campaign_type: 'cross_promo', info: { promoted_application: { raw_promo_link: 'x' } }", "BundleId was not found.")]
+    [InlineData("campaign_type: 'notification', info: { creative: { type: 'image', info: { portrait: ' ' } } }", null)]
+    [InlineData($"campaign_type: 'rewarded_video', {Screen}, nested_campaigns: [null, {Coins}]", null)]
+    [InlineData(Screen, null)]
+    public void An_invalid_record_is_dropped_and_the_rest_stay(string bad, string? error)
+    {
+        var records = CampaignMapper.MapCampaigns(Read<List<CampaignModel?>>(
+            $"[{{ name: 'bad', {bad} }}, null, {{ name: 'good', campaign_type: 'rate_and_review_custom' }}]"));
+
+        Assert.Equal(("good", CampaignType.RateReview), (Assert.Single(records).Name, records[0].Type));
+        if (error is not null)
+            Assert.EndsWith(error, Assert.Single(TakeErrors()).Text);
+    }
+
+    [Fact]
+    public void A_campaign_keeps_only_the_valid_products_of_its_kind()
+    {
+        const string nested = $$"""
+            nested_campaigns: [{ product_id: 'video', type: 'rewarded_product_id' }, {{Coins}}, { product_id: 'untyped' },
+                               { product_id: 'no_application', type: 'cross_promo_product_id' }]
+            """;
+
+        var offer = Build<InAppCampaign>($"campaign_type: 'limited_time_offer', store_name: 'NATIVE', {Screen}, {nested}");
+        var mixed = Build<MixedCampaign>($"campaign_type: 'mixed', {Screen}, {nested}");
+
+        Assert.Equal((CampaignType.LtoInApp, PurchaseStore.Native, "coins"), (offer.Type, offer.Store, Assert.Single(offer.Products).Id));
+        Assert.Equal(["video", "coins"], mixed.Products.Select(product => product.Id));
+    }
+
+    [Fact]
+    public void A_promotion_takes_its_payouts_from_the_creative_and_labels_its_link()
+    {
+        var campaign = Build<CrossPromoCampaign>("""
+            campaign_type: 'cross_promo', info: {
+              promoted_application: { bundle_id: 'other', raw_promo_link: 'https://promo.test/?a=1', mediation_model: 'adjust' },
+              creative: { type: 'hardcoded', info: { key: 'promo', customs: { items: [{ bonus: 'unused' }] },
+                value: { items: [{ bonus: 'coins', count: '50' }, { count: 1 }, 7, { bonus: 3 }, { bonus: 'gems', count: 'many' }] } } } }
+            """);
+
+        var product = Assert.Single(campaign.Products);
+        Assert.Equal((ProductDef.FakeProductId, "https://promo.test/?a=1&label=client"), (product.Id, product.Url));
+        Assert.Equal([("coins", 50f), ("gems", 0f)], product.Payout.Select(payout => (payout.Type, payout.Quantity)));
+        Assert.Contains("\"Quantity\":50", product.ToJson());
+    }
+
+    [Fact]
+    public void A_model_survives_being_written_back()
+    {
+        string once = JsonFacade.SerializeObject(Read<CampaignModel>($$"""
+            { campaign_type: 'rate_and_review_custom', duration: 1.9, start_at: 3600, impression_limit: { day: 2 },
+              activation_period: { start_weekday: 'thur', start_time: '18:00:00' }, nested_campaigns: [{{Coins}}],
+              events: [{ id: 'e', params: [{ name: 'p', value: ['a', 1] }] }] }
+            """));
+
+        var model = Read<CampaignModel>(once);
+        Assert.Equal(once, JsonFacade.SerializeObject(model));
+        Assert.Contains("\"rate_and_review\"", once);
+        Assert.Equal((TimeSpan.FromMinutes(1), DateTime.UnixEpoch.AddHours(1)), (model.Duration, model.StartsAt));
+        Assert.Equal((2, DayOfWeek.Thursday), (model.ImpressionLimit!.DailyLimit, model.ActivationPeriod!.StartDay));
+    }
+
+    [Fact]
+    public void Counter_keys_keep_their_stored_form()
+    {
+        CounterKey key = new("spring", CampaignType.RateReviewCustom, "n", "t", "a=b", SourceType.Trigger, -12);
+
+        Assert.Equal("c=spring|ct=rate_and_review|n=n|nt=t|s=a=b|st=trigger|l=-12", key.ToString().Replace('\u040E', '|'));
+        Assert.Equal(key, CounterKey.FromString($"junk\u040E\u040Ex=1\u040E{key}"));
+    }
+
+    private static T Read<T>(string json) => JsonFacade.DeserializeObject<T>(json)!;
+
+    private static T Build<T>(string members)
+    {
+        var model = Assert.Single(CampaignMapper.MapCampaigns([Read<CampaignModel>($"{{ {members} }}")])).Campaign;
+        return Assert.IsType<T>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, "client").Campaign);
+    }
+}

@@ -1,0 +1,167 @@
+namespace Ofrane.Tests;
+
+public sealed class SelectionTests : FacadeTest
+{
+    private const string Interstitial = "name: 'inter', campaign_type: 'interstitial', info: { splashscreen: { type: 'no' } }";
+    private const string OnEveryTap = $"events: [{{ id: 'tap', {Always} }}]";
+
+    private static readonly string Shop = $$"""
+        { name: 'shop', campaign_type: 'mixed', placements: ['shop'], {{ScreenInfo}}, nested_campaigns: [
+          {{Product("coins")}}, {{Product("gift", "bonus", "daily_bonus: 1")}}, {{Product("no_ads", "non_consumable")}},
+          {{Product("video", "rewarded")}}] }
+        """;
+
+    [Fact]
+    public void An_interstitial_keeps_its_period_and_its_interval_whatever_is_asked_silently()
+    {
+        Start($"{{ campaigns: [{{ {Interstitial}, events: [{{ id: 'end', global: {{ period: 3 }} }}] }}], limits: {{ interstitial_interval: 60 }} }}");
+
+        Assert.Equal([null, null], [Ask("end"), Ask("end")]);
+        Assert.Equal(["inter", "inter", "inter"], [Ask("end", silent: true), Ask("end", silent: true), Show("end")]);
+        Assert.Equal([null, null, null], [Ask("end"), Ask("end"), Ask("end")]);
+        Pass(1.1);
+        Assert.Equal([null, null, "inter"], [Ask("end"), Ask("end"), Ask("end")]);
+    }
+
+    [Theory]
+    [InlineData("impression_limit: { global: 2 }", "", "", false, false)]
+    [InlineData("impression_limit: { session: 2 }", "", "", true, true)]
+    [InlineData("impression_limit: { daily: 2 }", "", "", false, true)]
+    [InlineData("", "period_limit: 2, period: 10", "", true, true)]
+    [InlineData("", "daily_limit: 2", "", false, true)]
+    [InlineData("", "", "impression_per_session_limit: 2", true, true)]
+    [InlineData("", "", "notifications_limits: { global: 2 }", false, false)]
+    public void A_limit_of_two_allows_two_and_spares_placements(string own, string onEvent, string limits, bool afterRestart, bool nextDay)
+    {
+        string campaign = Note("note", $"placements: ['spot'], events: [{{ id: 'tap', {Always}, {onEvent} }}], {own}");
+        Start($"{{ campaigns: [{campaign}], limits: {{ {limits} }} }}");
+
+        Assert.Equal(["note", "note", "note", null, "note"], [Show("spot"), Show("tap"), Show("tap"), Show("tap"), Show("spot")]);
+        Restart();
+        Assert.Equal(afterRestart, Ask("tap") is not null);
+        Restart(minutesAway: 24 * 60);
+        Assert.Equal(nextDay, Ask("tap") is not null);
+    }
+
+    [Fact]
+    public void An_interstitial_keeps_its_distance_from_a_rewarded_advert()
+    {
+        Start($"{{ campaigns: [{Shop}, {{ {Interstitial}, {OnEveryTap} }}], limits: {{ rv_interstitial_interval: 30 }} }}");
+        Ask("shop");
+
+        OfraneManager.TrackAdsImpression(CampaignType.Mixed, null);
+
+        Assert.Null(Ask("tap"));
+        Pass(0.6);
+        Assert.Equal("inter", Ask("tap"));
+    }
+
+    [Fact]
+    public void A_purchase_tightens_the_limits_for_a_while_and_another_restarts_the_window()
+    {
+        Start($$"""
+            { campaigns: [{{Shop}}, { {{Interstitial}}, {{OnEveryTap}} }], limits: { temporary_limits: [
+              { id: 4, period: 60, include_if_any_purchased: [{ key: 'coins' }], interstitials_limits: { period: 1 } }] } }
+            """);
+
+        for (int purchase = 0; purchase < 2; purchase++)
+        {
+            Buy("shop", "coins");
+            Assert.Equal(["inter", null], [Show("tap"), Show("tap")]);
+        }
+
+        Pass(60);
+        Assert.Equal(["inter", "inter"], [Show("tap"), Show("tap")]);
+    }
+
+    [Fact]
+    public void A_daily_bonus_leaves_the_shown_list_and_is_back_after_midnight()
+    {
+        StartWith(Shop);
+        var shown = (MixedCampaign)OfraneManager.CampaignFor("shop")!;
+        List<ICampaign> updates = [];
+        OfraneManager.SubscribeCampaignUpdates("shop", updates.Add);
+
+        OfraneManager.TrackProductClickFor(CampaignType.Mixed, "gift");
+        OfraneManager.TrackFreeBonusGranted("gift");
+
+        Assert.Equal(["coins", "no_ads", "video"], shown.Products.Select(product => product.Id));
+        Assert.Same(shown, Assert.Single(updates));
+        Buy("shop", "no_ads");
+        Assert.Single(updates);
+        Restart();
+        Assert.Equal(["coins", "video"], OnSale());
+        Pass(12 * 60);
+        Assert.Equal(["coins", "gift", "video"], OnSale());
+
+        static IEnumerable<string> OnSale() => ((MixedCampaign)OfraneManager.CampaignFor("shop")!).Products.Select(product => product.Id);
+    }
+
+    [Fact]
+    public void A_purchase_flips_a_feature_ends_an_offer_and_hides_a_campaign()
+    {
+        string nag = Note("nag", $"{OnEveryTap}, exclude_if_any_purchased: [{{ key: 'sale_pack' }}]");
+        Start($$"""
+            { campaigns: [{{Offer("sale", "is_stopped_by_purchase: true")}}, {{nag}}],
+              app_features: { lives: { default: 5, options: [{ value: 7, trigger: { paying_status: 'paying' } }] } } }
+            """);
+        int updates = 0;
+        OfraneManager.Features.OnFeaturesUpdated += () => updates++;
+        Ask("sale_go");
+        Assert.Equal(("nag", 5), (Ask("tap"), Lives()));
+
+        Buy("sale_spot", "sale_pack");
+
+        Assert.Equal((null, 7, 1), (Ask("tap"), Lives(), updates));
+        Assert.Empty(OfraneManager.Lto.GetActiveLtoOffers());
+
+        static double? Lives() => OfraneManager.Features.TryGetNumber("lives", out var feature) ? feature.Value : null;
+    }
+
+    [Fact]
+    public void Beside_a_saved_context_the_built_in_one_answers_only_placements_and_missing_features()
+    {
+        SaveContext($$"""
+            { campaigns: [{{Note("saved", "placements: ['both']")}}],
+              app_features: { list: { default: [1, { a: 2 }] }, on: { default: 'true', options: [{ value: 'no', trigger: null }] } } }
+            """);
+        Start($$"""
+            { campaigns: [{{Note("built_in", $"placements: ['both', 'own'], {OnEveryTap}")}}],
+              app_features: { list: { default: 'old' }, on: { default: false, options: [{ value: true }] } } }
+            """);
+
+        Assert.Equal(["saved", "built_in", null], [Ask("both"), Ask("own"), Ask("tap")]);
+        OfraneManager.Features.TryGetString("list", out var list);
+        OfraneManager.Features.TryGetString("on", out var text);
+        OfraneManager.Features.TryGetBool("on", out var flag);
+        Assert.Equal((new("""[1,{"a":2}]""", false), new("true", false), new(true, true)), (list, text, flag));
+    }
+
+    [Theory]
+    [InlineData("subscription_status: 'free_users'", SubscriptionStatus.ExpiredTrial, SubscriptionStatus.Trial)]
+    [InlineData("subscription_status: 'never_subscribed'", SubscriptionStatus.Inactive, SubscriptionStatus.ExpiredPaid)]
+    [InlineData("paying_status: 'paying'", SubscriptionStatus.ExpiredPaid, SubscriptionStatus.Trial)]
+    public void Campaigns_follow_the_subscription(string audience, SubscriptionStatus inside, SubscriptionStatus outside)
+    {
+        StartWith(Note("aimed", $"{OnEveryTap}, {audience}"), Note("rest", OnEveryTap));
+
+        OfraneManager.SubscriptionStatus = inside;
+        Assert.Equal("aimed", Ask("tap"));
+        OfraneManager.SubscriptionStatus = outside;
+        Assert.Equal("rest", Ask("tap"));
+    }
+
+    [Fact]
+    public void Stored_features_list_the_current_ones_first()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        var provider = new StoredAppFeaturesProvider(prefs);
+        Apply(ContextKind.Default, "a: { default: 'old-a' }, b: { default: 'old-b' }, c: { default: 'old-c' }");
+        Apply(ContextKind.Saved, "c: { default: 'new-c' }, b: { default: 3 }");
+
+        Assert.Equal([new("c", "new-c"), new StoredAppFeature("a", "old-a")], provider);
+
+        void Apply(ContextKind kind, string features) =>
+            provider.UpdateContext(CampaignsContext.Deserialize($"{{ stored_app_features: {{ {features} }} }}")!, kind);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Net;
+using Ombrix.Phone;
+
+namespace Ofrane.Tests;
+
+public sealed class ContentStorageTests : FacadeTest
+{
+    private const string Url = "https://content.test/gift.png";
+
+    private readonly Server _server = new() { Body = new Bitmap(3, 2).EncodePng() };
+
+    private RemoteStorageNetworkClient Network => new(_server, _server);
+
+    [Fact]
+    public void An_image_is_fetched_once_then_read_from_disk_until_it_has_lain_unused_for_a_week()
+    {
+        var storage = Textures();
+        var handles = Run(Task.WhenAll(storage.Load(Url, 0, default), storage.Load(Url, 0, default)));
+        Assert.Equal((1, 3), (_server.Requests, handles[0].Value!.Width));
+        Assert.Same(handles[0].Value, handles[1].Value);
+
+        _server.IsReachable = false;
+        Assert.Equal([StorageResultCode.Success, StorageResultCode.Success, StorageResultCode.ConnectionError], [After(6), After(6), After(8)]);
+        Assert.Empty(Directory.GetFiles(Path.Combine(StorageRoot, "textures")));
+
+        StorageResultCode After(int days)
+        {
+            RestartEngine(TimeSpan.FromDays(days));
+            return Load(Textures());
+        }
+    }
+
+    [Fact]
+    public void Each_waiter_has_its_own_patience_and_the_last_to_leave_aborts_the_request()
+    {
+        var (storage, cancel) = (Textures(), new CancellationTokenSource());
+        _server.Gate = new();
+        var (hasty, patient) = (storage.Load(Url, 1, default), storage.Load(Url, 0, cancel.Token));
+
+        Assert.Equal(StorageResultCode.Timeout, Run(hasty).Code);
+        Assert.False(_server.Token.IsCancellationRequested);
+        cancel.Cancel();
+        Assert.Equal(StorageResultCode.Canceled, Run(patient).Code);
+        Assert.True(_server.Token.IsCancellationRequested);
+
+        _server.Gate.SetResult();
+        Assert.Equal(StorageResultCode.Success, Load(storage));
+    }
+
+    [Fact]
+    public void Failures_end_at_once_as_codes_and_leave_nothing_behind()
+    {
+        var storage = Textures();
+        _server.Body = [1, 2, 3];
+        Assert.Equal(StorageResultCode.InvalidAssetError, Load(storage));
+        _server.Status = HttpStatusCode.NotFound;
+        Assert.Equal(StorageResultCode.ProtocolError, Load(storage));
+        Assert.Equal(StorageResultCode.UnknownError, Load(storage, "http://["));
+
+        Assert.False(storage.IsCached(Url));
+        Assert.Equal(3, TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData("https://content.test/.."), InlineData("https://content.test/"), InlineData(@"https://content.test/..\c:x?*")]
+    public void A_strange_address_stays_inside_the_cache_folder(string url)
+    {
+        Assert.Equal(StorageResultCode.Success, Load(Textures(), url));
+
+        Assert.Matches(@"^[\w%.]+$", Path.GetFileName(Assert.Single(Directory.GetFiles(Path.Combine(StorageRoot, "textures")))));
+    }
+
+    [Theory]
+    [InlineData("gift.png", "gift.svg"), InlineData("gift_v2.png", "gift.svg"), InlineData("gift-b.png", "gift-big.svg")]
+    [InlineData("g*.png", null), InlineData(".png", null)]
+    public void A_built_in_picture_is_found_by_its_exact_name_first(string name, string? file)
+    {
+        Array.ForEach(["gift-big.svg", "gift.bundle", "gift.svg"], shipped => Ship($"Ofrane/deep/{shipped}", ""));
+
+        Assert.Equal(file, Path.GetFileName(new TextureLocalStorage().GetFilePathInStreamingAssets($"https://content.test/{name}")));
+    }
+
+    [Theory]
+    [InlineData("{ template: 'marked' }", StorageResultCode.Success)]
+    [InlineData("{ template: 'blind' }", StorageResultCode.InvalidAssetError)]
+    [InlineData("{ template: 'System.Object' }", StorageResultCode.InvalidAssetError)]
+    [InlineData("[", StorageResultCode.InvalidAssetError)]
+    public void A_bundle_can_only_name_a_registered_template_that_shows_something(string body, StorageResultCode code)
+    {
+        ContentBundle.Register("marked", () => new BundledPrefab());
+        ContentBundle.Register("blind", () => new Node { new BundledCreative(), new Camera() });
+        _server.Body = System.Text.Encoding.UTF8.GetBytes(body);
+
+        Assert.Equal(code, Load(new BundleRemoteStorage(StorageRoot, Network)));
+    }
+
+    [Fact]
+    public void A_stored_feature_is_confirmed_by_its_tag_even_after_the_tag_file_was_damaged()
+    {
+        SafeFile.WriteText(Path.Combine(StorageRoot, "stored_app_features", "files", "loaded_stored_app_features_tags.json"), "{ \"");
+
+        for (int start = 0; start < 2; start++)
+            Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, Network)));
+
+        Assert.Equal((2, 1), (_server.Requests, _server.Confirmations));
+        Assert.Single(TakeErrors());
+    }
+
+    private TextureRemoteStorage Textures() => new(StorageRoot, Network);
+
+    private static StorageResultCode Load<T>(RemoteStorage<T> storage, string url = Url) where T : class
+    {
+        using var handle = Run(storage.Load(url, 0, default), maxSeconds: 1);
+        return handle.Code;
+    }
+
+    private sealed class Server : HttpMessageHandler, IWeb, INetwork
+    {
+        public required byte[] Body { get; set; }
+        public HttpStatusCode Status { get; set; } = HttpStatusCode.OK;
+        public TaskCompletionSource? Gate { get; set; }
+        public bool IsReachable { get; set; } = true;
+        public int Requests { get; private set; }
+        public int Confirmations { get; private set; }
+        public CancellationToken Token { get; private set; }
+        public HttpMessageInvoker Http => new(this, disposeHandler: false);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+        {
+            (Requests, Token) = (Requests + 1, token);
+            await (Gate?.Task.WaitAsync(token) ?? Task.CompletedTask);
+            if (request.Headers.IfNoneMatch.ToString() != "\"v1\"")
+                return new(Status) { Content = new ByteArrayContent(Body), Headers = { ETag = new("\"v1\"") } };
+
+            Confirmations++;
+            return new(HttpStatusCode.NotModified);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Ombrix.Phone;
+
+namespace Ofrane.Tests;
+
+public sealed class LifeCycleTests : FacadeTest
+{
+    [Fact]
+    public void The_facade_works_only_between_one_start_and_its_shut_down()
+    {
+        Assert.EndsWith("SessionNumber", Assert.Throws<OfraneNotInitializedException>(() => OfraneManager.SessionNumber).Message);
+        Assert.Throws<NoAppNameForOfraneInitializationException>(() => Start("{}", config => config.AppNameGP = ""));
+        Start();
+        Assert.Throws<OfraneAlreadyInitializedException>(() => Start());
+        var (root, heard) = (OfraneManager.Root, new List<string>());
+        OfraneManager.OnConfigParsedOnMainThread += _ => heard.Add("parsed");
+        OfraneManager.OnSessionChanged += _ => heard.Add("session");
+
+        OfraneManager.ShutDown();
+        Assert.False(OfraneManager.Initialized);
+        Start();
+        Step(2);
+
+        Assert.Equal(["parsed"], heard.Distinct());
+        Assert.Equal((2, true), (OfraneManager.SessionNumber, root.IsDestroyed));
+    }
+
+    [Fact]
+    public void After_a_reset_it_is_a_new_install_whose_events_still_arrive()
+    {
+        Start($"{{ campaigns: [{Offer("sale")}], app_features: {{ on: {{ default: true }} }} }}");
+        var (id, heard) = (OfraneManager.ClientId, new List<string>());
+        Ask("sale_go");
+        OfraneManager.Features.OnFeaturesUpdated += () => heard.Add("features");
+        OfraneManager.Lto.OnAdded += _ => heard.Add("offer");
+        OfraneManager.OnSubscriptionStatusChanged += () => heard.Add("status");
+
+        OfraneManager.TweakEnvironment(isSandbox: true);
+        Run(OfraneManager.AwaitInitialConfigParsing());
+        Ask("sale_go");
+        OfraneManager.SubscriptionStatus = SubscriptionStatus.Paid;
+
+        Assert.Equal(["features", "offer", "status"], heard);
+        Assert.NotEqual(id, OfraneManager.ClientId);
+    }
+
+    [Fact]
+    public void The_predecessors_folder_becomes_the_storage_root()
+    {
+        SafeFile.WriteBytes(Path.Combine(DataFolder, "tivolo", "textures", "old.png"), new Bitmap(2, 2).EncodePng());
+
+        StartWith();
+
+        Assert.True(OfraneManager.Storage.ImageIsCached("https://content.test/old.png"));
+    }
+
+    [Fact]
+    public void In_the_editor_a_mock_answers_first_is_not_tracked_and_runs_its_own_offers()
+    {
+        Handset.Platform = RuntimePlatform.LinuxEditor;
+        try
+        {
+            Start($"{{ campaigns: [{Note("real", "placements: ['mocked', 'other']")}] }}", config => config.EditorMoq = new Moq());
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
+        }
+
+        Assert.Equal(["real", "mock"], [Ask("other"), Show("mocked")]);
+        OfraneManager.CampaignFor("offer_finished", new Dictionary<string, object?> { ["campaign"] = "next" });
+        Pass(4);
+        Assert.Single(OfraneManager.Lto.GetActiveLtoOffers());
+        Pass(1);
+        Assert.Empty(OfraneManager.Lto.GetActiveLtoOffers());
+    }
+
+    private sealed class Moq : OfraneEditorMoq
+    {
+        private readonly HashSet<LtoInfo> _active = [];
+
+        public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object?>? customParams, bool silent) =>
+            eventName == "mocked" ? new RateReviewCampaign { Name = "mock" } : null;
+
+        public override HashSet<LtoInfo> ActiveLtoOffers() => _active;
+
+        public override Dictionary<string, LtoInfo> RegisteredLtoOffers() =>
+            new() { ["next"] = new() { CampaignName = "next", EndTime = DateTime.MinValue.AddMinutes(5) } };
+    }
+}
