@@ -16,6 +16,9 @@ public abstract partial class EngineTest : IDisposable
 
     protected string DataFolder { get; } = Directory.CreateTempSubdirectory("ombrix-test-").FullName;
 
+    /// <summary>Stands in for the shipped content from the next restart on.</summary>
+    protected string? ContentFolder { get; set; }
+
     protected IReadOnlyList<LogMessage> Logged
     {
         get
@@ -87,7 +90,7 @@ public abstract partial class EngineTest : IDisposable
 
     private void StartEngine(DateTimeOffset now)
     {
-        GameLoop.Start(new EngineOptions(DataFolder) { VirtualStart = now, Zone = TimeZoneInfo.Utc, Seed = 1 });
+        GameLoop.Start(new(DataFolder) { VirtualStart = now, Zone = TimeZoneInfo.Utc, Seed = 1, ContentFolder = ContentFolder });
         Log.OnMessage += message =>
         {
             lock (_log)

@@ -48,6 +48,7 @@ public sealed class SelectionTests : FacadeTest
     {
         Start($"{{ campaigns: [{Shop}, {{ {Interstitial}, {OnEveryTap} }}], limits: {{ rv_interstitial_interval: 30 }} }}");
         Ask("shop");
+        OfraneManager.TrackProductClickFor(CampaignType.Mixed, "video");
 
         OfraneManager.TrackAdsImpression(CampaignType.Mixed, null);
 

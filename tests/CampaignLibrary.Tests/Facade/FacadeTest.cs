@@ -70,7 +70,7 @@ public abstract class FacadeTest : EngineTest
         if (context is not null)
             Ship("context.json", context);
 
-        Phone = new SimulatedPhone();
+        Phone = new SimulatedPhone(DataFolder);
         Phone.Settings.Offline = true;
         var config = new OfraneConfig { Phone = Phone, AppNameGP = "tests", ConfigPathGP = "context.json", UseAdvancedVersion = true };
         configure?.Invoke(config);

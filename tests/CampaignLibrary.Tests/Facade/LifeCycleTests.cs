@@ -56,15 +56,10 @@ public sealed class LifeCycleTests : FacadeTest
     [Fact]
     public void In_the_editor_a_mock_answers_first_is_not_tracked_and_runs_its_own_offers()
     {
-        Handset.Platform = RuntimePlatform.LinuxEditor;
-        try
-        {
-            Start($"{{ campaigns: [{Note("real", "placements: ['mocked', 'other']")}] }}", config => config.EditorMoq = new Moq());
-        }
-        finally
-        {
-            Handset.Platform = RuntimePlatform.Android;
-        }
+        Start(
+            $"{{ campaigns: [{Note("real", "placements: ['mocked', 'other']")}] }}",
+            config => (config.EditorMoq, Handset.Platform) = (new Moq(), RuntimePlatform.LinuxEditor));
+        Handset.Platform = RuntimePlatform.Android;
 
         Assert.Equal(["real", "mock"], [Ask("other"), Show("mocked")]);
         OfraneManager.CampaignFor("offer_finished", new Dictionary<string, object?> { ["campaign"] = "next" });

@@ -30,6 +30,12 @@ internal static class BenchCommand
             Measure(entry.About.Name[Prefix.Length..], driver.Frame);
         }
 
+        if ("campaign-choice".StartsWith(filter, StringComparison.Ordinal))
+        {
+            using var driver = new Driver(options, window);
+            Measure("campaign-choice", CampaignScenes.ChoiceAmongThousand());
+        }
+
         Console.WriteLine($"start seconds={(startSeconds is { } seconds ? $"{seconds:F2}" : "never")}");
         Console.WriteLine($"memory peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 >> 20}");
         return 0;

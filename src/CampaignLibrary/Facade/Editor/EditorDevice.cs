@@ -1,3 +1,5 @@
+using Ombrix.Phone;
+
 namespace Ofrane;
 
 /// <summary>The phone that an editor run pretends to be.</summary>

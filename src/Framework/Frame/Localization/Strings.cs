@@ -13,7 +13,12 @@ public static class Strings
     private static readonly Lazy<SmartFormatter> Formatter = new(() => Smart.CreateDefaultSmartFormat());
     private static SortedDictionary<string, Dictionary<string, string>>? _tables;
 
-    static Strings() => GameLoop.OnReset += () => (_tables, Locale, LocaleChanged) = (null, FallbackLocale, null);
+    static Strings()
+    {
+        GameLoop.OnReset += () => (_tables, Locale, LocaleChanged) = (null, FallbackLocale, null);
+        Ofrane.BundleLocalization.CurrentLocale = () => Locale;
+        Ofrane.BundleLocalization.ApplicationLocales = () => Locales;
+    }
 
     public static event Action? LocaleChanged;
 
