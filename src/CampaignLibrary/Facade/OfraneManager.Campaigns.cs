@@ -15,7 +15,8 @@ public enum CampaignRequestFlags : long
 public static partial class OfraneManager
 {
     /// <summary>The campaign to show now for an event, a spot or a trigger; null when none fits.</summary>
-    public static ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object?>? customParams = null, bool silent = false) =>
+    public static ICampaign? CampaignFor(
+        string eventName, IReadOnlyDictionary<string, object?>? customParams = null, bool silent = false) =>
         Api().CampaignFor(eventName, customParams, silent);
 
     public static ICampaign? CampaignFor(string eventName, CampaignRequestFlags flags, Dictionary<string, object?>? customParams = null)
@@ -26,7 +27,8 @@ public static partial class OfraneManager
         return api.CampaignFor(eventName, customParams, flags.HasFlag(CampaignRequestFlags.Silent));
     }
 
-    public static bool IsCampaignAvailable(string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams = null) =>
+    public static bool IsCampaignAvailable(
+        string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams = null) =>
         Client().IsCampaignAvailable(campaignName, eventName, customParams);
 
     /// <summary>Reports changes to the products of the campaign last handed out under that name, until it is requested again.</summary>

@@ -51,7 +51,8 @@ public static partial class OfraneManager
     /// <summary>Orders in the web shop.</summary>
     public static class Aghanim
     {
-        public static Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => Client().AghanimApi.OnOrderStatusChanged;
+        public static Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged =>
+            Client().AghanimApi.OnOrderStatusChanged;
 
         public static Task<AghanimOrder?> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default) =>
             Client().AghanimApi.IssueOrder(productId, isSandbox, cancellationToken);
@@ -65,9 +66,11 @@ public static partial class OfraneManager
         public static bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
             Client().AghanimApi.TryGetProductOfOrder(orderId, out productId);
 
-        public static bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) => Client().AghanimApi.TryGetOrderInfo(orderId, out info);
+        public static bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) =>
+            Client().AghanimApi.TryGetOrderInfo(orderId, out info);
 
-        public static Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken = default) =>
+        public static Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(
+            string orderId, CancellationToken cancellationToken = default) =>
             Client().AghanimApi.WaitForFinalOrderStatusAsync(orderId, cancellationToken);
     }
 
@@ -105,6 +108,8 @@ public static partial class OfraneManager
             Client().RestoreState(Checked(weight, nameof(RestoreState)), cancellationToken);
 
         private static int? Checked(int? weight, string operation) =>
-            weight < 0 ? throw new OfraneArgumentOutOfRangeException($"{operation}(int? weight)", ", it mustn't be less than zero") : weight;
+            weight is not < 0
+                ? weight
+                : throw new OfraneArgumentOutOfRangeException($"{operation}(int? weight)", ", it mustn't be less than zero");
     }
 }

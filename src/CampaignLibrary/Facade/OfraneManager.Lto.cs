@@ -56,16 +56,19 @@ public static partial class OfraneManager
         internal static void DropSubscribers() => OnAdded = OnUpdated = OnRemoved = OnFinished = null;
 
         /// <summary>The view of the offer's own badge, under the parent; null when it cannot be had.</summary>
-        internal static async Task<LtoView?> GetLto(LtoInfo offer, Node parent, CancellationToken token) => offer.BadgeCreative?.Resource switch
+        internal static async Task<LtoView?> GetLto(LtoInfo offer, Node parent, CancellationToken token) => ResourceOf(offer) switch
         {
             null or { Url: null } => null,
             { Type: ArtifactType.Image, Url: var url } => Get<LtoTextureView, Picture>(parent, await Storage.LoadImage(url, -1, token)),
-            { Type: ArtifactType.Bundle, Url: var url } => Get<LtoBundleView, ContentBundle>(parent, await Storage.LoadBundle(url, -1, token)),
+            { Type: ArtifactType.Bundle, Url: var url } =>
+                Get<LtoBundleView, ContentBundle>(parent, await Storage.LoadBundle(url, -1, token)),
             { Type: var type } => throw new ArgumentOutOfRangeException(nameof(offer), $"Don't have LtoRenderer for {type}"),
         };
 
         internal static LtoView? GetDefaultLto(LtoInfo offer, Node parent) =>
             Get<LtoTextureView, Picture>(parent, Storage.LoadImageFromStreamingAssets($"default_spot_{offer.Spot}.png"));
+
+        private static CreativeResource? ResourceOf(LtoInfo offer) => offer.BadgeCreative?.Resource;
 
         private static TView? Get<TView, T>(Node parent, ContentHandle<T> content) where TView : LtoView<T>, new() where T : class
         {

@@ -13,7 +13,8 @@ public static partial class OfraneManager
         private static Storages All => _storages ?? throw new OfraneNotInitializedException(nameof(Storage));
 
         /// <summary>Unlike a bundle's, a picture's cancelled load throws.</summary>
-        public static async Task<ContentHandle<Picture>> LoadImage(string url, double timeout, CancellationToken cancellationToken = default)
+        public static async Task<ContentHandle<Picture>> LoadImage(
+            string url, double timeout, CancellationToken cancellationToken = default)
         {
             var handle = await All.Textures.Load(url, timeout, cancellationToken);
             if (cancellationToken.IsCancellationRequested)

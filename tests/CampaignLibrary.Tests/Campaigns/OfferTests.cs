@@ -75,7 +75,8 @@ public sealed class OfferTests : FacadeTest
     [Fact]
     public void A_trigger_launches_only_so_often_in_its_period()
     {
-        StartWith(Offer("sale", $"triggers: [{{ id: 'go', {Always}, is_showing: true, activation_period_limit: 2, activation_period: 90 }}]"));
+        const string twiceInPeriod = "activation_period_limit: 2, activation_period: 90";
+        StartWith(Offer("sale", $"triggers: [{{ id: 'go', {Always}, is_showing: true, {twiceInPeriod} }}]"));
 
         Assert.Equal(["sale", "sale", null], [Launch(), Launch(), Launch()]);
         Pass(91);
@@ -149,7 +150,8 @@ public sealed class OfferTests : FacadeTest
         OfraneManager.Lto.OnRemoved += _ => throw new InvalidOperationException();
         Listen();
 
-        bridge.Report(new() { CampaignName = "new" }, new() { CampaignName = "same" }, new() { CampaignName = "longer", EndTime = Clock.UtcNow });
+        bridge.Report(
+            new() { CampaignName = "new" }, new() { CampaignName = "same" }, new() { CampaignName = "longer", EndTime = Clock.UtcNow });
 
         Assert.Equal(["removed gone", "added new", "updated longer"], _events);
         Assert.Equal(2, TakeErrors().Count);

@@ -14,7 +14,9 @@ public sealed class SelectionTests : FacadeTest
     [Fact]
     public void An_interstitial_keeps_its_period_and_its_interval_whatever_is_asked_silently()
     {
-        Start($"{{ campaigns: [{{ {Interstitial}, events: [{{ id: 'end', global: {{ period: 3 }} }}] }}], limits: {{ interstitial_interval: 60 }} }}");
+        Start($$"""
+            { campaigns: [{ {{Interstitial}}, events: [{ id: 'end', global: { period: 3 } }] }], limits: { interstitial_interval: 60 } }
+            """);
 
         Assert.Equal([null, null], [Ask("end"), Ask("end")]);
         Assert.Equal(["inter", "inter", "inter"], [Ask("end", silent: true), Ask("end", silent: true), Show("end")]);
@@ -50,7 +52,7 @@ public sealed class SelectionTests : FacadeTest
         Ask("shop");
         OfraneManager.TrackProductClickFor(CampaignType.Mixed, "video");
 
-        OfraneManager.TrackAdsImpression(CampaignType.Mixed, null);
+        OfraneManager.TrackAdsImpression(CampaignType.Mixed, new ApplovinAdsImpression());
 
         Assert.Null(Ask("tap"));
         Pass(0.6);

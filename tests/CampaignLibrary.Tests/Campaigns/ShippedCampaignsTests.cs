@@ -47,7 +47,7 @@ public sealed class ShippedCampaignsTests : EngineTest
             yield return $"the product {nested.Name} does not fit";
 
         List<Event> sources = [.. campaign.Events ?? [], .. campaign.Triggers ?? []];
-        foreach (var source in sources.Where(source => source is { Global: null, Session: null, Daily: null, Version: null, EventInSession: null }))
+        foreach (var source in sources.Where(e => e is { Global: null, Session: null, Daily: null, Version: null, EventInSession: null }))
             yield return $"{source.Id} has no position";
 
         if (campaign.Type!.Value.IsLimitedOffer() && campaign is not { Triggers: [_, ..], Spots: [_, ..], Duration: not null })

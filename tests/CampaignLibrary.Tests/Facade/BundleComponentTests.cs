@@ -9,7 +9,7 @@ public sealed class BundleComponentTests : EngineTest
     public void An_arc_spreads_its_children_from_its_offset(ArcLayoutGroup.Align direction, float offset, string places)
     {
         RectNode[] items = [.. Enumerable.Range(0, 3).Select(_ => new RectNode().Sized(20))];
-        var arc = new RectNode().Sized(220).Having(new ArcLayoutGroup { Direction = direction, Offset = offset, ArcAngle = 180 }).With(items);
+        var arc = new ArcLayoutGroup { Direction = direction, Offset = offset, ArcAngle = 180 }.Sized(220).With(items);
 
         Scenes.Persistent.Add(new RectNode { new Canvas(0), arc });
         Step();

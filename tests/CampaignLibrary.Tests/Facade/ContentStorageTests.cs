@@ -20,7 +20,8 @@ public sealed class ContentStorageTests : FacadeTest
         Assert.Same(handles[0].Value, handles[1].Value);
 
         _server.IsReachable = false;
-        Assert.Equal([StorageResultCode.Success, StorageResultCode.Success, StorageResultCode.ConnectionError], [After(6), After(6), After(8)]);
+        Assert.Equal([StorageResultCode.Success, StorageResultCode.Success], [After(6), After(6)]);
+        Assert.Equal(StorageResultCode.ConnectionError, After(8));
         Assert.Empty(Directory.GetFiles(Path.Combine(StorageRoot, "textures")));
 
         StorageResultCode After(int days)

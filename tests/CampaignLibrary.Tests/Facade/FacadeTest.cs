@@ -23,7 +23,7 @@ public abstract class FacadeTest : EngineTest
 
     protected static string Note(string name, string more) => $"{{ name: '{name}', campaign_type: 'notification', {ScreenInfo}, {more} }}";
 
-    /// <summary>An hour's offer that the event "NAME_go" launches on the spot "NAME_spot", unless <paramref name="more"/> overrides it.</summary>
+    /// <summary>An hour's offer that the event "NAME_go" launches on the spot "NAME_spot"; further members override its own.</summary>
     protected static string Offer(string name, string more = "")
     {
         var offer = JObject.Parse($$"""

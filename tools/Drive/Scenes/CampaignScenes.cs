@@ -24,7 +24,8 @@ internal static class CampaignScenes
     private static async Task Badges(GalleryStage stage)
     {
         const string picture = "image: 'https://content.ofrane.test/sale-badge.png', is_timer_hidden: false";
-        (string Spot, int Minutes, string Badge)[] offers = [("weekend", 755, picture), ("sale", 60, "text: 'Gift'"), ("flash", 1, picture)];
+        (string Spot, int Minutes, string Badge)[] offers =
+            [("weekend", 755, picture), ("sale", 60, "text: 'Gift'"), ("flash", 1, picture)];
         Start(offers.Select(offer => $$"""
             { name: '{{offer.Spot}}', campaign_type: 'bonus_limited_time_offer', {{Creative}},
               nested_campaigns: [{ product_id: 'gift', type: 'bonus_product_id' }], triggers: [{ id: 'start', global: { period: 1 } }],

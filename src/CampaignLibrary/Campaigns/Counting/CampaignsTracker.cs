@@ -21,7 +21,8 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     public CampaignRequest? GetCampaignRequest(CampaignType campaignType) => _requestsByType.GetValueOrDefault(campaignType);
 
     /// <summary>The request of the campaign in which the product was last clicked.</summary>
-    public CampaignRequest? GetCampaignRequestForProduct(string? productId) => GetCampaignRequest(Find(_clickedCampaignByProduct, productId));
+    public CampaignRequest? GetCampaignRequestForProduct(string? productId) =>
+        GetCampaignRequest(Find(_clickedCampaignByProduct, productId));
 
     /// <summary>The name of the nested campaign last clicked in the campaign.</summary>
     public string? GetNestedForCampaign(string? campaignName) => Find(_clickedNestedByCampaign, campaignName);
@@ -146,7 +147,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         if (productId is null)
         {
             if (request.Campaign is CrossPromoCampaign promo)
-                platform.TrackPromotedApplication(promo.Products.FirstOrDefault(product => product.Id == ProductDef.FakeProductId)?.BundleId);
+                platform.TrackPromotedApplication(promo.Products.FirstOrDefault(own => own.Id == ProductDef.FakeProductId)?.BundleId);
         }
         else if (request.TryGetNestedByProduct(productId, null, out var nested) && nested.Type is ProductType.CrossPromo)
         {
@@ -158,7 +159,11 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     {
         var request = GetCampaignRequest(campaignName);
         if (request is null)
-            OfraneLogger.Default.LogError($"Can't process {operation} for campaign={campaignName}, since requested campaign was not found.");
+        {
+            OfraneLogger.Default.LogError(
+                $"Can't process {operation} for campaign={campaignName}, since requested campaign was not found.");
+        }
+
         return request;
     }
 

@@ -17,6 +17,8 @@ internal sealed class AssignedAbTests : IContextListener
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
         if (kind != ContextKind.Default)
-            _values.Value = [.. context.AssignedAbTests?.OfType<AbTestInfo>().Select(test => new AssignedAbTest(test.Name, test.Group)) ?? []];
+            _values.Value = [.. context.AssignedAbTests?.OfType<AbTestInfo>().Select(Assign) ?? []];
     }
+
+    private static AssignedAbTest Assign(AbTestInfo test) => new(test.Name, test.Group);
 }

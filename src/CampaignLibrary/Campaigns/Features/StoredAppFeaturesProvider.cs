@@ -6,7 +6,7 @@ namespace Ofrane;
 /// <summary>A named file that the service assigns to the player.</summary>
 public readonly record struct StoredAppFeature(string Name, string Url);
 
-/// <summary>Lists the files assigned to the player, the current context's first. A listing is cut short when they change under it.</summary>
+/// <summary>Lists the files assigned to the player, the current context's first. A change cuts a listing short.</summary>
 internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextListener, IEnumerable<StoredAppFeature>
 {
     private readonly FeaturesBuilder _builder = new(prefs);

@@ -28,8 +28,8 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
     {
         var limits = _limits ?? new();
         var now = Clock.UtcNow;
-        var active = GroupsListing(
-            limits, (group, id) => prefs.ProductsReceiptTimestamps.TryGetValue(id, out var receipt) && now - receipt < group.PeriodOfLimits);
+        var active = GroupsListing(limits, (group, id) =>
+            prefs.ProductsReceiptTimestamps.TryGetValue(id, out var receipt) && now - receipt < group.PeriodOfLimits);
 
         return new LimitsModel
         {

@@ -65,5 +65,6 @@ internal static class LtoCampaignExtensions
     public static NestedCampaign? FindNested(this CampaignModel campaign, string productId) =>
         campaign.NestedCampaigns?.Find(nested => nested.ProductId == productId);
 
-    private static DateTime? Instant(this CampaignModel campaign, DateTime? date) => date is null ? null : campaign.Timezone?.Get(date.Value);
+    private static DateTime? Instant(this CampaignModel campaign, DateTime? date) =>
+        date is null ? null : campaign.Timezone?.Get(date.Value);
 }

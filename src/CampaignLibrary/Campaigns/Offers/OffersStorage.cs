@@ -25,8 +25,8 @@ internal sealed class OffersStorage(string rootPath)
         if (offers is [])
             return offers;
 
-        List<CampaignRecord> known =
-            [.. CampaignMapper.MapCampaigns(Read<CampaignModel>(CampaignsFile)), .. campaigns.CurrentCampaigns, .. campaigns.DefaultCampaigns];
+        var stored = CampaignMapper.MapCampaigns(Read<CampaignModel>(CampaignsFile));
+        List<CampaignRecord> known = [.. stored, .. campaigns.CurrentCampaigns, .. campaigns.DefaultCampaigns];
         foreach (var offer in offers)
         {
             offer.Record = known.Find(record => record.Name == offer.CampaignName);

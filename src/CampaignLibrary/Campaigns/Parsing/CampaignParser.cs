@@ -10,7 +10,7 @@ internal static class CampaignParser
 
     public static ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nested, string clientId)
     {
-        var (name, info) = (model.Name, model.Info!);
+        var (name, info, type) = (model.Name, model.Info!, model.Type.GetValueOrDefault());
         return model.Type?.BaseType() switch
         {
             CampaignType.Banner => new(new BannerCampaign
@@ -25,9 +25,9 @@ internal static class CampaignParser
             CampaignType.Bonus => With<BonusCampaign, BonusProduct>(Nested()),
             CampaignType.Subscription => With<SubscriptionCampaign, SubscriptionProduct>(Nested()),
             CampaignType.InApp => Sold<InAppProduct>(products =>
-                new InAppCampaign { Type = model.Type.Value, Name = name, Creative = Creative(), Products = products, Store = model.Store }),
+                new InAppCampaign { Type = type, Name = name, Creative = Creative(), Products = products, Store = model.Store }),
             CampaignType.Mixed => Sold<ProductDef>(products =>
-                new MixedCampaign { Type = model.Type.Value, Name = name, Creative = Creative(), Products = products, Store = model.Store }),
+                new MixedCampaign { Type = type, Name = name, Creative = Creative(), Products = products, Store = model.Store }),
             CampaignType.External => With<ExternalPromoCampaign, ExternalLinkProduct>(
                 [new ExternalLinkProduct(ProductDef.FakeProductId, info.PromotedLink!, null, Creative().Attributes)]),
             CampaignType.CrossPromo => With<CrossPromoCampaign, CrossPromoProduct>(
@@ -37,14 +37,14 @@ internal static class CampaignParser
 
         ICreative Creative() => CreativeParser.Parse(info.Creative!);
 
-        List<ProductDef> Nested() => ProductParser.ParseAll(model.Type.Value, nested, clientId);
+        List<ProductDef> Nested() => ProductParser.ParseAll(type, nested, clientId);
 
         ParsedCampaign With<TCampaign, TProduct>(List<ProductDef> all)
             where TCampaign : ProductCampaign<TProduct>, new()
             where TProduct : ProductDef
         {
             List<TProduct> products = [.. all.Cast<TProduct>()];
-            return new(new TCampaign { Type = model.Type.Value, Name = name, Creative = Creative(), Products = products }, new(products));
+            return new(new TCampaign { Type = type, Name = name, Creative = Creative(), Products = products }, new(products));
         }
 
         ParsedCampaign Sold<TProduct>(Func<List<TProduct>, ICampaign> build)

@@ -21,7 +21,7 @@ internal static class CreativeParser
             return new NoUiCreative();
 
         var attributes = model.Type is CreativeType.Hardcoded ? info.Attributes : info.CustomAttributes;
-        float timeout = (float)(info.ShowButtonTimeout?.TotalSeconds ?? 0);
+        float delay = (float)(info.ShowButtonTimeout?.TotalSeconds ?? 0);
         var background = AsCreativeBackground(model.Background);
         return model.Type switch
         {
@@ -31,13 +31,13 @@ internal static class CreativeParser
                 Attributes = attributes,
                 Portrait = info.Portrait,
                 Landscape = info.Landscape,
-                ButtonCloseTimeout = timeout,
+                ButtonCloseTimeout = delay,
                 Background = background,
             },
             CreativeType.Bundle =>
-                new BundleCreative { Attributes = attributes, Url = info.PageUrl!, ButtonCloseTimeout = timeout, Background = background },
+                new BundleCreative { Attributes = attributes, Url = info.PageUrl!, ButtonCloseTimeout = delay, Background = background },
             CreativeType.Playable =>
-                new PlayableCreative { Attributes = attributes, Url = info.PageUrl!, ButtonCloseTimeout = timeout, Background = background },
+                new PlayableCreative { Attributes = attributes, Url = info.PageUrl!, ButtonCloseTimeout = delay, Background = background },
             CreativeType.SystemAlert => new SystemAlertCreative
             {
                 Attributes = attributes,

@@ -59,7 +59,8 @@ internal sealed partial class CampaignsProvider
     private bool MeetsTriggerActivationLimits(Trigger trigger, string campaignName)
     {
         CounterKey key = new(campaignName, Source: trigger.Id);
-        return counters.LtoStart.IsBelow(new(trigger.ActivationGlobalLimit, trigger.ActivationSessionLimit, trigger.ActivationDailyLimit), key)
+        GrantLimits limits = new(trigger.ActivationGlobalLimit, trigger.ActivationSessionLimit, trigger.ActivationDailyLimit);
+        return counters.LtoStart.IsBelow(limits, key)
             && (trigger is not { ActivationPeriodLimit: { } limit, ActivationPeriod: { } period }
                 || offers.GetActivationsPerPeriod(key, period) < limit);
     }

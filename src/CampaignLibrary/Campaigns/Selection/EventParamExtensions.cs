@@ -25,7 +25,8 @@ internal static class EventParamExtensions
                 && Positioning.IsInSeries(value, period, param.ValueFrom, param.ValueTo),
             ("array" or "int_counter", "in" or "notin") =>
                 given.TryToInt32(out int value) && wanted is string list && IsListed(value, list) == (operation == "in"),
-            ("int" or "int_counter", _) => given.TryToInt32(out int left) && wanted.TryToInt32(out int right) && Holds(left, operation, right),
+            ("int" or "int_counter", _) =>
+                given.TryToInt32(out int left) && wanted.TryToInt32(out int right) && Holds(left, operation, right),
             ("datetime", _) => given.TryToInt64(out long left) && wanted.TryToInt64(out long right) && Holds(left, operation, right),
             ("float", _) => given.TryToSingle(out float left) && wanted.TryToSingle(out float right) && Holds(left, operation, right),
             ("date", _) => ToDate(given) is { } left && ToDate(wanted) is { } right && Holds(left.DayNumber, operation, right.DayNumber),
@@ -51,7 +52,7 @@ internal static class EventParamExtensions
         list.Split(',').Any(piece => int.TryParse(piece, CultureInfo.InvariantCulture, out int listed) && listed == value);
 
     private static DateOnly? ToDate(object? value) =>
-        DateOnly.TryParseExact(value as string, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
+        DateOnly.TryParseExact(value as string, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? day : null;
 
     private static bool IsMatch(string text, string pattern)
     {

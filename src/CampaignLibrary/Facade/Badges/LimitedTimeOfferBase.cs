@@ -1,6 +1,6 @@
 namespace Ofrane;
 
-/// <summary>The badge of one offer spot. It shows the offer's picture with a countdown or a label, and is hidden while there is none.</summary>
+/// <summary>The badge of one offer spot: the offer's picture with a countdown or a label, hidden while there is none.</summary>
 /// <remarks>An override of Awake, Update, OnDestroy or CleanUp must call the base.</remarks>
 public abstract partial class LimitedTimeOfferBase : View
 {

@@ -27,5 +27,6 @@ public sealed class BundleLocalizationTextSwitcher(params LocalizationText[] tex
             label.Text = _parameters is null ? text : Helper.PluralFormat(locale, text, _parameters);
     }
 
-    private LocalizationText? Find(string locale) => Array.FindIndex(texts, text => text.LocaleKey == locale) is >= 0 and var i ? texts[i] : null;
+    private LocalizationText? Find(string locale) =>
+        Array.FindIndex(texts, text => text.LocaleKey == locale) is >= 0 and var i ? texts[i] : null;
 }

@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 
 namespace Ofrane;
 
-/// <summary>A creative's layout. Its file, <c>{"template": "name"}</c>, is data only: it can name nothing but a registered template.</summary>
+/// <summary>A creative's layout. Its file, <c>{"template": "name"}</c>, is data only: it names a registered template.</summary>
 public sealed class ContentBundle : IDisposable
 {
     private static readonly ConcurrentDictionary<string, Func<Node>> Templates = new();
