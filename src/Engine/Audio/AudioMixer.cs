@@ -32,6 +32,9 @@ public static class AudioMixer
     /// <summary>Applies on top of every voice's own bus.</summary>
     public static AudioBus Master { get; private set; } = new();
 
+    /// <summary>How many voices are playing or paused.</summary>
+    public static int VoiceCount => Voices.Count;
+
     public static AudioBus Bus(string name) => Buses.TryGetValue(name, out var bus) ? bus : Buses[name] = new AudioBus();
 
     /// <summary>Fills the device's next mono buffer, at <see cref="AudioClip.SampleRate"/>. May be called on the device's thread.</summary>

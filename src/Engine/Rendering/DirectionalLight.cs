@@ -10,11 +10,14 @@ public sealed class DirectionalLight : Component
     static DirectionalLight() => GameLoop.OnReset += () =>
     {
         Active.Clear();
-        ShadowDistance = 50f;
+        (ShadowDistance, Fallback) = (50f, new DirectionalLight());
     };
 
     /// <summary>The light that was enabled last.</summary>
     public static DirectionalLight? Current => Active is [.., var last] ? last : null;
+
+    /// <summary>Holds the settings that apply while no light is enabled.</summary>
+    public static DirectionalLight Fallback { get; private set; } = new();
 
     public static float ShadowDistance { get; set; } = 50f;
 

@@ -19,6 +19,9 @@ public static class Screen
     public static float Aspect => (float)Width / Height;
     public static float Dpi => 420f;
 
+    /// <summary>What draws the frames, for bug reports.</summary>
+    public static string Renderer => Compositor.Gpu?.Backend.ToString() ?? "Software";
+
     /// <summary>Pixels of the window for each pixel of the screen.</summary>
     public static float PixelScale { get; private set; } = 0.5f;
 

@@ -51,6 +51,9 @@ public interface IDevice
 
     void SetPreference(string key, string value);
 
+    /// <summary>Forgets what consent platforms have stored among the preferences.</summary>
+    void ResetConsent();
+
     /// <summary>Leaves the game through focus loss and pause, so that everything is saved.</summary>
     void Quit();
 }

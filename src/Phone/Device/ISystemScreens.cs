@@ -14,6 +14,9 @@ public interface ISystemScreens
     /// <summary>Hands a link to the application that takes it, which pauses the game. False when none does.</summary>
     bool OpenUrl(string url);
 
+    /// <summary>Offers a file to other applications.</summary>
+    void ShareFile(string path);
+
     /// <summary>True when the flow ended without an error; the store does not tell whether it showed its form.</summary>
     Task<bool> RequestReviewAsync(CancellationToken cancellationToken);
 

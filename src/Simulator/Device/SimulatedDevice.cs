@@ -91,6 +91,13 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
         SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
     }
 
+    public void ResetConsent()
+    {
+        foreach (string key in Preferences.Keys.Where(key => key.StartsWith("IABTCF_", StringComparison.Ordinal)).ToList())
+            Preferences.Remove(key);
+        SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
+    }
+
     public void Quit() => App.Quit();
 
     public void ReportMemoryUsage(MemoryUsage usage) => MemoryUsageChanged?.Invoke(usage);

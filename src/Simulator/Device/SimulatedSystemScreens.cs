@@ -35,6 +35,9 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
         return true;
     }
 
+    public void ShareFile(string path) =>
+        phone.Prompts.AskAsync(new Prompt("Share", $"Sharing is simulated. The file is at {path}", [Back])).Forget();
+
     public async Task<bool> RequestReviewAsync(CancellationToken cancellationToken)
     {
         if (phone.Settings.Offline)

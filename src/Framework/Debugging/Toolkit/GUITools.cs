@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Utilities;
+using R3;
 
 namespace Corvane.Debugging;
 
@@ -54,6 +55,8 @@ public static partial class GUITools
         using var row = LabelledRow(label, size);
         return Gui.Toggle(value, name: label);
     }
+
+    public static void DrawToggleField(string label, ReactiveProperty<bool> value) => value.Value = DrawToggleField(label, value.Value);
 
     public static string DrawTextField(string label, string? value, int size = LabelWidth)
     {

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Corvane.Frame;
+
+namespace Corvane.Debugging;
+
+/// <summary>Logs the facts about the device and the application that a bug report needs, once at start.</summary>
+public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper native, IDevice device) : IInitializableOrderedAsync
+{
+    public int InitOrder => 0;
+
+    public Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        logger.LogVerbose("Prompt diagnostic info");
+        Block("RAM", ("Free RAM", native.GetFreeRam()), ("Total RAM", native.GetTotalRam()));
+        Block("Memory", ("Free Memory Space", native.GetFreeMemorySpace()));
+        Block("Application",
+            ("Version", App.Version), ("Identifier", AppDomain.CurrentDomain.FriendlyName), ("Platform", Handset.Platform),
+            ("Runtime", RuntimeInformation.FrameworkDescription), ("System Language", device.Locale),
+            ("Target Frame Rate", Time.TargetFrameRate));
+        Block("Device",
+            ("Device Model", device.Model), ("Device Name", device.Model), ("Device Type", "Handheld"),
+            ("Operating System", device.OperatingSystem), ("Processor Type", RuntimeInformation.ProcessArchitecture),
+            ("Processor Count", Environment.ProcessorCount), ("Graphics Device Name", Screen.Renderer),
+            ("Graphics Device Vendor", "unknown"), ("Graphics Device Version", "unknown"),
+            ("Graphics Memory Size (MB)", device.GraphicsMemoryMb), ("Graphics Device Type", Screen.Renderer),
+            ("Supports Compute Shaders", false));
+        Block("Screen",
+            ("Width", Screen.Width), ("Height", Screen.Height), ("DPI", Screen.Dpi), ("Orientation", Screen.Aspect < 1 ? "Portrait" : "Landscape"),
+            ("Current Resolution", $"{Screen.WindowSize.Width} x {Screen.WindowSize.Height} @ {device.RefreshRate}Hz"));
+        return Task.CompletedTask;
+    }
+
+    private void Block(string title, params (string Name, object Value)[] facts) => logger.LogVerbose(
+        $"=== {title} Info ===\n" + string.Concat(facts.Select(fact => string.Create(CultureInfo.InvariantCulture, $"{fact.Name}: {fact.Value}\n"))));
+}

@@ -1,0 +1,35 @@
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.Debugging;
+
+/// <summary>Sees a shake: an acceleration of 2 g away from its own slow average, so that a tilt is not one.</summary>
+public sealed class DebugOpenAccelerometerChecker : IDebugOpenChecker
+{
+    private const float Threshold = 2, LowPassFactor = 1f / 60;
+
+    private readonly IDevice _device;
+    private Vector3 _lowPass;
+    private bool _isEnabled;
+
+    public DebugOpenAccelerometerChecker(CompositeDisposable disposables, DebugMenu menu, IDevice device)
+    {
+        _device = device;
+        _lowPass = device.Gyroscope?.UserAcceleration ?? default;
+        var gyroscope = new SerialDisposable().AddTo(disposables);
+        menu.ActualDetectShakeEnabled.Subscribe(enabled =>
+        {
+            (gyroscope.Disposable, _isEnabled) = (null, false);
+            if (enabled)
+                gyroscope.Disposable = device.EnableGyroscope(out _isEnabled);
+        }).AddTo(disposables);
+    }
+
+    public bool Check()
+    {
+        if (!_isEnabled || _device.Gyroscope?.UserAcceleration is not { } acceleration)
+            return false;
+        _lowPass = Vector3.Lerp(_lowPass, acceleration, LowPassFactor);
+        return Vector3.DistanceSquared(acceleration, _lowPass) >= Threshold * Threshold;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Corvane.UI;
+
+/// <summary>The build label of development builds, which is also the button that opens the debug menu.</summary>
+public sealed class VersionPanel : UIComponent
+{
+    public Button OpenDebug { get; } = new();
+
+    /// <summary>Turns the label's node into the panel.</summary>
+    public static VersionPanel On(Label label)
+    {
+        var panel = new VersionPanel();
+        label.Named(nameof(VersionPanel)).Having(panel, panel.OpenDebug).RaycastTarget = true;
+        return panel;
+    }
+}

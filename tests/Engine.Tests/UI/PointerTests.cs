@@ -1,0 +1,117 @@
+namespace Ombrix.Engine.Tests;
+
+public class PointerTests : EngineTest
+{
+    private readonly List<string> _seen = [];
+
+    [Fact]
+    public void A_click_needs_press_and_release_on_the_same_button_and_comes_before_updates()
+    {
+        var button = Show(NewButton("a"));
+        Drag(ScreenPointOf(button), new Vector2(5, 5));
+        Drag(new Vector2(5, 5), ScreenPointOf(button));
+        Click(button, PointerButton.Right);
+        Assert.Empty(_seen);
+
+        // Both halves arrive between two frames, as from a quick tap.
+        Input.PressButton();
+        Input.ReleaseButton();
+        Step();
+        Assert.Equal(TouchPhase.Began, Input.FirstTouch?.Phase);
+        using var update = GameLoop.Subscribe(LoopPhase.Update, () => _seen.Add("update"));
+        Step();
+        Assert.Equal(TouchPhase.Ended, Input.FirstTouch?.Phase);
+        Assert.Equal(["a", "update"], _seen);
+    }
+
+    [Fact]
+    public void The_front_canvas_takes_the_click_unless_it_lets_the_pointer_through()
+    {
+        var (front, back) = (NewButton("front"), NewButton("back"));
+        var (group, mask, nested) = (new CanvasGroup(), new Mask(), new Canvas(5));
+        Scenes.Active.Add(new Canvas().With(group.With(nested.With(mask.With(front))), back));
+        Click(back);
+        group.BlocksRaycasts = false;
+        Click(back);
+        group.BlocksRaycasts = true;
+        group.Interactable = false;
+        Click(back);
+        mask.Sized(0);
+        Click(back);
+        Assert.Equal(["front", "back", "back"], _seen);
+    }
+
+    [Fact]
+    public void Locks_are_counted_and_spare_the_system_layer()
+    {
+        var game = Show(NewButton("game"));
+        var system = NewButton("system").At(300, 0);
+        Scenes.Active.Add(new Canvas(9) { IsSystem = true }.With(system));
+        var (first, second) = (EventSystem.Lock(), EventSystem.Lock());
+        first.Dispose();
+        first.Dispose();
+        Click(game);
+        Click(system);
+        second.Dispose();
+        Click(game);
+        Assert.Equal(["system", "game"], _seen);
+    }
+
+    [Fact]
+    public void A_drag_runs_to_its_end_after_input_is_locked()
+    {
+        var listener = Show(new DragListener().Having(new HitTarget()));
+        IDisposable? held = null;
+        listener.Began += _ => held = EventSystem.Lock();
+        listener.Ended += pointer => _seen.Add($"ended {pointer.Position.X - pointer.PressPosition.X}");
+        Drag(ScreenPointOf(listener), ScreenPointOf(listener) + new Vector2(400, 0));
+        Assert.NotNull(held);
+        Assert.Equal(["ended 400"], _seen);
+    }
+
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void A_camera_canvas_covers_colliders_and_a_press_elsewhere_clears_the_selection(bool orthographic)
+    {
+        var camera = new Camera { IsMain = true, Orthographic = orthographic, Node = { Position = new Vector3(3, 1, -20) } };
+        var (button, listener) = (NewButton("button"), new PointerListener());
+        listener.Clicked += _ => _seen.Add("collider");
+        var ball = new Node("Ball") { new SphereCollider { Radius = 2 }, listener };
+        ball.Position = new Vector3(3, 1, 0);
+        Scenes.Active.Add(new Node { camera, ball, new Canvas { Camera = camera }.With(button) });
+
+        Click(ball);
+        Assert.Same(button.Node, EventSystem.Selected);
+        button.At(Anchor.TopRight);
+        Assert.True(Vector2.Distance(Screen.Size, button.RectNode.ScreenRect.Max) < 0.1f);
+        Click(ball);
+        Assert.Null(EventSystem.Selected);
+        Assert.Equal(["button", "collider"], _seen);
+    }
+
+    [Fact]
+    public void Toggles_of_a_group_switch_each_other_off_but_not_themselves()
+    {
+        var group = new ToggleGroup();
+        Toggle[] toggles = [.. "ab".Select(name => new Toggle { Group = group }.Having(new HitTarget()).Named($"{name}"))];
+        Array.ForEach(toggles, toggle => toggle.OnValueChanged(on => _seen.Add($"{toggle.Node.Name} {on}")));
+        Show(new HorizontalLayoutGroup().With(toggles));
+        toggles[0].IsOn = true;
+        Click(toggles[1]);
+        Click(toggles[1]);
+        Assert.Equal(["a True", "a False", "b True"], _seen);
+    }
+
+    private static T Show<T>(T component) where T : Component
+    {
+        Scenes.Active.Add(new Canvas().With(component));
+        return component;
+    }
+
+    private Button NewButton(string name)
+    {
+        var button = new Button().With(new Image(Color.White));
+        button.OnClick(() => _seen.Add(name));
+        return button;
+    }
+}

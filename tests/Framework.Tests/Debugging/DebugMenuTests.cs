@@ -1,0 +1,96 @@
+using Corvane.Debugging;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+
+namespace Corvane.Tests.Debugging;
+
+public class DebugMenuTests : FrameworkTest
+{
+    private DebugMenu Menu => Get<DebugMenu>();
+
+    [Fact]
+    public void A_release_build_has_no_menu()
+    {
+        Boot();
+        Assert.False(Container.Has<DebugMenu>());
+        Assert.DoesNotContain(ShownTexts(), text => text.StartsWith("DEV"));
+    }
+
+    [Fact]
+    public void Pages_are_sorted_by_weight_and_a_module_takes_its_own_away()
+    {
+        BootDevelopment(new Page("Late", 5), new Page("Early", -1));
+        var module = PlayModule(container => container.BindInstance(new Page("Of module", 2)).As<IDebugEntry>());
+        Click(Get<VersionPanel>());
+        string[] order = ["General", "Early", "Diagnostic", "Build Info", "Of module", "Late"];
+        Assert.Equal(order, ShownTexts().Where(order.Contains));
+
+        Run(module.Finish());
+        Step();
+        Assert.DoesNotContain("Of module", ShownTexts());
+    }
+
+    [Fact]
+    public void Folds_and_the_scroll_position_survive_a_restart_and_a_page_can_close_the_menu()
+    {
+        BootDevelopment(new Page("Cheats", 5));
+        Menu.Open();
+        ClickGui("Cheats");
+        float offset = Scenes.Find<ScrollView>()!.Offset.Y;
+        Assert.True(offset > 0);
+
+        RestartEngine();
+        BootDevelopment(new Page("Cheats", 5));
+        Menu.Open();
+        Step(3);
+        Assert.Equal(offset, Scenes.Find<ScrollView>()!.Offset.Y, 0.1f);
+        ClickGui("Leave Cheats");
+        Assert.False(Menu.IsShowed);
+        Assert.Null(Scenes.FindNode(BaseApp.DebugBackground));
+    }
+
+    [Fact]
+    public void F8_opens_the_menu_only_once_tapping_is_enabled_and_the_menu_works_under_an_input_lock()
+    {
+        BootDevelopment();
+        PressKey(Key.F8);
+        Assert.False(Menu.IsShowed);
+
+        Get<DebugProfile>().DetectTappingEnabled.Value = true;
+        InputUtility.DisableEventSystem();
+        PressKey(Key.F8);
+        ClickGui("Reset Input Lock");
+        Assert.Equal((false, false), (EventSystem.IsLocked, Menu.IsShowed));
+    }
+
+    [Fact]
+    public void Test_errors_are_logged_without_stopping_the_menu_and_end_up_in_the_shared_file()
+    {
+        BootDevelopment();
+        Menu.Open();
+        ClickGui("Simple");
+        ClickGui("Threaded");
+        Assert.Equal(["Simple Exception", "Threaded Exception"], TakeErrors().Select(error => error.Exception?.Message));
+        Assert.True(Get<LogConsole>().PopupEnabled);
+
+        ClickGui("Share All");
+        string file = Assert.Single(Directory.GetFiles(DataFolder, $"{BuildInfo.Number}-Ombrix-20260310_1200-log.txt"));
+        Assert.Contains("Threaded Exception", File.ReadAllText(file));
+        Assert.Contains("=== Device Info ===", File.ReadAllText(file));
+    }
+
+    private void BootDevelopment(params Page[] pages)
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Boot(container => Array.ForEach(pages, page => container.BindInstance(page).As<IDebugEntry>()));
+    }
+
+    private sealed record Page(string Name, float SortingWeight) : IDebugEntry
+    {
+        public bool Foldable => true;
+
+        public DebugEntryResult Draw(Prefs prefs) => Gui.Button($"Leave {Name}") ? DebugEntryResult.Close : DebugEntryResult.Nothing;
+    }
+}

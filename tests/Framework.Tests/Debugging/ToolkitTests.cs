@@ -1,0 +1,117 @@
+using Corvane.Debugging;
+using Corvane.Utilities;
+
+namespace Corvane.Tests.Debugging;
+
+public class ToolkitTests : EngineTest
+{
+    private readonly Settings _settings = new();
+
+    [Flags]
+    private enum Sides { Left = 1, Right = 2, Both = 3 }
+
+    [Theory]
+    [InlineData("Speed", "1,5", "1.5"), InlineData("Speed", "fast", "2"), InlineData("Speed", "1e", "2"), InlineData("Level", "300", "255")]
+    [InlineData("Tint", "00FF00", "FF0000FF"), InlineData("Tint", "#00FF00", "00FF00FF"), InlineData("Icon", "atlas:coin", "atlas:coin")]
+    public void A_field_shows_what_is_typed_and_stores_what_it_can_make_of_it(string name, string typed, string stored)
+    {
+        using var gui = Gui.Run(() => GUITools.DrawSimpleFields(_settings));
+        TypeInGui(name, typed);
+        Assert.Contains(typed, ShownTexts());
+        Assert.Equal(stored, typeof(Settings).GetProperty(name)!.GetValue(_settings) switch { Color c => c.ToHex(), var other => $"{other}" });
+    }
+
+    [Fact]
+    public void Looking_at_an_object_changes_nothing_and_shows_only_editable_properties()
+    {
+        bool changed = false;
+        using var gui = Gui.Run(() =>
+        {
+            GUITools.DrawSimpleFields(_settings, "Speed");
+            changed |= Gui.Changed;
+        });
+        Step(3);
+        Assert.Equal((0.1234567890123, ulong.MaxValue, 0.123f, false), (_settings.Exact, _settings.Huge, _settings.Share, changed));
+        Assert.Empty(ShownTexts().Intersect(["Speed", "Hidden", "Computed"]));
+
+        ClickGui("Share");
+        Assert.Equal((0.5f, true), (_settings.Share, changed));
+    }
+
+    [Fact]
+    public void Lists_and_selectors_are_edited_by_their_buttons()
+    {
+        var flags = Sides.Left;
+        using var gui = Gui.Run(() =>
+        {
+            GUITools.DrawSimpleFields(_settings);
+            flags = GUITools.DrawEnumFlagField("Flags", flags, typeof(Settings).GetProperty("Hidden")!);
+        });
+        ClickGui("▲");
+        ClickGui("-");
+        ClickGui("▼");
+        ClickGui("+");
+        Assert.Equal([3, 2, 0], _settings.Steps);
+
+        ClickGui("Side");
+        Assert.DoesNotContain("Both", ShownTexts());
+        ClickGui("Right");
+        ClickGui("Flags");
+        ClickGui("Both");
+        ClickGui("Left");
+        Assert.Equal((Sides.Right, Sides.Right), (_settings.Side, flags));
+    }
+
+    [Fact]
+    public void A_long_drag_scrolls_instead_of_clicking_and_a_short_one_still_clicks()
+    {
+        var (position, clicks) = (Vector2.Zero, 0);
+        using var gui = Gui.Run(() =>
+        {
+            GUIScroller.UpdateInput();
+            position = GUIScroller.BeginScrollView(position);
+            clicks += Gui.Button("Tall", height: 3000) ? 1 : 0;
+            GUIScroller.EndScrollView();
+        });
+        Step(2);
+        var (start, unit) = (new Vector2(300, 1500), Screen.Width / Gui.DefaultWidth);
+        Drag(start, start - new Vector2(0, 25 * unit));
+        Drag(start, start - new Vector2(0, 100 * unit), frames: 50);
+        Assert.Equal(1, clicks);
+        Assert.Equal(35, position.Y, 1.5f);
+    }
+
+    [Fact]
+    public void The_shadow_window_tunes_the_light_and_stays_on_the_screen()
+    {
+        Screen.Resize(540, 1200);
+        var (light, panel) = (new DirectionalLight(), ShadowBiasPanel.Instance);
+        Scenes.Active.Add(light);
+        panel.Show();
+        ClickGui("Depth Bias");
+        Assert.Equal(5, light.ShadowBias, 0.01f);
+        Assert.Equal("(108, 1680, 864 x 720)", panel.Window.ToString());
+
+        Drag(new Vector2(500, 680), new Vector2(0, 1680));
+        ClickGui("X");
+        Assert.Equal(("(0, 680, 864 x 720)", false), (panel.Window.ToString(), panel.Visible));
+    }
+
+    private sealed class Settings
+    {
+        public float Speed { get; set; } = 2;
+        public byte Level { get; set; }
+        public Color Tint { get; set; } = Color.Red;
+        public AssetReference? Icon { get; set; }
+        public double Exact { get; set; } = 0.1234567890123;
+        public ulong Huge { get; set; } = ulong.MaxValue;
+        public List<int> Steps { get; set; } = [1, 2, 3];
+        public int Computed => Level;
+
+        [ValueRange(0, 1)] public float Share { get; set; } = 0.123f;
+        [EnumCondition(nameof(IsOneSide))] public Sides Side { get; set; } = Sides.Left;
+        [HideInInspector] public Sides Hidden { get; set; }
+
+        private static bool IsOneSide(Sides sides) => sides != Sides.Both;
+    }
+}
