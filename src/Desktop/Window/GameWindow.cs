@@ -75,6 +75,8 @@ public sealed class GameWindow : IDisposable
         (_wasFocused, _wasMinimised) = (isFocused, IsMinimised);
     }
 
+    public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
     public void FeedInput()
     {
         FitScreen();

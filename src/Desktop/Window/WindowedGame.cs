@@ -22,6 +22,7 @@ internal static class WindowedGame
         using var audio = AudioOutput.Open();
         window.FitScreen();
         window.SetIcon(Picture.Load("icons/paw"));
+        host.Phone.Device.RefreshRate = GameWindow.RefreshRate;
         host.StartGame();
 
         var sinceLastFrame = Stopwatch.StartNew();

@@ -25,6 +25,26 @@ public sealed class AudioTests : FrameworkTest
     }
 
     [Fact]
+    public void The_debug_page_restores_a_declared_sound_and_keeps_the_settings_of_the_others()
+    {
+        var config = Get<AudioConfig>();
+        var common = config.CategorySettings.Single(category => category.Category == nameof(CommonSounds));
+        common.SoundPropertyContainers.RemoveAt(1);
+        var drawer = new AudioConfigDrawer();
+
+        using var page = Gui.Run(() => drawer.DrawInternal(new("test"), config, [config]));
+        foreach (string foldout in new[] { nameof(CommonSounds), nameof(CommonSounds.DefaultClick) })
+        {
+            Step(2);
+            Click(Scenes.FindAll<Label>().First(label => label.Text == foldout));
+        }
+
+        Step(2);
+        Assert.Contains(Scenes.FindAll<Label>(), label => label.Text == "CommonSounds/DefaultClick");
+        Assert.Equal(Enum.GetNames<CommonSounds>(), common.SoundPropertyContainers.Select(sound => sound.Name));
+    }
+
+    [Fact]
     public void A_fade_out_takes_over_from_a_half_done_fade_in()
     {
         var music = AddSound("GameMusic.Test", seconds: 1, loop: true);

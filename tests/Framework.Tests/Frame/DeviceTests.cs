@@ -76,7 +76,7 @@ public sealed class DeviceTests : FrameworkTest
     public void Network_time_keeps_the_offset_of_the_last_sync(long remoteMillis, int secondsAhead, bool isProtected)
     {
         var time = new NetworkTimeService(new RealTimeProvider(new MonoFacade(CoreLogger.Instance)));
-        time.OnOfraneSync((1_000_000, remoteMillis));
+        time.OnOfraneSync(new(1_000_000, remoteMillis));
         Assert.Equal(isProtected, time.IsNetworkTimeProtected.CurrentValue);
 
         time.MarkAsUnprotected();

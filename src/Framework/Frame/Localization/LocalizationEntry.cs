@@ -36,6 +36,10 @@ public sealed class LocalizationEntry(
                 Strings.Step(+1);
         }
 
-        return result;
+        if (!Gui.Button("Tweak User Locale"))
+            return result;
+
+        Ofrane.OfraneManager.TweakUserLocale(Strings.Locale);
+        return DebugEntryResult.Close;
     }
 }

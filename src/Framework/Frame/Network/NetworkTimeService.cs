@@ -1,3 +1,4 @@
+using Ofrane;
 using R3;
 
 namespace Corvane.Frame;
@@ -8,7 +9,7 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
     private const float EditorSyncDelay = 3f;
 
     private readonly ReactiveProperty<bool> _isProtected = new(false);
-    private (long LocalTimeMillis, long RemoteTimeMillis)? _contextSyncTime;
+    private ContextSyncTime? _contextSyncTime;
 
     /// <summary>False until the first sync, and from every focus gain until the next.</summary>
     public ReadOnlyReactiveProperty<bool> IsNetworkTimeProtected => _isProtected;
@@ -25,7 +26,7 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
             SyncAgainAsync().Forget();
     }
 
-    internal void OnOfraneSync((long LocalTimeMillis, long RemoteTimeMillis)? sync)
+    internal void OnOfraneSync(ContextSyncTime? sync)
     {
         _contextSyncTime = sync;
         _isProtected.Value = Handset.IsEditor || NetworkTimeDelta is not null;
@@ -34,6 +35,15 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
         else
             LogWarning("Remote context updated but LastContextSyncTime is null");
     }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        OfraneManager.OnConfigLoaded += OnConfigLoaded;
+        AddDisposer(Disposable.Create(() => OfraneManager.OnConfigLoaded -= OnConfigLoaded));
+        return Task.CompletedTask;
+    }
+
+    private void OnConfigLoaded() => OnOfraneSync(OfraneManager.LastContextSyncTime);
 
     private async Task SyncAgainAsync()
     {
