@@ -44,6 +44,21 @@ public sealed class LifeCycleTests : FacadeTest
     }
 
     [Fact]
+    public void The_presenter_fits_its_safe_area_children_when_the_screen_changes()
+    {
+        StartWith();
+        var (fitted, free) = (new RectNode("SafeAreaRoot").Stretch(), new RectNode("NotSafeArea").Stretch());
+        OfraneManager.Presenter.With(fitted, free);
+
+        Screen.Insets = (Top: 120, Bottom: 60);
+        Screen.Resize(540, 1200);
+        Step();
+
+        Assert.Equal(60, fitted.ScreenRect.YMin, 0.1f);
+        Assert.Equal(180, free.Height - fitted.Height, 0.1f);
+    }
+
+    [Fact]
     public void The_predecessors_folder_becomes_the_storage_root()
     {
         SafeFile.WriteBytes(Path.Combine(DataFolder, "tivolo", "textures", "old.png"), new Bitmap(2, 2).EncodePng());
