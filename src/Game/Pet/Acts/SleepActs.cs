@@ -14,6 +14,7 @@ public sealed record SleepActs(Act LieDown, Act Loop, Act GetUp)
         Create(1, Bed with { Y = 80, Zoom = -0.2f, Inside = 1 }, Asleep with { X = -10 }),
         Create(2, Bed with { Y = 80, Zoom = -0.2f, Inside = 1 }, OnBack with
         {
+            X = 100, Y = -10, Zoom = 0,
             Eyes = Eyes.Shut, Jaw = 0.4f, Tongue = 0.5f, Wag = 0, Ears = 0, Blush = 0.5f, Snooze = 1, Emote = Emote.Snores,
         }),
         Create(3, Bed with { Y = 24, Zoom = -0.3f, Inside = 1 }, Asleep with { Side = 0.7f, Tilt = -10, Turn = 0, X = -30 }),

@@ -49,7 +49,7 @@ internal sealed class Emotes(PetFigure pet, Node propSpot)
             if (wanted.HasFlag(kind) && !_shown.HasFlag(kind))
                 (_running.TryGetValue(kind, out var known) ? known.Emitter : Add(kind)).Play();
             else if (!wanted.HasFlag(kind) && _shown.HasFlag(kind))
-                _running[kind].Emitter.Stop();
+                _running[kind].Emitter.Stop(clear: kind == Emote.Snores);
         }
 
         _shown = wanted;
@@ -62,7 +62,7 @@ internal sealed class Emotes(PetFigure pet, Node propSpot)
         {
             Emote.Hearts => (Rising("heart", rate: 4, size: (70, 115), width: 520), head, 0, 220),
             Emote.Notes => (Rising("note", rate: 3, size: (70, 100), width: 560), head, 0, 250),
-            Emote.Snores => (Snores(), head, 170, 230),
+            Emote.Snores => (Snores(), head, 150, 170),
             Emote.Sparkles => (Twinkling(rate: 16, size: (80, 150), area: new(940, 860)), pet[Bone.Chest], 0, 130),
             Emote.Glints => (Twinkling(rate: 2.5f, size: (50, 90), area: new(480, 640)), pet[Bone.Chest], 0, 90),
             Emote.Question => (Sign("question", 100), head, 250, 290),

@@ -16,7 +16,7 @@ public sealed partial class PetFigure
         _solid.Alpha = MathEx.Clamp01(1 - pose.Fade);
 
         float shadow = size * (1 + 0.2f * Math.Abs(pose.Side) + 0.3f * pose.BellyUp) / (1 + Math.Max(0, pose.Y) / 500);
-        _shadow.Place(new(pose.X - 110 * pose.BellyUp, Math.Min(pose.Y, 0) + 14), 0, shadow, shadow);
+        _shadow.Place(new(pose.X - 110 * pose.BellyUp, Math.Min(pose.Y, 0) + 14 + 50 * pose.BellyUp), 0, shadow, shadow);
         _shadow.Sprite.Alpha = MathEx.Clamp01(1 - pose.Inside) * _solid.Alpha;
 
         float flank = Math.Abs(pose.Side);
@@ -59,7 +59,7 @@ public sealed partial class PetFigure
 
         // The tail changes sides by passing through its own edge, behind the body.
         float tailSide = Math.Clamp(1 - 5 * pose.Side, -1, 1);
-        float lift = pose.Tail + 6 * pose.Stand + (back ? 10 : 0);
+        float lift = pose.Tail - 9 + 10 * pose.Stand + (back ? 18 : 0);
         _tail.Place(back ? new(6, -66) : new(112 * tailSide, 6 + 24 * pose.Stand), lift * tailSide, tailSide);
         _tail.Ply = back ? Ply.NearTail : Ply.Tail;
     }

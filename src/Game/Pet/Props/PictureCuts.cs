@@ -5,7 +5,7 @@ internal static class PictureCuts
 {
     /// <summary>What is left of a dish after the first bites.</summary>
     public static Picture Bitten(string key) =>
-        Cut(key, "bitten", "M0 96A34 34 0 0 0 58 122A36 36 0 0 0 122 146A36 36 0 0 0 186 168A40 40 0 0 0 256 184V256H0Z");
+        Cut(key, "bitten", "M0 0H70V70A38 38 0 0 0 116 128A38 38 0 0 0 182 160A42 42 0 0 0 256 172V256H0Z");
 
     public static Picture Bottom(string key, float height) => Cut(key, "bottom", FormattableString.Invariant($"M0 {256 - height}H256V256H0Z"));
 
