@@ -54,7 +54,8 @@ public static class PetAssets
 
         var stars = Template("Animal/PropModels/Stars", () => new DizzyStars());
         var plate = Template("Animal/PropModels/Plate", PropTemplates.Plate);
-        var items = PropLook.Items.ToDictionary(item => item.Key, item => Template($"Animal/PropModels/{item.Key}", () => PropTemplates.Item(item.Value)));
+        var items = PropLook.Items.ToDictionary(item => item.Key, item =>
+            Template($"Animal/PropModels/{item.Key}", () => PropTemplates.Item(item.Value)));
         foreach (var age in Ages)
         {
             AnimalPropInfo[] descriptions =

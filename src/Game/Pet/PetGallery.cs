@@ -21,7 +21,8 @@ internal static class PetGallery
 
     [GalleryEntry("pet/skins", Width = 1920, Height = 1000)]
     public static void AllSkins(GalleryStage stage) =>
-        Sheet(stage, 6, Ages.SelectMany(age => Skins.Select((skin, i) => new PetFigure(age, skin, EyeColors[(i + 1) % EyeColors.Length]).Node)));
+        Sheet(stage, 6,
+            Ages.SelectMany(age => Skins.Select((skin, i) => new PetFigure(age, skin, EyeColors[(i + 1) % EyeColors.Length]).Node)));
 
     [GalleryEntry("pet/poses", Width = 1920, Height = 1280)]
     public static void PuppyPoses(GalleryStage stage) => Sheet(stage, 7, Attitudes(AnimalAgeType.Puppy));
@@ -74,7 +75,8 @@ internal static class PetGallery
         (string Name, (Act, Func<Node>?)[] Rows)[] sheets =
         [
             ("idle", [.. IdleActs.All.Select((act, i) => (act, PropTemplates.Dummies.ElementAtOrDefault(i - 3)))]),
-            ("feed", [(FeedActs.Plate, BurgerOnPlate), .. With([FeedActs.Fish, FeedActs.Pepper, FeedActs.Popcorn], Fish2Food, PepperFood, PopcornFood)]),
+            ("feed", [(FeedActs.Plate, BurgerOnPlate),
+                .. With([FeedActs.Fish, FeedActs.Pepper, FeedActs.Popcorn], Fish2Food, PepperFood, PopcornFood)]),
             ("play-1", With(PlayActs.All[..5], Balls, Vurr, BoxFree, Vacuum, Tablet)),
             ("play-2", With(PlayActs.All[5..], Baloon, DiskToy, PlaneToy, MirrorToy, ExtinguisherToy)),
             ("toilet", With(ToiletActs.All, Toilet, ToiletClosed, ToiletPot, ToiletHomeFlower, ToiletSandbox, ToiletVolcano)),
@@ -94,7 +96,9 @@ internal static class PetGallery
         }
     }
 
-    /// <summary>The whole model on the rug, seen as the room's camera sees it: in perspective, from its +z side and a little above.</summary>
+    /// <summary>
+    /// The whole model on the rug, seen as the room's camera sees it: in perspective, from its +z side and a little above.
+    /// </summary>
     private static AnimalIdentifier Room(GalleryStage stage)
     {
         (stage.Camera.Orthographic, stage.Camera.FieldOfView, stage.Camera.Node.Position) = (false, 42.8f, new(0, 0.3f, 1.1f));
@@ -102,8 +106,9 @@ internal static class PetGallery
         foreach (var (order, category) in new[] { (-2, "wall"), (-1, "floor") })
         {
             string art = Path.GetFileNameWithoutExtension(Content.List($"art/room/{category}")[0]);
-            stage.Show(new SpriteRenderer($"room/{category}/{art}") { PixelsPerUnit = 1 / PetFigure.Unit, SortingOrder = order, Billboard = true })
-                .Node.Position = new(0, 330 * PetFigure.Unit, 0);
+            var layer = stage.Show(new SpriteRenderer($"room/{category}/{art}") { PixelsPerUnit = 1 / PetFigure.Unit, Billboard = true });
+            layer.SortingOrder = order;
+            layer.Node.Position = new(0, 330 * PetFigure.Unit, 0);
         }
 
         var pet = new AnimalIdentifier(AnimalAgeType.Puppy);
@@ -123,7 +128,8 @@ internal static class PetGallery
             for (int frame = 0; frame < Frames; frame++)
             {
                 await Wait.Until(() => Time.Now - start >= act.Duration * (frame + 0.7f) / (Frames + 0.4f), phase: LoopPhase.EndOfFrame);
-                sheet.Draw(Screen.Capture(cell.X / Screen.Width), new(new Vector2(frame, rows.Length - 1 - row) * cell, cell - new Vector2(2)));
+                sheet.Draw(Screen.Capture(cell.X / Screen.Width),
+                    new(new Vector2(frame, rows.Length - 1 - row) * cell, cell - new Vector2(2)));
             }
 
             scene.DestroyNow();
@@ -167,8 +173,9 @@ internal static class PetGallery
     {
         PetPose[] poses =
         [
-            Poses.Thrilled, Poses.Curious, Poses.Startled, Poses.Wince, Poses.OpenWide, Poses.Yawn, Poses.Munch, Poses.Beg, Poses.Cheer, Poses.Wave,
-            Poses.Proud, Poses.Standing(-1), Poses.Trotting(1), Poses.Pouncing(-1), Poses.Sniffing(1), Poses.Lying(-1), Poses.Asleep, Poses.OnBack,
+            Poses.Thrilled, Poses.Curious, Poses.Startled, Poses.Wince, Poses.OpenWide, Poses.Yawn, Poses.Munch, Poses.Beg, Poses.Cheer,
+            Poses.Wave, Poses.Proud, Poses.Standing(-1), Poses.Trotting(1), Poses.Pouncing(-1), Poses.Sniffing(1), Poses.Lying(-1),
+            Poses.Asleep, Poses.OnBack,
         ];
         return
         [

@@ -10,8 +10,10 @@ public sealed class PetSilhouetteTests : EngineTest
 
     private static readonly Act[] Acts =
     [
-        .. IdleActs.All, .. PlayActs.All, .. ToiletActs.All, .. TouchActs.Reactions, .. SleepActs.All.SelectMany(way => new[] { way.LieDown, way.GetUp }),
-        FeedActs.Plate, FeedActs.Pepper, TouchActs.RollOver, TouchActs.RubBliss, ShowActs.Refuse, ShowActs.LevelUp, ShowActs.Market, IdleActs.Sigh,
+        .. IdleActs.All, .. PlayActs.All, .. ToiletActs.All, .. TouchActs.Reactions,
+        .. SleepActs.All.SelectMany(way => new[] { way.LieDown, way.GetUp }),
+        FeedActs.Plate, FeedActs.Pepper, TouchActs.RollOver, TouchActs.RubBliss, ShowActs.Refuse, ShowActs.LevelUp, ShowActs.Market,
+        IdleActs.Sigh,
     ];
 
     [Theory]

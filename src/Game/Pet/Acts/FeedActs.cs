@@ -52,7 +52,8 @@ public static class FeedActs
     public static readonly Act Popcorn = new Act("feed_popcorn", new() { Prop = new(-290, -50) })
         .Stage(Dish with { Prop = new(-290, -50) })
         .To(0.35f, Thrilled with { Turn = -0.8f, Nod = -0.5f }).Hold(0.5f)
-        .Rock(2, 0.18f, Keen with { Turn = -0.8f, LeftPaw = new(-150, 230) }, Keen with { Turn = -0.8f, LeftPaw = new(-170, 150), PropSquash = 0.15f })
+        .Rock(2, 0.18f, Keen with { Turn = -0.8f, LeftPaw = new(-150, 230) },
+            Keen with { Turn = -0.8f, LeftPaw = new(-170, 150), PropSquash = 0.15f })
         .Stage(Dish with { Prop = new(-290, -50), PropRattle = 1, Emote = Emote.Popcorn })
         .To(0.2f, Startled with { Turn = -0.5f }).Hold(0.3f)
         .Jump(OpenWide with { X = 90, Nod = 1 }, 110).To(0.15f, Munch with { X = 90 }).Hold(0.35f)

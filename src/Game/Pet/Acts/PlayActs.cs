@@ -29,7 +29,8 @@ public static class PlayActs
     public static readonly Act MoneyBox = Spot("play_money_box", -290)
         .To(0.4f, Sniffing(-1) with { X = 90 }).Hold(0.5f)
         .To(0.35f, Curious with { Turn = -0.6f, Emote = Emote.Question }).Hold(0.4f)
-        .Rock(3, 0.17f, Keen with { Turn = -0.7f, LeftPaw = new(-150, 270) }, Joy with { Turn = -0.7f, LeftPaw = new(-190, 170), PropSquash = 0.16f })
+        .Rock(3, 0.17f, Keen with { Turn = -0.7f, LeftPaw = new(-150, 270) },
+            Joy with { Turn = -0.7f, LeftPaw = new(-190, 170), PropSquash = 0.16f })
         .Stage(Toy with { Prop = new(0, 70) }).Fly(0.45f, Beg with { Nod = -0.5f }, prop: 90)
         .To(0.2f, Beg with { Eyes = Eyes.Squeezed, Shiver = 1, PropRattle = 2, Emote = Emote.Coins }).Hold(1.4f)
         .Stage(Toy with { Prop = new(-290, -30) }).Fly(0.4f, Thrilled with { Emote = Emote.Coins }, prop: 120)
@@ -69,8 +70,10 @@ public static class PlayActs
     public static readonly Act Tablet = Spot("play_tablet", -260)
         .To(0.45f, Lying(-0.9f) with { X = 130, Turn = -0.7f, Nod = -0.4f, Eyes = Eyes.Starry }).Hold(0.5f)
         .Stage(Toy with { Prop = new(-260, -30), X = 40, Turn = -0.8f, Nod = -0.4f, Emote = Emote.Notes })
-        .Rock(3, 0.2f, Alert with { LeftPaw = new(-110, 200), Tongue = 0.5f }, Alert with { LeftPaw = new(-200, 110), Tongue = 0.5f, PropSquash = 0.05f })
-        .Rock(6, 0.09f, Keen with { Eyes = Eyes.Cross, LeftPaw = new(-130, 200) }, Keen with { Eyes = Eyes.Cross, LeftPaw = new(-210, 120), PropRoll = 5 })
+        .Rock(3, 0.2f, Alert with { LeftPaw = new(-110, 200), Tongue = 0.5f },
+            Alert with { LeftPaw = new(-200, 110), Tongue = 0.5f, PropSquash = 0.05f })
+        .Rock(6, 0.09f, Keen with { Eyes = Eyes.Cross, LeftPaw = new(-130, 200) },
+            Keen with { Eyes = Eyes.Cross, LeftPaw = new(-210, 120), PropRoll = 5 })
         .Stage(Toy with { Prop = new(-260, -30) })
         .To(0.2f, Startled with { X = 40, Turn = -0.7f, Emote = Emote.Alert }).Hold(0.4f)
         .Jump(Cheer with { X = 60, Emote = Emote.Sparkles }).Jump(Cheer with { Emote = Emote.Sparkles }).Hold(0.3f)
@@ -131,7 +134,8 @@ public static class PlayActs
         .To(0.35f, Curious with { Turn = -0.7f, LeftPaw = new(-140, 290) }).Hold(0.3f)
         .To(0.12f, Alert with { Turn = -0.7f, LeftPaw = new(-200, 220), PropSquash = 0.16f })
         .To(0.2f, Startled with { Turn = -0.7f, PropRattle = 2, Emote = Emote.Alert }).Hold(0.4f)
-        .Stage(Toy with { PropRattle = 1, Emote = Emote.Foam, LeftPaw = new(0, 130), RightPaw = new(0, 130), Prop = new(0, 20), Zoom = -0.1f })
+        .Stage(Toy with { PropRattle = 1, Emote = Emote.Foam, LeftPaw = new(0, 130), RightPaw = new(0, 130), Prop = new(0, 20),
+            Zoom = -0.1f })
         .To(0.3f, Wince)
         .To(0.6f, Startled with { X = 200, Y = 330, Roll = -18, Kick = 1, Prop = new(200, 330), PropRoll = -18 })
         .To(0.9f, Joy with { X = -200, Y = 380, Roll = 18, Kick = 1, Prop = new(-200, 380), PropRoll = 18 })

@@ -8,7 +8,9 @@ public sealed record SleepActs(Act LieDown, Act Loop, Act GetUp)
 {
     private static readonly PetPose Bed = new() { PropShown = 1, Prop = new(0, -70) };
 
-    /// <summary>Stretched out in an open bed, on its back on the cloud, and curled up in a den; by the beds' animation index, from 1.</summary>
+    /// <summary>
+    /// Stretched out in an open bed, on its back on the cloud, and curled up in a den; by the beds' animation index, from 1.
+    /// </summary>
     public static readonly SleepActs[] All =
     [
         Create(1, Bed with { Y = 80, Zoom = -0.2f, Inside = 1 }, Asleep with { X = -10 }),

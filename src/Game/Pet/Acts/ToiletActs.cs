@@ -11,7 +11,8 @@ public static class ToiletActs
     private static readonly PetPose Strain = Wince with { Lips = Lips.Full, Blush = 2, Squash = 0.1f, Ears = 24, Tail = 24 };
     private static readonly PetPose Relief = Pleased with { Eyes = Eyes.Shut, Jaw = 0.4f, Nod = 0.6f, Ears = -6, Emote = Emote.Sparkles };
     private static readonly PetPose Peek = Alert with { Eyes = Eyes.Drowsy, Blush = 1.4f, Wag = 0 };
-    private static readonly PetPose Dig = Pouncing(-1) with { Eyes = Eyes.Happy, Paddle = 1.6f, LeftPaw = new(0, 40), RightPaw = new(0, 40), Emote = Emote.Dust };
+    private static readonly PetPose Dig =
+        Pouncing(-1) with { Eyes = Eyes.Happy, Paddle = 1.6f, LeftPaw = new(0, 40), RightPaw = new(0, 40), Emote = Emote.Dust };
 
     public static readonly Act Open = Hurry("toilet_open", 70)
         .To(0.3f, Peek with { Turn = -0.8f }).Hold(0.25f).To(0.35f, Peek with { Turn = 0.8f }).Hold(0.25f)
@@ -24,7 +25,8 @@ public static class ToiletActs
         .To(0.3f, Behind with { Stand = 0.6f, Trot = 1 })
         .To(0.5f, Behind with { Stand = 0.6f, Trot = 1, Zoom = -0.12f, Y = 50, Fade = 1 }).Hold(0.3f)
         .Stage(Tray with { Fade = 1, Inside = 1, Zoom = -0.6f, Y = 70 })
-        .Rock(3, 0.22f, new() { PropSquash = 0.07f, PropRoll = 3, Emote = Emote.Notes }, new() { PropSquash = -0.05f, PropRoll = -3, Emote = Emote.Notes })
+        .Rock(3, 0.22f, new() { PropSquash = 0.07f, PropRoll = 3, Emote = Emote.Notes },
+            new() { PropSquash = -0.05f, PropRoll = -3, Emote = Emote.Notes })
         .To(0.2f, new() { PropRattle = 1.2f, PropSquash = 0.1f }).Hold(0.7f).To(0.15f, new() { PropSquash = -0.1f }).To(0.3f, Sit)
         .Stage(Tray with { Inside = 1, Zoom = -0.48f, Y = 20 }).To(0.35f, Relief).Hold(0.7f)
         .Finish();
@@ -41,7 +43,8 @@ public static class ToiletActs
         .To(0.3f, Urgent with { X = -60 }).Hold(0.6f)
         .To(0.45f, Sniffing(1) with { X = -130 }).Hold(0.5f)
         .To(0.4f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Turn = -0.6f })
-        .To(0.35f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Lips = Lips.Pucker, Nod = 0.6f, RightFoot = new(130, 230), Emote = Emote.Notes | Emote.Sprinkle })
+        .To(0.35f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Lips = Lips.Pucker, Nod = 0.6f, RightFoot = new(130, 230),
+            Emote = Emote.Notes | Emote.Sprinkle })
         .Hold(1.6f)
         .To(0.4f, Relief with { X = -110 })
         .To(0.25f, Startled with { X = -130, Turn = 0.8f, PropZoom = 0.4f, PropSquash = -0.15f })

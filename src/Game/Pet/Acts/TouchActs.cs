@@ -6,8 +6,10 @@ namespace Ombrix.Game.Pet.Acts;
 /// <summary>The pet's answers to being poked, tickled and rubbed.</summary>
 public static class TouchActs
 {
-    private static readonly PetPose Dazed = Keen with { Eyes = Eyes.Dizzy, Jaw = 0.4f, Wag = 0, Pant = 0, Ears = -4, Sway = 1.2f, PropShown = 1 };
-    private static readonly PetPose Growl = Pouncing(-0.8f) with { Eyes = Eyes.Cross, Lips = Lips.Grit, Jaw = 0, Tongue = 0, Turn = 0, X = 40 };
+    private static readonly PetPose Dazed =
+        Keen with { Eyes = Eyes.Dizzy, Jaw = 0.4f, Wag = 0, Pant = 0, Ears = -4, Sway = 1.2f, PropShown = 1 };
+    private static readonly PetPose Growl =
+        Pouncing(-0.8f) with { Eyes = Eyes.Cross, Lips = Lips.Grit, Jaw = 0, Tongue = 0, Turn = 0, X = 40 };
     private static readonly PetPose Tickled = OnBack with { Paddle = 0.7f, Kick = 0.6f, Sway = 0.5f };
     private static readonly PetPose Waiting = OnBack with { Eyes = Eyes.Open, Jaw = 0, Tongue = 0, Brows = 1, Wag = 0.4f, Blush = 0.3f };
     private static readonly PetPose Bliss = Tickled with { Paddle = 1.2f, Kick = 1.4f, Tongue = 1.3f, Blush = 1.8f, Emote = Emote.Hearts };
@@ -30,7 +32,8 @@ public static class TouchActs
     public static readonly Act Offense = new Act("react_offense")
         .To(0.25f, Growl with { Shiver = 0.6f }).Hold(0.45f)
         .Fly(0.25f, Beg with { Eyes = Eyes.Cross, Zoom = 0.16f, Y = -50 }, 90)
-        .Rock(2, 0.14f, Keen with { Eyes = Eyes.Cross, Zoom = 0.2f, Y = -50, LeftPaw = new(-70, 260), RightPaw = new(0, 120), Tilt = -8, Jaw = 1.2f },
+        .Rock(2, 0.14f,
+            Keen with { Eyes = Eyes.Cross, Zoom = 0.2f, Y = -50, LeftPaw = new(-70, 260), RightPaw = new(0, 120), Tilt = -8, Jaw = 1.2f },
             Keen with { Eyes = Eyes.Cross, Zoom = 0.2f, Y = -50, LeftPaw = new(0, 120), RightPaw = new(70, 260), Tilt = 8, Jaw = 0.2f })
         .Fly(0.3f, Proud with { Wag = 1 }, 70).Hold(0.5f)
         .Settle(0.3f);

@@ -57,7 +57,8 @@ public sealed partial class Act(string name, PetPose start = default)
 
     /// <summary>Sits back down in the usual spot while the prop shrinks away where it is.</summary>
     public Act Settle(float seconds = 0.4f) =>
-        Stage(default).Add(seconds, new() { Prop = Last.Prop, PropInFront = Last.PropInFront, PropSwapped = Last.PropSwapped, Grip = Last.Grip });
+        Stage(default)
+            .Add(seconds, new() { Prop = Last.Prop, PropInFront = Last.PropInFront, PropSwapped = Last.PropSwapped, Grip = Last.Grip });
 
     public PetPose Sample(float time)
     {

@@ -86,7 +86,8 @@ public sealed partial class PetFigure
         float upright = MathEx.Clamp01(pose.Stand);
         float tucked = Math.Max(upright, 0.8f * Math.Max(Math.Abs(pose.Side), pose.BellyUp));
         var joint = hips + new Vector2(side.Sign * float.Lerp(122, 50, tucked), -10 - 12 * tucked);
-        var foot = new Vector2(hips.X + side.Sign * float.Lerp(172, 58, tucked) + 50 * pose.Side * (1 - upright), PawHeight + 12) + offset * new Vector2(1, _build.Reach);
+        float stance = side.Sign * float.Lerp(172, 58, tucked) + 50 * pose.Side * (1 - upright);
+        var foot = new Vector2(hips.X + stance, PawHeight + 12) + offset * new Vector2(1, _build.Reach);
         float angle = Cutout.AngleOf(foot - joint);
         bool showsSole = pose.BellyUp > 0.5f || offset.Y > 110;
         bool near = side.Sign * pose.Side < -0.45f && pose.Back < 0.5f;

@@ -60,8 +60,8 @@ public sealed partial class PetFigure
     }
 
     /// <summary>
-    /// A new node that follows a bone at an offset in drawing units. Its children are measured like the figure's own node, and what they draw
-    /// lies over the pet.
+    /// A new node that follows a bone at an offset in drawing units. Its children are measured like the figure's own node, and what they
+    /// draw lies over the pet.
     /// </summary>
     public Node Anchor(Bone bone, string name, float x = 0, float y = 0)
     {

@@ -3,7 +3,8 @@ using Corvane.GameCommon;
 namespace Ombrix.Game.Pet.Figure;
 
 /// <summary>The pet as it is seen: a cut-out puppet that stands on its node, faces the camera, takes poses and lives by itself.</summary>
-public sealed partial class PetFigure(AnimalAgeType age, AnimalSkinType skin = AnimalSkinType.White, AnimalEyeType eye = AnimalEyeType.Green) : View
+public sealed partial class PetFigure(
+    AnimalAgeType age, AnimalSkinType skin = AnimalSkinType.White, AnimalEyeType eye = AnimalEyeType.Green) : View
 {
     /// <summary>World units for each drawing unit: the puppy sits 0.35 tall and 0.29 wide, the teenager 0.43 tall.</summary>
     public const float Unit = 0.00045f;

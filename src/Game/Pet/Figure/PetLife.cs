@@ -3,7 +3,9 @@ namespace Ombrix.Game.Pet.Figure;
 /// <summary>How the pet feels when it is doing nothing in particular.</summary>
 public enum Mood { Happy, Calm, Sad, Sick }
 
-/// <summary>What keeps the pet from ever being still: mood, breath, blinks, the repeating motions of a pose and the swing of its ears.</summary>
+/// <summary>
+/// What keeps the pet from ever being still: mood, breath, blinks, the repeating motions of a pose and the swing of its ears.
+/// </summary>
 internal sealed class PetLife
 {
     private const float BlinkSeconds = 0.18f, EarStiffness = 130, EarDamping = 9;

@@ -9,7 +9,8 @@ public static partial class PetPortrait
 {
     /// <summary>The whole pet in a square, its feet near the bottom edge; cheerful and sitting unless a pose is given.</summary>
     public static Picture Whole(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType eye = AnimalEyeType.Green, PetPose pose = default) =>
-        Take("whole", new(age, skin, eye) { Pose = pose }, _ => age == AnimalAgeType.Puppy ? new(-420, -40, 840, 840) : new(-490, -40, 980, 980));
+        Take("whole", new(age, skin, eye) { Pose = pose }, _ =>
+            age == AnimalAgeType.Puppy ? new(-420, -40, 840, 840) : new(-490, -40, 980, 980));
 
     /// <summary>The head alone, in a square.</summary>
     public static Picture Head(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType eye = AnimalEyeType.Green, PetPose pose = default) =>
@@ -34,8 +35,8 @@ public static partial class PetPortrait
             {
                 // The rig's y points up and the drawings' down.
                 var m = piece.Node.LocalToWorld * pet.Canvas.WorldToLocal;
-                body.Append(FormattableString.Invariant(
-                    $"""<g transform="matrix({m.M11:F4} {-m.M12:F4} {-m.M21:F4} {m.M22:F4} {m.M41:F1} {-m.M42:F1})" opacity="{piece.Sprite.Alpha:F2}">"""));
+                string matrix = FormattableString.Invariant($"{m.M11:F4} {-m.M12:F4} {-m.M21:F4} {m.M22:F4} {m.M41:F1} {-m.M42:F1}");
+                body.Append(FormattableString.Invariant($"""<g transform="matrix({matrix})" opacity="{piece.Sprite.Alpha:F2}">"""));
                 body.Append(Drawing(piece.Part!, new(pet.Skin, pet.EyeColor), index)).Append("</g>");
             }
 

@@ -13,11 +13,13 @@ public static class Poses
     public static readonly PetPose Pleased = Alert with { Eyes = Eyes.Happy, Blush = 0.7f, Tilt = 7, Ears = 4 };
     public static readonly PetPose Curious = Alert with { Lips = Lips.Pucker, Tilt = 15, Brows = 1, RightEar = 26, Wag = 0.1f };
     public static readonly PetPose Startled = Curious with { Tilt = 0, RightEar = 0, Ears = 62, Squash = -0.1f, Tail = 24 };
-    public static readonly PetPose Wince = new() { Eyes = Eyes.Squeezed, Lips = Lips.Grit, Brows = -1, Ears = -8, Squash = 0.06f, Shiver = 1 };
+    public static readonly PetPose Wince =
+        new() { Eyes = Eyes.Squeezed, Lips = Lips.Grit, Brows = -1, Ears = -8, Squash = 0.06f, Shiver = 1 };
     public static readonly PetPose Glum = new() { Eyes = Eyes.Sad, Lips = Lips.Frown, Brows = -1, Ears = -14, Tail = -36, Bow = 0.14f };
     public static readonly PetPose Sick = Glum with { Eyes = Eyes.Drowsy, Lips = Lips.Wobble, Queasy = 1, Shiver = 0.25f, Sway = 0.3f };
     public static readonly PetPose OpenWide = Alert with { Jaw = 1.35f, Nod = 0.5f, Brows = 1 };
-    public static readonly PetPose Yawn = OpenWide with { Eyes = Eyes.Squeezed, Nod = 1, Tongue = 0.5f, Squash = -0.07f, Ears = -8, Wag = 0 };
+    public static readonly PetPose Yawn =
+        OpenWide with { Eyes = Eyes.Squeezed, Nod = 1, Tongue = 0.5f, Squash = -0.07f, Ears = -8, Wag = 0 };
     public static readonly PetPose Munch = Pleased with { Lips = Lips.Full, Chew = 1, Tilt = 0, Wag = 1 };
     public static readonly PetPose Beg = Keen with { LeftPaw = new(-8, 120), RightPaw = new(8, 120), Squash = -0.05f };
     public static readonly PetPose Cheer = Joy with { LeftPaw = new(-170, 320), RightPaw = new(170, 320), Ears = 48, Nod = 0.4f };
@@ -33,8 +35,8 @@ public static class Poses
 
     public static readonly PetPose OnBack = Joy with
     {
-        BellyUp = 1, Roll = 58, X = 130, Y = -56, Zoom = -0.08f, Tilt = -34, Pant = 0, Tail = -96, LeftPaw = new(-50, 150), RightPaw = new(130, 200),
-        LeftFoot = new(30, -70), RightFoot = new(110, -30),
+        BellyUp = 1, Roll = 58, X = 130, Y = -56, Zoom = -0.08f, Tilt = -34, Pant = 0, Tail = -96,
+        LeftPaw = new(-50, 150), RightPaw = new(130, 200), LeftFoot = new(30, -70), RightFoot = new(110, -30),
     };
 
     /// <summary>On all fours, pointing left (-1) or right (1).</summary>

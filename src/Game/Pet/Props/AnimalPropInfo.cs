@@ -9,17 +9,20 @@ public abstract record AnimalPropInfo(AnimalAgeType Age, AnimalPropType PropType
     public abstract Node CreateProp(Node root, Container diContainer);
 
     protected static Node Instantiate(string key, Node parent, Container container) =>
-        container.Instantiate(Templates.Build(PetAssets.Get<object>(key)) ?? throw new InvalidDataException($"'{key}' is not a template."), parent);
+        container.Instantiate(Templates.Build(PetAssets.Get<object>(key)) ?? throw new InvalidDataException($"'{key}' is not a template."),
+            parent);
 }
 
 /// <summary>A prop that is a plain copy of its template.</summary>
-public sealed record AnimalPrefabPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference PrefabRef) : AnimalPropInfo(Age, PropType)
+public sealed record AnimalPrefabPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference PrefabRef)
+    : AnimalPropInfo(Age, PropType)
 {
     public override Node CreateProp(Node root, Container diContainer) => Instantiate(PrefabRef.Key, root, diContainer);
 }
 
 /// <summary>A prop with an animator, on the layer of its root.</summary>
-public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef) : AnimalPropInfo(Age, PropType)
+public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef)
+    : AnimalPropInfo(Age, PropType)
 {
     public static Animator? GetAnimator(Node prop) => prop.GetInChildren<Animator>();
 
@@ -28,7 +31,8 @@ public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType,
 }
 
 /// <summary>A toy that can break.</summary>
-public sealed record AnimalBreakAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef, bool BreakEveryHit)
+public sealed record AnimalBreakAnimatedPropInfo(
+    AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef, bool BreakEveryHit)
     : AnimalAnimatedPropInfo(Age, PropType, AnimatedPropRef);
 
 /// <summary>The plate, which is served with a dish on it.</summary>

@@ -8,7 +8,8 @@ public sealed class DizzyStars : View
     private const int Count = 5;
 
     private readonly Node _canvas = new("Canvas") { LocalScale = new(PetFigure.Unit) };
-    private readonly SpriteRenderer[] _stars = [.. Enumerable.Range(0, Count).Select(_ => new SpriteRenderer("pet/fx/star") { PixelsPerUnit = 1 })];
+    private readonly SpriteRenderer[] _stars =
+        [.. Enumerable.Range(0, Count).Select(_ => new SpriteRenderer("pet/fx/star") { PixelsPerUnit = 1 })];
 
     protected override Node Layout()
     {

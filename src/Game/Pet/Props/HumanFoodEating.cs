@@ -28,7 +28,8 @@ public sealed class HumanFoodEating : Component
     public void FadeTo(Node hideObject, float aValue, float aTime)
     {
         var material = hideObject.Get<Renderer>()!.Material;
-        Tween.Float(material.GetColor(Material.MainColor).A, aValue, aTime, alpha => material.Set(Material.MainColor, Color.White.WithAlpha(alpha)))
+        Tween.Float(material.GetColor(Material.MainColor).A, aValue, aTime, alpha =>
+            material.Set(Material.MainColor, Color.White.WithAlpha(alpha)))
             .SetEase(Ease.Linear)
             .SetTarget(hideObject)
             .OnComplete(() => hideObject.SetActive(false));

@@ -3,8 +3,8 @@ using Ombrix.Game.Pet.Figure;
 namespace Ombrix.Game.Pet.Props;
 
 /// <summary>
-/// An item as a thing in the room. Put under the same parent as a pet it goes wherever the pet's act sends it, so the two cannot fall out of
-/// step at any speed; anywhere else it stands still, a hand wide, for display.
+/// An item as a thing in the room. Put under the same parent as a pet it goes wherever the pet's act sends it, so the two cannot fall
+/// out of step at any speed; anywhere else it stands still, a hand wide, for display.
 /// </summary>
 public sealed class PetProp(PropLook look) : View
 {
@@ -28,7 +28,12 @@ public sealed class PetProp(PropLook look) : View
     protected override Node Layout()
     {
         _back.Sprite.Picture = _picture;
-        _front.Sprite.Picture = look.RimHeight > 0 ? PictureCuts.Bottom(look.Picture, look.RimHeight) : look.Front is { } key ? Picture.Find(key) : null;
+        _front.Sprite.Picture = look switch
+        {
+            { Front: { } key } => Picture.Load(key),
+            { RimHeight: > 0 } => PictureCuts.Bottom(look.Picture, look.RimHeight),
+            _ => null,
+        };
         _canvas.AddRange([_shadow, _back.Group, _front.Group]);
         return new Node(Path.GetFileName(look.Picture)) { _canvas };
     }

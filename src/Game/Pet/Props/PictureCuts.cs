@@ -7,7 +7,8 @@ internal static class PictureCuts
     public static Picture Bitten(string key) =>
         Cut(key, "bitten", "M0 0H70V70A38 38 0 0 0 116 128A38 38 0 0 0 182 160A42 42 0 0 0 256 172V256H0Z");
 
-    public static Picture Bottom(string key, float height) => Cut(key, "bottom", FormattableString.Invariant($"M0 {256 - height}H256V256H0Z"));
+    public static Picture Bottom(string key, float height) =>
+        Cut(key, "bottom", FormattableString.Invariant($"M0 {256 - height}H256V256H0Z"));
 
     private static Picture Cut(string key, string name, string outline) => Picture.FromSvg($"{key}/{name}", () =>
     {

@@ -9,7 +9,8 @@ namespace Ombrix.Game.Pet.Props;
 public sealed record PropLook(string Picture, float Scale, string? Front = null, string? Swapped = null)
 {
     /// <summary>The props that the puppy plays with in its fourth, fifth and sixth idle pose.</summary>
-    public static readonly PropLook[] Dummies = [new("pet/props/butterfly", 1.1f), new("pet/props/bubble", 1.2f), new("pet/props/bone", 1.4f)];
+    public static readonly PropLook[] Dummies =
+        [new("pet/props/butterfly", 1.1f), new("pet/props/bubble", 1.2f), new("pet/props/bone", 1.4f)];
 
     public static readonly PropLook Plate = new("items/food/Plate", 1.9f);
 
@@ -66,12 +67,15 @@ public sealed record PropLook(string Picture, float Scale, string? Front = null,
 
     public bool IsBed { get; private init; }
 
-    /// <summary>For a prop without a <see cref="Front"/>: how much of its picture, from the bottom, is drawn over a pet that is inside.</summary>
+    /// <summary>
+    /// For a prop without a <see cref="Front"/>: how much of its picture, from the bottom, is drawn over a pet that is inside.
+    /// </summary>
     public float RimHeight { get; private init; }
 
     private static PropLook Toy(string name, float scale) => new($"items/toy/{name}", scale);
 
     private static PropLook Tray(string name, float scale = 2.8f) => new($"items/tray/{name}", scale, $"items/tray/front/{name}");
 
-    private static PropLook Bed(string name, float scale = 3.4f) => new($"items/bed/{name}", scale, $"items/bed/front/{name}") { IsBed = true };
+    private static PropLook Bed(string name, float scale = 3.4f) =>
+        new($"items/bed/{name}", scale, $"items/bed/front/{name}") { IsBed = true };
 }

@@ -32,7 +32,10 @@ public static class PropTemplates
     public static Node Food(FoodType food)
     {
         string picture = $"items/food/{food}";
-        return new Node(food.ToString()) { new HumanFoodEating(), Piece("First", Picture.Load(picture)), Piece("Second", PictureCuts.Bitten(picture)) };
+        return new Node(food.ToString())
+        {
+            new HumanFoodEating(), Piece("First", Picture.Load(picture)), Piece("Second", PictureCuts.Bitten(picture)),
+        };
 
         static Node Piece(string name, Picture picture) => new(name) { new SpriteRenderer(picture) { PixelsPerUnit = 1 } };
     }

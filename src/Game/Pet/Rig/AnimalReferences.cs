@@ -112,6 +112,7 @@ public sealed class AnimalReferences(AnimalAgeType age, AnimalSkinType skin) : V
 
     private static ParticleEmitter Flies() => new(Picture.Load("pet/fx/fly"))
     {
-        Rate = 1.6f, Burst = 2, Duration = 60, Area = new(640, 380), Size = (44, 56), Speed = 90, Turbulence = 7000, Drag = 2.5f, Lifetime = 2.6f,
+        Rate = 1.6f, Burst = 2, Duration = 60, Area = new(640, 380), Size = (44, 56), Speed = 90, Turbulence = 7000, Drag = 2.5f,
+        Lifetime = 2.6f,
     };
 }

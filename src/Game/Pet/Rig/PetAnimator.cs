@@ -73,7 +73,8 @@ public static class PetAnimator
     private static AnimatorState Once(this AnimatorController pet, string name, Act act, params When[] conditions) =>
         pet.Entered(name, act.ToClip(), conditions).Then(PetStates.Idle, Fade);
 
-    private static void Needs(this AnimatorController pet, Request request, string selector, IEnumerable<int> variants, string[] names, Act[] acts)
+    private static void Needs(
+        this AnimatorController pet, Request request, string selector, IEnumerable<int> variants, string[] names, Act[] acts)
     {
         foreach (var (variant, name, act) in variants.Zip(names, acts))
             pet.Once(name, act, On(request), When.Int(selector, variant)).Tagged(PetStates.ActionTag).SpeedParameter = Speed;
@@ -102,7 +103,8 @@ public static class PetAnimator
     {
         When over = When.Int(Random, 0), paused = When.Bool("Pause");
         pet.Entered(PetStates.RubIn, TouchActs.RollOver.ToClip(), On(Request.Rub)).Then(PetStates.RubBase, Fade);
-        Loop(PetStates.RubBase, TouchActs.Rub).To(PetStates.RubPause, Fade, paused).To(PetStates.RubBliss, Fade, When.Value(Random, fill => fill > 1.6f));
+        Loop(PetStates.RubBase, TouchActs.Rub).To(PetStates.RubPause, Fade, paused)
+            .To(PetStates.RubBliss, Fade, When.Value(Random, fill => fill > 1.6f));
         Loop(PetStates.RubBliss, TouchActs.RubBliss).To(PetStates.RubPause, Fade, paused);
         Loop(PetStates.RubPause, TouchActs.RubPause).To(PetStates.RubBase, Fade, When.Bool("Pause", false));
         pet.State(PetStates.RubOut, TouchActs.RollBack.ToClip()).Then(PetStates.Idle, Fade);
