@@ -21,6 +21,9 @@ public static class Gui
 
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Cleared by an overlay that only shows things, so that the pointer goes through all of it.</summary>
+    public static bool TakesPointer { get; set; } = true;
+
     /// <summary>Set by any control that the player has changed.</summary>
     public static bool Changed { get; set; }
 
@@ -140,7 +143,8 @@ public static class Gui
 
     internal static void BeginPass(GuiSurface surface)
     {
-        (_surface, Skin, Scale, Enabled, Changed) = (surface, GuiSkin.Default, Screen.Width / DefaultWidth, true, false);
+        (_surface, Skin, Scale) = (surface, GuiSkin.Default, Screen.Width / DefaultWidth);
+        (Enabled, TakesPointer, Changed) = (true, true, false);
         Color = ContentColor = BackgroundColor = Color.White;
     }
 

@@ -83,7 +83,7 @@ internal sealed class GuiButton : GuiElement
         (_box.Node.ActiveSelf, _tick.Enabled) = (checkBox, on);
         Dress(_label, text, style);
         Dress(_back, style, on && !checkBox);
-        Dress(_box, Gui.Skin.Field, on);
+        Dress(_box, Gui.Skin.Button, on);
         return Take(ref _clicked);
     }
 }

@@ -3,6 +3,9 @@ namespace Ombrix.Engine;
 /// <summary>Draws with <see cref="Gui"/> in every frame, for as long as the container that binds it lives.</summary>
 public interface IGuiRenderable
 {
+    /// <summary>Higher is in front.</summary>
+    int GuiOrder => 0;
+
     void OnGui();
 }
 
@@ -73,6 +76,7 @@ internal sealed class GuiSurface : IDisposable
         if (_canvas is null)
             (_canvas = new Canvas(SortingOrder + _order) { IsSystem = true }).Named("DebugGui").With(_root.Node).Node.KeepAcrossScenes();
         _canvas.Enabled = _canvas.Node.ActiveSelf = true;
+        _canvas.ReceivesInput = Gui.TakesPointer;
         _root.Node.At(Anchor.TopLeft).Scaled(Gui.Scale).Size = Screen.Size / Gui.Scale;
     }
 }

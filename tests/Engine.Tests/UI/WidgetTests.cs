@@ -50,6 +50,7 @@ public class WidgetTests : EngineTest
     {
         var source = new Numbers();
         var list = Show(new RecyclingList { Source = source }.Sized(500));
+        Assert.Equal(Vector2.Zero, list.Offset);
         Run(list.JumpTo(500, seconds: 0.5f));
         Assert.Equal(["500", "501", "502", "503", "504"], list.ShownRows.Select(row => ((Label)row).Text));
         Assert.Equal(list.RectNode.ScreenRect.YMax, list.RowAt(500)!.RectNode.ScreenRect.YMax, 0.1f);

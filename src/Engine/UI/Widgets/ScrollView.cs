@@ -52,10 +52,15 @@ public class ScrollView : UIComponent, IPotentialDragHandler, IBeginDragHandler,
     {
         get
         {
+            var view = Viewport.Rect;
             var topLeft = Content.LocalPosition.AsVector2() + new Vector2(-Content.Pivot.X, 1 - Content.Pivot.Y) * ContentSize;
-            return new Vector2(Viewport.Rect.XMin - topLeft.X, topLeft.Y - Viewport.Rect.YMax);
+            return new Vector2(view.XMin - topLeft.X, topLeft.Y - view.YMax);
         }
-        set => Content.AnchoredPosition += (value - Offset) * new Vector2(-1, 1) * Axes;
+        set
+        {
+            var move = (value - Offset) * new Vector2(-1, 1) * Axes;
+            Content.AnchoredPosition += move;
+        }
     }
 
     /// <summary>0 at the left and 1 at the right.</summary>

@@ -75,7 +75,7 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     private void DrawWindow(Rect area)
     {
-        using var window = Gui.Area(area, Gui.Skin.Window with { Padding = 4, CornerRadius = 0 });
+        using var window = Gui.Area(area, Gui.Skin.Window with { Padding = 4, CornerRadius = 0, Background = Color.Hex("#141822") });
         using (Gui.Row())
         {
             _filter = GUITools.DrawTextField("Filter", _filter, 34);

@@ -20,6 +20,9 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
     public MonitorModuleState AudioState { get; set; } = MonitorModuleState.Background;
     public MonitorModuleState AdvancedState { get; set; } = MonitorModuleState.Background;
 
+    /// <summary>Behind the debug menu and its backdrop.</summary>
+    public int GuiOrder => -1000;
+
     public float CurrentFps => _frameRates[Newest];
 
     private int Newest => _count % Samples;
@@ -44,6 +47,7 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
 
     private void DrawModules()
     {
+        Gui.TakesPointer = false;
         Gui.Space(GUITools.ResizeGUI(DebugMenu.Width, 0).Y + 60);
         DrawModule(FpsState, $"{CurrentFps:0} fps", $"avg {_frameRates.Average():0}  min {_frameRates.Min():0}  max {_frameRates.Max():0}", _frameRates);
         DrawModule(RamState, $"{_heapSizes[Newest]:0} MB managed",

@@ -10,7 +10,7 @@ public sealed partial class DebugInstaller
     partial void BindMenu(Container container)
     {
         var background = new CanvasGroup();
-        var shade = new Image(Color.Hex("#141822f2")).Named(BaseApp.DebugBackground).Having(background).Stretch().Inactive();
+        var shade = new Image(Color.Hex("#141822fa")).Named(BaseApp.DebugBackground).Having(background).Stretch().Inactive();
         Scene.Root.With(new Canvas(BackgroundOrder).Named("Debug").With(shade));
         container.BindInstance(background).WithId(BaseApp.DebugBackground);
         container.BindAll<LogConsole>().Eager();
