@@ -38,7 +38,8 @@ public static class Gui
 
     public static bool IsScrollbarHeld => EventSystem.Pointer.Pressed?.Get<Scrollbar>() is not null;
 
-    private static GuiSurface Surface => _surface ?? throw new InvalidOperationException("Gui controls can only be drawn inside a GUI pass.");
+    private static GuiSurface Surface =>
+        _surface ?? throw new InvalidOperationException("Gui controls can only be drawn inside a GUI pass.");
 
     /// <summary>Runs a drawing method in every frame until disposed. A higher order is in front.</summary>
     public static IDisposable Run(Action draw, int order = 0) => new GuiSurface(draw, order);

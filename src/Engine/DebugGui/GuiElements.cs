@@ -15,7 +15,8 @@ internal abstract class GuiElement
     public void SetSize(float? width, float? height, float minHeight = RowHeight, bool stretchesDown = false)
     {
         // Wide controls give way a little in a row that is too full, since nothing scrolls sideways.
-        (_layout.MinWidth, _layout.PreferredWidth, _layout.FlexibleWidth) = width is { } w ? (w > 50 ? w * 0.6f : w, w, 0) : (0, NaturalWidth, 1);
+        (_layout.MinWidth, _layout.PreferredWidth, _layout.FlexibleWidth) =
+            width is { } w ? (w > 50 ? w * 0.6f : w, w, 0) : (0, NaturalWidth, 1);
         (_layout.MinHeight, _layout.PreferredHeight) = (height ?? minHeight, height ?? -1);
         _layout.FlexibleHeight = stretchesDown && height is null ? 1 : 0;
     }

@@ -87,7 +87,9 @@ internal sealed class GuiArea : GuiGroup
     }
 }
 
-/// <summary>A debug scroll view, as <see cref="Gui.EndScrollView"/> returns it. The wheel and its bar move it; drags are the caller's.</summary>
+/// <summary>
+/// A debug scroll view, as <see cref="Gui.EndScrollView"/> returns it. The wheel and its bar move it; drags are the caller's.
+/// </summary>
 public interface IGuiScrollView
 {
     bool ContainsPointer { get; }

@@ -21,7 +21,8 @@ internal sealed class GuiSurface : IDisposable
     private readonly GuiGroup _root = new(horizontal: false);
     private Canvas? _canvas;
 
-    public GuiSurface(Action draw, int order) => (_draw, _order, _frames) = (draw, order, GameLoop.Subscribe(LoopPhase.LateUpdate, RunPass));
+    public GuiSurface(Action draw, int order) =>
+        (_draw, _order, _frames) = (draw, order, GameLoop.Subscribe(LoopPhase.LateUpdate, RunPass));
 
     public bool IsInRow => _open.Peek().IsHorizontal;
 

@@ -120,7 +120,8 @@ public static class EventSystem
         {
             var button = tracker.Pointer.Button;
             bool moved = Input.PointerDelta != Vector2.Zero || Input.Wheel != Vector2.Zero;
-            if (Input.GetButtonDown(button) || Input.GetButtonUp(button) || (moved && (button == PointerButton.Left || Input.GetButton(button))))
+            if (Input.GetButtonDown(button) || Input.GetButtonUp(button)
+                || (moved && (button == PointerButton.Left || Input.GetButton(button))))
                 tracker.Process(Raycast(Input.PointerPosition));
         }
     }

@@ -24,7 +24,8 @@ public sealed class Font
 
     public bool HasCharacters(string text, out int[] missingCodePoints)
     {
-        missingCodePoints = [.. text.EnumerateRunes().Where(rune => !Rune.IsControl(rune) && Glyph(rune.Value).Id == 0).Select(r => r.Value)];
+        missingCodePoints =
+            [.. text.EnumerateRunes().Where(rune => !Rune.IsControl(rune) && Glyph(rune.Value).Id == 0).Select(r => r.Value)];
         return missingCodePoints.Length == 0;
     }
 

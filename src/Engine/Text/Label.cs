@@ -67,7 +67,8 @@ public class Label : Graphic, ILayoutSource, IVisual
 
     /// <summary>The text as the player reads it, without tags or inline pictures.</summary>
     public string PlainText =>
-        string.Concat(Glyphs.Where(glyph => glyph.CodePoint != Markup.SpriteCharacter).Select(glyph => char.ConvertFromUtf32(glyph.CodePoint)));
+        string.Concat(
+            Glyphs.Where(glyph => glyph.CodePoint != Markup.SpriteCharacter).Select(glyph => char.ConvertFromUtf32(glyph.CodePoint)));
 
     /// <summary>True from a change that moves glyphs until the next layout.</summary>
     public bool PropertiesChanged => _built != (Settings, RectNode.Rect, Alignment);

@@ -4,10 +4,21 @@ using System.Text;
 namespace Ombrix.Engine;
 
 [Flags]
-public enum FontStyles { Normal = 0, Bold = 1, Italic = 2, Underline = 4, Strikethrough = 8, LowerCase = 16, UpperCase = 32, SmallCaps = 64 }
+public enum FontStyles
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+    Underline = 4,
+    Strikethrough = 8,
+    LowerCase = 16,
+    UpperCase = 32,
+    SmallCaps = 64,
+}
 
 /// <summary>What the tags around a character ask for; null leaves a matter to the label.</summary>
-internal sealed record SpanStyle(FontStyles Styles, float Scale = 1, Color? Color = null, TextMaterial? Material = null, string? Link = null);
+internal sealed record SpanStyle(
+    FontStyles Styles, float Scale = 1, Color? Color = null, TextMaterial? Material = null, string? Link = null);
 
 /// <summary>A character, or the inline picture numbered <paramref name="Sprite"/>.</summary>
 internal readonly record struct StyledCharacter(int CodePoint, SpanStyle Style, int Sprite = -1);

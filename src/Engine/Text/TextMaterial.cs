@@ -1,7 +1,8 @@
 namespace Ombrix.Engine;
 
 /// <summary>The outline and drop shadow of text. Lengths are fractions of the font size, so they follow auto-sizing.</summary>
-public sealed record TextMaterial(Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default, Vector2 ShadowOffset = default)
+public sealed record TextMaterial(
+    Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default, Vector2 ShadowOffset = default)
 {
     public static TextMaterial Plain { get; } = new();
 

@@ -25,7 +25,7 @@ internal sealed class TextMesh
             var (glyph, style) = (layout.Glyphs[i], characters[i].Style);
             AddRules(glyph, style);
             if (characters[i].Sprite >= 0)
-                AddSprite(settings.SpriteAt(characters[i].Sprite), glyph, moves?.TryGetValue(i, out var move) == true ? move.Position : null);
+                AddSprite(settings.SpriteAt(characters[i].Sprite), glyph, moves?.ContainsKey(i) == true ? moves[i].Position : null);
             else if (glyph.IsVisible)
                 run.Add(i);
 
@@ -53,7 +53,8 @@ internal sealed class TextMesh
             foreach (var (blob, style, fontSize) in _runs)
             {
                 var look = style.Material ?? material;
-                var ink = pass == Pass.Fill ? InkOf(style.Color, color) : InkOf(pass == Pass.Shadow ? look.ShadowColor : look.OutlineColor, color);
+                var ink = pass == Pass.Fill ? InkOf(style.Color, color)
+                    : InkOf(pass == Pass.Shadow ? look.ShadowColor : look.OutlineColor, color);
                 if (ink.A <= 0 || (pass == Pass.Outline && look.OutlineWidth <= 0))
                     continue;
 
@@ -81,7 +82,8 @@ internal sealed class TextMesh
         ushort[] ids = [.. indices.Select(i => font.Glyph(layout.Glyphs[i].CodePoint).Id)];
         var skiaFont = font.AtSize(fontSize, style.Styles.HasFlag(FontStyles.Italic));
         if (moves is not { Count: > 0 })
-            Builder.AddPositionedRun(ids, skiaFont, [.. indices.Select(i => new SKPoint(layout.Glyphs[i].Origin.X, -layout.Glyphs[i].Origin.Y))]);
+            Builder.AddPositionedRun(
+                ids, skiaFont, [.. indices.Select(i => new SKPoint(layout.Glyphs[i].Origin.X, -layout.Glyphs[i].Origin.Y))]);
         else
             Builder.AddRotationScaleRun(ids, skiaFont, [.. indices.Select(Moved)]);
         if (Builder.Build() is { } blob)

@@ -7,7 +7,9 @@ public static class CanvasSpace
 
     public static Vector2 WorldToScreen(Camera? camera, Vector3 world) => (camera?.WorldToScreenPoint(world) ?? world).AsVector2();
 
-    /// <summary>Where a screen point meets a node's xy plane, in its own space; far outside any rectangle if the plane is edge-on.</summary>
+    /// <summary>
+    /// Where a screen point meets a node's xy plane, in its own space; far outside any rectangle if the plane is edge-on.
+    /// </summary>
     public static Vector2 ScreenToLocal(Camera? camera, Node node, Vector2 screenPoint)
     {
         var ray = camera?.ScreenPointToRay(screenPoint) ?? new Ray(new Vector3(screenPoint, 0), Vector3.UnitZ);

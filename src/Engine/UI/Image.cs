@@ -129,7 +129,8 @@ public class Image : Graphic, ILayoutSource, IVisual
 
     private Image CopyInto(Image copy)
     {
-        (copy.Picture, copy.PreserveAspect, copy.BorderScale, copy.CornerRadius) = (ShownPicture, PreserveAspect, BorderScale, CornerRadius);
+        (copy.Picture, copy.PreserveAspect, copy.BorderScale, copy.CornerRadius) =
+            (ShownPicture, PreserveAspect, BorderScale, CornerRadius);
         (copy.FillMethod, copy.FillAmount, copy.FillOrigin, copy.FillClockwise) = (FillMethod, FillAmount, FillOrigin, FillClockwise);
         (copy.Region, copy.Blend, copy.Shadow) = (Region, Blend, Shadow);
         return WithLookOf(copy);

@@ -40,7 +40,9 @@ public static class Placement
         /// <summary>Puts its centre on a corner or edge of the parent, so that it scales and turns about its middle.</summary>
         public T CenterAt(Anchor anchor, float x = 0, float y = 0) => Pin(self, anchor.ToPoint(), new Vector2(0.5f), new Vector2(x, y));
 
-        /// <summary>A strip along one edge of the parent, <paramref name="offset"/> in from it and short of both ends by a margin.</summary>
+        /// <summary>
+        /// A strip along one edge of the parent, <paramref name="offset"/> in from it and short of both ends by a margin.
+        /// </summary>
         public T Dock(Edge edge, float thickness, float offset = 0, float margin = 0)
         {
             int axis = edge is Edge.Left or Edge.Right ? 0 : 1;

@@ -50,7 +50,8 @@ public sealed class ShadowBiasPanel : Component
     {
         float bar = MathF.Max(0.08f * Title, 1), gap = 0.12f * Title, top = (Title - (2 * gap + 3 * bar)) / 2;
         for (int i = 0; i < 3; i++)
-            Gui.Area(new Rect(Margin, top + i * (bar + gap), 0.6f * Title, bar), new GuiStyle { Background = Color.White.WithAlpha(0.6f) }).Dispose();
+            Gui.Area(new Rect(Margin, top + i * (bar + gap), 0.6f * Title, bar),
+                new GuiStyle { Background = Color.White.WithAlpha(0.6f) }).Dispose();
     }
 
     private static float DrawRow(int row, string name, string caption, float value, float max)
@@ -71,12 +72,15 @@ public sealed class ShadowBiasPanel : Component
         _position = area.Min;
         DrawGrip();
         using (Gui.Area(new Rect(area.Width - Title, 0, Title, Title)))
-            Visible = !Gui.Button("X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), CornerRadius = Margin });
+            Visible = !Gui.Button(
+                "X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), CornerRadius = Margin });
 
         var light = DirectionalLight.Current;
         var (source, shadows) = light is null ? ("Default", DirectionalLight.Fallback) : ("Light", light);
         shadows.ShadowBias = DrawRow(0, "Depth Bias", $"Depth Bias ({source}): {shadows.ShadowBias:F4}", shadows.ShadowBias, 10);
-        shadows.ShadowNormalBias = DrawRow(1, "Normal Bias", $"Normal Bias ({source}): {shadows.ShadowNormalBias:F4}", shadows.ShadowNormalBias, 10);
-        DirectionalLight.ShadowDistance = DrawRow(2, "Distance", $"Distance: {DirectionalLight.ShadowDistance:F2}", DirectionalLight.ShadowDistance, 100);
+        shadows.ShadowNormalBias =
+            DrawRow(1, "Normal Bias", $"Normal Bias ({source}): {shadows.ShadowNormalBias:F4}", shadows.ShadowNormalBias, 10);
+        DirectionalLight.ShadowDistance =
+            DrawRow(2, "Distance", $"Distance: {DirectionalLight.ShadowDistance:F2}", DirectionalLight.ShadowDistance, 100);
     }
 }

@@ -53,8 +53,10 @@ public class LayoutTests : EngineTest
     [Fact]
     public void A_screen_at_rest_allocates_nothing()
     {
-        var label = new Label("<sprite=0> <u>Still</u>") { Material = TextMaterial.Outline(Color.Black), Sprites = [Picture.Load("icons/coin")] };
-        var column = new VerticalLayoutGroup().FitContent().With(label.FitContent(), new Slider(), new Button().Having(new Image("ui/panel")));
+        var label =
+            new Label("<sprite=0> <u>Still</u>") { Material = TextMaterial.Outline(Color.Black), Sprites = [Picture.Load("icons/coin")] };
+        var column =
+            new VerticalLayoutGroup().FitContent().With(label.FitContent(), new Slider(), new Button().Having(new Image("ui/panel")));
         Scenes.Active.Add(new Canvas().With(new ScrollView(column).Stretch(), new GridLayoutGroup().With(new InputField())));
         MovePointer(Screen.Size / 2);
         using var surface = Compositor.CreateSurface(54, 96);

@@ -1,5 +1,6 @@
 using Corvane.Debugging;
 using Corvane.Utilities;
+using Ombrix.Phone;
 
 namespace Corvane.Tests.Debugging;
 
@@ -18,7 +19,8 @@ public class ToolkitTests : EngineTest
         using var gui = Gui.Run(() => GUITools.DrawSimpleFields(_settings));
         TypeInGui(name, typed);
         Assert.Contains(typed, ShownTexts());
-        Assert.Equal(stored, typeof(Settings).GetProperty(name)!.GetValue(_settings) switch { Color c => c.ToHex(), var other => $"{other}" });
+        Assert.Equal(
+            stored, typeof(Settings).GetProperty(name)!.GetValue(_settings) switch { Color c => c.ToHex(), var other => $"{other}" });
     }
 
     [Fact]
@@ -95,6 +97,27 @@ public class ToolkitTests : EngineTest
         Drag(new Vector2(500, 680), new Vector2(0, 1680));
         ClickGui("X");
         Assert.Equal(("(0, 680, 864 x 720)", false), (panel.Window.ToString(), panel.Visible));
+    }
+
+    [Fact]
+    public void The_pretended_phones_are_edited_only_in_an_editor_run_and_unset_ids_stay_unset()
+    {
+        var config = new DebugConfig();
+        using var gui = Gui.Run(() => new DebugConfigDrawer().DrawInternal(new Prefs("Test"), config, [config]));
+        TypeInGui("FakeTotalDeviceRam", "512");
+        Assert.DoesNotContain("Android Device:", ShownTexts());
+
+        Handset.Platform = RuntimePlatform.LinuxEditor;
+        ClickGui("SupportedOrientation");
+        ClickGui("Landscape");
+        Ofrane.EditorDevice device = config.AndroidDevice;
+        Assert.Equal((512, Ofrane.Orientation.Both, null), (config.FakeTotalDeviceRam, device.SupportedOrientation, device.Idfa));
+    }
+
+    public override void Dispose()
+    {
+        Handset.Platform = RuntimePlatform.Android;
+        base.Dispose();
     }
 
     private sealed class Settings

@@ -59,7 +59,8 @@ internal static class WidgetGallery
     private static async Task WidgetsUsed(GalleryStage stage)
     {
         stage.Show(Widgets());
-        await stage.Play("tap Toggle", "see Toggle True", "tap Button", "see Clicked", "drag 120 800 120 600 0.3", "drag 400 800 400 500 0.2");
+        await stage.Play(
+            "tap Toggle", "see Toggle True", "tap Button", "see Clicked", "drag 120 800 120 600 0.3", "drag 400 800 400 500 0.2");
         await stage.Play("tap InputField", "type Biscuit the very hungry dadovu", "key Enter", "see Typed Biscuit", "tap Dropdown");
     }
 
@@ -70,7 +71,8 @@ internal static class WidgetGallery
         new HorizontalLayoutGroup(spacing: 24).Sized(1000, 0).FitContent(width: false).With(items);
 
     private static Label Line(string text) =>
-        new Label(text, 50, Ink) { Font = Font.Regular, Sprites = [Picture.Load("icons/coin"), Picture.Load("icons/chest")] }.Sized(1000, 76);
+        new Label(text, 50, Ink) { Font = Font.Regular, Sprites = [Picture.Load("icons/coin"), Picture.Load("icons/chest")] }
+            .Sized(1000, 76);
 
     private static Image Framed(Label label, float height) =>
         new Image(Color.White) { CornerRadius = 16 }.Sized(310, height).With(label.Stretch(12));

@@ -17,7 +17,8 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
         var children = Node.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectNode { ActiveSelf: true, IsDoomed: false } child && child.Get<LayoutElement>() is not { IgnoreLayout: true })
+            if (children[i] is RectNode { ActiveSelf: true, IsDoomed: false } child
+                && child.Get<LayoutElement>() is not { IgnoreLayout: true })
                 _items.Add(child);
         }
 

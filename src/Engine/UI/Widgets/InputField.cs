@@ -158,7 +158,8 @@ public class InputField : Selectable, IDragHandler
     {
         InputContent.Integer => BigInteger.TryParse(text + "0", NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
         InputContent.Decimal =>
-            double.TryParse(text + "0", NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _),
+            double.TryParse(
+                text + "0", NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _),
         _ => true,
     };
 

@@ -9,7 +9,8 @@ internal static class PlainLook
     public static Image Box(int radius = 14) => new(Picture.FromSvg($"engine/box-{radius}", () => $"""
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {2 * radius + 8} {2 * radius + 8}"
              data-slice="{radius + 2} {radius + 2} {radius + 2} {radius + 2}">
-          <rect x="2" y="2" width="{2 * radius + 4}" height="{2 * radius + 4}" rx="{radius}" fill="#fffdf6" stroke="#a08a78" stroke-width="4"/>
+          <rect x="2" y="2" width="{2 * radius + 4}" height="{2 * radius + 4}" rx="{radius}"
+                fill="#fffdf6" stroke="#a08a78" stroke-width="4"/>
         </svg>
         """));
 

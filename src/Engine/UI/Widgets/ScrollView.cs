@@ -101,7 +101,8 @@ public class ScrollView : UIComponent, IPotentialDragHandler, IBeginDragHandler,
     public void ScrollTo(RectNode item)
     {
         Layouts.Rebuild(Node);
-        var fromMiddle = Viewport.InverseTransformPoint(item.TransformPoint(new Vector3(item.Rect.Center, 0))).AsVector2() - Viewport.Rect.Center;
+        var fromMiddle =
+            Viewport.InverseTransformPoint(item.TransformPoint(new Vector3(item.Rect.Center, 0))).AsVector2() - Viewport.Rect.Center;
         Offset = Vector2.Clamp(Offset + fromMiddle * new Vector2(1, -1), Vector2.Zero, Overflow);
         StopMovement();
     }

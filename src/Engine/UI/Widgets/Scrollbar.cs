@@ -1,7 +1,8 @@
 namespace Ombrix.Engine;
 
 /// <summary>Shows where a scroll view is, and drags it. It hides its handle while everything fits.</summary>
-public sealed class Scrollbar(ScrollView view, Graphic? handle = null) : UIComponent, IPointerDownHandler, IPotentialDragHandler, IDragHandler
+public sealed class Scrollbar(ScrollView view, Graphic? handle = null)
+    : UIComponent, IPointerDownHandler, IPotentialDragHandler, IDragHandler
 {
     private const float MinShare = 0.08f;
 

@@ -35,7 +35,9 @@ public sealed record StatePictures(Picture? Highlighted = null, Picture? Pressed
     };
 }
 
-/// <summary>A control that can be hovered, pressed, selected and switched off. It is hit through any graphic on or below its node.</summary>
+/// <summary>
+/// A control that can be hovered, pressed, selected and switched off. It is hit through any graphic on or below its node.
+/// </summary>
 public abstract class Selectable : UIComponent,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler
 {

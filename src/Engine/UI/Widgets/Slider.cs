@@ -34,7 +34,11 @@ public class Slider : Selectable, IPotentialDragHandler, IDragHandler
         }
     }
 
-    public float NormalizedValue { get => MathEx.InverseLerp(MinValue, MaxValue, Value); set => Value = MathEx.Lerp(MinValue, MaxValue, value); }
+    public float NormalizedValue
+    {
+        get => MathEx.InverseLerp(MinValue, MaxValue, Value);
+        set => Value = MathEx.Lerp(MinValue, MaxValue, value);
+    }
 
     private int Axis => Origin is Edge.Left or Edge.Right ? 0 : 1;
 

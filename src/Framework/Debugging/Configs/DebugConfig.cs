@@ -15,9 +15,11 @@ public sealed class DebugConfig : ConfigSection, ILogSettings
     /// <summary>In megabytes.</summary>
     public int FakeTotalDeviceRam { get; set; } = 2048;
 
-    public EditorDevice AndroidDevice { get; set; } = new() { Platform = RuntimePlatform.Android, DeviceName = "phone-xhdpi", DeviceVersion = "30" };
+    public EditorDevice AndroidDevice { get; set; } =
+        new() { Platform = RuntimePlatform.Android, DeviceName = "phone-xhdpi", DeviceVersion = "30" };
 
-    public EditorDevice IOSDevice { get; set; } = new() { Platform = RuntimePlatform.IPhonePlayer, DeviceName = "iPhone10,4", DeviceVersion = "16.6.1" };
+    public EditorDevice IOSDevice { get; set; } =
+        new() { Platform = RuntimePlatform.IPhonePlayer, DeviceName = "iPhone10,4", DeviceVersion = "16.6.1" };
 }
 
 /// <summary>A phone as the campaign library is told of it in an editor run.</summary>

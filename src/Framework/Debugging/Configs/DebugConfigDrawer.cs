@@ -35,5 +35,6 @@ public sealed class DebugConfigDrawer : ConfigSectionDrawer<DebugConfig>
     }
 
     // An id that was never given stays unset; an empty one would be sent as an id.
-    private static string? DrawText(string label, string? value) => GUITools.DrawTextField(label, value) is { Length: > 0 } text ? text : null;
+    private static string? DrawText(string label, string? value) =>
+        GUITools.DrawTextField(label, value) is { Length: > 0 } text ? text : null;
 }

@@ -26,11 +26,13 @@ public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper nat
             ("Graphics Memory Size (MB)", device.GraphicsMemoryMb), ("Graphics Device Type", Screen.Renderer),
             ("Supports Compute Shaders", false));
         Block("Screen",
-            ("Width", Screen.Width), ("Height", Screen.Height), ("DPI", Screen.Dpi), ("Orientation", Screen.Aspect < 1 ? "Portrait" : "Landscape"),
+            ("Width", Screen.Width), ("Height", Screen.Height), ("DPI", Screen.Dpi),
+            ("Orientation", Screen.Aspect < 1 ? "Portrait" : "Landscape"),
             ("Current Resolution", $"{Screen.WindowSize.Width} x {Screen.WindowSize.Height} @ {device.RefreshRate}Hz"));
         return Task.CompletedTask;
     }
 
     private void Block(string title, params (string Name, object Value)[] facts) => logger.LogVerbose(
-        $"=== {title} Info ===\n" + string.Concat(facts.Select(fact => string.Create(CultureInfo.InvariantCulture, $"{fact.Name}: {fact.Value}\n"))));
+        $"=== {title} Info ===\n"
+            + string.Concat(facts.Select(fact => string.Create(CultureInfo.InvariantCulture, $"{fact.Name}: {fact.Value}\n"))));
 }

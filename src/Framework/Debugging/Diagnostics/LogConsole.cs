@@ -88,11 +88,13 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         GUIScroller.UpdateInput();
         _scroll = GUIScroller.BeginScrollView(_scroll);
         var newestFirst = Enumerable.Reverse(Snapshot())
-            .Where(entry => (!_troubleOnly || entry.Message.Kind != LogKind.Info) && entry.Text.Contains(_filter, StringComparison.OrdinalIgnoreCase));
+            .Where(entry => (!_troubleOnly || entry.Message.Kind != LogKind.Info)
+                && entry.Text.Contains(_filter, StringComparison.OrdinalIgnoreCase));
         foreach (var entry in newestFirst.Take(ShownEntries))
         {
             Gui.ContentColor = ColorOf(entry.Message);
-            if (Gui.Button(entry == _expanded || entry.Text.Length <= PreviewLength ? entry.Text : entry.Text[..PreviewLength] + "…", style: EntryStyle))
+            bool whole = entry == _expanded || entry.Text.Length <= PreviewLength;
+            if (Gui.Button(whole ? entry.Text : entry.Text[..PreviewLength] + "…", style: EntryStyle))
                 _expanded = entry == _expanded ? null : entry;
         }
 

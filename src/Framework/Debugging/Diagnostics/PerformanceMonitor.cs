@@ -49,7 +49,8 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
     {
         Gui.TakesPointer = false;
         Gui.Space(GUITools.ResizeGUI(DebugMenu.Width, 0).Y + 60);
-        DrawModule(FpsState, $"{CurrentFps:0} fps", $"avg {_frameRates.Average():0}  min {_frameRates.Min():0}  max {_frameRates.Max():0}", _frameRates);
+        DrawModule(FpsState, $"{CurrentFps:0} fps", $"avg {_frameRates.Average():0}  min {_frameRates.Min():0}  max {_frameRates.Max():0}",
+            _frameRates);
         DrawModule(RamState, $"{_heapSizes[Newest]:0} MB managed",
             $"{Environment.WorkingSet / Megabyte} MB in all, {GC.CollectionCount(0)} collections", _heapSizes);
         DrawModule(AudioState, $"{_voices[Newest]:0} voices", $"at most {_voices.Max():0} lately", _voices);

@@ -115,7 +115,8 @@ public sealed partial class DebugMenu(
 
     private void DrawPages()
     {
-        foreach (var page in _modulePages.Values.SelectMany(pages => pages).Concat(_appPages).Distinct().OrderBy(page => page.SortingWeight))
+        var pages = _modulePages.Values.SelectMany(ofModule => ofModule).Concat(_appPages).Distinct();
+        foreach (var page in pages.OrderBy(page => page.SortingWeight))
         {
             switch (DrawPage(page))
             {

@@ -22,7 +22,8 @@ public sealed class DebugMenuOpener : IInitializable, ITickable, IDisposable
     private readonly IDebugOpenChecker[] _checkers;
 
     public DebugMenuOpener(
-        DebugMenu menu, VersionPanel versionPanel, [Id(BaseApp.DebugBackground)] CanvasGroup background, DebugProfile profile, IDevice device)
+        DebugMenu menu, VersionPanel versionPanel, [Id(BaseApp.DebugBackground)] CanvasGroup background, DebugProfile profile,
+        IDevice device)
     {
         (_menu, _versionPanel, _background) = (menu, versionPanel, background);
         _checkers = [new DebugOpenAccelerometerChecker(_disposables, menu, device), new DebugOpenClickChecker(profile)];

@@ -16,14 +16,16 @@ public static partial class GUITools
     public static object DrawEnumField(string label, object value, PropertyInfo property, Type parentType) =>
         DrawEnumField(label, value, property, ConditionOf(property, parentType), LabelWidth);
 
-    public static T DrawEnumField<T>(string label, T value, PropertyInfo property, Func<T, bool>? condition = null, int labelSize = LabelWidth)
+    public static T DrawEnumField<T>(
+        string label, T value, PropertyInfo property, Func<T, bool>? condition = null, int labelSize = LabelWidth)
         where T : notnull
     {
         DrawSelectorFrame(label, value, property, labelSize, () => DrawEnumSelector(ref value, property, condition));
         return value;
     }
 
-    public static T DrawEnumFlagField<T>(string label, T value, PropertyInfo property, Func<T, bool>? condition = null, int labelSize = LabelWidth)
+    public static T DrawEnumFlagField<T>(
+        string label, T value, PropertyInfo property, Func<T, bool>? condition = null, int labelSize = LabelWidth)
         where T : notnull
     {
         DrawSelectorFrame(label, value, property, labelSize, () => DrawEnumFlagSelector(ref value, property, condition));
@@ -82,7 +84,8 @@ public static partial class GUITools
         if (Conditions.TryGetValue(property, out var known))
             return known;
         var method = property.GetCustomAttribute<EnumConditionAttribute>() is { } attribute
-            ? parentType.GetMethod(attribute.MethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, [property.PropertyType])
+            ? parentType.GetMethod(
+                attribute.MethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, [property.PropertyType])
             : null;
         return Conditions[property] = method is null ? null : option => (bool)method.Invoke(null, [option])!;
     }

@@ -12,7 +12,9 @@ public static partial class GUITools
 {
     private const int ListLabelWidth = 75;
 
-    /// <summary>A number gets a slider when <paramref name="min"/> and <paramref name="max"/> differ. An object is edited in place.</summary>
+    /// <summary>
+    /// A number gets a slider when <paramref name="min"/> and <paramref name="max"/> differ. An object is edited in place.
+    /// </summary>
     public static T DrawField<T>(string label, T value, float min = 0, float max = 0, int size = LabelWidth) =>
         CastTo<T>(DrawValue(label, value, typeof(T), min, max, size));
 
@@ -26,13 +28,15 @@ public static partial class GUITools
     public static T CreateInstance<T>() => (T)CreateInstance(typeof(T));
 
     public static void DrawListField<T>(
-        string header, string label, List<T> list, float min = 0, float max = 0, int size = ListLabelWidth, FieldDrawer<T>? drawer = null) =>
+        string header, string label, List<T> list, float min = 0, float max = 0, int size = ListLabelWidth,
+        FieldDrawer<T>? drawer = null) =>
         DrawList(header, list, typeof(T), element => (drawer ?? DrawField)(label, (T)element!, min, max, size));
 
     public static void DrawSimpleFields<T>(T obj, params string[] exclude) => DrawSimpleFields(obj, 0, exclude);
 
     /// <summary>Edits every public read-write property of <typeparamref name="T"/> that holds a simple value or a list of them.</summary>
-    public static void DrawSimpleFields<T>(T obj, float offset, params string[] exclude) => DrawSimpleFields(obj, typeof(T), offset, exclude);
+    public static void DrawSimpleFields<T>(T obj, float offset, params string[] exclude) =>
+        DrawSimpleFields(obj, typeof(T), offset, exclude);
 
     /// <param name="tintOf">Gives a property's row a colour of its own.</param>
     public static void DrawSimpleFields(object? obj, Type type, float offset, string[] exclude, Func<PropertyInfo, Color?>? tintOf = null)
@@ -66,7 +70,8 @@ public static partial class GUITools
         var (min, max) = (range?.MinValue ?? 0, range?.MaxValue ?? 0);
         if (elementType is null)
         {
-            object? drawn = type.IsEnum ? DrawEnumField(property.Name, value!, property, owner) : DrawValue(property.Name, value, type, min, max, LabelWidth);
+            object? drawn = type.IsEnum ? DrawEnumField(property.Name, value!, property, owner)
+                : DrawValue(property.Name, value, type, min, max, LabelWidth);
             if (!Equals(drawn, value))
                 property.SetValue(obj, drawn);
         }
@@ -78,7 +83,9 @@ public static partial class GUITools
     }
 
     private static Type? ElementTypeOf(Type? type) =>
-        type is null ? null : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GenericTypeArguments[0] : ElementTypeOf(type.BaseType);
+        type is null ? null
+        : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GenericTypeArguments[0]
+        : ElementTypeOf(type.BaseType);
 
     private static bool IsSimple(Type type) =>
         (!type.IsEnum && Type.GetTypeCode(type) is TypeCode.Boolean or TypeCode.String or (>= TypeCode.SByte and <= TypeCode.Decimal))
@@ -116,7 +123,8 @@ public static partial class GUITools
         object Whole<T>(T number) where T : struct, INumber<T> =>
             min != max ? Slide(number) : T.CreateSaturating(DrawNumber(label, Int128.CreateChecked(number), NumberStyles.Integer, size));
 
-        object Real<T>(T number) where T : struct, INumber<T> => min != max ? Slide(number) : DrawNumber(label, number, NumberStyles.Float, size);
+        object Real<T>(T number) where T : struct, INumber<T> =>
+            min != max ? Slide(number) : DrawNumber(label, number, NumberStyles.Float, size);
 
         T Slide<T>(T number) where T : struct, INumber<T>
         {

@@ -4,7 +4,9 @@ using R3;
 
 namespace Corvane.Debugging;
 
-/// <summary>The sections and labelled fields that give all debug pages one look. A field that is not edited returns its value exactly.</summary>
+/// <summary>
+/// The sections and labelled fields that give all debug pages one look. A field that is not edited returns its value exactly.
+/// </summary>
 public static partial class GUITools
 {
     public const int LabelWidth = 155;
@@ -70,7 +72,8 @@ public static partial class GUITools
     public static long DrawLongField(string label, long value, long min = long.MinValue, long max = long.MaxValue, int size = LabelWidth) =>
         Math.Clamp(DrawNumber(label, value, NumberStyles.Integer, size), min, max);
 
-    public static float DrawFloatField(string label, float value, float min = float.MinValue, float max = float.MaxValue, int size = LabelWidth) =>
+    public static float DrawFloatField(
+        string label, float value, float min = float.MinValue, float max = float.MaxValue, int size = LabelWidth) =>
         Math.Clamp(DrawNumber(label, value, NumberStyles.Float, size), min, max);
 
     /// <summary>Moves in hundredths.</summary>
