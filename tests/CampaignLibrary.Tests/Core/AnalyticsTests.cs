@@ -1,0 +1,109 @@
+using System.Net;
+using Newtonsoft.Json.Linq;
+
+namespace Ofrane.Tests;
+
+public sealed class AnalyticsTests : ClientTest
+{
+    [Fact]
+    public void Clicks_and_purchases_go_at_once_and_impressions_by_ten_or_after_ten_seconds()
+    {
+        Start();
+        Client.SetGameLevel(4);
+        Client.TrackImpression(Client.CampaignFor("shop")!.Name);
+        BuyCoins();
+        Settle();
+
+        Assert.Equal("shop_c1", (string?)Assert.Single(Uploaded("Click"))["campaignName"]);
+        AssertHas(Assert.Single(Uploaded("inApps")), """
+            { campaignName: 'shop_c1', eventName: 'shop', product_id: 'c1', price: '0.99', transaction_id: 't1', store_name: 'NATIVE',
+              inAppStatus: 'free', level: 4, sessionNumber: 1, sdk_version: '4.6.8' }
+            """);
+        Assert.Empty(Uploaded("Impression"));
+
+        StepSeconds(10);
+        Assert.Equal(["shop", "shop_c1"], Uploaded("Impression").Select(record => (string?)record["campaignName"]));
+
+        for (int i = 0; i < 10; i++)
+            Client.TrackParentCampaignImpression("shop");
+        Settle();
+        Assert.Equal(12, Uploaded("Impression").Length);
+    }
+
+    [Fact]
+    public void Records_made_offline_survive_a_restart_unchanged()
+    {
+        Offline = true;
+        Start();
+        Client.CampaignFor("open");
+        Client.TrackImpressionFailFor("note", "busy");
+        Client.TrackAdsImpression("note", new IronSourceAdsImpression { Id = "unit", Revenue = 0.25 });
+        Client.TrackCustomEvent("fed", new Dictionary<string, object?> { ["food"] = new[] { "apple" } });
+        Client.TrackExpenseTransaction([new() { BonusName = "coins", Quantity = 3 }, new() { BonusName = "gems", Quantity = 1 }]);
+        Client.SetUserEmail("a@b.test");
+
+        Offline = false;
+        Restart();
+
+        AssertHas(Assert.Single(Uploaded("ImpressionFail")), "{ reason: 'busy', sessionImpressionNumer: 0 }");
+        AssertHas(Assert.Single(Uploaded("LevelPlayAdsImpression")), "{ instanceId: 'unit', revenue: 0.25 }");
+        AssertHas(Assert.Single(Uploaded("SessionEvent")), "{ event_name: 'fed', custom_params: { food: ['apple'] }, sessionNumber: 1 }");
+        AssertHas(Assert.Single(Uploaded("MailingListStatusesMapping")), "{ email: 'a@b.test' }");
+        AssertHas(Uploaded("Transaction")[1], "{ transaction_type: 'spend', bonus_type: 'gems', bonus_value: 1 }");
+        Assert.Equal(2, Uploaded("AppLaunch").Length);
+
+        Restart();
+        Assert.Empty(Uploaded("Transaction"));
+    }
+
+    [Fact]
+    public void A_refused_batch_goes_again_with_what_came_since_and_a_bad_record_blocks_nothing()
+    {
+        Start();
+        Client.TweakAnalyticsConfig(1, 5);
+        RefuseOnce("store", 0, HttpStatusCode.BadGateway);
+        Client.TrackCustomEvent("first", null);
+        Assert.Throws<OfraneFailedToSaveEventsOnDiskException>(() =>
+            Client.TrackCustomEvent("bad", new Dictionary<string, object?> { ["value"] = new Version() }));
+        Client.TrackCustomEvent("second", null);
+        StepSeconds(12);
+
+        Assert.Equal(["first", "first", "second"], Uploaded("SessionEvent").Select(record => (string?)record["event_name"]));
+    }
+
+    [Fact]
+    public void A_session_ends_in_the_background_or_at_the_last_heartbeat_of_a_killed_process()
+    {
+        Start();
+        StepSeconds(5);
+        SpendInBackground(1);
+        Assert.Equal(5, SecondsOf(Assert.Single(Uploaded("StartEndSession"))));
+
+        StepSeconds(45);
+        Client.Dispose();
+        Restart(TimeSpan.FromHours(1));
+        Assert.Equal(30, SecondsOf(Assert.Single(Uploaded("StartEndSession"))));
+
+        static int SecondsOf(JObject session) => (int)Math.Round((double)session["closing_timestamp"]! - (double)session["opening_timestamp"]!);
+    }
+
+    [Fact]
+    public void Trusted_purchases_leave_their_file_as_the_service_takes_them()
+    {
+        string outbox = Path.Combine(Root, "purchases", "trusted_purchases.json");
+        SafeFile.WriteText(outbox, "[{ product_id: 'a', store_name: 'NATIVE' }, null, { product_id: 'b', type: 'RENEWAL' }]");
+        RefuseOnce("save_trusted_purchase", 0, HttpStatusCode.BadGateway);
+        Start();
+        Assert.Single(JArray.Parse(File.ReadAllText(outbox)));
+
+        StepSeconds(61);
+        Assert.Equal(3, Calls("save_trusted_purchase").Length);
+        Assert.Equal("[]", File.ReadAllText(outbox));
+    }
+
+    private static void AssertHas(JObject record, string members)
+    {
+        foreach (var (name, value) in JObject.Parse(members))
+            Assert.True(JToken.DeepEquals(value, record[name]), $"{name} is not {value} in {record}");
+    }
+}

@@ -1,0 +1,169 @@
+using System.Text;
+using CsCheck;
+using R3;
+
+namespace Ofrane.Tests;
+
+public sealed class BinaryStorageTests : EngineTest
+{
+    private string FilePath => Path.Combine(DataFolder, "store.bin");
+
+    [Fact]
+    public void The_file_keeps_its_layout()
+    {
+        using var store = Open();
+        store.Set("a", 5);
+        store.GetDictionary<string, int>("m")["k"] = 1;
+
+        byte[] expected =
+        [
+            5, .. "Int32"u8, 1, 0, 0, 0, 1, .. "a"u8, 4, 0, 0, 0, 5, 0, 0, 0,
+            34, .. "ReactiveDictionary`2<String:Int32>"u8, 1, 0, 0, 0, 1, .. "m"u8, 13, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, .. "k"u8, 1, 0, 0, 0,
+        ];
+        Assert.Equal(expected, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void Every_kind_of_value_reads_back_and_a_smaller_store_steps_over_what_it_does_not_know()
+    {
+        Check('€');
+        Check(-1.25m);
+        Check(ulong.MaxValue);
+        Check<string?>(null);
+        Check(new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc));
+        Check(new Vector3(1, 2, 3));
+        Check<long?>(null);
+        Check(ConfigScopeExtensions.All);
+
+        Assert.Equal(ConfigScopeExtensions.All, BinaryStorage.Construct(FilePath).SupportEnum<ConfigScope>().Build().Get<ConfigScope>("v"));
+
+        void Check<T>(T value)
+        {
+            Open().Set("v", value);
+            Assert.True(Open().Has<T>("v"));
+            Assert.Equal(value, Open().Get<T>("v"));
+        }
+    }
+
+    [Fact]
+    public void Nested_scopes_save_once_the_outermost_closes()
+    {
+        var store = Open();
+        using (store.MultipleChangeScope())
+        {
+            using (store.MultipleChangeScope())
+                store.Set("a", 1);
+            Assert.False(File.Exists(FilePath));
+            Assert.Throws<CannotDisposeBinaryStorageBeforeMultipleChangeScopeException>(store.Dispose);
+        }
+
+        Assert.Equal(1, Open().Get<int>("a"));
+    }
+
+    [Fact]
+    public void A_property_follows_its_key_both_ways_and_ignores_values_after_the_store_is_gone()
+    {
+        var store = Open();
+        var property = store.GetReactiveProperty("a", 1);
+        var seen = new List<int>();
+        using var watching = property.Subscribe(seen.Add);
+
+        property.Value = 2;
+        store.Set("a", 2);
+        store.Set("a", 3);
+        store.Dispose();
+        property.Value = 4;
+
+        Assert.Equal([1, 2, 3], seen);
+        Assert.Equal(3, Open().Get<int>("a"));
+    }
+
+    [Fact]
+    public void Damaged_bytes_never_stop_a_load_and_never_get_half_way_into_a_rewrite()
+    {
+        var store = Open();
+        store.Set("flag", true);
+        store.Set("text", "hello");
+        store.GetSet<string>("set").Add("kept");
+        byte[] sound = File.ReadAllBytes(FilePath);
+        string other = Path.Combine(DataFolder, "other.bin");
+        var flipped = Gen.Select(Gen.Int[0, sound.Length - 1], Gen.Byte, (at, value) => (byte[])[.. sound[..at], value, .. sound[(at + 1)..]]);
+
+        Gen.OneOf(Gen.Byte.Array, Gen.Int[0, sound.Length].Select(length => sound[..length]), flipped).Sample(bytes =>
+        {
+            File.WriteAllBytes(other, bytes);
+            Open(other).Dispose();
+
+            if (Record.Exception(() => store.RewriteContent(Convert.ToBase64String(bytes))) is null)
+                store.RewriteContent(Convert.ToBase64String(sound));
+            Assert.Equal(["kept"], store.GetSet<string>("set"));
+            Assert.Equal("hello", Open().Get<string>("text"));
+        }, iter: 500, threads: 1);
+
+        File.WriteAllBytes(other, sound[..^10]);
+        Assert.True(Open(other).Get<bool>("flag"));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void An_older_file_with_wide_texts_still_reads()
+    {
+        using (var writer = new BinaryWriter(File.Create(FilePath), Encoding.Unicode))
+        {
+            writer.Write("DateTime");
+            writer.Write(1);
+            writer.Write("when");
+            writer.Write(-1);
+            writer.Write(1500.5);
+        }
+
+        Assert.Equal(DateTime.UnixEpoch.AddMilliseconds(1501), Open().Get<DateTime>("when"));
+    }
+
+    [Fact]
+    public void Changes_from_many_threads_all_reach_the_file()
+    {
+        var store = Open();
+        Parallel.For(0, 200, i =>
+        {
+            store.GetSet<string>("set").Add($"{i}");
+            store.GetReactiveProperty($"{i}", 0).Value = i;
+        });
+
+        var loaded = Open();
+        Assert.Equal(200, loaded.GetSet<string>("set").Count);
+        Assert.All(Enumerable.Range(0, 200), i => Assert.Equal(i, loaded.Get<int>($"{i}")));
+    }
+
+    [Fact]
+    public void The_players_preferences_move_between_installs_but_the_id_and_the_token_stay()
+    {
+        using GeneralPrefs from = Prefs("from"), to = Prefs("to");
+        (from.ClientId.Value, from.AuthorizationToken.Value, from.GlobalSessionCounter.Value) = ("theirs", "their token", 9);
+        (to.ClientId.Value, to.AuthorizationToken.Value) = ("ours", "our token");
+        from.PurchasedInAppProducts.Add("noads");
+        to.PurchasedInAppProducts.Add("coins");
+
+        to.RewriteContent(from.GetFileContent());
+
+        Assert.Equal(("ours", "our token", 9), (to.ClientId.Value, to.AuthorizationToken.Value, to.GlobalSessionCounter.Value));
+        Assert.Equal(["noads"], to.AllUsedProducts);
+    }
+
+    [Fact]
+    public void Device_values_of_an_earlier_version_leave_the_players_file()
+    {
+        string general = Path.Combine(DataFolder, "old", "general.bin");
+        Open(general).Set("auth_token", "old token");
+
+        Assert.Equal("old token", Prefs("old").AuthorizationToken.Value);
+        Assert.DoesNotContain("old token", File.ReadAllText(general));
+    }
+
+    private GeneralPrefs Prefs(string install) =>
+        GeneralPrefs.Create(Path.Combine(DataFolder, install, "general.bin"), Path.Combine(DataFolder, install, "generallocal.bin"), new());
+
+    private BinaryStorage Open(string? path = null) => BinaryStorage.Construct(path ?? FilePath)
+        .AddPrimitiveTypes().SupportNullable<long>().SupportSetsOf<string>().SupportDictionariesOf<string, int>().SupportEnum<ConfigScope>()
+        .Build();
+}

@@ -1,0 +1,129 @@
+using System.Net;
+using System.Text;
+using Ombrix.Phone;
+using static Ofrane.SyncStateResult;
+
+namespace Ofrane.Tests;
+
+public sealed class CloudProgressTests : ClientTest
+{
+    private readonly Game _game = new();
+
+    public CloudProgressTests()
+    {
+        SyncEnabled = true;
+        Configure = settings => settings with { ClientStateConfig = new(_game) };
+    }
+
+    [Fact]
+    public void A_restore_brings_back_the_games_text_and_the_counters_as_they_were_saved()
+    {
+        Start();
+        Assert.Equal(ResultKind.NothingToRestore, Run(Client.RestoreState(0)).Kind);
+        ShowNote();
+        Assert.True(Run(Client.SaveState(5)).IsSuccess);
+        ShowNote();
+        ShowNote();
+
+        var restored = Run(Client.RestoreState(0));
+        Settle();
+        ShowNote();
+        StepSeconds(11);
+
+        Assert.True(restored is { IsSuccess: true, InternalStateSuccessfullyRestored: true, RestoredWeight: 5 });
+        Assert.Equal([("a dadovu", (int?)5)], _game.Handled);
+        Assert.Equal([1, 2, 3, 2], Uploaded("Impression").Select(record => (int)record["impressionNumber"]!));
+        Assert.Equal(2, Client.SessionNumber.CurrentValue);
+        Assert.Equal(ConfigKind.Downloaded, Parsed[^1]);
+        Assert.Equal(ResultKind.SaveConflict, Run(Client.SaveState(3)).Kind);
+        Assert.Equal(ResultKind.AlreadyHasNewestProgress, Run(Client.RestoreState(5)).Kind);
+        Assert.Single(Calls("authorizeFB"));
+        Assert.Equal(Epoch.ToUnixTimeSeconds(), (long)Calls("saveProgress")[^1].Params["last_sync_at"]!);
+
+        void ShowNote() => Client.TrackImpression(Client.CampaignFor("open")!.Name);
+    }
+
+    [Theory]
+    [InlineData("saveProgress", 641, ResultKind.ForceUpdateRequested)]
+    [InlineData("saveProgress", 10, ResultKind.FailedToSave)]
+    [InlineData("getProgress", 643, ResultKind.OnlyForceRestorePossible)]
+    [InlineData("getProgress", 10, ResultKind.FailedToRestore)]
+    public void A_refusal_is_a_result(string method, int code, ResultKind expected)
+    {
+        Start();
+        RefuseOnce(method, code, HttpStatusCode.Conflict);
+
+        Assert.Equal(expected, Run(method == "saveProgress" ? Client.SaveState(1) : Client.RestoreState(1)).Kind);
+        Assert.Equal(expected == ResultKind.FailedToSave ? 1 : 0, TakeErrors().Count);
+    }
+
+    [Fact]
+    public void A_failing_sign_in_backs_off_and_a_newer_save_cancels_an_older_one()
+    {
+        Start();
+        Refuse = call => call.Method == "authorizeFB" ? new(0, HttpStatusCode.BadGateway) : null;
+        var older = Client.SaveState(1);
+        StepSeconds(3);
+        Assert.Equal(3, Calls("authorizeFB").Length);
+
+        Refuse = null;
+        Assert.True(Run(Client.SaveState(2), maxSeconds: 1).IsSuccess);
+        Assert.Equal(ResultKind.Cancelled, Run(older).Kind);
+    }
+
+    [Fact]
+    public void Signing_in_as_another_player_adopts_their_id_and_fetches_their_progress()
+    {
+        Start();
+        string theirId = Client.ClientId;
+        Run(Client.SaveState(8));
+        Client.Dispose();
+        Directory.Delete(Root, recursive: true);
+        Restart();
+        Assert.NotEqual(theirId, Client.ClientId);
+
+        int failures = 2;
+        Refuse = call =>
+        {
+            if ((string?)call.Params["social"]?["id"] == "social-secret")
+                call.Params["clientId"] = theirId;
+            return call.Method == "getProgress" && failures-- > 0 ? new(0, HttpStatusCode.BadGateway) : null;
+        };
+        Assert.True(Run(Client.RequestSocialAuthTokenFor("friends", "social-secret")));
+        StepSeconds(3);
+
+        Assert.Equal((theirId, $"common-{theirId}"), (Client.ClientId, Client.CommonClientId.CurrentValue));
+        Assert.Equal([("a dadovu", (int?)8)], _game.Handled);
+        Assert.DoesNotContain("social-secret", File.ReadAllText(Path.Combine(Root, "appstate.bin")));
+    }
+
+    [Fact]
+    public void A_save_keeps_the_part_that_another_platform_saved()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new());
+        using var counters = new CountersStorage(Path.Combine(Root, "counters"));
+        var builder = new AppStateBuilder(prefs, counters, _game, RuntimePlatform.Android, Root);
+        string theirs = """{"client_state":"old","sdk_by_platform":{"IPhonePlayer":{"general_prefs":"AAAA"}}}""";
+
+        Assert.False(Run(builder.Apply("002" + Convert.ToBase64String(Encoding.UTF8.GetBytes(theirs)), 1, default)));
+        string text = Run(builder.Build(default));
+
+        Assert.StartsWith("001", text);
+        var platforms = ProgressText.Decode<ApplicationState>(text)!.SdkByPlatform!;
+        Assert.Equal("AAAA", platforms[RuntimePlatform.IPhonePlayer]!.GeneralPrefs);
+        Assert.Equal(prefs.GetFileContent(), platforms[RuntimePlatform.Android]!.GeneralPrefs);
+    }
+
+    private sealed class Game : IAppStateProvider
+    {
+        public List<(string, int?)> Handled { get; } = [];
+
+        public Task<string?> PrepareState(CancellationToken cancellationToken) => Task.FromResult<string?>("a dadovu");
+
+        public Task HandleState(string state, int? weight, CancellationToken cancellationToken)
+        {
+            Handled.Add((state, weight));
+            return Task.CompletedTask;
+        }
+    }
+}

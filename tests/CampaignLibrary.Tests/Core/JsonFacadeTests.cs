@@ -1,0 +1,56 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Ofrane.Tests;
+
+public sealed class JsonFacadeTests : EngineTest
+{
+    [Theory]
+    [InlineData("{ Whole: 1.9 }", """{"Whole":1}""")]
+    [InlineData("{ Exact: '1.5' }", """{"Exact":1.5}""")]
+    [InlineData("{ Exact: 0.0004 }", """{"Exact":0.0}""")]
+    [InlineData("{ Exact: 0.0025 }", """{"Exact":0.003}""")]
+    [InlineData("{ At: 86400, Day: 'THUR', Store: '' }", """{"At":86400,"Day":"thur"}""")]
+    [InlineData("{ Clock: '07:30:00', Status: 'trial_cancelled' }", """{"Clock":"07:30:00","Status":"trial_cancelled"}""")]
+    [InlineData("{ Map: { a: 1, /* note */ b: [true, 'x', null], c: { d: 0.5 } } }", """{"Map":{"a":1,"b":[true,"x",null],"c":{"d":0.5}}}""")]
+    public void Values_read_and_write_alike_in_any_culture(string json, string written)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new("") { NumberFormat = { NumberDecimalSeparator = "," }, DateTimeFormat = { TimeSeparator = "." } };
+        try
+        {
+            Assert.Equal(written, JsonFacade.SerializeObject(JsonFacade.DeserializeObject<Sample>(json)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData("Day: 'thu'"), InlineData("Day: { a: 1 }"), InlineData("Status: 'rich'"), InlineData("Clock: '7 pm'")]
+    public void A_bad_optional_value_is_logged_and_the_rest_still_reads(string member)
+    {
+        Assert.Equal("""{"Whole":2}""", JsonFacade.SerializeObject(JsonFacade.DeserializeObject<Sample>($"{{ {member}, Whole: 2 }}")));
+        Assert.Single(TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("{ At: true }", "Invalid date value. Boolean=True")]
+    [InlineData("{ Store: 3 }", "Cannot convert Integer to PurchaseStore.")]
+    [InlineData("{ Map: { a: 1,", "Unexpected end when reading IDictionary<string, object>")]
+    public void Other_bad_values_fail_the_document(string json, string message) =>
+        Assert.StartsWith(message, Assert.Throws<JsonSerializationException>(() => JsonFacade.DeserializeObject<Sample>(json)).Message);
+
+    private sealed class Sample
+    {
+        [JsonConverter(typeof(UnitTimeSpanConverter), TimeUnit.Second)] public TimeSpan? Whole { get; set; }
+        [JsonConverter(typeof(UnitTimeSpanConverter), TimeUnit.Second, true)] public TimeSpan? Exact { get; set; }
+        [JsonConverter(typeof(UnitDateTimeConverter), TimeUnit.Second)] public DateTime? At { get; set; }
+        [JsonConverter(typeof(DayOfWeekConverter))] public DayOfWeek? Day { get; set; }
+        [JsonConverter(typeof(DateFormatConverter), "HH:mm:ss")] public DateTime? Clock { get; set; }
+        public SubscriptionStatus? Status { get; set; }
+        public PurchaseStore? Store { get; set; }
+        public Dictionary<string, object?>? Map { get; set; }
+    }
+}

@@ -1,0 +1,44 @@
+using R3;
+
+namespace Ofrane.Tests;
+
+public sealed class OrderTests : ClientTest
+{
+    [Fact]
+    public void An_order_is_polled_across_a_restart_until_it_is_paid_and_then_announced_once()
+    {
+        Start();
+        var order = Run(Client.AghanimApi.IssueOrder("c1", isSandbox: false))!;
+        Assert.Equal(order, Run(Client.AghanimApi.IssueOrder("c1", isSandbox: false)));
+        StepSeconds(9);
+        Assert.Equal(2, Calls("getAghanimProductStatus").Length);
+
+        Restart();
+        var shop = Client.AghanimApi;
+        var announced = new List<(string, AghanimOrderStatus)>();
+        using var listening = shop.OnOrderStatusChanged.Subscribe(change => announced.Add(change));
+        Assert.Equal(new(order.Id, AghanimOrderStatus.Pending, "0.99", "USD"), Assert.Single(shop.IterateAllOrders()));
+        var waiters = Task.WhenAll(shop.WaitForFinalOrderStatusAsync(order.Id), shop.WaitForFinalOrderStatusAsync(order.Id));
+        Settle();
+
+        Phone.CampaignService.SettleOrder(order.Id, paid: true);
+        Assert.Equal([AghanimOrderStatus.Paid, AghanimOrderStatus.Paid], Run(waiters, maxSeconds: 5));
+        ForgetCalls();
+        StepSeconds(9);
+
+        Assert.Empty(Methods);
+        Assert.Equal([(order.Id, AghanimOrderStatus.Paid)], announced);
+        Assert.Equal([new("c1", 1)], Run(shop.LoadPurchasedProductsAsync())!);
+        Assert.NotEqual(order.Id, Run(shop.IssueOrder("c1", isSandbox: false))!.Id);
+    }
+
+    [Fact]
+    public void Without_a_connection_there_is_no_order_and_nothing_is_stored()
+    {
+        Start();
+        Phone.Settings.Offline = true;
+
+        Assert.Null(Run(Client.AghanimApi.IssueOrder("c1", isSandbox: false)));
+        Assert.Empty(Client.AghanimApi.IterateAllOrders());
+    }
+}

@@ -1,0 +1,176 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Ofrane.Tests;
+
+public sealed class ProtocolTests : ClientTest
+{
+    private const int Expired = 3, Banned = 4, Revoked = 5;
+
+    [Fact]
+    public void A_failing_service_is_asked_ever_less_often_until_it_answers()
+    {
+        int[] waits = [500, 1500, 3500, 7500, 15500, 31500, 63500, 64000];
+        Refuse = call => call.Method == "getContext" && Calls("getContext").Length <= waits.Length ? new(0, HttpStatusCode.BadGateway) : null;
+        Start();
+        StepUntil(() => Parsed.Contains(ConfigKind.Downloaded), maxSeconds: 200);
+
+        var times = TimesOf("getContext");
+        Assert.Equal(waits.Length + 1, times.Length);
+        Assert.All(waits, (wait, i) => Assert.InRange((times[i + 1] - times[i]).TotalMilliseconds, wait, wait + 50));
+    }
+
+    [Theory]
+    [InlineData(Expired, "reissueToken")]
+    [InlineData(Revoked, "getToken")]
+    public void A_refused_token_is_replaced_and_the_call_repeated(int code, string renewal)
+    {
+        RefuseOnce("getContext", code, HttpStatusCode.InternalServerError);
+        Start();
+
+        Assert.Equal(["getToken", "getContext", renewal, "getContext"], Methods);
+        var contexts = Calls("getContext");
+        Assert.NotEqual(contexts[0].Token, contexts[1].Token);
+        Assert.Equal(code == Expired ? contexts[0].Token : null, Calls(renewal)[^1].Token);
+        Assert.Contains(ConfigKind.Downloaded, Parsed);
+    }
+
+    [Fact]
+    public void A_ban_ends_every_request_and_forgets_the_token()
+    {
+        SyncEnabled = true;
+        Refuse = call => call.Method is "authorizeFB" or "getContext" ? new(0, HttpStatusCode.BadGateway) : null;
+        Start();
+        var save = Client.SaveState(1);
+        Settle();
+
+        RefuseOnce("store", Banned);
+        Client.SetUserEmail("a@b.test");
+        Step(3);
+        Assert.Equal(SyncStateResult.ResultKind.Cancelled, Run(save).Kind);
+
+        ForgetCalls();
+        StepSeconds(10);
+        Assert.Equal(["getToken"], Methods);
+    }
+
+    [Fact]
+    public void A_service_that_bans_every_token_request_does_not_hang_a_frame()
+    {
+        Refuse = _ => new(Banned);
+        Start();
+        var order = Client.AghanimApi.IssueOrder("c1", isSandbox: false);
+        StepSeconds(1);
+
+        Refuse = null;
+        Assert.NotNull(Run(order));
+    }
+
+    [Fact]
+    public void A_new_locale_needs_a_new_token_and_a_new_context()
+    {
+        Start();
+        ForgetCalls();
+        Client.TweakUserLocale("pt-BR");
+        Settle();
+
+        Assert.Equal(["getToken", "getContext"], Methods);
+        var sent = Calls("getToken")[0].Params;
+        Assert.Equal(("pt-BR", "BR"), ((string?)sent["segmentation"]!["lang"], (string?)sent["segmentation"]!["country"]));
+        Assert.Equal("phone-xhdpi", (string?)sent["device"]!["name"]);
+        Assert.DoesNotContain(sent.Properties(), member => member.Name is "androidId" or "isGeoIP" or "social");
+    }
+
+    [Fact]
+    public void Callers_share_one_request_which_stops_only_when_all_have_left()
+    {
+        var context = new RequestContext<int>(_ => default) { IsSingleMode = true };
+        var started = new List<(TaskCompletionSource<int> Answer, CancellationToken Token)>();
+        CancellationTokenSource first = new(), second = new(), third = new();
+
+        var (leaver, stayer) = (Ask(first), Ask(second));
+        first.Cancel();
+        Assert.False(Assert.Single(started).Token.IsCancellationRequested);
+        started[0].Answer.SetResult(7);
+        Assert.Equal(7, Run(stayer));
+        Assert.True(leaver.IsCanceled);
+
+        _ = Ask(third);
+        third.Cancel();
+        Assert.True(started[1].Token.IsCancellationRequested);
+        Assert.False(Ask(second).IsCompleted);
+        Assert.Equal(3, started.Count);
+
+        Task<int> Ask(CancellationTokenSource caller) => context.Share(token =>
+        {
+            started.Add((new(), token));
+            return started[^1].Answer.Task;
+        }, caller.Token);
+    }
+
+    [Fact]
+    public void A_stored_token_that_does_not_decode_is_replaced_and_never_logged()
+    {
+        Start();
+        Client.Dispose();
+        using (var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new()))
+            prefs.AuthorizationToken.Value = "secret.secret";
+
+        Restart();
+
+        Assert.Contains(ConfigKind.Downloaded, Parsed);
+        Assert.DoesNotContain(Logged, message => message.ToString().Contains("secret.secret"));
+        Assert.Contains(TakeErrors(), error => error.Exception is TooShortOfraneTokenException);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(Root, "generallocal.bin")));
+    }
+
+    [Theory]
+    [InlineData(330, "+5"), InlineData(0, "+0"), InlineData(-30, "-0"), InlineData(-180, "-3")]
+    public void The_time_zone_travels_in_whole_hours(int minutes, string expected) =>
+        Assert.Equal(expected, NetworkClient.GetClientTimeZone(TimeSpan.FromMinutes(minutes)));
+
+    [Fact]
+    public void The_same_service_answers_over_a_real_socket()
+    {
+        string url = $"http://127.0.0.1:{FreePort()}/";
+        using var listener = new HttpListener { Prefixes = { url } };
+        listener.Start();
+        string? contentType = null;
+        SyncEnabled = true;
+        Initialize(prepare: phone =>
+        {
+            phone.Settings.CampaignServiceUrl = url;
+            _ = Task.Run(() => Serve(new(phone.CampaignService)));
+        });
+        Client.Setup();
+        var save = Client.SaveState(1);
+
+        // Sockets take real time, and the virtual clock must not outrun them into a time-out.
+        StepUntil(() => !SpinWait.SpinUntil(() => false, 5) && save.IsCompleted && Parsed.Contains(ConfigKind.Downloaded), maxSeconds: 30);
+        Assert.True(Run(save).IsSuccess);
+        Assert.Equal("application/json", contentType);
+        Client.Dispose();
+
+        async Task Serve(HttpMessageInvoker service)
+        {
+            while (true)
+            {
+                var exchange = await listener.GetContextAsync();
+                contentType = exchange.Request.ContentType;
+                var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new StreamContent(exchange.Request.InputStream) };
+                request.Headers.TryAddWithoutValidation("Authorization", exchange.Request.Headers["Authorization"]);
+                var answer = await service.SendAsync(request, default);
+                exchange.Response.StatusCode = (int)answer.StatusCode;
+                exchange.Response.Close(await answer.Content.ReadAsByteArrayAsync(), willBlock: true);
+            }
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,180 @@
+namespace Ofrane.Tests;
+
+public sealed class StartUpTests : ClientTest
+{
+    [Fact]
+    public void A_first_start_without_a_connection_runs_on_the_shipped_context()
+    {
+        Offline = true;
+        Shipped = Context.Replace("{ campaigns: [", "{ campaigns: [{ name: 'broken', campaign_type: 'interstitial', placements: ['shop'] },");
+        Start();
+
+        string id = Client.ClientId;
+        Assert.Equal(36, id.Length);
+        Assert.Equal(1, Client.SessionNumber.CurrentValue);
+        Assert.True(File.Exists(Path.Combine(Root, "general.bin")) && File.Exists(Path.Combine(Root, "generallocal.bin")));
+        Assert.Equal([ConfigKind.Default], Parsed);
+        var shop = Assert.IsType<MixedCampaign>(Client.CampaignFor("shop"));
+        Assert.Equal(50, Assert.Single(Assert.Single(shop.Products).Payout).Quantity);
+        Assert.Equal("c1", Assert.Single(Client.InAppProducts).Id);
+        Assert.True(Client.Features.TryGetNumber("lives", out var lives) && lives is { Value: 5, IsDefault: true });
+
+        Restart();
+        Assert.Equal((id, 2), (Client.ClientId, Client.SessionNumber.CurrentValue));
+        Assert.All(TakeErrors(), error => Assert.StartsWith("[Ofrane][E]: Invalid model of", error.Text));
+    }
+
+    [Fact]
+    public void A_download_is_announced_on_the_main_thread_and_serves_the_next_start()
+    {
+        Initialize(prepare: phone => phone.CampaignService.Context = "{ app_features: { lives: { default: 9 } } }");
+        var onMainThread = new List<bool>();
+        Client.OnConfigLoaded += () => onMainThread.Add(GameLoop.IsMainThread);
+        Client.Sync();
+        Settle();
+        Assert.Empty(Calls("getContext"));
+
+        Client.Setup();
+        Client.Setup();
+        Client.Sync();
+        Settle();
+        Assert.Equal(["getToken", "getContext"], Methods);
+        Assert.Equal([true], onMainThread);
+        Assert.InRange(Client.LastContextSyncTime!.LocalTimeMillis - Client.LastContextSyncTime.RemoteTimeMillis, 0, 100);
+
+        Offline = true;
+        Restart();
+        Assert.Equal([ConfigKind.Saved, ConfigKind.Default], Parsed);
+        Assert.True(Client.Features.TryGetNumber("lives", out var lives) && lives is { Value: 9, IsDefault: false });
+    }
+
+    [Fact]
+    public void Only_an_absence_longer_than_the_interval_starts_a_session_and_a_download()
+    {
+        Start();
+        SpendInBackground(1);
+        Assert.Equal((1, 1), (Client.SessionNumber.CurrentValue, Calls("getContext").Length));
+
+        SpendInBackground(3);
+        Assert.Equal((2, 2), (Client.SessionNumber.CurrentValue, Calls("getContext").Length));
+    }
+
+    [Fact]
+    public void A_new_version_forgets_the_token_and_the_used_default_types()
+    {
+        Initialize();
+        Client.CampaignFor("open");
+        Client.Setup();
+        Settle();
+
+        Restart();
+        Assert.Equal(["getContext"], Methods);
+        Assert.Equal(["notification"], DeniedTypes());
+
+        Configure = settings => settings with { AppVersion = new("9.9") };
+        Restart();
+        Assert.Equal(["getToken", "getContext"], Methods);
+        Assert.Empty(DeniedTypes());
+        Assert.False((bool)Calls("getToken")[0].Params["segmentation"]!["newUser"]!);
+
+        string?[] DeniedTypes() => [.. Calls("getContext")[0].Params["denied_testing_campaign_types"]!.Values<string>()];
+    }
+
+    [Fact]
+    public void Flipping_the_sandbox_flag_makes_a_new_install()
+    {
+        Start();
+        string id = Client.ClientId;
+
+        Configure = settings => settings with { IsSandbox = true };
+        Restart();
+
+        Assert.NotEqual(id, Client.ClientId);
+        Assert.Equal(1, Client.SessionNumber.CurrentValue);
+        Assert.DoesNotContain(ConfigKind.Saved, Parsed);
+    }
+
+    [Theory]
+    [InlineData("{\"campai"), InlineData("[1, 2]"), InlineData("\0\u0001\u00ff")]
+    public void No_damaged_file_blocks_the_next_start(string damage)
+    {
+        Start();
+        BuyCoins();
+        App.SetPaused(true);
+        Settle();
+        Client.Dispose();
+        foreach (string file in Directory.GetFiles(Root, "*", SearchOption.AllDirectories))
+            File.WriteAllText(file, damage);
+
+        Restart();
+        Assert.Equal([ConfigKind.Default, ConfigKind.Downloaded], Parsed);
+        Assert.Contains(TakeErrors(), error => error.Exception is OfraneFailedToLoadContextFromDiskException);
+
+        Restart();
+        Assert.Contains(ConfigKind.Saved, Parsed);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_default_context_that_does_not_parse_holds_up_neither_the_start_nor_the_download()
+    {
+        Initialize(prepare: phone => (phone.DefaultCampaignContext, phone.CampaignService.Context) = ("{ campaigns: 3 }", "{}"));
+        Client.Setup();
+        Settle();
+
+        Assert.Equal([ConfigKind.Downloaded], Parsed);
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void A_custom_id_is_kept_for_good_and_rules_out_cloud_progress()
+    {
+        Configure = settings => settings with { CustomClientId = new("player-7") };
+        Start();
+        Assert.Equal("player-7", (string?)Calls("getToken")[0].Params["clientId"]);
+        Assert.Equal(SyncStateResult.ResultKind.SyncIsDisabled, Run(Client.SaveState(1)).Kind);
+        Assert.Contains("Application state API is disabled", Assert.Single(TakeErrors()).Text);
+
+        Configure = settings => settings with { CustomClientId = new("player-8") };
+        Assert.Throws<OfraneClientIdCannotBeChangedException>(() => Restart());
+    }
+
+    [Fact]
+    public void The_basic_client_has_features_and_outside_purchases_but_no_campaigns()
+    {
+        Start(minimal: true);
+        Client.TrackExternalInAppFor(new("c1", null, null, "t1", "t1", PurchaseStore.Native));
+        Settle();
+
+        Assert.Equal(["content", "app_features", "stored_app_features"], Calls("getContext")[0].Params["scopes"]!.Values<string>());
+        Assert.Null(Client.CampaignFor("shop"));
+        Assert.True(Client.Features.TryGetNumber("lives", out _));
+        Assert.Equal(InAppStatus.Purchased, Client.InAppStatus.Value);
+        var purchase = Assert.Single(Uploaded("inApps"));
+        Assert.Equal(("externalInAppCampaign", "", true), ((string?)purchase["campaignName"], (string?)purchase["price"], (bool)purchase["isBasicIntegration"]!));
+    }
+
+    [Fact]
+    public void The_predecessors_files_are_imported_once_even_when_some_are_damaged()
+    {
+        Initialize(prepare: phone =>
+        {
+            Write("prefs", "{ client_id: 'old-id', session_counter: 41, purch_products: ['noads'], purch_products_with_date: '{\"noads\":5}' }");
+            Write("counters", "{ 'note.global_impressions': 6 }");
+            Write("analytics-Click", "[{\"campaignName\":\"old\"}]{\"campaignNa");
+            Write("context", "{ app_features: { lives: { default: 2 } } }");
+            Write("lto-prefs", "[]");
+
+            void Write(string name, string text) => SafeFile.WriteText(Path.Combine(phone.CampaignNativeClient.LegacyFolder, name + ".json"), text);
+        });
+        Client.TrackImpression(Client.CampaignFor("open")!.Name);
+        StepSeconds(11);
+
+        Assert.Equal(("old-id", 42, InAppStatus.Purchased), (Client.ClientId, Client.SessionNumber.CurrentValue, Client.InAppStatus.Value));
+        Assert.True(Client.Features.TryGetNumber("lives", out var lives) && lives.Value == 2);
+        Assert.Equal("old", (string?)Assert.Single(Uploaded("Click"))["campaignName"]);
+        Assert.Equal(7, (int)Assert.Single(Uploaded("Impression"))["impressionNumber"]!);
+        Assert.Contains("Failed to migrate Activation counters", Assert.Single(TakeErrors()).Text);
+        Assert.False(Directory.Exists(Phone.CampaignNativeClient.LegacyFolder));
+    }
+}
