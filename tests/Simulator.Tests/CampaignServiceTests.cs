@@ -24,11 +24,11 @@ public sealed class CampaignServiceTests : EngineTest
     [Fact]
     public void A_player_reaches_only_their_own_progress_and_only_with_a_token_that_the_service_signed()
     {
-        var phone = new SimulatedPhone();
+        var phone = new SimulatedPhone(DataFolder);
         string ann = (string)Post(null, "getToken", "{ clientId: 'ann' }")["result"]!;
         string bob = (string)Post(null, "getToken", "{ clientId: 'bob' }")["result"]!;
         Post(ann, "saveProgress", "{ progress: 'hers', weight: 2 }");
-        phone = new SimulatedPhone();
+        phone = new SimulatedPhone(DataFolder);
 
         Assert.Equal("hers", (string?)Post(ann, "getProgress")["result"]!["progress"]);
         Assert.Empty(Post(bob, "getProgress")["result"]!);
@@ -49,7 +49,7 @@ public sealed class CampaignServiceTests : EngineTest
     [Fact]
     public void The_content_host_serves_shipped_vectors_as_bitmaps_and_honours_their_tags()
     {
-        var phone = new SimulatedPhone();
+        var phone = new SimulatedPhone(DataFolder);
 
         var first = Get("sale-badge.png");
         Assert.Equal("PNG"u8, Run(first.Content.ReadAsByteArrayAsync()).AsSpan(1, 3));

@@ -54,7 +54,7 @@ public abstract class ClientTest : EngineTest
     /// <summary>Builds and initialises a client, without allowing downloads.</summary>
     protected void Initialize(bool minimal = false, Action<SimulatedPhone>? prepare = null)
     {
-        Phone = new SimulatedPhone { DefaultCampaignContext = Shipped, Settings = { Offline = Offline } };
+        Phone = new SimulatedPhone(DataFolder) { DefaultCampaignContext = Shipped, Settings = { Offline = Offline } };
         Phone.CampaignService.Calling += call =>
         {
             _calls.Add((call, Clock.UtcNow));

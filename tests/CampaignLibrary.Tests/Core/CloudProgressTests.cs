@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Newtonsoft.Json.Linq;
 using Ombrix.Phone;
 using static Ofrane.SyncStateResult;
 
@@ -109,9 +110,10 @@ public sealed class CloudProgressTests : ClientTest
         string text = Run(builder.Build(default));
 
         Assert.StartsWith("001", text);
-        var platforms = ProgressText.Decode<ApplicationState>(text)!.SdkByPlatform!;
-        Assert.Equal("AAAA", platforms[RuntimePlatform.IPhonePlayer]!.GeneralPrefs);
-        Assert.Equal(prefs.GetFileContent(), platforms[RuntimePlatform.Android]!.GeneralPrefs);
+        var saved = ProgressText.Decode<JObject>(text)!;
+        Assert.Equal("a dadovu", (string?)saved["client_state"]);
+        Assert.Equal("AAAA", (string?)saved.SelectToken("sdk_by_platform.IPhonePlayer.general_prefs"));
+        Assert.Equal(prefs.GetFileContent(), (string?)saved.SelectToken("sdk_by_platform.Android.general_prefs"));
     }
 
     private sealed class Game : IAppStateProvider

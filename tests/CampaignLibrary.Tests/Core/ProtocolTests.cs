@@ -147,7 +147,11 @@ public sealed class ProtocolTests : ClientTest
         var save = Client.SaveState(1);
 
         // Sockets take real time, and the virtual clock must not outrun them into a time-out.
-        StepUntil(() => !SpinWait.SpinUntil(() => false, 5) && save.IsCompleted && Parsed.Contains(ConfigKind.Downloaded), maxSeconds: 30);
+        StepUntil(() =>
+        {
+            Thread.Sleep(10);
+            return save.IsCompleted && Parsed.Contains(ConfigKind.Downloaded);
+        }, maxSeconds: 30);
         Assert.True(Run(save).IsSuccess);
         Assert.Equal("application/json", contentType);
         Client.Dispose();

@@ -38,11 +38,11 @@ public static class AghanimOrderStatusExtensions
 }
 
 public sealed record AghanimOrder(
-    [JsonProperty("order_id")] string Id,
-    [JsonProperty("checkout_url")] string Url,
-    [JsonProperty("price")] string Price,
-    [JsonProperty("currency")] string Currency);
+    [property: JsonProperty("order_id")] string Id,
+    [property: JsonProperty("checkout_url")] string Url,
+    [property: JsonProperty("price")] string Price,
+    [property: JsonProperty("currency")] string Currency);
 
 public readonly record struct AghanimOrderInfo(string Id, AghanimOrderStatus Status, string Price, string Currency);
 
-public sealed record AghanimProductCounting([JsonProperty("item")] string ProductId, [JsonProperty("count")] int Count);
+public sealed record AghanimProductCounting([property: JsonProperty("item")] string ProductId, [property: JsonProperty("count")] int Count);

@@ -5,10 +5,10 @@ namespace Ofrane;
 
 /// <summary>A player's cloud progress: the game's text, and the library's stores for each platform they have played on.</summary>
 internal sealed record ApplicationState(
-    [JsonProperty("client_state")] string? ClientState,
-    [JsonProperty("sdk_by_platform")] Dictionary<RuntimePlatform, PlatformSdk?>? SdkByPlatform);
+    [property: JsonProperty("client_state")] string? ClientState,
+    [property: JsonProperty("sdk_by_platform")] Dictionary<RuntimePlatform, PlatformSdk?>? SdkByPlatform);
 
-internal sealed record PlatformSdk([JsonProperty("general_prefs")] string? GeneralPrefs, [JsonProperty("counters_prefs")] string? CountersPrefs)
+internal sealed record PlatformSdk([property: JsonProperty("general_prefs")] string? GeneralPrefs, [property: JsonProperty("counters_prefs")] string? CountersPrefs)
 {
     [JsonIgnore] public bool IsEmpty => string.IsNullOrEmpty(GeneralPrefs) && string.IsNullOrEmpty(CountersPrefs);
 }

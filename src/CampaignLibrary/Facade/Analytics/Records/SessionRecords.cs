@@ -45,8 +45,8 @@ internal sealed record CustomSessionEvent : PlayerEvent
     [JsonProperty("custom_params")] public Dictionary<string, object?>? Params { get; init; }
 }
 
-internal sealed record FirebaseMappingEvent([JsonProperty("app_instance_id")] string? AppInstanceId) : TimedEvent;
+internal sealed record FirebaseMappingEvent([property: JsonProperty("app_instance_id")] string? AppInstanceId) : TimedEvent;
 
-internal sealed record MailingStatusMappingEvent([JsonProperty("email")] string? Email) : TimedEvent;
+internal sealed record MailingStatusMappingEvent([property: JsonProperty("email")] string? Email) : TimedEvent;
 
-internal sealed record UsedApplicationDefaultFeaturesEvent([JsonProperty("feature_name")] string? FeatureName) : TimedEvent;
+internal sealed record UsedApplicationDefaultFeaturesEvent([property: JsonProperty("feature_name")] string? FeatureName) : TimedEvent;

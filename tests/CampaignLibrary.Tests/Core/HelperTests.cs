@@ -1,0 +1,55 @@
+namespace Ofrane.Tests;
+
+public sealed class HelperTests : EngineTest
+{
+    [Fact]
+    public void Queued_actions_keep_their_order_on_the_main_thread_whatever_one_of_them_throws()
+    {
+        var scheduler = new TaskScheduler();
+        Scenes.Persistent.Add(scheduler);
+        var ran = new List<(string, bool)>();
+
+        scheduler.Enqueue(() => Note("at once"));
+        _ = Workers.Run(() =>
+        {
+            scheduler.Enqueue(() => throw new InvalidOperationException());
+            scheduler.Enqueue(() => Note("from a worker"));
+        });
+        Workers.WaitUntilIdle();
+        scheduler.Enqueue(() => Note("behind them"));
+        Assert.Single(ran);
+        Step();
+
+        Assert.Equal([("at once", true), ("from a worker", true), ("behind them", true)], ran);
+        Assert.Single(TakeErrors());
+
+        void Note(string name) => ran.Add((name, GameLoop.IsMainThread));
+    }
+
+    [Theory]
+    [InlineData("pet@home.test", true, "Unexpected")]
+    [InlineData("pet@home.t", false, "Unexpected")]
+    [InlineData("pet@@home.test", false, "DuplicatedAtSign")]
+    [InlineData("pet.home.test", false, "NoAtSign")]
+    [InlineData(" ", false, "Empty")]
+    public void An_address_is_checked_with_a_reason(string email, bool valid, string reason) =>
+        Assert.Equal((valid, reason), (EmailValidator.IsValidEmail(email, out var error), error.ToString()));
+
+    [Theory]
+    [InlineData("#ff000080", 1f, 128 / 255f, 0)]
+    [InlineData("ff0000", 1f, 1f, 0)]
+    [InlineData("#f00", 0.5f, 1f, 0)]
+    [InlineData("#ff00zz", 0.5f, 1f, 1)]
+    public void A_colour_text_that_does_not_read_is_grey(string text, float red, float alpha, int errors)
+    {
+        var color = text.ToColor();
+        Assert.Equal((red, alpha, errors), (color.R, color.A, TakeErrors().Count));
+    }
+
+    [Fact]
+    public void Order_does_not_matter_to_a_comparison_but_multiplicity_does()
+    {
+        Assert.True(CollectionExtensions.EqualsInAnyOrder<string?>(["x", null, "y"], ["y", "x", null]));
+        Assert.False(CollectionExtensions.EqualsInAnyOrder(["x", "x", "y"], ["x", "y", "y"]));
+    }
+}
