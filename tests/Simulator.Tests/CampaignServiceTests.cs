@@ -10,13 +10,14 @@ public sealed class CampaignServiceTests : EngineTest
     {
         string joined = ShippedContext.Join(
         [
-            ("10-shop", "{ campaigns: [{ name: 'a' }], app_features: { x: { options: [{ trigger: null }] } } }"),
+            ("10-shop", "{ campaigns: [{ name: 'a' }], app_features: { x: { trigger: null } } }"),
             ("20-damaged", "{ campaigns: ["),
             ("30-ads", "{ campaigns: [{ name: 'b' }], app_features: { y: { default: '2026-01-01T00:00:00+02:00' } } }"),
         ]);
 
         Assert.Equal(
-            """{"campaigns":[{"name":"a"},{"name":"b"}],"app_features":{"x":{"options":[{"trigger":null}]},"y":{"default":"2026-01-01T00:00:00+02:00"}}}""",
+            """{"campaigns":[{"name":"a"},{"name":"b"}]"""
+            + ""","app_features":{"x":{"trigger":null},"y":{"default":"2026-01-01T00:00:00+02:00"}}}""",
             joined);
         Assert.StartsWith("20-damaged", Assert.Single(TakeErrors()).Text);
     }
@@ -32,7 +33,8 @@ public sealed class CampaignServiceTests : EngineTest
 
         Assert.Equal("hers", (string?)Post(ann, "getProgress")["result"]!["progress"]);
         Assert.Empty(Post(bob, "getProgress")["result"]!);
-        Assert.Equal(ServiceError.Revoked, (int)Post(ann[..ann.LastIndexOf('.')] + bob[bob.LastIndexOf('.')..], "getProgress")["error"]!["code"]!);
+        string forged = ann[..ann.LastIndexOf('.')] + bob[bob.LastIndexOf('.')..];
+        Assert.Equal(ServiceError.Revoked, (int)Post(forged, "getProgress")["error"]!["code"]!);
         Assert.Equal(ServiceError.BadRequest, (int)Post(ann, "saveProgress", "{ progress: [], weight: 'heavy' }")["error"]!["code"]!);
 
         JObject Post(string? token, string method, string parameters = "{}")

@@ -14,7 +14,8 @@ public static class SafeFile
     /// <summary>Creates missing folders. The temporary file must be on the same volume; by default it lies beside the target.</summary>
     /// <param name="ownerOnly">For secrets: no other user can read the file, or the temporary one.</param>
     /// <param name="flushToDisk">Guards against a power cut as well, at a cost that files written every frame cannot pay.</param>
-    public static void Write(string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true)
+    public static void Write(
+        string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true)
     {
         temporaryPath ??= path + ".tmp";
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -7,7 +7,8 @@ namespace Ombrix.Simulator;
 /// <summary>What the local campaign service remembers.</summary>
 internal sealed class CampaignServiceState
 {
-    private static readonly JsonSerializerSettings Format = new() { NullValueHandling = NullValueHandling.Ignore, Formatting = Formatting.Indented };
+    private static readonly JsonSerializerSettings Format =
+        new() { NullValueHandling = NullValueHandling.Ignore, Formatting = Formatting.Indented };
 
     private string _path = "";
 

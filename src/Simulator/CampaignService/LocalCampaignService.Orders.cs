@@ -41,9 +41,10 @@ public sealed partial class LocalCampaignService
         return new { order_id = order.Id, checkout_url = order.CheckoutUrl, price, currency };
     }
 
-    private string StatusOf(string clientId, string orderId) => _state.Orders.TryGetValue(orderId, out var order) && order.ClientId == clientId
-        ? order.Status.ToString().ToLowerInvariant()
-        : throw new ServiceError(ServiceError.BadRequest, HttpStatusCode.NotFound);
+    private string StatusOf(string clientId, string orderId) =>
+        _state.Orders.TryGetValue(orderId, out var order) && order.ClientId == clientId
+            ? order.Status.ToString().ToLowerInvariant()
+            : throw new ServiceError(ServiceError.BadRequest, HttpStatusCode.NotFound);
 
     private object CountPaidOrders(string clientId) => _state.Orders.Values
         .Where(order => order.ClientId == clientId && order.Status == WebShopOrderStatus.Paid)

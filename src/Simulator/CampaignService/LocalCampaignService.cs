@@ -67,7 +67,8 @@ public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMes
         Headers = { Date = Clock.Provider.GetUtcNow() },
     };
 
-    private static string Text(JObject parameters, string name) => (string?)parameters[name] ?? throw new FormatException($"{name} is missing.");
+    private static string Text(JObject parameters, string name) =>
+        (string?)parameters[name] ?? throw new FormatException($"{name} is missing.");
 
     private object Answer(ServiceCall call)
     {

@@ -55,7 +55,8 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
         PackageInstalled?.Invoke(packageId);
     }
 
-    public string? ReadPackagedText(string path) => path == ShippedContext.FileName ? _phone.DefaultCampaignContext : Content.TryReadText(path);
+    public string? ReadPackagedText(string path) =>
+        path == ShippedContext.FileName ? _phone.DefaultCampaignContext : Content.TryReadText(path);
 
     public byte[] GetProtectedKey()
     {
@@ -65,8 +66,8 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
         return File.ReadAllBytes(path);
     }
 
-    public LegacyCampaignFiles StartLegacyDataMigration() =>
-        new(Legacy("prefs"), Legacy("context"), Legacy("counters"), Legacy("lto-prefs"), Legacy("lto"), kind => Legacy($"analytics-{kind}"));
+    public LegacyCampaignFiles StartLegacyDataMigration() => new(
+        Legacy("prefs"), Legacy("context"), Legacy("counters"), Legacy("lto-prefs"), Legacy("lto"), kind => Legacy($"analytics-{kind}"));
 
     public void CleanLegacyDataAfterMigration()
     {

@@ -84,7 +84,8 @@ public sealed class AnalyticsTests : ClientTest
         Restart(TimeSpan.FromHours(1));
         Assert.Equal(30, SecondsOf(Assert.Single(Uploaded("StartEndSession"))));
 
-        static int SecondsOf(JObject session) => (int)Math.Round((double)session["closing_timestamp"]! - (double)session["opening_timestamp"]!);
+        static int SecondsOf(JObject session) =>
+            (int)Math.Round((double)session["closing_timestamp"]! - (double)session["opening_timestamp"]!);
     }
 
     [Fact]

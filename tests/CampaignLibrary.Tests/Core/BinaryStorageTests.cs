@@ -18,7 +18,8 @@ public sealed class BinaryStorageTests : EngineTest
         byte[] expected =
         [
             5, .. "Int32"u8, 1, 0, 0, 0, 1, .. "a"u8, 4, 0, 0, 0, 5, 0, 0, 0,
-            34, .. "ReactiveDictionary`2<String:Int32>"u8, 1, 0, 0, 0, 1, .. "m"u8, 13, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, .. "k"u8, 1, 0, 0, 0,
+            34, .. "ReactiveDictionary`2<String:Int32>"u8, 1, 0, 0, 0,
+            1, .. "m"u8, 13, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, .. "k"u8, 1, 0, 0, 0,
         ];
         Assert.Equal(expected, File.ReadAllBytes(FilePath));
     }
@@ -87,7 +88,8 @@ public sealed class BinaryStorageTests : EngineTest
         store.GetSet<string>("set").Add("kept");
         byte[] sound = File.ReadAllBytes(FilePath);
         string other = Path.Combine(DataFolder, "other.bin");
-        var flipped = Gen.Select(Gen.Int[0, sound.Length - 1], Gen.Byte, (at, value) => (byte[])[.. sound[..at], value, .. sound[(at + 1)..]]);
+        var flipped =
+            Gen.Select(Gen.Int[0, sound.Length - 1], Gen.Byte, (at, value) => (byte[])[.. sound[..at], value, .. sound[(at + 1)..]]);
 
         Gen.OneOf(Gen.Byte.Array, Gen.Int[0, sound.Length].Select(length => sound[..length]), flipped).Sample(bytes =>
         {

@@ -30,18 +30,28 @@ public abstract class ClientTest : EngineTest
     protected bool SyncEnabled { get; set; }
     protected Func<ServiceCall, ServiceError?>? Refuse { get; set; }
     protected IReadOnlyList<ConfigKind> Parsed => _parsed;
-    protected string[] Methods => [.. _calls.Select(seen => seen.Call.Method).Where(method => method != "store")];
+    protected string[] Methods => [.. Seen.Select(seen => seen.Call.Method).Where(method => method != "store")];
     private protected IOfraneClient Client { get; private set; } = null!;
     private protected Func<ClientSettings, ClientSettings> Configure { get; set; } = settings => settings;
 
-    protected ServiceCall[] Calls(string method) => [.. _calls.Select(seen => seen.Call).Where(call => call.Method == method)];
+    private List<(ServiceCall Call, DateTime At)> Seen
+    {
+        get
+        {
+            Workers.WaitUntilIdle();
+            return _calls;
+        }
+    }
 
-    protected DateTime[] TimesOf(string method) => [.. _calls.Where(seen => seen.Call.Method == method).Select(seen => seen.At)];
+    protected ServiceCall[] Calls(string method) => [.. Seen.Select(seen => seen.Call).Where(call => call.Method == method)];
+
+    protected DateTime[] TimesOf(string method) => [.. Seen.Where(seen => seen.Call.Method == method).Select(seen => seen.At)];
 
     protected JObject[] Uploaded(string model) =>
-        [.. Calls("store").Where(call => (string?)call.Params["model"] == model).SelectMany(call => call.Params["objects"]!.Cast<JObject>())];
+        [.. Calls("store").Where(call => (string?)call.Params["model"] == model)
+            .SelectMany(call => call.Params["objects"]!.Cast<JObject>())];
 
-    protected void ForgetCalls() => _calls.Clear();
+    protected void ForgetCalls() => Seen.Clear();
 
     protected void RefuseOnce(string method, int code, HttpStatusCode status = HttpStatusCode.Forbidden) => Refuse = call =>
     {

@@ -12,7 +12,8 @@ public sealed class JsonFacadeTests : EngineTest
     [InlineData("{ Exact: 0.0025 }", """{"Exact":0.003}""")]
     [InlineData("{ At: 86400, Day: 'THUR', Store: '' }", """{"At":86400,"Day":"thur"}""")]
     [InlineData("{ Clock: '07:30:00', Status: 'trial_cancelled' }", """{"Clock":"07:30:00","Status":"trial_cancelled"}""")]
-    [InlineData("{ Map: { a: 1, /* note */ b: [true, 'x', null], c: { d: 0.5 } } }", """{"Map":{"a":1,"b":[true,"x",null],"c":{"d":0.5}}}""")]
+    [InlineData("{ Map: { a: 1, /* note */ b: [true, 'x', null], c: { d: 0.5 } } }",
+        """{"Map":{"a":1,"b":[true,"x",null],"c":{"d":0.5}}}""")]
     public void Values_read_and_write_alike_in_any_culture(string json, string written)
     {
         var culture = CultureInfo.CurrentCulture;

@@ -11,7 +11,8 @@ public sealed class ProtocolTests : ClientTest
     public void A_failing_service_is_asked_ever_less_often_until_it_answers()
     {
         int[] waits = [500, 1500, 3500, 7500, 15500, 31500, 63500, 64000];
-        Refuse = call => call.Method == "getContext" && Calls("getContext").Length <= waits.Length ? new(0, HttpStatusCode.BadGateway) : null;
+        int failures = waits.Length;
+        Refuse = call => call.Method == "getContext" && failures-- > 0 ? new(0, HttpStatusCode.BadGateway) : null;
         Start();
         StepUntil(() => Parsed.Contains(ConfigKind.Downloaded), maxSeconds: 200);
 

@@ -6,7 +6,8 @@ public sealed class StartUpTests : ClientTest
     public void A_first_start_without_a_connection_runs_on_the_shipped_context()
     {
         Offline = true;
-        Shipped = Context.Replace("{ campaigns: [", "{ campaigns: [{ name: 'broken', campaign_type: 'interstitial', placements: ['shop'] },");
+        Shipped =
+            Context.Replace("{ campaigns: [", "{ campaigns: [{ name: 'broken', campaign_type: 'interstitial', placements: ['shop'] },");
         Start();
 
         string id = Client.ClientId;
@@ -151,7 +152,8 @@ public sealed class StartUpTests : ClientTest
         Assert.True(Client.Features.TryGetNumber("lives", out _));
         Assert.Equal(InAppStatus.Purchased, Client.InAppStatus.Value);
         var purchase = Assert.Single(Uploaded("inApps"));
-        Assert.Equal(("externalInAppCampaign", "", true), ((string?)purchase["campaignName"], (string?)purchase["price"], (bool)purchase["isBasicIntegration"]!));
+        Assert.Equal(("externalInAppCampaign", ""), ((string?)purchase["campaignName"], (string?)purchase["price"]));
+        Assert.True((bool)purchase["isBasicIntegration"]!);
     }
 
     [Fact]
@@ -159,13 +161,15 @@ public sealed class StartUpTests : ClientTest
     {
         Initialize(prepare: phone =>
         {
-            Write("prefs", "{ client_id: 'old-id', session_counter: 41, purch_products: ['noads'], purch_products_with_date: '{\"noads\":5}' }");
+            Write("prefs", "{ client_id: 'old-id', session_counter: 41, purch_products: ['noads'], "
+                + "purch_products_with_date: '{\"noads\":5}' }");
             Write("counters", "{ 'note.global_impressions': 6 }");
             Write("analytics-Click", "[{\"campaignName\":\"old\"}]{\"campaignNa");
             Write("context", "{ app_features: { lives: { default: 2 } } }");
             Write("lto-prefs", "[]");
 
-            void Write(string name, string text) => SafeFile.WriteText(Path.Combine(phone.CampaignNativeClient.LegacyFolder, name + ".json"), text);
+            void Write(string name, string text) =>
+                SafeFile.WriteText(Path.Combine(phone.CampaignNativeClient.LegacyFolder, name + ".json"), text);
         });
         Client.TrackImpression(Client.CampaignFor("open")!.Name);
         StepSeconds(11);

@@ -46,7 +46,8 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
 
     public void TrackExternalInAppFor(PurchaseInfo purchase)
     {
-        Analytics.TrackPurchaseEvent(EventType.InApp, CampaignImpression.BuildExternalInAppImpression(purchase.ProductId, Session), purchase);
+        Analytics.TrackPurchaseEvent(
+            EventType.InApp, CampaignImpression.BuildExternalInAppImpression(purchase.ProductId, Session), purchase);
         _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.External);
         _featuresUpdater.OnProductPurchase();
     }
@@ -98,8 +99,10 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     public bool SubscribeCampaignUpdates(ICampaign campaign, Action onUpdate) => false;
     public CampaignRequest? GetLastCampaignRequest(string campaignName) => null;
     public CampaignRequest? GetLastCampaignRequest(CampaignType campaignType) => null;
-    public Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken) => Task.FromResult(false);
-    public Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken) => Task.FromResult(SyncStateResult.SyncIsDisabled());
+    public Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken) =>
+        Task.FromResult(false);
+    public Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken) =>
+        Task.FromResult(SyncStateResult.SyncIsDisabled());
     public Task<SyncStateResult> RestoreState(int? weight, CancellationToken cancellationToken) => SaveState(weight, cancellationToken);
 
     public void CompleteOffer(string campaignName) { }

@@ -35,7 +35,8 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         _campaigns = Add(new CampaignsCollection());
         _segmentations = Add(new SegmentationsCollection());
         _abTests = Add(new AssignedAbTests());
-        AghanimApi = Add(new AghanimManager(Add(new AghanimServerApi(Endpoint, Network, Server)), Add(AghanimPrefs.Create(PathOf("aghanim.bin")))));
+        var orders = Add(AghanimPrefs.Create(PathOf("aghanim.bin")));
+        AghanimApi = Add(new AghanimManager(Add(new AghanimServerApi(Endpoint, Network, Server)), orders));
         _progress = settings.CustomClientId != null || CustomClientIdWasSet
             ? new DisabledAppStateManager(NoProgressWithCustomId)
             : Add(new AppStateManager(Server, Prefs, ClientIds, AppStatePrefs,

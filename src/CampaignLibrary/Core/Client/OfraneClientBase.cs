@@ -24,7 +24,8 @@ internal abstract partial class OfraneClientBase : ICancelable
         AppStatePrefs = Add(AppStatePrefs.Create(PathOf("appstate.bin"), native.GetProtectedKey));
         Platform = Add(PlatformAPI.PreparePlatformBridge(settings.Phone, settings.RootPath));
         ClientIds = Add(new ClientIdProvider(Prefs, AppStatePrefs, Platform, settings.CustomClientId));
-        AuthorizationConfig = Add(new AuthorizationConfigBuilder(settings.AppName, settings.AppVersion, Platform, Prefs, isBasicIntegration));
+        AuthorizationConfig =
+            Add(new AuthorizationConfigBuilder(settings.AppName, settings.AppVersion, Platform, Prefs, isBasicIntegration));
         Network = new NetworkClient(settings.Phone.Web.Http);
         Server = Add(new ServerApi(Endpoint, Network, Prefs, AppStatePrefs, AuthorizationConfig, Platform));
         _contextLoader = new(_applicator, _contextFiles, Server, Platform);
@@ -66,7 +67,8 @@ internal abstract partial class OfraneClientBase : ICancelable
     protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value, Settings.Phone.CampaignNativeClient);
     protected abstract MinimalAnalyticsTracker Analytics { get; }
 
-    public void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) => Analytics.SetupAnalyticsConfig(new(eventsGroupSize, syncTimeInterval));
+    public void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
+        Analytics.SetupAnalyticsConfig(new(eventsGroupSize, syncTimeInterval));
 
     public void ResetAnalyticsConfig() => Analytics.ResetAnalyticsConfig();
 

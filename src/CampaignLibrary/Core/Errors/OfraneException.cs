@@ -28,7 +28,8 @@ public sealed class OfraneObjectDisposedException(string name)
 public sealed class FailedToLoadClientIdFromCloudException(Exception inner)
     : OfraneException("Failed to load client id from cloud with exception", inner);
 
-public sealed class InvalidOfraneEnvironmentException(Environment environment) : OfraneException($"Invalid environment type: {environment}");
+public sealed class InvalidOfraneEnvironmentException(Environment environment)
+    : OfraneException($"Invalid environment type: {environment}");
 
 public sealed class OfraneFailedToLoadContextFromDiskException(ContextKind kind, Exception inner)
     : OfraneException($"Ofrane failed to load {kind} context from disk.", inner);
@@ -36,13 +37,15 @@ public sealed class OfraneFailedToLoadContextFromDiskException(ContextKind kind,
 public sealed class OfraneFailedToParseRestoreProgressResponseException(string? response, Exception? inner)
     : OfraneException($"Ofrane failed to parse restore state response, {response?[..Math.Min(response.Length, 100)] ?? "null"}...", inner);
 
-public sealed class OfraneFailedToSaveEventsOnDiskException(Exception inner) : OfraneException("Ofrane failed to save events on disk", inner);
+public sealed class OfraneFailedToSaveEventsOnDiskException(Exception inner)
+    : OfraneException("Ofrane failed to save events on disk", inner);
 
 public sealed class OfraneInvalidCampaignParserException(string? campaignName, Enum? campaignType)
     : OfraneException($"Parser for campaign {campaignName} with type {campaignType} not found");
 
 public sealed class OfraneMigrationFailedException(string scope, string? additionalInfo, Exception inner)
-    : OfraneException($"Failed to migrate {scope} with exception. \nInterException: {inner.Message}\nAdditionalInfo: {additionalInfo}", inner);
+    : OfraneException(
+        $"Failed to migrate {scope} with exception. \nInterException: {inner.Message}\nAdditionalInfo: {additionalInfo}", inner);
 
 public sealed class OfraneMigrationWrongTypeException(Type expected, Type found, Exception? inner = null)
     : OfraneException($"Migration data type mismatch. Expected: {expected}, but found: {found}.", inner);

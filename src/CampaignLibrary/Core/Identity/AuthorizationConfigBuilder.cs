@@ -12,7 +12,8 @@ internal sealed record AuthorizationConfig(
 
 /// <summary>Keeps the <see cref="Ofrane.AuthorizationConfig"/> in step with the client id.</summary>
 internal sealed class AuthorizationConfigBuilder(
-    string appName, AppVersionProvider version, PlatformAPI platform, GeneralPrefs prefs, bool isBasicIntegration) : IInitializable, ICancelable
+    string appName, AppVersionProvider version, PlatformAPI platform, GeneralPrefs prefs, bool isBasicIntegration)
+    : IInitializable, ICancelable
 {
     private readonly PooledCompositeDisposable _disposables = [];
     private AuthorizationConfig? _config;

@@ -5,7 +5,8 @@ namespace Ofrane;
 
 internal sealed record JwtPayload([property: JsonProperty("iss")] JwtIssuer? Issuer);
 
-internal sealed record JwtIssuer([property: JsonProperty("id")] string? ClientId, [property: JsonProperty("common_client_id")] string? CommonClientId);
+internal sealed record JwtIssuer(
+    [property: JsonProperty("id")] string? ClientId, [property: JsonProperty("common_client_id")] string? CommonClientId);
 
 /// <summary>Reads the payload of the service's token. The client has no key, so the signature is not checked.</summary>
 internal static class JwtDecoder

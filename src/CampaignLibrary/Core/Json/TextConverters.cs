@@ -40,7 +40,9 @@ public sealed class DayOfWeekConverter : JsonConverter
     public override bool CanConvert(Type objectType) => objectType == typeof(DayOfWeek) || objectType == typeof(DayOfWeek?);
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
-        writer.WriteValue(value is DayOfWeek day ? Names.ElementAtOrDefault((int)day) ?? throw new JsonSerializationException(Invalid) : null);
+        writer.WriteValue(value is DayOfWeek day
+            ? Names.ElementAtOrDefault((int)day) ?? throw new JsonSerializationException(Invalid)
+            : null);
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {

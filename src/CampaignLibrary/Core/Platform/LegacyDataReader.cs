@@ -118,7 +118,9 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
         }
         catch (JsonReaderException error)
         {
-            return error.LinePosition < text.Length ? JsonConvert.DeserializeObject(text[..error.LinePosition], type, JsonFacade.DefaultSettings) : null;
+            return error.LinePosition < text.Length
+                ? JsonConvert.DeserializeObject(text[..error.LinePosition], type, JsonFacade.DefaultSettings)
+                : null;
         }
     }
 

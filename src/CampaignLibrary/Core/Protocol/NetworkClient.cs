@@ -38,7 +38,8 @@ internal sealed class NetworkClient(HttpMessageInvoker http) : INetworkClient
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogError("Failed to send web request with exception.Don't worry, Ofrane will try to send it bit later again."
+            OfraneLogger.Default.LogError(
+                "Failed to send web request with exception.Don't worry, Ofrane will try to send it bit later again."
                 + $"But you should send info about this error to Ofrane support.\n{error}");
             return new(message, WebRequestResult.ConnectionError, -1);
         }

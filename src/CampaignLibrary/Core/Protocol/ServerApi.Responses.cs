@@ -13,7 +13,9 @@ internal sealed partial class ServerApi
         if (response.Succeeded && response.ReadResult<string>() is { Length: > 0 } token)
             return (AuthorizationToken.AuthToken = token, RepeatState.Finish);
 
-        return response.ResponseCode == 403 && HandleCode(response) is { } next ? (AuthorizationToken.AuthToken, next) : (null, RepeatState.Wait);
+        return response.ResponseCode == 403 && HandleCode(response) is { } next
+            ? (AuthorizationToken.AuthToken, next)
+            : (null, RepeatState.Wait);
     }
 
     private (CampaignsContext?, RepeatState) GetContextResponseHandler(WebResponseMessage response) =>

@@ -70,7 +70,7 @@ internal sealed partial class ServerApi
             AdjustId = _prefs.AdjustId.Value,
             IsSandbox = config.IsSandbox,
             IsBasicIntegration = config.IsBasicIntegration,
-            Social = syncEnabled && _appStatePrefs is { ExternalAuthProvider: { Length: > 0 } provider, ExternalAuthToken: { Length: > 0 } id }
+            Social = syncEnabled && _appStatePrefs is { ExternalAuthProvider: [_, ..] provider, ExternalAuthToken: [_, ..] id }
                 ? new(provider, id)
                 : null,
         };

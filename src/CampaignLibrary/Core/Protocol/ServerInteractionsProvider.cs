@@ -11,13 +11,15 @@ internal sealed class ServerInteractionsProvider(
 
     /// <param name="message">Called before every attempt, so that each carries the values of its moment.</param>
     /// <param name="fallback">The result in the offline environment.</param>
-    public async Task<T> MakeAsyncRequest<T>(RequestContext<T> context, Func<WebRequestMessage> message, T fallback, CancellationToken caller)
+    public async Task<T> MakeAsyncRequest<T>(
+        RequestContext<T> context, Func<WebRequestMessage> message, T fallback, CancellationToken caller)
     {
         if (URL.IsOffline)
             return fallback;
 
         caller.ThrowIfCancellationRequested();
-        using var request = CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.AllRequests.GetOrCreate(), caller);
+        using var request =
+            CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.AllRequests.GetOrCreate(), caller);
         return await (context.IsSingleMode ? context.Share(Run, request.Token) : Run(request.Token));
 
         async Task<T> Run(CancellationToken token) => context.UseRepeats

@@ -36,10 +36,11 @@ public sealed partial class BinaryStorage
             AddCollections<T, ReactiveHashSet<T>>(
                 "ReactiveHashSet`1", CodecOf<T>() ?? throw new BinaryStorageDoesntSupportSetOfException(typeof(T)));
 
-        public Builder SupportDictionariesOf<TKey, TValue>() where TKey : notnull => CodecOf<TKey>() is { } key && CodecOf<TValue>() is { } value
-            ? AddCollections<KeyValuePair<TKey, TValue>, StoredDictionary<TKey, TValue>>(
-                "ReactiveDictionary`2", new BinaryTypesPair<TKey, TValue>(key, value))
-            : throw new BinaryStorageDoesntSupportDictionaryOfException(typeof(TKey), typeof(TValue));
+        public Builder SupportDictionariesOf<TKey, TValue>() where TKey : notnull =>
+            CodecOf<TKey>() is { } key && CodecOf<TValue>() is { } value
+                ? AddCollections<KeyValuePair<TKey, TValue>, StoredDictionary<TKey, TValue>>(
+                    "ReactiveDictionary`2", new BinaryTypesPair<TKey, TValue>(key, value))
+                : throw new BinaryStorageDoesntSupportDictionaryOfException(typeof(TKey), typeof(TValue));
 
         /// <summary>For a store that holds a secret: nobody but its owner may read the file.</summary>
         public Builder OwnerOnly()
@@ -55,7 +56,9 @@ public sealed partial class BinaryStorage
 
         private Builder AddCollections<T, TCollection>(string kind, BinaryTypeHandler<T> codec)
             where TCollection : class, IReactiveCollection<T>, new() =>
-            _sections.OfType<CollectionSection<T, TCollection>>().Any() ? this : AddSection(new CollectionSection<T, TCollection>(kind, codec, _gate));
+            _sections.OfType<CollectionSection<T, TCollection>>().Any()
+                ? this
+                : AddSection(new CollectionSection<T, TCollection>(kind, codec, _gate));
 
         private Builder AddSection(Section section)
         {

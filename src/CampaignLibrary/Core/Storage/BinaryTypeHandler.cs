@@ -60,7 +60,8 @@ internal sealed class BinaryTypeNullable<T>(BinaryTypeHandler<T> inner) : Binary
     }
 }
 
-internal sealed class BinaryEnumHandler<TEnum, TNumber>(bool useFullName) : BinaryTypeHandler<TEnum>(useFullName ? typeof(TEnum).FullName : null)
+internal sealed class BinaryEnumHandler<TEnum, TNumber>(bool useFullName)
+    : BinaryTypeHandler<TEnum>(useFullName ? typeof(TEnum).FullName : null)
 {
     private readonly BinaryTypeHandler<TNumber> _number = BinaryTypes.HandlerForPrimitive<TNumber>();
 

@@ -47,7 +47,8 @@ internal static class BinaryTypes
             writer.Write(value);
     }
 
-    private sealed class Codec<T>(Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null) : BinaryTypeHandler<T>
+    private sealed class Codec<T>(Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null)
+        : BinaryTypeHandler<T>
     {
         public override int SizeOf(T value) => size?.Invoke(value) ?? Unsafe.SizeOf<T>();
 

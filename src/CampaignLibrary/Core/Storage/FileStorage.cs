@@ -39,5 +39,6 @@ public class FileStorage(string storagePath, string folderName)
             File.Delete(GetFilePath(fileName));
     }
 
-    public void CopyTextFrom(string sourceFilePath, string destinationFileName) => Save(destinationFileName, File.ReadAllText(sourceFilePath));
+    public void CopyTextFrom(string sourceFilePath, string destinationFileName) =>
+        Save(destinationFileName, File.ReadAllText(sourceFilePath));
 }

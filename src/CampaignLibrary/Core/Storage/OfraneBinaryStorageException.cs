@@ -10,14 +10,16 @@ public sealed class CannotDisposeBinaryStorageBeforeMultipleChangeScopeException
     : OfraneBinaryStorageException($"Cannot dispose storage before dispose of MultipleChangeScope. File path: {path}");
 
 public sealed class DuplicateBinaryStorageSectionException(Type type, string fileName)
-    : OfraneBinaryStorageException($"You're trying to add second section for type {type.FullName} to storage {fileName}. This is not allowed");
+    : OfraneBinaryStorageException(
+        $"You're trying to add second section for type {type.FullName} to storage {fileName}. This is not allowed");
 
 public sealed class DuplicateBinaryStorageSectionNameException(string name, string fileName) : OfraneBinaryStorageException(
     $"You're trying to add section with name {name} but storage ({fileName}) already contains another section with the same name. "
     + "This is not allowed");
 
 public sealed class BinaryStorageDoesntSupportTypeException(string fileName, Type type)
-    : OfraneBinaryStorageException($"Storage {fileName} doesn't support {type.FullName}. Did you forget to add it during storage creation?");
+    : OfraneBinaryStorageException(
+        $"Storage {fileName} doesn't support {type.FullName}. Did you forget to add it during storage creation?");
 
 public sealed class BinaryStorageDoesntSupportCollectionException(string path, Type collection, Type item) : OfraneBinaryStorageException(
     $"Storage {path} doesn't support {collection.FullName}<{item}>. "

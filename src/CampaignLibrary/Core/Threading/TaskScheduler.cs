@@ -10,7 +10,8 @@ public sealed class TaskScheduler : Component
     public static bool IsMainThread => GameLoop.IsMainThread;
 
     /// <summary>On the main thread this goes on at once, whatever the token says.</summary>
-    public static Switch SwitchToMainThread(CancellationToken token = default) => new(Workers.SwitchToMainThread(), IsMainThread ? default : token);
+    public static Switch SwitchToMainThread(CancellationToken token = default) =>
+        new(Workers.SwitchToMainThread(), IsMainThread ? default : token);
 
     public static Switch SwitchToThreadPool(CancellationToken token = default) => new(Workers.SwitchToWorker(), token);
 
@@ -33,7 +34,7 @@ public sealed class TaskScheduler : Component
         return await work();
     }
 
-    /// <summary>Like <see cref="RunOnThreadPool"/>, but starts the work over when somebody other than the token's owner cancels it.</summary>
+    /// <summary>Like <see cref="RunOnThreadPool"/>, but starts the work over when anything but the token cancels it.</summary>
     public static async Task<T> RunUntilNotCancelled<T>(Func<Task<T>> work, CancellationToken token)
     {
         while (true)

@@ -9,8 +9,8 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
             return;
 
         tracker.TrackCommonEvents(EventType.Impression, impression);
-        if (includeNested && request.Campaign.Type.IsSupportNested())
-            TrackNestedCampaignImpressions(campaignName, request.NestedCampaigns?.Select(nested => nested.ProductId).OfType<string>() ?? []);
+        if (includeNested && request.Campaign.Type.IsSupportNested() && request.NestedCampaigns is { } nested)
+            TrackNestedCampaignImpressions(campaignName, nested.Select(entry => entry.ProductId).OfType<string>());
     }
 
     public void TrackNestedCampaignImpressions(string? campaignName, IEnumerable<string> productIds)
@@ -48,7 +48,8 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
         if (Find(campaignName, "ads impression event") is not var (request, impression))
             return;
 
-        if ((request.Campaign.Type.HasNestedAdsCampaigns() ? campaigns.GetNestedAdsCampaignImpression(campaignName) : impression) is { } shown)
+        var shown = request.Campaign.Type.HasNestedAdsCampaigns() ? campaigns.GetNestedAdsCampaignImpression(campaignName) : impression;
+        if (shown != null)
             tracker.TrackAdsImpression(shown, data);
         else
             LogError($"Can't track nested ads impression event. Campaign record was not found: {campaignName}");

@@ -31,7 +31,8 @@ internal sealed class AnalyticsTracker(
     }
 
     public void TrackMailingStatusMappingEvent(string email) => Queue(
-        EventType.MailingStatusMapping, new MailingStatusMappingEvent(email) { AppVersion = AppVersion, SdkVersion = AppVersionProvider.SdkVersion });
+        EventType.MailingStatusMapping,
+        new MailingStatusMappingEvent(email) { AppVersion = AppVersion, SdkVersion = AppVersionProvider.SdkVersion });
 
     public void TrackCommonEvents(EventType kind, params IEnumerable<CampaignImpression> impressions) =>
         Queue(kind, impressions.Select(Describe<CampaignImpressionEvent>));
@@ -47,7 +48,8 @@ internal sealed class AnalyticsTracker(
             ProductIdCreative = null,
         });
 
-    public void TrackTransaction(Transaction transaction, IEnumerable<BonusInfo> bonuses, ProductInfo? product, CampaignImpression? impression)
+    public void TrackTransaction(
+        Transaction transaction, IEnumerable<BonusInfo> bonuses, ProductInfo? product, CampaignImpression? impression)
     {
         var shared = Describe<TransactionEvent>(impression) with
         {
@@ -61,8 +63,13 @@ internal sealed class AnalyticsTracker(
             Currency = product?.Currency,
             StoreName = product?.Store ?? impression?.StoreName,
         };
-        Queue(EventType.Transaction, bonuses.Select(bonus =>
-            shared with { BonusType = bonus.BonusName, BonusGroup = bonus.Group, BonusValue = bonus.Quantity, BonusBalance = bonus.FinalBalance }));
+        Queue(EventType.Transaction, bonuses.Select(bonus => shared with
+        {
+            BonusType = bonus.BonusName,
+            BonusGroup = bonus.Group,
+            BonusValue = bonus.Quantity,
+            BonusBalance = bonus.FinalBalance,
+        }));
     }
 
     public void TrackCustomSessionEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters) =>

@@ -144,7 +144,8 @@ internal sealed class EventQueue : IDisposable
         _loaded = true;
         try
         {
-            object? stored = JsonConvert.DeserializeObject(_files.Load(FileName), _kind.RecordType().MakeArrayType(), JsonFacade.DefaultSettings);
+            object? stored =
+                JsonConvert.DeserializeObject(_files.Load(FileName), _kind.RecordType().MakeArrayType(), JsonFacade.DefaultSettings);
             _events.AddRange((stored as IAnalyticsEvent?[] ?? []).OfType<IAnalyticsEvent>());
         }
         catch (Exception error)

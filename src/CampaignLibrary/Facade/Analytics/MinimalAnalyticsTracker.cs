@@ -55,19 +55,22 @@ internal class MinimalAnalyticsTracker(
         IsBasicIntegration = IsBasicIntegration,
     });
 
-    public void TrackAppBackgroundEvent(long openTime, long closeTime, string? appVersion) => Queue(EventType.AppBackgroundEvent, new AppBackgroundEvent
-    {
-        SessionId = prefs.SessionId.Value,
-        OpenTimestamp = TimestampExtensions.TimestampFromLongMills(openTime),
-        CloseTimestamp = TimestampExtensions.TimestampFromLongMills(closeTime),
-        AppVersion = appVersion,
-        SdkVersion = AppVersionProvider.SdkVersion,
-        IsBasicIntegration = IsBasicIntegration,
-    });
+    public void TrackAppBackgroundEvent(long openTime, long closeTime, string? appVersion) =>
+        Queue(EventType.AppBackgroundEvent, new AppBackgroundEvent
+        {
+            SessionId = prefs.SessionId.Value,
+            OpenTimestamp = TimestampExtensions.TimestampFromLongMills(openTime),
+            CloseTimestamp = TimestampExtensions.TimestampFromLongMills(closeTime),
+            AppVersion = appVersion,
+            SdkVersion = AppVersionProvider.SdkVersion,
+            IsBasicIntegration = IsBasicIntegration,
+        });
 
-    public void TrackUsedApplicationDefaultFeaturesEvent(string featureName) => Queue(
-        EventType.UsedApplicationDefaultFeatures,
-        new UsedApplicationDefaultFeaturesEvent(featureName) { SdkVersion = IsBasicIntegration == true ? null : AppVersionProvider.SdkVersion });
+    public void TrackUsedApplicationDefaultFeaturesEvent(string featureName) =>
+        Queue(EventType.UsedApplicationDefaultFeatures, new UsedApplicationDefaultFeaturesEvent(featureName)
+        {
+            SdkVersion = IsBasicIntegration == true ? null : AppVersionProvider.SdkVersion,
+        });
 
     public void TrackAdsImpression(CampaignImpression impression, IAdsImpression? data)
     {

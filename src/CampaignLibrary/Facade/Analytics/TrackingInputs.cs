@@ -6,9 +6,11 @@ namespace Ofrane;
 public sealed record ProductInfo(string? ProductId, string? Price, string? Currency, PurchaseStore? Store);
 
 /// <summary>A completed purchase.</summary>
-internal readonly record struct PurchaseInfo(ProductInfo Product, string? TransactionId, string? OriginalTransactionId, string? CustomStoreFront = null)
+internal readonly record struct PurchaseInfo(
+    ProductInfo Product, string? TransactionId, string? OriginalTransactionId, string? CustomStoreFront = null)
 {
-    public PurchaseInfo(string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)
+    public PurchaseInfo(
+        string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)
         : this(new ProductInfo(productId, price, currency, store), transactionId, originalTransactionId) { }
 
     public string ProductId => Product.ProductId ?? "";

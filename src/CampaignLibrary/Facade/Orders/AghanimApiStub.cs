@@ -12,13 +12,15 @@ internal sealed class AghanimApiStub : IAghanimApi
 
     public IEnumerable<AghanimOrderInfo> IterateAllOrders() => throw Unavailable();
 
-    public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken) => throw Unavailable();
+    public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken) =>
+        throw Unavailable();
 
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) => throw Unavailable();
 
     public bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) => throw Unavailable();
 
-    public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) => throw Unavailable();
+    public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) =>
+        throw Unavailable();
 
     private static NotSupportedException Unavailable() => new("The web shop needs the full client.");
 }

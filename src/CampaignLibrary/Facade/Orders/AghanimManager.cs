@@ -91,7 +91,8 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         try
         {
             var token = _disposables.GetOrCreateToken();
-            if (await TaskScheduler.RunUntilNotCancelled(() => _server.GetOrderStatus(orderId, token), token) is not { } status || !status.IsFinal())
+            var answer = await TaskScheduler.RunUntilNotCancelled(() => _server.GetOrderStatus(orderId, token), token);
+            if (answer is not { } status || !status.IsFinal())
                 return;
 
             _prefs.Settle(orderId, status);

@@ -32,16 +32,19 @@ internal sealed class AghanimPrefs(BinaryStorage storage) : IDisposable
     }
 
     public AghanimOrderInfo? FindInfo(string id) =>
-        Orders.TryGetValue(id, out var status) && _prices.TryGetValue(id, out string? price) && _currencies.TryGetValue(id, out string? currency)
+        Orders.TryGetValue(id, out var status) && _prices.TryGetValue(id, out var price) && _currencies.TryGetValue(id, out var currency)
             ? new(id, status, price, currency)
             : null;
 
-    public AghanimOrder? FindPending(string productId) => OrderToProductMap
-        .Where(order => order.Value == productId)
-        .Select(order => FindInfo(order.Key) is { Status: AghanimOrderStatus.Pending } info && _urls.GetValueOrDefault(info.Id) is { Length: > 0 } url
-            ? new AghanimOrder(info.Id, url, info.Price, info.Currency)
-            : null)
-        .FirstOrDefault(order => order != null);
+    public AghanimOrder? FindPending(string productId)
+    {
+        foreach (var (id, _) in OrderToProductMap.Where(order => order.Value == productId))
+        {
+            if (FindInfo(id) is { Status: AghanimOrderStatus.Pending } info && _urls.GetValueOrDefault(id) is { Length: > 0 } url)
+                return new(id, url, info.Price, info.Currency);
+        }
+        return null;
+    }
 
     public void Dispose() => storage.Dispose();
 }

@@ -8,7 +8,8 @@ internal sealed record ApplicationState(
     [property: JsonProperty("client_state")] string? ClientState,
     [property: JsonProperty("sdk_by_platform")] Dictionary<RuntimePlatform, PlatformSdk?>? SdkByPlatform);
 
-internal sealed record PlatformSdk([property: JsonProperty("general_prefs")] string? GeneralPrefs, [property: JsonProperty("counters_prefs")] string? CountersPrefs)
+internal sealed record PlatformSdk(
+    [property: JsonProperty("general_prefs")] string? GeneralPrefs, [property: JsonProperty("counters_prefs")] string? CountersPrefs)
 {
     [JsonIgnore] public bool IsEmpty => string.IsNullOrEmpty(GeneralPrefs) && string.IsNullOrEmpty(CountersPrefs);
 }

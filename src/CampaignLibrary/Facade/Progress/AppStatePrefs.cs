@@ -15,7 +15,8 @@ internal sealed class AppStatePrefs(BinaryStorage storage, Func<byte[]> protecte
     public ReactiveProperty<bool> IsPendingRestore { get; } = storage.GetReactiveProperty("pending_restore", false);
 
     public ReactiveProperty<bool> IsAutoRestoreStateEnabled { get; } = storage.GetReactiveProperty("is_auto_restore_state_enabled", true);
-    public ReactiveProperty<bool> CloudClientIdFetched { get; } = storage.GetReactiveProperty("client_id_from_cloud_has_been_fetched", false);
+    public ReactiveProperty<bool> CloudClientIdFetched { get; } =
+        storage.GetReactiveProperty("client_id_from_cloud_has_been_fetched", false);
     public ReactiveProperty<bool> IsFbAuthorizationCompleted { get; } = storage.GetReactiveProperty("fb_authorized", false);
     public ReactiveProperty<long> LastSyncTime { get; } = storage.GetReactiveProperty("last_sync_at", 0L);
     public ReactiveProperty<bool> IsRestoreInProgress { get; } = new();

@@ -25,11 +25,13 @@ internal sealed class DisabledAppStateManager(string reason) : IAppStateManager
     public Observable<SyncStateResult> OnRestoreStateCompleted => Refuse(Observable.Never<SyncStateResult>());
     public ReactiveProperty<bool> IsAutoRestoreStateEnabled => Refuse(new ReactiveProperty<bool>());
 
-    public Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken) => Refuse(Task.FromResult(false));
+    public Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken) =>
+        Refuse(Task.FromResult(false));
 
     public void ResetSocialAuthToken() => Refuse(Unit.Default);
 
-    public Task<SyncStateResult> SaveState(int? weight, CancellationToken token) => Refuse(Task.FromResult(SyncStateResult.SyncIsDisabled()));
+    public Task<SyncStateResult> SaveState(int? weight, CancellationToken token) =>
+        Refuse(Task.FromResult(SyncStateResult.SyncIsDisabled()));
 
     public Task<SyncStateResult> RestoreState(int? weight, CancellationToken token, bool forceSync) => SaveState(weight, token);
 

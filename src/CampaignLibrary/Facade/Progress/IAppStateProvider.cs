@@ -13,7 +13,9 @@ public interface IAppStateProvider
 public sealed record ClientStateConfig(IAppStateProvider? AppStateProvider = null);
 
 public sealed class ProviderFailedToHandleClientStateException(IAppStateProvider? provider, Exception inner) : OfraneException(
-    $"Client state provider '{provider?.GetType().FullName ?? "null"}' failed to handle client state. See inner exception for more details.", inner);
+    $"Client state provider '{provider?.GetType().FullName ?? "null"}' failed to handle client state. "
+    + "See inner exception for more details.", inner);
 
 public sealed class OfraneFailedToPrepareClientStateException(IAppStateProvider? provider, Exception inner) : OfraneException(
-    $"Ofrane failed to prepare client state with provider '{provider?.GetType().FullName ?? "null"}'. See inner exception for more details.", inner);
+    $"Ofrane failed to prepare client state with provider '{provider?.GetType().FullName ?? "null"}'. "
+    + "See inner exception for more details.", inner);

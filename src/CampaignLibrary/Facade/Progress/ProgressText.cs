@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
@@ -29,7 +30,7 @@ internal static class ProgressText
         return JsonFacade.DeserializeObject<T>((EncodingMode)byte.Parse(text[..PrefixLength], CultureInfo.InvariantCulture) switch
         {
             EncodingMode.ToJsonToZipToBase64 => Unzip(Convert.FromBase64String(body)),
-            EncodingMode.ToJsonToBase64 => System.Buffers.Text.Base64.IsValid(body) ? Encoding.UTF8.GetString(Convert.FromBase64String(body)) : "",
+            EncodingMode.ToJsonToBase64 => Base64.IsValid(body) ? Encoding.UTF8.GetString(Convert.FromBase64String(body)) : "",
             var mode => throw new OfraneException($"There is no decoder for the encoding mode {mode}."),
         });
     }

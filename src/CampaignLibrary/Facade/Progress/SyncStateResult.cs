@@ -64,7 +64,8 @@ public sealed record SyncStateResult
         new(ResultKind.FailedToRestore, weight, $"Failed to restore state. Details: {details}");
 
     public static SyncStateResult AlreadyHasNewestProgress(int? weight) => new(ResultKind.AlreadyHasNewestProgress, weight,
-        $"The progress saved on the server has less weight than the weight passed to the progress restore request ({weight}). Restore is skipped.");
+        $"The progress saved on the server has less weight than the weight passed to the progress restore request ({weight}). "
+        + "Restore is skipped.");
 
     public static SyncStateResult OnlyForceRestorePossible(int? weight) =>
         new(ResultKind.OnlyForceRestorePossible, weight, $"Force update request was received. {RestoreWithoutWeight}");
