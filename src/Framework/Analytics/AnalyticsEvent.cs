@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Reflection;
+using Corvane.Utilities;
 
 namespace Corvane.Analytics;
 
@@ -41,6 +43,18 @@ public abstract class AnalyticsEvent
 
     internal static string List(IReadOnlyDictionary<string, object> parameters) =>
         parameters.Count == 0 ? "Empty\n" : string.Concat(parameters.Select(p => $"{p.Key}: {p.Value}\n"));
+
+    protected static string Int(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    protected static string Lower(bool value) => value ? "true" : "false";
+
+    /// <summary>The member's wire value, or its name where it declares none.</summary>
+    protected static string Wire(Enum value) => value.ToMemberNameSlow();
+
+    protected static string Point(IFormattable number, string? format = null) => number.ToString(format, CultureInfo.InvariantCulture);
+
+    /// <summary>With the device's decimal separator, which the dashboards of older events expect.</summary>
+    protected static string Device(IFormattable number, string? format = null) => number.ToString(format, CultureInfo.CurrentCulture);
 
     private static AnalyticsEventAttribute? GetAttr(Type eventType) =>
         Attributes.GetOrAdd(eventType, type => type.GetCustomAttribute<AnalyticsEventAttribute>());

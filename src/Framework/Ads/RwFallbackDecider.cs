@@ -1,0 +1,20 @@
+namespace Corvane.Ads;
+
+public enum RwFallbackOutcome { RwStandard, IntFallbackNoCache, IntFallbackEcpmSwap, NoFallbackAvailable }
+
+/// <summary>Decides whether an interstitial serves a request for a rewarded video.</summary>
+public static class RwFallbackDecider
+{
+    /// <param name="ecpmThreshold">The share by which an interstitial must pay better; negative never swaps.</param>
+    public static RwFallbackOutcome Decide(
+        bool rwReady, bool intReady, double rwEcpm, double intEcpm, bool fallbackEnabled, double ecpmThreshold)
+    {
+        bool canFallBack = fallbackEnabled && intReady;
+        if (!rwReady)
+            return canFallBack ? RwFallbackOutcome.IntFallbackNoCache : RwFallbackOutcome.NoFallbackAvailable;
+
+        double rewarded = Math.Round(rwEcpm, 4);
+        bool paysBetter = ecpmThreshold >= 0 && rewarded >= 0 && Math.Round(intEcpm, 4) > (1 + ecpmThreshold) * rewarded;
+        return canFallBack && paysBetter ? RwFallbackOutcome.IntFallbackEcpmSwap : RwFallbackOutcome.RwStandard;
+    }
+}
