@@ -6,8 +6,8 @@ namespace Ombrix.Simulator;
 /// <summary>The game's default campaign context. Each feature keeps its piece in content/campaigns.</summary>
 public static class ShippedContext
 {
-    /// <summary>The name that the library asks for.</summary>
-    public const string FileName = "Tivolo-GPS.json";
+    /// <summary>The names that the library asks for. Both platforms ship the same context.</summary>
+    public const string FileName = "Tivolo-GPS.json", IosFileName = "Tivolo-IOS.json";
 
     public static string Read() => Join(Content.List("campaigns", "*.json").Select(path => (path, Content.ReadText(path))));
 

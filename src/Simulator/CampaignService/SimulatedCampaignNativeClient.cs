@@ -56,7 +56,7 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
     }
 
     public string? ReadPackagedText(string path) =>
-        path == ShippedContext.FileName ? _phone.DefaultCampaignContext : Content.TryReadText(path);
+        path is ShippedContext.FileName or ShippedContext.IosFileName ? _phone.DefaultCampaignContext : Content.TryReadText(path);
 
     public byte[] GetProtectedKey()
     {
