@@ -1,0 +1,21 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
+
+namespace Ombrix.Game.Balance;
+
+/// <summary>A coat of the pet.</summary>
+public sealed class SkinItemInfo : PricedItem
+{
+    public AnimalSkinType SkinType { get; init; }
+
+    /// <summary>An age without a figure of its own gets the oldest one's.</summary>
+    public Picture GetIcon(AnimalAgeType age) => PetPortrait.Whole(PetAssets.Ages.Contains(age) ? age : PetAssets.Ages[^1], SkinType);
+}
+
+/// <summary>An eye colour of the pet.</summary>
+public sealed class EyeItemInfo : PricedItem
+{
+    public AnimalEyeType EyeType { get; init; }
+    public Picture Icon => PetPortrait.Eye(EyeType);
+}

@@ -1,0 +1,36 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet.Props;
+
+namespace Ombrix.Game.Balance;
+
+/// <summary>The prop, the act and the group of each bed.</summary>
+public static class MatTypePropExtentions
+{
+    private static readonly Dictionary<MatType, (AnimalPropType Prop, int? Animation, MatGroup Group)> Props = new()
+    {
+        [MatType.None] = (AnimalPropType.CloudBed, 2, MatGroup.Free),
+        [MatType.Cell] = (AnimalPropType.CellBed, 1, MatGroup.Open),
+        [MatType.CellClose] = (AnimalPropType.CellCloseBed, 3, MatGroup.Close),
+        [MatType.Cow] = (AnimalPropType.CowBed, 3, MatGroup.Close),
+        [MatType.Donut] = (AnimalPropType.DonutBed, 1, MatGroup.Open),
+        [MatType.Flower] = (AnimalPropType.FlowerBed, 1, MatGroup.Open),
+        [MatType.Mint] = (AnimalPropType.MintBed, 1, MatGroup.Open),
+        [MatType.Peas] = (AnimalPropType.PeasBed, 1, MatGroup.Open),
+        [MatType.Pink] = (AnimalPropType.PinkBed, 3, MatGroup.Close),
+        [MatType.Rainbow] = (AnimalPropType.RainbowBed, 3, MatGroup.Close),
+        [MatType.Space] = (AnimalPropType.SpaceBed, 1, MatGroup.Open),
+        [MatType.Shark] = (AnimalPropType.SharkBed, 1, MatGroup.Close),
+        [MatType.Nest] = (AnimalPropType.NestBed, 1, MatGroup.Open),
+        [MatType.Egg] = (AnimalPropType.BedEgg, 3, MatGroup.Close),
+    };
+
+    public static int AnimationIndex(this MatType type) => Props.GetValueOrDefault(type).Animation ?? throw Unsupported(type);
+
+    public static AnimalPropType ToAnimalPropType(this MatType type) =>
+        Props.TryGetValue(type, out var row) ? row.Prop : throw Unsupported(type);
+
+    public static MatGroup ToBedGroup(this MatType type) =>
+        Props.TryGetValue(type, out var row) ? row.Group : throw new NotSupportedException($"Unsupported bed type '{type}'");
+
+    private static NotSupportedException Unsupported(MatType type) => new($"Unsupported AnimalPropType '{type}'");
+}

@@ -1,0 +1,36 @@
+using Corvane.Frame;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Props;
+
+namespace Ombrix.Game.Balance;
+
+/// <summary>Loads the pet's assets by their content paths. Each comes with the key by which to release it.</summary>
+public sealed class ResourceManager(AddressablesService addressables)
+{
+    /// <summary>The paths that the pet loaders are busy with.</summary>
+    public List<string> LoadingAssets { get; } = [];
+
+    public Task<bool> IsAnimalIDConfigCachedLocallyAsync(AnimalAgeType age, CancellationToken cancellationToken) =>
+        IsCachedLocallyAsync($"Animal/Animals/{age}", cancellationToken);
+
+    public Task<bool> IsCachedLocallyAsync(AssetReference reference, CancellationToken cancellationToken) =>
+        IsCachedLocallyAsync(reference.Key, cancellationToken);
+
+    /// <summary>An unknown key has nothing to download, and so counts as cached.</summary>
+    public Task<bool> IsCachedLocallyAsync(string key, CancellationToken cancellationToken) => cancellationToken.IsCancellationRequested
+        ? Task.FromCanceled<bool>(cancellationToken)
+        : Task.FromResult(!Assets.Exists(key) || Assets.DownloadSize(key) == 0);
+
+    public Task<(T Info, string Key)> LoadAnimalPropInfoAsync<T>(AnimalPropType propType, AnimalAgeType age, CancellationToken cancellationToken)
+        where T : AnimalPropInfo => LoadAsync<T>($"Animal/Props/{age}/{propType}.asset", cancellationToken);
+
+    /// <summary>A skin or an eye colour, loaded at once. Its path already names the age.</summary>
+    public (T Look, string Key) LoadTibbLookPrefab<T>(AnimalAgeType age, string path)
+    {
+        string key = $"{path}.prefab";
+        return (PetAssets.Get<T>(key), key);
+    }
+
+    private async Task<(T, string)> LoadAsync<T>(string key, CancellationToken cancellationToken) where T : class =>
+        (await addressables.LoadAsync<T>(key, cancellationToken) ?? throw new KeyNotFoundException($"There is no asset '{key}'."), key);
+}

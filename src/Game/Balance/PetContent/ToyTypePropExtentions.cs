@@ -1,0 +1,36 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet.Props;
+
+namespace Ombrix.Game.Balance;
+
+/// <summary>The prop and the act of each toy.</summary>
+public static class ToyTypePropExtentions
+{
+    private static readonly Dictionary<ToyType, (AnimalPropType Prop, int? Animation)> Props = new()
+    {
+        [ToyType.None] = (AnimalPropType.BoxFree, null),
+        [ToyType.Balls] = (AnimalPropType.Balls, 0),
+        [ToyType.Baloon] = (AnimalPropType.Baloon, 5),
+        [ToyType.Vacuum] = (AnimalPropType.Vacuum, 3),
+        [ToyType.Tablet] = (AnimalPropType.Tablet, 4),
+        [ToyType.DiskToy] = (AnimalPropType.DiskToy, 6),
+        [ToyType.BallSpace] = (AnimalPropType.BallSpace, 0),
+        [ToyType.BoxMint] = (AnimalPropType.BoxMint, 2),
+        [ToyType.VacuumDonut] = (AnimalPropType.Donut, 3),
+        [ToyType.BoxFree] = (AnimalPropType.BoxFree, 2),
+        [ToyType.MoneyBox] = (AnimalPropType.Vurr, 1),
+        [ToyType.Plane] = (AnimalPropType.PlaneToy, 7),
+        [ToyType.Mirror] = (AnimalPropType.MirrorToy, 8),
+        [ToyType.Extinguisher] = (AnimalPropType.ExtinguisherToy, 9),
+    };
+
+    public static int AnimationIndex(this ToyType type) => Props.GetValueOrDefault(type).Animation ?? throw Unsupported(type);
+
+    public static AnimalPropType ToAnimalPropType(this ToyType type) =>
+        Props.TryGetValue(type, out var row) ? row.Prop : throw Unsupported(type);
+
+    /// <summary>Playing with the free box counts for a quest whatever toy it asks for.</summary>
+    public static bool IsBoxQuest(int currentQuest, int needQuest) => currentQuest == (int)ToyType.BoxFree;
+
+    private static NotSupportedException Unsupported(ToyType type) => new($"Unsupported AnimalPropType '{type}'");
+}

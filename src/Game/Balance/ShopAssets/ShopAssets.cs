@@ -1,0 +1,36 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+
+namespace Ombrix.Game.Balance;
+
+/// <summary>Puts a shop asset for every record of the catalogue under its key.</summary>
+internal static class ShopAssets
+{
+    public static void Register(BalanceStorage storage)
+    {
+        // The free food and the free toy stay out of their collections, because a listing puts them in front by itself.
+        Register(ShopItemsBalance.FoodCollectionPath, storage.FoodBalance, OfferedTypes.Foods.Except([FoodType.Pepper]),
+            item => new FoodShopItemInfo { FoodType = item.FoodType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+        Register(ShopItemsBalance.ToyCollectionPath, storage.ToyBalance, OfferedTypes.Toys.Except([ToyType.BoxFree]),
+            item => new ToyShopItemInfo { ToyType = item.ToyType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+        Register(ShopItemsBalance.TrayCollectionPath, storage.TrayBalance, OfferedTypes.Trays,
+            item => new TrayShopItemInfo { TrayType = item.TrayType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+        Register(ShopItemsBalance.MatCollectionPath, storage.MatBalance, OfferedTypes.Mats,
+            item => new MatShopItemInfo { MatType = item.MatType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+
+        foreach (var skin in Enum.GetValues<AnimalSkinType>())
+        {
+            Assets.Register(ShopItemsBalance.KeyOf(skin), () =>
+                new SkinCustomizeItemInfo([.. PetAssets.Ages.Select(age => new MeshAssetReferenceItem(age, PetAssets.Rig(age, skin)))]));
+        }
+    }
+
+    private static void Register<TKey, TItem, TAsset>(
+        string collectionKey, NeedTable<TKey, TItem> table, IEnumerable<TKey> listed, Func<TItem, TAsset> create)
+        where TItem : ItemInfo where TAsset : ShopItemInfoOld
+    {
+        Assets.Register(collectionKey, () => listed.Select(table.Get).Select(create).ToArray());
+        foreach (var item in table.Items)
+            Assets.Register(ShopItemsBalance.KeyOf(item.Type), () => create(item));
+    }
+}

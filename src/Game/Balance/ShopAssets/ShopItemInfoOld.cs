@@ -1,0 +1,67 @@
+using Corvane.Frame;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Props;
+
+namespace Ombrix.Game.Balance;
+
+/// <summary>Knows how many of an item the pet holds that no queued action has claimed.</summary>
+public interface IItemStock
+{
+    /// <param name="itemType">A food, toy, tray or bed type.</param>
+    int GetVisualCount(object? itemType);
+}
+
+/// <summary>The shop asset of a need item: its icon, and how to stand it in the room.</summary>
+public abstract class ShopItemInfoOld
+{
+    public Picture? Icon { get; init; }
+    public bool IsSpecial { get; init; }
+
+    public abstract Enum Type { get; }
+    public int ItemType => Convert.ToInt32(Type);
+    public abstract HappinessType HappinessType { get; }
+    public abstract AnimalBehaviourType AnimalBehaviourType { get; }
+    public abstract OmbrixInventoryType OmbrixInventoryType { get; }
+
+    /// <summary>Whether this is the free item of its need.</summary>
+    public abstract bool IsUsual { get; }
+
+    public virtual AnimalPropType AnimalPropType => AnimalPropType.None;
+
+    public abstract int GetStars(BalanceManager balance);
+    public abstract int GetPrice(BalanceManager balance);
+    public bool IsRv(BalanceManager balance) => GetPrice(balance) == BalanceManager.RvPrice;
+    public int GetVisualCount(IItemStock stock) => stock.GetVisualCount(Type);
+
+    /// <param name="args">The parent node and, for food, the plate's description. Anything else gives null.</param>
+    public virtual async Task<Node?> CreateObjectAsync(
+        IReadOnlyList<object?> args, AnimalAgeType age, ResourceManager resources, AddressablesService addressables, Container container,
+        CancellationToken cancellationToken)
+    {
+        if (args is not [Node parent, ..])
+            return null;
+
+        var (info, key) = await resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(AnimalPropType, AnimalAgeType.Puppy, cancellationToken);
+        var prop = info.CreateProp(parent, container);
+        addressables.TryUnloadAsync(key, cancellationToken).Forget();
+        return prop;
+    }
+
+    /// <summary>What the pet may see: its free item, then what it holds most of, then the rest by stars and unlock level.</summary>
+    private protected static List<ShopItemInfoOld> Sort<TKey, TItem>(
+        IEnumerable<ShopItemInfoOld> entries, NeedTable<TKey, TItem> table, int level, IItemStock stock)
+        where TKey : Enum where TItem : ItemInfo
+    {
+        var tableOrder = table.Items.Select(record => record.Type).ToList();
+        return
+        [
+            .. from entry in entries
+               let key = (TKey)entry.Type
+               let held = entry.GetVisualCount(stock)
+               where held > 0 || table.Find(key)?.UnlockLevel <= level
+               orderby (entry.IsUsual ? -1_000_000 : 0) + table.GetStars(key) * 100 + table.GetUnlockLevel(key) - held * 10_000,
+                   tableOrder.IndexOf(key)
+               select entry,
+        ];
+    }
+}

@@ -1,0 +1,13 @@
+using Ombrix.Game.Pet;
+
+namespace Ombrix.Game.Balance;
+
+public sealed record MeshAssetReferenceItem(AnimalAgeType Age, AssetReference AssetReference);
+
+/// <summary>The shop asset of a skin: the pet's model in it at each age.</summary>
+public sealed class SkinCustomizeItemInfo(IReadOnlyList<MeshAssetReferenceItem> models)
+{
+    public AssetReference GetMeshAssetReferenceItem(AnimalAgeType age) =>
+        models.FirstOrDefault(model => model.Age == age)?.AssetReference
+        ?? throw new ArgumentException($"GetMeshAssetReferenceItem (ageType={age}): There isn't any assetReference.");
+}

@@ -1,0 +1,26 @@
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Shell;
+
+public sealed partial class OmbrixInstaller
+{
+    private const long TeenagerBundleBytes = 6_000_000;
+
+    partial void AddBalance()
+    {
+        var storage = BalanceStorage.Load();
+        PetAssets.Register();
+        ShopAssets.Register(storage);
+        Assets.Register(nameof(AssetBundleType.teen_tibb), () => AnimalAgeType.Teenager, TeenagerBundleBytes);
+
+        AddSingle<ResourceManager>(5);
+        AddSingle<AssetBundleManager>(12);
+        AddSingle<BalanceManager>(24);
+        Add(33, container => container.BindInstance(storage));
+        Add(33, container => container.BindInstance(storage.MiniGames));
+        AddProfile<AssetBundleSettings>(6);
+        AddEager<OmbrixTransactionClassifier>(38);
+    }
+}

@@ -1,0 +1,91 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>
+/// Binds the game. Start hooks run, and services load, in binding order, and that order runs across features: so each feature,
+/// in a file of its own, gives its bindings a row, and they are sorted before they are made.
+/// </summary>
+public sealed partial class OmbrixInstaller : IInstaller
+{
+    private const int ConfigsRow = 26, DebugRow = 27, PopupsRow = 29, ServicesRow = 32, ProfilesRow = 34;
+
+    private readonly List<(int Row, int Position, Action<Container> Bind)> _rows = [];
+
+    public void InstallBindings(Container container)
+    {
+        AddShell();
+        AddBalance();
+        AddSaves();
+        AddPet();
+        AddRoom();
+        AddRoomPopovers();
+        AddTutorial();
+        AddHints();
+        AddRewards();
+        AddQuests();
+        AddDailyRewards();
+        AddShop();
+        AddBank();
+        AddMiniGames();
+        AddMerge();
+        AddAR();
+        AddAnalytics();
+        AddNotifications();
+        AddDebugPages();
+        foreach (var row in _rows.OrderBy(row => (row.Row, row.Position)))
+            row.Bind(container);
+    }
+
+    /// <summary>Registers the scene of a module: its <see cref="SceneContext"/>, a camera and whatever else it starts with.</summary>
+    private static void AddModule(SceneNames scene, Func<IReadOnlyList<Node>> roots) => Scenes.Register(scene.ToString(), roots);
+
+    partial void AddShell();
+    partial void AddBalance();
+    partial void AddSaves();
+    partial void AddPet();
+    partial void AddRoom();
+    partial void AddRoomPopovers();
+    partial void AddTutorial();
+    partial void AddHints();
+    partial void AddRewards();
+    partial void AddQuests();
+    partial void AddDailyRewards();
+    partial void AddShop();
+    partial void AddBank();
+    partial void AddMiniGames();
+    partial void AddMerge();
+    partial void AddAR();
+    partial void AddAnalytics();
+    partial void AddNotifications();
+    partial void AddDebugPages();
+
+    private void Add(int row, Action<Container> bind, int position = 0) => _rows.Add((row, position, bind));
+
+    /// <summary>A single instance under its class and its interfaces.</summary>
+    private void AddSingle<T>(int row) where T : notnull => Add(row, container => container.BindAll<T>());
+
+    /// <summary>The same, made when the container starts.</summary>
+    private void AddEager<T>(int row) where T : notnull => Add(row, container => container.BindAll<T>().Eager());
+
+    private void AddConfig<T>(int position) where T : ConfigSection => Add(ConfigsRow, CoreExtensions.BindConfigSection<T>, position);
+
+    private void AddService<T>(int position) where T : Service => Add(ServicesRow, CoreExtensions.BindService<T>, position);
+
+    private void AddProfile<T>(int position) where T : ProfileSection => Add(ProfilesRow, CoreExtensions.BindProfileSection<T>, position);
+
+    private void AddPopup<T>() where T : Panel, new() => AddPopup(() => new T());
+
+    /// <summary>A campaign's screen is bound as the creative panel, with the screen's name as its id.</summary>
+    private void AddPopup<T>(Func<T> template, string? id = null) where T : Panel =>
+        Add(PopupsRow, container => container.BindPanel(template, id: id));
+
+    private void AddDebugPage<T>(int position) where T : notnull
+    {
+        if (BuildInfo.IsDevelopment)
+            Add(DebugRow, container => container.BindAll<T>(), position);
+    }
+}

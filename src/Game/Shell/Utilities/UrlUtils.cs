@@ -1,0 +1,26 @@
+namespace Ombrix.Game.Shell;
+
+/// <summary>Reads the query parameters of a deep link, as they are written.</summary>
+public static class UrlUtils
+{
+    public static string? ParseStringFromUrl(string url, string parameterName) => Values(url, parameterName, "string").FirstOrDefault();
+
+    public static T? ParseEnumFromUrl<T>(string url, string parameterName) where T : struct, Enum =>
+        Values(url, parameterName, "enum")
+            .Select(value => Enum.TryParse(value, ignoreCase: true, out T member) && Enum.IsDefined(member) ? member : (T?)null)
+            .FirstOrDefault(member => member is not null);
+
+    private static IEnumerable<string> Values(string url, string parameterName, string kind)
+    {
+        try
+        {
+            return new Uri(url).Query.TrimStart('?').Split('&').Select(part => part.Split('='))
+                .Where(pieces => pieces.Length == 2 && pieces[0] == parameterName).Select(pieces => pieces[1]);
+        }
+        catch (UriFormatException e)
+        {
+            Log.Error($"Failed to parse {kind} from url: {url}. {e.Message}");
+            return [];
+        }
+    }
+}
