@@ -61,7 +61,7 @@ public sealed class StartUpTests : ClientTest
     }
 
     [Fact]
-    public void A_new_version_forgets_the_token_and_the_used_default_types()
+    public void A_new_version_forgets_the_token_the_used_default_types_and_its_counts()
     {
         Initialize();
         Client.CampaignFor("open");
@@ -71,13 +71,16 @@ public sealed class StartUpTests : ClientTest
         Restart();
         Assert.Equal(["getContext"], Methods);
         Assert.Equal(["notification"], DeniedTypes());
+        Assert.Equal(1, Opens(CounterScope.Version));
 
         Configure = settings => settings with { AppVersion = new("9.9") };
         Restart();
         Assert.Equal(["getToken", "getContext"], Methods);
         Assert.Empty(DeniedTypes());
+        Assert.Equal((0, 1), (Opens(CounterScope.Version), Opens(CounterScope.Global)));
         Assert.False((bool)Calls("getToken")[0].Params["segmentation"]!["newUser"]!);
 
+        int Opens(CounterScope scope) => new Counters(new(Path.Combine(Root, "counters"))).Events[scope, new(Source: "open")];
         string?[] DeniedTypes() => [.. Calls("getContext")[0].Params["denied_testing_campaign_types"]!.Values<string>()];
     }
 
