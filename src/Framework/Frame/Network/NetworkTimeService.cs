@@ -1,9 +1,11 @@
+using Corvane.Campaigns;
 using Ofrane;
 using R3;
 
 namespace Corvane.Frame;
 
 /// <summary>UTC corrected by the campaign service's clock, for whatever must not be cheated by setting the device's.</summary>
+[RequireService(typeof(OfraneInitializer))]
 public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
 {
     private const float EditorSyncDelay = 3f;

@@ -1,0 +1,211 @@
+using Corvane.UI;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+public sealed partial class OfraneService
+{
+    /// <summary>The life of one creative popup. A purchase or an update may swap its campaign while it is open.</summary>
+    private sealed class CreativeShow(
+        OfraneService service,
+        OfraneCampaigns campaigns,
+        Request request,
+        CreativePanel screen,
+        IBonusProcessor? processor,
+        ICampaignWithCreative campaign,
+        List<ProductDef> products,
+        CancellationToken requestToken)
+    {
+        private readonly List<ProductDef> _purchased = [];
+        private CampaignResult _result;
+        private bool _isPurchaseInProcess;
+
+        private CreativePanel.Args Arguments => new(request.Placement, campaign, products, campaign.Creative, request.Parameters);
+
+        public async Task<CampaignResult> RunAsync(string screenId)
+        {
+            bool followsUpdates = screen.SupportSubscribeCampaignUpdate;
+            if (followsUpdates)
+            {
+                service.VerboseLog($"Subscribe on campaign updates using OfraneManager.SubscribeCampaignUpdates for campaign {campaign.Name}");
+                OfraneManager.SubscribeCampaignUpdates(campaign.Name, other => GameLoop.Post(() => OnCampaignUpdate(other)));
+            }
+
+            screen.OnBuyProductClicked += OnProductChosen;
+            try
+            {
+                service.Log($"Show screen {screenId} for {campaign.Name}");
+                TrackImpression();
+                processor?.PreprocessShow();
+                var closing = await screen.ShowAndWaitForResultAsync(Arguments, requestToken);
+                service.Log($"Screen {screenId} closed with result: {closing}");
+                var result = Conclude(byUser: closing == CreativePanel.Result.ClosedByUser);
+                service.VerboseLog($"Set result to {result}");
+                processor?.PostprocessHide(result);
+                return result;
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                service.LogException(e);
+                return CampaignResult.Failed;
+            }
+            finally
+            {
+                if (followsUpdates && OfraneManager.Initialized)
+                    OfraneManager.UnsubscribeCampaignUpdates(campaign.Name);
+
+                screen.OnBuyProductClicked -= OnProductChosen;
+            }
+        }
+
+        // An offer that the player left halfway is aborted rather than declined, which spares them the follow-up for declining.
+        private CampaignResult Conclude(bool byUser)
+        {
+            if (campaign.IsEndlessPromo() || campaign.IsWheelOffer() || campaign.IsDiscoParty())
+                return byUser ? LeftAfter<InAppProduct>() : _result;
+
+            if (campaign.IsWheelDiscount())
+                return byUser ? LeftAfter<ProductDef>() : _result;
+
+            if (_result is CampaignResult.None or CampaignResult.NoInternet)
+                return byUser ? LeftAfter<RewardProduct>() : CampaignResult.Aborted;
+
+            return _result;
+        }
+
+        private CampaignResult LeftAfter<TProduct>() => _purchased.OfType<TProduct>().Any() ? CampaignResult.Aborted : CampaignResult.Declined;
+
+        private void TrackImpression() => service.TrackShowImpression(request.Placement, campaign, screen.TrackAllProductsImpression);
+
+        private void OnProductChosen(ProductDef product)
+        {
+            service.Log($"Try purchase product {product.Id}");
+            if (_isPurchaseInProcess)
+                service.Log("Trying to purchase product while previous purchase is in progress. Ignore this event");
+            else
+                PurchaseAsync(product).Forget();
+        }
+
+        // Under the service's token, so that a cancelled request does not cut a payment short.
+        private async Task PurchaseAsync(ProductDef product)
+        {
+            _isPurchaseInProcess = true;
+            try
+            {
+                screen.SetNormalState();
+                var result = await service.PurchaseProductAsync(product, request.Placement, campaign, service.ServiceToken);
+
+                // Before the processor, which may not return until the popup has closed.
+                if (result != CampaignResult.None)
+                    _result = result;
+
+                if (processor is not null)
+                    await processor.ProcessPurchaseAsync(screen, product, campaign, result, requestToken);
+
+                if (screen.Exists() && screen.State.CurrentValue.IsShownOrShowing())
+                    await ReflectAsync(product, result);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                service.LogException(e);
+            }
+            finally
+            {
+                _isPurchaseInProcess = false;
+            }
+        }
+
+        private async Task ReflectAsync(ProductDef product, CampaignResult result)
+        {
+            switch (result)
+            {
+                case CampaignResult.Applied:
+                    service.Log($"Purchase of {product.Id} successfully finished.");
+                    _purchased.Add(product);
+                    if (StaysAfterPurchase())
+                        screen.UpdateArguments(Arguments);
+                    else
+                        await screen.HideWithResultAsync(CreativePanel.Result.Closed, service.ServiceToken);
+                    break;
+                case CampaignResult.Declined:
+                    if (screen.ShowErrorOnCancel(campaign, product))
+                        service.ShowErrorPopupAsync(PurchaseCancelled, service.ServiceToken).Forget();
+                    screen.SetDeclinedState();
+                    break;
+                case CampaignResult.Aborted:
+                    screen.SetAbortedState();
+                    break;
+                case CampaignResult.NoInternet:
+                    screen.SetNoInternetState();
+                    break;
+                case CampaignResult.Failed:
+                    screen.SetErrorState();
+                    break;
+                case CampaignResult.Delayed:
+                    screen.SetDelayedState();
+                    break;
+            }
+        }
+
+        private bool StaysAfterPurchase()
+        {
+            if (screen.CloseAfterPurchase)
+                return false;
+
+            if (campaigns.IsCampaignAvailable(campaign.Name, request.Placement, request.Parameters))
+            {
+                service.FilterProducts(products, request.ProductType);
+                return products.Count > 0;
+            }
+
+            if (processor?.IsAvailableToSwapCampaign() == false)
+                return true;
+
+            if (service.CampaignFor(request.Placement, request.Parameters) is not { } next)
+                return screen.DoNotCloseOnCampaignEnd;
+
+            bool swapped = TrySwapCampaign(next.Campaign);
+            if (swapped)
+                TrackImpression();
+
+            return swapped;
+        }
+
+        /// <summary>Only a campaign of the same kind, for the same screen of the game's own, fits into the open popup.</summary>
+        private bool TrySwapCampaign(ICampaign other)
+        {
+            if (other.GetType() != campaign.GetType()
+                || other is not ICampaignWithCreative { Creative: CustomCreative creative } next
+                || creative.ScreenId != (campaign.Creative as CustomCreative)?.ScreenId)
+            {
+                return false;
+            }
+
+            List<ProductDef> offered = [.. other.GetProducts() ?? []];
+            service.FilterProducts(offered, request.ProductType);
+            if (offered.Count > 0)
+                (campaign, products) = (next, offered);
+
+            return offered.Count > 0;
+        }
+
+        private void OnCampaignUpdate(ICampaign other)
+        {
+            service._onCampaignUpdated.OnNext(other);
+            if (!screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
+                return;
+
+            service.Log($"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative");
+            if (TrySwapCampaign(other))
+            {
+                screen.UpdateArguments(Arguments);
+                service.VerboseLog($"Successfully swap campaign {other.Name}. Products: {string.Join(", ", products.Select(p => p.Id))}");
+                return;
+            }
+
+            service.LogWarning($"Failed to swap campaign {other.Name}. Close creative");
+            _result = CampaignResult.Aborted;
+            screen.HideWithResultAsync(CreativePanel.Result.Closed, service.ServiceToken).Forget();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+// The spots that the bridge requests by itself: at the start of a session, and after another campaign.
+public sealed partial class OfraneService : ISessionStartCampaign
+{
+    public bool SessionStarted { get; set; }
+
+    private string NotificationPermission => profile.NotificationAccessGranted.Value.ToMemberString();
+
+    Task ISessionStartCampaign.RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
+        RequestSessionStartCampaignAsync(cancellationToken);
+
+    public async Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken)
+    {
+        Log($"{nameof(RequestSessionStartCampaignAsync)} called. SessionStarted: {SessionStarted}");
+        if (SessionStarted)
+        {
+            LogWarning($"You don't need to call {nameof(RequestSessionStartCampaignAsync)} more than ones. Skip it");
+            return CampaignResult.None;
+        }
+
+        bool isFirst = !profile.ConsentGivenEventSent.Value;
+        string spot = isFirst ? config.ConsentGivenEvent : config.SessionStartedEvent;
+        VerboseLog(isFirst
+            ? $"This is first session - request campaign for '{spot}' instead of '{config.SessionStartedEvent}'"
+            : $"This isn't first session - request campaign for '{spot}'");
+        var parameters = SessionParameters(spot, isFirst ? null : profile.PauseTime);
+        if (!isFirst)
+            profile.PauseTime = null;
+
+        profile.ConsentGivenEventSent.Value = true;
+        SessionStarted = true;
+        return await RequestCampaignAsync(spot, cancellationToken, parameters);
+    }
+
+    public async Task CampaignPostprocessorAsync(string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken)
+    {
+        Log($"Postprocessor for campaign {campaign.Name} ({campaign.Type}). spot={spot}; result={result}");
+        Dictionary<string, object?> parameters = new() { [config.SourceParam] = spot };
+        switch (campaign, result)
+        {
+            case (InterstitialCampaign, CampaignResult.Applied or CampaignResult.Declined):
+                analytics.LogEvent(new InterstitialAdEvent(spot));
+                await FollowWithNameAsync(config.InterstitialShowedEvent);
+                break;
+            case (InterstitialCampaign, CampaignResult.Failed):
+                await RequestCampaignAsync(config.InterstitialFailedEvent, cancellationToken, parameters);
+                break;
+            case (RewardedVideoCampaign, CampaignResult.Failed):
+                await RequestCampaignAsync(config.RewardedVideoFailedEvent, cancellationToken, parameters);
+                await FollowClosedAsync();
+                break;
+            case (RewardedVideoCampaign, CampaignResult.Applied):
+                await FollowWithNameAsync(config.RewardedVideoShowedEvent);
+                break;
+            case (MixedCampaign mixed, CampaignResult.Applied) when SuccessPopupOf(mixed) is { } popupId:
+                await CurrentContainer.Resolve<IPanel<SuccessPopup>>(popupId).LoadAndShowAsync(cancellationToken);
+                break;
+            case (ICampaignWithCreative { Creative: not NoUiCreative }, CampaignResult.Declined):
+                await FollowClosedAsync();
+                break;
+        }
+
+        Task FollowWithNameAsync(string followUp)
+        {
+            parameters[config.CampaignParam] = campaign.Name;
+            return RequestCampaignAsync(followUp, cancellationToken, parameters);
+        }
+
+        Task FollowClosedAsync()
+        {
+            analytics.LogEvent(new CampaignClosedEvent(spot, campaign.Name));
+            parameters[config.CampaignTypeParam] = campaign.Type;
+            parameters[config.NotificationPermissionParam] = NotificationPermission;
+            return FollowWithNameAsync(config.CampaignClosedEvent);
+        }
+    }
+
+    /// <summary>The time away and the link go only with a start that follows a known pause.</summary>
+    internal Dictionary<string, object?> SessionParameters(string spot, DateTime? pauseTime)
+    {
+        Dictionary<string, object?> parameters = new() { [config.NotificationPermissionParam] = NotificationPermission };
+        if (pauseTime is null)
+            return parameters;
+
+        int away = (int)(clock.UtcNow - pauseTime.Value).TotalSeconds;
+        LogWarning(away < 0, $"Trying to send {spot} but away time less than 0. Probably time change detected. Set it to 0");
+        parameters[config.AwayTimeParam] = Math.Max(away, 0);
+        return parameters;
+    }
+
+    private static string? SuccessPopupOf(MixedCampaign campaign) =>
+        campaign.IsWheelOffer() ? BaseApp.WheelOfferSuccessId
+        : campaign.IsEndlessPromo() ? BaseApp.EndlessPromoSuccessId
+        : campaign.IsDiscoParty() ? BaseApp.DiscoPartySuccessId
+        : null;
+}

@@ -1,0 +1,28 @@
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Congratulates on a completed special offer. Closing it may lead on to another spot.</summary>
+public sealed class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
+{
+    private OfraneService _ofraneService = null!;
+    private CancellationToken _appToken;
+
+    protected override Node Layout() => new RectNode("Success").Stretch().With(
+        Kit.Dialog("offer.success.title",
+            Kit.Hero(picture),
+            Kit.Body("offer.success.text"),
+            Kit.Button("Great", "great.button").Having(new PanelCloseButton())).Toned(Tone.Gold),
+        Kit.Confetti());
+
+    protected override void HideByCloseButton()
+    {
+        base.HideByCloseButton();
+        if (closeCampaignSpot.Length > 0)
+            _ofraneService.RequestCampaignAsync(closeCampaignSpot, _appToken).Forget();
+    }
+
+    private void Construct(OfraneService ofraneService, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_ofraneService, _appToken) = (ofraneService, appToken);
+}

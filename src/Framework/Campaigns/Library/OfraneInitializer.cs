@@ -1,0 +1,162 @@
+using System.Globalization;
+using Corvane.Debugging;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>A service that must have finished before the campaign library starts.</summary>
+public interface IOfranePreInitializer;
+
+/// <summary>Starts the campaign library from the configuration and the player's saved state.</summary>
+[RequireService(typeof(ProfileService)), RequireService(typeof(ILocalizer)), RequireService(typeof(ConfigService))]
+[RequireService(typeof(IOfranePreInitializer), AtleastOne = false)]
+public sealed class OfraneInitializer(
+    CommonProfile profile,
+    OfraneConfig config,
+    Container container,
+    IPhone phone,
+    ICrashlyticsActivator crashlytics,
+    IRealTimeProvider clock,
+    IAppStateProvider? appStateProvider = null,
+    DebugConfig? debugConfig = null,
+    DebugOfraneProfile? debugProfile = null,
+    OfraneEditorMoq? editorMoq = null) : Service, UserInfo.IUserIdProvider, UserInfo.ISessionProvider
+{
+    private const string ErrorPopupTextKey = "error.popup.text";
+    private const string ErrorPopupButtonKey = "error.popup.button";
+
+    private readonly ReactiveProperty<int> _session = new(-1);
+
+    public string UserId => OfraneManager.ClientId;
+
+    public ReadOnlyReactiveProperty<string> CommonUserId =>
+        field ??= OfraneManager.CommonClientId.Select(id => id ?? "").ToReadOnlyReactiveProperty("");
+
+    /// <summary>-1 until the library runs.</summary>
+    public ReadOnlyReactiveProperty<int> Session => _session;
+
+    protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
+
+    protected override async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        if (BuildInfo.IsDevelopment)
+            OfraneManager.Logging.SetCustomPrefixSource(() => clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+
+        OfraneManager.Lto.OnRemoved += LimitedTimeOfferOnRemoved;
+        try
+        {
+            StartLibrary(CreateSettings());
+        }
+        catch (Exception e)
+        {
+            await ApologiseAsync(e, cancellationToken);
+        }
+
+        VerboseLog($"User id: {UserId}");
+        VerboseLog($"FirstInstalledVersion: {OfraneManager.FirstInstalledVersion}");
+        VerboseLog("TrackAppLaunch");
+        OfraneManager.TrackAppLaunch();
+        PreparePresenter(OfraneManager.Presenter);
+        OfraneManager.OnSessionChanged += OnSessionChanged;
+        _session.Value = OfraneManager.SessionNumber;
+    }
+
+    // Shutting down also drops the subscriptions to the library's events.
+    protected override void Terminate()
+    {
+        OfraneManager.ShutDown();
+        base.Terminate();
+    }
+
+    private Ofrane.OfraneConfig CreateSettings() => new()
+    {
+        Phone = phone,
+        AppNameGP = config.NameGPS,
+        AppNameIOS = config.NameIOS,
+        ConfigPathGP = config.ConfigGPS,
+        ConfigPathIOS = config.ConfigIOS,
+        EditorMoq = editorMoq,
+        Environment = profile.Env.Value,
+        IsSandbox = debugProfile?.IsSandbox ?? false,
+        SubscriptionStatus = profile.SubscriptionStatus.Value,
+        IsGdprApplied = profile.Gdpr.Value == GdprState.Applied,
+        IsLoggingEnabled = BuildInfo.IsDevelopment && debugProfile is { EnableLogs: true },
+        DefaultCurrencyRatesPath = config.CurrencyRatePath,
+        IsAttAuthorized = profile.Att.Value == AttState.Authorized,
+        UseAdvancedVersion = true,
+        ClientStateConfig = new(appStateProvider),
+        IsAutoRestoreStateEnabled = false,
+        SkipClientIdFromCloudLoading = true,
+        RemoteConfigScopes = BuildInfo.IsDevelopment ? ConfigScopeExtensions.All : ConfigScopeExtensions.All & ~ConfigScope.AbTests,
+        EditorDevice = Handset.IsEditor && debugConfig is not null ? (Ofrane.EditorDevice)debugConfig.AndroidDevice : null,
+    };
+
+    private void StartLibrary(Ofrane.OfraneConfig settings)
+    {
+        VerboseLog($"App name GP: {settings.AppNameGP}");
+        VerboseLog($"App name iOS: {settings.AppNameIOS}");
+        VerboseLog($"Config path GP: {settings.ConfigPathGP}");
+        VerboseLog($"Config path iOS: {settings.ConfigPathIOS}");
+        VerboseLog($"Environment: {settings.Environment}");
+        VerboseLog($"SubscriptionStatus: {settings.SubscriptionStatus}");
+        VerboseLog($"Is GDPR applied: {settings.IsGdprApplied}");
+        VerboseLog("Initialize Ofrane to get user id");
+        var debugSettings = Handset.IsEditor || debugConfig is not null
+            ? new OfraneDebugConfig { CustomAppVersion = App.Version, CustomAndroidId = debugConfig?.DebugAndroidId }
+            : null;
+        OfraneManager.Initialize(settings, debugSettings);
+        if (BuildInfo.IsDevelopment && debugProfile is { ThrowExceptionOnInitialization: true })
+            throw new InvalidOperationException("Debug Ofrane throws exception on initialization");
+    }
+
+    private async Task ApologiseAsync(Exception failure, CancellationToken cancellationToken)
+    {
+        crashlytics.Activate();
+        LogException(failure);
+        await ShowErrorPopupAsync(withActionButton: true, cancellationToken);
+        await ShowErrorPopupAsync(withActionButton: false, cancellationToken);
+    }
+
+    private async Task ShowErrorPopupAsync(bool withActionButton, CancellationToken cancellationToken)
+    {
+        if (container.TryResolve<IPanel<ErrorPanel>>(BaseApp.ErrorPanelId) is not { } loader)
+            return;
+
+        var panel = await loader.LoadPanelAsync(cancellationToken);
+        panel.InstantShow = panel.InstantHide = true;
+        var model = new ErrorPanel.ErrorModel
+        {
+            DescriptionKey = ErrorPopupTextKey,
+            ActionButtonKey = ErrorPopupButtonKey,
+            ActionButtonEnabled = withActionButton,
+            CloseButtonEnabled = false,
+        };
+        await panel.ShowAndWaitForHideAsync(model, cancellationToken);
+    }
+
+    private void PreparePresenter(OfranePresenter presenter)
+    {
+        VerboseLog("Add CanvasRefResolutionApplier to OfraneManager.Presenter");
+        var canvas = presenter.Canvas;
+        container.Inject(canvas.Node.Get<CanvasRefResolutionApplier>() ?? canvas.Node.Attach(new CanvasRefResolutionApplier(CanvasType.Popup)));
+        VerboseLog($"Set sortingOrder for OfraneManager.Presenter to {config.CanvasSortingOrder}");
+        canvas.SortingOrder = config.CanvasSortingOrder;
+        presenter.Scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+    }
+
+    private void LimitedTimeOfferOnRemoved(LtoInfo offer)
+    {
+        string key = offer.GetOfferKey();
+        VerboseLog(profile.ViewedLimitedTimeOffer.Remove(key), $"Viewed limited time offer {key} has been removed!");
+    }
+
+    private void OnSessionChanged(int sessionNumber)
+    {
+        Log($"Session number changed on {sessionNumber}");
+        _session.Value = sessionNumber;
+    }
+}

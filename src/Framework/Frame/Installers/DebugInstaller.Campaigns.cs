@@ -1,0 +1,13 @@
+using Corvane.Campaigns;
+
+namespace Corvane.Frame;
+
+public sealed partial class DebugInstaller
+{
+    partial void BindCampaigns(Container container)
+    {
+        container.BindProfileSection<DebugOfraneProfile>();
+        container.BindAll<DebugOfraneAnalyticsInitializer>();
+        container.BindAll<DebugOfraneSpotInitializer>();
+    }
+}
