@@ -107,8 +107,6 @@ public abstract class FrameworkTest : EngineTest
         container.Bind<ICoreLogHandler, ErrorForwarder>();
         container.BindAll<FixedRemoteConfig>().As<Service>().WithArguments(Remote);
         container.Bind<RecordingDriver>().As<AnalyticsDriver>().As<Service>().WithArguments(Events);
-        if (!container.Has<RemoteConfigService>())
-            container.BindService<RemoteConfigService>();
     }
 
     private sealed class IdleApp : BaseApp

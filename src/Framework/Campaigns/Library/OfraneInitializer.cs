@@ -44,7 +44,7 @@ public sealed class OfraneInitializer(
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (BuildInfo.IsDevelopment)
-            OfraneManager.Logging.SetCustomPrefixSource(() => clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+            OfraneManager.Logging.SetCustomPrefixSource((_, _) => clock.UtcNow.ToString(CultureInfo.InvariantCulture));
 
         OfraneManager.Lto.OnRemoved += LimitedTimeOfferOnRemoved;
         try
@@ -145,7 +145,7 @@ public sealed class OfraneInitializer(
         container.Inject(canvas.Node.Get<CanvasRefResolutionApplier>() ?? canvas.Node.Attach(new CanvasRefResolutionApplier(CanvasType.Popup)));
         VerboseLog($"Set sortingOrder for OfraneManager.Presenter to {config.CanvasSortingOrder}");
         canvas.SortingOrder = config.CanvasSortingOrder;
-        presenter.Scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        presenter.Scaler.Mode = ScreenMatch.Expand;
     }
 
     private void LimitedTimeOfferOnRemoved(LtoInfo offer)

@@ -62,6 +62,12 @@ public sealed class TransactionsTracker(Wallet wallet, IJsonSerializer serialize
 
     private List<BonusInfo> Bonuses(IEnumerable<TransactionRecord> records) =>
     [
-        .. records.Select(record => new BonusInfo(record.Currency, Math.Abs(record.Change), record.Final, classifier.ClassifyItem(record.Currency))),
+        .. records.Select(record => new BonusInfo
+        {
+            BonusName = record.Currency,
+            Quantity = Math.Abs(record.Change),
+            FinalBalance = record.Final,
+            Group = classifier.ClassifyItem(record.Currency),
+        }),
     ];
 }

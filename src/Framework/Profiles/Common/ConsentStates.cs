@@ -1,3 +1,5 @@
+using System.Runtime.Serialization;
+
 namespace Corvane.Profiles;
 
 /// <summary>The player's answer to the consent screen.</summary>
@@ -7,4 +9,10 @@ public enum GdprState { NotAsked, Applied, Declined }
 public enum AttState { NotDetermined, Restricted, Denied, Authorized }
 
 /// <summary>The answer to the notification permission.</summary>
-public enum NotificationAccessState { NotAsked, Granted, DeclinedTemporary, DeclinedPermanent }
+public enum NotificationAccessState
+{
+    [EnumMember(Value = "not_asked")] NotAsked,
+    [EnumMember(Value = "granted")] Granted,
+    [EnumMember(Value = "declined_temporary")] DeclinedTemporary,
+    [EnumMember(Value = "declined_permanent")] DeclinedPermanent,
+}
