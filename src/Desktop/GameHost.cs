@@ -17,15 +17,17 @@ public sealed class GameHost : IDisposable
             Zone = options.VirtualStart is null ? null : TimeZoneInfo.Utc,
         });
         Log.OnMessage += log;
-        Phone = new SimulatedPhone(AppPaths.Data);
+        Phone = new SimulatedPhone(AppPaths.Data) { Links = { LaunchUrl = options.Link } };
     }
 
     public LaunchOptions Options { get; }
     public SimulatedPhone Phone { get; }
+    public bool HasStartedGame { get; private set; }
 
     /// <summary>Opens the start scene. Until then the engine is empty, which is how most gallery entries want it.</summary>
     public void StartGame()
     {
+        HasStartedGame = true;
         Workers.Run(Picture.WarmUp).Forget();
     }
 

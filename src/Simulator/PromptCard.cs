@@ -16,6 +16,8 @@ internal sealed class PromptCard(Prompt prompt, Action<string> answer) : View
             .Having(new VerticalLayoutGroup(28) { Padding = 56 })
             .FitContent()
             .With(Paragraph("SIMULATED PHONE", 28, SoftInk), Paragraph(prompt.Title, 56, Ink), Paragraph(prompt.Text, 40, SoftInk))
+            .With(prompt.Picture is null ? null : new RawImage(prompt.Picture) { PreserveAspect = true }.Sized(Width, 520))
+            .With(prompt.Details.Length == 0 ? null : DetailsBox())
             .With([.. prompt.Answers.Select((text, index) => AnswerButton(text, isFirst: index == 0))]));
 
     [GalleryEntry("phone/prompt")]
@@ -24,6 +26,12 @@ internal sealed class PromptCard(Prompt prompt, Action<string> answer) : View
 
     private static Label Paragraph(string text, float size, Color color) =>
         new Label(text, size, color) { RichText = false }.Sized(Width, size).FitContent(width: false);
+
+    private Image DetailsBox() => new Image(Color.Hex("#eceff4")) { CornerRadius = 24 }
+        .Having(new VerticalLayoutGroup(0) { Padding = 28 })
+        .FitContent()
+        .With(new Label(prompt.Details, 32, Ink) { RichText = false, Alignment = Anchor.TopLeft }
+            .Sized(Width - 56, 32).FitContent(width: false));
 
     private Image AnswerButton(string text, bool isFirst)
     {

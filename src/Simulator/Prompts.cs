@@ -6,7 +6,15 @@ public sealed partial class SimulatedPhone
 }
 
 /// <summary>A question that the phone lays over the game.</summary>
-public sealed record Prompt(string Title, string Text, IReadOnlyList<string> Answers);
+public sealed record Prompt(string Title, string Text, IReadOnlyList<string> Answers)
+{
+    public const string Back = "Back to the game";
+
+    public Picture? Picture { get; init; }
+
+    /// <summary>Small print in a box, such as a mail or a path.</summary>
+    public string Details { get; init; } = "";
+}
 
 /// <summary>The phone's questions, shown one at a time in the order they were asked.</summary>
 public sealed class Prompts

@@ -11,6 +11,9 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
     /// <summary>Without <c>--data</c> a run gets an empty folder, which is deleted afterwards.</summary>
     public bool HasOwnData => Launch.DataFolder == "";
 
+    /// <summary>Whether the questions of a first start are left for the script to answer.</summary>
+    public bool Asks { get; private init; }
+
     public static DriveOptions Read(Arguments arguments)
     {
         var launch = LaunchOptions.Read(arguments, defaultFolder: "");
@@ -23,7 +26,7 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
                 => (width, height),
             _ => throw new LaunchException("--size takes WIDTHxHEIGHT."),
         };
-        return new DriveOptions(launch, size, arguments.Flag("--window"), arguments.Flag("--log"));
+        return new DriveOptions(launch, size, arguments.Flag("--window"), arguments.Flag("--log")) { Asks = arguments.Flag("--ask") };
     }
 
     /// <summary>Leaves the virtual time in the data folder, where the next run on it picks it up.</summary>

@@ -51,6 +51,8 @@ internal sealed class Driver : IDisposable
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
             _window?.Present();
+            if (!_options.Asks && Host.HasStartedGame)
+                StartUpAnswers.Give();
         }
 
         if (App.IsQuitRequested)

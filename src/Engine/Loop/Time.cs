@@ -30,6 +30,9 @@ public static class Time
     internal static double Scaled { get; private set; }
     internal static double Unscaled { get; private set; }
 
+    // Frames go on while the game is paused, for whatever the host lays over it, but the game's own time stands still.
+    private static float Rate => App.IsPaused ? 0f : TimeScale;
+
     internal static void Reset()
     {
         (FrameCount, TimeScale, TargetFrameRate) = (1, 1f, 60);
@@ -42,7 +45,7 @@ public static class Time
     {
         FrameCount++;
         UnscaledDeltaTime = MathF.Min(seconds, MaxDeltaTime);
-        DeltaTime = UnscaledDeltaTime * TimeScale;
+        DeltaTime = UnscaledDeltaTime * Rate;
         Unscaled += UnscaledDeltaTime;
         Scaled += DeltaTime;
     }
@@ -52,7 +55,7 @@ public static class Time
         bool isDue = _fixedTime + FixedDeltaTime <= Scaled;
         if (isDue)
             _fixedTime += FixedDeltaTime;
-        DeltaTime = isDue ? FixedDeltaTime : UnscaledDeltaTime * TimeScale;
+        DeltaTime = isDue ? FixedDeltaTime : UnscaledDeltaTime * Rate;
         return isDue;
     }
 }

@@ -8,35 +8,19 @@ public sealed partial class SimulatedPhone
     public ISystemScreens SystemScreens => field ??= new SimulatedSystemScreens(this);
 }
 
-public sealed partial class PhoneSettings
-{
-    /// <summary>No application takes any link.</summary>
-    public bool LinksFail { get; set; }
-}
-
 /// <summary>The device's settings, opened links, the store's review form and the consent dialog, as prompts.</summary>
 internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISystemScreens
 {
     private const string FreeUp = "Free up space";
-    private const string Back = "Back to the game";
 
     [GeneratedRegex("""<a\s+href\s*=\s*["']?(?<url>[^"'>]+)["']?\s*>(?<text>.*?)</a>""", RegexOptions.IgnoreCase)]
     private static partial Regex Anchor { get; }
 
-    public void OpenSettings() => LeaveTheGameAsync(VisitSettingsAsync).Forget();
+    public void OpenSettings() => phone.Foreground.VisitAsync(VisitSettingsAsync).Forget();
 
-    // A link is only ever shown: handing it to the computer's shell would let a campaign run programs.
-    public bool OpenUrl(string url)
-    {
-        if (phone.Settings.LinksFail)
-            return false;
+    public bool OpenUrl(string url) => phone.Links.Open(url);
 
-        LeaveTheGameAsync(() => phone.Prompts.AskAsync(new Prompt("The phone would open this link", url, [Back]))).Forget();
-        return true;
-    }
-
-    public void ShareFile(string path) =>
-        phone.Prompts.AskAsync(new Prompt("Share", $"Sharing is simulated. The file is at {path}", [Back])).Forget();
+    public void ShareFile(string path) => phone.ShareSheet.ShareAsync(new ShareRequest { Files = [path] }, App.Lifetime).Forget();
 
     public async Task<bool> RequestReviewAsync(CancellationToken cancellationToken)
     {
@@ -63,18 +47,8 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
 
     private async Task VisitSettingsAsync()
     {
-        string[] answers = phone.Settings.FreeDiskMb is null ? [Back] : [FreeUp, Back];
+        string[] answers = phone.Settings.FreeDiskMb is null ? [Prompt.Back] : [FreeUp, Prompt.Back];
         if (await phone.Prompts.AskAsync(new Prompt("Settings", $"Storage: {phone.Device.FreeDiskMb} MB free.", answers)) == FreeUp)
             phone.Settings.FreeDiskMb = null;
-    }
-
-    private static async Task LeaveTheGameAsync(Func<Task> visit)
-    {
-        await Wait.NextFrame();
-        App.SetFocus(false);
-        App.SetPaused(true);
-        await visit();
-        App.SetPaused(false);
-        App.SetFocus(true);
     }
 }

@@ -26,6 +26,9 @@ public abstract class FrameworkTest : EngineTest
     /// <summary>Every analytics event that has passed the service, oldest first.</summary>
     protected List<(string Name, IReadOnlyDictionary<string, object> Parameters)> Events { get; } = [];
 
+    /// <summary>Set it before booting to meet the consent panel and the notification permission, which are otherwise settled.</summary>
+    protected bool AsksAtStart { get; set; }
+
     protected Container Container => _bootstrapper?.Container ?? throw new InvalidOperationException("Boot first.");
 
     protected BaseApp Application => Get<BaseApp>();
@@ -105,6 +108,8 @@ public abstract class FrameworkTest : EngineTest
     private void BindProbes(Container container)
     {
         container.Bind<ICoreLogHandler, ErrorForwarder>();
+        if (!AsksAtStart)
+            container.BindAll<EarlierAnswers>().Eager();
         container.BindAll<FixedRemoteConfig>().As<Service>().WithArguments(Remote);
         container.Bind<RecordingDriver>().As<AnalyticsDriver>().As<Service>().WithArguments(Events);
     }

@@ -23,6 +23,9 @@ internal static class LifeSteps
         driver.Frame();
     }
 
+    [Step("link URL", "opens a link of the game's from another application")]
+    private static void Link(Driver driver, Step step) => driver.Host.Phone.Links.Deliver(step[0]);
+
     [Step("offline", "takes the phone off the network")]
     private static void Offline(Driver driver, Step step) => driver.Host.Phone.Settings.Offline = true;
 

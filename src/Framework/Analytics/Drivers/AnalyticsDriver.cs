@@ -3,7 +3,7 @@ using Corvane.Frame;
 namespace Corvane.Analytics;
 
 /// <summary>The bridge to one back end. Until it is ready, events wait in the profile.</summary>
-[RequireService(typeof(SystemView))]
+[RequireService(typeof(SystemView)), RequireService(typeof(Consent.Gdpr))]
 public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
 {
     public abstract AnalyticsDriverConfig Config { get; }

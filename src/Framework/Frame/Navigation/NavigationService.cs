@@ -1,3 +1,4 @@
+using Corvane.DeepLinks;
 using Corvane.Profiles;
 using R3;
 
@@ -11,10 +12,12 @@ public interface INavigatorInstruction
 
 /// <summary>Hands deep links and requested links to the game's navigator.</summary>
 [RequireService(typeof(ConfigService))]
-public sealed class NavigationService(NavigationRequest navigationRequests, INavigatorInstruction? navigatorInstruction = null) : Service
+public sealed class NavigationService(
+    DeepLinkCampaignsService deepLinks, NavigationRequest navigationRequests, INavigatorInstruction? navigatorInstruction = null) : Service
 {
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
+        Follow(deepLinks.ActualDeepLink.Select(link => link ?? ""), isInternalLink: false);
         Follow(navigationRequests.OnRequestNavigation, isInternalLink: true);
         return Task.CompletedTask;
     }

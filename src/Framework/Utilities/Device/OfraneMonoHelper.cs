@@ -36,6 +36,8 @@ public static class OfraneMonoHelper
         using IDisposable trigger = restoreTrigger.Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Foreground));
         using IDisposable timer = Observable.Timer(LeavingTime).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Timer));
         method();
-        return await outcome.Task.WaitAsync(cancellationToken);
+        var type = await outcome.Task.WaitAsync(cancellationToken);
+        await Wait.While(() => App.IsPaused, cancellationToken);
+        return type;
     }
 }

@@ -1,0 +1,51 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+
+namespace Corvane.Consent;
+
+/// <summary>Asks the player to accept the terms and the privacy policy, at every start until they do. The game goes on either way.</summary>
+[RequireService(typeof(StaticLogoHider)), RequireService(typeof(NativeService)), RequireService(typeof(ProfileService))]
+public sealed class Gdpr(
+    SystemView systemView, IPanel<GdprPanelBase> gdpr, CommonProfile profile, CommonConfig config, AnalyticsService analytics) : Service
+{
+    protected override async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        VerboseLog($"Current gdpr status: {profile.Gdpr.Value}");
+        if (profile.Gdpr.Value == GdprState.Applied)
+            return;
+
+        VerboseLog($"Delay before gdpr {config.GdprDelay}s");
+        using (Timed("GDPR showing delay"))
+            await Wait.Seconds(config.GdprDelay, cancellationToken);
+
+        analytics.LogEvent(new PrivacyPolicyShownEvent());
+        profile.Gdpr.Value = await AskAsync(cancellationToken);
+        VerboseLog($"Gdpr panel closed with result {profile.Gdpr.Value}");
+
+        // A library that failed to start has reported that itself, and is told the stored answer when it next starts.
+        if (Ofrane.OfraneManager.Initialized)
+            Ofrane.OfraneManager.TrackGdprAccessState(profile.Gdpr.Value == GdprState.Applied);
+        analytics.LogEvent(new PrivacyPolicyEvent());
+        await Wait.NextFrame(cancellationToken);
+    }
+
+    private async Task<GdprState> AskAsync(CancellationToken cancellationToken)
+    {
+        VerboseLog("Show background and load gdpr panel");
+        using (Timed("Showing background"))
+            await systemView.ShowBackgroundAsync(cancellationToken);
+
+        GdprPanelBase panel;
+        using (Timed("Loading GDPR panel"))
+            panel = await gdpr.LoadPanelAsync(cancellationToken);
+
+        VerboseLog("Show gdpr panel");
+        using (Timed("Showing GDPR panel"))
+            return await panel.ShowAndWaitForResultAsync(cancellationToken);
+    }
+
+    private DebugStopwatch Timed(string step) => new(step, StopwatchParent);
+}

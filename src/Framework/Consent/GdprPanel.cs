@@ -1,0 +1,49 @@
+using Corvane.Frame;
+using Corvane.UI;
+using Corvane.Utilities;
+using R3;
+
+namespace Corvane.Consent;
+
+/// <summary>The consent question in the game's own look, with the two documents as links in its text.</summary>
+public sealed class GdprPanel : GdprPanelBase
+{
+    private readonly Label _description = Kit.Body(DescriptionKey, "", "").Named("Description");
+    private readonly KitButton _play = Kit.Button("Accept", PlayKey).Sized(480, 160);
+
+    public bool LinksClicks { get; init; } = true;
+
+    public RichTextProps LinksStyle { get; init; } = RichTextProps.Underline;
+
+    public RichTextCase LinksCase { get; init; }
+
+    public Color LinksColor { get; init; } = Tone.Calm.Outline;
+
+    public string? LinksMaterial { get; init; }
+
+    protected override Node Layout() => Kit.Dialog(TitleKey, Kit.Hero("icons/paw"), _description, _play);
+
+    protected override void Setup()
+    {
+        _description.SetKeyOrText(Describe((id, name) =>
+            RichTextBuilder.Build(name, LinksStyle, LinksCase, LinksColor, LinksClicks ? id : null, LinksMaterial)));
+        _play.OnClick(Accept).AddTo(HideDisposers);
+        if (!LinksClicks)
+            return;
+
+        var links = _description.Node.GetOrAdd<HyperlinkOpener>();
+        links.OnLinkClicked += OpenLink;
+        HideDisposers.Add(Disposable.Create(() => links.OnLinkClicked -= OpenLink));
+    }
+
+    protected override void OpenTermOfUse() => OpenAsync(SocialService.OpenTermsOfUse).Forget();
+
+    protected override void OpenPrivacyPolicy() => OpenAsync(SocialService.OpenPrivacyPolicy).Forget();
+
+    private async Task OpenAsync(Action open)
+    {
+        using var locked = InputUtility.DisableEventSystem();
+        await Wait.NextFrame(DestroyToken);
+        open();
+    }
+}

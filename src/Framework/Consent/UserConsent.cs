@@ -1,0 +1,17 @@
+using Corvane.Frame;
+using Corvane.Notifications;
+using Corvane.Profiles;
+
+namespace Corvane.Consent;
+
+/// <summary>Ends when every question of the start-up has been answered, and takes the background behind them away.</summary>
+[RequireService(typeof(Gdpr)), RequireService(typeof(StaticLogoHider)), RequireService(typeof(INotificationSender), AtleastOne = false)]
+[RequireService(typeof(DiskSpaceAlertService)), RequireService(typeof(ProfileService))]
+public sealed class UserConsent(SystemView systemView) : Service
+{
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        VerboseLog("User consent finished - hide background if needed");
+        return systemView.HideBackgroundAsync(cancellationToken);
+    }
+}

@@ -1,0 +1,25 @@
+using Corvane.Consent;
+using Corvane.DeepLinks;
+using Corvane.Social;
+
+namespace Corvane.Frame;
+
+public sealed partial class CoreInstaller
+{
+    partial void AddSettings()
+    {
+        AddBase<ScreenshotListener>(15);
+        AddBase<DeepLinkProvider>(25);
+        AddConfig<SocialConfig>(3);
+        AddService<DeepLinkCampaignsService>(6);
+        AddService<SocialService>(9);
+        AddService<ContactUsService>(41);
+    }
+
+    partial void AddConsent()
+    {
+        AddService<UserConsent>(17);
+        AddService<UmpConsent>(49);
+        AddService<Gdpr>(54);
+    }
+}

@@ -1,0 +1,71 @@
+using Corvane.Frame;
+using Corvane.UI;
+using static Corvane.Social.SocialService;
+
+namespace Corvane.Social;
+
+/// <summary>Opens a prepared mail to support, and waits for the player to come back from it.</summary>
+public sealed class ContactUsDefaultHandler(
+    ILocalizer localizer,
+    IPanel<ContactUsAlertPanel> contactUsPanel,
+    SocialConfig socialConfig,
+    UserInfo? userInfo,
+    IMonoFacade monoFacade,
+    IPhone phone,
+    Action<string> logHandler)
+{
+    private const string NewLine = "\r\n";
+    private const int WatcherPriority = 60;
+
+    private readonly OrderedDictionary<string, string> _customFields = [];
+
+    public static string EscapeURL(string text) => Uri.EscapeDataString(text);
+
+    /// <summary>Adds a line to the mail. A key that is already there keeps its place and takes the new value.</summary>
+    public void AddCustomField(string key, string value) => _customFields[key] = value;
+
+    public async Task<ContactUsResult> ShowAndWaitForHideAsync(CancellationToken cancellationToken)
+    {
+        string link = $"mailto:{socialConfig.MailAddress}?subject={EscapeURL(AppIdentity.ProductName)}&body={EscapeURL(Body())}";
+        Log($"Open url to send mail: {link}");
+        var result = await OpenAsync(link, cancellationToken);
+        Log($"The application went out of the background after opening device mail. Result is {result}");
+        if (result == ContactUsResult.Failed)
+        {
+            var alert = await contactUsPanel.LoadPanelAsync(cancellationToken);
+            await alert.ShowAndWaitForHideAsync(cancellationToken);
+        }
+
+        return result;
+    }
+
+    private async Task<ContactUsResult> OpenAsync(string link, CancellationToken cancellationToken)
+    {
+        var resumed = new TaskCompletionSource();
+        using var watcher = monoFacade.AddWatcher(
+            MonoEventType.Resumed, nameof(ContactUsDefaultHandler), () => resumed.TrySetResult(), WatcherPriority, ignoreLimiters: true);
+        if (!phone.SystemScreens.OpenUrl(link))
+            return ContactUsResult.Failed;
+
+        await resumed.Task.WaitAsync(cancellationToken);
+        return ContactUsResult.Success;
+    }
+
+    private string Body()
+    {
+        string[] lines =
+        [
+            localizer.Translate("contact.us.text"), "", "",
+            $"App Name: {AppIdentity.ProductName}",
+            $"App Version: {BuildInfo.Version}",
+            $"Device: {phone.Device.Model}",
+            $"OS Version: {phone.Device.OperatingSystem}",
+            $"Country: {userInfo?.CountryCode.Value}",
+            $"ClientId: {userInfo?.Id}",
+            .. _customFields.Select(field => $"{field.Key}: {field.Value}"),
+        ];
+        return string.Join(NewLine, lines) + NewLine;
+    }
+
+    private void Log(string message) => logHandler($"[{nameof(ContactUsDefaultHandler)}] {message}");
+}

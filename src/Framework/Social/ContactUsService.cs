@@ -1,0 +1,28 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+
+namespace Corvane.Social;
+
+/// <summary>The mail to support, with the player's own details.</summary>
+[RequireService(typeof(UserInfo)), RequireService(typeof(ConfigService))]
+public sealed class ContactUsService(
+    ILocalizer localizer, IPanel<ContactUsAlertPanel> alert, SocialConfig config, UserInfo userInfo, IMonoFacade monoFacade, IPhone phone)
+    : Service
+{
+    private ContactUsDefaultHandler DefaultContactHandler => field ??= new(localizer, alert, config, userInfo, monoFacade, phone, Log);
+
+    public static RateReviewShownEvent.Result GetRateUsResult(SocialService.ContactUsResult result) => result switch
+    {
+        SocialService.ContactUsResult.Failed => RateReviewShownEvent.Result.MailNotFound,
+        SocialService.ContactUsResult.Success => RateReviewShownEvent.Result.MailOpen,
+        _ => RateReviewShownEvent.Result.Closed,
+    };
+
+    public Task<SocialService.ContactUsResult> OpenEmailPopupAsync(CancellationToken cancellationToken) =>
+        OpenContactPopupAsync(cancellationToken);
+
+    public Task<SocialService.ContactUsResult> OpenContactPopupAsync(CancellationToken cancellationToken) =>
+        DefaultContactHandler.ShowAndWaitForHideAsync(cancellationToken);
+}

@@ -1,0 +1,71 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.Notifications;
+using Corvane.Profiles;
+
+namespace Corvane.Social;
+
+/// <summary>The game's ways out to people: its legal documents, sharing, rating and mail to support.</summary>
+[RequireService(typeof(ConfigService)), RequireService(typeof(ContactUsService)), RequireService(typeof(NativeService))]
+public sealed partial class SocialService(
+    Container container,
+    CommonProfile profile,
+    SocialConfig config,
+    AnalyticsService analytics,
+    ContactUsService contactUs,
+    INativeWrapper native,
+    ISystemScreens screens,
+    IShareSheet shareSheet,
+    IBackgroundListener? backgroundListener = null) : Service
+{
+    public enum ContactUsResult { Failed, Success }
+
+    public override string LogTag => "Social";
+
+    public void OpenTermsOfUse() =>
+        OpenDocument(LinkTappedEvent.LinkType.Terms, Handset.IsAndroid ? config.TermsOfUseLinkAndroid : config.TermsOfUseLinkIOS);
+
+    public void OpenPrivacyPolicy() => OpenDocument(
+        LinkTappedEvent.LinkType.PrivacyPolicy, Handset.IsAndroid ? config.PrivacyPolicyLinkAndroid : config.PrivacyPolicyLinkIOS);
+
+    public Task<ContactUsResult> OpenContactUsAsync(ContactUsTappedEvent.Source source, CancellationToken cancellationToken)
+    {
+        analytics.LogEvent(new ContactUsTappedEvent(source));
+        return contactUs.OpenContactPopupAsync(cancellationToken);
+    }
+
+    public Task<ShareResult> OpenShareAppAsync(string source, CancellationToken cancellationToken) =>
+        OpenShareAppAsync(new ShareRequest(), source, cancellationToken);
+
+    public Task<ShareResult> OpenShareAppAsync(Bitmap? picture, string source, CancellationToken cancellationToken) =>
+        OpenShareAppAsync(new ShareRequest { Picture = picture }, source, cancellationToken);
+
+    public Task<ShareResult> OpenShareAppAsync(string? filePath, string source, CancellationToken cancellationToken) =>
+        OpenShareAppAsync(new ShareRequest { Files = string.IsNullOrEmpty(filePath) ? [] : [filePath] }, source, cancellationToken);
+
+    /// <summary>The request's text is replaced by the game's share link.</summary>
+    public async Task<ShareResult> OpenShareAppAsync(ShareRequest request, string source, CancellationToken cancellationToken)
+    {
+        string link = Handset.IsIos ? config.ShareLinkIOS : Handset.IsAndroid ? config.ShareLinkAndroid : "";
+        Log($"{nameof(OpenShareAppAsync)} called\nshareLink is {link}");
+        var sharing = shareSheet.ShareAsync(request with { Text = link }, cancellationToken);
+        VerboseLog("Waiting for onShared callback call");
+        var (result, target) = await sharing;
+        VerboseLog($"onShared callback has been called with result '{result}' and target '{target}'");
+        if (result == ShareResult.Shared)
+            analytics.LogEvent(new ShareTappedEvent(ShortNameOf(target), source));
+
+        Log($"{nameof(OpenShareAppAsync)} finished with result '{result}'");
+        return result;
+    }
+
+    /// <summary>"org.desktop.share/Main" is reported as "desktop.share".</summary>
+    private static string ShortNameOf(string target) =>
+        target.Split('/') is [{ Length: > 0 } package, _, ..] ? package[(package.IndexOf('.') + 1)..] : target;
+
+    private void OpenDocument(LinkTappedEvent.LinkType type, string link)
+    {
+        analytics.LogEvent(new LinkTappedEvent(type));
+        screens.OpenUrl(link);
+    }
+}

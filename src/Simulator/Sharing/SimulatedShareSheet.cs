@@ -1,0 +1,36 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public IShareSheet ShareSheet => field ??= new SimulatedShareSheet(this);
+}
+
+/// <summary>Shows what would be shared. A picture is kept in the phone's "shared" folder, so that the player can have it.</summary>
+internal sealed class SimulatedShareSheet(SimulatedPhone phone) : IShareSheet
+{
+    private const string Share = "Share", Target = "org.desktop.share/Main";
+
+    public async Task<(ShareResult Result, string Target)> ShareAsync(ShareRequest request, CancellationToken cancellationToken)
+    {
+        List<string> files = [.. request.Files];
+        if (request.Picture is { } picture)
+            files.Add(Save(picture, request.PictureName));
+
+        var sheet = new Prompt("Share with a friend", "Sharing is simulated: nothing is sent.", [Share, "Cancel"])
+        {
+            Picture = request.Picture,
+            Details = string.Join("\n\n", files.Select(file => $"Saved at {file}").Prepend(request.Text)).Trim(),
+        };
+        return await phone.Prompts.AskAsync(sheet, cancellationToken) == Share ? (ShareResult.Shared, Target) : (ShareResult.NotShared, "");
+    }
+
+    private string Save(Bitmap picture, string name)
+    {
+        string folder = Directory.CreateDirectory(phone.PathOf("shared")).FullName;
+        string path = Path.Combine(folder, $"{Clock.Now:yyyyMMdd-HHmmss}-{Path.GetFileName(name)}");
+        SafeFile.WriteBytes(path, picture.EncodePng());
+        return path;
+    }
+}
