@@ -1,0 +1,26 @@
+using Corvane.GameCommon;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>The remote description of one progress chest. Its reward sets are used in turn.</summary>
+public sealed class DailyQuestsChestsSettings
+{
+    public int StepsOpenChest { get; set; }
+    public List<QuestRewards> RewardList { get; set; } = [];
+}
+
+public sealed class QuestRewards
+{
+    public List<QuestReward> Rewards { get; set; } = [];
+}
+
+public sealed class QuestReward
+{
+    [JsonConverter(typeof(StringEnumConverter))]
+    public RewardType RewardType { get; set; }
+
+    public int Count { get; set; }
+    public int Stars { get; set; }
+}
