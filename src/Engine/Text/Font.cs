@@ -15,12 +15,18 @@ public sealed class Font
     private readonly Dictionary<int, (ushort Id, float Advance)> _glyphs = [];
     private SKFont? _font;
 
-    private Font(string weight) => _typeface = new(() => LoadTypeface($"/Assets/Inter-{weight}.ttf"));
+    private Font(string weight)
+    {
+        Name = $"Inter-{weight}";
+        _typeface = new(() => LoadTypeface($"/Assets/{Name}.ttf"));
+    }
 
     public static Font Regular { get; } = new("Regular");
     public static Font Medium { get; } = new("Medium");
     public static Font SemiBold { get; } = new("SemiBold");
     public static Font Bold { get; } = new("Bold");
+
+    public string Name { get; }
 
     public bool HasCharacters(string text, out int[] missingCodePoints)
     {

@@ -12,7 +12,8 @@ public sealed record WebShopOrder(string Id, string ClientId, string Item, strin
 public sealed partial class LocalCampaignService
 {
     /// <summary>What the web shop charges for a product.</summary>
-    public Func<string, (string Price, string Currency)> PriceOf { get; set; } = _ => ("0.99", "USD");
+    public Func<string, (string Price, string Currency)> PriceOf { get; set; } =
+        item => phone.Catalogue.TryGetValue(item, out var entry) ? (entry.Amount, entry.Currency) : ("0.99", "USD");
 
     public IReadOnlyList<WebShopOrder> Orders
     {

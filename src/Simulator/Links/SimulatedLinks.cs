@@ -59,7 +59,9 @@ public sealed class SimulatedLinks(SimulatedPhone phone) : IIncomingLinks
 
     private async Task FollowAsync(string url)
     {
-        if (CardFor(url) is { } card)
+        if (phone.CampaignService.Orders.FirstOrDefault(order => order.CheckoutUrl == url) is { } checkout)
+            await WebShopPage.VisitAsync(phone, checkout);
+        else if (CardFor(url) is { } card)
             await phone.Prompts.AskAsync(card);
         else
             Deliver(url);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ofrane;
 
 namespace Corvane.Economy;
@@ -7,5 +8,11 @@ public readonly record struct ProductInternalData(
     PurchaseStore Store, string? Price = null, string? Currency = null, string? TransactionId = null,
     string? OriginalTransactionId = null, string? PurchaseToken = null, string? Receipt = null)
 {
+    public ProductInternalData(StoreProduct product)
+        : this(PurchaseStore.Native, product.Price.ToString(CultureInfo.InvariantCulture), product.Currency, product.GetTransactionID(),
+            product.GetOriginalTransactionID(), product.GetPurchaseToken(), product.Receipt)
+    {
+    }
+
     public bool IsRestored { get; init; }
 }

@@ -1,6 +1,9 @@
+using Corvane.Utilities;
+using Ofrane;
+
 namespace Corvane.Economy;
 
-/// <summary>Maps the stores' refusals onto the reasons that a purchase reports.</summary>
+/// <summary>Translates between the stores' terms and the game's.</summary>
 public static class PurchasesExtensions
 {
     public static PurchasesFailureReason ToFailureStatus(this InitiatePurchaseStatus status) => status switch
@@ -9,4 +12,12 @@ public static class PurchasesExtensions
         InitiatePurchaseStatus.NoProductsAvailable => PurchasesFailureReason.NoProductsAvailable,
         _ => PurchasesFailureReason.Unknown,
     };
+
+    public static PurchasesFailureReason ToFailureStatus(this BillingFailure failure) =>
+        Enum.TryParse(failure.ToString(), out PurchasesFailureReason reason) ? reason : PurchasesFailureReason.Unknown;
+
+    internal static StoreListing ToListing(this ProductDef product, bool asConsumable = false) => new(
+        product.Id,
+        asConsumable ? StoreProductType.Consumable : (StoreProductType)product.ToProductType(),
+        [.. product.Payout.Select(payout => (payout.Type, payout.Quantity))]);
 }

@@ -11,6 +11,8 @@ public sealed partial class CoreInstaller
         AddService<Wallet>(20);
         AddService<WalletSpendingCollector>(21);
         Add(Group.Services, 38, container => container.BindAll<PurchaseHandler>().Eager());
+        AddService<PurchasesService>(39);
+        AddService<ResetPurchasesLocker>(40);
         AddService<DefaultCurrencyUpdater>(42);
     }
 }

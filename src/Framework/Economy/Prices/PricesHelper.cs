@@ -1,0 +1,27 @@
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.Economy;
+
+public sealed partial class PurchasesService
+{
+    /// <summary>The price of each product, which a screen may subscribe to before the store has told it.</summary>
+    public sealed class PricesHelper(ILocalizer localizer)
+    {
+        public const string TranslationKey = "button.buy";
+
+        private readonly Dictionary<string, ReactiveProperty<PriceInfo>> _prices = [];
+
+        public ReactiveProperty<PriceInfo> this[string productId] => _prices.TryGetValue(productId, out var price)
+            ? price
+            : _prices[productId] = new(new PriceInfo(0, "", localizer.Translate(TranslationKey)));
+
+        public void UpdatePriceFor(string productId, decimal price, string? isoCurrencyCode)
+        {
+            // Prices arrive during start-up, possibly before the strings, so no label is translated here.
+            var info = new PriceInfo(price, isoCurrencyCode ?? "", "");
+            if (!_prices.TryAdd(productId, new(info)))
+                _prices[productId].Value = info;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.DeepLinks;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+
+namespace Corvane.Economy;
+
+/// <summary>Sells campaign products, one at a time, through the platform's store or the web shop.</summary>
+[RequireService(typeof(OfraneInitializer))]
+[RequireService(typeof(ProfileService))]
+[RequireService(typeof(NetworkService))]
+public sealed partial class PurchasesService : Service
+{
+    private readonly AnalyticsService _analytics;
+    private readonly CommonProfile _profile;
+    private readonly NativeStore _nativeStore;
+    private readonly AghanimStore _aghanimStore;
+    private uint _operationCounter;
+    private bool _isRequestRunning;
+    private (ProductDef Product, TaskCompletionSource<PurchaseOutcome> Outcome)? _pending;
+
+    public PurchasesService(
+        CoreLogger logger, AnalyticsService analytics, CommonProfile profile, CommonConfig config, FullscreenSpinner spinner,
+        NetworkService network, ILocalizer localizer, IDeepLinkProvider deepLinks, IPhone phone,
+        [Id(BaseApp.PurchaseInProgressPanelId)] IPanel<PurchaseInProgressPanel> inProgressPanel)
+    {
+        (_analytics, _profile) = (analytics, profile);
+        _aghanimStore = new(
+            config, logger, deepLinks, new AghanimManager(), new AghanimStorePrefs(), spinner, inProgressPanel, phone.SystemScreens);
+        _nativeStore = new(logger, network, spinner, phone.Billing);
+        Prices = new(localizer);
+        AddDisposer(_aghanimStore);
+        AddDisposer(_nativeStore);
+        foreach (var store in (IPurchaseStore[])[_nativeStore, _aghanimStore])
+        {
+            store.OnPurchasedFinished += OnPurchasedFinishedHandler;
+            store.OnPurchaseFailed += OnPurchaseFailedHandler;
+        }
+    }
+
+    /// <summary>A product is to be granted, whether or not it was asked for in this run.</summary>
+    public event Action<PurchaseOutcome>? OnPurchaseFinished;
+
+    public PricesHelper Prices { get; }
+
+    /// <summary>A purchase has been handed to a store, which has not answered yet.</summary>
+    public bool PurchasingIsBusy => _pending is not null;
+
+    public IPurchaseStore GetPurchaseStoreFor(ProductDef product) =>
+        product.GetStore() == PurchaseStore.Aghanim ? _aghanimStore : _nativeStore;
+
+    public string? GetSubscriptionMetadata(string productId) => _nativeStore.GetSubscriptionMetadata(productId);
+
+    public SubscriptionModel? ToSubscriptionModel(string productId) => _nativeStore.ToSubscriptionModel(productId);
+
+    /// <summary>The token only ends the caller's wait: the purchase goes on.</summary>
+    public Task<PurchaseOutcome> PurchaseAsync(ProductDef product, string source, CancellationToken cancellationToken, float timeout = 10)
+    {
+        var outcome = new TaskCompletionSource<PurchaseOutcome>();
+        Purchase(product, source, outcome.SetResult, timeout);
+        return outcome.Task.WaitAsync(cancellationToken);
+    }
+
+    /// <summary>The callback gets exactly one outcome. A second purchase is refused while one is under way.</summary>
+    public void Purchase(ProductDef product, string source, Action<PurchaseOutcome>? callback, float timeout = 10)
+    {
+        _analytics.LogEvent(new BuyEvent(source, product.Id));
+        RunAsync().Forget();
+
+        async Task RunAsync()
+        {
+            var outcome = _isRequestRunning
+                ? new(product, PurchasesFailureReason.ExistingPurchasePending)
+                : await RequestAloneAsync(product, timeout);
+            _analytics.LogEvent(outcome.Error is { } error
+                ? new BuyFailedEvent(source, product.Id, error)
+                : new BuySuccessEvent(source, product.Id));
+            callback?.Invoke(outcome);
+        }
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        _aghanimStore.HandleExternalSubscriptions();
+        return Task.CompletedTask;
+    }
+
+    private async Task<PurchaseOutcome> RequestAloneAsync(ProductDef product, float timeout)
+    {
+        _isRequestRunning = true;
+        try
+        {
+            return await RequestAsync(product, _operationCounter++, timeout);
+        }
+        catch (Exception e) when (!ServiceToken.IsCancellationRequested)
+        {
+            LogException(e);
+            return new(product, PurchasesFailureReason.Unknown);
+        }
+        finally
+        {
+            (_isRequestRunning, _pending) = (false, null);
+        }
+    }
+
+    private async Task<PurchaseOutcome> RequestAsync(ProductDef product, uint id, float timeout)
+    {
+        VerboseLog($"[PURCHASE {id}] Begin purchasing of product: {product}");
+        if (!IsProductReadyToUse(product))
+        {
+            VerboseLog($"[PURCHASE {id}] Fetch products before purchase");
+            var result = await FetchProductsAsync(product, ServiceToken, timeout);
+            if (result != PurchasesLoadResult.Success)
+            {
+                // Being offline is no fault of the game's.
+                Action<string> log = result == PurchasesLoadResult.NoInternet ? LogWarning : LogError;
+                log($"[PURCHASE {id}] Failed to fetch information about product {product.Id}: {result}. Can't continue purchasing");
+                return new(product, result);
+            }
+
+            VerboseLog($"[PURCHASE {id}] Products fetching finished successfully");
+        }
+
+        var store = GetPurchaseStoreFor(product);
+        if (store.EvaluateInitiationStatus(product) is not InitiatePurchaseStatus.Success and var refusal)
+            return new(product, refusal.ToFailureStatus());
+
+        var outcome = new TaskCompletionSource<PurchaseOutcome>();
+        _pending = (product, outcome);
+        await store.InitiatePurchaseAsync(product, ServiceToken);
+        return await outcome.Task;
+    }
+
+    private void OnPurchasedFinishedHandler(string productId, ProductInternalData data)
+    {
+        VerboseLog($"OnPurchasedFinishedHandler called for product {productId}");
+        if (FindCurrentProduct(productId, data.Store) is not { } product || !product.Purchasable())
+            return;
+
+        if (product is InAppProduct { IsConsumable: false })
+        {
+            if (!_profile.BoughtNonConsumables.Add(productId))
+            {
+                EndPending(productId, new(product, PurchasesFailureReason.DuplicateTransaction));
+                return;
+            }
+
+            Log("Add product to BoughtNonConsumables collection");
+        }
+
+        var outcome = new PurchaseOutcome(product, data);
+        try
+        {
+            OnPurchaseFinished?.Invoke(outcome);
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+
+        _profile.PurchasesCounter.Value++;
+        _profile.Save();
+        EndPending(productId, outcome);
+    }
+
+    private void OnPurchaseFailedHandler(string productId, ProductInternalData data, PurchasesFailureReason reason)
+    {
+        Log($"Failed to purchase {productId}. Reason: {reason}");
+        if (_pending is var (product, _))
+            EndPending(productId, new(product, reason));
+    }
+
+    private void EndPending(string productId, PurchaseOutcome outcome)
+    {
+        if (_pending is not var (product, request) || product.Id != productId)
+            return;
+
+        _pending = null;
+        request.SetResult(outcome);
+    }
+
+    // The pending product comes first because it may be a copy with other payouts than the listed one.
+    private ProductDef? FindCurrentProduct(string productId, PurchaseStore store) =>
+        _pending is var (pending, _) && pending.Id == productId
+            ? pending
+            : _catalogue.GetValueOrDefault((store, productId))
+                ?? (ProductDef?)OfraneManager.InAppProducts.FirstOrDefault(product => product.Id == productId && product.Store == store)
+                ?? OfraneManager.SubscriptionProducts.FirstOrDefault(product => product.Id == productId);
+}

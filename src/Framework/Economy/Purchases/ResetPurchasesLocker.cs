@@ -1,0 +1,32 @@
+using Corvane.Debugging;
+using Corvane.Frame;
+using Corvane.Profiles;
+
+namespace Corvane.Economy;
+
+/// <summary>After "Reset Purchases", holds the start-up while the store takes back what is owned, until the data is cleared.</summary>
+[RequireService(typeof(PurchasesService))]
+public sealed class ResetPurchasesLocker(CommonProfile profile) : Service, IGuiRenderable
+{
+    public void OnGui()
+    {
+        if (!profile.ResetPurchasesInProgress)
+            return;
+
+        var area = GUITools.ResizeGUI(DebugMenu.Width, 0);
+        var style = Gui.Skin.Label with { FontSize = (int)(area.Height * 4 / 100), TextColor = new(1, 0, 1, 1) };
+        using (Gui.Area(area))
+        using (GUITools.BeginSectionScope())
+        {
+            Gui.Label("Quit game\nthen CLEAR CACHE\nThis will reset purchases", style: style);
+            if (Gui.Button("QUIT", height: area.Height / 10))
+                App.Quit();
+        }
+    }
+
+    protected override async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        while (profile.ResetPurchasesInProgress)
+            await Wait.Frames(50, cancellationToken);
+    }
+}

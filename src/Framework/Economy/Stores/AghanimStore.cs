@@ -1,0 +1,115 @@
+using Corvane.DeepLinks;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ofrane;
+using R3;
+
+namespace Corvane.Economy;
+
+public interface IAghanimStore : IPurchaseStore
+{
+    /// <summary>Starts delivering the orders that are settled outside a checkout.</summary>
+    void HandleExternalSubscriptions();
+}
+
+/// <summary>Sells through the web shop. An order's outcome may come during its checkout, later in the run, or in another run.</summary>
+public sealed partial class AghanimStore(
+    CommonConfig config, CoreLogger logger, IDeepLinkProvider deepLinks, IAghanimManager orders, IAghanimStorePrefs prefs,
+    FullscreenSpinner spinner, IPanel<PurchaseInProgressPanel> inProgressPanel, ISystemScreens browser) : IAghanimStore, IDisposable
+{
+    private readonly CancellationTokenSource _lifetime = new();
+    private readonly HashSet<string> _ordersInProgress = [];
+    private IDisposable? _statusSubscription;
+
+    public event Action<string, ProductInternalData>? OnPurchasedFinished;
+    public event Action<string, ProductInternalData, PurchasesFailureReason>? OnPurchaseFailed;
+
+    public bool IsProductReady(ProductDef product) => product is InAppProduct inApp && inApp.Store == PurchaseStore.Aghanim;
+
+    public InitiatePurchaseStatus EvaluateInitiationStatus(ProductDef product) => InitiatePurchaseStatus.Success;
+
+    /// <summary>There is nothing to fetch; this delivers the orders that were settled while nobody listened.</summary>
+    public Task<PurchasesLoadResult> FetchProductsAsync(
+        IReadOnlyCollection<ProductDef> products, uint operationId, bool reset, float timeoutSeconds, CancellationToken cancellationToken)
+    {
+        logger.LogVerbose($"[FETCH {operationId}] Try to iterate all orders in Aghanim store");
+        foreach (var order in orders.IterateAllOrders().Where(order => !prefs.ProcessedOrders.Contains(order.Id)).ToList())
+        {
+            logger.LogVerbose($"[FETCH {operationId}] Iterate the {order.Id} aghanim order");
+            if (orders.TryGetProductOfOrder(order.Id, out string? productId))
+                TryHandleOrder(productId, order);
+            else
+                logger.Log($"[FETCH {operationId}] Can't get the product for order with ID {order.Id}");
+        }
+
+        return Task.FromResult(PurchasesLoadResult.Success);
+    }
+
+    /// <summary>The web shop names a price only in an order, so there is none before the first checkout.</summary>
+    public bool GetInternalProductData(string productId, out ProductInternalData data)
+    {
+        data = orders.IterateAllOrders()
+            .Where(order => orders.TryGetProductOfOrder(order.Id, out string? ordered) && ordered == productId)
+            .Select(ToData)
+            .LastOrDefault();
+        return data.Price is not null;
+    }
+
+    public void HandleExternalSubscriptions() => _statusSubscription = orders.OnOrderStatusChanged
+        .Where(change => change.OrderId is not null && !_ordersInProgress.Contains(change.OrderId))
+        .Subscribe(change => HandleExternalOrderStatusChanged(change.OrderId, change.Status));
+
+    public void Dispose()
+    {
+        _statusSubscription?.Dispose();
+        _lifetime.Cancel();
+        prefs.Dispose();
+    }
+
+    private static ProductInternalData ToData(AghanimOrderInfo order) =>
+        new(PurchaseStore.Aghanim, order.Price, order.Currency, order.Id, order.Id);
+
+    private void HandleExternalOrderStatusChanged(string orderId, AghanimOrderStatus status)
+    {
+        bool hasProduct = orders.TryGetProductOfOrder(orderId, out string? productId);
+        bool hasInfo = orders.TryGetOrderInfo(orderId, out var order);
+        logger.LogVerbose($"[HandleExternalOrderStatusChanged] Status is {status}. productOfOffer: {hasProduct}, orderInfo: {hasInfo}");
+        if (hasProduct && hasInfo)
+            TryHandleOrder(productId!, order);
+    }
+
+    private bool TryHandleOrder(string productId, AghanimOrderInfo order)
+    {
+        logger.LogVerbose($"Try to handle the pruduct {productId} with order {order.Id}");
+        if (prefs.ProcessedOrders.Contains(order.Id))
+            return false;
+
+        logger.LogVerbose($"Order info status is {order.Status}");
+        bool isDelivered = order.Status == AghanimOrderStatus.Paid
+            ? Guarded(() => OnPurchasedFinished?.Invoke(productId, ToData(order)))
+            : PurchaseFailed(productId, PurchasesFailureReason.UserCancelled);
+
+        // A pending order stays unmarked, so that paying it later still grants the product.
+        if (isDelivered && order.Status.IsFinal())
+            prefs.ProcessedOrders.Add(order.Id);
+        return true;
+    }
+
+    private bool PurchaseFailed(string productId, PurchasesFailureReason reason) =>
+        Guarded(() => OnPurchaseFailed?.Invoke(productId, new(PurchaseStore.Aghanim), reason));
+
+    private bool Guarded(Action report)
+    {
+        try
+        {
+            report();
+            return true;
+        }
+        catch (Exception e)
+        {
+            logger.LogException(e);
+            return false;
+        }
+    }
+}
