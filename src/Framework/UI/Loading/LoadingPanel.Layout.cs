@@ -1,9 +1,11 @@
 namespace Corvane.UI;
 
-public sealed partial class LoadingPanel
+public partial class LoadingPanel
 {
     private readonly RectNode _default = new("Default"), _hintRoot = new("Hint");
     private readonly RawImage _blurImage = new();
+
+    protected Label Caption { get; } = Kit.Title("loading.title");
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
@@ -13,5 +15,5 @@ public sealed partial class LoadingPanel
         _hintRoot.Stretch(),
         _blurImage.Stretch(),
         Kit.Spinner(110).CenterAt(Anchor.Bottom, 0, 340),
-        Kit.Title("loading.title").At(Anchor.Bottom, 0, 150));
+        Caption.At(Anchor.Bottom, 0, 150));
 }

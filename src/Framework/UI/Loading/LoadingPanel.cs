@@ -4,7 +4,7 @@ using Corvane.Profiles;
 namespace Corvane.UI;
 
 /// <summary>Covers a module's load: with the blurred screen if that is quick, and otherwise with a hint or a plain picture.</summary>
-public sealed partial class LoadingPanel : Panel
+public partial class LoadingPanel : Panel
 {
     private CommonConfig _config = null!;
     private ScreenBlur _screenBlur = null!;

@@ -1,0 +1,46 @@
+using Corvane.GameCommon;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>Replaces its own scene with another, but not before a splash has had its time.</summary>
+public class LoadService : Component
+{
+    static LoadService() => GameLoop.OnReset += () => (LoadScene, LoadSpeed, AdditionalCheck) = (SceneNames.VurrRoom, 8, null);
+
+    public static SceneNames LoadScene { get; set; } = SceneNames.VurrRoom;
+
+    /// <summary>Twice the least wait, in seconds. With 0 the scene is loaded at once and unconditionally.</summary>
+    public static float LoadSpeed { get; set; } = 8;
+
+    public static Func<bool>? AdditionalCheck { get; set; }
+
+    public virtual void Initialize()
+    {
+        string scene = LoadScene.ToString();
+        Log.Info($"[{GetType().Name}] LoadService - Start load [{Clock.Now}]");
+        if (!Scenes.IsRegistered(scene))
+        {
+            Log.Error($"[{GetType().Name}] Scene {scene} don't find");
+            Node.Destroy();
+        }
+        else if (LoadSpeed == 0)
+        {
+            Scenes.Load(scene);
+        }
+        else
+        {
+            Log.Info("[LoadService] LoadService - Preparing load data");
+            Log.Info("[LoadService] LoadService - start coroutine");
+            StartRoutine(token => LoadLaterAsync(scene, token));
+        }
+    }
+
+    protected override void Start() => Initialize();
+
+    private async Task LoadLaterAsync(string scene, CancellationToken token)
+    {
+        await Wait.Seconds(LoadSpeed / 2, token);
+        Log.Info($"[{GetType().Name}] LoadService - Complete load [{Clock.Now}]");
+        await Scenes.LoadAsync(scene, token: token, mayActivate: AdditionalCheck);
+    }
+}

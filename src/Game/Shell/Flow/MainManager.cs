@@ -1,0 +1,75 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>The game's main service: it knows the screen that is up, counts the sessions and routes deep links.</summary>
+[RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService))]
+public sealed partial class MainManager(
+    OmbrixSceneSelection scenes, ScenesTokenProvider tokens, IPlatformNavigationStack backKey, MiscSettings misc, OmbrixDebugService debug)
+    : Service
+{
+    private IDisposable? _backButtonBlock;
+
+    /// <summary>Raised on a return after more than the session interval, but not at the start of a run.</summary>
+    public event Action? NewSession;
+
+    public IScreenController? CurrentScreenController { get; private set; }
+
+    /// <summary>Set and cleared by the controllers themselves.</summary>
+    public IARController? ARController { get; set; }
+
+    /// <summary>The link that a screen has yet to act on. The screen clears it.</summary>
+    public string? LastInnerDeepLink { get; set; }
+
+    private bool IsPastTutorial => misc.TutorialState.Value > Tutorial.TutorialState.MinigamesCloseButton;
+
+    /// <summary>Only ever matched as a part of a link.</summary>
+    public string GetLiveActivitySource(HappinessType need) => Enum.IsDefined(need) ? $"//live_activity?need={need}" : "";
+
+    public void RegisterScreenController(IScreenController controller) => CurrentScreenController = controller;
+
+    public void UnregisterScreenController(IScreenController controller)
+    {
+        if (CurrentScreenController == controller)
+            CurrentScreenController = null;
+    }
+
+    public void BlockBackButton()
+    {
+        UnBlockBackButton();
+        _backButtonBlock = backKey.Subscribe(_ => { });
+    }
+
+    public void UnBlockBackButton()
+    {
+        _backButtonBlock?.Dispose();
+        _backButtonBlock = null;
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        Trace($"MainManager - Init {nameof(Workers)} [{Clock.Now}]");
+        CheckDeepLink();
+        StartSessions();
+        FollowLevels();
+        return Task.CompletedTask;
+    }
+
+    partial void CheckDeepLink();
+    partial void StartSessions();
+    partial void FollowLevels();
+
+    private void ReturnToFirstScene()
+    {
+        if (scenes.CurrentScene != SceneNames.Unknown)
+            tokens.Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
+    }
+
+    private void Trace(string message) => debug.AddLog(nameof(MainManager), message, LogLevel.Debug);
+}

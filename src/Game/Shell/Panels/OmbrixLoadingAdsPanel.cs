@@ -1,0 +1,25 @@
+using Corvane.UI;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>Covers the wait for an advertisement, unless the game's loading screen is already doing so.</summary>
+public sealed class OmbrixLoadingAdsPanel : Panel
+{
+    private readonly RectNode _content = new("Content");
+
+    protected override PanelStyle Style => PanelStyle.Bare;
+
+    protected override Node Layout() => new RectNode("LoadingAds").Stretch().With(_content.Stretch().With(
+        new Image(Color.Black.WithAlpha(0.6f)).Stretch(),
+        Kit.Spinner(140).At(0, 80),
+        Kit.Title("loading.title").At(0, -90)));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _content.SetActive(CustomLoadingScreenManager.Instance is not { InProgress: true });
+    }
+
+    [GalleryEntry("shell/loading-ads")]
+    private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new OmbrixLoadingAdsPanel());
+}

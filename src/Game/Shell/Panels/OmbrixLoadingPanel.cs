@@ -1,0 +1,41 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>How one show of the loading panel looks. Below sorting order 30 it lies under the popups.</summary>
+public sealed record OmbrixLoadingPanelData(int AverageLoadingTime = 100, int SortingOrder = 49, bool ShowText = false);
+
+/// <summary>The game's loading panel, which can also lie over the room and under its popups.</summary>
+public sealed class OmbrixLoadingPanel : LoadingPanel
+{
+    private const int PopupsSortingOrder = 30;
+
+    private OmbrixSceneSelection _scenes = null!;
+
+    public Task ShowAsync(OmbrixLoadingPanelData data, CancellationToken cancellationToken)
+    {
+        AverageLoadingTime = data.AverageLoadingTime;
+        Node.Attach(new Canvas(StartScene.GamePopupsOrder - PopupsSortingOrder + data.SortingOrder));
+        Caption.Node.SetActive(data.ShowText);
+        return ShowAsync(cancellationToken);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_scenes.CurrentScene == SceneNames.UnpackBox)
+            KeepFadeOutAsync(DestroyToken).Forget();
+    }
+
+    private void Construct(OmbrixSceneSelection scenes) => _scenes = scenes;
+
+    // A blurred screen normally vanishes at once, but the first sight of the room deserves a fade.
+    private async Task KeepFadeOutAsync(CancellationToken token)
+    {
+        var animators = Animators;
+        await Wait.Until(() => animators[0].HideConfig.UseInstance, token);
+        animators.ForEach(animator => animator.HideConfig.UseInstance = false);
+    }
+}

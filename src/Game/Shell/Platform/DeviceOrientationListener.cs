@@ -1,0 +1,41 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>Announces changes of the screen's size and of the way the device is held.</summary>
+public sealed class DeviceOrientationListener : Component
+{
+    public const float CheckDelay = 0.5f;
+
+    private IMotion _motion = null!;
+
+    static DeviceOrientationListener() => GameLoop.OnReset += () => (OnResolutionChange, OnOrientationChange) = (null, null);
+
+    public static event Action<Vector2>? OnResolutionChange;
+    public static event Action<DeviceOrientation>? OnOrientationChange;
+
+    protected override void Start() => StartRoutine(WatchAsync);
+
+    private void Construct(IMotion motion) => _motion = motion;
+
+    private async Task WatchAsync(CancellationToken token)
+    {
+        var (resolution, orientation) = (Screen.Size, _motion.Orientation);
+        while (true)
+        {
+            await Wait.Seconds(CheckDelay, token);
+            if (resolution != Screen.Size)
+            {
+                resolution = Screen.Size;
+                OnResolutionChange?.Invoke(resolution);
+            }
+
+            var now = _motion.Orientation;
+            if (now == orientation || now is DeviceOrientation.Unknown or DeviceOrientation.FaceUp or DeviceOrientation.FaceDown)
+                continue;
+
+            orientation = now;
+            OnOrientationChange?.Invoke(now == DeviceOrientation.PortraitUpsideDown ? DeviceOrientation.Portrait : now);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Ombrix.Game.Shell;
+
+/// <summary>A clip to play now and then: for how long, and the shortest and longest pause before it.</summary>
+public sealed record RandomAnimationData(string AnimationName, float Duration, Vector2 DelayRange);
+
+/// <summary>Breaks up the idle loop of the animator beside it.</summary>
+public class RandomSkeletonAnimation(string defaultAnimation, RandomAnimationData data) : Component
+{
+    private Routine? _routine;
+
+    protected override void OnEnable() => _routine = StartRoutine(PlayAsync);
+
+    protected override void OnDisable() => _routine?.Stop();
+
+    private async Task PlayAsync(CancellationToken token)
+    {
+        var animator = Node.Get<Animator>()!;
+        while (true)
+        {
+            animator.Play(defaultAnimation);
+            await Wait.Seconds(Rng.Range(data.DelayRange.X, data.DelayRange.Y), token);
+            animator.Play(data.AnimationName);
+            await Wait.Seconds(data.Duration, token);
+        }
+    }
+}
+
+/// <summary>The same, for a rig in the interface.</summary>
+public sealed class RandomSkeletonGraphic(string defaultAnimation, RandomAnimationData data) : RandomSkeletonAnimation(defaultAnimation, data);

@@ -1,0 +1,40 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>Scrolls the texture of the renderer beside it.</summary>
+public sealed class UVScroll(float speedX = 0.5f, float speedY = 0.5f) : Component
+{
+    protected override void Update() => Node.Get<Renderer>()?.Material.TextureOffset = new Vector2(speedX, speedY) * Time.Now;
+}
+
+/// <summary>Passes on the events "FireEvent" and "FireEvent1" of the animator beside it.</summary>
+public sealed class AnimationEventer : Component
+{
+    public event Action? OnEventComplete;
+
+    public Action? OnEventComplete1 { get; set; }
+
+    public void FireEvent() => OnEventComplete?.Invoke();
+
+    public void FireEvent1() => OnEventComplete1?.Invoke();
+}
+
+/// <summary>Builds and injects a template when it starts.</summary>
+public sealed class InstantiateOnStart(Func<Node> template, Node? parent = null) : Component
+{
+    private Container _container = null!;
+
+    protected override void Start() => _container.Instantiate(template(), parent);
+
+    private void Construct(Container container) => _container = container;
+}
+
+public sealed class DynamicShadowDistance(float distance = 35) : Component
+{
+    protected override void OnEnable() => DirectionalLight.ShadowDistance = distance;
+}
+
+/// <summary>Where the camera goes to watch a pet of one age asleep in a bed of one group.</summary>
+public sealed record SleepCamObject(AnimalAgeType Age, MatGroup Group, Vector3 PosOffset, Vector3 RotOffset);
