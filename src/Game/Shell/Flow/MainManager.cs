@@ -1,3 +1,4 @@
+using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
@@ -9,10 +10,10 @@ using Ombrix.Game.Saves;
 namespace Ombrix.Game.Shell;
 
 /// <summary>The game's main service: it knows the screen that is up, counts the sessions and routes deep links.</summary>
-[RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService))]
+[RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService)), RequireService(typeof(AnalyticsService))]
 public sealed partial class MainManager(
-    OmbrixSceneSelection scenes, ScenesTokenProvider tokens, IPlatformNavigationStack backKey, MiscSettings misc, OmbrixDebugService debug)
-    : Service
+    Container services, OmbrixSceneSelection scenes, AnalyticsService analytics, AccountSettings account, AnalyticsSettings stats,
+    ProfileParams profileParams, MiscSettings misc, OmbrixDebugService debug) : Service
 {
     private IDisposable? _backButtonBlock;
 
@@ -43,7 +44,7 @@ public sealed partial class MainManager(
     public void BlockBackButton()
     {
         UnBlockBackButton();
-        _backButtonBlock = backKey.Subscribe(_ => { });
+        _backButtonBlock = Get<IPlatformNavigationStack>().Subscribe(_ => { });
     }
 
     public void UnBlockBackButton()
@@ -61,15 +62,16 @@ public sealed partial class MainManager(
         return Task.CompletedTask;
     }
 
-    partial void CheckDeepLink();
-    partial void StartSessions();
     partial void FollowLevels();
 
     private void ReturnToFirstScene()
     {
         if (scenes.CurrentScene != SceneNames.Unknown)
-            tokens.Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
+            Get<ScenesTokenProvider>().Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
     }
+
+    // Half of the game depends on this service, so it looks its own helpers up late rather than close a circle.
+    private T Get<T>() => services.Resolve<T>();
 
     private void Trace(string message) => debug.AddLog(nameof(MainManager), message, LogLevel.Debug);
 }

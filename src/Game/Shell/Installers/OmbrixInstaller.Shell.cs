@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Notifications;
 
@@ -11,18 +12,27 @@ public sealed partial class OmbrixInstaller
     {
         Add(0, new CommonInstaller().InstallBindings);
         Add(0, container => container.BindPanel<Panel>(() => new OmbrixLoadingPanel(), PanelParentType.System, BaseApp.LoadingId));
+        Add(0, container => container.BindPanel<RatePopup>(() => new StarsRatePopup(), PanelParentType.System, BaseApp.RateId));
         AddEager<NetworkUtils>(1);
         AddSingle<OmbrixSceneSelection>(2);
         AddEager<NetworkConnectionUtils>(4);
+        AddSingle<PermissionManager>(7);
+        AddSingle<PermissionChecker>(8);
+        AddSingle<OfraneController>(11);
         AddSingle<GameInput>(13);
         AddSingle<LocalNotificationData>(16);
+        AddSingle<OfraneServiceExtension>(18);
+        AddSingle<OfraneSpotHelper>(21);
         AddSingle<RewardManagerData>(22);
         Add(25, container => container.Bind<IAppReloader, OmbrixAppReloader>());
         AddConfig<OmbrixRemoteConfig>(3);
+        AddPopup<ARPermissionFirstPopup>();
+        AddEager<LtoAnimationManager>(31);
         AddService<OmbrixCoreMigration>(1);
         AddService<OmbrixDebugService>(2);
         AddService<OmbrixVibrationService>(3);
         AddService<ShopService>(7);
+        AddService<SpotCustomParamsService>(10);
         AddService<MainManager>(11);
     }
 }

@@ -1,0 +1,67 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>Requests campaigns with the game's standard parameters, once no reward is in flight.</summary>
+public sealed class OfraneServiceExtension(OfraneService bridge, MainManager main, AnimalBehaviourSettings pet, RewardManagerData rewards)
+    : IOfraneServiceExtension
+{
+    private object? _latestRequest;
+
+    /// <summary>Whether the request that was started last is still running.</summary>
+    public bool CampaignRequested => _latestRequest is not null;
+
+    public Task<CampaignResult> RequestCampaignWithLevelAsync(
+        string campaignEvent, CancellationToken cancellationToken,
+        Dictionary<string, object?>? customParams = null, Dictionary<string, object?>? endCustomParams = null) =>
+        MarkAsync(() => RequestAsync(campaignEvent, WithLevel(customParams, pet), endCustomParams, cancellationToken));
+
+    public Task<CampaignResult> RequestCampaignWithParamsAsync(
+        string campaignEvent, CancellationToken cancellationToken,
+        Dictionary<string, object?>? customParams = null, Dictionary<string, object?>? endCustomParams = null) => MarkAsync(async () =>
+    {
+        bool supportsAr = main.CurrentScreenController is not { } screen || await screen.IsSupportArAsync(cancellationToken);
+        var parameters = WithLevel(customParams, pet);
+        parameters.Add("ar_support", supportsAr);
+        parameters.Add("quest_completed", false);
+        return await RequestAsync(campaignEvent, parameters, endCustomParams, cancellationToken);
+    });
+
+    /// <summary>Also waits for the campaign session to begin.</summary>
+    public Task<CampaignResult> RequestCampaignWithLevelAfterRewardAnimationAsync(
+        string campaignEvent, CancellationToken cancellationToken,
+        Dictionary<string, object?>? customParams = null, Dictionary<string, object?>? endCustomParams = null) => MarkAsync(async () =>
+    {
+        await Wait.Until(() => bridge.SessionStarted, cancellationToken);
+        return await RequestCampaignWithLevelAsync(campaignEvent, cancellationToken, customParams, endCustomParams);
+    });
+
+    internal static Dictionary<string, object?> WithLevel(Dictionary<string, object?>? parameters, AnimalBehaviourSettings pet) =>
+        new(parameters ?? []) { { "OfferStartLevel", pet.AnimalLevel.Value }, { "OfferEndLevel", pet.AnimalLevel.Value } };
+
+    private async Task<CampaignResult> MarkAsync(Func<Task<CampaignResult>> request)
+    {
+        object marker = _latestRequest = new();
+        try
+        {
+            return await request();
+        }
+        finally
+        {
+            if (_latestRequest == marker)
+                _latestRequest = null;
+        }
+    }
+
+    private async Task<CampaignResult> RequestAsync(
+        string spot, Dictionary<string, object?> parameters, Dictionary<string, object?>? lastParameters, CancellationToken token)
+    {
+        foreach (var (name, value) in lastParameters ?? [])
+            parameters.Add(name, value);
+
+        await Wait.While(() => rewards.IsRewardAnimationActive.Value, token);
+        return await bridge.RequestCampaignAsync(spot, token, parameters);
+    }
+}

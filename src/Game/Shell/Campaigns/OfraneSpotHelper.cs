@@ -1,0 +1,28 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Ofrane;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>The merge mode's campaign requests, which spare a player with no-ads the interstitials.</summary>
+public sealed class OfraneSpotHelper(OfraneService bridge, AccountSettings account, AnimalBehaviourSettings pet, RewardManagerData rewards)
+    : IOfraneSpotHelper
+{
+    public bool SkipInter => account.IsNoAdsActive.Value;
+
+    public Task<CampaignResult> RequestCampaignWithLevelAsync(
+        string eventName, CancellationToken cancellationToken, Dictionary<string, object?>? customParams = null) =>
+        RequestCampaignAsync(eventName, cancellationToken, OfraneServiceExtension.WithLevel(customParams, pet));
+
+    public async Task<CampaignResult> RequestCampaignAsync(
+        string eventName, CancellationToken cancellationToken, Dictionary<string, object?>? customParams = null)
+    {
+        var handle = bridge.CampaignFor(eventName, customParams);
+        if (SkipInter && handle?.Campaign.Type == CampaignType.Interstitial)
+            return CampaignResult.Applied;
+
+        await Wait.While(() => rewards.IsRewardAnimationActive.Value, cancellationToken);
+        return await bridge.RequestCampaignAsync(handle, cancellationToken);
+    }
+}

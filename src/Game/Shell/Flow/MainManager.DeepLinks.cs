@@ -1,0 +1,115 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.DeepLinks;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Pet;
+using Ombrix.Phone;
+using R3;
+
+namespace Ombrix.Game.Shell;
+
+public sealed partial class MainManager
+{
+    /// <summary>Routes a link by its host, once the campaign session has begun.</summary>
+    public void HandleLaunchURL(string? link) => RouteAsync(link, ServiceToken).Forget();
+
+    private void CheckDeepLink()
+    {
+        Trace(nameof(CheckDeepLink));
+        var provider = Get<IDeepLinkProvider>();
+        AddDisposer(provider.OnHandleDeepLink.Subscribe(HandleLaunchURL));
+        HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? Get<IIncomingLinks>().LaunchUrl : provider.LastDeepLink);
+    }
+
+    private async Task RouteAsync(string? link, CancellationToken token)
+    {
+        var bridge = Get<OfraneService>();
+        await (bridge.SessionStarted ? Wait.Seconds(0.1f, token) : Wait.Until(() => bridge.SessionStarted, token));
+        Trace($"HandleLaunchURL: link={link}");
+        if (string.IsNullOrEmpty(link))
+            return;
+
+        string host = new Uri(link).Host;
+        Trace($"HandleLaunchURL: urlHost={host}");
+        if (host is "decor" or "scins" or "merge")
+            await ProcessScreenLinkAsync(link, token);
+        else if (host == "live_activity")
+            ProcessLiveActivityLink(link);
+        else if (host != "open_notification_permission" && !(Handset.IsAndroid && TryProcessAndroidLink(link, host)))
+            analytics.LogEvent(new DeepLinkEvent("store_promo"));
+    }
+
+    private async Task ProcessScreenLinkAsync(string link, CancellationToken token)
+    {
+        LastInnerDeepLink = link;
+        Trace($"HandleLaunchURL: LastDeepLink={link}");
+        if (!scenes.CurrentScene.IsMainSceneName())
+        {
+            ReturnToFirstScene();
+            return;
+        }
+
+        await Wait.NextFrame(token);
+        CurrentScreenController?.CheckDeepLink();
+    }
+
+    private void ProcessLiveActivityLink(string link)
+    {
+        Trace($"ProcessLiveActivityLink: link={link}");
+        string? source = UrlUtils.ParseStringFromUrl(link, "source");
+        int hours = (int)(Clock.UtcNow - (account.PauseTime ?? Clock.UtcNow)).TotalHours;
+        if (UrlUtils.ParseEnumFromUrl<HappinessType>(link, "need") is { } need)
+        {
+            Trace($"HandleLaunchURL: App opened by live activity with need = {need} and hoursSincePause = {hours}");
+            analytics.LogEvent(new LiveActivityOpenedEvent(need, hours, !IsPastTutorial, source));
+        }
+        else
+        {
+            Trace($"HandleLaunchURL: App opened by live activity without need {link}.");
+            analytics.LogEvent(new LiveActivityOpenedEvent(hours, !IsPastTutorial, source));
+        }
+
+        if (IsPastTutorial && CurrentScreenController is { } screen && scenes.CurrentScene.IsMainSceneName())
+        {
+            LastInnerDeepLink = link;
+            screen.CheckDeepLink();
+        }
+    }
+
+    private bool TryProcessAndroidLink(string link, string host) => host switch
+    {
+        "charging_tap" => ProcessChargingLink(link, "Screen", ChargingAppLaunchEvent.Source.tap),
+        "charging_notification" => ProcessChargingLink(link, "Notification", ChargingAppLaunchEvent.Source.notification),
+        "charging_power_disconnected" => ProcessChargingLink(link, "PowerDisconnected", ChargingAppLaunchEvent.Source.disconnect),
+        "icons_menu_food" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.food),
+        "icons_menu_toilet" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.toilet),
+        "icons_menu_play" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.play),
+        "icons_menu_bed" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.bed),
+        _ => false,
+    };
+
+    private bool ProcessChargingLink(string link, string kind, ChargingAppLaunchEvent.Source source)
+    {
+        LastInnerDeepLink = link;
+        Trace($"ProcessCharging{kind}Link: link={link}");
+        analytics.LogEvent(new ChargingAppLaunchEvent(source));
+        return true;
+    }
+
+    private bool ProcessIconsMenuLink(string link, IconsMenuAppLaunchEvent.Source source)
+    {
+        LastInnerDeepLink = link;
+        if (scenes.CurrentScene.IsMainSceneName())
+        {
+            Trace($"ProcessIconsMenuLink: link={link}; source={source}");
+            analytics.LogEvent(new IconsMenuAppLaunchEvent(source));
+            CurrentScreenController?.CheckDeepLink();
+        }
+        else
+        {
+            ReturnToFirstScene();
+        }
+
+        return true;
+    }
+}

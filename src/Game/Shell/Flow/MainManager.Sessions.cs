@@ -1,0 +1,143 @@
+using System.Globalization;
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using OfraneManager = Ofrane.OfraneManager;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Notifications;
+using Ombrix.Game.Saves;
+using Ombrix.Phone;
+using R3;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>Marks a panel that the start of a new session leaves open.</summary>
+public interface ISurvivesNewSession;
+
+public sealed partial class MainManager
+{
+    private const string PauseKey = "pause";
+
+    /// <summary>Raised as a new session, or a notification, is about to close the room's panels.</summary>
+    public event Action? ClosingPanels;
+
+    /// <summary>Raised just before the room is left to be loaded again.</summary>
+    public event Action? Reloading;
+
+    /// <summary>Set by the room while it runs its start checks, which a reload must not cut short.</summary>
+    public bool IsScreenStarting { get; set; }
+
+    private static TimeSpan TimeSincePause =>
+        DateTime.TryParse(StoredSettings.GetString(PauseKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var pause)
+            ? Clock.Now - pause
+            : TimeSpan.Zero;
+
+    private int PetLevel => Get<AnimalBehaviourSettings>().AnimalLevel.Value;
+
+    private void StartSessions()
+    {
+        AddDisposer(Get<IMonoFacade>().OnEventFired.Subscribe(OnLifecycle));
+        CheckFirstLaunch();
+        CheckSystemInfoAsync(ServiceToken).Forget();
+        AddDisposer(stats.CurrentScreenshotType.Subscribe(source => analytics.UpdateParams<ScreenshotTakenEvent>("source", source)));
+    }
+
+    private void CheckFirstLaunch()
+    {
+        Trace($"MainManager - Check first launch [{Clock.Now}]");
+        analytics.LogUserProperties(
+            new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, PetLevel, Get<BalanceManager>().TotalInGameLevel));
+        Get<ApplicationSettings>().IsShouldUseKudan.Value ??= Get<AnimalBehaviourSettings>().Experience.Value != 0;
+        if (stats.FirstLaunch)
+            stats.InstallApplication.Value = Clock.Now;
+
+        Get<SubscribeSettings>().CheckReturnNotifByTime(TimeSincePause);
+        BeginSession(showMiniGameBadge: true);
+        stats.Save();
+    }
+
+    private async Task CheckSystemInfoAsync(CancellationToken token)
+    {
+        await Wait.Until(() => CurrentScreenController is not null, token);
+        bool supported = await CurrentScreenController!.IsSupportArAsync(token);
+        analytics.LogEvent(new ArSupportEvent(Handset.IsIos ? "iOS" : Handset.IsAndroid ? "Android" : "", supported));
+    }
+
+    private void BeginSession(bool showMiniGameBadge)
+    {
+        stats.SessionNumber.Value++;
+        stats.SessionStart.Value = stats.SessionTimeWithoutPause.Value = Clock.Now;
+        profileParams.IsNewSession = true;
+        profileParams.ShowMiniGameBadge.Value = showMiniGameBadge;
+    }
+
+    private void OnLifecycle(MonoEventType type)
+    {
+        Trace($"MonoFacadeEventHandler: monoEventType={type}");
+        try
+        {
+            if (type == MonoEventType.Resumed)
+                OnAppResume();
+            else if (type == MonoEventType.Paused)
+                OnAppPause();
+        }
+        catch (Exception e)
+        {
+            Trace($"[Exception] {e.Message} from {e.Source}");
+        }
+    }
+
+    private void OnAppPause()
+    {
+        account.PauseTime = Clock.UtcNow;
+        account.Save(immediately: true);
+        StoredSettings.SetString(PauseKey, DateTime.SpecifyKind(Clock.Now, DateTimeKind.Unspecified).ToString("O"));
+        StoredSettings.Save();
+
+        var played = Clock.Now - stats.SessionTimeWithoutPause.Value;
+        stats.MinutesInGame.Value += (float)played.TotalMinutes;
+        stats.AllSessionTime.Value += played;
+        stats.Save(immediately: true);
+    }
+
+    private void OnAppResume()
+    {
+        stats.SessionTimeWithoutPause.Value = Clock.Now;
+        if (TimeSincePause > (OfraneManager.Limits.SessionsInterval ?? TimeSpan.Zero))
+        {
+            BeginSession(showMiniGameBadge: PetLevel >= Get<OmbrixRemoteConfig>().QuestOpenLevel);
+            profileParams.NewSessionTime = Clock.Now;
+            Trace($"NewSession = {stats.SessionNumber.Value}");
+            NewSession?.Invoke();
+        }
+
+        TryRestartSceneAsync(ServiceToken).Forget();
+    }
+
+    private async Task TryRestartSceneAsync(CancellationToken token)
+    {
+        if (SceneRestartUtility.IsBlocked)
+        {
+            Trace("TryRestartScene blocked");
+            return;
+        }
+
+        await Get<LocalNotificationData>().WaitIfGrantedAsync(Get<CommonProfile>(), token);
+        bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
+        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || IsScreenStarting || !account.IsUnpacking.Value)
+            return;
+
+        ClosingPanels?.Invoke();
+        Get<PanelsManager>().CloseAllOpenPanel(
+            [.. Get<PanelHelper>().Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
+        if (!string.IsNullOrEmpty(LastInnerDeepLink))
+            return;
+
+        Reloading?.Invoke();
+        Trace("reload scene");
+        ReturnToFirstScene();
+    }
+}

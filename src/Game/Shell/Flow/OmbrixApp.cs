@@ -1,0 +1,121 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.Notifications;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Saves;
+using Ombrix.Phone;
+using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>The game as a chain of modules: each one's result names the next, and nothing else starts a scene.</summary>
+public sealed class OmbrixApp : BaseApp
+{
+    private OmbrixSceneSelection _scenes = null!;
+    private Container _services = null!;
+    private ICoreGameMediator? _merge;
+
+    /// <summary>Opens the start scene, which starts the game in the next frames.</summary>
+    /// <param name="first">Bound ahead of the game.</param>
+    public static Bootstrapper Open(IPhone phone, params IInstaller[] first) =>
+        StartScene.Open(phone, () => new OmbrixApp(), () => [.. first, new OmbrixInstaller()]);
+
+    protected override void StartGame()
+    {
+        _merge?.StartGame();
+        _merge?.ResetMerge2Session();
+        var modules = _services.Resolve<IModuleHistory>();
+        modules.OnModuleLoaded -= AnnounceModule;
+        modules.OnModuleLoaded += AnnounceModule;
+        _services.Create<Launcher>().StartInitialization();
+        _merge?.SaveMenuLevelSource();
+        PlayAsync(DestroyToken).Forget();
+    }
+
+    private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance.CallStaticAction();
+
+    private static ScreenshotSourceType ScreenshotSourceOf(SceneNames scene) => scene switch
+    {
+        SceneNames.VurrRoom => ScreenshotSourceType.MainScreen,
+        SceneNames.ARGame => ScreenshotSourceType.AR,
+        SceneNames.Merge2 => ScreenshotSourceType.CoreGame,
+        SceneNames.UnpackBox => ScreenshotSourceType.Unknown,
+        _ => ScreenshotSourceType.MiniGames,
+    };
+
+    // The root is injected before anything else exists, so most of what it needs is asked for when the time comes.
+    private void Construct(Container services, OmbrixSceneSelection scenes, ICoreGameMediator? merge = null) =>
+        (_services, _scenes, _merge) = (services, scenes, merge);
+
+    private async Task PlayAsync(CancellationToken token)
+    {
+        for (var next = Kind.FirstLevel; next != Kind.None;)
+        {
+            next = await PlaySceneAsync(await SceneOfAsync(next, token), token);
+            _services.Resolve<AudioService>().StopCategory<DadovuSounds>();
+        }
+    }
+
+    private async Task<SceneNames> SceneOfAsync(Kind kind, CancellationToken token)
+    {
+        if (kind == Kind.SwitchFirstLevel)
+            _scenes.SwitchFirstLevel();
+
+        return kind switch
+        {
+            Kind.FirstLevel or Kind.SwitchFirstLevel => await FirstLevelAsync(token),
+            Kind.UnpackBox => SceneNames.UnpackBox,
+            Kind.MiniGames => SceneNames.MiniGames,
+            _ when Enum.IsDefined(kind) => kind.ConvertProjectScenesTokenKind(),
+            _ => throw new ArgumentOutOfRangeException("projectScenesToken", $"Unexpected Result result: {kind}"),
+        };
+    }
+
+    private async Task<SceneNames> FirstLevelAsync(CancellationToken token)
+    {
+        await _services.Resolve<LocalNotificationData>().WaitIfGrantedAsync(_services.Resolve<CommonProfile>(), token);
+        var scene = _scenes.PrepareAndSelectSceneName();
+        if (scene.ToMiniGamesType() is not MiniGamesType.None and var game)
+        {
+            _services.Resolve<AnalyticsService>().LogEvent(
+                new MiniGameStartedEvent(game, MiniGameStartedEvent.MiniGameLaunchType.Notification));
+        }
+
+        return scene;
+    }
+
+    private async Task<Kind> PlaySceneAsync(SceneNames scene, CancellationToken token)
+    {
+        if (!Scenes.IsRegistered(scene.ToString()) && scene != SceneNames.VurrRoom)
+        {
+            Log.Warning($"This build has no scene {scene}; going to the room.");
+            scene = SceneNames.VurrRoom;
+        }
+
+        Prepare(scene);
+        var next = (await PlayModuleAsync<ProjectScenesToken>(scene.ToString(), token)).Result;
+        if (scene == SceneNames.Merge2)
+        {
+            _merge?.TryCompleteMerge2Level();
+            if (next != Kind.Merge2)
+                _merge?.StopAudioCategories();
+        }
+
+        return next;
+    }
+
+    private void Prepare(SceneNames scene)
+    {
+        if (scene == SceneNames.VurrRoom)
+            _merge?.SaveMenuLevelSource();
+        if (scene == SceneNames.Merge2 || scene.ToMiniGamesType() != MiniGamesType.None)
+            _services.Resolve<ProfileParams>().ShowMiniGameBadge.Value = false;
+
+        _scenes.ChangeCurrent(scene);
+        _services.Resolve<AnalyticsSettings>().CurrentScreenshotType.Value = ScreenshotSourceOf(scene);
+    }
+}

@@ -1,0 +1,41 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>The system's side of the camera permission.</summary>
+public sealed class PermissionChecker(ICameraPermission camera) : IInitializable, IDisposable
+{
+    private const float AnswerDelay = 0.1f;
+
+    public event Action<bool>? EventCameraPermissionResult;
+
+    /// <summary>Raised at the next return to the game, and then emptied.</summary>
+    public event Action? EventExitSettings;
+
+    public bool IsCameraPermission => camera.IsGranted;
+    public bool IsCameraReaskWork => camera.CanAsk;
+
+    public void Initialize() => App.OnPauseChanged += OnPauseChanged;
+
+    public void Dispose() => App.OnPauseChanged -= OnPauseChanged;
+
+    public void AskCameraPermission() => AskAsync(App.Lifetime).Forget();
+
+    public void GoToSettings() => camera.OpenSettings();
+
+    private async Task AskAsync(CancellationToken token)
+    {
+        bool isGranted = await camera.RequestAsync(token);
+        await Wait.Seconds(AnswerDelay, token);
+        EventCameraPermissionResult?.Invoke(isGranted);
+    }
+
+    private void OnPauseChanged(bool isPaused)
+    {
+        if (isPaused)
+            return;
+
+        (var listeners, EventExitSettings) = (EventExitSettings, null);
+        listeners?.Invoke();
+    }
+}

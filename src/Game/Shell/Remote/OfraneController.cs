@@ -1,0 +1,132 @@
+using System.Globalization;
+using Ofrane;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>A service that keeps remote settings of its own, and takes them before the new balance is announced.</summary>
+public interface IRemoteSettingsReader
+{
+    void ApplyRemoteSettings(OmbrixRemoteConfig config);
+}
+
+/// <summary>Pushes the remote settings to where the game reads them, and reports new sessions to the campaign library.</summary>
+public sealed class OfraneController(
+    AccountSettings account, SubscribeSettings subscription, LocalNotificationSettings notifications, ProfileParams profileParams,
+    MiscSettings misc, OmbrixDebugService debug, BalanceManager balance, OmbrixRemoteConfig config, MainManager main, Container container)
+    : IInitializable
+{
+    public event Action? EventTivoloInitialize;
+
+    public bool ShowPromoInTutorial { get; private set; }
+
+    public void Initialize()
+    {
+        Trace($"OfraneController - Init [{Clock.Now}]");
+        config.OnFeaturesUpdated += OnFeatureUpdated;
+        Trace($"OfraneController - Init End [{Clock.Now}]");
+        main.NewSession += UpdateSession;
+        EventTivoloInitialize?.Invoke();
+    }
+
+    public void CheckFeatures() => OnFeatureUpdated();
+
+    /// <summary>Numbers are copied even when they are zero; an empty table is left out.</summary>
+    public void OnFeatureUpdated()
+    {
+        Trace("[Tivolo] OnFeatureUpdated");
+        CopyToBalance();
+        CopyToPlayer();
+        ParseIfPresent(config.StoreItems, balance.ParseItemsInfoFromText);
+        ParseIfPresent(config.LevelsInfo, balance.ParseLevels);
+        ParseIfPresent(config.LevelRewards, balance.ParseLevelRewards);
+        ParseIfPresent(config.DailyRewards, balance.ParseDailyRewards);
+        ParseIfPresent(config.MiniGameHintDelays, balance.ParseMiniGameHintDelays);
+        ParseIfPresent(config.PlayMiniGamePopupTypes, account.ParsePlayMiniGamePopupTypes);
+        container.ResolveAll<IRemoteSettingsReader>().ForEach(reader => reader.ApplyRemoteSettings(config));
+        ShowPromoInTutorial = config.ShowPromoInTutorial;
+        notifications.ParseValues(config.ReturnLocalTypesString);
+        Trace($"OfraneController - Complete features [{Clock.Now}]");
+        balance.TriggerBalanceUpdate();
+    }
+
+    public List<BankItemInfo> ParseProductInfo(IEnumerable<ProductDef> products) => [.. products.Select(ParseProductInfo)];
+
+    /// <summary>Describes a coin pack from the first of the product's "bonuses".</summary>
+    public BankItemInfo ParseProductInfo(ProductDef product)
+    {
+        var info = new BankItemInfo { ProductId = product.Id };
+        if (product.Context?.GetValueOrDefault("bonuses") is not IEnumerable<object?> bonuses
+            || bonuses.FirstOrDefault() is not IReadOnlyDictionary<string, object?> bonus)
+            return info;
+
+        Read<int>("quantity", "quantity", count => misc.CacheInAppPurchase(product.Id, info.Count = count));
+        Read<bool>("best_price", nameof(info.BestPrice), value => info.BestPrice = value);
+        Read<bool>("most_popular", nameof(info.MostPopular), value => info.MostPopular = value);
+        Read<bool>("profit_percent", nameof(info.ProfitPercent), value => info.ProfitPercent = value);
+        Read<int>("profit_percent_value", nameof(info.ProfitPercentValue), value => info.ProfitPercentValue = value);
+        Read<string>("icon_name", nameof(info.IconName), value => info.IconName = value);
+        return info;
+
+        void Read<T>(string key, string label, Action<T> store)
+        {
+            if (bonus.GetValueOrDefault(key) is not { } raw)
+                return;
+
+            var value = (T)Convert.ChangeType(raw, typeof(T), CultureInfo.InvariantCulture);
+            store(value);
+            Trace($"ParseProductInfo: {label} = {value}");
+        }
+    }
+
+    private static void UpdateSession()
+    {
+        OfraneManager.TrackAppLaunch();
+        OfraneManager.Sync();
+    }
+
+    private static void ParseIfPresent(string? table, Action<string> parse)
+    {
+        if (!string.IsNullOrEmpty(table))
+            parse(table);
+    }
+
+    private void CopyToBalance()
+    {
+        balance.RewardCoinAds = config.AdRewardCoins;
+        balance.FreeProbsRestoreTimeMinutes = config.FreeProbsRestoreTimeMinutes;
+        balance.FreeSleepRestoreTimeMinutes = config.FreeSleepRestoreTimeMinutes;
+        balance.SleepMaxTimeMinutes = config.SleepMaxTimeMinutes;
+        balance.MiniGameMultiplier = config.MiniGameMultiplier;
+        balance.RewardMultiplier = config.RewardMultiplier;
+        balance.RewardedVideoAutocache = config.RewardedVideoAutoCache;
+        balance.StarterPackHours = config.StarterPackHours;
+        balance.SpecialPackHours = config.SpecialPackHours;
+        balance.Match3PackHours = config.Match3PackHours;
+        balance.NoAdsPackHours = config.NoAdsPackHours;
+        balance.QuestPrice = config.DailyQuestPrice;
+        balance.SleepOneStarMinutes = config.SleepOneStarMinutes;
+        balance.SleepTwoStarsMinutes = config.SleepTwoStarsMinutes;
+        balance.SleepThreeStarsMinutes = config.SleepThreeStarsMinutes;
+        balance.StarFireTimeMinutes = config.StarFireTimeMinutes;
+        balance.SpeedUpSleepByRewardMinutes = config.SpeedUpSleepByRewardMinutes;
+        balance.SpeedUpSleepByCoins = config.SpeedUpSleepByCoins;
+        balance.DailyBonusWindowDelay = config.DailyBonusWindowDelay;
+        balance.MiniGameCoins = config.MiniGameCoins;
+    }
+
+    private void CopyToPlayer()
+    {
+        subscription.SubSingleVideoId.Value = config.SubSingleVideoId ?? "";
+        subscription.SubMultipleVideoId.Value = config.SubMultipleVideoId ?? "";
+        SubscribeParams.SubCloseCountToShow = config.SubCloseCountToShow;
+        SubscribeParams.SubCloseTimeToShow = config.SubCloseTimeToShow;
+        profileParams.TutorialGameType = config.TutorialGameType;
+        profileParams.IsNeedShowAgeChecker = config.AgeChecker;
+        profileParams.NotEnoughPlayState = config.NotEnoughPlayState ?? "";
+        profileParams.IsDailyRewardDouble = config.IsDailyRewardDouble;
+    }
+
+    private void Trace(string message) => debug.AddLog(nameof(OfraneController), message, LogLevel.Debug);
+}
