@@ -1,12 +1,11 @@
 using Corvane.GameCommon;
 using Corvane.Profiles;
+using Ombrix.Game.Analytics;
 using R3;
 
 namespace Ombrix.Game.Saves;
 
 public enum PlayerStatusType { non_payer, payed_once, payer }
-
-public enum ScreenshotSourceType { Unknown, MainScreen, AR, MiniGames, CoreGame, SubScreen }
 
 /// <summary>The counters and times that analytics events report.</summary>
 public sealed class AnalyticsSettings : ProfileSection

@@ -106,7 +106,7 @@ public sealed partial class MainManager
     private void OnAppResume()
     {
         stats.SessionTimeWithoutPause.Value = Clock.Now;
-        if (TimeSincePause > (OfraneManager.Limits.SessionsInterval ?? TimeSpan.Zero))
+        if (TimeSincePause.TotalSeconds > OfraneManager.Limits.SessionsInterval)
         {
             BeginSession(showMiniGameBadge: PetLevel >= Get<OmbrixRemoteConfig>().QuestOpenLevel);
             profileParams.NewSessionTime = Clock.Now;

@@ -28,7 +28,7 @@ public sealed partial class MainManager(
     /// <summary>The link that a screen has yet to act on. The screen clears it.</summary>
     public string? LastInnerDeepLink { get; set; }
 
-    private bool IsPastTutorial => misc.TutorialState.Value > Tutorial.TutorialState.MinigamesCloseButton;
+    private bool IsPastTutorial => misc.TutorialState.Value >= Tutorial.TutorialState.DailyReward;
 
     /// <summary>Only ever matched as a part of a link.</summary>
     public string GetLiveActivitySource(HappinessType need) => Enum.IsDefined(need) ? $"//live_activity?need={need}" : "";

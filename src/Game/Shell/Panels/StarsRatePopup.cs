@@ -13,7 +13,7 @@ public sealed class StarsRatePopup : RatePopup
     private readonly List<(Button Button, Image Lit)> _stars = [.. Enumerable.Range(1, StarCount).Select(Star)];
     private bool _starsChosen;
 
-    protected override BackButtonHandle HandleBackButtonClick => _starsChosen ? BackButtonHandle.Ignore : base.HandleBackButtonClick;
+    protected override BackButtonHandle HandleBackButtonClick => _starsChosen ? BackButtonHandle.Block : base.HandleBackButtonClick;
 
     protected override Node Layout() =>
         Kit.Dialog("rate.review.title",
