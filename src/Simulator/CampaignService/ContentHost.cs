@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 
 namespace Ombrix.Simulator;
 
-/// <summary>Serves the pictures and bundles that campaigns point to, from the shipped "Ofrane" folder.</summary>
+/// <summary>Serves the pictures and bundles that campaigns point to, from the shipped "Ofrane" folder, and the exchange rates.</summary>
 internal static class ContentHost
 {
     public const string Name = "content.ofrane.test";
@@ -27,7 +27,7 @@ internal static class ContentHost
 
     private static string? Find(string name)
     {
-        var files = Content.List("Ofrane");
+        var files = Content.List("Ofrane").Append("currency_rates.json").ToList();
         return files.FirstOrDefault(file => Path.GetFileName(file) == name)
             ?? files.FirstOrDefault(file => Path.GetFileNameWithoutExtension(file) == Path.GetFileNameWithoutExtension(name));
     }

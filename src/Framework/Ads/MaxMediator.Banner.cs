@@ -1,0 +1,136 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Ofrane;
+using R3;
+
+namespace Corvane.Ads;
+
+public sealed partial class MaxMediator : IBannerListener
+{
+    private const string BannerStatusKey = "last_banner_status", BannerFormat = "banner";
+
+    private readonly Subject<AdShowResult> _onBannerEvent = new();
+    private readonly Subject<IAdsImpression> _onBannerClicked = new();
+    private readonly ReactiveProperty<int> _bannerDeactivationsCounter = new();
+    private readonly ReactiveProperty<bool> _bannerActive = new();
+    private IDisposable? _banner;
+
+    public bool IsBannerSupported { get; private set; }
+
+    public ReactiveProperty<bool> IsBannerRequired { get; } = new();
+
+    public ReadOnlyReactiveProperty<bool> IsBannerActive => _bannerActive;
+
+    public Observable<AdShowResult> OnBannerEvent => _onBannerEvent;
+
+    public Observable<IAdsImpression> OnBannerClicked => _onBannerClicked;
+
+    public int BannerHeight =>
+        _bannerActive.Value ? (int)((sdk.AdaptiveBannerHeight + ofraneConfig.BannerBackgroundAdditionalHeight) * ScreenDensity) : 0;
+
+    public Color BannerBackgroundColor => config.BannerBackgroundColor;
+
+    public Color BannerCloseColor => config.BannerCloseColor;
+
+    public IDisposable TemporaryDisableBanner() => new DisposableCounter(_bannerDeactivationsCounter);
+
+    public void RefreshBanner()
+    {
+        if (_mediatorState.Value != MediatorState.Working)
+        {
+            VerboseLog("RefreshBanner - mediator hasn't been initialized yet");
+            return;
+        }
+
+        if (BuildInfo.IsDevelopment && wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue)
+        {
+            VerboseLog("RefreshBanner - NoAds has been bought");
+            return;
+        }
+
+        int suppressions = _bannerDeactivationsCounter.Value;
+        bool isWanted = IsBannerSupported && IsBannerRequired.Value && suppressions <= 0 && !noAdsHelper.IsAdsDisabled();
+        string? veto = isWanted && bannerFilter?.IsBannerAllowed() == false ? bannerFilter.FilterName : null;
+        bool shouldShow = isWanted && veto is null;
+        VerboseLog($"RefreshBanner - GloballyRequired={IsBannerRequired.Value}; TemporaryDeactivations={suppressions}; " +
+                   $"ShouldBeShown={shouldShow}; CurrentlyShown={_bannerActive.Value}; FilteredBy={veto ?? "No one"};");
+        if (shouldShow == _bannerActive.Value)
+        {
+            VerboseLog($"RefreshBanner - banner already {(shouldShow ? "shown" : "hidden")}. ");
+            return;
+        }
+
+        if (shouldShow && !network.IsNetworkReachable)
+        {
+            VerboseLog("RefreshBanner - can't show because there is no internet");
+            return;
+        }
+
+        VerboseLog($"RefreshBanner - asking IAdsMediator to {(shouldShow ? "show" : "hide")} banner");
+        HideBanner();
+        if (shouldShow)
+            ShowBanner();
+
+        _bannerActive.Value = shouldShow;
+    }
+
+    void IBannerListener.Loaded(AdInfo ad)
+    {
+        LogKey(BannerStatusKey, "loaded");
+        Log($"Banner with id {ad.AdUnitIdentifier} expanded. [{ad.NetworkName}]");
+        LogWaterfallAnalytics(ad.AdUnitIdentifier, BannerFormat, ad.Waterfall, "loaded");
+        _onBannerEvent.OnNext(new(AdShowState.Showed, Impression: ImpressionOf(ad)));
+    }
+
+    void IBannerListener.Clicked(AdInfo ad)
+    {
+        Log($"Banner with id {ad.AdUnitIdentifier} clicked");
+        _onBannerClicked.OnNext(ImpressionOf(ad));
+    }
+
+    void IBannerListener.Failed(string adUnitId, AdError error)
+    {
+        LogKey(BannerStatusKey, "failed");
+        LogError($"Banner with id {adUnitId} failed to display:\n{error}");
+        LogWaterfallAnalytics(adUnitId, BannerFormat, error.Waterfall, "failed");
+        _onBannerEvent.OnNext(AdShowResult.MediatorError($"Failed to display banner. ErrorCode: {error.Code} for adUnitId {adUnitId}"));
+    }
+
+    private void InitializeBanner()
+    {
+        IsBannerSupported = BannerAdUnitId != "";
+        if (!IsBannerSupported)
+        {
+            VerboseLog("Banner doesn't require initialization");
+            return;
+        }
+
+        // The end of the last suppression waits a frame, so that the banner does not flash between two panels.
+        var suppressions = _bannerDeactivationsCounter.Skip(1);
+        AddDisposer(Observable.Merge(
+                network.Reachability.Skip(1).AsUnitObservable(),
+                _mediatorState.Skip(1).AsUnitObservable(),
+                IsBannerRequired.Skip(1).AsUnitObservable(),
+                profile.SubscriptionStatus.Skip(1).AsUnitObservable(),
+                suppressions.Where(count => count > 0).AsUnitObservable(),
+                suppressions.Where(count => count < 1).DelayFrame(1).AsUnitObservable())
+            .Subscribe(_ => RefreshBanner()));
+    }
+
+    private void ShowBanner()
+    {
+        if (Handset.IsEditor || string.IsNullOrEmpty(BannerAdUnitId))
+            return;
+
+        LogKey(BannerStatusKey, "loading");
+        Log($"ShowBanner - create, setup and show banner with BannerAdUnitId={BannerAdUnitId}");
+        _banner = sdk.ShowBanner(BannerAdUnitId, Color.Clear, this);
+    }
+
+    private void HideBanner()
+    {
+        Log(_banner is not null, $"HideBanner - hide and destroy banner with BannerAdUnitId={BannerAdUnitId}");
+        _banner?.Dispose();
+        _banner = null;
+    }
+}

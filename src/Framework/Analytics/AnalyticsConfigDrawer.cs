@@ -1,0 +1,67 @@
+using Corvane.Debugging;
+using Corvane.Profiles;
+using Corvane.Utilities;
+
+namespace Corvane.Analytics;
+
+/// <summary>Switches drivers, events and single parameters on and off.</summary>
+public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
+{
+    private SortedDictionary<string, string[]> Events => field ??= AnalyticsEventRegistry.Collect();
+
+    protected override void Draw(Prefs prefs, AnalyticsConfig config, IReadOnlyList<ConfigSection> configs)
+    {
+        using var row = Gui.Row();
+        Gui.Space(15);
+        using var column = Gui.Column();
+        ConfigGUI.DrawSimpleFields(config);
+        DrawDriver("Ofrane", config.OfraneDriverData, prefs);
+        DrawDriver("Firebase", config.FirebaseDriverData, prefs);
+        DrawDriver("AppMetrica", config.AppMetricaDriverData, prefs);
+    }
+
+    private static void DrawTitle(string text) =>
+        Gui.Label(text, style: Gui.Skin.Label with { FontSize = 21, FontStyle = FontStyles.Bold });
+
+    private static void DrawEvent(AnalyticsDriverConfig driver, string name, string[] parameters)
+    {
+        var rule = driver.EventsData.FirstOrDefault(data => data.Name == name) ?? new() { Name = name };
+        rule.FullyDisabled = !GUITools.DrawToggleField(name, !rule.FullyDisabled);
+        if (!rule.FullyDisabled && parameters.Length > 0)
+        {
+            using var section = GUITools.BeginSectionScope();
+            rule.DisabledParams = [.. parameters.Where(p => !GUITools.DrawToggleField(p, !rule.DisabledParams.Contains(p)))];
+        }
+
+        if (rule.MakeSense)
+            driver.EventsData.Add(rule);
+    }
+
+    private void DrawDriver<T>(string label, T driver, Prefs prefs) where T : AnalyticsDriverConfig
+    {
+        if (!Gui.Changed && driver.EventsData.RemoveWhere(rule => !rule.MakeSense || !Events.ContainsKey(rule.Name ?? "")) > 0)
+            Gui.Changed = true;
+
+        bool isOpen;
+        using (Gui.Row())
+        {
+            driver.Enabled = Gui.Toggle(driver.Enabled, "", width: 20);
+            bool wasEnabled = Gui.Enabled;
+            Gui.Enabled &= driver.Enabled;
+            isOpen = GUITools.IsFolded(label, $"{nameof(AnalyticsConfigDrawer)}.{label}", prefs) && driver.Enabled;
+            Gui.Enabled = wasEnabled;
+        }
+
+        if (!isOpen)
+            return;
+
+        using var section = GUITools.BeginSectionScope();
+        ConfigGUI.DrawSimpleFields(driver, nameof(driver.Enabled), nameof(driver.Properties));
+        Gui.Space(12);
+        DrawTitle("Supported Properties");
+        GUITools.DrawListField("", "", driver.Properties, size: GUITools.LabelWidth);
+        DrawTitle("Supported Events");
+        foreach (var (name, parameters) in Events)
+            DrawEvent(driver, name, parameters);
+    }
+}

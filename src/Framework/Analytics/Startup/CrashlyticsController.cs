@@ -1,0 +1,39 @@
+using Corvane.Frame;
+
+namespace Corvane.Analytics;
+
+/// <summary>Opens the log to the crash reporter, or closes it for good, and reports failures that nobody awaited.</summary>
+[RequireService(typeof(FirebaseInitializer)), RequireService(typeof(UserInfo))]
+public sealed class CrashlyticsController(
+    FirebaseInitializer platform, UserInfo userInfo, ICrashlyticsActivator activator, ICrashReporter reporter) : Service
+{
+    public override string LogTag => "Crashlytics";
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+        if (platform.IsAvailable)
+        {
+            VerboseLog($"Crashlytics - Set user id to {userInfo.Id}");
+            reporter.SetUserId(userInfo.Id);
+            activator.Activate();
+        }
+        else
+        {
+            activator.Deactivate();
+            LogError($"Crashlytics - can't start because Firebase isn't available. FirebaseInitializer.State: {platform.State}");
+        }
+
+        return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        base.Terminate();
+    }
+
+    // Straight to the reporter: this comes from the finalizer, at a moment that has nothing to do with what is being logged.
+    private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs args) =>
+        reporter.RecordException(args.Exception.InnerException ?? args.Exception);
+}

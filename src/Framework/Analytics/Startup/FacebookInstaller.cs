@@ -1,0 +1,42 @@
+using Corvane.Consent;
+using Corvane.Frame;
+using Corvane.Profiles;
+using R3;
+
+namespace Corvane.Analytics;
+
+/// <summary>Starts the social network's SDK, which may collect the advertiser id only while the player consents.</summary>
+[RequireService(typeof(UserConsent))]
+public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : Service
+{
+    public override string LogTag => "Facebook";
+
+    protected override async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        if (Handset.IsEditor)
+            return;
+
+        Log(sdk.IsInitialized ? "Facebook already init" : "Facebook Init started");
+        if (!sdk.IsInitialized && !await TryStartAsync(cancellationToken))
+            return;
+
+        AddDisposer(profile.Gdpr.Select(state => state == GdprState.Applied).Subscribe(consents =>
+        {
+            VerboseLog($"FacebookSettings - AdvertiserIDCollectionEnabled: {consents}");
+            sdk.AdvertiserIdCollection = consents;
+        }));
+        sdk.ActivateApp();
+    }
+
+    private async Task<bool> TryStartAsync(CancellationToken cancellationToken)
+    {
+        await sdk.InitializeAsync().WaitAsync(cancellationToken);
+        Log($"Init finished. Success: {sdk.IsInitialized}");
+        if (!sdk.IsInitialized)
+            return false;
+
+        VerboseLog("FacebookSettings - SetAutoLogAppEventsEnabled: true");
+        sdk.AutoLogAppEvents = true;
+        return true;
+    }
+}

@@ -1,0 +1,35 @@
+using Corvane.Campaigns;
+using Corvane.Consent;
+using Corvane.Frame;
+using Ofrane;
+
+namespace Corvane.Analytics;
+
+/// <summary>Tells the campaign service by which id the app platform knows this installation.</summary>
+[RequireService(typeof(OfraneInitializer))]
+[RequireService(typeof(FirebaseInitializer))]
+[RequireService(typeof(UserConsent))]
+public sealed class FirebaseInstanceIdInitializer(FirebaseInitializer platform, IAppPlatform sdk) : Service
+{
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        if (platform.IsAvailable)
+            TrySetupAnalyticsInstanceId().Forget();
+        else
+            LogWarning("Firebase service is unavailable.");
+
+        return Task.CompletedTask;
+    }
+
+    private async Task TrySetupAnalyticsInstanceId()
+    {
+        try
+        {
+            OfraneManager.FirebaseInstanceId = await sdk.GetInstanceIdAsync().WaitAsync(ServiceToken);
+        }
+        catch (AppPlatformException e)
+        {
+            LogWarning($"Failed to get FirebaseInstanceId. Error message: {e.Message}, code: {e.ErrorCode}");
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Corvane.Ads;
+using Corvane.Analytics;
+using Corvane.Consent;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.Utilities;
+using R3;
+
+namespace Corvane.Attribution;
+
+/// <summary>Starts the attribution SDK, publishes what it finds out, and reports the player's milestones to it.</summary>
+[RequireService(typeof(UserConsent))]
+[RequireService(typeof(FirebaseInitializer)), RequireService(typeof(ProfileService)), RequireService(typeof(NetworkService))]
+[RequireService(typeof(UserInfo)), RequireService(typeof(IAdsMediator), AtleastOne = false)]
+public sealed partial class AdjustController(
+    IAttributionSdk sdk,
+    IAppPlatform messaging,
+    FirebaseInitializer platform,
+    CommonProfile profile,
+    AnalyticsProfile analyticsProfile,
+    UserInfo userInfo,
+    AttributionConfig config,
+    NetworkService network,
+    ICachedTimeProvider clock)
+    : Service, IAttribution
+{
+    private const int MaxPushTokenRetries = 10;
+
+    private readonly ReactiveProperty<string?> _adId = new(), _deeplink = new();
+    private readonly ReactiveProperty<AttributionInfo?> _attribution = new();
+
+    public override string LogTag => "Adjust";
+
+    public ReadOnlyReactiveProperty<string?> AdId => _adId;
+
+    public ReadOnlyReactiveProperty<AttributionInfo?> AttributionInfo => _attribution;
+
+    /// <summary>The link that led to the install, if any did.</summary>
+    public ReadOnlyReactiveProperty<string?> Deeplink => _deeplink;
+
+    protected override bool EnableLoggingInEditor => config.EnableAdjustLogging;
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        var settings = new AttributionSettings(
+            AttributionConfig.ForPlatform(config.AdjustAppGPS, config.AdjustAppIOS),
+            BuildInfo.Environment == BuildEnvironment.Production ? AttributionEnvironment.Production : AttributionEnvironment.Sandbox,
+            BuildInfo.IsDevelopment ? AttributionLogLevel.Verbose : AttributionLogLevel.Error,
+            userInfo.Id,
+            ReadsAdvertisingId: profile.Gdpr.Value == GdprState.Applied,
+            SendsInBackground: true);
+        VerboseLog($"User ID: {userInfo.Id}");
+        VerboseLog($"Common User ID: {userInfo.CommonId.CurrentValue}");
+        VerboseLog($"Environment: {settings.Environment}");
+        VerboseLog($"Log Level: {settings.LogLevel}");
+        if (!Handset.IsEditor)
+            SetupAdjustSdk(settings);
+
+        BindMilestones();
+        Log("Initialization finished");
+        return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        sdk.SessionMeasured -= OnSessionMeasured;
+        sdk.AttributionChanged -= OnAttribution;
+        sdk.DeferredLinkReceived -= OnDeferredLink;
+        base.Terminate();
+    }
+
+    private void SetupAdjustSdk(AttributionSettings settings)
+    {
+        var ids = new Dictionary<string, string> { ["client_id"] = userInfo.Id, ["common_client_id"] = userInfo.CommonId.CurrentValue };
+        sdk.SetGlobalParameters(callback: ids, partner: ids);
+        sdk.SessionMeasured += OnSessionMeasured;
+        sdk.AttributionChanged += OnAttribution;
+        sdk.DeferredLinkReceived += OnDeferredLink;
+        if (!sdk.IsStarted)
+        {
+            Log("Start");
+            sdk.Start(settings);
+        }
+
+        RequestAttributionAsync().Forget();
+        AddDisposer(network.Reachability.Select(state => state == NetworkService.NetworkState.NotReachable).Subscribe(isOffline =>
+        {
+            Log($"Set Offline Mode to '{isOffline}'");
+            sdk.Offline = isOffline;
+        }));
+    }
+
+    private async Task RequestAttributionAsync() => OnAttribution(await sdk.GetAttributionAsync().WaitAsync(ServiceToken));
+
+    private void OnSessionMeasured(AttributionSession session)
+    {
+        Log(session.Failure is { } why ? $"Session measuring failed. Response: {why}" : $"Session measured at {session.Timestamp:O}");
+        Log($"OnSessionChangedHandler. Adid: {session.DeviceId}");
+        _adId.Value = session.DeviceId;
+    }
+
+    private void OnDeferredLink(string link)
+    {
+        Log($"Deeplink changed to: {link}");
+        _deeplink.Value = link;
+    }
+
+    private void OnAttribution(InstallAttribution report)
+    {
+        VerboseLog($"Attribution obtained: {report}");
+        _attribution.Value = new(report.Network, report.Campaign, report.AdGroup, report.Creative, report.ClickLabel);
+        VerboseLog("Subscribe on Network reachability to set push token");
+        SetPushToken(ServiceToken).Forget();
+    }
+
+    private async Task SetPushToken(CancellationToken token)
+    {
+        await Wait.Until(() => !Handset.IsIos || profile.NotificationAccessGranted.Value == NotificationAccessState.Granted, token);
+        await Wait.Until(() => network.Reachability.CurrentValue == NetworkService.NetworkState.Reachable, token);
+        var backoff = new ExponentialBackoff();
+        while (!await TrySetPushTokenAsync(token))
+        {
+            float seconds = backoff.NextDelay() / 1000f;
+            if (backoff.Retries > MaxPushTokenRetries)
+            {
+                LogWarning("Too many tries to get Firebase token. Most likely it isn't available for this device or session. Cancel");
+                return;
+            }
+
+            VerboseLog(FormattableString.Invariant($"Retry getting token after {seconds}s"));
+            await Wait.Seconds(seconds, token);
+        }
+    }
+
+    private async Task<bool> TrySetPushTokenAsync(CancellationToken token)
+    {
+        Log("Checking Firebase availability");
+        if (!platform.IsAvailable)
+        {
+            LogWarning("Firebase service is unavailable.");
+            return false;
+        }
+
+        try
+        {
+            VerboseLog("Getting push token from FirebaseMessaging");
+            sdk.SetPushToken(await messaging.GetPushTokenAsync().WaitAsync(token));
+            VerboseLog("FirebaseMessaging returned token. Send it to Adjust using Adjust.SetPushToken");
+            return true;
+        }
+        catch (AppPlatformException e)
+        {
+            LogWarning($"Failed to get Firebase token. Error message: {e.Message}");
+            return false;
+        }
+    }
+}

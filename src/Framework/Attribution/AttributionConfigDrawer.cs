@@ -1,0 +1,40 @@
+using System.Reflection;
+using Corvane.Debugging;
+using Corvane.Profiles;
+using Corvane.Utilities;
+
+namespace Corvane.Attribution;
+
+/// <summary>Edits the milestones, those of other sections included.</summary>
+public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionConfig>
+{
+    private readonly Dictionary<PropertyInfo, bool> _adjustFoldouts = [];
+
+    private static GuiStyle Bold => Gui.Skin.Label with { FontStyle = FontStyles.Bold };
+
+    protected override void Draw(Prefs prefs, AttributionConfig config, IReadOnlyList<ConfigSection> configs)
+    {
+        ConfigGUI.DrawSimpleFields(config);
+        Gui.Label("General Adjust Events:", style: Bold with { FontSize = 18 });
+        DrawMilestones(config);
+        Gui.Label("Custom Adjust Events:", style: Bold with { FontSize = 18 });
+        foreach (var other in configs.Where(other => other != config))
+            DrawMilestones(other);
+    }
+
+    private void DrawMilestones(ConfigSection section)
+    {
+        foreach (var property in section.GetType().GetProperties().Where(p => p.PropertyType == typeof(AdjustCustomEvent)))
+        {
+            _adjustFoldouts[property] = GUITools.DrawFoldout(property.Name, _adjustFoldouts.GetValueOrDefault(property));
+            if (!_adjustFoldouts[property] || property.GetValue(section) is not AdjustCustomEvent milestone)
+                continue;
+
+            Gui.Label($"{property.Name}:", style: Bold);
+            using (GUITools.BeginSectionScope())
+                ConfigGUI.DrawSimpleFields(milestone, offset: 15);
+
+            Gui.Space(8);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Corvane.Frame;
+using Corvane.Profiles;
+using R3;
+
+namespace Corvane.Attribution;
+
+/// <summary>Reports every five minutes of active play, for players whom the reward partner sent.</summary>
+[RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService))]
+[RequireService(typeof(AdjustController)), RequireService(typeof(UserInfo))]
+public sealed class MistplayController(
+    AdjustController attribution, AttributionConfig config, CommonProfile profile, UserInfo userInfo, IRealTimeProvider clock,
+    IAttributionSdk sdk) : Service
+{
+    private const float InactivityDelay = 30, ActivitySecondsToSendEvent = 300;
+    private const string EventVersion = "2", InstallMarker = "mistplay_install";
+
+    private readonly string _sessionId = Guid.NewGuid().ToString();
+    private float _lastActive, _currentActiveTimer;
+
+    public override string LogTag => "Mistplay";
+
+    protected override bool EnableLoggingInEditor => config.EnableAdjustLogging;
+
+    private string EventToken => AttributionConfig.ForPlatform(config.MistplayGPSToken, config.MistplayIOSToken);
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        if (string.IsNullOrEmpty(EventToken))
+            VerboseLog("Ignore mistplay because its token is empty");
+        else if (profile.MistplayUser.Value)
+            StartTimer();
+        else if (userInfo.Session?.CurrentValue > 1)
+            VerboseLog("Ignore mistplay because it is not first session and player wasn't marked as misplay before");
+        else
+            AddDisposer(attribution.Deeplink.Where(IsPartnerLink).Take(1).Subscribe(_ => StartTimer()));
+
+        return Task.CompletedTask;
+    }
+
+    private static bool IsPartnerLink(string? link) => link?.Contains(InstallMarker, StringComparison.OrdinalIgnoreCase) == true;
+
+    private void StartTimer()
+    {
+        VerboseLog("Mistplay user detected. Starting playtime timer");
+        profile.MistplayUser.Value = true;
+        AddDisposer(GameLoop.Subscribe(LoopPhase.Update, CountFrame));
+    }
+
+    private void CountFrame()
+    {
+        if (Input.GetButton())
+            _lastActive = Time.Now;
+
+        if (Time.Now - _lastActive < InactivityDelay)
+            _currentActiveTimer += Time.DeltaTime;
+
+        if (_currentActiveTimer < ActivitySecondsToSendEvent)
+            return;
+
+        _currentActiveTimer = 0;
+        VerboseLog("Broadcast playtime event");
+        var now = TimeZoneInfo.ConvertTime(new DateTimeOffset(clock.UtcNow.Ticks, TimeSpan.Zero), Clock.Zone);
+        sdk.TrackEvent(EventToken, callback: new Dictionary<string, string>
+        {
+            ["TimeStamp"] = now.ToString("O", CultureInfo.InvariantCulture),
+            ["Session"] = _sessionId,
+            ["EventVersion"] = EventVersion,
+        });
+    }
+}

@@ -1,0 +1,50 @@
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.Revenue;
+
+/// <summary>What one shown advertisement earned, in US dollars.</summary>
+public sealed record AdRevenueInfo(string AdUnitIdentifier, string AdFormat, string NetworkName, string Placement, double Revenue)
+{
+    public override string ToString() =>
+        $"[AdInfo adUnitIdentifier: {AdUnitIdentifier}, adFormat: {AdFormat}, networkName: {NetworkName}, placement: {Placement}, " +
+        $"revenue: {Revenue}]";
+}
+
+/// <summary>Publishes the mediation's revenue reports, holding back those that come during start-up.</summary>
+public sealed class AdRevenueService : Service
+{
+    private readonly Subject<AdRevenueInfo> _onRevenueReceived = new();
+    private readonly IAdMediation _sdk;
+
+    public AdRevenueService(IAdMediation sdk)
+    {
+        _sdk = sdk;
+        _sdk.RevenuePaid += OnRevenuePaid;
+    }
+
+    public Observable<AdRevenueInfo> OnRevenueReceived => _onRevenueReceived;
+
+    protected override void Terminate()
+    {
+        _sdk.RevenuePaid -= OnRevenuePaid;
+        base.Terminate();
+    }
+
+    private void OnRevenuePaid(AdInfo ad) => PublishAsync(ad).Forget();
+
+    private async Task PublishAsync(AdInfo ad)
+    {
+        Log(State.IsInitializing(), "Postpone revenue sending because service still loading");
+        await Wait.Until(() => !State.IsInitializing(), ServiceToken);
+        if (!State.IsReady())
+        {
+            Log("Can't send revenue because service is disabled (Failed or Terminated)");
+            return;
+        }
+
+        var revenue = new AdRevenueInfo(ad.AdUnitIdentifier, ad.AdFormat, ad.NetworkName, ad.Placement, ad.Revenue);
+        VerboseLog($"Revenue received: {revenue}");
+        _onRevenueReceived.OnNext(revenue);
+    }
+}

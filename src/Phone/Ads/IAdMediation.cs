@@ -1,0 +1,76 @@
+namespace Ombrix.Phone;
+
+public partial interface IPhone
+{
+    IAdMediation AdMediation { get; }
+}
+
+/// <summary>The SDK that asks the ad networks in turn. It answers on the main thread, and never in the frame that asked.</summary>
+public interface IAdMediation
+{
+    /// <summary>Raised for an advertisement of any format.</summary>
+    event Action<AdInfo>? RevenuePaid;
+
+    IVideoAds Interstitials { get; }
+
+    IVideoAds RewardedVideos { get; }
+
+    bool IsTablet { get; }
+
+    /// <summary>Screen pixels for each unit of <see cref="AdaptiveBannerHeight"/>.</summary>
+    float ScreenDensity { get; }
+
+    float AdaptiveBannerHeight { get; }
+
+    bool VerboseLogging { set; }
+
+    string UserId { set; }
+
+    bool Muted { set; }
+
+    bool HasUserConsent { set; }
+
+    void SetExtraParameter(string key, string value);
+
+    void EnableTestMode(string network);
+
+    Task<MediationConfiguration> InitializeAsync(IReadOnlyList<string?> adUnitIds);
+
+    /// <summary>Creates a banner at the bottom centre of the screen; disposing the result destroys it.</summary>
+    IDisposable ShowBanner(string adUnitId, Color background, IBannerListener listener);
+
+    void ShowDebugger();
+}
+
+/// <summary>One full-screen format. A show uses up the loaded advertisement.</summary>
+public interface IVideoAds
+{
+    bool IsReady(string adUnitId);
+
+    Task<AdLoadReport> LoadAsync(string adUnitId);
+
+    void Show(string adUnitId, string placement, IVideoListener listener);
+}
+
+/// <summary>Hears one show, which ends with either <see cref="Hidden"/> or <see cref="Failed"/>.</summary>
+public interface IVideoListener
+{
+    void Displayed(AdInfo ad);
+
+    void Clicked(AdInfo ad);
+
+    void Rewarded(AdInfo ad);
+
+    void Hidden(AdInfo ad);
+
+    void Failed(string adUnitId, AdError error);
+}
+
+public interface IBannerListener
+{
+    void Loaded(AdInfo ad);
+
+    void Clicked(AdInfo ad);
+
+    void Failed(string adUnitId, AdError error);
+}

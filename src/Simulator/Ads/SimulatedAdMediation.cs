@@ -1,0 +1,137 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public IAdMediation AdMediation => field ??= new SimulatedAdMediation(this);
+}
+
+public enum AdFailure { None, NoFill, NoRewardedFill, Display }
+
+public sealed partial class PhoneSettings
+{
+    public AdFailure AdFailure { get; set; }
+
+    public float AdLoadSeconds { get; set; } = 0.2f;
+
+    /// <summary>How long a rewarded video must be watched.</summary>
+    public float AdSeconds { get; set; } = 3;
+
+    public double RewardedRevenue { get; set; } = 0.012;
+
+    public double InterstitialRevenue { get; set; } = 0.008;
+}
+
+/// <summary>A mediation with two made-up networks, of which the first never has anything to show.</summary>
+internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
+{
+    public const string RewardedFormat = "REWARDED";
+    private const string InterstitialFormat = "INTER", BannerFormat = "BANNER", Network = "House Ads";
+    private const double BannerRevenue = 0.0002;
+
+    private readonly Journal _journal = phone.OpenJournal("ads");
+    private readonly SortedDictionary<string, object> _options = [];
+    private IReadOnlyList<string?> _adUnitIds = [];
+
+    public event Action<AdInfo>? RevenuePaid;
+
+    public IVideoAds Interstitials => field ??= new SimulatedVideoAds(phone, this, InterstitialFormat);
+
+    public IVideoAds RewardedVideos => field ??= new SimulatedVideoAds(phone, this, RewardedFormat);
+
+    public bool IsTablet => phone.Settings.Tablet;
+
+    public float ScreenDensity => Screen.Dpi / 160;
+
+    public float AdaptiveBannerHeight => 56;
+
+    public bool VerboseLogging { set => _options["verbose"] = value; }
+
+    public string UserId { set => _options["user"] = value; }
+
+    public bool Muted { set => _options["muted"] = value; }
+
+    public bool HasUserConsent { set => _options["consent"] = value; }
+
+    public void SetExtraParameter(string key, string value) => _options[key] = value;
+
+    public void EnableTestMode(string network) => _options["test mode"] = network;
+
+    public async Task<MediationConfiguration> InitializeAsync(IReadOnlyList<string?> adUnitIds)
+    {
+        _adUnitIds = adUnitIds;
+        _journal.Write("start", new { adUnitIds, options = _options });
+        await Wait.NextFrame();
+        return new(phone.Settings.Locale.Split('-') is [_, .., var region] ? region : "");
+    }
+
+    public IDisposable ShowBanner(string adUnitId, Color background, IBannerListener listener)
+    {
+        var life = new CancellationTokenSource();
+        RunBannerAsync(adUnitId, background, listener, life.Token).Forget();
+        return new R3.CancellationDisposable(life);
+    }
+
+    public void ShowDebugger()
+    {
+        var units = _adUnitIds.OfType<string>().Select(id => Interstitials.IsReady(id) || RewardedVideos.IsReady(id) ? $"{id}: ready" : id);
+        string state = string.Join('\n', units.Concat(_options.Select(option => $"{option.Key}: {option.Value}")));
+        phone.Prompts.AskAsync(new Prompt("Ad mediation", state, ["Back to the game"])).Forget();
+    }
+
+    public async Task<AdLoadReport> LoadAsync(string adUnitId, string format)
+    {
+        var settings = phone.Settings;
+        var noFill = new AdError(AdErrorCode.NoFill, "No network has an advertisement.");
+        var error = settings switch
+        {
+            { Offline: true } => new AdError(AdErrorCode.NoNetwork, "The phone is offline."),
+            { AdFailure: AdFailure.NoFill } => noFill,
+            { AdFailure: AdFailure.NoRewardedFill } when format == RewardedFormat => noFill,
+            _ => null,
+        };
+        _journal.Write("load", new { name = format, adUnitId });
+        await Wait.NextFrame();
+        await Wait.UnscaledSeconds(settings.AdLoadSeconds);
+
+        long latency = (long)(settings.AdLoadSeconds * 1000);
+        var waterfall = new Waterfall("Default", "Control", latency,
+        [
+            new("Empty Shelf", "1.0", latency / 2, NetworkLoadState.FailedToLoad, error ?? noFill),
+            new(Network, "1.0", latency / 2, error is null ? NetworkLoadState.Loaded : NetworkLoadState.FailedToLoad, error),
+        ]);
+        if (error is not null)
+            return new(null, error with { Waterfall = waterfall });
+
+        double revenue = format switch
+        {
+            RewardedFormat => settings.RewardedRevenue,
+            InterstitialFormat => settings.InterstitialRevenue,
+            _ => BannerRevenue,
+        };
+        var ad = new AdInfo(adUnitId, format, Network, revenue);
+        return new(ad with { RevenuePrecision = "exact", CreativeIdentifier = "tea", Waterfall = waterfall });
+    }
+
+    public void CountImpression(AdInfo ad)
+    {
+        _journal.Write("impression", new { name = ad.AdFormat, ad.Placement, ad.Revenue });
+        RevenuePaid?.Invoke(ad);
+    }
+
+    private async Task RunBannerAsync(string adUnitId, Color background, IBannerListener listener, CancellationToken token)
+    {
+        var (ad, error) = await LoadAsync(adUnitId, BannerFormat).WaitAsync(token);
+        if (ad is null)
+        {
+            listener.Failed(adUnitId, error!);
+            return;
+        }
+
+        var banner = Scenes.Persistent.Add(new BannerAd(AdaptiveBannerHeight * ScreenDensity, background, () => listener.Clicked(ad)));
+        token.Register(() => banner.Node.Destroy());
+        listener.Loaded(ad);
+        CountImpression(ad);
+    }
+}

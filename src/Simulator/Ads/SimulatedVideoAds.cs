@@ -1,0 +1,49 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+/// <summary>One full-screen format. The game is paused while its advertisement is up.</summary>
+internal sealed class SimulatedVideoAds(SimulatedPhone phone, SimulatedAdMediation mediation, string format) : IVideoAds
+{
+    private readonly Dictionary<string, AdInfo> _loaded = [];
+
+    public bool IsReady(string adUnitId) => _loaded.ContainsKey(adUnitId);
+
+    public async Task<AdLoadReport> LoadAsync(string adUnitId)
+    {
+        var report = await mediation.LoadAsync(adUnitId, format);
+        if (report.Ad is { } ad)
+            _loaded[adUnitId] = ad;
+
+        return report;
+    }
+
+    public void Show(string adUnitId, string placement, IVideoListener listener) => ShowAsync(adUnitId, placement, listener).Forget();
+
+    private async Task ShowAsync(string adUnitId, string placement, IVideoListener listener)
+    {
+        _loaded.Remove(adUnitId, out var loaded);
+        if (loaded is null || phone.Settings.AdFailure == AdFailure.Display)
+        {
+            await Wait.NextFrame();
+            listener.Failed(adUnitId, new(loaded is null ? AdErrorCode.NotReady : AdErrorCode.DisplayFailed, "The video can't be played."));
+            return;
+        }
+
+        var ad = loaded with { Placement = placement };
+        bool isRewarded = format == SimulatedAdMediation.RewardedFormat;
+        bool isWatched = false;
+        await phone.Foreground.VisitAsync(async () =>
+        {
+            var screen = Scenes.Persistent.Add(new VideoAd(isRewarded, phone.Settings.AdSeconds, () => listener.Clicked(ad)));
+            listener.Displayed(ad);
+            mediation.CountImpression(ad);
+            isWatched = await screen.Closed;
+        });
+
+        if (isRewarded && isWatched)
+            listener.Rewarded(ad);
+
+        listener.Hidden(ad);
+    }
+}

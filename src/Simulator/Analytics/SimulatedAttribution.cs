@@ -1,0 +1,73 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public IAttributionSdk Attribution => field ??= new SimulatedAttribution(this);
+}
+
+public sealed partial class PhoneSettings
+{
+    public string InstallNetwork { get; set; } = "Organic";
+
+    public string? InstallCampaign { get; set; }
+
+    /// <summary>The link that led to the install.</summary>
+    public string? DeferredLink { get; set; }
+}
+
+internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionSdk
+{
+    private readonly Journal _journal = phone.OpenJournal("attribution");
+
+    public event Action<AttributionSession>? SessionMeasured;
+
+    public event Action<InstallAttribution>? AttributionChanged;
+
+    public event Action<string>? DeferredLinkReceived;
+
+    public bool IsStarted { get; private set; }
+
+    public bool Offline { set => _journal.Write("offline", value); }
+
+    private InstallAttribution Attribution => new(phone.Settings.InstallNetwork, phone.Settings.InstallCampaign);
+
+    public void Start(AttributionSettings settings)
+    {
+        IsStarted = true;
+        _journal.Write("start", settings with { AppToken = "" });
+        GameLoop.Post(MeasureSession);
+    }
+
+    public async Task<InstallAttribution> GetAttributionAsync()
+    {
+        await Wait.NextFrame();
+        return Attribution;
+    }
+
+    public void SetGlobalParameters(IReadOnlyDictionary<string, string> callback, IReadOnlyDictionary<string, string> partner) =>
+        _journal.Write("globals", new { callback, partner });
+
+    public void TrackEvent(string token, IReadOnlyDictionary<string, string>? partner, IReadOnlyDictionary<string, string>? callback) =>
+        _journal.Write("event", new { name = token, partner, callback });
+
+    public void TrackAdRevenue(AttributedAdRevenue revenue) => _journal.Write("ad-revenue", revenue);
+
+    public void TrackThirdPartySharing(bool enabled, string partner, IReadOnlyDictionary<string, string> options) =>
+        _journal.Write("sharing", new { enabled, partner, options });
+
+    public void TrackMeasurementConsent(bool consent) => _journal.Write("measurement-consent", consent);
+
+    public void SetPushToken(string token) => _journal.Write("push-token");
+
+    private void MeasureSession()
+    {
+        SessionMeasured?.Invoke(new($"device-{phone.Device.UniqueId}", Clock.UtcNow, phone.Settings.Offline ? "Offline" : null));
+        if (phone.Settings.DeferredLink is not { } link)
+            return;
+
+        AttributionChanged?.Invoke(Attribution with { ClickLabel = link });
+        DeferredLinkReceived?.Invoke(link);
+    }
+}

@@ -1,0 +1,25 @@
+using Ombrix.Phone;
+
+namespace Ombrix.Simulator;
+
+public sealed partial class SimulatedPhone
+{
+    public ISocialSdk SocialSdk => field ??= new SimulatedSocialSdk(OpenJournal("social"));
+}
+
+internal sealed class SimulatedSocialSdk(Journal journal) : ISocialSdk
+{
+    public bool IsInitialized { get; private set; }
+
+    public bool AutoLogAppEvents { set => journal.Write("auto-events", value); }
+
+    public bool AdvertiserIdCollection { set => journal.Write("advertiser-id", value); }
+
+    public async Task InitializeAsync()
+    {
+        await Wait.NextFrame();
+        IsInitialized = true;
+    }
+
+    public void ActivateApp() => journal.Write("activation");
+}
