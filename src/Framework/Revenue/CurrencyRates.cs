@@ -39,7 +39,9 @@ public sealed class CurrencyRates(
         if (!TryLoadDownloadedRatesFile())
             LoadDefaultRatesFile().Forget();
 
-        DownloadRemoteRates().Forget();
+        if (!string.IsNullOrEmpty(common.RemoteCurrencyRatesUrl))
+            DownloadRemoteRates().Forget();
+
         return Task.CompletedTask;
     }
 
