@@ -14,6 +14,9 @@ public static class PetAssets
     /// <summary>The template of the rig, for a skin's shop record to point to.</summary>
     public static AssetReference Rig(AnimalAgeType age, AnimalSkinType skin) => new($"Animal/Rigs/{age}/{skin}");
 
+    /// <summary>The model that the shower loads: the room's, under a key of its own.</summary>
+    public static AssetReference ShowerModel(AnimalAgeType age) => new($"dadovu{age}Shower");
+
     public static AssetReference DirtMask(AnimalAgeType age) => new($"Animal/Dirt/{Build.Of(age).Folder}");
 
     public static void Register()
@@ -21,6 +24,7 @@ public static class PetAssets
         foreach (var age in Ages)
         {
             var model = Template($"Animal/Models/{age}", () => new AnimalIdentifier(age));
+            Template(ShowerModel(age).Key, () => new AnimalIdentifier(age));
             Add($"Animal/Animals/{age}", new AnimalIdentifierConfig(age, model));
             Assets.Register(DirtMask(age).Key, () => Picture.Load($"pet/{Build.Of(age).Folder}/dirt-body"));
             foreach (var skin in Enum.GetValues<AnimalSkinType>())

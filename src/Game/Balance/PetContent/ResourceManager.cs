@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Room.Sounds;
 
 namespace Ombrix.Game.Balance;
 
@@ -23,6 +24,10 @@ public sealed class ResourceManager(AddressablesService addressables)
 
     public Task<(T Info, string Key)> LoadAnimalPropInfoAsync<T>(AnimalPropType propType, AnimalAgeType age, CancellationToken cancellationToken)
         where T : AnimalPropInfo => LoadAsync<T>($"Animal/Props/{age}/{propType}.asset", cancellationToken);
+
+    public Task<(AnimalSoundCollection Sounds, string Key)> LoadAnimalSoundCollectionAsync(
+        AnimalAgeType age, CancellationToken cancellationToken) =>
+        LoadAsync<AnimalSoundCollection>($"Animal/Sounds/{age}", cancellationToken);
 
     /// <summary>A skin or an eye colour, loaded at once. Its path already names the age.</summary>
     public (T Look, string Key) LoadTibbLookPrefab<T>(AnimalAgeType age, string path)

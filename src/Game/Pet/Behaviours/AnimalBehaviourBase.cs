@@ -1,0 +1,217 @@
+using Corvane.Frame;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Room.Sounds;
+
+namespace Ombrix.Game.Pet.Behaviours;
+
+/// <summary>
+/// Something the pet does. A behaviour has no length of its own: it follows the animator, gives each of its states a voice, and finishes
+/// when the animator heads for a state that is not its own.
+/// </summary>
+public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params string[] stateNames) : Component
+{
+    public const string IndexParamName = "Index", SubIndexParamName = "SubIndex", RandomParamName = "Random", StopParamName = "Stop";
+    public const string BreakParamName = "Break", BreakSleepParamName = "BreakSleep", HappinessSpeedParamName = "HappinessSpeed";
+
+    private readonly int[] _stateHashes = [.. stateNames.Select(Animator.Hash)];
+    private Routine? _process;
+    private bool _behaviourSwitched;
+    private DadovuSounds _lastAudioClipKey;
+    private AudioService _audio = null!;
+    private AddressablesService _addressables = null!;
+    private ResourceManager _resources = null!;
+
+    public event Action<AnimalBehaviourType>? EventBehaviourStarted;
+    public event Action<AnimalBehaviourType>? EventBehaviourFinished;
+    public event Action<int>? EventAnimationStarted;
+    public event Action<int>? EventAnimationFinished;
+
+    public AnimalBehaviourType BehaviourType => type;
+    public int BehaviourIndex => (int)type;
+    public IReadOnlyList<string> AnimalStateNames => stateNames;
+    public Animator? Animator => Controller?.AnimalAnimator;
+
+    /// <summary>The normalised time of the current state; 1 once finished.</summary>
+    public float AnimationTime { get; private set; }
+
+    public virtual string ItemId => "";
+
+    /// <summary>Whether a request may wait while the pet is busy.</summary>
+    public virtual bool IsCanQueue => false;
+
+    protected bool IsActive { get; set; }
+    protected AnimalController Controller { get; private set; } = null!;
+    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
+    protected Container Container { get; private set; } = null!;
+
+    /// <summary>The states at whose start "Index" drops to 0. With none, it drops at the first.</summary>
+    protected virtual IReadOnlyList<string> InterruptStateNames => [];
+
+    public virtual void Init(AnimalController animalController) => Controller = animalController;
+
+    /// <summary>Whether the pet refuses this and shakes its head instead.</summary>
+    public virtual bool IsDenied() => false;
+
+    public void StartBehaviour()
+    {
+        _behaviourSwitched = false;
+        StartBehaviourInner();
+        EventBehaviourStarted?.Invoke(type);
+    }
+
+    /// <summary>Stops following the animator, without finishing.</summary>
+    public void Interrupt()
+    {
+        _process?.Stop();
+        _process = null;
+    }
+
+    public virtual void RestartBehaviourProcess()
+    {
+        Interrupt();
+        _process = StartRoutine(BehaviourProcess);
+    }
+
+    public void OnBehaviourSwitched() => _behaviourSwitched = true;
+
+    public void FinishBehaviour()
+    {
+        IsActive = false;
+        _audio.StopCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+        _process = null;
+        EventBehaviourFinished?.Invoke(type);
+        OnFinishBehaviourInner();
+    }
+
+    /// <summary>Picks the voice up where the animation has got to.</summary>
+    public void RestoreCurrentHappinessItemSound()
+    {
+        if (Animator is not { } animator || _lastAudioClipKey == default || Controller.IsHidden)
+            return;
+        _audio.Stop(_lastAudioClipKey, 0);
+        _audio.Play(_lastAudioClipKey, startTimeNormalized: MathEx.Repeat(animator.Current.NormalizedTime, 1));
+    }
+
+    public virtual void SetHappinessSpeed(float speed) => Animator?.SetFloat(HappinessSpeedParamName, speed);
+
+    public bool IsTag(string tag) => Animator?.Current.IsTag(tag) ?? false;
+
+    public bool IfBreakParamSet() => Animator?.GetBool(BreakParamName) ?? false;
+
+    public bool IsThisNextBehaviour() => Animator is { } animator && Owns(animator.Next);
+
+    public bool IsBehaviourProcessing() => Animator is { } animator && Owns(animator.Current);
+
+    protected static bool IsOneOf(IEnumerable<string> names, int stateHash) => names.Any(name => Animator.Hash(name) == stateHash);
+
+    protected virtual DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) => DadovuSounds.DadovuSoundsNone;
+
+    /// <summary>Tells the animator which variant to play.</summary>
+    protected virtual void SetParameters(Animator animator)
+    {
+    }
+
+    protected virtual void StartBehaviourInner()
+    {
+        IsActive = true;
+        AnimationTime = 0;
+        if (Animator is { } animator)
+            SetParameters(animator);
+        RestartBehaviourProcess();
+    }
+
+    /// <summary>The old hash is 0 for the first state of a run, and equals the new one for another pass of a loop.</summary>
+    protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
+    {
+        Voice(Controller.Sounds is { } sounds && !Controller.IsHidden ? GetCurrentAudioClip(sounds, newNameHash) : default);
+        if (oldNameHash != newNameHash && (InterruptStateNames is [] || IsOneOf(InterruptStateNames, newNameHash)))
+            Animator?.SetInteger(IndexParamName, 0);
+        if (oldNameHash != 0)
+            EventAnimationFinished?.Invoke(oldNameHash);
+        EventAnimationStarted?.Invoke(newNameHash);
+    }
+
+    protected virtual void OnFinishBehaviourInner()
+    {
+        if (Animator is not { } animator || !Controller.TryResetCurrentBehaviour(type))
+            return;
+        animator.SetFloat(RandomParamName, 0);
+        animator.SetTrigger(StopParamName);
+        animator.SetBool(BreakSleepParamName, false);
+    }
+
+    /// <summary>Null when the run was over before the description had loaded.</summary>
+    protected async Task<AnimalPropInfo?> LoadPropAsync(AnimalPropType kind, AnimalAgeType age)
+    {
+        var (description, key) = await _resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(kind, age, DestroyToken);
+        _addressables.TryUnloadAsync(key, DestroyToken).Forget();
+        return IsActive && !IsDestroyed ? description : null;
+    }
+
+    private void Construct(
+        IAnimalInfo animalInfo, AudioService audio, AddressablesService addressables, ResourceManager resources, Container container) =>
+        (AnimalInfo, _audio, _addressables, _resources, Container) = (animalInfo, audio, addressables, resources, container);
+
+    private bool Owns(AnimatorStateInfo state) => _stateHashes.Contains(state.ShortNameHash);
+
+    private void Voice(DadovuSounds sound)
+    {
+        // Snoring and giggling loop, and must not run on under the next state's sound.
+        if (_lastAudioClipKey != default && _lastAudioClipKey != sound)
+            _audio.Stop(_lastAudioClipKey);
+        _lastAudioClipKey = sound;
+        if (sound != default)
+            _audio.Play(sound);
+    }
+
+    private async Task BehaviourProcess(CancellationToken token)
+    {
+        while (!IsBehaviourProcessing() && !IsThisNextBehaviour())
+        {
+            if (Animator is not { } waitingOn)
+                return;
+            if (_behaviourSwitched && waitingOn.IsInTransition)
+            {
+                FinishBehaviour();
+                return;
+            }
+
+            await Wait.EndOfFrame(token);
+        }
+
+        bool isFadingIn = !IsBehaviourProcessing();
+        OnStartedCurrentAnimation(0, (isFadingIn ? Animator!.Next : Animator!.Current).ShortNameHash);
+        while (isFadingIn && IsThisNextBehaviour())
+            await Wait.EndOfFrame(token);
+
+        await FollowAsync(token);
+        Log.Info($"Finish beh {type}");
+        AnimationTime = 1;
+        FinishBehaviour();
+    }
+
+    private async Task FollowAsync(CancellationToken token)
+    {
+        Animator? followed = Animator;
+        int followedState = followed?.Current.ShortNameHash ?? 0, loops = 0;
+        while (Animator is { } animator && Owns(animator.Current))
+        {
+            AnimatorStateInfo current = animator.Current;
+            if (animator != followed || current.ShortNameHash != followedState || (current.Loop && (int)current.NormalizedTime > loops))
+            {
+                OnStartedCurrentAnimation(followedState, current.ShortNameHash);
+                (followed, followedState, loops) = (animator, current.ShortNameHash, (int)current.NormalizedTime);
+            }
+
+            AnimationTime = current.NormalizedTime;
+            if (animator.IsInTransition && !Owns(animator.Next))
+            {
+                Log.Info($"Cur beh {current.ShortNameHash}; Next beh set {animator.Next.ShortNameHash}");
+                return;
+            }
+
+            await Wait.EndOfFrame(token);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Sounds;
+
+namespace Ombrix.Game.Pet.Behaviours;
+
+/// <summary>Eating: from a plate, or one of the three foods that have an act of their own.</summary>
+public sealed class AnimalBehaviourFeed()
+    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesFeed, OmbrixInventoryType.Food, PetStates.Feed)
+{
+    private const int PlateVariant = 1;
+
+    public FoodType FoodType { get; private set; }
+
+    /// <summary>The pet turns the food down: nothing is used up and nothing is gained.</summary>
+    public bool IsReject { get; set; }
+
+    public bool IsUsual => FoodType == FoodType.Pepper;
+
+    public override string ItemId => FoodType.ToString();
+
+    protected override AnimalPropType PropType =>
+        IsOnPlate ? AnimalPropType.Plate1 : IsUsual && IsReject ? AnimalPropType.None : FoodType.ToAnimalPropType();
+
+    private bool IsOnPlate => FoodType is not (FoodType.Fish2 or FoodType.Pepper or FoodType.Popcorn);
+
+    public override bool Run(AnimalTask task) => RunBehaviour(task.FoodType);
+
+    public bool RunBehaviour(FoodType type)
+    {
+        FoodType = type;
+        return Controller.StartNewBehaviour(BehaviourType);
+    }
+
+    /// <summary>Refuses while a food is stored.</summary>
+    public bool SetAnimalFood(FoodType food)
+    {
+        if (FoodType != FoodType.None)
+            return false;
+        if (RunBehaviour(food))
+            return true;
+        FoodType = FoodType.None;
+        return false;
+    }
+
+    protected override void SetParameters(Animator animator)
+    {
+        animator.SetInteger(SubIndexParamName, IsOnPlate ? PlateVariant : FoodType.AnimationIndex());
+        animator.SetFloat(RandomParamName, IsOnPlate ? 0 : FoodType.AnimationIndex());
+    }
+
+    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
+        IsReject ? sounds.RefusingEat_NameSFX : sounds.GetFeedByIndex(IsOnPlate ? 0 : FoodType.AnimationIndex());
+
+    protected override Node CreateProp(AnimalPropInfo propInfo) =>
+        propInfo is AnimalFoodPropInfo plate ? plate.CreateProp(FoodType, Controller.Root, Container) : base.CreateProp(propInfo);
+
+    protected override void OnHappinessFinished()
+    {
+        if (!IsReject)
+        {
+            base.OnHappinessFinished();
+            return;
+        }
+
+        InfoSettings.SetFreeProbsAdsUsed(HappinessType, true);
+        AnimalInfo.ResetFreeProbsDateTime(HappinessType);
+    }
+
+    protected override int UseItem()
+    {
+        AnimalInfo.RemoveFood(FoodType, 1, TransactionSource.Default);
+        AnimalInfo.AddExperience(FoodType, DestroyToken);
+        return Balance.FoodBalance.GetStars(FoodType);
+    }
+}

@@ -1,0 +1,75 @@
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Sounds;
+
+namespace Ombrix.Game.Pet.Behaviours;
+
+/// <summary>What the pet does when left alone: it sits, and now and then strikes another pose for one pass.</summary>
+public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourType.Idle, PetStates.Idle)
+{
+    private const int RestingPose = 1, FirstDummyPose = 4;
+
+    private static readonly Vector2[] IdlePoseStates =
+        [new(0, 0), new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0)];
+
+    private readonly Node?[] _dummies = new Node?[PropTemplates.Dummies.Count];
+    private int _pose = RestingPose;
+    private bool _isSkipPose = true;
+
+    /// <summary>The pet is still on its way back to sitting, and takes no requests.</summary>
+    public bool IsTransiting => IsThisNextBehaviour();
+
+    public static bool IsChance(int percent) => Rng.Range(0, 101) < percent;
+
+    protected override void StartBehaviourInner()
+    {
+        _isSkipPose = true;
+        Controller.UpdateAnimatorHappiness();
+        base.StartBehaviourInner();
+    }
+
+    protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
+    {
+        if (!_isSkipPose)
+            SetRandom();
+        _isSkipPose = false;
+        TryCreateProp();
+        base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
+    }
+
+    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
+        Animator?.GetFloat(AnimalController.HappyParamNameHash) > 0 ? sounds.GetIdleJoyByIndex(_pose - 1) : sounds.GetIdleSadByIndex(_pose - 1);
+
+    // Something else is current by now, so there is nothing to hand over.
+    protected override void OnFinishBehaviourInner() => HideDummies();
+
+    protected override void OnEnable() => HideDummies();
+
+    private void SetRandom()
+    {
+        HideDummies();
+        if (Animator is not { } animator || Controller.CurrentBehaviour != this)
+            return;
+
+        bool picksAnother = _pose == RestingPose ? !IsChance(20) : IsChance(25);
+        _pose = picksAnother ? Rng.Range(1, IdlePoseStates.Length + 1) : RestingPose;
+        animator.SetFloat("IdlePoseX", IdlePoseStates[_pose - 1].X);
+        animator.SetFloat("IdlePoseY", IdlePoseStates[_pose - 1].Y);
+
+        // A rig that has just replaced another starts out happy.
+        Controller.UpdateAnimatorHappiness();
+    }
+
+    private void TryCreateProp()
+    {
+        int index = _pose - FirstDummyPose;
+        if (Controller.Animal?.AnimalAge == AnimalAgeType.Puppy && index >= 0 && index < _dummies.Length)
+            (_dummies[index] ??= Container.Instantiate(PropTemplates.Dummies[index](), Controller.Root)).SetActive(true);
+    }
+
+    private void HideDummies()
+    {
+        foreach (Node? dummy in _dummies)
+            dummy?.SetActive(false);
+    }
+}

@@ -1,0 +1,115 @@
+using Corvane.Frame;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Pet.Behaviours;
+
+/// <summary>The belly rub. Its meter fills while the finger keeps moving, and the pet gets up when it has run empty.</summary>
+public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBehaviourType.ScratchTummy, PetStates.Rub)
+{
+    public const string PauseAnimName = "Pause";
+
+    private const float ScratchTime = 6, DecreaseSpeed = 0.85f, SensitivityCoef = 0.01f;
+    private const float RelationThreshold = 0.02f, EmptyBelow = 0.01f, StartDecreaseTime = 3, StartPauseTime = 0.3f;
+    private const float HapticFrom = 0.05f, HapticInterval = 0.1f;
+
+    private float _lastScratchTime, _nextVibroTime;
+
+    // Squared distances on the screen.
+    private float _sensitivity, _maxMovLength, _moveLength;
+
+    private OmbrixVibrationService _vibration = null!;
+
+    public event Action<float>? EventFillValueChanged;
+
+    /// <summary>The meter, from 0 to 1.</summary>
+    public float Relation
+    {
+        get;
+        private set
+        {
+            bool isNews = IsActive ? value != field : value < field;
+            field = value;
+            if (isNews)
+                EventFillValueChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The pet got as far as lying on its back, which is what a quest counts.</summary>
+    public bool IsScratchTibbTummy { get; private set; }
+
+    public void UpdateSencivity()
+    {
+        _sensitivity = MathF.Pow(SensitivityCoef * Screen.Height, 2);
+        _maxMovLength = 4 * _sensitivity;
+    }
+
+    /// <summary>Takes one frame's movement of the finger, in pixels.</summary>
+    public void ScratchHisTummy(Vector2 vec, bool forceStart = false)
+    {
+        if (forceStart)
+            Relation = RelationThreshold;
+        if (!IsActive && Relation >= RelationThreshold && Controller.CurrentBehaviour is AnimalBehaviourIdle)
+        {
+            IsScratchTibbTummy = false;
+            Controller.CurrentBehaviour = this;
+        }
+
+        _moveLength = Math.Min(_moveLength + vec.LengthSquared(), _maxMovLength);
+        if (!forceStart && _moveLength <= _sensitivity)
+            return;
+
+        Relation = Math.Min(Relation + Time.DeltaTime / ScratchTime, IsActive ? 1 : RelationThreshold);
+        _lastScratchTime = Time.Now;
+        if (Relation > HapticFrom)
+            PerformHaptic();
+    }
+
+    protected override void Start() => UpdateSencivity();
+
+    protected override void Update()
+    {
+        if (!IsActive)
+            return;
+
+        float untouched = Time.Now - _lastScratchTime;
+        _moveLength = Math.Max(0, _moveLength - _maxMovLength * Time.DeltaTime);
+        if (untouched > StartDecreaseTime)
+        {
+            float drained = Relation - DecreaseSpeed * Time.DeltaTime;
+            Relation = drained < EmptyBelow ? 0 : drained;
+        }
+
+        if (Animator is not { } animator)
+            return;
+        animator.SetBool(PauseAnimName, untouched > StartPauseTime);
+        animator.SetFloat(RandomParamName, Relation < EmptyBelow ? 0 : Relation + 1);
+        IsScratchTibbTummy |= animator.Current.IsName(PetStates.RubBase);
+    }
+
+    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
+        sounds.GetSuperExcitedByState(animStateHash);
+
+    protected override void OnFinishBehaviourInner()
+    {
+        base.OnFinishBehaviourInner();
+        Relation = 0;
+    }
+
+    protected override void OnDisable()
+    {
+        IsActive = false;
+        Relation = 0;
+    }
+
+    private void Construct(OmbrixVibrationService vibration) => _vibration = vibration;
+
+    private void PerformHaptic()
+    {
+        if (!_vibration.Enabled || Time.Now <= _nextVibroTime)
+            return;
+        _nextVibroTime = Time.Now + HapticInterval;
+        _vibration.PerformHaptic(HapticType.Selection);
+    }
+}

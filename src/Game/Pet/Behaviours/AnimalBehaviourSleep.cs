@@ -1,0 +1,260 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.Pet.Behaviours;
+
+/// <summary>Sleep, which lasts by the wall clock and goes on while the game is closed.</summary>
+public sealed class AnimalBehaviourSleep()
+    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesSleep, OmbrixInventoryType.Sleep, PetStates.Sleep)
+{
+    private const float CheckSeconds = 2, TutorialSleepMinutes = 0.5f;
+
+    private bool _isSleepWhenLaunch;
+    private AnimalManager _animalManager = null!;
+
+    /// <summary>The pet is being woken.</summary>
+    public event Action? EventResetSleep;
+
+    public AnimalBehaviourSettings AnimalBehaviourSettings { get; private set; } = null!;
+    public MatType MatType { get; private set; }
+    public bool IsLoopStarted { get; private set; }
+
+    /// <summary>False once the sleep has run its course; a sleep that something else broke off keeps it true.</summary>
+    public bool IsCancel { get; private set; } = true;
+
+    public override string ItemId => MatType.ToString();
+
+    protected override AnimalPropType PropType => MatType.ToAnimalPropType();
+
+    // The camera copies "Index" for as long as the pet sleeps.
+    protected override IReadOnlyList<string> InterruptStateNames => PetStates.StandUp;
+
+    private AnimalBehaviourSettings Saved => AnimalBehaviourSettings;
+    private int MaxStars => AnimalInfo.GetMaxStars(HappinessType);
+    private float TargetValue => (float)GetSleepTransitMaxStars() / MaxStars;
+    private float LeftToCharge => TargetValue - AnimalInfo.GetHappinessValue(HappinessType);
+
+    public override void Init(AnimalController animalController)
+    {
+        base.Init(animalController);
+        animalController.EventTryStartNewBehaviour += WakeForOther;
+        AnimalInfo.EventStarChanged += OnStarChanged;
+        _animalManager.EventAnimalHide += StopCameraTweens;
+    }
+
+    public override bool Run(AnimalTask task) => RunBehaviour(task.MatType);
+
+    public bool RunBehaviour(MatType type)
+    {
+        MatType = type;
+        if (!Controller.StartNewBehaviour(BehaviourType))
+            return false;
+
+        int stars = AnimalInfo.GetStars(HappinessType);
+        IsCancel = true;
+        Saved.SleepType.Value = type;
+        Saved.InitSleepStars.Value = stars;
+        Saved.InitFullSleepMinutes.Value = FullSleepChargeMinutes();
+        Saved.SleepFireTime.Value = Clock.Now.AddMinutes(Saved.InitFullSleepMinutes.Value);
+
+        // The bar fills from empty over the whole sleep; the pet keeps its stars meanwhile.
+        AnimalInfo.SetHappinessValue(HappinessType, stars >= MaxStars ? 1 : 0);
+        return true;
+    }
+
+    /// <summary>Wakes the pet now, fully rested.</summary>
+    public void FinishSleep()
+    {
+        Saved.SleepFireTime.Value = Clock.Now;
+        UpdateHappinessValueAndReset();
+    }
+
+    public override void RestartBehaviourProcess()
+    {
+        Animator?.SetInteger(SubIndexParamName, MatType.AnimationIndex());
+        base.RestartBehaviourProcess();
+    }
+
+    public bool IsDenySleep() => false;
+
+    /// <summary>The stars that the running sleep leads to.</summary>
+    public int GetSleepTransitMaxStars() => Saved.SleepType.Value == MatType.None
+        ? AnimalInfo.GetStars(HappinessType)
+        : Math.Min(MaxStars, Saved.InitSleepStars.Value + Balance.MatBalance.GetStars(Saved.SleepType.Value));
+
+    public float FullSleepChargeMinutes() => Misc.TutorialState.Value < TutorialState.MinigamesButton
+        ? TutorialSleepMinutes
+        : Balance.GetSleepMinutesByStars(GetSleepTransitMaxStars() - Saved.InitSleepStars.Value);
+
+    public DateTime GetFireTime()
+    {
+        if (Saved.SleepFireTime.Value == default)
+            MigrateToNewSleepSettings();
+        return Saved.SleepFireTime.Value;
+    }
+
+    public DateTime GetFireTimeByLeftHappiness() =>
+        Clock.Now.AddMinutes(LeftToCharge > 0 ? FullSleepChargeMinutes() * LeftToCharge / TargetValue : 0);
+
+    protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, MatType.AnimationIndex());
+
+    protected override void StartBehaviourInner()
+    {
+        base.StartBehaviourInner();
+        UpdateHappinessValue();
+    }
+
+    protected override async Task CheckHappinesLevel(CancellationToken token)
+    {
+        if (AnimalInfo.IsSleep())
+        {
+            RestoreSleep();
+            await Wait.Until(() => IsLoopStarted || !IsActive, token);
+        }
+
+        while (true)
+        {
+            UpdateHappinessValueAndReset();
+            await Wait.Seconds(CheckSeconds, token);
+        }
+    }
+
+    protected override void UpdateHappinessValue()
+    {
+        if (IsActive)
+            Charge();
+        else
+            base.UpdateHappinessValue();
+    }
+
+    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
+        sounds.GetSleepByIndexState(MatType.AnimationIndex(), animStateHash);
+
+    protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
+    {
+        base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
+        IsLoopStarted |= IsOneOf(PetStates.SleepLoops, newNameHash);
+    }
+
+    protected override Node CreateProp(AnimalPropInfo propInfo)
+    {
+        Node bed = base.CreateProp(propInfo);
+        var cycle = bed.GetInChildren<AnimalCycleProp>();
+        if (_isSleepWhenLaunch || IsLoopStarted)
+            cycle?.ChangeAnimationState();
+        cycle?.Init(this);
+        return bed;
+    }
+
+    protected override void OnFinishBehaviourInner()
+    {
+        Charge();
+        AnimalInfo.ResetSleep();
+        _isSleepWhenLaunch = IsLoopStarted = false;
+        base.OnFinishBehaviourInner();
+    }
+
+    protected override int UseItem()
+    {
+        AnimalInfo.RemoveMat(MatType, 1, TransactionSource.Default);
+        AnimalInfo.AddExperience(MatType, DestroyToken);
+        return Balance.MatBalance.GetStars(MatType);
+    }
+
+    protected override void PayCost(int stars)
+    {
+        if (!Misc.TutorialIntroFinished.Value)
+            return;
+        foreach (HappinessType need in (HappinessType[])[HappinessType.Feed, HappinessType.Play, HappinessType.Toilet])
+            AnimalInfo.RemoveStar(need, 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        AnimalInfo.EventStarChanged -= OnStarChanged;
+        _animalManager.EventAnimalHide -= StopCameraTweens;
+        StopCameraTweens(_animalManager);
+    }
+
+    private static void StopCameraTweens(AnimalManager manager)
+    {
+        if (Camera.Main is { } camera)
+            Tween.KillAll(camera);
+    }
+
+    private void Construct(AnimalBehaviourSettings settings, AnimalManager animalManager) =>
+        (AnimalBehaviourSettings, _animalManager) = (settings, animalManager);
+
+    private void RestoreSleep()
+    {
+        _isSleepWhenLaunch = true;
+        MatType = Saved.SleepType.Value;
+        Animator?.SetBool(BreakSleepParamName, true);
+        if (Saved.InitFullSleepMinutes.Value == 0 || Saved.SleepFireTime.Value == default)
+            MigrateToNewSleepSettings();
+        Controller.ForceBehaviour = this;
+    }
+
+    private void Charge()
+    {
+        float full = Saved.InitFullSleepMinutes.Value, gain = 0;
+        if (full > 0 && Clock.Now < Saved.SleepFireTime.Value)
+            gain = Math.Min((float)MinutesSinceStamp() / full * TargetValue, Math.Max(LeftToCharge, 0));
+        else if (LeftToCharge > 0)
+            AnimalInfo.SetHappinessValue(HappinessType, TargetValue); // Set, not summed: a rounding error would cost the last star.
+
+        AnimalInfo.IncreaseHappiness(HappinessType, gain);
+        AnimalInfo.SetHappinessDateTime(HappinessType);
+    }
+
+    private void UpdateHappinessValueAndReset()
+    {
+        UpdateHappinessValue();
+        if (!IsActive || (Clock.Now < Saved.SleepFireTime.Value && _animalManager.Tasks is not [{ canceled: true }, ..]))
+            return;
+        IsCancel = false;
+        ResetSleepBehaviour();
+    }
+
+    private void ResetSleepBehaviour()
+    {
+        if (Animator is { } animator)
+        {
+            animator.SetInteger(IndexParamName, 0);
+            animator.SetTrigger(StopParamName);
+            animator.SetBool(BreakSleepParamName, false);
+        }
+
+        EventResetSleep?.Invoke();
+    }
+
+    private void WakeForOther(AnimalBehaviourType requested)
+    {
+        if (IsActive)
+            ResetSleepBehaviour();
+    }
+
+    // After a sleep that was broken off, the pet may hold more stars than its bar covers.
+    private void OnStarChanged(HappinessType need, int change)
+    {
+        if (need == HappinessType || change <= 0)
+            return;
+        AnimalInfo.DecreaseHappiness(HappinessType, 0);
+        AnimalInfo.SetHappinessDateTime(HappinessType);
+    }
+
+    /// <summary>For saves from when every sleep charged at one rate and no length was stored.</summary>
+    private void MigrateToNewSleepSettings()
+    {
+        int fullCharge = Balance.SleepMaxTimeMinutes;
+        Saved.InitFullSleepMinutes.Value = (float)(GetSleepTransitMaxStars() - Saved.InitSleepStars.Value) * fullCharge / MaxStars;
+        Saved.SleepFireTime.Value = LeftToCharge > 0
+            ? AnimalInfo.GetHappinessDateTime(HappinessType).AddMinutes(LeftToCharge * fullCharge)
+            : Clock.Now.AddMinutes(fullCharge);
+    }
+}

@@ -1,0 +1,240 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Saves;
+using R3;
+
+namespace Ombrix.Game.Pet;
+
+/// <summary>The pet of the room and of the AR scene. It holds the behaviours and decides which one plays.</summary>
+public class AnimalController : BaseAnimalController
+{
+    public static readonly int HappyParamNameHash = Animator.Hash("Happiness");
+
+    public static readonly int AnimalAnimationSleep1Hash = Animator.Hash(PetStates.SleepLoops[0]),
+        AnimalAnimationSleep2Hash = Animator.Hash(PetStates.SleepLoops[1]),
+        AnimalAnimationSleep3Hash = Animator.Hash(PetStates.SleepLoops[2]),
+        AnimalAnimationSleepStandUp1Hash = Animator.Hash(PetStates.StandUp[0]),
+        AnimalAnimationSleepStandUp2Hash = Animator.Hash(PetStates.StandUp[1]),
+        AnimalAnimationSleepStandUp3Hash = Animator.Hash(PetStates.StandUp[2]);
+
+    private const float TurnDelay = 0.1f, ExtraTurn = 35;
+
+    private readonly List<AnimalBehaviourBase> _animalBehaviours = [];
+    private AnimalBehaviourBase? _currentBehaviour, _nextBehaviour;
+    private AccountSettings _account = null!;
+    private AnalyticsService _analytics = null!;
+    private IMonoFacade _lifecycle = null!;
+    private AudioService _audio = null!;
+
+    public AnimalSoundCollection? Sounds { get; private set; }
+
+    /// <summary>Setting it is a request, which may be refused; null ends the current behaviour.</summary>
+    public override AnimalBehaviourBase? CurrentBehaviour { get => _currentBehaviour; set => SetCurrentBehaviour(value); }
+
+    /// <summary>Setting it interrupts whatever plays.</summary>
+    public AnimalBehaviourBase ForceBehaviour
+    {
+        get => _currentBehaviour!;
+        set
+        {
+            RaiseTryStartNewBehaviour(value.BehaviourType);
+            if (value == _currentBehaviour)
+                return;
+            _currentBehaviour?.Interrupt();
+            OnStartedBehaviour(value);
+        }
+    }
+
+    public override T? GetBehaviour<T>(AnimalBehaviourType type) where T : class =>
+        _animalBehaviours.Find(behaviour => behaviour.BehaviourType == type) as T;
+
+    public override bool StartNewBehaviour(AnimalBehaviourType type) => SetCurrentBehaviour(
+        GetBehaviour<AnimalBehaviourBase>(type) ?? throw new NotSupportedException($"Try start new behaviour with unknown type '{type}'"));
+
+    public override void ForceStartNewBehaviour(AnimalBehaviourType type) => ForceBehaviour = GetBehaviour<AnimalBehaviourBase>(type)
+        ?? throw new NotSupportedException($"Try force start new behaviour with unknown type '{type}'");
+
+    public bool SetCurrentBehaviour(AnimalBehaviourBase? request)
+    {
+        if (request is null)
+        {
+            (request, _nextBehaviour) = (_nextBehaviour ?? IdleBehaviour!, null);
+            OnStartedBehaviour(request);
+            return true;
+        }
+
+        RaiseTryStartNewBehaviour(request.BehaviourType);
+        if (request == _currentBehaviour)
+            return false;
+
+        if (_currentBehaviour is not AnimalBehaviourIdle { IsTransiting: false })
+        {
+            if (request.IsCanQueue)
+                _nextBehaviour = request;
+            return request.IsCanQueue;
+        }
+
+        if (request.IsDenied())
+        {
+            StartNewBehaviour(AnimalBehaviourType.Denied);
+            return false;
+        }
+
+        OnStartedBehaviour(request);
+        return true;
+    }
+
+    public override async Task InitializeAsync(CancellationToken token)
+    {
+        await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
+        await base.InitializeAsync(token);
+
+        // Idle runs before the others join, because a sleep that is restored as it joins takes over from it.
+        AddToBehaviourList(Node.Get<AnimalBehaviourIdle>() ?? throw new InvalidOperationException("The pet has no idle behaviour."));
+        OnStartedBehaviour(IdleBehaviour!);
+        foreach (AnimalBehaviourBase behaviour in Node.GetAll<AnimalBehaviourBase>().Except(_animalBehaviours).ToList())
+            AddToBehaviourList(behaviour);
+        AnimalInfo.EventHappinessLevelChanged += OnHappinessChanged;
+    }
+
+    public override async Task CreateAnimalAsync(AnimalAgeType age, CancellationToken token)
+    {
+        await LoadSoundsAsync(age, token);
+        await base.CreateAnimalAsync(age, token);
+        ForceBehaviour = IdleBehaviour!;
+    }
+
+    public override async Task ReloadAnimalContentAsync(CancellationToken token)
+    {
+        await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
+        await base.ReloadAnimalContentAsync(token);
+        if (_currentBehaviour is AnimalBehaviourSleep sleep)
+            sleep.RestartBehaviourProcess();
+    }
+
+    public void UpdateAnimatorHappiness()
+    {
+        if (Node.ActiveInHierarchy)
+            AnimalAnimator?.SetFloat(HappyParamNameHash, (double)GetHappinesLevel() switch { >= 0.75 => 1, >= 0.35 => 0.5f, _ => 0 });
+    }
+
+    /// <summary>Turns the pet to the AR camera, once that has had a moment to settle.</summary>
+    public void RefreshRotation() => StartRoutine(async token =>
+    {
+        await Wait.Seconds(TurnDelay, token);
+        FaceCamera(MainManager.ARController?.IsNeedRotate == true ? ExtraTurn : 0);
+    });
+
+    public void RotationAnimal() => FaceCamera(0);
+
+    protected override Node Layout()
+    {
+        Node pet = base.Layout();
+        Component[] parts =
+        [
+            new AnimalBehaviourIdle(), new AnimalBehaviourFeed(), new AnimalBehaviourPlay(), new AnimalBehaviourToilet(),
+            new AnimalBehaviourSleep(), new AnimalBehaviourScratchTummy(), new AnimalBehaviourReaction(), new AnimalBehaviourReject(),
+            new AnimalBehaviourLevelUp(), new AnimalBehaviourCameraLick(), new AnimalBehaviourClothPosing(),
+            new AnimalBehaviourMarketPose(), new AnimalBehaviourGrowUpPose(),
+        ];
+        foreach (Component part in parts)
+            pet.Add(part);
+        Root.Add(new AnimalInput());
+        return pet;
+    }
+
+    protected override async Task StartAsync(CancellationToken token)
+    {
+        await base.StartAsync(token);
+        UpdateAnimatorHappiness();
+        _lifecycle.OnEventFired.Where(type => type == MonoEventType.FocusGain).Subscribe(_ => RestoreSound()).AddTo(this);
+        _audio.ResumeCategoryName.Where(name => name == OmbrixSoundCategories.DadovuSoundsCategory).Subscribe(_ => RestoreSound())
+            .AddTo(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_currentBehaviour is not null)
+            OnEnableAsync(ActiveToken).Forget();
+    }
+
+    protected override void OnDisable() => _currentBehaviour = IdleBehaviour;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        AnimalInfo.EventHappinessLevelChanged -= OnHappinessChanged;
+    }
+
+    protected virtual void AddToBehaviourList(AnimalBehaviourBase behaviour)
+    {
+        IdleBehaviour = behaviour as AnimalBehaviourIdle ?? IdleBehaviour;
+        _animalBehaviours.Add(behaviour);
+        behaviour.EventBehaviourStarted += RaiseBehaviourStarted;
+        behaviour.EventBehaviourFinished += OnBehaviourFinished;
+        behaviour.EventAnimationStarted += RaiseAnimationStarted;
+        behaviour.EventAnimationFinished += RaiseAnimationEnded;
+        behaviour.Init(this);
+    }
+
+    private void Construct(AccountSettings account, AnalyticsService analytics, IMonoFacade lifecycle, AudioService audio) =>
+        (_account, _analytics, _lifecycle, _audio) = (account, analytics, lifecycle, audio);
+
+    // The behaviours and the model wake after this component.
+    private async Task OnEnableAsync(CancellationToken token)
+    {
+        await Wait.Yield(token: token);
+        OnStartedBehaviour(_currentBehaviour!);
+    }
+
+    private async Task LoadSoundsAsync(AnimalAgeType age, CancellationToken token) =>
+        (Sounds, _) = await Resources.LoadAnimalSoundCollectionAsync(age, token);
+
+    private void OnStartedBehaviour(AnimalBehaviourBase behaviour)
+    {
+        _currentBehaviour?.OnBehaviourSwitched();
+        _currentBehaviour = behaviour;
+        if (!Node.ActiveInHierarchy)
+            return;
+        AnimalAnimator?.SetInteger(AnimalBehaviourBase.IndexParamName, behaviour.BehaviourIndex);
+        behaviour.StartBehaviour();
+    }
+
+    private void OnBehaviourFinished(AnimalBehaviourType type)
+    {
+        if (type.IsHappines())
+        {
+            var action = type switch
+            {
+                AnimalBehaviourType.HappinesPlay => AnalyticsTibbInteractionType.Play,
+                AnimalBehaviourType.HappinesToilet => AnalyticsTibbInteractionType.Toilet,
+                AnimalBehaviourType.HappinesFeed => AnalyticsTibbInteractionType.Food,
+                _ => AnalyticsTibbInteractionType.Sleep,
+            };
+            _analytics.LogEvent(new DadovuInteractionEvent(action, _account.IsARGame.Value, _currentBehaviour?.ItemId ?? "", IsSpeedUp));
+            IsSpeedUp = false;
+        }
+
+        RaiseBehaviourEnded(type);
+    }
+
+    private void OnHappinessChanged(HappinessType need, float value) => UpdateAnimatorHappiness();
+
+    private void RestoreSound()
+    {
+        if (_currentBehaviour is not AnimalBehaviourSleep)
+            _currentBehaviour?.RestoreCurrentHappinessItemSound();
+    }
+
+    private void FaceCamera(float extraTurn)
+    {
+        if (MainManager.ARController?.ARCamera is not { } camera)
+            return;
+        Root.LookAt(camera.Node.Position);
+        Root.LocalEuler = new(0, Root.LocalEuler.Y + extraTurn, 0);
+    }
+}

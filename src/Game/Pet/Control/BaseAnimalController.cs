@@ -1,0 +1,209 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Problems;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Pet;
+
+/// <summary>Carries one pet in a scene: loads the model of its age under <see cref="Root"/> and dresses it.</summary>
+public class BaseAnimalController : View
+{
+    private AddressablesService _addressables = null!;
+    private Container _container = null!;
+
+    public event Action<AnimalBehaviourType>? EventTryStartNewBehaviour;
+    public event Action<AnimalBehaviourType>? EventBehaviourStarted;
+    public event Action<AnimalBehaviourType>? EventBehaviourEnded;
+    public event Action<int>? EventAnimationStarted;
+    public event Action<int>? EventAnimationEnded;
+    public event Action<AnimalAgeType>? EventAnimalAgeChanged;
+    public event Action? EventContentReloaded;
+
+    /// <summary>The parent of the model and of its props.</summary>
+    public Node Root { get; } = new("Root");
+
+    /// <summary>Whether this becomes the manager's pet. A mini-game's own pet does not.</summary>
+    public bool IsChoseTibbs { get; init; } = true;
+
+    public AnimalSecondTexture? SecondTexture { get; init; }
+    public IReadOnlyList<AnimalProblemBase> Problems { get; init; } = [];
+
+    public AnimalIdentifier? Animal { get; protected set; }
+    public Animator? AnimalAnimator => Animal?.Animator.OrNull();
+    public AnimalBehaviourIdle? IdleBehaviour { get; protected set; }
+
+    /// <summary>The player has sped the current action up.</summary>
+    public bool IsSpeedUp { get; set; }
+
+    public bool IsHidden { get; set; }
+    public virtual AnimalBehaviourBase? CurrentBehaviour { get; set; }
+
+    protected MainManager MainManager { get; private set; } = null!;
+    protected DressingController Dressing { get; private set; } = null!;
+    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
+    protected AnimalManager AnimalManager { get; private set; } = null!;
+    protected ResourceManager Resources { get; private set; } = null!;
+
+    public static string ModelKey(AnimalAgeType age) => $"Animal/Animals/{age}";
+
+    public virtual T? GetBehaviour<T>(AnimalBehaviourType type) where T : AnimalBehaviourBase => null;
+
+    public virtual float GetHappinesLevel() => AnimalInfo.GetAllHapinessValue();
+
+    public virtual bool StartNewBehaviour(AnimalBehaviourType type) => false;
+
+    public virtual void ForceStartNewBehaviour(AnimalBehaviourType type) =>
+        throw new NotSupportedException($"Try ForceStartNewBehaviour with '{type}' but base controller dont support that");
+
+    /// <summary>Ends the current behaviour if it is of this type.</summary>
+    public bool TryResetCurrentBehaviour(AnimalBehaviourType type)
+    {
+        if (CurrentBehaviour?.BehaviourType != type)
+            return false;
+        CurrentBehaviour = null;
+        return true;
+    }
+
+    public virtual async Task InitializeAsync(CancellationToken token)
+    {
+        TakeSceneScale();
+        await ReplaceModelAsync(AnimalInfo.AnimalAge, token);
+        AnimalInfo.EventAgeChanged += OnAgeChanged;
+    }
+
+    public virtual Task CreateAnimalAsync(AnimalAgeType age, CancellationToken token)
+    {
+        TakeSceneScale();
+        return ReplaceModelAsync(age, token);
+    }
+
+    public virtual async Task ReloadAnimalContentAsync(CancellationToken token)
+    {
+        await ReplaceModelAsync(AnimalInfo.AnimalAge, token);
+        EventContentReloaded?.Invoke();
+    }
+
+    public Task<AnimalIdentifier> CreateAnimalIdentifierAsync(CancellationToken token) =>
+        CreateAnimalIdentifierAsync(AnimalInfo.AnimalAge, token);
+
+    public async Task<AnimalIdentifier> CreateAnimalIdentifierAsync(AnimalAgeType age, CancellationToken token) =>
+        InstantiateAnimalIdentifier(await LoadModelAsync(age, token));
+
+    public Task<AnimalIdentifier> GetAnimalIdentifierPrefabAsync(CancellationToken token) => LoadModelAsync(AnimalInfo.AnimalAge, token);
+
+    public AnimalIdentifier InstantiateAnimalIdentifier(AnimalIdentifier template)
+    {
+        AnimalIdentifier model = _container.Instantiate(template, Root);
+        model.Setup();
+        return model;
+    }
+
+    public void UpdateProblems() => UpdateProblems(Animal!);
+
+    public void UpdateProblems(AnimalIdentifier model)
+    {
+        SecondTexture?.SetAnimal(model);
+        foreach (AnimalProblemBase problem in Problems)
+            problem.SetAnimal(model);
+    }
+
+    public void DisableOnlyMenuEffects()
+    {
+        foreach (AnimalProblemBase problem in Problems)
+            problem.DisableOnlyMenuEffects();
+    }
+
+    public void SetProblemsBlock(bool isBlocked)
+    {
+        foreach (AnimalProblemBase problem in Problems)
+            problem.IsProblemBlocked = isBlocked;
+    }
+
+    public T GetPetProblemController<T>() where T : AnimalProblemBase =>
+        Problems.OfType<T>().FirstOrDefault() ?? throw new ArgumentException($"GetPetProblemController -> {typeof(T).Name}");
+
+    protected override Node Layout()
+    {
+        var pet = new Node("Pet") { Root, SecondTexture };
+        foreach (AnimalProblemBase problem in Problems)
+            pet.Add(problem);
+        return pet;
+    }
+
+    protected override void Start() => StartAsync(DestroyToken).Forget();
+
+    protected virtual async Task StartAsync(CancellationToken token)
+    {
+        await InitializeAsync(token);
+        SetAnimator();
+        if (IsChoseTibbs)
+            AnimalManager.Player = this;
+    }
+
+    protected virtual void SetAnimator()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        AnimalInfo.EventAgeChanged -= OnAgeChanged;
+        if (AnimalManager.Player == this)
+            AnimalManager.Player = null;
+    }
+
+    protected void RaiseTryStartNewBehaviour(AnimalBehaviourType type) => EventTryStartNewBehaviour?.Invoke(type);
+
+    protected void RaiseBehaviourStarted(AnimalBehaviourType type) => Log.Guard(EventBehaviourStarted, type);
+
+    protected void RaiseBehaviourEnded(AnimalBehaviourType type) => Log.Guard(EventBehaviourEnded, type);
+
+    protected void RaiseAnimationStarted(int stateHash) => Log.Guard(EventAnimationStarted, stateHash);
+
+    protected void RaiseAnimationEnded(int stateHash) => Log.Guard(EventAnimationEnded, stateHash);
+
+    /// <summary>The old model stays until the new one is dressed, so that no behaviour is ever left without an animator.</summary>
+    protected async Task ReplaceModelAsync(AnimalAgeType age, CancellationToken token)
+    {
+        AnimalIdentifier model = await CreateAnimalIdentifierAsync(age, token);
+        Dressing.SkinUpCurrent(model);
+        Dressing.EyeUpCurrent(model);
+        Animal?.Node.SetActive(false);
+        Animal?.Node.Destroy();
+        Animal = model;
+        UpdateProblems(model);
+    }
+
+    private void Construct(
+        MainManager mainManager, DressingController dressing, IAnimalInfo animalInfo, AnimalManager animalManager,
+        AddressablesService addressables, ResourceManager resources, Container container) =>
+        (MainManager, Dressing, AnimalInfo, AnimalManager, _addressables, Resources, _container) =
+        (mainManager, dressing, animalInfo, animalManager, addressables, resources, container);
+
+    private void TakeSceneScale() => Node.LocalScale = MainManager.ARController?.ModelScale ?? Vector3.One;
+
+    private void OnAgeChanged(AnimalAgeType age) => EventAnimalAgeChanged?.Invoke(age);
+
+    private async Task<AnimalIdentifier> LoadModelAsync(AnimalAgeType age, CancellationToken token)
+    {
+        string key = ModelKey(age);
+        Resources.LoadingAssets.Add(key);
+        try
+        {
+            var config = await _addressables.LoadAsync<AnimalIdentifierConfig>(key, token);
+            token.ThrowIfCancellationRequested();
+            return config?.GetAnimalIdentifier() ?? throw new InvalidDataException($"There is no model under '{key}'.");
+        }
+        finally
+        {
+            Resources.LoadingAssets.Remove(key);
+            if (!Resources.LoadingAssets.Contains(key))
+                _addressables.TryUnloadAsync(key, DestroyToken).Forget();
+        }
+    }
+
+    /// <summary>Bound at the root: the pet outlives the scene that asks for it, so it must not hold that scene's services.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<BaseAnimalController>;
+}

@@ -1,0 +1,4 @@
+namespace Ombrix.Game.Pet.Problems;
+
+/// <summary>The sounds that hang about the pet.</summary>
+public enum EnvironmentSounds { DirtySmell = 500 }

@@ -1,0 +1,66 @@
+using Corvane.Frame;
+
+namespace Ombrix.Game.Pet.Rig;
+
+/// <summary>Builds a second pet, in the previewed look, that idles in one of the real pet's clips.</summary>
+/// <param name="root">The copy's parent.</param>
+public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform) : Component
+{
+    private AnimalIdentifier? _animal;
+    private DressingController _dressing = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private AnimalManager _animalManager = null!;
+    private AddressablesService _addressables = null!;
+    private Container _container = null!;
+
+    public Node KidTransform => kidTransform;
+    public Node TeenTransform => teenTransform;
+    public AnimatorController? AnimController { get; init; }
+    public string AnimationName { get; init; } = "";
+    public bool IsInited => _animal.Exists();
+
+    public void Construct(
+        DressingController dressing, IAnimalInfo animalInfo, AnimalManager animalManager, AddressablesService addressables,
+        Container container) =>
+        (_dressing, _animalInfo, _animalManager, _addressables, _container) = (dressing, animalInfo, animalManager, addressables,
+            container);
+
+    public static void SetLayerRecursively(Node? node, int layer)
+    {
+        foreach (var each in node?.Subtree() ?? [])
+            each.Layer = layer;
+    }
+
+    protected override void Start() => BuildAsync(DestroyToken).Forget();
+
+    protected override void OnEnable() => _animal?.Node.SetActive(true);
+
+    protected override void OnDisable() => _animal?.Node.SetActive(false);
+
+    private async Task BuildAsync(CancellationToken token)
+    {
+        var age = _animalInfo.AnimalAge;
+        var place = age switch
+        {
+            AnimalAgeType.Puppy => kidTransform,
+            AnimalAgeType.Teenager => teenTransform,
+            _ => throw new NotSupportedException($"There is no place to pose a pet of the age '{age}'."),
+        };
+        Node.SetParent(place, keepWorldPose: false);
+
+        await Wait.Until(() => _animalManager.Player is not null, token);
+        var player = _animalManager.Player!;
+        var config = await _addressables.LoadAsync<AnimalIdentifierConfig>($"Animal/Animals/{age}", token);
+        _animal = _container.Instantiate(config?.GetAnimalIdentifier() ?? throw new InvalidDataException($"There is no '{age}' model."),
+            root);
+        _animal.Setup();
+        _dressing.ChangeSkin(age, _dressing.CurrentSkin, _animal);
+        _dressing.ChangeEye(age, _dressing.CurrentEye, _animal);
+        SetLayerRecursively(_animal.Node, Node.Layer);
+
+        var controller = (AnimController ?? _animal.Animator!.Controller!).CreateOverride();
+        if (player.Animal?.Animator?.Controller?.FindClip(AnimationName) is { } pose)
+            controller.Override(PetAnimator.IdleClip, pose);
+        _animal.Animator!.Controller = controller;
+    }
+}
