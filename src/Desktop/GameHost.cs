@@ -28,6 +28,15 @@ public sealed class GameHost : IDisposable
     public void StartGame()
     {
         HasStartedGame = true;
+        Phone.Home.WatchKey();
+        if (Options.StartsAtHome)
+            Phone.Home.Open(Launch);
+        else
+            Launch();
+    }
+
+    private void Launch()
+    {
         Workers.Run(Picture.WarmUp).Forget();
     }
 

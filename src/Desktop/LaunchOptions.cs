@@ -8,6 +8,7 @@ public sealed record LaunchOptions(string DataFolder)
 
     public bool IsDevelopment { get; init; }
     public bool IsEditor { get; init; }
+    public bool StartsAtHome { get; init; }
     public string? Link { get; init; }
     public int? Seed { get; init; }
 
@@ -18,6 +19,7 @@ public sealed record LaunchOptions(string DataFolder)
     {
         Link = arguments.Value("--link"),
         IsDevelopment = arguments.Flag("--dev"),
+        StartsAtHome = arguments.Flag("--home"),
         IsEditor = arguments.Flag("--editor"),
     };
 }

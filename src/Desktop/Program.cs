@@ -7,9 +7,10 @@ const string Usage = """
       --dev        a development build, with the debug menu
       --editor     the merge level editor, in a wide window
       --link URL   start as if this link had been tapped
+      --home       start on the phone's home screen, with the notifications that have come
       --help       this text
 
-    The mouse is your finger and Escape is the back key. Minimising the window puts the game in the background.
+    The mouse is your finger and Escape is the back key. The Home key, or minimising, leaves for the home screen.
     """;
 
 try

@@ -52,7 +52,7 @@ internal sealed class Driver : IDisposable
             GameLoop.Step(FrameSeconds);
             _window?.Present();
             if (!_options.Asks && Host.HasStartedGame)
-                StartUpAnswers.Give();
+                StartUpAnswers.Give(Host.Phone);
         }
 
         if (App.IsQuitRequested)
@@ -85,7 +85,7 @@ internal sealed class Driver : IDisposable
     {
         var now = Clock.Provider.GetUtcNow();
         Quit();
-        Host = StartEngine(Host.Options with { VirtualStart = now + away, Link = null });
+        Host = StartEngine(Host.Options with { VirtualStart = now + away, Link = null, StartsAtHome = false });
         Host.StartGame();
     }
 

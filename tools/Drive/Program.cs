@@ -7,7 +7,7 @@ const string Usage = """
     ./drive monkey [--minutes M]         play at random, and print a script that replays any failure
     ./drive bench [FILTER]               time frames in the real window
 
-    Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --ask  --window  --log
+    Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --home  --ask  --window  --log
 
     Steps (X and Y are pixels of a shot, from its top left):
     """;

@@ -1,5 +1,6 @@
 using Corvane.Consent;
 using Corvane.UI;
+using Ombrix.Simulator;
 
 namespace Ombrix.Drive;
 
@@ -9,12 +10,14 @@ internal static class StartUpAnswers
     private const float Patience = 30;
     private const int FramesBetweenLooks = 6;
 
-    public static void Give()
+    public static void Give(SimulatedPhone phone)
     {
         if (Time.UnscaledNow > Patience || Time.FrameCount % FramesBetweenLooks != 0)
             return;
 
         if (Scenes.Find<GdprPanel>() is { State.CurrentValue: Panel.PanelState.Show } consent)
             consent.Accept();
+        if (phone.Prompts.Current == SimulatedNotifications.PermissionPrompt)
+            phone.Prompts.Answer(SimulatedNotifications.Allow);
     }
 }

@@ -64,13 +64,13 @@ public sealed class GameWindow : IDisposable
             Screen.Resize(width, height);
     }
 
-    /// <summary>Tells the engine of changes in focus, and of minimising and restoring.</summary>
-    public void ReportState()
+    /// <summary>Tells the engine of changes in focus. Minimising leaves for the home screen, which is there on restoring.</summary>
+    public void ReportState(Simulator.Home home)
     {
         bool isFocused = Raylib.IsWindowFocused();
-        if (IsMinimised != _wasMinimised)
-            GameHost.SetInBackground(IsMinimised);
-        else if (isFocused != _wasFocused && !IsMinimised)
+        if (IsMinimised && !_wasMinimised)
+            home.Open();
+        else if (isFocused != _wasFocused && !App.IsPaused)
             App.SetFocus(isFocused);
         (_wasFocused, _wasMinimised) = (isFocused, IsMinimised);
     }

@@ -28,7 +28,7 @@ internal static class WindowedGame
         var sinceLastFrame = Stopwatch.StartNew();
         while (!_signalled && !window.IsClosing && !App.IsQuitRequested)
         {
-            window.ReportState();
+            window.ReportState(host.Phone.Home);
             float seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
             sinceLastFrame.Restart();
             if (window.IsMinimised)

@@ -5,7 +5,7 @@ using Corvane.Profiles;
 namespace Corvane.Consent;
 
 /// <summary>Ends when every question of the start-up has been answered, and takes the background behind them away.</summary>
-[RequireService(typeof(Gdpr)), RequireService(typeof(StaticLogoHider)), RequireService(typeof(INotificationSender), AtleastOne = false)]
+[RequireService(typeof(Gdpr)), RequireService(typeof(StaticLogoHider)), RequireService(typeof(INotificationSender))]
 [RequireService(typeof(DiskSpaceAlertService)), RequireService(typeof(ProfileService))]
 public sealed class UserConsent(SystemView systemView) : Service
 {

@@ -27,6 +27,9 @@ public interface IDevice
 
     string OperatingSystem { get; }
 
+    /// <summary>Android's API level.</summary>
+    int ApiLevel { get; }
+
     /// <summary>Language and region, such as "en-US".</summary>
     string Locale { get; }
 

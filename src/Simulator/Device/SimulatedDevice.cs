@@ -15,6 +15,8 @@ public sealed partial class PhoneSettings
 {
     public string Locale { get; set; } = "en-US";
 
+    public int ApiLevel { get; set; } = 33;
+
     public bool Tablet { get; set; }
 
     /// <summary>Reported in place of the drive's real free space.</summary>
@@ -61,7 +63,9 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 
     public string Model => phone.Settings.Tablet ? "Simulated Tablet" : "Simulated Phone";
 
-    public string OperatingSystem => Handset.IsIos ? "iOS 17" : "Android OS 14 / API-34";
+    public string OperatingSystem => Handset.IsIos ? "iOS 17" : $"Android OS / API-{ApiLevel}";
+
+    public int ApiLevel => phone.Settings.ApiLevel;
 
     public string Locale => phone.Settings.Locale;
 

@@ -100,6 +100,17 @@ public abstract class FrameworkTest : EngineTest
     protected static void Click(Panel panel, string name) =>
         Click(panel.Node.FindDeep(name) ?? throw new InvalidOperationException($"{panel.Node.Name} has no '{name}'."));
 
+    /// <summary>Waits for a button of the phone's own screens, such as a prompt's answer, and clicks it with the pointer.</summary>
+    protected static void TapPhone(string name)
+    {
+        Node? Find() => Scenes.FindAll<Button>().Select(button => button.Node).FirstOrDefault(node => node.Name == name && IsPhones(node));
+        static bool IsPhones(Node node) => node.GetInParent<Canvas>() is { IsSystem: true };
+
+        StepUntil(() => Find() is not null, maxSeconds: 20);
+        Step(2);
+        Click(Find()!);
+    }
+
     protected virtual BaseApp CreateApp() => new IdleApp();
 
     /// <summary>The game's own installers, which come before the framework's.</summary>

@@ -7,6 +7,7 @@ namespace Corvane.Frame;
 
 /// <summary>Blocks the game with a popup for as long as the disk is too full to save to.</summary>
 [RequireService(typeof(NativeService)), RequireService(typeof(DiskSpaceService)), RequireService(typeof(AnalyticsService))]
+[RequireService(typeof(Notifications.NotificationService))]
 public sealed class DiskSpaceAlertService(
     AnalyticsService analytics,
     CommonConfig config,

@@ -9,7 +9,7 @@ public sealed class PlatformNavigationStack : IPlatformNavigationStack
     private readonly IDisposable _watch;
 
     public PlatformNavigationStack() => _watch = Observable.EveryUpdate()
-        .Where(_ => Input.GetKeyUp(Key.Escape))
+        .Where(_ => Input.GetKeyUp(Key.Escape) && !App.IsPaused)
         .Subscribe(_ => _actionStack.Last?.Value(Key.Escape));
 
     public IDisposable Subscribe(Action<Key> callback) =>

@@ -1,0 +1,20 @@
+using Corvane.Notifications;
+using Corvane.Notifications.Planner;
+
+namespace Corvane.Frame;
+
+public sealed partial class CoreInstaller
+{
+    partial void AddNotifications()
+    {
+        AddBase<DaysOfWeekAndTimeNotificationProcessor>(32);
+        AddBase<TimeOfDayNotificationProcessor>(33);
+        AddBase<ComeBackNotificationProcessor>(34);
+        AddBase<NotificationBackgroundListener>(36);
+        AddBase<NotificationDeepLinkListener>(37);
+        AddConfig<NotificationsConfig>(10);
+        AddService<NotificationService>(56);
+        AddService<NotificationsPlannerService>(57);
+        AddService<NotificationsPlannerLocalizer>(58);
+    }
+}

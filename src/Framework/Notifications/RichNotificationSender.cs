@@ -1,0 +1,103 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Newtonsoft.Json;
+
+namespace Corvane.Notifications;
+
+/// <summary>Sends notifications through the phone, in the colours of its theme. Each shows once, whatever repeat is asked for.</summary>
+public sealed class RichNotificationSender(
+    NotificationsConfig config, CommonProfile profile, ILocalizer localizer, INotificationCenter center, IDevice device)
+    : INotificationSender
+{
+    public const int AndroidNotificationsPermissionRequiredVersion = 33;
+    public const string ButtonTextKey = "play.button";
+
+    private const int DefaultId = 1, NoId = -1;
+
+    public string? DefaultChannelId { get; private set; }
+
+    public void Initialize()
+    {
+        DefaultChannelId = config.AndroidCustomChannels is [var first, ..] ? first.Id : null;
+        foreach (var (id, name, description, _) in config.AndroidCustomChannels)
+            center.RegisterChannel(new NotificationChannel(id, name, description, NotificationImportance.Default) { EnableVibration = true });
+    }
+
+    public bool IsNotificationRequestRequired() => device.ApiLevel >= AndroidNotificationsPermissionRequiredVersion;
+
+    public bool NeedRequestAccessIfDeclined() => false;
+
+    public async Task<NotificationAccessState> RequestAccessAsync(CancellationToken cancellationToken)
+    {
+        if (center.Permission == PostPermission.Allowed || await center.RequestPermissionAsync(cancellationToken) == PostPermission.Allowed)
+            return NotificationAccessState.Granted;
+
+        return profile.NotificationAccessGranted.Value == NotificationAccessState.DeclinedTemporary
+            ? NotificationAccessState.DeclinedPermanent
+            : NotificationAccessState.DeclinedTemporary;
+    }
+
+    public NotificationAccessState GetCurrentAccessState() => center.Permission switch
+    {
+        PostPermission.Allowed => NotificationAccessState.Granted,
+        PostPermission.NotRequested => NotificationAccessState.NotAsked,
+        _ => NotificationAccessState.DeclinedPermanent,
+    };
+
+    public int ScheduleNotificationAt(Notification notification, DateTime time, NotificationRepeatInterval repeatInterval) =>
+        Send(notification, time - Clock.Now);
+
+    public int ScheduleNotificationAfter(Notification notification, TimeSpan span, bool repeat)
+    {
+        notification.Identifier ??= config.GenerateUniqueId ? GenerateID() : DefaultId;
+        return Send(notification, span);
+    }
+
+    public Notification? GetLastRespondedNotification()
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<RichNotification>(center.LaunchPayload)?.ToNotification();
+        }
+        catch (JsonException e)
+        {
+            CoreLogger.Instance.LogException(e);
+            return null;
+        }
+    }
+
+    // Android has no badge apart from the tray.
+    public void ClearBadge()
+    {
+    }
+
+    public void CancelScheduledNotification(int id) => center.Cancel(id);
+
+    public void CancelDeliveredNotification(int id) => center.Cancel(id);
+
+    public void CancelAllScheduledNotification() => center.CancelAllScheduled();
+
+    public void CancelAllDeliveredNotifications() => center.CancelAllDisplayed();
+
+    private static int GenerateID() => (Clock.UtcNow.GetHashCode() + Rng.Range(0, 10_000)) & int.MaxValue;
+
+    private int Send(Notification notification, TimeSpan delay)
+    {
+        bool isNight = center.IsNightMode;
+        string payload = JsonConvert.SerializeObject(RichNotification.From(notification));
+        var content = new NotificationContent(notification.Identifier ?? DefaultId, notification.Title ?? "", notification.Text ?? "", payload)
+        {
+            Channel = DefaultChannelId,
+            BigImage = config.AndroidLargeIconName,
+            SmallIcon = config.AndroidSmallIconName,
+            ButtonImage = config.ButtonImgName,
+            ButtonText = localizer.Translate(ButtonTextKey),
+            ButtonTextColor = config.ButtonTextColor,
+            BackgroundColor = isNight ? config.BackgroundColorDarkTheme : config.BackgroundColorLightTheme,
+            TitleColor = isNight ? config.TitleTextColorDarkTheme : config.TitleTextColorLightTheme,
+            MessageColor = isNight ? config.SubtitleTextColorDarkTheme : config.SubtitleTextColorLightTheme,
+        };
+        center.Schedule(content, delay);
+        return NoId;
+    }
+}

@@ -1,0 +1,169 @@
+using Corvane.Notifications;
+using Corvane.Notifications.Planner;
+using Corvane.Profiles;
+using Newtonsoft.Json;
+using Ombrix.Phone;
+using Ombrix.Simulator;
+
+namespace Corvane.Tests.Notifications;
+
+public sealed class NotificationTests : FrameworkTest
+{
+    private const string PermissionLink = "app://open_notification_permission";
+
+    private NotificationAccessState Saved => Get<CommonProfile>().NotificationAccessGranted.Value;
+
+    private IEnumerable<string> Pending => Phone.Notifications.Scheduled.Select(one => $"{one.DueUtc:dd HH:mm} {one.Content.Title}");
+
+    [Fact]
+    public void A_refusal_at_start_is_temporary_and_one_through_the_link_is_for_good()
+    {
+        BootAnswering(SimulatedNotifications.Deny);
+        Assert.Equal(NotificationAccessState.DeclinedTemporary, Saved);
+
+        Assert.True(Phone.SystemScreens.OpenUrl(PermissionLink));
+        TapPhone(SimulatedNotifications.Deny);
+        StepUntil(() => Saved == NotificationAccessState.DeclinedPermanent);
+        Step(2);
+        Assert.Equal(["notification_permission not_allowed", "notification_permission_campaign not_allowed"], Sent("notification_", "action"));
+
+        Phone.Links.Deliver(PermissionLink);
+        Step(5);
+        Assert.Null(Phone.Prompts.Current);
+        Assert.Contains("Can't request permission on Android", Assert.Single(TakeErrors()).ToString());
+
+        Phone.Notifications.Permission = PostPermission.Allowed;
+        Reboot();
+        Assert.Equal(NotificationAccessState.Granted, Saved);
+    }
+
+    [Fact]
+    public void A_tapped_notification_is_reported_once_and_the_tray_is_cleared()
+    {
+        BootAllowed();
+        var sender = Get<INotificationSender>();
+        foreach (var (id, minutes) in new[] { ("early", 1), ("late", 2), ("tomorrow", 1440) })
+            sender.ScheduleNotificationAt(new() { Data = new() { ["identifier"] = id } }, Clock.Now.AddMinutes(minutes), default);
+
+        Phone.Home.Open();
+        Clock.Advance(TimeSpan.FromMinutes(5));
+        TapPhone("Notification");
+        Assert.False(App.IsPaused);
+        Assert.Equal("late", sender.GetLastRespondedNotification()?.Data?["identifier"]);
+        Assert.Empty(Phone.Notifications.Displayed);
+        Assert.Single(Phone.Notifications.Scheduled);
+
+        Phone.Home.Open();
+        TapPhone("GameIcon");
+        Assert.Null(sender.GetLastRespondedNotification());
+        Assert.Equal(["notification_opened late"], Sent("notification_opened", "id"));
+    }
+
+    [Fact]
+    public void The_planner_picks_spaces_and_delays_its_notifications()
+    {
+        const string AtSeven = "{trigger_type: 'time_of_day', trigger_context: {time_of_day: '19:00'}}";
+        static string Candidate(string title, string trigger, bool isEnabled = true) =>
+            $"{{identifier: 'x', is_enabled: {(isEnabled ? "true" : "false")}, title_keys: ['{title}'], subtitle_keys: ['miss.text.1'], " +
+            $"trigger: {trigger}}}";
+
+        Remote["notification_delay_places"] = "{reward_delay: 600}";
+        Remote["local_notifications_planner"] = $$"""
+            {min_interval_between_notifications_in_seconds: 3600, trigger_type_priorities_map: {come_back: 1, time_of_day: 2},
+             default_localization_keys: [{title_key: 'miss.title.1'}],
+             notification_groups: [
+               {mutually_excluding_notifications: [
+                 {{Candidate("miss.title.2", "{trigger_type: 'come_back'}")}}, {{Candidate("miss.title.2", AtSeven, false)}},
+                 {{Candidate("weekend.title", AtSeven)}}, {{Candidate("miss.title.2", AtSeven)}}]},
+               {mutually_excluding_notifications: [{{Candidate("untranslated", AtSeven)}}]},
+               {mutually_excluding_notifications: [{{Candidate("miss.title.2", "{trigger_type: 'days_of_week_and_time'}")}}]}]}
+            """;
+        BootAllowed();
+
+        Get<IBackgroundListener>().ReportGoingToBackground(BackgroundReasons.RewardAd);
+        using (Phone.Foreground.Leave())
+            Assert.Equal(["10 19:10 It's the weekend!", "10 20:10 Somebody misses you"], Pending);
+        Get<IBackgroundListener>().ReportComingFromBackground();
+        Assert.Empty(Pending);
+
+        RestartEngine();
+        var afterQuit = new SimulatedPhone(DataFolder).Notifications.Scheduled;
+        Assert.Equal(["19:00", "20:00"], afterQuit.Select(one => $"{one.DueUtc:HH:mm}"));
+    }
+
+    // Now is Tuesday the 10th, at noon.
+    [Theory]
+    [InlineData("come_back", "{delivery_delay_in_seconds: 86400}", "11 12:00:00")]
+    [InlineData("come_back", "{delivery_delay_in_seconds: 'soon'}", "10 12:00:05")]
+    [InlineData("time_of_day", "{time_of_day: '12:00'}", "10 12:00:00")]
+    [InlineData("time_of_day", "{time_of_day: '08:30:15', repeat_count: '1'}", "11 08:30:15,12 08:30:15")]
+    [InlineData("time_of_day", "{time_of_day: 'dusk'}", "")]
+    [InlineData("days_of_week_and_time", "{weekdays: ['tue', 'thu', 3], time_of_day: '11:59'}", "17 11:59:00")]
+    [InlineData("days_of_week_and_time", "{weekdays: ['mon', 'thur'], time_of_day: '10:00', repeat_count: 1}",
+        "16 10:00:00,12 10:00:00,23 10:00:00,19 10:00:00")]
+    public void Triggers_give_their_times(string type, string context, string expected)
+    {
+        INotificationProcessor[] all =
+            [new ComeBackNotificationProcessor(), new TimeOfDayNotificationProcessor(), new DaysOfWeekAndTimeNotificationProcessor()];
+        var trigger = JsonConvert.DeserializeObject<NotificationTriggerModel>($"{{trigger_context: {context}}}");
+        var times = all.Single(processor => processor.Type == type).GetSchedulingTimes(Epoch.DateTime, trigger);
+        Assert.Equal(expected, string.Join(",", times.Select(time => $"{time:dd HH:mm:ss}")));
+    }
+
+    [Fact]
+    public void A_download_that_does_not_parse_leaves_the_last_good_translations()
+    {
+        var web = new FixedWeb { Body = """[{"key_name": "hello", "en": "Hello, {0}"}]""" };
+        Remote["notification_translation_link"] = "https://texts.test/notifications.json";
+        Boot(container => container.BindInstance<IWeb>(web));
+        StepUntil(() => Get<INotificationsPlannerLocalizer>().HasTranslation("hello"));
+
+        web.Body = "<html>Sign in to the hotel's network</html>";
+        Reboot();
+        Assert.Contains("not compatible format", Assert.Single(TakeErrors()).ToString());
+        Assert.Contains("hello", File.ReadAllText(Path.Combine(AppPaths.Data, "notification_localization.json")));
+        Assert.True(Get<INotificationsPlannerLocalizer>().TryTranslate("hello", out string? text, "Rex"));
+        Assert.Equal("Hello, Rex", text);
+    }
+
+    [Fact]
+    public void The_widget_counts_down_and_reports_its_tap()
+    {
+        Phone.Widget.Initialize();
+        Phone.Widget.Update(new WidgetContent("Bored", "Play", IconType: 2, ProgressValue: 0.9f, ProgressTime: 3 * 3600));
+        Phone.Home.Open();
+        Clock.Advance(TimeSpan.FromHours(2));
+        Assert.Equal(0.3f, Phone.Widget.FractionLeft, 0.001f);
+
+        TapPhone("Widget");
+        Assert.Equal("2|7200", Phone.Widget.TapData);
+    }
+
+    private void BootAllowed()
+    {
+        Phone.Settings.ApiLevel = 32;
+        Boot();
+    }
+
+    private void BootAnswering(string answer)
+    {
+        AsksAtStart = true;
+        var start = BeginBoot();
+        Click(AwaitPanel<Corvane.Consent.GdprPanel>(), "Accept");
+        TapPhone(answer);
+        Run(start);
+    }
+
+    private IEnumerable<string> Sent(string prefix, string parameter) =>
+        Events.Where(sent => sent.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(sent => $"{sent.Name} {sent.Parameters[parameter]}");
+
+    private sealed class FixedWeb : HttpMessageHandler, IWeb
+    {
+        public string Body { get; set; } = "";
+
+        public HttpMessageInvoker Http => new(this, disposeHandler: false);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage { Content = new StringContent(Body) });
+    }
+}

@@ -1,0 +1,95 @@
+using Corvane.DeepLinks;
+using Corvane.Social;
+using Ombrix.Phone;
+using Ombrix.Simulator;
+using RateResult = Corvane.Analytics.RateReviewShownEvent.Result;
+
+namespace Corvane.Tests.Social;
+
+public sealed class SocialTests : FrameworkTest
+{
+    private SocialService Social => Get<SocialService>();
+
+    [Fact]
+    public void Rating_uses_the_in_app_review_once_and_the_popup_after_that()
+    {
+        BootIntoModule();
+        var first = Social.OpenRateUsPopupAsync(CancellationToken.None);
+        TapPhone("Five stars");
+        Assert.Equal(RateResult.StoreOpen, Run(first));
+
+        var second = Social.OpenRateUsPopupAsync(CancellationToken.None);
+        Click(AwaitPanel<RatePopup>(), "Rate");
+        StepSeconds(3);
+        Assert.Contains("market://details?id=com.brenvale.ombrix", Phone.Prompts.Current?.Text);
+        Assert.False(second.IsCompleted);
+        TapPhone(Prompt.Back);
+        Assert.Equal(RateResult.StoreOpen, Run(second));
+    }
+
+    [Theory]
+    [InlineData(false, "mail_open"), InlineData(true, "mail_not_found")]
+    public void Declining_to_rate_leads_to_support(bool linksFail, string result)
+    {
+        Remote["custom_rate_popup"] = true;
+        Phone.Settings.LinksFail = linksFail;
+        BootIntoModule();
+        Events.Clear();
+        var rating = Social.OpenRateUsPopupAsync(CancellationToken.None);
+        Click(AwaitPanel<RatePopup>(), "Decline");
+        Click(AwaitPanel<SupportPopup>(), "Support");
+        if (linksFail)
+        {
+            var alert = AwaitPanel<ContactUsAlertPanel>();
+            Assert.Contains(alert.Node.GetAllInChildren<Label>(), label => label.Text.EndsWith("support@ombrix.example"));
+            Click(alert, "Ok");
+        }
+        else
+        {
+            StepUntil(() => Phone.Prompts.Current is not null);
+            Assert.Matches("^To: support@ombrix.example\nSubject: Ombrix\n\n.+\n\n\nApp Name: Ombrix\n", Phone.Prompts.Current!.Details);
+            TapPhone(Prompt.Back);
+        }
+
+        Run(rating);
+        Assert.Equal(
+            [("contact_us_tapped", "rate_review"), ("rate_review_shown", result)],
+            Events.Where(sent => sent.Name is "contact_us_tapped" or "rate_review_shown")
+                .Select(sent => (sent.Name, (string)sent.Parameters.Values.First())));
+    }
+
+    [Fact]
+    public void A_screenshot_is_offered_for_sharing_and_only_a_share_is_reported()
+    {
+        Remote["screenshot_listener_settings"] = """{"listener_enabled": true, "auto_share_enabled": true}""";
+        BootIntoModule();
+        var declined = Social.OpenShareAppAsync("settings", CancellationToken.None);
+        TapPhone("Cancel");
+        Assert.Equal(ShareResult.NotShared, Run(declined));
+
+        PressKey(Key.F12);
+        TapPhone("Share");
+        Step(2);
+        var shared = Events.Single(sent => sent.Name == "sharing_tapped").Parameters;
+        Assert.Equal(["desktop.share", "screenshot"], [shared["result"], shared["source"]]);
+        Assert.NotNull(Bitmap.Decode(File.ReadAllBytes(Directory.GetFiles(Phone.PathOf("shared")).Single())));
+    }
+
+    [Fact]
+    public void A_link_is_kept_without_its_query_until_the_player_leaves()
+    {
+        Boot();
+        var links = Get<DeepLinkCampaignsService>();
+        Get<IDeepLinkProvider>().HandleDeepLink("app://gift/?a=1");
+        Assert.Equal("app://gift", links.ActualDeepLink.CurrentValue);
+
+        App.SetFocus(false);
+        Assert.Null(links.ActualDeepLink.CurrentValue);
+    }
+
+    [Theory]
+    [InlineData(null, true), InlineData("app://shop", false), InlineData("app://gift", true)]
+    [InlineData("app://gi", false), InlineData("app://gi**", true), InlineData("*", true)]
+    public void The_exclusion_list_takes_whole_links_and_starred_prefixes(string? entry, bool isExcluded) =>
+        Assert.Equal(isExcluded, DeepLinkCampaignsService.IsExcluded("app://gift", entry is null ? null : [entry]));
+}
