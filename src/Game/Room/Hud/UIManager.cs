@@ -15,9 +15,6 @@ public sealed partial class UIManager : Component
     /// <summary>While it is set, coins fly to this counter instead of the HUD's.</summary>
     public CanvasGroup? CustomCoinsTargetObjects { get => field.OrNull(); set; }
 
-    /// <summary>Whether the need buttons must stay away because the pet is in bed.</summary>
-    private Func<bool> IsBedtime { get; set; } = () => false;
-
     public void AddScreenButton(MainScreenButton record) => _screenButtons.Add(record);
 
     public void RemoveScreenButton(MainScreenButton record) => _screenButtons.Remove(record);
@@ -61,7 +58,7 @@ public sealed partial class UIManager : Component
 
     public void ShowScreenButtons(
         IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons = null, IEnumerable<ButtonType>? excludedButtons = null) =>
-        SetScreenButtonsVisibility(true, IsBedtime() ? groups?.Except([ButtonsGroupType.Happiness]) : groups, buttons, excludedButtons);
+        SetScreenButtonsVisibility(true, IsBedtime ? groups?.Except([ButtonsGroupType.Happiness]) : groups, buttons, excludedButtons);
 
     public void SetScreenButtonsVisibility(
         bool value, IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons, IEnumerable<ButtonType>? excludedButtons)

@@ -1,0 +1,73 @@
+using Corvane.UI;
+using R3;
+
+namespace Ombrix.Game.Room.Banner;
+
+/// <summary>Lifts things in the world clear of a required banner. Its offsets are pixels of a screen 2556 high.</summary>
+public sealed class MeshBannerOffset(Camera? camera = null) : Component
+{
+    public const float ModelScreenHeight = 2556;
+
+    private IBannerHost? _banner;
+    private BannerService? _service;
+    private Vector3 _defaultPosition;
+
+    public event Action<MeshBannerOffset>? OnPositionChanged;
+
+    public int ScreenOffsetY { get; init; }
+
+    public int AdditionalOffsetPixels { get; init; } = -100;
+
+    /// <summary>When false the node just rises by <see cref="ScreenOffsetY"/>.</summary>
+    public bool WithBoundsCalculations { get; init; } = true;
+
+    /// <summary>Also brings down what is higher than it need be.</summary>
+    public void UpdateOffsetForce() => UpdateOffset(force: true);
+
+    protected override void Start()
+    {
+        _defaultPosition = Node.Position;
+        _banner?.IsBannerRequired.Subscribe(_ => UpdateOffset(force: false)).AddTo(this);
+    }
+
+    private static Vector3 Raised(Camera lens, Vector3 point, float pixels) =>
+        lens.ScreenToWorldPoint(lens.WorldToScreenPoint(point) + new Vector3(0, pixels, 0));
+
+    private void Construct(IBannerHost? banner = null, BannerService? service = null) => (_banner, _service) = (banner, service);
+
+    private void UpdateOffset(bool force)
+    {
+        if (_banner is null || !(_banner.IsBannerRequired.Value || _service?.GetIsLoadingPanelBlock() == true)
+            || (camera ?? Camera.Main) is not { } lens)
+            return;
+
+        float scale = lens.PixelSize.Y / ModelScreenHeight;
+        if (WithBoundsCalculations)
+        {
+            if (LowestCorner(lens) is not { } corner)
+                return;
+
+            float y = lens.WorldToScreenPoint(corner).Y, target = _banner.BannerHeight + MathF.Floor(scale * AdditionalOffsetPixels);
+            if (!force && MathF.Floor(y + scale * ScreenOffsetY) >= target)
+                return;
+
+            Node.Position += Raised(lens, corner, MathF.Ceiling(target - y)) - corner;
+        }
+        else
+        {
+            Node.Position = Raised(lens, _defaultPosition, scale * ScreenOffsetY);
+        }
+
+        OnPositionChanged?.Invoke(this);
+    }
+
+    private Vector3? LowestCorner(Camera lens)
+    {
+        if (Node.GetAllInChildren<Renderer>() is not [_, ..] renderers)
+            return null;
+
+        var box = renderers.Select(renderer => renderer.Bounds).Aggregate((a, b) => a.Including(b));
+        return Enumerable.Range(0, 8).Select(i => box.Min + box.Size * new Vector3(i & 1, (i >> 1) & 1, i >> 2))
+            .MinBy(corner => lens.WorldToScreenPoint(corner).Y);
+    }
+}

@@ -1,0 +1,94 @@
+using Corvane.Analytics;
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Room.Coins;
+
+/// <summary>A coin counter, which opens the bank when tapped unless it is made without its button.</summary>
+public class CoinsPanel(bool opensBank = true) : Subscriber
+{
+    private readonly Label _coinsText = Kit.Text("", 52);
+    private MainManager _mainManager = null!;
+    private OfraneServiceExtension _campaigns = null!;
+    private AnalyticsService _analytics = null!;
+    private CoinPanelsService? _service;
+    private ReadOnlyReactiveProperty<int> _coins = null!;
+
+    /// <summary>Negative until something is shown.</summary>
+    public float ShownCount { get; set; } = -1;
+
+    /// <summary>Whether it jumps to each new value of the wallet.</summary>
+    public bool IsUpdateCounter { get; set; } = true;
+
+    public Button? Button { get; private set; }
+
+    public Image Icon { get; } = Kit.Icon("icons/coin", 120);
+
+    /// <param name="source">Names the caller, for whoever debugs a counter that is off.</param>
+    public void SetCoinsCount(float coinsCount, string source)
+    {
+        ShownCount = coinsCount;
+        _coinsText.Text = $"{MathF.Round(coinsCount):0}";
+    }
+
+    public async Task AnimateCoinsCounterAsync(int delta, CancellationToken cancellationToken, float duration)
+    {
+        await Tween.Float(ShownCount, ShownCount + delta, duration, value => SetCoinsCount(value, "AnimateCoinsCounter"))
+            .SetTarget(this).WaitAsync(cancellationToken);
+        SetCoinsCount(_coins.CurrentValue, "AnimateCoinsCounter FINISH");
+    }
+
+    public void UpdateCoins(int coinsCount)
+    {
+        if (IsUpdateCounter)
+            SetCoinsCount(coinsCount, "UpdateCoins");
+    }
+
+    protected virtual void OnButtonClicked()
+    {
+        _mainManager.CurrentScreenController?.UIManager.ResetHand();
+        _analytics.LogEvent(new BankOpenedEvent(AnalyticsBankType.CoinsIcon));
+        _campaigns.RequestCampaignWithLevelAsync("OpenBank", DestroyToken).Forget();
+    }
+
+    protected override Node Layout()
+    {
+        _coinsText.Wrap = false;
+        var plate = new Image("ui/pill") { RaycastPadding = new(-20, -16) }.Named("Coins").Sized(340, 84).With(
+            _coinsText.Stretch(84, 0, opensBank ? 72 : 24, 0),
+            Icon.CenterAt(Anchor.Left, 22),
+            opensBank ? Kit.Icon("ui/round_go", 92).CenterAt(Anchor.Right, -24).With(Kit.Icon("icons/plus", 56).At(0, 4)) : null);
+        Button = opensBank ? Kit.Tappable("Coins", plate) : null;
+        return plate;
+    }
+
+    protected override void OnEnable() => StartRoutine(RegisterAsync);
+
+    protected override void OnDisable()
+    {
+        _service?.RemoveCoinPanel(this);
+        Disposables.Clear();
+    }
+
+    private void Construct(
+        MainManager mainManager, OfraneServiceExtension campaigns, Wallet wallet, CoinPanelsService service, AnalyticsService analytics)
+    {
+        (_mainManager, _campaigns, _service, _analytics) = (mainManager, campaigns, service, analytics);
+        _coins = wallet.Currencies.Get(OmbrixCurrencyType.Coins);
+    }
+
+    private async Task RegisterAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _service is not null, token);
+        _service!.AddCoinPanel(this);
+        if (ShownCount < 0)
+            SetCoinsCount(_coins.CurrentValue, "UpdateCoins");
+        Subscribe(_coins, UpdateCoins);
+        if (Button is not null)
+            Subscribe(Button, OnButtonClicked);
+    }
+}

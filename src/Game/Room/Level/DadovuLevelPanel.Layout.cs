@@ -1,0 +1,128 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Room.Level;
+
+public sealed partial class DadovuLevelPanel
+{
+    public const int MaxRulerLevel = 14;
+
+    // Heights are drawing units above the floor, which are also the portrait's pixels.
+    private const float LowestMark = 520, MarkSpacing = 40, PuppyHeight = 760, TeenHeight = 930, Margin = 70, RulerX = -450;
+
+    private readonly RenderTexture _texture = new(1000, 1300);
+    private readonly Label _title = Kit.Outlined("", 64, Tone.Premium).Localized("level.panel.title");
+    private readonly KitButton _closeButton = Kit.CloseButton();
+    private readonly KitButton _renameButton = Kit.PriceButton("Rename", "", "icons/pencil", Tone.Calm);
+    private readonly RectNode _ruler = new("Ruler"), _heightLine = new("HeightLine");
+    private readonly Label _heightLineText = Kit.Outlined("", 54, Tone.Premium), _teenText = Kit.Text("", 36);
+    private readonly Image _teenBubble = Kit.Card(170, 170), _teenPortrait = Kit.Icon(null, 150);
+    private readonly ParticleEmitter _confetti = Kit.Confetti();
+    private readonly Node _model = new("Model");
+    private Node? _stage;
+    private IAnimalInfo _animalInfo = null!;
+    private OmbrixRemoteConfig _remote = null!;
+    private AudioService _audio = null!;
+    private Container _container = null!;
+
+    protected override PanelStyle Style => PanelStyle.Screen;
+
+    /// <summary>Where the three large marks stand. Past the top of the ruler they keep sliding down, so that the pet still seems to grow.</summary>
+    public static IEnumerable<int> LargeMarks(int level)
+    {
+        int first = level <= MaxRulerLevel ? 0 : (5 - level % 5) % 5;
+        return [first, first + 5, first + 10];
+    }
+
+    protected override Node Layout() => new RectNode("LevelPanel").Stretch().With(
+        Kit.Backdrop(),
+        Kit.Box(0, 0,
+            Kit.Rays(1500).At(80, 480),
+            Kit.Decor("room/level/floor").Sized(2400, 900).At(0, -340),
+            _ruler.Sized(0).At(RulerX, 0).With(Kit.Decor("room/level/ruler").At(0, 560)),
+            new RawImage(_texture) { RaycastTarget = false }.Sized(1000, 1300).At(80, 650 - Margin),
+            _teenBubble.With(_teenPortrait, Kit.Decor("ui/pill").Sized(210, 64).At(0, -104).With(_teenText.Stretch(12, 0))),
+            _heightLine.Sized(0).Inactive().With(
+                Kit.Decor("room/level/line").At(40, 0),
+                Kit.Icon("icons/xp", 164).At(420, 8).With(_heightLineText.Sized(96, 70).At(0, -8))),
+            _confetti.At(80, 700).Inactive()).At(0, -560),
+        Kit.SafeArea(
+            Kit.Ribbon(_title, Tone.Premium, 700).At(Anchor.Top, y: -70),
+            _closeButton.At(Anchor.TopRight, -36, -50),
+            _renameButton.Sized(600, 150).At(Anchor.Bottom, y: 90)));
+
+    private static float HeightOf(int level) => LowestMark + MarkSpacing * Math.Clamp(level, 0, MaxRulerLevel);
+
+    private void Construct(IAnimalInfo animalInfo, OmbrixRemoteConfig remote, AudioService audio, Container container) =>
+        (_animalInfo, _remote, _audio, _container) = (animalInfo, remote, audio, container);
+
+    private void BuildPortrait()
+    {
+        var lens = new Node("Camera")
+        {
+            new Camera
+            {
+                Orthographic = true,
+                OrthographicSize = _texture.Height / 2 * PetFigure.Unit,
+                CullingMask = 1 << RoomLayers.Portrait,
+                Target = _texture,
+            },
+        };
+        (lens.LocalPosition, lens.LocalEuler) = (new(0, (_texture.Height / 2 - Margin) * PetFigure.Unit, 2), new(0, 180, 0));
+        var pose = new Node("Pose");
+        pose.Add(new AnimalPoser(pose, _model, _model));
+        _model.Add(pose);
+        _stage = new Node("Portrait") { lens, _model };
+        (_stage.Layer, _stage.LocalPosition) = (RoomLayers.Portrait, new(0, -100, 0));
+        _container.Instantiate(_stage);
+    }
+
+    private void ShowRuler()
+    {
+        int level = _experience.AnimalLevel, teenLevel = _remote.AnimalAges[AnimalAgeType.Teenager];
+        for (int mark = 0; mark <= MaxRulerLevel; mark++)
+        {
+            float length = LargeMarks(level).Contains(mark) ? 76 : 40;
+            _ruler.With(new Image(Tone.Gold.Outline) { CornerRadius = 5 }.Sized(length, 9).At(56 - length / 2, HeightOf(mark)));
+        }
+
+        _teenBubble.At(RulerX + 160, HeightOf(teenLevel) + 60).Node.SetActive(level < teenLevel);
+        _teenPortrait.Picture = PetPortrait.Head(AnimalAgeType.Teenager, _animalInfo.AnimalSkinType, _animalInfo.AnimalEyeType);
+        _teenText.Localized("match3.level.number.ombrix", teenLevel).Node.Parent!.SetActive(level + 1 < teenLevel);
+    }
+
+    private void ShowLevel(bool animate)
+    {
+        int level = _experience.AnimalLevel;
+        SetPetScale(level, animate);
+        _heightLineText.Text = $"{level}";
+        _heightLine.At(0, HeightOf(level) - 4).SetActive(true);
+        if (!animate)
+            return;
+
+        _heightLine.TweenScale(1, 0.4f).From(new(0, 1, 1)).SetEase(Ease.OutBack);
+        _confetti.Node.SetActive(true);
+        _model.GetInChildren<Animator>()?.CrossFade(PetStates.LevelUp, 0.1f);
+        _audio.Play(GameSounds.LevelUp);
+    }
+
+    private void SetPetScale(int level, bool animate)
+    {
+        float scale = HeightOf(level) / _animalInfo.AnimalAge switch
+        {
+            AnimalAgeType.Puppy => PuppyHeight,
+            AnimalAgeType.Teenager => TeenHeight,
+            var age => throw new NotSupportedException($"Not supported AnimalAgeType{age}"),
+        };
+        if (animate)
+            _model.TweenScale(scale, 0.2f).SetEase(Ease.OutBack);
+        else
+            _model.LocalScale = new(scale);
+    }
+}

@@ -1,0 +1,121 @@
+using Corvane.Analytics;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Room.Level;
+
+/// <summary>The pet's level and experience. After a level-up it keeps the old number, and stays full, until the player has seen it.</summary>
+public sealed class DadovuProgressBar(UIManager hud) : Subscriber
+{
+    private const float FullValue = 0.999f, FillSeconds = 0.5f;
+
+    private readonly KitBar _progress = Kit.Bar(Tone.Premium, 310, 70);
+    private readonly Image _fullBackground = new(Tone.Gold.Art("fill")) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Label _levelText = Kit.Outlined("", 54, Tone.Premium).Named("LevelNumber");
+    private readonly Image _skin = Kit.Icon(null, 124);
+    private Button _button = null!;
+    private ExperienceManager _experience = null!;
+    private AnimalBehaviourSettings _pet = null!;
+    private AnimalInfoSettings _infoSettings = null!;
+    private MiscSettings _misc = null!;
+    private AnimalManager _animalManager = null!;
+    private RewardManagerData _rewards = null!;
+    private OmbrixSceneSelection _scenes = null!;
+    private IPanel<DadovuLevelPanel> _levelPanel = null!;
+    private AnalyticsService _analytics = null!;
+    private Tween? _filling;
+    private bool _isCelebrating;
+    private int _shownLevel = -1;
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        _progress.Value = _experience.GetCurrentExpPercent();
+        Subscribe(_pet.Experience, _ => ShowExperience());
+        Subscribe(_pet.AnimalSkin, skin => _skin.Picture = PetPortrait.Head(AnimalAgeType.Puppy, skin == default ? AnimalSkinType.Black : skin));
+        Subscribe(_button, () => OpenPanelAsync(DestroyToken).Forget());
+    }
+
+    protected override Node Layout() => _button = Kit.Tappable("Level", new HitTarget().Sized(450, 150).With(
+        _progress.At(Anchor.Left, 96).With(_fullBackground.Stretch(8).Inactive()),
+        Kit.Icon("icons/xp", 164).CenterAt(Anchor.Left, 76, 4).With(_levelText.Sized(96, 70).At(0, -8)),
+        _skin.CenterAt(Anchor.Right, -52, 4)));
+
+    protected override void LateUpdate()
+    {
+        // Only a level-up that has been applied holds the number back; the end of a limited table applies none.
+        int level = _pet.AnimalLevel.Value - (!_experience.IsLevelReceived && _infoSettings.IsLevelApplied ? 1 : 0);
+        if (level != _shownLevel)
+            _levelText.Text = $"{_shownLevel = level}";
+    }
+
+    protected override void OnDestroy()
+    {
+        _filling?.Kill();
+        base.OnDestroy();
+    }
+
+    private void Construct(
+        ExperienceManager experience, AnimalBehaviourSettings pet, AnimalInfoSettings infoSettings, MiscSettings misc,
+        AnimalManager animalManager, RewardManagerData rewards, OmbrixSceneSelection scenes, IPanel<DadovuLevelPanel> levelPanel,
+        AnalyticsService analytics)
+    {
+        (_experience, _pet, _infoSettings, _misc, _animalManager) = (experience, pet, infoSettings, misc, animalManager);
+        (_rewards, _scenes, _levelPanel, _analytics) = (rewards, scenes, levelPanel, analytics);
+    }
+
+    private void ShowExperience()
+    {
+        float share = _experience.GetCurrentExpPercent();
+        FillTo(share);
+        _fullBackground.Node.SetActive(share >= FullValue);
+        if (share >= FullValue && !_isCelebrating)
+            CelebrateAsync(DestroyToken).Forget();
+    }
+
+    private void FillTo(float share)
+    {
+        _filling?.Kill();
+        _rewards.IsProgressAnimationActive = true;
+        _filling = Tween.To(() => _progress.Value, value => _progress.Value = value, share, FillSeconds)
+            .OnKill(() => _rewards.IsProgressAnimationActive = false);
+    }
+
+    private async Task CelebrateAsync(CancellationToken token)
+    {
+        (_isCelebrating, _fullBackground.FillAmount) = (true, 0);
+
+        // The experience arrives before the level that it completes.
+        await Wait.NextFrame(token);
+        await Wait.Until(() => _experience.IsLevelReceived, token);
+        await _fullBackground.TweenFill(1, FillSeconds).WaitAsync(token);
+        _isCelebrating = false;
+        _fullBackground.Node.SetActive(false);
+        if (_experience.GetCurrentExpPercent() is var share and < FullValue)
+        {
+            _progress.Value = 0;
+            FillTo(share);
+        }
+    }
+
+    private async Task OpenPanelAsync(CancellationToken token)
+    {
+        bool isBusy = _animalManager.Tasks.Count > 0 && !hud.IsBedtime;
+        if (isBusy || _scenes.CurrentScene == SceneNames.ARGame || !_misc.TutorialIntroFinished.Value
+            || _levelPanel.State.CurrentValue != PanelLoaderState.Unloaded)
+            return;
+
+        hud.ResetHand();
+        hud.HappinessPanel?.Close();
+        var panel = await _levelPanel.LoadPanelAsync(token);
+        panel.ShowAsync(token).Forget();
+        _analytics.LogEvent(new DadovuLevelOpenedEvent(_experience.AnimalLevel, DadovuLevelOpenedType.Button));
+    }
+}

@@ -1,0 +1,91 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Shell;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.Room.Needs;
+
+public sealed partial class HappinessAction
+{
+    private static readonly ButtonsGroupType[] ShopGroups = [ButtonsGroupType.Right, ButtonsGroupType.RightShopButton];
+
+    private IRealTimeProvider _clock = null!;
+    private PanelsManager _panels = null!;
+
+    private AnimalBehaviourSleep? Sleep => _animalManager.GetPlayerBehaviour<AnimalBehaviourSleep>(AnimalBehaviourType.HappinesSleep);
+
+    private AnimatorStateInfo PetState => _animalManager.Player?.Animal?.Animator?.Current ?? default;
+
+    private bool IsSleepCancelled => Head is { canceled: true } or { CanceledByAds: true };
+
+    private bool IsWaking => PetStates.StandUp.Contains(PetState.Name);
+
+    public void DisableSleepProgress() => _rootSleep.Node.SetActive(false);
+
+    private void Construct(IRealTimeProvider clock, PanelsManager panels) => (_clock, _panels) = (clock, panels);
+
+    private async Task FollowSleepAsync(CancellationToken token)
+    {
+        HideForSleep();
+        await Wait.Until(() => Sleep is not null, token);
+        await FollowStateAsync(() => Sleep is { IsLoopStarted: false } && !IsWaking, token);
+
+        // The shops stay open through the night.
+        hud.ShowScreenButtons(ShopGroups);
+        _rootDefault.Node.SetActive(false);
+        _skipSleepingButton.Interactable = true;
+        StartRoutine(OfferWakingAsync);
+        while (!IsWaking)
+        {
+            _rootSleep.Node.SetActive(PetState.IsTag(PetStates.SleepTag) && !IsSleepCancelled);
+            _timerText.Text = TimerUtil.SetTimerFormat(Sleep?.GetFireTime() - _clock.Now ?? default);
+            await Wait.NextFrame(token);
+        }
+
+        HideForSleep();
+        _rootSleep.Node.SetActive(false);
+        await FollowStateAsync(() => IsWaking, token);
+    }
+
+    private void HideForSleep() => hud.HideScreenButtons([ButtonsGroupType.Happiness, .. ShopGroups], [ButtonType.DailyQuest]);
+
+    /// <summary>Shows the bar while the pet lies down or gets up.</summary>
+    private async Task FollowStateAsync(Func<bool> lasts, CancellationToken token)
+    {
+        while (lasts())
+        {
+            _rootDefault.Node.SetActive(true);
+            Progress = PetState.IsTag(PetStates.SleepTag) ? PetState.NormalizedTime : 0;
+            await Wait.NextFrame(token);
+        }
+    }
+
+    private void SkipSleep()
+    {
+        if (_misc.TutorialIntroFinished.Value)
+        {
+            StartRoutine(OfferWakingAsync);
+            return;
+        }
+
+        Sleep?.FinishSleep();
+        _skipSleepingButton.Interactable = false;
+        DisableSleepProgress();
+    }
+
+    private async Task OfferWakingAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _mainManager.ARController?.CameraController is not ARRoomCameraController { IsInSleepLoop: false }, token);
+        ResetSpeed();
+        if (!IsSleepCancelled && !_panels.IsAnyPanelShown() && _misc.TutorialIntroFinished.Value)
+            ShowSleepPopover();
+    }
+
+    partial void ShowSleepPopover();
+
+    partial void HideSleepPopover();
+}

@@ -1,0 +1,35 @@
+using Corvane.UI;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.Room.Needs;
+
+public sealed partial class HappinessPanel
+{
+    private static readonly string[] Titles = ["need.play.title", "need.toilet.title", "need.feed.title", "need.sleep.title"];
+
+    private readonly Button _closeButton = Kit.RoundButton("CloseItems", "icons/close", Tone.Warning);
+    private readonly Button _prevButton = Kit.RoundButton("Previous", "icons/left"), _nextButton = Kit.RoundButton("Next", "icons/right");
+    private readonly Label _title = Kit.Outlined("", 64, Tone.Premium);
+    private readonly RectNode _cellsParent = new("Cells"), _header = new("Header");
+
+    protected override Node Layout() => new RectNode("NeedsPanel").Stretch().Inactive().With(
+        _cellsParent.Stretch(),
+        Kit.SafeArea(_header.Sized(900, 230).At(Anchor.Top, y: -200).With(
+            Kit.Ribbon(_title, Tone.Premium, 620).At(0, 0),
+            Dial().At(-360, 0).Scaled(0.85f),
+            _closeButton.At(370, 6).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: _closeButton)))),
+        _prevButton.At(-450, -250),
+        _nextButton.At(450, -250));
+
+    private void ShowPage()
+    {
+        _title.Localized(Titles[(int)Type]);
+        Refresh();
+        _closeButton.Node.SetActive(MiscSettings.TutorialState.Value > TutorialState.MinigamesCloseButton);
+        _prevButton.Node.SetActive(_items.Count > 2);
+        _nextButton.Node.SetActive(_items.Count > 2);
+        Node.SetActive(true);
+        _tweens.Add(_header.TweenScale(1, ScrollSeconds).From(new(0.6f)).SetEase(Ease.OutBack));
+    }
+}

@@ -1,0 +1,69 @@
+using Corvane.UI;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Stage;
+
+namespace Ombrix.Game.Room.Needs;
+
+public sealed partial class HappinessPanel
+{
+    private const float ReferenceScreenHeight = 2556;
+
+    private static readonly AgeSettings Puppy = new(0.12f, 0.18f, 0.55f, new(0, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f));
+    private static readonly AgeSettings Teenager = new(0.18f, 0.2f, 0.75f, new(0, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f));
+
+    private IBannerHost? _banner;
+
+    private VurrRoomSceneReferences References => field = field.OrNull() ?? Scenes.Find<VurrRoomSceneReferences>(includeInactive: true)
+        ?? throw new InvalidOperationException("The scene has no places for items.");
+
+    private IReadOnlyList<Node> Anchors => References.HappinessItems;
+
+    private Node ItemsParent => Anchors[0].Parent!;
+
+    private Node StageRoot => ItemsParent.Parent!;
+
+    private AgeSettings Age => AnimalInfo.AnimalAge == AnimalAgeType.Puppy ? Puppy : Teenager;
+
+    private void Construct(IBannerHost? banner = null) => _banner = banner;
+
+    private void ArrangeStage()
+    {
+        var (pet, age) = (_animalManager.Player!.Root, Age);
+        (StageRoot.Position, StageRoot.Rotation) = (pet.Position, pet.Rotation);
+        StageRoot.LocalScale = _account.IsARGame.Value ? Vector3.One : age.RoomFit;
+        ItemsParent.LocalPosition = age.ItemsPosition;
+        Anchors[0].LocalPosition = Vector3.UnitX * age.ItemPositionSide;
+        Anchors[1].LocalPosition = Vector3.UnitZ * age.ItemPositionCenter;
+        Anchors[2].LocalPosition = -Vector3.UnitX * age.ItemPositionSide;
+        foreach (var anchor in Anchors)
+            anchor.LocalScale = new(age.Scale * Type switch { HappinessType.Play => 1.2f, HappinessType.Feed => 1.1f, _ => 1 });
+
+        if (_banner is { IsBannerRequired.Value: true } && (References.ItemsCamera ?? Camera.Main) is { } camera)
+        {
+            var middle = camera.WorldToScreenPoint(Anchors[1].Position);
+            middle.Y += _banner.BannerHeight + camera.PixelSize.Y / ReferenceScreenHeight * age.BannerAdditionalOffset;
+            ItemsParent.Position += camera.ScreenToWorldPoint(middle) - Anchors[1].Position;
+        }
+    }
+
+    /// <summary>In augmented reality the player may stand anywhere, so the items swing round the pet to meet the camera.</summary>
+    private void TurnStageToCamera()
+    {
+        var (pet, age) = (_animalManager.Player!.Root, Age);
+        ItemsParent.LocalPosition *= new Vector3(0, 0, age.ArPositionScale);
+        if (_mainManager.ARController?.ARCamera is not { } camera)
+            return;
+
+        var back = pet.Forward * ItemsParent.LocalPosition.Length() * age.ArBackScale;
+        float angle = Vectors.SignedAngle(pet.Forward, Vectors.ProjectOnPlane(back + camera.Node.Position - pet.Position, pet.Up), pet.Up);
+        if (MathF.Abs(MathEx.DeltaAngle(90, angle)) < 45)
+            ItemsParent.LocalPosition *= new Vector3(0, 0, age.ArPositionScale90);
+        StageRoot.Rotate(new(0, angle, 0));
+        ItemsParent.Position -= back;
+    }
+
+    /// <param name="RoomFit">Scales the whole stage into the view of the room's camera.</param>
+    private sealed record AgeSettings(
+        float ItemPositionSide, float ItemPositionCenter, float Scale, Vector3 ItemsPosition, float ArPositionScale, float ArBackScale,
+        float ArPositionScale90, int BannerAdditionalOffset, Vector3 RoomFit);
+}

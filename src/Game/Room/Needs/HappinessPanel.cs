@@ -1,0 +1,145 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Notifications;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.Room.Needs;
+
+/// <summary>Offers the items of one need: up to three of them stand before the pet, each over a cell that buys or uses it.</summary>
+public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel) : Happiness(HappinessType.Feed)
+{
+    private static readonly ButtonsGroupType[] HiddenGroups =
+        [ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.RightShopButton];
+
+    private AccountSettings _account = null!;
+    private ProfileParams _profileParams = null!;
+    private AnimalManager _animalManager = null!;
+    private ExperienceManager _experience = null!;
+    private MainManager _mainManager = null!;
+    private OmbrixSceneSelection _scenes = null!;
+    private QuestsService _quests = null!;
+    private BalanceManager _balance = null!;
+    private ResourceManager _resources = null!;
+    private AddressablesService _addressables = null!;
+    private Container _container = null!;
+    private IGameCameraController? _cameraController;
+    private AnimalFoodPropInfo? _plate;
+
+    public enum State { None, Initializing, Initialized }
+
+    public State CurrentState { get; private set; }
+
+    /// <param name="index">The item to bring to the middle, as its number in its enumeration.</param>
+    public async Task InitializeAsync(HappinessType need, CancellationToken cancellationToken, int index = -1)
+    {
+        CurrentState = State.Initializing;
+        Clear();
+        try
+        {
+            await Wait.Until(() => _animalManager.Player is { IsHidden: false }, cancellationToken);
+            Type = need;
+            ArrangeStage();
+            _items = await LoadItemsAsync(cancellationToken);
+            _firstIndex = index == -1 ? 0 : Wrap(Math.Max(0, _items.FindIndex(item => item.ItemType == index)) - 1);
+            ShowPage();
+            await ShowItemsAsync(cancellationToken);
+        }
+        catch
+        {
+            Close();
+            throw;
+        }
+
+        hud.HideScreenButtons(HiddenGroups);
+        if (_account.IsARGame.Value)
+            TurnStageToCamera();
+        if (index != -1 && _items.Count == 2)
+            Step(1);
+        hud.HideBubble();
+        _profileParams.IsHappinessOpen = true;
+        _cameraController = _mainManager.ARController?.CameraController;
+        _cameraController?.ShowHappinessPanel();
+        CurrentState = State.Initialized;
+    }
+
+    public void InitializedByNotification(NotificationEventType type) => InitializeAsync(type switch
+    {
+        NotificationEventType.FastPlay => HappinessType.Play,
+        NotificationEventType.FastToilet => HappinessType.Toilet,
+        NotificationEventType.FastSleep => HappinessType.Sleep,
+        _ => HappinessType.Feed,
+    }, DestroyToken).Forget();
+
+    public void Close()
+    {
+        Node.SetActive(false);
+        OnDisable();
+        hud.ShowScreenButtons(HiddenGroups, excludedButtons: hud.IsBedtime ? [ButtonType.DailyQuest] : null);
+        if (_scenes.CurrentScene != SceneNames.ARGame || _quests.PhotoHint != "PhotoAr")
+            hud.ResetHand();
+        _profileParams.IsHappinessOpen = false;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Subscribe(_closeButton, Close);
+        Subscribe(_prevButton, () => Step(-1));
+        Subscribe(_nextButton, () => Step(1));
+    }
+
+    protected override void OnDisable()
+    {
+        Clear();
+        CurrentState = State.None;
+    }
+
+    private void Construct(
+        AccountSettings account, ProfileParams profileParams, AnimalManager animalManager, ExperienceManager experience,
+        MainManager mainManager, OmbrixSceneSelection scenes, QuestsService quests)
+    {
+        (_account, _profileParams, _animalManager, _experience) = (account, profileParams, animalManager, experience);
+        (_mainManager, _scenes, _quests) = (mainManager, scenes, quests);
+    }
+
+    private void Construct(BalanceManager balance, ResourceManager resources, AddressablesService addressables, Container container) =>
+        (_balance, _resources, _addressables, _container) = (balance, resources, addressables, container);
+
+    private async Task<List<ShopItemInfoOld>> LoadItemsAsync(CancellationToken token)
+    {
+        int level = _experience.AnimalLevel;
+        var items = await (Type switch
+        {
+            HappinessType.Play => ToyShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
+            HappinessType.Toilet => TrayShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
+            HappinessType.Sleep => MatShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
+            _ => FoodShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
+        });
+        if (Type == HappinessType.Feed)
+            (_plate, _) = await FoodShopItemInfo.GetAnimalPropInfoAsync(_resources, token);
+
+        return items.FindAll(item => PassesFreeFilter(item) && (item.GetVisualCount(_animalManager) > 0 || !CostsMoney(item)));
+    }
+
+    // The intro offers only the free items. Afterwards those cost a video, and so go when videos are switched off.
+    private bool PassesFreeFilter(ShopItemInfoOld item) =>
+        MiscSettings.TutorialState.Value <= TutorialState.SleepAction ? item.IsUsual : !(item.IsUsual && _account.IsHideAdButton);
+
+    private bool CostsMoney(ShopItemInfoOld item) => item.Type switch
+    {
+        FoodType food => _balance.FoodBalance.Find(food),
+        TrayType tray => _balance.TrayBalance.Find(tray),
+        ToyType toy => _balance.ToyBalance.Find(toy),
+        MatType mat => _balance.MatBalance.Find(mat),
+        _ => (PricedItem?)null,
+    } is { PurchaseType: ItemPurchaseType.Purchase };
+}

@@ -1,0 +1,186 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using static Ombrix.Game.Analytics.CoinsSpentEvent;
+
+namespace Ombrix.Game.Room.Needs;
+
+/// <summary>The cell under an item of the needs panel. A tap uses the item, after buying it or watching a video for it if need be.</summary>
+public sealed partial class ItemButton : SwipeButton
+{
+    private const string FreeKey = "popover.badge.free.title.ombrix";
+
+    private MiscSettings _misc = null!;
+    private AnimalInfoSettings _infoSettings = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private AnimalManager _animalManager = null!;
+    private BalanceManager _balance = null!;
+    private Wallet _wallet = null!;
+    private MainManager _mainManager = null!;
+    private OfraneServiceExtension _campaigns = null!;
+    private INetworkUtils _network = null!;
+    private AnalyticsService _analytics = null!;
+    private IRealTimeProvider _clock = null!;
+    private ILocalizer _localizer = null!;
+    private CancellationToken _appToken;
+    private CoinsPanel? _coinsPanel;
+    private DateTime? _restoredAt;
+    private bool _isProcessing;
+
+    /// <summary>The panel has put the cell away; whoever points at it must let go.</summary>
+    public event Action<ItemButton>? EventClearItemButton;
+
+    public enum Type { Free, Avalable, Shop }
+
+    public ShopItemInfoOld Info { get; private set; } = null!;
+
+    public Type ButtonType { get; private set; }
+
+    public void Initialize(ShopItemInfoOld info, Node anchor, Button prevButton, Button nextButton, CoinsPanel? coinsPanel)
+    {
+        (Info, _anchor, _coinsPanel, Node.Name) = (info, anchor, coinsPanel, $"Item{info.Type}");
+        bool isOwned = info.GetVisualCount(_animalManager) > 0;
+        ButtonType = info.IsUsual || info.IsRv(_balance) ? Type.Free : isOwned ? Type.Avalable : Type.Shop;
+
+        bool restores = info.IsUsual && !info.IsRv(_balance) && !isOwned && _misc.TutorialState.Value >= TutorialState.SleepAction;
+        _restoredAt = restores ? _animalInfo.GetFreeProbsDateTime(info.HappinessType) + _balance.FreeProbsRestoreTime(info.HappinessType) : null;
+        RectNode.AnchoredPosition = PositionUnder(anchor);
+        ShowStars();
+        ShowState();
+        Initialize(prevButton, nextButton);
+    }
+
+    public void Clear() => EventClearItemButton?.Invoke(this);
+
+    public override void Click()
+    {
+        if (ButtonType == Type.Shop)
+        {
+            Buy(Info);
+            return;
+        }
+
+        if (_restoredAt is not null)
+            return;
+
+        ClosePanel();
+        if (Info.GetVisualCount(_animalManager) > 0)
+            Use(Info);
+        else if (IsFreeOfVideo(Info))
+            GrantFree(Info);
+        else if (!_isProcessing && _network.CheckInternetReachability())
+            WatchVideoAsync(Info).Forget();
+    }
+
+    private void Construct(MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, AnimalManager manager, BalanceManager balance) =>
+        (_misc, _infoSettings, _animalInfo, _animalManager, _balance) = (misc, infoSettings, info, manager, balance);
+
+    private void Construct(
+        Wallet wallet, MainManager mainManager, OfraneServiceExtension campaigns, INetworkUtils network, AnalyticsService analytics,
+        IRealTimeProvider clock, ILocalizer localizer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        (_wallet, _mainManager, _campaigns, _network) = (wallet, mainManager, campaigns, network);
+        (_analytics, _clock, _localizer, _appToken) = (analytics, clock, localizer, appToken);
+    }
+
+    private bool IsFreeOfVideo(ShopItemInfoOld item) =>
+        !item.IsRv(_balance) && (!_misc.TutorialIntroFinished.Value || _infoSettings.IsFreeProbsAdsUsed(item.HappinessType));
+
+    private void ClosePanel() => _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
+
+    private void Buy(ShopItemInfoOld item)
+    {
+        int price = item.GetPrice(_balance);
+        if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
+        {
+            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", _appToken, _balance.GetWalletInfo(price)).Forget();
+            return;
+        }
+
+        using var _ = EventSystem.Lock();
+        _coinsPanel?.AnimateCoinsCounterAsync(-price, DestroyToken, 1).Forget();
+        _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        Collect(item, TransactionSource.Shop);
+        _analytics.LogEvent(new CoinsSpentEvent(item.HappinessType switch
+        {
+            HappinessType.Feed => CoinsSpentType.Food,
+            HappinessType.Toilet => CoinsSpentType.Toilet,
+            HappinessType.Play => CoinsSpentType.Toy,
+            _ => CoinsSpentType.Sleep,
+        }, $"{item.Type}"));
+        ClosePanel();
+        Use(item);
+    }
+
+    // The item is passed along because the pool may have given this cell another by the time the video ends.
+    private async Task WatchVideoAsync(ShopItemInfoOld item)
+    {
+        string spot = CampaignEvent.GetCampaignEventForReward(item.HappinessType switch
+        {
+            HappinessType.Feed => ADSSource.feed_rv,
+            HappinessType.Toilet => ADSSource.toilet_rv,
+            HappinessType.Play => ADSSource.play_rv,
+            _ => ADSSource.sleep_rv,
+        });
+        _isProcessing = true;
+        try
+        {
+            if (await _campaigns.RequestCampaignWithLevelAsync(spot, DestroyToken) == CampaignResult.Applied)
+                GrantFree(item);
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+    }
+
+    private void GrantFree(ShopItemInfoOld item)
+    {
+        if (!item.IsRv(_balance))
+        {
+            _infoSettings.SetFreeProbsAdsUsed(item.HappinessType, true);
+            _animalInfo.ResetFreeProbsDateTime(item.HappinessType);
+        }
+
+        if (item.GetVisualCount(_animalManager) <= 0)
+            Collect(item, TransactionSource.Reward);
+        Use(item);
+    }
+
+    private void Collect(ShopItemInfoOld item, string source)
+    {
+        switch (item.Type)
+        {
+            case FoodType food:
+                _animalInfo.AddFood(food, 1, source);
+                break;
+            case TrayType tray:
+                _animalInfo.AddTray(tray, 1, source);
+                break;
+            case ToyType toy:
+                _animalInfo.AddToy(toy, 1, source);
+                break;
+            case MatType mat:
+                _animalInfo.AddMat(mat, 1, source);
+                break;
+        }
+
+        _wallet.Add(item.OmbrixInventoryType, item.GetStars(_balance), source);
+    }
+
+    /// <summary>With a full queue the item stays in the inventory.</summary>
+    private void Use(ShopItemInfoOld item)
+    {
+        if (_animalManager.CanQueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType))
+            _animalManager.QueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType);
+    }
+}

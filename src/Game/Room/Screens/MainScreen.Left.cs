@@ -1,0 +1,129 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Phone;
+using R3;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.Room.Screens;
+
+public sealed partial class MainScreen
+{
+    private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
+    private readonly Label _questTimer = Kit.Outlined("", 32);
+    private readonly KitPill _arExclamation = Kit.Badge();
+    private DailyQuestSettings _questSettings = null!;
+    private IPanel<DailyQuestsPopover> _questsPopover = null!;
+    private IArSession _arSession = null!;
+
+    public KitPill QuestExclamation { get; } = Kit.Badge();
+
+    protected override Button ArButton { get; } = Kit.IconButton("AR", "icons/ar", size: TileSize);
+
+    private bool AreQuestsOpen => ExperienceManager.AnimalLevel >= _remote.QuestOpenLevel;
+
+    private bool IsArSupported => _arSession.State is ArSessionState.Ready or ArSessionState.NeedsInstall;
+
+    public override async Task<bool> IsSupportArAsync(CancellationToken cancellationToken, bool withPopup = false)
+    {
+        if (!IsArSupported)
+            await _arSession.CheckAvailabilityAsync(cancellationToken);
+        return IsArSupported;
+    }
+
+    public override async Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken)
+    {
+        MiscSettings.LastArVisitedDay.Value = RealTime.Now.Day;
+        MiscSettings.Save();
+        _arExclamation.Node.SetActive(false);
+        Analytics.LogEvent(new ArOpenedEvent(AnalyticsArStatusType.Paid, source));
+        if (_arSession.State == ArSessionState.NeedsInstall)
+            await _arSession.InstallAsync(cancellationToken);
+        await IsSupportArAsync(cancellationToken, withPopup: true);
+        if (_arSession.State != ArSessionState.Ready)
+            return;
+
+        AccountSettings.IsARGame.Value = true;
+        await LeaveAsync("AROpened", ProjectScenesToken.Kind.ARGame, cancellationToken);
+    }
+
+    protected override void ARButtonClickHandler()
+    {
+        if (!Campaigns.CampaignRequested)
+            Handle(token => OpenArAsync(ArOpenSourceType.MainScreen, token));
+    }
+
+    private static MainScreenButton LeftSlot(INodeOwner control, ButtonType type) =>
+        MainScreenButton.Around(control, type, ButtonsGroupType.Left, AnimationType.slideToLeft);
+
+    private void Construct(DailyQuestSettings questSettings, IPanel<DailyQuestsPopover> questsPopover, IArSession arSession) =>
+        (_questSettings, _questsPopover, _arSession) = (questSettings, questsPopover, arSession);
+
+    private RectNode LeftGroup()
+    {
+        var offers = new RectNode("Offers").Sized(TileSize).Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top });
+        AddOfferIcons(offers);
+        _questButton.With(QuestExclamation, _questTimer.Sized(170, 44).CenterAt(Anchor.Bottom, y: 8));
+        var group = Group(GameObjectType.Left,
+            Kit.Column(28,
+                LeftSlot(_questButton, ButtonType.DailyQuest),
+                LeftSlot(ArButton.With(_arExclamation), ButtonType.AR),
+                LeftSlot(offers, ButtonType.Lto1)).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
+            EventsSlot(),
+            PhotoSlot());
+        AddBubble(group);
+        return group;
+    }
+
+    private void SubscribeLeft()
+    {
+        Guard(_questButton, OpenQuestsAsync);
+        Subscribe(Observable.Interval(TimeSpan.FromSeconds(1)), _ => UpdateTimer());
+    }
+
+    private void UpdateLeft()
+    {
+        _arExclamation.Node.SetActive(RealTime.Now.Day != MiscSettings.LastArVisitedDay.Value);
+        UIManager.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
+        QuestExclamation.Node.SetActive(RealTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        UpdateTimer();
+    }
+
+    private void UpdateTimer()
+    {
+        // The end of the intro switches every button on, whatever the level.
+        if (!AreQuestsOpen)
+            UIManager.SetActive(ButtonType.DailyQuest, false);
+        if (!_questButton.IsActiveAndEnabled)
+            return;
+
+        if (_quests.GetQuestTime() <= TimeSpan.Zero)
+            _quests.ResetQuest(DestroyToken).Forget();
+        _questTimer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
+    }
+
+    private async Task OpenQuestsAsync(CancellationToken token)
+    {
+        UIManager.ResetHand();
+        await (await _questsPopover.LoadPanelAsync(token)).ShowAndWaitForHideAsync(token);
+    }
+
+    private async Task SetUpArButtonAsync(CancellationToken token)
+    {
+        _arSession.StateChanged += OnArSessionStateChanged;
+        UIManager.SetActive(ButtonType.AR, false);
+        await IsSupportArAsync(token);
+        OnArSessionStateChanged(_arSession.State);
+    }
+
+    private void OnArSessionStateChanged(ArSessionState state) => UIManager.SetActive(ButtonType.AR, IsArSupported);
+
+    /// <summary>The column has room for two offers.</summary>
+    partial void AddOfferIcons(RectNode column);
+
+    partial void AddBubble(RectNode group);
+}

@@ -1,0 +1,40 @@
+using Corvane.UI;
+using Ombrix.Game.Room.Hud;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.Room.Screens;
+
+public sealed partial class MainScreen
+{
+    /// <summary>Six of these fit between the two columns.</summary>
+    private const float EventIconSize = 104;
+
+    private readonly KitButton _settingsButton = Kit.IconButton("Settings", "icons/settings", size: 120);
+
+    private RectNode TopGroup() => Group(GameObjectType.Top,
+        CoinsSlot(),
+        MainScreenButton.Around(_settingsButton, ButtonType.Settings, ButtonsGroupType.Top, AnimationType.slideUp)
+            .CenterAt(Anchor.TopRight, -EdgeMargin - 60, TopRow));
+
+    /// <summary>The row under the top bar, for events that come and go. It closes up around the icons that are switched off.</summary>
+    private MainScreenButton EventsSlot()
+    {
+        var row = new RectNode("Events").Sized(700, EventIconSize).Having(new HorizontalLayoutGroup(spacing: 14));
+        AddGiftIcon(row);
+        AddChestIcon(row);
+        AddCalendarIcon(row);
+        AddPassIcon(row);
+        AddNewsIcon(row);
+        return MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560).At(Anchor.Top, y: -190);
+    }
+
+    partial void AddGiftIcon(RectNode row);
+
+    partial void AddChestIcon(RectNode row);
+
+    partial void AddCalendarIcon(RectNode row);
+
+    partial void AddPassIcon(RectNode row);
+
+    partial void AddNewsIcon(RectNode row);
+}

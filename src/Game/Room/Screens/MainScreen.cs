@@ -1,0 +1,193 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Level;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>The room's HUD. Each group of buttons, with its layout, badges and handlers, has a file of its own.</summary>
+public sealed partial class MainScreen : MainScreenBase<MainScreen>
+{
+    private DailyRewardSettings _dailyRewardSettings = null!;
+    private DailyRewardManager _dailyRewards = null!;
+    private QuestsService _quests = null!;
+    private OmbrixRemoteConfig _remote = null!;
+    private IPanel<DadovuLevelPanel> _levelPanel = null!;
+    private IPanel<NewLevelRewardPopover> _levelReward = null!;
+    private bool _isHandling;
+
+    static MainScreen() => GameLoop.OnReset += () => IsMainScreenStartStatesChecking = false;
+
+    /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
+    public static bool IsMainScreenStartStatesChecking { get; private set; }
+
+    protected override string ScreenTag => "main_screen";
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        SubscribeLeft();
+        SubscribeRight();
+        SubscribeSettings();
+        SubscribePiggyBank();
+        SubscribeBubble();
+        Subscribe(PanelHelper.Panels.ObserveChanged(), _ => UpdateView());
+        ExperienceManager.EventLevelChanged += UpdateView;
+    }
+
+    public override void Unsubscribe()
+    {
+        ExperienceManager.EventLevelChanged -= UpdateView;
+        base.Unsubscribe();
+    }
+
+    public override void UpdateView()
+    {
+        base.UpdateView();
+        UpdateLeft();
+        UpdateRightAsync(DestroyToken).Forget();
+        UpdateBubble();
+    }
+
+    protected override Node Layout() => Hud(TopGroup(), LeftGroup(), RightGroup());
+
+    protected override void Start()
+    {
+        HideForTutorial();
+        CheckTutorial();
+        UpdateView();
+        AccountSettings.IsARGame.Value = ProfileParams.IsHappinessOpen = false;
+        SetUpArButtonAsync(DestroyToken).Forget();
+        base.Start();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsSubscribed)
+        {
+            AnimalManager.HideAnimal();
+            _arSession.StateChanged -= OnArSessionStateChanged;
+        }
+
+        IsMainScreenStartStatesChecking = false;
+        base.OnDestroy();
+    }
+
+    protected override void AnimalEnableHandler() => AnimalManager.Player?.Animal?.SetActiveShadowPlane(false);
+
+    protected override async Task CheckStartStatesAsync(CancellationToken token)
+    {
+        if (IsMainScreenStartStatesChecking)
+            return;
+
+        IsMainScreenStartStatesChecking = true;
+        try
+        {
+            await OfferDailyRewardAsync(token);
+            await base.CheckStartStatesAsync(token);
+            if (CoreGameMediator is not null)
+                await CoreGameMediator.TryShowNewSeasonPanelAsync(token);
+            await OfferLevelRewardAsync(token);
+            if (_quests.PhotoHint == "PhotoMain")
+                UIManager.ShowHand(ButtonType.Photo, 0, 0, 0)?.RegisterCancelEvent();
+            Campaigns.RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", AppToken).Forget();
+        }
+        finally
+        {
+            // A destroyed screen has cleared the flag already, and by now it may be its successor's.
+            if (!IsDestroyed)
+                IsMainScreenStartStatesChecking = false;
+        }
+    }
+
+    private void Construct(
+        DailyRewardSettings dailyRewardSettings, DailyRewardManager dailyRewards, QuestsService quests, OmbrixRemoteConfig remote,
+        IPanel<DadovuLevelPanel> levelPanel, IPanel<NewLevelRewardPopover> levelReward)
+    {
+        (_dailyRewardSettings, _dailyRewards, _quests) = (dailyRewardSettings, dailyRewards, quests);
+        (_remote, _levelPanel, _levelReward) = (remote, levelPanel, levelReward);
+    }
+
+    private void HideForTutorial()
+    {
+        if (MiscSettings.TutorialIntroFinished.Value)
+        {
+            if (MiscSettings.TutorialState.Value <= TutorialState.SleepAction)
+                UIManager.SetActive(ButtonType.CoinPanel, false);
+            return;
+        }
+
+        for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
+            UIManager.SetActive(group, false);
+        for (var button = ButtonType.Food; button <= ButtonType.MiniGamesMenu; button++)
+            UIManager.SetActive(button, false);
+    }
+
+    private async Task OfferDailyRewardAsync(CancellationToken token)
+    {
+        // The flag is saved, so a run that was killed over the calendar leaves it set.
+        if (!PanelHelper.IsPopupShown(typeof(DailyRewardsPopover)))
+            _dailyRewardSettings.IsRewardCollecting = false;
+
+        await Wait.Until(() => OfraneService.SessionStarted, token);
+        if (MiscSettings.TutorialState.Value < TutorialState.IntroFinished
+            || !await _dailyRewards.AwaitConditionsOfDailyRewardAsync(false, false, token))
+            return;
+
+        await Campaigns.RequestCampaignWithLevelAsync("DailyRewardsOpen", token);
+        await Wait.While(() => _dailyRewardSettings.IsRewardCollecting, token);
+    }
+
+    private async Task OfferLevelRewardAsync(CancellationToken token)
+    {
+        if (AccountSettings.ShowLevelUpReward && !ExperienceManager.LevelChangedFlag
+            && _levelPanel.State.CurrentValue == PanelLoaderState.Unloaded
+            && await PanelsManager.AddPanelToQueueAsync(_levelReward, token, noPriorityPanels: [typeof(DailyRewardsPopover)]) is { } popover)
+            await popover.ShowAsync(token);
+    }
+
+    private void Guard(Button button, Func<CancellationToken, Task> handler) => Subscribe(button, () => Handle(handler));
+
+    /// <summary>Runs one button's handler at a time, for as long as whatever it opens stays open.</summary>
+    private void Handle(Func<CancellationToken, Task> handler)
+    {
+        if (!_isHandling)
+            RunAsync().Forget();
+
+        async Task RunAsync()
+        {
+            _isHandling = true;
+            try
+            {
+                await handler(DestroyToken);
+            }
+            finally
+            {
+                _isHandling = false;
+            }
+        }
+    }
+
+    private async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
+    {
+        if (spot is not null)
+        {
+            await OfraneService.RequestCampaignAsync(spot, token);
+            await WaitForRewardsAsync(token);
+        }
+
+        ScenesToken.Finish(next);
+    }
+
+    partial void SubscribeSettings();
+
+    partial void SubscribePiggyBank();
+
+    partial void SubscribeBubble();
+
+    partial void UpdateBubble();
+}

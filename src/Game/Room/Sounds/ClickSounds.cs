@@ -1,0 +1,42 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+
+namespace Ombrix.Game.Room.Sounds;
+
+/// <summary>Plays a sound at every click on its node.</summary>
+public class PlayClickSound(GameSounds clickSound = GameSounds.button_tap) : Component, IPointerClickHandler
+{
+    private AudioService? _audio;
+
+    public virtual void OnPointerClick(PointerEvent pointer) => _audio?.Play(clickSound);
+
+    private void Construct(AudioService audio) => _audio = audio;
+}
+
+/// <summary>Plays the tap, unless a button on its node is switched off.</summary>
+public sealed class PlayDefaultClickSound : PlayClickSound
+{
+    public override void OnPointerClick(PointerEvent pointer)
+    {
+        if (Node.Get<Button>() is not { Interactable: false })
+            base.OnPointerClick(pointer);
+    }
+}
+
+public sealed class SoundButton(Button button) : Component
+{
+    private void Construct(AudioService audio) => button.OnClick(() => audio.Play(GameSounds.Add)).AddTo(this);
+}
+
+public sealed class SoundToggleButton() : PlayClickSound(GameSounds.Add)
+{
+    private IVibrationService? _vibration;
+
+    public override void OnPointerClick(PointerEvent pointer)
+    {
+        _vibration?.PerformHaptic(HapticType.LightImpact);
+        base.OnPointerClick(pointer);
+    }
+
+    private void Construct(IVibrationService? vibration = null) => _vibration = vibration;
+}

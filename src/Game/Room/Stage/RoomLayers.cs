@@ -1,0 +1,7 @@
+namespace Ombrix.Game.Room.Stage;
+
+public static class RoomLayers
+{
+    /// <summary>The copy of the pet that poses for the level panel, out of the room camera's sight.</summary>
+    public static int Portrait => Layers.Define(nameof(Portrait));
+}

@@ -1,0 +1,13 @@
+namespace Ombrix.Game.Room.Widgets;
+
+/// <summary>A filled image with a picture each for a low, a middling and a high value.</summary>
+public sealed class Indicator(Image progress, Picture low, Picture middle, Picture high) : UIComponent
+{
+    public float GetCurrent() => progress.FillAmount;
+
+    public Picture GetSpriteByProgress(float value) => value >= 0.75f ? high : value >= 0.35f ? middle : low;
+
+    public void SetProgress(float value) => (progress.FillAmount, progress.Picture) = (value, GetSpriteByProgress(value));
+
+    protected override void Awake() => progress.FillAmount = 0;
+}

@@ -1,0 +1,22 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Banner;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Design;
+using Ombrix.Game.Room.Level;
+using Ombrix.Game.Room.Stage;
+
+namespace Ombrix.Game.Shell;
+
+public sealed partial class OmbrixInstaller
+{
+    partial void AddRoom()
+    {
+        RoomProps.Register();
+        AddService<BannerService>(6);
+        AddService<CoinPanelsService>(9);
+        AddPopup<DadovuLevelPanel>();
+        AddModule(SceneNames.VurrRoom, () => [new SceneContext(new VurrRoomInstaller()), new RoomContent()]);
+    }
+}

@@ -1,0 +1,79 @@
+using Corvane.UI;
+using Ombrix.Game.Room.Effects;
+using Ombrix.Game.Room.Widgets;
+
+namespace Ombrix.Game.Tests.Room;
+
+public sealed class WidgetTests : EngineTest
+{
+    [Fact]
+    public void The_fitter_zooms_out_until_the_picture_fits_and_back_again()
+    {
+        var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 5 });
+        var sprite = Scenes.Active.Add(new SpriteRenderer("ui/circle") { Size = new(1, 12) });
+        sprite.Node.Position = new(0, 0, 5);
+        var fitter = Scenes.Active.Add(new CameraMeshFitter(sprite, CameraMeshFitterType.CameraSize, camera) { Axe = CameraMeshFitterAxe.Y });
+
+        fitter.EnableFitter();
+        StepSeconds(0.6f);
+        Assert.Equal(6.25f, camera.OrthographicSize, 0.001f);
+
+        fitter.DisableFitter();
+        StepSeconds(0.6f);
+        Assert.Equal(5, camera.OrthographicSize, 0.001f);
+    }
+
+    [Fact]
+    public void Cells_are_reported_as_they_enter_the_view_and_renumbered_after_a_removal()
+    {
+        var scroll = Kit.Scroll(100, 200, Kit.Box(100, 500));
+        Scenes.Active.Add(new Canvas(0).With(scroll));
+        Step();
+        var comparer = new RectsComparer();
+        List<int> shown = [], hidden = [];
+        comparer.OnRectShow += (index, _) => shown.Add(index);
+        comparer.OnRectHide += (index, _) => hidden.Add(index);
+
+        var content = scroll.Content.Rect;
+        comparer.SetScrollRects(scroll, Enumerable.Range(1, 5).Select(row => new Rect(content.XMin, content.YMax - row * 100, 100, 100)));
+        Assert.Equal([0, 1], shown);
+
+        comparer.RemoveRect(0);
+        scroll.VerticalNormalizedPosition = 0;
+        StepSeconds(0.1f);
+        Assert.Equal([0], hidden);
+        Assert.Equal([0, 1, 2, 3], shown);
+    }
+
+    [Fact]
+    public void A_drawer_shuts_by_itself_unless_its_button_keeps_it_open()
+    {
+        var (first, second) = (Drawer(), Drawer());
+        var button = new CategoryButton(first, second);
+        first.ShowAndFixed();
+        button.OpenCategory();
+        StepSeconds(3);
+        button.OpenCategory();
+        StepSeconds(3);
+        Assert.Equal((false, true), (first.IsPanelShowed, second.IsPanelShowed));
+
+        StepSeconds(1.1f);
+        Assert.False(second.IsPanelShowed);
+
+        static PanelAnimationUI Drawer() =>
+            Scenes.Active.Add(new PanelAnimationUI(new Animator(AnimatorController.Of(new("Hide", 0.2f), new("Show", 0.2f)))));
+    }
+
+    [Fact]
+    public void An_underwater_effect_follows_its_enabler()
+    {
+        var sprite = new SpriteRenderer();
+        sprite.Material.Set("_CausticON_OFF", 0);
+        var enabler = Scenes.Active.Add(new UnderwaterEffectsEnabler());
+        Scenes.Active.Add(new UnderwaterDecorSkinEffect { Items = [new(sprite)] });
+        Assert.Equal(1, sprite.Material.GetFloat("_CausticON_OFF"));
+
+        enabler.Enabled = false;
+        Assert.Equal(0, sprite.Material.GetFloat("_CausticON_OFF"));
+    }
+}
