@@ -1,5 +1,7 @@
+using Corvane.Analytics;
 using Corvane.GameCommon;
 using Newtonsoft.Json;
+using Ombrix.Game.Analytics;
 
 namespace Ombrix.Game.Rewards;
 
@@ -20,4 +22,26 @@ public sealed class DailyQuest
 
     [JsonIgnore]
     public Picture? Icon { get; set; }
+
+    /// <summary>Counts one action, if the quest is open.</summary>
+    public void Activate()
+    {
+        if (Status == DailyQuestStatus.Activate)
+            CurrentCount++;
+    }
+
+    /// <summary>Completes the quest if its count has been reached, and then starts the count again.</summary>
+    public bool IsCompleted(AnalyticsService analytics)
+    {
+        if (CurrentCount != NeedCountCollect)
+            return false;
+
+        if (Status != DailyQuestStatus.Complete)
+            analytics.LogEvent(new DailyQuestCompletedEvent(TypeQuest.ToString(), TypeString ?? ""));
+
+        (Status, CurrentCount) = (DailyQuestStatus.Complete, 0);
+        return true;
+    }
+
+    public void SetActivateState() => Status = DailyQuestStatus.Activate;
 }

@@ -24,3 +24,9 @@ public sealed class QuestReward
     public int Count { get; set; }
     public int Stars { get; set; }
 }
+
+/// <summary>The prizes that a quest may have, of which it is dealt one.</summary>
+public sealed class QuestRewardList
+{
+    public List<QuestRewards>? RewardList { get; set; }
+}

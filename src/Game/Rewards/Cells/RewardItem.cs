@@ -1,0 +1,105 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>A reward as a picture, an amount and its stars. It knows coins and the need items.</summary>
+public class RewardItem : View
+{
+    private const string CoinsType = "Coins";
+
+    private string? _type;
+    private int _count;
+    private Reward? _reward;
+
+    public Image Icon { get; } = Kit.Icon(null).Named("Icon");
+
+    public Label Count { get; } = Kit.Outlined("", 42).Named("Count");
+
+    public IReadOnlyList<Image> Stars { get; } = [.. Enumerable.Range(0, 3).Select(_ => Kit.Icon("icons/star", 42).Inactive())];
+
+    public Picture CoinIcon { get; init; } = Picture.Load("icons/coins_pile");
+
+    protected BalanceManager Balance { get; private set; } = null!;
+
+    /// <param name="type">"Coins", or the name of a food, toy, tray or mat.</param>
+    public void SetData(string type, int count)
+    {
+        (_type, _count) = (type, count);
+        UpdateItem(showStars: false);
+    }
+
+    public void SetData(Reward reward, bool showStars)
+    {
+        _reward = reward;
+        UpdateItem(showStars);
+    }
+
+    protected override Node Layout() =>
+        Kit.Box(160, 190,
+                Icon.Anchored(new Vector2(0.08f, 0.24f), new Vector2(0.92f, 0.98f)),
+                Count.Anchored(Vector2.Zero, new Vector2(1, 0.3f)),
+                Kit.Row(-6, [.. Stars]).CenterAt(Anchor.Top, 0, -8))
+            .Named("Reward");
+
+    protected virtual void UpdateItem(bool showStars)
+    {
+        SetActiveStar(0);
+        TrySetupByType(_type, _count);
+        TrySetupByReward(_reward, showStars);
+    }
+
+    protected void TrySetupByType(string? type, int count)
+    {
+        if (string.IsNullOrEmpty(type))
+            return;
+
+        SetCountText(count, type == CoinsType);
+        if (type == CoinsType)
+            Icon.Picture = CoinIcon;
+        else
+            SetupItemByType(type);
+    }
+
+    protected void TrySetupByReward(Reward? reward, bool showStars)
+    {
+        if (reward is null)
+            return;
+
+        SetCountText(reward.Count, reward.RewardType == RewardType.Coin);
+        if (reward.RewardType == RewardType.Coin)
+            Icon.Picture = CoinIcon;
+        else
+            SetupItemByReward(reward, showStars);
+    }
+
+    protected virtual void SetupItemByType(string type) => Show(
+        Enum.TryParse(type, out FoodType food) ? Balance.FoodBalance.Find(food)
+        : Enum.TryParse(type, out ToyType toy) ? Balance.ToyBalance.Find(toy)
+        : Enum.TryParse(type, out TrayType tray) ? Balance.TrayBalance.Find(tray)
+        : Enum.TryParse(type, out MatType mat) ? Balance.MatBalance.Find(mat)
+        : null,
+        showStars: true);
+
+    protected virtual void SetupItemByReward(Reward reward, bool showStars) => Show(Balance.FindItem(reward), showStars);
+
+    protected virtual void SetCountText(int count, bool isCoin) => Count.Text = isCoin ? Kit.Digits(count) : $"x{count}";
+
+    protected void SetActiveStar(int starCount)
+    {
+        foreach (var (place, star) in Stars.Index())
+            star.Node.SetActive(place < starCount);
+    }
+
+    private void Show(ItemInfo? item, bool showStars)
+    {
+        if (item is null)
+            return;
+
+        Icon.Picture = item.Icon;
+        SetActiveStar(showStars ? item.Stars : 0);
+    }
+
+    private void Construct(BalanceManager balance) => Balance = balance;
+}

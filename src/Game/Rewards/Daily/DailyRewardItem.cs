@@ -1,0 +1,95 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+
+namespace Ombrix.Game.Rewards;
+
+public enum DailyRewardItemType { Past, Current, Future }
+
+/// <summary>One day of the calendar, with a slot for each reward of its package.</summary>
+public sealed class DailyRewardItem(bool isWide = false) : View
+{
+    public const string RewardDayLocalizationKey = "popup.day.number.title.ombrix";
+    public const float OpacityComplete = 0.4f, OpacityNotComplete = 1, Speed = 5;
+
+    private readonly Image _background = Kit.Card(isWide ? 880 : 280, isWide ? 290 : 270);
+    private readonly Label _dayText = Kit.Text("", 44);
+    private readonly RectNode _slots = Kit.Row(isWide ? 40 : -14);
+    private readonly RectNode _highlight = Kit.Box(0, 0, Kit.Rays(330), Kit.Sparkles(isWide ? 800 : 240, 220)).Inactive();
+    private readonly CanvasGroup _content = new();
+    private readonly AnimationFire _check = AnimationFire.CheckMark();
+    private readonly List<(Image Icon, Label Count)> _views = [];
+    private RewardManager _rewardManager = null!;
+
+    public IReadOnlyList<Reward> Rewards { get; private set; } = [];
+
+    /// <summary>From 1.</summary>
+    public int RewardDay { get; private set; }
+
+    public DailyRewardItemType ItemType { get; private set; }
+
+    public void Initialize(IReadOnlyList<Reward> rewards, int dayNumber)
+    {
+        (Rewards, RewardDay, Node.Name) = (rewards, dayNumber, $"Day{dayNumber}");
+        _dayText.Localized(RewardDayLocalizationKey, dayNumber);
+        float size = MathF.Min(isWide ? 176 : 156, (_background.RectNode.Width - 20) / Math.Max(1, rewards.Count));
+        foreach (var reward in rewards)
+        {
+            _rewardManager.SetupIcon(reward);
+            var (icon, count) = (Kit.Icon(null, size), Kit.Outlined($"{reward.Count}", 48).Sized(size + 20, 60));
+            icon.Picture = reward.Icon;
+            count.Node.SetActive(reward.Count > 1);
+            _slots.Add(Kit.Box(size, 170, icon, count.CenterAt(Anchor.Bottom, 0, 18)));
+            _views.Add((icon, count));
+        }
+
+        SetItemType(DailyRewardItemType.Future);
+    }
+
+    public void SetItemType(DailyRewardItemType type)
+    {
+        ItemType = type;
+        _background.Picture = Picture.Load(type switch
+        {
+            DailyRewardItemType.Past => "ui/card_locked",
+            DailyRewardItemType.Current => "ui/card_gold",
+            _ => isWide ? "ui/card_premium" : "ui/card",
+        });
+        _dayText.Color = type == DailyRewardItemType.Future && !isWide ? Palette.SoftInk : Palette.Ink;
+        _highlight.SetActive(type == DailyRewardItemType.Current);
+        _check.Node.SetActive(type == DailyRewardItemType.Past);
+        _content.Alpha = type == DailyRewardItemType.Past ? OpacityComplete : OpacityNotComplete;
+    }
+
+    public void ActivateCheck() => _check.Stamp();
+
+    /// <summary>The day's rewards, so many times over, each starting from its picture.</summary>
+    public List<RewardAnimInfo> Flights(int multiplier)
+    {
+        foreach (var reward in Rewards)
+            reward.Multiplier = multiplier;
+
+        return [.. Rewards.Zip(_views, (reward, view) => new RewardAnimInfo(reward, view.Icon.Node.Position))];
+    }
+
+    public Task DoubleCountAsync(int multiplier, CancellationToken cancellationToken) =>
+        Task.WhenAll(Rewards.Zip(_views, (reward, view) =>
+        {
+            view.Count.Node.SetActive(true);
+            return Swell(view.Count.Node, () => view.Count.Text = $" {multiplier * reward.Count}").WaitAsync(cancellationToken);
+        }));
+
+    /// <summary>Grows a number to twice its size and back, changing it at the turn.</summary>
+    internal static Tween Swell(Node number, Action change) =>
+        new Sequence()
+            .Append(number.TweenScale(2 * number.LocalScale.Y, 1 / Speed).SetEase(Ease.Linear))
+            .AppendCallback(change)
+            .Append(number.TweenScale(number.LocalScale.Y, 1 / Speed).SetEase(Ease.Linear));
+
+    protected override Node Layout() =>
+        _background.With(
+            _highlight.At(0, -20),
+            Kit.Box(0, 0, _dayText.Dock(Edge.Top, 60, offset: 16, margin: 16), _slots.At(0, -22)).Stretch().Having(_content),
+            _check.At(0, -16).Inactive());
+
+    private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
+}

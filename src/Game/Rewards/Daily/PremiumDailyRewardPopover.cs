@@ -1,0 +1,46 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>The daily coin gift. Closing it collects.</summary>
+public sealed class PremiumDailyRewardPopover : Popup
+{
+    private readonly KitButton _getButton = Kit.Button("Collect", "rewards.collect").Sized(480, 150);
+    private readonly GiftItem _giftItem = new("icons/coins_chest", 380, isFramed: false);
+    private DailyRewardSettings _calendar = null!;
+    private OmbrixRemoteConfig _remote = null!;
+    private RewardManager _rewardManager = null!;
+    private CancellationToken _appToken;
+
+    protected override Node Layout() =>
+        Kit.Dialog("daily.gift.title", Kit.Box(600, 460, Kit.Rays(640), _giftItem, Kit.Sparkles(520, 400)), Kit.Body("daily.gift.text"), _getButton)
+            .Toned(Tone.Gold);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _getButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
+        _giftItem.Initialise(new Reward(RewardType.Coin, _remote.SubscribtionDailyVipCoins));
+    }
+
+    protected override void HideByCloseButton() => CollectAsync().Forget();
+
+    private async Task CollectAsync()
+    {
+        _getButton.Interactable = false;
+        _calendar.LastDailyVIPDay.Value = Clock.Now;
+        var flight = new RewardAnimInfo(_giftItem.Reward, _giftItem.Node.Position);
+        await HideAsync(_appToken);
+        await _rewardManager.PayAsync([flight], TransactionSource.Subscription, _appToken);
+    }
+
+    private void Construct(
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyRewardSettings calendar, OmbrixRemoteConfig remote,
+        RewardManager rewardManager) =>
+        (_appToken, _calendar, _remote, _rewardManager) = (appToken, calendar, remote, rewardManager);
+}

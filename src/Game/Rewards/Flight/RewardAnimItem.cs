@@ -1,0 +1,57 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>One icon on its curve. It is gone when the flight ends, however it ends.</summary>
+public sealed class RewardAnimItem : View
+{
+    private static readonly Curve Size = new((0, 0.4f), (0.2f, 1.15f, Ease.OutQuad), (0.8f, 1), (1, 0.6f));
+
+    private readonly Image _icon = Kit.Icon(null);
+    private RewardManager _rewardManager = null!;
+
+    public static Vector3 GetBezQuadPoint(Vector3 p0, Vector3 p1, Vector3 p2, float t)
+    {
+        t = MathEx.Clamp01(t);
+        return Vector3.Lerp(Vector3.Lerp(p0, p1, t), Vector3.Lerp(p1, p2, t), t);
+    }
+
+    public async Task InitAndPlayAsync(
+        RewardAnimInfo entry, float animationTime, Node? target, Node? curveCenter, CancellationToken cancellationToken)
+    {
+        try
+        {
+            if (!target.Exists() || !curveCenter.Exists())
+                return;
+
+            Show(entry.Reward);
+            var (centre, end) = (curveCenter.Position, target.Position);
+            for (float time = 0; time < animationTime && this.Exists(); time += Time.DeltaTime)
+            {
+                Node.Position = GetBezQuadPoint(entry.StartPosition, centre, end, time / animationTime);
+                Node.LocalScale = new Vector3(Size.Evaluate(time / animationTime));
+                await Wait.NextFrame(cancellationToken);
+            }
+        }
+        finally
+        {
+            DestroyItem();
+        }
+    }
+
+    public void DestroyItem() => Node.Destroy();
+
+    protected override Node Layout() => _icon.Named("FlyingReward");
+
+    private void Show(Reward reward)
+    {
+        if (reward.Icon is null || reward.RewardType == RewardType.Coin)
+            _rewardManager.SetIconToReward(reward);
+
+        _icon.Picture = reward.Icon;
+        _icon.Sized(reward.RewardType is RewardType.Coin or RewardType.Star or RewardType.PiggyBankCoins ? 112 : 190);
+    }
+
+    private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
+}

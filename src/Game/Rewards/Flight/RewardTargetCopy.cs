@@ -1,0 +1,58 @@
+using Corvane.UI;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>A picture of a HUD element that keeps up with it, so that a counter can be seen counting from above a popup.</summary>
+public sealed class RewardTargetCopy : UIComponent
+{
+    private readonly RectNode _source;
+    private readonly List<(Node Source, Node Copy)> _parts;
+
+    private RewardTargetCopy(RectNode source, Node copy) => (_source, _parts) = (source, [.. source.Subtree().Zip(copy.Subtree()).Skip(1)]);
+
+    public static RewardTargetCopy Of(RectNode source, RectNode layer)
+    {
+        var look = (RectNode)source.CloneVisual();
+        var copy = new RewardTargetCopy(source, look);
+        look.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, source.Size);
+        look.GetOrAdd<CanvasGroup>().Alpha = 1;
+        look.Name = $"{source.Name}Copy";
+
+        // The element may be hidden or half-way through a jump; its copy stands at full size.
+        look.LocalScale = Vector3.One * (Canvas.Of(source)?.ScaleFactor ?? 1) / Canvas.Of(layer)!.ScaleFactor;
+        look.SetActive(true);
+        layer.Add(Kit.Box(0, 0, look).Having(copy));
+        copy.Follow();
+        return copy;
+    }
+
+    public void Bump()
+    {
+        Node.KillTweens(complete: true);
+        Node.PunchScale(new Vector3(0.1f), 0.18f, vibrato: 4);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_source.Exists())
+            Follow();
+    }
+
+    private void Follow()
+    {
+        Node.Position = new Vector3(_source.LocalToScreen(_source.Rect.Center), 0);
+        foreach (var (source, copy) in _parts)
+        {
+            copy.SetActive(source.Exists() && source.ActiveSelf && source.IsChildOf(_source));
+            (copy.LocalScale, copy.LocalRotation) = (source.LocalScale, source.LocalRotation);
+            if ((source, copy) is (RectNode from, RectNode to))
+                to.CopyPlacement(from);
+
+            if ((source.Get<Label>(), copy.Get<Label>()) is ({ } text, { } textCopy))
+                textCopy.Text = text.Text;
+
+            if ((source.Get<Image>(), copy.Get<Image>()) is ({ } image, { } imageCopy))
+                (imageCopy.Picture, imageCopy.FillAmount, imageCopy.Color) = (image.Picture, image.FillAmount, image.Color);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Corvane.Campaigns;
+using Corvane.UI;
+using Corvane.Utilities;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>A creative with no face of its own: it opens one of the game's popups, and ends its campaign when that is over.</summary>
+public abstract class HandOverCreativePanel : CreativePanel
+{
+    protected override PanelStyle Style => PanelStyle.Bare;
+
+    protected abstract Task HandOverAsync(CancellationToken cancellationToken);
+
+    protected override Node Layout() => Kit.Box(0, 0);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        RunAsync(DestroyToken).Forget();
+    }
+
+    private async Task RunAsync(CancellationToken cancellationToken)
+    {
+        await TaskHelper.WhenAllSettled(HandOverAsync(cancellationToken));
+        await Wait.NextFrame(cancellationToken);
+        HideInternal();
+    }
+}

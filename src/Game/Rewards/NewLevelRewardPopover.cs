@@ -1,0 +1,140 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using R3;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>The gift for a new level. It opens at a touch or by itself, and goes only by being collected.</summary>
+public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
+{
+    private const float AutoOpenDelay = 3;
+
+    private readonly List<GiftItem> _giftItems = [];
+    private float _shownAt;
+    private MiscSettings _misc = null!;
+    private AnalyticsSettings _analyticsSettings = null!;
+    private ExperienceManager _experience = null!;
+    private AccountSettings _account = null!;
+    private ISceneSelection _scenes = null!;
+    private OfraneServiceExtension _campaigns = null!;
+    private OmbrixRemoteConfig _remote = null!;
+    private AnalyticsService _analytics = null!;
+    private RewardManager _rewardManager = null!;
+    private BalanceManager _balance = null!;
+    private AudioService _audio = null!;
+    private IVibrationService _vibration = null!;
+    private CancellationToken _appToken;
+
+    public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
+
+    public void CollectReward() => CollectAsync(isDoubling: false, _appToken).Forget();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _audio.Play(GameSounds.new_lvl_reward);
+        _shownAt = Time.Now;
+        _level.Text = $"{_experience.AnimalLevel}";
+        _buttons.Offer(!_account.IsHideAdButton && IsShowMultiplierForTutor, CollectReward, DoubleReward).AddTo(HideDisposers);
+        _closedGiftAnimator.SetTrigger("idle");
+        SetGifts();
+        _analytics.LogEvent(new Ftue13LevelGetEvent(_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value));
+    }
+
+    protected override void Update()
+    {
+        if (_closeState.ActiveSelf && (Time.Now - _shownAt >= AutoOpenDelay || Input.FirstTouch?.Phase == TouchPhase.Began))
+            OpenGift();
+    }
+
+    protected override void HideByCloseButton()
+    {
+    }
+
+    private void SetGifts()
+    {
+        var rewards = _rewardManager.GetLevelReward(_experience.AnimalLevel);
+        _rewardManager.FillReward(rewards);
+        foreach (var reward in rewards)
+        {
+            var cell = new GiftItem(size: MathF.Min(280, 900f / rewards.Count));
+            _rewardManager.SetupIcon(reward);
+            cell.Initialise(reward);
+            _giftsContainer.Add(cell);
+            _giftItems.Add(cell);
+        }
+    }
+
+    private void OpenGift()
+    {
+        _closeState.SetActive(false);
+        _openState.SetActive(true);
+        _vibration.PerformHaptic(HapticType.MediumImpact);
+        _audio.Play(GameSounds.BoxOpenState);
+        foreach (var (place, cell) in _giftItems.Index())
+            cell.Node.TweenScale(1, 0.35f).From(Vector3.Zero).SetDelay(0.1f * place).SetEase(Ease.OutBack);
+    }
+
+    private void DoubleReward() => CollectAsync(isDoubling: true, _appToken).Forget();
+
+    private async Task CollectAsync(bool isDoubling, CancellationToken cancellationToken)
+    {
+        if (!_buttons.IsArmed)
+            return;
+
+        _buttons.IsArmed = false;
+        if (isDoubling)
+            await MultiplyAsync(cancellationToken);
+
+        _account.ShowLevelUpReward = false;
+        if (this.Exists())
+        {
+            List<RewardAnimInfo> flights = [.. _giftItems.Select(cell => new RewardAnimInfo(cell.Reward, cell.ImageTransform.Position))];
+            await HideAsync(cancellationToken);
+            await _rewardManager.PayAsync(flights, TransactionSource.Level, cancellationToken);
+        }
+        else
+        {
+            _rewardManager.ApplyRewards([.. _giftItems.Select(cell => cell.Reward)], TransactionSource.Level, applyCoinRewards: true);
+        }
+
+        _experience.SetDelayedExperience();
+        await RequestTivoloCampaign(cancellationToken);
+    }
+
+    private async Task MultiplyAsync(CancellationToken cancellationToken)
+    {
+        var result = await _campaigns.RequestCampaignWithLevelAsync("ShowMultipleRewardLevelUp", cancellationToken);
+        await Wait.Frames(3, cancellationToken);
+        foreach (var cell in _giftItems)
+        {
+            cell.Reward.Multiplier = result == CampaignResult.Applied ? _balance.RewardMultiplier : 1;
+            cell.MultipleReward();
+        }
+    }
+
+    private Task<CampaignResult> RequestTivoloCampaign(CancellationToken cancellationToken) => _misc.TutorialIntroFinished.Value
+        ? _campaigns.RequestCampaignWithParamsAsync(
+            "DadovuLevelScreenClose", cancellationToken, new() { ["ar_mode"] = _scenes.CurrentScene == SceneNames.ARGame })
+        : _campaigns.RequestCampaignWithLevelAsync("DadovuLevelScreenCloseTutorial", cancellationToken);
+
+    private void Construct(
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService vibration, MiscSettings misc,
+        AnalyticsSettings analyticsSettings, ExperienceManager experience, AccountSettings account, ISceneSelection scenes,
+        OfraneServiceExtension campaigns, OmbrixRemoteConfig remote, AnalyticsService analytics, RewardManager rewardManager,
+        BalanceManager balance, AudioService audio)
+    {
+        (_appToken, _vibration, _misc, _analyticsSettings, _experience) = (appToken, vibration, misc, analyticsSettings, experience);
+        (_account, _scenes, _campaigns, _remote) = (account, scenes, campaigns, remote);
+        (_analytics, _rewardManager, _balance, _audio) = (analytics, rewardManager, balance, audio);
+    }
+}

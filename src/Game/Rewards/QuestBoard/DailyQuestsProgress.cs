@@ -1,0 +1,103 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>The bar of collected quests. It pays every chest that it finds ready, also one that became so while it was away.</summary>
+public sealed class DailyQuestsProgress : View
+{
+    private const float BarWidth = 760, SlideSeconds = 0.25f, OpeningPause = 0.4f;
+
+    private readonly KitBar _progressSlider = Kit.Bar(Tone.Go, BarWidth, 68);
+    private readonly DailyQuestsProgressChestItem[] _chestItems = [new("icons/chest", "icons/chest_open"), new("icons/chest_gold", "icons/chest_gold_open")];
+    private readonly DailyQuestsProgressChestTooltip _tooltip = new();
+    private AnalyticsService _analytics = null!;
+    private RewardManager _rewardManager = null!;
+    private QuestsProgressTracker _tracker = null!;
+    private RewardManagerData _rewardData = null!;
+    private CancellationToken _appToken;
+
+    public void Init()
+    {
+        _tracker.CheckQuestProgress();
+        _tracker.QuestProgressChanged += ChangeProgress;
+        foreach (var view in _chestItems)
+            (view.ShowTooltipAction, view.CollectChestAction) = (ShowTooltip, CollectChest);
+
+        _progressSlider.Value = Share(_tracker.QuestProgress);
+        SetupChests();
+    }
+
+    public void DeInitialize()
+    {
+        _tracker.QuestProgressChanged -= ChangeProgress;
+        foreach (var view in _chestItems)
+            (view.ShowTooltipAction, view.CollectChestAction) = (null, null);
+    }
+
+    protected override Node Layout() =>
+        Kit.Box(880, 190,
+                _progressSlider.At(-10, -6).With(Kit.Icon("icons/quests", 110).CenterAt(Anchor.Left, 4, 4)).With(_chestItems),
+                _tooltip.Inactive())
+            .Named("Chests");
+
+    private float Share(int steps) => _tracker.MaxProgressValue > 0 ? (float)steps / _tracker.MaxProgressValue : 0;
+
+    private void ChangeProgress(int value) => ChangeProgressAsync(value, DestroyToken).Forget();
+
+    private async Task ChangeProgressAsync(int value, CancellationToken cancellationToken)
+    {
+        // A new loop is shown once the last chest of the old one has landed.
+        if (value == 0)
+            await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, cancellationToken);
+
+        Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(_tracker.QuestProgress), SlideSeconds).SetTarget(this);
+        if (value == 0)
+            SetupChests();
+    }
+
+    private void SetupChests()
+    {
+        foreach (var (place, view) in _chestItems.Index())
+        {
+            var chest = _tracker.Chests.ElementAtOrDefault(place);
+            view.Node.SetActive(chest is { State: not ChestState.Opened });
+            if (chest is null)
+                continue;
+
+            view.CenterAt(Anchor.Left, BarWidth * Share(chest.StepsOpenChest), 22);
+            view.IsLastQuestsChest = chest.StepsOpenChest == _tracker.MaxProgressValue;
+            view.SetupQuestChest(chest);
+        }
+    }
+
+    private void ShowTooltip(DailyQuestsProgressChestItem view, QuestsChest chest)
+    {
+        _tooltip.Hide();
+        _tooltip.Show(chest.Reward, view.Node.Position);
+    }
+
+    private void CollectChest(DailyQuestsProgressChestItem view, QuestsChest chest) => CollectChestAsync(view, chest).Forget();
+
+    private async Task CollectChestAsync(DailyQuestsProgressChestItem view, QuestsChest chest)
+    {
+        await Wait.Seconds(OpeningPause, DestroyToken);
+        if (chest.State != ChestState.CanOpen)
+            return;
+
+        // Granted and marked in one frame, and so in one save.
+        var flight = _rewardManager.PayAsync(
+            [.. chest.Reward.Select(reward => new RewardAnimInfo(reward, view.Node.Position))], TransactionSource.Quest, _appToken);
+        chest.OpenChest();
+        _analytics.LogEvent(new DailyQuestGiftReceivedEvent(_tracker.GiftsCounter));
+        await flight;
+    }
+
+    private void Construct(
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, AnalyticsService analytics, RewardManager rewardManager,
+        QuestsProgressTracker tracker, RewardManagerData rewardData) =>
+        (_appToken, _analytics, _rewardManager, _tracker, _rewardData) = (appToken, analytics, rewardManager, tracker, rewardData);
+}

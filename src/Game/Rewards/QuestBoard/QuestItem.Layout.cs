@@ -1,0 +1,56 @@
+using Corvane.UI;
+
+namespace Ombrix.Game.Rewards;
+
+public sealed partial class QuestItem
+{
+    private readonly Image _card = Kit.Card(880, 220), _activeIcon = Kit.Icon(null, 140);
+    private readonly Button _button = new() { Transition = ControlTransition.None };
+    private readonly CanvasGroup _activeWrapper = new(), _completeWrapper = new(), _nextWrapper = new(), _adsWrapper = new();
+    private readonly Label _activeDescription = Kit.Text("", 42).Aligned(Anchor.Left), _nextTimer = Kit.Text("", 56).Aligned(Anchor.Left);
+    private readonly KitButton _activeButton = Kit.Button("Go", "daily.quest.go", Tone.Calm);
+    private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
+    private readonly KitButton _nextButton = Kit.PriceButton("SpeedUp"), _adsButton = Kit.VideoButton("Watch", "daily.quest.start");
+    private readonly KitBar _activeProgressBar = Kit.Bar(Tone.Go, 210);
+    private readonly QuestRewardUI[] _rewardViews = [new(), new(), new()];
+
+    protected override Node Layout()
+    {
+        _activeDescription.Wrap = true;
+        return _card.Named("Quest").Having(_button).With(
+            Wrapper("Active", _activeWrapper,
+                Kit.Well(164, 164).At(Anchor.Left, 28, 4).With(_activeIcon),
+                _activeDescription.Sized(400, 160).At(Anchor.Left, 216, 4),
+                Right(_activeButton, 210),
+                _activeProgressBar.At(Anchor.Right, -32)),
+            Wrapper("Complete", _completeWrapper,
+                Kit.Row(8, _rewardViews).At(Anchor.Left, 36, 6),
+                Right(_collectButton, 290),
+                Kit.Icon("icons/check", 76).CenterAt(Anchor.TopLeft, 20, -18)),
+            Wrapper("Next", _nextWrapper,
+                Kit.Icon("icons/hourglass", 130).At(Anchor.Left, 44, 4),
+                _nextTimer.Sized(320, 100).At(Anchor.Left, 216, 4),
+                Right(_nextButton, 290)),
+            Wrapper("Ads", _adsWrapper,
+                Kit.Icon("icons/lock", 130).At(Anchor.Left, 44, 4),
+                Kit.Heading("daily.quest.locked").Aligned(Anchor.Left).Sized(320, 100).At(Anchor.Left, 216, 4),
+                Right(_adsButton, 290)));
+
+        static KitButton Right(KitButton button, float width) => button.Sized(width, 124).CenterAt(Anchor.Right, -32 - width / 2, 2);
+
+        static RectNode Wrapper(string name, CanvasGroup group, params ReadOnlySpan<INodeOwner?> parts) =>
+            Kit.Box(0, 0, parts).Named(name).Stretch().Having(group).Inactive();
+    }
+}
+
+/// <summary>One entry of a completed quest's prize.</summary>
+public sealed class QuestRewardUI : View
+{
+    public Image Icon { get; } = Kit.Icon(null, 132);
+
+    public Label Count { get; } = Kit.Outlined("", 52);
+
+    public CanvasGroup CanvasGroup { get; } = new();
+
+    protected override Node Layout() => Kit.Box(160, 170, Icon.At(0, 12), Count.Sized(160, 64).At(Anchor.Bottom)).Having(CanvasGroup);
+}

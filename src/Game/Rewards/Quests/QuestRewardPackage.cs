@@ -1,0 +1,7 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>What a quest of the older kinds pays.</summary>
+public sealed record QuestRewardPackage(QuestType Type, List<Reward> Rewards);

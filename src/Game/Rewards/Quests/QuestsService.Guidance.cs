@@ -1,0 +1,156 @@
+using Corvane.Analytics;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.Rewards;
+
+public sealed partial class QuestsService
+{
+    private bool IsInAr => scenes.Value.CurrentScene == SceneNames.ARGame;
+
+    public string GetDescriptionByType(DailyQuest quest) => quest.TypeQuest switch
+    {
+        DailyQuestType.QEat => "daily.challenge.eat.ombrix",
+        DailyQuestType.QToilet => "daily.challenge.toilet.ombrix",
+        DailyQuestType.QPlay => "daily.challenge.play.ombrix",
+        DailyQuestType.QSleep => "daily.challenge.sleep.ombrix",
+        DailyQuestType.QScratch => "daily.challenge.scratch.ombrix",
+        DailyQuestType.QPhoto => "daily.quest.take.a.picture.ombrix",
+        DailyQuestType.QARPhoto => "daily.quest.take.a.picture.ar.ombrix",
+        DailyQuestType.QChangeSkin => "daily.quest.change.skin.ombrix",
+        DailyQuestType.QChangeDecor => "daily.quest.change.decor.ombrix",
+        DailyQuestType.QMiniGame => balance.QuestBalance.GetMiniGameLocalization(GameOf(quest)) ?? "",
+        DailyQuestType.QMakeMerge => "daily.quest.merge",
+        DailyQuestType.QBankAds => "daily.challenge.rv.ombrix",
+        _ => throw new ArgumentOutOfRangeException(nameof(quest.TypeQuest), $"data.TypeQuest={quest.TypeQuest}"),
+    };
+
+    public Picture? GetQuestItemIcon(DailyQuest quest)
+    {
+        var icon = quest.TypeQuest switch
+        {
+            <= DailyQuestType.QSleep => ItemOf(quest)?.Icon,
+            <= DailyQuestType.QARPhoto => balance.QuestBalance.GetQuestIcon(DailyQuestType.QPhoto),
+            DailyQuestType.QMiniGame => balance.QuestBalance.GetMiniGameIcon(GameOf(quest)),
+            _ => balance.QuestBalance.GetQuestIcon(quest.TypeQuest),
+        };
+        debug.AddLog(nameof(QuestsService), $"Icon requested with {quest.TypeQuest} and {quest.Type}. Returned = {icon?.Key}");
+        return icon;
+    }
+
+    /// <summary>Takes the player to where the quest can be done.</summary>
+    public async Task InfoOpenAsync(DailyQuest quest, CancellationToken cancellationToken)
+    {
+        switch (quest.TypeQuest)
+        {
+            case DailyQuestType.QScratch when IsInAr:
+                animals.GetPlayerBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy)?.ScratchHisTummy(Vector2.One, true);
+                break;
+            case DailyQuestType.QScratch:
+                PointAt(UIManager.ButtonType.TibbScratch)?.HandScratchAnimation();
+                break;
+            case DailyQuestType.QPhoto:
+                PhotoHint = PhotoMainHint;
+                (IsInAr ? PointAt(UIManager.ButtonType.ARBack, 270) : PointAt(UIManager.ButtonType.Photo))?.RegisterCancelEvent();
+                break;
+            case DailyQuestType.QARPhoto:
+                PhotoHint = PhotoArHint;
+                (IsInAr ? PointAt(UIManager.ButtonType.Photo, 180) : PointAt(UIManager.ButtonType.AR))?.RegisterCancelEvent();
+                break;
+            case DailyQuestType.QChangeSkin:
+                await ReturnToRoomAsync(cancellationToken);
+                Open("OpenShopLook", new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look));
+                break;
+            case DailyQuestType.QChangeDecor:
+                await ReturnToRoomAsync(cancellationToken);
+                Open("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room));
+                break;
+            case DailyQuestType.QMakeMerge:
+                await merge.Value.RequestGameStartCampaignAsync(cancellationToken);
+                merge.Value.SetCoreGameSourceDailyQuest();
+                sceneTokens.Token?.Finish(ProjectScenesToken.Kind.Merge2, "default");
+                break;
+            case DailyQuestType.QMiniGame:
+                ShowHandOnMiniGame = quest.TypeString;
+                sceneTokens.Token?.Finish(ProjectScenesToken.Kind.MiniGames);
+                break;
+            case DailyQuestType.QBankAds:
+                shop.BankItemHint = "Ad";
+                Open("OpenBank", new BankOpenedEvent(AnalyticsBankType.DailyQuest));
+                break;
+            case var _ when ItemOf(quest) is { } item && animals.GetVisualCount(item.Type) > 0:
+                await OpenItemsInfoAsync(quest.TypeQuest, quest.Type, cancellationToken);
+                break;
+            default:
+                OpenShopInfo(quest.TypeQuest, quest.Type);
+                break;
+        }
+    }
+
+    private static MiniGamesType GameOf(DailyQuest quest) => Enum.Parse<MiniGamesType>(quest.TypeString ?? "");
+
+    private TutorialHand? PointAt(UIManager.ButtonType button, float rotation = 0) => CurrentScreen?.UIManager.ShowHand(button, rotation, 0, 0);
+
+    private async Task OpenItemsInfoAsync(DailyQuestType questType, int item, CancellationToken cancellationToken)
+    {
+        if (CurrentScreen?.UIManager is not { HappinessPanel: { } picker } hud)
+            return;
+
+        await picker.InitializeAsync(HappinessTypeExtension.FromDailyQuest(questType), cancellationToken, item);
+        if (picker.ShownItemButtons.Values.FirstOrDefault(button => button.Info?.ItemType == item) is not { } cell)
+            return;
+
+        var hand = hud.ShowHand(cell.Node, 0, 0, 0);
+        cell.EventClearItemButton += OnClearItemButton;
+
+        void OnClearItemButton(ItemButton cleared)
+        {
+            cleared.EventClearItemButton -= OnClearItemButton;
+            hand?.ResetHand();
+        }
+    }
+
+    private void OpenShopInfo(DailyQuestType questType, int item)
+    {
+        var (inventory, tab) = questType switch
+        {
+            DailyQuestType.QEat => (OmbrixInventoryType.Food, AnalyticsShopTabType.Food),
+            DailyQuestType.QToilet => (OmbrixInventoryType.Toilet, AnalyticsShopTabType.Toilet),
+            DailyQuestType.QPlay => (OmbrixInventoryType.Play, AnalyticsShopTabType.Toys),
+            DailyQuestType.QSleep => (OmbrixInventoryType.Sleep, AnalyticsShopTabType.Sleep),
+            _ => throw new ArgumentException($"Unsupported DailyQuestType - {questType}"),
+        };
+        (shop.ShopInventoryType, shop.ShopHintType, shop.OpenWithScrolling) = (inventory, item, true);
+        Open("OpenShop", new ShopOpenedEvent(tab, AnalyticsShopTabOpenType.DailyQuest));
+    }
+
+    private void Open(string spot, AnalyticsEvent opened)
+    {
+        analytics.LogEvent(opened);
+        campaigns.Value.RequestCampaignWithLevelAsync(spot, appToken).Forget();
+    }
+
+    /// <summary>The look and decor shops work on the room itself, so they need it on screen and undisturbed.</summary>
+    private async Task ReturnToRoomAsync(CancellationToken cancellationToken)
+    {
+        await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken);
+        if (!IsInAr)
+            return;
+
+        analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
+        account.IsARGame.Value = false;
+        sceneTokens.Token?.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
+        await Wait.Until(
+            () => scenes.Value.CurrentScene == SceneNames.VurrRoom && CurrentScreen?.UIManager.Canvases.Count > 0
+                && !experience.LevelChangedFlag && !panels.IsAnyPanelShown() && !rewardData.IsRewardAnimationActive.Value,
+            cancellationToken);
+    }
+}

@@ -1,0 +1,185 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>Keeps the three daily quests: fills their slots, and deals anew when a period ends or a quest can no longer be done.</summary>
+[RequireService(typeof(RemoteConfigService))]
+[RequireService(typeof(ProfileService))]
+public sealed partial class QuestsService(
+    DailyQuestSettings saved, OmbrixRemoteConfig remote, BalanceManager balance, ExperienceManager experience, AnimalManager animals,
+    AccountSettings account, ProfileParams profileParams, AnalyticsService analytics, OmbrixDebugService debug, PanelsManager panels,
+    RewardManagerData rewardData, ShopService shop, ScenesTokenProvider sceneTokens, IPanel<DailyQuestsPopover> popover,
+    Lazy<ISceneSelection> scenes, Lazy<MainManager> mainManager, Lazy<OfraneServiceExtension> campaigns, Lazy<ICoreGameMediator> merge,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service, IQuestsService
+{
+    public const string PhotoMainHint = "PhotoMain", PhotoArHint = "PhotoAr";
+    public const int MaxChestsCount = 2, SlotCount = 3;
+
+    private readonly QuestSettings _defaultSettings = new();
+    private readonly bool[] _unreported = new bool[SlotCount];
+    private bool _isInitializing;
+
+    public event Action? FinishQuestEvent;
+
+    public event Action? ResetQuestEvent;
+
+    /// <summary>A slot, by its index, has been given another quest.</summary>
+    public event Action<int>? OnQuestSet;
+
+    public QuestSettings QuestSettings => remote.QuestSettings ?? _defaultSettings;
+
+    public bool IsQuestAvailable => experience.AnimalLevel >= remote.QuestOpenLevel;
+
+    /// <summary>Which photo the player is being led to take, if any.</summary>
+    public string? PhotoHint { get; set; }
+
+    /// <summary>The game whose card the mini-games screen should point at.</summary>
+    public string? ShowHandOnMiniGame { get; set; }
+
+    /// <summary>The games that open quests ask for.</summary>
+    public List<string> MiniGameHints { get; } = [];
+
+    public IReadOnlyList<DailyQuest?> Slots => [saved.OneQuest, saved.TwoQuest, saved.ThreeQuest];
+
+    private IScreenController? CurrentScreen => mainManager.Value.CurrentScreenController;
+
+    public TimeSpan GetQuestTime() => saved.StartQuest.Value.AddMinutes(QuestSettings.DailyTasksResetTime) - Clock.Now;
+
+    public void InitializeQuests() => InitializeQuests(appToken).Forget();
+
+    public async Task InitializeQuests(CancellationToken cancellationToken)
+    {
+        if (!IsQuestAvailable || saved.IsInitialized.Value || _isInitializing)
+            return;
+
+        _isInitializing = true;
+        try
+        {
+            saved.StartQuest.Value = Clock.Now;
+            await RenewAsync(quest => quest is null, startWithRub: true, cancellationToken);
+            saved.IsInitialized.Value = true;
+        }
+        finally
+        {
+            _isInitializing = false;
+        }
+    }
+
+    /// <summary>Starts a new period. Prizes that were not collected are lost.</summary>
+    public async Task ResetQuest(CancellationToken cancellationToken)
+    {
+        if (!IsQuestAvailable)
+            return;
+
+        saved.CountCompletedQuest.Value = 0;
+        saved.IsFirstDailyQuest.Value = true;
+        saved.StartQuest.Value = Clock.Now;
+        await RenewAsync(_ => true, startWithRub: false, cancellationToken);
+        ResetQuestEvent?.Invoke();
+    }
+
+    public void SetQuest(DailyQuest quest, int index)
+    {
+        switch (index)
+        {
+            case 0:
+                saved.OneQuest = quest;
+                break;
+            case 1:
+                saved.TwoQuest = quest;
+                break;
+            case 2:
+                saved.ThreeQuest = quest;
+                break;
+            default:
+                return;
+        }
+
+        _unreported[index] = true;
+        saved.Save();
+        TryUpdateMiniGameHint();
+        OnQuestSet?.Invoke(index);
+    }
+
+    /// <summary>Tells analytics of the slot's quest, once for each quest.</summary>
+    public void ReportStart(int index, DailyQuestsStartSourceType source)
+    {
+        if (!_unreported[index] || Slots[index] is not { } quest)
+            return;
+
+        _unreported[index] = false;
+        analytics.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", source));
+    }
+
+    public bool IsQuestNeed(DailyQuestType type) => QuestSettings.DailyTasksList.Contains(type);
+
+    public bool IsQuestNeedReset(DailyQuest? quest) =>
+        quest is not null && (quest.Prize is not { Count: > 0 } || experience.AnimalLevel < ItemOf(quest)?.UnlockLevel);
+
+    /// <summary>A purchase may have switched the advertisements off, and with them the quest to watch one.</summary>
+    public void OnProductPurchased(string productId)
+    {
+        if (account.IsHideAdButton)
+            RenewAsync(quest => quest?.TypeQuest == DailyQuestType.QBankAds, startWithRub: true, appToken).Forget();
+    }
+
+    public void TryUpdateMiniGameHint()
+    {
+        MiniGameHints.Clear();
+        MiniGameHints.AddRange(Slots
+            .Where(quest => quest is { Status: DailyQuestStatus.Activate, TypeQuest: DailyQuestType.QMiniGame })
+            .Select(quest => quest!.TypeString ?? ""));
+        if (MiniGameHints.Count == 0)
+            profileParams.ShowMiniGameBadge.Value = false;
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        experience.EventLevelChanged += InitializeQuests;
+        balance.OnBalanceUpdated += OnBalanceUpdated;
+        remote.OnFeaturesUpdated += OnBalanceUpdated;
+        animals.EventPlayerBehaviourEnded += OnPlayerBehaviourEnded;
+        if (IsQuestAvailable && saved.IsInitialized.Value)
+            RenewAsync(quest => quest is null or { Status: DailyQuestStatus.Finish }, startWithRub: true, appToken).Forget();
+
+        return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        experience.EventLevelChanged -= InitializeQuests;
+        balance.OnBalanceUpdated -= OnBalanceUpdated;
+        remote.OnFeaturesUpdated -= OnBalanceUpdated;
+        animals.EventPlayerBehaviourEnded -= OnPlayerBehaviourEnded;
+        base.Terminate();
+    }
+
+    private void OnBalanceUpdated()
+    {
+        if (IsQuestAvailable)
+            RenewAsync(IsQuestNeedReset, startWithRub: false, appToken).Forget();
+    }
+
+    private async Task RenewAsync(Func<DailyQuest?, bool> isStale, bool startWithRub, CancellationToken cancellationToken)
+    {
+        for (int index = 0; index < SlotCount; index++)
+        {
+            if (isStale(Slots[index]))
+                SetQuest(await CreateQuestAsync(cancellationToken, isFirst: startWithRub && index == 0), index);
+        }
+
+        TryUpdateMiniGameHint();
+    }
+
+    private ItemInfo? ItemOf(DailyQuest quest) => quest.TypeQuest.ItemKind() is { } kind ? balance.FindItem(kind, quest.Type) : null;
+}

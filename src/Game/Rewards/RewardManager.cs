@@ -1,0 +1,139 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>The one place where a reward becomes a possession. A reward is granted first, and its flight only shows it.</summary>
+public sealed partial class RewardManager : View, IRewardManager
+{
+    private const float StarsLeadSeconds = 0.25f, ArProgressSeconds = 0.5f;
+
+    private readonly RewardAnimator _rewardAnimator = new();
+    private int _flights;
+    private ISceneSelection _scenes = null!;
+    private MainManager _mainManager = null!;
+    private ExperienceManager _experience = null!;
+    private IAnimalInfo _animal = null!;
+    private AudioService _audio = null!;
+    private CoinPanelsService _coinPanels = null!;
+    private OmbrixDebugService _debug = null!;
+    private ProfileService _profiles = null!;
+    private Wallet _wallet = null!;
+    private BalanceManager _balance = null!;
+    private OfraneService _campaigns = null!;
+    private PanelsManager _panels = null!;
+    private RewardManagerData _data = null!;
+    private IPiggyBankController? _piggyBank;
+    private CancellationToken _appToken;
+
+    private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
+
+    public Task ApplyRewardWithAnimationAsync(
+        RewardAnimInfo reward, string transactionSource, bool applyCoinRewards, bool resetShownCoinsCount,
+        CancellationToken cancellationToken, bool applyRewards = true, bool showShadow = true) =>
+        ApplyRewardWithAnimationAsync(
+            [reward], transactionSource, applyCoinRewards, resetShownCoinsCount, cancellationToken, applyRewards, showShadow);
+
+    public async Task ApplyRewardWithAnimationAsync(
+        IReadOnlyList<RewardAnimInfo> rewards, string transactionSource, bool applyCoinRewards, bool resetShownCoinsCount,
+        CancellationToken cancellationToken, bool applyRewards = true, bool showShadow = true)
+    {
+        if (rewards.Any(entry => entry.Reward.RewardType == RewardType.Coin))
+            _audio.Play(GameSounds.BuyButton);
+
+        _flights++;
+        _coinPanels.DisableCoinPanelAnimation();
+        try
+        {
+            ApplyRewards([.. rewards.Select(entry => entry.Reward)], transactionSource, applyCoinRewards, applyRewards);
+            Log("ApplyRewardWithAnimation");
+            await PlayRewardAnimationAsync(rewards, resetShownCoinsCount, showShadow, cancellationToken);
+        }
+        finally
+        {
+            if (--_flights == 0)
+                EndFlights();
+        }
+
+        if (_scenes.CurrentScene == SceneNames.ARGame)
+            await FlashProgressBarAsync(cancellationToken);
+    }
+
+    /// <summary>The usual way to pay: everything is granted, and the coin counter counts up from what it was.</summary>
+    public Task PayAsync(IReadOnlyList<RewardAnimInfo> rewards, string transactionSource, CancellationToken cancellationToken) =>
+        ApplyRewardWithAnimationAsync(rewards, transactionSource, applyCoinRewards: true, resetShownCoinsCount: true, cancellationToken);
+
+    protected override Node Layout() => new("RewardManager") { _rewardAnimator };
+
+    protected override void Start()
+    {
+        _animal.OnStarsAdded += AddStarsReward;
+        _rewardAnimator.Init();
+    }
+
+    protected override void OnDestroy() => _animal.OnStarsAdded -= AddStarsReward;
+
+    private async Task PlayRewardAnimationAsync(
+        IReadOnlyList<RewardAnimInfo> rewards, bool resetShownCoinsCount, bool showShadow, CancellationToken cancellationToken)
+    {
+        Log($"PlayRewardAnimation: rewardInfo=[{string.Join(", ", rewards.Select(e => $"{e.Reward.RewardType}:{e.Reward.Count}"))}]");
+        _data.IsRewardAnimationActive.Value = true;
+        if (rewards.Any(entry => entry.Reward.RewardType == RewardType.Star))
+            await Wait.Seconds(StarsLeadSeconds, cancellationToken);
+
+        await _rewardAnimator.PlayRewardAnimationAsync(rewards, resetShownCoinsCount, cancellationToken, showShadow);
+    }
+
+    private void EndFlights()
+    {
+        _coinPanels.EnableCoinPanelAnimation();
+        _coinPanels.SetCoinsCount(_coinPanels.GetCoinsCount(force: true), "ApplyRewardWithAnimation finally");
+        _data.IsRewardAnimationActive.Value = false;
+    }
+
+    private async Task FlashProgressBarAsync(CancellationToken cancellationToken)
+    {
+        if (Hud?.GetRewardTargetCanvasGroupByType(RewardType.Star) is not { } progressBar)
+            return;
+
+        progressBar.Alpha = 1;
+        await Wait.Seconds(ArProgressSeconds, cancellationToken);
+        progressBar.Alpha = 0;
+    }
+
+    private void AddStarsReward(HappinessType need, int stars)
+    {
+        var reward = new Reward(RewardType.Star, stars);
+        bool isCovered = _panels.IsAnyPanelShown() || SubscribeParams.IsSubOpened || _campaigns.AnyCampaignInProgress;
+        if (isCovered || Hud is not { } hud || hud.GetSceneHappinessObject(need) is null)
+        {
+            ApplyReward(reward, TransactionSource.Default);
+            return;
+        }
+
+        _audio.Play(GameSounds.stars_fly);
+        PayAsync([new(reward, hud.GetSceneHappinessObjectOriginPos(need))], TransactionSource.Default, _appToken).Forget();
+    }
+
+    private void Log(string message) => _debug.AddLog(nameof(RewardManager), message);
+
+    private void Construct(
+        ISceneSelection scenes, MainManager mainManager, ExperienceManager experience, IAnimalInfo animal, AudioService audio,
+        CoinPanelsService coinPanels, OmbrixDebugService debug, ProfileService profiles, Wallet wallet, BalanceManager balance,
+        OfraneService campaigns, PanelsManager panels, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+        RewardManagerData data, IPiggyBankController? piggyBank = null)
+    {
+        (_scenes, _mainManager, _experience, _animal, _audio) = (scenes, mainManager, experience, animal, audio);
+        (_coinPanels, _debug, _profiles, _wallet, _balance) = (coinPanels, debug, profiles, wallet, balance);
+        (_campaigns, _panels, _appToken, _data, _piggyBank) = (campaigns, panels, appToken, data, piggyBank);
+    }
+}

@@ -1,0 +1,35 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Ombrix.Game.Rewards;
+
+namespace Ombrix.Game.Shell;
+
+public sealed partial class OmbrixInstaller
+{
+    partial void AddRewards()
+    {
+        Add(23, container =>
+        {
+            var manager = container.Instantiate(new RewardManager());
+            manager.Node.KeepAcrossScenes();
+            container.BindInstance(manager).As<IRewardManager>();
+        });
+        AddPopup<NewLevelRewardPopover>();
+    }
+
+    partial void AddQuests()
+    {
+        AddSingle<QuestsProgressTracker>(20);
+        AddService<QuestsService>(4);
+        AddPopup<DailyQuestsPopover>();
+        AddPopup<CreativePanel>(() => new DailyQuestsCreativePanel(), "daily_quest");
+    }
+
+    partial void AddDailyRewards()
+    {
+        AddEager<DailyRewardManager>(3);
+        AddPopup<DailyRewardsPopover>();
+        AddPopup<PremiumDailyRewardPopover>();
+        AddPopup<CreativePanel>(() => new DailyRewardsCreativePanel(), "daily_rewards");
+    }
+}

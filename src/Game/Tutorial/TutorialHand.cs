@@ -1,0 +1,124 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Tutorial;
+
+/// <summary>The pointing hand of a screen. It rests, hidden, where the screen's layout put it, and visits whatever it is shown on.</summary>
+public sealed class TutorialHand : View
+{
+    public const string ClickAnimationName = "Click";
+    public const int DefaultLayer = 1;
+
+    private const string SingleClickName = "ClickOnce";
+    private const float RubDepth = -250;
+
+    private readonly CompositeDisposable _hideOnPress = [];
+    private readonly Animator _animator = new(AnimatorController.Of(Tap(ClickAnimationName, loop: true), Tap(SingleClickName, loop: false)));
+    private Node? _handParent;
+    private Tween? _handAnimation;
+    private MainManager _mainManager = null!;
+    private ISceneSelection _scenes = null!;
+    private QuestsService _quests = null!;
+    private PanelHelper _panels = null!;
+    private CancellationToken _appToken;
+
+    /// <summary>Raise its order to lift the hand over a popup; a reset puts it back.</summary>
+    public Canvas Canvas { get; } = new(DefaultLayer);
+
+    public void ShowHand(Node element, float rotation = 0, float positionX = 0, float positionY = 0)
+    {
+        _handAnimation?.Kill();
+        _handParent ??= Node.Parent;
+        Node.SetParent(element, keepWorldPose: false);
+        Node.LocalAngle = rotation;
+        RectNode.AnchoredPosition = new Vector2(positionX, positionY);
+        Canvas.SortingOrder = Math.Max(Canvas.SortingOrder, OrderAround(element) + 1);
+        Node.SetActive(true);
+        _animator.Play(ClickAnimationName);
+    }
+
+    public void ResetHand() => ResetHand(_appToken).Forget();
+
+    public async Task ResetHand(CancellationToken cancellationToken)
+    {
+        _handParent ??= Node.Parent;
+        bool keptForPhoto = _scenes.CurrentScene == SceneNames.ARGame && _quests.PhotoHint == QuestsService.PhotoArHint;
+        if (!this.Exists() || !_handParent.Exists() || keptForPhoto)
+            return;
+
+        Node.SetActive(false);
+        Node.SetParent(_handParent, keepWorldPose: false);
+        Node.LocalAngle = 1;
+        Canvas.SortingOrder = DefaultLayer;
+        TryUnRegisterCancelEvent();
+
+        // The press that hid the hand may be opening the photo panel, which still needs the hint.
+        await Wait.Frames(4, cancellationToken);
+        if (_scenes.CurrentScene == SceneNames.VurrRoom && !_panels.Panels.Any(panel => panel is IPhotoHintReader))
+            _quests.PhotoHint = null;
+    }
+
+    /// <summary>Hides the hand at the next press of any button of the current screen.</summary>
+    public void RegisterCancelEvent()
+    {
+        _hideOnPress.Clear();
+        foreach (var button in _mainManager.CurrentScreenController?.ScreenButtons ?? [])
+            _hideOnPress.Add(button.OnPress(() => _mainManager.CurrentScreenController?.UIManager.ResetHand()));
+    }
+
+    public void TryUnRegisterCancelEvent() => _hideOnPress.Clear();
+
+    /// <summary>Strokes down and up from where the hand is, then hides it.</summary>
+    public void HandScratchAnimation()
+    {
+        RegisterCancelEvent();
+        _handAnimation?.Kill();
+        _handAnimation = new Sequence()
+            .AppendCallback(() => _animator.Play(SingleClickName))
+            .AppendInterval(0.5f)
+            .Append(Node.TweenLocalPosition(Node.LocalPosition with { Y = RubDepth }, 1))
+            .SetLoops(6, LoopType.Yoyo)
+            .OnComplete(ResetHand);
+    }
+
+    protected override Node Layout()
+    {
+        var finger = Kit.Decor("ui/hand").Named("Finger");
+        var tip = finger.Picture!.Pivot;
+        return Kit.Box(0, 0, Kit.Icon("ui/ring", 150).Named("Ripple"), finger.Pivoted(tip.X, tip.Y))
+            .Named("TutorialHand").Having(Canvas, _animator).Inactive();
+    }
+
+    protected override void OnDisable()
+    {
+        _handAnimation?.Kill();
+        _hideOnPress.Clear();
+    }
+
+    private static int OrderAround(Node? node) => node switch
+    {
+        null => 0,
+        _ when node.Get<Canvas>() is { OverrideSorting: true } canvas => canvas.SortingOrder,
+        _ => OrderAround(node.Parent),
+    };
+
+    private static AnimationClip Tap(string name, bool loop) =>
+        new AnimationClip(name, 1, loop)
+            .MoveX("Finger", (0, 22), (0.35f, 0), (0.55f, 0), (1, loop ? 22 : 0))
+            .MoveY("Finger", (0, -34), (0.35f, 0), (0.55f, 0), (1, loop ? -34 : 0))
+            .Scale("Finger", (0, 1), (0.35f, 0.84f), (0.55f, 0.84f), (1, loop ? 1 : 0.84f))
+            .Scale("Ripple", (0.3f, 0.2f), (0.9f, 1.3f, Ease.OutQuad))
+            .Fade("Ripple", (0.3f, 0), (0.36f, 0.9f), (0.9f, 0));
+
+    private void Construct(
+        MainManager mainManager, ISceneSelection scenes, QuestsService quests, PanelHelper panels,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_mainManager, _scenes, _quests, _panels, _appToken) = (mainManager, scenes, quests, panels, appToken);
+}
+
+/// <summary>Marks the panel that acts on <see cref="QuestsService.PhotoHint"/>: while it is up, a reset of the hand leaves the hint be.</summary>
+public interface IPhotoHintReader;
