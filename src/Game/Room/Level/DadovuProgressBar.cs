@@ -23,7 +23,6 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private Button _button = null!;
     private ExperienceManager _experience = null!;
     private AnimalBehaviourSettings _pet = null!;
-    private AnimalInfoSettings _infoSettings = null!;
     private MiscSettings _misc = null!;
     private AnimalManager _animalManager = null!;
     private RewardManagerData _rewards = null!;
@@ -50,8 +49,9 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
 
     protected override void LateUpdate()
     {
-        // Only a level-up that has been applied holds the number back; the end of a limited table applies none.
-        int level = _pet.AnimalLevel.Value - (!_experience.IsLevelReceived && _infoSettings.IsLevelApplied ? 1 : 0);
+        // The end of a limited table also leaves the level unreceived, but no panel ever comes for it.
+        bool isAnnounced = _experience.LevelChangedFlag || _levelPanel.State.CurrentValue != PanelLoaderState.Unloaded;
+        int level = _pet.AnimalLevel.Value - (isAnnounced && !_experience.IsLevelReceived ? 1 : 0);
         if (level != _shownLevel)
             _levelText.Text = $"{_shownLevel = level}";
     }
@@ -63,11 +63,11 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     }
 
     private void Construct(
-        ExperienceManager experience, AnimalBehaviourSettings pet, AnimalInfoSettings infoSettings, MiscSettings misc,
+        ExperienceManager experience, AnimalBehaviourSettings pet, MiscSettings misc,
         AnimalManager animalManager, RewardManagerData rewards, OmbrixSceneSelection scenes, IPanel<DadovuLevelPanel> levelPanel,
         AnalyticsService analytics)
     {
-        (_experience, _pet, _infoSettings, _misc, _animalManager) = (experience, pet, infoSettings, misc, animalManager);
+        (_experience, _pet, _misc, _animalManager) = (experience, pet, misc, animalManager);
         (_rewards, _scenes, _levelPanel, _analytics) = (rewards, scenes, levelPanel, analytics);
     }
 
