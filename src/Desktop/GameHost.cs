@@ -1,3 +1,4 @@
+using Ombrix.Game.Shell;
 using Ombrix.Simulator;
 
 namespace Ombrix.Desktop;
@@ -38,6 +39,7 @@ public sealed class GameHost : IDisposable
     private void Launch()
     {
         Workers.Run(Picture.WarmUp).Forget();
+        OmbrixApp.Open(Phone, Options.SkipIntroToLevel is { } level ? [new IntroSkip(level)] : []);
     }
 
     /// <summary>Sends the game to the background or brings it back, in the order of events that a phone keeps.</summary>

@@ -12,6 +12,9 @@ public sealed record LaunchOptions(string DataFolder)
     public string? Link { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>With a level, a new player starts at it, past the intro.</summary>
+    public int? SkipIntroToLevel { get; init; }
+
     /// <summary>With a start time the clock is virtual, and its zone is UTC.</summary>
     public DateTimeOffset? VirtualStart { get; init; }
 

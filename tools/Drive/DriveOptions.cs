@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ombrix.Desktop;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Drive;
 
@@ -19,6 +20,8 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
         var launch = LaunchOptions.Read(arguments, defaultFolder: "");
         launch =
             launch with { Seed = arguments.Value<int>("--seed") ?? 1, VirtualStart = Start(arguments.Value("--now"), launch.DataFolder) };
+        int? afterIntro = arguments.Flag("--skip-intro") ? IntroSkip.LevelAfterIntro : null;
+        launch = launch with { SkipIntroToLevel = arguments.Value<int>("--level") ?? afterIntro };
         var size = arguments.Value("--size")?.Split('x') switch
         {
             null => launch.IsEditor ? (1536, 960) : (540, 960),

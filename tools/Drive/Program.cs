@@ -8,6 +8,7 @@ const string Usage = """
     ./drive bench [FILTER]               time frames in the real window
 
     Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --home  --ask  --window  --log
+             --skip-intro  --level N
 
     Steps (X and Y are pixels of a shot, from its top left):
     """;

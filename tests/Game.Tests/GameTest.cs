@@ -1,0 +1,55 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Shell;
+using Ombrix.Testing;
+
+namespace Ombrix.Game.Tests;
+
+/// <summary>Starts the whole game, with its shipped content and no window.</summary>
+public abstract class GameTest : FrameworkTest
+{
+    /// <summary>The level at which a new player starts, past the intro. Null for a true first start.</summary>
+    protected int? StartLevel { get; set; } = IntroSkip.LevelAfterIntro;
+
+    /// <summary>The modules that have finished loading, oldest first.</summary>
+    protected List<SceneNames> Played { get; } = [];
+
+    /// <summary>Boots, and plays up to the first scene.</summary>
+    protected void BootGame(Action<Container>? install = null)
+    {
+        Boot(container =>
+        {
+            container.Bind<PlayRecorder>().As<IInitializable>().WithArguments(Played);
+            install?.Invoke(container);
+        });
+        StepUntil(() => Played.Count > 0, maxSeconds: 30);
+    }
+
+    /// <summary>The same with every scene empty, for a test of the services alone.</summary>
+    protected void BootServices(Action<Container>? install = null) => BootGame(container =>
+    {
+        foreach (var scene in Enum.GetValues<SceneNames>())
+            Scenes.Register(scene.ToString(), () => [new SceneContext(), new Camera { IsMain = true }]);
+        install?.Invoke(container);
+    });
+
+    /// <summary>Ends the module that is playing, and waits for the next.</summary>
+    protected void GoTo(ProjectScenesToken.Kind next) => AwaitNextScene(() => Get<ScenesTokenProvider>().Token!.Finish(next));
+
+    protected void AwaitNextScene(Action cause)
+    {
+        int played = Played.Count;
+        cause();
+        StepUntil(() => Played.Count > played, maxSeconds: 30);
+    }
+
+    protected override BaseApp CreateApp() => new OmbrixApp();
+
+    protected override IEnumerable<IInstaller> CreateInstallers() =>
+        StartLevel is { } level ? [new IntroSkip(level), new OmbrixInstaller()] : [new OmbrixInstaller()];
+
+    private sealed class PlayRecorder(List<SceneNames> played, IModuleHistory modules, ISceneSelection scenes) : IInitializable
+    {
+        public void Initialize() => modules.OnModuleLoaded += _ => played.Add(scenes.CurrentScene);
+    }
+}
