@@ -1,7 +1,6 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Shell;
-using Ombrix.Testing;
 
 namespace Ombrix.Game.Tests;
 

@@ -1,0 +1,117 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Room;
+
+namespace Ombrix.Game.Tests.Balance;
+
+public sealed class BalanceTests : GameTest
+{
+    private BalanceManager Balance => Get<BalanceManager>();
+
+    [Fact]
+    public void A_remote_update_reprices_the_catalogue_and_its_product_unlocks_a_prop()
+    {
+        BootServices();
+        int updates = 0;
+        Balance.OnBalanceUpdated += () => updates++;
+        Remote["ad_reward_coins"] = 50.0;
+        Remote["store_items"] = Sheet(
+            [(1, "Burger,,2,150,1"), (7, "Balls,,1,RV,0"), (25, "Floor,2,,parquet,3")],
+            [(1, "Burger,,3,999,9"), (25, "Wall,1,,\"70\",2")],
+            [(1, "Gruel,,1,1,1"), (25, "Floor,3,,80,")],
+            [(1, "Pizza,,5,12,x")]);
+        Get<FixedRemoteConfig>().AnnounceUpdate();
+
+        Assert.Equal((1, 50), (updates, Balance.RewardCoinAds));
+        Assert.Equal((150, -5), (Balance.FoodBalance.GetPrice(FoodType.Burger), Balance.ToyBalance.GetPrice(ToyType.Balls)));
+        Assert.Equal((1, 1), (Balance.FoodBalance.GetStars(FoodType.Pizza), Balance.FoodBalance.GetUnlockLevel(FoodType.Pizza)));
+        Assert.Equal(70, Balance.RoomPropBalance.GetPrice(RoomPropCategory.Wall, 1));
+        Assert.Equal(80, Balance.RoomPropBalance.GetPrice(RoomPropCategory.Floor, 3));
+
+        List<string> heard = [];
+        Get<Wallet>().OnChanged += (records, source) => heard.AddRange(records.Where(r => r.Change > 0).Select(r => $"{r.Currency} {source}"));
+        Balance.OnRestoreNonConsumableItem += heard.Add;
+        Balance.TryRestoreNonConsumableItem("parquet", default);
+        Balance.TryRestoreNonConsumableItem("parquet", default);
+        Assert.Equal(["Floor_2 restore", "parquet"], heard);
+    }
+
+    [Fact]
+    public void A_broken_sheet_keeps_the_blocks_before_the_fault()
+    {
+        BootServices();
+        int trayPrice = Balance.TrayBalance.GetPrice(TrayType.Orange);
+        Balance.ParseItemsInfoFromText(Sheet([(1, "Burger,,2,150,1"), (7, "99,,1,5,0"), (13, "Orange,,1,777,0")]));
+
+        Assert.Equal((150, trayPrice), (Balance.FoodBalance.GetPrice(FoodType.Burger), Balance.TrayBalance.GetPrice(TrayType.Orange)));
+    }
+
+    [Fact]
+    public void Reward_tables_name_items_and_props_and_a_bad_one_changes_nothing()
+    {
+        BootServices();
+        const string table = """
+            [{"Index": 1, "Rewards": [{"RewardType": "Toy", "Value": "Tablet"}, {"RewardType": "Toys", "Value": "-1"},
+                {"RewardType": "Room", "Index": 4, "RewardTypeCategory": "Wall"}, {"RewardType": "Coin", "Index": 9}]}]
+            """;
+        foreach (string json in new[] { table, table.Replace("Tablet", "tablet"), "null", "[{" })
+        {
+            Balance.ParseLevelRewards(json);
+            Assert.Equal([6, -1, 4, 0], Assert.Single(Balance.LevelRewards).Rewards.Select(reward => reward.Index));
+        }
+    }
+
+    [Fact]
+    public void A_listing_starts_with_the_free_item_then_what_is_held_then_what_is_unlocked()
+    {
+        BootServices();
+        var foods = Run(FoodShopItemInfo.GetSortedItemsInfoAsync(0, new Holding(FoodType.Sushi), Balance, default));
+
+        Assert.Equal<Enum>([FoodType.Pepper, FoodType.Sushi, FoodType.Bananas, FoodType.Donut], foods.Select(food => food.Type));
+        Assert.All(foods, food => Assert.NotNull(food.Icon));
+    }
+
+    [Fact]
+    public void The_shipped_balance_is_whole_and_has_something_new_at_every_level()
+    {
+        BootServices();
+        var storage = Get<BalanceStorage>();
+        Enum[] offered = [.. Balance.FoodTypes, .. Balance.ToyTypes, .. Balance.TrayTypes, .. Balance.MatTypes];
+        var items = offered.Select(type => storage.Find(type)!).ToList();
+        var rewards = Balance.LevelRewards.Concat(Balance.DailyRewards).SelectMany(package => package.Rewards);
+
+        Assert.DoesNotContain(Logged, line => line.Text.Contains("Parsing failed") || line.Text.Contains("BALANCE:"));
+        Assert.All(offered, type => Assert.NotNull(storage.GetIcon(type)));
+        Assert.Equal(40, storage.RoomPropBalance.Items.Count(prop => prop.Icon is not null));
+        Assert.All(Enumerable.Range(1, 20), level => Assert.Contains(items, item => item.UnlockLevel == level));
+        Assert.All(items.Where(item => item.Price <= 0), item => Assert.InRange(item.UnlockLevel, 0, 1));
+        Assert.All(items, item => Assert.True(item.Price <= Balance.MiniGameCoins, $"One care game does not pay for {item.Type}."));
+        Assert.Equal((21, 21, 14), (Balance.Levels.Count(level => level.LevelExp > 0), Balance.LevelRewards.Count, Balance.DailyRewards.Count));
+        Assert.All(rewards.Where(reward => reward.RewardType.IsHappiness()),
+            reward => Assert.InRange(Run(Balance.GetItemInfoAsync(reward, null, default)).Stars, 1, 3));
+    }
+
+    [Fact]
+    public void A_palette_draws_distinct_colours_in_order()
+    {
+        var palette = new Data_CurvyPath([.. Enumerable.Repeat(Color.White, 5)]);
+        int[] ids = [.. palette.GetMultipleRandomColorsAndID(3).Select(pair => pair.Id)];
+
+        Assert.Equal(ids.Distinct().Order(), ids);
+        Assert.Equal((3, 5), (ids.Length, palette.GetMultipleRandomColorsAndID(9).Length));
+    }
+
+    private static string Sheet(params (int Column, string Cells)[][] lines) => string.Join("\r\n", ["", "", .. lines.Select(blocks =>
+    {
+        string[] cells = [.. Enumerable.Repeat("", 39), "end"];
+        foreach (var (column, text) in blocks)
+            text.Split(',').CopyTo(cells, column);
+        return string.Join(',', cells);
+    })]);
+
+    private sealed record Holding(Enum Item) : IItemStock
+    {
+        public int GetVisualCount(object? itemType) => Item.Equals(itemType) ? 1 : 0;
+    }
+}

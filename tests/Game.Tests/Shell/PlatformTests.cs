@@ -1,0 +1,124 @@
+using Corvane.Social;
+using Corvane.UI;
+using Ombrix.Game.Shell;
+using Ombrix.Phone;
+
+namespace Ombrix.Game.Tests.Shell;
+
+public sealed class PlatformTests : GameTest
+{
+    [Fact]
+    public void The_pointer_clicks_and_drags_the_world_except_on_a_button()
+    {
+        BootServices();
+        StepSeconds(1);
+        List<string> heard = [];
+        GameInput.EventClick += _ => heard.Add("click");
+        GameInput.EventDoubleClick += _ => heard.Add("double");
+        GameInput.EventScreenClick += _ => heard.Add("screen");
+        GameInput.EventCursorDeltaAction += _ => heard.Add("drag");
+        var button = new Image(Color.White).Having(new Button()).Sized(200).At(0, 500);
+        Scenes.Active.Add(new Canvas().With(button));
+        Step();
+
+        Assert.Equal(["screen"], Hear(() => Click(button)));
+        Assert.Equal(["screen", "click", "double"], Hear(() =>
+        {
+            Click(new Vector2(500, 500));
+            Click(new Vector2(500, 500));
+        }));
+        Assert.Empty(Hear(() => Drag(new(200, 500), new(800, 500), frames: 4)));
+        Assert.Equal(["drag"], Hear(() => Drag(new(200, 500), new(800, 500), frames: 20)).Distinct());
+
+        List<string> Hear(Action gesture)
+        {
+            heard.Clear();
+            gesture();
+            StepSeconds(0.6f);
+            return heard;
+        }
+    }
+
+    [Fact]
+    public void Offline_the_popup_shows_once_and_the_probe_notices_the_return_within_five_seconds()
+    {
+        Phone.Settings.Offline = true;
+        BootServices();
+        var network = Get<NetworkUtils>();
+        Assert.False(network.CheckInternetReachability() | network.CheckInternetReachability());
+        AwaitPanel<ErrorPanel>();
+        Assert.Single(Scenes.FindAll<ErrorPanel>());
+
+        Phone.Settings.Offline = false;
+        StepUntil(() => network.IsInternetReachable, maxSeconds: 5.1f);
+    }
+
+    [Fact]
+    public void The_probe_survives_a_failing_ping_and_slows_down_once_it_is_answered()
+    {
+        var hosts = new FlakyHosts();
+        using var probe = new NetworkConnectionUtils(Phone.Network, hosts);
+        probe.Initialize();
+        Assert.False(probe.CurrentReachability.Value);
+
+        StepSeconds(34);
+        Assert.True(probe.CurrentReachability.Value);
+        Assert.Equal(2, hosts.Pings);
+        StepSeconds(2);
+        Assert.Equal(3, hosts.Pings);
+    }
+
+    [Theory]
+    [InlineData(3, RatePopup.Result.Closed, 0.7f), InlineData(5, RatePopup.Result.RateSuccess, 0.9f)]
+    public void Only_the_fifth_star_is_a_wish_to_rate(int star, RatePopup.Result result, float seconds)
+    {
+        BootServices();
+        var answer = Run(Get<IPanel<RatePopup>>().LoadPanelAsync(default)).ShowAndWaitForResultAsync(default);
+        var popup = AwaitPanel<StarsRatePopup>();
+        Click(popup, $"Star{star}");
+        float tapped = Time.Now;
+        Click(popup, "Star1");
+        StepUntil(() => popup.State.CurrentValue != Panel.PanelState.Show);
+
+        Assert.Equal(seconds, Time.Now - tapped, tolerance: 0.1f);
+        Assert.Equal(result, Run(answer));
+    }
+
+    [Fact]
+    public void The_camera_is_explained_once_and_asked_for_until_it_is_allowed()
+    {
+        BootServices();
+        List<bool> answers = [];
+        Get<PermissionManager>().CheckCamera(answers.Add, default);
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        StepSeconds(0.45f);
+        Assert.Null(Phone.Prompts.Current);
+        Answer("Deny");
+
+        Get<PermissionManager>().CheckCamera(answers.Add, default);
+        Answer("Allow");
+        Get<PermissionManager>().CheckCamera(answers.Add, default);
+
+        Assert.Equal([false, true, true], answers);
+        Assert.Equal(["Not Allowed", "Allowed"], Events.Where(e => e.Name == "CameraPermission").Select(e => e.Parameters["Result"]));
+        Assert.Equal(["1", "1", "1"], Events.Where(e => e.Name == "CameraAccess").Select(e => e.Parameters["DaysSinceInstall"]));
+
+        void Answer(string answer)
+        {
+            StepUntil(() => Phone.Prompts.Current is not null, maxSeconds: 2);
+            Phone.Prompts.Answer(answer);
+            StepSeconds(0.3f);
+        }
+    }
+
+    private sealed class FlakyHosts : INetworkProbe
+    {
+        public int Pings { get; private set; }
+
+        public Task<int> PingAsync(string host, CancellationToken cancellationToken) =>
+            ++Pings == 1 ? throw new IOException("No socket.") : Task.FromResult(5);
+
+        public Task<bool> GetAsync(string url, TimeSpan timeout, int maxRedirects, CancellationToken cancellationToken) =>
+            Task.FromResult(true);
+    }
+}

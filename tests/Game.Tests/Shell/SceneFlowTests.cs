@@ -1,0 +1,117 @@
+using Corvane.DeepLinks;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Notifications;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using static Corvane.GameCommon.SceneNames;
+using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Tests.Shell;
+
+public sealed class SceneFlowTests : GameTest
+{
+    private const int SessionInterval = 600;
+
+    [Fact]
+    public void The_box_comes_first_until_it_has_been_unpacked()
+    {
+        StartLevel = null;
+        BootServices();
+        Get<AccountSettings>().IsUnpacking.Value = true;
+        GoTo(Kind.VurrRoom);
+        AwaitNextScene(() => Reboot());
+
+        Assert.Equal([UnpackBox, VurrRoom, VurrRoom], Played);
+        Assert.Equal(2, Get<AnalyticsSettings>().SessionNumber.Value);
+    }
+
+    [Fact]
+    public void Modules_follow_one_another_until_none_is_named()
+    {
+        BootServices();
+        foreach (var next in new[] { Kind.MiniGames, Kind.MGSpa, Kind.FirstLevel, Kind.Merge2, Kind.SwitchFirstLevel })
+        {
+            GoTo(next);
+            Assert.Equal(2, Scenes.Loaded.Count);
+        }
+
+        Get<ScenesTokenProvider>().Token!.Finish(Kind.None);
+        StepSeconds(5);
+
+        Assert.Equal([VurrRoom, SceneNames.MiniGames, MG_Spa, VurrRoom, Merge2, VurrRoom], Played);
+        Assert.Single(Scenes.Loaded);
+        Assert.DoesNotContain(Events, e => e.Name == "mini_game_started");
+    }
+
+    [Theory]
+    [InlineData(101, HealingTeeth, 1), InlineData(106, MG_Spa, 1), InlineData(201, VurrRoom, 0), InlineData(401, SceneNames.MiniGames, 0)]
+    public void A_notification_opens_its_scene_once(int notification, SceneNames scene, int startEvents)
+    {
+        BootServices();
+        Get<LocalNotificationData>().LastOpenedNotification = (NotificationEventType)notification;
+        Get<ProfileParams>().IsLoadSceneByNotification = true;
+        GoTo(Kind.FirstLevel);
+        GoTo(Kind.FirstLevel);
+
+        Assert.Equal([VurrRoom, scene, VurrRoom], Played);
+        Assert.Equal(startEvents, Events.Count(e => e.Name == "mini_game_started"));
+    }
+
+    [Fact]
+    public void A_link_to_a_screen_leaves_a_care_game_for_the_room()
+    {
+        BootServices();
+        GoTo(Kind.HealingShower);
+        AwaitNextScene(() => Get<IDeepLinkProvider>().HandleDeepLink("ombrix://merge"));
+
+        Assert.Equal(VurrRoom, Played[^1]);
+        Assert.Equal("ombrix://merge", Get<MainManager>().LastInnerDeepLink);
+    }
+
+    [Fact]
+    public void A_launch_link_with_an_unknown_host_counts_as_a_store_promotion()
+    {
+        Phone.Links.LaunchUrl = "ombrix://spring_sale";
+        BootServices();
+        StepSeconds(1);
+
+        Assert.Equal("store_promo", Assert.Single(Events, e => e.Name == "DeepLink").Parameters["Source"]);
+    }
+
+    [Theory]
+    [InlineData(SessionInterval, false, 1, false), InlineData(SessionInterval + 1, false, 2, true)]
+    [InlineData(SessionInterval + 1, true, 2, false)]
+    public void A_long_absence_begins_a_session_and_reloads_the_room(int secondsAway, bool isBlocked, int session, bool reloads)
+    {
+        BootServices();
+        Get<ProfileParams>().IsNewSession = false;
+        Get<IPanel<ARPermissionFirstPopup>>().LoadAndShowAsync(default).Forget();
+        AwaitPanel<ARPermissionFirstPopup>();
+        using var block = isBlocked ? SceneRestartUtility.BlockSceneRestart() : null;
+
+        App.SetPaused(true);
+        Clock.Advance(TimeSpan.FromSeconds(secondsAway));
+        App.SetPaused(false);
+        StepSeconds(5);
+
+        Assert.Equal(session, Get<AnalyticsSettings>().SessionNumber.Value);
+        Assert.Equal(reloads ? 2 : 1, Played.Count);
+        Assert.Equal(!reloads, Get<IPanel<ARPermissionFirstPopup>>().IsShowing());
+    }
+
+    [Fact]
+    public void The_load_service_holds_its_scene_back_for_the_splash_and_the_extra_check()
+    {
+        bool isReady = false;
+        Scenes.Register(nameof(VurrRoom), () => [new Node()]);
+        LoadService.AdditionalCheck = () => isReady;
+        Scenes.Active.Add(new LoadService());
+        StepSeconds(5);
+        Assert.Null(Scenes.Get(nameof(VurrRoom)));
+
+        isReady = true;
+        Step(2);
+        Assert.NotNull(Scenes.Get(nameof(VurrRoom)));
+    }
+}
