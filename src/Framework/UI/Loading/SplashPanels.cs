@@ -16,7 +16,7 @@ public sealed class ConsentBackgroundPanel : StaticSplashPanel
 }
 
 /// <summary>The splash with a bar, which creeps towards its end until the first module is ready and then runs home.</summary>
-public sealed class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
+public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
 {
     private const float CreepLimit = 0.9f, CreepRate = 1.2f, FinishRate = 3f;
 

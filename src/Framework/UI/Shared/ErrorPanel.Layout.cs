@@ -2,7 +2,7 @@ using Corvane.Utilities;
 
 namespace Corvane.UI;
 
-public sealed partial class ErrorPanel
+public partial class ErrorPanel
 {
     private readonly TransformShaker _shaker = new(amount: 16);
     private readonly Image _picture = Kit.Icon("icons/warning", 240);

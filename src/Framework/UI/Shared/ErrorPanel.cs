@@ -4,7 +4,7 @@ using R3;
 namespace Corvane.UI;
 
 /// <summary>Tells of a failure or a missing connection, and offers to try again.</summary>
-public sealed partial class ErrorPanel : Popup<ErrorPanel.Result>
+public partial class ErrorPanel : Popup<ErrorPanel.Result>
 {
     public const string BonusLinkNotUsedKey = "popup.bonus.link.not.used";
     public const string BonusNotAvailableKey = "popup.bonus.not.available";

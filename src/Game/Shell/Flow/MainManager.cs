@@ -62,8 +62,6 @@ public sealed partial class MainManager(
         return Task.CompletedTask;
     }
 
-    partial void FollowLevels();
-
     private void ReturnToFirstScene()
     {
         if (scenes.CurrentScene != SceneNames.Unknown)

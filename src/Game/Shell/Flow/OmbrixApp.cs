@@ -5,6 +5,7 @@ using Corvane.Profiles;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
@@ -90,10 +91,10 @@ public sealed class OmbrixApp : BaseApp
 
     private async Task<Kind> PlaySceneAsync(SceneNames scene, CancellationToken token)
     {
-        if (!Scenes.IsRegistered(scene.ToString()) && scene != SceneNames.VurrRoom)
+        if (!Scenes.IsRegistered(scene.ToString()))
         {
-            Log.Warning($"This build has no scene {scene}; going to the room.");
-            scene = SceneNames.VurrRoom;
+            Log.Warning($"This build has no scene {scene}.");
+            return scene == SceneNames.VurrRoom ? Kind.None : Kind.VurrRoom;
         }
 
         Prepare(scene);
@@ -117,5 +118,7 @@ public sealed class OmbrixApp : BaseApp
 
         _scenes.ChangeCurrent(scene);
         _services.Resolve<AnalyticsSettings>().CurrentScreenshotType.Value = ScreenshotSourceOf(scene);
+        if (scene == SceneNames.Merge2)
+            _services.Resolve<AnimalManager>().HideAnimal();
     }
 }

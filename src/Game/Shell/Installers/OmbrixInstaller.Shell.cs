@@ -8,11 +8,18 @@ namespace Ombrix.Game.Shell;
 
 public sealed partial class OmbrixInstaller
 {
+    private static void ReplaceFrameworkPanels(Container container)
+    {
+        container.BindPanel<Panel>(() => new OmbrixSplashPanel(), PanelParentType.System, BaseApp.AppSplashId);
+        container.BindPanel<Panel>(() => new OmbrixLoadingPanel(), PanelParentType.System, BaseApp.LoadingId);
+        container.BindPanel<RatePopup>(() => new StarsRatePopup(), PanelParentType.System, BaseApp.RateId);
+        container.BindPanel<ErrorPanel>(() => new OmbrixErrorPanel(), PanelParentType.Overlay, BaseApp.ErrorPanelId);
+    }
+
     partial void AddShell()
     {
         Add(0, new CommonInstaller().InstallBindings);
-        Add(0, container => container.BindPanel<Panel>(() => new OmbrixLoadingPanel(), PanelParentType.System, BaseApp.LoadingId));
-        Add(0, container => container.BindPanel<RatePopup>(() => new StarsRatePopup(), PanelParentType.System, BaseApp.RateId));
+        Add(0, ReplaceFrameworkPanels);
         AddEager<NetworkUtils>(1);
         AddSingle<OmbrixSceneSelection>(2);
         AddEager<NetworkConnectionUtils>(4);
@@ -25,6 +32,8 @@ public sealed partial class OmbrixInstaller
         AddSingle<OfraneSpotHelper>(21);
         AddSingle<RewardManagerData>(22);
         Add(25, container => container.Bind<IAppReloader, OmbrixAppReloader>());
+        AddConfig<GameConfig>(1);
+        AddConfig<OmbrixAttributionConfig>(2);
         AddConfig<OmbrixRemoteConfig>(3);
         AddPopup<ARPermissionFirstPopup>();
         AddEager<LtoAnimationManager>(31);

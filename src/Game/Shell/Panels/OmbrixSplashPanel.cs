@@ -1,0 +1,17 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>The splash, with a dadovu waving hello.</summary>
+public sealed class OmbrixSplashPanel : AppSplashPanel
+{
+    protected override Node Layout() => base.Layout().With(
+        new Image(PetPortrait.Whole(AnimalAgeType.Puppy, AnimalSkinType.Red, pose: Poses.Wave)) { PreserveAspect = true }
+            .Sized(820).At(0, -190).Having(IdleMotion.Bob()));
+
+    [GalleryEntry("shell/splash")]
+    private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new OmbrixSplashPanel());
+}
