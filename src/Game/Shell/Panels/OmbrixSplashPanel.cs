@@ -10,7 +10,7 @@ public sealed class OmbrixSplashPanel : AppSplashPanel
 {
     protected override Node Layout() => base.Layout().With(
         new Image(PetPortrait.Whole(AnimalAgeType.Puppy, AnimalSkinType.Red, pose: Poses.Wave)) { PreserveAspect = true }
-            .Sized(820).At(0, -190).Having(IdleMotion.Bob()));
+            .Sized(720).At(-40, -290));
 
     [GalleryEntry("shell/splash")]
     private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new OmbrixSplashPanel());
