@@ -8,6 +8,7 @@ using OfraneManager = Ofrane.OfraneManager;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Notifications;
+using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
 using R3;
@@ -20,15 +21,6 @@ public interface ISurvivesNewSession;
 public sealed partial class MainManager
 {
     private const string PauseKey = "pause";
-
-    /// <summary>Raised as a new session, or a notification, is about to close the room's panels.</summary>
-    public event Action? ClosingPanels;
-
-    /// <summary>Raised just before the room is left to be loaded again.</summary>
-    public event Action? Reloading;
-
-    /// <summary>Set by the room while it runs its start checks, which a reload must not cut short.</summary>
-    public bool IsScreenStarting { get; set; }
 
     private static TimeSpan TimeSincePause =>
         DateTime.TryParse(StoredSettings.GetString(PauseKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var pause)
@@ -127,16 +119,16 @@ public sealed partial class MainManager
 
         await Get<LocalNotificationData>().WaitIfGrantedAsync(Get<CommonProfile>(), token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
-        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || IsScreenStarting || !account.IsUnpacking.Value)
+        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || MainScreen.IsMainScreenStartStatesChecking || !account.IsUnpacking.Value)
             return;
 
-        ClosingPanels?.Invoke();
         Get<PanelsManager>().CloseAllOpenPanel(
             [.. Get<PanelHelper>().Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
         if (!string.IsNullOrEmpty(LastInnerDeepLink))
             return;
 
-        Reloading?.Invoke();
+        if (CurrentScreenController?.UIManager.HappinessPanel is { Node.ActiveSelf: true } picker)
+            picker.Close();
         Trace("reload scene");
         ReturnToFirstScene();
     }
