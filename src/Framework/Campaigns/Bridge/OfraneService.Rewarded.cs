@@ -1,0 +1,177 @@
+using Corvane.Ads;
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+// Products paid for with a video, or with an interstitial that stands in for it.
+public sealed partial class OfraneService
+{
+    private const string NoCache = "no_cache", EcpmSwap = "ecpm_swap";
+
+    private double InterstitialEcpm => GetEffectiveEcpm(Ads.InterstitialEcpm, debugProfile?.OverrideIntEcpm.Value);
+
+    private static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) => debugOverride >= 0 ? debugOverride.Value : sdkEcpm ?? 0;
+
+    private async Task<CampaignResult> GetRewardedVideoProductAsync(RewardOrder order, CancellationToken cancellationToken)
+    {
+        if (mediator is null)
+        {
+            LogError("Ads Mediator not found. Track fail and skip campaign");
+            ReportRewardFailure(order, NoMediator);
+            return CampaignResult.Failed;
+        }
+
+        analytics.LogEvent(new RewardedVideoRequestEvent(order.Placement));
+        string? fallbackReason = ChooseFallback(order);
+        if (fallbackReason is not null || mediator.IsRewardedVideoReady)
+            return await WatchAsync(order, fallbackReason, cancellationToken);
+
+        if (!network.IsNetworkReachable)
+        {
+            VerboseLog("Network is not reachable");
+            ReportRewardFailure(order, NoInternet);
+            return CampaignResult.NoInternet;
+        }
+
+        var load = await LoadRewardVideoAsync(cancellationToken);
+        return load.State == AdLoadState.Loaded
+            ? await WatchAsync(order, fallbackReason: null, cancellationToken)
+            : await RecoverFromFailedLoadAsync(order, load, cancellationToken);
+    }
+
+    /// <summary>Why an interstitial should play at once instead of the video, or null.</summary>
+    private string? ChooseFallback(RewardOrder order)
+    {
+        bool rwReady = Ads.IsRewardedVideoReady && debugProfile?.ForceRwFallback.Value != true;
+        bool intReady = Ads.IsInterVideoReady;
+        double rwEcpm = GetEffectiveEcpm(Ads.RewardedVideoEcpm, debugProfile?.OverrideRwEcpm.Value);
+        var outcome = RwFallbackDecider.Decide(rwReady, intReady, rwEcpm, InterstitialEcpm, config.RwFallbackEnabled, config.RwFallbackEcpmThreshold);
+
+        // With nothing to play yet, the load decides.
+        if (outcome != RwFallbackOutcome.NoFallbackAvailable)
+            LogRwFallbackDecision(order, rwReady, intReady, rwEcpm, InterstitialEcpm, outcome);
+
+        return outcome switch
+        {
+            RwFallbackOutcome.IntFallbackEcpmSwap => EcpmSwap,
+            RwFallbackOutcome.IntFallbackNoCache => NoCache,
+            _ => null,
+        };
+    }
+
+    private async Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken cancellationToken)
+    {
+        VerboseLog("Load RewardVideo, show loader panel and wait for result");
+        using var inputLock = InputUtility.DisableEventSystem();
+        AdLoadResult load = default;
+        if (CurrentContainer.TryResolve<IPanel<Panel>>(OfraneConfig.RewardLoaderPanel) is { } loader)
+        {
+            await WhileShowingAsync(loader, LoadAsync, cancellationToken);
+            return load;
+        }
+
+        using var cover = await spinner.ShowAsDisposableAsync(cancellationToken);
+        await LoadAsync();
+        return load;
+
+        async Task LoadAsync() => load = await Ads.LoadRewardVideoAsync(config.RewardTimeout, cancellationToken);
+    }
+
+    private async Task<CampaignResult> RecoverFromFailedLoadAsync(RewardOrder order, AdLoadResult load, CancellationToken cancellationToken)
+    {
+        string reason = ReasonOf(load.State, load.Error);
+        VerboseLog($"Failed to load RewardVideo. {reason}");
+        if (config.RwFallbackEnabled && Ads.IsInterVideoReady)
+        {
+            LogRwFallbackDecision(order, isRwCached: false, isIntCached: true, 0, InterstitialEcpm, RwFallbackOutcome.IntFallbackNoCache);
+            return await WatchAsync(order, NoCache, cancellationToken);
+        }
+
+        LogRwFallbackDecision(order, isRwCached: false, isIntCached: false, 0, 0, RwFallbackOutcome.NoFallbackAvailable);
+        ReportRewardFailure(order, reason);
+        if (!(order.Campaign.TryGetAttribute("ignore_error_popup", out bool quiet) && quiet))
+            await ShowErrorPopupAsync(Notice(ErrorPanel.SomethingWentWrongKey), cancellationToken);
+
+        return CampaignResult.Failed;
+    }
+
+    private async Task<CampaignResult> WatchAsync(RewardOrder order, string? fallbackReason, CancellationToken cancellationToken)
+    {
+        using var inputLock = InputUtility.DisableEventSystem();
+        using var cover = await spinner.ShowAsDisposableAsync(cancellationToken);
+        using var mute = AudioTemporaryMuter.DisableAudio(profile);
+        var (product, placement, campaign) = order;
+        bool isFallback = fallbackReason is not null, impressionSent = false;
+        string format = isFallback ? "FallbackInterstitial" : "RewardVideo";
+        VerboseLog($"Show {format} and wait for result");
+        var show = isFallback
+            ? await AwayAsync("InterAd", () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
+            : await AwayAsync("RewardAd", () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
+        VerboseLog($"{format} ended as {show.State}");
+        if (show.State == AdShowState.Closed)
+            return CampaignResult.Declined;
+
+        if (show.State == AdShowState.Showed)
+        {
+            var result = GrantRewardForProduct(product, placement, campaign);
+            analytics.LogEvent(isFallback ? new InterstitialAdEvent(placement, true, fallbackReason) : new RewardedVideoEvent(placement));
+            analytics.LogEvent(new AdRewardGrantedEvent(placement, isFallback ? "inter" : "rewarded", isFallback, fallbackReason));
+            return result;
+        }
+
+        string reason = ReasonOf(show.State, show.Error);
+        LogWarning($"Failed to show {format}. {reason}");
+        if (!impressionSent)
+            OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
+
+        analytics.LogEvent(isFallback
+            ? new RewardedVideoFailedEvent(placement, reason, campaign.Name, fallbackAttempted: true)
+            : new RewardedVideoFailedEvent(placement, reason, campaign.Name));
+        return CampaignResult.Failed;
+
+        void OnDisplayed(IAdsImpression impression)
+        {
+            if (!impressionSent)
+                OfraneManager.TrackAdsImpression(campaign.Type, impression);
+
+            impressionSent = true;
+        }
+
+        void OnClicked(IAdsImpression impression) => OfraneManager.TrackAdsProductClickFor(campaign.Type, product.Id);
+    }
+
+    /// <summary>Every view is counted, but a product that needs several pays only for the last of them.</summary>
+    private CampaignResult GrantRewardForProduct(RewardProduct product, string placement, ICampaign campaign)
+    {
+        int views = ++profile.ViewsOf(product).Value;
+        profile.RewardedVideoCounter.Value++;
+        profile.Save();
+        if (product.Count != 0 && views % product.Count != 0)
+            return CampaignResult.None;
+
+        Grant(product, placement, campaign);
+        VerboseLog($"Track TrackRewardGranted for product {product.Id} during {campaign.Name} campaign triggered by {placement}");
+        OfraneManager.TrackRewardGranted(product.Id);
+        return CampaignResult.Applied;
+    }
+
+    private void LogRwFallbackDecision(
+        RewardOrder order, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome)
+    {
+        VerboseLog($"RW Fallback: {outcome}, INT eCPM {intEcpm:F4}, RW eCPM {rwEcpm:F4}");
+        analytics.LogEvent(new RwFallbackDecisionEvent(
+            order.Placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome.ToMemberString(), order.Campaign.Name));
+    }
+
+    private void ReportRewardFailure(RewardOrder order, string reason)
+    {
+        OfraneManager.TrackImpressionFailFor(order.Campaign.Type, reason);
+        analytics.LogEvent(new RewardedVideoFailedEvent(order.Placement, reason, order.Campaign.Name));
+    }
+
+    private sealed record RewardOrder(RewardProduct Product, string Placement, ICampaignWithCreative Campaign);
+}

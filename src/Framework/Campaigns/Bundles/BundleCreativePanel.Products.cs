@@ -1,0 +1,160 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Utilities;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+public partial class BundleCreativePanel
+{
+    public const string InfoButtonId = "tooltip_info_button", OldPricePanelId = "old_price_panel", OldPriceTextId = "old_price_text";
+
+    private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = [];
+
+    protected PurchasesService PurchasesService => _container.Resolve<PurchasesService>();
+
+    protected ProductsContainer ProductsContainer => Controls.Node.Get<ProductsContainer>()
+        ?? throw new InvalidOperationException($"[{nameof(BundleCreativePanel)}] There is no {nameof(ProductsContainer)} in {Creative.Url}");
+
+    /// <summary>The booster pack's views if the creative names one, otherwise the layout's own.</summary>
+    protected IReadOnlyList<ItemInfo> ItemViews =>
+        BoosterPack?.BoosterPackElements.Select(element => new ItemInfo(element.BoosterId, element.View)).ToList() ?? ProductsContainer.Products;
+
+    // Products beyond the layout's places are not offered.
+    private IEnumerable<(ProductDef Product, ProductPlaceView Place)> Placed => Products.Zip(ProductsContainer.ProductPlacesView);
+
+    /// <summary>Lays out the payouts, whenever the arguments change.</summary>
+    protected virtual void OnBundleUpdated()
+    {
+        _tooltipBoostersForProduct.Clear();
+        foreach (var (index, place) in ProductsContainer.ProductPlacesView.Index())
+        {
+            place.Initialize(ItemViews);
+            place.ClearProducts();
+            place.Node.SetActive(index < Products.Count);
+        }
+
+        foreach (var (product, place) in Placed.Where(pair => pair.Place is { Root: not null } or { ItemPlaces.Count: > 0 }))
+        {
+            foreach (var payout in product.Payout)
+                CreatePayoutView(product, payout, place);
+        }
+    }
+
+    protected virtual void SetupProducts()
+    {
+        var tooltip = FindElement<BundleTooltipBoosters>(TooltipId);
+        foreach (var (product, place) in Placed)
+        {
+            place.Initialize(ItemViews);
+            if (tooltip is not null)
+                SetupTooltip(place, product, tooltip);
+
+            SetupButton(place, product);
+        }
+
+        if (Campaign.TryGetAttribute("tooltip_inner_label", out string? innerLabel))
+            tooltip?.SetText(Localizer.TranslateOrKey(innerLabel));
+    }
+
+    /// <summary>Lets a panel show a payout as another type or amount.</summary>
+    protected virtual (string Type, int Amount) FilterProductData(string type, int amount) => (type, amount);
+
+    protected virtual void SetProductAmount(ProductItemViewBase itemView, string type, int amount)
+    {
+        itemView.SetAmountText(amount);
+        itemView.SetLabelTextBasedOn(amount);
+    }
+
+    protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, Label text, ProductDef product)
+    {
+        if (product.TryGetAttribute("hide_and_ignore_price", out bool ignore) && ignore)
+            return;
+
+        text.Text = price.ToString(text);
+        string? oldPrice = null;
+        var oldText = ElementOf<Label>(place, OldPriceTextId);
+        bool hasOldPrice = oldText is not null
+            && product.TryGetAttribute("old_price_multiplier", out decimal multiplier)
+            && price.TryModifyPrice(oldText, multiplier, out oldPrice);
+        oldText?.Text = oldPrice ?? "";
+        ElementOf<INodeOwner>(place, OldPricePanelId)?.Node.SetActive(hasOldPrice);
+    }
+
+    private static T? ElementOf<T>(ProductPlaceView place, string id) where T : class =>
+        place.Node.Get<UniversalElementsContainer>()?.TryGetElement(id, out T? element) == true ? element : null;
+
+    private static Node? TargetOf(ProductDef product, PayoutDef payout, ProductPlaceView place)
+    {
+        if (place.ItemPlaces.Count == 0 || payout.Context?.GetString("place_id") is not { Length: > 0 } placeId)
+            return place.ItemPlaces is [var first, ..] ? first.ItemPlace : place.Root;
+
+        return place.ItemPlaces.FirstOrDefault(candidate => candidate.Id == placeId)?.ItemPlace ?? throw new InvalidOperationException(
+            $"[{nameof(BundleCreativePanel)}] There is no place with Id {placeId} for booster {payout.Type} in product {product.Id}");
+    }
+
+    private void CreatePayoutView(ProductDef product, PayoutDef payout, ProductPlaceView place)
+    {
+        var target = TargetOf(product, payout, place);
+        var (type, amount) = FilterProductData(payout.Type, (int)payout.Quantity);
+        if (ItemViews.All(item => item.Type != type))
+            return;
+
+        var view = place.AddProduct(type, target);
+        view.Initialize(Localizer);
+        SetProductAmount(view, type, amount);
+        bool wasLess = product.TryGetAttribute("old_amount_boosters_multiplier", out float multiplier) && multiplier > 0;
+        view.SetOldAmount(wasLess ? (int)(amount / multiplier) : null);
+        if (payout.Context?.TryGetValue("show_in_tooltip", out bool listed) == true && !listed)
+            return;
+
+        _tooltipBoostersForProduct.TryAdd(product.Id, []);
+        _tooltipBoostersForProduct[product.Id].Add(new(view, Localizer.TranslateOrKey(payout.Context?.GetString("title_in_tooltip") ?? "")));
+    }
+
+    private void SetupTooltip(ProductPlaceView place, ProductDef product, BundleTooltipBoosters tooltip)
+    {
+        if (ElementOf<TooltipInfoButton>(place, InfoButtonId) is not { } button)
+        {
+            CoreLogger.Instance.Log($"Don't have TooltipInfoButton for product place view {place.Node.Name}");
+        }
+        else if (_tooltipBoostersForProduct.TryGetValue(product.Id, out var boosters))
+        {
+            button.Initialize(tooltip, boosters);
+        }
+        else
+        {
+            CoreLogger.Instance.Log($"Don't have boosters for show in tooltip for product: {product.Id}");
+            button.Node.SetActive(false);
+        }
+    }
+
+    private void SetupButton(ProductPlaceView place, ProductDef product)
+    {
+        var texts = place.ButtonViewComponent;
+        if ((texts?.Button ?? place.Button) is not { } button)
+            return;
+
+        button.OnClick(() => OnProductClicked(product)).AddTo(CompositeDisposable);
+        place.SetAdState(product is RewardProduct);
+        string textId = product is RewardProduct ? ButtonViewComponent.RewardText
+            : product.Purchasable() ? ButtonViewComponent.InAppText
+            : ButtonViewComponent.BonusText;
+        if ((texts is null ? place.Text : texts.ShowText(textId)) is not { } text)
+            return;
+
+        if (product is RewardProduct reward)
+        {
+            string free = texts is null ? Localizer.Translate("button.free.short") : text.Text;
+            CommonProfile.ViewsOf(reward).Subscribe(views => text.Text = reward.GetGoalText(views, free)!).AddTo(CompositeDisposable);
+        }
+        else if (product.Purchasable())
+        {
+            PurchasesService.Prices[product.Id]
+                .Where(price => price.Price != 0 || texts is null)
+                .Subscribe(price => UpdatePrice(price, place, text, product))
+                .AddTo(CompositeDisposable);
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Shows the layout that a campaign's bundle names, filled from the campaign's products and attributes.</summary>
+public partial class BundleCreativePanel : DownloadedCreativePanel
+{
+    public const string TimerPanelId = "timer_panel", TooltipId = "tooltip";
+
+    private readonly RectNode _parent = new RectNode("Bundle").Stretch();
+    private Container _container = null!;
+    private CommonConfig _commonConfig = null!;
+    private IPanel<ErrorPanel> _errorPanel = null!;
+    private IRealTimeProvider _timeProvider = null!;
+    private CancellationToken _moduleCancellationToken;
+    private Node? _instance;
+    private LtoInfo? _ltoInfo;
+    private ProductDef? _currentProductDef;
+
+    public new BundleCreative Creative { get; private set; } = null!;
+
+    protected CommonProfile CommonProfile { get; private set; } = null!;
+
+    protected ILocalizer Localizer { get; private set; } = null!;
+
+    protected CreativeControls Controls { get; private set; } = null!;
+
+    protected UniversalElementsContainer? UniversalElementsContainer { get; private set; }
+
+    protected BoosterPack? BoosterPack { get; private set; }
+
+    public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
+        PrepareBundleCreativeAsync(campaign, (BundleCreative)campaign.Creative, timeout, cancellationToken);
+
+    public override void SetNoInternetState()
+    {
+        base.SetNoInternetState();
+        OfferRetryAsync(ErrorPanel.ErrorType.NoInternet).Forget();
+    }
+
+    public override void SetErrorState()
+    {
+        base.SetErrorState();
+
+        // A video that failed to load has had its own popup.
+        if (_currentProductDef is not RewardProduct)
+            OfferRetryAsync(ErrorPanel.ErrorType.Failed).Forget();
+    }
+
+    protected override Node Layout() => _parent;
+
+    protected virtual async Task<string> PrepareBundleCreativeAsync(
+        ICampaignWithCreative campaign, BundleCreative bundleCreative, float timeout, CancellationToken cancellationToken)
+    {
+        Creative = bundleCreative;
+        if (string.IsNullOrEmpty(Creative.Url))
+            return EmptyUrlProblem(campaign.Name, campaign.Type);
+
+        var handle = await OfraneManager.Storage.LoadBundle(Creative.Url, timeout, cancellationToken);
+        if (handle is not { Code: StorageResultCode.Success, Value: { } bundle })
+            return $"Failed to load creative for campaign {campaign.Name}, code: {handle.Code}";
+
+        ReleaseWithPanel(handle);
+        await LoadBoosterPackAsync(campaign, cancellationToken);
+        var layout = bundle.Instantiate();
+        if (layout.Get<BundledPrefab>() is null || layout.Get<CreativeControls>() is not { } controls)
+        {
+            string missing = layout.Get<BundledPrefab>() is null ? nameof(BundledPrefab) : nameof(CreativeControls);
+            layout.Destroy();
+            return $"There is no {missing} component in the downloaded content bundle of campaign {campaign.Name} ({Creative.Url})";
+        }
+
+        _instance = _container.Instantiate(layout, _parent);
+        Controls = controls;
+        UniversalElementsContainer = layout.Get<UniversalElementsContainer>();
+        _ltoInfo = OfraneManager.Lto.GetActiveLtoOffers().FirstOrDefault(offer => offer.CampaignName == campaign.Name);
+        Observable.EveryUpdate()
+            .TakeWhile(_ => _ltoInfo is not null)
+            .Where(_ => State.CurrentValue.IsShownOrShowing())
+            .Subscribe(_ => TimerUpdate())
+            .AddTo(CompositeDisposable);
+        CollectCloseButtons();
+        return "";
+    }
+
+    protected virtual void CollectCloseButtons() => Controls.CloseButton?.Node.GetOrAdd<PanelCloseButton>();
+
+    protected override void ArgumentsUpdated()
+    {
+        if (_ltoInfo is not null)
+            TimerUpdate();
+
+        OnBundleUpdated();
+        base.ArgumentsUpdated();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        InitializeBundleCreative();
+    }
+
+    protected override void DeInitialize()
+    {
+        _instance?.SetActive(false);
+        base.DeInitialize();
+    }
+
+    protected virtual void InitializeBundleCreative()
+    {
+        Paint(Creative.Background, Controls.ColoredParts, Controls.OpacityParts);
+        if (Attributes?.GetValueOrDefault("dynamic_labels") is IReadOnlyDictionary<string, object?> values
+            && Controls.Node.Get<DynamicLabelsContainer>() is { } labels)
+        {
+            labels.Initialize(Localizer);
+            labels.UpdateDynamicLabels(values);
+        }
+
+        foreach (string id in (Attributes?.GetValueOrDefault("disable_elements") as IEnumerable<object>)?.OfType<string>() ?? [])
+            FindElement<INodeOwner>(id)?.Node.SetActive(false);
+
+        SetupProducts();
+    }
+
+    protected T? FindElement<T>(string id) where T : class => UniversalElementsContainer?.TryGetElement(id, out T? element) == true ? element : null;
+
+    protected virtual void TimerUpdate()
+    {
+        if (FindElement<TimerPanel>(TimerPanelId) is { } timerPanel)
+            TimerUpdate(timerPanel);
+    }
+
+    protected void TimerUpdate(TimerPanel timerPanel)
+    {
+        var timeLeft = _ltoInfo?.EndTime - _timeProvider.UtcNow ?? TimeSpan.MinValue;
+        if (timeLeft < TimeSpan.Zero)
+            _ltoInfo = null;
+
+        if (_ltoInfo?.BadgeCreative is { } badge && (badge.HasTimer || timeLeft.TotalMinutes <= badge.LastMinutesTimer))
+            timerPanel.SetText(timeLeft, timeLeft.Days > 0 ? TimeFormatType.Long : TimeFormatType.Short);
+        else
+            timerPanel.SetLabel();
+    }
+
+    protected virtual void OnProductClicked(ProductDef productDef) => AfterClickSoundAsync(() => BuyProduct(productDef)).Forget();
+
+    protected virtual void BuyProduct(ProductDef productDef)
+    {
+        _currentProductDef = productDef;
+        FindElement<BundleTooltipBoosters>(TooltipId)?.Hide();
+        RaiseBuyProductClicked(productDef);
+    }
+
+    private void Construct(
+        Container container,
+        CommonProfile profile,
+        CommonConfig commonConfig,
+        ILocalizer localizer,
+        IPanel<ErrorPanel> errorPanel,
+        IRealTimeProvider timeProvider,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
+    {
+        (_container, CommonProfile, _commonConfig, Localizer) = (container, profile, commonConfig, localizer);
+        (_errorPanel, _timeProvider, _moduleCancellationToken) = (errorPanel, timeProvider, moduleToken);
+    }
+
+    private async Task LoadBoosterPackAsync(ICampaignWithCreative campaign, CancellationToken cancellationToken)
+    {
+        if (_commonConfig.BoosterPacksContainer.IsEmpty || !campaign.TryGetAttribute("boosters_pack_id", out string? packId))
+            return;
+
+        var packs = await Assets.LoadAsync<BoosterPacksContainer>(_commonConfig.BoosterPacksContainer.Key, cancellationToken);
+        CompositeDisposable.Add(packs);
+        BoosterPack = packs.Asset.TryGetPack(packId, out var pack) ? pack : null;
+    }
+
+    private async Task OfferRetryAsync(ErrorPanel.ErrorType type)
+    {
+        var token = CompositeDisposable.GetOrCreateToken();
+        var panel = await _errorPanel.LoadPanelAsync(token);
+        var answer = await panel.ShowAndWaitForResultAsync(type, token);
+        if (answer == ErrorPanel.Result.Retry && !_moduleCancellationToken.IsCancellationRequested && _currentProductDef is not null)
+            RaiseBuyProductClicked(_currentProductDef);
+    }
+}

@@ -1,0 +1,49 @@
+using Corvane.UI;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+/// <summary>A creative that gives something away, for nothing or for a video.</summary>
+public abstract class BonusPanelBase : CreativePanel
+{
+    private IPanel<ErrorPanel> _errorPanel = null!;
+
+    public override void SetNoInternetState()
+    {
+        base.SetNoInternetState();
+        OfferRetryAsync().Forget();
+    }
+
+    protected abstract void SetupButtons();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        SetupButtons();
+    }
+
+    /// <summary>Chooses the campaign's first product of a kind, if it has one.</summary>
+    protected void OnClick<TProduct>() where TProduct : ProductDef
+    {
+        if (Products.OfType<TProduct>().FirstOrDefault() is { } product)
+            RaiseBuyProductClicked(product);
+    }
+
+    /// <summary>The first payout of the campaign, for a panel that has nothing more particular to show.</summary>
+    protected void ShowFirstPayout(KitReward reward)
+    {
+        var payout = Products.SelectMany(product => product.Payout).FirstOrDefault();
+        reward.Icon.Picture = Picture.Load(OfferItems.IconOf(payout.Type));
+        reward.Amount.Text = payout.Quantity > 0 ? Kit.Digits((long)payout.Quantity) : "";
+    }
+
+    private void Construct(IPanel<ErrorPanel> errorPanel) => _errorPanel = errorPanel;
+
+    // Only the video needs a connection, so that is what is tried again.
+    private async Task OfferRetryAsync()
+    {
+        var panel = await _errorPanel.LoadPanelAsync(DestroyToken);
+        if (await panel.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, DestroyToken) == ErrorPanel.Result.Retry)
+            OnClick<RewardProduct>();
+    }
+}

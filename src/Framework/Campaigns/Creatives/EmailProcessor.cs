@@ -1,0 +1,30 @@
+using Corvane.Analytics;
+using Corvane.Profiles;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Keeps the address that the e-mail popup was given, and reports what became of the popup.</summary>
+public sealed class EmailProcessor(AnalyticsService analytics, CommonProfile profile) : IBonusProcessor
+{
+    public void PreprocessShow() => analytics.LogEvent(new EmailPopupShownEvent());
+
+    public async Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
+    {
+        if (campaignResult != CampaignResult.Applied || creativePanel is not EmailPopup popup)
+            return;
+
+        OfraneManager.SetUserEmail(popup.Email);
+        profile.Email.Value = popup.Email;
+        analytics.LogEvent(new EmailPopupSentEvent());
+        await popup.SetPurchasedStateAsync(cancellationToken);
+    }
+
+    public void PostprocessHide(CampaignResult result)
+    {
+        if (result != CampaignResult.Applied)
+            analytics.LogEvent(new EmailPopupClosedEvent());
+    }
+}

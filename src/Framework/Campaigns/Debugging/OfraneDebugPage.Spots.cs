@@ -1,0 +1,120 @@
+using Corvane.Debugging;
+
+namespace Corvane.Campaigns;
+
+public sealed partial class OfraneDebugPage
+{
+    private const int ToggleHeight = 22, MaxListHeight = 300, MaxFilterLength = 75;
+
+    private readonly Dictionary<(string Spot, string Key), string> _paramsHistory = [];
+    private readonly SwitchList _generalSpots = new("General Spots"), _projectSpots = new("Project Spots"), _scopes = new("Logging Scopes");
+    private string _eventName = "", _paramKey = "", _paramValue = "", _filter = "";
+
+    private static object Typed(string text) =>
+        int.TryParse(text, Invariant, out int whole) ? whole
+        : double.TryParse(text, Invariant, out double number) ? number
+        : bool.TryParse(text, out bool flag) ? flag
+        : text;
+
+    private void DrawCampaigns()
+    {
+        _eventName = GUITools.DrawTextField("Event Name", _eventName);
+        if (ButtonIf(_eventName.Length > 0, "Request Campaign"))
+        {
+            _result = DebugEntryResult.Close;
+            RequestOnceClosedAsync(_eventName).Forget();
+        }
+
+        _paramKey = GUITools.DrawTextField("Param Key", _paramKey);
+        _paramValue = GUITools.DrawTextField("Param Value", _paramValue);
+        bool isNew = _paramsHistory.GetValueOrDefault((_eventName, _paramKey)) != _paramValue;
+        if (ButtonIf(_eventName.Length > 0 && _paramKey.Length > 0 && isNew, "Set debug param"))
+        {
+            _paramsHistory[(_eventName, _paramKey)] = _paramValue;
+            campaigns.SetParam(_eventName, _paramKey, Typed(_paramValue));
+        }
+
+        foreach (var (param, value) in _paramsHistory.ToList())
+        {
+            using var row = Gui.Row();
+            Gui.Label($"Spot: {param.Spot} Param: {param.Key} Value: {value}");
+            if (Gui.Button("Remove", width: 80))
+                RemoveParam(param);
+        }
+
+        if (Gui.Button("Clear all debug params"))
+            _paramsHistory.Keys.ToList().ForEach(RemoveParam);
+    }
+
+    private async Task RequestOnceClosedAsync(string spot)
+    {
+        await Wait.NextFrame(appToken);
+        await ofrane.RequestCampaignAsync(spot, appToken);
+    }
+
+    private void RemoveParam((string Spot, string Key) param)
+    {
+        campaigns.RemoveParam(param.Spot, param.Key);
+        _paramsHistory.Remove(param);
+    }
+
+    private void DrawSpots()
+    {
+        string filter = GUITools.DrawTextField("Filter", _filter);
+        _filter = filter[..Math.Min(filter.Length, MaxFilterLength)];
+        if (_generalSpots.Draw(debugProfile.GeneralSpots, _filter) | _projectSpots.Draw(debugProfile.ProjectSpots, _filter))
+            debugProfile.Save();
+    }
+
+    private void DrawLoggingScopes()
+    {
+        if (_scopes.Draw(debugProfile.LoggingScopes, filter: ""))
+        {
+            debugProfile.Save();
+            debugProfile.UpdateOfraneLogger();
+        }
+
+        bool throws = debugProfile.ThrowExceptionOnInitialization;
+        if (Gui.Toggle(throws, "Throw Exception On Initialization") == throws)
+            return;
+
+        debugProfile.ThrowExceptionOnInitialization = !throws;
+        debugProfile.Save();
+        _result = DebugEntryResult.Restart;
+    }
+
+    private sealed class SwitchList(string title)
+    {
+        private bool _isOpen;
+        private Vector2 _scrollPosition;
+
+        /// <summary>True when a switch was changed.</summary>
+        public bool Draw(Dictionary<string, bool> switches, string filter)
+        {
+            List<(string Name, bool IsOn)> changes = [];
+            using (Gui.Row())
+            {
+                _isOpen = GUITools.DrawFoldout(title, _isOpen);
+                bool enable = Gui.Button("Enable All", width: 85), disable = Gui.Button("Disable All", width: 85);
+                if (enable || disable)
+                    changes.AddRange(switches.Keys.Select(name => (name, enable)));
+            }
+
+            var rows = switches.Where(row => row.Key.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();
+            if (_isOpen && rows.Count > 0)
+            {
+                _scrollPosition = GUIScroller.BeginScrollView(_scrollPosition, height: Math.Min(rows.Count * ToggleHeight, MaxListHeight));
+                foreach (var (name, isOn) in rows)
+                {
+                    if (Gui.Toggle(isOn, name) != isOn)
+                        changes.Add((name, !isOn));
+                }
+
+                GUIScroller.EndScrollView();
+            }
+
+            changes.ForEach(change => switches[change.Name] = change.IsOn);
+            return changes.Count > 0;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Corvane.Debugging;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.Utilities;
+using Ofrane;
+using static Corvane.Campaigns.DebugOfraneAnalyticsInitializer;
+using Environment = Ofrane.Environment;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Steers and inspects the campaign library from the debug menu.</summary>
+public sealed partial class OfraneDebugPage(
+    OfraneService ofrane,
+    OfraneCampaigns campaigns,
+    DebugOfraneProfile debugProfile,
+    CommonProfile profile,
+    Wallet wallet,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IDebugEntry
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    private readonly Prefs _settings = OpenPrefs();
+    private string _launchDate = Clock.Now.ToString(Invariant);
+    private bool _segmentationsFoldout, _abTestsFoldout;
+    private DebugEntryResult _result;
+
+    public string Name => "Ofrane";
+
+    public bool Foldable => true;
+
+    public float SortingWeight => 1;
+
+    public DebugEntryResult Draw(Prefs prefs)
+    {
+        _result = DebugEntryResult.Nothing;
+        Action[] sections = OfraneManager.Initialized
+            ?
+            [
+                DrawLogsSwitch, DrawSubscription, DrawLimits, DrawConfig, DrawEnvironment, DrawLaunchDate, DrawCampaigns, DrawAnalytics,
+                DrawSpots, DrawLoggingScopes, DrawAssignments,
+            ]
+            : [DrawLogsSwitch, DrawSubscription, DrawSpots, DrawLoggingScopes];
+        foreach (var draw in sections)
+        {
+            using var section = GUITools.BeginSectionScope();
+            draw();
+        }
+
+        return _result;
+    }
+
+    private static bool ButtonIf(bool enabled, string caption)
+    {
+        Gui.Enabled = enabled;
+        bool pressed = Gui.Button(caption);
+        Gui.Enabled = true;
+        return pressed;
+    }
+
+    private static bool SwitchRow(string text)
+    {
+        using var row = Gui.Row();
+        Gui.Label(text);
+        return Gui.Button("Switch", width: 80);
+    }
+
+    private static void DrawLimits()
+    {
+        var limits = OfraneManager.Limits;
+        Gui.Label(string.Create(Invariant, $"""
+            Global Interval: {limits.GlobalInterval}
+            Sessions Interval: {limits.SessionsInterval}
+            Interstitial Interval: {limits.InterstitialInterval}
+            Reward Interstitial Interval: {limits.RewardInterstitialInterval}
+            Impressions Per Session: {limits.ImpressionsPerSession}
+            Interstitials Per Session: {limits.InterstitialsPerSession}
+            """));
+    }
+
+    private static void DrawConfig()
+    {
+        using var row = Gui.Row();
+        if (Gui.Button("Reset config"))
+            OfraneManager.ResetAndForceUpdate();
+        if (Gui.Button("Clear Native Storage"))
+            OfraneManager.ClearNativeStorage();
+    }
+
+    // The library reads this switch only as it starts.
+    private void DrawLogsSwitch()
+    {
+        if (GUITools.DrawToggleField("Enable Logs", debugProfile.EnableLogs) != debugProfile.EnableLogs)
+            (debugProfile.EnableLogs, _result) = (!debugProfile.EnableLogs, DebugEntryResult.Quit);
+    }
+
+    private void DrawSubscription()
+    {
+        var status = wallet.Subscription.Status.CurrentValue;
+        Gui.Label($"Subscriptions: {status}");
+        if (status.IsActive())
+            Gui.Label(string.Create(Invariant, $"Expired: {wallet.Subscription.ExpireDate.Value}"));
+    }
+
+    private void DrawEnvironment()
+    {
+        var environment = profile.Env.Value;
+        if (SwitchRow($"Environment: {environment}") && environment != Environment.Offline)
+        {
+            profile.Env.Value = environment == Environment.Production ? Environment.Staging : Environment.Production;
+            OfraneManager.TweakEnvironment(profile.Env.Value, debugProfile.IsSandbox);
+        }
+
+        if (SwitchRow($"Sandbox: {debugProfile.IsSandbox}"))
+        {
+            debugProfile.IsSandbox = !debugProfile.IsSandbox;
+            debugProfile.Save();
+            OfraneManager.TweakEnvironment(profile.Env.Value, debugProfile.IsSandbox);
+        }
+
+        using var row = Gui.Row();
+        if (Gui.Button("Sync"))
+            OfraneManager.Sync();
+        if (Gui.Button("Reset"))
+        {
+            OfraneManager.Reset(clearNativeStorage: true, clearCloudStorage: true);
+            _result = DebugEntryResult.Quit;
+        }
+    }
+
+    private void DrawLaunchDate()
+    {
+        Gui.Label($"First Launch Date: {OfraneManager.FirstLaunchDate.ToString(Invariant)}");
+        _launchDate = GUITools.DrawTextField("Launch Date", _launchDate);
+        if (Gui.Button("Update date") && DateTime.TryParse(_launchDate, Invariant, DateTimeStyles.AssumeLocal, out var date))
+            OfraneManager.TweakFirstLaunchDate(date);
+    }
+
+    private void DrawAnalytics()
+    {
+        Gui.Label("Ofrane Analytics");
+        string size = DrawStoredNumber("Group Size", GroupSizeKey), interval = DrawStoredNumber("Sync Interval", SyncIntervalKey);
+        bool applied = size == _settings.GetString(AppliedGroupSizeKey) && interval == _settings.GetString(AppliedSyncIntervalKey);
+        using var row = Gui.Row();
+        if (ButtonIf(size.Length > 0 && interval.Length > 0 && !applied, "Apply"))
+        {
+            StoreApplied(size, interval);
+            OfraneManager.TweakAnalyticsConfig(int.Parse(size, Invariant), int.Parse(interval, Invariant));
+        }
+
+        if (Gui.Button("Reset"))
+        {
+            _settings.SetString(GroupSizeKey, "1");
+            _settings.SetString(SyncIntervalKey, "1");
+            StoreApplied("", "");
+            OfraneManager.ResetAnalyticsConfig();
+        }
+    }
+
+    private string DrawStoredNumber(string label, string key)
+    {
+        string stored = _settings.GetString(key, "1"), text = GUITools.DrawTextField(label, stored);
+        if (text != stored && (text.Length == 0 || int.TryParse(text, Invariant, out _)))
+            _settings.SetString(key, stored = text);
+
+        return stored;
+    }
+
+    private void StoreApplied(string size, string interval)
+    {
+        _settings.SetString(AppliedGroupSizeKey, size);
+        _settings.SetString(AppliedSyncIntervalKey, interval);
+        StoredSettings.Save();
+    }
+
+    private void DrawAssignments()
+    {
+        _segmentationsFoldout = GUITools.DrawFoldout("Segmentations", _segmentationsFoldout);
+        if (_segmentationsFoldout)
+            Gui.Label(string.Join('\n', OfraneManager.Segmentations.CurrentValue));
+
+        _abTestsFoldout = GUITools.DrawFoldout("AbTests", _abTestsFoldout && !_segmentationsFoldout);
+        _segmentationsFoldout &= !_abTestsFoldout;
+        if (_abTestsFoldout)
+            Gui.Label(string.Join('\n', OfraneManager.AssignedAbTests.CurrentValue.Select(test => $"Name: {test.Name}, Group: {test.Group}")));
+    }
+}

@@ -1,0 +1,63 @@
+namespace Corvane.Campaigns;
+
+/// <summary>A tooltip's grid of rewards, in one row or two, which sizes the tooltip to fit.</summary>
+public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayout, Func<RewardItem> template)
+{
+    private const int TwoRowColumns = 3;
+
+    private readonly List<RewardItem> _rewards = [];
+    private readonly Stack<RewardItem> _rewardsPool = [];
+
+    public float RowHeight { get; init; } = 150;
+
+    public Vector2 SizeModifier { get; init; } = Vector2.One;
+
+    /// <summary>How many items are kept for the next show.</summary>
+    public int MaxRewardsCount { get; init; } = 6;
+
+    public int MinToEnableSecondRow { get; init; } = 6;
+
+    public bool IsPlusIconRequired { get; init; }
+
+    /// <param name="rewardsCount">How many there will be in all.</param>
+    public RewardItem CreateItem(int rewardsCount)
+    {
+        if (!_rewardsPool.TryPop(out var item))
+            gridLayout.Node.Add((item = template()).Node);
+
+        if (IsPlusIconRequired)
+            item.SetPlusIcon(_rewards.Count, ColumnsFor(rewardsCount), gridLayout.CellSize.X, gridLayout.Spacing.X);
+
+        item.Node.SiblingIndex = _rewards.Count;
+        item.Node.SetActive(true);
+        _rewards.Add(item);
+        return item;
+    }
+
+    public void AdaptSize() => AdaptSize(_rewards.Count);
+
+    public void AdaptSize(int rewardsCount)
+    {
+        var padding = gridLayout.Padding;
+        gridLayout.Rows = rewardsCount < MinToEnableSecondRow ? 1 : 2;
+        root.Size = SizeModifier * new Vector2(
+            ((gridLayout.CellSize.X + gridLayout.Spacing.X) * ColumnsFor(rewardsCount)) + padding.Left + padding.Right,
+            (RowHeight * gridLayout.Rows) + padding.Top + padding.Bottom);
+    }
+
+    public void Hide()
+    {
+        foreach (var item in _rewards)
+        {
+            item.Node.SetActive(false);
+            if (_rewardsPool.Count < MaxRewardsCount)
+                _rewardsPool.Push(item);
+            else
+                item.Node.Destroy();
+        }
+
+        _rewards.Clear();
+    }
+
+    private int ColumnsFor(int rewardsCount) => rewardsCount < MinToEnableSecondRow ? rewardsCount : TwoRowColumns;
+}

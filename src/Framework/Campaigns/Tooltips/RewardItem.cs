@@ -1,0 +1,28 @@
+using Corvane.UI;
+
+namespace Corvane.Campaigns;
+
+/// <summary>One cell of a tooltip's grid.</summary>
+public sealed class RewardItem(string amountPrefix = "") : View
+{
+    private readonly Image _rewardIcon = Kit.Icon(null, 110);
+    private readonly Label _rewardPlusIcon = Kit.Text("+", 52, Palette.SoftInk);
+    private readonly Label _rewardAmountText = Kit.Text("", 34);
+
+    public void SetIcon(Picture? picture) => _rewardIcon.Picture = picture;
+
+    /// <summary>The plus stands between this cell and the one before it in the row.</summary>
+    public void SetPlusIcon(int index, int columnsAmount, float size, float spacing) =>
+        _rewardPlusIcon.At(-(size + spacing) / 2, 20).Node.SetActive(index % columnsAmount != 0);
+
+    public void HidePlusIcon() => _rewardPlusIcon.Node.SetActive(false);
+
+    public void SetAmount(float amount) => SetAmount(amount > 0 ? FormattableString.Invariant($"{amountPrefix}{amount}") : "");
+
+    public void SetAmount(string text) => _rewardAmountText.Text = text;
+
+    protected override Node Layout() => Kit.Box(150, 150,
+        _rewardIcon.At(0, 22),
+        _rewardPlusIcon.Named("Plus").Sized(60).Inactive(),
+        _rewardAmountText.Dock(Edge.Bottom, 44));
+}
