@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
+using R3;
 
 namespace Corvane.Campaigns;
 
@@ -12,6 +14,10 @@ public static class CampaignExtensions
     private const string ScreenIdAttribute = "screen_id";
 
     public static IReadOnlyList<ProductDef>? GetProducts(this ICampaign? campaign) => (campaign as ICampaignWithProducts)?.Products;
+
+    /// <summary>The videos watched for a product, ever.</summary>
+    public static ReactiveProperty<int> ViewsOf(this CommonProfile profile, RewardProduct product) =>
+        profile.RewardedProducts.TryGetValue(product.Id, out var views) ? views : profile.RewardedProducts[product.Id] = new(0);
 
     /// <summary>Seconds before the close button shows. A spot may name a remote number that overrides the creative's own.</summary>
     public static float GetCloseButtonTimeout(this ICampaignWithCreative campaign, string spot) =>

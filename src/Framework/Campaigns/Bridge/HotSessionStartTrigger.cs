@@ -1,9 +1,10 @@
+using Corvane.DeepLinks;
 using Corvane.Frame;
 
 namespace Corvane.Campaigns;
 
 /// <summary>Runs the hot-session campaign whenever the game returns to the foreground, unless another is on screen.</summary>
-[RequireService(typeof(OfraneCampaigns))]
+[RequireService(typeof(DeepLinkCampaignsService)), RequireService(typeof(OfraneCampaigns))]
 public sealed class HotSessionStartTrigger(
     OfraneService ofrane, HotSessionStartCampaignProvider campaignProvider, OfraneForegroundListener foregroundListener) : Service
 {

@@ -34,6 +34,7 @@ public sealed partial class OfraneService
             screen.OnBuyProductClicked += OnProductChosen;
             try
             {
+                service.FetchMissingPrices(products);
                 service.Log($"Show screen {screenId} for {campaign.Name}");
                 TrackImpression();
                 processor?.PreprocessShow();

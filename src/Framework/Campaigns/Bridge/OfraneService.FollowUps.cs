@@ -92,6 +92,9 @@ public sealed partial class OfraneService : ISessionStartCampaign
         int away = (int)(clock.UtcNow - pauseTime.Value).TotalSeconds;
         LogWarning(away < 0, $"Trying to send {spot} but away time less than 0. Probably time change detected. Set it to 0");
         parameters[config.AwayTimeParam] = Math.Max(away, 0);
+        if (deepLinks.ActualDeepLink.CurrentValue is { Length: > 0 } link)
+            parameters[config.DeepLinkParam] = link;
+
         return parameters;
     }
 

@@ -1,6 +1,7 @@
 using Corvane.Ads;
 using Corvane.Analytics;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
@@ -242,7 +243,7 @@ public sealed partial class OfraneService
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         VerboseLog("InterVideo - show and wait for result");
         bool clicked = false;
-        var show = await AwayAsync("InterAd", () => Ads.ShowInterVideoAsync(placement, null, _ => clicked = true, cancellationToken));
+        var show = await AwayAsync(BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, _ => clicked = true, cancellationToken));
         VerboseLog($"InterVideo show result: {show.State}. Was displayed to user: {show.Displayed}");
         if (show.Displayed)
             OfraneManager.TrackAdsImpression(CampaignType.Interstitial, show.Impression);

@@ -1,7 +1,5 @@
 using Corvane.Economy;
-using Corvane.Utilities;
 using Ofrane;
-using R3;
 
 namespace Corvane.Campaigns;
 
@@ -14,6 +12,9 @@ public sealed partial class OfraneService
         VerboseLog($"Trying to get purchase product: {product.Id}");
         Func<Task<CampaignResult>>? getter = product switch
         {
+            InAppProduct or SubscriptionProduct => () => GetInAppProductAsync(product, campaign, cancellationToken),
+            RewardProduct reward => () => GetRewardedVideoProductAsync(new(reward, placement, campaign), cancellationToken),
+            ExternalLinkProduct link => () => GetExternalLinkProductAsync(link, placement, campaign, cancellationToken),
             BonusProduct => () => Task.FromResult(GetBonusProduct(product, placement, campaign)),
             InternalLinkProduct link => () => Task.FromResult(GetInternalLinkProduct(link, placement, campaign)),
             InfoProduct => () => Task.FromResult(GetInfoProduct(product, placement, campaign)),
@@ -71,28 +72,4 @@ public sealed partial class OfraneService
         ApplyOrdinaryProduct(product, placement, campaign);
         return CampaignResult.Applied;
     }
-
-    // In a mixed campaign the visit counts only if the library, seeing the application installed, updates the campaign.
-    private async Task<CampaignResult> GetCrossPromoProductAsync(
-        CrossPromoProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
-    {
-        var result = campaign is MixedCampaign ? CampaignResult.Failed : CampaignResult.Applied;
-        using (OnCampaignUpdated.Subscribe(_ => result = CampaignResult.Applied))
-        {
-            await VisitAsync(product.Url, cancellationToken);
-            Log($"The application went out of the background after opening a CrossPromoProduct with result {result}.");
-            await LetHotSessionStartPassAsync(cancellationToken);
-        }
-
-        if (result == CampaignResult.Applied)
-            ApplyOrdinaryProduct(product, placement, campaign);
-
-        return result;
-    }
-
-    private Task<OfraneRestoreType> VisitAsync(string url, CancellationToken cancellationToken) =>
-        OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => phone.SystemScreens.OpenUrl(url), cancellationToken);
-
-    // The return to the foreground must find this campaign still running, or it would start one of its own.
-    private static Task LetHotSessionStartPassAsync(CancellationToken cancellationToken) => Wait.NextFrame(cancellationToken);
 }

@@ -1,6 +1,7 @@
 using Corvane.Ads;
 using Corvane.Analytics;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
@@ -109,8 +110,8 @@ public sealed partial class OfraneService
         string format = isFallback ? "FallbackInterstitial" : "RewardVideo";
         VerboseLog($"Show {format} and wait for result");
         var show = isFallback
-            ? await AwayAsync("InterAd", () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
-            : await AwayAsync("RewardAd", () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
+            ? await AwayAsync(BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
+            : await AwayAsync(BackgroundReasons.RewardAd, () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
         VerboseLog($"{format} ended as {show.State}");
         if (show.State == AdShowState.Closed)
             return CampaignResult.Declined;

@@ -1,3 +1,5 @@
+using Corvane.Ads;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Ofrane;
@@ -21,6 +23,15 @@ public sealed partial class OfraneService
         AddDisposer(profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
         AddDisposer(network.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable).Subscribe(OnReachable));
         AddDisposer(monoFacade.AddWatcher(MonoEventType.FocusGain, LogTag, FocusGainedHandler, FocusPriority, ignoreLimiters: true));
+        attribution?.AdId.Skip(1).Subscribe(OnAdIdChangedHandler).AddTo(Disposers);
+        purchases.OnPurchaseFinished += PurchaseFinishedHandler;
+        if (mediator is not null)
+        {
+            AddDisposer(mediator.OnBannerEvent.Subscribe(BannerEventHandler));
+            AddDisposer(mediator.OnBannerClicked.Subscribe(_ => OfraneManager.TrackAdsClickFor(CampaignType.Banner)));
+            AddDisposer(wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => mediator.RefreshBanner()));
+        }
+
         if (Handset.IsIos)
         {
             VerboseLog("Subscribe on Att status changes");
@@ -35,6 +46,7 @@ public sealed partial class OfraneService
     {
         modules.OnModuleLoaded -= OnModuleLoaded;
         modules.OnModuleUnloaded -= OnModuleUnloaded;
+        purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
         base.Terminate();
     }
 
@@ -61,6 +73,21 @@ public sealed partial class OfraneService
     {
         VerboseLog($"Network reachability changed to {state} - call OfraneManager.Sync");
         OfraneManager.Sync();
+    }
+
+    private void OnAdIdChangedHandler(string? adjustId)
+    {
+        VerboseLog($"Adjust id changed to {adjustId}.");
+        OfraneManager.AdjustId = adjustId;
+    }
+
+    private void BannerEventHandler(AdShowResult info)
+    {
+        VerboseLog($"BannerEventHandler: info={info}");
+        if (info.State == AdShowState.Showed)
+            OfraneManager.TrackAdsImpression(CampaignType.Banner, info.Impression);
+        else if (info.State != AdShowState.Closed)
+            OfraneManager.TrackImpressionFailFor(CampaignType.Banner, $"{info.State}: {info.Error}");
     }
 
     // A short absence during a campaign is its own advert or store sheet, and no reason to replace the context under it.

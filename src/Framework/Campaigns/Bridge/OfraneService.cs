@@ -1,7 +1,12 @@
+using Corvane.Ads;
 using Corvane.Analytics;
+using Corvane.Attribution;
+using Corvane.DeepLinks;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
 using Ofrane;
 using R3;
@@ -10,7 +15,7 @@ namespace Corvane.Campaigns;
 
 /// <summary>The one door through which a screen asks for the campaign of a spot and learns how it ended.</summary>
 [RequireService(typeof(NetworkService)), RequireService(typeof(ProfileService)), RequireService(typeof(AudioService))]
-[RequireService(typeof(OfraneInitializer))]
+[RequireService(typeof(OfraneInitializer)), RequireService(typeof(MediaSourceUpdater)), RequireService(typeof(DeepLinkCampaignsService))]
 public sealed partial class OfraneService(
     Container container,
     OfraneConfig config,
@@ -25,8 +30,18 @@ public sealed partial class OfraneService(
     AnalyticsService analytics,
     FullscreenSpinner spinner,
     NavigationRequest navigation,
-    IPhone phone,
-    IBannerHost? mediator = null,
+    PurchasesService purchases,
+    Wallet wallet,
+    NoAdsHelper noAds,
+    SocialService social,
+    DeepLinkCampaignsService deepLinks,
+    IDeepLinkProvider deepLinkProvider,
+    ISystemScreens systemScreens,
+    IJsonSerializer serializer,
+    IAdsMediator? mediator = null,
+    IAttribution? attribution = null,
+    IBackgroundListener? backgroundListener = null,
+    DebugProfile? debugProfile = null,
     ICampaignHandler? campaignHandler = null,
     DebugOfraneProfile? debugOfraneProfile = null) : Service
 {
@@ -175,6 +190,8 @@ public sealed partial class OfraneService(
         {
             DeepLinkCampaign linked => ShowDeepLinkCampaignAsync(linked, request, cancellationToken),
             ICampaignWithProducts and ICampaignWithCreative offer => ShowCampaignAsync(offer, request, cancellationToken),
+            InterstitialCampaign inter => ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
+            RateReviewCampaign => ShowRateReviewCampaignAsync(request.Placement, campaign, cancellationToken),
             _ => null,
         };
         if (step is null)

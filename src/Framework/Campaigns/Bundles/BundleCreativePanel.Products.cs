@@ -12,8 +12,6 @@ public partial class BundleCreativePanel
 
     private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = [];
 
-    protected PurchasesService PurchasesService => _container.Resolve<PurchasesService>();
-
     protected ProductsContainer ProductsContainer => Controls.Node.Get<ProductsContainer>()
         ?? throw new InvalidOperationException($"[{nameof(BundleCreativePanel)}] There is no {nameof(ProductsContainer)} in {Creative.Url}");
 
@@ -54,7 +52,7 @@ public partial class BundleCreativePanel
             SetupButton(place, product);
         }
 
-        if (Campaign.TryGetAttribute("tooltip_inner_label", out string? innerLabel))
+        if (Campaign.TryGetAttribute<string>("tooltip_inner_label", out string? innerLabel))
             tooltip?.SetText(Localizer.TranslateOrKey(innerLabel));
     }
 

@@ -171,7 +171,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     private async Task LoadBoosterPackAsync(ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
-        if (_commonConfig.BoosterPacksContainer.IsEmpty || !campaign.TryGetAttribute("boosters_pack_id", out string? packId))
+        if (_commonConfig.BoosterPacksContainer.IsEmpty || !campaign.TryGetAttribute<string>("boosters_pack_id", out string? packId))
             return;
 
         var packs = await Assets.LoadAsync<BoosterPacksContainer>(_commonConfig.BoosterPacksContainer.Key, cancellationToken);

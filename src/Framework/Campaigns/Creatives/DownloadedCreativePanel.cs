@@ -1,3 +1,4 @@
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Utilities;
 using Ofrane;
@@ -12,6 +13,8 @@ public abstract class DownloadedCreativePanel : CreativePanel
     protected CompositeDisposable CompositeDisposable { get; } = [];
 
     protected AudioService AudioService { get; private set; } = null!;
+
+    protected PurchasesService PurchasesService { get; private set; } = null!;
 
     protected static string EmptyUrlProblem(string campaignName, CampaignType campaignType) =>
         $"Creative url for {campaignName} ({campaignType}) is empty. isPortrait={OfraneManager.IsPortrait}";
@@ -47,5 +50,5 @@ public abstract class DownloadedCreativePanel : CreativePanel
         DestroyToken.Register(CompositeDisposable.Dispose);
     }
 
-    private void Construct(AudioService audioService) => AudioService = audioService;
+    private void Construct(AudioService audio, PurchasesService purchases) => (AudioService, PurchasesService) = (audio, purchases);
 }

@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ofrane;
 using R3;
 
@@ -59,6 +60,8 @@ public class TextureCreativePanel(bool isFullScreen) : DownloadedCreativePanel
 
             button.Label.SetKeyOrText(product.Creative?.ActionButton);
             button.OnClick(() => OnBuyProduct(product)).AddTo(HideDisposers);
+            if (product.Purchasable())
+                PurchasesService.Prices[product.Id].Subscribe(price => button.Label.SetKeyOrText(price.ToString())).AddTo(HideDisposers);
         }
     }
 

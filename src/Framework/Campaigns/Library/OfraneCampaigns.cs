@@ -1,3 +1,4 @@
+using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Ofrane;
@@ -5,8 +6,9 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 /// <summary>Asks the library for the campaign of a spot, adding the parameters that the game has attached to that spot.</summary>
-[RequireService(typeof(ConfigService)), RequireService(typeof(OfraneInitializer))]
-public sealed class OfraneCampaigns(DebugOfraneProfile? debugProfile = null) : Service
+[RequireService(typeof(ConfigService)), RequireService(typeof(OfraneInitializer)), RequireService(typeof(DeepLinkCampaignsService))]
+public sealed class OfraneCampaigns(OfraneConfig config, DeepLinkCampaignsService deepLinks, DebugOfraneProfile? debugProfile = null)
+    : Service
 {
     private readonly Dictionary<string, Dictionary<string, object?>> _globalParams = [];
 
@@ -22,7 +24,10 @@ public sealed class OfraneCampaigns(DebugOfraneProfile? debugProfile = null) : S
         var flags = CampaignRequestFlags.ReplaceCampaignTypeWithString | (silent ? CampaignRequestFlags.Silent : CampaignRequestFlags.None);
         var campaign = OfraneManager.CampaignFor(spot, flags, CombineParams(spot, customParams));
         Log($"Returned campaign: {(campaign is null ? "null" : $"{campaign.GetType().Name} ({campaign.Name})")}");
-        return campaign;
+
+        // A silent request only looks, and must leave the link for the real one.
+        bool startsSession = spot == config.SessionStartedEvent || spot == config.HotSessionStartedEvent;
+        return startsSession && !silent ? deepLinks.TryGetCampaign(campaign, spot) : campaign;
     }
 
     public bool IsCampaignAvailable(string campaignName, string spot, IReadOnlyDictionary<string, object?>? customParams)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Debugging;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
 using Ofrane;
 using R3;
@@ -118,6 +119,11 @@ public sealed class OfraneInitializer(
         crashlytics.Activate();
         LogException(failure);
         await ShowErrorPopupAsync(withActionButton: true, cancellationToken);
+        var mail = new ContactUsDefaultHandler(
+            container.Resolve<ILocalizer>(), container.Resolve<IPanel<ContactUsAlertPanel>>(), container.Resolve<SocialConfig>(),
+            userInfo: null, container.Resolve<IMonoFacade>(), phone, Log);
+        mail.AddCustomField("InitializeError", failure.Message);
+        await mail.ShowAndWaitForHideAsync(cancellationToken);
         await ShowErrorPopupAsync(withActionButton: false, cancellationToken);
     }
 

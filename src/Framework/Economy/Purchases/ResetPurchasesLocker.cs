@@ -6,6 +6,7 @@ namespace Corvane.Economy;
 
 /// <summary>After "Reset Purchases", holds the start-up while the store takes back what is owned, until the data is cleared.</summary>
 [RequireService(typeof(PurchasesService))]
+[RequireService(typeof(Campaigns.OfraneProductsFetcher))]
 public sealed class ResetPurchasesLocker(CommonProfile profile) : Service, IGuiRenderable
 {
     public void OnGui()

@@ -9,5 +9,6 @@ public sealed partial class DebugInstaller
         container.BindProfileSection<DebugOfraneProfile>();
         container.BindAll<DebugOfraneAnalyticsInitializer>();
         container.BindAll<DebugOfraneSpotInitializer>();
+        container.BindAll<OfraneDebugPage>();
     }
 }
