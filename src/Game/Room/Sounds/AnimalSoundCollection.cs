@@ -66,7 +66,7 @@ public sealed class AnimalSoundCollection
         return new()
         {
             Feed = [new(0, Say("feed_1")), .. From(3, "feed_3_fish2", "feed_4_pepper", "feed_5_popcorn")],
-            IdleJoy = From(0, [.. Numbered("idle_sitting_joy", 5)]),
+            IdleJoy = From(1, [.. Numbered("idle_sitting_joy", 5)]),
             Toilet = From(1, [.. Numbered("toilet", 6)]),
             Play = From(0, [.. Numbered("play", 7), "play_8_plane", "play_9_mirror", "play_10_extinguisher"]),
             Sleep = [.. Night(1, "sleep_1"), .. Night(2, "sleep_2"), .. Night(3, "sleep_1")],

@@ -1,0 +1,136 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class GrowthTests : PetTest
+{
+    [Fact]
+    public void A_level_up_waits_with_a_full_bar_and_loses_no_experience()
+    {
+        BootServices();
+        SetLevels(20);
+        FillNeeds();
+        Experience.SetExperience(102);
+        Experience.AddExperience(ExperienceType.Action, 1);
+        Assert.Equal((3, 1f, false), (Experience.AnimalLevel, Experience.GetCurrentExpPercent(), Experience.IsLevelReceived));
+
+        Experience.IsLevelReceived = true;
+        Get<AnimalInfoSettings>().IsLevelApplied = false;
+        Assert.Equal(0, Experience.AnimalExperience);
+        Experience.SetDelayedExperience();
+        Assert.Equal((3, 7), (Experience.AnimalLevel, Experience.AnimalExperience));
+    }
+
+    [Fact]
+    public void A_replayed_level_up_rescales_the_needs_only_once()
+    {
+        StartLevel = 1;
+        BootServices();
+        FillNeeds();
+        Experience.OpenCompleteCurrentLevel();
+        Experience.CheckExperience();
+
+        Assert.Equal(2, Experience.AnimalLevel);
+        Assert.Equal(2 / 3f, Info.GetHappinessValue(HappinessType.Feed), 0.001f);
+    }
+
+    [Theory]
+    [InlineData(-1, 17, 20), InlineData(-1, 18, 30), InlineData(-1, 25, 40), InlineData(-1, 31, 50), InlineData(15, 2, 15)]
+    public void The_level_table_is_extended_or_cut_with_its_rewards(int maxLevel, int level, int levels)
+    {
+        BootServices();
+        SetLevels(20);
+        Balance.LevelRewardsArray = [.. Enumerable.Range(0, 20).Select(index => new Rewards.RewardPackage(index, [new(RewardType.Coin, index)]))];
+        (Balance.MaxLevel, Experience.AnimalLevel) = (maxLevel, level);
+        Experience.GetLevelSettings();
+
+        Assert.Equal(levels, Experience.GetLevelSettings().Length);
+        Assert.Equal(
+            Enumerable.Range(0, levels).Select(index => index < 20 ? index : 10 + index % 10),
+            Balance.LevelRewardsArray.Select(package => package.Rewards[0].Count));
+    }
+
+    [Fact]
+    public void The_last_level_of_a_limited_table_fills_without_a_level_up()
+    {
+        BootServices();
+        SetLevels(20);
+        Balance.MaxLevel = 3;
+        Experience.SetExperience(500);
+
+        Assert.Equal((2, 100), (Experience.AnimalLevel, Experience.AnimalExperience));
+        Assert.True(Experience.IsLevelReceived && !Experience.LevelChangedFlag);
+    }
+
+    [Fact]
+    public void At_level_eight_the_teenager_is_downloaded_and_keeps_the_look()
+    {
+        StartLevel = 7;
+        BootPet();
+        (Info.AnimalEyeType, Info.AnimalSkinType) = (AnimalEyeType.Sky, AnimalSkinType.Pink);
+        Experience.OpenCompleteCurrentLevel();
+        Experience.LevelChangedFlag = false;
+
+        var popover = AwaitPanel<DownloadBundlePopover>();
+        PressKey(Key.Escape);
+        StepSeconds(2);
+        Assert.Equal(AnimalAgeType.Puppy, Pet.Animal!.AnimalAge);
+
+        Click(popover, "Close");
+        StepUntil(() => !popover.Exists());
+        var figure = Pet.Animal.AnimalReferences!.Figure;
+        Assert.Equal((AnimalAgeType.Teenager, AnimalSkinType.Pink, AnimalEyeType.Sky), (Pet.Animal.AnimalAge, figure.Skin, figure.EyeColor));
+    }
+
+    [Fact]
+    public void A_teenager_without_its_bundle_appears_only_after_the_download()
+    {
+        BootPet();
+        Saved.AnimalAge.Value = AnimalAgeType.Teenager;
+        Restart(0, waitForPet: false);
+
+        var popover = AwaitPanel<DownloadBundlePopover>();
+        Assert.False(Manager.IsPlayerExist);
+        Click(popover, "Download");
+        StepUntil(() => Manager.IsPlayerExist);
+        Assert.Equal(AnimalAgeType.Teenager, Pet.Animal!.AnimalAge);
+    }
+
+    [Fact]
+    public void A_change_of_skin_does_not_wake_the_pet()
+    {
+        BootPet();
+        GoToBed();
+        Info.AnimalSkinType = AnimalSkinType.Green;
+        StepSeconds(5);
+        Assert.Equal(AnimalSkinType.Green, Pet.Animal!.AnimalReferences!.Figure.Skin);
+        Assert.Contains(State, PetStates.SleepLoops);
+
+        Behaviour<AnimalBehaviourSleep>().FinishSleep();
+        AwaitIdle();
+        Assert.False(Info.IsSleep());
+    }
+
+    [Fact]
+    public void An_item_is_new_from_its_level_until_the_shop_has_presented_it()
+    {
+        BootServices();
+        var next = Balance.ToyBalance.Items.Where(toy => toy.UnlockLevel > 1).GroupBy(toy => toy.UnlockLevel).MinBy(group => group.Key)!;
+        bool IsNewAt(int level)
+        {
+            Experience.AnimalLevel = level;
+            return Run(Info.IsNewToyItemAvailableAsync(default));
+        }
+
+        Assert.Equal((false, true), (IsNewAt(next.Key - 1), IsNewAt(next.Key)));
+        Get<AnimalInfoSettings>().UnlockedToyItems.AddRange(next.Select(toy => toy.ToyType));
+        Assert.False(IsNewAt(next.Key));
+    }
+
+    private void SetLevels(int count) => Balance.SetNewLevels([.. Enumerable.Range(0, count).Select(level => new AnimalLevel(level, 100))]);
+}

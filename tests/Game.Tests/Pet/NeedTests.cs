@@ -1,0 +1,166 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class NeedTests : PetTest
+{
+    [Fact]
+    public void A_meal_is_served_eaten_and_credited()
+    {
+        BootPet();
+        FillNeeds();
+        SetStars(HappinessType.Feed, 0);
+        FoodType food = Balance.FoodTypes.First(type => type < FoodType.Fish2 && Balance.FoodBalance.GetStars(type) == 2);
+        Info.SetFood(food, 3, "test");
+        Get<Wallet>().Set(OmbrixInventoryType.Food, 1, "test");
+        int experience = Experience.AnimalExperience;
+
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)food);
+        StepSeconds(1);
+        Assert.Equal(("FeedPlate", 2), (State, Manager.GetVisualCount(food)));
+        Assert.NotNull(Pet.Root.GetInChildren<PlateRoot>());
+
+        AwaitIdle();
+        Assert.Null(Pet.Root.GetInChildren<PlateRoot>());
+        Assert.Equal((2, 2), (Info.GetStars(HappinessType.Feed), Info.GetFood(food)));
+        Assert.Equal(2 / 3f, Info.GetHappinessValue(HappinessType.Feed), 0.01f);
+        Assert.Equal(7 / 9f, Info.GetHappinessValue(HappinessType.Sleep), 0.01f);
+        Assert.Equal(0, Get<Wallet>().Currencies.Get(OmbrixInventoryType.Food).CurrentValue);
+        Assert.Equal([food.ToString()], Reported("dadovu_interaction", "item_id"));
+        StepUntil(() => Experience.AnimalExperience == experience + 10, 10);
+    }
+
+    [Theory]
+    [InlineData(20, 0.556f, 2), InlineData(45, 0, 0), InlineData(-90, 1, 3)]
+    public void Needs_drain_while_the_game_is_closed(int minutesAway, float value, int stars)
+    {
+        BootPet();
+        FillNeeds();
+        Restart(minutesAway);
+
+        Assert.All(Needs, need => Assert.Equal(value, Info.GetHappinessValue(need), 0.005f));
+        Assert.All(Needs, need => Assert.Equal(stars, Info.GetStars(need)));
+    }
+
+    [Fact]
+    public void A_clock_set_back_fills_nothing_and_before_the_intro_nothing_drains()
+    {
+        BootPet();
+        SetStars(HappinessType.Play, 1);
+        Restart(-20);
+        Assert.Equal(1 / 3f, Info.GetHappinessValue(HappinessType.Play), 0.005f);
+
+        Get<MiscSettings>().TutorialIntroFinished.Value = false;
+        Clock.Advance(TimeSpan.FromHours(2));
+        StepSeconds(11);
+        Assert.Equal(1 / 3f, Info.GetHappinessValue(HappinessType.Play), 0.005f);
+    }
+
+    [Fact]
+    public void A_sleep_goes_on_through_a_restart_and_costs_a_star_of_every_other_need()
+    {
+        BootPet();
+        SetStars(HappinessType.Sleep, 1);
+        GoToBed();
+        Assert.Equal(30, Saved.InitFullSleepMinutes.Value);
+
+        Restart(15);
+        Assert.Contains(State, PetStates.SleepLoops);
+        Assert.NotNull(Pet.Root.GetInChildren<AnimalCycleProp>());
+        Assert.Equal(0.5f, Info.GetHappinessValue(HappinessType.Sleep), 0.01f);
+
+        Clock.Advance(TimeSpan.FromMinutes(15));
+        StepUntil(() => PetStates.StandUp.Contains(State), 3);
+        HappinessType[] others = [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet];
+        Array.ForEach(others, need => SetStars(need, 3));
+        AwaitIdle();
+        Assert.Equal(3, Info.GetStars(HappinessType.Sleep));
+        Assert.All(others, need => Assert.Equal(2, Info.GetStars(need)));
+        Assert.False(Info.IsSleep() || Behaviour<AnimalBehaviourSleep>().IsCancel);
+        Assert.Empty(Manager.Tasks);
+        Assert.Null(Pet.Root.GetInChildren<AnimalCycleProp>());
+    }
+
+    [Theory]
+    [InlineData(true, 2), InlineData(false, 0)]
+    public void Waking_early_rests_the_pet_only_when_it_was_asked_for(bool isAskedFor, int stars)
+    {
+        BootPet();
+        SetStars(HappinessType.Sleep, 0);
+        GoToBed();
+        var sleep = Behaviour<AnimalBehaviourSleep>();
+        if (isAskedFor)
+            sleep.FinishSleep();
+        else
+            Assert.False(Pet.StartNewBehaviour(AnimalBehaviourType.LevelUp));
+
+        StepUntil(() => !Info.IsSleep(), 5);
+        Assert.Equal((stars, !isAskedFor), (Info.GetStars(HappinessType.Sleep), sleep.IsCancel));
+
+        // The wake-up's trigger must not be left over to end the next sleep.
+        GoToBed();
+        StepSeconds(5);
+        Assert.Contains(State, PetStates.SleepLoops);
+    }
+
+    [Fact]
+    public void The_queue_holds_four_and_resumes_in_order_after_a_restart()
+    {
+        BootPet();
+        Balance.SetNewLevels([.. Enumerable.Range(0, 20).Select(level => new AnimalLevel(level, 1000))]);
+        QueueFour();
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Sushi);
+        Assert.Equal(4, Manager.Tasks.Count);
+        StepUntil(() => Manager.Tasks.Count == 3);
+
+        Events.Clear();
+        Restart(0);
+        Balance.SetNewLevels([.. Enumerable.Range(0, 20).Select(level => new AnimalLevel(level, 1000))]);
+        StepUntil(() => Manager.Tasks is []);
+        Assert.Equal(["Balls", "Usual", "Fish2"], Reported("dadovu_interaction", "item_id"));
+    }
+
+    [Fact]
+    public void A_pending_level_up_cancels_the_actions_behind_and_gives_their_free_items_back()
+    {
+        BootPet();
+        Info.SetFreeProbsDateTime(HappinessType.Toilet);
+        QueueFour();
+        AnimalTask[] tasks = [.. Manager.Tasks];
+        StepSeconds(1);
+        Experience.LevelChangedFlag = true;
+
+        StepUntil(() => Manager.Tasks is [], 10);
+        Assert.Equal([false, true, true, true], tasks.Select(task => task.canceled));
+        Assert.NotEqual(default, Info.GetFreeProbsDateTime(HappinessType.Feed));
+        Assert.Equal(default, Info.GetFreeProbsDateTime(HappinessType.Toilet));
+    }
+
+    [Fact]
+    public void An_action_that_finds_the_pet_busy_is_dropped_and_the_next_one_runs()
+    {
+        BootPet();
+        Behaviour<AnimalBehaviourReaction>().RunBehaviour(ReactionType.Licking);
+        StepSeconds(1.9f);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesPlay, (int)ToyType.Balls);
+
+        StepUntil(() => Manager.Tasks is []);
+        Assert.Equal(["Balls"], Reported("dadovu_interaction", "item_id"));
+    }
+
+    private void QueueFour()
+    {
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Pepper);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesPlay, (int)ToyType.Balls);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesToilet, (int)TrayType.Usual);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Fish2);
+    }
+}

@@ -1,0 +1,71 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests;
+
+/// <summary>The whole game, with a room that holds nothing but the pet.</summary>
+public abstract class PetTest : GameTest
+{
+    protected static readonly HappinessType[] Needs = Enum.GetValues<HappinessType>();
+
+    protected AnimalInfo Info => Get<AnimalInfo>();
+    protected AnimalManager Manager => Get<AnimalManager>();
+    protected ExperienceManager Experience => Get<ExperienceManager>();
+    protected BalanceManager Balance => Get<BalanceManager>();
+    protected AnimalBehaviourSettings Saved => Get<AnimalBehaviourSettings>();
+    protected BaseAnimalController Pet => Manager.Player!;
+    protected AnimalBehaviourType Doing => Manager.PlayerCurrentBehType;
+    protected string State => Pet.AnimalAnimator!.Current.Name;
+
+    protected void BootPet(bool waitForPet = true)
+    {
+        BootGame(_ =>
+        {
+            foreach (var scene in new[] { SceneNames.VurrRoom, SceneNames.UnpackBox })
+            {
+                Scenes.Register(scene.ToString(), () =>
+                [
+                    new SceneContext(), new AnimalLoader(),
+                    new Node("Camera") { LocalPosition = new(0, 0.25f, 1), LocalEuler = new(0, 180, 0) }.Attach(new Camera { IsMain = true }),
+                ]);
+            }
+        });
+        StepUntil(() => !waitForPet || Manager.IsPlayerExist);
+        StepSeconds(1);
+    }
+
+    protected void Restart(double minutesAway, bool waitForPet = true)
+    {
+        RestartPhone(TimeSpan.FromMinutes(minutesAway));
+        Played.Clear();
+        BootPet(waitForPet);
+    }
+
+    protected void SetStars(HappinessType need, int stars)
+    {
+        Info.RemoveStar(need, Info.GetMaxStars(need));
+        Info.AddStarsAndHappiness(need, stars);
+    }
+
+    protected void FillNeeds() => Array.ForEach(Needs, need => SetStars(need, Info.GetMaxStars(need)));
+
+    protected void GoToBed(int matStars = 2)
+    {
+        MatType mat = Balance.MatTypes.First(type => Balance.MatBalance.GetStars(type) == matStars);
+        Info.AddMat(mat, 1, "test");
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesSleep, (int)mat);
+        StepUntil(() => Behaviour<AnimalBehaviourSleep>().IsLoopStarted);
+    }
+
+    protected T Behaviour<T>() where T : AnimalBehaviourBase => Pet.Node.Get<T>()!;
+
+    protected void AwaitIdle() => StepUntil(() => Doing == AnimalBehaviourType.Idle && !Pet.IdleBehaviour!.IsTransiting);
+
+    protected IEnumerable<object> Reported(string name, string parameter) =>
+        Events.Where(each => each.Name == name).Select(each => each.Parameters[parameter]);
+}

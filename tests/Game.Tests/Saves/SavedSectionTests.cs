@@ -1,0 +1,97 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.Notifications;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class SavedSectionTests : GameTest
+{
+    [Fact]
+    public void A_new_player_owns_the_first_room_props_and_three_free_items()
+    {
+        BootServices();
+
+        Assert.Equal(1, Get<Wallet>().Categories.Get("Wall", 0).CurrentValue);
+        Assert.Equal([true, true, true, false], Enum.GetValues<HappinessType>().Select(Get<AnimalInfoSettings>().IsFreeProbsAdsUsed));
+    }
+
+    [Fact]
+    public void The_items_of_an_old_save_move_into_the_wallet()
+    {
+        BootServices();
+        var old = Get<AnimalInfoSettings>();
+        old.Version = "1.9.0";
+        old.FoodCount = new() { [FoodType.Burger] = new(4), [FoodType.Usual] = new(2), [FoodType.WhiteDonut] = new(3) };
+        old.OwnSkins = new() { [AnimalSkinType.White] = new(true) };
+        RestartPhone();
+        Played.Clear();
+        BootServices();
+
+        var pet = Get<AnimalInfo>();
+        Assert.Equal([4, 0, 0], new[] { FoodType.Burger, FoodType.Usual, FoodType.WhiteDonut }.Select(pet.GetFood));
+        Assert.True(pet.GetSkin(AnimalSkinType.White));
+    }
+
+    [Fact]
+    public void The_reward_calendar_goes_by_dates_and_wraps_after_two_weeks()
+    {
+        BootServices();
+        var calendar = Get<DailyRewardSettings>();
+        calendar.ResetDailyReward();
+        for (int day = 0; day < 15; day++)
+        {
+            Assert.Equal(DailyRewardStatus.NeedReward, calendar.CheckDailyReward());
+            Assert.Equal(day % 14, calendar.GetPrevWeekIndexUp() + calendar.DayNum.Value);
+            calendar.SetDayComplete();
+            Assert.Equal(DailyRewardStatus.Complete, calendar.CheckDailyReward());
+            Clock.Advance(Clock.Now.Date.AddDays(1).AddMinutes(1) - Clock.Now);
+            Step();
+        }
+    }
+
+    [Fact]
+    public void The_coin_advertisements_run_out_and_come_back_the_next_day()
+    {
+        BootServices();
+        var (bank, offers) = (Get<AnimalInfoSettings>(), Get<SubscribeSettings>());
+        int watched = 0;
+        for (; bank.IsCanWatchShopAdsCoin() && watched < 50; watched++)
+            bank.SpendShopAdsCoin();
+        offers.WatchBankAds(RewardType.Coin);
+        Assert.Equal((10, false), (watched, offers.IsFreeRewardAvailable(RewardType.Coin)));
+
+        Clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(bank.IsCanWatchShopAdsCoin() && offers.IsFreeRewardAvailable(RewardType.Coin));
+    }
+
+    [Theory]
+    [InlineData(5, 0), InlineData(0, 5)]
+    public void A_shower_moves_on_to_the_next_problem_and_resets_the_timer(int problems, int nextIndex)
+    {
+        BootServices();
+        var info = Get<AnimalInfoSettings>();
+        Get<OmbrixRemoteConfig>().ProblemAnimalInfo.Order = new MiniGamesType[problems];
+        info.PetProblemIndex = 4;
+        info.TrySwitchToNextPetProblem(MiniGamesType.HealingShower);
+        info.TrySwitchToNextPetProblem(MiniGamesType.HealingTeeth);
+
+        Assert.Equal((nextIndex, 0.5f), (info.PetProblemIndex, info.PetProblemTimerProgress));
+    }
+
+    [Fact]
+    public void Remote_lists_skip_what_cannot_be_read()
+    {
+        var (account, notifications) = (new AccountSettings(), new LocalNotificationSettings());
+        account.ParsePlayMiniGamePopupTypes("""[{"miniGamesType":"MG_Spa","weight":2}]""");
+        account.ParsePlayMiniGamePopupTypes("[{");
+        notifications.ParseValues("ReturnLocal_1, Nonsense, 403");
+
+        Assert.Equal([(MiniGamesType.MG_Spa, 2f)], account.PlayMiniGamePopupTypes.Select(game => (game.miniGamesType, game.weight)));
+        Assert.Equal([NotificationEventType.ReturnLocal_1, NotificationEventType.ReturnLocal_3], notifications.NotificationReturnLocalTypes);
+    }
+}
