@@ -22,28 +22,23 @@ public abstract class PetTest : GameTest
     protected AnimalBehaviourType Doing => Manager.PlayerCurrentBehType;
     protected string State => Pet.AnimalAnimator!.Current.Name;
 
-    protected void BootPet(bool waitForPet = true)
+    protected void BootPet()
     {
-        BootGame(_ =>
-        {
-            foreach (var scene in new[] { SceneNames.VurrRoom, SceneNames.UnpackBox })
-            {
-                Scenes.Register(scene.ToString(), () =>
-                [
-                    new SceneContext(), new AnimalLoader(),
-                    new Node("Camera") { LocalPosition = new(0, 0.25f, 1), LocalEuler = new(0, 180, 0) }.Attach(new Camera { IsMain = true }),
-                ]);
-            }
-        });
-        StepUntil(() => !waitForPet || Manager.IsPlayerExist);
+        BootGame(_ => Scenes.Register(nameof(SceneNames.VurrRoom), () =>
+        [
+            new SceneContext(), new AnimalLoader(),
+            new Node("Camera") { LocalPosition = new(0, 0.25f, 1), LocalEuler = new(0, 180, 0) }.Attach(new Camera { IsMain = true }),
+        ]));
+        StepUntil(() => Manager.IsPlayerExist);
         StepSeconds(1);
     }
 
     protected void Restart(double minutesAway, bool waitForPet = true)
     {
-        RestartPhone(TimeSpan.FromMinutes(minutesAway));
         Played.Clear();
-        BootPet(waitForPet);
+        Reboot(TimeSpan.FromMinutes(minutesAway));
+        StepUntil(() => Played.Count > 0 && (!waitForPet || Manager.IsPlayerExist));
+        StepSeconds(1);
     }
 
     protected void SetStars(HappinessType need, int stars)

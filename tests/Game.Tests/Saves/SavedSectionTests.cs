@@ -28,9 +28,7 @@ public sealed class SavedSectionTests : GameTest
         old.Version = "1.9.0";
         old.FoodCount = new() { [FoodType.Burger] = new(4), [FoodType.Usual] = new(2), [FoodType.WhiteDonut] = new(3) };
         old.OwnSkins = new() { [AnimalSkinType.White] = new(true) };
-        RestartPhone();
-        Played.Clear();
-        BootServices();
+        Reboot();
 
         var pet = Get<AnimalInfo>();
         Assert.Equal([4, 0, 0], new[] { FoodType.Burger, FoodType.Usual, FoodType.WhiteDonut }.Select(pet.GetFood));
