@@ -1,4 +1,5 @@
 using Corvane.DeepLinks;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Notifications;
@@ -67,6 +68,17 @@ public sealed class SceneFlowTests : GameTest
 
         Assert.Equal(VurrRoom, Played[^1]);
         Assert.Equal("ombrix://merge", Get<MainManager>().LastInnerDeepLink);
+    }
+
+    [Fact]
+    public void The_real_room_acts_on_the_link_that_started_the_game()
+    {
+        Phone.Links.LaunchUrl = "ombrix://merge";
+        BootGame(_ => Scenes.Register(nameof(Merge2), () => [new SceneContext(), new Camera()]));
+        StepUntil(() => Played.Count > 1, maxSeconds: 20);
+
+        Assert.Equal([VurrRoom, Merge2], Played);
+        Assert.True(string.IsNullOrEmpty(Get<MainManager>().LastInnerDeepLink));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Corvane.Frame;
+using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Sounds;
@@ -15,7 +17,9 @@ public sealed partial class OmbrixInstaller
         AddSingle<MiniGameEconomy>(14);
         AddSingle<AnimalManager>(15);
         AddSingle<DressingController>(17);
-        AddPopup<DownloadBundlePopover>();
+
+        // Above the loading screen, which stays up until the pet is there: a teenager's room could otherwise never open.
+        Add(PopupsRow, container => container.BindPanel<DownloadBundlePopover>(PanelParentType.Overlay));
         AddSingle<BaseAnimalController.Factory>(39);
     }
 }
