@@ -58,7 +58,7 @@ public class TextureCreativePanel(bool isFullScreen) : DownloadedCreativePanel
             if (Products.ElementAtOrDefault(index) is not { } product)
                 continue;
 
-            button.Label.SetKeyOrText(product.Creative?.ActionButton);
+            button.Sized(Products.Count == 1 ? 560 : 376, 150).Label.SetKeyOrText(product.Creative?.ActionButton);
             button.OnClick(() => OnBuyProduct(product)).AddTo(HideDisposers);
             if (product.Purchasable())
                 PurchasesService.Prices[product.Id].Subscribe(price => button.Label.SetKeyOrText(price.ToString())).AddTo(HideDisposers);

@@ -1,0 +1,131 @@
+using Corvane.Ads;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Simulator;
+
+namespace Corvane.Tests.Campaigns;
+
+public sealed class AdvertCampaignTests : BridgeTest
+{
+    [Fact]
+    public void A_product_of_three_videos_pays_for_the_third_and_a_skipped_one_does_not_count()
+    {
+        Start(Video(count: 3));
+        int before = Coins;
+        var skipped = Request("video");
+        TapPhone("Close ad");
+        Assert.Equal(CampaignResult.Declined, Run(skipped));
+
+        foreach (var expected in (CampaignResult[])[CampaignResult.None, CampaignResult.None, CampaignResult.Applied])
+        {
+            Assert.Equal(before, Coins);
+            var request = Request("video");
+            WatchAdvert();
+            Assert.Equal(expected, Run(request));
+        }
+
+        Assert.Equal(before + 30, Coins);
+        Assert.True(WasRequested("rewarded_video_showed"));
+    }
+
+    [Fact]
+    public void A_video_that_does_not_load_in_time_ends_with_an_apology()
+    {
+        Phone.Settings.AdFailure = AdFailure.NoFill;
+        Start(Video());
+        var request = Request("video");
+        AwaitPanel<AdWaitPanel>();
+        var error = AwaitPanel<ErrorPanel>();
+        Assert.Contains(Strings.Get(ErrorPanel.SomethingWentWrongKey), ShownTexts());
+        Click(error, "Close");
+        Assert.Equal(CampaignResult.Failed, Run(request));
+        Assert.True(WasRequested("rewarded_video_failed"));
+    }
+
+    [Theory]
+    [InlineData(1.2, "rewarded"), InlineData(1.2001, "inter")]
+    public void An_interstitial_stands_in_only_when_it_pays_more_than_the_threshold_above_the_video(double interstitialEcpm, string format)
+    {
+        (Phone.Settings.RewardedRevenue, Phone.Settings.InterstitialRevenue) = (1, interstitialEcpm);
+        Start(Video());
+        StepUntil(() => Get<IAdsMediator>() is { IsInterVideoReady: true, IsRewardedVideoReady: true });
+        var request = Request("video");
+        WatchAdvert();
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(format, Events.Single(e => e.Name == "ad_reward_granted").Parameters["ad_format"]);
+    }
+
+    [Fact]
+    public void A_countdown_waits_for_the_load_yields_to_an_offer_and_then_plays_muted()
+    {
+        Phone.Settings.AdLoadSeconds = 8;
+        StartWithAdverts(Interstitial("loader", """ "customs": {"countdown_active": true}, "context": {"min_time": 2, "max_time": 30} """));
+        Assert.Equal(CampaignResult.Delayed, Run(Request("break"), maxSeconds: 0.1f));
+        Assert.False(Bridge.AnyCampaignInProgress);
+        StepUntil(() => ShownTexts().Contains("Ad in 5"));
+        StepUntil(() => ShownTexts().Contains("Ad in 1"));
+
+        Click(AwaitPanel<AdsCountdownPanel>(), "NoAds");
+        var offer = AwaitPanel<BundleCreativePanel>();
+        StepSeconds(5);
+        Assert.DoesNotContain(ShownTexts(), text => text.StartsWith("Ad in"));
+        Click(offer, "Close");
+        StepUntil(() => ShownTexts().Contains("Ad in 2"), maxSeconds: 2);
+
+        StepUntil(() => App.IsPaused);
+        Assert.Equal(AudioState.TemporaryMuted, Profile.Music.Value);
+        WatchAdvert();
+        StepUntil(() => WasRequested("interstitial_showed"));
+        Assert.Equal((1, AudioState.Enabled), (Profile.InterVideoCounter.Value, Profile.Music.Value));
+    }
+
+    [Theory]
+    [InlineData("no", """{"timeout": 30}""", false, CampaignResult.Delayed)]
+    [InlineData("loader", """{"min_time": 1, "max_time": 30}""", true, CampaignResult.Applied)]
+    [InlineData("popup", """{"exact_time": 1, "timeout": 30, "max_time": 30, "is_forced": true}""", true, CampaignResult.Delayed)]
+    public void An_interstitial_that_is_not_loaded_plays_after_its_splash(string splash, string context, bool hasPanel, CampaignResult result)
+    {
+        Phone.Settings.AdLoadSeconds = 8;
+        StartWithAdverts(Interstitial(splash, $""" "context": {context} """));
+        var request = Request("break");
+        StepUntil(() => App.IsPaused || Scenes.Find<AdWaitPanel>() is not null);
+        Assert.Equal(hasPanel, !App.IsPaused);
+        WatchAdvert();
+        Assert.Equal(result, Run(request));
+        StepUntil(() => Profile.InterVideoCounter.Value == 1);
+    }
+
+    [Fact]
+    public void With_adverts_off_an_interstitial_does_nothing()
+    {
+        Start(Interstitial("no", """ "context": {"timeout": 30} """));
+        Assert.NotNull(Bridge.CampaignFor("break", silent: true));
+        Assert.Equal(CampaignResult.None, Run(Request("break")));
+    }
+
+    [Fact]
+    public void The_strips_cross_sells_the_end_of_adverts_which_takes_the_strip_away()
+    {
+        StartWithAdverts();
+        Get<IAdsMediator>().IsBannerRequired.Value = true;
+        Click(AwaitPanel<BannerBackground>(), "Close");
+        Buy(AwaitPanel<BundleCreativePanel>(), 1);
+        Assert.True(WasRequested("banner_close_button"));
+        TapPhone("Buy");
+        StepUntil(() => !Bridge.AnyCampaignInProgress);
+        StepSeconds(1);
+        Assert.False(Get<IPanel<BannerBackground>>().IsShowing());
+    }
+
+    private static string Video(int count = 1) => $$$"""
+        {"name": "video", "campaign_type": "rewarded_video", "placements": ["video"], "info": {"creative": {"type": "no_ui"}},
+         "nested_campaigns": [{"name": "video_rv", "product_id": "video", "type": "rewarded_product_id", "count": {{{count}}},
+           "product_context": {"items": [{"bonus": "coins", "count": 30}]}}]}
+        """;
+
+    private static string Interstitial(string splash, string settings) => $$$"""
+        {"name": "break", "campaign_type": "interstitial", "placements": ["break"],
+         "info": {"splashscreen": {"type": "{{{splash}}}", {{{settings}}} }} }
+        """;
+}

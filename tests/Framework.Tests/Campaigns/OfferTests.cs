@@ -1,0 +1,182 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Social;
+using Corvane.UI;
+
+namespace Corvane.Tests.Campaigns;
+
+public sealed class OfferTests : BridgeTest
+{
+    private const string Gift = """
+        {"name": "gift", "campaign_type": "mixed", "store_name": "NATIVE", "placements": ["gift"],
+         "info": {"creative": {"type": "screen", "info": {"key": "gift"}}},
+         "nested_campaigns": [
+           {"name": "gift_free", "product_id": "free", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 10}]}},
+           {"name": "gift_rv", "product_id": "rv", "type": "rewarded_product_id", "product_context": {"items": [{"bonus": "coins", "count": 20}]}}]}
+        """;
+
+    [Fact]
+    public void A_cancelled_purchase_leaves_the_offer_up_and_a_paid_one_fills_the_wallet()
+    {
+        Start();
+        int before = Coins;
+        List<string> sources = [];
+        Get<Wallet>().OnChanged += (_, source) => sources.Add(source);
+        var request = Request("treats_offer");
+        var offer = AwaitPanel<BundleCreativePanel>();
+        Buy(offer, 2);
+        TapPhone("Cancel");
+        var notice = AwaitPanel<ErrorPanel>();
+        Assert.Contains(Strings.Get("purchase.cancelled"), ShownTexts());
+        Click(notice, "Retry");
+        StepSeconds(1);
+        Assert.False(request.IsCompleted);
+
+        Buy(offer, 2);
+        TapPhone("Buy");
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(before + 150, Coins);
+        Assert.Equal(["InApp"], sources);
+        Assert.False(WasRequested("campaign_closed"));
+    }
+
+    [Fact]
+    public void Closing_an_offer_declines_it_and_a_second_of_its_type_is_refused_meanwhile()
+    {
+        Start();
+        var request = Request("no_ads");
+        var offer = AwaitPanel<BundleCreativePanel>();
+        Assert.Equal(CampaignResult.None, Run(Request("banner_close_button")));
+        Assert.Single(TakeErrors());
+
+        Click(offer, "Close");
+        Assert.Equal(CampaignResult.Declined, Run(request));
+        Assert.Contains(Requests, line => line.StartsWith("campaign_closed: source = no_ads;") && line.Contains("campaign = remove_ads;"));
+    }
+
+    [Fact]
+    public void A_bundle_shows_prices_and_old_amounts_and_its_info_button_toggles_the_tooltip()
+    {
+        Start();
+        Request("treats_offer").Forget();
+        var offer = AwaitPanel<BundleCreativePanel>();
+        StepSeconds(1);
+        Assert.Superset(new HashSet<string> { "150", "100", "$0.99", "$6.99", "$13.98", "0/3" }, ShownTexts().ToHashSet());
+        Assert.Contains(ShownTexts(), text => text.StartsWith("50%"));
+
+        var tooltip = offer.Node.FindDeep("Tooltip")!;
+        foreach (bool open in (bool[])[true, false, true])
+        {
+            Click(offer, "Info");
+            Step(3);
+            Assert.Equal(open, tooltip.ActiveSelf);
+        }
+
+        Click(new Vector2(20, 20));
+        Step(2);
+        Assert.False(tooltip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Offline_a_bundle_opens_from_its_default_and_a_purchase_can_be_tried_again()
+    {
+        Phone.Settings.Offline = true;
+        Start();
+        var request = Request("no_ads");
+        Buy(AwaitPanel<BundleCreativePanel>(), 1);
+        var error = AwaitPanel<ErrorPanel>();
+        Phone.Settings.Offline = false;
+        StepSeconds(3);
+        Click(error, "Retry");
+        TapPhone("Buy");
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.True(Get<Wallet>().NonConsumables.Get(NonConsumableType.NoAds).CurrentValue);
+    }
+
+    [Fact]
+    public void An_image_offer_gives_its_product_with_the_sounds_off()
+    {
+        Start();
+        Profile.Sounds.Value = AudioState.Disabled;
+        int before = Coins;
+        var request = Request("picnic_offer");
+        Click(AwaitPanel<TextureCreativePanel>(), "Take");
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(before + 60, Coins);
+    }
+
+    [Fact]
+    public void A_rate_campaign_runs_the_rate_us_flow()
+    {
+        Start();
+        Get<SocialConfig>().RateUsCustomPopup = true;
+        Request("rate_us").Forget();
+        AwaitPanel<RatePopup>();
+        Assert.True(Bridge.IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview));
+    }
+
+    [Fact]
+    public void A_good_address_is_saved_and_closing_the_thanks_counts_as_applied()
+    {
+        Start();
+        var request = Request("email_offer");
+        var popup = AwaitPanel<EmailPopup>();
+        Click(popup, "Email");
+        TypeText("rex@home");
+        Click(popup, "Send");
+        Assert.Contains(Strings.Get("email.input.description.invalid.email"), ShownTexts());
+        Assert.Equal("", Profile.Email.Value);
+
+        Click(popup, "Email");
+        PressKey(Key.End);
+        TypeText(".org");
+        Click(popup, "Send");
+        StepSeconds(0.5f);
+        Click(popup, "Ok");
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal("rex@home.org", Profile.Email.Value);
+        Assert.Contains("email_popup_sent", EventNames);
+        Assert.DoesNotContain("email_popup_closed", EventNames);
+    }
+
+    [Theory]
+    [InlineData(true, "Claim", 10), InlineData(true, "Double", 20), InlineData(false, "Claim", 20)]
+    public void A_bonus_panels_button_takes_the_product_of_its_kind(bool isDouble, string button, int coins)
+    {
+        Start(Gift, container => container.BindPanel<CreativePanel>(() => isDouble ? new DoubleBonusPanel() : new RewardBonusPanel(), id: "gift"));
+        int before = Coins;
+        var request = Request("gift");
+        Click(AwaitPanel<BonusPanelBase>(), button);
+        if (coins == 20)
+            WatchAdvert();
+
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(before + coins, Coins);
+    }
+
+    [Fact]
+    public void A_bundles_item_view_formats_the_entry_cached_from_the_table()
+    {
+        Start();
+        var view = new ProductItemView { Amount = Kit.Text(), Label = Kit.Heading("offer.item.coins") };
+        var cache = new CacheProductItemLabels();
+        new RectNode("Bundle").Having(new Ofrane.CreativeControls(), cache).With(view.With(view.Amount, view.Label));
+        cache.ProcessCreative();
+        view.Initialize(Get<ILocalizer>());
+        view.SetAmountText(7);
+        view.SetLabelTextBasedOn(1);
+        Assert.Equal(("7", "coin"), (view.Amount.Text, view.Label.Text));
+    }
+
+    [Theory]
+    [InlineData(TimeFormatType.Long, 26 * 3600, "1d 2h"), InlineData(TimeFormatType.Long, 3599, "59m 59s")]
+    [InlineData(TimeFormatType.Long, 3660, "1h 1m"), InlineData(TimeFormatType.Short, 3723, "01:02:03")]
+    public void The_timer_chooses_its_format_by_the_time_left(TimeFormatType format, int seconds, string expected)
+    {
+        var timer = OfferLayout.Timer();
+        Scenes.Active.Add(new Canvas().With(timer));
+        timer.SetText(TimeSpan.FromSeconds(seconds), format);
+        Assert.Equal([expected], ShownTexts());
+    }
+}

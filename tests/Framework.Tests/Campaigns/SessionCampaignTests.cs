@@ -1,0 +1,98 @@
+using Corvane.Campaigns;
+using Corvane.Debugging;
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Corvane.Tests.Campaigns;
+
+public sealed class SessionCampaignTests : BridgeTest
+{
+    [Fact]
+    public void The_first_launch_asks_for_consent_given_and_a_later_one_tells_the_time_away()
+    {
+        Start();
+        Assert.Contains("consent_given: notification_permission = not_asked;", Requests);
+        Assert.False(WasRequested("session_start"));
+
+        App.SetFocus(false);
+        Reboot(TimeSpan.FromSeconds(90));
+        int away = (int)(Clock.UtcNow - Profile.PauseTime!.Value).TotalSeconds;
+        PlayModule();
+        Assert.InRange(away, 90, 91);
+        Assert.Matches("away_time = 9[01];", Requests.Single(request => request.StartsWith("session_start:", StringComparison.Ordinal)));
+        Assert.Null(Profile.PauseTime);
+    }
+
+    [Fact]
+    public void Coming_back_asks_for_a_hot_start_unless_a_campaign_is_running()
+    {
+        Start();
+        var offer = Request("no_ads");
+        var panel = AwaitPanel<BundleCreativePanel>();
+        LeaveAndReturn();
+        Assert.False(WasRequested("hot_session_start"));
+
+        Click(panel, "Close");
+        Run(offer);
+        LeaveAndReturn();
+        Assert.True(WasRequested("hot_session_start"));
+    }
+
+    [Fact]
+    public void A_bonus_link_pays_once()
+    {
+        string? link = null;
+        Start(install: _ => Phone.Links.LaunchUrl = link);
+        int before = Coins;
+        link = "ombrix://bonus/welcome?from=friend";
+        Relaunch();
+        Buy(AwaitPanel<BundleCreativePanel>(), 1);
+        StepUntil(() => !Bridge.AnyCampaignInProgress);
+        Assert.Equal(before + 200, Coins);
+
+        Relaunch();
+        AwaitPanel<ErrorPanel>();
+        Assert.Contains(Strings.Get(ErrorPanel.BonusAlreadyClaimedKey), ShownTexts());
+        Assert.Equal(before + 200, Coins);
+    }
+
+    [Fact]
+    public void Shipped_remote_values_reach_the_configuration_even_offline()
+    {
+        Phone.Settings.Offline = true;
+        Start();
+        Assert.True(Get<OfraneConfig>().RwFallbackEnabled);
+        Assert.NotNull(Get<OfraneConfig>().DeepLinkExcludeList);
+    }
+
+    [Fact]
+    public void A_spot_switched_off_for_debugging_has_no_campaign()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Start();
+        var page = Get<OfraneDebugPage>();
+        using (Gui.Run(() => page.Draw(new("test"))))
+            Step(3);
+
+        Assert.NotNull(Bridge.CampaignFor("banner_close_button", silent: true));
+        Get<DebugOfraneProfile>().GeneralSpots["banner_close_button"] = false;
+        Assert.Equal(CampaignResult.None, Run(Request("banner_close_button")));
+    }
+
+    private void LeaveAndReturn()
+    {
+        using (Phone.Foreground.Leave())
+            Step(2);
+
+        Step(5);
+    }
+
+    // The module's start waits for the session's campaign, so it is left running.
+    private void Relaunch()
+    {
+        App.SetFocus(false);
+        Reboot(TimeSpan.FromMinutes(20));
+        Scenes.Register("Module", () => [new SceneContext(), new Camera()]);
+        Application.PlayModuleAsync<TestModule.Token>("Module", Application.DestroyToken, token => token.Result).Forget();
+    }
+}
