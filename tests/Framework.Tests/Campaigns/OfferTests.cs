@@ -98,7 +98,7 @@ public sealed class OfferTests : BridgeTest
     public void An_image_offer_gives_its_product_with_the_sounds_off()
     {
         Start();
-        Profile.Sounds.Value = AudioState.Disabled;
+        Profile.Sounds.Value = AudioState.Muted;
         int before = Coins;
         var request = Request("picnic_offer");
         Click(AwaitPanel<TextureCreativePanel>(), "Take");
