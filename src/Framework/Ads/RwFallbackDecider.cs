@@ -1,6 +1,14 @@
+using System.Runtime.Serialization;
+
 namespace Corvane.Ads;
 
-public enum RwFallbackOutcome { RwStandard, IntFallbackNoCache, IntFallbackEcpmSwap, NoFallbackAvailable }
+public enum RwFallbackOutcome
+{
+    [EnumMember(Value = "rw_standard")] RwStandard,
+    [EnumMember(Value = "int_fallback_no_cache")] IntFallbackNoCache,
+    [EnumMember(Value = "int_fallback_ecpm_swap")] IntFallbackEcpmSwap,
+    [EnumMember(Value = "no_fallback_available")] NoFallbackAvailable,
+}
 
 /// <summary>Decides whether an interstitial serves a request for a rewarded video.</summary>
 public static class RwFallbackDecider

@@ -41,6 +41,7 @@ public sealed class AdvertCampaignTests : BridgeTest
         Click(error, "Close");
         Assert.Equal(CampaignResult.Failed, Run(request));
         Assert.True(WasRequested("rewarded_video_failed"));
+        Assert.All(TakeErrors(), error => Assert.Contains("No network has an advertisement", error.ToString()));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public abstract class BridgeTest : FrameworkTest
 
     protected CommonProfile Profile => Get<CommonProfile>();
 
-    protected int Coins => Profile.Wallet["coins"].Value;
+    protected int Coins => Get<Wallet>().Currencies.Get("coins").CurrentValue;
 
     protected IEnumerable<string> EventNames => Events.Select(e => e.Name);
 

@@ -11,7 +11,7 @@ public sealed class SessionCampaignTests : BridgeTest
     public void The_first_launch_asks_for_consent_given_and_a_later_one_tells_the_time_away()
     {
         Start();
-        Assert.Contains("consent_given: notification_permission = not_asked;", Requests);
+        Assert.Contains("consent_given: notification_permission = declined_temporary;", Requests);
         Assert.False(WasRequested("session_start"));
 
         App.SetFocus(false);
@@ -62,21 +62,26 @@ public sealed class SessionCampaignTests : BridgeTest
         Phone.Settings.Offline = true;
         Start();
         Assert.True(Get<OfraneConfig>().RwFallbackEnabled);
-        Assert.NotNull(Get<OfraneConfig>().DeepLinkExcludeList);
+        Assert.Contains("ombrix://merge*", Get<OfraneConfig>().DeepLinkExcludeList!);
     }
 
     [Fact]
-    public void A_spot_switched_off_for_debugging_has_no_campaign()
+    public void The_debug_page_requests_a_spot_until_that_is_switched_off()
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
         Start();
         var page = Get<OfraneDebugPage>();
-        using (Gui.Run(() => page.Draw(new("test"))))
-            Step(3);
+        var gui = Gui.Run(() => page.Draw(new("test")));
+        Step(3);
+        TypeInGui("Event Name", "banner_close_button");
+        ClickGui("Request Campaign");
+        var offer = AwaitPanel<BundleCreativePanel>();
+        offer.Decline();
+        StepUntil(() => !Bridge.AnyCampaignInProgress);
 
-        Assert.NotNull(Bridge.CampaignFor("banner_close_button", silent: true));
-        Get<DebugOfraneProfile>().GeneralSpots["banner_close_button"] = false;
-        Assert.Equal(CampaignResult.None, Run(Request("banner_close_button")));
+        ClickGui("Disable All");
+        gui.Dispose();
+        Assert.Null(Bridge.CampaignFor("banner_close_button"));
     }
 
     private void LeaveAndReturn()

@@ -1,4 +1,3 @@
-using Corvane.Frame;
 using Corvane.UI;
 
 namespace Corvane.Campaigns;
@@ -23,7 +22,7 @@ public static class OfferItems
 
     public static string IconOf(string? type) => Icons.TryGetValue(type ?? "", out var icons) ? icons.Icon : "icons/gift";
 
-    public static void RegisterBoosterPacks() => Templates.Register(BoosterPacksKey, () => new BoosterPacksContainer(
+    public static void RegisterBoosterPacks() => Assets.Register(BoosterPacksKey, () => new BoosterPacksContainer(
         new BoosterPack("rich", [.. Icons.Select(item => new BoosterPackElement(item.Key, () => View(item.Key, item.Value.RichIcon)))])));
 
     private static ProductItemViewUsingLocalizer View(string type, string icon)
@@ -31,15 +30,15 @@ public static class OfferItems
         var amount = Kit.Outlined("", 50).Named("Amount");
         var label = Kit.Text("", 30, Palette.SoftInk);
         var oldAmount = Kit.Text("", 32, Tone.Warning.Outline).Named("OldAmount");
-        var view = new ProductItemViewUsingLocalizer(type == "noads" ? "offer.forever" : "offer.amount", $"offer.item.{type}")
+        var view = new ProductItemViewUsingLocalizer(type == "noads" ? "offer.no_ads.amount" : "offer.amount", $"offer.item.{type}")
         {
             Amount = amount,
             Label = label,
             OldAmount = oldAmount,
             OldAmountFormat = "<strikethrough>{0}</strikethrough>",
-            OldAmountObject = oldAmount.Sized(120, 40).At(0, 96).Node,
+            OldAmountObject = oldAmount.Sized(120, 40).At(0, 100).Node,
         };
         return view.Named(type).Sized(150, 220).With(
-            Kit.Icon(icon, 124).At(0, 20), oldAmount, amount.Sized(160, 60).At(0, -40), label.Sized(150, 40).At(0, -86));
+            Kit.Icon(icon, 108).At(0, 30), oldAmount, amount.Sized(160, 60).At(0, -46), label.Sized(150, 40).At(0, -88));
     }
 }
