@@ -1,6 +1,6 @@
 using Corvane.Analytics;
 
-namespace Corvane.Tests;
+namespace Corvane.Tests.Analytics;
 
 public sealed class AnalyticsServiceTests : FrameworkTest
 {

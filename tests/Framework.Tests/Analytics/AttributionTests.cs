@@ -1,0 +1,97 @@
+using Corvane.Attribution;
+using Corvane.Profiles;
+using Corvane.Utilities;
+
+namespace Corvane.Tests.Analytics;
+
+public sealed class AttributionTests : FrameworkTest
+{
+    private CommonProfile Common => Get<CommonProfile>();
+
+    [Fact]
+    public void The_shipped_file_gives_every_milestone_a_token_and_keeps_its_rule()
+    {
+        Boot();
+        var milestones = typeof(AttributionConfig).GetProperties().Where(p => p.PropertyType == typeof(AdjustCustomEvent)).ToList();
+        Assert.NotEmpty(milestones);
+        Assert.All(milestones, property =>
+        {
+            var shipped = (AdjustCustomEvent)property.GetValue(Get<AttributionConfig>())!;
+            var plain = (AdjustCustomEvent)property.GetValue(new AttributionConfig())!;
+            Assert.NotEmpty(shipped.GetToken()!);
+            Assert.Equivalent(new { plain.Id, plain.Type, plain.DesiredValue, plain.Day0 }, shipped);
+        });
+    }
+
+    [Fact]
+    public void The_fifth_session_the_fifth_minute_and_a_segment_are_each_tracked_once()
+    {
+        Boot();
+        Common.TotalPlayTime.Value = 299;
+        StepSeconds(2);
+        for (int session = 2; session <= 6; session++)
+        {
+            Assert.Equal(session > 5 ? 1 : 0, Count("5_sessions"));
+            Reboot(TimeSpan.FromHours(1));
+            StepSeconds(1);
+        }
+
+        Assert.Equal((1, 1, 1), (Count("5_sessions"), Count("5min_sessions_sum"), Count("segment_players")));
+        Assert.Equal("Organic", Get<IAttribution>().AttributionInfo.CurrentValue?.NetworkName);
+        Assert.NotNull(Get<IAttribution>().AdId.CurrentValue);
+        Assert.NotEmpty(Phone.Sent("attribution", "push-token"));
+    }
+
+    [Fact]
+    public void Repeatable_milestones_need_a_new_multiple_and_those_of_day_one_expire()
+    {
+        Boot();
+        foreach (int purchases in (int[])[1, 2, 3, 4, 1, 2, 4, 6])
+            Common.PurchasesCounter.Value = purchases;
+
+        Common.RewardedVideoCounter.Value = 5;
+        Common.LTV.Value = 0.2;
+        Reboot(TimeSpan.FromHours(25));
+        Common.RewardedVideoCounter.Value = 10;
+        Common.LTV.Value = 0.25;
+        Assert.Equal((3, 2, 1), (Count("2_purchases_made"), Count("5_rewarded_videos"), Count("5_rewarded_videos_d0")));
+        Assert.Equal((1, 1, 0), (Count("User_LTV_5"), Count("User_LTV_20"), Count("User_LTV_30")));
+    }
+
+    [Theory]
+    [InlineData("app://start?from=Mistplay_Install", 1), InlineData("app://start", 0)]
+    public void Only_active_play_of_the_reward_partners_players_is_reported(string link, int expected)
+    {
+        Phone.Settings.DeferredLink = link;
+        Boot();
+        Play(seconds: 100);
+        PressPointer(Screen.Size / 2);
+        Play(seconds: 260);
+        Assert.Equal(0, Count("playtime"));
+        Play(seconds: 15);
+        Assert.Equal(expected, Count("playtime"));
+
+        static void Play(int seconds)
+        {
+            for (int frame = 0; frame < seconds * 4; frame++)
+                GameLoop.Step(0.25f);
+        }
+    }
+
+    [Fact]
+    public void The_debug_page_counts_up_through_every_milestone_on_the_way()
+    {
+        Boot();
+        var (prefs, config, drawer) = (new Prefs("Test"), Get<AttributionConfig>(), new AttributionConfigDrawer());
+        using var page = Gui.Run(() =>
+        {
+            Get<AdjustController>().Draw(prefs);
+            drawer.DrawInternal(prefs, config, [config]);
+        });
+        Step(2);
+        ClickGui("+10", occurrence: ShownTexts().Count(text => text == "+10") - 1);
+        Assert.Equal((1, 1, 2), (Count("5_ad_impressions"), Count("10_ad_impressions"), Count("5_interstitials_videos_d0")));
+    }
+
+    private int Count(string milestone) => Phone.SentNames("attribution").Count(token => token == $"a-{milestone}");
+}

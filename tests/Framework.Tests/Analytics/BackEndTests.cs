@@ -1,0 +1,143 @@
+using Corvane.Analytics;
+using Corvane.DeepLinks;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.Revenue;
+using Corvane.Utilities;
+using Ombrix.Phone;
+
+namespace Corvane.Tests.Analytics;
+
+public sealed class BackEndTests : FrameworkTest
+{
+    private CommonProfile Common => Get<CommonProfile>();
+
+    [Fact]
+    public void Events_wait_for_consent_and_then_reach_every_back_end_in_order()
+    {
+        string toCampaignService = "";
+        Phone.CampaignService.Calling += call => toCampaignService += call;
+        AsksAtStart = true;
+        var start = BeginBoot();
+        StepSeconds(3);
+        Get<AnalyticsService>().LogEvent(new DailyGiftEvent());
+        Assert.Empty(Phone.SentNames("app-platform").Concat(Phone.SentNames("product-analytics")));
+
+        Click(AwaitPanel<Corvane.Consent.GdprPanel>(), "Accept");
+        StepUntil(() =>
+        {
+            if (Phone.Prompts.Current is { } prompt)
+                Phone.Prompts.Answer(prompt.Answers[0]);
+
+            return start.IsCompleted;
+        });
+        StepSeconds(60);
+
+        string[] expected = ["first_open", "daily_gift", "app_launch"];
+        Assert.Equal(expected, Phone.SentNames("app-platform").Where(expected.Contains));
+        Assert.Equal(expected, Phone.SentNames("product-analytics").Where(expected.Contains));
+        Assert.Equal(expected, expected.Where(toCampaignService.Contains).OrderBy(name => toCampaignService.IndexOf(name)));
+        Assert.True((bool)Phone.Sent("social", "advertiser-id")[^1]);
+    }
+
+    [Fact]
+    public void An_unusable_platform_sdk_gets_nothing_and_stops_nobody_else()
+    {
+        Phone.Settings.PlatformServices = DependencyStatus.UnavailableUpdaterequired;
+        Boot();
+        Assert.NotEmpty(TakeErrors());
+        Assert.Equal(ServiceState.Failed, Get<FirebaseDriver>().State);
+        Assert.False(File.Exists(Phone.PathOf("app-platform.jsonl")) || File.Exists(Phone.PathOf("crash-reports.jsonl")));
+        Assert.Contains("app_launch", Phone.SentNames("product-analytics"));
+    }
+
+    [Fact]
+    public void The_debug_page_strips_a_parameter_for_one_back_end_only()
+    {
+        Boot();
+        var (config, drawer, prefs) = (Get<AnalyticsConfig>(), new AnalyticsConfigDrawer(), new Prefs("Test"));
+        config.FirebaseDriverData.EventsData.Add(new() { Name = "buy", DisabledParams = ["source"] });
+        config.FirebaseDriverData.EventsData.Add(new() { Name = "renamed_long_ago", FullyDisabled = true });
+        using (Gui.Run(() => drawer.DrawInternal(prefs, config, [config])))
+        {
+            ClickGui("Firebase");
+            Assert.Contains("waterfall_latency_ms", ShownTexts());
+        }
+
+        Get<AnalyticsService>().LogEvent(new BuyEvent("shop", "coins"));
+        Assert.Equal("buy", Assert.Single(config.FirebaseDriverData.EventsData).Name);
+        Assert.Null(Phone.Sent("app-platform", "event")[^1]["parameters"]!["source"]);
+        Assert.Equal("shop", (string?)Phone.Sent("product-analytics", "event")[^1]["parameters"]!["source"]);
+    }
+
+    [Fact]
+    public void A_push_message_is_opened_once_notifications_are_allowed()
+    {
+        Phone.Settings.PushLink = "app://shop";
+        Boot();
+        Step(2);
+        Assert.DoesNotContain(Events, e => e.Name == "notification_opened");
+
+        Common.NotificationAccessGranted.Value = NotificationAccessState.Granted;
+        Step(2);
+        Assert.Equal("push", Assert.Single(Events, e => e.Name == "notification_opened").Parameters["type"]);
+        Assert.Equal("app://shop", Get<DeepLinkProvider>().LastDeepLink);
+    }
+
+    [Fact]
+    public void The_first_ten_minutes_are_counted_across_a_restart_and_companion_apps_only_when_they_change()
+    {
+        Boot();
+        StepSeconds(59);
+        Assert.Empty(Values("day_one_session_time"));
+        StepSeconds(2);
+        Assert.Equal(["1"], Values("day_one_session_time"));
+
+        Common.DayOneSessionPlayMinutes.Value = 9;
+        Phone.Settings.InstalledPackages = ["com.oculus.twilight"];
+        Phone.Settings.Save(Phone.PathOf("settings.json"));
+        Reboot();
+        StepSeconds(125);
+        Assert.Equal(["1", "10"], Values("day_one_session_time"));
+        Assert.Equal(["false", "true"], Values("meta_horizon_url"));
+        Assert.Equal(["false"], Values("pico_horizon_url"));
+
+        IEnumerable<object> Values(string name) => Events.Where(e => e.Name == name).SelectMany(e => e.Parameters.Values);
+    }
+
+    [Theory]
+    [InlineData(0.3, 2.6, "35 40 45 50 60 70 80 90 100 125 150 175 200 250"), InlineData(0.04, 0.05, "5"), InlineData(0, 0.1, "5")]
+    public void The_lifetime_value_reports_each_threshold_it_passes(double from, double to, string cents)
+    {
+        Boot();
+        Common.LTV.Value = from;
+        int before = Reported().Count();
+        Common.LTV.Value = to;
+        Assert.Equal(cents.Split().Select(number => $"User_LTV_{number}"), Reported().Skip(before));
+
+        IEnumerable<string> Reported() => Phone.SentNames("app-platform").Where(name => name.StartsWith("User_LTV_"));
+    }
+
+    [Fact]
+    public void A_purchase_counts_in_dollars_by_the_saved_rates_until_fresh_ones_arrive()
+    {
+        File.WriteAllText(Path.Combine(DataFolder, "currency_rates.json"), """{"EUR": "0.5", "GBP": "0"}""");
+        Phone.Settings.Offline = true;
+        Boot();
+        Get<LTVTracker>().ApplyPurchase(new PurchaseInfo(null!, "shop", null, "10", "EUR", "test"), default!);
+        Assert.Equal(20, Common.LTV.Value);
+        Assert.Equal((0, 0), (Get<CurrencyRates>().Exchange("GBP", 1), Get<CurrencyRates>().Exchange("eur", 1)));
+        Assert.Equal(2, TakeErrors().Count);
+
+        Phone.Settings.Offline = false;
+        StepSeconds(3);
+        Assert.Equal(10, Get<CurrencyRates>().Exchange("EUR", 9.2), precision: 6);
+        Assert.Contains("0.92", File.ReadAllText(Path.Combine(DataFolder, "currency_rates.json")));
+    }
+
+    [Theory]
+    [InlineData(-1, "0.1"), InlineData(100, "0.5"), InlineData(999, "1"), InlineData(1000, "2"), InlineData(10_000, "very long")]
+    public void Ad_timings_are_sent_in_buckets(int milliseconds, string bucket) =>
+        Assert.Equal(bucket, new AdProcessTimeEvent("INTER", "House Ads", milliseconds, 0).GetParams()["invoke_time"]);
+}
