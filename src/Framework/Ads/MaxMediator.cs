@@ -10,7 +10,7 @@ namespace Corvane.Ads;
 
 /// <summary>Starts the mediation SDK once the network is there, and then loads and shows every advertisement through it.</summary>
 [RequireService(typeof(AnalyticsService)), RequireService(typeof(ConfigService)), RequireService(typeof(NetworkService))]
-[RequireService(typeof(UserInfo))]
+[RequireService(typeof(UserInfo)), RequireService(typeof(RemoteConfigService))]
 [RequireService(typeof(UserConsent)), RequireService(typeof(IConsent))]
 public sealed partial class MaxMediator(
     IAdMediation sdk,

@@ -120,6 +120,12 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
         RevenuePaid?.Invoke(ad);
     }
 
+    public void Click(AdInfo ad, Action<AdInfo> report)
+    {
+        report(ad);
+        phone.Prompts.AskAsync(new Prompt("Drowsy Moon Tea", "The advertiser's page would open here.", ["Back"])).Forget();
+    }
+
     private async Task RunBannerAsync(string adUnitId, Color background, IBannerListener listener, CancellationToken token)
     {
         var (ad, error) = await LoadAsync(adUnitId, BannerFormat).WaitAsync(token);
@@ -129,7 +135,8 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
             return;
         }
 
-        var banner = Scenes.Persistent.Add(new BannerAd(AdaptiveBannerHeight * ScreenDensity, background, () => listener.Clicked(ad)));
+        var banner = new BannerAd(AdaptiveBannerHeight * ScreenDensity, background, () => Click(ad, listener.Clicked));
+        Scenes.Persistent.Add(banner);
         token.Register(() => banner.Node.Destroy());
         listener.Loaded(ad);
         CountImpression(ad);

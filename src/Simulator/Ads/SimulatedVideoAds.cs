@@ -35,7 +35,8 @@ internal sealed class SimulatedVideoAds(SimulatedPhone phone, SimulatedAdMediati
         bool isWatched = false;
         await phone.Foreground.VisitAsync(async () =>
         {
-            var screen = Scenes.Persistent.Add(new VideoAd(isRewarded, phone.Settings.AdSeconds, () => listener.Clicked(ad)));
+            var screen = new VideoAd(isRewarded, phone.Settings.AdSeconds, () => mediation.Click(ad, listener.Clicked));
+            Scenes.Persistent.Add(screen);
             listener.Displayed(ad);
             mediation.CountImpression(ad);
             isWatched = await screen.Closed;

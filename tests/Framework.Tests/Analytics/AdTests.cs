@@ -28,6 +28,7 @@ public sealed class AdTests : FrameworkTest
         StepSeconds(seconds);
         Assert.True(App.IsPaused);
         Click(Find("Learn more")!);
+        Click(Find("Back")!);
         Click(Find("Close ad")!);
 
         var result = Run(show, maxSeconds: 0.2f);

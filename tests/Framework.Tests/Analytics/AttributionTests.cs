@@ -1,4 +1,6 @@
 using Corvane.Attribution;
+using Corvane.Debugging;
+using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
 
@@ -81,16 +83,24 @@ public sealed class AttributionTests : FrameworkTest
     [Fact]
     public void The_debug_page_counts_up_through_every_milestone_on_the_way()
     {
-        Boot();
-        var (prefs, config, drawer) = (new Prefs("Test"), Get<AttributionConfig>(), new AttributionConfigDrawer());
-        using var page = Gui.Run(() =>
-        {
-            Get<AdjustController>().Draw(prefs);
-            drawer.DrawInternal(prefs, config, [config]);
-        });
-        Step(2);
-        ClickGui("+10", occurrence: ShownTexts().Count(text => text == "+10") - 1);
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BootIntoModule();
+        Get<DebugMenu>().Open();
+        ClickGui("Adjust");
+        ClickGui("+10", occurrence: 4);
+        File.WriteAllBytes("/tmp/ads/dbg.png", Screen.Capture(0.5f).EncodePng());
         Assert.Equal((1, 1, 2), (Count("5_ad_impressions"), Count("10_ad_impressions"), Count("5_interstitials_videos_d0")));
+    }
+
+    [Fact]
+    public void The_config_page_edits_a_milestone_of_the_running_game()
+    {
+        BootIntoModule();
+        var (prefs, config, drawer) = (new Prefs("Test"), Get<AttributionConfig>(), new AttributionConfigDrawer());
+        using var page = Gui.Run(() => drawer.DrawInternal(prefs, config, [config]));
+        ClickGui("SessionNumber5");
+        TypeInGui("DesiredValue", "2");
+        Assert.Equal(2, config.SessionNumber5.DesiredValue);
     }
 
     private int Count(string milestone) => Phone.SentNames("attribution").Count(token => token == $"a-{milestone}");

@@ -112,6 +112,7 @@ public sealed class BackEndTests : FrameworkTest
     {
         Boot();
         Common.LTV.Value = from;
+        Reboot();
         int before = Reported().Count();
         Common.LTV.Value = to;
         Assert.Equal(cents.Split().Select(number => $"User_LTV_{number}"), Reported().Skip(before));

@@ -6,8 +6,7 @@ using Ofrane;
 namespace Corvane.Analytics;
 
 /// <summary>Sends to the campaign library. If the library could not start, which it reports itself, events are dropped.</summary>
-[RequireService(typeof(OfraneInitializer))]
-[RequireService(typeof(ConfigService))]
+[RequireService(typeof(OfraneInitializer)), RequireService(typeof(ConfigService))]
 public sealed class OfraneDriver(AnalyticsProfile profile, AnalyticsConfig config) : AnalyticsDriver(profile)
 {
     public const string GameModeKey = "game_mode", LevelKey = "level", MaxLevelKey = "max_level";

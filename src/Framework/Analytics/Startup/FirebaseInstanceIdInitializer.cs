@@ -6,9 +6,7 @@ using Ofrane;
 namespace Corvane.Analytics;
 
 /// <summary>Tells the campaign service by which id the app platform knows this installation.</summary>
-[RequireService(typeof(OfraneInitializer))]
-[RequireService(typeof(FirebaseInitializer))]
-[RequireService(typeof(UserConsent))]
+[RequireService(typeof(OfraneInitializer)), RequireService(typeof(FirebaseInitializer)), RequireService(typeof(UserConsent))]
 public sealed class FirebaseInstanceIdInitializer(FirebaseInitializer platform, IAppPlatform sdk) : Service
 {
     protected override Task InitializeAsync(CancellationToken cancellationToken)
