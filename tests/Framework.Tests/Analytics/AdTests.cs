@@ -142,14 +142,9 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
-    public void The_banner_returns_a_frame_after_its_last_suppression_unless_it_is_vetoed()
+    public void The_banner_returns_a_frame_after_its_last_suppression()
     {
-        var filter = new Filter();
-        BootWithVideos(container =>
-        {
-            container.BindInstance(new NoAdsHelper([]));
-            container.BindInstance<IBannerAdFilter>(filter);
-        });
+        BootWithVideos(container => container.BindInstance(new NoAdsHelper([])));
         Ads.IsBannerRequired.Value = true;
         StepUntil(() => Find("Banner") is not null);
         Assert.InRange(ScreenPointOf(Find("Banner")!).Y, 1, Ads.BannerHeight);
@@ -162,9 +157,14 @@ public sealed class AdTests : FrameworkTest
         Assert.Equal(0, Ads.BannerHeight);
         Step();
         Assert.True(Ads.IsBannerActive.CurrentValue);
+    }
 
-        filter.Allows = false;
-        Ads.RefreshBanner();
+    [Fact]
+    public void There_is_no_banner_without_a_campaign_for_it()
+    {
+        Phone.DefaultCampaignContext = Phone.DefaultCampaignContext.Replace("banner_default", "elsewhere");
+        BootWithVideos(container => container.BindInstance(new NoAdsHelper([])));
+        Ads.IsBannerRequired.Value = true;
         StepSeconds(1);
         Assert.Null(Find("Banner"));
     }
@@ -190,14 +190,5 @@ public sealed class AdTests : FrameworkTest
     {
         BootIntoModule(install);
         StepUntil(() => Ads is { IsRewardedVideoReady: true, IsInterVideoReady: true });
-    }
-
-    private sealed class Filter : IBannerAdFilter
-    {
-        public bool Allows { get; set; } = true;
-
-        public string FilterName => "Test";
-
-        public bool IsBannerAllowed() => Allows;
     }
 }

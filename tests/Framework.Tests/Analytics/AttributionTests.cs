@@ -88,7 +88,6 @@ public sealed class AttributionTests : FrameworkTest
         Get<DebugMenu>().Open();
         ClickGui("Adjust");
         ClickGui("+10", occurrence: 4);
-        File.WriteAllBytes("/tmp/ads/dbg.png", Screen.Capture(0.5f).EncodePng());
         Assert.Equal((1, 1, 2), (Count("5_ad_impressions"), Count("10_ad_impressions"), Count("5_interstitials_videos_d0")));
     }
 
@@ -97,7 +96,13 @@ public sealed class AttributionTests : FrameworkTest
     {
         BootIntoModule();
         var (prefs, config, drawer) = (new Prefs("Test"), Get<AttributionConfig>(), new AttributionConfigDrawer());
-        using var page = Gui.Run(() => drawer.DrawInternal(prefs, config, [config]));
+        using var page = Gui.Run(() =>
+        {
+            var area = GUITools.ResizeGUI(380, botOffset: 0);
+            GUIScroller.BeginScrollView(Vector2.Zero, width: area.Width, height: area.Height);
+            drawer.DrawInternal(prefs, config, [config]);
+            GUIScroller.EndScrollView();
+        });
         ClickGui("SessionNumber5");
         TypeInGui("DesiredValue", "2");
         Assert.Equal(2, config.SessionNumber5.DesiredValue);

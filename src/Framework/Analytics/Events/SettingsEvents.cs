@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Ofrane;
 
 namespace Corvane.Analytics;
 
@@ -47,4 +48,4 @@ public sealed class ProgressAuthErrorEvent(string error) : AnalyticsEvent(("erro
 public sealed class ProgressReceivedEvent : AnalyticsEvent;
 
 [AnalyticsEvent("progress_sync_error")]
-public sealed class ProgressSyncErrorEvent(Enum error) : AnalyticsEvent(("error", error.ToString()));
+public sealed class ProgressSyncErrorEvent(SyncStateResult.ResultKind error) : AnalyticsEvent(("error", error.ToString()));
