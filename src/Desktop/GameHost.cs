@@ -6,6 +6,8 @@ namespace Ombrix.Desktop;
 /// <summary>One run of the engine with its phone. The window and the drive tool both start the game through it.</summary>
 public sealed class GameHost : IDisposable
 {
+    private int? _skipIntroToLevel;
+
     /// <param name="log">Hears every message, on the thread that logs it.</param>
     public GameHost(LaunchOptions options, Action<LogMessage> log)
     {
@@ -26,8 +28,9 @@ public sealed class GameHost : IDisposable
     public bool HasStartedGame { get; private set; }
 
     /// <summary>Opens the start scene. Until then the engine is empty, which is how most gallery entries want it.</summary>
-    public void StartGame()
+    public void StartGame(int? skipIntroToLevel = null)
     {
+        _skipIntroToLevel = Options.SkipIntroToLevel ?? skipIntroToLevel;
         HasStartedGame = true;
         Phone.Home.WatchKey();
         if (Options.StartsAtHome)
@@ -39,7 +42,7 @@ public sealed class GameHost : IDisposable
     private void Launch()
     {
         Workers.Run(Picture.WarmUp).Forget();
-        OmbrixApp.Open(Phone, Options.SkipIntroToLevel is { } level ? [new IntroSkip(level)] : []);
+        OmbrixApp.Open(Phone, _skipIntroToLevel is { } level ? [new IntroSkip(level)] : []);
     }
 
     /// <summary>Sends the game to the background or brings it back, in the order of events that a phone keeps.</summary>

@@ -18,6 +18,9 @@ public sealed class GalleryEntryAttribute(string name) : Attribute
     /// <summary>Starts the real game, on an empty data folder, before the method is called.</summary>
     public bool Game { get; init; }
 
+    /// <summary>With <see cref="Game"/>, starts the player at this level, past the intro.</summary>
+    public int Level { get; init; }
+
     /// <summary>Seconds to let pass between the method's end and the picture.</summary>
     public float Settle { get; init; } = 0.6f;
 

@@ -29,7 +29,7 @@ internal sealed class GalleryEntry(MethodInfo method, GalleryEntryAttribute abou
         if (about is { Width: > 0, Height: > 0 })
             Screen.Resize(about.Width, about.Height);
         if (about.Game)
-            driver.Host.StartGame();
+            driver.Host.StartGame(about.Level > 0 ? about.Level : null);
 
         // Steps run frames, so they are taken out of the frame in which the entry asks for them.
         Queue<(string Script, TaskCompletionSource Done)> scripts = [];

@@ -16,10 +16,10 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
 {
     private const float FullValue = 0.999f, FillSeconds = 0.5f;
 
-    private readonly KitBar _progress = Kit.Bar(Tone.Premium, 310, 70);
+    private readonly KitBar _progress = Kit.Bar(Tone.Premium, 272, 70);
     private readonly Image _fullBackground = new(Tone.Gold.Art("fill")) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
     private readonly Label _levelText = Kit.Outlined("", 54, Tone.Premium).Named("LevelNumber");
-    private readonly Image _skin = Kit.Icon(null, 124);
+    private readonly Image _skin = Kit.Icon(null, 104);
     private Button _button = null!;
     private ExperienceManager _experience = null!;
     private AnimalBehaviourSettings _pet = null!;
@@ -43,9 +43,9 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     }
 
     protected override Node Layout() => _button = Kit.Tappable("Level", new HitTarget().Sized(450, 150).With(
-        _progress.At(Anchor.Left, 96).With(_fullBackground.Stretch(8).Inactive()),
+        _progress.At(Anchor.Left, 116).With(_fullBackground.Stretch(8).Inactive()),
         Kit.Icon("icons/xp", 164).CenterAt(Anchor.Left, 76, 4).With(_levelText.Sized(96, 70).At(0, -8)),
-        _skin.CenterAt(Anchor.Right, -52, 4)));
+        _skin.CenterAt(Anchor.Right, -50, 4)));
 
     protected override void LateUpdate()
     {

@@ -15,10 +15,10 @@ public sealed partial class HappinessPanel
 
     protected override Node Layout() => new RectNode("NeedsPanel").Stretch().Inactive().With(
         _cellsParent.Stretch(),
-        Kit.SafeArea(_header.Sized(900, 230).At(Anchor.Top, y: -200).With(
-            Kit.Ribbon(_title, Tone.Premium, 620).At(0, 0),
-            Dial().At(-360, 0).Scaled(0.85f),
-            _closeButton.At(370, 6).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: _closeButton)))),
+        Kit.SafeArea(_header.Sized(900, 230).At(Anchor.Top, y: -190).With(
+            Kit.Ribbon(_title, Tone.Premium, 540),
+            Dial().At(-410, 0).Scaled(0.85f),
+            _closeButton.At(430, 10).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: _closeButton)))),
         _prevButton.At(-450, -250),
         _nextButton.At(450, -250));
 

@@ -5,10 +5,10 @@ namespace Ombrix.Game.Room.Needs;
 
 public sealed partial class ItemButton
 {
-    private const float Width = 236, Offset = 0.04f, MaxLerpSqrDistance = 5, LerpSpeed = 5;
+    private const float Width = 250, Offset = 0.04f, MaxLerpSqrDistance = 5, LerpSpeed = 5;
 
     private readonly Image _plate = Kit.Decor("ui/button_go");
-    private readonly Label _caption = Kit.Text("", 44);
+    private readonly Label _caption = Kit.Text("", 52);
     private readonly KitPill _count = Kit.Badge();
     private readonly RectNode _stars = Kit.Row(-6);
     private Node? _anchor;
@@ -28,10 +28,10 @@ public sealed partial class ItemButton
     // The cell reaches up over the model, so that the tutorial's hand points at something that can be tapped.
     protected override Node Layout()
     {
-        (_caption.Wrap, _plate.BorderScale) = (false, 0.72f);
+        (_caption.Wrap, _plate.BorderScale) = (false, 0.8f);
         return new HitTarget { RaycastPadding = new(0, -40, 0, -100) }.Sized(Width, 120).With(
-            _plate.Sized(Width, 100).At(0, -78).With(_caption.Stretch(18, 8, 18, 22), _count),
-            _stars.At(0, -8));
+            _plate.Sized(Width, 112).At(0, -76).With(_caption.Stretch(16, 8, 16, 24), _count),
+            _stars.At(0, -6));
     }
 
     protected override void LateUpdate()
@@ -51,7 +51,7 @@ public sealed partial class ItemButton
     {
         _stars.DestroyChildren();
         for (int i = Info.GetStars(_balance); i > 0; i--)
-            _stars.With(Kit.Icon("icons/star", 52));
+            _stars.With(Kit.Icon("icons/star", 62));
     }
 
     private void ShowState()
@@ -71,7 +71,7 @@ public sealed partial class ItemButton
         _plate.Picture = tone.Art("button");
         if (icon is not null && (_caption.Sprites is not [var shown] || shown != Picture.Load(icon)))
             _caption.Sprites = [Picture.Load(icon)];
-        _caption.Lettered(tone).Text = icon is null ? text : $"<size=120%><sprite=0></size> {text}";
+        _caption.Lettered(tone).Text = icon is null ? text : $"<size=110%><sprite=0></size> {text}";
         _count.Text = $"{count}";
         _count.Node.SetActive(count > 0 && _misc.TutorialIntroFinished.Value);
     }

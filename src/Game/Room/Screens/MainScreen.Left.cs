@@ -69,7 +69,7 @@ public sealed partial class MainScreen
         AddOfferIcons(offers);
         _questButton.With(QuestExclamation, _questTimer.Sized(170, 44).CenterAt(Anchor.Bottom, y: 8));
         var group = Group(GameObjectType.Left,
-            Kit.Column(28,
+            Kit.Column(36,
                 LeftSlot(_questButton, ButtonType.DailyQuest),
                 LeftSlot(ArButton.With(_arExclamation), ButtonType.AR),
                 LeftSlot(offers, ButtonType.Lto1)).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),

@@ -33,7 +33,7 @@ public sealed partial class MainScreen
 
     private RectNode RightGroup()
     {
-        var column = Kit.Column(28,
+        var column = Kit.Column(36,
             RightSlot(_shopButton.With(_shopExclamation), ButtonType.Shop, ButtonsGroupType.RightShopButton),
             RightSlot(_skinsButton.With(_tibbDecorExclamation), ButtonType.Skins),
             RightSlot(_designRoomButton.With(_roomDecorExclamation), ButtonType.DesignRoom));

@@ -31,7 +31,7 @@ public abstract partial class MainScreenBase<T>
         var hud = new Canvas(sortingOrder: 0).Named("Hud").Having(UIManager).With(
             new MainScreenButton(ButtonType.TibbScratch).Named("Tummy").At(0, -150),
             Kit.SafeArea(groups).With(
-                Group(GameObjectType.TibbProgressBar, level.CenterAt(Anchor.TopLeft, 250, TopRow)),
+                Group(GameObjectType.TibbProgressBar, level.CenterAt(Anchor.TopLeft, 242, TopRow)),
                 Group(GameObjectType.Bottom, NeedButtons()),
                 Group(GameObjectType.Action, UIManager.HappinessAction),
                 new ScratchTummyIndicator().At(Anchor.Bottom, y: 130)),
@@ -54,7 +54,7 @@ public abstract partial class MainScreenBase<T>
             .At(Anchor.BottomLeft, EdgeMargin, CornersBottom);
 
     protected MainScreenButton CoinsSlot() =>
-        MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp).CenterAt(Anchor.TopRight, -375, TopRow);
+        MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp).CenterAt(Anchor.TopRight, -366, TopRow);
 
     // Each has a fixed place, because the intro brings them in one by one.
     private RectNode NeedButtons() => Kit.Box(1000, 242,

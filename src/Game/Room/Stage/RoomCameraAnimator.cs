@@ -10,7 +10,7 @@ public static class RoomCameraAnimator
 
     private const string Lens = "Camera";
     private const int Feeding = (int)AnimalBehaviourType.HappinesFeed, Sleeping = (int)AnimalBehaviourType.HappinesSleep;
-    private const float Closer = 0.09f, Lower = -0.025f, Darkness = 0.7f;
+    private const float Closer = 0.06f, Lower = -0.012f, Darkness = 0.7f;
 
     public static string[] SleepLoops { get; } = Sleep("loop");
 

@@ -1,0 +1,210 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Design;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Level;
+using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Room.Screens;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests.Room;
+
+public sealed class RoomTests : GameTest
+{
+    private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
+
+    private AnimalManager Pet => Get<AnimalManager>();
+
+    private int Coins => Get<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
+
+    private static Animator CameraAnimator => Scenes.Find<ARRoomCameraController>()!.CameraAnimator;
+
+    private static string ShownLevel => Scenes.FindNode("LevelNumber", includeInactive: true)!.Get<Label>()!.Text;
+
+    [Fact]
+    public void A_bought_food_is_paid_for_eaten_and_turned_into_experience()
+    {
+        Enter();
+        int coins = Coins;
+        var cell = Open("Food")[1];
+        int price = cell.Info.GetPrice(Get<BalanceManager>());
+        Assert.False(Hud.IsScreenButtonVisible(UIManager.ButtonType.Shop));
+
+        Click(cell);
+        StepSeconds(0.3f);
+        Assert.Equal(coins - price, Coins);
+        Assert.InRange(Scenes.Find<CoinsPanel>()!.ShownCount, coins - price + 1, coins - 1);
+        Assert.Equal(HappinessPanel.State.None, Hud.HappinessPanel!.CurrentState);
+
+        StepUntil(() => Hud.HappinessAction!.Progress > 0.5f);
+        Assert.Equal(("FeedStart", 42.7784f), (CameraAnimator.Current.Name, Camera.Main!.FieldOfView));
+
+        StepUntil(() => Get<AnimalBehaviourSettings>().Experience.Value > 0);
+        StepSeconds(1);
+        Assert.True(Hud.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        Assert.Equal(RoomCameraAnimator.RestState, CameraAnimator.Current.Name);
+    }
+
+    [Fact]
+    public void Arrows_and_swipes_page_the_items_round_and_round()
+    {
+        Enter();
+        var first = Open("Food")[0].Info;
+        Tap("Previous");
+        Assert.Same(first, Cells()[1].Info);
+        Assert.Same(Cells()[1].Node, Hud.ScreenButton(UIManager.ButtonType.Item2)!.Node);
+
+        var middle = ScreenPointOf(Cells()[1]);
+        Drag(middle, middle - new Vector2(60, 0));
+        StepSeconds(0.5f);
+        Assert.Same(first, Cells()[0].Info);
+        Assert.Empty(Pet.Tasks);
+    }
+
+    [Fact]
+    public void An_item_too_dear_costs_nothing_and_the_exact_price_is_enough()
+    {
+        Enter();
+        var cell = Open("Food")[1];
+        int price = cell.Info.GetPrice(Get<BalanceManager>());
+        Get<Wallet>().Set(OmbrixCurrencyType.Coins, price, "test");
+        Click(cell);
+        Assert.Equal((0, 1), (Coins, Pet.Tasks.Count));
+
+        AwaitRest();
+        Click(Open("Food")[1]);
+        Assert.Equal((0, 0), (Coins, Pet.Tasks.Count));
+    }
+
+    [Fact]
+    public void A_used_free_item_ignores_taps_until_it_is_restored()
+    {
+        Enter();
+        Click(Open("Food")[0]);
+        AwaitRest();
+        var pepper = Open("Food")[0];
+        Assert.Contains("09:", pepper.Caption);
+        Click(pepper);
+        Assert.Empty(Pet.Tasks);
+
+        Clock.Advance(TimeSpan.FromMinutes(10));
+        StepSeconds(0.1f);
+        Assert.Contains("Free", pepper.Caption);
+    }
+
+    [Fact]
+    public void Skipping_plays_one_action_fast()
+    {
+        Enter();
+        Click(Open("Play")[1]);
+        StepUntil(() => Hud.HappinessAction!.Progress > 0);
+        Click(Scenes.FindNode("Skip")!);
+        Assert.Equal((5, 5, 5), Speeds());
+
+        StepUntil(() => Pet.Tasks.Count == 0, maxSeconds: 3);
+        Assert.Equal((1, 1, 1), Speeds());
+
+        (float, float, float) Speeds() => (
+            Pet.Player!.Animal!.Animator!.GetFloat("HappinessSpeed"), CameraAnimator.GetFloat("HappinessSpeed"),
+            AudioMixer.Bus($"{AudioType.Sound}").Pitch);
+    }
+
+    [Fact]
+    public void A_sleep_is_taken_up_again_by_the_camera_and_the_hud()
+    {
+        Enter();
+        Click(Open("Sleep")[1]);
+        StepUntil(() => RoomCameraAnimator.SleepLoops.Contains(CameraAnimator.Current.Name));
+
+        AwaitNextScene(() => Reboot(TimeSpan.FromMinutes(5)));
+        StepSeconds(1);
+        Assert.Contains(CameraAnimator.Current.Name, RoomCameraAnimator.SleepLoops);
+        Assert.False(Hud.IsScreenButtonVisible(UIManager.ButtonType.Food));
+
+        Clock.Advance(TimeSpan.FromHours(1));
+        StepUntil(() => Pet.Tasks.Count == 0 && CameraAnimator.Current.Name == RoomCameraAnimator.RestState);
+        Assert.True(Hud.IsScreenButtonVisible(UIManager.ButtonType.Food));
+    }
+
+    [Fact]
+    public void The_bar_keeps_the_old_level_until_the_pet_has_been_seen_to_grow()
+    {
+        Enter();
+        Get<ExperienceManager>().AddExperience(ExperienceType.Action, 9);
+        StepSeconds(0.3f);
+        Assert.Equal(("2", 3), (ShownLevel, Get<ExperienceManager>().AnimalLevel));
+
+        AwaitPanel<DadovuLevelPanel>();
+        PressKey(Key.Escape);
+        StepSeconds(3);
+        Assert.True(Pet.Player!.IsHidden);
+
+        AwaitPanel<NewLevelRewardPopover>();
+        StepSeconds(1.5f);
+        Assert.Equal("3", ShownLevel);
+        Assert.False(Pet.Player.IsHidden || Get<RewardManagerData>().IsProgressAnimationActive);
+    }
+
+    [Fact]
+    public void A_tried_on_prop_gives_way_to_the_saved_one_and_a_missing_one_changes_nothing()
+    {
+        Enter();
+        var design = Scenes.Find<RoomDesignApplyer>()!;
+        Run(design.ApplyRoomPropAsync(RoomPropCategory.Wall, (int)WallPropType.Space, default));
+        Assert.ThrowsAny<Exception>(() => Run(design.ApplyRoomPropAsync(RoomPropCategory.Wall, 99, default)));
+        Step();
+        Assert.NotNull(Scenes.FindNode("Wall-Space"));
+
+        Run(design.ApplyCurrentRoomDesignAsync(default));
+        Step();
+        Assert.Null(Scenes.FindNode("Wall-Space"));
+        Assert.Equal(40, RoomProps.Collection.Previews.Count);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_quitting()
+    {
+        Enter();
+        PressKey(Key.Escape);
+        StepSeconds(1);
+        Tap("Stay");
+        Assert.Contains(Events, e => e.Name == "exit_popup_shown" && Equals(e.Parameters["result"], "cancel"));
+    }
+
+    private static void Tap(string name)
+    {
+        Click(Scenes.FindNode(name)!);
+        StepSeconds(0.6f);
+    }
+
+    private static List<ItemButton> Cells() => [.. Scenes.FindAll<ItemButton>().OrderBy(cell => cell.RectNode.AnchoredPosition.X)];
+
+    private static List<ItemButton> Open(string need)
+    {
+        Click(Scenes.FindAll<HappinessButton>().Single(button => button.Node.Name == need));
+        StepSeconds(0.6f);
+        return Cells();
+    }
+
+    private void Enter()
+    {
+        BootGame();
+        StepSeconds(1);
+        StepUntil(() => !MainScreen.IsMainScreenStartStatesChecking, maxSeconds: 5);
+    }
+
+    private void AwaitRest()
+    {
+        StepUntil(() => Pet.Tasks.Count == 0);
+        StepSeconds(3);
+    }
+}
