@@ -96,8 +96,8 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
     /// <summary>For a room that opens in the middle of a sleep.</summary>
     private async Task JoinSleepAsync(CancellationToken token)
     {
-        // A pet that has just been loaded takes a few frames to find its way back into bed.
-        for (int frame = 0; frame < 10; frame++)
+        // A pet that has just been loaded takes a moment to find its way back into bed.
+        while (_animalManager.Tasks is [{ Category: AnimalBehaviourType.HappinesSleep }, ..])
         {
             if (Pet?.Animator?.Current is { } state && SleepStates.TryGetValue(state.Name, out string? match))
             {
