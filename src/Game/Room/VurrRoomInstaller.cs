@@ -1,4 +1,6 @@
 using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
@@ -17,8 +19,11 @@ public sealed class VurrRoomInstaller : IInstaller
 }
 
 /// <summary>Holds the loading screen until the room's camera has found the pet.</summary>
-public sealed class MenuModuleInitializable(MainManager mainManager) : IInitializableModuleAsync
+public sealed class MenuModuleInitializable(MainManager mainManager, PanelHelper panels) : IInitializableModuleAsync
 {
+    private bool HasFoundPet => mainManager.ARController is FakeKudanController { RoomCameraController.IsInitilized: true };
+
+    // A pet that has yet to be downloaded would never come, with the loading screen over the button that fetches it.
     public Task InitializeAsync(CancellationToken cancellationToken) =>
-        Wait.Until(() => mainManager.ARController is FakeKudanController { RoomCameraController.IsInitilized: true }, cancellationToken);
+        Wait.Until(() => HasFoundPet || panels.IsPopupShown(typeof(DownloadBundlePopover)), cancellationToken);
 }
