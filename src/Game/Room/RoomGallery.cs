@@ -1,3 +1,7 @@
+using Corvane.UI;
+using Ombrix.Game.Room.Effects;
+using Ombrix.Game.Room.Widgets;
+
 namespace Ombrix.Game.Room;
 
 internal static class RoomGallery
@@ -13,6 +17,21 @@ internal static class RoomGallery
 
     [GalleryEntry("room/wide", Game = true, Level = 5, Width = 720, Height = 960)]
     private static Task Wide(GalleryStage stage) => Tour(stage);
+
+    [GalleryEntry("room/effects", Width = 540, Height = 540, Strip = 3)]
+    private static Node Effects()
+    {
+        var (glow, waiting) = (Kit.Icon("icons/heart", 120), Kit.Text("", 64));
+        var gauge = new Image { FillMethod = FillMethod.Horizontal };
+        var indicator = new Indicator(gauge, Tone.Warning.Art("fill"), Tone.Gold.Art("fill"), Tone.Go.Art("fill"));
+        Tween.Float(0, 1, 3, indicator.SetProgress).SetEase(Ease.Linear);
+        return new Canvas(sortingOrder: 0).With(
+            Kit.Backdrop(),
+            glow.Having(new ScaleEffect(glow)).At(-400, 300),
+            new RadiantEffect(() => new(Kit.Icon("icons/star")) { Speed = (150, 300) }) { Frequency = 8 }.At(400, 300),
+            waiting.Having(new MiniGameWaitingScreen(waiting, 0.5f) { Text = "Zzz" }).At(0, -200),
+            gauge.Having(indicator).Sized(800, 70).At(0, -450));
+    }
 
     private static async Task Tour(GalleryStage stage)
     {

@@ -1,0 +1,77 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Room.Banner;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Room.Widgets;
+
+namespace Ombrix.Game.Tests.Room;
+
+public sealed class RoomWidgetTests : GameTest
+{
+    [Fact]
+    public void A_counter_stands_still_while_coins_fly_and_only_the_first_holder_survives()
+    {
+        BootServices();
+        var (counter, holder, copy) = (Show(new CoinsPanel()), Show(new CurrencyUI()), Show(new CurrencyUI()));
+        float before = counter.ShownCount;
+        Get<CoinPanelsService>().DisableCoinPanelAnimation();
+        Get<Wallet>().Add(OmbrixCurrencyType.Coins, 5, "test");
+
+        Assert.Equal((before, before + 5), (Get<CoinPanelsService>().GetCoinsCount(), Get<CoinPanelsService>().GetCoinsCount(force: true)));
+        Assert.Equal($"{before + 5}", holder.CoinButton.CurrencyText.Text);
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_sound_switch_flips_the_setting_only_when_asked()
+    {
+        BootServices();
+        var mark = new Node();
+        var toggle = Show(new SoundToggle(SoundToggle.SoundButtonType.Music, mark));
+        Assert.Equal((AudioState.Enabled, false), (Get<CommonProfile>().Music.Value, mark.ActiveSelf));
+
+        toggle.SetSoundToggle();
+        Assert.Equal((AudioState.Muted, true), (Get<CommonProfile>().Music.Value, mark.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false, 0), InlineData(true, 70)]
+    public void Low_rectangles_rise_together_only_for_a_required_banner(bool required, float lift)
+    {
+        BootServices();
+        var host = Get<IBannerHost>();
+        host.IsBannerRequired.Value = required;
+        RectNode low = new RectNode().At(Anchor.Bottom, y: 30), high = new RectNode().At(Anchor.Top);
+        Show(new Canvas(0).Having(new BannerDependentRectTransforms(low, high) { BannerAdditionalOffset = 100 - host.BannerHeight }).With(low, high));
+        Assert.Equal((30 + lift, lift), (low.AnchoredPosition.Y, high.AnchoredPosition.Y));
+    }
+
+    [Fact]
+    public void A_search_without_points_fills_its_ring_and_ends_a_metre_ahead()
+    {
+        BootServices();
+        var (root, camera) = (Scenes.Active.Add(new Node()), Camera.Main!);
+        var controller = Show(new ARKitGameController(root, camera, null!, root));
+        var view = Show(new ArGameTrackView());
+        view.Init(controller);
+        controller.StartTracking();
+        StepSeconds(2.5f);
+        Assert.Equal(0.5f, view.Node.GetInChildren<Image>()!.FillAmount, 0.02f);
+
+        StepSeconds(2.6f);
+        Assert.Null(view.Node.GetInChildren<Image>());
+        Assert.Equal(camera.Node.Position + camera.Node.Forward, controller.TrackRoot.Position);
+    }
+
+    private T Show<T>(T component) where T : Component
+    {
+        Container.Instantiate(component);
+        Step();
+        return component;
+    }
+}
