@@ -47,7 +47,8 @@ public sealed class RoomWidgetTests : GameTest
         var host = Get<IBannerHost>();
         host.IsBannerRequired.Value = required;
         RectNode low = new RectNode().At(Anchor.Bottom, y: 30), high = new RectNode().At(Anchor.Top);
-        Show(new Canvas(0).Having(new BannerDependentRectTransforms(low, high) { BannerAdditionalOffset = 100 - host.BannerHeight }).With(low, high));
+        Show(new Canvas(0).Having(new BannerDependentRectTransforms(low, high) { BannerAdditionalOffset = 100 - host.BannerHeight }).With(
+            low, high));
         Assert.Equal((30 + lift, lift), (low.AnchoredPosition.Y, high.AnchoredPosition.Y));
     }
 

@@ -12,7 +12,8 @@ public sealed class WidgetTests : EngineTest
         var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 5 });
         var sprite = Scenes.Active.Add(new SpriteRenderer("ui/circle") { Size = new(1, 12) });
         sprite.Node.Position = new(0, 0, 5);
-        var fitter = Scenes.Active.Add(new CameraMeshFitter(sprite, CameraMeshFitterType.CameraSize, camera) { Axe = CameraMeshFitterAxe.Y });
+        var fitter =
+            Scenes.Active.Add(new CameraMeshFitter(sprite, CameraMeshFitterType.CameraSize, camera) { Axe = CameraMeshFitterAxe.Y });
 
         fitter.EnableFitter();
         StepSeconds(0.6f);

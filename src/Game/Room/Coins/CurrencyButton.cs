@@ -58,7 +58,8 @@ public abstract class CurrencyButton(string icon) : UIComponent
         return controller;
     }
 
-    private void Construct(OfraneServiceExtension campaigns, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken app) =>
+    private void Construct(
+        OfraneServiceExtension campaigns, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken app) =>
         Button.OnClick(() =>
         {
             analytics.LogEvent(new BankOpenedEvent(AnalyticsBankType.CoinsIcon));

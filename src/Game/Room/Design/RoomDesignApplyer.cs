@@ -20,7 +20,8 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
     public Task ApplyCurrentRoomDesignAsync(CancellationToken cancellationToken)
     {
         var selected = _settings.GetSelectedRoomProps(isMainDog: true);
-        return Task.WhenAll(RoomProps.Categories.Select(category => ApplyRoomPropAsync(category, selected[category].Value, cancellationToken)));
+        return Task.WhenAll(
+            RoomProps.Categories.Select(category => ApplyRoomPropAsync(category, selected[category].Value, cancellationToken)));
     }
 
     /// <summary>A prop that cannot be loaded leaves the present one in its place.</summary>
@@ -39,5 +40,6 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
 
     protected override void Start() => ApplyCurrentRoomDesignAsync(DestroyToken).Forget();
 
-    private void Construct(RoomSettings settings, AddressablesService addressables) => (_settings, _addressables) = (settings, addressables);
+    private void Construct(RoomSettings settings, AddressablesService addressables) =>
+        (_settings, _addressables) = (settings, addressables);
 }

@@ -45,7 +45,9 @@ public sealed class CameraMeshFitter(Renderer renderer, CameraMeshFitterType typ
         if (Lens is not { } lens)
             return;
 
-        Tween back = type == CameraMeshFitterType.CameraSize ? Zoom(lens, _startSize) : lens.Node.TweenLocalPosition(_startPosition, AnimDuration);
+        Tween back = type == CameraMeshFitterType.CameraSize
+            ? Zoom(lens, _startSize)
+            : lens.Node.TweenLocalPosition(_startPosition, AnimDuration);
         Run(back.OnComplete(() => lens.Node.Get<Animator>()?.Enabled = true));
     }
 

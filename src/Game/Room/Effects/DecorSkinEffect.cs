@@ -25,7 +25,8 @@ public class DecorSkinEffect : Component
             if (material.Has(PropertyName))
                 material.Set(PropertyName, on ? 1 : 0);
             else
-                Log.Error($"material({material.Name}) does not have _propertyName=[{PropertyName}]; decorSkinEffectItem.MaterialIndex={index}");
+                Log.Error($"material({material.Name}) does not have _propertyName=[{PropertyName}];"
+                    + $" decorSkinEffectItem.MaterialIndex={index}");
         }
 
         Array.ForEach(EffectObjects, node => node.SetActive(on));

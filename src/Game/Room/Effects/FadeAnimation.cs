@@ -11,5 +11,6 @@ public sealed class FadeAnimation : UIComponent
 
     protected override void Start() => Group.Alpha = 0;
 
-    private Task Fade(float from, float to, CancellationToken token) => Group.TweenAlpha(to, 0.5f).From(from).SetEase(Ease.Linear).WaitAsync(token);
+    private Task Fade(float from, float to, CancellationToken token) =>
+        Group.TweenAlpha(to, 0.5f).From(from).SetEase(Ease.Linear).WaitAsync(token);
 }

@@ -43,13 +43,16 @@ public sealed class ShaderControllerCustomLight : Component
     {
         PointLights.RemoveAll(static light => light.IsDestroyed);
         for (int i = 0; i < ArraysSize; i++)
-            (_positions[i], _sizes[i]) = i < PointLights.Count ? (new Vector4(PointLights[i].Position, 0), PointLights[i].LocalScale.X) : default;
+            (_positions[i], _sizes[i]) =
+                i < PointLights.Count ? (new Vector4(PointLights[i].Position, 0), PointLights[i].LocalScale.X) : default;
         if (_published != Lighting)
             ApplyGeneralSettings();
     }
 }
 
-/// <summary>Imposes its own lighting on the scene's controller. One that has to wait for the controller adopts that one's instead.</summary>
+/// <summary>
+/// Imposes its own lighting on the scene's controller. One that has to wait for the controller adopts that one's instead.
+/// </summary>
 public sealed class ShaderControllerCustomLightChanger : Component
 {
     private ShaderControllerCustomLight? _controller;

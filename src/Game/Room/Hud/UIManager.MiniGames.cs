@@ -19,7 +19,8 @@ public sealed partial class UIManager
 
     public Node? MiniGame(int index) => MiniGamesPopover?.MiniGamesList.ElementAtOrDefault(index);
 
-    public void SetMiniGameInteractable(int index, bool interactable) => MiniGame(index)?.GetInChildren<Button>()?.Interactable = interactable;
+    public void SetMiniGameInteractable(int index, bool interactable) =>
+        MiniGame(index)?.GetInChildren<Button>()?.Interactable = interactable;
 
     public void SetMerge2Interactable(bool interactable) => MiniGamesPopover?.Merge2?.Interactable = interactable;
 }

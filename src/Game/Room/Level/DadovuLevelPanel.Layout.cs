@@ -33,7 +33,9 @@ public sealed partial class DadovuLevelPanel
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    /// <summary>Where the three large marks stand. Past the top of the ruler they keep sliding down, so that the pet still seems to grow.</summary>
+    /// <summary>
+    /// Where the three large marks stand. Past the top of the ruler they keep sliding down, so that the pet still seems to grow.
+    /// </summary>
     public static IEnumerable<int> LargeMarks(int level)
     {
         int first = level <= MaxRulerLevel ? 0 : (5 - level % 5) % 5;

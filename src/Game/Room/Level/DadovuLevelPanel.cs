@@ -14,7 +14,9 @@ using R3;
 
 namespace Ombrix.Game.Room.Level;
 
-/// <summary>Stands the pet beside a ruler. After a level-up the pet grows here, and the panel then gives way to the level's reward.</summary>
+/// <summary>
+/// Stands the pet beside a ruler. After a level-up the pet grows here, and the panel then gives way to the level's reward.
+/// </summary>
 public sealed partial class DadovuLevelPanel : PopupBase
 {
     private MainManager _mainManager = null!;
@@ -98,7 +100,8 @@ public sealed partial class DadovuLevelPanel : PopupBase
         CommonProfile profile, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_campaigns, _analytics, _reward, _appToken) = (campaigns, analytics, reward, appToken);
-        _notificationAccess = () => new() { [config.NotificationPermissionParam] = profile.NotificationAccessGranted.Value.ToMemberString() };
+        _notificationAccess = () =>
+            new() { [config.NotificationPermissionParam] = profile.NotificationAccessGranted.Value.ToMemberString() };
     }
 
     private void ShowRoom(bool visible)
@@ -129,7 +132,8 @@ public sealed partial class DadovuLevelPanel : PopupBase
         await Wait.Seconds(1, token);
         ShowLevel(animate: true);
         await Wait.Seconds(3, token);
-        await _campaigns.RequestCampaignWithLevelAfterRewardAnimationAsync("ruler_screen_animation_finished", _appToken, _notificationAccess());
+        await _campaigns.RequestCampaignWithLevelAfterRewardAnimationAsync(
+            "ruler_screen_animation_finished", _appToken, _notificationAccess());
         ClosePopup(isLevelUp: true);
         await _reward.LoadAndShowAsync(_appToken);
     }

@@ -11,7 +11,9 @@ using R3;
 
 namespace Ombrix.Game.Room.Level;
 
-/// <summary>The pet's level and experience. After a level-up it keeps the old number, and stays full, until the player has seen it.</summary>
+/// <summary>
+/// The pet's level and experience. After a level-up it keeps the old number, and stays full, until the player has seen it.
+/// </summary>
 public sealed class DadovuProgressBar(UIManager hud) : Subscriber
 {
     private const float FullValue = 0.999f, FillSeconds = 0.5f;
@@ -38,7 +40,8 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         base.Subscribe();
         _progress.Value = _experience.GetCurrentExpPercent();
         Subscribe(_pet.Experience, _ => ShowExperience());
-        Subscribe(_pet.AnimalSkin, skin => _skin.Picture = PetPortrait.Head(AnimalAgeType.Puppy, skin == default ? AnimalSkinType.Black : skin));
+        Subscribe(
+            _pet.AnimalSkin, skin => _skin.Picture = PetPortrait.Head(AnimalAgeType.Puppy, skin == default ? AnimalSkinType.Black : skin));
         Subscribe(_button, () => OpenPanelAsync(DestroyToken).Forget());
     }
 

@@ -17,7 +17,10 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
     private const float SpeedUpRatio = 5;
 
     private static readonly ButtonsGroupType[] HiddenGroups =
-        [ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.RightShopButton];
+    [
+        ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left,
+        ButtonsGroupType.Right, ButtonsGroupType.RightShopButton,
+    ];
 
     private AnimalManager _animalManager = null!;
     private MiscSettings _misc = null!;
@@ -31,7 +34,8 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
     private AnimalTask? Head => _animalManager.Tasks.FirstOrDefault();
 
     private bool IsSkipAvailable =>
-        _remote.IsSkipHappinessAnimation && (_misc.TutorialState.Value >= TutorialState.MinigamesCloseButton || _misc.TutorialIntroFinished.Value);
+        _remote.IsSkipHappinessAnimation
+            && (_misc.TutorialState.Value >= TutorialState.MinigamesCloseButton || _misc.TutorialIntroFinished.Value);
 
     protected override void Start()
     {

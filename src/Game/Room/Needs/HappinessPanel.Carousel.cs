@@ -53,7 +53,8 @@ public sealed partial class HappinessPanel
     private async Task AddAsync(int index, int slot, Node anchor, CancellationToken token)
     {
         var (item, opening) = (_items[index], _opening);
-        if (await item.CreateObjectAsync([anchor, _plate], AnimalInfo.AnimalAge, _resources, _addressables, _container, token) is not { } model)
+        if (await item.CreateObjectAsync([anchor, _plate], AnimalInfo.AnimalAge, _resources, _addressables, _container, token)
+            is not { } model)
             return;
 
         if (opening != _opening || _shown.ContainsKey(index))
@@ -81,7 +82,8 @@ public sealed partial class HappinessPanel
         model.Position = position;
         cell.SetItemButton(null);
         _tweens.Add(model.TweenLocalPosition(Vector3.Zero, ScrollSeconds));
-        _tweens.Add(Tween.Float(0, 1, ScrollSeconds, t => cell.RectNode.AnchoredPosition = Vector2.Lerp(start, cell.PositionUnder(anchor), t))
+        _tweens.Add(
+            Tween.Float(0, 1, ScrollSeconds, t => cell.RectNode.AnchoredPosition = Vector2.Lerp(start, cell.PositionUnder(anchor), t))
             .OnComplete(() => cell.SetItemButton(anchor)));
     }
 

@@ -9,7 +9,8 @@ public sealed partial class HappinessPanel
     private const float ReferenceScreenHeight = 2556;
 
     private static readonly AgeSettings Puppy = new(0.12f, 0.18f, 0.55f, new(0, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f));
-    private static readonly AgeSettings Teenager = new(0.18f, 0.2f, 0.75f, new(0, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f));
+    private static readonly AgeSettings Teenager =
+        new(0.18f, 0.2f, 0.75f, new(0, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f));
 
     private IBannerHost? _banner;
 

@@ -18,7 +18,10 @@ namespace Ombrix.Game.Room.Needs;
 public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel) : Happiness(HappinessType.Feed)
 {
     private static readonly ButtonsGroupType[] HiddenGroups =
-        [ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.RightShopButton];
+    [
+        ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left,
+        ButtonsGroupType.Right, ButtonsGroupType.RightShopButton,
+    ];
 
     private AccountSettings _account = null!;
     private ProfileParams _profileParams = null!;

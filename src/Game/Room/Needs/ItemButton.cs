@@ -14,7 +14,9 @@ using static Ombrix.Game.Analytics.CoinsSpentEvent;
 
 namespace Ombrix.Game.Room.Needs;
 
-/// <summary>The cell under an item of the needs panel. A tap uses the item, after buying it or watching a video for it if need be.</summary>
+/// <summary>
+/// The cell under an item of the needs panel. A tap uses the item, after buying it or watching a video for it if need be.
+/// </summary>
 public sealed partial class ItemButton : SwipeButton
 {
     private const string FreeKey = "popover.badge.free.title.ombrix";
@@ -52,7 +54,8 @@ public sealed partial class ItemButton : SwipeButton
         ButtonType = info.IsUsual || info.IsRv(_balance) ? Type.Free : isOwned ? Type.Avalable : Type.Shop;
 
         bool restores = info.IsUsual && !info.IsRv(_balance) && !isOwned && _misc.TutorialState.Value >= TutorialState.SleepAction;
-        _restoredAt = restores ? _animalInfo.GetFreeProbsDateTime(info.HappinessType) + _balance.FreeProbsRestoreTime(info.HappinessType) : null;
+        _restoredAt =
+            restores ? _animalInfo.GetFreeProbsDateTime(info.HappinessType) + _balance.FreeProbsRestoreTime(info.HappinessType) : null;
         RectNode.AnchoredPosition = PositionUnder(anchor);
         ShowStars();
         ShowState();
@@ -81,7 +84,8 @@ public sealed partial class ItemButton : SwipeButton
             WatchVideoAsync(Info).Forget();
     }
 
-    private void Construct(MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, AnimalManager manager, BalanceManager balance) =>
+    private void Construct(
+        MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, AnimalManager manager, BalanceManager balance) =>
         (_misc, _infoSettings, _animalInfo, _animalManager, _balance) = (misc, infoSettings, info, manager, balance);
 
     private void Construct(

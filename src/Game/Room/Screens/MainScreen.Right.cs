@@ -54,7 +54,8 @@ public sealed partial class MainScreen
             OpenShopAsync("OpenShopLook", new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look), token));
         Guard(_designRoomButton, OpenRoomDesignerAsync);
         Guard(_minigamesButton, token => LeaveAsync(
-            MiscSettings.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token));
+            MiscSettings.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames,
+                token));
         Subscribe(_minigamesPanelButton, Merge2RunnerMediator.StartLevel);
         Subscribe(ProfileParams.ShowMiniGameBadge, _ => UpdateMiniGamesBadge());
     }

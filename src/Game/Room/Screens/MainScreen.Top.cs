@@ -25,7 +25,8 @@ public sealed partial class MainScreen
         AddCalendarIcon(row);
         AddPassIcon(row);
         AddNewsIcon(row);
-        return MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560).At(Anchor.Top, y: -190);
+        return MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560)
+            .At(Anchor.Top, y: -190);
     }
 
     partial void AddGiftIcon(RectNode row);

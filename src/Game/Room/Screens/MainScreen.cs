@@ -146,7 +146,8 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     {
         if (AccountSettings.ShowLevelUpReward && !ExperienceManager.LevelChangedFlag
             && _levelPanel.State.CurrentValue == PanelLoaderState.Unloaded
-            && await PanelsManager.AddPanelToQueueAsync(_levelReward, token, noPriorityPanels: [typeof(DailyRewardsPopover)]) is { } popover)
+            && await PanelsManager.AddPanelToQueueAsync(
+                _levelReward, token, noPriorityPanels: [typeof(DailyRewardsPopover)]) is { } popover)
             await popover.ShowAsync(token);
     }
 

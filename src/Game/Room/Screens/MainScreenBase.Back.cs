@@ -11,7 +11,8 @@ public abstract partial class MainScreenBase<T>
     private IPanel<ExitPopup> _quitPopover = null!;
     private INativeWrapper _native = null!;
 
-    private void Construct(IPlatformNavigationStack navigation, [Id(BaseApp.ExitId)] IPanel<ExitPopup> quitPopover, INativeWrapper native) =>
+    private void Construct(
+        IPlatformNavigationStack navigation, [Id(BaseApp.ExitId)] IPanel<ExitPopup> quitPopover, INativeWrapper native) =>
         (_navigation, _quitPopover, _native) = (navigation, quitPopover, native);
 
     private void SubscribeBackKey() => Disposables.Add(_navigation.Subscribe(_ => AskToQuitAsync(AppToken).Forget()));

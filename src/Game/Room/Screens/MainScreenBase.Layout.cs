@@ -26,7 +26,8 @@ public abstract partial class MainScreenBase<T>
     {
         UIManager.HappinessPanel = new HappinessPanel(UIManager, Coins);
         UIManager.HappinessAction = new HappinessAction(UIManager);
-        var level = MainScreenButton.Around(new DadovuProgressBar(UIManager), ButtonType.TibbProgress, ButtonsGroupType.Top, AnimationType.slideUp);
+        var level = MainScreenButton.Around(
+            new DadovuProgressBar(UIManager), ButtonType.TibbProgress, ButtonsGroupType.Top, AnimationType.slideUp);
         var tutorial = Group(GameObjectType.Tutorial, (UIManager.HandObject = new TutorialHand()).Inactive());
         var hud = new Canvas(sortingOrder: 0).Named("Hud").Having(UIManager).With(
             new MainScreenButton(ButtonType.TibbScratch).Named("Tummy").At(0, -150),
@@ -50,11 +51,13 @@ public abstract partial class MainScreenBase<T>
     }
 
     protected MainScreenButton PhotoSlot() =>
-        MainScreenButton.Around(_screenshotButton.With(_photoExclamation), ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
+        MainScreenButton.Around(
+            _screenshotButton.With(_photoExclamation), ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
             .At(Anchor.BottomLeft, EdgeMargin, CornersBottom);
 
     protected MainScreenButton CoinsSlot() =>
-        MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp).CenterAt(Anchor.TopRight, -366, TopRow);
+        MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp)
+            .CenterAt(Anchor.TopRight, -366, TopRow);
 
     // Each has a fixed place, because the intro brings them in one by one.
     private RectNode NeedButtons() => Kit.Box(1000, 242,

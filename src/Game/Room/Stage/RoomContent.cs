@@ -5,7 +5,9 @@ using Ombrix.Game.Room.Effects;
 
 namespace Ombrix.Game.Room.Stage;
 
-/// <summary>The room itself. The pet stands on the origin and faces +z, where the camera is; the furniture is a flat set behind it.</summary>
+/// <summary>
+/// The room itself. The pet stands on the origin and faces +z, where the camera is; the furniture is a flat set behind it.
+/// </summary>
 public sealed class RoomContent : View
 {
     private const float SkirtingHeight = 335, EyeHeight = 510;

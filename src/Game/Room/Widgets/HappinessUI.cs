@@ -3,7 +3,8 @@ using Ombrix.Game.Pet;
 namespace Ombrix.Game.Room.Widgets;
 
 /// <summary>A plain button for a need, with one look for when it is enabled and one for when it is not.</summary>
-public sealed class HappinessUI(HappinessType happinessType, Button button, Node? enabledLook = null, Node? disabledLook = null) : UIComponent
+public sealed class HappinessUI(HappinessType happinessType, Button button, Node? enabledLook = null, Node? disabledLook = null)
+    : UIComponent
 {
     public event Action<HappinessType>? OnClickHappinessButton;
 

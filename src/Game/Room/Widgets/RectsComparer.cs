@@ -45,7 +45,8 @@ public sealed class RectsComparer : IDisposable
         if (_scroll is not { Viewport: var viewport })
             return;
 
-        var view = ToWorld(viewport, viewport.Rect.Min - new Vector2(_offset.W, _offset.Z), viewport.Rect.Max + new Vector2(_offset.Y, _offset.X));
+        var view = ToWorld(
+            viewport, viewport.Rect.Min - new Vector2(_offset.W, _offset.Z), viewport.Rect.Max + new Vector2(_offset.Y, _offset.X));
         for (int i = 0; i < _cells.Count; i++)
         {
             bool isInView = ToWorld(_scroll.Content, _cells[i].Min, _cells[i].Max).Overlaps(view);
