@@ -45,7 +45,8 @@ public sealed class GrowthTests : PetTest
     {
         BootServices();
         SetLevels(20);
-        Balance.LevelRewardsArray = [.. Enumerable.Range(0, 20).Select(index => new Rewards.RewardPackage(index, [new(RewardType.Coin, index)]))];
+        Balance.LevelRewardsArray =
+            [.. Enumerable.Range(0, 20).Select(index => new Rewards.RewardPackage(index, [new(RewardType.Coin, index)]))];
         (Balance.MaxLevel, Experience.AnimalLevel) = (maxLevel, level);
         Experience.GetLevelSettings();
 
@@ -84,7 +85,8 @@ public sealed class GrowthTests : PetTest
         Click(popover, "Close");
         StepUntil(() => !popover.Exists());
         var figure = Pet.Animal.AnimalReferences!.Figure;
-        Assert.Equal((AnimalAgeType.Teenager, AnimalSkinType.Pink, AnimalEyeType.Sky), (Pet.Animal.AnimalAge, figure.Skin, figure.EyeColor));
+        Assert.Equal(AnimalAgeType.Teenager, Pet.Animal.AnimalAge);
+        Assert.Equal((AnimalSkinType.Pink, AnimalEyeType.Sky), (figure.Skin, figure.EyeColor));
     }
 
     [Fact]

@@ -90,6 +90,7 @@ public sealed class SavedSectionTests : GameTest
         notifications.ParseValues("ReturnLocal_1, Nonsense, 403");
 
         Assert.Equal([(MiniGamesType.MG_Spa, 2f)], account.PlayMiniGamePopupTypes.Select(game => (game.miniGamesType, game.weight)));
-        Assert.Equal([NotificationEventType.ReturnLocal_1, NotificationEventType.ReturnLocal_3], notifications.NotificationReturnLocalTypes);
+        Assert.Equal(
+            [NotificationEventType.ReturnLocal_1, NotificationEventType.ReturnLocal_3], notifications.NotificationReturnLocalTypes);
     }
 }

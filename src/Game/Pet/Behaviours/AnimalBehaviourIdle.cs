@@ -38,7 +38,9 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
     }
 
     protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        Animator?.GetFloat(AnimalController.HappyParamNameHash) > 0 ? sounds.GetIdleJoyByIndex(_pose - 1) : sounds.GetIdleSadByIndex(_pose - 1);
+        Animator?.GetFloat(AnimalController.HappyParamNameHash) > 0
+            ? sounds.GetIdleJoyByIndex(_pose - 1)
+            : sounds.GetIdleSadByIndex(_pose - 1);
 
     // Something else is current by now, so there is nothing to hand over.
     protected override void OnFinishBehaviourInner() => HideDummies();

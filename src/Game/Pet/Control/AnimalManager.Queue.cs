@@ -91,7 +91,8 @@ public sealed partial class AnimalManager
         _isRunnerWaiting = true;
         do
             await Wait.NextFrame(appToken);
-        while (Player?.IdleBehaviour is { } idle && (idle.IsTransiting || panels.IsAnyPanelShown() || rewards.IsRewardAnimationActive.Value));
+        while (Player?.IdleBehaviour is { } idle
+            && (idle.IsTransiting || panels.IsAnyPanelShown() || rewards.IsRewardAnimationActive.Value));
         _isRunnerWaiting = false;
 
         if (Player?.IdleBehaviour is not null && Tasks is [var head, ..])

@@ -26,7 +26,8 @@ public sealed partial class AnimalInfo
 
     public int GetFood(FoodType type) => Count(type);
 
-    public void SetFood(FoodType type, int value, string transactionSource) => SetCount(type, value, transactionSource, EventFoodCountChanged);
+    public void SetFood(FoodType type, int value, string transactionSource) =>
+        SetCount(type, value, transactionSource, EventFoodCountChanged);
 
     public void AddFood(FoodType type, int count, string transactionSource) => Move(type, count, 1, transactionSource, SetFood);
 
@@ -34,7 +35,8 @@ public sealed partial class AnimalInfo
 
     public int GetTray(TrayType type) => Count(type);
 
-    public void SetTray(TrayType type, int value, string transactionSource) => SetCount(type, value, transactionSource, EventTrayCountChanged);
+    public void SetTray(TrayType type, int value, string transactionSource) =>
+        SetCount(type, value, transactionSource, EventTrayCountChanged);
 
     public void AddTray(TrayType type, int count, string transactionSource) => Move(type, count, 1, transactionSource, SetTray);
 

@@ -9,7 +9,8 @@ namespace Ombrix.Game.Pet;
 
 /// <summary>Tells analytics and attribution of a new level.</summary>
 public sealed class LevelReporter(
-    AnalyticsService analytics, AdjustController attribution, OmbrixAttributionConfig config, ISceneSelection scenes, BalanceManager balance)
+    AnalyticsService analytics, AdjustController attribution, OmbrixAttributionConfig config, ISceneSelection scenes,
+    BalanceManager balance)
 {
     public void ReportLevel(int level)
     {
