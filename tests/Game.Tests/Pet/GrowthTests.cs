@@ -3,6 +3,7 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Level;
 using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Tests;
@@ -72,10 +73,10 @@ public sealed class GrowthTests : PetTest
     public void At_level_eight_the_teenager_is_downloaded_and_keeps_the_look()
     {
         StartLevel = 7;
-        BootPet();
+        BootGame();
+        StepSeconds(3);
         (Info.AnimalEyeType, Info.AnimalSkinType) = (AnimalEyeType.Sky, AnimalSkinType.Pink);
         Experience.OpenCompleteCurrentLevel();
-        Experience.LevelChangedFlag = false;
 
         var popover = AwaitPanel<DownloadBundlePopover>();
         PressKey(Key.Escape);
@@ -87,6 +88,9 @@ public sealed class GrowthTests : PetTest
         var figure = Pet.Animal.AnimalReferences!.Figure;
         Assert.Equal(AnimalAgeType.Teenager, Pet.Animal.AnimalAge);
         Assert.Equal((AnimalSkinType.Pink, AnimalEyeType.Sky), (figure.Skin, figure.EyeColor));
+
+        AwaitPanel<DadovuLevelPanel>();
+        StepUntil(() => Experience.IsLevelReceived, 10);
     }
 
     [Fact]
