@@ -12,12 +12,12 @@ public sealed partial class NewLevelRewardPopover
 
     protected override Node Layout() =>
         Kit.Box(1000, 1500,
-                Kit.Rays(1300).At(0, -110),
+                Kit.Rays(1200).At(0, -110),
                 Kit.Icon("icons/xp", 300).At(0, 610).With(_level.Sized(170, 150).At(0, -10)),
                 Kit.Ribbon("level.gift.title", Tone.Premium, 800).At(0, 400),
                 _closeState = Kit.Box(0, 0,
-                        Kit.Icon("icons/gift", 520).Named("Box").Pivoted(0.5f, 0.1f).At(0, -290),
-                        Kit.Title("level.gift.tap").At(0, -500).Having(IdleMotion.Pulse()))
+                        Kit.Icon("icons/gift", 520).Named("Box").Pivoted(0.5f, 0.1f).At(0, -60),
+                        Kit.Title("level.gift.tap").At(0, -460).Having(IdleMotion.Pulse()))
                     .Named("Closed").Having(_closedGiftAnimator),
                 _openState = Kit.Box(0, 0,
                         Kit.Icon("icons/gift_open", 440).At(0, -260),

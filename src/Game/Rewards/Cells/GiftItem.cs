@@ -9,8 +9,8 @@ namespace Ombrix.Game.Rewards;
 /// <param name="picture">Shown for a reward that brings no icon.</param>
 public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 260, bool isFramed = true) : View
 {
-    private readonly Image _giftImage = Kit.Icon(picture, size * (isFramed ? 0.7f : 1));
-    private readonly Label _giftText = Kit.Outlined("", size * 0.26f).Named("Count");
+    private readonly Image _giftImage = Kit.Icon(picture, size * (isFramed ? 0.66f : 1));
+    private readonly Label _giftText = Kit.Outlined("", size * 0.23f).Named("Count");
     private readonly TextSmoothCounter _smoothCounter = new() { Enabled = false };
     private int _shownCount;
 
@@ -48,7 +48,7 @@ public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 
     protected override Node Layout() =>
         Kit.Box(size, size * 1.1f,
                 isFramed ? Kit.Decor("ui/card").Stretch() : null,
-                _giftImage.At(0, size * 0.1f),
+                _giftImage.At(0, size * 0.14f),
                 _giftText.Having(_smoothCounter).Sized(size * 0.9f, size * 0.32f).At(0, size * (isFramed ? -0.33f : -0.44f)))
             .Named("Gift");
 

@@ -11,9 +11,9 @@ public sealed class DailyRewardItem(bool isWide = false) : View
     public const string RewardDayLocalizationKey = "popup.day.number.title.ombrix";
     public const float OpacityComplete = 0.4f, OpacityNotComplete = 1, Speed = 5;
 
-    private readonly Image _background = Kit.Card(isWide ? 880 : 280, isWide ? 290 : 270);
-    private readonly Label _dayText = Kit.Text("", 44);
-    private readonly RectNode _slots = Kit.Row(isWide ? 40 : -14);
+    private readonly Image _background = Kit.Card(isWide ? 880 : 280, 290);
+    private readonly Label _dayText = Kit.Text("", 40);
+    private readonly RectNode _slots = Kit.Row(isWide ? 70 : 0);
     private readonly RectNode _highlight = Kit.Box(0, 0, Kit.Rays(330), Kit.Sparkles(isWide ? 800 : 240, 220)).Inactive();
     private readonly CanvasGroup _content = new();
     private readonly AnimationFire _check = AnimationFire.CheckMark();
@@ -31,14 +31,14 @@ public sealed class DailyRewardItem(bool isWide = false) : View
     {
         (Rewards, RewardDay, Node.Name) = (rewards, dayNumber, $"Day{dayNumber}");
         _dayText.Localized(RewardDayLocalizationKey, dayNumber);
-        float size = MathF.Min(isWide ? 176 : 156, (_background.RectNode.Width - 20) / Math.Max(1, rewards.Count));
+        float size = MathF.Min(140, (_background.RectNode.Width - 20) / Math.Max(1, rewards.Count));
         foreach (var reward in rewards)
         {
             _rewardManager.SetupIcon(reward);
-            var (icon, count) = (Kit.Icon(null, size), Kit.Outlined($"{reward.Count}", 48).Sized(size + 20, 60));
+            var (icon, count) = (Kit.Icon(null, size), Kit.Text($"{reward.Count}", 46).Sized(size + 20, 60));
             icon.Picture = reward.Icon;
             count.Node.SetActive(reward.Count > 1);
-            _slots.Add(Kit.Box(size, 170, icon, count.CenterAt(Anchor.Bottom, 0, 18)));
+            _slots.Add(Kit.Box(size, 190, icon.At(0, reward.Count > 1 || rewards.Count > 1 ? 22 : 0), count.CenterAt(Anchor.Bottom, 0, 26)));
             _views.Add((icon, count));
         }
 

@@ -72,8 +72,7 @@ public sealed class RewardAnimator : View
             _flights += step;
             _shadedFlights += showShadow ? step : 0;
             _coinFlights += coins > 0 ? step : 0;
-            Node.SetActive(_flights > 0);
-            _shadow.Alpha = _flights > 0 ? _shadow.Alpha : 0;
+            Node.SetActive(true);
         }
     }
 
@@ -84,7 +83,11 @@ public sealed class RewardAnimator : View
             .With(_shadow, _downCenter, _center, _defaultTarget, _upHelper, _downHelper, _defaultCoinsTarget, _defaultPiggyTarget);
     }
 
-    protected override void Update() => _shadow.Alpha = MathEx.MoveTowards(_shadow.Alpha, _shadedFlights > 0 ? 1 : 0, 4 * Time.DeltaTime);
+    protected override void Update()
+    {
+        _shadow.Alpha = MathEx.MoveTowards(_shadow.Alpha, _shadedFlights > 0 ? 1 : 0, 4 * Time.DeltaTime);
+        Node.SetActive(_flights > 0 || _shadow.Alpha > 0);
+    }
 
     private void CreateGroups(List<Reward> rewards, Dictionary<RewardType, RewardTargetCopy> copies)
     {

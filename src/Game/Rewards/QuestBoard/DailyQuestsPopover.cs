@@ -40,7 +40,7 @@ public sealed class DailyQuestsPopover : Popup
         Kit.Dialog("daily.quests.title",
                 _progress,
                 Kit.Column(20, _rows).Having(_controls),
-                Kit.Row(28, Kit.Text("", 40, Palette.SoftInk).Localized("daily.quests.reset").Aligned(Anchor.Right).Sized(340, 70), _timer))
+                Kit.Row(56, Kit.Text("", 40, Palette.SoftInk).Localized("daily.quests.reset").Aligned(Anchor.Right).Sized(340, 70), _timer))
             .Toned(Tone.Calm)
             .Wide(1000);
 

@@ -7,6 +7,7 @@ using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Rewards;
@@ -33,6 +34,8 @@ public sealed partial class QuestItem : View
 
     /// <summary>The speed-up has been paid, and the slot wants its next quest.</summary>
     public event Action<QuestItem>? OnBuyClickEvent;
+
+    private static Picture TummyIcon => PetPortrait.Whole(AnimalAgeType.Puppy, AnimalSkinType.White, pose: Poses.OnBack);
 
     public DailyQuest? DailyQuestData { get; private set; }
 
@@ -127,7 +130,7 @@ public sealed partial class QuestItem : View
     {
         Show(_activeWrapper);
         int needed = quest.NeedCountCollect;
-        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch ? Picture.Load("rewards/tummy") : _quests.GetQuestItemIcon(quest);
+        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch ? TummyIcon : _quests.GetQuestItemIcon(quest);
         _activeDescription.Localized(_quests.GetDescriptionByType(quest), needed);
         _activeButton.Node.SetActive(needed == 1);
         _activeProgressBar.Node.SetActive(needed > 1);

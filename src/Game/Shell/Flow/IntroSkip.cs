@@ -16,7 +16,8 @@ public sealed class IntroSkip(int level = IntroSkip.LevelAfterIntro) : IInstalle
 
     [RequireService(typeof(ProfileService))]
     private sealed class Writer(
-        int level, AccountSettings account, MiscSettings misc, AnimalBehaviourSettings pet, OmbrixRemoteConfig config) : Service
+        int level, AccountSettings account, MiscSettings misc, AnimalBehaviourSettings pet, OmbrixRemoteConfig config,
+        DailyRewardSettings calendar) : Service
     {
         protected override Task InitializeAsync(CancellationToken cancellationToken)
         {
@@ -27,6 +28,8 @@ public sealed class IntroSkip(int level = IntroSkip.LevelAfterIntro) : IInstalle
             misc.TutorialState.Value = TutorialState.IntroFinished;
             pet.AnimalLevel.Value = pet.MaxAnimalLevel.Value = level;
             pet.AnimalAge.Value = level >= config.AnimalAges[AnimalAgeType.Teenager] ? AnimalAgeType.Teenager : AnimalAgeType.Puppy;
+            calendar.DayNum.Value = 1;
+            calendar.LastDayUse.Value = calendar.LastDailyVIPDay.Value = Clock.Now;
             foreach (var need in Enum.GetValues<HappinessType>())
             {
                 pet.StarsOf(need).Value = 1;

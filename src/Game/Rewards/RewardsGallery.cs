@@ -1,0 +1,96 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Room;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Rewards;
+
+/// <summary>The reward screens over the real room, and the cells and widgets that they share with other features.</summary>
+internal static class RewardsGallery
+{
+    private static Container Game => Scenes.FindAll<SceneContext>().Last().Container!;
+
+    [GalleryEntry("rewards/calendar", Game = true)]
+    private static async Task Calendar(GalleryStage stage)
+    {
+        await stage.Play("until Quests", "wait 2");
+        Game.Resolve<DailyRewardSettings>().DayNum.Value = 3;
+        Game.Resolve<DailyRewardSettings>().LastDailyVIPDay.Value = default;
+        await Open<DailyRewardsPopover>(stage);
+        stage.Shot("week");
+        await stage.Play("tap Collect", "until PremiumDailyRewardPopover", "wait 1");
+        stage.Shot("coins");
+        await stage.Play("tap Collect");
+        await stage.Strip("flight", 2.2f);
+    }
+
+    [GalleryEntry("rewards/level", Game = true)]
+    private static async Task LevelGift(GalleryStage stage)
+    {
+        await stage.Play("until Quests", "wait 2");
+        await Open<NewLevelRewardPopover>(stage);
+        stage.Shot("closed");
+        await stage.Play("wait 3");
+        stage.Shot("open");
+    }
+
+    [GalleryEntry("rewards/quests", Game = true)]
+    private static async Task Quests(GalleryStage stage)
+    {
+        await stage.Play("tap Quests", "wait 1");
+        Game.Resolve<QuestsProgressTracker>().IncreaseProgress();
+        await Game.Resolve<QuestsService>().AddProgress(1, CancellationToken.None);
+        await stage.Play("tap Chest#2", "wait 1");
+        stage.Shot("board");
+
+        var rows = Scenes.FindAll<QuestItem>();
+        (rows[0].DailyQuestData!.NeedCountCollect, rows[0].DailyQuestData!.CurrentCount) = (3, 1);
+        rows[0].SetState();
+        rows[1].SetNextWrapper();
+        rows[2].SetAdsWrapper();
+        await stage.Play("wait 4");
+        stage.Shot("rare-rows");
+    }
+
+    [GalleryEntry("rewards/cells", Game = true)]
+    private static async Task Cells(GalleryStage stage)
+    {
+        await stage.Play("until Quests", "wait 2");
+        Reward[] rewards =
+        [
+            new(RewardType.Coin, 12345), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Skin, (int)AnimalSkinType.Pink, 1),
+            new(RewardType.Room, 2, 1, "", nameof(RoomPropCategory.Window)),
+        ];
+        Array.ForEach(rewards, Game.Resolve<RewardManager>().SetupIcon);
+        LuckyPackRewardItem[] cells = [new(), new(), new(), new()];
+        DailyRewardWrapper[] days = [new(1), new(2, cells: 2)];
+        var (info, done, message, bubble) = (new RewardInfo(), new CountItemGroup(), new MessageBubble(), new RewardsBubble());
+        Game.Instantiate(new Canvas(StartScene.GamePopupsOrder).With(
+            Kit.Backdrop(),
+            Kit.Column(40, Kit.Row(cells), Kit.Row(days), Kit.Row(info, Kit.Rays(160).Having(new RotateUI()), done), new AdsQuestPanel()).At(0, 340),
+            message.At(-260, -560),
+            bubble.At(200, -560)).Node);
+
+        Game.Resolve<DailyRewardSettings>().DayNum.Value = 1;
+        foreach (var (cell, reward) in cells.Zip(rewards))
+            cell.SetData(reward, showStars: true);
+
+        Array.ForEach(days, day => day.InitItems(rewards));
+        days[0].RewardItems[0].ActivateCheck();
+        days[1].RewardItems[1].DoubleCount();
+        info.ShowRewardInfo(rewards[1..]);
+        done.SetActive("3");
+        done.ActivateFrameDone();
+        message.SetupContent(Strings.Get("daily.gift.text"));
+        message.Show(BubbleType.Top);
+        bubble.SetupContent(rewards[..3]);
+        bubble.Show(BubbleType.Bottom);
+    }
+
+    private static async Task Open<T>(GalleryStage stage) where T : Panel
+    {
+        await Game.Resolve<IPanel<T>>().LoadAndShowAsync(CancellationToken.None);
+        await stage.Play("wait 0.6");
+    }
+}

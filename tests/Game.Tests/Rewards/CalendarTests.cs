@@ -1,0 +1,62 @@
+using Ofrane;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests.Rewards;
+
+public sealed class CalendarTests : RewardsTest
+{
+    private DailyRewardSettings Calendar => Get<DailyRewardSettings>();
+
+    [Fact]
+    public void A_later_date_brings_the_next_day_and_then_the_coin_gift_once()
+    {
+        var calendar = ComeBack(days: 10, week: 2, day: 6);
+        PressKey(Key.Escape);
+        calendar.CollectRewardClick();
+        Click(AwaitPanel<PremiumDailyRewardPopover>(), "Collect");
+        Land();
+
+        Assert.Equal([("daily", Get<BalanceManager>().DailyRewards[13].Rewards[0].Count), ("subscription", 5000)], CoinBookings);
+        Assert.Equal((1, 0, false), (Calendar.WeekNum.Value, Calendar.DayNum.Value, Calendar.IsRewardCollecting));
+
+        Reboot(TimeSpan.FromHours(1));
+        EnterRoom();
+        Assert.False(IsUp<DailyRewardsPopover>() || IsUp<PremiumDailyRewardPopover>());
+    }
+
+    [Fact]
+    public void A_watched_video_doubles_the_day()
+    {
+        Click(ComeBack(days: 1, week: 1, day: 0), "Double");
+        WatchVideo();
+        Land();
+
+        int coins = Get<BalanceManager>().DailyRewards[0].Rewards[0].Count;
+        Assert.Equal([("daily", coins), ("reward", coins)], CoinBookings);
+        Assert.Contains(Events, e => e.Name == "daily_reward_doubled");
+    }
+
+    [Fact]
+    public void A_table_too_short_for_the_week_offers_no_calendar_and_holds_nobody_up()
+    {
+        EnterRoom();
+        Get<BalanceManager>().ParseDailyRewards("[]");
+        Calendar.ResetDailyReward();
+
+        Assert.Null(Run(Get<DailyRewardManager>().TryShowDailyRewardAsync(false, CancellationToken.None, CampaignType.Mixed)));
+        Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("DailyRewardsOpen", CancellationToken.None), maxSeconds: 5);
+        Assert.False(Calendar.IsRewardCollecting);
+    }
+
+    private DailyRewardsPopover ComeBack(int days, int week, int day)
+    {
+        EnterRoom();
+        (Calendar.WeekNum.Value, Calendar.DayNum.Value) = (week, day);
+        Reboot(TimeSpan.FromDays(days));
+        EnterRoom();
+        return AwaitPanel<DailyRewardsPopover>();
+    }
+}

@@ -1,0 +1,200 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.Tests.Rewards;
+
+public sealed class QuestTests : RewardsTest
+{
+    private QuestsService Quests => Get<QuestsService>();
+
+    private QuestsProgressTracker Tracker => Get<QuestsProgressTracker>();
+
+    [Fact]
+    public void The_first_quest_is_a_rub_which_brings_the_popover_pays_and_is_replaced()
+    {
+        EnterRoom();
+        Quests.InitializeQuests();
+        var rub = Quests.Slots[0]!;
+        Assert.Equal(DailyQuestType.QScratch, rub.TypeQuest);
+        Assert.Equal(3, Quests.Slots.DistinctBy(quest => quest!.TypeQuest).Count());
+
+        Quests.ActivateQuest(AnimalBehaviourType.ScratchTummy, -1);
+        var popover = AwaitPanel<DailyQuestsPopover>();
+        StepSeconds(0.6f);
+        Click(popover, "Collect");
+        Click(popover, "Quest");
+        Land();
+
+        Assert.Equal([("quest", rub.Prize[0].Count)], CoinBookings);
+        Assert.Equal(1, Tracker.QuestProgress);
+        Assert.Equal(DailyQuestStatus.Activate, Quests.Slots[0]!.Status);
+        Assert.Equal(4, Events.Count(e => e.Name == "daily_quests_start"));
+
+        // The same row serves its next completion.
+        Quests.ActivateQuest(AnimalBehaviourType.HappinesPlay, (int)ToyType.BoxFree);
+        StepSeconds(1.5f);
+        Click(popover, "Collect");
+        Land();
+        Assert.Equal(2, Tracker.QuestProgress);
+    }
+
+    [Fact]
+    public void A_period_ends_with_three_new_quests()
+    {
+        EnterRoom();
+        Open<DailyQuestsPopover>();
+        var old = Quests.Slots;
+        Clock.Advance(TimeSpan.FromMinutes(479));
+        StepSeconds(1);
+        Assert.Equal(old, Quests.Slots);
+
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        StepSeconds(1.1f);
+        Assert.Empty(Quests.Slots.Intersect(old));
+        Assert.Equal(Quests.Slots, Scenes.FindAll<QuestItem>().Select(row => row.DailyQuestData));
+    }
+
+    [Theory]
+    [InlineData(1), InlineData(2), InlineData(3)]
+    public void A_short_list_of_types_still_deals(int types)
+    {
+        EnterRoom();
+        var listed = Quests.QuestSettings.DailyTasksList;
+        listed.RemoveRange(types, listed.Count - types);
+        for (int period = 0; period < 4; period++)
+            Run(Quests.ResetQuest(CancellationToken.None));
+
+        Assert.All(Quests.Slots, quest => Assert.Contains(quest!.TypeQuest, listed));
+    }
+
+    [Fact]
+    public void Only_the_named_game_or_item_counts()
+    {
+        EnterRoom();
+        Deal(Quest(DailyQuestType.QEat, (int)FoodType.Donut), Quest(DailyQuestType.QMiniGame, text: "HealingTeeth"), Quest(DailyQuestType.QPhoto));
+        Quests.ActivateQuest(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        Assert.False(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingShower"));
+        Assert.DoesNotContain(Quests.Slots, quest => quest!.Status == DailyQuestStatus.Complete);
+
+        Assert.True(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingTeeth"));
+        Assert.False(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingTeeth"));
+        Assert.Empty(Quests.MiniGameHints);
+    }
+
+    [Fact]
+    public void Closing_pays_every_completed_quest_and_the_chests_that_they_earn_wait_for_the_next_opening()
+    {
+        EnterRoom();
+        for (int round = 0; round < 2; round++)
+        {
+            Deal(Done(), Done(), Done());
+            var popover = Open<DailyQuestsPopover>();
+            if (round == 1)
+                Land();
+
+            Click(popover, "Close");
+            Land();
+        }
+
+        Assert.Equal(6, CoinBookings.Count(booking => booking.Coins == 7));
+        Assert.Equal((6, 1), (Tracker.QuestProgress, Tracker.GiftsCounter));
+
+        Reboot();
+        EnterRoom();
+        int prize = Tracker.Chests[1].Reward[0].Count, before = Coins;
+        Open<DailyQuestsPopover>();
+        Land();
+        Assert.Equal((0, 2, before + prize), (Tracker.QuestProgress, Tracker.GiftsCounter, Coins));
+        Assert.All(Tracker.Chests, chest => Assert.Equal(ChestState.Closed, chest.State));
+    }
+
+    [Fact]
+    public void A_quest_is_not_paid_again_after_a_quit_during_its_flight()
+    {
+        EnterRoom();
+        Deal(Done(), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QChangeSkin));
+        Click(Open<DailyQuestsPopover>(), "Close");
+        StepUntil(() => IsFlying);
+        int paid = Coins;
+
+        Reboot();
+        EnterRoom();
+        Assert.Equal((DailyQuestStatus.Activate, paid), (Quests.Slots[0]!.Status, Coins));
+    }
+
+    [Fact]
+    public void A_closed_chest_shows_its_contents_for_four_seconds()
+    {
+        EnterRoom();
+        var popover = Open<DailyQuestsPopover>();
+        var tooltip = popover.Node.FindDeep("Tooltip")!;
+        Click(popover, "Chest");
+        StepSeconds(3.8f);
+        Assert.Equal(Tracker.Chests[0].Reward.Count, tooltip.GetAllInChildren<RewardItem>().Count);
+        Assert.True(tooltip.ActiveSelf);
+        StepSeconds(0.3f);
+        Assert.False(tooltip.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0), InlineData(2)]
+    public void A_food_quest_leads_to_the_food_or_else_to_the_shop(int owned)
+    {
+        EnterRoom();
+        Get<Wallet>().Set(RewardType.HumanEats, (int)FoodType.Burger, owned, "test");
+        Deal(Quest(DailyQuestType.QEat, (int)FoodType.Burger), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QChangeSkin));
+        Click(Open<DailyQuestsPopover>(), "Go");
+        StepSeconds(2);
+
+        Assert.False(IsUp<DailyQuestsPopover>());
+        Assert.Equal(owned == 0, Events.Any(e => e.Name == "shop_opened"));
+        if (owned > 0)
+            Assert.Equal((int)FoodType.Burger, Scenes.Find<TutorialHand>()!.Node.GetInParent<ItemButton>()!.Info!.ItemType);
+    }
+
+    [Fact]
+    public void The_speed_up_takes_its_price_or_nothing()
+    {
+        EnterRoom();
+        var popover = Open<DailyQuestsPopover>();
+        var old = Quests.Slots[0];
+        popover.Node.GetInChildren<QuestItem>()!.SetNextWrapper();
+        foreach (var (coins, left) in new[] { (549, 549), (550, 0) })
+        {
+            Get<Wallet>().Set(OmbrixCurrencyType.Coins, coins, "test");
+            StepSeconds(0.5f);
+            popover.Node.FindDeep("SpeedUp")!.Get<Button>()!.Click();
+            StepSeconds(0.5f);
+            Assert.Equal((left, left == 0), (Coins, Quests.Slots[0] != old));
+        }
+    }
+
+    private static DailyQuest Quest(DailyQuestType type, int item = -1, string text = "") => new()
+    {
+        Status = DailyQuestStatus.Activate,
+        TypeQuest = type,
+        Type = item,
+        TypeString = text,
+        NeedCountCollect = 1,
+        Prize = [new(RewardType.Coin, 7)],
+    };
+
+    private static DailyQuest Done()
+    {
+        var quest = Quest(DailyQuestType.QPhoto);
+        quest.Status = DailyQuestStatus.Complete;
+        return quest;
+    }
+
+    private void Deal(params DailyQuest[] quests)
+    {
+        Quests.InitializeQuests();
+        foreach (var (slot, quest) in quests.Index())
+            Quests.SetQuest(quest, slot);
+    }
+}

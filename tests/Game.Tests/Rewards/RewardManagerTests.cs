@@ -1,0 +1,123 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Tests.Rewards;
+
+public sealed class RewardManagerTests : RewardsTest
+{
+    private RewardManager Manager => Get<RewardManager>();
+
+    private int Shown => (int)Get<CoinPanelsService>().GetCoinsCount(force: false);
+
+    [Fact]
+    public void Coins_are_owned_at_once_and_counted_as_they_land()
+    {
+        EnterRoom();
+        Get<Wallet>().Set(OmbrixCurrencyType.Coins, 1000, "test");
+        float start = Time.Now;
+        var flight = Pay(new(RewardType.Coin, 100));
+        Assert.Equal(1100, Coins);
+
+        List<int> shown = [];
+        StepUntil(() =>
+        {
+            shown.Add(Shown);
+            return flight.IsCompleted;
+        });
+        Assert.Equal([1000, 1020, 1040, 1060, 1080, 1100], shown.Distinct());
+        Assert.InRange(Time.Now - start, 1.75f, 1.95f);
+    }
+
+    [Fact]
+    public void Overlapping_and_cancelled_flights_hold_the_game_until_the_last_and_leave_nothing_behind()
+    {
+        EnterRoom();
+        using var cancel = new CancellationTokenSource();
+        var first = Pay(new(RewardType.Coin, 100));
+        StepSeconds(1.3f);
+        var second = Pay(new(RewardType.Coin, 50), cancel.Token);
+        Run(first);
+        Step();
+        Assert.True(IsFlying);
+        Assert.Single(Scenes.FindAll<RewardTargetCopy>());
+        Assert.True(Shown < Coins);
+
+        cancel.Cancel();
+        Run(second.IsCanceledAsync());
+        Step();
+        Assert.False(IsFlying);
+        Assert.Equal(Coins, Shown);
+        Assert.Empty(Scenes.FindAll<RewardTargetCopy>(includeInactive: true));
+        Assert.Empty(Scenes.FindAll<RewardAnimItem>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData(1, true, 3, 3), InlineData(1.5f, true, 4, 4), InlineData(2, false, 0, 6)]
+    public void An_item_raises_the_stock_and_the_total_of_stars(float multiplier, bool applyRewards, int items, int counted)
+    {
+        EnterRoom();
+        var wallet = Get<Wallet>();
+        var (stock, stars) = (wallet.Categories.Get(RewardType.HumanEats, (int)FoodType.Burger), wallet.Currencies.Get(OmbrixInventoryType.Food));
+        var before = (stock.CurrentValue, stars.CurrentValue);
+
+        Manager.ApplyRewards([new(RewardType.Coin, 9), new(RewardType.HumanEats, 0, 3, "Burger", null, multiplier)], "test", false, applyRewards);
+
+        Assert.Equal(before.Item1 + items, stock.CurrentValue);
+        Assert.Equal(before.Item2 + counted * Get<BalanceManager>().FoodBalance.GetStars(FoodType.Burger), stars.CurrentValue);
+        Assert.Empty(CoinBookings);
+    }
+
+    [Fact]
+    public void A_look_or_a_room_object_is_granted_once()
+    {
+        EnterRoom();
+        var (wallet, balance) = (Get<Wallet>(), Get<BalanceManager>());
+        int Totals() => new[] { OmbrixInventoryType.Look, OmbrixInventoryType.Design }.Sum(total => wallet.Currencies.Get(total).CurrentValue);
+        int before = Totals();
+        Reward skin = new(RewardType.Skin, (int)AnimalSkinType.Pink, 1), wall = new(RewardType.Room, 3, 1, "", "Wall");
+
+        Manager.ApplyRewards([skin, wall, skin, wall], "test", applyCoinRewards: true);
+
+        Assert.True(Get<IAnimalInfo>().GetSkin(AnimalSkinType.Pink));
+        Assert.Equal(1, wallet.Categories.Get(RoomPropCategory.Wall, 3).CurrentValue);
+        Assert.Equal(balance.SkinBalance.GetPrice(AnimalSkinType.Pink) + balance.RoomPropBalance.GetPrice(RoomPropCategory.Wall, 3), Totals() - before);
+    }
+
+    [Fact]
+    public void A_random_gift_is_always_an_item_that_exists()
+    {
+        EnterRoom();
+        List<Reward> gifts = [.. Enumerable.Range(0, 400).Select(i => new Reward((RewardType)(1 + i % 4), 1))];
+        Manager.FillReward(gifts);
+        Assert.All(gifts, gift => Assert.NotNull(Get<BalanceManager>().FindItem(gift)));
+    }
+
+    [Fact]
+    public void The_level_gift_opens_by_itself_doubles_once_and_leaves_the_table_alone()
+    {
+        EnterRoom();
+        Get<BalanceManager>().LevelRewardsArray = [new(0, [new(RewardType.Coin, 50)])];
+        Get<AccountSettings>().ShowLevelUpReward = true;
+        var gift = Open<NewLevelRewardPopover>();
+        PressKey(Key.Escape);
+        StepSeconds(2);
+        Assert.False(gift.Node.FindDeep("Opened")!.ActiveSelf);
+
+        StepSeconds(1.5f);
+        Click(gift, "Double");
+        gift.CollectReward();
+        WatchVideo();
+        Land();
+        Assert.Equal([("level", 50), ("reward", 50)], CoinBookings);
+        Assert.False(Get<AccountSettings>().ShowLevelUpReward);
+        Assert.Equal(1, Manager.GetLevelReward(99).Single().Multiplier);
+    }
+
+    private Task Pay(Reward reward, CancellationToken token = default) => Manager.PayAsync([new(reward, default)], "test", token);
+}
