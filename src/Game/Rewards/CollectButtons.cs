@@ -3,7 +3,7 @@ using R3;
 
 namespace Ombrix.Game.Rewards;
 
-/// <summary>The foot of a gift: Collect alone, or a video that doubles the gift with a quiet Collect under it.</summary>
+/// <summary>The foot of a gift: Collect alone, or a video that doubles the gift with a quiet Collect beside it.</summary>
 public sealed class CollectButtons : View
 {
     private readonly KitButton _double = Kit.Button("Double", "button.double.ombrix", Tone.Calm, "icons/video").Sized(480, 150);

@@ -33,7 +33,8 @@ public sealed partial class RewardManager
                 RewardType.Beds => (2, 14),
                 _ => (1, 14),
             };
-            reward.Index = Rng.Pick([.. Enumerable.Range(first, end - first).Where(i => _balance.FindItem(reward.RewardType, i) is not null)]);
+            reward.Index =
+                Rng.Pick([.. Enumerable.Range(first, end - first).Where(i => _balance.FindItem(reward.RewardType, i) is not null)]);
         }
     }
 

@@ -59,7 +59,8 @@ internal static class RewardsGallery
         await stage.Play("until Quests", "wait 2");
         Reward[] rewards =
         [
-            new(RewardType.Coin, 12345), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Skin, (int)AnimalSkinType.Pink, 1),
+            new(RewardType.Coin, 12345), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Skin,
+            (int)AnimalSkinType.Pink, 1),
             new(RewardType.Room, 2, 1, "", nameof(RoomPropCategory.Window)),
         ];
         Array.ForEach(rewards, Game.Resolve<RewardManager>().SetupIcon);
@@ -68,7 +69,8 @@ internal static class RewardsGallery
         var (info, done, message, bubble) = (new RewardInfo(), new CountItemGroup(), new MessageBubble(), new RewardsBubble());
         Game.Instantiate(new Canvas(StartScene.GamePopupsOrder).With(
             Kit.Backdrop(),
-            Kit.Column(40, Kit.Row(cells), Kit.Row(days), Kit.Row(info, Kit.Rays(160).Having(new RotateUI()), done), new AdsQuestPanel()).At(0, 340),
+            Kit.Column(40, Kit.Row(cells), Kit.Row(days), Kit.Row(info, Kit.Rays(160).Having(new RotateUI()), done), new AdsQuestPanel())
+                .At(0, 340),
             message.At(-260, -560),
             bubble.At(200, -560)).Node);
 

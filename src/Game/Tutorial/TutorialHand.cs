@@ -7,7 +7,9 @@ using R3;
 
 namespace Ombrix.Game.Tutorial;
 
-/// <summary>The pointing hand of a screen. It rests, hidden, where the screen's layout put it, and visits whatever it is shown on.</summary>
+/// <summary>
+/// The pointing hand of a screen. It rests, hidden, where the screen's layout put it, and visits whatever it is shown on.
+/// </summary>
 public sealed class TutorialHand : View
 {
     public const string ClickAnimationName = "Click";
@@ -17,7 +19,8 @@ public sealed class TutorialHand : View
     private const float RubDepth = -250;
 
     private readonly CompositeDisposable _hideOnPress = [];
-    private readonly Animator _animator = new(AnimatorController.Of(Tap(ClickAnimationName, loop: true), Tap(SingleClickName, loop: false)));
+    private readonly Animator _animator =
+        new(AnimatorController.Of(Tap(ClickAnimationName, loop: true), Tap(SingleClickName, loop: false)));
     private Node? _handParent;
     private Tween? _handAnimation;
     private MainManager _mainManager = null!;
@@ -120,5 +123,7 @@ public sealed class TutorialHand : View
         (_mainManager, _scenes, _quests, _panels, _appToken) = (mainManager, scenes, quests, panels, appToken);
 }
 
-/// <summary>Marks the panel that acts on <see cref="QuestsService.PhotoHint"/>: while it is up, a reset of the hand leaves the hint be.</summary>
+/// <summary>
+/// Marks the panel that acts on <see cref="QuestsService.PhotoHint"/>: while it is up, a reset of the hand leaves the hint be.
+/// </summary>
 public interface IPhotoHintReader;

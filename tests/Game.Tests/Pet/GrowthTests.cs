@@ -47,7 +47,7 @@ public sealed class GrowthTests : PetTest
         BootServices();
         SetLevels(20);
         Balance.LevelRewardsArray =
-            [.. Enumerable.Range(0, 20).Select(index => new Rewards.RewardPackage(index, [new(RewardType.Coin, index)]))];
+            [.. Enumerable.Range(0, 20).Select(index => new Game.Rewards.RewardPackage(index, [new(RewardType.Coin, index)]))];
         (Balance.MaxLevel, Experience.AnimalLevel) = (maxLevel, level);
         Experience.GetLevelSettings();
 

@@ -76,7 +76,9 @@ public sealed class QuestTests : RewardsTest
     public void Only_the_named_game_or_item_counts()
     {
         EnterRoom();
-        Deal(Quest(DailyQuestType.QEat, (int)FoodType.Donut), Quest(DailyQuestType.QMiniGame, text: "HealingTeeth"), Quest(DailyQuestType.QPhoto));
+        Deal(
+            Quest(DailyQuestType.QEat, (int)FoodType.Donut), Quest(DailyQuestType.QMiniGame, text: "HealingTeeth"),
+            Quest(DailyQuestType.QPhoto));
         Quests.ActivateQuest(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
         Assert.False(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingShower"));
         Assert.DoesNotContain(Quests.Slots, quest => quest!.Status == DailyQuestStatus.Complete);

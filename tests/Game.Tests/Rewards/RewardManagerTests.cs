@@ -1,5 +1,6 @@
 using Corvane.Economy;
 using Corvane.GameCommon;
+using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
@@ -63,10 +64,12 @@ public sealed class RewardManagerTests : RewardsTest
     {
         EnterRoom();
         var wallet = Get<Wallet>();
-        var (stock, stars) = (wallet.Categories.Get(RewardType.HumanEats, (int)FoodType.Burger), wallet.Currencies.Get(OmbrixInventoryType.Food));
+        var (stock, stars) =
+            (wallet.Categories.Get(RewardType.HumanEats, (int)FoodType.Burger), wallet.Currencies.Get(OmbrixInventoryType.Food));
         var before = (stock.CurrentValue, stars.CurrentValue);
 
-        Manager.ApplyRewards([new(RewardType.Coin, 9), new(RewardType.HumanEats, 0, 3, "Burger", null, multiplier)], "test", false, applyRewards);
+        Manager.ApplyRewards(
+            [new(RewardType.Coin, 9), new(RewardType.HumanEats, 0, 3, "Burger", null, multiplier)], "test", false, applyRewards);
 
         Assert.Equal(before.Item1 + items, stock.CurrentValue);
         Assert.Equal(before.Item2 + counted * Get<BalanceManager>().FoodBalance.GetStars(FoodType.Burger), stars.CurrentValue);
@@ -78,7 +81,8 @@ public sealed class RewardManagerTests : RewardsTest
     {
         EnterRoom();
         var (wallet, balance) = (Get<Wallet>(), Get<BalanceManager>());
-        int Totals() => new[] { OmbrixInventoryType.Look, OmbrixInventoryType.Design }.Sum(total => wallet.Currencies.Get(total).CurrentValue);
+        int Totals(
+            ) => new[] { OmbrixInventoryType.Look, OmbrixInventoryType.Design }.Sum(total => wallet.Currencies.Get(total).CurrentValue);
         int before = Totals();
         Reward skin = new(RewardType.Skin, (int)AnimalSkinType.Pink, 1), wall = new(RewardType.Room, 3, 1, "", "Wall");
 
@@ -86,7 +90,9 @@ public sealed class RewardManagerTests : RewardsTest
 
         Assert.True(Get<IAnimalInfo>().GetSkin(AnimalSkinType.Pink));
         Assert.Equal(1, wallet.Categories.Get(RoomPropCategory.Wall, 3).CurrentValue);
-        Assert.Equal(balance.SkinBalance.GetPrice(AnimalSkinType.Pink) + balance.RoomPropBalance.GetPrice(RoomPropCategory.Wall, 3), Totals() - before);
+        Assert.Equal(
+            balance.SkinBalance.GetPrice(AnimalSkinType.Pink) + balance.RoomPropBalance.GetPrice(RoomPropCategory.Wall, 3),
+            Totals() - before);
     }
 
     [Fact]
@@ -117,6 +123,24 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.Equal([("level", 50), ("reward", 50)], CoinBookings);
         Assert.False(Get<AccountSettings>().ShowLevelUpReward);
         Assert.Equal(1, Manager.GetLevelReward(99).Single().Multiplier);
+    }
+
+    [Fact]
+    public void A_level_gift_that_is_destroyed_under_its_video_is_still_paid_and_not_offered_again()
+    {
+        EnterRoom();
+        Get<BalanceManager>().LevelRewardsArray = [new(0, [new(RewardType.Coin, 50)])];
+        Get<AccountSettings>().ShowLevelUpReward = true;
+        var gift = Open<NewLevelRewardPopover>();
+        Click(new Vector2(20, 900));
+        StepSeconds(0.5f);
+        Click(gift, "Double");
+        Get<IPanel<NewLevelRewardPopover>>().UnloadPanel();
+        WatchVideo();
+        StepSeconds(1);
+
+        Assert.Equal([("level", 50), ("reward", 50)], CoinBookings);
+        Assert.False(Get<AccountSettings>().ShowLevelUpReward);
     }
 
     private Task Pay(Reward reward, CancellationToken token = default) => Manager.PayAsync([new(reward, default)], "test", token);

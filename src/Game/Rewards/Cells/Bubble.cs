@@ -47,7 +47,8 @@ public abstract class Bubble : View
 
     protected override Node Layout()
     {
-        _plate = Kit.Decor("ui/bubble").Having(new VerticalLayoutGroup(0) { Padding = new Insets(36, 30, 36, 30) }).FitContent().With(Content());
+        _plate = Kit.Decor("ui/bubble").Having(new VerticalLayoutGroup(0) { Padding = new Insets(36, 30, 36, 30) })
+            .FitContent().With(Content());
         return Kit.Box(0, 0, Kit.Box(0, 0, _plate, _tail).Named("Balloon").Inactive()).Named("Bubble").Having(_animator);
     }
 

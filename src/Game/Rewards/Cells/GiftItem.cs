@@ -26,7 +26,8 @@ public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 
         ShowCount(reward.Count);
     }
 
-    public async Task AddCountWithAnimationAsync(int count, CancellationToken cancellationToken, float animationSeconds = 2, int counterStep = 1)
+    public async Task AddCountWithAnimationAsync(
+        int count, CancellationToken cancellationToken, float animationSeconds = 2, int counterStep = 1)
     {
         int start = _shownCount;
         if (count > 0)

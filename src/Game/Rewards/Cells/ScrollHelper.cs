@@ -24,13 +24,17 @@ public static class ScrollHelper
     public static Task MoveToItemToCenterAsync(ScrollView scroll, RectNode item, float time, CancellationToken cancellationToken) =>
         MoveToItemToCenterAsync(scroll, CentreIn(scroll.Content, item), time, cancellationToken);
 
-    public static Task MoveToItemToCenterAsync(ScrollView scroll, Vector2 itemCenterPositionInContent, float time, CancellationToken cancellationToken) =>
-        MoveToItemToTargetPositionAsync(scroll, CalculateTargetScrollCenterPosition(scroll, itemCenterPositionInContent), time, cancellationToken);
+    public static Task MoveToItemToCenterAsync(
+        ScrollView scroll, Vector2 itemCenterPositionInContent, float time, CancellationToken cancellationToken) =>
+        MoveToItemToTargetPositionAsync(
+            scroll, CalculateTargetScrollCenterPosition(scroll, itemCenterPositionInContent), time, cancellationToken);
 
-    public static async Task MoveToItemToTargetPositionAsync(ScrollView scroll, Vector2 targetPosition, float time, CancellationToken cancellationToken)
+    public static async Task MoveToItemToTargetPositionAsync(
+        ScrollView scroll, Vector2 targetPosition, float time, CancellationToken cancellationToken)
     {
         var start = scroll.NormalizedPosition;
-        for (float passed = Time.DeltaTime; passed < time && scroll.Exists() && !cancellationToken.IsCancellationRequested; passed += Time.DeltaTime)
+        for (float passed = Time.DeltaTime; passed < time && scroll.Exists() && !cancellationToken.IsCancellationRequested;
+            passed += Time.DeltaTime)
         {
             scroll.NormalizedPosition = Vector2.Lerp(start, targetPosition, passed / time);
             await Wait.NextFrame(cancellationToken);
@@ -40,7 +44,8 @@ public static class ScrollHelper
             scroll.NormalizedPosition = targetPosition;
     }
 
-    public static bool IsScrollItemVisibleOnTheScreen(ScrollView scroll, RectNode item) => scroll.Viewport.Rect.Contains(CentreIn(scroll.Viewport, item));
+    public static bool IsScrollItemVisibleOnTheScreen(ScrollView scroll, RectNode item) =>
+        scroll.Viewport.Rect.Contains(CentreIn(scroll.Viewport, item));
 
     private static Vector2 CentreIn(RectNode space, RectNode item) =>
         space.InverseTransformPoint(item.TransformPoint(new Vector3(item.Rect.Center, 0))).AsVector2();

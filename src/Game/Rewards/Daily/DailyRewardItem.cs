@@ -38,7 +38,8 @@ public sealed class DailyRewardItem(bool isWide = false) : View
             var (icon, count) = (Kit.Icon(null, size), Kit.Text($"{reward.Count}", 46).Sized(size + 20, 60));
             icon.Picture = reward.Icon;
             count.Node.SetActive(reward.Count > 1);
-            _slots.Add(Kit.Box(size, 190, icon.At(0, reward.Count > 1 || rewards.Count > 1 ? 22 : 0), count.CenterAt(Anchor.Bottom, 0, 26)));
+            _slots.Add(
+                Kit.Box(size, 190, icon.At(0, reward.Count > 1 || rewards.Count > 1 ? 22 : 0), count.CenterAt(Anchor.Bottom, 0, 26)));
             _views.Add((icon, count));
         }
 

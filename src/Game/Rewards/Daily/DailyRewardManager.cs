@@ -32,7 +32,8 @@ public sealed class DailyRewardManager(
     public bool IsRewardDue() => calendar.CheckDailyReward() != DailyRewardStatus.Complete && HasWeek();
 
     /// <summary>A campaign shows the calendar whether or not a reward is due. Null when it was not shown.</summary>
-    public async Task<DailyRewardsPopover?> TryShowDailyRewardAsync(bool isCampaign, CancellationToken cancellationToken, CampaignType campaignType)
+    public async Task<DailyRewardsPopover?> TryShowDailyRewardAsync(
+        bool isCampaign, CancellationToken cancellationToken, CampaignType campaignType)
     {
         if (_isShowingDailyReward)
         {
@@ -47,7 +48,9 @@ public sealed class DailyRewardManager(
                 return null;
 
             Log("ShowDailyReward");
-            return await (isCampaign ? ShowPanelForCampaignAsync(campaignType, cancellationToken) : ShowPanelWithQueueAsync(cancellationToken));
+            return await (isCampaign
+                ? ShowPanelForCampaignAsync(campaignType, cancellationToken)
+                : ShowPanelWithQueueAsync(cancellationToken));
         }
         finally
         {

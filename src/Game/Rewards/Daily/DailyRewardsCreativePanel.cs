@@ -2,7 +2,9 @@ using Corvane.UI;
 
 namespace Ombrix.Game.Rewards;
 
-/// <summary>Lets a campaign open the calendar. It does not ask whether a reward is due, so it belongs on "DailyRewardsOpen" alone.</summary>
+/// <summary>
+/// Lets a campaign open the calendar. It does not ask whether a reward is due, so it belongs on "DailyRewardsOpen" alone.
+/// </summary>
 public sealed class DailyRewardsCreativePanel : HandOverCreativePanel
 {
     private DailyRewardManager _manager = null!;

@@ -71,7 +71,8 @@ public sealed class DailyRewardsPopover : Popup
         {
             _days[day].Initialize(rewards, day + 1);
             _days[day].SetItemType(
-                day < ActiveDayNumber ? DailyRewardItemType.Past : day == ActiveDayNumber ? DailyRewardItemType.Current : DailyRewardItemType.Future);
+                day < ActiveDayNumber ? DailyRewardItemType.Past
+                : day == ActiveDayNumber ? DailyRewardItemType.Current : DailyRewardItemType.Future);
         }
 
         bool canDouble = _profileParams.IsDailyRewardDouble && !_account.IsHideAdButton;
@@ -152,7 +153,8 @@ public sealed class DailyRewardsPopover : Popup
         ProfileParams profileParams, AnalyticsSettings analyticsSettings, DailyRewardManager manager, OfraneServiceExtension campaigns,
         RewardManager rewardManager, AnalyticsService analytics, BalanceManager balance)
     {
-        (_appToken, _calendar, _account, _profileParams, _analyticsSettings) = (appToken, calendar, account, profileParams, analyticsSettings);
+        (_appToken, _calendar, _account, _profileParams, _analyticsSettings) =
+            (appToken, calendar, account, profileParams, analyticsSettings);
         (_manager, _campaigns, _rewardManager, _analytics, _balance) = (manager, campaigns, rewardManager, analytics, balance);
     }
 }

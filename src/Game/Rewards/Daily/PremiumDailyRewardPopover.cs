@@ -18,7 +18,9 @@ public sealed class PremiumDailyRewardPopover : Popup
     private CancellationToken _appToken;
 
     protected override Node Layout() =>
-        Kit.Dialog("daily.gift.title", Kit.Box(600, 460, Kit.Rays(640), _giftItem, Kit.Sparkles(520, 400)), Kit.Body("daily.gift.text"), _getButton)
+        Kit.Dialog(
+            "daily.gift.title", Kit.Box(600, 460, Kit.Rays(640), _giftItem, Kit.Sparkles(520, 400)),
+            Kit.Body("daily.gift.text"), _getButton)
             .Toned(Tone.Gold);
 
     protected override void Initialize()

@@ -149,5 +149,6 @@ public sealed class RewardAnimator : View
     private void Construct(
         ProfileParams profileParams, MainManager mainManager, CoinPanelsService coinPanels, IVibrationService vibration,
         Factory<RewardAnimItem> itemFactory) =>
-        (_profileParams, _mainManager, _coinPanels, _vibration, _itemFactory) = (profileParams, mainManager, coinPanels, vibration, itemFactory);
+        (_profileParams, _mainManager, _coinPanels, _vibration, _itemFactory) =
+            (profileParams, mainManager, coinPanels, vibration, itemFactory);
 }

@@ -114,7 +114,8 @@ public sealed class DailyQuestsPopover : Popup
 
         bool supportsAr = _mainManager.CurrentScreenController is { } screen && await screen.IsSupportArAsync(cancellationToken, false);
         await _campaigns.RequestCampaignWithLevelAsync(
-            "DailyQuestsClose", cancellationToken, new() { ["ar_mode"] = _scenes.CurrentScene == SceneNames.ARGame, ["ar_support"] = supportsAr });
+            "DailyQuestsClose", cancellationToken,
+            new() { ["ar_mode"] = _scenes.CurrentScene == SceneNames.ARGame, ["ar_support"] = supportsAr });
     }
 
     private void OnInfoButtonPressed() => OnInfoButtonPressedAsync(_appToken).Forget();
@@ -145,7 +146,8 @@ public sealed class DailyQuestsPopover : Popup
     }
 
     private void Construct(
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyQuestSettings saved, QuestsService quests, MainManager mainManager,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyQuestSettings saved, QuestsService quests,
+        MainManager mainManager,
         ExperienceManager experience, ISceneSelection scenes, OfraneServiceExtension campaigns, AnalyticsService analytics)
     {
         (_appToken, _saved, _quests, _mainManager) = (appToken, saved, quests, mainManager);

@@ -12,7 +12,8 @@ public sealed class DailyQuestsProgress : View
     private const float BarWidth = 760, SlideSeconds = 0.25f, OpeningPause = 0.4f;
 
     private readonly KitBar _progressSlider = Kit.Bar(Tone.Go, BarWidth, 68);
-    private readonly DailyQuestsProgressChestItem[] _chestItems = [new("icons/chest", "icons/chest_open"), new("icons/chest_gold", "icons/chest_gold_open")];
+    private readonly DailyQuestsProgressChestItem[] _chestItems =
+        [new("icons/chest", "icons/chest_open"), new("icons/chest_gold", "icons/chest_gold_open")];
     private readonly DailyQuestsProgressChestTooltip _tooltip = new();
     private AnalyticsService _analytics = null!;
     private RewardManager _rewardManager = null!;
@@ -54,7 +55,8 @@ public sealed class DailyQuestsProgress : View
         if (value == 0)
             await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, cancellationToken);
 
-        Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(_tracker.QuestProgress), SlideSeconds).SetTarget(this);
+        Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(_tracker.QuestProgress), SlideSeconds)
+            .SetTarget(this);
         if (value == 0)
             SetupChests();
     }

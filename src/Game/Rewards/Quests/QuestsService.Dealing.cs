@@ -39,7 +39,9 @@ public sealed partial class QuestsService
         };
     }
 
-    /// <summary>Every listed type comes up once in a cycle, and none while it sits in a slot, unless the list is too short for that.</summary>
+    /// <summary>
+    /// Every listed type comes up once in a cycle, and none while it sits in a slot, unless the list is too short for that.
+    /// </summary>
     public async Task<DailyQuestType> ChooseQuestTypeAsync(CancellationToken cancellationToken, bool isFirst = false)
     {
         if (isFirst)
@@ -47,7 +49,8 @@ public sealed partial class QuestsService
 
         var used = Slots.OfType<DailyQuest>().Select(quest => quest.TypeQuest).ToHashSet();
         var listed = QuestSettings.DailyTasksList;
-        if (CurrentScreen is { } screen && !await screen.IsSupportArAsync(cancellationToken, false) && !used.Contains(DailyQuestType.QARPhoto))
+        if (CurrentScreen is { } screen && !await screen.IsSupportArAsync(cancellationToken, false)
+            && !used.Contains(DailyQuestType.QARPhoto))
             listed.Remove(DailyQuestType.QARPhoto);
 
         if (account.IsHideAdButton)

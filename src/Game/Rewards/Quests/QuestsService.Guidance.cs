@@ -52,7 +52,8 @@ public sealed partial class QuestsService
         switch (quest.TypeQuest)
         {
             case DailyQuestType.QScratch when IsInAr:
-                animals.GetPlayerBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy)?.ScratchHisTummy(Vector2.One, true);
+                animals.GetPlayerBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy)
+                    ?.ScratchHisTummy(Vector2.One, true);
                 break;
             case DailyQuestType.QScratch:
                 PointAt(UIManager.ButtonType.TibbScratch)?.HandScratchAnimation();
@@ -97,7 +98,8 @@ public sealed partial class QuestsService
 
     private static MiniGamesType GameOf(DailyQuest quest) => Enum.Parse<MiniGamesType>(quest.TypeString ?? "");
 
-    private TutorialHand? PointAt(UIManager.ButtonType button, float rotation = 0) => CurrentScreen?.UIManager.ShowHand(button, rotation, 0, 0);
+    private TutorialHand? PointAt(UIManager.ButtonType button, float rotation = 0) =>
+        CurrentScreen?.UIManager.ShowHand(button, rotation, 0, 0);
 
     private async Task OpenItemsInfoAsync(DailyQuestType questType, int item, CancellationToken cancellationToken)
     {
