@@ -1,0 +1,25 @@
+using Corvane.Frame;
+using Ofrane;
+
+namespace Corvane.Profiles;
+
+/// <summary>Gives the campaign library the enciphered progress, and keeps the one that it hands back.</summary>
+public sealed class AppStateProvider(IProfilesConfigurator configurator, CoreLogger logger, IStateEncryptor encryptor) : IAppStateProvider
+{
+    /// <summary>The last progress received, deciphered. Applying it is up to <see cref="RestoreProgressApplier"/>.</summary>
+    public string? CurrentState { get; private set; }
+
+    public Task<string?> PrepareState(CancellationToken cancellationToken)
+    {
+        string state = encryptor.Encrypt(configurator.GetSaveJson());
+        logger.LogVerbose($"Need to encrypt state before sending to server. The encrypted string has {state.Length} characters");
+        return Task.FromResult<string?>(state);
+    }
+
+    public Task HandleState(string state, int? weight, CancellationToken cancellationToken)
+    {
+        CurrentState = encryptor.Decrypt(state);
+        logger.LogVerbose($"Need to decrypt string before using it. The received string has {state.Length} characters");
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Corvane.Profiles;
+
+public interface IStateEncryptor
+{
+    string Encrypt(string text);
+
+    string Decrypt(string text);
+}
+
+/// <summary>AES-128 in CBC mode, as Base64. Every build that shares the cloud progress must ship the same key and vector.</summary>
+public sealed class CoreStateEncryptor : IStateEncryptor
+{
+    private const string SettingsFile = "progress-cipher.json";
+
+    private readonly Lazy<Settings> _settings = new(() => JsonConvert.DeserializeObject<Settings>(Content.ReadText(SettingsFile))!);
+
+    public string Encrypt(string text)
+    {
+        using var aes = CreateCipher();
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), _settings.Value.Iv));
+    }
+
+    public string Decrypt(string text)
+    {
+        using var aes = CreateCipher();
+        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(text), _settings.Value.Iv));
+    }
+
+    private Aes CreateCipher()
+    {
+        var aes = Aes.Create();
+        aes.Key = _settings.Value.Key;
+        return aes;
+    }
+
+    private sealed record Settings(byte[] Key, byte[] Iv);
+}

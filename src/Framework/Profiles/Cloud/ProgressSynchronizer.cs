@@ -1,0 +1,82 @@
+using Corvane.Frame;
+using Ofrane;
+using static Ofrane.SyncStateResult;
+
+namespace Corvane.Profiles;
+
+/// <summary>The one door to the cloud progress.</summary>
+public sealed class ProgressSynchronizer(
+    IAvailabilityProgressChecker availability, CoreLogger logger, IReadOnlyList<IWeightCalculator> weightCalculators)
+{
+    private int _lateSaveWeight;
+    private CancellationTokenSource? _saveInFlight;
+
+    public int GetTotalWeight() => weightCalculators.Sum(calculator => calculator.GetWeight());
+
+    /// <summary>Sends only a progress that is heavier than the last one saved in this run, and calls off a save still in flight.</summary>
+    public async Task<ResultKind> SaveStateAsync(CancellationToken cancellationToken)
+    {
+        if (!CheckAvailable())
+            return ResultKind.FailedToSave;
+
+        int weight = GetTotalWeight();
+        if (weight <= _lateSaveWeight)
+        {
+            logger.LogVerbose($"Can't save because the state with weight {weight} was saved before");
+            return ResultKind.FailedToSave;
+        }
+
+        _saveInFlight?.Cancel();
+        using var save = _saveInFlight = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        try
+        {
+            logger.Log($"Try to save state... The weight is {weight}");
+            var result = await OfraneManager.Synchronization.SaveState(weight, save.Token);
+            logger.Log($"Saving was finished with state {result}");
+            if (result.IsSuccess)
+                _lateSaveWeight = Math.Max(_lateSaveWeight, weight);
+            return result.Kind;
+        }
+        finally
+        {
+            if (_saveInFlight == save)
+                _saveInFlight = null;
+        }
+    }
+
+    /// <summary>On success the received progress is in <see cref="AppStateProvider.CurrentState"/>.</summary>
+    public async Task<ResultKind> RestoreStateAsync(CancellationToken cancellationToken)
+    {
+        if (!CheckAvailable())
+            return ResultKind.FailedToRestore;
+
+        int weight = GetTotalWeight();
+        logger.Log($"Try to restore progress... The weight is {weight}");
+        var result = await OfraneManager.Synchronization.RestoreState(weight, cancellationToken);
+        logger.Log($"Ofrane restore was finished with state {result.Kind}");
+        return result.Kind;
+    }
+
+    /// <summary>Running out of time gives <see cref="ResultKind.Cancelled"/>.</summary>
+    public async Task<ResultKind> RestoreStateAsync(float timeoutSeconds, CancellationToken cancellationToken)
+    {
+        using var restore = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        using (restore.CancelAfterSeconds(timeoutSeconds, unscaled: true))
+            return await RestoreStateAsync(restore.Token);
+    }
+
+    private bool CheckAvailable()
+    {
+        bool isAvailable = availability.IsAvailable();
+        if (!isAvailable)
+            logger.Log("The Progress Restore functionality is disabled.", CoreLogType.Error);
+        return isAvailable;
+    }
+}
+
+public static class SyncStateResultExtensions
+{
+    /// <summary>Whether the result is worth reporting to analytics.</summary>
+    public static bool IsCriticalFailed(this ResultKind kind) =>
+        kind is not (ResultKind.Success or ResultKind.NothingToRestore or ResultKind.AlreadyHasNewestProgress or ResultKind.Cancelled);
+}

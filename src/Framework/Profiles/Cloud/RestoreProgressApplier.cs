@@ -1,0 +1,67 @@
+using Corvane.Analytics;
+using Corvane.Attribution;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Profiles;
+
+/// <summary>Applies a progress that arrived in time and offers a restart; at the start after that, tells that all went well.</summary>
+[RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig))]
+[RequireService(typeof(NetworkService)), RequireService(typeof(OfraneInitializer))]
+public sealed class RestoreProgressApplier(
+    RestoreProgressRequester requester, AuthorizationService authorization, ProgressRestoreProfile profile,
+    IProfilesConfigurator configurator, ProgressRestoreConfig config, AppStateProvider received, AnalyticsService analytics,
+    IRealTimeProvider clock, IAvailabilityProgressChecker availability, IPanel<ProgressSuccessfullySyncedPopup> syncedPopup,
+    IPanel<ProgressUpdatedPopup> updatedPopup) : Service
+{
+    public async Task CheckTheProgressAndApplyIfNeededAsync(CancellationToken cancellationToken)
+    {
+        double elapsed = (clock.UtcNow - requester.TimeOfRequest).TotalSeconds;
+        double remaining = config.DelayBeforeCheckProgressOnStartSec - Math.Max(0, elapsed);
+        if (remaining > 0)
+        {
+            VerboseLog($"{elapsed} sec has passed since the restore request. Need to wait {remaining} sec");
+            await Wait.Seconds((float)remaining, cancellationToken);
+        }
+
+        Log($"On module loaded. Current State: {received.CurrentState?.Length ?? 0} characters");
+        if (!string.IsNullOrEmpty(received.CurrentState))
+            await ConfigureStateAndShowPopupAsync(cancellationToken);
+        else if (profile.ProgressWasRestored.Value)
+            await ConfirmRestoreAsync(cancellationToken);
+    }
+
+    public async Task ConfigureStateAndShowPopupAsync(CancellationToken cancellationToken)
+    {
+        analytics.LogEvent(new ProgressReceivedEvent());
+        if (configurator.ConfigureProfilesByJson(received.CurrentState ?? "") == ConfigurationStatus.DeserializeError)
+            return;
+
+        SetRestored(true);
+        var popup = await updatedPopup.LoadPanelAsync(cancellationToken);
+        Log($"The progress updated popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
+    }
+
+    protected override async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        AddDisposer(authorization.OnExternalRestoreCompleted.Subscribe(_ => ConfigureStateAndShowPopupAsync(ServiceToken).Forget()));
+        if (availability.IsAvailable())
+            await CheckTheProgressAndApplyIfNeededAsync(cancellationToken);
+    }
+
+    private async Task ConfirmRestoreAsync(CancellationToken cancellationToken)
+    {
+        analytics.LogEvent(new ProgressAppliedEvent(authorization.AuthorizationStatuses.FirstOrDefault(s => s.Value).Key ?? "default"));
+        var popup = await syncedPopup.LoadPanelAsync(cancellationToken);
+        Log($"The successfully restored popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
+        SetRestored(false);
+    }
+
+    private void SetRestored(bool value)
+    {
+        profile.ProgressWasRestored.Value = value;
+        profile.Save();
+    }
+}

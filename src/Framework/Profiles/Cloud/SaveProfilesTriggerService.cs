@@ -1,0 +1,66 @@
+using Corvane.Campaigns;
+using Corvane.Consent;
+using Corvane.Economy;
+using Corvane.Frame;
+using R3;
+
+namespace Corvane.Profiles;
+
+/// <summary>From the first module on, saves to the cloud when the progress has moved and when the player leaves.</summary>
+[RequireService(typeof(IRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
+public sealed class SaveProfilesTriggerService(
+    ProgressSynchronizer synchronizer, Wallet wallet, DailyChallengeProfile dailyChallenge, ProgressRestoreProfile profile,
+    IMonoFacade lifecycle, IModuleHistory modules, IAvailabilityProgressChecker availability, NetworkService network)
+    : Service, IInitializable, ILateTickable
+{
+    // After the profile service, whose count of focus losses is part of the weight.
+    private const int WatcherPriority = 5;
+
+    private bool _needSaveStateOnLate;
+    private int _focusLostFrame;
+
+    private bool CanSave => network.IsNetworkReachable && availability.IsAvailable();
+
+    public void Initialize()
+    {
+        if (availability.IsAvailable())
+            modules.OnModuleLoaded += OnLoadedModule;
+    }
+
+    public void LateTick()
+    {
+        if (!_needSaveStateOnLate)
+            return;
+
+        _needSaveStateOnLate = false;
+        synchronizer.SaveStateAsync(ServiceToken).Forget();
+    }
+
+    protected override void Terminate()
+    {
+        base.Terminate();
+        modules.OnModuleLoaded -= OnLoadedModule;
+        wallet.OnChanged -= OnWalletChange;
+    }
+
+    private void OnLoadedModule(Container container)
+    {
+        modules.OnModuleLoaded -= OnLoadedModule;
+        wallet.OnChanged += OnWalletChange;
+        AddDisposer(dailyChallenge.TotalPassedDays.Skip(1).Subscribe(_ => SaveOnLate()));
+        AddDisposer(profile.IsSaveProgressOn.Skip(1).Where(isOn => isOn).Subscribe(_ => SaveOnLate()));
+        foreach (var leaving in (MonoEventType[])[MonoEventType.FocusLost, MonoEventType.Paused, MonoEventType.AppQuit])
+            AddDisposer(lifecycle.AddWatcher(leaving, LogTag, OnFocusLost, WatcherPriority, ignoreLimiters: true));
+    }
+
+    private void OnWalletChange(IReadOnlyList<TransactionRecord> records, string source) => SaveOnLate();
+
+    private void SaveOnLate() => _needSaveStateOnLate |= CanSave;
+
+    private void OnFocusLost()
+    {
+        if (_focusLostFrame != Time.FrameCount && CanSave)
+            synchronizer.SaveStateAsync(ServiceToken).Forget();
+        _focusLostFrame = Time.FrameCount;
+    }
+}

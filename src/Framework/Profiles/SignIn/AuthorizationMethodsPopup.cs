@@ -1,0 +1,63 @@
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Profiles;
+
+/// <summary>Offers a sign-in button for each kind of account whose provider is bound.</summary>
+public sealed class AuthorizationMethodsPopup : Popup
+{
+    public const string GameAccount = "game_account", SocialAccount = "social_account";
+
+    private readonly AuthorizationMethod[] _authorizationMethods =
+    [
+        new(GameAccount, Kit.Button(GameAccount, "sign.in.game.account", Tone.Go, "icons/games").Sized(700, 140)),
+        new(SocialAccount, Kit.Button(SocialAccount, "sign.in.social.account", Tone.Calm, "icons/profile").Sized(700, 140)),
+    ];
+
+    private IReadOnlyList<IAuthorizationProvider> _providers = [];
+    private AuthorizationService _authorization = null!;
+    private CoreLogger _logger = null!;
+
+    protected override Node Layout() => Kit.Dialog("sign.in.title",
+        [Kit.Hero("icons/cloud"), Kit.Body("sign.in.text"), .. _authorizationMethods.Select(method => method.AuthorizationButton)]);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        foreach (var (name, button) in _authorizationMethods)
+        {
+            var provider = _providers.FirstOrDefault(provider => provider.ProviderName == name);
+            button.Node.SetActive(provider is not null);
+            if (provider is not null)
+                button.OnClick(() => StartAuthorizationProcessAsync(provider, DestroyToken).Forget()).AddTo(HideDisposers);
+        }
+    }
+
+    [GalleryEntry("cloud/sign-in")]
+    private static async Task Sample(GalleryStage stage)
+    {
+        var popup = new AuthorizationMethodsPopup();
+        await stage.ShowPanel(popup);
+        Array.ForEach(popup._authorizationMethods, method => method.AuthorizationButton.Node.SetActive(true));
+    }
+
+    private void Construct(IReadOnlyList<IAuthorizationProvider> providers, AuthorizationService authorization, CoreLogger logger) =>
+        (_providers, _authorization, _logger) = (providers, authorization, logger);
+
+    private async Task StartAuthorizationProcessAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
+    {
+        string name = provider.ProviderName;
+        if (!_authorization.AvailabilityStatuses.GetValueOrDefault(name))
+            _logger.LogVerbose($"The provider {name} is not available", CoreLogType.Error);
+        else if (_authorization.AuthorizationStatuses.GetValueOrDefault(name))
+            _logger.LogVerbose("The user is already logged in.", CoreLogType.Error);
+        else if (await _authorization.LoginAsync(provider, cancellationToken)
+            is AuthorizationLoginStatus.NoInternet or AuthorizationLoginStatus.Cancelled)
+            return;
+
+        HideInternal();
+    }
+
+    public sealed record AuthorizationMethod(string ProviderName, Button AuthorizationButton);
+}
