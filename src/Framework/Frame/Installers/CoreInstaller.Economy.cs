@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.Revenue;
 
 namespace Corvane.Frame;
 
@@ -14,5 +15,6 @@ public sealed partial class CoreInstaller
         AddService<PurchasesService>(39);
         AddService<ResetPurchasesLocker>(40);
         AddService<DefaultCurrencyUpdater>(42);
+        AddService<AdjustSubscriptionPltvController>(60);
     }
 }

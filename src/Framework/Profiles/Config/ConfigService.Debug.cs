@@ -5,6 +5,8 @@ namespace Corvane.Profiles;
 
 public sealed partial class ConfigService : IDebugEntry
 {
+    private ISystemScreens? _screens;
+
     string IDebugEntry.Name => "Configs";
 
     bool IDebugEntry.Foldable => true;
@@ -19,6 +21,19 @@ public sealed partial class ConfigService : IDebugEntry
             return DebugEntryResult.Restart;
         }
 
+        Gui.Changed = false;
+        ConfigGUI.DrawAllEntries(prefs, configs, Share);
+        if (Gui.Changed)
+            SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;
     }
+
+    private void Share(ConfigSection section)
+    {
+        string path = Path.Combine(PathInPersistentData, ConfigHelper.FixName(section.Name) + ".json");
+        if (File.Exists(path))
+            _screens?.ShareFile(path);
+    }
+
+    private void Construct(ISystemScreens? screens = null) => _screens = screens;
 }

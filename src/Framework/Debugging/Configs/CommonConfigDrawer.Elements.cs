@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Reflection;
+using Corvane.Economy;
+using Corvane.Utilities;
+
+namespace Corvane.Debugging;
+
+public sealed partial class CommonConfigDrawer
+{
+    /// <summary>Keeps the items that are there, and adds or drops items at the end until there is one for each element.</summary>
+    private static void ForceUpdateCollection(List<CollectionItemSettings> items, Type? elementsType)
+    {
+        if (elementsType is not { IsEnum: true })
+            return;
+
+        var elements = MembersOf(elementsType).Select(element => element.ToMemberNameSlow()).ToList();
+        string quality = elementsType.GetCustomAttribute<CollectionElementsContainerAttribute>()?.QualityType.GetEnumNames()[0] ?? "";
+        items.AddRange(elements.Skip(items.Count).Select(id => new CollectionItemSettings { Id = id, Name = id, Quality = quality }));
+        items.RemoveRange(elements.Count, items.Count - elements.Count);
+    }
+
+    private static void ForceUpdateCategory(List<WalletCategoryItemSettings> items, Type elementsType)
+    {
+        items.Clear();
+        items.AddRange(MembersOf(elementsType).Select(element => new WalletCategoryItemSettings
+        {
+            Id = Convert.ToInt32(element, CultureInfo.InvariantCulture),
+            Name = element.ToMemberNameSlow(),
+        }));
+    }
+
+    private void DrawCollection(CollectionsSettings collection, Enum member) => DrawSettings(collection, () =>
+    {
+        var elementsType = member.GetType().GetCustomAttribute<CollectionsContainerAttribute>()?.ElementsType;
+        if (!DrawElementsHeader(collection.Items, () => ForceUpdateCollection(collection.Items, elementsType)))
+            return;
+
+        foreach (var item in collection.Items)
+        {
+            using var row = Gui.Row();
+            Gui.Label($"{item.Id}:", width: LabelSize);
+            Gui.Label("Name:", width: ShortLabelSize);
+            item.Name = Gui.TextField(item.Name, width: LabelSize);
+            item.Icon = ConfigGUI.DrawField("", item.Icon, size: LabelSize);
+        }
+    });
+
+    private void DrawCategory(WalletCategorySettings category, Enum member)
+    {
+        if (member.GetType().GetField(member.ToString())?.GetCustomAttribute<CategoryElementsContainerAttribute>() is { } mark)
+            DrawSettings(category, () => DrawCategoryItems(category.Items, mark.ElementsType));
+    }
+
+    private void DrawCategoryItems(List<WalletCategoryItemSettings> items, Type? elementsType)
+    {
+        bool isFreeForm = elementsType is null;
+        if (!DrawElementsHeader(items, isFreeForm ? null : () => ForceUpdateCategory(items, elementsType!)))
+            return;
+
+        foreach (var item in items.ToArray())
+        {
+            using var row = Gui.Row();
+            if (isFreeForm && SmallButton("-"))
+                items.Remove(item);
+            Gui.Label(string.IsNullOrEmpty(item.Name) ? $"{item.Id}" : $"{item.Id} ({item.Name})", width: LabelSize);
+            item.Default = GUITools.DrawField("Default:", item.Default, size: ShortLabelSize);
+            item.Icon = GUITools.DrawField("", item.Icon, size: LabelSize);
+        }
+
+        if (isFreeForm && SmallButton("+"))
+            items.Add(new() { Id = items.Count });
+    }
+
+    /// <param name="rebuild">Run on request, and when an empty list is open.</param>
+    private bool DrawElementsHeader<T>(List<T> items, Action? rebuild)
+    {
+        using var row = Gui.Row();
+        bool isOpen = DrawUnfolder(items, "...");
+        Gui.Label("Elements", width: ShortLabelSize);
+        if (rebuild is not null && (SmallButton("↺") || (isOpen && items.Count == 0)))
+            rebuild();
+        return isOpen;
+    }
+}

@@ -1,0 +1,24 @@
+using Corvane.UI;
+
+namespace Corvane.Economy;
+
+public sealed partial class StorePanel
+{
+    private const int SlowestRow = 5;
+    private const float RowHeight = 256;
+
+    private static readonly StoreAnimationModel ShowingData =
+        new(Curve.Eased(Ease.OutCubic), ChangeVisibility: true, ShowingDelay: 0.1f, ShowingTime: 0.3f);
+
+    private readonly RecyclingList _list = new() { Spacing = 14, Padding = new Insets(16, 18, 16, 18) };
+    private readonly CanvasGroup _viewportGroup = new();
+
+    public IReadOnlyList<StoreItemTemplate> StoreItems { get; } =
+    [
+        .. Enumerable.Range(1, 4).Select(offers => new StoreItemTemplate(RowHeight, offers, () => new StoreItem(offers))),
+        new(330, 0, () => new DynamicStoreItem()) { Tag = "bundle", TagOnly = true },
+    ];
+
+    protected override Node Layout() => Kit.Dialog("shop.title",
+        Kit.Well(900, 1300).With(_list.Stretch(8).Having(_viewportGroup))).Wide(980).Toned(Tone.Gold);
+}
