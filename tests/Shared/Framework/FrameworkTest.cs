@@ -20,8 +20,8 @@ public abstract class FrameworkTest : EngineTest
 
     protected SimulatedPhone Phone { get; private set; }
 
-    /// <summary>Remote values by id: a bool, a double or a string.</summary>
-    protected Dictionary<string, object> Remote { get; } = [];
+    /// <summary>Remote values by id: a bool, a double or a string. At first they only spare the start-up its wait for the cloud.</summary>
+    protected Dictionary<string, object> Remote { get; } = new() { [ProgressRestoreConfig.DelayBeforeCheckProgressOnStart] = 0.0 };
 
     /// <summary>Every analytics event that has passed the service, oldest first.</summary>
     protected List<(string Name, IReadOnlyDictionary<string, object> Parameters)> Events { get; } = [];

@@ -50,7 +50,7 @@ public static partial class ConfigGUI
     {
         using var box = GUITools.BeginSectionScope();
         var tint = Gui.Color;
-        Gui.Label("Legend:", style: Gui.Skin.Label with { FontSize = 18, Styles = FontStyles.Bold });
+        Gui.Label("Legend:", style: Gui.Skin.Label with { FontSize = 18, FontStyle = FontStyles.Bold });
         Gui.Label("- Fields highlighted in white do not have the [RemoteProperty] attribute, "
             + "which means their values can only be set in the configuration files");
         Gui.Color = Color.Cyan;

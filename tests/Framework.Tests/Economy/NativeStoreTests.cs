@@ -1,0 +1,106 @@
+using Corvane.Economy;
+using Corvane.Utilities;
+using Ofrane;
+using Ombrix.Phone;
+
+namespace Corvane.Tests.Economy;
+
+public class NativeStoreTests : SellingTest
+{
+    [Theory]
+    [InlineData("Cancel", "UserCancelled"), InlineData("Decline", "PaymentDeclined"), InlineData(null, "NoInternet")]
+    public void A_purchase_that_is_not_paid_grants_nothing_and_frees_the_screen(string? answer, string reason)
+    {
+        BootSelling();
+        int before = Coins;
+        Phone.Settings.Offline = answer is null;
+        StepSeconds(2);
+        var purchase = Buy(Listed("store_coins"));
+        if (answer is not null)
+            TapPhone(answer);
+
+        Assert.Equal(reason, Run(purchase).Error);
+        Assert.Equal(["buy", $"buy_fail {reason}"], BuyEvents);
+        StepUntil(() => !IsSpinning, maxSeconds: 2);
+        Assert.Equal((before, 0, false), (Coins, Profile.PurchasesCounter.Value, Purchases.PurchasingIsBusy));
+    }
+
+    [Fact]
+    public void A_second_purchase_is_refused_and_the_first_gets_the_very_product_it_asked_for()
+    {
+        BootSelling();
+        int before = Coins;
+        var copy = Listed("store_coins").CreateProduct([new PayoutDef("coins", 7)]);
+        var first = Buy(copy);
+        Assert.Equal("ExistingPurchasePending", Run(Buy(Listed("store_web_chest"))).Error);
+
+        TapPhone("Buy");
+        var outcome = Run(first);
+        Assert.Same(copy, outcome.ProductDef);
+        Assert.Equal(before + 7, Coins);
+        Assert.StartsWith("SIM.", outcome.ProductInternalData.TransactionId);
+        Assert.NotEmpty(outcome.ProductInternalData.PurchaseToken!);
+    }
+
+    [Fact]
+    public void A_kept_product_is_granted_once_though_the_store_reports_it_at_every_start()
+    {
+        var pass = new InAppProduct("pass", false, PurchaseStore.Native, null, null, [new PayoutDef("coins", 5)]);
+        Phone.Catalogue["pass"] = new("Pass", 1);
+        BootSelling();
+        var purchase = Buy(pass);
+        TapPhone("Buy");
+        Assert.True(Run(purchase).Succeeded);
+        int coins = Coins;
+
+        Reboot();
+        Phone.Catalogue["pass"] = new("Pass", 1);
+        Assert.Equal("DuplicateTransaction", Run(Buy(pass)).Error);
+        StepSeconds(1);
+        Assert.Equal((coins, 1, false), (Coins, Profile.PurchasesCounter.Value, Purchases.PurchasingIsBusy));
+    }
+
+    [Fact]
+    public void A_payment_that_the_game_never_heard_of_is_granted_at_the_next_start_and_only_then()
+    {
+        BootSelling();
+        int before = Coins;
+        RestartEngine();
+        var unheard = new Ombrix.Simulator.SimulatedPhone(DataFolder).Billing;
+        Run(unheard.ConnectAsync([new StoreListing("store_coins", StoreProductType.Consumable, [])]));
+        unheard.Purchase("store_coins");
+        TapPhone("Buy");
+        Step(3);
+
+        for (int start = 0; start < 2; start++)
+        {
+            Reboot();
+            StepSeconds(1);
+            Assert.Equal(before + 3000, Coins);
+        }
+    }
+
+    [Fact]
+    public void Fetching_tells_why_nothing_is_ready()
+    {
+        BootSelling();
+        StepSeconds(1);
+        PurchasesLoadResult Fetch(ProductDef product) => Run(Purchases.FetchProductsAsync(product, CancellationToken.None, timeout: 3));
+        static InAppProduct Unknown(string id) => new(id, true, PurchaseStore.Native, null, null, []);
+
+        Assert.Equal(PurchasesLoadResult.EmptyProductsCollection, Fetch(new BonusProduct("gift", null, null, [])));
+        Assert.Equal(PurchasesLoadResult.ProductNotFound, Fetch(Unknown("a")));
+        Phone.Settings.StoreDelaySeconds = 4;
+        Assert.Equal(PurchasesLoadResult.Timeout, Fetch(Unknown("b")));
+    }
+
+    [Theory]
+    [InlineData("USD", "$4.99", "$9.98"), InlineData("EUR", "4,99 €", "9,98 €"), InlineData("???", "", "")]
+    public void A_price_is_written_as_its_currency_is(string currency, string text, string doubled)
+    {
+        var price = new PurchasesService.PriceInfo(4.99m, currency, "");
+        Assert.Equal(text, price.ToString().Replace('\u00a0', ' '));
+        Assert.Equal(text != doubled, price.TryModifyPrice(null, 2, out string old));
+        Assert.Equal(doubled, old.Replace('\u00a0', ' '));
+    }
+}

@@ -1,0 +1,92 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ofrane;
+
+namespace Corvane.Tests.Economy;
+
+public class StoreScreenTests : SellingTest
+{
+    [Fact]
+    public void A_declined_payment_can_be_retried_and_then_brings_the_coins()
+    {
+        var store = OpenStore();
+        int before = Coins;
+        Assert.Equal("$4.99", Take(store, "store_coins").Label.Text);
+        Click(Take(store, "store_coins"));
+        TapPhone("Decline");
+        var error = AwaitPanel<ErrorPanel>();
+        Click(error.GetActionButton());
+        StepUntil(() => Phone.Prompts.Current is not null, maxSeconds: 5);
+        Assert.True(IsSpinning);
+
+        TapPhone("Buy");
+        StepUntil(() => !store.Exists(), maxSeconds: 5);
+        Assert.Equal(["buy", "buy_fail PaymentDeclined", "buy", "buy_success"], BuyEvents);
+        Assert.Equal((before + 3000, 1), (Coins, Profile.PurchasesCounter.Value));
+        Assert.Equal(4.99, Profile.LTV.Value, 3);
+    }
+
+    [Fact]
+    public void A_button_follows_its_price_or_the_count_of_videos()
+    {
+        var store = OpenStore();
+        Assert.Equal("Get", Take(store, "store_gift").Label.Text);
+        Assert.Equal("Buy", Take(store, "store_web_chest").Label.Text);
+        Purchases.Prices.UpdatePriceFor("store_web_chest", 9.99m, "USD");
+        Assert.Equal("$9.99", Take(store, "store_web_chest").Label.Text);
+
+        foreach (string goal in (string[])["0/3", "1/3", "2/3", "0/3"])
+        {
+            Assert.Equal(goal, Take(store, "store_videos").Label.Text);
+            Profile.RewardedProducts["store_videos"].Value++;
+        }
+    }
+
+    [Fact]
+    public void A_timer_bonus_reads_as_a_duration_and_an_unknown_one_is_skipped()
+    {
+        var store = OpenStore();
+        Get<CommonConfig>().Currencies.Add(new() { Name = "boost", ValueType = CurrencyValueType.Timer });
+        static Dictionary<string, object?> Bonus(string name) => new() { ["bonus"] = name, ["count"] = 5400 };
+        var context = new Dictionary<string, object?> { ["items"] = new List<object?> { Bonus("boost"), Bonus("nonsense") } };
+        var product = new BonusProduct("boost", null, context, []);
+
+        var item = store.Factory.GetAsset(product)!.Create();
+        store.Node.Add(item);
+        store.Factory.InitializeStoreItem(item, product);
+        Assert.Equal(["1 hour 30 minutes"], item.Node.GetAllInChildren<StoreOfferElement>().Select(o => o.Node.GetInChildren<Label>()!.Text));
+        Assert.Contains("Not found bonus settings for nonsense", Assert.Single(TakeErrors()).ToString());
+    }
+
+    [Fact]
+    public void A_count_bar_runs_for_a_second_from_whatever_it_shows()
+    {
+        BootSelling();
+        Get<Wallet>().Set("coins", 100, "test");
+        var text = new Label();
+        Container.Instantiate(new Canvas().With(text.Having(new WalletCurrencyCountBar(new("coins", text)))), Get<Node>(Frame.BaseApp.RootTransform));
+        Step(2);
+        Assert.Equal("100", text.Text);
+
+        Get<Wallet>().Add("coins", 900, "test");
+        StepSeconds(0.5f);
+        Get<Wallet>().Remove("coins", 50, "test");
+        Step();
+        Assert.InRange(int.Parse(text.Text), 500, 600);
+        StepSeconds(1.05f);
+        Assert.Equal("950", text.Text);
+    }
+
+    private static KitButton Take(StorePanel store, string productId) => store.Node.FindDeep(productId)!.GetInChildren<KitButton>()!;
+
+    private StorePanel OpenStore()
+    {
+        BootSelling();
+        Get<OfraneService>().RequestCampaignAsync("store", CancellationToken.None).Forget();
+        var store = AwaitPanel<StorePanel>();
+        StepSeconds(1);
+        return store;
+    }
+}

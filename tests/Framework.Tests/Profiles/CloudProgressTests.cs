@@ -1,0 +1,134 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Tests.Profiles;
+
+public class CloudProgressTests : FrameworkTest
+{
+    private Wallet Wallet => Get<Wallet>();
+
+    [Fact]
+    public void Changes_of_one_frame_make_one_save_and_only_a_heavier_progress_is_sent()
+    {
+        BootIntoModule();
+        List<int> weights = [];
+        Phone.CampaignService.Calling += call => weights.AddRange(call.Method == "saveProgress" ? [(int)call.Params["weight"]!] : []);
+        Get<ProgressRestoreProfile>().MultipliersForCurrenciesWeightCache["coins"] = 2;
+        Wallet.Add("coins", 130 - Wallet.Currencies.Get("coins").CurrentValue, "test");
+        Get<CommonProfile>().SpentCurrenciesInWallet.Clear();
+        Wallet.Remove("coins", 30, "test");
+        Get<DailyChallengeProfile>().TotalPassedDays.Value = 3;
+        Get<CommonProfile>().TotalFocusLostTimes.Value = 5;
+        StepSeconds(1);
+        Assert.Equal([328], weights);
+
+        Run(Get<ProgressSynchronizer>().SaveStateAsync(CancellationToken.None));
+        Phone.Settings.Offline = true;
+        StepSeconds(2);
+        Wallet.Add("coins", 1, "test");
+        StepSeconds(1);
+        Assert.Equal([328], weights);
+    }
+
+    [Fact]
+    public void Lost_profiles_come_back_from_the_cloud_and_the_next_start_says_so_once()
+    {
+        Remote.Remove(ProgressRestoreConfig.DelayBeforeCheckProgressOnStart);
+        var reloader = new Reloader();
+        BootIntoModule();
+        Wallet.Set("coins", 4321, "test");
+        StepSeconds(1);
+        RestartEngine();
+        Directory.Delete(Path.Combine(DataFolder, "profiles"), recursive: true);
+
+        BeginBoot(container => container.BindInstance<IAppReloader>(reloader));
+        var updated = AwaitPanel<ProgressUpdatedPopup>();
+        Assert.True(Clock.UtcNow - Get<RestoreProgressRequester>().TimeOfRequest >= TimeSpan.FromSeconds(3));
+        Click(updated, "Restart");
+        Assert.Equal(1, reloader.Calls);
+
+        RestartEngine();
+        var start = BeginBoot();
+        Click(AwaitPanel<ProgressSuccessfullySyncedPopup>(), "Great");
+        Run(start);
+        Reboot();
+        Assert.Equal(4321, Wallet.Currencies.Get("coins").CurrentValue);
+        Assert.Equal(
+            ["progress_received ", "progress_applied default"],
+            Events.Where(e => e.Name.StartsWith("progress_")).Select(e => $"{e.Name} {e.Parameters.GetValueOrDefault("social")}"));
+    }
+
+    [Fact]
+    public void Every_member_survives_the_round_trip_and_a_bad_one_is_skipped_without_logging_its_value()
+    {
+        Boot();
+        var (configurator, profile) = (Get<IProfilesConfigurator>(), Get<CommonProfile>());
+        Wallet.Add(GameCommon.RewardType.Toy, 3, 2, "test");
+        Wallet.Set(NonConsumableType.NoAds, true, "test");
+        profile.Timers["boost"] = new(TimeSpan.FromTicks(Clock.UtcNow.Ticks));
+        profile.Collections["album"] = new(uint.MaxValue);
+        profile.ViewedNews.Add("news");
+        Get<DailyChallengeProfile>().RewardedDays.Add((3, 9));
+        string saved = configurator.GetSaveJson();
+        Assert.Equal(ConfigurationStatus.Success, configurator.ConfigureProfilesByJson(saved));
+        Assert.Equal(saved, configurator.GetSaveJson());
+
+        Assert.Equal(ConfigurationStatus.ReplaceError, configurator.ConfigureProfilesByJson("""
+            [{"ProfileName": "Common", "Data": {"first_open": "me@example.org", "unknown": 1, "ltv": null, "purchases_counter": {"Value": 9}}}]
+            """));
+        Assert.Equal(9, profile.PurchasesCounter.Value);
+        Assert.Equal(ConfigurationStatus.DeserializeError, configurator.ConfigureProfilesByJson("me@example.org"));
+        Assert.All(TakeErrors(), error => Assert.DoesNotContain("example.org", error.ToString()));
+    }
+
+    [Fact]
+    public void Signing_in_keeps_the_popup_until_the_provider_has_an_answer()
+    {
+        var account = new Account();
+        BootIntoModule(container => container.BindInstance<IAuthorizationProvider>(account));
+        Get<IPanel<AuthorizationMethodsPopup>>().LoadAndShowAsync(CancellationToken.None).Forget();
+        var popup = AwaitPanel<AuthorizationMethodsPopup>();
+        Assert.DoesNotContain("Social account", ShownTexts());
+
+        Click(popup, account.ProviderName);
+        StepSeconds(1);
+        Assert.True(popup.Exists());
+        Assert.False(Get<AuthorizationService>().AuthorizationStatuses[account.ProviderName]);
+
+        account.Token = "secret";
+        Click(popup, account.ProviderName);
+        StepUntil(() => !popup.Exists() && Get<AuthorizationService>().AuthorizationStatuses[account.ProviderName], maxSeconds: 5);
+    }
+
+    private sealed class Reloader : IAppReloader
+    {
+        public int Calls { get; private set; }
+
+        public void ReloadApp() => Calls++;
+    }
+
+    private sealed class Account : IAuthorizationProvider
+    {
+        public string? Token { get; set; }
+        public string ProviderName => AuthorizationMethodsPopup.GameAccount;
+        public Observable<string> OnLoginEvent => Observable.Empty<string>();
+
+        public bool CheckAvailability() => true;
+
+        public Task<string?> WaitForSessionStartAsync(CancellationToken cancellationToken) => Task.FromResult<string?>("");
+
+        public Task<(AuthorizationLoginStatus Status, string? Error, string? Token)> LoginAsync(CancellationToken cancellationToken) =>
+            Task.FromResult((Token is null ? AuthorizationLoginStatus.Cancelled : AuthorizationLoginStatus.Success, (string?)"", Token));
+
+        public Task<(bool LoggedIn, string? Token)> IsLoggedInAsync(CancellationToken cancellationToken) =>
+            Task.FromResult((false, Token));
+
+        public void Terminate()
+        {
+        }
+    }
+}
