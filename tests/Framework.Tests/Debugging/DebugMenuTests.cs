@@ -81,6 +81,27 @@ public class DebugMenuTests : FrameworkTest
         Assert.Contains("=== Device Info ===", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void An_edited_setting_is_used_at_the_next_start_until_it_is_reset()
+    {
+        BootDevelopment();
+        Menu.Open();
+        ClickGui("Configs");
+        ClickGui("Common");
+        ClickGui("...");
+        Assert.Contains("Track Income", ShownTexts());
+        TypeInGui("Default:", "77");
+        Step(2);
+
+        RestartEngine();
+        BootDevelopment();
+        Assert.Equal(77, Get<CommonConfig>().Currencies[0].Default);
+        Assert.Equal("icons/coins_bag", Get<CommonConfig>().Currencies[0].OtherIcons["bag"].Key);
+        Menu.Open();
+        ClickGui("ResetCurrentConfigToDefault");
+        Assert.DoesNotContain(Directory.GetFiles(DataFolder, "Common.json", SearchOption.AllDirectories), path => path.Contains("Configs"));
+    }
+
     private void BootDevelopment(params Page[] pages)
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };

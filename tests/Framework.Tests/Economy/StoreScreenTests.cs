@@ -1,5 +1,6 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;
@@ -66,7 +67,7 @@ public class StoreScreenTests : SellingTest
         BootSelling();
         Get<Wallet>().Set("coins", 100, "test");
         var text = new Label();
-        Container.Instantiate(new Canvas().With(text.Having(new WalletCurrencyCountBar(new("coins", text)))), Get<Node>(Frame.BaseApp.RootTransform));
+        Container.Instantiate(text.Having(new WalletCurrencyCountBar(new("coins", text))), Get<Node>(BaseApp.GamePopupsRootId));
         Step(2);
         Assert.Equal("100", text.Text);
 
