@@ -5,7 +5,7 @@ using Ofrane;
 
 namespace Corvane.Tests.Economy;
 
-/// <summary>The framework with the shipped store campaign, and a game that credits every payout.</summary>
+/// <summary>The framework with the shipped store campaign.</summary>
 public abstract class SellingTest : FrameworkTest
 {
     protected PurchasesService Purchases => Get<PurchasesService>();
@@ -18,13 +18,11 @@ public abstract class SellingTest : FrameworkTest
 
     protected static InAppProduct Listed(string id) => OfraneManager.InAppProducts.Single(product => product.Id == id);
 
-    protected void BootSelling() => BootIntoModule(container => container.Bind<IPurchaseHandler, Payer>());
+    protected void BootSelling()
+    {
+        BootIntoModule();
+        StepSeconds(1);
+    }
 
     protected Task<PurchaseOutcome> Buy(ProductDef product) => Purchases.PurchaseAsync(product, "test", CancellationToken.None);
-
-    private sealed class Payer(Wallet wallet) : IPurchaseHandler
-    {
-        public void ApplyPurchase(PurchaseInfo info, PurchaseOutcome outcome) =>
-            wallet.Add(info.Bonuses.Select(payout => (payout.Type, (double)payout.Quantity)), info.Source);
-    }
 }

@@ -57,7 +57,7 @@ public class StoreScreenTests : SellingTest
         var item = store.Factory.GetAsset(product)!.Create();
         store.Node.Add(item);
         store.Factory.InitializeStoreItem(item, product);
-        Assert.Equal(["1 hour 30 minutes"], item.Node.GetAllInChildren<StoreOfferElement>().Select(o => o.Node.GetInChildren<Label>()!.Text));
+        Assert.Equal(["1h 30m"], item.Node.GetAllInChildren<StoreOfferElement>().Select(o => o.Node.GetInChildren<Label>()!.Text));
         Assert.Contains("Not found bonus settings for nonsense", Assert.Single(TakeErrors()).ToString());
     }
 

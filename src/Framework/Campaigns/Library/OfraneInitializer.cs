@@ -22,7 +22,8 @@ public sealed class OfraneInitializer(
     IPhone phone,
     ICrashlyticsActivator crashlytics,
     IRealTimeProvider clock,
-    IAppStateProvider? appStateProvider = null,
+    ProgressRestoreConfig restoreConfig,
+    IAppStateProvider appStateProvider,
     DebugConfig? debugConfig = null,
     DebugOfraneProfile? debugProfile = null,
     OfraneEditorMoq? editorMoq = null) : Service, UserInfo.IUserIdProvider, UserInfo.ISessionProvider
@@ -90,6 +91,7 @@ public sealed class OfraneInitializer(
         IsAttAuthorized = profile.Att.Value == AttState.Authorized,
         UseAdvancedVersion = true,
         ClientStateConfig = new(appStateProvider),
+        SyncStateEnabled = restoreConfig.ProgressAutoSave ? true : null,
         IsAutoRestoreStateEnabled = false,
         SkipClientIdFromCloudLoading = true,
         RemoteConfigScopes = BuildInfo.IsDevelopment ? ConfigScopeExtensions.All : ConfigScopeExtensions.All & ~ConfigScope.AbTests,

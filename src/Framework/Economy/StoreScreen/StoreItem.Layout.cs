@@ -26,5 +26,5 @@ public partial class StoreItem(int offers) : View
             _title.Sized(OffersWidth, 56).At(Anchor.TopLeft, Margin + 6, -22),
             Bonuses().At(Anchor.Left, Margin, -22),
             _button.At(Anchor.Right, -Margin, -12),
-            _badge.CenterAt(Anchor.TopRight, -Margin - 140, -30)));
+            _badge.CenterAt(Anchor.TopRight, -Margin - 140, -42)));
 }
