@@ -55,7 +55,7 @@ public sealed class CloudProgressTests : ClientTest
         RefuseOnce(method, code, HttpStatusCode.Conflict);
 
         Assert.Equal(expected, Run(method == "saveProgress" ? Client.SaveState(1) : Client.RestoreState(1)).Kind);
-        Assert.Equal(expected == ResultKind.FailedToSave ? 1 : 0, TakeErrors().Count);
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]

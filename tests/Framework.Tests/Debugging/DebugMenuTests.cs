@@ -88,7 +88,7 @@ public class DebugMenuTests : FrameworkTest
         Menu.Open();
         ClickGui("Configs");
         ClickGui("Common");
-        ClickGui("...");
+        ClickGui("Unfold coins");
         Assert.Contains("Track Income", ShownTexts());
         TypeInGui("Default:", "77");
         Step(2);

@@ -45,7 +45,9 @@ public class CloudProgressTests : FrameworkTest
         RestartEngine();
         Directory.Delete(Path.Combine(DataFolder, "profiles"), recursive: true);
 
+        (AsksAtStart, Remote["notification_permission_on_start_android"]) = (true, false);
         BeginBoot(container => container.BindInstance<IAppReloader>(reloader));
+        Click(AwaitPanel<Consent.GdprPanel>(), "Accept");
         var updated = AwaitPanel<ProgressUpdatedPopup>();
         Assert.True(Clock.UtcNow - Get<RestoreProgressRequester>().TimeOfRequest >= TimeSpan.FromSeconds(3));
         Click(updated, "Restart");

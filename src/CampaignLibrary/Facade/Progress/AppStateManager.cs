@@ -99,7 +99,11 @@ internal sealed partial class AppStateManager(
 
     private static SyncStateResult Logged(SyncStateResult result, string prefix = "")
     {
-        OfraneLogger.Default.LogError(prefix + result.ErrorMessage);
+        // A lost connection is enough to fail a save, and the next one makes up for it.
+        if (result.Kind == ResultKind.FailedToSave)
+            Log.Warning(prefix + result.ErrorMessage);
+        else
+            OfraneLogger.Default.LogError(prefix + result.ErrorMessage);
         return result;
     }
 

@@ -75,7 +75,7 @@ public sealed partial class CommonConfigDrawer
     private bool DrawElementsHeader<T>(List<T> items, Action? rebuild)
     {
         using var row = Gui.Row();
-        bool isOpen = DrawUnfolder(items, "...");
+        bool isOpen = DrawUnfolder(items, "...", "Unfold elements");
         Gui.Label("Elements", width: ShortLabelSize);
         if (rebuild is not null && (SmallButton("↺") || (isOpen && items.Count == 0)))
             rebuild();

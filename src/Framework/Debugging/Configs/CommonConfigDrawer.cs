@@ -132,16 +132,16 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
         var (color, wasEnabled) = (Gui.ContentColor, Gui.Enabled);
         bool isChecked = record is CurrencySettings or CollectionsSettings;
         Gui.ContentColor = isChecked ? color : Yellow;
-        bool isOpen = DrawUnfolder(record, isChecked ? "..." : "!!!");
+        bool isOpen = DrawUnfolder(record, isChecked ? "..." : "!!!", $"Unfold {record.Name}");
         (Gui.ContentColor, Gui.Enabled) = (color, false);
         Gui.TextField(record.Name, width: LargeLabelSize);
         Gui.Enabled = wasEnabled;
         return isOpen;
     }
 
-    private bool DrawUnfolder(object key, string marker)
+    private bool DrawUnfolder(object key, string marker, string name)
     {
-        bool isOpen = Gui.Toggle(_unfolded.Contains(key), marker, width: ButtonSize, style: GUITools.ButtonStyle);
+        bool isOpen = Gui.Toggle(_unfolded.Contains(key), marker, width: ButtonSize, style: GUITools.ButtonStyle, name: name);
         if (isOpen)
             _unfolded.Add(key);
         else
