@@ -10,7 +10,8 @@ public class SubscriptionPltvTests : FrameworkTest
     public void A_prediction_is_sent_when_it_moves_and_no_more_after_five_weeks()
     {
         Remote[AttributionConfig.AdjustPredictionMappingFeature] = """
-            {"pltv_data": [{"geo": "NA", "subscriptions": 1, "pltv": 12.5}, {"geo": "NA", "subscriptions": 1, "cancellation": true, "pltv": 3}]}
+            {"pltv_data": [{"geo": "NA", "subscriptions": 1, "pltv": 12.5},
+                           {"geo": "NA", "subscriptions": 1, "cancellation": true, "pltv": 3}]}
             """;
         Boot();
         StepSeconds(2);
@@ -18,7 +19,7 @@ public class SubscriptionPltvTests : FrameworkTest
         profile.SubscriptionsCount.Value = 1;
         profile.SubscriptionsCount.Value = 2;
         profile.SubscriptionStatus.Value = Ofrane.SubscriptionStatus.ExpiredPaid;
-        string[] sent = [.. Directory.GetFiles(Phone.Folder, "*.jsonl").SelectMany(File.ReadLines).Where(l => l.Contains("predicted_user"))];
+        var sent = Directory.GetFiles(Phone.Folder, "*.jsonl").SelectMany(File.ReadLines).Where(line => line.Contains("predicted_user"));
         Assert.Collection(sent.TakeLast(2), line => Assert.Contains("\"12.5\"", line), line => Assert.Contains("\"3\"", line));
 
         Reboot(away: TimeSpan.FromDays(36));
@@ -30,13 +31,13 @@ public class SubscriptionPltvTests : FrameworkTest
     public void Every_flaw_of_the_table_is_named()
     {
         int[] levels = [1, 1, 3];
-        var table = new AdjustPredictionsMappingData { PltvData = [.. levels.Select(n => new AdjustPredictionInfo { Geo = "DE", Subscriptions = n })] };
+        var rows = levels.Select(level => new AdjustPredictionInfo { Geo = "DE", Subscriptions = level });
         Assert.Equal(
             [
                 "Geo 'DE' subscriptions level 1 must include both cancellations",
                 "Geo 'DE' missing subscriptions level 2 (gap between 1 and 3).",
                 "Geo 'DE' subscriptions level 3 must have 2 variants",
             ],
-            SubscriptionPltvHelper.ValidatePredictionsMapping(table));
+            SubscriptionPltvHelper.ValidatePredictionsMapping(new() { PltvData = [.. rows] }));
     }
 }

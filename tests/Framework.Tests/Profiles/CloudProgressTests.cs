@@ -54,6 +54,7 @@ public class CloudProgressTests : FrameworkTest
         Assert.Equal(1, reloader.Calls);
 
         RestartEngine();
+        AsksAtStart = false;
         var start = BeginBoot();
         Click(AwaitPanel<ProgressSuccessfullySyncedPopup>(), "Great");
         Run(start);
@@ -80,7 +81,8 @@ public class CloudProgressTests : FrameworkTest
         Assert.Equal(saved, configurator.GetSaveJson());
 
         Assert.Equal(ConfigurationStatus.ReplaceError, configurator.ConfigureProfilesByJson("""
-            [{"ProfileName": "Common", "Data": {"first_open": "me@example.org", "unknown": 1, "ltv": null, "purchases_counter": {"Value": 9}}}]
+            [{"ProfileName": "Common", "Data": {"first_open": "me@example.org", "unknown": 1, "ltv": null,
+                                                "purchases_counter": {"Value": 9}}}]
             """));
         Assert.Equal(9, profile.PurchasesCounter.Value);
         Assert.Equal(ConfigurationStatus.DeserializeError, configurator.ConfigureProfilesByJson("me@example.org"));

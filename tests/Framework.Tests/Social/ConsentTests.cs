@@ -35,6 +35,9 @@ public sealed class ConsentTests : FrameworkTest
         start = BeginBoot();
         Click(AwaitPanel<GdprPanel>(), "Accept");
         Run(start);
+
+        // With no consent to wait for, the notification question comes before the remote value that switches it off.
+        Get<CommonProfile>().NotificationAccessGranted.Value = NotificationAccessState.DeclinedTemporary;
         Reboot();
         Assert.Equal(GdprState.Applied, Stored);
         Assert.Equal(2, Events.Count(sent => sent.Name == "privacy_policy_shown"));

@@ -89,7 +89,10 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
         }
     }
 
-    private void DrawCurrency(CurrencySettings currency, Enum member) => DrawSettings(currency, () => DrawOtherIcons(currency.OtherIcons), () =>
+    private void DrawCurrency(CurrencySettings currency, Enum member) =>
+        DrawSettings(currency, () => DrawOtherIcons(currency.OtherIcons), () => DrawAmounts(currency));
+
+    private static void DrawAmounts(CurrencySettings currency)
     {
         if (currency.ValueType != CurrencyValueType.Currency)
             return;
@@ -97,7 +100,7 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
         using var row = Gui.Row();
         currency.Default = ConfigGUI.DrawField("Default:", currency.Default, size: ShortLabelSize);
         currency.Limit = ConfigGUI.DrawField("Limit:", currency.Limit, size: ShortLabelSize);
-    });
+    }
 
     private void DrawNonConsumable(NonConsumablesSettings product, Enum member) => DrawSettings(product);
 

@@ -35,7 +35,8 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
             return;
 
         string text = bonus.Count ?? "";
-        count.Text = GroupsNumbers && bonus.ValueType == CurrencyValueType.Currency ? text.AddChunkSeparator(CharactersPerGroup, ' ') : text;
+        bool isGrouped = GroupsNumbers && bonus.ValueType == CurrencyValueType.Currency;
+        count.Text = isGrouped ? text.AddChunkSeparator(CharactersPerGroup, ' ') : text;
         LoadImage(bonus.Icon, DestroyToken).Forget();
     }
 

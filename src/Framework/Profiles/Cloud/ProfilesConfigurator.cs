@@ -19,7 +19,7 @@ public sealed class SaveToAccountModel
     public Dictionary<string, object?> Data { get; set; } = [];
 }
 
-/// <summary>Turns the members marked <see cref="SaveToAccountAttribute"/> into a text and back. The text is personal: never log it.</summary>
+/// <summary>Turns the members marked <see cref="SaveToAccountAttribute"/> into a text and back. It is personal: never log it.</summary>
 public sealed class ProfilesConfigurator(IReadOnlyList<ProfileSection> sections, CoreLogger logger, IJsonSerializer serializer)
     : IProfilesConfigurator
 {
