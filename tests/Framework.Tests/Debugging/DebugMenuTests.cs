@@ -1,4 +1,6 @@
+using System.Runtime.Serialization;
 using Corvane.Debugging;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -107,6 +109,9 @@ public class DebugMenuTests : FrameworkTest
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
         Boot(container => Array.ForEach(pages, page => container.BindInstance(page).As<IDebugEntry>()));
     }
+
+    [CurrenciesContainer]
+    public enum Money { [EnumMember(Value = "coins")] Coins }
 
     private sealed record Page(string Name, float SortingWeight) : IDebugEntry
     {

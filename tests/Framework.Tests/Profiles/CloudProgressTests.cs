@@ -53,8 +53,8 @@ public class CloudProgressTests : FrameworkTest
         Click(updated, "Restart");
         Assert.Equal(1, reloader.Calls);
 
+        Get<CommonProfile>().NotificationAccessGranted.Value = NotificationAccessState.DeclinedTemporary;
         RestartEngine();
-        AsksAtStart = false;
         var start = BeginBoot();
         Click(AwaitPanel<ProgressSuccessfullySyncedPopup>(), "Great");
         Run(start);

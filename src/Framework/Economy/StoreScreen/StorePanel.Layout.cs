@@ -13,7 +13,7 @@ public sealed partial class StorePanel
     private readonly RecyclingList _list = new() { Spacing = 14, Padding = new Insets(16, 18, 16, 18) };
     private readonly CanvasGroup _viewportGroup = new();
 
-    public IReadOnlyList<StoreItemTemplate> StoreItems { get; } =
+    public static IReadOnlyList<StoreItemTemplate> StoreItems { get; } =
     [
         .. Enumerable.Range(1, 4).Select(offers => new StoreItemTemplate(RowHeight, offers, () => new StoreItem(offers))),
         new(330, 0, () => new DynamicStoreItem()) { Tag = "bundle", TagOnly = true },
