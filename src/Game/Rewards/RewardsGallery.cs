@@ -11,7 +11,7 @@ internal static class RewardsGallery
 {
     private static Container Game => Scenes.FindAll<SceneContext>().Last().Container!;
 
-    [GalleryEntry("rewards/calendar", Game = true)]
+    [GalleryEntry("rewards/calendar", Game = true, Level = 2)]
     private static async Task Calendar(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
@@ -25,7 +25,7 @@ internal static class RewardsGallery
         await stage.Strip("flight", 2.2f);
     }
 
-    [GalleryEntry("rewards/level", Game = true)]
+    [GalleryEntry("rewards/level", Game = true, Level = 2)]
     private static async Task LevelGift(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
@@ -35,7 +35,7 @@ internal static class RewardsGallery
         stage.Shot("open");
     }
 
-    [GalleryEntry("rewards/quests", Game = true)]
+    [GalleryEntry("rewards/quests", Game = true, Level = 2)]
     private static async Task Quests(GalleryStage stage)
     {
         await stage.Play("tap Quests", "wait 1");
@@ -53,7 +53,7 @@ internal static class RewardsGallery
         stage.Shot("rare-rows");
     }
 
-    [GalleryEntry("rewards/cells", Game = true)]
+    [GalleryEntry("rewards/cells", Game = true, Level = 2)]
     private static async Task Cells(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
