@@ -4,7 +4,9 @@ using Ombrix.Simulator;
 
 namespace Ombrix.Drive;
 
-/// <summary>Says yes to the questions of a first start, so that a script begins where the game does. <c>--ask</c> leaves them to it.</summary>
+/// <summary>
+/// Says yes to the questions of a first start, so that a script begins where the game does. <c>--ask</c> leaves them to it.
+/// </summary>
 internal static class StartUpAnswers
 {
     private const float Patience = 30;

@@ -6,7 +6,9 @@ using Corvane.Utilities;
 
 namespace Corvane.Consent;
 
-/// <summary>Asks the player to accept the terms and the privacy policy, at every start until they do. The game goes on either way.</summary>
+/// <summary>
+/// Asks the player to accept the terms and the privacy policy, at every start until they do. The game goes on either way.
+/// </summary>
 [RequireService(typeof(StaticLogoHider)), RequireService(typeof(NativeService)), RequireService(typeof(ProfileService))]
 public sealed class Gdpr(
     SystemView systemView, IPanel<GdprPanelBase> gdpr, CommonProfile profile, CommonConfig config, AnalyticsService analytics) : Service

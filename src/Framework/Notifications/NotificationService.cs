@@ -108,7 +108,8 @@ public sealed partial class NotificationService(
     {
         PickUpOpenedNotification();
         if (_lastResponded?.GetData() is { } data && data.GetString(SourceTypeKey) == LocalSource)
-            analytics.LogEvent(new NotificationOpenedEvent(NotificationOpenedEvent.NotificationSourceType.Local, data.GetString(IdentifierKey)));
+            analytics.LogEvent(
+                new NotificationOpenedEvent(NotificationOpenedEvent.NotificationSourceType.Local, data.GetString(IdentifierKey)));
 
         CancelAllDeliveredNotifications();
     }

@@ -20,7 +20,8 @@ public sealed class RichNotificationSender(
     {
         DefaultChannelId = config.AndroidCustomChannels is [var first, ..] ? first.Id : null;
         foreach (var (id, name, description, _) in config.AndroidCustomChannels)
-            center.RegisterChannel(new NotificationChannel(id, name, description, NotificationImportance.Default) { EnableVibration = true });
+            center.RegisterChannel(
+                new NotificationChannel(id, name, description, NotificationImportance.Default) { EnableVibration = true });
     }
 
     public bool IsNotificationRequestRequired() => device.ApiLevel >= AndroidNotificationsPermissionRequiredVersion;
@@ -85,7 +86,8 @@ public sealed class RichNotificationSender(
     {
         bool isNight = center.IsNightMode;
         string payload = JsonConvert.SerializeObject(RichNotification.From(notification));
-        var content = new NotificationContent(notification.Identifier ?? DefaultId, notification.Title ?? "", notification.Text ?? "", payload)
+        var content = new NotificationContent(
+            notification.Identifier ?? DefaultId, notification.Title ?? "", notification.Text ?? "", payload)
         {
             Channel = DefaultChannelId,
             BigImage = config.AndroidLargeIconName,

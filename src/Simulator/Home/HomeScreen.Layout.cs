@@ -62,6 +62,7 @@ internal sealed partial class HomeScreen
                 Line($"Ombrix · {Clock.ToLocal(notification.DueUtc):ddd HH:mm}", 28, soft).Sized(420, 40).At(Anchor.TopLeft, 270, -22),
                 Line(content.Title, 42, ColorOf(content.TitleColor, Ink)).Sized(480, 56).At(Anchor.TopLeft, 224, -68),
                 Line(content.Message, 32, soft).Sized(480, 104).At(Anchor.TopLeft, 224, -124),
-                Pill(content.ButtonText, ColorOf(content.ButtonTextColor, Color.White), Find(content.ButtonImage)).At(Anchor.Right, -32, 0));
+                Pill(content.ButtonText, ColorOf(content.ButtonTextColor, Color.White), Find(content.ButtonImage))
+                    .At(Anchor.Right, -32, 0));
     }
 }

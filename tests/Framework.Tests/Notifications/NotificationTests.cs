@@ -25,7 +25,8 @@ public sealed class NotificationTests : FrameworkTest
         TapPhone(SimulatedNotifications.Deny);
         StepUntil(() => Saved == NotificationAccessState.DeclinedPermanent);
         Step(2);
-        Assert.Equal(["notification_permission not_allowed", "notification_permission_campaign not_allowed"], Sent("notification_", "action"));
+        Assert.Equal(
+            ["notification_permission not_allowed", "notification_permission_campaign not_allowed"], Sent("notification_", "action"));
 
         Phone.Links.Deliver(PermissionLink);
         Step(5);
@@ -155,7 +156,8 @@ public sealed class NotificationTests : FrameworkTest
     }
 
     private IEnumerable<string> Sent(string prefix, string parameter) =>
-        Events.Where(sent => sent.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(sent => $"{sent.Name} {sent.Parameters[parameter]}");
+        Events.Where(sent => sent.Name.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(sent => $"{sent.Name} {sent.Parameters[parameter]}");
 
     private sealed class FixedWeb : HttpMessageHandler, IWeb
     {

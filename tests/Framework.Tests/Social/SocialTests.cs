@@ -1,5 +1,8 @@
 using Corvane.DeepLinks;
+using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.Social;
+using Corvane.UI;
 using Ombrix.Phone;
 using Ombrix.Simulator;
 using RateResult = Corvane.Analytics.RateReviewShownEvent.Result;
@@ -73,6 +76,23 @@ public sealed class SocialTests : FrameworkTest
         var shared = Events.Single(sent => sent.Name == "sharing_tapped").Parameters;
         Assert.Equal(["desktop.share", "screenshot"], [shared["result"], shared["source"]]);
         Assert.NotNull(Bitmap.Decode(File.ReadAllBytes(Directory.GetFiles(Phone.PathOf("shared")).Single())));
+    }
+
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void The_settings_store_their_switches_and_offer_the_privacy_choices_only_in_the_EEA(bool isEea)
+    {
+        BootIntoModule();
+        Phone.Settings.Eea = isEea;
+        var music = Get<CommonProfile>().Music;
+        music.Value = AudioState.TemporaryMuted;
+        var settings = Run(Get<IPanel<SettingsPanel>>().LoadAndShowAsync(CancellationToken.None));
+        Assert.Equal(AudioState.TemporaryMuted, music.Value);
+        Assert.Equal(isEea, settings.GoogleConsentButton!.IsActiveAndEnabled);
+        Assert.False(settings.HapticToggle!.IsActiveAndEnabled);
+
+        Click(settings, "Music");
+        Assert.Equal(AudioState.Enabled, music.Value);
     }
 
     [Fact]

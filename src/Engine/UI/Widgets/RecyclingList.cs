@@ -36,6 +36,9 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
         }
     }
 
+    /// <summary>Where rows come from and go back to. Without one the list keeps its own.</summary>
+    public RowPool? Pool { get; set; }
+
     public float Spacing { get; set; }
     public Insets Padding { get; set; }
 
@@ -50,7 +53,7 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
     public T Reuse<T>(Func<T> create, object? kind = null) where T : Component
     {
         kind ??= typeof(T);
-        var row = (T?)_spare.Find(spare => _kinds[spare].Equals(kind)) ?? create();
+        var row = (T?)(_spare.Find(spare => _kinds[spare].Equals(kind)) ?? Pool?.Take(kind)) ?? create();
         _spare.Remove(row);
         _kinds[row] = kind;
         Content.Add(row.Node);
@@ -166,7 +169,9 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
     {
         Recycling?.Invoke(row);
         row.Node.SetActive(false);
-        if (_kinds.ContainsKey(row))
+        if (Pool is not null && _kinds.Remove(row, out object? kind))
+            Pool.Park(row, kind);
+        else if (_kinds.ContainsKey(row))
             _spare.Add(row);
         else
             row.Node.Destroy();

@@ -1,6 +1,7 @@
 using Corvane.Consent;
 using Corvane.DeepLinks;
 using Corvane.Social;
+using Corvane.UI;
 
 namespace Corvane.Frame;
 
@@ -10,6 +11,8 @@ public sealed partial class CoreInstaller
     {
         AddBase<ScreenshotListener>(15);
         AddBase<DeepLinkProvider>(25);
+        AddBase<RecycledContainerManager>(50);
+        AddBase<TabBarInstruction>(51);
         AddConfig<SocialConfig>(3);
         AddService<DeepLinkCampaignsService>(6);
         AddService<SocialService>(9);

@@ -11,6 +11,7 @@ public sealed partial class CorePanelsInstaller
 
     partial void BindSettings(Container container)
     {
+        container.BindPanel<SettingsPanel>();
         container.BindPanel<RatePopup>(PanelParentType.System, BaseApp.RateId);
         container.BindPanel<SupportPopup>(PanelParentType.System, BaseApp.SupportId);
         container.BindPanel<ContactUsAlertPanel>(PanelParentType.System, BaseApp.ContactUsAlertId);

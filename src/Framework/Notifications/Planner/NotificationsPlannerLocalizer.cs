@@ -81,7 +81,8 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
     {
         string? text = Content.TryReadText(config.NotificationLocalizationPath);
         if (string.IsNullOrEmpty(text))
-            Log(text is null ? "Default notification localization file could not be found." : "Default notification localization reading error");
+            Log(
+                text is null ? "Default notification localization file could not be found." : "Default notification localization reading error");
         else
             TryPrepareLocalizationFromJson(text);
     }
@@ -125,7 +126,8 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
     {
         if (!json.TryDeserialize(text, out List<Dictionary<string, string?>?>? rows))
         {
-            LogError("LoadDefaultLocalization Error during deserialize default notification localization: result has not compatible format");
+            LogError(
+                "LoadDefaultLocalization Error during deserialize default notification localization: result has not compatible format");
             return false;
         }
 

@@ -26,7 +26,8 @@ internal sealed class NotificationsPlannerScheduler(
         DateTime now,
         IReadOnlyDictionary<string, int>? priorities)
     {
-        return [.. groups.Select(Choose).OfType<NotificationModel>().SelectMany(model => Expand(model, now)).OrderBy(info => info.FireTime)];
+        return [.. groups.Select(Choose).OfType<NotificationModel>().SelectMany(model => Expand(model, now))
+            .OrderBy(info => info.FireTime)];
 
         NotificationModel? Choose(NotificationGroup group) =>
             group.MutuallyExcludingNotifications?.Where(model => IsEligible(model, invalid) && PriorityOf(model) > Never).MaxBy(PriorityOf);
@@ -49,6 +50,7 @@ internal sealed class NotificationsPlannerScheduler(
         bool isDaily = processor.IsDailyRepeatSupported && trigger.TryGetAttribute("daily_repeat", out bool repeats) && repeats;
         var keys = new RandomSequenceSelector(model.TitleKeys!.Count);
         return processor.GetSchedulingTimes(now, trigger)
-            .Select(time => new NotificationScheduleInfo(factory.CreateNotification(model, processor, keys.Next()), time, isDaily, trigger));
+            .Select(
+                time => new NotificationScheduleInfo(factory.CreateNotification(model, processor, keys.Next()), time, isDaily, trigger));
     }
 }

@@ -102,7 +102,8 @@ public sealed class NotificationsPlannerService : Service
             var time = wanted - last < minInterval ? last + minInterval : wanted;
             Log($"Calculated fire time for notification {notification.Identifier}:\n" +
                 $"lastFireTime: {last}\ndifference: {wanted - last}\nminInterval: {minInterval}\nfireTime: {time}\n");
-            _sender.ScheduleNotificationAt(notification, time, isDaily ? NotificationRepeatInterval.Daily : NotificationRepeatInterval.OneTime);
+            _sender.ScheduleNotificationAt(
+                notification, time, isDaily ? NotificationRepeatInterval.Daily : NotificationRepeatInterval.OneTime);
             last = time;
         }
     }

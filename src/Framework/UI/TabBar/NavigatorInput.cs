@@ -1,0 +1,82 @@
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>Turns sideways drags over the tab bar into movements of its strip.</summary>
+public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    private const float SwipeThreshold = 10;
+
+    private readonly Subject<Vector2> _onPositionChanged = new(), _onSwiped = new();
+    private readonly Subject<Unit> _onPointerDown = new(), _onPointerUp = new();
+    private Vector2 _initialDragPosition;
+    private bool? _isDragAllowed;
+    private IReadOnlyList<Node>? _disabledDragObjects;
+
+    public Observable<Vector2> OnPositionChanged => _onPositionChanged;
+
+    /// <summary>A release at speed, with the last frame's movement.</summary>
+    public Observable<Vector2> OnSwiped => _onSwiped;
+
+    public Observable<Unit> OnPointerDown => _onPointerDown;
+
+    /// <summary>Every other end of a drag.</summary>
+    public Observable<Unit> OnPointerUp => _onPointerUp;
+
+    /// <summary>The root canvas's scale factor.</summary>
+    public float Scale { get; set; } = 1;
+
+    public TabBarInteractableElement InteractableElement { get; } = new();
+
+    public void SetInteractable(bool value) => InteractableElement.SetInteractable(value);
+
+    public void SetDisabledDragObjects(IReadOnlyList<Node>? objects) => _disabledDragObjects = objects;
+
+    public virtual void OnPotentialDrag(PointerEvent pointer) => _initialDragPosition = pointer.Position;
+
+    public virtual void OnBeginDrag(PointerEvent pointer)
+    {
+        _isDragAllowed = null;
+        _onPointerDown.OnNext(Unit.Default);
+    }
+
+    public virtual void OnDrag(PointerEvent pointer)
+    {
+        if (!InteractableElement.Interactable)
+            return;
+
+        var travel = Vector2.Abs(pointer.Position - _initialDragPosition);
+        _isDragAllowed ??= travel.X > travel.Y && _disabledDragObjects?.Any(pointer.Hovered.Contains) != true;
+        if (_isDragAllowed.Value && pointer.Delta.X != 0)
+            _onPositionChanged.OnNext(pointer.Delta);
+    }
+
+    public virtual void OnEndDrag(PointerEvent pointer)
+    {
+        if (!InteractableElement.Interactable)
+            return;
+
+        if (_isDragAllowed == true && pointer.Delta.Length() / Scale > SwipeThreshold)
+            _onSwiped.OnNext(pointer.Delta);
+        else
+            _onPointerUp.OnNext(Unit.Default);
+    }
+}
+
+/// <summary>Lists, inside a tab's screen, the objects over which a drag must not move the strip.</summary>
+public sealed class NavigatorInputDisabledDrags(params Node[] objects) : Component
+{
+    private readonly List<Node> _disabledDrag = [.. objects];
+
+    public IReadOnlyList<Node> DisabledDrag => _disabledDrag;
+
+    public void Add(Node node)
+    {
+        if (!_disabledDrag.Contains(node))
+            _disabledDrag.Add(node);
+    }
+
+    public void Remove(Node node) => _disabledDrag.Remove(node);
+
+    public void ClearAll() => _disabledDrag.Clear();
+}

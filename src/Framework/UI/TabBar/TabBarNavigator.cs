@@ -1,0 +1,119 @@
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>Moves the strip of screens. Its position counts in screens: 1.5 is half way from the second to the third.</summary>
+public sealed class TabBarNavigator
+{
+    private const float NavigationDuration = 0.3f, MaxNavigationDuration = 0.1f;
+    private const float NavigationByScreenDuration = 0.5f, OvershootDamping = 0.33f;
+
+    private readonly Subject<string> _screenChanged = new();
+    private List<TabBarScreen> _screens = [];
+    private bool _isOvershootEnabled;
+    private float _scrollPosition;
+    private Tween? _tweener;
+
+    /// <summary>Tells the target of every move, as the move begins.</summary>
+    public Observable<string> ScreenChanged => _screenChanged;
+
+    /// <summary>The screen that the strip is at, or is moving to.</summary>
+    public TabBarScreen? Current { get; private set; }
+
+    private bool IsNavigating => _tweener is { IsPlaying: true };
+
+    private int Last => _screens.Count - 1;
+
+    public void Setup(IEnumerable<TabBarScreen> screens, string screenId, bool isOvershootEnabled)
+    {
+        (_screens, _isOvershootEnabled) = ([.. screens], isOvershootEnabled);
+        Current = Find(screenId);
+        Settle();
+    }
+
+    public void NavigateTo(string screenId, bool isAnimated)
+    {
+        if (Find(screenId) is { } target && target != Current)
+            MoveTo(target, isAnimated);
+    }
+
+    public void Scroll(Vector2 delta)
+    {
+        if (delta.X == 0 || IsNavigating || Current is null)
+            return;
+
+        float step = delta.X / Current.ScaleFactor / Current.Holder.Width;
+        bool isOutside = _scrollPosition - step < 0 || _scrollPosition - step > Last;
+        if (isOutside ? _isOvershootEnabled : Neighbour(delta.X).CanNavigate())
+            SetPosition(_scrollPosition - step * (isOutside ? OvershootDamping : 1));
+    }
+
+    public void ScrollToScreenByDirection(Vector2 delta)
+    {
+        if (delta.X != 0 && !IsNavigating && Neighbour(delta.X).CanNavigate())
+            MoveTo(Neighbour(delta.X), isAnimated: true);
+        else
+            ScrollToNearestScreen();
+    }
+
+    public void ScrollToNearestScreen()
+    {
+        if (!IsNavigating && Current is not null)
+            MoveTo(At((int)MathF.Round(_scrollPosition)), isAnimated: true);
+    }
+
+    public void DeInitialize()
+    {
+        _tweener?.Kill();
+        (_screens, Current) = ([], null);
+    }
+
+    private TabBarScreen? Find(string screenId) => _screens.Find(screen => screen.Selector.ScreenId == screenId);
+
+    private TabBarScreen At(int index) => _screens[Math.Clamp(index, 0, Last)];
+
+    private TabBarScreen Neighbour(float fingerOffset) => At(_screens.IndexOf(Current!) - MathF.Sign(fingerOffset));
+
+    private void MoveTo(TabBarScreen target, bool isAnimated)
+    {
+        if (!target.CanNavigate())
+            return;
+
+        _tweener?.Kill();
+        Current = target;
+        _screenChanged.OnNext(target.Selector.ScreenId);
+        if (!isAnimated)
+        {
+            Settle();
+            return;
+        }
+
+        int index = _screens.IndexOf(target);
+        float seconds = NavigationDuration + (MathF.Abs(index - _scrollPosition) - 1) * NavigationByScreenDuration;
+        _tweener = Tween.Float(_scrollPosition, index, Math.Clamp(seconds, 0, MaxNavigationDuration), SetPosition)
+            .SetEase(Ease.OutCubic).SetTarget(target).OnComplete(Settle);
+    }
+
+    private void Settle()
+    {
+        _scrollPosition = _screens.IndexOf(Current!);
+        foreach (var screen in _screens.Where(screen => screen != Current))
+            screen.OnHide();
+        Current?.MoveTo(0);
+        Current?.OnShow();
+    }
+
+    private void SetPosition(float position)
+    {
+        _scrollPosition = _isOvershootEnabled ? position : Math.Clamp(position, 0, Last);
+        var (left, right) = (At((int)MathF.Floor(_scrollPosition)), At((int)MathF.Ceiling(_scrollPosition)));
+        foreach (var screen in _screens.Where(screen => screen != left && screen != right))
+            screen.OnHide();
+
+        float width = Current!.Holder.Width, fraction = _scrollPosition % 1;
+        right.MoveTo(width * (1 - fraction));
+        left.MoveTo(-fraction * width);
+        left.OnMoving();
+        right.OnMoving();
+    }
+}

@@ -1,0 +1,40 @@
+using Corvane.Frame;
+
+namespace Corvane.UI;
+
+public partial class TabBarPanel
+{
+    private const float BarHeight = 220;
+
+    private readonly NavigatorInput _navigatorInput = new();
+    private readonly RectNode _holdersParent = new("Holders");
+    private readonly HorizontalLayoutGroup _buttons = new() { ExpandChildHeight = true };
+    private readonly Image _indicatorImage = Kit.Decor("ui/card_gold").Named("Indicator");
+    private readonly Image _bottomBar = new Image(Tone.Premium.Dark).Named("BottomBar");
+
+    public Color BackgroundColor { get; init; } = Color.White;
+
+    protected override PanelStyle Style => PanelStyle.Bare;
+
+    // The bar starts out of view, and reaches below the screen so that its overshoot leaves no gap.
+    protected override Node Layout() => new HitTarget().Named(nameof(TabBarPanel)).Stretch().Having(_navigatorInput).With(
+        _holdersParent.Stretch().Having(new Mask()),
+        _bottomBar.Dock(Edge.Bottom, BarHeight, offset: -Screen.DesignHeight).With(
+            new Image(Tone.Premium.Dark).Dock(Edge.Bottom, 400, offset: -399),
+            new Image(Tone.Premium.Outline).Dock(Edge.Top, 8),
+            _indicatorImage.Sized(300, BarHeight + 30).CenterAt(Anchor.Left, 0, 15),
+            _buttons.Named("Buttons").Stretch().With([.. _selectors])));
+
+    [GalleryEntry("frame/tab-bar", Game = true)]
+    private static async Task Sample(GalleryStage stage)
+    {
+        await stage.Play("wait 8");
+        var container = Scenes.Find<Bootstrapper>()!.Container;
+        var tabs = new TabBarPanel(
+            new TabBarSelector(BaseApp.ConsentBackgroundId, "home", "icons/home"),
+            new TabBarSelector(BaseApp.AppSplashId, "play.button", "icons/games"),
+            new SettingsTabBarSelector(BaseApp.SpinId));
+        await container.Instantiate(tabs.Inactive(), container.Resolve<Node>(BaseApp.OverlayPopupsRootId)).ShowAsync(App.Lifetime);
+        await stage.Play("wait 3", $"tap {BaseApp.AppSplashId}_Tab", "wait 1");
+    }
+}

@@ -1,0 +1,109 @@
+using Corvane.Campaigns;
+using Corvane.Utilities;
+using Ofrane;
+
+namespace Corvane.UI;
+
+public partial class TabBarPanel
+{
+    private readonly HashSet<TabBarScreen> _activeScreens = [];
+
+    protected virtual async Task SetupScreensAsync(CancellationToken cancellationToken)
+    {
+        foreach (int index in Instruction?.DisabledScreensIndexes ?? [])
+            _selectors.ElementAtOrDefault(index)?.Node.SetActive(false);
+
+        _selectors.Sort((a, b) => a.Node.SiblingIndex - b.Node.SiblingIndex);
+        foreach (var tab in _selectors.Where(tab => tab.Node.ActiveSelf).ToList())
+        {
+            if (!tab.IsCreativePanel || TryAdoptCampaign(tab))
+                await SetupScreenAsync(tab, cancellationToken);
+        }
+    }
+
+    /// <summary>A creative tab whose spot has no screen to show leaves the bar.</summary>
+    private bool TryAdoptCampaign(TabBarSelector tab)
+    {
+        if (_ofraneService.CampaignFor(tab.RequestCampaign, silent: true)?.Campaign is ICampaignWithCreative campaign
+            && campaign.TryGetScreenId(out string? screenId))
+        {
+            tab.ScreenId = screenId;
+            return true;
+        }
+
+        _selectors.Remove(tab);
+        tab.Node.DestroyNow();
+        return false;
+    }
+
+    private async Task SetupScreenAsync(TabBarSelector tab, CancellationToken cancellationToken)
+    {
+        var screen = _container.Instantiate(new TabBarScreen(tab, BackgroundColor), _holdersParent);
+        Screens.Add(tab.ScreenId, screen);
+        if (tab.IsCreativePanel)
+        {
+            var loader = _container.Resolve<IPanel<CreativePanel>>(tab.ScreenId);
+            loader.SetDefaultParent(screen.Node);
+            loader.PreloadPanelAsync(cancellationToken).Forget();
+            screen.Panel = loader;
+        }
+        else
+        {
+            var loader = _container.Resolve<IPanel<Panel>>(tab.ScreenId);
+            var panel = await loader.LoadPanelAsync(screen.Node, cancellationToken);
+            await panel.ShowAsync(cancellationToken);
+            screen.Panel = loader;
+        }
+
+        await tab.InitializeAsync(
+            ActiveTabScaleCoefficient, HighlightMoveDuration, () => NavigateTo(tab.ScreenId, isAnimated: true), cancellationToken);
+        Selectors.Add(tab.ScreenId, tab);
+    }
+
+    private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
+    {
+        if (start.Selector.IsCreativePanel)
+            await Wait.Until(() => _ofraneService is { SessionStarted: true, AnyCampaignInProgress: false }, cancellationToken);
+        await OnScreenVisibleChangedAsync(start);
+    }
+
+    /// <summary>A creative tab requests its campaign each time it comes into view, and closes it on leaving.</summary>
+    private async Task OnScreenVisibleChangedAsync(TabBarScreen screen)
+    {
+        if (screen.Panel is not IPanel<CreativePanel> loader)
+            return;
+
+        if (screen.IsVisible && _activeScreens.Add(screen))
+        {
+            var inView = new CancellationTokenSource();
+            inView.WatchAsync(() => screen.Exists() && screen.IsVisible).Forget();
+            await Wait.While(() => _ofraneService.AnyCampaignInProgress, inView.Token);
+            loader.SetDefaultParent(screen.Node);
+            await _ofraneService.RequestCampaignAsync(screen.Selector.RequestCampaign, inView.Token);
+        }
+        else if (!screen.IsVisible && _activeScreens.Remove(screen)
+            && loader.Panel is { } panel && panel.State.CurrentValue.IsShownOrShowing())
+        {
+            await panel.HideWithResultAsync(CreativePanel.Result.ClosedByUser, DestroyToken);
+        }
+    }
+
+    private void ReleaseScreens()
+    {
+        foreach (var screen in Screens.Values)
+        {
+            screen.Selector.DeInitialize();
+            if (screen.Panel?.Panel is { } panel && panel.State.CurrentValue.IsShownOrShowing())
+            {
+                panel.InstantHide = true;
+                panel.HideAsync(DestroyToken).Forget();
+            }
+
+            screen.Node.Destroy();
+        }
+
+        Screens.Clear();
+        Selectors.Clear();
+        _activeScreens.Clear();
+    }
+}

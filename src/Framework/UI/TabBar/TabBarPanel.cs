@@ -1,0 +1,177 @@
+using Corvane.Campaigns;
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>A strip of screens, one for each tab, above a bar of buttons. The player taps a button or drags the strip.</summary>
+public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
+{
+    private const float ActiveTabScaleCoefficient = 1.5f, HighlightMoveDuration = 0.2f, SlideDuration = 0.3f;
+
+    private readonly List<TabBarSelector> _selectors = [.. selectors];
+    private readonly CompositeDisposable _disposables = [], _navigateDisposables = [];
+    private IPlatformNavigationStack _navigationStack = null!;
+    private OfraneService _ofraneService = null!;
+    private Container _container = null!;
+    private TabBarInstruction _tabBarInstruction = null!;
+    private TabBarSelector? _selected;
+    private TabBarIndicator? _indicator;
+    private IDisposable? _backKey;
+
+    public event Action? OnTabChanged;
+
+    public string TabBarInstructionKey { get; init; } = "default";
+
+    /// <summary>The home tab, to which the back key leads; also the first one shown, unless an instruction names another.</summary>
+    public int InitialScreenIndex { get; init; }
+
+    /// <summary>Whether the next bar with the same key opens on the tab that this one was left on.</summary>
+    public bool ReturnToPrevScreen { get; init; }
+
+    public TabBarNavigator ScreenNavigator { get; } = new();
+
+    public OrderedDictionary<string, TabBarSelector> Selectors { get; } = [];
+
+    public OrderedDictionary<string, TabBarScreen> Screens { get; } = [];
+
+    public TabBarInteractableElement InteractableElement { get; } = new();
+
+    private TabBarInstruction.TabBarInstructionModel? Instruction =>
+        _tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey);
+
+    private TabBarSelector? HomeTab => _selectors.ElementAtOrDefault(InitialScreenIndex) ?? _selectors.FirstOrDefault();
+
+    public virtual void NavigateTo(string screenId, bool isAnimated) => ScreenNavigator.NavigateTo(screenId, isAnimated);
+
+    public virtual void SetInteractable(bool value)
+    {
+        if (value)
+            _navigateDisposables.Clear();
+        if (value || _navigateDisposables.Count > 0)
+            return;
+
+        var parts = Screens.Values.SelectMany(screen => new[] { screen.InteractableElement, screen.Selector.InteractableElement });
+        foreach (var part in parts.Append(InteractableElement).Append(_navigatorInput.InteractableElement))
+            _navigateDisposables.Add(part.Disable());
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        StartAsync(DestroyToken).Forget();
+    }
+
+    protected override void DeInitialize()
+    {
+        SaveInstruction();
+        _disposables.Clear();
+        ReleaseBackKey();
+        ScreenNavigator.DeInitialize();
+        ReleaseScreens();
+        _selected = null;
+        base.DeInitialize();
+    }
+
+    protected virtual Task PlayShowAnimationAsync(CancellationToken cancellationToken)
+    {
+        _bottomBar.RectNode.AnchoredPosition = new Vector2(0, -((RectNode)Node).Height);
+        return SlideBarAsync(0, Ease.OutBack, cancellationToken);
+    }
+
+    protected virtual Task PlayHideAnimationAsync(CancellationToken cancellationToken) =>
+        SlideBarAsync(-((RectNode)Node).Height, Ease.InBack, cancellationToken);
+
+    private void Construct(IPlatformNavigationStack stack, OfraneService ofraneService, Container container, TabBarInstruction instruction)
+    {
+        (_navigationStack, _ofraneService, _container, _tabBarInstruction) = (stack, ofraneService, container, instruction);
+        DestroyToken.Register(ReleaseBackKey);
+    }
+
+    private async Task StartAsync(CancellationToken cancellationToken)
+    {
+        await SetupScreensAsync(cancellationToken);
+        TabBarSelector?[] choices = [_selectors.ElementAtOrDefault(Instruction?.InitScreenIndex ?? -1), HomeTab, .. _selectors];
+        if (choices.FirstOrDefault(tab => tab is not null && Selectors.ContainsValue(tab)) is not { } start)
+            return;
+
+        SetupTabs(start);
+        SetupNavigator(start);
+        LazyShowAsync(Screens[start.ScreenId], cancellationToken).Forget();
+        await PlayShowAnimationAsync(cancellationToken);
+    }
+
+    private void SetupTabs(TabBarSelector start)
+    {
+        _selected = start;
+        start.PlaySelectedAsync(true, DestroyToken, isAnimated: false).Forget();
+        Layouts.Rebuild(_buttons.Node);
+        _indicatorImage.RectNode.Width = ((RectNode)start.Node).Width;
+        _indicator = new TabBarIndicator(_indicatorImage.RectNode, _buttons, [.. Selectors.Values], HighlightMoveDuration);
+        _indicator.MoveTo(start, animate: false);
+    }
+
+    private void SetupNavigator(TabBarSelector start)
+    {
+        ScreenNavigator.Setup(Screens.Values, start.ScreenId, isOvershootEnabled: false);
+        foreach (var screen in Screens.Values)
+            screen.OnScreenStateChanged.Subscribe(changed => OnScreenVisibleChangedAsync(changed).Forget()).AddTo(_disposables);
+
+        ScreenNavigator.ScreenChanged.Subscribe(OnNavigatorScreenChanged).AddTo(_disposables);
+        _navigatorInput.OnSwiped.Subscribe(ScreenNavigator.ScrollToScreenByDirection).AddTo(_disposables);
+        _navigatorInput.OnPositionChanged.Subscribe(ScreenNavigator.Scroll).AddTo(_disposables);
+        _navigatorInput.OnPointerUp.Subscribe(_ => ScreenNavigator.ScrollToNearestScreen()).AddTo(_disposables);
+        _navigatorInput.Scale = ScreenNavigator.Current!.ScaleFactor;
+        _navigatorInput.SetDisabledDragObjects(ScreenNavigator.Current.GetDisabledDrag);
+    }
+
+    private Task SlideBarAsync(float y, Ease ease, CancellationToken cancellationToken)
+    {
+        _bottomBar.Node.KillTweens();
+        return _bottomBar.RectNode.TweenAnchoredPosition(new Vector2(0, y), SlideDuration).SetEase(ease).WaitAsync(cancellationToken);
+    }
+
+    private void OnNavigatorScreenChanged(string screenId)
+    {
+        SelectScreen(Selectors[screenId]);
+        _navigatorInput.SetDisabledDragObjects(Screens[screenId].GetDisabledDrag);
+        if (_selected == HomeTab)
+            ReleaseBackKey();
+        else
+            _backKey ??= _navigationStack.Subscribe(_ => GoHome());
+    }
+
+    private void SelectScreen(TabBarSelector tab)
+    {
+        if (tab == _selected)
+            return;
+
+        _selected?.PlaySelectedAsync(false, DestroyToken, isAnimated: true).Forget();
+        _selected = tab;
+        tab.PlaySelectedAsync(true, DestroyToken, isAnimated: true).Forget();
+        _indicator?.MoveTo(tab, animate: true);
+        OnTabChanged?.Invoke();
+    }
+
+    private void GoHome()
+    {
+        ReleaseBackKey();
+        NavigateTo(HomeTab!.ScreenId, isAnimated: true);
+    }
+
+    private void ReleaseBackKey()
+    {
+        _backKey?.Dispose();
+        _backKey = null;
+    }
+
+    private void SaveInstruction()
+    {
+        if (_selected is null)
+            return;
+
+        if (ReturnToPrevScreen)
+            _tabBarInstruction.Instructions.TryAdd(TabBarInstructionKey, new() { ReturnToPrevScreen = true });
+        if (Instruction is { ReturnToPrevScreen: true } instruction)
+            instruction.InitScreenIndex = _selectors.IndexOf(_selected);
+    }
+}

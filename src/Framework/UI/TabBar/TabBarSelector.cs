@@ -1,0 +1,100 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+
+namespace Corvane.UI;
+
+public enum TabBarPanelType { Panel, CreativePanel }
+
+/// <summary>A tab's button, and the description of its screen.</summary>
+/// <param name="screenId">The id under which the tab's <c>IPanel&lt;Panel&gt;</c> is bound. A creative tab takes its campaign's.</param>
+public class TabBarSelector(string screenId, string titleKey, string icon) : View
+{
+    private const string IsSelected = nameof(IsSelected);
+
+    private readonly Button _button = new();
+    private readonly Animator _animator = new(Motion()) { KeepStateOnDisable = true };
+    private readonly LayoutElement _layoutElement = new() { PreferredWidth = 0, FlexibleWidth = 1, FlexibleHeight = 1 };
+    private readonly Label _titleText = Kit.Outlined(size: 36);
+    private float _activeTabScaleCoefficient, _highlightMoveDuration;
+    private Tween? _widening;
+    private IDisposable? _clicks;
+
+    public event Action? OnShow, OnHide;
+
+    public string ScreenId { get; set; } = screenId;
+
+    public TabBarPanelType PanelType { get; init; }
+
+    /// <summary>The spot of a creative tab.</summary>
+    public string RequestCampaign { get; init; } = "";
+
+    public bool IsCreativePanel => PanelType == TabBarPanelType.CreativePanel;
+
+    public TabBarInteractableElement InteractableElement => field ??= new(value => _button.Enabled = value);
+
+    public float FlexibleWidth => _layoutElement.FlexibleWidth;
+
+    public virtual Task InitializeAsync(
+        float activeTabScaleCoefficient, float highlightMoveDuration, Action onButtonClicked, CancellationToken cancellationToken)
+    {
+        ApplyLocalization();
+        (_activeTabScaleCoefficient, _highlightMoveDuration) = (activeTabScaleCoefficient, highlightMoveDuration);
+        _clicks = _button.OnClick(onButtonClicked);
+        return Task.CompletedTask;
+    }
+
+    public virtual void DeInitialize() => _clicks?.Dispose();
+
+    public virtual bool CanNavigate() => true;
+
+    public virtual bool CanScroll() => true;
+
+    public virtual void ApplyLocalization()
+    {
+        string title = Strings.Has(titleKey) ? Strings.Get(titleKey) : titleKey;
+        _titleText.Text = title.Length == 0 ? "" : title[..1].ToUpper(Strings.Culture) + title[1..].ToLower(Strings.Culture);
+    }
+
+    public void SetInteractable(bool value) => InteractableElement.SetInteractable(value);
+
+    public Task PlaySelectedAsync(bool isSelected, CancellationToken cancellationToken, bool isAnimated)
+    {
+        (isSelected ? OnShow : OnHide)?.Invoke();
+        _animator.SetBool(IsSelected, isSelected);
+        _widening?.Kill();
+        float width = isSelected ? _activeTabScaleCoefficient : 1;
+        if (!isAnimated)
+        {
+            _animator.Play(isSelected ? "Selected" : "Idle");
+            _layoutElement.FlexibleWidth = width;
+            return Task.CompletedTask;
+        }
+
+        _widening = Tween.Float(FlexibleWidth, width, _highlightMoveDuration, value => _layoutElement.FlexibleWidth = value)
+            .SetTarget(this);
+        return _widening.WaitAsync(cancellationToken);
+    }
+
+    protected override Node Layout() => new HitTarget().Named($"{ScreenId}_Tab")
+        .Having(_button, _animator, _layoutElement, new ButtonAudioInvoker())
+        .With(Kit.Icon(icon, 110).Named("Icon").At(0, 24), _titleText.Dock(Edge.Bottom, 48, offset: 22, margin: 12));
+
+    private static AnimatorController Motion()
+    {
+        var controller = new AnimatorController();
+        controller.State("Idle").To("Selected", fade: 0.15f, When.Bool(IsSelected));
+        controller.State(new AnimationClip("Selected", 1, loop: true).Scale("Icon", (0, 1.3f)).MoveY("Icon", (0, 26)))
+            .To("Idle", fade: 0.15f, When.Bool(IsSelected, false));
+        return controller;
+    }
+}
+
+/// <summary>The settings' tab, which reports being entered and left.</summary>
+public sealed class SettingsTabBarSelector(string screenId) : TabBarSelector(screenId, "settings", "icons/settings")
+{
+    private void Construct(AnalyticsService analyticsService)
+    {
+        OnShow += () => analyticsService.LogEvent(new SettingsOpenEvent());
+        OnHide += () => analyticsService.LogEvent(new SettingsCloseEvent());
+    }
+}

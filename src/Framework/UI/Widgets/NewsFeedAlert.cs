@@ -1,0 +1,100 @@
+using System.Globalization;
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Ofrane;
+using R3;
+
+namespace Corvane.UI;
+
+/// <summary>Counts the news that the player has not seen. Attach it to the feed's button, as it switches the marker off.</summary>
+public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label? newsNotViewedCount = null) : Component
+{
+    private const int WatcherPriority = 50;
+
+    private string _newsFeedSpot = newsFeedSpot;
+    private Wallet _wallet = null!;
+    private OfraneService _ofraneService = null!;
+    private CommonProfile _commonProfile = null!;
+    private IMonoFacade _monoFacade = null!;
+
+    public void UpdateSpot(string spot)
+    {
+        if (spot == _newsFeedSpot)
+            return;
+
+        _newsFeedSpot = spot;
+        ProcessSpot(nameof(UpdateSpot));
+    }
+
+    protected override void Start() => StartAsync().Forget();
+
+    protected virtual void UpdateAlertMarkerState(IReadOnlyList<ProductDef> products)
+    {
+        int count = products.Count(product => !IsOwned(product) && !_commonProfile.ViewedNews.Contains(product.Id));
+        Log($"CampaignFor spot {_newsFeedSpot} has newsNotViewed:{count} and products:{products.Count}");
+        alertMarker?.SetActive(count > 0);
+        newsNotViewedCount?.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void Log(string message, CoreLogType type = CoreLogType.Log) =>
+        CoreLogger.Instance.Log($"[NewsFeedAlert] {message}", type);
+
+    private void Construct(Wallet wallet, OfraneService ofraneService, CommonProfile commonProfile, IMonoFacade monoFacade) =>
+        (_wallet, _ofraneService, _commonProfile, _monoFacade) = (wallet, ofraneService, commonProfile, monoFacade);
+
+    private async Task StartAsync()
+    {
+        await Wait.Until(() => _ofraneService is { SessionStarted: true }, DestroyToken);
+        ProcessSpot(nameof(StartAsync));
+
+        Follow("OnConfigLoaded", h => OfraneManager.OnConfigLoaded += h, h => OfraneManager.OnConfigLoaded -= h);
+        Follow("OnSubscriptionStatusChanged",
+            h => OfraneManager.OnSubscriptionStatusChanged += h, h => OfraneManager.OnSubscriptionStatusChanged -= h);
+        Follow("OnInAppStatusChanged", h => OfraneManager.OnInAppStatusChanged += h, h => OfraneManager.OnInAppStatusChanged -= h);
+        Follow("OnAuthorizationStatusChanged",
+            h => OfraneManager.OnAuthorizationStatusChanged += h, h => OfraneManager.OnAuthorizationStatusChanged -= h);
+        Follow("OnReferrerChanged", h => OfraneManager.OnReferrerChanged += h, h => OfraneManager.OnReferrerChanged -= h);
+        Follow("OnPurchasedProductsChanged",
+            h => OfraneManager.OnPurchasedProductsChanged += h, h => OfraneManager.OnPurchasedProductsChanged -= h);
+        Follow("ViewedNews", _commonProfile.ViewedNews.ObserveAdd());
+        Follow("onNonConsumablesAdd", _commonProfile.NonConsumables.ObserveAdd().Do(added => WatchOwnership(added.Value)));
+        _monoFacade.AddWatcher(MonoEventType.Resumed, nameof(NewsFeedAlert), () => RefreshAsync().Forget(), WatcherPriority, true)
+            .AddTo(this);
+        foreach (var owned in _commonProfile.NonConsumables.Values)
+            WatchOwnership(owned);
+    }
+
+    private void WatchOwnership(ReactiveProperty<bool> owned) => Follow("subscribeOnNonConsumable", owned.Skip(1));
+
+    private void Follow(string place, Action<Action> add, Action<Action> remove) => Follow(place, Observable.FromEvent(add, remove));
+
+    private void Follow<T>(string place, Observable<T> changes) => changes.Subscribe(_ => ProcessSpot(place)).AddTo(this);
+
+    private async Task RefreshAsync()
+    {
+        await Wait.Until(_ofraneService.IsAnyCampaignInProgress, DestroyToken);
+        ProcessCampaignHandle(_ofraneService.CampaignFor(_newsFeedSpot, silent: true)?.Campaign);
+    }
+
+    private void ProcessSpot(string place)
+    {
+        Log($"Get campaign for spot {_newsFeedSpot} from {place}");
+        if (_ofraneService.CampaignFor(_newsFeedSpot, silent: true) is { } handle)
+            ProcessCampaignHandle(handle.Campaign);
+        else
+            Log($"Campaign on spot {_newsFeedSpot} not found", CoreLogType.Error);
+    }
+
+    private void ProcessCampaignHandle(ICampaign? campaign)
+    {
+        if (campaign is MixedCampaign)
+            UpdateAlertMarkerState(campaign.GetProducts() ?? []);
+        else
+            Log($"Campaign on spot {_newsFeedSpot} is not MixedCampaign", CoreLogType.Error);
+    }
+
+    private bool IsOwned(ProductDef product) =>
+        product is InAppProduct { IsConsumable: false, Payout: [var payout, ..] } && _wallet.NonConsumables.Get(payout.Type).CurrentValue;
+}

@@ -1,0 +1,41 @@
+namespace Corvane.UI;
+
+/// <summary>Brings the self-sizing labels of a named group down to the size of the most cramped among them.</summary>
+public sealed class TextsGroupsElement(string groupName) : UIComponent
+{
+    private const int AverageFramesPerSeconds = 30, DelayFramesBeforeResizeText = 3;
+    private const float LargestSize = 1000;
+
+    private static readonly HashSet<TextsGroupsElement> Elements = [];
+
+    private string _cachedText = "";
+
+    public string GroupName => groupName;
+
+    public Label Text => Node.Get<Label>()!;
+
+    public async Task ResizeText(CancellationToken cancellationToken)
+    {
+        if (!IsActiveAndEnabled)
+            return;
+
+        // By then every member that was switched on with this one has started and been laid out.
+        await Wait.Frames(DelayFramesBeforeResizeText, cancellationToken);
+        _cachedText = Text.Text;
+        List<Label> labels = [.. Elements.Where(element => element.GroupName == groupName).Select(element => element.Text)];
+        float size = labels.Select(label => label.RenderedFontSize).Append(LargestSize).Min();
+        labels.ForEach(label => label.FontSize = size);
+    }
+
+    protected override void Start() => Elements.Add(this);
+
+    protected override void OnEnable() => ResizeText(DestroyToken).Forget();
+
+    protected override void LateUpdate()
+    {
+        if (Handset.IsEditor && Time.FrameCount % AverageFramesPerSeconds != 0 && Text.Text != _cachedText)
+            ResizeText(DestroyToken).Forget();
+    }
+
+    protected override void OnDestroy() => Elements.Remove(this);
+}

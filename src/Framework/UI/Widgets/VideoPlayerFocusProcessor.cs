@@ -1,0 +1,18 @@
+namespace Corvane.UI;
+
+/// <summary>Starts a video afresh when the application regains focus.</summary>
+public sealed class VideoPlayerFocusProcessor(VideoPlayer videoPlayer) : Component
+{
+    protected override void OnEnable() => App.OnFocusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => App.OnFocusChanged -= OnFocusChanged;
+
+    private void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+            return;
+
+        videoPlayer.Stop();
+        videoPlayer.Play();
+    }
+}

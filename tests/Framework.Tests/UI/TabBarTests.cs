@@ -1,0 +1,83 @@
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Corvane.Tests.UI;
+
+public sealed class TabBarTests : FrameworkTest
+{
+    private readonly TabBarPanel _bar;
+
+    public TabBarTests()
+    {
+        BootIntoModule(container =>
+        {
+            Array.ForEach(["a", "b", "c"], id => container.BindPanel<Panel>(() => new Page(), id: id));
+            container.BindPanel(() => new TabBarPanel(
+                new TabBarSelector("a", "a", "icons/home"),
+                new TabBarSelector("", "sale", "icons/offer") { PanelType = TabBarPanelType.CreativePanel, RequestCampaign = "nothing" },
+                new TabBarSelector("b", "b", "icons/shop"),
+                new SettingsTabBarSelector("c")) { ReturnToPrevScreen = true });
+        });
+        _bar = Open();
+    }
+
+    private string Current => _bar.ScreenNavigator.Current!.Selector.ScreenId;
+
+    [Fact]
+    public void A_tapped_tab_widens_under_the_indicator_and_the_back_key_leads_home()
+    {
+        Assert.Equal(["a", "b", "c"], _bar.Selectors.Keys);
+        Click(_bar, "c_Tab");
+        StepSeconds(0.5f);
+        var (selected, other) = (RectOf("c_Tab"), RectOf("a_Tab"));
+        Assert.Equal(1.5f, selected.Width / other.Width, 0.01f);
+        Assert.Equal(selected.Center.X, RectOf("Indicator").Center.X, 1f);
+        Assert.Equal(0, RectOf("BottomBar").Min.Y, 1f);
+
+        PressKey(Key.Escape);
+        StepSeconds(0.5f);
+        Assert.Equal("a", Current);
+        Assert.Equal(["settings_open", "settings_close"], Events.Select(sent => sent.Name).Where(name => name.StartsWith("settings")));
+    }
+
+    [Theory]
+    [InlineData(-300, 0, 60, "a"), InlineData(-700, 600, 120, "b"), InlineData(-600, 700, 120, "a")]
+    [InlineData(-200, 0, 8, "b"), InlineData(200, 0, 8, "a")]
+    public void A_sideways_drag_snaps_to_the_nearest_screen_and_a_fast_one_goes_on(float x, float y, int frames, string expected)
+    {
+        var from = new Vector2(800, 800);
+        Drag(from, from + new Vector2(x, y), frames, release: false);
+        Input.MovePointer(from + new Vector2(x, y) * (frames + 1) / frames);
+        ReleasePointer();
+        StepSeconds(0.3f);
+
+        Assert.Equal(expected, Current);
+        Assert.Equal([expected], _bar.Screens.Where(entry => entry.Value.IsVisible).Select(entry => entry.Key));
+        Assert.Equal(0, RectOf($"{expected}_Holder").Min.X, 1f);
+    }
+
+    [Fact]
+    public void The_next_bar_opens_where_the_last_was_left()
+    {
+        _bar.NavigateTo("b", isAnimated: false);
+        Run(_bar.HideAsync(CancellationToken.None));
+        Step(3);
+        Assert.Equal("b", Open().ScreenNavigator.Current!.Selector.ScreenId);
+    }
+
+    private TabBarPanel Open()
+    {
+        var bar = Run(Get<IPanel<TabBarPanel>>().LoadAndShowAsync(CancellationToken.None));
+        StepSeconds(2);
+        return bar;
+    }
+
+    private Rect RectOf(string name) => ((RectNode)_bar.Node.FindDeep(name)!).ScreenRect;
+
+    private sealed class Page : Panel
+    {
+        protected override PanelStyle Style => PanelStyle.Screen;
+
+        protected override Node Layout() => new Image(Color.Gray).Stretch();
+    }
+}
