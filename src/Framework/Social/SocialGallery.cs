@@ -11,14 +11,15 @@ internal static class SocialGallery
     [GalleryEntry("social", Game = true)]
     private static async Task Dialogs(GalleryStage stage)
     {
-        await stage.Play("wait 8");
+        // Long enough for the start-up's questions to be over, or the consent panel would be answered before its picture.
+        await stage.Play("wait 31");
         var container = Scenes.Find<Bootstrapper>()!.Container;
         var social = container.Resolve<SocialService>();
 
         await Picture("settings", () => container.Resolve<IPanel<SettingsPanel>>().LoadAndShowAsync(App.Lifetime), "SettingsPanel/Close");
         await Picture("consent", () => container.Resolve<IPanel<GdprPanelBase>>().LoadAndShowAsync(App.Lifetime), "GdprPanel/Accept");
         await Picture("phone-review", () => social.OpenRateUsPopupAsync(App.Lifetime), "\"Not now\"");
-        await Picture("rate", () => social.OpenRateUsPopupAsync(App.Lifetime), "RatePopup/Decline");
+        await Picture("rate", () => social.OpenRateUsPopupAsync(App.Lifetime), "\"Not really\"");
         await Picture("support", () => Task.CompletedTask, "SupportPopup/Cancel");
         await Picture(
             "phone-mail", () => social.OpenContactUsAsync(ContactUsTappedEvent.Source.Settings, App.Lifetime), "\"Back to the game\"");

@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvane.Frame;
 using Corvane.Utilities;
-using Newtonsoft.Json.Linq;
 
 namespace Corvane.Notifications.Planner;
 
@@ -38,7 +37,7 @@ public static class NotificationTriggerHelper
     /// <summary>In the order of weeks and then of the trigger's weekdays, which is not that of time.</summary>
     public static IReadOnlyList<DateTime> GetSchedulingTimesForDayOfWeekAndTime(DateTime now, NotificationTriggerModel? trigger)
     {
-        if (!trigger.TryGetAttribute("weekdays", out JArray? names))
+        if (!trigger.TryGetAttribute("weekdays", out IEnumerable<object>? names))
         {
             Log($"{trigger?.TriggerType} has no weekdays");
             return [];
@@ -52,7 +51,7 @@ public static class NotificationTriggerHelper
         {
             foreach (var name in names)
             {
-                if (TryGetDayOfWeek((name as JValue)?.Value as string, out var day))
+                if (TryGetDayOfWeek(name?.ToString(), out var day))
                     times.Add(now.Date.AddDays(week * DaysInWeek + DaysUntil(day, time, now)) + time);
             }
         }

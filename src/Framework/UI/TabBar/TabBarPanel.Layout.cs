@@ -18,7 +18,7 @@ public partial class TabBarPanel
 
     // The bar starts out of view, and reaches below the screen so that its overshoot leaves no gap.
     protected override Node Layout() => new HitTarget().Named(nameof(TabBarPanel)).Stretch().Having(_navigatorInput).With(
-        _holdersParent.Stretch().Having(new Mask()),
+        _holdersParent.Stretch(0, 0, 0, BarHeight).Having(new Mask()),
         _bottomBar.Dock(Edge.Bottom, BarHeight, offset: -Screen.DesignHeight).With(
             new Image(Tone.Premium.Dark).Dock(Edge.Bottom, 400, offset: -399),
             new Image(Tone.Premium.Outline).Dock(Edge.Top, 8),
