@@ -45,7 +45,7 @@ public sealed class SimulatedLinks(SimulatedPhone phone) : IIncomingLinks
     private static Prompt? CardFor(string url) => url.Split(':')[0].ToLowerInvariant() switch
     {
         "mailto" when url.Length >= MailScheme.Length => MailCard(url[MailScheme.Length..].Split('?', 2)),
-        "market" => new Prompt("App store", $"The phone would open the store page at {url}", [Prompt.Back]),
+        "market" => new Prompt("App store", "The phone would open this store page.", [Prompt.Back]) { Details = url },
         not ("http" or "https" or "app-settings") when url.Contains("://", StringComparison.Ordinal) => null,
         _ => new Prompt("The phone would open this link", url, [Prompt.Back]),
     };

@@ -24,7 +24,7 @@ public sealed class SocialTests : FrameworkTest
         var second = Social.OpenRateUsPopupAsync(CancellationToken.None);
         Click(AwaitPanel<RatePopup>(), "Rate");
         StepSeconds(3);
-        Assert.Contains("market://details?id=com.brenvale.ombrix", Phone.Prompts.Current?.Text);
+        Assert.Contains("market://details?id=com.brenvale.ombrix", Phone.Prompts.Current?.Details);
         Assert.False(second.IsCompleted);
         TapPhone(Prompt.Back);
         Assert.Equal(RateResult.StoreOpen, Run(second));
