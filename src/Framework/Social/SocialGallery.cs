@@ -8,7 +8,7 @@ namespace Corvane.Social;
 /// <summary>The consent, rating and settings panels, and the phone's dialogs that they lead to.</summary>
 internal static class SocialGallery
 {
-    [GalleryEntry("social", Game = true)]
+    [GalleryEntry("social", Game = true, Level = 2)]
     private static async Task Dialogs(GalleryStage stage)
     {
         // Long enough for the start-up's questions to be over, or the consent panel would be answered before its picture.

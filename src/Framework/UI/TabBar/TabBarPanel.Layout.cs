@@ -25,7 +25,7 @@ public partial class TabBarPanel
             _indicatorImage.Sized(300, BarHeight + 30).CenterAt(Anchor.Left, 0, 15),
             _buttons.Named("Buttons").Stretch().With([.. _selectors])));
 
-    [GalleryEntry("frame/tab-bar", Game = true)]
+    [GalleryEntry("frame/tab-bar", Game = true, Level = 2)]
     private static async Task Sample(GalleryStage stage)
     {
         await stage.Play("wait 8");
