@@ -62,7 +62,7 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
         new(Sheet(new("Ombrix Club", 4.99m) { SubscriptionPeriod = "P1M", FreeTrialPeriod = "P3D" }, isFirst: true), _ => { });
 
     private static Prompt Sheet(CatalogueEntry entry, bool isFirst) =>
-        new(entry.Title, $"{entry.Terms(withTrial: isFirst)}\nThis store is simulated: no money is taken.", [Buy, Cancel, Decline]);
+        new(entry.Title, $"{entry.Terms(withTrial: isFirst)}\nSimulated: no money is taken.", [Buy, Cancel, Decline]);
 
     private void Register(StoreListing listing)
     {

@@ -23,5 +23,5 @@ internal static class WebShopPage
         new(Page("Chest of coins", new("1", "", "", "9.99", "USD", WebShopOrderStatus.Pending)), _ => { });
 
     private static Prompt Page(string title, WebShopOrder order) =>
-        new($"Web shop: {title}", $"{order.Price} {order.Currency}\nThis shop is simulated: no money is taken.", [Pay, Cancel, Leave]);
+        new($"Web shop: {title}", $"{order.Price} {order.Currency}\nSimulated: no money is taken.", [Pay, Cancel, Leave]);
 }

@@ -20,5 +20,7 @@ public sealed partial class StorePanel
     ];
 
     protected override Node Layout() => Kit.Dialog("shop.title",
-        Kit.Well(900, 1462).With(_list.Stretch(8).Having(_viewportGroup))).Wide(980).Toned(Tone.Gold);
+        Kit.Well(900, 1462).With(
+            _list.Stretch(8).Having(_viewportGroup),
+            new RecycledContainerComponent(RecycledContainerNames.Store, []).Named("SpareRows"))).Wide(980).Toned(Tone.Gold);
 }

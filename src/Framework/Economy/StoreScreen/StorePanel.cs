@@ -11,6 +11,7 @@ public sealed partial class StorePanel : CreativePanel, IListSource
 {
     private readonly List<ProductDef> _products = [];
     private IPanel<ErrorPanel> _errorPanel = null!;
+    private RecycledContainerManager _containers = null!;
     private CancellationToken _moduleToken;
     private ProductDef? _currentProduct;
     private int _createdItems;
@@ -45,6 +46,7 @@ public sealed partial class StorePanel : CreativePanel, IListSource
     {
         base.Initialize();
         PrepareItemsForScroller();
+        _list.Pool = _containers.Get(nameof(RecycledContainerNames.Store));
         _list.Recycling += OnRecycling;
         _list.Source = this;
         _fade = _viewportGroup.TweenAlpha(1, 0.5f).From(0).KillOn(_moduleToken);
@@ -74,9 +76,9 @@ public sealed partial class StorePanel : CreativePanel, IListSource
 
     private void Construct(
         ILocalizer localizer, PurchasesService purchases, CommonConfig config, CommonProfile profile, IPanel<ErrorPanel> errorPanel,
-        CoreLogger logger, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
+        RecycledContainerManager containers, CoreLogger logger, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
     {
-        (_errorPanel, _moduleToken) = (errorPanel, moduleToken);
+        (_errorPanel, _containers, _moduleToken) = (errorPanel, containers, moduleToken);
         Factory = new(StoreItems, purchases, config, profile, localizer, OnPurchaseButton, logger);
     }
 
