@@ -50,6 +50,7 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     public ReactiveProperty<bool> IsNoAdsActive { get; set; } = new();
     public ReactiveProperty<bool> IsUnlockAllActive { get; set; } = new();
     public bool ShowLevelUpReward { get; set; }
+    public bool SubscriptionBonusesWereApplied { get; set; }
 
     public List<PlayMiniGamePopupSettings> PlayMiniGamePopupTypes { get; set; } =
         [.. CareGames.Select(game => new PlayMiniGamePopupSettings { miniGamesType = game, weight = 1 })];

@@ -28,6 +28,15 @@ public sealed class SubscribeSettings : ProfileSection
     public ReactiveProperty<string> SubSingleVideoId { get; set; } = new("");
     public ReactiveProperty<string> SubMultipleVideoId { get; set; } = new("");
 
+    // The subscriber's perks.
+    public bool IsFoodActive { get; set; }
+    public bool IsToyActive { get; set; }
+    public bool IsMathActive { get; set; }
+    public bool IsTrayActive { get; set; }
+    public bool IsMessageActive { get; set; }
+
+    public void SetActiveSubscribePremium(bool on) => IsFoodActive = IsToyActive = IsMathActive = IsTrayActive = IsMessageActive = on;
+
     public bool IsFreeRewardAvailable(RewardType type) => type == RewardType.Coin && IsFreeRewardAvailableMoney();
 
     public bool IsFreeRewardAvailableMoney()

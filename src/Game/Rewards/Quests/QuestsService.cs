@@ -5,6 +5,7 @@ using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
@@ -20,7 +21,7 @@ public sealed partial class QuestsService(
     AccountSettings account, ProfileParams profileParams, AnalyticsService analytics, OmbrixDebugService debug, PanelsManager panels,
     RewardManagerData rewardData, ShopService shop, ScenesTokenProvider sceneTokens, IPanel<DailyQuestsPopover> popover,
     Lazy<ISceneSelection> scenes, Lazy<MainManager> mainManager, Lazy<OfraneServiceExtension> campaigns, Lazy<ICoreGameMediator> merge,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service, IQuestsService
+    PurchaseManager purchases, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service, IQuestsService
 {
     public const string PhotoMainHint = "PhotoMain", PhotoArHint = "PhotoAr";
     public const int MaxChestsCount = 2, SlotCount = 3;
@@ -146,6 +147,7 @@ public sealed partial class QuestsService(
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         experience.EventLevelChanged += InitializeQuests;
+        purchases.EventProductPurchased += OnProductPurchased;
         balance.OnBalanceUpdated += OnBalanceUpdated;
         remote.OnFeaturesUpdated += OnBalanceUpdated;
         animals.EventPlayerBehaviourEnded += OnPlayerBehaviourEnded;
@@ -158,6 +160,7 @@ public sealed partial class QuestsService(
     protected override void Terminate()
     {
         experience.EventLevelChanged -= InitializeQuests;
+        purchases.EventProductPurchased -= OnProductPurchased;
         balance.OnBalanceUpdated -= OnBalanceUpdated;
         remote.OnFeaturesUpdated -= OnBalanceUpdated;
         animals.EventPlayerBehaviourEnded -= OnPlayerBehaviourEnded;

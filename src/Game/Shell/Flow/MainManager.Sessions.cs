@@ -22,7 +22,7 @@ public sealed partial class MainManager
 {
     private const string PauseKey = "pause";
 
-    private static TimeSpan TimeSincePause =>
+    public static TimeSpan TimeSincePause =>
         DateTime.TryParse(StoredSettings.GetString(PauseKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var pause)
             ? Clock.Now - pause
             : TimeSpan.Zero;

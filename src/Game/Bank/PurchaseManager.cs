@@ -1,0 +1,145 @@
+using System.Globalization;
+using Corvane.Analytics;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Bank;
+
+/// <summary>The game's purchase facade: it buys, counts what was bought, and words prices for the screens.</summary>
+public sealed partial class PurchaseManager(
+    AccountSettings account, AnalyticsSettings counters, ProfileParams profileParams, PurchasesService purchases, OmbrixDebugService debug,
+    AnalyticsService analytics, RevenueService revenue, FullscreenSpinner spinner,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service, IInitializable
+{
+    private const float PurchaseTimeout = 10;
+
+    private readonly HashSet<string?> _transactions = [];
+
+    public event Action? EventInitialized;
+
+    public event Action<string>? EventProductPurchased;
+
+    /// <summary>Gives the product id, and whether the subscription begins with a trial.</summary>
+    public event Action<string, bool>? EventSubscriptionPurchased;
+
+    /// <summary>Only for <see cref="BuyProductAsync"/>: a campaign's screen hears of its failures from the bridge.</summary>
+    public event Action<string, PurchasesFailureReason>? EventProductFailed;
+
+    public bool IsInited { get; private set; }
+
+    public bool IsPurchaseInProgress { get; set; }
+
+    public static bool CheckProductId(string? productId) => !string.IsNullOrWhiteSpace(productId) && productId != ProductDef.FakeProductId;
+
+    void IInitializable.Initialize() => AwaitStoreAsync().Forget();
+
+    public async Task BuyProductAsync(
+        string productId, string source, CampaignType campaignType, CancellationToken cancellationToken, bool withTracking = true)
+    {
+        Trace($"BuyProduct: productType = {productId}; IsInited = {IsInited}; campaignType={campaignType}");
+        Trace($"BuyProduct: IsPurchaseInProgress = {IsPurchaseInProgress}");
+        if (!IsInited || IsPurchaseInProgress)
+            return;
+
+        IsPurchaseInProgress = true;
+        try
+        {
+            var outcome = await TryPurchaseAsync(productId, source, withTracking ? campaignType : null, cancellationToken);
+            IsPurchaseInProgress = false;
+            if (outcome is { } ended)
+                ReportOutcome(productId, ended);
+        }
+        catch (Exception e)
+        {
+            Trace($"BuyProduct: Exception = {e.Message}");
+            IsPurchaseInProgress = false;
+        }
+    }
+
+    public async Task<bool> IsCanBuyProductAsync(string productId, CancellationToken cancellationToken) =>
+        await FindBuyableAsync(productId, cancellationToken) is not null;
+
+    /// <summary>Counts a purchase that has been applied, whichever way it was made.</summary>
+    public void ProcessPurchaseInner(PurchaseInfo info)
+    {
+        if (!CheckProductId(info.ProductId))
+            return;
+
+        bool isSubscription = info.Type == PurchaseProductType.Subscription;
+        if (!isSubscription)
+            account.PurchasesCount.Value++;
+        counters.PayerStatus.Value = counters.PurchaseNum.Value == 0 ? PlayerStatusType.payed_once : PlayerStatusType.payer;
+        counters.PurchaseNum.Value++;
+        profileParams.PurchaseTime = Clock.Now;
+        (isSubscription ? counters.SubPurchaseNum : counters.ConsumePurchaseNum).Value++;
+        analytics.LogEvent(new AllSubsPurchNetEvent(info.ProductId, revenue.CalculateUSDNetRevenue(info.Currency, PriceOf(info))));
+
+        EventProductPurchased?.Invoke(info.ProductId);
+        if (isSubscription)
+            EventSubscriptionPurchased?.Invoke(info.ProductId, HasTrialPeriod(info.ProductId));
+    }
+
+    public void Reset() => Trace("Reset");
+
+    /// <summary>Zero for a grant that no store priced.</summary>
+    internal static double PriceOf(PurchaseInfo info) =>
+        double.TryParse(info.RealPrice, CultureInfo.InvariantCulture, out double price) ? price : 0;
+
+    private async Task AwaitStoreAsync()
+    {
+        await Wait.Until(() => purchases.State == ServiceState.Ready, appToken);
+        Trace("_purchasesService.IsReady");
+        IsInited = true;
+        EventInitialized?.Invoke();
+        Trace("IsInited = true");
+    }
+
+    private async Task<ProductDef?> FindBuyableAsync(string productId, CancellationToken token) =>
+        IsInited && CheckProductId(productId) && await purchases.GetProductAsync(productId, token) is { } product
+        && purchases.IsProductReadyToUse(product)
+            ? product
+            : null;
+
+    private async Task<PurchaseOutcome?> TryPurchaseAsync(string productId, string source, CampaignType? clickType, CancellationToken token)
+    {
+        if (await FindBuyableAsync(productId, token) is not { } product)
+            return null;
+
+        if (clickType is { } type)
+            OfraneManager.TrackProductClickFor(product is SubscriptionProduct ? CampaignType.Subscription : type, productId);
+
+        var showing = spinner.ShowAsDisposableAsync(CancellationToken.None);
+        try
+        {
+            return await purchases.PurchaseAsync(product, source, token, PurchaseTimeout);
+        }
+        finally
+        {
+            ReleaseSpinnerAsync().Forget();
+        }
+
+        // A quick purchase ends before its spinner has appeared.
+        async Task ReleaseSpinnerAsync() => (await showing).Dispose();
+    }
+
+    private void ReportOutcome(string productId, PurchaseOutcome outcome)
+    {
+        if (!outcome.Succeeded)
+        {
+            var reason = outcome.PurchaseError ?? PurchasesFailureReason.Unknown;
+            Trace($"OnPurchaseFailed: reason = {reason}");
+            EventProductFailed?.Invoke(productId, reason);
+        }
+        else if (!_transactions.Add(outcome.ProductInternalData.TransactionId))
+        {
+            LogWarning("ProcessPurchase but not in progress");
+        }
+    }
+
+    private void Trace(string message) => debug.AddLog(nameof(PurchaseManager), message);
+}
