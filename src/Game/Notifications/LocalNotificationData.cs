@@ -6,7 +6,7 @@ namespace Ombrix.Game.Notifications;
 public sealed class LocalNotificationData
 {
     /// <summary>False from a pause until the opened notification has been looked up.</summary>
-    public bool IsReady { get; set; } = true;
+    public bool IsReady { get; set; }
 
     public NotificationEventType LastOpenedNotification { get; set; }
 

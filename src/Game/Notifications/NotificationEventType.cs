@@ -1,6 +1,6 @@
 namespace Ombrix.Game.Notifications;
 
-/// <summary>The game's notifications. The number is also the notification's id on the phone.</summary>
+/// <summary>The game's notifications. The hundreds give the kind, and the units the place in its rotation.</summary>
 public enum NotificationEventType
 {
     None = 0, ReturnLocalDefault = 1, FirstReminder = 2, Reminder = 3, GoToBed = 5, M3LifeRestored = 6,

@@ -14,6 +14,7 @@ public abstract partial class MainScreenBase<T>
     private AssetBundleManager _bundles = null!;
     private OmbrixSceneSelection _scenes = null!;
     private BalanceManager _balance = null!;
+    private LocalNotificationData _notifications = null!;
     private CustomLoadingScreenManager? _loadingScreen;
 
     /// <summary>Sees to whatever has been waiting for the player, one thing after another.</summary>
@@ -37,8 +38,11 @@ public abstract partial class MainScreenBase<T>
 
     private void Construct(
         SubscribeSettings subscribeSettings, AssetBundleManager bundles, OmbrixSceneSelection scenes, BalanceManager balance,
-        CustomLoadingScreenManager? loadingScreen = null) =>
-        (_subscribeSettings, _bundles, _scenes, _balance, _loadingScreen) = (subscribeSettings, bundles, scenes, balance, loadingScreen);
+        LocalNotificationData notifications, CustomLoadingScreenManager? loadingScreen = null)
+    {
+        (_subscribeSettings, _bundles, _scenes, _balance) = (subscribeSettings, bundles, scenes, balance);
+        (_notifications, _loadingScreen) = (notifications, loadingScreen);
+    }
 
     private async Task BeginSessionAsync(CancellationToken token)
     {
@@ -58,7 +62,7 @@ public abstract partial class MainScreenBase<T>
         var away = RealTime.UtcNow - AccountSettings.PauseTime ?? TimeSpan.Zero;
         AccountSettings.PauseTime = null;
         var parameters = new Dictionary<string, object?> { ["away_time"] = Math.Max(0, (int)away.TotalSeconds) };
-        DescribeReturn(parameters);
+        parameters["return_local"] = _notifications.LastOpenedNotification.IsReturnLocalNotification();
 
         _loadingScreen?.UpdateLoadingScreen();
         if (_scenes.CurrentScene != SceneNames.ARGame)
@@ -76,7 +80,4 @@ public abstract partial class MainScreenBase<T>
         UIManager.HappinessPanel?.InitializedByNotification(type);
         ProfileParams.SceneLoadedByNotificationType = NotificationEventType.None;
     }
-
-    /// <summary>Adds whether a notification has called the player back.</summary>
-    partial void DescribeReturn(Dictionary<string, object?> parameters);
 }

@@ -49,8 +49,6 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
 
     public virtual void UpdateView() => _photoExclamation.Node.SetActive(RealTime.Now.Day != MiscSettings.LastPhotoDay.Value);
 
-    public void TakeScreenshot(bool sendAnalytics, CancellationToken cancellationToken) => TakePhoto(sendAnalytics, cancellationToken);
-
     public override void Subscribe()
     {
         base.Subscribe();
@@ -135,8 +133,6 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
         else
             UIManager.ShowScreenButtons(groups);
     }
-
-    partial void TakePhoto(bool sendAnalytics, CancellationToken cancellationToken);
 
     partial void RunTutorial();
 }

@@ -1,0 +1,59 @@
+using Corvane.UI;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.AR;
+
+/// <summary>Fills the AR module. Its HUD stays hidden until the camera runs.</summary>
+public sealed class ARGameInstaller(ARContent content) : IInstaller
+{
+    public void InstallBindings(Container container)
+    {
+        var screen = new ARScreen();
+        content.Loader.AddSceneObject(screen);
+        container.Instantiate(screen);
+    }
+}
+
+/// <summary>The AR scene: a free camera and a place for the pet. What lies behind the pet comes from the phone's session.</summary>
+public sealed class ARContent : View
+{
+    public ARControllerLoader Loader { get; private set; } = null!;
+
+    protected override Node Layout()
+    {
+        var camera = new Camera { IsMain = true, Background = Color.Black, CullingMask = ~(1 << RoomLayers.Portrait) };
+        var dummyRoot = new Node("DummyRoot");
+        var root = new Node("ARRoot") { new Node("Camera") { camera }, dummyRoot };
+        var cameraController = new GameCameraController();
+        var controller = new ARController(root, camera, cameraController, dummyRoot);
+        var waiting = new Node("IntermediateCamera") { new Camera { IsMain = true }, new Canvas(sortingOrder: -1).With(Kit.Backdrop("ui/backdrop")) };
+        var lick = new Canvas(sortingOrder: -1).With(Kit.Decor("ar/lick").At(0, 160));
+
+        return new Node("AR")
+        {
+            new Node("ARController") { root, controller, cameraController },
+            waiting,
+            new Node("Loader") { (Loader = new ARControllerLoader(controller, waiting)) },
+            new VurrRoomSceneReferences(camera),
+            new Node("PetLoader") { new AnimalLoader() },
+            new Node("Lick") { new CameraLickingController(lick) { LickDistance = 0.7f }, lick },
+        };
+    }
+
+    [GalleryEntry("ar", Game = true, Level = 3)]
+    private static async Task Gallery(GalleryStage stage)
+    {
+        await stage.Play("tap AR", "tap ARPermissionFirstPopup/Ok", "tap Allow", "until InfoPopover", "wait 0.8");
+        stage.Shot("warning");
+        await stage.Play("tap InfoPopover/Ok", "wait 3");
+        stage.Shot("placed");
+        await stage.Play("tap Scanner", "wait 0.6");
+        stage.Shot("search");
+        await stage.Play("wait 2", "tap Photo", "wait 1");
+        stage.Shot("photo");
+        await stage.Play("tap PhotoPanel/Close", "tap Food", "wait 1");
+        stage.Shot("food");
+    }
+}

@@ -1,0 +1,204 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Shell;
+using Ombrix.Phone;
+
+namespace Ombrix.Game.AR;
+
+/// <summary>Looks among the session's points for a spot before the camera, and stands the pet on it.</summary>
+public sealed class ARController(Node root, Camera camera, IGameCameraController cameraController, Node dummyRoot)
+    : Component, IARController, ITrackSearch
+{
+    public const float TrackSearchOptimalTime = 1;
+
+    private const float MinDistance = 0.1f, MaxDistance = 1.5f, OptimalDistance = 0.8f, MaxAngle = 10, TeenagerScale = 0.5f, FanfareSeconds = 2;
+
+    private MainManager _mainManager = null!;
+    private AnimalManager _animalManager = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private AudioService _audio = null!;
+    private Routine? _search;
+    private Node? _anchor;
+    private IReadOnlyList<PointCloud>? _clouds;
+    private bool _isFrameChanged, _isFirstAppear = true;
+
+    public event Action? EventFixFinished, EventTrackingObjectPlaced, EventTrackingStarted, EventTrackingFinished;
+
+    public event Action? EventTrackingObjectLost { add { } remove { } }
+
+    public ARSession? ARSession { get; set; }
+
+    public float TrackSearchTime { get; init; } = 5;
+
+    public Camera ARCamera => camera;
+
+    public IGameCameraController CameraController => cameraController;
+
+    public Node TrackRoot => _anchor ?? dummyRoot;
+
+    public bool IsPortraitOrientation => true;
+
+    public bool IsNeedRotate => true;
+
+    /// <summary>True only while a placement is being announced, or after a resume.</summary>
+    public bool IsTrackingNow { get; private set; }
+
+    public bool IsSearchingTrack => _search is not null;
+
+    public Vector3 ModelScale => Vector3.One;
+
+    public bool IsAREnabled
+    {
+        get => root.ActiveSelf;
+        set
+        {
+            if (Switch(value))
+                (value ? StartTracking : (Action)StopTracking)();
+        }
+    }
+
+    public bool IsARWorking
+    {
+        get => root.ActiveSelf;
+        set
+        {
+            if (Switch(value) && value && _anchor is not null)
+                OnAnchorAdded();
+        }
+    }
+
+    /// <summary>The usable point nearest to the ideal distance, starting from the best one so far.</summary>
+    public static Vector3? PickPoint(IEnumerable<Vector3> points, Vector3? best, Vector3 eye, Vector3 forward)
+    {
+        foreach (var point in points)
+        {
+            if (Vector3.Distance(point, eye) is >= MinDistance and <= MaxDistance && (best is not { } known || Error(point) <= Error(known))
+                && Vectors.Angle(point - eye, forward) <= MaxAngle)
+                best = point;
+        }
+
+        return best;
+
+        float Error(Vector3 point) => MathF.Abs(Vector3.Distance(point, eye) - OptimalDistance);
+    }
+
+    public void StartTracking()
+    {
+        StopTracking();
+        EventTrackingStarted?.Invoke();
+        _search = StartRoutine(SearchAsync);
+    }
+
+    public void EnableAR()
+    {
+        ARSession?.Enabled = true;
+        StartTracking();
+    }
+
+    public void DisableAR()
+    {
+        ARSession?.Enabled = false;
+        _search?.Stop();
+        FinishTracking();
+    }
+
+    protected override void Start()
+    {
+        ARSession?.PointCloudsChanged += OnFrameUpdated;
+        EventFixFinished?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_mainManager?.ARController == this)
+            _mainManager.ARController = null;
+    }
+
+    private void Construct(MainManager mainManager, AnimalManager animalManager, IAnimalInfo animalInfo, AudioService audio)
+    {
+        (_mainManager, _animalManager, _animalInfo, _audio) = (mainManager, animalManager, animalInfo, audio);
+        mainManager.ARController = this;
+    }
+
+    private bool Switch(bool on)
+    {
+        bool changes = root.ActiveSelf != on;
+        root.SetActive(on);
+        return changes;
+    }
+
+    private void StopTracking()
+    {
+        _search?.Stop();
+        _anchor?.Destroy();
+        (_search, _anchor) = (null, null);
+    }
+
+    private void OnFrameUpdated(IReadOnlyList<PointCloud> clouds)
+    {
+        if (!IsSearchingTrack)
+            return;
+
+        _isFrameChanged |= _clouds is null || !clouds.Select(cloud => cloud.Position).SequenceEqual(_clouds.Select(cloud => cloud.Position));
+        _clouds = clouds;
+    }
+
+    private async Task SearchAsync(CancellationToken token)
+    {
+        float started = Time.Now;
+        Vector3? best = null;
+        bool isFound = false;
+        while (!isFound && Time.Now < started + TrackSearchTime)
+        {
+            await Wait.EndOfFrame(token);
+            if (_isFrameChanged)
+                best = PickPoint(_clouds!.SelectMany(cloud => cloud.Points), best, camera.Node.Position, camera.Node.Forward);
+            _isFrameChanged = false;
+            isFound = best is not null && Time.Now > started + TrackSearchOptimalTime;
+        }
+
+        root.Add(_anchor = new Node(isFound ? "ARKitCloudAnchor" : "ARUserAnchor"));
+        _anchor.Position = isFound ? best!.Value : camera.Node.Position + camera.Node.Forward;
+        OnAnchorAdded();
+        FinishTracking();
+    }
+
+    private void OnAnchorAdded()
+    {
+        if (_animalManager.Player is AnimalController pet)
+        {
+            pet.Node.Position = TrackRoot.Position;
+            pet.RotationAnimal();
+            if (_animalInfo.AnimalAge == AnimalAgeType.Teenager)
+                _animalManager.LocalPlayerScale = new Vector3(TeenagerScale);
+            _animalManager.ShowAnimal();
+            pet.Node.Position = TrackRoot.Position;
+        }
+
+        IsTrackingNow = true;
+        EventTrackingObjectPlaced?.Invoke();
+    }
+
+    private void FinishTracking()
+    {
+        (_search, _clouds, _isFrameChanged, IsTrackingNow) = (null, null, false, false);
+        EventTrackingFinished?.Invoke();
+        if (_isFirstAppear)
+            PlayFanfareAsync().Forget();
+        else
+            _audio.Play(GameSounds.ar_tibb_find);
+        _isFirstAppear = false;
+    }
+
+    private async Task PlayFanfareAsync()
+    {
+        _audio.Play(GameSounds.ar_tibb_appear);
+        _audio.PauseCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+        await Wait.Seconds(FanfareSeconds, App.Lifetime);
+        _audio.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+    }
+}

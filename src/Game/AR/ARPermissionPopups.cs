@@ -1,0 +1,43 @@
+using Corvane.UI;
+using R3;
+
+namespace Ombrix.Game.AR;
+
+/// <summary>Follows a refusal that the system lets the game ask about again. However it is closed, the game does.</summary>
+public sealed class ARPermissionSecondPopup : Popup
+{
+    private readonly Button _okButton = Kit.Button("Ok", "ok.button");
+
+    protected override Node Layout() =>
+        Kit.Dialog("camera.permission.title", Kit.Hero("icons/ar"), Kit.Body("camera.permission.again"), _okButton);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _okButton.OnClick(Ok).AddTo(HideDisposers);
+    }
+
+    protected override void HideByCloseButton() => Ok();
+
+    [GalleryEntry("ar/ask-again")]
+    private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new ARPermissionSecondPopup());
+}
+
+/// <summary>Follows a refusal for good, which only the phone's settings can take back.</summary>
+public sealed class ARPermissionSettingsPopup : Popup
+{
+    private readonly Button _okButton = Kit.Button("Ok", "camera.permission.open"), _noButton = Kit.Button("No", "camera.permission.no", Tone.Calm);
+
+    protected override Node Layout() =>
+        Kit.Dialog("camera.permission.title", Kit.Hero("icons/settings"), Kit.Body("camera.permission.settings"), Kit.Row(_noButton, _okButton));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _okButton.OnClick(Ok).AddTo(HideDisposers);
+        _noButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
+    }
+
+    [GalleryEntry("ar/open-settings")]
+    private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new ARPermissionSettingsPopup());
+}

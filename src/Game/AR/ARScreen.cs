@@ -1,0 +1,182 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Room.Screens;
+using Ombrix.Game.Room.Sounds;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.AR;
+
+/// <summary>The HUD of the AR mode: the needs as in the room, the search for a place, and the way back.</summary>
+public sealed class ARScreen : MainScreenBase<ARScreen>
+{
+    private const float LongSearchSeconds = 10;
+
+    private static readonly ButtonsGroupType[] HiddenInSearch = [ButtonsGroupType.Happiness, ButtonsGroupType.Top];
+
+    private readonly KitButton _scannerButton = Kit.IconButton("Scanner", "icons/search", size: TileSize);
+    private readonly IdleMotion _scannerPulse = IdleMotion.Pulse();
+    private readonly RectNode _scanner = Kit.Column(40,
+        Kit.Icon("ar/scanner", 520).Having(IdleMotion.Pulse()), Kit.Title("ar.searching")).Named("Searching").At(0, 60);
+
+    private PetPointer _petPointer = null!;
+    private QuestsService _quests = null!;
+    private AudioService _audio = null!;
+    private ILocalizer _localizer = null!;
+    private IPanel<InfoPopover> _info = null!;
+    private ARController? _arkit;
+    private Routine? _searchTimer;
+
+    public bool IsSearching => _scanner.ActiveSelf;
+
+    protected override string ScreenTag => "ar_screen";
+
+    protected override Button ArButton { get; } = Kit.IconButton("Room", "icons/home", size: TileSize);
+
+    private bool IsPhotoWanted => _quests.PhotoHint == QuestsService.PhotoArHint;
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Subscribe(_scannerButton, SearchAgain);
+        _arkit = MainManager.ARController as ARController;
+        _arkit?.EventTrackingStarted += OnTrackingStarted;
+        _arkit?.EventTrackingFinished += OnTrackingFinished;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        _arkit?.EventTrackingStarted -= OnTrackingStarted;
+        _arkit?.EventTrackingFinished -= OnTrackingFinished;
+    }
+
+    /// <summary>Points at the scanner, the way to bring a lost pet back.</summary>
+    public void ShowHint()
+    {
+        if (IsPhotoWanted)
+            return;
+
+        _scannerPulse.Enabled = true;
+        UIManager.SetActive(ButtonType.Scanner, true);
+        UIManager.ShowHand(ButtonType.Scanner);
+    }
+
+    public void ResetHint()
+    {
+        _scannerPulse.Enabled = false;
+        UIManager.ResetHand();
+    }
+
+    protected override Node Layout()
+    {
+        _scannerPulse.Enabled = false;
+        _scannerButton.Icon!.Having(_scannerPulse);
+        return Hud(
+            _scanner,
+            _petPointer = new PetPointer(this),
+            Group(GameObjectType.Top, CoinsSlot(),
+                MainScreenButton.Around(ArButton, ButtonType.AR, ButtonsGroupType.Right, AnimationType.slideToRight)
+                    .CenterAt(Anchor.TopRight, -EdgeMargin - TileSize / 2, TopRow)),
+            Group(GameObjectType.Left, PhotoSlot()),
+            Group(GameObjectType.Right,
+                MainScreenButton.Around(_scannerButton, ButtonType.Scanner, ButtonsGroupType.Right, AnimationType.slideToRight)
+                    .At(Anchor.BottomRight, -EdgeMargin, CornersBottom)));
+    }
+
+    protected override void Start()
+    {
+        (AccountSettings.IsARGame.Value, ProfileParams.IsHappinessOpen) = (true, false);
+        base.Start();
+        UpdateView();
+        StartSearchTimer();
+        if (!MiscSettings.IsArWarningShowed.Value)
+            WarnAsync(DestroyToken).Forget();
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsSubscribed)
+        {
+            AnimalManager.PlayerIdentifier?.TurnsWithNode = false;
+            AnimalManager.HideAnimal();
+            _audio.Stop(GameSounds.ar_tibb_search);
+        }
+
+        base.OnDisable();
+    }
+
+    protected override void AnimalEnableHandler()
+    {
+        if (AnimalManager.PlayerIdentifier is not { } model)
+            return;
+
+        model.SetActiveShadowPlane(true);
+        model.TurnsWithNode = true;
+    }
+
+    protected override void ARButtonClickHandler()
+    {
+        Analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
+        AccountSettings.IsARGame.Value = false;
+        ScenesToken.Finish(ProjectScenesToken.Kind.VurrRoom);
+    }
+
+    protected override void OpenShopSkinByDeepLink() => ScenesToken.Finish(ProjectScenesToken.Kind.SwitchFirstLevel);
+
+    protected override void OpenRoomDesignerByDeepLink() => OpenShopSkinByDeepLink();
+
+    private void Construct(QuestsService quests, AudioService audio, ILocalizer localizer, IPanel<InfoPopover> info) =>
+        (_quests, _audio, _localizer, _info) = (quests, audio, localizer, info);
+
+    private async Task WarnAsync(CancellationToken token)
+    {
+        var popover = await _info.LoadPanelAsync(token);
+        MiscSettings.IsArWarningShowed.Value = true;
+        popover.Show(_localizer.Translate("popup.ar.warning.message.ombrix"));
+    }
+
+    private void SearchAgain()
+    {
+        UIManager.ResetHand();
+        (_arkit?.CameraController as GameCameraController)?.ARPlaceAnimal(isForce: true);
+        StartSearchTimer();
+    }
+
+    private void StartSearchTimer()
+    {
+        _scanner.SetActive(true);
+        _searchTimer?.Stop();
+        _searchTimer = StartRoutine(async token =>
+        {
+            await Wait.Seconds(LongSearchSeconds, token);
+            _scanner.SetActive(false);
+            Analytics.LogEvent(new ARLongSearchEvent());
+            ShowHint();
+        });
+    }
+
+    private void OnTrackingStarted()
+    {
+        ResetHint();
+        _scanner.SetActive(true);
+        _audio.Play(GameSounds.ar_tibb_search);
+        UIManager.HappinessPanel?.Close();
+        UIManager.HideScreenButtons(HiddenInSearch);
+    }
+
+    private void OnTrackingFinished()
+    {
+        _audio.Stop(GameSounds.ar_tibb_search);
+        _scanner.SetActive(false);
+        _searchTimer?.Stop();
+        if (AnimalManager.Tasks is [] && !ProfileParams.IsHappinessOpen)
+            UIManager.ShowScreenButtons(HiddenInSearch);
+        if (IsPhotoWanted)
+            UIManager.ShowHand(ButtonType.Photo, 180)?.RegisterCancelEvent();
+    }
+}

@@ -1,0 +1,108 @@
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.AR;
+
+/// <summary>Starts the first search, holds the pet on its place and out of the camera's face, and lets a drag beside it turn it.</summary>
+public sealed class GameCameraController : Component, IGameCameraController
+{
+    private const float FirstSearchDelay = 0.5f, HeadDistance = 0.6f, TurnSpeed = 270;
+
+    // The share of the screen between the HUD's top and bottom rows.
+    private static readonly Rect RotateArea = new(0, 0.18f, 1, 0.7f);
+
+    private MiscSettings _misc = null!;
+    private MainManager _mainManager = null!;
+    private ProfileParams _profileParams = null!;
+    private GameInput _input = null!;
+    private AnimalManager _animalManager = null!;
+    private float _rotationAngle, _rotationDir;
+    private bool _shouldRotate;
+
+    public event Action? EventPositionateObject { add { } remove { } }
+
+    public bool IsScreenClickEnabled { get; set; }
+
+    public void SetHappinessSpeed(float speed) { }
+
+    public void ShowHappinessPanel() { }
+
+    public void HideHappinessPanel() { }
+
+    /// <summary>Looks for a new place, unless a search is running already.</summary>
+    public void ARPlaceAnimal(bool isForce)
+    {
+        if (_mainManager.ARController is { IsSearchingTrack: false } ar && (isForce || (IsScreenClickEnabled && ar.IsAREnabled)))
+            TryPlaceAnimal();
+    }
+
+    public void ResetRotation() => _shouldRotate = false;
+
+    protected override void Start()
+    {
+        GameInput.EventCursorDeltaActionStarted += OnDragStarted;
+        GameInput.EventCursorDeltaAction += OnDragged;
+        GameInput.EventCursorDeltaActionEnded += OnDragEnded;
+        IsScreenClickEnabled = true;
+        _animalManager.HideAnimal();
+        StartRoutine(StartTryTrackAsync);
+    }
+
+    protected override void Update()
+    {
+        if (_mainManager.ARController is not { IsAREnabled: true, ARCamera.Node: var camera } ar
+            || _animalManager.Player is not { IsHidden: false, Animal.AnimalReferences: not null } pet)
+            return;
+
+        pet.Node.Position = ar.TrackRoot.Position;
+        var toHead = pet.Animal.HeadTransform.Position - camera.Position;
+        if (toHead.Length() < HeadDistance)
+            pet.Node.Position += camera.Forward * (HeadDistance - Vector3.Dot(camera.Forward, toHead));
+        if (_profileParams.IsHappinessOpen || !_shouldRotate)
+            return;
+
+        _rotationAngle += Time.DeltaTime * TurnSpeed * _rotationDir;
+        _rotationDir = 0;
+        pet.Node.Rotation = ar.TrackRoot.Rotation * Rotations.Euler(0, _rotationAngle, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameInput.EventCursorDeltaActionStarted -= OnDragStarted;
+        GameInput.EventCursorDeltaAction -= OnDragged;
+        GameInput.EventCursorDeltaActionEnded -= OnDragEnded;
+    }
+
+    private void Construct(MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager) =>
+        (_misc, _mainManager, _profileParams, _input, _animalManager) = (misc, mainManager, profileParams, input, animalManager);
+
+    private async Task StartTryTrackAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _mainManager.ARController is not null && _animalManager.IsPlayerExist, token);
+        _animalManager.HideAnimal();
+        await Wait.Seconds(FirstSearchDelay, token);
+        if (_misc.TutorialIntroFinished.Value)
+            TryPlaceAnimal();
+    }
+
+    private void TryPlaceAnimal()
+    {
+        if (_mainManager.ARController is not { } ar || (ar.IsTrackingNow && !_misc.TutorialIntroFinished.Value))
+            return;
+
+        _animalManager.HideAnimal();
+        ar.StartTracking();
+    }
+
+    private void OnDragStarted(Vector2 position) => _shouldRotate = _input.CursorCollider is null && RotateArea.Contains(position / Screen.Size);
+
+    private void OnDragged(Vector2 delta)
+    {
+        if (_shouldRotate && _animalManager.PlayerCurrentBehType == AnimalBehaviourType.Idle)
+            _rotationDir = -MathF.Sign(delta.X);
+    }
+
+    private void OnDragEnded(Vector2 position) => ResetRotation();
+}

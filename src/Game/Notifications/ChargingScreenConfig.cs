@@ -1,0 +1,41 @@
+using Newtonsoft.Json;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Notifications;
+
+/// <summary>Hands the remote settings to the phone's charging screen, which runs outside the game and reads them from a file.</summary>
+public static class ChargingScreenConfig
+{
+    public static ConfigData CreateConfigData(OmbrixRemoteConfig remote) =>
+        new(remote.OpenAppAfterChargingClose, remote.WakeLockHoldSeconds, remote.ShowChargingCloseButton);
+
+    public static void WriteToConfigFile(OmbrixRemoteConfig remote) =>
+        SafeFile.WriteText(Path.Combine(AppPaths.Data, "Config.txt"), JsonConvert.SerializeObject(CreateConfigData(remote)));
+
+    public sealed record ConfigData(bool OpenAppAfterChargingClose, int WakeLockHoldSeconds, bool ShowCloseButton)
+    {
+        public override string ToString() =>
+            $"[ConfigData OpenAppAfterChargingClose={OpenAppAfterChargingClose}; WakeLockHoldSeconds={WakeLockHoldSeconds}; "
+            + $"ShowCloseButton={ShowCloseButton}]";
+    }
+}
+
+public static class ChargingScreenAnalytics
+{
+    public sealed record EventData(string Name, IReadOnlyDictionary<string, string> Parameters)
+    {
+        public override string ToString() =>
+            $"[EventData Name={Name} Parameters=[{string.Join(", ", Parameters.Select(pair => $"{pair.Key}:{pair.Value}"))}]]";
+    }
+}
+
+/// <summary>The phone calls the two services' callbacks by name, hence their spelling.</summary>
+public sealed class ForegroundChargingServiceStartedCallback(Action<bool>? action)
+{
+    public void onForegroundChargingServiceStarted(bool isStarted) => action?.Invoke(isStarted);
+}
+
+public sealed class ForegroundIconsServiceStartedCallback(Action<bool>? action)
+{
+    public void onForegroundIconsServiceStarted(bool isStarted) => action?.Invoke(isStarted);
+}

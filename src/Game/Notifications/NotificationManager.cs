@@ -1,0 +1,104 @@
+using Corvane.Frame;
+using Corvane.Notifications;
+using Corvane.Profiles;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Notifications;
+
+/// <summary>Leaves reminders behind when the player goes, and on a return withdraws them and notes which one was opened.</summary>
+[RequireService(typeof(NotificationService))]
+public sealed partial class NotificationManager(
+    INotificationSender sender, ILocalizer localizer, IMonoFacade lifecycle, OmbrixDebugService debug, CommonProfile profile,
+    ProfileParams profileParams, AnimalBehaviourSettings pet, LocalNotificationSettings settings, LocalNotificationData data) : Service
+{
+    private const string PayloadKey = "identifier";
+
+    private bool IsGranted => profile.NotificationAccessGranted.Value == NotificationAccessState.Granted;
+
+    public static MiniGamesType NotificationTypeToMiniGame(NotificationEventType type) => type.ToMiniGame();
+
+    /// <summary>Without a type, picks one of those that the remote settings list.</summary>
+    public void SetReturnNotification(TimeSpan span, NotificationEventType type = NotificationEventType.None)
+    {
+        Trace($"SetReturnNotification timeSpan={span.TotalSeconds} sec");
+        sender.ScheduleNotificationAfter(Compose(type == NotificationEventType.None ? GetRandomReturnNotificationType() : type), span, repeat: false);
+    }
+
+    public async Task CheckLastOpenedNotificationAsync(CancellationToken cancellationToken)
+    {
+        if (!IsGranted)
+            return;
+
+        await Wait.NextFrame(cancellationToken);
+        Trace("CheckLastOpenedNotification");
+        if (sender.GetLastRespondedNotification() is not { } opened)
+            Trace("CheckLastOpenedNotification -> RETURN: notification is null");
+        else if (opened.GetData().GetValueOrDefault(PayloadKey)?.ToString() is { } name && !string.IsNullOrWhiteSpace(name))
+            Route(name);
+        else
+            Trace("CheckLastOpenedNotification -> RETURN: Data is empty");
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        Trace("Create NotificationManager Instance");
+        AddDisposer(lifecycle.AddWatcher(MonoEventType.Paused, LogTag, OnPaused, priority: 100, ignoreLimiters: true));
+        AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, () => ReturnAsync().Forget(), priority: 100, ignoreLimiters: true));
+        ReturnAsync().Forget();
+        return Task.CompletedTask;
+    }
+
+    private void OnPaused()
+    {
+        InitializeNotificationSteps();
+        (data.IsReady, data.LastOpenedNotification) = (false, NotificationEventType.None);
+    }
+
+    private async Task ReturnAsync()
+    {
+        try
+        {
+            sender.CancelAllScheduledNotification();
+            await CheckLastOpenedNotificationAsync(ServiceToken);
+        }
+        finally
+        {
+            // The choice of the first scene waits for this, and must not wait for ever.
+            data.IsReady = true;
+        }
+    }
+
+    private void Route(string payloadName)
+    {
+        NotificationEventTypeUtils.TryParseByDescription(payloadName, out var type);
+        Trace($"CheckLastOpenedNotification -> Notification Type = {type}; LastOpenedNotification={data.LastOpenedNotification}");
+        if (type != NotificationEventType.None && type == data.LastOpenedNotification)
+            return;
+
+        data.LastOpenedNotification = type;
+        if (type.IsFastNotification() && pet.Tasks.Count > 0)
+            (profileParams.IsLoadSceneByNotification, data.LastOpenedNotification) = (false, NotificationEventType.None);
+        else if (type.IsFastNotification() || type.IsMiniGameNotification() || type.IsDailyRewardNotification())
+            profileParams.IsLoadSceneByNotification = true;
+        Trace($"CheckLastOpenedNotification -> _profileParams.IsLoadSceneByNotification={profileParams.IsLoadSceneByNotification}");
+    }
+
+    private NotificationEventType GetRandomReturnNotificationType() => NotificationEventTypeUtils.GetRandomNotification(
+        settings.NotificationReturnLocalTypes is [_, ..] listed ? listed : [NotificationEventType.ReturnLocalDefault, NotificationEventType.ReturnLocal_4]);
+
+    private Notification Compose(NotificationEventType type)
+    {
+        var (title, subtitle) = type.GetNotificationKeysByType();
+        return new Notification
+        {
+            Title = localizer.Translate(title),
+            Text = localizer.Translate(subtitle),
+            LargeIcon = type.IsFastNotification() ? type.GetNotificationIconByType() : null,
+            Data = new() { [PayloadKey] = type.GetPayloadName() },
+        };
+    }
+
+    private void Trace(string message) => debug.AddLog(nameof(NotificationManager), message);
+}

@@ -1,0 +1,23 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.AR;
+using Ombrix.Game.Room.Photo;
+using Ombrix.Game.Room.Popovers;
+
+namespace Ombrix.Game.Shell;
+
+public sealed partial class OmbrixInstaller
+{
+    partial void AddAR()
+    {
+        AddPopup<PhotoPanel>();
+        AddPopup<ARPermissionSecondPopup>();
+        AddPopup<ARPermissionSettingsPopup>();
+        AddPopup<InfoPopover>();
+        AddModule(SceneNames.ARGame, () =>
+        {
+            var content = new ARContent();
+            return [new SceneContext(new ARGameInstaller(content)), content];
+        });
+    }
+}

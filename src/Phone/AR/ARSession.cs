@@ -1,0 +1,16 @@
+namespace Ombrix.Phone;
+
+public partial interface IArSession
+{
+    /// <summary>A session that, once in a scene, moves the camera as the phone moves and draws the camera's picture behind everything.</summary>
+    ARSession CreateSession(Camera camera);
+}
+
+/// <summary>Points that the phone has recognised in the world, as seen from one position.</summary>
+public sealed record PointCloud(Vector3 Position, IReadOnlyList<Vector3> Points);
+
+public abstract class ARSession : View
+{
+    /// <summary>Gives the clouds that were added or updated.</summary>
+    public abstract event Action<IReadOnlyList<PointCloud>>? PointCloudsChanged;
+}

@@ -1,0 +1,87 @@
+using Corvane.GameCommon;
+using Ombrix.Game.AR;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Photo;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class ARTests : GameTest
+{
+    private BaseAnimalController Pet => Get<AnimalManager>().Player!;
+
+    private static Node Eye => Camera.Main!.Node;
+
+    [Theory]
+    [InlineData(false, "ARKitCloudAnchor", 0.8f, 1), InlineData(true, "ARUserAnchor", 1, 5)]
+    public void The_pet_is_stood_on_the_best_point_or_else_a_metre_ahead(bool noPoints, string anchor, float distance, float seconds)
+    {
+        Phone.Settings.ArFindsNoPoints = noPoints;
+        var ar = EnterAr();
+        float started = Time.Now;
+        StepUntil(() => !Pet.IsHidden);
+
+        Assert.Equal(seconds, Time.Now - started, 0.1f);
+        Assert.Equal(anchor, ar.TrackRoot.Name);
+        Assert.Equal(distance, Vector3.Distance(Pet.Node.Position, Eye.Position), 0.03f);
+    }
+
+    [Fact]
+    public void A_point_too_far_or_too_far_aside_is_never_chosen()
+    {
+        Vector3[] points = [Rotations.Euler(0, 11, 0).Rotate(Vector3.UnitZ * 0.8f), Vector3.UnitZ * 1.6f, new(float.NaN)];
+        Assert.Null(ARController.PickPoint(points, null, Vector3.Zero, Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void The_pet_turns_at_a_drag_keeps_its_distance_and_is_pointed_at_when_out_of_view()
+    {
+        EnterAr();
+        StepUntil(() => !Pet.IsHidden);
+        StepSeconds(1);
+        Drag(new Vector2(100, 560), new Vector2(900, 560), frames: 40);
+        Assert.True(Rotations.Angle(Pet.Node.Rotation, Quaternion.Identity) > 20);
+
+        Hold(Key.W, 1);
+        Assert.InRange(Vector3.Distance(Pet.Animal!.HeadTransform.Position, Eye.Position), 0.58f, 0.66f);
+
+        Hold(Key.Left, 1.5f);
+        var arrow = (RectNode)Scenes.FindNode("PetPointer")!.Find("Arrow")!;
+        Assert.True(arrow.ActiveSelf && arrow.AnchoredPosition.X > 0);
+        StepSeconds(10);
+        Assert.False(arrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_photo_is_a_square_as_wide_as_the_screen_and_marks_the_day()
+    {
+        BootGame();
+        StepSeconds(3);
+        Get<MainManager>().CurrentScreenController!.TakeScreenshot(sendAnalytics: true, App.Lifetime);
+
+        Assert.Equal(new Vector2(Screen.Width), AwaitPanel<PhotoPanel>().Picture!.Size);
+        Assert.Equal(Clock.Now.Day, Get<MiscSettings>().LastPhotoDay.Value);
+        Assert.Equal(new Rect(736, 50, 324, 162), Watermark.Place(new(1080), new(400, 200), WatermarkPosition.BottomRight, new(20, 50), 0.3f));
+    }
+
+    private static void Hold(Key key, float seconds)
+    {
+        Input.PressKey(key);
+        StepSeconds(seconds);
+        Input.ReleaseKey(key);
+        Step(2);
+    }
+
+    /// <summary>Returns as the first search begins.</summary>
+    private ARController EnterAr()
+    {
+        BootGame();
+        Get<MiscSettings>().IsArWarningShowed.Value = true;
+        GoTo(ProjectScenesToken.Kind.ARGame);
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        TapPhone("Allow");
+        StepUntil(() => Get<MainManager>().ARController is ARController { IsSearchingTrack: true });
+        return (ARController)Get<MainManager>().ARController!;
+    }
+}

@@ -1,0 +1,101 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Ombrix.Game.Notifications;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Phone;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class ReminderTests : GameTest
+{
+    private List<(DateTime Due, string Payload)> Pending =>
+        [.. Phone.Notifications.Scheduled.Select(posted => (posted.DueUtc, posted.Content.Payload))];
+
+    [Theory]
+    [InlineData(0, "games_teethcleaning_local", "games_shower_local")]
+    [InlineData(6, "games_paws_local", "games_teethcleaning_local")]
+    [InlineData(-3, "games_teethcleaning_local", "games_shower_local")]
+    public void Leaving_at_noon_plans_a_week_of_evenings_and_mornings_and_returning_withdraws_them(int daysInstalled, string first, string second)
+    {
+        BootWithPermission();
+        Get<AnalyticsSettings>().InstallApplication.Value = Clock.Now.AddDays(-daysInstalled).AddHours(-1);
+        App.SetPaused(true);
+
+        var evenings = Pending.FindAll(each => each.Payload.Contains("games_"));
+        evenings.RemoveAll(each => each.Payload.Contains("fast_"));
+        var mornings = Pending.FindAll(each => each.Payload.Contains("gift_local_"));
+        Assert.Equal(Enumerable.Range(0, 7).Select(day => Epoch.AddHours(7 + 24 * day).UtcDateTime), evenings.Select(each => Minute(each.Due)));
+        Assert.Equal(Enumerable.Range(0, 7).Select(day => Epoch.AddHours(18 + 24 * day).UtcDateTime), mornings.Select(each => Minute(each.Due)));
+        Assert.Contains(first, evenings[0].Payload);
+        Assert.Contains(second, evenings[1].Payload);
+
+        App.SetPaused(false);
+        Assert.Empty(Pending);
+    }
+
+    [Theory]
+    [InlineData(0.66f, 0.1f, "fast_local_food", 3), InlineData(0.9f, 0.66f, "fast_local_sleep", 3), InlineData(0.9f, 0.9f, null, 1)]
+    public void A_low_need_calls_the_player_back_and_the_widget_shows_the_lowest(float feed, float sleep, string? payload, int icon)
+    {
+        BootWithPermission();
+        foreach (var need in Enum.GetValues<HappinessType>().Take(4))
+            Get<IAnimalInfo>().SetHappinessValue(need, need switch { HappinessType.Feed => feed, HappinessType.Sleep => sleep, _ => 0.9f });
+        App.SetPaused(true);
+
+        var fast = Pending.FindAll(each => each.Payload.Contains("fast_local"));
+        Assert.Equal(payload is null ? [] : [true], fast.Select(each => each.Payload.Contains(payload!)));
+        Assert.Equal(icon, Phone.Widget.Content!.IconType);
+    }
+
+    [Fact]
+    public void A_tap_on_the_widget_opens_that_need_once()
+    {
+        BootWithPermission();
+        StepSeconds(3);
+        App.SetPaused(true);
+        Phone.Widget.TapData = "2|7200";
+        App.SetPaused(false);
+        StepUntil(() => Get<ProfileParams>().IsHappinessOpen, maxSeconds: 5);
+
+        Assert.Single(Events, each => each.Name == "live_activity_opened");
+        Assert.Equal("", Phone.Widget.TapData);
+    }
+
+    [Fact]
+    public void Every_type_has_its_texts_and_comes_back_from_its_payload_name()
+    {
+        BootServices();
+        foreach (var type in Enum.GetValues<NotificationEventType>().Skip(1))
+        {
+            Assert.True(NotificationEventTypeUtils.TryParseByDescription(type.GetPayloadName(), out var parsed) && parsed == type);
+            if (type.GetNotificationKeysByType() is ([_, ..] title, var subtitle))
+                Assert.All([title, subtitle], key => Assert.DoesNotContain(Get<ILocalizer>().Translate(key), new[] { "", key }));
+        }
+
+        Assert.False(NotificationEventTypeUtils.TryParseByDescription("gift_local_8", out _));
+    }
+
+    [Fact]
+    public void The_charging_screen_gets_its_settings_and_reports_back()
+    {
+        ChargingScreenConfig.WriteToConfigFile(new OmbrixRemoteConfig { WakeLockHoldSeconds = 30, ShowChargingCloseButton = true });
+        Assert.Equal("""{"OpenAppAfterChargingClose":false,"WakeLockHoldSeconds":30,"ShowCloseButton":true}""",
+            File.ReadAllText(Path.Combine(DataFolder, "Config.txt")));
+
+        List<bool> reports = [];
+        new ForegroundChargingServiceStartedCallback(reports.Add).onForegroundChargingServiceStarted(true);
+        new ForegroundIconsServiceStartedCallback(reports.Add).onForegroundIconsServiceStarted(false);
+        Assert.Equal([true, false], reports);
+    }
+
+    private void BootWithPermission()
+    {
+        Phone.Notifications.Permission = PostPermission.Allowed;
+        BootGame();
+        Get<CommonProfile>().NotificationAccessGranted.Value = NotificationAccessState.Granted;
+    }
+
+    private static DateTime Minute(DateTime time) => time.Date.AddMinutes(Math.Round(time.TimeOfDay.TotalMinutes));
+}
