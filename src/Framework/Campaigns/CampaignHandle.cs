@@ -10,5 +10,6 @@ public interface ICampaignHandler
 {
     bool IsCampaignSupported(ICampaign campaign);
 
-    Task<CampaignResult> ProcessCampaignAsync(ICampaign campaign, string eventName, string productType, CancellationToken cancellationToken);
+    Task<CampaignResult> ProcessCampaignAsync(
+        ICampaign campaign, string eventName, string productType, CancellationToken cancellationToken);
 }

@@ -85,7 +85,8 @@ public sealed class AdvertCampaignTests : BridgeTest
     [InlineData("no", """{"timeout": 30}""", false, CampaignResult.Delayed)]
     [InlineData("loader", """{"min_time": 1, "max_time": 30}""", true, CampaignResult.Applied)]
     [InlineData("popup", """{"exact_time": 1, "timeout": 30, "max_time": 30, "is_forced": true}""", true, CampaignResult.Delayed)]
-    public void An_interstitial_that_is_not_loaded_plays_after_its_splash(string splash, string context, bool hasPanel, CampaignResult result)
+    public void An_interstitial_that_is_not_loaded_plays_after_its_splash(
+        string splash, string context, bool hasPanel, CampaignResult result)
     {
         Phone.Settings.AdLoadSeconds = 8;
         StartWithAdverts(Interstitial(splash, $""" "context": {context} """));

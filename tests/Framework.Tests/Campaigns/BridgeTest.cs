@@ -25,7 +25,8 @@ public abstract class BridgeTest : FrameworkTest
 
     protected void Start(string campaigns = "", Action<Container>? install = null) => BootIntoModule(container =>
     {
-        Phone.DefaultCampaignContext = ShippedContext.Join([("test", $$"""{"campaigns": [{{campaigns}}]}"""), ("shipped", ShippedContext.Read())]);
+        Phone.DefaultCampaignContext = ShippedContext.Join(
+            [("test", $$"""{"campaigns": [{{campaigns}}]}"""), ("shipped", ShippedContext.Read())]);
         container.Bind<IRemoteConfig>().From(from => from.Resolve<OfraneRemoteConfig>());
         container.BindInstance(_log).As<ICoreLogHandler>();
         install?.Invoke(container);

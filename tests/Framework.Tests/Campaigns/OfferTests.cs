@@ -12,8 +12,10 @@ public sealed class OfferTests : BridgeTest
         {"name": "gift", "campaign_type": "mixed", "store_name": "NATIVE", "placements": ["gift"],
          "info": {"creative": {"type": "screen", "info": {"key": "gift"}}},
          "nested_campaigns": [
-           {"name": "gift_free", "product_id": "free", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 10}]}},
-           {"name": "gift_rv", "product_id": "rv", "type": "rewarded_product_id", "product_context": {"items": [{"bonus": "coins", "count": 20}]}}]}
+           {"name": "gift_free", "product_id": "free", "type": "bonus_product_id",
+           "product_context": {"items": [{"bonus": "coins", "count": 10}]}},
+           {"name": "gift_rv", "product_id": "rv", "type": "rewarded_product_id",
+           "product_context": {"items": [{"bonus": "coins", "count": 20}]}}]}
         """;
 
     [Fact]
@@ -144,7 +146,8 @@ public sealed class OfferTests : BridgeTest
     [InlineData(true, "Claim", 10), InlineData(true, "Double", 20), InlineData(false, "Claim", 20)]
     public void A_bonus_panels_button_takes_the_product_of_its_kind(bool isDouble, string button, int coins)
     {
-        Start(Gift, container => container.BindPanel<CreativePanel>(() => isDouble ? new DoubleBonusPanel() : new RewardBonusPanel(), id: "gift"));
+        Start(Gift, container => container.BindPanel<CreativePanel>(
+            () => isDouble ? new DoubleBonusPanel() : new RewardBonusPanel(), id: "gift"));
         int before = Coins;
         var request = Request("gift");
         Click(AwaitPanel<BonusPanelBase>(), button);

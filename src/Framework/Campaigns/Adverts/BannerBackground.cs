@@ -3,7 +3,9 @@ using Corvane.Utilities;
 
 namespace Corvane.Campaigns;
 
-/// <summary>The strip behind the banner, from the bottom of the screen to the banner's top. Its cross only asks; it closes nothing.</summary>
+/// <summary>
+/// The strip behind the banner, from the bottom of the screen to the banner's top. Its cross only asks; it closes nothing.
+/// </summary>
 public class BannerBackground : Panel
 {
     private const float BackgroundCloseTabletScale = 0.8f;
@@ -26,7 +28,8 @@ public class BannerBackground : Panel
         InvalidateHeight();
     }
 
-    public void SetColor(Color background, Color close) => (_background.Color, _backgroundClose.Color, _close.Color) = (background, background, close);
+    public void SetColor(Color background, Color close) =>
+        (_background.Color, _backgroundClose.Color, _close.Color) = (background, background, close);
 
     public void SetVisibleCloseBannerButton(bool visible) => _backgroundClose.Node.SetActive(visible);
 

@@ -27,7 +27,8 @@ public sealed partial class OfraneService
             bool followsUpdates = screen.SupportSubscribeCampaignUpdate;
             if (followsUpdates)
             {
-                service.VerboseLog($"Subscribe on campaign updates using OfraneManager.SubscribeCampaignUpdates for campaign {campaign.Name}");
+                service.VerboseLog(
+                    $"Subscribe on campaign updates using OfraneManager.SubscribeCampaignUpdates for campaign {campaign.Name}");
                 OfraneManager.SubscribeCampaignUpdates(campaign.Name, other => GameLoop.Post(() => OnCampaignUpdate(other)));
             }
 
@@ -74,7 +75,8 @@ public sealed partial class OfraneService
             return _result;
         }
 
-        private CampaignResult LeftAfter<TProduct>() => _purchased.OfType<TProduct>().Any() ? CampaignResult.Aborted : CampaignResult.Declined;
+        private CampaignResult LeftAfter<TProduct>() =>
+            _purchased.OfType<TProduct>().Any() ? CampaignResult.Aborted : CampaignResult.Declined;
 
         private void TrackImpression() => service.TrackShowImpression(request.Placement, campaign, screen.TrackAllProductsImpression);
 

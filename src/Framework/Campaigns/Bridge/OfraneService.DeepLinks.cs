@@ -58,14 +58,16 @@ public sealed partial class OfraneService
         }
         else
         {
-            LogError($"Product {product.Id} deeplink \"{required}\" can't applied because it not equal actual deeplink \"{actualDeepLink}\".");
+            LogError(
+                $"Product {product.Id} deeplink \"{required}\" can't applied because it not equal actual deeplink \"{actualDeepLink}\".");
         }
     }
 
     private static string? RequiredLinkOf(ProductDef product) =>
         product.TryGetAttribute(OfraneConfig.DeepLinkAttribute, out string? link) ? link : null;
 
-    private async Task<CampaignResult> ShowDeepLinkCampaignAsync(DeepLinkCampaign campaign, Request request, CancellationToken cancellationToken)
+    private async Task<CampaignResult> ShowDeepLinkCampaignAsync(
+        DeepLinkCampaign campaign, Request request, CancellationToken cancellationToken)
     {
         if (campaign.Origin is not { } origin)
         {
@@ -80,7 +82,8 @@ public sealed partial class OfraneService
         var validity = ValidateProductDeepLink(product, campaign.Deeplink);
         if (validity != ValidationResult.Success)
         {
-            await ShowErrorPopupAsync(validity == ValidationResult.AlreadyClaimed ? BonusAlreadyClaimed : BonusNotAvailable, cancellationToken);
+            await ShowErrorPopupAsync(
+                validity == ValidationResult.AlreadyClaimed ? BonusAlreadyClaimed : BonusNotAvailable, cancellationToken);
             return CampaignResult.None;
         }
 

@@ -39,7 +39,8 @@ public sealed partial class OfraneService : ISessionStartCampaign
         return await RequestCampaignAsync(spot, cancellationToken, parameters);
     }
 
-    public async Task CampaignPostprocessorAsync(string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken)
+    public async Task CampaignPostprocessorAsync(
+        string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken)
     {
         Log($"Postprocessor for campaign {campaign.Name} ({campaign.Type}). spot={spot}; result={result}");
         Dictionary<string, object?> parameters = new() { [config.SourceParam] = spot };

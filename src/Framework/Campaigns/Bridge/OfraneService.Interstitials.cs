@@ -21,7 +21,8 @@ public sealed partial class OfraneService
 
     private static string ReasonOf(Enum state, string? error) => $"FailType={state}. Error: {error}";
 
-    private async Task<CampaignResult> ShowInterCampaignAsync(string spot, InterstitialCampaign campaign, CancellationToken cancellationToken)
+    private async Task<CampaignResult> ShowInterCampaignAsync(
+        string spot, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
         if (mediator is null)
         {
@@ -161,7 +162,8 @@ public sealed partial class OfraneService
     {
         using var interruption = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken);
         using var reasons = Observable.Merge(
-                Observable.FromEvent<Container>(handler => modules.OnModuleUnloaded += handler, handler => modules.OnModuleUnloaded -= handler)
+                Observable.FromEvent<Container>(
+                    handler => modules.OnModuleUnloaded += handler, handler => modules.OnModuleUnloaded -= handler)
                     .AsUnitObservable(),
                 purchaseHandler.AppliedPurchase.AsUnitObservable(),
                 _delayed.ObserveChanged().Where(_ => !_delayed.Contains(campaign)))
@@ -180,7 +182,8 @@ public sealed partial class OfraneService
     private async Task<Popup.Result> CountDownAsync(LoaderSplash splash, CancellationToken cancellationToken)
     {
         VerboseLog("Show 'Countdown panel' before InterVideo");
-        var panel = await CurrentContainer.Resolve<IPanel<AdsCountdownPanel>>(OfraneConfig.InterCountdownPanel).LoadPanelAsync(cancellationToken);
+        var panel = await CurrentContainer.Resolve<IPanel<AdsCountdownPanel>>(OfraneConfig.InterCountdownPanel).LoadPanelAsync(
+            cancellationToken);
         panel.OnCloseButtonClicked += () => OfferNoAdsAsync().Forget();
         int seconds = splash.Attributes?.GetInt("countdown_timer", DefaultCountdown) ?? DefaultCountdown;
         var arguments = new AdsCountdownPanel.Args(seconds, (int)splash.MinTime, config.VisibleCloseInterButton, IsAnyCampaignInProgress);
@@ -209,7 +212,8 @@ public sealed partial class OfraneService
     }
 
     /// <summary>Null when the advert is there and still wanted; otherwise how the campaign ends.</summary>
-    private async Task<CampaignResult?> LoadDelayedAsync(string spot, ICampaign campaign, double timeout, CancellationToken cancellationToken)
+    private async Task<CampaignResult?> LoadDelayedAsync(
+        string spot, ICampaign campaign, double timeout, CancellationToken cancellationToken)
     {
         Log($"Load InterVideo and wait for result for {spot} ({campaign.Name}). Timeout - {timeout}");
         var load = await Ads.LoadInterVideoAsync(timeout, cancellationToken);
@@ -243,7 +247,8 @@ public sealed partial class OfraneService
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         VerboseLog("InterVideo - show and wait for result");
         bool clicked = false;
-        var show = await AwayAsync(BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, _ => clicked = true, cancellationToken));
+        var show = await AwayAsync(
+            BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, _ => clicked = true, cancellationToken));
         VerboseLog($"InterVideo show result: {show.State}. Was displayed to user: {show.Displayed}");
         if (show.Displayed)
             OfraneManager.TrackAdsImpression(CampaignType.Interstitial, show.Impression);

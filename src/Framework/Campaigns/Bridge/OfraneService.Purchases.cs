@@ -73,7 +73,8 @@ public sealed partial class OfraneService
         VerboseLog($"In-app purchase finished. \nProductId: {product.Id}\nRealPrice: {data.Price} {data.Currency} "
             + $"\nCampaign: {handle?.Campaign.Name ?? "N/A"}\nPlacement: {handle?.Placement ?? "N/A"}\nTransactionID: {data.TransactionId}"
             + $"\nOriginalTransactionID: {data.OriginalTransactionId}\nIsRestored: {data.IsRestored}");
-        purchaseHandler.ApplyPurchase(new(product, handle?.Placement ?? "", handle?.Campaign, data.Price ?? "", data.Currency ?? ""), outcome);
+        purchaseHandler.ApplyPurchase(
+            new(product, handle?.Placement ?? "", handle?.Campaign, data.Price ?? "", data.Currency ?? ""), outcome);
 
         bool repeatsOnIos = Handset.IsIos && data.TransactionId != data.OriginalTransactionId;
         switch (product)

@@ -15,7 +15,8 @@ public sealed partial class OfraneService
 
     private double InterstitialEcpm => GetEffectiveEcpm(Ads.InterstitialEcpm, debugProfile?.OverrideIntEcpm.Value);
 
-    private static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) => debugOverride >= 0 ? debugOverride.Value : sdkEcpm ?? 0;
+    private static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
+        debugOverride >= 0 ? debugOverride.Value : sdkEcpm ?? 0;
 
     private async Task<CampaignResult> GetRewardedVideoProductAsync(RewardOrder order, CancellationToken cancellationToken)
     {
@@ -50,7 +51,8 @@ public sealed partial class OfraneService
         bool rwReady = Ads.IsRewardedVideoReady && debugProfile?.ForceRwFallback.Value != true;
         bool intReady = Ads.IsInterVideoReady;
         double rwEcpm = GetEffectiveEcpm(Ads.RewardedVideoEcpm, debugProfile?.OverrideRwEcpm.Value);
-        var outcome = RwFallbackDecider.Decide(rwReady, intReady, rwEcpm, InterstitialEcpm, config.RwFallbackEnabled, config.RwFallbackEcpmThreshold);
+        var outcome = RwFallbackDecider.Decide(
+            rwReady, intReady, rwEcpm, InterstitialEcpm, config.RwFallbackEnabled, config.RwFallbackEcpmThreshold);
 
         // With nothing to play yet, the load decides.
         if (outcome != RwFallbackOutcome.NoFallbackAvailable)
@@ -110,8 +112,10 @@ public sealed partial class OfraneService
         string format = isFallback ? "FallbackInterstitial" : "RewardVideo";
         VerboseLog($"Show {format} and wait for result");
         var show = isFallback
-            ? await AwayAsync(BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
-            : await AwayAsync(BackgroundReasons.RewardAd, () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
+            ? await AwayAsync(
+                BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
+            : await AwayAsync(
+                BackgroundReasons.RewardAd, () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
         VerboseLog($"{format} ended as {show.State}");
         if (show.State == AdShowState.Closed)
             return CampaignResult.Declined;

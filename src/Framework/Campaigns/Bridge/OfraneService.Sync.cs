@@ -20,7 +20,8 @@ public sealed partial class OfraneService
         modules.OnModuleUnloaded += OnModuleUnloaded;
 
         VerboseLog("Subscribe on internal events to call OfraneManager.Sync when it needed");
-        AddDisposer(profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
+        AddDisposer(
+            profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
         AddDisposer(network.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable).Subscribe(OnReachable));
         AddDisposer(monoFacade.AddWatcher(MonoEventType.FocusGain, LogTag, FocusGainedHandler, FocusPriority, ignoreLimiters: true));
         attribution?.AdId.Skip(1).Subscribe(OnAdIdChangedHandler).AddTo(Disposers);

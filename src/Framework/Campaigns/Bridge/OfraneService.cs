@@ -204,7 +204,8 @@ public sealed partial class OfraneService(
         return await step;
     }
 
-    private async Task<CampaignResult> ShowCampaignAsync(ICampaignWithCreative campaign, Request request, CancellationToken cancellationToken)
+    private async Task<CampaignResult> ShowCampaignAsync(
+        ICampaignWithCreative campaign, Request request, CancellationToken cancellationToken)
     {
         Log($"ShowCampaignAsync: placement={request.Placement}, type={campaign.Type}, name={campaign.Name}");
         if (ProductsToOffer(campaign, request.ProductType) is not { } products)

@@ -13,11 +13,13 @@ public partial class BundleCreativePanel
     private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = [];
 
     protected ProductsContainer ProductsContainer => Controls.Node.Get<ProductsContainer>()
-        ?? throw new InvalidOperationException($"[{nameof(BundleCreativePanel)}] There is no {nameof(ProductsContainer)} in {Creative.Url}");
+        ?? throw new InvalidOperationException(
+            $"[{nameof(BundleCreativePanel)}] There is no {nameof(ProductsContainer)} in {Creative.Url}");
 
     /// <summary>The booster pack's views if the creative names one, otherwise the layout's own.</summary>
     protected IReadOnlyList<ItemInfo> ItemViews =>
-        BoosterPack?.BoosterPackElements.Select(element => new ItemInfo(element.BoosterId, element.View)).ToList() ?? ProductsContainer.Products;
+        BoosterPack?.BoosterPackElements.Select(element => new ItemInfo(element.BoosterId, element.View)).ToList()
+            ?? ProductsContainer.Products;
 
     // Products beyond the layout's places are not offered.
     private IEnumerable<(ProductDef Product, ProductPlaceView Place)> Placed => Products.Zip(ProductsContainer.ProductPlacesView);
@@ -108,7 +110,8 @@ public partial class BundleCreativePanel
             return;
 
         _tooltipBoostersForProduct.TryAdd(product.Id, []);
-        _tooltipBoostersForProduct[product.Id].Add(new(view, Localizer.TranslateOrKey(payout.Context?.GetString("title_in_tooltip") ?? "")));
+        _tooltipBoostersForProduct[product.Id].Add(
+            new(view, Localizer.TranslateOrKey(payout.Context?.GetString("title_in_tooltip") ?? "")));
     }
 
     private void SetupTooltip(ProductPlaceView place, ProductDef product, BundleTooltipBoosters tooltip)

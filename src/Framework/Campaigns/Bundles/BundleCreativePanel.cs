@@ -127,7 +127,8 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         SetupProducts();
     }
 
-    protected T? FindElement<T>(string id) where T : class => UniversalElementsContainer?.TryGetElement(id, out T? element) == true ? element : null;
+    protected T? FindElement<T>(string id) where T : class =>
+        UniversalElementsContainer?.TryGetElement(id, out T? element) == true ? element : null;
 
     protected virtual void TimerUpdate()
     {

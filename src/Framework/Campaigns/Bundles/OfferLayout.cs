@@ -38,7 +38,8 @@ public static class OfferLayout
             ],
         };
         bubble.RaycastTarget = true;
-        bubble.Named("Tooltip").Having(tooltip).With(below, above, label.Dock(Edge.Top, 44, offset: 28, margin: 24), grid.Stretch()).Inactive();
+        bubble.Named("Tooltip").Having(tooltip).With(
+            below, above, label.Dock(Edge.Top, 44, offset: 28, margin: 24), grid.Stretch()).Inactive();
         return tooltip;
     }
 
@@ -47,11 +48,14 @@ public static class OfferLayout
     {
         (TimerTextType Type, string Key)[] formats =
         [
-            (TimerTextType.Custom, "offer.timer.label"), (TimerTextType.Label, "offer.timer.label"), (TimerTextType.MinSec, "offer.timer.min_sec"),
+            (TimerTextType.Custom, "offer.timer.label"), (TimerTextType.Label, "offer.timer.label"),
+            (TimerTextType.MinSec, "offer.timer.min_sec"),
             (TimerTextType.HourMin, "offer.timer.hour_min"), (TimerTextType.DayHour, "offer.timer.day_hour"),
         ];
-        TimerPanel.TimerText[] texts = [.. formats.Select(format => new TimerPanel.TimerText(format.Type, Kit.Text(Strings.Get(format.Key))))];
-        var timer = new TimerPanel(texts).Named("Timer").Sized(420, 84).With(Kit.Decor("ui/pill").Stretch(), Kit.Icon("icons/clock").At(-196, 0));
+        TimerPanel.TimerText[] texts =
+            [.. formats.Select(format => new TimerPanel.TimerText(format.Type, Kit.Text(Strings.Get(format.Key))))];
+        var timer = new TimerPanel(texts).Named("Timer").Sized(420, 84).With(
+            Kit.Decor("ui/pill").Stretch(), Kit.Icon("icons/clock").At(-196, 0));
         foreach (var entry in texts)
             timer.With(entry.Text.Sized(320, 60).At(20, 2));
 
@@ -85,12 +89,14 @@ public static class OfferLayout
         ];
         var adBadge = Kit.Icon("icons/video", 84).CenterAt(Anchor.TopLeft, 22, -8).Inactive();
         var oldPrice = Kit.Text("", 34, Tone.Warning.Outline).Named("OldPrice").Sized(200, 44);
-        var oldPricePanel = Kit.Box(200, 44, oldPrice, new Image(Tone.Warning.Dark).Sized(130, 5).Rotated(8)).At(Anchor.Right, -49, 78).Inactive();
+        var oldPricePanel = Kit.Box(200, 44, oldPrice, new Image(Tone.Warning.Dark).Sized(130, 5).Rotated(8)).At(
+            Anchor.Right, -49, 78).Inactive();
         var info = Kit.RoundButton("Info", "icons/info", size: 84).CenterAt(Anchor.TopLeft, 16, -26);
         var infoButton = new TooltipInfoButton(info, info.Node);
         var place = new ProductPlaceView { Root = items, ButtonViewComponent = new(button, texts), AdPanel = adBadge.Node };
         return place.Named($"Product{number}").Sized(Kit.ContentWidth, 250)
-            .Having(new UniversalElementsContainer(new(InfoButtonId, infoButton), new(OldPricePanelId, oldPricePanel), new(OldPriceTextId, oldPrice)))
+            .Having(new UniversalElementsContainer(
+                new(InfoButtonId, infoButton), new(OldPricePanelId, oldPricePanel), new(OldPriceTextId, oldPrice)))
             .With(
                 Kit.Card(Kit.ContentWidth, 250, number == 1 ? "ui/card_gold" : "ui/card"),
                 items,

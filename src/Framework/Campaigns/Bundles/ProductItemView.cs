@@ -40,7 +40,8 @@ public sealed class CacheProductItemLabels : CreativeBuildProcessor
 
             view.CountLocalizationEntry = TakeEntry(amount);
             view.LabelLocalizationEntry = TakeEntry(label)
-                ?? throw new InvalidOperationException($"Label in ProductItem {view.Node.Name} needs a LocalizedText: add one and give it a key");
+                ?? throw new InvalidOperationException(
+                    $"Label in ProductItem {view.Node.Name} needs a LocalizedText: add one and give it a key");
             view.CultureCode = Strings.Locale;
         }
     }

@@ -46,7 +46,8 @@ public sealed class TimerPanel : ViewBase
     }
 
     private Label Find(TimerTextType type) =>
-        _texts.FirstOrDefault(entry => entry.Type == type)?.Text ?? throw new InvalidOperationException($"[TimerPanel] There is no {type} text");
+        _texts.FirstOrDefault(entry => entry.Type == type)?.Text
+            ?? throw new InvalidOperationException($"[TimerPanel] There is no {type} text");
 
     public sealed record TimerText(TimerTextType Type, Label Text);
 }

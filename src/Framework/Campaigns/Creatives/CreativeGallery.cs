@@ -40,7 +40,8 @@ internal static class CreativeGallery
         Show(stage, new DoubleBonusPanel(), new BonusProduct("gift", payouts: Coins), new RewardProduct("doubled", 1));
 
     [GalleryEntry("creatives/reward-bonus")]
-    private static void RewardBonus(GalleryStage stage) => Show(stage, new RewardBonusPanel(), new RewardProduct("gift", 1, payouts: Coins));
+    private static void RewardBonus(GalleryStage stage) =>
+        Show(stage, new RewardBonusPanel(), new RewardProduct("gift", 1, payouts: Coins));
 
     [GalleryEntry("creatives/success")]
     private static Task Success(GalleryStage stage) => stage.ShowPanel(new SuccessPopup("icons/trophy"));
@@ -61,7 +62,8 @@ internal static class CreativeGallery
     private static T Show<T>(GalleryStage stage, T panel, params ProductDef[] products) where T : CreativePanel
     {
         var campaign = new MixedCampaign { Products = products };
-        stage.Place(panel).ShowAndWaitForResultAsync(new("gallery", campaign, products, campaign.Creative, null), CancellationToken.None).Forget();
+        stage.Place(panel).ShowAndWaitForResultAsync(
+            new("gallery", campaign, products, campaign.Creative, null), CancellationToken.None).Forget();
         return panel;
     }
 

@@ -111,7 +111,8 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
         source?.Cancel();
     }
 
-    private void Construct(OfraneConfig ofraneConfig, VibrationService vibration) => (_ofraneConfig, _vibration) = (ofraneConfig, vibration);
+    private void Construct(OfraneConfig ofraneConfig, VibrationService vibration) =>
+        (_ofraneConfig, _vibration) = (ofraneConfig, vibration);
 
     public readonly record struct Args(
         string Placement,

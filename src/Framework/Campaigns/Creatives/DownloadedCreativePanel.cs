@@ -6,7 +6,9 @@ using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>What the panels of pictures and of bundles share: content to release, a background colour and a click that is heard out.</summary>
+/// <summary>
+/// What the panels of pictures and of bundles share: content to release, a background colour and a click that is heard out.
+/// </summary>
 public abstract class DownloadedCreativePanel : CreativePanel
 {
     /// <summary>The downloaded content and whatever follows it. It is released on hiding, so the panel serves for one show.</summary>

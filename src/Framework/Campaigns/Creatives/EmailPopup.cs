@@ -63,7 +63,8 @@ public sealed class EmailPopup : CreativePanel
     {
         bool invalid = state == EmailPopupState.InvalidEmail;
         _invalidMark.Node.SetActive(invalid);
-        _inputDescription.Localized(invalid ? InvalidEmailKey : InputDescriptionKey).Color = invalid ? Tone.Warning.Outline : Palette.SoftInk;
+        _inputDescription.Localized(
+            invalid ? InvalidEmailKey : InputDescriptionKey).Color = invalid ? Tone.Warning.Outline : Palette.SoftInk;
     }
 
     private bool Validate()

@@ -19,7 +19,8 @@ public class TextureCreativePanel(bool isFullScreen) : DownloadedCreativePanel
 
     protected override PanelStyle Style => isFullScreen ? PanelStyle.Sheet : PanelStyle.Dialog;
 
-    public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         Creative = (ImageCreative)campaign.Creative;
         string? url = string.IsNullOrEmpty(Creative.Portrait) ? Creative.Landscape : Creative.Portrait;

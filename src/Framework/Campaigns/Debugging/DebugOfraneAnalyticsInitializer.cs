@@ -19,7 +19,8 @@ public sealed class DebugOfraneAnalyticsInitializer(CoreLogger logger) : IInitia
     public void Initialize()
     {
         var prefs = OpenPrefs();
-        if (int.TryParse(prefs.GetString(AppliedGroupSizeKey), out int size) && int.TryParse(prefs.GetString(AppliedSyncIntervalKey), out int interval))
+        if (int.TryParse(prefs.GetString(AppliedGroupSizeKey), out int size)
+            && int.TryParse(prefs.GetString(AppliedSyncIntervalKey), out int interval))
             TweakAsync(size, interval).Forget();
     }
 

@@ -183,6 +183,7 @@ public sealed partial class OfraneDebugPage(
         _abTestsFoldout = GUITools.DrawFoldout("AbTests", _abTestsFoldout && !_segmentationsFoldout);
         _segmentationsFoldout &= !_abTestsFoldout;
         if (_abTestsFoldout)
-            Gui.Label(string.Join('\n', OfraneManager.AssignedAbTests.CurrentValue.Select(test => $"Name: {test.Name}, Group: {test.Group}")));
+            Gui.Label(
+                string.Join('\n', OfraneManager.AssignedAbTests.CurrentValue.Select(test => $"Name: {test.Name}, Group: {test.Group}")));
     }
 }

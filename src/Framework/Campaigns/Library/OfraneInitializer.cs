@@ -150,7 +150,8 @@ public sealed class OfraneInitializer(
     {
         VerboseLog("Add CanvasRefResolutionApplier to OfraneManager.Presenter");
         var canvas = presenter.Canvas;
-        container.Inject(canvas.Node.Get<CanvasRefResolutionApplier>() ?? canvas.Node.Attach(new CanvasRefResolutionApplier(CanvasType.Popup)));
+        container.Inject(canvas.Node.Get<CanvasRefResolutionApplier>()
+            ?? canvas.Node.Attach(new CanvasRefResolutionApplier(CanvasType.Popup)));
         VerboseLog($"Set sortingOrder for OfraneManager.Presenter to {config.CanvasSortingOrder}");
         canvas.SortingOrder = config.CanvasSortingOrder;
         presenter.Scaler.Mode = ScreenMatch.Expand;

@@ -8,9 +8,11 @@ public sealed class TooltipInfoButton(Button infoButton, Node tooltipShowPoint) 
     private readonly SerialDisposable _binding = new();
     private bool _wasShowedTooltip;
 
-    public void Initialize(BundleTooltipBoosters tooltip, IReadOnlyList<TooltipBoosterData> boosters) => _binding.Disposable = Disposable.Combine(
+    public void Initialize(BundleTooltipBoosters tooltip, IReadOnlyList<TooltipBoosterData> boosters) =>
+        _binding.Disposable = Disposable.Combine(
         infoButton.OnClick(() => Toggle(tooltip, boosters)),
-        Observable.FromEvent(handler => tooltip.OnHide += handler, handler => tooltip.OnHide -= handler).Subscribe(_ => _wasShowedTooltip = false));
+        Observable.FromEvent(handler => tooltip.OnHide += handler, handler => tooltip.OnHide -= handler).Subscribe(
+            _ => _wasShowedTooltip = false));
 
     protected override void OnDestroy() => _binding.Dispose();
 

@@ -20,7 +20,8 @@ public sealed class OmbrixBannerBackground : BannerBackground, IBackdropPanel
         canvas.OverrideSorting = true;
         _panelHelper.Panels.ObserveChanged()
             .Prepend(Unit.Default)
-            .Subscribe(_ => canvas.SortingOrder = _panelHelper.Panels.Any(panel => panel is CreativePanel or Popup) ? CreativeOrder : DefaultOrder)
+            .Subscribe(
+                _ => canvas.SortingOrder = _panelHelper.Panels.Any(panel => panel is CreativePanel or Popup) ? CreativeOrder : DefaultOrder)
             .AddTo(this);
     }
 }
