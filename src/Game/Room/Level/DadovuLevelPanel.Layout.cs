@@ -6,6 +6,7 @@ using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Room.Level;
 
@@ -57,7 +58,8 @@ public sealed partial class DadovuLevelPanel
         Kit.SafeArea(
             Kit.Ribbon(_title, Tone.Premium, 700).At(Anchor.Top, y: -70),
             _closeButton.At(Anchor.TopRight, -36, -50),
-            _renameButton.Sized(600, 150).At(Anchor.Bottom, y: 90)));
+            _renameButton.Sized(600, 150).At(Anchor.Bottom, y: 90)),
+        new HeightUpScreenHint());
 
     private static float HeightOf(int level) => LowestMark + MarkSpacing * Math.Clamp(level, 0, MaxRulerLevel);
 

@@ -1,0 +1,7 @@
+using Corvane.Frame;
+
+namespace Corvane.GameCommon;
+
+/// <summary>The game's music; a member is named as its track is.</summary>
+[AudioCategoryContainer(AudioType.Music)]
+public enum GameMusic { CasualPuzzleLOOP }

@@ -1,0 +1,16 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.Shell;
+
+public sealed partial class OmbrixInstaller
+{
+    partial void AddTutorial()
+    {
+        AddService<TutorialManager>(12);
+        AddModule(SceneNames.UnpackBox, () => [new SceneContext(new UnpackBoxInstaller())]);
+    }
+
+    partial void AddHints() => AddService<HintManager>(13);
+}

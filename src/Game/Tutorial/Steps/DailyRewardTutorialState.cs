@@ -1,0 +1,44 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tutorial;
+
+/// <summary>Empties the needs, so that there is something to do afterwards, and shows the calendar.</summary>
+public sealed class DailyRewardTutorialState(
+    TutorialManager tutorial, MainManager main, IAnimalInfo pet, ExperienceManager experience, RewardManagerData rewards,
+    DailyRewardManager calendar, IPanel<DailyRewardsPopover> popover) : BaseTutorialState
+{
+    private const int StarsTaken = 3;
+
+    private bool IsRoomAtRest =>
+        CurrentScene == SceneNames.VurrRoom && Hud is not null && !experience.LevelChangedFlag
+        && !rewards.IsRewardAnimationActive.Value && !rewards.IsProgressAnimationActive;
+
+    public override async Task TaskAsync(CancellationToken token)
+    {
+        if (!calendar.IsRewardDue())
+            return;
+
+        foreach (var lesson in NeedLesson.All)
+            pet.RemoveStar(lesson.Need, StarsTaken);
+        main.RecalculateHappiness();
+        tutorial.RestoreScreenUI();
+        await Wait.Until(() => IsRoomAtRest, token);
+        await Wait.NextFrame(token);
+
+        var showing = calendar.TryShowDailyRewardAsync(false, token, CampaignType.Mixed);
+        showing.Forget();
+        await Wait.Until(() => popover.IsShowing() || showing.IsCompleted, token);
+        if (!popover.IsShowing())
+            return;
+
+        Report((minutes, session) => new Ftue25DailyShowEvent(minutes, session));
+        await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, token);
+        Report((minutes, session) => new Ftue26DailyCollectEvent(minutes, session));
+    }
+}
