@@ -4,7 +4,7 @@ using Corvane.UI;
 namespace Corvane.Campaigns;
 
 /// <summary>Congratulates on a completed special offer. Closing it may lead on to another spot.</summary>
-public sealed class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
+public class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
 {
     private OfraneService _ofraneService = null!;
     private CancellationToken _appToken;

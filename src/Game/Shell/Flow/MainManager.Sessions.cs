@@ -1,13 +1,16 @@
 using System.Globalization;
 using Corvane.Analytics;
+using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
 using OfraneManager = Ofrane.OfraneManager;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Notifications;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
@@ -122,6 +125,8 @@ public sealed partial class MainManager
         if (!isDue || !scenes.CurrentScene.IsMainSceneName() || MainScreen.IsMainScreenStartStatesChecking || !account.IsUnpacking.Value)
             return;
 
+        if (Get<SocialConfig>().RateUsSupportEnabled && Get<OfraneService>().IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview))
+            SupportPopupOmbrix.HideOnStart = true;
         Get<PanelsManager>().CloseAllOpenPanel(
             [.. Get<PanelHelper>().Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
         if (!string.IsNullOrEmpty(LastInnerDeepLink))

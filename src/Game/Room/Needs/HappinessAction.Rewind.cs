@@ -1,0 +1,23 @@
+using Corvane.UI;
+using Ombrix.Game.Room.Popovers;
+
+namespace Ombrix.Game.Room.Needs;
+
+public sealed partial class HappinessAction
+{
+    private IPanel<RewindPopover>? _rewind;
+
+    private void Construct(IPanel<RewindPopover> rewind) => _rewind = rewind;
+
+    partial void ShowRewindPopover() => RewindAsync().Forget();
+
+    partial void HideRewindPopover() => _rewind?.HideIfShowingAsync(CancellationToken.None).Forget();
+
+    private async Task RewindAsync()
+    {
+        await _rewind!.LoadAndShowAsync(DestroyToken);
+        // The action may have ended while the popover was loading.
+        if (_spedUp is null)
+            HideRewindPopover();
+    }
+}

@@ -1,0 +1,94 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
+using R3;
+using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Room.Popovers;
+
+/// <summary>A campaign's invitation to try one of the game's modes.</summary>
+public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string picture) : CreativePanel
+    where TOpen : AnalyticsEvent, new() where TPlay : AnalyticsEvent, new() where TClosed : AnalyticsEvent, new()
+{
+    private readonly KitButton _playButton = Kit.Button("TryIt", "promo.play", Tone.Go, "icons/play");
+    private AnalyticsService _analytics = null!;
+    private CancellationToken _appToken;
+
+    protected abstract Task EnterAsync(CancellationToken token);
+
+    protected override Node Layout() =>
+        Kit.Dialog($"{key}.title", Kit.Hero(picture), Kit.Body($"{key}.text"), _playButton.Sized(480, 150)).Toned(Tone.Gold);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _playButton.OnClick(OnPlayButtonClicked).AddTo(HideDisposers);
+        _analytics.LogEvent(new TOpen());
+    }
+
+    protected override void HideByCloseButton()
+    {
+        _analytics.LogEvent(new TClosed());
+        base.HideByCloseButton();
+    }
+
+    private void Construct(AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_analytics, _appToken) = (analytics, appToken);
+
+    private void OnPlayButtonClicked()
+    {
+        OfraneManager.TrackClickFor(Campaign.Type);
+        _analytics.LogEvent(new TPlay());
+        HideInternal();
+        EnterAsync(_appToken).Forget();
+    }
+}
+
+/// <summary>Promotes the AR mode.</summary>
+public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARPopoverPlay, PlayARPopoverClosed>("promo.ar", "icons/ar")
+{
+    private MainManager _main = null!;
+
+    protected override Task EnterAsync(CancellationToken token) =>
+        _main.CurrentScreenController?.OpenArAsync(ArOpenSourceType.Creative, token) ?? Task.CompletedTask;
+
+    private void Construct(MainManager main) => _main = main;
+}
+
+/// <summary>Promotes the merge puzzle.</summary>
+public sealed class PlayMergePopover() : PlayModePopover<MergeNewGameOpen, MergeNewGamePlay, MergeNewGameClosed>("promo.merge", "icons/merge")
+{
+    private ScenesTokenProvider _scenes = null!;
+    private ICoreGameMediator? _merge;
+
+    protected override async Task EnterAsync(CancellationToken token)
+    {
+        if (_merge is null)
+            return;
+
+        await _merge.RequestGameStartCampaignAsync(token);
+        _merge.SetCoreGameSourceGamePromoPopup();
+        _scenes.Token?.Finish(Kind.Merge2);
+    }
+
+    private void Construct(ScenesTokenProvider scenes, ICoreGameMediator? merge = null) => (_scenes, _merge) = (scenes, merge);
+}
+
+/// <summary>Lets a campaign show the praise for a finished action.</summary>
+public sealed class HappinessActionFinishedCreativePanel : HandOverCreativePanel
+{
+    private IPanel<HappinessActionFinishedPopover> _popover = null!;
+
+    protected override async Task HandOverAsync(CancellationToken cancellationToken) =>
+        await (await _popover.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
+
+    protected override Result GetDefaultResult() => Result.ClosedByUser;
+
+    private void Construct(IPanel<HappinessActionFinishedPopover> popover) => _popover = popover;
+}

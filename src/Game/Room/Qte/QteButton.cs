@@ -1,0 +1,50 @@
+using Corvane.UI;
+using Ombrix.Game.Balance;
+
+namespace Ombrix.Game.Room.Qte;
+
+/// <summary>The timed bubble on the HUD: an item inside a ring that runs out.</summary>
+public sealed class QteButton : View
+{
+    private const float Size = 164, HiddenX = -400, AnimationTime = 0.25f;
+
+    private readonly Image _icon = Kit.Icon(null, 104), _progress = Kit.Icon("ui/ring", Size - 14);
+    private readonly RectNode _content = new("QteBubble");
+    private QteController _controller = null!;
+    private ItemInfo? _currentReward;
+
+    public Button Button { get; } = new();
+
+    public void TryShow()
+    {
+        if (!_controller.IsAvailable())
+            RewardUpdated(0, null);
+        _controller.TryShow();
+    }
+
+    public Task TryGetRewardAsync(CancellationToken token) => _controller.TryGetRewardAsync(Node.Position, token);
+
+    protected override Node Layout()
+    {
+        (_progress.FillMethod, _progress.Color) = (FillMethod.Radial, Tone.Calm.Dark);
+        return new RectNode("Qte").Sized(Size).With(_content.Sized(Size).At(HiddenX, 0).Having(Button).Inactive().With(
+            new Image("ui/round_plain").Stretch(), _progress.At(0, 4), _icon.At(0, 6), Kit.Icon("icons/video", 68).At(60, -56)));
+    }
+
+    protected override void Start() => _controller.OnUpdateReward.Subscribe(update => RewardUpdated(update.Progress, update.Item)).AddTo(this);
+
+    private void Construct(QteController controller) => _controller = controller;
+
+    private void RewardUpdated(float progress, ItemInfo? item)
+    {
+        _progress.FillAmount = progress;
+        if (item == _currentReward)
+            return;
+
+        _currentReward = item;
+        _icon.Picture = item?.Icon ?? _icon.Picture;
+        _content.KillTweens();
+        _content.SetActive(true);
+        _content.TweenAnchoredPosition(new(item is null ? HiddenX : 0, 0), AnimationTime).OnComplete(() => _content.SetActive(item is not null));
+    }
+}

@@ -1,0 +1,137 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
+using R3;
+using ItemInfo = Ombrix.Game.Balance.ItemInfo;
+
+namespace Ombrix.Game.Room.Qte;
+
+/// <summary>Offers a player who has bought nothing one item after another, each for a few seconds and for a video.</summary>
+public sealed class QteController(
+    CommonProfile profile, IAnimalInfo pet, IModuleHistory modules, IPanel<ErrorPanel> errorPanel, OmbrixRemoteConfig remote,
+    ExperienceManager experience, OfraneServiceExtension campaigns, AnalyticsService analytics, RewardManager rewards,
+    BalanceManager balance, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IInitializable, IDisposable
+{
+    private static readonly RewardType[] Kinds = [RewardType.HumanEats, RewardType.Trays, RewardType.Toy, RewardType.Beds];
+
+    private readonly Subject<(float Progress, ItemInfo? Item)> _onUpdateReward = new();
+    private Offer? _current;
+    private bool _isShowing, _isCycling, _isProcessing;
+
+    /// <summary>The progress runs down from 1; no item ends the bubble.</summary>
+    public Observable<(float Progress, ItemInfo? Item)> OnUpdateReward => _onUpdateReward;
+
+    private QteInfo Info => remote.QteInfo;
+
+    public void Initialize() => modules.OnModuleUnloaded += OnModuleUnloaded;
+
+    public void Dispose() => modules.OnModuleUnloaded -= OnModuleUnloaded;
+
+    public bool IsAvailable() => Info.IsShow && experience.AnimalLevel >= Info.LevelStart && profile.PurchasesCounter.Value < 1;
+
+    public void TryShow()
+    {
+        _isShowing |= IsAvailable();
+        if (_isShowing && !_isCycling)
+            CycleAsync(appToken).Forget();
+    }
+
+    public async Task TryGetRewardAsync(Vector3 position, CancellationToken token)
+    {
+        if (_current is not { } offer)
+            return;
+
+        analytics.LogEvent(new QteTappedEvent($"{offer.Item.Type}", offer.Interaction));
+        _isProcessing = true;
+        try
+        {
+            if (!await WatchVideoAsync(token))
+                return;
+
+            _current = null;
+            _onUpdateReward.OnNext((0, null));
+            await rewards.ApplyRewardWithAnimationAsync(
+                new RewardAnimInfo(new Reward(offer.Category, offer.Item.TypeIndex, 1), position), TransactionSource.QTE,
+                applyCoinRewards: false, resetShownCoinsCount: false, token);
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+    }
+
+    private void OnModuleUnloaded(Container module) => _isShowing = false;
+
+    private async Task CycleAsync(CancellationToken token)
+    {
+        _isCycling = true;
+        while (_isShowing && IsAvailable())
+        {
+            await ShowBubbleAsync(token);
+            await Wait.NextFrame(token);
+            await Wait.Seconds(Info.Timeout, token);
+        }
+
+        _isCycling = false;
+    }
+
+    private async Task ShowBubbleAsync(CancellationToken token)
+    {
+        Offer[] offers =
+        [
+            .. Kinds.SelectMany(kind => balance.WinnableItems(kind, experience.AnimalLevel).Where(IsAdmitted).Select(item => new Offer(kind, item))),
+        ];
+        if (offers.Length == 0)
+            return;
+
+        _current = Rng.Pick(offers);
+        analytics.LogEvent(new QteShowedEvent($"{_current.Item.Type}", _current.Interaction));
+        for (float left = Info.ShowTime; left > 0 && _current is not null; left -= _isProcessing ? 0 : Time.DeltaTime)
+        {
+            _onUpdateReward.OnNext((left / Info.ShowTime, _current.Item));
+            await Wait.NextFrame(token);
+        }
+
+        _current = null;
+        _onUpdateReward.OnNext((0, null));
+    }
+
+    private bool IsAdmitted(ItemInfo item)
+    {
+        int owned = item.Type switch
+        {
+            FoodType food => pet.GetFood(food),
+            TrayType tray => pet.GetTray(tray),
+            ToyType toy => pet.GetToy(toy),
+            var mat => pet.GetMat((MatType)mat),
+        };
+        return Info.RewardType == QteType.All || Info.RewardType == (owned > 0 ? QteType.UnlockOnly : QteType.LockOnly);
+    }
+
+    private async Task<bool> WatchVideoAsync(CancellationToken token)
+    {
+        while (true)
+        {
+            var result = await campaigns.RequestCampaignWithLevelAsync("ShowQTEReward", token);
+            if (result != CampaignResult.NoInternet)
+                return result == CampaignResult.Applied;
+
+            var error = await errorPanel.LoadPanelAsync(token);
+            if (await error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, token) != ErrorPanel.Result.Retry)
+                return false;
+        }
+    }
+
+    private sealed record Offer(RewardType Category, ItemInfo Item)
+    {
+        public AnalyticsTibbInteractionType Interaction => AnalyticsHelper.GetAnalyticsTibbInteractionTypeByType(Item.Type);
+    }
+}
