@@ -27,7 +27,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
         if (Products is not [var product, ..])
             return;
 
-        foreach (var reward in _handler.ParseRewardsFromContext(product.Payouts))
+        foreach (var reward in _handler.ParseRewardsFromContext(product.Payout))
         {
             var cell = _container.Instantiate(new LuckyPackRewardItem(), _rewardsRoot);
             cell.SetData(reward, showStars: reward.RewardType != RewardType.Coin);

@@ -14,7 +14,7 @@ namespace Ombrix.Game.Room.Popovers;
 public sealed class OmbrixSettingsPanel : Panel
 {
     private readonly Toggle _musicToggle = Kit.Switch("Music"), _soundToggle = Kit.Switch("Sounds");
-    private readonly KitButton _shareButton = Kit.Button("Share", "settings.share.ombrix", Tone.Calm, "icons/share");
+    private readonly KitButton _shareButton = Kit.Button("Share", "settings.share.ombrix", Tone.Gold, "icons/share");
     private readonly KitButton _contactUsButton = Kit.Button("ContactUs", "contact.us", Tone.Calm, "icons/mail");
     private readonly Button _termsButton = Kit.Link("Terms", "terms.of.use"), _privacyButton = Kit.Link("Privacy", "privacy.policy");
     private readonly Button _consentButton = Kit.Link("Consent", "manage.privacy.settings");

@@ -1,3 +1,5 @@
+using Corvane.UI;
+
 namespace Ombrix.Game.Room.Popovers;
 
 /// <summary>Pictures of the room's popovers.</summary>

@@ -1,4 +1,5 @@
 using Corvane.UI;
+using R3;
 using Ombrix.Game.Balance;
 
 namespace Ombrix.Game.Room.Qte;
