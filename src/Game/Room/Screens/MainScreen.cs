@@ -89,6 +89,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         {
             await OfferDailyRewardAsync(token);
             await base.CheckStartStatesAsync(token);
+            await OfferPiggyBankPayoutAsync(token);
             if (CoreGameMediator is not null)
                 await CoreGameMediator.TryShowNewSeasonPanelAsync(token);
             await OfferLevelRewardAsync(token);

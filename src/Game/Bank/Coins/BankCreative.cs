@@ -1,0 +1,44 @@
+using Corvane.UI;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Banner;
+using R3;
+
+namespace Ombrix.Game.Bank.Coins;
+
+/// <summary>Shows one of the bank's popups for a campaign, and stands between it and the bridge.</summary>
+public abstract class BankHostCreative<TPopover> : HandOverCreativePanel, IHidesBanner where TPopover : CampaignBankPopover
+{
+    private IPanel<TPopover> _loader = null!;
+    private TPopover? _popover;
+
+    public override bool CloseAfterPurchase { get; set; }
+
+    public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
+
+    public override void SetErrorState() => EndPurchase(base.SetErrorState);
+
+    public override void SetDeclinedState() => EndPurchase(base.SetDeclinedState);
+
+    public override void SetAbortedState() => EndPurchase(base.SetAbortedState);
+
+    public override void SetDelayedState() => EndPurchase(base.SetDelayedState);
+
+    protected override async Task HandOverAsync(CancellationToken cancellationToken)
+    {
+        _popover = await _loader.LoadPanelAsync(cancellationToken);
+        (_popover.Placement, _popover.Campaign, _popover.Products) = (Placement, Campaign, Products);
+        using var forwarding = _popover.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked);
+        await _popover.ShowAndWaitForResultAsync(cancellationToken);
+    }
+
+    private void EndPurchase(Action report)
+    {
+        report();
+        _popover.OrNull()?.AbandonPurchase();
+    }
+
+    private void Construct(IPanel<TPopover> loader) => _loader = loader;
+}
+
+/// <summary>The creative "bank".</summary>
+public sealed class BankCreative : BankHostCreative<CampaignBankPopover>;

@@ -1,0 +1,135 @@
+using Corvane.Analytics;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Bank.Coins;
+
+/// <summary>The kind of bank cell that a quest's hint points at.</summary>
+public enum BankProductPriceType { Undefined, Ad, InApp }
+
+/// <summary>Where the player gets coins: for videos, in packs, or with the subscription.</summary>
+public partial class CampaignBankPopover : Popup
+{
+    private OmbrixRemoteConfig _remote = null!;
+    private CoinPanelsService _coinPanels = null!;
+    private Container _container = null!;
+    private MainManager _mainManager = null!;
+    private AnimalManager _animals = null!;
+    private CommonProfile _profile = null!;
+    private AudioService _audio = null!;
+    private Wallet _wallet = null!;
+    private RewardManager _rewards = null!;
+
+    public string Placement { get; set; } = "OpenShop";
+
+    public ICampaign Campaign { get; set; } = null!;
+
+    public IReadOnlyList<ProductDef> Products { get; set; } = [];
+
+    /// <summary>Whether the coins have changed at any time since it opened.</summary>
+    protected bool IsChanged { get; private set; }
+
+    protected virtual string HideSpot => IsChanged ? "bankExit" : "bankClose";
+
+    protected OfraneServiceExtension Campaigns { get; private set; } = null!;
+
+    protected NetworkUtils Network { get; private set; } = null!;
+
+    protected AnalyticsService Analytics { get; private set; } = null!;
+
+    protected ShopService ShopService { get; private set; } = null!;
+
+    protected CancellationToken AppToken { get; private set; }
+
+    public async Task CloseBank(bool withCampaign, CancellationToken cancellationToken)
+    {
+        _animals.ShowAnimal();
+        foreach (var button in CloseButtons)
+            button.Node.SetActive(false);
+        await HideWithResultAsync(Result.Close, cancellationToken);
+        if (withCampaign)
+            await Campaigns.RequestCampaignWithLevelAsync(HideSpot, cancellationToken);
+    }
+
+    public void ScrollToInApps() =>
+        ScrollHelper.MoveToItemToTop(Scroll, (RectNode)(_bankSubscribeItem.IsActiveAndEnabled ? _bankSubscribeItem.Node : _bankCategory.Node));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _animals.HideAnimal();
+        SilenceRoom();
+        LandCoinsOn(_coinsCounter);
+        _eventCoinsPanel.OnCoinsCounterButtonClicked += CoinsCounterButtonClickedHandler;
+
+        _bankSubscribeItem.Node.SetActive(_remote is { ShowOffers: true, ShowBankSubscription: true });
+        TryCreateAdItems();
+        InitializePurchases();
+
+        _wallet.Currencies.Get(OmbrixCurrencyType.Coins).Skip(1).Subscribe(_ => IsChanged = true).AddTo(HideDisposers);
+        TryShowQuestHint();
+    }
+
+    protected override void DeInitialize()
+    {
+        _animals.ShowAnimal();
+        if (_profile.Sounds.Value == AudioState.Enabled)
+            _audio.ResumeCategory<DadovuSounds>();
+        _eventCoinsPanel.OnCoinsCounterButtonClicked -= CoinsCounterButtonClickedHandler;
+        _purchaseManager.EventSubscriptionPurchased -= OnEventSubscriptionPurchased;
+        _bankSubscribeItem.SubscribeButtonClick -= SubscribeButtonClick;
+        LandCoinsOn(null);
+        TryResetHintHand();
+        AbandonPurchase();
+        base.DeInitialize();
+    }
+
+    protected override void HideByCloseButton() => CloseBank(withCampaign: true, AppToken).Forget();
+
+    protected virtual void CoinsCounterButtonClickedHandler(EventCoinsPanel counter)
+    {
+    }
+
+    private void SilenceRoom()
+    {
+        if (_profile.Sounds.Value != AudioState.Enabled)
+            return;
+
+        _audio.StopCategory<DadovuSounds>();
+        _audio.StopCategory<GameSounds>();
+        _audio.PauseCategory<DadovuSounds>();
+    }
+
+    private void LandCoinsOn(CanvasGroup? counter) => _mainManager.CurrentScreenController?.UIManager.CustomCoinsTargetObjects = counter;
+
+    private T AddCell<T>(T cell) where T : View
+    {
+        _bankCategory.SetItemParent(_container.Instantiate(cell, Node).Node);
+        return cell;
+    }
+
+    private Task ApplyCoinsRewardAsync(int count, string source, Vector3 start, bool applyCoinsReward) =>
+        _rewards.ApplyRewardWithAnimationAsync(
+            new RewardAnimInfo(new Reward(RewardType.Coin, count), start), source, applyCoinsReward, resetShownCoinsCount: true, AppToken);
+
+    private void Construct(
+        OmbrixRemoteConfig remote, CoinPanelsService coinPanels, Container container, MainManager mainManager, AnimalManager animals,
+        CommonProfile profile, AudioService audio, Wallet wallet, RewardManager rewards, OfraneServiceExtension campaigns,
+        NetworkUtils network, AnalyticsService analytics, ShopService shop, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        (_remote, _coinPanels, _container, _mainManager, _animals) = (remote, coinPanels, container, mainManager, animals);
+        (_profile, _audio, _wallet, _rewards) = (profile, audio, wallet, rewards);
+        (Campaigns, Network, Analytics, ShopService, AppToken) = (campaigns, network, analytics, shop, appToken);
+    }
+}

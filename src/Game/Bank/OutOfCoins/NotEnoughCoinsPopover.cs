@@ -1,0 +1,86 @@
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Room;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Bank.OutOfCoins;
+
+/// <summary>Offers a player who is short of coins the campaign's first product.</summary>
+/// <param name="followUpSpot">Requested when the offer is turned down.</param>
+/// <param name="lastSpot">Where this offer is itself the follow-up, and brings no other.</param>
+public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot) : CreativePanel
+{
+    private NetworkUtils _network = null!;
+    private OfraneServiceExtension _campaigns = null!;
+    private BalanceManager _balance = null!;
+    private OfraneController _productInfo = null!;
+    private ProfileParams _profileParams = null!;
+    private ScenesTokenProvider _scenes = null!;
+    private ICoreGameMediator? _coreGame;
+
+    protected CancellationToken AppToken { get; private set; }
+
+    protected virtual bool HasFollowUp => Placement != lastSpot;
+
+    protected BankItemInfo Pack => Products is [var first, ..] ? _productInfo.ParseProductInfo(first) : new();
+
+    protected int CoinsForVideo => Pack.Count is > 0 and var count ? count : _balance.RewardCoinAds;
+
+    protected override void HideByCloseButton()
+    {
+        base.HideByCloseButton();
+        if (HasFollowUp)
+            _campaigns.RequestCampaignWithLevelAsync(followUpSpot, AppToken).Forget();
+    }
+
+    /// <param name="sprites">The pictures behind the caption's sprite tags.</param>
+    protected KitButton TakeButton(string name, Tone tone, params string[] sprites)
+    {
+        var button = Kit.PriceButton(name, icon: null, tone: tone).Sized(520, 140);
+        button.Label.Sprites = [.. sprites.Select(Picture.Load)];
+        button.OnClick(() =>
+        {
+            if (_network.CheckInternetReachability())
+                RaiseBuyProductClicked(Products[0]);
+        });
+        return button;
+    }
+
+    /// <summary>The button that earns the coins in the merge mode instead.</summary>
+    protected KitButton PlayButton(Action closeAllPanels)
+    {
+        var button = Kit.Button("Play", "button.play.ombrix", Tone.Go, "icons/merge").Sized(520, 140);
+        button.OnClick(() =>
+        {
+            Decline();
+            closeAllPanels();
+            StartMerge();
+        });
+        return button;
+    }
+
+    private void StartMerge()
+    {
+        if (_profileParams.NotEnoughPlayState == AccountSettings.NotEnoughPlaySelectGame)
+        {
+            Merge2RunnerMediator.StartLevel();
+            return;
+        }
+
+        _coreGame?.SetCoreGameSourceNotEnoughCoins();
+        _scenes.Token?.Finish(ProjectScenesToken.Kind.Merge2, "default");
+    }
+
+    private void Construct(
+        NetworkUtils network, OfraneServiceExtension campaigns, BalanceManager balance, OfraneController productInfo,
+        ProfileParams profileParams, ScenesTokenProvider scenes, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+        ICoreGameMediator? coreGame = null)
+    {
+        (_network, _campaigns, _balance, _productInfo) = (network, campaigns, balance, productInfo);
+        (_profileParams, _scenes, AppToken, _coreGame) = (profileParams, scenes, appToken, coreGame);
+    }
+}

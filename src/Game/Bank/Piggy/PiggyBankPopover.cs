@@ -1,0 +1,161 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Bank.Piggy;
+
+/// <summary>Shows the saving against its two milestones. Below the first it sends the player to play; from it on it sells the saving.</summary>
+public sealed class PiggyBankPopover : CreativePanel
+{
+    private const float SliderFirstPointPos = 0.55f, SliderSecondPointPos = 0.95f, SliderWidth = 720;
+
+    private readonly Label _coinsText = Kit.Outlined("", 84, Tone.Gold).Named("Saving");
+    private readonly Label _descriptionText = Kit.Body("popover.piggy.bank.new.subtitle.ombrix", 0);
+    private readonly Label _firstPoint = Kit.Text("", 38), _secondPoint = Kit.Text("", 38), _priceText = Kit.Text("", 36, Palette.SoftInk);
+    private readonly KitBar _slider = Kit.Bar(Tone.Gold, SliderWidth);
+    private readonly KitButton _getButton = Kit.PriceButton("Get", icon: null);
+    private PiggyBankController _piggy = null!;
+    private ScenesTokenProvider _scenes = null!;
+    private NetworkUtils _network = null!;
+    private IPanel<BreakPiggyBankPopover> _breakPanel = null!;
+    private AnimalBehaviourSettings _pet = null!;
+    private AnalyticsService _analytics = null!;
+    private PurchaseManager _purchases = null!;
+    private OmbrixPurchaseHandler _purchaseHandler = null!;
+    private CommonProfile _profile = null!;
+    private ProfileService _profiles = null!;
+    private CancellationToken _appToken;
+
+    private string TimeLeft => TimerUtil.SetTimerFormat(_piggy.LeftTimerTimeSpan.Value);
+
+    public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
+
+    public override void SetErrorState() => EndPurchase(base.SetErrorState);
+
+    public override void SetDeclinedState() => EndPurchase(base.SetDeclinedState);
+
+    public override void SetAbortedState() => EndPurchase(base.SetAbortedState);
+
+    protected override Node Layout() =>
+        Kit.Dialog("piggy.title",
+            Kit.Hero("bank/piggy", 380).With(Kit.Box(0, 0, new PiggyBankTimer("icons/clock")).CenterAt(Anchor.Bottom, 0, 10)),
+            Kit.Row(12, Kit.Icon("icons/coin", 96), _coinsText.Sized(230, 100)),
+            Kit.Box(SliderWidth, 130,
+                _slider.At(Anchor.Top), Milestone(_firstPoint, SliderFirstPointPos), Milestone(_secondPoint, SliderSecondPointPos)),
+            _descriptionText,
+            Kit.Column(8, _getButton, _priceText)).Toned(Tone.Gold);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _getButton.OnClick(OnClickGetButton).AddTo(HideDisposers);
+        _piggy.PiggyBankSettings.CoinsBalance.Subscribe(SetupUI).AddTo(HideDisposers);
+        _piggy.ShowScreenButtonBadge.Value = false;
+        _analytics.LogEvent(new PiggyOpenedEvent(_piggy.PayerStatus, _pet.AnimalLevel.Value));
+        _piggy.PiggyBankSettings.IsActive.Where(isActive => !isActive).Subscribe(_ => HideInternal()).AddTo(HideDisposers);
+        ShowPriceAsync().Forget();
+    }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _purchases.EventProductPurchased -= OnEventProductPurchased;
+    }
+
+    protected override void HideByCloseButton()
+    {
+        LogClosed(PiggyClosedEvent.PiggyCloseType.CloseByX);
+        base.HideByCloseButton();
+    }
+
+    private static RectNode Milestone(Label amount, float place) =>
+        Kit.Box(140, 130, Kit.Icon("icons/coin", 76).At(0, 33), amount.Sized(140, 50).At(Anchor.Bottom))
+            .CenterAt(Anchor.Left, SliderWidth * place);
+
+    private void SetupUI(int balance)
+    {
+        var (first, second) = (_piggy.PiggyBankConfig.PiggyCoinsFirstPoint, _piggy.PiggyBankConfig.PiggyCoinsSecondPoint);
+        (_coinsText.Text, _firstPoint.Text, _secondPoint.Text) = ($"{balance}", $"{first}", $"{second}");
+        _descriptionText.Localized("popover.piggy.bank.new.subtitle.ombrix", first);
+        _getButton.Label.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
+        _priceText.Node.SetActive(_piggy.IsCanBrokePiggyBank);
+        _slider.Value = balance > first
+            ? SliderFirstPointPos + (1 - SliderFirstPointPos) * (balance - first) / Math.Max(1, second - first)
+            : SliderFirstPointPos * balance / Math.Max(1, first);
+    }
+
+    private async Task ShowPriceAsync() =>
+        _priceText.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Products[0].Id, DestroyToken));
+
+    private void OnClickGetButton()
+    {
+        if (_piggy.IsCanBrokePiggyBank)
+        {
+            _analytics.LogEvent(new PiggyGetButtonEvent(
+                _profile.SubscriptionStatus.Value, _piggy.PayerStatus, _pet.AnimalLevel.Value, _piggy.CoinsBalance, TimeLeft));
+            BuyPiggyBank();
+            return;
+        }
+
+        LogClosed(PiggyClosedEvent.PiggyCloseType.CloseByMG);
+        HideInternal();
+        _scenes.Token?.Finish(ProjectScenesToken.ConvertFromSceneName(_piggy.PiggyBankConfig.PiggyGameType));
+    }
+
+    private void BuyPiggyBank()
+    {
+        if (!_network.CheckInternetReachability())
+            return;
+
+        _purchaseHandler.IgnoreContextReward = true;
+        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        _purchases.EventProductPurchased += OnEventProductPurchased;
+        RaiseBuyProductClicked(Products[0]);
+    }
+
+    private void EndPurchase(Action report)
+    {
+        report();
+        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        _purchaseHandler.IgnoreContextReward = false;
+    }
+
+    private void OnEventProductPurchased(string productId)
+    {
+        if (productId == Products[0].Id)
+            TakeSavingAsync().Forget();
+    }
+
+    private async Task TakeSavingAsync()
+    {
+        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        var saved = _piggy.PiggyBankSettings;
+        (saved.IsRewardAvailable, saved.BuyPiggyBankDateTime, saved.IsActive.Value) = (true, Clock.Now, false);
+        _profiles.SaveAll(false);
+        _analytics.LogEvent(new PiggyPurchasedEvent(
+            _profile.SubscriptionStatus.Value, _piggy.PayerStatus, _pet.AnimalLevel.Value, _piggy.CoinsBalance, TimeLeft));
+        LogClosed(PiggyClosedEvent.PiggyCloseType.CloseByPurchase);
+
+        await HideWithResultAsync(Result.ClosedByUser, _appToken);
+        var breaking = await _breakPanel.LoadPanelAsync(_appToken);
+        await breaking.ShowAsync(_appToken);
+    }
+
+    private void LogClosed(PiggyClosedEvent.PiggyCloseType type) => _analytics.LogEvent(new PiggyClosedEvent(_piggy.PayerStatus, type));
+
+    private void Construct(
+        PiggyBankController piggy, ScenesTokenProvider scenes, NetworkUtils network, IPanel<BreakPiggyBankPopover> breakPanel,
+        AnimalBehaviourSettings pet, AnalyticsService analytics, PurchaseManager purchases, OmbrixPurchaseHandler purchaseHandler,
+        CommonProfile profile, ProfileService profiles, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        (_piggy, _scenes, _network, _breakPanel, _pet, _analytics) = (piggy, scenes, network, breakPanel, pet, analytics);
+        (_purchases, _purchaseHandler, _profile, _profiles, _appToken) = (purchases, purchaseHandler, profile, profiles, appToken);
+    }
+}

@@ -1,0 +1,171 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Ofrane;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using R3;
+
+namespace Ombrix.Game.Bank.Subscription;
+
+public abstract partial class SubscribeCreativePanel
+{
+    private const int TimerSeconds = 5;
+
+    private bool _isPurchaseClicked, _isPurchaseSuccessfullyCompleted, _isTimerActive, _wasInternet;
+    private OmbrixPurchaseHandler _purchaseHandler = null!;
+    private NetworkUtils _network = null!;
+    private NetworkConnectionUtils _connection = null!;
+    private AccountSettings _account = null!;
+    private DailyRewardSettings _dailyRewards = null!;
+    private OmbrixSceneSelection _scenes = null!;
+    private RewardManager _rewards = null!;
+    private RewardManagerData _rewardData = null!;
+
+    protected PurchaseManager PurchaseManager { get; private set; } = null!;
+
+    protected PurchasesService Purchases { get; private set; } = null!;
+
+    protected ProductDef ProductDef { get; private set; } = null!;
+
+    protected List<Reward> BonusRewards { get; private set; } = [];
+
+    protected bool IsTrial => PurchaseManager.HasTrialPeriod(ProductDef.Id);
+
+    protected bool HasMetadata => PurchaseManager.HasMetadata(ProductDef.Id);
+
+    public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
+
+    public override void SetDeclinedState() => EndPurchase(base.SetDeclinedState);
+
+    public override void SetAbortedState() => EndPurchase(base.SetAbortedState);
+
+    /// <summary>The store may still announce the subscription after an error, and this screen then grants it.</summary>
+    public override void SetErrorState() => EndPurchase(base.SetErrorState, mayStillArrive: true);
+
+    protected virtual void InitializeView()
+    {
+        foreach (var (type, button) in new[] { _continueButton, _crossCloseButton, _skipCloseButton }.Index())
+            button.Node.SetActive(type == SubscribeParams.ClosedType);
+        ShowNoInternetPanel(false);
+        UpdatePriceAsync(DestroyToken).Forget();
+        _wasInternet |= _network.IsInternetReachable;
+        if (!_wasInternet)
+            FetchProductAsync(DestroyToken).Forget();
+    }
+
+    protected abstract Task UpdatePriceAsync(CancellationToken cancellationToken);
+
+    protected virtual async Task ShowPurchaseButtonAsync(CancellationToken cancellationToken)
+    {
+        await Wait.Seconds(0.5f, cancellationToken);
+        PurchaseButton.Scaled(0.01f).Node.SetActive(true);
+        await PurchaseButton.Node.TweenScale(1, 0.3f).SetEase(Ease.OutBack).WaitAsync(cancellationToken);
+    }
+
+    protected async Task FetchProductAsync(CancellationToken cancellationToken)
+    {
+        await Purchases.FetchProductsAsync(ProductDef, cancellationToken);
+        await UpdatePriceAsync(cancellationToken);
+    }
+
+    protected void OnPurchaseClicked()
+    {
+        if (!_network.IsInternetReachable)
+        {
+            CountDownToRetryAsync(DestroyToken).Forget();
+            return;
+        }
+
+        _isPurchaseClicked = PurchaseManager.IsPurchaseInProgress = _purchaseHandler.IgnoreContextReward = true;
+        SubscribeParams.PurchaseAttempt++;
+        RaiseBuyProductClicked(ProductDef);
+    }
+
+    private void SetupProductInfo() => (ProductDef, BonusRewards) = (Products[0], _purchaseHandler.ParseRewardsFromContext(Products[0].Payout));
+
+    private void InitializeOffer()
+    {
+        PurchaseManager.EventInitialized += InitializeView;
+        PurchaseManager.EventSubscriptionPurchased += OnSubscriptionPurchased;
+        PurchaseButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
+        _retryButton.Button.OnClick(Retry).AddTo(HideDisposers);
+        _connection.CurrentReachability.Subscribe(_ => InitializeView()).AddTo(HideDisposers);
+    }
+
+    private void EndPurchase(Action report, bool mayStillArrive = false)
+    {
+        report();
+        _isPurchaseClicked &= mayStillArrive;
+        _purchaseHandler.IgnoreContextReward = PurchaseManager.IsPurchaseInProgress = false;
+    }
+
+    private void Retry()
+    {
+        SetupProductInfo();
+        if (_network.IsInternetReachable)
+            InitializeView();
+        else
+            CountDownToRetryAsync(DestroyToken).Forget();
+    }
+
+    private async Task CountDownToRetryAsync(CancellationToken token)
+    {
+        ShowNoInternetPanel(true);
+        if (_isTimerActive)
+            return;
+
+        SetTimerActive(true);
+        for (int left = TimerSeconds; left > 0; left--)
+        {
+            _timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(left));
+            await Wait.Seconds(1, token);
+        }
+
+        SetTimerActive(false);
+    }
+
+    private void SetTimerActive(bool isActive)
+    {
+        _isTimerActive = isActive;
+        _timerText.Node.SetActive(isActive);
+        _retryButton.Node.SetActive(!isActive);
+    }
+
+    private void OnSubscriptionPurchased(string productId, bool isTrial)
+    {
+        if (productId != ProductDef.Id || !_isPurchaseClicked)
+            return;
+
+        _isPurchaseSuccessfullyCompleted = true;
+        _subscription.SetActiveSubscribePremium(true);
+        HideWithResultInternal(Result.Closed);
+        if (!_account.SubscriptionBonusesWereApplied)
+            GrantBonusesAsync().Forget();
+    }
+
+    private async Task GrantBonusesAsync()
+    {
+        const string source = "subscription";
+        _account.SubscriptionBonusesWereApplied = true;
+        _dailyRewards.LastDailyVIPDay.Value = Clock.Now;
+        if (_scenes.IsPetScene && BonusRewards.Count > 0)
+            await _rewards.PayAsync(BonusRewards.FromScreenCentre(), source, _appToken);
+        else
+            _rewards.ApplyRewards(BonusRewards, source, applyCoinRewards: true);
+
+        await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, _appToken);
+        if (_misc.TutorialState.Value > TutorialState.DailyReward)
+            await _campaigns.RequestCampaignWithLevelAsync(CloseSpot, _appToken);
+    }
+
+    private void Construct(
+        PurchaseManager purchaseManager, PurchasesService purchases, OmbrixPurchaseHandler purchaseHandler, NetworkUtils network,
+        NetworkConnectionUtils connection, AccountSettings account, DailyRewardSettings dailyRewards, OmbrixSceneSelection scenes,
+        RewardManager rewards, RewardManagerData rewardData)
+    {
+        (PurchaseManager, Purchases, _purchaseHandler, _network, _connection) = (purchaseManager, purchases, purchaseHandler, network, connection);
+        (_account, _dailyRewards, _scenes, _rewards, _rewardData) = (account, dailyRewards, scenes, rewards, rewardData);
+    }
+}

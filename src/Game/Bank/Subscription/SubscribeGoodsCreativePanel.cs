@@ -1,0 +1,127 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Notifications;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Bank.Subscription;
+
+/// <summary>The subscription offer with its video, its gifts and the store's wording of the price.</summary>
+public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
+{
+    private const float RefetchSeconds = 3;
+
+    private readonly Label _priceText = Kit.Text("", 48).Named("Price"), _additionalInfoText = Kit.Text("", 32, Palette.SoftInk);
+    private readonly Image _noInternetAnimation = Kit.Spinner(80, Palette.SoftInk);
+    private readonly Button _purchasePlateButton = Kit.Tappable("Plate", Kit.Panel(960, 560));
+    private readonly RectNode _itemParent = Kit.Row(24);
+    private readonly SubscriptionVideo _video = new();
+    private readonly SubscriptionHand _subscriptionHand = new();
+    private bool _wasAnimalShown, _isRefetching;
+    private OmbrixRemoteConfig _remote = null!;
+    private AnimalManager _animals = null!;
+    private Container _container = null!;
+
+    protected virtual string Title => "premium.subscription.ombrix";
+
+    protected virtual string AndroidTrialWeekKey => "gp.sub.screen.weektrial.ombrix";
+
+    protected override Node Layout()
+    {
+        _purchasePlateButton.Transition = ControlTransition.None;
+        _subscriptionHand.Node.SetActive(false);
+        return Page(Title, Kit.Box(0, 0, _video).At(0, 370),
+            _purchasePlateButton.At(0, -200).With(
+                _itemParent.At(0, 105),
+                _priceText.Sized(860, 120).At(0, -95),
+                _noInternetAnimation.At(0, -95),
+                _additionalInfoText.Sized(860, 50).At(0, -190)),
+            Kit.Box(620, 160, PurchaseButton).At(0, -590).Having(new SubscriptionHandButtonBouncer(_subscriptionHand)),
+            Kit.Box(0, 0, _subscriptionHand).At(290, -630));
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Purchases.Prices[ProductDef.Id].Subscribe(_ => UpdatePriceAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+        if (_remote.IsSubPlateClickable)
+            _purchasePlateButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
+        foreach (var reward in BonusRewards)
+            _container.Instantiate(CreateRewardItem(), _itemParent).SetData(reward, isDaily: reward.RewardType == RewardType.Coin);
+        _video.Play(SubscribeParams.VideoType, isMuted: Profile.Music.Value != AudioState.Enabled);
+
+        _wasAnimalShown = _animals.Player is { IsHidden: false };
+        _animals.HideAnimal();
+    }
+
+    protected override void DeInitialize()
+    {
+        if (_wasAnimalShown)
+            _animals.ShowAnimal();
+        base.DeInitialize();
+        _video.Release();
+    }
+
+    protected virtual SubscribeRewardItem CreateRewardItem() => new();
+
+    protected override void InitializeView()
+    {
+        base.InitializeView();
+        if (!HasMetadata)
+            SetNoInternetState();
+    }
+
+    protected override async Task ShowPurchaseButtonAsync(CancellationToken cancellationToken)
+    {
+        await base.ShowPurchaseButtonAsync(cancellationToken);
+        _subscriptionHand.Node.SetActive(true);
+    }
+
+    protected override async Task UpdatePriceAsync(CancellationToken cancellationToken)
+    {
+        string wording = await WordPriceAsync(cancellationToken);
+        _additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
+        (_priceText.Wrap, _priceText.Text) = (!wording.Contains("<br>"), wording);
+        _noInternetAnimation.Node.SetActive(wording == "");
+        if (wording != "" || _isRefetching)
+            return;
+
+        _isRefetching = true;
+        await Wait.Seconds(RefetchSeconds, cancellationToken);
+        _isRefetching = false;
+        FetchProductAsync(cancellationToken).Forget();
+    }
+
+    private async Task<string> WordPriceAsync(CancellationToken token)
+    {
+        string price = await PurchaseManager.GetProductPriceAddCurrencyAsync(ProductDef.Id, token);
+        if (await PurchaseManager.TryGetSubscriptionIntroductoryPriceAsync(ProductDef.Id, token) is { Length: > 0 } introductory)
+            return Strings.Get("subscription.text.perweek.ombrix", introductory, price);
+
+        string? key = await PurchaseManager.GetSubscriptionPeriodAsync(ProductDef.Id, token) switch
+        {
+            (0, 0, 1, 0) => IsTrial ? AndroidTrialWeekKey : "gp.sub.screen.week.notrial.ombrix",
+            (0, 1, 0, 0) => IsTrial ? "subscription.screen.monthtrial.ombrix" : "subscription.screen.monthprice.ombrix",
+            (1, 0, 0, 0) => IsTrial ? "subscription.screen.yeartrial.ombrix" : "subscription.screen.yearprice.ombrix",
+            _ => null,
+        };
+        return key is null ? "" : Strings.Get(key, price);
+    }
+
+    private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, Container container) =>
+        (_remote, _animals, _container) = (remote, animals, container);
+}
+
+/// <summary>The same offer, worded as a present.</summary>
+public sealed class SubscribeYouHaveGotCreativePanel : SubscribeGoodsCreativePanel
+{
+    protected override string Title => "vip.gifts.title";
+
+    protected override string AndroidTrialWeekKey => "gp.test.sub.screen.weektrial.ombrix";
+
+    protected override SubscribeRewardItem CreateRewardItem() => new YouHaveGotSubscribeRewardItem();
+}

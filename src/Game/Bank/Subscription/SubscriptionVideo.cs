@@ -1,0 +1,76 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Bank.Subscription;
+
+/// <summary>A row of the video table: the pet, among the things that circle it.</summary>
+public sealed record SubVideoInfo(AnimalAgeType Age, AnimalSkinType Skin, params string[] Things)
+{
+    public static Vector2 Size { get; } = new(960, 640);
+
+    public Picture Sprite => PetPortrait.Whole(Age, Skin);
+
+    public VideoClip VideoClip => new(Size, 12,
+    [
+        new(Picture.Load("ui/rays"), time => new(Vector2.Zero, 620 / Picture.Load("ui/rays").Width, -30 * time)),
+        new(Sprite, time => new(new Vector2(0, 26 * MathF.Abs(Wave(time, 1.5f)) - 30), 2, 4 * Wave(time, 1.5f))),
+        .. Things.Select(Picture.Load).Select((thing, place) => new VideoLayer(thing, time => Orbit(thing, time + 12f * place / Things.Length))),
+    ]);
+
+    private static float Wave(float time, float period) => MathF.Sin(MathF.Tau * time / period);
+
+    private static VideoPose Orbit(Picture thing, float time) =>
+        new(new Vector2(380 * Wave(time, 12), 235 * Wave(time + 3, 12)), 130 / thing.Width, 14 * Wave(time, 3));
+}
+
+public static class SubVideoSettings
+{
+    public static IReadOnlyDictionary<SubVideoType, SubVideoInfo> SubVideoInfos { get; } = new Dictionary<SubVideoType, SubVideoInfo>
+    {
+        [SubVideoType.Video1] =
+            new(AnimalAgeType.Puppy, AnimalSkinType.White, "icons/crown", "icons/coins_bag", "icons/bone", "icons/gift", "icons/heart"),
+        [SubVideoType.Video2] =
+            new(AnimalAgeType.Puppy, AnimalSkinType.Pink, "icons/gift", "icons/star", "icons/gift_blue", "icons/heart", "icons/gift_premium"),
+        [SubVideoType.Video3] =
+            new(AnimalAgeType.Teenager, AnimalSkinType.Red, "icons/coin", "icons/coins_chest", "icons/crown", "icons/coins_bag"),
+        [SubVideoType.Video4] =
+            new(AnimalAgeType.Teenager, AnimalSkinType.Blue, "icons/need_food", "icons/need_play", "icons/need_sleep", "icons/heart"),
+    };
+}
+
+/// <summary>Plays a promotional video, and shows its preview until it is ready.</summary>
+public sealed class SubscriptionVideo : View
+{
+    private readonly VideoPlayer _player = new() { Target = new((int)SubVideoInfo.Size.X, (int)SubVideoInfo.Size.Y) };
+    private readonly Image _preview = Kit.Icon(null, 512);
+    private readonly RawImage _videoImage = new() { RaycastTarget = false };
+
+    public void Play(SubVideoType type, bool isMuted)
+    {
+        if (!SubVideoSettings.SubVideoInfos.TryGetValue(type, out var video))
+            return;
+
+        (_preview.Picture, _player.Clip, _player.Muted) = (video.Sprite, video.VideoClip, isMuted);
+        _player.Prepare();
+    }
+
+    public void Release()
+    {
+        _player.Stop();
+        _player.Target!.Release();
+    }
+
+    protected override Node Layout()
+    {
+        _player.Prepared += player =>
+        {
+            (_preview.Enabled, _videoImage.Texture) = (false, player.Target);
+            player.Play();
+        };
+        return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _preview.At(0, -30), _videoImage.Stretch()).Named("Video").Having(_player);
+    }
+}

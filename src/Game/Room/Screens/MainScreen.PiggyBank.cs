@@ -1,0 +1,27 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Bank.Piggy;
+using Ombrix.Game.Saves;
+using static Ombrix.Game.Room.Hud.UIManager;
+
+namespace Ombrix.Game.Room.Screens;
+
+public sealed partial class MainScreen
+{
+    private readonly PiggyBankButton _piggyBankButton = new(TileSize);
+    private PiggyBankSettings _piggyBank = null!;
+    private IPanel<BreakPiggyBankPopover> _breakPiggyBank = null!;
+
+    partial void AddPiggyBank(RectNode column) => column.With(RightSlot(_piggyBankButton, ButtonType.PiggyBank));
+
+    partial void SubscribePiggyBank() => Guard(_piggyBankButton.Button, token => OpenShopAsync("OpenPiggyBank", null, token));
+
+    private async Task OfferPiggyBankPayoutAsync(CancellationToken token)
+    {
+        if (_piggyBank.IsRewardAvailable && await PanelsManager.AddPanelToQueueAsync(_breakPiggyBank, token) is { } popover)
+            await popover.ShowAndWaitForHideAsync(token);
+    }
+
+    private void Construct(PiggyBankSettings piggyBank, IPanel<BreakPiggyBankPopover> breakPiggyBank) =>
+        (_piggyBank, _breakPiggyBank) = (piggyBank, breakPiggyBank);
+}

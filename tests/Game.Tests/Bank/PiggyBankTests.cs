@@ -1,0 +1,69 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Game.Bank.Piggy;
+using Ombrix.Game.Rewards;
+
+namespace Ombrix.Game.Tests.Bank;
+
+public sealed class PiggyBankTests : BankTest
+{
+    private PiggyBankController Piggy => Get<PiggyBankController>();
+
+    [Fact]
+    public void It_fills_to_its_cap_and_empties_when_its_time_is_up()
+    {
+        EnterRoom(level: 4);
+        Piggy.ShowScreenButtonBadge.Value = false;
+        Earn(100);
+        Assert.Equal((500, true, false), (Piggy.CoinsBalance, Piggy.ShowScreenButtonBadge.Value, Piggy.PiggyBankSettings.IsTimerActive.Value));
+        Earn(300);
+        Earn(1);
+        Assert.Equal((1000, TimeSpan.FromHours(24)), (Piggy.CoinsBalance, Piggy.LeftTimerTimeSpan.Value));
+        Assert.Equal(2, Events.Count(e => e.Name.EndsWith("milestone_reached")));
+
+        Reboot(TimeSpan.FromHours(25));
+        StepUntil(() => Piggy.CoinsBalance == 0, maxSeconds: 10);
+    }
+
+    [Fact]
+    public void A_bought_saving_outlasts_the_timer_and_is_paid_once()
+    {
+        EnterRoom(level: 4);
+        Earn(200);
+        var offer = Open<PiggyBankPopover>("OpenPiggyBank");
+        Click(offer, "Get");
+        Answer("Cancel");
+        Assert.False(Handler.IgnoreContextReward);
+        Click(offer, "Get");
+        Answer("Buy");
+        AwaitPanel<BreakPiggyBankPopover>();
+        Assert.Single(Events, e => e.Name == "piggy_purchased");
+
+        Piggy.PiggyBankSettings.BuyPiggyBankDateTime = Piggy.PiggyBankSettings.StartTimerDateTime = Clock.Now.AddDays(-2);
+        Reboot();
+        var breaking = AwaitPanel<BreakPiggyBankPopover>();
+        StepSeconds(2);
+        int before = Coins;
+        Click(breaking, "Break");
+        StepUntil(() => Coins > before);
+        Step(2);
+
+        Reboot();
+        StepSeconds(8);
+        Assert.Equal((before + 1000, 0), (Coins, Piggy.CoinsBalance));
+        Assert.Empty(Scenes.FindAll<BreakPiggyBankPopover>());
+    }
+
+    [Fact]
+    public void Below_the_first_milestone_it_sends_the_player_to_play()
+    {
+        EnterRoom(level: 4);
+        Earn(99);
+        Scenes.Register(nameof(SceneNames.Merge2), () => [new SceneContext(), new Camera { IsMain = true }]);
+        var offer = Open<PiggyBankPopover>("OpenPiggyBank");
+        AwaitNextScene(() => Click(offer, "Get"));
+        Assert.Equal(SceneNames.Merge2, Played[^1]);
+    }
+
+    private void Earn(int coins) => Get<RewardManager>().ApplyReward(new(RewardType.PiggyBankCoins, coins), TransactionSource.Default);
+}

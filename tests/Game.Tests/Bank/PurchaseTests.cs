@@ -1,0 +1,153 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Bank;
+using Ombrix.Game.Bank.Cells;
+using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Bank.OutOfCoins;
+using Ombrix.Game.Bank.Subscription;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Tests.Bank;
+
+public sealed class PurchaseTests : BankTest
+{
+    [Theory]
+    [InlineData(2500, 1.99, true, 0, 25)]
+    [InlineData(1000, 0.99, true, 0, 0)]
+    [InlineData(1000, 0.99, true, 15, 15)]
+    [InlineData(2500, 1.99, false, 15, 0)]
+    [InlineData(2500, 0, true, 0, 0)]
+    public void A_pack_is_compared_with_the_cheapest(int count, double price, bool shown, int given, int expected) =>
+        Assert.Equal(expected, BankPurchaseItem.ProfitOf(
+            new() { Count = count, ProfitPercent = shown, ProfitPercentValue = given }, (decimal)price, 1000 / 0.99f));
+
+    [Fact]
+    public void Price_texts_are_tidied()
+    {
+        Assert.Equal("€1,99", PurchaseManager.FormatPriceString("1,99 €"));
+        Assert.Equal("1,234.50", PurchaseManager.RemovePriceSpecialCharacters(".US$ 1,234.50"));
+    }
+
+    [Fact]
+    public void Payouts_become_rewards_up_to_an_unknown_category()
+    {
+        BootServices();
+        var rewards = Handler.ParseRewardsFromContext(
+            [new("coins", 100.5f), new("Toys_99", 1), new("noads", 1), new("Floor_3", 1), new("Toys_15", 2), new("Door_2", 1), new("coins", 5)]);
+
+        Assert.Equal(
+            [(RewardType.Coin, 0, 100), (RewardType.Room, 3, 1), (RewardType.Toy, 15, 2)], rewards.Select(r => (r.RewardType, r.Index, r.Count)));
+        Assert.Contains("not defined element with index 99", Assert.Single(TakeErrors()).ToString());
+    }
+
+    [Fact]
+    public void Two_quick_calls_buy_once_and_leave_no_spinner()
+    {
+        EnterRoom();
+        var manager = Get<PurchaseManager>();
+        List<string> heard = [];
+        manager.EventProductPurchased += heard.Add;
+        manager.EventProductFailed += (_, reason) => heard.Add($"{reason}");
+
+        foreach (string choice in new[] { "Cancel", "Buy" })
+        {
+            var first = manager.BuyProductAsync("no_ads", "pause", CampaignType.InApp, CancellationToken.None, withTracking: false);
+            Run(manager.BuyProductAsync("coins_1000", "pause", CampaignType.InApp, CancellationToken.None, withTracking: false));
+            Assert.True(manager.IsPurchaseInProgress);
+            TapPhone(choice);
+            Run(first);
+        }
+
+        Assert.Equal(["UserCancelled", "no_ads"], heard);
+        Assert.True(Get<AccountSettings>().IsNoAdsActive.Value);
+        Assert.Equal(PlayerStatusType.payed_once, Get<AnalyticsSettings>().PayerStatus.Value);
+        StepSeconds(2);
+        Click(Scenes.FindAll<CoinsPanel>().Single().Node);
+        AwaitPanel<CampaignBankPopover>();
+    }
+
+    [Fact]
+    public void A_cancelled_pack_leaves_nothing_behind_and_a_bought_one_pays_once()
+    {
+        EnterRoom();
+        int before = Coins;
+        var bank = Open<CampaignBankPopover>("OpenBank");
+        Tap(bank, "coins_2500", "Buy");
+        Answer("Cancel");
+        Assert.False(Handler.IgnoreContextReward);
+
+        Tap(bank, "coins_2500", "Buy");
+        Answer("Buy");
+        Assert.Equal(before + 2500, Coins);
+        Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
+        Assert.Single(Events, e => e.Name == "AllSubs_Purch_NET");
+    }
+
+    [Fact]
+    public void Videos_pay_until_the_day_is_used_up_and_an_offer_at_its_last_view()
+    {
+        EnterRoom();
+        int before = Coins;
+        var settings = Get<AnimalInfoSettings>();
+        settings.IsCanWatchShopAdsCoin();
+        settings.ShopWatchADSCoin.Value = 1;
+        var bank = Open<CampaignBankPopover>("OpenBank");
+        foreach (var (cell, earned) in new[] { ("FreeCoins", 20), ("MultiReward", 20), ("MultiReward", 90) })
+        {
+            Tap(bank, cell, "Watch");
+            WatchVideo();
+            Assert.Equal(before + earned, Coins);
+        }
+
+        Assert.Equal([false, true], bank.Node.GetAllInChildren<Button>().Where(b => b.Node.Name == "Watch").Select(b => b.Interactable));
+    }
+
+    [Theory]
+    [InlineData(false, 5000)]
+    [InlineData(true, 0)]
+    public void The_subscription_pays_its_gifts_once_for_each_account(bool hadThem, int paid)
+    {
+        EnterRoom();
+        Get<AccountSettings>().SubscriptionBonusesWereApplied = hadThem;
+        int before = Coins;
+        Click(Open<CampaignBankPopover>("OpenBank"), "VIP");
+        var offer = AwaitPanel<SubscribeGoodsCreativePanel>();
+        StepSeconds(1);
+        Click(offer, "Subscribe");
+        Answer("Buy");
+
+        Assert.Equal(before + paid, Coins);
+        Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
+        Assert.True(Get<SubscribeSettings>().IsToyActive);
+        Assert.False(Get<AnimalManager>().Player!.IsHidden || SubscribeParams.IsSubOpened || Get<PanelHelper>().IsAnyPopupShown());
+    }
+
+    [Fact]
+    public void Turning_down_coins_brings_one_more_offer_a_day_and_the_videos_pay()
+    {
+        EnterRoom();
+        int before = Coins;
+        Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Close");
+        Click(AwaitPanel<NotEnoughCoinM3BuyPopover>(), "Close");
+        StepSeconds(2);
+        Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Close");
+        StepSeconds(2);
+        Assert.False(Get<PanelHelper>().IsAnyPopupShown());
+
+        for (int video = 0; video < 2; video++)
+        {
+            Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Watch");
+            WatchVideo();
+        }
+
+        Assert.Equal(before + 200, Coins);
+        Click(Open<NotEnoughCoinM3AdsPopover>("AlertNotEnoughCoins"), "Close");
+        Click(AwaitPanel<NotEnoughCoinsMiniBankPopover>(), "Get");
+        Answer("Buy");
+        Assert.Equal(before + 2700, Coins);
+    }
+}
