@@ -82,10 +82,6 @@ public sealed partial class HappinessAction
         await Wait.Until(() => _mainManager.ARController?.CameraController is not ARRoomCameraController { IsInSleepLoop: false }, token);
         ResetSpeed();
         if (!IsSleepCancelled && !_panels.IsAnyPanelShown() && _misc.TutorialIntroFinished.Value)
-            ShowSleepPopover();
+            ShowSleepPopoverAsync(DestroyToken).Forget();
     }
-
-    partial void ShowSleepPopover();
-
-    partial void HideSleepPopover();
 }

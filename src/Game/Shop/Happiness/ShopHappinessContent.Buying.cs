@@ -1,0 +1,124 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Shop;
+
+public sealed partial class ShopHappinessContent
+{
+    private IPanel<ShopSleepPopover> _sleepPopover = null!;
+    private PanelsManager _panels = null!;
+    private MiscSettings _misc = null!;
+
+    // The item whose use waits for the pet to wake. Whoever finds it first takes it, so it is used once.
+    private Slot? _waiting;
+
+    private bool IsSleepState =>
+        _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value && _animalManager.Tasks is not [{ canceled: true } or { CanceledByAds: true }, ..];
+
+    /// <summary>Counts a bought item. One paid with money has come with its product; any other is added here.</summary>
+    public void CollectShopItem(ShopHappinessItem cell)
+    {
+        CollectItem(cell.ItemInfo, TransactionSource.Shop);
+        cell.Refresh();
+        FollowHintAsync(cell.ItemInfo).Forget();
+    }
+
+    private void Construct(IPanel<ShopSleepPopover> sleepPopover, PanelsManager panels, MiscSettings misc) =>
+        (_sleepPopover, _panels, _misc) = (sleepPopover, panels, misc);
+
+    private void ClickBuyItemHandler(ShopHappinessItem cell)
+    {
+        var item = cell.ItemInfo;
+        if (item.PurchaseType == ItemPurchaseType.Purchase)
+        {
+            // A purchase may end in many ways that grant nothing, and it locks the screen by itself while it runs.
+            cell.Refresh();
+            OnPurchaseHappinessItem?.Invoke(cell);
+        }
+        else if (_desk.TryCharge(item.Price, NeedShelf.Of(item.CategoryType).SpentType, item.Name))
+        {
+            _desk.Play(GameSounds.BuyButton);
+            CollectShopItem(cell);
+        }
+        else
+        {
+            AlertNotEnoughCoinsAsync(item.Price).Forget();
+        }
+    }
+
+    private async Task AlertNotEnoughCoinsAsync(int price)
+    {
+        await _desk.AlertNotEnoughCoinsAsync(price, App.Lifetime);
+        if (_isOpen)
+            UpdateTabItems();
+    }
+
+    private void CollectItem(ConsumableShopItemInfo item, string source)
+    {
+        item.Counter++;
+        if (item.PurchaseType == ItemPurchaseType.Purchase)
+            return;
+
+        NeedShelf.Of(item.CategoryType).AddOne(_animalInfo, item.Index, source);
+        _desk.Wallet.Add(item.CategoryType, item.Stars, source);
+    }
+
+    private void ClickUseItemHandler(Slot slot)
+    {
+        if (slot.IsForVideo && slot.Info.Counter == 0)
+            CollectItem(slot.Info, TransactionSource.Reward);
+        if (IsSleepState || _waiting is not null)
+            OfferWakingAsync(slot).Forget();
+        else
+            PlayHappinessActivity(slot);
+    }
+
+    private async Task OfferWakingAsync(Slot slot)
+    {
+        slot.Cell?.Refresh();
+        if (_waiting is not null)
+            return;
+
+        _waiting = slot;
+        var popover = await _sleepPopover.LoadPanelAsync(DestroyToken);
+        await popover.ShowAndWaitForHideAsync(DestroyToken);
+        if (popover.IsBankRequested)
+            scroll.VerticalNormalizedPosition = 1;
+        if (IsSleepState)
+            _waiting = null;
+        else if (!_animalInfo.IsSleep())
+            UseWaitingItem();
+    }
+
+    private void OnAnimationStarted(int stateHash)
+    {
+        if (!_animalInfo.IsSleep())
+            UseWaitingItem();
+    }
+
+    private void OnBehaviourEnded(AnimalBehaviourType type)
+    {
+        if (type == AnimalBehaviourType.HappinesSleep)
+            UseWaitingItem();
+    }
+
+    private void UseWaitingItem()
+    {
+        (var slot, _waiting) = (_waiting, null);
+        if (slot is not null)
+            PlayHappinessActivity(slot);
+    }
+
+    /// <summary>With a full queue the item stays in the inventory.</summary>
+    private void PlayHappinessActivity(Slot slot)
+    {
+        _animalManager.ShowAnimal();
+        _desk.Hud?.HappinessPanel?.Close();
+        _panels.CloseAllOpenPanel();
+        if (_animalManager.CanQueuePlayerBehaviour(slot.Shelf.Behaviour, slot.Info.Index))
+            _animalManager.QueuePlayerBehaviour(slot.Shelf.Behaviour, slot.Info.Index);
+    }
+}

@@ -1,0 +1,162 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ofrane;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Bank;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.Shop;
+
+/// <summary>A shop as the campaign that opens it sees it.</summary>
+public interface ITryOnShop
+{
+    event Action<ProductDef>? OnBuyProductClicked;
+
+    IReadOnlyList<ProductDef> Products { set; }
+
+    /// <summary>A purchase for money has ended without a grant.</summary>
+    void AbortPurchase();
+}
+
+public abstract partial class BaseShopPanel<TCategory>
+{
+    private OmbrixPurchaseHandler _purchaseHandler = null!;
+    private INetworkUtils _network = null!;
+    private NonConsumableShopItemInfo<TCategory>? _ordered;
+    private int _coinsOnStart;
+    private bool _isClosing, _isHidePanelAfterInAppPurchase;
+
+    public event Action<ProductDef>? OnBuyProductClicked;
+
+    public IReadOnlyList<ProductDef> Products { private get; set; } = [];
+
+    protected abstract OmbrixInventoryType InventoryType { get; }
+
+    protected abstract CoinsSpentEvent.CoinsSpentType SpentType { get; }
+
+    /// <summary>The spots requested on leaving, without and with a change in the coins.</summary>
+    protected abstract (string Close, string Exit) ClosingSpots { get; }
+
+    /// <summary>Whether the player is about to leave something behind that they were trying on.</summary>
+    protected abstract bool IsTryingOn { get; }
+
+    public void AbortPurchase()
+    {
+        _ordered = null;
+        if (_isHidePanelAfterInAppPurchase)
+            HidePanel();
+    }
+
+    protected abstract void Own(NonConsumableShopItemInfo<TCategory> item, string source);
+
+    protected abstract void Apply(NonConsumableShopItemInfo<TCategory> item);
+
+    protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TCategory> item, CancellationToken token);
+
+    protected override void HideByCloseButton()
+    {
+        if (!_isClosing)
+            CloseShopAsync().Forget();
+    }
+
+    private void Construct(OmbrixPurchaseHandler purchaseHandler, INetworkUtils network) => (_purchaseHandler, _network) = (purchaseHandler, network);
+
+    private void BeginTrade()
+    {
+        _coinsOnStart = Desk.Coins;
+        _purchaseHandler.OnApplyPurchase.Subscribe(purchase =>
+        {
+            if (_ordered is not { } item || item.ProductId != purchase.ProductId)
+                return;
+
+            _ordered = null;
+            Acquire(item, 1, TransactionSource.InApp);
+            if (_isHidePanelAfterInAppPurchase)
+                HidePanel();
+        }).AddTo(HideDisposers);
+    }
+
+    private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TCategory> item)
+    {
+        if (choice == TryOnChoice.Close)
+            return;
+
+        if (item.IsBought)
+            PutOn(item);
+        else if (choice == TryOnChoice.AdWatched)
+            Acquire(item, 1, TransactionSource.Reward);
+        else if (item.PurchaseType == ItemPurchaseType.Purchase)
+            Order(item);
+        else
+            await BuyForCoinsAsync(item);
+    }
+
+    private async Task BuyForCoinsAsync(NonConsumableShopItemInfo<TCategory> item)
+    {
+        if (Desk.Coins < item.Price)
+            await Desk.AlertNotEnoughCoinsAsync(item.Price, DestroyToken);
+        if (!item.IsBought && Desk.TryCharge(item.Price, SpentType, item.Name))
+            Acquire(item, item.Price, TransactionSource.Shop);
+    }
+
+    private void Order(NonConsumableShopItemInfo<TCategory> item)
+    {
+        if (!_network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
+            return;
+
+        (_ordered, _isHidePanelAfterInAppPurchase) = (item, _isClosing);
+        OnBuyProductClicked?.Invoke(product);
+    }
+
+    private void Acquire(NonConsumableShopItemInfo<TCategory> item, int worth, string source)
+    {
+        Desk.Play(GameSounds.BuyButton);
+        item.IsBought = true;
+        Own(item, source);
+        Desk.Wallet.Add(InventoryType, worth, source == TransactionSource.InApp ? TransactionSource.Shop : source);
+        PutOn(item);
+    }
+
+    private void PutOn(NonConsumableShopItemInfo<TCategory> item)
+    {
+        Apply(item);
+        _shopItems.ForEach(cell => cell.UpdateButtons());
+    }
+
+    private async Task CloseShopAsync()
+    {
+        _isClosing = true;
+        try
+        {
+            if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
+            {
+                var choice = await OfferOnceMoreAsync(item, DestroyToken);
+                await CarryOutAsync(choice, item);
+
+                // An order ends the visit when it is answered, and one that could not be placed leaves the shop open.
+                if (choice == TryOnChoice.Buy && item is { PurchaseType: ItemPurchaseType.Purchase, IsBought: false })
+                    return;
+            }
+
+            HidePanel();
+        }
+        finally
+        {
+            _isClosing = false;
+        }
+    }
+
+    private void HidePanel()
+    {
+        if (State.CurrentValue.IsHiddenOrHiding())
+            return;
+
+        ResetPreview();
+        CameraMove.ReturnAsync().Forget();
+        HideInternal();
+        if (Scenes.Active.Name == nameof(SceneNames.VurrRoom))
+            Desk.Request(Desk.Coins == _coinsOnStart ? ClosingSpots.Close : ClosingSpots.Exit);
+    }
+}

@@ -1,0 +1,73 @@
+using Corvane.UI;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Shop;
+
+/// <summary>Lets a campaign open a shop: it lends the shop its products, and keeps the HUD out of the way.</summary>
+public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop : Panel, ITryOnShop
+{
+    private IPanel<TShop> _loader = null!;
+    private MainManager _mainManager = null!;
+    private TShop? _shop;
+
+    public override bool CloseAfterPurchase { get; set; }
+
+    public override void SetAbortedState() => _shop.OrNull()?.AbortPurchase();
+
+    public override void SetDeclinedState() => SetAbortedState();
+
+    public override void SetDelayedState() => SetAbortedState();
+
+    protected override async Task HandOverAsync(CancellationToken cancellationToken)
+    {
+        _shop = await _loader.LoadPanelAsync(cancellationToken);
+        _shop.Products = Products;
+        _shop.OnBuyProductClicked += RaiseBuyProductClicked;
+        SetShopShown(true);
+        try
+        {
+            await _shop.ShowAndWaitForHideAsync(cancellationToken);
+        }
+        finally
+        {
+            SetShopShown(false);
+        }
+    }
+
+    protected virtual void SetShopShown(bool isShown)
+    {
+        if (_mainManager.CurrentScreenController is not { } screen)
+            return;
+
+        if (isShown)
+        {
+            screen.UIManager.HideAllUIElements();
+            return;
+        }
+
+        screen.UIManager.ShowAllUIElements();
+        screen.UpdateView();
+    }
+
+    private void Construct(IPanel<TShop> loader, MainManager mainManager) => (_loader, _mainManager) = (loader, mainManager);
+}
+
+public sealed class ShopLookCreative : TryOnCreative<ShopLookPanel>;
+
+public sealed class ShopRoomCreative : TryOnCreative<ShopRoomPanel>
+{
+    private AnimalManager _animalManager = null!;
+
+    protected override void SetShopShown(bool isShown)
+    {
+        base.SetShopShown(isShown);
+        if (isShown)
+            _animalManager.HideAnimal();
+        else
+            _animalManager.ShowAnimal();
+    }
+
+    private void Construct(AnimalManager animalManager) => _animalManager = animalManager;
+}
