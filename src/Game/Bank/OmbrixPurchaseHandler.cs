@@ -19,7 +19,7 @@ using R3;
 
 namespace Ombrix.Game.Bank;
 
-/// <summary>What a granted product means to the pet game, once the wallet has its payouts: flags, rewards and the follow-up offer.</summary>
+/// <summary>What a granted product means to the game beyond its payouts: flags, rewards and the follow-up offer.</summary>
 public sealed partial class OmbrixPurchaseHandler(
     CoinPanelsService coinPanels, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, AccountSettings account,
     SubscribeSettings subscription, OmbrixSceneSelection scenes, OfraneServiceExtension campaigns, OmbrixDebugService debug,
@@ -39,7 +39,8 @@ public sealed partial class OmbrixPurchaseHandler(
 
     public Observable<PurchaseInfo> OnApplyPurchase => _onApplyPurchase;
 
-    public static bool IsNoAds(string? productId) => productId?.ToLowerInvariant() is { } id && (id.Contains("noads") || id.Contains("no_ads"));
+    public static bool IsNoAds(string? productId) =>
+        productId?.ToLowerInvariant() is { } id && (id.Contains("noads") || id.Contains("no_ads"));
 
     public void ApplyPurchase(PurchaseInfo info, PurchaseOutcome outcome) => ApplyAsync(info).Forget();
 
@@ -132,7 +133,8 @@ public sealed partial class OmbrixPurchaseHandler(
 
         _isFollowedUp = true;
         await Wait.While(
-            () => rewardData.IsRewardAnimationActive.Value || panels.IsAnyPopupShown() || bridge.IsAnyCampaignInProgress(CampaignType.Mixed),
+            () => rewardData.IsRewardAnimationActive.Value || panels.IsAnyPopupShown()
+                || bridge.IsAnyCampaignInProgress(CampaignType.Mixed),
             appToken);
         await Wait.NextFrame(appToken);
         if (bridge.IsAnyCampaignInProgress(CampaignType.InApp))

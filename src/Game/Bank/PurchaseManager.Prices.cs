@@ -45,7 +45,8 @@ public sealed partial class PurchaseManager
 
         string json = purchases.GetSubscriptionMetadata(productId)!;
         Trace($"intro_json = {json}");
-        return FormatPriceString(JsonConvert.DeserializeObject<Dictionary<string, string?>>(json)?.GetValueOrDefault("introductoryPrice") ?? "");
+        var metadata = JsonConvert.DeserializeObject<Dictionary<string, string?>>(json);
+        return FormatPriceString(metadata?.GetValueOrDefault("introductoryPrice") ?? "");
     }
 
     public async Task<SubscriptionPeriodModel> GetSubscriptionPeriodAsync(string productId, CancellationToken cancellationToken) =>

@@ -15,7 +15,8 @@ public sealed class PiggyBankTests : BankTest
         EnterRoom(level: 4);
         Piggy.ShowScreenButtonBadge.Value = false;
         Earn(100);
-        Assert.Equal((500, true, false), (Piggy.CoinsBalance, Piggy.ShowScreenButtonBadge.Value, Piggy.PiggyBankSettings.IsTimerActive.Value));
+        Assert.Equal((500, true, false),
+            (Piggy.CoinsBalance, Piggy.ShowScreenButtonBadge.Value, Piggy.PiggyBankSettings.IsTimerActive.Value));
         Earn(300);
         Earn(1);
         Assert.Equal((1000, TimeSpan.FromHours(24)), (Piggy.CoinsBalance, Piggy.LeftTimerTimeSpan.Value));

@@ -37,10 +37,14 @@ public sealed class PurchaseTests : BankTest
     {
         BootServices();
         var rewards = Handler.ParseRewardsFromContext(
-            [new("coins", 100.5f), new("Toys_99", 1), new("noads", 1), new("Floor_3", 1), new("Toys_15", 2), new("Door_2", 1), new("coins", 5)]);
+        [
+            new("coins", 100.5f), new("Toys_99", 1), new("noads", 1), new("Floor_3", 1), new("Toys_15", 2),
+            new("Door_2", 1), new("coins", 5),
+        ]);
 
         Assert.Equal(
-            [(RewardType.Coin, 0, 100), (RewardType.Room, 3, 1), (RewardType.Toy, 15, 2)], rewards.Select(r => (r.RewardType, r.Index, r.Count)));
+            [(RewardType.Coin, 0, 100), (RewardType.Room, 3, 1), (RewardType.Toy, 15, 2)],
+            rewards.Select(r => (r.RewardType, r.Index, r.Count)));
         Assert.Contains("not defined element with index 99", Assert.Single(TakeErrors()).ToString());
     }
 

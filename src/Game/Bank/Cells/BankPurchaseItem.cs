@@ -32,7 +32,9 @@ public sealed class BankPurchaseItem(BankItemInfo info) : View
     public static int ProfitOf(BankItemInfo pack, decimal price, float minCoinsPerDollar)
     {
         float computed = MathF.Ceiling((pack.Count / (float)price / minCoinsPerDollar - 1) * 100);
-        return !pack.ProfitPercent ? 0 : pack.ProfitPercentValue >= 1 ? pack.ProfitPercentValue : float.IsFinite(computed) ? (int)computed : 0;
+        return !pack.ProfitPercent ? 0
+            : pack.ProfitPercentValue >= 1 ? pack.ProfitPercentValue
+            : float.IsFinite(computed) ? (int)computed : 0;
     }
 
     public void InitItem()

@@ -1,19 +1,17 @@
-using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Rewards;
-using Ombrix.Game.Shop;
 
 namespace Ombrix.Game.Bank.Coins;
 
 public partial class CampaignBankPopover
 {
-    protected const float HeaderHeight = 170;
+    private const float HeaderHeight = 170, FooterHeight = 190;
 
     private readonly EventCoinsPanel _eventCoinsPanel = new();
     private readonly CanvasGroup _coinsCounter = new();
     private readonly BankSubscribeItem _bankSubscribeItem = new();
-    private readonly ShopCategory _bankCategory = new(cellHeight: BankCard.Height);
+    private readonly ShopCategory _bankCategory = new("button.bank.ombrix");
     private readonly RectNode _sections = new RectNode("Sections")
         .Having(new VerticalLayoutGroup(40) { Padding = new Insets(0, 30, 0, 80) }).FitContent(width: false);
 
@@ -25,17 +23,16 @@ public partial class CampaignBankPopover
 
     protected override Node Layout() => Page();
 
-    /// <param name="above">What the list holds before the bank.</param>
-    protected RectNode Page(INodeOwner? above = null, INodeOwner? overlay = null)
+    /// <param name="below">What the list holds after the bank.</param>
+    protected RectNode Page(INodeOwner? below = null, INodeOwner? footer = null)
     {
-        _bankCategory.SetTitle(Strings.Get("button.bank.ombrix"));
-        _sections.With(above, _bankSubscribeItem, _bankCategory);
+        _sections.With(_bankSubscribeItem, _bankCategory, below);
         return Kit.Box(0, 0).Named("Bank").Stretch().With(
             Kit.Backdrop(),
             Kit.SafeArea(
-                Scroll.Stretch(0, HeaderHeight, 0, 0),
+                Scroll.Stretch(0, HeaderHeight, 0, footer is null ? 0 : FooterHeight),
                 Kit.Box(340, 84, _eventCoinsPanel).Having(_coinsCounter).CenterAt(Anchor.Top, 0, -HeaderHeight / 2),
                 Kit.CloseButton().CenterAt(Anchor.TopRight, -96, -HeaderHeight / 2),
-                overlay));
+                footer));
     }
 }

@@ -32,15 +32,14 @@ public partial class CampaignBankPopover
     }
 
     /// <summary>Hands a product to the bridge, unless the phone is offline or the campaign does not sell it.</summary>
-    protected bool TryBuy(string? productId, Action prepare)
+    protected void TryBuy(string? productId, Action prepare)
     {
         if (!Network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == productId) is not { } chosen)
-            return false;
+            return;
 
         prepare();
         _purchaseHandler.IgnoreContextReward = true;
         _onBuyProductClicked.OnNext(chosen);
-        return true;
     }
 
     protected virtual void OnApplyPurchaseHandle(PurchaseInfo info)

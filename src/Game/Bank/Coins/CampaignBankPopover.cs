@@ -63,7 +63,8 @@ public partial class CampaignBankPopover : Popup
     }
 
     public void ScrollToInApps() =>
-        ScrollHelper.MoveToItemToTop(Scroll, (RectNode)(_bankSubscribeItem.IsActiveAndEnabled ? _bankSubscribeItem.Node : _bankCategory.Node));
+        ScrollHelper.MoveToItemToTop(
+            Scroll, (RectNode)(_bankSubscribeItem.IsActiveAndEnabled ? _bankSubscribeItem.Node : _bankCategory.Node));
 
     protected override void Initialize()
     {

@@ -5,7 +5,8 @@ using Corvane.UI;
 namespace Ombrix.Game.Bank.OutOfCoins;
 
 /// <summary>A coin pack, or a game of merge instead. A preview sells nothing.</summary>
-public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false) : NotEnoughCoinsPopover("NotEnoughCoinsClose", "NotEnoughCoindAdsClose")
+public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
+    : NotEnoughCoinsPopover("NotEnoughCoinsClose", "NotEnoughCoindAdsClose")
 {
     private readonly Label _price = Kit.Text("", 36, Palette.SoftInk);
     private KitButton _buyButton = null!;
@@ -30,7 +31,8 @@ public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false) : NotEnoug
             ShowPriceAsync().Forget();
     }
 
-    private async Task ShowPriceAsync() => _price.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Pack.ProductId, DestroyToken));
+    private async Task ShowPriceAsync() =>
+        _price.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Pack.ProductId, DestroyToken));
 
     private void Construct(PanelsManager panels, PurchaseManager purchases) => (_panels, _purchases) = (panels, purchases);
 }

@@ -11,7 +11,7 @@ using R3;
 
 namespace Ombrix.Game.Bank.Piggy;
 
-/// <summary>Shows the saving against its two milestones. Below the first it sends the player to play; from it on it sells the saving.</summary>
+/// <summary>Shows the saving. Below the first milestone it sends the player to play; from it on it sells the saving.</summary>
 public sealed class PiggyBankPopover : CreativePanel
 {
     private const float SliderFirstPointPos = 0.55f, SliderSecondPointPos = 0.95f, SliderWidth = 720;

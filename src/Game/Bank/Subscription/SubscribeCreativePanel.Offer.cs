@@ -83,7 +83,8 @@ public abstract partial class SubscribeCreativePanel
         RaiseBuyProductClicked(ProductDef);
     }
 
-    private void SetupProductInfo() => (ProductDef, BonusRewards) = (Products[0], _purchaseHandler.ParseRewardsFromContext(Products[0].Payout));
+    private void SetupProductInfo() =>
+        (ProductDef, BonusRewards) = (Products[0], _purchaseHandler.ParseRewardsFromContext(Products[0].Payout));
 
     private void InitializeOffer()
     {
@@ -165,7 +166,8 @@ public abstract partial class SubscribeCreativePanel
         NetworkConnectionUtils connection, AccountSettings account, DailyRewardSettings dailyRewards, OmbrixSceneSelection scenes,
         RewardManager rewards, RewardManagerData rewardData)
     {
-        (PurchaseManager, Purchases, _purchaseHandler, _network, _connection) = (purchaseManager, purchases, purchaseHandler, network, connection);
+        (PurchaseManager, Purchases, _purchaseHandler) = (purchaseManager, purchases, purchaseHandler);
+        (_network, _connection) = (network, connection);
         (_account, _dailyRewards, _scenes, _rewards, _rewardData) = (account, dailyRewards, scenes, rewards, rewardData);
     }
 }

@@ -84,7 +84,8 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
             SubscribeParams.VideoType = Enum.TryParse(video, out SubVideoType type) ? type : SubVideoType.Video1;
         SubscribeParams.SetSubScreenPlacement(Placement);
 
-        bool followsInterstitial = Placement == _campaignConfig.InterstitialShowedEvent || Placement == _campaignConfig.InterstitialFailedEvent;
+        bool followsInterstitial =
+            Placement == _campaignConfig.InterstitialShowedEvent || Placement == _campaignConfig.InterstitialFailedEvent;
         SubscribeParams.IsSessionStartSub = Placement == "SessionStart" || (followsInterstitial && !_misc.TutorialIntroFinished.Value);
     }
 

@@ -26,7 +26,8 @@ public class SubscribeRewardItem : RewardItem
 /// <summary>A gift whose count has a smaller times sign.</summary>
 public sealed class YouHaveGotSubscribeRewardItem : SubscribeRewardItem
 {
-    protected override void SetCountText(int count, bool isCoin) => Count.Text = isCoin ? count.SpaceAfterThree() : $"<size=75%>x</size>{count}";
+    protected override void SetCountText(int count, bool isCoin) =>
+        Count.Text = isCoin ? count.SpaceAfterThree() : $"<size=75%>x</size>{count}";
 }
 
 /// <summary>A subscriber's good, named by its type and shown with its stars.</summary>

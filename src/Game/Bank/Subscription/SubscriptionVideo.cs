@@ -18,7 +18,8 @@ public sealed record SubVideoInfo(AnimalAgeType Age, AnimalSkinType Skin, params
     [
         new(Picture.Load("ui/rays"), time => new(Vector2.Zero, 620 / Picture.Load("ui/rays").Width, -30 * time)),
         new(Sprite, time => new(new Vector2(0, 26 * MathF.Abs(Wave(time, 1.5f)) - 30), 2, 4 * Wave(time, 1.5f))),
-        .. Things.Select(Picture.Load).Select((thing, place) => new VideoLayer(thing, time => Orbit(thing, time + 12f * place / Things.Length))),
+        .. Things.Select(Picture.Load)
+            .Select((thing, place) => new VideoLayer(thing, time => Orbit(thing, time + 12f * place / Things.Length))),
     ]);
 
     private static float Wave(float time, float period) => MathF.Sin(MathF.Tau * time / period);
@@ -34,7 +35,7 @@ public static class SubVideoSettings
         [SubVideoType.Video1] =
             new(AnimalAgeType.Puppy, AnimalSkinType.White, "icons/crown", "icons/coins_bag", "icons/bone", "icons/gift", "icons/heart"),
         [SubVideoType.Video2] =
-            new(AnimalAgeType.Puppy, AnimalSkinType.Pink, "icons/gift", "icons/star", "icons/gift_blue", "icons/heart", "icons/gift_premium"),
+            new(AnimalAgeType.Puppy, AnimalSkinType.Pink, "icons/gift", "icons/star", "icons/gift_blue", "icons/gift_premium"),
         [SubVideoType.Video3] =
             new(AnimalAgeType.Teenager, AnimalSkinType.Red, "icons/coin", "icons/coins_chest", "icons/crown", "icons/coins_bag"),
         [SubVideoType.Video4] =
