@@ -16,6 +16,8 @@ public sealed partial class OmbrixInstaller
         AddSingle<OmbrixPurchaseHandler>(35);
         AddPopup<CampaignBankPopover>();
         AddPopup<CreativePanel>(() => new BankCreative(), "bank");
+        AddPopup<CampaignShopPopover>();
+        AddPopup<CreativePanel>(() => new ShopCreative(), "shop");
 
         AddPopup<CreativePanel>(() => new SubscribeGoodsCreativePanel(), "SUB_GOODS_VIDEO");
         AddPopup<CreativePanel>(() => new SubscribeGoodsCreativePanel { Look = Tone.Calm }, "SUB_GOODS_VIDEO_BLUE");

@@ -1,0 +1,109 @@
+using Corvane.Economy;
+using Corvane.Utilities;
+using Ofrane;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Bank.Cells;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Shop;
+using R3;
+
+namespace Ombrix.Game.Bank.Coins;
+
+/// <summary>The creative "shop". Its popup reports each pack when it is seen.</summary>
+public sealed class ShopCreative : BankHostCreative<CampaignShopPopover>
+{
+    public override bool TrackAllProductsImpression { get; set; }
+}
+
+/// <summary>The bank with the shop of need items below it, in one list.</summary>
+public sealed class CampaignShopPopover : CampaignBankPopover
+{
+    private readonly HashSet<string> _trackedProducts = [];
+    private ShopHappinessContent _shopHappinessContent = null!;
+    private ShopHappinessItem? _purchasingItem;
+
+    /// <summary>The packs that have been wholly in view.</summary>
+    public IReadOnlySet<string> TrackedProducts => _trackedProducts;
+
+    protected override string HideSpot => IsChanged ? "ShopExit" : "ShopClose";
+
+    public override void AbandonPurchase()
+    {
+        _purchasingItem = null;
+        base.AbandonPurchase();
+    }
+
+    protected override Node Layout()
+    {
+        _shopHappinessContent = new(Scroll);
+        return Page(_shopHappinessContent, _shopHappinessContent.TabBar.At(Anchor.Bottom, 0, 10)).Named("ItemShop");
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _shopHappinessContent.OnHidePanelRequest += HidePanelRequestHandler;
+        _shopHappinessContent.OnPurchaseHappinessItem += PurchaseHappinessItem;
+        InitializeShopAsync(HideDisposers.GetOrCreateToken()).Forget();
+    }
+
+    protected override void DeInitialize()
+    {
+        _shopHappinessContent.OnHidePanelRequest -= HidePanelRequestHandler;
+        _shopHappinessContent.OnPurchaseHappinessItem -= PurchaseHappinessItem;
+        _shopHappinessContent.DeInitializeShopHappiness();
+        base.DeInitialize();
+    }
+
+    protected override Task TryMultiRewardedOfferApplyRewardsAsync(BankMultiRewardedData offer, Node start)
+    {
+        // The rewards are granted as their flight starts, so only then are the counts worth reading.
+        var flight = base.TryMultiRewardedOfferApplyRewardsAsync(offer, start);
+        _shopHappinessContent.UpdateTabItems();
+        return flight;
+    }
+
+    protected override void OnApplyPurchaseHandle(PurchaseInfo info)
+    {
+        base.OnApplyPurchaseHandle(info);
+        if (_purchasingItem is not { } bought || bought.ItemInfo.ProductId != info.ProductId)
+            return;
+
+        _purchasingItem = null;
+        _shopHappinessContent.CollectShopItem(bought);
+    }
+
+    protected override void UpdateContentAfterPurchasesCounterHandler() => _shopHappinessContent.RecreateShopItems();
+
+    protected override void CoinsCounterButtonClickedHandler(EventCoinsPanel counter)
+    {
+        Analytics.LogEvent(new ShopOpenedEvent(AnalyticsShopTabType.Bank, AnalyticsShopTabOpenType.Tab));
+        Scroll.StopMovement();
+        ScrollToInApps();
+    }
+
+    private async Task InitializeShopAsync(CancellationToken token)
+    {
+        await _shopHappinessContent.InitializeShopHappinessAsync(!string.IsNullOrEmpty(ShopService.BankItemHint), token);
+        Scroll.OnValueChanged(_ => CheckPurchaseItemVisibility()).AddTo(HideDisposers);
+        CheckPurchaseItemVisibility();
+    }
+
+    private void HidePanelRequestHandler(ShopHappinessContent content) => CloseBank(withCampaign: false, AppToken).Forget();
+
+    private void PurchaseHappinessItem(ShopHappinessItem cell) => TryBuy(cell.ItemInfo.ProductId, () => _purchasingItem = cell);
+
+    private void CheckPurchaseItemVisibility()
+    {
+        List<string> seen = [.. PurchaseItems.Where(IsVisible).Select(cell => cell.ProductId).Where(_trackedProducts.Add)];
+        if (seen.Count > 0)
+            OfraneManager.TrackProductsImpression(Campaign.Type, seen);
+    }
+
+    private bool IsVisible(BankPurchaseItem cell)
+    {
+        var (view, place) = (Scroll.Viewport.ScreenRect, cell.CachedRectTransform.ScreenRect);
+        return view.Contains(place.Min) && view.Contains(place.Max);
+    }
+}

@@ -1,0 +1,42 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests.Bank;
+
+public sealed class ShopPopoverTests : BankTest
+{
+    [Fact]
+    public void Packs_count_as_seen_once_the_counter_has_scrolled_to_them()
+    {
+        EnterRoom();
+        Get<ShopService>().OpenWithScrolling = true;
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Assert.Empty(shop.TrackedProducts);
+
+        Click(shop, "Coins");
+        Step(2);
+        Assert.Contains("coins_1000", shop.TrackedProducts);
+        Assert.Single(Events, e => e.Name == "shop_opened" && Equals(e.Parameters["Tab"], "Bank"));
+    }
+
+    [Fact]
+    public void A_food_paid_with_money_arrives_once()
+    {
+        Remote["store_items"] = File.ReadAllText(Path.Combine(AppPaths.Content, "balance", "store_items.csv"));
+        EnterRoom();
+        Get<ShopService>().OpenWithScrolling = true;
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Get<ShopService>().OpenWithScrolling = true;
+        var cell = shop.Node.GetAllInChildren<Ombrix.Game.Shop.ShopHappinessItem>().Single(found => found.ItemInfo.ProductId is not null);
+        foreach (var (choice, count) in new[] { ("Cancel", 0), ("Buy", 1) })
+        {
+            Click(cell.Node.GetAllInChildren<Button>().Last().Node);
+            Answer(choice);
+            Assert.Equal((count, count), (cell.ItemInfo.Counter, Get<AnimalManager>().GetVisualCount(FoodType.RainbowCookie)));
+        }
+    }
+}
