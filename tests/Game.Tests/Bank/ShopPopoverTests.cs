@@ -2,6 +2,7 @@ using Corvane.GameCommon;
 using Ombrix.Game.Bank.Coins;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Shop;
 
 namespace Ombrix.Game.Tests.Bank;
 
@@ -30,8 +31,9 @@ public sealed class ShopPopoverTests : BankTest
         Get<ShopService>().OpenWithScrolling = true;
         var shop = Open<CampaignShopPopover>("OpenShop");
         StepSeconds(10);
-        Get<ShopService>().OpenWithScrolling = true;
-        var cell = shop.Node.GetAllInChildren<Ombrix.Game.Shop.ShopHappinessItem>().Single(found => found.ItemInfo.ProductId is not null);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(found => found.ItemInfo.ProductId is not null);
         foreach (var (choice, count) in new[] { ("Cancel", 0), ("Buy", 1) })
         {
             Click(cell.Node.GetAllInChildren<Button>().Last().Node);
