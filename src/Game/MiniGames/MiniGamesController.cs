@@ -1,0 +1,208 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
+
+namespace Ombrix.Game.MiniGames;
+
+public enum MiniGameState { NotComplete, Complete }
+
+/// <summary>What all care games share: the steps and their coins, the pause, the ways out and the reward at the end.</summary>
+public sealed class MiniGamesController(SceneNames miniGameName, CareGame target) : Component
+{
+    private OmbrixSceneSelection _scenes = null!;
+    private ProjectScenesToken _token = null!;
+    private CancellationToken _appToken;
+    private AccountSettings _account = null!;
+    private AnalyticsSettings _analyticsSettings = null!;
+    private MiscSettings _misc = null!;
+    private ExperienceManager _experience = null!;
+    private OfraneServiceExtension _campaigns = null!;
+    private IPanel<MiniGameRoulettePopover> _roulette = null!;
+    private IPanel<MiniGameExitPopover> _exit = null!;
+    private BalanceManager _balance = null!;
+    private AudioService _audio = null!;
+    private IPlatformNavigationStack _navigation = null!;
+    private IQuestsService _quests = null!;
+    private AnalyticsService _analytics = null!;
+    private bool _isLeaving;
+
+    public event Action? OnGameCompleted;
+
+    /// <summary>Carries the index of the step just completed.</summary>
+    public event Action<int>? OnStepCompleted;
+
+    /// <summary>Carries the index of the step in progress.</summary>
+    public event Action<int>? OnUsingInstrumentStarted;
+
+    public Func<CancellationToken, Task>? OnBeforeBackToPreviousScene { get; set; }
+
+    public MiniGameState State { get; private set; }
+    public ReactiveProperty<bool> IsPaused { get; } = new();
+    public ReactiveProperty<bool> IsBackButtonExit { get; } = new(true);
+
+    /// <summary>Only a count: the coins reach the wallet through the roulette or the exit popover.</summary>
+    public int EarnedCoins { get; private set; }
+
+    public bool IsPlaying => State == MiniGameState.NotComplete && !IsPaused.Value;
+    public int FullCoinsReward => _balance.MiniGameCoins;
+    public SceneNames MiniGameName => miniGameName;
+    public CareGame TargetContoroller => target;
+    public MiniGamesTutorial MiniGameTutorial => target.Tutorial;
+    public MiniGameUI MiniGameUI { get; private set; } = null!;
+    public MiniGameProgressbar MiniGameProgressbar => MiniGameUI.Progressbar;
+
+    public void AddMiniGameStepProgress(float addedProgress, float duration = 0.2f) =>
+        MiniGameProgressbar.AddCurrentNodeProgress(addedProgress, duration);
+
+    public void SetMiniGameStepProgress(float nodeProgress, float duration = 0.2f) =>
+        MiniGameProgressbar.SetCurrentNodeProgress(nodeProgress, duration);
+
+    public void StartUsingInstrument() => OnUsingInstrumentStarted?.Invoke(MiniGameProgressbar.CompletedNodesCount);
+
+    /// <summary>Every step pays an equal share, and the last one what is left.</summary>
+    public void CompleteMiniGameStep()
+    {
+        if (State == MiniGameState.Complete)
+            return;
+
+        var bar = MiniGameProgressbar;
+        int step = bar.CompletedNodesCount;
+        bool isLast = step == bar.NodesCount - 1;
+        int coins = isLast ? FullCoinsReward - EarnedCoins : FullCoinsReward / bar.NodesCount;
+        EarnedCoins += coins;
+        bar.CompleteCurrentNode(coins);
+        OnStepCompleted?.Invoke(step);
+        if (isLast)
+            CompleteMiniGame();
+    }
+
+    public void PauseGame(bool isPause)
+    {
+        IsPaused.Value = isPause;
+        MiniGameTutorial.ToggleGameActiveChange(!isPause);
+    }
+
+    public void RestartMiniGame()
+    {
+        _campaigns.RequestCampaignWithLevelAsync("MiniGamesNotCompleteRestart", DestroyToken).Forget();
+        _token.Finish(ProjectScenesToken.ConvertFromSceneName(miniGameName));
+    }
+
+    public void OnClickExitButton() => ExitAsync(_appToken).Forget();
+
+    protected override void Start()
+    {
+        MiniGameProgressbar.FinishLastNode += () => CelebrateAsync(DestroyToken).Forget();
+        MiniGameUI.OnClickHomeButton += OnClickExitButton;
+        _account.MiniGamesCount.Value++;
+        _audio.Play(GameMusic.CasualPuzzleLOOP);
+        if (_misc.TutorialIntroFinished.Value)
+            _navigation.Subscribe(_ => OnBackKey()).AddTo(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        _audio.Stop(GameMusic.CasualPuzzleLOOP);
+        _audio.StopCategory<MiniGamesSounds>();
+    }
+
+    private void OnBackKey()
+    {
+        if (IsBackButtonExit.Value)
+            OnClickExitButton();
+    }
+
+    private void CompleteMiniGame()
+    {
+        State = MiniGameState.Complete;
+        OnGameCompleted?.Invoke();
+        MiniGameTutorial.ToggleGameActiveChange(false);
+        if (MiniGameTutorial.IsFullTutorial)
+            _misc.MiniGamesWithFullTutorial.TryAdd(miniGameName.ToString(), new(false));
+    }
+
+    private async Task CelebrateAsync(CancellationToken token)
+    {
+        await Wait.Seconds(0.2f, token);
+        MiniGameUI.PlayWinParticles();
+        await Wait.Until(() => !IsPaused.Value, token);
+        if (_isLeaving)
+            return;
+
+        _isLeaving = true;
+        _quests.TryActivateQuest(DailyQuestType.QMiniGame, miniGameName.ToString());
+        _audio.StopCategory<MiniGamesSounds>();
+        _audio.Play(GameSounds.Win_Logo_5);
+        var roulette = await _roulette.LoadPanelAsync(token);
+        await roulette.ShowAndWaitForHideAsync(EarnedCoins, token);
+        await LeaveAsync(token);
+    }
+
+    private async Task ExitAsync(CancellationToken token)
+    {
+        if (_isLeaving || IsPaused.Value)
+            return;
+
+        bool asksFirst = EarnedCoins >= 1 && !_account.IsHideAdButton;
+        if (asksFirst && !await ConfirmExitAsync(token))
+            return;
+
+        try
+        {
+            await LeaveAsync(token);
+            _campaigns.RequestCampaignWithLevelAsync(asksFirst ? "MiniGamesCompleteExit" : "MiniGamesNotCompleteExit", token).Forget();
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Error($"ExitMiniGame - {error}");
+            _isLeaving = false;
+            PauseGame(false);
+        }
+    }
+
+    private async Task<bool> ConfirmExitAsync(CancellationToken token)
+    {
+        PauseGame(true);
+        var popover = await _exit.LoadPanelAsync(token);
+        if (await popover.ShowAndWaitForResultAsync(new Reward(RewardType.Coin, EarnedCoins), token) == MiniGameExitPopoverResult.Finish)
+            return true;
+
+        PauseGame(false);
+        return false;
+    }
+
+    private async Task LeaveAsync(CancellationToken token)
+    {
+        _isLeaving = true;
+        _audio.StopCategory<MiniGamesSounds>();
+        if (OnBeforeBackToPreviousScene is { } prepare)
+            await prepare(token);
+
+        int steps = MiniGameProgressbar.CompletedNodesCount;
+        string name = miniGameName.ToString();
+        _analytics.LogEvent(new MatchFinishEvent(
+            (float)_analyticsSettings.MinutesInGameNow, _account.MiniGamesCount.Value, _experience.AnimalLevel,
+            _analyticsSettings.SessionNumber.Value, steps, name.ToLowerInvariant(),
+            State == MiniGameState.Complete ? MatchFinishEvent.FinishTypeWin : MatchFinishEvent.FinishTypeLose));
+        _analytics.LogEvent(new MiniGameCompletedEvent(name, steps));
+        _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName));
+    }
+
+    private void Construct(
+        OmbrixSceneSelection scenes, ProjectScenesToken token, MiniGameUI ui, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+        AccountSettings account, AnalyticsSettings analyticsSettings, MiscSettings misc, ExperienceManager experience,
+        OfraneServiceExtension campaigns, IPanel<MiniGameRoulettePopover> roulette, IPanel<MiniGameExitPopover> exit,
+        BalanceManager balance, AudioService audio, IPlatformNavigationStack navigation, IQuestsService quests, AnalyticsService analytics)
+    {
+        (_scenes, _token, MiniGameUI, _appToken, _account, _analyticsSettings) = (scenes, token, ui, appToken, account, analyticsSettings);
+        (_misc, _experience, _campaigns, _roulette, _exit) = (misc, experience, campaigns, roulette, exit);
+        (_balance, _audio, _navigation, _quests, _analytics) = (balance, audio, navigation, quests, analytics);
+    }
+}

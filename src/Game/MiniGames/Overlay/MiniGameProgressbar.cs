@@ -1,0 +1,110 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+
+namespace Ombrix.Game.MiniGames;
+
+/// <summary>The row of a game's steps, and the counter at its end that each step's coins fly to.</summary>
+public sealed class MiniGameProgressbar : View
+{
+    private const float Width = 890, Height = 124, CounterWidth = 170, CoinSize = 84, CoinInterval = 0.15f;
+    private const int MaxFlyingCoins = 3;
+
+    private readonly List<MiniGameProgressbarNode> _nodes = [];
+    private readonly List<Image> _connecters = [];
+    private readonly RectNode _row = new("Steps");
+    private readonly Image _coin = Kit.Icon("icons/coin", CoinSize);
+    private readonly Label _counter = Kit.Text("0", 46, Palette.Ink).Named("Earned");
+    private AudioService _audio = null!;
+    private MiniGamesController _game = null!;
+    private VibrationService _vibration = null!;
+
+    /// <summary>The coins of the last step have landed.</summary>
+    public event Action? FinishLastNode;
+
+    public int NodesCount => _nodes.Count;
+    public int CompletedNodesCount => _nodes.Count(node => node.IsCompleted);
+    public MiniGameProgressbarNode CurrentNode => _nodes[Math.Min(CompletedNodesCount, NodesCount - 1)];
+
+    /// <param name="icons">A picture of <c>content/art/care</c> for each step.</param>
+    public void Init(params IReadOnlyList<string> icons)
+    {
+        _row.DestroyChildren();
+        _nodes.Clear();
+        _connecters.Clear();
+        _counter.Text = "0";
+        float pitch = MathF.Min(200, (Width - CounterWidth - 6) / icons.Count);
+        float size = MathF.Min(96, pitch - 12);
+        foreach (var (i, icon) in icons.Index())
+        {
+            float x = Width / 2 - CounterWidth - (icons.Count - i) * pitch + size * 0.62f;
+            _connecters.Add(new Image(Color.Hex("#fff3dc")) { RaycastTarget = false }.Sized(pitch, 14));
+            _nodes.Add(new MiniGameProgressbarNode("care/" + icon, size).At(x, 0));
+            _row.With(new Image(Palette.Ink) { RaycastTarget = false }.Sized(pitch, 26).At(x + pitch / 2, 0).With(_connecters[i]));
+        }
+
+        _nodes.ForEach(node => _row.With(node));
+        CurrentNode.StartNode();
+    }
+
+    public void AddCurrentNodeProgress(float value, float duration) => SetCurrentNodeProgress(CurrentNode.NodeProgress + value, duration);
+
+    public void SetCurrentNodeProgress(float value, float duration)
+    {
+        if (!CurrentNode.IsCompleted)
+            CurrentNode.SetNodeProgress(value, duration);
+    }
+
+    public void CompleteCurrentNode(int coinsCount)
+    {
+        var node = CurrentNode;
+        _connecters[_nodes.IndexOf(node)].Color = Tone.Go.Light;
+        node.CompleteNode();
+        _audio.Play(GameSounds.Money);
+        _audio.Play(GameSounds.Pop_2);
+        FlyCoins(node.Node.Position, coinsCount, isFinal: node == CurrentNode);
+        if (node != CurrentNode)
+            CurrentNode.StartNode();
+    }
+
+    protected override Node Layout() => Kit.Box(Width, Height,
+        _row,
+        new Image("ui/pill") { RaycastTarget = false }.Sized(CounterWidth - 20, 76).At(Anchor.Right).With(_counter.Sized(88, 60).At(20, 0)),
+        _coin.At(Width / 2 - CounterWidth + 30, 0)).Named("Progress");
+
+    private void FlyCoins(Vector3 from, int count, bool isFinal)
+    {
+        int coins = Math.Clamp(count, 1, MaxFlyingCoins), before = _game.EarnedCoins - count;
+        for (int i = 1; i <= coins; i++)
+        {
+            bool isLast = i == coins;
+            int shown = isLast ? before + count : before + i * (count / coins);
+            Tween.DelayedCall((i - 1) * CoinInterval, () => Fly(from, isFinal ? 0.8f : 1, () => Land(shown, isLast))).SetTarget(this);
+        }
+
+        void Land(int shown, bool isLast)
+        {
+            _counter.Text = $"{shown}";
+            if (!isLast)
+                _vibration.PerformHaptic(HapticType.LightImpact);
+            else if (isFinal)
+                FinishLastNode?.Invoke();
+        }
+    }
+
+    private void Fly(Vector3 from, float seconds, Action landed)
+    {
+        var coin = Kit.Icon("icons/coin", CoinSize).Node;
+        Node.Add(coin);
+        coin.Position = from;
+        coin.TweenScale(0.675f, seconds);
+        coin.TweenJump(_coin.Node.Position, -170, seconds).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            coin.Destroy();
+            landed();
+        });
+    }
+
+    private void Construct(AudioService audio, MiniGamesController game, VibrationService vibration) =>
+        (_audio, _game, _vibration) = (audio, game, vibration);
+}

@@ -1,0 +1,120 @@
+using Corvane.Analytics;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using R3;
+
+namespace Ombrix.Game.MiniGames;
+
+/// <summary>The result of a won game: its coins as they are, or multiplied by the roulette for a video. Each showing pays once.</summary>
+public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
+{
+    private const float CollectDelay = 0.5f, Beat = 0.2f;
+
+    private readonly GiftItem _gift = new();
+    private readonly RewardRoulette _roulette = new();
+    private readonly KitButton _ads = Kit.VideoButton("Multiply", "button.multiply.ombrix").Sized(520, 150);
+    private readonly KitButton _collect = Kit.Button("Collect", "button.collect.ombrix");
+    private readonly Image _drain = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private FillButtonAnim _adsAnimation = null!;
+    private Reward _coins = new();
+    private bool _isGranted;
+    private MiscSettings _misc = null!;
+    private OmbrixRemoteConfig _remote = null!;
+    private AnalyticsService _analytics = null!;
+    private PiggyBankSettings _piggySettings = null!;
+    private IPiggyBankController? _piggyBank;
+
+    public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
+
+    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
+
+    public Task ShowAndWaitForHideAsync(int coinsCount, CancellationToken cancellationToken)
+    {
+        _coins = new Reward(RewardType.Coin, coinsCount);
+        return ShowAndWaitForResultAsync(cancellationToken);
+    }
+
+    protected override Node Layout()
+    {
+        _ads.With(_drain.Stretch(26)).Having(_adsAnimation = new FillButtonAnim(_ads, _drain));
+        return Kit.Dialog("care.result.title", _gift, _roulette, Kit.Column(_ads, Kit.Box(376, 140, _collect)).Having(Buttons))
+            .Toned(Tone.Gold).WithoutClose();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        bool hasRoulette = !Account.IsHideAdButton && IsShowMultiplierForTutor;
+        _gift.Initialise(_coins);
+        _roulette.Node.SetActive(hasRoulette);
+        _ads.Node.SetActive(hasRoulette);
+        _collect.Node.SetActive(!hasRoulette);
+        _collect.Tone = hasRoulette ? Tone.Plain : Tone.Go;
+        _collect.OnClick(HideByCloseButton).AddTo(HideDisposers);
+        _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
+        _adsAnimation.ButtonAnimationFinished = () => Tween.DelayedCall(CollectDelay, () => _collect.Node.SetActive(true)).SetTarget(this);
+        _adsAnimation.FillButtonAnimation(DestroyToken);
+        _roulette.SetValues(_remote.RewardMultipliersRoulette);
+        _roulette.Swing();
+        Audio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f);
+        Audio.Play(GameSounds.healthy_tibb_jingle);
+    }
+
+    protected override void HideByCloseButton()
+    {
+        if (_collect.Node.ActiveSelf)
+            Choose(ApplyAndHideAsync);
+    }
+
+    protected override void OnNewSession()
+    {
+        if (!_isGranted)
+            Rewards.ApplyReward(_coins, TransactionSource.MiniGames);
+        _isGranted = true;
+        HideInternal();
+    }
+
+    private async Task MultiplyAsync()
+    {
+        float multiplier = _roulette.Stop();
+        if (!await WatchAsync(ADSSource.minigameTV_complete_rv))
+        {
+            _roulette.Swing();
+            return;
+        }
+
+        var status = Account.PurchasesCount.Value > 0 ? InAppStatusType.Paying : InAppStatusType.Free;
+        _analytics.LogEvent(new RewardMultiplierRateEvent(status, multiplier));
+        _coins.Multiplier = multiplier;
+        await _gift.MultipleRewardWithAnimationAsync(multiplier, DestroyToken);
+        await Wait.Seconds(Beat, DestroyToken);
+        await ApplyAndHideAsync();
+    }
+
+    private async Task ApplyAndHideAsync()
+    {
+        await Wait.Seconds(Beat, DestroyToken);
+        if (_isGranted)
+            return;
+
+        _isGranted = true;
+        var start = _gift.ImageTransform.Position;
+        List<RewardAnimInfo> flights = [new(_coins, start)];
+        if (_piggySettings.IsActive.Value && _piggyBank is { IsPiggyBankFull: false })
+            flights.Add(new(new Reward(RewardType.PiggyBankCoins, _coins.Count, _coins.Multiplier), start));
+
+        await Rewards.PayAsync(flights, TransactionSource.MiniGames, AppToken);
+        if (this.Exists())
+            await HideAsync(AppToken);
+        await Campaigns.RequestCampaignWithLevelAsync("MiniGamesCompleteExit", AppToken);
+    }
+
+    private void Construct(
+        MiscSettings misc, OmbrixRemoteConfig remote, AnalyticsService analytics, PiggyBankSettings piggySettings,
+        IPiggyBankController? piggyBank = null) =>
+        (_misc, _remote, _analytics, _piggySettings, _piggyBank) = (misc, remote, analytics, piggySettings, piggyBank);
+}
