@@ -13,15 +13,22 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
 
     void ITriggerListener.OnTriggerExit(Collider other) => HandleContactExit(other);
 
-    /// <summary>Builds the tool's node: a trigger to hold it by, and its picture as the child "Content", which lifts while it is held.</summary>
+    /// <summary>Gives a tool that has no layout of its own a node, as <see cref="Compose"/> does.</summary>
     public Node Build(string name, string art, float width = 190, float height = 230)
     {
-        var picture = CareStage.Sprite(art);
+        var node = Compose(name, art, width, height);
+        node.Attach(this);
+        return node;
+    }
+
+    /// <summary>A tool's node: a trigger to hold it by, and its picture as the child "Content", which lifts while it is held.</summary>
+    protected Node Compose(string name, string art, float width = 190, float height = 230)
+    {
         var group = new SortingGroup { SortingOrder = CareStage.Tools };
-        var content = new Node("Content") { picture };
+        var content = new Node("Content") { CareStage.Sprite(art) };
         OnActivate += () => Lift(CareStage.Held, 1.15f);
         OnDeactivate += () => Lift(CareStage.Tools, 1);
-        return new Node(name) { this, CreateTrigger(new(width, height)), group, content };
+        return new Node(name) { CreateTrigger(new(width, height)), group, content };
 
         void Lift(int order, float scale)
         {

@@ -1,6 +1,8 @@
+using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Teeth;
 
 namespace Ombrix.Game.Shell;
 
@@ -11,6 +13,9 @@ public sealed partial class OmbrixInstaller
         AddPopup<MiniGameRoulettePopover>();
         AddPopup<MiniGameExitPopover>();
         AddPopup<MiniGameCompletePopover>();
+        AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
+        AddModule(SceneNames.MiniGames, () => [new SceneContext(container => container.Instantiate(new MiniGamesScreen()))]);
+        AddCareGame<TeethGameController>(SceneNames.HealingTeeth);
     }
 
     private static void AddCareGame<T>(SceneNames scene) where T : CareGame, new() =>

@@ -1,0 +1,51 @@
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Shell;
+using Ombrix.Phone;
+
+namespace Ombrix.Game.MiniGames;
+
+/// <summary>The card that recommends our other game. It goes once that game is found on the phone.</summary>
+public sealed class InstallOtherApp(MiniGame data) : View
+{
+    private readonly Button _button = new();
+    private readonly Image _downloadIcon = Kit.Icon("ui/round_go", 96).Named("Download").With(Kit.Icon("icons/download", 56).At(0, 4));
+    private OfraneServiceExtension _campaigns = null!;
+    private IMonoFacade _lifecycle = null!;
+    private IPhone _phone = null!;
+
+    public string CrossPromoCampaign { get; init; } = "MinigamesCrossPromo";
+    public string AndroidBundleId { get; init; } = "com.example.quillet";
+
+    public bool CheckInstallApp()
+    {
+        bool isInstalled = _phone.Device.IsPackageInstalled(AndroidBundleId);
+        _downloadIcon.Node.SetActive(!isInstalled);
+        return isInstalled;
+    }
+
+    /// <summary>Whether the card still makes sense. If it does not, it is removed.</summary>
+    public bool CheckCampaignActuality()
+    {
+        if (!CheckInstallApp())
+            return true;
+
+        Node.Hidden().Destroy();
+        return false;
+    }
+
+    protected override Node Layout() =>
+        MiniGameCards.Card("Quillet", data.IconKey, data.GameTextKey).Having(_button).With(_downloadIcon.At(Anchor.TopRight));
+
+    protected override void Start()
+    {
+        CheckInstallApp();
+        _button.OnClick(() => _campaigns.RequestCampaignWithLevelAsync(CrossPromoCampaign, DestroyToken).Forget()).AddTo(this);
+        foreach (var change in (MonoEventType[])[MonoEventType.Paused, MonoEventType.Resumed])
+            _lifecycle.AddWatcher(change, nameof(InstallOtherApp), () => CheckCampaignActuality(), 100, ignoreLimiters: true).AddTo(this);
+    }
+
+    private void Construct(OfraneServiceExtension campaigns, IMonoFacade lifecycle, IPhone phone) =>
+        (_campaigns, _lifecycle, _phone) = (campaigns, lifecycle, phone);
+}

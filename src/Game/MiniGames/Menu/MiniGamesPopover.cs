@@ -1,0 +1,121 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.MiniGames;
+
+/// <summary>The list of the care games, which fills their menu scene. It points out the game that a quest asks for.</summary>
+public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCards, ISurvivesNewSession
+{
+    private const int LatestSiblingPlace = 3;
+
+    private readonly List<Node> _cards = [];
+    private readonly RectNode _grid = Kit.Grid(3, MiniGameCards.Width, MiniGameCards.Height);
+    private readonly KitButton _back = Kit.IconButton("Back", "icons/home", size: 124);
+    private readonly KitButton _merge = Kit.Button("Merge", "care.menu.merge", Tone.Premium, "icons/merge").Sized(620, 150);
+    private ScrollView _scroll = null!;
+    private MiscSettings _misc = null!;
+    private AnimalManager _animals = null!;
+    private ProfileParams _profile = null!;
+    private OfraneService _campaigns = null!;
+    private Container _container = null!;
+    private QuestsService _quests = null!;
+    private MiniGamesSettings _settings = null!;
+    private ScenesTokenProvider _tokens = null!;
+
+    public IReadOnlyList<Node> MiniGamesList => _cards;
+    public Button? Merge2 => _merge;
+
+    protected override PanelStyle Style => PanelStyle.Screen;
+    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
+
+    private bool IsPastIntro => _misc.TutorialState.Value > TutorialState.MinigamesCloseButton;
+
+    public void ResetHint() => uiManager.ResetHand();
+
+    protected override Node Layout()
+    {
+        _back.Having(new PanelCloseButton(), new MainScreenButton(UIManager.ButtonType.MiniGamesBackButton, button: _back));
+        _scroll = Kit.Scroll(1040, 1300, _grid);
+        return Kit.Box(0, 0, Kit.Backdrop(), Kit.SafeArea(
+            _scroll.At(0, 40),
+            Kit.Ribbon("care.menu.title", Tone.Premium, 720).At(Anchor.Top, 0, -50),
+            _back.At(Anchor.TopLeft, 24, -50),
+            _merge.At(0, -700))).Stretch();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _merge.Node.SetActive(Merge2RunnerMediator.OnStartLevel is not null);
+        _merge.OnClick(Merge2RunnerMediator.StartLevel).AddTo(this);
+        CreateCards();
+        TryShowHint();
+        if (IsPastIntro)
+            _campaigns.RequestCampaignAsync("MinigamesOpenedTrigger", DestroyToken, null).Forget();
+    }
+
+    protected override void HideByCloseButton()
+    {
+        ResetHint();
+        _animals.ShowAnimal(force: true);
+        _tokens.Token?.Finish(ProjectScenesToken.Kind.VurrRoom);
+    }
+
+    private void CreateCards()
+    {
+        foreach (var entry in _settings.GamesData.Where(entry => entry.GameType != MiniGamesType.Quillet || IsPastIntro))
+        {
+            int place = entry.GameType == MiniGamesType.Quillet ? Math.Clamp(_cards.Count - 1, 0, LatestSiblingPlace) : _cards.Count;
+            var card = _container.Instantiate(MiniGameCards.Create(entry), _grid);
+            card.SiblingIndex = place;
+            card.Get<MiniGamesButton>()?.EventMiniGameClick += OnCardClicked;
+            _cards.Insert(place, card);
+        }
+    }
+
+    private void OnCardClicked()
+    {
+        ResetHint();
+        _back.Interactable = false;
+    }
+
+    private void TryShowHint()
+    {
+        bool showsBadges = _profile.ShowMiniGameBadge.Value;
+        List<string> wanted = _quests.ShowHandOnMiniGame is { Length: > 0 } asked ? [asked] : showsBadges ? _quests.MiniGameHints : [];
+        if (wanted.Count == 0)
+            return;
+
+        var cards = _grid.GetAllInChildren<MiniGamesButton>(includeInactive: true).FindAll(card => wanted.Contains($"{card.GameType}"));
+        (_quests.ShowHandOnMiniGame, _profile.ShowMiniGameBadge.Value) = (null, false);
+        if (showsBadges)
+            cards.ForEach(card => card.ShowBadgeImage());
+        if (cards is [var first, ..])
+            PointAtAsync(first.RectNode).Forget();
+    }
+
+    private async Task PointAtAsync(RectNode card)
+    {
+        await Wait.NextFrame(DestroyToken);
+        uiManager.ShowHand(card);
+        if (!ScrollHelper.IsScrollItemVisibleOnTheScreen(_scroll, card))
+            await ScrollHelper.MoveToItemToCenterAsync(_scroll, card, 0.5f, DestroyToken);
+    }
+
+    private void Construct(
+        MiscSettings misc, AnimalManager animals, ProfileParams profile, OfraneService campaigns, Container container,
+        QuestsService quests, MiniGamesSettings settings, ScenesTokenProvider tokens)
+    {
+        (_misc, _animals, _profile, _campaigns) = (misc, animals, profile, campaigns);
+        (_container, _quests, _settings, _tokens) = (container, quests, settings, tokens);
+    }
+}

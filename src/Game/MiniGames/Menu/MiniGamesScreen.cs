@@ -1,0 +1,55 @@
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.MiniGames;
+
+/// <summary>The menu scene's screen. It lends the list and a hand to the tutorial; photos, AR and needs belong to the room.</summary>
+public sealed class MiniGamesScreen : View, IScreenController
+{
+    private MiniGamesPopover _list = null!;
+    private MainManager _mainManager = null!;
+
+    public UIManager UIManager { get; } = new() { HandObject = new TutorialHand() };
+    public IReadOnlyList<Button> ScreenButtons => Node.GetAllInChildren<Button>();
+
+    public Task<bool> IsSupportArAsync(CancellationToken cancellationToken, bool withPopup = false) => Task.FromResult(false);
+
+    public Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public void CheckDeepLink()
+    {
+    }
+
+    public void TakeScreenshot(bool sendAnalytics, CancellationToken cancellationToken)
+    {
+    }
+
+    public void UpdateView()
+    {
+    }
+
+    public void TryShowHappinessPanel(HappinessType type, CancellationToken cancellationToken)
+    {
+    }
+
+    protected override Node Layout()
+    {
+        UIManager.MiniGamesPopover = _list = new MiniGamesPopover(UIManager);
+        return new Canvas(0).Named("GamesMenu").Having(UIManager).With(_list.Inactive(), UIManager.HandObject);
+    }
+
+    protected override void Start()
+    {
+        UIManager.Collect(Node);
+        _mainManager.RegisterScreenController(this);
+        _list.ShowAsync(DestroyToken).Forget();
+    }
+
+    protected override void OnDestroy() => _mainManager.UnregisterScreenController(this);
+
+    private void Construct(MainManager mainManager) => _mainManager = mainManager;
+}

@@ -1,0 +1,51 @@
+namespace Ombrix.Game.MiniGames.Teeth;
+
+/// <summary>The water jet that washes microbes away for as long as it is held.</summary>
+public sealed class ClearTube : SafeAreaInstrument2D
+{
+    private readonly Node _vapor = new("Vapor")
+    {
+        new BoxCollider2D { Size = new(130, 190), Center = new(0, 95, 0), IsTrigger = true },
+        new ParticleEmitter(Picture.Load("ui/particles/drop"))
+        {
+            Rate = 70, Speed = (520, 700), Direction = (74, 106), Size = (20, 40), Lifetime = 0.3f, AlignToMotion = true,
+        },
+    };
+
+    private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.ClearTube;
+
+    protected override Node Layout()
+    {
+        var tube = Compose("Tube", "teeth/tube", 160, 300);
+        tube.Add(_vapor.Put(0, 150).Hidden());
+        return tube;
+    }
+
+    protected override void HandlePress()
+    {
+        base.HandlePress();
+        KeepPlaying(MiniGamesSounds.tcl_Irrigator_loop);
+        _vapor.SetActive(true);
+    }
+
+    protected override void HandleDrag()
+    {
+        if (!Game.IsPlaying)
+            return;
+
+        base.HandleDrag();
+        if (IsInTurn)
+            Tutorial.StandBy(TeethTutorial.Tube, TeethTutorial.Microbe);
+    }
+
+    protected override void HandleRelease()
+    {
+        base.HandleRelease();
+        _vapor.SetActive(false);
+        Audio.Stop(MiniGamesSounds.tcl_Irrigator_loop);
+    }
+
+    protected override void HandleContactStay(Collider other) => other.Node.Get<TibbMicrob>()?.Activate();
+
+    protected override void HandleContactExit(Collider other) => other.Node.Get<TibbMicrob>()?.Deactivate();
+}

@@ -1,0 +1,64 @@
+namespace Ombrix.Game.MiniGames.Teeth;
+
+/// <summary>A microbe on a tooth. It fades under the spray, and bursts when it has had enough in all.</summary>
+public sealed class TibbMicrob : View
+{
+    private const float SprayTime = 0.2f, DiesAt = 0.02f;
+
+    private static readonly Color[] Tints = [Color.White, Color.Hex("#b6ffd2"), Color.Hex("#ffd9a8")];
+    private static readonly AnimatorController Moves = CreateMoves();
+
+    private readonly SpriteRenderer _sprite = CareStage.Sprite("teeth/microbe", CareStage.InFront);
+    private readonly CircleCollider2D _collider = new() { Radius = 50 };
+    private readonly Animator _animator = new(Moves);
+    private readonly ParticleEmitter _burst = CareStage.Bubbles(90, 90);
+    private float _timeLeft = SprayTime;
+    private bool _isSprayed;
+
+    public event Action<TibbMicrob>? OnComplete;
+
+    public bool IsCompleted => _timeLeft <= DiesAt;
+
+    public void Activate() => _animator.SetBool("isAttacked", _isSprayed = true);
+
+    public void Deactivate() => _animator.SetBool("isAttacked", _isSprayed = false);
+
+    public void Vanish() => Node.Destroy();
+
+    protected override Node Layout() =>
+        new("Microbe") { _collider, _animator, _burst, new Node("Model") { new Node("Body") { _sprite } } };
+
+    protected override void Start()
+    {
+        _sprite.Color = Rng.Pick(Tints);
+        _animator.Speed = Rng.Range(0.8f, 1.3f);
+        Node.Find("Model")!.PopIn(0.5f, Rng.Range(0.55f, 0.75f));
+    }
+
+    protected override void Update()
+    {
+        if (!_isSprayed || IsCompleted)
+            return;
+
+        _timeLeft -= Time.DeltaTime;
+        _sprite.Alpha = _timeLeft / SprayTime;
+        if (!IsCompleted)
+            return;
+
+        _collider.Enabled = false;
+        _burst.Emit(8);
+        _animator.SetBool("Destroy", true);
+        OnComplete?.Invoke(this);
+    }
+
+    private static AnimatorController CreateMoves()
+    {
+        var moves = new AnimatorController();
+        moves.State(new AnimationClip("Idle", 1, loop: true).Turn("Body", (0, -9), (0.5f, 9), (1, -9)))
+            .To("Attacked", 0, When.Bool("isAttacked"));
+        moves.State(new AnimationClip("Attacked", 0.1f, loop: true).MoveX("Body", (0, -14), (0.05f, 14), (0.1f, -14)))
+            .To("Idle", 0, When.Bool("isAttacked", false));
+        moves.State(new AnimationClip("Burst", 1.8f).Scale("Body", (0, 1), (0.1f, 1.4f), (0.25f, 0)).Event(1.7f, nameof(Vanish)));
+        return moves.FromAny("Burst", 0, When.Bool("Destroy"));
+    }
+}
