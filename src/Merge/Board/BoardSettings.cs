@@ -1,0 +1,73 @@
+using Corvane.Ads;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Settings;
+
+namespace Ombrix.Merge.Board;
+
+/// <summary>The board in the scene, and its geometry: centred on x = 0, lifted clear of the banner.</summary>
+public sealed class BoardSettings : View, IBoardGeometry
+{
+    private const float UnitsPerPixel = 0.01f;
+
+    private LevelProgressController _levelProgress = null!;
+    private MergesConfig _config = null!;
+    private IBannerHost? _banner;
+    private float _bannerOffset;
+
+    /// <summary>All that is drawn of the board. It is hidden until a level is laid out.</summary>
+    public Node GameField { get; } = new("GameField");
+
+    public Node CellsContainer { get; } = new("Cells");
+
+    public BackgroundController BackgroundController { get; } = new();
+
+    public Curve InitializeCurve { get; } = new((0, 0), (0.7f, 1.02f, Ease.OutCubic), (1, 1));
+
+    public int Rows { get; private set; }
+
+    public int Columns { get; private set; }
+
+    private Vector2 Origin => _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, BoardOffsetY + _bannerOffset);
+
+    private float BoardOffsetY => DeviceTypeChecker.IsTablet() ? _config.BoardYStepTabletOffset : _config.BoardYStepPhoneOffset;
+
+    /// <summary>Takes note of the banner and of the current level's size.</summary>
+    public void CalculateBackgroundOffset()
+    {
+        _bannerOffset = (_banner?.BannerHeight ?? 0) * UnitsPerPixel / 2;
+        LevelData level = _levelProgress.GetCurrentLevelData();
+        (Columns, Rows) = (level.Columns, level.Rows);
+    }
+
+    public Vector3 GetCellPosition(float x, float y) => (Origin + _config.BoardOffset * new Vector2(x, y)).WithZ();
+
+    public Vector3 GetCellPosition((int X, int Y) coord) => GetCellPosition(coord.X, coord.Y);
+
+    /// <summary>The centre of the cell under a point.</summary>
+    public Vector3 GetCellPosition(Vector3 worldPosition) => GetCellPosition(GetCellCoord(worldPosition));
+
+    /// <summary>A point beside the board gives a coordinate beside it.</summary>
+    public (int X, int Y) GetCellCoord(Vector3 worldPosition)
+    {
+        Vector2 cells = (worldPosition.XY() - Origin) / _config.BoardOffset;
+        return ((int)MathF.Floor(cells.X + 0.5f), (int)MathF.Floor(cells.Y + 0.5f));
+    }
+
+    protected override Node Layout()
+    {
+        GameField.Add(BackgroundController);
+        GameField.Add(CellsContainer);
+        GameField.SetActive(false);
+        return new Node("Board") { GameField };
+    }
+
+    private void Construct(LevelProgressController levelProgress, MergesConfig config, IAdsMediator? mediator = null)
+    {
+        (_levelProgress, _config, _banner) = (levelProgress, config, mediator);
+        CalculateBackgroundOffset();
+    }
+}

@@ -1,0 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
+using Ombrix.Merge.Rules;
+
+namespace Ombrix.Merge.Board.Cells;
+
+/// <summary>The template of each item's view.</summary>
+public sealed class CellsConfig
+{
+    public List<CellSettings> Settings { get; init; } =
+        [.. Enum.GetValues<CellType>().Where(CellUtilities.IsItem).Select(type => new CellSettings(type, () => new TileCellObject()))];
+
+    /// <summary>A later entry overrides an earlier one.</summary>
+    public bool TryGetSettings(CellType type, [NotNullWhen(true)] out CellSettings? result) =>
+        (result = Settings.FindLast(settings => settings.CellType == type)) is not null;
+
+    public sealed record CellSettings(CellType CellType, Func<CellObject> CellObject);
+}

@@ -1,0 +1,30 @@
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+
+namespace Ombrix.Merge.Board.Cells;
+
+/// <summary>The item views on the board. Showing an item discovers it.</summary>
+public sealed class CellsContainer(CellsFactory factory, BoardSettings boardSettings, Profile.Levels levels) : ItemContainer<CellObject>
+{
+    public override CellObject? Spawn(MergesCell cell, (int X, int Y) coord)
+    {
+        if (base.Spawn(cell, coord) is not { } view)
+            return null;
+
+        view.Node.Name = $"cell_object_{coord.X}_{coord.Y}";
+        if (levels.MergeSequenceData.MarkVisible(view.CellType))
+            levels.Save();
+        return view;
+    }
+
+    public override Task UpdateItemAsync(CellObject item, MergesCell cell, CancellationToken cancellationToken) =>
+        item.UpdateCellAsync(cell, cancellationToken);
+
+    public override void UpdateCellsZPosition(CellObject item) => item.SetDepth(item.PositionZ = boardSettings.Rows * 0.5f);
+
+    public void CalculateBackgroundOffset() => boardSettings.CalculateBackgroundOffset();
+
+    protected override CellObject? CreateItem(MergesCell cell, (int X, int Y) coord) => factory.Create(cell, coord);
+
+    protected override void RemoveItem(CellObject item) => factory.Return(item);
+}

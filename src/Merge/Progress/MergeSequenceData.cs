@@ -1,0 +1,51 @@
+using Newtonsoft.Json;
+using Ombrix.Merge.Rules;
+
+namespace Ombrix.Merge.Progress;
+
+/// <summary>The items of each chain, and which of them the player has met.</summary>
+public sealed class MergeSequenceData
+{
+    [JsonProperty("merge_sequence_groups")]
+    public Dictionary<CellCategoryType, List<MergeSequenceItem>> Groups { get; set; } = [];
+
+    /// <summary>Adds, as undiscovered, every item that is not listed yet.</summary>
+    public void FuelGroups()
+    {
+        Groups ??= [];
+        foreach (CellType type in Enum.GetValues<CellType>())
+        {
+            if (!ExistValue(type.ToCategory(), type))
+                Groups[type.ToCategory()].Add(new MergeSequenceItem(type, isVisible: false));
+        }
+    }
+
+    /// <summary>True when the item was discovered just now.</summary>
+    public bool MarkVisible(CellType cellType)
+    {
+        if (Find(cellType.ToCategory(), cellType) is not { IsVisible: false } item)
+            return false;
+
+        item.IsVisible = true;
+        return true;
+    }
+
+    /// <summary>What is not listed counts as known.</summary>
+    public bool IsVisible(CellCategoryType category, CellType cellType) => Find(category, cellType)?.IsVisible ?? true;
+
+    /// <summary>Also gives the chain a list, if it has none.</summary>
+    public bool ExistValue(CellCategoryType category, CellType cellType)
+    {
+        Groups[category] = Groups.GetValueOrDefault(category) ?? [];
+        return Find(category, cellType) is not null;
+    }
+
+    private MergeSequenceItem? Find(CellCategoryType category, CellType cellType) =>
+        Groups.GetValueOrDefault(category)?.Find(item => item.CellType == cellType);
+}
+
+public sealed class MergeSequenceItem(CellType cellType, bool isVisible)
+{
+    [JsonProperty("item_type")] public CellType CellType { get; set; } = cellType;
+    [JsonProperty("is_visible")] public bool IsVisible { get; set; } = isVisible;
+}

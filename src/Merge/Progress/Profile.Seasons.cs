@@ -1,0 +1,59 @@
+using Corvane.Profiles;
+using Corvane.Utilities;
+using Newtonsoft.Json;
+using Ombrix.Merge.Levels;
+
+namespace Ombrix.Merge.Progress;
+
+public static partial class Profile
+{
+    /// <summary>The order of the seasons, and which one is being played.</summary>
+    public sealed class Seasons : ProfileSection
+    {
+        [JsonProperty("id")] private int _currentSeasonID;
+        [JsonProperty("current_season_key")] private string? _currentSeasonKey;
+        [JsonProperty("queue")] private List<SeasonType>? _seasonQueue;
+
+        // The key is a misnomer that saves already hold. The value is worked out afresh at every load.
+        [JsonProperty("merge_new_season_started")] private SeasonType _currentSeason;
+
+        /// <summary>False from the end of a season until the first level of the next begins.</summary>
+        public bool MergeNewSeasonStarted { get; set; } = true;
+
+        public SeasonType CurrentSeasonKey => _currentSeason;
+
+        private List<SeasonType> Queue =>
+            _seasonQueue is { Count: > 0 } ? _seasonQueue : _seasonQueue = [SeasonType.FastFood, SeasonType.Focus, SeasonType.Cafe];
+
+        /// <summary>After the last season, the queue is shuffled and begins again.</summary>
+        public void SetNextSeason()
+        {
+            MergeNewSeasonStarted = false;
+            if (++_currentSeasonID >= Queue.Count)
+                (_seasonQueue, _currentSeasonID) = ([.. Queue.Shuffle(Rng.Source)], 0);
+            SetCurrent(Queue[_currentSeasonID]);
+        }
+
+        public void ChoseSeason(SeasonType seasonType)
+        {
+            _currentSeasonID = Queue.IndexOf(seasonType);
+            SetCurrent(seasonType);
+        }
+
+        public void FuelSeasonQueue(LevelsConfig levelsConfig)
+        {
+            _seasonQueue = levelsConfig.SeasonsQueue;
+            FindCurrent();
+        }
+
+        protected override void SectionLoaded() => FindCurrent();
+
+        private void FindCurrent()
+        {
+            SeasonType queued = Queue.ElementAtOrDefault(_currentSeasonID);
+            _currentSeason = Enum.TryParse(_currentSeasonKey, out SeasonType named) ? named : queued;
+        }
+
+        private void SetCurrent(SeasonType season) => (_currentSeasonKey, _currentSeason) = (season.ToString(), season);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Ombrix.Merge.Rules;
+
+/// <summary>One merge: the cell that it is anchored on, the item merged, and the cells used up, the dragged one first.</summary>
+public sealed class Match((int X, int Y) final, MergesCell cell)
+{
+    public (int X, int Y) Final { get; set; } = final;
+
+    public MergesCell Cell => cell;
+
+    public List<(int X, int Y)> Cells { get; } = [];
+
+    public override string ToString() =>
+        $"Final: [{Final.X}:{Final.Y}]; Count: {Cells.Count}; Cells: {string.Concat(Cells.Select(at => $"[{at.X}:{at.Y}] "))}";
+}
