@@ -2,6 +2,8 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Paws;
+using Ombrix.Game.MiniGames.Spa;
 using Ombrix.Game.MiniGames.Teeth;
 
 namespace Ombrix.Game.Shell;
@@ -15,6 +17,8 @@ public sealed partial class OmbrixInstaller
         AddPopup<MiniGameCompletePopover>();
         AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
         AddModule(SceneNames.MiniGames, () => [new SceneContext(container => container.Instantiate(new MiniGamesScreen()))]);
+        AddCareGame<SpaGameController>(SceneNames.MG_Spa);
+        AddCareGame<PawsGameController>(SceneNames.MG_Paws);
         AddCareGame<TeethGameController>(SceneNames.HealingTeeth);
     }
 

@@ -1,0 +1,220 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet.Figure;
+
+namespace Ombrix.Game.MiniGames.Paws;
+
+public enum PawsInteractionMode { None, Clawtoy, Bath, Socks, Towel }
+
+public enum PawsTutorialSteps { PawLeft, PawRight, Envieroment, Clawtoy, Bath, Socks, Towel }
+
+/// <summary>The paw salon: claws filed on the toy, a bath, warm socks, and the towel.</summary>
+public sealed partial class PawsGameController : CareGame
+{
+    private const float SoakSeconds = 2, SocksSeconds = 3;
+
+    private static readonly PetPose Watching = Poses.Alert with { Look = new(0, -1), Nod = -0.4f };
+
+    private readonly HashSet<Paw> _socksInteracted = [];
+    private PawsInteractionMode _currentInteraction = PawsInteractionMode.Clawtoy;
+    private int _pawsInteracted;
+
+    protected override void Start()
+    {
+        Game.MiniGameProgressbar.Init("paws/claw_toy", "paws/bath", "paws/sock", "paws/towel");
+        _pet.Attitude = Poses.Glum with { Bow = 0, Nod = -0.4f };
+        SetUpPlacing(_clawtoy, PawsInteractionMode.Clawtoy, FileClawsAsync);
+        SetUpPlacing(_bath, PawsInteractionMode.Bath, BatheAsync);
+        SetUpPlacing(_towel, PawsInteractionMode.Towel, DryAsync);
+        foreach (var sock in _socks)
+            SetUp(sock, PawsInteractionMode.Socks, touched => TryPutOn(sock, touched));
+        ShowHand();
+    }
+
+    private void SetUp(ContactInstrument tool, PawsInteractionMode step, Action<Node> touched)
+    {
+        tool.OnActivate += () => Audio.Play(GameSounds.Add);
+        tool.OnDragEvent += () =>
+        {
+            if (_currentInteraction == step)
+                ShowHand(whenIdle: true);
+        };
+        tool.WhileTouching(other =>
+        {
+            if (_currentInteraction == step)
+                touched(other);
+        });
+    }
+
+    private void SetUpPlacing(ContactInstrument tool, PawsInteractionMode step, Func<Task> treat) => SetUp(tool, step, touched =>
+    {
+        if (touched != _table)
+            return;
+
+        tool.Node.SetActive(false);
+        Tutorial.Dismiss();
+        treat().Forget();
+    });
+
+    private async Task FileClawsAsync()
+    {
+        Game.AddMiniGameStepProgress(1 / 3f);
+        _clawtoySceneObj.PopIn();
+        _pet.Attitude = Watching;
+        AskForTaps(Paw.ClawTrigger, MiniGamesSounds.claws_rope, progress: 1 / 3f);
+        foreach (var paw in _paws)
+            paw.SetActionVFX(() => Scratch(paw));
+        await BothPawsAsync();
+
+        Audio.Stop(MiniGamesSounds.claws_rope);
+        await TakeAwayAsync(_clawtoySceneObj);
+        Game.CompleteMiniGameStep();
+        Begin(PawsInteractionMode.Bath);
+    }
+
+    private void Scratch(Paw paw)
+    {
+        paw.FileClaws();
+        _clawtoyVFX.Node.Put(MathF.Sign(paw.Node.LocalPosition.X) * 210, -320);
+        _clawtoyVFX.Play();
+        _pet.React(Poses.Keen with { Nod = -0.5f, Look = new(0, -1), Shiver = 0.5f }, 1.4f);
+    }
+
+    private async Task BatheAsync()
+    {
+        Game.AddMiniGameStepProgress(0.5f);
+        Audio.Play(MiniGamesSounds.paws2water);
+        _bathSceneObj.PopIn();
+        _pet.React(Poses.Curious);
+        AskForTaps(Paw.BathTriggerIn, MiniGamesSounds.paws2water, progress: 0);
+        await BothPawsAsync();
+
+        KeepPlaying(MiniGamesSounds.bubbles);
+        _bathVFX.Play();
+        _pet.React(Poses.Pleased with { Emote = Emote.Hearts }, SoakSeconds);
+        Array.ForEach(_paws, paw => paw.WashOffMud(SoakSeconds));
+        await Delay(SoakSeconds);
+
+        _bathVFX.Stop();
+        Game.CompleteMiniGameStep();
+        _pet.React(Poses.Joy with { Shake = 0.6f }, 1.1f);
+        _pawsInteracted = 0;
+        foreach (var paw in _paws)
+        {
+            paw.SetAction(Paw.BathTriggerOut, () => _pawsInteracted++);
+            paw.PlayAction();
+        }
+
+        await BothPawsAsync();
+        await TakeAwayAsync(_bathSceneObj);
+        Begin(PawsInteractionMode.Socks);
+    }
+
+    private void TryPutOn(SocksInstrument sock, Node touched)
+    {
+        if (Array.Find(_paws, paw => paw.Target == touched) is not { } paw || !_socksInteracted.Add(paw))
+            return;
+
+        Audio.Play(GameSounds.Pop_1);
+        paw.Sock.Node.SetActive(true);
+        Pulse(paw.Sock.Node);
+        sock.InterruptMouseDrag();
+        sock.DecSock();
+        Tutorial.Dismiss();
+        _pet.React(Poses.Thrilled);
+        if (_socksInteracted.Count == _paws.Length)
+        {
+            WearSocksAsync().Forget();
+            return;
+        }
+
+        _handTargets[(int)PawsTutorialSteps.Socks] = _socks.First(other => other != sock).Node;
+        ShowHand();
+    }
+
+    private async Task WearSocksAsync()
+    {
+        Game.AddMiniGameStepProgress(1, SocksSeconds);
+        _pet.React(Poses.Pleased with { Sway = 1, Emote = Emote.Notes }, SocksSeconds);
+        foreach (var (i, paw) in _paws.Index())
+        {
+            var sock = paw.Sock;
+            Tween.Float(1, 0.66f, SocksSeconds, grey => sock.Material.Set(Material.MainColor, new Color(grey, grey, grey))).SetTarget(sock);
+            Pulse(sock.Node).SetDelay(2.5f - 0.25f * i).OnComplete(() => sock.Node.SetActive(false));
+        }
+
+        await CountDownAsync(SocksSeconds);
+        await Delay(0.7f);
+        Game.CompleteMiniGameStep();
+        Begin(PawsInteractionMode.Towel);
+    }
+
+    private Task DryAsync()
+    {
+        _towelEventer.OnEventComplete += () => _towelSceneObj.PopOut();
+        _towelSceneObj.PopIn(0.4f);
+        _shine.Play();
+        _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
+        Game.CompleteMiniGameStep();
+        return Task.CompletedTask;
+    }
+
+    private void AskForTaps(string trigger, MiniGamesSounds sound, float progress)
+    {
+        _pawsInteracted = 0;
+        foreach (var paw in _paws)
+        {
+            paw.Reset();
+            paw.SetAction(trigger, () =>
+            {
+                _pawsInteracted++;
+                Game.AddMiniGameStepProgress(progress);
+            });
+            paw.ClickAction = () =>
+            {
+                paw.ClickAction = null;
+                KeepPlaying(sound);
+                PointAtWaitingPaw();
+            };
+        }
+
+        PointAtWaitingPaw();
+    }
+
+    private void PointAtWaitingPaw()
+    {
+        if (Array.FindIndex(_paws, paw => !paw.IsInteracted) is >= 0 and var waiting)
+            Tutorial.PointAt(waiting);
+        else
+            Tutorial.Dismiss();
+    }
+
+    private Task BothPawsAsync() => Wait.Until(() => _pawsInteracted >= _paws.Length, DestroyToken);
+
+    private async Task TakeAwayAsync(Node thing)
+    {
+        Audio.Play(MiniGamesSounds.item_disappear);
+        await thing.PopOut().WaitAsync(DestroyToken);
+        thing.SetActive(false);
+    }
+
+    private static Sequence Pulse(Node sock) =>
+        new Sequence().Append(sock.TweenScale(1.12f, 0.3f).SetEase(Ease.Linear)).Append(sock.TweenScale(1, 0.2f).SetEase(Ease.Linear));
+
+    private void Begin(PawsInteractionMode step)
+    {
+        _currentInteraction = step;
+        ShowHand();
+    }
+
+    private void ShowHand(bool whenIdle = false)
+    {
+        int tool = (int)PawsTutorialSteps.Envieroment + (int)_currentInteraction;
+        var target = _currentInteraction != PawsInteractionMode.Socks ? PawsTutorialSteps.Envieroment
+            : _socksInteracted.Contains(_paws[1]) ? PawsTutorialSteps.PawLeft
+            : PawsTutorialSteps.PawRight;
+        if (whenIdle)
+            Tutorial.StandBy(tool, (int)target);
+        else
+            Tutorial.Guide(tool, (int)target);
+    }
+}

@@ -1,0 +1,71 @@
+using Ombrix.Game.Pet.Figure;
+using static Ombrix.Game.MiniGames.CareStage;
+
+namespace Ombrix.Game.MiniGames.Spa;
+
+public sealed partial class SpaGameController
+{
+    private readonly SafeAreaInstrument3D _bubbleMask = new(), _cream = new();
+    private readonly OnTheEyeCucumber _steamSpot = new("SteamSpot", "spa/steam_mask");
+    private readonly OnTheEyeCucumber[] _eyes =
+        [new("RightEyeSpot", "spa/cucumber", MoveDirection.Right), new("LeftEyeSpot", "spa/cucumber", MoveDirection.Left)];
+
+    private readonly ParticleEmitter _bubbles = Bubbles(600, 420, rate: 60), _glow = Sparkles(700, 520, rate: 9);
+    private readonly ParticleEmitter _vapour = Vapour(520, 14, Held);
+    private InstrumentObjectActivation[] _slices = [];
+    private InstrumentObjectActivation _sponge = null!, _steam = null!;
+    private MeshRenderer _maskRenderer = null!;
+    private VertexColoring _surface = null!;
+    private SpaAnimalLoader _pet = null!;
+    private Node[] _handTargets = [];
+
+    protected override Node Layout()
+    {
+        (_slices, _sponge, _steam) = ([new(_eyes), new(_eyes)], new(_eyes), new(_steamSpot));
+        var headgear = new Node("Headgear") { FaceMask(), Prop("spa/wrap", OnPet).Put(0, 146), _steamSpot.Node.Put(0, 12) };
+        headgear.AddRange([_eyes[0].Node.Put(99, 8), _eyes[1].Node.Put(-99, 8)]);
+        _pet = new(headgear.Hidden());
+
+        var tubVapour = Vapour(900, 4, Behind);
+        tubVapour.PlayOnEnable = true;
+        var stage = Set("spa/room",
+            _pet.Node.Put(0, -660),
+            headgear,
+            Prop("spa/tub", InFront).Put(0, -295).Zoomed(1.1f),
+            new Node("TubVapour") { tubVapour }.Put(0, -300),
+            new Node("Effects") { new Node("Bubbles") { _bubbles }, new Node("Glow") { _glow }, new Node("Vapour") { _vapour } }.Put(0, 120),
+            Shelf(
+                _bubbleMask.Build("BubbleMask", "spa/bubble_mask"),
+                new Node("Plate")
+                {
+                    _slices[0].Build("Cucumber", "spa/cucumber", 150, 150).Put(-10, -34, z: -2),
+                    _slices[1].Build("Cucumber", "spa/cucumber", 150, 150).Put(10, 30),
+                },
+                _sponge.Build("Sponge", "spa/sponge"),
+                _steam.Build("Steam", "spa/steam"),
+                _cream.Build("Cream", "spa/cream")));
+
+        Tutorial.TutorialObjects = _handTargets =
+            [_surface.Node, _eyes[0].Node, _eyes[1].Node, _bubbleMask.Node, _slices[0].Node, _sponge.Node, _steam.Node, _cream.Node];
+        return stage;
+    }
+
+    private static ParticleEmitter Vapour(float width, float rate, int order) => new(Picture.Load("ui/glow"))
+    {
+        Rate = rate, Area = new(width, 60), Size = (160, 280), Speed = (110, 200), Direction = (75, 105), Lifetime = (1.6f, 2.4f),
+        PlayOnEnable = false, SortingOrder = order, AlphaOverLife = life => 0.7f * MathF.Sin(life * MathF.PI),
+    };
+
+    // An oval, so that every vertex can be seen and painted. It lies over the fur, and under the eyes, nose and mouth.
+    private Node FaceMask()
+    {
+        var mesh = Mesh.Grid(new(2, 2), columns: 9, rows: 7);
+        mesh.Vertices = [.. mesh.Vertices.Select(v =>
+            new Vector3(220 * v.X * MathF.Sqrt(1 - 0.42f * v.Y * v.Y), 175 * v.Y * MathF.Sqrt(1 - 0.42f * v.X * v.X), 0))];
+        var collider = new MeshCollider(mesh);
+        _maskRenderer = new(mesh) { Picture = Picture.Load("care/spa/mask"), SortingOrder = (int)Ply.HeadDirt };
+        var mask = new Node("Face") { collider, _maskRenderer, (_surface = new(collider)) };
+        mask.Layer = Layers.Mesh;
+        return mask.Put(0, -14);
+    }
+}
