@@ -1,6 +1,6 @@
 using Ombrix.Game.MiniGames.Spa;
 
-namespace Ombrix.Game.Tests.MiniGames;
+namespace Ombrix.Game.Tests;
 
 public sealed class VertexColoringTests
 {
@@ -8,7 +8,7 @@ public sealed class VertexColoringTests
     [InlineData(0, 4, 2)]
     [InlineData(1, 9, 8)]
     [InlineData(2, 25, 32)]
-    public void SubdividingSharesTheMidpointsOfSharedEdges(int passes, int vertices, int triangles)
+    public void Subdividing_shares_the_midpoints_of_shared_edges(int passes, int vertices, int triangles)
     {
         var mesh = VertexColoring.AdditionaltrianglesSlicing(Mesh.Grid(Vector2.One), passes);
 
