@@ -53,11 +53,11 @@ public class CareAnimalController : BaseAnimalController
     }
 
     /// <summary>Builds the model with its animator switched off, so that it holds the poses that it is given.</summary>
-    protected async Task LoadAsync(CancellationToken token, string skinSubType = "")
+    protected async Task LoadAsync(CancellationToken token)
     {
         var age = _age ?? AnimalInfo.AnimalAge;
         var model = await CreateAnimalIdentifierAsync(age, token);
-        Dressing.ChangeSkin(age, AnimalInfo.AnimalSkinType, model, skinSubType, disableAnimator: true);
+        Dressing.ChangeSkin(age, AnimalInfo.AnimalSkinType, model, disableAnimator: true);
         Dressing.ChangeEye(age, AnimalInfo.AnimalEyeType, model);
         await Wait.Until(() => model.AnimalReferences is not null, token);
         Animal?.Node.Destroy();

@@ -18,7 +18,8 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     private readonly RewardRoulette _roulette = new();
     private readonly KitButton _ads = Kit.VideoButton("Multiply", "button.multiply.ombrix").Sized(520, 150);
     private readonly KitButton _collect = Kit.Button("Collect", "button.collect.ombrix");
-    private readonly Image _drain = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Image _drain =
+        new(Color.White.WithAlpha(0.3f)) { FillMethod = FillMethod.Horizontal, CornerRadius = 56, RaycastTarget = false };
     private FillButtonAnim _adsAnimation = null!;
     private Reward _coins = new();
     private bool _isGranted;
@@ -40,7 +41,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     protected override Node Layout()
     {
-        _ads.With(_drain.Stretch(26)).Having(_adsAnimation = new FillButtonAnim(_ads, _drain));
+        _ads.With(_drain.Stretch(10)).Having(_adsAnimation = new FillButtonAnim(_ads, _drain));
         return Kit.Dialog("care.result.title", _gift, _roulette, Kit.Column(_ads, Kit.Box(376, 140, _collect)).Having(Buttons))
             .Toned(Tone.Gold).WithoutClose();
     }

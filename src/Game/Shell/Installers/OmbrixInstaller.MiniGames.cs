@@ -2,7 +2,9 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Illness;
 using Ombrix.Game.MiniGames.Paws;
+using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.MiniGames.Spa;
 using Ombrix.Game.MiniGames.Teeth;
 
@@ -20,6 +22,8 @@ public sealed partial class OmbrixInstaller
         AddCareGame<SpaGameController>(SceneNames.MG_Spa);
         AddCareGame<PawsGameController>(SceneNames.MG_Paws);
         AddCareGame<TeethGameController>(SceneNames.HealingTeeth);
+        AddCareGame<ShowerGameController>(SceneNames.HealingShower);
+        AddCareGame<HealingIllnessGameController>(SceneNames.HealingIllness);
     }
 
     private static void AddCareGame<T>(SceneNames scene) where T : CareGame, new() =>

@@ -1,0 +1,42 @@
+using Corvane.GameCommon;
+
+namespace Ombrix.Game.MiniGames.Illness;
+
+[Flags]
+public enum IllnessInteraction : short { Tempetature = 1, Cough = 2, Sniffle = 4 }
+
+/// <summary>The three instruments and the four medicines, in the order in which they must be used.</summary>
+public enum TutorialHealingQueue { Thermometer, Stetoscope, Napkin, Pill, Water, Spoon, Nazal }
+
+/// <summary>An instrument or a medicine on the shelf. It reports that it has reached the pet, if it may act now.</summary>
+public sealed class HealItem(Treatment treatment) : SafeAreaInstrument2D
+{
+    public event Action? OnHealingStarted;
+
+    public Treatment Treatment => treatment;
+    public Func<bool>? IsInteractionAvailable { get; set; }
+
+    protected override Node Layout() => Compose($"{treatment.HealingType}", treatment.Art, 220, 230);
+
+    protected override void HandlePress()
+    {
+        base.HandlePress();
+        Audio.Play(GameSounds.Pop_1);
+    }
+
+    // A tool that is held to the pet before its turn acts when the turn comes.
+    protected override void HandleContactStay(Collider other) => HandleContactEnter(other);
+
+    protected override void HandleContactEnter(Collider other)
+    {
+        if (IsInteractionAvailable?.Invoke() != true || other.Node.Get<HealingTibbCollider>() is null)
+            return;
+
+        if (treatment.Sound is { } sound)
+            Audio.Play(sound);
+        OnHealingStarted?.Invoke();
+    }
+}
+
+/// <summary>Marks the part of the pet that treatments are brought to.</summary>
+public sealed class HealingTibbCollider : Component;

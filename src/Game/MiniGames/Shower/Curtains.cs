@@ -1,0 +1,71 @@
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Ombrix.Game.MiniGames.Shower;
+
+/// <summary>Keeps the one bath curtain, which outlives its scene until it is destroyed.</summary>
+public sealed class CurtainsController(Container container)
+{
+    private CurtainsAnimation? _curtains;
+
+    public CurtainsAnimation SpawnCurtains()
+    {
+        if (_curtains is not null)
+            Log.Warning("Curtains already spawned. Destroying old instance first.");
+        DestroyCurtains();
+        _curtains = container.Instantiate(new CurtainsAnimation());
+        _curtains.Node.KeepAcrossScenes();
+        return _curtains;
+    }
+
+    public void DestroyCurtains()
+    {
+        _curtains?.Node.Destroy();
+        _curtains = null;
+    }
+}
+
+/// <summary>A bath curtain whose halves are drawn across the screen, and back.</summary>
+public sealed class CurtainsAnimation : View
+{
+    private const float Seconds = 1, SoundDelay = 0.35f, Open = 0.001f;
+
+    private readonly Animator _animator = new(CreateMoves());
+    private AudioService _audio = null!;
+
+    public Task ShowCurtainsAsync(bool isFirstAppearance, CancellationToken token)
+    {
+        Tween.DelayedCall(SoundDelay, () => _audio.Play(MiniGamesSounds.TibbBathCurtain)).SetTarget(this);
+        return DrawAsync(show: true, isFirstAppearance, token);
+    }
+
+    public Task HideCurtainsAsync(bool isFirstAppearance, CancellationToken token) => DrawAsync(show: false, isFirstAppearance, token);
+
+    protected override Node Layout() => new Canvas(3).Named("Curtains").Having(_animator).With(Half("Left", 0), Half("Right", 1));
+
+    private static Image Half(string name, float side) =>
+        new Image("care/shower/curtain").Named(name).Anchored(new(side * 0.49f, 0), new(0.51f + side * 0.49f, 1)).Pivoted(side, 0.5f);
+
+    private static AnimatorController CreateMoves()
+    {
+        var moves = new AnimatorController();
+        moves.State(Draw("Away", Open, Open)).To("Closing", 0, When.Bool("Show"));
+        moves.State(Draw("Closing", Open, 1)).To("Opening", 0, When.Bool("Show", false));
+        moves.State(Draw("Opening", 1, Open)).To("Closing", 0, When.Bool("Show"));
+        return moves;
+
+        static AnimationClip Draw(string name, float from, float to) => new AnimationClip(name, Seconds)
+            .Track("Left", Channel.ScaleX, (0, from), (0.9f, to))
+            .Track("Right", Channel.ScaleX, (0, from), (0.9f, to));
+    }
+
+    private Task DrawAsync(bool show, bool isFirstAppearance, CancellationToken token)
+    {
+        _animator.SetBool("IsFirstAppearance", isFirstAppearance);
+        _animator.SetBool("Show", show);
+        _animator.Advance(0);
+        return Wait.Seconds(Seconds, token);
+    }
+
+    private void Construct(AudioService audio) => _audio = audio;
+}

@@ -1,0 +1,165 @@
+using Corvane.Frame;
+using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Pet.Problems;
+using Ombrix.Game.Pet.Rig;
+using R3;
+
+namespace Ombrix.Game.MiniGames.Shower;
+
+/// <summary>The pet in the bath: its dirt, which goes in fifths, its foam spots, its cap of shampoo and its voice.</summary>
+public sealed class ShowerAnimalController : CareAnimalController
+{
+    private const float DirtPerStep = 0.2f, ShampooMaskFrom = 1, ShampooMaskTo = 0.3f;
+    private const string Mask = "_Mask", MaskAlpha = "_MaskAlpha";
+
+    private static readonly (Bone Bone, float X, float Y)[] FoamSpots =
+    [
+        (Bone.Head, -125, 145), (Bone.Head, 0, 185), (Bone.Head, 125, 145), (Bone.Head, -245, 40), (Bone.Head, 245, 40),
+        (Bone.Head, -185, -115), (Bone.Head, 185, -115), (Bone.Chest, -110, -60), (Bone.Chest, 0, -95), (Bone.Chest, 110, -60),
+        (Bone.Hips, -150, 20), (Bone.Hips, 150, 20),
+    ];
+
+    private static readonly MiniGamesSounds[] BathSounds =
+    [
+        MiniGamesSounds.TibbDuckIdle, MiniGamesSounds.TibbIdleBathChilling, MiniGamesSounds.TibbBathSneeze,
+        MiniGamesSounds.TibbIdleBathSplashes1, MiniGamesSounds.TibbIdleBathSplashes2, MiniGamesSounds.TibbIdleBathSwim,
+        MiniGamesSounds.TibbIdleBathSinging, MiniGamesSounds.TibbHappyIdle,
+    ];
+
+    private readonly AnimalProblemShower _dirt;
+    private readonly Material _showerMaterial = new("Shower");
+    private readonly HashSet<int> _cleaningSteps = [];
+    private (string State, int Loop) _heard = ("", 0);
+    private AudioService _audio = null!;
+    private MiniGamesController _game = null!;
+
+    public ShowerAnimalController() : base(zoom: 1.12f)
+    {
+        SecondTexture = new();
+        Problems = [_dirt = new(SecondTexture)];
+    }
+
+    public TibbSoap Soap { get; } = new();
+    public IReadOnlyList<FXSpawner> FxSpawners { get; private set; } = [];
+
+    /// <summary>The game builds this pet itself, behind the curtain.</summary>
+    public override Task InitializeAsync(CancellationToken token) => Task.CompletedTask;
+
+    public async Task ResetAnimalAsync(CancellationToken token)
+    {
+        await LoadAsync(token);
+        var (figure, animator) = (Figure!, AnimalAnimator!);
+        (animator.Controller, animator.Enabled) = (BathAnimator.Pet, true);
+        FxSpawners = [.. FoamSpots.Select(spot => AddFoamSpot(figure[spot.Bone], spot.X, spot.Y))];
+        AddLather(figure[Bone.Head]);
+        _cleaningSteps.Clear();
+        UpdateProblems();
+        _dirt.EnableState(0);
+    }
+
+    public void RunAnimalLogic(Animator duck)
+    {
+        _game.OnUsingInstrumentStarted += step => Signal(BathAnimator.StepInstrumentStarted, step);
+        _game.OnStepCompleted += step =>
+        {
+            Signal(BathAnimator.StepCompleted, step);
+            Array.ForEach(Animal!.FliesFxs, flies => flies.Stop());
+        };
+
+        void Signal(string trigger, int step)
+        {
+            foreach (var animator in (Animator[])[AnimalAnimator!, duck])
+            {
+                animator.SetInteger(BathAnimator.StepIndex, step);
+                animator.SetTrigger(trigger);
+            }
+        }
+    }
+
+    /// <summary>Each cleaning step takes off a fifth of the dirt; the first takes the smell too.</summary>
+    public void ClearDirtProgress(int stepIndex, float progress)
+    {
+        _cleaningSteps.Add(stepIndex);
+        float done = _cleaningSteps.Count - 1 + MathEx.Clamp01(progress);
+        _dirt.SetDirtyFactor(1 - DirtPerStep * done, force: true);
+        _dirt.SetSmokeFactor(1 - done);
+    }
+
+    public void ShampooEffectProgress(float amount) => _showerMaterial.Set(Mask, MathEx.Lerp(ShampooMaskFrom, ShampooMaskTo, amount));
+
+    public void CleanShampooEffectProgress(float progress) => _showerMaterial.Set(MaskAlpha, 1 - progress);
+
+    public void ResetFXSpawners()
+    {
+        foreach (var spot in FxSpawners)
+            spot.ResetPosition();
+    }
+
+    protected override void OnBuilt() =>
+        Node.Add(new Node("Fur") { Soap, new BoxCollider2D { Size = new(500, 860), Center = new(0, 500, 0), IsTrigger = true } });
+
+    // A looping state starts its sound again with every loop, but for the last one.
+    protected override void Update()
+    {
+        if (AnimalAnimator is not { Enabled: true, Current: var now } || _heard.State == BathAnimator.Happy
+            || (now.Name, (int)now.NormalizedTime) == _heard)
+            return;
+
+        _heard = (now.Name, (int)now.NormalizedTime);
+        Array.ForEach(BathSounds, sound => _audio.Stop(sound));
+        if (now.Name == BathAnimator.Before)
+            _audio.Play(MiniGamesSounds.TibbDuckIdle);
+        else if (now.Name == BathAnimator.Happy)
+            _audio.Play(MiniGamesSounds.TibbHappyIdle);
+        else if (now.Name.StartsWith(BathAnimator.During, StringComparison.Ordinal))
+            _audio.Play(MiniGamesSounds.TibbIdleBathChilling);
+    }
+
+    private static FXSpawner AddFoamSpot(Node bone, float x, float y)
+    {
+        var spot = new FXSpawner();
+        bone.Add(spot.Node.Put(x, y));
+        return spot;
+    }
+
+    private void AddLather(Node head)
+    {
+        var lather = CareStage.Sprite("shower/lather", CareStage.OnPet - 1);
+        head.Add(new Node("Lather") { lather }.Put(0, 190).Zoomed(0));
+        _showerMaterial.Changed += _ =>
+        {
+            lather.Node.Zoomed(MathF.Sqrt(MathEx.InverseLerp(ShampooMaskFrom, ShampooMaskTo, _showerMaterial.GetFloat(Mask, 1))));
+            lather.Alpha = MathEx.Clamp01(_showerMaterial.GetFloat(MaskAlpha, 1));
+        };
+    }
+
+    private void Construct(AudioService audio, MiniGamesController game) => (_audio, _game) = (audio, game);
+}
+
+/// <summary>The pet of the room that is glimpsed before the curtain closes.</summary>
+public sealed class ShowerVurrRoomAnimalController : CareAnimalController
+{
+    public ReactiveProperty<AnimalIdentifier?> Models { get; } = new();
+
+    public override async Task InitializeAsync(CancellationToken token)
+    {
+        await base.InitializeAsync(token);
+        Models.Value = Animal;
+    }
+}
+
+/// <summary>Counts the soap, shampoo and towelling that the bath pet has had.</summary>
+public sealed class TibbSoap : Component
+{
+    public const float Step = 0.01f;
+
+    private float _soap, _towelling;
+
+    public float ToMakeSoapOrShampoo() => _soap += Step;
+
+    public float ToMakeBathTowell() => _towelling = _towelling >= 1 ? Step : _towelling + Step;
+
+    public void ClearTavvFromSoapOrShampoo(float clearValue) => _soap -= clearValue;
+
+    protected override void OnDisable() => (_soap, _towelling) = (0, 0);
+}

@@ -1,0 +1,85 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+
+namespace Ombrix.Game.MiniGames.Shower;
+
+/// <summary>A bath tool that is rubbed on the pet. It works only in its own steps, and leaves the shelf after the last of them.</summary>
+public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerTutorialStep[] steps) : SafeAreaInstrument2D
+{
+    private const float LeanPerPixel = 0.9f, MaxLean = 18;
+
+    private TibbSoap? _touched;
+    private Vector3 _lastPosition;
+    private Tween? _silence;
+    private IVibrationService _vibration = null!;
+
+    protected ShowerGameController Bath => (ShowerGameController)Game.TargetContoroller;
+    protected Node Content => Node.Find("Content")!;
+    protected bool IsInTurn => steps.Contains(Bath.Step);
+
+    /// <summary>One move on the pet. Returns how far the step has come; at 1 it is done.</summary>
+    protected abstract float Rub(TibbSoap pet);
+
+    /// <summary>The pointer is on a foam spot, in any step.</summary>
+    protected virtual void Pass(FXSpawner spot)
+    {
+    }
+
+    /// <summary>Leans the tool into its motion.</summary>
+    protected virtual void Turn(float movedPixels) =>
+        Content.LocalAngle = MathEx.Lerp(Content.LocalAngle, Math.Clamp(-movedPixels * LeanPerPixel, -MaxLean, MaxLean), 0.2f);
+
+    protected override void HandlePress()
+    {
+        base.HandlePress();
+        _lastPosition = Node.Position;
+        if (IsInTurn)
+            Game.StartUsingInstrument();
+    }
+
+    protected override void HandleDrag()
+    {
+        base.HandleDrag();
+        var moved = Node.Position - _lastPosition;
+        _lastPosition = Node.Position;
+        Turn(moved.X / CareStage.Pixel);
+        foreach (var hit in Physics.RaycastAll(Lens.ScreenPointToRay(Input.PointerPosition), layerMask: 1 << FXSpawner.Layer))
+            Pass(hit.Node.Get<FXSpawner>()!);
+
+        if (!IsInTurn || !Game.IsPlaying)
+            return;
+
+        Bath.WithdrawHand();
+        if (_touched is not null && moved != Vector3.Zero)
+            Work(_touched);
+    }
+
+    protected override void HandleRelease()
+    {
+        base.HandleRelease();
+        Content.LocalAngle = 0;
+    }
+
+    protected override void HandleContactEnter(Collider other) => _touched = other.Node.Get<TibbSoap>() ?? _touched;
+
+    protected override void HandleContactExit(Collider other) => _touched = other.Node.Get<TibbSoap>() is null ? _touched : null;
+
+    private void Work(TibbSoap pet)
+    {
+        // The sound outlasts a still frame or two, since a hand does not move on every one.
+        KeepPlaying(sound);
+        _silence?.Kill();
+        _silence = Tween.DelayedCall(0.15f, () => Audio.Stop(sound)).SetTarget(this);
+        _vibration.PerformHaptic(HapticType.LightImpact);
+
+        float progress = Rub(pet);
+        Game.SetMiniGameStepProgress(progress);
+        if (progress < 1)
+            return;
+
+        Bath.FinishStep();
+        Node.SetActive(Bath.Step <= steps[^1]);
+    }
+
+    private void Construct(IVibrationService vibration) => _vibration = vibration;
+}

@@ -1,0 +1,139 @@
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Problems;
+using Ombrix.Game.Saves;
+using R3;
+
+namespace Ombrix.Game.MiniGames.Shower;
+
+public enum ShowerTutorialStep
+{
+    ShowerTibb, SoapTibb, LoofSoap, ShowerSoapTibb, ShampooTibb, LoofShampoo, ShowerShampooTibb, BathtowellTibb, Complete,
+}
+
+/// <summary>What the hand can point at.</summary>
+public enum InstrumentForShower { Shower, Soap, Loof, Shampoo, Bathtowel, Tibb }
+
+/// <summary>The shower game: behind a curtain the room becomes a bathroom, where the pet is rinsed, soaped, shampooed and dried.</summary>
+public sealed partial class ShowerGameController : CareGame
+{
+    private const float CleanSparkleFrom = 0.7f, RoomGlimpseSeconds = 0.8f;
+
+    private static readonly InstrumentForShower[] ToolOfStep =
+    [
+        InstrumentForShower.Shower, InstrumentForShower.Soap, InstrumentForShower.Loof, InstrumentForShower.Shower,
+        InstrumentForShower.Shampoo, InstrumentForShower.Loof, InstrumentForShower.Shower, InstrumentForShower.Bathtowel,
+    ];
+
+    private int _lastCompletedStepIndex;
+    private AnimalInfoSettings _petSettings = null!;
+    private AnimalManager _animals = null!;
+    private IAnimalInfo _animal = null!;
+    private CurtainsController _curtains = null!;
+
+    public ShowerAnimalController Pet { get; } = new();
+
+    public ShowerTutorialStep Step => (ShowerTutorialStep)Tutorial.CurrentAction;
+
+    /// <summary>Completes the step, and turns to the next one's tool.</summary>
+    public void FinishStep()
+    {
+        Game.CompleteMiniGameStep();
+        Tutorial.CurrentAction++;
+        ShowHand();
+    }
+
+    /// <summary>Shows how the step's tool is used.</summary>
+    public void ShowHand()
+    {
+        if (Step == ShowerTutorialStep.Complete)
+            return;
+
+        var tool = ToolOfStep[(int)Step];
+        if (tool == InstrumentForShower.Shower)
+            Tutorial.PointAt((int)tool);
+        else
+            Tutorial.Guide((int)tool, (int)InstrumentForShower.Tibb);
+    }
+
+    public void WithdrawHand() => Tutorial.StandBy((int)ToolOfStep[(int)Step], (int)InstrumentForShower.Tibb);
+
+    public void DecreaseDirtAlpha(float progress) => Pet.ClearDirtProgress(_lastCompletedStepIndex, progress);
+
+    protected override void Start() => RunMiniGameAsync(DestroyToken).Forget();
+
+    protected override void OnDestroy() => _curtains.DestroyCurtains();
+
+    private async Task RunMiniGameAsync(CancellationToken token)
+    {
+        Game.MiniGameUI.Hide(instant: true);
+        SetPlayable(false);
+        PlaceCamera(RoomFieldOfView(_animal.AnimalAge));
+        await Delay(RoomGlimpseSeconds);
+        var curtains = _curtains.SpawnCurtains();
+        await curtains.ShowCurtainsAsync(isFirstAppearance: true, token);
+
+        _roomCopy.SetActive(false);
+        _bathroom.SetActive(true);
+        PlaceCamera(BathroomFieldOfView);
+        await Pet.ResetAnimalAsync(token);
+        _cameraFitter.EnableFitter();
+        await curtains.HideCurtainsAsync(isFirstAppearance: true, token);
+        _curtains.DestroyCurtains();
+
+        Game.MiniGameProgressbar.Init([.. ToolOfStep.Select(tool => "shower/" + $"{tool}".ToLowerInvariant())]);
+        Game.MiniGameUI.Show();
+        SetPlayable(true);
+        _animals.HideAnimal();
+        Audio.Play(EnvironmentSounds.DirtySmell);
+        Game.OnStepCompleted += OnStepCompleted;
+        Game.OnGameCompleted += OnGameCompleted;
+        Game.OnBeforeBackToPreviousScene = BeforeLeavingAsync;
+        _towel.ProgressSubject.Where(progress => progress > CleanSparkleFrom).Take(1).Subscribe(_ => _cleanFx.Play()).AddTo(this);
+        Pet.RunAnimalLogic(_duck);
+        ShowHand();
+    }
+
+    private void SetPlayable(bool isPlayable)
+    {
+        Game.MiniGameUI.SetAllButtonsInteractable(isPlayable);
+        Game.IsBackButtonExit.Value = isPlayable;
+        foreach (var tool in _bathroom.GetAllInChildren<BaseMouseDraggable>(includeInactive: true))
+            tool.IsActive.Value = isPlayable;
+    }
+
+    private void OnStepCompleted(int stepIndex)
+    {
+        _lastCompletedStepIndex = stepIndex;
+        if (stepIndex == (int)ShowerTutorialStep.ShowerTibb)
+        {
+            Audio.Stop(EnvironmentSounds.DirtySmell);
+            _mud.TweenAlpha(0, 1);
+        }
+        else if (stepIndex == (int)ShowerTutorialStep.LoofSoap)
+        {
+            Audio.Play(MiniGamesSounds.BathBubbleWave);
+            _foamBurstFx.Emit(70);
+        }
+        else if (stepIndex == (int)ShowerTutorialStep.ShowerShampooTibb)
+        {
+            Tween.Float(1, 0, 1, alpha => _bubbles.ShowOrHideParticles(alpha, isSoapPart: true)).SetTarget(this);
+        }
+    }
+
+    private void OnGameCompleted()
+    {
+        Game.MiniGameUI.Hide();
+        _petSettings.TrySwitchToNextPetProblem(MiniGamesType.HealingShower);
+    }
+
+    private Task BeforeLeavingAsync(CancellationToken token)
+    {
+        Game.MiniGameUI.Hide();
+        Audio.Stop(EnvironmentSounds.DirtySmell);
+        _animals.ShowAnimal();
+        return Task.CompletedTask;
+    }
+
+    private void Construct(AnimalInfoSettings petSettings, AnimalManager animals, IAnimalInfo animal, Container container) =>
+        (_petSettings, _animals, _animal, _curtains) = (petSettings, animals, animal, new CurtainsController(container));
+}
