@@ -1,0 +1,31 @@
+namespace Ombrix.Merge.Screens.Entry;
+
+/// <summary>Binds what of the merge mode outlives its scene.</summary>
+public sealed class AdditionalMerge2Installer : IInstaller
+{
+    public void InstallBindings(Container container)
+    {
+        container.Bind<LevelsConfigFolders>();
+        container.BindService<LevelsLoaderService>();
+        container.BindConfigSection<SeasonsConfig>();
+        container.BindConfigSection<LevelsConfig>();
+        container.BindConfigSection<MergesConfig>();
+        container.BindConfigSection<SessionConfig>();
+        container.BindConfigSection<AnimationMergeConfig>();
+        container.BindConfigSection<OrderDifficultyConfig>();
+        container.Bind<IconsConfig>();
+        container.BindProfileSection<Profile.Seasons>();
+        container.BindProfileSection<Profile.General>();
+        container.BindProfileSection<Profile.Session>();
+        container.BindProfileSection<Profile.Levels>();
+        container.BindProfileSection<TutorialMergeProfile>();
+        container.BindProfileSection<MergeEventsProfile>();
+        container.BindProfileSection<Development>();
+        container.BindAll<Merge2Debug>();
+        container.Bind<RewardPayout>();
+        container.BindPanel<NewSeasonPanel>();
+        container.BindAll<LevelProgressController>();
+        container.BindAll<Merge2Mediator>();
+        container.BindAll<LevelSaveValidation>();
+    }
+}

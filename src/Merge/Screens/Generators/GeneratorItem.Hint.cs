@@ -1,0 +1,71 @@
+namespace Ombrix.Merge.Screens.Generators;
+
+public sealed partial class GeneratorItem
+{
+    private readonly SerialDisposable _hintWait = new();
+
+    private bool AnyHandsShowed => Node.Parent!.GetAllInChildren<GeneratorItem>().Any(generator => generator._hand.ActiveSelf);
+
+    private void WatchForHint()
+    {
+        _game.OnGameChanged += OnGameChanged;
+        _tasks.OnGameStarted += RestartHint;
+        _tasks.OnTaskChanged += OnTaskChanged;
+        _tasks.OnAllTasksCompleted += HideHands;
+        _level.Add(Disposable.Create(() =>
+        {
+            _game.OnGameChanged -= OnGameChanged;
+            _tasks.OnGameStarted -= RestartHint;
+            _tasks.OnTaskChanged -= OnTaskChanged;
+            _tasks.OnAllTasksCompleted -= HideHands;
+        }));
+        Observable.EveryValueChanged(_panels, panels => panels.IsAnyPopupShown()).Subscribe(_ => RestartHint()).AddTo(_level);
+    }
+
+    private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
+    {
+        if (!_hand.ActiveSelf || step is SpawnCellsStep)
+            RestartHint();
+    }
+
+    private void OnTaskChanged(ILevelTask task, CellType delivered) => RestartHint();
+
+    private void RestartHint()
+    {
+        HideHands();
+        CheckHint();
+    }
+
+    private void CheckHint()
+    {
+        var wait = new CancellationDisposable();
+        _hintWait.Disposable = wait;
+        HintAsync(wait.Token).Forget();
+    }
+
+    private async Task HintAsync(CancellationToken token)
+    {
+        await Wait.Seconds(_config.GenHintWaitTime, token);
+        if (_data is null || !this.Exists() || _isLock || AnyHandsShowed || _panels.IsAnyPopupShown() || _timer.Node.ActiveSelf)
+            return;
+
+        bool hasPair = _board.CellsContainer.GetObjects().Where(cell => cell.CellType.IsItem())
+            .CountBy(cell => cell.CellType).Any(kind => kind.Value > 1);
+        var wanted = (_tasks.CurrentTask?.Data as DestroyCellsTaskData)?.DestroyCellsTaskResult.FirstOrDefault(item => !item.IsComplete);
+        if (hasPair || wanted is null || !_game.HaveAnyEmptyCell()
+            || _data.Items.Keys.All(item => item.ToCategory() != wanted.CellType.ToCategory()))
+            return;
+
+        _hand.SetActive(true);
+        _iconAnimator.SetTrigger("idle");
+    }
+
+    private void HideHands()
+    {
+        if (!_hand.ActiveSelf)
+            return;
+
+        _hand.SetActive(false);
+        _iconAnimator.Rebind();
+    }
+}

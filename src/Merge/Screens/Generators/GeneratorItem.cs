@@ -1,0 +1,180 @@
+namespace Ombrix.Merge.Screens.Generators;
+
+/// <summary>One generator's button: its lock, its energy and recharge, and the draw of the item that a tap drops.</summary>
+public sealed partial class GeneratorItem(int id) : View
+{
+    private const int OrderOffset = 20;
+    private const string TimePattern = "MM/dd/yyyy HH:mm:ss";
+
+    private readonly CompositeDisposable _level = [];
+    private GeneratorData? _data;
+    private CancellationToken _token;
+    private bool _isLock = true;
+    private int _energy;
+    private DateTime _energyRecoveredTime;
+    private Profile.General _general = null!;
+    private Profile.Levels _levels = null!;
+    private MergesGame _game = null!;
+    private IconsConfig _icons = null!;
+    private PanelHelper _panels = null!;
+    private AudioService _audio = null!;
+    private GeneratorsController _controller = null!;
+    private MergesBoard _board = null!;
+    private AnimationMergeConfig _config = null!;
+    private TaskController _tasks = null!;
+
+    public event Action<GeneratorData>? OnGeneratorSelected;
+
+    public event Action<CellType, Vector3>? OnGeneratorSpawned;
+
+    /// <summary>Draws an index in proportion to the positive weights; -1 when there is none.</summary>
+    public static int GetRandomWeightedIndex(float[]? weights)
+    {
+        weights ??= [];
+        if (Array.IndexOf(weights, float.PositiveInfinity) is >= 0 and var certain)
+            return certain;
+
+        float roll = Rng.Value * weights.Where(weight => weight > 0).Sum();
+        int drawn = -1;
+        for (int i = 0; i < weights.Length && roll >= 0; i++)
+        {
+            if (weights[i] > 0)
+                (drawn, roll) = (i, roll - weights[i]);
+        }
+
+        return drawn;
+    }
+
+    public void Initialize(GeneratorData data)
+    {
+        Release();
+        if (_tasks.CurrentTask is null)
+            return;
+
+        var lifetime = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(DestroyToken)).AddTo(_level);
+        (_data, _token, _energyRecoveredTime) = (data, lifetime.Token, Clock.Now);
+        _button.OnClick(OnGeneratorSelect).AddTo(_level);
+        _lockLevel.Localized("merge.generator.level", data.LevelOpen + 1);
+        _lockAnimator.Rebind();
+        _lock.SetActive(_general.CurrentLevel.Value < data.LevelOpen);
+        _timer.Node.SetActive(false);
+        _statePad.Node.SetActive(false);
+        _icon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, _token)).Forget();
+        WatchForHint();
+    }
+
+    /// <summary>Ends everything that belongs to the level.</summary>
+    public void Release()
+    {
+        _level.Clear();
+        _data = null;
+    }
+
+    /// <summary>Applies the lock and restores the energy.</summary>
+    public void TryUnlock()
+    {
+        if (_data is not { } data)
+            return;
+
+        _isLock = _general.CurrentLevel.Value < data.LevelOpen || data.Items is not { Count: > 0 };
+        bool isNew = (!_isLock || data.LevelOpen < 1) && !_levels.GeneratorsUnlockStatus[id];
+        _lock.SetActive(data.LevelOpen >= 1 && (_isLock || isNew));
+        if (isNew)
+        {
+            _levels.GeneratorsUnlockStatus[id] = true;
+            _levels.Save();
+            if (data.LevelOpen >= 1)
+                PlayUnlockAsync(_token).Forget();
+        }
+
+        if (!_isLock)
+            RestoreEnergy(data);
+    }
+
+    public void OnGeneratorSelect()
+    {
+        if (_data is not { } data)
+            return;
+
+        OnGeneratorSelected?.Invoke(data);
+        _audio.Play(Merge2Sounds.Generator);
+        if (Refusal() is not GeneratorMassageType.Available and var message)
+        {
+            _statePad.ShowAsync(message, _token).Forget();
+            return;
+        }
+
+        if (_energy < 0)
+            _energy = data.Energy;
+
+        int index = GetRandomWeightedIndex([.. data.Items.Values]);
+        if (index < 0)
+            return;
+
+        OnGeneratorSpawned?.Invoke(data.Items.Keys.ElementAt(index), Node.Position);
+        if (_controller.IsGeneratorsActive)
+            SpendEnergy(data);
+    }
+
+    /// <summary>Lifts the button over the item-chain popup, or puts it back.</summary>
+    public void ChangeOrder(bool front) => _canvas.SortingOrder = SceneReferences.PanelsOrder + 1 + (front ? OrderOffset : 0);
+
+    public CellCategoryType GetCategory() => (_data?.Items.Keys.FirstOrDefault() ?? CellType.None).ToCategory();
+
+    protected override void OnDestroy() => _level.Dispose();
+
+    private void Construct(
+        Profile.General general, Profile.Levels levels, MergesGame game, IconsConfig icons, PanelHelper panels, AudioService audio,
+        GeneratorsController controller, MergesBoard board, AnimationMergeConfig config, TaskController tasks)
+    {
+        (_general, _levels, _game, _icons, _panels) = (general, levels, game, icons, panels);
+        (_audio, _controller, _board, _config, _tasks) = (audio, controller, board, config, tasks);
+    }
+
+    private GeneratorMassageType Refusal() =>
+        _isLock ? GeneratorMassageType.NotAvailable
+        : _energy < 0 && _energyRecoveredTime > Clock.Now ? GeneratorMassageType.Recharge
+        : !_game.HaveAnyEmptyCell() ? GeneratorMassageType.BoardFull
+        : GeneratorMassageType.Available;
+
+    private void SpendEnergy(GeneratorData data)
+    {
+        _iconAnimator.SetTrigger("click");
+        if (--_energy < 0)
+        {
+            _energyRecoveredTime = Clock.Now.AddSeconds(data.Timer);
+            RechargeAsync(data.Timer, 0).Forget();
+        }
+
+        _levels.GeneratorSavedTimes[id] =
+            new GeneratorSavedTime(_energy, _energyRecoveredTime.ToString(TimePattern, CultureInfo.InvariantCulture), _energy < 0);
+        _levels.Save();
+    }
+
+    private void RestoreEnergy(GeneratorData data)
+    {
+        _energy = data.Energy;
+        if (_levels.GeneratorSavedTimes[id] is not { HaveTimer: true } saved
+            || !DateTime.TryParseExact(saved.RechargeTime, TimePattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var due)
+            || due <= Clock.Now)
+            return;
+
+        (_energy, _energyRecoveredTime) = (-1, due);
+        float remaining = (int)(due - Clock.Now).TotalSeconds;
+        RechargeAsync(remaining, 1 - remaining / data.Timer).Forget();
+    }
+
+    private async Task RechargeAsync(float seconds, float elapsedShare)
+    {
+        await _timer.RunAsync(seconds, elapsedShare, _token);
+        CheckHint();
+    }
+
+    private async Task PlayUnlockAsync(CancellationToken token)
+    {
+        await Wait.While(() => _panels.IsAnyPopupShown(), token);
+        _lockAnimator.SetBool("State", true);
+        await Wait.Seconds(UnlockSeconds, token);
+        _lock.SetActive(false);
+    }
+}

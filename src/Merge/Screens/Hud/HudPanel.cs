@@ -1,0 +1,83 @@
+namespace Ombrix.Merge.Screens.Hud;
+
+/// <summary>The top strip: the orders' progress, the pause button, and a bar that describes the chosen item or generator.</summary>
+public sealed class HudPanel : Panel
+{
+    private readonly KitButton _pauseButton = Kit.IconButton("Pause", "icons/pause", Tone.Calm, 120);
+    private readonly InfoCellBar _infoCellBar = new();
+    private readonly InfoGeneratorBar _infoGeneratorBar = new();
+    private readonly ProgressBar _progressBar = new();
+    private IPanel<MergePausePopover> _pause = null!;
+    private GeneratorsBarPanel _generators = null!;
+    private InputManager _input = null!;
+    private InputMovingController _moving = null!;
+    private TutorialMergeProfile _tutorial = null!;
+    private AudioService _audio = null!;
+
+    public CellObject? SelectedObject => _infoCellBar.SelectedCell;
+
+    protected override PanelStyle Style => PanelStyle.Screen;
+
+    protected override bool SupportBanner => true;
+
+    public void SelectCellObject(Vector2Int coord, CellObject? cell, bool showDelete)
+    {
+        _infoGeneratorBar.HideGeneratorInfo();
+        _infoCellBar.SelectCellObject(coord, cell, showDelete);
+    }
+
+    public void SelectGenerator(GeneratorData data)
+    {
+        _infoCellBar.Clear();
+        _infoGeneratorBar.ShowGeneratorInfo(data, DestroyToken).Forget();
+    }
+
+    protected override Node Layout() => new RectNode("Hud").Stretch().Having(new BannerAreaFitter()).With(
+        _progressBar.At(Anchor.Top, 85, -22),
+        _pauseButton.At(Anchor.TopRight, -20, -12),
+        Kit.Box(1040, 136, _infoCellBar.Stretch(), _infoGeneratorBar.Stretch())
+            .At(Anchor.Top, 0, -140).Having(new ExpandWidthToMaxLayout(1200, -40)));
+
+    protected override void Initialize()
+    {
+        _moving.OnSelectCell += SelectCellObject;
+        _generators.OnGeneratorSelected += SelectGenerator;
+        _infoCellBar.Initialize(HideDisposers);
+        _infoGeneratorBar.HideGeneratorInfo();
+        _tutorial.IsComplete.Subscribe(_pauseButton.Node.SetActive).AddTo(HideDisposers);
+        _pauseButton.OnClick(() => PauseAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+        _progressBar.Initialize();
+        base.Initialize();
+    }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _moving.OnSelectCell -= SelectCellObject;
+        _generators.OnGeneratorSelected -= SelectGenerator;
+        _progressBar.Deinit();
+    }
+
+    private void Construct(
+        IPanel<MergePausePopover> pause, GeneratorsBarPanel generators, InputManager input, InputMovingController moving,
+        TutorialMergeProfile tutorial, AudioService audio) =>
+        (_pause, _generators, _input, _moving, _tutorial, _audio) = (pause, generators, input, moving, tutorial, audio);
+
+    private async Task PauseAsync(CancellationToken token)
+    {
+        _input.TryCancelCurrentOperation();
+        if (_pause.IsBusy())
+            return;
+
+        MergePausePopover popover;
+        using (InputUtility.DisableEventSystem())
+        {
+            _moving.DeselectCells(token);
+            _audio.Play(GameSounds.clew_tick);
+            popover = await _pause.LoadPanelAsync(token);
+        }
+
+        await popover.ShowAndWaitForHideAsync(token);
+        _moving.SelectLastCell();
+    }
+}

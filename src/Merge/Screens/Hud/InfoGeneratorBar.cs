@@ -1,0 +1,37 @@
+namespace Ombrix.Merge.Screens.Hud;
+
+/// <summary>Names the generator that was tapped last, and shows what it drops.</summary>
+public sealed class InfoGeneratorBar : View
+{
+    private readonly Image _generatorIcon = Kit.Icon(null, 104);
+    private readonly Image[] _itemIcons = [Kit.Icon(null, 112), Kit.Icon(null, 112)];
+    private readonly Label _generatorName = Kit.Text("", 44);
+    private readonly CanvasGroup _group = new();
+    private IconsConfig _icons = null!;
+
+    public Task ShowGeneratorInfo(GeneratorData data, CancellationToken token)
+    {
+        HideGeneratorInfo();
+        _group.SetShown(true);
+        _generatorName.Localized($"merge.generator.{data.Type}");
+        var drops = data.Items.Keys.Where(item => item.ToCategory() != CellCategoryType.Coins);
+        return TaskHelper.WhenAllSettled([
+            _generatorIcon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, token)),
+            .. _itemIcons.Zip(drops, (icon, item) => icon.ShowAsync(_icons.GetCellIconAsync(item, token)))]);
+    }
+
+    public void HideGeneratorInfo()
+    {
+        _group.SetShown(false);
+        foreach (var icon in _itemIcons.Append(_generatorIcon))
+            icon.Node.SetActive(false);
+    }
+
+    protected override Node Layout() => new Image("ui/card").Named("GeneratorInfo").Having(_group).With(
+        _generatorIcon.At(Anchor.Left, 24, 4),
+        _generatorName.Aligned(Anchor.Left).Stretch(150, 24, 280, 16),
+        _itemIcons[0].At(Anchor.Right, -140, 4),
+        _itemIcons[1].At(Anchor.Right, -24, 4));
+
+    private void Construct(IconsConfig icons) => _icons = icons;
+}

@@ -1,0 +1,65 @@
+namespace Ombrix.Merge.Screens.Orders;
+
+/// <summary>The current order's speech bubble, with a slot for each item. A tap on a slot describes its item in the HUD.</summary>
+public sealed class OrderItem : View
+{
+    public const float Width = 490, Height = 200;
+
+    // Never shown: it only carries a slot's item to the HUD, which describes board items.
+    private readonly CellObject _standIn = new();
+    private IconsConfig _icons = null!;
+    private HudPanel _hud = null!;
+    private InputMovingController _moving = null!;
+
+    public IReadOnlyList<TaskOrderElement> TaskOrders { get; } = [new(), new(), new(), new()];
+
+    public static Image Bubble() => Kit.Card(Width, Height);
+
+    public Task ApplyTaskAsync(DestroyCellsTaskData task, CancellationToken token)
+    {
+        if (_hud.SelectedObject == _standIn)
+            _hud.SelectCellObject(default, null, showDelete: false);
+
+        DeselectOrder();
+        float size = MathF.Min(150, (Width - 40) / task.Items.Count - 6);
+        foreach (var (index, slot) in TaskOrders.Index())
+            slot.Sized(size).Node.SetActive(index < task.Items.Count);
+
+        return TaskHelper.WhenAllSettled(
+            TaskOrders.Zip(task.DestroyCellsTaskResult, (slot, item) => slot.ApplyTaskAsync(item.CellType, _icons, item.IsComplete, token)));
+    }
+
+    public void UpdateProgress(CellType type) => TaskOrders.FirstOrDefault(slot => !slot.IsComplete && slot.CellType == type)?.Finish();
+
+    public void ResetTasks()
+    {
+        foreach (var slot in TaskOrders)
+            slot.Reset();
+    }
+
+    public void DeselectOrder()
+    {
+        foreach (var slot in TaskOrders)
+            slot.IsSelected = false;
+    }
+
+    protected override Node Layout() => Bubble().Named("Order").With(Kit.Row(6, [.. TaskOrders]).At(0, 10));
+
+    private void Construct(IconsConfig icons, HudPanel hud, InputMovingController moving, GeneratorsBarPanel generators)
+    {
+        (_icons, _hud, _moving) = (icons, hud, moving);
+        moving.OnSelectCell += (_, _, _) => DeselectOrder();
+        generators.OnGeneratorSelected += _ => DeselectOrder();
+        foreach (var slot in TaskOrders)
+            slot.Button.OnClick(() => Toggle(slot)).AddTo(this);
+    }
+
+    private void Toggle(TaskOrderElement slot)
+    {
+        bool isSelected = !slot.IsSelected;
+        _moving.DeselectCells(DestroyToken);
+        DeselectOrder();
+        (slot.IsSelected, _standIn.CellType) = (isSelected, slot.CellType);
+        _hud.SelectCellObject(default, isSelected ? _standIn : null, showDelete: false);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Ombrix.Merge.Screens.Orders;
+
+public sealed partial class OrderPanel
+{
+    private const float CardX = -20, CardY = 56;
+
+    private readonly Image[] _orderers = [Portrait(-405, 250), Portrait(320, 180), Portrait(462, 150)];
+    private readonly Image[] _copies = [Portrait(), Portrait(), Portrait(), Portrait()];
+    private readonly RectNode _gameRoot = new RectNode("Queue").Stretch(), _animRoot = new RectNode("HandOver").Stretch();
+    private readonly Image _rewardIcon = Kit.Icon("icons/coin", 76), _bubbleCopy = OrderItem.Bubble();
+    private readonly Label _rewardCoins = Kit.Text("", 42);
+    private readonly RectNode _rewardGlow = Kit.Rays(190).RectNode, _readyGlow = Kit.Box(0, 0, Kit.Sparkles(480, 200));
+
+    protected override Node Layout() => Kit.Box(1080, 330,
+            _gameRoot.With(
+                _orderers[2], _orderers[1], _orderers[0],
+                Tasks.At(Anchor.Bottom, CardX, CardY).With(
+                    _readyGlow,
+                    Kit.Decor("ui/pill").Sized(170, 68).CenterAt(Anchor.Bottom, 20, -6).With(
+                        _rewardGlow.CenterAt(Anchor.Left, 10),
+                        _rewardIcon.CenterAt(Anchor.Left, 10),
+                        _rewardCoins.Stretch(50, 6, 14, 6)))),
+            _animRoot.Having(new Mask()).With(
+                _copies[3], _copies[2], _copies[1], _copies[0], _bubbleCopy.At(0, CardY + (OrderItem.Height - 330) / 2).Named("Bubble")))
+        .Named("Orders").At(0, BackgroundVisualizer.FrontLine + 36 + 165);
+
+    private static Image Portrait(float x = 0, float width = 100) =>
+        Kit.Icon(null).Named("Customer").Sized(width, width * 340 / 280).At(Anchor.Bottom, x);
+
+    private void ShowLayer(bool isAnimating)
+    {
+        _animRoot.SetActive(isAnimating);
+        _gameRoot.SetActive(!isAnimating);
+    }
+
+    private void SetActiveFX(bool isOn)
+    {
+        _rewardGlow.SetActive(isOn);
+        _readyGlow.SetActive(isOn);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Ombrix.Merge.Screens.Popups;
+
+/// <summary>The two ways out of an unfinished level: home with the board kept, or back to its start.</summary>
+public sealed class LevelExit(
+    ProjectScenesToken module, Profile.General general, Profile.Levels levels, MergesGame game, LevelProgressController progress,
+    IPanel<GeneratorsBarPanel> bar, IPanel<OrderPanel> orders, IPanel<HudPanel> hud, IOfraneSpotHelper spots, AnalyticsService analytics,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+{
+    private bool _isLeaving;
+
+    public async Task QuitAsync(Panel popup)
+    {
+        if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
+            return;
+
+        levels.SetSavedData(game.ConvertToDictionary(), progress.GetCurrentLevelData());
+        levels.Save();
+        await HidePanelsAsync();
+        await RequestAsync("MergeExit");
+        module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
+    }
+
+    public async Task RestartAsync(Panel popup)
+    {
+        if (!await BeginAsync(popup, CoreGameFinishedStatus.Restarted))
+            return;
+
+        levels.ClearSave();
+        levels.Save();
+        await RequestAsync("MergeRestart");
+        await HidePanelsAsync();
+        MergeEvents.CoreGameSource = CoreGameSource.PauseRestart;
+        module.Finish(ProjectScenesToken.Kind.Merge2);
+    }
+
+    private async Task<bool> BeginAsync(Panel popup, CoreGameFinishedStatus status)
+    {
+        if (_isLeaving)
+            return false;
+
+        _isLeaving = true;
+        analytics.LogEvent(new CoreGameFinishedEvent(status, general, levels));
+        await popup.HideAsync(appToken);
+        return true;
+    }
+
+    // A failed request is only logged: with the HUD gone, the player would have no other way out.
+    private Task RequestAsync(string spot) => TaskHelper.WhenAllSettled((Task)spots.RequestCampaignWithLevelAsync(spot, appToken));
+
+    private Task HidePanelsAsync()
+    {
+        orders.Panel?.ResetTasks();
+        return TaskHelper.WhenAllSettled(bar.HideIfShowingAsync(appToken), orders.HideIfShowingAsync(appToken), hud.HideIfShowingAsync(appToken));
+    }
+}

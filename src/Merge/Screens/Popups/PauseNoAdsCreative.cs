@@ -1,0 +1,43 @@
+namespace Ombrix.Merge.Screens.Popups;
+
+/// <summary>The plate over the pause popup that offers to remove the advertisements.</summary>
+public sealed class PauseNoAdsCreative : CreativePanel
+{
+    public const string ScreenId = "pause_no_ads";
+
+    private readonly KitButton _buy = Kit.Button("BuyNoAds", "button.buy");
+    private IPanel<MergePausePopover> _pause = null!;
+    private IPanel<ErrorPanel> _errors = null!;
+
+    protected override PanelStyle Style => PanelStyle.Sheet;
+
+    public override void SetNoInternetState()
+    {
+        base.SetNoInternetState();
+        OfferRetryAsync(DestroyToken).Forget();
+    }
+
+    protected override Node Layout() => Kit.Panel(960, 330).At(Anchor.Bottom, 0, 110).With(
+        Kit.Icon("icons/no_ads", 220).At(-320, 6),
+        Kit.Heading("merge.no_ads").Sized(560, 80).At(100, 74),
+        _buy.At(100, -50),
+        Kit.CloseButton().CenterAt(Anchor.TopRight, -30, -20));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _buy.OnClick(Buy).AddTo(HideDisposers);
+        _pause.Panel?.State.Where(state => state == PanelState.Hiding).Subscribe(_ => Decline()).AddTo(HideDisposers);
+    }
+
+    private void Construct(IPanel<MergePausePopover> pause, IPanel<ErrorPanel> errors) => (_pause, _errors) = (pause, errors);
+
+    private void Buy() => RaiseBuyProductClicked(Products[0]);
+
+    private async Task OfferRetryAsync(CancellationToken token)
+    {
+        var error = await _errors.ObtainAsync(token);
+        if (await error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, token) == ErrorPanel.Result.Retry)
+            Buy();
+    }
+}

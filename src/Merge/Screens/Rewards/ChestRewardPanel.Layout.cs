@@ -1,0 +1,68 @@
+namespace Ombrix.Merge.Screens.Rewards;
+
+public sealed partial class ChestRewardPanel
+{
+    private const int RewardsPerRow = 3;
+    private const float ChestY = 20;
+
+    private readonly Image _chest = Kit.Icon("icons/chest_gold", 440);
+    private readonly Animator _chestAnimator = new(ChestMotion());
+    private readonly Button _openButton = Kit.Tappable("OpenChest", new HitTarget());
+    private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
+    private readonly KitButton _multiplyButton = Kit.Button("Multiply", "button.multiply.ombrix", Tone.Calm, "icons/video");
+    private readonly Image _multiplyFill = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Roulette _roulette = new();
+    private readonly RectNode _rows = Kit.Column(20), _choices = new RectNode("Choices").Stretch().Inactive();
+    private readonly RectNode _confetti = Kit.Box(0, 0, Kit.Confetti()).Inactive();
+
+    protected override Node Layout() => new RectNode("Chest").Stretch().With(
+        new Image(Palette.Dusk.WithAlpha(0.6f)).Stretch(-1000),
+        Kit.Rays(900).At(0, ChestY),
+        Kit.Ribbon("merge.chest.title", Tone.Gold, 860).At(0, 720),
+        _chest.At(0, ChestY).Having(_chestAnimator),
+        _confetti,
+        _rows.At(0, 420),
+        _openButton.Stretch().With(Kit.Title("merge.chest.open").At(0, -340).Having(IdleMotion.Pulse())),
+        _choices.With(
+            _roulette.At(0, -370),
+            _multiplyButton.Sized(520, 150).At(0, -650).With(_multiplyFill.Stretch(22, 22)),
+            _collectButton.Sized(380, 120).At(0, -810)));
+
+    private static AnimatorController ChestMotion()
+    {
+        var motion = new AnimatorController();
+        motion.State(new AnimationClip("Idle", 1.4f, loop: true).Turn("", (0, 0), (0.12f, 6), (0.3f, -6), (0.46f, 4), (0.6f, 0)))
+            .To("Open", 0, When.Trigger("open"));
+        motion.State(new AnimationClip("Open", 0.4f).Scale("", (0, 0.8f), (0.15f, 1.15f), (0.4f, 0.9f)));
+        return motion;
+    }
+
+    private void LayOutCards()
+    {
+        foreach (var row in _cards.Chunk(RewardsPerRow))
+            _rows.Add(Kit.Row(24, [.. row.Select(card => Kit.Box(RewardElement.Size, RewardElement.Size, card.Inactive()))]));
+
+        _cards.ForEach(card => card.Text.Inactive());
+    }
+
+    private void ShowOpened(bool canMultiply, CancellationToken token)
+    {
+        _openButton.Node.SetActive(false);
+        _chest.Picture = "icons/chest_gold_open";
+        _chestAnimator.SetTrigger("open");
+        _confetti.SetActive(true);
+        _choices.SetActive(true);
+        _roulette.Node.SetActive(canMultiply);
+        _multiplyButton.Node.SetActive(canMultiply);
+        Layouts.Rebuild(_rows);
+        if (!canMultiply)
+        {
+            _collectButton.Sized(520, 150).At(0, -400);
+            return;
+        }
+
+        _collectButton.Tone = Tone.Plain;
+        _roulette.Swing();
+        _multiplyFill.TweenFill(0, 1.5f).From(1).SetEase(Ease.Linear).KillOn(token);
+    }
+}

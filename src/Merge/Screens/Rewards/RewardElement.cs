@@ -1,0 +1,25 @@
+namespace Ombrix.Merge.Screens.Rewards;
+
+/// <summary>A reward's card in the level's chest and in the season's popup.</summary>
+public sealed class RewardElement(Reward reward, Picture? icon, bool isPetItem) : View
+{
+    public const float Size = 220;
+
+    private readonly KitReward _card = Kit.Reward(null, "", Size);
+
+    public Reward Reward => reward;
+
+    public Image Image => _card.Icon;
+
+    public Label Text => _card.Amount;
+
+    public Task SetValueWithAnimationAsync(int newCount, CancellationToken token) =>
+        Tween.Int(reward.Count, newCount, 1, count => Text.Text = $"{count}").SetTarget(Node).WaitAsync(token);
+
+    protected override Node Layout()
+    {
+        Image.Picture = icon;
+        Text.Text = reward.Count < 2 ? "" : $"{(isPetItem ? "x" : "")}{reward.Count}";
+        return Kit.Box(Size, Size, _card).Named("Reward");
+    }
+}

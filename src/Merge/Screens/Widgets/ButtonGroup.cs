@@ -1,0 +1,47 @@
+namespace Ombrix.Merge.Screens.Widgets;
+
+/// <summary>One hit area that works several buttons at once.</summary>
+public sealed class ButtonGroup(params Button[] buttons) : Button
+{
+    private IVibrationService? _vibration;
+
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    public override void OnPointerClick(PointerEvent pointer)
+    {
+        if (!IsInteractable)
+            return;
+
+        _vibration?.PerformHaptic(HapticType.LightImpact);
+        Each(button => button.Interactable = true);
+        Each(button => button.OnPointerClick(pointer));
+        buttons.LastOrDefault()?.OnDeselect();
+        Click();
+    }
+
+    public override void OnPointerEnter(PointerEvent pointer)
+    {
+        Each(button => button.Interactable = true);
+        Each(button => button.OnPointerEnter(pointer));
+    }
+
+    public override void OnPointerExit(PointerEvent pointer)
+    {
+        Each(button => button.OnPointerExit(pointer));
+        buttons.LastOrDefault()?.OnDeselect();
+    }
+
+    public override void OnPointerDown(PointerEvent pointer) => Each(button => button.OnPointerDown(pointer));
+
+    public override void OnPointerUp(PointerEvent pointer) => Each(button => button.OnPointerUp(pointer));
+
+    public override void OnSelect() => Each(button => button.OnSelect());
+
+    public override void OnDeselect() => Each(button => button.OnDeselect());
+
+    public override void Submit() => Each(button => button.Submit());
+
+    private void Construct(IVibrationService vibration) => _vibration = vibration;
+
+    private void Each(Action<Button> action) => Array.ForEach(buttons, action);
+}

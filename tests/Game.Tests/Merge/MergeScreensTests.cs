@@ -1,0 +1,153 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Orders;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Rewards;
+using Ombrix.Merge.Settings;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class MergeScreensTests : MergeSceneTest
+{
+    private int Coins => Get<Wallet>().GetCount("coins");
+
+    [Theory]
+    [InlineData(SeasonType.FastFood, 1)]
+    [InlineData(SeasonType.Sport, 4)]
+    public void A_level_is_won_by_drags_and_pays_its_reward_with_the_earned_coins(SeasonType season, int level)
+    {
+        BootToLevel(level, season);
+        int expected = Coins + Get<LevelProgressController>().GatLevelRewards().Find(RewardPayout.IsCoin)!.Count;
+        ServeEveryOrder();
+        var chest = OpenChest();
+        int earned = General.LevelEarnedCoinsProperty.Value;
+        Assert.True(earned > 0);
+        Assert.DoesNotContain(Items, item => item.CellType.ToCategory() == CellCategoryType.Coins);
+
+        AwaitNextScene(() => Click(chest, "Collect"));
+        Assert.Equal((SceneNames.VurrRoom, level + 1, expected + earned), (Played[^1], General.CurrentLevel.Value, Coins));
+    }
+
+    [Fact]
+    public void The_roulette_multiplies_the_coins_once_for_a_video()
+    {
+        BootToLevel(0);
+        int before = Coins;
+        General.LevelEarnedCoinsProperty.Value = 120;
+        InScene<TaskController>().ForceComplete();
+        var chest = OpenChest();
+        var arrow = chest.Node.FindDeep("Arrow")!;
+        StepUntil(() => arrow.LocalAngle > 56);
+        Click(chest, "Multiply");
+        StepSeconds(Phone.Settings.AdSeconds + 3);
+        AwaitNextScene(() => TapPhone("Close ad"));
+        Assert.Equal(before + 255, Coins);
+    }
+
+    [Fact]
+    public void With_no_way_home_between_levels_the_next_starts_in_place_and_a_tap_drops_one_item()
+    {
+        BootToLevel(0);
+        Get<AnimationMergeConfig>().GoToMainMenu = false;
+        InScene<TaskController>().ForceComplete();
+        Click(OpenChest(), "Collect");
+        StepSeconds(12);
+        int items = Items.Length;
+        TapGenerator(0);
+        Assert.Equal((SceneNames.Merge2, 1, items + 1), (Played[^1], General.CurrentLevel.Value, Items.Length));
+    }
+
+    [Fact]
+    public void A_finished_season_pays_once_in_the_room()
+    {
+        BootToLevel(5);
+        InScene<TaskController>().ForceComplete();
+        AwaitNextScene(() => Click(OpenChest(), "Collect"));
+        var popup = AwaitPanel<NewSeasonPanel>();
+        int before = Coins;
+        Click(popup, "Collect");
+        PressKey(Key.Escape);
+        StepSeconds(6);
+        Assert.Equal((before + 600, SeasonType.Focus), (Coins, Get<Profile.Seasons>().CurrentSeasonKey));
+        Reboot();
+        Assert.Empty(General.SeasonChangedReward);
+    }
+
+    [Fact]
+    public void A_spent_generator_recharges_across_a_visit_home_and_a_restart_resets_the_board()
+    {
+        BootToLevel(2);
+        var pizzeria = Get<LevelProgressController>().GetCurrentLevelData().Generators[2];
+        int start = Items.Length;
+        for (int tap = 0; tap < pizzeria.Energy + 2; tap++)
+            TapGenerator(2);
+        Assert.Equal(start + pizzeria.Energy + 1, Items.Length);
+
+        TapHud("Pause");
+        AwaitNextScene(() => Click(AwaitPanel<MergePausePopover>(), "Home"));
+        Enter();
+        TapGenerator(2);
+        Assert.Equal(start + pizzeria.Energy + 1, Items.Length);
+        Assert.Contains(Events, e => e.Name == "core_game_resumed");
+        StepSeconds(pizzeria.Timer);
+        TapGenerator(2);
+        Assert.Equal(start + pizzeria.Energy + 2, Items.Length);
+
+        TapHud("Pause");
+        Click(AwaitPanel<MergePausePopover>(), "Restart");
+        AwaitNextScene(() => Click(AwaitPanel<MergeRestartPopover>(), "Confirm"));
+        StepSeconds(3);
+        Assert.Equal(start, Items.Length);
+    }
+
+    [Fact]
+    public void Every_shipped_order_can_be_made_from_an_open_generator_and_every_item_has_its_name_and_picture()
+    {
+        BootServices();
+        foreach (var season in Get<LevelsConfig>().Seasons)
+        {
+            Get<Profile.Seasons>().ChoseSeason(season.Season);
+            for (int index = 0; index < season.Levels.Count; index++)
+            {
+                General.CurrentLevel.Value = index;
+                var level = Get<LevelProgressController>().GetCurrentLevelData();
+                var drops = level.Generators.Where(generator => generator.LevelOpen <= index).SelectMany(generator => generator.Items.Keys);
+                Assert.Equal(($"level_{index}", 3), (level.ID, level.Generators.Count));
+                Assert.All(level.Tasks.SelectMany(task => task.Items), item => Assert.Contains((CellType)((int)item / 100 * 100), drops));
+            }
+        }
+
+        Assert.All(Enum.GetValues<CellType>().Where(type => type.IsItem()), type =>
+            Assert.True(Strings.Has($"merge.item.{type}") && Content.Exists($"art/merge/items/{type}.svg")));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, 0, 1 }, 2)]
+    [InlineData(new[] { 1, float.PositiveInfinity }, 1)]
+    [InlineData(new[] { -1, float.NaN, 2 }, 2)]
+    [InlineData(new[] { 0f, 0 }, -1)]
+    public void Only_positive_weights_are_drawn(float[] weights, int expected) =>
+        Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal(expected, GeneratorItem.GetRandomWeightedIndex(weights)));
+
+    [Fact]
+    public void No_customer_comes_twice_among_four_orders()
+    {
+        var customers = OrderPanel.GetCharList(orders: 200, characters: 6);
+        Assert.All(Enumerable.Range(0, 197), first => Assert.Equal(4, customers.GetRange(first, 4).Distinct().Count()));
+    }
+
+    [Fact]
+    public void Earned_coins_join_a_list_only_once()
+    {
+        List<Reward> rewards = [new(RewardType.Toy, 1, 1)];
+        ChestRewardPanel.RecalculateRewards(rewards, 120);
+        ChestRewardPanel.RecalculateRewards(rewards, 120);
+        Assert.Equal([1, 120], rewards.Select(reward => reward.Count));
+    }
+}
