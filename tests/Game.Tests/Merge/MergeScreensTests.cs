@@ -1,6 +1,7 @@
 using Corvane.Economy;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
@@ -15,7 +16,7 @@ namespace Ombrix.Game.Tests;
 
 public sealed class MergeScreensTests : MergeSceneTest
 {
-    private int Coins => Get<Wallet>().GetCount("coins");
+    private int Coins => Get<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
     [Theory]
     [InlineData(SeasonType.FastFood, 1)]

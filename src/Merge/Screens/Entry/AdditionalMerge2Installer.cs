@@ -14,6 +14,7 @@ public sealed class AdditionalMerge2Installer : IInstaller
         container.BindConfigSection<AnimationMergeConfig>();
         container.BindConfigSection<OrderDifficultyConfig>();
         container.Bind<IconsConfig>();
+        container.Bind<PrefabsConfig>();
         container.BindProfileSection<Profile.Seasons>();
         container.BindProfileSection<Profile.General>();
         container.BindProfileSection<Profile.Session>();

@@ -51,7 +51,9 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
 
     private void BindPlay(int seed)
     {
-        Container.Bind<MergesGame>().WithArguments(seed);
+        Container.Bind<MergesGame>().From(scope => new MergesGame(
+            scope.Resolve<MergesConfig>(), seed, scope.Resolve<CancellationToken>(BaseApp.AppCancellationToken),
+            scope.Resolve<IQuestsService>()));
         Container.BindAll<MergesBoard>();
         Container.BindAll<TaskController>();
         Container.BindAll<TaskStepController>().Eager();
@@ -74,6 +76,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindInstance(scene.MergeController);
         Container.Bind<FXConfig>();
         Container.Bind<CellsConfig>();
+        Container.Bind<EffectCurvesConfig>();
         Container.Bind<CellsFactory>();
         Container.Bind<CellFXFactory>();
         Container.Bind<CellsContainer>();

@@ -16,6 +16,7 @@ public sealed partial class GeneratorItem(int id) : View
     private Profile.Levels _levels = null!;
     private MergesGame _game = null!;
     private IconsConfig _icons = null!;
+    private PrefabsConfig _prefabs = null!;
     private PanelHelper _panels = null!;
     private AudioService _audio = null!;
     private GeneratorsController _controller = null!;
@@ -59,7 +60,7 @@ public sealed partial class GeneratorItem(int id) : View
         _lock.SetActive(_general.CurrentLevel.Value < data.LevelOpen);
         _timer.Node.SetActive(false);
         _statePad.Node.SetActive(false);
-        _icon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, _token)).Forget();
+        DressAsync(data.Type, _token).Forget();
         WatchForHint();
     }
 
@@ -125,10 +126,18 @@ public sealed partial class GeneratorItem(int id) : View
 
     private void Construct(
         Profile.General general, Profile.Levels levels, MergesGame game, IconsConfig icons, PanelHelper panels, AudioService audio,
-        GeneratorsController controller, MergesBoard board, AnimationMergeConfig config, TaskController tasks)
+        GeneratorsController controller, MergesBoard board, AnimationMergeConfig config, TaskController tasks, PrefabsConfig prefabs)
     {
-        (_general, _levels, _game, _icons, _panels) = (general, levels, game, icons, panels);
+        (_general, _levels, _game, _icons, _panels, _prefabs) = (general, levels, game, icons, panels, prefabs);
         (_audio, _controller, _board, _config, _tasks) = (audio, controller, board, config, tasks);
+    }
+
+    private async Task DressAsync(GeneratorType type, CancellationToken token)
+    {
+        _icon.Node.DestroyChildren();
+        var figure = await _prefabs.GetGeneratorPrefabAsync(type, token) is { } template ? Templates.Build(template) : null;
+        _icon.Node.Add(figure);
+        _icon.Picture = figure is null ? await _icons.GetGeneratorIconAsync(type, token) : null;
     }
 
     private GeneratorMassageType Refusal() =>

@@ -20,7 +20,7 @@ public sealed class HudPanel : Panel
 
     protected override bool SupportBanner => true;
 
-    public void SelectCellObject(Vector2Int coord, CellObject? cell, bool showDelete)
+    public void SelectCellObject((int X, int Y) coord, CellObject? cell, bool showDelete)
     {
         _infoGeneratorBar.HideGeneratorInfo();
         _infoCellBar.SelectCellObject(coord, cell, showDelete);

@@ -3,7 +3,7 @@ namespace Ombrix.Merge.Screens.Hud;
 /// <summary>Describes the selected item, and offers its chain and its removal.</summary>
 public sealed class InfoCellBar : View
 {
-    private static readonly Vector2Int NoCell = new(int.MinValue, int.MaxValue);
+    private static readonly (int X, int Y) NoCell = (int.MinValue, int.MaxValue);
 
     private readonly KitButton _infoFace = Kit.RoundButton("InfoFace", "icons/info", Tone.Calm, 110);
     private readonly KitButton _trashButton = Kit.RoundButton("Trash", "icons/trash", Tone.Warning, 110);
@@ -11,7 +11,7 @@ public sealed class InfoCellBar : View
     private readonly Image _icon = Kit.Icon(null, 112);
     private readonly CanvasGroup _group = new();
     private readonly ButtonGroup _infoButton;
-    private Vector2Int _selectedCoord = NoCell;
+    private (int X, int Y) _selectedCoord = NoCell;
     private bool _showDelete, _isShowMergeSequencePanel;
     private IPanel<MergeSequencePanel> _chain = null!;
     private InputMovingController _moving = null!;
@@ -38,7 +38,7 @@ public sealed class InfoCellBar : View
 
     public void Clear() => SelectCellObject(NoCell, null, showDelete: true);
 
-    public void SelectCellObject(Vector2Int coord, CellObject? cell, bool showDelete)
+    public void SelectCellObject((int X, int Y) coord, CellObject? cell, bool showDelete)
     {
         if (_isShowMergeSequencePanel)
             return;
@@ -50,8 +50,8 @@ public sealed class InfoCellBar : View
             return;
 
         var type = cell.CellType;
-        string name = Strings.Get($"merge.item.{type}"), level = type.ToString()[^1..];
-        if (Enum.IsDefined(type + 1))
+        string name = Strings.Get($"merge.item.{type}"), level = $"{type.ToLevel()}";
+        if (!type.IsTopLevel())
             _level.Localized("merge.info.level", level, name);
         else
             _level.Localized("merge.info.max_level", "<color=#DB2042>", "</color>", level, name);
@@ -77,7 +77,7 @@ public sealed class InfoCellBar : View
     }
 
     private void RefreshTrash() =>
-        _trashButton.Node.SetActive(_showDelete && _tutorial.IsComplete.Value && SelectedCell.Exists() && _game[_selectedCoord].IsRegular);
+        _trashButton.Node.SetActive(_showDelete && _tutorial.IsComplete.Value && SelectedCell.Exists() && _game.State[_selectedCoord].IsRegular);
 
     private async Task ShowChainAsync(CancellationToken token)
     {

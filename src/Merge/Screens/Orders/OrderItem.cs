@@ -6,7 +6,7 @@ public sealed class OrderItem : View
     public const float Width = 490, Height = 200;
 
     // Never shown: it only carries a slot's item to the HUD, which describes board items.
-    private readonly CellObject _standIn = new();
+    private readonly TileCellObject _standIn = new();
     private IconsConfig _icons = null!;
     private HudPanel _hud = null!;
     private InputMovingController _moving = null!;
@@ -59,7 +59,8 @@ public sealed class OrderItem : View
         bool isSelected = !slot.IsSelected;
         _moving.DeselectCells(DestroyToken);
         DeselectOrder();
-        (slot.IsSelected, _standIn.CellType) = (isSelected, slot.CellType);
+        slot.IsSelected = isSelected;
+        _standIn.SetCellType(new MergesCell(slot.CellType));
         _hud.SelectCellObject(default, isSelected ? _standIn : null, showDelete: false);
     }
 }

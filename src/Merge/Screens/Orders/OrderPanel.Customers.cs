@@ -24,7 +24,7 @@ public sealed partial class OrderPanel
     {
         if (_general.LevelPersons?.Count != _taskController.TasksCount)
         {
-            _general.LevelPersons = GetCharList(_taskController.TasksCount, _icons.CharsSettings.Count);
+            _general.LevelPersons = GetCharList(_taskController.TasksCount, _icons.CharsSettings.Count).ConvertAll(index => (CharType)index);
             _general.Save();
         }
 
@@ -33,7 +33,7 @@ public sealed partial class OrderPanel
 
     private async Task ShowCustomerAsync(Image portrait, int place, CancellationToken token) =>
         portrait.Picture = _general.LevelPersons is { } persons && _currentTaskIndex + place < persons.Count
-            ? await _icons.GetCharIconAsync((CharType)persons[_currentTaskIndex + place], token)
+            ? await _icons.GetCharIconAsync(persons[_currentTaskIndex + place], token)
             : null;
 
     private async Task SeeOffAsync(CancellationToken token)

@@ -13,7 +13,7 @@ public sealed class LevelExit(
         if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
             return;
 
-        levels.SetSavedData(game.ConvertToDictionary(), progress.GetCurrentLevelData());
+        levels.SetSavedData(game.ConvertToDictionary(), progress.GetCurrentLevelData(), immediately: false);
         levels.Save();
         await HidePanelsAsync();
         await RequestAsync("MergeExit");
