@@ -53,7 +53,7 @@ public static partial class Profile
             return levelData.InitialValues.ToDictionary();
         }
 
-        public void SetSavedData(IReadOnlyDictionary<(int X, int Y), CellData> board, ILevelData levelData, bool immediately)
+        public void SetSavedData(IReadOnlyDictionary<(int X, int Y), CellData> board, ILevelData levelData, bool immediately = false)
         {
             ProgressValues = new InitialGridData();
             ProgressValues.FuelFromDictionary(board, levelData);

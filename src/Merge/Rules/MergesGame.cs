@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Utilities;
 using Ombrix.Merge.Board.Cells;
@@ -15,7 +16,8 @@ public enum MovingType { None, Move, Swap, Merge }
 public enum MergesAction { None, Recordable, Braking, Undo }
 
 /// <summary>The rules of the board. Every change is a step, which is applied and then announced for the board to play.</summary>
-public sealed class MergesGame(IMergesConfig config, int seed, CancellationToken cancellationToken, IQuestsService questsService)
+public sealed class MergesGame(
+    IMergesConfig config, int seed, [Id(BaseApp.AppCancellationToken)] CancellationToken cancellationToken, IQuestsService questsService)
     : PuzzleGame<IMergesConfig, MergesState, MergesCell>(config, seed)
 {
     private Profile.Levels _levels = null!;

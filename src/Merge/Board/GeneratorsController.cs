@@ -1,0 +1,47 @@
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Rules;
+
+namespace Ombrix.Merge.Board;
+
+/// <summary>The tutorial's choice of the next generated item and of its cell.</summary>
+public sealed record GeneratorTutorStep(CellType CellType, (int X, int Y) Coord);
+
+/// <summary>Turns a tap on a generator into an item on the board.</summary>
+public sealed class GeneratorsController(BoardSettings boardSettings, InputManager input, MergesGame game)
+{
+    private GeneratorTutorStep? _tutorStep;
+    private bool _isGenerating;
+
+    public event Action<CellType>? OnGenerated;
+
+    public bool IsGeneratorsActive { get; set; } = true;
+
+    public void SetGeneratorsActive(bool value) => IsGeneratorsActive = value;
+
+    /// <summary>Overrides the next item, once.</summary>
+    public void FillTutorStep(CellType type, (int X, int Y) coord) => _tutorStep = new GeneratorTutorStep(type, coord);
+
+    /// <summary>Does nothing while the board is busy. <paramref name="complete"/> runs just before the item is placed.</summary>
+    public void SpawnItem(CellType createdType, Vector3 genPosition, Action? complete)
+    {
+        if (!input.CanPerformActions)
+            return;
+
+        (GeneratorTutorStep? forced, _tutorStep, _isGenerating) = (_tutorStep, null, true);
+        complete?.Invoke();
+        if (forced is null)
+            game.GenerateItem(createdType, genPosition, boardSettings);
+        else
+            game.GenerateItem(forced.CellType, forced.Coord, genPosition);
+
+        OnGenerated?.Invoke(forced?.CellType ?? createdType);
+        _isGenerating = false;
+    }
+
+    /// <summary>During a generation, ends whatever the player's finger is doing on the board.</summary>
+    public void Terminate()
+    {
+        if (_isGenerating)
+            input.TryCancelCurrentOperation();
+    }
+}

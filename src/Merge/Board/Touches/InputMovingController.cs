@@ -1,0 +1,152 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Rules.Steps;
+using Ombrix.Merge.Screens.Entry;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Settings;
+
+namespace Ombrix.Merge.Board.Touches;
+
+/// <summary>The selection: which item the player has chosen, and the tap that collects a coin.</summary>
+public sealed partial class InputMovingController(
+    Lazy<InputManager> inputManager, MergesGame game, MergesConfig mergesConfig, CellsContainer cells,
+    [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, BoardSettings boardSettings, InputCellLocker cellLocker,
+    TutorialMergeProfile tutorial, AudioService audio, CoinPanel coinPanel, AnimationMergeConfig animationConfig,
+    [Id(SceneReferences.GamePopupRootId)] Node popupRoot, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+    : ITickable, IDisposable
+{
+    public static readonly (int X, int Y) NoCell = (int.MinValue, int.MaxValue);
+
+    private CellObject? _currentCell, _lastSelectedCell;
+
+    /// <summary>Gives the selected item, or none at <see cref="NoCell"/>, and whether it may be thrown away.</summary>
+    public event Action<(int X, int Y), CellObject?, bool>? OnSelectCell;
+
+    public void Initialize()
+    {
+        Dispose();
+        game.OnMergeCreatedCell += MergeCreatedCellSelect;
+        game.OnGameChanged += OnGameChanged;
+        cells.OnItemRemoved += Forget;
+    }
+
+    public void Dispose()
+    {
+        game.OnMergeCreatedCell -= MergeCreatedCellSelect;
+        game.OnGameChanged -= OnGameChanged;
+        cells.OnItemRemoved -= Forget;
+        _currentCell = _lastSelectedCell = null;
+    }
+
+    public void SelectCell(CellObject? cell, bool onPressing = false)
+    {
+        if (cellLocker.IsLocked)
+            return;
+
+        if (!cells.Contains(cell) || (cell != _currentCell && (_isReleasing || !cell.CanTarget || cell.Locked)))
+        {
+            ClearCells();
+            return;
+        }
+
+        if (cell != _currentCell)
+        {
+            LetGo(moduleToken).Forget();
+            _currentCell = _lastSelectedCell = cell;
+            cell.Node.Position = boardSettings.GetCellPosition(cells[cell]);
+            ShowSelected(cell, true);
+            if (onPressing)
+                audio.Play(Merge2Sounds.ClickInfo);
+        }
+
+        game.OnCellPressed?.Invoke(cell);
+        OnSelectCell?.Invoke(cells[cell], cell, true);
+    }
+
+    /// <summary>Collects the selected coin.</summary>
+    public void OnClick()
+    {
+        if (_currentCell is not { } coin || coin.CellType.ToCategory() != CellCategoryType.Coins)
+            return;
+
+        int amount = animationConfig.MergedCoinsReward[coin.CellType.ToLevel() - 1];
+        coinPanel.SetCoinsAndWaitCompleteAsync(amount, coin.Node, popupRoot, moduleToken).Forget();
+        game.RemoveCell(cells[coin], isOperation: false, isForceRemove: false);
+    }
+
+    public void DeselectCells(CancellationToken cancellationToken) => DeselectCellsTaskAsync(cancellationToken).Forget();
+
+    /// <summary>Ends a press as a release would, and drops the selection without announcing it.</summary>
+    public Task DeselectCellsTaskAsync(CancellationToken cancellationToken)
+    {
+        if (_currentCell is not null)
+            inputManager.Value.TryCancelCurrentOperation();
+        return LetGo(cancellationToken);
+    }
+
+    /// <summary>Drops the selection, and says so.</summary>
+    public void ClearCells()
+    {
+        DeselectCells(moduleToken);
+        OnSelectCell?.Invoke(NoCell, null, true);
+    }
+
+    /// <summary>Brings the selection back after a popup.</summary>
+    public void SelectLastCell()
+    {
+        if (cells.Contains(_lastSelectedCell))
+            SelectCell(_lastSelectedCell);
+    }
+
+    private void MergeCreatedCellSelect(CellObject cell, CancellationToken cancellationToken) => SelectCell(cell);
+
+    // The description of an item must not outlast it, or its trash button would take whatever comes next.
+    private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
+    {
+        if (step is ClearingStep clearing && cells[clearing.Cell] is { } gone && gone == _lastSelectedCell)
+            OnSelectCell?.Invoke(NoCell, null, true);
+    }
+
+    private void Forget(CellObject removed)
+    {
+        if (_currentCell == removed)
+            _currentCell = null;
+        if (_lastSelectedCell == removed)
+            _lastSelectedCell = null;
+    }
+
+    /// <summary>Deselects at once. The task is that of a carried item's way home.</summary>
+    private Task LetGo(CancellationToken cancellationToken)
+    {
+        if (_currentCell is not { } cell)
+            return Task.CompletedTask;
+
+        _currentCell = null;
+        ShowSelected(cell, false);
+        cell.SetDepth(CellObject.RestDepth);
+        if (!cell.Drag)
+            return Task.CompletedTask;
+
+        cell.Drag = false;
+        game.OnCellEndPress?.Invoke();
+        return ReturnAsync(cell, cancellationToken);
+    }
+
+    private void ShowSelected(CellObject cell, bool isSelected)
+    {
+        cell.Selected = cell.IsLastSelected = isSelected;
+        if (isSelected)
+        {
+            cell.SelectAnimation(moduleToken);
+            cell.SetSelectOrder();
+        }
+        else
+        {
+            cell.DeselectAnimation(moduleToken);
+            cell.SetDeselectOrder();
+        }
+    }
+}

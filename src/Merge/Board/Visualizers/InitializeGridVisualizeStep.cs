@@ -1,0 +1,35 @@
+using Ombrix.Merge.Rules.Steps;
+
+namespace Ombrix.Merge.Board.Visualizers;
+
+/// <summary>Builds the board, and on a first entry slides it in from the right.</summary>
+public sealed class InitializeGridVisualizeStep(IMergesBoard board, InitializeGridStep step, Camera camera)
+    : VisualizeStep<InitializeGridStep>(board, step)
+{
+    public override async Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        BoardSettings settings = Board.BoardSettings;
+        Cells.CalculateBackgroundOffset();
+        foreach (var coord in Step.Final.GetPlayableCoords())
+        {
+            if (Cells.Spawn(Step.Final[coord], coord) is not { } view)
+                continue;
+
+            Cells.UpdateCellsZPosition(view);
+            view.ShowSpawnEffect(cancellationToken);
+        }
+
+        settings.BackgroundController.ShowFieldBackground(Step, settings);
+        settings.GameField.SetActive(Step.IsInitialize);
+        if (Step.IsFirstEntry)
+        {
+            float edge = camera.ScreenToWorldPoint(new Vector2(camera.PixelSize.X, 0)).X;
+            await settings.GameField.TweenLocalPosition(Vector3.Zero, Board.MergesConfig.InitializeTime)
+                .From(new Vector3((edge - settings.Node.Position.X) * 2, 0, 0))
+                .SetEase(settings.InitializeCurve)
+                .WaitAsync(cancellationToken);
+        }
+
+        Board.IsGridInitialized = true;
+    }
+}

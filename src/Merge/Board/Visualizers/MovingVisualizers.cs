@@ -1,0 +1,82 @@
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Rules.Steps;
+
+namespace Ombrix.Merge.Board.Visualizers;
+
+/// <summary>The dragged item glides onto its twin, and both vanish.</summary>
+public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep step) : VisualizeStep<MergeCellsStep>(board, step)
+{
+    private const float LingerSeconds = 0.05f;
+
+    public override async Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        var (from, to) = (Step.Match.Cells[0], Step.Match.Cells[^1]);
+        await GlideAsync(cancellationToken, (ViewAt(from), to));
+        if (Cells[to] is null)
+            Cells.Move(from, to);
+        else
+            Cells.Swap(from, to);
+
+        TakeOff(from);
+        await Board.TimeScaleController.RunAsync(LingerSeconds, cancellationToken);
+        TakeOff(to);
+    }
+}
+
+/// <summary>Two items trade places.</summary>
+public sealed class SwapCellsVisualizeStep(IMergesBoard board, SwapCellsStep step) : VisualizeStep<SwapCellsStep>(board, step)
+{
+    public override async Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        var (from, to) = Step.Move;
+        if (Cells[to] is { } target)
+        {
+            await GlideAsync(cancellationToken, (ViewAt(from), to), (target, from));
+            Cells.Swap(from, to);
+        }
+        else
+        {
+            await GlideAsync(cancellationToken, (ViewAt(from), to));
+            Cells.Move(from, to);
+        }
+    }
+}
+
+/// <summary>An item slips, beneath the others, to a free cell or back to its own.</summary>
+public sealed class MoveCellsVisualizeStep(IMergesBoard board, MoveCellStep step) : VisualizeStep<MoveCellStep>(board, step)
+{
+    private const int MovingOrder = 20;
+
+    public override async Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        CellObject view = ViewAt(Step.Move.From);
+        Vector3 target = CentreOf(Step.Move.To) with { Z = CellObject.RestDepth };
+        view.SetDepth(CellObject.RestDepth);
+        using (view.DrawAt(MovingOrder))
+        {
+            await view.Node.TweenPosition(target, Vector3.Distance(view.Node.Position, target) / Board.AnimationConfig.Game_ReturnSpeed)
+                .SetEase(Ease.Linear)
+                .WaitAsync(cancellationToken);
+        }
+
+        Cells.UpdateCellsZPosition(view);
+        Cells.Move(Step.Move.From, Step.Move.To);
+    }
+}
+
+/// <summary>Lights up the twin under a dragged item.</summary>
+public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep step) : VisualizeStep<DraggingCellStep>(board, step)
+{
+    public override Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        CellObject? hovered = Cells[Step.Cell];
+        if (hovered == Board.PrevFxCellObject)
+            return Task.CompletedTask;
+
+        Board.PrevFxCellObject?.StopCanMergeEffect();
+        Board.PrevFxCellObject = hovered;
+        if (hovered != Step.CellObject && hovered?.CellType == Step.CellObject.CellType)
+            hovered.ShowCanMergeEffect();
+        return Task.CompletedTask;
+    }
+}

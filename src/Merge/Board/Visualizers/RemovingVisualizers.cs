@@ -1,0 +1,51 @@
+using Corvane.Frame;
+using Ombrix.Merge.Rules.Steps;
+
+namespace Ombrix.Merge.Board.Visualizers;
+
+/// <summary>An item bursts. The board does not wait for the sparks.</summary>
+public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep step) : VisualizeStep<RemoveCellStep>(board, step)
+{
+    public override Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        Board.InputManager.TryReset(Step.Cell);
+        if (Step.IsForceRemove)
+        {
+            Cells.Remove(Step.Cell);
+        }
+        else
+        {
+            Cells[Step.Cell]?.ShowRemoveEffectAsync(cancellationToken).Forget();
+            TakeOff(Step.Cell);
+        }
+
+        return Task.CompletedTask;
+    }
+}
+
+/// <summary>An item fades and shrinks away.</summary>
+public sealed class DeleteCellVisualizeStep(IMergesBoard board, DeleteCellStep step) : VisualizeStep<DeleteCellStep>(board, step)
+{
+    public override async Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        if (Step.IsForceRemove || Cells[Step.Cell] is not { } view)
+        {
+            Cells.Remove(Step.Cell);
+            return;
+        }
+
+        Board.Vibration.PerformHaptic(HapticType.LightImpact);
+        await view.ShowDeleteEffectAsync(cancellationToken);
+        TakeOff(Step.Cell);
+    }
+}
+
+/// <summary>An item goes without a trace.</summary>
+public sealed class ReplaceCellVisualizeStep(IMergesBoard board, ReplaceCellStep step) : VisualizeStep<ReplaceCellStep>(board, step)
+{
+    public override Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        TakeOff(Step.Coord);
+        return Task.CompletedTask;
+    }
+}

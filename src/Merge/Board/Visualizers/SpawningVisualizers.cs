@@ -1,0 +1,72 @@
+using Corvane.Frame;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Rules.Steps;
+
+namespace Ombrix.Merge.Board.Visualizers;
+
+/// <summary>An item flies in from its generator. The board does not wait, and the item is locked until it lands.</summary>
+public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep step, TileMergeController mergeController)
+    : VisualizeStep<SpawnCellsStep>(board, step)
+{
+    private const int FlyingOrder = 65;
+
+    public override Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        mergeController.Spawn(() => FlyAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!).Forget());
+        return Task.CompletedTask;
+    }
+
+    private async Task FlyAsync(CellObject view)
+    {
+        CancellationToken use = view.UseToken;
+        Vector3 target = view.Node.Position;
+        view.Node.Position = Step.From with { Z = target.Z };
+        float seconds = Vector3.Distance(view.Node.Position, target) / Board.AnimationConfig.Gen_FlySpeed;
+        float swell = Board.AnimationConfig.Gen_FlyScale;
+
+        view.IsFlying = true;
+        view.SetLocked(true);
+        using (view.DrawAt(FlyingOrder))
+        {
+            await new Sequence()
+                .Append(view.Node.TweenPosition(target, seconds).SetEase(Ease.Linear))
+                .Join(view.Node.TweenScale(1 + swell, seconds / 2).SetEase(Ease.Linear))
+                .Insert(seconds / 2, view.Node.TweenScale(1, seconds / 2).SetEase(Ease.Linear))
+                .WaitAsync(use);
+        }
+
+        use.ThrowIfCancellationRequested();
+        Step.Moved = view.IsFlying = false;
+        Board.Vibration.PerformHaptic(HapticType.LightImpact);
+        Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
+        Step.CallOnCreatedCell(view);
+        view.SetLocked(false);
+    }
+}
+
+/// <summary>The result of a merge appears with a pulse, which the board does not wait for.</summary>
+public sealed class SpawnMergeCellVisualizeStep(IMergesBoard board, SpawnMergeCellsStep step, TileMergeController mergeController)
+    : VisualizeStep<SpawnMergeCellsStep>(board, step)
+{
+    private const float PulseScale = 1.75f, PulseSeconds = 0.1f;
+
+    public override Task ApplyAsync(CancellationToken cancellationToken)
+    {
+        mergeController.Spawn(() => Appear(Cells.Spawn(Step.CreatedCell, Step.Coord)!));
+        return Task.CompletedTask;
+    }
+
+    private void Appear(CellObject view)
+    {
+        Board.Audio.Play((Merge2Sounds)view.CellType.ToLevel());
+        Step.Moved = false;
+        Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
+        Board.InputManager.TryCancelCurrentOperation();
+        Step.CallOnCreatedCell(view);
+        new Sequence()
+            .Append(view.Node.TweenScale(PulseScale, PulseSeconds).SetEase(Ease.OutCubic))
+            .Append(view.Node.TweenScale(1, PulseSeconds).SetEase(Ease.InCubic))
+            .OnComplete(() => Board.Vibration.PerformHaptic(HapticType.LightImpact));
+    }
+}

@@ -1,0 +1,32 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using R3;
+
+namespace Ombrix.Merge.Play;
+
+/// <summary>Marks a module's background as active until the module has its result.</summary>
+public abstract class ModuleBackgroundController(Camera camera, ModuleToken token) : IInitializable, IDisposable
+{
+    private CancellationToken _appCancellation;
+
+    public ReactiveProperty<ModuleBackgroundController?> Active { get; } = new();
+
+    protected Camera Camera => camera;
+
+    public void Initialize() => StayActiveAsync().Forget();
+
+    public void Dispose() => Active.Value = null;
+
+    private async Task StayActiveAsync()
+    {
+        Active.Value = this;
+        await token.WaitForResultAsync(_appCancellation);
+        Active.Value = null;
+    }
+
+    private void Construct([Id(BaseApp.AppCancellationToken)] CancellationToken appCancellation) => _appCancellation = appCancellation;
+}
+
+/// <summary>The merge scene's background.</summary>
+public sealed class PuzzleBackgroundController([Id(ProjectScenesToken.GameCameraId)] Camera camera, ProjectScenesToken token)
+    : ModuleBackgroundController(camera, token);

@@ -1,0 +1,188 @@
+using Corvane.Ads;
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens;
+using Ombrix.Merge.Screens.Rewards;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+using R3;
+
+namespace Ombrix.Merge.Play;
+
+/// <summary>Runs the merge scene: plays a level, records how it ended, and goes on to the next or back to the room.</summary>
+public sealed class PuzzleGameManager(
+    LevelProgressController levelProgress, SessionController sessionController, ResultController results, TaskController tasks,
+    Profile.General general, Profile.Session session, Profile.Levels levels, Profile.Seasons seasons, IPanel<ChestRewardPanel> rewardPanel,
+    ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig, AudioService audio,
+    AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, IMiniGameEconomy economy,
+    IPlatformNavigationStack backKey, AnalyticsService analytics, IAdsMediator? ads = null) : IInitializable, IDisposable
+{
+    private readonly CompositeDisposable _disposables = [];
+    private GameToken? _gameToken;
+    private bool _isWinFlowActive;
+
+    public void Initialize()
+    {
+        tasks.RequestRestartLevel += ReloadLevel;
+        sessionController.OnLevelCompleted += OnLevelCompleted;
+        _disposables.Add(backKey.Subscribe(_ => { }));
+        economy.ResetEconomyBeforeMiniGame();
+        audio.StopCategory("DadovuSounds");
+        PlayLevel(isNewLevel: false);
+    }
+
+    public void Dispose()
+    {
+        tasks.RequestRestartLevel -= ReloadLevel;
+        sessionController.OnLevelCompleted -= OnLevelCompleted;
+        _gameToken?.Token.TrySetCanceled();
+        _gameToken = null;
+        _disposables.Dispose();
+    }
+
+    private void PlayLevel(bool isNewLevel)
+    {
+        SetupGameCamera();
+        sessionController.Initialize(_gameToken = new GameToken());
+        sessionController.BeginAsync(isNewLevel, _disposables.GetOrCreateToken()).Forget();
+        PlayGameSessionAsync(_gameToken).Forget();
+        audio.Play(Merge2Music.TibbMusic);
+    }
+
+    private void SetupGameCamera()
+    {
+        Rect safe = Screen.SafeArea;
+        float ratio = (safe.Height - (ads?.BannerHeight ?? 0)) / safe.Width * levelProgress.GetCurrentLevelData().Columns;
+        gameCamera.Node.Get<CameraSizeFitter>()?.UpdateAspectRatio(ratio * mergesConfig.ShiftBoardMultiplier, ratio);
+    }
+
+    private async Task PlayGameSessionAsync(GameToken play)
+    {
+        await play.Token.Task;
+        switch (play.Result)
+        {
+            case GameToken.GameResult.ExitLevel:
+                ExitGame();
+                break;
+            case GameToken.GameResult.FailLevel:
+                await FailLevelAsync();
+                return;
+            default:
+                await Wait.While(() => session.AllTaskCompleted, moduleToken);
+                break;
+        }
+
+        await results.CompleteLevelAsync(moduleToken);
+    }
+
+    private void OnLevelCompleted()
+    {
+        if (!_isWinFlowActive)
+            WinLevelAsync().Forget();
+    }
+
+    private async Task WinLevelAsync()
+    {
+        bool isSeasonChange = false;
+        _isWinFlowActive = true;
+        try
+        {
+            ChestRewardPanel chest = await rewardPanel.ObtainAsync(moduleToken);
+            await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, moduleToken);
+            isSeasonChange = RecordWin();
+            await Wait.Until(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Completed, moduleToken);
+            await results.CompleteLevelAsync(moduleToken);
+        }
+        finally
+        {
+            _isWinFlowActive = false;
+            if (!moduleToken.IsCancellationRequested)
+                PostCompleteLevel(isSeasonChange);
+        }
+    }
+
+    /// <summary>Moves on by a level, and at once by a season if that was its last, so that no save falls between the two.</summary>
+    private bool RecordWin()
+    {
+        general.LevelEarnedCoinsProperty.Value = 0;
+        general.CompleteLevel();
+        bool isSeasonChange = general.IsSeasonChange();
+        if (isSeasonChange)
+        {
+            analytics.LogEvent(new MergeSeasonFinishedEvent(seasons.CurrentSeasonKey));
+            general.SeasonChangedReward = general.GetSeasonRewards().DeepClone();
+            general.StartNewSeason();
+        }
+
+        general.Save();
+        levels.Drop();
+        session.Reset();
+        return isSeasonChange;
+    }
+
+    private void PostCompleteLevel(bool isSeasonChange)
+    {
+        if (animationConfig.GoToMainMenu || isSeasonChange || _gameToken?.Result != GameToken.GameResult.WinLevel)
+        {
+            ExitGame();
+            return;
+        }
+
+        sessionController.Dispose();
+        MergeEvents.CoreGameSource = CoreGameSource.NewLevel;
+        PlayLevel(isNewLevel: true);
+    }
+
+    private async Task FailLevelAsync()
+    {
+        if (session.RevivesUsed > 0)
+            general.WinStreak = 0;
+        general.LevelAttempts++;
+        general.Save();
+
+        switch (await results.FailLevelAsync(moduleToken))
+        {
+            case ResultController.Result.Continue:
+                sessionController.Continue(_gameToken = new GameToken());
+                await PlayGameSessionAsync(_gameToken);
+                break;
+            case ResultController.Result.Restart:
+                await RestartGameAsync();
+                break;
+            default:
+                levels.Drop();
+                ExitGame();
+                break;
+        }
+    }
+
+    private async Task RestartGameAsync()
+    {
+        levels.Drop();
+        sessionController.Dispose();
+        (general.WinStreak, general.LevelSourceType) = (0, LevelSourceType.Restart);
+        general.Save();
+        await Wait.NextFrame(moduleToken);
+        PlayLevel(isNewLevel: false);
+    }
+
+    private void ExitGame()
+    {
+        sessionController.Dispose();
+        module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
+    }
+
+    private void ReloadLevel()
+    {
+        session.Reset();
+        levels.Drop();
+        module.Finish(ProjectScenesToken.Kind.Merge2);
+    }
+}

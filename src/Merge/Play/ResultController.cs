@@ -1,0 +1,42 @@
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Rewards;
+
+namespace Ombrix.Merge.Play;
+
+/// <summary>Clears the screen at the end of a level.</summary>
+public sealed class ResultController(
+    BoardSettings board, IPanel<MergeSequencePanel> sequencePanel, IPanel<GeneratorsBarPanel> barPanel, IPanel<OrderPanel> orderPanel,
+    IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel)
+{
+    /// <summary>What follows a level. There being no screen that offers the others, it is always <see cref="Close"/>.</summary>
+    public enum Result { Close, Continue, Restart }
+
+    public Task<Result> CompleteLevelAsync(CancellationToken cancellationToken) => HidePanelsAsync(cancellationToken);
+
+    public Task<Result> FailLevelAsync(CancellationToken cancellationToken) => HidePanelsAsync(cancellationToken);
+
+    private async Task<Result> HidePanelsAsync(CancellationToken cancellationToken)
+    {
+        board.GameField.SetActive(false);
+        if (orderPanel.IsShowing())
+        {
+            orderPanel.Panel!.ResetTasks();
+            orderPanel.Panel.CleanCharList();
+        }
+
+        IPanel[] panels = [sequencePanel, barPanel, orderPanel, hudPanel];
+        await TaskHelper.WhenAllSettled(
+        [
+            .. panels.Select(panel => panel.HideIfShowingAsync(cancellationToken)),
+            Wait.Until(() => rewardPanel.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken),
+        ]);
+        await Wait.NextFrame(cancellationToken);
+        return Result.Close;
+    }
+}
