@@ -1,3 +1,7 @@
+using Corvane.Utilities;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Settings;
+
 namespace Ombrix.Merge.Screens;
 
 /// <summary>The season's shop front, floor and counter, behind the board.</summary>

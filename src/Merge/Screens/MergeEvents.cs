@@ -1,3 +1,9 @@
+using System.Globalization;
+using Corvane.Analytics;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+
 namespace Ombrix.Merge.Screens;
 
 /// <summary>How the player came into the merge mode.</summary>

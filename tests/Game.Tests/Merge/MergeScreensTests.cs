@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;

@@ -4,11 +4,11 @@ using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
-using Ombrix.Game.Room;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
+using Ombrix.Merge.Screens.Entry;
 
 namespace Ombrix.Game.MiniGames;
 
@@ -20,7 +20,7 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     private readonly List<Node> _cards = [];
     private readonly RectNode _grid = Kit.Grid(3, MiniGameCards.Width, MiniGameCards.Height);
     private readonly KitButton _back = Kit.IconButton("Back", "icons/home", size: 124);
-    private readonly KitButton _merge = Kit.Button("Merge", "care.menu.merge", Tone.Premium, "icons/merge").Sized(620, 150);
+    private readonly Merge2Button _merge = new();
     private ScrollView _scroll = null!;
     private MiscSettings _misc = null!;
     private AnimalManager _animals = null!;
@@ -32,7 +32,7 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     private ScenesTokenProvider _tokens = null!;
 
     public IReadOnlyList<Node> MiniGamesList => _cards;
-    public Button? Merge2 => _merge;
+    public Button? Merge2 => _merge.Button;
 
     protected override PanelStyle Style => PanelStyle.Screen;
     protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
@@ -49,14 +49,12 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
             _scroll.At(0, 40),
             Kit.Ribbon("care.menu.title", Tone.Premium, 720).At(Anchor.Top, 0, -50),
             _back.At(Anchor.TopLeft, 24, -50),
-            _merge.At(0, -700))).Stretch();
+            _merge.At(0, -750))).Stretch();
     }
 
     protected override void Initialize()
     {
         base.Initialize();
-        _merge.Node.SetActive(Merge2RunnerMediator.OnStartLevel is not null);
-        _merge.OnClick(Merge2RunnerMediator.StartLevel).AddTo(this);
         CreateCards();
         TryShowHint();
         if (IsPastIntro)

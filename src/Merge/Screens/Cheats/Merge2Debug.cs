@@ -1,3 +1,9 @@
+using Corvane.Debugging;
+using Corvane.GameCommon;
+using Corvane.Utilities;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+
 namespace Ombrix.Merge.Screens.Cheats;
 
 /// <summary>The debug page that moves the player through the merge mode's content.</summary>

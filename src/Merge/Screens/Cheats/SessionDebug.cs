@@ -1,3 +1,10 @@
+using System.Globalization;
+using Corvane.Debugging;
+using Corvane.Utilities;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using R3;
+
 namespace Ombrix.Merge.Screens.Cheats;
 
 /// <summary>The debug page of a running level: wins it, loses it, and switches the cheat bars.</summary>

@@ -1,3 +1,14 @@
+using System.Globalization;
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Entry;
+using R3;
+
 namespace Ombrix.Merge.Screens.Cheats;
 
 /// <summary>The cheat bars of a development build.</summary>

@@ -1,3 +1,10 @@
+using Corvane.Frame;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens.Cheats;
+using Ombrix.Merge.Screens.Rewards;
+using Ombrix.Merge.Settings;
+
 namespace Ombrix.Merge.Screens.Entry;
 
 /// <summary>Binds what of the merge mode outlives its scene.</summary>

@@ -1,3 +1,10 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+
 namespace Ombrix.Merge.Screens.Entry;
 
 /// <summary>The merge card of the room's mini-games: the season, the level reached in it, and the way in.</summary>
@@ -48,7 +55,7 @@ public sealed class Merge2Button : Subscriber
         _progressText.Localized("merge.card.level", $"{level + 1}/{count}");
         _progress.Value = level > 0 ? MathF.Max(MinProgress, (float)level / count) : 0;
         _title.Localized($"merge.season.{season}");
-        _icon.Picture = EmblemOf(season);
+        _icon.Picture = Picture.Load(EmblemOf(season));
     }
 
     private static string EmblemOf(SeasonType season) => season switch

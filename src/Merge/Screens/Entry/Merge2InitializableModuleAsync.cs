@@ -1,3 +1,9 @@
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
+
 namespace Ombrix.Merge.Screens.Entry;
 
 /// <summary>Holds the loading screen until the backgrounds and the heads-up panels are there.</summary>

@@ -1,3 +1,10 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens.Rewards;
+
 namespace Ombrix.Merge.Screens.Entry;
 
 /// <summary>The pet game's door into the merge mode.</summary>

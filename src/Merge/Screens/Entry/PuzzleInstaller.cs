@@ -1,3 +1,21 @@
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Effects;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Play;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Cheats;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Rewards;
+using Ombrix.Merge.Settings;
+using Ombrix.Merge.Tutorials;
+
 namespace Ombrix.Merge.Screens.Entry;
 
 /// <summary>Binds one visit to the merge scene.</summary>
@@ -67,9 +85,9 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
 
     private void BindBoard(SceneReferences scene)
     {
-        Container.Bind<InputManager>().FromTemplate(() => new InputManager());
-        Container.Bind<InputMovingController>();
-        Container.Bind<InputOperationController>();
+        Container.Bind<InputManager>().FromTemplate(() => new InputManager()).WithInterfaces();
+        Container.BindAll<InputMovingController>();
+        Container.BindAll<InputOperationController>();
         Container.BindInstance(scene.FxController);
         Container.BindInstance(scene.InputCellLocker);
         Container.BindInstance(scene.BoardSettings).WithInterfaces();

@@ -1,3 +1,12 @@
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Board.Effects;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
+using Ombrix.Merge.Screens.Widgets;
+
 namespace Ombrix.Merge.Screens.Entry;
 
 /// <summary>The merge scene. Its canvases live in the board camera's space, so that items and coins can fly between the two.</summary>

@@ -1,3 +1,10 @@
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Rules.Steps;
+using Ombrix.Merge.Tutorials;
+using R3;
+
 namespace Ombrix.Merge.Screens.Generators;
 
 public sealed partial class GeneratorItem
@@ -5,6 +12,8 @@ public sealed partial class GeneratorItem
     private readonly SerialDisposable _hintWait = new();
 
     private bool AnyHandsShowed => Node.Parent!.GetAllInChildren<GeneratorItem>().Any(generator => generator._hand.ActiveSelf);
+
+    private bool IsScreenTaken => _panels.IsAnyPopupShown() || _panels.Panels.Any(panel => panel is Tutorial);
 
     private void WatchForHint()
     {
@@ -19,7 +28,7 @@ public sealed partial class GeneratorItem
             _tasks.OnTaskChanged -= OnTaskChanged;
             _tasks.OnAllTasksCompleted -= HideHands;
         }));
-        Observable.EveryValueChanged(_panels, panels => panels.IsAnyPopupShown()).Subscribe(_ => RestartHint()).AddTo(_level);
+        Observable.EveryValueChanged(this, generator => generator.IsScreenTaken).Subscribe(_ => RestartHint()).AddTo(_level);
     }
 
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
@@ -46,7 +55,7 @@ public sealed partial class GeneratorItem
     private async Task HintAsync(CancellationToken token)
     {
         await Wait.Seconds(_config.GenHintWaitTime, token);
-        if (_data is null || !this.Exists() || _isLock || AnyHandsShowed || _panels.IsAnyPopupShown() || _timer.Node.ActiveSelf)
+        if (_data is null || !this.Exists() || _isLock || AnyHandsShowed || _timer.Node.ActiveSelf || IsScreenTaken)
             return;
 
         bool hasPair = _board.CellsContainer.GetObjects().Where(cell => cell.CellType.IsItem())

@@ -1,3 +1,15 @@
+using System.Globalization;
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Entry;
+using Ombrix.Merge.Settings;
+using R3;
+
 namespace Ombrix.Merge.Screens.Generators;
 
 /// <summary>One generator's button: its lock, its energy and recharge, and the draw of the item that a tap drops.</summary>

@@ -1,3 +1,6 @@
+using Corvane.UI;
+using Ombrix.Merge.Screens.Entry;
+
 namespace Ombrix.Merge.Screens.Generators;
 
 /// <summary>Why a generator dropped nothing.</summary>

@@ -1,9 +1,11 @@
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Generators;
 
 /// <summary>The dial of a recharging generator.</summary>
 public sealed class GeneratorTimer : View
 {
-    private readonly Image _progress = new("ui/circle") { Color = Tone.Calm.Dark, FillMethod = FillMethod.Radial360, RaycastTarget = false };
+    private readonly Image _progress = new("ui/circle") { Color = Tone.Calm.Dark, FillMethod = FillMethod.Radial, RaycastTarget = false };
     private readonly Image _arrow = new(Palette.Ink) { CornerRadius = 4, RaycastTarget = false };
 
     /// <summary>Shows the dial for so many seconds, starting with a share of the turn already done.</summary>

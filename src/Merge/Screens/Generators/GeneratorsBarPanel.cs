@@ -1,3 +1,11 @@
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Cheats;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Widgets;
+
 namespace Ombrix.Merge.Screens.Generators;
 
 /// <summary>The row of generators under the board, and the link from their taps to the HUD and the board.</summary>
@@ -23,7 +31,7 @@ public sealed class GeneratorsBarPanel : Panel
             generator.TryUnlock();
     }
 
-    protected override Node Layout() => new RectNode("Generators").Stretch().Having(new BannerAreaFitter()).With(
+    protected override Node Layout() => new RectNode("Generators").Stretch().Having(new BannerAreaFitter { MinimumBottom = 60 }).With(
         Generators[0].At(Anchor.Bottom, -290, 4),
         Generators[1].At(Anchor.Bottom, 0, 4),
         Generators[2].At(Anchor.Bottom, 290, 4),

@@ -1,3 +1,15 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+using R3;
+
 namespace Ombrix.Merge.Screens.Hud;
 
 /// <summary>Counts the coins earned in this level as they fly in. The chest pays them into the wallet at its end.</summary>

@@ -1,3 +1,16 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Widgets;
+using R3;
+
 namespace Ombrix.Merge.Screens.Hud;
 
 /// <summary>The top strip: the orders' progress, the pause button, and a bar that describes the chosen item or generator.</summary>

@@ -1,3 +1,18 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Popups;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+using R3;
+
 namespace Ombrix.Merge.Screens.Hud;
 
 /// <summary>Describes the selected item, and offers its chain and its removal.</summary>
@@ -62,8 +77,8 @@ public sealed class InfoCellBar : View
 
     protected override Node Layout() => new Image("ui/card").Named("ItemInfo").Having(_group).With(
         _icon.At(Anchor.Left, 20, 4),
-        _level.Stretch(150, 66, 264, 16),
-        _description.Aligned(Anchor.Left).Stretch(150, 22, 264, 68),
+        _level.Stretch(150, 14, 264, 68),
+        _description.Aligned(Anchor.Left).Stretch(150, 66, 264, 24),
         _infoFace.At(Anchor.Right, -20, 4),
         new HitTarget().Named("Info").Having(_infoButton).Stretch(),
         _trashButton.At(Anchor.Right, -140, 4));

@@ -1,3 +1,10 @@
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+
 namespace Ombrix.Merge.Screens.Hud;
 
 /// <summary>Names the generator that was tapped last, and shows what it drops.</summary>
@@ -29,7 +36,7 @@ public sealed class InfoGeneratorBar : View
 
     protected override Node Layout() => new Image("ui/card").Named("GeneratorInfo").Having(_group).With(
         _generatorIcon.At(Anchor.Left, 24, 4),
-        _generatorName.Aligned(Anchor.Left).Stretch(150, 24, 280, 16),
+        _generatorName.Aligned(Anchor.Left).Stretch(150, 14, 280, 24),
         _itemIcons[0].At(Anchor.Right, -140, 4),
         _itemIcons[1].At(Anchor.Right, -24, 4));
 

@@ -1,3 +1,9 @@
+using Corvane.UI;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens.Orders;
+using R3;
+
 namespace Ombrix.Merge.Screens.Hud;
 
 /// <summary>The level's number, and how many of its orders are done.</summary>

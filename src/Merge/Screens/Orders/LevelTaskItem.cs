@@ -1,3 +1,7 @@
+using Corvane.UI;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Screens.Widgets;
+
 namespace Ombrix.Merge.Screens.Orders;
 
 public interface ILevelTaskItem

@@ -1,3 +1,13 @@
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Settings;
+
 namespace Ombrix.Merge.Screens.Orders;
 
 /// <summary>The current order's speech bubble, with a slot for each item. A tap on a slot describes its item in the HUD.</summary>

@@ -1,3 +1,7 @@
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Levels;
+
 namespace Ombrix.Merge.Screens.Orders;
 
 public sealed partial class OrderPanel

@@ -1,3 +1,5 @@
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Orders;
 
 public sealed partial class OrderPanel

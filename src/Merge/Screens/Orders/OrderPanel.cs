@@ -1,3 +1,20 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Entry;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Settings;
+using R3;
+
 namespace Ombrix.Merge.Screens.Orders;
 
 /// <summary>Shows who orders what, collects the coins of a finished order, and lets the model go on to the next.</summary>

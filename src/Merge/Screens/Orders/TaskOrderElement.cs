@@ -1,3 +1,8 @@
+using Corvane.UI;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+
 namespace Ombrix.Merge.Screens.Orders;
 
 /// <summary>One item of an order, ticked once it has been delivered.</summary>

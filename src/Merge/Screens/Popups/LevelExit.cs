@@ -1,3 +1,15 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
+
 namespace Ombrix.Merge.Screens.Popups;
 
 /// <summary>The two ways out of an unfinished level: home with the board kept, or back to its start.</summary>

@@ -1,3 +1,13 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Screens.Rewards;
+using Ombrix.Merge.Screens.Widgets;
+using R3;
+
 namespace Ombrix.Merge.Screens.Popups;
 
 /// <summary>The pause: the sound switches, and the ways on, home and back to the level's start.</summary>

@@ -1,3 +1,6 @@
+using Corvane.UI;
+using R3;
+
 namespace Ombrix.Merge.Screens.Popups;
 
 public enum PopoverType { Restart, Quit }

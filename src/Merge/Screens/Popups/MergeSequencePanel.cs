@@ -1,3 +1,15 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+using R3;
+
 namespace Ombrix.Merge.Screens.Popups;
 
 /// <summary>The whole chain of an item, with what is still undiscovered hidden. The chain's generators stand in front of it.</summary>

@@ -1,3 +1,8 @@
+using Corvane.Campaigns;
+using Corvane.UI;
+using Ombrix.Merge.Screens.Widgets;
+using R3;
+
 namespace Ombrix.Merge.Screens.Popups;
 
 /// <summary>The plate over the pause popup that offers to remove the advertisements.</summary>

@@ -1,3 +1,5 @@
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Rewards;
 
 public sealed partial class ChestRewardPanel
@@ -48,7 +50,7 @@ public sealed partial class ChestRewardPanel
     private void ShowOpened(bool canMultiply, CancellationToken token)
     {
         _openButton.Node.SetActive(false);
-        _chest.Picture = "icons/chest_gold_open";
+        _chest.Picture = Picture.Load("icons/chest_gold_open");
         _chestAnimator.SetTrigger("open");
         _confetti.SetActive(true);
         _choices.SetActive(true);

@@ -1,3 +1,15 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Screens.Widgets;
+using Ombrix.Merge.Settings;
+using R3;
+
 namespace Ombrix.Merge.Screens.Rewards;
 
 /// <summary>The chest at the end of a level. Its rewards are collected as they are, or multiplied for a video.</summary>

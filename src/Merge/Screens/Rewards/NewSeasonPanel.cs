@@ -1,3 +1,11 @@
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Progress;
+using R3;
+
 namespace Ombrix.Merge.Screens.Rewards;
 
 /// <summary>Pays a finished season's rewards in the room, as they are or doubled for a video.</summary>

@@ -1,3 +1,6 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Rewards;
 
 /// <summary>A reward's card in the level's chest and in the season's popup.</summary>

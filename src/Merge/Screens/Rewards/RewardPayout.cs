@@ -1,3 +1,7 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Rewards;
 
 /// <summary>What the chest and the season's popup share: making the cards, and paying them into the pet game.</summary>

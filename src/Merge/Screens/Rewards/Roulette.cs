@@ -1,3 +1,6 @@
+using System.Globalization;
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Rewards;
 
 /// <summary>An arrow that swings over five multipliers until it is stopped.</summary>

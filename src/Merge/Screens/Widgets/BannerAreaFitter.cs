@@ -1,3 +1,6 @@
+using Corvane.Ads;
+using Corvane.Economy;
+
 namespace Ombrix.Merge.Screens.Widgets;
 
 /// <summary>Fits its rectangle into the height of the safe area, above the advertising banner.</summary>
@@ -14,6 +17,9 @@ public sealed class BannerAreaFitter : Component
 
     public bool ForceBannerOffset { get; init; }
 
+    /// <summary>Kept clear at the bottom of the design's screen, even when nothing covers it.</summary>
+    public float MinimumBottom { get; init; }
+
     public bool IsBannerAvailable() => _wallet is not null && _ads is not null && ApplyBanner;
 
     public bool IsForceBannerOffset() => _ads is not null && ForceBannerOffset;
@@ -23,7 +29,8 @@ public sealed class BannerAreaFitter : Component
     {
         float banner = IsBannerAvailable() || IsForceBannerOffset() ? _ads!.BannerHeight : 0;
         var rect = (RectNode)Node;
-        rect.AnchorMin = new Vector2(0, (banner + (ApplyBottom ? Screen.SafeArea.YMin : 0)) / Screen.Height);
+        float least = MinimumBottom > 0 ? MinimumBottom + (Screen.Height - Screen.DesignHeight) / 2f : 0;
+        rect.AnchorMin = new Vector2(0, MathF.Max(least, banner + (ApplyBottom ? Screen.SafeArea.YMin : 0)) / Screen.Height);
         rect.AnchorMax = new Vector2(1, ApplyTop ? Screen.SafeArea.YMax / Screen.Height : 1);
     }
 

@@ -1,3 +1,6 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+
 namespace Ombrix.Merge.Screens.Widgets;
 
 /// <summary>One hit area that works several buttons at once.</summary>

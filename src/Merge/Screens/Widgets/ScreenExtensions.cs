@@ -1,3 +1,5 @@
+using Corvane.UI;
+
 namespace Ombrix.Merge.Screens.Widgets;
 
 /// <summary>Small steps that the merge screens share.</summary>
