@@ -32,6 +32,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         base.Subscribe();
         SubscribeLeft();
         SubscribeRight();
+        SubscribeNews();
         SubscribeSettings();
         SubscribePiggyBank();
         SubscribeBubble();
@@ -49,6 +50,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     {
         base.UpdateView();
         UpdateLeft();
+        UpdateNews();
         UpdateRightAsync(DestroyToken).Forget();
         UpdateBubble();
     }

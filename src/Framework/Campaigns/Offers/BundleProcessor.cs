@@ -1,0 +1,47 @@
+using Corvane.Profiles;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Keeps the saved record of an offer that is played in steps, over as many visits as it takes.</summary>
+public abstract class BundleProcessor(string family, CommonProfile profile, ProfileCleanerService cleaner) : IBonusProcessor
+{
+    public bool IsAvailableToSwapCampaign() => false;
+
+    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products)
+    {
+        if (!campaign.TryGetResultIdAttribute(out string resultId))
+            throw new InvalidOperationException($"Wrong attributes for '{campaignName}' in preprocess {family}");
+        var offer = OfraneManager.Lto.GetActiveLtoOffers().FirstOrDefault(active => active.CampaignName == campaignName)
+            ?? throw new InvalidOperationException($"Can't find LTO for {campaignName} campaign");
+        if (!campaign.TryGetScreenId(out string? screenId))
+            throw new InvalidOperationException($"Can't get ScreenID from {campaignName} campaign");
+
+        profile.BundleInfo.TryAdd(resultId, new BundleDataModel { Spot = offer.Spot, ScreenId = screenId });
+        profile.BundleInfo[resultId].RewardCounterIds.UnionWith(products.OfType<RewardProduct>().Select(product => product.Id));
+        profile.Save();
+    }
+
+    public Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
+    {
+        creativePanel.CloseAfterPurchase = false;
+        if (campaignResult != CampaignResult.Applied || !campaign.TryGetResultIdAttribute(out string resultId)
+            || !profile.BundleInfo.TryGetValue(resultId, out var record))
+            return Task.CompletedTask;
+
+        profile.Save();
+        if (Book(record, productDef, campaign))
+        {
+            creativePanel.CloseAfterPurchase = true;
+            OfraneManager.Lto.CompleteActiveLto(campaign.Name);
+            cleaner.ClearCacheFor(resultId, record);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Counts a granted product, and tells whether that was the offer's last.</summary>
+    protected abstract bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign);
+}

@@ -1,0 +1,68 @@
+using Corvane.Economy;
+using Corvane.Profiles;
+using Corvane.Utilities;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Counts the takes of an endless promo, and the points that they add to its bar.</summary>
+public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier)
+    : BundleProcessor("endless promo", profile, cleaner)
+{
+    public const string TakeLimit = "available_for_getting", Points = "progress_bar_points";
+
+    /// <summary>With a bar, the campaign's first product only carries the stages' rewards, and is not offered.</summary>
+    public static List<ProductDef> OfferedProducts(ICampaignWithCreative campaign) =>
+        [.. (campaign.GetProducts() ?? []).Skip(campaign.Creative.Attributes?.ContainsKey("stages") == true ? 1 : 0)];
+
+    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
+    {
+        var offered = OfferedProducts(campaign);
+        int index = offered.FindIndex(each => each.Id == product.Id);
+        if (index < 0)
+            return false;
+
+        record.ConsumablesCounter.TryAdd(product.Id, new());
+        int takes = ++record.ConsumablesCounter[product.Id].Value;
+        if (product.Context is null || (product.TryGetAttribute(TakeLimit, out int limit) && takes < limit))
+            return false;
+
+        record.CurrentStep = Advance(record.CurrentStep, index);
+        if (product.TryGetAttribute(Points, out int points))
+            AddPoints(record, product, campaign, points);
+        return IsAllPurchased(record.CurrentStep, offered.Count);
+    }
+
+    protected abstract int Advance(int currentStep, int index);
+
+    protected abstract bool IsAllPurchased(int currentStep, int count);
+
+    private void AddPoints(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign, int points)
+    {
+        if (!campaign.TryGetAttribute<string>("progress_bar_currency", out string? currency))
+            throw new InvalidOperationException("This creative does not assume the use of progress_bar_points in products");
+
+        record.Progress.Value += points;
+        OfraneManager.TrackIncomeTransaction(product.ToSource(),
+            [new BonusInfo { BonusName = currency, Quantity = points, FinalBalance = record.Progress.Value, Group = classifier.ClassifyItem(currency) }],
+            new ProductInfo(product.Id, "", null, product.GetStore()));
+    }
+}
+
+/// <summary>The step is the number of products taken.</summary>
+public sealed class EndlessPromoSequentialProcessor(CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
+    : EndlessPromoProcessorBase(profile, cleaner, classifier)
+{
+    protected override int Advance(int currentStep, int index) => currentStep + 1;
+
+    protected override bool IsAllPurchased(int currentStep, int count) => currentStep >= count;
+}
+
+/// <summary>The step has a bit for each product taken.</summary>
+public sealed class EndlessPromoPowerOfTwoProcessor(CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
+    : EndlessPromoProcessorBase(profile, cleaner, classifier)
+{
+    protected override int Advance(int currentStep, int index) => currentStep | (1 << index);
+
+    protected override bool IsAllPurchased(int currentStep, int count) => Enumerable.Range(0, count).All(bit => (currentStep & (1 << bit)) != 0);
+}

@@ -1,0 +1,74 @@
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+public sealed class EndlessPromoCreativeControls(IReadOnlyList<EndlessPromoProductPanel> places, EndlessPromoProgressPanel? bar) : CreativeControls
+{
+    public IReadOnlyList<EndlessPromoProductPanel> EndlessPromoProductPanels => places;
+
+    public EndlessPromoProgressPanel? ProgressPanel => bar;
+}
+
+/// <summary>The place of one product of an endless promo: locked, open or taken.</summary>
+public sealed class EndlessPromoProductPanel : View
+{
+    private readonly Image _card = Kit.Card(Kit.ContentWidth, 210);
+    private readonly RectNode _rewardRoot = Kit.Row(10).At(-200, 4);
+    private readonly Image _lock = Kit.Icon("icons/lock", 96).Named("Lock").CenterAt(Anchor.Right, -290, 54);
+    private readonly Image _taken = Kit.Icon("icons/check", 130).Named("Taken").At(Anchor.Right, -100);
+    private readonly KitPill _points = Kit.Chip("icons/bone").At(40, 0);
+    private readonly Label _note = Kit.Text("", 32, Tone.Warning.Outline).Sized(270, 40).At(Anchor.TopRight, -30, -8);
+
+    public enum PlaceState { Locked, Open, Taken }
+
+    public OfferButton Button { get; } = new("Take", "button.free.short", 270);
+
+    public PlaceState State
+    {
+        get;
+        set
+        {
+            field = value;
+            _card.Picture = Picture.Load(value == PlaceState.Open ? "ui/card_gold" : value == PlaceState.Locked ? "ui/card_locked" : "ui/card");
+            _lock.Node.SetActive(value == PlaceState.Locked);
+            _taken.Node.SetActive(value == PlaceState.Taken);
+            Button.Node.SetActive(value != PlaceState.Taken);
+            _note.Node.SetActive(value != PlaceState.Taken);
+        }
+    }
+
+    public void FillRewards(ProductDef product, BundleDataModel record, bool showsPoints)
+    {
+        _rewardRoot.DestroyChildren();
+        foreach (var payout in product.Payout)
+        {
+            var view = new PayoutView(170);
+            _rewardRoot.Add(view);
+            view.Show(payout);
+        }
+
+        _points.Node.SetActive(product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int points) && showsPoints);
+        _points.Text = $"+{points}";
+        _note.Text = product.TryGetAttribute(EndlessPromoProcessorBase.TakeLimit, out int limit)
+            ? $"{limit - (record.ConsumablesCounter.GetValueOrDefault(product.Id)?.Value ?? 0)}/{limit}"
+            : "";
+        Button.OnOldPrice = old => _note.Text += $" <strikethrough>{old}</strikethrough>";
+    }
+
+    public void PressLock()
+    {
+        _lock.Node.KillTweens(complete: true);
+        _lock.Node.PunchRotation(new Vector3(0, 0, 18), 0.4f, vibrato: 20);
+    }
+
+    public async Task ChangeAsync(PlaceState state, CancellationToken token)
+    {
+        State = state;
+        await Node.PunchScale(new Vector3(0.05f), 0.3f).WaitAsync(token);
+    }
+
+    protected override Node Layout() => Kit.Box(Kit.ContentWidth, 210, _card, _rewardRoot, _points, Button.At(Anchor.Right, -30, -8), _note, _lock, _taken);
+}

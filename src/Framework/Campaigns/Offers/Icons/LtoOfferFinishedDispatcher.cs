@@ -1,0 +1,48 @@
+using Corvane.Frame;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Tells the game of each offer that has finished, holding back those that finish before the game is ready to hear it.</summary>
+public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDisposable
+{
+    private readonly Subject<LtoInfo> _beforeLtoOfferFinished = new();
+    private readonly OfraneConfig _config;
+    private readonly OfraneCampaigns _campaigns;
+    private List<LtoInfo>? _heldBack = [];
+
+    public LtoOfferFinishedDispatcher(OfraneConfig config, OfraneCampaigns campaigns)
+    {
+        (_config, _campaigns) = (config, campaigns);
+        OfraneManager.Lto.OnFinished += HandleLtoFinished;
+    }
+
+    public int InitOrder => 10;
+
+    public Observable<LtoInfo> BeforeLtoOfferFinished => _beforeLtoOfferFinished;
+
+    public Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        (var held, _heldBack) = (_heldBack, null);
+        held?.ForEach(HandleLtoFinished);
+        return Task.CompletedTask;
+    }
+
+    public void Dispose() => OfraneManager.Lto.OnFinished -= HandleLtoFinished;
+
+    private void HandleLtoFinished(LtoInfo offer)
+    {
+        if (_heldBack is not null)
+        {
+            _heldBack.Add(offer);
+            return;
+        }
+
+        CoreLogger.Instance.Log($"[LtoOfferFinishedDispatcher] Dispatching finished LTO for {offer.Spot} ({offer.CampaignName})");
+        _beforeLtoOfferFinished.OnNext(offer);
+
+        // Asked only so that the event counts, which may launch the next offer.
+        _campaigns.CampaignFor(_config.OfferFinishedEvent, new Dictionary<string, object?> { [_config.CampaignParam] = offer.CampaignName });
+    }
+}

@@ -1,0 +1,71 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Forgets the progress of a special offer that has run out or been played to its end.</summary>
+[RequireService(typeof(ProfileService))]
+public sealed class ProfileCleanerService : Service
+{
+    private readonly CommonProfile _profile;
+    private readonly Container _container;
+    private readonly IRealTimeProvider _clock;
+
+    public ProfileCleanerService(CommonProfile profile, Container container, LtoOfferFinishedDispatcher finished, IRealTimeProvider clock)
+    {
+        (_profile, _container, _clock) = (profile, container, clock);
+        AddDisposer(finished.BeforeLtoOfferFinished.Subscribe(LtoFinishPreProcess));
+    }
+
+    /// <summary>Waits for the offer's popup to be gone. After a quit meanwhile, the next start does the rest.</summary>
+    public void ClearCacheFor(string infoId, BundleDataModel record)
+    {
+        if (_profile.DeleteInfo.Add(infoId))
+            ClearWhenHiddenAsync(infoId, record).Forget();
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        foreach (string infoId in _profile.DeleteInfo)
+            ClearCacheFor(infoId);
+        _profile.DeleteInfo.Clear();
+        _profile.Save();
+        return Task.CompletedTask;
+    }
+
+    private static bool IsBundle(string? screenId) => screenId is { } id
+        && (CampaignUtils.IsEndlessPromo(id) || CampaignUtils.IsWheelDiscount(id) || CampaignUtils.IsWheelOffer(id) || CampaignUtils.IsDiscoParty(id));
+
+    private void LtoFinishPreProcess(LtoInfo offer)
+    {
+        if (offer.EndTime > _clock.UtcNow)
+            return;
+
+        var records = _profile.BundleInfo.Where(entry => entry.Value.Spot == offer.Spot).TakeWhile(entry => IsBundle(entry.Value.ScreenId));
+        foreach (var (infoId, record) in records.ToList())
+            ClearCacheFor(infoId, record);
+    }
+
+    private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record)
+    {
+        _profile.Save();
+        var loader = _container.Resolve<IPanel<CreativePanel>>(record.ScreenId);
+        await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, ServiceToken);
+        ClearCacheFor(infoId);
+        _profile.DeleteInfo.Remove(infoId);
+        _profile.Save();
+    }
+
+    private void ClearCacheFor(string infoId)
+    {
+        if (!_profile.BundleInfo.Remove(infoId, out var record))
+            return;
+
+        VerboseLog($"Clear cache result for {infoId}");
+        foreach (string productId in record.RewardCounterIds)
+            _profile.RewardedProducts.Remove(productId);
+    }
+}

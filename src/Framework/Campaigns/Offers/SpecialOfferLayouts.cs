@@ -1,0 +1,58 @@
+using Corvane.UI;
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+/// <summary>The bundle layouts of the offers that are played in steps.</summary>
+public static class SpecialOfferLayouts
+{
+    public static void RegisterAll()
+    {
+        ContentBundle.Register("chain", () => Endless("offer.chain.title", Tone.Go, places: 4, hasBar: true));
+        ContentBundle.Register("order-open", () => Endless("offer.order.title", Tone.Calm, places: 4, hasBar: false));
+        ContentBundle.Register("independent", () => Endless("offer.pick.title", Tone.Gold, places: 3, hasBar: false));
+        ContentBundle.Register("discount-wheel", DiscountWheel);
+        ContentBundle.Register("offer-wheel", OfferWheel);
+        ContentBundle.Register("disco", Disco);
+    }
+
+    private static RectNode Endless(string title, Tone tone, int places, bool hasBar)
+    {
+        EndlessPromoProductPanel[] panels =
+            [.. Enumerable.Range(0, places).Select(i => new EndlessPromoProductPanel().Named($"Place{i + 1}").At(Anchor.Top, y: -i * 226))];
+        var bar = hasBar ? new EndlessPromoProgressPanel() : null;
+        return Bundle(new EndlessPromoCreativeControls(panels, bar), title, tone, bar, Kit.Box(Kit.ContentWidth, places * 226 - 16, panels));
+    }
+
+    private static RectNode DiscountWheel()
+    {
+        var controls = new WheelDiscountCreativeControls(
+            Kit.Heading("offer.wheel.spin_to_win"), new PrizeWheel("offers/wheel_party"), new OfferButton("Spin", "offer.spin", 440));
+        return Bundle(controls, "offer.discount.title", Tone.Warning, controls.Title, controls.Wheel, controls.SpinButton);
+    }
+
+    private static RectNode OfferWheel()
+    {
+        var controls = new WheelOfferCreativeControls(
+            new() { [WheelOfferType.Wooden] = new("offers/wheel_wooden"), [WheelOfferType.Golden] = new("offers/wheel_golden") },
+            new OfferButton("Spin", "offer.spin", 440));
+        return Bundle(controls, "offer.wheel.title", Tone.Gold, Kit.Box(PrizeWheel.Size, PrizeWheel.Size, [.. controls.Wheels.Values]), controls.SpinButton);
+    }
+
+    private static RectNode Disco()
+    {
+        var controls = new DiscoPartyCreativeControls(
+            [.. Enumerable.Range(0, 6).Select(_ => new DiscoSlot())], new OfferButton("Spin", "offer.spin", 440));
+        return Bundle(controls, "offer.disco.title", Tone.Premium,
+            Kit.Hero("offers/disco", 240), Kit.Grid(3, 236, 236, [.. controls.Slots]), controls.SpinButton);
+    }
+
+    private static RectNode Bundle(CreativeControls controls, string title, Tone tone, params ReadOnlySpan<INodeOwner?> content)
+    {
+        var timer = OfferLayout.Timer();
+        var dialog = Kit.Dialog(title, [timer, .. content]).Toned(tone);
+        controls.CloseButton = dialog.CloseButton;
+        return new RectNode("Offer").Stretch().With(dialog).Having(
+            new BundledPrefab(), controls, new UniversalElementsContainer(new UniversalElement(BundleCreativePanel.TimerPanelId, timer)));
+    }
+}

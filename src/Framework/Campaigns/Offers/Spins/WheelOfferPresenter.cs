@@ -1,0 +1,65 @@
+using Corvane.Analytics;
+using Corvane.Frame;
+
+namespace Corvane.Campaigns;
+
+public sealed class WheelOfferCreativeControls(Dictionary<WheelOfferType, PrizeWheel> wheels, OfferButton spinButton) : SpinCreativeControls(spinButton)
+{
+    public IReadOnlyDictionary<WheelOfferType, PrizeWheel> Wheels => wheels;
+}
+
+/// <summary>A wheel of prizes. The steps name the wheel that they are played on, and each wheel starts with nothing taken.</summary>
+public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeControls>(SpinStep.WheelList)
+{
+    private AnalyticsService _analytics = null!;
+    private PrizeWheel? _wheel;
+    private string? _design;
+
+    protected override void ShowStep()
+    {
+        if (Step.Design != _design)
+            ChangeWheel();
+
+        foreach (var (index, sector) in _wheel!.Sectors.Index())
+        {
+            var view = new PayoutView(150);
+            sector.DestroyChildren();
+            sector.Add(view);
+            view.Show(index < StepProduct.Payout.Count ? StepProduct.Payout[index] : null);
+            view.IsTaken = (Record.Progress.Value & (1 << index)) != 0;
+        }
+    }
+
+    protected override async Task<bool> SpinAsync(CancellationToken token)
+    {
+        await _wheel!.SpinAsync(Step.Reward, token);
+        AudioService.Play(CommonSounds.DiscoPartyGetReward);
+        return true;
+    }
+
+    protected override void OnPlayedOut() => ReportFinished();
+
+    private void Construct(AnalyticsService analytics) => _analytics = analytics;
+
+    private void ChangeWheel()
+    {
+        // Also true on opening, after a quit during the last spin of the wheel before.
+        if (Record.CurrentStep > 0 && !IsPlayedOut && Steps[Record.CurrentStep - 1].Design != Step.Design)
+            Record.Progress.Value = 0;
+
+        var next = Enum.TryParse(Step.Design, ignoreCase: true, out WheelOfferType type) && Parts.Wheels.TryGetValue(type, out var found)
+            ? found
+            : throw new InvalidOperationException($"[WheelOffer] Panel with id = {Step.Design} was not found in the List");
+        foreach (var wheel in Parts.Wheels.Values)
+            wheel.Node.SetActive(wheel == next);
+        if (_wheel is not null)
+        {
+            ReportFinished();
+            next.Node.TweenScale(1, 0.4f).From(new Vector3(0.3f)).SetEase(Ease.OutBack);
+        }
+
+        (_wheel, _design) = (next, Step.Design);
+    }
+
+    private void ReportFinished() => _analytics.LogEvent(new WheelOfferPanelFinishedEvent(_design!));
+}

@@ -1,0 +1,21 @@
+using Corvane.Campaigns;
+
+namespace Corvane.Frame;
+
+public sealed partial class CoreInstaller
+{
+    partial void AddOffers()
+    {
+        AddBase<LtoOfferFinishedDispatcher>(21);
+        AddService<ProfileCleanerService>(5);
+        AddOfferProcessor<EndlessPromoSequentialProcessor>(1, BaseApp.EndlessPromoChainBundleId);
+        AddOfferProcessor<EndlessPromoSequentialProcessor>(2, BaseApp.EndlessPromoOrderOpenBundleId);
+        AddOfferProcessor<EndlessPromoPowerOfTwoProcessor>(3, BaseApp.EndlessPromoIndependentBundleId);
+        AddOfferProcessor<WheelOfferProcessor>(9, BaseApp.WheelOfferBundleId);
+        AddOfferProcessor<WheelDiscountProcessor>(10, BaseApp.WheelDiscountBundleId);
+        AddOfferProcessor<DiscoPartyProcessor>(11, BaseApp.DiscoPartyBundleId);
+    }
+
+    private void AddOfferProcessor<T>(int position, string screenId) where T : IBonusProcessor =>
+        Add(Group.BonusProcessors, position, container => container.Bind<IBonusProcessor, T>().WithId(screenId));
+}
