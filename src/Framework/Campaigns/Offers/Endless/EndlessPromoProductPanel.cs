@@ -19,7 +19,7 @@ public sealed class EndlessPromoProductPanel : View
     private readonly RectNode _rewardRoot = Kit.Row(10).At(-200, 4);
     private readonly Image _lock = Kit.Icon("icons/lock", 96).Named("Lock").CenterAt(Anchor.Right, -290, 54);
     private readonly Image _taken = Kit.Icon("icons/check", 130).Named("Taken").At(Anchor.Right, -100);
-    private readonly KitPill _points = Kit.Chip("icons/bone").At(40, 0);
+    private readonly KitPill _points = Kit.Chip("icons/bone").At(-30, 0);
     private readonly Label _note = Kit.Text("", 32, Tone.Warning.Outline).Sized(270, 40).At(Anchor.TopRight, -30, -8);
 
     public enum PlaceState { Locked, Open, Taken }
