@@ -5,7 +5,7 @@ namespace Corvane.Campaigns;
 /// <summary>The house look of each type of payout in an offer.</summary>
 public static class OfferItems
 {
-    public const string BoosterPacksKey = "offers/booster_packs";
+    public const string BoosterPacksKey = "OfferBoosterPacks";
 
     private static readonly Dictionary<string, (string Icon, string RichIcon)> Icons = new()
     {
