@@ -24,5 +24,13 @@ public static class Rng
 
     public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 
+    /// <summary>As many different items as asked for, or all of them, in random order.</summary>
+    public static T[] Sample<T>(IEnumerable<T> items, int count)
+    {
+        T[] shuffled = [.. items];
+        Source.Shuffle(shuffled);
+        return shuffled[..Math.Min(count, shuffled.Length)];
+    }
+
     internal static void Reset(int? seed) => Source = seed is { } value ? new Random(value) : new Random();
 }

@@ -2,10 +2,12 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.FleaHunt;
 using Ombrix.Game.MiniGames.Illness;
 using Ombrix.Game.MiniGames.Paws;
 using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.MiniGames.Spa;
+using Ombrix.Game.MiniGames.Splinters;
 using Ombrix.Game.MiniGames.Teeth;
 
 namespace Ombrix.Game.Shell;
@@ -20,6 +22,8 @@ public sealed partial class OmbrixInstaller
         AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
         AddModule(SceneNames.MiniGames, () => [new SceneContext(container => container.Instantiate(new MiniGamesScreen()))]);
         AddCareGame<SpaGameController>(SceneNames.MG_Spa);
+        AddCareGame<FleasGameController>(SceneNames.HealingFleas);
+        AddCareGame<SplintersGameController>(SceneNames.HealingSplinters);
         AddCareGame<PawsGameController>(SceneNames.MG_Paws);
         AddCareGame<TeethGameController>(SceneNames.HealingTeeth);
         AddCareGame<ShowerGameController>(SceneNames.HealingShower);

@@ -1,0 +1,43 @@
+namespace Ombrix.Game.MiniGames.FleaHunt;
+
+/// <summary>One flea: a speck in the fur until the magnifier is over it.</summary>
+public sealed class Fleas : View
+{
+    private const float Magnification = 2.5f;
+
+    private readonly Animator _fleasAnimator = new(AnimatorController.Of(
+        new AnimationClip("Idle", 1.3f, loop: true).MoveY("Body", (0, 0), (0.14f, 12), (0.28f, 0), (0.42f, 7), (0.56f, 0)),
+        new AnimationClip("Empty", 0.3f, loop: true).Turn("Body", (0, -14), (0.15f, 14), (0.3f, -14))));
+
+    public enum FleasType { activate, viewed, catched }
+
+    public FleasType CurrentFleasType { get; private set; }
+
+    public void Viewed() => Become(FleasType.viewed, Magnification);
+
+    public void LoseViewed() => Become(FleasType.activate, 1);
+
+    public void Catch()
+    {
+        Node.KillTweens();
+        (Node.Name, Node.LocalScale, CurrentFleasType) = ("CaughtFlea", Vector3.One, FleasType.catched);
+        _fleasAnimator.Play("Empty");
+    }
+
+    protected override Node Layout() => new("Flea")
+    {
+        _fleasAnimator, new SphereCollider { Radius = 14 }, new Node("Body") { CareStage.Prop("fleas/flea").Zoomed(0.3f) },
+    };
+
+    protected override void Start() => _fleasAnimator.Play("Idle", Rng.Value);
+
+    private void Become(FleasType type, float scale)
+    {
+        if (CurrentFleasType == FleasType.catched)
+            return;
+
+        CurrentFleasType = type;
+        Node.KillTweens();
+        Node.TweenScale(scale, 0.25f);
+    }
+}

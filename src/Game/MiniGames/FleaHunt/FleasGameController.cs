@@ -1,0 +1,86 @@
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
+using static Ombrix.Game.MiniGames.CareStage;
+
+namespace Ombrix.Game.MiniGames.FleaHunt;
+
+/// <summary>The patient of the flea hunt: always the puppy, whose fur has the spots that fleas sit on.</summary>
+public sealed class FleasAnimalController() : CareAnimalController(zoom: 1.45f, AnimalAgeType.Puppy);
+
+/// <summary>The flea hunt: each of five fleas is found with the magnifier, gripped with the pincers and bottled.</summary>
+public sealed class FleasGameController : CareGame
+{
+    private const int FleasCount = 5;
+    private const float ItchSeconds = 3.5f;
+
+    // None of these moves the head far, or a flea would slip from under a magnifier at rest.
+    private static readonly PetPose Itchy = Poses.Glum with { Bow = 0, Lips = Lips.Wobble };
+    private static readonly PetPose Scratching = Poses.Wince with { Squash = 0, RightFoot = new(50, 210), Kick = 1, RightEar = 34 };
+    private static readonly PetPose Nipped = Poses.Startled with { Squash = 0 };
+    private static readonly PetPose Relieved = Poses.Joy with { Pant = 0 };
+
+    private readonly FleasAnimalController _pet = new();
+    private readonly Bottle _bottle = new(FleasCount);
+    private readonly ParticleEmitter _shine = Sparkles(700, 900);
+    private ArmLensInstrument _magnifier = null!;
+    private FleasCatcherInstrument _pincers = null!;
+    private Container _container = null!;
+
+    public override FleasTutorial Tutorial { get; } = new();
+
+    protected override Node Layout()
+    {
+        (_magnifier, _pincers) = (new(Tutorial), new(Tutorial, _bottle));
+        var middle = new Node("Shine") { _shine };
+        var stage = Set("fleas/yard", _pet.Node.Put(0, -530), middle, Shelf(_magnifier.Build(), _pincers.Build(), _bottle.Node));
+        Tutorial.TutorialObjects = [_magnifier.Node, _pincers.Node, _bottle.Node, middle];
+        return stage;
+    }
+
+    protected override void Start()
+    {
+        Game.MiniGameProgressbar.Init([.. Enumerable.Repeat("fleas/flea", FleasCount)]);
+        Game.OnStepCompleted += OnFleaBottled;
+        _magnifier.OnDragEvent += Tutorial.PauseTutorial;
+        _pincers.OnDragEvent += Tutorial.PauseTutorial;
+        _pincers.OnFleaGripped += () => _pet.React(Nipped, 0.6f);
+        _pet.Attitude = Itchy;
+        StartRoutine(InfestAsync);
+    }
+
+    private async Task InfestAsync(CancellationToken token)
+    {
+        await _pet.WaitForFigureAsync(token);
+        foreach (var spot in Rng.Sample(_pet.Animal!.AnimalReferences!.FleaPositionTransforms, FleasCount))
+        {
+            var flea = new Fleas();
+            _container.Instantiate(new Node("Nest") { flea }.Zoomed(PetFigure.Unit), spot);
+            Tutorial.Fleases.Add(flea);
+        }
+
+        Tutorial.ChangeTutorialState(InstrumentForFleas.Magnifier, instant: true);
+        while (Game.State == MiniGameState.NotComplete)
+        {
+            if (!_pincers.IsMouseDown)
+                _pet.React(Scratching, 0.9f);
+            await Wait.Seconds(ItchSeconds, token);
+        }
+    }
+
+    private void OnFleaBottled(int step)
+    {
+        if (step < FleasCount - 1)
+        {
+            _pet.React(Relieved, 1.2f);
+            return;
+        }
+
+        _pet.Attitude = Poses.Cheer with { Emote = Emote.Hearts };
+        _pet.React(_pet.Attitude);
+        _shine.Play();
+        _magnifier.Node.TweenScale(0, 1);
+        _pincers.Node.TweenScale(0, 1);
+    }
+
+    private void Construct(Container container) => _container = container;
+}

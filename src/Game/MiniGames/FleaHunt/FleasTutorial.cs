@@ -1,0 +1,46 @@
+namespace Ombrix.Game.MiniGames.FleaHunt;
+
+/// <summary>The stages of the flea hunt's hand, which also number the things that it points at.</summary>
+public enum InstrumentForFleas { Magnifier, Pincers, Bottle, Fleas }
+
+/// <summary>Leads from the magnifier to a hidden flea, from the pincers to a found one, and from there to the bottle.</summary>
+public sealed class FleasTutorial : MiniGamesTutorial
+{
+    public List<Fleas> Fleases { get; } = [];
+    public InstrumentForFleas NextActionTutorialState { get; private set; }
+
+    /// <param name="instant">Otherwise the hand waits until the player is idle.</param>
+    public void ChangeTutorialState(InstrumentForFleas state, bool instant)
+    {
+        NextActionTutorialState = state;
+        int from = (int)(state == InstrumentForFleas.Magnifier ? state : InstrumentForFleas.Pincers);
+        int to = (int)(state == InstrumentForFleas.Bottle ? state : InstrumentForFleas.Fleas);
+        if (state == InstrumentForFleas.Fleas)
+            Dismiss();
+        else if (instant)
+            Guide(from, to);
+        else
+            StandBy(from, to);
+    }
+
+    /// <summary>Until the first flea is gripped, the stage follows whether one is under the glass.</summary>
+    public void FollowMagnifier(bool isResting)
+    {
+        if (NextActionTutorialState >= InstrumentForFleas.Bottle)
+            return;
+
+        bool isFound = GetTargetFleasTransform(Fleas.FleasType.viewed) is not null;
+        ChangeTutorialState(isFound ? InstrumentForFleas.Pincers : InstrumentForFleas.Magnifier, isFound && isResting);
+    }
+
+    public void PauseTutorial() => ChangeTutorialState(NextActionTutorialState, instant: false);
+
+    public Node? GetTargetFleasTransform(Fleas.FleasType type) => Fleases.Find(flea => flea.CurrentFleasType == type)?.Node;
+
+    protected override Node? FindTarget(int startPosition, int finalPosition)
+    {
+        var wanted = startPosition == (int)InstrumentForFleas.Pincers ? Fleas.FleasType.viewed : Fleas.FleasType.activate;
+        return (finalPosition == (int)InstrumentForFleas.Fleas ? GetTargetFleasTransform(wanted) : null)
+            ?? base.FindTarget(startPosition, finalPosition);
+    }
+}

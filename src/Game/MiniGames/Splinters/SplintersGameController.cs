@@ -1,0 +1,160 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet.Figure;
+using static Ombrix.Game.MiniGames.CareStage;
+
+namespace Ombrix.Game.MiniGames.Splinters;
+
+/// <summary>What the hand points at. The spots of the wounds follow these.</summary>
+public enum SplintersTutorialState { Pincers, Tray, CottonDisk, PullOut }
+
+/// <summary>The splinters game: five are pulled from the paw and laid on the tray, and then their wounds are wiped away.</summary>
+public sealed class SplintersGameController : CareGame
+{
+    private const int WoundsCount = 5, Wipes = WoundsCount * SplinterWound.MaxCleanTimes, FirstSpot = (int)SplintersTutorialState.PullOut + 1;
+    private const float StepProgress = 0.1f;
+    private const string Hurt = "hurt";
+
+    private static readonly Vector2[] SpotPlaces =
+        [new(-264, 76), new(-108, 222), new(108, 222), new(264, 76), new(0, 0), new(-115, -150), new(115, -150)];
+
+    private static readonly PetPose Sore = Poses.Glum with { Bow = 0, Turn = 0.25f };
+
+    private readonly CareAnimalController _pet = new(zoom: 1.1f);
+    private readonly Node[] _potentialWoundsPoses = [.. SpotPlaces.Select(place => new Node("Spot").Put(place.X, place.Y))];
+    private readonly Animator _pawAnimator = new(PawController());
+    private readonly PincersInstrument _pincers = new();
+    private readonly CottonWoolInstrument _cotton = new();
+    private readonly SplintersTray _tray = new();
+    private readonly ParticleEmitter _sparkles = Sparkles(150, 150);
+    private readonly List<(int Spot, Splinter Splinter)> _splinters = [];
+    private Container _container = null!;
+    private bool _wasUnderPincersTutor;
+    private int _wipes;
+
+    protected override Node Layout()
+    {
+        var paw = new Node("Paw") { new PawSkinUp("pad", InFront) };
+        paw.AddRange(_potentialWoundsPoses);
+        var foreleg = new Node("Foreleg") { new PawSkinUp("foreleg", InFront - 1) };
+        foreleg.LocalAngle = 24;
+        var pullOut = new Node("PullOut").Put(420, 300);
+        var stage = Set("splinters/wood",
+            new Node("Seat") { new ObjectAgeMover(kidPos: new(-170, -90, 0), teenPos: new(-170, -170, 0)), _pet },
+            foreleg.Put(-112, 205),
+            new Node("RaisedPaw") { _pawAnimator, paw }.Put(120, -220),
+            pullOut,
+            new Node("Sparkles") { _sparkles },
+            Shelf(_pincers.Build(), _tray.Node, _cotton.Build("Cotton", "splinters/cotton", 150, 150)));
+        Tutorial.TutorialObjects = [_pincers.Node, _tray.Node, _cotton.Node, pullOut, .. _potentialWoundsPoses];
+        return stage;
+    }
+
+    protected override void Start()
+    {
+        Game.MiniGameProgressbar.Init("splinters/splinter", "splinters/cotton");
+        foreach (var spot in Rng.Sample(_potentialWoundsPoses, WoundsCount))
+            Prick(spot);
+
+        foreach (var tool in new ContactInstrument[] { _pincers, _cotton })
+        {
+            tool.OnActivate += () => Audio.Play(GameSounds.Pop_1);
+            tool.OnActivate += () => ShowHand(whenIdle: true);
+            tool.OnDragEvent += () => Tutorial.RepeatCheckTutorialAction(true);
+        }
+
+        _pincers.OnDeactivate += () => ShowHand(whenIdle: _pincers.HoldedSplinter is null && !_cotton.IsAvailable);
+        _pincers.OnSplinterRemoved += OnSplinterRemoved;
+        _tray.OnSplinterSet += OnSplinterSet;
+        _pet.Attitude = Sore;
+        ShowHand();
+    }
+
+    private static AnimatorController PawController()
+    {
+        var paw = new AnimatorController();
+        paw.State(new AnimationClip("Idle", 2.4f, loop: true).MoveY("Paw", (0, 0), (1.2f, 6), (2.4f, 0)));
+        paw.State(new AnimationClip(Hurt, 0.6f).Scale("Paw", (0, 1), (0.1f, 0.9f), (0.6f, 1))
+            .Turn("Paw", (0, 0), (0.1f, 7), (0.22f, -5), (0.34f, 4), (0.46f, -2), (0.6f, 0))).Then("Idle");
+        return paw.FromAny(Hurt, 0, When.Trigger(Hurt));
+    }
+
+    private void Prick(Node spot)
+    {
+        var wound = _container.Instantiate(new SplinterWound(), spot);
+        var splinter = _container.Instantiate(new Splinter(wound, () => !_pawAnimator.Current.IsName(Hurt)), spot);
+        splinter.OnWoundStateChange += OnStateChanged;
+        wound.OnWoundStateChange += () => OnWiped(wound);
+        _splinters.Add((Array.IndexOf(_potentialWoundsPoses, spot), splinter));
+    }
+
+    private void OnStateChanged(WoundState state)
+    {
+        if (state == WoundState.Untouched)
+            ShowHand(whenIdle: true);
+        if (state != WoundState.UnderPincers)
+            return;
+
+        _pet.React(Sore with { Eyes = Eyes.Squeezed, Lips = Lips.Wobble, Shiver = 0.5f, Emote = Emote.Sweat });
+        if (!_wasUnderPincersTutor)
+            Tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.PullOut);
+        _wasUnderPincersTutor = true;
+    }
+
+    private void OnSplinterRemoved()
+    {
+        int removed = _splinters.Count(entry => entry.Splinter.IsRemoved);
+        _pawAnimator.SetTrigger(Hurt);
+        _pet.React(Poses.Wince with { Ears = 60, Squash = -0.08f, Emote = Emote.Alert }, 0.6f);
+        Game.AddMiniGameStepProgress(StepProgress);
+        ShowHand(whenIdle: removed > 1);
+        if (removed < WoundsCount)
+            return;
+
+        _cotton.IsAvailable = true;
+        _pet.Attitude = Poses.Alert with { Brows = -0.6f, Turn = 0.25f, Look = new(0.4f, -1) };
+        Game.CompleteMiniGameStep();
+    }
+
+    private void OnSplinterSet()
+    {
+        Audio.Play(MiniGamesSounds.splinter_down);
+        ShowHand(whenIdle: true);
+        if (!_cotton.IsAvailable)
+            Game.AddMiniGameStepProgress(StepProgress);
+    }
+
+    private void OnWiped(SplinterWound wound)
+    {
+        Game.SetMiniGameStepProgress((float)++_wipes / Wipes);
+        _sparkles.Node.Position = wound.Node.Position;
+        _sparkles.Emit(wound.IsCleaned ? 7 : 1);
+        if (_wipes < Wipes)
+        {
+            _pet.React(Poses.Pleased);
+            ShowHand(whenIdle: true);
+            return;
+        }
+
+        _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
+        _pet.React(_pet.Attitude);
+        Game.CompleteMiniGameStep();
+    }
+
+    private void ShowHand(bool whenIdle = false)
+    {
+        var (from, to, effect) = (SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray, TutorialHandEndPointEffects.None);
+        if (_pincers.HoldedSplinter is null && _cotton.IsAvailable)
+            (from, to, effect) = (SplintersTutorialState.CottonDisk, SpotOf(s => !s.WoundLink.IsCleaned), TutorialHandEndPointEffects.Shake);
+        else if (_pincers.HoldedSplinter is null)
+            to = SpotOf(splinter => !splinter.IsRemoved);
+
+        if (whenIdle)
+            Tutorial.StandBy((int)from, to, effect);
+        else
+            Tutorial.Guide((int)from, to, effect);
+    }
+
+    private int SpotOf(Func<Splinter, bool> test) => FirstSpot + _splinters.Find(entry => test(entry.Splinter)).Spot;
+
+    private void Construct(Container container) => _container = container;
+}
