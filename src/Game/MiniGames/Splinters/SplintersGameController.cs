@@ -17,7 +17,7 @@ public sealed class SplintersGameController : CareGame
     private static readonly Vector2[] SpotPlaces =
         [new(-264, 76), new(-108, 222), new(108, 222), new(264, 76), new(0, 0), new(-115, -150), new(115, -150)];
 
-    private static readonly PetPose Sore = Poses.Glum with { Bow = 0, Turn = 0.25f };
+    private static readonly PetPose Sore = Poses.Glum with { Bow = 0, Ears = -4 };
 
     private readonly CareAnimalController _pet = new(zoom: 1.1f);
     private readonly Node[] _potentialWoundsPoses = [.. SpotPlaces.Select(place => new Node("Spot").Put(place.X, place.Y))];
@@ -111,7 +111,7 @@ public sealed class SplintersGameController : CareGame
             return;
 
         _cotton.IsAvailable = true;
-        _pet.Attitude = Poses.Alert with { Brows = -0.6f, Turn = 0.25f, Look = new(0.4f, -1) };
+        _pet.Attitude = Poses.Alert with { Brows = -0.6f, Look = new(0.4f, -1) };
         Game.CompleteMiniGameStep();
     }
 
