@@ -1,4 +1,3 @@
-using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
@@ -79,6 +78,7 @@ public abstract class MergeSceneTest : GameTest
     }
 
     private CellObject[]? PairTowards(CellType wanted) => Items
-        .Where(item => item.CellType.ToCategory() == wanted.ToCategory() ? item.CellType < wanted : item.CellType is >= CellType.Coins01 and < CellType.Coins04)
+        .Where(item => item.CellType is >= CellType.Coins01 and < CellType.Coins04
+            || item.CellType.ToCategory() == wanted.ToCategory() && item.CellType < wanted)
         .GroupBy(item => item.CellType).FirstOrDefault(kind => kind.Count() > 1)?.ToArray();
 }

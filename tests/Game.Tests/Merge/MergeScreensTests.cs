@@ -1,3 +1,4 @@
+using Corvane.Debugging;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
@@ -19,12 +20,11 @@ public sealed class MergeScreensTests : MergeSceneTest
 {
     private int Coins => Get<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
-    [Theory]
-    [InlineData(SeasonType.FastFood, 1)]
-    [InlineData(SeasonType.Sport, 4)]
-    public void A_level_is_won_by_drags_and_pays_its_reward_with_the_earned_coins(SeasonType season, int level)
+    [Fact]
+    public void A_level_is_won_by_drags_and_pays_its_reward_with_the_earned_coins()
     {
-        BootToLevel(level, season);
+        const int level = 1;
+        BootToLevel(level);
         int expected = Coins + Get<LevelProgressController>().GatLevelRewards().Find(RewardPayout.IsCoin)!.Count;
         ServeEveryOrder();
         var chest = OpenChest();
@@ -34,6 +34,53 @@ public sealed class MergeScreensTests : MergeSceneTest
 
         AwaitNextScene(() => Click(chest, "Collect"));
         Assert.Equal((SceneNames.VurrRoom, level + 1, expected + earned), (Played[^1], General.CurrentLevel.Value, Coins));
+    }
+
+    [Theory]
+    [InlineData(SeasonType.FastFood)]
+    [InlineData(SeasonType.Focus)]
+    [InlineData(SeasonType.Furniture)]
+    [InlineData(SeasonType.Toys)]
+    [InlineData(SeasonType.Cafe)]
+    [InlineData(SeasonType.Sport)]
+    public void Every_level_of_a_season_can_be_won(SeasonType season)
+    {
+        BootToLevel(0, season);
+        Get<AnimationMergeConfig>().GoToMainMenu = false;
+        foreach (var _ in Get<LevelsConfig>().Seasons[(int)season].Levels)
+        {
+            ServeEveryOrder();
+            Click(OpenChest(), "Collect");
+            StepSeconds(10);
+        }
+
+        Assert.Single(Events, e => e.Name == "merge_season_finished");
+    }
+
+    [Fact]
+    public void The_cheats_create_items_fail_a_level_and_choose_another()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BootToLevel(0);
+        Get<Development>().IsCheatItemsButtonsActive.Value = true;
+        var bar = InScene<GeneratorsBarPanel>();
+        bar.Node.FindDeep("ItemsBar")!.GetInChildren<Dropdown>()!.Value = (int)CellCategoryType.Chess;
+        Click(bar, "Create");
+        StepSeconds(1);
+        Assert.Contains(Items, item => item.CellType == CellType.Chess01);
+
+        Get<DebugMenu>().Open();
+        AwaitNextScene(() => ClickGui("Lose Level"));
+        Assert.Equal((SceneNames.VurrRoom, 0), (Played[^1], General.CurrentLevel.Value));
+
+        Get<DebugMenu>().Open();
+        ClickGui("Merge2 MainMenu");
+        TypeInGui("MergeSeasonLevel", "4");
+        ClickGui("Season level");
+        Assert.Equal(3, General.CurrentLevel.Value);
+        Get<DebugMenu>().Open();
+        AwaitNextScene(() => ClickGui("Next season"));
+        Assert.Equal(SeasonType.Focus, Get<Profile.Seasons>().CurrentSeasonKey);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ internal static class InputSteps
         Release(driver, button);
     }
 
-    private static void Press(Driver driver, Vector2 point, PointerButton button = PointerButton.Left)
+    internal static void Press(Driver driver, Vector2 point, PointerButton button = PointerButton.Left)
     {
         Input.MovePointer(point);
         driver.Run(Driver.FrameSeconds);
@@ -77,13 +77,13 @@ internal static class InputSteps
         driver.Run(0.05f);
     }
 
-    private static void Release(Driver driver, PointerButton button = PointerButton.Left)
+    internal static void Release(Driver driver, PointerButton button = PointerButton.Left)
     {
         Input.ReleaseButton(button);
         driver.Run(0.05f);
     }
 
-    private static void Glide(Driver driver, Vector2 to, float seconds)
+    internal static void Glide(Driver driver, Vector2 to, float seconds)
     {
         var from = Input.PointerPosition;
         int frames = Math.Max(1, (int)MathF.Round(seconds / Driver.FrameSeconds));

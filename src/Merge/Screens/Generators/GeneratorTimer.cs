@@ -17,7 +17,7 @@ public sealed class GeneratorTimer : View
     }
 
     protected override Node Layout() => Kit.Icon("ui/round_plain", 110).Named("Recharge").With(
-        _progress.Sized(78).At(0, 4), _arrow.Sized(8, 38).Pivoted(0.5f, 0.08f).At(0, 4));
+        _progress.Sized(78).At(0, 4), _arrow.Sized(8, 38).At(0, 4).Pivoted(0.5f, 0.08f));
 
     private void Pose(float share) => (_progress.FillAmount, _arrow.Node.LocalAngle) = (1 - share, -360 * share);
 }

@@ -41,4 +41,6 @@ public abstract class LevelTaskItem<T> : View, ILevelTaskItem where T : TaskData
 public sealed class DestroyCellsTaskItem(Picture? progressIcon = null) : LevelTaskItem<DestroyCellsTaskData>
 {
     public override Picture? ProgressIcon => progressIcon ?? Icon.Picture;
+
+    protected override Task<Picture?> GetTaskIconAsync(CancellationToken token) => System.Threading.Tasks.Task.FromResult(progressIcon);
 }

@@ -5,7 +5,7 @@ namespace Ombrix.Merge.Screens.Rewards;
 public sealed partial class ChestRewardPanel
 {
     private const int RewardsPerRow = 3;
-    private const float ChestY = 20;
+    private const float ChestY = 50;
 
     private readonly Image _chest = Kit.Icon("icons/chest_gold", 440);
     private readonly Animator _chestAnimator = new(ChestMotion());
@@ -23,10 +23,10 @@ public sealed partial class ChestRewardPanel
         Kit.Ribbon("merge.chest.title", Tone.Gold, 860).At(0, 720),
         _chest.At(0, ChestY).Having(_chestAnimator),
         _confetti,
-        _rows.At(0, 420),
+        _rows.At(0, 450),
         _openButton.Stretch().With(Kit.Title("merge.chest.open").At(0, -340).Having(IdleMotion.Pulse())),
         _choices.With(
-            _roulette.At(0, -370),
+            _roulette.At(0, -350),
             _multiplyButton.Sized(520, 150).At(0, -650).With(_multiplyFill.Stretch(22, 22)),
             _collectButton.Sized(380, 120).At(0, -810)));
 

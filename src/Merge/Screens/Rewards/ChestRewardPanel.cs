@@ -104,6 +104,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         card.Node.Position = _chest.Node.Position;
         card.Node.SetActive(true);
         await card.Node.FlyTo(slot.Position, _config.Reward_Speed * PixelsPerUnit).WaitAsync(token);
+        card.At(0, 0);
         slot.Add(Kit.Box(0, 0, Kit.Burst()));
         card.Text.Node.SetActive(true);
         await Wait.Seconds(_config.Reward_Timeout, token);

@@ -50,6 +50,7 @@ public sealed class Roulette : View
             face.With(label.Sized(angle == 0 ? 150 : 92, 100).At(-sin * radius, hub + cos * radius).Rotated(angle));
         }
 
-        return face.With(_arrow.Pivoted(0.5f, 0.15f).At(0, hub));
+        _arrow.Pivoted(0.5f, 0.15f).RectNode.AnchoredPosition = new Vector2(0, hub);
+        return face.With(_arrow);
     }
 }
