@@ -29,7 +29,8 @@ internal static class MergeSteps
 
     private static void WorkTowards(CellType wanted, Driver driver, Container scene)
     {
-        var pair = scene.Resolve<CellsContainer>().Where(item => item.CellType.ToCategory() == wanted.ToCategory() && item.CellType < wanted)
+        var pair = scene.Resolve<CellsContainer>()
+            .Where(item => item.CellType.ToCategory() == wanted.ToCategory() && item.CellType < wanted)
             .GroupBy(item => item.CellType).FirstOrDefault(kind => kind.Count() > 1)?.ToList();
         var generator = scene.Resolve<GeneratorsBarPanel>().Generators.First(each => each.GetCategory() == wanted.ToCategory());
         InputSteps.Press(driver, PointOf(pair?[0].Node ?? generator.Node));

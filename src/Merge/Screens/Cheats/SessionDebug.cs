@@ -8,7 +8,8 @@ using R3;
 namespace Ombrix.Merge.Screens.Cheats;
 
 /// <summary>The debug page of a running level: wins it, loses it, and switches the cheat bars.</summary>
-public sealed class SessionDebug(Profile.Session session, Profile.Levels levels, Development development, TaskController tasks) : IDebugEntry
+public sealed class SessionDebug(Profile.Session session, Profile.Levels levels, Development development, TaskController tasks)
+    : IDebugEntry
 {
     public string Name => "Cheats";
 

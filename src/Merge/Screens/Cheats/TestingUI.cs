@@ -33,7 +33,8 @@ public sealed class TestingUI : View
 public abstract class TestingBar<TGroup>(string name, string useTitle, string completeTitle) : View where TGroup : struct, Enum
 {
     private readonly Dropdown _groups = new(), _members = new();
-    private readonly KitButton _use = Kit.PriceButton(useTitle, useTitle, null), _complete = Kit.PriceButton(completeTitle, completeTitle, null);
+    private readonly KitButton _use = Kit.PriceButton(useTitle, useTitle, null);
+    private readonly KitButton _complete = Kit.PriceButton(completeTitle, completeTitle, null);
 
     protected abstract IEnumerable<TGroup> Groups { get; }
 

@@ -92,7 +92,8 @@ public sealed class InfoCellBar : View
     }
 
     private void RefreshTrash() =>
-        _trashButton.Node.SetActive(_showDelete && _tutorial.IsComplete.Value && SelectedCell.Exists() && _game.State[_selectedCoord].IsRegular);
+        _trashButton.Node.SetActive(
+            _showDelete && _tutorial.IsComplete.Value && SelectedCell.Exists() && _game.State[_selectedCoord].IsRegular);
 
     private async Task ShowChainAsync(CancellationToken token)
     {

@@ -35,8 +35,8 @@ public sealed class OrderItem : View
         foreach (var (index, slot) in TaskOrders.Index())
             slot.Sized(size).Node.SetActive(index < task.Items.Count);
 
-        return TaskHelper.WhenAllSettled(
-            TaskOrders.Zip(task.DestroyCellsTaskResult, (slot, item) => slot.ApplyTaskAsync(item.CellType, _icons, item.IsComplete, token)));
+        return TaskHelper.WhenAllSettled(TaskOrders.Zip(
+            task.DestroyCellsTaskResult, (slot, item) => slot.ApplyTaskAsync(item.CellType, _icons, item.IsComplete, token)));
     }
 
     public void UpdateProgress(CellType type) => TaskOrders.FirstOrDefault(slot => !slot.IsComplete && slot.CellType == type)?.Finish();

@@ -28,7 +28,8 @@ public sealed partial class OrderPanel
     {
         if (_general.LevelPersons?.Count != _taskController.TasksCount)
         {
-            _general.LevelPersons = GetCharList(_taskController.TasksCount, _icons.CharsSettings.Count).ConvertAll(index => (CharType)index);
+            var drawn = GetCharList(_taskController.TasksCount, _icons.CharsSettings.Count);
+            _general.LevelPersons = drawn.ConvertAll(index => (CharType)index);
             _general.Save();
         }
 

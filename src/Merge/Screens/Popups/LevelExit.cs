@@ -62,6 +62,7 @@ public sealed class LevelExit(
     private Task HidePanelsAsync()
     {
         orders.Panel?.ResetTasks();
-        return TaskHelper.WhenAllSettled(bar.HideIfShowingAsync(appToken), orders.HideIfShowingAsync(appToken), hud.HideIfShowingAsync(appToken));
+        return TaskHelper.WhenAllSettled(
+            bar.HideIfShowingAsync(appToken), orders.HideIfShowingAsync(appToken), hud.HideIfShowingAsync(appToken));
     }
 }
