@@ -56,9 +56,13 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     {
         base.Initialize();
         CreateCards();
+
+        // During the intro the hand is the tutorial's.
+        if (!IsPastIntro)
+            return;
+
         TryShowHint();
-        if (IsPastIntro)
-            _campaigns.RequestCampaignAsync("MinigamesOpenedTrigger", DestroyToken, null).Forget();
+        _campaigns.RequestCampaignAsync("MinigamesOpenedTrigger", DestroyToken, null).Forget();
     }
 
     protected override void HideByCloseButton()

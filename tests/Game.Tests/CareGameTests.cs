@@ -1,0 +1,219 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Shower;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Tests;
+
+public sealed class CareGameTests : GameTest
+{
+    private static MiniGamesController Game => Scenes.Find<MiniGamesController>()!;
+
+    private int Coins => Get<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
+
+    [Theory]
+    [InlineData(60, 0), InlineData(43, 1), InlineData(17, 2), InlineData(-17, 2), InlineData(-43, 3), InlineData(300, 4), InlineData(180, -1)]
+    public void A_border_of_the_roulette_belongs_to_the_better_sector(float angle, int sector) =>
+        Assert.Equal(sector, RewardRoulette.SectorAt(angle));
+
+    [Fact]
+    public void The_shower_pays_the_remainder_with_its_last_step_and_moves_the_problem_on_once()
+    {
+        int before = Open(Kind.HealingShower), switches = 0;
+        Get<AnimalInfoSettings>().EventMinigameProgressChanged += (_, _) => switches++;
+        Assert.Equal([8, 16, 24, 32, 40, 48, 56, 65, 65], Enumerable.Range(0, 9).Select(_ => CompleteSteps(1)));
+        Assert.Equal(1, switches);
+
+        var roulette = AwaitPanel<MiniGameRoulettePopover>();
+        PressKey(Key.Escape);
+        StepSeconds(2);
+        Assert.Equal(before, Coins);
+        AwaitNextScene(() => Click(roulette, "Collect"));
+        Assert.Equal(before + 65, Coins);
+    }
+
+    [Fact]
+    public void Water_counts_across_presses_and_an_early_exit_leaves_the_problem()
+    {
+        Open(Kind.HealingShower);
+        var due = Get<AnimalInfoSettings>().FullPetProblemStateTime.Value;
+        foreach (int stepsDone in (int[])[0, 0, 1])
+        {
+            PressPointer(Camera.Main!.WorldToScreenPoint(Scenes.Find<ShowerInstrument>()!.Node.Position).XY());
+            StepSeconds(1.1f);
+            ReleasePointer();
+            StepSeconds(1);
+            Assert.Equal(stepsDone, Game.MiniGameProgressbar.CompletedNodesCount);
+        }
+
+        PressKey(Key.Escape);
+        var exit = AwaitPanel<MiniGameExitPopover>();
+        AwaitNextScene(() => Click(exit, "Leave"));
+        Assert.Equal(due, Get<AnimalInfoSettings>().FullPetProblemStateTime.Value);
+    }
+
+    [Fact]
+    public void A_skipped_video_restarts_the_roulette_and_a_watched_one_pays_by_the_sector()
+    {
+        int before = Open(Kind.HealingTeeth);
+        CompleteSteps(2);
+        var roulette = AwaitPanel<MiniGameRoulettePopover>();
+        var arrow = roulette.Node.FindDeep("Arrow")!;
+        Click(roulette, "Multiply");
+        TapPhone("Close ad");
+        StepSeconds(1);
+        Assert.Equal(before, Coins);
+
+        StepUntil(() => MathF.Abs(arrow.LocalAngle) < 2);
+        Click(roulette, "Multiply");
+        AwaitNextScene(WatchVideo);
+        Assert.Equal(before + 195, Coins);
+    }
+
+    [Fact]
+    public void A_new_session_during_the_payout_does_not_pay_again()
+    {
+        int before = Open(Kind.HealingTeeth);
+        CompleteSteps(2);
+        var roulette = AwaitPanel<MiniGameRoulettePopover>();
+        StepSeconds(2);
+        Click(roulette, "Collect");
+        StepUntil(() => Coins > before);
+        App.SetPaused(true);
+        Clock.Advance(TimeSpan.FromHours(1));
+        App.SetPaused(false);
+        StepSeconds(8);
+        Assert.Equal(before + 65, Coins);
+    }
+
+    [Fact]
+    public void Leaving_asks_only_once_coins_are_at_stake_and_pays_them_only_for_a_video()
+    {
+        int before = Open(Kind.HealingTeeth);
+        AwaitNextScene(() => PressKey(Key.Escape));
+        Assert.Equal("loose", Events.Single(e => e.Name == "match_finish").Parameters["finish_type"]);
+
+        GoTo(Kind.HealingTeeth);
+        StepSeconds(2);
+        CompleteSteps(1);
+        PressKey(Key.Escape);
+        AwaitPanel<MiniGameExitPopover>();
+        PressKey(Key.Escape);
+        StepUntil(() => Game.IsPlaying);
+
+        PressKey(Key.Escape);
+        Click(AwaitPanel<MiniGameExitPopover>(), "Keep");
+        AwaitNextScene(() =>
+        {
+            WatchVideo();
+            StepUntil(() => Coins > before);
+            PressKey(Key.Escape);
+        });
+        Assert.Equal((SceneNames.VurrRoom, before + 32), (Played[^1], Coins));
+    }
+
+    [Fact]
+    public void The_hand_returns_to_an_idle_player_unless_it_was_dismissed()
+    {
+        Open(Kind.HealingTeeth);
+        var tutorial = Game.MiniGameTutorial;
+        tutorial.StandBy(0, 2);
+        StepSeconds(2.5f);
+        Assert.False(tutorial.IsHandActive);
+        StepSeconds(1);
+        Assert.True(tutorial.IsHandActive);
+
+        tutorial.Dismiss();
+        Game.PauseGame(true);
+        Game.PauseGame(false);
+        StepSeconds(4);
+        Assert.False(tutorial.IsHandActive);
+    }
+
+    [Fact]
+    public void A_restart_plays_the_same_game_afresh()
+    {
+        Open(Kind.HealingTeeth);
+        CompleteSteps(1);
+        AwaitNextScene(Game.RestartMiniGame);
+        StepSeconds(1);
+        Assert.Equal((SceneNames.HealingTeeth, 0, 2), (Played[^1], Game.EarnedCoins, Get<AccountSettings>().MiniGamesCount.Value));
+    }
+
+    [Fact]
+    public void The_thank_you_gifts_are_paid_once_the_room_is_back()
+    {
+        int before = Open(Kind.HealingTeeth);
+        var popover = Run(Get<IPanel<MiniGameCompletePopover>>().LoadPanelAsync(default));
+        popover.ShowAndWaitForHideAsync([new Reward(RewardType.Coin, 65)], default).Forget();
+        Click(AwaitPanel<MiniGameCompletePopover>(), "Double");
+        WatchVideo();
+        StepSeconds(5);
+        Assert.Equal(before, Coins);
+        GoTo(Kind.VurrRoom);
+        StepUntil(() => Coins == before + 130);
+    }
+
+    [Fact]
+    public void An_invitation_starts_the_game_that_it_drew()
+    {
+        BootGame();
+        Get<AccountSettings>().PlayMiniGamePopupTypes =
+            [new() { miniGamesType = MiniGamesType.HealingTeeth }, new() { miniGamesType = MiniGamesType.HealingIllness, weight = 1 }];
+        StepSeconds(3);
+        while (Scenes.Find<PlayMiniGamesPopover>() is null && Time.Now < 60)
+        {
+            Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("SharingClose", default).Forget();
+            StepSeconds(2);
+            Scenes.FindAll<Corvane.Campaigns.CreativePanel>().Find(panel => panel is not PlayMiniGamesPopover)?.Decline();
+            StepSeconds(2);
+        }
+
+        AwaitNextScene(() => Click(AwaitPanel<PlayMiniGamesPopover>(), "Play"));
+        Assert.Equal(SceneNames.HealingIllness, Played[^1]);
+    }
+
+    [Fact]
+    public void The_other_game_is_offered_until_it_is_installed()
+    {
+        BootGame();
+        GoTo(Kind.MiniGames);
+        StepSeconds(1);
+        var card = Scenes.Find<MiniGamesPopover>()!.MiniGamesList[3].Get<InstallOtherApp>()!;
+        App.SetPaused(true);
+        Step();
+        Assert.True(card.Exists());
+        Phone.Settings.InstalledPackages.Add(card.AndroidBundleId);
+        App.SetPaused(false);
+        Step(2);
+        Assert.False(card.Exists());
+    }
+
+    private static int CompleteSteps(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Game.CompleteMiniGameStep();
+        return Game.EarnedCoins;
+    }
+
+    private static void WatchVideo()
+    {
+        StepUntil(() => ShownTexts().Exists(text => text.Contains("Reward earned")));
+        TapPhone("Close ad");
+    }
+
+    /// <summary>Boots into a game that is ready to play, and gives the coins that the player has.</summary>
+    private int Open(Kind game)
+    {
+        BootGame();
+        GoTo(game);
+        StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+        StepSeconds(1);
+        return Coins;
+    }
+}
