@@ -17,7 +17,8 @@ public sealed class CareGameTests : GameTest
     private int Coins => Get<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
     [Theory]
-    [InlineData(60, 0), InlineData(43, 1), InlineData(17, 2), InlineData(-17, 2), InlineData(-43, 3), InlineData(300, 4), InlineData(180, -1)]
+    [InlineData(60, 0), InlineData(43, 1), InlineData(17, 2), InlineData(-17, 2)]
+    [InlineData(-43, 3), InlineData(300, 4), InlineData(180, -1)]
     public void A_border_of_the_roulette_belongs_to_the_better_sector(float angle, int sector) =>
         Assert.Equal(sector, RewardRoulette.SectorAt(angle));
 
@@ -61,6 +62,8 @@ public sealed class CareGameTests : GameTest
     public void A_skipped_video_restarts_the_roulette_and_a_watched_one_pays_by_the_sector()
     {
         int before = Open(Kind.HealingTeeth);
+        var piggy = Get<PiggyBankSettings>();
+        piggy.IsActive.Value = true;
         CompleteSteps(2);
         var roulette = AwaitPanel<MiniGameRoulettePopover>();
         var arrow = roulette.Node.FindDeep("Arrow")!;
@@ -73,6 +76,7 @@ public sealed class CareGameTests : GameTest
         Click(roulette, "Multiply");
         AwaitNextScene(WatchVideo);
         Assert.Equal(before + 195, Coins);
+        Assert.InRange(piggy.CoinsBalance.Value, 195, int.MaxValue);
     }
 
     [Fact]

@@ -38,7 +38,8 @@ public static class CareStage
     /// <summary>The shelf along the bottom, with the tools in a row on it. It rises clear of a banner.</summary>
     public static Node Shelf(params Node[] tools)
     {
-        var shelf = new Node("Shelf") { Prop("shelf", Tools - 1), new MeshBannerOffset { WithBoundsCalculations = false, ScreenOffsetY = 90 } };
+        var lift = new MeshBannerOffset { WithBoundsCalculations = false, ScreenOffsetY = 90 };
+        var shelf = new Node("Shelf") { Prop("shelf", Tools - 1), lift };
         float pitch = MathF.Min(300, 1020f / tools.Length);
         foreach (var (i, tool) in tools.Index())
             shelf.Add(tool.Put((i - (tools.Length - 1) / 2f) * pitch, 70, z: -1));

@@ -96,8 +96,9 @@ public class MiniGamesTutorial : View
     public void RepeatCheckTutorialAction(bool isRepeat)
     {
         _idleWait?.Kill();
+        int delay = _balance.GetMiniGameHintDelay(_game.MiniGameName.ToMiniGamesType());
         if (isRepeat)
-            _idleWait = Tween.DelayedCall(_balance.GetMiniGameHintDelay(_game.MiniGameName.ToMiniGamesType()), TryRestoreHand).SetTarget(this);
+            _idleWait = Tween.DelayedCall(delay, TryRestoreHand).SetTarget(this);
     }
 
     public void ToggleGameActiveChange(bool active)

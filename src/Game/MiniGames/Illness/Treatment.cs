@@ -20,7 +20,8 @@ public sealed record Treatment(
     public static IReadOnlyList<Treatment> All { get; } =
     [
         new(Thermometer, Tempetature, MiniGamesSounds.hlng_thermometer, Bone.Mouth,
-            new Act("thermometer", Brave).To(0.5f, Brave with { Look = new(0.7f, -1) }).To(1.3f, Brave with { Blush = 2, Emote = Emote.Sweat })
+            new Act("thermometer", Brave).To(0.5f, Brave with { Look = new(0.7f, -1) })
+                .To(1.3f, Brave with { Blush = 2, Emote = Emote.Sweat })
                 .To(0.2f, Startled with { Blush = 2, Emote = Emote.Puffs }).Hold(0.5f),
             clip => clip.MoveX(Tool, (0, 220), (0.4f, 104)).MoveY(Tool, (0, -90), (0.4f, -48))
                 .Turn(Tool, (0, -80), (1.7f, -80), (1.85f, -66), (2, -88), (2.15f, -80))),
@@ -36,7 +37,8 @@ public sealed record Treatment(
                 .Turn(Tool, (0.8f, 0), (1, 12), (1.2f, -12), (1.4f, 0))),
         new(Pill, Tempetature, MiniGamesSounds.hlng_pill, Bone.Mouth,
             new Act("pill", Agape).Hold(0.8f).To(0.2f, Munch with { Eyes = Eyes.Squeezed, Queasy = 0.7f, Wag = 0 }).Hold(0.8f),
-            clip => clip.MoveY(Tool, (0, -170), (0.7f, -50)).Turn(Tool, (0, 0), (0.8f, 200)).Scale(Tool, (0, 0.8f), (0.6f, 0.5f), (0.85f, 0))),
+            clip => clip.MoveY(Tool, (0, -170), (0.7f, -50)).Turn(Tool, (0, 0), (0.8f, 200))
+                .Scale(Tool, (0, 0.8f), (0.6f, 0.5f), (0.85f, 0))),
         new(Water, Tempetature, MiniGamesSounds.hlng_water, Bone.Mouth,
             new Act("water", Agape).Rock(3, 0.28f, Agape with { Eyes = Eyes.Shut, Nod = 0.8f }, Agape with { Eyes = Eyes.Shut, Jaw = 0.4f })
                 .To(0.4f, Pleased),
@@ -87,7 +89,8 @@ public sealed class TibbHealingAnimationItem(Treatment treatment) : View
         Eventer.OnEventComplete += () => Node.SetActive(false);
         return new Node("Treatment")
         {
-            Eventer, new Animator(AnimatorController.Of(clip)), new Node(Treatment.Tool) { CareStage.Sprite(treatment.Art, CareStage.OnPet + 1) },
+            Eventer, new Animator(AnimatorController.Of(clip)),
+            new Node(Treatment.Tool) { CareStage.Sprite(treatment.Art, CareStage.OnPet + 1) },
         };
     }
 }

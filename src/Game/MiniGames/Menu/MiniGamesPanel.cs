@@ -21,7 +21,8 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
     public void BackButtonClicked() => _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName), "default");
 
     protected override Node Layout() => new Canvas(5).With(
-        Kit.Backdrop(), Kit.Scroll(1040, MiniGameCards.Height + 40, _cards, horizontal: true), Kit.SafeArea(_back.At(Anchor.TopLeft, 24, -36)));
+        Kit.Backdrop(), Kit.Scroll(1040, MiniGameCards.Height + 40, _cards, horizontal: true),
+        Kit.SafeArea(_back.At(Anchor.TopLeft, 24, -36)));
 
     protected override void Start()
     {

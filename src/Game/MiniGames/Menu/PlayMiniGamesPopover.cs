@@ -39,7 +39,8 @@ public sealed class PlayMiniGamesPopover : CreativePanel
         base.Initialize();
         _game = Draw(_account.PlayMiniGamePopupTypes, Rng.Range(0f, 1f));
         _icon.Picture = _settings.GamesData.FirstOrDefault(card => card.GameType == _game)?.GameIcon;
-        (_description.Wrap, _description.Text) = (true, Topic(_game) is { } topic ? $"{Line(topic, "title")}\n{Line(topic, "subtitle")}" : "");
+        _description.Wrap = true;
+        _description.Text = Topic(_game) is { } topic ? $"{Line(topic, "title")}\n{Line(topic, "subtitle")}" : "";
         _play.OnClick(Play).AddTo(HideDisposers);
     }
 
@@ -68,6 +69,7 @@ public sealed class PlayMiniGamesPopover : CreativePanel
     }
 
     private void Construct(
-        AccountSettings account, AnalyticsService analytics, ILocalizer localizer, ScenesTokenProvider tokens, MiniGamesSettings settings) =>
+        AccountSettings account, AnalyticsService analytics, ILocalizer localizer, ScenesTokenProvider tokens,
+        MiniGamesSettings settings) =>
         (_account, _analytics, _localizer, _tokens, _settings) = (account, analytics, localizer, tokens, settings);
 }

@@ -32,8 +32,8 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
     }
 
     protected override Node Layout() =>
-        Kit.Dialog("popover.thank.you.title.ombrix", Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts, Kit.Row(_collect).Having(Buttons))
-            .Wide(980);
+        Kit.Dialog("popover.thank.you.title.ombrix",
+            Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts, Kit.Row(_collect).Having(Buttons)).Wide(980);
 
     protected override void Initialize()
     {

@@ -42,7 +42,8 @@ public static class BathAnimator
     }
 
     private static AnimationClip Swaying(string name, PetPose pose, float seconds) =>
-        new Act(name, pose with { Tilt = -4 }).To(seconds / 2, pose with { Tilt = 4 }).To(seconds / 2, pose with { Tilt = -4 }).ToClip(loop: true);
+        new Act(name, pose with { Tilt = -4 }).To(seconds / 2, pose with { Tilt = 4 }).To(seconds / 2, pose with { Tilt = -4 })
+            .ToClip(loop: true);
 
     private static AnimatorController CreateDuck()
     {

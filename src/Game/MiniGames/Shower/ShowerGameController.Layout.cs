@@ -26,7 +26,8 @@ public sealed partial class ShowerGameController
 
     protected override Node Layout()
     {
-        var (shower, soap, loofah, shampoo) = (new ShowerInstrument(), new SoapInstrument(), new LoofahInstrument(), new ShampooInstrument());
+        var (shower, soap, loofah, shampoo) =
+            (new ShowerInstrument(), new SoapInstrument(), new LoofahInstrument(), new ShampooInstrument());
         var tub = Sprite("shower/tub", InFront);
         var middle = new Node("PetMiddle") { _foamBurstFx, _cleanFx }.Put(0, 60);
         var ambience = Bubbles(860, 40, rate: 2.5f);
@@ -45,7 +46,8 @@ public sealed partial class ShowerGameController
         Tutorial.TutorialObjects = [shower.Node, soap.Node, loofah.Node, shampoo.Node, _towel.Node, middle];
 
         var (furniture, roomPet, moves) = (new Node("Furniture").Put(0, -175), new ShowerVurrRoomAnimalController(), new Animator());
-        _roomCopy = new Node("RoomCopy") { furniture, new RoomDesignApplyer(furniture), roomPet.Node.Put(0, -510) }.Put(0, 0, Depth).Zoomed(Pixel);
+        _roomCopy = new Node("RoomCopy") { furniture, new RoomDesignApplyer(furniture), roomPet.Node.Put(0, -510) }
+            .Put(0, 0, Depth).Zoomed(Pixel);
         _cameraFitter = new(tub, CameraMeshFitterType.LocalRepositionBack, _camera);
         var rig = new Node("CameraRig") { moves, new AnimalCameraAnimator(moves, roomPet.Models), new Node("Camera") { _camera } };
         return new Node("Stage") { rig, _cameraFitter, _bubbles, _roomCopy, _bathroom };

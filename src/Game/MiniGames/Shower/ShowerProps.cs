@@ -46,7 +46,8 @@ public sealed class ItemProgressBar(float height = 420) : View
 
     public void AddProgress(float amount) => SetProgress(Progress + amount);
 
-    protected override Node Layout() => new Image(Palette.Ink) { CornerRadius = 26 }.Sized(52, height + 16).With(_line.Sized(36, height), _handle);
+    protected override Node Layout() =>
+        new Image(Palette.Ink) { CornerRadius = 26 }.Sized(52, height + 16).With(_line.Sized(36, height), _handle);
 
     protected override void OnBuilt() => SetProgress(0);
 
