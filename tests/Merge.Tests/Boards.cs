@@ -1,0 +1,39 @@
+using Corvane.GameCommon;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Settings;
+
+namespace Ombrix.Merge.Tests;
+
+/// <summary>Levels and models for tests that need no scene.</summary>
+internal static class Boards
+{
+    public static IBoardGeometry Geometry { get; } = new Spacing();
+
+    public static LevelData Level(int columns, int rows, params (int X, int Y, CellType Type)[] items)
+    {
+        var level = new LevelData { ID = "level_0", Columns = columns, Rows = rows };
+        level.InitialValues.FuelFromDictionary(items.ToDictionary(item => (item.X, item.Y), item => new CellData(item.Type)), level);
+        foreach (CellData cell in level.InitialValues.Cells.SelectMany(column => column).Where(cell => cell.CellType == CellType.None))
+            cell.CellType = CellType.Empty;
+        return level;
+    }
+
+    public static MergesGame Start(LevelData level, Profile.Levels? saved = null)
+    {
+        var game = new MergesGame(new MergesConfig(), seed: 1, CancellationToken.None, new NoQuests());
+        game.Initialize(new MergesState(level), level, saved ?? new Profile.Levels(), inputManager: null);
+        return game;
+    }
+
+    private sealed class Spacing : IBoardGeometry
+    {
+        public Vector3 GetCellPosition((int X, int Y) coord) => new(1.6f * coord.X - 4.8f, 1.7f * coord.Y - 6.95f, 0);
+    }
+
+    private sealed class NoQuests : IQuestsService
+    {
+        public bool TryActivateQuest(DailyQuestType type, string argument = "") => false;
+    }
+}
