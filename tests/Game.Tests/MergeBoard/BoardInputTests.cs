@@ -1,0 +1,183 @@
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Rules.Steps;
+using static Ombrix.Merge.Rules.CellType;
+
+namespace Ombrix.Game.Tests.MergeBoard;
+
+public sealed class BoardInputTests : BoardTest
+{
+    [Fact]
+    public void A_twin_glows_under_the_drag_and_the_result_is_selected()
+    {
+        Play((1, 1, Bed01), (3, 1, Bed01));
+
+        Drag(PointOf(1, 1), PointOf(3, 1), release: false);
+        Step();
+        Assert.True(Board.CellsContainer[(3, 1)]!.IsShowingEffect);
+        ReleasePointer();
+        Settle();
+
+        Assert.Equal((Empty, Bed02), (At(1, 1), At(3, 1)));
+        Assert.True(Board.CellsContainer[(3, 1)]!.Selected);
+    }
+
+    [Fact]
+    public void An_item_swaps_and_moves_but_returns_from_a_nudge_a_hole_and_the_edge()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01), (4, 4, CellType.Void));
+
+        Drop((1, 1), (2, 1));
+        Assert.Equal((Car01, Bed01), (At(1, 1), At(2, 1)));
+        Drop((2, 1), (3, 3));
+        foreach (var nowhere in new[] { (3.25f, 3f), (4, 4), (-0.8f, 3) })
+            Drop((3, 3), nowhere);
+
+        Assert.Equal((Bed01, CellType.Void), (At(3, 3), At(4, 4)));
+        Assert.True(Board.CellsContainer[(3, 3)]!.Selected);
+    }
+
+    [Fact]
+    public void Only_a_quick_second_tap_collects_a_coin_and_the_next_item_still_drops()
+    {
+        Play((2, 2, Coins03), (0, 0, Bed01));
+        Click(PointOf(2, 2));
+        PressPointer(PointOf(2, 2));
+        StepSeconds(0.3f);
+        ReleasePointer();
+        Assert.Equal(Coins03, At(2, 2));
+
+        Click(PointOf(2, 2));
+        Settle();
+        Drop((0, 0), (5, 5));
+
+        Assert.Equal((Empty, Bed01), (At(2, 2), At(5, 5)));
+        Assert.Equal(8, Get<Profile.General>().LevelEarnedCoinsProperty.Value);
+    }
+
+    [Fact]
+    public void An_item_let_go_while_the_board_is_busy_goes_home_and_blocks_nothing()
+    {
+        Play((1, 1, Bed01), (5, 5, Car01), (0, 5, Doll01));
+        Drag(PointOf(1, 1), PointOf(3, 1), release: false);
+        Model.ApplyStep(new DeleteCellStep(Model.Config, Model.State, (0, 5)), MergesAction.None);
+        ReleasePointer();
+        Settle();
+
+        Drop((5, 5), (4, 4));
+        Assert.Equal((Bed01, Car01), (At(1, 1), At(4, 4)));
+    }
+
+    [Fact]
+    public void After_a_step_that_cannot_be_shown_the_board_is_redrawn_and_play_goes_on()
+    {
+        Play((1, 1, Bed01), (2, 1, Bed01));
+        Board.CellsContainer.Remove((1, 1));
+
+        Model.Merge((1, 1), (2, 1), haveTargetCell: true, isOperation: false);
+        Settle();
+        Assert.Single(TakeErrors());
+        Drop((2, 1), (4, 4));
+
+        Assert.Equal(Bed02, At(4, 4));
+        Assert.Same(Model.State, Get<Profile.Session>().State.Value);
+    }
+
+    [Fact]
+    public void Combined_steps_play_together_and_a_step_announced_at_the_end_of_a_run_is_played_too()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01), (3, 1, Doll01));
+        var delete = new DeleteCellStep(Model.Config, Model.State, (1, 1));
+        var replace = new ReplaceCellStep(Model.Config, delete.Final, (2, 1));
+        Board.OnVisualizationFinished += RemoveDoll;
+
+        Model.ApplyStep(new CombineStep(Model.Config, Model.State, delete, replace), MergesAction.None);
+        Settle();
+
+        Assert.Empty(Board.CellsContainer);
+
+        void RemoveDoll()
+        {
+            Board.OnVisualizationFinished -= RemoveDoll;
+            Model.RemoveCell((3, 1), isOperation: false, isForceRemove: false);
+        }
+    }
+
+    [Fact]
+    public void An_order_takes_its_item_once_and_counts_it_only_when_it_lands()
+    {
+        Play((1, 1, Fries03), (2, 1, Fries03));
+        var tasks = InScene<TaskController>();
+
+        Drag(PointOf(1, 1), PointOf(2, 1));
+        StepUntil(() => Board.CellsContainer[(2, 1)] is { IsFlying: true });
+        App.SetFocus(false);
+        App.SetFocus(true);
+        Assert.Equal(1, Get<Profile.Levels>().ProgressValues!.CountOf(Fries04));
+        Assert.Null(Get<Profile.Levels>().TaskResults);
+
+        StepUntil(() => tasks.CurrentTask!.Index == 1);
+        Assert.Equal(Empty, At(2, 1));
+    }
+
+    [Fact]
+    public void An_idle_player_is_shown_a_pair_until_a_press()
+    {
+        Play((1, 1, Bed01), (4, 1, Bed01), (2, 3, Car07), (3, 3, Car07));
+        float ScaleAt(int x, int y) => Board.CellsContainer[(x, y)]!.Node.LocalScale.X;
+
+        StepUntil(() => ScaleAt(1, 1) > 1.15f, maxSeconds: 6);
+        Assert.Equal((ScaleAt(1, 1), 1), (ScaleAt(4, 1), ScaleAt(2, 3)));
+        Click(PointOf(2, 3));
+        StepSeconds(1);
+
+        Assert.Equal((1, 1), (ScaleAt(1, 1), ScaleAt(4, 1)));
+    }
+
+    [Fact]
+    public void A_request_for_cells_takes_taps_and_a_second_tap_puts_one_back()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01), (3, 1, Doll01));
+        var request = InScene<InputOperationController>().RequestCellsAsync(2);
+
+        foreach (int column in new[] { 1, 1, 3, 2 })
+            Click(PointOf(column, 1));
+
+        Assert.Equal([(3, 1), (2, 1)], Run(request).SelectedCells);
+        Assert.DoesNotContain(Board.CellsContainer, view => view.Selected);
+    }
+
+    [Fact]
+    public void The_locker_lifts_open_cells_and_stops_selection_until_it_is_cleared()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01));
+        var locker = InScene<InputCellLocker>();
+        var (open, closed) = ((IconCellObject)Board.CellsContainer[(1, 1)]!, Board.CellsContainer[(2, 1)]!);
+
+        Run(locker.ApplyMaskAsync([new((1, 1), IsOpen: true, IsUsable: true)], CancellationToken.None));
+        Click(PointOf(1, 1));
+        Assert.Equal((65, Layers.UI, false, true), (open.Icon.SortingOrder, open.Node.Layer, open.Selected, closed.Locked));
+
+        Run(locker.ClearMaskAsync(CancellationToken.None));
+        Click(PointOf(2, 1));
+        Assert.Equal((55, true), (open.Icon.SortingOrder, closed.Selected));
+    }
+
+    [Fact]
+    public void An_animated_view_is_deleted_only_when_its_animation_completes()
+    {
+        var states = new AnimatorController();
+        states.State("idle_state_1");
+        states.State(new AnimationClip("change_state_0", 0.5f).Scale("Figure", (0, 1), (0.5f, 0))).Then("complete");
+        states.State("complete");
+        var view = Scenes.Active.Add(new AnimatedCellObject(new Node("Figure"), states));
+
+        Task deleting = view.ShowDeleteEffectAsync(CancellationToken.None);
+        StepSeconds(0.3f);
+        Assert.False(deleting.IsCompleted);
+        Run(deleting, maxSeconds: 1);
+    }
+}
