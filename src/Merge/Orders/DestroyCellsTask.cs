@@ -102,14 +102,10 @@ public sealed class DestroyCellsTask(
 
         // The item counts only as it leaves the board, so that a save made in mid-flight holds it exactly once.
         token.ThrowIfCancellationRequested();
-        if (game.State[coord].CellType != result.CellType)
-        {
-            Log.Warning("Cell destroyed during fly-to-order animation — continue to ensure completion flow fires");
-        }
-        else
-        {
+        if (game.State[coord].CellType == result.CellType)
             game.RemoveCell(coord, isOperation: false, isForceRemove: false);
-        }
+        else
+            Log.Warning("Cell destroyed during fly-to-order animation — continue to ensure completion flow fires");
 
         result.Finish();
         ChangeProgress(result.CellType);
@@ -121,6 +117,7 @@ public sealed class DestroyCellsTask(
         using var flight = CancellationTokenSource.CreateLinkedTokenSource(searchToken, view.UseToken);
         view.IsFlying = true;
         view.SetLocked(true);
+        moving.ClearCells();
         OrderPanel panel = await orderPanel.ObtainAsync(flight.Token);
         if (panel.Tasks.TaskOrders.FirstOrDefault(slot => slot.CellType == view.CellType && !slot.IsComplete) is not { } target)
             return;

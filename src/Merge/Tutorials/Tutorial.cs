@@ -17,7 +17,7 @@ namespace Ombrix.Merge.Tutorials;
 /// <summary>Leads a new player through a generator's tap and three merges, and resumes where it was left.</summary>
 public sealed partial class Tutorial : Panel
 {
-    private const float PauseSeconds = 1, HandSpeed = 2.5f, CornerRadius = 50;
+    private const float PauseSeconds = 1, HandSpeed = 2.2f, CornerRadius = 50;
     private const int PairRow = 2, OrderLecture = 3;
 
     private TutorialLecture _lecture = null!;

@@ -1,7 +1,6 @@
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
-using Ombrix.Merge.Tutorials;
 using static Ombrix.Merge.Rules.CellType;
 
 namespace Ombrix.Game.Tests.MergeBoard;
@@ -67,7 +66,7 @@ public sealed class BoardSaveTests : BoardTest
     {
         BootGame();
         Enter();
-        Click(AwaitPanel<Tutorial>(), "Hole");
+        Click(AwaitPanel<Merge.Tutorials.Tutorial>(), "Hole");
         StepSeconds(2);
         Drop((2, 2), (3, 2));
         App.SetFocus(false);

@@ -1,0 +1,45 @@
+using Corvane.Frame;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+
+namespace Ombrix.Merge.Board;
+
+/// <summary>Pictures of the board in the real game.</summary>
+internal static class BoardGallery
+{
+    private static Container Game => Scenes.FindAll<SceneContext>().Last().Container;
+
+    [GalleryEntry("bench/merge", Game = true, Level = 2)]
+    private static async Task FullBoard(GalleryStage stage)
+    {
+        await EnterAsync(stage);
+        var (game, board) = (Game.Resolve<MergesGame>(), Game.Resolve<BoardSettings>());
+        foreach (CellType item in Enum.GetValues<CellType>().Where(type => type >= CellType.Hamburger01))
+            game.SpawnItem(item, board);
+        await stage.Play("wait 3");
+    }
+
+    [GalleryEntry("merge/board", Game = true, Level = 2)]
+    private static async Task Effects(GalleryStage stage)
+    {
+        await EnterAsync(stage);
+        var (game, cells) = (Game.Resolve<MergesGame>(), Game.Resolve<CellsContainer>());
+        Game.Resolve<InputMovingController>().SelectCell(cells[(3, 2)]);
+        cells[(4, 2)]!.ShowCanMergeEffect();
+        game.RemoveCell((5, 2), isOperation: false, isForceRemove: false);
+        await stage.Play("wait 0.25");
+        stage.Shot("effects");
+
+        await Game.Resolve<InputCellLocker>().ApplyMaskAsync([new((3, 2), IsOpen: true, IsUsable: true)], CancellationToken.None);
+        stage.Shot("locked");
+    }
+
+    private static async Task EnterAsync(GalleryStage stage)
+    {
+        await stage.Play("tap Games");
+        Game.Resolve<TutorialMergeProfile>().IsComplete.Value = true;
+        await stage.Play("tap Merge", "until cell_object_3_2", "wait 2");
+    }
+}
