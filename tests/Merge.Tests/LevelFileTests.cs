@@ -26,7 +26,8 @@ public sealed class LevelFileTests : EngineTest
         Assert.Equal(1906, (int)json.SelectToken("start_field.cells[1][0].CellType")!);
         Assert.Equal(1.5f, (float)json.SelectToken("generators_list[0].items.tile_rabbit_hut_02")!);
         Assert.Equal(
-            ["$type", "DestroyCellsTaskResult", "items_list", "task_reward"], json["level_tasks"]![0]!.Select(key => ((JProperty)key).Name));
+            ["$type", "DestroyCellsTaskResult", "items_list", "task_reward"],
+            json["level_tasks"]![0]!.Select(key => ((JProperty)key).Name));
         Assert.Equal(level.ToString(), read.ToString());
         Assert.Equal(level.Generators[0].Items, read.Generators[0].Items);
         Assert.IsType<DestroyCellsTaskData>(read.DeepClone().Tasks[0]);
@@ -48,7 +49,8 @@ public sealed class LevelFileTests : EngineTest
     [Fact]
     public void A_pack_installs_levels_by_position_and_skips_what_does_not_belong()
     {
-        byte[] season = Zip(Text("level_10.json"), Text("intro.json"), Text("level_2.json"), Text("_old/level_1.json"), Text("level_0.txt"));
+        byte[] season =
+            Zip(Text("level_10.json"), Text("intro.json"), Text("level_2.json"), Text("_old/level_1.json"), Text("level_0.txt"));
 
         Unpack(("list.json", "{}"u8.ToArray()), ("seasons/FastFood.zip", season), ("._Toys.zip", season), ("...zip", season));
 

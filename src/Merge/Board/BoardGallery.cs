@@ -36,10 +36,18 @@ internal static class BoardGallery
         stage.Shot("locked");
     }
 
+    [GalleryEntry("merge/holes", Game = true, Level = 2)]
+    private static async Task Holes(GalleryStage stage)
+    {
+        await stage.Play("until Games");
+        Game.Resolve<Profile.General>().ChooseLevel(5);
+        await EnterAsync(stage);
+    }
+
     private static async Task EnterAsync(GalleryStage stage)
     {
         await stage.Play("tap Games");
         Game.Resolve<TutorialMergeProfile>().IsComplete.Value = true;
-        await stage.Play("tap Merge", "until cell_object_3_2", "wait 2");
+        await stage.Play("tap Merge", "until GameField", "wait 3");
     }
 }

@@ -21,5 +21,6 @@ public sealed class CameraSizeFitter : Component
         Node.LocalPosition = Node.LocalPosition with { Y = CameraTools.GetResizedCameraPosition(0, ratio) };
     }
 
-    private void Construct(LevelProgressController levelProgress, MergesConfig config) => (_levelProgress, _config) = (levelProgress, config);
+    private void Construct(LevelProgressController levelProgress, MergesConfig config) =>
+        (_levelProgress, _config) = (levelProgress, config);
 }

@@ -164,7 +164,8 @@ public sealed class MergesBoard(
     {
         InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, gameCamera).ApplyAsync(token),
         MergeCellsStep merge => new MergeCellsVisualizeStep(this, merge).ApplyAsync(token),
-        CombineStep combined => TaskHelper.WhenAllSettled([.. combined.AvailableSteps.Select(async part => await VisualizeAsync(part, token))]),
+        CombineStep combined =>
+            TaskHelper.WhenAllSettled([.. combined.AvailableSteps.Select(async part => await VisualizeAsync(part, token))]),
         DeleteCellStep delete => new DeleteCellVisualizeStep(this, delete).ApplyAsync(token),
         RemoveCellStep remove => new RemoveCellVisualizeStep(this, remove).ApplyAsync(token),
         ReplaceCellStep replace => new ReplaceCellVisualizeStep(this, replace).ApplyAsync(token),

@@ -94,7 +94,8 @@ public sealed class LevelsLoaderService(
     private void LoadLevelsLoaderConfig()
     {
         string path = Path.Combine(AppPaths.Data, "LevelsLoaderConfig.json");
-        if (new JsonTextSerializer().TryDeserialize(SaveLoadUtils.OpenJsonFile(path), out Marker? marker) && marker.LastModified is { } text)
+        string? json = SaveLoadUtils.OpenJsonFile(path);
+        if (new JsonTextSerializer().TryDeserialize(json, out Marker? marker) && marker.LastModified is { } text)
             LastModified = text;
         else
             SaveLoadUtils.WriteFile(path, DataHelper.SerializeToJson(new Marker(LastModified)) + Environment.NewLine);

@@ -30,8 +30,11 @@ public sealed class LevelSaveValidation(
         if (levels.InitialValues is not { Cells.Count: > 0 } grid)
             return true;
 
-        return grid.HasSameCells(level.InitialValues) && (levels.InitialTasks is not { Count: > 0 } orders
-            || (orders.Count == level.Tasks.Count && orders.Zip(level.Tasks).All(pair => pair.First.Items.SequenceEqual(pair.Second.Items))));
+        return grid.HasSameCells(level.InitialValues)
+            && (levels.InitialTasks is not { Count: > 0 } orders || WantSameItems(orders, level.Tasks));
+
+        static bool WantSameItems(List<DestroyCellsTaskData> recorded, List<TaskData> current) =>
+            recorded.Count == current.Count && recorded.Zip(current).All(pair => pair.First.Items.SequenceEqual(pair.Second.Items));
     }
 
     private void SkipSeason()

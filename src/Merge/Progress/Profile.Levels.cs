@@ -97,6 +97,7 @@ public static partial class Profile
 
         protected override void SectionLoaded() => (MergeSequenceData ??= new()).FuelGroups();
 
-        private static List<GeneratorSavedTime> FreshSlots() => [.. Enumerable.Repeat(new GeneratorSavedTime(0, "", false), GeneratorSlots)];
+        private static List<GeneratorSavedTime> FreshSlots() =>
+            [.. Enumerable.Repeat(new GeneratorSavedTime(0, "", false), GeneratorSlots)];
     }
 }

@@ -1,6 +1,6 @@
 namespace Ombrix.Merge.Tutorials;
 
-/// <summary>Dims the screen but for one hole. The hole takes clicks while someone listens, and otherwise lets the pointer through.</summary>
+/// <summary>Dims the screen but for one hole. The hole takes clicks while someone listens; otherwise they pass through.</summary>
 public sealed class MaskController : View
 {
     private const float CellRadius = 50, FadeSeconds = 0.2f;

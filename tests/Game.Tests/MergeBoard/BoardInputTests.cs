@@ -1,3 +1,4 @@
+using Ombrix.Merge.Board;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Board.Touches;
 using Ombrix.Merge.Orders;
@@ -121,6 +122,37 @@ public sealed class BoardInputTests : BoardTest
 
         StepUntil(() => tasks.CurrentTask!.Index == 1);
         Assert.Equal(Empty, At(2, 1));
+    }
+
+    [Theory]
+    [InlineData(1), InlineData(2), InlineData(3)]
+    public void Frantic_play_keeps_every_item_accounted_for_and_on_its_cell(int seed)
+    {
+        CellType[] fries = [Fries01, Fries02, Fries03];
+        Play([.. Enumerable.Range(0, 12).Select(i => (i % 4, i / 4, i == 5 ? CellType.Void : fries[i % 3]))]);
+        var (chance, generators, tasks) = (new Random(seed), InScene<GeneratorsController>(), InScene<TaskController>());
+        static int Worth(CellType item) => item.IsItem() ? 1 << item.ToLevel() - 1 : 0;
+        int WorthOnBoard() => Model.State.Sum(cell => Worth(cell.CellType));
+        int expected = WorthOnBoard();
+        generators.OnGenerated += item => expected += Worth(item);
+        tasks.OnTaskChanged += (_, item) => expected -= Worth(item);
+
+        for (int move = 0; move < 200 && tasks.CurrentTask!.Index + 1 < tasks.TasksCount; move++)
+        {
+            var items = Model.State.GetPlayableCoords().Where(coord => Model.State[coord].CellType.IsItem()).ToArray();
+            var from = items[chance.Next(items.Length)];
+            (int X, int Y)[] targets = [.. items.Where(at => Model.State[at] == Model.State[from]), (chance.Next(7), chance.Next(7))];
+            var to = targets[chance.Next(targets.Length)];
+            Drag(PointOf(from.X, from.Y), PointOf(to.X + chance.NextSingle() - 0.5f, to.Y), frames: chance.Next(1, 9));
+            Step(chance.Next(6));
+            if (items.Length < 20)
+                generators.SpawnItem(fries[chance.Next(2)], Vector3.Zero, generators.Terminate);
+        }
+
+        StepUntil(() => !Board.IsBusy && !Board.CellsContainer.Any(view => view.IsFlying));
+        Settle();
+        Assert.Equal(expected, WorthOnBoard());
+        Assert.True(tasks.CurrentTask!.Index > 0);
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public sealed class CellsFactory(Container container, BoardSettings settings, Ce
         if (!cell.CellType.IsItem())
             return null;
 
-        CellObject view = PoolOf(cell.CellType).Spawn(settings.GetCellPosition(coord) with { Z = CellObject.RestDepth }, settings.CellsContainer);
+        Vector3 position = settings.GetCellPosition(coord) with { Z = CellObject.RestDepth };
+        CellObject view = PoolOf(cell.CellType).Spawn(position, settings.CellsContainer);
         view.Initialize(cell);
         return view;
     }

@@ -117,7 +117,8 @@ public sealed partial class InputMovingController
     private async Task ReturnAsync(CellObject cell, CancellationToken cancellationToken)
     {
         float fraction = mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;
-        List<CellObject> views = [cell, .. cells[cell].GetNeighbors().Select(at => cells[at]).OfType<CellObject>().Where(view => !view.Locked)];
+        List<CellObject> views =
+            [cell, .. cells[cell].GetNeighbors().Select(at => cells[at]).OfType<CellObject>().Where(view => !view.Locked)];
         while (views.Count(view => TryApplyPosition(view, fraction)) > 0)
             await Wait.NextFrame(cancellationToken);
     }
