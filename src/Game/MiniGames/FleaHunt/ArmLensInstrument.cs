@@ -5,7 +5,8 @@ public sealed class ArmLensInstrument : SafeAreaInstrument3D
 {
     private const float FocusRadius = 72;
 
-    private static readonly Rect RestingArea = Rect.MinMax(new Vector2(-500, -500) * CareStage.Pixel, new Vector2(500, 640) * CareStage.Pixel);
+    private static readonly Rect RestingArea =
+        Rect.MinMax(new Vector2(-500, -500) * CareStage.Pixel, new Vector2(500, 640) * CareStage.Pixel);
 
     private readonly FleasTutorial _tutorial;
 

@@ -8,7 +8,8 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
     private const float FleasProgressValue = 0.5f;
 
     private readonly Node _catcherGetTransform = new Node("Tip") { new SphereCollider { Radius = 45, IsTrigger = true } }.Zoomed(2);
-    private readonly Animator _animator = new(AnimatorController.Of(PincersLook.Jaws("PincersClose", 2), PincersLook.Jaws("PincersOpen", 6)));
+    private readonly Animator _animator =
+        new(AnimatorController.Of(PincersLook.Jaws("PincersClose", 2), PincersLook.Jaws("PincersOpen", 6)));
     private Fleas? _pullObject;
 
     public event Action? OnFleaGripped;

@@ -33,7 +33,9 @@ public sealed partial class SpaGameController
             headgear,
             Prop("spa/tub", InFront).Put(0, -295).Zoomed(1.1f),
             new Node("TubVapour") { tubVapour }.Put(0, -300),
-            new Node("Effects") { new Node("Bubbles") { _bubbles }, new Node("Glow") { _glow }, new Node("Vapour") { _vapour } }.Put(0, 120),
+            new Node("Bubbles") { _bubbles }.Put(0, 120),
+            new Node("Glow") { _glow }.Put(0, 120),
+            new Node("Vapour") { _vapour }.Put(0, 120),
             Shelf(
                 _bubbleMask.Build("BubbleMask", "spa/bubble_mask"),
                 new Node("Plate")

@@ -59,7 +59,8 @@ public sealed partial class SpaGameController : CareGame
         ShowHand();
     }
 
-    private void SetUpBrush(ContactInstrument tool, SpaInteraction step, Color32 paint, MiniGamesSounds sound, PetPose pose, Func<Task> done)
+    private void SetUpBrush(
+        ContactInstrument tool, SpaInteraction step, Color32 paint, MiniGamesSounds sound, PetPose pose, Func<Task> done)
     {
         HideHandWhileDragged(tool, step);
         tool.OnDeactivate += Lift;

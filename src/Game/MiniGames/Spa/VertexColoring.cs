@@ -80,7 +80,8 @@ public sealed class VertexColoring(MeshCollider collider, int quadCutCount = 1, 
     public void TryApplyColor(Vector2 screenPoint)
     {
         if (!IsEnabled || Progress >= 1 || Camera.Main is not { } camera
-            || !Physics.Raycast(camera.ScreenPointToRay(screenPoint), out var hit, RayLength, Layers.Mask("Mesh")) || hit.Collider != collider)
+            || !Physics.Raycast(camera.ScreenPointToRay(screenPoint), out var hit, RayLength, Layers.Mask("Mesh"))
+            || hit.Collider != collider)
         {
             return;
         }

@@ -10,7 +10,8 @@ public enum SplintersTutorialState { Pincers, Tray, CottonDisk, PullOut }
 /// <summary>The splinters game: five are pulled from the paw and laid on the tray, and then their wounds are wiped away.</summary>
 public sealed class SplintersGameController : CareGame
 {
-    private const int WoundsCount = 5, Wipes = WoundsCount * SplinterWound.MaxCleanTimes, FirstSpot = (int)SplintersTutorialState.PullOut + 1;
+    private const int WoundsCount = 5, Wipes = WoundsCount * SplinterWound.MaxCleanTimes;
+    private const int FirstSpot = (int)SplintersTutorialState.PullOut + 1;
     private const float StepProgress = 0.1f;
     private const string Hurt = "hurt";
 
@@ -142,12 +143,10 @@ public sealed class SplintersGameController : CareGame
 
     private void ShowHand(bool whenIdle = false)
     {
-        var (from, to, effect) = (SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray, TutorialHandEndPointEffects.None);
-        if (_pincers.HoldedSplinter is null && _cotton.IsAvailable)
-            (from, to, effect) = (SplintersTutorialState.CottonDisk, SpotOf(s => !s.WoundLink.IsCleaned), TutorialHandEndPointEffects.Shake);
-        else if (_pincers.HoldedSplinter is null)
-            to = SpotOf(splinter => !splinter.IsRemoved);
-
+        bool isHolding = _pincers.HoldedSplinter is not null, isWiping = !isHolding && _cotton.IsAvailable;
+        var from = isWiping ? SplintersTutorialState.CottonDisk : SplintersTutorialState.Pincers;
+        var effect = isWiping ? TutorialHandEndPointEffects.Shake : TutorialHandEndPointEffects.None;
+        int to = isHolding ? (int)SplintersTutorialState.Tray : SpotOf(next => isWiping ? !next.WoundLink.IsCleaned : !next.IsRemoved);
         if (whenIdle)
             Tutorial.StandBy((int)from, to, effect);
         else
