@@ -2,6 +2,7 @@ using Corvane.Economy;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.Saves;
@@ -62,8 +63,9 @@ public sealed class CareGameTests : GameTest
     public void A_skipped_video_restarts_the_roulette_and_a_watched_one_pays_by_the_sector()
     {
         int before = Open(Kind.HealingTeeth);
-        var piggy = Get<PiggyBankSettings>();
-        piggy.IsActive.Value = true;
+        var piggy = Get<PiggyBankController>();
+        piggy.UpdateConfig(PiggyBankConfig.Off with { PiggyLevelOpen = 1, PiggyMultiplier = 1 });
+        Assert.True(piggy.CheckForActive());
         CompleteSteps(2);
         var roulette = AwaitPanel<MiniGameRoulettePopover>();
         var arrow = roulette.Node.FindDeep("Arrow")!;
@@ -76,7 +78,7 @@ public sealed class CareGameTests : GameTest
         Click(roulette, "Multiply");
         AwaitNextScene(WatchVideo);
         Assert.Equal(before + 195, Coins);
-        Assert.InRange(piggy.CoinsBalance.Value, 195, int.MaxValue);
+        Assert.Equal(195, piggy.CoinsBalance);
     }
 
     [Fact]
