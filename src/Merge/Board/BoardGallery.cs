@@ -11,16 +11,6 @@ internal static class BoardGallery
 {
     private static Container Game => Scenes.FindAll<SceneContext>().Last().Container;
 
-    [GalleryEntry("bench/merge", Game = true, Level = 2)]
-    private static async Task FullBoard(GalleryStage stage)
-    {
-        await EnterAsync(stage);
-        var (game, board) = (Game.Resolve<MergesGame>(), Game.Resolve<BoardSettings>());
-        foreach (CellType item in Enum.GetValues<CellType>().Where(type => type >= CellType.Hamburger01))
-            game.SpawnItem(item, board);
-        await stage.Play("wait 3");
-    }
-
     [GalleryEntry("merge/board", Game = true, Level = 2)]
     private static async Task Effects(GalleryStage stage)
     {

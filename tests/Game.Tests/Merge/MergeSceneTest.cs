@@ -25,7 +25,6 @@ public abstract class MergeSceneTest : GameTest
     protected void BootToLevel(int level, SeasonType season = SeasonType.FastFood)
     {
         BootGame();
-        Get<IModuleHistory>().OnModuleLoaded += module => _module = module;
         Get<TutorialMergeProfile>().IsComplete.Value = true;
         Get<Profile.Seasons>().ChoseSeason(season);
         General.CurrentLevel.Value = level;
@@ -34,6 +33,7 @@ public abstract class MergeSceneTest : GameTest
 
     protected void Enter()
     {
+        Get<IModuleHistory>().OnModuleLoaded += module => _module = module;
         GoTo(ProjectScenesToken.Kind.Merge2);
         StepSeconds(3);
     }

@@ -161,7 +161,7 @@ public sealed class BoardInputTests : BoardTest
         Play((1, 1, Bed01), (4, 1, Bed01), (2, 3, Car07), (3, 3, Car07));
         float ScaleAt(int x, int y) => Board.CellsContainer[(x, y)]!.Node.LocalScale.X;
 
-        StepUntil(() => ScaleAt(1, 1) > 1.15f, maxSeconds: 6);
+        StepUntil(() => ScaleAt(1, 1) > 1.15f, maxSeconds: 5);
         Assert.Equal((ScaleAt(1, 1), 1), (ScaleAt(4, 1), ScaleAt(2, 3)));
         Click(PointOf(2, 3));
         StepSeconds(1);

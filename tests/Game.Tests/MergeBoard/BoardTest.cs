@@ -1,5 +1,3 @@
-using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;
@@ -8,15 +6,11 @@ using Ombrix.Merge.Rules;
 namespace Ombrix.Game.Tests.MergeBoard;
 
 /// <summary>Plays the real merge scene by pointer, on a board of the test's choosing.</summary>
-public abstract class BoardTest : GameTest
+public abstract class BoardTest : MergeSceneTest
 {
-    private Container _scene = null!;
-
     protected MergesBoard Board => InScene<MergesBoard>();
 
     protected MergesGame Model => InScene<MergesGame>();
-
-    protected T InScene<T>() => _scene.Resolve<T>();
 
     /// <summary>Enters a level that has only these cells filled, past the tutorial. Its first order is Fries04.</summary>
     protected void Play(params (int X, int Y, CellType Type)[] cells)
@@ -39,14 +33,6 @@ public abstract class BoardTest : GameTest
         edit(level);
         LevelUtils.SaveLevel(folder, name, level);
         Get<LevelProgressController>().ClearCurrentLevel();
-    }
-
-    protected void Enter()
-    {
-        Get<IModuleHistory>().OnModuleLoaded += module => _scene = module;
-        GoTo(ProjectScenesToken.Kind.Merge2);
-        StepUntil(() => Board.IsGridInitialized);
-        StepSeconds(1.5f);
     }
 
     protected void Restart()
