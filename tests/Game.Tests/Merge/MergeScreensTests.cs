@@ -113,6 +113,25 @@ public sealed class MergeScreensTests : MergeSceneTest
     }
 
     [Fact]
+    public void A_declined_video_leaves_the_season_popup_open_and_a_watched_one_doubles_it()
+    {
+        BootGame();
+        General.SeasonChangedReward = [new Reward(RewardType.Coin, 100)];
+        GoTo(ProjectScenesToken.Kind.VurrRoom);
+        var popup = AwaitPanel<NewSeasonPanel>();
+        int before = Coins;
+        Click(popup, "Double");
+        TapPhone("Close ad");
+        StepSeconds(3);
+        Assert.Equal((Panel.PanelState.Show, before), (popup.State.CurrentValue, Coins));
+        Click(popup, "Double");
+        StepSeconds(Phone.Settings.AdSeconds + 3);
+        TapPhone("Close ad");
+        StepSeconds(6);
+        Assert.Equal(before + 200, Coins);
+    }
+
+    [Fact]
     public void A_finished_season_pays_once_in_the_room()
     {
         BootToLevel(5);

@@ -8,9 +8,9 @@ public sealed class Roulette : View
 {
     private const float Edge = 60, Outer = 43, Inner = 17, SwingSeconds = 0.7f;
 
-    private static readonly float[] LabelAngles = [51.5f, 30, 0, -30, -51.5f];
+    private static readonly float[] LabelAngles = [51.5f, 30, 0, -30, -51.5f], LabelSizes = [40, 62, 84, 62, 40];
 
-    private readonly Label[] _labels = [.. LabelAngles.Select(angle => Kit.Outlined("", angle == 0 ? 84 : 56))];
+    private readonly Label[] _labels = [.. LabelSizes.Select(size => Kit.Outlined("", size))];
     private readonly Image _arrow = Kit.Decor("merge/roulette_arrow").Named("Arrow");
     private IReadOnlyList<float> _values = [1.5f, 2, 3, 2, 1.5f];
 
