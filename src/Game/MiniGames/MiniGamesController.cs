@@ -4,6 +4,7 @@ using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Challenge;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -31,6 +32,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     private IPlatformNavigationStack _navigation = null!;
     private IQuestsService _quests = null!;
     private AnalyticsService _analytics = null!;
+    private DailyCareGames _daily = null!;
     private bool _isLeaving;
 
     public event Action? OnGameCompleted;
@@ -102,6 +104,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         MiniGameProgressbar.FinishLastNode += () => CelebrateAsync(DestroyToken).Forget();
         MiniGameUI.OnClickHomeButton += OnClickExitButton;
         _account.MiniGamesCount.Value++;
+        _daily.OnGameStarted(miniGameName);
         _audio.Play(GameMusic.CasualPuzzleLOOP);
         if (_misc.TutorialIntroFinished.Value)
             _navigation.Subscribe(_ => OnBackKey()).AddTo(this);
@@ -123,6 +126,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     {
         State = MiniGameState.Complete;
         OnGameCompleted?.Invoke();
+        _daily.OnGameWon();
         MiniGameTutorial.ToggleGameActiveChange(false);
         if (MiniGameTutorial.IsFullTutorial)
             _misc.MiniGamesWithFullTutorial.TryAdd(miniGameName.ToString(), new(false));
@@ -185,6 +189,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         if (OnBeforeBackToPreviousScene is { } prepare)
             await prepare(token);
 
+        _daily.OnGameLeft();
         int steps = MiniGameProgressbar.CompletedNodesCount;
         string name = miniGameName.ToString();
         _analytics.LogEvent(new MatchFinishEvent(
@@ -194,6 +199,8 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         _analytics.LogEvent(new MiniGameCompletedEvent(name, steps));
         _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName));
     }
+
+    private void Construct(DailyCareGames daily) => _daily = daily;
 
     private void Construct(
         OmbrixSceneSelection scenes, ProjectScenesToken token, MiniGameUI ui, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,

@@ -1,5 +1,6 @@
 using Corvane.Ads;
 using Corvane.Analytics;
+using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
@@ -22,7 +23,8 @@ public sealed class PuzzleGameManager(
     Profile.General general, Profile.Session session, Profile.Levels levels, Profile.Seasons seasons, IPanel<ChestRewardPanel> rewardPanel,
     ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig, AudioService audio,
     AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, IMiniGameEconomy economy,
-    IPlatformNavigationStack backKey, AnalyticsService analytics, IAdsMediator? ads = null) : IInitializable, IDisposable
+    IPlatformNavigationStack backKey, AnalyticsService analytics, ProgressChestLogic progressChest, IAdsMediator? ads = null)
+    : IInitializable, IDisposable
 {
     private readonly CompositeDisposable _disposables = [];
     private GameToken? _gameToken;
@@ -113,6 +115,7 @@ public sealed class PuzzleGameManager(
     {
         general.LevelEarnedCoinsProperty.Value = 0;
         general.CompleteLevel();
+        progressChest.AddProgress();
         bool isSeasonChange = general.IsSeasonChange();
         if (isSeasonChange)
         {

@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Campaigns;
 using Corvane.Frame;
 
 namespace Corvane.UI;
@@ -97,4 +98,11 @@ public sealed class SettingsTabBarSelector(string screenId) : TabBarSelector(scr
         OnShow += () => analyticsService.LogEvent(new SettingsOpenEvent());
         OnHide += () => analyticsService.LogEvent(new SettingsCloseEvent());
     }
+}
+
+/// <summary>The daily challenge's tab, which reports being entered.</summary>
+public sealed class DailyChallengeTabBarSelector() : TabBarSelector(BaseApp.DailyChallengeId, "daily.challenge.title", "icons/calendar")
+{
+    private void Construct(DailyChallengeEventService events) =>
+        OnShow += () => events.DailyChallengeOpened(DailyChallengeOpenedEvent.DailyChallengeEntry.TabBar);
 }

@@ -35,6 +35,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         SubscribeNews();
         SubscribeSettings();
         SubscribePiggyBank();
+        SubscribeEvents();
         SubscribeBubble();
         Subscribe(PanelHelper.Panels.ObserveChanged(), _ => UpdateView());
         ExperienceManager.EventLevelChanged += UpdateView;
@@ -51,6 +52,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         base.UpdateView();
         UpdateLeft();
         UpdateNews();
+        UpdateEvents();
         UpdateRightAsync(DestroyToken).Forget();
         UpdateBubble();
     }
@@ -95,6 +97,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
             if (CoreGameMediator is not null)
                 await CoreGameMediator.TryShowNewSeasonPanelAsync(token);
             await OfferLevelRewardAsync(token);
+            await ReturnToCalendarAsync(token);
             if (_quests.PhotoHint == "PhotoMain")
                 UIManager.ShowHand(ButtonType.Photo, 0, 0, 0)?.RegisterCancelEvent();
             Campaigns.RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", AppToken).Forget();

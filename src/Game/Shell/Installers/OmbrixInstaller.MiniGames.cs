@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Ombrix.Game.Challenge;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.FleaHunt;
 using Ombrix.Game.MiniGames.Illness;
@@ -16,6 +17,8 @@ public sealed partial class OmbrixInstaller
 {
     partial void AddMiniGames()
     {
+        AddSingle<DailyCareRota>(20);
+        AddService<DailyCareGames>(30);
         AddPopup<MiniGameRoulettePopover>();
         AddPopup<MiniGameExitPopover>();
         AddPopup<MiniGameCompletePopover>();

@@ -26,4 +26,7 @@ public sealed class DailyChallengeProfile : ProfileSection
 
     /// <summary>The past days whose fee has been paid since the day last changed.</summary>
     [SaveToAccount("rewarded_days")] public List<(int Month, int Day)> RewardedDays { get; set; } = [];
+
+    public ReactiveCollection<int> PassedDaysOf(DailyChallengeService.Month month) =>
+        month == DailyChallengeService.Month.Current ? CurrentMonthPassedDays : PrevMonthPassedDays;
 }

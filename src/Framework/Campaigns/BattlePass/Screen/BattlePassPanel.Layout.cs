@@ -1,0 +1,48 @@
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Corvane.Campaigns;
+
+public sealed partial class BattlePassPanel
+{
+    private const float HeaderHeight = 560, FooterHeight = 230;
+
+    private readonly KitButton _infoButton = Kit.RoundButton("Info", "icons/info", size: 104);
+    private readonly Button _progressBarButton = new(), _purchasePanelButton = new() { Transition = ControlTransition.Sink };
+    private readonly Button _privacyPolicyButton = Kit.Link("Privacy", "privacy.policy"), _termsButton = Kit.Link("Terms", "terms.of.use");
+    private readonly KitPill _timeLabel = Kit.Chip("icons/clock");
+    private readonly RectNode _headerRoot = new("Header");
+    private readonly BattlePassPurchaseControlView _purchaseControlView = new();
+    private readonly BattlePassProgressUpdaterLevelCounter _levelCounter = new();
+    private readonly BattlePassTutorialView _tutorialView = new();
+    private readonly BattlePassTooltipItem _tooltip = BattlePassTooltipItem.Create();
+    private BattlePassScrollView _scrollView = null!;
+
+    protected override PanelStyle Style => PanelStyle.Screen;
+
+    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
+
+    public static void RegisterHeader() => Templates.Register("pass/header_default", () => new RectNode("Banner").Stretch().With(
+        Kit.Rays(620).At(0, -20),
+        Kit.Icon("icons/gift_premium", 170).At(-220, -50).Rotated(10),
+        Kit.Icon("icons/coins_bag", 170).At(220, -50).Rotated(-10),
+        Kit.Icon("icons/chest_gold_open", 250).At(0, -30).Having(IdleMotion.Bob()),
+        Kit.Ribbon("battle.pass.title", Tone.Gold, 700).At(Anchor.Top, y: -10)));
+
+    protected override Node Layout() => new RectNode("Pass").Stretch().With(
+        Kit.Backdrop("ui/backdrop_premium"),
+        Kit.SafeArea(
+            _headerRoot.Dock(Edge.Top, HeaderHeight - 140, offset: 10),
+            Kit.Decor("ui/panel").Stretch(10, HeaderHeight, 10, FooterHeight).With(
+                (_scrollView = new BattlePassScrollView(_purchasePanelButton)).Stretch(16, 26, 16, 40)),
+            _levelCounter.Having(_progressBarButton).CenterAt(Anchor.Top, -170, 70 - HeaderHeight),
+            _timeLabel.Named("Time").CenterAt(Anchor.Top, 340, 70 - HeaderHeight).Scaled(1.2f),
+            _infoButton.CenterAt(Anchor.TopLeft, 86, -90),
+            Kit.CloseButton().CenterAt(Anchor.TopRight, -86, -90),
+            Kit.Icon("icons/crown", 120).Named("Crown").CenterAt(Anchor.Top, 480, -HeaderHeight - 10).Rotated(-18)
+                .Having(_purchasePanelButton),
+            _purchaseControlView.CenterAt(Anchor.Bottom, 0, 130),
+            Kit.Row(_privacyPolicyButton, _termsButton).At(Anchor.Bottom)),
+        _tutorialView,
+        _tooltip.Node);
+}

@@ -1,0 +1,174 @@
+using Corvane.Analytics;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.Social;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+using R3;
+using static Corvane.Campaigns.BattlePassEvent;
+
+namespace Corvane.Campaigns;
+
+/// <summary>The screen of one pass. Claims and the purchase are raised as products, which the bridge grants.</summary>
+public sealed partial class BattlePassPanel : CreativePanel
+{
+    private const string InfoPopupSourceTutor = "first_open", InfoPopupSourceProgressBar = "progress_bar";
+    private const string InfoPopupSourceButton = "i_button";
+
+    private readonly CancellationTokenSource _panelCts = new();
+    private readonly ReactiveProperty<bool> _isPremiumActive = new();
+    private BattlePassService _passes = null!;
+    private BattlePassConfig _config = null!;
+    private CommonConfig _commonConfig = null!;
+    private SocialService _social = null!;
+    private AnalyticsService _analytics = null!;
+    private ILocalizer _localizer = null!;
+    private IPanel<Panel> _infoPanel = null!;
+    private AddressablesService _addressables = null!;
+    private OfraneService _bridge = null!;
+    private IRealTimeProvider _clock = null!;
+    private CancellationToken _appToken;
+    private BattlePassInfo _pass = null!;
+    private BattlePassProgressProcessor _progressProcessor = null!;
+    private bool _isBattlePassFinished, _isTutorialCompleteAtOpen, _isInitialized;
+
+    public override bool CloseAfterPurchase => false;
+
+    public override bool DoNotCloseOnCampaignEnd => true;
+
+    private BattlePassUserInfo User => _pass.UserInfo;
+
+    private int ViewedStage => User.LastViewedInternalPassLevel.Value;
+
+    private StatusType Status => StatusOf(_isPremiumActive.Value);
+
+    private RewardsAvailableType Rewards =>
+        _passes.GetNumberOfAvailableItems(_pass.Id) > 0 ? RewardsAvailableType.Available : RewardsAvailableType.Unavailable;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        string? id = Attributes?.GetValueOrDefault(BattlePassService.IdKey)?.ToString();
+        if (id is null)
+            HandleError("ID for battle pass should be provided with key=id");
+        else if (_passes.GetBattlePassInfo(id) is not { } pass)
+            HandleError($"No BattlePass with ID={id} is initialized");
+        else
+            Prepare(_pass = pass);
+    }
+
+    protected override void DeInitialize()
+    {
+        if (_isInitialized)
+            _analytics.LogEvent(new BattlePassExitEvent(Status, Rewards, ViewedStage));
+
+        _isInitialized = false;
+        base.DeInitialize();
+        _panelCts.Cancel();
+    }
+
+    protected override void HideByCloseButton()
+    {
+        base.HideByCloseButton();
+        if (_isTutorialCompleteAtOpen)
+            _bridge.RequestCampaignAsync(_config.BattlePassClosedSpot, _appToken).Forget();
+    }
+
+    private void Prepare(BattlePassInfo pass)
+    {
+        // This also proves that the first two products are the bonuses of the two tracks.
+        _passes.UpdateBattlePassStages(Attributes!, Products, isExistedBefore: true, pass);
+        _isTutorialCompleteAtOpen = pass.IsTutorialFinished;
+        AddHeaderViewAsync(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey) as string, _panelCts.Token).Forget();
+        UpdateView();
+        _purchasableProduct = _isPremiumActive.Value ? null : GetPurchaseProduct();
+        _purchaseControlView.Initialize(_purchasableProduct, OnPurchasePressed);
+        _scrollView.Initialize(_isPremiumActive.Value, pass.Stages, User);
+        _analytics.LogEvent(new BattlePassOpenedEvent(Status, Rewards, ViewedStage));
+        UpdateTimerLabel();
+        AddListeners();
+        _levelCounter.CurrencyIcon.Picture = _commonConfig.IconOf(pass.Currency);
+        _progressProcessor = new(_config, _levelCounter, new BattlePassProgressUpdaterScroller(_scrollView));
+        _progressProcessor.Initialize(User, [.. pass.Stages.Select(stage => stage.AmountToUnlock)]);
+        PlayInitialDisplaySequenceAsync(_panelCts.Token).Forget();
+        _isInitialized = true;
+    }
+
+    private void AddListeners()
+    {
+        _purchases.OnPurchaseFinished += OnPurchaseFinished;
+        HideDisposers.Add(Disposable.Combine(
+            Disposable.Create(() => _purchases.OnPurchaseFinished -= OnPurchaseFinished),
+            _infoButton.OnClick(() => ShowInfoPanelAsync(InfoPopupSourceButton, _panelCts.Token).Forget()),
+            _progressBarButton.OnClick(() => ShowInfoPanelAsync(InfoPopupSourceProgressBar, _panelCts.Token).Forget()),
+            _purchasePanelButton.OnClick(() => OfferPaidTrack(PaidPopupSourceButton, PromoSettings.ShowForAdditional)),
+            _privacyPolicyButton.OnClick(() => _social.OpenPrivacyPolicy()),
+            _termsButton.OnClick(() => _social.OpenTermsOfUse()),
+            _isPremiumActive.Where(isActive => isActive).Subscribe(_ => OnPremiumActivated()),
+            _scrollView.ItemClicked.Subscribe(tap => ElementClicked(tap.IsPaid, tap.Stage)),
+            _scrollView.InfoClicked.Subscribe(tap => ElementInfoClicked(tap.IsPaid, tap.Stage)),
+            _scrollView.ScrollChanged.Where(speed => speed.LengthSquared() > ScrollDeltaToHideTooltip).Subscribe(_ => ClearTooltip()),
+            Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => UpdateTimerLabel())));
+    }
+
+    private void UpdateView()
+    {
+        bool isPremium = _isPremiumActive.Value = _passes.IsPremiumActive(_pass.NonConsumableProductId);
+        bool hidesPrice = PromoSettings.ShowForActivate
+            || (!_isTutorialCompleteAtOpen && PromoSettings.PriceOnButtonTutor == BattlePassPriceOnButtonTutor.Disable);
+        _purchaseControlView.SetPriceVisible(isPremium || !hidesPrice);
+        _purchasePanelButton.Interactable = !isPremium && !_isBattlePassFinished;
+        bool showsLinks = !PromoSettings.ShowForActivate && !isPremium && _pass.NonConsumableProductId == "";
+        _privacyPolicyButton.Node.SetActive(showsLinks);
+        _termsButton.Node.SetActive(showsLinks);
+        _passes.UpdateLastKnownItemsToOpenCount(_pass.Id);
+    }
+
+    private void UpdateTimerLabel()
+    {
+        if (_isBattlePassFinished)
+            return;
+
+        var left = _pass.EndDate - _clock.UtcNow;
+        if (left >= TimeSpan.Zero)
+        {
+            _timeLabel.Text = _localizer.Translate(left, left.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+            return;
+        }
+
+        _timeLabel.Text = _localizer.Translate("battle.pass.timer.finished").ToUpper(Strings.Culture);
+        _purchasePanelButton.Interactable = false;
+        _purchaseControlView.DisablePurchaseButton();
+        _isBattlePassFinished = true;
+    }
+
+    private async Task AddHeaderViewAsync(string? headerId, CancellationToken cancellationToken)
+    {
+        if (Templates.Build(await _addressables.LoadAsync<object>(_config.GetHeaderById(headerId), cancellationToken)) is { } header)
+            _headerRoot.Add(header);
+    }
+
+    private async Task ShowInfoPanelAsync(string source, CancellationToken cancellationToken)
+    {
+        ClearTooltip();
+        _analytics.LogEvent(new BattlePassTutorShowedEvent(source));
+        await (await _infoPanel.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
+    }
+
+    private void HandleError(string message)
+    {
+        CoreLogger.Instance.LogException(new InvalidOperationException(message));
+        HideInternal();
+    }
+
+    private void Construct(
+        BattlePassService passes, BattlePassConfig config, CommonConfig commonConfig, SocialService social, AnalyticsService analytics,
+        ILocalizer localizer, [Id(BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, AddressablesService addressables,
+        OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        (_passes, _config, _commonConfig, _social, _analytics, _localizer) = (passes, config, commonConfig, social, analytics, localizer);
+        (_infoPanel, _addressables, _bridge, _clock, _appToken) = (infoPanel, addressables, bridge, clock, appToken);
+    }
+}

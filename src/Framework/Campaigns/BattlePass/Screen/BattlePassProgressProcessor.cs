@@ -1,0 +1,37 @@
+using Corvane.Utilities;
+
+namespace Corvane.Campaigns;
+
+/// <summary>A part of the pass's screen that plays the change from what the player last saw.</summary>
+public interface IBattlePassProgressUpdater
+{
+    void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> valuesToLevelUp);
+
+    Task UpdateToAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken);
+
+    Task UpdateToPurchasedStateAsync(bool state, CancellationToken cancellationToken) => Task.CompletedTask;
+}
+
+/// <summary>Lets the player see the screen first, and then plays the updaters.</summary>
+public sealed class BattlePassProgressProcessor(BattlePassConfig config, params IBattlePassProgressUpdater[] updaters)
+{
+    public void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels)
+    {
+        foreach (var updater in updaters)
+            updater.Initialize(userInfo, levels);
+    }
+
+    public async Task UpdateProgressValuesAsync(int progress, int stage, CancellationToken cancellationToken)
+    {
+        await Wait.Seconds(config.BattlePassValuesUpdateDelay, cancellationToken);
+        foreach (var updater in updaters)
+            await updater.UpdateToAsync(progress, stage, cancellationToken);
+    }
+
+    public async Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken)
+    {
+        await Wait.Seconds(config.BattlePassStateUpdateDelay, cancellationToken);
+        await TaskHelper.WhenAllSettled(
+            updaters.Select(updater => updater.UpdateToPurchasedStateAsync(isPremiumActive, cancellationToken)));
+    }
+}

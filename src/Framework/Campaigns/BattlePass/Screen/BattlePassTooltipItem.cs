@@ -1,0 +1,65 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Says why a reward cannot be taken, or lists what is in it.</summary>
+public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltipElement words) : Tooltip
+{
+    private CommonConfig _config = null!;
+
+    public static BattlePassTooltipItem Create()
+    {
+        var bubble = new Image("ui/bubble");
+        var label = Kit.Text("", 40);
+        var grid = new GridLayoutGroup { CellSize = new(150, 150), Spacing = new(20, 0), Padding = new(30, 30, 30, 30) };
+        var below = Kit.Decor("ui/bubble_tail").CenterAt(Anchor.Bottom, 0, -12).Inactive();
+        var above = Kit.Decor("ui/bubble_tail").CenterAt(Anchor.Top, 0, 12).Rotated(180).Inactive();
+        var tooltip = new BattlePassTooltipItem(
+            new(bubble.RectNode, grid, () => new RewardItem()), new(bubble.RectNode, label, new(620, 190)))
+        {
+            TooltipPivots =
+            [
+                new(below.Node, TooltipPivotType.LeftBottom, new(-130, 140)),
+                new(below.Node, TooltipPivotType.RightBottom, new(130, 140)),
+                new(above.Node, TooltipPivotType.LeftTop, new(-130, -140)),
+                new(above.Node, TooltipPivotType.RightTop, new(130, -140)),
+            ],
+        };
+        bubble.Named("Tooltip").Having(tooltip).With(below, above, label.Stretch(36), grid.Stretch()).Inactive();
+        return tooltip;
+    }
+
+    public void Show(string text, Vector3 position, TooltipPivotType pivotType, bool canBeClosedInternally)
+    {
+        words.ShowText(text);
+        Show(position, pivotType, canBeClosedInternally);
+    }
+
+    public void Show(IReadOnlyList<BattlePassStageRewardItem> rewards, Vector3 position)
+    {
+        int count = Math.Min(rewards.Count, items.MaxRewardsCount);
+        if (count < rewards.Count)
+            CoreLogger.Instance.Log($"[BattlePassTooltipItem] Too many rewards. Only first {count} will be shown!", CoreLogType.Error);
+
+        foreach (var reward in rewards.Take(count))
+        {
+            var cell = items.CreateItem(count);
+            cell.SetIcon(_config.IconOf(reward.Type));
+            cell.SetAmount(reward.Quantity);
+        }
+
+        items.AdaptSize(count);
+        Show(position);
+    }
+
+    public override void Hide()
+    {
+        words.HideText();
+        items.Hide();
+        base.Hide();
+    }
+
+    private void Construct(CommonConfig config) => _config = config;
+}

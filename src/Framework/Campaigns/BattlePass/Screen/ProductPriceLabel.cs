@@ -1,0 +1,38 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Keeps the label beside it on a product's price, hidden until the store has confirmed the product.</summary>
+public sealed class ProductPriceLabel(Label label) : Component
+{
+    private PurchasesService _purchases = null!;
+    private ILocalizer _localizer = null!;
+    private bool _isAllowed = true, _isAvailable;
+    private int _latestCheck;
+
+    public void Follow(ProductDef product) =>
+        _purchases.Prices[product.Id].Subscribe(price => UpdatePriceAsync(product, price.ToString(label)).Forget()).AddTo(this);
+
+    public void SetVisible(bool isAllowed) => label.Enabled = (_isAllowed = isAllowed) && _isAvailable;
+
+    private async Task UpdatePriceAsync(ProductDef product, string price)
+    {
+        int check = ++_latestCheck;
+        label.Text = product is SubscriptionProduct ? $"{price} {PeriodOf(product)}".Trim() : price;
+        SetVisible(_isAllowed);
+        bool isKnown = await _purchases.GetProductAsync(product.Id, DestroyToken) is not null;
+        if (check != _latestCheck)
+            return;
+
+        _isAvailable = isKnown;
+        SetVisible(_isAllowed);
+    }
+
+    private string PeriodOf(ProductDef product) =>
+        _localizer.Translate(SubscriptionModel.GetSubscriptionPeriod(_purchases.GetSubscriptionMetadata(product.Id)));
+
+    private void Construct(PurchasesService purchases, ILocalizer localizer) => (_purchases, _localizer) = (purchases, localizer);
+}

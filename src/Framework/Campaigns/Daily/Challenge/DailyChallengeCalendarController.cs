@@ -1,0 +1,90 @@
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+using static Corvane.Campaigns.DailyChallengeDayController;
+using static Corvane.Campaigns.DailyChallengeService;
+
+namespace Corvane.Campaigns;
+
+/// <summary>A month's days, the way to the other month, and the button that plays the selected day.</summary>
+public sealed class DailyChallengeCalendarController : View
+{
+    private const int Week = 7, Cells = 6 * Week;
+    private const float CellSize = 102;
+
+    private static readonly string[] MonthKeys =
+    [
+        "calendar.january", "calendar.february", "calendar.march", "calendar.april", "calendar.may", "calendar.june",
+        "calendar.july", "calendar.august", "calendar.september", "calendar.october", "calendar.november", "calendar.december",
+    ];
+
+    private readonly DailyChallengeDayController[] _dayCells =
+        [.. Enumerable.Range(0, Cells).Select(_ => new DailyChallengeDayController())];
+    private readonly KitButton _previous = Kit.RoundButton("PreviousMonth", "icons/left", size: 100);
+    private readonly KitButton _next = Kit.RoundButton("NextMonth", "icons/right", size: 100);
+    private readonly KitButton _playButton = Kit.PriceButton("PlayDay", icon: null);
+    private readonly Label _monthName = Kit.Text("", 60);
+    private readonly Image _ad = Kit.Icon("icons/video", 96).Named("Ad");
+    private DailyChallengeProfile _profile = null!;
+    private DailyChallengeService _service = null!;
+    private ILocalizer _localizer = null!;
+    private AudioService _audio = null!;
+    private bool _feeExists;
+
+    private Month Shown => _service.SelectedMonth.Value;
+
+    public void Initialize()
+    {
+        _service.SelectedMonth.Subscribe(_ => Invalidate()).AddTo(this);
+        _previous.OnClick(() => _service.SelectedMonth.Value = Month.Previous).AddTo(this);
+        _next.OnClick(() => _service.SelectedMonth.Value = Month.Current).AddTo(this);
+        _playButton.OnClick(() => _service.OnPlayButtonClicked(_feeExists, DestroyToken).Forget()).AddTo(this);
+        foreach (var cell in _dayCells)
+            cell.Button.OnClick(() => OnDayClicked(cell.Number)).AddTo(this);
+    }
+
+    public void Invalidate()
+    {
+        _feeExists = _service.IsPreviousDayFeeExist();
+        (_previous.Interactable, _next.Interactable) = (Shown == Month.Current, Shown == Month.Previous);
+        Select(_service.NextDayToPlay(Shown));
+    }
+
+    protected override Node Layout() => Kit.Column(14,
+        Kit.Row(_previous, _monthName.Sized(520, 90), _next),
+        Kit.Grid(Week, CellSize, 40,
+            [.. Strings.Culture.DateTimeFormat.AbbreviatedDayNames.Select(name => Kit.Text(name, 32, Palette.SoftInk))]),
+        Kit.Grid(Week, CellSize, CellSize, _dayCells),
+        _playButton.Sized(640, 150).With(_ad.CenterAt(Anchor.TopLeft, 24, -14)));
+
+    private void OnDayClicked(int day)
+    {
+        var month = _service.DateOf(Shown);
+        _audio.Play(CommonSounds.DefaultClick);
+        Select(new DateTime(month.Year, month.Month, day));
+    }
+
+    private void Select(DateTime date)
+    {
+        _profile.SelectedDay = date;
+        int offset = (int)new DateTime(date.Year, date.Month, 1).DayOfWeek;
+        foreach (var (index, cell) in _dayCells.Index())
+            cell.Invalidate(index - offset + 1, StateOf(index - offset + 1, date));
+
+        _monthName.Text = _localizer.Translate(MonthKeys[date.Month - 1]);
+        _playButton.Label.Text = _localizer.Translate("daily.challenge.play", _monthName.Text, date.Day);
+        _playButton.Interactable = _service.IsSelectedMonthPlayable;
+        _ad.Node.SetActive(_feeExists && _playButton.Interactable && _service.IsDayRewardable(date.Month, date.Day));
+    }
+
+    private States StateOf(int day, DateTime selected) => day switch
+    {
+        _ when day < 1 || day > DailyChallengeHelper.DaysIn(selected) => States.Empty,
+        _ when day > _service.LastDayOf(Shown) => States.Future,
+        _ when _profile.PassedDaysOf(Shown).Contains(day) => States.Passed,
+        _ => day == selected.Day ? States.Selected : States.NotPassed,
+    };
+
+    private void Construct(DailyChallengeProfile profile, DailyChallengeService service, ILocalizer localizer, AudioService audio) =>
+        (_profile, _service, _localizer, _audio) = (profile, service, localizer, audio);
+}

@@ -1,0 +1,84 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.Utilities;
+using Newtonsoft.Json;
+using static Corvane.Campaigns.DailyChallengeService;
+
+namespace Corvane.Campaigns;
+
+/// <summary>One chest of a month.</summary>
+public sealed class DailyChallengeModel
+{
+    /// <summary>The key of a group of chests, from 0. The groups take turns through the year.</summary>
+    [JsonProperty("daily_challenge_month")] public int Month { get; set; }
+
+    [JsonProperty("daily_challenge_capacity")] public int Capacity { get; set; }
+    [JsonProperty("items")] public List<ItemModel> Items { get; set; } = [];
+}
+
+/// <summary>The chests that a month's passed days earn.</summary>
+public sealed class DailyChallengeLogic(
+    OfraneService bridge, IRemoteConfig remote, DailyChallengeProfile profile, DailyChallengeService service,
+    DailyChallengeEventService events, IJsonSerializer serializer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+{
+    public const string ConfigFeatureId = "daily_challenge_config";
+
+    private List<DailyChallengeModel>? _models;
+
+    public bool IsCurrentAvailable => IsAvailable(Month.Current);
+
+    public bool IsPrevAvailable => IsAvailable(Month.Previous);
+
+    public bool IsSelectedAvailable => IsAvailable(service.SelectedMonth.Value);
+
+    /// <summary>The month whose chest is handed out next.</summary>
+    public Month ChestMonth => IsCurrentAvailable ? Month.Current : Month.Previous;
+
+    public List<DailyChallengeModel>? LoadModel() =>
+        remote.TryGetValue(ConfigFeatureId, out string? json) && serializer.TryDeserialize(json, out List<DailyChallengeModel>? models)
+            ? [.. models.OrderBy(model => model.Capacity)]
+            : null;
+
+    /// <summary>The chests of a calendar month, smallest first. A month whose group is missing takes the first group.</summary>
+    public List<DailyChallengeModel>? GetModels(int month) =>
+        (_models ??= LoadModel())?.GroupBy(model => model.Month).ToList() is [_, ..] groups
+            ? [.. groups.Find(group => group.Key == (month - 1) % groups.Count) ?? groups[0]]
+            : null;
+
+    public List<DailyChallengeModel>? GetCurrentModels() => GetModels(service.DateOf(service.SelectedMonth.Value).Month);
+
+    /// <summary>The chest that is due in a month.</summary>
+    public DailyChallengeModel? GetCurrentModel(Month month) => GetModels(service.DateOf(month).Month) is { } models
+        ? models.ElementAtOrDefault(profile.MonthsGarde[(int)month]) ?? _models![^1]
+        : null;
+
+    public DailyChallengeModel? GetChestAvailableModel() => GetCurrentModel(ChestMonth);
+
+    public int GetMaxCapacity(Month month) =>
+        Math.Min(DailyChallengeHelper.DaysIn(service.DateOf(month)), GetCurrentModel(month)?.Capacity ?? 0);
+
+    /// <summary>Counts the shown month's bar as filled.</summary>
+    public void ApplyChestProgress() => profile.LastChestProgress[(int)service.SelectedMonth.Value] = service.PassedMonthDays;
+
+    /// <param name="cancellationToken">Ends the wait for the bar, which only an open calendar fills.</param>
+    public async Task GetGiftIfAvailableAsync(CancellationToken cancellationToken)
+    {
+        if (!IsCurrentAvailable && !IsPrevAvailable)
+            return;
+
+        using (InputUtility.DisableEventSystem())
+        {
+            await Wait.While(
+                () => IsSelectedAvailable && profile.LastChestProgress[(int)service.SelectedMonth.Value] < service.PassedMonthDays,
+                cancellationToken);
+            await Wait.Until(() => bridge.SessionStarted, cancellationToken);
+        }
+
+        await events.DailyChallengeChestAsync(appToken);
+    }
+
+    // The grade stops at the last chest while the count goes on, which is how a month runs out of chests.
+    private bool IsAvailable(Month month) => GetCurrentModel(month) is not null
+        && profile.PassedDaysOf(month).Count >= GetMaxCapacity(month)
+        && profile.ReceivedMonthChest[(int)month] <= profile.MonthsGarde[(int)month];
+}

@@ -1,0 +1,46 @@
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>The month's chests over its calendar. It offers a chest that is due as soon as it is shown.</summary>
+public sealed class DailyChallengePanel : Popup
+{
+    private readonly DailyChallengeCalendarController _calendar = new();
+    private readonly DailyChallengeProgressController _progress = new();
+    private DailyChallengeLogic _logic = null!;
+    private DailyChallengeService _service = null!;
+    private IModuleHistory _modules = null!;
+
+    protected override Node Layout() => Kit.Dialog("daily.challenge.title", _progress, _calendar).Wide(980);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _calendar.Initialize();
+        _progress.Initialize();
+        _service.OnDayChanged.Merge(_service.OnMonthChanged.AsUnitObservable()).Subscribe(_ => OnChanged()).AddTo(HideDisposers);
+        _modules.OnModuleLoaded += ModuleLoadedHandler;
+        ClaimChest();
+    }
+
+    protected override void DeInitialize()
+    {
+        _modules.OnModuleLoaded -= ModuleLoadedHandler;
+        base.DeInitialize();
+    }
+
+    private void ClaimChest() => _logic.GetGiftIfAvailableAsync(DestroyToken).Forget();
+
+    private void ModuleLoadedHandler(Container module) => ClaimChest();
+
+    private void OnChanged()
+    {
+        _calendar.Invalidate();
+        _progress.UpdateProgress();
+    }
+
+    private void Construct(DailyChallengeLogic logic, DailyChallengeService service, IModuleHistory modules) =>
+        (_logic, _service, _modules) = (logic, service, modules);
+}

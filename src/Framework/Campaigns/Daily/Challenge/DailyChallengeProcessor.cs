@@ -1,0 +1,34 @@
+using Ofrane;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Fills the monthly chest's popup, and moves its month on to the next chest when it is taken.</summary>
+public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, DailyChallengeLogic logic, DailyChallengeService service)
+    : IBonusProcessor
+{
+    private int _shownMonth;
+
+    public bool IsAvailable() => logic.IsCurrentAvailable || logic.IsPrevAvailable;
+
+    public void ModifyProducts(List<ProductDef> products) => products.FillWithDouble(logic.GetChestAvailableModel()?.Items);
+
+    public void PreprocessShow() => _shownMonth = GetAvailableMonth();
+
+    public Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
+    {
+        // The months may have rolled over under the open popup.
+        if (campaignResult == CampaignResult.Applied && _shownMonth == GetAvailableMonth() && logic.GetModels(_shownMonth) is { } models)
+        {
+            int slot = (int)logic.ChestMonth;
+            profile.MonthsGarde[slot] = Math.Clamp(profile.MonthsGarde[slot] + 1, 0, models.Count - 1);
+            profile.ReceivedMonthChest[slot]++;
+            profile.Save();
+        }
+
+        return Task.CompletedTask;
+    }
+
+    private int GetAvailableMonth() => service.DateOf(logic.ChestMonth).Month;
+}

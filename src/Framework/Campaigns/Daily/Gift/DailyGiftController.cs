@@ -1,0 +1,48 @@
+using System.Globalization;
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>The daily gift's button, which counts down to it.</summary>
+public sealed class DailyGiftController(float size, string requestedCampaignSpot = BaseApp.DailyGiftId) : View
+{
+    private readonly KitButton _button = Kit.IconButton("DailyGift", "icons/gift", size: size);
+    private readonly Label _counter = Kit.Outlined("", 28);
+    private Animator _giftAnimator = null!;
+    private DailyGiftLogic _logic = null!;
+    private ILocalizer _localizer = null!;
+    private bool _canClaim;
+
+    /// <summary>With a day or more left, the hours are rounded up.</summary>
+    public static string GetFormattedTimer(TimeSpan timeLeft)
+    {
+        int hours = (int)Math.Ceiling(timeLeft.TotalHours);
+        return timeLeft.Days >= 1
+            ? $"{hours / 24}d {hours % 24}h"
+            : timeLeft.ToString(timeLeft.Hours < 1 ? @"mm\:ss" : @"hh\:mm\:ss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>It stays off while there is no table of gifts.</summary>
+    public void SetActive(bool value) => Node.SetActive(value && _logic.GetCurrentModel() is not null);
+
+    protected override Node Layout() => Kit.Box(size, size,
+        _button.Having(_giftAnimator = ReadyMotion.Create(_button.Icon)).With(_counter.Sized(size + 12, 40).CenterAt(Anchor.Bottom, y: 2)));
+
+    protected override void Update()
+    {
+        bool canClaim = _logic.IsAvailable();
+        if (canClaim != _canClaim)
+            _giftAnimator.SetReady(_canClaim = canClaim);
+
+        _counter.Text = _logic.NextDatePassed ? _localizer.Translate("button.get") : GetFormattedTimer(_logic.NextDateLeft);
+    }
+
+    private void Construct(DailyGiftLogic logic, ILocalizer localizer)
+    {
+        (_logic, _localizer) = (logic, localizer);
+        _button.OnClick(() => logic.ClaimIfPossibleAsync(requestedCampaignSpot, DestroyToken).Forget()).AddTo(this);
+        SetActive(Node.ActiveSelf);
+    }
+}

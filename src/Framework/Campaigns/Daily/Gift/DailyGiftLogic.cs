@@ -1,0 +1,106 @@
+using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>The timed free gift. It goes by the service's time, so that turning the phone's clock forward earns nothing.</summary>
+public sealed class DailyGiftLogic(
+    NetworkTimeService networkTime, CommonProfile profile, IRemoteConfig remote, OfraneService bridge, NetworkService network,
+    IPanel<ErrorPanel> errorPanel, IJsonSerializer serializer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+    IRealTimeProvider clock) : IInitializableOrderedAsync
+{
+    public const string ConfigFeatureId = "daily_gift_config";
+
+    private readonly ReactiveProperty<bool> _onDailyGiftAvailable = new();
+    private bool _initialized;
+
+    public int InitOrder => 20;
+
+    public DailyGiftModel? Model { get; set; }
+
+    /// <summary>True from the end of a wait until the gift is claimed.</summary>
+    public ReadOnlyReactiveProperty<bool> OnDailyGiftAvailable => _onDailyGiftAvailable;
+
+    public DateTime NextDate => profile.DailyGiftAvailabilityDate.Value;
+
+    public TimeSpan NextDateLeft => NextDate - networkTime.UtcNow;
+
+    public bool NextDatePassed => NextDateLeft <= TimeSpan.Zero;
+
+    public bool IsAvailable() => _initialized && NextDatePassed;
+
+    public Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        if (GetCurrentModel() is null)
+            return Task.CompletedTask;
+
+        if (NextDate == default)
+            StartWait();
+
+        RunTimerAsync().Forget();
+        _initialized = true;
+        return Task.CompletedTask;
+    }
+
+    public DailyGiftModel? LoadModel()
+    {
+        remote.TryGetValue(ConfigFeatureId, out string? json);
+        return serializer.TryDeserialize(json, out DailyGiftModel? model) ? model
+            : serializer.TryDeserialize(json, out List<DailyGiftGradeModel>? grades) ? new() { Grades = grades } : null;
+    }
+
+    public void ClearModel() => Model = null;
+
+    public DailyGiftGradeModel? GetCurrentModel() => (Model ??= LoadModel())?.Grades is { } grades
+        ? grades.Find(grade => grade.Grade == profile.DailyGiftGrade.Value) ?? grades.LastOrDefault()
+        : null;
+
+    public async Task ClaimIfPossibleAsync(string requestedCampaignSpot, CancellationToken cancellationToken)
+    {
+        if (!NextDatePassed)
+            return;
+
+        if (!network.IsNetworkReachable || !networkTime.IsNetworkTimeProtected.CurrentValue)
+        {
+            var error = network.IsNetworkReachable ? ErrorPanel.ErrorType.Failed : ErrorPanel.ErrorType.NoInternet;
+            var popup = await errorPanel.LoadPanelAsync(cancellationToken);
+            if (await popup.ShowAndWaitForResultAsync(error, cancellationToken) == ErrorPanel.Result.Retry)
+                ClaimIfPossibleAsync(requestedCampaignSpot, appToken).Forget();
+        }
+        else if (await bridge.RequestCampaignAsync(requestedCampaignSpot, cancellationToken) == CampaignResult.Applied)
+        {
+            _onDailyGiftAvailable.Value = false;
+            RunTimerAsync().Forget();
+        }
+    }
+
+    /// <summary>Moves on to the next gift and starts its wait.</summary>
+    internal void Advance()
+    {
+        if (Model is not { Grades: { } grades })
+            return;
+
+        if (profile.DailyGiftGrade.Value < grades.Count - 1)
+            profile.DailyGiftGrade.Value++;
+        else if (Model.Mode == DailyGiftMode.Loop)
+            profile.DailyGiftGrade.Value = 0;
+
+        StartWait();
+    }
+
+    private void StartWait()
+    {
+        if (GetCurrentModel() is { } grade)
+            profile.DailyGiftAvailabilityDate.Value = networkTime.UtcNow.AddSeconds(grade.Time);
+    }
+
+    // By the clock rather than by a delay, which would stand still while the game is in the background.
+    private async Task RunTimerAsync()
+    {
+        await Wait.Until(() => networkTime.IsNetworkTimeProtected.CurrentValue, appToken);
+        await Wait.Until(() => clock.UtcNow >= NextDate, appToken);
+        _onDailyGiftAvailable.Value = true;
+    }
+}

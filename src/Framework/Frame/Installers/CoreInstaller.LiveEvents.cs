@@ -1,0 +1,31 @@
+using Corvane.Campaigns;
+
+namespace Corvane.Frame;
+
+public sealed partial class CoreInstaller
+{
+    partial void AddLiveEvents()
+    {
+        AddBase<DailyChallengeLogic>(16);
+        AddBase<ProgressChestLogic>(17);
+        AddBase<DailyGiftLogic>(19);
+        AddService<DailyChallengeService>(25);
+        AddService<DailyChallengeEventService>(26);
+        AddProcessor<DailyGiftProcessor>(4, BaseApp.DailyGiftId);
+        AddProcessor<DailyGiftRewardProcessor>(5, BaseApp.DailyGiftRewardId);
+        AddProcessor<ProgressChestProcessor>(6, BaseApp.ProgressChestId);
+        AddProcessor<DailyChallengeProcessor>(8, BaseApp.DailyChallengeChestPopupId);
+
+        AddBase<NoAdsBattlePassProvider>(28);
+        AddBase<BattlePassPromoPanelProvider>(29);
+        AddBase<BattlePassLtoPrefabProvider>(30);
+        AddBase<BattlePassDebugEntry>(31);
+        AddProfile<BattlePassProfile>(5);
+        AddConfig<BattlePassConfig>(7);
+        AddService<BattlePassLtoUpdater>(50);
+        AddService<BattlePassService>(51);
+
+        void AddProcessor<T>(int position, string screenId) where T : IBonusProcessor =>
+            Add(Group.BonusProcessors, position, container => container.Bind<IBonusProcessor, T>().WithId(screenId));
+    }
+}

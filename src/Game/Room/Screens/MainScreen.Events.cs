@@ -1,0 +1,66 @@
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Game.Challenge;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Room.Screens;
+
+// The daily gift, the progress chest, the calendar and the pass. They arrive one level at a time.
+public sealed partial class MainScreen
+{
+    private const int GiftLevel = 3, ChestLevel = 4, CalendarLevel = 5;
+
+    private readonly DailyGiftController _dailyGift = new(EventIconSize);
+    private readonly ProgressChestController _progressChest = new(EventIconSize);
+    private readonly KitButton _calendarButton = Kit.IconButton("Calendar", "icons/calendar", size: EventIconSize);
+    private readonly KitPill _calendarAlert = Kit.Badge();
+    private DailyChallengeProfile _challenge = null!;
+    private DailyChallengeEventService _challengeEvents = null!;
+    private DailyCareGames _dailyGames = null!;
+    private IPanel<Panel> _calendarPanel = null!;
+
+    partial void AddGiftIcon(RectNode row) => row.With(_dailyGift);
+
+    partial void AddChestIcon(RectNode row) => row.With(_progressChest);
+
+    partial void AddCalendarIcon(RectNode row) => row.With(_calendarButton.With(_calendarAlert));
+
+    partial void AddPassIcon(RectNode row) =>
+        row.Having(new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), new Dictionary<string, Node> { ["events"] = row }));
+
+    private void SubscribeEvents()
+    {
+        Guard(_calendarButton, OpenCalendarAsync);
+        Subscribe(_challenge.FirstDailyOpen, isTodayPassed => _calendarAlert.Node.SetActive(!isTodayPassed));
+    }
+
+    private void UpdateEvents()
+    {
+        _dailyGift.SetActive(ExperienceManager.AnimalLevel >= GiftLevel);
+        _progressChest.SetActive(ExperienceManager.AnimalLevel >= ChestLevel);
+        _calendarButton.Node.SetActive(ExperienceManager.AnimalLevel >= CalendarLevel);
+    }
+
+    private async Task OpenCalendarAsync(CancellationToken token)
+    {
+        _dailyGames.IsCalendarDue = false;
+        _challengeEvents.DailyChallengeOpened(DailyChallengeOpenedEvent.DailyChallengeEntry.MainMenu);
+        await (await _calendarPanel.LoadPanelAsync(token)).ShowAndWaitForHideAsync(token);
+    }
+
+    private async Task ReturnToCalendarAsync(CancellationToken token)
+    {
+        if (!_dailyGames.IsCalendarDue)
+            return;
+
+        await Wait.While(() => PanelHelper.IsAnyPopupShown() || OfraneService.AnyCampaignInProgress, token);
+        if (_dailyGames.IsCalendarDue)
+            await OpenCalendarAsync(token);
+    }
+
+    private void Construct(
+        DailyChallengeProfile challenge, DailyChallengeEventService challengeEvents, DailyCareGames dailyGames,
+        [Id(BaseApp.DailyChallengeId)] IPanel<Panel> calendarPanel) =>
+        (_challenge, _challengeEvents, _dailyGames, _calendarPanel) = (challenge, challengeEvents, dailyGames, calendarPanel);
+}

@@ -1,0 +1,128 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Ofrane;
+using static Corvane.Campaigns.BattlePassProductItemState;
+
+namespace Ombrix.Game.Tests.LiveEvents;
+
+/// <summary>The shipped season, whose first stages need 0, 10, 20 and 30 bones.</summary>
+public sealed class BattlePassTests : GameTest
+{
+    private const string Season = "season_1";
+
+    public BattlePassTests()
+    {
+        StartLevel = 6;
+        Remote["lto_positions"] = """{"events": ["season_pass"]}""";
+        BootGame();
+        StepUntil(() => Passes.GetBattlePassInfo(Season) is not null);
+        StepSeconds(2);
+    }
+
+    private BattlePassService Passes => Get<BattlePassService>();
+
+    private BattlePassInfo Pass => Passes.GetBattlePassInfo(Season)!;
+
+    private static BattlePassScrollView Track => Scenes.FindAll<BattlePassScrollView>().Single();
+
+    [Fact]
+    public void Progress_is_replayed_once_and_the_paid_track_opens_what_was_reached()
+    {
+        Earn(35);
+        Assert.Equal((5, 3), Passes.GetPassProgress(Season));
+        Assert.Equal(["0", "1", "2"], Events.Where(e => e.Name == "battle_pass_reward_earned").Select(e => e.Parameters["stage"]));
+
+        var screen = Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        TapHighlight();
+        Assert.Contains("5/30", ShownTexts());
+        Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
+        Assert.Equal(LockedAvailable, Track.GetItem(1)!.PaidItem.State);
+        Assert.False(Get<NoAdsBattlePassProvider>().IsAdsDisabled());
+
+        TapHighlight();
+        Click(AwaitPanel<BattlePassPromoPanel>(), "Unlock");
+        TapPhone("Buy");
+        StepSeconds(6);
+        Assert.True(Get<NoAdsBattlePassProvider>().IsAdsDisabled());
+        Assert.Equal(5, Passes.GetNumberOfAvailableItems(Season));
+        Click(Track.GetItem(1)!.PaidItem.Node);
+        Assert.Equal(5, Get<Wallet>().Categories.Get("HumanEats", 7).CurrentValue);
+        StepSeconds(4);
+        Click(screen, "Close");
+        StepSeconds(1);
+
+        Reboot();
+        StepUntil(() => Scenes.FindAll<BattlePassLto>().Any());
+        StepSeconds(4);
+        Open();
+        Assert.Contains("5/30", ShownTexts());
+        Assert.Equal([Available, Claimed, Available, Unavailable], Enumerable.Range(0, 4).Select(Track.GetPaidProductState));
+    }
+
+    [Fact]
+    public void A_gain_of_more_stages_than_fit_the_screen_is_replayed_to_its_end()
+    {
+        Pass.IsTutorialFinished = true;
+        Earn(1000);
+        Open();
+        StepUntil(() => Pass.UserInfo.LastViewedInternalPassLevel.Value == Pass.Stages.Count);
+        Step(2);
+
+        Assert.Contains("MAX", ShownTexts());
+        Assert.Equal(Available, Track.GetItem(Pass.Stages.Count - 1)!.FreeItem.State);
+    }
+
+    [Fact]
+    public void Closing_the_screen_during_the_tutorial_changes_nothing()
+    {
+        var screen = Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        AwaitHand();
+        Run(screen.HideAsync(CancellationToken.None));
+        StepSeconds(1);
+
+        Assert.False(Pass.IsTutorialFinished);
+        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
+    }
+
+    [Fact]
+    public void A_new_pass_interrupts_the_old_and_a_changed_one_keeps_the_stages_that_were_begun()
+    {
+        Earn(12);
+        Offer(10, 20, 30);
+        Assert.True(Pass.IsInterrupted);
+        Assert.Equal((0, 0), Passes.GetPassProgress("next"));
+
+        Earn(15);
+        Offer(1, 2, 3, 4);
+        Assert.Equal([10, 20, 3, 4], Passes.GetBattlePassInfo("next")!.Stages.Select(stage => stage.AmountToUnlock));
+        Assert.Equal(2, Passes.GetAvailableItemsMerged("next")["coins"]);
+    }
+
+    private static BattlePassTutorialView AwaitHand()
+    {
+        StepUntil(() => Scenes.FindAll<BattlePassTutorialView>().Any(view => view.IsShowing));
+        StepSeconds(3);
+        return Scenes.FindAll<BattlePassTutorialView>().Single();
+    }
+
+    private static void TapHighlight() => Click(AwaitHand().Node.GetInChildren<HitTarget>()!.Node);
+
+    private void Earn(int bones) => Get<Wallet>().Add("bones", bones, Wallet.DefaultSource);
+
+    private BattlePassPanel Open()
+    {
+        Click(Scenes.FindAll<BattlePassLto>().Single().Node);
+        return AwaitPanel<BattlePassPanel>();
+    }
+
+    private void Offer(params int[] amounts)
+    {
+        var stages = amounts.Index().ToDictionary(stage => $"stage_{stage.Index + 1}", stage => (object?)stage.Item);
+        var track = new BonusProduct("track", null, null,
+            [.. amounts.Select((_, index) => new PayoutDef("coins", 1, new Dictionary<string, object?> { ["stage"] = index + 1 }))]);
+        Dictionary<string, object?> attributes = new() { ["id"] = "next", ["currency"] = "bones", ["stages"] = stages };
+        Passes.UpdateBattlePassData(Clock.UtcNow, Clock.UtcNow.AddDays(1), attributes, [track, track]);
+    }
+}

@@ -1,0 +1,157 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+using Corvane.Profiles;
+using Corvane.UI;
+
+namespace Ombrix.Game.Tests.LiveEvents;
+
+/// <summary>The daily gift, the progress chest and the calendar, from the room. It is 10 March.</summary>
+public sealed class DailyTests : GameTest
+{
+    public DailyTests()
+    {
+        StartLevel = 5;
+        Remote[DailyGiftLogic.ConfigFeatureId] = """
+            {"daily_gift_mode": 0, "grades": [
+              {"daily_gift_grade": 0, "daily_gift_time": 60, "items": [{"bonus": "bones", "count": 100}]},
+              {"daily_gift_grade": 1, "daily_gift_time": 30, "items": [{"bonus": "bones", "count": 200}]}]}
+            """;
+        Remote[ProgressChestLogic.ConfigFeatureId] = """
+            [{"progress_chest_grade": 0, "progress_chest_capacity": 10, "items": [{"bonus": "bones", "count": 5}]},
+             {"progress_chest_grade": 1, "progress_chest_capacity": 2, "items": [{"bonus": "bones", "count": 7}]}]
+            """;
+        Remote[DailyChallengeLogic.ConfigFeatureId] = """
+            [{"daily_challenge_capacity": 25}, {"daily_challenge_capacity": 15},
+             {"daily_challenge_capacity": 5, "items": [{"bonus": "bones", "count": 30}]}]
+            """;
+    }
+
+    private int Bones => Get<Wallet>().Currencies.Get("bones").CurrentValue;
+
+    private DailyChallengeProfile Calendar => Get<DailyChallengeProfile>();
+
+    [Theory]
+    [InlineData("2.00:00:00", "2d 0h")]
+    [InlineData("1.23:10:00", "2d 0h")]
+    [InlineData("2.05:30:00", "2d 6h")]
+    [InlineData("01:00:00", "01:00:00")]
+    [InlineData("00:59:59", "59:59")]
+    public void The_gifts_countdown_rounds_hours_up(string left, string text) =>
+        Assert.Equal(text, DailyGiftController.GetFormattedTimer(TimeSpan.Parse(left)));
+
+    [Fact]
+    public void Each_gift_waits_its_own_time_and_the_table_loops()
+    {
+        EnterRoom();
+        foreach (var (wait, total) in ((int, int)[])[(50, 100), (20, 300), (50, 400)])
+        {
+            StepSeconds(wait);
+            Assert.False(Get<DailyGiftLogic>().IsAvailable());
+            StepUntil(() => Get<DailyGiftLogic>().OnDailyGiftAvailable.CurrentValue, maxSeconds: 11);
+            Tap("DailyGift");
+            Take("Claim");
+            Assert.Equal(total, Bones);
+        }
+    }
+
+    [Fact]
+    public void A_full_chest_opens_once_its_bar_has_filled_and_the_last_chest_repeats()
+    {
+        EnterRoom();
+        Win(7);
+        Tap("ProgressChest");
+        StepSeconds(1.1f);
+        Assert.Contains("7/10", ShownTexts());
+        Assert.False(Get<PanelHelper>().IsAnyPopupShown());
+
+        foreach (int total in (int[])[5, 12, 19])
+        {
+            Win(4);
+            Tap("ProgressChest");
+            Assert.True(EventSystem.IsLocked);
+            Take("Claim");
+            Assert.Equal(total, Bones);
+            Assert.Contains("0/2", ShownTexts());
+        }
+    }
+
+    [Fact]
+    public void A_chest_button_that_goes_away_during_its_claim_gives_the_input_back()
+    {
+        EnterRoom();
+        Win(10);
+        Tap("ProgressChest");
+        Scenes.FindAll<ProgressChestController>().Single().Node.Destroy();
+        Step(3);
+
+        Assert.False(EventSystem.IsLocked);
+        Assert.Equal(10, Get<CommonProfile>().ProgressChestPoints.Value);
+    }
+
+    [Fact]
+    public void The_fifth_day_fills_the_bar_and_then_offers_its_chest()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3, 3, 4, 5);
+        Tap("Calendar");
+        AwaitPanel<DailyChallengePanel>();
+        Assert.True(EventSystem.IsLocked);
+
+        Click(AwaitPanel<GiftPanel>(), "Double");
+        StepUntil(() => ShownTexts().Any(text => text.Contains("Reward earned")));
+        TapPhone("Close ad");
+        StepSeconds(2);
+
+        Assert.Equal(60, Bones);
+        Assert.Equal(0.2f, Scenes.FindAll<DailyChallengeProgressController>().Single().Value, 3);
+        Assert.Equal([true, false, false], Scenes.FindAll<DailyChallengeProgressGiftController>().Select(chest => chest.IsOpened));
+        Assert.False(Get<DailyChallengeLogic>().IsCurrentAvailable);
+    }
+
+    [Theory]
+    [InlineData(22, true)]
+    [InlineData(60, false)]
+    [InlineData(365, false)]
+    [InlineData(365 + 22, false)]
+    public void Only_the_month_that_directly_follows_keeps_the_old_one(int daysAway, bool isKept)
+    {
+        BootServices();
+        PassDays(9, 10);
+        Step();
+        Reboot(TimeSpan.FromDays(daysAway));
+
+        Assert.Empty(Calendar.CurrentMonthPassedDays);
+        Assert.Equal(isKept ? [9, 10] : [], Calendar.PrevMonthPassedDays.ToArray());
+        PassDays(31);
+        Assert.Equal(isKept, Calendar.PrevMonthPassedDays.Contains(31));
+    }
+
+    private static void Tap(string name) => Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == name).Node);
+
+    private void EnterRoom()
+    {
+        BootGame();
+        StepSeconds(3);
+    }
+
+    private void Take(string button)
+    {
+        Click(AwaitPanel<GiftPanel>(), button);
+        StepSeconds(1);
+    }
+
+    private void Win(int games)
+    {
+        for (int i = 0; i < games; i++)
+            Get<ProgressChestLogic>().AddProgress();
+    }
+
+    private void PassDays(params int[] daysOfMarch)
+    {
+        foreach (int day in daysOfMarch)
+        {
+            Calendar.SelectedDay = new DateTime(2026, 3, day);
+            Get<DailyChallengeEventService>().LevelCompleted();
+        }
+    }
+}
