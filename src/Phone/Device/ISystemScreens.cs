@@ -14,6 +14,9 @@ public interface ISystemScreens
     /// <summary>Hands a link to the application that takes it, which pauses the game. False when none does.</summary>
     bool OpenUrl(string url);
 
+    /// <summary>Starts an installed application. The game is paused until the player comes back.</summary>
+    void OpenApp(string packageId);
+
     /// <summary>Offers a file to other applications.</summary>
     void ShareFile(string path);
 

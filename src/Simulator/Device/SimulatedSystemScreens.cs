@@ -20,6 +20,9 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
 
     public bool OpenUrl(string url) => phone.Links.Open(url);
 
+    public void OpenApp(string packageId) => phone.Foreground
+        .VisitAsync(() => phone.Prompts.AskAsync(new Prompt("The phone would open this application", packageId, [Prompt.Back]))).Forget();
+
     public void ShareFile(string path) => phone.ShareSheet.ShareAsync(new ShareRequest { Files = [path] }, App.Lifetime).Forget();
 
     public async Task<bool> RequestReviewAsync(CancellationToken cancellationToken)

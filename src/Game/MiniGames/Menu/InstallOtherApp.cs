@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
 
@@ -16,7 +17,7 @@ public sealed class InstallOtherApp(MiniGame data) : View
     private IPhone _phone = null!;
 
     public string CrossPromoCampaign { get; init; } = "MinigamesCrossPromo";
-    public string AndroidBundleId { get; init; } = "com.example.quillet";
+    public string AndroidBundleId { get; init; } = OmbrixCrossAppButton.QuilletAndroidAppId;
 
     public bool CheckInstallApp()
     {

@@ -28,6 +28,11 @@ public sealed class OmbrixSettingsPanel : Panel
         Kit.Row(60, Kit.Row(Kit.Icon("icons/music", 120), _musicToggle), Kit.Row(Kit.Icon("icons/sound", 120), _soundToggle)),
         _shareButton.Sized(620, 140),
         _contactUsButton.Sized(620, 140),
+        Kit.Text("", 44, Palette.Ink).Localized("settings.more.games"),
+        Kit.Row(40,
+            new OmbrixCrossAppButton(CrossAppButtonType.Quillet),
+            new OmbrixCrossAppButton(CrossAppButtonType.Dunmere),
+            new OmbrixCrossAppButton(CrossAppButtonType.Pellowin)),
         Kit.Column(0, _termsButton, _privacyButton, _consentButton.Inactive()));
 
     protected override void Initialize()
