@@ -13,7 +13,7 @@ public sealed class CrossAppButtonTests : GameTest
     {
         BootGame();
         StepSeconds(3);
-        TapPhone("Settings");
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Settings").Node);
         var settings = AwaitPanel<OmbrixSettingsPanel>();
         Visit(page);
         Phone.Settings.InstalledPackages.Add(appId);
