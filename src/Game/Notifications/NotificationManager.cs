@@ -88,7 +88,7 @@ public sealed partial class NotificationManager(
     private NotificationEventType GetRandomReturnNotificationType() => NotificationEventTypeUtils.GetRandomNotification(
         settings.NotificationReturnLocalTypes is [_, ..] listed ? listed : [NotificationEventType.ReturnLocalDefault, NotificationEventType.ReturnLocal_4]);
 
-    private Notification Compose(NotificationEventType type)
+    internal Notification Compose(NotificationEventType type)
     {
         var (title, subtitle) = type.GetNotificationKeysByType();
         return new Notification

@@ -23,6 +23,7 @@ public sealed partial class DebugInstaller
         container.BindAll<DebugMenuOpener>();
         container.BindAll<BuildInfoDrawer>();
         container.BindAll<DiagnosticEntry>();
+        container.BindAll<ProfileMoqDebugEntry>();
         container.BindAll<DiagnosticInfoPrompter>().WithoutSelf();
     }
 }

@@ -1,0 +1,73 @@
+namespace Corvane.Debugging;
+
+/// <summary>The controls of the snapshot page: a search, the list, and a name to save under.</summary>
+public sealed class ProfileMoqDrawer(ProfileMoqRepository repository, IProfileMoqSaveLoadHandler handler)
+{
+    private const string SearchField = "profile_moq_search_field";
+    private const float Gap = 5, RowHeight = 20;
+
+    private List<string> _shown = [];
+    private string _search = "", _saveName = "";
+    private Vector2 _scroll;
+    private bool _hasFocused;
+
+    public DebugEntryResult Draw(float listHeight)
+    {
+        DrawSearch();
+        bool hasLoaded = DrawList(listHeight);
+        DrawSave();
+        if (!_hasFocused)
+            Gui.Focus(SearchField);
+        _hasFocused = true;
+        return hasLoaded ? DebugEntryResult.Quit : DebugEntryResult.Nothing;
+    }
+
+    private void DrawSearch()
+    {
+        Gui.Space(Gap);
+        using var row = Gui.Row();
+        Gui.Label("Search", width: 100);
+        _search = Gui.TextField(_search, name: SearchField);
+        var names = string.IsNullOrWhiteSpace(_search) ? repository.GetAllNames() : repository.SearchMoq(_search);
+        if (!names.SequenceEqual(_shown))
+            (_shown, _scroll) = (names, Vector2.Zero);
+    }
+
+    private bool DrawList(float height)
+    {
+        bool hasLoaded = false;
+        Gui.Space(Gap);
+        _scroll = GUIScroller.BeginScrollView(_scroll, height: height > 0 ? height : null);
+        foreach (string name in _shown)
+        {
+            using var row = Gui.Row();
+            if (Gui.Button(name, 300, RowHeight, Gui.Skin.Button with { Alignment = Anchor.Left }))
+            {
+                handler.BeforeLoad(name);
+                repository.LoadToProfile(name);
+                handler.AfterLoadComplete(name);
+                hasLoaded = true;
+            }
+
+            if (Gui.Button("x", RowHeight, RowHeight))
+                repository.Delete(name);
+        }
+
+        GUIScroller.EndScrollView();
+        return hasLoaded;
+    }
+
+    private void DrawSave()
+    {
+        Gui.Space(Gap);
+        using var row = Gui.Row();
+        if (Gui.Button("Save", 100, RowHeight))
+        {
+            handler.BeforeSave(_saveName);
+            repository.CreateFromProfile(_saveName);
+            _saveName = "";
+        }
+
+        _saveName = Gui.TextField(_saveName, name: "SnapshotName");
+    }
+}

@@ -1,0 +1,47 @@
+namespace Ombrix.Game.Cheats;
+
+/// <summary>Two sliders for the scene's light.</summary>
+public sealed class ARLightPanel : IGuiRenderable
+{
+    private const float MaxIntensity = 2;
+
+    private DirectionalLight? _light;
+    private float _rotation, _intensity = 1;
+
+    public bool IsActive { get; set; }
+
+    public void SetLight(DirectionalLight? light)
+    {
+        _light = light;
+        OnLightRotationChanged(_rotation);
+        OnLightIntensityChanged(_intensity);
+    }
+
+    public void Cleanup() => _light = null;
+
+    public void OnLightRotationChanged(float angle)
+    {
+        _rotation = angle;
+        if (_light.Exists())
+            _light.Node.LocalEuler = _light.Node.LocalEuler with { Y = angle };
+    }
+
+    public void OnLightIntensityChanged(float value)
+    {
+        _intensity = value;
+        if (_light.Exists())
+            _light.Intensity = value;
+    }
+
+    public void OnGui()
+    {
+        if (!IsActive)
+            return;
+
+        using var area = Gui.Area(new Rect(70, 110, 240, 96), Gui.Skin.Window with { Padding = 6 });
+        Gui.Label($"Rotation: {_rotation:F0}°");
+        OnLightRotationChanged(Gui.Slider(_rotation, -180, 180, name: "LightRotation"));
+        Gui.Label($"Intensity: {_intensity:F2}");
+        OnLightIntensityChanged(Gui.Slider(_intensity, 0, MaxIntensity, name: "LightIntensity"));
+    }
+}
