@@ -6,7 +6,7 @@ public sealed partial class CorePanelsInstaller
 {
     partial void BindOffers(Container container)
     {
-        SpecialOfferLayouts.RegisterAll();
+        LimitedOfferLayouts.RegisterAll();
         container.BindPanel<CreativePanel>(() => new EndlessPromoMoveOffersPresenter(), id: BaseApp.EndlessPromoChainBundleId);
         container.BindPanel<CreativePanel>(() => new EndlessPromoOrderOpenPresenter(), id: BaseApp.EndlessPromoOrderOpenBundleId);
         container.BindPanel<CreativePanel>(() => new EndlessPromoStaticOffersPresenter(), id: BaseApp.EndlessPromoIndependentBundleId);

@@ -4,7 +4,7 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 /// <summary>The bundle layouts of the offers that are played in steps.</summary>
-public static class SpecialOfferLayouts
+public static class LimitedOfferLayouts
 {
     public static void RegisterAll()
     {
