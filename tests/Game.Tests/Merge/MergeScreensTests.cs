@@ -1,7 +1,9 @@
+using Corvane.Campaigns;
 using Corvane.Debugging;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Merge.Levels;
@@ -24,6 +26,7 @@ public sealed class MergeScreensTests : MergeSceneTest
     public void A_level_is_won_by_drags_and_pays_its_reward_with_the_earned_coins()
     {
         const int level = 1;
+        Remote[ProgressChestLogic.ConfigFeatureId] = """[{"progress_chest_capacity": 3}]""";
         BootToLevel(level);
         int expected = Coins + Get<LevelProgressController>().GatLevelRewards().Find(RewardPayout.IsCoin)!.Count;
         ServeEveryOrder();
@@ -34,6 +37,7 @@ public sealed class MergeScreensTests : MergeSceneTest
 
         AwaitNextScene(() => Click(chest, "Collect"));
         Assert.Equal((SceneNames.VurrRoom, level + 1, expected + earned), (Played[^1], General.CurrentLevel.Value, Coins));
+        Assert.Equal(1, Get<CommonProfile>().ProgressChestPoints.Value);
     }
 
     [Theory]

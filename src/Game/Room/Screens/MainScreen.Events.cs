@@ -59,6 +59,25 @@ public sealed partial class MainScreen
             await OpenCalendarAsync(token);
     }
 
+    [GalleryEntry("events", Game = true, Level = 6)]
+    private static async Task PictureEvents(GalleryStage stage)
+    {
+        (string Name, string[] Steps)[] tour =
+        [
+            ("room", ["until season_pass", "wait 1", "clock +5h", "pause", "resume", "wait 3"]),
+            ("gift", ["tap DailyGift"]),
+            ("calendar", ["tap Claim", "wait 3", "tap Calendar", "tap PreviousMonth"]),
+            ("pass-tutorial", ["key Escape", "tap season_pass", "tap Continue", "until Highlight"]),
+            ("pass-promo", ["tap Highlight", "wait 3", "tap Highlight"]),
+            ("pass", ["key Escape"]),
+        ];
+        foreach (var (name, steps) in tour)
+        {
+            await stage.Play([.. steps, "wait 1"]);
+            stage.Shot(name);
+        }
+    }
+
     private void Construct(
         DailyChallengeProfile challenge, DailyChallengeEventService challengeEvents, DailyCareGames dailyGames,
         [Id(BaseApp.DailyChallengeId)] IPanel<Panel> calendarPanel) =>

@@ -1,12 +1,14 @@
 using Corvane.UI;
+using R3;
 
 namespace Corvane.Campaigns;
 
 /// <summary>Darkens the screen around one element and waits for a tap on it.</summary>
-public sealed class BattlePassTutorialView : View, IPointerClickHandler
+public sealed class BattlePassTutorialView : View
 {
     private readonly Image _hand = Kit.Hand();
     private readonly HitTarget _target = new();
+    private readonly Button _button = new();
     private Node? _visibleObject;
     private TaskCompletionSource? _click;
 
@@ -24,12 +26,6 @@ public sealed class BattlePassTutorialView : View, IPointerClickHandler
 
     public Task WaitForClickAsync(CancellationToken cancellationToken) => (_click = new()).Task.WaitAsync(cancellationToken);
 
-    public void OnPointerClick(PointerEvent pointer)
-    {
-        if (_target.RectNode.ContainsScreenPoint(Input.PointerPosition))
-            _click?.TrySetResult();
-    }
-
     public void Hide()
     {
         _visibleObject?.Destroy();
@@ -38,5 +34,7 @@ public sealed class BattlePassTutorialView : View, IPointerClickHandler
     }
 
     protected override Node Layout() => new RectNode("Tutorial").Stretch().With(
-        new Image(Palette.Dusk.WithAlpha(0.66f)).Stretch(-400), _target.Named("Highlight").At(0, 0), _hand).Inactive();
+        new Image(Palette.Dusk.WithAlpha(0.66f)).Stretch(-400), _target.Named("Highlight").At(0, 0).Having(_button), _hand).Inactive();
+
+    protected override void Awake() => _button.OnClick(() => _click?.TrySetResult()).AddTo(this);
 }
