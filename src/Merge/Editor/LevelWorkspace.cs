@@ -1,0 +1,102 @@
+using Corvane.GameCommon;
+using Newtonsoft.Json;
+using Ombrix.Merge.Levels;
+
+namespace Ombrix.Merge.Editor;
+
+/// <summary>A level being edited: its line of the configuration, and its record.</summary>
+public sealed record LevelEntry(LevelsConfig.LevelSettings Settings, LevelData Data);
+
+/// <summary>The configuration and the levels of every season, kept in a folder that is laid out like an installed pack.</summary>
+public sealed class LevelWorkspace
+{
+    private const int NewLevelSide = 6;
+
+    private readonly LevelsConfig _config;
+    private readonly List<List<LevelEntry>> _levels;
+
+    public LevelWorkspace() : this(new LevelsConfig(), (_, _) => NewLevel())
+    {
+    }
+
+    private LevelWorkspace(LevelsConfig config, Func<SeasonType, int, LevelData> levelAt)
+    {
+        _config = config;
+        config.Seasons.AddRange(
+            Enum.GetValues<SeasonType>().Skip(config.Seasons.Count).Select(season => new LevelsConfig.SeasonSetting { Season = season }));
+        _levels =
+        [
+            .. config.Seasons.Select((season, index) =>
+                season.Levels.Select((settings, position) => new LevelEntry(settings, levelAt((SeasonType)index, position))).ToList()),
+        ];
+    }
+
+    public LevelsConfig Config
+    {
+        get
+        {
+            foreach (var (season, levels) in _config.Seasons.Zip(_levels))
+                season.Levels = [.. levels.Select(level => level.Settings)];
+            return _config;
+        }
+    }
+
+    public List<LevelEntry> this[SeasonType season] => _levels[(int)season];
+
+    public static LevelData NewLevel(int rows = NewLevelSide, int columns = NewLevelSide) => new()
+    {
+        Rows = rows,
+        Columns = columns,
+        InitialValues = { Cells = [.. Enumerable.Range(0, columns).Select(_ => NewColumn(rows))] },
+    };
+
+    public static List<CellData> NewColumn(int rows) => [.. Enumerable.Range(0, rows).Select(_ => new CellData())];
+
+    /// <summary>A level whose file is missing starts afresh; one that cannot be read fails the whole open.</summary>
+    public static LevelWorkspace Open(string folder) => new(ReadConfig(folder), (season, position) =>
+    {
+        string path = Path.Combine(FolderOf(folder, season), LevelUtils.NameAt(position) + ".json");
+        return File.Exists(path) ? ParseLevel(File.ReadAllText(path), path) : NewLevel();
+    });
+
+    public static LevelsConfig ReadConfig(string folder)
+    {
+        string path = Path.Combine(folder, LevelsConfig.FileName);
+        string text = SaveLoadUtils.OpenJsonFile(path) ?? throw new IOException($"{path} is missing or in use.");
+        return Parse<LevelsConfig>(text, path, config => config is { SeasonsQueue: not null, Seasons: not null }
+            && config.Seasons.All(season => season is { Rewards: not null, Levels: not null } && !season.Levels.Contains(null!)));
+    }
+
+    public static LevelData ParseLevel(string text, string source) => Parse<LevelData>(text, source, level =>
+        level is { Generators: not null, Tasks: not null, Rewards: not null, InitialValues.Cells: { } cells }
+        && cells.All(column => column is not null && !column.Contains(null!)));
+
+    /// <summary>Whether it is the fault of a file or of a typed path, and so something to tell the user.</summary>
+    public static bool IsFileFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException;
+
+    public Task SaveConfigAsync(string folder) => SaveLoadUtils.SaveToJsonFileAsync(Path.Combine(folder, LevelsConfig.FileName), Config);
+
+    public async Task SaveAsync(string folder)
+    {
+        await SaveConfigAsync(folder);
+        foreach (var (season, levels) in _levels.Index())
+            await SaveLoadUtils.SaveToJsonFilesAsync(FolderOf(folder, (SeasonType)season), levels.Select(level => level.Data));
+    }
+
+    private static string FolderOf(string folder, SeasonType season) => Path.Combine(folder, season.ToString(), LevelUtils.LevelsFolder);
+
+    private static T Parse<T>(string text, string source, Func<T, bool> isWhole) where T : class
+    {
+        try
+        {
+            return DataHelper.DeserializeFromJson<T>(text) is { } record && isWhole(record)
+                ? record
+                : throw new InvalidDataException($"{source} is empty or incomplete.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source} cannot be read: {e.Message}", e);
+        }
+    }
+}

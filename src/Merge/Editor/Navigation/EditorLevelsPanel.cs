@@ -1,0 +1,117 @@
+using Corvane.UI;
+using Ombrix.Merge.Editor.Rewards;
+using static Ombrix.Merge.Editor.EditorKit;
+
+namespace Ombrix.Merge.Editor.Navigation;
+
+/// <summary>The levels of the current season, and the folder in which the editor works.</summary>
+public sealed class EditorLevelsPanel : EditorPanel
+{
+    private readonly Label _title = Caption("", 240, 28);
+    private readonly Button _save = Command("Save", "Save", 140, Green), _open = Command("Open", "Open", 134);
+    private readonly Button _back = Command("Seasons", "Seasons", 140), _add = Command("AddLevel", "Add level", 140);
+    private readonly Button _rewards = Command("SeasonRewards", "Season rewards", 210);
+    private readonly LevelsChangePositionPanel _move = new();
+    private readonly RectNode _list = EditorKit.Rows("LevelRows");
+    private readonly List<LevelInfoButton> _rows = [];
+    private Lazy<EditorController> _controller = null!;
+    private int _currentLevel;
+
+    public event Action? OnOpenLevels, OnSaveLevels, OnAddLevel, OnBackToSeason;
+    public event Action<string>? OnDeleteLevel, OnUpLevel, OnDownLevel;
+    public event Action<string, int>? OnSetLevelPosition;
+    public event Action<int>? OnShowLevel;
+
+    public InputField PathConfigsInputField { get; } = Field("Folder", 428, Path.Combine(AppPaths.Data, "Levels"), "Folder of the levels");
+
+    public void UpdateData(IReadOnlyList<LevelEntry> levels, int current)
+    {
+        _title.Text = $"{_controller.Value.CurrentSeason}";
+        foreach (var (index, level) in levels.Index())
+            (_rows.ElementAtOrDefault(index) ?? AddRow()).ShowInfo(level.Settings);
+        ShowSelectedLevel(current);
+    }
+
+    public void ShowSelectedLevel(int index)
+    {
+        _currentLevel = index;
+        foreach (var (position, row) in _rows.Index())
+            row.MarkSelected(position == index);
+    }
+
+    public void ResetPanel()
+    {
+        _list.DestroyChildren();
+        _rows.Clear();
+        _currentLevel = 0;
+    }
+
+    protected override Node Layout() => Pane("Levels", 460, 1130, "Folder").With(
+        PathConfigsInputField.Put(16, 52),
+        Line(104, _save, _open),
+        _title.Put(16, 172),
+        _back.Put(304, 172),
+        Line(224, _add, _rewards),
+        ScrollList(_list, 424, 780).Put(16, 280),
+        _move.Put(16, 1072));
+
+    private void Construct(Lazy<EditorController> controller, EditorRewardsPanel rewardsEditor, SeasonRewardViewer preview)
+    {
+        _controller = controller;
+        _save.OnClick(() => OnSaveLevels?.Invoke());
+        _open.OnClick(() => OnOpenLevels?.Invoke());
+        _add.OnClick(() => OnAddLevel?.Invoke());
+        _back.OnClick(() => OnBackToSeason?.Invoke());
+        _move.ApplyButton.OnClick(ApplyLevelPosition);
+        _rewards.OnClick(() => rewardsEditor.Open(
+            "Season rewards", controller.Value.CurrentSeasonRewards, SeasonRewardViewer.MaxRewards, preview,
+            rewards => controller.Value.CurrentSeasonRewards = rewards));
+    }
+
+    private LevelInfoButton AddRow()
+    {
+        var row = Container.Instantiate(new LevelInfoButton(), _list);
+        row.OnLevelInfoButtonAction += OnLevelInfoButtonAction;
+        _rows.Add(row);
+        return row;
+    }
+
+    private void ApplyLevelPosition()
+    {
+        if (_rows.ElementAtOrDefault(_currentLevel) is { } row)
+            OnSetLevelPosition?.Invoke(row.LevelName, _move.GetCompleteValue());
+    }
+
+    private void OnLevelInfoButtonAction(LevelInfoButton row, LevelObjectActionType action)
+    {
+        switch (action)
+        {
+            case LevelObjectActionType.Delete:
+                _rows.Remove(row);
+                row.Discard();
+                OnDeleteLevel?.Invoke(row.LevelName);
+                break;
+            case LevelObjectActionType.Up:
+                OnUpLevel?.Invoke(row.LevelName);
+                break;
+            case LevelObjectActionType.Down:
+                OnDownLevel?.Invoke(row.LevelName);
+                break;
+            case LevelObjectActionType.ShowLevel:
+                OnShowLevel?.Invoke(_rows.IndexOf(row));
+                break;
+        }
+    }
+}
+
+/// <summary>Takes the position, from 0, to which the selected level is to move.</summary>
+public sealed class LevelsChangePositionPanel : View
+{
+    private readonly InputField _position = Field("Position", 90, "0");
+
+    public Button ApplyButton { get; } = Command("Move", "Move", 110);
+
+    public int GetCompleteValue() => TryWhole(_position.Text, out int position) ? position : 0;
+
+    protected override Node Layout() => Kit.Row(8, Caption("Move to position", 210), _position, ApplyButton);
+}

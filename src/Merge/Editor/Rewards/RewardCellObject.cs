@@ -1,0 +1,50 @@
+using Corvane.GameCommon;
+
+namespace Ombrix.Merge.Editor.Rewards;
+
+/// <summary>Coins, or one item: in the selector or in a reward's row.</summary>
+public sealed class RewardCellObject() : EditorTile(Size)
+{
+    public const float Size = 60;
+    public const string CoinPicture = "icons/coin";
+
+    private IBalanceManager _balance = null!;
+
+    public event Action<RewardCellObject>? OnCellObjectClick;
+    public event Action<RewardCellObject>? OnSelectObject;
+
+    public RewardType RewardType { get; set; }
+
+    public int RewardIndex { get; set; }
+
+    public Task InitializeAsync(RewardType type, int index)
+    {
+        (RewardType, RewardIndex, Text) = (type, index, type == RewardType.Coin ? "C" : $"{index}");
+        return ShowIconAsync(LoadIconAsync());
+    }
+
+    protected override void OnClick(bool isPrimary) => (isPrimary ? OnCellObjectClick : OnSelectObject)?.Invoke(this);
+
+    private void Construct(IBalanceManager balance) => _balance = balance;
+
+    private async Task<Picture?> LoadIconAsync()
+    {
+        try
+        {
+            return RewardType switch
+            {
+                RewardType.Coin => Picture.Load(CoinPicture),
+                RewardType.HumanEats => await _balance.LoadFoodIconAsync((FoodType)RewardIndex, DestroyToken),
+                RewardType.Toy => await _balance.LoadToyIconAsync((ToyType)RewardIndex, DestroyToken),
+                RewardType.Beds => await _balance.LoadBedIconAsync((MatType)RewardIndex, DestroyToken),
+                RewardType.Trays => await _balance.LoadTrayIconAsync((TrayType)RewardIndex, DestroyToken),
+                _ => null,
+            };
+        }
+        catch (KeyNotFoundException)
+        {
+            // An item without art keeps its number.
+            return null;
+        }
+    }
+}

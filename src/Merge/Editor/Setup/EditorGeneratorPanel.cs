@@ -1,0 +1,138 @@
+using Corvane.UI;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Settings;
+using static Ombrix.Merge.Editor.EditorKit;
+
+namespace Ombrix.Merge.Editor.Setup;
+
+/// <summary>Edits a copy of the level's generators, one at a time. The numbers are stored as they are typed, the items by Apply.</summary>
+public sealed class EditorGeneratorPanel : EditorPanel
+{
+    public const int Slots = 3;
+
+    private readonly Dropdown _type = Choice("Kind", 240);
+    private readonly InputField _levelOpen = Field("LevelOpen", 150), _energy = Field("Energy", 200), _timer = Field("Timer", 150);
+    private readonly Button _add = Command("AddItem", "Add item", 130), _delete = Command("DeleteItem", "Delete item", 150);
+    private readonly Button _apply = Command("ApplyGenerator", "Apply items", 160, Green);
+    private readonly RectNode _list = new RectNode("GeneratorItems")
+    {
+        new GridLayoutGroup { Columns = 3, CellSize = new(194, 62), Spacing = new(6), ChildAlignment = Anchor.TopLeft },
+    }.FitContent(width: false);
+
+    private readonly List<GeneratorItemObject> _rows = [];
+    private EditorStatus _status = null!;
+    private int _selectedIndex;
+
+    public event Action? OnReset;
+
+    /// <summary>The kind of the generator in a slot.</summary>
+    public event Action<GeneratorType, int>? OnSetType;
+
+    public event Action<int>? OnGeneratorShown;
+
+    public List<GeneratorData> Generators { get; private set; } = NewGenerators();
+
+    private GeneratorData? Selected => Generators.ElementAtOrDefault(_selectedIndex);
+
+    public void SetData(List<GeneratorData> generators)
+    {
+        OnReset?.Invoke();
+        Generators = generators.Count > 0 ? generators.DeepClone() : NewGenerators();
+        foreach (var (slot, generator) in Generators.Index())
+            OnSetType?.Invoke(generator.Type, slot);
+        GetGenerator(Math.Max(0, generators.Count - 1));
+    }
+
+    /// <summary>Shows the generator of a slot, if it has one.</summary>
+    public void GetGenerator(int index)
+    {
+        if (Generators.ElementAtOrDefault(index) is not { } generator)
+            return;
+        _selectedIndex = index;
+        _type.SetValueWithoutNotify((int)generator.Type);
+        _levelOpen.ShowNumber(generator.LevelOpen);
+        _energy.ShowNumber(generator.Energy);
+        _timer.ShowNumber(generator.Timer);
+        while (_rows.Count > 0)
+            DelItem();
+        foreach (var (item, weight) in generator.Items)
+            AddItem(new GeneratorItemData(item, weight));
+        OnGeneratorShown?.Invoke(index);
+    }
+
+    /// <summary>Appends a generator made of what the panel shows, and leaves none selected.</summary>
+    public void AddGenerator()
+    {
+        var generator = new GeneratorData();
+        if (!TryStore(generator))
+            return;
+        Generators.Add(generator);
+        _selectedIndex = Generators.Count;
+    }
+
+    protected override Node Layout() => Pane("Generators", 630, 480, "Generators").With(
+        Kit.Row(8, Caption("Kind", 60), _type).At(Anchor.TopRight, -16, -80),
+        Line(140, Caption("Opens at level", 150, 18), Caption("Energy", 200, 18), Caption("Recharge, seconds", 200, 18)),
+        Line(176, _levelOpen, _energy, _timer),
+        Line(232, _add, _delete, Caption("and its weight", 134, 18), _apply),
+        ScrollList(_list, 594, 182).Put(16, 286));
+
+    private static List<GeneratorData> NewGenerators() => [.. Enumerable.Range(0, Slots).Select(_ => new GeneratorData())];
+
+    private void Construct(EditorStatus status)
+    {
+        _status = status;
+        UiHelper.InitDropDownWithEnum(_type, GeneratorType.None);
+        _type.OnValueChanged(_ => SetType(Enum.TryParse(_type.SelectedText, out GeneratorType kind) ? kind : GeneratorType.Fries));
+        _levelOpen.OnValueChanged(text => Selected?.LevelOpen = TryWhole(text, out int level) ? level : Selected.LevelOpen);
+        _energy.OnValueChanged(text => Selected?.Energy = TryWhole(text, out int energy) ? energy : Selected.Energy);
+        _timer.OnValueChanged(text => Selected?.Timer = TryDecimal(text, out float seconds) ? seconds : Selected.Timer);
+        _add.OnClick(() => AddItem(new GeneratorItemData(CellType.None)));
+        _delete.OnClick(DelItem);
+        _apply.OnClick(Apply);
+    }
+
+    private void SetType(GeneratorType kind)
+    {
+        if (Selected is not { } generator)
+            return;
+        generator.Type = kind;
+        OnSetType?.Invoke(kind, _selectedIndex);
+    }
+
+    private void AddItem(GeneratorItemData data) => _rows.Add(Container.Instantiate(new GeneratorItemObject(data), _list));
+
+    private void DelItem()
+    {
+        if (_rows is not [.., var last])
+            return;
+        _rows.Remove(last);
+        last.Discard();
+    }
+
+    private void Apply()
+    {
+        if (Selected is { } generator && TryStore(generator))
+            _status.Say($"Applied generator {_selectedIndex + 1}.");
+    }
+
+    private bool TryStore(GeneratorData generator)
+    {
+        var items = new Dictionary<CellType, float>();
+        if (!_rows.All(row => items.TryAdd(row.Data.Item, row.Data.Weight)))
+        {
+            _status.Complain("Not applied: the generator lists an item twice.");
+            return false;
+        }
+
+        if (!TryWhole(_levelOpen.Text, out int level) || !TryWhole(_energy.Text, out int energy) || !TryDecimal(_timer.Text, out float timer))
+        {
+            _status.Complain("Not applied: the generator's level, energy and recharge must be numbers.");
+            return false;
+        }
+
+        (generator.LevelOpen, generator.Energy, generator.Timer, generator.Items) = (level, energy, timer, items);
+        return true;
+    }
+}
