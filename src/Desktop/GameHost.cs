@@ -1,4 +1,6 @@
+using Corvane.Frame;
 using Ombrix.Game.Shell;
+using Ombrix.Merge.Editor;
 using Ombrix.Simulator;
 
 namespace Ombrix.Desktop;
@@ -42,7 +44,10 @@ public sealed class GameHost : IDisposable
     private void Launch()
     {
         Workers.Run(Picture.WarmUp).Forget();
-        OmbrixApp.Open(Phone, _skipIntroToLevel is { } level ? [new IntroSkip(level)] : []);
+        if (Options.IsEditor)
+            StartScene.Open(Phone, () => new EditorApp(), () => [new OmbrixInstaller()]);
+        else
+            OmbrixApp.Open(Phone, _skipIntroToLevel is { } level ? [new IntroSkip(level)] : []);
     }
 
     /// <summary>Sends the game to the background or brings it back, in the order of events that a phone keeps.</summary>

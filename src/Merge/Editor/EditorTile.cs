@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Merge.Rules;

@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Ombrix.Merge.Editor.Checks;
 using Ombrix.Merge.Editor.Navigation;
 using Ombrix.Merge.Editor.Painting;
@@ -38,7 +39,7 @@ public sealed class LevelEditorInstaller : IInstaller
             Bound(new ValidatePanel()).Put(480, 10).Inactive(),
             Bound(new EditorStatus()).Put(10, 1150));
 
-        var canvas = new Canvas(100) { Scaler = { ReferenceResolution = screen.Size } };
+        var canvas = new Canvas(StartScene.GamePopupsOrder - 1) { Scaler = { ReferenceResolution = screen.Size } };
         container.Instantiate(canvas.Named("LevelEditor").With(new Image(EditorKit.Dark).Stretch(), screen));
 
         T Bound<T>(T view) where T : View

@@ -75,7 +75,7 @@ public sealed class EditorGeneratorPanel : EditorPanel
         Kit.Row(8, Caption("Kind", 60), _type).At(Anchor.TopRight, -16, -80),
         Line(140, Caption("Opens at level", 150, 18), Caption("Energy", 200, 18), Caption("Recharge, seconds", 200, 18)),
         Line(176, _levelOpen, _energy, _timer),
-        Line(232, _add, _delete, Caption("and its weight", 134, 18), _apply),
+        Line(232, _add, _delete, Kit.Box(134, LineHeight), _apply),
         ScrollList(_list, 594, 182).Put(16, 286));
 
     private static List<GeneratorData> NewGenerators() => [.. Enumerable.Range(0, Slots).Select(_ => new GeneratorData())];

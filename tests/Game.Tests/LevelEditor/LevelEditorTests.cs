@@ -1,0 +1,137 @@
+using System.IO.Compression;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Ombrix.Merge.Editor;
+using Ombrix.Merge.Editor.Checks;
+using Ombrix.Merge.Editor.Navigation;
+using Ombrix.Merge.Editor.Painting;
+using Ombrix.Merge.Editor.Rewards;
+using Ombrix.Merge.Editor.Setup;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Settings;
+
+namespace Ombrix.Game.Tests.LevelEditor;
+
+public sealed class LevelEditorTests : GameTest
+{
+    private readonly Container _editor;
+
+    public LevelEditorTests()
+    {
+        Screen.Resize(1536, 960);
+        Boot();
+        StepSeconds(3);
+        _editor = Scenes.FindAll<SceneContext>().Single(context => context.Container.Has<EditorController>()).Container;
+    }
+
+    private EditorController Controller => _editor.Resolve<EditorController>();
+
+    private string Folder => _editor.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text;
+
+    private string LevelsFolder => Path.Combine(Folder, "FastFood", "Levels");
+
+    [Fact]
+    public void The_game_reads_a_level_that_was_painted_reshaped_and_saved()
+    {
+        Tap("Category", "DropdownList/Bed", "Tools/Bed01", "Cell_2_5", "AddRow", "AddOrder", "Order1/AddItem", "Order1/Item");
+        Tap("Kind", "DropdownList/Bed", "Generators/AddItem", "GeneratorItem/Item", "ApplyGenerator", "SaveLevel");
+        TapAndRead("Levels/Save", "Saved");
+
+        LevelUtils.LoadLevel(LevelsFolder, "level_0", out var level);
+        Assert.Equal((7, 6, CellType.Bed01), (level.Rows, level.Columns, level.InitialValues.Cells[2][6].CellType));
+        Assert.Equal([CellType.Bed01], Assert.IsType<DestroyCellsTaskData>(Assert.Single(level.Tasks)).Items);
+        Assert.Equal((GeneratorType.Bed, 100), (level.Generators[0].Type, level.Generators[0].Items[CellType.Bed01]));
+    }
+
+    [Fact]
+    public void A_commit_goes_to_the_shown_level_after_it_was_displaced()
+    {
+        Tap("AddLevel", "AddOrder", "level_0/Up", "SaveLevel");
+        Assert.Equal([("level_0", 1), ("level_1", 0)], Controller.Levels.Select(level => (level.Settings.LevelName!, level.Data.Tasks.Count)));
+    }
+
+    [Theory]
+    [InlineData("{ broken"), InlineData("null"), InlineData("""{"level_tasks":[{"$type":"System.IO.FileInfo, System.Runtime"}]}""")]
+    public void A_failed_open_says_so_and_loses_nothing(string text)
+    {
+        TapAndRead("Levels/Save", "Saved");
+        File.WriteAllText(Path.Combine(LevelsFolder, "level_0.json"), text);
+        Tap("AddLevel", "Levels/Seasons", "ShowQueue");
+        TapAndRead("OpenQueue", "Could not open");
+        Assert.Equal(2, Controller.Levels.Count);
+    }
+
+    [Fact]
+    public void Rewards_are_capped_previewed_and_applied_to_the_list_opened_last()
+    {
+        Tap("LevelRewards", "RewardCount");
+        TypeText("8");
+        Step(5);
+        Assert.Equal(6, Find("Cards").Children.Count);
+
+        Tap("SeasonRewards", "RewardCount");
+        TypeText("8");
+        Tap("RewardType", "DropdownList/Toy", "Toy16", "Reward1/Item", "Reward1/Down", "ApplyRewards");
+        Assert.Equal([0, 16, 0, 0], Controller.CurrentSeasonRewards.Select(reward => reward.Index));
+        Assert.Equal(RewardType.Toy, Controller.CurrentSeasonRewards[1].RewardType);
+        Assert.Empty(_editor.Resolve<EditorRewardPanel>().LevelRewards);
+
+        // The box is not sold and has no picture, which must not keep the toys after it from being offered.
+        Assert.Contains("Box.asset", Assert.Single(TakeErrors()).ToString());
+    }
+
+    [Fact]
+    public void Validation_passes_a_whole_level_and_fails_an_empty_or_missing_one()
+    {
+        Tap("Tools/Empty", "Cell_0_0", "AddOrder", "SaveLevel", "AddLevel", "AddLevel");
+        TapAndRead("Levels/Save", "Saved");
+        File.Delete(Path.Combine(LevelsFolder, "level_2.json"));
+        ZipFile.CreateFromDirectory(LevelsFolder, Path.Combine(Folder, Validation.ArchiveName));
+
+        Tap("Validate");
+        Assert.Equal(
+            [("Tasks: <br>Field: Not empty ", 1f), ("Tasks: Failed task is empty<br>Field: empty ", 0f), ("Missing from Levels.zip", 0f)],
+            Scenes.FindAll<ValidateLevelInfo>().Select(row => (row.Log, row.Background.G)));
+    }
+
+    [Fact]
+    public void The_spare_widgets_and_operations_work()
+    {
+        var row = _editor.Instantiate(new SubLevelButton(), Find("LevelRows"));
+        List<LevelObjectActionType> actions = [];
+        row.OnSubLevelObjectAction += (_, action) => actions.Add(action);
+        row.ShowInfo(Controller.Levels[0].Settings, Controller.Levels[0].Data, 2);
+        Tap("level_0_2/Show", "level_0_2/Set", "Tools/Void", "Cell_1_1");
+        Assert.Equal([LevelObjectActionType.ShowLevel, LevelObjectActionType.Copy], actions);
+        Assert.Single(_editor.Resolve<GridCellsController>().GetGridCellsByCellType<GridCellObject>(CellType.Void));
+
+        var tile = _editor.Instantiate(new TileGridCellObject(), Find("Board"));
+        Run(tile.InitializeAsync(new IconsConfig(), new CellData(CellType.Empty), CellType.Bed01));
+        Assert.Equal((CellType.Empty, Picture.Load("merge/items/Bed01")), (tile.CellType, tile.Icon));
+
+        var generators = _editor.Resolve<EditorGeneratorPanel>();
+        generators.AddGenerator();
+        Assert.Equal(4, generators.Generators.Count);
+    }
+
+    protected override BaseApp CreateApp() => new EditorApp();
+
+    private static Node Find(string path) => path.Split('/').Aggregate(
+        Scenes.FindNode("LevelEditor")!, (parent, name) => parent.Subtree().First(node => node.Name == name && node.ActiveInHierarchy));
+
+    private static void Tap(params string[] paths)
+    {
+        foreach (string path in paths)
+        {
+            Step(2);
+            Click(Find(path));
+        }
+    }
+
+    private void TapAndRead(string path, string status)
+    {
+        Tap(path);
+        StepUntil(() => _editor.Resolve<EditorStatus>().Text.StartsWith(status, StringComparison.Ordinal));
+    }
+}
