@@ -99,6 +99,19 @@ public sealed class AdvertCampaignTests : BridgeTest
     }
 
     [Fact]
+    public void An_interstitial_asked_for_again_while_it_loads_plays_once_and_is_followed_up()
+    {
+        Phone.Settings.AdLoadSeconds = 8;
+        StartWithAdverts(Interstitial("no", """ "context": {"timeout": 30} """));
+        Assert.Equal(CampaignResult.Delayed, Run(Request("break")));
+        Assert.Equal(CampaignResult.Delayed, Run(Request("break")));
+        WatchAdvert();
+        StepSeconds(1);
+        Assert.Equal((true, false), (WasRequested("interstitial_showed"), WasRequested("interstitial_failed")));
+        Assert.Equal(1, Profile.InterVideoCounter.Value);
+    }
+
+    [Fact]
     public void With_adverts_off_an_interstitial_does_nothing()
     {
         Start(Interstitial("no", """ "context": {"timeout": 30} """));

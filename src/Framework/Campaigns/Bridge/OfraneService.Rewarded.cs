@@ -39,7 +39,18 @@ public sealed partial class OfraneService
             return CampaignResult.NoInternet;
         }
 
-        var load = await LoadRewardVideoAsync(cancellationToken);
+        AdLoadResult load;
+        try
+        {
+            load = await LoadRewardVideoAsync(cancellationToken);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The video may be there even though its loader popup broke.
+            LogException(e);
+            return await WatchAsync(order, fallbackReason: null, cancellationToken);
+        }
+
         return load.State == AdLoadState.Loaded
             ? await WatchAsync(order, fallbackReason: null, cancellationToken)
             : await RecoverFromFailedLoadAsync(order, load, cancellationToken);

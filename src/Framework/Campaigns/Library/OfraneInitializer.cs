@@ -95,7 +95,9 @@ public sealed class OfraneInitializer(
         IsAutoRestoreStateEnabled = false,
         SkipClientIdFromCloudLoading = true,
         RemoteConfigScopes = BuildInfo.IsDevelopment ? ConfigScopeExtensions.All : ConfigScopeExtensions.All & ~ConfigScope.AbTests,
-        EditorDevice = Handset.IsEditor && debugConfig is not null ? (Ofrane.EditorDevice)debugConfig.AndroidDevice : null,
+        EditorDevice = Handset.IsEditor && debugConfig is not null
+            ? (Ofrane.EditorDevice)(Handset.IsIos ? debugConfig.IOSDevice : debugConfig.AndroidDevice)
+            : null,
     };
 
     private void StartLibrary(Ofrane.OfraneConfig settings)
