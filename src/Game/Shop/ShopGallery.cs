@@ -2,6 +2,9 @@ namespace Ombrix.Game.Shop;
 
 internal static class ShopGallery
 {
+    [GalleryEntry("bench/shop", Game = true, Level = 4)]
+    private static Task Bench(GalleryStage stage) => stage.Play("tap Shop", "wait 9");
+
     [GalleryEntry("shop/looks", Game = true, Level = 4)]
     private static async Task Looks(GalleryStage stage)
     {

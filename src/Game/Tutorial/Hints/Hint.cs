@@ -106,7 +106,8 @@ public class Hint : View
         _animals?.EventPlayerAnimationStarted -= OnAnimationStarted;
     }
 
-    protected virtual void UpdatePosition(AnimalAgeType age) => RectNode.At(age == AnimalAgeType.Puppy ? 90 : 120, age == AnimalAgeType.Puppy ? 440 : 560);
+    protected virtual void UpdatePosition(AnimalAgeType age) =>
+        RectNode.At(age == AnimalAgeType.Puppy ? 90 : 170, age == AnimalAgeType.Puppy ? 440 : 480);
 
     protected virtual void OnPulsed(ButtonType button) => Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(3).Forget();
 
