@@ -158,6 +158,34 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(before + coins, Coins);
     }
 
+    [Theory]
+    [InlineData("gift", true), InlineData("elsewhere", false)]
+    public void A_spent_campaign_gives_way_in_the_open_popup_only_to_one_for_the_same_screen(string nextScreen, bool stays)
+    {
+        static string Once(string name, string screen) => $$$"""
+            {"name": "{{{name}}}", "campaign_type": "bonus_inapp", "placements": ["gift"],
+             "info": {"creative": {"type": "screen", "info": {"key": "{{{screen}}}"} }},
+             "nested_campaigns": [{"name": "{{{name}}}_free", "product_id": "{{{name}}}", "type": "bonus_product_id", "global_bonus": 1,
+               "product_context": {"items": [{"bonus": "coins", "count": 10}]}}]}
+            """;
+
+        Start($"{Once("first", "gift")}, {Once("second", nextScreen)}", container => container.BindPanel<CreativePanel>(
+            () => new DoubleBonusPanel { CloseAfterPurchase = false }, id: "gift"));
+        int before = Coins;
+        var request = Request("gift");
+        var panel = AwaitPanel<DoubleBonusPanel>();
+        Click(panel, "Claim");
+        if (stays)
+        {
+            StepSeconds(1);
+            Assert.Equal("second", panel.Campaign.Name);
+            Click(panel, "Claim");
+        }
+
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(before + (stays ? 20 : 10), Coins);
+    }
+
     [Fact]
     public void A_bundles_item_view_formats_the_entry_cached_from_the_table()
     {

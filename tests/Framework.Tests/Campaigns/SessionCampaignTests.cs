@@ -84,6 +84,20 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.Null(Bridge.CampaignFor("banner_close_button"));
     }
 
+    [Fact]
+    public void A_library_that_fails_to_start_offers_the_support_mail_and_then_holds_the_game()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        var boot = BeginBoot(container => container.BindInstance(new DebugOfraneProfile { ThrowExceptionOnInitialization = true }));
+        Click(AwaitPanel<ErrorPanel>(), "Retry");
+        TapPhone("Back to the game");
+        StepSeconds(2);
+        Assert.Contains(Strings.Get("error.popup.text"), ShownTexts());
+        Assert.DoesNotContain(Strings.Get("error.popup.button"), ShownTexts());
+        Assert.False(boot.IsCompleted);
+        Assert.All(TakeErrors(), error => Assert.Contains("throws exception on initialization", error.ToString()));
+    }
+
     private void LeaveAndReturn()
     {
         using (Phone.Foreground.Leave())

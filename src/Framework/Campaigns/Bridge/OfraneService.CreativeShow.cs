@@ -29,7 +29,7 @@ public sealed partial class OfraneService
             {
                 service.VerboseLog(
                     $"Subscribe on campaign updates using OfraneManager.SubscribeCampaignUpdates for campaign {campaign.Name}");
-                OfraneManager.SubscribeCampaignUpdates(campaign.Name, other => GameLoop.Post(() => OnCampaignUpdate(other)));
+                OfraneManager.SubscribeCampaignUpdates(campaign.Name, PostCampaignUpdate);
             }
 
             screen.OnBuyProductClicked += OnProductChosen;
@@ -192,10 +192,17 @@ public sealed partial class OfraneService
             return offered.Count > 0;
         }
 
-        private void OnCampaignUpdate(ICampaign other)
+        private void PostCampaignUpdate(ICampaign other)
+        {
+            bool isFromPurchase = _isPurchaseInProcess;
+            GameLoop.Post(() => OnCampaignUpdate(other, isFromPurchase));
+        }
+
+        // The purchase that caused an update may have ended by now: neither its result nor its swap is undone.
+        private void OnCampaignUpdate(ICampaign other, bool isFromPurchase)
         {
             service._onCampaignUpdated.OnNext(other);
-            if (!screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
+            if (other.Name != campaign.Name || !screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
                 return;
 
             service.Log($"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative");
@@ -207,7 +214,9 @@ public sealed partial class OfraneService
             }
 
             service.LogWarning($"Failed to swap campaign {other.Name}. Close creative");
-            _result = CampaignResult.Aborted;
+            if (!isFromPurchase || _result == CampaignResult.None)
+                _result = CampaignResult.Aborted;
+
             screen.HideWithResultAsync(CreativePanel.Result.Closed, service.ServiceToken).Forget();
         }
     }
