@@ -151,6 +151,9 @@ internal sealed class EventQueue : IDisposable
         catch (Exception error)
         {
             OfraneLogger.Default.LogError($"Ofrane failed to load analytics events with exception: {error.Message}");
+            // A rare kind is seldom saved over, so its damaged file would fail again at every start.
+            if (error is JsonException)
+                _files.Clear(FileName);
         }
     }
 
