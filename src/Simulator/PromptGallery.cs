@@ -1,6 +1,6 @@
 namespace Ombrix.Simulator;
 
-/// <summary>The phone's questions about privacy, and its link card.</summary>
+/// <summary>The phone's questions and cards, each raised as the game would raise it.</summary>
 internal static class PromptGallery
 {
     [GalleryEntry("phone/privacy")]
@@ -9,18 +9,34 @@ internal static class PromptGallery
         var phone = new SimulatedPhone(AppPaths.Data) { Settings = { Eea = true } };
         await phone.ConsentPlatform.UpdateAsync(App.Lifetime);
         phone.ConsentPlatform.ShowFormIfRequiredAsync(App.Lifetime).Forget();
-        await Picture("form", "Manage options");
-        await Picture("purposes", "Confirm choices");
+        await Picture(stage, phone, "form", "Manage options");
+        await Picture(stage, phone, "purposes", "Confirm choices");
         phone.Notifications.RequestPermissionAsync(App.Lifetime).Forget();
-        await Picture("notifications", SimulatedNotifications.Allow);
+        await Picture(stage, phone, "notifications", SimulatedNotifications.Allow);
         phone.SystemScreens.OpenUrl("https://ombrix.example/policies/privacy-policy");
-        await Picture("link", Prompt.Back);
+        await Picture(stage, phone, "link", Prompt.Back);
+    }
 
-        async Task Picture(string name, string answer)
-        {
-            await Wait.Frames(5);
-            stage.Shot(name);
-            phone.Prompts.Answer(answer);
-        }
+    [GalleryEntry("phone/system")]
+    private static async Task SystemScreens(GalleryStage stage)
+    {
+        var phone = new SimulatedPhone(AppPaths.Data);
+        phone.CameraPermission.RequestAsync(App.Lifetime).Forget();
+        await Picture(stage, phone, "camera", "Never");
+        phone.CameraPermission.OpenSettings();
+        await Picture(stage, phone, "camera-settings", "Allow");
+        phone.SystemScreens.RequestReviewAsync(App.Lifetime).Forget();
+        await Picture(stage, phone, "review", "Not now");
+        const string terms = """Please read our <a href="https://ombrix.example/policies/terms">Terms of use</a>.""";
+        phone.SystemScreens.ShowConsentDialog("Welcome", terms, "Accept", () => { }, _ => { });
+        await Picture(stage, phone, "terms", "Accept");
+    }
+
+    private static async Task Picture(GalleryStage stage, SimulatedPhone phone, string name, string answer)
+    {
+        await Wait.Frames(5);
+        stage.Shot(name);
+        phone.Prompts.Answer(answer);
+        await Wait.Frames(5);
     }
 }

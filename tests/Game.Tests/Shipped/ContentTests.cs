@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Corvane.Frame;
 using Corvane.GameCommon;
@@ -86,6 +87,30 @@ public sealed class ContentTests : EngineTest
 
         Assert.Empty(declared.Except(configured.Keys));
         Assert.All(configured.Values, key => Assert.InRange(Assets.Load<AudioClip>(key).Asset.Length, 0.03f, 90));
+    }
+
+    [Fact]
+    public void Every_product_that_a_campaign_sells_is_in_the_store()
+    {
+        string[] paid = ["consumable_product_id", "non_consumable_product_id", "subscription_product_id"];
+        var catalogue = ReadAll("store").SelectMany(file => file.AsObject().Select(product => product.Key));
+        var sold = (
+            from record in ReadAll("campaigns").SelectMany(Records)
+            where record.ContainsKey("product_id") && paid.Contains(record["type"]?.ToString())
+            select record["product_id"]!.ToString()).ToList();
+
+        Assert.NotEmpty(sold);
+        Assert.Empty(sold.Except(catalogue));
+
+        static IEnumerable<JsonNode> ReadAll(string folder) =>
+            Content.List(folder, "*.json").Select(path => JsonNode.Parse(Content.ReadText(path))!);
+
+        static IEnumerable<JsonObject> Records(JsonNode? node) => node switch
+        {
+            JsonObject record => record.SelectMany(member => Records(member.Value)).Prepend(record),
+            JsonArray items => items.SelectMany(Records),
+            _ => [],
+        };
     }
 
     private static void AssertNoneMissing(string pattern, Func<string, bool> exists)
