@@ -1,24 +1,12 @@
 using Corvane.UI;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.AR;
 
 /// <summary>Follows a refusal that the system lets the game ask about again. However it is closed, the game does.</summary>
-public sealed class ARPermissionSecondPopup : Popup
+public sealed class ARPermissionSecondPopup() : CameraNoticePopup("icons/ar", "camera.permission.again")
 {
-    private readonly Button _okButton = Kit.Button("Ok", "ok.button");
-
-    protected override Node Layout() =>
-        Kit.Dialog("camera.permission.title", Kit.Hero("icons/ar"), Kit.Body("camera.permission.again"), _okButton);
-
-    protected override void Initialize()
-    {
-        base.Initialize();
-        _okButton.OnClick(Ok).AddTo(HideDisposers);
-    }
-
-    protected override void HideByCloseButton() => Ok();
-
     [GalleryEntry("ar/ask-again")]
     private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new ARPermissionSecondPopup());
 }

@@ -1,0 +1,20 @@
+using Corvane.UI;
+using R3;
+
+namespace Ombrix.Game.Shell;
+
+/// <summary>A word about the camera before the system asks for it. Closing it counts as Ok.</summary>
+public abstract class CameraNoticePopup(string icon, string textKey) : Popup
+{
+    private readonly Button _okButton = Kit.Button("Ok", "ok.button");
+
+    protected override Node Layout() => Kit.Dialog("camera.permission.title", Kit.Hero(icon), Kit.Body(textKey), _okButton);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _okButton.OnClick(Ok).AddTo(HideDisposers);
+    }
+
+    protected override void HideByCloseButton() => Ok();
+}
