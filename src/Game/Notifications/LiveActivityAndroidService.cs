@@ -1,5 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Frame;
+using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -85,8 +86,17 @@ public sealed class LiveActivityAndroidService(
             throw new FormatException($"[{LogTag}] =>>> Invalid IconType = {icon}");
 
         analytics.LogEvent(new AndroidLiveActivityOpenedEvent(need, secondsAway / 3600.0));
-        if (misc.TutorialState.Value < TutorialState.DailyReward || animalInfo.IsSleep() || !scenes.CurrentScene.IsMainSceneName()
-            || mainManager.CurrentScreenController is not { } screen)
+        if (misc.TutorialState.Value < TutorialState.DailyReward || animalInfo.IsSleep())
+            return;
+
+        // A tap that starts the game comes before any scene: the first room screen acts on the link.
+        if (scenes.CurrentScene == SceneNames.Unknown)
+        {
+            mainManager.LastInnerDeepLink = mainManager.GetLiveActivitySource(need);
+            return;
+        }
+
+        if (!scenes.CurrentScene.IsMainSceneName() || mainManager.CurrentScreenController is not { } screen)
             return;
 
         mainManager.LastInnerDeepLink = mainManager.GetLiveActivitySource(need);

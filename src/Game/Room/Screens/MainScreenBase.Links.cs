@@ -53,9 +53,14 @@ public abstract partial class MainScreenBase<T>
 
     public void TryShowHappinessPanel(HappinessType type, CancellationToken cancellationToken)
     {
-        MainManager.LastInnerDeepLink = null;
-        if (!IsBusy)
-            ShowHappinessPanelAsync(type, cancellationToken).Forget();
+        if (IsBusy)
+        {
+            MainManager.LastInnerDeepLink = null;
+            return;
+        }
+
+        MainManager.FollowInnerDeepLink();
+        ShowHappinessPanelAsync(type, cancellationToken).Forget();
     }
 
     /// <summary>A screen that opens the shop itself also forgets the link.</summary>

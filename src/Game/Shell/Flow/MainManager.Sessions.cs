@@ -87,6 +87,7 @@ public sealed partial class MainManager
 
     private void OnAppPause()
     {
+        _linkFollowedSincePause = false;
         account.PauseTime = Clock.UtcNow;
         account.Save(immediately: true);
         StoredSettings.SetString(PauseKey, DateTime.SpecifyKind(Clock.Now, DateTimeKind.Unspecified).ToString("O"));
@@ -129,7 +130,7 @@ public sealed partial class MainManager
             SupportPopupOmbrix.HideOnStart = true;
         Get<PanelsManager>().CloseAllOpenPanel(
             [.. Get<PanelHelper>().Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
-        if (!string.IsNullOrEmpty(LastInnerDeepLink))
+        if (!string.IsNullOrEmpty(LastInnerDeepLink) || _linkFollowedSincePause)
             return;
 
         if (CurrentScreenController?.UIManager.HappinessPanel is { Node.ActiveSelf: true } picker)

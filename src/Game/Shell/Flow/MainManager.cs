@@ -28,6 +28,16 @@ public sealed partial class MainManager(
     /// <summary>The link that a screen has yet to act on. The screen clears it.</summary>
     public string? LastInnerDeepLink { get; set; }
 
+    // A link acted on since the last pause: the return that brought it keeps the screen it opened.
+    private bool _linkFollowedSincePause;
+
+    /// <summary>The screen has opened what <see cref="LastInnerDeepLink"/> asked for; the link is spent.</summary>
+    public void FollowInnerDeepLink()
+    {
+        _linkFollowedSincePause |= LastInnerDeepLink is { Length: > 0 };
+        LastInnerDeepLink = null;
+    }
+
     private bool IsPastTutorial => misc.TutorialState.Value >= Tutorial.TutorialState.DailyReward;
 
     /// <summary>Only ever matched as a part of a link.</summary>
