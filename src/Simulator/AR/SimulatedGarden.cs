@@ -29,8 +29,9 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
         {
             _sky,
             new Canvas(sortingOrder: -2).With(
+                // Below the AR screen's top row of buttons.
                 new Label("Simulated camera: W A S D to walk, arrows or right-drag to look", 30) { Material = TextMaterial.Outline(Color.Hex("#2d7a35")) }
-                    .Sized(1000, 44).At(Anchor.Top, y: -2)),
+                    .Sized(1000, 44).At(Anchor.Top, y: -184)),
         };
         garden.AddRange(Scatter("tree", count: 26, from: 7, to: 10, height: 2.2f));
         garden.AddRange(Scatter("bush", count: 30, from: 2.8f, to: 5.5f, height: 0.45f));
