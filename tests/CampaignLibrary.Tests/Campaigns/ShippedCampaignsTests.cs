@@ -46,6 +46,10 @@ public sealed class ShippedCampaignsTests : EngineTest
         foreach (var nested in campaign.NestedCampaigns?.Where(nested => !ProductParser.Fits(campaign.Type!.Value, nested)) ?? [])
             yield return $"the product {nested.Name} does not fit";
 
+        // A purchase is booked against the product of the store that sold it, so a paid product without one is never matched.
+        foreach (var nested in campaign.NestedCampaigns?.Where(IsPaid).Where(nested => string.IsNullOrEmpty(nested.StoreName.Name)) ?? [])
+            yield return $"the paid product {nested.Name} names no store";
+
         List<Event> sources = [.. campaign.Events ?? [], .. campaign.Triggers ?? []];
         foreach (var source in sources.Where(e => e is { Global: null, Session: null, Daily: null, Version: null, EventInSession: null }))
             yield return $"{source.Id} has no position";
@@ -53,4 +57,7 @@ public sealed class ShippedCampaignsTests : EngineTest
         if (campaign.Type!.Value.IsLimitedOffer() && campaign is not { Triggers: [_, ..], Spots: [_, ..], Duration: not null })
             yield return "an offer needs a trigger, a spot and a duration";
     }
+
+    private static bool IsPaid(NestedCampaign nested) =>
+        nested.Type is ProductType.Consumable or ProductType.NonConsumable or ProductType.Subscription;
 }
