@@ -1,5 +1,6 @@
 using Corvane.GameCommon;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Shell;
@@ -18,10 +19,8 @@ public sealed class HintTests : GameTest
     [InlineData(HintType.Sleep)]
     public void A_tapped_hint_for_an_item_to_buy_points_at_it_in_the_picker(HintType type)
     {
-        BootGame();
-        StepSeconds(1);
-        StepUntil(() => !MainScreen.IsMainScreenStartStatesChecking, maxSeconds: 5);
-        var hud = Get<MainManager>().CurrentScreenController!.UIManager;
+        EnterRoom();
+        var hud = Hud;
         var animals = Get<AnimalManager>();
 
         var suggested = Enumerable.Range(0, 200)
@@ -44,5 +43,36 @@ public sealed class HintTests : GameTest
             hud.HappinessPanel.Close();
             StepSeconds(0.5f);
         }
+    }
+
+    [Fact]
+    public void A_toilet_brings_the_shower_and_flea_hints_and_a_tap_on_one_starts_its_game()
+    {
+        EnterRoom();
+        var animals = Get<AnimalManager>();
+        var situations = Get<HintManager>().Situations;
+        Assert.DoesNotContain(HintType.HealingShower, situations.Available);
+
+        animals.QueuePlayerBehaviour(AnimalBehaviourType.HappinesToilet, (int)TrayType.Usual);
+        StepUntil(() => animals.Tasks.Count == 0, maxSeconds: 30);
+        Assert.Superset(new HashSet<HintType> { HintType.HealingShower, HintType.HealingFleas }, situations.Available.ToHashSet());
+
+        StepSeconds(2);
+        Hud.ShowBubble(HintType.HealingFleas);
+        var bubble = Scenes.FindNode("HintBubble")!;
+        StepUntil(() => bubble.ActiveInHierarchy, maxSeconds: 10);
+        AwaitNextScene(() => Click(bubble));
+        Assert.Equal(SceneNames.HealingFleas, Played[^1]);
+        Assert.DoesNotContain(HintType.HealingFleas, situations.Available);
+        Assert.Contains(HintType.HealingShower, situations.Available);
+    }
+
+    private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
+
+    private void EnterRoom()
+    {
+        BootGame();
+        StepSeconds(1);
+        StepUntil(() => !MainScreen.IsMainScreenStartStatesChecking, maxSeconds: 5);
     }
 }
