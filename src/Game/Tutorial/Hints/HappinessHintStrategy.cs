@@ -17,6 +17,9 @@ public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager 
 
     public override ButtonType ButtonType => _need.ToButtonType();
 
+    /// <summary>The item that the bubble suggests.</summary>
+    public Enum ItemType => _item;
+
     public override Picture? Sprite => misc.TutorialState.Value < TutorialState.MinigamesScreen ? base.Sprite : balance.GetIcon(_item);
 
     private int TypeIndex => Convert.ToInt32(_item);
@@ -54,9 +57,12 @@ public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager 
         ItemInfo[] owned = [.. priced.Where(item => animals.GetVisualCount(item.Type) > 0)];
         ItemInfo[] choice = draw <= Hints.HintSettings.InventoryItemProbability && owned.Length > 0
             ? owned
-            : [.. priced.Except(owned).Where(item => item.UnlockLevel <= experience.AnimalLevel)];
+            : [.. priced.Except(owned).Where(IsForSale)];
         return choice.Length > 0 ? Rng.Pick(choice).Type : null;
     }
+
+    // VIP gifts and items behind a share are not on the picker's shelf, so a hint could not point at them there.
+    private bool IsForSale(ItemInfo item) => item.UnlockLevel <= experience.AnimalLevel && !item.VIP && !item.IsSharesDependent;
 
     private async Task PointAtItemAsync()
     {

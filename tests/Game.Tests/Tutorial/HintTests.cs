@@ -1,0 +1,78 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Room.Screens;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+
+namespace Ombrix.Game.Tests.Tutorial;
+
+public sealed class HintTests : GameTest
+{
+    private static readonly Enum[] Free = [FoodType.Pepper, ToyType.BoxFree, TrayType.Usual, MatType.Nest];
+
+    [Theory]
+    [InlineData(HintType.Feed)]
+    [InlineData(HintType.Toilet)]
+    [InlineData(HintType.Play)]
+    [InlineData(HintType.Sleep)]
+    public void A_tapped_hint_for_an_item_to_buy_points_at_it_in_the_picker(HintType type)
+    {
+        EnterRoom();
+        var hud = Hud;
+        var animals = Get<AnimalManager>();
+
+        var suggested = Enumerable.Range(0, 200)
+            .Select(_ => (HappinessHintStrategy)type.CreateStrategy(Container))
+            .Where(hint => !Free.Contains(hint.ItemType) && animals.GetVisualCount(hint.ItemType) == 0)
+            .DistinctBy(hint => hint.ItemType)
+            .ToList();
+        Assert.NotEmpty(suggested);
+
+        foreach (var hint in suggested)
+        {
+            hint.OnButtonClicked();
+            StepUntil(() => hud.HappinessPanel is { CurrentState: HappinessPanel.State.Initialized }, maxSeconds: 5);
+            StepSeconds(0.5f);
+            var cell = hud.HappinessPanel!.ShownItemButtons.Values.FirstOrDefault(cell => cell.Info.Type.Equals(hint.ItemType));
+            Assert.True(cell is not null, $"{hint.ItemType} is not in the picker");
+            Assert.Same(cell.Node, hud.HandObject!.Node.Parent);
+            Assert.True(hud.HandObject.Node.ActiveInHierarchy);
+
+            hud.HappinessPanel.Close();
+            StepSeconds(0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_toilet_brings_the_shower_and_flea_hints_and_a_tap_on_one_starts_its_game()
+    {
+        EnterRoom();
+        var animals = Get<AnimalManager>();
+        var situations = Get<HintManager>().Situations;
+        Assert.DoesNotContain(HintType.HealingShower, situations.Available);
+
+        animals.QueuePlayerBehaviour(AnimalBehaviourType.HappinesToilet, (int)TrayType.Usual);
+        StepUntil(() => animals.Tasks.Count == 0, maxSeconds: 30);
+        Assert.Superset(new HashSet<HintType> { HintType.HealingShower, HintType.HealingFleas }, situations.Available.ToHashSet());
+
+        StepSeconds(2);
+        Hud.ShowBubble(HintType.HealingFleas);
+        var bubble = Scenes.FindNode("HintBubble")!;
+        StepUntil(() => bubble.ActiveInHierarchy, maxSeconds: 10);
+        AwaitNextScene(() => Click(bubble));
+        Assert.Equal(SceneNames.HealingFleas, Played[^1]);
+        Assert.DoesNotContain(HintType.HealingFleas, situations.Available);
+        Assert.Contains(HintType.HealingShower, situations.Available);
+    }
+
+    private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
+
+    private void EnterRoom()
+    {
+        BootGame();
+        StepSeconds(1);
+        StepUntil(() => !MainScreen.IsMainScreenStartStatesChecking, maxSeconds: 5);
+    }
+}
