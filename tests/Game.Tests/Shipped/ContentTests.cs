@@ -90,6 +90,23 @@ public sealed class ContentTests : EngineTest
     }
 
     [Fact]
+    public void A_sound_is_played_in_a_loop_exactly_when_it_is_made_to_loop()
+    {
+        var config = new AudioConfig();
+        ConfigHelper.PopulateJsons([config], [Content.ReadText("Configs/AudioConfig.json")]);
+        var mismatched = (
+            from category in config.CategorySettings
+            from sound in category.SoundPropertyContainers
+            let key = sound.Sound!.Key
+            let recipe = SoundBank.Find(key)
+            where recipe is not null && recipe.Loop != sound.Provider.Loop
+            select $"{key}: played {(sound.Provider.Loop ? "in a loop" : "once")}, made {(recipe.Loop ? "to loop" : "to end")}").ToList();
+
+        // A loop played once stops in mid-note; a sound played in a loop that was not made for it clicks at every turn.
+        Assert.True(mismatched is [], string.Join('\n', mismatched));
+    }
+
+    [Fact]
     public void Every_product_that_a_campaign_sells_is_in_the_store()
     {
         string[] paid = ["consumable_product_id", "non_consumable_product_id", "subscription_product_id"];
