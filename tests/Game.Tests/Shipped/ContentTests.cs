@@ -69,6 +69,23 @@ public sealed class ContentTests : EngineTest
         AssertNoneMissing($"""(?:(?:{byKey})\(|(?:{byNameAndKey})\("[^"]*",)\s*(?:\w+: )?"([^"]+)"[,)]""", Strings.Has);
     }
 
+    [Theory]
+    [InlineData("merge.season.{0}", "SeasonType")]
+    [InlineData("merge.generator.{0}", "GeneratorType")]
+    [InlineData("merge.generator.message.{0}", "GeneratorMassageType", "Available")]
+    [InlineData("merge.chain.{0}", "CellCategoryType")]
+    [InlineData("merge.chain.{0}.description", "CellCategoryType")]
+    public void Every_member_has_the_strings_that_are_named_after_it(string key, string enumeration, string silent = "None")
+    {
+        var missing = Enum.GetNames(Enumerations.Single(type => type.Name == enumeration))
+            .Except(["None", silent])
+            .Select(member => string.Format(key, member))
+            .Where(name => !Strings.Has(name))
+            .ToList();
+
+        Assert.True(missing is [], $"Not in the strings:\n{string.Join('\n', missing)}");
+    }
+
     [Fact]
     public void Every_declared_sound_is_configured_and_loads()
     {
