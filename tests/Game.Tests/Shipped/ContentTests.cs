@@ -69,6 +69,23 @@ public sealed class ContentTests : EngineTest
         AssertNoneMissing($"""(?:(?:{byKey})\(|(?:{byNameAndKey})\("[^"]*",)\s*(?:\w+: )?"([^"]+)"[,)]""", Strings.Has);
     }
 
+    [Theory]
+    [InlineData("merge.season.{0}", "SeasonType")]
+    [InlineData("merge.generator.{0}", "GeneratorType")]
+    [InlineData("merge.generator.message.{0}", "GeneratorMassageType", "Available")]
+    [InlineData("merge.chain.{0}", "CellCategoryType")]
+    [InlineData("merge.chain.{0}.description", "CellCategoryType")]
+    public void Every_member_has_the_strings_that_are_named_after_it(string key, string enumeration, string silent = "None")
+    {
+        var missing = Enum.GetNames(Enumerations.Single(type => type.Name == enumeration))
+            .Except(["None", silent])
+            .Select(member => string.Format(key, member))
+            .Where(name => !Strings.Has(name))
+            .ToList();
+
+        Assert.True(missing is [], $"Not in the strings:\n{string.Join('\n', missing)}");
+    }
+
     [Fact]
     public void Every_declared_sound_is_configured_and_loads()
     {
@@ -87,6 +104,23 @@ public sealed class ContentTests : EngineTest
 
         Assert.Empty(declared.Except(configured.Keys));
         Assert.All(configured.Values, key => Assert.InRange(Assets.Load<AudioClip>(key).Asset.Length, 0.03f, 90));
+    }
+
+    [Fact]
+    public void A_sound_is_played_in_a_loop_exactly_when_it_is_made_to_loop()
+    {
+        var config = new AudioConfig();
+        ConfigHelper.PopulateJsons([config], [Content.ReadText("Configs/AudioConfig.json")]);
+        var mismatched = (
+            from category in config.CategorySettings
+            from sound in category.SoundPropertyContainers
+            let key = sound.Sound!.Key
+            let recipe = SoundBank.Find(key)
+            where recipe is not null && recipe.Loop != sound.Provider.Loop
+            select $"{key}: played {(sound.Provider.Loop ? "in a loop" : "once")}, made {(recipe.Loop ? "to loop" : "to end")}").ToList();
+
+        // A loop played once stops in mid-note; a sound played in a loop that was not made for it clicks at every turn.
+        Assert.True(mismatched is [], string.Join('\n', mismatched));
     }
 
     [Fact]
