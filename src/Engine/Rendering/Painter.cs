@@ -14,6 +14,8 @@ internal sealed class Painter
 
     private static readonly Dictionary<uint, SKColorFilter> Tints = [];
 
+    private static readonly SKPathBuilder Sector = new();
+
     private readonly SKPaint _paint = new();
     private Matrix4x4 _screenToDevice, _worldToDevice;
 
@@ -190,14 +192,24 @@ internal sealed class Painter
         if (MathF.Abs(sweep) >= 360f)
             return;
 
-        var oval = ToCanvas(rect);
-        oval.Inflate(rect.Width, rect.Height);
-        using var builder = new SKPathBuilder();
-        builder.MoveTo(oval.MidX, oval.MidY);
-        builder.ArcTo(oval, start - 90f, sweep, false);
-        builder.Close();
-        using var sector = builder.Detach();
-        Canvas.ClipPath(sector, SKClipOperation.Intersect, true);
+        // A round edge would be a new mask on every frame. The slice's straight sides are all that cross the rectangle, so it is
+        // a convex polygon that reaches past the corners, which clips analytically; beyond half a turn the rest is cut away.
+        bool isSmall = MathF.Abs(sweep) <= 180f;
+        if (!isSmall)
+            (start, sweep) = (start + sweep, MathF.CopySign(360f, sweep) - sweep);
+
+        // Angles are those of the rectangle squeezed to a square, as they were of the inscribed oval.
+        var middle = new SKPoint(rect.Center.X, -rect.Center.Y);
+        Sector.MoveTo(middle);
+        for (int i = 0; i <= 2; i++)
+        {
+            float radians = (start + sweep * i / 2f - 90f) * MathF.PI / 180f;
+            Sector.LineTo(middle.X + 2f * rect.Width * MathF.Cos(radians), middle.Y + 2f * rect.Height * MathF.Sin(radians));
+        }
+
+        Sector.Close();
+        using var sector = Sector.Detach();
+        Canvas.ClipPath(sector, isSmall ? SKClipOperation.Intersect : SKClipOperation.Difference, true);
     }
 
     private static SKBlendMode ToSkia(BlendMode blend) => blend switch
