@@ -28,15 +28,15 @@ public sealed class ShippedAssetTests : GameTest
     }
 
     [Fact]
-    public void Every_item_that_the_reward_tables_give_has_its_own_picture()
+    public void The_shipped_tables_read_whole_and_every_item_they_give_has_its_own_picture()
     {
         BootGame();
         var balance = Get<BalanceManager>();
 
         // A table that fails to read is dropped whole and in silence, so first make sure that none was.
         Assert.Equal(
-            (Rows("balance/level_rewards.json"), Rows("balance/daily_rewards.json")),
-            (balance.LevelRewardsArray.Length, balance.DailyRewards.Count));
+            (Rows("balance/levels.json"), Rows("balance/level_rewards.json"), Rows("balance/daily_rewards.json")),
+            (balance.Levels.Length, balance.LevelRewardsArray.Length, balance.DailyRewards.Count));
         var items = balance.LevelRewardsArray.Concat(balance.DailyRewards)
             .SelectMany(package => package.Rewards.Select(reward => (package.Index, Reward: reward)))
             .Where(entry => entry.Reward.RewardType is not (RewardType.Coin or RewardType.Star))
