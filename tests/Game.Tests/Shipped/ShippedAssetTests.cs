@@ -2,6 +2,9 @@ using System.Collections;
 using System.Reflection;
 using Corvane.GameCommon;
 using Corvane.Profiles;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
 
 namespace Ombrix.Game.Tests;
 
@@ -23,6 +26,30 @@ public sealed class ShippedAssetTests : GameTest
         Assert.NotEmpty(named);
         Assert.True(missing is [], $"Not shipped:\n{string.Join('\n', missing)}");
     }
+
+    [Fact]
+    public void The_shipped_tables_read_whole_and_every_item_they_give_has_its_own_picture()
+    {
+        BootGame();
+        var balance = Get<BalanceManager>();
+
+        // A table that fails to read is dropped whole and in silence, so first make sure that none was.
+        Assert.Equal(
+            (Rows("balance/levels.json"), Rows("balance/level_rewards.json"), Rows("balance/daily_rewards.json")),
+            (balance.Levels.Length, balance.LevelRewardsArray.Length, balance.DailyRewards.Count));
+        var items = balance.LevelRewardsArray.Concat(balance.DailyRewards)
+            .SelectMany(package => package.Rewards.Select(reward => (package.Index, Reward: reward)))
+            .Where(entry => entry.Reward.RewardType is not (RewardType.Coin or RewardType.Star))
+            .ToList();
+        var unknown = items.Where(entry => balance.FindIcon(entry.Reward, AnimalAgeType.Puppy) is null)
+            .Select(entry => $"day or level {entry.Index}: {entry.Reward.RewardType} {entry.Reward.Value}").ToList();
+
+        // Without a picture of its own, a reward shows the plain gift, and the player cannot tell what it is.
+        Assert.NotEmpty(items);
+        Assert.True(unknown is [], string.Join('\n', unknown));
+    }
+
+    private static int Rows(string path) => System.Text.Json.Nodes.JsonNode.Parse(Content.ReadText(path))!.AsArray().Count;
 
     /// <summary>Every asset reference under a value, with the path of properties that leads to it.</summary>
     private static IEnumerable<(string Path, AssetReference Reference)> ReferencesIn(object? value, string path, HashSet<object> seen)
