@@ -19,7 +19,7 @@ public sealed class CalendarTests : RewardsTest
         Click(AwaitPanel<PremiumDailyRewardPopover>(), "Collect");
         Land();
 
-        Assert.Equal([("daily", Get<BalanceManager>().DailyRewards[13].Rewards[0].Count), ("subscription", 5000)], CoinBookings);
+        Assert.Equal([("daily", Get<BalanceManager>().DailyRewards[13].Rewards[0].Count), ("subscription", Get<OmbrixRemoteConfig>().SubscribtionDailyVipCoins)], CoinBookings);
         Assert.Equal((1, 0, false), (Calendar.WeekNum.Value, Calendar.DayNum.Value, Calendar.IsRewardCollecting));
 
         Reboot(TimeSpan.FromHours(1));
