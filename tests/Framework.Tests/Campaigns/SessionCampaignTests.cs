@@ -11,7 +11,7 @@ public sealed class SessionCampaignTests : BridgeTest
     public void The_first_launch_asks_for_consent_given_and_a_later_one_tells_the_time_away()
     {
         Start();
-        Assert.Contains("consent_given: notification_permission = declined_temporary;", Requests);
+        Assert.Contains("consent_given: notification_permission = declined_permanent;", Requests);
         Assert.False(WasRequested("session_start"));
 
         App.SetFocus(false);

@@ -54,6 +54,25 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void The_scanner_searches_again_and_a_second_tap_does_not_restart_the_search()
+    {
+        var ar = EnterAr();
+        StepUntil(() => !ar.IsSearchingTrack);
+        var scanner = Scenes.FindAll<Button>().Single(button => button.Node.Name == "Scanner").Node;
+        StepSeconds(1);
+
+        Click(scanner);
+        float started = Time.Now;
+        Assert.True(ar.IsSearchingTrack);
+        StepSeconds(0.5f);
+        Click(scanner);
+        StepUntil(() => !ar.IsSearchingTrack);
+
+        Assert.Equal(1, Time.Now - started, 0.1f);
+        Assert.Equal("ARKitCloudAnchor", ar.TrackRoot.Name);
+    }
+
+    [Fact]
     public void The_photo_is_a_square_as_wide_as_the_screen_and_marks_the_day()
     {
         BootGame();

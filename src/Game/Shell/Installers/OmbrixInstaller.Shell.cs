@@ -32,6 +32,7 @@ public sealed partial class OmbrixInstaller
         AddSingle<OfraneSpotHelper>(21);
         AddSingle<RewardManagerData>(22);
         Add(25, container => container.Bind<IAppReloader, OmbrixAppReloader>());
+        Add(25, container => container.Bind<INavigatorInstruction, InAppLinkNavigator>());
         AddConfig<GameConfig>(1);
         AddConfig<OmbrixAttributionConfig>(2);
         AddConfig<OmbrixRemoteConfig>(3);
