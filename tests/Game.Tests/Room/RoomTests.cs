@@ -154,6 +154,24 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_level_up_cut_short_by_a_restart_does_not_swallow_the_next_one()
+    {
+        Enter();
+        var experience = Get<ExperienceManager>();
+        experience.AddExperience(ExperienceType.Action, 9);
+        AwaitPanel<DadovuLevelPanel>();
+        StepSeconds(0.5f);
+
+        AwaitNextScene(() => Reboot(TimeSpan.FromMinutes(1)));
+        StepSeconds(2);
+        experience = Get<ExperienceManager>();
+        Assert.Equal((3, 0), (experience.AnimalLevel, experience.AnimalExperience));
+
+        experience.AddExperience(ExperienceType.Action, 12);
+        Assert.Equal(4, experience.AnimalLevel);
+    }
+
+    [Fact]
     public void A_tried_on_prop_gives_way_to_the_saved_one_and_a_missing_one_changes_nothing()
     {
         Enter();

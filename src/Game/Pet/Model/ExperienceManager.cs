@@ -91,6 +91,19 @@ public sealed class ExperienceManager(
 
     public void SetDelayedExperience() => SetExperience(_delayedExperience);
 
+    /// <summary>
+    /// Ends a level-up that an earlier run applied and showed, but closed before the player had received it. Left applied, it
+    /// would turn the next level-up into a replay: no new level, and the same level's gift once more.
+    /// </summary>
+    public void FinishInterruptedLevelUp()
+    {
+        if (!info.IsLevelApplied || !IsLevelReceived || LevelChangedFlag || AnimalLevel + 1 >= GetLevelSettings().Length)
+            return;
+
+        info.IsLevelApplied = false;
+        SetExperience(0);
+    }
+
     public void SetExperience(int experience)
     {
         AnimalLevel[] levels = GetLevelSettings();

@@ -100,6 +100,8 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         await Wait.Until(() => _experience.IsLevelReceived, token);
         await _fullBackground.TweenFill(1, FillSeconds).WaitAsync(token);
         _isCelebrating = false;
+        if (_levelPanel.State.CurrentValue == PanelLoaderState.Unloaded)
+            _experience.FinishInterruptedLevelUp();
         _fullBackground.Node.SetActive(false);
         if (_experience.GetCurrentExpPercent() is var share and < FullValue)
         {
