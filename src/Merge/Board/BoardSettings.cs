@@ -31,9 +31,11 @@ public sealed class BoardSettings : View, IBoardGeometry
 
     public int Columns { get; private set; }
 
-    private Vector2 Origin => _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, BoardOffsetY + _bannerOffset);
+    private Vector2 Origin => _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, OffsetY(_config) + _bannerOffset);
 
-    private float BoardOffsetY => DeviceTypeChecker.IsTablet() ? _config.BoardYStepTabletOffset : _config.BoardYStepPhoneOffset;
+    /// <summary>How far the board's centre lies below the middle of the screen, before the banner lifts it.</summary>
+    public static float OffsetY(MergesConfig config) =>
+        DeviceTypeChecker.IsTablet() ? config.BoardYStepTabletOffset : config.BoardYStepPhoneOffset;
 
     /// <summary>Takes note of the banner and of the current level's size.</summary>
     public void CalculateBackgroundOffset()

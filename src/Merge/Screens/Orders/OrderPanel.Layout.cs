@@ -4,7 +4,10 @@ namespace Ombrix.Merge.Screens.Orders;
 
 public sealed partial class OrderPanel
 {
-    private const float CardX = -20, CardY = 56;
+    /// <summary>The lower edge of the customers and their order, from the middle of the screen.</summary>
+    public const float Bottom = BackgroundVisualizer.FrontLine + 36;
+
+    private const float CardX = -20, CardY = 56, Height = 330;
 
     private readonly Image[] _orderers = [Portrait(-405, 250), Portrait(320, 180), Portrait(462, 150)];
     private readonly Image[] _copies = [Portrait(), Portrait(), Portrait(), Portrait()];
@@ -13,7 +16,7 @@ public sealed partial class OrderPanel
     private readonly Label _rewardCoins = Kit.Text("", 42);
     private readonly RectNode _rewardGlow = Kit.Rays(190).RectNode, _readyGlow = Kit.Box(0, 0, Kit.Sparkles(480, 200));
 
-    protected override Node Layout() => Kit.Box(1080, 330,
+    protected override Node Layout() => Kit.Box(1080, Height,
             _gameRoot.With(
                 _orderers[2], _orderers[1], _orderers[0],
                 Tasks.At(Anchor.Bottom, CardX, CardY).With(
@@ -23,8 +26,8 @@ public sealed partial class OrderPanel
                         _rewardIcon.CenterAt(Anchor.Left, 10),
                         _rewardCoins.Stretch(50, 6, 14, 6)))),
             _animRoot.Having(new Mask()).With(
-                _copies[3], _copies[2], _copies[1], _copies[0], _bubbleCopy.At(0, CardY + (OrderItem.Height - 330) / 2).Named("Bubble")))
-        .Named("Orders").At(0, BackgroundVisualizer.FrontLine + 36 + 165);
+                _copies[3], _copies[2], _copies[1], _copies[0], _bubbleCopy.At(0, CardY + (OrderItem.Height - Height) / 2).Named("Bubble")))
+        .Named("Orders").At(0, Bottom + Height / 2);
 
     private static Image Portrait(float x = 0, float width = 100) =>
         Kit.Icon(null).Named("Customer").Sized(width, width * 340 / 280).At(Anchor.Bottom, x);
