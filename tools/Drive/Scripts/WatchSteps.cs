@@ -1,3 +1,7 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Ombrix.Game.Balance;
+
 namespace Ombrix.Drive;
 
 /// <summary>Waiting and looking.</summary>
@@ -24,6 +28,15 @@ internal static class WatchSteps
         return texts.Any(text => text.Contains(step.Text, StringComparison.Ordinal))
             ? null : $"the screen says [{string.Join(" | ", texts)}]";
     }, 15f);
+
+    [Step("coins MIN MAX", "fails unless the wallet holds from MIN to MAX coins")]
+    private static void Coins(Driver driver, Step step)
+    {
+        double coins = Scenes.Find<Bootstrapper>()?.Container?.Resolve<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue
+            ?? throw new DriveException("the game has not started");
+        if (coins < step.Number(0) || coins > step.Number(1))
+            throw new DriveException($"the wallet holds {coins} coins");
+    }
 
     [Step("shot FILE.png", "saves the screen")]
     private static void Shot(Driver driver, Step step) => Screen.Capture(Screen.PixelScale).Save(step[0]);
