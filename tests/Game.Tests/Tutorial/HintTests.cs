@@ -46,6 +46,20 @@ public sealed class HintTests : GameTest
     }
 
     [Fact]
+    public void A_tapped_hint_for_the_free_item_sets_the_pet_about_it_at_once()
+    {
+        EnterRoom();
+        var animals = Get<AnimalManager>();
+        var hint = Enumerable.Range(0, 100).Select(_ => (HappinessHintStrategy)HintType.Toilet.CreateStrategy(Container))
+            .First(hint => hint.ItemType.Equals(TrayType.Usual));
+
+        hint.OnButtonClicked();
+        Assert.Equal(AnimalBehaviourType.HappinesToilet, animals.Tasks.Single().Category);
+        StepSeconds(1);
+        Assert.NotEqual(HappinessPanel.State.Initialized, Hud.HappinessPanel!.CurrentState);
+    }
+
+    [Fact]
     public void A_toilet_brings_the_shower_and_flea_hints_and_a_tap_on_one_starts_its_game()
     {
         EnterRoom();

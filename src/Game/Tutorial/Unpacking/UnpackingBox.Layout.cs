@@ -10,6 +10,9 @@ public sealed partial class UnpackingBox
     // In drawing units, from the middle of the screen.
     private const float FloorY = -430, PuppyX = 228, PuppyScale = 0.74f, ArrowY = 330, BoxHeight = 500;
 
+    // The titles hang from the middle, as the set does, so that on a narrow screen the bunting does not cross them.
+    private const float TitleY = 680, HintY = 554;
+
     private readonly BoxPuppy[] _puppies = [new(1, AnimalSkinType.White), new(2, AnimalSkinType.Black)];
     private readonly Camera _camera = new() { IsMain = true, Background = Color.Hex("#ffe3d2") };
     private readonly Animator _boxAnimator = new(BoxStates()), _cameraAnimator = new(CameraStates());
@@ -74,11 +77,11 @@ public sealed partial class UnpackingBox
 
     private Canvas Interface() => _canvas.Named("Choice").With(
         _confetti.At(0, 200).Inactive(),
-        Kit.SafeArea(_prompt.At(Anchor.Top, y: -200).Inactive()),
+        Kit.SafeArea(_prompt.At(0, TitleY).Inactive()),
         _board.Stretch().Inactive().With(
             _arrow.At(0, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob())),
             Kit.SafeArea(
-                Kit.Ribbon("unpack.choose", Tone.Premium, 900).At(Anchor.Top, y: -200),
-                Kit.Heading("unpack.choose.hint").At(Anchor.Top, y: -370),
+                Kit.Ribbon("unpack.choose", Tone.Premium, 900).At(0, TitleY),
+                Kit.Heading("unpack.choose.hint").At(0, HintY),
                 _confirm.Sized(620, 170).At(Anchor.Bottom, y: 190))));
 }
