@@ -150,11 +150,26 @@ internal sealed class Painter
             return;
 
         var texels = new Vector2(image.Width, image.Height) / picture.Size;
+        var paint = Tinted(tint, blend);
+        var middle = SKRectI.Create((int)MathF.Round(left * texels.X), (int)MathF.Round(top * texels.Y), 0, 0);
+        middle.Right = image.Width - (int)MathF.Round(right * texels.X);
+        middle.Bottom = image.Height - (int)MathF.Round(bottom * texels.Y);
+        if (middle.Width > 0 && middle.Height > 0)
+        {
+            // One call, which the GPU draws as one batch: its corners keep their texels, so a texel is made as long as the border's unit.
+            var texel = new Vector2(scale) / texels;
+            int saved = Canvas.Save();
+            Canvas.Translate(area.Left, area.Top);
+            Canvas.Scale(texel.X, texel.Y);
+            Canvas.DrawImageNinePatch(image, middle, SKRect.Create(area.Width / texel.X, area.Height / texel.Y), SKFilterMode.Linear, paint);
+            Canvas.RestoreToCount(saved);
+            return;
+        }
+
         ReadOnlySpan<float> fromX = [0f, left * texels.X, image.Width - right * texels.X, image.Width];
         ReadOnlySpan<float> fromY = [0f, top * texels.Y, image.Height - bottom * texels.Y, image.Height];
         ReadOnlySpan<float> toX = [area.Left, area.Left + left * scale, area.Right - right * scale, area.Right];
         ReadOnlySpan<float> toY = [area.Top, area.Top + top * scale, area.Bottom - bottom * scale, area.Bottom];
-        var paint = Tinted(tint, blend);
         for (int row = 0; row < 3; row++)
         {
             for (int column = 0; column < 3; column++)
