@@ -33,6 +33,8 @@ internal static class Compositor
 
     public static Bitmap Capture(Vector2 size, float scale, Action<Painter> draw)
     {
+        // Between frames the window library has had the context, and the state that Skia remembers is no longer true.
+        Gpu?.ResetContext();
         var pixels = Vector2.Max(Vector2.One, Vector2.Round(size * scale));
         using var surface = CreateSurface((int)pixels.X, (int)pixels.Y);
         surface.Canvas.Clear();
@@ -66,8 +68,11 @@ internal static class Compositor
         DrawStack(painter, camera, drawables, layerMask);
     }
 
-    public static void DrawToTarget(Camera camera) =>
+    public static void DrawToTarget(Camera camera)
+    {
+        Gpu?.ResetContext();
         camera.Target?.Repaint(camera, static (painter, camera) => DrawCamera(painter, camera, ~0));
+    }
 
     private static void DrawStack(Painter painter, Camera camera, DrawList drawables, int layerMask)
     {
