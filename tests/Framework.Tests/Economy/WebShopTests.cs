@@ -1,3 +1,4 @@
+using Corvane.Economy;
 using Corvane.UI;
 
 namespace Corvane.Tests.Economy;
@@ -60,4 +61,16 @@ public class WebShopTests : SellingTest
         TapPhone("Cancel");
         Assert.Equal("UserCancelled", Run(purchase).Error);
     }
+
+    [Theory]
+    [InlineData("https://checkout.example/orders/1", true)]
+    [InlineData("http://checkout.example/orders/1", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("orders/1", false)]
+    [InlineData(" ", false)]
+    [InlineData(null, false)]
+    public void Only_a_web_address_is_opened_as_the_checkout(string? url, bool opened) =>
+        Assert.Equal(opened, AghanimStore.IsWebPage(url));
 }

@@ -29,7 +29,7 @@ public sealed partial class AghanimStore
     }
 
     // The address comes from the service, and must not name a file or a program.
-    private static bool IsWebPage(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+    internal static bool IsWebPage(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 
     private static bool IsPurchaseSucceedDeeplink(string link) =>
         (UrlTools.TryGetDeepLink(link, out string? inner) ? inner : link) == AghanimPurchaseSuccessReturnDeepLink;

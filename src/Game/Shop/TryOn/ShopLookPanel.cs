@@ -6,7 +6,6 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
-using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Look = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Shop.TibbLookCategory>;
@@ -27,7 +26,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
     private IPanel<NewLookPopover> _lastOffer = null!;
-    private BannerService _banner = null!;
+    private IBannerHost? _banner;
     private QuestsService _quests = null!;
     private AnimalSkinType _startSkin;
     private Quaternion _savedRotation = Quaternion.Identity;
@@ -53,7 +52,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
         _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;
         _animalManager.PlayerIdentifier?.TurnsWithNode = true;
         _swipeArea.EventDragged += OnSwiped;
-        float lift = LiftAboveSheet + (_banner.GetIsBannerAvailable() ? _banner.BannerHeight : 0);
+        float lift = LiftAboveSheet + (_banner is { IsBannerRequired.Value: true } ? _banner.BannerHeight : 0);
         CameraMove.Leave(MainManager, new Vector3(0, -lift * PetFigure.Unit, 0));
     }
 
@@ -159,7 +158,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
 
     private void Construct(
         AnimalInfoSettings settings, DressingController dressing, AnimalManager animalManager, IAnimalInfo animalInfo,
-        IPanel<NewLookPopover> lastOffer, BannerService banner, QuestsService quests)
+        IPanel<NewLookPopover> lastOffer, QuestsService quests, IBannerHost? banner = null)
     {
         (_settings, _dressing, _animalManager, _animalInfo) = (settings, dressing, animalManager, animalInfo);
         (_lastOffer, _banner, _quests) = (lastOffer, banner, quests);
