@@ -139,7 +139,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         if (!PanelHelper.IsPopupShown(typeof(DailyRewardsPopover)))
             _dailyRewardSettings.IsRewardCollecting = false;
 
-        await Wait.Until(() => OfraneService.SessionStarted, token);
+        await AwaitSessionOfferAsync(token);
         if (MiscSettings.TutorialState.Value < TutorialState.IntroFinished
             || !await _dailyRewards.AwaitConditionsOfDailyRewardAsync(false, false, token))
             return;

@@ -44,9 +44,13 @@ public abstract partial class MainScreenBase<T>
         (_notifications, _loadingScreen) = (notifications, loadingScreen);
     }
 
+    /// <summary>The session's own offer, which the bridge shows as the room opens, goes before any offer of the room.</summary>
+    protected Task AwaitSessionOfferAsync(CancellationToken token) =>
+        Wait.Until(() => OfraneService.SessionStarted && !OfraneService.IsAnyCampaignInProgress(), token);
+
     private async Task BeginSessionAsync(CancellationToken token)
     {
-        await Wait.Until(() => OfraneService.SessionStarted, token);
+        await AwaitSessionOfferAsync(token);
         if (!ProfileParams.ColdSessionStarted)
         {
             ProfileParams.ColdSessionStarted = true;
