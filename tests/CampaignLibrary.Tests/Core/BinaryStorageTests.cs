@@ -107,6 +107,32 @@ public sealed class BinaryStorageTests : EngineTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("String", 0x7FFFFF00)]
+    [InlineData("Unknown", 0x7FFFFF00)]
+    public void Sizes_that_claim_more_than_the_file_holds_allocate_nothing_of_that_size(string section, int claimed)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new BinaryWriter(bytes, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(section);
+            writer.Write(1);
+            writer.Write("a");
+            writer.Write(claimed);
+            writer.Write(claimed);
+            writer.Write("tail"u8);
+        }
+        File.WriteAllBytes(FilePath, bytes.ToArray());
+        var store = Open(Path.Combine(DataFolder, "other.bin"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var loaded = Open();
+        Record.Exception(() => store.RewriteContent(Convert.ToBase64String(bytes.ToArray())));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.False(loaded.Has<string>("a") && loaded.Get<string>("a").Length > 4);
+        TakeErrors();
+    }
+
     [Fact]
     public void An_older_file_with_wide_texts_still_reads()
     {

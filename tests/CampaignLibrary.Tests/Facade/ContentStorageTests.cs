@@ -62,6 +62,23 @@ public sealed class ContentStorageTests : FacadeTest
         Assert.Equal(3, TakeErrors().Count);
     }
 
+    [Fact]
+    public void A_cached_copy_that_does_not_decode_counts_as_no_copy()
+    {
+        string copy = Path.Combine(StorageRoot, "textures", "gift.png");
+        SafeFile.WriteBytes(copy, [1, 2, 3]);
+        File.SetLastAccessTimeUtc(copy, Clock.UtcNow);
+
+        _server.IsReachable = false;
+        Assert.Equal(StorageResultCode.ConnectionError, Load(Textures()));
+        _server.IsReachable = true;
+        Assert.Equal(StorageResultCode.Success, Load(Textures()));
+
+        Assert.Equal(1, _server.Requests);
+        Assert.Equal(3, Bitmap.Decode(File.ReadAllBytes(copy))!.Width);
+        TakeErrors();
+    }
+
     [Theory]
     [InlineData("https://content.test/.."), InlineData("https://content.test/"), InlineData(@"https://content.test/..\c:x?*")]
     public void A_strange_address_stays_inside_the_cache_folder(string url)
