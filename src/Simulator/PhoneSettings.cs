@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Ombrix.Simulator;
@@ -42,4 +43,29 @@ public sealed partial class PhoneSettings
     }
 
     public void Save(string path) => SafeFile.WriteText(path, JsonSerializer.Serialize(this, Format));
+
+    /// <summary>Changes one setting, named as in the file, here and in the file for the next start.</summary>
+    public void Set(string name, string value, string path)
+    {
+        var file = JsonSerializer.SerializeToNode(this, Format)!.AsObject();
+        string key = file.Select(setting => setting.Key).FirstOrDefault(key => key.Equals(name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new ArgumentException($"The phone has no setting \"{name}\".");
+        file[key] = ValueOf(value);
+        var changed = file.Deserialize<PhoneSettings>(Format)!;
+        foreach (var property in typeof(PhoneSettings).GetProperties().Where(property => property.CanWrite))
+            property.SetValue(this, property.GetValue(changed));
+        Save(path);
+
+        static JsonNode? ValueOf(string text)
+        {
+            try
+            {
+                return JsonNode.Parse(text);
+            }
+            catch (JsonException)
+            {
+                return JsonValue.Create(text);
+            }
+        }
+    }
 }

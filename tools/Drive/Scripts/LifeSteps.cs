@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Ombrix.Simulator;
+
 namespace Ombrix.Drive;
 
 /// <summary>What happens to the game from outside: time, the background, the network, its end.</summary>
@@ -31,6 +34,20 @@ internal static class LifeSteps
 
     [Step("online", "puts it back")]
     private static void Online(Driver driver, Step step) => driver.Host.Phone.Settings.Offline = false;
+
+    [Step("phone SETTING VALUE", "changes a setting of the phone's settings.json, here and for the next launch")]
+    private static void Phone(Driver driver, Step step)
+    {
+        var phone = driver.Host.Phone;
+        try
+        {
+            phone.Settings.Set(step[0], string.Join(' ', step.Words.Skip(1)), phone.PathOf(PhoneSettings.FileName));
+        }
+        catch (Exception e) when (e is ArgumentException or JsonException)
+        {
+            throw new DriveException(e.Message);
+        }
+    }
 
     [Step("restart [SPAN]", "quits, stays away, and starts the game again in this process")]
     private static void Restart(Driver driver, Step step) => driver.Restart(step.Words is [] ? default : Step.ParseSpan(step[0]));
