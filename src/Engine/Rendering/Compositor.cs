@@ -5,8 +5,17 @@ namespace Ombrix.Engine;
 /// <summary>Puts a frame together: the cameras that draw into textures, the base cameras with their stacks, then the overlays.</summary>
 internal static class Compositor
 {
+    // Frames drawn in full after one in which the graphic that hid the rest turned out not to, so that a miss is not paid for twice
+    // in every frame.
+    private const int FramesAfterMiss = 30;
+
     private static readonly Stack<Painter> Painters = [];
     private static readonly List<Camera> BaseCameras = [];
+
+    private static Graphic? _cover;
+    private static int _framesInFull;
+
+    static Compositor() => GameLoop.OnReset += () => _cover = null;
 
     /// <summary>The window's context. Without one everything is drawn by the processor.</summary>
     public static GRContext? Gpu { get; set; }
@@ -50,15 +59,19 @@ internal static class Compositor
         foreach (var camera in BaseCameras)
             camera.Target?.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
 
-        painter.Canvas.Clear(SKColors.Black);
-        foreach (var camera in BaseCameras)
+        // What lay behind the last frame's frontmost screen-filling picture is not drawn, unless that picture no longer hides it.
+        DrawLayers(painter, drawables, _framesInFull > 0 || !_cover.Exists() ? null : _cover);
+        if (painter.HiddenUntil is not null)
         {
-            if (camera.Target is null)
-                DrawStack(painter, camera, drawables, ~0);
+            _framesInFull = FramesAfterMiss;
+            DrawLayers(painter, drawables, hiddenUntil: null);
+        }
+        else if (_framesInFull > 0)
+        {
+            _framesInFull--;
         }
 
-        painter.LookThrough(null);
-        drawables.Draw(painter, ~0);
+        _cover = painter.Cover;
         VectorPicture.Trim();
     }
 
@@ -74,9 +87,23 @@ internal static class Compositor
         camera.Target?.Repaint(camera, static (painter, camera) => DrawCamera(painter, camera, ~0));
     }
 
+    private static void DrawLayers(Painter painter, DrawList drawables, Graphic? hiddenUntil)
+    {
+        (painter.HiddenUntil, painter.Cover) = (hiddenUntil, null);
+        painter.Canvas.Clear(SKColors.Black);
+        foreach (var camera in BaseCameras)
+        {
+            if (camera.Target is null)
+                DrawStack(painter, camera, drawables, ~0);
+        }
+
+        painter.LookThrough(null);
+        drawables.Draw(painter, ~0);
+    }
+
     private static void DrawStack(Painter painter, Camera camera, DrawList drawables, int layerMask)
     {
-        if (camera.Background.A > 0f)
+        if (camera.Background.A > 0f && painter.HiddenUntil is null)
             painter.Canvas.DrawColor(Painter.ToSkia(camera.Background), SKBlendMode.SrcOver);
 
         painter.LookThrough(camera);

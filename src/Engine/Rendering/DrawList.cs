@@ -62,6 +62,8 @@ internal sealed class DrawList : IDisposable
 
     private static void DrawGuarded(IDrawable drawable, Painter painter)
     {
+        if (painter.HiddenUntil is not null && drawable is not Canvas)
+            return;
         int saved = painter.Canvas.SaveCount;
         try
         {

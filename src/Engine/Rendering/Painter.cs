@@ -18,6 +18,8 @@ internal sealed class Painter
 
     private readonly SKPaint _paint = new();
     private Matrix4x4 _screenToDevice, _worldToDevice;
+    private SKRect _area;
+    private SKMatrix _placed;
 
     public SKCanvas Canvas { get; private set; } = null!;
 
@@ -33,6 +35,15 @@ internal sealed class Painter
     /// <summary>Applied to world positions before the camera; set by groups that face the camera.</summary>
     public Matrix4x4? Warp { get; set; }
 
+    /// <summary>While set, nothing is drawn until this graphic, which is known to hide all that comes before it.</summary>
+    public Graphic? HiddenUntil { get; set; }
+
+    /// <summary>The last graphic drawn so far that covers the whole area with opaque pixels.</summary>
+    public Graphic? Cover { get; set; }
+
+    /// <summary>Above zero while a clip or a translucent layer stands between the screen and what is drawn, which then hides nothing.</summary>
+    public int Indirect { get; set; }
+
     public static SKRect ToCanvas(Rect rect) => new(rect.X, -rect.Y - rect.Height, rect.X + rect.Width, -rect.Y);
 
     public static SKColor ToSkia(Color color) =>
@@ -44,6 +55,7 @@ internal sealed class Painter
         Canvas = canvas;
         Tint = Color.White;
         Warp = null;
+        (_area, HiddenUntil, Cover, Indirect) = (area, null, null, 0);
         _screenToDevice = Matrix4x4.CreateScale(area.Width / screenSize.X, -area.Height / screenSize.Y, 1f)
             * Matrix4x4.CreateTranslation(area.Left, area.Bottom, 0f);
         LookThrough(null);
@@ -72,8 +84,21 @@ internal sealed class Painter
 
         // Rounding leaves a trace of perspective on planes that face the camera, which would cost them Skia's fast paths.
         bool facing = MathF.Abs(m.M14) + MathF.Abs(m.M24) < 1e-7f * PixelScale;
-        Canvas.SetMatrix(new SKMatrix(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, facing ? 0f : m.M14, facing ? 0f : -m.M24, 1f));
+        _placed = new SKMatrix(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, facing ? 0f : m.M14, facing ? 0f : -m.M24, 1f);
+        Canvas.SetMatrix(_placed);
         return true;
+    }
+
+    /// <summary>Whether a rectangle of the plane placed last, drawn square to the screen, covers the whole area being drawn.</summary>
+    public bool Covers(Rect rect)
+    {
+        if (_placed.SkewX != 0f || _placed.SkewY != 0f || _placed.Persp0 != 0f || _placed.Persp1 != 0f || Indirect > 0)
+            return false;
+
+        // Pictures are drawn without smoothed edges, so a pixel is covered once its middle is.
+        var shown = _placed.MapRect(ToCanvas(rect));
+        shown.Inflate(0.5f, 0.5f);
+        return shown.Left <= _area.Left && shown.Top <= _area.Top && shown.Right >= _area.Right && shown.Bottom >= _area.Bottom;
     }
 
     /// <summary>The same place, size and lean on the screen, but turned flat to the camera.</summary>

@@ -35,18 +35,47 @@ internal static class CanvasPainter
 
         if (alpha <= 0)
             return;
+        if (painter.HiddenUntil is { } hidden && hidden.Node != node)
+        {
+            // Behind the graphic that hides the rest, or one of its parents, whose own pictures it hides too.
+            if (hidden.Node.IsChildOf(node))
+                DrawChildren(painter, node, alpha, warp);
+            return;
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true } graphic && Place(painter, node, warp))
+            {
+                if (painter.HiddenUntil is not null && !Uncovers(painter, graphic, alpha))
+                    continue;
                 graphic.Draw(painter, alpha);
-            else if (node is RectNode && components[i] is Renderer { Enabled: true } renderer)
+                if (graphic.Hides(painter, alpha))
+                    painter.Cover = graphic;
+            }
+            else if (node is RectNode && components[i] is Renderer { Enabled: true } renderer && painter.HiddenUntil is null)
+            {
                 renderer.Draw(painter, alpha);
+            }
         }
+
+        if (painter.HiddenUntil is not null)
+            return;
 
         if (mask is null)
             DrawChildren(painter, node, alpha, warp);
         else if (Place(painter, node, warp))
             DrawMasked(painter, mask, alpha, warp);
+    }
+
+    /// <summary>Drawing resumes at the graphic that hides the rest, if it still does; otherwise the frame is drawn again.</summary>
+    private static bool Uncovers(Painter painter, Graphic graphic, float alpha)
+    {
+        if (graphic != painter.HiddenUntil || !graphic.Hides(painter, alpha))
+            return false;
+
+        painter.HiddenUntil = null;
+        return true;
     }
 
     private static void DrawChildren(Painter painter, Node node, float alpha, in Matrix4x4? warp)
@@ -75,7 +104,9 @@ internal static class CanvasPainter
 
         if (mask.Shape is not null)
             canvas.SaveLayer();
+        painter.Indirect++;
         DrawChildren(painter, mask.Node, alpha, warp);
+        painter.Indirect--;
         if (mask.Shape is not null && Place(painter, mask.Node, warp))
         {
             canvas.SaveLayer(KeepInside);

@@ -34,7 +34,12 @@ public abstract class Graphic : UIComponent, IFadeable
             Paint(painter, color with { A = color.A * alpha });
     }
 
+    /// <summary>Whether, drawn as it was just placed, it hides everything that was drawn before it on the screen.</summary>
+    internal bool Hides(Painter painter, float alpha) => (Color * Tint).A * alpha >= 1f && HidesAll(painter);
+
     private protected virtual void Paint(Painter painter, Color color) { }
+
+    private protected virtual bool HidesAll(Painter painter) => false;
 
     private protected T WithLookOf<T>(T copy) where T : Graphic
     {

@@ -78,6 +78,10 @@ public class Image : Graphic, ILayoutSource, IVisual
             painter.Canvas.Restore();
     }
 
+    private protected override bool HidesAll(Painter painter) =>
+        Blend == BlendMode.Normal && Region is null && (FillMethod == FillMethod.None || FillAmount >= 1f)
+        && painter.Covers(Area()) && (ShownPicture?.IsOpaque ?? CornerRadius <= 0f);
+
     private void Paint(Painter painter, Rect rect, Color color)
     {
         if (ShownPicture is not { } picture)

@@ -132,6 +132,21 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void A_picture_that_fills_the_screen_hides_what_lies_behind_it_until_it_fades()
+    {
+        var cover = new Image(White) { Color = Color.Blue };
+        Show(new Canvas().With(cover.Stretch()));
+        Assert.Equal(Color.Blue, At(0, 0));
+
+        int rasterised = VectorPicture.Rasterised;
+        Show(new SpriteRenderer(Svg("behind", "", """<circle cx="50" cy="50" r="50" fill="#f00"/>""")) { Size = new Vector2(4, 4) });
+        Assert.Equal((Color.Blue, rasterised), (At(0, 0), VectorPicture.Rasterised));
+
+        cover.Alpha = 0.5f;
+        Assert.Equal((0.5f, 0.5f), (MathF.Round(At(0, 0).R, 1), MathF.Round(At(0, 0).B, 1)));
+    }
+
+    [Fact]
     public void A_material_swaps_scrolls_and_hides_the_picture()
     {
         var material = Show(Square(Color.White)).Material.Set(Material.MainTexture, RedLeftBlueRight);

@@ -64,4 +64,7 @@ public abstract class Picture(string key, Vector2 size)
 
     /// <summary>An image of the whole picture that looks sharp at so many device pixels for each of its units.</summary>
     internal abstract SKImage? ImageAt(float scale);
+
+    /// <summary>Whether every pixel is opaque, so that nothing behind the picture shows; false until it is known.</summary>
+    internal virtual bool IsOpaque => false;
 }

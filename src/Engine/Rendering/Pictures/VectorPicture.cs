@@ -18,6 +18,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     private readonly List<Raster> _rasters = [];
     private SKSvg? _document;
+    private bool? _isOpaque;
 
     /// <summary>How many times any picture has been rasterised.</summary>
     public static int Rasterised { get; private set; }
@@ -80,6 +81,25 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         var raster = RasterAt(step) ?? RasterAt(step + 1) ?? Rasterise(step);
         raster.LastUsed = _frame;
         return raster.Image;
+    }
+
+    // Read from the first raster: art that fills its box does so at every scale.
+    internal override bool IsOpaque => _isOpaque ?? (_rasters is [var first, ..] && (_isOpaque = AllOpaque(first.Image)).Value);
+
+    private static bool AllOpaque(SKImage image)
+    {
+        using var pixels = image.PeekPixels();
+        if (pixels is null)
+            return false;
+
+        var bytes = pixels.GetPixelSpan();
+        for (int alpha = 3; alpha < bytes.Length; alpha += 4)
+        {
+            if (bytes[alpha] != 255)
+                return false;
+        }
+
+        return true;
     }
 
     private Raster? RasterAt(int step)

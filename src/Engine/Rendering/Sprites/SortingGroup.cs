@@ -35,8 +35,10 @@ public sealed class SortingGroup : Renderer, IVisual
         Fade.Color = Painter.ToSkia(tint);
         int saved = tint.A < 1f ? painter.Canvas.SaveLayer(Fade) : painter.Canvas.Save();
         painter.Tint = outerTint * (tint with { A = 1f });
+        painter.Indirect++;
         using (var parts = DrawList.Of(this))
             parts.Draw(painter, ~0, byDepth: false);
+        painter.Indirect--;
 
         painter.Canvas.RestoreToCount(saved);
         (painter.Tint, painter.Warp) = (outerTint, outerWarp);
