@@ -14,6 +14,7 @@ using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Shop;
 
 namespace Ombrix.Game.Tests.Room;
 
@@ -118,7 +119,7 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
-    public void A_sleep_is_taken_up_again_by_the_camera_and_the_hud()
+    public void A_sleep_is_taken_up_again_by_the_camera_the_hud_and_its_popover()
     {
         Enter();
         Click(Open("Sleep")[1]);
@@ -128,6 +129,7 @@ public sealed class RoomTests : GameTest
         StepSeconds(1);
         Assert.Contains(CameraAnimator.Current.Name, RoomCameraAnimator.SleepLoops);
         Assert.False(Hud.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        AwaitPanel<SleepPopover>();
 
         Clock.Advance(TimeSpan.FromHours(1));
         StepUntil(() => Pet.Tasks.Count == 0 && CameraAnimator.Current.Name == RoomCameraAnimator.RestState);

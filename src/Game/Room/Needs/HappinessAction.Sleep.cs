@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
@@ -15,6 +16,7 @@ public sealed partial class HappinessAction
 
     private IRealTimeProvider _clock = null!;
     private PanelsManager _panels = null!;
+    private PanelHelper _panelHelper = null!;
 
     private AnimalBehaviourSleep? Sleep => _animalManager.GetPlayerBehaviour<AnimalBehaviourSleep>(AnimalBehaviourType.HappinesSleep);
 
@@ -26,7 +28,8 @@ public sealed partial class HappinessAction
 
     public void DisableSleepProgress() => _rootSleep.Node.SetActive(false);
 
-    private void Construct(IRealTimeProvider clock, PanelsManager panels) => (_clock, _panels) = (clock, panels);
+    private void Construct(IRealTimeProvider clock, PanelsManager panels, PanelHelper panelHelper) =>
+        (_clock, _panels, _panelHelper) = (clock, panels, panelHelper);
 
     private async Task FollowSleepAsync(CancellationToken token)
     {
@@ -80,6 +83,9 @@ public sealed partial class HappinessAction
     private async Task OfferWakingAsync(CancellationToken token)
     {
         await Wait.Until(() => _mainManager.ARController?.CameraController is not ARRoomCameraController { IsInSleepLoop: false }, token);
+
+        // A pet found asleep at start is back in its loop while the splash still covers the room.
+        await Wait.While(() => _panelHelper.Panels.Any(panel => panel is StaticSplashPanel), token);
         ResetSpeed();
         if (!IsSleepCancelled && !_panels.IsAnyPanelShown() && _misc.TutorialIntroFinished.Value)
             ShowSleepPopoverAsync(DestroyToken).Forget();
