@@ -79,6 +79,21 @@ public sealed class ConfigTests : FrameworkTest
     }
 
     [Fact]
+    public void A_device_copy_that_cannot_be_written_keeps_the_previous_one()
+    {
+        Boot();
+        Get<ConfigService>().SaveCurrentConfigOnDevice();
+        string path = ConfigHelper.GetPersistentDataPath(Config), saved = File.ReadAllText(path);
+        Directory.CreateDirectory(path + ".tmp");
+
+        Config.TabPopupCanvasRes = new(1, 2);
+        Get<ConfigService>().SaveCurrentConfigOnDevice();
+
+        Assert.Equal(saved, File.ReadAllText(path));
+        Assert.Contains($"Can't save config {Config.Name}", TakeErrors()[0].Text);
+    }
+
+    [Fact]
     public void One_missing_file_leaves_the_whole_batch_at_its_defaults()
     {
         var common = new CommonConfig();

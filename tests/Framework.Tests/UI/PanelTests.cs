@@ -189,6 +189,20 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     }
 
     [Fact]
+    public void A_spinner_request_whose_panel_fails_to_load_gives_the_back_key_back()
+    {
+        var broken = _module.Container.Inject(
+            new PanelLoaderFromTemplate<Panel>(() => throw new InvalidDataException("no spinner"), PanelParentType.Overlay));
+        var spinner = new FullscreenSpinner(
+            new SystemView(broken, broken, broken, broken, broken), Get<IPlatformNavigationStack>());
+        Assert.Throws<InvalidDataException>(() => Run(spinner.ShowAsDisposableAsync(Never)));
+        TakeErrors();
+
+        PressKey(Key.Escape);
+        Assert.IsType<ExitPopup>(Assert.Single(Get<PanelHelper>().Panels));
+    }
+
+    [Fact]
     public void Retrying_without_a_connection_keeps_the_error_up()
     {
         Phone.Settings.Offline = true;
