@@ -122,6 +122,7 @@ public sealed class AdTests : FrameworkTest
 
     [Theory]
     [InlineData(true, true, 0.02, true, 0.5, RwFallbackOutcome.IntFallbackEcpmSwap)]
+    [InlineData(true, true, 0.015, true, 0.5, RwFallbackOutcome.RwStandard)]
     [InlineData(true, true, 0.015049, true, 0.5, RwFallbackOutcome.RwStandard)]
     [InlineData(true, true, 0.05, false, 0.5, RwFallbackOutcome.RwStandard)]
     [InlineData(true, true, 0.05, true, -1, RwFallbackOutcome.RwStandard)]

@@ -28,7 +28,9 @@ public sealed class AttributionTests : FrameworkTest
     [Fact]
     public void The_fifth_session_the_fifth_minute_and_a_segment_are_each_tracked_once()
     {
+        using var log = new LogRecorder();
         Boot();
+        Common.NotificationAccessGranted.Value = NotificationAccessState.Granted;
         Common.TotalPlayTime.Value = 299;
         StepSeconds(2);
         for (int session = 2; session <= 6; session++)
@@ -42,6 +44,7 @@ public sealed class AttributionTests : FrameworkTest
         Assert.Equal("Organic", Get<IAttribution>().AttributionInfo.CurrentValue?.NetworkName);
         Assert.NotNull(Get<IAttribution>().AdId.CurrentValue);
         Assert.NotEmpty(Phone.Sent("attribution", "push-token"));
+        Assert.DoesNotContain(log.Lines.Concat(log.Errors), line => line.Contains("simulated-push-token"));
     }
 
     [Fact]

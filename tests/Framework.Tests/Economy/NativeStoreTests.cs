@@ -1,7 +1,9 @@
 using Corvane.Economy;
+using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
 using Ombrix.Phone;
+using R3;
 
 namespace Corvane.Tests.Economy;
 
@@ -40,6 +42,22 @@ public class NativeStoreTests : SellingTest
         Assert.Equal(before + 7, Coins);
         Assert.StartsWith("SIM.", outcome.ProductInternalData.TransactionId);
         Assert.NotEmpty(outcome.ProductInternalData.PurchaseToken!);
+    }
+
+    [Fact]
+    public void A_payment_is_on_disk_before_the_store_forgets_it()
+    {
+        BootSelling();
+        int before = Coins;
+        string? storeAtSave = null;
+        using var watch = Get<ProfileService>().OnSectionDidSave
+            .Where(section => section is CommonProfile && Coins > before)
+            .Subscribe(_ => storeAtSave ??= File.ReadAllText(Phone.PathOf("store.json")));
+        var purchase = Buy(Listed("store_coins"));
+        TapPhone("Buy");
+
+        Assert.True(Run(purchase).Succeeded);
+        Assert.Contains("\"IsFinished\": false", storeAtSave);
     }
 
     [Fact]

@@ -162,8 +162,9 @@ public sealed partial class PurchasesService : Service
             LogException(e);
         }
 
+        // The store forgets the purchase as soon as this returns, so what it granted must be on disk first.
         _profile.PurchasesCounter.Value++;
-        _profile.Save();
+        _profile.Save(immediately: true);
         EndPending(productId, outcome);
     }
 
