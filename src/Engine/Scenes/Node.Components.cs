@@ -53,7 +53,20 @@ public partial class Node
     public T? GetInParent<T>() where T : class => Get<T>() ?? Parent?.GetInParent<T>();
 
     /// <summary>Looks at this node first, whether it is switched on or not.</summary>
-    public T? GetInChildren<T>(bool includeInactive = false) where T : class => GetAllInChildren<T>(includeInactive).FirstOrDefault();
+    /// <summary>The first in the order of <see cref="GetAllInChildren"/>, found without making a list.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (Get<T>() is { } own)
+            return own;
+
+        foreach (var child in _children)
+        {
+            if ((includeInactive || child.ActiveSelf) && child.GetInChildren<T>(includeInactive) is { } found)
+                return found;
+        }
+
+        return null;
+    }
 
     public List<T> GetAllInChildren<T>(bool includeInactive = false)
     {

@@ -23,6 +23,17 @@ public sealed class Scene(string name)
         return component;
     }
 
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in RootList)
+        {
+            if ((includeInactive || root.ActiveSelf) && root.GetInChildren<T>(includeInactive) is { } found)
+                return found;
+        }
+
+        return null;
+    }
+
     public List<T> FindAll<T>(bool includeInactive = false) =>
         [.. RootList.Where(root => includeInactive || root.ActiveSelf).SelectMany(root => root.GetAllInChildren<T>(includeInactive))];
 }
@@ -98,7 +109,16 @@ public static class Scenes
     public static List<T> FindAll<T>(bool includeInactive = false) =>
         [.. Open.Append(Persistent).SelectMany(scene => scene.FindAll<T>(includeInactive))];
 
-    public static T? Find<T>(bool includeInactive = false) where T : class => FindAll<T>(includeInactive).FirstOrDefault();
+    public static T? Find<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Open)
+        {
+            if (scene.Find<T>(includeInactive) is { } found)
+                return found;
+        }
+
+        return Persistent.Find<T>(includeInactive);
+    }
 
     public static Node? FindNode(string name, bool includeInactive = false) =>
         AllRoots.SelectMany(root => root.Subtree()).FirstOrDefault(node => node.Name == name && (includeInactive || node.ActiveInHierarchy));
