@@ -8,13 +8,16 @@ namespace Ombrix.Engine;
 /// </summary>
 internal sealed class Painter
 {
-    private const int MaxCachedTints = 512;
+    private const int MaxCachedTints = 512, MaxCachedSectors = 64;
 
     public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private static readonly Dictionary<uint, SKColorFilter> Tints = [];
 
     private static readonly SKPathBuilder Sector = new();
+
+    // A fill that stands still is clipped by the same path in every frame.
+    private static readonly Dictionary<(Rect, float, float), SKPath> Sectors = [];
 
     private readonly SKPaint _paint = new();
     private Matrix4x4 _screenToDevice, _worldToDevice;
@@ -238,6 +241,23 @@ internal sealed class Painter
         if (!isSmall)
             (start, sweep) = (start + sweep, MathF.CopySign(360f, sweep) - sweep);
 
+        if (!Sectors.TryGetValue((rect, start, sweep), out var sector))
+        {
+            if (Sectors.Count >= MaxCachedSectors)
+            {
+                foreach (var stale in Sectors.Values)
+                    stale.Dispose();
+                Sectors.Clear();
+            }
+
+            Sectors[(rect, start, sweep)] = sector = SectorPath(rect, start, sweep);
+        }
+
+        Canvas.ClipPath(sector, isSmall ? SKClipOperation.Intersect : SKClipOperation.Difference, true);
+    }
+
+    private static SKPath SectorPath(Rect rect, float start, float sweep)
+    {
         // Angles are those of the rectangle squeezed to a square, as they were of the inscribed oval.
         var middle = new SKPoint(rect.Center.X, -rect.Center.Y);
         Sector.MoveTo(middle);
@@ -248,8 +268,7 @@ internal sealed class Painter
         }
 
         Sector.Close();
-        using var sector = Sector.Detach();
-        Canvas.ClipPath(sector, isSmall ? SKClipOperation.Intersect : SKClipOperation.Difference, true);
+        return Sector.Detach();
     }
 
     private static SKBlendMode ToSkia(BlendMode blend) => blend switch
