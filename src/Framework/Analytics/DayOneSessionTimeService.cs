@@ -18,15 +18,14 @@ public sealed class DayOneSessionTimeService(CommonProfile profile, AnalyticsSer
         return Task.CompletedTask;
     }
 
+    // A minute of game time is waited out at once: a wait in every frame would cost the first ten minutes an allocation a frame.
     private async Task CountAsync()
     {
         var minutes = profile.DayOneSessionPlayMinutes;
-        for (float seconds = minutes.Value * 60; minutes.Value < MinutesLimit; seconds += Time.DeltaTime)
+        while (minutes.Value < MinutesLimit)
         {
-            if (seconds / 60 > minutes.Value + 1)
-                analytics.LogEvent(new DayOneSessionTimeEvent(++minutes.Value));
-
-            await Wait.NextFrame(ServiceToken);
+            await Wait.Seconds(60, ServiceToken);
+            analytics.LogEvent(new DayOneSessionTimeEvent(++minutes.Value));
         }
     }
 }
