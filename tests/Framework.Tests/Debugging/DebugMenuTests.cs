@@ -104,6 +104,22 @@ public class DebugMenuTests : FrameworkTest
         Assert.DoesNotContain(Directory.GetFiles(DataFolder, "Common.json", SearchOption.AllDirectories), path => path.Contains("Configs"));
     }
 
+    [Theory]
+    [InlineData(""), InlineData("."), InlineData(".."), InlineData("a/b")]
+    public void A_snapshot_name_that_is_no_plain_folder_name_copies_nothing(string name)
+    {
+        string profiles = Directory.CreateDirectory(Path.Combine(DataFolder, "profiles")).FullName;
+        File.WriteAllText(Path.Combine(profiles, "Common.json"), "{}");
+        string parent = Path.Combine(DataFolder, "snapshots"), store = Path.Combine(parent, "store");
+        using var snapshots = new ProfileMoqRepository(store, profiles);
+
+        snapshots.CreateFromProfile(name);
+        snapshots.CreateFromProfile("rich");
+        Assert.Equal(["rich"], snapshots.GetAllNames());
+        Assert.Empty(Directory.GetFiles(parent).Concat(Directory.GetFiles(store)));
+        Assert.True(File.Exists(Path.Combine(store, "rich", "Common.json")));
+    }
+
     private void BootDevelopment(params Page[] pages)
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
