@@ -166,6 +166,28 @@ public sealed class WidgetTests : EngineTest
         Assert.Equal(scale, target.LocalScale.X, 0.001f);
     }
 
+    [Fact]
+    public void A_button_tints_its_extra_graphics_with_its_own_state_colours()
+    {
+        var (gone, extra, label) = (Box(), Box(), Box());
+        var button = new MultipleGraphicsButton
+        {
+            Colors = StateColors.Default with { Disabled = Color.Red, FadeDuration = 0.5f }, GraphicsList = [gone, extra],
+        };
+        Show(new RectNode().Sized(300, 100).With(Box().Having(button), gone, extra, label));
+        button.AddGraphics(label, null);
+        gone.Node.DestroyNow();
+
+        button.Interactable = false;
+        StepSeconds(0.6f);
+        Assert.Equal([Color.Red, Color.Red], new[] { extra, label }.Select(graphic => graphic.Tint));
+
+        button.Transition = ControlTransition.SpriteSwap;
+        button.Interactable = true;
+        StepSeconds(0.6f);
+        Assert.Equal(Color.Red, extra.Tint);
+    }
+
     private static Image Box() => new Image(Color.White).Sized(100);
 
     private static T Show<T>(T widget) where T : class, INodeOwner
