@@ -127,6 +127,24 @@ public sealed class AudioTests : FrameworkTest
         Assert.Equal((-80, 0), Decibels());
     }
 
+    [Theory]
+    [InlineData(AudioDisabler.SoundType.Music), InlineData(AudioDisabler.SoundType.Sounds)]
+    public void An_old_style_voice_follows_its_own_switch_only(AudioDisabler.SoundType type)
+    {
+        var profile = Get<CommonProfile>();
+        var (own, other) = type == AudioDisabler.SoundType.Music ? (profile.Music, profile.Sounds) : (profile.Sounds, profile.Music);
+        var voice = new Voice { Volume = 0.7f };
+        Container.Inject(new AudioDisabler(voice, type));
+        Assert.Single(TakeErrors(), error => error.Text.Contains("Use new AudioService instead"));
+
+        other.Value = AudioState.Muted;
+        Assert.Equal(0.7f, voice.Volume);
+        own.Value = AudioState.Muted;
+        Assert.Equal(0f, voice.Volume);
+        own.Value = AudioState.Enabled;
+        Assert.Equal(0.7f, voice.Volume);
+    }
+
     [Fact]
     public void The_old_one_shot_switch_is_read_but_never_written()
     {

@@ -82,4 +82,17 @@ public sealed class DeviceTests : FrameworkTest
         time.MarkAsUnprotected();
         Assert.Equal((Clock.UtcNow.AddSeconds(secondsAhead), false), (time.UtcNow, time.IsNetworkTimeProtected.CurrentValue));
     }
+
+    [Fact]
+    public void Network_time_is_protected_by_each_sync_of_the_campaign_service_and_not_in_between()
+    {
+        Boot();
+        var time = Get<NetworkTimeService>();
+        StepUntil(() => time.IsNetworkTimeProtected.CurrentValue);
+
+        App.SetFocus(false);
+        App.SetFocus(true);
+        Assert.False(time.IsNetworkTimeProtected.CurrentValue);
+        StepUntil(() => time.IsNetworkTimeProtected.CurrentValue);
+    }
 }

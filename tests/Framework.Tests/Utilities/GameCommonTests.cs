@@ -14,13 +14,14 @@ public sealed class GameCommonTests : FrameworkTest
     public void Popups_appear_one_at_a_time_in_the_order_of_the_queue()
     {
         BootWithPopups();
+        _ = Request<Open>();
         _ = Request<A>();
         _ = Request<B>();
         _ = Request<C>();
-        _ = Request<D>(aheadOf: typeof(C));
+        _ = Request<D>(aheadOf: typeof(B));
         Assert.Null(Run(Request<B>()));
 
-        foreach (string expected in new[] { "A", "AB", "ABD", "ABDC" })
+        foreach (string expected in new[] { "Open", "OpenA", "OpenAD", "OpenADB", "OpenADBC" })
         {
             StepSeconds(1);
             Assert.Equal(expected, string.Concat(_shown));
@@ -83,6 +84,7 @@ public sealed class GameCommonTests : FrameworkTest
     {
         container.Bind<RewardManagerData>();
         container.BindAll<PanelsManager>();
+        container.BindPanel<Open>();
         container.BindPanel<A>();
         container.BindPanel<B>();
         container.BindPanel<C>();
@@ -107,6 +109,8 @@ public sealed class GameCommonTests : FrameworkTest
     {
         protected override Node Layout() => new RectNode();
     }
+
+    private sealed class Open : A;
 
     private sealed class B : A;
 

@@ -151,6 +151,43 @@ public sealed class WidgetTests : EngineTest
         Assert.Equal(y, camera.Node.Position.Y, 0.001);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 0.9f), InlineData(1080, 2400, 0.9f), InlineData(1536, 2048, 1.2f)]
+    [InlineData(1152, 1920, 1.5f), InlineData(1080, 1080, 1f)]
+    public void A_layout_takes_the_scale_of_the_first_ratio_range_that_holds_its_screen(int width, int height, float scale)
+    {
+        Screen.Resize(width, height);
+        var target = new RectNode();
+        Show(new RectNode().With(target).Having(new ChangeUIScaleByResolution(
+            new ScaleSettings(new(9, 20), new(9, 16), new(0.9f, 0.9f, 1)),
+            new ScaleSettings(new(3, 4), new(3, 4), new(1.2f, 1.2f, 1), SkipForTablet: true),
+            new ScaleSettings(new(1, 2), new(4, 5), new(1.5f, 1.5f, 1))) { Target = target }));
+
+        Assert.Equal(scale, target.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
+    public void A_button_tints_its_extra_graphics_with_its_own_state_colours()
+    {
+        var (gone, extra, label) = (Box(), Box(), Box());
+        var button = new MultipleGraphicsButton
+        {
+            Colors = StateColors.Default with { Disabled = Color.Red, FadeDuration = 0.5f }, GraphicsList = [gone, extra],
+        };
+        Show(new RectNode().Sized(300, 100).With(Box().Having(button), gone, extra, label));
+        button.AddGraphics(label, null);
+        gone.Node.DestroyNow();
+
+        button.Interactable = false;
+        StepSeconds(0.6f);
+        Assert.Equal([Color.Red, Color.Red], new[] { extra, label }.Select(graphic => graphic.Tint));
+
+        button.Transition = ControlTransition.SpriteSwap;
+        button.Interactable = true;
+        StepSeconds(0.6f);
+        Assert.Equal(Color.Red, extra.Tint);
+    }
+
     private static Image Box() => new Image(Color.White).Sized(100);
 
     private static T Show<T>(T widget) where T : class, INodeOwner
