@@ -27,6 +27,8 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     ];
 
     private OmbrixRemoteConfig _remoteConfig = null!;
+    private MiscSettings _misc = null!;
+    private AnimalInfoSettings _info = null!;
 
     public override string Name => "Account Settings";
 
@@ -68,7 +70,15 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     public bool IsPayingUser => true;
     public bool IsHideAdButton => _remoteConfig.RvDisable;
 
-    public void Construct(OmbrixRemoteConfig remoteConfig) => _remoteConfig = remoteConfig;
+    public void Construct(OmbrixRemoteConfig remoteConfig, MiscSettings misc, AnimalInfoSettings info) =>
+        (_remoteConfig, _misc, _info) = (remoteConfig, misc, info);
+
+    /// <summary>
+    /// A lost or unreadable file must not send a pet that has been adopted back to the box, where picking another would replace its
+    /// looks and rewind the tutorial. The other sections say whether the box has been opened.
+    /// </summary>
+    protected override void SectionCreated() =>
+        IsUnpacking.Value = _info.ChooseSkin.Value != AnimalSkinType.None || _misc.TutorialIntroFinished.Value;
 
     /// <summary>A text that cannot be read leaves the list as it was.</summary>
     public void ParsePlayMiniGamePopupTypes(string json)

@@ -1,6 +1,7 @@
 using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Saves;
@@ -25,6 +26,26 @@ public sealed class SceneFlowTests : GameTest
 
         Assert.Equal([UnpackBox, VurrRoom, VurrRoom], Played);
         Assert.Equal(2, Get<AnalyticsSettings>().SessionNumber.Value);
+    }
+
+    [Theory]
+    [InlineData(AnimalSkinType.None, false, UnpackBox), InlineData(AnimalSkinType.White, false, VurrRoom)]
+    [InlineData(AnimalSkinType.None, true, VurrRoom)]
+    public void A_lost_account_file_sends_only_a_player_without_a_pet_to_the_box(AnimalSkinType adopted, bool introDone, SceneNames first)
+    {
+        StartLevel = null;
+        BootServices();
+        Get<AnimalInfoSettings>().ChooseSkin.Value = adopted;
+        Get<MiscSettings>().TutorialIntroFinished.Value = introDone;
+        Get<AccountSettings>().IsUnpacking.Value = true;
+        GoTo(Kind.VurrRoom);
+        RestartEngine();
+        File.WriteAllText(Path.Combine(ProfileService.ProfilesDirectory, "Account Settings.json"), "");
+        Played.Clear();
+        BootServices();
+
+        Assert.Equal(first, Played[0]);
+        Assert.Contains("Failed to load Account Settings", TakeErrors()[0].Text);
     }
 
     [Fact]
