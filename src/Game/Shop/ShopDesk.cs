@@ -15,7 +15,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>What every shop does to get paid: coins, videos and store prices, with their sounds and reports.</summary>
 public sealed class ShopDesk(
     Wallet wallet, BalanceManager balance, OfraneServiceExtension campaigns, AudioService audio, AnalyticsService analytics,
-    PurchaseManager purchases, ExperienceManager experience, MainManager mainManager)
+    PurchaseManager purchases, ExperienceManager experience, MainManager mainManager, INetworkUtils network)
 {
     public int Coins => wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
@@ -51,9 +51,10 @@ public sealed class ShopDesk(
         return campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", cancellationToken, balance.GetWalletInfo(price));
     }
 
-    /// <summary>True when the spot's video was watched to its end.</summary>
+    /// <summary>True when the spot's video was watched to its end. Offline, the no-internet popup shows and no video is asked for.</summary>
     public async Task<bool> WatchVideoAsync(string spot, CancellationToken cancellationToken) =>
-        await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
+        network.CheckInternetReachability()
+        && await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
 
     public Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
         purchases.AwaitPriceTextAsync(productId, cancellationToken);
