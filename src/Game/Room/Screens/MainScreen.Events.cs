@@ -10,6 +10,7 @@ namespace Ombrix.Game.Room.Screens;
 public sealed partial class MainScreen
 {
     private const int GiftLevel = 3, ChestLevel = 4, CalendarLevel = 5;
+    private const string LevelReachedEvent = "LevelReached";
 
     private readonly DailyGiftController _dailyGift = new(EventIconSize);
     private readonly ProgressChestController _progressChest = new(EventIconSize);
@@ -33,6 +34,17 @@ public sealed partial class MainScreen
     {
         Guard(_calendarButton, OpenCalendarAsync);
         Subscribe(_challenge.FirstDailyOpen, isTodayPassed => _calendarAlert.Node.SetActive(!isTodayPassed));
+        ExperienceManager.EventLevelChanged += RequestLevelOffers;
+    }
+
+    private void UnsubscribeEvents() => ExperienceManager.EventLevelChanged -= RequestLevelOffers;
+
+    // A pass that a level brings starts with that level, before the gift that the level shows can pay bones; the pass empties its
+    // currency when it starts, so bones paid before would be lost.
+    private void RequestLevelOffers()
+    {
+        if (MiscSettings.TutorialIntroFinished.Value)
+            Campaigns.RequestCampaignWithLevelAsync(LevelReachedEvent, AppToken).Forget();
     }
 
     private void UpdateEvents()

@@ -44,6 +44,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     public override void Unsubscribe()
     {
         ExperienceManager.EventLevelChanged -= UpdateView;
+        UnsubscribeEvents();
         base.Unsubscribe();
     }
 
