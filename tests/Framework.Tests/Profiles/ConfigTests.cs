@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
+using Newtonsoft.Json;
 using R3;
 
 namespace Corvane.Tests.Profiles;
@@ -94,6 +95,20 @@ public sealed class ConfigTests : FrameworkTest
     }
 
     [Fact]
+    public void Untyped_lists_and_maps_from_remote_values_survive_a_device_copy()
+    {
+        var saved = new Tuning { Context = new() { ["weekdays"] = new List<object> { "monday", 2L }, ["at"] = new Dictionary<string, object> { ["h"] = 9L } } };
+        string json = JsonConvert.SerializeObject(saved, ConfigHelper.JsonSerializerSettings);
+        var loaded = new Tuning();
+        ConfigHelper.PopulateJsons([loaded], [json]);
+
+        Assert.Equal(["monday", 2L], Assert.IsType<List<object>>(loaded.Context!["weekdays"]));
+        Assert.Equal(9L, Assert.IsType<Dictionary<string, object>>(loaded.Context["at"])["h"]);
+        Assert.Throws<JsonSerializationException>(() => ConfigHelper.PopulateJsons(
+            [new Tuning()], [json.Replace("System.Collections.Generic.List`1", "System.Collections.Generic.SortedSet`1")]));
+    }
+
+    [Fact]
     public void One_missing_file_leaves_the_whole_batch_at_its_defaults()
     {
         var common = new CommonConfig();
@@ -106,6 +121,7 @@ public sealed class ConfigTests : FrameworkTest
         [RemoteProperty("day")] public DayOfWeek Day { get; set; } = DayOfWeek.Monday;
         [RemoteProperty("tags")] public HashSet<string> Tags { get; set; } = ["a"];
         [RemoteProperty("sizes")] public List<int> Sizes { get; set; } = [5];
+        public Dictionary<string, object>? Context { get; set; }
         public int Updates { get; private set; }
 
         public override void OnConfigUpdated() => Updates++;

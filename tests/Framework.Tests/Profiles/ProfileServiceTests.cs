@@ -68,12 +68,14 @@ public sealed class ProfileServiceTests : FrameworkTest
 
     [Theory]
     [InlineData("{"), InlineData(""), InlineData("null"), InlineData("""{"Level":{"Value":"x"}}""")]
+    [InlineData("""{"Level":{"Value":7},"History":["old"],"Version":"""), InlineData("""{"History":["old"],"Level":{"Value":"x"}}""")]
     public void An_unreadable_save_starts_afresh_and_is_kept_aside(string damaged)
     {
         SafeFile.WriteText(PetFile, damaged);
         SafeFile.WriteText($"{PetFile}.unreadable-1", "earlier");
         Boot(BindPet);
         Assert.Equal(["created"], Section.History);
+        Assert.Equal(0, Section.Level.Value);
         Assert.Contains("Failed to load Pet", TakeErrors()[0].Text);
 
         Section.Level.Value = 4;

@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace Corvane.Profiles;
 
 /// <summary>The sections' files. A write leaves the whole old file or the whole new one, and never buries an unreadable save.</summary>
@@ -8,11 +10,24 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 
     public static string PathOf(ProfileSection section) => Path.Combine(ProfileService.ProfilesDirectory, $"{section.Name}.json");
 
+    /// <summary>A file that cannot be read leaves the section as it was: a damaged file is no half-filled section.</summary>
     public void Read(ProfileSection section)
     {
         _unreadable.Add(section);
         string json = File.ReadAllText(PathOf(section));
-        serializer.PopulateObject(json, section);
+        // Checked whole first, because putting the defaults back does not take out the entries a dictionary gained.
+        JToken.Parse(json);
+        string defaults = serializer.SerializeObject(section, section.GetType());
+        try
+        {
+            serializer.PopulateObject(json, section);
+        }
+        catch
+        {
+            serializer.PopulateObject(defaults, section);
+            throw;
+        }
+
         _unreadable.Remove(section);
         _textOnDisk[section] = json;
     }
