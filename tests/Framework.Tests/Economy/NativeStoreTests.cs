@@ -61,6 +61,19 @@ public class NativeStoreTests : SellingTest
     }
 
     [Fact]
+    public void A_purchase_that_breaks_on_the_way_ends_as_unknown_and_leaves_the_store_free()
+    {
+        BootSelling();
+        Assert.Equal("Unknown", Run(Buy(new Broken())).Error);
+        Assert.Single(TakeErrors());
+
+        var next = Buy(Listed("store_coins"));
+        TapPhone("Cancel");
+        Assert.Equal("UserCancelled", Run(next).Error);
+        Assert.Equal(["buy", "buy_fail Unknown", "buy", "buy_fail UserCancelled"], BuyEvents);
+    }
+
+    [Fact]
     public void A_kept_product_is_granted_once_though_the_store_reports_it_at_every_start()
     {
         var pass = new InAppProduct("pass", false, PurchaseStore.Native, null, null, [new PayoutDef("coins", 5)]);
@@ -120,5 +133,10 @@ public class NativeStoreTests : SellingTest
         Assert.Equal(text, price.ToString().Replace('\u00a0', ' '));
         Assert.Equal(text != doubled, price.TryModifyPrice(null, 2, out string old));
         Assert.Equal(doubled, old.Replace('\u00a0', ' '));
+    }
+
+    private sealed class Broken() : ProductDef("broken", null, null, [])
+    {
+        public override string ToString() => throw new InvalidOperationException("A product that cannot be described.");
     }
 }

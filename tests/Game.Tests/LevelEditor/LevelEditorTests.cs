@@ -102,9 +102,27 @@ public sealed class LevelEditorTests : GameTest
         List<LevelObjectActionType> actions = [];
         row.OnSubLevelObjectAction += (_, action) => actions.Add(action);
         row.ShowInfo(Controller.Levels[0].Settings, Controller.Levels[0].Data, 2);
+        var (grid, cells) = (_editor.Resolve<GridField>(), _editor.Resolve<GridCellsController>());
+        List<string> changes = [];
+        grid.OnCellRemoved += cell => changes.Add($"removed {cell.CellType}");
+        grid.OnCellCreated += cell => changes.Add($"created {cell.CellType}");
+        cells.OnChangeCell += cell => changes.Add($"changed {cell.CellType}");
         Tap("level_0_2/Show", "level_0_2/Set", "Tools/Void", "Cell_1_1");
         Assert.Equal([LevelObjectActionType.ShowLevel, LevelObjectActionType.Copy], actions);
-        Assert.Single(_editor.Resolve<GridCellsController>().GetGridCellsByCellType<GridCellObject>(CellType.Void));
+        Assert.Single(cells.GetGridCellsByCellType<GridCellObject>(CellType.Void));
+        Assert.Equal(["removed None", "created Void", "changed Void"], changes);
+
+        // A right click picks a cell out instead of painting it.
+        List<GridCellObject> picked = [];
+        grid[0, 0].OnSelectObject += picked.Add;
+        Click(grid[0, 0], PointerButton.Right);
+        Step(2);
+        Assert.Same(grid[0, 0], Assert.Single(picked));
+        Assert.Equal((CellType.None, 3), (grid[0, 0].CellType, changes.Count));
+        grid[0, 0].Select();
+        Assert.True(grid[0, 0].IsSelected);
+        grid[0, 0].Deselect();
+        Assert.False(grid[0, 0].IsSelected);
 
         var tile = _editor.Instantiate(new TileGridCellObject(), Find("Board"));
         Run(tile.InitializeAsync(new IconsConfig(), new CellData(CellType.Empty), CellType.Bed01));
