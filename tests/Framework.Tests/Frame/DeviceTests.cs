@@ -36,6 +36,31 @@ public sealed class DeviceTests : FrameworkTest
     }
 
     [Fact]
+    public void On_an_iphone_a_retry_that_finds_the_disk_still_full_counts_down_before_it_can_be_pressed_again()
+    {
+        Remote["free_memory_alert_count"] = 500.0;
+        BootIntoModule();
+        Phone.Settings.FreeDiskMb = 120;
+        Handset.Platform = RuntimePlatform.IPhonePlayer;
+        var check = Get<DiskSpaceAlertService>().TryShowMemoryAlertAsync(CancellationToken.None);
+
+        var first = AwaitPanel<ErrorPanel>();
+        Assert.True(first.GetActionButton().Interactable);
+        Click(first, "Retry");
+        StepSeconds(0.5f);
+        var again = AwaitPanel<ErrorPanel>();
+        Label label = again.GetActionButton().Node.GetInChildren<Label>()!;
+        Assert.Equal(("00:04", false), (label.Text, again.GetActionButton().Interactable));
+
+        StepSeconds(5);
+        Assert.Equal(("Try again", true), (label.Text, again.GetActionButton().Interactable));
+        Phone.Settings.FreeDiskMb = 600;
+        Click(again, "Retry");
+        Run(check, maxSeconds: 1);
+        TakeErrors();
+    }
+
+    [Fact]
     public void Only_high_memory_pressure_is_reported()
     {
         Boot();

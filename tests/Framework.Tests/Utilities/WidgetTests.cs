@@ -1,5 +1,6 @@
 using Corvane.GameCommon;
 using Corvane.Utilities;
+using Ombrix.Phone;
 
 namespace Corvane.Tests.Utilities;
 
@@ -73,6 +74,20 @@ public sealed class WidgetTests : EngineTest
 
         Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMax - 1 + beside, 0)));
         Assert.Equal(reported ? ["terms"] : [], clicked);
+    }
+
+    [Fact]
+    public void A_button_over_a_label_passes_its_clicks_to_the_links_and_may_open_them()
+    {
+        var (opener, screens) = (new HyperlinkOpener { AlwaysOpenURL = true }, new Screens());
+        opener.Construct(screens);
+        var label = new Label("Read the <link=\"https://ombrix.example/terms\">Terms</link>").Having(opener);
+        var cover = new Image(Color.Clear).Stretch().Having(new Button()).Having(new TextMeshBackButton(opener));
+        Show(new RectNode().Sized(600, 100).With(label.Stretch(), cover));
+
+        Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMax - 5, 0)));
+        Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMin + 5, 0)));
+        Assert.Equal(["https://ombrix.example/terms"], screens.Opened);
     }
 
     [Fact]
@@ -195,5 +210,26 @@ public sealed class WidgetTests : EngineTest
         Scenes.Active.Add(new Canvas(0).With(widget));
         Step(3);
         return widget;
+    }
+
+    private sealed class Screens : ISystemScreens
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool OpenUrl(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+
+        public void OpenSettings() { }
+
+        public void OpenApp(string packageId) { }
+
+        public void ShareFile(string path) { }
+
+        public Task<bool> RequestReviewAsync(CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public void ShowConsentDialog(string title, string message, string acceptLabel, Action accepted, Action<string> linkClicked) { }
     }
 }
