@@ -21,6 +21,9 @@ public abstract class Bubble : View
     /// <summary>How far up it moves to stand above its control instead of below.</summary>
     public float TopOffset { get; init; } = 120;
 
+    /// <summary>How far the plate stands to the side of its tail, to keep clear of the screen's edge.</summary>
+    public float Shift { get; set; }
+
     public bool IsShown { get; private set; }
 
     public void Show(BubbleType bubbleType)
@@ -84,7 +87,7 @@ public abstract class Bubble : View
         float side = isTop ? 1 : -1;
         _defaultLocalPosition ??= Node.LocalPosition;
         Node.LocalPosition = _defaultLocalPosition.Value + new Vector3(0, isTop ? TopOffset : 0, 0);
-        _plate.Pivoted(0.5f, isTop ? 0 : 1).RectNode.AnchoredPosition = new Vector2(0, side * TailLength);
+        _plate.Pivoted(0.5f, isTop ? 0 : 1).RectNode.AnchoredPosition = new Vector2(Shift, side * TailLength);
         _tail.At(0, side * (TailLength - 14)).Node.LocalAngle = isTop ? 0 : 180;
     }
 }

@@ -7,7 +7,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>The padlock over a cell, with the level that opens it. A tap explains it.</summary>
 public sealed class ShopItemLock : View
 {
-    private const float AverageBubbleHeight = 262, BubbleReach = 290;
+    private const float AverageBubbleHeight = 262, BubbleReach = 290, TailRoom = 190;
 
     private readonly Label _unlockLevelText = Kit.Outlined("", 44, Tone.Premium).Sized(90, 60);
     private readonly Image _lockPlate = Kit.Icon("icons/lock", 130);
@@ -51,7 +51,12 @@ public sealed class ShopItemLock : View
         var spot = ((RectNode)Node).ScreenRect.Center;
         _bubble.OrNull()?.Node.Destroy();
         panel.Add(_bubble = new MessageBubble { TopOffset = 160 });
-        _bubble.Node.Position = panel.ScreenToWorld(spot with { X = Math.Clamp(spot.X, BubbleReach, Screen.Width - BubbleReach), Y = spot.Y - 40 });
+
+        // The plate keeps clear of the screen's edge, and its tail leans out towards this padlock.
+        float plateX = Math.Clamp(spot.X, BubbleReach, Math.Max(BubbleReach, Screen.Width - BubbleReach));
+        var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
+        _bubble.Node.Position = panel.ScreenToWorld(tip);
+        _bubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
         _bubble.SetupContent(Strings.Get("shop.unlock.item.text.ombrix", _unlockLevel));
         _bubble.Show(spot.Y - Screen.Height / 4f > AverageBubbleHeight ? BubbleType.Bottom : BubbleType.Top);
     }
