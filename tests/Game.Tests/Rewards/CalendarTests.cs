@@ -1,3 +1,4 @@
+using Corvane.Economy;
 using Ofrane;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
@@ -49,6 +50,26 @@ public sealed class CalendarTests : RewardsTest
         Assert.Null(Run(Get<DailyRewardManager>().TryShowDailyRewardAsync(false, CancellationToken.None, CampaignType.Mixed)));
         Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("DailyRewardsOpen", CancellationToken.None), maxSeconds: 5);
         Assert.False(Calendar.IsRewardCollecting);
+    }
+
+    [Theory]
+    [InlineData("vip_weekly", 5000)]
+    [InlineData(null, 100)]
+    [InlineData("vip_monthly", 100)]
+    public void The_coin_gift_of_a_subscriber_to_a_listed_product_is_that_product_s_amount(string? subscription, int coins)
+    {
+        EnterRoom();
+        if (subscription is not null)
+            Get<Wallet>().ChangeSubscription(subscription);
+        Calendar.LastDailyVIPDay.Value = default;
+
+        Get<DailyRewardManager>().TryShowDailyVipAsync(false, CancellationToken.None).Forget();
+        var gift = AwaitPanel<PremiumDailyRewardPopover>();
+        Assert.Contains(ShownTexts(), text => text.Contains($"{coins}"));
+        Click(gift, "Collect");
+        Land();
+
+        Assert.Equal([("subscription", coins)], CoinBookings);
     }
 
     private DailyRewardsPopover ComeBack(int days, int week, int day)

@@ -21,7 +21,7 @@ public sealed partial class Wallet
     public void ChangeSubscription(string productId)
     {
         VerboseLog($"Change subscription to {productId}");
-        Subscription.Activate();
+        Subscription.Activate(productId);
     }
 
     /// <summary>Grants payouts, each to whichever handler recognises its id.</summary>

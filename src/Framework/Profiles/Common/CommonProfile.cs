@@ -74,6 +74,7 @@ public sealed class CommonProfile : ProfileSection
     [SaveToAccount("bought_non_consumables")] public HashSet<string> BoughtNonConsumables { get; set; } = [];
     public ReactiveProperty<Ofrane.SubscriptionStatus> SubscriptionStatus { get; set; } = new();
     public ReactiveProperty<int> SubscriptionsCount { get; set; } = new();
+    public ReactiveProperty<string> SubscriptionProductId { get; set; } = new("");
     public bool ResetPurchasesInProgress { get; set; }
     public bool AreProductsFetched { get; set; }
 

@@ -1,3 +1,4 @@
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
@@ -7,7 +8,7 @@ using R3;
 
 namespace Ombrix.Game.Rewards;
 
-/// <summary>The daily coin gift. Closing it collects.</summary>
+/// <summary>The daily coin gift, of a subscriber's own amount when the settings name the product. Closing it collects.</summary>
 public sealed class PremiumDailyRewardPopover : Popup
 {
     private readonly KitButton _getButton = Kit.Button("Collect", "rewards.collect").Sized(480, 150);
@@ -15,6 +16,7 @@ public sealed class PremiumDailyRewardPopover : Popup
     private DailyRewardSettings _calendar = null!;
     private OmbrixRemoteConfig _remote = null!;
     private RewardManager _rewardManager = null!;
+    private Wallet _wallet = null!;
     private CancellationToken _appToken;
 
     protected override Node Layout() =>
@@ -27,8 +29,12 @@ public sealed class PremiumDailyRewardPopover : Popup
     {
         base.Initialize();
         _getButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _giftItem.Initialise(new Reward(RewardType.Coin, _remote.SubscribtionDailyVipCoins));
+        _giftItem.Initialise(new Reward(RewardType.Coin, Coins));
     }
+
+    private int Coins =>
+        _remote.SubscriptionDailyCoinsByProductId.FirstOrDefault(entry => entry.ProductId is { } id && _wallet.Subscription.IsActive(id))
+            ?.CoinsCount ?? _remote.SubscribtionDailyVipCoins;
 
     protected override void HideByCloseButton() => CollectAsync().Forget();
 
@@ -43,6 +49,6 @@ public sealed class PremiumDailyRewardPopover : Popup
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyRewardSettings calendar, OmbrixRemoteConfig remote,
-        RewardManager rewardManager) =>
-        (_appToken, _calendar, _remote, _rewardManager) = (appToken, calendar, remote, rewardManager);
+        RewardManager rewardManager, Wallet wallet) =>
+        (_appToken, _calendar, _remote, _rewardManager, _wallet) = (appToken, calendar, remote, rewardManager, wallet);
 }
