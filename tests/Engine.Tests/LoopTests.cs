@@ -26,6 +26,33 @@ public class LoopTests : EngineTest
     }
 
     [Fact]
+    public void A_frame_runs_its_phases_in_order_and_components_before_subscribers_and_waits()
+    {
+        Scenes.Active.Add(new Probe(_calls));
+        Step();
+        _calls.Clear();
+        var subscriptions = Enum.GetValues<LoopPhase>().Select(phase => GameLoop.Subscribe(phase, () => _calls.Add($"{phase}"))).ToList();
+        WaitThenAddAsync().Forget();
+        Assert.Equal(["before", "already true"], _calls);
+
+        GameLoop.Step(0.03f);
+        subscriptions.ForEach(subscription => subscription.Dispose());
+        Assert.Equal(
+            ["before", "already true", "Input", "FixedUpdate", "FixedUpdate", "update", "Update", "next frame", "Animation", "PreLateUpdate",
+             "late", "LateUpdate", "Layout", "EndOfFrame"],
+            _calls);
+
+        async Task WaitThenAddAsync()
+        {
+            _calls.Add("before");
+            await Wait.Until(() => true);
+            _calls.Add("already true");
+            await Wait.NextFrame();
+            _calls.Add("next frame");
+        }
+    }
+
+    [Fact]
     public void One_components_exception_does_not_stop_the_frame()
     {
         Scenes.Active.Add(new Node { new Thrower(), new Probe(_calls) });
