@@ -38,8 +38,10 @@ public class CloudProgressTests : FrameworkTest
     public void Lost_profiles_come_back_from_the_cloud_and_the_next_start_says_so_once()
     {
         Remote.Remove(ProgressRestoreConfig.DelayBeforeCheckProgressOnStart);
+        using var log = new LogRecorder();
         var reloader = new Reloader();
         BootIntoModule();
+        Get<CommonProfile>().Email.Value = "rex@home.org";
         Wallet.Set("coins", 4321, "test");
         StepSeconds(1);
         RestartEngine();
@@ -63,6 +65,8 @@ public class CloudProgressTests : FrameworkTest
         Assert.Equal(
             ["progress_received ", "progress_applied default"],
             Events.Where(e => e.Name.StartsWith("progress_")).Select(e => $"{e.Name} {e.Parameters.GetValueOrDefault("social")}"));
+        Assert.DoesNotContain(
+            [.. log.Lines, .. log.Errors, .. log.Exceptions.Select(e => e.ToString())], line => line.Contains("rex@home.org"));
     }
 
     [Fact]
