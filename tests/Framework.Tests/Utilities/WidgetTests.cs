@@ -203,6 +203,24 @@ public sealed class WidgetTests : EngineTest
         Assert.Equal(Color.Red, extra.Tint);
     }
 
+    [Fact]
+    public void A_screen_part_subscribes_when_it_starts_and_lets_go_when_it_is_destroyed()
+    {
+        var (button, clicks) = (new Button(), new R3.Subject<int>());
+        var part = new Counter(button, clicks);
+        Subscriber? announced = null;
+        part.OnSubscribed += subscriber => announced = subscriber;
+        Show(new RectNode().Sized(300, 100).With(Box().Having(button), new RectNode().Having(part)));
+        Click(button);
+        clicks.OnNext(2);
+        Assert.Equal((part, 3, 0), (announced, part.Total, part.Unsubscribed));
+
+        part.Node.DestroyNow();
+        Click(button);
+        clicks.OnNext(5);
+        Assert.Equal((3, 1), (part.Total, part.Unsubscribed));
+    }
+
     private static Image Box() => new Image(Color.White).Sized(100);
 
     private static T Show<T>(T widget) where T : class, INodeOwner
@@ -231,5 +249,25 @@ public sealed class WidgetTests : EngineTest
         public Task<bool> RequestReviewAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 
         public void ShowConsentDialog(string title, string message, string acceptLabel, Action accepted, Action<string> linkClicked) { }
+    }
+
+    private sealed class Counter(Button button, R3.Observable<int> amounts) : Subscriber
+    {
+        public int Total { get; private set; }
+
+        public int Unsubscribed { get; private set; }
+
+        public override void Subscribe()
+        {
+            Subscribe(button, () => Total++);
+            Subscribe(amounts, amount => Total += amount);
+            base.Subscribe();
+        }
+
+        public override void Unsubscribe()
+        {
+            Unsubscribed++;
+            base.Unsubscribe();
+        }
     }
 }
