@@ -55,6 +55,7 @@ public sealed class DailyChallengeCalendarController : View
         Kit.Grid(Week, CellSize, 40,
             [.. Strings.Culture.DateTimeFormat.AbbreviatedDayNames.Select(name => Kit.Text(name, 32, Palette.SoftInk))]),
         Kit.Grid(Week, CellSize, CellSize, _dayCells),
+        Kit.Space(20),
         _playButton.Sized(640, 150).With(_ad.CenterAt(Anchor.TopLeft, 24, -14)));
 
     private void OnDayClicked(int day)
@@ -68,8 +69,13 @@ public sealed class DailyChallengeCalendarController : View
     {
         _profile.SelectedDay = date;
         int offset = (int)new DateTime(date.Year, date.Month, 1).DayOfWeek;
+        int weeks = (offset + DailyChallengeHelper.DaysIn(date) + Week - 1) / Week;
         foreach (var (index, cell) in _dayCells.Index())
+        {
+            // Only the weeks the month touches take a row, so no empty rows stand above the button.
+            cell.Node.SetActive(index < weeks * Week);
             cell.Invalidate(index - offset + 1, StateOf(index - offset + 1, date));
+        }
 
         _monthName.Text = _localizer.Translate(MonthKeys[date.Month - 1]);
         _playButton.Label.Text = _localizer.Translate("daily.challenge.play", _monthName.Text, date.Day);
