@@ -4,7 +4,10 @@ using Ombrix.Desktop;
 namespace Ombrix.Drive;
 
 /// <summary>The game did not do what was asked of it, or logged an error.</summary>
-internal sealed class DriveException(string message) : Exception(message);
+internal class DriveException(string message) : Exception(message);
+
+/// <summary>The game ended itself, as it does after the player confirms leaving.</summary>
+internal sealed class GameQuitException() : DriveException("the game has quit");
 
 /// <summary>Runs the engine frame by frame on a virtual clock, with or without the window.</summary>
 internal sealed class Driver : IDisposable
@@ -36,7 +39,7 @@ internal sealed class Driver : IDisposable
     public void Frame()
     {
         if (!GameLoop.IsRunning)
-            throw new DriveException("the game has quit");
+            throw new GameQuitException();
         if (_window is { IsClosing: true })
             throw new DriveException("the window was closed");
 
@@ -73,7 +76,7 @@ internal sealed class Driver : IDisposable
         for (float waited = 0f; complaint() is { } reason; waited += 3 * FrameSeconds)
         {
             if (waited >= patience || !GameLoop.IsRunning)
-                throw new DriveException(GameLoop.IsRunning ? $"{reason} after {patience} s" : "the game has quit");
+                throw GameLoop.IsRunning ? new DriveException($"{reason} after {patience} s") : new GameQuitException();
             Run(3 * FrameSeconds);
         }
     }

@@ -30,9 +30,19 @@ internal static class StepTable
     {
         foreach (var step in steps)
         {
+            bool wasRunning = GameLoop.IsRunning;
             try
             {
-                Steps[step.Verb].Run(driver, step);
+                try
+                {
+                    Steps[step.Verb].Run(driver, step);
+                }
+                catch (GameQuitException) when (wasRunning)
+                {
+                    // Quitting takes a few frames after the tap that asks for it, so it can end the next step: that step stops
+                    // there, and the first one after it that needs the game fails.
+                }
+
                 driver.ThrowIfErrorLogged();
             }
             catch (DriveException failure)
