@@ -117,8 +117,13 @@ public sealed class DailyRewardManager(
         _isShowingDailyVip = true;
         try
         {
-            if (await panels.AddPanelToQueueAsync(giftLoader, cancellationToken, IsQuiet) is { } gift)
+            // A subscription bought while the gift waited its turn has paid the day's coins.
+            if (await panels.AddPanelToQueueAsync(giftLoader, cancellationToken, IsQuiet) is not { } gift)
+                return;
+            if (calendar.IsNeedDailyVipReward())
                 await gift.ShowAndWaitForHideAsync(cancellationToken);
+            else
+                giftLoader.UnloadPanel();
         }
         finally
         {
