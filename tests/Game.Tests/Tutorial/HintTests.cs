@@ -81,6 +81,47 @@ public sealed class HintTests : GameTest
         Assert.Contains(HintType.HealingShower, situations.Available);
     }
 
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void Full_food_and_toilet_bring_the_ar_hint_only_to_a_watcher_started_with_a_room_that_runs_ar(bool arUnsupported)
+    {
+        Phone.Settings.ArUnsupported = arUnsupported;
+        EnterRoom();
+        var atStart = Get<HintManager>().Situations;
+        using var withRoom = Container.Create<HintSituations>(Get<HintManager>());
+        withRoom.Watch(CancellationToken.None);
+        Step();
+
+        var pet = Get<IAnimalInfo>();
+        foreach (var (need, value) in new[] { (HappinessType.Feed, 0.6f), (HappinessType.Toilet, 0.8f), (HappinessType.Feed, 0.7f) })
+            pet.SetHappinessValue(need, value);
+        Assert.Superset(new HashSet<HintType> { HintType.HealingIllness, HintType.Scratch }, withRoom.Available.ToHashSet());
+        Assert.Equal(!arUnsupported, withRoom.Available.Contains(HintType.AR));
+        Assert.Contains(HintType.Scratch, atStart.Available);
+        Assert.DoesNotContain(HintType.AR, atStart.Available);
+
+        Get<OmbrixSceneSelection>().CurrentScene = SceneNames.ARGame;
+        Assert.DoesNotContain(HintType.AR, withRoom.Available);
+        Assert.Contains(HintType.Scratch, withRoom.Available);
+    }
+
+    [Theory]
+    [InlineData(false, HintType.AR), InlineData(true, HintType.Photo)]
+    public void A_random_draw_weighted_all_on_ar_gives_ar_where_it_runs_and_else_ends_on_photo(bool arUnsupported, HintType expected)
+    {
+        Phone.Settings.ArUnsupported = arUnsupported;
+        EnterRoom();
+        foreach (var need in Enum.GetValues<HappinessType>())
+            Get<IAnimalInfo>().SetHappinessValue(need, 0.9f);
+        var remote = Get<OmbrixRemoteConfig>();
+        remote.HintSettings = HintSettings.Default with { SituationProbability = -1 };
+        remote.RandomHintWeight = new() { [HintType.AR] = 1 };
+
+        var draws = Enumerable.Range(0, 20).Select(_ => Get<HintManager>().GetHintTypeAsync(CancellationToken.None)).ToList();
+        StepUntil(() => draws.All(draw => draw.IsCompleted), maxSeconds: 1);
+        Assert.All(draws, draw => Assert.Equal(expected, draw.Result));
+    }
+
     private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
 
     private void EnterRoom()

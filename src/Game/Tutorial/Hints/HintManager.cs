@@ -47,7 +47,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         Situations = container.Create<HintSituations>(this);
-        Situations.Watch();
+        Situations.Watch(cancellationToken);
         AddDisposer(Situations);
         return Task.CompletedTask;
     }

@@ -11,16 +11,19 @@ namespace Ombrix.Game.Tutorial;
 
 /// <summary>Keeps the hints that follow from what has just happened, each until the player has done what it suggests.</summary>
 public sealed class HintSituations(
-    HintManager hints, AnimalManager animals, IAnimalInfo pet, DressingController dressing, OmbrixSceneSelection scenes,
-    PanelsManager panels) : IDisposable
+    HintManager hints, MainManager main, AnimalManager animals, IAnimalInfo pet, DressingController dressing,
+    OmbrixSceneSelection scenes, PanelsManager panels) : IDisposable
 {
     private readonly SortedSet<HintType> _available = [];
     private readonly Dictionary<HappinessType, float> _values = [];
+    private bool _watchesAr;
 
     public IReadOnlySet<HintType> Available => _available;
 
-    public void Watch()
+    /// <summary>Starts watching. The AR hint is watched for only when the room screen that is up now says the device runs AR.</summary>
+    public void Watch(CancellationToken token)
     {
+        WatchArAsync(token).Forget();
         animals.EventPlayerBehaviourStarted += OnBehaviourStarted;
         animals.EventPlayerBehaviourEnded += OnBehaviourEnded;
         pet.EventHappinessLevelChanged += OnNeedChanged;
@@ -68,10 +71,17 @@ public sealed class HintSituations(
             return;
 
         if (need is HappinessType.Feed or HappinessType.Toilet && IsFull(HappinessType.Feed) && IsFull(HappinessType.Toilet))
+        {
             _available.UnionWith([HintType.HealingIllness, HintType.Scratch]);
+            if (_watchesAr)
+                _available.Add(HintType.AR);
+        }
         if (Enum.GetValues<HappinessType>().All(IsFull))
             _available.Add(HintType.Merge2);
     }
+
+    private async Task WatchArAsync(CancellationToken token) =>
+        _watchesAr = main.CurrentScreenController is { } screen && await screen.IsSupportArAsync(token);
 
     private bool IsFull(HappinessType need) => pet.GetHappinessValue(need) >= (float)hints.HintSettings.MaxHappinessPersentage;
 
