@@ -107,6 +107,25 @@ public sealed class BinaryStorageTests : EngineTest
         TakeErrors();
     }
 
+    [Fact]
+    public void A_damaged_file_keeps_what_could_be_read_and_fails_only_at_the_first_start()
+    {
+        using (var store = Open())
+        {
+            store.Set("flag", true);
+            store.Set("text", "hello");
+        }
+
+        byte[] sound = File.ReadAllBytes(FilePath);
+        // Cut inside the name of the section after the flag's.
+        File.WriteAllBytes(FilePath, sound[..(sound.AsSpan().IndexOf("String"u8) + 2)]);
+        Assert.True(Open().Get<bool>("flag"));
+        Assert.NotEmpty(TakeErrors());
+
+        Assert.True(Open().Get<bool>("flag"));
+        Assert.Empty(TakeErrors());
+    }
+
     [Theory]
     [InlineData("String", 0x7FFFFF00)]
     [InlineData("Unknown", 0x7FFFFF00)]

@@ -136,6 +136,15 @@ public sealed partial class BinaryStorage : IDisposable
                 return;
             OfraneLogger.Default.LogError(new OfraneFailedToLoadBinaryStorageException(_path, attempt > 0, error).Message);
         }
+
+        if (!File.Exists(_path))
+            return;
+
+        // Writes back what could be read, or drops the file if that was nothing, so that it does not fail again at every start.
+        _dirty = true;
+        SaveIfDue();
+        if (_dirty)
+            File.Delete(_path);
     }
 
     private Exception? TryRead(ReadMode mode)
