@@ -108,6 +108,20 @@ public sealed class DailyTests : GameTest
         Assert.False(Get<DailyChallengeLogic>().IsCurrentAvailable);
     }
 
+    [Fact]
+    public void A_calendar_closed_before_its_bar_has_filled_gives_the_input_back_and_keeps_the_chest()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3, 4, 5);
+        Tap("Calendar");
+        Run(AwaitPanel<DailyChallengePanel>().HideAsync(CancellationToken.None));
+        StepSeconds(3);
+
+        Assert.False(EventSystem.IsLocked);
+        Assert.False(Get<PanelHelper>().IsAnyPopupShown());
+        Assert.True(Get<DailyChallengeLogic>().IsCurrentAvailable);
+    }
+
     [Theory]
     [InlineData(22, true)]
     [InlineData(60, false)]

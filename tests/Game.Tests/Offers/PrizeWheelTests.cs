@@ -1,0 +1,37 @@
+using Corvane.Campaigns;
+using Corvane.Economy;
+
+namespace Ombrix.Game.Tests.Offers;
+
+/// <summary>The shipped wheels, spun from the room. Sector i rests under the pointer at i eighths of a turn.</summary>
+public sealed class PrizeWheelTests : GameTest
+{
+    [Theory]
+    [InlineData(5, "lucky_discount", 1, 45f, 0)] // "again": the wheel stays open
+    [InlineData(5, "lucky_discount", 2, 135f, 0)] // the 50% discount in sector 3, which closes the wheel
+    [InlineData(6, "prize_wheel", 1, 90f, 60)] // the 60 coins of sector 2, and nothing of the other sectors
+    public void A_spin_rests_on_its_sector_and_pays_only_that(int level, string offer, int spins, float angle, int coins)
+    {
+        StartLevel = level;
+        Remote["lto_positions"] = $$"""{"left": ["{{offer}}"]}""";
+        BootGame();
+        Node? Icon() => Scenes.FindAll<LimitedTimeOffersContainer>().Select(icons => icons.Node.FindDeep(offer)).FirstOrDefault(icon => icon is not null);
+        StepUntil(() => Icon() is not null);
+        StepSeconds(1);
+        int before = Coins;
+        Click(Icon()!);
+        var panel = AwaitPanel<CreativePanel>();
+        var wheel = Scenes.FindAll<PrizeWheel>().Single(shown => shown.Node.ActiveInHierarchy);
+        for (int spin = 0; spin < spins; spin++)
+        {
+            StepSeconds(1);
+            Click(panel, "Spin");
+            StepSeconds(4);
+        }
+
+        Assert.Equal(angle, wheel.Angle, 1);
+        Assert.Equal(before + coins, Coins);
+    }
+
+    private int Coins => Get<Wallet>().Currencies.Get("coins").CurrentValue;
+}
