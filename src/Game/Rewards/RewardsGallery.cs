@@ -90,6 +90,51 @@ internal static class RewardsGallery
         bubble.Show(BubbleType.Bottom);
     }
 
+    [GalleryEntry("rewards/records", Game = true, Level = 2)]
+    private static async Task Records(GalleryStage stage)
+    {
+        await stage.Play("until Quests", "wait 2");
+        var manager = Game.Resolve<RewardManager>();
+        QuestRewardPackage[] packages =
+        [
+            new(QuestType.RubMyBelly, [new(RewardType.Coin, 150), new(RewardType.Star, 3)]),
+            new(QuestType.EatMeToday, [new(RewardType.Coin, 80), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Star, 1)]),
+            new(QuestType.ChangeCloth, [new(RewardType.Skin, (int)AnimalSkinType.Blue, 1)]),
+        ];
+        foreach (var package in packages)
+            package.Rewards.ForEach(manager.SetupIcon);
+
+        RewardSpriteObject[] sprites =
+        [
+            new(RewardType.Coin, [Picture.Load("icons/coin"), manager.CoinsPopupIcon]),
+            new(RewardType.HumanEats, Icons(manager, RewardType.HumanEats, FoodType.Burger, FoodType.Donut, FoodType.Pizza, FoodType.Egg)),
+            new(RewardType.Skin, Icons(manager, RewardType.Skin, AnimalSkinType.Black, AnimalSkinType.Red, AnimalSkinType.Pink)),
+        ];
+
+        var infos = packages.Select(_ => new RewardInfo()).ToArray();
+        Game.Instantiate(new Canvas(StartScene.GamePopupsOrder).With(
+            Kit.Backdrop(),
+            Kit.Column(36, [
+                .. packages.Zip(infos, (package, info) => Line($"{package.Type}", info)),
+                .. sprites.Select(set => Line($"{set.RewardType}", Kit.Row(16, [.. set.Sprites.Select(sprite => new RawImage(sprite) { PreserveAspect = true, RaycastTarget = false }.Sized(110))]))),
+            ])).Node);
+        foreach (var (package, info) in packages.Zip(infos))
+            info.ShowRewardInfo(package.Rewards);
+    }
+
+    private static Picture[] Icons<T>(RewardManager manager, RewardType type, params T[] items) where T : Enum =>
+    [
+        .. items.Select(item =>
+        {
+            var reward = new Reward(type, Convert.ToInt32(item), 1);
+            manager.SetIconToReward(reward);
+            return reward.Icon!;
+        }),
+    ];
+
+    private static INodeOwner Line(string title, INodeOwner content) =>
+        Kit.Card(900, 170).With(Kit.Row(30, Kit.Text(title, 38).Sized(300, 60), content));
+
     private static async Task Open<T>(GalleryStage stage) where T : Panel
     {
         await Game.Resolve<IPanel<T>>().LoadAndShowAsync(CancellationToken.None);
