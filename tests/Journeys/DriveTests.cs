@@ -20,6 +20,17 @@ public sealed class DriveTests
         Assert.Contains(complaint, outcome.Output);
     }
 
+    // A plain run has no console: the framework's errors reach only the crash report, and the run must still end on them.
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("allow memory is not enough\n", 0)]
+    public async Task An_error_in_the_crash_report_ends_a_plain_run_unless_allowed(string allowance, int exitCode)
+    {
+        var outcome = await Launcher.Drive(["play", "-"], $"launch --skip-intro\nuntil Quests\nphone freeDiskMb 10\n{allowance}quit");
+        Assert.Equal(exitCode, outcome.ExitCode);
+        Assert.Equal(exitCode == 1, outcome.Output.Contains("crash report: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Each_launch_takes_up_the_clock_where_the_last_one_ended()
     {

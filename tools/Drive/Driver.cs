@@ -13,8 +13,10 @@ internal sealed class GameQuitException() : DriveException("the game has quit");
 internal sealed class Driver : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+    private const string ErrorLine = "[ERROR]";
 
     private readonly ConcurrentQueue<LogMessage> _errors = [];
+    private readonly List<string> _allowedErrors = [];
     private readonly DriveOptions _options;
     private readonly GameWindow? _window;
     private readonly IDisposable _folderLock;
@@ -111,9 +113,15 @@ internal sealed class Driver : IDisposable
 
     public void ThrowIfErrorLogged()
     {
-        if (_errors.TryDequeue(out var error))
-            throw new DriveException($"the game logged an error: {error}");
+        while (_errors.TryDequeue(out var error))
+        {
+            if (!_allowedErrors.Any(text => error.Text.Contains(text, StringComparison.Ordinal)))
+                throw new DriveException($"the game logged an error: {error}");
+        }
     }
+
+    /// <summary>Lets errors that contain the text go by from now on, for a condition that the script sets up on purpose.</summary>
+    public void AllowError(string text) => _allowedErrors.Add(text);
 
     public void Dispose()
     {
@@ -131,6 +139,14 @@ internal sealed class Driver : IDisposable
             if (_options.PrintsLog)
                 Console.WriteLine(message);
         });
+        // A plain run has no console for the framework's log: its errors reach only the crash report.
+        host.Phone.CrashReportLogged += line =>
+        {
+            if (line.StartsWith(ErrorLine, StringComparison.Ordinal))
+                _errors.Enqueue(new LogMessage(LogKind.Error, $"crash report: {line[ErrorLine.Length..]}"));
+        };
+        host.Phone.CrashReportRecorded += exception =>
+            _errors.Enqueue(new LogMessage(LogKind.Exception, $"crash report: {exception.GetType().Name}: {exception.Message}", exception));
         Screen.Resize(_options.Size.Width, _options.Size.Height);
         return host;
     }

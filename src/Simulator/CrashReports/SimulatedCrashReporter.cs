@@ -4,17 +4,31 @@ namespace Ombrix.Simulator;
 
 public sealed partial class SimulatedPhone
 {
-    public ICrashReporter CrashReporter => field ??= new SimulatedCrashReporter(OpenJournal("crash-reports"));
-}
+    public ICrashReporter CrashReporter => field ??= new SimulatedCrashReporter(OpenJournal("crash-reports"), this);
 
-/// <summary>Keeps the report in the data folder, where it doubles as the log of a release build.</summary>
-internal sealed class SimulatedCrashReporter(Journal journal) : ICrashReporter
-{
-    public void Log(string line) => journal.Write("log", line);
+    /// <summary>Hears each line the crash report receives, on the thread that sends it.</summary>
+    public event Action<string>? CrashReportLogged;
 
-    public void RecordException(Exception exception) => journal.Write("exception", exception.ToString());
+    /// <summary>Hears each exception the crash report records, on the thread that sends it.</summary>
+    public event Action<Exception>? CrashReportRecorded;
 
-    public void SetKey(string key, string value) => journal.Write("key", new { key, value });
+    /// <summary>Keeps the report in the data folder, where it doubles as the log of a release build.</summary>
+    private sealed class SimulatedCrashReporter(Journal journal, SimulatedPhone phone) : ICrashReporter
+    {
+        public void Log(string line)
+        {
+            journal.Write("log", line);
+            phone.CrashReportLogged?.Invoke(line);
+        }
 
-    public void SetUserId(string userId) => journal.Write("user", userId);
+        public void RecordException(Exception exception)
+        {
+            journal.Write("exception", exception.ToString());
+            phone.CrashReportRecorded?.Invoke(exception);
+        }
+
+        public void SetKey(string key, string value) => journal.Write("key", new { key, value });
+
+        public void SetUserId(string userId) => journal.Write("user", userId);
+    }
 }

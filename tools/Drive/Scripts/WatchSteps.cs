@@ -9,6 +9,9 @@ internal static class WatchSteps
 {
     private const float Patience = 60f;
 
+    [Step("allow TEXT", "lets the errors that contain TEXT go by in this launch, where the script brings them about")]
+    private static void Allow(Driver driver, Step step) => driver.AllowError(step.Text);
+
     [Step("wait SECONDS", "lets the game run")]
     private static void WaitSeconds(Driver driver, Step step) => driver.Run(step.Number(0));
 
