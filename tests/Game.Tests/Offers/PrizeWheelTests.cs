@@ -15,7 +15,8 @@ public sealed class PrizeWheelTests : GameTest
         StartLevel = level;
         Remote["lto_positions"] = $$"""{"left": ["{{offer}}"]}""";
         BootGame();
-        Node? Icon() => Scenes.FindAll<LimitedTimeOffersContainer>().Select(icons => icons.Node.FindDeep(offer)).FirstOrDefault(icon => icon is not null);
+        Node? Icon() => Scenes.FindAll<LimitedTimeOffersContainer>()
+            .Select(icons => icons.Node.FindDeep(offer)).FirstOrDefault(icon => icon is not null);
         StepUntil(() => Icon() is not null);
         StepSeconds(1);
         int before = Coins;
