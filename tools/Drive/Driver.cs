@@ -115,9 +115,21 @@ internal sealed class Driver : IDisposable
     {
         while (_errors.TryDequeue(out var error))
         {
-            if (!_allowedErrors.Any(text => error.Text.Contains(text, StringComparison.Ordinal)))
+            if (!IsAllowed(error))
                 throw new DriveException($"the game logged an error: {error}");
         }
+    }
+
+    // A loop, not a lambda: a closure over the dequeued error would be allocated at every frame's check, even with no error.
+    private bool IsAllowed(LogMessage error)
+    {
+        foreach (string text in _allowedErrors)
+        {
+            if (error.Text.Contains(text, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>Lets errors that contain the text go by from now on, for a condition that the script sets up on purpose.</summary>
