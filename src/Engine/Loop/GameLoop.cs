@@ -79,6 +79,7 @@ public static class GameLoop
         Scenes.DestroyAll();
         Log.Guard(OnStopped);
         StoredSettings.Save();
+        QueuedFiles.WaitUntilWritten();
         Workers.WaitUntilIdle();
         Context.Uninstall();
     }

@@ -84,11 +84,13 @@ public sealed class ConfigTests : FrameworkTest
     {
         Boot();
         Get<ConfigService>().SaveCurrentConfigOnDevice();
+        QueuedFiles.WaitUntilWritten();
         string path = ConfigHelper.GetPersistentDataPath(Config), saved = File.ReadAllText(path);
         Directory.CreateDirectory(path + ".tmp");
 
         Config.TabPopupCanvasRes = new(1, 2);
         Get<ConfigService>().SaveCurrentConfigOnDevice();
+        QueuedFiles.WaitUntilWritten();
 
         Assert.Equal(saved, File.ReadAllText(path));
         Assert.Contains($"Can't save config {Config.Name}", TakeErrors()[0].Text);

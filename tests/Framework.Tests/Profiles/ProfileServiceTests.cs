@@ -48,6 +48,7 @@ public sealed class ProfileServiceTests : FrameworkTest
 
         Section.Level.Value = 3;
         Section.Save(immediately: true);
+        QueuedFiles.WaitUntilWritten();
         Assert.Contains("""{"Value":3}""", File.ReadAllText(PetFile));
         Step(3);
         Assert.Equal(2, writes);
@@ -91,16 +92,19 @@ public sealed class ProfileServiceTests : FrameworkTest
     {
         Boot(BindPet);
         Section.Save(immediately: true);
+        QueuedFiles.WaitUntilWritten();
         string saved = File.ReadAllText(PetFile);
         DirectoryInfo obstacle = Directory.CreateDirectory(Path.Combine(ProfileService.ProfilesDirectory, "temp_Pet.json"));
 
         Section.Level.Value = 9;
         Step();
+        QueuedFiles.WaitUntilWritten();
         Assert.Equal(saved, File.ReadAllText(PetFile));
         Assert.Contains("Can't save section Pet", TakeErrors()[0].Text);
 
         obstacle.Delete();
         Profiles.SaveAll(immediately: true);
+        QueuedFiles.WaitUntilWritten();
         Assert.NotEqual(saved, File.ReadAllText(PetFile));
     }
 
@@ -112,6 +116,7 @@ public sealed class ProfileServiceTests : FrameworkTest
         File.Delete(PetFile);
         Phone.Settings.FreeDiskMb = 0;
         Profiles.SaveAll(immediately: true);
+        QueuedFiles.WaitUntilWritten();
         Assert.False(File.Exists(PetFile));
         Assert.Contains("memory is not enough", Assert.Single(TakeErrors()).Text);
 

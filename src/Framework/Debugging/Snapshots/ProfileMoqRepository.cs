@@ -55,12 +55,14 @@ public sealed class ProfileMoqRepository : IDisposable
 
     public void DeleteAllProfiles()
     {
+        QueuedFiles.WaitUntilWritten();
         foreach (var file in Directory.CreateDirectory(_profiles).GetFiles())
             file.Delete();
     }
 
     private static void CopyProfiles(string from, string to)
     {
+        QueuedFiles.WaitUntilWritten();
         Directory.CreateDirectory(to);
         foreach (var file in Directory.CreateDirectory(from).GetFiles("*.json"))
             file.CopyTo(Path.Combine(to, file.Name), overwrite: true);

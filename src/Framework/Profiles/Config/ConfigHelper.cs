@@ -70,14 +70,20 @@ public static class ConfigHelper
             JsonConvert.PopulateObject(json, section, JsonPopulateSettings);
     }
 
+    /// <summary>The text is made now; the file is written on a worker.</summary>
     public static void SaveSectionToPersistentData(ConfigSection section)
     {
         string path = GetPersistentDataPath(section);
         try
         {
-            SafeFile.WriteText(path, JsonConvert.SerializeObject(section, Formatting.Indented, JsonSerializerSettings));
+            QueuedFiles.Write(path, JsonConvert.SerializeObject(section, Formatting.Indented, JsonSerializerSettings), failed: e => Report(e));
         }
         catch (Exception e)
+        {
+            Report(e);
+        }
+
+        void Report(Exception e)
         {
             CoreLogger.Instance.Log($"Can't save config {section.Name} to {path}", CoreLogType.Error);
             CoreLogger.Instance.LogException(e);

@@ -31,6 +31,7 @@ public sealed partial class ConfigService : IDebugEntry
     private void Share(ConfigSection section)
     {
         string path = Path.Combine(PathInPersistentData, ConfigHelper.FixName(section.Name) + ".json");
+        QueuedFiles.WaitUntilWritten();
         if (File.Exists(path))
             _screens?.ShareFile(path);
     }

@@ -19,6 +19,7 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
     public void DeleteConfigsFromPersistentData()
     {
         VerboseLog("Resetting config to default (from build)");
+        QueuedFiles.WaitUntilWritten();
         if (!Directory.Exists(PathInPersistentData))
             return;
 

@@ -29,24 +29,39 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         }
 
         _unreadable.Remove(section);
-        _textOnDisk[section] = json;
+        lock (_textOnDisk)
+            _textOnDisk[section] = json;
     }
 
-    public void Write(ProfileSection section)
+    /// <summary>The text is made now and written on a worker; <paramref name="failed"/> hears, there, of a write that did not happen.</summary>
+    public void Write(ProfileSection section, Action<Exception> failed)
     {
         string path = PathOf(section);
         string json = serializer.SerializeObject(section, section.GetType());
 
-        // Saving everything usually changes two or three sections, and each flush to disk costs milliseconds of the frame.
-        if (_textOnDisk.GetValueOrDefault(section) == json && File.Exists(path))
-            return;
+        // Saving everything usually changes two or three sections, and each write costs a flush to disk.
+        lock (_textOnDisk)
+        {
+            if (_textOnDisk.GetValueOrDefault(section) == json && File.Exists(path))
+                return;
+            _textOnDisk[section] = json;
+        }
 
         if (_unreadable.Contains(section) && File.Exists(path))
             KeepAside(path);
         _unreadable.Remove(section);
 
-        SafeFile.WriteText(path, json, Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json"));
-        _textOnDisk[section] = json;
+        QueuedFiles.Write(path, json, Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json"), e =>
+        {
+            // The file kept its old text, so the next save must not be skipped as unchanged.
+            lock (_textOnDisk)
+            {
+                if (_textOnDisk.GetValueOrDefault(section) == json)
+                    _textOnDisk.Remove(section);
+            }
+
+            failed(e);
+        });
     }
 
     private static void KeepAside(string path) => File.Move(

@@ -36,6 +36,7 @@ public sealed partial class ProfileService : IDebugEntry
     internal bool ClearProfile()
     {
         IsSaveAllowed = false;
+        QueuedFiles.WaitUntilWritten();
         if (!Directory.Exists(ProfilesDirectory))
             return false;
 

@@ -192,15 +192,20 @@ public sealed partial class ProfileService(
             TrackSaveTime(section);
             _sectionWillSave.OnNext(section);
             section.MarkSectionWillSave();
-            _files.Write(section);
+            _files.Write(section, e => ReportFailedWrite(section, e));
             _dirty.Remove(section);
             _sectionDidSave.OnNext(section);
             section.MarkSectionDidSave();
         }
         catch (Exception e)
         {
-            LogError($"Can't save section {section.Name}. See details below");
-            LogException(e);
+            ReportFailedWrite(section, e);
         }
+    }
+
+    private void ReportFailedWrite(ProfileSection section, Exception e)
+    {
+        LogError($"Can't save section {section.Name}. See details below");
+        LogException(e);
     }
 }
