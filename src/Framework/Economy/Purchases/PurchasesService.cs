@@ -162,9 +162,10 @@ public sealed partial class PurchasesService : Service
             LogException(e);
         }
 
-        // The store forgets the purchase as soon as this returns, so what it granted must be on disk first.
+        // The store forgets the purchase as soon as this returns, so what it granted must be on disk first, not only queued.
         _profile.PurchasesCounter.Value++;
         _profile.Save(immediately: true);
+        QueuedFiles.WaitUntilWritten();
         EndPending(productId, outcome);
     }
 
