@@ -191,6 +191,17 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_tap_on_the_timed_bubble_puts_away_a_hand_that_points_elsewhere()
+    {
+        Enter();
+        StepUntil(() => Scenes.FindNode("QteBubble") is { ActiveInHierarchy: true }, maxSeconds: 10);
+        var hand = Hud.ShowHand(UIManager.ButtonType.Food)!;
+
+        Tap("QteBubble");
+        Assert.False(hand.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_asks_before_quitting()
     {
         Enter();

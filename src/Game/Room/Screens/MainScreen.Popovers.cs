@@ -24,7 +24,11 @@ public sealed partial class MainScreen
     partial void AddBubble(RectNode group) =>
         group.With(LeftSlot(_qteButton, ButtonType.QTE).At(Anchor.BottomLeft, EdgeMargin - 10, CornersBottom + TileSize + 36));
 
-    partial void SubscribeBubble() => Guard(_qteButton.Button, _qteButton.TryGetRewardAsync);
+    partial void SubscribeBubble() => Guard(_qteButton.Button, token =>
+    {
+        UIManager.ResetHand();
+        return _qteButton.TryGetRewardAsync(token);
+    });
 
     partial void UpdateBubble() => _qteButton.TryShow();
 }
