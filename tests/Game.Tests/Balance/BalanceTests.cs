@@ -1,6 +1,7 @@
 using Corvane.Economy;
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
+using Ombrix.Game.MiniGames;
 using Ombrix.Game.Room;
 
 namespace Ombrix.Game.Tests.Balance;
@@ -60,6 +61,18 @@ public sealed class BalanceTests : GameTest
             Balance.ParseLevelRewards(json);
             Assert.Equal([6, -1, 4, 0], Assert.Single(Balance.LevelRewards).Rewards.Select(reward => reward.Index));
         }
+    }
+
+    [Fact]
+    public void Hint_delays_come_by_their_remote_names_and_a_broken_table_keeps_the_last()
+    {
+        BootServices();
+        Remote["minigame_hint_delays"] = """[{"miniGamesType": 2, "hintDelay": 5}]""";
+        Get<FixedRemoteConfig>().AnnounceUpdate();
+        Balance.ParseMiniGameHintDelays("[{");
+
+        Assert.Equal(5, Balance.GetMiniGameHintDelay(MiniGamesType.HealingTeeth));
+        Assert.Equal(BalanceManager.DEFAULT_MINIGAME_HINT_DELAY, Balance.GetMiniGameHintDelay(MiniGamesType.HealingShower));
     }
 
     [Fact]
