@@ -1,0 +1,39 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests.Shell;
+
+public sealed class CampaignHelperTests : GameTest
+{
+    [Fact]
+    public void A_level_request_waits_out_a_reward_flight_and_leaves_the_callers_parameters_alone()
+    {
+        BootServices();
+        var rewards = Get<RewardManagerData>();
+        var helper = Get<OfraneServiceExtension>();
+        Dictionary<string, object?> mine = new() { ["source"] = "room" };
+
+        rewards.IsRewardAnimationActive.Value = true;
+        var request = helper.RequestCampaignWithLevelAsync("no_such_spot", CancellationToken.None, mine);
+        StepSeconds(1);
+        Assert.False(request.IsCompleted);
+        Assert.True(helper.CampaignRequested);
+
+        rewards.IsRewardAnimationActive.Value = false;
+        Assert.Equal(CampaignResult.None, Run(request));
+        Assert.False(helper.CampaignRequested);
+        Assert.Equal(["source"], mine.Keys);
+    }
+
+    [Fact]
+    public void A_closing_parameter_that_repeats_a_standard_one_fails_the_request()
+    {
+        BootServices();
+        Dictionary<string, object?> closing = new() { ["OfferEndLevel"] = 9 };
+
+        Assert.Throws<ArgumentException>(() =>
+            Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("no_such_spot", CancellationToken.None, endCustomParams: closing)));
+        Assert.False(Get<OfraneServiceExtension>().CampaignRequested);
+    }
+}
