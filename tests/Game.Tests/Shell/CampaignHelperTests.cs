@@ -30,10 +30,11 @@ public sealed class CampaignHelperTests : GameTest
     public void A_closing_parameter_that_repeats_a_standard_one_fails_the_request()
     {
         BootServices();
+        var helper = Get<OfraneServiceExtension>();
         Dictionary<string, object?> closing = new() { ["OfferEndLevel"] = 9 };
 
         Assert.Throws<ArgumentException>(() =>
-            Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("no_such_spot", CancellationToken.None, endCustomParams: closing)));
-        Assert.False(Get<OfraneServiceExtension>().CampaignRequested);
+            Run(helper.RequestCampaignWithLevelAsync("no_such_spot", CancellationToken.None, endCustomParams: closing)));
+        Assert.False(helper.CampaignRequested);
     }
 }
