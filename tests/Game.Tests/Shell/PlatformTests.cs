@@ -1,3 +1,5 @@
+using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Shell;
@@ -109,6 +111,26 @@ public sealed class PlatformTests : GameTest
             Phone.Prompts.Answer(answer);
             StepSeconds(0.3f);
         }
+    }
+
+    [Theory]
+    [InlineData(1, GdprState.Applied), InlineData(0, GdprState.NotAsked)]
+    public void An_old_players_consent_is_carried_over_once_and_only_if_the_box_was_opened(int boxOpened, GdprState carried)
+    {
+        BootServices();
+        var consent = Get<CommonProfile>().Gdpr;
+        var today = Get<IRealTimeProvider>().UtcNow;
+        StoredSettings.DeleteKey("lastSyncDate");
+        StoredSettings.SetInt(OmbrixCoreMigration.BoxOpenedKey, boxOpened);
+        consent.Value = GdprState.NotAsked;
+
+        Get<OmbrixCoreMigration>().Migration();
+        Assert.Equal(carried, consent.Value);
+        Assert.Equal($"{today.Day:00}.{today.Month:00}.{today.Year}", StoredSettings.GetString("lastSyncDate"));
+
+        consent.Value = GdprState.NotAsked;
+        Get<OmbrixCoreMigration>().Migration();
+        Assert.Equal(GdprState.NotAsked, consent.Value);
     }
 
     private sealed class FlakyHosts : INetworkProbe
