@@ -13,7 +13,7 @@ public sealed class ShellWidgetTests : EngineTest
     [Fact]
     public void A_link_gives_the_first_parameter_that_reads()
     {
-        const string link = "ombrix://live_activity?need=Tea&source=a=b&need=feed&source=widget";
+        const string link = "ombrix://live_activity?need=Tea&need=3&source=a=b&need=feed&source=widget";
         Assert.Equal(HappinessType.Feed, UrlUtils.ParseEnumFromUrl<HappinessType>(link, "need"));
         Assert.Equal("widget", UrlUtils.ParseStringFromUrl(link, "source"));
         Assert.Null(UrlUtils.ParseStringFromUrl("no link", "source"));

@@ -5,10 +5,13 @@ public static class UrlUtils
 {
     public static string? ParseStringFromUrl(string url, string parameterName) => Values(url, parameterName, "string").FirstOrDefault();
 
+    /// <summary>Takes member names in any case, but not numbers: a link names what it means.</summary>
     public static T? ParseEnumFromUrl<T>(string url, string parameterName) where T : struct, Enum =>
         Values(url, parameterName, "enum")
-            .Select(value => Enum.TryParse(value, ignoreCase: true, out T member) && Enum.IsDefined(member) ? member : (T?)null)
-            .FirstOrDefault(member => member is not null);
+            .Select(value => Enum.GetNames<T>().FirstOrDefault(name => name.Equals(value, StringComparison.OrdinalIgnoreCase)))
+            .OfType<string>()
+            .Select(name => (T?)Enum.Parse<T>(name))
+            .FirstOrDefault();
 
     private static IEnumerable<string> Values(string url, string parameterName, string kind)
     {
