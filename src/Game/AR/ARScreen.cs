@@ -20,8 +20,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private readonly KitButton _scannerButton = Kit.IconButton("Scanner", "icons/search", size: TileSize);
     private readonly IdleMotion _scannerPulse = IdleMotion.Pulse();
-    private readonly RectNode _scanner = Kit.Column(40,
-        Kit.Icon("ar/scanner", 520).Having(IdleMotion.Pulse()), Kit.Title("ar.searching")).Named("Searching").At(0, 60);
+    private readonly Label _cameraControls = new Label("", 36, Color.White) { Material = TextMaterial.Outline(Tone.Go.Outline) }
+        .Named("CameraControls").Sized(Kit.ContentWidth, 36).FitContent(width: false);
+    private readonly RectNode _scanner;
 
     private PetPointer _petPointer = null!;
     private QuestsService _quests = null!;
@@ -30,6 +31,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private IPanel<InfoPopover> _info = null!;
     private ARController? _arkit;
     private Routine? _searchTimer;
+
+    public ARScreen() => _scanner = Kit.Column(40,
+        Kit.Icon("ar/scanner", 520).Having(IdleMotion.Pulse()), Kit.Title("ar.searching"), _cameraControls).Named("Searching").At(0, 60);
 
     public bool IsSearching => _scanner.ActiveSelf;
 
@@ -46,6 +50,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         _arkit = MainManager.ARController as ARController;
         _arkit?.EventTrackingStarted += OnTrackingStarted;
         _arkit?.EventTrackingFinished += OnTrackingFinished;
+        // Shown only while searching, when the player needs it, so that it is never in a photo nor under the buttons.
+        _cameraControls.Text = _arkit?.ARSession?.Controls ?? "";
+        _cameraControls.Node.SetActive(_cameraControls.Text != "");
     }
 
     public override void Unsubscribe()

@@ -13,4 +13,7 @@ public abstract class ARSession : View
 {
     /// <summary>Gives the clouds that were added or updated.</summary>
     public abstract event Action<IReadOnlyList<PointCloud>>? PointCloudsChanged;
+
+    /// <summary>How the player moves the camera, where it is not the phone that moves it; null on a phone.</summary>
+    public virtual string? Controls => null;
 }

@@ -23,16 +23,11 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
 
     public override event Action<IReadOnlyList<PointCloud>>? PointCloudsChanged;
 
+    public override string Controls => "Simulated camera: W A S D to walk, arrows or right-drag to look";
+
     protected override Node Layout()
     {
-        var garden = new Node("Garden")
-        {
-            _sky,
-            new Canvas(sortingOrder: -2).With(
-                // Below the AR screen's top row of buttons.
-                new Label("Simulated camera: W A S D to walk, arrows or right-drag to look", 30) { Material = TextMaterial.Outline(Color.Hex("#2d7a35")) }
-                    .Sized(1000, 44).At(Anchor.Top, y: -184)),
-        };
+        var garden = new Node("Garden") { _sky };
         garden.AddRange(Scatter("tree", count: 26, from: 7, to: 10, height: 2.2f));
         garden.AddRange(Scatter("bush", count: 30, from: 2.8f, to: 5.5f, height: 0.45f));
         garden.AddRange(Scatter("flowers", count: 90, from: 0.6f, to: 3, height: 0.09f));
