@@ -31,10 +31,10 @@ public static class OfferLayout
         {
             TooltipPivots =
             [
-                new(below.Node, TooltipPivotType.LeftBottom, new(-90, 70)),
-                new(below.Node, TooltipPivotType.RightBottom, new(90, 70)),
-                new(above.Node, TooltipPivotType.LeftTop, new(-90, -70)),
-                new(above.Node, TooltipPivotType.RightTop, new(90, -70)),
+                new(below.Node, TooltipPivotType.LeftBottom, new(-120, 70)),
+                new(below.Node, TooltipPivotType.RightBottom, new(120, 70)),
+                new(above.Node, TooltipPivotType.LeftTop, new(-120, -70)),
+                new(above.Node, TooltipPivotType.RightTop, new(120, -70)),
             ],
         };
         bubble.RaycastTarget = true;
