@@ -10,7 +10,7 @@ public sealed class ProgressChestController(float size) : View
     private const float FillAnimationDuration = 1;
 
     private readonly KitButton _button = Kit.IconButton("ProgressChest", "icons/chest", size: size);
-    private readonly Label _counter = Kit.Outlined("", 28);
+    private readonly Label _counter = Kit.Outlined("", 30);
     private readonly Image _progress = new(Tone.Go.Dark) { CornerRadius = 12, RaycastTarget = false };
     private Animator _chestAnimator = null!;
     private ProgressChestLogic _logic = null!;

@@ -9,7 +9,7 @@ namespace Corvane.Campaigns;
 public sealed class DailyGiftController(float size, string requestedCampaignSpot = BaseApp.DailyGiftId) : View
 {
     private readonly KitButton _button = Kit.IconButton("DailyGift", "icons/gift", size: size);
-    private readonly Label _counter = Kit.Outlined("", 28);
+    private readonly Label _counter = Kit.Outlined("", 30);
     private Animator _giftAnimator = null!;
     private DailyGiftLogic _logic = null!;
     private ILocalizer _localizer = null!;
