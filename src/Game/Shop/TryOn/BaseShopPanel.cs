@@ -60,7 +60,8 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
             stage,
             Kit.SafeArea(
                 new CoinsPanel().Having(_coinsCounter).CenterAt(Anchor.TopLeft, 240, -105),
-                Kit.Title(title).Sized(440, 90).CenterAt(Anchor.Top, 130, -105),
+                // On a plate of its own, since the room behind it is framed differently on every screen.
+                Kit.Decor("ui/pill").Sized(400, 84).CenterAt(Anchor.Top, 130, -105).With(Kit.Heading(title).Stretch(30, 4)),
                 Kit.CloseButton().CenterAt(Anchor.TopRight, -100, -105)).Having(PanelAnimator.SlideFrom(Edge.Top)),
             new RectNode("Sheet").Dock(Edge.Bottom, SheetHeight).Having(PanelAnimator.SlideFrom(Edge.Bottom)).With(
                 new Image("ui/panel").Stretch(-60, 70, -60, -120), _tabs.At(Anchor.Top), _scroll));
