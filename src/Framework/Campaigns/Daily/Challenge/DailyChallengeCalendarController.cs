@@ -56,7 +56,7 @@ public sealed class DailyChallengeCalendarController : View
             [.. Strings.Culture.DateTimeFormat.AbbreviatedDayNames.Select(name => Kit.Text(name, 32, Palette.SoftInk))]),
         Kit.Grid(Week, CellSize, CellSize, _dayCells),
         Kit.Space(20),
-        _playButton.Sized(640, 150).With(_ad.CenterAt(Anchor.TopLeft, 24, -14)));
+        _playButton.Sized(640, 150).With(_ad.CenterAt(Anchor.TopLeft, 22, -22)));
 
     private void OnDayClicked(int day)
     {
