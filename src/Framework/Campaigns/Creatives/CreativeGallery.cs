@@ -9,7 +9,7 @@ internal static class CreativeGallery
 {
     private static readonly PayoutDef[] Coins = [new("coins", 120)];
 
-    [GalleryEntry("creatives/bundle", Game = true)]
+    [GalleryEntry("creatives/bundle", Game = true, Level = 2)]
     private static async Task Bundle(GalleryStage stage)
     {
         await RequestAsync(stage, "treats_offer");
@@ -18,10 +18,10 @@ internal static class CreativeGallery
         stage.Shot("tooltip");
     }
 
-    [GalleryEntry("creatives/no-ads", Game = true)]
+    [GalleryEntry("creatives/no-ads", Game = true, Level = 2)]
     private static Task NoAds(GalleryStage stage) => RequestAsync(stage, OfraneConfig.NoAds);
 
-    [GalleryEntry("creatives/image", Game = true)]
+    [GalleryEntry("creatives/image", Game = true, Level = 2)]
     private static Task Image(GalleryStage stage) => RequestAsync(stage, "picnic_offer");
 
     [GalleryEntry("creatives/email")]
