@@ -18,11 +18,19 @@ internal static class StepTable
         Marked.Methods<StepAttribute>(typeof(StepTable).Assembly).ToDictionary(
             step => step.Mark.Usage.Split(' ')[0], step => (step.Mark, step.Method.CreateDelegate<Action<Driver, Step>>()));
 
-    public static string Help => string.Join('\n', Steps.Values
-        .Select(step => step.About)
-        .Append(new StepAttribute("include FILE", "the steps of another script"))
-        .Append(new StepAttribute("launch [OPTIONS]", "go on in a new process, on the same data"))
-        .Select(about => $"  {about.Usage,-30}{about.Summary}"));
+    public static string Help
+    {
+        get
+        {
+            StepAttribute[] steps =
+            [
+                .. Steps.Values.Select(step => step.About), new("include FILE", "the steps of another script"),
+                new("launch [OPTIONS]", "go on in a new process, on the same data"),
+            ];
+            int width = steps.Max(about => about.Usage.Length) + 2;
+            return string.Join('\n', steps.Select(about => $"  {about.Usage.PadRight(width)}{about.Summary}"));
+        }
+    }
 
     public static bool Has(string verb) => Steps.ContainsKey(verb);
 
