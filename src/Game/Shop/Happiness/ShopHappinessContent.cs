@@ -16,7 +16,10 @@ namespace Ombrix.Game.Shop;
 /// </summary>
 public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup? coinsCounter = null) : View
 {
-    private const float Gap = 22;
+    private const float Gap = 22, TabsAnimationSeconds = 0.25f, TabsHiddenDrop = 40;
+
+    // With fewer cells in view the list shows the bank above the shelves, where the tabs would only be in the way.
+    private const int MinActiveItemsForTabs = 9;
 
     private readonly List<Slot> _slots = [];
     private readonly Dictionary<OmbrixInventoryType, RectNode> _categories = [];
@@ -32,7 +35,8 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private AccountSettings _account = null!;
     private IVibrationService _vibration = null!;
     private Vector2? _seenOffset;
-    private bool _isOpen, _followsScroll;
+    private float? _tabsShownY;
+    private bool _isOpen, _followsScroll, _isTabsShown;
 
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
 
@@ -41,6 +45,8 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     /// <summary>For the host to place outside its scroll view.</summary>
     public RectNode TabBar => (RectNode)_tabs.Node;
+
+    private float TabsHiddenY => -TabBar.Size.Y - TabsHiddenDrop;
 
     public async Task InitializeShopHappinessAsync(bool isBankHint, CancellationToken cancellationToken)
     {
@@ -52,6 +58,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
         _animalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
         RecreateShopItems();
+        HideTabs();
         _tabs.Open(category);
 
         // The host's own cells above ours take their size at the end of this frame.
@@ -109,6 +116,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         {
             _seenOffset = scroll.Offset;
             ShowCellsInView();
+            CheckTabsStatus();
         }
 
         if (scroll.Velocity != Vector2.Zero)
@@ -184,6 +192,27 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             _desk.Play(GameSounds.tab_switch);
             _vibration.PerformHaptic(HapticType.LightImpact);
         }
+    }
+
+    private void HideTabs()
+    {
+        _tabsShownY ??= TabBar.AnchoredPosition.Y;
+        _isTabsShown = false;
+        TabBar.KillTweens();
+        TabBar.AnchoredPosition = TabBar.AnchoredPosition with { Y = TabsHiddenY };
+    }
+
+    /// <summary>The tabs slide in once the shelves fill the view, or the list has reached its end.</summary>
+    private void CheckTabsStatus()
+    {
+        int inView = _slots.Count(slot => slot.Cell is { Node.ActiveSelf: true });
+        bool isShown = inView > MinActiveItemsForTabs || scroll.VerticalNormalizedPosition <= 0;
+        if (isShown == _isTabsShown)
+            return;
+
+        _isTabsShown = isShown;
+        TabBar.KillTweens();
+        TabBar.TweenAnchoredPosition(TabBar.AnchoredPosition with { Y = isShown ? _tabsShownY!.Value : TabsHiddenY }, TabsAnimationSeconds);
     }
 
     private void OnTabOpen(OmbrixInventoryType category)
