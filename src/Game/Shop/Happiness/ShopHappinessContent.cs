@@ -16,7 +16,7 @@ namespace Ombrix.Game.Shop;
 /// </summary>
 public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup? coinsCounter = null) : View
 {
-    private const float Gap = 22, TabsAnimationSeconds = 0.25f, TabsHiddenDrop = 40;
+    private const float Gap = 22, TabsAnimationSeconds = 0.25f, TabsHiddenDrop = 120;
 
     // With fewer cells in view the list shows the bank above the shelves, where the tabs would only be in the way.
     private const int MinActiveItemsForTabs = 9;
