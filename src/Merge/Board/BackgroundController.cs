@@ -5,11 +5,11 @@ using Ombrix.Merge.Settings;
 
 namespace Ombrix.Merge.Board;
 
-/// <summary>The tray under the items, with a tile for every cell.</summary>
+/// <summary>The tray under the items, with a tile for every cell, holes included.</summary>
 public sealed class BackgroundController : View
 {
     private const float Depth = 4, Rim = 0.36f;
-    private const int TrayOrder = 5;
+    private const int TrayOrder = 5, TileOrder = 6;
 
     private readonly List<BackgroundCellObject> _backgroundCells = [];
     private MergesConfig _config = null!;
@@ -25,14 +25,13 @@ public sealed class BackgroundController : View
             Size = _config.BoardOffset * new Vector2(state.Columns, state.Rows) + new Vector2(2 * Rim),
         };
         Place(new Node("Tray") { tray }, settings.GetCellPosition((state.Columns - 1) / 2f, (state.Rows - 1) / 2f));
-        foreach (var coord in state.GetCoords())
-        {
-            var tile = new BackgroundCellObject();
-            Place(tile.Node, settings.GetCellPosition(coord));
-            tile.SetActive(state, coord);
-            tile.ApplyScale(_config.CellSizeOffset);
-            _backgroundCells.Add(tile);
-        }
+        var tiles = state.GetCoords()
+            .Select(coord => new BackgroundCellObject(coord, state[coord].IsVoid, settings.GetCellPosition(coord).XY(), GetTileSize()))
+            .ToList();
+        _backgroundCells.AddRange(tiles);
+
+        var (sheet, area) = TileSheet.Of(tiles);
+        Place(new Node("Tiles") { new SpriteRenderer(sheet) { SortingOrder = TileOrder, Size = area.Size } }, area.Center.WithZ());
     }
 
     public void ClearBackground()

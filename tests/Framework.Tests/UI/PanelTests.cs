@@ -43,8 +43,11 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         Assert.InRange(card.LossyScale.X, 0.6f, 0.9f);
         AwaitPanel<Question>();
         Assert.Equal(1, card.LossyScale.X, 0.001f);
-        Assert.True(Get<PanelHelper>().IsPopupShown(typeof(Popup)));
-        Assert.False(Get<PanelHelper>().IsAnyPopupShown(typeof(Popup)));
+        var (panels, popups) = (Get<PanelHelper>(), new[] { typeof(Popup) });
+        panels.IsAnyPopupShown(); // The first question fills the runtime's caches of the types.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var asked = (panels.IsPopupShown(typeof(Popup)), panels.IsAnyPopupShown(popups), panels.IsAnyPopupShown());
+        Assert.Equal((true, false, true, 0L), (asked.Item1, asked.Item2, asked.Item3, GC.GetAllocatedBytesForCurrentThread() - before));
 
         Click(popup, "Yes");
 

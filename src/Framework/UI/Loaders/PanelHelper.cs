@@ -12,12 +12,29 @@ public sealed partial class PanelHelper(CoreLogger logger)
     /// <summary>The panels on screen, in the order their shows began.</summary>
     public ReactiveCollection<Panel> Panels { get; } = [];
 
-    private IEnumerable<IPanel> ShownPopups => _registeredPanels.Keys.Where(loader => loader.IsPopup());
-
     /// <summary>The given types, and those derived from them, do not count.</summary>
-    public bool IsAnyPopupShown(params Type[] exceptions) => ShownPopups.Any(loader => !exceptions.Any(loader.PanelType.IsAssignableTo));
+    /// <remarks>Screens watch this in every frame, so it allocates nothing, and neither does <see cref="IsPopupShown"/>.</remarks>
+    public bool IsAnyPopupShown(params Type[] exceptions)
+    {
+        foreach (var loader in _registeredPanels.Keys)
+        {
+            if (loader.IsPopup() && !IsAnyOf(loader.PanelType, exceptions))
+                return true;
+        }
 
-    public bool IsPopupShown(Type type) => ShownPopups.Any(loader => loader.PanelType.IsAssignableTo(type));
+        return false;
+    }
+
+    public bool IsPopupShown(Type type)
+    {
+        foreach (var loader in _registeredPanels.Keys)
+        {
+            if (loader.IsPopup() && loader.PanelType.IsAssignableTo(type))
+                return true;
+        }
+
+        return false;
+    }
 
     /// <summary>Starts hiding every panel, popup or not, whose loader is not of exactly one of the given types.</summary>
     public void CloseAllOpenPanel(CancellationToken cancellationToken, params Type[] exceptions)
@@ -42,6 +59,17 @@ public sealed partial class PanelHelper(CoreLogger logger)
 
         subscription.Dispose();
         Track(loader, shown: null);
+    }
+
+    private static bool IsAnyOf(Type type, Type[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (type.IsAssignableTo(kind))
+                return true;
+        }
+
+        return false;
     }
 
     private void Track(IPanel loader, Panel? shown)

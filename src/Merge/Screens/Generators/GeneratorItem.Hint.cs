@@ -13,7 +13,21 @@ public sealed partial class GeneratorItem
 
     private bool AnyHandsShowed => Node.Parent!.GetAllInChildren<GeneratorItem>().Any(generator => generator._hand.ActiveSelf);
 
-    private bool IsScreenTaken => _panels.IsAnyPopupShown() || _panels.Panels.Any(panel => panel is Tutorial);
+    // Watched in every frame, so it walks the panels by index, which allocates nothing.
+    private bool IsScreenTaken
+    {
+        get
+        {
+            var panels = _panels.Panels;
+            for (int i = 0; i < panels.Count; i++)
+            {
+                if (panels[i] is Tutorial)
+                    return true;
+            }
+
+            return _panels.IsAnyPopupShown();
+        }
+    }
 
     private void WatchForHint()
     {
