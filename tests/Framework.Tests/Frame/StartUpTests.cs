@@ -27,6 +27,25 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Fact]
+    public void The_splash_counts_dots_after_its_loading_text_and_the_word_stays_put()
+    {
+        Boot();
+        var label = Scenes.FindAll<Label>().Single(label => label.Text.StartsWith("Loading"));
+        StepUntil(() => label.Text == "Loading...", maxSeconds: 2);
+
+        List<(string Text, float Left)> shown = [];
+        while (shown.Count < 5)
+        {
+            StepUntil(() => label.Text != (shown is [.., var last] ? last.Text : "Loading..."), maxSeconds: 1);
+            label.Rebuild();
+            shown.Add((label.Text, label.TextBounds.XMin));
+        }
+
+        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], shown.Select(each => each.Text));
+        Assert.Single(shown.Select(each => each.Left).Distinct());
+    }
+
+    [Fact]
     public void A_service_that_throws_is_reported_and_the_game_still_starts()
     {
         Boot(container => container.BindService<Broken>());

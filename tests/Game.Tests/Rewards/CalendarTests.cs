@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
@@ -70,6 +71,22 @@ public sealed class CalendarTests : RewardsTest
         Land();
 
         Assert.Equal([("subscription", coins)], CoinBookings);
+    }
+
+    [Fact]
+    public void The_coin_gift_pays_once_however_it_is_closed_while_it_appears()
+    {
+        EnterRoom();
+        Calendar.LastDailyVIPDay.Value = default;
+        Get<DailyRewardManager>().TryShowDailyVipAsync(false, CancellationToken.None).Forget();
+        StepUntil(() => Get<PanelHelper>().Panels.OfType<PremiumDailyRewardPopover>().Any(gift => gift.State.CurrentValue == Panel.PanelState.Showing));
+        var gift = Get<PanelHelper>().Panels.OfType<PremiumDailyRewardPopover>().Single();
+        Click(gift, "Collect");
+        PressKey(Key.Escape);
+        Click(gift, "Collect");
+        Land();
+
+        Assert.Equal([("subscription", Get<OmbrixRemoteConfig>().SubscribtionDailyVipCoins)], CoinBookings);
     }
 
     private DailyRewardsPopover ComeBack(int days, int week, int day)

@@ -1,3 +1,5 @@
+using Corvane.Frame;
+
 namespace Corvane.UI;
 
 /// <summary>The first frame of the game: the logo on its picture. The other splashes build on it, so that swaps go unseen.</summary>
@@ -34,11 +36,38 @@ public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
     protected override Node Layout()
     {
         _bar.Value = 0;
-        _bar.Label.Localized("loading.title");
+        _bar.Label.Having(new StaticSplash(_bar.Label));
         return base.Layout().With(_bar.At(Anchor.Bottom, 0, 170));
     }
 
     protected override void Update() =>
         _bar.Value = MathEx.Clamp01(
             _bar.Value + Time.UnscaledDeltaTime * (_isFinishing ? FinishRate : (CreepLimit - _bar.Value) * CreepRate));
+}
+
+/// <summary>Puts none, one, two and three dots in turn after the splash's loading text, which stays where it first stood.</summary>
+public sealed class StaticSplash(Label label) : Component
+{
+    public const string LoadingKey = "loading";
+    public const int DelayTime = 300;
+
+    protected override void Start() => StartRoutine(AnimateAsync);
+
+    private async Task AnimateAsync(CancellationToken token)
+    {
+        string text = Strings.Get(LoadingKey);
+        label.Text = text;
+        await Wait.Frames(4, token);
+
+        // Left-aligned in a box that fits the longest of the four, so that the dots do not push the word about.
+        label.Text = text + "...";
+        float margin = label.Node.Parent is RectNode box ? MathF.Max(0, (box.Width - label.PreferredWidth) / 2) : 0;
+        (label.Alignment, label.Wrap) = (Anchor.Left, false);
+        label.Stretch(margin, 0, 0, 0);
+        for (int dots = 0; ; dots = (dots + 1) % 4)
+        {
+            label.Text = text + new string('.', dots);
+            await Wait.UnscaledSeconds(DelayTime / 1000f, token);
+        }
+    }
 }

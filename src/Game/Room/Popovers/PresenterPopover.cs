@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
+using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Pet;
@@ -42,6 +43,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     private OfraneServiceExtension _campaigns = null!;
     private MiscSettings _misc = null!;
     private RewardManagerData _rewards = null!;
+    private IPanel<ErrorPanel> _errorPanel = null!;
     private CancellationToken _appToken;
     private bool _wasFollowUpRequested;
 
@@ -49,6 +51,13 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, cancellationToken);
         return await base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
+    }
+
+    /// <summary>A purchase that could not reach the store says so, once however often it is tried meanwhile.</summary>
+    public override void SetNoInternetState()
+    {
+        base.SetNoInternetState();
+        ShowErrorPanel(ErrorPanel.ErrorType.NoInternet, _appToken).Forget();
     }
 
     protected override void Initialize()
@@ -68,8 +77,20 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
 
     private void Construct(
         PetIntermission intermission, PurchaseManager purchases, OfraneServiceExtension campaigns, MiscSettings misc,
-        RewardManagerData rewards, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_intermission, _purchases, _campaigns, _misc, _rewards, _appToken) = (intermission, purchases, campaigns, misc, rewards, appToken);
+        RewardManagerData rewards, IPanel<ErrorPanel> errorPanel, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        (_intermission, _purchases, _campaigns, _misc) = (intermission, purchases, campaigns, misc);
+        (_rewards, _errorPanel, _appToken) = (rewards, errorPanel, appToken);
+    }
+
+    private async Task ShowErrorPanel(ErrorPanel.ErrorType type, CancellationToken token)
+    {
+        if (_errorPanel.State.CurrentValue is PanelLoaderState.Loading or PanelLoaderState.Showing)
+            return;
+
+        var panel = _errorPanel.Panel ?? await _errorPanel.LoadPanelAsync(token);
+        await panel.ShowAndWaitForHideAsync(type, token);
+    }
 
     private void OnSubscribed(string productId, bool _) => RequestFollowUp();
 

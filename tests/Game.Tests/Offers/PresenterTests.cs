@@ -1,0 +1,28 @@
+using Corvane.Campaigns;
+using Corvane.UI;
+using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests.Offers;
+
+/// <summary>The picture offer of the shipped campaigns, over the room.</summary>
+public sealed class PresenterTests : GameTest
+{
+    [Fact]
+    public void A_purchase_that_finds_no_connection_says_so_once_however_often_it_is_tried()
+    {
+        BootGame();
+        StepSeconds(3);
+        Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("picnic_offer", CancellationToken.None).Forget();
+        var offer = AwaitPanel<PresenterPopover>();
+
+        offer.SetNoInternetState();
+        offer.SetNoInternetState();
+        AwaitPanel<ErrorPanel>();
+        offer.SetNoInternetState();
+        StepSeconds(1);
+
+        Assert.Single(Get<PanelHelper>().Panels.OfType<ErrorPanel>());
+        Assert.True(offer.State.CurrentValue.IsShownOrShowing());
+    }
+}
