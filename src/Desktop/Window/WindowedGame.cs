@@ -4,11 +4,12 @@ using System.Runtime.InteropServices;
 namespace Ombrix.Desktop;
 
 /// <summary>The game as a player runs it: in the window, in real time, until it is closed or told to end.</summary>
-internal static class WindowedGame
+public static class WindowedGame
 {
     private static volatile bool _signalled;
 
-    public static void Run(LaunchOptions options)
+    /// <param name="afterFrame">Looks at each frame once it is on the screen.</param>
+    public static void Run(LaunchOptions options, Action? afterFrame = null)
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -42,6 +43,7 @@ internal static class WindowedGame
             window.FeedInput();
             GameLoop.Step(seconds);
             window.Present();
+            afterFrame?.Invoke();
         }
     }
 

@@ -12,11 +12,12 @@ internal static class BenchCommand
 
     public static int Run(Arguments arguments)
     {
+        if (arguments.Value(LaunchBench.PlayerOption) is { } player)
+            return LaunchBench.Play(player);
+
         var options = DriveOptions.Read(arguments);
         string filter = arguments.Next() ?? "";
         arguments.End();
-
-        double? startSeconds = TimeStart(options);
 
         // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
@@ -36,25 +37,9 @@ internal static class BenchCommand
             Measure("campaign-choice", CampaignScenes.ChoiceAmongThousand());
         }
 
-        Console.WriteLine($"start seconds={(startSeconds is { } seconds ? $"{seconds:F2}" : "never")}");
-        Console.WriteLine($"memory peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 >> 20}");
+        if ("start".StartsWith(filter, StringComparison.Ordinal) || "memory".StartsWith(filter, StringComparison.Ordinal))
+            LaunchBench.Print();
         return 0;
-    }
-
-    /// <summary>From the start of the process until the game offers something to tap.</summary>
-    private static double? TimeStart(DriveOptions options)
-    {
-        using var window = new GameWindow(options.Size, wide: true, paced: false);
-        using var driver = new Driver(options, window);
-        driver.Host.StartGame();
-        for (int look = 0; look < 300; look++)
-        {
-            driver.Run(0.1f);
-            if (Sight.Look().Exists(thing => thing.IsControl && thing.ReachablePoint() is not null))
-                return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        }
-
-        return null;
     }
 
     private static void Measure(string name, Action frame)

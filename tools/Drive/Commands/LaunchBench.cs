@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corvane.GameCommon;
+using Ombrix.Desktop;
+
+namespace Ombrix.Drive;
+
+/// <summary>
+/// Times a returning player's start and weighs the game, each in a process of its own on a save made beforehand. The bench's own
+/// process has already paid for loading the game and has run every row, so it could answer neither.
+/// </summary>
+internal static class LaunchBench
+{
+    public const string PlayerOption = "--player";
+    private const int Starts = 5;
+    private const string Tappable = "tappable";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60), Away = TimeSpan.FromHours(8);
+
+    // The room, a shop, a care game and the merge board.
+    private const string Tour = """
+        settle
+        tap Shop
+        wait 5
+        key Escape
+        until Food
+        tap Games
+        tap HealingShower
+        until CareHand
+        down ShowerHead
+        move 300 220 1
+        up
+        wait 3
+        key Escape
+        until Games
+        tap Games
+        tap Merge
+        see 0/3
+        wait 3
+        tap 125 875
+        wait 2
+        drag 211 611 270 611
+        wait 3
+        """;
+
+    /// <summary>Prints how long a returning player waits for the room to take a tap, and the game's peak memory on a tour.</summary>
+    public static void Print()
+    {
+        string save = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
+        try
+        {
+            // A player who has finished the intro and left the room some hours before this launch, by the real clock.
+            string left = (DateTimeOffset.UtcNow - Away).ToString("O", CultureInfo.InvariantCulture);
+            Drive(["play", "--skip-intro", "--now", left, "--data", save, "-"], "until Food\nwait 3\n").WaitForExit();
+
+            double[] starts = [.. Enumerable.Range(0, Starts).Select(_ => TimeStart(save))];
+            Array.Sort(starts);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start median_s={Seconds(starts[Starts / 2])} max_s={Seconds(starts[^1])}"));
+            Console.WriteLine($"memory peak_mb={PeakOfTour(save)?.ToString(CultureInfo.InvariantCulture) ?? "failed"}");
+        }
+        finally
+        {
+            Directory.Delete(save, recursive: true);
+        }
+    }
+
+    /// <summary>In the launched process: the game as the window runs it, until the room first takes a tap.</summary>
+    public static int Play(string folder)
+    {
+        using var folderLock = DataFolderLock.Take(folder);
+        WindowedGame.Run(new LaunchOptions(folder), () =>
+        {
+            if (App.IsQuitRequested || Scenes.Get(nameof(SceneNames.VurrRoom)) is null
+                || !Sight.Look().Exists(thing => thing.IsControl && thing.ReachablePoint() is not null))
+            {
+                return;
+            }
+
+            Console.WriteLine(Tappable);
+            App.Quit();
+        });
+        return 0;
+    }
+
+    private static string Seconds(double seconds) => double.IsPositiveInfinity(seconds) ? "never" : $"{seconds:F2}";
+
+    /// <summary>From the start of the game's process until the room takes a tap, on a copy of the save.</summary>
+    private static double TimeStart(string save)
+    {
+        string folder = Copy(save);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using var game = Drive(["bench", PlayerOption, folder]);
+            var said = Task.Run(() =>
+            {
+                while (game.StandardOutput.ReadLine() is { } line)
+                {
+                    if (line == Tappable)
+                        return clock.Elapsed.TotalSeconds;
+                }
+
+                return double.PositiveInfinity;
+            });
+            double seconds = said.Wait(Patience) ? said.Result : double.PositiveInfinity;
+            if (!game.WaitForExit(Patience))
+                game.Kill();
+            return seconds;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The most memory that the game's process held while it played the tour, in a window.</summary>
+    private static long? PeakOfTour(string save)
+    {
+        string folder = Copy(save);
+        try
+        {
+            using var game = Drive(["play", "--window", "--now", "+0s", "--data", folder, "-"], Tour);
+            long peak = 0;
+            while (!game.WaitForExit(100))
+            {
+                try
+                {
+                    game.Refresh();
+                    peak = Math.Max(peak, game.PeakWorkingSet64);
+                }
+                catch (InvalidOperationException)
+                {
+                    // It ended meanwhile.
+                }
+            }
+
+            return game.ExitCode == 0 ? peak >> 20 : null;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static Process Drive(string[] words, string? input = null)
+    {
+        var process = Process.Start(new ProcessStartInfo("dotnet", [typeof(LaunchBench).Assembly.Location, .. words])
+        {
+            RedirectStandardInput = input is not null,
+            RedirectStandardOutput = input is null,
+        })!;
+        if (input is not null)
+        {
+            process.StandardInput.Write(input);
+            process.StandardInput.Close();
+        }
+
+        return process;
+    }
+
+    private static string Copy(string save)
+    {
+        string folder = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
+        foreach (string file in Directory.EnumerateFiles(save, "*", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(file) == ".lock")
+                continue;
+
+            string copy = Path.Combine(folder, Path.GetRelativePath(save, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        return folder;
+    }
+}
