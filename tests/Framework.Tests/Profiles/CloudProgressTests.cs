@@ -51,7 +51,8 @@ public class CloudProgressTests : FrameworkTest
         BeginBoot(container => container.BindInstance<IAppReloader>(reloader));
         Click(AwaitPanel<Consent.GdprPanel>(), "Accept");
         var updated = AwaitPanel<ProgressUpdatedPopup>();
-        Assert.True(Clock.UtcNow - Get<RestoreProgressRequester>().TimeOfRequest >= TimeSpan.FromSeconds(3));
+        // The answer, not the three seconds that the start gives it, ends the wait.
+        Assert.InRange(Clock.UtcNow - Get<RestoreProgressRequester>().TimeOfRequest, TimeSpan.Zero, TimeSpan.FromSeconds(2.5));
         Click(updated, "Restart");
         Assert.Equal(1, reloader.Calls);
 

@@ -7,7 +7,10 @@ using R3;
 
 namespace Corvane.Profiles;
 
-/// <summary>Applies a progress that arrived in time and offers a restart; at the start after that, tells that all went well.</summary>
+/// <summary>
+/// Applies a progress that arrived in time and offers a restart; at the start after that, tells that all went well. In time means before
+/// the request ends or the start delay runs out, whichever comes first.
+/// </summary>
 [RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig))]
 [RequireService(typeof(NetworkService)), RequireService(typeof(OfraneInitializer))]
 public sealed class RestoreProgressApplier(
@@ -23,7 +26,10 @@ public sealed class RestoreProgressApplier(
         if (remaining > 0)
         {
             VerboseLog($"{elapsed} sec has passed since the restore request. Need to wait {remaining} sec");
-            await Wait.Seconds((float)remaining, cancellationToken);
+
+            // The library hands a progress over before its request ends, so after that there is nothing left to wait for.
+            float end = Time.Now + (float)remaining;
+            await Wait.Until(() => requester.HasEnded || Time.Now >= end, cancellationToken);
         }
 
         Log($"On module loaded. Current State: {received.CurrentState?.Length ?? 0} characters");
