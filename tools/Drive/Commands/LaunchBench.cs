@@ -13,7 +13,7 @@ internal static class LaunchBench
 {
     public const string PlayerOption = "--player";
     private const int Starts = 5;
-    private const string Tappable = "tappable";
+    private const string Tappable = "tappable", RoomButton = "Food";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60), Away = TimeSpan.FromHours(8);
 
     // The room, a shop, a care game and the merge board.
@@ -70,8 +70,9 @@ internal static class LaunchBench
         using var folderLock = DataFolderLock.Take(folder);
         WindowedGame.Run(new LaunchOptions(folder), () =>
         {
+            // One button of the room stands for it: trying everything that takes a tap would take a good part of every frame.
             if (App.IsQuitRequested || Scenes.Get(nameof(SceneNames.VurrRoom)) is null
-                || !Sight.Look().Exists(thing => thing.IsControl && thing.ReachablePoint() is not null))
+                || Sight.Find(RoomButton) is not [var button, ..] || button.ReachablePoint() is null)
             {
                 return;
             }
