@@ -13,12 +13,15 @@ internal static class Compositor
     private static readonly List<Camera> BaseCameras = [];
 
     private static Graphic? _cover;
-    private static int _framesInFull;
+    private static int _framesInFull, _painting;
 
     static Compositor() => GameLoop.OnReset += () => _cover = null;
 
     /// <summary>The window's context. Without one everything is drawn by the processor.</summary>
     public static GRContext? Gpu { get; set; }
+
+    /// <summary>The window's context while a painter draws with it, when the state that Skia keeps of it holds.</summary>
+    public static GRContext? PaintingGpu => _painting > 0 ? Gpu : null;
 
     /// <summary>Raised before the screen is drawn, for whatever paints a texture of its own.</summary>
     public static event Action? Drawing;
@@ -33,7 +36,16 @@ internal static class Compositor
         int saved = canvas.Save();
         canvas.ClipRect(area);
         painter.Begin(canvas, area, size);
-        draw(painter, state);
+        _painting++;
+        try
+        {
+            draw(painter, state);
+        }
+        finally
+        {
+            _painting--;
+        }
+
         canvas.RestoreToCount(saved);
         Painters.Push(painter);
     }

@@ -77,9 +77,13 @@ public sealed class Bitmap : Picture
     public void Draw(Picture picture, Rect area)
     {
         var source = picture is RenderTexture ? picture.ToBitmap() : picture;
+        var image = source.ImageAt(area.Width / source.Width);
+        if (image?.IsTextureBacked == true)
+            Compositor.Gpu?.ResetContext();
+        using var copy = image?.IsTextureBacked == true ? image.ToRasterImage() : null;
         using var canvas = new SKCanvas(_pixels);
         canvas.Translate(0, PixelHeight);
-        canvas.DrawImage(source.ImageAt(area.Width / source.Width), Painter.ToCanvas(area), Painter.Smooth);
+        canvas.DrawImage(copy ?? image, Painter.ToCanvas(area), Painter.Smooth);
         Changed();
     }
 

@@ -88,8 +88,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     private static bool AllOpaque(SKImage image)
     {
-        using var pixels = image.PeekPixels();
-        if (pixels is null)
+        // A texture is read back, once, and only for a picture that may cover the screen.
+        using var copy = image.IsTextureBacked ? new SKBitmap(Bitmap.Format(image.Width, image.Height)) : null;
+        using var pixels = copy is null ? image.PeekPixels() : copy.PeekPixels();
+        if (pixels is null || copy is not null && !image.ReadPixels(pixels))
             return false;
 
         var bytes = pixels.GetPixelSpan();
@@ -121,7 +123,16 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         surface.Canvas.Scale(pixels.X / drawing.CullRect.Width, pixels.Y / drawing.CullRect.Height);
         surface.Canvas.DrawPicture(drawing);
 
-        var raster = new Raster(this, step, surface.Snapshot());
+        var image = surface.Snapshot();
+
+        // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would be held twice.
+        if (Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture)
+        {
+            image.Dispose();
+            image = texture;
+        }
+
+        var raster = new Raster(this, step, image);
         _rasters.Add(raster);
         AllRasters.Add(raster);
         _bytes += raster.Image.Info.BytesSize;
