@@ -39,6 +39,7 @@ public sealed class WindowSurface : IDisposable
 
     public void Dispose()
     {
+        VectorPicture.FreeTextures();
         Compositor.Gpu = null;
         _surface?.Dispose();
 

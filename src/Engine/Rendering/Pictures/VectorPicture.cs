@@ -55,14 +55,24 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     public static void Trim()
     {
         while (_bytes > BudgetBytes && AllRasters.MinBy(raster => raster.LastUsed) is { } oldest && oldest.LastUsed < _frame)
-        {
-            AllRasters.Remove(oldest);
-            oldest.Owner._rasters.Remove(oldest);
-            _bytes -= oldest.Image.Info.BytesSize;
-            oldest.Image.Dispose();
-        }
+            Free(oldest);
 
         _frame++;
+    }
+
+    /// <summary>Frees the rasters that live on the graphics card, before the window's context goes.</summary>
+    public static void FreeTextures()
+    {
+        foreach (var raster in AllRasters.FindAll(raster => raster.Image.IsTextureBacked))
+            Free(raster);
+    }
+
+    private static void Free(Raster raster)
+    {
+        AllRasters.Remove(raster);
+        raster.Owner._rasters.Remove(raster);
+        _bytes -= raster.Image.Info.BytesSize;
+        raster.Image.Dispose();
     }
 
     public SKPicture Compile()
