@@ -21,10 +21,9 @@ public sealed class GameWindow : IDisposable
     {
         RequireDisplay();
         (_wide, IsPaced) = (wide, paced);
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
             | (paced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
-        Raylib.InitWindow(size?.Width ?? 540, size?.Height ?? 960, "Ombrix");
+        OpeningWatch.Open(size?.Width ?? 540, size?.Height ?? 960, "Ombrix");
         try
         {
             _surface = Raylib.IsWindowReady() ? new WindowSurface() : throw new NotSupportedException("OpenGL 3.3 is not available.");
@@ -49,8 +48,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Asked beforehand, because the window library does not survive a missing display.</summary>
     public static void RequireDisplay()
     {
-        if (OperatingSystem.IsLinux() && !X11.HasDisplay())
+        if (!OperatingSystem.IsLinux())
+            return;
+        if (!X11.HasDisplay())
             throw new LaunchException("there is no display to open a window on.");
+        if (!X11.HasGlx())
+            throw new LaunchException("cannot open a window. The display has no OpenGL.");
     }
 
     /// <summary>Gives the engine's screen the window's shape, as far as a phone can have it.</summary>

@@ -2,21 +2,30 @@ using System.Runtime.InteropServices;
 
 namespace Ombrix.Desktop;
 
-/// <summary>The two things the window needs of X that its library does not offer.</summary>
+/// <summary>What the window needs of X that its library does not offer.</summary>
 internal static unsafe partial class X11
 {
     private const string Library = "libX11.so.6";
     private const int ButtonPress = 4;
 
     private static delegate* unmanaged<nint, nint, byte*, int> _decodePress;
+    private static nint _display;
     private static bool _isListening;
     private static int _presses;
 
+    /// <summary>
+    /// Opens a connection of our own and keeps it for the life of the process. An X server resets when its last client leaves and refuses
+    /// whoever connects meanwhile; were this one closed at once, the window library's own, made a moment later, could be refused.
+    /// </summary>
     public static bool HasDisplay()
     {
-        nint display = NativeLibrary.TryLoad(Library, out _) ? XOpenDisplay(0) : 0;
-        return display != 0 && XCloseDisplay(display) == 0;
+        if (_display == 0 && NativeLibrary.TryLoad(Library, out _))
+            _display = XOpenDisplay(0);
+        return _display != 0;
     }
+
+    /// <summary>Whether the display can give a window OpenGL at all.</summary>
+    public static bool HasGlx() => HasDisplay() && XQueryExtension(_display, "GLX", out _, out _, out _) != 0;
 
     /// <summary>
     /// Whether a button (1 to 3, from the left) has gone down since it was last asked about. The window library keeps only a button's
@@ -52,8 +61,8 @@ internal static unsafe partial class X11
     [LibraryImport(Library)]
     private static partial nint XOpenDisplay(nint name);
 
-    [LibraryImport(Library)]
-    private static partial int XCloseDisplay(nint display);
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
 
     [LibraryImport(Library)]
     private static partial delegate* unmanaged<nint, nint, byte*, int> XESetWireToEvent(
