@@ -39,6 +39,21 @@ public class ContainerTests : EngineTest
     }
 
     [Fact]
+    public void An_eager_binding_is_made_at_the_start_and_a_lazy_one_when_it_is_first_used()
+    {
+        _root.BindInstance(_calls);
+        _root.Bind<Made>().WithArguments("plain");
+        _root.Bind<Made>().WithId("early").WithArguments("early").Eager();
+        _root.Bind<Waiter>();
+        _root.Start();
+        var waiter = _root.Resolve<Waiter>();
+        Assert.Equal(["made early"], _calls);
+
+        Assert.Same(_root.Resolve<Made>(), waiter.Made.Value);
+        Assert.Equal(["made early", "made plain"], _calls);
+    }
+
+    [Fact]
     public void A_template_made_inside_an_installer_is_injected_at_the_start_base_class_first()
     {
         var widget = _root.Instantiate(new Widget());
@@ -60,6 +75,16 @@ public class ContainerTests : EngineTest
         public void Tick() => calls.Add($"tick {name}");
 
         public void Dispose() => calls.Add($"dispose {name}");
+    }
+
+    private sealed class Made
+    {
+        public Made(string name, List<string> calls) => calls.Add($"made {name}");
+    }
+
+    private sealed class Waiter(Lazy<Made> made)
+    {
+        public Lazy<Made> Made => made;
     }
 
     private sealed class Selfish(Selfish other)
