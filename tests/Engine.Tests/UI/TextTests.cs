@@ -23,6 +23,19 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void An_inline_picture_is_as_wide_as_its_shape_at_the_texts_height_and_wraps_like_a_word()
+    {
+        var coin = Picture.Load("icons/coin");
+        var label = new Label("Pay <sprite=0> 5<sprite=1>", 40) { Sprites = [coin] };
+        var sprite = label.Glyphs.Single(glyph => glyph.CodePoint == 0xFFFC && glyph.Advance > 0);
+        Assert.Equal(1.15f * 40 * coin.Width / coin.Height, sprite.Advance, 0.5f);
+        Assert.Equal("Pay  5", label.PlainText);
+
+        label.Sized(sprite.Origin.X - label.Glyphs[0].Origin.X + sprite.Advance / 2, 500);
+        Assert.Equal([0, 4], label.Lines.Select(line => line.FirstGlyph));
+    }
+
+    [Fact]
     public void Links_are_found_under_the_pointer()
     {
         var label = new Label("<link=\"terms\">Terms</link> and <link=privacy>Privacy</link>");
