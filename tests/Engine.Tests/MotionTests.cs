@@ -71,6 +71,26 @@ public class MotionTests : EngineTest
     }
 
     [Fact]
+    public void An_override_plays_its_own_clip_in_the_shared_states_and_a_state_is_left_from_anywhere_on_a_bool()
+    {
+        var controller = new AnimatorController();
+        controller.State(new AnimationClip("Reach", 1).MoveX("Arm", (0, 5)));
+        controller.State("Rest");
+        controller.FromAny("Rest", 0, When.Bool("tired"));
+        var overridden = controller.CreateOverride().Override("Reach", new AnimationClip("Reach", 1).MoveX("Arm", (0, 2)));
+        var other = Scenes.Active.Add(new Node { new Node("Arm") { LocalPosition = new(10, 0, 0) } });
+        _node.Attach(new Animator(controller));
+        var animator = other.Attach(new Animator(overridden));
+        StepSeconds(0.1f);
+        Assert.Equal((15, 12), (_node.Find("Arm")!.LocalPosition.X, other.Find("Arm")!.LocalPosition.X));
+
+        animator.SetBool("tired", true);
+        StepSeconds(0.1f);
+        Assert.Equal(("Rest", "Reach", 10, 15), (animator.Current.Name, _node.Get<Animator>()!.Current.Name,
+            other.Find("Arm")!.LocalPosition.X, _node.Find("Arm")!.LocalPosition.X));
+    }
+
+    [Fact]
     public void A_voice_ends_on_frame_time_with_no_device_and_holds_while_paused()
     {
         var voice = new Voice { Clip = new AudioClip("beep", 1, () => []), Pitch = 2 };
