@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 
@@ -198,6 +199,21 @@ public sealed class OfferTests : BridgeTest
         view.SetAmountText(7);
         view.SetLabelTextBasedOn(1);
         Assert.Equal(("7", "coin"), (view.Amount.Text, view.Label.Text));
+    }
+
+    [Fact]
+    public void A_promo_place_crosses_out_one_old_price_however_often_the_price_changes()
+    {
+        Start();
+        var product = new Ofrane.InAppProduct(
+            "trail_gold", isConsumable: true, Ofrane.PurchaseStore.Native, context: new Dictionary<string, object?> { ["old_price_multiplier"] = 2m });
+        var place = new EndlessPromoProductPanel();
+        Scenes.Active.Add(new Canvas().With(place));
+        place.FillRewards(product, new BundleDataModel(), showsPoints: false);
+        place.Button.Show(product, Profile, Get<PurchasesService>());
+        Get<PurchasesService>().Prices.UpdatePriceFor(product.Id, 0.99m, "USD");
+        Get<PurchasesService>().Prices.UpdatePriceFor(product.Id, 1.49m, "USD");
+        Assert.Equal(["$1.49", "$2.98"], ShownTexts().Where(text => text.Contains('$')).Select(text => text.Trim()).Order());
     }
 
     [Theory]

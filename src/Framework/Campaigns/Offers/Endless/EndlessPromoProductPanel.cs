@@ -52,10 +52,13 @@ public sealed class EndlessPromoProductPanel : View
 
         _points.Node.SetActive(product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int points) && showsPoints);
         _points.Text = $"+{points}";
-        _note.Text = product.TryGetAttribute(EndlessPromoProcessorBase.TakeLimit, out int limit)
+        string takesLeft = product.TryGetAttribute(EndlessPromoProcessorBase.TakeLimit, out int limit)
             ? $"{limit - (record.ConsumablesCounter.GetValueOrDefault(product.Id)?.Value ?? 0)}/{limit}"
             : "";
-        Button.OnOldPrice = old => _note.Text += $" <strikethrough>{old}</strikethrough>";
+        _note.Text = takesLeft;
+
+        // Each new price brings its own old one, which replaces the last.
+        Button.OnOldPrice = old => _note.Text = $"{takesLeft} <strikethrough>{old}</strikethrough>";
     }
 
     public void PressLock()
