@@ -100,6 +100,18 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal(2, Passes.GetAvailableItemsMerged("next")["coins"]);
     }
 
+    [Fact]
+    public void A_payout_whose_stage_is_not_a_whole_number_belongs_to_no_stage()
+    {
+        static PayoutDef At(object? stage, int coins) => new("coins", coins, new Dictionary<string, object?> { ["stage"] = stage });
+        var track = new BonusProduct("track", null, null, [At(1, 10), At("soon", 99), At(1.5, 98), At(2.0, 20)]);
+        Dictionary<string, object?> stages = new() { ["stage_1"] = 5, ["stage_2"] = 5 };
+        Dictionary<string, object?> attributes = new() { ["id"] = "next", ["currency"] = "bones", ["stages"] = stages };
+        Passes.UpdateBattlePassData(Clock.UtcNow, Clock.UtcNow.AddDays(1), attributes, [track, track]);
+
+        Assert.Equal([10f, 20f], Passes.GetBattlePassInfo("next")!.Stages.Select(stage => stage.FreeProduct.Payouts.Single().Quantity));
+    }
+
     private static BattlePassTutorialView AwaitHand()
     {
         StepUntil(() => Scenes.FindAll<BattlePassTutorialView>().Any(view => view.IsShowing));

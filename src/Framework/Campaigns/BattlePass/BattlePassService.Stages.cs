@@ -63,6 +63,15 @@ public sealed partial class BattlePassService
 
     private static int ToInt(object? value) => Convert.ToInt32(value, CultureInfo.InvariantCulture);
 
+    /// <summary>A payout whose stage is not a whole number belongs to no stage.</summary>
+    private static int? StageOf(PayoutDef payout) =>
+        payout.Context?.GetValueOrDefault(PayoutStageKey) is IConvertible value
+        && decimal.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Number, CultureInfo.InvariantCulture,
+            out decimal stage)
+        && stage == decimal.Truncate(stage) && stage is >= int.MinValue and <= int.MaxValue
+            ? (int)stage
+            : null;
+
     private static List<BattlePassStageRewardItem> GetItemsFromPayout(PayoutDef payout) =>
         payout.Context?.GetValueOrDefault(ItemsKey) is IEnumerable<object?> items
             ? [.. from item in items.OfType<IReadOnlyDictionary<string, object?>>()
@@ -81,7 +90,7 @@ public sealed partial class BattlePassService
     /// <summary>A broken stage repeats the reward of the nearest sound one before it.</summary>
     private static BattlePassStageReward GetRewardForStage(IReadOnlyList<PayoutDef> payouts, int stage)
     {
-        var found = payouts.Where(payout => ToInt(payout.Context?.GetValueOrDefault(PayoutStageKey)) == stage + 1).ToList();
+        var found = payouts.Where(payout => StageOf(payout) == stage + 1).ToList();
         if (found is [var single])
         {
             var items = GetItemsFromPayout(single);
