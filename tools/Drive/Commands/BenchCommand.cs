@@ -36,6 +36,11 @@ internal static class BenchCommand
             Measure("campaign-choice", CampaignScenes.ChoiceAmongThousand());
         }
 
+        if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal))
+            RoomBench.TimePopups(options, window);
+        if ("scene-changes".StartsWith(filter, StringComparison.Ordinal))
+            RoomBench.ChangeScenes(options, window);
+
         Console.WriteLine($"start seconds={(startSeconds is { } seconds ? $"{seconds:F2}" : "never")}");
         Console.WriteLine($"memory peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 >> 20}");
         return 0;
