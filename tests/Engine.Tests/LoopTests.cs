@@ -80,6 +80,36 @@ public class LoopTests : EngineTest
     }
 
     [Fact]
+    public void Waits_of_a_frame_are_reused_without_allocating_and_keep_their_order()
+    {
+        using var stop = new CancellationTokenSource();
+        EachFrameAsync("a", stop.Token).Forget();
+        EachFrameAsync("b", stop.Token).Forget();
+        Step(3);
+        _calls.Clear();
+        _calls.EnsureCapacity(6);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(["a", "b", "a", "b", "a", "b"], _calls);
+
+        stop.Cancel();
+        Step();
+        Assert.Equal(6, _calls.Count);
+
+        async Task EachFrameAsync(string name, CancellationToken token)
+        {
+            while (true)
+            {
+                // The waiter of the first wait is given back, and taken again by the second, while the loop still holds it.
+                await Wait.EndOfFrame(token);
+                await Wait.NextFrame(token);
+                _calls.Add(name);
+            }
+        }
+    }
+
+    [Fact]
     public void A_forgotten_task_reports_its_failure_at_once_but_not_its_cancellation()
     {
         Task.FromCanceled(new CancellationToken(true)).Forget();
@@ -116,6 +146,11 @@ public class LoopTests : EngineTest
     {
         Assert.Equal((false, true), Run(RoundTripAsync()));
         Assert.InRange(Time.Now, 5f, 5.1f);
+        Assert.False(Run(Workers.Run(async () =>
+        {
+            await Wait.NextFrame();
+            return GameLoop.IsMainThread;
+        })));
 
         static async Task<(bool, bool)> RoundTripAsync() =>
             (await Workers.Run(async () =>

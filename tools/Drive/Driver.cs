@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Ombrix.Desktop;
 
 namespace Ombrix.Drive;
@@ -33,6 +34,9 @@ internal sealed class Driver : IDisposable
 
     public GameHost Host { get; private set; }
 
+    /// <summary>The real time taken by the slowest frame since this was last set, not counting the waits for workers.</summary>
+    public double LongestFrameMs { get; set; }
+
     /// <summary>No frames run while the game is in the background; only the clock does.</summary>
     public bool IsInBackground { get; private set; }
 
@@ -53,9 +57,11 @@ internal sealed class Driver : IDisposable
         }
         else
         {
+            long start = Stopwatch.GetTimestamp();
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
             _window?.Present();
+            LongestFrameMs = Math.Max(LongestFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (!_options.Asks && Host.HasStartedGame)
                 StartUpAnswers.Give(Host.Phone);
         }

@@ -6,11 +6,12 @@ namespace Ombrix.Desktop;
 public sealed class GameWindow : IDisposable
 {
     private const float Narrowest = 9f / 20f, Widest = 3f / 4f;
-    private const int IconSize = 128;
+    private const int IconSize = 128, IdleMilliseconds = 1000;
 
     private readonly bool _wide;
     private readonly WindowSurface _surface;
     private readonly WindowInput _input = new();
+    private readonly (int Read, int Write)? _wake = OperatingSystem.IsLinux() ? X11.OpenPipe() : null;
     private bool _wasFocused, _wasMinimised;
     private int _frameRate;
 
@@ -97,11 +98,25 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Sleeps a little in place of a frame.</summary>
+    /// <summary>
+    /// Runs what other threads have queued, then sleeps in place of a frame until the window has news, <see cref="Wake"/> is called or a
+    /// second has passed.
+    /// </summary>
     public void Idle()
     {
-        Thread.Sleep(100);
+        if (_wake is { } wake)
+            X11.Drain(wake.Read);
+        GameLoop.RunPosted();
+        if (_wake is not { } pipe || !X11.WaitForEvent(pipe.Read, IdleMilliseconds))
+            Thread.Sleep(100);
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>Ends an <see cref="Idle"/> early, or the next one. Safe on any thread.</summary>
+    public void Wake()
+    {
+        if (_wake is { } wake)
+            X11.Write(wake.Write);
     }
 
     public unsafe void SetIcon(Picture picture)
@@ -124,6 +139,11 @@ public sealed class GameWindow : IDisposable
     {
         _surface.Dispose();
         Raylib.CloseWindow();
+        if (_wake is { } wake)
+        {
+            X11.Close(wake.Read);
+            X11.Close(wake.Write);
+        }
     }
 
     private void FitMonitor()

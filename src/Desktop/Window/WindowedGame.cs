@@ -11,10 +11,10 @@ public static class WindowedGame
     /// <param name="afterFrame">Looks at each frame once it is on the screen.</param>
     public static void Run(LaunchOptions options, Action? afterFrame = null)
     {
+        using var window = new GameWindow(wide: options.IsEditor);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
-        using var window = new GameWindow(wide: options.IsEditor);
         using var host = new GameHost(options, message =>
         {
             if (message.IsError || options.IsDevelopment)
@@ -26,26 +26,38 @@ public static class WindowedGame
         host.Phone.Device.RefreshRate = GameWindow.RefreshRate;
         host.StartGame();
 
-        var sinceLastFrame = Stopwatch.StartNew();
-        while (!_signalled && !window.IsClosing && !App.IsQuitRequested)
+        // A minimised window sleeps until it has news, or until there is work for the main thread.
+        GameLoop.Posted = window.Wake;
+        try
         {
-            window.ReportState(host.Phone.Home);
-            float seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
-            sinceLastFrame.Restart();
-            if (window.IsMinimised)
+            var sinceLastFrame = Stopwatch.StartNew();
+            while (!_signalled && !window.IsClosing && !App.IsQuitRequested)
             {
-                GameLoop.RunPosted();
-                window.Idle();
+                window.ReportState(host.Phone.Home);
+                float seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
                 sinceLastFrame.Restart();
-                continue;
-            }
+                if (window.IsMinimised)
+                {
+                    window.Idle();
+                    sinceLastFrame.Restart();
+                    continue;
+                }
 
-            window.FeedInput();
-            GameLoop.Step(seconds);
-            window.Present();
-            afterFrame?.Invoke();
+                window.FeedInput();
+                GameLoop.Step(seconds);
+                window.Present();
+                afterFrame?.Invoke();
+            }
+        }
+        finally
+        {
+            GameLoop.Posted = null;
+        }
+
+        void OnSignal(PosixSignalContext signal)
+        {
+            signal.Cancel = _signalled = true;
+            window.Wake();
         }
     }
-
-    private static void OnSignal(PosixSignalContext signal) => signal.Cancel = _signalled = true;
 }

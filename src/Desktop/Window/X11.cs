@@ -5,8 +5,9 @@ namespace Ombrix.Desktop;
 /// <summary>What the window needs of X that its library does not offer.</summary>
 internal static unsafe partial class X11
 {
-    private const string Library = "libX11.so.6";
-    private const int ButtonPress = 4;
+    private const string Library = "libX11.so.6", C = "libc";
+    private const int ButtonPress = 4, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    private const short Readable = 1;
 
     private static delegate* unmanaged<nint, nint, byte*, int> _decodePress;
     private static nint _display;
@@ -41,15 +42,58 @@ internal static unsafe partial class X11
         return wentDown;
     }
 
+    /// <summary>
+    /// Sleeps until the window has an event, <paramref name="wake"/> has something to read, or the time is up. The window library
+    /// can only wait for its events without end, and nothing else can wake it.
+    /// </summary>
+    /// <returns>False, at once, where the window's connection cannot be had.</returns>
+    public static bool WaitForEvent(int wake, int milliseconds)
+    {
+        if (CurrentDisplay() is not (not 0 and var display))
+            return false;
+        if (XPending(display) > 0)
+            return true;
+
+        var waited = stackalloc PollFd[] { new(XConnectionNumber(display)), new(wake) };
+        _ = poll(waited, 2, milliseconds);
+        return true;
+    }
+
+    /// <summary>A pipe whose reading end <see cref="WaitForEvent"/> can wait on; null if there is none to be had.</summary>
+    public static (int Read, int Write)? OpenPipe()
+    {
+        var ends = stackalloc int[2];
+        return pipe2(ends, NonBlocking | CloseOnExec) == 0 ? (ends[0], ends[1]) : null;
+    }
+
+    public static void Write(int pipe)
+    {
+        byte one = 1;
+        _ = write(pipe, &one, 1);
+    }
+
+    public static void Drain(int pipe)
+    {
+        var bytes = stackalloc byte[64];
+        while (read(pipe, bytes, 64) > 0)
+        {
+        }
+    }
+
+    public static void Close(int descriptor) => _ = close(descriptor);
+
     private static void Listen()
     {
         _isListening = true;
-        if (NativeLibrary.TryLoad("libGL.so.1", out nint gl) && NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out nint current)
-            && ((delegate* unmanaged<nint>)current)() is not 0 and var display)
-        {
+        if (CurrentDisplay() is not 0 and var display)
             _decodePress = XESetWireToEvent(display, ButtonPress, &OnPress);
-        }
     }
+
+    // The window library's own connection, which is current on the main thread.
+    private static nint CurrentDisplay() =>
+        NativeLibrary.TryLoad("libGL.so.1", out nint gl) && NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out nint current)
+            ? ((delegate* unmanaged<nint>)current)()
+            : 0;
 
     [UnmanagedCallersOnly]
     private static int OnPress(nint display, nint decoded, byte* wire)
@@ -65,6 +109,35 @@ internal static unsafe partial class X11
     private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
 
     [LibraryImport(Library)]
+    private static partial int XPending(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XConnectionNumber(nint display);
+
+    [LibraryImport(C)]
+    private static partial int poll(PollFd* descriptors, nuint count, int milliseconds);
+
+    [LibraryImport(C)]
+    private static partial int pipe2(int* ends, int flags);
+
+    [LibraryImport(C)]
+    private static partial nint read(int descriptor, byte* buffer, nuint count);
+
+    [LibraryImport(C)]
+    private static partial nint write(int descriptor, byte* buffer, nuint count);
+
+    [LibraryImport(C)]
+    private static partial int close(int descriptor);
+
+    [LibraryImport(Library)]
     private static partial delegate* unmanaged<nint, nint, byte*, int> XESetWireToEvent(
         nint display, int eventType, delegate* unmanaged<nint, nint, byte*, int> decode);
+
+    // What poll(2) reads and fills in.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd(int descriptor)
+    {
+        public int Descriptor = descriptor;
+        public short Events = Readable, Returned = 0;
+    }
 }

@@ -93,6 +93,9 @@ public static class GameLoop
     /// <summary>Queues an action, from any thread, for the start of the next frame.</summary>
     public static void Post(Action action) => Context.Post(static state => ((Action)state!)(), action);
 
+    /// <summary>Called on any thread when work is queued for the main thread, for a host that sleeps while it runs no frames.</summary>
+    public static Action? Posted { get => Context.Posted; set => Context.Posted = value; }
+
     /// <summary>Runs what other threads have queued. A host calls this while it runs no frames.</summary>
     public static void RunPosted() => Context.Drain();
 

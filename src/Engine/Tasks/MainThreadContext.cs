@@ -8,7 +8,14 @@ internal sealed class MainThreadContext : SynchronizationContext
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     private SynchronizationContext? _previous;
 
-    public override void Post(SendOrPostCallback callback, object? state) => _queue.Enqueue((callback, state));
+    /// <summary>Called on the posting thread, after the work is queued.</summary>
+    public Action? Posted { get; set; }
+
+    public override void Post(SendOrPostCallback callback, object? state)
+    {
+        _queue.Enqueue((callback, state));
+        Posted?.Invoke();
+    }
 
     public override SynchronizationContext CreateCopy() => this;
 

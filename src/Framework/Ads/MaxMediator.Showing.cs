@@ -111,7 +111,7 @@ public sealed partial class MaxMediator
         if (revenue >= 0)
             profile.LTV.Value = Math.Round(profile.LTV.Value + revenue, 1);
 
-        Task Report(Action<AdInfo> callback, string step)
+        ValueTask Report(Action<AdInfo> callback, string step)
         {
             callback(CreateDebugAdInfo(video.AdUnitId!, revenue, $"{video.Format.Initials}-{step}"));
             return Wait.NextFrame(token);

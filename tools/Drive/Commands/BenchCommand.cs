@@ -37,6 +37,11 @@ internal static class BenchCommand
             Measure("campaign-choice", CampaignScenes.ChoiceAmongThousand());
         }
 
+        if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal))
+            RoomBench.TimePopups(options, window);
+        if ("scene-changes".StartsWith(filter, StringComparison.Ordinal))
+            RoomBench.ChangeScenes(options, window);
+
         if ("start".StartsWith(filter, StringComparison.Ordinal) || "memory".StartsWith(filter, StringComparison.Ordinal))
             LaunchBench.Print();
         return 0;

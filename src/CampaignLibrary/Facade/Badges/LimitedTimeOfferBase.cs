@@ -8,6 +8,7 @@ public abstract partial class LimitedTimeOfferBase : View
     private LtoView? _view;
     private LtoBadgeCreative? _badge;
     private bool _needUpdateDefaultView;
+    private (LtoInfo? Offer, long Second, bool IsTimer) _titled;
 
     public string OfferSpot { get; protected set; } = "";
     public LtoInfo? Offer { get; private set; }
@@ -59,9 +60,15 @@ public abstract partial class LimitedTimeOfferBase : View
             UpdateDefaultView(offer).Forget();
 
         if (OfferTimeLeft < TimeSpan.Zero)
+        {
             CleanUp();
-        else
-            SetTitle(IsTimerShown ? GetFormattedTimer() : GetFormattedTitle());
+            return;
+        }
+
+        // The title is made again only when the second shown has changed, as a new text would be made in every frame.
+        var titled = (offer, (long)OfferTimeLeft.TotalSeconds, IsTimerShown);
+        if (titled != _titled)
+            SetTitle((_titled = titled).IsTimer ? GetFormattedTimer() : GetFormattedTitle());
     }
 
     protected override void OnDestroy()
@@ -165,6 +172,7 @@ public abstract partial class LimitedTimeOfferBase : View
         Node.SetActive(false);
         BadgeContent.SetActive(false);
         SetTitle("");
+        _titled = default;
     }
 
     private void SetTitle(string text)

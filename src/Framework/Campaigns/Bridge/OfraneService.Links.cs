@@ -11,7 +11,7 @@ namespace Corvane.Campaigns;
 public sealed partial class OfraneService
 {
     // The return to the foreground must find this campaign still running, or it would start one of its own.
-    private static Task LetHotSessionStartPassAsync(CancellationToken cancellationToken) => Wait.NextFrame(cancellationToken);
+    private static ValueTask LetHotSessionStartPassAsync(CancellationToken cancellationToken) => Wait.NextFrame(cancellationToken);
 
     private async Task<CampaignResult> ShowRateReviewCampaignAsync(string spot, ICampaign campaign, CancellationToken cancellationToken)
     {

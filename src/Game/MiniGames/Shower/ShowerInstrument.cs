@@ -145,10 +145,11 @@ public sealed class ShowerHose(Node head) : View
     {
         var end = Node.InverseTransformPoint(head.TransformPoint(Handle));
         var (low, high) = (new Vector3(-60, -Sag, 0), end + new Vector3(Sag * 0.7f, 30, 0));
-        foreach (var (i, rib) in _ribs.Index())
+        // A loop over the array, since an enumeration of it would be allocated in every frame.
+        for (int i = 0; i < _ribs.Length; i++)
         {
             float t = i / (Ribs - 1f), u = 1 - t;
-            rib.LocalPosition = 3 * u * t * (u * low + t * high) + t * t * t * end;
+            _ribs[i].LocalPosition = 3 * u * t * (u * low + t * high) + t * t * t * end;
         }
     }
 }
