@@ -59,7 +59,7 @@ public partial class CampaignBankPopover : Popup
             button.Node.SetActive(false);
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
-            await Campaigns.RequestCampaignWithLevelAsync(HideSpot, cancellationToken);
+            await Campaigns.RequestFollowUpAsync(HideSpot, cancellationToken);
     }
 
     public void ScrollToInApps() =>

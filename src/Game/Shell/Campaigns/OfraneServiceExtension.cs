@@ -38,6 +38,20 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         return await RequestCampaignWithLevelAsync(campaignEvent, cancellationToken, customParams, endCustomParams);
     });
 
+    /// <summary>
+    /// Asks for the offer that follows a screen, unless an offer of its kind is open beneath: that one stays, and this one is not
+    /// counted as shown, so it comes at another time.
+    /// </summary>
+    public Task<CampaignResult> RequestFollowUpAsync(string campaignEvent, CancellationToken cancellationToken) => MarkAsync(async () =>
+    {
+        var parameters = WithLevel(null, pet);
+        await Wait.While(() => rewards.IsRewardAnimationActive.Value, cancellationToken);
+        return bridge.CampaignFor(campaignEvent, parameters, silent: true) is { } handle
+            && bridge.IsAnyCampaignInProgress(handle.Campaign.Type)
+                ? CampaignResult.None
+                : await bridge.RequestCampaignAsync(campaignEvent, cancellationToken, parameters);
+    });
+
     internal static Dictionary<string, object?> WithLevel(Dictionary<string, object?>? parameters, AnimalBehaviourSettings pet) =>
         new(parameters ?? []) { { "OfferStartLevel", pet.AnimalLevel.Value }, { "OfferEndLevel", pet.AnimalLevel.Value } };
 
