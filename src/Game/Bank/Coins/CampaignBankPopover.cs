@@ -74,7 +74,9 @@ public partial class CampaignBankPopover : Popup
         LandCoinsOn(_coinsCounter);
         _eventCoinsPanel.OnCoinsCounterButtonClicked += CoinsCounterButtonClickedHandler;
 
-        _bankSubscribeItem.Node.SetActive(_remote is { ShowOffers: true, ShowBankSubscription: true });
+        // A subscriber has nothing left to take there.
+        _bankSubscribeItem.Node.SetActive(
+            _remote is { ShowOffers: true, ShowBankSubscription: true } && !_profile.SubscriptionStatus.Value.IsActive());
         TryCreateAdItems();
         InitializePurchases();
 
