@@ -79,8 +79,10 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         foreach (var (name, value) in lastParameters ?? [])
             parameters.Add(name, value);
 
+        // While the coins fly another offer may open, and then this one, of its kind, can't.
+        bool hasWaited = rewards.IsRewardAnimationActive.Value;
         await Wait.While(() => rewards.IsRewardAnimationActive.Value, token);
-        if (isFollowUp && bridge.CampaignFor(spot, parameters, silent: true) is { } handle
+        if ((isFollowUp || hasWaited) && bridge.CampaignFor(spot, parameters, silent: true) is { } handle
             && bridge.IsAnyCampaignInProgress(handle.Campaign.Type))
             return CampaignResult.None;
 
