@@ -23,6 +23,24 @@ public sealed class SimulatedPhoneTests : EngineTest
         Assert.Equal(new SimulatedPhone(DataFolder).Device.UniqueId, new SimulatedPhone(DataFolder).Device.UniqueId);
 
     [Fact]
+    public void On_a_full_disk_the_phone_and_its_services_still_start_and_save_once_there_is_room()
+    {
+        var phone = new SimulatedPhone(DataFolder);
+        string[] files = [phone.PathOf("preferences.json"), phone.PathOf("campaign-service.json")];
+        // Each first write lands on a device that is always full; the failed write takes the link away, as it does a temporary file.
+        foreach (string file in files)
+            File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+
+        string id = phone.Device.UniqueId;
+        _ = phone.Web;
+        Assert.Equal(id, phone.Device.UniqueId);
+        Assert.All(files, file => Assert.False(File.Exists(file)));
+
+        phone.Device.SetPreference("music", "on");
+        Assert.Equal(id, new SimulatedPhone(DataFolder).Device.UniqueId);
+    }
+
+    [Fact]
     public void A_journal_stays_bounded_and_keeps_its_latest_lines()
     {
         string path = Path.Combine(DataFolder, "test.jsonl");

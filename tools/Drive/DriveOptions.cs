@@ -33,7 +33,17 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
     }
 
     /// <summary>Leaves the virtual time in the data folder, where the next run on it picks it up.</summary>
-    public static void NoteTime() => File.WriteAllText(ClockFile(AppPaths.Data), Clock.Provider.GetUtcNow().ToString("O"));
+    /// <remarks>On a full disk the time is not kept, so that the run still tells how it ended.</remarks>
+    public static void NoteTime()
+    {
+        try
+        {
+            File.WriteAllText(ClockFile(AppPaths.Data), Clock.Provider.GetUtcNow().ToString("O"));
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     private static string ClockFile(string folder) => Path.Combine(folder, ".drive-clock");
 

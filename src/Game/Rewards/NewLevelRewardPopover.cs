@@ -123,7 +123,7 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
     }
 
     private Task<CampaignResult> RequestTivoloCampaign(CancellationToken cancellationToken) => _misc.TutorialIntroFinished.Value
-        ? _campaigns.RequestCampaignWithParamsAsync(
+        ? _campaigns.RequestFollowUpWithParamsAsync(
             "DadovuLevelScreenClose", cancellationToken, new() { ["ar_mode"] = _scenes.CurrentScene == SceneNames.ARGame })
         : _campaigns.RequestCampaignWithLevelAsync("DadovuLevelScreenCloseTutorial", cancellationToken);
 

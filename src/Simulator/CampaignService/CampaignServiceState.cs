@@ -36,8 +36,18 @@ internal sealed class CampaignServiceState
         return state;
     }
 
-    public void Save() =>
-        SafeFile.Write(_path, file => file.Write(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Format))), ownerOnly: true);
+    /// <summary>The service stands for a server, whose disk is not the phone's: on a full phone it remembers until a later save.</summary>
+    public void Save()
+    {
+        try
+        {
+            SafeFile.Write(_path, file => file.Write(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Format))), ownerOnly: true);
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"{_path} is kept in memory for now: {error.Message}");
+        }
+    }
 
     public sealed record SavedProgress(string Text, int? Weight);
 }

@@ -92,19 +92,32 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     public void SetPreference(string key, string value)
     {
         Preferences[key] = value;
-        SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
+        WritePreferences();
     }
 
     public void ResetConsent()
     {
         foreach (string key in Preferences.Keys.Where(key => key.StartsWith("IABTCF_", StringComparison.Ordinal)).ToList())
             Preferences.Remove(key);
-        SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
+        WritePreferences();
     }
 
     public void Quit() => App.Quit();
 
     public void ReportMemoryUsage(MemoryUsage usage) => MemoryUsageChanged?.Invoke(usage);
+
+    // As a phone's own store does, a full disk loses nothing at once: the values stay for this run and go down with the next write.
+    private void WritePreferences()
+    {
+        try
+        {
+            SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"The phone's preferences are kept in memory for now: {error.Message}");
+        }
+    }
 
     private Dictionary<string, string> ReadPreferences()
     {

@@ -126,16 +126,20 @@ public sealed class OfferTests : FacadeTest
 
     [Theory]
     [InlineData("lto.json", 0), InlineData("lto_campaigns.json", 1)]
-    public void A_damaged_offer_file_counts_as_absent(string file, int survivors)
+    public void A_damaged_offer_file_counts_as_absent_and_is_set_aside_once(string file, int survivors)
     {
         StartWith(Offer("sale"));
         Ask("sale_go");
-        File.WriteAllText(Path.Combine(StorageRoot, "files", file), "[{\"spot\": ");
+        string path = Path.Combine(StorageRoot, "files", file);
+        File.WriteAllText(path, "[{\"spot\": ");
 
         Restart();
-
         Assert.Contains(file, Assert.Single(TakeErrors()).Text);
         Assert.InRange(Running.Count(), 0, survivors);
+        Assert.Equal("[{\"spot\": ", File.ReadAllText(path + ".unreadable-1"));
+
+        Restart();
+        Assert.Empty(TakeErrors());
         Ask("sale_go");
         Assert.Equal("sale", Ask("sale_spot"));
     }

@@ -46,6 +46,7 @@ internal sealed class OffersStorage(string rootPath)
         catch (Exception error)
         {
             OfraneLogger.Default.LogError($"Can't read {file}, going on without it: {error.Message}");
+            _files.SetAside(file);
             return [];
         }
     }

@@ -33,6 +33,15 @@ public class FileStorage(string storagePath, string folderName)
         return JsonFacade.DefaultSerializer.Deserialize<T>(reader);
     }
 
+    /// <summary>Moves a file that could not be read out of the way, beside it, so that the next start finds none.</summary>
+    public void SetAside(string fileName)
+    {
+        string path = GetFilePath(fileName);
+        if (File.Exists(path))
+            File.Move(
+                path, Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Path.Exists(name)));
+    }
+
     public void Clear(string fileName)
     {
         if (Exists(fileName))

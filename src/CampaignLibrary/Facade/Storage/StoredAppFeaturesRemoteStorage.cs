@@ -62,6 +62,7 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
         catch (Exception error)
         {
             OfraneLogger.Default.LogError($"Can't read {TagsFile}, going on without it: {error.Message}");
+            _files.SetAside(TagsFile);
             return [];
         }
     }

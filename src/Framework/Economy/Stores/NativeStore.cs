@@ -179,7 +179,12 @@ public sealed class NativeStore : INativeStore, IDisposable
     {
         if (await connection is { } error)
         {
-            _logger.LogException(new InvalidOperationException($"Store initialization failed with reason {error.Reason}"));
+            // A store out of reach, as on a phone without a network, is no fault of the game's: the next fetch tries again.
+            string failure = $"Store initialization failed with reason {error.Reason}";
+            if (error.Reason == BillingErrorReason.PurchasingUnavailable)
+                _logger.Log(failure, CoreLogType.Warning);
+            else
+                _logger.LogException(new InvalidOperationException(failure));
             _initialization = null;
             initialization.TrySetCanceled();
             return;

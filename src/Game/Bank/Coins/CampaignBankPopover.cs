@@ -59,7 +59,7 @@ public partial class CampaignBankPopover : Popup
             button.Node.SetActive(false);
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
-            await Campaigns.RequestCampaignWithLevelAsync(HideSpot, cancellationToken);
+            await Campaigns.RequestFollowUpAsync(HideSpot, cancellationToken);
     }
 
     public void ScrollToInApps() =>
@@ -74,7 +74,9 @@ public partial class CampaignBankPopover : Popup
         LandCoinsOn(_coinsCounter);
         _eventCoinsPanel.OnCoinsCounterButtonClicked += CoinsCounterButtonClickedHandler;
 
-        _bankSubscribeItem.Node.SetActive(_remote is { ShowOffers: true, ShowBankSubscription: true });
+        // A subscriber has nothing left to take there.
+        _bankSubscribeItem.Node.SetActive(
+            _remote is { ShowOffers: true, ShowBankSubscription: true } && !_profile.SubscriptionStatus.Value.IsActive());
         TryCreateAdItems();
         InitializePurchases();
 

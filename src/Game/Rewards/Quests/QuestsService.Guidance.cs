@@ -1,6 +1,8 @@
 using Corvane.Analytics;
+using Corvane.Campaigns;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
@@ -49,6 +51,11 @@ public sealed partial class QuestsService
     /// <summary>Takes the player to where the quest can be done.</summary>
     public async Task InfoOpenAsync(DailyQuest quest, CancellationToken cancellationToken)
     {
+        // The board may have come as an offer, and the shops it leads to are offers of the same kind: none of them may open until
+        // the board has closed and its offer has ended.
+        await Wait.Until(
+            () => popover.State.CurrentValue == PanelLoaderState.Unloaded && !bridge.Value.IsAnyCampaignInProgress(CampaignType.Mixed),
+            cancellationToken);
         switch (quest.TypeQuest)
         {
             case DailyQuestType.QScratch when IsInAr:
@@ -143,7 +150,6 @@ public sealed partial class QuestsService
     /// <summary>The look and decor shops work on the room itself, so they need it on screen and undisturbed.</summary>
     private async Task ReturnToRoomAsync(CancellationToken cancellationToken)
     {
-        await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken);
         if (!IsInAr)
             return;
 

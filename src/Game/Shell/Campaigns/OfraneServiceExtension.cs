@@ -21,13 +21,20 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
     public Task<CampaignResult> RequestCampaignWithParamsAsync(
         string campaignEvent, CancellationToken cancellationToken,
         Dictionary<string, object?>? customParams = null, Dictionary<string, object?>? endCustomParams = null) => MarkAsync(async () =>
-    {
-        bool supportsAr = main.CurrentScreenController is not { } screen || await screen.IsSupportArAsync(cancellationToken);
-        var parameters = WithLevel(customParams, pet);
-        parameters.Add("ar_support", supportsAr);
-        parameters.Add("quest_completed", false);
-        return await RequestAsync(campaignEvent, parameters, endCustomParams, cancellationToken);
-    });
+        await RequestAsync(campaignEvent, await WithParamsAsync(customParams, cancellationToken), endCustomParams, cancellationToken));
+
+    /// <summary>
+    /// Asks for the offer that follows a screen, unless an offer of its kind is open beneath: that one stays, and this one is not
+    /// counted as shown, so it comes at another time.
+    /// </summary>
+    public Task<CampaignResult> RequestFollowUpAsync(string campaignEvent, CancellationToken cancellationToken) =>
+        MarkAsync(() => RequestAsync(campaignEvent, WithLevel(null, pet), null, cancellationToken, isFollowUp: true));
+
+    /// <inheritdoc cref="RequestFollowUpAsync"/>
+    public Task<CampaignResult> RequestFollowUpWithParamsAsync(
+        string campaignEvent, CancellationToken cancellationToken, Dictionary<string, object?>? customParams = null) =>
+        MarkAsync(async () => await RequestAsync(
+            campaignEvent, await WithParamsAsync(customParams, cancellationToken), null, cancellationToken, isFollowUp: true));
 
     /// <summary>Also waits for the campaign session to begin.</summary>
     public Task<CampaignResult> RequestCampaignWithLevelAfterRewardAnimationAsync(
@@ -55,13 +62,30 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         }
     }
 
+    private async Task<Dictionary<string, object?>> WithParamsAsync(
+        Dictionary<string, object?>? parameters, CancellationToken cancellationToken)
+    {
+        bool supportsAr = main.CurrentScreenController is not { } screen || await screen.IsSupportArAsync(cancellationToken);
+        var all = WithLevel(parameters, pet);
+        all.Add("ar_support", supportsAr);
+        all.Add("quest_completed", false);
+        return all;
+    }
+
     private async Task<CampaignResult> RequestAsync(
-        string spot, Dictionary<string, object?> parameters, Dictionary<string, object?>? lastParameters, CancellationToken token)
+        string spot, Dictionary<string, object?> parameters, Dictionary<string, object?>? lastParameters, CancellationToken token,
+        bool isFollowUp = false)
     {
         foreach (var (name, value) in lastParameters ?? [])
             parameters.Add(name, value);
 
+        // While the coins fly another offer may open, and then this one, of its kind, can't.
+        bool hasWaited = rewards.IsRewardAnimationActive.Value;
         await Wait.While(() => rewards.IsRewardAnimationActive.Value, token);
+        if ((isFollowUp || hasWaited) && bridge.CampaignFor(spot, parameters, silent: true) is { } handle
+            && bridge.IsAnyCampaignInProgress(handle.Campaign.Type))
+            return CampaignResult.None;
+
         return await bridge.RequestCampaignAsync(spot, token, parameters);
     }
 }

@@ -123,7 +123,10 @@ public sealed partial class MainManager
 
         await Get<LocalNotificationData>().WaitIfGrantedAsync(Get<CommonProfile>(), token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
-        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || MainScreen.IsMainScreenStartStatesChecking || !account.IsUnpacking.Value)
+        // Until the session has begun the game is still starting, which is the fresh scene a new session wants: closing its panels
+        // would take the splash away from under the start.
+        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || MainScreen.IsMainScreenStartStatesChecking || !account.IsUnpacking.Value
+            || !Get<OfraneService>().SessionStarted)
             return;
 
         if (Get<SocialConfig>().RateUsSupportEnabled && Get<OfraneService>().IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview))
