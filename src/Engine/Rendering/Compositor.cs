@@ -40,6 +40,7 @@ internal static class Compositor
         try
         {
             draw(painter, state);
+            painter.End();
         }
         finally
         {
