@@ -86,6 +86,7 @@ internal static class Compositor
 
         _cover = painter.Cover;
         VectorPicture.Trim();
+        TextAtlas.Trim();
     }
 
     public static void DrawCamera(Painter painter, Camera camera, int layerMask)

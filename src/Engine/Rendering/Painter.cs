@@ -111,6 +111,21 @@ internal sealed class Painter
         return true;
     }
 
+    /// <summary>Whether the plane placed last lies square to the device, unturned and scaled alike both ways; if so, how.</summary>
+    public bool IsUpright(out float scale, out SKPoint offset)
+    {
+        (scale, offset) = (_placed.ScaleX, new SKPoint(_placed.TransX, _placed.TransY));
+        return _placed is { SkewX: 0f, SkewY: 0f, Persp0: 0f, Persp1: 0f } && scale > 0f && _placed.ScaleY == scale;
+    }
+
+    /// <summary>Draws an area of an atlas page onto a rectangle of device pixels, as it is.</summary>
+    public void DrawOnDevice(AtlasPage page, SKRect source, SKRect device)
+    {
+        if (!_batch.Takes(page, SKBlendMode.SrcOver))
+            _batch.Draw(_canvas);
+        _batch.Add(page, SKBlendMode.SrcOver, SKMatrix.Identity, device, source, SKColors.White);
+    }
+
     /// <summary>Whether a rectangle of the plane placed last, drawn square to the screen, covers the whole area being drawn.</summary>
     public bool Covers(Rect rect)
     {

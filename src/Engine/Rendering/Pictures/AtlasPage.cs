@@ -22,6 +22,7 @@ internal sealed class AtlasPage : IDisposable
     public AtlasPage() => _pixels.Erase(SKColors.Transparent);
 
     public int LastUsed { get; set; }
+    public bool IsDisposed { get; private set; }
     public long Bytes => _pixels.ByteCount;
 
     /// <summary>The whole page, to be sampled in its own pixels. It is replaced once rasters have been added.</summary>
@@ -67,6 +68,7 @@ internal sealed class AtlasPage : IDisposable
 
     public void Dispose()
     {
+        IsDisposed = true;
         Changed();
         _pixels.Dispose();
     }
