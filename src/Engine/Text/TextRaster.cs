@@ -77,6 +77,8 @@ internal static class TextAtlas
     private static readonly List<AtlasPage> Pages = [];
     private static bool _isFull;
 
+    static TextAtlas() => Compositor.GpuChanged += Clear;
+
     public static (AtlasPage Page, SKRectI Area)? Add(SKPixmap raster)
     {
         if (_isFull)
@@ -99,9 +101,12 @@ internal static class TextAtlas
     /// <summary>Ends a drawn frame.</summary>
     public static void Trim()
     {
-        if (!_isFull)
-            return;
+        if (_isFull)
+            Clear();
+    }
 
+    private static void Clear()
+    {
         foreach (var page in Pages)
             page.Dispose();
         Pages.Clear();

@@ -1,11 +1,11 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Ombrix.Engine;
 
 /// <summary>
 /// One texture that holds many small rasters, so that a run of them is drawn in a single call. Each raster's edge pixels are repeated
-/// in a border around it, so that smoothing reads nothing of its neighbours.
+/// in a border around it, so that smoothing reads nothing of its neighbours. With a window the page lives on the GPU, which a new
+/// raster is drawn into, so that nothing is loaded again.
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {
@@ -14,16 +14,18 @@ internal sealed class AtlasPage : IDisposable
     /// <summary>The largest raster that is packed; bigger ones are drawn by themselves, where a call more costs little.</summary>
     public const int LargestPacked = 256;
 
-    private readonly SKBitmap _pixels = new(Bitmap.Format(Side, Side));
+    private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
+
+    private readonly SKSurface _surface = Compositor.CreateSurface(Side, Side);
     private readonly ShelfPacker _packer = new(Side, Side);
     private SKImage? _image;
     private SKShader? _shader;
 
-    public AtlasPage() => _pixels.Erase(SKColors.Transparent);
+    public AtlasPage() => _surface.Canvas.Clear();
 
     public int LastUsed { get; set; }
     public bool IsDisposed { get; private set; }
-    public long Bytes => _pixels.ByteCount;
+    public long Bytes => (long)Side * Side * 4;
 
     /// <summary>The whole page, to be sampled in its own pixels. It is replaced once rasters have been added.</summary>
     public SKShader Shader
@@ -32,9 +34,7 @@ internal sealed class AtlasPage : IDisposable
         {
             if (_shader is null)
             {
-                // The image shares the page's memory, which only ever gains rasters where nothing was; what was drawn from an
-                // older image stays true. A new image tells the GPU to load the page again.
-                _image = SKImage.FromPixels(_pixels.PeekPixels());
+                _image = _surface.Snapshot();
                 _shader = _image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Painter.Smooth);
             }
 
@@ -47,33 +47,29 @@ internal sealed class AtlasPage : IDisposable
     /// <summary>Copies a raster in; the area that it takes, or null if the page has no room for it.</summary>
     public SKRectI? Add(SKPixmap raster)
     {
-        int width = raster.Width, height = raster.Height;
-        if (_packer.Place(width + 2 * Border, height + 2 * Border) is not var (x, y))
+        if (_packer.Place(raster.Width + 2 * Border, raster.Height + 2 * Border) is not var (x, y))
             return null;
 
-        var from = raster.GetPixelSpan<uint>();
-        var to = MemoryMarshal.Cast<byte, uint>(_pixels.GetPixelSpan());
-        for (int row = -Border; row < height + Border; row++)
-        {
-            var source = from.Slice(Math.Clamp(row, 0, height - 1) * raster.RowBytes / sizeof(uint), width);
-            var target = to.Slice((y + Border + row) * Side + x, width + 2 * Border);
-            target[..Border].Fill(source[0]);
-            source.CopyTo(target[Border..]);
-            target[(Border + width)..].Fill(source[^1]);
-        }
-
-        Changed();
-        return SKRectI.Create(x + Border, y + Border, width, height);
+        // The page only ever gains rasters where nothing was, so what was drawn from it before stays true. Once the last snapshot
+        // is let go the surface is drawn into as it is, where it would otherwise be copied.
+        Release();
+        using var image = SKImage.FromPixelCopy(raster);
+        using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest),
+            SKMatrix.CreateTranslation(x + Border, y + Border));
+        Copy.Shader = shader;
+        _surface.Canvas.DrawRect(SKRect.Create(x, y, raster.Width + 2 * Border, raster.Height + 2 * Border), Copy);
+        Copy.Shader = null;
+        return SKRectI.Create(x + Border, y + Border, raster.Width, raster.Height);
     }
 
     public void Dispose()
     {
         IsDisposed = true;
-        Changed();
-        _pixels.Dispose();
+        Release();
+        _surface.Dispose();
     }
 
-    private void Changed()
+    private void Release()
     {
         _shader?.Dispose();
         _image?.Dispose();

@@ -21,6 +21,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private SKSvg? _document;
     private bool? _isOpaque;
 
+    static VectorPicture() => Compositor.GpuChanged += () =>
+    {
+        while (Pages.Count > 0)
+            Free(Pages[^1]);
+    };
+
     /// <summary>How many times any picture has been rasterised.</summary>
     public static int Rasterised { get; private set; }
 
