@@ -186,9 +186,11 @@ internal sealed class Painter
             return;
 
         float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
+        // Through a perspective camera, planes at an angle break the runs so often that the batches cost more than they save.
         if (picture is null)
             Canvas.DrawRect(area, Solid(tint, blend));
-        else if (_placed is { Persp0: 0f, Persp1: 0f } && picture.PackedAt(scale) is var (page, source))
+        else if (Camera is null or { Orthographic: true } && _placed is { Persp0: 0f, Persp1: 0f }
+            && picture.PackedAt(scale) is var (page, source))
             Batch(page, area, source, tint, blend);
         else if (picture.ImageAt(scale) is { } image)
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
