@@ -18,7 +18,18 @@ internal static class Compositor
     static Compositor() => GameLoop.OnReset += () => _cover = null;
 
     /// <summary>The window's context. Without one everything is drawn by the processor.</summary>
-    public static GRContext? Gpu { get; set; }
+    public static GRContext? Gpu
+    {
+        get;
+        set
+        {
+            field = value;
+            GpuChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when the window's context comes or goes, for what holds surfaces of the old one.</summary>
+    public static event Action? GpuChanged;
 
     /// <summary>The window's context while a painter draws with it, when the state that Skia keeps of it holds.</summary>
     public static GRContext? PaintingGpu => _painting > 0 ? Gpu : null;
@@ -40,6 +51,7 @@ internal static class Compositor
         try
         {
             draw(painter, state);
+            painter.End();
         }
         finally
         {
@@ -85,6 +97,7 @@ internal static class Compositor
 
         _cover = painter.Cover;
         VectorPicture.Trim();
+        TextAtlas.Trim();
     }
 
     public static void DrawCamera(Painter painter, Camera camera, int layerMask)

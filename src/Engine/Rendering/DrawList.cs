@@ -64,7 +64,7 @@ internal sealed class DrawList : IDisposable
     {
         if (painter.HiddenUntil is not null && drawable is not Canvas)
             return;
-        int saved = painter.Canvas.SaveCount;
+        int saved = painter.SaveCount;
         try
         {
             drawable.Draw(painter);

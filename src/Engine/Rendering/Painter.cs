@@ -20,11 +20,27 @@ internal sealed class Painter
     private static readonly Dictionary<(Rect, float, float), SKPath> Sectors = [];
 
     private readonly SKPaint _paint = new();
+    private readonly QuadBatch _batch = new();
+    private SKCanvas _canvas = null!;
     private Matrix4x4 _screenToDevice, _worldToDevice;
     private SKRect _area;
     private SKMatrix _placed;
 
-    public SKCanvas Canvas { get; private set; } = null!;
+    /// <summary>
+    /// The canvas, once the pictures that wait to be drawn together have been drawn on it. Ask for it at each use: a kept reference
+    /// would clip, layer or restore before those pictures reach it.
+    /// </summary>
+    public SKCanvas Canvas
+    {
+        get
+        {
+            _batch.Draw(_canvas);
+            return _canvas;
+        }
+    }
+
+    /// <summary>As the canvas's own, but without drawing what waits.</summary>
+    public int SaveCount => _canvas.SaveCount;
 
     /// <summary>None while the overlays are drawn.</summary>
     public Camera? Camera { get; private set; }
@@ -55,7 +71,7 @@ internal sealed class Painter
     /// <summary>Starts on a canvas, of which <paramref name="area"/> shows a screen of the given size.</summary>
     public void Begin(SKCanvas canvas, SKRect area, Vector2 screenSize)
     {
-        Canvas = canvas;
+        _canvas = canvas;
         Tint = Color.White;
         Warp = null;
         (_area, HiddenUntil, Cover, Indirect) = (area, null, null, 0);
@@ -63,6 +79,9 @@ internal sealed class Painter
             * Matrix4x4.CreateTranslation(area.Left, area.Bottom, 0f);
         LookThrough(null);
     }
+
+    /// <summary>Draws what still waits, before the canvas is given back.</summary>
+    public void End() => _batch.Draw(_canvas);
 
     public void LookThrough(Camera? camera)
     {
@@ -88,8 +107,23 @@ internal sealed class Painter
         // Rounding leaves a trace of perspective on planes that face the camera, which would cost them Skia's fast paths.
         bool facing = MathF.Abs(m.M14) + MathF.Abs(m.M24) < 1e-7f * PixelScale;
         _placed = new SKMatrix(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, facing ? 0f : m.M14, facing ? 0f : -m.M24, 1f);
-        Canvas.SetMatrix(_placed);
+        _canvas.SetMatrix(_placed);
         return true;
+    }
+
+    /// <summary>Whether the plane placed last lies square to the device, unturned and scaled alike both ways; if so, how.</summary>
+    public bool IsUpright(out float scale, out SKPoint offset)
+    {
+        (scale, offset) = (_placed.ScaleX, new SKPoint(_placed.TransX, _placed.TransY));
+        return _placed is { SkewX: 0f, SkewY: 0f, Persp0: 0f, Persp1: 0f } && scale > 0f && _placed.ScaleY == scale;
+    }
+
+    /// <summary>Draws an area of an atlas page onto a rectangle of device pixels, as it is.</summary>
+    public void DrawOnDevice(AtlasPage page, SKRect source, SKRect device)
+    {
+        if (!_batch.Takes(page, SKBlendMode.SrcOver))
+            _batch.Draw(_canvas);
+        _batch.Add(page, SKBlendMode.SrcOver, SKMatrix.Identity, device, source, SKColors.White);
     }
 
     /// <summary>Whether a rectangle of the plane placed last, drawn square to the screen, covers the whole area being drawn.</summary>
@@ -148,12 +182,17 @@ internal sealed class Painter
     public void DrawPicture(Picture? picture, Rect rect, Color tint, BlendMode blend = BlendMode.Normal)
     {
         var area = ToCanvas(rect);
-        if (tint.A <= 0f || Canvas.QuickReject(area))
+        if (tint.A <= 0f || _canvas.QuickReject(area))
             return;
 
+        float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
+        // Through a perspective camera, planes at an angle break the runs so often that the batches cost more than they save.
         if (picture is null)
             Canvas.DrawRect(area, Solid(tint, blend));
-        else if (picture.ImageAt(PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height)) is { } image)
+        else if (Camera is null or { Orthographic: true } && _placed is { Persp0: 0f, Persp1: 0f }
+            && picture.PackedAt(scale) is var (page, source))
+            Batch(page, area, source, tint, blend);
+        else if (picture.ImageAt(scale) is { } image)
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
     }
 
@@ -269,6 +308,14 @@ internal sealed class Painter
 
         Sector.Close();
         return Sector.Detach();
+    }
+
+    private void Batch(AtlasPage page, SKRect area, SKRect source, Color tint, BlendMode blend)
+    {
+        var mode = ToSkia(blend);
+        if (!_batch.Takes(page, mode))
+            _batch.Draw(_canvas);
+        _batch.Add(page, mode, _placed, area, source, ToSkia(tint * Tint));
     }
 
     private static SKBlendMode ToSkia(BlendMode blend) => blend switch

@@ -11,6 +11,10 @@ internal sealed class TextMesh
     private readonly List<(SKTextBlob Blob, SpanStyle Style, float FontSize)> _runs = [];
     private readonly List<(Picture Picture, Rect Area)> _sprites = [];
     private readonly List<(Rect Area, Color? Color)> _rules = [];
+    private readonly TextRaster _raster = new();
+
+    /// <summary>Changes whenever the mesh does.</summary>
+    public int Version { get; private set; }
 
     private enum Pass { Shadow, Outline, Fill }
 
@@ -39,6 +43,8 @@ internal sealed class TextMesh
 
     public void Clear()
     {
+        Version++;
+
         foreach (var run in _runs)
             run.Blob.Dispose();
         _runs.Clear();
@@ -47,6 +53,35 @@ internal sealed class TextMesh
     }
 
     public void Draw(Painter painter, Color color, TextMaterial material)
+    {
+        if (_sprites.Count == 0 && _rules.Count == 0 && _raster.Draw(painter, this, color, material))
+            return;
+
+        DrawRuns(painter.Canvas, color, material);
+        foreach (var (area, ruleColor) in _rules)
+            painter.DrawPicture(null, area, InkOf(ruleColor, color));
+        foreach (var (picture, area) in _sprites)
+            painter.DrawPicture(picture, area, Color.White with { A = color.A });
+    }
+
+    /// <summary>The box, in the canvas's units, that holds all that <see cref="DrawRuns"/> paints.</summary>
+    public SKRect InkBounds(TextMaterial material)
+    {
+        var bounds = SKRect.Empty;
+        foreach (var (blob, style, fontSize) in _runs)
+        {
+            var look = style.Material ?? material;
+            var run = blob.Bounds;
+            float reach = (look.OutlineWidth + look.ShadowOffset.Length()) * fontSize + 1f;
+            run.Inflate(reach, reach);
+            bounds = bounds.IsEmpty ? run : SKRect.Union(bounds, run);
+        }
+
+        return bounds;
+    }
+
+    /// <summary>Paints the letters, with their shadows and outlines, but not the rules or inline pictures.</summary>
+    public void DrawRuns(SKCanvas canvas, Color color, TextMaterial material)
     {
         for (var pass = Pass.Shadow; pass <= Pass.Fill; pass++)
         {
@@ -63,14 +98,9 @@ internal sealed class TextMesh
                 Ink.StrokeWidth = 2 * look.OutlineWidth * fontSize;
                 Ink.Style = pass == Pass.Fill || look.OutlineWidth <= 0 ? SKPaintStyle.Fill : SKPaintStyle.Stroke;
                 var offset = pass == Pass.Shadow ? look.ShadowOffset * fontSize : Vector2.Zero;
-                painter.Canvas.DrawText(blob, offset.X, -offset.Y, Ink);
+                canvas.DrawText(blob, offset.X, -offset.Y, Ink);
             }
         }
-
-        foreach (var (area, ruleColor) in _rules)
-            painter.DrawPicture(null, area, InkOf(ruleColor, color));
-        foreach (var (picture, area) in _sprites)
-            painter.DrawPicture(picture, area, Color.White with { A = color.A });
     }
 
     private static Color InkOf(Color? own, Color label) => own is { } color ? color with { A = color.A * label.A } : label;

@@ -90,30 +90,29 @@ internal static class CanvasPainter
 
     private static void DrawMasked(Painter painter, Mask mask, float alpha, in Matrix4x4? warp)
     {
-        var canvas = painter.Canvas;
-        int saved = canvas.Save();
+        int saved = painter.Canvas.Save();
         if (mask.CornerRadius > 0)
         {
             Rounded.SetRect(Painter.ToCanvas(mask.Area), mask.CornerRadius, mask.CornerRadius);
-            canvas.ClipRoundRect(Rounded, antialias: true);
+            painter.Canvas.ClipRoundRect(Rounded, antialias: true);
         }
         else
         {
-            canvas.ClipRect(Painter.ToCanvas(mask.Area));
+            painter.Canvas.ClipRect(Painter.ToCanvas(mask.Area));
         }
 
         if (mask.Shape is not null)
-            canvas.SaveLayer();
+            painter.Canvas.SaveLayer();
         painter.Indirect++;
         DrawChildren(painter, mask.Node, alpha, warp);
         painter.Indirect--;
         if (mask.Shape is not null && Place(painter, mask.Node, warp))
         {
-            canvas.SaveLayer(KeepInside);
+            painter.Canvas.SaveLayer(KeepInside);
             painter.DrawSliced(mask.Shape, mask.Area, Color.White);
         }
 
-        canvas.RestoreToCount(saved);
+        painter.Canvas.RestoreToCount(saved);
     }
 
     private static bool Place(Painter painter, Node node, in Matrix4x4? warp) =>

@@ -215,6 +215,30 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal((Color.Black, 1), (At(0, 1), stops));
     }
 
+    [Fact]
+    public void Pictures_that_share_an_atlas_page_show_nothing_of_each_other_at_their_edges()
+    {
+        // Drawn in one frame at one size, the two land side by side on a page; off the pixel grid, smoothing reads past the edges.
+        var (red, blue) = (Svg("atlas-red", "", """<rect width="100" height="100" fill="#f00"/>"""),
+            Svg("atlas-blue", "", """<rect width="100" height="100" fill="#00f"/>"""));
+        Show(new SpriteRenderer(red)).Node.Position = new Vector3(-1.992f, 0.37f, 0);
+        Show(new SpriteRenderer(blue)).Node.Position = new Vector3(2.31f, -0.41f, 0);
+        var shot = Screen.Capture(0.25f);
+
+        int reds = 0;
+        for (int y = 0; y < shot.PixelHeight; y++)
+        {
+            for (int x = 0; x < shot.PixelWidth; x++)
+            {
+                var pixel = shot[x, y];
+                Assert.False(pixel.R > 0 && pixel.B > 0, $"({x}, {y}) is {pixel}");
+                reds += pixel.R > 0 ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(reds, 24 * 24, 26 * 26);
+    }
+
     private static Picture Svg(string name, string attributes, string body) =>
         Picture.FromSvg($"tests/{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
 

@@ -45,9 +45,50 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void Text_that_stands_still_is_drawn_from_a_kept_picture_that_looks_the_same_and_follows_its_changes()
+    {
+        var label = new Label("Level 7", 44) { Material = TextMaterial.Outline(Color.Hex("#6b3e2e")) }.Sized(300, 60);
+        Scenes.Active.Add(new Canvas().With(label.At(20.3f, 100.6f)));
+        Step();
+
+        // The first drawing is direct; the second makes the picture, and the third only shows it.
+        var direct = Screen.Capture(0.5f);
+        AssertLooksAlike(direct, Screen.Capture(0.5f));
+        AssertLooksAlike(direct, Screen.Capture(0.5f));
+
+        // Moved by a whole pixel, the picture is shown one pixel over.
+        label.RectNode.AnchoredPosition += new Vector2(2, 0);
+        AssertLooksAlike(direct, Screen.Capture(0.5f), shift: 1);
+
+        label.Text = "Level 8";
+        Step();
+        var changed = Screen.Capture(0.5f);
+        Assert.Throws<Xunit.Sdk.FailException>(() => AssertLooksAlike(direct, changed, shift: 1));
+        AssertLooksAlike(changed, Screen.Capture(0.5f));
+    }
+
+    [Fact]
     public void The_typeface_has_the_signs_that_prices_and_debug_pages_use()
     {
         Assert.False(Font.Bold.HasCharacters("$€£¥₽₹\u2009▼▶▲—✓●…犬", out int[] missing));
         Assert.Equal(['犬'], missing);
+    }
+
+    private static void AssertLooksAlike(Bitmap expected, Bitmap actual, int shift = 0)
+    {
+        int inked = 0;
+        for (int y = 0; y < expected.PixelHeight; y++)
+        {
+            for (int x = 0; x + shift < expected.PixelWidth; x++)
+            {
+                var (a, b) = (expected[x, y], actual[x + shift, y]);
+                float difference = MathF.Max(MathF.Max(MathF.Abs(a.R - b.R), MathF.Abs(a.G - b.G)), MathF.Abs(a.B - b.B));
+                if (difference > 3f / 255f)
+                    Assert.Fail($"({x}, {y}) is {b}, not {a}");
+                inked += a.R > 0 ? 1 : 0;
+            }
+        }
+
+        Assert.True(inked > 100, "Nothing was drawn.");
     }
 }

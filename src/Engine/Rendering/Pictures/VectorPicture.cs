@@ -13,12 +13,19 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private const long BudgetBytes = 64 << 20;
 
     private static readonly List<Raster> AllRasters = [];
+    private static readonly List<AtlasPage> Pages = [];
     private static long _bytes;
     private static int _frame;
 
     private readonly List<Raster> _rasters = [];
     private SKSvg? _document;
     private bool? _isOpaque;
+
+    static VectorPicture() => Compositor.GpuChanged += () =>
+    {
+        while (Pages.Count > 0)
+            Free(Pages[^1]);
+    };
 
     /// <summary>How many times any picture has been rasterised.</summary>
     public static int Rasterised { get; private set; }
@@ -51,11 +58,21 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             : [];
     }
 
-    /// <summary>Ends a drawn frame, and frees the rasters longest unused while there are too many.</summary>
+    /// <summary>Ends a drawn frame, and frees the rasters and atlas pages longest unused while there are too many.</summary>
     public static void Trim()
     {
-        while (_bytes > BudgetBytes && AllRasters.MinBy(raster => raster.LastUsed) is { } oldest && oldest.LastUsed < _frame)
-            Free(oldest);
+        while (_bytes > BudgetBytes)
+        {
+            var raster = AllRasters.Where(raster => raster.Page is null).MinBy(raster => raster.LastUsed);
+            var page = Pages.MinBy(page => page.LastUsed);
+            bool pageFirst = page is not null && (raster is null || page.LastUsed <= raster.LastUsed);
+            if ((pageFirst ? page!.LastUsed : raster?.LastUsed ?? _frame) >= _frame)
+                break;
+            if (pageFirst)
+                Free(page!);
+            else
+                Free(raster!);
+        }
 
         _frame++;
     }
@@ -63,16 +80,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Frees the rasters that live on the graphics card, before the window's context goes.</summary>
     public static void FreeTextures()
     {
-        foreach (var raster in AllRasters.FindAll(raster => raster.Image.IsTextureBacked))
+        foreach (var raster in AllRasters.FindAll(raster => raster.Image is { IsTextureBacked: true }))
             Free(raster);
-    }
-
-    private static void Free(Raster raster)
-    {
-        AllRasters.Remove(raster);
-        raster.Owner._rasters.Remove(raster);
-        _bytes -= raster.Image.Info.BytesSize;
-        raster.Image.Dispose();
     }
 
     public SKPicture Compile()
@@ -81,80 +90,150 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return _document.Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
     }
 
-    internal override SKImage ImageAt(float scale)
+    internal override SKImage ImageAt(float scale) => RasterAt(scale, packed: false).Image!;
+
+    internal override (AtlasPage Page, SKRect Area)? PackedAt(float scale)
+    {
+        var raster = RasterAt(scale, packed: true);
+        if (raster.Page is not { } page)
+            return null;
+
+        page.LastUsed = _frame;
+        return (page, raster.Area);
+    }
+
+    // Read from the first raster: art that fills its box does so at every scale.
+    internal override bool IsOpaque => _isOpaque ?? false;
+
+    private static bool AllOpaque(SKPixmap pixels)
+    {
+        for (int row = 0; row < pixels.Height; row++)
+        {
+            foreach (uint pixel in pixels.GetPixelSpan<uint>().Slice(row * pixels.RowBytes / sizeof(uint), pixels.Width))
+            {
+                if (pixel >> 24 != 255)
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Free(Raster raster)
+    {
+        AllRasters.Remove(raster);
+        raster.Owner._rasters.Remove(raster);
+        _bytes -= raster.Image!.Info.BytesSize;
+        raster.Image.Dispose();
+    }
+
+    private static void Free(AtlasPage page)
+    {
+        for (int i = AllRasters.Count - 1; i >= 0; i--)
+        {
+            if (AllRasters[i].Page == page)
+            {
+                AllRasters[i].Owner._rasters.Remove(AllRasters[i]);
+                AllRasters.RemoveAt(i);
+            }
+        }
+
+        Pages.Remove(page);
+        _bytes -= page.Bytes;
+        page.Dispose();
+    }
+
+    /// <param name="packed">Whether a small raster may share an atlas page; a raster of its own is returned if it is too big.</param>
+    private Raster RasterAt(float scale, bool packed)
     {
         float side = MathF.Max(Width, Height);
         scale = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
 
         // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
         int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
-        var raster = RasterAt(step) ?? RasterAt(step + 1) ?? Rasterise(step);
+        var (width, height) = PixelsAt(step + 1);
+        packed &= AtlasPage.Packs(width, height);
+        var raster = Find(step) ?? Find(step + 1) ?? Rasterise(step, packed);
         raster.LastUsed = _frame;
-        return raster.Image;
-    }
+        return raster;
 
-    // Read from the first raster: art that fills its box does so at every scale.
-    internal override bool IsOpaque => _isOpaque ?? (_rasters is [var first, ..] && (_isOpaque = AllOpaque(first.Image)).Value);
-
-    private static bool AllOpaque(SKImage image)
-    {
-        // A texture is read back, once, and only for a picture that may cover the screen.
-        using var copy = image.IsTextureBacked ? new SKBitmap(Bitmap.Format(image.Width, image.Height)) : null;
-        using var pixels = copy is null ? image.PeekPixels() : copy.PeekPixels();
-        if (pixels is null || copy is not null && !image.ReadPixels(pixels))
-            return false;
-
-        var bytes = pixels.GetPixelSpan();
-        for (int alpha = 3; alpha < bytes.Length; alpha += 4)
+        Raster? Find(int step)
         {
-            if (bytes[alpha] != 255)
-                return false;
-        }
+            foreach (var raster in _rasters)
+            {
+                if (raster.Step == step && raster.Page is not null == packed)
+                    return raster;
+            }
 
-        return true;
+            return null;
+        }
     }
 
-    private Raster? RasterAt(int step)
+    private (int Width, int Height) PixelsAt(int step)
     {
-        foreach (var raster in _rasters)
-        {
-            if (raster.Step == step)
-                return raster;
-        }
-
-        return null;
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * MathF.Pow(2f, (float)step / StepsPerOctave)));
+        return ((int)pixels.X, (int)pixels.Y);
     }
 
-    private Raster Rasterise(int step)
+    private Raster Rasterise(int step, bool packed)
     {
         var drawing = Compile();
-        var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * MathF.Pow(2f, (float)step / StepsPerOctave)));
-        using var surface = SKSurface.Create(Bitmap.Format((int)pixels.X, (int)pixels.Y));
-        surface.Canvas.Scale(pixels.X / drawing.CullRect.Width, pixels.Y / drawing.CullRect.Height);
+        var (width, height) = PixelsAt(step);
+        using var surface = SKSurface.Create(Bitmap.Format(width, height));
+        surface.Canvas.Scale(width / drawing.CullRect.Width, height / drawing.CullRect.Height);
         surface.Canvas.DrawPicture(drawing);
+        using var pixels = surface.PeekPixels();
+        _isOpaque ??= AllOpaque(pixels);
 
-        var image = surface.Snapshot();
-
-        // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would be held twice.
-        if (Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture)
+        Raster raster;
+        if (!packed)
         {
-            image.Dispose();
-            image = texture;
+            var image = surface.Snapshot();
+
+            // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would be
+            // held twice.
+            if (Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture)
+            {
+                image.Dispose();
+                image = texture;
+            }
+
+            raster = new Raster(this, step) { Image = image };
+            _bytes += raster.Image.Info.BytesSize;
+        }
+        else
+        {
+            var (page, area) = Pack(pixels);
+            raster = new Raster(this, step) { Page = page, Area = area };
         }
 
-        var raster = new Raster(this, step, image);
         _rasters.Add(raster);
         AllRasters.Add(raster);
-        _bytes += raster.Image.Info.BytesSize;
         Rasterised++;
         return raster;
     }
 
-    private sealed class Raster(VectorPicture owner, int step, SKImage image)
+    private static (AtlasPage Page, SKRectI Area) Pack(SKPixmap pixels)
+    {
+        foreach (var page in Pages)
+        {
+            if (page.Add(pixels) is { } area)
+                return (page, area);
+        }
+
+        var fresh = new AtlasPage();
+        Pages.Add(fresh);
+        _bytes += fresh.Bytes;
+        return (fresh, fresh.Add(pixels)!.Value);
+    }
+
+    private sealed class Raster(VectorPicture owner, int step)
     {
         public VectorPicture Owner => owner;
         public int Step => step;
-        public SKImage Image => image;
+        public SKImage? Image { get; init; }
+        public AtlasPage? Page { get; init; }
+        public SKRect Area { get; init; }
         public int LastUsed { get; set; }
     }
 }

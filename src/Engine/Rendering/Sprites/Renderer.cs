@@ -82,15 +82,14 @@ public abstract class Renderer : Component, IDrawable, IFadeable
     {
         // The layers cost by their area, so they are kept to the sprite that limits the result.
         var limit = MaskInverted ? this : mask;
-        var canvas = painter.Canvas;
-        int saved = canvas.Save();
+        int saved = painter.Canvas.Save();
         if (limit is SpriteRenderer sprite && painter.Place(sprite.Placement(painter)))
-            canvas.ClipRect(Painter.ToCanvas(sprite.LocalRect));
+            painter.Canvas.ClipRect(Painter.ToCanvas(sprite.LocalRect));
 
-        canvas.SaveLayer();
+        painter.Canvas.SaveLayer();
         Draw(painter, Placement(painter), tint);
-        canvas.SaveLayer(MaskInverted ? KeepOutside : KeepInside);
+        painter.Canvas.SaveLayer(MaskInverted ? KeepOutside : KeepInside);
         mask.Draw(painter, mask.Placement(painter), Color.White);
-        canvas.RestoreToCount(saved);
+        painter.Canvas.RestoreToCount(saved);
     }
 }

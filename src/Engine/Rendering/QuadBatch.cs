@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>Parts of one atlas page, each stretched over a quadrilateral of device pixels and tinted, drawn in one call.</summary>
+internal sealed partial class QuadBatch
+{
+    private const int MaxQuads = ushort.MaxValue / 4;
+    private const string Skia = "libSkiaSharp";
+
+    private readonly SKPaint _paint = new();
+    private SKPoint[] _positions = [], _texels = [];
+    private uint[] _colors = [];
+    private ushort[] _indices = [];
+
+    public AtlasPage? Page { get; private set; }
+    public SKBlendMode Blend { get; private set; }
+    public int Count { get; private set; }
+
+    /// <summary>Whether a quad of this page and blend can join the ones waiting; if not, they must be drawn first.</summary>
+    public bool Takes(AtlasPage page, SKBlendMode blend) => Count == 0 || (Page == page && Blend == blend && Count < MaxQuads);
+
+    /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the page.</summary>
+    public void Add(AtlasPage page, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color)
+    {
+        (Page, Blend) = (page, blend);
+        if (Count == _colors.Length / 4)
+            Grow();
+
+        int first = 4 * Count++;
+        _positions[first] = Map(matrix, rect.Left, rect.Top);
+        _positions[first + 1] = Map(matrix, rect.Right, rect.Top);
+        _positions[first + 2] = Map(matrix, rect.Right, rect.Bottom);
+        _positions[first + 3] = Map(matrix, rect.Left, rect.Bottom);
+        _texels[first] = new SKPoint(source.Left, source.Top);
+        _texels[first + 1] = new SKPoint(source.Right, source.Top);
+        _texels[first + 2] = new SKPoint(source.Right, source.Bottom);
+        _texels[first + 3] = new SKPoint(source.Left, source.Bottom);
+        _colors.AsSpan(first, 4).Fill((uint)color);
+    }
+
+    /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>
+    public unsafe void Draw(SKCanvas canvas)
+    {
+        if (Count == 0)
+            return;
+
+        _paint.Shader = Page!.Shader;
+        _paint.BlendMode = Blend;
+        int saved = canvas.Save();
+        canvas.ResetMatrix();
+
+        // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
+        fixed (SKPoint* positions = _positions, texels = _texels)
+        fixed (uint* colors = _colors)
+        fixed (ushort* indices = _indices)
+        {
+            nint vertices = MakeVertices(SKVertexMode.Triangles, 4 * Count, positions, texels, colors, 6 * Count, indices);
+            DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, _paint.Handle);
+            UnrefVertices(vertices);
+        }
+
+        canvas.RestoreToCount(saved);
+        _paint.Shader = null;
+        (Count, Page) = (0, null);
+    }
+
+    private static SKPoint Map(in SKMatrix m, float x, float y) =>
+        new(m.ScaleX * x + m.SkewX * y + m.TransX, m.SkewY * x + m.ScaleY * y + m.TransY);
+
+    private void Grow()
+    {
+        int quads = Math.Max(64, 2 * Count);
+        Array.Resize(ref _positions, 4 * quads);
+        Array.Resize(ref _texels, 4 * quads);
+        Array.Resize(ref _colors, 4 * quads);
+        _indices = new ushort[6 * quads];
+        for (int quad = 0; quad < quads; quad++)
+        {
+            ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
+            for (int i = 0; i < 6; i++)
+                _indices[6 * quad + i] = (ushort)(4 * quad + corners[i]);
+        }
+    }
+
+    [LibraryImport(Skia, EntryPoint = "sk_vertices_make_copy")]
+    private static unsafe partial nint MakeVertices(
+        SKVertexMode mode, int vertexCount, SKPoint* positions, SKPoint* texels, uint* colors, int indexCount, ushort* indices);
+
+    [LibraryImport(Skia, EntryPoint = "sk_canvas_draw_vertices")]
+    private static partial void DrawVertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);
+
+    [LibraryImport(Skia, EntryPoint = "sk_vertices_unref")]
+    private static partial void UnrefVertices(nint vertices);
+}

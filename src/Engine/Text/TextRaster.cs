@@ -1,0 +1,115 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// A text that stands still, kept as a picture on an atlas page, so that it joins the batch of pictures around it in place of a draw
+/// for each style and pass. It is painted at the device's own pixels, with the same fraction of a pixel in its place, and shown
+/// texel for pixel, so that it looks as the text drawn directly.
+/// </summary>
+internal sealed class TextRaster
+{
+    // Taller texts are paragraphs, which would crowd the pages.
+    private const int TallestRaster = 256;
+
+    private Key _seen, _kept;
+    private AtlasPage? _page;
+    private SKRect _area;
+    private SKPoint _corner;
+
+    /// <summary>Draws the text from its picture if it has one, or makes one if the text looked the same in the last frame.</summary>
+    public bool Draw(Painter painter, TextMesh mesh, Color color, TextMaterial material)
+    {
+        // The outline of fading text fades faster than its letters, which one picture cannot do.
+        if (color.A < 1f || !painter.IsUpright(out float scale, out var offset))
+            return false;
+
+        var whole = new SKPoint(MathF.Floor(offset.X), MathF.Floor(offset.Y));
+        var key = new Key(mesh.Version, color, material, scale, offset - whole);
+        if (key != _kept || _page is not { IsDisposed: false })
+        {
+            if (key != _seen)
+            {
+                _seen = key;
+                return false;
+            }
+
+            if (!Rasterise(mesh, key, offset))
+                return false;
+        }
+
+        painter.DrawOnDevice(_page!, _area, SKRect.Create(whole.X + _corner.X, whole.Y + _corner.Y, _area.Width, _area.Height));
+        return true;
+    }
+
+    private bool Rasterise(TextMesh mesh, Key key, SKPoint offset)
+    {
+        (_kept, _page) = (key, null);
+        var bounds = mesh.InkBounds(key.Material);
+        var device = SKRect.Create(bounds.Left * key.Scale + offset.X, bounds.Top * key.Scale + offset.Y,
+            bounds.Width * key.Scale, bounds.Height * key.Scale);
+        var pixels = SKRectI.Create((int)MathF.Floor(device.Left), (int)MathF.Floor(device.Top), 0, 0);
+        pixels.Right = (int)MathF.Ceiling(device.Right);
+        pixels.Bottom = (int)MathF.Ceiling(device.Bottom);
+        if (bounds.IsEmpty || pixels.Width > AtlasPage.Side - 2 * AtlasPage.Border || pixels.Height > TallestRaster)
+            return false;
+
+        using var surface = SKSurface.Create(Bitmap.Format(pixels.Width, pixels.Height));
+        surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(key.Scale, key.Scale, offset.X - pixels.Left, offset.Y - pixels.Top));
+        mesh.DrawRuns(surface.Canvas, key.Color, key.Material);
+        using var raster = surface.PeekPixels();
+        if (TextAtlas.Add(raster) is not var (page, area))
+            return false;
+
+        (_page, _area) = (page, area);
+        _corner = new SKPoint(pixels.Left - MathF.Floor(offset.X), pixels.Top - MathF.Floor(offset.Y));
+        return true;
+    }
+
+    private readonly record struct Key(int Version, Color Color, TextMaterial Material, float Scale, SKPoint Fraction);
+}
+
+/// <summary>The pages of the texts kept as pictures. Once they are full they are let go at the end of the frame, and made anew.</summary>
+internal static class TextAtlas
+{
+    private const int MostPages = 2;
+
+    private static readonly List<AtlasPage> Pages = [];
+    private static bool _isFull;
+
+    static TextAtlas() => Compositor.GpuChanged += Clear;
+
+    public static (AtlasPage Page, SKRectI Area)? Add(SKPixmap raster)
+    {
+        if (_isFull)
+            return null;
+
+        foreach (var page in Pages)
+        {
+            if (page.Add(raster) is { } area)
+                return (page, area);
+        }
+
+        _isFull = Pages.Count == MostPages;
+        if (_isFull)
+            return null;
+
+        Pages.Add(new AtlasPage());
+        return (Pages[^1], Pages[^1].Add(raster)!.Value);
+    }
+
+    /// <summary>Ends a drawn frame.</summary>
+    public static void Trim()
+    {
+        if (_isFull)
+            Clear();
+    }
+
+    private static void Clear()
+    {
+        foreach (var page in Pages)
+            page.Dispose();
+        Pages.Clear();
+        _isFull = false;
+    }
+}
