@@ -49,6 +49,20 @@ public sealed class LayoutPartTests : EngineTest
         Assert.True(panel.Early.ScreenRect.YMax < 0);
     }
 
+    [Fact]
+    public void A_centred_grid_centres_its_short_last_row_and_asks_only_for_the_columns_it_fills()
+    {
+        RectNode[] cells = [.. Enumerable.Range(0, 7).Select(_ => new RectNode())];
+        var grid = new CenteredGridLayoutGroup { Columns = 3 }.Sized(500, 300).With(cells);
+        Show(grid.Node);
+        float Left(int cell) => cells[cell].ScreenRect.XMin - grid.RectNode.ScreenRect.XMin;
+        Assert.Equal([100, 200, 300, 200], [Left(0), Left(1), Left(2), Left(6)]);
+
+        var pair = new CenteredGridLayoutGroup { Columns = 4 };
+        pair.With(new RectNode(), new RectNode());
+        Assert.Equal(200, pair.PreferredSize(0));
+    }
+
     private static void Show(Node node)
     {
         Scenes.Active.Add(new Canvas().With(node));

@@ -21,7 +21,12 @@ public class GridLayoutGroup : LayoutGroup
 
     public override float PreferredSize(int axis)
     {
-        var (columns, rows) = Dimensions(CollectItems().Count);
+        int count = CollectItems().Count;
+        var (columns, rows) = Dimensions(count);
+
+        // A last row aligned by itself leaves no empty cells to make room for.
+        if (AlignLastRow && !FillsColumnsFirst)
+            columns = Math.Min(columns, count);
         return Span(axis, axis == 0 ? columns : rows) + Padding.Total[axis];
     }
 
