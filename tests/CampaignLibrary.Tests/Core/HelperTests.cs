@@ -26,6 +26,22 @@ public sealed class HelperTests : EngineTest
         void Note(string name) => ran.Add((name, GameLoop.IsMainThread));
     }
 
+    [Fact]
+    public void Sync_timers_tick_once_a_period_on_the_main_thread_and_cost_the_frames_nothing()
+    {
+        int ticks = 0;
+        SyncTimer[] timers = [.. Enumerable.Range(0, 10).Select(_ => new SyncTimer(() => ticks++))];
+        Array.ForEach(timers, timer => timer.Start(1000));
+        StepSeconds(1.5f);
+        Assert.Equal(10, ticks);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(3);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.ForEach(timers, timer => timer.Dispose());
+        Assert.Equal((40, 0L), (ticks, allocated));
+    }
+
     [Theory]
     [InlineData("pet@home.test", true, "Unexpected")]
     [InlineData("pet@home.t", false, "Unexpected")]

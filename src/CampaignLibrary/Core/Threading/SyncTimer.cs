@@ -3,7 +3,7 @@ namespace Ofrane;
 /// <summary>A real-time periodic timer whose action runs on the main thread. It is made stopped.</summary>
 public sealed class SyncTimer : ICancelable
 {
-    private readonly Action _action;
+    private readonly Action _action, _tick;
     private readonly ITimer _timer;
     private readonly int _minInterval;
     private int _interval;
@@ -13,6 +13,7 @@ public sealed class SyncTimer : ICancelable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(minSyncInterval, "minSyncInterval cannot be equal to or less than 0");
         (_action, _minInterval, _interval) = (action, minSyncInterval, minSyncInterval);
+        _tick = Tick;
         _timer = Clock.Provider.CreateTimer(_ => OnElapsed(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
@@ -44,11 +45,16 @@ public sealed class SyncTimer : ICancelable
         _timer.Change(period, period);
     }
 
-    // No frames run in the background, and an hour of ticks must not all fall due in the first one after it.
+    // No frames run in the background, and an hour of ticks must not all fall due in the first one after it. A clock that fires on
+    // the main thread ticks at once: every queue has a timer of its own, and the way round would cost each of them a few objects a second.
     private void OnElapsed()
     {
-        if (Interlocked.Exchange(ref _tickPending, 1) == 0)
-            TaskScheduler.RunOnMainThread(Tick);
+        if (Interlocked.Exchange(ref _tickPending, 1) != 0)
+            return;
+        if (TaskScheduler.IsMainThread)
+            Tick();
+        else
+            TaskScheduler.RunOnMainThread(_tick);
     }
 
     private void Tick()

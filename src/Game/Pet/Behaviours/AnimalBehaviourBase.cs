@@ -16,7 +16,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
 
     private readonly int[] _stateHashes = [.. stateNames.Select(Animator.Hash)];
     private Routine? _process;
-    private bool _behaviourSwitched;
+    private bool _behaviourSwitched, _followsWhenResumed;
     private DadovuSounds _lastAudioClipKey;
     private AudioService _audio = null!;
     private AddressablesService _addressables = null!;
@@ -42,6 +42,9 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
 
     protected bool IsActive { get; set; }
     protected AnimalController Controller { get; private set; } = null!;
+
+    /// <summary>The pet is switched off as it stands, and what it does must outlast that.</summary>
+    protected bool IsPetSuspended => Controller is { IsSuspended: true };
     protected IAnimalInfo AnimalInfo { get; private set; } = null!;
     protected Container Container { get; private set; } = null!;
 
@@ -74,6 +77,17 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     }
 
     public void OnBehaviourSwitched() => _behaviourSwitched = true;
+
+    /// <summary>The pet is about to be switched off as it stands, which stops its routines.</summary>
+    public virtual void Suspend() => _followsWhenResumed = _process?.IsRunning == true;
+
+    /// <summary>Starts again what <see cref="Suspend"/> found running.</summary>
+    public virtual void Resume()
+    {
+        if (_followsWhenResumed)
+            RestartBehaviourProcess();
+        _followsWhenResumed = false;
+    }
 
     public void FinishBehaviour()
     {

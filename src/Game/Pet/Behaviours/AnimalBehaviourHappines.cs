@@ -64,6 +64,9 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     /// <summary>What the action takes out of the pet.</summary>
     protected virtual void PayCost(int stars) => SpendSleepAction(stars);
 
+    /// <summary>The check once the pet is back from a suspension, past whatever its first run set up.</summary>
+    protected virtual Task KeepCheckingHappinesLevel(CancellationToken token) => CheckHappinesLevel(token);
+
     protected virtual async Task CheckHappinesLevel(CancellationToken token)
     {
         while (true)
@@ -113,8 +116,16 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
             _wallet.Set(stock, 0, TransactionSource.Reset);
     }
 
+    public override void Resume()
+    {
+        base.Resume();
+        StartRoutine(KeepCheckingHappinesLevel);
+    }
+
     protected override void OnDisable()
     {
+        if (IsPetSuspended)
+            return;
         IsActive = false;
         DestroyProp();
         _watchers.Clear();

@@ -45,7 +45,11 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
     // Something else is current by now, so there is nothing to hand over.
     protected override void OnFinishBehaviourInner() => HideDummies();
 
-    protected override void OnEnable() => HideDummies();
+    protected override void OnEnable()
+    {
+        if (!IsPetSuspended)
+            HideDummies();
+    }
 
     private void SetRandom()
     {

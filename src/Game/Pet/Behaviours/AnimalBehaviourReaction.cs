@@ -34,7 +34,11 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
         DestroyStars();
     }
 
-    protected override void OnDisable() => DestroyStars();
+    protected override void OnDisable()
+    {
+        if (!IsPetSuspended)
+            DestroyStars();
+    }
 
     private async Task ShowStarsAsync()
     {

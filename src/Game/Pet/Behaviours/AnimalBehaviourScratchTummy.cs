@@ -99,6 +99,8 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
 
     protected override void OnDisable()
     {
+        if (IsPetSuspended)
+            return;
         IsActive = false;
         Relation = 0;
     }

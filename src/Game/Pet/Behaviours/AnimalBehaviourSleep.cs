@@ -117,6 +117,11 @@ public sealed class AnimalBehaviourSleep()
             await Wait.Until(() => IsLoopStarted || !IsActive, token);
         }
 
+        await KeepCheckingHappinesLevel(token);
+    }
+
+    protected override async Task KeepCheckingHappinesLevel(CancellationToken token)
+    {
         while (true)
         {
             UpdateHappinessValueAndReset();

@@ -158,11 +158,19 @@ public class AnimalController : BaseAnimalController
 
     protected override void OnEnable()
     {
-        if (_currentBehaviour is not null)
+        if (_currentBehaviour is not null && !IsSuspended)
             OnEnableAsync(ActiveToken).Forget();
     }
 
-    protected override void OnDisable() => _currentBehaviour = IdleBehaviour;
+    protected override void OnDisable()
+    {
+        if (!IsSuspended)
+            _currentBehaviour = IdleBehaviour;
+    }
+
+    protected override void OnSuspending() => _animalBehaviours.ForEach(behaviour => behaviour.Suspend());
+
+    protected override void OnResumed() => _animalBehaviours.ForEach(behaviour => behaviour.Resume());
 
     protected override void OnDestroy()
     {

@@ -96,6 +96,15 @@ public sealed partial class AnimalManager(
         EventPlayerAnimalSet?.Invoke();
     }
 
+    /// <summary>Switches the pet off as it stands, or back on, while a scene without it is shown.</summary>
+    public void SuspendPlayer(bool suspended)
+    {
+        if (suspended)
+            Player?.Suspend();
+        else
+            Player?.Resume();
+    }
+
     public void ResetPlayerPosition()
     {
         if (Player is not { } pet)

@@ -13,6 +13,7 @@ public class BaseAnimalController : View
 {
     private AddressablesService _addressables = null!;
     private Container _container = null!;
+    private readonly List<(Animator Animator, bool Keep)> _heldAnimators = [];
 
     public event Action<AnimalBehaviourType>? EventTryStartNewBehaviour;
     public event Action<AnimalBehaviourType>? EventBehaviourStarted;
@@ -39,6 +40,9 @@ public class BaseAnimalController : View
     public bool IsSpeedUp { get; set; }
 
     public bool IsHidden { get; set; }
+
+    /// <summary>Switched off as it stands, while a scene that has no place for it covers it.</summary>
+    public bool IsSuspended { get; private set; }
     public virtual AnimalBehaviourBase? CurrentBehaviour { get; set; }
 
     protected MainManager MainManager { get; private set; } = null!;
@@ -124,6 +128,43 @@ public class BaseAnimalController : View
 
     public T GetPetProblemController<T>() where T : AnimalProblemBase =>
         Problems.OfType<T>().FirstOrDefault() ?? throw new ArgumentException($"GetPetProblemController -> {typeof(T).Name}");
+
+    /// <summary>
+    /// Stops the pet's updates and drawing without ending what it does: its animators keep their states, and <see cref="Resume"/>
+    /// picks up the work that switching off stopped.
+    /// </summary>
+    public void Suspend()
+    {
+        if (IsSuspended)
+            return;
+        IsSuspended = true;
+        OnSuspending();
+        foreach (var animator in Node.GetAllInChildren<Animator>())
+            _heldAnimators.Add((animator, animator.KeepStateOnDisable));
+        foreach (var (animator, _) in _heldAnimators)
+            animator.KeepStateOnDisable = true;
+        Node.SetActive(false);
+    }
+
+    public void Resume()
+    {
+        if (!IsSuspended)
+            return;
+        Node.SetActive(true);
+        foreach (var (animator, keep) in _heldAnimators)
+            animator.KeepStateOnDisable = keep;
+        _heldAnimators.Clear();
+        IsSuspended = false;
+        OnResumed();
+    }
+
+    protected virtual void OnSuspending()
+    {
+    }
+
+    protected virtual void OnResumed()
+    {
+    }
 
     protected override Node Layout()
     {

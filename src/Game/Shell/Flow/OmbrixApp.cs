@@ -118,7 +118,6 @@ public sealed class OmbrixApp : BaseApp
 
         _scenes.ChangeCurrent(scene);
         _services.Resolve<AnalyticsSettings>().CurrentScreenshotType.Value = ScreenshotSourceOf(scene);
-        if (scene == SceneNames.Merge2)
-            _services.Resolve<AnimalManager>().HideAnimal();
+        _services.Resolve<AnimalManager>().SuspendPlayer(scene == SceneNames.Merge2);
     }
 }
