@@ -99,6 +99,20 @@ public sealed class CloudProgressTests : ClientTest
     }
 
     [Fact]
+    public void A_sign_in_given_up_by_its_caller_answers_false()
+    {
+        Start();
+        Refuse = call => call.Method == ServerApiUtils.GetToken ? new(0, HttpStatusCode.BadGateway) : null;
+        using var giveUp = new CancellationTokenSource();
+        var signIn = Client.RequestSocialAuthTokenFor("friends", "social-secret", giveUp.Token);
+        StepSeconds(3);
+        giveUp.Cancel();
+
+        Assert.False(Run(signIn));
+        Assert.NotEmpty(TakeErrors());
+    }
+
+    [Fact]
     public void A_save_keeps_the_part_that_another_platform_saved()
     {
         using var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new());

@@ -81,7 +81,17 @@ internal sealed partial class AppStateManager(
         appStatePrefs.UpdateExternalAuthToken(provider, token);
         server.ResetAuthorizationToken();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, Lifetime);
-        bool signedIn = await server.GetAuthorizationTokenUntilSuccessAsync(linked.Token) != null;
+        bool signedIn;
+        try
+        {
+            signedIn = await server.GetAuthorizationTokenUntilSuccessAsync(linked.Token) != null;
+        }
+        catch (OperationCanceledException cancelled)
+        {
+            OfraneLogger.Default.LogException(cancelled);
+            return false;
+        }
+
         if (!signedIn)
             OfraneLogger.Default.LogError($"Failed to update authorization token with external user token. Provider: {provider}");
         return signedIn;
