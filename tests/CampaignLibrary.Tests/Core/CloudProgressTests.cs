@@ -109,7 +109,7 @@ public sealed class CloudProgressTests : ClientTest
         giveUp.Cancel();
 
         Assert.False(Run(signIn));
-        Assert.NotEmpty(TakeErrors());
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]

@@ -86,9 +86,10 @@ internal sealed partial class AppStateManager(
         {
             signedIn = await server.GetAuthorizationTokenUntilSuccessAsync(linked.Token) != null;
         }
-        catch (OperationCanceledException cancelled)
+        catch (OperationCanceledException)
         {
-            OfraneLogger.Default.LogException(cancelled);
+            // The caller gave up waiting, which it may well do while the service is out of reach.
+            Log.Warning($"Social authorization was cancelled. Provider: {provider}");
             return false;
         }
 
