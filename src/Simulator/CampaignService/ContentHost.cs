@@ -19,9 +19,10 @@ internal static class ContentHost
         if (request.Headers.IfNoneMatch.Contains(tag))
             return new(HttpStatusCode.NotModified);
 
-        // Our art is drawn as vectors, and a download is expected to be a bitmap.
+        // Our art is drawn as vectors, and a download is expected to be a bitmap. This answers on a worker, away from the frame's
+        // pictures and the window's graphics context.
         if (file.EndsWith(".svg", StringComparison.Ordinal))
-            bytes = Picture.FromSvg(file, Content.ReadText(file)).ToBitmap(2).EncodePng();
+            bytes = Picture.Rasterise(Content.ReadText(file), 2).EncodePng();
         return new(HttpStatusCode.OK) { Content = new ByteArrayContent(bytes), Headers = { ETag = tag } };
     }
 

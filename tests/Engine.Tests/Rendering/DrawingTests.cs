@@ -190,6 +190,27 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Art_rasterised_on_workers_matches_a_frame_and_leaves_the_frames_rasters_alone()
+    {
+        const string svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50"><rect width="100" height="50" fill="#00f"/>
+              <rect width="50" height="25" fill="#f00"/></svg>
+            """;
+        var drawn = Picture.FromSvg("tests/quarters", svg).ToBitmap(2);
+        int before = VectorPicture.Rasterised;
+
+        var rasterised = Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => Picture.Rasterise(svg, 2)))).Result;
+
+        Assert.Equal(before, VectorPicture.Rasterised);
+        Assert.All(rasterised, pixels =>
+        {
+            Assert.Equal((200, 100), (pixels.PixelWidth, pixels.PixelHeight));
+            Assert.Equal(drawn.EncodePng(), pixels.EncodePng());
+            Assert.Equal((Color.Red, Color.Blue), (pixels[10, 90], pixels[10, 10]));
+        });
+    }
+
+    [Fact]
     public void A_photo_keeps_its_pixels_through_a_file()
     {
         Show(Square(Color.Red)).Node.Position = new Vector3(-5.4f, -9.6f, 0);

@@ -53,6 +53,13 @@ public abstract class Picture(string key, Vector2 size)
         </svg>
         """).Compile();
 
+    /// <summary>
+    /// SVG art drawn into pixels by the processor alone, touching none of the rasters, atlas pages or graphics context that frames
+    /// draw with; so it is safe on a worker.
+    /// </summary>
+    public static Bitmap Rasterise(string svg, float scale) => VectorPicture.Parse("rasterised", svg).ToPixels(scale);
+
+    /// <summary>Must be called on the main thread: it draws as a frame does.</summary>
     public Bitmap ToBitmap(float scale = 1f) =>
         Compositor.Capture(Size, scale, painter =>
         {

@@ -90,6 +90,19 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return _document.Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
     }
 
+    /// <summary>Pixels at the given scale, of their own, drawn by the processor; shares nothing with the rasters kept for frames.</summary>
+    public Bitmap ToPixels(float scale)
+    {
+        var drawing = Compile();
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * scale));
+        var (width, height) = ((int)pixels.X, (int)pixels.Y);
+        using var surface = SKSurface.Create(Bitmap.Format(width, height));
+        surface.Canvas.Clear();
+        surface.Canvas.Scale(width / drawing.CullRect.Width, height / drawing.CullRect.Height);
+        surface.Canvas.DrawPicture(drawing);
+        return Bitmap.From(surface, width, height);
+    }
+
     internal override SKImage ImageAt(float scale) => RasterAt(scale, packed: false).Image!;
 
     internal override (AtlasPage Page, SKRect Area)? PackedAt(float scale)
