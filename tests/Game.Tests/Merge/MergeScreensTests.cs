@@ -214,6 +214,25 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.All(Enumerable.Range(0, 197), first => Assert.Equal(4, customers.GetRange(first, 4).Distinct().Count()));
     }
 
+    // Each border belongs to the sector nearer the middle, and an arrow beyond the outer borders multiplies by one.
+    [Theory]
+    [InlineData(60, 10)]
+    [InlineData(43.01f, 10)]
+    [InlineData(43, 20)]
+    [InlineData(17, 30)]
+    [InlineData(-17, 30)]
+    [InlineData(-43, 40)]
+    [InlineData(-43.01f, 50)]
+    [InlineData(-60, 50)]
+    [InlineData(60.5f, 1)]
+    [InlineData(-61, 1)]
+    public void The_roulette_arrow_picks_the_sector_it_points_at(float angle, float expected)
+    {
+        var roulette = new Roulette();
+        roulette.SetValues([10, 20, 30, 40, 50]);
+        Assert.Equal(expected, roulette.MultiplierAt(angle));
+    }
+
     [Fact]
     public void Earned_coins_join_a_list_only_once()
     {
