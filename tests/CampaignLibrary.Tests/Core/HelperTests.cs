@@ -42,6 +42,28 @@ public sealed class HelperTests : EngineTest
         Assert.Equal((40, 0L), (ticks, allocated));
     }
 
+    [Fact]
+    public void A_logged_line_names_the_frame_only_on_the_main_thread_and_brackets_only_a_given_prefix()
+    {
+        var tagged = new OfraneLogger("Storage");
+        OfraneLogger.CustomPrefixSource = (_, tag) => tag.Length > 0 ? "disk" : null;
+        try
+        {
+            OfraneLogger.Default.LogError("first");
+            tagged.LogError("second");
+            _ = Workers.Run(() => tagged.LogError("third"));
+            Workers.WaitUntilIdle();
+        }
+        finally
+        {
+            OfraneLogger.Reset();
+        }
+
+        Assert.Equal(
+            [$"[Ofrane][E][{Time.FrameCount}]: first", $"[Ofrane][Storage][E][{Time.FrameCount}][disk]: second", "[Ofrane][Storage][E][disk]: third"],
+            TakeErrors().Select(error => error.Text));
+    }
+
     [Theory]
     [InlineData("pet@home.test", true, "Unexpected")]
     [InlineData("pet@home.t", false, "Unexpected")]
