@@ -64,6 +64,42 @@ public sealed class HelperTests : EngineTest
             TakeErrors().Select(error => error.Text));
     }
 
+    [Fact]
+    public void A_composite_source_fires_when_its_last_live_token_does_and_never_on_dispose()
+    {
+        using CancellationTokenSource first = new(), second = new(), spent = new();
+        spent.Cancel();
+        var composite = new CompositeCancellationTokenSource();
+        foreach (var token in (CancellationToken[])[first.Token, spent.Token, CancellationToken.None, second.Token])
+            composite.Register(token);
+
+        first.Cancel();
+        bool afterFirst = composite.IsCancellationRequested;
+        second.Cancel();
+        var idle = new CompositeCancellationTokenSource();
+        idle.Register(spent.Token);
+        idle.Dispose();
+
+        Assert.Equal((false, true, false), (afterFirst, composite.IsCancellationRequested, idle.IsCancellationRequested));
+        Assert.Throws<ObjectDisposedException>(() => idle.Register(first.Token));
+    }
+
+    [Fact]
+    public void A_timer_keeps_to_its_least_interval_and_stops_for_good_when_disposed()
+    {
+        int ticks = 0;
+        var timer = new SyncTimer(() => ticks++);
+        timer.Start(200);
+        StepSeconds(2.5f);
+        int counted = ticks;
+        timer.Dispose();
+        StepSeconds(2);
+
+        Assert.Equal((2, 2), (counted, ticks));
+        Assert.Throws<OfraneObjectDisposedException>(() => timer.Restart());
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SyncTimer(() => { }, 0));
+    }
+
     [Theory]
     [InlineData("pet@home.test", true, "Unexpected")]
     [InlineData("pet@home.t", false, "Unexpected")]
