@@ -199,6 +199,39 @@ public sealed class MergeScreensTests : MergeSceneTest
             Assert.True(Strings.Has($"merge.item.{type}") && Content.Exists($"art/merge/items/{type}.svg")));
     }
 
+    [Fact]
+    public void A_restarted_and_then_won_level_reports_each_step_with_its_source_and_result()
+    {
+        BootToLevel(0);
+        TapHud("Pause");
+        Click(AwaitPanel<MergePausePopover>(), "Continue");
+        StepSeconds(2);
+        TapHud("Pause");
+        Click(AwaitPanel<MergePausePopover>(), "Restart");
+        Click(AwaitPanel<MergeRestartPopover>(), "Confirm");
+        StepSeconds(4);
+        ServeEveryOrder();
+        var chest = OpenChest();
+        var levels = Get<Profile.Levels>();
+        int moves = levels.TotalMergeCount + levels.TotalGeneratorsTaps;
+        Click(chest, "Collect");
+        StepSeconds(6);
+
+        string[] merge = ["core_game", "merge_", "ftue_merge_level", "ftue_get"];
+        Assert.Equal(
+            [
+                "core_game_started M3Lvl=1 Source=Default", "merge_pause_screen_open", "merge_pause_screen_closed", "merge_pause_screen_open",
+                "core_game_finished M3Lvl=1 Result=restarted NumberAttempts=1 total_merge_count=0 orders_progress=0.00",
+                "core_game_started M3Lvl=1 Source=pause_restart",
+                "merge_order_completed lvl=1 orders_progress=0.33", "merge_order_completed lvl=1 orders_progress=0.67",
+                "merge_order_completed lvl=1 orders_progress=1.00", "ftue_merge_level1_completed",
+                $"core_game_finished M3Lvl=1 Result=won NumberAttempts=1 total_merge_count={moves} orders_progress=1.00",
+                "merge_reward_received", "ftue_get_reward reward=custom",
+            ],
+            Events.Where(sent => merge.Any(sent.Name.StartsWith))
+                .Select(sent => string.Join(' ', [sent.Name, .. sent.Parameters.Select(parameter => $"{parameter.Key}={parameter.Value}")])));
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 0, 1 }, 2)]
     [InlineData(new[] { 1, float.PositiveInfinity }, 1)]
