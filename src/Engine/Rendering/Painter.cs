@@ -186,11 +186,9 @@ internal sealed class Painter
             return;
 
         float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
-        // Through a perspective camera, planes at an angle break the runs so often that the batches cost more than they save.
         if (picture is null)
             Canvas.DrawRect(area, Solid(tint, blend));
-        else if (Camera is null or { Orthographic: true } && _placed is { Persp0: 0f, Persp1: 0f }
-            && picture.PackedAt(scale) is var (page, source))
+        else if (CanBatch && picture.PackedAt(scale) is var (page, source))
             Batch(page, area, source, tint, blend);
         else if (picture.ImageAt(scale) is { } image)
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
@@ -213,7 +211,22 @@ internal sealed class Painter
         float scale = MathF.Min(borderScale, MathF.Min(rect.Width / (left + right), rect.Height / (top + bottom)));
         if (top + bottom == 0f)
             scale = MathF.Min(rect.Height / picture.Height, rect.Width / (left + right));
-        if (tint.A <= 0f || !(scale > 0f) || Canvas.QuickReject(area) || picture.ImageAt(PixelScale * scale) is not { } image)
+        if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
+            return;
+
+        if (CanBatch && picture.PackedAt(PixelScale * scale) is var (page, source))
+        {
+            var slices = Slices(picture.Border, picture.Size, scale, area, source);
+            for (int i = 0; i < 9; i++)
+            {
+                if (slices.To(i) is { Width: > 0f, Height: > 0f } to)
+                    Batch(page, to, slices.From(i), tint, blend);
+            }
+
+            return;
+        }
+
+        if (picture.ImageAt(PixelScale * scale) is not { } image)
             return;
 
         var texels = new Vector2(image.Width, image.Height) / picture.Size;
@@ -249,6 +262,31 @@ internal sealed class Painter
                     Canvas.DrawImage(image, from, to, Smooth, paint);
             }
         }
+    }
+
+    /// <summary>
+    /// The nine parts of a sliced picture whose raster takes <paramref name="source"/> of a page, laid over <paramref name="area"/>
+    /// with its border at <paramref name="scale"/> units for each of the picture's.
+    /// </summary>
+    internal static NinePatch Slices(SliceBorder border, Vector2 size, float scale, SKRect area, SKRect source)
+    {
+        var texels = new Vector2(source.Width, source.Height) / size;
+        var (left, top) = (border.Left * texels.X, border.Top * texels.Y);
+        var (right, bottom) = (source.Width - border.Right * texels.X, source.Height - border.Bottom * texels.Y);
+
+        // Where there is a middle, the corners keep whole texels, as they do when the picture is drawn by itself.
+        if (MathF.Round(right) > MathF.Round(left) && MathF.Round(bottom) > MathF.Round(top))
+            (left, top, right, bottom) = (MathF.Round(left), MathF.Round(top), MathF.Round(right), MathF.Round(bottom));
+
+        // Smoothing at either end of a stretched middle would blend in the border's texels over a long stretch, so where there is a
+        // border the middle is sampled from half a texel in, where its first texel shows fully.
+        var texel = new Vector2(scale) / texels;
+        float inX = MathF.Min(0.5f, (right - left) / 2f), inY = MathF.Min(0.5f, (bottom - top) / 2f);
+        return new NinePatch(
+            new(source.Left, source.Left + left + (left > 0f ? inX : 0f), source.Left + right - (right < source.Width ? inX : 0f), source.Right),
+            new(source.Top, source.Top + top + (top > 0f ? inY : 0f), source.Top + bottom - (bottom < source.Height ? inY : 0f), source.Bottom),
+            new(area.Left, area.Left + left * texel.X, area.Right - (source.Width - right) * texel.X, area.Right),
+            new(area.Top, area.Top + top * texel.Y, area.Bottom - (source.Height - bottom) * texel.Y, area.Bottom));
     }
 
     /// <summary>Draws the part of a picture given in fractions of its size; outside 0 to 1 the picture repeats.</summary>
@@ -310,6 +348,9 @@ internal sealed class Painter
         return Sector.Detach();
     }
 
+    // Through a perspective camera, planes at an angle break the runs so often that the batches cost more than they save.
+    private bool CanBatch => Camera is null or { Orthographic: true } && _placed is { Persp0: 0f, Persp1: 0f };
+
     private void Batch(AtlasPage page, SKRect area, SKRect source, Color tint, BlendMode blend)
     {
         var mode = ToSkia(blend);
@@ -348,4 +389,12 @@ public enum BlendMode
     Normal,
     Additive,
     Multiply,
+}
+
+/// <summary>The edges of the nine parts of a sliced picture, from left to right and top to bottom, in the page and on the canvas.</summary>
+internal readonly record struct NinePatch(Vector4 FromX, Vector4 FromY, Vector4 ToX, Vector4 ToY)
+{
+    public SKRect From(int i) => new(FromX[i % 3], FromY[i / 3], FromX[i % 3 + 1], FromY[i / 3 + 1]);
+
+    public SKRect To(int i) => new(ToX[i % 3], ToY[i / 3], ToX[i % 3 + 1], ToY[i / 3 + 1]);
 }

@@ -115,6 +115,27 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal((Color.Black, Color.Blue), (At(0.4f, 0.4f), At(1, 1)));
     }
 
+    [Fact]
+    public void A_sliced_picture_drawn_from_an_atlas_page_keeps_its_corners_and_a_clean_stretched_middle()
+    {
+        // A middle of a few texels, stretched fifty times: smoothing at its seams would show the border's red far into it.
+        var framed = Svg("narrow-middle", """data-slice="44 44 44 44" data-pivot="0 0" """,
+            """<rect width="100" height="100" fill="#f00"/><rect width="44" height="44" fill="#0f0"/>"""
+            + """<rect x="44" y="44" width="12" height="12" fill="#00f"/>""");
+        Show(new SpriteRenderer(framed) { Sliced = true, Size = new Vector2(5, 4) });
+        var shot = Screen.Capture(0.25f);
+        string Probe(float x, float y) => shot[(int)(135 + x * 25), (int)(240 + y * 25)] switch
+        {
+            { R: > 0.98f, G: < 0.02f, B: < 0.02f } => "red",
+            { R: < 0.02f, G: > 0.98f, B: < 0.02f } => "green",
+            { R: < 0.02f, G: < 0.02f, B: > 0.98f } => "blue",
+            var other => other.ToString(),
+        };
+
+        Assert.Equal(["green", "red", "red", "red"], [Probe(0.2f, 3.8f), Probe(4.8f, 3.8f), Probe(0.2f, 0.2f), Probe(0.35f, 2)]);
+        Assert.All([Probe(2.5f, 2), Probe(0.55f, 2), Probe(4.45f, 2), Probe(2.5f, 3.45f), Probe(2.5f, 0.55f)], color => Assert.Equal("blue", color));
+    }
+
     [Theory]
     [InlineData(0.2f, true, "R...")]
     [InlineData(0.6f, true, "RR..")]
