@@ -228,11 +228,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     private static (AtlasPage Page, SKRectI Area) Pack(SKPixmap pixels)
     {
-        foreach (var page in Pages)
-        {
-            if (page.Add(pixels) is { } area)
-                return (page, area);
-        }
+        // Rasters are made as they are first drawn, so those drawn one after another share the newest page and join one batch,
+        // where the gaps of older pages would scatter them.
+        if (Pages is [.., var newest] && newest.Add(pixels) is { } area)
+            return (newest, area);
 
         var fresh = new AtlasPage();
         Pages.Add(fresh);
