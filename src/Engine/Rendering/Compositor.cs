@@ -96,6 +96,9 @@ internal static class Compositor
         }
 
         _cover = painter.Cover;
+
+        // The atlas pages let go below may still be waiting in the painter's batch.
+        painter.End();
         VectorPicture.Trim();
         TextAtlas.Trim();
     }

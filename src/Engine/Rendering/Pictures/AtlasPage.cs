@@ -32,6 +32,7 @@ internal sealed class AtlasPage : IDisposable
     {
         get
         {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
             if (_shader is null)
             {
                 _image = _surface.Snapshot();
