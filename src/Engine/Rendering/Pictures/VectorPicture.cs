@@ -5,7 +5,10 @@ using Svg.Skia;
 
 namespace Ombrix.Engine;
 
-/// <summary>SVG art. Only its root element is read until it is drawn; then it is rasterised once for each half octave of scale.</summary>
+/// <summary>
+/// SVG art. Only its root element is read until it is drawn; then it is rasterised once for each half octave of scale. Of the parsed
+/// document only its recorded drawing is kept, which is a fraction of its size and can be replayed at any scale.
+/// </summary>
 internal sealed class VectorPicture(string key, Vector2 size, string svg) : Picture(key, size)
 {
     private const int StepsPerOctave = 2;
@@ -18,7 +21,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private static int _frame;
 
     private readonly List<Raster> _rasters = [];
-    private SKSvg? _document;
+    private string? _svg = svg;
+    private SKPicture? _drawing;
     private bool? _isOpaque;
 
     static VectorPicture() => Compositor.GpuChanged += () =>
@@ -86,8 +90,13 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     public SKPicture Compile()
     {
-        _document ??= SKSvg.CreateFromSvg(svg);
-        return _document.Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
+        if (_drawing is not null)
+            return _drawing;
+
+        // The document is not disposed, since that would dispose its drawing too; the rest of it is left to the collector.
+        _drawing = SKSvg.CreateFromSvg(_svg!).Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
+        _svg = null;
+        return _drawing;
     }
 
     /// <summary>Pixels at the given scale, of their own, drawn by the processor; shares nothing with the rasters kept for frames.</summary>
