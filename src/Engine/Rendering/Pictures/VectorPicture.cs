@@ -13,7 +13,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 {
     private const int StepsPerOctave = 2;
     private const float LargestSide = 3072f, SmallestSide = 24f;
-    private const long BudgetBytes = 64 << 20;
+
+    // Enough for the rasters of a scene and of the one before it, at whatever size the window has.
+    private const int BudgetInWindows = 16;
 
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
@@ -65,7 +67,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Ends a drawn frame, and frees the rasters and atlas pages longest unused while there are too many.</summary>
     public static void Trim()
     {
-        while (_bytes > BudgetBytes)
+        var (width, height) = Screen.WindowSize;
+        long budget = BudgetInWindows * 4L * width * height;
+        while (_bytes > budget)
         {
             var raster = AllRasters.Where(raster => raster.Page is null).MinBy(raster => raster.LastUsed);
             var page = Pages.MinBy(page => page.LastUsed);
