@@ -21,6 +21,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow((int Width, int Height)? size = null, bool wide = false, bool paced = true)
     {
         RequireDisplay();
+        LargeBlocks.ReturnWhenFreed();
         (_wide, IsPaced) = (wide, paced);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
             | (paced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));

@@ -7,6 +7,9 @@ public sealed class WindowSurface : IDisposable
 {
     private const uint Rgba8 = 0x8058;
 
+    // Skia keeps a freed texture for reuse; a software driver holds it in this process's memory, so it is let go once it sits idle.
+    private const long IdleTextureMilliseconds = 1000;
+
     private readonly GRContext _context;
     private SKSurface? _surface;
     private (int Width, int Height) _size;
@@ -35,6 +38,7 @@ public sealed class WindowSurface : IDisposable
 
         Compositor.Paint(_surface.Canvas, area, Screen.Size, 0, static (painter, _) => Compositor.DrawScreen(painter));
         _context.Flush();
+        _context.PurgeUnusedResources(IdleTextureMilliseconds);
     }
 
     public void Dispose()

@@ -5,12 +5,17 @@ using Svg.Skia;
 
 namespace Ombrix.Engine;
 
-/// <summary>SVG art. Only its root element is read until it is drawn; then it is rasterised once for each half octave of scale.</summary>
+/// <summary>
+/// SVG art. Only its root element is read until it is drawn; then it is rasterised once for each half octave of scale. Of the parsed
+/// document only its recorded drawing is kept, which is a fraction of its size and can be replayed at any scale.
+/// </summary>
 internal sealed class VectorPicture(string key, Vector2 size, string svg) : Picture(key, size)
 {
     private const int StepsPerOctave = 2;
     private const float LargestSide = 3072f, SmallestSide = 24f;
-    private const long BudgetBytes = 64 << 20;
+
+    // Enough for the rasters of a scene and of the one before it, at whatever size the window has.
+    private const int BudgetInWindows = 16;
 
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
@@ -18,7 +23,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private static int _frame;
 
     private readonly List<Raster> _rasters = [];
-    private SKSvg? _document;
+    private string? _svg = svg;
+    private SKPicture? _drawing;
     private bool? _isOpaque;
 
     static VectorPicture() => Compositor.GpuChanged += () =>
@@ -61,7 +67,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Ends a drawn frame, and frees the rasters and atlas pages longest unused while there are too many.</summary>
     public static void Trim()
     {
-        while (_bytes > BudgetBytes)
+        var (width, height) = Screen.WindowSize;
+        long budget = BudgetInWindows * 4L * width * height;
+        while (_bytes > budget)
         {
             var raster = AllRasters.Where(raster => raster.Page is null).MinBy(raster => raster.LastUsed);
             var page = Pages.MinBy(page => page.LastUsed);
@@ -86,8 +94,13 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     public SKPicture Compile()
     {
-        _document ??= SKSvg.CreateFromSvg(svg);
-        return _document.Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
+        if (_drawing is not null)
+            return _drawing;
+
+        // The document is not disposed, since that would dispose its drawing too; the rest of it is left to the collector.
+        _drawing = SKSvg.CreateFromSvg(_svg!).Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
+        _svg = null;
+        return _drawing;
     }
 
     /// <summary>Pixels at the given scale, of their own, drawn by the processor; shares nothing with the rasters kept for frames.</summary>
