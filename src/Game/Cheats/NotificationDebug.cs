@@ -34,7 +34,9 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
         using (Gui.Row())
         {
             Gui.Label("Notification TimeSpan: ", width: 200);
-            _span = int.Parse(Gui.TextField(_span.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+            string typed = Gui.TextField(_span.ToString(CultureInfo.InvariantCulture), name: "NotificationTimeSpanField");
+            if (int.TryParse(typed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int span))
+                _span = span;
         }
 
         DrawSeries();
