@@ -51,8 +51,7 @@ public sealed partial class EditorController(
         OnAddLevel();
     }
 
-    // The first place is never entered by a step.
-    private static bool CanStepTo(int position, int count) => position >= 1 && position < count;
+    private static bool CanStepTo(int position, int count) => position >= 0 && position < count;
 
     private int PositionOf(string name) => Levels.FindIndex(level => level.Settings.LevelName == name);
 
@@ -100,7 +99,7 @@ public sealed partial class EditorController(
     private void OnSetLevelPosition(string name, int position)
     {
         int old = PositionOf(name);
-        if (Levels.Count < 2 || old < 0 || position < 0 || position >= Levels.Count || old == position + 1)
+        if (Levels.Count < 2 || old < 0 || position < 0 || position >= Levels.Count)
             return;
         Levels.Move(old, position);
         NameByPosition();

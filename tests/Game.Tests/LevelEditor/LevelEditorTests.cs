@@ -51,6 +51,42 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal([("level_0", 1), ("level_1", 0)], Controller.Levels.Select(level => (level.Settings.LevelName!, level.Data.Tasks.Count)));
     }
 
+    // Each level goes to the position asked for, the first one included, and the names follow the positions.
+    [Theory]
+    [InlineData("level_1/Down", null, new[] { 1, 0, 2 })]
+    [InlineData("level_1/Show", "0", new[] { 1, 0, 2 })]
+    [InlineData("level_2/Show", "1", new[] { 0, 2, 1 })]
+    [InlineData("level_0/Show", "2", new[] { 1, 2, 0 })]
+    [InlineData("level_2/Show", "2", new[] { 0, 1, 2 })]
+    public void A_level_is_moved_by_a_step_or_to_a_position(string tap, string? position, int[] order)
+    {
+        Tap("AddLevel", "AddLevel");
+        var levels = Controller.Levels.ToList();
+        Tap(tap);
+        if (position is not null)
+        {
+            Tap("Position");
+            PressKey(Key.Backspace);
+            TypeText(position);
+            Tap("Move");
+        }
+
+        Step(2);
+        Assert.Equal(order, Controller.Levels.Select(level => levels.IndexOf(level)));
+        Assert.Equal(["level_0", "level_1", "level_2"], Controller.Levels.Select(level => level.Settings.LevelName));
+    }
+
+    [Fact]
+    public void A_season_steps_down_to_the_head_of_the_queue()
+    {
+        TapAndRead("Levels/Save", "Saved");
+        Tap("Levels/Seasons", "ShowQueue");
+        TapAndRead("OpenQueue", "Opened");
+        Tap("AddSeason", "Season", "DropdownList/Sport", "AddSeason", "QueueRows/Sport/Down");
+        Step(2);
+        Assert.Equal(["Sport", "FastFood"], Find("QueueRows").Children.Select(row => row.Name));
+    }
+
     [Theory]
     [InlineData("{ broken"), InlineData("null"), InlineData("""{"level_tasks":[{"$type":"System.IO.FileInfo, System.Runtime"}]}""")]
     public void A_failed_open_says_so_and_loses_nothing(string text)
