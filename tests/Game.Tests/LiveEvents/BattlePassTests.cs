@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Ofrane;
+using Ombrix.Game.Shell;
 using static Corvane.Campaigns.BattlePassProductItemState;
 
 namespace Ombrix.Game.Tests.LiveEvents;
@@ -98,6 +99,27 @@ public sealed class BattlePassTests : GameTest
         Offer(1, 2, 3, 4);
         Assert.Equal([10, 20, 3, 4], Passes.GetBattlePassInfo("next")!.Stages.Select(stage => stage.AmountToUnlock));
         Assert.Equal(2, Passes.GetAvailableItemsMerged("next")["coins"]);
+    }
+
+    [Fact]
+    public void Each_season_that_follows_has_a_pass_of_its_own_that_starts_from_no_bones()
+    {
+        List<string> products = [Pass.NonConsumableProductId];
+        foreach (string next in new[] { "season_2", "season_3" })
+        {
+            Earn(35);
+            Reboot(TimeSpan.FromDays(36));
+
+            // The room asks for it once the gifts that a long absence brings have been taken.
+            Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", CancellationToken.None), maxSeconds: 5);
+            StepUntil(() => Passes.GetActiveBattlePasses().Count > 0);
+            var (id, pass) = Passes.GetActiveBattlePasses().Single();
+            Assert.Equal((next, 0, 15), (id, Get<Wallet>().Currencies.Get("bones").CurrentValue, pass.Stages.Count));
+            Assert.Empty(pass.UserInfo.CollectedFreeTierStages);
+            products.Add(pass.NonConsumableProductId);
+        }
+
+        Assert.Equal(3, products.Distinct().Count());
     }
 
     [Fact]
