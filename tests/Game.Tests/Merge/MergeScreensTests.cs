@@ -232,6 +232,27 @@ public sealed class MergeScreensTests : MergeSceneTest
                 .Select(sent => string.Join(' ', [sent.Name, .. sent.Parameters.Select(parameter => $"{parameter.Key}={parameter.Value}")])));
     }
 
+    // A visit home keeps the level and its count of attempts; a restart clears the level's save, and the count with it.
+    [Fact]
+    public void Each_visit_to_a_level_is_an_attempt_and_a_restart_counts_afresh()
+    {
+        BootToLevel(0);
+        TapHud("Pause");
+        AwaitNextScene(() => Click(AwaitPanel<MergePausePopover>(), "Home"));
+        Enter();
+        TapHud("Pause");
+        Click(AwaitPanel<MergePausePopover>(), "Restart");
+        AwaitNextScene(() => Click(AwaitPanel<MergeRestartPopover>(), "Confirm"));
+        StepSeconds(3);
+        TapHud("Pause");
+        AwaitNextScene(() => Click(AwaitPanel<MergePausePopover>(), "Home"));
+
+        Assert.Equal(
+            [("interrupted", "1"), ("restarted", "2"), ("interrupted", "1")],
+            Events.Where(sent => sent.Name == "core_game_finished")
+                .Select(sent => ($"{sent.Parameters["Result"]}", $"{sent.Parameters["NumberAttempts"]}")));
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 0, 1 }, 2)]
     [InlineData(new[] { 1, float.PositiveInfinity }, 1)]
