@@ -1,8 +1,13 @@
+using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
 using R3;
+using Card = Ombrix.Game.Shop.TryOnItem<Ombrix.Game.Shop.TibbLookCategory>;
 
 namespace Ombrix.Game.Tests.Shop;
 
@@ -22,6 +27,40 @@ public sealed class LookShopTests : GameTest
         StepSeconds(3);
 
         Assert.Equal((250 + bannerHeight) * PetFigure.Unit, before - camera.Node.LocalPosition.Y, 0.0001f);
+    }
+
+    [Fact]
+    public void Coat_cards_get_their_own_portraits_a_few_a_frame_those_in_view_first()
+    {
+        BootGame();
+        StepSeconds(3);
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
+        var coats = Get<BalanceManager>().SkinBalance.Items.ToDictionary(row => row.SkinType.ToString());
+        var age = Get<IAnimalInfo>().AnimalAge;
+        var viewport = Scenes.FindAll<ScrollView>().Single(scroll => scroll.Node.Name == "Items").Viewport;
+
+        // The strip is laid out in the frame that opens it; later the shop scrolls to what is new.
+        Step();
+        var inView = Scenes.FindAll<Card>()
+            .Where(card => viewport.Rect.Overlaps(Bounds(card))).Select(card => card.ItemInfo.Name).ToHashSet();
+        var shownFirst = new List<string>();
+        for (int frame = 0; frame < 60 && shownFirst.Count < coats.Count; frame++, Step())
+        {
+            var shownNow = Scenes.FindAll<Card>().Where(card => Portrait(card) is not null && !shownFirst.Contains(card.ItemInfo.Name));
+            shownFirst.AddRange(shownNow.Select(card => card.ItemInfo.Name));
+            Assert.InRange(shownFirst.Count, 0, 2 * (frame + 2));
+        }
+
+        var cells = Scenes.FindAll<Card>();
+        Assert.Equal(coats.Count, cells.Count);
+        Assert.All(cells, card => Assert.Same(coats[card.ItemInfo.Name].GetIcon(age), Portrait(card)));
+        Assert.True(inView.Count is > 2 and < 9, $"{inView.Count} cards in view");
+        Assert.Equal(inView.Order(), shownFirst.Take(inView.Count).Order());
+
+        Picture? Portrait(Card card) => card.Node.FindDeep("Picture")!.Get<Image>()!.Picture;
+
+        Rect Bounds(Card card) =>
+            Rect.Centered(ScrollHelper.CentreIn(viewport, (RectNode)card.Node), ((RectNode)card.Node).Rect.Size);
     }
 
     private sealed class Banner(bool isRequired, int height) : IBannerHost

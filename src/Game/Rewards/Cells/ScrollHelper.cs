@@ -47,7 +47,8 @@ public static class ScrollHelper
     public static bool IsScrollItemVisibleOnTheScreen(ScrollView scroll, RectNode item) =>
         scroll.Viewport.Rect.Contains(CentreIn(scroll.Viewport, item));
 
-    private static Vector2 CentreIn(RectNode space, RectNode item) =>
+    /// <summary>The middle of an item, measured in another node's space.</summary>
+    public static Vector2 CentreIn(RectNode space, RectNode item) =>
         space.InverseTransformPoint(item.TransformPoint(new Vector3(item.Rect.Center, 0))).AsVector2();
 
     /// <param name="corner">Where the viewport's bottom left corner should lie, in the content's space.</param>

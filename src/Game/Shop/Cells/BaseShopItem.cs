@@ -20,6 +20,9 @@ public abstract class BaseShopItem<TInfo>(TInfo itemInfo) : View where TInfo : S
     /// <summary>The pet's level has reached the item, but the player has yet to see its lock open.</summary>
     public bool IsNeedUnlock { get; private set; }
 
+    /// <summary>Whether the card still waits for its item's picture, which is made when the shop gets round to it.</summary>
+    public bool IsPictureDue => Picture.Picture is null && !itemInfo.HasImage;
+
     protected Image Card { get; } = new("ui/card");
 
     protected Image Picture { get; } = Kit.Icon(null, 220).Named("Picture").At(Anchor.Top, y: -22);
@@ -56,6 +59,8 @@ public abstract class BaseShopItem<TInfo>(TInfo itemInfo) : View where TInfo : S
             action.SetActive(action == shown);
     }
 
+    public void ShowPicture() => Picture.Picture = itemInfo.Image;
+
     /// <summary>Shrinks the cell away, or pops it in.</summary>
     public void Fade(bool away) => _ = away ? Node.TweenScale(0.2f, 0.15f) : Node.TweenScale(1, 0.15f).From(new Vector3(0.2f));
 
@@ -66,7 +71,8 @@ public abstract class BaseShopItem<TInfo>(TInfo itemInfo) : View where TInfo : S
 
     protected RectNode Cell(ReadOnlySpan<INodeOwner> actions, params ReadOnlySpan<INodeOwner?> decorations)
     {
-        Picture.Picture = itemInfo.Image;
+        if (itemInfo.HasImage)
+            Picture.Picture = itemInfo.Image;
         foreach (var action in actions)
             _actions.With(action.Sized(254, 112).Inactive());
         return Card.Named(itemInfo.Name).Sized(Width, Height).With(Picture, _actions).With(decorations).With(_newPlate, _lock.Inactive()).RectNode;

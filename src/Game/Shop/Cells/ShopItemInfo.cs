@@ -3,10 +3,18 @@ using Ombrix.Game.Balance;
 namespace Ombrix.Game.Shop;
 
 /// <summary>An item as a shop lists it. Cells hold the shop's own record, so they show what the shop writes into it.</summary>
-public abstract class ShopItemInfo(PricedItem item, Picture? image)
+public abstract class ShopItemInfo(PricedItem item)
 {
     /// <summary>Items that are there from the first level never play an unlock.</summary>
     public const int MinLockLevel = 1;
+
+    private Func<Picture?>? _make;
+    private Picture? _image;
+
+    protected ShopItemInfo(PricedItem item, Picture? image) : this(item) => _image = image;
+
+    /// <param name="image">Made when it is first asked for: a pet's portrait costs a few milliseconds.</param>
+    protected ShopItemInfo(PricedItem item, Func<Picture?> image) : this(item) => _make = image;
 
     /// <summary>The item's number in its own enumeration or table.</summary>
     public required int Index { get; init; }
@@ -17,7 +25,19 @@ public abstract class ShopItemInfo(PricedItem item, Picture? image)
     /// <summary>Whether the player has been shown its unlock.</summary>
     public bool Unlocked { get; set; }
 
-    public Picture? Image => image;
+    public Picture? Image
+    {
+        get
+        {
+            if (_make is { } make)
+                (_image, _make) = (make(), null);
+            return _image;
+        }
+    }
+
+    /// <summary>Whether <see cref="Image"/> has been made, and costs nothing more to ask for.</summary>
+    public bool HasImage => _make is null;
+
     public int Price { get; } = item.Price;
     public int UnlockLevel { get; } = item.UnlockLevel;
     public ItemPurchaseType PurchaseType { get; } = item.PurchaseType;
@@ -34,8 +54,14 @@ public sealed class ConsumableShopItemInfo(OmbrixInventoryType categoryType, Ite
     public int Counter { get; set; }
 }
 
-public sealed class NonConsumableShopItemInfo<TCategory>(TCategory categoryType, PricedItem item, Picture? image) : ShopItemInfo(item, image)
+public sealed class NonConsumableShopItemInfo<TCategory> : ShopItemInfo
 {
-    public TCategory CategoryType => categoryType;
+    public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Picture? image) : base(item, image) =>
+        CategoryType = categoryType;
+
+    public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Func<Picture?> image) : base(item, image) =>
+        CategoryType = categoryType;
+
+    public TCategory CategoryType { get; }
     public bool IsBought { get; set; }
 }

@@ -13,6 +13,9 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
 {
     private const float SheetHeight = 640, TabChangeAnimationTime = 0.2f, SelectSeconds = 0.12f, TourStepSeconds = 0.5f;
 
+    // A coat's portrait is a whole pet to lay out and, when first drawn, to rasterise: a tab's worth at once would stall its opening.
+    private const int PicturesPerFrame = 2;
+
     private readonly ShopTabBar<TCategory> _tabs = new(tabs);
     private readonly RectNode _row = Kit.Row(22);
     private readonly CanvasGroup _coinsCounter = new();
@@ -98,6 +101,21 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
             if (cell.IsNeedUnlock && ScrollHelper.IsScrollItemVisibleOnTheScreen(_scroll, (RectNode)cell.Node))
                 cell.UnlockItemAsync(cell.DestroyToken).Forget();
         }
+
+        ShowDuePictures();
+    }
+
+    /// <summary>Gives the cards their pictures a few at a time, those nearest the middle of the strip first.</summary>
+    private void ShowDuePictures()
+    {
+        if (!_shopItems.Exists(static cell => cell.IsPictureDue))
+            return;
+
+        var middle = _scroll.Viewport.Rect.Center;
+        foreach (var cell in _shopItems.Where(cell => cell.IsPictureDue)
+                     .OrderBy(cell => Vector2.DistanceSquared(middle, ScrollHelper.CentreIn(_scroll.Viewport, (RectNode)cell.Node)))
+                     .Take(PicturesPerFrame))
+            cell.ShowPicture();
     }
 
     private void Construct(Container container, ShopDesk desk, MainManager mainManager) =>

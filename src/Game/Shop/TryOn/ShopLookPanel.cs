@@ -70,8 +70,9 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
         // What the pet wears is its own, whatever the wallet says.
         _animalInfo.SetSkin(_animalInfo.AnimalSkinType, true, TransactionSource.Default);
         _animalInfo.SetEye(_animalInfo.AnimalEyeType, true, TransactionSource.Default);
+        var age = _animalInfo.AnimalAge;
         return category == TibbLookCategory.Skin
-            ? Desk.Balance.SkinBalance.Items.Select(row => new Look(category, row, row.GetIcon(_animalInfo.AnimalAge))
+            ? Desk.Balance.SkinBalance.Items.Select(row => new Look(category, row, () => row.GetIcon(age))
             {
                 Index = (int)row.SkinType,
                 Name = $"{row.SkinType}",
