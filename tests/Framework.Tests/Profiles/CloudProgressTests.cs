@@ -12,7 +12,7 @@ public class CloudProgressTests : FrameworkTest
     private Wallet Wallet => Get<Wallet>();
 
     [Fact]
-    public void Changes_of_one_frame_make_one_save_and_only_a_heavier_progress_is_sent()
+    public void Changes_close_together_make_one_save_a_moment_later_and_only_a_heavier_progress_is_sent()
     {
         BootIntoModule();
         List<int> weights = [];
@@ -23,6 +23,8 @@ public class CloudProgressTests : FrameworkTest
         Wallet.Remove("coins", 30, "test");
         Get<DailyChallengeProfile>().TotalPassedDays.Value = 3;
         Get<CommonProfile>().TotalFocusLostTimes.Value = 5;
+        StepSeconds(0.25f);
+        Assert.Empty(weights);
         StepSeconds(1);
         Assert.Equal([328], weights);
 

@@ -6,7 +6,7 @@ using R3;
 
 namespace Corvane.Profiles;
 
-/// <summary>From the first module on, saves to the cloud when the progress has moved and when the player leaves.</summary>
+/// <summary>From the first module on, saves to the cloud soon after the progress has moved, and when the player leaves.</summary>
 [RequireService(typeof(IRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
 public sealed class SaveProfilesTriggerService(
     ProgressSynchronizer synchronizer, Wallet wallet, DailyChallengeProfile dailyChallenge, ProgressRestoreProfile profile,
@@ -16,7 +16,11 @@ public sealed class SaveProfilesTriggerService(
     // After the profile service, whose count of focus losses is part of the weight.
     private const int WatcherPriority = 5;
 
-    private bool _needSaveStateOnLate;
+    // The upload is put together on this thread, which takes a frame's worth of time; a change is most often made by what the player
+    // just did, so it waits until the popup or animation that began with it is under way.
+    private const float SaveDelaySeconds = 0.5f;
+
+    private float? _saveDueAt;
     private int _focusLostFrame;
 
     private bool CanSave => network.IsNetworkReachable && availability.IsAvailable();
@@ -29,10 +33,10 @@ public sealed class SaveProfilesTriggerService(
 
     public void LateTick()
     {
-        if (!_needSaveStateOnLate)
+        if (_saveDueAt is not { } due || Time.UnscaledNow < due)
             return;
 
-        _needSaveStateOnLate = false;
+        _saveDueAt = null;
         synchronizer.SaveStateAsync(ServiceToken).Forget();
     }
 
@@ -55,7 +59,11 @@ public sealed class SaveProfilesTriggerService(
 
     private void OnWalletChange(IReadOnlyList<TransactionRecord> records, string source) => SaveOnLate();
 
-    private void SaveOnLate() => _needSaveStateOnLate |= CanSave;
+    private void SaveOnLate()
+    {
+        if (CanSave)
+            _saveDueAt ??= Time.UnscaledNow + SaveDelaySeconds;
+    }
 
     private void OnFocusLost()
     {
