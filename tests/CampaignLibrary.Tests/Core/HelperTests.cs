@@ -1,7 +1,35 @@
+using System.Runtime.Serialization;
+
 namespace Ofrane.Tests;
 
 public sealed class HelperTests : EngineTest
 {
+    private enum Small : byte
+    {
+        [EnumMember(Value = "first")] First = 1,
+        [EnumMember(Value = "again")] Again = 1,
+        [EnumMember(Value = "high")] High = 200,
+        Unnamed = 3,
+    }
+
+    private enum Wide : long
+    {
+        [EnumMember(Value = "low")] Low = -1,
+        [EnumMember(Value = "far")] Far = 1L << 40,
+    }
+
+    [Fact]
+    public void Wire_names_go_both_ways_for_members_of_any_width_and_the_first_of_a_shared_value_is_written()
+    {
+        Assert.Equal(
+            ["first", "first", "high", "low", "far"],
+            [Small.First.ToEnumString(), Small.Again.ToEnumString(), Small.High.ToEnumString(), Wide.Low.ToEnumString(), Wide.Far.ToEnumString()]);
+        string?[] smallNames = ["first", "again", "high", "Unnamed", null], wideNames = ["low", "far"];
+        Assert.Equal([Small.First, Small.Again, Small.High, default, default], smallNames.Select(name => name.ToEnumMember<Small>()));
+        Assert.Equal([Wide.Low, Wide.Far], wideNames.Select(name => name.ToEnumMember<Wide>()));
+        Assert.Throws<ArgumentException>(() => Small.Unnamed.ToEnumString());
+    }
+
     [Fact]
     public void Queued_actions_keep_their_order_on_the_main_thread_whatever_one_of_them_throws()
     {
