@@ -37,10 +37,10 @@ public sealed class LookShopTests : GameTest
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         var coats = Get<BalanceManager>().SkinBalance.Items.ToDictionary(row => row.SkinType.ToString());
         var age = Get<IAnimalInfo>().AnimalAge;
-        var viewport = Scenes.FindAll<ScrollView>().Single(scroll => scroll.Node.Name == "Items").Viewport;
 
         // The strip is laid out in the frame that opens it; later the shop scrolls to what is new.
-        Step();
+        StepUntil(() => Scenes.FindAll<Card>().Count > 0, maxSeconds: 1);
+        var viewport = Scenes.FindAll<ScrollView>().Single(scroll => scroll.Node.Name == "Items").Viewport;
         var inView = Scenes.FindAll<Card>()
             .Where(card => viewport.Rect.Overlaps(Bounds(card))).Select(card => card.ItemInfo.Name).ToHashSet();
         var shownFirst = new List<string>();

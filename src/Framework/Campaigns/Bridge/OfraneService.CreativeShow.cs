@@ -37,8 +37,13 @@ public sealed partial class OfraneService
             {
                 service.FetchMissingPrices(products);
                 service.Log($"Show screen {screenId} for {campaign.Name}");
+
+                // Choosing the campaign, counting its impression and building its screen each take a good part of a frame on their
+                // first run, while their code is compiled; a frame each keeps the tap that asked for the screen from stalling one.
+                await Wait.NextFrame(requestToken);
                 TrackImpression();
                 processor?.PreprocessShow();
+                await Wait.NextFrame(requestToken);
                 var closing = await screen.ShowAndWaitForResultAsync(Arguments, requestToken);
                 service.Log($"Screen {screenId} closed with result: {closing}");
                 var result = Conclude(byUser: closing == CreativePanel.Result.ClosedByUser);
