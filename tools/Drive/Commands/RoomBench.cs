@@ -41,7 +41,7 @@ internal static class RoomBench
         until Games
         """;
 
-    /// <summary>Opens each of the room's popups for the first time and closes it, and tells of the slowest frame.</summary>
+    /// <summary>Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame.</summary>
     public static void TimePopups(DriveOptions options, GameWindow window)
     {
         using var driver = StartInRoom(options, window);
@@ -50,6 +50,7 @@ internal static class RoomBench
         {
             driver.LongestFrameMs = 0;
             Play(driver, $"tap {popup}\nwait 2");
+            Console.WriteLine($"popup-first-open {popup} max_ms={driver.LongestFrameMs:F1}");
             if (driver.LongestFrameMs > slowest)
                 (worst, slowest) = (popup, driver.LongestFrameMs);
             Play(driver, "key Escape\nsettle");
