@@ -37,6 +37,17 @@ internal static class Compositor
     /// <summary>Raised before the screen is drawn, for whatever paints a texture of its own.</summary>
     public static event Action? Drawing;
 
+    /// <summary>Whether a window shows a frame after each step; with none, nothing is drawn but what is captured.</summary>
+    public static bool DrawsFrames { get; internal set; }
+
+    /// <summary>How many frames have been drawn for the window.</summary>
+    public static int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// While a frame for the window is drawn, which may do without a raster for a frame or two, unlike a capture, which must be whole.
+    /// </summary>
+    internal static bool IsDrawingFrame { get; private set; }
+
     public static SKSurface CreateSurface(int width, int height) =>
         Gpu is null ? SKSurface.Create(Bitmap.Format(width, height)) : SKSurface.Create(Gpu, true, Bitmap.Format(width, height));
 
@@ -62,6 +73,21 @@ internal static class Compositor
         Painters.Push(painter);
     }
 
+    /// <summary>Draws the screen's frame for the window into an area of its canvas.</summary>
+    public static void DrawFrame(SKCanvas canvas, SKRect area)
+    {
+        IsDrawingFrame = true;
+        try
+        {
+            Paint(canvas, area, Screen.Size, 0, static (painter, _) => DrawScreen(painter));
+        }
+        finally
+        {
+            IsDrawingFrame = false;
+            FramesDrawn++;
+        }
+    }
+
     public static Bitmap Capture(float scale, Action<Painter> draw) => Capture(Screen.Size, scale, draw);
 
     public static Bitmap Capture(Vector2 size, float scale, Action<Painter> draw)
@@ -77,6 +103,7 @@ internal static class Compositor
 
     public static void DrawScreen(Painter painter)
     {
+        VectorPicture.Receive();
         Drawing?.Invoke();
         using var drawables = DrawList.OfAllScenes();
         SortBaseCameras();

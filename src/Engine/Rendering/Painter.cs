@@ -22,6 +22,7 @@ internal sealed class Painter
     private readonly SKPaint _paint = new();
     private readonly QuadBatch _batch = new();
     private SKCanvas _canvas = null!;
+    private SKNoDrawCanvas? _rehearsal;
     private Matrix4x4 _screenToDevice, _worldToDevice;
     private SKRect _area;
     private SKMatrix _placed;
@@ -82,6 +83,44 @@ internal sealed class Painter
 
     /// <summary>Draws what still waits, before the canvas is given back.</summary>
     public void End() => _batch.Draw(_canvas);
+
+    /// <summary>Whether what is drawn now is kept nowhere, so that the pictures it draws are only asked for.</summary>
+    public bool IsRehearsing => _rehearsal is not null && _canvas == _rehearsal;
+
+    /// <summary>
+    /// Goes through a drawing on a canvas that keeps nothing, with the same clip and transform, so that its pictures are asked for at
+    /// the scales at which they would be drawn; a missing raster is then not made on the spot.
+    /// </summary>
+    public void Rehearse<T>(T state, Action<Painter, T> draw)
+    {
+        var (real, cover, placed, scale) = (_canvas, Cover, _placed, PixelScale);
+        _batch.Draw(real);
+        var clip = real.DeviceClipBounds;
+        if (_rehearsal is null || _rehearsal.DeviceClipBounds.Right < clip.Right || _rehearsal.DeviceClipBounds.Bottom < clip.Bottom)
+        {
+            _rehearsal?.Dispose();
+            _rehearsal = new SKNoDrawCanvas(clip.Right, clip.Bottom);
+        }
+
+        int saved = _rehearsal.Save();
+        _rehearsal.ClipRect(clip);
+        _rehearsal.SetMatrix(real.TotalMatrix);
+        (_canvas, VectorPicture.Asking) = (_rehearsal, VectorPicture.Asking + 1);
+        try
+        {
+            draw(this, state);
+            _batch.Draw(_rehearsal);
+        }
+        finally
+        {
+            _rehearsal.RestoreToCount(saved);
+            (_canvas, VectorPicture.Asking) = (real, VectorPicture.Asking - 1);
+
+            // What was not drawn hides nothing.
+            (Cover, _placed, PixelScale) = (cover, placed, scale);
+            real.SetMatrix(placed);
+        }
+    }
 
     public void LookThrough(Camera? camera)
     {

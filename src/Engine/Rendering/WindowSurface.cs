@@ -15,9 +15,12 @@ public sealed class WindowSurface : IDisposable
     private (int Width, int Height) _size;
 
     /// <exception cref="NotSupportedException">The window's OpenGL is of no use for drawing.</exception>
-    public WindowSurface() =>
+    public WindowSurface()
+    {
         Compositor.Gpu = _context = (GRGlInterface.Create() is { } gl ? GRContext.CreateGl(gl) : null)
             ?? throw new NotSupportedException("OpenGL is not available.");
+        Compositor.DrawsFrames = true;
+    }
 
     /// <summary>Draws the screen in the middle of a frame buffer of the given size, with black bars where it does not reach.</summary>
     public void Draw(int width, int height)
@@ -36,7 +39,7 @@ public sealed class WindowSurface : IDisposable
         if ((shownWidth, shownHeight) != _size)
             _surface.Canvas.Clear(SKColors.Black);
 
-        Compositor.Paint(_surface.Canvas, area, Screen.Size, 0, static (painter, _) => Compositor.DrawScreen(painter));
+        Compositor.DrawFrame(_surface.Canvas, area);
         _context.Flush();
         _context.PurgeUnusedResources(IdleTextureMilliseconds);
     }
@@ -44,6 +47,7 @@ public sealed class WindowSurface : IDisposable
     public void Dispose()
     {
         VectorPicture.FreeTextures();
+        Compositor.DrawsFrames = false;
         Compositor.Gpu = null;
         _surface?.Dispose();
 

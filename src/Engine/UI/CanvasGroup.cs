@@ -19,6 +19,8 @@ public sealed class CanvasGroup : UIComponent, IVisual, IFadeable
     {
         for (; node is not null; node = node.Parent)
         {
+            if (RasterHold.Holding > 0 && node.Get<RasterHold>() is { IsHolding: true })
+                return false;
             if (node.Get<CanvasGroup>() is not { Enabled: true } group)
                 continue;
             if (!group.Interactable || group.IgnoreParentGroups)

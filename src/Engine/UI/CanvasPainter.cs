@@ -8,16 +8,28 @@ internal static class CanvasPainter
     private static readonly SKPaint KeepInside = new() { BlendMode = SKBlendMode.DstIn };
     private static readonly SKRoundRect Rounded = new();
 
-    public static void Draw(Painter painter, Node root, float alpha) => Draw(painter, root, alpha, warp: null, isRoot: true);
+    public static void Draw(Painter painter, Node root, float alpha)
+    {
+        // A canvas of its own below a hold is drawn on its own, but held with the rest.
+        if (RasterHold.Above(root) is { } hold && !painter.IsRehearsing)
+            hold.Rehearse(painter, (root, alpha), static (painter, job) => Draw(painter, job.root, job.alpha, warp: null, isRoot: true));
+        else
+            Draw(painter, root, alpha, warp: null, isRoot: true);
+    }
 
     private static void Draw(Painter painter, Node node, float alpha, Matrix4x4? warp, bool isRoot)
     {
         Mask? mask = null;
+        var (givenAlpha, givenWarp) = (alpha, warp);
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                case RasterHold { IsHolding: true } hold when !painter.IsRehearsing:
+                    hold.Rehearse(painter, (node, givenAlpha, givenWarp, isRoot),
+                        static (painter, job) => Draw(painter, job.node, job.givenAlpha, job.givenWarp, job.isRoot));
+                    return;
                 case Canvas canvas when !isRoot && (!canvas.Enabled || canvas.OverrideSorting):
                     return;
                 case CanvasGroup { Enabled: true } group:

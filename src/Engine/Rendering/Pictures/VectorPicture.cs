@@ -9,6 +9,12 @@ namespace Ombrix.Engine;
 /// SVG art. Only its root element is read until it is drawn; then it is rasterised once for each half octave of scale. Of the parsed
 /// document only its recorded drawing is kept, which is a fraction of its size and can be replayed at any scale.
 /// </summary>
+/// <remarks>
+/// In a frame for the window, a raster that is missing is made on a worker where the frame can do without it: where the picture has
+/// another raster to stand in meanwhile, or where it is only asked for, under a <see cref="RasterHold"/>. Rasters that come back are
+/// taken in at the start of a frame, in the order they were asked for, until the frame has sent its share of pixels to the graphics
+/// card; the rest wait for the next frame.
+/// </remarks>
 internal sealed class VectorPicture(string key, Vector2 size, string svg) : Picture(key, size)
 {
     private const int StepsPerOctave = 2;
@@ -17,24 +23,44 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // Enough for the rasters of a scene and of the one before it, at whatever size the window has.
     private const int BudgetInWindows = 16;
 
+    // The pixels of the rasters made on workers that one frame sends to the graphics card: a full screen's worth, and the first
+    // that comes back in any case.
+    internal const int UploadedPerFrame = 1 << 20;
+
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
+    private static readonly List<Job> Jobs = [];
     private static long _bytes;
-    private static int _frame;
+    private static int _frame, _generation;
 
     private readonly List<Raster> _rasters = [];
+    private readonly Lock _compiling = new();
     private string? _svg = svg;
     private SKPicture? _drawing;
     private bool? _isOpaque;
 
     static VectorPicture() => Compositor.GpuChanged += () =>
     {
+        // What is on its way was made for pages and a context that are gone.
+        _generation++;
         while (Pages.Count > 0)
             Free(Pages[^1]);
     };
 
-    /// <summary>How many times any picture has been rasterised.</summary>
+    /// <summary>How many times any picture has been rasterised, here or on a worker.</summary>
     public static int Rasterised { get; private set; }
+
+    /// <summary>Rasters being made on workers, or made and waiting to be taken in.</summary>
+    internal static int InFlight => Jobs.Count;
+
+    /// <summary>The bytes of all the rasters and pages kept.</summary>
+    internal static long Bytes => _bytes;
+
+    /// <summary>Above zero while pictures are only asked for: a raster that is missing is then never made on the spot.</summary>
+    internal static int Asking { get; set; }
+
+    /// <summary>How many times a picture that was asked for, or drawn, had no raster of its own scale yet.</summary>
+    internal static int Unready { get; private set; }
 
     public static VectorPicture Parse(string key, string svg)
     {
@@ -62,6 +88,38 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             ? [.. text.Replace("px", "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
                 .Select(number => float.Parse(number, CultureInfo.InvariantCulture))]
             : [];
+    }
+
+    /// <summary>
+    /// Takes in the rasters that workers have made, as far as the frame's share of uploads goes. A raster that was made for a context
+    /// that has gone, or that a frame has meanwhile made on the spot, is let go.
+    /// </summary>
+    public static void Receive()
+    {
+        long uploaded = 0;
+        for (int i = 0; i < Jobs.Count && uploaded < UploadedPerFrame; i++)
+        {
+            var job = Jobs[i];
+            if (!job.Work.IsCompleted)
+                continue;
+
+            Jobs.RemoveAt(i--);
+            if (job.Work.Exception is { } failure)
+            {
+                Log.Exception(failure.InnerException ?? failure);
+                continue;
+            }
+
+            var image = job.Work.GetAwaiter().GetResult();
+            if (job.Generation != _generation || job.Owner.Find(job.Step, job.Packed) is not null)
+            {
+                image.Dispose();
+                continue;
+            }
+
+            uploaded += image.Width * image.Height;
+            job.Owner.Keep(image, job.Step, job.Packed);
+        }
     }
 
     /// <summary>Ends a drawn frame, and frees the rasters and atlas pages longest unused while there are too many.</summary>
@@ -92,15 +150,19 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             Free(raster);
     }
 
+    /// <summary>Safe on any thread; a recorded drawing may be replayed on several at once.</summary>
     public SKPicture Compile()
     {
-        if (_drawing is not null)
-            return _drawing;
+        lock (_compiling)
+        {
+            if (_drawing is not null)
+                return _drawing;
 
-        // The document is not disposed, since that would dispose its drawing too; the rest of it is left to the collector.
-        _drawing = SKSvg.CreateFromSvg(_svg!).Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
-        _svg = null;
-        return _drawing;
+            // The document is not disposed, since that would dispose its drawing too; the rest of it is left to the collector.
+            _drawing = SKSvg.CreateFromSvg(_svg!).Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
+            _svg = null;
+            return _drawing;
+        }
     }
 
     /// <summary>Pixels at the given scale, of their own, drawn by the processor; shares nothing with the rasters kept for frames.</summary>
@@ -116,12 +178,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return Bitmap.From(surface, width, height);
     }
 
-    internal override SKImage ImageAt(float scale) => RasterAt(scale, packed: false).Image!;
+    internal override SKImage? ImageAt(float scale) => RasterAt(scale, mayPack: false)?.Image;
 
     internal override (AtlasPage Page, SKRect Area)? PackedAt(float scale)
     {
-        var raster = RasterAt(scale, packed: true);
-        if (raster.Page is not { } page)
+        var raster = RasterAt(scale, mayPack: true);
+        if (raster?.Page is not { } page)
             return null;
 
         page.LastUsed = _frame;
@@ -169,8 +231,11 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         page.Dispose();
     }
 
-    /// <param name="packed">Whether a small raster may share an atlas page; a raster of its own is returned if it is too big.</param>
-    private Raster RasterAt(float scale, bool packed)
+    /// <param name="mayPack">
+    /// Whether a small raster may share an atlas page; a raster of its own is returned if it is too big, or one that stands in.
+    /// </param>
+    /// <returns>None while the raster is being made on a worker and no other stands in.</returns>
+    private Raster? RasterAt(float scale, bool mayPack)
     {
         float side = MathF.Max(Width, Height);
         scale = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
@@ -178,21 +243,76 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
         int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
         var (width, height) = PixelsAt(step + 1);
-        packed &= AtlasPage.Packs(width, height);
-        var raster = Find(step) ?? Find(step + 1) ?? Rasterise(step, packed);
-        raster.LastUsed = _frame;
-        return raster;
-
-        Raster? Find(int step)
+        bool packed = mayPack && AtlasPage.Packs(width, height);
+        var raster = Find(step, packed) ?? Find(step + 1, packed);
+        if (raster is null)
         {
-            foreach (var raster in _rasters)
+            var standIn = Compositor.IsDrawingFrame ? Nearest(step, mayPack) : null;
+            if (Asking > 0 && Compositor.IsDrawingFrame || standIn is not null)
             {
-                if (raster.Step == step && raster.Page is not null == packed)
-                    return raster;
+                Unready++;
+                Ask(step, packed);
+                raster = standIn;
             }
-
-            return null;
+            else
+            {
+                raster = Rasterise(step, packed);
+            }
         }
+
+        raster?.LastUsed = _frame;
+        return raster;
+    }
+
+    private Raster? Find(int step, bool packed)
+    {
+        foreach (var raster in _rasters)
+        {
+            if (raster.Step == step && raster.Page is not null == packed)
+                return raster;
+        }
+
+        return null;
+    }
+
+    /// <summary>The raster closest in scale, the finer of two.</summary>
+    private Raster? Nearest(int step, bool mayPack)
+    {
+        Raster? nearest = null;
+        foreach (var raster in _rasters)
+        {
+            if ((mayPack || raster.Page is null) && (nearest is null || Distance(raster) < Distance(nearest)))
+                nearest = raster;
+        }
+
+        return nearest;
+
+        int Distance(Raster raster) => Math.Abs(raster.Step - step) * 2 - (raster.Step > step ? 1 : 0);
+    }
+
+    /// <summary>Has a worker make a raster, unless one of that scale is already on its way, packed or not.</summary>
+    private void Ask(int step, bool packed)
+    {
+        foreach (var job in Jobs)
+        {
+            if (job.Owner == this && job.Step == step)
+                return;
+        }
+
+        var (width, height) = PixelsAt(step);
+        Jobs.Add(new Job(this, step, packed, _generation, Workers.Run(() => Draw(width, height))));
+        Rasterised++;
+    }
+
+    /// <summary>Draws into pixels of its own, touching nothing that frames draw with; so it is safe on a worker.</summary>
+    private SKImage Draw(int width, int height)
+    {
+        var drawing = Compile();
+        using var surface = SKSurface.Create(Bitmap.Format(width, height));
+        surface.Canvas.Clear();
+        surface.Canvas.Scale(width / drawing.CullRect.Width, height / drawing.CullRect.Height);
+        surface.Canvas.DrawPicture(drawing);
+        return surface.Snapshot();
     }
 
     private (int Width, int Height) PixelsAt(int step)
@@ -203,39 +323,38 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     private Raster Rasterise(int step, bool packed)
     {
-        var drawing = Compile();
         var (width, height) = PixelsAt(step);
-        using var surface = SKSurface.Create(Bitmap.Format(width, height));
-        surface.Canvas.Scale(width / drawing.CullRect.Width, height / drawing.CullRect.Height);
-        surface.Canvas.DrawPicture(drawing);
-        using var pixels = surface.PeekPixels();
-        _isOpaque ??= AllOpaque(pixels);
+        Rasterised++;
+        return Keep(Draw(width, height), step, packed);
+    }
 
+    /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
+    private Raster Keep(SKImage image, int step, bool packed)
+    {
         Raster raster;
-        if (!packed)
+        using (var pixels = image.PeekPixels())
         {
-            var image = surface.Snapshot();
-
-            // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would be
-            // held twice.
-            if (Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture)
+            _isOpaque ??= AllOpaque(pixels);
+            if (packed)
             {
-                image.Dispose();
-                image = texture;
+                var (page, area) = Pack(pixels);
+                raster = new Raster(this, step) { Page = page, Area = area };
             }
+            else
+            {
+                // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would
+                // be held twice.
+                var kept = Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture ? texture : image;
+                raster = new Raster(this, step) { Image = kept };
+                _bytes += kept.Info.BytesSize;
+            }
+        }
 
-            raster = new Raster(this, step) { Image = image };
-            _bytes += raster.Image.Info.BytesSize;
-        }
-        else
-        {
-            var (page, area) = Pack(pixels);
-            raster = new Raster(this, step) { Page = page, Area = area };
-        }
+        if (raster.Image != image)
+            image.Dispose();
 
         _rasters.Add(raster);
         AllRasters.Add(raster);
-        Rasterised++;
         return raster;
     }
 
@@ -251,6 +370,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         _bytes += fresh.Bytes;
         return (fresh, fresh.Add(pixels)!.Value);
     }
+
+    private sealed record Job(VectorPicture Owner, int Step, bool Packed, int Generation, Task<SKImage> Work);
 
     private sealed class Raster(VectorPicture owner, int step)
     {

@@ -16,6 +16,7 @@ internal sealed class PanelAnimationController
         try
         {
             await initialize(cancellationToken);
+            await RasteriseAsync(panel, concealed, cancellationToken);
             bool instant = panel.InstantShow;
             await AnimateAsync(panel.Animators, a => instant ? 0 : a.ShowConfig.Delay, a => a.PlayShow(instant), cancellationToken);
         }
@@ -48,6 +49,25 @@ internal sealed class PanelAnimationController
     }
 
     public void Terminate() => State.Value = Panel.PanelState.Terminated;
+
+    /// <summary>Holds the panel at rest, unseen, while its pictures are rasterised at the scales at which it will come to rest.</summary>
+    private static async Task RasteriseAsync(Panel panel, List<PanelAnimator> concealed, CancellationToken cancellationToken)
+    {
+        var hold = panel.Node.Attach(new RasterHold());
+        try
+        {
+            if (hold.IsReady)
+                return;
+
+            concealed.ForEach(animator => animator.PlayShow(instantShow: true));
+            await Wait.Until(() => hold.IsReady, cancellationToken);
+        }
+        finally
+        {
+            concealed.ForEach(animator => animator.PlayHide(instantShow: true));
+            hold.RemoveNow();
+        }
+    }
 
     private static async Task AnimateAsync(
         List<PanelAnimator> animators, Func<PanelAnimator, float> delayOf, Action<PanelAnimator> play, CancellationToken cancellationToken)

@@ -1,0 +1,118 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine.Tests;
+
+/// <summary>Frames for a window, which may leave rasters to workers, drawn here by the processor.</summary>
+public sealed class RasterSchedulingTests : EngineTest
+{
+    private const string Rings = """
+        <radialGradient id="g"><stop stop-color="#f80"/><stop offset="1" stop-color="#08f"/></radialGradient>
+        <circle cx="50" cy="50" r="48" fill="url(#g)" stroke="#fff" stroke-width="3"/><path d="M10 50h80M50 10v80" stroke="#0f0"/>
+        """;
+
+    public RasterSchedulingTests() => Compositor.DrawsFrames = true;
+
+    public override void Dispose()
+    {
+        Compositor.DrawsFrames = false;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_held_canvas_shows_whole_once_workers_have_made_its_pictures_and_as_if_they_had_been_made_on_the_spot()
+    {
+        var (held, hold) = Held(Svg("held", Rings), 800);
+        int rasterised = VectorPicture.Rasterised;
+
+        // Asked for while nothing is drawn, then taken in, then shown.
+        Assert.Equal(Color.Black, Frame()[270, 480]);
+        Assert.Equal((1, rasterised + 1, false), (VectorPicture.InFlight, VectorPicture.Rasterised, hold.IsReady));
+        Assert.Equal(Color.Black, Frame()[270, 480]);
+        Assert.Equal((0, true), (VectorPicture.InFlight, hold.IsReady));
+        var shown = Frame();
+        Assert.NotEqual(Color.Black, shown[270, 480]);
+
+        held.Node.Destroy();
+        Scenes.Active.Add(new Canvas().With(new Image(Svg("on-the-spot", Rings)).Sized(800)));
+        Assert.Equal(Frame().EncodePng(), shown.EncodePng());
+        Assert.Equal(rasterised + 2, VectorPicture.Rasterised);
+    }
+
+    [Fact]
+    public void Rasters_beyond_a_frames_share_of_uploads_wait_for_the_next_frame()
+    {
+        // Each is 800 pixels square, and a frame sends a little over a million pixels: the first two, then the third.
+        var pictures = Enumerable.Range(0, 3).Select(i => Svg($"upload-{i}", Rings)).ToArray();
+        var hold = new RasterHold();
+        Scenes.Active.Add(new Canvas().Having(hold).With([.. pictures.Select(picture => new Image(picture).Sized(1400))]));
+
+        var waiting = new List<int>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Frame();
+            waiting.Add(VectorPicture.InFlight);
+        }
+
+        Assert.Equal([3, 1, 0, 0], waiting);
+        Assert.True(hold.IsReady);
+    }
+
+    [Fact]
+    public void A_raster_on_its_way_when_the_context_goes_is_let_go_and_asked_for_again()
+    {
+        Held(Svg("context", Rings), 800);
+        Frame();
+        Compositor.Gpu = null;
+        long kept = VectorPicture.Bytes;
+
+        Assert.Equal(Color.Black, Frame()[270, 480]);
+        Assert.Equal((kept, 1), (VectorPicture.Bytes, VectorPicture.InFlight));
+
+        Frame();
+        Assert.NotEqual(Color.Black, Frame()[270, 480]);
+        Assert.True(VectorPicture.Bytes > kept);
+    }
+
+    [Fact]
+    public void A_picture_shown_at_a_new_size_is_drawn_from_its_old_raster_until_the_new_one_comes_back()
+    {
+        var image = new Image(Svg("growing", Rings)).Sized(100);
+        Scenes.Active.Add(new Canvas().With(image));
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+
+        image.Sized(800);
+        var meanwhile = Frame();
+        Assert.Equal((rasterised + 1, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Assert.NotEqual(Color.Black, meanwhile[270, 480]);
+
+        var settled = Frame();
+        Assert.Equal((rasterised + 1, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Assert.NotEqual(meanwhile.EncodePng(), settled.EncodePng());
+
+        image.Node.Destroy();
+        Scenes.Active.Add(new Canvas().With(new Image(Svg("grown", Rings)).Sized(800)));
+        Assert.Equal(Frame().EncodePng(), settled.EncodePng());
+    }
+
+    private static (Canvas Canvas, RasterHold Hold) Held(Picture picture, float size)
+    {
+        var hold = new RasterHold();
+        var canvas = new Canvas().Having(hold).With(new Image(picture).Sized(size));
+        Scenes.Active.Add(canvas);
+        return (canvas, hold);
+    }
+
+    /// <summary>Steps the engine, then draws its frame as the window does.</summary>
+    private static Bitmap Frame()
+    {
+        Step();
+        var (width, height) = Screen.WindowSize;
+        using var surface = SKSurface.Create(Bitmap.Format(width, height));
+        Compositor.DrawFrame(surface.Canvas, SKRect.Create(width, height));
+        return Bitmap.From(surface, width, height);
+    }
+
+    private static Picture Svg(string name, string body) =>
+        Picture.FromSvg($"tests/scheduling/{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">{body}</svg>""");
+}
