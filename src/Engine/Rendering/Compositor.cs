@@ -48,6 +48,9 @@ internal static class Compositor
     /// </summary>
     internal static bool IsDrawingFrame { get; private set; }
 
+    /// <summary>While a capture is drawn that will be blurred, for which a picture's raster at any scale will do.</summary>
+    internal static bool IsCapturingRoughly { get; private set; }
+
     public static SKSurface CreateSurface(int width, int height) =>
         Gpu is null ? SKSurface.Create(Bitmap.Format(width, height)) : SKSurface.Create(Gpu, true, Bitmap.Format(width, height));
 
@@ -89,6 +92,20 @@ internal static class Compositor
     }
 
     public static Bitmap Capture(float scale, Action<Painter> draw) => Capture(Screen.Size, scale, draw);
+
+    /// <summary>As <see cref="Capture(float, Action{Painter})"/>, but drawn from the rasters there are, at whatever scale.</summary>
+    public static Bitmap CaptureRoughly(float scale, Action<Painter> draw)
+    {
+        IsCapturingRoughly = true;
+        try
+        {
+            return Capture(Screen.Size, scale, draw);
+        }
+        finally
+        {
+            IsCapturingRoughly = false;
+        }
+    }
 
     public static Bitmap Capture(Vector2 size, float scale, Action<Painter> draw)
     {

@@ -57,7 +57,7 @@ public static class Screen
     public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)
     {
         const float scale = 0.25f;
-        return Compositor.Capture(scale, painter => Compositor.DrawCamera(painter, camera, layerMask)).Blurred(radius * scale);
+        return Compositor.CaptureRoughly(scale, painter => Compositor.DrawCamera(painter, camera, layerMask)).Blurred(radius * scale);
     }
 
     private static void Reset()

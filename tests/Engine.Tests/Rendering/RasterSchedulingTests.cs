@@ -95,6 +95,24 @@ public sealed class RasterSchedulingTests : EngineTest
         Assert.Equal(Frame().EncodePng(), settled.EncodePng());
     }
 
+    [Fact]
+    public void A_capture_to_be_blurred_draws_from_the_rasters_there_are()
+    {
+        var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });
+        camera.Node.Position = new Vector3(0, 0, -10);
+        Scenes.Active.Add(new SpriteRenderer(Svg("blurred", Rings)) { Size = new Vector2(8, 8) });
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+
+        var blurred = Screen.CaptureBlurred(camera);
+        Assert.Equal(rasterised, VectorPicture.Rasterised);
+        Assert.True(blurred[blurred.PixelWidth / 2, blurred.PixelHeight / 2].R > 0.5f);
+
+        Scenes.Active.Add(new SpriteRenderer(Svg("blurred-new", Rings)) { Size = new Vector2(8, 8) });
+        Screen.CaptureBlurred(camera);
+        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+    }
+
     private static (Canvas Canvas, RasterHold Hold) Held(Picture picture, float size)
     {
         var hold = new RasterHold();

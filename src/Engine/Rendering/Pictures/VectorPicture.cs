@@ -247,8 +247,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         var raster = Find(step, packed) ?? Find(step + 1, packed);
         if (raster is null)
         {
-            var standIn = Compositor.IsDrawingFrame ? Nearest(step, mayPack) : null;
-            if (Asking > 0 && Compositor.IsDrawingFrame || standIn is not null)
+            bool mayWait = Compositor.IsDrawingFrame;
+            var standIn = mayWait || Compositor.IsCapturingRoughly ? Nearest(step, mayPack) : null;
+            if (mayWait && (Asking > 0 || standIn is not null))
             {
                 Unready++;
                 Ask(step, packed);
@@ -256,7 +257,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             }
             else
             {
-                raster = Rasterise(step, packed);
+                raster = standIn ?? Rasterise(step, packed);
             }
         }
 

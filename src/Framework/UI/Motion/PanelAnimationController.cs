@@ -60,11 +60,17 @@ internal sealed class PanelAnimationController
                 return;
 
             concealed.ForEach(animator => animator.PlayShow(instantShow: true));
-            await Wait.Until(() => hold.IsReady, cancellationToken);
+            try
+            {
+                await Wait.Until(() => hold.IsReady, cancellationToken);
+            }
+            finally
+            {
+                concealed.ForEach(animator => animator.PlayHide(instantShow: true));
+            }
         }
         finally
         {
-            concealed.ForEach(animator => animator.PlayHide(instantShow: true));
             hold.RemoveNow();
         }
     }
