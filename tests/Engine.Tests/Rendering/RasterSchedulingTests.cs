@@ -96,6 +96,27 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void What_a_hold_asked_for_outlasts_a_few_frames_unseen_however_many_rasters_there_are()
+    {
+        var (held, hold) = Held(Svg("kept", Rings), 800);
+        Frame();
+        Frame();
+        Assert.True(hold.IsReady);
+
+        // Alone more than the rasters may take, which frees all the rest that was not drawn in the frame.
+        held.Node.SetActive(false);
+        var filler = Scenes.Active.Add(new Canvas().With(new Image(Svg("filler", Rings)).Sized(6000)));
+        Frame();
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+
+        filler.Node.Destroy();
+        held.Node.SetActive(true);
+        Assert.NotEqual(Color.Black, Frame()[270, 480]);
+        Assert.Equal(rasterised, VectorPicture.Rasterised);
+    }
+
+    [Fact]
     public void A_capture_to_be_blurred_draws_from_the_rasters_there_are()
     {
         var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });

@@ -23,6 +23,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // Enough for the rasters of a scene and of the one before it, at whatever size the window has.
     private const int BudgetInWindows = 16;
 
+    // A second of frames, for which a raster asked for under a hold is kept however much there is: what is held shows only once
+    // its show begins, which may leave it undrawn for a few frames first.
+    private const int FramesKeptForHold = 60;
+
     // The pixels of the rasters made on workers that one frame sends to the graphics card: a full screen's worth, and the first
     // that comes back in any case.
     internal const int UploadedPerFrame = 1 << 20;
@@ -186,7 +190,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         if (raster?.Page is not { } page)
             return null;
 
-        page.LastUsed = _frame;
+        page.LastUsed = Math.Max(page.LastUsed, raster.LastUsed);
         return (page, raster.Area);
     }
 
@@ -261,7 +265,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             }
         }
 
-        raster?.LastUsed = _frame;
+        raster?.LastUsed = Math.Max(raster.LastUsed, Asking > 0 ? _frame + FramesKeptForHold : _frame);
         return raster;
     }
 
@@ -340,6 +344,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             {
                 var (page, area) = Pack(pixels);
                 raster = new Raster(this, step) { Page = page, Area = area };
+                page.LastUsed = Math.Max(page.LastUsed, _frame);
             }
             else
             {
@@ -354,6 +359,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         if (raster.Image != image)
             image.Dispose();
 
+        raster.LastUsed = _frame;
         _rasters.Add(raster);
         AllRasters.Add(raster);
         return raster;
