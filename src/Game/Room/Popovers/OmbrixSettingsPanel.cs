@@ -2,10 +2,10 @@ using Corvane.Analytics;
 using Corvane.Consent;
 using Corvane.Frame;
 using Corvane.GameCommon;
-using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Room.Sounds;
 using R3;
 
 namespace Ombrix.Game.Room.Popovers;
@@ -13,19 +13,22 @@ namespace Ombrix.Game.Room.Popovers;
 /// <summary>The sound switches, the legal links and the ways to reach us.</summary>
 public sealed class OmbrixSettingsPanel : Panel
 {
-    private readonly Toggle _musicToggle = Kit.Switch("Music"), _soundToggle = Kit.Switch("Sounds");
+    private readonly Button _musicSwitch = new(), _soundSwitch = new();
+    private readonly SoundToggle _music = new(SoundToggle.SoundButtonType.Music, Muted());
+    private readonly SoundToggle _sound = new(SoundToggle.SoundButtonType.Sound, Muted());
     private readonly KitButton _shareButton = Kit.Button("Share", "settings.share.ombrix", Tone.Gold, "icons/share");
     private readonly KitButton _contactUsButton = Kit.Button("ContactUs", "contact.us", Tone.Calm, "icons/mail");
     private readonly Button _termsButton = Kit.Link("Terms", "terms.of.use"), _privacyButton = Kit.Link("Privacy", "privacy.policy");
     private readonly Button _consentButton = Kit.Link("Consent", "manage.privacy.settings");
-    private CommonProfile _profile = null!;
     private SocialService _social = null!;
     private IConsent _consent = null!;
     private AnalyticsService _analytics = null!;
     private AudioService _audio = null!;
 
     protected override Node Layout() => Kit.Dialog("settings",
-        Kit.Row(60, Kit.Row(Kit.Icon("icons/music", 120), _musicToggle), Kit.Row(Kit.Icon("icons/sound", 120), _soundToggle)),
+        Kit.Row(60,
+            Kit.Row(Kit.Icon("icons/music", 120), Switch("Music", _musicSwitch, _music)),
+            Kit.Row(Kit.Icon("icons/sound", 120), Switch("Sounds", _soundSwitch, _sound))),
         _shareButton.Sized(620, 140),
         _contactUsButton.Sized(620, 140),
         Kit.Text("", 44, Palette.Ink).Localized("settings.more.games"),
@@ -38,8 +41,8 @@ public sealed class OmbrixSettingsPanel : Panel
     protected override void Initialize()
     {
         base.Initialize();
-        Bind(_musicToggle, _profile.Music);
-        Bind(_soundToggle, _profile.Sounds);
+        Bind(_musicSwitch, _music);
+        Bind(_soundSwitch, _sound);
         _shareButton.OnClick(Share).AddTo(HideDisposers);
         _termsButton.OnClick(_social.OpenTermsOfUse).AddTo(HideDisposers);
         _privacyButton.OnClick(_social.OpenPrivacyPolicy).AddTo(HideDisposers);
@@ -49,18 +52,21 @@ public sealed class OmbrixSettingsPanel : Panel
         CheckConsentAsync(DestroyToken).Forget();
     }
 
-    private void Construct(CommonProfile profile, SocialService social, IConsent consent, AnalyticsService analytics, AudioService audio) =>
-        (_profile, _social, _consent, _analytics, _audio) = (profile, social, consent, analytics, audio);
+    // The off side of a switch lies over its on side, and shows while the setting is muted.
+    private static Node Muted() => Kit.Decor("ui/switch_off").Named("Muted").With(Kit.Decor("ui/knob").At(-40, 0)).Node;
 
-    private void Bind(Toggle toggle, ReactiveProperty<AudioState> setting)
+    private static Image Switch(string name, Button button, SoundToggle toggle) =>
+        new Image("ui/switch_on") { RaycastPadding = -12 }.Named(name).Having(button, toggle)
+            .With(Kit.Decor("ui/knob").At(40, 0), toggle.DisabledImage);
+
+    private void Construct(SocialService social, IConsent consent, AnalyticsService analytics, AudioService audio) =>
+        (_social, _consent, _analytics, _audio) = (social, consent, analytics, audio);
+
+    private void Bind(Button button, SoundToggle toggle) => button.OnClick(() =>
     {
-        setting.Subscribe(state => toggle.SetIsOnWithoutNotify(state == AudioState.Enabled)).AddTo(HideDisposers);
-        toggle.OnValueChanged(isOn =>
-        {
-            setting.Value = isOn ? AudioState.Enabled : AudioState.Muted;
-            _audio.Play(GameSounds.tab_switch);
-        }).AddTo(HideDisposers);
-    }
+        toggle.SetSoundToggle();
+        _audio.Play(GameSounds.tab_switch);
+    }).AddTo(HideDisposers);
 
     private void Share()
     {

@@ -11,6 +11,8 @@ public sealed class SoundToggle(SoundToggle.SoundButtonType type, Node disabledI
 
     public enum SoundButtonType { Music, Sound }
 
+    public Node DisabledImage => disabledImage;
+
     public void SetSoundToggle() => _setting.Value = _setting.Value == AudioState.Enabled ? AudioState.Muted : AudioState.Enabled;
 
     protected override void Start() => _setting.Subscribe(state => disabledImage.SetActive(state == AudioState.Muted)).AddTo(this);
