@@ -5,6 +5,7 @@ using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Shell;
 using static Ombrix.Game.Analytics.MiniGameStartedEvent;
 
@@ -20,7 +21,7 @@ public sealed class MiniGamesButton(MiniGame data) : View
     private ISceneSelection _scenes = null!;
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
-    private ScenesTokenProvider _tokens = null!;
+    private UIExclaimButton _exclaim = null!;
 
     public event Action? EventMiniGameClick;
 
@@ -29,9 +30,10 @@ public sealed class MiniGamesButton(MiniGame data) : View
     public static ProjectScenesToken.Kind GetGameSceneName(MiniGamesType type) =>
         ProjectScenesToken.ConvertFromSceneName(type.ConvertMiniGameEnum());
 
-    public void ShowBadgeImage() => _badge.Node.SetActive(true);
+    public void ShowBadgeImage() => _exclaim.EnableExclaimMark(true);
 
-    public void LoadMiniGameScene()
+    /// <summary>Readies the game that the card's scene button is opening.</summary>
+    private void LoadMiniGameScene()
     {
         _audio.Play(GameSounds.minigame_button_tap);
         _economy.SetEconomyBeforeMiniGame();
@@ -39,16 +41,17 @@ public sealed class MiniGamesButton(MiniGame data) : View
         _analytics.LogEvent(new MiniGameStartedEvent(GameType, source));
         _animals.HideAnimal();
         EventMiniGameClick?.Invoke();
-        _tokens.Token?.Finish(GetGameSceneName(GameType));
     }
 
-    protected override Node Layout() =>
-        MiniGameCards.Card($"{GameType}", data.IconKey, data.GameTextKey).Having(_button).With(_badge.At(Anchor.TopRight));
-
-    protected override void Start() => _button.OnClick(LoadMiniGameScene).AddTo(this);
+    protected override Node Layout()
+    {
+        var opens = new SceneButton(GameType.ConvertMiniGameEnum(), _button);
+        opens.EventOpenScene += LoadMiniGameScene;
+        return MiniGameCards.Card($"{GameType}", data.IconKey, data.GameTextKey)
+            .Having(_button, opens, _exclaim = new(_button, _badge.Node)).With(_badge.At(Anchor.TopRight));
+    }
 
     private void Construct(
-        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, AudioService audio, AnalyticsService analytics,
-        ScenesTokenProvider tokens) =>
-        (_economy, _animals, _scenes, _audio, _analytics, _tokens) = (economy, animals, scenes, audio, analytics, tokens);
+        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, AudioService audio, AnalyticsService analytics) =>
+        (_economy, _animals, _scenes, _audio, _analytics) = (economy, animals, scenes, audio, analytics);
 }

@@ -1,7 +1,7 @@
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
-using Ombrix.Game.Shell;
+using Ombrix.Game.Room.Widgets;
 
 namespace Ombrix.Game.MiniGames;
 
@@ -10,30 +10,27 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
 {
     private readonly KitButton _back = Kit.IconButton("Back", "icons/home");
     private readonly RectNode _cards = Kit.Row();
-    private OmbrixSceneSelection _scenes = null!;
-    private ProjectScenesToken _token = null!;
-    private IPlatformNavigationStack _navigation = null!;
+    private MiniGamesUI _window = null!;
     private MiniGamesSettings _settings = null!;
     private Container _container = null!;
 
     public List<Node> MiniGamesList { get; } = [];
 
-    public void BackButtonClicked() => _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName), "default");
+    public void BackButtonClicked() => _window.HideWindow();
 
-    protected override Node Layout() => new Canvas(5).With(
-        Kit.Backdrop(), Kit.Scroll(1040, MiniGameCards.Height + 40, _cards, horizontal: true),
-        Kit.SafeArea(_back.At(Anchor.TopLeft, 24, -36)));
+    protected override Node Layout()
+    {
+        var scroll = Kit.Scroll(1040, MiniGameCards.Height + 40, _cards, horizontal: true);
+        _window = new MiniGamesUI(scroll, scroll.Node.GetInChildren<Scrollbar>()!.Node);
+        return new Canvas(5).Having(_window).With(Kit.Backdrop(), scroll, Kit.SafeArea(_back.At(Anchor.TopLeft, 24, -36)));
+    }
 
     protected override void Start()
     {
         _back.OnClick(BackButtonClicked).AddTo(this);
-        _navigation.Subscribe(_ => BackButtonClicked()).AddTo(this);
         foreach (var entry in gameTypes.Select(type => _settings.GamesData.First(game => game.GameType == type)))
             MiniGamesList.Add(_container.Instantiate(MiniGameCards.Create(entry), _cards));
     }
 
-    private void Construct(
-        OmbrixSceneSelection scenes, ProjectScenesToken token, IPlatformNavigationStack navigation, MiniGamesSettings settings,
-        Container container) =>
-        (_scenes, _token, _navigation, _settings, _container) = (scenes, token, navigation, settings, container);
+    private void Construct(MiniGamesSettings settings, Container container) => (_settings, _container) = (settings, container);
 }

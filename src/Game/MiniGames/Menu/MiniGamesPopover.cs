@@ -5,6 +5,7 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
@@ -22,6 +23,7 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     private readonly KitButton _back = Kit.IconButton("Back", "icons/home", size: 124);
     private readonly Merge2Button _merge = new();
     private ScrollView _scroll = null!;
+    private MiniGamesUI _window = null!;
     private MiscSettings _misc = null!;
     private AnimalManager _animals = null!;
     private ProfileParams _profile = null!;
@@ -29,13 +31,14 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     private Container _container = null!;
     private QuestsService _quests = null!;
     private MiniGamesSettings _settings = null!;
-    private ScenesTokenProvider _tokens = null!;
 
     public IReadOnlyList<Node> MiniGamesList => _cards;
     public Button? Merge2 => _merge.Button;
 
     protected override PanelStyle Style => PanelStyle.Screen;
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
+
+    // The window's own widget takes the back key.
+    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Ignore;
 
     private bool IsPastIntro => _misc.TutorialState.Value > TutorialState.MinigamesCloseButton;
 
@@ -45,11 +48,12 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     {
         _back.Having(new PanelCloseButton(), new MainScreenButton(UIManager.ButtonType.MiniGamesBackButton, button: _back));
         _scroll = Kit.Scroll(1040, 1300, _grid);
+        _window = new MiniGamesUI(_scroll, _scroll.Node.GetInChildren<Scrollbar>()!.Node);
         return Kit.Box(0, 0, Kit.Backdrop(), Kit.SafeArea(
             _scroll.At(0, 40),
             Kit.Ribbon("care.menu.title", Tone.Premium, 720).At(Anchor.Top, 0, -50),
             _back.At(Anchor.TopLeft, 24, -50),
-            _merge.At(0, -750))).Stretch();
+            _merge.At(0, -750))).Stretch().Having(_window);
     }
 
     protected override void Initialize()
@@ -69,7 +73,7 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     {
         ResetHint();
         _animals.ShowAnimal(force: true);
-        _tokens.Token?.Finish(ProjectScenesToken.Kind.VurrRoom);
+        _window.HideWindow();
     }
 
     private void CreateCards()
@@ -115,9 +119,9 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
 
     private void Construct(
         MiscSettings misc, AnimalManager animals, ProfileParams profile, OfraneService campaigns, Container container,
-        QuestsService quests, MiniGamesSettings settings, ScenesTokenProvider tokens)
+        QuestsService quests, MiniGamesSettings settings)
     {
         (_misc, _animals, _profile, _campaigns) = (misc, animals, profile, campaigns);
-        (_container, _quests, _settings, _tokens) = (container, quests, settings, tokens);
+        (_container, _quests, _settings) = (container, quests, settings);
     }
 }

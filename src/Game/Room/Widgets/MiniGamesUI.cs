@@ -48,6 +48,9 @@ public sealed class SceneButton(SceneNames sceneName, Button openScene, int unlo
     private ExperienceManager _experience = null!;
     private AnimalBehaviourSettings _pet = null!;
 
+    /// <summary>Raised as the button opens its scene, which it does at most once in a showing of the window.</summary>
+    public event Action? EventOpenScene;
+
     protected override void Start()
     {
         bool isLocked = _pet.MaxAnimalLevel.Value < unlockLevel;
@@ -67,7 +70,10 @@ public sealed class SceneButton(SceneNames sceneName, Button openScene, int unlo
             return;
 
         MiniGamesUI.SelectMiniGame = true;
-        if (!_experience.LevelChangedFlag)
-            _token.Finish(ProjectScenesToken.ConvertFromSceneName(sceneName));
+        if (_experience.LevelChangedFlag)
+            return;
+
+        EventOpenScene?.Invoke();
+        _token.Finish(ProjectScenesToken.ConvertFromSceneName(sceneName));
     }
 }

@@ -1,0 +1,61 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Game.Tests.MiniGames;
+
+public sealed class GamesListTests : GameTest
+{
+    [Fact]
+    public void Only_the_first_game_chosen_in_a_showing_of_the_list_opens()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        // Within one frame, before the loading screen can cover the list.
+        AwaitNextScene(() =>
+        {
+            Card(MiniGamesType.HealingTeeth).Click();
+            Card(MiniGamesType.HealingShower).Click();
+        });
+
+        Assert.Equal(SceneNames.HealingTeeth, Played[^1]);
+        Assert.Equal("HealingTeeth", Assert.Single(Events, e => e.Name == "mini_game_started").Parameters["Game"]);
+
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        AwaitNextScene(() => Click(Card(MiniGamesType.HealingShower).Node));
+        Assert.Equal(SceneNames.HealingShower, Played[^1]);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_list_for_the_room()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        AwaitNextScene(() => PressKey(Key.Escape));
+        Assert.Equal(SceneNames.VurrRoom, Played[^1]);
+    }
+
+    [Fact]
+    public void The_cards_of_running_quests_are_marked()
+    {
+        BootGame();
+        var quests = Get<QuestsService>();
+        quests.InitializeQuests();
+        (quests.Slots[0]!.TypeQuest, quests.Slots[0]!.TypeString) = (DailyQuestType.QMiniGame, nameof(MiniGamesType.HealingShower));
+        quests.TryUpdateMiniGameHint();
+        Get<ProfileParams>().ShowMiniGameBadge.Value = true;
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+
+        Assert.Equal([false, true], [Marked(MiniGamesType.HealingTeeth), Marked(MiniGamesType.HealingShower)]);
+        static bool Marked(MiniGamesType type) => Card(type).Node.GetInChildren<KitPill>(includeInactive: true)!.Node.ActiveInHierarchy;
+    }
+
+    private static Button Card(MiniGamesType type) =>
+        Scenes.FindAll<MiniGamesButton>().Single(card => card.GameType == type).Node.GetInChildren<Button>()!;
+}
