@@ -1,28 +1,27 @@
 using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Widgets;
 
 namespace Ombrix.Game.Room.Needs;
 
 /// <summary>A need's dial on the HUD, which opens that need's items.</summary>
 public sealed class HappinessButton(HappinessType type, UIManager hud) : Happiness(type)
 {
-    private Button _button = null!;
-
-    public override void Subscribe()
+    protected override Node Layout()
     {
-        base.Subscribe();
-        Subscribe(_button, OnButtonClicked);
+        var button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
+        var need = new HappinessUI(Type, button);
+        need.OnClickHappinessButton += OpenItems;
+        return button.Having(need);
     }
 
-    protected override Node Layout() => _button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
-
-    private void OnButtonClicked()
+    private void OpenItems(HappinessType need)
     {
         if (hud.HappinessPanel is not { CurrentState: HappinessPanel.State.None } panel)
             return;
 
         hud.ResetHand();
-        panel.InitializeAsync(Type, DestroyToken).Forget();
+        panel.InitializeAsync(need, DestroyToken).Forget();
     }
 }
