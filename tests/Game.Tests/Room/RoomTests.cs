@@ -1,6 +1,7 @@
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
@@ -209,6 +210,21 @@ public sealed class RoomTests : GameTest
         StepSeconds(1);
         Tap("Stay");
         Assert.Contains(Events, e => e.Name == "exit_popup_shown" && Equals(e.Parameters["result"], "cancel"));
+    }
+
+    [Fact]
+    public void The_hud_marks_what_is_new_and_the_photo_loses_its_mark_once_a_photo_is_taken()
+    {
+        Enter();
+        string[] marked = ["Quests", "AR", "Shop", "Looks", "Decor", "Photo"];
+        Assert.All(marked, button => Assert.True(IsMarked(button), button));
+        Assert.False(IsMarked("Games"));
+
+        Tap("Photo");
+        Assert.False(IsMarked("Photo"));
+
+        static bool IsMarked(string button) =>
+            Scenes.FindNode(button)!.GetAllInChildren<KitPill>(includeInactive: true).Single().Node.ActiveInHierarchy;
     }
 
     private static void Tap(string name)

@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Challenge;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Screens;
@@ -15,7 +16,7 @@ public sealed partial class MainScreen
     private readonly DailyGiftController _dailyGift = new(EventIconSize);
     private readonly ProgressChestController _progressChest = new(EventIconSize);
     private readonly KitButton _calendarButton = Kit.IconButton("Calendar", "icons/calendar", size: EventIconSize);
-    private readonly KitPill _calendarAlert = Kit.Badge();
+    private UIExclaimButton _calendarMark = null!;
     private DailyChallengeProfile _challenge = null!;
     private DailyChallengeEventService _challengeEvents = null!;
     private DailyCareGames _dailyGames = null!;
@@ -25,7 +26,11 @@ public sealed partial class MainScreen
 
     partial void AddChestIcon(RectNode row) => row.With(_progressChest);
 
-    partial void AddCalendarIcon(RectNode row) => row.With(_calendarButton.With(_calendarAlert));
+    partial void AddCalendarIcon(RectNode row)
+    {
+        _calendarMark = Marked(_calendarButton);
+        row.With(_calendarButton);
+    }
 
     partial void AddPassIcon(RectNode row) =>
         row.Having(new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), new Dictionary<string, Node> { ["events"] = row }));
@@ -33,7 +38,7 @@ public sealed partial class MainScreen
     private void SubscribeEvents()
     {
         Guard(_calendarButton, OpenCalendarAsync);
-        Subscribe(_challenge.FirstDailyOpen, isTodayPassed => _calendarAlert.Node.SetActive(!isTodayPassed));
+        Subscribe(_challenge.FirstDailyOpen, isTodayPassed => _calendarMark.EnableExclaimMark(!isTodayPassed));
         ExperienceManager.EventLevelChanged += RequestLevelOffers;
     }
 

@@ -3,6 +3,7 @@ using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
@@ -15,7 +16,7 @@ public sealed partial class MainScreen
 {
     private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
     private readonly Label _questTimer = Kit.Outlined("", 32);
-    private readonly KitPill _arExclamation = Kit.Badge();
+    private UIExclaimButton _questMark = null!, _arMark = null!;
     private DailyQuestSettings _questSettings = null!;
     private IPanel<DailyQuestsPopover> _questsPopover = null!;
     private IArSession _arSession = null!;
@@ -39,7 +40,7 @@ public sealed partial class MainScreen
     {
         MiscSettings.LastArVisitedDay.Value = RealTime.Now.Day;
         MiscSettings.Save();
-        _arExclamation.Node.SetActive(false);
+        _arMark.EnableExclaimMark(false);
         Analytics.LogEvent(new ArOpenedEvent(AnalyticsArStatusType.Paid, source));
         if (_arSession.State == ArSessionState.NeedsInstall)
             await _arSession.InstallAsync(cancellationToken);
@@ -67,11 +68,12 @@ public sealed partial class MainScreen
     {
         var offers = new RectNode("Offers").Sized(TileSize).Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top });
         AddOfferIcons(offers);
-        _questButton.With(QuestExclamation, _questTimer.Sized(170, 44).CenterAt(Anchor.Bottom, y: 8));
+        (_questMark, _arMark) = (Marked(_questButton, QuestExclamation), Marked(ArButton));
+        _questButton.With(_questTimer.Sized(170, 44).CenterAt(Anchor.Bottom, y: 8));
         var group = Group(GameObjectType.Left,
             Kit.Column(36,
                 LeftSlot(_questButton, ButtonType.DailyQuest),
-                LeftSlot(ArButton.With(_arExclamation), ButtonType.AR),
+                LeftSlot(ArButton, ButtonType.AR),
                 LeftSlot(offers, ButtonType.Lto1)).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
             EventsSlot(),
             PhotoSlot());
@@ -87,9 +89,9 @@ public sealed partial class MainScreen
 
     private void UpdateLeft()
     {
-        _arExclamation.Node.SetActive(RealTime.Now.Day != MiscSettings.LastArVisitedDay.Value);
+        ShowArMark();
         UIManager.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
-        QuestExclamation.Node.SetActive(RealTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        _questMark.EnableExclaimMark(RealTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
         UpdateTimer();
     }
 
@@ -120,7 +122,14 @@ public sealed partial class MainScreen
         OnArSessionStateChanged(_arSession.State);
     }
 
-    private void OnArSessionStateChanged(ArSessionState state) => UIManager.SetActive(ButtonType.AR, IsArSupported);
+    // The check switches the button off for a while, and its mark with it.
+    private void OnArSessionStateChanged(ArSessionState state)
+    {
+        UIManager.SetActive(ButtonType.AR, IsArSupported);
+        ShowArMark();
+    }
+
+    private void ShowArMark() => _arMark.EnableExclaimMark(RealTime.Now.Day != MiscSettings.LastArVisitedDay.Value);
 
     /// <summary>The column has room for two offers.</summary>
     partial void AddOfferIcons(RectNode column);

@@ -5,6 +5,7 @@ using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;
@@ -18,8 +19,7 @@ public sealed partial class MainScreen
     private readonly KitButton _designRoomButton = Kit.IconButton("Decor", "icons/decor", size: TileSize);
     private readonly KitButton _minigamesButton = Kit.IconButton("Games", "icons/games", size: TileSize);
     private readonly KitButton _minigamesPanelButton = Kit.IconButton("PlayMerge", "icons/merge", size: TileSize);
-    private readonly KitPill _shopExclamation = Kit.Badge(), _tibbDecorExclamation = Kit.Badge(), _roomDecorExclamation = Kit.Badge();
-    private readonly KitPill _miniGamesExclamation = Kit.Badge();
+    private UIExclaimButton _shopMark = null!, _tibbDecorMark = null!, _roomDecorMark = null!, _miniGamesMark = null!;
     private ShopService _shop = null!;
 
     protected override void OpenShopSkinByDeepLink() => FollowLink(token => OpenShopAsync("OpenShopLook", null, token));
@@ -33,15 +33,17 @@ public sealed partial class MainScreen
 
     private RectNode RightGroup()
     {
+        (_shopMark, _tibbDecorMark, _roomDecorMark) = (Marked(_shopButton), Marked(_skinsButton), Marked(_designRoomButton));
+        _miniGamesMark = Marked(_minigamesButton);
         var column = Kit.Column(36,
-            RightSlot(_shopButton.With(_shopExclamation), ButtonType.Shop, ButtonsGroupType.RightShopButton),
-            RightSlot(_skinsButton.With(_tibbDecorExclamation), ButtonType.Skins),
-            RightSlot(_designRoomButton.With(_roomDecorExclamation), ButtonType.DesignRoom));
+            RightSlot(_shopButton, ButtonType.Shop, ButtonsGroupType.RightShopButton),
+            RightSlot(_skinsButton, ButtonType.Skins),
+            RightSlot(_designRoomButton, ButtonType.DesignRoom));
         AddPiggyBank(column);
         return Group(GameObjectType.Right,
             column.At(Anchor.TopRight, -EdgeMargin, ColumnsTop),
             Group(GameObjectType.MiniGames,
-                RightSlot(_minigamesButton.With(_miniGamesExclamation), ButtonType.MiniGamesMenu, ButtonsGroupType.MiniGames)
+                RightSlot(_minigamesButton, ButtonType.MiniGamesMenu, ButtonsGroupType.MiniGames)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom),
                 RightSlot(_minigamesPanelButton, ButtonType.MiniGames, ButtonsGroupType.MiniGames)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom + TileSize + 28)));
@@ -64,14 +66,14 @@ public sealed partial class MainScreen
     {
         _minigamesPanelButton.Node.SetActive(Merge2RunnerMediator.OnStartLevel is not null);
         UpdateMiniGamesBadge();
-        _tibbDecorExclamation.Node.SetActive(AnimalInfo.IsNewSkinItemAvailable() || AnimalInfo.IsNewEyeItemAvailable());
-        _roomDecorExclamation.Node.SetActive(AnimalInfo.IsNewRoomItemAvailable());
-        _shopExclamation.Node.SetActive(
+        _tibbDecorMark.EnableExclaimMark(AnimalInfo.IsNewSkinItemAvailable() || AnimalInfo.IsNewEyeItemAvailable());
+        _roomDecorMark.EnableExclaimMark(AnimalInfo.IsNewRoomItemAvailable());
+        _shopMark.EnableExclaimMark(
             await AnimalInfo.IsNewFoodItemAvailableAsync(token) || await AnimalInfo.IsNewToyItemAvailableAsync(token)
             || await AnimalInfo.IsNewTrayItemAvailableAsync(token) || await AnimalInfo.IsNewMatItemAvailableAsync(token));
     }
 
-    private void UpdateMiniGamesBadge() => _miniGamesExclamation.Node.SetActive(ProfileParams.ShowMiniGameBadge.Value && AreQuestsOpen);
+    private void UpdateMiniGamesBadge() => _miniGamesMark.EnableExclaimMark(ProfileParams.ShowMiniGameBadge.Value && AreQuestsOpen);
 
     private void FollowLink(Func<CancellationToken, Task> open)
     {

@@ -15,7 +15,7 @@ public abstract partial class MainScreenBase<T>
     protected const float TileSize = 144, EdgeMargin = 30, TopRow = -105, ColumnsTop = -250, CornersBottom = 330;
 
     private readonly KitButton _screenshotButton = Kit.IconButton("Photo", "icons/camera", size: TileSize);
-    private readonly KitPill _photoExclamation = Kit.Badge();
+    private UIExclaimButton _photoMark = null!;
 
     protected abstract Button ArButton { get; }
 
@@ -50,10 +50,21 @@ public abstract partial class MainScreenBase<T>
         return group;
     }
 
-    protected MainScreenButton PhotoSlot() =>
-        MainScreenButton.Around(
-            _screenshotButton.With(_photoExclamation), ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
+    protected MainScreenButton PhotoSlot()
+    {
+        _photoMark = Marked(_screenshotButton);
+        return MainScreenButton.Around(_screenshotButton, ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
             .At(Anchor.BottomLeft, EdgeMargin, CornersBottom);
+    }
+
+    /// <summary>Puts a mark on a button's corner. The mark goes whenever the button is switched off, until it is asked for again.</summary>
+    protected static UIExclaimButton Marked(Button button, KitPill? mark = null)
+    {
+        mark ??= Kit.Badge();
+        var exclaim = new UIExclaimButton(button, mark.Node);
+        button.Having(exclaim).With(mark);
+        return exclaim;
+    }
 
     protected MainScreenButton CoinsSlot() =>
         MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp)

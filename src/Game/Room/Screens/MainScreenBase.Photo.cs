@@ -15,7 +15,7 @@ public abstract partial class MainScreenBase<T>
 
         MiscSettings.LastPhotoDay.Value = RealTime.Now.Day;
         MiscSettings.Save();
-        _photoExclamation.Node.SetActive(false);
+        _photoMark.EnableExclaimMark(false);
         UIManager.ResetHand();
         if (sendAnalytics)
             Analytics.LogEvent(new ScreenshotMakeEvent(ScreenTag));

@@ -47,7 +47,7 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
 
     public virtual Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public virtual void UpdateView() => _photoExclamation.Node.SetActive(RealTime.Now.Day != MiscSettings.LastPhotoDay.Value);
+    public virtual void UpdateView() => _photoMark.EnableExclaimMark(RealTime.Now.Day != MiscSettings.LastPhotoDay.Value);
 
     public override void Subscribe()
     {
