@@ -1,6 +1,8 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;
 
@@ -28,6 +30,21 @@ public sealed class GamesListTests : GameTest
         StepSeconds(1);
         AwaitNextScene(() => Click(Card(MiniGamesType.HealingShower).Node));
         Assert.Equal(SceneNames.HealingShower, Played[^1]);
+    }
+
+    [Fact]
+    public void A_game_above_the_pets_best_level_is_grey_locked_and_opens_nothing()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        var (button, icon, lockIcon) = (new Button(), new Image(), new Node());
+        var module = Scenes.Active.FindAll<SceneContext>()[0].Container;
+        module.Instantiate(new SceneButton(SceneNames.HealingTeeth, button, unlockLevel: 99, icon, lockIcon));
+        Step();
+        button.Click();
+        StepSeconds(1);
+
+        Assert.Equal((SceneNames.MiniGames, true, 0.8f), (Played[^1], lockIcon.ActiveSelf, icon.Color.R));
     }
 
     [Fact]
