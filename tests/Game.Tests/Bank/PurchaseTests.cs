@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ofrane;
@@ -108,6 +109,17 @@ public sealed class PurchaseTests : BankTest
         }
 
         Assert.Equal([false, true], bank.Node.GetAllInChildren<Button>().Where(b => b.Node.Name == "Watch").Select(b => b.Interactable));
+    }
+
+    [Fact]
+    public void A_video_button_sounds_as_it_is_tapped()
+    {
+        EnterRoom();
+        var bank = Open<CampaignBankPopover>("OpenBank");
+        var audio = Get<AudioService>();
+        var silence = audio.Stop(GameSounds.Add);
+        Tap(bank, "FreeCoins", "Watch");
+        Assert.NotSame(silence, audio.Stop(GameSounds.Add));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
@@ -39,7 +40,7 @@ public class BankFreeItem : View
     {
         ButtonText.Sprites = [Picture.Load("icons/video")];
         _button.OnClick(() => FreeItemClick?.Invoke(this));
-        return BankCard.Build("ui/card", PlateText, Image, _button).Named("FreeCoins");
+        return BankCard.Build("ui/card", PlateText, Image, _button.Having(new SoundButton(_button))).Named("FreeCoins");
     }
 
     private void Construct(AnimalInfoSettings settings, ILocalizer localizer) => (Settings, _localizer) = (settings, localizer);

@@ -54,7 +54,6 @@ public partial class CampaignBankPopover
 
     private async Task WatchAsync(BankFreeItem cell, Action reward)
     {
-        _audio.Play(GameSounds.Add);
         if (!Network.CheckInternetReachability() || _isProcessing)
             return;
 
