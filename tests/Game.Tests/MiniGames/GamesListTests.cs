@@ -16,7 +16,7 @@ public sealed class GamesListTests : GameTest
         BootGame();
         GoTo(ProjectScenesToken.Kind.MiniGames);
         StepSeconds(1);
-        // Within one frame, before the loading screen can cover the list.
+        // Both in one frame: a frame later the list is being left, and no tap reaches it.
         AwaitNextScene(() =>
         {
             Card(MiniGamesType.HealingTeeth).Click();
