@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.UI;
 using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.Rewards;
 
@@ -24,6 +25,23 @@ public sealed class PiggyBankTests : BankTest
 
         Reboot(TimeSpan.FromHours(25));
         StepUntil(() => Piggy.CoinsBalance == 0, maxSeconds: 10);
+    }
+
+    [Fact]
+    public void The_room_marks_the_piggy_through_a_break_in_the_bank_until_it_is_opened()
+    {
+        EnterRoom(level: 4);
+        Earn(200);
+        Piggy.PiggyBankSettings.IsActive.Value = false;
+        Step();
+        Piggy.PiggyBankSettings.IsActive.Value = true;
+        Assert.True(IsMarked());
+
+        Click(Open<PiggyBankPopover>("OpenPiggyBank"), "Close");
+        StepSeconds(1);
+        Assert.False(IsMarked());
+
+        static bool IsMarked() => Scenes.FindNode("Piggy")!.GetInChildren<KitPill>(includeInactive: true)!.Node.ActiveInHierarchy;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Corvane.UI;
+using Ombrix.Game.Room.Widgets;
 using R3;
 
 namespace Ombrix.Game.Bank.Piggy;
@@ -7,15 +8,25 @@ namespace Ombrix.Game.Bank.Piggy;
 public sealed class PiggyBankButton(float size) : View
 {
     private readonly KitPill _badge = Kit.Badge();
+    private UIExclaimButton _mark = null!;
 
     public KitButton Button { get; } = Kit.IconButton("Piggy", "icons/piggy", size: size);
 
-    protected override Node Layout() =>
-        Kit.Box(size, size, Button.With(_badge, Kit.Box(0, 0, new PiggyBankTimer()).CenterAt(Anchor.Bottom, 0, -10)).Inactive());
+    protected override Node Layout()
+    {
+        _mark = new UIExclaimButton(Button, _badge.Node);
+        return Kit.Box(size, size,
+            Button.Having(_mark).With(_badge, Kit.Box(0, 0, new PiggyBankTimer()).CenterAt(Anchor.Bottom, 0, -10)).Inactive());
+    }
 
+    // The mark goes with the button, so a bank that comes back asks for it again.
     private void Construct(PiggyBankController piggy)
     {
-        piggy.PiggyBankSettings.IsActive.Subscribe(Button.Node.SetActive).AddTo(this);
-        piggy.ShowScreenButtonBadge.Subscribe(_badge.Node.SetActive).AddTo(this);
+        piggy.PiggyBankSettings.IsActive.Subscribe(isActive =>
+        {
+            Button.Node.SetActive(isActive);
+            _mark.EnableExclaimMark(piggy.ShowScreenButtonBadge.Value);
+        }).AddTo(this);
+        piggy.ShowScreenButtonBadge.Subscribe(_mark.EnableExclaimMark).AddTo(this);
     }
 }
