@@ -222,10 +222,27 @@ public sealed class RoomTests : GameTest
 
         Tap("Photo");
         Assert.False(IsMarked("Photo"));
-
-        static bool IsMarked(string button) =>
-            Scenes.FindNode(button)!.GetAllInChildren<KitPill>(includeInactive: true).Single().Node.ActiveInHierarchy;
     }
+
+    [Fact]
+    public void The_quests_lose_their_mark_when_they_are_opened_on_each_new_day()
+    {
+        Enter();
+        foreach (int day in new[] { 0, 1 })
+        {
+            Clock.Advance(TimeSpan.FromDays(day));
+            Get<MainManager>().CurrentScreenController!.UpdateView();
+            Assert.True(IsMarked("Quests"), $"day {day}");
+
+            Tap("Quests");
+            Click(AwaitPanel<DailyQuestsPopover>(), "Close");
+            StepSeconds(1);
+            Assert.False(IsMarked("Quests"), $"day {day}");
+        }
+    }
+
+    private static bool IsMarked(string button) =>
+        Scenes.FindNode(button)!.GetAllInChildren<KitPill>(includeInactive: true).Single().Node.ActiveInHierarchy;
 
     private static void Tap(string name)
     {

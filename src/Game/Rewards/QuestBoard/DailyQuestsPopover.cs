@@ -94,11 +94,11 @@ public sealed class DailyQuestsPopover : Popup
 
     private void ClearBadge()
     {
-        if (_mainManager.CurrentScreenController is not MainScreen { QuestExclamation: { IsActiveAndEnabled: true } badge })
+        if (_mainManager.CurrentScreenController is not MainScreen { QuestMark: { IsMarked: true } mark })
             return;
 
         _saved.LastDailyQuestOpen.Value = Clock.Now;
-        badge.Enabled = false;
+        mark.EnableExclaimMark(false);
     }
 
     private async Task OnCloseButtonPressed(CancellationToken cancellationToken)

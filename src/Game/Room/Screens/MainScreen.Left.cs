@@ -16,12 +16,12 @@ public sealed partial class MainScreen
 {
     private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
     private readonly Label _questTimer = Kit.Outlined("", 32);
-    private UIExclaimButton _questMark = null!, _arMark = null!;
+    private UIExclaimButton _arMark = null!;
     private DailyQuestSettings _questSettings = null!;
     private IPanel<DailyQuestsPopover> _questsPopover = null!;
     private IArSession _arSession = null!;
 
-    public KitPill QuestExclamation { get; } = Kit.Badge();
+    public UIExclaimButton QuestMark { get; private set; } = null!;
 
     protected override Button ArButton { get; } = Kit.IconButton("AR", "icons/ar", size: TileSize);
 
@@ -68,7 +68,7 @@ public sealed partial class MainScreen
     {
         var offers = new RectNode("Offers").Sized(TileSize).Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top });
         AddOfferIcons(offers);
-        (_questMark, _arMark) = (Marked(_questButton, QuestExclamation), Marked(ArButton));
+        (QuestMark, _arMark) = (Marked(_questButton), Marked(ArButton));
         _questButton.With(_questTimer.Sized(170, 44).CenterAt(Anchor.Bottom, y: 8));
         var group = Group(GameObjectType.Left,
             Kit.Column(36,
@@ -91,7 +91,7 @@ public sealed partial class MainScreen
     {
         ShowArMark();
         UIManager.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
-        _questMark.EnableExclaimMark(RealTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        QuestMark.EnableExclaimMark(RealTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
         UpdateTimer();
     }
 

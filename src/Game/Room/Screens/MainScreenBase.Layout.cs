@@ -58,9 +58,9 @@ public abstract partial class MainScreenBase<T>
     }
 
     /// <summary>Puts a mark on a button's corner. The mark goes whenever the button is switched off, until it is asked for again.</summary>
-    protected static UIExclaimButton Marked(Button button, KitPill? mark = null)
+    protected static UIExclaimButton Marked(Button button)
     {
-        mark ??= Kit.Badge();
+        var mark = Kit.Badge();
         var exclaim = new UIExclaimButton(button, mark.Node);
         button.Having(exclaim).With(mark);
         return exclaim;

@@ -5,6 +5,8 @@ public sealed class UIExclaimButton(Button button, Node exclaimMark) : UICompone
 {
     public Button Button => button;
 
+    public bool IsMarked => exclaimMark.ActiveInHierarchy;
+
     public void EnableExclaimMark(bool on) => exclaimMark.SetActive(on);
 
     protected override void OnDisable() => EnableExclaimMark(false);
