@@ -37,8 +37,9 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    // The window's own widget takes the back key.
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Ignore;
+    // Once the intro is over, the window's own widget takes the back key; during it the key does nothing here.
+    protected override BackButtonHandle HandleBackButtonClick =>
+        _misc.TutorialIntroFinished.Value ? BackButtonHandle.Ignore : BackButtonHandle.Block;
 
     private bool IsPastIntro => _misc.TutorialState.Value > TutorialState.MinigamesCloseButton;
 
