@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ombrix.Desktop;
 
 namespace Ombrix.Journeys;
@@ -5,6 +6,8 @@ namespace Ombrix.Journeys;
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ombrix-test-").FullName;
+
+    private const StringSplitOptions Words = StringSplitOptions.RemoveEmptyEntries;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -20,6 +23,33 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, outcome.ExitCode);
         Assert.Contains(line, Assert.Single(outcome.Output.TrimEnd().Split('\n')));
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("")]
+    public async Task A_traced_start_marks_its_steps_in_order_until_the_first_screen(string trace)
+    {
+        // The care game after the room shows that the trace has ended with the start.
+        var outcome = await Launcher.Drive(["play", "--skip-intro", "--data", _folder, "-"],
+            "until Food\ntap Games\ntap HealingShower\nuntil CareHand\n", (StartTrace.Variable, trace));
+        Assert.Equal(0, outcome.ExitCode);
+
+        string[] marks = [.. outcome.Output.Split('\n').Where(line => line.StartsWith("start ", StringComparison.Ordinal))];
+        if (trace == "")
+        {
+            Assert.Empty(marks);
+            return;
+        }
+
+        string[] steps =
+            ["Main", "Container - Run", "ProfileService ready", "Services loaded", "Scene VurrRoom loaded", "First screen revealed"];
+        int[] at = [.. steps.Select(step => Array.FindIndex(marks, mark => mark.Contains($"] {step}", StringComparison.Ordinal)))];
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal([.. at.Order()], at);
+        Assert.Equal(marks.Length - 1, at[^1]);
+        double[] times = [.. marks.Select(mark => double.Parse(mark.Split(' ', Words)[1], CultureInfo.InvariantCulture))];
+        Assert.Equal([.. times.Order()], times);
     }
 
     [Fact]
