@@ -12,6 +12,9 @@ public static class WindowedGame
     public static void Run(LaunchOptions options, Action? afterFrame = null)
     {
         StartTrace.Mark("Window opening");
+
+        // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after.
+        Workers.Run(Picture.WarmUp).Forget();
         using var window = new GameWindow(wide: options.IsEditor);
         StartTrace.Mark("Window open");
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
