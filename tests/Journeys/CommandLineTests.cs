@@ -53,6 +53,22 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public async Task A_start_leaves_the_next_one_its_methods_to_compile_and_a_damaged_list_is_replaced()
+    {
+        string profile = Path.Combine(_folder, "cache", GameHost.JitProfile);
+        string[] play = ["play", "--skip-intro", "--data", _folder, "-"];
+        Assert.Equal(0, (await Launcher.Drive(play, "until Food\n")).ExitCode);
+        Assert.True(new FileInfo(profile).Length > 1000);
+
+        byte[] noise = new byte[4096];
+        new Random(7).NextBytes(noise);
+        File.WriteAllBytes(profile, noise);
+        var again = await Launcher.Drive(play, "until Food\n");
+        Assert.Equal((0, ""), (again.ExitCode, again.Output));
+        Assert.NotEqual(noise, File.ReadAllBytes(profile));
+    }
+
+    [Fact]
     public async Task A_data_folder_must_be_free_and_writable()
     {
         using (DataFolderLock.Take(_folder))
