@@ -1,3 +1,4 @@
+using System.Runtime;
 using Corvane.Frame;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Editor;
@@ -8,6 +9,8 @@ namespace Ombrix.Desktop;
 /// <summary>One run of the engine with its phone. The window and the drive tool both start the game through it.</summary>
 public sealed class GameHost : IDisposable
 {
+    public const string JitProfile = "start.jit";
+
     private int? _skipIntroToLevel;
 
     /// <param name="log">Hears every message, on the thread that logs it.</param>
@@ -22,6 +25,7 @@ public sealed class GameHost : IDisposable
             Zone = options.VirtualStart is null ? null : TimeZoneInfo.Utc,
         });
         Log.OnMessage += log;
+        CompileAsLastTime();
         Phone = new SimulatedPhone(AppPaths.Data) { Links = { LaunchUrl = options.Link } };
     }
 
@@ -61,4 +65,15 @@ public sealed class GameHost : IDisposable
     }
 
     public void Dispose() => App.Shutdown();
+
+    /// <summary>
+    /// Names the methods that this run has to compile, for the next start, which compiles them on other cores before the main thread
+    /// comes to them: the generic code of the runtime's libraries over the game's types, which cannot be compiled ahead. A profile
+    /// that is missing or damaged is ignored.
+    /// </summary>
+    private static void CompileAsLastTime()
+    {
+        ProfileOptimization.SetProfileRoot(Directory.CreateDirectory(AppPaths.Cache).FullName);
+        ProfileOptimization.StartProfile(JitProfile);
+    }
 }

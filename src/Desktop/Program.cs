@@ -13,6 +13,7 @@ const string Usage = """
     The mouse is your finger and Escape is the back key. The Home key, or minimising, leaves for the home screen.
     """;
 
+StartTrace.Mark("Main");
 try
 {
     var arguments = new Arguments(args);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ombrix.Desktop;
 
 namespace Ombrix.Journeys;
@@ -5,6 +6,8 @@ namespace Ombrix.Journeys;
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ombrix-test-").FullName;
+
+    private const StringSplitOptions Words = StringSplitOptions.RemoveEmptyEntries;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -20,6 +23,49 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, outcome.ExitCode);
         Assert.Contains(line, Assert.Single(outcome.Output.TrimEnd().Split('\n')));
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("")]
+    public async Task A_traced_start_marks_its_steps_in_order_until_the_first_screen(string trace)
+    {
+        // The care game after the room shows that the trace has ended with the start.
+        var outcome = await Launcher.Drive(["play", "--skip-intro", "--data", _folder, "-"],
+            "until Food\ntap Games\ntap HealingShower\nuntil CareHand\n", (StartTrace.Variable, trace));
+        Assert.Equal(0, outcome.ExitCode);
+
+        string[] marks = [.. outcome.Output.Split('\n').Where(line => line.StartsWith("start ", StringComparison.Ordinal))];
+        if (trace == "")
+        {
+            Assert.Empty(marks);
+            return;
+        }
+
+        string[] steps =
+            ["Main", "Container - Run", "ProfileService ready", "Services loaded", "Scene VurrRoom loaded", "First screen revealed"];
+        int[] at = [.. steps.Select(step => Array.FindIndex(marks, mark => mark.Contains($"] {step}", StringComparison.Ordinal)))];
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal([.. at.Order()], at);
+        Assert.Equal(marks.Length - 1, at[^1]);
+        double[] times = [.. marks.Select(mark => double.Parse(mark.Split(' ', Words)[1], CultureInfo.InvariantCulture))];
+        Assert.Equal([.. times.Order()], times);
+    }
+
+    [Fact]
+    public async Task A_start_leaves_the_next_one_its_methods_to_compile_and_a_damaged_list_is_replaced()
+    {
+        string profile = Path.Combine(_folder, "cache", GameHost.JitProfile);
+        string[] play = ["play", "--skip-intro", "--data", _folder, "-"];
+        Assert.Equal(0, (await Launcher.Drive(play, "until Food\n")).ExitCode);
+        Assert.True(new FileInfo(profile).Length > 1000);
+
+        byte[] noise = new byte[4096];
+        new Random(7).NextBytes(noise);
+        File.WriteAllBytes(profile, noise);
+        var again = await Launcher.Drive(play, "until Food\n");
+        Assert.Equal((0, ""), (again.ExitCode, again.Output));
+        Assert.NotEqual(noise, File.ReadAllBytes(profile));
     }
 
     [Fact]

@@ -15,24 +15,27 @@ internal static class Launcher
     /// <summary>Where the pictures that scripts take end up.</summary>
     private static string WorkingFolder => Directory.CreateDirectory(Path.Combine(Repository, "artifacts", "journeys")).FullName;
 
-    public static Task<Outcome> Drive(string[] arguments, string input = "") => Run("Ombrix.Drive.dll", arguments, input);
+    public static Task<Outcome> Drive(string[] arguments, string input = "", params (string Name, string Value)[] environment) =>
+        Run("Ombrix.Drive.dll", arguments, input, environment);
 
-    public static Task<Outcome> Desktop(params string[] arguments) => Run("Ombrix.Desktop.dll", arguments, "");
+    public static Task<Outcome> Desktop(params string[] arguments) => Run("Ombrix.Desktop.dll", arguments, "", []);
 
-    private static async Task<Outcome> Run(string program, string[] arguments, string input)
+    private static async Task<Outcome> Run(string program, string[] arguments, string input, (string Name, string Value)[] environment)
     {
         await Cores.WaitAsync();
         try
         {
-            using var process = Process.Start(new ProcessStartInfo(
-                "dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+            var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
             {
                 WorkingDirectory = WorkingFolder,
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 Environment = { ["DISPLAY"] = "" },
-            })!;
+            };
+            foreach (var (name, value) in environment)
+                start.Environment[name] = value;
+            using var process = Process.Start(start)!;
             using var timeOut = new CancellationTokenSource(Patience);
             await using var killer = timeOut.Token.Register(() => process.Kill(entireProcessTree: true));
             var output = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());

@@ -13,6 +13,7 @@ const string Usage = """
     Steps (X and Y are pixels of a shot, from its top left):
     """;
 
+StartTrace.Mark("Main");
 try
 {
     var arguments = new Arguments(args.Skip(1));

@@ -11,7 +11,12 @@ public static class WindowedGame
     /// <param name="afterFrame">Looks at each frame once it is on the screen.</param>
     public static void Run(LaunchOptions options, Action? afterFrame = null)
     {
+        StartTrace.Mark("Window opening");
+
+        // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after.
+        Workers.Run(Picture.WarmUp).Forget();
         using var window = new GameWindow(wide: options.IsEditor);
+        StartTrace.Mark("Window open");
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
@@ -20,11 +25,15 @@ public static class WindowedGame
             if (message.IsError || options.IsDevelopment)
                 Console.Error.WriteLine(message);
         });
+        StartTrace.Mark("Engine and phone started");
         using var audio = AudioOutput.Open();
+        StartTrace.Mark("Audio open");
         window.FitScreen();
         window.SetIcon(Picture.Load("icons/paw"));
+        StartTrace.Mark("Icon set");
         host.Phone.Device.RefreshRate = GameWindow.RefreshRate;
         host.StartGame();
+        StartTrace.Mark("Start scene open");
 
         // A minimised window sleeps until it has news, or until there is work for the main thread.
         GameLoop.Posted = window.Wake;
@@ -43,9 +52,13 @@ public static class WindowedGame
                     continue;
                 }
 
+                double began = StartTrace.Now;
                 window.FeedInput();
                 GameLoop.Step(seconds);
+                double stepped = StartTrace.Now;
                 window.Present();
+                if (StartTrace.IsOn)
+                    StartTrace.Mark($"Frame {Time.FrameCount}: {stepped - began:F0} ms stepping, {StartTrace.Now - stepped:F0} ms showing");
                 afterFrame?.Invoke();
             }
         }

@@ -76,9 +76,11 @@ public static class Scenes
         Open.Add(scene);
         if (Open.Count == 1)
             Active = scene;
+        StartTrace.Mark($"Scene {name} loading");
         foreach (var root in template())
             scene.Add(root);
         Log.Guard(OnLoaded, scene);
+        StartTrace.Mark($"Scene {name} loaded");
         return scene;
     }
 

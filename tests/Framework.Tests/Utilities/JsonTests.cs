@@ -97,6 +97,19 @@ public sealed class JsonTests
         public RegularGrid<int> Grid { get; set; } = new(1, 1);
     }
 
+    [Fact]
+    public void Types_learnt_ahead_on_several_threads_at_once_are_read_and_written_as_on_first_use()
+    {
+        Parallel.For(0, 8, _ => _json.Prepare([typeof(Nest)]));
+        var nest = new Nest();
+        _json.PopulateObject("""{"Coins":{"Value":2},"Eggs":[{"Size":{"Value":5}}],"ByName":{"a":[{"Size":{"Value":6}}]}}""", nest);
+
+        Assert.Equal(
+            """{"Coins":{"Value":2},"Eggs":[{"Size":{"Value":5}}],"ByName":{"a":[{"Size":{"Value":6}}]},"Sample":"""
+                + """{"List":[1,2],"Set":[1,2],"Map":{"a":1},"Coins":{"Value":3},"Watched":[1],"Kind":0,"Inherited":0,"Hidden":4}}""",
+            _json.Serialize(nest));
+    }
+
     private sealed class Sample : Base
     {
         public List<int> List { get; } = [1, 2];
@@ -107,5 +120,18 @@ public sealed class JsonTests
         public RewardType Kind { get; set; }
         public object Computed => throw new InvalidOperationException();
         internal int Hidden { get; set; } = 4;
+    }
+
+    private sealed class Nest
+    {
+        public ReactiveProperty<int> Coins { get; } = new(1);
+        public List<Egg> Eggs { get; } = [];
+        public Dictionary<string, Egg[]> ByName { get; set; } = [];
+        public Sample Sample { get; } = new();
+    }
+
+    private sealed class Egg
+    {
+        public ReactiveProperty<int> Size { get; } = new();
     }
 }

@@ -55,7 +55,12 @@ public abstract class Service : IDisposable
         {
             await Task.WhenAll(_dependencies.Select(dependency => dependency.LoadAwaiterAsync(token)));
             SetState(ServiceState.Initializing);
-            await InitializeAsync(token);
+            double began = StartTrace.Now;
+            var initializing = InitializeAsync(token);
+            double held = StartTrace.Now - began;
+            await initializing;
+            if (StartTrace.IsOn)
+                StartTrace.Mark($"{GetType().Name} ready, {held:F0} ms on its thread and {StartTrace.Now - began:F0} ms in all");
             SetState(ServiceState.Ready);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)

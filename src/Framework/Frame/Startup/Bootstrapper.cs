@@ -100,6 +100,7 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
         LogAppInfo();
         FindServices();
         await (BuildInfo.IsDevelopment ? LoadOneByOneAsync(token) : LoadAllAtOnceAsync(token));
+        StartTrace.Mark("Services loaded");
         await RunOrderedInitializersAsync(token);
         using (Scope("Start App", "Find BaseApp in container to start the game"))
             Container.Resolve<BaseApp>().InternalStartGame();
@@ -109,6 +110,7 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
 
     private DebugStopwatch Scope(string label, string? line = null)
     {
+        StartTrace.Mark(label);
         Say(line ?? label);
         return new DebugStopwatch(label, _timing);
     }

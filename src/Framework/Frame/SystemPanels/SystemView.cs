@@ -46,6 +46,7 @@ public sealed class SystemView(
             _ => Task.CompletedTask,
         });
         await cover.HideIfShowingAsync(cancellationToken);
+        StartTrace.End("First screen revealed");
     }
 
     public Task ShowBackgroundAsync(CancellationToken cancellationToken) =>

@@ -18,4 +18,7 @@ public interface IJsonSerializer
 
     /// <summary>Fills an existing object, and the objects that it already holds, in place.</summary>
     void PopulateObject(string json, object target);
+
+    /// <summary>Learns, ahead and on any thread, how the types and all that they hold are written.</summary>
+    void Prepare(IEnumerable<Type> types);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Utilities;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 
 namespace Corvane.Profiles;
 
@@ -44,4 +45,28 @@ public sealed class JsonTextSerializer : IJsonSerializer
     public string SerializeObject(object? value, Type type) => JsonConvert.SerializeObject(value, type, _settings);
 
     public void PopulateObject(string json, object target) => JsonConvert.PopulateObject(json, target, _settings);
+
+    // The resolver keeps what it has learnt for every serializer, and may be asked on several threads at once.
+    public void Prepare(IEnumerable<Type> types)
+    {
+        HashSet<Type> seen = [];
+        Queue<Type> pending = new(types);
+        while (pending.TryDequeue(out var type))
+        {
+            if (!seen.Add(type))
+                continue;
+
+            foreach (var inner in Resolver.ResolveContract(type) switch
+            {
+                JsonObjectContract item => item.Properties.Where(property => !property.Ignored).Select(property => property.PropertyType),
+                JsonDictionaryContract map => [map.DictionaryKeyType, map.DictionaryValueType],
+                JsonArrayContract list => [list.CollectionItemType],
+                _ => [],
+            })
+            {
+                if (inner is not null)
+                    pending.Enqueue(inner);
+            }
+        }
+    }
 }

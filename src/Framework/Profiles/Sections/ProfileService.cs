@@ -13,6 +13,9 @@ public sealed partial class ProfileService(
     private const int WatcherPriority = 4;
 
     private readonly ProfileFiles _files = new(jsonSerializer);
+
+    // Learnt on a worker while the services before this one load, since the sections are then read on the main thread all at once.
+    private readonly Task _contractsLearnt = Workers.Run(() => jsonSerializer.Prepare(sections.Select(section => section.GetType())));
     private readonly HashSet<ProfileSection> _dirty = [];
     private readonly Subject<object> _focusLostBeforeSectionsSave = new();
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
@@ -93,6 +96,7 @@ public sealed partial class ProfileService(
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
+        _contractsLearnt.Forget();
         HashSet<ProfileSection> created = LoadSections();
         if (common.FirstOpen == default)
         {

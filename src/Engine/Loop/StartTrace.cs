@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// Marks the steps of a start on standard error, with the time since the process began and the methods compiled so far, when the
+/// environment has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until then, and after, a mark costs a test.
+/// </summary>
+public static class StartTrace
+{
+    public const string Variable = "OMBRIX_START_TRACE";
+
+    private static readonly long Origin = Stopwatch.GetTimestamp();
+    private static readonly double Began = Environment.GetEnvironmentVariable(Variable) == "1" ? SinceProcessStart() : double.NaN;
+    private static volatile bool _isOn = !double.IsNaN(Began);
+    private static double _last;
+
+    public static bool IsOn => _isOn;
+
+    /// <summary>Milliseconds since the process began, by the clock of the marks; meaningless while the trace is off.</summary>
+    public static double Now => Began + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
+
+    public static void Mark(string step)
+    {
+        if (!_isOn)
+            return;
+
+        double now = Now, since = now - Interlocked.Exchange(ref _last, now);
+        (long compiled, double compiling) = (JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime().TotalMilliseconds);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start {now,6:F0} ms +{since,4:F0} jit {compiled,5} {compiling,4:F0} ms [{Environment.CurrentManagedThreadId}] {step}"));
+    }
+
+    /// <summary>The last mark: the start is over.</summary>
+    public static void End(string step)
+    {
+        Mark(step);
+        _isOn = false;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+}
