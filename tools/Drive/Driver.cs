@@ -37,6 +37,9 @@ internal sealed class Driver : IDisposable
     /// <summary>The real time taken by the slowest frame since this was last set, not counting the waits for workers.</summary>
     public double LongestFrameMs { get; set; }
 
+    /// <summary>Told of the real time of each frame that runs, not counting the waits for workers.</summary>
+    public event Action<double>? FrameTimed;
+
     /// <summary>No frames run while the game is in the background; only the clock does.</summary>
     public bool IsInBackground { get; private set; }
 
@@ -61,7 +64,9 @@ internal sealed class Driver : IDisposable
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
             _window?.Present();
-            LongestFrameMs = Math.Max(LongestFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            LongestFrameMs = Math.Max(LongestFrameMs, ms);
+            FrameTimed?.Invoke(ms);
             if (!_options.Asks && Host.HasStartedGame)
                 StartUpAnswers.Give(Host.Phone);
         }

@@ -39,6 +39,8 @@ internal static class BenchCommand
 
         if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.TimePopups(options, window);
+        if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal))
+            SpikeBench.Run(options, window);
         if ("scene-changes".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.ChangeScenes(options, window);
 

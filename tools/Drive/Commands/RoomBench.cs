@@ -44,7 +44,7 @@ internal static class RoomBench
     /// <summary>Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame.</summary>
     public static void TimePopups(DriveOptions options, GameWindow window)
     {
-        using var driver = StartInRoom(options, window);
+        using var driver = StartInRoom(options, window, Level);
         var (worst, slowest) = ("", 0.0);
         foreach (string popup in Popups)
         {
@@ -62,7 +62,7 @@ internal static class RoomBench
     /// <summary>Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.</summary>
     public static void ChangeScenes(DriveOptions options, GameWindow window)
     {
-        using var driver = StartInRoom(options, window);
+        using var driver = StartInRoom(options, window, Level);
         Play(driver, MergeTutorial);
         for (int i = 0; i < WarmUpChanges; i++)
             Play(driver, Visits[i % Visits.Length]);
@@ -75,10 +75,17 @@ internal static class RoomBench
             + $"managed_mb_before={before.Managed} managed_mb_after={after.Managed}");
     }
 
-    private static Driver StartInRoom(DriveOptions options, GameWindow window)
+    /// <summary>Opens and closes each of the room's popups, so that what comes next is not their first opening.</summary>
+    public static void OpenPopups(Driver driver)
+    {
+        foreach (string popup in Popups)
+            Play(driver, $"tap {popup}\nwait 2\nkey Escape\nsettle");
+    }
+
+    public static Driver StartInRoom(DriveOptions options, GameWindow window, int level)
     {
         var driver = new Driver(options, window);
-        driver.Host.StartGame(Level);
+        driver.Host.StartGame(level);
         Play(driver, "until Games\nsettle");
         return driver;
     }

@@ -1,0 +1,185 @@
+using Corvane.UI;
+using Ombrix.Desktop;
+
+namespace Ombrix.Drive;
+
+/// <summary>The slowest frames of play once a scene has loaded: a tour of the room's actions, the shops, the care games, the merge
+/// board, AR, the calendar, the quests, the pass and a level-up.</summary>
+internal static class SpikeBench
+{
+    private const int Level = 5;
+    private const double Noted = 30;
+
+    // Each starts and ends in the room, at rest. The care games and the merge tutorial are played as their journeys play them.
+    private static readonly (string Place, string Script)[] Tour =
+    [
+        ("feed", "tap Food\nwait 2\ntap 445 800\nwait 1\nsettle"),
+        ("toilet", "tap Toilet\nwait 2\ntap 445 800\nwait 1\nsettle"),
+        ("toy", "tap Play\nwait 2\ntap 445 800\nwait 1\nsettle"),
+        ("pet", """
+            tap PetHead
+            until Pet/Stars 2
+            gone Pet/Stars 5
+            wait 1
+            down PetBody
+            move 230 660 0.2
+            move 310 660 0.2
+            move 230 660 0.2
+            move 310 660 0.2
+            move 230 660 0.2
+            move 310 660 0.2
+            move 230 660 0.2
+            move 310 660 0.2
+            until PetBelly 1
+            up
+            gone PetBelly 8
+            settle
+            """),
+        ("sleep", "tap Sleep\ntap Mint\nuntil SleepPopover\ntap SleepPopover/Close\ntap WakeUp\ntap WakeByCoins\nuntil Food\nsettle"),
+        ("item-shop", """
+            tap Shop
+            until ItemShop
+            wait 2
+            tap ToiletTab
+            wait 1
+            tap FoodTab
+            wait 1
+            tap Egg/Buy
+            wait 1
+            move 270 700
+            wheel -12
+            wait 1
+            tap ItemShop/Close
+            gone ItemShop
+            settle
+            """),
+        ("look-shop", """
+            tap Looks
+            until ShopLookPanel
+            wait 2
+            tap EyesTab
+            wait 2
+            tap Yellow/Preview
+            wait 1
+            tap ShopLookPanel/Close
+            tap NewLookPopover/Buy
+            wait 1
+            tap Buy
+            gone ShopLookPanel
+            settle
+            """),
+        ("decor-shop", """
+            tap Decor
+            until GroupLeftTab
+            wait 2
+            tap Wall_1/Preview
+            until Wall-Modern
+            tap WindowTab
+            wait 2
+            tap ShopRoomPanel/Close
+            gone ShopRoomPanel
+            settle
+            """),
+        ("shower", CareGame("shower")),
+        ("teeth", CareGame("teeth")),
+        ("fleas", CareGame("fleas")),
+        ("illness", CareGame("illness")),
+        ("paws", CareGame("paws")),
+        ("spa", CareGame("spa")),
+        ("splinters", CareGame("splinters")),
+        ("merge", "include merge/tutorial.steps\nserve\ntap OpenChest\ntap Collect\nuntil Games\nsettle"),
+        ("ar", """
+            tap AR
+            tap ARPermissionFirstPopup/Ok
+            tap Allow
+            tap InfoPopover/Ok
+            gone Searching
+            tap Photo
+            until Preview
+            tap PhotoPanel/Close
+            tap Room
+            until Games
+            settle
+            """),
+        ("calendar", "tap Calendar\nuntil PlayDay\nkey Escape\nsettle"),
+        ("quests", "tap Quests\nsee Daily quests\nkey Escape\nsettle"),
+        ("pass", """
+            tap season_pass
+            see How it works
+            tap Continue
+            see Your first reward
+            tap Highlight
+            wait 3
+            tap Highlight
+            see Golden track
+            tap Close
+            wait 1
+            drag 270 800 270 600
+            wait 2
+            tap Pass/Close
+            until Games
+            settle
+            """),
+    ];
+
+    // A first meal takes a new pet to level 1.
+    private const string LevelUp =
+        "tap Food\ntap ItemBananas\nuntil NewLevelRewardPopover\ntap Collect\ngone NewLevelRewardPopover\nsettle";
+
+    /// <summary>Plays the tour after each of the room's popups has been opened once, and tells of the slowest frame of each place.</summary>
+    public static void Run(DriveOptions options, GameWindow window)
+    {
+        List<(string Place, double Ms, Step Step)> slowest = [];
+        using (var driver = RoomBench.StartInRoom(options, window, Level))
+        {
+            RoomBench.OpenPopups(driver);
+            foreach (var (place, script) in Tour)
+                slowest.Add(Time(driver, place, script));
+        }
+
+        using (var driver = RoomBench.StartInRoom(options, window, 0))
+            slowest.Add(Time(driver, "level-up", LevelUp));
+
+        var worst = slowest.MaxBy(place => place.Ms);
+        Console.WriteLine($"frame-spikes max_ms={worst.Ms:F1} worst={worst.Place}");
+        foreach (var (place, ms, step) in slowest.Where(place => place.Ms > Noted).OrderByDescending(place => place.Ms))
+            Console.WriteLine($"  {place} {ms:F1} ms at {Path.GetFileName(step.Place)} {step}");
+    }
+
+    private static string CareGame(string name) => $"include care/{name}.steps\ntap Collect\nuntil Games\nsettle";
+
+    /// <summary>The slowest frame of the script outside loading, and the step in which it came.</summary>
+    private static (string, double, Step) Time(Driver driver, string place, string script)
+    {
+        var steps = Step.Parse(script, Path.Combine(AppContext.BaseDirectory, "Journeys", place));
+        var (slowestMs, slowestStep, step) = (0.0, steps[0], steps[0]);
+        bool wasLoading = IsLoading();
+        void OnFrame(double ms)
+        {
+            // A frame that starts or ends under a loading screen or a splash is part of the loading.
+            bool isLoading = IsLoading();
+            if (!wasLoading && !isLoading && ms > slowestMs)
+                (slowestMs, slowestStep) = (ms, step);
+            wasLoading = isLoading;
+        }
+
+        driver.FrameTimed += OnFrame;
+        try
+        {
+            foreach (var next in steps)
+            {
+                step = next;
+                driver.Play([next]);
+            }
+        }
+        finally
+        {
+            driver.FrameTimed -= OnFrame;
+        }
+
+        return (place, slowestMs, slowestStep);
+    }
+
+    private static bool IsLoading() =>
+        Scenes.AllRoots.Any(root => root.ActiveSelf && (root.GetInChildren<LoadingPanel>() is not null || root.GetInChildren<StaticSplashPanel>() is not null));
+}
