@@ -107,14 +107,20 @@ internal static class Compositor
         }
     }
 
-    public static Bitmap Capture(Vector2 size, float scale, Action<Painter> draw)
+    /// <param name="part">What of the screen to read back, from its bottom left; by default all of it.</param>
+    public static Bitmap Capture(Vector2 size, float scale, Action<Painter> draw, Rect? part = null)
     {
         // Between frames the window library has had the context, and the state that Skia remembers is no longer true.
         Gpu?.ResetContext();
-        var pixels = Vector2.Max(Vector2.One, Vector2.Round(size * scale));
+        var shown = part ?? new Rect(Vector2.Zero, size);
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(shown.Size * scale));
         using var surface = CreateSurface((int)pixels.X, (int)pixels.Y);
         surface.Canvas.Clear();
-        Paint(surface.Canvas, SKRect.Create(pixels.X, pixels.Y), size, draw, static (painter, draw) => draw(painter));
+
+        // The screen is laid so that only the part falls on the surface, which draws and reads back nothing else.
+        var area = part is null ? SKRect.Create(pixels.X, pixels.Y)
+            : SKRect.Create(-shown.X * scale, (shown.Y + shown.Height - size.Y) * scale, size.X * scale, size.Y * scale);
+        Paint(surface.Canvas, area, size, draw, static (painter, draw) => draw(painter));
         return Bitmap.From(surface, (int)pixels.X, (int)pixels.Y);
     }
 

@@ -52,6 +52,9 @@ public static class Screen
     /// <summary>Draws the screen as it is now and reads it back, by default in the screen's own size.</summary>
     public static Bitmap Capture(float scale = 1f) => Compositor.Capture(scale, painter => Compositor.DrawScreen(painter));
 
+    /// <summary>Draws the screen as it is now and reads back a part of it, in the screen's own pixels, from its bottom left.</summary>
+    public static Bitmap Capture(Rect part) => Compositor.Capture(Size, 1f, painter => Compositor.DrawScreen(painter), part);
+
     /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
     /// <param name="radius">In screen pixels.</param>
     public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)

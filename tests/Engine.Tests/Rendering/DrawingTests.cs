@@ -85,6 +85,24 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal(Color.Blue, At(-0.3f, 0));
     }
 
+    [Fact]
+    public void A_part_of_the_screen_is_captured_as_those_pixels_of_the_whole()
+    {
+        Show(new SpriteRenderer(RedLeftBlueRight)).Node.Position = new Vector3(-2, -1, 0);
+        Show(Square(Color.Green, order: 1)).Node.Position = new Vector3(1.2f, -3, 0);
+        Show(new Canvas(10).With(new Image(Color.Blue).Sized(100, 100).At(-400, -100)));
+        Step();
+
+        var (whole, part) = (Screen.Capture(), Screen.Capture(new Rect(150, 420, 540, 700)));
+        Assert.Equal((540, 700), (part.PixelWidth, part.PixelHeight));
+        int top = whole.PixelHeight - 420 - 700, row = 540 * 4;
+        for (int y = 0; y < part.PixelHeight; y++)
+        {
+            if (!part.Bytes.Slice(y * row, row).SequenceEqual(whole.Bytes.Slice(((top + y) * whole.PixelWidth + 150) * 4, row)))
+                Assert.Fail($"row {y} from the top differs");
+        }
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void Drawing_conversions_and_rays_agree_on_where_a_point_is(bool orthographic)
     {

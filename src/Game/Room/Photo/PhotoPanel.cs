@@ -50,7 +50,7 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
         Hud?.HideAllUIElements();
         int size = Math.Min(Screen.Width, Screen.Height);
         int bottom = (int)Math.Clamp(camera.WorldToScreenPoint(target.Position).Y * (IsInAr ? 0.6f : 0.5f), 0, Screen.Height - size);
-        Picture = Screen.Capture().Cropped(0, bottom, size, size);
+        Picture = Screen.Capture(new Rect(0, bottom, size, size));
         Hud?.ShowAllUIElements();
         camera.FieldOfView = fieldOfView;
 
