@@ -44,7 +44,7 @@ internal static class RoomBench
     /// <summary>Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame.</summary>
     public static void TimePopups(DriveOptions options, GameWindow window)
     {
-        using var driver = StartInRoom(options, window, Level);
+        using var driver = StartInRoom(options, window);
         var (worst, slowest) = ("", 0.0);
         foreach (string popup in Popups)
         {
@@ -62,7 +62,7 @@ internal static class RoomBench
     /// <summary>Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.</summary>
     public static void ChangeScenes(DriveOptions options, GameWindow window)
     {
-        using var driver = StartInRoom(options, window, Level);
+        using var driver = StartInRoom(options, window);
         Play(driver, MergeTutorial);
         for (int i = 0; i < WarmUpChanges; i++)
             Play(driver, Visits[i % Visits.Length]);
@@ -82,7 +82,7 @@ internal static class RoomBench
             Play(driver, $"tap {popup}\nwait 2\nkey Escape\nsettle");
     }
 
-    public static Driver StartInRoom(DriveOptions options, GameWindow window, int level)
+    public static Driver StartInRoom(DriveOptions options, GameWindow window, int level = Level)
     {
         var driver = new Driver(options, window);
         driver.Host.StartGame(level);

@@ -7,7 +7,6 @@ namespace Ombrix.Drive;
 /// board, AR, the calendar, the quests, the pass and a level-up.</summary>
 internal static class SpikeBench
 {
-    private const int Level = 5;
     private const double Noted = 30;
 
     // Each starts and ends in the room, at rest. The care games and the merge tutorial are played as their journeys play them.
@@ -103,36 +102,39 @@ internal static class SpikeBench
             """),
         ("calendar", "tap Calendar\nuntil PlayDay\nkey Escape\nsettle"),
         ("quests", "tap Quests\nsee Daily quests\nkey Escape\nsettle"),
-        ("pass", """
-            tap season_pass
-            see How it works
-            tap Continue
-            see Your first reward
-            tap Highlight
-            wait 3
-            tap Highlight
-            see Golden track
-            tap Close
-            wait 1
-            drag 270 800 270 600
-            wait 2
-            tap Pass/Close
-            until Games
-            settle
-            """),
+        ("pass", "tap season_pass\nwait 2\ndrag 270 800 270 600\nwait 2\ntap Pass/Close\nuntil Games\nsettle"),
     ];
+
+    // The pass is not among the room's popups that are opened beforehand, since its first opening is its tutorial.
+    private const string PassTutorial = """
+        tap season_pass
+        see How it works
+        tap Continue
+        see Your first reward
+        tap Highlight
+        wait 3
+        tap Highlight
+        see Golden track
+        tap Close
+        wait 1
+        tap Pass/Close
+        until Games
+        settle
+        """;
 
     // A first meal takes a new pet to level 1.
     private const string LevelUp =
         "tap Food\ntap ItemBananas\nuntil NewLevelRewardPopover\ntap Collect\ngone NewLevelRewardPopover\nsettle";
 
     /// <summary>Plays the tour after each of the room's popups has been opened once, and tells of the slowest frame of each place.</summary>
+    /// <remarks>The level-up's popup opens for the first time in it, since a level-up is a place of its own.</remarks>
     public static void Run(DriveOptions options, GameWindow window)
     {
         List<(string Place, double Ms, Step Step)> slowest = [];
-        using (var driver = RoomBench.StartInRoom(options, window, Level))
+        using (var driver = RoomBench.StartInRoom(options, window))
         {
             RoomBench.OpenPopups(driver);
+            driver.Play(Step.Parse(PassTutorial, "bench"));
             foreach (var (place, script) in Tour)
                 slowest.Add(Time(driver, place, script));
         }
