@@ -26,6 +26,7 @@ internal sealed class Painter
     private Matrix4x4 _screenToDevice, _worldToDevice;
     private SKRect _area;
     private SKMatrix _placed;
+    private int _canvasUses;
 
     /// <summary>
     /// The canvas, once the pictures that wait to be drawn together have been drawn on it. Ask for it at each use: a kept reference
@@ -36,12 +37,29 @@ internal sealed class Painter
         get
         {
             _batch.Draw(_canvas);
+            _canvasUses++;
             return _canvas;
         }
     }
 
     /// <summary>As the canvas's own, but without drawing what waits.</summary>
     public int SaveCount => _canvas.SaveCount;
+
+    /// <summary>
+    /// Saves the canvas's matrix and clip without drawing what waits, which is drawn on restoring only if the clip may have changed.
+    /// </summary>
+    public SavedCanvas Save() => new(_canvas.Save(), _canvasUses);
+
+    /// <summary>As <see cref="Save"/>, but into a layer, which must have all that is drawn into it before it is restored.</summary>
+    public SavedCanvas SaveLayer(SKPaint paint) => new(Canvas.SaveLayer(paint), Uses: -1);
+
+    public void Restore(SavedCanvas saved)
+    {
+        // Only a use of the canvas can have clipped it; else what waits is drawn the same on either side of the restore.
+        if (_canvasUses != saved.Uses)
+            _batch.Draw(_canvas);
+        _canvas.RestoreToCount(saved.Count);
+    }
 
     /// <summary>None while the overlays are drawn.</summary>
     public Camera? Camera { get; private set; }
@@ -227,8 +245,8 @@ internal sealed class Painter
         float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
         if (picture is null)
             Canvas.DrawRect(area, Solid(tint, blend));
-        else if (CanBatch && picture.PackedAt(scale) is var (page, source))
-            Batch(page, area, source, tint, blend);
+        else if (CanBatch && picture.QuadAt(scale) is var (texture, source))
+            Batch(texture, area, source, tint, blend);
         else if (picture.ImageAt(scale) is { } image)
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
     }
@@ -253,13 +271,13 @@ internal sealed class Painter
         if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
             return;
 
-        if (CanBatch && picture.PackedAt(PixelScale * scale) is var (page, source))
+        if (CanBatch && picture.QuadAt(PixelScale * scale) is var (texture, source))
         {
             var slices = Slices(picture.Border, picture.Size, scale, area, source);
             for (int i = 0; i < 9; i++)
             {
                 if (slices.To(i) is { Width: > 0f, Height: > 0f } to)
-                    Batch(page, to, slices.From(i), tint, blend);
+                    Batch(texture, to, slices.From(i), tint, blend);
             }
 
             return;
@@ -387,15 +405,15 @@ internal sealed class Painter
         return Sector.Detach();
     }
 
-    // Through a perspective camera, planes at an angle break the runs so often that the batches cost more than they save.
-    private bool CanBatch => Camera is null or { Orthographic: true } && _placed is { Persp0: 0f, Persp1: 0f };
+    // The batch's quads are flat: a plane at an angle to a perspective camera would not foreshorten the picture on it.
+    private bool CanBatch => _placed is { Persp0: 0f, Persp1: 0f };
 
-    private void Batch(AtlasPage page, SKRect area, SKRect source, Color tint, BlendMode blend)
+    private void Batch(IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend)
     {
         var mode = ToSkia(blend);
-        if (!_batch.Takes(page, mode))
+        if (!_batch.Takes(texture, mode))
             _batch.Draw(_canvas);
-        _batch.Add(page, mode, _placed, area, source, ToSkia(tint * Tint));
+        _batch.Add(texture, mode, _placed, area, source, ToSkia(tint * Tint));
     }
 
     private static SKBlendMode ToSkia(BlendMode blend) => blend switch
@@ -429,6 +447,9 @@ public enum BlendMode
     Additive,
     Multiply,
 }
+
+/// <summary>What <see cref="Painter.Save"/> keeps to restore.</summary>
+internal readonly record struct SavedCanvas(int Count, int Uses);
 
 /// <summary>The edges of the nine parts of a sliced picture, from left to right and top to bottom, in the page and on the canvas.</summary>
 internal readonly record struct NinePatch(Vector4 FromX, Vector4 FromY, Vector4 ToX, Vector4 ToY)

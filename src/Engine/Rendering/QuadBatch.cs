@@ -3,7 +3,14 @@ using SkiaSharp;
 
 namespace Ombrix.Engine;
 
-/// <summary>Parts of one atlas page, each stretched over a quadrilateral of device pixels and tinted, drawn in one call.</summary>
+/// <summary>A texture that quads are drawn from: an atlas page, or a raster too big to share one.</summary>
+internal interface IQuadTexture
+{
+    /// <summary>The whole texture, to be sampled in its own pixels.</summary>
+    SKShader Shader { get; }
+}
+
+/// <summary>Parts of one texture, each stretched over a quadrilateral of device pixels and tinted, drawn in one call.</summary>
 internal sealed partial class QuadBatch
 {
     private const int MaxQuads = ushort.MaxValue / 4;
@@ -14,17 +21,21 @@ internal sealed partial class QuadBatch
     private uint[] _colors = [];
     private ushort[] _indices = [];
 
-    public AtlasPage? Page { get; private set; }
+    public IQuadTexture? Texture { get; private set; }
     public SKBlendMode Blend { get; private set; }
     public int Count { get; private set; }
 
-    /// <summary>Whether a quad of this page and blend can join the ones waiting; if not, they must be drawn first.</summary>
-    public bool Takes(AtlasPage page, SKBlendMode blend) => Count == 0 || (Page == page && Blend == blend && Count < MaxQuads);
+    /// <summary>How many batches have been drawn since the process started.</summary>
+    public static int Drawn { get; private set; }
 
-    /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the page.</summary>
-    public void Add(AtlasPage page, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color)
+    /// <summary>Whether a quad of this texture and blend can join the ones waiting; if not, they must be drawn first.</summary>
+    public bool Takes(IQuadTexture texture, SKBlendMode blend) =>
+        Count == 0 || (Texture == texture && Blend == blend && Count < MaxQuads);
+
+    /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the texture.</summary>
+    public void Add(IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color)
     {
-        (Page, Blend) = (page, blend);
+        (Texture, Blend) = (texture, blend);
         if (Count == _colors.Length / 4)
             Grow();
 
@@ -46,7 +57,8 @@ internal sealed partial class QuadBatch
         if (Count == 0)
             return;
 
-        _paint.Shader = Page!.Shader;
+        Drawn++;
+        _paint.Shader = Texture!.Shader;
         _paint.BlendMode = Blend;
         int saved = canvas.Save();
         canvas.ResetMatrix();
@@ -63,7 +75,7 @@ internal sealed partial class QuadBatch
 
         canvas.RestoreToCount(saved);
         _paint.Shader = null;
-        (Count, Page) = (0, null);
+        (Count, Texture) = (0, null);
     }
 
     private static SKPoint Map(in SKMatrix m, float x, float y) =>

@@ -57,6 +57,34 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Pictures_around_and_inside_a_group_join_one_batch_and_keep_their_order()
+    {
+        Show(Square(Color.Red)).Node.Position = new Vector3(-0.5f, 0, 0);
+        Scenes.Active.Add(new Node { new SortingGroup { SortingOrder = 1 }, Square(Color.Green).Node });
+        Show(Square(Color.Blue, order: 2)).Node.Position = new Vector3(0.5f, 0, 0);
+
+        int drawn = QuadBatch.Drawn;
+        var shot = Screen.Capture(0.25f);
+        Assert.Equal(1, QuadBatch.Drawn - drawn);
+        var seen = new[] { -0.75f, -0.25f, 0.25f, 0.75f }.Select(x => shot[(int)(135 + x * 25), 240]);
+        Assert.Equal([Color.Red, Color.Green, Color.Blue, Color.Blue], seen);
+    }
+
+    [Fact]
+    public void Pictures_waiting_in_a_batch_are_drawn_before_their_clip_is_restored()
+    {
+        var shot = Compositor.Capture(new Vector2(100, 100), 1f, painter =>
+        {
+            painter.Place(Matrix4x4.Identity);
+            var saved = painter.Save();
+            painter.Canvas.ClipRect(Painter.ToCanvas(new Rect(0, 0, 50, 100)));
+            painter.DrawPicture(White, new Rect(0, 0, 100, 100), Color.Red);
+            painter.Restore(saved);
+        });
+        Assert.Equal((Color.Red, Color.Clear), (shot[25, 50], shot[75, 50]));
+    }
+
+    [Fact]
     public void A_stacked_camera_draws_its_own_layers_on_top_and_only_while_stacked()
     {
         _camera.CullingMask = 1 << Layers.Default;

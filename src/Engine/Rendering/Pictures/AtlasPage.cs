@@ -7,7 +7,7 @@ namespace Ombrix.Engine;
 /// in a border around it, so that smoothing reads nothing of its neighbours. With a window the page lives on the GPU, which a new
 /// raster is drawn into, so that nothing is loaded again.
 /// </summary>
-internal sealed class AtlasPage : IDisposable
+internal sealed class AtlasPage : IQuadTexture, IDisposable
 {
     public const int Side = 1024, Border = 2;
 

@@ -72,8 +72,11 @@ public abstract class Picture(string key, Vector2 size)
     /// <summary>An image of the whole picture that looks sharp at so many device pixels for each of its units.</summary>
     internal abstract SKImage? ImageAt(float scale);
 
-    /// <summary>As <see cref="ImageAt"/>, but a part of a page shared with other pictures; null for a picture that is not packed.</summary>
-    internal virtual (AtlasPage Page, SKRect Area)? PackedAt(float scale) => null;
+    /// <summary>
+    /// As <see cref="ImageAt"/>, but as the area of a texture that the quad batch draws from, which small rasters share; null for a
+    /// picture that is drawn only by itself.
+    /// </summary>
+    internal virtual (IQuadTexture Texture, SKRect Area)? QuadAt(float scale) => null;
 
     /// <summary>Whether every pixel is opaque, so that nothing behind the picture shows; false until it is known.</summary>
     internal virtual bool IsOpaque => false;

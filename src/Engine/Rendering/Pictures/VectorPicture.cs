@@ -184,11 +184,13 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     internal override SKImage? ImageAt(float scale) => RasterAt(scale, mayPack: false)?.Image;
 
-    internal override (AtlasPage Page, SKRect Area)? PackedAt(float scale)
+    internal override (IQuadTexture Texture, SKRect Area)? QuadAt(float scale)
     {
         var raster = RasterAt(scale, mayPack: true);
-        if (raster?.Page is not { } page)
+        if (raster is null)
             return null;
+        if (raster.Page is not { } page)
+            return (raster, SKRect.Create(raster.Image!.Width, raster.Image.Height));
 
         page.LastUsed = Math.Max(page.LastUsed, raster.LastUsed);
         return (page, raster.Area);
@@ -216,7 +218,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         AllRasters.Remove(raster);
         raster.Owner._rasters.Remove(raster);
         _bytes -= raster.Image!.Info.BytesSize;
-        raster.Image.Dispose();
+        raster.Dispose();
     }
 
     private static void Free(AtlasPage page)
@@ -380,13 +382,24 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     private sealed record Job(VectorPicture Owner, int Step, bool Packed, int Generation, Task<SKImage> Work);
 
-    private sealed class Raster(VectorPicture owner, int step)
+    private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {
+        private SKShader? _shader;
+
         public VectorPicture Owner => owner;
         public int Step => step;
         public SKImage? Image { get; init; }
         public AtlasPage? Page { get; init; }
         public SKRect Area { get; init; }
         public int LastUsed { get; set; }
+
+        /// <summary>The raster of its own, for one that is not packed.</summary>
+        public SKShader Shader => _shader ??= Image!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Painter.Smooth);
+
+        public void Dispose()
+        {
+            _shader?.Dispose();
+            Image?.Dispose();
+        }
     }
 }

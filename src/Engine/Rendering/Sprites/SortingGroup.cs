@@ -33,14 +33,14 @@ public sealed class SortingGroup : Renderer, IVisual
 
         // Faded part by part, a rig would show its joints.
         Fade.Color = Painter.ToSkia(tint);
-        int saved = tint.A < 1f ? painter.Canvas.SaveLayer(Fade) : painter.Canvas.Save();
+        var saved = tint.A < 1f ? painter.SaveLayer(Fade) : painter.Save();
         painter.Tint = outerTint * (tint with { A = 1f });
         painter.Indirect++;
         using (var parts = DrawList.Of(this))
             parts.Draw(painter, ~0, byDepth: false);
         painter.Indirect--;
 
-        painter.Canvas.RestoreToCount(saved);
+        painter.Restore(saved);
         (painter.Tint, painter.Warp) = (outerTint, outerWarp);
     }
 }
