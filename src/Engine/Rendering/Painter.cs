@@ -175,6 +175,9 @@ internal sealed class Painter
         return _placed is { SkewX: 0f, SkewY: 0f, Persp0: 0f, Persp1: 0f } && scale > 0f && _placed.ScaleY == scale;
     }
 
+    /// <summary>The atlas page of the pictures waiting to be drawn, or else of those drawn last.</summary>
+    public AtlasPage? LatestPage => _batch.Latest is AtlasPage { IsDisposed: false } page ? page : null;
+
     /// <summary>Draws an area of an atlas page onto a rectangle of device pixels, as it is.</summary>
     public void DrawOnDevice(AtlasPage page, SKRect source, SKRect device)
     {

@@ -20,8 +20,12 @@ internal sealed partial class QuadBatch
     private SKPoint[] _positions = [], _texels = [];
     private uint[] _colors = [];
     private ushort[] _indices = [];
+    private IQuadTexture? _drawn;
 
     public IQuadTexture? Texture { get; private set; }
+
+    /// <summary>The texture of the quads waiting, or else of those drawn last.</summary>
+    public IQuadTexture? Latest => Texture ?? _drawn;
     public SKBlendMode Blend { get; private set; }
     public int Count { get; private set; }
 
@@ -75,7 +79,7 @@ internal sealed partial class QuadBatch
 
         canvas.RestoreToCount(saved);
         _paint.Shader = null;
-        (Count, Texture) = (0, null);
+        (Count, Texture, _drawn) = (0, null, Texture);
     }
 
     private static SKPoint Map(in SKMatrix m, float x, float y) =>

@@ -5,7 +5,8 @@ namespace Ombrix.Engine;
 /// <summary>
 /// A text that stands still, kept as a picture on an atlas page, so that it joins the batch of pictures around it in place of a draw
 /// for each style and pass. It is painted at the device's own pixels, with the same fraction of a pixel in its place, and shown
-/// texel for pixel, so that it looks as the text drawn directly.
+/// texel for pixel, so that it looks as the text drawn directly. Its first picture goes on the page of the pictures drawn just before
+/// it, such as the panel that it stands on, so that the two are drawn together.
 /// </summary>
 internal sealed class TextRaster
 {
@@ -34,16 +35,21 @@ internal sealed class TextRaster
                 return false;
             }
 
-            if (!Rasterise(mesh, key, offset))
+            if (!Rasterise(mesh, key, offset, painter.LatestPage))
                 return false;
         }
 
+        _page!.LastUsed = Math.Max(_page.LastUsed, VectorPicture.Frame);
         painter.DrawOnDevice(_page!, _area, SKRect.Create(whole.X + _corner.X, whole.Y + _corner.Y, _area.Width, _area.Height));
         return true;
     }
 
-    private bool Rasterise(TextMesh mesh, Key key, SKPoint offset)
+    private bool Rasterise(TextMesh mesh, Key key, SKPoint offset, AtlasPage? beside)
     {
+        // A text that changes keeps changing, as a count does, and each of its pictures would take a page's room for good; it is
+        // kept with the texts, whose pages are made anew once they are full.
+        if (_kept.Version != 0 && _kept.Version != key.Version)
+            beside = null;
         (_kept, _page) = (key, null);
         var bounds = mesh.InkBounds(key.Material);
         var device = SKRect.Create(bounds.Left * key.Scale + offset.X, bounds.Top * key.Scale + offset.Y,
@@ -58,7 +64,7 @@ internal sealed class TextRaster
         surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(key.Scale, key.Scale, offset.X - pixels.Left, offset.Y - pixels.Top));
         mesh.DrawRuns(surface.Canvas, key.Color, key.Material);
         using var raster = surface.PeekPixels();
-        if (TextAtlas.Add(raster) is not var (page, area))
+        if (TextAtlas.Add(raster, beside) is not var (page, area))
             return false;
 
         (_page, _area) = (page, area);
@@ -74,13 +80,25 @@ internal static class TextAtlas
 {
     private const int MostPages = 2;
 
+    // What texts may take of a page of pictures, which keeps room for pictures.
+    private const int MostTextPixelsBesidePictures = AtlasPage.Side * AtlasPage.Side / 4;
+
     private static readonly List<AtlasPage> Pages = [];
     private static bool _isFull;
 
     static TextAtlas() => Compositor.GpuChanged += Clear;
 
-    public static (AtlasPage Page, SKRectI Area)? Add(SKPixmap raster)
+    /// <param name="beside">A page of pictures, which the text joins if there is room on it.</param>
+    public static (AtlasPage Page, SKRectI Area)? Add(SKPixmap raster, AtlasPage? beside = null)
     {
+        int pixels = (raster.Width + 2 * AtlasPage.Border) * (raster.Height + 2 * AtlasPage.Border);
+        if (beside is not null && !Pages.Contains(beside) && beside.TextPixels + pixels <= MostTextPixelsBesidePictures
+            && beside.Add(raster) is { } besideArea)
+        {
+            beside.TextPixels += pixels;
+            return (beside, besideArea);
+        }
+
         if (_isFull)
             return null;
 

@@ -68,6 +68,23 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void Text_kept_beside_the_picture_beneath_it_looks_the_same_and_joins_its_batch()
+    {
+        var panel = new Image(Picture.FromSvg("tests/panel", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 40"><rect width="100" height="40" rx="8" fill="#3a7"/></svg>
+            """));
+        var label = new Label("Coins 12", 36) { Material = TextMaterial.Outline(Color.Hex("#6b3e2e")) };
+        Scenes.Active.Add(new Canvas().With(panel.Sized(200, 80).At(20.3f, 100.6f), label.Sized(200, 60).At(20.3f, 100.6f)));
+        Step();
+
+        var direct = Screen.Capture(0.5f);
+        Screen.Capture(0.5f);
+        int drawn = QuadBatch.Drawn;
+        AssertLooksAlike(direct, Screen.Capture(0.5f));
+        Assert.Equal(1, QuadBatch.Drawn - drawn);
+    }
+
+    [Fact]
     public void The_typeface_has_the_signs_that_prices_and_debug_pages_use()
     {
         Assert.False(Font.Bold.HasCharacters("$€£¥₽₹\u2009▼▶▲—✓●…犬", out int[] missing));

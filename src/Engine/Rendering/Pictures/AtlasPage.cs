@@ -24,6 +24,9 @@ internal sealed class AtlasPage : IQuadTexture, IDisposable
     public AtlasPage() => _surface.Canvas.Clear();
 
     public int LastUsed { get; set; }
+
+    /// <summary>How many of the page's pixels the texts added to it take, borders included.</summary>
+    public int TextPixels { get; set; }
     public bool IsDisposed { get; private set; }
     public long Bytes => (long)Side * Side * 4;
 

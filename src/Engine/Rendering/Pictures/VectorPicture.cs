@@ -51,6 +51,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             Free(Pages[^1]);
     };
 
+    /// <summary>Counts the frames drawn, for the pages and rasters last used in each.</summary>
+    public static int Frame => _frame;
+
     /// <summary>How many times any picture has been rasterised, here or on a worker.</summary>
     public static int Rasterised { get; private set; }
 
