@@ -248,7 +248,7 @@ internal sealed class Painter
         float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
         if (picture is null)
             Canvas.DrawRect(area, Solid(tint, blend));
-        else if (CanBatch && picture.QuadAt(scale) is var (texture, source))
+        else if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source))
             Batch(texture, area, source, tint, blend);
         else if (picture.ImageAt(scale) is { } image)
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
@@ -274,7 +274,7 @@ internal sealed class Painter
         if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
             return;
 
-        if (CanBatch && picture.QuadAt(PixelScale * scale) is var (texture, source))
+        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source))
         {
             var slices = Slices(picture.Border, picture.Size, scale, area, source);
             for (int i = 0; i < 9; i++)

@@ -76,7 +76,8 @@ public abstract class Picture(string key, Vector2 size)
     /// As <see cref="ImageAt"/>, but as the area of a texture that the quad batch draws from, which small rasters share; null for a
     /// picture that is drawn only by itself.
     /// </summary>
-    internal virtual (IQuadTexture Texture, SKRect Area)? QuadAt(float scale) => null;
+    /// <param name="beside">The texture of the quads that this one follows, which it had best share.</param>
+    internal virtual (IQuadTexture Texture, SKRect Area)? QuadAt(float scale, IQuadTexture? beside = null) => null;
 
     /// <summary>Whether every pixel is opaque, so that nothing behind the picture shows; false until it is known.</summary>
     internal virtual bool IsOpaque => false;

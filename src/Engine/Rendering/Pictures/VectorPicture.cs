@@ -187,9 +187,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     internal override SKImage? ImageAt(float scale) => RasterAt(scale, mayPack: false)?.Image;
 
-    internal override (IQuadTexture Texture, SKRect Area)? QuadAt(float scale)
+    internal override (IQuadTexture Texture, SKRect Area)? QuadAt(float scale, IQuadTexture? beside = null)
     {
-        var raster = RasterAt(scale, mayPack: true);
+        var raster = RasterAt(scale, mayPack: true, beside as AtlasPage);
         if (raster is null)
             return null;
         if (raster.Page is not { } page)
@@ -243,8 +243,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <param name="mayPack">
     /// Whether a small raster may share an atlas page; a raster of its own is returned if it is too big, or one that stands in.
     /// </param>
+    /// <param name="beside">The page that a new packed raster had best go on.</param>
     /// <returns>None while the raster is being made on a worker and no other stands in.</returns>
-    private Raster? RasterAt(float scale, bool mayPack)
+    private Raster? RasterAt(float scale, bool mayPack, AtlasPage? beside = null)
     {
         float side = MathF.Max(Width, Height);
         scale = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
@@ -266,7 +267,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             }
             else
             {
-                raster = standIn ?? Rasterise(step, packed);
+                raster = standIn ?? Rasterise(step, packed, beside);
             }
         }
 
@@ -331,15 +332,15 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return ((int)pixels.X, (int)pixels.Y);
     }
 
-    private Raster Rasterise(int step, bool packed)
+    private Raster Rasterise(int step, bool packed, AtlasPage? beside)
     {
         var (width, height) = PixelsAt(step);
         Rasterised++;
-        return Keep(Draw(width, height), step, packed);
+        return Keep(Draw(width, height), step, packed, beside);
     }
 
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
-    private Raster Keep(SKImage image, int step, bool packed)
+    private Raster Keep(SKImage image, int step, bool packed, AtlasPage? beside = null)
     {
         Raster raster;
         using (var pixels = image.PeekPixels())
@@ -347,7 +348,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             _isOpaque ??= AllOpaque(pixels);
             if (packed)
             {
-                var (page, area) = Pack(pixels);
+                var (page, area) = Pack(pixels, beside);
                 raster = new Raster(this, step) { Page = page, Area = area };
                 page.LastUsed = Math.Max(page.LastUsed, _frame);
             }
@@ -370,10 +371,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return raster;
     }
 
-    private static (AtlasPage Page, SKRectI Area) Pack(SKPixmap pixels)
+    private static (AtlasPage Page, SKRectI Area) Pack(SKPixmap pixels, AtlasPage? beside)
     {
         // Rasters are made as they are first drawn, so those drawn one after another share the newest page and join one batch,
-        // where the gaps of older pages would scatter them.
+        // where the gaps of older pages would scatter them; but a raster drawn after those of another page joins them there.
+        if (beside is not null && Pages.Contains(beside) && beside.Add(pixels) is { } besideArea)
+            return (beside, besideArea);
         if (Pages is [.., var newest] && newest.Add(pixels) is { } area)
             return (newest, area);
 
