@@ -16,6 +16,8 @@ internal sealed class Painter
 
     private static readonly SKPathBuilder Sector = new();
 
+    private static readonly Dictionary<int, Picture> RoundedByRadius = [];
+
     // A fill that stands still is clipped by the same path in every frame.
     private static readonly Dictionary<(Rect, float, float), SKPath> Sectors = [];
 
@@ -247,11 +249,29 @@ internal sealed class Painter
 
         float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
         if (picture is null)
-            Canvas.DrawRect(area, Solid(tint, blend));
+            Fill(rect, tint, 0f, blend);
         else if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source))
             Batch(texture, area, source, tint, blend);
         else if (picture.ImageAt(scale) is { } image)
             Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
+    }
+
+    /// <summary>Fills a rectangle with a colour; its corners are rounded by a radius in the plane's units.</summary>
+    public void Fill(Rect rect, Color color, float radius = 0f, BlendMode blend = BlendMode.Normal)
+    {
+        var area = ToCanvas(rect);
+        if (color.A <= 0f || _canvas.QuickReject(area))
+            return;
+
+        // Among pictures, a rectangle is drawn from the white of their page, and a rounded one as a picture of its corners, so that
+        // neither breaks their batch. Their edges are not smoothed, as those of pictures are not.
+        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
+        if (CanBatch && radius * PixelScale < 0.25f && (_batch.Texture as AtlasPage ?? LatestPage) is { } page)
+            Batch(page, area, AtlasPage.White, color, blend);
+        else if (CanBatch && (int)MathF.Round(2f * radius * PixelScale) is var halfPixels and > 0)
+            DrawSliced(Rounded(halfPixels), rect, color, 2f * radius / halfPixels, blend);
+        else
+            Canvas.DrawRoundRect(area, radius, radius, Solid(color, blend));
     }
 
     /// <summary>
@@ -417,6 +437,20 @@ internal sealed class Painter
         if (!_batch.Takes(texture, mode))
             _batch.Draw(_canvas);
         _batch.Add(texture, mode, _placed, area, source, ToSkia(tint * Tint));
+    }
+
+    // White, with corners of a radius in device pixels, to the half pixel, and a middle that keeps the picture from being so small
+    // that its raster would be made larger than it is drawn.
+    private static Picture Rounded(int halfPixels)
+    {
+        if (RoundedByRadius.TryGetValue(halfPixels, out var rounded))
+            return rounded;
+
+        float r = halfPixels / 2f, side = 2f * r + MathF.Max(2f, 32f - 2f * r);
+        return RoundedByRadius[halfPixels] = Picture.FromSvg($"engine/rounded-{halfPixels}", FormattableString.Invariant($"""
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {side} {side}" data-slice="{r} {r} {r} {r}">
+              <rect width="{side}" height="{side}" rx="{r}" fill="#fff"/></svg>
+            """));
     }
 
     private static SKBlendMode ToSkia(BlendMode blend) => blend switch

@@ -86,8 +86,7 @@ public class Image : Graphic, ILayoutSource, IVisual
     {
         if (ShownPicture is not { } picture)
         {
-            float radius = MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
-            painter.Canvas.DrawRoundRect(Painter.ToCanvas(rect), radius, radius, painter.Solid(color, Blend));
+            painter.Fill(rect, color, CornerRadius, Blend);
         }
         else if (Region is { } region)
         {

@@ -85,6 +85,26 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Rectangles_drawn_among_pictures_join_their_batch_in_the_colour_asked_and_cover_just_their_pixels()
+    {
+        var color = new Color(0.2f, 0.6f, 1f);
+        int drawn = QuadBatch.Drawn;
+        var shot = Compositor.Capture(new Vector2(100, 100), 1f, painter =>
+        {
+            painter.Place(Matrix4x4.Identity);
+            painter.DrawPicture(White, new Rect(0, 0, 10, 10), Color.Red);
+            painter.Fill(new Rect(20, 20, 30, 20), color);
+            painter.Fill(new Rect(20, 60, 60, 30), color, radius: 10);
+            painter.DrawPicture(White, new Rect(90, 90, 10, 10), Color.Red);
+        });
+
+        Assert.Equal(1, QuadBatch.Drawn - drawn);
+        Assert.All([shot[20, 20], shot[49, 39], shot[35, 30], shot[21, 75], shot[50, 60], shot[79, 75]], pixel => Assert.Equal(color, pixel));
+        Assert.All([shot[19, 30], shot[50, 30], shot[35, 19], shot[35, 40], shot[20, 60], shot[79, 89], shot[80, 75]],
+            pixel => Assert.Equal(Color.Clear, pixel));
+    }
+
+    [Fact]
     public void A_stacked_camera_draws_its_own_layers_on_top_and_only_while_stacked()
     {
         _camera.CullingMask = 1 << Layers.Default;

@@ -14,6 +14,9 @@ internal sealed class AtlasPage : IQuadTexture, IDisposable
     /// <summary>The largest raster that is packed; bigger ones are drawn by themselves, where a call more costs little.</summary>
     public const int LargestPacked = 256;
 
+    // The page's first rows hold a patch of white, which a tint turns into a rectangle of any colour in the batch of the page.
+    private const int Patch = 4;
+
     private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
 
     private readonly SKSurface _surface = Compositor.CreateSurface(Side, Side);
@@ -21,7 +24,16 @@ internal sealed class AtlasPage : IQuadTexture, IDisposable
     private SKImage? _image;
     private SKShader? _shader;
 
-    public AtlasPage() => _surface.Canvas.Clear();
+    public AtlasPage()
+    {
+        _surface.Canvas.Clear();
+        _packer.Place(Patch, Patch);
+        using var white = new SKPaint { Color = SKColors.White, BlendMode = SKBlendMode.Src };
+        _surface.Canvas.DrawRect(SKRect.Create(Patch, Patch), white);
+    }
+
+    /// <summary>An area of the page that is white all over, and so in every sample that smoothing takes of it.</summary>
+    public static SKRect White => SKRect.Create(1, 1, Patch - 2, Patch - 2);
 
     public int LastUsed { get; set; }
 
