@@ -29,6 +29,8 @@ internal sealed class Painter
     private SKRect _area;
     private SKMatrix _placed;
     private int _canvasUses;
+    private SKRect? _cut;
+    private bool _cutIsClipped;
 
     /// <summary>
     /// The canvas, once the pictures that wait to be drawn together have been drawn on it. Ask for it at each use: a kept reference
@@ -40,6 +42,13 @@ internal sealed class Painter
         {
             _batch.Draw(_canvas);
             _canvasUses++;
+            if (_cut is { } cut && !_cutIsClipped)
+            {
+                _canvas.Save();
+                _canvas.ClipRect(cut);
+                _cutIsClipped = true;
+            }
+
             return _canvas;
         }
     }
@@ -51,6 +60,23 @@ internal sealed class Painter
     /// Saves the canvas's matrix and clip without drawing what waits, which is drawn on restoring only if the clip may have changed.
     /// </summary>
     public SavedCanvas Save() => new(_canvas.Save(), _canvasUses);
+
+    /// <summary>
+    /// Until <see cref="EndCut"/>, keeps the pictures and fills drawn in the plane placed now inside a rectangle of it. Those of the
+    /// batch are cut to it, which leaves the batch whole; the canvas is clipped only if something else is drawn.
+    /// </summary>
+    public void BeginCut(Rect rect) => (_cut, _cutIsClipped) = (ToCanvas(rect), false);
+
+    public void EndCut()
+    {
+        if (_cutIsClipped)
+        {
+            _batch.Draw(_canvas);
+            _canvas.Restore();
+        }
+
+        (_cut, _cutIsClipped) = (null, false);
+    }
 
     /// <summary>As <see cref="Save"/>, but into a layer, which must have all that is drawn into it before it is restored.</summary>
     public SavedCanvas SaveLayer(SKPaint paint) => new(Canvas.SaveLayer(paint), Uses: -1);
@@ -433,6 +459,18 @@ internal sealed class Painter
 
     private void Batch(IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend)
     {
+        if (_cut is { } cut)
+        {
+            var kept = SKRect.Intersect(area, cut);
+            if (kept.Width <= 0f || kept.Height <= 0f)
+                return;
+
+            var texel = new SKPoint(source.Width / area.Width, source.Height / area.Height);
+            source = new SKRect(source.Left + (kept.Left - area.Left) * texel.X, source.Top + (kept.Top - area.Top) * texel.Y,
+                source.Right - (area.Right - kept.Right) * texel.X, source.Bottom - (area.Bottom - kept.Bottom) * texel.Y);
+            area = kept;
+        }
+
         var mode = ToSkia(blend);
         if (!_batch.Takes(texture, mode))
             _batch.Draw(_canvas);

@@ -65,17 +65,24 @@ public class Image : Graphic, ILayoutSource, IVisual
         bool cut = FillMethod != FillMethod.None && FillAmount < 1;
         if (rect.Width <= 0 || rect.Height <= 0 || (cut && FillAmount <= 0))
             return;
-        if (cut)
+        bool radial = cut && FillMethod == FillMethod.Radial;
+        if (radial)
         {
             painter.Canvas.Save();
-            ClipToFill(painter, rect);
+            painter.ClipSector(rect, ((int)(FillOrigin ?? Edge.Top) - 1) * 90, (FillClockwise ? 360 : -360) * FillAmount);
+        }
+        else if (cut)
+        {
+            painter.BeginCut(Filled(rect));
         }
 
         if (Shadow is var (shade, offset))
             Paint(painter, new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height), shade with { A = shade.A * color.A });
         Paint(painter, rect, color);
-        if (cut)
+        if (radial)
             painter.Canvas.Restore();
+        else if (cut)
+            painter.EndCut();
     }
 
     private protected override bool HidesAll(Painter painter) =>
@@ -111,14 +118,8 @@ public class Image : Graphic, ILayoutSource, IVisual
         return new Rect(rect.Center.X - size.X / 2, rect.Center.Y - size.Y / 2, size.X, size.Y);
     }
 
-    private void ClipToFill(Painter painter, Rect rect)
+    private Rect Filled(Rect rect)
     {
-        if (FillMethod == FillMethod.Radial)
-        {
-            painter.ClipSector(rect, ((int)(FillOrigin ?? Edge.Top) - 1) * 90, (FillClockwise ? 360 : -360) * FillAmount);
-            return;
-        }
-
         var empty = rect.Size * (1 - FillAmount);
         var cut = (FillMethod, FillOrigin) switch
         {
@@ -127,7 +128,7 @@ public class Image : Graphic, ILayoutSource, IVisual
             (_, Edge.Top) => new Insets(0, 0, 0, empty.Y),
             _ => new Insets(0, empty.Y, 0, 0),
         };
-        painter.Canvas.ClipRect(Painter.ToCanvas(cut.Shrink(rect)));
+        return cut.Shrink(rect);
     }
 
     private Image CopyInto(Image copy)

@@ -219,6 +219,22 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void A_part_filled_picture_is_cut_without_breaking_the_batch_of_the_pictures_around_it()
+    {
+        var square = Svg("green", "", """<rect width="100" height="100" fill="#0f0"/>""");
+        var bar = new Image(RedLeftBlueRight) { FillMethod = FillMethod.Horizontal, FillAmount = 0.75f };
+        Show(new Canvas().With(new Image(square).Sized(50, 50).At(-300, 0), bar.Sized(400, 100), new Image(square).Sized(50, 50).At(300, 0)));
+        Step();
+
+        Screen.Capture(0.25f);
+        int drawn = QuadBatch.Drawn;
+        var shot = Screen.Capture(0.25f);
+        Assert.Equal(1, QuadBatch.Drawn - drawn);
+        var seen = new[] { -3f, -1.5f, 0.5f, 1.5f, 3f }.Select(x => shot[(int)(135 + x * 25), 240]);
+        Assert.Equal([Color.Green, Color.Red, Color.Blue, Color.Black, Color.Green], seen);
+    }
+
+    [Fact]
     public void A_picture_that_fills_the_screen_hides_what_lies_behind_it_until_it_fades()
     {
         var cover = new Image(White) { Color = Color.Blue };
