@@ -32,6 +32,11 @@ internal sealed class Painter
     private SKRect? _cut;
     private bool _cutIsClipped;
 
+    // The convex pieces of a cut to a slice, of four corners each in the canvas's units: one, or two beyond half a turn.
+    private readonly SKPoint[] _slice = new SKPoint[8];
+    private int _slicePieces;
+    private (Rect Rect, float Start, float Sweep) _sliced;
+
     /// <summary>
     /// The canvas, once the pictures that wait to be drawn together have been drawn on it. Ask for it at each use: a kept reference
     /// would clip, layer or restore before those pictures reach it.
@@ -46,6 +51,12 @@ internal sealed class Painter
             {
                 _canvas.Save();
                 _canvas.ClipRect(cut);
+                _cutIsClipped = true;
+            }
+            else if (_slicePieces > 0 && !_cutIsClipped)
+            {
+                _canvas.Save();
+                ClipSector(_canvas, _sliced.Rect, _sliced.Start, _sliced.Sweep);
                 _cutIsClipped = true;
             }
 
@@ -67,6 +78,18 @@ internal sealed class Painter
     /// </summary>
     public void BeginCut(Rect rect) => (_cut, _cutIsClipped) = (ToCanvas(rect), false);
 
+    /// <summary>As the other form, but to a slice of a rectangle, as of a pie. Angles are in degrees, clockwise from the top.</summary>
+    public void BeginCut(Rect rect, float start, float sweep)
+    {
+        (_cutIsClipped, _slicePieces, _sliced) = (false, 0, (rect, start, sweep));
+        if (MathF.Abs(sweep) >= 360f)
+            return;
+
+        _slicePieces = MathF.Abs(sweep) <= 180f ? 1 : 2;
+        for (int piece = 0; piece < _slicePieces; piece++)
+            SlicePoints(rect, start + piece * sweep / _slicePieces, sweep / _slicePieces, _slice.AsSpan(4 * piece, 4));
+    }
+
     public void EndCut()
     {
         if (_cutIsClipped)
@@ -75,7 +98,7 @@ internal sealed class Painter
             _canvas.Restore();
         }
 
-        (_cut, _cutIsClipped) = (null, false);
+        (_cut, _cutIsClipped, _slicePieces) = (null, false, 0);
     }
 
     /// <summary>As <see cref="Save"/>, but into a layer, which must have all that is drawn into it before it is restored.</summary>
@@ -412,12 +435,8 @@ internal sealed class Painter
         paint.Shader = null;
     }
 
-    /// <summary>Clips the canvas to a slice of a rectangle, as of a pie. Angles are in degrees, clockwise from the top.</summary>
-    public void ClipSector(Rect rect, float start, float sweep)
+    private static void ClipSector(SKCanvas canvas, Rect rect, float start, float sweep)
     {
-        if (MathF.Abs(sweep) >= 360f)
-            return;
-
         // A round edge would be a new mask on every frame. The slice's straight sides are all that cross the rectangle, so it is
         // a convex polygon that reaches past the corners, which clips analytically; beyond half a turn the rest is cut away.
         bool isSmall = MathF.Abs(sweep) <= 180f;
@@ -433,25 +452,73 @@ internal sealed class Painter
                 Sectors.Clear();
             }
 
-            Sectors[(rect, start, sweep)] = sector = SectorPath(rect, start, sweep);
+            Span<SKPoint> points = stackalloc SKPoint[4];
+            SlicePoints(rect, start, sweep, points);
+            Sector.MoveTo(points[0]);
+            for (int i = 1; i < 4; i++)
+                Sector.LineTo(points[i]);
+            Sector.Close();
+            Sectors[(rect, start, sweep)] = sector = Sector.Detach();
         }
 
-        Canvas.ClipPath(sector, isSmall ? SKClipOperation.Intersect : SKClipOperation.Difference, true);
+        canvas.ClipPath(sector, isSmall ? SKClipOperation.Intersect : SKClipOperation.Difference, true);
     }
 
-    private static SKPath SectorPath(Rect rect, float start, float sweep)
+    /// <summary>
+    /// The middle of a rectangle and three points far beyond it, at the start, middle and end of a slice of half a turn at most.
+    /// </summary>
+    private static void SlicePoints(Rect rect, float start, float sweep, Span<SKPoint> points)
     {
         // Angles are those of the rectangle squeezed to a square, as they were of the inscribed oval.
         var middle = new SKPoint(rect.Center.X, -rect.Center.Y);
-        Sector.MoveTo(middle);
+        points[0] = middle;
         for (int i = 0; i <= 2; i++)
         {
             float radians = (start + sweep * i / 2f - 90f) * MathF.PI / 180f;
-            Sector.LineTo(middle.X + 2f * rect.Width * MathF.Cos(radians), middle.Y + 2f * rect.Height * MathF.Sin(radians));
+            points[i + 1] = new SKPoint(middle.X + 2f * rect.Width * MathF.Cos(radians), middle.Y + 2f * rect.Height * MathF.Sin(radians));
+        }
+    }
+
+    /// <summary>
+    /// Cuts a convex shape by another; what is left, with no more corners than the two together, goes to the start of
+    /// <paramref name="kept"/>, and its count is returned.
+    /// </summary>
+    private static int Intersect(ReadOnlySpan<SKPoint> shape, ReadOnlySpan<SKPoint> by, Span<SKPoint> kept)
+    {
+        float winding = 0f;
+        for (int i = 0; i < by.Length; i++)
+            winding += Cross(by[i], by[(i + 1) % by.Length], default);
+        if (winding == 0f)
+            return 0;
+
+        Span<SKPoint> next = stackalloc SKPoint[kept.Length];
+        shape.CopyTo(kept);
+        int count = shape.Length;
+        for (int edge = 0; edge < by.Length && count > 0; edge++)
+        {
+            var (from, to) = (by[edge], by[(edge + 1) % by.Length]);
+            int left = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var (a, b) = (kept[i], kept[(i + 1) % count]);
+                float sideA = Cross(from, to, a) * winding, sideB = Cross(from, to, b) * winding;
+                if (sideA >= 0f)
+                    next[left++] = a;
+                if (sideA >= 0f != sideB >= 0f)
+                {
+                    float t = sideA / (sideA - sideB);
+                    next[left++] = new SKPoint(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
+                }
+            }
+
+            next[..left].CopyTo(kept);
+            count = left;
         }
 
-        Sector.Close();
-        return Sector.Detach();
+        return count;
+
+        static float Cross(SKPoint from, SKPoint to, SKPoint point) =>
+            (to.X - from.X) * (point.Y - from.Y) - (to.Y - from.Y) * (point.X - from.X);
     }
 
     // The batch's quads are flat: a plane at an angle to a perspective camera would not foreshorten the picture on it.
@@ -474,7 +541,20 @@ internal sealed class Painter
         var mode = ToSkia(blend);
         if (!_batch.Takes(texture, mode))
             _batch.Draw(_canvas);
-        _batch.Add(texture, mode, _placed, area, source, ToSkia(tint * Tint));
+        if (_slicePieces == 0)
+        {
+            _batch.Add(texture, mode, _placed, area, source, ToSkia(tint * Tint));
+            return;
+        }
+
+        Span<SKPoint> corners =
+            [new(area.Left, area.Top), new(area.Right, area.Top), new(area.Right, area.Bottom), new(area.Left, area.Bottom)];
+        Span<SKPoint> shown = stackalloc SKPoint[8];
+        for (int piece = 0; piece < _slicePieces; piece++)
+        {
+            int count = Intersect(corners, _slice.AsSpan(4 * piece, 4), shown);
+            _batch.Add(texture, mode, _placed, shown[..count], area, source, ToSkia(tint * Tint));
+        }
     }
 
     // White, with corners of a radius in device pixels, to the half pixel, and a middle that keeps the picture from being so small

@@ -13,7 +13,8 @@ internal interface IQuadTexture
 /// <summary>Parts of one texture, each stretched over a quadrilateral of device pixels and tinted, drawn in one call.</summary>
 internal sealed partial class QuadBatch
 {
-    private const int MaxQuads = ushort.MaxValue / 4;
+    // The most corners of one shape, and of all the shapes that wait, which are counted in 16 bits.
+    private const int MostCorners = 16, MostVertices = ushort.MaxValue;
     private const string Skia = "libSkiaSharp";
 
     private readonly SKPaint _paint = new();
@@ -21,44 +22,64 @@ internal sealed partial class QuadBatch
     private uint[] _colors = [];
     private ushort[] _indices = [];
     private IQuadTexture? _drawn;
+    private int _vertexCount, _indexCount;
 
     public IQuadTexture? Texture { get; private set; }
 
     /// <summary>The texture of the quads waiting, or else of those drawn last.</summary>
     public IQuadTexture? Latest => Texture ?? _drawn;
     public SKBlendMode Blend { get; private set; }
-    public int Count { get; private set; }
 
     /// <summary>How many batches have been drawn since the process started.</summary>
     public static int Drawn { get; private set; }
 
     /// <summary>Whether a quad of this texture and blend can join the ones waiting; if not, they must be drawn first.</summary>
     public bool Takes(IQuadTexture texture, SKBlendMode blend) =>
-        Count == 0 || (Texture == texture && Blend == blend && Count < MaxQuads);
+        _vertexCount == 0 || (Texture == texture && Blend == blend && _vertexCount + MostCorners <= MostVertices);
 
     /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the texture.</summary>
-    public void Add(IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color)
+    public void Add(IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color) =>
+        Add(texture, blend, matrix,
+            [new(rect.Left, rect.Top), new(rect.Right, rect.Top), new(rect.Right, rect.Bottom), new(rect.Left, rect.Bottom)], rect, source,
+            color);
+
+    /// <summary>
+    /// Adds a convex shape of at most sixteen corners, which lies in a rectangle of the canvas that shows an area of the texture.
+    /// </summary>
+    public void Add(
+        IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source, SKColor color)
     {
+        if (shape.Length < 3)
+            return;
+
         (Texture, Blend) = (texture, blend);
-        if (Count == _colors.Length / 4)
+        if (_vertexCount + shape.Length > _colors.Length)
             Grow();
 
-        int first = 4 * Count++;
-        _positions[first] = Map(matrix, rect.Left, rect.Top);
-        _positions[first + 1] = Map(matrix, rect.Right, rect.Top);
-        _positions[first + 2] = Map(matrix, rect.Right, rect.Bottom);
-        _positions[first + 3] = Map(matrix, rect.Left, rect.Bottom);
-        _texels[first] = new SKPoint(source.Left, source.Top);
-        _texels[first + 1] = new SKPoint(source.Right, source.Top);
-        _texels[first + 2] = new SKPoint(source.Right, source.Bottom);
-        _texels[first + 3] = new SKPoint(source.Left, source.Bottom);
-        _colors.AsSpan(first, 4).Fill((uint)color);
+        var texel = new SKPoint(source.Width / rect.Width, source.Height / rect.Height);
+        int first = _vertexCount;
+        for (int i = 0; i < shape.Length; i++)
+        {
+            var (x, y) = (shape[i].X, shape[i].Y);
+            _positions[first + i] = Map(matrix, x, y);
+            _texels[first + i] = new SKPoint(source.Left + (x - rect.Left) * texel.X, source.Top + (y - rect.Top) * texel.Y);
+        }
+
+        for (int i = 1; i + 1 < shape.Length; i++)
+        {
+            _indices[_indexCount++] = (ushort)first;
+            _indices[_indexCount++] = (ushort)(first + i);
+            _indices[_indexCount++] = (ushort)(first + i + 1);
+        }
+
+        _colors.AsSpan(first, shape.Length).Fill((uint)color);
+        _vertexCount += shape.Length;
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>
     public unsafe void Draw(SKCanvas canvas)
     {
-        if (Count == 0)
+        if (_vertexCount == 0)
             return;
 
         Drawn++;
@@ -72,14 +93,14 @@ internal sealed partial class QuadBatch
         fixed (uint* colors = _colors)
         fixed (ushort* indices = _indices)
         {
-            nint vertices = MakeVertices(SKVertexMode.Triangles, 4 * Count, positions, texels, colors, 6 * Count, indices);
+            nint vertices = MakeVertices(SKVertexMode.Triangles, _vertexCount, positions, texels, colors, _indexCount, indices);
             DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, _paint.Handle);
             UnrefVertices(vertices);
         }
 
         canvas.RestoreToCount(saved);
         _paint.Shader = null;
-        (Count, Texture, _drawn) = (0, null, Texture);
+        (_vertexCount, _indexCount, Texture, _drawn) = (0, 0, null, Texture);
     }
 
     private static SKPoint Map(in SKMatrix m, float x, float y) =>
@@ -87,17 +108,12 @@ internal sealed partial class QuadBatch
 
     private void Grow()
     {
-        int quads = Math.Max(64, 2 * Count);
-        Array.Resize(ref _positions, 4 * quads);
-        Array.Resize(ref _texels, 4 * quads);
-        Array.Resize(ref _colors, 4 * quads);
-        _indices = new ushort[6 * quads];
-        for (int quad = 0; quad < quads; quad++)
-        {
-            ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
-            for (int i = 0; i < 6; i++)
-                _indices[6 * quad + i] = (ushort)(4 * quad + corners[i]);
-        }
+        // A shape of n corners is drawn as n - 2 triangles.
+        int vertices = Math.Max(256, 2 * _colors.Length);
+        Array.Resize(ref _positions, vertices);
+        Array.Resize(ref _texels, vertices);
+        Array.Resize(ref _colors, vertices);
+        Array.Resize(ref _indices, 3 * vertices);
     }
 
     [LibraryImport(Skia, EntryPoint = "sk_vertices_make_copy")]

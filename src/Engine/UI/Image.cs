@@ -65,23 +65,15 @@ public class Image : Graphic, ILayoutSource, IVisual
         bool cut = FillMethod != FillMethod.None && FillAmount < 1;
         if (rect.Width <= 0 || rect.Height <= 0 || (cut && FillAmount <= 0))
             return;
-        bool radial = cut && FillMethod == FillMethod.Radial;
-        if (radial)
-        {
-            painter.Canvas.Save();
-            painter.ClipSector(rect, ((int)(FillOrigin ?? Edge.Top) - 1) * 90, (FillClockwise ? 360 : -360) * FillAmount);
-        }
+        if (cut && FillMethod == FillMethod.Radial)
+            painter.BeginCut(rect, ((int)(FillOrigin ?? Edge.Top) - 1) * 90, (FillClockwise ? 360 : -360) * FillAmount);
         else if (cut)
-        {
             painter.BeginCut(Filled(rect));
-        }
 
         if (Shadow is var (shade, offset))
             Paint(painter, new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height), shade with { A = shade.A * color.A });
         Paint(painter, rect, color);
-        if (radial)
-            painter.Canvas.Restore();
-        else if (cut)
+        if (cut)
             painter.EndCut();
     }
 

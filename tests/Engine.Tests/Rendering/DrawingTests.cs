@@ -208,11 +208,14 @@ public sealed class DrawingTests : EngineTest
     [InlineData(0.9f, true, "RRRR")]
     [InlineData(0.3f, false, "...R")]
     [InlineData(0.7f, false, ".RRR")]
-    public void A_radial_fill_covers_its_share_of_the_turn_from_the_top(float amount, bool clockwise, string quarters)
+    [InlineData(0.2f, true, "R...", true)]
+    [InlineData(0.6f, true, "RR..", true)]
+    [InlineData(0.7f, false, ".RRR", true)]
+    public void A_radial_fill_covers_its_share_of_the_turn_from_the_top(float amount, bool clockwise, string quarters, bool picture = false)
     {
         // The screen is not square: its diagonals are at the middle of each quarter turn.
-        Show(new Canvas().With(new Image(Color.Red) { FillMethod = FillMethod.Radial, FillAmount = amount, FillClockwise = clockwise }
-            .Stretch()));
+        Show(new Canvas().With(new Image(picture ? White : null)
+            { Color = Color.Red, FillMethod = FillMethod.Radial, FillAmount = amount, FillClockwise = clockwise }.Stretch()));
         Step();
         var seen = new[] { At(3, 5.5f), At(3, -5.5f), At(-3, -5.5f), At(-3, 5.5f) }.Select(color => color == Color.Red ? 'R' : '.');
         Assert.Equal(quarters, string.Concat(seen));
