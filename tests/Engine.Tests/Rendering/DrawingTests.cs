@@ -296,6 +296,28 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Past_the_budget_the_longest_unused_rasters_go_page_and_all_and_come_back_as_they_were()
+    {
+        var red = Svg("small-red", "", """<rect width="100" height="100" fill="#f00"/>""");
+        var small = Show(new SpriteRenderer(red) { Size = new Vector2(2, 2) });
+        Assert.Equal(Color.Red, At(0, 0));
+        small.Enabled = false;
+
+        // Rasters of their own, each the size of the screen: drawn once each, they fill the budget and the small one's page goes.
+        var big = Show(new SpriteRenderer(White) { Size = new Vector2(10.8f, 19.2f) });
+        foreach (string fill in (string[])["#0f0", "#00f", "#ff0", "#0ff", "#f0f"])
+        {
+            big.Picture = Svg($"screen-{fill}", "", $"""<rect width="100" height="100" fill="{fill}"/>""");
+            Screen.Capture(1f);
+        }
+
+        big.Enabled = false;
+        small.Enabled = true;
+        int rasterised = VectorPicture.Rasterised;
+        Assert.Equal((Color.Red, rasterised + 1), (At(0, 0), VectorPicture.Rasterised));
+    }
+
+    [Fact]
     public void Art_rasterised_on_workers_matches_a_frame_and_leaves_the_frames_rasters_alone()
     {
         const string svg = """
