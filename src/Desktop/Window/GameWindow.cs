@@ -8,12 +8,16 @@ public sealed class GameWindow : IDisposable
     private const float Narrowest = 9f / 20f, Widest = 3f / 4f;
     private const int IconSize = 128, IdleMilliseconds = 1000;
 
+    // The textures of a scene left are let go once they have sat unused for a second; the C heap's pages they held follow after.
+    private const long TrimAfterSceneMilliseconds = 2000;
+
     private readonly bool _wide;
     private readonly WindowSurface _surface;
     private readonly WindowInput _input = new();
     private readonly (int Read, int Write)? _wake = OperatingSystem.IsLinux() ? X11.OpenPipe() : null;
     private bool _wasFocused, _wasMinimised;
-    private int _frameRate;
+    private int _frameRate, _scenesLoaded;
+    private long? _trimAt;
 
     /// <param name="size">By default as tall as fits the monitor.</param>
     /// <param name="wide">Lets the screen be as wide as the window.</param>
@@ -21,7 +25,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow((int Width, int Height)? size = null, bool wide = false, bool paced = true)
     {
         RequireDisplay();
-        LargeBlocks.ReturnWhenFreed();
+        NativeHeap.ReturnLargeBlocksWhenFreed();
         (_wide, IsPaced) = (wide, paced);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
             | (paced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
@@ -97,6 +101,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         _surface.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
+        TrimAfterSceneChange();
     }
 
     /// <summary>
@@ -144,6 +149,18 @@ public sealed class GameWindow : IDisposable
         {
             X11.Close(wake.Read);
             X11.Close(wake.Write);
+        }
+    }
+
+    private void TrimAfterSceneChange()
+    {
+        long now = Environment.TickCount64;
+        if (Scenes.LoadCount != _scenesLoaded)
+            (_scenesLoaded, _trimAt) = (Scenes.LoadCount, now + TrimAfterSceneMilliseconds);
+        else if (now >= _trimAt)
+        {
+            _trimAt = null;
+            Workers.Run(NativeHeap.GiveBackFreePages).Forget();
         }
     }
 

@@ -56,6 +56,9 @@ public static class Scenes
 
     public static IReadOnlyList<Scene> Loaded => Open;
 
+    /// <summary>How many scenes have been loaded while the process ran, engine resets included.</summary>
+    public static int LoadCount { get; private set; }
+
     public static IEnumerable<Node> AllRoots => Open.Append(Persistent).SelectMany(scene => scene.Roots);
 
     /// <summary>The template returns the scene's dormant roots.</summary>
@@ -73,6 +76,7 @@ public static class Scenes
             UnloadAll();
 
         var scene = new Scene(name);
+        LoadCount++;
         Open.Add(scene);
         if (Open.Count == 1)
             Active = scene;
