@@ -154,9 +154,13 @@ public sealed class GameWindow : IDisposable
 
     private void TrimAfterSceneChange()
     {
+        // Scenes changed in quick succession are trimmed after the first, and then every so often.
         long now = Environment.TickCount64;
         if (Scenes.LoadCount != _scenesLoaded)
-            (_scenesLoaded, _trimAt) = (Scenes.LoadCount, now + TrimAfterSceneMilliseconds);
+        {
+            _scenesLoaded = Scenes.LoadCount;
+            _trimAt ??= now + TrimAfterSceneMilliseconds;
+        }
         else if (now >= _trimAt)
         {
             _trimAt = null;
