@@ -8,7 +8,8 @@ public sealed class GameWindow : IDisposable
     private const float Narrowest = 9f / 20f, Widest = 3f / 4f;
     private const int IconSize = 128, IdleMilliseconds = 1000;
 
-    // The textures of a scene left are let go once they have sat unused for a second; the C heap's pages they held follow after.
+    // A scene left lets go of its blocks over the next frames, and of its textures once they sit unused for a second; then the C
+    // heap's pages that are free go back to the system.
     private const long TrimAfterSceneMilliseconds = 2000;
 
     private readonly bool _wide;
