@@ -40,6 +40,9 @@ internal sealed class Driver : IDisposable
     /// <summary>Told of the real time of each frame that runs, not counting the waits for workers.</summary>
     public event Action<double>? FrameTimed;
 
+    /// <summary>Where the slowest frame since <see cref="LongestFrameMs"/> was set spent its time, in milliseconds, the drawing last.</summary>
+    public string LongestFrameParts { get; private set; } = "";
+
     /// <summary>No frames run while the game is in the background; only the clock does.</summary>
     public bool IsInBackground { get; private set; }
 
@@ -63,9 +66,11 @@ internal sealed class Driver : IDisposable
             long start = Stopwatch.GetTimestamp();
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
+            long drawn = Stopwatch.GetTimestamp();
             _window?.Present();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            LongestFrameMs = Math.Max(LongestFrameMs, ms);
+            if (ms > LongestFrameMs)
+                (LongestFrameMs, LongestFrameParts) = (ms, DescribeParts(Stopwatch.GetElapsedTime(drawn).TotalMilliseconds));
             FrameTimed?.Invoke(ms);
             if (!_options.Asks && Host.HasStartedGame)
                 StartUpAnswers.Give(Host.Phone);
@@ -74,6 +79,19 @@ internal sealed class Driver : IDisposable
         if (App.IsQuitRequested)
             Quit();
         ThrowIfErrorLogged();
+    }
+
+    private static string DescribeParts(double drawMs)
+    {
+        var ticks = GameLoop.FrameTicks;
+        var parts = new List<string> { $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}" };
+        for (int phase = 0; phase < GameLoop.PhaseCount; phase++)
+            if (Stopwatch.GetElapsedTime(0, ticks[1 + phase]).TotalMilliseconds is var ms and >= 0.5)
+                parts.Add($"{(LoopPhase)phase}={ms:F1}".ToLowerInvariant());
+        parts.Add($"draw={drawMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
+            + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1} "
+            + $"targets={DrawCosts.Targets.TotalMilliseconds:F1} flushed={DrawCosts.Flushed.TotalMilliseconds:F1})");
+        return string.Join(' ', parts);
     }
 
     /// <summary>Ends early if the game quits.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using R3;
 
@@ -13,6 +14,7 @@ public static class GameLoop
 {
     private static readonly CallList[] Systems = PerPhase(), Subscribers = PerPhase();
     private static readonly MainThreadContext Context = new();
+    private static readonly long[] Ticks = new long[PhaseCount + 1];
     private static int _mainThread = -1;
 
     /// <summary>Raised when a run starts, for whatever keeps static state. Handlers stay for the life of the process.</summary>
@@ -22,6 +24,15 @@ public static class GameLoop
     public static event Action? OnStopped;
 
     public static bool IsRunning { get; private set; }
+
+    /// <summary>The number of slots in <see cref="FrameTicks"/>: the work queued from other threads, then each phase.</summary>
+    public const int PhaseCount = (int)LoopPhase.EndOfFrame + 1;
+
+    /// <summary>
+    /// The stopwatch ticks that the last frame spent on the work queued from other threads (slot 0) and on each phase (slot 1 + phase),
+    /// the starts of new components counted with the input.
+    /// </summary>
+    public static ReadOnlySpan<long> FrameTicks => Ticks;
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
 
@@ -57,16 +68,29 @@ public static class GameLoop
         Context.Install();
         Clock.Tick(seconds);
         Time.BeginFrame(seconds);
+        long mark = Stopwatch.GetTimestamp();
         Context.Drain();
+        mark = Note(0, mark);
 
         Run(LoopPhase.Input);
         ComponentScheduler.RunStarts();
+        mark = Note(1 + (int)LoopPhase.Input, mark);
+        Ticks[1 + (int)LoopPhase.FixedUpdate] = 0;
         while (Time.BeginFixedStep())
+        {
             Run(LoopPhase.FixedUpdate);
+            Ticks[1 + (int)LoopPhase.FixedUpdate] += Stopwatch.GetTimestamp() - mark;
+            mark = Stopwatch.GetTimestamp();
+        }
+
         for (var phase = LoopPhase.Update; phase <= LoopPhase.EndOfFrame; phase++)
+        {
             Run(phase);
+            mark = Note(1 + (int)phase, mark);
+        }
 
         Scenes.DestroyDoomed();
+        Ticks[1 + (int)LoopPhase.EndOfFrame] += Stopwatch.GetTimestamp() - mark;
     }
 
     /// <summary>Destroys every scene and ends the run. The quit events are the host's to raise beforehand.</summary>
@@ -106,6 +130,13 @@ public static class GameLoop
         Subscribers[(int)phase].Invoke();
         FrameClocks.Run(phase);
         Wait.Run(phase);
+    }
+
+    private static long Note(int slot, long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        Ticks[slot] = now - since;
+        return now;
     }
 
     private static CallList[] PerPhase() => [.. Enum.GetValues<LoopPhase>().Select(_ => new CallList())];

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Ombrix.Engine;
@@ -80,6 +81,7 @@ internal static class Compositor
     public static void DrawFrame(SKCanvas canvas, SKRect area)
     {
         IsDrawingFrame = true;
+        DrawCosts.BeginFrame();
         try
         {
             Paint(canvas, area, Screen.Size, 0, static (painter, _) => DrawScreen(painter));
@@ -127,11 +129,13 @@ internal static class Compositor
     public static void DrawScreen(Painter painter)
     {
         VectorPicture.Receive();
+        long start = Stopwatch.GetTimestamp();
         Drawing?.Invoke();
         using var drawables = DrawList.OfAllScenes();
         SortBaseCameras();
         foreach (var camera in BaseCameras)
             camera.Target?.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
+        DrawCosts.AddTargets(start);
 
         // What lay behind the last frame's frontmost screen-filling picture is not drawn, unless that picture no longer hides it.
         DrawLayers(painter, drawables, _framesInFull > 0 || !_cover.Exists() ? null : _cover);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Ombrix.Engine;
@@ -40,7 +41,9 @@ public sealed class WindowSurface : IDisposable
             _surface.Canvas.Clear(SKColors.Black);
 
         Compositor.DrawFrame(_surface.Canvas, area);
+        long start = Stopwatch.GetTimestamp();
         _context.Flush();
+        DrawCosts.AddFlushed(start);
         _context.PurgeUnusedResources(IdleTextureMilliseconds);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Ombrix.Engine;
@@ -35,7 +36,10 @@ internal sealed class TextRaster
                 return false;
             }
 
-            if (!Rasterise(mesh, key, offset, painter.LatestPage))
+            long start = Stopwatch.GetTimestamp();
+            bool made = Rasterise(mesh, key, offset, painter.LatestPage);
+            DrawCosts.AddText(start);
+            if (!made)
                 return false;
         }
 

@@ -50,7 +50,7 @@ internal static class RoomBench
         {
             driver.LongestFrameMs = 0;
             Play(driver, $"tap {popup}\nwait 2");
-            Console.WriteLine($"popup-first-open {popup} max_ms={driver.LongestFrameMs:F1}");
+            Console.WriteLine($"popup-first-open {popup} max_ms={driver.LongestFrameMs:F1} {driver.LongestFrameParts}");
             if (driver.LongestFrameMs > slowest)
                 (worst, slowest) = (popup, driver.LongestFrameMs);
             Play(driver, "key Escape\nsettle");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Xml;
 using SkiaSharp;
@@ -103,7 +104,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// </summary>
     public static void Receive()
     {
-        long uploaded = 0;
+        long uploaded = 0, start = Stopwatch.GetTimestamp();
+        int received = 0;
         for (int i = 0; i < Jobs.Count && uploaded < UploadedPerFrame; i++)
         {
             var job = Jobs[i];
@@ -125,8 +127,11 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             }
 
             uploaded += image.Width * image.Height;
+            received++;
             job.Owner.Keep(image, job.Step, job.Packed);
         }
+
+        DrawCosts.AddReceived(start, received);
     }
 
     /// <summary>Ends a drawn frame, and frees the rasters and atlas pages longest unused while there are too many.</summary>
@@ -335,8 +340,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private Raster Rasterise(int step, bool packed, AtlasPage? beside)
     {
         var (width, height) = PixelsAt(step);
+        long start = Stopwatch.GetTimestamp();
         Rasterised++;
-        return Keep(Draw(width, height), step, packed, beside);
+        var raster = Keep(Draw(width, height), step, packed, beside);
+        if (Compositor.IsDrawingFrame)
+            DrawCosts.AddRasterised(start);
+        return raster;
     }
 
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
