@@ -21,8 +21,21 @@ internal static unsafe partial class X11
     public static bool HasDisplay()
     {
         if (_display == 0 && NativeLibrary.TryLoad(Library, out _))
-            _display = XOpenDisplay(0);
+            _display = OpenDisplay();
         return _display != 0;
+    }
+
+    /// <summary>Asks again for a couple of seconds where a display is named, since one that is resetting refuses everyone meanwhile.</summary>
+    private static nint OpenDisplay()
+    {
+        bool isNamed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        for (int attempt = 1; ; attempt++)
+        {
+            nint display = XOpenDisplay(0);
+            if (display != 0 || !isNamed || attempt == 20)
+                return display;
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>Whether the display can give a window OpenGL at all.</summary>
