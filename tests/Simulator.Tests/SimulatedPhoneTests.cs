@@ -27,7 +27,8 @@ public sealed class SimulatedPhoneTests : EngineTest
     {
         var phone = new SimulatedPhone(DataFolder);
         string[] files = [phone.PathOf("preferences.json"), phone.PathOf("campaign-service.json")];
-        // Each first write lands on a device that is always full; the failed write takes the link away, as it does a temporary file.
+        // Each first write lands on a device that is always full (or that this user may not open); the failed write takes the link away,
+        // as it does a temporary file.
         foreach (string file in files)
             File.CreateSymbolicLink(file + ".tmp", "/dev/full");
 

@@ -43,7 +43,7 @@ internal sealed class CampaignServiceState
         {
             SafeFile.Write(_path, file => file.Write(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Format))), ownerOnly: true);
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{_path} is kept in memory for now: {error.Message}");
         }

@@ -113,7 +113,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
         {
             SafeFile.WriteText(_preferencesPath, JsonSerializer.Serialize(Preferences));
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The phone's preferences are kept in memory for now: {error.Message}");
         }
