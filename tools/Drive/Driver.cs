@@ -22,6 +22,7 @@ internal sealed class Driver : IDisposable
     private readonly GameWindow? _window;
     private readonly IDisposable _folderLock;
     private readonly string _folder;
+    private double _presentMs;
 
     /// <summary>Starts an empty engine.</summary>
     public Driver(DriveOptions options, GameWindow? window)
@@ -69,8 +70,9 @@ internal sealed class Driver : IDisposable
             long drawn = Stopwatch.GetTimestamp();
             _window?.Present();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _presentMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
             if (ms > LongestFrameMs)
-                (LongestFrameMs, LongestFrameParts) = (ms, DescribeParts(Stopwatch.GetElapsedTime(drawn).TotalMilliseconds));
+                (LongestFrameMs, LongestFrameParts) = (ms, DescribeLastFrame());
             FrameTimed?.Invoke(ms);
             if (!_options.Asks && Host.HasStartedGame)
                 StartUpAnswers.Give(Host.Phone);
@@ -81,14 +83,15 @@ internal sealed class Driver : IDisposable
         ThrowIfErrorLogged();
     }
 
-    private static string DescribeParts(double drawMs)
+    /// <summary>Where the last frame spent its time, in milliseconds, the drawing last.</summary>
+    public string DescribeLastFrame()
     {
         var ticks = GameLoop.FrameTicks;
         var parts = new List<string> { $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}" };
         for (int phase = 0; phase < GameLoop.PhaseCount; phase++)
             if (Stopwatch.GetElapsedTime(0, ticks[1 + phase]).TotalMilliseconds is var ms and >= 0.5)
                 parts.Add($"{(LoopPhase)phase}={ms:F1}".ToLowerInvariant());
-        parts.Add($"draw={drawMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
+        parts.Add($"draw={_presentMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
             + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1} "
             + $"targets={DrawCosts.Targets.TotalMilliseconds:F1} flushed={DrawCosts.Flushed.TotalMilliseconds:F1})");
         return string.Join(' ', parts);
