@@ -52,6 +52,12 @@ internal static class Compositor
     /// <summary>While a capture is drawn that will be blurred, for which a picture's raster at any scale will do.</summary>
     internal static bool IsCapturingRoughly { get; private set; }
 
+    /// <summary>While a capture is only rehearsed, so that what it lacks is made on workers.</summary>
+    internal static bool IsRehearsingCapture { get; private set; }
+
+    // What the next frame need not draw: what lies behind the last frame's cover, unless that is being drawn in full for a while.
+    private static Graphic? HiddenUntil => _framesInFull > 0 || !_cover.Exists() ? null : _cover;
+
     public static SKSurface CreateSurface(int width, int height) =>
         Gpu is null ? SKSurface.Create(Bitmap.Format(width, height)) : SKSurface.Create(Gpu, true, Bitmap.Format(width, height));
 
@@ -114,16 +120,36 @@ internal static class Compositor
     {
         // Between frames the window library has had the context, and the state that Skia remembers is no longer true.
         Gpu?.ResetContext();
-        var shown = part ?? new Rect(Vector2.Zero, size);
-        var pixels = Vector2.Max(Vector2.One, Vector2.Round(shown.Size * scale));
-        using var surface = CreateSurface((int)pixels.X, (int)pixels.Y);
+        var (pixels, area) = Lay(size, scale, part);
+        using var surface = CreateSurface(pixels.Width, pixels.Height);
         surface.Canvas.Clear();
-
-        // The screen is laid so that only the part falls on the surface, which draws and reads back nothing else.
-        var area = part is null ? SKRect.Create(pixels.X, pixels.Y)
-            : SKRect.Create(-shown.X * scale, (shown.Y + shown.Height - size.Y) * scale, size.X * scale, size.Y * scale);
         Paint(surface.Canvas, area, size, draw, static (painter, draw) => draw(painter));
-        return Bitmap.From(surface, (int)pixels.X, (int)pixels.Y);
+        return Bitmap.From(surface, pixels.Width, pixels.Height);
+    }
+
+    /// <summary>
+    /// Asks workers for the rasters that a capture of the screen drawn now would have to make on the spot, and tells whether it would
+    /// make none. Without a window nothing is made on workers, and a capture is always ready.
+    /// </summary>
+    public static bool IsReadyToCapture(Rect part)
+    {
+        if (!DrawsFrames)
+            return true;
+
+        int unready = VectorPicture.Unready;
+        var (pixels, area) = Lay(Screen.Size, 1f, part);
+        using var canvas = new SKNoDrawCanvas(pixels.Width, pixels.Height);
+        IsRehearsingCapture = true;
+        try
+        {
+            Paint(canvas, area, Screen.Size, 0, static (painter, _) => painter.Rehearse(0, static (painter, _) => DrawScene(painter)));
+        }
+        finally
+        {
+            IsRehearsingCapture = false;
+        }
+
+        return VectorPicture.Unready == unready;
     }
 
     public static void DrawScreen(Painter painter)
@@ -137,18 +163,10 @@ internal static class Compositor
             camera.Target?.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
         DrawCosts.AddTargets(start);
 
-        // What lay behind the last frame's frontmost screen-filling picture is not drawn, unless that picture no longer hides it.
-        DrawLayers(painter, drawables, _framesInFull > 0 || !_cover.Exists() ? null : _cover);
-        if (painter.HiddenUntil is not null)
-        {
+        if (!DrawLayersBehindCover(painter, drawables))
             _framesInFull = FramesAfterMiss;
-            DrawLayers(painter, drawables, hiddenUntil: null);
-        }
         else if (_framesInFull > 0)
-        {
             _framesInFull--;
-        }
-
         _cover = painter.Cover;
 
         // The atlas pages let go below may still be waiting in the painter's batch.
@@ -167,6 +185,28 @@ internal static class Compositor
     {
         Gpu?.ResetContext();
         camera.Target?.Repaint(camera, static (painter, camera) => DrawCamera(painter, camera, ~0));
+    }
+
+    /// <summary>Draws what the base cameras and the overlays show, as a capture does, without the textures that cameras draw into.</summary>
+    private static void DrawScene(Painter painter)
+    {
+        SortBaseCameras();
+        using var drawables = DrawList.OfAllScenes();
+        DrawLayersBehindCover(painter, drawables);
+    }
+
+    /// <summary>
+    /// Leaves out what lay behind the last frame's frontmost screen-filling picture, unless that picture no longer hides it, in which
+    /// case the layers are drawn again in full and false is returned.
+    /// </summary>
+    private static bool DrawLayersBehindCover(Painter painter, DrawList drawables)
+    {
+        DrawLayers(painter, drawables, HiddenUntil);
+        if (painter.HiddenUntil is null)
+            return true;
+
+        DrawLayers(painter, drawables, hiddenUntil: null);
+        return false;
     }
 
     private static void DrawLayers(Painter painter, DrawList drawables, Graphic? hiddenUntil)
@@ -198,6 +238,16 @@ internal static class Compositor
             painter.LookThrough(stacked);
             drawables.Draw(painter, stacked.CullingMask & layerMask);
         }
+    }
+
+    /// <summary>Where a screen of the given size lies on a surface that shows only a part of it, from its bottom left.</summary>
+    private static ((int Width, int Height) Pixels, SKRect Area) Lay(Vector2 size, float scale, Rect? part)
+    {
+        var shown = part ?? new Rect(Vector2.Zero, size);
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(shown.Size * scale));
+        var area = part is null ? SKRect.Create(pixels.X, pixels.Y)
+            : SKRect.Create(-shown.X * scale, (shown.Y + shown.Height - size.Y) * scale, size.X * scale, size.Y * scale);
+        return (((int)pixels.X, (int)pixels.Y), area);
     }
 
     private static void SortBaseCameras()

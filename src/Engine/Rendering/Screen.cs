@@ -55,6 +55,12 @@ public static class Screen
     /// <summary>Draws the screen as it is now and reads back a part of it, in the screen's own pixels, from its bottom left.</summary>
     public static Bitmap Capture(Rect part) => Compositor.Capture(Size, 1f, painter => Compositor.DrawScreen(painter), part);
 
+    /// <summary>
+    /// Asks workers for the pictures that a capture of the part would have to rasterise on the spot, and tells whether it has none left
+    /// to: a capture taken once this holds only draws. Always true with no window, where nothing is made on workers.
+    /// </summary>
+    public static bool IsReadyToCapture(Rect part) => Compositor.IsReadyToCapture(part);
+
     /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
     /// <param name="radius">In screen pixels.</param>
     public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)

@@ -119,8 +119,7 @@ public sealed class RasterSchedulingTests : EngineTest
     [Fact]
     public void A_capture_to_be_blurred_draws_from_the_rasters_there_are()
     {
-        var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });
-        camera.Node.Position = new Vector3(0, 0, -10);
+        var camera = Camera();
         Scenes.Active.Add(new SpriteRenderer(Svg("blurred", Rings)) { Size = new Vector2(8, 8) });
         Frame();
         int rasterised = VectorPicture.Rasterised;
@@ -132,6 +131,41 @@ public sealed class RasterSchedulingTests : EngineTest
         Scenes.Active.Add(new SpriteRenderer(Svg("blurred-new", Rings)) { Size = new Vector2(8, 8) });
         Screen.CaptureBlurred(camera);
         Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+    }
+
+    [Fact]
+    public void A_rehearsed_capture_has_workers_make_what_it_lacks_and_then_only_draws_as_a_capture_made_on_the_spot()
+    {
+        Camera();
+        var sprite = Scenes.Active.Add(new SpriteRenderer(Svg("photographed", Rings)) { Size = new Vector2(8, 8) });
+        Frame();
+        var part = new Rect(0, 420, 1080, 1080);
+        int rasterised = VectorPicture.Rasterised;
+
+        // A capture is drawn at the screen's own scale, twice the window's here.
+        Assert.False(Screen.IsReadyToCapture(part));
+        Assert.Equal((rasterised + 1, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Frame();
+        Assert.True(Screen.IsReadyToCapture(part));
+        var photo = Screen.Capture(part);
+        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+
+        sprite.Node.SetActive(false);
+        Scenes.Active.Add(new SpriteRenderer(Svg("photographed-at-once", Rings)) { Size = new Vector2(8, 8) });
+        Assert.Equal(Screen.Capture(part).EncodePng(), photo.EncodePng());
+
+        // With no window nothing waits for workers.
+        Compositor.DrawsFrames = false;
+        Scenes.Active.Add(new SpriteRenderer(Svg("photographed-headless", Rings)) { Size = new Vector2(2, 2) });
+        Assert.True(Screen.IsReadyToCapture(part));
+        Assert.Equal(0, VectorPicture.InFlight);
+    }
+
+    private static Camera Camera()
+    {
+        var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });
+        camera.Node.Position = new Vector3(0, 0, -10);
+        return camera;
     }
 
     private static (Canvas Canvas, RasterHold Hold) Held(Picture picture, float size)

@@ -20,6 +20,9 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
     private const float MultiplierFOV = 4;
     private const string ScreenshotSource = "photo_panel";
 
+    // Half a second: what is still missing after that is rasterised as the photo is taken.
+    private const int MostFramesReadying = 30;
+
     private readonly RawImage _preview = new RawImage().Named("Preview").Sized(760);
     private readonly Button _shareBtn = Kit.Button("Share", "photo.share", Tone.Go, "icons/share").Sized(460, 140);
     private OmbrixSceneSelection _scenes = null!;
@@ -38,24 +41,22 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
 
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
-    /// <summary>Photographs the scene around a node, without the HUD. Call it before the panel is shown.</summary>
-    public void TakeScreenshot(Node target)
+    /// <summary>
+    /// Photographs the scene around a node, without the HUD, once workers have made its pictures at the photo's scale, which may take a
+    /// few frames. Call it before the panel is shown.
+    /// </summary>
+    public async Task TakeScreenshotAsync(Node target, CancellationToken cancellationToken)
     {
         if (Camera.Main is not { } camera)
             return;
 
-        float fieldOfView = camera.FieldOfView;
-        if (!IsInAr)
-            camera.FieldOfView += (int)_animalInfo.AnimalAge * MultiplierFOV;
-        Hud?.HideAllUIElements();
-        int size = Math.Min(Screen.Width, Screen.Height);
-        int bottom = (int)Math.Clamp(camera.WorldToScreenPoint(target.Position).Y * (IsInAr ? 0.6f : 0.5f), 0, Screen.Height - size);
-        Picture = Screen.Capture(new Rect(0, bottom, size, size));
-        Hud?.ShowAllUIElements();
-        camera.FieldOfView = fieldOfView;
+        using var stopped = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);
+        for (int frame = 0; frame < MostFramesReadying && !Posed(camera, target, Screen.IsReadyToCapture); frame++)
+            await Wait.NextFrame(stopped.Token);
 
-        Picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
-        _preview.Texture = Picture;
+        var picture = Posed(camera, target, Screen.Capture);
+        picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
+        _preview.Texture = Picture = picture;
     }
 
     protected override Node Layout() => Kit.Dialog("photo.title",
@@ -91,6 +92,26 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
     {
         (_scenes, _mainManager, _animalInfo, _campaigns) = (scenes, mainManager, animalInfo, campaigns);
         (_quests, _social, _analytics, _appToken) = (quests, social, analytics, appToken);
+    }
+
+    /// <summary>Shoots a square of the screen about the target, as the photo shows it: the camera widened and the HUD hidden.</summary>
+    private T Posed<T>(Camera camera, Node target, Func<Rect, T> shoot)
+    {
+        float fieldOfView = camera.FieldOfView;
+        if (!IsInAr)
+            camera.FieldOfView += (int)_animalInfo.AnimalAge * MultiplierFOV;
+        Hud?.HideAllUIElements();
+        try
+        {
+            int size = Math.Min(Screen.Width, Screen.Height);
+            int bottom = (int)Math.Clamp(camera.WorldToScreenPoint(target.Position).Y * (IsInAr ? 0.6f : 0.5f), 0, Screen.Height - size);
+            return shoot(new Rect(0, bottom, size, size));
+        }
+        finally
+        {
+            Hud?.ShowAllUIElements();
+            camera.FieldOfView = fieldOfView;
+        }
     }
 
     private void CountForQuest()

@@ -30,7 +30,7 @@ public abstract partial class MainScreenBase<T>
             return;
 
         if (AnimalManager.PlayerIdentifier is { } model)
-            panel.TakeScreenshot(model.HeadTransform);
+            await panel.TakeScreenshotAsync(model.HeadTransform, token);
         await Wait.Frames(2, token);
         await panel.ShowAndWaitForHideAsync(token);
     }
