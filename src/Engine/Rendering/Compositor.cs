@@ -55,8 +55,14 @@ internal static class Compositor
     /// <summary>While a capture is only rehearsed, so that what it lacks is made on workers.</summary>
     internal static bool IsRehearsingCapture { get; private set; }
 
+    /// <summary>The last frame drawn that found every picture behind the screen's cover rasterised, while an uncovering was held.</summary>
+    internal static int UncoveredReadyIn { get; private set; } = -1;
+
+    /// <summary>The frontmost screen-filling picture of the last frame, behind which nothing was drawn.</summary>
+    internal static Graphic? Cover => _cover.Exists() ? _cover : null;
+
     // What the next frame need not draw: what lies behind the last frame's cover, unless that is being drawn in full for a while.
-    private static Graphic? HiddenUntil => _framesInFull > 0 || !_cover.Exists() ? null : _cover;
+    private static Graphic? HiddenUntil => _framesInFull > 0 ? null : Cover;
 
     public static SKSurface CreateSurface(int width, int height) =>
         Gpu is null ? SKSurface.Create(Bitmap.Format(width, height)) : SKSurface.Create(Gpu, true, Bitmap.Format(width, height));
@@ -162,6 +168,16 @@ internal static class Compositor
         foreach (var camera in BaseCameras)
             camera.Target?.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
         DrawCosts.AddTargets(start);
+
+        // While an uncovering is held, what the cover hides is asked for too, so that it is whole once the cover goes.
+        if (UncoverHold.Holding > 0 && IsDrawingFrame)
+        {
+            int unready = VectorPicture.Unready;
+            if (HiddenUntil is not null)
+                painter.Rehearse(drawables, static (painter, drawables) => DrawLayers(painter, drawables, hiddenUntil: null));
+            if (VectorPicture.Unready == unready)
+                UncoveredReadyIn = FramesDrawn;
+        }
 
         if (!DrawLayersBehindCover(painter, drawables))
             _framesInFull = FramesAfterMiss;

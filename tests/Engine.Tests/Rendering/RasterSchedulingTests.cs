@@ -134,6 +134,31 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_held_uncovering_has_workers_make_what_the_cover_hides_so_that_no_frame_makes_it_as_the_cover_goes()
+    {
+        var camera = Camera();
+        var cover = Scenes.Active.Add(new Canvas().With(new Image(Color.Blue).Stretch()));
+        Frame();
+        Scenes.Active.Add(new SpriteRenderer(Svg("uncovered", Rings)) { Size = new Vector2(8, 8) });
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+        Assert.Null(UncoverHold.Under(camera.Node));
+
+        using (var hold = UncoverHold.Under(cover.Node)!)
+        {
+            var meanwhile = Frame();
+            Assert.Equal((rasterised + 1, false, Color.Blue), (VectorPicture.Rasterised, hold.IsReady, meanwhile[270, 480]));
+            Frame();
+            Assert.True(hold.IsReady);
+        }
+
+        cover.Node.Destroy();
+        var uncovered = Frame();
+        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+        Assert.NotEqual(Color.Black, uncovered[270, 480]);
+    }
+
+    [Fact]
     public void A_rehearsed_capture_has_workers_make_what_it_lacks_and_then_only_draws_as_a_capture_made_on_the_spot()
     {
         Camera();

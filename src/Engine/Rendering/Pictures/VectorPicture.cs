@@ -12,9 +12,9 @@ namespace Ombrix.Engine;
 /// </summary>
 /// <remarks>
 /// In a frame for the window, a raster that is missing is made on a worker where the frame can do without it: where the picture has
-/// another raster to stand in meanwhile, or where it is only asked for, under a <see cref="RasterHold"/> or in a capture's rehearsal.
-/// Rasters that come back are taken in at the start of a frame, in the order they were asked for, until the frame has sent its share
-/// of pixels to the graphics card; the rest wait for the next frame.
+/// another raster to stand in meanwhile, or where it is only asked for: under a <see cref="RasterHold"/>, behind a cover whose going is
+/// held, or in a capture's rehearsal. Rasters that come back are taken in at the start of a frame, in the order they were asked for,
+/// until the frame has sent its share of pixels to the graphics card; the rest wait for the next frame.
 /// </remarks>
 internal sealed class VectorPicture(string key, Vector2 size, string svg) : Picture(key, size)
 {

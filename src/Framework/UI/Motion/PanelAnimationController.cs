@@ -38,6 +38,7 @@ internal sealed class PanelAnimationController
         var byInstant = panel.Animators.ToLookup(animator => panel.InstantHide || animator.HideConfig.UseInstance);
         try
         {
+            await UncoverAsync(panel, cancellationToken);
             await AnimateAsync([.. byInstant[false]], a => a.HideConfig.Delay, a => a.PlayHide(false), cancellationToken);
             foreach (var animator in byInstant[true])
                 animator.PlayHide(instantShow: true);
@@ -73,6 +74,14 @@ internal sealed class PanelAnimationController
         {
             hold.RemoveNow();
         }
+    }
+
+    /// <summary>Holds a panel that fills the screen at rest while what it hides is rasterised, so that it shows whole as the panel goes.</summary>
+    private static async Task UncoverAsync(Panel panel, CancellationToken cancellationToken)
+    {
+        using var hold = UncoverHold.Under(panel.Node);
+        if (hold is not null)
+            await Wait.Until(() => hold.IsReady, cancellationToken);
     }
 
     private static async Task AnimateAsync(

@@ -1,0 +1,34 @@
+namespace Ombrix.Engine;
+
+/// <summary>
+/// Readies what a screen-filling picture hides before that picture goes. While a hold is open, each frame asks workers for the
+/// pictures behind the screen's cover, which it does not draw; so that they show whole in the first frame that uncovers them, and no
+/// frame then waits for the rasteriser.
+/// </summary>
+public sealed class UncoverHold : IDisposable
+{
+    // Half a second, as for a panel's show: what is still missing after that is made on the spot.
+    private const int MostFrames = 30;
+
+    private readonly int _start = Compositor.FramesDrawn;
+    private bool _isOpen = true;
+
+    private UncoverHold() => Holding++;
+
+    /// <summary>How many holds are open, so that the rest of the time nothing behind the cover is looked at.</summary>
+    internal static int Holding { get; private set; }
+
+    /// <summary>Whether a frame has found every picture behind the cover rasterised, or the hold has waited long enough.</summary>
+    public bool IsReady => Compositor.UncoveredReadyIn >= _start || Compositor.FramesDrawn - _start > MostFrames;
+
+    /// <summary>A hold while the last frame's cover lies in the subtree; none where nothing would wait, as with no window.</summary>
+    public static UncoverHold? Under(Node node) =>
+        Compositor.DrawsFrames && Compositor.Cover is { } cover && cover.Node.IsChildOf(node) ? new() : null;
+
+    public void Dispose()
+    {
+        if (_isOpen)
+            Holding--;
+        _isOpen = false;
+    }
+}
