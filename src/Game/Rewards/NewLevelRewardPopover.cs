@@ -52,8 +52,8 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
 
     protected override void Update()
     {
-        if (_closeState.ActiveSelf && (Time.Now - _shownAt >= AutoOpenDelay || Input.FirstTouch?.Phase == TouchPhase.Began))
-            OpenGift();
+        if (!_openState.ActiveSelf && (Time.Now - _shownAt >= AutoOpenDelay || Input.FirstTouch?.Phase == TouchPhase.Began))
+            OpenGiftAsync(DestroyToken).Forget();
     }
 
     protected override void HideByCloseButton()
@@ -74,10 +74,22 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
         }
     }
 
-    private void OpenGift()
+    /// <summary>Opens the gift once workers have made the pictures of what is inside; the closed gift stands until then.</summary>
+    private async Task OpenGiftAsync(CancellationToken cancellationToken)
     {
-        _closeState.SetActive(false);
+        var hold = _openState.Attach(new RasterHold());
         _openState.SetActive(true);
+        try
+        {
+            if (!hold.IsReady)
+                await Wait.Until(() => hold.IsReady, cancellationToken);
+        }
+        finally
+        {
+            hold.RemoveNow();
+        }
+
+        _closeState.SetActive(false);
         _vibration.PerformHaptic(HapticType.MediumImpact);
         _audio.Play(GameSounds.BoxOpenState);
         foreach (var (place, cell) in _giftItems.Index())
