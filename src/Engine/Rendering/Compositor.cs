@@ -134,6 +134,30 @@ internal static class Compositor
     }
 
     /// <summary>
+    /// As <see cref="Capture(Vector2, float, Action{Painter}, Rect?)"/> at the screen's own scale, but with a window read back in the next
+    /// frame: the graphics card draws it meanwhile, and neither frame waits for all of it. With no window it is read back at once.
+    /// </summary>
+    public static async Task<Bitmap> CaptureAsync(Rect part, Action<Painter> draw, CancellationToken cancellationToken)
+    {
+        if (Gpu is not { } gpu)
+            return Capture(Screen.Size, 1f, draw, part);
+
+        gpu.ResetContext();
+        var (pixels, area) = Lay(Screen.Size, 1f, part);
+        using var surface = CreateSurface(pixels.Width, pixels.Height);
+        surface.Canvas.Clear();
+        Paint(surface.Canvas, area, Screen.Size, draw, static (painter, draw) => draw(painter));
+        surface.Flush(submit: true);
+        await Wait.NextFrame(cancellationToken);
+
+        // A surface of a context that has gone holds nothing.
+        if (Gpu != gpu)
+            return Capture(Screen.Size, 1f, draw, part);
+        gpu.ResetContext();
+        return Bitmap.From(surface, pixels.Width, pixels.Height);
+    }
+
+    /// <summary>
     /// Asks workers for the rasters that a capture of the screen drawn now would have to make on the spot, and tells whether it would
     /// make none. Without a window nothing is made on workers, and a capture is always ready.
     /// </summary>

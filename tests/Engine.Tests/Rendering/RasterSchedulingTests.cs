@@ -175,6 +175,11 @@ public sealed class RasterSchedulingTests : EngineTest
         var photo = Screen.Capture(part);
         Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
 
+        // Without a graphics card to draw it meanwhile, a capture read back later is read back at once.
+        var later = Screen.CaptureAsync(part, CancellationToken.None);
+        Assert.True(later.IsCompletedSuccessfully);
+        Assert.Equal(photo.EncodePng(), later.Result.EncodePng());
+
         sprite.Node.SetActive(false);
         Scenes.Active.Add(new SpriteRenderer(Svg("photographed-at-once", Rings)) { Size = new Vector2(8, 8) });
         Assert.Equal(Screen.Capture(part).EncodePng(), photo.EncodePng());

@@ -42,8 +42,8 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
     /// <summary>
-    /// Photographs the scene around a node, without the HUD, once workers have made its pictures at the photo's scale, which may take a
-    /// few frames. Call it before the panel is shown.
+    /// Photographs the scene around a node, without the HUD, once workers have made its pictures at the photo's scale, and reads it back
+    /// in the next frame; which may take a few frames. Call it before the panel is shown.
     /// </summary>
     public async Task TakeScreenshotAsync(Node target, CancellationToken cancellationToken)
     {
@@ -54,7 +54,7 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
         for (int frame = 0; frame < MostFramesReadying && !Posed(camera, target, Screen.IsReadyToCapture); frame++)
             await Wait.NextFrame(stopped.Token);
 
-        var picture = Posed(camera, target, Screen.Capture);
+        var picture = await Posed(camera, target, part => Screen.CaptureAsync(part, stopped.Token));
         picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
         _preview.Texture = Picture = picture;
     }
