@@ -9,6 +9,7 @@ namespace Ombrix.Engine;
 internal sealed class Painter
 {
     private const int MaxCachedTints = 512, MaxCachedSectors = 64;
+    private const float FaintAlpha = 0.25f;
 
     public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
@@ -298,11 +299,28 @@ internal sealed class Painter
 
         float scale = picture is null ? 0f : PixelScale * MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
         if (picture is null)
+        {
             Fill(rect, tint, 0f, blend);
-        else if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source))
-            Batch(texture, area, source, tint, blend);
-        else if (picture.ImageAt(scale) is { } image)
-            Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
+            return;
+        }
+
+        // A picture that is barely seen, as in the first frames of a fade, can do without its raster for a frame or two; so a frame
+        // only asks for a raster that it lacks, rather than making it on the spot.
+        bool faint = tint.A < FaintAlpha;
+        if (faint)
+            VectorPicture.Asking++;
+        try
+        {
+            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source))
+                Batch(texture, area, source, tint, blend);
+            else if (picture.ImageAt(scale) is { } image)
+                Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
+        }
+        finally
+        {
+            if (faint)
+                VectorPicture.Asking--;
+        }
     }
 
     /// <summary>Fills a rectangle with a colour; its corners are rounded by a radius in the plane's units.</summary>

@@ -96,6 +96,25 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_picture_that_fades_in_is_made_on_a_worker_while_it_is_faint_and_not_in_the_frame_that_first_shows_it()
+    {
+        var image = new Image(Svg("fading", Rings)) { Alpha = 0.1f }.Sized(800);
+        Scenes.Active.Add(new Canvas().With(image));
+        int rasterised = VectorPicture.Rasterised;
+
+        var faint = Frame();
+        Assert.Equal((rasterised + 1, 1, Color.Black), (VectorPicture.Rasterised, VectorPicture.InFlight, faint[270, 480]));
+        Assert.NotEqual(Color.Black, Frame()[200, 480]);
+
+        image.Alpha = 1;
+        var shown = Frame();
+        Assert.Equal((rasterised + 1, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        image.Node.Destroy();
+        Scenes.Active.Add(new Canvas().With(new Image(Svg("shown-at-once", Rings)).Sized(800)));
+        Assert.Equal(Frame().EncodePng(), shown.EncodePng());
+    }
+
+    [Fact]
     public void What_a_hold_asked_for_outlasts_a_few_frames_unseen_however_many_rasters_there_are()
     {
         var (held, hold) = Held(Svg("kept", Rings), 800);
