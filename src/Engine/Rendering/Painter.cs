@@ -233,8 +233,6 @@ internal sealed class Painter
     /// <summary>Draws an area of an atlas page onto a rectangle of device pixels, as it is.</summary>
     public void DrawOnDevice(AtlasPage page, SKRect source, SKRect device)
     {
-        if (!_batch.Takes(page, SKBlendMode.SrcOver))
-            _batch.Draw(_canvas);
         _batch.Add(page, SKBlendMode.SrcOver, SKMatrix.Identity, device, source, SKColors.White);
     }
 
@@ -557,8 +555,6 @@ internal sealed class Painter
         }
 
         var mode = ToSkia(blend);
-        if (!_batch.Takes(texture, mode))
-            _batch.Draw(_canvas);
         if (_slicePieces == 0)
         {
             _batch.Add(texture, mode, _placed, area, source, ToSkia(tint * Tint));

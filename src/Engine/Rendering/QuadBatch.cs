@@ -10,32 +10,38 @@ internal interface IQuadTexture
     SKShader Shader { get; }
 }
 
-/// <summary>Parts of one texture, each stretched over a quadrilateral of device pixels and tinted, drawn in one call.</summary>
+/// <summary>
+/// Parts of textures, each stretched over a quadrilateral of device pixels and tinted, drawn in as few calls as their order allows.
+/// </summary>
+/// <remarks>
+/// The quads wait in runs of one texture and blend, each drawn in one call, in the order in which the runs were begun. A quad joins
+/// the earliest run of its texture that nothing waiting after it overlaps, since it then looks the same drawn before those; so the
+/// cards of a grid, each of a panel, a picture and a label from three pages, take three calls in all rather than three each.
+/// </remarks>
 internal sealed partial class QuadBatch
 {
-    // The most corners of one shape, and of all the shapes that wait, which are counted in 16 bits.
+    // The most corners of one shape, and of all the shapes of a run, which are counted in 16 bits.
     private const int MostCorners = 16, MostVertices = ushort.MaxValue;
+
+    // How many runs a quad looks back through for one of its own texture, which keeps a frame of many runs from costing the square
+    // of them.
+    private const int RunsLookedBack = 16;
+
     private const string Skia = "libSkiaSharp";
 
     private readonly SKPaint _paint = new();
-    private SKPoint[] _positions = [], _texels = [];
-    private uint[] _colors = [];
-    private ushort[] _indices = [];
-    private IQuadTexture? _drawn;
-    private int _vertexCount, _indexCount;
+    private readonly List<Run> _runs = [];
+    private readonly Stack<Run> _spare = [];
+    private IQuadTexture? _last;
 
-    public IQuadTexture? Texture { get; private set; }
+    /// <summary>The texture of the quad added last, while quads wait.</summary>
+    public IQuadTexture? Texture => _runs.Count > 0 ? _last : null;
 
-    /// <summary>The texture of the quads waiting, or else of those drawn last.</summary>
-    public IQuadTexture? Latest => Texture ?? _drawn;
-    public SKBlendMode Blend { get; private set; }
+    /// <summary>The texture of the quad added last, waiting or drawn.</summary>
+    public IQuadTexture? Latest => _last;
 
-    /// <summary>How many batches have been drawn since the process started.</summary>
+    /// <summary>How many calls, one for each run, have been drawn since the process started.</summary>
     public static int Drawn { get; private set; }
-
-    /// <summary>Whether a quad of this texture and blend can join the ones waiting; if not, they must be drawn first.</summary>
-    public bool Takes(IQuadTexture texture, SKBlendMode blend) =>
-        _vertexCount == 0 || (Texture == texture && Blend == blend && _vertexCount + MostCorners <= MostVertices);
 
     /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the texture.</summary>
     public void Add(IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color) =>
@@ -52,69 +58,76 @@ internal sealed partial class QuadBatch
         if (shape.Length < 3)
             return;
 
-        (Texture, Blend) = (texture, blend);
-        if (_vertexCount + shape.Length > _colors.Length)
-            Grow();
-
-        var texel = new SKPoint(source.Width / rect.Width, source.Height / rect.Height);
-        int first = _vertexCount;
+        Span<SKPoint> positions = stackalloc SKPoint[shape.Length];
         for (int i = 0; i < shape.Length; i++)
-        {
-            var (x, y) = (shape[i].X, shape[i].Y);
-            _positions[first + i] = Map(matrix, x, y);
-            _texels[first + i] = new SKPoint(source.Left + (x - rect.Left) * texel.X, source.Top + (y - rect.Top) * texel.Y);
-        }
+            positions[i] = Map(matrix, shape[i].X, shape[i].Y);
 
-        for (int i = 1; i + 1 < shape.Length; i++)
-        {
-            _indices[_indexCount++] = (ushort)first;
-            _indices[_indexCount++] = (ushort)(first + i);
-            _indices[_indexCount++] = (ushort)(first + i + 1);
-        }
-
-        _colors.AsSpan(first, shape.Length).Fill((uint)color);
-        _vertexCount += shape.Length;
+        var bounds = Bounds(positions);
+        var run = RunFor(texture, blend, bounds);
+        run.Add(positions, shape, rect, source, color, bounds);
+        _last = texture;
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>
-    public unsafe void Draw(SKCanvas canvas)
+    public void Draw(SKCanvas canvas)
     {
-        if (_vertexCount == 0)
+        if (_runs.Count == 0)
             return;
 
-        Drawn++;
-        _paint.Shader = Texture!.Shader;
-        _paint.BlendMode = Blend;
         int saved = canvas.Save();
         canvas.ResetMatrix();
-
-        // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
-        fixed (SKPoint* positions = _positions, texels = _texels)
-        fixed (uint* colors = _colors)
-        fixed (ushort* indices = _indices)
+        foreach (var run in _runs)
         {
-            nint vertices = MakeVertices(SKVertexMode.Triangles, _vertexCount, positions, texels, colors, _indexCount, indices);
-            DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, _paint.Handle);
-            UnrefVertices(vertices);
+            Drawn++;
+            _paint.Shader = run.Texture!.Shader;
+            _paint.BlendMode = run.Blend;
+            run.Draw(canvas, _paint);
+            _spare.Push(run);
         }
 
         canvas.RestoreToCount(saved);
         _paint.Shader = null;
-        (_vertexCount, _indexCount, Texture, _drawn) = (0, 0, null, Texture);
+        _runs.Clear();
+    }
+
+    /// <summary>
+    /// The run that a shape joins: the first of its texture and blend that nothing after it overlaps, which leaves the later runs to
+    /// what has to be drawn over others; or a new one.
+    /// </summary>
+    private Run RunFor(IQuadTexture texture, SKBlendMode blend, SKRect bounds)
+    {
+        Run? joined = null;
+        for (int i = _runs.Count - 1; i >= 0 && i >= _runs.Count - RunsLookedBack; i--)
+        {
+            var run = _runs[i];
+            if (run.Texture == texture && run.Blend == blend && run.HasRoom)
+                joined = run;
+            if (run.Overlaps(bounds))
+                break;
+        }
+
+        if (joined is not null)
+            return joined;
+
+        var begun = _spare.TryPop(out var spare) ? spare : new Run();
+        begun.Begin(texture, blend);
+        _runs.Add(begun);
+        return begun;
+    }
+
+    // Pixels are drawn whose middles lie inside; a pixel more each way leaves no doubt of those on an edge.
+    private static SKRect Bounds(ReadOnlySpan<SKPoint> points)
+    {
+        var bounds = new SKRect(points[0].X, points[0].Y, points[0].X, points[0].Y);
+        foreach (var point in points[1..])
+            bounds = new SKRect(MathF.Min(bounds.Left, point.X), MathF.Min(bounds.Top, point.Y),
+                MathF.Max(bounds.Right, point.X), MathF.Max(bounds.Bottom, point.Y));
+        bounds.Inflate(1f, 1f);
+        return bounds;
     }
 
     private static SKPoint Map(in SKMatrix m, float x, float y) =>
         new(m.ScaleX * x + m.SkewX * y + m.TransX, m.SkewY * x + m.ScaleY * y + m.TransY);
-
-    private void Grow()
-    {
-        // A shape of n corners is drawn as n - 2 triangles.
-        int vertices = Math.Max(256, 2 * _colors.Length);
-        Array.Resize(ref _positions, vertices);
-        Array.Resize(ref _texels, vertices);
-        Array.Resize(ref _colors, vertices);
-        Array.Resize(ref _indices, 3 * vertices);
-    }
 
     [LibraryImport(Skia, EntryPoint = "sk_vertices_make_copy")]
     private static unsafe partial nint MakeVertices(
@@ -125,4 +138,95 @@ internal sealed partial class QuadBatch
 
     [LibraryImport(Skia, EntryPoint = "sk_vertices_unref")]
     private static partial void UnrefVertices(nint vertices);
+
+    /// <summary>Shapes of one texture and blend, drawn in one call; kept once drawn, to be begun again with their arrays.</summary>
+    private sealed class Run
+    {
+        private SKPoint[] _positions = [], _texels = [];
+        private uint[] _colors = [];
+        private ushort[] _indices = [];
+        private readonly List<SKRect> _areas = [];
+        private SKRect _bounds;
+        private int _vertexCount, _indexCount;
+
+        public IQuadTexture? Texture { get; private set; }
+        public SKBlendMode Blend { get; private set; }
+        public bool HasRoom => _vertexCount + MostCorners <= MostVertices;
+
+        public void Begin(IQuadTexture texture, SKBlendMode blend)
+        {
+            (Texture, Blend) = (texture, blend);
+            (_vertexCount, _indexCount, _bounds) = (0, 0, SKRect.Empty);
+            _areas.Clear();
+        }
+
+        public bool Overlaps(SKRect bounds)
+        {
+            if (!_bounds.IntersectsWith(bounds))
+                return false;
+
+            foreach (var area in _areas)
+            {
+                if (area.IntersectsWith(bounds))
+                    return true;
+            }
+
+            return false;
+        }
+
+        public void Add(ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source, SKColor color, SKRect bounds)
+        {
+            if (_vertexCount + shape.Length > _colors.Length)
+                Grow();
+
+            var texel = new SKPoint(source.Width / rect.Width, source.Height / rect.Height);
+            int first = _vertexCount;
+            positions.CopyTo(_positions.AsSpan(first));
+            for (int i = 0; i < shape.Length; i++)
+            {
+                var (x, y) = (shape[i].X, shape[i].Y);
+                _texels[first + i] = new SKPoint(source.Left + (x - rect.Left) * texel.X, source.Top + (y - rect.Top) * texel.Y);
+            }
+
+            for (int i = 1; i + 1 < shape.Length; i++)
+            {
+                _indices[_indexCount++] = (ushort)first;
+                _indices[_indexCount++] = (ushort)(first + i);
+                _indices[_indexCount++] = (ushort)(first + i + 1);
+            }
+
+            _colors.AsSpan(first, shape.Length).Fill((uint)color);
+            _vertexCount += shape.Length;
+            // A shape that overlaps the last area joins it, as the parts of a sliced picture and what lies on it do, so that there are
+            // about as many areas as things apart; what the area takes in besides only keeps some later shape from moving before it.
+            _bounds = _areas.Count == 0 ? bounds : SKRect.Union(_bounds, bounds);
+            if (_areas.Count > 0 && _areas[^1].IntersectsWith(bounds))
+                _areas[^1] = SKRect.Union(_areas[^1], bounds);
+            else
+                _areas.Add(bounds);
+        }
+
+        public unsafe void Draw(SKCanvas canvas, SKPaint paint)
+        {
+            // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
+            fixed (SKPoint* positions = _positions, texels = _texels)
+            fixed (uint* colors = _colors)
+            fixed (ushort* indices = _indices)
+            {
+                nint vertices = MakeVertices(SKVertexMode.Triangles, _vertexCount, positions, texels, colors, _indexCount, indices);
+                DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, paint.Handle);
+                UnrefVertices(vertices);
+            }
+        }
+
+        private void Grow()
+        {
+            // A shape of n corners is drawn as n - 2 triangles.
+            int vertices = Math.Max(256, 2 * _colors.Length);
+            Array.Resize(ref _positions, vertices);
+            Array.Resize(ref _texels, vertices);
+            Array.Resize(ref _colors, vertices);
+            Array.Resize(ref _indices, 3 * vertices);
+        }
+    }
 }

@@ -57,7 +57,9 @@ internal sealed class TextMesh
         if (_sprites.Count == 0 && _rules.Count == 0 && _raster.Draw(painter, this, color, material))
             return;
 
-        DrawRuns(painter.Canvas, color, material);
+        // Only letters need the canvas, which would draw the batch waiting beneath them.
+        if (_runs.Count > 0)
+            DrawRuns(painter.Canvas, color, material);
         foreach (var (area, ruleColor) in _rules)
             painter.DrawPicture(null, area, InkOf(ruleColor, color));
         foreach (var (picture, area) in _sprites)

@@ -71,9 +71,32 @@ internal sealed class TextRaster
         if (TextAtlas.Add(raster, beside) is not var (page, area))
             return false;
 
-        (_page, _area) = (page, area);
-        _corner = new SKPoint(pixels.Left - MathF.Floor(offset.X), pixels.Top - MathF.Floor(offset.Y));
+        // The bounds of the letters' runs reach well beyond their ink, and the batch keeps pictures apart by the areas that they
+        // cover; so only the inked part of the raster is drawn, which is all that shows.
+        var ink = InkOf(raster) is { IsEmpty: false } inked ? inked : SKRectI.Create(raster.Width, raster.Height);
+        (_page, _area) = (page, SKRect.Create(area.Left + ink.Left, area.Top + ink.Top, ink.Width, ink.Height));
+        _corner = new SKPoint(pixels.Left + ink.Left - MathF.Floor(offset.X), pixels.Top + ink.Top - MathF.Floor(offset.Y));
         return true;
+    }
+
+    /// <summary>The smallest area that holds every pixel that is not wholly clear.</summary>
+    private static SKRectI InkOf(SKPixmap pixels)
+    {
+        var ink = SKRectI.Empty;
+        var all = pixels.GetPixelSpan<uint>();
+        for (int row = 0; row < pixels.Height; row++)
+        {
+            var line = all.Slice(row * pixels.RowBytes / sizeof(uint), pixels.Width);
+            int first = line.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+
+            int last = line.LastIndexOfAnyExcept(0u);
+            ink = ink.IsEmpty ? new SKRectI(first, row, last + 1, row + 1)
+                : new SKRectI(Math.Min(ink.Left, first), ink.Top, Math.Max(ink.Right, last + 1), row + 1);
+        }
+
+        return ink;
     }
 
     private readonly record struct Key(int Version, Color Color, TextMaterial Material, float Scale, SKPoint Fraction);

@@ -105,6 +105,29 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Cards_of_two_textures_take_a_call_for_each_texture_but_what_lies_over_a_picture_waits_for_it()
+    {
+        // Too big for an atlas page, the panel has a texture of its own, and the icon is on a page.
+        var panel = Svg("big-square", "", """<rect width="100" height="100" fill="#fff"/>""");
+        int drawn = QuadBatch.Drawn;
+        var shot = Compositor.Capture(new Vector2(1200, 300), 1f, painter =>
+        {
+            painter.Place(Matrix4x4.Identity);
+            for (int card = 0; card < 4; card++)
+            {
+                painter.DrawPicture(panel, new Rect(300 * card, 0, 280, 280), Color.Red);
+                painter.DrawPicture(White, new Rect(300 * card + 100, 100, 80, 80), Color.Green);
+            }
+
+            painter.DrawPicture(panel, new Rect(0, 0, 280, 280), Color.Blue);
+        });
+
+        Assert.Equal(3, QuadBatch.Drawn - drawn);
+        Assert.Equal([Color.Blue, Color.Blue, Color.Red, Color.Green, Color.Red, Color.Green],
+            [shot[10, 10], shot[140, 140], shot[910, 10], shot[1040, 140], shot[310, 270], shot[440, 140]]);
+    }
+
+    [Fact]
     public void A_stacked_camera_draws_its_own_layers_on_top_and_only_while_stacked()
     {
         _camera.CullingMask = 1 << Layers.Default;

@@ -85,6 +85,28 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void A_kept_text_covers_only_its_ink_so_that_pictures_past_its_bounds_join_the_batch_before_it()
+    {
+        // Each panel is too big for an atlas page, so the panels share a texture of their own; the shadow of the texts is clear
+        // but reaches far past their letters, into the next panel.
+        var panel = Picture.FromSvg("tests/wide-panel", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 600 100"><rect width="600" height="100" fill="#37a"/></svg>
+            """);
+        var reaching = new TextMaterial(ShadowOffset: new Vector2(0, -3));
+        var canvas = new Canvas();
+        foreach (float y in (float[])[-120, 0, 120])
+            canvas.With(new Image(panel).Sized(600, 100).At(0, y), new Label("Go", 40) { Material = reaching }.Sized(600, 100).At(0, y));
+        Scenes.Active.Add(canvas);
+        Step();
+
+        var direct = Screen.Capture(0.5f);
+        Screen.Capture(0.5f);
+        int drawn = QuadBatch.Drawn;
+        AssertLooksAlike(direct, Screen.Capture(0.5f));
+        Assert.Equal(2, QuadBatch.Drawn - drawn);
+    }
+
+    [Fact]
     public void The_typeface_has_the_signs_that_prices_and_debug_pages_use()
     {
         Assert.False(Font.Bold.HasCharacters("$€£¥₽₹\u2009▼▶▲—✓●…犬", out int[] missing));
