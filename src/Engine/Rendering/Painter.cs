@@ -230,11 +230,8 @@ internal sealed class Painter
     /// <summary>The atlas page of the pictures waiting to be drawn, or else of those drawn last.</summary>
     public AtlasPage? LatestPage => _batch.Latest is AtlasPage { IsDisposed: false } page ? page : null;
 
-    /// <summary>Draws an area of an atlas page onto a rectangle of device pixels, as it is.</summary>
-    public void DrawOnDevice(AtlasPage page, SKRect source, SKRect device)
-    {
-        _batch.Add(page, SKBlendMode.SrcOver, SKMatrix.Identity, device, source, SKColors.White);
-    }
+    /// <summary>Draws an area of an atlas page onto a rectangle of device pixels, as it is; it is clear outside the inked part.</summary>
+    public void DrawOnDevice(AtlasPage page, SKRect source, SKRect device, SKRect inked) => _batch.AddOnDevice(page, device, source, inked);
 
     /// <summary>Whether a rectangle of the plane placed last, drawn square to the screen, covers the whole area being drawn.</summary>
     public bool Covers(Rect rect)

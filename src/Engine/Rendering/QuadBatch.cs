@@ -62,9 +62,25 @@ internal sealed partial class QuadBatch
         for (int i = 0; i < shape.Length; i++)
             positions[i] = Map(matrix, shape[i].X, shape[i].Y);
 
-        var bounds = Bounds(positions);
-        var run = RunFor(texture, blend, bounds);
-        run.Add(positions, shape, rect, source, color, bounds);
+        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions));
+    }
+
+    /// <summary>
+    /// Adds a rectangle of device pixels that shows an area of the texture as it is, which is clear but for the part that falls on
+    /// <paramref name="inked"/>: only that part can cover what lies beneath.
+    /// </summary>
+    public void AddOnDevice(IQuadTexture texture, SKRect device, SKRect source, SKRect inked)
+    {
+        ReadOnlySpan<SKPoint> corners =
+            [new(device.Left, device.Top), new(device.Right, device.Top), new(device.Right, device.Bottom), new(device.Left, device.Bottom)];
+        Join(texture, SKBlendMode.SrcOver, corners, corners, device, source, SKColors.White, Bounds(SKRect.Intersect(device, inked)));
+    }
+
+    private void Join(
+        IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
+        SKColor color, SKRect bounds)
+    {
+        RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds);
         _last = texture;
     }
 
@@ -115,15 +131,20 @@ internal sealed partial class QuadBatch
         return begun;
     }
 
-    // Pixels are drawn whose middles lie inside; a pixel more each way leaves no doubt of those on an edge.
     private static SKRect Bounds(ReadOnlySpan<SKPoint> points)
     {
         var bounds = new SKRect(points[0].X, points[0].Y, points[0].X, points[0].Y);
         foreach (var point in points[1..])
             bounds = new SKRect(MathF.Min(bounds.Left, point.X), MathF.Min(bounds.Top, point.Y),
                 MathF.Max(bounds.Right, point.X), MathF.Max(bounds.Bottom, point.Y));
-        bounds.Inflate(1f, 1f);
-        return bounds;
+        return Bounds(bounds);
+    }
+
+    // Pixels are drawn whose middles lie inside; a pixel more each way leaves no doubt of those on an edge.
+    private static SKRect Bounds(SKRect area)
+    {
+        area.Inflate(1f, 1f);
+        return area;
     }
 
     private static SKPoint Map(in SKMatrix m, float x, float y) =>

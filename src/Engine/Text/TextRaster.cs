@@ -17,6 +17,7 @@ internal sealed class TextRaster
     private Key _seen, _kept;
     private AtlasPage? _page;
     private SKRect _area;
+    private SKRectI _ink;
     private SKPoint _corner;
 
     /// <summary>Draws the text from its picture if it has one, or makes one if the text looked the same in the last frame.</summary>
@@ -44,7 +45,8 @@ internal sealed class TextRaster
         }
 
         _page!.LastUsed = Math.Max(_page.LastUsed, VectorPicture.Frame);
-        painter.DrawOnDevice(_page!, _area, SKRect.Create(whole.X + _corner.X, whole.Y + _corner.Y, _area.Width, _area.Height));
+        var device = SKRect.Create(whole.X + _corner.X, whole.Y + _corner.Y, _area.Width, _area.Height);
+        painter.DrawOnDevice(_page!, _area, device, SKRect.Create(device.Left + _ink.Left, device.Top + _ink.Top, _ink.Width, _ink.Height));
         return true;
     }
 
@@ -71,11 +73,9 @@ internal sealed class TextRaster
         if (TextAtlas.Add(raster, beside) is not var (page, area))
             return false;
 
-        // The bounds of the letters' runs reach well beyond their ink, and the batch keeps pictures apart by the areas that they
-        // cover; so only the inked part of the raster is drawn, which is all that shows.
-        var ink = InkOf(raster) is { IsEmpty: false } inked ? inked : SKRectI.Create(raster.Width, raster.Height);
-        (_page, _area) = (page, SKRect.Create(area.Left + ink.Left, area.Top + ink.Top, ink.Width, ink.Height));
-        _corner = new SKPoint(pixels.Left + ink.Left - MathF.Floor(offset.X), pixels.Top + ink.Top - MathF.Floor(offset.Y));
+        // The bounds of the letters' runs reach well beyond their ink, and the batch keeps apart only pictures whose ink may overlap.
+        (_page, _area, _ink) = (page, area, InkOf(raster));
+        _corner = new SKPoint(pixels.Left - MathF.Floor(offset.X), pixels.Top - MathF.Floor(offset.Y));
         return true;
     }
 

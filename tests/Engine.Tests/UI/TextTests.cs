@@ -85,7 +85,7 @@ public class TextTests : EngineTest
     }
 
     [Fact]
-    public void A_kept_text_covers_only_its_ink_so_that_pictures_past_its_bounds_join_the_batch_before_it()
+    public void Pictures_beyond_the_letters_of_a_kept_text_join_the_batch_drawn_before_it()
     {
         // Each panel is too big for an atlas page, so the panels share a texture of their own; the shadow of the texts is clear
         // but reaches far past their letters, into the next panel.
