@@ -107,8 +107,8 @@ internal sealed partial class QuadBatch
     }
 
     /// <summary>
-    /// The run that a shape joins: the first of its texture and blend that nothing after it overlaps, which leaves the later runs to
-    /// what has to be drawn over others; or a new one.
+    /// The run that a shape joins: the earliest of its texture and blend that nothing after it overlaps, which leaves the later runs
+    /// to what has to be drawn over others; or a new one.
     /// </summary>
     private Run RunFor(IQuadTexture texture, SKBlendMode blend, SKRect bounds)
     {
@@ -218,6 +218,7 @@ internal sealed partial class QuadBatch
 
             _colors.AsSpan(first, shape.Length).Fill((uint)color);
             _vertexCount += shape.Length;
+
             // A shape that overlaps the last area joins it, as the parts of a sliced picture and what lies on it do, so that there are
             // about as many areas as things apart; what the area takes in besides only keeps some later shape from moving before it.
             _bounds = _areas.Count == 0 ? bounds : SKRect.Union(_bounds, bounds);
