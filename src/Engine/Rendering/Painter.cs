@@ -68,6 +68,9 @@ internal sealed class Painter
     /// <summary>As the canvas's own, but without drawing what waits.</summary>
     public int SaveCount => _canvas.SaveCount;
 
+    /// <summary>Whether a rectangle of the canvas, in its units, falls wholly outside what is drawn; found without drawing what waits.</summary>
+    public bool IsOutOfSight(SKRect area) => _canvas.QuickReject(area);
+
     /// <summary>
     /// Saves the canvas's matrix and clip without drawing what waits, which is drawn on restoring only if the clip may have changed.
     /// </summary>

@@ -57,8 +57,8 @@ internal sealed class TextMesh
         if (_sprites.Count == 0 && _rules.Count == 0 && _raster.Draw(painter, this, color, material))
             return;
 
-        // Only letters need the canvas, which would draw the batch waiting beneath them.
-        if (_runs.Count > 0)
+        // Only letters in sight need the canvas, which would draw the batch waiting beneath them.
+        if (_runs.Count > 0 && !painter.IsOutOfSight(InkBounds(material)))
             DrawRuns(painter.Canvas, color, material);
         foreach (var (area, ruleColor) in _rules)
             painter.DrawPicture(null, area, InkOf(ruleColor, color));

@@ -107,6 +107,29 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void A_text_out_of_sight_leaves_the_batch_of_the_pictures_around_it_whole()
+    {
+        // A text with a picture in it is drawn as letters each time, not kept as a picture.
+        var dot = Picture.FromSvg("tests/dot", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><circle cx="5" cy="5" r="5" fill="#e53"/></svg>
+            """);
+        var label = new Label("Pay <sprite=0> 5", 40) { Sprites = [dot] };
+        Scenes.Active.Add(new Canvas().With(new Image(dot).Sized(50, 50).At(-100, 0), label.Sized(300, 60).At(0, 3000),
+            new Image(dot).Sized(50, 50).At(100, 0)));
+        Step();
+
+        Screen.Capture(0.5f);
+        int drawn = QuadBatch.Drawn;
+        var shot = Screen.Capture(0.5f);
+        Assert.Equal(1, QuadBatch.Drawn - drawn);
+        Assert.All([shot[270 - 50, 480], shot[270 + 50, 480]], pixel => Assert.True(pixel.R > 0.8f, $"{pixel}"));
+
+        label.RectNode.AnchoredPosition = Vector2.Zero;
+        Step();
+        Assert.NotEqual(shot[270, 480], Screen.Capture(0.5f)[270, 480]);
+    }
+
+    [Fact]
     public void The_typeface_has_the_signs_that_prices_and_debug_pages_use()
     {
         Assert.False(Font.Bold.HasCharacters("$€£¥₽₹\u2009▼▶▲—✓●…犬", out int[] missing));
