@@ -30,12 +30,15 @@ internal sealed partial class QuadBatch
     private const string Skia = "libSkiaSharp";
 
     private readonly SKPaint _paint = new();
+
+    // The runs that wait come first. Each keeps its arrays once drawn, and a frame begins its runs in the same order as the last, so
+    // that each is begun again for much the same shapes and its arrays soon stop growing.
     private readonly List<Run> _runs = [];
-    private readonly Stack<Run> _spare = [];
+    private int _waiting;
     private IQuadTexture? _last;
 
     /// <summary>The texture of the quad added last, while quads wait.</summary>
-    public IQuadTexture? Texture => _runs.Count > 0 ? _last : null;
+    public IQuadTexture? Texture => _waiting > 0 ? _last : null;
 
     /// <summary>The texture of the quad added last, waiting or drawn.</summary>
     public IQuadTexture? Latest => _last;
@@ -87,23 +90,22 @@ internal sealed partial class QuadBatch
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>
     public void Draw(SKCanvas canvas)
     {
-        if (_runs.Count == 0)
+        if (_waiting == 0)
             return;
 
         int saved = canvas.Save();
         canvas.ResetMatrix();
-        foreach (var run in _runs)
+        for (int i = 0; i < _waiting; i++)
         {
             Drawn++;
-            _paint.Shader = run.Texture!.Shader;
-            _paint.BlendMode = run.Blend;
-            run.Draw(canvas, _paint);
-            _spare.Push(run);
+            _paint.Shader = _runs[i].Texture!.Shader;
+            _paint.BlendMode = _runs[i].Blend;
+            _runs[i].Draw(canvas, _paint);
         }
 
         canvas.RestoreToCount(saved);
         _paint.Shader = null;
-        _runs.Clear();
+        _waiting = 0;
     }
 
     /// <summary>
@@ -113,7 +115,7 @@ internal sealed partial class QuadBatch
     private Run RunFor(IQuadTexture texture, SKBlendMode blend, SKRect bounds)
     {
         Run? joined = null;
-        for (int i = _runs.Count - 1; i >= 0 && i >= _runs.Count - RunsLookedBack; i--)
+        for (int i = _waiting - 1; i >= 0 && i >= _waiting - RunsLookedBack; i--)
         {
             var run = _runs[i];
             if (run.Texture == texture && run.Blend == blend && run.HasRoom)
@@ -125,9 +127,10 @@ internal sealed partial class QuadBatch
         if (joined is not null)
             return joined;
 
-        var begun = _spare.TryPop(out var spare) ? spare : new Run();
+        if (_waiting == _runs.Count)
+            _runs.Add(new Run());
+        var begun = _runs[_waiting++];
         begun.Begin(texture, blend);
-        _runs.Add(begun);
         return begun;
     }
 
@@ -160,7 +163,7 @@ internal sealed partial class QuadBatch
     [LibraryImport(Skia, EntryPoint = "sk_vertices_unref")]
     private static partial void UnrefVertices(nint vertices);
 
-    /// <summary>Shapes of one texture and blend, drawn in one call; kept once drawn, to be begun again with their arrays.</summary>
+    /// <summary>Shapes of one texture and blend, drawn in one call.</summary>
     private sealed class Run
     {
         private SKPoint[] _positions = [], _texels = [];
