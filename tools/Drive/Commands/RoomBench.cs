@@ -6,8 +6,12 @@ namespace Ombrix.Drive;
 /// <summary>What the frame timings leave out: a popup's first opening, and what a run of scene changes leaves behind.</summary>
 internal static class RoomBench
 {
-    // The caches of pictures and of the GPU fill over the first few visits.
-    private const int Level = 5, WarmUpChanges = 12, SceneChanges = 50;
+    // The caches of pictures and of the GPU fill over the first few visits. The warm-up ends with the visit that the measured changes
+    // end with, so that the same scene is the one just left, whose rasters the cache still holds.
+    private const int Level = 5, WarmUpChanges = 14, SceneChanges = 50;
+
+    // Real time: what the game lets go of after a scene change waits on the clock, not on frames.
+    private const int SettleMilliseconds = 3000;
 
     // Each leaves the room free again at its end.
     private static readonly string[] Popups =
@@ -67,10 +71,10 @@ internal static class RoomBench
         for (int i = 0; i < WarmUpChanges; i++)
             Play(driver, Visits[i % Visits.Length]);
 
-        var before = Memory();
+        var before = Memory(driver);
         for (int i = 0; i < SceneChanges; i++)
             Play(driver, Visits[i % Visits.Length]);
-        var after = Memory();
+        var after = Memory(driver);
         Console.WriteLine($"scene-changes mb_before={before.Process} mb_after={after.Process} "
             + $"managed_mb_before={before.Managed} managed_mb_after={after.Managed}");
     }
@@ -92,15 +96,26 @@ internal static class RoomBench
 
     private static void Play(Driver driver, string script) => driver.Play(Step.Parse(script, "bench"));
 
-    /// <summary>After a full collection, which also lets go of the native objects that finalisers free.</summary>
-    private static (long Process, long Managed) Memory()
+    /// <summary>
+    /// Once the room has sat for a few seconds, as it would between a player's visits, and after a full collection, which also lets go
+    /// of the native objects that finalisers free and of the collector's free regions.
+    /// </summary>
+    /// <remarks>
+    /// The game gives back what a scene leaves behind over the seconds after it has gone: its textures once they sit unused, then the
+    /// C heap's free pages. Measured at once, a figure counts whatever of the last scene is still on its way out. The collector, for
+    /// its part, keeps a few free regions after a collection, more or fewer each time, which would swing the figure by megabytes.
+    /// </remarks>
+    private static (long Process, long Managed) Memory(Driver driver)
     {
+        for (var sitting = Stopwatch.StartNew(); sitting.ElapsedMilliseconds < SettleMilliseconds;)
+            driver.Frame();
         for (int i = 0; i < 2; i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
 
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var process = Process.GetCurrentProcess();
         return (process.WorkingSet64 >> 20, GC.GetTotalMemory(forceFullCollection: true) >> 20);
     }
