@@ -309,10 +309,16 @@ internal sealed class Painter
             VectorPicture.Asking++;
         try
         {
-            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source))
-                Batch(texture, area, source, tint, blend);
+            // A quad costs by its pixels, clear or not, so it covers only what the picture shows.
+            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source, content))
+            {
+                if (!content.IsEmpty)
+                    Batch(texture, Part(area, source, content), content, tint, blend);
+            }
             else if (picture.ImageAt(scale) is { } image)
+            {
                 Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
+            }
         }
         finally
         {
@@ -359,7 +365,7 @@ internal sealed class Painter
         if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
             return;
 
-        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source))
+        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source, _))
         {
             var slices = Slices(picture.Border, picture.Size, scale, area, source);
             for (int i = 0; i < 9; i++)
@@ -449,6 +455,14 @@ internal sealed class Painter
         paint.Shader = shader;
         Canvas.DrawRect(ToCanvas(rect), paint);
         paint.Shader = null;
+    }
+
+    /// <summary>What of a rectangle of the canvas shows a part of the area of a texture that is stretched over it.</summary>
+    private static SKRect Part(SKRect area, SKRect source, SKRect part)
+    {
+        var (x, y) = (area.Width / source.Width, area.Height / source.Height);
+        return new SKRect(area.Left + (part.Left - source.Left) * x, area.Top + (part.Top - source.Top) * y,
+            area.Left + (part.Right - source.Left) * x, area.Top + (part.Bottom - source.Top) * y);
     }
 
     private static void ClipSector(SKCanvas canvas, Rect rect, float start, float sweep)

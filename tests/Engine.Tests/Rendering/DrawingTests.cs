@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Ombrix.Engine.Tests;
 
 public sealed class DrawingTests : EngineTest
@@ -409,6 +411,58 @@ public sealed class DrawingTests : EngineTest
         }
 
         Assert.InRange(reds, 24 * 24, 26 * 26);
+    }
+
+    [Theory]
+    [InlineData(100f, 0.7f)] // packed on a page
+    [InlineData(400f, 1.9f)] // a raster of its own
+    public void A_picture_with_clear_margins_is_drawn_just_as_its_whole_raster_would_be(float size, float scale)
+    {
+        // Off the pixel grid and turned, smoothing spreads the art a texel beyond its edges.
+        var picture = Svg($"margins-{size}", "", """
+            <rect x="31" y="42" width="17" height="9" fill="#f80"/><circle cx="60" cy="47" r="6" fill="#08f" fill-opacity="0.6"/>
+            """);
+        var placement = Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(size * 0.37f, size * 0.21f, 0);
+        var rect = new Rect(0, 0, size / scale, size / scale * 0.6f);
+        int drawn = QuadBatch.Drawn;
+        var batched = Compositor.Capture(new Vector2(size), 1f, painter =>
+        {
+            painter.Place(placement);
+            painter.DrawPicture(picture, rect, Color.White);
+        });
+        Assert.Equal(1, QuadBatch.Drawn - drawn);
+
+        var whole = Compositor.Capture(new Vector2(size), 1f, painter =>
+        {
+            painter.Place(placement);
+            var image = picture.ImageAt(painter.PixelScale * rect.Width / picture.Width)!;
+            painter.Canvas.DrawImage(image, Painter.ToCanvas(rect), Painter.Smooth);
+        });
+
+        for (int y = 0; y < whole.PixelHeight; y++)
+        {
+            for (int x = 0; x < whole.PixelWidth; x++)
+            {
+                var (expected, seen) = (whole[x, y], batched[x, y]);
+                Assert.True(MathF.Abs(expected.A - seen.A) <= 2 / 255f && MathF.Abs(expected.R - seen.R) <= 2 / 255f,
+                    $"({x}, {y}) is {seen}, not {expected}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(new int[0], 0, 0, 0, 0)]
+    [InlineData(new[] { 5, 3 }, 4, 2, 7, 5)]
+    [InlineData(new[] { 0, 0, 9, 7 }, 0, 0, 10, 8)]
+    [InlineData(new[] { 2, 6, 7, 1 }, 1, 0, 9, 8)]
+    public void The_content_of_a_raster_is_what_is_not_clear_grown_by_a_texel(int[] shown, int left, int top, int right, int bottom)
+    {
+        using var pixels = new SKBitmap(Bitmap.Format(10, 8));
+        pixels.Erase(SKColors.Transparent);
+        for (int i = 0; i < shown.Length; i += 2)
+            pixels.SetPixel(shown[i], shown[i + 1], new SKColor(0, 0, 0, 1));
+
+        Assert.Equal(new SKRectI(left, top, right, bottom), VectorPicture.Content(pixels.PeekPixels()));
     }
 
     private static Picture Svg(string name, string attributes, string body) =>

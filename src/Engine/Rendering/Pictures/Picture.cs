@@ -77,7 +77,10 @@ public abstract class Picture(string key, Vector2 size)
     /// picture that is drawn only by itself.
     /// </summary>
     /// <param name="beside">The texture of the quads that this one follows, which it had best share.</param>
-    internal virtual (IQuadTexture Texture, SKRect Area)? QuadAt(float scale, IQuadTexture? beside = null) => null;
+    internal virtual Quad? QuadAt(float scale, IQuadTexture? beside = null) => null;
+
+    /// <summary>An area of a texture that holds a picture, and the part of that area outside which the picture is clear.</summary>
+    internal readonly record struct Quad(IQuadTexture Texture, SKRect Area, SKRect Content);
 
     /// <summary>Whether every pixel is opaque, so that nothing behind the picture shows; false until it is known.</summary>
     internal virtual bool IsOpaque => false;

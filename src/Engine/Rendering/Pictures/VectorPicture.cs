@@ -119,16 +119,16 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
                 continue;
             }
 
-            var image = job.Work.GetAwaiter().GetResult();
+            var drawn = job.Work.GetAwaiter().GetResult();
             if (job.Generation != _generation || job.Owner.Find(job.Step, job.Packed) is not null)
             {
-                image.Dispose();
+                drawn.Image.Dispose();
                 continue;
             }
 
-            uploaded += image.Width * image.Height;
+            uploaded += drawn.Image.Width * drawn.Image.Height;
             received++;
-            job.Owner.Keep(image, job.Step, job.Packed);
+            job.Owner.Keep(drawn, job.Step, job.Packed);
         }
 
         DrawCosts.AddReceived(start, received);
@@ -192,20 +192,46 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     internal override SKImage? ImageAt(float scale) => RasterAt(scale, mayPack: false)?.Image;
 
-    internal override (IQuadTexture Texture, SKRect Area)? QuadAt(float scale, IQuadTexture? beside = null)
+    internal override Quad? QuadAt(float scale, IQuadTexture? beside = null)
     {
         var raster = RasterAt(scale, mayPack: true, beside as AtlasPage);
         if (raster is null)
             return null;
         if (raster.Page is not { } page)
-            return (raster, SKRect.Create(raster.Image!.Width, raster.Image.Height));
+            return new Quad(raster, SKRect.Create(raster.Image!.Width, raster.Image.Height), raster.Content);
 
         page.LastUsed = Math.Max(page.LastUsed, raster.LastUsed);
-        return (page, raster.Area);
+        var content = raster.Content;
+        content.Offset(raster.Area.Left, raster.Area.Top);
+        return new Quad(page, raster.Area, content);
     }
 
     // Read from the first raster: art that fills its box does so at every scale.
     internal override bool IsOpaque => _isOpaque ?? false;
+
+    /// <summary>
+    /// The part of some pixels outside which every pixel is clear, grown by one, so that smoothing draws nothing beyond it either;
+    /// empty if all are clear.
+    /// </summary>
+    internal static SKRectI Content(SKPixmap pixels)
+    {
+        var all = pixels.GetPixelSpan<uint>();
+        int stride = pixels.RowBytes / sizeof(uint), width = pixels.Width, top = -1, bottom = 0, left = width, right = 0;
+        for (int y = 0; y < pixels.Height; y++)
+        {
+            // Premultiplied, a clear pixel is all zeros.
+            var row = all.Slice(y * stride, width);
+            int first = row.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+
+            (top, bottom) = (top < 0 ? y : top, y + 1);
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
+        }
+
+        return top < 0 ? SKRectI.Empty
+            : new SKRectI(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Min(width, right + 1), Math.Min(pixels.Height, bottom + 1));
+    }
 
     private static bool AllOpaque(SKPixmap pixels)
     {
@@ -321,14 +347,16 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     }
 
     /// <summary>Draws into pixels of its own, touching nothing that frames draw with; so it is safe on a worker.</summary>
-    private SKImage Draw(int width, int height)
+    private Drawn Draw(int width, int height)
     {
         var drawing = Compile();
         using var surface = SKSurface.Create(Bitmap.Format(width, height));
         surface.Canvas.Clear();
         surface.Canvas.Scale(width / drawing.CullRect.Width, height / drawing.CullRect.Height);
         surface.Canvas.DrawPicture(drawing);
-        return surface.Snapshot();
+        var image = surface.Snapshot();
+        using var pixels = image.PeekPixels();
+        return new Drawn(image, Content(pixels));
     }
 
     private (int Width, int Height) PixelsAt(int step)
@@ -349,8 +377,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     }
 
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
-    private Raster Keep(SKImage image, int step, bool packed, AtlasPage? beside = null)
+    private Raster Keep(Drawn drawn, int step, bool packed, AtlasPage? beside = null)
     {
+        var (image, content) = drawn;
         Raster raster;
         using (var pixels = image.PeekPixels())
         {
@@ -358,7 +387,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             if (packed)
             {
                 var (page, area) = Pack(pixels, beside);
-                raster = new Raster(this, step) { Page = page, Area = area };
+                raster = new Raster(this, step) { Page = page, Area = area, Content = content };
                 page.LastUsed = Math.Max(page.LastUsed, _frame);
             }
             else
@@ -366,7 +395,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
                 // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would
                 // be held twice.
                 var kept = Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture ? texture : image;
-                raster = new Raster(this, step) { Image = kept };
+                raster = new Raster(this, step) { Image = kept, Content = content };
                 _bytes += kept.Info.BytesSize;
             }
         }
@@ -395,7 +424,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return (fresh, fresh.Add(pixels)!.Value);
     }
 
-    private sealed record Job(VectorPicture Owner, int Step, bool Packed, int Generation, Task<SKImage> Work);
+    private sealed record Job(VectorPicture Owner, int Step, bool Packed, int Generation, Task<Drawn> Work);
+
+    /// <summary>A raster just made, with the part of it that is not clear.</summary>
+    private readonly record struct Drawn(SKImage Image, SKRectI Content);
 
     private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {
@@ -406,6 +438,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         public SKImage? Image { get; init; }
         public AtlasPage? Page { get; init; }
         public SKRect Area { get; init; }
+
+        /// <summary>What of the raster's own pixels a quad need cover, the clear margins left out.</summary>
+        public SKRect Content { get; init; }
+
         public int LastUsed { get; set; }
 
         /// <summary>The raster of its own, for one that is not packed.</summary>
