@@ -346,6 +346,19 @@ internal sealed class Painter
     }
 
     /// <summary>
+    /// Draws nothing, but has a worker make the raster with which a picture would be drawn over a rectangle, sliced or not, if it
+    /// has none yet: for a picture that is about to be shown.
+    /// </summary>
+    /// <param name="borderScale">For a sliced picture, units of the plane for each unit of the picture.</param>
+    public void Foresee(Picture picture, Rect rect, float? borderScale = null)
+    {
+        float scale = borderScale is { } border && !picture.Border.IsEmpty ? SlicedScale(picture, rect, border)
+            : MathF.Max(rect.Width / picture.Width, rect.Height / picture.Height);
+        if (scale > 0f && !_canvas.QuickReject(ToCanvas(rect)))
+            picture.Foresee(PixelScale * scale, CanBatch);
+    }
+
+    /// <summary>
     /// Stretches a picture's middle and keeps its border, which shrinks evenly only if the rectangle is too small for it.
     /// </summary>
     /// <param name="borderScale">Units of the plane for each unit of the picture.</param>
@@ -359,9 +372,7 @@ internal sealed class Painter
 
         var area = ToCanvas(rect);
         var (left, top, right, bottom) = picture.Border;
-        float scale = MathF.Min(borderScale, MathF.Min(rect.Width / (left + right), rect.Height / (top + bottom)));
-        if (top + bottom == 0f)
-            scale = MathF.Min(rect.Height / picture.Height, rect.Width / (left + right));
+        float scale = SlicedScale(picture, rect, borderScale);
         if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
             return;
 
@@ -413,6 +424,14 @@ internal sealed class Painter
                     Canvas.DrawImage(image, from, to, Smooth, paint);
             }
         }
+    }
+
+    /// <summary>Units of the plane for each unit of a sliced picture's border, over a rectangle.</summary>
+    private static float SlicedScale(Picture picture, Rect rect, float borderScale)
+    {
+        var (left, top, right, bottom) = picture.Border;
+        return top + bottom == 0f ? MathF.Min(rect.Height / picture.Height, rect.Width / (left + right))
+            : MathF.Min(borderScale, MathF.Min(rect.Width / (left + right), rect.Height / (top + bottom)));
     }
 
     /// <summary>

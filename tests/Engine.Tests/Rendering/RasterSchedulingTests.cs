@@ -135,6 +135,52 @@ public sealed class RasterSchedulingTests : EngineTest
         Assert.Equal(rasterised, VectorPicture.Rasterised);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_transparent_sprite_has_its_raster_made_on_a_worker_and_shows_without_waiting_when_it_fades_in(bool sliced)
+    {
+        var picture = Picture.FromSvg($"tests/scheduling/fading-{sliced}",
+            $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" data-slice="20 20 20 20">{Rings}</svg>""");
+        var sprite = Sprite(picture, sliced);
+        int rasterised = VectorPicture.Rasterised;
+
+        Assert.Equal(Color.Black, Frame()[270, 480]);
+        Assert.Equal((rasterised + 1, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Frame();
+        Assert.Equal((rasterised + 1, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+
+        sprite.Alpha = 1;
+        Assert.NotEqual(Color.Black, Frame()[270, 480]);
+        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+    }
+
+    [Fact]
+    public void A_raster_made_ahead_is_let_go_as_one_not_drawn_and_not_made_again_until_it_has_been_shown()
+    {
+        var sprite = Sprite(Svg("foreseen", Rings));
+        Frame();
+        Frame();
+
+        // Alone more than the rasters may take, which frees all the rest that was not drawn in the frame.
+        var filler = Scenes.Active.Add(new Canvas().With(new Image(Svg("crowding", Rings)).Sized(6000)));
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+        for (int frame = 0; frame < 3; frame++)
+            Frame();
+        Assert.Equal((rasterised, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+
+        // Shown, it is made again, and from then on it is foreseen again.
+        filler.Node.Destroy();
+        sprite.Alpha = 1;
+        Assert.NotEqual(Color.Black, Frame()[270, 480]);
+        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+        sprite.Node.LocalScale = new Vector3(2);
+        sprite.Alpha = 0;
+        Frame();
+        Assert.Equal((rasterised + 2, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+    }
+
     [Fact]
     public void A_capture_to_be_blurred_draws_from_the_rasters_there_are()
     {
@@ -215,6 +261,13 @@ public sealed class RasterSchedulingTests : EngineTest
         var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });
         camera.Node.Position = new Vector3(0, 0, -10);
         return camera;
+    }
+
+    /// <summary>A sprite, not yet shown, that fills the middle of the screen.</summary>
+    private static SpriteRenderer Sprite(Picture picture, bool sliced = false)
+    {
+        Camera();
+        return Scenes.Active.Add(new SpriteRenderer(picture) { Size = new Vector2(8, 8), Sliced = sliced, Alpha = 0 });
     }
 
     private static (Canvas Canvas, RasterHold Hold) Held(Picture picture, float size)

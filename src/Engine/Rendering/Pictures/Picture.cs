@@ -82,6 +82,15 @@ public abstract class Picture(string key, Vector2 size)
     /// <summary>An area of a texture that holds a picture, and the part of that area outside which the picture is clear.</summary>
     internal readonly record struct Quad(IQuadTexture Texture, SKRect Area, SKRect Content);
 
+    /// <summary>
+    /// In a frame for the window, has a worker make the raster that the picture would be drawn with at a scale, if it has none: for
+    /// a picture about to be shown. What is made so is kept only as long as a raster not drawn for a while.
+    /// </summary>
+    /// <param name="mayPack">Whether it would be drawn from an atlas page, as <see cref="QuadAt"/> does.</param>
+    internal virtual void Foresee(float scale, bool mayPack)
+    {
+    }
+
     /// <summary>Whether every pixel is opaque, so that nothing behind the picture shows; false until it is known.</summary>
     internal virtual bool IsOpaque => false;
 }

@@ -44,6 +44,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private SKPicture? _drawing;
     private bool? _isOpaque;
 
+    // A raster made ahead went unused: the picture is foreseen again only once it has been drawn.
+    private bool _foreseenInVain;
+
     static VectorPicture() => Compositor.GpuChanged += () =>
     {
         // What is on its way was made for pages and a context that are gone.
@@ -128,7 +131,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
             uploaded += drawn.Image.Width * drawn.Image.Height;
             received++;
-            job.Owner.Keep(drawn, job.Step, job.Packed);
+            job.Owner.Keep(drawn, job.Step, job.Packed).Foreseen = job.Foreseen;
         }
 
         DrawCosts.AddReceived(start, received);
@@ -192,6 +195,16 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     internal override SKImage? ImageAt(float scale) => RasterAt(scale, mayPack: false)?.Image;
 
+    internal override void Foresee(float scale, bool mayPack)
+    {
+        if (!Compositor.IsDrawingFrame || _foreseenInVain)
+            return;
+
+        var (step, packed) = StepAt(scale, mayPack);
+        if (Find(step, packed) is null && Find(step + 1, packed) is null)
+            Ask(step, packed, foreseen: true);
+    }
+
     internal override Quad? QuadAt(float scale, IQuadTexture? beside = null)
     {
         var raster = RasterAt(scale, mayPack: true, beside as AtlasPage);
@@ -249,6 +262,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     private static void Free(Raster raster)
     {
+        raster.Owner._foreseenInVain |= raster.Foreseen;
         AllRasters.Remove(raster);
         raster.Owner._rasters.Remove(raster);
         _bytes -= raster.Image!.Info.BytesSize;
@@ -261,6 +275,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         {
             if (AllRasters[i].Page == page)
             {
+                AllRasters[i].Owner._foreseenInVain |= AllRasters[i].Foreseen;
                 AllRasters[i].Owner._rasters.Remove(AllRasters[i]);
                 AllRasters.RemoveAt(i);
             }
@@ -278,13 +293,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <returns>None while the raster is being made on a worker and no other stands in.</returns>
     private Raster? RasterAt(float scale, bool mayPack, AtlasPage? beside = null)
     {
-        float side = MathF.Max(Width, Height);
-        scale = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
-
-        // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
-        int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
-        var (width, height) = PixelsAt(step + 1);
-        bool packed = mayPack && AtlasPage.Packs(width, height);
+        var (step, packed) = StepAt(scale, mayPack);
         var raster = Find(step, packed) ?? Find(step + 1, packed);
         if (raster is null)
         {
@@ -303,7 +312,21 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         }
 
         raster?.LastUsed = Math.Max(raster.LastUsed, Asking > 0 ? _frame + FramesKeptForHold : _frame);
+        raster?.Foreseen = false;
+        _foreseenInVain = false;
         return raster;
+    }
+
+    /// <summary>The step of scale at which the picture is rasterised to be drawn at a scale, and whether it goes on an atlas page.</summary>
+    private (int Step, bool Packed) StepAt(float scale, bool mayPack)
+    {
+        float side = MathF.Max(Width, Height);
+        scale = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
+
+        // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
+        int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
+        var (width, height) = PixelsAt(step + 1);
+        return (step, mayPack && AtlasPage.Packs(width, height));
     }
 
     private Raster? Find(int step, bool packed)
@@ -333,7 +356,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     }
 
     /// <summary>Has a worker make a raster, unless one of that scale is already on its way, packed or not.</summary>
-    private void Ask(int step, bool packed)
+    /// <param name="foreseen">Whether it is made ahead of being drawn, and so kept only as long as one not drawn for a while.</param>
+    private void Ask(int step, bool packed, bool foreseen = false)
     {
         foreach (var job in Jobs)
         {
@@ -342,7 +366,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         }
 
         var (width, height) = PixelsAt(step);
-        Jobs.Add(new Job(this, step, packed, _generation, Workers.Run(() => Draw(width, height))));
+        Jobs.Add(new Job(this, step, packed, foreseen, _generation, Workers.Run(() => Draw(width, height))));
         Rasterised++;
     }
 
@@ -424,7 +448,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return (fresh, fresh.Add(pixels)!.Value);
     }
 
-    private sealed record Job(VectorPicture Owner, int Step, bool Packed, int Generation, Task<Drawn> Work);
+    private sealed record Job(VectorPicture Owner, int Step, bool Packed, bool Foreseen, int Generation, Task<Drawn> Work);
 
     /// <summary>A raster just made, with the part of it that is not clear.</summary>
     private readonly record struct Drawn(SKImage Image, SKRectI Content);
@@ -443,6 +467,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         public SKRect Content { get; init; }
 
         public int LastUsed { get; set; }
+
+        /// <summary>Made ahead of being drawn, and not drawn since.</summary>
+        public bool Foreseen { get; set; }
 
         /// <summary>The raster of its own, for one that is not packed.</summary>
         public SKShader Shader => _shader ??= Image!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Painter.Smooth);

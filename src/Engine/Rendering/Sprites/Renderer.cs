@@ -58,7 +58,12 @@ public abstract class Renderer : Component, IDrawable, IFadeable
             tint *= material.GetColor(Material.MainColor) * new Color(1f, 1f, 1f, material.GetFloat(Material.Alpha, 1f));
 
         if (tint.A <= 0f)
+        {
+            // What waits unseen is often about to fade in, which its first visible frame had better not wait for.
+            if (Compositor.IsDrawingFrame)
+                Foresee(painter, Placement(painter));
             return;
+        }
 
         if (Mask is { } mask && mask.Exists())
             DrawMasked(painter, tint, mask);
@@ -67,6 +72,11 @@ public abstract class Renderer : Component, IDrawable, IFadeable
     }
 
     private protected abstract void Draw(Painter painter, in Matrix4x4 placement, Color tint);
+
+    /// <summary>Has workers make the rasters of the pictures that a drawing would take, if they are missing, and draws nothing.</summary>
+    private protected virtual void Foresee(Painter painter, in Matrix4x4 placement)
+    {
+    }
 
     private protected T WithLookOf<T>(T copy) where T : Renderer
     {

@@ -60,20 +60,32 @@ public sealed class SpriteRenderer(Picture? picture = null) : Renderer, IVisual
         _pivot = _pivot,
     });
 
+    private protected override void Foresee(Painter painter, in Matrix4x4 placement)
+    {
+        if (Shown is { } shown && Place(painter, placement) is { } rect)
+            painter.Foresee(shown, rect, Sliced ? 1f / PixelsPerUnit : null);
+    }
+
     private protected override void Draw(Painter painter, in Matrix4x4 placement, Color tint)
     {
-        if (Shown is not { } shown)
-            return;
-        if (!painter.Place(FlipX || FlipY ? Matrix4x4.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f) * placement : placement))
+        if (Shown is not { } shown || Place(painter, placement) is not { } rect)
             return;
 
-        var (size, pivot) = (Size, Pivot);
-        var rect = new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
         if (Sliced)
             painter.DrawSliced(shown, rect, tint, 1f / PixelsPerUnit, Blend);
         else if (MaterialIfAny is { TextureOffset: var offset } && offset != Vector2.Zero)
             painter.DrawRegion(shown, rect, new Rect(offset.X, offset.Y, 1f, 1f), tint, Blend);
         else
             painter.DrawPicture(shown, rect, tint, Blend);
+    }
+
+    /// <summary>Lays the painter on the sprite's plane; the picture's rectangle there, unless the plane cannot be drawn.</summary>
+    private Rect? Place(Painter painter, in Matrix4x4 placement)
+    {
+        if (!painter.Place(FlipX || FlipY ? Matrix4x4.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f) * placement : placement))
+            return null;
+
+        var (size, pivot) = (Size, Pivot);
+        return new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
     }
 }
