@@ -146,17 +146,19 @@ public sealed class RasterSchedulingTests : EngineTest
         int rasterised = VectorPicture.Rasterised;
 
         Assert.Equal(Color.Black, Frame()[270, 480]);
-        Assert.Equal((rasterised + 1, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        int asked = VectorPicture.Rasterised - rasterised;
+        Assert.True(asked > 0);
+        Assert.Equal(asked, VectorPicture.InFlight);
         Frame();
-        Assert.Equal((rasterised + 1, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Assert.Equal(0, VectorPicture.InFlight);
 
         sprite.Alpha = 1;
         Assert.NotEqual(Color.Black, Frame()[270, 480]);
-        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+        Assert.Equal(rasterised + asked, VectorPicture.Rasterised);
     }
 
     [Fact]
-    public void A_raster_made_ahead_is_let_go_as_one_not_drawn_and_not_made_again_until_it_has_been_shown()
+    public void A_raster_made_ahead_is_let_go_as_one_not_drawn_and_a_rough_one_stands_in_until_it_is_made_again()
     {
         var sprite = Sprite(Svg("foreseen", Rings));
         Frame();
@@ -170,15 +172,18 @@ public sealed class RasterSchedulingTests : EngineTest
             Frame();
         Assert.Equal((rasterised, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
 
-        // Shown, it is made again, and from then on it is foreseen again.
+        // The first visible frame asks a worker for the sprite's own raster, and meanwhile draws the rough one.
         filler.Node.Destroy();
         sprite.Alpha = 1;
         Assert.NotEqual(Color.Black, Frame()[270, 480]);
-        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+        Assert.Equal((rasterised + 1, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Frame();
+
+        // Once shown, it is foreseen again.
         sprite.Node.LocalScale = new Vector3(2);
         sprite.Alpha = 0;
         Frame();
-        Assert.Equal((rasterised + 2, 1), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Assert.True(VectorPicture.InFlight > 0);
     }
 
     [Fact]

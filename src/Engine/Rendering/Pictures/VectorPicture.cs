@@ -24,6 +24,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // Enough for the rasters of a scene and of the one before it, at whatever size the window has.
     private const int BudgetInWindows = 16;
 
+    // How much coarser than it will be drawn the raster is that a picture about to be shown keeps meanwhile.
+    private const float RoughScale = 8f;
+
     // A second of frames, for which a raster asked for under a hold is kept however much there is: what is held shows only once
     // its show begins, which may leave it undrawn for a few frames first.
     private const int FramesKeptForHold = 60;
@@ -197,12 +200,23 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     internal override void Foresee(float scale, bool mayPack)
     {
-        if (!Compositor.IsDrawingFrame || _foreseenInVain)
+        if (!Compositor.IsDrawingFrame)
             return;
 
         var (step, packed) = StepAt(scale, mayPack);
-        if (Find(step, packed) is null && Find(step + 1, packed) is null)
+        if (!_foreseenInVain && Find(step, packed) is null && Find(step + 1, packed) is null)
             Ask(step, packed, foreseen: true);
+
+        // A big picture also has a rough raster, kept for as long as it is foreseen, for a sixty-fourth of the memory: should the
+        // budget let the other go, the picture's first visible frames are drawn from this until its own raster is back.
+        var (width, height) = PixelsAt(step);
+        if (AtlasPage.Packs(width, height))
+            return;
+        var (rough, _) = StepAt(scale / RoughScale, mayPack: false);
+        if (Find(rough, packed: false) is { } standIn)
+            standIn.LastUsed = Math.Max(standIn.LastUsed, _frame);
+        else
+            Ask(rough, packed: false);
     }
 
     internal override Quad? QuadAt(float scale, IQuadTexture? beside = null)
