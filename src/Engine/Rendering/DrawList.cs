@@ -67,7 +67,12 @@ internal sealed class DrawList : IDisposable
         int saved = painter.SaveCount;
         try
         {
-            drawable.Draw(painter);
+            // A canvas looks for holds itself, down to each of its nodes.
+            if (RasterHold.Holding > 0 && drawable is Component { Node: var node } and not Canvas && !painter.IsRehearsing
+                && RasterHold.Over(node) is { } hold)
+                hold.Rehearse(painter, drawable, static (painter, drawable) => drawable.Draw(painter));
+            else
+                drawable.Draw(painter);
         }
         catch (Exception exception)
         {

@@ -3,7 +3,8 @@ namespace Ombrix.Engine;
 /// <summary>
 /// Keeps a subtree off the screen, and its controls from answering the pointer, while workers rasterise the pictures that it would
 /// draw; so that it shows whole in its first frame, and no frame meanwhile waits for the rasteriser. It lets go by itself once a frame
-/// finds every picture ready. With no window it holds nothing.
+/// finds every picture ready. It holds the sprites of a scene as it holds a canvas, such as those switched on behind a cover to be
+/// uncovered. With no window it holds nothing.
 /// </summary>
 public sealed class RasterHold : UIComponent
 {
@@ -33,6 +34,9 @@ public sealed class RasterHold : UIComponent
     }
 
     internal bool IsHolding => IsActiveAndEnabled && !IsReady;
+
+    /// <summary>The hold that keeps a node back, if it or any of its parents has one.</summary>
+    internal static RasterHold? Over(Node node) => node.Get<RasterHold>() is { IsHolding: true } hold ? hold : Above(node);
 
     /// <summary>The hold that keeps a node back, if any of its parents has one.</summary>
     internal static RasterHold? Above(Node node)

@@ -39,6 +39,22 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_held_sprite_is_not_drawn_until_workers_have_made_its_picture()
+    {
+        var sprite = Sprite(Svg("held-sprite", Rings));
+        sprite.Alpha = 1;
+        var hold = sprite.Node.Attach(new RasterHold());
+        int rasterised = VectorPicture.Rasterised;
+
+        Assert.Equal(Color.Black, Frame()[270, 480]);
+        Assert.Equal((1, rasterised + 1, false), (VectorPicture.InFlight, VectorPicture.Rasterised, hold.IsReady));
+        Assert.Equal(Color.Black, Frame()[270, 480]);
+        Assert.True(hold.IsReady);
+        Assert.NotEqual(Color.Black, Frame()[270, 480]);
+        Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
+    }
+
+    [Fact]
     public void Rasters_beyond_a_frames_share_of_uploads_wait_for_the_next_frame()
     {
         // Each is 800 pixels square, and a frame sends a little over a million pixels: the first two, then the third.
