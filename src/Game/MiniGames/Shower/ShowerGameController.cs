@@ -74,9 +74,21 @@ public sealed partial class ShowerGameController : CareGame
 
         _roomCopy.SetActive(false);
         _bathroom.SetActive(true);
-        PlaceCamera(BathroomFieldOfView);
-        await Pet.ResetAnimalAsync(token);
-        _cameraFitter.EnableFitter();
+
+        // Behind the curtains the bathroom's pictures are rasterised on workers, and the curtains open once they are all there.
+        var hold = _bathroom.Attach(new RasterHold());
+        try
+        {
+            PlaceCamera(BathroomFieldOfView);
+            await Pet.ResetAnimalAsync(token);
+            _cameraFitter.EnableFitter();
+            await Wait.Until(() => hold.IsReady, token);
+        }
+        finally
+        {
+            hold.RemoveNow();
+        }
+
         await curtains.HideCurtainsAsync(isFirstAppearance: true, token);
         _curtains.DestroyCurtains();
 
