@@ -74,6 +74,21 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_raster_that_a_worker_has_made_is_taken_in_before_its_turn_rather_than_made_again()
+    {
+        // Each is 800 pixels square, and a frame takes in a little over a million pixels: the third waits for the next frame.
+        var sprites = Enumerable.Range(0, 3).Select(i => Sprite(Svg($"turn-{i}", Rings))).ToArray();
+        foreach (var sprite in sprites)
+            sprite.Size = new Vector2(16, 16);
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+
+        sprites[2].Alpha = 1;
+        Assert.NotEqual(Color.Black, Frame()[270, 480]);
+        Assert.Equal(rasterised, VectorPicture.Rasterised);
+    }
+
+    [Fact]
     public void A_raster_on_its_way_when_the_context_goes_is_let_go_and_asked_for_again()
     {
         Held(Svg("context", Rings), 800);

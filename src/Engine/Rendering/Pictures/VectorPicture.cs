@@ -313,7 +313,15 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         {
             bool mayWait = Compositor.IsDrawingFrame || Compositor.IsRehearsingCapture;
             var standIn = mayWait || Compositor.IsCapturingRoughly ? Nearest(step, mayPack) : null;
-            if (mayWait && (Asking > 0 || standIn is not null))
+
+            // Rather than make on the spot what a worker has made already, the frame takes that in before its turn.
+            if (standIn is null && Asking == 0 && KeepFinished())
+            {
+                raster = Find(step, packed) ?? Find(step + 1, packed);
+                standIn = mayWait || Compositor.IsCapturingRoughly ? Nearest(step, mayPack) : null;
+            }
+
+            if (raster is null && mayWait && (Asking > 0 || standIn is not null))
             {
                 Unready++;
                 Ask(step, packed);
@@ -321,7 +329,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             }
             else
             {
-                raster = standIn ?? Rasterise(step, packed, beside);
+                raster ??= standIn ?? Rasterise(step, packed, beside);
             }
         }
 
@@ -329,6 +337,30 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         raster?.Foreseen = false;
         _foreseenInVain = false;
         return raster;
+    }
+
+    /// <summary>Keeps those of the picture's rasters that workers have finished and that wait to be taken in; true if there were any.</summary>
+    private bool KeepFinished()
+    {
+        bool kept = false;
+        for (int i = Jobs.Count - 1; i >= 0; i--)
+        {
+            var job = Jobs[i];
+            if (job.Owner != this || job.Generation != _generation || !job.Work.IsCompletedSuccessfully)
+                continue;
+
+            Jobs.RemoveAt(i);
+            if (Find(job.Step, job.Packed) is not null)
+            {
+                job.Work.Result.Image.Dispose();
+                continue;
+            }
+
+            Keep(job.Work.Result, job.Step, job.Packed).Foreseen = job.Foreseen;
+            kept = true;
+        }
+
+        return kept;
     }
 
     /// <summary>The step of scale at which the picture is rasterised to be drawn at a scale, and whether it goes on an atlas page.</summary>
