@@ -58,10 +58,11 @@ public sealed partial class QuestsService(
 
     public void InitializeQuests() => InitializeQuests(appToken).Forget();
 
-    public async Task InitializeQuests(CancellationToken cancellationToken)
+    /// <summary>Deals the first quests, once they are open; tells whether it did.</summary>
+    public async Task<bool> InitializeQuests(CancellationToken cancellationToken)
     {
         if (!IsQuestAvailable || saved.IsInitialized.Value || _isInitializing)
-            return;
+            return false;
 
         _isInitializing = true;
         try
@@ -69,6 +70,7 @@ public sealed partial class QuestsService(
             saved.StartQuest.Value = Clock.Now;
             await RenewAsync(quest => quest is null, startWithRub: true, cancellationToken);
             saved.IsInitialized.Value = true;
+            return true;
         }
         finally
         {

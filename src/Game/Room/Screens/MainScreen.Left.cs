@@ -111,6 +111,11 @@ public sealed partial class MainScreen
     private async Task OpenQuestsAsync(CancellationToken token)
     {
         UIManager.ResetHand();
+
+        // The first quests are dealt by the first opening, unless the level that opens them has dealt them already. The dealing runs
+        // code that is compiled on first use, so it has a frame to itself, and the popup's own building comes in the next.
+        if (await _quests.InitializeQuests(token))
+            await Wait.NextFrame(token);
         await (await _questsPopover.LoadPanelAsync(token)).ShowAndWaitForHideAsync(token);
     }
 
