@@ -108,6 +108,21 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void Letters_on_the_steep_end_of_an_exponential_stay_as_far_apart_as_on_the_flat()
+    {
+        Label label = Show(new Label("OOOOOOOOO", 80).Having(new TextProOnAExp(1.025f)));
+        Step();
+
+        var poses = Enumerable.Range(0, label.Glyphs.Count).Select(label.GlyphPose).ToArray();
+        Assert.True(poses[^1].Degrees > 45, $"the end should be steep, not {poses[^1].Degrees}°");
+        for (int i = 1; i < poses.Length; i++)
+        {
+            float straight = label.Glyphs[i].MidBaseline.X - label.Glyphs[i - 1].MidBaseline.X;
+            Assert.Equal(straight, Vector2.Distance(poses[i - 1].MidBaseline, poses[i].MidBaseline), straight * 0.03);
+        }
+    }
+
+    [Fact]
     public void Coordinated_labels_share_the_size_of_the_most_crowded()
     {
         Label roomy = new Label("Hi", 60).Sized(300, 80), crowded = new Label("A much longer text", 60) { Wrap = false }.Sized(300, 80);
