@@ -40,7 +40,7 @@ internal static class WidgetGallery
         toggle.OnMark = new Image("icons/coin").Stretch(18);
 
         var grid = new GridLayoutGroup { Columns = 3, CellSize = new(130), Spacing = new(14), Padding = 14 }.FitContent(width: false);
-        grid.Node.AddRange(Enumerable.Range(1, 20).Select(number => Tile($"{number}").Node));
+        grid.Node.AddRange(Enumerable.Range(1, 20).Select(number => Tile($"{number}").Named($"Cell-{number}").Node));
         var (scroll, list) = (new ScrollView(grid), new RecyclingList { Spacing = 10, Padding = 14, Source = new Numbers() });
         return Page(
             status,
@@ -60,7 +60,7 @@ internal static class WidgetGallery
     {
         stage.Show(Widgets());
         await stage.Play(
-            "tap Toggle", "see Toggle True", "tap Button", "see Clicked", "drag 120 800 120 600 0.3", "drag 400 800 400 500 0.2");
+            "tap Toggle", "see Toggle True", "tap Button", "see Clicked", "drag Cell-13 Cell-4 0.3", "drag Row-5 Row-0 0.2");
         await stage.Play("tap InputField", "type Biscuit the very hungry dadovu", "key Enter", "see Typed Biscuit", "tap Dropdown");
     }
 
