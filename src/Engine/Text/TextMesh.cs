@@ -27,7 +27,8 @@ internal sealed class TextMesh
         for (int i = 0; i < characters.Count; i++)
         {
             var (glyph, style) = (layout.Glyphs[i], characters[i].Style);
-            AddRules(glyph, style);
+            bool inked = glyph.IsVisible || characters[i].Sprite >= 0;
+            AddRules(glyph, style, inked ? style.Styles : style.Styles & NextInkedOnLine(layout, i));
             if (characters[i].Sprite >= 0)
                 AddSprite(settings.SpriteAt(characters[i].Sprite), glyph, moves?.ContainsKey(i) == true ? moves[i].Position : null);
             else if (glyph.IsVisible)
@@ -137,11 +138,24 @@ internal sealed class TextMesh
             _sprites.Add((picture, new Rect(middle.X - glyph.Advance / 2, middle.Y - height / 2, glyph.Advance, height)));
     }
 
-    private void AddRules(Glyph glyph, SpanStyle style)
+    /// <summary>The styles of the first letter or picture after a blank on its line: a rule under a space goes on only to a
+    /// letter that has it too, so that none hangs past the last word of a line, or of its tag.</summary>
+    private static FontStyles NextInkedOnLine(TextLayout layout, int blank)
     {
-        if (style.Styles.HasFlag(FontStyles.Underline))
+        for (int i = blank + 1; i < layout.Glyphs.Count && layout.Glyphs[i].Line == layout.Glyphs[blank].Line; i++)
+        {
+            if (layout.Glyphs[i].IsVisible || layout.Characters[i].Sprite >= 0)
+                return layout.Characters[i].Style.Styles;
+        }
+
+        return FontStyles.Normal;
+    }
+
+    private void AddRules(Glyph glyph, SpanStyle style, FontStyles rules)
+    {
+        if (rules.HasFlag(FontStyles.Underline))
             AddRule(-0.18f);
-        if (style.Styles.HasFlag(FontStyles.Strikethrough))
+        if (rules.HasFlag(FontStyles.Strikethrough))
             AddRule(0.27f);
 
         void AddRule(float height)

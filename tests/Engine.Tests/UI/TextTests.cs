@@ -130,6 +130,27 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void An_underline_runs_under_the_spaces_between_its_words_but_not_past_the_end_of_a_line()
+    {
+        var label = new Label("", 60, Color.White) { Alignment = Anchor.TopLeft }.Sized(300, 200);
+        Scenes.Active.Add(new Canvas().With(label));
+        Bitmap Shot(string text)
+        {
+            label.Text = text;
+            Step();
+            return Screen.Capture(0.5f);
+        }
+
+        var wrapped = Shot("<u>Privacy Policy</u>");
+        Assert.Equal([0, 8], label.Lines.Select(line => line.FirstGlyph));
+        AssertLooksAlike(Shot("<u>Privacy</u><br><u>Policy</u>"), wrapped);
+
+        label.Sized(600, 200);
+        var joined = Shot("<u>Privacy Policy</u>");
+        Assert.Throws<Xunit.Sdk.FailException>(() => AssertLooksAlike(Shot("<u>Privacy</u> <u>Policy</u>"), joined));
+    }
+
+    [Fact]
     public void The_typeface_has_the_signs_that_prices_and_debug_pages_use()
     {
         Assert.False(Font.Bold.HasCharacters("$€£¥₽₹\u2009▼▶▲—✓●…犬", out int[] missing));
