@@ -8,7 +8,9 @@ namespace Ombrix.Drive;
 internal static class BenchCommand
 {
     private const string Prefix = "bench/";
-    private const int WarmUpFrames = 240, Frames = 600;
+    // A scene's drawing runs on code that the runtime recompiles, optimised, only once it has been busy for a while: at a few hundred
+    // frames that came somewhere among the timed frames, which then measured how soon it came rather than what a frame costs.
+    private const int WarmUpFrames = 800, Frames = 600;
 
     public static int Run(Arguments arguments)
     {
