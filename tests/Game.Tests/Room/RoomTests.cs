@@ -203,6 +203,19 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void The_idle_room_allocates_nothing_in_a_frame_while_the_timed_bubble_runs_out()
+    {
+        Enter();
+        // The first thought comes and goes while the timed bubble is still running out.
+        StepUntil(() => IsShown("HintBubble"), maxSeconds: 10);
+        StepUntil(() => !IsShown("HintBubble"), maxSeconds: 10);
+        StepSeconds(0.25f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(0.5f);
+        Assert.Equal((0L, true), (GC.GetAllocatedBytesForCurrentThread() - before, IsShown("QteBubble")));
+    }
+
+    [Fact]
     public void The_back_key_asks_before_quitting()
     {
         Enter();
@@ -265,6 +278,8 @@ public sealed class RoomTests : GameTest
         StepSeconds(1);
         StepUntil(() => !MainScreen.IsMainScreenStartStatesChecking, maxSeconds: 5);
     }
+
+    private static bool IsShown(string name) => Scenes.FindNode(name) is { ActiveInHierarchy: true };
 
     private void AwaitRest()
     {

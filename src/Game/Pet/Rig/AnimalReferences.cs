@@ -86,9 +86,13 @@ public sealed class AnimalReferences(AnimalAgeType age, AnimalSkinType skin) : V
         if (EyeRenders[0].Material.GetPicture(EyeTexture) is { } texture && texture != _eyeTexture)
         {
             _eyeTexture = texture;
-            Figure.EyeColor = Enum.GetValues<AnimalEyeType>().FirstOrDefault(color => PetPortrait.Eye(color) == texture);
+            Figure.EyeColor = EyeColorOf(texture);
         }
     }
+
+    // Apart, since the lambda's hold on the picture would otherwise be allocated at every call, in every frame.
+    private static AnimalEyeType EyeColorOf(Picture texture) =>
+        Enum.GetValues<AnimalEyeType>().FirstOrDefault(color => PetPortrait.Eye(color) == texture);
 
     // Another scene's controller may know nothing of happiness; there the pet is simply cheerful.
     private Mood MoodOfAnimator() => Animator.Controller?.Defaults.ContainsKey("Happiness") != true

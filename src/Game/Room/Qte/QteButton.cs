@@ -39,9 +39,13 @@ public sealed class QteButton : View
     private void RewardUpdated(float progress, ItemInfo? item)
     {
         _progress.FillAmount = progress;
-        if (item == _currentReward)
-            return;
+        if (item != _currentReward)
+            ChangeReward(item);
+    }
 
+    // Apart, since the lambda's hold on the item would otherwise be allocated at every update, and one comes in every frame.
+    private void ChangeReward(ItemInfo? item)
+    {
         _currentReward = item;
         _icon.Picture = item?.Icon ?? _icon.Picture;
         _content.KillTweens();

@@ -9,10 +9,14 @@ internal sealed class OperationsProcessor : IDisposable
     private readonly AudioClipLoader _clipLoader;
     private readonly IDisposable _lateUpdate;
 
+    // Made once: a method group handed to RemoveAll would be a new delegate in every frame.
+    private readonly Predicate<PlayOperation> _advanceAndRetire;
+
     public OperationsProcessor(AudioSourcePool pool, AudioClipLoader clipLoader)
     {
         _pool = pool;
         _clipLoader = clipLoader;
+        _advanceAndRetire = AdvanceAndRetire;
         _lateUpdate = GameLoop.Subscribe(LoopPhase.LateUpdate, ProcessOperations);
     }
 
@@ -35,7 +39,7 @@ internal sealed class OperationsProcessor : IDisposable
     private void ProcessOperations()
     {
         if (ProcessOperationsEnabled)
-            Operations.RemoveAll(AdvanceAndRetire);
+            Operations.RemoveAll(_advanceAndRetire);
     }
 
     private bool AdvanceAndRetire(PlayOperation operation)
