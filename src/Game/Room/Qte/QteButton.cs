@@ -13,6 +13,7 @@ public sealed class QteButton : View
     private readonly RectNode _content = new("QteBubble");
     private QteController _controller = null!;
     private ItemInfo? _currentReward;
+    private Routine? _slide;
 
     public Button Button { get; } = new();
 
@@ -48,8 +49,33 @@ public sealed class QteButton : View
     {
         _currentReward = item;
         _icon.Picture = item?.Icon ?? _icon.Picture;
+        _slide?.Stop();
         _content.KillTweens();
         _content.SetActive(true);
-        _content.TweenAnchoredPosition(new(item is null ? HiddenX : 0, 0), AnimationTime).OnComplete(() => _content.SetActive(item is not null));
+        if (item is null)
+            _content.TweenAnchoredPosition(new(HiddenX, 0), AnimationTime).OnComplete(() => _content.SetActive(false));
+        else
+            _slide = StartRoutine(SlideInAsync);
+    }
+
+    // The item is new now and then. The bubble waits where it comes to rest, unseen, while workers rasterise its picture, rather than
+    // have a frame rasterise it on the spot as it slides into view.
+    private async Task SlideInAsync(CancellationToken token)
+    {
+        var from = _content.AnchoredPosition;
+        _content.AnchoredPosition = Vector2.Zero;
+        var hold = _content.Attach(new RasterHold());
+        try
+        {
+            if (!hold.IsReady)
+                await Wait.Until(() => hold.IsReady, token);
+        }
+        finally
+        {
+            hold.RemoveNow();
+        }
+
+        _content.AnchoredPosition = from;
+        _content.TweenAnchoredPosition(Vector2.Zero, AnimationTime);
     }
 }
