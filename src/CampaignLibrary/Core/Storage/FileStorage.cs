@@ -6,6 +6,8 @@ namespace Ofrane;
 /// <summary>Whole text and JSON files in one folder under the storage root.</summary>
 public class FileStorage(string storagePath, string folderName)
 {
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     public string RootFolderPath { get; } = Path.Combine(storagePath, folderName);
 
     public string GetFilePath(string fileName, bool createDirectory = false)
@@ -20,7 +22,12 @@ public class FileStorage(string storagePath, string folderName)
     public void Save(string fileName, string data) =>
         SafeFile.Write(GetFilePath(fileName), file => file.Write(Encoding.UTF8.GetBytes(data)), flushToDisk: false);
 
-    public void SaveJson<T>(string fileName, T data) => Save(fileName, JsonFacade.SerializeObject(data));
+    /// <summary>Writes the JSON straight into the file rather than building its text first: a queue is saved at each record.</summary>
+    public void SaveJson<T>(string fileName, T data) => SafeFile.Write(GetFilePath(fileName), file =>
+    {
+        using var writer = new StreamWriter(file, Utf8, leaveOpen: true);
+        JsonFacade.DefaultSerializer.Serialize(writer, data);
+    }, flushToDisk: false);
 
     public string Load(string fileName) => Exists(fileName) ? File.ReadAllText(GetFilePath(fileName)) : "";
 
