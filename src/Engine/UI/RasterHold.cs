@@ -35,6 +35,21 @@ public sealed class RasterHold : UIComponent
 
     internal bool IsHolding => IsActiveAndEnabled && !IsReady;
 
+    /// <summary>Keeps a subtree back until its pictures are ready, and then lets go of it, also when the wait is cancelled.</summary>
+    public static async Task UntilReadyAsync(Node node, CancellationToken cancellationToken)
+    {
+        var hold = node.Attach(new RasterHold());
+        try
+        {
+            if (!hold.IsReady)
+                await Wait.Until(() => hold.IsReady, cancellationToken);
+        }
+        finally
+        {
+            hold.RemoveNow();
+        }
+    }
+
     /// <summary>The hold that keeps a node back, if it or any of its parents has one.</summary>
     internal static RasterHold? Over(Node node) => node.Get<RasterHold>() is { IsHolding: true } hold ? hold : Above(node);
 

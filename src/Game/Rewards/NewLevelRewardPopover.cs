@@ -77,17 +77,8 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
     /// <summary>Opens the gift once workers have made the pictures of what is inside; the closed gift stands until then.</summary>
     private async Task OpenGiftAsync(CancellationToken cancellationToken)
     {
-        var hold = _openState.Attach(new RasterHold());
         _openState.SetActive(true);
-        try
-        {
-            if (!hold.IsReady)
-                await Wait.Until(() => hold.IsReady, cancellationToken);
-        }
-        finally
-        {
-            hold.RemoveNow();
-        }
+        await RasterHold.UntilReadyAsync(_openState, cancellationToken);
 
         _closeState.SetActive(false);
         _vibration.PerformHaptic(HapticType.MediumImpact);

@@ -64,16 +64,7 @@ public sealed class QteButton : View
     {
         var from = _content.AnchoredPosition;
         _content.AnchoredPosition = Vector2.Zero;
-        var hold = _content.Attach(new RasterHold());
-        try
-        {
-            if (!hold.IsReady)
-                await Wait.Until(() => hold.IsReady, token);
-        }
-        finally
-        {
-            hold.RemoveNow();
-        }
+        await RasterHold.UntilReadyAsync(_content, token);
 
         _content.AnchoredPosition = from;
         _content.TweenAnchoredPosition(Vector2.Zero, AnimationTime);

@@ -160,7 +160,9 @@ public class Hint : View
         _image.Picture = _strategy.Sprite;
         _nextHint = Time.Now + HintDelay;
         UpdatePosition(Pet.AnimalAge);
-        await RevealAsync(token);
+        // The picture is new now and then, and workers rasterise it before the bubble shows, rather than a frame on the spot.
+        Bubble.SetActive(true);
+        await RasterHold.UntilReadyAsync(Bubble, token);
         _analytics.LogEvent(new HintShownEvent(type.GetHintToAnalytic(), Source));
         Play(GameSounds.bubble_appear);
         if (Misc.TutorialIntroFinished.Value && Misc.BubbleHintCounter < MaxBubbleHintCount)
@@ -175,22 +177,6 @@ public class Hint : View
         }
 
         Hide(withSound: true);
-    }
-
-    // The picture is new now and then, and workers rasterise it before the bubble shows, rather than a frame on the spot.
-    private async Task RevealAsync(CancellationToken token)
-    {
-        var hold = Bubble.Attach(new RasterHold());
-        Bubble.SetActive(true);
-        try
-        {
-            if (!hold.IsReady)
-                await Wait.Until(() => hold.IsReady, token);
-        }
-        finally
-        {
-            hold.RemoveNow();
-        }
     }
 
     private async Task ShowHintHandAsync(CancellationToken token)
