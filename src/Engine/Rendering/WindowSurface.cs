@@ -11,6 +11,9 @@ public sealed class WindowSurface : IDisposable
     // Skia keeps a freed texture for reuse; a software driver holds it in this process's memory, so it is let go once it sits idle.
     private const long IdleTextureMilliseconds = 1000;
 
+    // More than a software driver has been seen to keep.
+    private const int DriverPasses = 32;
+
     private readonly GRContext _context;
     private SKSurface? _surface;
     private (int Width, int Height) _size;
@@ -45,6 +48,27 @@ public sealed class WindowSurface : IDisposable
         _context.Flush();
         DrawCosts.AddFlushed(start);
         _context.PurgeUnusedResources(IdleTextureMilliseconds);
+    }
+
+    /// <summary>
+    /// Has the graphics driver let go of textures that have been freed, such as those of a scene that has gone. A software driver
+    /// goes on holding the textures that its last few passes drew from and into, freed or not, until as many passes into other
+    /// surfaces have followed: the room, which draws into the window alone, would keep the last scenes' textures, some 20 MB, for
+    /// as long as it is shown. Passes that only clear a pixel, in turn into two surfaces, free them in under two milliseconds.
+    /// </summary>
+    public void ReleaseDriverPasses()
+    {
+        _context.ResetContext();
+        using var one = Compositor.CreateSurface(1, 1);
+        using var other = Compositor.CreateSurface(1, 1);
+
+        // A pass ends where drawing turns to another surface.
+        for (int pass = 0; pass < DriverPasses; pass++)
+        {
+            var surface = pass % 2 == 0 ? one : other;
+            surface.Canvas.Clear();
+            surface.Flush(submit: true);
+        }
     }
 
     public void Dispose()
