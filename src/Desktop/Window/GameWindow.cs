@@ -8,8 +8,8 @@ public sealed class GameWindow : IDisposable
     private const float Narrowest = 9f / 20f, Widest = 3f / 4f;
     private const int IconSize = 128, IdleMilliseconds = 1000;
 
-    // A scene left lets go of its blocks over the next frames, and of its textures once they sit unused for a second; then the
-    // graphics driver lets go of them too, and the C heap's pages that are free go back to the system.
+    // A scene left lets go of its blocks over the next frames, and of its textures once they sit unused for a second; then its texts'
+    // pages are made anew, the graphics driver lets go of what they held, and the C heap's pages that are free go back to the system.
     private const long TrimAfterSceneMilliseconds = 2000;
 
     private readonly bool _wide;
@@ -165,6 +165,7 @@ public sealed class GameWindow : IDisposable
         else if (now >= _trimAt)
         {
             _trimAt = null;
+            _surface.RenewTextPages();
             _surface.ReleaseDriverPasses();
             Workers.Run(NativeHeap.GiveBackFreePages).Forget();
         }

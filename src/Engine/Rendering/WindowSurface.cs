@@ -51,6 +51,17 @@ public sealed class WindowSurface : IDisposable
     }
 
     /// <summary>
+    /// Has the pages of texts made anew, with only the texts still shown, where they would hold those of the scenes that have gone
+    /// until they are full, and lets go of the textures that they leave unused.
+    /// </summary>
+    public void RenewTextPages()
+    {
+        _context.ResetContext();
+        TextAtlas.Clear();
+        _context.PurgeUnusedResources(0);
+    }
+
+    /// <summary>
     /// Has the graphics driver let go of textures that have been freed, such as those of a scene that has gone. A software driver
     /// goes on holding the textures that its last few passes drew from and into, freed or not, until as many passes into other
     /// surfaces have followed: the room, which draws into the window alone, would keep the last scenes' textures, some 20 MB, for

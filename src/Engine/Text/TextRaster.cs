@@ -150,7 +150,11 @@ internal static class TextAtlas
             Clear();
     }
 
-    private static void Clear()
+    /// <summary>
+    /// Lets go of every page, such as those that hold the texts of a scene that has gone beside the few that are still shown, which
+    /// would otherwise stay until the pages are full. The texts drawn next are rasterised anew.
+    /// </summary>
+    public static void Clear()
     {
         foreach (var page in Pages)
             page.Dispose();
