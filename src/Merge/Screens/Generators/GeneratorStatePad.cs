@@ -9,7 +9,8 @@ public enum GeneratorMassageType { Available, NotAvailable, Recharge, BoardFull 
 /// <summary>The bubble in which a generator says so.</summary>
 public sealed class GeneratorStatePad : View
 {
-    private const float FadeSeconds = 0.2f, StaySeconds = 2, StartY = 110, NormalY = 190, FinishY = 250;
+    // It rests on its generator's awning, below the board's bottom row even on the narrowest screen.
+    private const float FadeSeconds = 0.2f, StaySeconds = 2, StartY = 40, NormalY = 100, FinishY = 130;
 
     private readonly CanvasGroup _group = new() { BlocksRaycasts = false };
     private readonly Label _text = Kit.Text("", 38);
@@ -31,7 +32,7 @@ public sealed class GeneratorStatePad : View
     }
 
     protected override Node Layout() =>
-        Kit.Bubble(440, 120).Having(_group, new Canvas(SceneReferences.GamePopupsOrder + 15)).With(_text.Stretch(26, 16));
+        Kit.Bubble(440, 104).Having(_group, new Canvas(SceneReferences.GamePopupsOrder + 15)).With(_text.Stretch(26, 12));
 
     private Task MoveAsync(float alpha, float scale, float y, Ease ease, CancellationToken token) => new Sequence()
         .Append(Node.TweenScale(scale, FadeSeconds).SetEase(ease))
