@@ -160,6 +160,38 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void A_quest_put_into_a_slot_is_reported_started_once_whichever_way_it_starts()
+    {
+        EnterRoom();
+        Quests.InitializeQuests();
+        Assert.Equal((true, true, true), (Quests.IsFirstQuestsUpdated, Quests.IsSecondQuestsUpdated, Quests.IsThirdQuestsUpdated));
+
+        var popover = Open<DailyQuestsPopover>();
+        Assert.Equal(["free", "free", "free"], Starts());
+        Assert.Equal((false, false, false), (Quests.IsFirstQuestsUpdated, Quests.IsSecondQuestsUpdated, Quests.IsThirdQuestsUpdated));
+        Click(popover, "Close");
+        StepSeconds(1);
+        Open<DailyQuestsPopover>();
+        Assert.Equal(3, Starts().Count);
+
+        // A quest started by a video is reported as such, and not again as a free one.
+        Quests.SetQuest(Quest(DailyQuestType.QPhoto), 1);
+        Assert.True(Quests.IsSecondQuestsUpdated);
+        Scenes.FindAll<QuestItem>()[1].SetAdsWrapper();
+        StepSeconds(0.5f);
+        Click(Scenes.FindAll<QuestItem>()[1].Node.FindDeep("Watch")!);
+        WatchVideo();
+        StepSeconds(1);
+        Assert.False(Quests.IsSecondQuestsUpdated);
+        Click(AwaitPanel<DailyQuestsPopover>(), "Close");
+        StepSeconds(1);
+        Open<DailyQuestsPopover>();
+        Assert.Equal(["free", "free", "free", "ad"], Starts());
+
+        List<string> Starts() => [.. Events.Where(e => e.Name == "daily_quests_start").Select(e => $"{e.Parameters["source"]}")];
+    }
+
+    [Fact]
     public void The_speed_up_takes_its_price_or_nothing()
     {
         EnterRoom();

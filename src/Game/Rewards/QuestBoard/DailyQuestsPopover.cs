@@ -27,6 +27,7 @@ public sealed class DailyQuestsPopover : Popup
     private ISceneSelection _scenes = null!;
     private OfraneServiceExtension _campaigns = null!;
     private AnalyticsService _analytics = null!;
+    private OmbrixDebugService _debug = null!;
     private CancellationToken _appToken;
 
     public bool IsCampaign { get; set; }
@@ -79,12 +80,19 @@ public sealed class DailyQuestsPopover : Popup
     protected override void Update()
     {
         if (_quests.GetQuestTime() <= TimeSpan.Zero)
-            _quests.ResetQuest(_appToken).Forget();
+            CreateQuests();
 
         _timer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
     }
 
     protected override void HideByCloseButton() => OnCloseButtonPressed(_appToken).Forget();
+
+    private void CreateQuests()
+    {
+        _quests.ResetQuest(_appToken).Forget();
+        foreach (var (index, quest) in _quests.Slots.Index())
+            _debug.AddLog(nameof(DailyQuestsPopover), $"Quest {index + 1}. QuestType {quest?.TypeQuest} and Type {quest?.Type}");
+    }
 
     private void Bind(int index)
     {
@@ -99,6 +107,7 @@ public sealed class DailyQuestsPopover : Popup
 
         _saved.LastDailyQuestOpen.Value = Clock.Now;
         mark.EnableExclaimMark(false);
+        _saved.Save();
     }
 
     private async Task OnCloseButtonPressed(CancellationToken cancellationToken)
@@ -148,8 +157,10 @@ public sealed class DailyQuestsPopover : Popup
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyQuestSettings saved, QuestsService quests,
         MainManager mainManager,
-        ExperienceManager experience, ISceneSelection scenes, OfraneServiceExtension campaigns, AnalyticsService analytics)
+        ExperienceManager experience, ISceneSelection scenes, OfraneServiceExtension campaigns, AnalyticsService analytics,
+        OmbrixDebugService debug)
     {
+        _debug = debug;
         (_appToken, _saved, _quests, _mainManager) = (appToken, saved, quests, mainManager);
         (_experience, _scenes, _campaigns, _analytics) = (experience, scenes, campaigns, analytics);
     }

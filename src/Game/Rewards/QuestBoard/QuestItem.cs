@@ -209,6 +209,7 @@ public sealed partial class QuestItem : View
 
         quest.SetActivateState();
         SetState();
+        _quests.IsSecondQuestsUpdated = false;
         _analytics.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", DailyQuestsStartSourceType.Ad));
     }
 

@@ -27,7 +27,7 @@ public sealed partial class QuestsService(
     public const int MaxChestsCount = 2, SlotCount = 3;
 
     private readonly QuestSettings _defaultSettings = new();
-    private readonly bool[] _unreported = new bool[SlotCount];
+    private readonly bool[] _updated = new bool[SlotCount];
     private bool _isInitializing;
 
     public event Action? FinishQuestEvent;
@@ -36,6 +36,13 @@ public sealed partial class QuestsService(
 
     /// <summary>A slot, by its index, has been given another quest.</summary>
     public event Action<int>? OnQuestSet;
+
+    /// <summary>The first slot has a quest whose start analytics has not been told of yet.</summary>
+    public bool IsFirstQuestsUpdated { get => _updated[0]; set => _updated[0] = value; }
+
+    public bool IsSecondQuestsUpdated { get => _updated[1]; set => _updated[1] = value; }
+
+    public bool IsThirdQuestsUpdated { get => _updated[2]; set => _updated[2] = value; }
 
     public QuestSettings QuestSettings => remote.QuestSettings ?? _defaultSettings;
 
@@ -108,7 +115,7 @@ public sealed partial class QuestsService(
                 return;
         }
 
-        _unreported[index] = true;
+        _updated[index] = true;
         saved.Save();
         TryUpdateMiniGameHint();
         OnQuestSet?.Invoke(index);
@@ -117,10 +124,10 @@ public sealed partial class QuestsService(
     /// <summary>Tells analytics of the slot's quest, once for each quest.</summary>
     public void ReportStart(int index, DailyQuestsStartSourceType source)
     {
-        if (!_unreported[index] || Slots[index] is not { } quest)
+        if (!_updated[index] || Slots[index] is not { } quest)
             return;
 
-        _unreported[index] = false;
+        _updated[index] = false;
         analytics.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", source));
     }
 
