@@ -103,6 +103,22 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_wake_for_coins_is_paid_and_done_though_the_game_is_left_while_the_camera_turns_back()
+    {
+        Enter();
+        Click(Open("Sleep")[1]);
+        var popover = AwaitPanel<SleepPopover>();
+        StepSeconds(1);
+        int coins = Coins;
+        Click(popover, "WakeByCoins");
+        StepSeconds(0.2f);
+
+        AwaitNextScene(() => Reboot());
+        StepSeconds(5);
+        Assert.Equal((coins - Get<BalanceManager>().SpeedUpSleepByCoins, false), (Coins, Get<IAnimalInfo>().IsSleep()));
+    }
+
+    [Fact]
     public void Skipping_plays_one_action_fast()
     {
         Enter();
