@@ -32,6 +32,7 @@ public sealed partial class OmbrixPurchaseHandler(
 
     private readonly CompositeDisposable _disposables = [];
     private readonly Subject<PurchaseInfo> _onApplyPurchase = new();
+    private readonly HashSet<string> _shopOrders = [];
     private bool _isFollowedUp;
 
     /// <summary>Set by a screen that shows the next purchase's rewards itself. It must clear it if nothing is granted.</summary>
@@ -43,6 +44,12 @@ public sealed partial class OmbrixPurchaseHandler(
         productId?.ToLowerInvariant() is { } id && (id.Contains("noads") || id.Contains("no_ads"));
 
     public void ApplyPurchase(PurchaseInfo info, PurchaseOutcome outcome) => ApplyAsync(info).Forget();
+
+    /// <summary>
+    /// A shop that sells the product grants it itself, under the source of a purchase in the shop. So that the balance's grant
+    /// does not book it first as a restored product, the shop hears of the purchase before the balance grants anything.
+    /// </summary>
+    public void ExpectShopOrder(string productId) => _shopOrders.Add(productId);
 
     public void Dispose() => _disposables.Dispose();
 
@@ -65,9 +72,13 @@ public sealed partial class OmbrixPurchaseHandler(
 
             if (info is { Product: not SubscriptionProduct, Context.Count: > 0 } && !IgnoreContextReward)
                 ShowPayoutsAsync(info).Forget();
+            bool isShopOrder = _shopOrders.Remove(info.ProductId);
+            if (isShopOrder)
+                _onApplyPurchase.OnNext(info);
             balance.TryRestoreNonConsumableItem(info.ProductId, appToken);
             balance.TryRestoreConsumableItem(info.ProductId, info.Source, appToken);
-            _onApplyPurchase.OnNext(info);
+            if (!isShopOrder)
+                _onApplyPurchase.OnNext(info);
         }
         finally
         {

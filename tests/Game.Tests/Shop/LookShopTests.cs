@@ -1,3 +1,4 @@
+using Corvane.Economy;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -61,6 +62,29 @@ public sealed class LookShopTests : GameTest
 
         Rect Bounds(Card card) =>
             Rect.Centered(ScrollHelper.CentreIn(viewport, (RectNode)card.Node), ((RectNode)card.Node).Rect.Size);
+    }
+
+    [Fact]
+    public void Eyes_bought_in_the_shop_are_booked_as_bought_there_and_are_worn()
+    {
+        StartLevel = 4;
+        BootGame();
+        StepSeconds(3);
+        string yellow = $"Eye_{(int)AnimalEyeType.Yellow}";
+        var bookings = new List<string>();
+        Get<Wallet>().OnChanged += (records, _) =>
+            bookings.AddRange(records.Where(record => record.Currency == yellow).Select(record => record.Source));
+
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
+        StepSeconds(3);
+        Click(Scenes.FindNode("EyesTab")!);
+        StepSeconds(3);
+        Click(Scenes.FindNode("Yellow")!.FindDeep("Buy")!);
+        TapPhone("Buy");
+        StepSeconds(3);
+
+        Assert.Equal([TransactionSource.InApp], bookings);
+        Assert.Equal(AnimalEyeType.Yellow, Get<IAnimalInfo>().AnimalEyeType);
     }
 
     private sealed class Banner(bool isRequired, int height) : IBannerHost

@@ -107,6 +107,7 @@ public abstract partial class BaseShopPanel<TCategory>
             return;
 
         (_ordered, _isHidePanelAfterInAppPurchase) = (item, _isClosing);
+        _purchaseHandler.ExpectShopOrder(product.Id);
         OnBuyProductClicked?.Invoke(product);
     }
 
