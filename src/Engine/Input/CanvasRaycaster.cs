@@ -14,8 +14,9 @@ internal static class CanvasRaycaster
         {
             var canvas = BackToFront[i];
             var camera = canvas.RenderCamera;
-            if (camera is null or { IsActiveAndEnabled: true, Target: null } && canvas.Inherited().Hittable)
-                Search(canvas.Node, canvas, point, new PointerHit(canvas.Node, camera, IsUI: true, canvas.Root.IsSystem), hits);
+            var (alpha, hittable) = canvas.Inherited();
+            if (camera is null or { IsActiveAndEnabled: true, Target: null } && hittable)
+                Search(canvas.Node, canvas, alpha, point, new PointerHit(canvas.Node, camera, IsUI: true, canvas.Root.IsSystem), hits);
         }
 
         BackToFront.Clear();
@@ -52,9 +53,20 @@ internal static class CanvasRaycaster
         return (camera.Depth, 0, canvas.SortingOrder);
     }
 
-    private static void Search(Node node, Canvas owner, Vector2 point, in PointerHit hit, List<PointerHit> hits)
+    // What has faded out of sight, such as a popup held unseen until its pictures are ready, takes no press: the player could not
+    // have aimed at it.
+    private static void Search(Node node, Canvas owner, float alpha, Vector2 point, in PointerHit hit, List<PointerHit> hits)
     {
-        if (!node.ActiveSelf || node.IsDestroyed || node.Get<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false })
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        if (node.Get<CanvasGroup>() is { Enabled: true } group)
+        {
+            if (!group.BlocksRaycasts)
+                return;
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        }
+
+        if (alpha < CanvasGroup.UnseenAlpha)
             return;
         if (node.Get<Canvas>() is { } canvas && (!canvas.Enabled || !canvas.ReceivesInput || (canvas != owner && canvas.OverrideSorting)))
             return;
@@ -62,7 +74,7 @@ internal static class CanvasRaycaster
         if (node.Get<Mask>() is not { Enabled: true } mask || mask.Area.Contains(CanvasSpace.ScreenToLocal(hit.Camera, node, point)))
         {
             for (int i = node.Children.Count - 1; i >= 0; i--)
-                Search(node.Children[i], owner, point, hit, hits);
+                Search(node.Children[i], owner, alpha, point, hit, hits);
         }
 
         for (int i = 0; i < node.Components.Count; i++)

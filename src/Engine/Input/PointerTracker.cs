@@ -4,6 +4,7 @@ namespace Ombrix.Engine;
 internal sealed class PointerTracker(PointerButton button)
 {
     private readonly List<Node> _wasHovered = [];
+    private readonly HashSet<Node> _underPress = [];
 
     public PointerEvent Pointer { get; } = new() { Button = button };
 
@@ -60,6 +61,9 @@ internal sealed class PointerTracker(PointerButton button)
     private void Press(PointerHit? hit)
     {
         var over = Pointer.PressedOver = Pointer.Over;
+        _underPress.Clear();
+        foreach (var under in EventSystem.RaycastAll(Pointer.Position))
+            _underPress.Add(under.Node);
         Pointer.Delta = Vector2.Zero;
         Pointer.PressPosition = Pointer.Position;
         Pointer.Camera = hit?.Camera;
@@ -100,13 +104,29 @@ internal sealed class PointerTracker(PointerButton button)
     private void Release()
     {
         Send<IPointerUpHandler>(Pointer.Pressed, static (h, p) => h.OnPointerUp(p));
-        var clicked = EventSystem.HandlerOf<IPointerClickHandler>(Pointer.Over);
+        var clicked = EventSystem.HandlerOf<IPointerClickHandler>(Aimed());
         if (Pointer.IsClickable && clicked == EventSystem.HandlerOf<IPointerClickHandler>(Pointer.PressedOver))
             Send<IPointerClickHandler>(clicked, static (h, p) => h.OnPointerClick(p));
         if (Pointer.IsDragging)
             Send<IEndDragHandler>(Pointer.Dragged, static (h, p) => h.OnEndDrag(p));
         Pointer.Pressed = Pointer.PressedOver = Pointer.Dragged = null;
         Pointer.IsDragging = Pointer.IsClickable = false;
+        _underPress.Clear();
+    }
+
+    // What came up under the finger while it was down, such as a popup that opened by itself, was not what the tap was aimed at:
+    // the release counts for the nearest thing under the finger that was already there at the press.
+    private Node? Aimed()
+    {
+        if (Pointer.Over is not { } over || _underPress.Contains(over))
+            return Pointer.Over;
+        foreach (var under in EventSystem.RaycastAll(Pointer.Position))
+        {
+            if (_underPress.Contains(under.Node))
+                return under.Node;
+        }
+
+        return over;
     }
 
     private void Send<T>(Node? node, Action<T, PointerEvent> call) where T : class => EventSystem.Send(node, Pointer, call);

@@ -3,6 +3,9 @@ namespace Ombrix.Engine;
 /// <summary>Fades a subtree, or takes it out of the pointer's reach.</summary>
 public sealed class CanvasGroup : UIComponent, IVisual, IFadeable
 {
+    /// <summary>Below this opacity a subtree counts as not shown: the pointer goes through it to what the player sees.</summary>
+    public const float UnseenAlpha = 0.02f;
+
     public float Alpha { get; set; } = 1;
 
     /// <summary>When false, the controls below still block the pointer but do not answer it.</summary>

@@ -42,6 +42,30 @@ public class PointerTests : EngineTest
     }
 
     [Fact]
+    public void A_popup_that_comes_up_during_a_tap_takes_neither_its_press_nor_its_release()
+    {
+        var room = Show(NewButton("room"));
+        var (unseen, later) = (new CanvasGroup { Alpha = 0.01f }, new Canvas(6));
+        Scenes.Active.Add(new Canvas(5).With(unseen.With(NewButton("unseen popup"))));
+        Scenes.Active.Add(later.With(NewButton("later popup")));
+        later.Node.SetActive(false);
+
+        PressPointer(ScreenPointOf(room));
+        unseen.Alpha = 1;
+        Step();
+        ReleasePointer();
+        Assert.Equal(["room"], _seen);
+
+        unseen.Alpha = 0;
+        PressPointer(ScreenPointOf(room));
+        later.Node.SetActive(true);
+        Step();
+        ReleasePointer();
+        Click(room);
+        Assert.Equal(["room", "room", "later popup"], _seen);
+    }
+
+    [Fact]
     public void Locks_are_counted_and_spare_the_system_layer()
     {
         var game = Show(NewButton("game"));

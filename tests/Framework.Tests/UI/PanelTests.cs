@@ -75,6 +75,32 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     }
 
     [Fact]
+    public void A_tap_begun_before_a_popup_is_seen_goes_to_what_it_was_aimed_at()
+    {
+        int roomTaps = 0;
+        var room = new Button().With(new Image(Color.White).Sized(300));
+        room.OnClick(() => roomTaps++);
+        Scenes.Active.Add(new Canvas().With(room));
+        var popup = Load(Lower);
+        var ready = new TaskCompletionSource();
+        popup.AddInitializer(_ => ready.Task);
+        var answer = popup.ShowAndWaitForResultAsync(Never);
+        var at = ScreenPointOf(room);
+
+        Step(3);
+        Click(at);
+        PressPointer(at);
+        ready.SetResult();
+        StepSeconds(0.5f);
+        ReleasePointer();
+        Assert.Equal((2, PanelState.Show), (roomTaps, popup.State.CurrentValue));
+
+        Click(at);
+        Click(popup, "Yes");
+        Assert.Equal((2, Popup.Result.Ok), (roomTaps, Run(answer)));
+    }
+
+    [Fact]
     public void Overlapping_shows_and_hides_all_come_to_rest()
     {
         var popup = Load(Lower);

@@ -44,7 +44,7 @@ internal static class Sight
     private static Rect? Look(Node node, Rect clip, int depth, List<Thing> things)
     {
         if (!node.ActiveInHierarchy || node.Get<Canvas>() is { Enabled: false }
-            || node.Get<CanvasGroup>() is { Enabled: true, Alpha: < 0.02f }
+            || node.Get<CanvasGroup>() is { Enabled: true, Alpha: < CanvasGroup.UnseenAlpha }
             || node.Get<SortingGroup>() is { Enabled: false })
         {
             return null;
