@@ -10,15 +10,18 @@ public enum TutorialHandEndPointEffects { None, Shake, Coloring }
 /// <summary>The hand that shows what to tap, or what to drag where. A hand that the player's work hid returns when they are idle.</summary>
 public class MiniGamesTutorial : View
 {
+    /// <summary>A shake about the end point, in screen pixels.</summary>
     private static readonly (Vector2 Offset, float Seconds)[] ShakePath =
         [(new(0, 60), 0.15f), (new(0, -60), 0.3f), (new(0, 60), 0.3f), (new(0, -60), 0.3f), (new(0, 60), 0.3f)];
 
-    private static readonly (Vector2 Offset, float Seconds)[] ColoringPath =
-        [(new(-80, 40), 0.3f), (new(80, 20), 0.6f), (new(-80, 0), 0.6f), (new(80, -20), 0.6f), (new(-80, -40), 0.6f)];
+    /// <summary>A zig-zag that rubs down across the end object, in world units, so that it keeps to the object at any size.</summary>
+    private static readonly (Vector2 Delta, float Seconds)[] ColoringPath =
+        [(new(-0.08f, 0.04f), 0.3f), (new(0.08f, 0.02f), 0.6f), (new(-0.08f, 0), 0.6f), (new(0.08f, -0.02f), 0.6f), (new(-0.08f, -0.04f), 0.6f)];
 
     private readonly Image _hand = Kit.Decor("ui/hand").Named("CareHand").Inactive();
     private Hand _last;
     private bool _isCompletelyHidden = true;
+    private bool? _isCurrentFullTutorial;
     private Tween? _motion, _idleWait;
     private MiscSettings _misc = null!;
     private BalanceManager _balance = null!;
@@ -37,7 +40,8 @@ public class MiniGamesTutorial : View
 
     protected virtual float MoveSeconds => 1.5f;
 
-    private bool IsCurrentFullTutorial =>
+    /// <summary>Decided once in a run, at its first hand.</summary>
+    private bool IsCurrentFullTutorial => _isCurrentFullTutorial ??=
         IsFullTutorial && (_misc.MiniGamesWithFullTutorial.GetValueOrDefault(_game.MiniGameName.ToString())?.Value ?? true);
 
     /// <summary>A helper hand that moves from one object to another.</summary>
@@ -116,8 +120,12 @@ public class MiniGamesTutorial : View
             ShowOrHideTutorialHand(_last.Start, true, _last.Final, _last.Moves, isHelperHand: true, _last.Effect);
     }
 
-    /// <summary>Where a moving hand goes. It is asked on every frame, so the hand follows what moves or is replaced.</summary>
+    /// <summary>Where a moving hand goes. It is asked anew at the start of each pass of a plain move.</summary>
     protected virtual Node? FindTarget(int startPosition, int finalPosition) => TutorialObjects.ElementAtOrDefault(finalPosition);
+
+    /// <summary>The screen point of a world point moved by a world delta, from the middle of the screen.</summary>
+    public Vector2 CalcScreenPosWithDelta(Vector3 pos, Vector2 delta) =>
+        (Camera.Main?.WorldToScreenPoint(pos + delta.WithZ()).XY() ?? default) - ScreenHalfSize;
 
     protected override Node Layout()
     {
@@ -125,7 +133,9 @@ public class MiniGamesTutorial : View
         return new Canvas(2).Named("Tutorial").With(_hand.Pivoted(tip.X, tip.Y));
     }
 
-    private static Vector2 OnScreen(Node node) => Camera.Main?.WorldToScreenPoint(node.Position).XY() ?? default;
+    private static Vector2 ScreenHalfSize => (Camera.Main?.PixelSize ?? Screen.Size) * 0.5f;
+
+    private Vector2 OnScreen(Node node) => CalcScreenPosWithDelta(node.Position, default);
 
     private void ActiveHand(Hand hand)
     {
@@ -136,33 +146,43 @@ public class MiniGamesTutorial : View
         _hand.Node.SetActive(true);
         _hand.Node.LocalScale = Vector3.One;
         Place(OnScreen(start));
-        _motion = hand.Moves
-            ? Travel(start, hand).SetLoops(-1).SetTarget(this)
-            : _hand.Node.TweenScale(0.82f, 0.45f).SetLoops(-1, LoopType.Yoyo).OnUpdate(() => Place(OnScreen(start)));
+        _motion = !hand.Moves
+            ? _hand.Node.TweenScale(0.82f, 0.45f).SetLoops(-1, LoopType.Yoyo).OnUpdate(() => Place(OnScreen(start))).SetTarget(this)
+            : hand.Effect == TutorialHandEndPointEffects.None
+                ? Pass(start, hand)
+                : Gesture(start, hand).SetLoops(-1).SetTarget(this);
     }
 
-    private Sequence Travel(Node start, Hand hand)
+    /// <summary>One move from start to end, and then the next, each between where the two objects are as it begins.</summary>
+    private Tween Pass(Node start, Hand hand)
     {
-        var travel = new Sequence().Append(Tween.Float(0, 1, MoveSeconds, way => Place(Vector2.Lerp(OnScreen(start), End(), way))));
-        var last = Vector2.Zero;
-        foreach (var (offset, seconds) in hand.Effect switch
-                 {
-                     TutorialHandEndPointEffects.Shake => ShakePath,
-                     TutorialHandEndPointEffects.Coloring => ColoringPath,
-                     _ => [],
-                 })
+        var (from, to) = (OnScreen(start), OnScreen(FindTarget(hand.Start, hand.Final).OrNull() ?? start));
+        return Tween.Float(0, 1, MoveSeconds, way => Place(Vector2.Lerp(from, to, way)))
+            .OnComplete(() => _motion = Pass(start, hand)).SetTarget(this);
+    }
+
+    /// <summary>The move and then the shake or the rubbing, between points taken once, as the gesture is made.</summary>
+    private Sequence Gesture(Node start, Hand hand)
+    {
+        var end = FindTarget(hand.Start, hand.Final).OrNull() ?? start;
+        var (from, to) = (OnScreen(start), OnScreen(end));
+        (Vector2 Point, float Seconds)[] legs = hand.Effect == TutorialHandEndPointEffects.Shake
+            ? [.. ShakePath.Select(leg => (to + leg.Offset, leg.Seconds))]
+            : [.. ColoringPath.Select(leg => (CalcScreenPosWithDelta(end.Position, leg.Delta), leg.Seconds))];
+
+        var gesture = new Sequence().Append(Tween.Float(0, 1, MoveSeconds, way => Place(Vector2.Lerp(from, to, way))));
+        foreach (var (point, seconds) in legs)
         {
-            var from = last;
-            travel.Append(Tween.Float(0, 1, seconds, way => Place(End() + Vector2.Lerp(from, offset, way))));
-            last = offset;
+            var leg = to;
+            gesture.Append(Tween.Float(0, 1, seconds, way => Place(Vector2.Lerp(leg, point, way))));
+            to = point;
         }
 
-        return travel;
-
-        Vector2 End() => OnScreen(FindTarget(hand.Start, hand.Final).OrNull() ?? start);
+        return gesture;
     }
 
-    private void Place(Vector2 screenPoint) => _hand.Node.Position = screenPoint.WithZ();
+    /// <summary>Puts the hand's tip on a point given from the middle of the screen.</summary>
+    private void Place(Vector2 centred) => _hand.Node.Position = (centred + ScreenHalfSize).WithZ();
 
     private void Construct(MiscSettings misc, BalanceManager balance, MiniGamesController game) =>
         (_misc, _balance, _game) = (misc, balance, game);

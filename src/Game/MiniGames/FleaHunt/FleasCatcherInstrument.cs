@@ -14,6 +14,8 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
 
     public event Action? OnFleaGripped;
 
+    protected override Node GripPoint => _catcherGetTransform;
+
     public Node Build() => PincersLook.Build(this, "fleas", _catcherGetTransform, _animator);
 
     public void Pull(Fleas flea)

@@ -8,6 +8,7 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 {
     private Vector3? _startPosition;
     private Vector2 _grip, _lastPointer;
+    private Camera? _lens;
 
     public event Action? OnActivate, OnDeactivate;
 
@@ -19,15 +20,18 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     /// <summary>Whether it goes back to its place when it is let go.</summary>
     public bool IsBackInstrument { get; init; } = true;
 
-    /// <summary>The part of the world that it cannot be dragged out of.</summary>
+    /// <summary>The part of the world that it cannot be dragged out of. Held to a border, it sits under the pointer itself.</summary>
     public Rect? DragBounds { get; init; }
+
+    /// <summary>The point of the tool that works, such as a pincer's tip: it is kept under the pointer, wherever the tool was taken.</summary>
+    protected virtual Node? GripPoint => null;
 
     public bool IsMouseDown { get; protected set; }
 
     protected MiniGamesController Game { get; private set; } = null!;
     protected AudioService Audio { get; private set; } = null!;
     protected MiniGamesTutorial Tutorial => Game.MiniGameTutorial;
-    protected Camera Lens => Camera.Main ?? throw new InvalidOperationException($"{Node.Name}: MAIN camera isn't seted");
+    protected Camera Lens => _lens.OrNull() ?? (_lens = FindLens());
 
     protected Vector3 StartPosition
     {
@@ -86,9 +90,14 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
             OnDragEvent?.Invoke();
         }
 
-        var target = PointerInWorld() + _grip;
-        if (IsMouseDown)
-            SetWorldPosition((DragBounds is { } bounds ? Vector2.Clamp(target, bounds.Min, bounds.Max) : target).WithZ(StartPosition.Z));
+        if (!IsMouseDown)
+            return;
+
+        var pointer = PointerInWorld();
+        var target = DragBounds is { } bounds ? Vector2.Clamp(pointer, bounds.Min, bounds.Max)
+            : GripPoint is { } grip ? pointer + Node.Position.XY() - grip.Position.XY()
+            : pointer + _grip;
+        SetWorldPosition(target.WithZ(StartPosition.Z));
     }
 
     protected virtual void HandleRelease() => MouseUpHandler();
@@ -107,6 +116,21 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     }
 
     protected override void OnDisable() => Clear();
+
+    protected override void OnDestroy()
+    {
+        OnDeactivate?.Invoke();
+        (OnActivate, OnDeactivate, OnDragEvent) = (null, null, null);
+    }
+
+    private Camera FindLens()
+    {
+        if (Camera.Main is { } main)
+            return main;
+
+        Log.Warning($"{GetType().Name}: MAIN camera isn't seted");
+        return Camera.All.FirstOrDefault() ?? throw new InvalidOperationException($"{GetType().Name}: no camera for {Node.Name}");
+    }
 
     private Vector2 PointerInWorld()
     {

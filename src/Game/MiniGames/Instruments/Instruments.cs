@@ -26,7 +26,7 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
     {
         var group = new SortingGroup { SortingOrder = CareStage.Tools };
         var content = new Node("Content") { CareStage.Sprite(art) };
-        OnActivate += () => Lift(CareStage.Held, 1.15f);
+        OnActivate += () => Lift(CareStage.Held, HeldScale);
         OnDeactivate += () => Lift(CareStage.Tools, 1);
         return new Node(name) { CreateTrigger(new(width, height)), group, content };
 
@@ -36,6 +36,9 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
             content.TweenScale(scale, 0.12f);
         }
     }
+
+    /// <summary>How much bigger it is drawn while it is held.</summary>
+    protected virtual float HeldScale => 1.15f;
 
     protected abstract Collider CreateTrigger(Vector2 size);
 

@@ -18,6 +18,10 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
     private Vector2 Tip => _pincersEnd.Position.XY();
 
+    protected override Node GripPoint => _pincersEnd;
+
+    protected override float HeldScale => 1.2f;
+
     public Node Build()
     {
         _pincersEnd.Add(new Node("Glints") { _hintParticles });
@@ -90,15 +94,29 @@ public sealed class CottonWoolInstrument : SafeAreaInstrument2D
 {
     public bool IsAvailable { get; set; }
 
-    protected override Collider CreateTrigger(Vector2 size) => new CircleCollider2D { Radius = size.X / 2, IsTrigger = true };
+    protected override float HeldScale => 1.3f;
+
+    /// <summary>Builds the disk, which is held anywhere but wipes with its middle, so that a stroke across a wound is a wipe.</summary>
+    public Node Build()
+    {
+        var cotton = Build("Cotton", "splinters/cotton", 150, 150);
+        cotton.Add(new Node("Pad") { new CircleCollider2D { Radius = 25, IsTrigger = true } });
+        return cotton;
+    }
+
+    protected override Collider CreateTrigger(Vector2 size) => new CircleCollider2D { Radius = size.X / 2 };
 
     protected override void HandleContactEnter(Collider other)
     {
+        base.HandleContactEnter(other);
         if (!IsAvailable || other.Node.Get<SplinterWound>() is not { } wound)
+        {
+            Audio.Stop(MiniGamesSounds.cotton_use);
             return;
+        }
 
-        KeepPlaying(MiniGamesSounds.cotton_use);
         wound.InstrumentStartAction();
+        KeepPlaying(MiniGamesSounds.cotton_use);
     }
 
     protected override void HandleRelease()

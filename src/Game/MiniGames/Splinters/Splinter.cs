@@ -56,7 +56,8 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
             return;
 
         OnWoundStateChange?.Invoke(WoundState.Untouched);
-        _fakeSplinter.LocalScale = Vector3.One;
+        if (isInteractionAvailable())
+            _fakeSplinter.LocalScale = Vector3.One;
     }
 
     public void RotateSplinter(Vector2 point)

@@ -1,13 +1,17 @@
 namespace Ombrix.Game.MiniGames.Splinters;
 
-/// <summary>The sore spot round a splinter. Once that is out, it fades with each wipe.</summary>
+/// <summary>The sore spot round a splinter. Once that is out, it fades with each wipe; its cut shows until the last.</summary>
 public sealed class SplinterWound : View
 {
     public const int MaxCleanTimes = 5;
 
     private const float MaxAlpha = 0.75f;
 
+    /// <summary>Design pixels round its middle in which the cotton's pad touches it: about the red that is drawn.</summary>
+    public const float Reach = 45;
+
     private readonly SpriteRenderer _sprite = CareStage.Sprite("splinters/wound", CareStage.InFront + 2);
+    private readonly SpriteRenderer _cut = CareStage.Sprite("splinters/cut", CareStage.InFront + 2);
     private bool _isSplinterRemoved;
     private int _cleanTimes;
 
@@ -24,6 +28,7 @@ public sealed class SplinterWound : View
             return;
 
         _sprite.Alpha = (MaxCleanTimes - ++_cleanTimes) * MaxAlpha / MaxCleanTimes;
+        _cut.Alpha = 1 - 0.5f * _cleanTimes / MaxCleanTimes;
         OnWoundStateChange?.Invoke();
         if (IsCleaned)
             Node.Destroy();
@@ -32,6 +37,6 @@ public sealed class SplinterWound : View
     protected override Node Layout()
     {
         _sprite.Alpha = MaxAlpha;
-        return new("Wound") { new CircleCollider2D { Radius = 30 }, _sprite };
+        return new("Wound") { new CircleCollider2D { Radius = Reach }, _sprite, new Node("Cut") { _cut } };
     }
 }

@@ -45,7 +45,7 @@ public sealed class SplintersGameController : CareGame
             new Node("RaisedPaw") { _pawAnimator, paw }.Put(120, -220),
             pullOut,
             new Node("Sparkles") { _sparkles },
-            Shelf(_pincers.Build(), _tray.Node, _cotton.Build("Cotton", "splinters/cotton", 150, 150)));
+            Shelf(_pincers.Build(), _tray.Node, _cotton.Build()));
         Tutorial.TutorialObjects = [_pincers.Node, _tray.Node, _cotton.Node, pullOut, .. _potentialWoundsPoses];
         return stage;
     }

@@ -1,7 +1,7 @@
 namespace Ombrix.Game.MiniGames.Teeth;
 
 /// <summary>The water jet that washes microbes away for as long as it is held.</summary>
-public sealed class ClearTube : SafeAreaInstrument2D
+public sealed class ClearTube : TeethInstrument
 {
     private readonly Node _vapor = new("Vapor")
     {
@@ -42,10 +42,20 @@ public sealed class ClearTube : SafeAreaInstrument2D
     {
         base.HandleRelease();
         _vapor.SetActive(false);
+        if (IsInTurn)
+            Tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_Irrigator_loop);
     }
 
-    protected override void HandleContactStay(Collider other) => other.Node.Get<TibbMicrob>()?.Activate();
+    protected override void HandleContactEnter(Collider other)
+    {
+        base.HandleContactEnter(other);
+        other.Node.Get<TibbMicrob>()?.Activate();
+    }
 
-    protected override void HandleContactExit(Collider other) => other.Node.Get<TibbMicrob>()?.Deactivate();
+    protected override void HandleContactExit(Collider other)
+    {
+        base.HandleContactExit(other);
+        other.Node.Get<TibbMicrob>()?.Deactivate();
+    }
 }

@@ -1,11 +1,14 @@
 namespace Ombrix.Game.MiniGames.Teeth;
 
 /// <summary>A row of teeth, which a hundred strokes turn from yellow to sparkling white.</summary>
+/// <remarks>The yellow fades stroke by stroke. Its stains fade less, and go only with the last stroke, so that a row that looks
+/// white is one that is done.</remarks>
 public sealed class MouthControler(string half) : View
 {
     private const int Strokes = 100;
 
     private readonly SpriteRenderer _plaque = CareStage.Sprite("teeth/plaque_" + half, 4);
+    private readonly SpriteRenderer _stains = CareStage.Sprite("teeth/stains_" + half, 5);
     private readonly BoxCollider2D _collider = new() { Size = new(620, 190) };
     private readonly ParticleEmitter _sparkles = CareStage.Sparkles(560, 110, rate: 5);
     private int _strokesLeft;
@@ -23,7 +26,9 @@ public sealed class MouthControler(string half) : View
         if (!IsActivate)
             return;
 
-        _plaque.Alpha = --_strokesLeft / (float)Strokes;
+        float dirt = --_strokesLeft / (float)Strokes;
+        _plaque.Alpha = dirt;
+        _stains.Alpha = dirt > 0 ? 0.5f + 0.5f * dirt : 0;
         _game.AddMiniGameStepProgress(0.5f / Strokes);
         if (IsActivate)
             return;
@@ -33,8 +38,10 @@ public sealed class MouthControler(string half) : View
         OnComplete?.Invoke();
     }
 
-    protected override Node Layout() =>
-        new("Teeth") { _collider, _sparkles, CareStage.Prop("teeth/row_" + half, 3), new Node("Plaque") { _plaque } };
+    protected override Node Layout() => new("Teeth")
+    {
+        _collider, _sparkles, CareStage.Prop("teeth/row_" + half, 3), new Node("Plaque") { _plaque }, new Node("Stains") { _stains },
+    };
 
     private void Construct(MiniGamesController game) => _game = game;
 }

@@ -5,6 +5,9 @@ public sealed class TibbMicrob : View
 {
     private const float SprayTime = 0.2f, DiesAt = 0.02f;
 
+    /// <summary>The size of the picture for a scale of one.</summary>
+    private const float ModelSize = 1.9f;
+
     private static readonly Color[] Tints = [Color.White, Color.Hex("#b6ffd2"), Color.Hex("#ffd9a8")];
     private static readonly AnimatorController Moves = CreateMoves();
 
@@ -12,27 +15,64 @@ public sealed class TibbMicrob : View
     private readonly CircleCollider2D _collider = new() { Radius = 50 };
     private readonly Animator _animator = new(Moves);
     private readonly ParticleEmitter _burst = CareStage.Bubbles(90, 90);
+    private readonly Node _microbModel = new("Model");
     private float _timeLeft = SprayTime;
     private bool _isSprayed;
+    private Tween? _tweenerCore;
 
     public event Action<TibbMicrob>? OnComplete;
 
     public bool IsCompleted => _timeLeft <= DiesAt;
+    public bool IsVisible { get; private set; }
 
-    public void Activate() => _animator.SetBool("isAttacked", _isSprayed = true);
+    /// <summary>The spray has come onto it: it is at its full size at once, and shrinks back from the spray.</summary>
+    public void Activate()
+    {
+        if (!Node.ActiveInHierarchy || _tweenerCore is not { } growth)
+            return;
 
-    public void Deactivate() => _animator.SetBool("isAttacked", _isSprayed = false);
+        growth.OnComplete(null).Complete();
+        _animator.SetBool("isAttacked", _isSprayed = true);
+    }
+
+    public void Deactivate()
+    {
+        if (Node.ActiveInHierarchy)
+            _animator.SetBool("isAttacked", _isSprayed = false);
+    }
+
+    public void SetStartState() => _microbModel.LocalScale = Vector3.Zero;
+
+    /// <summary>Grows in two steps to a size of its own, or shrinks away.</summary>
+    public void ShowOrHideVirus(bool show)
+    {
+        IsVisible = show;
+        if (!show)
+        {
+            _tweenerCore = null;
+            _microbModel.TweenScale(0, 0.5f);
+            return;
+        }
+
+        _tweenerCore = Grow(0.15f, 0.65f).OnComplete(() => _tweenerCore = Grow(0.25f, 0.75f));
+
+        Tween Grow(float least, float most) => _microbModel.TweenScale(ModelSize * 0.45f * (Rng.Range(least, most) + 0.2f), 0.5f);
+    }
 
     public void Vanish() => Node.Destroy();
 
-    protected override Node Layout() =>
-        new("Microbe") { _collider, _animator, _burst, new Node("Model") { new Node("Body") { _sprite } } };
+    protected override Node Layout()
+    {
+        _microbModel.Add(new Node("Body") { _sprite });
+        return new("Microbe") { _collider, _animator, _burst, _microbModel };
+    }
 
     protected override void Start()
     {
         _sprite.Color = Rng.Pick(Tints);
         _animator.Speed = Rng.Range(0.8f, 1.3f);
-        Node.Find("Model")!.PopIn(0.5f, Rng.Range(0.55f, 0.75f));
+        SetStartState();
+        ShowOrHideVirus(true);
     }
 
     protected override void Update()

@@ -1,15 +1,17 @@
 namespace Ombrix.Game.MiniGames.Teeth;
 
-/// <summary>Every move of it on a yellow row is a stroke. Near an edge of the screen it turns its bristles inwards.</summary>
-public sealed class Toothbrush : SafeAreaInstrument2D
+/// <summary>Every move of it in the mouth is a stroke on the row that it is on. Near an edge of the screen it turns its bristles inwards.</summary>
+public sealed class Toothbrush : TeethInstrument
 {
     private readonly Node _paste = CareStage.Prop("teeth/paste", 1);
     private readonly ParticleEmitter _foam = CareStage.Bubbles(120, 90);
-    private readonly HashSet<MouthControler> _touched = [];
+    private MouthControler? _tibbCut;
+    private bool _isInMouth;
 
     public event Action? OnStroke;
 
     private Node Content => Node.Find("Content")!;
+    private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.Toothbrush;
 
     protected override Node Layout()
     {
@@ -23,43 +25,59 @@ public sealed class Toothbrush : SafeAreaInstrument2D
     protected override void HandlePress()
     {
         base.HandlePress();
+        if (IsInTurn)
+        {
+            Tutorial.ChangeTutorialActionState(TeethTutorial.Brush, false, 0, false, true, TeethTutorial.Mouth);
+            Tutorial.RepeatCheckTutorialAction(false);
+        }
+
         Node.Get<Collider>()!.Enabled = false;
     }
 
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        Node.Get<Collider>()!.Enabled = true;
         Content.LocalEuler = default;
+        if (IsInTurn)
+            Tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
+        Node.Get<Collider>()!.Enabled = true;
     }
 
-    protected override void HandleContactStay(Collider other)
+    protected override void HandleContactEnter(Collider other)
     {
-        if (other.Node.Get<MouthControler>() is { } half)
-            _touched.Add(half);
+        base.HandleContactEnter(other);
+        _tibbCut = other.Node.Get<MouthControler>();
+        if (!_isInMouth && _tibbCut is { IsActivate: true })
+        {
+            _isInMouth = true;
+            KeepPlaying(MiniGamesSounds.tcl_toothbrush_loop);
+        }
     }
 
-    protected override void HandleContactExit(Collider other) => _touched.RemoveWhere(half => half.Node == other.Node);
+    protected override void HandleContactExit(Collider other)
+    {
+        base.HandleContactExit(other);
+        _tibbCut = other.Node.Get<MouthControler>();
+        if (_isInMouth && _tibbCut is not null)
+        {
+            _isInMouth = false;
+            Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
+        }
+    }
 
     private void Brush()
     {
         float across = Input.PointerPosition.X / Screen.Width;
         if (across is <= 0.25f or >= 0.75f)
             Content.LocalEuler = new(0, across < 0.5f ? 180 : 0, 0);
-        if (Tutorial.CurrentAction == (int)TeethTutorialState.Toothbrush)
-            Tutorial.StandBy(TeethTutorial.Brush, TeethTutorial.Mouth);
-
-        if (_touched.FirstOrDefault(half => half.IsActivate) is not { } row)
-        {
-            Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
+        if (!_isInMouth || _tibbCut is not { } row)
             return;
-        }
 
-        KeepPlaying(MiniGamesSounds.tcl_toothbrush_loop);
         _paste.SetActive(false);
         _foam.Emit(Time.FrameCount % 3 == 0 ? 1 : 0);
-        OnStroke?.Invoke();
+        if (row.IsActivate)
+            OnStroke?.Invoke();
         row.Activate();
     }
 }
