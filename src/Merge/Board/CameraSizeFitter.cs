@@ -15,17 +15,37 @@ public sealed class CameraSizeFitter : Component
     private LevelProgressController _levelProgress = null!;
     private MergesConfig _config = null!;
 
+    private Vector2 _aspectRatio;
+
     public void UpdateAspectRatio(float x, float y)
     {
-        var ratio = new Vector2(x, y);
-        LevelData level = _levelProgress.GetCurrentLevelData();
-        float spareRows = _config.GameTableDefaultSize - level.Rows;
-        float factor = _config.GameCameraOrthographicStep * MathF.Abs(spareRows) + 1;
-        float size = _config.GameCameraAdaptiveOffset * (spareRows > 0 ? 1 / factor : factor);
-        float least = MathF.Max(_config.GameCameraMinOrthographicSize, SizeToShow(level));
-        Node.Get<Camera>()!.OrthographicSize = MathF.Max(least, CameraTools.GetResizedCameraSize(size, ratio));
-        Node.LocalPosition = Node.LocalPosition with { Y = CameraTools.GetResizedCameraPosition(0, ratio) };
+        _aspectRatio = new Vector2(x, y);
+        SetupCamera();
+        SetupCameraPosition();
     }
+
+    /// <summary>Fewer rows than the default table draw the board closer, more rows farther, by one step a row.</summary>
+    public void SetupCamera()
+    {
+        LevelData level = _levelProgress.GetCurrentLevelData();
+        float diff = _config.GameTableDefaultSize - level.Rows;
+        float factor = _config.GameCameraOrthographicStep * MathF.Abs(diff) + 1;
+        float size = diff switch
+        {
+            > 0 => _config.GameCameraAdaptiveOffset / factor,
+            < 0 => _config.GameCameraAdaptiveOffset * factor,
+            _ => _config.GameCameraAdaptiveOffset,
+        };
+        UpdateOrthographicSize(MathF.Max(_config.GameCameraMinOrthographicSize, SizeToShow(level)), size);
+    }
+
+    /// <summary>The calculated size, corrected for the screen's shape, but never below the least.</summary>
+    public void UpdateOrthographicSize(float minOrthographicSize, float calculatedSize) =>
+        Node.Get<Camera>()!.OrthographicSize =
+            MathF.Max(minOrthographicSize, CameraTools.GetResizedCameraSize(calculatedSize, _aspectRatio));
+
+    public void SetupCameraPosition() =>
+        Node.LocalPosition = Node.LocalPosition with { Y = CameraTools.GetResizedCameraPosition(0, _aspectRatio) };
 
     /// <summary>
     /// The smallest size at which the board's cells lie between the order panel and the counter, and its frame, half a cell

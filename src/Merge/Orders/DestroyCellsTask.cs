@@ -23,6 +23,18 @@ public sealed class DestroyCellsTask(
 
     private CancellationTokenSource? _search;
 
+    /// <summary>Where the last delivered item's view held its task point when it took off.</summary>
+    public Vector3 CellPosition { get; private set; }
+
+    /// <summary>The last delivered item.</summary>
+    public MergesCell MergesCell { get; private set; }
+
+    /// <summary>The effect icon's scales of the last delivered item's view.</summary>
+    public Vector3 StartIconScale { get; private set; }
+
+    /// <inheritdoc cref="StartIconScale"/>
+    public Vector3 FinishIconScale { get; private set; }
+
     public override void Initialize()
     {
         if (!TryComplete())
@@ -38,12 +50,14 @@ public sealed class DestroyCellsTask(
     public override void FindExistCell()
     {
         if (_search is null)
-            SearchAsync().Forget();
+            FindExistCellAsync().Forget();
     }
 
-    private static void Pulse(Node node, float scale, float seconds) => new Sequence()
+    /// <summary>Grows to the scale in half the time and comes back in the other half; a cancelled growth does not come back.</summary>
+    private static void Pulse(Node node, float scale, float seconds, CancellationToken token) => new Sequence()
         .Append(node.TweenScale(new Vector3(scale, scale, 1), seconds / 2).SetEase(Ease.Linear))
-        .Append(node.TweenScale(1, seconds / 2).SetEase(Ease.Linear));
+        .Append(node.TweenScale(1, seconds / 2).SetEase(Ease.Linear))
+        .KillOn(token);
 
     private bool TryComplete()
     {
@@ -55,68 +69,87 @@ public sealed class DestroyCellsTask(
         return true;
     }
 
-    private async Task SearchAsync()
+    /// <summary>Walks the order's needs once, in order, delivering one item at a time.</summary>
+    private async Task FindExistCellAsync()
     {
         using var search = _search = new CancellationTokenSource();
         try
         {
-            while (FindWanted() is var (result, coord))
+            foreach (DestroyCellsTaskResult result in Data.DestroyCellsTaskResult)
             {
-                // Only on a board at rest do the model and the views agree on what stands where.
-                if (board.IsBusy || board.CellsContainer[coord] is { IsFlying: true })
+                while (!result.IsComplete && game.FindCell(result.CellType, out var found))
                 {
-                    await Wait.NextFrame(search.Token);
-                    continue;
-                }
+                    (int X, int Y) coord = found.Value.Coord;
 
-                // Ending a press can drop the very item that was found, so look again after it.
-                MergesState before = game.State;
-                await moving.DeselectCellsTaskAsync(search.Token);
-                if (game.State == before)
-                    await DeliverAsync(result, coord, search.Token);
+                    // Only on a board at rest do the model and the views agree on what stands where.
+                    if (board.IsBusy || board.CellsContainer[coord] is { IsFlying: true })
+                    {
+                        await Wait.NextFrame(search.Token);
+                        continue;
+                    }
+
+                    // Ending a press can drop the very item that was found, so look again after it.
+                    MergesState before = game.State;
+                    await moving.DeselectCellsTaskAsync(search.Token);
+                    if (game.State == before)
+                        await UpdateProgressAsync(result, found.Value, search.Token);
+                }
             }
         }
         finally
         {
+            // Also after a failure, so that the next rest of the board searches again.
             _search = null;
         }
     }
 
-    private (DestroyCellsTaskResult Result, (int X, int Y) Coord)? FindWanted()
+    private async Task UpdateProgressAsync(DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
-        foreach (DestroyCellsTaskResult result in Data.DestroyCellsTaskResult)
+        if (board.CellsContainer[found.Coord] is not { } view)
         {
-            if (!result.IsComplete && game.FindCell(result.CellType, out var found))
-                return (result, found.Value.Coord);
+            // Nothing can be flown: the need counts as met, and the item stays where it is.
+            Log.Error($"Not found cell in {found.Coord}");
+            board.CellsContainer.Remove(found.Coord);
+            result.Finish();
+            TryComplete();
+            return;
         }
 
-        return null;
-    }
-
-    private async Task DeliverAsync(DestroyCellsTaskResult result, (int X, int Y) coord, CancellationToken token)
-    {
-        if (board.CellsContainer[coord] is { } view)
-            await TaskHelper.WhenAllSettled(FlyAsync(view, token));
-        else
-            Log.Error($"Not found cell in {coord}");
-
-        // The item counts only as it leaves the board, so that a save made in mid-flight holds it exactly once.
-        token.ThrowIfCancellationRequested();
-        if (game.State[coord].CellType == result.CellType)
-            game.RemoveCell(coord, isOperation: false, isForceRemove: false);
-        else
-            Log.Warning("Cell destroyed during fly-to-order animation — continue to ensure completion flow fires");
-
-        result.Finish();
-        ChangeProgress(result.CellType);
-        TryComplete();
-    }
-
-    private async Task FlyAsync(CellObject view, CancellationToken searchToken)
-    {
-        using var flight = CancellationTokenSource.CreateLinkedTokenSource(searchToken, view.UseToken);
+        (MergesCell, CellPosition) = (found.Cell, view.TaskPoint.Position);
+        (StartIconScale, FinishIconScale) = (view.FXIconStartScale, view.FXIconFinishScale);
         view.IsFlying = true;
         view.SetLocked(true);
+        Exception? failure = null;
+        try
+        {
+            await VisualizeStepAsync(view, token);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            Log.Warning("Cell destroyed during fly-to-order animation — continue to ensure completion flow fires");
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            failure = e;
+        }
+
+        // The play has ended: its board and orders are left as they were saved.
+        token.ThrowIfCancellationRequested();
+
+        // The item counts only as it leaves the board, so that a save made in mid-flight holds it exactly once.
+        result.Finish();
+        ChangeProgress(result.CellType);
+        if (game.State[found.Coord].CellType == result.CellType)
+            game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);
+        if (!TryComplete())
+            FindExistCell();
+        if (failure is not null)
+            throw failure;
+    }
+
+    private async Task VisualizeStepAsync(CellObject view, CancellationToken searchToken)
+    {
+        using var flight = CancellationTokenSource.CreateLinkedTokenSource(searchToken, view.UseToken);
         moving.ClearCells();
         OrderPanel panel = await orderPanel.ObtainAsync(flight.Token);
         if (panel.Tasks.TaskOrders.FirstOrDefault(slot => slot.CellType == view.CellType && !slot.IsComplete) is not { } target)
@@ -130,10 +163,10 @@ public sealed class DestroyCellsTask(
         float seconds = Vector3.Distance(view.Node.Position, destination) / config.Collect_FlySpeed;
         using (view.DrawAt(FlyingOrder))
         {
-            Pulse(view.Node, config.Collect_FlyScale, seconds);
+            Pulse(view.Node, config.Collect_FlyScale, seconds, flight.Token);
             await view.Node.TweenPosition(destination, seconds).SetEase(Ease.Linear).WaitAsync(flight.Token);
         }
 
-        Pulse(target.Node, config.Collect_OrderCompScale, SlotPulseSeconds);
+        Pulse(target.Node, config.Collect_OrderCompScale, SlotPulseSeconds, searchToken);
     }
 }

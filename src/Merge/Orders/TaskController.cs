@@ -70,6 +70,8 @@ public sealed class TaskController(
     public void Dispose()
     {
         _play.Cancel();
+        if (CurrentTask is { } current)
+            Unsubscribe(current);
         _tasks.ForEach(task => task.Dispose());
         _tasks.Clear();
     }
@@ -140,9 +142,18 @@ public sealed class TaskController(
         ILevelTask task = CurrentTask = _tasks[index];
         task.OnChangeProgress += ChangeTaskProgress;
         task.OnComplete += OnComplete;
-        task.OnAnimationFinished += done => AnimateCompleteTaskAsync(done, _play.Token).Forget();
+        task.OnAnimationFinished += OnAnimationFinished;
         return task;
     }
+
+    private void Unsubscribe(ILevelTask task)
+    {
+        task.OnChangeProgress -= ChangeTaskProgress;
+        task.OnComplete -= OnComplete;
+        task.OnAnimationFinished -= OnAnimationFinished;
+    }
+
+    private void OnAnimationFinished(ILevelTask done) => AnimateCompleteTaskAsync(done, _play.Token).Forget();
 
     private void ChangeTaskProgress(ILevelTask task, CellType cellType)
     {
@@ -181,8 +192,8 @@ public sealed class TaskController(
         (levels.CurrentTaskIsCollected, levels.CurrentTaskID) = (false, next.Index);
         levels.Save();
         UpdateReward();
-        OnTaskStarted?.Invoke(next);
         next.Initialize();
+        OnTaskStarted?.Invoke(next);
     }
 
     private void UpdateOrderProgress() => levels.OrderProgress = (float)Orders.Count(order => order.IsComplete()) / _tasks.Count;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Ombrix.Merge.Levels;
 
 namespace Ombrix.Merge.Orders;
@@ -6,8 +5,15 @@ namespace Ombrix.Merge.Orders;
 /// <summary>The templates with which each kind of order is shown.</summary>
 public sealed class TaskItemsConfig(params IReadOnlyList<TaskItemsConfig.TaskSettings> settings)
 {
-    public bool TryGetSettings(TaskType type, [NotNullWhen(true)] out TaskSettings? result) =>
-        (result = settings.FirstOrDefault(entry => entry.Type == type)) is not null;
+    /// <summary>The first entry of the kind; without one, an entry of no kind and no templates.</summary>
+    public bool TryGetSettings(TaskType type, out TaskSettings result)
+    {
+        result = settings.FirstOrDefault(entry => entry.Type == type) ?? TaskSettings.Empty;
+        return result != TaskSettings.Empty;
+    }
 
-    public sealed record TaskSettings(TaskType Type, Func<Node> UIPanelItem, Func<Node> TaskBarItem);
+    public sealed record TaskSettings(TaskType Type, Func<Node>? UIPanelItem, Func<Node>? TaskBarItem)
+    {
+        public static TaskSettings Empty { get; } = new(TaskType.None, null, null);
+    }
 }

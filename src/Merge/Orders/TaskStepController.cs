@@ -13,6 +13,13 @@ public sealed class TaskStepController : ITaskStepController
 {
     public event Action<(int X, int Y), MergesCell>? OnCellEffected;
 
+    /// <summary>Kept for feats, which the merge mode does not have: it is never raised.</summary>
+    public event Action<(int X, int Y), MergesCell>? OnFeatEffected
+    {
+        add { }
+        remove { }
+    }
+
     public void TrySaveDataForTaskBar(MergesStep step)
     {
         foreach (var (coord, cell) in Touched(step))

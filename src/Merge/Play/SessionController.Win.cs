@@ -10,43 +10,70 @@ public sealed partial class SessionController
     /// <summary>In seconds of board time: the pause before the win, and how long until a touch may cut the wait short.</summary>
     private const float WinDelay = 1, SkipDelay = 1;
 
+    /// <summary>Exists while a touch may end the win pause; <see cref="Dispose"/> cancels it.</summary>
+    private TaskCompletionSource<bool>? _isSkipped;
+
+    private ChestRewardPanel? _levelRewardPanel;
+
     private void AllTasksCompleted() => OnLevelCompleted?.Invoke();
 
-    private void AllAnimationsFinished(CancellationToken cancellationToken) => WinAsync(cancellationToken).Forget();
+    private void AllAnimationsFinished(CancellationToken cancellationToken) => AllAnimationsFinishedAsync(cancellationToken).Forget();
 
-    private async Task WinAsync(CancellationToken cancellationToken)
+    private async Task AllAnimationsFinishedAsync(CancellationToken cancellationToken)
     {
         if (_token is not { } token)
             return;
 
-        ShowRewardsAsync(await rewardPanel.ObtainAsync(cancellationToken)).Forget();
+        _levelRewardPanel = await rewardPanel.ObtainAsync(cancellationToken);
+        ShowRewards(_levelRewardPanel).Forget();
         game.CompleteGame();
         await board.WaitVisualizingAsync();
 
-        using var pause = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, moduleToken);
-        await await Task.WhenAny(PauseAsync(pause.Token), WaitSkipAsync(pause.Token));
-        pause.Cancel();
+        var skip = _isSkipped = new TaskCompletionSource<bool>();
+        WaitSkipAsync(skip).Forget();
+        try
+        {
+            await await Task.WhenAny(board.WaitVisualizingAsync(), skip.Task);
+            await await Task.WhenAny(TryDelayAsync(WinDelay, cancellationToken), skip.Task);
+        }
+        finally
+        {
+            if (_isSkipped == skip)
+                _isSkipped = null;
+        }
+
         token.Finish(GameToken.GameResult.WinLevel);
     }
 
-    private async Task ShowRewardsAsync(ChestRewardPanel panel)
+    private async Task ShowRewards(ChestRewardPanel panel)
     {
         economy.SetEconomyBeforeMiniGame();
+        var rewards = levelProgress.GatLevelRewards();
         await panel.WaitForStateAsync(Panel.PanelState.Hide, moduleToken);
         audio.Play(Merge2Sounds.WinChest);
-        panel.Init(levelProgress.GatLevelRewards());
-        await panel.ShowAsync(moduleToken);
+        panel.Init(rewards);
+        panel.ShowAsync(moduleToken).Forget();
     }
 
-    private async Task PauseAsync(CancellationToken cancellationToken)
+    private async Task WaitSkipAsync(TaskCompletionSource<bool> skip)
     {
-        await board.WaitVisualizingAsync();
-        await timeScale.RunAsync(WinDelay, cancellationToken);
+        await TryDelayAsync(SkipDelay, moduleToken);
+        while (_isSkipped == skip && !moduleToken.IsCancellationRequested)
+        {
+            if (Input.GetButton())
+            {
+                skip.TrySetResult(true);
+                return;
+            }
+
+            await Wait.NextFrame(moduleToken);
+        }
     }
 
-    private async Task WaitSkipAsync(CancellationToken cancellationToken)
+    /// <summary>Lets so much board time pass, so that a slowed board slows the wait too.</summary>
+    private async Task<bool> TryDelayAsync(float time, CancellationToken cancellationToken)
     {
-        await timeScale.RunAsync(SkipDelay, cancellationToken);
-        await Wait.Until(() => Input.GetButton(), cancellationToken);
+        await timeScale.RunAsync(time, cancellationToken);
+        return true;
     }
 }

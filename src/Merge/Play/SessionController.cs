@@ -50,7 +50,7 @@ public sealed partial class SessionController(
         session.OnFreezeSession += FreezeSession;
         tasks.OnAllAnimationsFinished += AllAnimationsFinished;
         tasks.OnAllTasksCompleted += AllTasksCompleted;
-        board.OnVisualizationFinished += SendLevelCompletedCampaignEvent;
+        board.OnVisualizationFinished += OnVisualizationFinished;
 
         game.Initialize(state, level, levels, input);
         tasks.Initialize();
@@ -62,13 +62,22 @@ public sealed partial class SessionController(
     /// <param name="isNewLevel">The level follows a win in the same scene.</param>
     public async Task BeginAsync(bool isNewLevel, CancellationToken cancellationToken)
     {
-        bool isFirstEntry = session.LevelEntry;
-        session.LevelEntry = false;
-        session.Save();
-        game.InitializeGame(isFirstEntry);
-        await TaskHelper.WhenAllSettled(
-            ShowBarAsync(cancellationToken), ShowAsync(orderPanel, cancellationToken), ShowAsync(hudPanel, cancellationToken),
-            ShowTutorialAsync());
+        if (session.LevelEntry)
+        {
+            session.LevelEntry = false;
+            session.Save();
+            game.InitializeGame(true);
+            await ShowPanelsAsync(cancellationToken);
+        }
+        else
+        {
+            game.InitializeGame(false);
+
+            // Nothing else in the scene brings the board's panels back on a resumed level; the tutorial waits for a fresh one.
+            await TaskHelper.WhenAllSettled(ShowBarPanelsAsync(cancellationToken), ShowOrderPanelsAsync(cancellationToken),
+                ShowHudPanelsAsync(cancellationToken));
+        }
+
         cancellationToken.ThrowIfCancellationRequested();
 
         analytics.LogUserProperties(new Dictionary<string, object>
@@ -93,10 +102,12 @@ public sealed partial class SessionController(
 
     public void Dispose()
     {
+        _isSkipped?.TrySetCanceled();
+        _isSkipped = null;
         session.OnFreezeSession -= FreezeSession;
         tasks.OnAllAnimationsFinished -= AllAnimationsFinished;
         tasks.OnAllTasksCompleted -= AllTasksCompleted;
-        board.OnVisualizationFinished -= SendLevelCompletedCampaignEvent;
+        board.OnVisualizationFinished -= OnVisualizationFinished;
         tasks.Dispose();
         board.Dispose();
         moving.Dispose();
@@ -110,8 +121,16 @@ public sealed partial class SessionController(
         return panel;
     }
 
-    private async Task ShowBarAsync(CancellationToken cancellationToken) =>
+    private Task ShowPanelsAsync(CancellationToken cancellationToken) => TaskHelper.WhenAllSettled(
+        ShowBarPanelsAsync(cancellationToken), ShowOrderPanelsAsync(cancellationToken), ShowHudPanelsAsync(cancellationToken),
+        ShowTutorialAsync());
+
+    private async Task ShowBarPanelsAsync(CancellationToken cancellationToken) =>
         (await ShowAsync(barPanel, cancellationToken)).VisualizeGenerators();
+
+    private Task ShowOrderPanelsAsync(CancellationToken cancellationToken) => ShowAsync(orderPanel, cancellationToken);
+
+    private Task ShowHudPanelsAsync(CancellationToken cancellationToken) => ShowAsync(hudPanel, cancellationToken);
 
     private async Task ShowTutorialAsync()
     {
@@ -128,13 +147,16 @@ public sealed partial class SessionController(
         analytics.LogEvent(isResumed ? new CoreGameResumedEvent(LevelNumber, source) : new CoreGameStartedEvent(LevelNumber, source));
     }
 
+    private void OnVisualizationFinished()
+    {
+        if (_isSendLevelCompletedCampaignEvent)
+            SendLevelCompletedCampaignEvent();
+    }
+
     private void SendLevelCompletedCampaignEvent()
     {
-        if (!_isSendLevelCompletedCampaignEvent)
-            return;
-
-        _isSendLevelCompletedCampaignEvent = false;
         campaigns.RequestCampaignWithLevelAsync("MergeLevelCompleted", moduleToken, new() { ["LevelNumber"] = LevelNumber }).Forget();
+        _isSendLevelCompletedCampaignEvent = false;
     }
 
     private void FreezeSession() => _token?.Finish(GameToken.GameResult.FailLevel);

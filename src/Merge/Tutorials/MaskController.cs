@@ -22,6 +22,9 @@ public sealed class MaskController : View
         _group.TweenAlpha(isShown ? 1 : 0, FadeSeconds);
     }
 
+    /// <summary>Draws the dimmer for the hole as it stands.</summary>
+    public void PrepareMask() => Refresh();
+
     public void SetUnmaskArea(RectNode targetRect, float radius) => SetUnmaskArea(targetRect.Position, targetRect.Size, radius);
 
     /// <summary>The position is in the world, the size and the radius in the canvas's units.</summary>

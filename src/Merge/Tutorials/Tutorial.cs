@@ -42,6 +42,7 @@ public sealed partial class Tutorial : Panel
     protected override void Initialize()
     {
         _hand.Visualize(false);
+        _mask.PrepareMask();
         Observable.EveryValueChanged(_panels, panels => panels.IsAnyPopupShown())
             .Subscribe(isCovered => _guide.Alpha = isCovered ? 0 : 1)
             .AddTo(HideDisposers);
@@ -63,6 +64,7 @@ public sealed partial class Tutorial : Panel
 
             _profile.IsComplete.Value = true;
             await HideAsync(token);
+            Node.Destroy();
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -130,9 +132,12 @@ public sealed partial class Tutorial : Panel
     private void PointAtPair()
     {
         CellType item = _lecture.TutorialSteps.First(step => step.CellCapture != CellType.None).CellCapture;
-        if (_helper.FindSimilar(item, inRow: PairRow).Order().ToArray() is not [var left, var right])
+        (int X, int Y)[] pair = _helper.FindSimilar(item, inRow: PairRow);
+        var (left, right) = pair[0].X < pair[1].X ? (pair[0], pair[1]) : (pair[1], pair[0]);
+        if (_game.State[left].CellType != item || _game.State[right].CellType != item)
         {
-            // The board has been reset, or the merge was made just before the game was left.
+            // The board has been reset, or the merge was made just before the game was left: a pair that is not there
+            // would hold the board for ever.
             NextStepHandler();
             return;
         }
@@ -173,9 +178,12 @@ public sealed partial class Tutorial : Panel
 
     private async Task GestureAsync(TutorialTask step, CancellationToken token)
     {
-        _hand.Carry(null);
+        // The item stays in the hand from the step that takes it up to the first step without one.
+        if (step.CellCapture == CellType.None)
+            _hand.Carry(null);
         await _hand.PlayAsync(step.Action, token);
-        _hand.Carry(await _icons.GetCellIconAsync(step.CellCapture, token));
+        if (step.CellCapture != CellType.None && !_hand.IsCarrying)
+            _hand.Carry(await _icons.GetCellIconAsync(step.CellCapture, token));
         if (step.Action == TutorialHandState.None)
             _hand.SetPosition(step.Point.Position);
         else
@@ -183,7 +191,11 @@ public sealed partial class Tutorial : Panel
         await Wait.Seconds(step.Timeout, token);
     }
 
-    private void TapGenerator() => FirstGenerator.OnGeneratorSelect();
+    private void TapGenerator()
+    {
+        _mask.OnMaskClick -= TapGenerator;
+        FirstGenerator.OnGeneratorSelect();
+    }
 
     private void OnGenerated(CellType cellType)
     {

@@ -45,6 +45,8 @@ public sealed class TutorialHand : View
 
     public void Visualize(bool visible) => _group.Alpha = visible ? 1 : 0;
 
+    public bool IsCarrying => _cell.Enabled;
+
     public void Carry(Picture? item) => (_cell.Picture, _cell.Enabled) = (item, item is not null);
 
     protected override Node Layout()

@@ -5,6 +5,8 @@ using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Rules.Steps;
+using Ombrix.Merge.Settings;
+using Ombrix.Merge.Tutorials;
 using static Ombrix.Merge.Rules.CellType;
 
 namespace Ombrix.Game.Tests.MergeBoard;
@@ -124,6 +126,31 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal(Empty, At(2, 1));
     }
 
+    [Fact]
+    public void An_item_that_the_board_does_not_show_counts_for_the_order_but_stays_where_it_is()
+    {
+        Play((1, 1, Fries03), (2, 1, Fries03));
+        var tasks = InScene<TaskController>();
+        List<CellType> delivered = [];
+        tasks.OnTaskChanged += (_, item) => delivered.Add(item);
+        Board.CellsContainer.OnItemCreated += Hide;
+
+        Drag(PointOf(1, 1), PointOf(2, 1));
+        StepUntil(() => tasks.CurrentTask!.Index == 1);
+
+        Assert.Equal((Fries04, 0), (At(2, 1), delivered.Count));
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("Not found cell in (2, 1)"));
+
+        void Hide(CellObject view)
+        {
+            if (view.CellType != Fries04)
+                return;
+
+            Board.CellsContainer.OnItemCreated -= Hide;
+            Board.CellsContainer.Remove(Board.CellsContainer[view]);
+        }
+    }
+
     [Theory]
     [InlineData(1), InlineData(2), InlineData(3)]
     public void Frantic_play_keeps_every_item_accounted_for_and_on_its_cell(int seed)
@@ -170,6 +197,24 @@ public sealed class BoardInputTests : BoardTest
     }
 
     [Fact]
+    public void The_hint_pairs_each_mergeable_item_with_the_next_of_its_kind_and_the_tutorials_search_fills_two_places()
+    {
+        Play((1, 1, Bed01), (4, 1, Bed01), (2, 2, Bed01), (5, 2, Car01), (0, 3, Car07), (3, 3, Car07), (6, 3, Doll01));
+        var helper = InScene<MergeHelper>();
+        CellObject At((int X, int Y) coord) => Board.CellsContainer[coord]!;
+
+        var pairs = helper.FindSimilar();
+
+        Assert.Equal(3, pairs.Count);
+        Assert.Equal([(4, 1), (2, 2), (1, 1)], new[] { (1, 1), (4, 1), (2, 2) }.Select(from => Board.CellsContainer[pairs[At(from)]]));
+        Assert.Equal([(5, 2), (0, 0)], helper.FindSimilar(Car01, inRow: 2));
+        Assert.Equal([(1, 1), (4, 1)], helper.FindSimilar(Bed01, inRow: 1));
+        Assert.Equal([(2, 2), (0, 0)], helper.FindSimilar(Bed01, inColumn: 2));
+        Assert.Equal([(1, 1), (4, 1)], helper.FindSimilar(Bed01));
+        Assert.Equal([(0, 0), (0, 0)], helper.FindSimilar(Doll01, inRow: 1));
+    }
+
+    [Fact]
     public void A_request_for_cells_takes_taps_and_a_second_tap_puts_one_back()
     {
         Play((1, 1, Bed01), (2, 1, Car01), (3, 1, Doll01));
@@ -196,6 +241,23 @@ public sealed class BoardInputTests : BoardTest
         Run(locker.ClearMaskAsync(CancellationToken.None));
         Click(PointOf(2, 1));
         Assert.Equal((55, true), (open.Icon.SortingOrder, closed.Selected));
+    }
+
+    [Fact]
+    public void A_second_mask_moves_the_opening_and_an_empty_one_closes_and_locks_every_cell()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01));
+        var locker = InScene<InputCellLocker>();
+        var (first, second) = ((IconCellObject)Board.CellsContainer[(1, 1)]!, (IconCellObject)Board.CellsContainer[(2, 1)]!);
+
+        Run(locker.ApplyMaskAsync([new((1, 1), IsOpen: true, IsUsable: true)], CancellationToken.None));
+        Run(locker.ApplyMaskAsync([new((2, 1), IsOpen: true, IsUsable: false)], CancellationToken.None));
+        Assert.Equal((55, false, true), (first.Icon.SortingOrder, first.CanTarget, first.Locked));
+        Assert.Equal((65, true, true, true), (second.Icon.SortingOrder, second.CanTarget, second.Locked, locker.IsLocked));
+
+        locker.SetMasks([]);
+        Assert.Equal((55, false, true), (second.Icon.SortingOrder, second.CanTarget, second.Locked));
+        Assert.False(locker.IsAnim);
     }
 
     [Fact]

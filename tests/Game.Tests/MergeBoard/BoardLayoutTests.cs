@@ -23,19 +23,8 @@ public sealed class BoardLayoutTests : BoardTest
     [InlineData(5, 5, 720, 960)]
     public void A_larger_or_smaller_board_fits_between_the_panels(int columns, int rows, int width, int height)
     {
-        BootGame();
-        Get<TutorialMergeProfile>().IsComplete.Value = true;
         (int X, int Y)[] corners = [(0, 0), (columns - 1, 0), (0, rows - 1), (columns - 1, rows - 1)];
-        EditLevel(level =>
-        {
-            (level.Columns, level.Rows) = (columns, rows);
-            level.InitialValues.Cells =
-                [.. Enumerable.Range(0, columns).Select(_ => Enumerable.Range(0, rows).Select(_ => new CellData(CellType.Empty)).ToList())];
-            foreach (var (x, y) in corners)
-                level.InitialValues.Cells[x][y].CellType = CellType.Bed01;
-        });
-        Screen.Resize(width, height);
-        Enter();
+        EnterBoard(columns, rows, width, height, corners);
 
         Rect board = new(PointOf(-0.5f, -0.5f), PointOf(columns - 0.5f, rows - 0.5f) - PointOf(-0.5f, -0.5f));
         Rect customers = ((RectNode)InScene<OrderPanel>().Node.FindDeep("Orders")!).ScreenRect;
@@ -49,5 +38,37 @@ public sealed class BoardLayoutTests : BoardTest
             Settle();
             Assert.True(Board.CellsContainer[corner]!.Selected, $"{corner} of {where}");
         }
+    }
+
+    /// <summary>
+    /// Fewer rows than the default table draw the board closer and more draw it farther, by a tenth a row, corrected for the screen's
+    /// shape and never below the least size; the board's own floor leaves these sizes alone wherever the board fits at them.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 8, 17.03f)]
+    [InlineData(5, 7, 15.48f)]
+    [InlineData(6, 6, 14.08f)]
+    [InlineData(5, 5, 13)]
+    public void The_camera_takes_the_size_for_the_rows_wherever_the_board_fits_at_it(int columns, int rows, float expected)
+    {
+        EnterBoard(columns, rows, 1080, 2400, (0, 0));
+
+        Assert.Equal(expected, Board.GameCamera.OrthographicSize, 0.01f);
+    }
+
+    private void EnterBoard(int columns, int rows, int width, int height, params (int X, int Y)[] items)
+    {
+        BootGame();
+        Get<TutorialMergeProfile>().IsComplete.Value = true;
+        EditLevel(level =>
+        {
+            (level.Columns, level.Rows) = (columns, rows);
+            level.InitialValues.Cells =
+                [.. Enumerable.Range(0, columns).Select(_ => Enumerable.Range(0, rows).Select(_ => new CellData(CellType.Empty)).ToList())];
+            foreach (var (x, y) in items)
+                level.InitialValues.Cells[x][y].CellType = CellType.Bed01;
+        });
+        Screen.Resize(width, height);
+        Enter();
     }
 }
