@@ -216,6 +216,31 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(["$1.49", "$2.98"], ShownTexts().Where(text => text.Contains('$')).Select(text => text.Trim()).Order());
     }
 
+    [Fact]
+    public void A_locked_promo_place_is_greyed_with_its_padlock_inside_the_button_and_still_answers_a_tap()
+    {
+        Start();
+        var product = new Ofrane.InAppProduct("trail_gold", isConsumable: true, Ofrane.PurchaseStore.Native);
+        var place = new EndlessPromoProductPanel();
+        Scenes.Active.Add(new Canvas().With(place));
+        place.FillRewards(product, new BundleDataModel(), showsPoints: false);
+        place.Button.Show(product, Profile, Get<PurchasesService>());
+        int taps = 0;
+        place.Button.Button.OnClick(() => taps++);
+        var icon = place.Button.Button.Icon;
+
+        place.State = EndlessPromoProductPanel.PlaceState.Locked;
+        Step(2);
+        Assert.True(place.Button.Button.Greyed);
+        Assert.Equal(("icons/lock", true), (icon.Picture?.Key, icon.Node.ActiveInHierarchy));
+        Click(place.Button.Node);
+        Assert.Equal(1, taps);
+
+        place.State = EndlessPromoProductPanel.PlaceState.Open;
+        Assert.False(place.Button.Button.Greyed);
+        Assert.False(icon.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(TimeFormatType.Long, 26 * 3600, "1d 2h"), InlineData(TimeFormatType.Long, 3599, "59m 59s")]
     [InlineData(TimeFormatType.Long, 3660, "1h 1m"), InlineData(TimeFormatType.Short, 3723, "01:02:03")]

@@ -26,6 +26,8 @@ public sealed class BattlePassTests : GameTest
 
     private static BattlePassScrollView Track => Scenes.FindAll<BattlePassScrollView>().Single();
 
+    private static string? ClaimTagOf(BattlePassProductItem item) => item.Node.FindDeep("ClaimTag")?.Get<Image>()?.Picture?.Key;
+
     [Fact]
     public void Progress_is_replayed_once_and_the_paid_track_opens_what_was_reached()
     {
@@ -39,6 +41,7 @@ public sealed class BattlePassTests : GameTest
         Assert.Contains("5/30", ShownTexts());
         Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
         Assert.Equal(LockedAvailable, Track.GetItem(1)!.PaidItem.State);
+        Assert.Equal("ui/tag_locked", ClaimTagOf(Track.GetItem(1)!.PaidItem));
         Assert.False(Get<NoAdsBattlePassProvider>().IsAdsDisabled());
 
         TapHighlight();
@@ -47,6 +50,7 @@ public sealed class BattlePassTests : GameTest
         StepSeconds(6);
         Assert.True(Get<NoAdsBattlePassProvider>().IsAdsDisabled());
         Assert.Equal(5, Passes.GetNumberOfAvailableItems(Season));
+        Assert.Equal("ui/tag", ClaimTagOf(Track.GetItem(1)!.PaidItem));
         Click(Track.GetItem(1)!.PaidItem.Node);
         Assert.Equal(5, Get<Wallet>().Categories.Get("HumanEats", 7).CurrentValue);
         StepSeconds(4);

@@ -3,7 +3,10 @@ using Corvane.Economy;
 
 namespace Ombrix.Game.Tests.Offers;
 
-/// <summary>The shipped wheels, spun from the room. Sector i rests under the pointer at i eighths of a turn.</summary>
+/// <summary>
+/// The shipped wheels, spun from the room. Sector i rests under the pointer at i eighths of a turn, and every sector's contents
+/// stand upright wherever the wheel stops.
+/// </summary>
 public sealed class PrizeWheelTests : GameTest
 {
     [Theory]
@@ -32,6 +35,7 @@ public sealed class PrizeWheelTests : GameTest
 
         Assert.Equal(angle, wheel.Angle, 1);
         Assert.Equal(before + coins, Coins);
+        Assert.All(wheel.Sectors, sector => Assert.True(Vector3.Transform(Vector3.UnitY, sector.Rotation).Y > 0.999f, "upright"));
     }
 
     private int Coins => Get<Wallet>().Currencies.Get("coins").CurrentValue;

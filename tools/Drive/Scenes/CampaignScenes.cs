@@ -58,5 +58,8 @@ internal static class CampaignScenes
         public Badge(string spot) => OfferSpot = spot;
 
         protected override void OnButtonClick() => OfraneManager.Lto.CompleteActiveLto(OfferSpot);
+
+        // The countdown as every badge of the game writes it, not the library's bare default.
+        protected override string GetFormattedTimer() => Corvane.Frame.TimerUtils.ToShortFormat(OfferTimeLeft);
     }
 }

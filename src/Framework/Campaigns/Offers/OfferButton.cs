@@ -15,6 +15,8 @@ public sealed class OfferButton(string name, string freeKey, float width) : View
 
     public KitButton Button { get; } = Kit.PriceButton(name, icon: "icons/video").Sized(width, 124);
 
+    private bool _showsVideo;
+
     /// <summary>Raised with the crossed-out price, for a product that has one.</summary>
     public Action<string>? OnOldPrice { get; set; }
 
@@ -22,7 +24,8 @@ public sealed class OfferButton(string name, string freeKey, float width) : View
     {
         string free = Strings.Get(freeKey);
         Say(product.Purchasable() ? "offer.buy" : freeKey);
-        Button.Icon.Node.SetActive(product is RewardProduct);
+        _showsVideo = product is RewardProduct;
+        ShowIcon();
         Button.Tone = product is RewardProduct ? Tone.Calm : product.Purchasable() ? Tone.Premium : Tone.Go;
         if (product is RewardProduct video)
         {
@@ -39,12 +42,30 @@ public sealed class OfferButton(string name, string freeKey, float width) : View
         }
     }
 
+    /// <summary>Greyed, with a padlock before its text, and still tappable so that the lock can answer.</summary>
+    public bool Locked
+    {
+        get => Button.Greyed;
+        set
+        {
+            Button.Greyed = value;
+            ShowIcon();
+        }
+    }
+
     /// <summary>Shows a plain text until the next product.</summary>
     public void Say(string key)
     {
         _following.Disposable = null;
-        Button.Icon.Node.SetActive(false);
+        _showsVideo = false;
+        ShowIcon();
         Button.Label.Text = Strings.Get(key);
+    }
+
+    private void ShowIcon()
+    {
+        Button.Icon.Picture = Picture.Load(Locked ? "icons/lock" : "icons/video");
+        Button.Icon.Node.SetActive(Locked || _showsVideo);
     }
 
     protected override Node Layout() => Button;

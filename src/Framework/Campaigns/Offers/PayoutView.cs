@@ -4,10 +4,11 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 /// <summary>One payout as an icon over its amount, which a tick covers once it is taken.</summary>
-public sealed class PayoutView(float size) : View
+public sealed class PayoutView(float size, Func<string, float, Label>? amountLabel = null) : View
 {
     private readonly Image _icon = Kit.Icon(null, size * 0.68f).At(0, size * 0.14f);
-    private readonly Label _amount = Kit.Outlined("", MathF.Max(size * 0.3f, 36)).Sized(size * 1.1f, size * 0.4f).At(0, -size * 0.3f);
+    private readonly Label _amount = (amountLabel ?? ((text, points) => Kit.Outlined(text, points)))("", MathF.Max(size * 0.3f, 36))
+        .Sized(size * 1.1f, size * 0.4f).At(0, -size * 0.3f);
     private readonly Image _taken = Kit.Icon("icons/check", size * 0.7f).Named("Taken").Inactive();
 
     public bool IsTaken

@@ -34,6 +34,19 @@ public sealed class KitButton : Button
         }
     }
 
+    /// <summary>Drawn as if switched off, yet it still takes taps: a locked thing that answers with why it is locked.</summary>
+    public bool Greyed
+    {
+        get;
+        set
+        {
+            field = value;
+            Repaint();
+        }
+    }
+
+    private bool Lit => Interactable && !Greyed;
+
     private bool HasText => _shape == "button";
 
     protected override Node Layout()
@@ -70,10 +83,10 @@ public sealed class KitButton : Button
 
     private void Repaint()
     {
-        _face.Picture = Interactable ? Tone.Art(_shape) : Picture.Load($"ui/{_shape}_disabled");
-        Icon.Alpha = Interactable ? 1 : 0.6f;
+        _face.Picture = Lit ? Tone.Art(_shape) : Picture.Load($"ui/{_shape}_disabled");
+        Icon.Alpha = Lit ? 1 : 0.6f;
         Label.Lettered(Tone);
-        if (!Interactable)
+        if (!Lit)
             (Label.Color, Label.Material) = (Color.White, TextMaterial.Outline(Palette.DisabledInk));
     }
 }

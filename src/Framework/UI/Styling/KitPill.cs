@@ -13,6 +13,9 @@ public sealed class KitPill : UIComponent
 
     public Image Icon { get; }
 
+    /// <summary>The picture behind the text.</summary>
+    public Image Plate => _plate;
+
     public Label Label { get; }
 
     public string Text { get => Label.Text; set => Label.Text = value; }

@@ -17,7 +17,6 @@ public sealed class EndlessPromoProductPanel : View
 {
     private readonly Image _card = Kit.Card(Kit.ContentWidth, 210);
     private readonly RectNode _rewardRoot = Kit.Row(10).At(-200, 4);
-    private readonly Image _lock = Kit.Icon("icons/lock", 96).Named("Lock").CenterAt(Anchor.Right, -290, 54);
     private readonly Image _taken = Kit.Icon("icons/check", 130).Named("Taken").At(Anchor.Right, -100);
     private readonly KitPill _points = Kit.Chip("icons/bone").At(-30, 0);
     private readonly Label _note = Kit.Text("", 32, Tone.Warning.Outline).Sized(270, 40).At(Anchor.TopRight, -30, -8);
@@ -33,7 +32,7 @@ public sealed class EndlessPromoProductPanel : View
         {
             field = value;
             _card.Picture = Picture.Load(value == PlaceState.Open ? "ui/card_gold" : value == PlaceState.Locked ? "ui/card_locked" : "ui/card");
-            _lock.Node.SetActive(value == PlaceState.Locked);
+            Button.Locked = value == PlaceState.Locked;
             _taken.Node.SetActive(value == PlaceState.Taken);
             Button.Node.SetActive(value != PlaceState.Taken);
             _note.Node.SetActive(value != PlaceState.Taken);
@@ -63,8 +62,9 @@ public sealed class EndlessPromoProductPanel : View
 
     public void PressLock()
     {
-        _lock.Node.KillTweens(complete: true);
-        _lock.Node.PunchRotation(new Vector3(0, 0, 18), 0.4f, vibrato: 20);
+        var padlock = Button.Button.Icon.Node;
+        padlock.KillTweens(complete: true);
+        padlock.PunchRotation(new Vector3(0, 0, 18), 0.4f, vibrato: 20);
     }
 
     public async Task ChangeAsync(PlaceState state, CancellationToken token)
@@ -73,5 +73,5 @@ public sealed class EndlessPromoProductPanel : View
         await Node.PunchScale(new Vector3(0.05f), 0.3f).WaitAsync(token);
     }
 
-    protected override Node Layout() => Kit.Box(Kit.ContentWidth, 210, _card, _rewardRoot, _points, Button.At(Anchor.Right, -30, -8), _note, _lock, _taken);
+    protected override Node Layout() => Kit.Box(Kit.ContentWidth, 210, _card, _rewardRoot, _points, Button.At(Anchor.Right, -30, -8), _note, _taken);
 }

@@ -13,9 +13,9 @@ public sealed class PrizeWheel(string picture) : View
     private readonly Image _disc = Kit.Icon(picture, Size).Named("Wheel");
     private readonly Image _ratchet = Kit.Icon("offers/pointer", 120).Pivoted(0.5f, 0.72f).CenterAt(Anchor.Top, y: -26);
 
-    /// <summary>Where each sector's contents go; they turn with the wheel.</summary>
+    /// <summary>Where each sector's contents go; they ride round with the wheel and stay upright, so they can always be read.</summary>
     public IReadOnlyList<RectNode> Sectors { get; } = [.. Enumerable.Range(0, SectorCount).Select(i => Kit.Box(160, 160)
-        .At(232 * MathF.Sin(i * SectorAngle * MathEx.Deg2Rad), 232 * MathF.Cos(i * SectorAngle * MathEx.Deg2Rad)).Rotated(-i * SectorAngle))];
+        .At(232 * MathF.Sin(i * SectorAngle * MathEx.Deg2Rad), 232 * MathF.Cos(i * SectorAngle * MathEx.Deg2Rad)))];
 
     public float Angle => _disc.Node.LocalEuler.Z;
 
@@ -25,7 +25,7 @@ public sealed class PrizeWheel(string picture) : View
         int passed = SectorAt(Angle);
         await Tween.Float(Angle, end, SpinSeconds, angle =>
         {
-            _disc.Node.LocalAngle = angle;
+            Turn(angle);
             if (passed == (passed = SectorAt(angle)))
                 return;
             _ratchet.Node.KillTweens();
@@ -34,7 +34,22 @@ public sealed class PrizeWheel(string picture) : View
         await Sectors[sector].PunchScale(new Vector3(0.35f), 0.7f).WaitAsync(token);
     }
 
+    /// <summary>A sector's amount: dark letters on a light rim, which read on every wheel's wood and paint.</summary>
+    public static Label Amount(string text, float size)
+    {
+        var label = Kit.Text(text, size);
+        label.Material = TextMaterial.Outline(Palette.Paper);
+        return label;
+    }
+
     protected override Node Layout() => Kit.Box(Size, Size, _disc.With([.. Sectors]), _ratchet);
+
+    private void Turn(float angle)
+    {
+        _disc.Node.LocalAngle = angle;
+        foreach (var sector in Sectors)
+            sector.LocalAngle = -angle;
+    }
 
     private static int SectorAt(float angle) => (int)MathF.Floor((angle + SectorAngle / 2 + RatchetDelayAngle) / SectorAngle);
 }

@@ -37,8 +37,8 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
         {
             sector.DestroyChildren();
             sector.With(reward.Discount is { } discount
-                ? Kit.Outlined($"-{discount}%", 56).Sized(170, 80)
-                : Kit.Column(0, Kit.Icon("icons/restart", 76), Kit.Outlined(Strings.Get("offer.wheel.again"), 36).Sized(150, 48)));
+                ? PrizeWheel.Amount($"-{discount}%", 56).Sized(170, 80)
+                : Kit.Column(0, Kit.Icon("icons/restart", 76), PrizeWheel.Amount(Strings.Get("offer.wheel.again"), 36).Sized(150, 48)));
         }
     }
 

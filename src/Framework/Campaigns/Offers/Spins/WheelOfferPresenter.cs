@@ -22,7 +22,7 @@ public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeCon
 
         foreach (var (index, sector) in _wheel!.Sectors.Index())
         {
-            var view = new PayoutView(150);
+            var view = new PayoutView(150, PrizeWheel.Amount);
             sector.DestroyChildren();
             sector.Add(view);
             view.Show(index < StepProduct.Payout.Count ? StepProduct.Payout[index] : null);
