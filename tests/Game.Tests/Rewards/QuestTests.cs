@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
@@ -41,6 +42,25 @@ public sealed class QuestTests : RewardsTest
         Click(popover, "Collect");
         Land();
         Assert.Equal(2, Tracker.QuestProgress);
+    }
+
+    [Fact]
+    public void The_rub_shows_the_players_own_pet_and_a_done_row_names_its_quest_with_its_tick_inside()
+    {
+        EnterRoom();
+        Get<IAnimalInfo>().AnimalSkinType = AnimalSkinType.Red;
+        Quests.InitializeQuests();
+        var popover = Open<DailyQuestsPopover>();
+        StepSeconds(0.6f);
+        var rows = popover.Node.GetAllInChildren<QuestItem>().ToList();
+        Assert.Contains("/Red/", rows[0].Node.FindDeep("Active")!.GetInChildren<RawImage>()!.Picture!.Key);
+
+        Quests.ActivateQuest(AnimalBehaviourType.ScratchTummy, -1);
+        StepSeconds(0.6f);
+        var done = rows[0].Node.FindDeep("Complete")!;
+        Assert.Contains(Strings.Get("daily.challenge.scratch.ombrix"), done.FindDeep("Title")!.Get<Label>()!.PlainText);
+        var (row, tick) = (((RectNode)rows[0].Node.FindDeep("Quest")!).ScreenRect, ((RectNode)done.FindDeep("Done")!).ScreenRect);
+        Assert.True(row.Contains(tick.Min) && row.Contains(tick.Max), $"{tick} lies outside {row}");
     }
 
     [Fact]

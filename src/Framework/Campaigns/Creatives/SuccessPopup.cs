@@ -9,12 +9,13 @@ public class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
     private OfraneService _ofraneService = null!;
     private CancellationToken _appToken;
 
+    // The confetti bursts behind the dialog, round its edges, and never over its words.
     protected override Node Layout() => new RectNode("Success").Stretch().With(
+        Kit.Confetti().At(0, 300),
         Kit.Dialog("offer.success.title",
             Kit.Hero(picture),
             Kit.Body("offer.success.text"),
-            Kit.Button("Great", "great.button").Having(new PanelCloseButton())).Toned(Tone.Gold),
-        Kit.Confetti());
+            Kit.Button("Great", "great.button").Having(new PanelCloseButton())).Toned(Tone.Gold));
 
     protected override void HideByCloseButton()
     {

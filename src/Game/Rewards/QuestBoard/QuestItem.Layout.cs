@@ -8,6 +8,7 @@ public sealed partial class QuestItem
     private readonly Button _button = new() { Transition = ControlTransition.None };
     private readonly CanvasGroup _activeWrapper = new(), _completeWrapper = new(), _nextWrapper = new(), _adsWrapper = new();
     private readonly Label _activeDescription = Kit.Text("", 42).Aligned(Anchor.Left), _nextTimer = Kit.Text("", 56).Aligned(Anchor.Left);
+    private readonly Label _completeTitle = Kit.Text("", 38).Aligned(Anchor.Left);
     private readonly KitButton _activeButton = Kit.Button("Go", "daily.quest.go", Tone.Calm);
     private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
     private readonly KitButton _nextButton = Kit.PriceButton("SpeedUp"), _adsButton = Kit.VideoButton("Watch", "daily.quest.start");
@@ -24,12 +25,14 @@ public sealed partial class QuestItem
                 Right(_activeButton, 210),
                 _activeProgressBar.At(Anchor.Right, -32)),
             Wrapper("Complete", _completeWrapper,
-                Kit.Row(8, _rewardViews).At(Anchor.Left, 36, 6),
-                Right(_collectButton, 290),
-                Kit.Icon("icons/check", 76).CenterAt(Anchor.TopLeft, 20, -18)),
+                Kit.Icon("icons/check", 84).Named("Done").CenterAt(Anchor.Left, 76, 0),
+                _completeTitle.Named("Title").Sized(430, 56).At(Anchor.TopLeft, 132, -20),
+                Kit.Row(8, _rewardViews).Scaled(0.72f).At(Anchor.BottomLeft, 124, 12),
+                Right(_collectButton, 290)),
             Wrapper("Next", _nextWrapper,
                 Kit.Icon("icons/hourglass", 130).At(Anchor.Left, 44, 4),
-                _nextTimer.Sized(320, 100).At(Anchor.Left, 216, 4),
+                Kit.Text("", 36, Palette.SoftInk).Localized("daily.quest.next").Aligned(Anchor.Left).Sized(320, 50).At(Anchor.Left, 216, 40),
+                _nextTimer.Sized(320, 80).At(Anchor.Left, 216, -26),
                 Right(_nextButton, 290)),
             Wrapper("Ads", _adsWrapper,
                 Kit.Icon("icons/lock", 130).At(Anchor.Left, 44, 4),

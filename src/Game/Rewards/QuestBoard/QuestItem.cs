@@ -35,7 +35,7 @@ public sealed partial class QuestItem : View
     /// <summary>The speed-up has been paid, and the slot wants its next quest.</summary>
     public event Action<QuestItem>? OnBuyClickEvent;
 
-    private static Picture TummyIcon => PetPortrait.Whole(AnimalAgeType.Puppy, AnimalSkinType.White, pose: Poses.OnBack);
+    private IAnimalInfo _pet = null!;
 
     public DailyQuest? DailyQuestData { get; private set; }
 
@@ -130,7 +130,7 @@ public sealed partial class QuestItem : View
     {
         Show(_activeWrapper);
         int needed = quest.NeedCountCollect;
-        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch ? TummyIcon : _quests.GetQuestItemIcon(quest);
+        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch ? TummyIcon() : _quests.GetQuestItemIcon(quest);
         _activeDescription.Localized(_quests.GetDescriptionByType(quest), needed);
         _activeButton.Node.SetActive(needed == 1);
         _activeProgressBar.Node.SetActive(needed > 1);
@@ -146,6 +146,7 @@ public sealed partial class QuestItem : View
     private void SetCompleteWrapper(DailyQuest quest)
     {
         Show(_completeWrapper);
+        _completeTitle.Localized(_quests.GetDescriptionByType(quest), quest.NeedCountCollect);
         foreach (var (place, view) in _rewardViews.Index())
         {
             view.Node.SetActive(place < quest.Prize.Count);
@@ -162,6 +163,14 @@ public sealed partial class QuestItem : View
         Pop(_collectButton.Node);
 
         static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
+    }
+
+    // The player's own pet, lying on its back for the rub.
+    private Picture TummyIcon()
+    {
+        var age = PetAssets.Ages.Contains(_pet.AnimalAge) ? _pet.AnimalAge : PetAssets.Ages[^1];
+        var skin = _pet.AnimalSkinType == AnimalSkinType.None ? AnimalSkinType.Black : _pet.AnimalSkinType;
+        return PetPortrait.Whole(age, skin, _pet.AnimalEyeType, Poses.OnBack);
     }
 
     private async Task OnClickInfo(CancellationToken cancellationToken)
@@ -228,8 +237,9 @@ public sealed partial class QuestItem : View
     private void Construct(
         AnimalManager animals, OfraneServiceExtension campaigns, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
         QuestsService quests, AnalyticsService analytics, RewardManager rewardManager, Wallet wallet, BalanceManager balance,
-        QuestsProgressTracker tracker, RewardManagerData rewardData)
+        QuestsProgressTracker tracker, RewardManagerData rewardData, IAnimalInfo pet)
     {
+        _pet = pet;
         (_animals, _campaigns, _appToken, _quests, _analytics) = (animals, campaigns, appToken, quests, analytics);
         (_rewardManager, _wallet, _balance, _tracker, _rewardData) = (rewardManager, wallet, balance, tracker, rewardData);
     }
