@@ -87,6 +87,41 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_cell_shows_its_price_its_count_or_its_free_badge_and_widens_only_for_a_long_caption()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Enter();
+        Get<IAnimalInfo>().AddFood(FoodType.Donut, 2, "test");
+        Assert.Equal(
+            [("Free", true, ItemButton.Width), ("2", true, ItemButton.Width), ("<size=135%><sprite=0></size> 10", true, ItemButton.Width)],
+            Open("Food").Select(cell => (Shown(cell), HasBadge(cell), cell.RectNode.Width)));
+
+        Hud.HappinessPanel!.Close();
+        Strings.Add(Strings.FallbackLocale, new Dictionary<string, string> { ["popover.badge.free.title.ombrix"] = "Free for a good friend" });
+        var (pepper, other) = (Open("Food")[0], Cells()[1]);
+        float wide = pepper.Node.FindDeep("FreeText")!.Get<Label>()!.PreferredWidth;
+        Assert.True(wide > ItemButton.Width);
+        Assert.Equal(((wide + ItemButton.Width) / 2, ItemButton.Width), (pepper.RectNode.Width, other.RectNode.Width));
+
+        // Before the intro ends, the price and the count are kept back.
+        Hud.HappinessPanel!.Close();
+        Get<MiscSettings>().TutorialIntroFinished.Value = false;
+        Assert.Equal([true, false, false], Open("Food").Select(HasBadge));
+
+        // A free item taken is logged as a finished video, whether or not it needed one.
+        Click(Cells()[0]);
+        Assert.Single(Pet.Tasks);
+        Assert.Contains(Logged, line => line.Text.Contains("ItemButton] WatchVideoFinished"));
+
+        static string Shown(ItemButton cell) => (cell.Node.FindDeep("Price") is { ActiveInHierarchy: true } price
+            ? price.Get<Label>()!.Text
+            : cell.Caption);
+
+        static bool HasBadge(ItemButton cell) => cell.Node.FindDeep("Free")!.ActiveInHierarchy
+            || cell.Node.FindDeep("Root")!.ActiveInHierarchy;
+    }
+
+    [Fact]
     public void A_used_free_item_ignores_taps_until_it_is_restored()
     {
         Enter();

@@ -8,9 +8,9 @@ public sealed partial class HappinessPanel
 {
     private const float ReferenceScreenHeight = 2556;
 
-    private static readonly AgeSettings Puppy = new(0.12f, 0.18f, 0.55f, new(0, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f));
+    private static readonly AgeSettings Puppy = new(0.12f, 0.18f, 0.55f, new(0.014f, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f));
     private static readonly AgeSettings Teenager =
-        new(0.18f, 0.2f, 0.75f, new(0, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f));
+        new(0.18f, 0.2f, 0.75f, new(0.014f, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f));
 
     private IBannerHost? _banner;
 
@@ -63,7 +63,10 @@ public sealed partial class HappinessPanel
         ItemsParent.Position -= back;
     }
 
-    /// <param name="RoomFit">Scales the whole stage into the view of the room's camera.</param>
+    /// <param name="RoomFit">
+    /// Scales the whole stage into the view of the room's camera: without it the puppy's middle cell falls below a 9:16 screen,
+    /// and the teenager's side items run off both of its edges.
+    /// </param>
     private sealed record AgeSettings(
         float ItemPositionSide, float ItemPositionCenter, float Scale, Vector3 ItemsPosition, float ArPositionScale, float ArBackScale,
         float ArPositionScale90, int BannerAdditionalOffset, Vector3 RoomFit);

@@ -5,18 +5,31 @@ namespace Ombrix.Game.Room.Needs;
 
 public sealed partial class ItemButton
 {
-    private const float Width = 250, Offset = 0.04f, MaxLerpSqrDistance = 5, LerpSpeed = 5;
+    public const float Width = 160;
+    private const float Height = 120, PlateHeight = 112, PlateDrop = 72, Offset = 0.04f, MaxLerpSqrDistance = 5, LerpSpeed = 5;
+    private const float FreeFontSize = 32;
+    private const string PriceTextPattern = "<size=135%><sprite=0></size> {0}", FreeButtonTextPattern = "<sprite=0>{0}";
 
-    private readonly Image _plate = Kit.Decor("ui/button_go");
-    private readonly Label _caption = Kit.Text("", 52);
-    private readonly KitPill _count = Kit.Badge();
+    // The price and the count, shown once the intro is over.
+    private readonly RectNode _root = new("Root");
+    private readonly Image _pricePlate = Kit.Decor("ui/button_gold");
+    private readonly Label _priceText = Kit.Text("", 44).Named("Price");
+    private readonly Image _countPlate = Kit.Decor("ui/button_go");
+    private readonly Label _countText = Kit.Text("", 48).Named("Count");
+
+    // The badge of a free item: its caption, or the time until it is free again.
+    private readonly Image _free = Kit.Decor("ui/button_go").Named("Free");
+    private readonly Label _freeText = Kit.Text("", FreeFontSize).Named("FreeText");
+    private readonly Label _timer = Kit.Text("", 40).Named("Timer");
+
     private readonly RectNode _stars = Kit.Row(-6);
     private Node? _anchor;
 
     public RectNode RectTransform => RectNode;
 
-    /// <summary>The price, the caption or the countdown.</summary>
-    public string Caption => _caption.PlainText;
+    /// <summary>What the cell reads: the price, the count, the free caption or the countdown.</summary>
+    public string Caption => string.Join(" ", new[] { _priceText, _countText, _freeText, _timer }
+        .Where(text => text.Enabled && text.Node.ActiveInHierarchy && text.PlainText.Length > 0).Select(text => text.PlainText));
 
     /// <summary>Sets the place in the room that the cell stays under.</summary>
     public void SetItemButton(Node? anchor) => _anchor = anchor;
@@ -28,10 +41,36 @@ public sealed partial class ItemButton
     // The cell reaches up over the model, so that the tutorial's hand points at something that can be tapped.
     protected override Node Layout()
     {
-        (_caption.Wrap, _plate.BorderScale) = (false, 0.8f);
-        return new HitTarget { RaycastPadding = new(0, -40, 0, -100) }.Sized(Width, 120).With(
-            _plate.Sized(Width, 112).At(0, -76).With(_caption.Stretch(16, 8, 16, 24), _count),
+        foreach (var plate in new[] { _pricePlate, _countPlate, _free })
+            plate.BorderScale = 0.8f;
+        foreach (var text in new[] { _priceText, _countText, _freeText, _timer })
+            text.Wrap = false;
+        (_priceText.Sprites, _freeText.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
+        _priceText.Lettered(Tone.Gold);
+        _countText.Lettered(Tone.Go);
+        _timer.Lettered(Tone.Plain);
+
+        return new HitTarget { RaycastPadding = new(0, -40, 0, -100) }.Sized(Width, Height).With(
+            _root.Stretch().With(
+                Plate(_pricePlate, _priceText),
+                Plate(_countPlate, _countText)),
+            Plate(_free, _freeText, _timer),
             _stars.At(0, -6));
+
+        static Image Plate(Image plate, params Label[] texts)
+        {
+            foreach (var text in texts)
+                plate.With(text.Stretch(0, 8, 0, 24));
+            return plate.Dock(Edge.Bottom, PlateHeight, -PlateDrop);
+        }
+    }
+
+    protected override void OnEnable() => RectNode.SizeChanged += Jump;
+
+    protected override void OnDisable()
+    {
+        RectNode.SizeChanged -= Jump;
+        _isCounting = false;
     }
 
     protected override void LateUpdate()
@@ -43,8 +82,14 @@ public sealed partial class ItemButton
             RectNode.AnchoredPosition = isNear ? Vector2.Lerp(current, target, MathEx.Clamp01(Time.DeltaTime * LerpSpeed)) : target;
         }
 
-        if (_restoredAt is not null)
-            ShowState();
+        if (_isCounting)
+            RunTimer();
+    }
+
+    private void Jump()
+    {
+        if (_anchor is not null)
+            RectNode.AnchoredPosition = PositionUnder(_anchor);
     }
 
     private void ShowStars()
@@ -54,25 +99,36 @@ public sealed partial class ItemButton
             _stars.With(Kit.Icon("icons/star", 62));
     }
 
-    private void ShowState()
-    {
-        int count = Info.GetVisualCount(_animalManager);
-        if (_restoredAt <= _clock.Now)
-            _restoredAt = null;
+    private static void Show(Label text, bool isShown) => (text.Node.Parent ?? text.Node).SetActive(isShown);
 
-        var (tone, icon, text) = ButtonType switch
-        {
-            Type.Shop => (Tone.Gold, "icons/coin", $"{Info.GetPrice(_balance)}"),
-            _ when count > 0 => (Tone.Go, null, _localizer.Translate("button.use.ombrix")),
-            _ when _restoredAt is { } end => (Tone.Plain, "icons/clock", TimerUtil.SetTimerFormat(end - _clock.Now)),
-            _ when IsFreeOfVideo(Info) => (Tone.Go, null, _localizer.Translate(FreeKey)),
-            _ => (Tone.Calm, "icons/video", _localizer.Translate(FreeKey)),
-        };
-        _plate.Picture = tone.Art("button");
-        if (icon is not null && (_caption.Sprites is not [var shown] || shown != Picture.Load(icon)))
-            _caption.Sprites = [Picture.Load(icon)];
-        _caption.Lettered(tone).Text = icon is null ? text : $"<size=110%><sprite=0></size> {text}";
-        _count.Text = $"{count}";
-        _count.Node.SetActive(count > 0 && _misc.TutorialIntroFinished.Value);
+    /// <summary>Puts the caption in place of the countdown, and lets the cell grow if it does not fit.</summary>
+    private void HideTimer()
+    {
+        _isCounting = false;
+        _timer.Text = "";
+        _timer.Enabled = false;
+        (_freeText.Enabled, _freeText.FontSize) = (true, FreeFontSize);
+        string caption = _localizer.Translate(Info.GetVisualCount(_animalManager) < 1 ? FreeButtonLocalizationKey : UseLocalizationKey);
+        bool isFree = IsFreeOfVideo(Info);
+        _freeText.Text = isFree ? caption : string.Format(FreeButtonTextPattern, caption);
+        _free.Picture = (isFree ? Tone.Go : Tone.Calm).Art("button");
+        _freeText.Lettered(isFree ? Tone.Go : Tone.Calm);
+        if (_freeText.PreferredWidth > Width)
+            RectNode.Width = (_freeText.PreferredWidth + Width) * 0.5f;
+    }
+
+    private void StartTimer()
+    {
+        (_isCounting, _freeText.Enabled, _timer.Enabled) = (true, false, true);
+        _free.Picture = Tone.Plain.Art("button");
+        RunTimer();
+    }
+
+    private void RunTimer()
+    {
+        if (_endDateTime <= _clock.Now)
+            HideTimer();
+        else
+            _timer.Text = TimerUtil.SetTimerFormat(_endDateTime - _clock.Now);
     }
 }

@@ -19,7 +19,7 @@ namespace Ombrix.Game.Room.Needs;
 /// </summary>
 public sealed partial class ItemButton : SwipeButton
 {
-    private const string FreeKey = "popover.badge.free.title.ombrix";
+    private const string FreeButtonLocalizationKey = "popover.badge.free.title.ombrix", UseLocalizationKey = "button.use.ombrix";
 
     private MiscSettings _misc = null!;
     private AnimalInfoSettings _infoSettings = null!;
@@ -33,10 +33,12 @@ public sealed partial class ItemButton : SwipeButton
     private AnalyticsService _analytics = null!;
     private IRealTimeProvider _clock = null!;
     private ILocalizer _localizer = null!;
+    private OmbrixDebugService _debug = null!;
     private CancellationToken _appToken;
     private CoinsPanel? _coinsPanel;
-    private DateTime? _restoredAt;
-    private bool _isProcessing;
+    private DateTime _endDateTime;
+    private bool _isProcessing, _isCounting;
+    private Type _buttonType;
 
     /// <summary>The panel has put the cell away; whoever points at it must let go.</summary>
     public event Action<ItemButton>? EventClearItemButton;
@@ -45,20 +47,36 @@ public sealed partial class ItemButton : SwipeButton
 
     public ShopItemInfoOld Info { get; private set; } = null!;
 
-    public Type ButtonType { get; private set; }
+    /// <summary>Setting it shows the price, the count or the free badge that the kind and the count call for.</summary>
+    public Type ButtonType
+    {
+        get => _buttonType;
+        set
+        {
+            int count = Info.GetVisualCount(_animalManager);
+            Show(_priceText, value == Type.Shop);
+            Show(_countText, value == Type.Avalable || count > 0);
+            _free.Node.SetActive(value == Type.Free && count == 0);
+            if (RectNode.Width > Width)
+                RectNode.Width = Width;
+            if (value == Type.Free && count == 0)
+                ShowFree();
+            else
+                _isCounting = false;
+            _buttonType = value;
+        }
+    }
 
     public void Initialize(ShopItemInfoOld info, Node anchor, Button prevButton, Button nextButton, CoinsPanel? coinsPanel)
     {
         (Info, _anchor, _coinsPanel, Node.Name) = (info, anchor, coinsPanel, $"Item{info.Type}");
-        bool isOwned = info.GetVisualCount(_animalManager) > 0;
-        ButtonType = info.IsUsual || info.IsRv(_balance) ? Type.Free : isOwned ? Type.Avalable : Type.Shop;
-
-        bool restores = info.IsUsual && !info.IsRv(_balance) && !isOwned && _misc.TutorialState.Value >= TutorialState.SleepAction;
-        _restoredAt =
-            restores ? _animalInfo.GetFreeProbsDateTime(info.HappinessType) + _balance.FreeProbsRestoreTime(info.HappinessType) : null;
-        RectNode.AnchoredPosition = PositionUnder(anchor);
+        _root.SetActive(_misc.TutorialIntroFinished.Value);
+        Jump();
+        int count = info.GetVisualCount(_animalManager);
+        _countText.Text = $"{count}";
+        _priceText.Text = string.Format(PriceTextPattern, info.GetPrice(_balance));
         ShowStars();
-        ShowState();
+        ButtonType = info.IsUsual || info.IsRv(_balance) ? Type.Free : count < 1 ? Type.Shop : Type.Avalable;
         Initialize(prevButton, nextButton);
     }
 
@@ -66,14 +84,14 @@ public sealed partial class ItemButton : SwipeButton
 
     public override void Click()
     {
-        if (ButtonType == Type.Shop)
+        switch (ButtonType)
         {
-            Buy(Info);
-            return;
+            case Type.Shop:
+                Buy(Info);
+                return;
+            case Type.Free when !_freeText.Enabled && _free.Node.ActiveSelf:
+                return;
         }
-
-        if (_restoredAt is not null)
-            return;
 
         ClosePanel();
         if (Info.GetVisualCount(_animalManager) > 0)
@@ -84,14 +102,34 @@ public sealed partial class ItemButton : SwipeButton
             WatchVideoAsync(Info).Forget();
     }
 
+    /// <summary>A free item is free again some minutes after its last use, once the intro has shown how it comes back.</summary>
+    private void ShowFree()
+    {
+        if (Info.IsRv(_balance))
+        {
+            HideTimer();
+            return;
+        }
+
+        _endDateTime = _misc.TutorialState.Value < TutorialState.SleepAction
+            ? DateTime.MinValue
+            : _animalInfo.GetFreeProbsDateTime(Info.HappinessType) + _balance.FreeProbsRestoreTime(Info.HappinessType);
+        if (_endDateTime > _clock.Now)
+            StartTimer();
+        else
+            HideTimer();
+    }
+
     private void Construct(
         MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, AnimalManager manager, BalanceManager balance) =>
         (_misc, _infoSettings, _animalInfo, _animalManager, _balance) = (misc, infoSettings, info, manager, balance);
 
     private void Construct(
         Wallet wallet, MainManager mainManager, OfraneServiceExtension campaigns, INetworkUtils network, AnalyticsService analytics,
-        IRealTimeProvider clock, ILocalizer localizer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        IRealTimeProvider clock, ILocalizer localizer, OmbrixDebugService debug,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
+        _debug = debug;
         (_wallet, _mainManager, _campaigns, _network) = (wallet, mainManager, campaigns, network);
         (_analytics, _clock, _localizer, _appToken) = (analytics, clock, localizer, appToken);
     }
@@ -157,6 +195,7 @@ public sealed partial class ItemButton : SwipeButton
 
         if (item.GetVisualCount(_animalManager) <= 0)
             Collect(item, TransactionSource.Reward);
+        _debug.AddLog(nameof(ItemButton), "WatchVideoFinished");
         Use(item);
     }
 
