@@ -16,7 +16,10 @@ public class MiniGamesTutorial : View
 
     /// <summary>A zig-zag that rubs down across the end object, in world units, so that it keeps to the object at any size.</summary>
     private static readonly (Vector2 Delta, float Seconds)[] ColoringPath =
-        [(new(-0.08f, 0.04f), 0.3f), (new(0.08f, 0.02f), 0.6f), (new(-0.08f, 0), 0.6f), (new(0.08f, -0.02f), 0.6f), (new(-0.08f, -0.04f), 0.6f)];
+    [
+        (new(-0.08f, 0.04f), 0.3f), (new(0.08f, 0.02f), 0.6f), (new(-0.08f, 0), 0.6f), (new(0.08f, -0.02f), 0.6f),
+        (new(-0.08f, -0.04f), 0.6f),
+    ];
 
     private readonly Image _hand = Kit.Decor("ui/hand").Named("CareHand").Inactive();
     private Hand _last;

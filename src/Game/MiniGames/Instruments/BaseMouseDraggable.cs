@@ -23,7 +23,7 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     /// <summary>The part of the world that it cannot be dragged out of. Held to a border, it sits under the pointer itself.</summary>
     public Rect? DragBounds { get; init; }
 
-    /// <summary>The point of the tool that works, such as a pincer's tip: it is kept under the pointer, wherever the tool was taken.</summary>
+    /// <summary>The point of the tool that works, such as a pincer's tip: it is kept under the pointer, wherever it was taken.</summary>
     protected virtual Node? GripPoint => null;
 
     public bool IsMouseDown { get; protected set; }

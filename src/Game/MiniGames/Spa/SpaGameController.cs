@@ -12,6 +12,7 @@ public sealed partial class SpaGameController : CareGame
 {
     private const float RestSeconds = 5, BrushRadius = 30;
     private const int BrushDabs = 9;
+    private const TutorialHandEndPointEffects Plain = TutorialHandEndPointEffects.None;
 
     private static readonly Color32 BubbleMaskColor = new(87, 185, 196, 255), BubbleEraseColor = BubbleMaskColor with { A = 0 };
     private static readonly Color32 CreamMaskColor = new(199, 177, 244, 255);
@@ -115,7 +116,7 @@ public sealed partial class SpaGameController : CareGame
         await Delay(1.5f);
         foreach (var eye in _eyes)
             eye.SetActiveHint(true);
-        NextStep();
+        NextStep(isFirstHand: true);
     }
 
     private void OnSlicePlaced()
@@ -174,11 +175,11 @@ public sealed partial class SpaGameController : CareGame
         Game.CompleteMiniGameStep();
     }
 
-    private void NextStep()
+    private void NextStep(bool isFirstHand = false)
     {
         Game.CompleteMiniGameStep();
         _currentInteraction++;
-        ShowHand();
+        ShowHand(isFirst: isFirstHand);
     }
 
     private void HideHandWhileDragged(ContactInstrument tool, SpaInteraction step) => tool.OnDragEvent += () =>
@@ -187,19 +188,23 @@ public sealed partial class SpaGameController : CareGame
             ShowHand(whenIdle: true);
     };
 
-    private void ShowHand(bool whenIdle = false)
+    /// <param name="whenIdle">Otherwise it is shown at once. The sponge's hand, once taken away, does not come back by itself.</param>
+    /// <param name="isFirst">The first hand of the cucumbers goes to the left eye.</param>
+    private void ShowHand(bool whenIdle = false, bool isFirst = false)
     {
         int tool = (int)SpaTutorialSteps.BubbleMask + (int)_currentInteraction;
         var (target, effect) = _currentInteraction switch
         {
-            SpaInteraction.Cucumber when _eyes[0].IsProcessed => (SpaTutorialSteps.SceneCucumberLeft, TutorialHandEndPointEffects.None),
-            SpaInteraction.Cucumber => (SpaTutorialSteps.SceneCucumberRight, TutorialHandEndPointEffects.None),
-            SpaInteraction.Steam => (SpaTutorialSteps.TibbFace, TutorialHandEndPointEffects.None),
+            SpaInteraction.Cucumber when isFirst || _eyes[0].IsProcessed => (SpaTutorialSteps.SceneCucumberLeft, Plain),
+            SpaInteraction.Cucumber => (SpaTutorialSteps.SceneCucumberRight, Plain),
+            SpaInteraction.Steam => (SpaTutorialSteps.TibbFace, Plain),
             _ => (SpaTutorialSteps.TibbFace, TutorialHandEndPointEffects.Coloring),
         };
-        if (whenIdle)
-            Tutorial.StandBy(tool, (int)target, effect);
-        else
+        if (!whenIdle)
             Tutorial.Guide(tool, (int)target, effect);
+        else if (_currentInteraction == SpaInteraction.Sponge)
+            Tutorial.ChangeTutorialActionState(tool, false, 0, false, true, (int)target, effect);
+        else
+            Tutorial.StandBy(tool, (int)target, effect);
     }
 }

@@ -7,7 +7,7 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 {
     private const string IsClenched = "isClenched";
 
-    private readonly Node _pincersEnd = new("Tip") { new CircleCollider2D { Radius = 45, IsTrigger = true } };
+    private readonly Node _pincersEnd = new("Tip") { new CircleCollider2D { Radius = 30, IsTrigger = true } };
     private readonly Animator _pincerAnimator = new(Controller());
     private readonly ParticleEmitter _hintParticles = CareStage.Sparkles(140, 140);
     private Splinter? _gripped;
@@ -43,6 +43,7 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
             HoldedSplinter = null;
             Grip(null);
             tray.SetSplinter(held);
+            Tutorial.Dismiss();
         }
         else if (IsMouseDown && other.Node.Get<Splinter>() is { IsRemoved: false } splinter)
         {

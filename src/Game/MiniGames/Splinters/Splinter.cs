@@ -11,17 +11,22 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     private const float ThresholdSquare = 0.125f;
 
     private readonly Node _fakeSplinter = CareStage.Prop("splinters/splinter", CareStage.InFront + 3);
-    private readonly CircleCollider2D _reach = new() { Radius = 75 };
+
+    // Small enough, with the pincers' tip, that pincers passing over the paw pull only a splinter that they cross near its root.
+    private readonly CircleCollider2D _reach = new() { Radius = 45 };
     private Vector2 _lastTouchPos;
 
-    public event Action<WoundState>? OnWoundStateChange;
+    public event Action<WoundState, bool>? OnWoundStateChange;
 
     public SplinterWound WoundLink => woundLink;
     public bool IsRemoved { get; private set; }
 
     public void InstrumentStartAction(Vector2 point)
     {
-        OnWoundStateChange?.Invoke(WoundState.UnderPincers);
+        if (IsRemoved)
+            return;
+
+        OnWoundStateChange?.Invoke(WoundState.UnderPincers, true);
         RotateSplinter(point);
         _lastTouchPos = point;
     }
@@ -55,7 +60,7 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
         if (IsRemoved)
             return;
 
-        OnWoundStateChange?.Invoke(WoundState.Untouched);
+        OnWoundStateChange?.Invoke(WoundState.Untouched, true);
         if (isInteractionAvailable())
             _fakeSplinter.LocalScale = Vector3.One;
     }
@@ -75,6 +80,6 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
         (IsRemoved, _reach.Enabled, Node.Name) = (true, false, "PulledSplinter");
         _fakeSplinter.Put(0, -50).LocalScale = Vector3.One;
         woundLink.RemoveSplinter();
-        OnWoundStateChange?.Invoke(WoundState.SplinterPullOuted);
+        OnWoundStateChange?.Invoke(WoundState.SplinterPullOuted, true);
     }
 }

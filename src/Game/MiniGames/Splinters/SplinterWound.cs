@@ -15,8 +15,11 @@ public sealed class SplinterWound : View
     private bool _isSplinterRemoved;
     private int _cleanTimes;
 
-    /// <summary>Raised after each wipe.</summary>
+    /// <summary>Raised before each wipe.</summary>
     public event Action? OnWoundStateChange;
+
+    /// <summary>Raised when the last wipe has healed it, just before it goes.</summary>
+    public event Action<WoundState, bool>? OnWoundHealed;
 
     public bool IsCleaned => _cleanTimes == MaxCleanTimes;
 
@@ -27,11 +30,15 @@ public sealed class SplinterWound : View
         if (!_isSplinterRemoved || IsCleaned)
             return;
 
+        OnWoundStateChange?.Invoke();
         _sprite.Alpha = (MaxCleanTimes - ++_cleanTimes) * MaxAlpha / MaxCleanTimes;
         _cut.Alpha = 1 - 0.5f * _cleanTimes / MaxCleanTimes;
-        OnWoundStateChange?.Invoke();
-        if (IsCleaned)
-            Node.Destroy();
+        if (!IsCleaned)
+            return;
+
+        OnWoundHealed?.Invoke(WoundState.Healed, true);
+        (OnWoundHealed, OnWoundStateChange) = (null, null);
+        Node.Destroy();
     }
 
     protected override Node Layout()

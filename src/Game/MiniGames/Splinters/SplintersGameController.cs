@@ -29,8 +29,9 @@ public sealed class SplintersGameController : CareGame
     private readonly ParticleEmitter _sparkles = Sparkles(150, 150);
     private readonly List<(int Spot, Splinter Splinter)> _splinters = [];
     private Container _container = null!;
-    private bool _wasUnderPincersTutor;
-    private int _wipes;
+    private WoundState _lastState;
+    private bool _wasUnderPincersTutor, _wasSplinterPullOutedTutor;
+    private int _splintersSetedCount, _wipes;
 
     protected override Node Layout()
     {
@@ -56,18 +57,15 @@ public sealed class SplintersGameController : CareGame
         foreach (var spot in Rng.Sample(_potentialWoundsPoses, WoundsCount))
             Prick(spot);
 
-        foreach (var tool in new ContactInstrument[] { _pincers, _cotton })
-        {
-            tool.OnActivate += () => Audio.Play(GameSounds.Pop_1);
-            tool.OnActivate += () => ShowHand(whenIdle: true);
-            tool.OnDragEvent += () => Tutorial.RepeatCheckTutorialAction(true);
-        }
-
-        _pincers.OnDeactivate += () => ShowHand(whenIdle: _pincers.HoldedSplinter is null && !_cotton.IsAvailable);
-        _pincers.OnSplinterRemoved += OnSplinterRemoved;
         _tray.OnSplinterSet += OnSplinterSet;
+        _pincers.OnActivate += PincersClickAction;
+        _pincers.OnDragEvent += PincersItemDragAction;
+        _pincers.OnDeactivate += PincersDownAction;
+        _pincers.OnSplinterRemoved += PincersSplinterRemovedAction;
+        _cotton.OnActivate += () => Audio.Play(GameSounds.Pop_1);
+        _cotton.OnDragEvent += CottonItemDragAction;
         _pet.Attitude = Sore;
-        ShowHand();
+        OnStateChanged(WoundState.Untouched, true);
     }
 
     private static AnimatorController PawController()
@@ -84,34 +82,87 @@ public sealed class SplintersGameController : CareGame
         var wound = _container.Instantiate(new SplinterWound(), spot);
         var splinter = _container.Instantiate(new Splinter(wound, () => !_pawAnimator.Current.IsName(Hurt)), spot);
         splinter.OnWoundStateChange += OnStateChanged;
-        wound.OnWoundStateChange += () => OnWiped(wound);
+        wound.OnWoundHealed += OnStateChanged;
+        wound.OnWoundHealed += (_, _) => Shine(wound, 7);
+        wound.OnWoundStateChange += () => OnProgressChanged(wound);
         _splinters.Add((Array.IndexOf(_potentialWoundsPoses, spot), splinter));
     }
 
-    private void OnStateChanged(WoundState state)
+    /// <summary>Moves the hand on as the splinters come out and the wounds heal. Each hint of the pull is given once in a game.</summary>
+    private void OnStateChanged(WoundState state, bool instant)
     {
-        if (state == WoundState.Untouched)
-            ShowHand(whenIdle: true);
-        if (state != WoundState.UnderPincers)
+        if (state == _lastState)
             return;
 
-        _pet.React(Sore with { Eyes = Eyes.Squeezed, Lips = Lips.Wobble, Shiver = 0.5f, Emote = Emote.Sweat });
-        if (!_wasUnderPincersTutor)
-            Tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.PullOut);
-        _wasUnderPincersTutor = true;
+        _lastState = state;
+        switch (state)
+        {
+            // While the pincers are held, the hand waits until the player is idle, rather than flash until the next move.
+            case WoundState.Untouched when _pincers.IsMouseDown:
+                Tutorial.StandBy((int)SplintersTutorialState.Pincers, SpotOf(next => !next.IsRemoved));
+                break;
+            case WoundState.Untouched:
+                Hint(instant, SpotOf(next => !next.IsRemoved));
+                break;
+            case WoundState.UnderPincers:
+                _pet.React(Sore with { Eyes = Eyes.Squeezed, Lips = Lips.Wobble, Shiver = 0.5f, Emote = Emote.Sweat });
+                if (!_wasUnderPincersTutor)
+                    Hint(instant, (int)SplintersTutorialState.PullOut);
+                _wasUnderPincersTutor = true;
+                break;
+            case WoundState.SplinterPullOuted:
+                if (!_wasSplinterPullOutedTutor)
+                    Hint(instant, (int)SplintersTutorialState.Tray);
+                _wasSplinterPullOutedTutor = true;
+                break;
+            case WoundState.NotHealed or WoundState.Healed:
+                Tutorial.Dismiss();
+                _cotton.IsAvailable |= _splintersSetedCount == WoundsCount;
+                break;
+        }
     }
 
-    private void OnSplinterRemoved()
+    private void Hint(bool instant, int finalPosition) =>
+        Tutorial.ChangeTutorialActionState((int)SplintersTutorialState.Pincers, instant, 0, instant, true, finalPosition);
+
+    private void PincersClickAction()
     {
-        int removed = _splinters.Count(entry => entry.Splinter.IsRemoved);
+        Audio.Play(GameSounds.Pop_1);
+        if (_lastState == WoundState.SplinterPullOuted)
+            Tutorial.Dismiss();
+    }
+
+    private void PincersItemDragAction()
+    {
+        if (_lastState == WoundState.Untouched)
+            Tutorial.Dismiss();
+    }
+
+    private void CottonItemDragAction()
+    {
+        if (_lastState == WoundState.NotHealed)
+            Tutorial.Dismiss();
+    }
+
+    /// <summary>Pincers let go with a splinter in them are led to the tray; once all are out, the disk to the next wound.</summary>
+    private void PincersDownAction()
+    {
+        if (_pincers.HoldedSplinter is not null)
+            Tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray);
+        else if (_splintersSetedCount == WoundsCount)
+            Tutorial.Guide((int)SplintersTutorialState.CottonDisk, NextWound(), TutorialHandEndPointEffects.Shake);
+    }
+
+    private void PincersSplinterRemovedAction()
+    {
         _pawAnimator.SetTrigger(Hurt);
         _pet.React(Poses.Wince with { Ears = 60, Squash = -0.08f, Emote = Emote.Alert }, 0.6f);
         Game.AddMiniGameStepProgress(StepProgress);
-        ShowHand(whenIdle: removed > 1);
-        if (removed < WoundsCount)
+        _splintersSetedCount++;
+        OnStateChanged(WoundState.NotHealed, true);
+        if (_splintersSetedCount < WoundsCount)
             return;
 
-        _cotton.IsAvailable = true;
         _pet.Attitude = Poses.Alert with { Brows = -0.6f, Look = new(0.4f, -1) };
         Game.CompleteMiniGameStep();
     }
@@ -119,39 +170,36 @@ public sealed class SplintersGameController : CareGame
     private void OnSplinterSet()
     {
         Audio.Play(MiniGamesSounds.splinter_down);
-        ShowHand(whenIdle: true);
-        if (!_cotton.IsAvailable)
+        if (_splintersSetedCount < WoundsCount)
             Game.AddMiniGameStepProgress(StepProgress);
     }
 
-    private void OnWiped(SplinterWound wound)
+    private void OnProgressChanged(SplinterWound wound)
     {
         Game.SetMiniGameStepProgress((float)++_wipes / Wipes);
-        _sparkles.Node.Position = wound.Node.Position;
-        _sparkles.Emit(wound.IsCleaned ? 7 : 1);
+        Shine(wound, 1);
         if (_wipes < Wipes)
         {
             _pet.React(Poses.Pleased);
-            ShowHand(whenIdle: true);
             return;
         }
 
+        _wipes = 0;
         _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
         _pet.React(_pet.Attitude);
         Game.CompleteMiniGameStep();
     }
 
-    private void ShowHand(bool whenIdle = false)
+    private void Shine(SplinterWound wound, int sparkles)
     {
-        bool isHolding = _pincers.HoldedSplinter is not null, isWiping = !isHolding && _cotton.IsAvailable;
-        var from = isWiping ? SplintersTutorialState.CottonDisk : SplintersTutorialState.Pincers;
-        var effect = isWiping ? TutorialHandEndPointEffects.Shake : TutorialHandEndPointEffects.None;
-        int to = isHolding ? (int)SplintersTutorialState.Tray : SpotOf(next => isWiping ? !next.WoundLink.IsCleaned : !next.IsRemoved);
-        if (whenIdle)
-            Tutorial.StandBy((int)from, to, effect);
-        else
-            Tutorial.Guide((int)from, to, effect);
+        _sparkles.Node.Position = wound.Node.Position;
+        _sparkles.Emit(sparkles);
     }
+
+    /// <summary>The spot of the first wound that is still to be wiped, or the pull-out point once none is.</summary>
+    private int NextWound() => _splinters.FindIndex(entry => !entry.Splinter.WoundLink.IsCleaned) is var next and >= 0
+        ? FirstSpot + _splinters[next].Spot
+        : (int)SplintersTutorialState.PullOut;
 
     private int SpotOf(Func<Splinter, bool> test) => FirstSpot + _splinters.Find(entry => test(entry.Splinter)).Spot;
 

@@ -1,6 +1,6 @@
 namespace Ombrix.Game.MiniGames.Teeth;
 
-/// <summary>Every move of it in the mouth is a stroke on the row that it is on. Near an edge of the screen it turns its bristles inwards.</summary>
+/// <summary>Every move of it in the mouth is a stroke on the row under it. Near an edge of the screen its bristles turn inwards.</summary>
 public sealed class Toothbrush : TeethInstrument
 {
     private readonly Node _paste = CareStage.Prop("teeth/paste", 1);
