@@ -96,7 +96,7 @@ public sealed class RoomTests : GameTest
             [("Free", true, ItemButton.Width), ("2", true, ItemButton.Width), ("<size=135%><sprite=0></size> 10", true, ItemButton.Width)],
             Open("Food").Select(cell => (Shown(cell), HasBadge(cell), cell.RectNode.Width)));
 
-        Hud.HappinessPanel!.Close();
+        CloseItems();
         Strings.Add(Strings.FallbackLocale, new Dictionary<string, string> { ["popover.badge.free.title.ombrix"] = "Free for a good friend" });
         var (pepper, other) = (Open("Food")[0], Cells()[1]);
         float wide = pepper.Node.FindDeep("FreeText")!.Get<Label>()!.PreferredWidth;
@@ -104,7 +104,7 @@ public sealed class RoomTests : GameTest
         Assert.Equal(((wide + ItemButton.Width) / 2, ItemButton.Width), (pepper.RectNode.Width, other.RectNode.Width));
 
         // Before the intro ends, the price and the count are kept back.
-        Hud.HappinessPanel!.Close();
+        CloseItems();
         Get<MiscSettings>().TutorialIntroFinished.Value = false;
         Assert.Equal([true, false, false], Open("Food").Select(HasBadge));
 
@@ -112,6 +112,12 @@ public sealed class RoomTests : GameTest
         Click(Cells()[0]);
         Assert.Single(Pet.Tasks);
         Assert.Contains(Logged, line => line.Text.Contains("ItemButton] WatchVideoFinished"));
+
+        void CloseItems()
+        {
+            Hud.HappinessPanel!.Close();
+            StepSeconds(0.6f);
+        }
 
         static string Shown(ItemButton cell) => (cell.Node.FindDeep("Price") is { ActiveInHierarchy: true } price
             ? price.Get<Label>()!.Text
