@@ -15,7 +15,14 @@ public sealed class Fleas : View
 
     public void Viewed() => Become(FleasType.viewed, Magnification);
 
-    public void LoseViewed() => Become(FleasType.activate, 1);
+    public void LoseViewed()
+    {
+        if (CurrentFleasType == FleasType.catched)
+            return;
+
+        Become(FleasType.activate, 1);
+        _fleasAnimator.Play("Idle");
+    }
 
     public void Catch()
     {

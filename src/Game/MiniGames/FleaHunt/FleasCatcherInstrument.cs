@@ -60,8 +60,9 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
     {
         _pullObject = null;
         _animator.Play("PincersClose");
-        bottle.Put(flea.Node);
-        tutorial.ChangeTutorialState(InstrumentForFleas.Fleas, instant: false);
+        Game.AddMiniGameStepProgress(FleasProgressValue);
         Game.CompleteMiniGameStep();
+        tutorial.ChangeTutorialState(InstrumentForFleas.Fleas, instant: false);
+        bottle.Put(flea.Node);
     }
 }
