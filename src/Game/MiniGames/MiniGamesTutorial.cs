@@ -143,8 +143,11 @@ public class MiniGamesTutorial : View
     private void ActiveHand(Hand hand)
     {
         HideHand(temporary: true);
-        if (TutorialObjects.ElementAtOrDefault(hand.Start) is not { } start || (hand.Moves && FindTarget(hand.Start, hand.Final) is null))
+        if (TutorialObjects.ElementAtOrDefault(hand.Start) is not { } start
+            || (hand.Moves ? FindTarget(hand.Start, hand.Final) is null : hand.Final >= TutorialObjects.Count || hand.Final < 0))
+        {
             return;
+        }
 
         _hand.Node.SetActive(true);
         _hand.Node.LocalScale = Vector3.One;
