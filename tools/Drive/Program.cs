@@ -6,6 +6,7 @@ const string Usage = """
     ./drive gallery DIR [FILTER]         picture every gallery entry whose name contains FILTER ('--list' only names them)
     ./drive monkey [--minutes M]         play at random, and print a script that replays any failure
     ./drive bench [FILTER]               time frames in the real window
+    ./drive sounds [FILTER] [--wav DIR]  render every sound whose key contains FILTER, and measure its peak, tail and loudness
 
     Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --home  --ask  --window  --log
              --skip-intro  --level N
@@ -27,6 +28,8 @@ try
             return MonkeyCommand.Run(arguments);
         case "bench":
             return BenchCommand.Run(arguments);
+        case "sounds":
+            return SoundsCommand.Run(arguments);
         case null or "--help" or "help":
             Console.WriteLine(Usage);
             Console.WriteLine(StepTable.Help);

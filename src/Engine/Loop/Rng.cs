@@ -32,5 +32,10 @@ public static class Rng
         return shuffled[..Math.Min(count, shuffled.Length)];
     }
 
+    /// <summary>
+    /// A source of its own, for work off the main thread: the same seed gives the same numbers on every run and every machine.
+    /// </summary>
+    public static Random Repeatable(int seed) => new(seed);
+
     internal static void Reset(int? seed) => Source = seed is { } value ? new Random(value) : new Random();
 }

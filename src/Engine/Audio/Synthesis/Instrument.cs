@@ -5,10 +5,16 @@ public sealed record Instrument
 {
     private const float HighestFormantHarmonic = 4500f;
 
+    // The formant gains follow the pitch at this many samples apart, which is far finer than a bend can be heard.
+    private const int FormantStride = 32;
+
     /// <summary>Each is a multiple of the note's frequency, its gain, and how much faster than the note it dies away.</summary>
     public float[][] Overtones { get; init; } = [];
 
-    /// <summary>The resonances of a throat, in hertz. They add the harmonics that make a note a vowel.</summary>
+    /// <summary>
+    /// The resonances of a throat, in hertz. Whatever the pitch does, they stay where they are and lift the harmonics that pass near
+    /// them, which makes a note a vowel.
+    /// </summary>
     public float[] Formants { get; init; } = [];
 
     /// <summary>The gain of noise filtered around the note's frequency.</summary>
@@ -22,10 +28,10 @@ public sealed record Instrument
     /// <summary>The rate of exponential decay; 0 sustains.</summary>
     public float Decay { get; init; }
 
-    /// <summary>The fade that follows the note's written length.</summary>
-    public float Release { get; init; } = 0.03f;
+    /// <summary>The fade that follows the note's written length: as long as the instrument takes to die away once let go.</summary>
+    public float Release { get; init; } = 0.08f;
 
-    /// <summary>The pitch at evenly spaced moments of the note.</summary>
+    /// <summary>The pitch at evenly spaced moments of the note's written length; its release keeps the last.</summary>
     public float[] Bend { get; init; } = [0];
 
     /// <summary>Rate and depth of a wobble in pitch.</summary>
@@ -34,32 +40,45 @@ public sealed record Instrument
     /// <summary>Rate and depth, from 0 to 1, of a wobble in loudness.</summary>
     public float[] Tremolo { get; init; } = [0, 0];
 
-    internal float[] Play(float frequency, float seconds, int sampleRate)
+    /// <summary>
+    /// How far, in semitones either way, each occurrence of a note strays in pitch, with a little of its loudness and the phase of its
+    /// wobble, so that a hit repeated is never heard twice alike.
+    /// </summary>
+    public float Spread { get; init; }
+
+    /// <summary>
+    /// The samples of one note. <paramref name="chance"/> gives the occurrence its own noise and, as far as <see cref="Spread"/> lets,
+    /// its own small differences.
+    /// </summary>
+    internal float[] Play(float frequency, float seconds, int sampleRate, Random chance)
     {
+        float stray = Spread * (chance.NextSingle() * 2 - 1), gain = 1 + Math.Sign(Spread) * 0.15f * (chance.NextSingle() * 2 - 1);
+        float wobblePhase = Spread > 0 ? chance.NextSingle() : 0;
+        frequency *= float.Exp2(stray / 12);
+
         var samples = new float[(int)((seconds + Release) * sampleRate)];
-        var overtones = Overtones.Concat(VowelHarmonics(frequency)).Where(tone => tone[0] * frequency < sampleRate / 3f).ToArray();
-        var noise = new TunedNoise(Resonance, seed: (int)frequency);
+        var overtones = Overtones.Where(tone => tone[0] * frequency < sampleRate / 3f).ToArray();
+        var voice = new Voicing(Formants, frequency, sampleRate);
+        var noise = new TunedNoise(Resonance, chance);
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {
             float time = (float)i / sampleRate;
-            float shift = BendAt(time / (seconds + Release)) + Vibrato[1] * MathF.Sin(MathF.Tau * Vibrato[0] * time);
+            float shift = BendAt(MathF.Min(1, time / seconds)) + Vibrato[1] * MathF.Sin(MathF.Tau * (Vibrato[0] * time + wobblePhase));
             float cycles = frequency * float.Exp2(shift / 12) / sampleRate;
             phase += Math.Tau * cycles;
 
             float sample = Noise > 0 ? Noise * noise.Next(cycles) : 0;
             foreach (var tone in overtones)
                 sample += tone[1] * MathF.Exp(-tone[2] * time) * (float)Math.Sin(phase * tone[0]);
-            samples[i] = sample * EnvelopeAt(time, seconds);
+            if (i % FormantStride == 0)
+                voice.Tune(cycles * sampleRate);
+            sample += voice.At(phase);
+            samples[i] = gain * sample * EnvelopeAt(time, seconds, wobblePhase);
         }
 
         return samples;
     }
-
-    private IEnumerable<float[]> VowelHarmonics(float frequency) =>
-        from harmonic in Enumerable.Range(1, Formants is [] ? 0 : (int)(HighestFormantHarmonic / frequency))
-        let closeness = Formants.Sum(formant => 1 / (1 + MathF.Pow((harmonic * frequency / formant - 1) * 4, 2)))
-        select new[] { harmonic, (0.15f + closeness) / harmonic, 0 };
 
     private float BendAt(float progress)
     {
@@ -68,23 +87,57 @@ public sealed record Instrument
         return float.Lerp(Bend[index], Bend[Math.Min(index + 1, Bend.Length - 1)], position - index);
     }
 
-    private float EnvelopeAt(float time, float seconds)
+    private float EnvelopeAt(float time, float seconds, float wobblePhase)
     {
         float release = Math.Clamp(1 - (time - seconds) / Release, 0, 1);
-        float tremolo = 1 - Tremolo[1] * (0.5f - 0.5f * MathF.Cos(MathF.Tau * Tremolo[0] * time));
+        float tremolo = 1 - Tremolo[1] * (0.5f - 0.5f * MathF.Cos(MathF.Tau * (Tremolo[0] * time + wobblePhase)));
         return MathF.Min(1, time / Attack) * MathF.Exp(-Decay * time) * release * release * tremolo;
     }
 
-    /// <summary>White noise through a state-variable band-pass filter, which stays stable while its centre moves.</summary>
-    private sealed class TunedNoise(float resonance, int seed)
+    /// <summary>The harmonics of a voiced note, each as loud as the formants near its present frequency make it.</summary>
+    private sealed class Voicing
     {
-        private readonly Random _dice = new(seed);
+        private readonly float[] _formants, _gains;
+        private readonly float _highest;
+
+        public Voicing(float[] formants, float frequency, int sampleRate)
+        {
+            _formants = formants;
+            _highest = MathF.Min(HighestFormantHarmonic, sampleRate / 3f);
+            // Room for the harmonics of the lowest pitch a bend can reach.
+            _gains = new float[formants is [] ? 0 : (int)(_highest / (frequency / 2))];
+        }
+
+        public void Tune(float frequency)
+        {
+            for (int harmonic = 1; harmonic <= _gains.Length; harmonic++)
+            {
+                float hertz = harmonic * frequency, closeness = 0;
+                foreach (float formant in _formants)
+                    closeness += 1 / (1 + MathF.Pow((hertz / formant - 1) * 4, 2));
+                _gains[harmonic - 1] = hertz < _highest ? (0.15f + closeness) / harmonic : 0;
+            }
+        }
+
+        public float At(double phase)
+        {
+            float sum = 0;
+            for (int harmonic = 1; harmonic <= _gains.Length; harmonic++)
+                if (_gains[harmonic - 1] > 0)
+                    sum += _gains[harmonic - 1] * (float)Math.Sin(phase * harmonic);
+            return sum;
+        }
+    }
+
+    /// <summary>White noise through a state-variable band-pass filter, which stays stable while its centre moves.</summary>
+    private sealed class TunedNoise(float resonance, Random dice)
+    {
         private float _band, _low;
 
         public float Next(float cyclesPerSample)
         {
             float gain = MathF.Tan(MathF.PI * MathF.Min(cyclesPerSample, 0.45f));
-            float band = (_band + gain * (_dice.NextSingle() * 2 - 1 - _low)) / (1 + gain * (gain + 1 / resonance));
+            float band = (_band + gain * (dice.NextSingle() * 2 - 1 - _low)) / (1 + gain * (gain + 1 / resonance));
             _low += 2 * gain * band;
             _band = 2 * band - _band;
 

@@ -16,6 +16,10 @@ public static class SoundBank
 
     internal static IReadOnlyDictionary<string, Instrument> Instruments => field ??= Read<Instrument>("instruments.json");
 
+    /// <summary>The names of the categories, in ordinal order.</summary>
+    public static IEnumerable<string> Categories =>
+        Content.List("sounds", "*.json").Select(path => Path.GetFileNameWithoutExtension(path)!);
+
     /// <summary>A category's sounds by name; none for an unknown category.</summary>
     public static IReadOnlyDictionary<string, SoundRecipe> Recipes(string category) => Loaded.GetOrAdd(category, ReadCategory);
 
@@ -31,7 +35,7 @@ public static class SoundBank
         var recipes = Read<SoundRecipe>($"sounds/{category}.json");
         return recipes.ToDictionary(
             entry => entry.Key,
-            entry => entry.Value is { Like: { } model } copy ? recipes[model] with { Transpose = copy.Transpose } : entry.Value);
+            entry => entry.Value is { Like: { } model } copy ? recipes[model] with { Transpose = copy.Transpose, Degrees = copy.Degrees } : entry.Value);
     }
 
     private static Dictionary<string, T> Read<T>(string path) =>

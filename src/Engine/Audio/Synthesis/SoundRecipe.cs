@@ -3,8 +3,27 @@ namespace Ombrix.Engine;
 /// <summary>The score of one sound. Its length is known without synthesising it.</summary>
 public sealed record SoundRecipe
 {
-    private const float StandardLoudness = 0.16f, HighestPeak = 0.85f, LoudnessWindow = 0.08f;
-    private const float EchoDelay = 0.14f, EchoTail = 0.4f, FadeOut = 0.02f;
+    private const float HighestPeak = 0.85f, EchoDelay = 0.14f, EchoTail = 0.4f;
+
+    /// <summary>Seconds over which a sound that is not a loop fades at its end.</summary>
+    public const float FadeOut = 0.02f;
+
+    /// <summary>
+    /// The loudness, in weighted decibels below full scale, that the sounds of each kind are levelled to: one kind sounds alike loud
+    /// whatever its pitch, and the kinds stand apart as the ear expects of them.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> Kinds = new Dictionary<string, float>
+    {
+        ["fanfare"] = -16, // a reward, a win, something unlocked
+        ["pet"] = -16, // the pet's voice and what it does, when the player has asked for it
+        ["cue"] = -18, // an event on the board or in a game: a merge, coins, an order
+        ["idle"] = -19, // the pet by itself, between the player's doings
+        ["tap"] = -20, // a button, a switch, a tick
+        ["care"] = -20, // a tool of a care game at work
+        ["loop"] = -22, // a tool or a doing that goes on
+        ["music"] = -23,
+        ["ambience"] = -26, // the room's background: a snore, a smell
+    };
 
     public IReadOnlyList<Track> Tracks { get; init; } = [];
 
@@ -17,41 +36,44 @@ public sealed record SoundRecipe
     /// <summary>In semitones.</summary>
     public float Transpose { get; init; }
 
+    /// <summary>Places along the key, C D E G A, by which every note moves: unlike <see cref="Transpose"/>, it keeps to the key.</summary>
+    public int Degrees { get; init; }
+
     /// <summary>A loop ends on its last step, and what still rings there is heard at its start.</summary>
     public bool Loop { get; init; }
 
     /// <summary>The share of the sound that comes back as an echo.</summary>
     public float Echo { get; init; }
 
-    /// <summary>Loudness against the standard that every sound is levelled to.</summary>
+    /// <summary>One of <see cref="Kinds"/>, which sets its loudness.</summary>
+    public string Kind { get; init; } = "cue";
+
+    /// <summary>Loudness against its kind's.</summary>
     public float Level { get; init; } = 1;
 
     public float Seconds => Loop
         ? Tracks.Max(EndOf)
         : Tracks.Max(track => EndOf(track) + track.Instrument.Release) + (Echo > 0 ? EchoTail : 0);
 
+    /// <summary>The frequency of every note that the sound plays.</summary>
+    internal IEnumerable<float> Frequencies => Tracks.SelectMany(Notes).Select(note => note.Frequency);
+
     /// <summary>Mono samples, the same on every run. Slow for music: call it on a worker.</summary>
     public float[] Render(int sampleRate)
     {
+        float target = Kinds.TryGetValue(Kind, out float decibels) ? decibels : throw new InvalidDataException($"There is no kind '{Kind}'.");
         var mix = new float[(int)(Seconds * sampleRate)];
-        foreach (var track in Tracks)
-            AddTrack(mix, track, sampleRate);
+        for (int index = 0; index < Tracks.Count; index++)
+            AddTrack(mix, Tracks[index], index, sampleRate);
         if (Echo > 0)
             AddEchoes(mix, (int)(EchoDelay * sampleRate));
         if (!Loop)
             Fade(mix, (int)(FadeOut * sampleRate));
 
-        float gain = MathF.Min(Level * StandardLoudness / Loudness(mix, sampleRate), HighestPeak / mix.Max(MathF.Abs));
+        float gain = MathF.Min(Level * float.Pow(10, target / 20) / Loudness.Of(mix, sampleRate), HighestPeak / mix.Max(MathF.Abs));
         for (int i = 0; i < mix.Length; i++)
             mix[i] *= gain;
         return mix;
-    }
-
-    // The loudest moment rather than the average, so that a sound with pauses is not made louder for them.
-    private static float Loudness(float[] samples, int sampleRate)
-    {
-        int window = (int)(LoudnessWindow * sampleRate);
-        return MathF.Sqrt(samples.Chunk(window).Max(chunk => chunk.Sum(sample => sample * sample)) / window);
     }
 
     private static void Fade(float[] mix, int length)
@@ -64,14 +86,29 @@ public sealed record SoundRecipe
 
     private float EndOf(Track track) => track.At + track.Words.Length * StepOf(track);
 
-    private void AddTrack(float[] mix, Track track, int sampleRate)
+    /// <summary>Each note of the track in seconds, transposed.</summary>
+    private IEnumerable<(float Start, float Length, float Frequency)> Notes(Track track)
     {
-        float step = StepOf(track);
-        foreach (var alike in track.Read().GroupBy(note => (note.Frequency, note.Length), note => note.Start))
+        float step = StepOf(track), transpose = float.Exp2(Transpose / 12);
+        return track.Read(Degrees).Select(note => (track.At + note.Start * step, note.Length * step, note.Frequency * transpose));
+    }
+
+    // Every occurrence of a note has chance of its own, fixed by where it stands in the score, so a sound is the same on every run
+    // and its repeated hits still differ. A pure tone that does not stray comes out alike each time, so it is made once.
+    private void AddTrack(float[] mix, Track track, int index, int sampleRate)
+    {
+        var instrument = track.Instrument;
+        bool varies = instrument.Noise > 0 || instrument.Spread > 0;
+        var made = new Dictionary<(float, float), float[]>();
+        int occurrence = 0;
+        foreach (var (start, length, frequency) in Notes(track))
         {
-            var samples = track.Instrument.Play(alike.Key.Frequency * float.Exp2(Transpose / 12), alike.Key.Length * step, sampleRate);
-            foreach (int start in alike)
-                Add(mix, samples, (int)((track.At + start * step) * sampleRate), track.Gain);
+            var chance = Rng.Repeatable(index * 7919 + occurrence++ * 104729 + 17);
+            var samples = varies
+                ? instrument.Play(frequency, length, sampleRate, chance)
+                : made.TryGetValue((frequency, length), out var done) ? done
+                : made[(frequency, length)] = instrument.Play(frequency, length, sampleRate, chance);
+            Add(mix, samples, (int)(start * sampleRate), track.Gain);
         }
     }
 
