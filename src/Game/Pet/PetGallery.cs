@@ -22,7 +22,7 @@ internal static class PetGallery
     [GalleryEntry("pet/skins", Width = 1920, Height = 1000)]
     public static void AllSkins(GalleryStage stage) =>
         Sheet(stage, 6,
-            Ages.SelectMany(age => Skins.Select((skin, i) => new PetFigure(age, skin, EyeColors[(i + 1) % EyeColors.Length]).Node)));
+            Ages.SelectMany(age => Skins.Select(skin => new PetFigure(age, skin, Coat.OwnEye(skin)).Node)));
 
     [GalleryEntry("pet/poses", Width = 1920, Height = 1280)]
     public static void PuppyPoses(GalleryStage stage) => Sheet(stage, 7, Attitudes(AnimalAgeType.Puppy));

@@ -5,8 +5,10 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Shop;
 using R3;
 using Card = Ombrix.Game.Shop.TryOnItem<Ombrix.Game.Shop.TibbLookCategory>;
 
@@ -85,6 +87,44 @@ public sealed class LookShopTests : GameTest
 
         Assert.Equal([TransactionSource.InApp], bookings);
         Assert.Equal(AnimalEyeType.Yellow, Get<IAnimalInfo>().AnimalEyeType);
+    }
+
+    [Fact]
+    public void A_sleeping_pet_opens_its_eyes_for_the_colours_tried_on_and_shuts_them_again()
+    {
+        StartLevel = 4;
+        BootGame();
+        StepSeconds(3);
+        Click(Scenes.FindAll<HappinessButton>().Single(button => button.Node.Name == "Sleep"));
+        StepSeconds(0.6f);
+        Click(Scenes.FindAll<ItemButton>()[1]);
+        StepUntil(() => Get<IAnimalInfo>().IsSleep() && Figure().Shown.Eyes == Eyes.Shut);
+        Click(AwaitPanel<SleepPopover>(), "Close");
+        StepSeconds(1);
+
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
+        StepSeconds(3);
+        Click(Scenes.FindNode("EyesTab")!);
+        StepSeconds(1);
+        TryOn("Blue");
+        Assert.Equal((AnimalEyeType.Blue, Eyes.Drowsy), (Figure().EyeColor, Figure().Shown.Eyes));
+
+        Click(Scenes.FindNode("SkinTab")!);
+        StepSeconds(1);
+        TryOn("Red");
+        Assert.Equal((AnimalSkinType.Red, Eyes.Shut), (Figure().Skin, Figure().Shown.Eyes));
+        Assert.True(Get<IAnimalInfo>().IsSleep());
+
+        PetFigure Figure() => Get<AnimalManager>().PlayerIdentifier!.AnimalReferences!.Figure;
+
+        static void TryOn(string look)
+        {
+            var card = (RectNode)Scenes.FindNode(look)!;
+            card.GetInParent<ScrollView>()!.ScrollTo(card);
+            StepSeconds(1);
+            Click(card.FindDeep("Preview")!);
+            StepSeconds(0.5f);
+        }
     }
 
     private sealed class Banner(bool isRequired, int height) : IBannerHost

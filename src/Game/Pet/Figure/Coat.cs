@@ -46,6 +46,20 @@ internal sealed record Coat(string Fur, string Patches, string Collar, string Ma
 
     public static Coat Of(AnimalSkinType skin) => Coats.GetValueOrDefault(skin, Drawn);
 
+    /// <summary>The eye colour that a skin is shown with wherever it is pictured on its own, as in the shop or on the level bar.</summary>
+    public static AnimalEyeType OwnEye(AnimalSkinType skin) => skin switch
+    {
+        AnimalSkinType.Black => AnimalEyeType.Orange,
+        AnimalSkinType.Blue => AnimalEyeType.Hazel,
+        AnimalSkinType.Red => AnimalEyeType.Blue,
+        AnimalSkinType.Green => AnimalEyeType.Purple,
+        AnimalSkinType.Pink => AnimalEyeType.Sky,
+        AnimalSkinType.RainbowBlackAnimated => AnimalEyeType.Yellow,
+        AnimalSkinType.RainbowWhiteAnimated => AnimalEyeType.Blue,
+        AnimalSkinType.GoldSkinLit => AnimalEyeType.Indigo,
+        _ => AnimalEyeType.Green,
+    };
+
     /// <summary>The dark and the light tone of an iris.</summary>
     public static string Iris(AnimalEyeType eye) => eye switch
     {

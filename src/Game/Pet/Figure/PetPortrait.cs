@@ -7,14 +7,17 @@ namespace Ombrix.Game.Pet.Figure;
 /// <summary>Still pictures of the pet, for icons, cards and dialogs.</summary>
 public static partial class PetPortrait
 {
-    /// <summary>The whole pet in a square, its feet near the bottom edge; cheerful and sitting unless a pose is given.</summary>
-    public static Picture Whole(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType eye = AnimalEyeType.Green, PetPose pose = default) =>
-        Take("whole", new(age, skin, eye) { Pose = pose }, _ =>
+    /// <summary>
+    /// The whole pet in a square, its feet near the bottom edge; cheerful and sitting unless a pose is given, and with the skin's own eyes
+    /// unless an eye colour is.
+    /// </summary>
+    public static Picture Whole(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType? eye = null, PetPose pose = default) =>
+        Take("whole", new(age, skin, eye ?? Coat.OwnEye(skin)) { Pose = pose }, _ =>
             age == AnimalAgeType.Puppy ? new(-420, -40, 840, 840) : new(-490, -40, 980, 980));
 
     /// <summary>The head alone, in a square.</summary>
-    public static Picture Head(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType eye = AnimalEyeType.Green, PetPose pose = default) =>
-        Take("head", new(age, skin, eye) { Pose = pose }, head => Rect.Centered(head + new Vector2(0, 50), new(690)), Bone.Head);
+    public static Picture Head(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType? eye = null, PetPose pose = default) =>
+        Take("head", new(age, skin, eye ?? Coat.OwnEye(skin)) { Pose = pose }, head => Rect.Centered(head + new Vector2(0, 50), new(690)), Bone.Head);
 
     /// <summary>One open eye, large.</summary>
     public static Picture Eye(AnimalEyeType eye) => Picture.FromSvg($"pet/portrait/eye/{eye}", () =>

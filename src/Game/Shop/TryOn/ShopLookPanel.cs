@@ -58,6 +58,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
 
     protected override void DeInitialize()
     {
+        Peek(false);
         _animalManager.Player?.Node.Rotation = _savedRotation;
         _animalManager.PlayerIdentifier?.TurnsWithNode = false;
         base.DeInitialize();
@@ -101,10 +102,12 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
         if (IsSkin(item))
             _dressing.ChangeSkin(_animalInfo.AnimalAge, (AnimalSkinType)item.Index, model);
         _dressing.ChangeEye(_animalInfo.AnimalAge, IsSkin(item) ? _animalInfo.AnimalEyeType : (AnimalEyeType)item.Index, model);
+        Peek(!IsSkin(item) && _animalInfo.IsSleep());
     }
 
     protected override void ResetPreview()
     {
+        Peek(false);
         if (!IsTryingOn)
             return;
 
@@ -156,6 +159,13 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
     }
 
     private static bool IsSkin(Look item) => item.CategoryType == TibbLookCategory.Skin;
+
+    // Eyes tried on a sleeping pet would stay shut: it opens them sleepily for as long as they are tried on.
+    private void Peek(bool peeks)
+    {
+        if (_animalManager.PlayerIdentifier?.AnimalReferences?.Figure is { } figure)
+            figure.Overlay = figure.Overlay with { Eyes = peeks ? Eyes.Drowsy : Eyes.ByMood };
+    }
 
     private void Construct(
         AnimalInfoSettings settings, DressingController dressing, AnimalManager animalManager, IAnimalInfo animalInfo,
