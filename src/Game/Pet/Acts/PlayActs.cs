@@ -137,9 +137,9 @@ public static class PlayActs
         .Stage(Toy with { PropRattle = 1, Emote = Emote.Foam, LeftPaw = new(0, 130), RightPaw = new(0, 130), Prop = new(0, 20),
             Zoom = -0.1f })
         .To(0.3f, Wince)
-        .To(0.6f, Startled with { X = 200, Y = 330, Roll = -18, Kick = 1, Prop = new(200, 330), PropRoll = -18 })
-        .To(0.9f, Joy with { X = -200, Y = 380, Roll = 18, Kick = 1, Prop = new(-200, 380), PropRoll = 18 })
-        .To(0.7f, Joy with { X = 90, Y = 260, Roll = -10, Prop = new(90, 260), PropRoll = -10 })
+        .To(0.6f, Startled with { X = 110, Y = 170, Roll = -14, Kick = 1, Prop = new(110, 170), PropRoll = -14 })
+        .To(0.9f, Joy with { X = -110, Y = 200, Roll = 14, Kick = 1, Prop = new(-110, 200), PropRoll = 14 })
+        .To(0.7f, Joy with { X = 50, Y = 130, Roll = -8, Prop = new(50, 130), PropRoll = -8 })
         .Stage(Toy with { Prop = new(-300, -30) }).To(0.3f, Wince with { Squash = 0.22f, Emote = Emote.Puffs })
         .To(0.25f, Alert with { Eyes = Eyes.Squeezed, Shake = 1, Ears = 40, Emote = Emote.Puffs }).Hold(0.6f)
         .To(0.25f, Delight).Hold(0.6f)
