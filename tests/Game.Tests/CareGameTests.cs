@@ -7,6 +7,7 @@ using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
 using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests;
@@ -185,12 +186,23 @@ public sealed class CareGameTests : GameTest
     }
 
     [Fact]
-    public void The_other_game_is_offered_until_it_is_installed()
+    public void The_other_game_is_offered_after_the_intro_until_it_is_installed_and_no_game_moves_for_it()
     {
         BootGame();
+        var tutorial = Get<MiscSettings>().TutorialState;
+        var reached = tutorial.Value;
+        tutorial.Value = TutorialState.MinigamesCloseButton;
+        GoTo(Kind.MiniGames);
+        StepSeconds(1);
+        var inIntro = Places();
+        Assert.Null(Scenes.Find<InstallOtherApp>());
+
+        tutorial.Value = reached;
+        GoTo(Kind.VurrRoom);
         GoTo(Kind.MiniGames);
         StepSeconds(1);
         var card = Scenes.Find<MiniGamesPopover>()!.MiniGamesList[3].Get<InstallOtherApp>()!;
+        Assert.Equal(inIntro, Places());
         App.SetPaused(true);
         Step();
         Assert.True(card.Exists());
@@ -198,6 +210,13 @@ public sealed class CareGameTests : GameTest
         App.SetPaused(false);
         Step(2);
         Assert.False(card.Exists());
+        Assert.Equal(inIntro, Places());
+
+        static Dictionary<MiniGamesType, Vector2> Places()
+        {
+            Layouts.RebuildAll();
+            return Scenes.FindAll<MiniGamesButton>().ToDictionary(card => card.GameType, card => card.RectNode.ScreenRect.Center);
+        }
     }
 
     private static int CompleteSteps(int count)

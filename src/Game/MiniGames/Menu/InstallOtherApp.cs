@@ -32,6 +32,9 @@ public sealed class InstallOtherApp(MiniGame data) : View
         if (!CheckInstallApp())
             return true;
 
+        // Its cell stays, empty, so that the games after it keep their places.
+        if (Node.Parent is { } grid)
+            MiniGameCards.KeepPlace(grid, Node.SiblingIndex);
         Node.Hidden().Destroy();
         return false;
     }

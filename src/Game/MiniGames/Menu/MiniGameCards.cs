@@ -15,6 +15,14 @@ internal static class MiniGameCards
         _ => new MiniGamesButton(entry),
     };
 
+    /// <summary>Leaves an empty cell in a grid of cards, to hold a card's place while it is not there, so that no other card moves.</summary>
+    public static void KeepPlace(Node grid, int index)
+    {
+        var place = new RectNode("KeptPlace").Sized(Width, Height);
+        grid.With(place);
+        place.SiblingIndex = index;
+    }
+
     public static RectNode Card(string name, string icon, string titleKey, string plate = "ui/card") =>
         Kit.Card(Width, Height, plate).Named(name).With(
             Kit.Icon(icon, 250).At(0, 46),

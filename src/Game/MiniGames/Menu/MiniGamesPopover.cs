@@ -77,13 +77,22 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
         _window.HideWindow();
     }
 
+    // The card of our other game comes only after the intro. Until then its cell is kept empty, so that no game moves once it is known.
     private void CreateCards()
     {
-        foreach (var entry in _settings.GamesData.Where(entry => entry.GameType != MiniGamesType.Quillet || IsPastIntro))
+        int kept = 0;
+        foreach (var entry in _settings.GamesData)
         {
-            int place = entry.GameType == MiniGamesType.Quillet ? Math.Clamp(_cards.Count - 1, 0, LatestSiblingPlace) : _cards.Count;
+            bool isSibling = entry.GameType == MiniGamesType.Quillet;
+            int place = isSibling ? Math.Clamp(_cards.Count - 1, 0, LatestSiblingPlace) : _cards.Count;
+            if (isSibling && !IsPastIntro)
+            {
+                MiniGameCards.KeepPlace(_grid, place + kept++);
+                continue;
+            }
+
             var card = _container.Instantiate(MiniGameCards.Create(entry), _grid);
-            card.SiblingIndex = place;
+            card.SiblingIndex = place + kept;
             card.Get<MiniGamesButton>()?.EventMiniGameClick += OnCardClicked;
             _cards.Insert(place, card);
         }
