@@ -17,7 +17,7 @@ public sealed record Instrument
     /// </summary>
     public float[] Formants { get; init; } = [];
 
-    /// <summary>The gain of noise filtered around the note's frequency.</summary>
+    /// <summary>The gain of noise filtered around the note's frequency, or for a voice around its formants: its breath.</summary>
     public float Noise { get; init; }
 
     /// <summary>How narrow that filter is: 1 hisses, 10 whistles.</summary>
@@ -60,6 +60,7 @@ public sealed record Instrument
         var overtones = Overtones.Where(tone => tone[0] * frequency < sampleRate / 3f).ToArray();
         var voice = new Voicing(Formants, frequency, sampleRate);
         var noise = new TunedNoise(Resonance, chance);
+        float[] breath = [.. Formants.Select(formant => formant / sampleRate)];
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {
@@ -68,7 +69,7 @@ public sealed record Instrument
             float cycles = frequency * float.Exp2(shift / 12) / sampleRate;
             phase += Math.Tau * cycles;
 
-            float sample = Noise > 0 ? Noise * noise.Next(cycles) : 0;
+            float sample = Noise > 0 ? Noise * (breath is [] ? noise.Next(cycles) : noise.Next(breath)) : 0;
             foreach (var tone in overtones)
                 sample += tone[1] * MathF.Exp(-tone[2] * time) * (float)Math.Sin(phase * tone[0]);
             if (i % FormantStride == 0)
@@ -129,17 +130,28 @@ public sealed record Instrument
         }
     }
 
-    /// <summary>White noise through a state-variable band-pass filter, which stays stable while its centre moves.</summary>
+    /// <summary>White noise through state-variable band-pass filters, which stay stable while their centres move.</summary>
     private sealed class TunedNoise(float resonance, Random dice)
     {
-        private float _band, _low;
+        private readonly (float Band, float Low)[] _states = new (float, float)[4];
 
-        public float Next(float cyclesPerSample)
+        public float Next(float cyclesPerSample) => Filter(0, dice.NextSingle() * 2 - 1, cyclesPerSample);
+
+        /// <summary>One noise through a band at each centre, as loud together as one band.</summary>
+        public float Next(float[] centres)
         {
+            float white = dice.NextSingle() * 2 - 1, sum = 0;
+            for (int i = 0; i < Math.Min(centres.Length, _states.Length); i++)
+                sum += Filter(i, white, centres[i]);
+            return sum / MathF.Sqrt(Math.Min(centres.Length, _states.Length));
+        }
+
+        private float Filter(int index, float white, float cyclesPerSample)
+        {
+            var (previous, low) = _states[index];
             float gain = MathF.Tan(MathF.PI * MathF.Min(cyclesPerSample, 0.45f));
-            float band = (_band + gain * (dice.NextSingle() * 2 - 1 - _low)) / (1 + gain * (gain + 1 / resonance));
-            _low += 2 * gain * band;
-            _band = 2 * band - _band;
+            float band = (previous + gain * (white - low)) / (1 + gain * (gain + 1 / resonance));
+            _states[index] = (2 * band - previous, low + 2 * gain * band);
 
             // A low or narrow band passes less of the noise; this keeps every band about as loud as a sine.
             return band / MathF.Sqrt(resonance * gain) * 0.8f;
