@@ -58,8 +58,7 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
     }
 
     [GalleryEntry("phone/store")]
-    private static PromptCard Sample() =>
-        new(Sheet(new("Ombrix Club", 4.99m) { SubscriptionPeriod = "P1M", FreeTrialPeriod = "P3D" }, isFirst: true), _ => { });
+    private static PromptCard Sample() => new(Sheet(new SimulatedPhone(AppPaths.Data).Catalogue["vip_weekly"], isFirst: true), _ => { });
 
     private static Prompt Sheet(CatalogueEntry entry, bool isFirst) =>
         new(entry.Title, $"{entry.Terms(withTrial: isFirst)}\nSimulated: no money is taken.", [Buy, Cancel, Decline]);

@@ -45,6 +45,17 @@ public sealed class ShippedCampaignContentTests : GameTest
     }
 
     /// <summary>The id under which the bridge looks up the campaign's popup, as it reads it from the creative.</summary>
+    [Fact]
+    public void The_store_and_the_subscription_screens_sell_one_subscription_at_one_price()
+    {
+        var sold = Campaigns.Value
+            .SelectMany(entry => entry.Campaign["nested_campaigns"]?.AsArray() ?? [])
+            .Where(nested => nested!["type"]?.ToString() == "subscription_product_id")
+            .Select(nested => nested!["product_id"]!.ToString())
+            .ToHashSet();
+        Assert.Equal(["vip_weekly"], sold);
+    }
+
     private static string? ScreenOf(JsonObject campaign) => campaign["info"]?["creative"] is JsonObject creative
         ? creative["type"]?.ToString() switch
         {

@@ -24,7 +24,7 @@ public sealed class PayoutView(float size, Func<string, float, Label>? amountLab
     public void Show(PayoutDef? payout)
     {
         _icon.Picture = payout is { } shown ? Picture.Load(IconOf(shown)) : null;
-        _amount.Text = payout?.Quantity.ToString() ?? "";
+        _amount.Text = payout is { } amount ? Kit.Digits((long)amount.Quantity) : "";
     }
 
     protected override Node Layout() => Kit.Box(size, size, _icon, _amount, _taken).Named("Payout");
