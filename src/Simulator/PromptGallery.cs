@@ -27,7 +27,7 @@ internal static class PromptGallery
         await Picture(stage, phone, "camera-settings", "Allow");
         phone.SystemScreens.RequestReviewAsync(App.Lifetime).Forget();
         await Picture(stage, phone, "review", "Not now");
-        const string terms = """Please read our <a href="https://ombrix.example/policies/terms">Terms of use</a>.""";
+        const string terms = """Please read our <a href="https://ombrix.example/policies/terms">Terms of Use</a>.""";
         phone.SystemScreens.ShowConsentDialog("Welcome", terms, "Accept", () => { }, _ => { });
         await Picture(stage, phone, "terms", "Accept");
     }

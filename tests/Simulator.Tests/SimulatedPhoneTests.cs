@@ -42,6 +42,20 @@ public sealed class SimulatedPhoneTests : EngineTest
     }
 
     [Fact]
+    public void A_shared_picture_is_kept_in_the_shared_folder_and_the_sheet_names_it_without_the_machines_folders()
+    {
+        var phone = new SimulatedPhone(DataFolder);
+        var sharing = phone.ShareSheet.ShareAsync(new() { Text = "Look", Picture = new Bitmap(4, 4), PictureName = "pup.png" }, default);
+
+        string saved = Assert.Single(Directory.GetFiles(phone.PathOf("shared")));
+        string details = phone.Prompts.Current!.Details!;
+        Assert.EndsWith("pup.png", saved);
+        Assert.Contains(Path.GetFileName(saved), details);
+        Assert.DoesNotContain(DataFolder, details);
+        Assert.False(sharing.IsCompleted);
+    }
+
+    [Fact]
     public void A_journal_stays_bounded_and_keeps_its_latest_lines()
     {
         string path = Path.Combine(DataFolder, "test.jsonl");

@@ -45,6 +45,15 @@ internal sealed class TextFlow
 
     private static bool IsSpace(int codePoint) => codePoint is ' ' or '\t' or '\n' or '\r' or 0x200B;
 
+    // A line may end after the hyphen of a compound word, or after a slash of an address ("policies/" but not "https:/").
+    private static bool IsBreakAfterWord(ReadOnlySpan<StyledCharacter> text, int i, int start) =>
+        i > start && !IsSpace(text[i - 1].CodePoint) && text[i].CodePoint switch
+        {
+            '-' => true,
+            '/' => text[i - 1].CodePoint != '/' && i + 1 < text.Length && text[i + 1].CodePoint != '/',
+            _ => false,
+        };
+
     private static float AdvanceOf(StyledCharacter character, in TextSettings settings) => character switch
     {
         { Sprite: >= 0 } => settings.SpriteAt(character.Sprite) is { } picture ? SpriteHeight * picture.Width / picture.Height : 0,
@@ -69,7 +78,7 @@ internal sealed class TextFlow
                 return lastBreak > start ? lastBreak : i;
             }
 
-            if (IsSpace(codePoint) || (codePoint == '-' && i > start && !IsSpace(text[i - 1].CodePoint)))
+            if (IsSpace(codePoint) || IsBreakAfterWord(text, i, start))
                 lastBreak = i + 1;
         }
 

@@ -21,7 +21,9 @@ internal sealed class SimulatedShareSheet(SimulatedPhone phone) : IShareSheet
         var sheet = new Prompt("Share with a friend", "Sharing is simulated: nothing is sent.", [Share, "Cancel"])
         {
             Picture = request.Picture,
-            Details = string.Join("\n\n", files.Select(file => $"Saved at {file}").Prepend(request.Text)).Trim(),
+            // The name alone: a folder of the machine's means nothing to the player.
+            Details = string.Join("\n\n", files.Select(file => $"Saved as {Path.GetFileName(file)} in the phone's shared pictures.")
+                .Prepend(request.Text)).Trim(),
         };
         return await phone.Prompts.AskAsync(sheet, cancellationToken) == Share ? (ShareResult.Shared, Target) : (ShareResult.NotShared, "");
     }

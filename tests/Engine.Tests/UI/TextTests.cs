@@ -22,6 +22,18 @@ public class TextTests : EngineTest
         Assert.False(label.PropertiesChanged);
     }
 
+    [Theory]
+    [InlineData("https://ombrix.example/policies/privacy-policy", "https://ombrix.example/policies/", "privacy-policy")]
+    [InlineData("a well-known pup", "a well-", "known pup")]
+    [InlineData("then 2.99 USD for 1\u00a0week", "then 2.99 USD for ", "1\u00a0week")]
+    public void A_line_ends_between_words_after_a_hyphen_or_an_addresss_slash(string text, string first, string second)
+    {
+        float firstWidth = new Label(first.TrimEnd(), 40).PreferredWidth;
+        var label = new Label(text, 40).Sized(firstWidth + 12, 500);
+        Assert.Equal(first.Length, label.Lines[1].FirstGlyph);
+        Assert.Equal(second, label.PlainText[first.Length..]);
+    }
+
     [Fact]
     public void An_inline_picture_is_as_wide_as_its_shape_at_the_texts_height_and_wraps_like_a_word()
     {
