@@ -49,16 +49,6 @@ internal static class CreativeGallery
     [GalleryEntry("creatives/ad-break")]
     private static Task AdBreak(GalleryStage stage) => stage.ShowPanel(new AdWaitPanel("ad.break"));
 
-    [GalleryEntry("creatives/countdown-and-banner")]
-    private static Task Countdown(GalleryStage stage)
-    {
-        var (countdown, strip) = (new AdsCountdownPanel(), new BannerBackground());
-        stage.Place(countdown).Node.Parent!.Add(strip.Inactive().Node);
-        countdown.ShowAndWaitForResultAsync(new(5, 2, true, () => false), CancellationToken.None).Forget();
-        strip.SetHeight(150);
-        return strip.ShowAsync(CancellationToken.None);
-    }
-
     private static T Show<T>(GalleryStage stage, T panel, params ProductDef[] products) where T : CreativePanel
     {
         var campaign = new MixedCampaign { Products = products };

@@ -1,0 +1,38 @@
+using Corvane.Campaigns;
+using Corvane.UI;
+using Ombrix.Phone;
+using Ombrix.Simulator;
+
+namespace Ombrix.Drive;
+
+/// <summary>The strip behind the advertising banner, with the simulated phone's banner laid over it as a phone lays its own.</summary>
+internal static class BannerScenes
+{
+    private const string BannerUnit = "gallery-banner";
+
+    [GalleryEntry("creatives/countdown-and-banner")]
+    private static async Task CountdownAndBanner(GalleryStage stage)
+    {
+        var ads = new SimulatedPhone(AppPaths.Data).AdMediation;
+        await ads.InitializeAsync([BannerUnit]);
+
+        var (countdown, strip) = (new AdsCountdownPanel(), new BannerBackground());
+        stage.Place(countdown).Node.Parent!.Add(strip.Inactive().Node);
+        countdown.ShowAndWaitForResultAsync(new(5, 2, true, () => false), CancellationToken.None).Forget();
+        strip.SetHeight(ads.AdaptiveBannerHeight * ads.ScreenDensity);
+        await strip.ShowAsync(CancellationToken.None);
+
+        var shown = new TaskCompletionSource();
+        ads.ShowBanner(BannerUnit, Palette.Dusk, new Listener(shown));
+        await shown.Task;
+    }
+
+    private sealed class Listener(TaskCompletionSource shown) : IBannerListener
+    {
+        public void Loaded(AdInfo ad) => shown.TrySetResult();
+
+        public void Clicked(AdInfo ad) { }
+
+        public void Failed(string adUnitId, AdError error) => shown.TrySetException(new InvalidOperationException(error.Message));
+    }
+}
