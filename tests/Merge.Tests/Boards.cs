@@ -1,5 +1,6 @@
 using Corvane.GameCommon;
 using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Settings;
@@ -35,5 +36,44 @@ internal static class Boards
     private sealed class NoQuests : IQuestsService
     {
         public bool TryActivateQuest(DailyQuestType type, string argument = "") => false;
+    }
+}
+
+/// <summary>Stands in for the board's views: records what an order asks it to fly, and flies it at once.</summary>
+internal sealed class Courier : IOrderCourier
+{
+    public event Action? OnVisualizationFinished;
+
+    public List<(int X, int Y)> Flown { get; } = [];
+
+    public bool Busy { get; set; }
+
+    public bool Unseen { get; set; }
+
+    public Action? OnDeselect { get; set; }
+
+    public Func<CancellationToken, Task> Flight { get; set; } = _ => Task.CompletedTask;
+
+    public void Rest() => OnVisualizationFinished?.Invoke();
+
+    public bool IsBusy((int X, int Y) coord) => Busy;
+
+    public Task DeselectCellsTaskAsync(CancellationToken cancellationToken)
+    {
+        (Action? deselect, OnDeselect) = (OnDeselect, null);
+        deselect?.Invoke();
+        return Task.CompletedTask;
+    }
+
+    public bool TryTakeOff((int X, int Y) coord, out ItemTakeOff takeOff)
+    {
+        takeOff = new ItemTakeOff(new Vector3(coord.X, coord.Y, 0), Vector3.One, Vector3.One);
+        return !Unseen;
+    }
+
+    public Task FlyAsync((int X, int Y) coord, CancellationToken cancellationToken)
+    {
+        Flown.Add(coord);
+        return Flight(cancellationToken);
     }
 }

@@ -1,10 +1,102 @@
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Rules.Steps;
+using Ombrix.Merge.Screens.Orders;
+using static Ombrix.Merge.Rules.CellType;
 
 namespace Ombrix.Merge.Tests;
 
-public sealed class OrdersTests
+/// <summary>An order on a board that nothing shows: its courier only records what it is asked to fly.</summary>
+public sealed class OrdersTests : EngineTest
 {
+    private readonly Courier _courier = new();
+    private readonly List<string> _events = [];
+
+    [Fact]
+    public void An_order_takes_what_it_needs_one_item_at_a_time_in_board_order_and_leaves_the_rest()
+    {
+        var game = Boards.Start(Boards.Level(3, 2, (0, 1, Bed01), (1, 0, Car01), (2, 0, Bed01)));
+        List<(int X, int Y)> removed = [];
+        game.OnGameChanged += (_, _, step) => removed.Add(((RemoveCellStep)step).Cell);
+        var order = Start(game, Bed01, Bed01);
+
+        _courier.Rest();
+
+        Assert.Equal([(2, 0), (0, 1)], _courier.Flown);
+        Assert.Equal([(2, 0), (0, 1)], removed);
+        Assert.Equal(["progress Bed01", "progress Bed01", "complete", "finished"], _events);
+        Assert.Equal([Empty, Car01, Empty, Empty, Empty, Empty], game.State.Select(cell => cell.CellType));
+        Assert.Equal((Bed01, new Vector3(0, 1, 0)), (order.MergesCell.CellType, order.CellPosition));
+    }
+
+    [Fact]
+    public void An_order_restored_complete_completes_at_once_without_looking_at_the_board()
+    {
+        var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01)));
+        var data = new DestroyCellsTaskData { Items = [Bed01] };
+        data.Fuel();
+        data.DestroyCellsTaskResult[0].Finish();
+
+        Start(game, data);
+        _courier.Rest();
+
+        Assert.Equal(["complete", "finished"], _events);
+        Assert.Empty(_courier.Flown);
+    }
+
+    [Fact]
+    public void An_order_waits_for_the_board_to_catch_up_and_for_the_end_of_a_press()
+    {
+        var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01), (1, 0, Bed01)));
+        _courier.Busy = true;
+        _courier.OnDeselect = () => game.Merge((0, 0), (1, 0), haveTargetCell: true, isOperation: false);
+        Start(game, Bed01, Bed02);
+
+        _courier.Rest();
+        Assert.Empty(_courier.Flown);
+
+        _courier.Busy = false;
+        Step();
+        Assert.Equal([(1, 0)], _courier.Flown);
+        Assert.Equal([Empty, Empty], game.State.Select(cell => cell.CellType));
+    }
+
+    /// <summary>
+    /// An item without a view counts but stays; one whose view goes in flight still counts and leaves; a play that ends in flight
+    /// leaves the item and the order as they were.
+    /// </summary>
+    [Theory]
+    [InlineData("no view", false, "Not found cell in (0, 0)", "complete finished")]
+    [InlineData("view gone", true, "Cell destroyed during fly-to-order animation", "progress Bed01 complete finished")]
+    [InlineData("play over", false, "", "")]
+    public void A_flight_that_cannot_be_made_or_finished(string flight, bool isRemoved, string logged, string events)
+    {
+        var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01)));
+        ILevelTask? order = null;
+        _courier.Unseen = flight == "no view";
+        _courier.Flight = token => flight == "play over"
+            ? Dispose(order!)
+            : Task.FromException(new OperationCanceledException());
+        order = Start(game, Bed01);
+
+        _courier.Rest();
+        _courier.Rest();
+
+        Assert.Equal(isRemoved ? Empty : Bed01, game.State[0, 0].CellType);
+        Assert.Equal(events, string.Join(' ', _events));
+        Assert.Equal(flight != "play over", ((DestroyCellsTaskData)order.Data).IsComplete());
+        if (logged != "")
+            Assert.Contains(Logged, message => message.Text.Contains(logged));
+        TakeErrors();
+
+        static Task Dispose(ILevelTask order)
+        {
+            order.Dispose();
+            return Task.FromCanceled(new CancellationToken(canceled: true));
+        }
+    }
+
     [Fact]
     public void The_order_views_are_found_by_kind_and_a_kind_without_them_gets_none()
     {
@@ -15,5 +107,22 @@ public sealed class OrdersTests
         Assert.Null(found.UIPanelItem);
         Assert.False(config.TryGetSettings(TaskType.RemoveFeats, out var missing));
         Assert.Equal(new TaskItemsConfig.TaskSettings(TaskType.None, null, null), missing);
+    }
+
+    private DestroyCellsTask Start(MergesGame game, params CellType[] items)
+    {
+        var data = new DestroyCellsTaskData { Items = [.. items] };
+        data.Fuel();
+        return Start(game, data);
+    }
+
+    private DestroyCellsTask Start(MergesGame game, DestroyCellsTaskData data)
+    {
+        var order = new DestroyCellsTask(0, data, game, _courier);
+        order.OnChangeProgress += (_, item) => _events.Add($"progress {item}");
+        order.OnComplete += _ => _events.Add("complete");
+        order.OnAnimationFinished += _ => _events.Add("finished");
+        order.Initialize();
+        return order;
     }
 }

@@ -90,4 +90,24 @@ public sealed class RulesTests
         Assert.Equal(Bed01, Boards.Start(level, saved).State[1, 1].CellType);
         Assert.True(saved.MergeSequenceData.IsVisible(CellCategoryType.Bed, Bed02));
     }
+
+    [Fact]
+    public void A_merges_result_gives_its_cell_once_shown_and_a_drag_lights_a_twin_only_for_an_item_that_can_still_merge()
+    {
+        var game = Boards.Start(Boards.Level(3, 1, (0, 0, Bed01), (1, 0, Bed01), (2, 0, Bed07)));
+        List<string> heard = [];
+        game.OnMergeCellDragging += step => heard.Add($"drag {step.CellObject.CellType} from {step.DraggedCell} over {step.Cell}");
+        game.OnMergeCreatedCell += (cell, _) => heard.Add($"shown {cell}");
+        PlacingStep? result = null;
+        game.OnGameChanged += (_, _, step) => result = step as SpawnMergeCellsStep ?? result;
+
+        game.DragStep((0, 0), (1, 0));
+        game.DragStep((2, 0), (1, 0));
+        game.Merge((0, 0), (1, 0), haveTargetCell: true, isOperation: false);
+        heard.Add("merged");
+        result!.CallOnCreatedCell();
+
+        Assert.Equal(["drag Bed01 from (0, 0) over (1, 0)", "merged", "shown (1, 0)"], heard);
+        Assert.Equal(Bed07, game.State[2, 0].CellType);
+    }
 }

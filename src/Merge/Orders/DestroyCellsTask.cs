@@ -1,26 +1,12 @@
-using Corvane.Frame;
-using Corvane.UI;
-using Corvane.Utilities;
-using Ombrix.Merge.Board;
-using Ombrix.Merge.Board.Cells;
-using Ombrix.Merge.Board.Touches;
 using Ombrix.Merge.Levels;
-using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
-using Ombrix.Merge.Screens.Orders;
-using Ombrix.Merge.Screens.Widgets;
-using Ombrix.Merge.Settings;
 
 namespace Ombrix.Merge.Orders;
 
 /// <summary>An order that takes the items it needs off the board by itself, one flight at a time.</summary>
-public sealed class DestroyCellsTask(
-    int index, DestroyCellsTaskData data, MergesGame game, MergesBoard board, IPanel<OrderPanel> orderPanel, AnimationMergeConfig config,
-    TutorialMergeProfile tutorial, InputMovingController moving, AudioService audio) : LevelTask<DestroyCellsTaskData>(index, data)
+public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, MergesGame game, IOrderCourier courier)
+    : LevelTask<DestroyCellsTaskData>(index, data)
 {
-    private const int FlyingOrder = 101;
-    private const float SlotPulseSeconds = 0.4f;
-
     private CancellationTokenSource? _search;
 
     /// <summary>Where the last delivered item's view held its task point when it took off.</summary>
@@ -38,12 +24,12 @@ public sealed class DestroyCellsTask(
     public override void Initialize()
     {
         if (!TryComplete())
-            board.OnVisualizationFinished += FindExistCell;
+            courier.OnVisualizationFinished += FindExistCell;
     }
 
     public override void Dispose()
     {
-        board.OnVisualizationFinished -= FindExistCell;
+        courier.OnVisualizationFinished -= FindExistCell;
         _search?.Cancel();
     }
 
@@ -52,12 +38,6 @@ public sealed class DestroyCellsTask(
         if (_search is null)
             FindExistCellAsync().Forget();
     }
-
-    /// <summary>Grows to the scale in half the time and comes back in the other half; a cancelled growth does not come back.</summary>
-    private static void Pulse(Node node, float scale, float seconds, CancellationToken token) => new Sequence()
-        .Append(node.TweenScale(new Vector3(scale, scale, 1), seconds / 2).SetEase(Ease.Linear))
-        .Append(node.TweenScale(1, seconds / 2).SetEase(Ease.Linear))
-        .KillOn(token);
 
     private bool TryComplete()
     {
@@ -79,10 +59,8 @@ public sealed class DestroyCellsTask(
             {
                 while (!result.IsComplete && game.FindCell(result.CellType, out var found))
                 {
-                    (int X, int Y) coord = found.Value.Coord;
-
-                    // Only on a board at rest do the model and the views agree on what stands where.
-                    if (board.IsBusy || board.CellsContainer[coord] is { IsFlying: true })
+                    // Only once the views have caught up do they and the model agree on what stands where.
+                    if (courier.IsBusy(found.Value.Coord))
                     {
                         await Wait.NextFrame(search.Token);
                         continue;
@@ -90,7 +68,7 @@ public sealed class DestroyCellsTask(
 
                     // Ending a press can drop the very item that was found, so look again after it.
                     MergesState before = game.State;
-                    await moving.DeselectCellsTaskAsync(search.Token);
+                    await courier.DeselectCellsTaskAsync(search.Token);
                     if (game.State == before)
                         await UpdateProgressAsync(result, found.Value, search.Token);
                 }
@@ -105,24 +83,21 @@ public sealed class DestroyCellsTask(
 
     private async Task UpdateProgressAsync(DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
-        if (board.CellsContainer[found.Coord] is not { } view)
+        if (!courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))
         {
             // Nothing can be flown: the need counts as met, and the item stays where it is.
             Log.Error($"Not found cell in {found.Coord}");
-            board.CellsContainer.Remove(found.Coord);
             result.Finish();
             TryComplete();
             return;
         }
 
-        (MergesCell, CellPosition) = (found.Cell, view.TaskPoint.Position);
-        (StartIconScale, FinishIconScale) = (view.FXIconStartScale, view.FXIconFinishScale);
-        view.IsFlying = true;
-        view.SetLocked(true);
+        (MergesCell, CellPosition, StartIconScale, FinishIconScale) =
+            (found.Cell, takeOff.CellPosition, takeOff.StartIconScale, takeOff.FinishIconScale);
         Exception? failure = null;
         try
         {
-            await VisualizeStepAsync(view, token);
+            await courier.FlyAsync(found.Coord, token);
         }
         catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {
@@ -145,28 +120,5 @@ public sealed class DestroyCellsTask(
             FindExistCell();
         if (failure is not null)
             throw failure;
-    }
-
-    private async Task VisualizeStepAsync(CellObject view, CancellationToken searchToken)
-    {
-        using var flight = CancellationTokenSource.CreateLinkedTokenSource(searchToken, view.UseToken);
-        moving.ClearCells();
-        OrderPanel panel = await orderPanel.ObtainAsync(flight.Token);
-        if (panel.Tasks.TaskOrders.FirstOrDefault(slot => slot.CellType == view.CellType && !slot.IsComplete) is not { } target)
-            return;
-
-        audio.Play(Merge2Sounds.ToOrder);
-        if (!tutorial.IsComplete.Value)
-            await Wait.Seconds(config.Collect_TutorTimeout, flight.Token);
-
-        Vector3 destination = target.Node.Position with { Z = view.Node.Position.Z };
-        float seconds = Vector3.Distance(view.Node.Position, destination) / config.Collect_FlySpeed;
-        using (view.DrawAt(FlyingOrder))
-        {
-            Pulse(view.Node, config.Collect_FlyScale, seconds, flight.Token);
-            await view.Node.TweenPosition(destination, seconds).SetEase(Ease.Linear).WaitAsync(flight.Token);
-        }
-
-        Pulse(target.Node, config.Collect_OrderCompScale, SlotPulseSeconds, searchToken);
     }
 }

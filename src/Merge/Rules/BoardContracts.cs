@@ -9,9 +9,15 @@ public interface IBoardGeometry
     Vector3 GetCellPosition((int X, int Y) coord);
 }
 
-/// <summary>Whoever remembers the cell under the player's finger.</summary>
+/// <summary>Whoever follows the player's finger on the board.</summary>
 public interface IPressTracker
 {
+    /// <summary>Nothing holds the board: the player and the generators may change it.</summary>
+    bool CanPerformActions { get; }
+
     /// <summary>Forgets the press if it is on this cell.</summary>
     void TryReset((int X, int Y) coord);
+
+    /// <summary>Ends what the finger is doing, as a release would.</summary>
+    void TryCancelCurrentOperation();
 }

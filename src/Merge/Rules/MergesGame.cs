@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Utilities;
-using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules.Steps;
@@ -28,15 +27,15 @@ public sealed class MergesGame(
 
     public event Action<DraggingCellStep>? OnMergeCellDragging;
 
-    /// <summary>Raised when the result of a merge has got its view.</summary>
-    public event Action<CellObject, CancellationToken>? OnMergeCreatedCell;
+    /// <summary>Gives the cell of a merge's result once the board shows it.</summary>
+    public event Action<(int X, int Y), CancellationToken>? OnMergeCreatedCell;
 
     public event Action? OnCellRemove;
 
     public event Action<CellType>? OnCellMerged;
 
-    // The board's input raises these three.
-    public Action<CellObject>? OnCellPressed { get; set; }
+    // The board's input raises these three. A press gives the pressed item's cell.
+    public Action<(int X, int Y)>? OnCellPressed { get; set; }
     public Action<float, float>? OnCellDragging { get; set; }
     public Action? OnCellEndPress { get; set; }
 
@@ -96,10 +95,13 @@ public sealed class MergesGame(
 
     public bool CanMerge(CellType cell) => !cell.IsTopLevel();
 
-    /// <summary>Reports the cell under a dragged item, so that a twin there can light up. The board stays as it is.</summary>
-    public void DragStep(CellObject draggingCell, (int X, int Y) coord)
+    /// <summary>
+    /// Reports the cell under the item dragged from <paramref name="draggingCell"/>, so that a twin there can light up. The board stays
+    /// as it is.
+    /// </summary>
+    public void DragStep((int X, int Y) draggingCell, (int X, int Y) coord)
     {
-        if (CanMerge(draggingCell.CellType))
+        if (State.IsValid(draggingCell) && CanMerge(State[draggingCell].CellType))
             OnMergeCellDragging?.Invoke(DraggingCellStep.CalculateStep(Config, State, coord, draggingCell));
     }
 
@@ -149,7 +151,7 @@ public sealed class MergesGame(
         IsCompleted = true;
     }
 
-    public void CallOnMergeCreatedCell(CellObject cell) => OnMergeCreatedCell?.Invoke(cell, cancellationToken);
+    public void CallOnMergeCreatedCell((int X, int Y) cell) => OnMergeCreatedCell?.Invoke(cell, cancellationToken);
 
     public void ApplyStep(MergesStep step, MergesAction action)
     {

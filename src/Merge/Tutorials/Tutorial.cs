@@ -230,7 +230,7 @@ public sealed partial class Tutorial : Panel
 
     private void OnTaskCompleted(ILevelTask task) => NextStepHandler();
 
-    private void OnPointerDown(CellObject cell) => _hand.Visualize(false);
+    private void OnPointerDown((int X, int Y) cell) => _hand.Visualize(false);
 
     private void OnPointerUp() => _hand.Visualize(_lecture is { IsHandShow: true, IsComplete: false });
 

@@ -62,7 +62,7 @@ public sealed partial class InputMovingController(
                 audio.Play(Merge2Sounds.ClickInfo);
         }
 
-        game.OnCellPressed?.Invoke(cell);
+        game.OnCellPressed?.Invoke(cells[cell]);
         OnSelectCell?.Invoke(cells[cell], cell, true);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class InputMovingController(
             SelectCell(_lastSelectedCell);
     }
 
-    private void MergeCreatedCellSelect(CellObject cell, CancellationToken cancellationToken) => SelectCell(cell);
+    private void MergeCreatedCellSelect((int X, int Y) cell, CancellationToken cancellationToken) => SelectCell(cells[cell]);
 
     // The description of an item must not outlast it, or its trash button would take whatever comes next.
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)

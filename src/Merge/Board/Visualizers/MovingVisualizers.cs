@@ -75,7 +75,7 @@ public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep s
 
         Board.PrevFxCellObject?.StopCanMergeEffect();
         Board.PrevFxCellObject = hovered;
-        if (hovered != Step.CellObject && hovered?.CellType == Step.CellObject.CellType)
+        if (Step.Cell != Step.DraggedCell && hovered?.CellType == Step.CellObject.CellType)
             hovered.ShowCanMergeEffect();
         return Task.CompletedTask;
     }

@@ -40,7 +40,7 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
         Step.Moved = view.IsFlying = false;
         Board.Vibration.PerformHaptic(HapticType.LightImpact);
         Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
-        Step.CallOnCreatedCell(view);
+        Step.CallOnCreatedCell();
         view.SetLocked(false);
     }
 }
@@ -63,7 +63,7 @@ public sealed class SpawnMergeCellVisualizeStep(IMergesBoard board, SpawnMergeCe
         Step.Moved = false;
         Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
         Board.InputManager.TryCancelCurrentOperation();
-        Step.CallOnCreatedCell(view);
+        Step.CallOnCreatedCell();
         new Sequence()
             .Append(view.Node.TweenScale(PulseScale, PulseSeconds).SetEase(Ease.OutCubic))
             .Append(view.Node.TweenScale(1, PulseSeconds).SetEase(Ease.InCubic))

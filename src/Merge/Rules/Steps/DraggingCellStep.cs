@@ -1,15 +1,18 @@
-using Ombrix.Merge.Board.Cells;
-
 namespace Ombrix.Merge.Rules.Steps;
 
 /// <summary>An item is held over a cell. It is announced apart and never applied.</summary>
-public sealed class DraggingCellStep(IMergesConfig config, MergesState initial, (int X, int Y) cell, CellObject cellObject)
+/// <param name="cell">The cell under the item.</param>
+/// <param name="draggedCell">The cell that the item was picked up from.</param>
+public sealed class DraggingCellStep(IMergesConfig config, MergesState initial, (int X, int Y) cell, (int X, int Y) draggedCell)
     : MergesStep(config, initial)
 {
     public (int X, int Y) Cell => cell;
 
-    public CellObject CellObject => cellObject;
+    public (int X, int Y) DraggedCell => draggedCell;
 
-    public static DraggingCellStep CalculateStep(IMergesConfig config, MergesState state, (int X, int Y) cell, CellObject cellObject) =>
-        new(config, state, cell, cellObject);
+    /// <summary>The item being dragged.</summary>
+    public MergesCell CellObject => Initial[draggedCell];
+
+    public static DraggingCellStep CalculateStep(IMergesConfig config, MergesState state, (int X, int Y) cell, (int X, int Y) draggedCell) =>
+        new(config, state, cell, draggedCell);
 }

@@ -1,5 +1,4 @@
 using Corvane.Utilities;
-using Ombrix.Merge.Board.Cells;
 
 namespace Ombrix.Merge.Rules.Steps;
 
@@ -15,7 +14,8 @@ public abstract class PlacingStep : MergesStep
         Final.Cells[coord] = cell;
     }
 
-    public event Action<CellObject>? OnCreatedCell;
+    /// <summary>Gives <see cref="Coord"/> once the board shows the new item there.</summary>
+    public event Action<(int X, int Y)>? OnCreatedCell;
 
     /// <summary>True from when the item has a place until its view has settled there.</summary>
     public bool Moved { get; set; }
@@ -26,7 +26,7 @@ public abstract class PlacingStep : MergesStep
 
     public override bool MakeSense => Moved;
 
-    public void CallOnCreatedCell(CellObject view) => OnCreatedCell?.Invoke(view);
+    public void CallOnCreatedCell() => OnCreatedCell?.Invoke(Coord);
 }
 
 /// <summary>The second half of a merge: the result appears.</summary>

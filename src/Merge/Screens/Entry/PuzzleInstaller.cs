@@ -11,6 +11,7 @@ using Ombrix.Merge.Play;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Screens.Cheats;
+using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Screens.Rewards;
 using Ombrix.Merge.Settings;
@@ -75,6 +76,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindAll<MergesBoard>();
         Container.BindAll<TaskController>();
         Container.BindAll<TaskStepController>().Eager();
+        Container.BindAll<OrderCourier>();
         Container.BindAll<ResultController>();
         Container.BindAll<SessionController>();
         Container.BindAll<PuzzleGameManager>();

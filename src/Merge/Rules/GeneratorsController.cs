@@ -1,13 +1,10 @@
-using Ombrix.Merge.Board.Touches;
-using Ombrix.Merge.Rules;
-
-namespace Ombrix.Merge.Board;
+namespace Ombrix.Merge.Rules;
 
 /// <summary>The tutorial's choice of the next generated item and of its cell.</summary>
 public sealed record GeneratorTutorStep(CellType CellType, (int X, int Y) Coord);
 
 /// <summary>Turns a tap on a generator into an item on the board.</summary>
-public sealed class GeneratorsController(BoardSettings boardSettings, InputManager input, MergesGame game)
+public sealed class GeneratorsController(IBoardGeometry boardSettings, IPressTracker input, MergesGame game)
 {
     private GeneratorTutorStep? _tutorStep;
     private bool _isGenerating;

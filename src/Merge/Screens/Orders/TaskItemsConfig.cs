@@ -1,6 +1,6 @@
 using Ombrix.Merge.Levels;
 
-namespace Ombrix.Merge.Orders;
+namespace Ombrix.Merge.Screens.Orders;
 
 /// <summary>The templates with which each kind of order is shown.</summary>
 public sealed class TaskItemsConfig(params IReadOnlyList<TaskItemsConfig.TaskSettings> settings)

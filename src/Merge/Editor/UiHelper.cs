@@ -1,4 +1,4 @@
-namespace Ombrix.Merge.Settings;
+namespace Ombrix.Merge.Editor;
 
 /// <summary>Fills the drop-downs of the level editor and the cheat bars.</summary>
 public static class UiHelper
