@@ -8,6 +8,7 @@ using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Design;
+using Ombrix.Game.Room.Effects;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Level;
 using Ombrix.Game.Room.Needs;
@@ -157,6 +158,36 @@ public sealed class RoomTests : GameTest
         AwaitNextScene(() => Reboot());
         StepSeconds(5);
         Assert.Equal((coins - Get<BalanceManager>().SpeedUpSleepByCoins, false), (Coins, Get<IAnimalInfo>().IsSleep()));
+    }
+
+    [Fact]
+    public void The_tank_catches_the_light_while_the_room_has_its_water_effects_on_and_its_sway_keeps_its_size()
+    {
+        Enter();
+        var tank = Scenes.FindNode("GroupRight-Aquarium")!;
+        var (water, caustics) = (tank.Get<SpriteRenderer>()!, tank.FindDeep("Caustics")!);
+        StepSeconds(1);
+        Assert.Equal((1f, true), (water.Material.GetFloat(DecorSkinEffect.CausticsProperty), caustics.ActiveInHierarchy));
+        Assert.InRange(caustics.Get<SpriteRenderer>()!.Alpha, 0.5f, 0.55f);
+        Assert.InRange(WorldSway(), 4.5f, 5);
+
+        tank.LocalScale = new(2);
+        Assert.InRange(WorldSway(), 4.5f, 5);
+
+        Scenes.Find<UnderwaterEffectsEnabler>()!.Enabled = false;
+        Assert.Equal((0f, false), (water.Material.GetFloat(DecorSkinEffect.CausticsProperty), caustics.ActiveInHierarchy));
+
+        float WorldSway()
+        {
+            float widest = 0;
+            for (int frame = 0; frame < 300; frame++)
+            {
+                Step();
+                widest = MathF.Max(widest, MathF.Abs(caustics.Position.X - tank.Position.X));
+            }
+
+            return widest / Ombrix.Game.Pet.Figure.PetFigure.Unit;
+        }
     }
 
     [Fact]

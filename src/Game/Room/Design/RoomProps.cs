@@ -1,3 +1,6 @@
+using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Room.Effects;
+
 namespace Ombrix.Game.Room.Design;
 
 /// <summary>The shipped props of the room: their asset keys, their pictures and where each kind stands.</summary>
@@ -5,6 +8,8 @@ public static class RoomProps
 {
     /// <summary>The frontmost prop's sorting order. The pet and its things are at 0.</summary>
     public const int FrontOrder = -10;
+
+    private const float CausticsSway = 5 * PetFigure.Unit;
 
     // Measured in drawing units from the middle of the line where the wall meets the floor.
     private static readonly Dictionary<RoomPropCategory, Place> Places = new()
@@ -51,7 +56,21 @@ public static class RoomProps
         };
         var prop = new Node($"{category}-{place.NameOf(index)}") { sprite };
         prop.LocalPosition = place.At.WithZ();
+        if (category == RoomPropCategory.GroupRight && (RoomGroupRightPropType)index is RoomGroupRightPropType.Aquarium
+                or RoomGroupRightPropType.Fishtable)
+            AddCaustics(prop, sprite, place.NameOf(index));
         return prop;
+    }
+
+    // The tanks catch the light while the room has its water effects on.
+    private static void AddCaustics(Node prop, SpriteRenderer water, string name)
+    {
+        water.Material.Set(DecorSkinEffect.CausticsProperty, 0);
+        var light = new SpriteRenderer($"room/right/{name}_caustics") { PixelsPerUnit = 1, SortingOrder = water.SortingOrder + 1 };
+        var caustics = new Node("Caustics") { light, new LossyScaleToShader(light), new Caustics(water, light, CausticsSway) };
+        caustics.SetActive(false);
+        prop.Add(caustics);
+        prop.Attach(new UnderwaterDecorSkinEffect { Items = [new(water)], EffectObjects = [caustics] });
     }
 
     private sealed record Place(Type Styles, string Folder, Vector2 At, int Depth, bool HasSwatch = false)

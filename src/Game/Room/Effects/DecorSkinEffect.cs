@@ -5,13 +5,15 @@ public readonly record struct DecorSkinEffectItem(Renderer Renderer, int Materia
 /// <summary>Switches one property of some materials on or off, and swaps two groups of nodes with it.</summary>
 public class DecorSkinEffect : Component
 {
+    public const string CausticsProperty = "_CausticON_OFF";
+
     public DecorSkinEffectItem[] Items { get; init; } = [];
 
     public Node[] EffectObjects { get; init; } = [];
 
     public Node[] NoEffectObjects { get; init; } = [];
 
-    public string PropertyName { get; init; } = "_CausticON_OFF";
+    public string PropertyName { get; init; } = CausticsProperty;
 
     public void EnableEffect() => Switch(true);
 

@@ -3,13 +3,18 @@ namespace Ombrix.Game.Room.Effects;
 /// <summary>Tells a material how large its node is in the world.</summary>
 public sealed class LossyScaleToShader(Renderer renderer) : Component
 {
-    private const string Scale = "_Scale";
+    public const string Scale = "_Scale";
 
-    protected override void Awake() => renderer.Material.Set(Scale, 1);
+    private Vector3 _lastLossyScale = Vector3.One;
+
+    protected override void Awake() => renderer.Material.Set(Scale, _lastLossyScale.X);
 
     protected override void Update()
     {
-        if (!MathEx.Approximately(renderer.Material.GetFloat(Scale), Node.LossyScale.X))
-            renderer.Material.Set(Scale, Node.LossyScale.X);
+        if (Vector3.DistanceSquared(Node.LossyScale, _lastLossyScale) < 1e-10f)
+            return;
+
+        _lastLossyScale = Node.LossyScale;
+        renderer.Material.Set(Scale, _lastLossyScale.X);
     }
 }

@@ -36,6 +36,7 @@ public sealed class RoomContent : View
             new RoomDesignApplyer(set),
             new VurrRoomSceneReferences(camera),
             new ShaderControllerCustomLight(),
+            new UnderwaterEffectsEnabler(),
             new Node("PetLoader") { new AnimalLoader() },
         };
     }
