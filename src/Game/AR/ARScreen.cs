@@ -3,10 +3,13 @@ using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Room.Widgets;
 using static Ombrix.Game.Room.Hud.UIManager;
 
 namespace Ombrix.Game.AR;
@@ -32,8 +35,10 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private ARController? _arkit;
     private Routine? _searchTimer;
 
+    private readonly Image _scannerIcon = Kit.Icon("ar/scanner", 520);
+
     public ARScreen() => _scanner = Kit.Column(40,
-        Kit.Icon("ar/scanner", 520).Having(IdleMotion.Pulse()), Kit.Title("ar.searching"), _cameraControls).Named("Searching").At(0, 60);
+        _scannerIcon.Having(IdleMotion.Pulse()), Kit.Title("ar.searching"), _cameraControls).Named("Searching").At(0, 60);
 
     public bool IsSearching => _scanner.ActiveSelf;
 
@@ -48,6 +53,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         base.Subscribe();
         Subscribe(_scannerButton, SearchAgain);
         _arkit = MainManager.ARController as ARController;
+        AddSearchRing(MainManager.ARController);
         _arkit?.EventTrackingStarted += OnTrackingStarted;
         _arkit?.EventTrackingFinished += OnTrackingFinished;
         // Shown only while searching, when the player needs it, so that it is never in a photo nor under the buttons.
@@ -145,6 +151,17 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         var popover = await _info.LoadPanelAsync(token);
         MiscSettings.IsArWarningShowed.Value = true;
         popover.Show(_localizer.Translate("popup.ar.warning.message.ombrix"));
+    }
+
+    // The ring round the scanner fills over the time that a search may take.
+    private void AddSearchRing(IARController? controller)
+    {
+        if (_scannerIcon.Node.GetInChildren<ARTrackSearchingView>() is not null
+            || ARTrackSearchingView.For(controller) is not { } view || controller is not ITrackSearch search)
+            return;
+
+        _scannerIcon.With(view.Stretch(84));
+        view.Init(search);
     }
 
     private void SearchAgain()

@@ -2,6 +2,7 @@ using Corvane.GameCommon;
 using Ombrix.Game.AR;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Photo;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
@@ -25,6 +26,20 @@ public sealed class ARTests : GameTest
         Assert.Equal(seconds, Time.Now - started, 0.1f);
         Assert.Equal(anchor, ar.TrackRoot.Name);
         Assert.Equal(distance, Vector3.Distance(Pet.Node.Position, Eye.Position), 0.03f);
+    }
+
+    [Fact]
+    public void The_screen_rings_the_scanner_for_the_time_a_search_may_take_and_drops_the_ring_once_the_pet_stands()
+    {
+        Phone.Settings.ArFindsNoPoints = true;
+        EnterAr();
+        var ring = Scenes.FindAll<ARTrackSearchingView>().Single().Node.GetInChildren<Image>(includeInactive: true)!;
+        StepSeconds(2.5f);
+        Assert.True(ring.Node.ActiveInHierarchy);
+        Assert.Equal(0.5f, ring.FillAmount, 0.05f);
+
+        StepUntil(() => !Pet.IsHidden);
+        Assert.False(ring.Node.ActiveSelf);
     }
 
     [Fact]

@@ -17,7 +17,15 @@ public class ARTrackSearchingView : UIComponent
         controller.EventTrackingFinished += OnTrackingFinished;
     }
 
-    protected override Node Layout() => Kit.Box(200, 200, _ring.Inactive());
+    /// <summary>The view for a scene's controller: each kind of controller has its own.</summary>
+    public static ARTrackSearchingView? For(IARController? controller) => controller switch
+    {
+        ARKitGameController => new ArGameTrackView(),
+        ITrackSearch => new ARTrackSearchingView(),
+        _ => null,
+    };
+
+    protected override Node Layout() => Kit.Box(200, 200, _ring.Stretch().Inactive());
 
     protected override void OnDestroy()
     {
