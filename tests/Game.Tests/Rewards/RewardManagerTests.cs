@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -33,6 +34,22 @@ public sealed class RewardManagerTests : RewardsTest
         });
         Assert.Equal([1000, 1020, 1040, 1060, 1080, 1100], shown.Distinct());
         Assert.InRange(Time.Now - start, 1.75f, 1.95f);
+    }
+
+    [Fact]
+    public void A_flight_is_logged_entry_by_entry_and_item_by_item()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        EnterRoom();
+        var flight = Manager.PayAsync(
+            [new(new(RewardType.Coin, 100), default), new(new(RewardType.Toy, (int)ToyType.Balls, 1), default), new(new(RewardType.Star, 2), default)],
+            "test", CancellationToken.None);
+        StepUntil(() => flight.IsCompleted);
+
+        var lines = Logged.Select(line => line.Text).Where(text => text.Contains("[RewardManager]")).ToList();
+        Assert.Contains(lines, text => text.EndsWith("RewardAnimator -> PlayRewardAnimationAsync: rewardInfo=[Coin:100, Toy:1, Star:2]"));
+        Assert.Equal(2, lines.Count(text => text.Contains("CreateSeveralAnimItemsAsync: tasks.Count=")));
+        Assert.Equal((8, 8), (lines.Count(text => text.Contains("CreateAnimItemAsync: START")), lines.Count(text => text.Contains("CreateAnimItemAsync: FINISH"))));
     }
 
     [Fact]

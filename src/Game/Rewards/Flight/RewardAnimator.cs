@@ -15,6 +15,7 @@ public sealed class RewardAnimator : View
     public const int CoinsAnimateCount = 5;
 
     private const float EntrySpacing = 0.1f, ItemSpacing = 0.2f;
+    private const string LogSource = "RewardManager";
 
     private readonly Canvas _canvas = new(StartScene.GamePopupsOrder + 500) { ReceivesInput = false };
     private readonly Image _shadow = Kit.Decor("rewards/shade").Named("Shadow").Stretch();
@@ -29,6 +30,7 @@ public sealed class RewardAnimator : View
     private CoinPanelsService _coinPanels = null!;
     private IVibrationService _vibration = null!;
     private Factory<RewardAnimItem> _itemFactory = null!;
+    private OmbrixDebugService _debug = null!;
 
     public Action? RewardAnimationFinished { get; set; }
 
@@ -43,6 +45,8 @@ public sealed class RewardAnimator : View
     public async Task PlayRewardAnimationAsync(
         IReadOnlyList<RewardAnimInfo> entries, bool isResetShownCoinsCount, CancellationToken cancellationToken, bool showShadow)
     {
+        Trace($"RewardAnimator -> PlayRewardAnimationAsync: rewardInfo=[{string.Join(", ", entries.Select(entry =>
+            $"{entry.Reward.RewardType}:{entry.Reward.Count}"))}]");
         var rewards = entries.Select(entry => entry.Reward).Where(reward => reward.Count > 0).ToList();
         int coins = rewards.Where(reward => reward.RewardType == RewardType.Coin).Sum(reward => (int)(reward.Multiplier * reward.Count));
         var copies = new Dictionary<RewardType, RewardTargetCopy>();
@@ -115,22 +119,30 @@ public sealed class RewardAnimator : View
         if (count <= 0)
             return;
 
+        await Wait.Seconds(place * EntrySpacing, cancellationToken);
+        Trace($"RewardAnimator -> AnimateRewardAsync: reward={entry.Reward}; _coinPanelsService={_coinPanels}");
         int items = type switch
         {
             RewardType.Star => count,
             RewardType.Coin or RewardType.PiggyBankCoins => CoinsAnimateCount,
             _ => 1,
         };
-        await TaskHelper.WhenAllSettled(Enumerable.Range(0, items).Select(FlyAsync));
+        var flights = Enumerable.Range(0, items).Select(FlyAsync).ToList();
+        if (type is RewardType.Star or RewardType.Coin or RewardType.PiggyBankCoins)
+            Trace($"CreateSeveralAnimItemsAsync: tasks.Count={flights.Count}");
+        await TaskHelper.WhenAllSettled(flights);
 
         async Task FlyAsync(int number)
         {
-            await Wait.Seconds(place * EntrySpacing + number * ItemSpacing, cancellationToken);
+            await Wait.Seconds(number * ItemSpacing, cancellationToken);
             var copy = copies.GetValueOrDefault(type);
             var counter = type == RewardType.Coin ? _coinPanels.LastCoinsPanel?.Node : null;
             var centre = type == RewardType.PiggyBankCoins ? _downHelper : _upHelper;
             var target = copy?.Node ?? counter ?? _defaultTarget;
+            string details = $" rewardInfo={entry}; target={target.Name}";
+            Trace($"CreateAnimItemAsync: START{details}");
             await _itemFactory.Create(Node).InitAndPlayAsync(entry, AnimationTime, target, centre, cancellationToken);
+            Trace($"CreateAnimItemAsync: FINISH{details}");
 
             _vibration.PerformHaptic(HapticType.LightImpact);
             copy?.Bump();
@@ -146,9 +158,11 @@ public sealed class RewardAnimator : View
         _coinPanels.SetCoinsCount(isLast && _coinFlights == 1 ? owned : MathF.Min(owned, shown + step), "RewardAnimator AddCoins");
     }
 
+    private void Trace(string message) => _debug.AddLog(LogSource, message);
+
     private void Construct(
         ProfileParams profileParams, MainManager mainManager, CoinPanelsService coinPanels, IVibrationService vibration,
-        Factory<RewardAnimItem> itemFactory) =>
-        (_profileParams, _mainManager, _coinPanels, _vibration, _itemFactory) =
-            (profileParams, mainManager, coinPanels, vibration, itemFactory);
+        Factory<RewardAnimItem> itemFactory, OmbrixDebugService debug) =>
+        (_profileParams, _mainManager, _coinPanels, _vibration, _itemFactory, _debug) =
+            (profileParams, mainManager, coinPanels, vibration, itemFactory, debug);
 }
