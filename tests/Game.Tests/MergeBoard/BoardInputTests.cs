@@ -126,6 +126,28 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal(Empty, At(2, 1));
     }
 
+    /// <summary>An item flies at a steady speed to its slot; a new player sees it wait a moment first.</summary>
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void A_delivered_item_flies_to_its_slot_at_the_orders_speed(bool isTutorialComplete)
+    {
+        Play((1, 1, Fries03), (2, 1, Fries03));
+        var config = InScene<AnimationMergeConfig>();
+        Get<TutorialMergeProfile>().IsComplete.Value = isTutorialComplete;
+        Node slot = InScene<Merge.Screens.Orders.OrderPanel>().Tasks.TaskOrders[0].Node;
+
+        Drag(PointOf(1, 1), PointOf(2, 1));
+        StepUntil(() => Board.CellsContainer[(2, 1)] is { IsFlying: true });
+        CellObject item = Board.CellsContainer[(2, 1)]!;
+        float distance = Vector2.Distance(item.Node.Position.XY(), slot.Position.XY());
+        int frames = 0;
+        for (; At(2, 1) == Fries04 && frames < 600; frames++)
+            Step();
+
+        float expected = distance / config.Collect_FlySpeed + (isTutorialComplete ? 0 : config.Collect_TutorTimeout);
+        Assert.InRange(frames / 60f, expected - 0.05f, expected + 0.1f);
+    }
+
     [Fact]
     public void An_item_that_the_board_does_not_show_counts_for_the_order_but_stays_where_it_is()
     {
