@@ -98,9 +98,9 @@ public sealed class SynthesisTests : EngineTest
             double[] power = new double[6];
             for (int harmonic = 1; harmonic <= power.Length; harmonic++)
             {
-                double re = 0, im = 0;
+                double re = 0, im = 0, step = Math.Tau * harmonic * pitch / Rate;
                 for (int i = 0; i < window.Length; i++)
-                    (re, im) = (re + window[i] * Math.Cos(Math.Tau * harmonic * pitch * i / Rate), im + window[i] * Math.Sin(Math.Tau * harmonic * pitch * i / Rate));
+                    (re, im) = (re + window[i] * Math.Cos(step * i), im + window[i] * Math.Sin(step * i));
                 power[harmonic - 1] = re * re + im * im;
             }
 
@@ -140,7 +140,10 @@ public sealed class SynthesisTests : EngineTest
     [InlineData("E5", 0, 2, 880), InlineData("A4", 0, 1, 523), InlineData("D4", 0, -3, 196), InlineData("C4", 0, -5, 131)]
     public void A_held_note_has_its_pitch_and_comes_after_the_rest(string note, float transpose, int degrees, int hertz)
     {
-        var recipe = new SoundRecipe { Step = 0.5f, Transpose = transpose, Degrees = degrees, Tracks = [new Track("beep", $". | {note} -")] };
+        var recipe = new SoundRecipe
+        {
+            Step = 0.5f, Transpose = transpose, Degrees = degrees, Tracks = [new Track("beep", $". | {note} -")],
+        };
         var samples = recipe.Render(Rate);
 
         Assert.All(samples[..(Rate / 2)], sample => Assert.Equal(0, sample));

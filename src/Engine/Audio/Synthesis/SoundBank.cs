@@ -35,7 +35,9 @@ public static class SoundBank
         var recipes = Read<SoundRecipe>($"sounds/{category}.json");
         return recipes.ToDictionary(
             entry => entry.Key,
-            entry => entry.Value is { Like: { } model } copy ? recipes[model] with { Transpose = copy.Transpose, Degrees = copy.Degrees } : entry.Value);
+            entry => entry.Value is { Like: { } model } copy
+                ? recipes[model] with { Transpose = copy.Transpose, Degrees = copy.Degrees }
+                : entry.Value);
     }
 
     private static Dictionary<string, T> Read<T>(string path) =>

@@ -61,7 +61,9 @@ public sealed record SoundRecipe
     /// <summary>Mono samples, the same on every run. Slow for music: call it on a worker.</summary>
     public float[] Render(int sampleRate)
     {
-        float target = Kinds.TryGetValue(Kind, out float decibels) ? decibels : throw new InvalidDataException($"There is no kind '{Kind}'.");
+        float target = Kinds.TryGetValue(Kind, out float decibels)
+            ? decibels
+            : throw new InvalidDataException($"There is no kind '{Kind}'.");
         var mix = new float[(int)(Seconds * sampleRate)];
         for (int index = 0; index < Tracks.Count; index++)
             AddTrack(mix, Tracks[index], index, sampleRate);

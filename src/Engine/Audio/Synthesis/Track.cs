@@ -6,7 +6,7 @@ namespace Ombrix.Engine;
 /// </summary>
 public sealed record Track(string Play, string Notes)
 {
-    /// <summary>The semitones above C of the key that every sound keeps to, so that whatever plays together agrees: C, D, E, G and A.</summary>
+    /// <summary>The key that all sounds keep to, so that whatever plays together agrees: C, D, E, G and A, in semitones.</summary>
     internal static readonly int[] Key = [0, 2, 4, 7, 9];
 
     /// <summary>Seconds a step; 0 takes the recipe's.</summary>
