@@ -4,7 +4,7 @@ namespace Ombrix.Game.Rewards;
 
 public sealed partial class QuestItem
 {
-    private readonly Image _card = Kit.Card(880, 220), _activeIcon = Kit.Icon(null, 140);
+    private readonly Image _card = Kit.Card(880, 220), _activeIcon = Kit.Icon(null, 140), _completeIcon = Kit.Icon(null, 120);
     private readonly Button _button = new() { Transition = ControlTransition.None };
     private readonly CanvasGroup _activeWrapper = new(), _completeWrapper = new(), _nextWrapper = new(), _adsWrapper = new();
     private readonly Label _activeDescription = Kit.Text("", 42).Aligned(Anchor.Left), _nextTimer = Kit.Text("", 56).Aligned(Anchor.Left);
@@ -25,9 +25,9 @@ public sealed partial class QuestItem
                 Right(_activeButton, 210),
                 _activeProgressBar.At(Anchor.Right, -32)),
             Wrapper("Complete", _completeWrapper,
-                Kit.Icon("icons/check", 84).Named("Done").CenterAt(Anchor.Left, 76, 0),
-                _completeTitle.Named("Title").Sized(430, 56).At(Anchor.TopLeft, 132, -20),
-                Kit.Row(8, _rewardViews).Scaled(0.72f).At(Anchor.BottomLeft, 124, 12),
+                Kit.Well(144, 144).At(Anchor.Left, 36, 4).With(_completeIcon, Kit.Icon("icons/check", 72).Named("Done").At(Anchor.BottomRight, 10, -6)),
+                _completeTitle.Named("Title").Sized(340, 56).At(Anchor.TopLeft, 208, -20),
+                Kit.Row(8, _rewardViews).Scaled(0.66f).At(Anchor.BottomLeft, 200, 14),
                 Right(_collectButton, 290)),
             Wrapper("Next", _nextWrapper,
                 Kit.Icon("icons/hourglass", 130).At(Anchor.Left, 44, 4),

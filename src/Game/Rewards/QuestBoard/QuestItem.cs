@@ -130,7 +130,7 @@ public sealed partial class QuestItem : View
     {
         Show(_activeWrapper);
         int needed = quest.NeedCountCollect;
-        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch ? TummyIcon() : _quests.GetQuestItemIcon(quest);
+        _activeIcon.Picture = IconOf(quest);
         _activeDescription.Localized(_quests.GetDescriptionByType(quest), needed);
         _activeButton.Node.SetActive(needed == 1);
         _activeProgressBar.Node.SetActive(needed > 1);
@@ -147,6 +147,7 @@ public sealed partial class QuestItem : View
     {
         Show(_completeWrapper);
         _completeTitle.Localized(_quests.GetDescriptionByType(quest), quest.NeedCountCollect);
+        _completeIcon.Picture = IconOf(quest);
         foreach (var (place, view) in _rewardViews.Index())
         {
             view.Node.SetActive(place < quest.Prize.Count);
@@ -164,6 +165,8 @@ public sealed partial class QuestItem : View
 
         static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
     }
+
+    private Picture? IconOf(DailyQuest quest) => quest.TypeQuest == DailyQuestType.QScratch ? TummyIcon() : _quests.GetQuestItemIcon(quest);
 
     // The player's own pet, lying on its back for the rub.
     private Picture TummyIcon()
