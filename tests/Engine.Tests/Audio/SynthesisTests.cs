@@ -74,6 +74,11 @@ public sealed class SynthesisTests : EngineTest
         Assert.True(strays is [], string.Join('\n', strays));
     }
 
+    // The input waits for the click to end before a store sheet or an advert opens: a longer click holds up every such tap.
+    [Fact]
+    public void The_click_that_holds_the_input_is_over_in_a_tenth_of_a_second() =>
+        Assert.InRange(SoundBank.Find("CommonSounds/DefaultClick")!.Seconds, 0.05f, 0.105f);
+
     [Theory]
     [InlineData(100, -19.1f), InlineData(250, -8.6f), InlineData(1000, 0), InlineData(4000, 1f)]
     public void Loudness_weighs_a_tone_as_the_ear_hears_it(float hertz, float decibels)
