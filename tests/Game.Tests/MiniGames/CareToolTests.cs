@@ -69,6 +69,28 @@ public sealed class CareToolTests : GameTest
         ReleasePointer();
     }
 
+    [Theory]
+    [InlineData(false, "activate deactivate")]
+    [InlineData(true, "deactivate")]
+    public void A_press_while_paused_is_ignored_but_its_release_still_puts_the_tool_back(bool isPaused, string events)
+    {
+        Open(Kind.HealingTeeth);
+        var tube = Scenes.Find<ClearTube>()!;
+        var (home, heard) = (tube.Node.Position, new List<string>());
+        tube.OnActivate += () => heard.Add("activate");
+        tube.OnDeactivate += () => heard.Add("deactivate");
+        Scenes.Find<MiniGamesController>()!.PauseGame(isPaused);
+
+        PressPointer(ScreenPointOf(tube.Node));
+        MovePointer(ScreenPointOf(tube.Node) + new Vector2(0, 200));
+        Step(3);
+        Assert.Equal(!isPaused, Vector3.Distance(tube.Node.Position, home) > 0.01f);
+        ReleasePointer();
+
+        Assert.Equal(events, string.Join(' ', heard));
+        Assert.InRange(Vector3.Distance(tube.Node.Position, home), 0, 1e-4f);
+    }
+
     [Fact]
     public void The_rubbing_hand_zig_zags_in_world_steps_about_where_its_object_was_when_it_began()
     {
