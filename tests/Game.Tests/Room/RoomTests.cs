@@ -152,6 +152,9 @@ public sealed class RoomTests : GameTest
         var popover = AwaitPanel<SleepPopover>();
         StepSeconds(1);
         int coins = Coins;
+        Assert.Equal(
+            "Wake up <size=120%><sprite=0></size><size=90%>100",
+            popover.Node.FindDeep("WakeByCoins")!.FindDeep("Label")!.Get<Label>()!.Text);
         Click(popover, "WakeByCoins");
         StepSeconds(0.2f);
 

@@ -14,12 +14,15 @@ namespace Ombrix.Game.Shop;
 /// <summary>Watches over the sleeping pet: counts down to its waking, and offers to wake it now for coins or a video.</summary>
 public class SleepPopover : Popup
 {
+    private const string CoinsButtonTextPattern = "{0} <size=120%><sprite=0></size><size=90%>{1}", AdsButtonTextPattern = "<sprite=0> {0}";
+    private const string WakeUpKey = "wake.up.button.ombrix";
+
     private static readonly TimeSpan LastMoments = TimeSpan.FromSeconds(3);
 
     private readonly RoomCameraMove _camera = new();
     private readonly Label _timerText = Kit.Text("", 76).Named("Timer").Sized(340, 100);
-    private readonly KitButton _coinsButton = Kit.PriceButton("WakeByCoins", tone: Tone.Gold).Sized(600, 140);
-    private readonly KitButton _adsButton = Kit.VideoButton("WakeByVideo", "wake.up.button.ombrix").Sized(600, 140);
+    private readonly KitButton _coinsButton = Kit.PriceButton("WakeByCoins", icon: null, tone: Tone.Gold).Sized(600, 140);
+    private readonly KitButton _adsButton = Kit.PriceButton("WakeByVideo", icon: null, tone: Tone.Calm).Sized(600, 140);
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
@@ -50,7 +53,9 @@ public class SleepPopover : Popup
     {
         base.Initialize();
         bool forCoins = Desk.Coins >= Price || _account.IsHideAdButton;
-        _coinsButton.Label.Text = $"{Price}  {Strings.Get("wake.up.button.ombrix")}";
+        (_coinsButton.Label.Sprites, _adsButton.Label.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
+        _coinsButton.Label.Text = string.Format(CoinsButtonTextPattern, Strings.Get(WakeUpKey), Price);
+        _adsButton.Label.Text = string.Format(AdsButtonTextPattern, Strings.Get(WakeUpKey));
         _coinsButton.Node.SetActive(forCoins);
         _adsButton.Node.SetActive(!forCoins);
         _coinsButton.OnClick(OnSpeedUpByCoinsClick).AddTo(HideDisposers);
