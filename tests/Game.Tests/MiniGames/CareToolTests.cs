@@ -44,6 +44,25 @@ public sealed class CareToolTests : GameTest
     }
 
     [Fact]
+    public void A_pulled_splinter_is_carried_without_the_hand_and_let_go_short_of_the_tray_it_shows_the_way_there()
+    {
+        Open(Kind.HealingSplinters);
+        var pincers = Scenes.Find<PincersInstrument>()!;
+        var splinter = Scenes.FindAll<Splinter>()[0];
+        PressPointer(ScreenPointOf(pincers.Node));
+        MovePointer(ScreenPointOf(pincers.Node) + new Vector2(0, 30));
+        var root = ScreenPointOf(splinter.Node);
+        for (int frame = 0; frame <= 20; frame++)
+            MovePointer(root + new Vector2(0, 8 * frame));
+        StepSeconds(0.5f);
+        Assert.Equal((true, splinter, false), (splinter.IsRemoved, pincers.HoldedSplinter, Tutorial.IsHandActive));
+
+        ReleasePointer();
+        Step(3);
+        Assert.Equal((splinter, true), (pincers.HoldedSplinter, Tutorial.IsHandActive));
+    }
+
+    [Fact]
     public void Each_stroke_across_a_wound_is_a_wipe_and_its_cut_shows_until_the_last()
     {
         Open(Kind.HealingSplinters);
