@@ -23,8 +23,14 @@ internal static class BenchCommand
 
         // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
+        (double Process, double? Main)? idleFloor = null;
         using (new Driver(options, window))
-            Measure("floor", Floor());
+        {
+            var floor = Floor();
+            Measure("floor", floor);
+            if (IdleBench.Row.StartsWith(filter, StringComparison.Ordinal))
+                idleFloor = IdleBench.Floor(floor);
+        }
 
         foreach (var entry in GalleryEntry.All(Prefix + filter))
         {
@@ -39,6 +45,8 @@ internal static class BenchCommand
             Measure("campaign-choice", CampaignScenes.ChoiceAmongThousand());
         }
 
+        if (idleFloor is { } floorMs)
+            IdleBench.Run(options, window, floorMs);
         if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.TimePopups(options, window);
         if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal))
