@@ -35,16 +35,25 @@ public sealed class SystemView(
         await panel.ShowAsync(cancellationToken);
     }
 
-    /// <summary>The first module is revealed by hiding the splash, and every later one by hiding the loading panel.</summary>
+    /// <summary>
+    /// The first module is revealed by hiding the splash, and every later one by hiding the loading panel. What the cover hides is
+    /// rasterised meanwhile, while the splash's bar runs home or the loading panel's least time runs out.
+    /// </summary>
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
         var cover = appSplash.IsShowing() ? appSplash : loading;
-        await (cover.Panel switch
+        using (var uncovering = cover.Panel is { } covering ? UncoverHold.Under(covering.Node) : null)
         {
-            ISplashWithProgress splash => splash.WaitForFinishProgressAsync(cancellationToken),
-            LoadingPanel panel => panel.WaitMinimumDelayAsync(cancellationToken),
-            _ => Task.CompletedTask,
-        });
+            await (cover.Panel switch
+            {
+                ISplashWithProgress splash => splash.WaitForFinishProgressAsync(cancellationToken),
+                LoadingPanel panel => panel.WaitMinimumDelayAsync(cancellationToken),
+                _ => Task.CompletedTask,
+            });
+            if (uncovering is not null)
+                await Wait.Until(() => uncovering.IsReady, cancellationToken);
+        }
+
         await cover.HideIfShowingAsync(cancellationToken);
         StartTrace.End("First screen revealed");
     }
