@@ -126,9 +126,12 @@ public sealed class GameWindow : IDisposable
             X11.Write(wake.Write);
     }
 
-    public unsafe void SetIcon(Picture picture)
+    /// <summary>A picture drawn at the icon's size by the processor alone, so that a worker can make it while the game starts.</summary>
+    public static Bitmap RasteriseIcon(string key) =>
+        Picture.Rasterise(Content.ReadText($"art/{key}.svg"), IconSize / Picture.Load(key).Width);
+
+    public unsafe void SetIcon(Bitmap icon)
     {
-        var icon = picture.ToBitmap(IconSize / picture.Width);
         fixed (byte* pixels = icon.Bytes)
         {
             Raylib.SetWindowIcon(new Raylib_cs.Image

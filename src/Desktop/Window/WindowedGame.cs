@@ -29,8 +29,13 @@ public static class WindowedGame
         using var audio = AudioOutput.Open();
         StartTrace.Mark("Audio open");
         window.FitScreen();
-        window.SetIcon(Picture.Load("icons/paw"));
-        StartTrace.Mark("Icon set");
+
+        // The icon is drawn on a worker meanwhile, and set at the start of the frame after it is ready.
+        Workers.Run(() =>
+        {
+            var icon = GameWindow.RasteriseIcon("icons/paw");
+            GameLoop.Post(() => window.SetIcon(icon));
+        }).Forget();
         host.Phone.Device.RefreshRate = GameWindow.RefreshRate;
         host.StartGame();
         StartTrace.Mark("Start scene open");
