@@ -17,10 +17,10 @@ public sealed class ConsentBackgroundPanel : StaticSplashPanel
     protected override PanelStyle Style => PanelStyle.Screen;
 }
 
-/// <summary>The splash with a bar, which creeps towards its end until the first module is ready and then runs home.</summary>
+/// <summary>The splash with a bar, which creeps towards its end until the first module is ready and then runs home, within a sixth of a second.</summary>
 public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
 {
-    private const float CreepLimit = 0.9f, CreepRate = 1.2f, FinishRate = 3f;
+    private const float CreepLimit = 0.9f, CreepRate = 1.2f, FinishRate = 6f;
 
     private readonly KitBar _bar = Kit.Bar(Tone.Gold, 720, 76);
     private bool _isFinishing;
