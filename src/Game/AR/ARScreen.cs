@@ -134,7 +134,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     protected override void ARButtonClickHandler()
     {
-        Analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
+        Analytics.LogEvent(new ArClosedEvent(ArClosedEvent.StatusFor(AccountSettings.IsPremiumStatusActive.Value)));
         AccountSettings.IsARGame.Value = false;
         ScenesToken.Finish(ProjectScenesToken.Kind.VurrRoom);
     }

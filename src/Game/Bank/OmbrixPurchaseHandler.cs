@@ -104,7 +104,11 @@ public sealed partial class OmbrixPurchaseHandler(
         if (unlocksAll)
             account.IsUnlockAllActive.Value = true;
         if (unlocksAll || info.Type == PurchaseProductType.Subscription)
+        {
             subscription.SetActiveSubscribePremium(true);
+            account.IsPremiumStatusActive.Value = true;
+        }
+
         if (!isForGood || !IsNoAds(info.ProductId))
             return;
 

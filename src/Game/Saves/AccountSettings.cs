@@ -51,6 +51,9 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     public ReactiveProperty<int> PurchasesCount { get; set; } = new();
     public ReactiveProperty<bool> IsNoAdsActive { get; set; } = new();
     public ReactiveProperty<bool> IsUnlockAllActive { get; set; } = new();
+
+    /// <summary>The player has taken the subscription, or the offer that unlocks everything, and enjoys its perks.</summary>
+    public ReactiveProperty<bool> IsPremiumStatusActive { get; set; } = new();
     public bool ShowLevelUpReward { get; set; }
     public bool SubscriptionBonusesWereApplied { get; set; }
 

@@ -108,6 +108,29 @@ public sealed class ARTests : GameTest
     }
 
     /// <summary>Returns as the first search begins.</summary>
+    [Theory]
+    [InlineData(false, "Free", "FreeTest"), InlineData(true, "Paid", "Paid")]
+    public void Opening_and_leaving_the_camera_report_whether_the_player_has_the_premium_perks(
+        bool isPremium, string opened, string closed)
+    {
+        BootGame();
+        (Get<MiscSettings>().IsArWarningShowed.Value, Get<AccountSettings>().IsPremiumStatusActive.Value) = (true, isPremium);
+        StepSeconds(2);
+        TapButton("AR");
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        TapPhone("Allow");
+        StepUntil(() => Get<MainManager>().ARController is ARController { IsSearchingTrack: true });
+        StepSeconds(1);
+        TapButton("Room");
+        StepUntil(() => Events.Any(e => e.Name == "ar_closed"));
+
+        Assert.Equal((opened, "main_screen"), Events.Where(e => e.Name == "ar_opened").Select(e => (e.Parameters["Status"], e.Parameters["Open"])).Single());
+        Assert.Equal(closed, Events.Single(e => e.Name == "ar_closed").Parameters["Status"]);
+    }
+
+    private static void TapButton(string name) =>
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == name && button.Node.ActiveInHierarchy).Node);
+
     private ARController EnterAr()
     {
         BootGame();

@@ -116,7 +116,11 @@ public partial class BundleCreativePanel
 
     private void SetupTooltip(ProductPlaceView place, ProductDef product, BundleTooltipBoosters tooltip)
     {
-        if (ElementOf<TooltipInfoButton>(place, InfoButtonId) is not { } button)
+        if (place.Node.Get<UniversalElementsContainer>() is null)
+        {
+            CoreLogger.Instance.Log($"Don't have UniversalElementsContainer for product place view {place.Node.Name}");
+        }
+        else if (ElementOf<TooltipInfoButton>(place, InfoButtonId) is not { } button)
         {
             CoreLogger.Instance.Log($"Don't have TooltipInfoButton for product place view {place.Node.Name}");
         }
@@ -127,7 +131,6 @@ public partial class BundleCreativePanel
         else
         {
             CoreLogger.Instance.Log($"Don't have boosters for show in tooltip for product: {product.Id}");
-            button.Node.SetActive(false);
         }
     }
 
@@ -148,7 +151,12 @@ public partial class BundleCreativePanel
         if (product is RewardProduct reward)
         {
             string free = texts is null ? Localizer.Translate("button.free.short") : text.Text;
-            CommonProfile.ViewsOf(reward).Subscribe(views => text.Text = reward.GetGoalText(views, free)!).AddTo(CompositeDisposable);
+            // The button's own count follows the panel to its end; the plain text goes with the hide.
+            var count = CommonProfile.ViewsOf(reward).Subscribe(views => text.Text = reward.GetGoalText(views, free)!);
+            if (texts is null)
+                count.AddTo(CompositeDisposable);
+            else
+                count.AddTo(this);
         }
         else if (product.Purchasable())
         {

@@ -142,7 +142,8 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         if (timeLeft < TimeSpan.Zero)
             _ltoInfo = null;
 
-        if (_ltoInfo?.BadgeCreative is { } badge && (badge.HasTimer || timeLeft.TotalMinutes <= badge.LastMinutesTimer))
+        if (_ltoInfo?.BadgeCreative is { } badge
+            && (badge.HasTimer || (badge.LastMinutesTimer >= 1 && timeLeft.TotalMinutes <= badge.LastMinutesTimer)))
             timerPanel.SetText(timeLeft, timeLeft.Days > 0 ? TimeFormatType.Long : TimeFormatType.Short);
         else
             timerPanel.SetLabel();

@@ -17,10 +17,25 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
         if (!campaign.TryGetScreenId(out string? screenId))
             throw new InvalidOperationException($"Can't get ScreenID from {campaignName} campaign");
 
-        profile.BundleInfo.TryAdd(resultId, new BundleDataModel { Spot = offer.Spot, ScreenId = screenId });
-        profile.BundleInfo[resultId].RewardCounterIds.UnionWith(products.OfType<RewardProduct>().Select(product => product.Id));
+        var rewardIds = products.OfType<RewardProduct>().Select(product => product.Id);
+        if (profile.BundleInfo.TryGetValue(resultId, out var record))
+        {
+            if (ExtendsRewardCounters)
+                record.RewardCounterIds.UnionWith(rewardIds);
+        }
+        else
+        {
+            profile.BundleInfo[resultId] = new BundleDataModel { Spot = offer.Spot, ScreenId = screenId, RewardCounterIds = [.. rewardIds] };
+        }
+
         profile.Save();
     }
+
+    /// <summary>
+    /// Whether a later show adds its advert products to those whose counters go with the record. A record is otherwise kept as it
+    /// was first written.
+    /// </summary>
+    protected virtual bool ExtendsRewardCounters => false;
 
     public Task ProcessPurchaseAsync(
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,

@@ -41,7 +41,7 @@ public sealed partial class MainScreen
         MiscSettings.LastArVisitedDay.Value = RealTime.Now.Day;
         MiscSettings.Save();
         _arMark.EnableExclaimMark(false);
-        Analytics.LogEvent(new ArOpenedEvent(AnalyticsArStatusType.Paid, source));
+        Analytics.LogEvent(new ArOpenedEvent(ArOpenedEvent.StatusFor(AccountSettings.IsPremiumStatusActive.Value), source));
         if (_arSession.State == ArSessionState.NeedsInstall)
             await _arSession.InstallAsync(cancellationToken);
         await IsSupportArAsync(cancellationToken, withPopup: true);

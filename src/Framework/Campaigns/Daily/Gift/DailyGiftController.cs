@@ -6,7 +6,7 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>The daily gift's button, which counts down to it.</summary>
-public sealed class DailyGiftController(float size, string requestedCampaignSpot = BaseApp.DailyGiftId) : View
+public sealed class DailyGiftController(float size, string requestedCampaignSpot = BaseApp.DailyGiftId, string claimKey = "button.get") : View
 {
     private readonly KitButton _button = Kit.IconButton("DailyGift", "icons/gift", size: size);
     private readonly Label _counter = Kit.Outlined("", 30);
@@ -30,14 +30,23 @@ public sealed class DailyGiftController(float size, string requestedCampaignSpot
     protected override Node Layout() => Kit.Box(size, size,
         _button.Having(_giftAnimator = ReadyMotion.Create(_button.Icon)).With(_counter.Sized(size + 12, 40).CenterAt(Anchor.Bottom, y: 2)));
 
+    // Shown again, the button announces its state afresh.
+    protected override void OnEnable() => _canClaim = false;
+
+    /// <summary>The claim is written once when it comes due; the time left is written every frame until then.</summary>
     protected override void Update()
     {
         bool canClaim = _logic.IsAvailable();
+        if (_canClaim && canClaim)
+            return;
+
         if (canClaim != _canClaim)
             _giftAnimator.SetReady(_canClaim = canClaim);
 
-        _counter.Text = _logic.NextDatePassed ? _localizer.Translate("button.get") : GetFormattedTimer(_logic.NextDateLeft);
+        _counter.Text = GetActualTitle();
     }
+
+    private string GetActualTitle() => _logic.NextDatePassed ? _localizer.Translate(claimKey) : GetFormattedTimer(_logic.NextDateLeft);
 
     private void Construct(DailyGiftLogic logic, ILocalizer localizer)
     {

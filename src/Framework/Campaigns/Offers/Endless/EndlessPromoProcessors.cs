@@ -15,6 +15,9 @@ public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCl
     public static List<ProductDef> OfferedProducts(ICampaignWithCreative campaign) =>
         [.. (campaign.GetProducts() ?? []).Skip(campaign.Creative.Attributes?.ContainsKey("stages") == true ? 1 : 0)];
 
+    // The promo may offer other advert products at a later show; their counters go with the record too.
+    protected override bool ExtendsRewardCounters => true;
+
     protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
     {
         var offered = OfferedProducts(campaign);
