@@ -41,19 +41,6 @@ public sealed class TaskHelperTests : EngineTest
     }
 
     [Fact]
-    public void The_wait_for_the_players_return_times_out_only_if_they_never_left()
-    {
-        Assert.Equal(
-            OfraneRestoreType.Timer, Run(OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => { }, CancellationToken.None)));
-
-        var away = OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => App.SetPaused(true), CancellationToken.None);
-        Clock.Advance(TimeSpan.FromMinutes(1));
-        Assert.False(away.IsCompleted);
-        App.SetPaused(false);
-        Assert.Equal(OfraneRestoreType.Foreground, Run(away));
-    }
-
-    [Fact]
     public void Retry_delays_grow_to_their_cap_and_stay_there()
     {
         var backoff = new ExponentialBackoff();

@@ -1,3 +1,4 @@
+using Ofrane;
 using R3;
 
 namespace Corvane.Utilities;
@@ -9,12 +10,11 @@ public static class OfraneMonoHelper
 {
     private static readonly TimeSpan LeavingTime = TimeSpan.FromSeconds(1);
 
-    /// <summary>On a phone values arrive at the end of a frame, so leaving is heard only once the player is back.</summary>
-    public static Observable<bool> EveryApplicationForeground { get; } = Observable.Defer(() => IsPhone
-        ? Observable.FromEvent<bool>(handler => App.OnPauseChanged += handler, handler => App.OnPauseChanged -= handler)
-            .Select(paused => !paused)
-            .ObserveOn(FrameClocks.At(LoopPhase.EndOfFrame))
-        : Observable.FromEvent<bool>(handler => App.OnFocusChanged += handler, handler => App.OnFocusChanged -= handler));
+    /// <summary>
+    /// True as the game comes to the front, false as it leaves. On a phone these are the campaign library's own signals, each
+    /// delivered at the end of a frame, so that leaving is heard only once the player is back; elsewhere they are focus changes.
+    /// </summary>
+    public static Observable<bool> EveryApplicationForeground { get; } = Observable.Defer(GetEveryApplicationForeground);
 
     private static bool IsPhone => Handset.IsAndroid || Handset.IsIos;
 
@@ -33,11 +33,40 @@ public static class OfraneMonoHelper
         }
 
         var outcome = new TaskCompletionSource<OfraneRestoreType>();
-        using IDisposable trigger = restoreTrigger.Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Foreground));
-        using IDisposable timer = Observable.Timer(LeavingTime).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Timer));
-        method();
-        var type = await outcome.Task.WaitAsync(cancellationToken);
-        await Wait.While(() => App.IsPaused, cancellationToken);
-        return type;
+        var group = new CompositeDisposable();
+        var registration = cancellationToken.Register(() => outcome.TrySetCanceled(cancellationToken));
+        try
+        {
+            restoreTrigger.Take(1).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Foreground)).AddTo(group);
+            Observable.Timer(LeavingTime).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Timer)).AddTo(group);
+            method();
+            var type = await outcome.Task;
+
+            // This engine goes on running frames while the game is in the background, where a phone runs none.
+            await Wait.While(() => App.IsPaused, cancellationToken);
+            return type;
+        }
+        finally
+        {
+            registration.Dispose();
+            group.Dispose();
+        }
+    }
+
+    private static Observable<bool> GetEveryApplicationForeground()
+    {
+        if (!IsPhone || Handset.IsEditor)
+            return Observable.FromEvent<bool>(handler => App.OnFocusChanged += handler, handler => App.OnFocusChanged -= handler);
+
+        var endOfFrame = FrameClocks.At(LoopPhase.EndOfFrame);
+        var entering = Observable.FromEvent(
+                handler => OfraneManager.OnApplicationEnterForeground += handler,
+                handler => OfraneManager.OnApplicationEnterForeground -= handler)
+            .Select(_ => true).ObserveOn(endOfFrame);
+        var leaving = Observable.FromEvent(
+                handler => OfraneManager.OnApplicationEnterBackground += handler,
+                handler => OfraneManager.OnApplicationEnterBackground -= handler)
+            .Select(_ => false).ObserveOn(endOfFrame);
+        return entering.Merge(leaving);
     }
 }
