@@ -1,3 +1,4 @@
+using Ombrix.Phone;
 using Raylib_cs;
 
 namespace Ombrix.Desktop;
@@ -85,7 +86,8 @@ public sealed class GameWindow : IDisposable
         (_wasFocused, _wasMinimised) = (isFocused, IsMinimised);
     }
 
-    public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+    /// <summary>The monitor reports whole hertz only.</summary>
+    public static RefreshRate RefreshRate => (uint)Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
     public void FeedInput()
     {

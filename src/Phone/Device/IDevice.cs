@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ombrix.Phone;
 
 public partial interface IPhone
@@ -33,8 +35,8 @@ public interface IDevice
     /// <summary>Language and region, such as "en-US".</summary>
     string Locale { get; }
 
-    /// <summary>The display's, in hertz.</summary>
-    int RefreshRate { get; }
+    /// <summary>The display's, as exactly as it reports it.</summary>
+    RefreshRate RefreshRate { get; }
 
     int SystemMemoryMb { get; }
 
@@ -59,6 +61,17 @@ public interface IDevice
 
     /// <summary>Leaves the game through focus loss and pause, so that everything is saved.</summary>
     void Quit();
+}
+
+/// <summary>A display's refresh rate in hertz, as the ratio a display mode reports: 60.05 Hz is 6005 over 100.</summary>
+public readonly record struct RefreshRate(uint Numerator, uint Denominator)
+{
+    /// <summary>None when the denominator is 0.</summary>
+    public double? Hertz => Denominator == 0 ? null : (double)Numerator / Denominator;
+
+    public static implicit operator RefreshRate(uint hertz) => new(hertz, 1);
+
+    public override string ToString() => Hertz is { } hertz ? hertz.ToString("0.##", CultureInfo.InvariantCulture) : "?";
 }
 
 public interface IGyroscope

@@ -70,7 +70,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     public string Locale => phone.Settings.Locale;
 
     /// <summary>The window sets this to its monitor's.</summary>
-    public int RefreshRate { get; set; } = 60;
+    public RefreshRate RefreshRate { get; set; } = 60;
 
     public int SystemMemoryMb => phone.Settings.SystemMemoryMb;
 

@@ -31,6 +31,23 @@ public sealed class ModuleTests : FrameworkTest
         Assert.Equal((120, 60, 1), (rateWhileLoading, Time.TargetFrameRate, campaign.Requests));
     }
 
+    [Theory]
+    [InlineData(120, 1, 6144, 120, 60)]
+    [InlineData(90, 1, 6144, 90, 45)]
+    [InlineData(6005, 100, 6144, 61, 30)]
+    [InlineData(60000, 1001, 6144, 60, 60)]
+    [InlineData(60, 1, 3072, 60, 30)]
+    [InlineData(60, 0, 6144, 60, 60)]
+    public void Modules_load_at_the_displays_rate_rounded_up_and_play_at_half_of_it_or_by_memory(
+        uint numerator, uint denominator, int systemMemoryMb, int loading, int playing)
+    {
+        (Phone.Device.RefreshRate, Phone.Settings.SystemMemoryMb) = (new(numerator, denominator), systemMemoryMb);
+        Boot();
+        int rateWhileLoading = Time.TargetFrameRate;
+        PlayModule();
+        Assert.Equal((loading, playing), (rateWhileLoading, Time.TargetFrameRate));
+    }
+
     [Fact]
     public void A_failing_initialiser_or_listener_does_not_stop_a_module()
     {

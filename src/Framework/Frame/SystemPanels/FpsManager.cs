@@ -15,7 +15,7 @@ public sealed class FpsManager : IDisposable
         _logger = logger;
         _moduleHistory = moduleHistory;
         bool isStrong = device.GraphicsMemoryMb > GraphicsThreshold && device.SystemMemoryMb > SystemThreshold;
-        _loadFps = Math.Max(device.RefreshRate, DefaultFps);
+        _loadFps = Math.Max(WholeRate(device.RefreshRate), DefaultFps);
         _gameFps = _loadFps > DefaultFps ? _loadFps / MaxFpsDelimiter : isStrong ? DefaultFps : LowFps;
         logger.LogVerbose($"[FpsManager] Initializing FpsManager:\nLoadFps={_loadFps}\nGameFps={_gameFps}");
         OnLoadStarted();
@@ -28,6 +28,9 @@ public sealed class FpsManager : IDisposable
         _moduleHistory.OnModuleLoadStarted -= OnLoadStarted;
         _moduleHistory.OnModuleLoaded -= OnLoaded;
     }
+
+    /// <summary>Rounded up, so that a 59.94 Hz display still counts as a 60 Hz one. A rate that cannot be computed is 0.</summary>
+    internal static int WholeRate(RefreshRate rate) => rate.Hertz is { } hertz ? (int)Math.Min(int.MaxValue, Math.Ceiling(hertz)) : 0;
 
     private void OnLoadStarted() => SetFps(_loadFps);
 
