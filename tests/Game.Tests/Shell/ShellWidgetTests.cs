@@ -1,5 +1,6 @@
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Tests.Shell;
 
@@ -52,11 +53,57 @@ public sealed class ShellWidgetTests : EngineTest
     }
 
     [Fact]
-    public void A_centred_picture_has_bounds()
+    public void Only_meshes_off_their_own_origin_make_up_an_objects_bounds()
     {
-        var node = Scenes.Active.Add(new Node { new SpriteRenderer("ui/glow") { Size = new Vector2(2, 4) } });
+        static Node Cube(Vector3 centre) => new() { new MeshRenderer(new Mesh { Vertices = [centre - Vector3.One, centre + Vector3.One] }) };
+
+        var node = Scenes.Active.Add(new Node { Cube(new(0, 1, 0)), Cube(Vector3.Zero), new SpriteRenderer("ui/glow") });
         node.Position = new(10, 0, 0);
-        Assert.Equal(Bounds.FromMinMax(new(9, -2, 0), new(11, 2, 0)), BoundTools.GetObjectBounds(node));
+        Assert.Equal(Bounds.FromMinMax(new(9, 0, -1), new(11, 2, 1)), BoundTools.GetObjectBounds(node));
+
+        var empty = BoundTools.GetObjectBounds(Scenes.Active.Add(new Node { Cube(Vector3.Zero), new MeshRenderer(new Mesh()) }));
+        Assert.Equal((Vector3.Zero, new Vector3(-1.7014117e38f)), (empty.Center, empty.Extents));
+        Assert.Equal(
+            [new(-1, -1, -1), new(-1, 1, -1), new(1, 1, -1), new(1, -1, -1), new(-1, -1, 1), new(-1, 1, 1), new(1, 1, 1), new(1, -1, 1)],
+            BoundTools.GetCornerPositions(new Bounds(Vector3.Zero, new Vector3(2))));
+    }
+
+    [Fact]
+    public void Orientation_listeners_announce_portrait_for_upside_down_and_all_stop_when_one_goes()
+    {
+        var motion = new Motion();
+        var container = new Container();
+        container.BindInstance<IMotion>(motion);
+        var first = container.Inject(new DeviceOrientationListener());
+        Scenes.Active.Add(new Node { first, container.Inject(new DeviceOrientationListener()) });
+        List<object> heard = [];
+        DeviceOrientationListener.OnOrientationChange += orientation => heard.Add(orientation);
+        DeviceOrientationListener.OnResolutionChange += size => heard.Add(size);
+        Step();
+
+        foreach (var orientation in (DeviceOrientation[])[DeviceOrientation.PortraitUpsideDown, DeviceOrientation.FaceUp, DeviceOrientation.LandscapeLeft])
+        {
+            motion.Orientation = orientation;
+            StepSeconds(0.5f);
+        }
+
+        Screen.Resize((int)Screen.Height, (int)Screen.Width);
+        StepSeconds(0.5f);
+        Assert.Equal(
+            [DeviceOrientation.Portrait, DeviceOrientation.Portrait, DeviceOrientation.LandscapeLeft, DeviceOrientation.LandscapeLeft, Screen.Size, Screen.Size],
+            heard);
+
+        first.Remove();
+        motion.Orientation = DeviceOrientation.Portrait;
+        StepSeconds(2);
+        Assert.Equal(6, heard.Count);
+    }
+
+    private sealed class Motion : IMotion
+    {
+        public Vector3 Acceleration => Vector3.Zero;
+
+        public DeviceOrientation Orientation { get; set; } = DeviceOrientation.Portrait;
     }
 
     [Fact]

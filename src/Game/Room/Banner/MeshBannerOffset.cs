@@ -1,4 +1,5 @@
 using Corvane.UI;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.Room.Banner;
@@ -61,13 +62,16 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
         OnPositionChanged?.Invoke(this);
     }
 
+    /// <summary>The corner of the meshes' box lowest on the screen; a later corner wins only when strictly lower.</summary>
     private Vector3? LowestCorner(Camera lens)
     {
-        if (Node.GetAllInChildren<Renderer>() is not [_, ..] renderers)
-            return null;
+        var (lowest, lowestY) = ((Vector3?)null, float.MaxValue);
+        foreach (var corner in BoundTools.GetCornerPositions(BoundTools.GetObjectBounds(Node)))
+        {
+            if (lens.WorldToScreenPoint(corner).Y is var y && y < lowestY)
+                (lowest, lowestY) = (corner, y);
+        }
 
-        var box = renderers.Select(renderer => renderer.Bounds).Aggregate((a, b) => a.Including(b));
-        return Enumerable.Range(0, 8).Select(i => box.Min + box.Size * new Vector3(i & 1, (i >> 1) & 1, i >> 2))
-            .MinBy(corner => lens.WorldToScreenPoint(corner).Y);
+        return lowest;
     }
 }

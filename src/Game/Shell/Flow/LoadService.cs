@@ -29,18 +29,18 @@ public class LoadService : Component
         }
         else
         {
+            bool mayActivate = false;
+            Scenes.LoadAsync(scene, token: DestroyToken, mayActivate: () => mayActivate && AdditionalCheck?.Invoke() != false).Forget();
             Log.Info("[LoadService] LoadService - Preparing load data");
             Log.Info("[LoadService] LoadService - start coroutine");
-            StartRoutine(token => LoadLaterAsync(scene, token));
+            StartRoutine(async token =>
+            {
+                await Wait.Seconds(LoadSpeed / 2, token);
+                Log.Info($"[{GetType().Name}] LoadService - Complete load [{Clock.Now}]");
+                mayActivate = true;
+            });
         }
     }
 
     protected override void Start() => Initialize();
-
-    private async Task LoadLaterAsync(string scene, CancellationToken token)
-    {
-        await Wait.Seconds(LoadSpeed / 2, token);
-        Log.Info($"[{GetType().Name}] LoadService - Complete load [{Clock.Now}]");
-        await Scenes.LoadAsync(scene, token: token, mayActivate: AdditionalCheck);
-    }
 }

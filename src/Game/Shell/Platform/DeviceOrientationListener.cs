@@ -9,21 +9,34 @@ public sealed class DeviceOrientationListener : Component
 
     private IMotion _motion = null!;
 
-    static DeviceOrientationListener() => GameLoop.OnReset += () => (OnResolutionChange, OnOrientationChange) = (null, null);
+    /// <summary>Shared by every listener: destroying one stops them all, until another starts.</summary>
+    private static bool _isAlive = true;
+
+    static DeviceOrientationListener() =>
+        GameLoop.OnReset += () => (OnResolutionChange, OnOrientationChange, _isAlive) = (null, null, true);
 
     public static event Action<Vector2>? OnResolutionChange;
     public static event Action<DeviceOrientation>? OnOrientationChange;
 
-    protected override void Start() => StartRoutine(WatchAsync);
+    protected override void Start()
+    {
+        _isAlive = true;
+        StartRoutine(WatchAsync);
+    }
+
+    protected override void OnDestroy() => _isAlive = false;
 
     private void Construct(IMotion motion) => _motion = motion;
 
     private async Task WatchAsync(CancellationToken token)
     {
         var (resolution, orientation) = (Screen.Size, _motion.Orientation);
-        while (true)
+        while (_isAlive)
         {
             await Wait.Seconds(CheckDelay, token);
+            if (!_isAlive)
+                return;
+
             if (resolution != Screen.Size)
             {
                 resolution = Screen.Size;

@@ -1,19 +1,49 @@
 namespace Ombrix.Game.Shell;
 
-/// <summary>Measures what an object draws.</summary>
+/// <summary>Measures the meshes that an object draws, in boxes given by centre and extents.</summary>
 public static class BoundTools
 {
-    /// <summary>Turned inside out, so that the first point it takes in becomes the whole box.</summary>
-    public static readonly Bounds Empty = new(Vector3.Zero, new Vector3(-float.MaxValue));
+    /// <summary>Half the largest float, so that the inside-out box's corners can still be added and halved.</summary>
+    private const float Far = float.MaxValue / 2;
 
-    /// <summary>The world box around the renderers at and below a node.</summary>
-    public static Bounds GetObjectBounds(Node node) => RecalculateBounds(Empty, node.GetAllInChildren<Renderer>()
-        .Where(renderer => renderer.LocalBounds.Extents.LengthSquared() > 0)
-        .SelectMany(renderer => GetCornerPositions(renderer.LocalBounds).Select(renderer.Node.TransformPoint)));
+    /// <summary>Turned inside out, so that the first point it takes in becomes the whole box.</summary>
+    public static readonly Bounds Empty = new(Vector3.Zero, new Vector3(-2 * Far));
+
+    /// <summary>
+    /// The world box around the meshes at and below a node. A mesh that is empty, or whose vertices are centred exactly on its own
+    /// origin, is left out.
+    /// </summary>
+    public static Bounds GetObjectBounds(Node node)
+    {
+        var box = Empty;
+        foreach (var renderer in node.GetAllInChildren<Renderer>())
+        {
+            if (GetMesh(renderer) is not { } mesh)
+                continue;
+
+            var local = GetMeshLocalBounds(mesh);
+            if (local.Extents.LengthSquared() > 0 && local.Center.LengthSquared() > 0)
+                box = RecalculateBounds(box, GetCornerPositions(local).Select(renderer.Node.TransformPoint));
+        }
+
+        return box;
+    }
+
+    public static Mesh? GetMesh(Renderer renderer) => renderer is MeshRenderer { Mesh: { } mesh } ? mesh : null;
+
+    /// <summary>The box of the vertices in the mesh's own space; the inside-out box for a mesh without any.</summary>
+    public static Bounds GetMeshLocalBounds(Mesh mesh)
+    {
+        Vector3 min = new(Far), max = new(-Far);
+        foreach (var vertex in mesh.Vertices)
+            (min, max) = (Vector3.Min(min, vertex), Vector3.Max(max, vertex));
+
+        return FromMinMax(min, max);
+    }
 
     public static Vector3[] GetCornerPositions(Bounds box)
     {
-        var (lo, hi) = (box.Min, box.Max);
+        var (lo, hi) = (box.Center - box.Extents, box.Center + box.Extents);
         return
         [
             lo, new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, lo.Y, lo.Z),
@@ -21,6 +51,14 @@ public static class BoundTools
         ];
     }
 
-    public static Bounds RecalculateBounds(Bounds box, IEnumerable<Vector3> points) =>
-        points.Aggregate(box, (grown, point) => grown.Including(point));
+    public static Bounds RecalculateBounds(Bounds box, IEnumerable<Vector3> points)
+    {
+        var (min, max) = (box.Center - box.Extents, box.Center + box.Extents);
+        foreach (var point in points)
+            (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
+
+        return FromMinMax(min, max);
+    }
+
+    private static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) / 2, max - min);
 }
