@@ -153,7 +153,7 @@ public sealed class BinaryStorageTests : EngineTest
     }
 
     [Fact]
-    public void An_older_file_with_wide_texts_still_reads()
+    public void An_older_file_with_wide_texts_still_reads_and_is_written_anew_in_the_current_layout()
     {
         using (var writer = new BinaryWriter(File.Create(FilePath), Encoding.Unicode))
         {
@@ -162,9 +162,73 @@ public sealed class BinaryStorageTests : EngineTest
             writer.Write("when");
             writer.Write(-1);
             writer.Write(1500.5);
+            writer.Write("String");
+            writer.Write(1);
+            writer.Write("name");
+            writer.Write(-1);
+            writer.Write(Encoding.Unicode.GetByteCount("Zoë"));
+            writer.Write(Encoding.Unicode.GetBytes("Zoë"));
         }
 
-        Assert.Equal(DateTime.UnixEpoch.AddMilliseconds(1501), Open().Get<DateTime>("when"));
+        var store = Open();
+        Assert.Equal(DateTime.UnixEpoch.AddMilliseconds(1501), store.Get<DateTime>("when"));
+        Assert.Equal("Zoë", store.Get<string>("name"));
+
+        // The older codecs were put back once the file was read: what the store writes now is the current layout.
+        store.Set("name", "Zoë!");
+        Assert.True(File.ReadAllBytes(FilePath).AsSpan().IndexOf("Zoë!"u8) >= 0);
+        Assert.Equal(("Zoë!", DateTime.UnixEpoch.AddMilliseconds(1501)), (Open().Get<string>("name"), Open().Get<DateTime>("when")));
+    }
+
+    [Fact]
+    public void A_set_or_a_dictionary_removed_through_the_store_empties_the_object_its_holders_keep()
+    {
+        var store = Open();
+        var set = store.GetSet<string>("set");
+        var map = store.GetDictionary<string, int>("map");
+        set.Add("a");
+        map["k"] = 1;
+        // A store with nothing left in it keeps its last file, so a value keeps the removal's save.
+        store.Set("kept", 1);
+
+        Assert.True(store.RemoveSet<string>("set"));
+        Assert.True(store.RemoveDictionary<string, int>("map"));
+        Assert.False(store.RemoveSet<string>("never"));
+        Assert.Throws<BinaryStorageDoesntSupportCollectionException>(() => store.RemoveSet<int>("set"));
+
+        Assert.Empty(set);
+        Assert.Empty(map);
+        Assert.Same(set, store.GetSet<string>("set"));
+        Assert.Empty(Open().GetSet<string>("set"));
+        Assert.Empty(Open().GetDictionary<string, int>("map"));
+    }
+
+    [Fact]
+    public void A_removed_key_ends_its_property_and_the_next_property_starts_afresh()
+    {
+        var store = Open();
+        var property = store.GetReactiveProperty("a", 1);
+        property.Value = 5;
+        bool completed = false;
+        using var watching = property.Subscribe(_ => { }, _ => completed = true);
+
+        Assert.True(store.Remove<int>("a"));
+
+        Assert.True(completed);
+        Assert.Equal(0, property.Value);
+        property.Value = 9;
+        Assert.False(store.Has<int>("a"));
+        var fresh = store.GetReactiveProperty("a", 2);
+        Assert.NotSame(property, fresh);
+        Assert.Equal(2, fresh.Value);
+    }
+
+    [Fact]
+    public void Texts_have_no_primitive_codec_of_their_own()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(BinaryTypeHandlerUtils.HandlerForPrimitive<string>);
+        Assert.Throws<ArgumentOutOfRangeException>(BinaryTypeHandlerUtils.HandlerForPrimitive<Guid>);
+        Assert.Equal(nameof(DateTime), BinaryTypeHandlerUtils.HandlerForPrimitive<DateTime>().TypeName);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ internal sealed class CountersStorage(string folder) : IDisposable
                 if (!_storages.TryGetValue(type, out var storage))
                 {
                     _storages[type] = storage = BinaryStorage.Construct(Path.Combine(folder, $"{type.ToEnumString()}.bin"))
-                        .AddEntry<string>()
+                        .AddEntry(BinaryTypeString.Shared)
                         .AddEntry<int>()
                         .SupportDictionariesOf<string, int>()
                         .Build();

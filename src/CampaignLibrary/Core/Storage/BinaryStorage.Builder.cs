@@ -11,7 +11,7 @@ public sealed partial class BinaryStorage
 
         private string FileName => Path.GetFileName(filePath);
 
-        public Builder AddEntry<T>() => AddEntry(BinaryTypes.HandlerForPrimitive<T>());
+        public Builder AddEntry<T>() => AddEntry(BinaryTypeHandlerUtils.HandlerForPrimitive<T>());
 
         public Builder AddEntry<T>(BinaryTypeHandler<T> handler) => CodecOf<T>() is null
             ? AddSection(new TypedSection<T>(handler, _gate))
@@ -20,9 +20,9 @@ public sealed partial class BinaryStorage
         public Builder AddPrimitiveTypes() =>
             AddEntry<bool>().AddEntry<char>().AddEntry<byte>().AddEntry<sbyte>().AddEntry<short>().AddEntry<ushort>()
                 .AddEntry<int>().AddEntry<uint>().AddEntry<long>().AddEntry<ulong>().AddEntry<float>().AddEntry<double>()
-                .AddEntry<decimal>().AddEntry<string>().AddEntry<DateTime>().AddEntry<Vector2>().AddEntry<Vector3>();
+                .AddEntry<decimal>().AddEntry(BinaryTypeString.Shared).AddEntry<DateTime>().AddEntry<Vector2>().AddEntry<Vector3>();
 
-        public Builder SupportNullable<T>() where T : struct => AddEntry(new BinaryTypeNullable<T>(BinaryTypes.HandlerForPrimitive<T>()));
+        public Builder SupportNullable<T>() where T : struct => AddEntry(new BinaryTypeNullable<T>(BinaryTypeHandlerUtils.HandlerForPrimitive<T>()));
 
         public Builder SupportEnum<T>(bool useFullName = false) where T : struct, Enum => Type.GetTypeCode(typeof(T)) switch
         {

@@ -163,6 +163,7 @@ public sealed partial class BinaryStorage : IDisposable
     private void Read(byte[] content, ReadMode mode)
     {
         using var reader = new BinaryReader(new MemoryStream(content), mode == ReadMode.Legacy ? Encoding.Unicode : Encoding.UTF8);
+        using var codecs = mode == ReadMode.Legacy ? UseLegacyCodecs() : null;
         while (reader.BaseStream.Position < content.Length)
         {
             string name = reader.ReadString();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Text;
 
@@ -24,9 +25,23 @@ public sealed class BinaryTypeString(Encoding encoding) : BinaryTypeHandler<stri
 
     public override void WriteTo(BinaryWriter writer, string? value)
     {
-        byte[] bytes = encoding.GetBytes(value ?? "");
-        writer.Write(value is null ? -1 : bytes.Length);
-        writer.Write(bytes);
+        if (string.IsNullOrEmpty(value))
+        {
+            writer.Write(value is null ? -1 : 0);
+            return;
+        }
+
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(encoding.GetMaxByteCount(value.Length));
+        try
+        {
+            int count = encoding.GetBytes(value, buffer);
+            writer.Write(count);
+            writer.Write(buffer, 0, count);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     public override string? ReadFrom(BinaryReader reader)
@@ -34,10 +49,22 @@ public sealed class BinaryTypeString(Encoding encoding) : BinaryTypeHandler<stri
         int count = reader.ReadInt32();
         if (count == -1)
             return null;
+        if (count <= 0)
+            return "";
 
-        // The count comes from the file, so it never sizes a buffer by itself.
-        byte[] bytes = reader.ReadBytes((int)Math.Min(count, reader.BaseStream.Length - reader.BaseStream.Position));
-        return bytes.Length == count ? encoding.GetString(bytes) : "";
+        // The count comes from the file, so it never sizes a buffer beyond what the file still holds.
+        var stream = reader.BaseStream;
+        int available = (int)Math.Min(count, Math.Max(0, stream.Length - stream.Position));
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(available);
+        try
+        {
+            int read = stream.ReadAtLeast(buffer.AsSpan(0, available), available, throwOnEndOfStream: false);
+            return read == count ? encoding.GetString(buffer, 0, count) : "";
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }
 
@@ -63,7 +90,7 @@ internal sealed class BinaryTypeNullable<T>(BinaryTypeHandler<T> inner) : Binary
 internal sealed class BinaryEnumHandler<TEnum, TNumber>(bool useFullName)
     : BinaryTypeHandler<TEnum>(useFullName ? typeof(TEnum).FullName : null)
 {
-    private readonly BinaryTypeHandler<TNumber> _number = BinaryTypes.HandlerForPrimitive<TNumber>();
+    private readonly BinaryTypeHandler<TNumber> _number = BinaryTypeHandlerUtils.HandlerForPrimitive<TNumber>();
 
     public override int SizeOf(TEnum value) => Unsafe.SizeOf<TNumber>();
 

@@ -4,46 +4,59 @@ internal interface ICollectionSection;
 
 /// <summary>One set or dictionary for each key. The collection objects outlive resets and reloads, so owners can hold them.</summary>
 internal sealed class CollectionSection<T, TCollection>(string kind, BinaryTypeHandler<T> codec, Lock gate)
-    : Section($"{kind}<{codec.TypeName}>", gate), ICollectionSection
+    : Section<T, TCollection>(codec, gate), ICollectionSection
     where TCollection : class, IReactiveCollection<T>, new()
 {
-    private readonly Dictionary<string, TCollection> _data = [];
+    public override string Name { get; } = $"{kind}<{codec.TypeName}>";
 
-    public override bool HasData => _data.Values.Any(collection => ((ICollection<T>)collection).Count > 0);
+    public override bool HasData
+    {
+        get
+        {
+            lock (Gate)
+                return Data.Values.Any(collection => ((ICollection<T>)collection).Count > 0);
+        }
+    }
 
     public TCollection Get(string key)
     {
         lock (Gate)
         {
-            if (!_data.TryGetValue(key, out var collection))
-            {
-                _data[key] = collection = new();
-                collection.OnChanged += Announce;
-            }
+            if (!Data.TryGetValue(key, out var collection))
+                Keep(key, collection = new());
             return collection;
         }
+    }
+
+    /// <summary>Empties the key's collection, which announces it. The key and the object stay, for whoever holds it.</summary>
+    public override bool Remove(string key)
+    {
+        if (!TryGet(key, out var collection))
+            return false;
+        collection.Clear();
+        return true;
     }
 
     public override void Reset()
     {
         TCollection[] collections;
         lock (Gate)
-            collections = [.. _data.Values];
+            collections = [.. Data.Values];
         foreach (var collection in collections)
             collection.Clear();
     }
 
     public override void WriteTo(BinaryWriter writer)
     {
-        writer.Write(_data.Count);
-        foreach (var (key, collection) in _data)
+        writer.Write(Data.Count);
+        foreach (var (key, collection) in Data)
         {
             var items = collection.Snapshot();
             writer.Write(key);
-            writer.Write(sizeof(int) + items.Sum(codec.SizeOf));
+            writer.Write(sizeof(int) + items.Sum(BinaryType.SizeOf));
             writer.Write(items.Length);
             foreach (var item in items)
-                codec.WriteTo(writer, item);
+                BinaryType.WriteTo(writer, item);
         }
     }
 
@@ -51,8 +64,25 @@ internal sealed class CollectionSection<T, TCollection>(string kind, BinaryTypeH
     {
         var items = new TCollection();
         for (int left = reader.ReadInt32(); left > 0; left--)
-            items.Add(codec.ReadFrom(reader));
-        if (mode != ReadMode.Verify)
-            Get(key).Refill(items);
+            items.Add(BinaryType.ReadFrom(reader));
+        if (mode == ReadMode.Verify)
+            return;
+
+        TCollection? held;
+        lock (Gate)
+        {
+            if (!Data.TryGetValue(key, out held))
+            {
+                Keep(key, items);
+                return;
+            }
+        }
+        held.Refill(items);
+    }
+
+    private void Keep(string key, TCollection collection)
+    {
+        Data[key] = collection;
+        collection.OnChanged += Announce;
     }
 }

@@ -1,12 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ofrane;
 
 /// <summary>One named record of a store file: a count, then for each key its size and its bytes.</summary>
 /// <param name="gate">The store's lock. Observers are never called while it is held.</param>
-internal abstract class Section(string name, Lock gate)
+internal abstract class Section(Lock gate)
 {
     public event Action? OnChanged;
 
-    public string Name => name;
+    public abstract string Name { get; }
     public abstract bool HasData { get; }
     protected Lock Gate => gate;
 
@@ -28,6 +30,32 @@ internal abstract class Section(string name, Lock gate)
     protected abstract void ReadEntry(string key, BinaryReader reader, ReadMode mode);
 
     protected void Announce() => OnChanged?.Invoke();
+}
+
+/// <summary>A section that keeps one <typeparamref name="TData"/> for each key, encoding its items with one codec.</summary>
+internal abstract class Section<TType, TData>(BinaryTypeHandler<TType> binaryType, Lock gate) : Section(gate)
+{
+    /// <summary>The codec of the items. The store puts another one in place while it reads a file of the older layout.</summary>
+    public BinaryTypeHandler<TType> BinaryType { get; set; } = binaryType;
+
+    public override bool HasData
+    {
+        get
+        {
+            lock (Gate)
+                return Data.Count > 0;
+        }
+    }
+
+    protected Dictionary<string, TData> Data { get; } = [];
+
+    public bool TryGet(string key, [MaybeNullWhen(false)] out TData value)
+    {
+        lock (Gate)
+            return Data.TryGetValue(key, out value);
+    }
+
+    public abstract bool Remove(string key);
 }
 
 internal enum ReadMode

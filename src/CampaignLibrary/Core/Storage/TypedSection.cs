@@ -3,26 +3,27 @@ using R3;
 namespace Ofrane;
 
 /// <summary>One value of <typeparamref name="T"/> for each key.</summary>
-internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : Section(codec.TypeName, gate), IDisposable
+internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : Section<T, T>(codec, gate), IDisposable
 {
-    private readonly Dictionary<string, T> _data = [];
-    private readonly Dictionary<string, StoredProperty> _properties = [];
+    private const int ExpectedKeys = 30;
 
-    public BinaryTypeHandler<T> BinaryType => codec;
-    public override bool HasData => _data.Count > 0;
+    private readonly Dictionary<string, StoredProperty> _reactiveProperties = new(ExpectedKeys);
+
+    /// <summary>The codec's name, so that a codec put in place for an older file reads the same section.</summary>
+    public override string Name => BinaryType.TypeName;
 
     public bool Has(string key)
     {
         lock (Gate)
-            return _data.ContainsKey(key);
+            return Data.ContainsKey(key);
     }
 
     public T Get(string key, T initValue)
     {
         lock (Gate)
         {
-            if (!_data.TryAdd(key, initValue))
-                return _data[key];
+            if (!Data.TryAdd(key, initValue))
+                return Data[key];
         }
         Announce();
         return initValue;
@@ -30,18 +31,18 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
 
     public bool Set(string key, T value) => Put(key, value, announce: true);
 
-    public bool Remove(string key)
+    public override bool Remove(string key)
     {
         bool removed;
         StoredProperty? property;
         lock (Gate)
         {
-            removed = _data.Remove(key);
-            _properties.Remove(key, out property);
+            removed = Data.Remove(key);
+            _reactiveProperties.Remove(key, out property);
         }
         if (removed)
             Announce();
-        property?.Dispose();
+        property?.Release();
         return removed;
     }
 
@@ -49,47 +50,50 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
     {
         var value = Get(key, initValue);
         lock (Gate)
-            return _properties.GetValueOrDefault(key) ?? (_properties[key] = new(this, key, value));
+            return _reactiveProperties.GetValueOrDefault(key) ?? (_reactiveProperties[key] = new(this, key, value));
     }
 
     public override void Reset()
     {
         lock (Gate)
         {
-            if (!HasData)
+            if (Data.Count == 0)
                 return;
-            _data.Clear();
+            Data.Clear();
         }
         Announce();
-        Dispose();
+        ClearReactiveProperties();
     }
 
-    public void Dispose()
+    /// <summary>Ends every property handed out. An owner that still holds one holds a released property that stores nothing.</summary>
+    public void ClearReactiveProperties()
     {
         StoredProperty[] properties;
         lock (Gate)
         {
-            properties = [.. _properties.Values];
-            _properties.Clear();
+            properties = [.. _reactiveProperties.Values];
+            _reactiveProperties.Clear();
         }
         foreach (var property in properties)
-            property.Dispose();
+            property.Release();
     }
+
+    public void Dispose() => ClearReactiveProperties();
 
     public override void WriteTo(BinaryWriter writer)
     {
-        writer.Write(_data.Count);
-        foreach (var (key, value) in _data)
+        writer.Write(Data.Count);
+        foreach (var (key, value) in Data)
         {
             writer.Write(key);
-            writer.Write(codec.SizeOf(value));
-            codec.WriteTo(writer, value);
+            writer.Write(BinaryType.SizeOf(value));
+            BinaryType.WriteTo(writer, value);
         }
     }
 
     protected override void ReadEntry(string key, BinaryReader reader, ReadMode mode)
     {
-        var value = (mode == ReadMode.Legacy ? BinaryTypes.LegacyHandlerFor<T>() ?? codec : codec).ReadFrom(reader);
+        var value = BinaryType.ReadFrom(reader);
         if (mode != ReadMode.Verify)
             Put(key, value, announce: false);
     }
@@ -99,10 +103,10 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
         StoredProperty? property;
         lock (Gate)
         {
-            if (_data.TryGetValue(key, out var held) && EqualityComparer<T>.Default.Equals(held, value))
+            if (Data.TryGetValue(key, out var held) && EqualityComparer<T>.Default.Equals(held, value))
                 return false;
-            _data[key] = value;
-            property = _properties.GetValueOrDefault(key);
+            Data[key] = value;
+            property = _reactiveProperties.GetValueOrDefault(key);
         }
         if (announce)
             Announce();
@@ -113,20 +117,29 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
     /// <summary>Writes through to its key. Once released it ignores new values: a late answer may still bring one.</summary>
     private sealed class StoredProperty(TypedSection<T> section, string key, T initial) : ReactiveProperty<T>(initial)
     {
+        private bool _released;
+
         public override T Value
         {
-            get => CurrentValue;
+            get => _released ? default! : CurrentValue;
             set
             {
-                if (!IsDisposed)
+                if (!_released)
                     section.Set(key, value);
             }
         }
 
         public void Publish(T value)
         {
-            if (!IsDisposed)
+            if (!_released)
                 base.Value = value;
+        }
+
+        /// <summary>Completes the observers first, so that the value it falls back to reaches nobody.</summary>
+        public void Release()
+        {
+            _released = true;
+            Dispose();
         }
     }
 }

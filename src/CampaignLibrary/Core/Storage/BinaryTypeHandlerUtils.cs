@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Ofrane;
 
-/// <summary>The codecs of the primitive types.</summary>
-internal static class BinaryTypes
+/// <summary>The shared codecs of the primitive value types.</summary>
+internal static class BinaryTypeHandlerUtils
 {
     private static readonly object[] Primitives =
     [
@@ -21,25 +21,23 @@ internal static class BinaryTypes
         new Codec<float>((w, v) => w.Write(v), r => r.ReadSingle()),
         new Codec<double>((w, v) => w.Write(v), r => r.ReadDouble()),
         new Codec<decimal>((w, v) => w.Write(v), r => r.ReadDecimal()),
-        BinaryTypeString.Shared,
         new Codec<DateTime>((w, v) => w.Write(v.ToBinary()), r => DateTime.FromBinary(r.ReadInt64())),
         new Codec<Vector2>((w, v) => WriteFloats(w, v.X, v.Y), r => new(r.ReadSingle(), r.ReadSingle())),
         new Codec<Vector3>((w, v) => WriteFloats(w, v.X, v.Y, v.Z), r => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle())),
     ];
 
-    private static readonly object[] Legacy =
-    [
-        new BinaryTypeString(Encoding.Unicode),
-        new Codec<DateTime>(
-            (w, v) => w.Write((v - DateTime.UnixEpoch).TotalMilliseconds),
-            r => DateTime.UnixEpoch.AddMilliseconds(Math.Round(r.ReadDouble(), MidpointRounding.AwayFromZero))),
-    ];
+    /// <summary>Texts in UTF-16, as older files hold them.</summary>
+    public static BinaryTypeString LegacyString { get; } = new(Encoding.Unicode);
 
+    /// <summary>Dates as fractional milliseconds since 1970, as older files hold them; read back to the nearest millisecond, in UTC.</summary>
+    public static BinaryTypeHandler<DateTime> LegacyDateTime { get; } = new Codec<DateTime>(
+        (w, v) => w.Write((v.Ticks - DateTime.UnixEpoch.Ticks) / (double)TimeSpan.TicksPerMillisecond),
+        r => DateTime.UnixEpoch.AddMilliseconds(Math.Round(r.ReadDouble(), MidpointRounding.AwayFromZero)),
+        typeName: nameof(DateTime));
+
+    /// <summary>The shared codec of a primitive value type. Texts are not among them: their codec carries an encoding.</summary>
     public static BinaryTypeHandler<T> HandlerForPrimitive<T>() =>
         Primitives.OfType<BinaryTypeHandler<T>>().FirstOrDefault() ?? throw new ArgumentOutOfRangeException(nameof(T), typeof(T), null);
-
-    /// <summary>How older files hold a single value of this type, where that differs.</summary>
-    public static BinaryTypeHandler<T>? LegacyHandlerFor<T>() => Legacy.OfType<BinaryTypeHandler<T>>().FirstOrDefault();
 
     private static void WriteFloats(BinaryWriter writer, params ReadOnlySpan<float> values)
     {
@@ -47,8 +45,8 @@ internal static class BinaryTypes
             writer.Write(value);
     }
 
-    private sealed class Codec<T>(Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null)
-        : BinaryTypeHandler<T>
+    private sealed class Codec<T>(Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null, string? typeName = null)
+        : BinaryTypeHandler<T>(typeName)
     {
         public override int SizeOf(T value) => size?.Invoke(value) ?? Unsafe.SizeOf<T>();
 
