@@ -28,6 +28,52 @@ public sealed class ClientIdTests : EngineTest
         Assert.True(progress.IsPendingRestore.Value && progress.CloudClientIdFetched.Value);
     }
 
+    [Fact]
+    public void A_new_token_brings_its_ids_only_while_the_progress_is_synchronised_and_an_unreadable_one_changes_nothing()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new());
+        using var progress = AppStatePrefs.Create(Path.Combine(DataFolder, "appstate.bin"), () => []);
+        using var ids = new ClientIdProvider(prefs, progress, new PlatformWithKeyStores { Native = "ours" }, null);
+        ids.Initialize();
+        string issued = AuthTokenTests.Token("""{"iss":{"id":"theirs","common_client_id":"shared"}}""");
+
+        prefs.AuthorizationToken.Value = issued;
+        Assert.Equal(("ours", null), (prefs.ClientId.Value, ids.CommonClientId.Value));
+
+        prefs.SyncStateEnabled.Value = true;
+        prefs.AuthorizationToken.Value = "h.p";
+        Assert.Equal(
+            ["Failed to retrieve client id from auth token. See details below.",
+                "Failed to retrieve common client id from auth token. See details below."],
+            TakeErrors().Select(error => error.Text).Where(line => line.Contains("Failed")).Select(line => line[line.IndexOf("Failed")..]));
+        Assert.Equal(("ours", null), (prefs.ClientId.Value, ids.CommonClientId.Value));
+
+        progress.IsFbAuthorizationCompleted.Value = true;
+        prefs.AuthorizationToken.Value = issued;
+        Assert.Equal(("theirs", "shared"), (prefs.ClientId.Value, ids.CommonClientId.Value));
+        Assert.True(progress.IsPendingRestore.Value);
+        Assert.False(progress.IsFbAuthorizationCompleted.Value);
+    }
+
+    [Fact]
+    public void A_custom_id_is_stored_once_and_never_changes()
+    {
+        string general = Path.Combine(DataFolder, "general.bin"), local = Path.Combine(DataFolder, "generallocal.bin");
+        using var progress = AppStatePrefs.Create(Path.Combine(DataFolder, "appstate.bin"), () => []);
+        using (var prefs = GeneralPrefs.Create(general, local, new()))
+        {
+            new ClientIdProvider(prefs, progress, new PlatformWithKeyStores(), new("mine")).PreInitialize();
+            Assert.Equal(("mine", true), (prefs.ClientId.Value, prefs.CustomClientIdWasSet.Value));
+        }
+
+        using var again = GeneralPrefs.Create(general, local, new());
+        new ClientIdProvider(again, progress, new PlatformWithKeyStores(), new("mine")).Initialize();
+        var other = new ClientIdProvider(again, progress, new PlatformWithKeyStores(), new("other"));
+        var error = Assert.Throws<OfraneClientIdCannotBeChangedException>(other.PreInitialize);
+        Assert.Equal("There was an attempt to change the ClientId of Ofrane - this is unavailable action yet.", error.Message);
+        Assert.Equal("mine", again.ClientId.Value);
+    }
+
     private sealed class PlatformWithKeyStores : PlatformAPI
     {
         public string? Native { get; set; }

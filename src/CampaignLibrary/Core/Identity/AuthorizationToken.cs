@@ -5,9 +5,14 @@ internal sealed class AuthorizationToken(GeneralPrefs prefs)
 {
     private readonly Lock _gate = new();
 
+    /// <summary>Storing a token clears the mark first. Null means there is none.</summary>
     public string? AuthToken
     {
-        get => prefs.AuthorizationToken.Value;
+        get
+        {
+            lock (_gate)
+                return prefs.AuthorizationToken.Value;
+        }
         set
         {
             lock (_gate)
@@ -18,23 +23,34 @@ internal sealed class AuthorizationToken(GeneralPrefs prefs)
         }
     }
 
+    /// <summary>Never true while there is no token.</summary>
     public bool IsExpired
     {
-        get => prefs.AuthorizationTokenExpired.Value;
+        get
+        {
+            lock (_gate)
+                return prefs.AuthorizationTokenExpired.Value;
+        }
         set
         {
             lock (_gate)
-                prefs.AuthorizationTokenExpired.Value = value && !string.IsNullOrEmpty(AuthToken);
+                prefs.AuthorizationTokenExpired.Value = value && !string.IsNullOrEmpty(prefs.AuthorizationToken.Value);
         }
     }
 
-    /// <summary>The token while it is fit to send, otherwise null.</summary>
+    public bool HasValidToken()
+    {
+        lock (_gate)
+            return !prefs.AuthorizationTokenExpired.Value && !string.IsNullOrEmpty(prefs.AuthorizationToken.Value);
+    }
+
+    /// <summary>The token while it is fit to send, otherwise null: the test and the read as one.</summary>
     public string? ValidToken
     {
         get
         {
             lock (_gate)
-                return IsExpired || string.IsNullOrEmpty(AuthToken) ? null : AuthToken;
+                return HasValidToken() ? prefs.AuthorizationToken.Value : null;
         }
     }
 }

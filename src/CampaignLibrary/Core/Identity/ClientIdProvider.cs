@@ -23,28 +23,28 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
 
     public void PreInitialize()
     {
-        if (customId is null || prefs.ClientId.Value == customId.Value)
-            return;
-        if (prefs.ClientId.Value != null)
-            throw new OfraneClientIdCannotBeChangedException();
-
-        prefs.ClientId.Value = customId.Value;
-        prefs.CustomClientIdWasSet.Value = true;
+        if (!IsDisposed)
+            ApplyCustomId();
     }
 
     public void Initialize()
     {
-        if (customId != null)
+        if (IsDisposed || ApplyCustomId())
             return;
 
+        // A token that cannot be read must not keep the library from starting at every launch: it is logged, and the next
+        // token replaces it.
         if (prefs.AuthorizationToken.Value is { Length: > 0 } stored)
-            CommonClientId.Value = IssuerOf(stored)?.CommonClientId;
+        {
+            Decode(stored, AuthTokenDecoder.RetrieveCommonClientFromToken, "common client id", out string? common, Any);
+            CommonClientId.Value = common;
+        }
         prefs.AuthorizationToken.Changes()
             .Where(token => prefs.SyncStateEnabled.Value && !string.IsNullOrWhiteSpace(token))
             .Subscribe(token => AdoptIdsOf(token!)).AddTo(_disposables);
 
         if (string.IsNullOrEmpty(prefs.ClientId.Value))
-            prefs.ClientId.Value = FindOrMakeId();
+            Store(FindOrMakeId());
         prefs.ClientId.Subscribe(id => platform.SetValueInNativeStorage(id, NativeKey)).AddTo(_disposables);
         LoadFromCloud(_disposables.GetOrCreateToken()).Forget();
     }
@@ -54,17 +54,42 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
 
     public void Dispose() => _disposables.Dispose();
 
-    private static JwtIssuer? IssuerOf(string token)
+    /// <returns>Whether a custom id is configured: it then fixes the id for good.</returns>
+    private bool ApplyCustomId()
+    {
+        if (customId is null)
+            return false;
+        if (prefs.ClientId.Value is null)
+        {
+            Store(customId.Value);
+            prefs.CustomClientIdWasSet.Value = true;
+        }
+        else if (prefs.ClientId.Value != customId.Value)
+        {
+            throw new OfraneClientIdCannotBeChangedException();
+        }
+        return true;
+    }
+
+    private static bool Unreadable(Exception error) => error is TooShortOfraneTokenException or DecodeException;
+
+    private static bool Any(Exception error) => true;
+
+    /// <returns>False when the token could not be read, which is logged; errors that <paramref name="expected"/> refuses go on.</returns>
+    private static bool Decode(
+        string token, Func<string, string?> retrieve, string what, out string? id, Func<Exception, bool> expected)
     {
         try
         {
-            return JwtDecoder.DecodePayload(token)?.Issuer;
+            id = retrieve(token);
+            return true;
         }
-        catch (Exception error)
+        catch (Exception error) when (expected(error))
         {
-            OfraneLogger.Default.LogError("Failed to retrieve client id from auth token. See details below.");
+            OfraneLogger.Default.LogError($"Failed to retrieve {what} from auth token. See details below.");
             OfraneLogger.Default.LogException(error);
-            return null;
+            id = null;
+            return false;
         }
     }
 
@@ -79,22 +104,34 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
 
     private void AdoptIdsOf(string token)
     {
-        if (IssuerOf(token) is not { } issuer)
-            return;
-
-        if (issuer.ClientId is { } id && id != prefs.ClientId.Value)
+        if (Decode(token, AuthTokenDecoder.RetrieveClientFromToken, "client id", out string? id, Unreadable)
+            && id is not null && id != prefs.ClientId.Value)
         {
             if (appStatePrefs.IsAutoRestoreStateEnabled.Value)
                 appStatePrefs.IsPendingRestore.Value = true;
             Become(id);
         }
-        CommonClientId.Value = issuer.CommonClientId;
+        if (Decode(token, AuthTokenDecoder.RetrieveCommonClientFromToken, "common client id", out string? common, Unreadable))
+            CommonClientId.Value = common;
     }
 
     private void Become(string id)
     {
         appStatePrefs.IsFbAuthorizationCompleted.Value = false;
-        prefs.ClientId.Value = id;
+        Store(id);
+    }
+
+    private void Store(string id)
+    {
+        try
+        {
+            prefs.ClientId.Value = id;
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogError("Exception caught during client id setting: " + error.Message);
+            OfraneLogger.Default.LogException(error);
+        }
     }
 
     private async Task LoadFromCloud(CancellationToken token)

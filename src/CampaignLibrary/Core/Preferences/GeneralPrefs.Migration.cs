@@ -4,7 +4,15 @@ public sealed partial class GeneralPrefs
 {
     public void Migrate(MigrationData data)
     {
-        using var changes = MultipleChangeScope();
+        lock (_storageLock)
+        {
+            using var changes = MultipleChangeScope();
+            Copy(data);
+        }
+    }
+
+    private void Copy(MigrationData data)
+    {
         MigratedUser = true;
         ClientId.Value = data.ClientId ?? ClientId.Value;
         FirstInstalledVersion = data.FirstInstalledVersion;

@@ -9,6 +9,9 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     private readonly string _appVersion;
     private readonly StoredDictionary<string, int> _sessionsByVersion;
 
+    // Taken in this order when two are held: storage before local storage, miscellaneous before storage.
+    private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new();
+
     private GeneralPrefs(BinaryStorage general, BinaryStorage local, string appVersion)
     {
         (_general, _local, _appVersion) = (general, local, appVersion);
@@ -28,6 +31,9 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         // Earlier versions kept these with the player's values.
         bool moveOldValues = !IsMigratedFromOldStorageScheme;
         ClientId = Moved<string?>("client_id", null);
+        CustomClientIdWasSet = local.GetReactiveProperty("custom_client_id_was_set", false);
+        Environment = local.GetReactiveProperty("environment", Ofrane.Environment.Production);
+        IsSandbox = local.GetReactiveProperty("is_sandbox", false);
         AuthorizationTokenExpired = Moved("auth_token_expired", false);
         AuthorizationToken = Moved<string?>("auth_token", "");
         InAppStatus = Moved("in_app_status", Ofrane.InAppStatus.NeverPurchased);
@@ -41,13 +47,9 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         AttAuthorizationStatus = Moved<bool?>("att_authorization_status", null);
         AdjustId = Moved<string?>("adjust_id", null);
         FirebaseInstanceId = Moved<string?>("firebase_instance_id", null);
-        local.Set("is_migrated_from_old_storage_scheme", true);
-
-        CustomClientIdWasSet = local.GetReactiveProperty("custom_client_id_was_set", false);
-        Environment = local.GetReactiveProperty("environment", Ofrane.Environment.Production);
-        IsSandbox = local.GetReactiveProperty("is_sandbox", false);
         SyncStateEnabled = local.GetReactiveProperty("sync_state_enabled", false);
         RemoteContextScopes = local.GetReactiveProperty("CampaignsContextScopes", ConfigScope.None);
+        local.Set("is_migrated_from_old_storage_scheme", true);
 
         ReactiveProperty<T> Moved<T>(string key, T initValue)
         {
@@ -93,74 +95,105 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public ReactiveProperty<bool> IsFirstAppLaunchTracked { get; } = new();
 
     public bool IsDisposed { get; private set; }
-    public bool IsNewUser => FirstInstalledVersion == _appVersion;
-    public bool IsMigratedFromOldStorageScheme => _local.Get<bool>("is_migrated_from_old_storage_scheme");
+
+    public bool IsNewUser
+    {
+        get
+        {
+            lock (_miscLock)
+                return FirstInstalledVersion == _appVersion;
+        }
+    }
+
+    public bool IsMigratedFromOldStorageScheme => Local<bool>("is_migrated_from_old_storage_scheme");
 
     public int VersionSessionCounter
     {
-        get => _sessionsByVersion.GetValueOrDefault(_appVersion);
-        set => _sessionsByVersion[_appVersion] = value;
+        get
+        {
+            lock (_miscLock)
+                return _sessionsByVersion.GetValueOrDefault(_appVersion);
+        }
+        set
+        {
+            lock (_miscLock)
+                _sessionsByVersion[_appVersion] = value;
+        }
     }
 
     public string? FirstInstalledVersion
     {
-        get => _general.Get<string?>("first_version");
-        set => _general.Set("first_version", value);
+        get => General<string?>("first_version");
+        set => SetGeneral("first_version", value);
     }
 
     public DateTime FirstLaunchDate
     {
-        get => _general.Get<DateTime>("first_launch");
-        set => _general.Set("first_launch", value);
+        get => General<DateTime>("first_launch");
+        set => SetGeneral("first_launch", value);
     }
 
     public bool MigratedUser
     {
-        get => _general.Get<bool>("migrated_user");
-        private set => _general.Set("migrated_user", value);
+        get => General<bool>("migrated_user");
+        private set => SetGeneral("migrated_user", value);
     }
 
     /// <summary>Unix milliseconds; 0 in the background.</summary>
     public long SessionStarted
     {
-        get => _general.Get<long>("session_open_time");
-        set => _general.Set("session_open_time", value);
+        get => General<long>("session_open_time");
+        set => SetGeneral("session_open_time", value);
     }
 
     /// <summary>Unix milliseconds; 0 in the background.</summary>
     public long LastActivity
     {
-        get => _general.Get<long>("session_last_time");
-        set => _general.Set("session_last_time", value);
+        get => General<long>("session_last_time");
+        set => SetGeneral("session_last_time", value);
     }
 
     public DateTime NextDailyResetTime
     {
-        get => _general.Get<DateTime>("next_daily_reset_time");
-        set => _general.Set("next_daily_reset_time", value);
+        get => General<DateTime>("next_daily_reset_time");
+        set => SetGeneral("next_daily_reset_time", value);
     }
 
     public bool IsClientIdRetrievedFromNativeStorage
     {
-        get => _general.Get<bool>("client_id_retrieved_from_native_storage");
-        set => _general.Set("client_id_retrieved_from_native_storage", value);
+        get => General<bool>("client_id_retrieved_from_native_storage");
+        set => SetGeneral("client_id_retrieved_from_native_storage", value);
     }
 
     public string? LastInitializedVersion
     {
-        get => _local.Get<string?>("last_initialized_version");
-        set => _local.Set("last_initialized_version", value);
+        get => Local<string?>("last_initialized_version");
+        set
+        {
+            lock (_localStorageLock)
+                _local.Set("last_initialized_version", value);
+        }
     }
 
     public MediaSource MediaSource
     {
-        get => new(_local.Get<string?>("source_network"), _local.Get<string?>("source_campaign"), _local.Get<string?>("source_group"));
+        get
+        {
+            lock (_localStorageLock)
+            {
+                return new(
+                    _local.Get<string?>("source_network"), _local.Get<string?>("source_campaign"), _local.Get<string?>("source_group"));
+            }
+        }
         set
         {
-            using var changes = _local.MultipleChangeScope();
-            _local.Set("source_network", value.NetworkName);
-            _local.Set("source_campaign", value.CampaignName);
-            _local.Set("source_group", value.GroupName);
+            lock (_localStorageLock)
+            {
+                using var changes = _local.MultipleChangeScope();
+                _local.Set("source_network", value.NetworkName);
+                _local.Set("source_campaign", value.CampaignName);
+                _local.Set("source_group", value.GroupName);
+            }
         }
     }
 
@@ -175,23 +208,62 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
             FirstLaunchDate = Clock.Now;
     }
 
-    public IDisposable MultipleChangeScope() => Disposable.Combine(_general.MultipleChangeScope(), _local.MultipleChangeScope());
+    public IDisposable MultipleChangeScope()
+    {
+        lock (_storageLock)
+        lock (_localStorageLock)
+            return Disposable.Combine(_general.MultipleChangeScope(), _local.MultipleChangeScope());
+    }
 
-    public string GetFileContent() => _general.GetFileContent();
+    public string GetFileContent()
+    {
+        lock (_storageLock)
+            return _general.GetFileContent();
+    }
 
-    public void RewriteContent(string contentBase64) => _general.RewriteContent(contentBase64);
+    public void RewriteContent(string contentBase64)
+    {
+        lock (_storageLock)
+            _general.RewriteContent(contentBase64);
+    }
 
     public void Reset()
     {
-        _general.ResetAll();
-        _local.ResetAll();
+        lock (_storageLock)
+            _general.ResetAll();
+        lock (_localStorageLock)
+            _local.ResetAll();
     }
 
     public void Dispose()
     {
-        IsDisposed = true;
-        _general.Dispose();
-        _local.Dispose();
+        lock (_storageLock)
+        lock (_localStorageLock)
+        {
+            if (IsDisposed)
+                return;
+            IsDisposed = true;
+            _general.Dispose();
+            _local.Dispose();
+        }
+    }
+
+    private T General<T>(string key)
+    {
+        lock (_storageLock)
+            return _general.Get<T>(key);
+    }
+
+    private void SetGeneral<T>(string key, T value)
+    {
+        lock (_storageLock)
+            _general.Set(key, value);
+    }
+
+    private T Local<T>(string key)
+    {
+        lock (_localStorageLock)
+            return _local.Get<T>(key);
     }
 
     private static BinaryStorage.Builder Describe(string path) => BinaryStorage.Construct(path)

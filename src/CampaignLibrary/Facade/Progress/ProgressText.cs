@@ -18,7 +18,13 @@ internal static class ProgressText
         using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
         using (var entry = new StreamWriter(archive.CreateEntry("AppState", CompressionLevel.Optimal).Open()))
             entry.Write(JsonFacade.SerializeObject(value));
-        return $"{(byte)EncodingMode.ToJsonToZipToBase64:D3}{Convert.ToBase64String(bytes.ToArray())}";
+        byte[] zipped = bytes.ToArray();
+        int length = PrefixLength + Base64Utils.CalculateAndValidateOutputLength(zipped.Length, insertLineBreaks: false);
+        return string.Create(length, zipped, (text, archive) =>
+        {
+            $"{(byte)EncodingMode.ToJsonToZipToBase64:D3}".CopyTo(text);
+            Convert.TryToBase64Chars(archive, text[PrefixLength..], out _);
+        });
     }
 
     public static T? Decode<T>(string? text) where T : class

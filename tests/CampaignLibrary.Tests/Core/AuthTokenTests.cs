@@ -1,0 +1,92 @@
+using System.Text;
+
+namespace Ofrane.Tests;
+
+public sealed class AuthTokenTests : EngineTest
+{
+    private const string Issued = """{"jti":"t-1","iss":{"id":"server-id","app_name":"Ombrix","common_client_id":"common-id"}}""";
+
+    [Theory]
+    [InlineData("h.p.", 3)]
+    [InlineData("h.p.s", 3)]
+    [InlineData("h..p.s", 3)]
+    [InlineData("h. .p.s", 3)]
+    [InlineData("h.p", 2)]
+    [InlineData("h.p.s.x", 4)]
+    [InlineData("", 0)]
+    public void A_token_splits_into_header_payload_and_signature(string token, int parts)
+    {
+        if (parts == 3)
+        {
+            Assert.Equal(["h", "p", token.EndsWith('.') ? "" : "s"], JwtDecoder.SplitToken(token));
+            return;
+        }
+
+        var error = Assert.Throws<TooShortOfraneTokenException>(() => JwtDecoder.SplitToken(token));
+        Assert.Equal($"The token was expected to have 3 parts, but got {parts}.", error.Message);
+    }
+
+    [Fact]
+    public void The_payload_gives_both_ids_and_its_own_id_whichever_Base64_alphabet_it_uses()
+    {
+        string token = Token(Issued);
+        Assert.Equal("server-id", AuthTokenDecoder.RetrieveClientFromToken(token));
+        Assert.Equal("common-id", AuthTokenDecoder.RetrieveCommonClientFromToken(token));
+        Assert.Equal("t-1", JwtDecoder.DecodePayload(token)!.Id);
+        Assert.Equal("Ombrix", JwtDecoder.DecodePayload(token)!.Issuer!.AppName);
+
+        // "?>" and "~~" encode to the bytes that the two alphabets write differently.
+        string awkward = Base64Url("""{"jti":"?>~~?"}""");
+        Assert.True(awkward.Contains('-') || awkward.Contains('_'));
+        Assert.Equal("?>~~?", JwtDecoder.DecodePayload($"h.{awkward}.s")!.Id);
+        Assert.Equal("?>~~?", JwtDecoder.DecodePayload($"h.{awkward.Replace('-', '+').Replace('_', '/')}.s")!.Id);
+
+        Assert.Null(AuthTokenDecoder.RetrieveClientFromToken(Token("""{"jti":"t"}""")));
+        Assert.Null(AuthTokenDecoder.RetrieveCommonClientFromToken(Token("""{"jti":"t"}""")));
+        var error = Assert.Throws<DecodeException>(() => AuthTokenDecoder.RetrieveClientFromToken("h.e*y.s"));
+        Assert.StartsWith("Received bytes didn't correspond to a valid Base64 encoded string.", error.Message);
+    }
+
+    [Theory]
+    [InlineData(0, true, 0)]
+    [InlineData(1, false, 4)]
+    [InlineData(57, true, 76)]
+    [InlineData(58, true, 82)]
+    [InlineData(114, true, 154)]
+    public void Base64_lengths_follow_the_class_librarys_rule(int bytes, bool lineBreaks, int expected)
+    {
+        Assert.Equal(expected, Base64Utils.CalculateAndValidateOutputLength(bytes, lineBreaks));
+        var options = lineBreaks ? Base64FormattingOptions.InsertLineBreaks : Base64FormattingOptions.None;
+        Assert.Equal(Convert.ToBase64String(new byte[bytes], options).Length, expected);
+        Assert.Throws<OutOfMemoryException>(() => Base64Utils.CalculateAndValidateOutputLength(int.MaxValue, false));
+    }
+
+    [Fact]
+    public void The_expired_mark_holds_only_while_there_is_a_token()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new());
+        var token = new AuthorizationToken(prefs);
+
+        Assert.All<string?>(["", null], text =>
+        {
+            token.AuthToken = text;
+            token.IsExpired = true;
+            Assert.False(token.IsExpired);
+            Assert.False(token.HasValidToken());
+        });
+
+        token.AuthToken = "a.b.c";
+        Assert.True(token.HasValidToken());
+        token.IsExpired = true;
+        Assert.False(token.HasValidToken());
+        Assert.Null(token.ValidToken);
+        token.AuthToken = "d.e.f";
+        Assert.False(token.IsExpired);
+        Assert.Equal("d.e.f", token.ValidToken);
+    }
+
+    internal static string Token(string payloadJson) => $"{Base64Url("""{"alg":"HS256"}""")}.{Base64Url(payloadJson)}.sig";
+
+    private static string Base64Url(string text) =>
+        Convert.ToBase64String(Encoding.UTF8.GetBytes(text)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}
