@@ -79,6 +79,26 @@ public sealed class BattlePassTests : GameTest
     }
 
     [Fact]
+    public void A_cell_labels_its_reward_and_a_reused_cell_answers_each_tap_once()
+    {
+        Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        TapHighlight();
+        var row = Track.GetItem(1)!;
+        Assert.Equal(["coins = 100", "coins = 1000"], ShownTexts().Where(text => text.Contains(" = ")).Take(2));
+        Assert.Equal((false, true), (row.FreeItem.IsPaid, row.PaidItem.IsPaid));
+        Assert.Same(Pass.Stages[1].PaidProduct, row.PaidItem.Product);
+
+        int taps = 0;
+        row.PaidItem.OnItemClicked += () => taps++;
+        foreach (int stage in (int[])[2, 1])
+            row.Initialize(stage, Pass.Stages[stage], Unavailable, Locked);
+        row.PaidItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
+        Assert.Equal(1, taps);
+        Assert.Equal("bundle", BattlePassProductItem.LabelOf(new() { Type = "bundle", Payouts = [new("coins", 1), new("bones", 2)] }));
+    }
+
+    [Fact]
     public void Closing_the_screen_during_the_tutorial_changes_nothing()
     {
         var screen = Open();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -13,8 +14,8 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
     private const float Width = 340, Height = 210;
 
     private readonly Button _collectButton = new(), _infoButton = new();
-    private readonly Image _icon = Kit.Icon(null, 136);
-    private readonly Label _itemLabel = Kit.Outlined("", 48);
+    private readonly Image _icon = Kit.Icon(null, 112);
+    private readonly Label _itemLabel = Kit.Outlined("", 40);
     private readonly Image _lock = Kit.Icon("icons/lock", 84), _claimed = Kit.Icon("icons/check", 110);
     private readonly KitPill _collect = Kit.Tag(Strings.Get("offer.claim"));
     private readonly CanvasGroup _face = new();
@@ -25,18 +26,68 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
 
     public BattlePassProductItemState State { get; private set; }
 
-    public void Initialize(BattlePassStageReward product)
+    public BattlePassStageReward Product { get; private set; } = new();
+
+    public bool IsPaid { get; private set; } = isPaid;
+
+    /// <summary>The button subscriptions of the stage that the cell shows now.</summary>
+    private CompositeDisposable Disposables { get; set; } = [];
+
+    public void Initialize(bool isPaid, BattlePassStageReward product, BattlePassProductItemState state)
     {
-        var single = product.Payouts is [var only] ? only : null;
-        _infoButton.Node.SetActive(product.Payouts.Count > 1);
-        _icon.Picture = (single is null ? null : _config.IconOf(single.Type)) ?? Picture.Load(isPaid ? "icons/chest_gold" : "icons/chest");
-        _itemLabel.Text = single is null ? "" : Kit.Digits((long)single.Quantity);
-        _icon.At(single is null ? 0 : -70, 6);
+        (Product, IsPaid) = (product, isPaid);
+        AddListeners();
+        State = state;
+        OnSetState(withAnimation: false);
+        UpdateView();
+        OnInitialized();
     }
 
     public void SetState(BattlePassProductItemState state, bool withAnimation)
     {
         State = state;
+        OnSetState(withAnimation);
+    }
+
+    public void UpdateView() => _infoButton.Node.SetActive(Product.Payouts.Count > 1);
+
+    /// <summary>Ends the button subscriptions before the cell shows another stage.</summary>
+    public void Terminate() => Disposables.Clear();
+
+    public void OnItemClick() => OnItemClicked?.Invoke();
+
+    public void OnInfoClick() => OnInfoClicked?.Invoke();
+
+    /// <summary>A bundle is named by its type, a single item by its type and amount.</summary>
+    public static string LabelOf(BattlePassStageReward product) =>
+        product.Type is { Length: > 0 } type ? type
+        : product.Payouts is [var first, ..] ? string.Format(CultureInfo.InvariantCulture, "{0} = {1}", first.Type, first.Quantity)
+        : "";
+
+    protected override void OnDestroy()
+    {
+        Disposables.Dispose();
+        base.OnDestroy();
+    }
+
+    private void AddListeners()
+    {
+        Disposables = [];
+        _collectButton.OnClick(OnItemClick).AddTo(Disposables);
+        _infoButton.OnClick(OnInfoClick).AddTo(Disposables);
+    }
+
+    private void OnInitialized()
+    {
+        var single = Product.Payouts is [var only] ? only : null;
+        _icon.Picture = (single is null ? null : _config.IconOf(single.Type)) ?? Picture.Load(IsPaid ? "icons/chest_gold" : "icons/chest");
+        if (Product.Type.Length > 0 || Product.Payouts.Count > 0)
+            _itemLabel.Text = LabelOf(Product);
+    }
+
+    private void OnSetState(bool withAnimation)
+    {
+        var state = State;
         bool locked = state is BattlePassProductItemState.Locked or BattlePassProductItemState.LockedAvailable;
         _collect.Node.SetActive(state is BattlePassProductItemState.Available or BattlePassProductItemState.LockedAvailable);
         _lock.Node.SetActive(locked);
@@ -64,19 +115,13 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
         _lock.Node.PunchRotation(new Vector3(0, 0, 30), 0.5f).WaitAsync(cancellationToken);
 
     protected override Node Layout() => Kit.Box(Width, Height,
-        new Image(isPaid ? "ui/card_gold" : "ui/card").Named("Collect").Stretch().Having(_collectButton).With(
-            Kit.Box(Width, Height, _icon, _itemLabel.Sized(150, 70).At(74, 4)).Having(_face),
+        new Image(IsPaid ? "ui/card_gold" : "ui/card").Named("Collect").Stretch().Having(_collectButton).With(
+            Kit.Box(Width, Height, _icon.At(0, 40), _itemLabel.Sized(Width - 30, 52).At(0, -34)).Having(_face),
             _lock.CenterAt(Anchor.TopRight, -26, -26),
             _claimed.CenterAt(Anchor.BottomRight, -50, 50),
             _collect.Named("ClaimTag").CenterAt(Anchor.Bottom, 0, 12).Having(_pulse)),
         new Image(Tone.Calm.Art("round")).Named("Contents").Sized(76).CenterAt(Anchor.TopLeft, 26, -26).Having(_infoButton)
-            .With(Kit.Outlined("i", 44, Tone.Calm).Stretch())).Named(isPaid ? "Paid" : "Free");
-
-    protected override void Awake()
-    {
-        _collectButton.OnClick(() => OnItemClicked?.Invoke()).AddTo(this);
-        _infoButton.OnClick(() => OnInfoClicked?.Invoke()).AddTo(this);
-    }
+            .With(Kit.Outlined("i", 44, Tone.Calm).Stretch())).Named(IsPaid ? "Paid" : "Free");
 
     private void Construct(CommonConfig config) => _config = config;
 }

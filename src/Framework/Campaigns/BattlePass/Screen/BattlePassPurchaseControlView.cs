@@ -17,13 +17,18 @@ public sealed class BattlePassPurchaseControlView : View
     /// <param name="productDef">Null when the paid track is taken already.</param>
     public void Initialize(ProductDef? productDef, Action onPurchasePressed)
     {
-        SetState(isPurchased: productDef is null);
         if (productDef is null)
+        {
+            SetPurchasedState();
             return;
+        }
 
         _purchaseButton.OnClick(onPurchasePressed).AddTo(this);
         _price.Follow(productDef);
+        SetNormalState();
     }
+
+    public void SetNormalState() => SetState(isPurchased: false);
 
     public void SetPurchasedState() => SetState(isPurchased: true);
 
@@ -36,7 +41,7 @@ public sealed class BattlePassPurchaseControlView : View
         var label = Kit.Outlined("", 44).Named("Price");
         return Kit.Box(560, 150,
             _purchaseButton.Sized(520, 150).With(label.Sized(220, 60).CenterAt(Anchor.Right, 120, 4)),
-            _purchasedState.At(0, 0).Scaled(1.25f)).Having(_price = new(label));
+            _purchasedState.At(0, 0).Scaled(1.25f)).Having(_price = new(label, isAllowed: false));
     }
 
     private void SetState(bool isPurchased)

@@ -22,13 +22,15 @@ public sealed class BattlePassScrollItem : View
 
     public BattlePassProductItem ItemOf(bool isPaid) => isPaid ? PaidItem : FreeItem;
 
-    public void Initialize(int stageIndex, BattlePassStage stage)
+    public void Initialize(int stageIndex, BattlePassStage stage, BattlePassProductItemState freeState, BattlePassProductItemState paidState)
     {
         Index = stageIndex;
         Node.Name = $"Stage{stageIndex + 1}";
         _levelLabel.Text = $"{stageIndex + 1}";
-        FreeItem.Initialize(stage.FreeProduct);
-        PaidItem.Initialize(stage.PaidProduct);
+        FreeItem.Terminate();
+        PaidItem.Terminate();
+        FreeItem.Initialize(isPaid: false, stage.FreeProduct, freeState);
+        PaidItem.Initialize(isPaid: true, stage.PaidProduct, paidState);
     }
 
     public void SetItemState(BattlePassItemState state) => _opened.Node.SetActive(state == BattlePassItemState.Opened);

@@ -83,7 +83,7 @@ public sealed class BattlePassScrollView(Button fakePurchaseButton) : View, ILis
             return list.Reuse(() => _container.Instantiate(new BattlePassScrollInfoItem(fakePurchaseButton), list.Content));
 
         var row = list.Reuse(CreateRow);
-        row.Initialize(index - 1, _stages[index - 1]);
+        row.Initialize(index - 1, _stages[index - 1], GetFreeProductState(index - 1), GetPaidProductState(index - 1));
         Refresh(row, withAnimation: false);
         return row;
     }

@@ -5,12 +5,15 @@ using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>Keeps the label beside it on a product's price, hidden until the store has confirmed the product.</summary>
-public sealed class ProductPriceLabel(Label label) : Component
+/// <summary>
+/// Keeps the label beside it on a product's price, hidden until the store has confirmed the product and, unless it starts allowed,
+/// until its screen allows the price.
+/// </summary>
+public sealed class ProductPriceLabel(Label label, bool isAllowed = true) : Component
 {
     private PurchasesService _purchases = null!;
     private ILocalizer _localizer = null!;
-    private bool _isAllowed = true, _isAvailable;
+    private bool _isAllowed = isAllowed, _isAvailable;
     private int _latestCheck;
 
     public void Follow(ProductDef product) =>
