@@ -19,6 +19,7 @@ public sealed class TutorialHand : View
     private const float RubDepth = -250;
 
     private readonly CompositeDisposable _hideOnPress = [];
+    private readonly Image _finger = Kit.Decor("ui/hand").Named("Finger");
     private readonly Animator _animator =
         new(AnimatorController.Of(Tap(ClickAnimationName, loop: true), Tap(SingleClickName, loop: false)));
     private Node? _handParent;
@@ -56,6 +57,7 @@ public sealed class TutorialHand : View
         Node.SetActive(false);
         Node.SetParent(_handParent, keepWorldPose: false);
         Node.LocalAngle = 1;
+        Node.LocalScale = Vector3.One;
         Canvas.SortingOrder = DefaultLayer;
         TryUnRegisterCancelEvent();
 
@@ -90,10 +92,21 @@ public sealed class TutorialHand : View
 
     protected override Node Layout()
     {
-        var finger = Kit.Decor("ui/hand").Named("Finger");
-        var tip = finger.Picture!.Pivot;
-        return Kit.Box(0, 0, Kit.Icon("ui/ring", 150).Named("Ripple"), finger.Pivoted(tip.X, tip.Y))
+        var tip = _finger.Picture!.Pivot;
+        return Kit.Box(0, 0, Kit.Icon("ui/ring", 150).Named("Ripple"), _finger.Pivoted(tip.X, tip.Y))
             .Named("TutorialHand").Having(Canvas, _animator).Inactive();
+    }
+
+    // The hand lies to the right of its fingertip; where that would run off the screen, it points from the left instead.
+    protected override void LateUpdate() => FaceInward();
+
+    private void FaceInward()
+    {
+        float tipX = RectNode.ScreenRect.Center.X, reach = _finger.RectNode.ScreenRect.Width;
+        bool mirrored = Node.LocalScale.X < 0;
+        bool mirrors = tipX + reach * (mirrored ? 1.2f : 1.1f) > Screen.Size.X;
+        if (mirrors != mirrored)
+            Node.LocalScale = Node.LocalScale with { X = mirrors ? -1 : 1 };
     }
 
     protected override void OnDisable()

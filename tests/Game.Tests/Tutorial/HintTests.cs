@@ -39,6 +39,10 @@ public sealed class HintTests : GameTest
             Assert.True(cell is not null, $"{hint.ItemType} is not in the picker");
             Assert.Same(cell.Node, hud.HandObject!.Node.Parent);
             Assert.True(hud.HandObject.Node.ActiveInHierarchy);
+            var hand = ((RectNode)hud.HandObject.Node.FindDeep("Finger")!).ScreenRect;
+            Assert.InRange(hand.X, 0, Screen.Size.X - hand.Width);
+            foreach (var caption in cell.Node.GetAllInChildren<Label>().Where(label => label.Node.ActiveInHierarchy && label.PlainText != ""))
+                Assert.False(hand.Overlaps(caption.RectNode.ScreenRect), $"The hand covers \"{caption.PlainText}\" of {hint.ItemType}: {hand} {caption.RectNode.ScreenRect}");
 
             hud.HappinessPanel.Close();
             StepSeconds(0.5f);

@@ -12,6 +12,9 @@ namespace Ombrix.Game.Tutorial;
 public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager animals, ExperienceManager experience, MiscSettings misc)
     : HintStrategy
 {
+    /// <summary>How far above the middle of an item's cell the hand points: on the item, clear of its caption.</summary>
+    private const float CaptionClearance = 230;
+
     private HappinessType _need;
     private Enum _free = null!, _item = null!;
 
@@ -75,7 +78,8 @@ public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager 
         if (!isTaught || picker.ShownItemButtons.Values.FirstOrDefault(cell => cell.Info.ItemType == TypeIndex) is not { } button)
             return;
 
-        hud.ShowHand(button.Node);
+        // The fingertip goes on the item itself, so that the hand hangs beside the caption under it and leaves it readable.
+        hud.ShowHand(button.Node, y: CaptionClearance);
         button.EventClearItemButton += LetGo;
 
         void LetGo(ItemButton cell)
