@@ -27,7 +27,7 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         Button = Kit.IconButton("Open", "icons/ticket", Tone.Premium, Size);
         ((KitButton)Button).Icon.Node.SetActive(false);
         LtoContainer = Kit.Box(76, 76).At(0, 14);
-        Title = Kit.Outlined("", 30).Sized(Size + 12, 40).CenterAt(Anchor.Bottom, y: -4);
+        Title = Kit.Outlined("", 30).Unwrapped().Sized(Size, 40).CenterAt(Anchor.Bottom, y: 4);
         var bar = new Image(Palette.Ink) { CornerRadius = 8 }.Sized(80, 16).At(0, -26)
             .With(new RectNode("Fill").Stretch(3).With(_progress));
         BadgeContent = Kit.Box(Size, Size, _glow.Inactive(), Button.With(LtoContainer, bar, Title, _claimCounter));

@@ -26,6 +26,13 @@ public static partial class Kit
         new Label(text, size, color ?? Palette.Ink) { AutoSize = true, MinFontSize = MathF.Min(size, SmallestText) }
             .Sized(ContentWidth, MathF.Ceiling(size * 1.3f));
 
+    /// <summary>Keeps a text on one line, so that it shrinks to its rectangle's width rather than breaking.</summary>
+    public static Label Unwrapped(this Label label)
+    {
+        label.Wrap = false;
+        return label;
+    }
+
     /// <summary>White outlined text as it is given, shrinking to fit its rectangle.</summary>
     public static Label Outlined(string text = "", float size = 48, Tone tone = Tone.Plain)
     {

@@ -69,7 +69,7 @@ public sealed partial class MainScreen
         var offers = new RectNode("Offers").Sized(TileSize).Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top });
         AddOfferIcons(offers);
         (QuestMark, _arMark) = (Marked(_questButton), Marked(ArButton));
-        _questButton.With(_questTimer.Sized(170, 44).CenterAt(Anchor.Bottom, y: 8));
+        _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 8));
         var group = Group(GameObjectType.Left,
             Kit.Column(36,
                 LeftSlot(_questButton, ButtonType.DailyQuest),

@@ -25,8 +25,25 @@ public sealed partial class MainScreen
         AddCalendarIcon(row);
         AddPassIcon(row);
         AddNewsIcon(row);
-        return MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560)
-            .At(Anchor.Top, y: -190);
+        var slot = MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560);
+        return slot.Having(new EventsRowPlace()).At(Anchor.Top, y: EventsRowPlace.Roomy);
+    }
+
+    /// <summary>
+    /// On a screen as wide as 9:16 or wider the room stands so high that the curtain rod comes up to the row: there the row moves up
+    /// as close under the top bar as the icons' marks allow, and with the countdowns drawn over the icons' lower edges it ends above
+    /// the rod.
+    /// </summary>
+    private sealed class EventsRowPlace : UIComponent
+    {
+        public const float Roomy = -190, Tight = -166;
+
+        protected override void LateUpdate()
+        {
+            float y = Screen.Size.Y / Screen.Size.X > 1920f / 1080f + 0.01f ? Roomy : Tight;
+            if (RectNode.AnchoredPosition.Y != y)
+                RectNode.AnchoredPosition = RectNode.AnchoredPosition with { Y = y };
+        }
     }
 
     partial void AddGiftIcon(RectNode row);

@@ -21,7 +21,7 @@ public sealed class ProgressChestController(float size) : View
     public void SetActive(bool value) => Node.SetActive(value && _logic.GetCurrentModel() is not null);
 
     protected override Node Layout() => Kit.Box(size, size, _button.Having(_chestAnimator = ReadyMotion.Create(_button.Icon)).With(
-        new Image(Palette.Ink) { CornerRadius = 17 }.Sized(size, 34).CenterAt(Anchor.Bottom, y: 2)
+        new Image(Palette.Ink) { CornerRadius = 17 }.Sized(size, 34).CenterAt(Anchor.Bottom, y: 12)
             .With(new RectNode("Fill").Stretch(5).With(_progress), _counter.Stretch(-3))));
 
     private void Construct(ProgressChestLogic logic, CommonProfile profile)

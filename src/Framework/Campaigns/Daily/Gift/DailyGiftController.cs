@@ -27,8 +27,9 @@ public sealed class DailyGiftController(float size, string requestedCampaignSpot
     /// <summary>It stays off while there is no table of gifts.</summary>
     public void SetActive(bool value) => Node.SetActive(value && _logic.GetCurrentModel() is not null);
 
+    // The countdown shrinks to the icon's width rather than break over two lines.
     protected override Node Layout() => Kit.Box(size, size,
-        _button.Having(_giftAnimator = ReadyMotion.Create(_button.Icon)).With(_counter.Sized(size + 12, 40).CenterAt(Anchor.Bottom, y: 2)));
+        _button.Having(_giftAnimator = ReadyMotion.Create(_button.Icon)).With(_counter.Unwrapped().Sized(size, 40).CenterAt(Anchor.Bottom, y: 12)));
 
     // Shown again, the button announces its state afresh.
     protected override void OnEnable() => _canClaim = false;
