@@ -27,12 +27,12 @@ internal static class IdleBench
     ];
 
     /// <summary>The floor's processor time in milliseconds a second, in a window where the engine has not drawn yet.</summary>
-    public static (double Process, double? Main) Floor(Action floor) => Paced(floor);
+    public static (double Process, string Shares) Floor(Action floor) => Paced(floor);
 
     /// <summary>Leaves each screen alone for a while and compares what it cost with the floor's.</summary>
-    public static void Run(DriveOptions options, GameWindow window, (double Process, double? Main) floor)
+    public static void Run(DriveOptions options, GameWindow window, (double Process, string Shares) floor)
     {
-        Console.WriteLine($"{Row} floor cpu_ms_per_s={floor.Process:F0}{OfMain(floor.Main)}");
+        Console.WriteLine($"{Row} floor cpu_ms_per_s={floor.Process:F0}{floor.Shares}");
         var (worst, highest) = ("", 0.0);
         using var driver = RoomBench.StartInRoom(options, window);
         foreach (var (screen, script) in Screens)
@@ -40,9 +40,9 @@ internal static class IdleBench
             driver.Play(Step.Parse(script, "bench"));
             if (Time.TargetFrameRate != FrameRate)
                 Console.WriteLine($"  {screen} asks for {Time.TargetFrameRate} frames a second; it is timed at {FrameRate}");
-            var (ms, main) = Paced(driver.Frame);
+            var (ms, shares) = Paced(driver.Frame);
             double ratio = ms / floor.Process;
-            Console.WriteLine($"{Row} {screen} cpu_ms_per_s={ms:F0}{OfMain(main)} ratio={ratio:F2}");
+            Console.WriteLine($"{Row} {screen} cpu_ms_per_s={ms:F0} ratio={ratio:F2}{shares}");
             if (ratio > highest)
                 (worst, highest) = (screen, ratio);
         }
@@ -50,13 +50,11 @@ internal static class IdleBench
         Console.WriteLine($"{Row} max_ratio={highest:F2} worst={worst}");
     }
 
-    private static string OfMain(double? ms) => ms is { } main ? $" main_thread_ms_per_s={main:F0}" : "";
-
     /// <summary>
-    /// Runs the frame at the window's pace and gives the process's processor time per second of real time, and the main thread's
-    /// share of it where the system tells.
+    /// Runs the frame at the window's pace and gives the process's processor time per second of real time, and where the system
+    /// tells, the shares of the main thread, the rasteriser's threads and the workers.
     /// </summary>
-    private static (double Process, double? Main) Paced(Action frame)
+    private static (double Process, string Shares) Paced(Action frame)
     {
         Raylib.SetTargetFPS(FrameRate);
         try
@@ -65,13 +63,16 @@ internal static class IdleBench
                 frame();
 
             using var process = Process.GetCurrentProcess();
-            var (used, main) = (process.TotalProcessorTime, MainThreadTime());
+            var (used, shares) = (process.TotalProcessorTime, ThreadTimes());
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < Timed)
                 frame();
             process.Refresh();
             double seconds = clock.Elapsed.TotalSeconds;
-            return ((process.TotalProcessorTime - used).TotalMilliseconds / seconds, (MainThreadTime() - main)?.TotalMilliseconds / seconds);
+            var after = ThreadTimes();
+            string told = string.Concat(after.Select(share =>
+                $" {share.Key}_ms_per_s={(share.Value - shares.GetValueOrDefault(share.Key)) / seconds:F0}"));
+            return ((process.TotalProcessorTime - used).TotalMilliseconds / seconds, told);
         }
         finally
         {
@@ -79,16 +80,42 @@ internal static class IdleBench
         }
     }
 
-    /// <summary>The main thread's processor time, from its entry in /proc, which counts in hundredths of a second.</summary>
-    private static TimeSpan? MainThreadTime()
+    /// <summary>
+    /// The processor time of the main thread, the rasteriser's threads and the workers, in milliseconds, from their entries in /proc,
+    /// which count in hundredths of a second; none where there is no /proc.
+    /// </summary>
+    private static Dictionary<string, double> ThreadTimes()
     {
-        string path = $"/proc/self/task/{Environment.ProcessId}/stat";
-        if (!File.Exists(path))
-            return null;
+        Dictionary<string, double> times = [];
+        var tasks = new DirectoryInfo("/proc/self/task");
+        if (!tasks.Exists)
+            return times;
 
-        // The fields after the name, which is in brackets and may hold spaces: user time and system time are the 12th and 13th.
-        string stat = File.ReadAllText(path);
-        string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return TimeSpan.FromMilliseconds(10 * (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)));
+        foreach (var task in tasks.EnumerateDirectories())
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(task.FullName, "stat"));
+            }
+            catch (IOException)
+            {
+                continue; // The thread ended meanwhile.
+            }
+
+            // The name is in brackets and may hold spaces; user time and system time are the 12th and 13th fields after it.
+            string name = stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')];
+            string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            string? share = task.Name == Environment.ProcessId.ToString(CultureInfo.InvariantCulture) ? "main_thread"
+                : name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "rasteriser"
+                : name.StartsWith(".NET TP Worker", StringComparison.Ordinal) ? "workers"
+                : null;
+            if (share is null)
+                continue;
+            double ms = 10.0 * (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture));
+            times[share] = times.GetValueOrDefault(share) + ms;
+        }
+
+        return times;
     }
 }
