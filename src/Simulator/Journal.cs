@@ -17,7 +17,7 @@ public sealed class Journal(string path, int maxBytes = 512 * 1024)
                 if (new FileInfo(path) is { Exists: true } file && file.Length + line.Length > maxBytes)
                     File.Move(path, path + ".old", overwrite: true);
 
-                File.AppendAllText(path, line);
+                SafeFile.AppendLine(path, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

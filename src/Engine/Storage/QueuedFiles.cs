@@ -2,7 +2,8 @@ namespace Ombrix.Engine;
 
 /// <summary>
 /// Writes files on one worker, in the order asked, so that the frame pays only for making the text. A newer text for a path still
-/// waiting replaces the older one. Each file goes through <see cref="SafeFile"/>, so a killed process leaves it wholly old or new.
+/// waiting replaces the older one, and a newer commit of a journal still waiting joins the older one. Each file goes through
+/// <see cref="SafeFile"/>, and each commit through <see cref="FileCommit"/>, so a killed process leaves them wholly old or new.
 /// </summary>
 public static class QueuedFiles
 {
@@ -12,21 +13,13 @@ public static class QueuedFiles
     private static bool _writing;
 
     /// <param name="failed">Called on the worker with what stopped the write; the old file then stays.</param>
-    public static void Write(string path, string text, string? temporaryPath = null, Action<Exception>? failed = null)
-    {
-        path = Path.GetFullPath(path);
-        lock (Gate)
-        {
-            if (!Waiting.ContainsKey(path))
-                Order.Add(path);
-            Waiting[path] = new Job(text, temporaryPath, failed);
-            if (_writing)
-                return;
-            _writing = true;
-        }
+    public static void Write(string path, string text, string? temporaryPath = null, Action<Exception>? failed = null) =>
+        Enqueue(path, new TextJob(path, text, temporaryPath, failed));
 
-        _ = Workers.Run(WriteWaiting);
-    }
+    /// <summary>Replaces the files together, through the journal; see <see cref="FileCommit.Write"/>.</summary>
+    /// <param name="failed">Called on the worker with what stopped the commit; the files then are all old, or all new after a restart.</param>
+    public static void Commit(string journal, IReadOnlyList<FileCommit.Change> changes, Action<Exception>? failed = null) =>
+        Enqueue(journal, new CommitJob(journal, [.. changes], failed));
 
     /// <summary>Blocks until every file asked for is on disk. Anything that reads, copies or deletes those files calls this first.</summary>
     public static void WaitUntilWritten()
@@ -38,11 +31,28 @@ public static class QueuedFiles
         }
     }
 
+    private static void Enqueue(string key, Job job)
+    {
+        key = Path.GetFullPath(key);
+        lock (Gate)
+        {
+            if (Waiting.TryGetValue(key, out var older))
+                job = job.After(older);
+            else
+                Order.Add(key);
+            Waiting[key] = job;
+            if (_writing)
+                return;
+            _writing = true;
+        }
+
+        _ = Workers.Run(WriteWaiting);
+    }
+
     private static void WriteWaiting()
     {
         while (true)
         {
-            string path;
             Job job;
             lock (Gate)
             {
@@ -53,14 +63,13 @@ public static class QueuedFiles
                     return;
                 }
 
-                path = Order[0];
+                Waiting.Remove(Order[0], out job!);
                 Order.RemoveAt(0);
-                Waiting.Remove(path, out job);
             }
 
             try
             {
-                SafeFile.WriteText(path, job.Text, job.TemporaryPath);
+                job.Run();
             }
             catch (Exception e)
             {
@@ -72,5 +81,28 @@ public static class QueuedFiles
         }
     }
 
-    private readonly record struct Job(string Text, string? TemporaryPath, Action<Exception>? Failed);
+    private abstract record Job(Action<Exception>? Failed)
+    {
+        public abstract void Run();
+
+        /// <summary>This job in the place of an older one for the same file that had not started yet.</summary>
+        public virtual Job After(Job older) => this;
+    }
+
+    private sealed record TextJob(string Path, string Text, string? TemporaryPath, Action<Exception>? Failed) : Job(Failed)
+    {
+        public override void Run() => SafeFile.WriteText(Path, Text, TemporaryPath);
+    }
+
+    private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, Action<Exception>? Failed) : Job(Failed)
+    {
+        public override void Run() => FileCommit.Write(Journal, Changes);
+
+        // Going from the oldest state straight to the newest skips one in between, which is still all old or all new.
+        public override Job After(Job older) => older is CommitJob earlier
+            ? new CommitJob(
+                Journal, [.. earlier.Changes.Where(change => !Changes.Exists(newer => newer.Path == change.Path)), .. Changes],
+                earlier.Failed + Failed)
+            : this;
+    }
 }

@@ -5,6 +5,8 @@ namespace Ombrix.Engine;
 /// <summary>The one way to write a file: whenever the process dies, the file is wholly old or wholly new.</summary>
 public static class SafeFile
 {
+    public const string TemporaryExtension = ".tmp";
+
     public static void WriteText(string path, string text, string? temporaryPath = null) =>
         WriteBytes(path, Encoding.UTF8.GetBytes(text), temporaryPath);
 
@@ -13,28 +15,78 @@ public static class SafeFile
 
     /// <summary>Creates missing folders. The temporary file must be on the same volume; by default it lies beside the target.</summary>
     /// <param name="ownerOnly">For secrets: no other user can read the file, or the temporary one.</param>
-    /// <param name="flushToDisk">Guards against a power cut as well, at a cost that files written every frame cannot pay.</param>
+    /// <param name="flushToDisk">
+    /// Puts the contents on the disk before the rename, and the rename after it, so that a power cut leaves the old file or the new one
+    /// as well; at a cost that files written every frame cannot pay.
+    /// </param>
     public static void Write(
         string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true)
     {
-        temporaryPath ??= path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        temporaryPath ??= path + TemporaryExtension;
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var files = FileOperations.Current;
         try
         {
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write))
-            {
-                if (ownerOnly && !OperatingSystem.IsWindows())
-                    File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                write(stream);
-                stream.Flush(flushToDisk);
-            }
-
-            File.Move(temporaryPath, path, overwrite: true);
+            files.Write(temporaryPath, write, flushToDisk, ownerOnly);
+            files.Move(temporaryPath, path);
         }
         catch when (File.Exists(temporaryPath))
         {
-            File.Delete(temporaryPath);
+            TryDelete(temporaryPath);
             throw;
+        }
+
+        if (flushToDisk)
+            files.FlushFolder(folder);
+    }
+
+    /// <summary>Adds one line at the end of the file, whole or not at all, so that a full disk never leaves half a line.</summary>
+    public static void AppendLine(string path, string line)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        FileOperations.Current.Append(path, Encoding.UTF8.GetBytes(line.EndsWith('\n') ? line : line + "\n"));
+    }
+
+    /// <summary>Where the last good version of a file is kept.</summary>
+    public static string BackupOf(string path) => path + ".bak";
+
+    /// <summary>Moves a file that could not be read out of the way, as <c>NAME.unreadable-N</c>, so that nothing ever writes over it.</summary>
+    /// <returns>The name it is kept under.</returns>
+    public static string KeepAside(string path)
+    {
+        string aside = Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Path.Exists(name));
+        FileOperations.Current.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Deletes what writes that were cut short left in the folder; call it before anything there writes.</summary>
+    /// <returns>The names deleted.</returns>
+    public static List<string> TidyTemporaryFiles(string folder, params string[] patterns)
+    {
+        if (!Directory.Exists(folder))
+            return [];
+
+        List<string> deleted = [];
+        foreach (string file in patterns.Append("*" + TemporaryExtension).Distinct().SelectMany(pattern => Directory.GetFiles(folder, pattern)))
+        {
+            if (TryDelete(file))
+                deleted.Add(Path.GetFileName(file));
+        }
+
+        return deleted;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            FileOperations.Current.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 }
