@@ -5,9 +5,9 @@ namespace Ombrix.Testing;
 /// <summary>
 /// Stands for a process that is killed at a chosen file operation: that one is done whole, or for a write only its first half, and
 /// every later one fails, as nothing of a dead process reaches the disk. Until then it counts, so that a first run finds how many
-/// operations a save takes.
+/// operations a save takes. Only the files in one folder count; the others are written as usual.
 /// </summary>
-public sealed class CuttingFiles(int cutAt = int.MaxValue, bool tear = false) : FileOperations, IDisposable
+public sealed class CuttingFiles(string folder, int cutAt = int.MaxValue, bool tear = false) : FileOperations, IDisposable
 {
     private readonly FileOperations _disk = Current;
     private readonly Lock _gate = new();
@@ -18,16 +18,16 @@ public sealed class CuttingFiles(int cutAt = int.MaxValue, bool tear = false) : 
 
     public bool IsCut => Count >= cutAt;
 
-    public static CuttingFiles Install(int cutAt = int.MaxValue, bool tear = false)
+    public static CuttingFiles Install(string folder, int cutAt = int.MaxValue, bool tear = false)
     {
-        var files = new CuttingFiles(cutAt, tear);
+        var files = new CuttingFiles(Path.GetFullPath(folder), cutAt, tear);
         Current = files;
         return files;
     }
 
     public void Dispose() => Current = _disk;
 
-    public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false) => Do($"write {path}", torn =>
+    public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false) => Do(path, $"write {path}", torn =>
     {
         if (!torn)
         {
@@ -43,17 +43,24 @@ public sealed class CuttingFiles(int cutAt = int.MaxValue, bool tear = false) : 
     public override void Append(string path, ReadOnlySpan<byte> bytes)
     {
         byte[] copy = bytes.ToArray();
-        Do($"append {path}", torn => _disk.Append(path, torn ? copy.AsSpan(0, copy.Length / 2) : copy));
+        Do(path, $"append {path}", torn => _disk.Append(path, torn ? copy.AsSpan(0, copy.Length / 2) : copy));
     }
 
-    public override void Move(string from, string to) => Do($"move {from} {to}", _ => _disk.Move(from, to));
+    public override void Move(string from, string to) => Do(from, $"move {from} {to}", _ => _disk.Move(from, to));
 
-    public override void Delete(string path) => Do($"delete {path}", _ => _disk.Delete(path));
+    public override void Delete(string path) => Do(path, $"delete {path}", _ => _disk.Delete(path));
 
-    public override void FlushFolder(string folder) => Do($"flush {folder}", _ => _disk.FlushFolder(folder));
+    public override void FlushFolder(string path) => Do(path, $"flush {path}", _ => _disk.FlushFolder(path));
 
-    private void Do(string operation, Action<bool> run)
+    private void Do(string path, string operation, Action<bool> run)
     {
+        string full = Path.GetFullPath(path);
+        if (full != folder && !full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            run(false);
+            return;
+        }
+
         lock (_gate)
         {
             if (IsCut)

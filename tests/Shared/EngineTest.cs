@@ -38,10 +38,12 @@ public abstract partial class EngineTest : IDisposable
     }
 
     /// <summary>Quits in good order and starts a new engine on the same data folder.</summary>
-    protected void RestartEngine(TimeSpan away = default)
+    /// <param name="between">Runs while no engine runs, as what happens to the files between two runs.</param>
+    protected void RestartEngine(TimeSpan away = default, Action? between = null)
     {
         var now = Clock.Provider.GetUtcNow();
         App.Shutdown();
+        between?.Invoke();
         StartEngine(now + away);
     }
 

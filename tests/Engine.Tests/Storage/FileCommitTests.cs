@@ -41,7 +41,7 @@ public class FileCommitTests : EngineTest
     {
         Commit("older", "old", int.MaxValue, tear: false);
         // Killed once the journal is in place, before any file was touched.
-        using (CuttingFiles.Install(cutAt: 3))
+        using (CuttingFiles.Install(Folder, cutAt: 3))
             Assert.Throws<CuttingFiles.Killed>(() => FileCommit.Write(Journal, Changes("new")));
 
         byte[] whole = File.ReadAllBytes(Journal);
@@ -68,7 +68,7 @@ public class FileCommitTests : EngineTest
             FileCommit.Write(Journal, Changes(from));
         }
 
-        using var files = CuttingFiles.Install(cut, tear);
+        using var files = CuttingFiles.Install(Folder, cut, tear);
         try
         {
             FileCommit.Write(Journal, Changes(to));

@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.UI;
 using R3;
 
 namespace Corvane.Tests.Profiles;
@@ -70,21 +71,54 @@ public sealed class ProfileServiceTests : FrameworkTest
     [Theory]
     [InlineData("{"), InlineData(""), InlineData("null"), InlineData("""{"Level":{"Value":"x"}}""")]
     [InlineData("""{"Level":{"Value":7},"History":["old"],"Version":"""), InlineData("""{"History":["old"],"Level":{"Value":"x"}}""")]
-    public void An_unreadable_save_starts_afresh_and_is_kept_aside(string damaged)
+    public void A_save_that_neither_its_file_nor_its_backup_can_give_starts_afresh_and_the_player_is_told_once(string damaged)
     {
         SafeFile.WriteText(PetFile, damaged);
+        SafeFile.WriteText(SafeFile.BackupOf(PetFile), damaged[..(damaged.Length / 2)]);
         SafeFile.WriteText($"{PetFile}.unreadable-1", "earlier");
-        Boot(BindPet);
+        BootIntoModule(BindPet);
         Assert.Equal(["created"], Section.History);
         Assert.Equal(0, Section.Level.Value);
-        Assert.Contains("Failed to load Pet", TakeErrors()[0].Text);
+        Assert.Contains("Failed to load Pet", Assert.Single(TakeErrors()).Text);
+        Click(AwaitPanel<InfoPanel>(), "Ok");
+        Assert.Contains("Part of your saved game was damaged and could not be mended, so that part starts over.", ShownTexts());
 
         Section.Level.Value = 4;
         Reboot();
+        PlayModule();
+        Step(60);
+        Assert.Empty(Get<PanelHelper>().Panels.OfType<InfoPanel>());
 
         Assert.Equal(4, Section.Level.Value);
         Assert.Equal(
-            ["earlier", damaged], Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Order().Select(File.ReadAllText));
+            [damaged[..(damaged.Length / 2)], "earlier", damaged],
+            Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Order().Select(File.ReadAllText));
+    }
+
+    [Theory]
+    [InlineData("emptied"), InlineData("cut in half"), InlineData("zeroed"), InlineData("random bytes"), InlineData("missing")]
+    public void A_damaged_save_comes_back_from_its_last_good_copy_which_it_never_replaces(string damage)
+    {
+        Boot(BindPet);
+        Section.Level.Value = 5;
+        Step();
+        Section.Level.Value = 6;
+        Step();
+        QueuedFiles.WaitUntilWritten();
+        Assert.Contains("""{"Value":5}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
+
+        using (var log = new LogRecorder())
+        {
+            Reboot(between: () => Damage(PetFile, damage));
+            Assert.Contains(log.Lines, line => line.Contains("Section Pet was restored from its last good copy"));
+        }
+
+        Assert.Equal(5, Section.Level.Value);
+        Section.Level.Value = 7;
+        Reboot();
+        Assert.Equal(7, Section.Level.Value);
+        Assert.Contains("""{"Value":5}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
+        Assert.Equal(damage == "missing" ? 0 : 1, Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Length);
     }
 
     [Fact]
@@ -128,6 +162,21 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     private static void BindPet(Container container) => container.BindProfileSection<Pet>();
+
+    private static void Damage(string path, string damage)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        if (damage == "missing")
+            File.Delete(path);
+        else
+            File.WriteAllBytes(path, damage switch
+            {
+                "emptied" => [],
+                "cut in half" => bytes[..(bytes.Length / 2)],
+                "zeroed" => new byte[bytes.Length],
+                _ => [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 7919 % 251))],
+            });
+    }
 
     private sealed class Pet : ProfileSection
     {

@@ -61,9 +61,10 @@ public abstract class FrameworkTest : EngineTest
     }
 
     /// <summary>Quits in good order, and boots again on the same data.</summary>
-    protected void Reboot(TimeSpan away = default)
+    /// <param name="between">Runs while the game is not running, as what happens to the files between two runs.</param>
+    protected void Reboot(TimeSpan away = default, Action? between = null)
     {
-        RestartEngine(away);
+        RestartEngine(away, between);
         Phone = new SimulatedPhone(DataFolder);
         Boot(_install);
     }

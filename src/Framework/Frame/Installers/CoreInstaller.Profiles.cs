@@ -11,5 +11,6 @@ public sealed partial class CoreInstaller
         AddConfig<CommonConfig>(4);
         AddService<ConfigService>(12);
         AddService<ProfileService>(14);
+        AddService<LostProgressNotice>(77);
     }
 }

@@ -1,69 +1,142 @@
+using System.Text;
 using Newtonsoft.Json.Linq;
 
 namespace Corvane.Profiles;
 
-/// <summary>The sections' files. A write leaves the whole old file or the whole new one, and never buries an unreadable save.</summary>
+/// <summary>
+/// The sections' files. The sections that one save writes are replaced together, through a journal, so a kill leaves all of them old
+/// or all new; each file keeps its last good version beside it, and a file that cannot be read is kept aside, never written over.
+/// </summary>
 internal sealed class ProfileFiles(IJsonSerializer serializer)
 {
     private readonly Dictionary<ProfileSection, string> _textOnDisk = [];
-    private readonly HashSet<ProfileSection> _unreadable = [];
+
+    public enum Outcome
+    {
+        /// <summary>Neither the file nor its last good copy was there.</summary>
+        New,
+        Read,
+
+        /// <summary>The file was missing or damaged, and its last good copy was read.</summary>
+        Restored,
+
+        /// <summary>Neither the file nor its last good copy could be read: what they held is gone.</summary>
+        Lost,
+    }
+
+    public static string JournalPath => Path.Combine(ProfileService.ProfilesDirectory, "save.journal");
 
     public static string PathOf(ProfileSection section) => Path.Combine(ProfileService.ProfilesDirectory, $"{section.Name}.json");
 
-    /// <summary>A file that cannot be read leaves the section as it was: a damaged file is no half-filled section.</summary>
-    public void Read(ProfileSection section)
-    {
-        _unreadable.Add(section);
-        string json = File.ReadAllText(PathOf(section));
-        // Checked whole first, because putting the defaults back does not take out the entries a dictionary gained.
-        JToken.Parse(json);
-        string defaults = serializer.SerializeObject(section, section.GetType());
-        try
-        {
-            serializer.PopulateObject(json, section);
-        }
-        catch
-        {
-            serializer.PopulateObject(defaults, section);
-            throw;
-        }
+    public static bool Exists(ProfileSection section) => File.Exists(PathOf(section)) || File.Exists(SafeFile.BackupOf(PathOf(section)));
 
-        _unreadable.Remove(section);
-        lock (_textOnDisk)
-            _textOnDisk[section] = json;
+    /// <summary>Finishes or drops a save that was cut short, and deletes the temporary files of killed writes.</summary>
+    /// <returns>What was found, for the log.</returns>
+    public static IEnumerable<string> Recover()
+    {
+        if (FileCommit.Recover(JournalPath) is { } journal)
+            yield return journal;
+        if (SafeFile.TidyTemporaryFiles(ProfileService.ProfilesDirectory, "temp_*.json") is [_, ..] deleted)
+            yield return $"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}";
     }
 
-    /// <summary>The text is made now and written on a worker; <paramref name="failed"/> hears, there, of a write that did not happen.</summary>
-    public void Write(ProfileSection section, Action<Exception> failed)
+    /// <summary>Reads the file, or else its last good copy. Damaged files are moved aside, so that the next save cannot bury them.</summary>
+    /// <param name="report">Hears, for the log, of each damaged file and what became of it.</param>
+    public Outcome Read(ProfileSection section, Action<string> report)
+    {
+        string path = PathOf(section), backup = SafeFile.BackupOf(path);
+        if (TryRead(section, path, report))
+            return Outcome.Read;
+
+        bool restored = TryRead(section, backup, report);
+        KeepAsideIfThere(path, report);
+        if (restored)
+            return Outcome.Restored;
+
+        KeepAsideIfThere(backup, report);
+        return File.Exists(path) || File.Exists(backup) ? Outcome.Lost : Outcome.New;
+    }
+
+    /// <summary>The new file of the section, made now; none when the text on disk is the same.</summary>
+    public FileCommit.Change? Change(ProfileSection section)
     {
         string path = PathOf(section);
         string json = serializer.SerializeObject(section, section.GetType());
 
-        // Saving everything usually changes two or three sections, and each write costs a flush to disk.
+        // Saving everything usually changes two or three sections, and each file written costs a flush to disk.
         lock (_textOnDisk)
         {
             if (_textOnDisk.GetValueOrDefault(section) == json && File.Exists(path))
-                return;
+                return null;
             _textOnDisk[section] = json;
         }
 
-        if (_unreadable.Contains(section) && File.Exists(path))
-            KeepAside(path);
-        _unreadable.Remove(section);
+        return new FileCommit.Change(
+            path, Encoding.UTF8.GetBytes(json), Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json"), KeepBackup: true);
+    }
 
-        QueuedFiles.Write(path, json, Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json"), e =>
+    /// <summary>Writes the changes on a worker, as one; <paramref name="failed"/> hears, there, of a commit that did not happen.</summary>
+    public void Commit(IReadOnlyList<(ProfileSection Section, FileCommit.Change Change)> changes, Action<Exception> failed)
+    {
+        if (changes.Count == 0)
+            return;
+
+        QueuedFiles.Commit(JournalPath, [.. changes.Select(change => change.Change)], e =>
         {
-            // The file kept its old text, so the next save must not be skipped as unchanged.
+            // The files kept their old texts, so the next save must not be skipped as unchanged.
             lock (_textOnDisk)
             {
-                if (_textOnDisk.GetValueOrDefault(section) == json)
-                    _textOnDisk.Remove(section);
+                foreach (var (section, change) in changes)
+                {
+                    if (_textOnDisk.TryGetValue(section, out string? json) && json == Encoding.UTF8.GetString(change.Content))
+                        _textOnDisk.Remove(section);
+                }
             }
 
             failed(e);
         });
     }
 
-    private static void KeepAside(string path) => File.Move(
-        path, Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Path.Exists(name)));
+    /// <summary>A file that cannot be read leaves the section as it was: a damaged file is no half-filled section.</summary>
+    private bool TryRead(ProfileSection section, string path, Action<string> report)
+    {
+        if (!File.Exists(path))
+            return false;
+
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+
+            // Checked whole first, because putting the defaults back does not take out the entries a dictionary gained.
+            JToken.Parse(json);
+        }
+        catch (Exception e)
+        {
+            report($"{Path.GetFileName(path)} cannot be read: {e.Message}");
+            return false;
+        }
+
+        string defaults = serializer.SerializeObject(section, section.GetType());
+        try
+        {
+            serializer.PopulateObject(json, section);
+        }
+        catch (Exception e)
+        {
+            serializer.PopulateObject(defaults, section);
+            report($"{Path.GetFileName(path)} does not fit {section.Name}: {e.Message}");
+            return false;
+        }
+
+        lock (_textOnDisk)
+            _textOnDisk[section] = json;
+        return true;
+    }
+
+    private static void KeepAsideIfThere(string path, Action<string> report)
+    {
+        if (File.Exists(path))
+            report($"{Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}");
+    }
 }

@@ -17,6 +17,7 @@ public sealed partial class ProfileService(
     // Learnt on a worker while the services before this one load, since the sections are then read on the main thread all at once.
     private readonly Task _contractsLearnt = Workers.Run(() => jsonSerializer.Prepare(sections.Select(section => section.GetType())));
     private readonly HashSet<ProfileSection> _dirty = [];
+    private readonly List<ProfileSection> _lost = [];
     private readonly Subject<object> _focusLostBeforeSectionsSave = new();
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
     private int? _focusLostFrame;
@@ -31,6 +32,9 @@ public sealed partial class ProfileService(
 
     public Observable<ProfileSection> OnSectionDidSave => _sectionDidSave;
 
+    /// <summary>The sections that started anew at this start because neither their file nor its last good copy could be read.</summary>
+    public IReadOnlyList<ProfileSection> LostSections => _lost;
+
     /// <summary>The debug tools switch this off before they delete or replace the files.</summary>
     internal bool IsSaveAllowed { get; set; } = true;
 
@@ -42,8 +46,9 @@ public sealed partial class ProfileService(
         }
         else if (immediately)
         {
+            // What else the frame changed so far goes with it, as one commit.
             VerboseLog($"Saving profile section {section.Name}.");
-            SaveSectionToDisk(section);
+            SaveSectionsToDisk([section, .. _dirty.Where(dirty => dirty != section)]);
         }
         else
         {
@@ -65,8 +70,7 @@ public sealed partial class ProfileService(
         else if (immediately)
         {
             VerboseLog("Save all profile sections to device disk");
-            foreach (ProfileSection section in sections)
-                SaveSectionToDisk(section);
+            SaveSectionsToDisk(sections);
         }
         else
         {
@@ -87,11 +91,9 @@ public sealed partial class ProfileService(
             return;
 
         VerboseLog($"Save all {_dirty.Count} sections that were schedule to save: {Names(_dirty)}");
-        foreach (ProfileSection section in _dirty.ToArray())
-        {
-            SaveSectionToDisk(section);
-            _dirty.Remove(section);
-        }
+        ProfileSection[] buffer = [.. _dirty];
+        SaveSectionsToDisk(buffer);
+        _dirty.ExceptWith(buffer);
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
@@ -121,23 +123,42 @@ public sealed partial class ProfileService(
     private HashSet<ProfileSection> LoadSections()
     {
         VerboseLog($"Prepare all profile sections. Total count is {sections.Count}");
-        HashSet<ProfileSection> created = [.. sections.Where(section => !File.Exists(ProfileFiles.PathOf(section)))];
+        foreach (string found in ProfileFiles.Recover())
+            LogWarning(found);
+
+        HashSet<ProfileSection> created = [.. sections.Where(section => !ProfileFiles.Exists(section))];
         VerboseLog(created.Count > 0, $"New section count is {created.Count}: {Names(created)}");
         VerboseLog(created.Count < sections.Count, "Load existing sections from disk");
 
         foreach (ProfileSection section in sections.Except(created).ToArray())
         {
             Log($"Load section {section.Name}");
+            List<string> damage = [];
+            ProfileFiles.Outcome outcome;
             try
             {
-                _files.Read(section);
-                VerboseLog($"Section {section.Name} loaded from {ProfileFiles.PathOf(section)}");
+                outcome = _files.Read(section, damage.Add);
             }
             catch (Exception e)
             {
-                created.Add(section);
-                LogError($"Failed to load {section.Name} from file {ProfileFiles.PathOf(section)}");
                 LogException(e);
+                outcome = ProfileFiles.Outcome.Lost;
+            }
+
+            string found = string.Join("; ", damage);
+            switch (outcome)
+            {
+                case ProfileFiles.Outcome.Read:
+                    VerboseLog($"Section {section.Name} loaded from {ProfileFiles.PathOf(section)}");
+                    break;
+                case ProfileFiles.Outcome.Restored:
+                    LogWarning($"Section {section.Name} was restored from its last good copy. {found}");
+                    break;
+                default:
+                    created.Add(section);
+                    _lost.Add(section);
+                    LogError($"Failed to load {section.Name} from file {ProfileFiles.PathOf(section)}, nor from its last good copy. {found}");
+                    break;
             }
         }
 
@@ -178,38 +199,58 @@ public sealed partial class ProfileService(
         SaveAll(immediately: true);
     }
 
-    private void SaveSectionToDisk(ProfileSection section)
+    /// <summary>Writes the sections as one commit: after a kill the next start finds all of them old or all new.</summary>
+    private void SaveSectionsToDisk(IEnumerable<ProfileSection> group)
     {
         if (!IsSaveAllowed)
         {
-            VerboseLog($"Section {section.Name} will not be saved because IsSaveAllowed is false");
+            foreach (ProfileSection section in group)
+                VerboseLog($"Section {section.Name} will not be saved because IsSaveAllowed is false");
             return;
         }
 
-        // Until it is loaded a section holds only its defaults, which must not replace the player's file.
-        if (!section.OnSectionReady.CurrentValue)
-            return;
+        List<(ProfileSection Section, FileCommit.Change Change)> changes = [];
+        List<ProfileSection> saved = [];
 
-        VerboseLog($"Save section {section.Name}");
+        // Until it is loaded a section holds only its defaults, which must not replace the player's file.
+        foreach (ProfileSection section in group.Where(section => section.OnSectionReady.CurrentValue))
+        {
+            VerboseLog($"Save section {section.Name}");
+            try
+            {
+                TrackSaveTime(section);
+                _sectionWillSave.OnNext(section);
+                section.MarkSectionWillSave();
+                if (_files.Change(section) is { } change)
+                    changes.Add((section, change));
+                _dirty.Remove(section);
+                saved.Add(section);
+            }
+            catch (Exception e)
+            {
+                ReportFailedWrite(section.Name, e);
+            }
+        }
+
         try
         {
-            TrackSaveTime(section);
-            _sectionWillSave.OnNext(section);
-            section.MarkSectionWillSave();
-            _files.Write(section, e => ReportFailedWrite(section, e));
-            _dirty.Remove(section);
-            _sectionDidSave.OnNext(section);
-            section.MarkSectionDidSave();
+            _files.Commit(changes, e => ReportFailedWrite(Names(changes.Select(change => change.Section)), e));
         }
         catch (Exception e)
         {
-            ReportFailedWrite(section, e);
+            ReportFailedWrite(Names(changes.Select(change => change.Section)), e);
+        }
+
+        foreach (ProfileSection section in saved)
+        {
+            _sectionDidSave.OnNext(section);
+            section.MarkSectionDidSave();
         }
     }
 
-    private void ReportFailedWrite(ProfileSection section, Exception e)
+    private void ReportFailedWrite(string names, Exception e)
     {
-        LogError($"Can't save section {section.Name}. See details below");
+        LogError($"Can't save section {names}. See details below");
         LogException(e);
     }
 }

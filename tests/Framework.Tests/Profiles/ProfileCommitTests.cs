@@ -1,0 +1,116 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
+using R3;
+
+namespace Corvane.Tests.Profiles;
+
+/// <summary>A purchase changes two sections in one frame: the room gets the wall, the wallet loses the coins and gains the wall.</summary>
+public sealed class ProfileCommitTests : FrameworkTest
+{
+    private const int Price = 300, WallIndex = 3;
+
+    private static string Folder => ProfileService.ProfilesDirectory;
+
+    private string Snapshot => Path.Combine(DataFolder, "before-the-purchase");
+
+    private Wallet Wallet => Get<Wallet>();
+
+    private (int Coins, int Owned, int Placed) State =>
+        (Wallet.Currencies.Get("coins").CurrentValue, Wallet.Categories.Get("Wall", WallIndex).CurrentValue, Get<Room>().Wall.Value);
+
+    [Theory, InlineData(false), InlineData(true)]
+    public void A_purchase_cut_after_any_file_operation_comes_back_all_bought_or_all_not(bool tear)
+    {
+        Boot(Configure);
+        Settle();
+        CopyFolder(Folder, Snapshot);
+        var before = State;
+        var after = (before.Coins - Price, 1, WallIndex);
+
+        int operations;
+        using (var uncut = BuyCutAt(int.MaxValue, tear))
+            operations = uncut.Count;
+        Assert.True(operations >= 10, $"The purchase took {operations} file operations.");
+        Reboot(between: RestoreSnapshot);
+
+        var outcomes = new List<string>();
+        for (int cut = 1; cut <= operations; cut++)
+        {
+            Settle();
+            Assert.Equal(before, State);
+            var files = BuyCutAt(cut, tear);
+
+            // A killed process writes nothing more, not even as it quits.
+            Reboot(between: () =>
+            {
+                files.Dispose();
+                TakeErrors();
+            });
+
+            var state = State;
+            Assert.True(state == before || state == after, $"Cut after operation {cut}: {state}");
+            QueuedFiles.WaitUntilWritten();
+            Assert.Empty(Directory.GetFiles(Folder, "*.tmp").Concat(Directory.GetFiles(Folder, "temp_*")).Concat(Directory.GetFiles(Folder, "*.journal")));
+
+            // The state is the same after one more restart, once the start has saved what it found.
+            Settle();
+            Reboot(between: () => outcomes.Add(state == after ? "bought" : "not"));
+            Assert.Equal(state, State);
+            Reboot(between: RestoreSnapshot);
+        }
+
+        Assert.Equal(["bought", "not"], outcomes.Distinct().Order());
+    }
+
+    private static void Configure(Container container)
+    {
+        container.BindInstance(new CommonConfig
+        {
+            Currencies = [new() { Name = "coins", Default = 1000 }],
+            Categories = [new() { Name = "Wall", Items = [new() { Id = WallIndex }] }],
+        });
+        container.BindProfileSection<Room>();
+    }
+
+    private static void Settle()
+    {
+        Step(3);
+        QueuedFiles.WaitUntilWritten();
+    }
+
+    // The shop's purchase: all within one frame, whose end writes what it changed.
+    private CuttingFiles BuyCutAt(int cut, bool tear)
+    {
+        var files = CuttingFiles.Install(Folder, cut, tear);
+        Wallet.Remove("coins", Price, "shop");
+        Wallet.Set("Wall", WallIndex, 1, "shop");
+        Get<Room>().Wall.Value = WallIndex;
+        Step();
+        QueuedFiles.WaitUntilWritten();
+        return files;
+    }
+
+    private void RestoreSnapshot()
+    {
+        TakeErrors();
+        Directory.Delete(Folder, recursive: true);
+        CopyFolder(Snapshot, Folder);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+    }
+
+    private sealed class Room : ProfileSection
+    {
+        public override string Name => "Room Settings";
+
+        public ReactiveProperty<int> Wall { get; } = new();
+
+        protected override void SectionLoaded() => SubscribeOn(Wall);
+    }
+}
