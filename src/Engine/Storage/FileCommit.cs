@@ -29,10 +29,10 @@ public static class FileCommit
         if (Recover(journal, ownerOnly) is { } recovered)
             Log.Warning(recovered);
 
-        if (changes.Count == 1)
+        if (changes is [var only])
         {
             // One rename is atomic by itself, and the loader of a file that keeps a backup takes the backup while the file is missing.
-            Apply(folder, changes, ownerOnly);
+            SafeFile.Write(only.Path, stream => stream.Write(only.Content), only.Temporary, ownerOnly, keepBackup: only.KeepBackup);
             return;
         }
 

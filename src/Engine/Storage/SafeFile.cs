@@ -19,8 +19,10 @@ public static class SafeFile
     /// Puts the contents on the disk before the rename, and the rename after it, so that a power cut leaves the old file or the new one
     /// as well; at a cost that files written every frame cannot pay.
     /// </param>
+    /// <param name="keepBackup">The file it replaces becomes its last good copy, <see cref="BackupOf"/>.</param>
     public static void Write(
-        string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true)
+        string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true,
+        bool keepBackup = false)
     {
         temporaryPath ??= path + TemporaryExtension;
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -29,6 +31,8 @@ public static class SafeFile
         try
         {
             files.Write(temporaryPath, write, flushToDisk, ownerOnly);
+            if (keepBackup && File.Exists(path))
+                files.Move(path, BackupOf(path));
             files.Move(temporaryPath, path);
         }
         catch when (File.Exists(temporaryPath))

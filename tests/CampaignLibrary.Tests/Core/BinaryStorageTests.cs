@@ -108,7 +108,7 @@ public sealed class BinaryStorageTests : EngineTest
     }
 
     [Fact]
-    public void A_damaged_file_keeps_what_could_be_read_and_fails_only_at_the_first_start()
+    public void A_damaged_file_comes_back_from_its_last_good_copy_or_else_keeps_what_could_be_read()
     {
         using (var store = Open())
         {
@@ -116,11 +116,21 @@ public sealed class BinaryStorageTests : EngineTest
             store.Set("text", "hello");
         }
 
-        byte[] sound = File.ReadAllBytes(FilePath);
-        // Cut inside the name of the section after the flag's.
-        File.WriteAllBytes(FilePath, sound[..(sound.AsSpan().IndexOf("String"u8) + 2)]);
-        Assert.True(Open().Get<bool>("flag"));
-        Assert.NotEmpty(TakeErrors());
+        // Cut inside the name of the section after the flag's; the last good copy is the one from before the text.
+        byte[] sound = File.ReadAllBytes(FilePath), cut = sound[..(sound.AsSpan().IndexOf("String"u8) + 2)];
+        File.WriteAllBytes(FilePath, cut);
+        var restored = Open();
+        Assert.Equal((true, false, false), (restored.Get<bool>("flag"), restored.Has<string>("text"), restored.LostContent));
+        Assert.Equal(cut, File.ReadAllBytes(FilePath + ".unreadable-1"));
+        restored.Dispose();
+
+        File.WriteAllBytes(FilePath, cut);
+        File.WriteAllBytes(SafeFile.BackupOf(FilePath), cut);
+        var partial = Open();
+        Assert.Equal((true, true), (partial.Get<bool>("flag"), partial.LostContent));
+        Assert.Contains("Neither store.bin nor its last good copy could be read", Assert.Single(TakeErrors()).Text);
+        Assert.Equal([cut, cut, cut], Directory.GetFiles(DataFolder, "*unreadable*").Select(File.ReadAllBytes));
+        partial.Dispose();
 
         Assert.True(Open().Get<bool>("flag"));
         Assert.Empty(TakeErrors());
@@ -269,6 +279,52 @@ public sealed class BinaryStorageTests : EngineTest
 
         Assert.Equal("old token", Prefs("old").AuthorizationToken.Value);
         Assert.DoesNotContain("old token", File.ReadAllText(general));
+    }
+
+    [Fact]
+    public void A_change_of_both_preference_files_cut_at_any_operation_comes_back_all_old_or_all_new()
+    {
+        string install = Path.Combine(DataFolder, "cut"), before = Path.Combine(DataFolder, "before");
+        using (var prefs = Prefs("cut"))
+            (prefs.ClientId.Value, prefs.GlobalSessionCounter.Value) = ("old id", 1);
+        Directory.CreateDirectory(before);
+        Array.ForEach(Directory.GetFiles(install), file => File.Copy(file, Path.Combine(before, Path.GetFileName(file))));
+
+        var seen = new HashSet<(string?, int)>();
+        int operations = int.MaxValue;
+        for (int cut = 0; cut <= operations; cut++)
+        {
+            Directory.Delete(install, recursive: true);
+            Directory.CreateDirectory(install);
+            Array.ForEach(Directory.GetFiles(before), file => File.Copy(file, Path.Combine(install, Path.GetFileName(file))));
+
+            // The first round, not cut, counts the operations.
+            using (var files = CuttingFiles.Install(install, cut == 0 ? int.MaxValue : cut, tear: cut % 2 == 0))
+            {
+                var prefs = Prefs("cut");
+                try
+                {
+                    using (prefs.MultipleChangeScope())
+                        (prefs.ClientId.Value, prefs.GlobalSessionCounter.Value) = ("new id", 2);
+                }
+                catch (CuttingFiles.Killed)
+                {
+                }
+
+                if (cut == 0)
+                    operations = files.Count;
+            }
+
+            TakeErrors();
+            using var again = Prefs("cut");
+            var state = (again.ClientId.Value, again.GlobalSessionCounter.Value);
+            Assert.True(state is ("old id", 1) or ("new id", 2), $"Cut at operation {cut} of {operations}: {state}");
+            Assert.Empty(TakeErrors());
+            seen.Add(state);
+        }
+
+        Assert.True(operations >= 10, $"{operations} operations");
+        Assert.Equal(2, seen.Count);
     }
 
     private GeneralPrefs Prefs(string install) =>

@@ -144,7 +144,11 @@ internal abstract partial class OfraneClientBase : ICancelable
             return;
 
         using var stored = OpenPrefs();
-        if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
+
+        // A damaged file says nothing of the environment, and deleting would take the damaged file and the player's values with it.
+        if (stored.LostLocalContent)
+            OfraneLogger.Default.LogWarning("The environment of the stored data is unknown, so the data is kept");
+        else if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
             Directory.Delete(Settings.RootPath, recursive: true);
     }
 }

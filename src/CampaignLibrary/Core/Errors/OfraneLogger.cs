@@ -4,7 +4,7 @@ namespace Ofrane;
 
 public delegate string? GetCustomLogPrefixDelegate(LogKind level, string tag);
 
-/// <summary>Writes the library's lines to the engine's log. Errors are written whatever the switches say.</summary>
+/// <summary>Writes the library's lines to the engine's log. Errors and warnings are written whatever the switches say.</summary>
 public sealed class OfraneLogger(string tag)
 {
     private static readonly ConcurrentDictionary<string, bool> EnabledTags = new();
@@ -25,15 +25,20 @@ public sealed class OfraneLogger(string tag)
         CustomPrefixSource = null;
     }
 
-    public void LogError(string message)
+    public void LogError(string message) => Log.Error(Format(LogKind.Error, 'E', message));
+
+    /// <summary>For what went wrong and was put right.</summary>
+    public void LogWarning(string message) => Log.Warning(Format(LogKind.Warning, 'W', message));
+
+    public void LogException(Exception exception) => Log.Exception(exception);
+
+    private string Format(LogKind level, char letter, string message)
     {
         string scope = tag.Length > 0 ? $"[{tag}]" : "";
         string frame = TaskScheduler.IsMainThread ? $"[{Time.FrameCount}]" : "";
-        string prefix = CustomPrefixSource?.Invoke(LogKind.Error, tag) is { } custom ? $"[{custom}]" : "";
-        Log.Error($"[Ofrane]{scope}[E]{frame}{prefix}: {message}");
+        string prefix = CustomPrefixSource?.Invoke(level, tag) is { } custom ? $"[{custom}]" : "";
+        return $"[Ofrane]{scope}[{letter}]{frame}{prefix}: {message}";
     }
-
-    public void LogException(Exception exception) => Log.Exception(exception);
 }
 
 /// <summary>The tags that the library's lines can carry.</summary>

@@ -6,15 +6,15 @@ namespace Ofrane;
 public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICancelable
 {
     private readonly BinaryStorage _general, _local;
-    private readonly string _appVersion;
+    private readonly string _appVersion, _journal;
     private readonly StoredDictionary<string, int> _sessionsByVersion;
 
     // Taken in this order when two are held: storage before local storage, miscellaneous before storage.
     private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new();
 
-    private GeneralPrefs(BinaryStorage general, BinaryStorage local, string appVersion)
+    private GeneralPrefs(BinaryStorage general, BinaryStorage local, string appVersion, string journal)
     {
-        (_general, _local, _appVersion) = (general, local, appVersion);
+        (_general, _local, _appVersion, _journal) = (general, local, appVersion, journal);
         using var changes = MultipleChangeScope();
 
         GlobalSessionCounter = general.GetReactiveProperty("session_counter", 0);
@@ -197,8 +197,17 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         }
     }
 
-    public static GeneralPrefs Create(string storagePath, string localSubStoragePath, AppVersionProvider appVersionProvider) =>
-        new(Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider.AppVersion);
+    public static GeneralPrefs Create(string storagePath, string localSubStoragePath, AppVersionProvider appVersionProvider)
+    {
+        // A change that spans both files is written as one commit, through a journal beside them.
+        string journal = Path.ChangeExtension(storagePath, ".journal");
+        BinaryStorage.Recover(journal);
+        return new(
+            Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider.AppVersion, journal);
+    }
+
+    /// <summary>The installation's own file was there, but neither it nor its last good copy could be read.</summary>
+    public bool LostLocalContent => _local.LostContent;
 
     public void Initialize()
     {
@@ -208,11 +217,12 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
             FirstLaunchDate = Clock.Now;
     }
 
+    /// <summary>The locks are held while the scopes open, not while they stay open.</summary>
     public IDisposable MultipleChangeScope()
     {
         lock (_storageLock)
         lock (_localStorageLock)
-            return Disposable.Combine(_general.MultipleChangeScope(), _local.MultipleChangeScope());
+            return BinaryStorage.MultipleChangeScope(_journal, _general, _local);
     }
 
     public string GetFileContent()

@@ -25,6 +25,9 @@ public sealed partial class BinaryStorage : IDisposable
 
     public bool Disposed { get; private set; }
 
+    /// <summary>The file was there, but neither it nor its last good copy could be read whole: the store holds what could be.</summary>
+    public bool LostContent { get; private set; }
+
     public static Builder Construct(string filePath) => new(filePath);
 
     public bool Has<T>(string key) => Typed<T>().Has(key);
@@ -59,6 +62,50 @@ public sealed partial class BinaryStorage : IDisposable
                 SaveIfDue();
             }
         });
+    }
+
+    /// <summary>
+    /// Holds back the saves of stores in one folder until disposed, and then writes the files that changed as one commit: whenever the
+    /// process dies, they are all old or all new. <see cref="Recover"/> finishes a commit that was cut short.
+    /// </summary>
+    public static IDisposable MultipleChangeScope(string journal, params BinaryStorage[] stores)
+    {
+        Holding(stores, () =>
+        {
+            foreach (var store in stores)
+            {
+                store.ThrowIfDisposed();
+                store._openScopes++;
+            }
+        });
+        return Disposable.Create(() => Holding(stores, () =>
+        {
+            foreach (var store in stores)
+                store._openScopes--;
+
+            var due = stores.Where(store => store.IsSaveDue).ToList();
+            if (due.Count == 0)
+                return;
+
+            try
+            {
+                FileCommit.Write(
+                    journal, [.. due.Select(store => new FileCommit.Change(store._path, store.Serialize(), KeepBackup: true))],
+                    ownerOnly: due.Exists(store => store._ownerOnly));
+                due.ForEach(store => store._dirty = false);
+            }
+            catch (Exception error)
+            {
+                OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(journal, error));
+            }
+        }));
+    }
+
+    /// <summary>Before the stores are built: finishes the commit of several stores that the journal holds, or drops it if torn.</summary>
+    public static void Recover(string journal)
+    {
+        if (FileCommit.Recover(journal, ownerOnly: true) is { } found)
+            OfraneLogger.Default.LogWarning($"[BinaryStorage] {found}");
     }
 
     public void ResetAll()
@@ -128,30 +175,58 @@ public sealed partial class BinaryStorage : IDisposable
         return (TSection?)_sections.Find(section => section is TSection);
     }
 
+    /// <summary>Reads the file, or else its last good copy. A damaged file is kept aside, where no save can write over it.</summary>
     private void Load()
     {
-        for (int attempt = 0; attempt < Attempts && File.Exists(_path); attempt++)
-        {
-            if (TryRead(ReadMode.Normal) is null || TryRead(ReadMode.Legacy) is not { } error)
-                return;
-            OfraneLogger.Default.LogError(new OfraneFailedToLoadBinaryStorageException(_path, attempt > 0, error).Message);
-        }
-
-        if (!File.Exists(_path))
+        SafeFile.TidyTemporaryFiles(Path.GetDirectoryName(Path.GetFullPath(_path))!, Path.GetFileName(_path) + SafeFile.TemporaryExtension);
+        string backup = SafeFile.BackupOf(_path);
+        if (!File.Exists(_path) && !File.Exists(backup))
+            return;
+        if (File.Exists(_path) && ReadWhole(_path))
             return;
 
-        // Writes back what could be read, or drops the file if that was nothing, so that it does not fail again at every start.
+        bool damaged = File.Exists(_path);
+        _sections.ForEach(section => section.Reset());
+        if (File.Exists(backup) && ReadWhole(backup))
+        {
+            OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_path)} was {(damaged ? "damaged" : "missing")}: " +
+                $"restored from its last good copy{KeepAside(damaged, _path)}");
+        }
+        else
+        {
+            // Whatever the damaged file gives before the damage is better than nothing.
+            _sections.ForEach(section => section.Reset());
+            if (damaged)
+                TryRead(_path, ReadMode.Normal);
+            LostContent = true;
+            OfraneLogger.Default.LogError($"[BinaryStorage] Neither {Path.GetFileName(_path)} nor its last good copy could be read: " +
+                $"it starts with what could be read{KeepAside(damaged, _path)}{KeepAside(File.Exists(backup), backup)}");
+        }
+
+        // The file is written anew from what was read, and the backup stays as it was.
         _dirty = true;
         SaveIfDue();
-        if (_dirty)
-            File.Delete(_path);
     }
 
-    private Exception? TryRead(ReadMode mode)
+    private static string KeepAside(bool exists, string path) => exists ? $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}" : "";
+
+    private bool ReadWhole(string path)
+    {
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            if (TryRead(path, ReadMode.Normal, whole: true) is null || TryRead(path, ReadMode.Legacy, whole: true) is not { } error)
+                return true;
+            OfraneLogger.Default.LogWarning(new OfraneFailedToLoadBinaryStorageException(path, attempt > 0, error).Message);
+        }
+
+        return false;
+    }
+
+    private Exception? TryRead(string path, ReadMode mode, bool whole = false)
     {
         try
         {
-            Read(File.ReadAllBytes(_path), mode);
+            Read(File.ReadAllBytes(path), mode, whole);
             return null;
         }
         catch (Exception error)
@@ -160,7 +235,7 @@ public sealed partial class BinaryStorage : IDisposable
         }
     }
 
-    private void Read(byte[] content, ReadMode mode)
+    private void Read(byte[] content, ReadMode mode, bool whole = false)
     {
         using var reader = new BinaryReader(new MemoryStream(content), mode == ReadMode.Legacy ? Encoding.Unicode : Encoding.UTF8);
         using var codecs = mode == ReadMode.Legacy ? UseLegacyCodecs() : null;
@@ -168,7 +243,7 @@ public sealed partial class BinaryStorage : IDisposable
         {
             string name = reader.ReadString();
             if (_sections.Find(section => section.Name == name) is { } known)
-                known.ReadFrom(reader, mode);
+                known.ReadFrom(reader, mode, whole);
             else if (mode == ReadMode.Verify)
                 throw new NoBinaryStorageSectionForTypeException(name);
             else
@@ -196,9 +271,23 @@ public sealed partial class BinaryStorage : IDisposable
         }
     }
 
+    private bool IsSaveDue => _dirty && _openScopes == 0 && !Disposed && _sections.Exists(section => section.HasData);
+
+    private static void Holding(BinaryStorage[] stores, Action action, int from = 0)
+    {
+        if (from == stores.Length)
+        {
+            action();
+            return;
+        }
+
+        lock (stores[from]._gate)
+            Holding(stores, action, from + 1);
+    }
+
     private void SaveIfDue()
     {
-        if (!_dirty || _openScopes > 0 || Disposed || !_sections.Exists(section => section.HasData))
+        if (!IsSaveDue)
             return;
 
         for (int attempt = 1; _dirty && attempt <= Attempts; attempt++)
@@ -228,7 +317,9 @@ public sealed partial class BinaryStorage : IDisposable
         return bytes.ToArray();
     }
 
-    private void WriteFile(byte[] content) => SafeFile.Write(_path, file => file.Write(content), ownerOnly: _ownerOnly, flushToDisk: false);
+    // Only the identity store is written seldom enough to pay for flushing each write to the disk.
+    private void WriteFile(byte[] content) =>
+        SafeFile.Write(_path, file => file.Write(content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly, keepBackup: true);
 
     private void ThrowIfDisposed()
     {

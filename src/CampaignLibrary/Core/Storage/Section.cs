@@ -15,12 +15,15 @@ internal abstract class Section(Lock gate)
     public abstract void WriteTo(BinaryWriter writer);
 
     /// <summary>Reads a body entry by entry, so that everything before a damaged spot is kept.</summary>
-    public void ReadFrom(BinaryReader reader, ReadMode mode)
+    /// <param name="whole">Refuses an entry whose size runs past the end, which a text would otherwise take as an empty one.</param>
+    public void ReadFrom(BinaryReader reader, ReadMode mode, bool whole = false)
     {
         for (int left = reader.ReadInt32(); left > 0; left--)
         {
             string key = reader.ReadString();
-            reader.ReadInt32();
+            int size = reader.ReadInt32();
+            if (whole && reader.BaseStream.Position + size > reader.BaseStream.Length)
+                throw new EndOfStreamException($"The entry {key} of {Name} is cut short.");
             ReadEntry(key, reader, mode);
         }
     }

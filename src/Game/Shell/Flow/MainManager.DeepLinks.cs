@@ -29,7 +29,13 @@ public sealed partial class MainManager
         if (string.IsNullOrEmpty(link))
             return;
 
-        string host = new Uri(link).Host;
+        if (!Uri.TryCreate(link, UriKind.Absolute, out Uri? uri))
+        {
+            Engine.Log.Warning($"The link \"{link}\" that opened the game is not a URL, so it leads nowhere.");
+            return;
+        }
+
+        string host = uri.Host;
         Trace($"HandleLaunchURL: urlHost={host}");
         if (host is "decor" or "scins" or "merge")
             await ProcessScreenLinkAsync(link, token);
