@@ -107,17 +107,22 @@ public sealed class ProfileServiceTests : FrameworkTest
         QueuedFiles.WaitUntilWritten();
         Assert.Contains("""{"Value":5}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
 
+        // A save in which the section did not change brings its last good copy up to it.
+        Profiles.SaveAll(immediately: true);
+        QueuedFiles.WaitUntilWritten();
+        Assert.Contains("""{"Value":6}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
+
         using (var log = new LogRecorder())
         {
             Reboot(between: () => Damage(PetFile, damage));
             Assert.Contains(log.Lines, line => line.Contains("Section Pet was restored from its last good copy"));
         }
 
-        Assert.Equal(5, Section.Level.Value);
+        Assert.Equal(6, Section.Level.Value);
         Section.Level.Value = 7;
         Reboot();
         Assert.Equal(7, Section.Level.Value);
-        Assert.Contains("""{"Value":5}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
+        Assert.Contains("""{"Value":""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
         Assert.Equal(damage == "missing" ? 0 : 1, Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Length);
     }
 

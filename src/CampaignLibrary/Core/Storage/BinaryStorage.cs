@@ -90,7 +90,7 @@ public sealed partial class BinaryStorage : IDisposable
             try
             {
                 FileCommit.Write(
-                    journal, [.. due.Select(store => new FileCommit.Change(store._path, store.Serialize(), KeepBackup: true))],
+                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
                     ownerOnly: due.Exists(store => store._ownerOnly));
                 due.ForEach(store => store._dirty = false);
             }
@@ -182,7 +182,7 @@ public sealed partial class BinaryStorage : IDisposable
         string backup = SafeFile.BackupOf(_path);
         if (!File.Exists(_path) && !File.Exists(backup))
             return;
-        if (File.Exists(_path) && ReadWhole(_path))
+        if (File.Exists(_path) && !IsEmptiedBeside(backup) && ReadWhole(_path))
             return;
 
         bool damaged = File.Exists(_path);
@@ -207,6 +207,9 @@ public sealed partial class BinaryStorage : IDisposable
         _dirty = true;
         SaveIfDue();
     }
+
+    private bool IsEmptiedBeside(string backup) =>
+        new FileInfo(_path).Length == 0 && File.Exists(backup) && new FileInfo(backup).Length > 0;
 
     private static string KeepAside(bool exists, string path) => exists ? $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}" : "";
 
@@ -317,9 +320,22 @@ public sealed partial class BinaryStorage : IDisposable
         return bytes.ToArray();
     }
 
-    // Only the identity store is written seldom enough to pay for flushing each write to the disk.
-    private void WriteFile(byte[] content) =>
-        SafeFile.Write(_path, file => file.Write(content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly, keepBackup: true);
+    // The owner-only store holds the installation's identity, and is written seldom enough to pay for flushing each write to the disk
+    // and for a last good copy that is the same as the file, so that falling back to it loses nothing. The others keep the file before.
+    // An empty file is written only by a rewrite with empty content; its backup is emptied too, so that an empty file beside a backup
+    // that holds something can only be a damaged one.
+    private IEnumerable<FileCommit.Change> Changes(byte[] content) => _ownerOnly || content.Length == 0
+        ? [new(_path, content), new(SafeFile.BackupOf(_path), content)]
+        : [new(_path, content, KeepBackup: true)];
+
+    private void WriteFile(byte[] content)
+    {
+        foreach (var change in Changes(content))
+        {
+            SafeFile.Write(
+                change.Path, file => file.Write(change.Content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly, keepBackup: change.KeepBackup);
+        }
+    }
 
     private void ThrowIfDisposed()
     {

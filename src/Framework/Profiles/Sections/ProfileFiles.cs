@@ -11,6 +11,9 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 {
     private readonly Dictionary<ProfileSection, string> _textOnDisk = [];
 
+    // Those whose last good copy holds what their file holds.
+    private readonly HashSet<ProfileSection> _backedUp = [];
+
     public enum Outcome
     {
         /// <summary>Neither the file nor its last good copy was there.</summary>
@@ -57,22 +60,30 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         return File.Exists(path) || File.Exists(backup) ? Outcome.Lost : Outcome.New;
     }
 
-    /// <summary>The new file of the section, made now; none when the text on disk is the same.</summary>
+    /// <summary>
+    /// The new file of the section, made now, whose old one becomes the last good copy; or, when the text on disk is the same, a last
+    /// good copy brought up to it, so that a section that seldom changes does not fall back to an old one; or none.
+    /// </summary>
     public FileCommit.Change? Change(ProfileSection section)
     {
-        string path = PathOf(section);
+        string path = PathOf(section), backup = SafeFile.BackupOf(path), temporary = Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json");
         string json = serializer.SerializeObject(section, section.GetType());
 
         // Saving everything usually changes two or three sections, and each file written costs a flush to disk.
         lock (_textOnDisk)
         {
             if (_textOnDisk.GetValueOrDefault(section) == json && File.Exists(path))
-                return null;
+            {
+                return !_backedUp.Add(section) || (File.Exists(backup) && File.ReadAllText(backup) == json)
+                    ? null
+                    : new FileCommit.Change(backup, Encoding.UTF8.GetBytes(json), temporary);
+            }
+
             _textOnDisk[section] = json;
+            _backedUp.Remove(section);
         }
 
-        return new FileCommit.Change(
-            path, Encoding.UTF8.GetBytes(json), Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json"), KeepBackup: true);
+        return new FileCommit.Change(path, Encoding.UTF8.GetBytes(json), temporary, KeepBackup: true);
     }
 
     /// <summary>Writes the changes on a worker, as one; <paramref name="failed"/> hears, there, of a commit that did not happen.</summary>
@@ -88,6 +99,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
             {
                 foreach (var (section, change) in changes)
                 {
+                    _backedUp.Remove(section);
                     if (_textOnDisk.TryGetValue(section, out string? json) && json == Encoding.UTF8.GetString(change.Content))
                         _textOnDisk.Remove(section);
                 }

@@ -1,0 +1,47 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Saves;
+
+namespace Ombrix.Drive;
+
+/// <summary>The player's files: what they hold, and what a failing disk does to them.</summary>
+internal static class SaveSteps
+{
+    [Step("progress [keep|same]", "prints the level, stars, intro, coins, unlocked items and client id; keeps them, or fails unless the same as kept")]
+    private static void Progress(Driver driver, Step step)
+    {
+        var game = Scenes.Find<Bootstrapper>()?.Container ?? throw new DriveException("the game has not started");
+        var (pet, account, misc, info) = (
+            game.Resolve<AnimalBehaviourSettings>(), game.Resolve<AccountSettings>(), game.Resolve<MiscSettings>(),
+            game.Resolve<AnimalInfoSettings>());
+        int unlocked = info.UnlockedFoodItems.Count + info.UnlockedTrayItems.Count + info.UnlockedMatItems.Count
+            + info.UnlockedToyItems.Count + info.UnlockedSkinItems.Count + info.UnlockedEyeItems.Count + info.UnlockedRoomItems.Count;
+        string progress = $"level {pet.AnimalLevel.Value}, {account.EarnedStars.Value} stars, intro {(misc.TutorialIntroFinished.Value ? "done" : "not done")}, "
+            + $"{game.Resolve<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue} coins, {unlocked} unlocked, "
+            + $"client {Ofrane.OfraneManager.ClientId}";
+        // Kept beside the game's folders, as a launch is a new process.
+        string kept = Path.Combine(AppPaths.Data, "drive-progress.txt");
+        Console.WriteLine(progress);
+        if (step.Words is ["keep"])
+            File.WriteAllText(kept, progress);
+        else if (step.Words is ["same"] && (File.Exists(kept) ? File.ReadAllText(kept) : "nothing") is var before && before != progress)
+            throw new DriveException($"the progress was {before}");
+    }
+
+    [Step("damage FILE HOW", "damages a file of the data folder once it is written: emptied, halved, zeroed or random")]
+    private static void Damage(Driver driver, Step step)
+    {
+        QueuedFiles.WaitUntilWritten();
+        string path = Path.Combine(AppPaths.Data, step[0]);
+        byte[] bytes = File.Exists(path) ? File.ReadAllBytes(path) : throw new DriveException($"there is no {step[0]}");
+        File.WriteAllBytes(path, step[1] switch
+        {
+            "emptied" => [],
+            "halved" => bytes[..(bytes.Length / 2)],
+            "zeroed" => new byte[bytes.Length],
+            "random" => [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 7919 % 251 ^ bytes.Length))],
+            _ => throw new DriveException($"{step[1]} is no way to damage a file"),
+        });
+    }
+}
