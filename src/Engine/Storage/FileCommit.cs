@@ -53,14 +53,16 @@ public static class FileCommit
         if (changes is null)
         {
             Finish(journal, folder);
-            return $"Dropped the torn journal {System.IO.Path.GetFileName(journal)}: the files it would have changed were left as they were";
+            return $"Dropped the torn journal {System.IO.Path.GetFileName(journal)}: the files it would have changed stay as they were";
         }
 
-        var due = changes.Where(change => !File.Exists(change.Path) || !File.ReadAllBytes(change.Path).AsSpan().SequenceEqual(change.Content));
-        Apply(folder, [.. due], ownerOnly);
+        Apply(folder, [.. changes.Where(change => !Holds(change.Path, change.Content))], ownerOnly);
         Finish(journal, folder);
-        return $"Finished the save that {System.IO.Path.GetFileName(journal)} held: {string.Join(", ", changes.Select(change => System.IO.Path.GetFileName(change.Path)))}";
+        string names = string.Join(", ", changes.Select(change => System.IO.Path.GetFileName(change.Path)));
+        return $"Finished the save that {System.IO.Path.GetFileName(journal)} held: {names}";
     }
+
+    private static bool Holds(string path, byte[] content) => File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(content);
 
     private static void Apply(string folder, IReadOnlyList<Change> changes, bool ownerOnly)
     {
@@ -145,7 +147,8 @@ public static class FileCommit
     private static string Inside(string folder, string relative)
     {
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, relative));
-        return System.IO.Path.GetRelativePath(folder, path).StartsWith("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relative)
+        bool outside = System.IO.Path.GetRelativePath(folder, path).StartsWith("..", StringComparison.Ordinal);
+        return outside || System.IO.Path.IsPathRooted(relative)
             ? throw new InvalidDataException($"The journal names a file outside {folder}: {relative}")
             : path;
     }

@@ -17,11 +17,11 @@ public static class QueuedFiles
         Enqueue(path, new TextJob(path, text, temporaryPath, failed));
 
     /// <summary>Replaces the files together, through the journal; see <see cref="FileCommit.Write"/>.</summary>
-    /// <param name="failed">Called on the worker with what stopped the commit; the files then are all old, or all new after a restart.</param>
+    /// <param name="failed">Called on the worker with what stopped the commit: the files stay old, or turn new at the next start.</param>
     public static void Commit(string journal, IReadOnlyList<FileCommit.Change> changes, Action<Exception>? failed = null) =>
         Enqueue(journal, new CommitJob(journal, [.. changes], failed));
 
-    /// <summary>Blocks until every file asked for is on disk. Anything that reads, copies or deletes those files calls this first.</summary>
+    /// <summary>Blocks until every file asked for is on disk. Whatever reads, copies or deletes those files calls this first.</summary>
     public static void WaitUntilWritten()
     {
         lock (Gate)

@@ -55,24 +55,28 @@ public static class SafeFile
     /// <summary>Where the last good version of a file is kept.</summary>
     public static string BackupOf(string path) => path + ".bak";
 
-    /// <summary>Moves a file that could not be read out of the way, as <c>NAME.unreadable-N</c>, so that nothing ever writes over it.</summary>
+    /// <summary>Moves a file that could not be read out of the way, as <c>NAME.unreadable-N</c>, where nothing writes over it.</summary>
     /// <returns>The name it is kept under.</returns>
     public static string KeepAside(string path)
     {
-        string aside = Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Path.Exists(name));
+        string aside = Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}")
+            .First(name => !Path.Exists(name));
         FileOperations.Current.Move(path, aside);
         return aside;
     }
 
     /// <summary>Deletes what writes that were cut short left in the folder; call it before anything there writes.</summary>
+    /// <param name="patterns">Temporary files of other names; those that end in ".tmp" always go.</param>
     /// <returns>The names deleted.</returns>
-    public static List<string> TidyTemporaryFiles(string folder, params string[] patterns)
+    public static List<string> TidyTemporaryFiles(string folder, string[]? patterns = null, bool subfolders = false)
     {
         if (!Directory.Exists(folder))
             return [];
 
         List<string> deleted = [];
-        foreach (string file in patterns.Append("*" + TemporaryExtension).Distinct().SelectMany(pattern => Directory.GetFiles(folder, pattern)))
+        var depth = subfolders ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
+        foreach (string file in (patterns ?? []).Append("*" + TemporaryExtension).Distinct()
+            .SelectMany(pattern => Directory.GetFiles(folder, pattern, depth)))
         {
             if (TryDelete(file))
                 deleted.Add(Path.GetFileName(file));

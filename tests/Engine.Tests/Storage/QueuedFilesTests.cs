@@ -25,4 +25,52 @@ public class QueuedFilesTests : EngineTest
         GameLoop.Stop();
         Assert.Equal("new room", File.ReadAllText(room));
     }
+
+    [Fact]
+    public void Commits_that_wait_together_are_written_as_one_in_order()
+    {
+        string folder = Path.Combine(DataFolder, "saves"), pet = Path.Combine(folder, "pet.json"), journal = Path.Combine(folder, "j");
+        SafeFile.WriteText(pet, "old");
+        using var held = new HeldFiles();
+        QueuedFiles.Write(Path.Combine(folder, "first"), "holds the worker");
+        held.Started.Wait();
+
+        // The file and then its backup brought up to it, which a quiet save asks for, each with a temporary file of its own.
+        QueuedFiles.Commit(journal, [new(pet, "new"u8.ToArray(), pet + ".a", KeepBackup: true), new(pet + ".other", "x"u8.ToArray())]);
+        QueuedFiles.Commit(journal, [new(SafeFile.BackupOf(pet), "new"u8.ToArray(), pet + ".b")]);
+        held.Release.Set();
+        QueuedFiles.WaitUntilWritten();
+
+        Assert.Equal(("new", "new", "x"), (File.ReadAllText(pet), File.ReadAllText(SafeFile.BackupOf(pet)), File.ReadAllText(pet + ".other")));
+        Assert.Equal(1, held.Commits);
+    }
+
+    // Holds the first write until released, and counts the journals written.
+    private sealed class HeldFiles : FileOperations, IDisposable
+    {
+        private readonly FileOperations _disk = Current;
+
+        public HeldFiles() => Current = this;
+
+        public ManualResetEventSlim Started { get; } = new();
+
+        public ManualResetEventSlim Release { get; } = new();
+
+        public int Commits { get; private set; }
+
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            if (!Started.IsSet)
+            {
+                Started.Set();
+                Release.Wait();
+            }
+
+            if (path.EndsWith("j.tmp", StringComparison.Ordinal))
+                Commits++;
+            _disk.Write(path, write, flush, ownerOnly);
+        }
+
+        public void Dispose() => Current = _disk;
+    }
 }

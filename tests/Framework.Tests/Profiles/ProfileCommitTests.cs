@@ -51,7 +51,7 @@ public sealed class ProfileCommitTests : FrameworkTest
             var state = State;
             Assert.True(state == before || state == after, $"Cut after operation {cut}: {state}");
             QueuedFiles.WaitUntilWritten();
-            Assert.Empty(Directory.GetFiles(Folder, "*.tmp").Concat(Directory.GetFiles(Folder, "temp_*")).Concat(Directory.GetFiles(Folder, "*.journal")));
+            Assert.Empty(new[] { "*.tmp", "temp_*", "*.journal" }.SelectMany(pattern => Directory.GetFiles(Folder, pattern)));
 
             // The state is the same after one more restart, once the start has saved what it found.
             Settle();

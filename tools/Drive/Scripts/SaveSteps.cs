@@ -8,7 +8,7 @@ namespace Ombrix.Drive;
 /// <summary>The player's files: what they hold, and what a failing disk does to them.</summary>
 internal static class SaveSteps
 {
-    [Step("progress [keep|same]", "prints the level, stars, intro, coins, unlocked items and client id; keeps them, or fails unless the same as kept")]
+    [Step("progress [keep|same]", "prints the level, stars, intro, coins, unlocked items and client id; notes them, or compares")]
     private static void Progress(Driver driver, Step step)
     {
         var game = Scenes.Find<Bootstrapper>()?.Container ?? throw new DriveException("the game has not started");
@@ -17,7 +17,8 @@ internal static class SaveSteps
             game.Resolve<AnimalInfoSettings>());
         int unlocked = info.UnlockedFoodItems.Count + info.UnlockedTrayItems.Count + info.UnlockedMatItems.Count
             + info.UnlockedToyItems.Count + info.UnlockedSkinItems.Count + info.UnlockedEyeItems.Count + info.UnlockedRoomItems.Count;
-        string progress = $"level {pet.AnimalLevel.Value}, {account.EarnedStars.Value} stars, intro {(misc.TutorialIntroFinished.Value ? "done" : "not done")}, "
+        string intro = misc.TutorialIntroFinished.Value ? "done" : "not done";
+        string progress = $"level {pet.AnimalLevel.Value}, {account.EarnedStars.Value} stars, intro {intro}, "
             + $"{game.Resolve<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue} coins, {unlocked} unlocked, "
             + $"client {Ofrane.OfraneManager.ClientId}";
         // Kept beside the game's folders, as a launch is a new process.

@@ -143,6 +143,10 @@ internal abstract partial class OfraneClientBase : ICancelable
         if (!Directory.Exists(Settings.RootPath))
             return;
 
+        // What writes that a kill cut short left behind, before anything here is read or written.
+        if (SafeFile.TidyTemporaryFiles(Settings.RootPath, subfolders: true) is [_, ..] deleted)
+            OfraneLogger.Default.LogWarning($"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}");
+
         using var stored = OpenPrefs();
 
         // A damaged file says nothing of the environment, and deleting would take the damaged file and the player's values with it.

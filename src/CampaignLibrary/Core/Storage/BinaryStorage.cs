@@ -178,7 +178,9 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Reads the file, or else its last good copy. A damaged file is kept aside, where no save can write over it.</summary>
     private void Load()
     {
-        SafeFile.TidyTemporaryFiles(Path.GetDirectoryName(Path.GetFullPath(_path))!, Path.GetFileName(_path) + SafeFile.TemporaryExtension);
+        // Only its own: the other stores of the folder may be writing theirs.
+        if (File.Exists(_path + SafeFile.TemporaryExtension))
+            FileOperations.Current.Delete(_path + SafeFile.TemporaryExtension);
         string backup = SafeFile.BackupOf(_path);
         if (!File.Exists(_path) && !File.Exists(backup))
             return;
@@ -211,7 +213,8 @@ public sealed partial class BinaryStorage : IDisposable
     private bool IsEmptiedBeside(string backup) =>
         new FileInfo(_path).Length == 0 && File.Exists(backup) && new FileInfo(backup).Length > 0;
 
-    private static string KeepAside(bool exists, string path) => exists ? $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}" : "";
+    private static string KeepAside(bool exists, string path) =>
+        exists ? $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}" : "";
 
     private bool ReadWhole(string path)
     {
@@ -333,7 +336,8 @@ public sealed partial class BinaryStorage : IDisposable
         foreach (var change in Changes(content))
         {
             SafeFile.Write(
-                change.Path, file => file.Write(change.Content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly, keepBackup: change.KeepBackup);
+                change.Path, file => file.Write(change.Content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly,
+                keepBackup: change.KeepBackup);
         }
     }
 

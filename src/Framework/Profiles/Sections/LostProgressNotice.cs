@@ -25,7 +25,7 @@ public sealed class LostProgressNotice(ProfileService profiles, IModuleHistory m
     private void OnModuleLoaded(Container module)
     {
         modules.OnModuleLoaded -= OnModuleLoaded;
-        Log($"Telling the player that these sections started over: {string.Join(", ", profiles.LostSections.Select(section => section.Name))}");
+        Log($"Telling the player that these started over: {string.Join(", ", profiles.LostSections.Select(section => section.Name))}");
         ShowAsync(ServiceToken).Forget();
     }
 

@@ -39,11 +39,11 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     {
         if (FileCommit.Recover(JournalPath) is { } journal)
             yield return journal;
-        if (SafeFile.TidyTemporaryFiles(ProfileService.ProfilesDirectory, "temp_*.json") is [_, ..] deleted)
+        if (SafeFile.TidyTemporaryFiles(ProfileService.ProfilesDirectory, ["temp_*"]) is [_, ..] deleted)
             yield return $"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}";
     }
 
-    /// <summary>Reads the file, or else its last good copy. Damaged files are moved aside, so that the next save cannot bury them.</summary>
+    /// <summary>Reads the file, or else its last good copy. Damaged files are moved aside, where the next save cannot bury them.</summary>
     /// <param name="report">Hears, for the log, of each damaged file and what became of it.</param>
     public Outcome Read(ProfileSection section, Action<string> report)
     {
@@ -66,7 +66,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     /// </summary>
     public FileCommit.Change? Change(ProfileSection section)
     {
-        string path = PathOf(section), backup = SafeFile.BackupOf(path), temporary = Path.Combine(ProfileService.ProfilesDirectory, $"temp_{section.Name}.json");
+        string path = PathOf(section), backup = SafeFile.BackupOf(path);
         string json = serializer.SerializeObject(section, section.GetType());
 
         // Saving everything usually changes two or three sections, and each file written costs a flush to disk.
@@ -76,15 +76,18 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
             {
                 return !_backedUp.Add(section) || (File.Exists(backup) && File.ReadAllText(backup) == json)
                     ? null
-                    : new FileCommit.Change(backup, Encoding.UTF8.GetBytes(json), temporary);
+                    : new FileCommit.Change(backup, Encoding.UTF8.GetBytes(json), TemporaryOf(backup));
             }
 
             _textOnDisk[section] = json;
             _backedUp.Remove(section);
         }
 
-        return new FileCommit.Change(path, Encoding.UTF8.GetBytes(json), temporary, KeepBackup: true);
+        return new FileCommit.Change(path, Encoding.UTF8.GetBytes(json), TemporaryOf(path), KeepBackup: true);
     }
+
+    // A waiting commit of the file and a later one of its backup may be written as one, so the two have temporary files of their own.
+    private static string TemporaryOf(string path) => Path.Combine(ProfileService.ProfilesDirectory, "temp_" + Path.GetFileName(path));
 
     /// <summary>Writes the changes on a worker, as one; <paramref name="failed"/> hears, there, of a commit that did not happen.</summary>
     public void Commit(IReadOnlyList<(ProfileSection Section, FileCommit.Change Change)> changes, Action<Exception> failed)

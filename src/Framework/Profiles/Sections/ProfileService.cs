@@ -157,7 +157,7 @@ public sealed partial class ProfileService(
                 default:
                     created.Add(section);
                     _lost.Add(section);
-                    LogError($"Failed to load {section.Name} from file {ProfileFiles.PathOf(section)}, nor from its last good copy. {found}");
+                    LogError($"Failed to load {section.Name} from file {ProfileFiles.PathOf(section)}, nor from its backup. {found}");
                     break;
             }
         }
