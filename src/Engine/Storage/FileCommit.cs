@@ -22,6 +22,9 @@ public static class FileCommit
 
     public static void Write(string journal, IReadOnlyList<Change> changes, bool ownerOnly = false)
     {
+        if (changes.Count == 0)
+            return;
+
         string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(journal))!;
         Directory.CreateDirectory(folder);
 
@@ -71,7 +74,10 @@ public static class FileCommit
 
         var files = FileOperations.Current;
         foreach (var change in changes)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(change.Path)!);
             files.Write(change.Temporary, stream => stream.Write(change.Content), flush: true, ownerOnly);
+        }
 
         foreach (var change in changes)
         {

@@ -327,6 +327,53 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Equal(2, seen.Count);
     }
 
+    [Fact]
+    public void A_restore_into_two_stores_cut_at_any_operation_comes_back_all_old_or_all_new()
+    {
+        string root = Path.Combine(DataFolder, "restore"), general = Path.Combine(root, "general.bin");
+        string counters = Path.Combine(root, "counters", "events.bin"), journal = Path.Combine(root, "restore.journal");
+        string Content(string path, int value)
+        {
+            using var store = Open(Path.Combine(DataFolder, "source", Path.GetFileName(path)));
+            store.Set("value", value);
+            store.GetSet<string>("set").Add($"item {value}");
+            return store.GetFileContent();
+        }
+
+        string newGeneral = Content(general, 2), newCounters = Content(counters, 2);
+        var seen = new HashSet<string>();
+        int operations = int.MaxValue;
+        for (int cut = 0; cut <= operations; cut++)
+        {
+            if (Directory.Exists(root))
+                Directory.Delete(root, recursive: true);
+            foreach (string path in new[] { general, counters })
+            {
+                using var old = Open(path);
+                old.Set("value", 1);
+                old.GetSet<string>("set").Add("item 1");
+            }
+
+            using (var files = CuttingFiles.Install(root, cut == 0 ? int.MaxValue : cut, tear: cut % 2 == 1))
+            {
+                BinaryStorage a = Open(general), b = Open(counters);
+                Record.Exception(() => BinaryStorage.RewriteContents(journal, [(a, newGeneral), (b, newCounters)]));
+                if (cut == 0)
+                    operations = files.Count;
+            }
+
+            TakeErrors();
+            BinaryStorage.Recover(journal);
+            string state = string.Join(" | ", new[] { general, counters }.Select(Open)
+                .Select(store => $"{store.Get<int>("value")} {string.Join(",", store.GetSet<string>("set"))}"));
+            Assert.True(state is "1 item 1 | 1 item 1" or "2 item 2 | 2 item 2", $"Cut at operation {cut} of {operations}: {state}");
+            Assert.Empty(TakeErrors());
+            seen.Add(state);
+        }
+
+        Assert.Equal(2, seen.Count);
+    }
+
     private GeneralPrefs Prefs(string install) =>
         GeneralPrefs.Create(Path.Combine(DataFolder, install, "general.bin"), Path.Combine(DataFolder, install, "generallocal.bin"), new());
 

@@ -40,7 +40,9 @@ public sealed class SceneFlowTests : GameTest
         Get<AccountSettings>().IsUnpacking.Value = true;
         GoTo(Kind.VurrRoom);
         RestartEngine();
-        File.WriteAllText(Path.Combine(ProfileService.ProfilesDirectory, "Account Settings.json"), "");
+        string account = Path.Combine(ProfileService.ProfilesDirectory, "Account Settings.json");
+        File.WriteAllText(account, "");
+        File.WriteAllText(SafeFile.BackupOf(account), "");
         Played.Clear();
         BootServices();
 

@@ -35,12 +35,16 @@ internal sealed class CountersStorage(string folder) : IDisposable
 
     public void RewriteContent(string? countersContentMap)
     {
-        if (string.IsNullOrEmpty(countersContentMap))
-            return;
-
-        foreach (var (type, content) in JsonFacade.DeserializeObject<Dictionary<CounterType, string?>>(countersContentMap) ?? [])
-            this[type].RewriteContent(content ?? "");
+        foreach (var (storage, content) in Rewrites(countersContentMap))
+            storage.RewriteContent(content);
     }
+
+    /// <summary>The stores and contents of a map that <see cref="GetFileContent"/> made, for a rewrite of several stores together.</summary>
+    public IEnumerable<(BinaryStorage Storage, string Content)> Rewrites(string? countersContentMap) =>
+        string.IsNullOrEmpty(countersContentMap)
+            ? []
+            : (JsonFacade.DeserializeObject<Dictionary<CounterType, string?>>(countersContentMap) ?? [])
+                .Select(entry => (this[entry.Key], entry.Value ?? ""));
 
     public void Dispose()
     {

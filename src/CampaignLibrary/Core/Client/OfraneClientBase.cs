@@ -146,6 +146,7 @@ internal abstract partial class OfraneClientBase : ICancelable
         // What writes that a kill cut short left behind, before anything here is read or written.
         if (SafeFile.TidyTemporaryFiles(Settings.RootPath, subfolders: true) is [_, ..] deleted)
             OfraneLogger.Default.LogWarning($"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}");
+        BinaryStorage.Recover(AppStateBuilder.RestoreJournal(Settings.RootPath));
 
         using var stored = OpenPrefs();
 

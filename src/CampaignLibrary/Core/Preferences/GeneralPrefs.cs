@@ -237,6 +237,9 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
             _general.RewriteContent(contentBase64);
     }
 
+    /// <summary>The store of the player's values, for a rewrite of several stores together.</summary>
+    internal BinaryStorage Shared => _general;
+
     public void Reset()
     {
         lock (_storageLock)

@@ -139,6 +139,38 @@ public sealed partial class BinaryStorage : IDisposable
         Read(content, ReadMode.Normal);
     }
 
+    /// <summary>
+    /// <see cref="RewriteContent"/> for several stores under the journal's folder, whose files are then written as one commit. Content
+    /// that one of them refuses changes none of them.
+    /// </summary>
+    public static void RewriteContents(string journal, IReadOnlyList<(BinaryStorage Store, string ContentBase64)> rewrites)
+    {
+        var contents = rewrites.Select(rewrite => (rewrite.Store, Content: rewrite.Store.Verify(rewrite.ContentBase64))).ToList();
+        var stores = contents.Select(rewrite => rewrite.Store).Distinct().ToArray();
+        Holding(stores, () => Array.ForEach(stores, store => store._openScopes++));
+        try
+        {
+            foreach (var (store, content) in contents)
+            {
+                foreach (var section in store._sections.Where(section => section is ICollectionSection))
+                    section.Reset();
+                store.Read(content, ReadMode.Normal);
+            }
+        }
+        finally
+        {
+            // Written even when empty, or the old file would bring back at the next start what the rewrite took out.
+            Holding(stores, () =>
+            {
+                Array.ForEach(stores, store => store._openScopes--);
+                var due = stores.Where(store => store._openScopes == 0).ToList();
+                FileCommit.Write(
+                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))], ownerOnly: due.Exists(store => store._ownerOnly));
+                due.ForEach(store => store._dirty = false);
+            });
+        }
+    }
+
     /// <summary>Throws what <see cref="RewriteContent"/> would, for owners that rewrite several stores together.</summary>
     public byte[] Verify(string contentBase64)
     {

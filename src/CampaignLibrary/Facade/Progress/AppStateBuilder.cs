@@ -23,6 +23,9 @@ internal sealed class AppStateBuilder(
 
     private readonly FileStorage _files = new(storagePath, "files");
 
+    /// <summary>Where a restore of the library's stores is journaled, which the client finishes at its start.</summary>
+    public static string RestoreJournal(string storagePath) => Path.Combine(storagePath, "restore.journal");
+
     public async Task<string> Build(CancellationToken token)
     {
         string? clientState;
@@ -56,11 +59,13 @@ internal sealed class AppStateBuilder(
         if (state?.SdkByPlatform?.GetValueOrDefault(platform) is not { } own)
             return false;
 
+        // The preferences and the counters change together, or a kill on the way would leave a progress half restored.
         await TaskScheduler.SwitchToMainThread(token);
+        List<(BinaryStorage, string)> rewrites = [.. counters.Rewrites(own.CountersPrefs)];
         if (own.GeneralPrefs != null)
-            prefs.RewriteContent(own.GeneralPrefs);
-        if (own.CountersPrefs != null)
-            counters.RewriteContent(own.CountersPrefs);
+            rewrites.Insert(0, (prefs.Shared, own.GeneralPrefs));
+        if (rewrites.Count > 0)
+            BinaryStorage.RewriteContents(RestoreJournal(storagePath), rewrites);
         return !own.IsEmpty;
     }
 
