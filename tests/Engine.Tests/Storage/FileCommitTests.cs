@@ -28,7 +28,8 @@ public class FileCommitTests : EngineTest
             // The backups hold what each file held before the last commit, and nothing is left over.
             Assert.Equal(state == "new" ? "old" : "older", Read(SafeFile.BackupOf(Path.Combine(Folder, Names[0]))));
             Assert.Equal(
-                Names.SelectMany(name => new[] { name, name + ".bak" }).Order(), Directory.GetFiles(Folder).Select(Path.GetFileName).Order());
+                Names.SelectMany(name => new[] { name, name + ".bak" }).Order(),
+                Directory.GetFiles(Folder).Select(Path.GetFileName).Order());
 
             Commit("new", "newer", int.MaxValue, tear);
             Assert.Equal("newer", Restart());
@@ -86,7 +87,8 @@ public class FileCommitTests : EngineTest
     {
         FileCommit.Recover(Journal);
         SafeFile.TidyTemporaryFiles(Folder);
-        var states = Names.Select(name => Path.Combine(Folder, name)).Select(path => Read(path) ?? Read(SafeFile.BackupOf(path))).Distinct().ToList();
+        var states = Names.Select(name => Path.Combine(Folder, name))
+            .Select(path => Read(path) ?? Read(SafeFile.BackupOf(path))).Distinct().ToList();
         return states.Count == 1 ? states[0]! : string.Join(" | ", states);
     }
 

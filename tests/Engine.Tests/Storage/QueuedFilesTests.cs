@@ -41,7 +41,8 @@ public class QueuedFilesTests : EngineTest
         held.Release.Set();
         QueuedFiles.WaitUntilWritten();
 
-        Assert.Equal(("new", "new", "x"), (File.ReadAllText(pet), File.ReadAllText(SafeFile.BackupOf(pet)), File.ReadAllText(pet + ".other")));
+        Assert.Equal(
+            ("new", "new", "x"), (File.ReadAllText(pet), File.ReadAllText(SafeFile.BackupOf(pet)), File.ReadAllText(pet + ".other")));
         Assert.Equal(1, held.Commits);
     }
 

@@ -39,7 +39,7 @@ internal sealed class CountersStorage(string folder) : IDisposable
             storage.RewriteContent(content);
     }
 
-    /// <summary>The stores and contents of a map that <see cref="GetFileContent"/> made, for a rewrite of several stores together.</summary>
+    /// <summary>The stores and contents of a map from <see cref="GetFileContent"/>, for a rewrite of several stores together.</summary>
     public IEnumerable<(BinaryStorage Storage, string Content)> Rewrites(string? countersContentMap) =>
         string.IsNullOrEmpty(countersContentMap)
             ? []

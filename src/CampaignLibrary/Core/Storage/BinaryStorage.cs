@@ -165,7 +165,8 @@ public sealed partial class BinaryStorage : IDisposable
                 Array.ForEach(stores, store => store._openScopes--);
                 var due = stores.Where(store => store._openScopes == 0).ToList();
                 FileCommit.Write(
-                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))], ownerOnly: due.Exists(store => store._ownerOnly));
+                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
+                    ownerOnly: due.Exists(store => store._ownerOnly));
                 due.ForEach(store => store._dirty = false);
             });
         }
