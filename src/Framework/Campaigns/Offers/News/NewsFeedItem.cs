@@ -2,85 +2,172 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;
+using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>One card of the news feed. It wears a marker until it has been in full view for a moment.</summary>
+/// <summary>
+/// One card of the news feed. It wears a marker until it has stayed in full view for a moment, or, where the feed says so, until its
+/// button has been pressed.
+/// </summary>
 public sealed class NewsFeedItem : View
 {
-    private readonly RawImage _picture = new RawImage { PreserveAspect = true, RaycastTarget = false }.Sized(200).At(Anchor.TopLeft, 34, -40);
+    private const string DefaultActionButtonText = "button.get";
+
+    private readonly RawImage _rawImage = new RawImage { PreserveAspect = true, RaycastTarget = false }.Sized(200).At(Anchor.TopLeft, 34, -40);
     private readonly Image _spin = Kit.Spinner(90).CenterAt(Anchor.TopLeft, 134, -140);
     private readonly Label _title = Kit.Text("", 48).Aligned(Anchor.Left).Sized(480, 64).At(Anchor.TopLeft, 260, -36);
-    private readonly Label _text = new Label("", 36, Palette.SoftInk) { AutoSize = true }.Aligned(Anchor.TopLeft).Sized(480, 150).At(Anchor.TopLeft, 260, -104);
-    private readonly KitButton _action = Kit.PriceButton("Action", icon: "icons/video").Sized(400, 116).At(Anchor.Bottom, y: 28);
+    private readonly Label _description = new Label("", 36, Palette.SoftInk) { AutoSize = true }.Aligned(Anchor.TopLeft).Sized(480, 150).At(Anchor.TopLeft, 260, -104);
+    private readonly KitButton _actionButton = Kit.PriceButton("Action", icon: "icons/video").Sized(400, 116).At(Anchor.Bottom, y: 28);
     private readonly KitPill _viewedMarker = Kit.Tag("NEW").Named("New").CenterAt(Anchor.TopLeft, 76, -34);
-    private CommonConfig _config = null!;
-    private CommonProfile _profile = null!;
+    private readonly CompositeDisposable _alertDisposable = [], _buttonDisposable = [];
+    private CommonConfig _commonConfig = null!;
+    private CommonProfile _commonProfile = null!;
     private ILocalizer _localizer = null!;
+    private IRealTimeProvider _timeProvider = null!;
     private ProductDef _product = null!;
     private Action<ProductDef> _onClick = null!;
-    private RectNode _viewport = null!;
-    private float _secondsInView;
+    private RectNode _viewportRect = null!;
+    private NewsFeedStorageHandler _newsFeedStorageHandler = null!;
+    private DateTime? _viewedTime;
+    private CancellationTokenSource? _cancellationTokenSource;
 
-    private bool IsViewedByTap => _config.NewsFeedInteractAlert && _action.Node.ActiveSelf;
+    public bool IsInitialized { get; private set; }
+
+    private KitButton[] ActionButtons => [_actionButton];
 
     public static float HeightFor(ProductDef product) => product is InfoProduct ? 284 : 410;
 
-    public void Init(ProductDef product, Action<ProductDef> onClick, RectNode viewport, NewsFeedStorageHandler pictures)
+    public void Init(ProductDef product, Action<ProductDef> onClick, RectNode viewportRect, NewsFeedStorageHandler newsFeedStorageHandler)
     {
-        (_product, _onClick, _viewport, _secondsInView) = (product, onClick, viewport, 0);
-        _title.Text = _localizer.TranslateOrKey(product.Creative!.Title ?? "");
-        _text.Text = _localizer.TranslateOrKey(product.Creative.Text ?? "");
-        _action.Label.Text = _localizer.TranslateOrKey(product.Creative.ActionButton is [_, ..] own ? own : "button.get");
-        _action.Icon.Node.SetActive(product is RewardProduct);
-        _action.Node.SetActive(product is not InfoProduct);
-        _viewedMarker.Node.SetActive(!_profile.ViewedNews.Contains(product.Id));
-        SetImageAsync(product, pictures).Forget();
+        (_product, _onClick, _viewportRect, _newsFeedStorageHandler) = (product, onClick, viewportRect, newsFeedStorageHandler);
+        _actionButton.Node.SetActive(product is not InfoProduct);
+        SetupAlert();
+        SetupButtons();
+        SetupMarker();
+        SetText();
+        SetImage();
+        IsInitialized = true;
     }
 
-    protected override Node Layout() => Kit.Card(Kit.ContentWidth, 284).Named("Card").With(_picture, _spin, _title, _text, _action, _viewedMarker);
-
-    protected override void Awake() => _action.OnClick(() =>
+    /// <summary>Lets go of the news it showed, before it shows another.</summary>
+    public void PrepareToReuse()
     {
-        if (IsViewedByTap)
-            MarkViewed();
-        _onClick(_product);
-    }).AddTo(this);
+        if (IsInitialized)
+            Cleanup();
+    }
 
-    protected override void Update()
+    protected override Node Layout() =>
+        Kit.Card(Kit.ContentWidth, 284).Named("Card").With(_rawImage, _spin, _title, _description, _actionButton, _viewedMarker);
+
+    protected override void OnDestroy()
     {
-        if (!_viewedMarker.Node.ActiveSelf || IsViewedByTap)
+        Cleanup();
+        base.OnDestroy();
+    }
+
+    private void SetupAlert()
+    {
+        bool isNew = !_commonProfile.ViewedNews.Contains(_product.Id);
+        _viewedMarker.Node.SetActive(isNew);
+        if (!isNew)
             return;
 
-        var (card, view) = (((RectNode)Node).ScreenRect, _viewport.ScreenRect);
-        _secondsInView = card.YMin >= view.YMin - 1 && card.YMax <= view.YMax + 1 ? _secondsInView + Time.UnscaledDeltaTime : 0;
-        if (_secondsInView > _config.NewsFeedImpressionDelay)
+        _viewedTime = null;
+        if (_commonConfig.NewsFeedInteractAlert && ActionButtons.Any(button => button.Node.ActiveSelf))
+        {
+            foreach (var button in ActionButtons)
+                button.OnClick(MarkViewed).AddTo(_alertDisposable);
+            return;
+        }
+
+        Observable.EveryUpdate().Subscribe(_ => CheckVisibility()).AddTo(_alertDisposable);
+    }
+
+    /// <summary>The clock runs while the whole card is in the view, and starts again after it has left it even by a corner.</summary>
+    private void CheckVisibility()
+    {
+        if (!IsInView())
+        {
+            _viewedTime = null;
+            return;
+        }
+
+        var now = _timeProvider.UtcNow;
+        _viewedTime ??= now;
+        if ((now - _viewedTime.Value).TotalSeconds >= _commonConfig.NewsFeedImpressionDelay)
             MarkViewed();
     }
 
-    private void Construct(CommonConfig config, CommonProfile profile, ILocalizer localizer) => (_config, _profile, _localizer) = (config, profile, localizer);
+    private bool IsInView()
+    {
+        const float Slack = 0.01f;
+        var (card, view) = (((RectNode)Node).ScreenRect, _viewportRect.ScreenRect);
+        return card.XMin >= view.XMin - Slack && card.XMax <= view.XMax + Slack && card.YMin >= view.YMin - Slack && card.YMax <= view.YMax + Slack;
+    }
 
     private void MarkViewed()
     {
+        _alertDisposable.Clear();
         _viewedMarker.Node.SetActive(false);
-        if (!_profile.ViewedNews.Contains(_product.Id))
-            _profile.ViewedNews.Add(_product.Id);
-        _profile.Save();
+        if (!_commonProfile.ViewedNews.Contains(_product.Id))
+            _commonProfile.ViewedNews.Add(_product.Id);
+        _commonProfile.Save();
     }
 
-    private async Task SetImageAsync(ProductDef product, NewsFeedStorageHandler pictures)
+    private void SetupButtons()
     {
-        string url = product.Creative!.Resource!.Url!;
-        bool waits = _config.NewsFeedCreativeLoadTimeout != 0;
-        _picture.Texture = waits ? null : pictures.GetDefaultImageFor(url);
-        _spin.Node.SetActive(waits);
-        var loaded = await pictures.LoadAsync(url);
+        foreach (var button in ActionButtons)
+            button.OnClick(() => _onClick(_product)).AddTo(_buttonDisposable);
+    }
 
-        // The card may show other news by now.
-        if (_product != product)
+    private void SetupMarker() => _actionButton.Icon.Node.SetActive(_product is RewardProduct);
+
+    private void SetText()
+    {
+        if (_product.Creative is not { } creative)
             return;
 
-        _spin.Node.SetActive(false);
-        _picture.Texture = loaded ?? _picture.Texture;
+        _actionButton.Label.Text = _localizer.TranslateOrKey(creative.ActionButton is { Length: > 0 } own ? own : DefaultActionButtonText);
+        _description.Text = _localizer.TranslateOrKey(creative.Text ?? "");
+        _title.Text = _localizer.TranslateOrKey(creative.Title ?? "");
     }
+
+    private void SetImage()
+    {
+        _cancellationTokenSource = new CancellationTokenSource();
+        SetImageAsync(_cancellationTokenSource.Token).Forget();
+    }
+
+    private async Task SetImageAsync(CancellationToken token)
+    {
+        bool waits = _commonConfig.NewsFeedCreativeLoadTimeout != 0;
+        _rawImage.Texture = null;
+        if (_product.Creative?.Resource?.Url is not { } url)
+        {
+            _spin.Node.SetActive(waits);
+            return;
+        }
+
+        if (!waits && _newsFeedStorageHandler.GetDefaultImageFor(url) is { } builtIn)
+            _rawImage.Texture = builtIn;
+        _spin.Node.SetActive(waits);
+        var loaded = await _newsFeedStorageHandler.LoadAsync(url, token);
+        _spin.Node.SetActive(false);
+        if (loaded is not null)
+            _rawImage.Texture = loaded;
+    }
+
+    private void Cleanup()
+    {
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource?.Dispose();
+        _cancellationTokenSource = null;
+        _buttonDisposable.Clear();
+        _alertDisposable.Clear();
+        IsInitialized = false;
+    }
+
+    private void Construct(CommonConfig config, CommonProfile profile, ILocalizer localizer, IRealTimeProvider timeProvider) =>
+        (_commonConfig, _commonProfile, _localizer, _timeProvider) = (config, profile, localizer, timeProvider);
 }

@@ -5,37 +5,91 @@ using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>Fetches each news picture once, however many cards ask for it, and holds it for as long as the feed is open.</summary>
+/// <summary>
+/// Fetches each news picture once, however many cards ask for it, and holds it for as long as the feed lives. Past a limit, the
+/// download of a card that has been put away gives way to new ones.
+/// </summary>
 public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
 {
-    private readonly Dictionary<string, Task<Picture?>> _loads = [];
-    private readonly CompositeDisposable _handles = [];
-    private CancellationTokenSource _downloads = new();
+    private readonly List<NewsFeedStoragePack> _data = [];
+    private readonly CompositeDisposable _storageDisposable = [];
 
-    public Task<Picture?> LoadAsync(string url) => _loads.TryGetValue(url, out var load) ? load : _loads[url] = DownloadAsync(url, _downloads.Token);
+    /// <summary>The picture at the address, or null when it could not be had.</summary>
+    public async Task<Picture?> LoadAsync(string url, CancellationToken token)
+    {
+        var handle = await HandleOfAsync(url, token);
+        if (handle is null)
+            return null;
 
-    public Picture? GetDefaultImageFor(string url) => OfraneManager.Storage.LoadImageFromStreamingAssets(url).AddTo(_handles).Value;
+        if (handle.Code != StorageResultCode.Success)
+        {
+            CoreLogger.Instance.Log($"[NewsFeed]: Failed to load image with reason: {url} {handle.Code}", CoreLogType.Error);
+            return null;
+        }
+
+        return handle.AddTo(_storageDisposable).Value;
+    }
+
+    public Picture? GetDefaultImageFor(string url) => OfraneManager.Storage.LoadImageFromStreamingAssets(url).AddTo(_storageDisposable).Value;
 
     /// <summary>Gives up what is still under way.</summary>
     public void Release()
     {
-        _downloads.Cancel();
-        _downloads = new CancellationTokenSource();
-        _loads.Clear();
+        foreach (var pack in _data)
+        {
+            pack.OperationTokenSource.Cancel();
+            pack.OperationTokenSource.Dispose();
+            pack.CompletionSource.TrySetCanceled();
+        }
+
+        _data.Clear();
     }
 
     public void Dispose()
     {
         Release();
-        _handles.Dispose();
+        _storageDisposable.Dispose();
     }
 
-    private async Task<Picture?> DownloadAsync(string url, CancellationToken token)
+    private async Task<ContentHandle<Picture>?> HandleOfAsync(string url, CancellationToken token)
     {
-        var handle = (await OfraneManager.Storage.LoadImage(url, config.NewsFeedCreativeLoadTimeout, token)).AddTo(_handles);
-        token.ThrowIfCancellationRequested();
-        if (handle.Code != StorageResultCode.Success)
-            CoreLogger.Instance.Log($"[NewsFeed]: Failed to load image with reason: {url} {handle.Code}", CoreLogType.Error);
-        return handle.Value;
+        if (_data.Find(pack => pack.Url == url) is { } shared)
+            return shared.ContentHandle ?? await shared.CompletionSource.Task.WaitAsync(token);
+
+        // Before the features are known, the addresses may not be reachable yet.
+        if (!OfraneManager.Features.IsCurrentFeaturesParsed)
+            return OfraneManager.Storage.LoadImageFromStreamingAssets(url);
+
+        if (_data.Count > config.NewsFeedStorageHandlerLimit && _data.Find(pack => pack.InstanceToken.IsCancellationRequested) is { } abandoned)
+        {
+            abandoned.OperationTokenSource.Cancel();
+            abandoned.CompletionSource.TrySetCanceled();
+            _data.Remove(abandoned);
+        }
+
+        var created = new NewsFeedStoragePack(url, token, new CancellationTokenSource(), new TaskCompletionSource<ContentHandle<Picture>>());
+        _data.Add(created);
+        DownloadAsync(created).Forget();
+        return await created.CompletionSource.Task.WaitAsync(token);
+    }
+
+    private async Task DownloadAsync(NewsFeedStoragePack pack)
+    {
+        try
+        {
+            pack.ContentHandle = await OfraneManager.Storage.LoadImage(pack.Url, config.NewsFeedCreativeLoadTimeout, pack.OperationTokenSource.Token);
+            pack.CompletionSource.TrySetResult(pack.ContentHandle);
+        }
+        catch (OperationCanceledException)
+        {
+            pack.CompletionSource.TrySetCanceled();
+        }
+    }
+
+    private sealed record NewsFeedStoragePack(
+        string Url, CancellationToken InstanceToken, CancellationTokenSource OperationTokenSource,
+        TaskCompletionSource<ContentHandle<Picture>> CompletionSource)
+    {
+        public ContentHandle<Picture>? ContentHandle { get; set; }
     }
 }
