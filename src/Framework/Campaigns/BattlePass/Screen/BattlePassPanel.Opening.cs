@@ -73,7 +73,7 @@ public sealed partial class BattlePassPanel
             await Wait.NextFrame(cancellationToken);
         }
 
-        var cell = CellOf(isPaid: false, 0).RectNode;
+        var cell = CellOf(isPaid: false, 0).GetRectTransform();
         _tooltip.Show(_localizer.Translate("battle.pass.first.reward"), cell.Position, TooltipPivotType.LeftBottom, false);
         await PointAtAsync(cell, cancellationToken);
         ElementClicked(isPaid: false, 0);
@@ -81,7 +81,7 @@ public sealed partial class BattlePassPanel
         if (_isPremiumActive.Value || _isBattlePassFinished)
             return;
 
-        await PointAtAsync(_purchaseControlView.PurchaseButtonRect, cancellationToken);
+        await PointAtAsync(_purchaseControlView.GetPurchaseButtonRect(), cancellationToken);
         OnPurchasePressed();
     }
 

@@ -49,6 +49,9 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
         OnSetState(withAnimation);
     }
 
+    /// <summary>Where the tooltip and the tutorial's hand are placed.</summary>
+    public RectNode GetRectTransform() => RectNode;
+
     public void UpdateView() => _infoButton.Node.SetActive(Product.Payouts.Count > 1);
 
     /// <summary>Ends the button subscriptions before the cell shows another stage.</summary>

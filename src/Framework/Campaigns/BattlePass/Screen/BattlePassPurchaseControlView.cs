@@ -12,7 +12,8 @@ public sealed class BattlePassPurchaseControlView : View
     private readonly KitPill _purchasedState = Kit.Counter("icons/crown", Strings.Get("battle.pass.activated"));
     private ProductPriceLabel _price = null!;
 
-    public RectNode PurchaseButtonRect => _purchaseButton.RectNode;
+    /// <summary>What the paid track's tutorial points at.</summary>
+    public RectNode GetPurchaseButtonRect() => _purchaseButton.RectNode;
 
     /// <param name="productDef">Null when the paid track is taken already.</param>
     public void Initialize(ProductDef? productDef, Action onPurchasePressed)
