@@ -66,7 +66,8 @@ public sealed partial class MainScreen
 
     private RectNode LeftGroup()
     {
-        var offers = new RectNode("Offers").Sized(TileSize).Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top });
+        var offers = new RectNode("Offers").Sized(TileSize)
+            .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
         AddOfferIcons(offers);
         (QuestMark, _arMark) = (Marked(_questButton), Marked(ArButton));
         _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 8));
@@ -74,7 +75,7 @@ public sealed partial class MainScreen
             Kit.Column(36,
                 LeftSlot(_questButton, ButtonType.DailyQuest),
                 LeftSlot(ArButton, ButtonType.AR),
-                LeftSlot(offers, ButtonType.Lto1)).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
+                LeftSlot(offers, ButtonType.Lto1)).Having(ColumnPlace()).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
             EventsSlot(),
             PhotoSlot());
         AddBubble(group);

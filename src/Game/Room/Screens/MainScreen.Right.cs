@@ -41,7 +41,7 @@ public sealed partial class MainScreen
             RightSlot(_designRoomButton, ButtonType.DesignRoom));
         AddPiggyBank(column);
         return Group(GameObjectType.Right,
-            column.At(Anchor.TopRight, -EdgeMargin, ColumnsTop),
+            column.Having(ColumnPlace()).At(Anchor.TopRight, -EdgeMargin, ColumnsTop),
             Group(GameObjectType.MiniGames,
                 RightSlot(_minigamesButton, ButtonType.MiniGamesMenu, ButtonsGroupType.MiniGames)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom),

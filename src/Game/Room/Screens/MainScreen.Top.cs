@@ -26,23 +26,29 @@ public sealed partial class MainScreen
         AddPassIcon(row);
         AddNewsIcon(row);
         var slot = MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560);
-        return slot.Having(new EventsRowPlace()).At(Anchor.Top, y: EventsRowPlace.Roomy);
+        return slot.Having(new ShortScreenPlace(y: (-190, -166))).At(Anchor.Top, y: -190);
     }
 
+    private static readonly (float Roomy, float Tight) ColumnSpacing = (36, 24);
+
+    /// <summary>The two columns start higher and close up on short screens.</summary>
+    private static ShortScreenPlace ColumnPlace() => new(y: (ColumnsTop, ColumnsTop + 60), spacing: ColumnSpacing);
+
     /// <summary>
-    /// On a screen as wide as 9:16 or wider the room stands so high that the curtain rod comes up to the row: there the row moves up
-    /// as close under the top bar as the icons' marks allow, and with the countdowns drawn over the icons' lower edges it ends above
-    /// the rod.
+    /// On a screen as wide as 9:16 or wider the room stands so high that its curtain rod, toy chest and fish bowl come up to the HUD:
+    /// there a group moves up under the top bar, and a column closes up, so that what they hold ends above the props.
     /// </summary>
-    private sealed class EventsRowPlace : UIComponent
+    private sealed class ShortScreenPlace((float Roomy, float Tight)? y = null, (float Roomy, float Tight)? spacing = null) : UIComponent
     {
-        public const float Roomy = -190, Tight = -166;
+        private static bool IsShort => Screen.Size.Y / Screen.Size.X < 1920f / 1080f + 0.01f;
 
         protected override void LateUpdate()
         {
-            float y = Screen.Size.Y / Screen.Size.X > 1920f / 1080f + 0.01f ? Roomy : Tight;
-            if (RectNode.AnchoredPosition.Y != y)
-                RectNode.AnchoredPosition = RectNode.AnchoredPosition with { Y = y };
+            bool isShort = IsShort;
+            if (y is var (roomyY, tightY) && RectNode.AnchoredPosition.Y != (isShort ? tightY : roomyY))
+                RectNode.AnchoredPosition = RectNode.AnchoredPosition with { Y = isShort ? tightY : roomyY };
+            if (spacing is var (roomy, tight) && Node.Get<LinearLayoutGroup>() is { } group)
+                group.Spacing = isShort ? tight : roomy;
         }
     }
 
