@@ -54,6 +54,20 @@ public class ContainerTests : EngineTest
     }
 
     [Fact]
+    public void A_keyed_lookup_answers_by_id_from_its_own_container_first_then_from_its_parents()
+    {
+        _root.BindInstance("root offer").WithId("offer");
+        _root.BindInstance("root error").WithId("error");
+        var child = _root.CreateChild();
+        child.BindInstance("module offer").WithId("offer");
+
+        var fromChild = child.Resolve<Keyed<string>>();
+        Assert.Equal(("module offer", "root error", null), (fromChild.Find("offer"), fromChild.Find("error"), fromChild.Find("none")));
+        Assert.Equal("root offer", _root.Resolve<Keyed<string>>().Get("offer"));
+        Assert.Throws<InjectionException>(() => fromChild.Get("none"));
+    }
+
+    [Fact]
     public void A_template_made_inside_an_installer_is_injected_at_the_start_base_class_first()
     {
         var widget = _root.Instantiate(new Widget());

@@ -58,6 +58,8 @@ public sealed partial class Container
         var definition = type.GetGenericTypeDefinition();
         if (definition == typeof(Lazy<>))
             return CallGeneric(nameof(ResolveLazily), inner, id);
+        if (definition == typeof(Keyed<>))
+            return Activator.CreateInstance(type, this);
         if (definition == typeof(Factory<>) && inner.GetConstructor([]) is not null)
             return CallGeneric(nameof(DefaultFactory), inner);
         return ListTypes.Contains(definition) ? CallGeneric(nameof(ResolveAll), inner, id) : null;

@@ -1,56 +1,39 @@
 using Corvane.Ads;
-using Corvane.Analytics;
-using Corvane.Attribution;
 using Corvane.DeepLinks;
-using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.Notifications;
 using Corvane.Profiles;
-using Corvane.Social;
 using Corvane.UI;
 using Ofrane;
 using R3;
+using static Corvane.Campaigns.DeepLinkCampaign;
 
 namespace Corvane.Campaigns;
 
-/// <summary>The one door through which a screen asks for the campaign of a spot and learns how it ended.</summary>
+/// <summary>
+/// The one door through which a screen asks for the campaign of a spot and learns how it ended. It runs one campaign of each type
+/// at a time and hands it to the handler of its kind: creatives, interstitials, links, and the follow-ups after each.
+/// </summary>
 [RequireService(typeof(NetworkService)), RequireService(typeof(ProfileService)), RequireService(typeof(AudioService))]
 [RequireService(typeof(OfraneInitializer)), RequireService(typeof(MediaSourceUpdater)), RequireService(typeof(DeepLinkCampaignsService))]
-public sealed partial class OfraneService(
-    Container container,
+public sealed class OfraneService(
     OfraneConfig config,
     OfraneCampaigns campaigns,
-    CommonProfile profile,
-    PurchaseHandler purchaseHandler,
-    IModuleHistory modules,
     IMonoFacade monoFacade,
-    NetworkService network,
-    NetworkTimeService networkTime,
-    IRealTimeProvider clock,
-    AnalyticsService analytics,
-    FullscreenSpinner spinner,
-    NavigationRequest navigation,
-    PurchasesService purchases,
-    Wallet wallet,
-    NoAdsHelper noAds,
-    SocialService social,
-    DeepLinkCampaignsService deepLinks,
-    IDeepLinkProvider deepLinkProvider,
-    ISystemScreens systemScreens,
-    IJsonSerializer serializer,
+    CreativeCampaigns creatives,
+    InterstitialCampaigns interstitials,
+    LinkCampaigns links,
+    CampaignFollowUps followUps,
+    CampaignProducts products,
+    ErrorPopups errors,
+    LibrarySync sync,
     IAdsMediator? mediator = null,
-    IAttribution? attribution = null,
-    IBackgroundListener? backgroundListener = null,
-    DebugProfile? debugProfile = null,
-    ICampaignHandler? campaignHandler = null,
-    DebugOfraneProfile? debugOfraneProfile = null) : Service
+    ICampaignHandler? campaignHandler = null) : Service, ISessionStartCampaign
 {
     private const string LastCampaignKey = "last_campaign_info";
 
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = [];
     private readonly ReactiveCollection<ICampaign> _delayed = [];
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
-    private Container? _moduleContainer;
 
     /// <summary>A campaign that the library put in the place of one on screen.</summary>
     public Observable<ICampaign> OnCampaignUpdated => _onCampaignUpdated;
@@ -58,8 +41,13 @@ public sealed partial class OfraneService(
     /// <summary>An interstitial that only waits for its advert does not count.</summary>
     public bool AnyCampaignInProgress => _currentCampaigns.Count > 0;
 
-    /// <summary>Where popups are looked up, so that a module's own win while it is loaded.</summary>
-    private Container CurrentContainer => _moduleContainer ?? container;
+    /// <summary>Set once the session-start campaign has been asked for; it never turns back.</summary>
+    public bool SessionStarted { get; set; }
+
+    /// <summary>The bridge's own lifetime, for the work it starts and does not await.</summary>
+    internal CancellationToken Lifetime => ServiceToken;
+
+    protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
 
     public bool IsAnyCampaignInProgress() => AnyCampaignInProgress;
 
@@ -113,7 +101,7 @@ public sealed partial class OfraneService(
         try
         {
             using var running = Register(handle);
-            result = await PlayCampaignAsync(handle.Campaign, new Request(handle.Placement, productType, parameters), linked.Token);
+            result = await PlayCampaignAsync(handle.Campaign, new CampaignRequest(handle.Placement, productType, parameters), linked.Token);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -150,6 +138,8 @@ public sealed partial class OfraneService(
         return false;
     }
 
+    internal CampaignHandle? RunningCampaign(CampaignType type) => _currentCampaigns.GetValueOrDefault(type);
+
     private IDisposable Register(CampaignHandle handle)
     {
         var type = handle.Campaign.Type;
@@ -168,13 +158,13 @@ public sealed partial class OfraneService(
     }
 
     // A store sheet or an advert pauses the game, which must not take that for the player leaving.
-    private IDisposable SilencePauseAndFocus()
+    internal IDisposable SilencePauseAndFocus()
     {
         monoFacade.DisablePauseAndFocusEvents();
         return Disposable.Create(monoFacade.EnablePauseAndFocusEvents);
     }
 
-    private async Task<CampaignResult> PlayCampaignAsync(ICampaign campaign, Request request, CancellationToken cancellationToken)
+    private async Task<CampaignResult> PlayCampaignAsync(ICampaign campaign, CampaignRequest request, CancellationToken cancellationToken)
     {
         if (_delayed.FirstOrDefault(waiting => waiting.Type == campaign.Type) is { } superseded)
         {
@@ -188,10 +178,10 @@ public sealed partial class OfraneService(
 
         var step = campaign switch
         {
-            DeepLinkCampaign linked => ShowDeepLinkCampaignAsync(linked, request, cancellationToken),
+            DeepLinkCampaign linked => links.ShowDeepLinkCampaignAsync(linked, request, cancellationToken),
             ICampaignWithProducts and ICampaignWithCreative offer => ShowCampaignAsync(offer, request, cancellationToken),
-            InterstitialCampaign inter => ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
-            RateReviewCampaign => ShowRateReviewCampaignAsync(request.Placement, campaign, cancellationToken),
+            InterstitialCampaign inter => interstitials.ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
+            RateReviewCampaign => links.ShowRateReviewCampaignAsync(request.Placement, campaign, cancellationToken),
             _ => null,
         };
         if (step is null)
@@ -204,22 +194,23 @@ public sealed partial class OfraneService(
         return await step;
     }
 
-    private async Task<CampaignResult> ShowCampaignAsync(
-        ICampaignWithCreative campaign, Request request, CancellationToken cancellationToken)
+    /// <summary>The one show step of every campaign that offers products.</summary>
+    internal async Task<CampaignResult> ShowCampaignAsync(
+        ICampaignWithCreative campaign, CampaignRequest request, CancellationToken cancellationToken)
     {
         Log($"ShowCampaignAsync: placement={request.Placement}, type={campaign.Type}, name={campaign.Name}");
-        if (ProductsToOffer(campaign, request.ProductType) is not { } products)
+        if (ProductsToOffer(campaign, request.ProductType) is not { } offered)
             return CampaignResult.None;
 
-        VerboseLog($"There is {products.Count} products to offer: {string.Join('\n', products.Select(product => product.Id))}");
+        VerboseLog($"There is {offered.Count} products to offer: {string.Join('\n', offered.Select(product => product.Id))}");
         try
         {
             switch (campaign.Creative)
             {
                 case NoUiCreative:
-                    return await ProcessCampaignWithNoCreativeAsync(request.Placement, campaign, products, cancellationToken);
+                    return await creatives.ProcessCampaignWithNoCreativeAsync(request.Placement, campaign, offered, cancellationToken);
                 case CustomCreative or BundleCreative or ImageCreative:
-                    return await ProcessCampaignWithCreativeAsync(request, campaign, products, cancellationToken);
+                    return await creatives.ProcessCampaignWithCreativeAsync(request, campaign, offered, cancellationToken);
                 default:
                     LogError($"Unexpected screen. Campaign={campaign.Type};");
                     return CampaignResult.None;
@@ -234,13 +225,13 @@ public sealed partial class OfraneService(
     }
 
     /// <summary>Null, and reported, when the filter leaves nothing.</summary>
-    private List<ProductDef>? ProductsToOffer(ICampaign campaign, string productType)
+    internal List<ProductDef>? ProductsToOffer(ICampaign campaign, string productType)
     {
-        List<ProductDef> products = [.. campaign.GetProducts() ?? []];
+        List<ProductDef> offered = [.. campaign.GetProducts() ?? []];
         VerboseLog($"Filter products by product type: {productType}");
-        FilterProducts(products, productType);
-        if (products.Count > 0)
-            return products;
+        products.FilterProducts(offered, productType);
+        if (offered.Count > 0)
+            return offered;
 
         LogError($"No products in campaign: {campaign.Name}. ProductType: {productType}");
         OfraneManager.TrackImpressionFailFor(campaign.Type, "No products in campaign");
@@ -248,11 +239,100 @@ public sealed partial class OfraneService(
     }
 
     // Quitting cancels whatever is on screen, perhaps after the library has shut down.
-    private static void TrackCancellation(ICampaign campaign, string reason)
+    internal static void TrackCancellation(ICampaign campaign, string reason)
     {
         if (OfraneManager.Initialized)
             OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
     }
 
-    private sealed record Request(string Placement, string ProductType, Dictionary<string, object?>? Parameters);
+    internal void PublishCampaignUpdate(ICampaign campaign) => _onCampaignUpdated.OnNext(campaign);
+
+    /// <summary>Lets the run end at once with Delayed; the show's real result goes to the follow-ups when it comes.</summary>
+    internal CampaignResult Delay(string spot, ICampaign campaign, Func<Task<CampaignResult>> show)
+    {
+        VerboseLog("InterVideo hasn't ready yet - delay showing and continue game");
+        DelayCampaignAsync(spot, campaign, show).Forget();
+        return CampaignResult.Delayed;
+    }
+
+    internal bool IsDelayed(ICampaign campaign) => _delayed.Contains(campaign);
+
+    /// <summary>Fires when the campaign has left the deferred ones, taken off by another of its type or ended.</summary>
+    internal Observable<Unit> Undelayed(ICampaign campaign) =>
+        _delayed.ObserveChanged().Where(_ => !_delayed.Contains(campaign)).AsUnitObservable();
+
+    /// <summary>A campaign that another of its type takes off the list meanwhile gets no follow-up.</summary>
+    private async Task DelayCampaignAsync(string spot, ICampaign campaign, Func<Task<CampaignResult>> show)
+    {
+        VerboseLog($"Delay campaign {campaign.Name} ({campaign.Type}) for event {spot}");
+        foreach (var older in _delayed.Where(waiting => waiting.Type == campaign.Type).ToList())
+        {
+            LogError($"There is existing delayed campaign with type {campaign.Type}!");
+            _delayed.Remove(older);
+        }
+
+        _delayed.Add(campaign);
+        CampaignResult result;
+        bool wasAwaited;
+        try
+        {
+            result = await show();
+        }
+        finally
+        {
+            wasAwaited = _delayed.Remove(campaign);
+        }
+
+        if (!wasAwaited)
+            return;
+
+        VerboseLog($"Delayed campaign {campaign.Name} ({campaign.Type}) finished with result {result}");
+        await CampaignPostprocessorAsync(spot, campaign, result, ServiceToken);
+    }
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        AddDisposer(sync.Subscribe());
+        return Task.CompletedTask;
+    }
+
+    // What the handlers do, under the names that callers know the bridge by.
+
+    Task ISessionStartCampaign.RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
+        RequestSessionStartCampaignAsync(cancellationToken);
+
+    public Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
+        followUps.RequestSessionStartCampaignAsync(cancellationToken);
+
+    public Task CampaignPostprocessorAsync(string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken) =>
+        followUps.CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
+
+    internal Dictionary<string, object?> SessionParameters(string spot, DateTime? pauseTime) => followUps.SessionParameters(spot, pauseTime);
+
+    public Task ShowErrorPopupAsync(ErrorPanel.ErrorModel errorModel, CancellationToken cancellationToken) =>
+        errors.ShowErrorPopupAsync(errorModel, cancellationToken);
+
+    public Task ShowErrorPopupAfterCancelPurchaseAsync(
+        ICampaign campaign, ProductDef product, CampaignResult purchaseProductResult, CancellationToken cancellationToken) =>
+        errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, product, purchaseProductResult, cancellationToken);
+
+    public ValidationResult ValidateProductDeepLink(ProductDef product, string? actualDeeplink) =>
+        links.ValidateProductDeepLink(product, actualDeeplink);
+
+    public void ApplyProductDeepLink(ProductDef product, string? actualDeepLink) => links.ApplyProductDeepLink(product, actualDeepLink);
+
+    public Task<CampaignResult> PurchaseProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken) =>
+        products.PurchaseProductAsync(product, placement, campaign, cancellationToken);
+
+    public void ApplyOrdinaryProduct(ProductDef product, string placement, ICampaign campaign) =>
+        products.ApplyOrdinaryProduct(product, placement, campaign);
+
+    public void FilterProducts(List<ProductDef> offered, string productType = "") => products.FilterProducts(offered, productType);
+
+    public Task<List<ProductDef>?> GetProductsForAsync(CampaignHandle? campaignHandle, CancellationToken cancellationToken) =>
+        products.GetProductsForAsync(campaignHandle?.Campaign, cancellationToken);
+
+    public Task<List<ProductDef>?> GetProductsForAsync(ICampaign? campaign, CancellationToken cancellationToken) =>
+        products.GetProductsForAsync(campaign, cancellationToken);
 }

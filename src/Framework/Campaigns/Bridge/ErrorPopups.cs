@@ -4,15 +4,20 @@ using Ofrane;
 
 namespace Corvane.Campaigns;
 
-public sealed partial class OfraneService
+/// <summary>The shared error popup, as the campaign steps show it.</summary>
+public sealed class ErrorPopups(PanelLoaders panels, OfraneConfig config)
 {
-    private static ErrorPanel.ErrorModel PurchaseCancelled =>
+    internal static ErrorPanel.ErrorModel PurchaseCancelled =>
         Notice("purchase.cancelled", "continue.button") with { TitleKey = "purchase.error", CloseButtonEnabled = false };
+
+    internal static ErrorPanel.ErrorModel BonusNotAvailable => Notice(ErrorPanel.BonusNotAvailableKey, ErrorPanel.OkButtonKey);
+
+    internal static ErrorPanel.ErrorModel BonusAlreadyClaimed => Notice(ErrorPanel.BonusAlreadyClaimedKey, ErrorPanel.GreatButtonKey);
 
     /// <summary>Completes when the popup has hidden, or at once if none is bound.</summary>
     public async Task ShowErrorPopupAsync(ErrorPanel.ErrorModel errorModel, CancellationToken cancellationToken)
     {
-        if (CurrentContainer.TryResolve<IPanel<ErrorPanel>>(BaseApp.ErrorPanelId) is not { } loader)
+        if (panels.Find<ErrorPanel>(BaseApp.ErrorPanelId) is not { } loader)
             return;
 
         var panel = await loader.LoadPanelAsync(cancellationToken);
@@ -26,7 +31,7 @@ public sealed partial class OfraneService
             : Task.CompletedTask;
 
     // Not the default type, whose picture and button are those of a lost connection.
-    private static ErrorPanel.ErrorModel Notice(string textKey, string? buttonKey = null) => new()
+    internal static ErrorPanel.ErrorModel Notice(string textKey, string? buttonKey = null) => new()
     {
         Type = ErrorPanel.ErrorType.Failed,
         DescriptionKey = textKey,

@@ -1,15 +1,23 @@
 using Corvane.UI;
+using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
-public sealed partial class OfraneService
+public sealed partial class CreativeCampaigns
 {
+    // What a show of the popup, below, uses of this handler.
+    private CancellationToken Lifetime => bridge.Value.Lifetime;
+    private BridgeLog Log => log;
+    private CampaignProducts Products => purchasing;
+    private ErrorPopups Errors => errors;
+    private OfraneCampaigns Campaigns => campaigns;
+    private OfraneService Bridge => bridge.Value;
+
     /// <summary>The life of one creative popup. A purchase or an update may swap its campaign while it is open.</summary>
     private sealed class CreativeShow(
-        OfraneService service,
-        OfraneCampaigns campaigns,
-        Request request,
+        CreativeCampaigns service,
+        CampaignRequest request,
         CreativePanel screen,
         IBonusProcessor? processor,
         ICampaignWithCreative campaign,
@@ -27,7 +35,7 @@ public sealed partial class OfraneService
             bool followsUpdates = screen.SupportSubscribeCampaignUpdate;
             if (followsUpdates)
             {
-                service.VerboseLog(
+                service.Log.Verbose(
                     $"Subscribe on campaign updates using OfraneManager.SubscribeCampaignUpdates for campaign {campaign.Name}");
                 OfraneManager.SubscribeCampaignUpdates(campaign.Name, PostCampaignUpdate);
             }
@@ -35,8 +43,8 @@ public sealed partial class OfraneService
             screen.OnBuyProductClicked += OnProductChosen;
             try
             {
-                service.FetchMissingPrices(products);
-                service.Log($"Show screen {screenId} for {campaign.Name}");
+                service.Products.FetchMissingPrices(products);
+                service.Log.Info($"Show screen {screenId} for {campaign.Name}");
 
                 // Choosing the campaign, counting its impression and building its screen each take a good part of a frame on their
                 // first run, while their code is compiled; a frame each keeps the tap that asked for the screen from stalling one.
@@ -45,15 +53,15 @@ public sealed partial class OfraneService
                 processor?.PreprocessShow();
                 await Wait.NextFrame(requestToken);
                 var closing = await screen.ShowAndWaitForResultAsync(Arguments, requestToken);
-                service.Log($"Screen {screenId} closed with result: {closing}");
+                service.Log.Info($"Screen {screenId} closed with result: {closing}");
                 var result = Conclude(byUser: closing == CreativePanel.Result.ClosedByUser);
-                service.VerboseLog($"Set result to {result}");
+                service.Log.Verbose($"Set result to {result}");
                 processor?.PostprocessHide(result);
                 return result;
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                service.LogException(e);
+                service.Log.Exception(e);
                 return CampaignResult.Failed;
             }
             finally
@@ -87,9 +95,9 @@ public sealed partial class OfraneService
 
         private void OnProductChosen(ProductDef product)
         {
-            service.Log($"Try purchase product {product.Id}");
+            service.Log.Info($"Try purchase product {product.Id}");
             if (_isPurchaseInProcess)
-                service.Log("Trying to purchase product while previous purchase is in progress. Ignore this event");
+                service.Log.Info("Trying to purchase product while previous purchase is in progress. Ignore this event");
             else
                 PurchaseAsync(product).Forget();
         }
@@ -101,7 +109,7 @@ public sealed partial class OfraneService
             try
             {
                 screen.SetNormalState();
-                var result = await service.PurchaseProductAsync(product, request.Placement, campaign, service.ServiceToken);
+                var result = await service.Products.PurchaseProductAsync(product, request.Placement, campaign, service.Lifetime);
 
                 // Before the processor, which may not return until the popup has closed.
                 if (result != CampaignResult.None)
@@ -115,7 +123,7 @@ public sealed partial class OfraneService
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                service.LogException(e);
+                service.Log.Exception(e);
             }
             finally
             {
@@ -128,16 +136,16 @@ public sealed partial class OfraneService
             switch (result)
             {
                 case CampaignResult.Applied:
-                    service.Log($"Purchase of {product.Id} successfully finished.");
+                    service.Log.Info($"Purchase of {product.Id} successfully finished.");
                     _purchased.Add(product);
                     if (StaysAfterPurchase())
                         screen.UpdateArguments(Arguments);
                     else
-                        await screen.HideWithResultAsync(CreativePanel.Result.Closed, service.ServiceToken);
+                        await screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime);
                     break;
                 case CampaignResult.Declined:
                     if (screen.ShowErrorOnCancel(campaign, product))
-                        service.ShowErrorPopupAsync(PurchaseCancelled, service.ServiceToken).Forget();
+                        service.Errors.ShowErrorPopupAsync(ErrorPopups.PurchaseCancelled, service.Lifetime).Forget();
                     screen.SetDeclinedState();
                     break;
                 case CampaignResult.Aborted:
@@ -160,16 +168,16 @@ public sealed partial class OfraneService
             if (screen.CloseAfterPurchase)
                 return false;
 
-            if (campaigns.IsCampaignAvailable(campaign.Name, request.Placement, request.Parameters))
+            if (service.Campaigns.IsCampaignAvailable(campaign.Name, request.Placement, request.Parameters))
             {
-                service.FilterProducts(products, request.ProductType);
+                service.Products.FilterProducts(products, request.ProductType);
                 return products.Count > 0;
             }
 
             if (processor?.IsAvailableToSwapCampaign() == false)
                 return true;
 
-            if (service.CampaignFor(request.Placement, request.Parameters) is not { } next)
+            if (service.Bridge.CampaignFor(request.Placement, request.Parameters) is not { } next)
                 return screen.DoNotCloseOnCampaignEnd;
 
             bool swapped = TrySwapCampaign(next.Campaign);
@@ -190,7 +198,7 @@ public sealed partial class OfraneService
             }
 
             List<ProductDef> offered = [.. other.GetProducts() ?? []];
-            service.FilterProducts(offered, request.ProductType);
+            service.Products.FilterProducts(offered, request.ProductType);
             if (offered.Count > 0)
                 (campaign, products) = (next, offered);
 
@@ -206,23 +214,23 @@ public sealed partial class OfraneService
         // The purchase that caused an update may have ended by now: neither its result nor its swap is undone.
         private void OnCampaignUpdate(ICampaign other, bool isFromPurchase)
         {
-            service._onCampaignUpdated.OnNext(other);
+            service.Bridge.PublishCampaignUpdate(other);
             if (other.Name != campaign.Name || !screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
                 return;
 
-            service.Log($"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative");
+            service.Log.Info($"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative");
             if (TrySwapCampaign(other))
             {
                 screen.UpdateArguments(Arguments);
-                service.VerboseLog($"Successfully swap campaign {other.Name}. Products: {string.Join(", ", products.Select(p => p.Id))}");
+                service.Log.Verbose($"Successfully swap campaign {other.Name}. Products: {string.Join(", ", products.Select(p => p.Id))}");
                 return;
             }
 
-            service.LogWarning($"Failed to swap campaign {other.Name}. Close creative");
+            service.Log.Warning($"Failed to swap campaign {other.Name}. Close creative");
             if (!isFromPurchase || _result == CampaignResult.None)
                 _result = CampaignResult.Aborted;
 
-            screen.HideWithResultAsync(CreativePanel.Result.Closed, service.ServiceToken).Forget();
+            screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime).Forget();
         }
     }
 }

@@ -1,33 +1,38 @@
 using Corvane.Analytics;
+using Corvane.DeepLinks;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
-// The spots that the bridge requests by itself: at the start of a session, and after another campaign.
-public sealed partial class OfraneService : ISessionStartCampaign
+/// <summary>The spots that the bridge requests by itself: at the start of a session, and after another campaign.</summary>
+public sealed class CampaignFollowUps(
+    BridgeLog log,
+    OfraneConfig config,
+    CommonProfile profile,
+    AnalyticsService analytics,
+    PanelLoaders panels,
+    IRealTimeProvider clock,
+    DeepLinkCampaignsService deepLinks,
+    Lazy<OfraneService> bridge)
 {
-    public bool SessionStarted { get; set; }
-
     private string NotificationPermission => profile.NotificationAccessGranted.Value.ToMemberString();
-
-    Task ISessionStartCampaign.RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
-        RequestSessionStartCampaignAsync(cancellationToken);
 
     public async Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken)
     {
-        Log($"{nameof(RequestSessionStartCampaignAsync)} called. SessionStarted: {SessionStarted}");
-        if (SessionStarted)
+        log.Info($"RequestSessionStartCampaignAsync called. SessionStarted: {bridge.Value.SessionStarted}");
+        if (bridge.Value.SessionStarted)
         {
-            LogWarning($"You don't need to call {nameof(RequestSessionStartCampaignAsync)} more than ones. Skip it");
+            log.Warning("You don't need to call RequestSessionStartCampaignAsync more than ones. Skip it");
             return CampaignResult.None;
         }
 
         bool isFirst = !profile.ConsentGivenEventSent.Value;
         string spot = isFirst ? config.ConsentGivenEvent : config.SessionStartedEvent;
-        VerboseLog(isFirst
+        log.Verbose(isFirst
             ? $"This is first session - request campaign for '{spot}' instead of '{config.SessionStartedEvent}'"
             : $"This isn't first session - request campaign for '{spot}'");
         var parameters = SessionParameters(spot, isFirst ? null : profile.PauseTime);
@@ -35,14 +40,14 @@ public sealed partial class OfraneService : ISessionStartCampaign
             profile.PauseTime = null;
 
         profile.ConsentGivenEventSent.Value = true;
-        SessionStarted = true;
-        return await RequestCampaignAsync(spot, cancellationToken, parameters);
+        bridge.Value.SessionStarted = true;
+        return await bridge.Value.RequestCampaignAsync(spot, cancellationToken, parameters);
     }
 
     public async Task CampaignPostprocessorAsync(
         string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken)
     {
-        Log($"Postprocessor for campaign {campaign.Name} ({campaign.Type}). spot={spot}; result={result}");
+        log.Info($"Postprocessor for campaign {campaign.Name} ({campaign.Type}). spot={spot}; result={result}");
         Dictionary<string, object?> parameters = new() { [config.SourceParam] = spot };
         switch (campaign, result)
         {
@@ -51,17 +56,17 @@ public sealed partial class OfraneService : ISessionStartCampaign
                 await FollowWithNameAsync(config.InterstitialShowedEvent);
                 break;
             case (InterstitialCampaign, CampaignResult.Failed):
-                await RequestCampaignAsync(config.InterstitialFailedEvent, cancellationToken, parameters);
+                await bridge.Value.RequestCampaignAsync(config.InterstitialFailedEvent, cancellationToken, parameters);
                 break;
             case (RewardedVideoCampaign, CampaignResult.Failed):
-                await RequestCampaignAsync(config.RewardedVideoFailedEvent, cancellationToken, parameters);
+                await bridge.Value.RequestCampaignAsync(config.RewardedVideoFailedEvent, cancellationToken, parameters);
                 await FollowClosedAsync();
                 break;
             case (RewardedVideoCampaign, CampaignResult.Applied):
                 await FollowWithNameAsync(config.RewardedVideoShowedEvent);
                 break;
             case (MixedCampaign mixed, CampaignResult.Applied) when SuccessPopupOf(mixed) is { } popupId:
-                await CurrentContainer.Resolve<IPanel<SuccessPopup>>(popupId).LoadAndShowAsync(cancellationToken);
+                await panels.Get<SuccessPopup>(popupId).LoadAndShowAsync(cancellationToken);
                 break;
             case (ICampaignWithCreative { Creative: not NoUiCreative }, CampaignResult.Declined):
                 await FollowClosedAsync();
@@ -71,7 +76,7 @@ public sealed partial class OfraneService : ISessionStartCampaign
         Task FollowWithNameAsync(string followUp)
         {
             parameters[config.CampaignParam] = campaign.Name;
-            return RequestCampaignAsync(followUp, cancellationToken, parameters);
+            return bridge.Value.RequestCampaignAsync(followUp, cancellationToken, parameters);
         }
 
         Task FollowClosedAsync()
@@ -91,7 +96,7 @@ public sealed partial class OfraneService : ISessionStartCampaign
             return parameters;
 
         int away = (int)(clock.UtcNow - pauseTime.Value).TotalSeconds;
-        LogWarning(away < 0, $"Trying to send {spot} but away time less than 0. Probably time change detected. Set it to 0");
+        log.Warning(away < 0, $"Trying to send {spot} but away time less than 0. Probably time change detected. Set it to 0");
         parameters[config.AwayTimeParam] = Math.Max(away, 0);
         if (deepLinks.ActualDeepLink.CurrentValue is { Length: > 0 } link)
             parameters[config.DeepLinkParam] = link;

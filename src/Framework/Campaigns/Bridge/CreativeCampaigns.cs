@@ -1,45 +1,60 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
-// Finds and readies a campaign's popup, or does without one.
-public sealed partial class OfraneService
+/// <summary>
+/// Shows an offer: without a popup, by taking its one product at once, or in the popup bound under its creative's screen id, with
+/// the bonus processor bound under the same id.
+/// </summary>
+public sealed partial class CreativeCampaigns(
+    BridgeLog log,
+    OfraneConfig config,
+    OfraneCampaigns campaigns,
+    NetworkService network,
+    FullscreenSpinner spinner,
+    AnalyticsService analytics,
+    PanelLoaders panels,
+    Keyed<IBonusProcessor> processors,
+    CampaignProducts purchasing,
+    ErrorPopups errors,
+    Lazy<OfraneService> bridge)
 {
-    private async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync(
+    internal async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync(
         string placement, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
     {
-        Log($"Show campaign {campaign.Name} triggered by {placement} without creative");
-        LogWarning(
+        log.Info($"Show campaign {campaign.Name} triggered by {placement} without creative");
+        log.Warning(
             products.Count > 1,
             $"There is more than one product to offer in NoUI screen for campaign {campaign.Name}. Take first and ignore others.");
         TrackShowImpression(placement, campaign, trackAllProducts: true);
-        var result = await PurchaseProductAsync(products[0], placement, campaign, cancellationToken);
-        await ShowErrorPopupAfterCancelPurchaseAsync(campaign, products[0], result, cancellationToken);
+        var result = await purchasing.PurchaseProductAsync(products[0], placement, campaign, cancellationToken);
+        await errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, products[0], result, cancellationToken);
         return result;
     }
 
-    private async Task<CampaignResult> ProcessCampaignWithCreativeAsync(
-        Request request, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> ProcessCampaignWithCreativeAsync(
+        CampaignRequest request, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
     {
-        Log($"ProcessCampaignWithCreativeAsync. Placement={request.Placement}; Campaign={campaign.Name}");
+        log.Info($"ProcessCampaignWithCreativeAsync. Placement={request.Placement}; Campaign={campaign.Name}");
         if (!campaign.TryGetScreenId(out string? screenId))
             return CampaignResult.Failed;
 
-        var processor = container.TryResolve<IBonusProcessor>(screenId);
+        var processor = processors.Find(screenId);
         string processorName = processor?.GetType().Name ?? "N/A";
-        VerboseLog($"Processor for this campaign: {processorName}");
+        log.Verbose($"Processor for this campaign: {processorName}");
         if (processor?.IsAvailable() == false)
         {
-            VerboseLog($"Campaign aborted by {processorName}");
+            log.Verbose($"Campaign aborted by {processorName}");
             return CampaignResult.Aborted;
         }
 
         if (processor?.IsValidProducts(products) == false)
         {
-            LogError($"Campaign aborted by {processorName} - invalid products setup");
+            log.Error($"Campaign aborted by {processorName} - invalid products setup");
             OfraneManager.TrackImpressionFailFor(campaign.Type, "Invalid products setup");
             return CampaignResult.Failed;
         }
@@ -48,18 +63,18 @@ public sealed partial class OfraneService
         processor?.ModifyProducts(products);
         var (screen, refusal) = await PrepareCreativeForShowAsync(campaign, screenId, cancellationToken);
         return screen.Exists()
-            ? await new CreativeShow(this, campaigns, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId)
+            ? await new CreativeShow(this, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId)
             : refusal;
     }
 
     private async Task<(CreativePanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync(
         ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
     {
-        VerboseLog($"Finding screen with id {screenId} in container during {campaign.Name}");
-        if (CurrentContainer.TryResolve<IPanel<CreativePanel>>(screenId) is not { } loader)
+        log.Verbose($"Finding screen with id {screenId} in container during {campaign.Name}");
+        if (panels.Find<CreativePanel>(screenId) is not { } loader)
         {
             OfraneManager.TrackImpressionFailFor(campaign.Type, $"Can't find screen {screenId} to show");
-            LogError($"Can't find screen {screenId} with type {nameof(CreativePanel)}");
+            log.Error($"Can't find screen {screenId} with type {nameof(CreativePanel)}");
             return (null, CampaignResult.None);
         }
 
@@ -68,7 +83,7 @@ public sealed partial class OfraneService
         {
             string reason = $"Can't show screen {screenId} without internet";
             OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
-            LogWarning(reason);
+            log.Warning(reason);
             return (null, CampaignResult.NoInternet);
         }
 
@@ -82,9 +97,9 @@ public sealed partial class OfraneService
     private async Task<bool> NeedsDownloadAsync(
         IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
     {
-        VerboseLog($"Trying to determine do we need internet to show screen {screenId}");
+        log.Verbose($"Trying to determine do we need internet to show screen {screenId}");
         bool panelIsRemote = await loader.GetDownloadSizeAsync(cancellationToken) != 0;
-        VerboseLog(panelIsRemote, $"Panel {nameof(CreativePanel)} for {screenId} requested download");
+        log.Verbose(panelIsRemote, $"Panel {nameof(CreativePanel)} for {screenId} requested download");
 
         bool creativeIsRemote = campaign.Creative is not CustomCreative && !OfraneManager.IsRemoteCreativeDownloaded(campaign);
         string? url = campaign.Creative switch
@@ -93,7 +108,7 @@ public sealed partial class OfraneService
             ImageCreative image => OfraneManager.IsPortrait ? image.Portrait : image.Landscape,
             _ => "",
         };
-        VerboseLog(creativeIsRemote, $"Need download remote creative from {url}");
+        log.Verbose(creativeIsRemote, $"Need download remote creative from {url}");
         return panelIsRemote || creativeIsRemote;
     }
 
@@ -102,24 +117,24 @@ public sealed partial class OfraneService
     {
         try
         {
-            VerboseLog($"Load screen {screenId} for {campaign.Name}");
+            log.Verbose($"Load screen {screenId} for {campaign.Name}");
             var screen = await loader.LoadPanelAsync(cancellationToken);
-            VerboseLog($"Prepare creative {screenId} before show");
+            log.Verbose($"Prepare creative {screenId} before show");
             string? problem = await screen.PrepareCreativeAsync(campaign, config.TivoloCreativesLoadingTimeout, cancellationToken);
             if (string.IsNullOrEmpty(problem))
             {
-                VerboseLog("Screen ready to be shown");
+                log.Verbose("Screen ready to be shown");
                 return screen;
             }
 
-            LogWarning($"Failed to prepare creative: {problem}");
+            log.Warning($"Failed to prepare creative: {problem}");
             OfraneManager.TrackImpressionFailFor(campaign.Type, problem);
             loader.UnloadPanel();
         }
         catch (OperationCanceledException e)
         {
-            LogWarning($"Campaign {campaign.Name} canceled");
-            TrackCancellation(campaign, e.ToString());
+            log.Warning($"Campaign {campaign.Name} canceled");
+            OfraneService.TrackCancellation(campaign, e.ToString());
             loader.UnloadPanel();
             throw;
         }
@@ -127,16 +142,16 @@ public sealed partial class OfraneService
         {
             string reason = $"Failed to show screen {screenId} with exception: {e.GetType().Name}";
             OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
-            LogException(e);
-            LogError(reason);
+            log.Exception(e);
+            log.Error(reason);
         }
 
         return null;
     }
 
-    private void TrackShowImpression(string placement, ICampaignWithCreative campaign, bool trackAllProducts)
+    internal void TrackShowImpression(string placement, ICampaignWithCreative campaign, bool trackAllProducts)
     {
-        VerboseLog($"Track show impression for campaign {campaign.Name} ({campaign.Type}). placement={placement};");
+        log.Verbose($"Track show impression for campaign {campaign.Name} ({campaign.Type}). placement={placement};");
         if (trackAllProducts)
             OfraneManager.TrackImpression(campaign.Type);
         else

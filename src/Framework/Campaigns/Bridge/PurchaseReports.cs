@@ -1,12 +1,17 @@
 using Corvane.Economy;
 using Corvane.Notifications;
+using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
-// Products that cost money.
-public sealed partial class OfraneService
+/// <summary>
+/// Grants every finished store purchase, whether a campaign waits for it or not, and reports it to the library: as the campaign's
+/// when one that sells for money is running.
+/// </summary>
+public sealed class PurchaseReports(
+    BridgeLog log, PurchaseHandler purchaseHandler, PurchasesService purchases, IJsonSerializer serializer, Lazy<OfraneService> bridge)
 {
     private static readonly CampaignType[] SellingTypes =
     [
@@ -14,63 +19,17 @@ public sealed partial class OfraneService
         CampaignType.LtoMixed,
     ];
 
-    public Task<List<ProductDef>?> GetProductsForAsync(CampaignHandle? campaignHandle, CancellationToken cancellationToken) =>
-        GetProductsForAsync(campaignHandle?.Campaign, cancellationToken);
-
-    /// <summary>What the campaign sells for money, with the prices fetched. Null if it has no products or the fetch threw.</summary>
-    public async Task<List<ProductDef>?> GetProductsForAsync(ICampaign? campaign, CancellationToken cancellationToken)
+    public IDisposable Subscribe()
     {
-        if (campaign.GetProducts() is not { } products)
-            return null;
-
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken, cancellationToken);
-        try
-        {
-            await purchases.FetchProductsAsync(products, linked.Token);
-            return [.. products.Where(product => product.Purchasable())];
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            LogException(e);
-            return null;
-        }
-    }
-
-    private void FetchMissingPrices(List<ProductDef> products)
-    {
-        if (!products.Any(product => product.Purchasable() && !purchases.IsProductReadyToUse(product)))
-            return;
-
-        VerboseLog("Begin lazy fetching of products information");
-        purchases.FetchProductsAsync([.. products], ServiceToken).Forget();
-    }
-
-    // The goods are granted by PurchaseFinishedHandler, which also hears of purchases that no campaign waits for.
-    private async Task<CampaignResult> GetInAppProductAsync(ProductDef product, ICampaign campaign, CancellationToken cancellationToken)
-    {
-        if (!network.IsNetworkReachable)
-        {
-            VerboseLog($"Can't purchase {product.Id} without internet");
-            return CampaignResult.NoInternet;
-        }
-
-        VerboseLog($"Call PurchasesService.PurchaseAsync to process purchase of {product.Id}");
-        var outcome = await AwayAsync(BackgroundReasons.Purchase, () => purchases.PurchaseAsync(product, campaign.Name, cancellationToken));
-        VerboseLog($"Purchase of {product.Id} finished with result {outcome.Result}, error {outcome.Error ?? "none"}");
-        return outcome switch
-        {
-            { Succeeded: true } => CampaignResult.Applied,
-            { FetchError: PurchasesLoadResult.NoInternet } => CampaignResult.NoInternet,
-            { PurchaseError: PurchasesFailureReason.UserCancelled } => CampaignResult.Declined,
-            _ => CampaignResult.Failed,
-        };
+        purchases.OnPurchaseFinished += PurchaseFinishedHandler;
+        return R3.Disposable.Create(() => purchases.OnPurchaseFinished -= PurchaseFinishedHandler);
     }
 
     private void PurchaseFinishedHandler(PurchaseOutcome outcome)
     {
         var (product, data) = (outcome.ProductDef!, outcome.ProductInternalData);
-        var handle = SellingTypes.Select(type => _currentCampaigns.GetValueOrDefault(type)).FirstOrDefault(found => found is not null);
-        VerboseLog($"In-app purchase finished. \nProductId: {product.Id}\nRealPrice: {data.Price} {data.Currency} "
+        var handle = SellingTypes.Select(type => bridge.Value.RunningCampaign(type)).FirstOrDefault(found => found is not null);
+        log.Verbose($"In-app purchase finished. \nProductId: {product.Id}\nRealPrice: {data.Price} {data.Currency} "
             + $"\nCampaign: {handle?.Campaign.Name ?? "N/A"}\nPlacement: {handle?.Placement ?? "N/A"}\nTransactionID: {data.TransactionId}"
             + $"\nOriginalTransactionID: {data.OriginalTransactionId}\nIsRestored: {data.IsRestored}");
         purchaseHandler.ApplyPurchase(
@@ -96,7 +55,7 @@ public sealed partial class OfraneService
 
     private void ReportInApp(InAppProduct product, ProductInternalData data, bool duringCampaign)
     {
-        VerboseLog($"Track in-app {product.Id}. During campaign: {duringCampaign}");
+        log.Verbose($"Track in-app {product.Id}. During campaign: {duringCampaign}");
         if (product.Store == PurchaseStore.Aghanim)
         {
             var trackWebShop = OfraneManager.TrackExternalInAppWithoutVerification;
@@ -118,7 +77,7 @@ public sealed partial class OfraneService
 
     private void ReportSubscription(string id, ProductInternalData data, bool duringCampaign)
     {
-        VerboseLog($"Track subscription {id}. During campaign: {duringCampaign}");
+        log.Verbose($"Track subscription {id}. During campaign: {duringCampaign}");
         bool trial = purchases.ToSubscriptionModel(id)?.IsFreeTrial() == FreeTrialState.True;
         var track = OfraneManager.TrackExternalSubscriptionActivation;
         if (duringCampaign)

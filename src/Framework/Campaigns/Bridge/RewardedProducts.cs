@@ -2,28 +2,43 @@ using Corvane.Ads;
 using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.Notifications;
+using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
-// Products paid for with a video, or with an interstitial that stands in for it.
-public sealed partial class OfraneService
+/// <summary>Products paid for with a video, or with an interstitial that stands in for it.</summary>
+public sealed class RewardedProducts(
+    BridgeLog log,
+    OfraneConfig config,
+    CommonProfile profile,
+    NetworkService network,
+    AnalyticsService analytics,
+    FullscreenSpinner spinner,
+    PanelLoaders panels,
+    ErrorPopups errors,
+    ProductGrants grants,
+    IAdsMediator? mediator = null,
+    IBackgroundListener? backgroundListener = null,
+    DebugProfile? debugProfile = null)
 {
     private const string NoCache = "no_cache", EcpmSwap = "ecpm_swap";
+
+    private IAdsMediator Ads => mediator ?? throw new InvalidOperationException(InterstitialCampaigns.NoMediator);
 
     private double InterstitialEcpm => GetEffectiveEcpm(Ads.InterstitialEcpm, debugProfile?.OverrideIntEcpm.Value);
 
     private static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
         debugOverride >= 0 ? debugOverride.Value : sdkEcpm ?? 0;
 
-    private async Task<CampaignResult> GetRewardedVideoProductAsync(RewardOrder order, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> GetRewardedVideoProductAsync(RewardOrder order, CancellationToken cancellationToken)
     {
         if (mediator is null)
         {
-            LogError("Ads Mediator not found. Track fail and skip campaign");
-            ReportRewardFailure(order, NoMediator);
+            log.Error("Ads Mediator not found. Track fail and skip campaign");
+            ReportRewardFailure(order, InterstitialCampaigns.NoMediator);
             return CampaignResult.Failed;
         }
 
@@ -34,8 +49,8 @@ public sealed partial class OfraneService
 
         if (!network.IsNetworkReachable)
         {
-            VerboseLog("Network is not reachable");
-            ReportRewardFailure(order, NoInternet);
+            log.Verbose("Network is not reachable");
+            ReportRewardFailure(order, InterstitialCampaigns.NoInternet);
             return CampaignResult.NoInternet;
         }
 
@@ -47,7 +62,7 @@ public sealed partial class OfraneService
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The video may be there even though its loader popup broke.
-            LogException(e);
+            log.Exception(e);
             return await WatchAsync(order, fallbackReason: null, cancellationToken);
         }
 
@@ -79,12 +94,12 @@ public sealed partial class OfraneService
 
     private async Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken cancellationToken)
     {
-        VerboseLog("Load RewardVideo, show loader panel and wait for result");
+        log.Verbose("Load RewardVideo, show loader panel and wait for result");
         using var inputLock = InputUtility.DisableEventSystem();
         AdLoadResult load = default;
-        if (CurrentContainer.TryResolve<IPanel<Panel>>(OfraneConfig.RewardLoaderPanel) is { } loader)
+        if (panels.Find<Panel>(OfraneConfig.RewardLoaderPanel) is { } loader)
         {
-            await WhileShowingAsync(loader, LoadAsync, cancellationToken);
+            await loader.WhileShowingAsync(LoadAsync, cancellationToken);
             return load;
         }
 
@@ -97,8 +112,8 @@ public sealed partial class OfraneService
 
     private async Task<CampaignResult> RecoverFromFailedLoadAsync(RewardOrder order, AdLoadResult load, CancellationToken cancellationToken)
     {
-        string reason = ReasonOf(load.State, load.Error);
-        VerboseLog($"Failed to load RewardVideo. {reason}");
+        string reason = InterstitialCampaigns.ReasonOf(load.State, load.Error);
+        log.Verbose($"Failed to load RewardVideo. {reason}");
         if (config.RwFallbackEnabled && Ads.IsInterVideoReady)
         {
             LogRwFallbackDecision(order, isRwCached: false, isIntCached: true, 0, InterstitialEcpm, RwFallbackOutcome.IntFallbackNoCache);
@@ -108,7 +123,7 @@ public sealed partial class OfraneService
         LogRwFallbackDecision(order, isRwCached: false, isIntCached: false, 0, 0, RwFallbackOutcome.NoFallbackAvailable);
         ReportRewardFailure(order, reason);
         if (!(order.Campaign.TryGetAttribute("ignore_error_popup", out bool quiet) && quiet))
-            await ShowErrorPopupAsync(Notice(ErrorPanel.SomethingWentWrongKey), cancellationToken);
+            await errors.ShowErrorPopupAsync(ErrorPopups.Notice(ErrorPanel.SomethingWentWrongKey), cancellationToken);
 
         return CampaignResult.Failed;
     }
@@ -121,13 +136,13 @@ public sealed partial class OfraneService
         var (product, placement, campaign) = order;
         bool isFallback = fallbackReason is not null, impressionSent = false;
         string format = isFallback ? "FallbackInterstitial" : "RewardVideo";
-        VerboseLog($"Show {format} and wait for result");
+        log.Verbose($"Show {format} and wait for result");
         var show = isFallback
-            ? await AwayAsync(
+            ? await backgroundListener.AwayAsync(
                 BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
-            : await AwayAsync(
+            : await backgroundListener.AwayAsync(
                 BackgroundReasons.RewardAd, () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
-        VerboseLog($"{format} ended as {show.State}");
+        log.Verbose($"{format} ended as {show.State}");
         if (show.State == AdShowState.Closed)
             return CampaignResult.Declined;
 
@@ -139,8 +154,8 @@ public sealed partial class OfraneService
             return result;
         }
 
-        string reason = ReasonOf(show.State, show.Error);
-        LogWarning($"Failed to show {format}. {reason}");
+        string reason = InterstitialCampaigns.ReasonOf(show.State, show.Error);
+        log.Warning($"Failed to show {format}. {reason}");
         if (!impressionSent)
             OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
 
@@ -169,8 +184,8 @@ public sealed partial class OfraneService
         if (product.Count != 0 && views % product.Count != 0)
             return CampaignResult.None;
 
-        Grant(product, placement, campaign);
-        VerboseLog($"Track TrackRewardGranted for product {product.Id} during {campaign.Name} campaign triggered by {placement}");
+        grants.Grant(product, placement, campaign);
+        log.Verbose($"Track TrackRewardGranted for product {product.Id} during {campaign.Name} campaign triggered by {placement}");
         OfraneManager.TrackRewardGranted(product.Id);
         return CampaignResult.Applied;
     }
@@ -178,7 +193,7 @@ public sealed partial class OfraneService
     private void LogRwFallbackDecision(
         RewardOrder order, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome)
     {
-        VerboseLog($"RW Fallback: {outcome}, INT eCPM {intEcpm:F4}, RW eCPM {rwEcpm:F4}");
+        log.Verbose($"RW Fallback: {outcome}, INT eCPM {intEcpm:F4}, RW eCPM {rwEcpm:F4}");
         analytics.LogEvent(new RwFallbackDecisionEvent(
             order.Placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome.ToMemberString(), order.Campaign.Name));
     }
@@ -189,5 +204,5 @@ public sealed partial class OfraneService
         analytics.LogEvent(new RewardedVideoFailedEvent(order.Placement, reason, order.Campaign.Name));
     }
 
-    private sealed record RewardOrder(RewardProduct Product, string Placement, ICampaignWithCreative Campaign);
+    internal sealed record RewardOrder(RewardProduct Product, string Placement, ICampaignWithCreative Campaign);
 }

@@ -1,0 +1,212 @@
+using Corvane.Ads;
+using Corvane.Analytics;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Notifications;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>Interstitials: at once, behind a loader, or later while the game goes on.</summary>
+public sealed class InterstitialCampaigns(
+    BridgeLog log,
+    CommonProfile profile,
+    NetworkService network,
+    AnalyticsService analytics,
+    NoAdsHelper noAds,
+    PanelLoaders panels,
+    IRealTimeProvider clock,
+    InterstitialCountdown countdown,
+    Lazy<OfraneService> bridge,
+    IAdsMediator? mediator = null,
+    IBackgroundListener? backgroundListener = null)
+{
+    internal const string NoMediator = "Ads mediator not available";
+    internal const string NoInternet = "No internet";
+    private const string RetryLater = "There were some error and probably player can try to retry";
+
+    private IAdsMediator Ads => mediator ?? throw new InvalidOperationException(NoMediator);
+
+    internal static string ReasonOf(Enum state, string? error) => $"FailType={state}. Error: {error}";
+
+    internal async Task<CampaignResult> ShowInterCampaignAsync(
+        string spot, InterstitialCampaign campaign, CancellationToken cancellationToken)
+    {
+        if (mediator is null)
+        {
+            OfraneManager.TrackImpressionFailFor(CampaignType.Interstitial, NoMediator);
+            return CampaignResult.None;
+        }
+
+        if (!network.IsNetworkReachable && !mediator.IsInterVideoReady)
+        {
+            log.Verbose("Network is not reachable - ignore campaign");
+            ReportInterFailure(spot, campaign, NoInternet);
+            return CampaignResult.NoInternet;
+        }
+
+        if (noAds.IsAdsDisabled())
+        {
+            log.Verbose("Ads disabled - skip campaign");
+            return CampaignResult.None;
+        }
+
+        using var inputLock = InputUtility.DisableEventSystem();
+        switch (campaign.Screen)
+        {
+            case NoSplash or LoaderSplash or PopupSplash when mediator.IsInterVideoReady:
+                log.Verbose("InterVideo already loaded and ready to be shown");
+                if (campaign.Screen is PopupSplash { IsForced: true } forced)
+                    await TakeABreakAsync(forced, cancellationToken);
+                return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+            case NoSplash splash:
+                return bridge.Value.Delay(spot, campaign, () => ShowWhenLoadedAsync(spot, splash, campaign));
+            case PopupSplash splash:
+                return bridge.Value.Delay(spot, campaign, () => ShowAfterBreakAsync(spot, splash, campaign));
+            case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
+                return bridge.Value.Delay(spot, campaign, () => ShowAfterCountdownAsync(spot, splash, campaign));
+            case LoaderSplash splash:
+                return FailureOf(await LoadBehindPanelAsync(splash, cancellationToken), spot, campaign)
+                    ?? await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+            default:
+                analytics.LogEvent(new InterstitialFailedEvent(spot, RetryLater, campaign.Name));
+                return CampaignResult.Failed;
+        }
+    }
+
+    private async Task<AdLoadResult> LoadBehindPanelAsync(LoaderSplash splash, CancellationToken cancellationToken)
+    {
+        log.Verbose("InterVideo isn't ready but it is LoaderSplash - show loader popup");
+        AdLoadResult load = default;
+        await panels.Get<Panel>(OfraneConfig.InterLoaderPanel).WhileShowingAsync(LoadAsync, cancellationToken);
+        return load;
+
+        async Task LoadAsync()
+        {
+            var atLeast = Wait.Seconds((float)splash.MinTime, cancellationToken);
+            load = await Ads.LoadInterVideoAsync(splash.MaxTime, cancellationToken);
+            await atLeast;
+        }
+    }
+
+    private Task TakeABreakAsync(PopupSplash splash, CancellationToken cancellationToken)
+    {
+        log.Verbose("Show 'Take a Break' popup before InterVideo");
+        var loader = panels.Get<Panel>(OfraneConfig.InterInformPanel);
+        return loader.WhileShowingAsync(() => Wait.Seconds((float)splash.Time, cancellationToken), cancellationToken);
+    }
+
+    private async Task<CampaignResult> ShowWhenLoadedAsync(string spot, NoSplash splash, InterstitialCampaign campaign) =>
+        await LoadDelayedAsync(spot, campaign, splash.Timeout, bridge.Value.Lifetime) ?? await ShowInterVideoAdAsync(spot, campaign, bridge.Value.Lifetime);
+
+    private async Task<CampaignResult> ShowAfterBreakAsync(string spot, PopupSplash splash, InterstitialCampaign campaign)
+    {
+        var started = clock.UtcNow;
+        if (await LoadDelayedAsync(spot, campaign, splash.Timeout, bridge.Value.Lifetime) is { } failure)
+            return failure;
+
+        double elapsed = (clock.UtcNow - started).TotalSeconds;
+        log.Verbose($"Interstitial ad loaded in {elapsed} seconds.");
+        using var inputLock = InputUtility.DisableEventSystem();
+        using var noBanner = Ads.TemporaryDisableBanner();
+        if (splash.IsForced || elapsed > splash.MaxTime)
+            await TakeABreakAsync(splash, bridge.Value.Lifetime);
+
+        return await ShowInterVideoAdAsync(spot, campaign, bridge.Value.Lifetime);
+    }
+
+    private async Task<CampaignResult> ShowAfterCountdownAsync(string spot, LoaderSplash splash, InterstitialCampaign campaign)
+    {
+        using var interruption = CancellationTokenSource.CreateLinkedTokenSource(bridge.Value.Lifetime);
+        using var reasons = countdown.Interruptions(campaign).Subscribe(_ => interruption.Cancel());
+        var token = interruption.Token;
+        if (await LoadDelayedAsync(spot, campaign, (int)splash.MaxTime, token) is { } failure)
+            return failure;
+
+        if (await countdown.CountDownAsync(splash, token) == Popup.Result.Ok)
+            return await ShowInterVideoAdAsync(spot, campaign, token);
+
+        log.Verbose("User close countdown panel then end campaign.");
+        return CampaignResult.Aborted;
+    }
+
+    /// <summary>Null when the advert is there and still wanted; otherwise how the campaign ends.</summary>
+    private async Task<CampaignResult?> LoadDelayedAsync(
+        string spot, ICampaign campaign, double timeout, CancellationToken cancellationToken)
+    {
+        log.Info($"Load InterVideo and wait for result for {spot} ({campaign.Name}). Timeout - {timeout}");
+        var load = await Ads.LoadInterVideoAsync(timeout, cancellationToken);
+        if (bridge.Value.IsDelayed(campaign))
+            return FailureOf(load, spot, campaign);
+
+        log.Verbose($"InterVideo for {spot} ({campaign.Name}) loaded but this campaign was canceled");
+        return CampaignResult.Aborted;
+    }
+
+    private CampaignResult? FailureOf(AdLoadResult load, string spot, ICampaign campaign)
+    {
+        if (load.State == AdLoadState.Loaded)
+            return null;
+
+        string reason = ReasonOf(load.State, load.Error);
+        log.Warning($"Failed to load InterVideo for {spot}. {reason}");
+        ReportInterFailure(spot, campaign, reason);
+        return CampaignResult.Failed;
+    }
+
+    private void ReportInterFailure(string spot, ICampaign campaign, string reason)
+    {
+        OfraneManager.TrackImpressionFailFor(CampaignType.Interstitial, reason);
+        analytics.LogEvent(new InterstitialFailedEvent(spot, reason, campaign.Name));
+    }
+
+    private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, ICampaign campaign, CancellationToken cancellationToken)
+    {
+        using var silence = bridge.Value.SilencePauseAndFocus();
+        using var mute = AudioTemporaryMuter.DisableAudio(profile);
+        log.Verbose("InterVideo - show and wait for result");
+        bool clicked = false;
+        var show = await backgroundListener.AwayAsync(
+            BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, _ => clicked = true, cancellationToken));
+        log.Verbose($"InterVideo show result: {show.State}. Was displayed to user: {show.Displayed}");
+        if (show.Displayed)
+            OfraneManager.TrackAdsImpression(CampaignType.Interstitial, show.Impression);
+        else
+            OfraneManager.TrackImpressionFailFor(CampaignType.Interstitial, ReasonOf(show.State, show.Error));
+
+        if (show.Displayed && clicked)
+            OfraneManager.TrackAdsClickFor(CampaignType.Interstitial);
+
+        if (show.State is not (AdShowState.Showed or AdShowState.Closed))
+        {
+            analytics.LogEvent(new InterstitialFailedEvent(placement, RetryLater, campaign.Name));
+            return CampaignResult.Failed;
+        }
+
+        profile.InterVideoCounter.Value++;
+        return CampaignResult.Applied;
+    }
+}
+
+internal static class PanelWhileShowing
+{
+    /// <summary>Shows the panel while the work runs; a failure or a cancellation takes it away at once.</summary>
+    public static async Task WhileShowingAsync(this IPanel<Panel> loader, Func<Task> work, CancellationToken cancellationToken)
+    {
+        try
+        {
+            var panel = await loader.LoadAndShowAsync(cancellationToken);
+            await work();
+            await panel.HideAsync(cancellationToken);
+        }
+        catch
+        {
+            loader.UnloadPanel();
+            throw;
+        }
+    }
+}

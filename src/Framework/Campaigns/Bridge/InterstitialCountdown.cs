@@ -1,0 +1,53 @@
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.UI;
+using Corvane.Utilities;
+using Ofrane;
+using R3;
+
+namespace Corvane.Campaigns;
+
+/// <summary>The countdown before an interstitial, which the player may close, and what takes the interstitial off while it runs.</summary>
+public sealed class InterstitialCountdown(
+    BridgeLog log, OfraneConfig config, PanelLoaders panels, IModuleHistory modules, PurchaseHandler purchaseHandler, Lazy<OfraneService> bridge)
+{
+    private const int DefaultCountdown = 5;
+
+    /// <summary>A module left, a purchase made, or another interstitial that took this one's place.</summary>
+    internal Observable<Unit> Interruptions(ICampaign campaign) => Observable.Merge(
+        Observable.FromEvent<Container>(handler => modules.OnModuleUnloaded += handler, handler => modules.OnModuleUnloaded -= handler)
+            .AsUnitObservable(),
+        purchaseHandler.AppliedPurchase.AsUnitObservable(),
+        bridge.Value.Undelayed(campaign));
+
+    internal async Task<Popup.Result> CountDownAsync(LoaderSplash splash, CancellationToken cancellationToken)
+    {
+        log.Verbose("Show 'Countdown panel' before InterVideo");
+        var panel = await panels.Get<AdsCountdownPanel>(OfraneConfig.InterCountdownPanel).LoadPanelAsync(cancellationToken);
+        panel.OnCloseButtonClicked += () => OfferNoAdsAsync().Forget();
+        int seconds = splash.Attributes?.GetInt("countdown_timer", DefaultCountdown) ?? DefaultCountdown;
+        var arguments = new AdsCountdownPanel.Args(seconds, (int)splash.MinTime, config.VisibleCloseInterButton, bridge.Value.IsAnyCampaignInProgress);
+        try
+        {
+            return await panel.ShowAndWaitForResultAsync(arguments, cancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            panel.InstantHide = true;
+            Close();
+            throw;
+        }
+
+        async Task OfferNoAdsAsync()
+        {
+            if (await bridge.Value.RequestCampaignAsync(OfraneConfig.InterNotifierCloseButton, bridge.Value.Lifetime) == CampaignResult.Applied)
+                Close();
+        }
+
+        void Close()
+        {
+            if (panel.Exists())
+                panel.HideWithResultAsync(Popup.Result.Close, bridge.Value.Lifetime).Forget();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Corvane.Frame;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// Finds the loader of a panel bound under an id. While a module is loaded its own bindings win, so a scene can give a shared
+/// popup a look of its own; between modules the application's answer.
+/// </summary>
+public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modules) : IInitializable, IDisposable
+{
+    private (Container Scope, Keyed<IPanel> Panels)? _module;
+
+    public void Initialize()
+    {
+        modules.OnModuleLoaded += OnModuleLoaded;
+        modules.OnModuleUnloaded += OnModuleUnloaded;
+    }
+
+    public void Dispose()
+    {
+        modules.OnModuleLoaded -= OnModuleLoaded;
+        modules.OnModuleUnloaded -= OnModuleUnloaded;
+    }
+
+    /// <summary>Null when nothing of that panel type is bound under the id.</summary>
+    public IPanel<TPanel>? Find<TPanel>(string id) where TPanel : Panel => (_module?.Panels ?? application).Find(id) as IPanel<TPanel>;
+
+    public IPanel<TPanel> Get<TPanel>(string id) where TPanel : Panel =>
+        Find<TPanel>(id) ?? throw new InjectionException($"No panel {typeof(TPanel).Name} is bound with the id '{id}'.");
+
+    private void OnModuleLoaded(Container module) => Switch(expected: null, to: (module, new(module)));
+
+    private void OnModuleUnloaded(Container module) => Switch(expected: module, to: null);
+
+    private void Switch(Container? expected, (Container, Keyed<IPanel>)? to)
+    {
+        if (_module?.Scope != expected)
+            CoreLogger.Instance.Log($"[{nameof(PanelLoaders)}]: Unexpected container change", CoreLogType.Error);
+
+        _module = to;
+    }
+}
