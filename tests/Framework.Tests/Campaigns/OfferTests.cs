@@ -82,6 +82,27 @@ public sealed class OfferTests : BridgeTest
     }
 
     [Fact]
+    public void A_product_with_nothing_for_the_tooltip_keeps_its_info_button_and_says_so_in_the_log()
+    {
+        var log = new LogLines();
+        Start("""
+            {"name": "quiet", "campaign_type": "mixed", "store_name": "NATIVE", "placements": ["quiet_offer"],
+             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/treats.bundle", "customs": {"boosters_pack_id": "rich"}}}},
+             "nested_campaigns": [
+               {"name": "quiet_big", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE",
+                "product_context": {"items": [{"bonus": "coins", "count": 1500, "show_in_tooltip": false}]}},
+               {"name": "quiet_small", "product_id": "treats_small", "type": "consumable_product_id", "store_name": "NATIVE",
+                "product_context": {"items": [{"bonus": "coins", "count": 150}]}}]}
+            """, container => container.BindInstance(log).As<ICoreLogHandler>());
+        Request("quiet_offer").Forget();
+        var offer = AwaitPanel<BundleCreativePanel>();
+        StepSeconds(1);
+
+        Assert.All(["Product1", "Product2"], place => Assert.True(offer.Node.FindDeep(place)!.FindDeep("Info")!.ActiveInHierarchy));
+        Assert.Single(log.Lines, line => line.EndsWith("Don't have boosters for show in tooltip for product: treats_big"));
+    }
+
+    [Fact]
     public void Offline_a_bundle_opens_from_its_default_and_a_purchase_can_be_tried_again()
     {
         Phone.Settings.Offline = true;
@@ -250,5 +271,24 @@ public sealed class OfferTests : BridgeTest
         Scenes.Active.Add(new Canvas().With(timer));
         timer.SetText(TimeSpan.FromSeconds(seconds), format);
         Assert.Equal([expected], ShownTexts());
+    }
+
+    private sealed class LogLines : ICoreLogHandler
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Log(string message, CoreLogType logType) => Lines.Add(message);
+
+        public void LogVerbose(string message, CoreLogType logType)
+        {
+        }
+
+        public void LogException(Exception exception)
+        {
+        }
+
+        public void LogKey(string key, string value)
+        {
+        }
     }
 }
