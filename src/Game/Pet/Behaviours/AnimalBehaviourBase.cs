@@ -155,12 +155,18 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         animator.SetBool(BreakSleepParamName, false);
     }
 
-    /// <summary>Null when the run was over before the description had loaded.</summary>
-    protected async Task<AnimalPropInfo?> LoadPropAsync(AnimalPropType kind, AnimalAgeType age)
+    /// <summary>Makes the prop from its description and lets the description go; null when the run was over before it had loaded.</summary>
+    protected async Task<Node?> CreatePropAsync(AnimalPropType kind, AnimalAgeType age, Func<AnimalPropInfo, Node> create)
     {
         var (description, key) = await _resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(kind, age, DestroyToken);
-        _addressables.TryUnloadAsync(key, DestroyToken).Forget();
-        return IsActive && !IsDestroyed ? description : null;
+        try
+        {
+            return IsActive && !IsDestroyed ? create(description) : null;
+        }
+        finally
+        {
+            _addressables.TryUnloadAsync(key, DestroyToken).Forget();
+        }
     }
 
     private void Construct(
@@ -168,6 +174,12 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         (AnimalInfo, _audio, _addressables, _resources, Container) = (animalInfo, audio, addressables, resources, container);
 
     private bool Owns(AnimatorStateInfo state) => _stateHashes.Contains(state.ShortNameHash);
+
+    private void StopVoice()
+    {
+        if (_lastAudioClipKey != default)
+            _audio.Stop(_lastAudioClipKey);
+    }
 
     private void Voice(DadovuSounds sound)
     {
@@ -212,10 +224,22 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         while (Animator is { } animator && Owns(animator.Current))
         {
             AnimatorStateInfo current = animator.Current;
-            if (animator != followed || current.ShortNameHash != followedState || (current.Loop && (int)current.NormalizedTime > loops))
+            if (animator != followed)
+            {
+                // A new rig: its state starts over, with its voice.
+                (followed, followedState, loops) = (animator, current.ShortNameHash, 0);
+                StopVoice();
+                OnStartedCurrentAnimation(current.ShortNameHash, current.ShortNameHash);
+            }
+            else if (current.ShortNameHash != followedState)
             {
                 OnStartedCurrentAnimation(followedState, current.ShortNameHash);
-                (followed, followedState, loops) = (animator, current.ShortNameHash, (int)current.NormalizedTime);
+                (followedState, loops) = (current.ShortNameHash, (int)current.NormalizedTime);
+            }
+            else if (current.Loop && (int)current.NormalizedTime > loops)
+            {
+                loops = (int)current.NormalizedTime;
+                OnStartedCurrentAnimation(followedState, followedState);
             }
 
             AnimationTime = current.NormalizedTime;

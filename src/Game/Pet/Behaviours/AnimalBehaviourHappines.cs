@@ -142,10 +142,13 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
 
     private async Task TryCreatePropAsync()
     {
-        if (PropType == AnimalPropType.None || await LoadPropAsync(PropType, GetVisibleAnimalAge()) is not { } description)
+        if (PropType == AnimalPropType.None)
             return;
-        DestroyProp();
-        _prop = CreateProp(description);
+        await CreatePropAsync(PropType, GetVisibleAnimalAge(), description =>
+        {
+            DestroyProp();
+            return _prop = CreateProp(description);
+        });
     }
 
     private void DestroyProp()

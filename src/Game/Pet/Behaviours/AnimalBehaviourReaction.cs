@@ -9,6 +9,7 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
 {
     private ReactionType _reactType;
     private Node? _stars;
+    private Task<Node?>? _starsLoad;
 
     public bool RunBehaviour(ReactionType type)
     {
@@ -21,12 +22,9 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
     protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
         sounds.GetReactionByType(_reactType);
 
-    protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
-    {
-        if (_reactType == ReactionType.Knockdown)
-            ShowStarsAsync().Forget();
-        base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
-    }
+    // The voice and the clip's events wait for the stars, so that what listens to them finds the prop.
+    protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash) =>
+        StartAnimationAsync(oldNameHash, newNameHash).Forget();
 
     protected override void OnFinishBehaviourInner()
     {
@@ -40,15 +38,22 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
             DestroyStars();
     }
 
-    private async Task ShowStarsAsync()
+    private async Task StartAnimationAsync(int oldNameHash, int newNameHash)
     {
-        if (await LoadPropAsync(AnimalPropType.Stars, AnimalInfo.AnimalAge) is { } description)
-            _stars ??= description.CreateProp(Controller.Root, Container);
+        // One set of stars a knockdown, however many states it passes through.
+        if (_reactType == ReactionType.Knockdown)
+        {
+            _starsLoad ??= CreatePropAsync(AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container));
+            _stars = await _starsLoad;
+        }
+
+        if (IsActive)
+            base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
     }
 
     private void DestroyStars()
     {
         _stars?.Destroy();
-        _stars = null;
+        (_stars, _starsLoad) = (null, null);
     }
 }

@@ -4,6 +4,7 @@ using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Pet.Behaviours;
@@ -12,10 +13,13 @@ namespace Ombrix.Game.Pet.Behaviours;
 public sealed class AnimalBehaviourSleep()
     : AnimalBehaviourHappines(AnimalBehaviourType.HappinesSleep, OmbrixInventoryType.Sleep, PetStates.Sleep)
 {
+    public const string LOG_TAG = nameof(AnimalBehaviourSleep);
+
     private const float CheckSeconds = 2, TutorialSleepMinutes = 0.5f;
 
     private bool _isSleepWhenLaunch;
     private AnimalManager _animalManager = null!;
+    private OmbrixDebugService _debug = null!;
 
     /// <summary>The pet is being woken.</summary>
     public event Action? EventResetSleep;
@@ -41,6 +45,7 @@ public sealed class AnimalBehaviourSleep()
 
     public override void Init(AnimalController animalController)
     {
+        _debug.AddLog(LOG_TAG, "Init");
         base.Init(animalController);
         animalController.EventTryStartNewBehaviour += WakeForOther;
         AnimalInfo.EventStarChanged += OnStarChanged;
@@ -98,8 +103,8 @@ public sealed class AnimalBehaviourSleep()
         return Saved.SleepFireTime.Value;
     }
 
-    public DateTime GetFireTimeByLeftHappiness() =>
-        Clock.Now.AddMinutes(LeftToCharge > 0 ? FullSleepChargeMinutes() * LeftToCharge / TargetValue : 0);
+    public DateTime GetFireTimeByLeftHappiness() => OrOnError(
+        () => Clock.Now.AddMinutes(LeftToCharge > 0 ? FullSleepChargeMinutes() * LeftToCharge / TargetValue : 0), TimeSpan.FromMinutes(15));
 
     protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, MatType.AnimationIndex());
 
@@ -114,7 +119,8 @@ public sealed class AnimalBehaviourSleep()
         if (AnimalInfo.IsSleep())
         {
             RestoreSleep();
-            await Wait.Until(() => IsLoopStarted || !IsActive, token);
+            if (Animator is not null)
+                await Wait.Until(() => IsLoopStarted || !IsActive, token);
         }
 
         await KeepCheckingHappinesLevel(token);
@@ -192,8 +198,8 @@ public sealed class AnimalBehaviourSleep()
             Tween.KillAll(camera);
     }
 
-    private void Construct(AnimalBehaviourSettings settings, AnimalManager animalManager) =>
-        (AnimalBehaviourSettings, _animalManager) = (settings, animalManager);
+    private void Construct(AnimalBehaviourSettings settings, AnimalManager animalManager, OmbrixDebugService debug) =>
+        (AnimalBehaviourSettings, _animalManager, _debug) = (settings, animalManager, debug);
 
     private void RestoreSleep()
     {
@@ -220,7 +226,10 @@ public sealed class AnimalBehaviourSleep()
     private void UpdateHappinessValueAndReset()
     {
         UpdateHappinessValue();
-        if (!IsActive || (Clock.Now < Saved.SleepFireTime.Value && _animalManager.Tasks is not [{ canceled: true }, ..]))
+        if (!IsActive)
+            return;
+        Log.Info(nameof(UpdateHappinessValueAndReset));
+        if ((Clock.Now < Saved.SleepFireTime.Value && _animalManager.Tasks is not [{ canceled: true }, ..]))
             return;
         IsCancel = false;
         ResetSleepBehaviour();
@@ -258,8 +267,22 @@ public sealed class AnimalBehaviourSleep()
     {
         int fullCharge = Balance.SleepMaxTimeMinutes;
         Saved.InitFullSleepMinutes.Value = (float)(GetSleepTransitMaxStars() - Saved.InitSleepStars.Value) * fullCharge / MaxStars;
-        Saved.SleepFireTime.Value = LeftToCharge > 0
+        Saved.SleepFireTime.Value = OrOnError(() => LeftToCharge > 0
             ? AnimalInfo.GetHappinessDateTime(HappinessType).AddMinutes(LeftToCharge * fullCharge)
-            : Clock.Now.AddMinutes(fullCharge);
+            : Clock.Now.AddMinutes(fullCharge), TimeSpan.FromHours(15));
+    }
+
+    /// <summary>A wake-up time that cannot be worked out from a damaged save falls back to a fixed while from now.</summary>
+    private DateTime OrOnError(Func<DateTime> fireTime, TimeSpan fallback)
+    {
+        try
+        {
+            return fireTime();
+        }
+        catch (Exception exception) when (exception is ArgumentException or ArithmeticException or KeyNotFoundException)
+        {
+            _debug.AddLog(LOG_TAG, $"[Exception] {exception.Message} from {exception.Source}");
+            return Clock.Now.Add(fallback);
+        }
     }
 }
