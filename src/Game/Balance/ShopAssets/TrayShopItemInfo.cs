@@ -1,30 +1,18 @@
 using Corvane.GameCommon;
 using Ombrix.Game.Pet;
-using Ombrix.Game.Pet.Props;
 
 namespace Ombrix.Game.Balance;
 
 /// <summary>The shop asset of a tray.</summary>
-public sealed class TrayShopItemInfo : ShopItemInfoOld
+public sealed class TrayShopItemInfo : NeedShopItemInfo<TrayShopItemInfo, TrayType, TrayItemInfo>, INeedItemKind<TrayType, TrayItemInfo>
 {
-    public TrayType TrayType { get; init; }
-
-    public override Enum Type => TrayType;
-    public override HappinessType HappinessType => HappinessType.Toilet;
-    public override AnimalBehaviourType AnimalBehaviourType => AnimalBehaviourType.HappinesToilet;
-    public override OmbrixInventoryType OmbrixInventoryType => OmbrixInventoryType.Toilet;
-    public override bool IsUsual => TrayType is TrayType.Usual or TrayType.None;
-    public override AnimalPropType AnimalPropType => TrayType.ToAnimalPropType();
-
-    public static async Task<List<ShopItemInfoOld>> GetSortedItemsInfoAsync(
-        int level, IItemStock stock, BalanceManager balance, CancellationToken cancellationToken)
+    public static NeedItemKind<TrayType, TrayItemInfo> Kind { get; } = new(
+        HappinessType.Toilet, AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, TrayType.None, [TrayType.Usual, TrayType.None],
+        balance => balance.TrayBalance, (shop, token) => shop.LoadTraysAsync(token), shop => shop.Trays,
+        (shop, token) => shop.UnloadTraysAsync(token))
     {
-        await balance.ShopBalance.LoadTraysAsync(cancellationToken);
-        var items = Sort(balance.ShopBalance.Trays, balance.TrayBalance, level, stock);
-        balance.ShopBalance.UnloadTraysAsync(cancellationToken).Forget();
-        return items;
-    }
+        PropOf = TrayTypePropExtentions.ToAnimalPropType,
+    };
 
-    public override int GetStars(BalanceManager balance) => balance.TrayBalance.GetStars(TrayType);
-    public override int GetPrice(BalanceManager balance) => balance.TrayBalance.GetPrice(TrayType);
+    public TrayType TrayType { get => Key; init => Key = value; }
 }

@@ -1,44 +1,29 @@
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
-using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
-using Ombrix.Game.Room.Sounds;
 
 namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>Playing with a toy.</summary>
-public sealed class AnimalBehaviourPlay()
-    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesPlay, OmbrixInventoryType.Play, PetStates.Play)
+public sealed class AnimalBehaviourPlay() : AnimalBehaviourItem<ToyType>(Act)
 {
-    public ToyType ToyType { get; private set; }
+    private static readonly NeedItemAct<ToyType> Act = new(
+        AnimalBehaviourType.HappinesPlay, OmbrixInventoryType.Play, PetStates.Play, task => task.ToyType,
+        ToyTypePropExtentions.AnimationIndex, ToyTypePropExtentions.ToAnimalPropType, (sounds, index) => sounds.GetPlayByIndex(index),
+        (balance, toy) => balance.ToyBalance.GetStars(toy),
+        (pet, toy, token) =>
+        {
+            pet.RemoveToy(toy, 1, TransactionSource.Default);
+            pet.AddExperience(toy, token);
+        });
 
-    public override string ItemId => ToyType.ToString();
+    public ToyType ToyType => Item;
 
-    protected override AnimalPropType PropType => ToyType.ToAnimalPropType();
+    public bool RunPlayAnimation(ToyType type) => RunItem(type);
 
-    public override bool Run(AnimalTask task) => RunPlayAnimation(task.ToyType);
-
-    public bool RunPlayAnimation(ToyType type)
-    {
-        ToyType = type;
-        return Controller.StartNewBehaviour(BehaviourType);
-    }
-
-    public void SetRandomToy() => ToyType = Rng.Pick([.. Balance.ToyTypes]);
+    public void SetRandomToy() => Item = Rng.Pick([.. Balance.ToyTypes]);
 
     public int GetToyRandIndex() => ToyType.AnimationIndex();
 
     protected override void Start() => SetRandomToy();
-
-    protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, ToyType.AnimationIndex());
-
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        sounds.GetPlayByIndex(ToyType.AnimationIndex());
-
-    protected override int UseItem()
-    {
-        AnimalInfo.RemoveToy(ToyType, 1, TransactionSource.Default);
-        AnimalInfo.AddExperience(ToyType, DestroyToken);
-        return Balance.ToyBalance.GetStars(ToyType);
-    }
 }

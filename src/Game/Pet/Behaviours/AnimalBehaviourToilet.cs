@@ -1,38 +1,23 @@
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
-using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
-using Ombrix.Game.Room.Sounds;
 
 namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>A visit to the tray.</summary>
-public sealed class AnimalBehaviourToilet()
-    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, PetStates.Toilet)
+public sealed class AnimalBehaviourToilet() : AnimalBehaviourItem<TrayType>(Act)
 {
-    public TrayType TrayType { get; private set; }
+    private static readonly NeedItemAct<TrayType> Act = new(
+        AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, PetStates.Toilet, task => task.TrayType,
+        TrayTypePropExtentions.AnimationIndex, TrayTypePropExtentions.ToAnimalPropType, (sounds, index) => sounds.GetToiletByIndex(index),
+        (balance, tray) => balance.TrayBalance.GetStars(tray),
+        (pet, tray, token) =>
+        {
+            pet.RemoveTray(tray, 1, TransactionSource.Default);
+            pet.AddExperience(tray, token);
+        });
 
-    public override string ItemId => TrayType.ToString();
+    public TrayType TrayType => Item;
 
-    protected override AnimalPropType PropType => TrayType.ToAnimalPropType();
-
-    public override bool Run(AnimalTask task) => RunBehaviour(task.TrayType);
-
-    public bool RunBehaviour(TrayType type)
-    {
-        TrayType = type;
-        return Controller.StartNewBehaviour(BehaviourType);
-    }
-
-    protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, TrayType.AnimationIndex());
-
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        sounds.GetToiletByIndex(TrayType.AnimationIndex());
-
-    protected override int UseItem()
-    {
-        AnimalInfo.RemoveTray(TrayType, 1, TransactionSource.Default);
-        AnimalInfo.AddExperience(TrayType, DestroyToken);
-        return Balance.TrayBalance.GetStars(TrayType);
-    }
+    public bool RunBehaviour(TrayType type) => RunItem(type);
 }

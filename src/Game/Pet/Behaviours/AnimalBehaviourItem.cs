@@ -1,0 +1,52 @@
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Room.Sounds;
+
+namespace Ombrix.Game.Pet.Behaviours;
+
+/// <summary>What sets one item action apart from another: how its item is found, played, voiced and used up.</summary>
+public sealed record NeedItemAct<TItem>(
+    AnimalBehaviourType Type,
+    OmbrixInventoryType Stock,
+    string[] StateNames,
+    Func<AnimalTask, TItem> ItemOf,
+    Func<TItem, int> AnimationIndex,
+    Func<TItem, AnimalPropType> PropOf,
+    Func<AnimalSoundCollection, int, DadovuSounds> SoundOf,
+    Func<BalanceManager, TItem, int> StarsOf,
+    Action<IAnimalInfo, TItem, CancellationToken> UseUp)
+    where TItem : struct, Enum;
+
+/// <summary>
+/// An action with one item of a need: the item picks the animation variant, the prop and the voice, and is used up at the end.
+/// </summary>
+public abstract class AnimalBehaviourItem<TItem>(NeedItemAct<TItem> act)
+    : AnimalBehaviourHappines(act.Type, act.Stock, act.StateNames) where TItem : struct, Enum
+{
+    public override string ItemId => Item.ToString();
+
+    /// <summary>The item of the current or the last run.</summary>
+    protected TItem Item { get; set; }
+
+    protected override AnimalPropType PropType => act.PropOf(Item);
+
+    public override bool Run(AnimalTask task) => RunItem(act.ItemOf(task));
+
+    /// <summary>Keeps the item even when the pet is busy and refuses.</summary>
+    protected bool RunItem(TItem item)
+    {
+        Item = item;
+        return Controller.StartNewBehaviour(BehaviourType);
+    }
+
+    protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, act.AnimationIndex(Item));
+
+    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
+        act.SoundOf(sounds, act.AnimationIndex(Item));
+
+    protected override int UseItem()
+    {
+        act.UseUp(AnimalInfo, Item, DestroyToken);
+        return act.StarsOf(Balance, Item);
+    }
+}
