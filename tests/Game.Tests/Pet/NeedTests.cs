@@ -111,6 +111,22 @@ public sealed class NeedTests : PetTest
     }
 
     [Fact]
+    public void A_save_from_before_charge_times_gets_one_and_a_wake_up_time_it_cannot_give_falls_back_to_fifteen_hours()
+    {
+        BootPet();
+        SetStars(HappinessType.Sleep, 1);
+        GoToBed();
+        (Saved.InitFullSleepMinutes.Value, Saved.SleepFireTime.Value) = (0, default);
+
+        // A stamp from a clock once set to the end of the calendar leaves no room to add the rest of the sleep.
+        Saved.LastHappinessDateTime[HappinessType.Sleep].Value = DateTime.MaxValue.AddMinutes(-1);
+        DateTime fireTime = Behaviour<AnimalBehaviourSleep>().GetFireTime();
+
+        Assert.Equal(Clock.Now.AddHours(15), fireTime, TimeSpan.FromSeconds(1));
+        Assert.Equal(120, Saved.InitFullSleepMinutes.Value, 0.01f);
+    }
+
+    [Fact]
     public void The_queue_holds_four_and_resumes_in_order_after_a_restart()
     {
         BootPet();
