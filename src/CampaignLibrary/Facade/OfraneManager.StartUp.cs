@@ -78,6 +78,7 @@ public static partial class OfraneManager
         // A badge that hears of a stored offer while the client starts must already be able to load its picture.
         Storage.Setup(config);
         api.InitializeSdk();
+        api.IsLoggingEnabled = config.IsLoggingEnabled;
 
         // Starting may have brought back the statuses of an older install.
         (SubscriptionStatus, AuthorizationStatus) = (config.SubscriptionStatus, config.AuthorizationStatus);

@@ -19,6 +19,10 @@ public sealed class OfranePlatformAPI : IDisposable
     }
 
     internal IOfraneClient Client { get; private set; }
+
+    /// <summary>The start settings' logging flag, kept for whoever asks. The logger's own switch is set by the facade.</summary>
+    public bool IsLoggingEnabled { get; set; }
+
     internal OfraneEditorProxy? EditorProxy { get; }
     internal IReadOnlyCollection<LtoInfo> ActiveLtoOffers => EditorProxy?.ActiveLtoOffers ?? Client.GetActiveLtoOffers();
 

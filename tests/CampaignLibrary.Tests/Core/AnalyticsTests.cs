@@ -1,5 +1,6 @@
 using System.Net;
 using Newtonsoft.Json.Linq;
+using R3;
 
 namespace Ofrane.Tests;
 
@@ -28,6 +29,32 @@ public sealed class AnalyticsTests : ClientTest
             Client.TrackParentCampaignImpression("shop");
         Settle();
         Assert.Equal(12, Uploaded("Impression").Length);
+    }
+
+    [Fact]
+    public void The_basic_client_books_advertisements_and_outside_purchases_under_no_campaign()
+    {
+        Start(minimal: true);
+        string fullClients = Path.Combine(Root, "analytics", "Impression.json");
+        SafeFile.WriteText(fullClients, """[{"campaignName":"shop"}]""");
+        bool ended = false;
+        using var sent = ((OfraneClientBase)Client).Analytics.OnEventSent.Subscribe(_ => { }, _ => ended = true);
+
+        Client.TrackAdsImpression("shop", new ApplovinAdsImpression { Id = "unit", Revenue = 0.5 });
+        Client.TrackAdsImpression("shop", null);
+        Client.TrackExternalSubscriptionActivation(true, new("vip", "4.99", "EUR", "t2", "t1", PurchaseStore.Native));
+        StepSeconds(61);
+        Settle();
+
+        var ad = Assert.Single(Uploaded("ApplovinAdsImpression"));
+        AssertHas(ad, "{ campaignName: 'baseNoneCampaign', eventName: 'baseNoneEvent', sessionNumber: 1, isBasicIntegration: true }");
+        Assert.All(["mode", "level", "maxLevel"], name => Assert.Null(ad[name]));
+        AssertHas(Assert.Single(Uploaded("TrialActivation")), "{ campaignName: 'externalSubscriptionCampaign', product_id: 'vip' }");
+        Assert.EndsWith("Can't track ads impression event. Unknown impression data: null", Assert.Single(TakeErrors()).Text);
+
+        Client.Dispose();
+        Assert.True(ended);
+        Assert.Equal("""[{"campaignName":"shop"}]""", File.ReadAllText(fullClients));
     }
 
     [Fact]

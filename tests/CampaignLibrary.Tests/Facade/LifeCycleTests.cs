@@ -9,7 +9,10 @@ public sealed class LifeCycleTests : FacadeTest
     {
         Assert.EndsWith("SessionNumber", Assert.Throws<OfraneNotInitializedException>(() => OfraneManager.SessionNumber).Message);
         Assert.Throws<NoAppNameForOfraneInitializationException>(() => Start("{}", config => config.AppNameGP = ""));
-        Start();
+        Start(configure: config => config.IsLoggingEnabled = true);
+        Assert.True(OfraneManager.OfranePlatformAPI!.IsLoggingEnabled);
+        OfraneManager.OfranePlatformAPI.IsLoggingEnabled = false;
+        Assert.True(OfraneLogger.IsLoggingEnabled);
         Assert.Throws<OfraneAlreadyInitializedException>(() => Start());
         var (root, heard) = (OfraneManager.Root, new List<string>());
         OfraneManager.OnConfigParsedOnMainThread += _ => heard.Add("parsed");

@@ -10,11 +10,13 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     private readonly FeaturesProvider _features;
     private readonly FeaturesUpdater _featuresUpdater;
     private readonly ContentProvider _content;
+    private readonly MinimalAnalyticsService _reports;
 
     public MinimalOfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: true)
     {
         _tracker = new(Prefs);
         Analytics = Add(new MinimalAnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, settings.RootPath, settings.AppVersion));
+        _reports = new(Analytics);
         _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, settings.AppVersion));
         Add(new SessionCounter(Prefs));
         _features = Add(new FeaturesProvider(Prefs, Analytics));
@@ -25,29 +27,35 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
 
     public IFeatures Features => _features;
 
-    protected override MinimalAnalyticsTracker Analytics { get; }
-
-    private int Session => SessionNumber.CurrentValue;
+    protected internal override MinimalAnalyticsTracker Analytics { get; }
 
     public void TweakFirstLaunchDate(DateTime date) => ChangeFirstLaunchDate(date);
 
     public void TweakUserLocale(string languageTag) => Platform.TweakUserLocale(languageTag);
 
-    public void TrackAdsImpression(string? campaignName, IAdsImpression? impression) =>
-        Analytics.TrackAdsImpression(CampaignImpression.CreateBase(Session), impression);
+    /// <summary>The campaign's name is not used: this integration books every advertisement alike.</summary>
+    public void TrackAdsImpression(string? campaignName, IAdsImpression? impression) => _reports.TrackAdsImpression(impression);
 
+    public override void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
+        _reports.SetupAnalyticsConfig(eventsGroupSize, syncTimeInterval);
+
+    // An outside purchase is reported with the store's own country: the basic integration passes no custom store front.
     public void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
     {
-        var impression = CampaignImpression.BuildExternalSubscriptionImpression(purchase.ProductId, Session);
-        Analytics.TrackPurchaseEvent(EventTypeExtensions.ForSubscription(isTrial), impression, purchase);
+        var product = purchase.Product;
+        _reports.TrackSubscription(
+            isTrial, purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId,
+            product.Store, customStoreFront: null);
         _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.External);
         _featuresUpdater.OnProductPurchase();
     }
 
     public void TrackExternalInAppFor(PurchaseInfo purchase)
     {
-        Analytics.TrackPurchaseEvent(
-            EventType.InApp, CampaignImpression.BuildExternalInAppImpression(purchase.ProductId, Session), purchase);
+        var product = purchase.Product;
+        _reports.TrackInApp(
+            purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId, product.Store,
+            customStoreFront: null);
         _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.External);
         _featuresUpdater.OnProductPurchase();
     }

@@ -60,7 +60,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     public event Action<LtoInfo>? OnOfferAdded, OnOfferUpdated, OnOfferRemoved, OnOfferFinished;
     public event Action? OnPurchasedProductsChanged;
 
-    protected override AnalyticsTracker Analytics { get; }
+    protected internal override AnalyticsTracker Analytics { get; }
 
     public override void Dispose()
     {

@@ -65,9 +65,9 @@ internal abstract partial class OfraneClientBase : ICancelable
     protected INetworkClient Network { get; }
     protected ServerApi Server { get; }
     protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value, Settings.Phone.CampaignNativeClient);
-    protected abstract MinimalAnalyticsTracker Analytics { get; }
+    protected internal abstract MinimalAnalyticsTracker Analytics { get; }
 
-    public void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
+    public virtual void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
         Analytics.SetupAnalyticsConfig(new(eventsGroupSize, syncTimeInterval));
 
     public void ResetAnalyticsConfig() => Analytics.ResetAnalyticsConfig();

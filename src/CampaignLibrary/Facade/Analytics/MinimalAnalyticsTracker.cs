@@ -33,9 +33,19 @@ internal class MinimalAnalyticsTracker(
     protected string AppVersion => version.AppVersion;
     protected virtual bool? IsBasicIntegration => true;
 
+    private int Session => prefs.GlobalSessionCounter.Value;
+
+    /// <summary>What an advertisement shown outside campaigns is booked under.</summary>
+    private CampaignImpression BaseImpression => CampaignImpression.CreateBase(Session);
+
     public virtual void Initialize() => ForEachQueue(queue => queue.Initialize());
 
-    public virtual void Dispose() => ForEachQueue(queue => queue.Dispose());
+    /// <summary>Ends the event-sent stream first, so that nothing is announced while the queues close.</summary>
+    public virtual void Dispose()
+    {
+        _queued.OnCompleted();
+        ForEachQueue(queue => queue.Dispose());
+    }
 
     public void ForceSync() => ForEachQueue(queue => queue.ForceSync());
 
@@ -82,6 +92,20 @@ internal class MinimalAnalyticsTracker(
         else
             OfraneLogger.Default.LogError($"Can't track ads impression event. Unknown impression data: {JsonFacade.SerializeObject(data)}");
     }
+
+    public void TrackApplovinAdsImpression(ApplovinAdsImpression data) =>
+        Queue(EventType.ApplovinAdsImpression, Describe<AdsImpressionEvent>(BaseImpression).With(data));
+
+    public void TrackIronSourceAdsImpression(IronSourceAdsImpression data) =>
+        Queue(EventType.IronSourceAdsImpression, Describe<AdsImpressionEvent>(BaseImpression).With(data));
+
+    /// <summary>A purchase made outside campaigns.</summary>
+    public void TrackInAppPurchaseEvent(EventType kind, PurchaseInfo purchase) =>
+        TrackPurchaseEvent(kind, CampaignImpression.BuildExternalInAppImpression(purchase.ProductId, Session), purchase);
+
+    /// <summary>A subscription bought outside campaigns.</summary>
+    public void TrackSubscriptionPurchaseEvent(EventType kind, PurchaseInfo purchase) =>
+        TrackPurchaseEvent(kind, CampaignImpression.BuildExternalSubscriptionImpression(purchase.ProductId, Session), purchase);
 
     public void TrackPurchaseEvent(EventType kind, CampaignImpression impression, PurchaseInfo purchase) =>
         Queue(kind, Describe<ProductPurchaseEvent>(impression) with
