@@ -27,6 +27,7 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
 
     public void Initialize()
     {
+        ThrowIfDisposed();
         try
         {
             _outbox.AddRange(_files.LoadJson<List<TrustedPurchaseRecord?>>(FileName)?.OfType<TrustedPurchaseRecord>() ?? []);
@@ -47,7 +48,11 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
         _files.SaveJson(FileName, _outbox);
     }
 
-    public void Dispose() => _disposables.Dispose();
+    public void Dispose()
+    {
+        ThrowIfDisposed();
+        _disposables.Dispose();
+    }
 
     private void SendAll()
     {
@@ -71,5 +76,11 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
             if (!IsDisposed)
                 _timer.Restart();
         }
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (IsDisposed)
+            throw new ObjectDisposedException(nameof(PurchaseTracker));
     }
 }
