@@ -44,6 +44,17 @@ public sealed class CloudProgressTests : ClientTest
         void ShowNote() => Client.TrackImpression(Client.CampaignFor("open")!.Name);
     }
 
+    [Fact]
+    public void The_progress_calls_leave_out_what_they_were_not_given()
+    {
+        Start();
+        Assert.True(Run(Client.SaveState(null)).IsSuccess);
+
+        Assert.Equal(["last_sync_at", "progress"], Calls("saveProgress")[0].Params.Properties().Select(member => member.Name).Order());
+        var signIn = JObject.FromObject(new { fb_access_token = Client.ClientId, provider = "fake" });
+        Assert.True(JToken.DeepEquals(signIn, Calls("authorizeFB")[0].Params), $"{Calls("authorizeFB")[0].Params}");
+    }
+
     [Theory]
     [InlineData("saveProgress", 641, ResultKind.ForceUpdateRequested)]
     [InlineData("saveProgress", 10, ResultKind.FailedToSave)]

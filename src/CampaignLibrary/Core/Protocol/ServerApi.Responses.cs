@@ -1,11 +1,5 @@
 namespace Ofrane;
 
-internal enum SaveStateStatus { Success, Fail, Conflict, ForceUpdateRequest }
-
-internal enum RestoreStateStatus { Success, Fail, AlreadyHasNewest, OnlyForceRestorePossible }
-
-internal sealed record RestoreStateRequestResponse(RestoreStateStatus Status, string? Result = null, int? Weight = null);
-
 internal sealed partial class ServerApi
 {
     private (string?, RepeatState) NewTokenResponseHandler(WebResponseMessage response)
@@ -31,23 +25,23 @@ internal sealed partial class ServerApi
         if (!response.Succeeded)
             return (null, HandleCode(response) ?? RepeatState.Wait);
 
-        return response.ReadResult<VantrelUser>()?.Id is { } userId ? (userId, RepeatState.Finish) : (null, RepeatState.Retry);
+        return response.ReadResult<VantrelUser>()?.UserId is { } userId ? (userId, RepeatState.Finish) : (null, RepeatState.Retry);
     }
 
-    private (SaveStateStatus, RepeatState) SaveStateResponseHandler(WebResponseMessage response)
+    private (SaveStateRequestResponse, RepeatState) SaveStateResponseHandler(WebResponseMessage response)
     {
         if (response.Succeeded)
         {
             NoteSyncTime(response);
-            return (SaveStateStatus.Success, RepeatState.Finish);
+            return (SaveStateRequestResponse.Success(), RepeatState.Finish);
         }
 
         var code = response.ReadErrorCode();
         var status = code switch
         {
-            ErrorCode.SyncProgress_SaveConflict => SaveStateStatus.Conflict,
-            ErrorCode.SyncProgress_ForceUpdateRequest => SaveStateStatus.ForceUpdateRequest,
-            _ => SaveStateStatus.Fail,
+            ErrorCode.SyncProgress_SaveConflict => SaveStateRequestResponse.Conflict(),
+            ErrorCode.SyncProgress_ForceUpdateRequest => SaveStateRequestResponse.ForceUpdateRequest(),
+            _ => SaveStateRequestResponse.Fail(),
         };
         return (status, HandleCode(response, code) ?? RepeatState.Finish);
     }
@@ -61,17 +55,17 @@ internal sealed partial class ServerApi
                 throw new OfraneFailedToParseRestoreProgressResponseException(response.Text, failure);
 
             NoteSyncTime(response);
-            return (new(RestoreStateStatus.Success, state?.Progress, state?.Weight), RepeatState.Finish);
+            return (RestoreStateRequestResponse.Success(state?.Progress, state?.Weight), RepeatState.Finish);
         }
 
         var code = response.ReadErrorCode();
         var status = code switch
         {
-            ErrorCode.SyncProgress_AlreadyHasNewest => RestoreStateStatus.AlreadyHasNewest,
-            ErrorCode.SyncProgress_OnlyForceRestorePossible => RestoreStateStatus.OnlyForceRestorePossible,
-            _ => RestoreStateStatus.Fail,
+            ErrorCode.SyncProgress_AlreadyHasNewest => RestoreStateRequestResponse.AlreadyHasNewest(),
+            ErrorCode.SyncProgress_OnlyForceRestorePossible => RestoreStateRequestResponse.OnlyForceRestorePossible(),
+            _ => RestoreStateRequestResponse.Fail(),
         };
-        return (new(status), HandleCode(response, code) ?? RepeatState.Finish);
+        return (status, HandleCode(response, code) ?? RepeatState.Finish);
     }
 
     private RepeatState? HandleCode(WebResponseMessage response) => HandleCode(response, response.ReadErrorCode());
@@ -84,8 +78,4 @@ internal sealed partial class ServerApi
         if (response.TryGetUnixTimeSeconds(out long seconds))
             _appStatePrefs.LastSyncTime.Value = seconds;
     }
-
-    private sealed record VantrelUser(string? Id);
-
-    private sealed record AppStateStateResponse(string? Progress, int? Weight);
 }

@@ -16,7 +16,7 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
     private readonly RequestContext<string?> _token, _authorizeUser;
     private readonly RequestContext<CampaignsContext?> _context;
     private readonly RequestContext<bool> _storeEvents, _trustedPurchase;
-    private readonly RequestContext<SaveStateStatus> _saveState;
+    private readonly RequestContext<SaveStateRequestResponse> _saveState;
     private readonly RequestContext<RestoreStateRequestResponse> _restoreState;
 
     public ServerApi(
@@ -78,15 +78,15 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
         Call(_trustedPurchase, "save_trusted_purchase", () => record, false, token);
 
     public Task<string?> AuthorizeUser(string? clientId, CancellationToken token) =>
-        Call(_authorizeUser, ProgressMethod("authorizeFB"), () => new { fb_access_token = clientId, provider = "fake" }, null, token);
+        Call(_authorizeUser, ProgressMethod("authorizeFB"), () => new AuthorizeUserPayload(clientId), null, token);
 
-    public Task<SaveStateStatus> SaveState(string progress, int? weight, CancellationToken token) =>
+    public Task<SaveStateRequestResponse> SaveState(string progress, int? weight, CancellationToken token) =>
         Call(_saveState, ProgressMethod("saveProgress"),
-            () => new { progress, weight, last_sync_at = _appStatePrefs.LastSyncTime.Value }, SaveStateStatus.Fail, token);
+            () => new SaveStatePayload(progress, weight, _appStatePrefs.LastSyncTime.Value), SaveStateRequestResponse.Fail(), token);
 
     public Task<RestoreStateRequestResponse> RestoreState(int? weight, CancellationToken token) =>
         Call(_restoreState, ProgressMethod("getProgress"),
-            () => new { weight, last_sync_at = _appStatePrefs.LastSyncTime.Value }, new(RestoreStateStatus.Fail), token);
+            () => new RestoreStatePayload(weight, _appStatePrefs.LastSyncTime.Value), RestoreStateRequestResponse.Fail(), token);
 
     public void ChangeServerUrl(EndpointUrl url)
     {

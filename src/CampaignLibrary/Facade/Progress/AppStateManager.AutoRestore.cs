@@ -1,5 +1,4 @@
 using R3;
-using static Ofrane.AutoRestoreStateInfo;
 
 namespace Ofrane;
 
@@ -8,7 +7,7 @@ internal sealed partial class AppStateManager
 {
     private readonly ReusableCancellationTokenSource _autoRestore = new();
 
-    public ReactiveProperty<AutoRestoreStateInfo> AutoRestoreStateInfo { get; } = new(new(StateKind.NotStarted));
+    public ReactiveProperty<AutoRestoreStateInfo> AutoRestoreStateInfo { get; } = new(Ofrane.AutoRestoreStateInfo.NotStarted());
 
     public void Initialize()
     {
@@ -32,36 +31,36 @@ internal sealed partial class AppStateManager
         await TaskScheduler.SwitchToMainThread(Lifetime);
         if (!IsAutoRestoreStateEnabled.Value)
             appStatePrefs.IsPendingRestore.Value = false;
-        if (!appStatePrefs.IsPendingRestore.Value || AutoRestoreStateInfo.Value.Kind == StateKind.InProgress)
+        if (!appStatePrefs.IsPendingRestore.Value || AutoRestoreStateInfo.Value.Kind == Ofrane.AutoRestoreStateInfo.StateKind.InProgress)
             return;
 
         using var restore = Supersede(_autoRestore, Lifetime);
-        AutoRestoreStateInfo.Value = new(StateKind.InProgress);
+        AutoRestoreStateInfo.Value = Ofrane.AutoRestoreStateInfo.InProgress();
         try
         {
-            AutoRestoreStateInfo.Value = new(await RestoreUntilAnswered(restore.Token));
+            AutoRestoreStateInfo.Value = await RestoreUntilAnswered(restore.Token);
         }
         catch (OperationCanceledException)
         {
-            AutoRestoreStateInfo.Value = new(StateKind.Cancelled, "Automatic restore state operation was cancelled");
+            AutoRestoreStateInfo.Value = Ofrane.AutoRestoreStateInfo.Cancelled();
         }
         catch (Exception error)
         {
             OfraneLogger.Default.LogException(error);
-            AutoRestoreStateInfo.Value = new(StateKind.Failed, error.Message, error);
+            AutoRestoreStateInfo.Value = Ofrane.AutoRestoreStateInfo.Failed(error.Message, error);
         }
     }
 
-    private async Task<StateKind> RestoreUntilAnswered(CancellationToken token)
+    private async Task<AutoRestoreStateInfo> RestoreUntilAnswered(CancellationToken token)
     {
         var backoff = new ExponentialBackoff();
         while (true)
         {
             var result = await RestoreState(null, token, forceSync: true);
             if (result.IsSuccess)
-                return StateKind.Success;
+                return Ofrane.AutoRestoreStateInfo.Success();
             if (result.Kind == SyncStateResult.ResultKind.NothingToRestore)
-                return StateKind.NothingToRestore;
+                return Ofrane.AutoRestoreStateInfo.NothingToRestore();
             await Clock.Delay(backoff.NextDelay(), token);
         }
     }

@@ -30,12 +30,17 @@ internal sealed partial class AppStateManager(
             if (appStatePrefs.IsPendingRestore.Value)
                 return Logged(RestoreInProgress(), "Can't save state. ");
 
-            var status = await AuthorizeUserIfNeeded(linked.Token) ? await Upload(weight, linked.Token) : SaveStateStatus.Fail;
-            return status switch
+            var authorization = await AuthorizeUserIfNeeded(linked.Token);
+            linked.Token.ThrowIfCancellationRequested();
+            if (authorization.Kind == ResultKind.Cancelled)
+                return SaveCancelled(authorization.CancellationToken ?? default, weight);
+
+            var answer = authorization.IsSuccess ? await Upload(weight, linked.Token) : SaveStateRequestResponse.Fail();
+            return answer.Status switch
             {
-                SaveStateStatus.Success => Ok(weight),
-                SaveStateStatus.Conflict => SaveConflict(weight),
-                SaveStateStatus.ForceUpdateRequest => ForceUpdateRequested(weight),
+                SaveStateRequestResponse.StatusCode.Success => Ok(weight),
+                SaveStateRequestResponse.StatusCode.Conflict => SaveConflict(weight),
+                SaveStateRequestResponse.StatusCode.ForceUpdateRequest => ForceUpdateRequested(weight),
                 _ => Logged(FailedToSave(Describe(weight), weight)),
             };
         }
@@ -130,20 +135,31 @@ internal sealed partial class AppStateManager(
         token.ThrowIfCancellationRequested();
     }
 
-    private async Task<bool> AuthorizeUserIfNeeded(CancellationToken token)
+    /// <summary>Signs the client id in with the service once; a success comes without weight.</summary>
+    private async Task<SyncStateResult> AuthorizeUserIfNeeded(CancellationToken token)
     {
         if (appStatePrefs.IsFbAuthorizationCompleted.Value)
-            return true;
+            return Ok(null);
+        if (token.IsCancellationRequested)
+            return AuthorizationCancelled(token);
 
         string? clientId = clientIds.ClientId.CurrentValue;
-        bool authorized = await server.AuthorizeUser(clientId, token) != null;
-        token.ThrowIfCancellationRequested();
-        if (!authorized)
-            Logged(FailedToAuthorize(clientId));
-        return appStatePrefs.IsFbAuthorizationCompleted.Value = authorized;
+        try
+        {
+            bool authorized = await server.AuthorizeUser(clientId, token) != null;
+            token.ThrowIfCancellationRequested();
+            if (!authorized)
+                return Logged(FailedToAuthorize(clientId));
+            appStatePrefs.IsFbAuthorizationCompleted.Value = true;
+            return Ok(null);
+        }
+        catch (OperationCanceledException cancelled)
+        {
+            return AuthorizationCancelled(cancelled.CancellationToken);
+        }
     }
 
-    private async Task<SaveStateStatus> Upload(int? weight, CancellationToken token)
+    private async Task<SaveStateRequestResponse> Upload(int? weight, CancellationToken token)
     {
         using var save = Supersede(_saves, token);
         return await server.SaveState(await builder.Build(save.Token), weight, save.Token);
@@ -155,7 +171,11 @@ internal sealed partial class AppStateManager(
         appStatePrefs.IsRestoreInProgress.Value = true;
         try
         {
-            if (!await AuthorizeUserIfNeeded(token))
+            var authorization = await AuthorizeUserIfNeeded(token);
+            token.ThrowIfCancellationRequested();
+            if (authorization.Kind == ResultKind.Cancelled)
+                return RestoreCancelled(authorization.CancellationToken ?? default, weight);
+            if (!authorization.IsSuccess)
                 return Logged(FailedToRestore($"{Describe(weight)}, content: null", weight));
 
             using var restore = Supersede(_restores, token);
@@ -172,9 +192,9 @@ internal sealed partial class AppStateManager(
 
     private static SyncStateResult Interpret(RestoreStateRequestResponse answer, int? weight, bool restored) => answer.Status switch
     {
-        RestoreStateStatus.Success => answer.Result is null ? NothingToRestore(weight) : Ok(weight, restored),
-        RestoreStateStatus.AlreadyHasNewest => AlreadyHasNewestProgress(weight),
-        RestoreStateStatus.OnlyForceRestorePossible => OnlyForceRestorePossible(weight),
+        RestoreStateRequestResponse.StatusCode.Success => answer.Result is null ? NothingToRestore(weight) : Ok(weight, restored),
+        RestoreStateRequestResponse.StatusCode.AlreadyHasNewest => AlreadyHasNewestProgress(weight),
+        RestoreStateRequestResponse.StatusCode.OnlyForceRestorePossible => OnlyForceRestorePossible(weight),
         _ => FailedToRestore("unexprected error", weight),
     };
 

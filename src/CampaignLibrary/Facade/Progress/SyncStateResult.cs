@@ -76,6 +76,9 @@ public sealed record SyncStateResult
     public static SyncStateResult RestoreCancelled(CancellationToken token, int? weight) =>
         new(ResultKind.Cancelled, weight, "Restore state operation was cancelled.") { CancellationToken = token };
 
+    public static SyncStateResult AuthorizationCancelled(CancellationToken token) =>
+        new(ResultKind.Cancelled, null, "Authorization operation was cancelled.") { CancellationToken = token };
+
     public override string ToString()
     {
         string weight = Weight is null ? "without weight" : $"with weight {Weight}";
@@ -87,7 +90,21 @@ public sealed record SyncStateResult
 }
 
 /// <summary>Where the restore stands that follows a change to another player's client id.</summary>
-public sealed record AutoRestoreStateInfo(AutoRestoreStateInfo.StateKind Kind, string? ErrorMessage = null, Exception? Exception = null)
+public sealed record AutoRestoreStateInfo
 {
+    private AutoRestoreStateInfo(StateKind kind, string? errorMessage = null, Exception? exception = null) =>
+        (Kind, ErrorMessage, Exception) = (kind, errorMessage, exception);
+
     public enum StateKind { NotStarted, InProgress, Success, NothingToRestore, Failed, Cancelled }
+
+    public StateKind Kind { get; }
+    public string? ErrorMessage { get; }
+    public Exception? Exception { get; }
+
+    public static AutoRestoreStateInfo NotStarted() => new(StateKind.NotStarted);
+    public static AutoRestoreStateInfo InProgress() => new(StateKind.InProgress);
+    public static AutoRestoreStateInfo Success() => new(StateKind.Success);
+    public static AutoRestoreStateInfo NothingToRestore() => new(StateKind.NothingToRestore);
+    public static AutoRestoreStateInfo Failed(string? errorMessage, Exception? exception) => new(StateKind.Failed, errorMessage, exception);
+    public static AutoRestoreStateInfo Cancelled() => new(StateKind.Cancelled, "Automatic restore state operation was cancelled");
 }
