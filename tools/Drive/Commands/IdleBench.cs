@@ -51,8 +51,8 @@ internal static class IdleBench
     }
 
     /// <summary>
-    /// Runs the frame at the window's pace and gives the process's processor time per second of real time, and where the system
-    /// tells, the shares of the main thread, the rasteriser's threads and the workers.
+    /// Runs the frame at the window's pace and gives the process's processor time per second of real time, the frames drawn in a
+    /// second and, where the system tells, the shares of the main thread, the rasteriser's threads and the workers.
     /// </summary>
     private static (double Process, string Shares) Paced(Action frame)
     {
@@ -65,12 +65,15 @@ internal static class IdleBench
             using var process = Process.GetCurrentProcess();
             var (used, shares) = (process.TotalProcessorTime, ThreadTimes());
             var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < Timed)
+            int frames = 0;
+            for (; clock.Elapsed < Timed; frames++)
                 frame();
             process.Refresh();
             double seconds = clock.Elapsed.TotalSeconds;
             var after = ThreadTimes();
-            string told = string.Concat(after.Select(share =>
+
+            // A screen that falls behind the rate draws fewer frames, and so seems to cost less than it would at the rate.
+            string told = $" fps={frames / seconds:F0}" + string.Concat(after.Select(share =>
                 $" {share.Key}_ms_per_s={(share.Value - shares.GetValueOrDefault(share.Key)) / seconds:F0}"));
             return ((process.TotalProcessorTime - used).TotalMilliseconds / seconds, told);
         }
