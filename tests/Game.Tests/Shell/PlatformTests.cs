@@ -87,6 +87,31 @@ public sealed class PlatformTests : GameTest
     }
 
     [Fact]
+    public void The_stars_are_dark_again_at_each_showing_and_the_error_panel_shades_its_art_once_it_shows()
+    {
+        BootServices();
+        var loader = Get<IPanel<RatePopup>>();
+        var popup = (StarsRatePopup)Run(loader.LoadPanelAsync(default));
+        var answer = popup.ShowAndWaitForResultAsync(default);
+        AwaitPanel<StarsRatePopup>();
+        Click(popup, "Star3");
+        Assert.Equal(RatePopup.Result.Closed, Run(answer));
+
+        Image[] lit = [.. popup.Node.GetAllInChildren<Image>(includeInactive: true).Where(image => image.Node.Name == "star")];
+        Assert.Equal([1, 1, 1, 0, 0], lit.Select(star => star.Alpha));
+        popup.ShowAndWaitForResultAsync(default).Forget();
+        Step();
+        Assert.All(lit, star => Assert.Equal(0, star.Alpha));
+
+        var error = Run(Get<IPanel<ErrorPanel>>().LoadPanelAsync(default));
+        var art = error.Node.FindDeep("warning")!.Get<Image>()!;
+        art.Shadow = null;
+        error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, default).Forget();
+        StepUntil(() => error.State.CurrentValue == Panel.PanelState.Show);
+        Assert.NotNull(art.Shadow);
+    }
+
+    [Fact]
     public void The_camera_is_explained_once_and_asked_for_until_it_is_allowed()
     {
         BootServices();

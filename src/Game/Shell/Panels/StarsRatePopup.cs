@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.Social;
 using Corvane.UI;
 using R3;
@@ -7,38 +8,54 @@ namespace Ombrix.Game.Shell;
 /// <summary>Five stars to choose from. Only the fifth leads on to the store's review.</summary>
 public sealed class StarsRatePopup : RatePopup
 {
-    private const int StarCount = 5;
+    private const int MaxStarsIndex = 4;
     private const float ShowDelay = 0.1f, ShowDuration = 0.5f;
 
-    private readonly List<(Button Button, Image Lit)> _stars = [.. Enumerable.Range(1, StarCount).Select(Star)];
+    /// <summary>A star grows past its size and settles back.</summary>
+    private readonly Curve _starAppearanceAnimationCurve = new((0, 0), (0.7f, 1.15f, Ease.OutSine), (1, 1, Ease.InOutSine));
+
+    private readonly List<Button> _starButtons = [];
+    private readonly List<Image> _starFgs = [];
+    private CancellationToken _appCancellationToken;
     private bool _starsChosen;
 
     protected override BackButtonHandle HandleBackButtonClick => _starsChosen ? BackButtonHandle.Block : base.HandleBackButtonClick;
 
-    protected override Node Layout() =>
-        Kit.Dialog("rate.review.title",
+    /// <summary>Starts lighting the stars up to the one tapped, unless a star has been chosen already.</summary>
+    public void StarClickHandler(Button starButton) => ChooseAsync(_starButtons.IndexOf(starButton), DestroyToken).Forget();
+
+    protected override Node Layout()
+    {
+        foreach (int number in Enumerable.Range(1, MaxStarsIndex + 1))
+        {
+            var lit = new Image("icons/star").Stretch();
+            _starFgs.Add(lit);
+            _starButtons.Add(Kit.Tappable($"Star{number}", Kit.Icon("icons/star_empty", 132).With(lit)));
+        }
+
+        return Kit.Dialog("rate.review.title",
             Kit.Hero("icons/heart", 260),
             Kit.Body("rate.stars.text"),
-            Kit.Row(8, [.. _stars.Select(star => star.Button.Node)]),
+            Kit.Row(8, [.. _starButtons.Select(star => star.Node)]),
             Kit.Button("Decline", "rate.review.no.button", Tone.Calm).Having(new PanelCloseButton())).Toned(Tone.Gold);
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
-        foreach (var (index, star) in _stars.Index())
-            star.Button.OnClick(() => ChooseAsync(index + 1, DestroyToken).Forget()).AddTo(HideDisposers);
+        foreach (var star in _starButtons)
+            star.OnClick(() => StarClickHandler(star)).AddTo(HideDisposers);
+        foreach (var lit in _starFgs)
+            lit.Alpha = 0;
     }
 
-    private static (Button, Image) Star(int number)
-    {
-        var lit = new Image("icons/star") { Alpha = 0 }.Stretch();
-        return (Kit.Tappable($"Star{number}", Kit.Icon("icons/star_empty", 132).With(lit)), lit);
-    }
+    private void Construct([Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) =>
+        _appCancellationToken = appCancellationToken;
 
     [GalleryEntry("shell/rate")]
     private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new StarsRatePopup());
 
-    private async Task ChooseAsync(int rating, CancellationToken token)
+    private async Task ChooseAsync(int index, CancellationToken token)
     {
         if (_starsChosen)
             return;
@@ -46,15 +63,17 @@ public sealed class StarsRatePopup : RatePopup
         _starsChosen = true;
         foreach (var close in CloseButtons)
             close.Interactable = false;
+        foreach (var lit in _starFgs)
+            lit.Alpha = 0;
 
-        foreach (var (_, lit) in _stars.Take(rating))
+        foreach (var lit in _starFgs.Take(index + 1))
         {
             (lit.Alpha, lit.Node.LocalScale) = (1, Vector3.Zero);
-            lit.Node.TweenScale(1, ShowDuration).SetEase(Ease.OutBack);
+            lit.Node.TweenScale(1, ShowDuration).SetEase(_starAppearanceAnimationCurve);
             await Wait.Seconds(ShowDelay, token);
         }
 
         await Wait.Seconds(ShowDuration - ShowDelay, token);
-        HideWithResultInternal(rating == StarCount ? Result.RateSuccess : Result.Closed);
+        HideWithResultAsync(index == MaxStarsIndex ? Result.RateSuccess : Result.Closed, _appCancellationToken).Forget();
     }
 }
