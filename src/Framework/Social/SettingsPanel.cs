@@ -24,6 +24,18 @@ public partial class SettingsPanel : Panel
     private IConsent _consent = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
     private VibrationService _vibration = null!;
+    private ILocalizer _localizer = null!;
+
+    protected string TitleKey { get; set; } = "settings";
+    protected string MusicKey { get; set; } = "music";
+    protected string SoundKey { get; set; } = "sound";
+    protected string VibrationKey { get; set; } = "vibration";
+    protected string ShareAppKey { get; set; } = "share.app";
+    protected string RateUsKey { get; set; } = "rate.us";
+    protected string TermsKey { get; set; } = "terms.of.use";
+    protected string PrivacyKey { get; set; } = "privacy.policy";
+    protected string ContactUsKey { get; set; } = "contact.us";
+    protected string GoogleConsentKey { get; set; } = "manage.privacy.settings";
 
     /// <summary>Runs a campaign request again for as long as it fails and the player asks to retry.</summary>
     public async Task<CampaignResult> CampaignResultHandlerAsync(Func<Task<CampaignResult>> campaign, CancellationToken cancellationToken)
@@ -69,6 +81,7 @@ public partial class SettingsPanel : Panel
         if (GoogleConsentButton is { } privacyOptions)
             OfferIfRequiredAsync(privacyOptions.Node).Forget();
         UpdateRemoveAdsButtonStateIfNeeded();
+        TranslateTexts();
     }
 
     private static AudioState AudioStateOf(bool isOn) => isOn ? AudioState.Enabled : AudioState.Muted;
@@ -80,11 +93,25 @@ public partial class SettingsPanel : Panel
         IConsent consent,
         IPanel<ErrorPanel> errorPanel,
         VibrationService vibration,
+        ILocalizer localizer,
         ProgressRestoreConfig? progressConfig = null,
         ProgressRestoreProfile? progressProfile = null)
     {
         (_ofraneService, _social, _profile, _consent) = (ofraneService, social, profile, consent);
         (_progressConfig, _progressProfile, _errorPanel, _vibration) = (progressConfig, progressProfile, errorPanel, vibration);
+        _localizer = localizer;
+    }
+
+    private void TranslateTexts()
+    {
+        (Label? Text, string Key)[] texts =
+        [
+            (TitleText, TitleKey), (MusicText, MusicKey), (SoundText, SoundKey), (VibrationText, VibrationKey),
+            (ShareAppText, ShareAppKey), (RateUsText, RateUsKey), (TermsText, TermsKey), (PrivacyText, PrivacyKey),
+            (ContactUsText, ContactUsKey), (GoogleConsentText, GoogleConsentKey),
+        ];
+        foreach (var (text, key) in texts)
+            text?.Text = _localizer.Translate(key);
     }
 
     private void UpdateTogglesState()
