@@ -18,6 +18,23 @@ public sealed class AssetHandle<T> : IDisposable
     }
 }
 
+/// <summary>Counted uses of the assets of several keys, loaded together and let go together.</summary>
+public sealed class AssetGroupHandle<T> : IDisposable
+{
+    private readonly AssetHandle<T>[] _handles;
+
+    internal AssetGroupHandle(AssetHandle<T>[] handles) => _handles = handles;
+
+    /// <summary>One for each distinct key, in the order the keys were given.</summary>
+    public IReadOnlyList<T> Assets => [.. _handles.Select(handle => handle.Asset)];
+
+    public void Dispose()
+    {
+        foreach (var handle in _handles)
+            handle.Dispose();
+    }
+}
+
 /// <summary>
 /// Assets by key: whatever a feature registers (a template is registered as the function that builds it), and what the engine's
 /// own sources find in the content. A remote asset is shipped too, but takes the time of a download before its first use.
@@ -62,6 +79,27 @@ public static class Assets
     {
         await DownloadAsync(key, token: token);
         return Load<T>(key);
+    }
+
+    /// <summary>Loads the keys as one request: a repeated key counts once, and if one key fails nothing stays loaded.</summary>
+    public static async Task<AssetGroupHandle<T>> LoadAllAsync<T>(IEnumerable<string> keys, CancellationToken token = default)
+    {
+        string[] distinct = [.. keys.Distinct()];
+        foreach (string key in distinct)
+            await DownloadAsync(key, token: token);
+
+        List<AssetHandle<T>> loaded = [];
+        try
+        {
+            foreach (string key in distinct)
+                loaded.Add(Load<T>(key));
+            return new AssetGroupHandle<T>([.. loaded]);
+        }
+        catch
+        {
+            loaded.ForEach(handle => handle.Dispose());
+            throw;
+        }
     }
 
     /// <summary>The bytes still to fetch.</summary>

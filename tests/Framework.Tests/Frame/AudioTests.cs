@@ -18,7 +18,9 @@ public sealed class AudioTests : FrameworkTest
     [Fact]
     public void Every_configured_sound_has_a_clip_and_every_declared_one_is_configured()
     {
-        var sounds = new AudioConfigsCache(Get<AudioConfig>()).Sounds;
+        var configs = new AudioConfigsCache(Get<AudioConfig>());
+        configs.Initialize();
+        var sounds = configs.Sounds;
 
         Assert.All(sounds.Values, sound => Assert.True(Assets.Load<AudioClip>(sound.Sound!.Key).Asset.Length > 0));
         Assert.All(Enum.GetValues<CommonSounds>(), sound => Assert.Contains(sound, sounds.Keys));
@@ -98,6 +100,67 @@ public sealed class AudioTests : FrameworkTest
 
         StepSeconds(0.2f);
         Assert.Equal(0, Assets.UseCount("CommonSounds.Test"));
+    }
+
+    [Fact]
+    public void A_finished_clip_is_found_in_the_cache_and_played_at_once_by_a_new_play_within_its_idle_time()
+    {
+        var sound = AddSound("CommonSounds.Test", seconds: 1);
+        Run(_audio.Play(sound)!.WaitCompletionAsync(CancellationToken.None));
+        StepSeconds(3);
+
+        var again = _audio.Play(sound)!;
+        Assert.True(again.WaitActivationAsync(CancellationToken.None).IsCompletedSuccessfully);
+        Assert.Equal(1, Assets.UseCount("CommonSounds.Test"));
+        Run(again.WaitCompletionAsync(CancellationToken.None));
+        StepSeconds(5.2f);
+        Assert.Equal(0, Assets.UseCount("CommonSounds.Test"));
+    }
+
+    [Fact]
+    public void Sounds_preloaded_together_stay_until_the_last_of_them_is_released_and_a_permanent_one_only_once()
+    {
+        (SoundId Id, AudioPropertyContainer Container)[] pair =
+            [.. ((string[])["CommonSounds.One", "CommonSounds.Two"]).Select(id => ((SoundId)id, new AudioPropertyContainer { Sound = new(id), Preload = true }))];
+        foreach (var (id, _) in pair)
+            Assets.Register(id.ToString(), () => new AudioClip(id.Name, 1, () => []));
+        Run(_audio.LoadCustomAudioClipsAsync(pair, CancellationToken.None));
+        Assert.Equal([1, 1], pair.Select(sound => Assets.UseCount(sound.Id.ToString())));
+
+        _audio.ReleaseCustomAudioClip(pair[0].Id);
+        Assert.Equal([1, 1], pair.Select(sound => Assets.UseCount(sound.Id.ToString())));
+        _audio.ReleaseCustomAudioClip(pair[1].Id);
+        Assert.Equal([0, 0], pair.Select(sound => Assets.UseCount(sound.Id.ToString())));
+
+        using var loader = new AudioClipLoader(new AudioConfigsCache(new AudioConfig()));
+        Run(loader.PreloadAudioClipAsync(pair[0].Id, pair[0].Container, CancellationToken.None));
+        Assert.Throws<ArgumentException>(() => Run(loader.PreloadAudioClipAsync(pair[0].Id, pair[0].Container, CancellationToken.None)));
+        Assert.Equal(1, Assets.UseCount(pair[0].Id.ToString()));
+        Assert.True(loader.TryGetAudioClip(pair[0].Id, out _));
+    }
+
+    [Fact]
+    public void The_players_switches_mute_the_configured_mixers_groups()
+    {
+        var mixer = Assets.Load<AudioMixerAsset>(Get<AudioConfig>().AudioMixer!.Key).Asset;
+        var profile = Get<CommonProfile>();
+        profile.Music.Value = AudioState.Muted;
+        float Volume(string parameter) => mixer.GetFloat(parameter, out float decibels) ? decibels : float.NaN;
+        Assert.Equal((-80f, 0f), (Volume("MusicVolume"), Volume("SoundVolume")));
+
+        profile.Music.Value = AudioState.Enabled;
+        profile.Sounds.Value = AudioState.TemporaryMuted;
+        Assert.Equal((0f, -80f), (Volume("MusicVolume"), Volume("SoundVolume")));
+    }
+
+    [Fact]
+    public void A_category_or_a_sound_named_twice_is_refused_when_the_configuration_is_indexed()
+    {
+        var config = new AudioConfig { CategorySettings = [new() { Category = "A" }, new() { Category = "A" }] };
+        Assert.Throws<ArgumentException>(new AudioConfigsCache(config).Initialize);
+        config.CategorySettings = [new() { Category = "A", SoundPropertyContainers = [new() { Name = "x" }, new() { Name = "x" }] }];
+        Assert.Throws<ArgumentException>(new AudioConfigsCache(config).Initialize);
+        Assert.Same(config, new AudioConfigsCache(config).OriginalConfig);
     }
 
     [Fact]

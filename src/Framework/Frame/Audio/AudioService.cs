@@ -10,18 +10,18 @@ namespace Corvane.Frame;
 [RequireService(typeof(ConfigService))]
 public sealed class AudioService : Service
 {
-    private readonly AudioConfig _config;
+    private readonly AudioConfigsCache _configs;
     private readonly AudioClipLoader _clipLoader;
     private readonly AudioSourcePool _pool;
     private readonly AudioAppLogic _appLogic;
     private readonly Dictionary<SoundId, AudioPropertyContainer> _customContainers = [];
     private readonly Subject<string> _resumeCategoryName = new();
-    private AudioConfigsCache _configs = new(new AudioConfig());
+    private AssetHandle<AudioMixerAsset>? _audioMixerHandle;
 
     public AudioService(AudioConfig config, CommonProfile profile, IMonoFacade monoFacade)
     {
-        _config = config;
-        _clipLoader = new AudioClipLoader(config);
+        _configs = new AudioConfigsCache(config);
+        _clipLoader = new AudioClipLoader(_configs);
         _pool = new AudioSourcePool(config);
         Processor = new OperationsProcessor(_pool, _clipLoader);
         _appLogic = new AudioAppLogic(Processor, profile, monoFacade);
@@ -59,6 +59,15 @@ public sealed class AudioService : Service
                 existing.Stop(0);
                 existing.Play(volumeFactor, fadeInDuration, startTimeNormalized);
                 return existing;
+        }
+
+        if (_clipLoader.TryGetAudioClip(sound, out var cached))
+        {
+            var ready = new PlayOperation(sound, category, container.Provider);
+            ready.Play(volumeFactor, fadeInDuration, startTimeNormalized);
+            Processor.Operations.Add(ready);
+            ready.SetAudioSource(_pool.Take(category.SoundType, cached, container.Provider.Loop));
+            return ready;
         }
 
         if (container.Sound is null or { IsEmpty: true })
@@ -108,9 +117,8 @@ public sealed class AudioService : Service
     /// <summary>Adds sounds to configured categories while the game runs.</summary>
     public Task LoadCustomAudioClipsAsync(
         IReadOnlyCollection<(SoundId Id, AudioPropertyContainer Container)> data, CancellationToken cancellationToken) =>
-        Task.WhenAll(data
-            .Where(sound => _customContainers.TryAdd(sound.Id, sound.Container) && sound.Container.Preload)
-            .Select(sound => _clipLoader.PreloadAudioClipAsync(sound.Id, sound.Container, cancellationToken)));
+        _clipLoader.PreloadAudioClipsAsync(
+            [.. data.Where(sound => _customContainers.TryAdd(sound.Id, sound.Container) && sound.Container.Preload)], cancellationToken);
 
     public void ReleaseCustomAudioClip(SoundId sound)
     {
@@ -120,20 +128,24 @@ public sealed class AudioService : Service
 
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        _configs = new AudioConfigsCache(_config);
+        _configs.Initialize();
         if (_configs.Categories.Count == 0)
         {
             Log("Not initialized because of AudioConfig have 0 category settings");
             return;
         }
 
-        AddDisposer(_appLogic.Initialize());
+        using (new DebugStopwatch("Loading audio mixer", StopwatchParent))
+            _audioMixerHandle = await Assets.LoadAsync<AudioMixerAsset>(_configs.OriginalConfig.AudioMixer?.Key ?? "", cancellationToken);
+
         using (new DebugStopwatch("Preload audio clips", StopwatchParent))
         {
             foreach (var (id, container) in _configs.Sounds.Where(sound => sound.Value.Preload))
                 await _clipLoader.PreloadAudioClipAsync(id, container, cancellationToken);
         }
 
+        _pool.Initialize(_audioMixerHandle.Asset);
+        AddDisposer(_appLogic.Initialize(_audioMixerHandle.Asset));
         Log("Initialized");
     }
 
@@ -141,6 +153,7 @@ public sealed class AudioService : Service
     {
         Processor.Dispose();
         _clipLoader.Dispose();
+        _audioMixerHandle?.Dispose();
         base.Terminate();
     }
 

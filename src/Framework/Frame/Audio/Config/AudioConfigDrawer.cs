@@ -10,6 +10,7 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
 {
     private const float CategoryIndent = 25, SoundIndent = 55;
 
+    private readonly GuiStyle _categoryLabel = Gui.Skin.Label with { FontSize = 15, FontStyle = FontStyles.Bold };
     private readonly Prefs _prefs = new("SoundConfig");
     private bool _hasFoundCategories;
 
@@ -27,7 +28,7 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
             FindCategories(config);
 
         _hasFoundCategories = true;
-        Gui.Label("Default sound properties", style: Gui.Skin.Label with { FontSize = 15 });
+        Gui.Label("Default sound properties", style: _categoryLabel);
         using (GUITools.BeginSectionScope())
             GUITools.DrawSimpleFields(config, nameof(config.CategorySettings));
 

@@ -1,11 +1,25 @@
 namespace Corvane.Frame;
 
-/// <summary>The audio configuration, indexed. A repeated category or sound is an error.</summary>
+/// <summary>The audio configuration, indexed once it is initialised. A repeated category or sound is an error.</summary>
 internal sealed class AudioConfigsCache(AudioConfig config)
 {
-    public Dictionary<string, CategorySettings> Categories { get; } = config.CategorySettings.ToDictionary(category => category.Category);
+    private readonly Dictionary<string, CategorySettings> _categories = [];
+    private readonly Dictionary<SoundId, AudioPropertyContainer> _sounds = [];
 
-    public Dictionary<SoundId, AudioPropertyContainer> Sounds { get; } = config.CategorySettings
-        .SelectMany(category => category.SoundPropertyContainers, (category, sound) => (new SoundId(category.Category, sound.Name), sound))
-        .ToDictionary();
+    /// <summary>In the order of the configuration.</summary>
+    public IReadOnlyDictionary<string, CategorySettings> Categories => _categories;
+
+    public IReadOnlyDictionary<SoundId, AudioPropertyContainer> Sounds => _sounds;
+
+    public AudioConfig OriginalConfig => config;
+
+    public void Initialize()
+    {
+        foreach (var category in config.CategorySettings)
+        {
+            _categories.Add(category.Category, category);
+            foreach (var sound in category.SoundPropertyContainers)
+                _sounds.Add(new SoundId(category.Category, sound.Name), sound);
+        }
+    }
 }
