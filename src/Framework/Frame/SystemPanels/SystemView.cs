@@ -41,13 +41,16 @@ public sealed class SystemView(
     /// </summary>
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
-        var cover = appSplash.IsShowing() ? appSplash : loading;
-        using (var uncovering = cover.Panel is { } covering ? UncoverHold.Under(covering.Node) : null)
+        bool isSplash = appSplash.IsShowing();
+        if ((isSplash ? appSplash : loading.IsShowing() ? loading : null) is not { Panel: { } covering } cover)
+            return;
+
+        using (var uncovering = UncoverHold.Under(covering.Node))
         {
-            await (cover.Panel switch
+            await (covering switch
             {
-                ISplashWithProgress splash => splash.WaitForFinishProgressAsync(cancellationToken),
-                LoadingPanel panel => panel.WaitMinimumDelayAsync(cancellationToken),
+                ISplashWithProgress splash when isSplash => splash.WaitForFinishProgressAsync(cancellationToken),
+                LoadingPanel panel when !isSplash => panel.WaitMinimumDelayAsync(cancellationToken),
                 _ => Task.CompletedTask,
             });
             if (uncovering is not null)
