@@ -11,7 +11,8 @@ internal sealed class AudioClipLoader : IDisposable
 {
     private readonly AudioConfigsCache _audioConfigsCache;
     private readonly SortedDictionary<SoundId, PermanentInfo> _permanent = [];
-    private readonly SortedDictionary<SoundId, TemporaryInfo> _temporary = [];
+    // Swept every frame, so a map whose enumeration allocates nothing.
+    private readonly Dictionary<SoundId, TemporaryInfo> _temporary = [];
     private readonly SortedDictionary<SoundId, MultipleInfo> _multiple = [];
     private readonly List<SoundId> _expired = [];
     private readonly IDisposable _lateUpdateDisposable;
