@@ -2,13 +2,15 @@ using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.Notifications;
 using Corvane.Profiles;
+using Corvane.UI;
 
 namespace Corvane.Social;
 
 /// <summary>The game's ways out to people: its legal documents, sharing, rating and mail to support.</summary>
 [RequireService(typeof(ConfigService)), RequireService(typeof(ContactUsService)), RequireService(typeof(NativeService))]
 public sealed partial class SocialService(
-    Container container,
+    Lazy<IPanel<SupportPopup>> supportPopup,
+    Lazy<IPanel<RatePopup>> ratePopup,
     CommonProfile profile,
     SocialConfig config,
     AnalyticsService analytics,

@@ -13,11 +13,11 @@ public sealed class NoAdsBattlePassProvider(BattlePassService passes) : INoAdsPr
 }
 
 /// <summary>Picks the popup that promotes the paid track.</summary>
-public sealed class BattlePassPromoPanelProvider(BattlePassConfig config, Container container)
+public sealed class BattlePassPromoPanelProvider(BattlePassConfig config, Keyed<IPanel> panels)
 {
     public IPanel<CreativePanel> GetPromoPanel() =>
-        (config.BattlePassPromoPopupType is { Length: > 0 } id ? container.TryResolve<IPanel<CreativePanel>>(id) : null)
-        ?? container.Resolve<IPanel<CreativePanel>>(BaseApp.BattlePassPromoId);
+        (config.BattlePassPromoPopupType is { Length: > 0 } id ? panels.Find<CreativePanel>(id) : null)
+        ?? panels.Get<CreativePanel>(BaseApp.BattlePassPromoId);
 }
 
 /// <summary>The debug page that clears ended passes out of the save.</summary>

@@ -218,7 +218,10 @@ public sealed partial class CreativeCampaigns
             if (other.Name != campaign.Name || !screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
                 return;
 
-            service.Log.Info($"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative");
+            service.Log.Info(
+                $"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative\n");
+            service.Log.Verbose($"[NFTest] other campaign: {string.Join(" ,", other.GetProducts()?.Select(p => p.Id) ?? [])}");
+            service.Log.Verbose($"[NFTest] current products: {string.Join(" ,", products.Select(p => p.Id))}");
             if (TrySwapCampaign(other))
             {
                 screen.UpdateArguments(Arguments);

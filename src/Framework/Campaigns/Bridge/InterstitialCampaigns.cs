@@ -29,6 +29,10 @@ public sealed class InterstitialCampaigns(
     internal const string NoInternet = "No internet";
     private const string RetryLater = "There were some error and probably player can try to retry";
 
+    private OfraneService Bridge => bridge.Value;
+
+    private CancellationToken Lifetime => bridge.Value.Lifetime;
+
     private IAdsMediator Ads => mediator ?? throw new InvalidOperationException(NoMediator);
 
     internal static string ReasonOf(Enum state, string? error) => $"FailType={state}. Error: {error}";
@@ -64,11 +68,11 @@ public sealed class InterstitialCampaigns(
                     await TakeABreakAsync(forced, cancellationToken);
                 return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
             case NoSplash splash:
-                return bridge.Value.Delay(spot, campaign, () => ShowWhenLoadedAsync(spot, splash, campaign));
+                return Bridge.Delay(spot, campaign, () => ShowWhenLoadedAsync(spot, splash, campaign));
             case PopupSplash splash:
-                return bridge.Value.Delay(spot, campaign, () => ShowAfterBreakAsync(spot, splash, campaign));
+                return Bridge.Delay(spot, campaign, () => ShowAfterBreakAsync(spot, splash, campaign));
             case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
-                return bridge.Value.Delay(spot, campaign, () => ShowAfterCountdownAsync(spot, splash, campaign));
+                return Bridge.Delay(spot, campaign, () => ShowAfterCountdownAsync(spot, splash, campaign));
             case LoaderSplash splash:
                 return FailureOf(await LoadBehindPanelAsync(splash, cancellationToken), spot, campaign)
                     ?? await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
@@ -101,12 +105,12 @@ public sealed class InterstitialCampaigns(
     }
 
     private async Task<CampaignResult> ShowWhenLoadedAsync(string spot, NoSplash splash, InterstitialCampaign campaign) =>
-        await LoadDelayedAsync(spot, campaign, splash.Timeout, bridge.Value.Lifetime) ?? await ShowInterVideoAdAsync(spot, campaign, bridge.Value.Lifetime);
+        await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime) ?? await ShowInterVideoAdAsync(spot, campaign, Lifetime);
 
     private async Task<CampaignResult> ShowAfterBreakAsync(string spot, PopupSplash splash, InterstitialCampaign campaign)
     {
         var started = clock.UtcNow;
-        if (await LoadDelayedAsync(spot, campaign, splash.Timeout, bridge.Value.Lifetime) is { } failure)
+        if (await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime) is { } failure)
             return failure;
 
         double elapsed = (clock.UtcNow - started).TotalSeconds;
@@ -114,14 +118,14 @@ public sealed class InterstitialCampaigns(
         using var inputLock = InputUtility.DisableEventSystem();
         using var noBanner = Ads.TemporaryDisableBanner();
         if (splash.IsForced || elapsed > splash.MaxTime)
-            await TakeABreakAsync(splash, bridge.Value.Lifetime);
+            await TakeABreakAsync(splash, Lifetime);
 
-        return await ShowInterVideoAdAsync(spot, campaign, bridge.Value.Lifetime);
+        return await ShowInterVideoAdAsync(spot, campaign, Lifetime);
     }
 
     private async Task<CampaignResult> ShowAfterCountdownAsync(string spot, LoaderSplash splash, InterstitialCampaign campaign)
     {
-        using var interruption = CancellationTokenSource.CreateLinkedTokenSource(bridge.Value.Lifetime);
+        using var interruption = CancellationTokenSource.CreateLinkedTokenSource(Lifetime);
         using var reasons = countdown.Interruptions(campaign).Subscribe(_ => interruption.Cancel());
         var token = interruption.Token;
         if (await LoadDelayedAsync(spot, campaign, (int)splash.MaxTime, token) is { } failure)
@@ -140,7 +144,7 @@ public sealed class InterstitialCampaigns(
     {
         log.Info($"Load InterVideo and wait for result for {spot} ({campaign.Name}). Timeout - {timeout}");
         var load = await Ads.LoadInterVideoAsync(timeout, cancellationToken);
-        if (bridge.Value.IsDelayed(campaign))
+        if (Bridge.IsDelayed(campaign))
             return FailureOf(load, spot, campaign);
 
         log.Verbose($"InterVideo for {spot} ({campaign.Name}) loaded but this campaign was canceled");
@@ -166,7 +170,7 @@ public sealed class InterstitialCampaigns(
 
     private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, ICampaign campaign, CancellationToken cancellationToken)
     {
-        using var silence = bridge.Value.SilencePauseAndFocus();
+        using var silence = Bridge.SilencePauseAndFocus();
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         log.Verbose("InterVideo - show and wait for result");
         bool clicked = false;

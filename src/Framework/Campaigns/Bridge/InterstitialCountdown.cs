@@ -9,16 +9,25 @@ namespace Corvane.Campaigns;
 
 /// <summary>The countdown before an interstitial, which the player may close, and what takes the interstitial off while it runs.</summary>
 public sealed class InterstitialCountdown(
-    BridgeLog log, OfraneConfig config, PanelLoaders panels, IModuleHistory modules, PurchaseHandler purchaseHandler, Lazy<OfraneService> bridge)
+    BridgeLog log,
+    OfraneConfig config,
+    PanelLoaders panels,
+    IModuleHistory modules,
+    PurchaseHandler purchaseHandler,
+    Lazy<OfraneService> bridge)
 {
     private const int DefaultCountdown = 5;
+
+    private OfraneService Bridge => bridge.Value;
+
+    private CancellationToken Lifetime => bridge.Value.Lifetime;
 
     /// <summary>A module left, a purchase made, or another interstitial that took this one's place.</summary>
     internal Observable<Unit> Interruptions(ICampaign campaign) => Observable.Merge(
         Observable.FromEvent<Container>(handler => modules.OnModuleUnloaded += handler, handler => modules.OnModuleUnloaded -= handler)
             .AsUnitObservable(),
         purchaseHandler.AppliedPurchase.AsUnitObservable(),
-        bridge.Value.Undelayed(campaign));
+        Bridge.Undelayed(campaign));
 
     internal async Task<Popup.Result> CountDownAsync(LoaderSplash splash, CancellationToken cancellationToken)
     {
@@ -26,7 +35,8 @@ public sealed class InterstitialCountdown(
         var panel = await panels.Get<AdsCountdownPanel>(OfraneConfig.InterCountdownPanel).LoadPanelAsync(cancellationToken);
         panel.OnCloseButtonClicked += () => OfferNoAdsAsync().Forget();
         int seconds = splash.Attributes?.GetInt("countdown_timer", DefaultCountdown) ?? DefaultCountdown;
-        var arguments = new AdsCountdownPanel.Args(seconds, (int)splash.MinTime, config.VisibleCloseInterButton, bridge.Value.IsAnyCampaignInProgress);
+        var arguments = new AdsCountdownPanel.Args(
+            seconds, (int)splash.MinTime, config.VisibleCloseInterButton, Bridge.IsAnyCampaignInProgress);
         try
         {
             return await panel.ShowAndWaitForResultAsync(arguments, cancellationToken);
@@ -40,14 +50,14 @@ public sealed class InterstitialCountdown(
 
         async Task OfferNoAdsAsync()
         {
-            if (await bridge.Value.RequestCampaignAsync(OfraneConfig.InterNotifierCloseButton, bridge.Value.Lifetime) == CampaignResult.Applied)
+            if (await Bridge.RequestCampaignAsync(OfraneConfig.InterNotifierCloseButton, Lifetime) == CampaignResult.Applied)
                 Close();
         }
 
         void Close()
         {
             if (panel.Exists())
-                panel.HideWithResultAsync(Popup.Result.Close, bridge.Value.Lifetime).Forget();
+                panel.HideWithResultAsync(Popup.Result.Close, Lifetime).Forget();
         }
     }
 }

@@ -11,12 +11,13 @@ namespace Corvane.Campaigns;
 public sealed class ProfileCleanerService : Service
 {
     private readonly CommonProfile _profile;
-    private readonly Container _container;
+    private readonly Keyed<IPanel> _panels;
     private readonly IRealTimeProvider _clock;
 
-    public ProfileCleanerService(CommonProfile profile, Container container, LtoOfferFinishedDispatcher finished, IRealTimeProvider clock)
+    public ProfileCleanerService(
+        CommonProfile profile, Keyed<IPanel> panels, LtoOfferFinishedDispatcher finished, IRealTimeProvider clock)
     {
-        (_profile, _container, _clock) = (profile, container, clock);
+        (_profile, _panels, _clock) = (profile, panels, clock);
         AddDisposer(finished.BeforeLtoOfferFinished.Subscribe(LtoFinishPreProcess));
     }
 
@@ -52,8 +53,12 @@ public sealed class ProfileCleanerService : Service
     private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record)
     {
         _profile.Save();
-        var loader = _container.Resolve<IPanel<CreativePanel>>(record.ScreenId);
-        await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, ServiceToken);
+        if (record.ScreenId is { } screenId)
+        {
+            var loader = _panels.Get<CreativePanel>(screenId);
+            await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, ServiceToken);
+        }
+
         ClearCacheFor(infoId);
         _profile.DeleteInfo.Remove(infoId);
         _profile.Save();

@@ -23,10 +23,9 @@ public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modul
     }
 
     /// <summary>Null when nothing of that panel type is bound under the id.</summary>
-    public IPanel<TPanel>? Find<TPanel>(string id) where TPanel : Panel => (_module?.Panels ?? application).Find(id) as IPanel<TPanel>;
+    public IPanel<TPanel>? Find<TPanel>(string id) where TPanel : Panel => (_module?.Panels ?? application).Find<TPanel>(id);
 
-    public IPanel<TPanel> Get<TPanel>(string id) where TPanel : Panel =>
-        Find<TPanel>(id) ?? throw new InjectionException($"No panel {typeof(TPanel).Name} is bound with the id '{id}'.");
+    public IPanel<TPanel> Get<TPanel>(string id) where TPanel : Panel => (_module?.Panels ?? application).Get<TPanel>(id);
 
     private void OnModuleLoaded(Container module) => Switch(expected: null, to: (module, new(module)));
 
@@ -39,4 +38,14 @@ public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modul
 
         _module = to;
     }
+}
+
+public static class PanelLookup
+{
+    /// <summary>Null when nothing of that panel type is bound under the id.</summary>
+    public static IPanel<TPanel>? Find<TPanel>(this Keyed<IPanel> panels, string id) where TPanel : Panel =>
+        panels.Find(id) as IPanel<TPanel>;
+
+    public static IPanel<TPanel> Get<TPanel>(this Keyed<IPanel> panels, string id) where TPanel : Panel =>
+        panels.Find<TPanel>(id) ?? throw new InjectionException($"No panel {typeof(TPanel).Name} is bound with the id '{id}'.");
 }

@@ -42,14 +42,14 @@ public partial class TabBarPanel
         Screens.Add(tab.ScreenId, screen);
         if (tab.IsCreativePanel)
         {
-            var loader = _container.Resolve<IPanel<CreativePanel>>(tab.ScreenId);
+            var loader = _panels.Get<CreativePanel>(tab.ScreenId);
             loader.SetDefaultParent(screen.Node);
             loader.PreloadPanelAsync(cancellationToken).Forget();
             screen.Panel = loader;
         }
         else
         {
-            var loader = _container.Resolve<IPanel<Panel>>(tab.ScreenId);
+            var loader = _panels.Get<Panel>(tab.ScreenId);
             var panel = await loader.LoadPanelAsync(screen.Node, cancellationToken);
             await panel.ShowAsync(cancellationToken);
             screen.Panel = loader;

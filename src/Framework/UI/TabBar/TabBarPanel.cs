@@ -13,6 +13,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     private IPlatformNavigationStack _navigationStack = null!;
     private OfraneService _ofraneService = null!;
     private Container _container = null!;
+    private Keyed<IPanel> _panels = null!;
     private TabBarInstruction _tabBarInstruction = null!;
     private TabBarSelector? _selected;
     private TabBarIndicator? _indicator;
@@ -81,9 +82,15 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     protected virtual Task PlayHideAnimationAsync(CancellationToken cancellationToken) =>
         SlideBarAsync(-((RectNode)Node).Height, Ease.InBack, cancellationToken);
 
-    private void Construct(IPlatformNavigationStack stack, OfraneService ofraneService, Container container, TabBarInstruction instruction)
+    private void Construct(
+        IPlatformNavigationStack stack,
+        OfraneService ofraneService,
+        Container container,
+        Keyed<IPanel> panels,
+        TabBarInstruction instruction)
     {
-        (_navigationStack, _ofraneService, _container, _tabBarInstruction) = (stack, ofraneService, container, instruction);
+        (_navigationStack, _ofraneService, _container, _panels) = (stack, ofraneService, container, panels);
+        _tabBarInstruction = instruction;
         DestroyToken.Register(ReleaseBackKey);
     }
 

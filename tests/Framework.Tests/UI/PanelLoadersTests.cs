@@ -1,0 +1,33 @@
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.UI;
+
+namespace Corvane.Tests.UI;
+
+public sealed class PanelLoadersTests : FrameworkTest
+{
+    private const string Shared = "Shared", AppOnly = "AppOnly";
+
+    [Fact]
+    public void A_loaded_module_s_own_panel_wins_under_its_id_and_the_application_s_comes_back_when_it_unloads()
+    {
+        IPanel<Panel> application = null!, appOnly = null!, own = null!;
+        Boot(container =>
+        {
+            application = container.BindPanel<Panel>(() => new AdWaitPanel("ad.break"), id: Shared);
+            appOnly = container.BindPanel<Panel>(() => new AdWaitPanel("ad.break"), id: AppOnly);
+        });
+        var panels = Get<PanelLoaders>();
+        Assert.Same(application, panels.Find<Panel>(Shared));
+
+        var module = PlayModule(container => own = container.BindPanel<Panel>(() => new AdWaitPanel("ad.loading"), id: Shared));
+        Assert.Equal((own, appOnly), (panels.Find<Panel>(Shared), panels.Find<Panel>(AppOnly)));
+        Assert.Null(panels.Find<AdsCountdownPanel>(Shared));
+        Assert.Throws<InjectionException>(() => panels.Get<Panel>("Nowhere"));
+
+        Run(module.Finish());
+        Assert.Same(application, panels.Find<Panel>(Shared));
+        PlayModule();
+        Assert.Same(application, panels.Find<Panel>(Shared));
+    }
+}
