@@ -80,6 +80,38 @@ public class StoreScreenTests : SellingTest
         Assert.Equal("950", text.Text);
     }
 
+    [Theory]
+    [InlineData(AnimationMode.Default, 0f, false, true, false, false)]
+    [InlineData(AnimationMode.Config, 1f, false, true, false, false)]
+    [InlineData(AnimationMode.Config, 0f, true, false, true, true)]
+    [InlineData(AnimationMode.Custom, 1f, false, true, true, true)]
+    [InlineData(AnimationMode.Default, 1f, false, false, false, true)]
+    [InlineData(AnimationMode.Disable, 1f, false, true, false, false)]
+    public void A_count_bar_without_a_duration_or_a_shared_setting_never_counts(
+        AnimationMode mode, float duration, bool hasConfig, bool playOnStart, bool countsFromZero, bool counts)
+    {
+        BootSelling();
+        Get<Wallet>().Set("coins", 100, "test");
+        var text = new Label();
+        var counter = new CurrencyCounter("coins", text)
+        {
+            AnimationMode = mode,
+            Duration = duration,
+            PlayOnStart = playOnStart,
+            AnimationConfig = hasConfig ? new(PlayOnStart: true, Duration: 1, Curve.Linear()) : null,
+        };
+        Container.Instantiate(text.Having(new WalletCurrencyCountBar(counter)), Get<Node>(BaseApp.GamePopupsRootId));
+        Step(2);
+        Assert.Equal(countsFromZero, int.Parse(text.Text) < 100);
+        StepSeconds(1.1f);
+
+        Get<Wallet>().Add("coins", 900, "test");
+        Step();
+        Assert.Equal(counts, int.Parse(text.Text) < 1000);
+        StepSeconds(1.1f);
+        Assert.Equal("1000", text.Text);
+    }
+
     private static KitButton Take(StorePanel store, string productId) => store.Node.FindDeep(productId)!.GetInChildren<KitButton>()!;
 
     private StorePanel OpenStore()
