@@ -1,5 +1,6 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 
@@ -52,6 +53,24 @@ public sealed class DailyTests : GameTest
             Take("Claim");
             Assert.Equal(total, Bones);
         }
+    }
+
+    [Fact]
+    public void The_gift_button_writes_its_claim_once_and_again_whenever_it_is_shown_anew()
+    {
+        EnterRoom();
+        StepSeconds(61);
+        var button = Scenes.FindAll<DailyGiftController>().Single();
+        var counter = button.Node.GetAllInChildren<Label>().Single(label => label.Text == Strings.Get("button.get"));
+        counter.Text = "";
+        Step(3);
+        Assert.Equal("", counter.Text);
+
+        button.Node.SetActive(false);
+        Step(1);
+        button.Node.SetActive(true);
+        Step(3);
+        Assert.Equal(Strings.Get("button.get"), counter.Text);
     }
 
     [Fact]
