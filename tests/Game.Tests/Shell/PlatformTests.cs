@@ -105,9 +105,15 @@ public sealed class PlatformTests : GameTest
 
         var error = Run(Get<IPanel<ErrorPanel>>().LoadPanelAsync(default));
         var art = error.Node.FindDeep("warning")!.Get<Image>()!;
-        art.Shadow = null;
+        var fade = art.Node.Parent!.GetOrAdd<CanvasGroup>();
+        fade.Alpha = 0;
         error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, default).Forget();
-        StepUntil(() => error.State.CurrentValue == Panel.PanelState.Show);
+        Step();
+        art.Shadow = null;
+        Step(3);
+        Assert.Null(art.Shadow);
+        fade.Alpha = 1;
+        Step();
         Assert.NotNull(art.Shadow);
     }
 
