@@ -6,7 +6,7 @@ namespace Corvane.Campaigns;
 
 public sealed partial class CreativeCampaigns
 {
-    // What a show of the popup, below, uses of this handler.
+    // What the show below reaches through its handler.
     private CancellationToken Lifetime => bridge.Value.Lifetime;
     private BridgeLog Log => log;
     private CampaignProducts Products => purchasing;
