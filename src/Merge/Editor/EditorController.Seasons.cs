@@ -82,10 +82,9 @@ public sealed partial class EditorController
 
     private async Task WithFolderAsync(string verb, string success, Func<string, Task> work)
     {
-        string folder = levelsPanel.PathConfigsInputField.Text;
-        if (string.IsNullOrWhiteSpace(folder))
+        if (levelsPanel.Folder is not { } folder)
         {
-            status.Complain($"Could not {verb}: type a folder first.");
+            status.Complain($"Could not {verb}: type a folder inside {AppPaths.Data} first.");
             return;
         }
 

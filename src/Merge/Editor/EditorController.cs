@@ -51,7 +51,8 @@ public sealed partial class EditorController(
         OnAddLevel();
     }
 
-    private static bool CanStepTo(int position, int count) => position >= 0 && position < count;
+    /// <summary>A step never leads into the first position: only a move to a position puts something there.</summary>
+    private static bool CanStepTo(int position, int count) => position >= 1 && position < count;
 
     private int PositionOf(string name) => Levels.FindIndex(level => level.Settings.LevelName == name);
 
@@ -66,17 +67,30 @@ public sealed partial class EditorController(
 
     private void SaveCurrentLevel()
     {
-        if (Levels.ElementAtOrDefault(SelectedIndex) is not { } entry)
+        if (Levels.ElementAtOrDefault(SelectedIndex) is not { Data: var record })
         {
             status.Complain($"{CurrentSeason} has no level to commit to. Add one first.");
             return;
         }
 
-        TakeBoard();
-        (_shown.Generators, _shown.Tasks, _shown.Rewards) = (generatorPanel.Generators, taskPanel.GetTasks(), rewardPanel.LevelRewards);
-        _shown.ID = entry.Settings.LevelName;
-        Levels[SelectedIndex] = entry with { Data = _shown.DeepClone() };
-        status.Say($"Committed {_shown.ID} of {CurrentSeason}. Save writes it to the folder.");
+        Refill(_shown.Generators, generatorPanel.Generators);
+        Refill(_shown.InitialValues.Cells, grid.GetInitial());
+        Refill(_shown.Tasks, taskPanel.GetTasks());
+        Refill(_shown.Rewards, rewardPanel.LevelRewards);
+
+        // The record stays the one the list holds; only the edited fields are copied into it.
+        var copy = _shown.DeepClone();
+        (record.Rows, record.Columns) = (_shown.Rows, _shown.Columns);
+        (record.Generators, record.InitialValues, record.Tasks, record.Rewards) = (copy.Generators, copy.InitialValues, copy.Tasks, copy.Rewards);
+        record.ID = Levels[SelectedIndex].Settings.LevelName;
+        status.Say($"Committed {record.ID} of {CurrentSeason}. Save writes it to the folder.");
+    }
+
+    private static void Refill<T>(List<T> target, IEnumerable<T> source)
+    {
+        List<T> items = [.. source];
+        target.Clear();
+        target.AddRange(items);
     }
 
     private void OnAddLevel()
@@ -96,10 +110,11 @@ public sealed partial class EditorController(
         OnShowLevel(Math.Min(position, Levels.Count - 1));
     }
 
+    // A level that stands right after the position asked for stays where it is.
     private void OnSetLevelPosition(string name, int position)
     {
         int old = PositionOf(name);
-        if (Levels.Count < 2 || old < 0 || position < 0 || position >= Levels.Count)
+        if (Levels.Count < 2 || old < 0 || position < 0 || position >= Levels.Count || old == position + 1)
             return;
         Levels.Move(old, position);
         NameByPosition();
@@ -113,9 +128,15 @@ public sealed partial class EditorController(
             return;
         Levels.SwapElements(from, to);
         NameByPosition();
+        if (SelectedIndex == from)
+        {
+            OnShowLevel(to);
+            return;
+        }
 
-        // The selection follows its level, whichever of the two that is, and the panels keep their edits.
-        SelectedIndex = SelectedIndex == from ? to : SelectedIndex == to ? from : SelectedIndex;
+        // The selected level, pushed aside by its neighbour, keeps the selection and the panels keep their edits.
+        if (SelectedIndex == to)
+            SelectedIndex = from;
         levelsPanel.UpdateData(Levels, SelectedIndex);
     }
 

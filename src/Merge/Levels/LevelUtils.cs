@@ -95,13 +95,19 @@ public static class LevelUtils
     /// <summary>Null, with a logged error, for a name that leads out of the folder: names come from files anyone can edit.</summary>
     internal static string? Inside(string folder, string name)
     {
-        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        string path = Path.GetFullPath(name, root);
-        if (path.StartsWith(root, StringComparison.Ordinal))
+        if (Within(folder, name) is { } path)
             return path;
 
         Log.Error($"The name {name} leads out of {folder}");
         return null;
+    }
+
+    /// <summary>The full path of a name taken from a folder, or null when it leads out of it.</summary>
+    internal static string? Within(string folder, string name)
+    {
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        string path = Path.GetFullPath(name, root);
+        return path.StartsWith(root, StringComparison.Ordinal) ? path : null;
     }
 
     private static string? PathOf(string folder, string name) => Inside(folder, name + ".json");

@@ -45,20 +45,27 @@ public sealed class LevelEditorTests : GameTest
     }
 
     [Fact]
-    public void A_commit_goes_to_the_shown_level_after_it_was_displaced()
+    public void A_commit_goes_into_the_record_of_the_shown_level_after_it_was_displaced()
     {
-        Tap("AddLevel", "AddOrder", "level_0/Up", "SaveLevel");
+        Tap("AddLevel", "AddOrder");
+        var shown = Controller.Levels[1].Data;
+        Tap("level_0/Up", "SaveLevel");
         Assert.Equal([("level_0", 1), ("level_1", 0)], Controller.Levels.Select(level => (level.Settings.LevelName!, level.Data.Tasks.Count)));
+        Assert.Same(shown, Controller.Levels[0].Data);
     }
 
-    // Each level goes to the position asked for, the first one included, and the names follow the positions.
+    // A step never leads into the first position, and a move to the position just before a level leaves it where it is.
     [Theory]
-    [InlineData("level_1/Down", null, new[] { 1, 0, 2 })]
-    [InlineData("level_1/Show", "0", new[] { 1, 0, 2 })]
-    [InlineData("level_2/Show", "1", new[] { 0, 2, 1 })]
-    [InlineData("level_0/Show", "2", new[] { 1, 2, 0 })]
-    [InlineData("level_2/Show", "2", new[] { 0, 1, 2 })]
-    public void A_level_is_moved_by_a_step_or_to_a_position(string tap, string? position, int[] order)
+    [InlineData("level_1/Down", null, new[] { 0, 1, 2 }, 2)]
+    [InlineData("level_2/Down", null, new[] { 0, 2, 1 }, 1)]
+    [InlineData("level_0/Up", null, new[] { 1, 0, 2 }, 2)]
+    [InlineData("level_2/Up", null, new[] { 0, 1, 2 }, 2)]
+    [InlineData("level_2/Show", "0", new[] { 2, 0, 1 }, 0)]
+    [InlineData("level_1/Show", "0", new[] { 0, 1, 2 }, 1)]
+    [InlineData("level_2/Show", "1", new[] { 0, 1, 2 }, 2)]
+    [InlineData("level_0/Show", "2", new[] { 1, 2, 0 }, 2)]
+    [InlineData("level_2/Show", "2", new[] { 0, 1, 2 }, 2)]
+    public void A_level_is_moved_by_a_step_or_to_a_position(string tap, string? position, int[] order, int selected)
     {
         Tap("AddLevel", "AddLevel");
         var levels = Controller.Levels.ToList();
@@ -74,17 +81,28 @@ public sealed class LevelEditorTests : GameTest
         Step(2);
         Assert.Equal(order, Controller.Levels.Select(level => levels.IndexOf(level)));
         Assert.Equal(["level_0", "level_1", "level_2"], Controller.Levels.Select(level => level.Settings.LevelName));
+        Assert.Equal(selected, Controller.SelectedIndex);
     }
 
     [Fact]
-    public void A_season_steps_down_to_the_head_of_the_queue()
+    public void A_season_steps_down_in_the_queue_but_never_to_its_head()
     {
         TapAndRead("Levels/Save", "Saved");
         Tap("Levels/Seasons", "ShowQueue");
         TapAndRead("OpenQueue", "Opened");
-        Tap("AddSeason", "Season", "DropdownList/Sport", "AddSeason", "QueueRows/Sport/Down");
+        Tap("AddSeason", "Season", "DropdownList/Sport", "AddSeason", "Season", "DropdownList/Cafe", "AddSeason", "QueueRows/Cafe/Down");
+        Tap("QueueRows/Cafe/Down");
         Step(2);
-        Assert.Equal(["Sport", "FastFood"], Find("QueueRows").Children.Select(row => row.Name));
+        Assert.Equal(["FastFood", "Cafe", "Sport"], Find("QueueRows").Children.Select(row => row.Name));
+    }
+
+    [Theory]
+    [InlineData("../Elsewhere"), InlineData("/tmp"), InlineData(" ")]
+    public void A_folder_outside_the_data_folder_is_refused(string typed)
+    {
+        _editor.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text = typed;
+        TapAndRead("Levels/Save", "Could not save");
+        Assert.False(Directory.Exists(Path.Combine(AppPaths.Data, "..", "Elsewhere")));
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class Validation : View
         using var inputLock = InputUtility.DisableEventSystem();
         try
         {
-            Checking(OpenArchive(_levelsPanel.PathConfigsInputField.Text));
+            Checking(OpenArchive(_levelsPanel.Folder ?? throw new IOException($"Type a folder inside {AppPaths.Data} first.")));
         }
         catch (Exception e) when (LevelWorkspace.IsFileFault(e))
         {

@@ -1,5 +1,6 @@
 using Corvane.UI;
 using Ombrix.Merge.Editor.Rewards;
+using Ombrix.Merge.Levels;
 using static Ombrix.Merge.Editor.EditorKit;
 
 namespace Ombrix.Merge.Editor.Navigation;
@@ -23,6 +24,12 @@ public sealed class EditorLevelsPanel : EditorPanel
     public event Action<int>? OnShowLevel;
 
     public InputField PathConfigsInputField { get; } = Field("Folder", 428, Path.Combine(AppPaths.Data, "Levels"), "Folder of the levels");
+
+    /// <summary>
+    /// The typed folder, read from the data folder when it is relative. Null when nothing is typed or it leads out of the data
+    /// folder, so that neither an open nor a save reaches files the editor does not own.
+    /// </summary>
+    public string? Folder => PathConfigsInputField.Text.Trim() is { Length: > 0 } typed ? LevelUtils.Within(AppPaths.Data, typed) : null;
 
     public void UpdateData(IReadOnlyList<LevelEntry> levels, int current)
     {
