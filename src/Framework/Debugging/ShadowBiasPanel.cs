@@ -72,11 +72,16 @@ public sealed class ShadowBiasPanel : Component
         _position = area.Min;
         DrawGrip();
         using (Gui.Area(new Rect(area.Width - Title, 0, Title, Title)))
-            Visible = !Gui.Button(
-                "X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), CornerRadius = Margin });
+        {
+            if (Gui.Button("X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), CornerRadius = Margin }))
+            {
+                Hide();
+                return;
+            }
+        }
 
-        var light = DirectionalLight.Current;
-        var (source, shadows) = light is null ? ("Default", DirectionalLight.Fallback) : ("Light", light);
+        var shadows = DirectionalLight.Main;
+        string source = shadows == DirectionalLight.Fallback ? "Default" : "Light";
         shadows.ShadowBias = DrawRow(0, "Depth Bias", $"Depth Bias ({source}): {shadows.ShadowBias:F4}", shadows.ShadowBias, 10);
         shadows.ShadowNormalBias =
             DrawRow(1, "Normal Bias", $"Normal Bias ({source}): {shadows.ShadowNormalBias:F4}", shadows.ShadowNormalBias, 10);

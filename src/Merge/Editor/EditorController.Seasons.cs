@@ -29,7 +29,7 @@ public sealed partial class EditorController
         CurrentSeason = season;
         seasonPanel.Hide();
         queuePanel.Hide();
-        ShowFirstLevel();
+        OnOpenLocationSettings();
     }
 
     private void DeselectSeason()

@@ -31,6 +31,30 @@ public sealed class PetLookTests : PetRigTest
         }
     }
 
+    // What the shadow window sets is seen on the pet: the depth bias lifts the shadow off, the normal bias shrinks it, and it
+    // goes where the shadow distance ends short of the pet.
+    [Fact]
+    public void The_main_lights_shadow_settings_reach_the_pets_shadow()
+    {
+        var pet = new PetFigure(AnimalAgeType.Puppy);
+        var shadow = pet.Node.FindDeep("Shadow")!;
+        (Vector3 At, float Scale, float Alpha) Cast()
+        {
+            pet.Snap();
+            return (shadow.LocalPosition, shadow.LocalScale.X, shadow.Get<SpriteRenderer>()!.Alpha);
+        }
+
+        var usual = Cast();
+        var light = new DirectionalLight { ShadowBias = 10, ShadowNormalBias = 10.4f };
+        Scenes.Active.Add(light);
+        var tuned = Cast();
+        Assert.Equal(usual.At.Y - (10 - 0.05f) * 6, tuned.At.Y, 0.01f);
+        Assert.Equal((usual.Scale / 2, usual.Alpha), (tuned.Scale, tuned.Alpha));
+
+        DirectionalLight.ShadowDistance = 5;
+        Assert.Equal(0, Cast().Alpha);
+    }
+
     [Fact]
     public void Look_assets_dress_the_figure_and_a_new_rig_keeps_the_eyes()
     {

@@ -5,6 +5,9 @@ public sealed partial class PetFigure
 {
     private const float SittingHips = 132, LyingChest = 122, PawHeight = 40, TumbleCentre = 190;
 
+    // How far the pet stands from the camera, for the light's shadow distance.
+    private const float CameraDistance = 10;
+
     private string[] _bodyParts = [];
 
     private void ArrangeBody(in PetPose pose, float seconds)
@@ -15,9 +18,10 @@ public sealed partial class PetFigure
         Cutout.Place(_puppet, new(0, -TumbleCentre));
         _solid.Alpha = MathEx.Clamp01(1 - pose.Fade);
 
-        float shadow = size * (1 + 0.2f * Math.Abs(pose.Side) + 0.3f * pose.BellyUp) / (1 + Math.Max(0, pose.Y) / 500);
-        _shadow.Place(new(pose.X - 110 * pose.BellyUp, Math.Min(pose.Y, 0) + 14 + 50 * pose.BellyUp), 0, shadow, shadow);
-        _shadow.Sprite.Alpha = MathEx.Clamp01(1 - pose.Inside) * _solid.Alpha;
+        var cast = DirectionalLight.ShadowAt(CameraDistance);
+        float shadow = cast.Spread * size * (1 + 0.2f * Math.Abs(pose.Side) + 0.3f * pose.BellyUp) / (1 + Math.Max(0, pose.Y) / 500);
+        _shadow.Place(new(pose.X - 110 * pose.BellyUp, Math.Min(pose.Y, 0) + 14 + 50 * pose.BellyUp - cast.Drop), 0, shadow, shadow);
+        _shadow.Sprite.Alpha = MathEx.Clamp01(1 - pose.Inside) * _solid.Alpha * cast.Opacity;
 
         float flank = Math.Abs(pose.Side);
         var hips = new Vector2(-pose.Side * (70 + 0.52f * _build.Spine), float.Lerp(SittingHips, _build.StandingHips, pose.Stand));

@@ -8,7 +8,10 @@ namespace Ombrix.Merge.Editor.Painting;
 /// <summary>The drawn board. Column 0 is on the left and row 0 at the bottom.</summary>
 public sealed class GridField : EditorPanel
 {
-    private const float Pitch = 54, Room = 640, MaxZoom = 2;
+    private const float Pitch = 54, Room = 640, MaxZoom = 2, LeastZoom = 0.75f;
+
+    /// <summary>The most rows or columns the board's room shows before its cells shrink below three quarters of their pitch.</summary>
+    public const int MaxSide = (int)(Room / (Pitch * LeastZoom));
 
     private readonly Label _info = Caption("", 400);
     private readonly Dictionary<(int X, int Y), GridCellObject> _cells = [];

@@ -6,8 +6,6 @@ namespace Ombrix.Merge.Editor.Painting;
 /// <summary>Asks for a board of another size, or for a row or a column more or less.</summary>
 public sealed class GridSettings : EditorPanel
 {
-    private const int MaxSide = 9;
-
     private readonly Button _apply = Command("ApplySize", "Apply size (clears the board)", 330);
     private readonly Side _rows = new("Row"), _columns = new("Column");
 
@@ -36,7 +34,7 @@ public sealed class GridSettings : EditorPanel
 
     private sealed class Side(string name)
     {
-        private readonly Slider _slider = new() { MinValue = 1, MaxValue = MaxSide, WholeNumbers = true };
+        private readonly Slider _slider = new() { MinValue = 1, MaxValue = GridField.MaxSide, WholeNumbers = true };
         private readonly Label _count = Caption("", 40, 24, Anchor.Center);
         private readonly InputField _position = Field($"{name}Position", 80, limit: 3);
 
@@ -58,7 +56,7 @@ public sealed class GridSettings : EditorPanel
         {
             Button insert = Command($"Add{name}", "Insert", 100), delete = Command($"Remove{name}", "Remove", 110);
             _slider.OnValueChanged(value => Want((int)MathF.Round(value)));
-            insert.OnClick(() => Request(add, _drawn <= MaxSide));
+            insert.OnClick(() => Request(add, _drawn <= _slider.MaxValue));
             delete.OnClick(() => Request(remove, _drawn >= 2));
             var slider = Kit.Box(240, LineHeight, _slider.Named($"{name}s").Scaled(0.5f));
             return Line(y, Caption($"{name}s", 104), slider, _count, Caption("at", 34, 22, Anchor.Right), _position, insert, delete);
