@@ -13,6 +13,7 @@ public class ToolkitTests : EngineTest
 
     [Theory]
     [InlineData("Speed", "1,5", "1.5"), InlineData("Speed", "fast", "2"), InlineData("Speed", "1e", "2"), InlineData("Level", "300", "255")]
+    [InlineData("Count", "3000000000", "2147483647"), InlineData("Huge", "9999999999999999999", "9223372036854775807")]
     [InlineData("Tint", "00FF00", "FF0000FF"), InlineData("Tint", "#00FF00", "00FF00FF"), InlineData("Icon", "atlas:coin", "atlas:coin")]
     public void A_field_shows_what_is_typed_and_stores_what_it_can_make_of_it(string name, string typed, string stored)
     {
@@ -128,6 +129,7 @@ public class ToolkitTests : EngineTest
         public AssetReference? Icon { get; set; }
         public double Exact { get; set; } = 0.1234567890123;
         public ulong Huge { get; set; } = ulong.MaxValue;
+        public uint Count { get; set; }
         public List<int> Steps { get; set; } = [1, 2, 3];
         public int Computed => Level;
 

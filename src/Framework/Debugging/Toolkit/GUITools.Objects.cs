@@ -108,7 +108,7 @@ public static partial class GUITools
             short number => Whole(number),
             ushort number => Whole(number),
             int number => Whole(number),
-            uint number => Whole(number),
+            uint number => Whole(number, int.MaxValue),
             long number => Whole(number),
             ulong number => Whole(number),
             float number => Real(number),
@@ -120,8 +120,14 @@ public static partial class GUITools
             _ => InPlace(),
         };
 
-        object Whole<T>(T number) where T : struct, INumber<T> =>
-            min != max ? Slide(number) : T.CreateSaturating(DrawNumber(label, Int128.CreateChecked(number), NumberStyles.Integer, size));
+        // Unsigned numbers are typed in the signed field of their width, so what is typed stops at its largest value.
+        object Whole<T>(T number, long ceiling = long.MaxValue) where T : struct, INumber<T>
+        {
+            if (min != max)
+                return Slide(number);
+            Int128 shown = Int128.CreateChecked(number), typed = DrawNumber(label, shown, NumberStyles.Integer, size);
+            return typed == shown ? number : T.CreateSaturating(Int128.Min(typed, ceiling));
+        }
 
         object Real<T>(T number) where T : struct, INumber<T> =>
             min != max ? Slide(number) : DrawNumber(label, number, NumberStyles.Float, size);
