@@ -85,7 +85,9 @@ public sealed class BattlePassTests : GameTest
         Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
         TapHighlight();
         var row = Track.GetItem(1)!;
-        Assert.Equal(["coins = 100", "coins = 1000"], ShownTexts().Where(text => text.Contains(" = ")).Take(2));
+        Assert.Equal(("x2", "x5"), (BattlePassProductItem.LabelOf(row.FreeItem.Product), BattlePassProductItem.LabelOf(row.PaidItem.Product)));
+        Assert.Contains("1\u00a0000", ShownTexts());
+        Assert.DoesNotContain(ShownTexts(), text => text.Contains(" = ") || text.Contains("HumanEats"));
         Assert.Equal((false, true), (row.FreeItem.IsPaid, row.PaidItem.IsPaid));
         Assert.Same(Pass.Stages[1].PaidProduct, row.PaidItem.Product);
 
@@ -96,6 +98,7 @@ public sealed class BattlePassTests : GameTest
         row.PaidItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
         Assert.Equal(1, taps);
         Assert.Equal("bundle", BattlePassProductItem.LabelOf(new() { Type = "bundle", Payouts = [new("coins", 1), new("bones", 2)] }));
+        Assert.Equal("x5", BattlePassProductItem.LabelOf(new() { Payouts = [new("HumanEats_7", 5)] }));
     }
 
     [Fact]

@@ -61,11 +61,20 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
 
     public void OnInfoClick() => OnInfoClicked?.Invoke();
 
-    /// <summary>A bundle is named by its type, a single item by its type and amount.</summary>
+    /// <summary>
+    /// A bundle is named by its type. A single item is told by its icon, so the label gives only the amount, as every other
+    /// reward card does: coins as a grouped number, anything else as a count.
+    /// </summary>
     public static string LabelOf(BattlePassStageReward product) =>
         product.Type is { Length: > 0 } type ? type
-        : product.Payouts is [var first, ..] ? string.Format(CultureInfo.InvariantCulture, "{0} = {1}", first.Type, first.Quantity)
+        : product.Payouts is [var first, ..] ? AmountOf(first)
         : "";
+
+    private static string AmountOf(BattlePassStageRewardItem item)
+    {
+        long amount = (long)Math.Round(item.Quantity);
+        return item.Type == "coins" ? Kit.Digits(amount) : string.Create(CultureInfo.InvariantCulture, $"x{amount}");
+    }
 
     protected override void OnDestroy()
     {
