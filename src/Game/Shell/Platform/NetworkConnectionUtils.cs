@@ -26,6 +26,7 @@ public sealed class NetworkConnectionUtils(INetwork network, INetworkProbe probe
     public void Dispose()
     {
         _updates.Cancel();
+        _updates.Dispose();
         CurrentReachability.Dispose();
     }
 
@@ -36,7 +37,9 @@ public sealed class NetworkConnectionUtils(INetwork network, INetworkProbe probe
             float start = Time.RealtimeSinceStartup;
             bool isReachable = await CheckAsync(token);
             CurrentReachability.Value = isReachable;
-            await Wait.Seconds((isReachable ? OnlinePeriod : OfflinePeriod) - (Time.RealtimeSinceStartup - start), token);
+            float rest = (isReachable ? OnlinePeriod : OfflinePeriod) - (Time.RealtimeSinceStartup - start);
+            if (rest > 0)
+                await Wait.Seconds(rest, token);
         }
     }
 
