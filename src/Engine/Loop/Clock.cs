@@ -11,6 +11,11 @@ public static class Clock
     public static DateTime Now => ToLocal(UtcNow);
     public static bool IsVirtual => _clock.Timers is not null;
 
+    /// <summary>A reading of the monotonic timer, for <see cref="Elapsed"/>; virtual, as the wall clock, in tests and scripted play.</summary>
+    public static long Timestamp => _clock.GetTimestamp();
+
+    public static TimeSpan Elapsed(long sinceTimestamp) => _clock.GetElapsedTime(sinceTimestamp);
+
     public static DateTime ToLocal(DateTime utc) =>
         DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Zone), DateTimeKind.Local);
 

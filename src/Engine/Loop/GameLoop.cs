@@ -48,6 +48,7 @@ public static class GameLoop
         App.Reset(options);
         Clock.Reset(options);
         Rng.Reset(options.Seed);
+        Ids.Reset(options);
         Time.Reset();
         Log.Reset();
         Wait.Reset();

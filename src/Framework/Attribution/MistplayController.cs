@@ -15,7 +15,7 @@ public sealed class MistplayController(
     private const float InactivityDelay = 30, ActivitySecondsToSendEvent = 300;
     private const string EventVersion = "2", InstallMarker = "mistplay_install";
 
-    private readonly string _sessionId = Guid.NewGuid().ToString();
+    private readonly string _sessionId = Ids.NewGuid().ToString();
     private float _lastActive, _currentActiveTimer;
 
     public override string LogTag => "Mistplay";

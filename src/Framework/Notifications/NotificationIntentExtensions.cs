@@ -19,7 +19,7 @@ public static class NotificationIntentExtensions
     public static void SetData(this ref Notification notification)
     {
         var data = notification.Data ??= [];
-        data.Add(GuidKey, Guid.NewGuid());
+        data.Add(GuidKey, Ids.NewGuid());
         try
         {
             notification.IntentData = JsonConvert.SerializeObject(data);

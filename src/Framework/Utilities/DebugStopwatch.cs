@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -7,13 +6,13 @@ namespace Corvane.Utilities;
 /// <summary>A timing scope. Children report to their parent, and a root logs the whole tree when it ends.</summary>
 public sealed class DebugStopwatch(string context, DebugStopwatch? parent = null) : IDisposable
 {
-    private readonly long _started = Stopwatch.GetTimestamp();
+    private readonly long _started = Clock.Timestamp;
     private readonly int _frame = Time.FrameCount;
     private readonly List<Record> _records = [];
 
     public void Dispose()
     {
-        var record = new Record(context, Time.FrameCount - _frame, (long)Stopwatch.GetElapsedTime(_started).TotalMilliseconds, _records);
+        var record = new Record(context, Time.FrameCount - _frame, (long)Clock.Elapsed(_started).TotalMilliseconds, _records);
         if (parent is null)
             Log.Info(record.ToString());
         else

@@ -37,7 +37,7 @@ public sealed partial class LocalCampaignService
     private object CreateOrder(string clientId, string item)
     {
         var (price, currency) = PriceOf(item);
-        var order = new WebShopOrder(Guid.NewGuid().ToString("N"), clientId, item, price, currency, WebShopOrderStatus.Pending);
+        var order = new WebShopOrder(Ids.NewGuid().ToString("N"), clientId, item, price, currency, WebShopOrderStatus.Pending);
         Store(order);
         return new { order_id = order.Id, checkout_url = order.CheckoutUrl, price, currency };
     }

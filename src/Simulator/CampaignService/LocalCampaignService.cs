@@ -93,7 +93,7 @@ public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMes
 
     private string IssueToken(string clientId)
     {
-        object payload = new { jti = Guid.NewGuid(), iss = new { id = clientId, common_client_id = $"common-{clientId}" } };
+        object payload = new { jti = Ids.NewGuid(), iss = new { id = clientId, common_client_id = $"common-{clientId}" } };
         string claims = $"{Encode(new { alg = "HS256", typ = "JWT" })}.{Encode(payload)}";
         return $"{claims}.{Sign(claims)}";
 

@@ -55,7 +55,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
         get
         {
             if (GetPreference(DeviceIdKey) is not { } id)
-                SetPreference(DeviceIdKey, id = Guid.NewGuid().ToString("N"));
+                SetPreference(DeviceIdKey, id = Ids.NewGuid().ToString("N"));
 
             return id;
         }
@@ -79,7 +79,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     public long FreeMemoryBytes => Math.Max(0, SystemMemoryMb * Megabyte - Environment.WorkingSet);
 
     public int FreeDiskMb =>
-        phone.Settings.FreeDiskMb ?? (int)Math.Min(int.MaxValue, new DriveInfo(phone.Folder).AvailableFreeSpace / Megabyte);
+        phone.Settings.FreeDiskMb ?? (int)Math.Min(int.MaxValue, Disk.FreeBytes(phone.Folder) / Megabyte);
 
     public IGyroscope? Gyroscope => null;
 
@@ -123,8 +123,8 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     {
         try
         {
-            if (File.Exists(_preferencesPath))
-                return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_preferencesPath)) ?? [];
+            if (Disk.FileExists(_preferencesPath))
+                return JsonSerializer.Deserialize<Dictionary<string, string>>(Disk.ReadText(_preferencesPath)) ?? [];
         }
         catch (JsonException e)
         {

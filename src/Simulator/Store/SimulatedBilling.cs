@@ -106,7 +106,7 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
             return;
         }
 
-        string id = $"SIM.{Guid.NewGuid():N}";
+        string id = $"SIM.{Ids.NewGuid():N}";
         var purchase = new PurchaseLedger.Purchase(
             id,
             FirstId: product.Type == StoreProductType.Subscription ? earlier?.FirstId ?? id : id,

@@ -26,7 +26,7 @@ internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IFore
     public void ForceStartNewSession()
     {
         using var changes = prefs.MultipleChangeScope();
-        prefs.SessionId.Value = Guid.NewGuid().ToString();
+        prefs.SessionId.Value = Ids.NewGuid().ToString();
         prefs.VersionSessionCounter++;
         prefs.GlobalSessionCounter.Value++;
     }

@@ -96,7 +96,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
     private string FindOrMakeId()
     {
         if (platform.GetValueInNativeStorage(NativeKey) is not { Length: > 0 } id)
-            return Guid.NewGuid().ToString();
+            return Ids.NewGuid().ToString();
 
         prefs.IsClientIdRetrievedFromNativeStorage = true;
         return id;

@@ -34,7 +34,7 @@ internal enum TransactionType
 
 internal sealed record Transaction(TransactionType Type, string? Source)
 {
-    public string Id { get; } = Guid.NewGuid().ToString();
+    public string Id { get; } = Ids.NewGuid().ToString();
 
     public static Transaction CreateIncome(string? source) => new(TransactionType.Income, source);
 
