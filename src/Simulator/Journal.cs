@@ -14,8 +14,8 @@ public sealed class Journal(string path, int maxBytes = 512 * 1024)
         {
             try
             {
-                if (new FileInfo(path) is { Exists: true } file && file.Length + line.Length > maxBytes)
-                    File.Move(path, path + ".old", overwrite: true);
+                if (Disk.Length(path) is var length and >= 0 && length + line.Length > maxBytes)
+                    Disk.Move(path, path + ".old", overwrite: true);
 
                 SafeFile.AppendLine(path, line);
             }

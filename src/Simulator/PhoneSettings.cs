@@ -29,8 +29,8 @@ public sealed partial class PhoneSettings
     {
         try
         {
-            if (File.Exists(path))
-                return JsonSerializer.Deserialize<PhoneSettings>(File.ReadAllText(path), Format) ?? throw new JsonException("It is null.");
+            if (Disk.FileExists(path))
+                return JsonSerializer.Deserialize<PhoneSettings>(Disk.ReadText(path), Format) ?? throw new JsonException("It is null.");
 
             new PhoneSettings().Save(path);
         }

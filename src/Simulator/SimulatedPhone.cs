@@ -8,7 +8,7 @@ public sealed partial class SimulatedPhone : IPhone
     /// <param name="dataFolder">The game's data folder; the phone keeps its own files in a subfolder.</param>
     public SimulatedPhone(string dataFolder)
     {
-        Folder = Directory.CreateDirectory(Path.Combine(dataFolder, "phone")).FullName;
+        Folder = Disk.CreateFolder(Path.Combine(dataFolder, "phone"));
         Settings = PhoneSettings.Load(PathOf(PhoneSettings.FileName));
         Handset.Platform = Settings.Ios ? RuntimePlatform.IPhonePlayer : RuntimePlatform.Android;
     }

@@ -24,7 +24,7 @@ internal sealed class StateFile<T>(string path) where T : class, new()
     {
         try
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<T>(File.ReadAllText(path), Format) ?? new() : new();
+            return Disk.FileExists(path) ? JsonSerializer.Deserialize<T>(Disk.ReadText(path), Format) ?? new() : new();
         }
         catch (JsonException e)
         {

@@ -50,8 +50,8 @@ public static partial class OfraneManager
         internal static void MigrateFromTivolo(string storagePath)
         {
             string predecessor = Path.Combine(AppPaths.Data, PredecessorFolder);
-            if (!Directory.Exists(storagePath) && Directory.Exists(predecessor))
-                Directory.Move(predecessor, storagePath);
+            if (!Disk.FolderExists(storagePath) && Disk.FolderExists(predecessor))
+                Disk.MoveFolder(predecessor, storagePath);
         }
 
         private static bool NeedLoadDefaultCreative<T>(ContentHandle<T> handle) where T : class =>

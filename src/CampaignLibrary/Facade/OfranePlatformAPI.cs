@@ -44,8 +44,8 @@ public sealed class OfranePlatformAPI : IDisposable
         EditorProxy?.Reset();
         Client.Reset(clearNativeStorage, clearCloudStorage);
         Client.Dispose();
-        if (Directory.Exists(_settings.RootPath))
-            Directory.Delete(_settings.RootPath, recursive: true);
+        if (Disk.FolderExists(_settings.RootPath))
+            Disk.DeleteFolder(_settings.RootPath);
 
         Client = BuildClient(_settings with { Environment = environment, IsSandbox = isSandbox });
         Client.InitializeSdk();

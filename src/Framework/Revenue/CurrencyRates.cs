@@ -59,9 +59,9 @@ public sealed class CurrencyRates(
     {
         try
         {
-            if (!File.Exists(SavedPath))
+            if (!Disk.FileExists(SavedPath))
                 Log("[TryLoadDownloadedRatesFile] Can't loading downloaded rates: file has not exist.");
-            else if (TryApply(File.ReadAllText(SavedPath), nameof(TryLoadDownloadedRatesFile)))
+            else if (TryApply(Disk.ReadText(SavedPath), nameof(TryLoadDownloadedRatesFile)))
                 return true;
             else
                 LogError("[TryLoadDownloadedRatesFile] Error during deserialize downloaded rates: result has not compatible format");

@@ -56,7 +56,7 @@ public sealed class LevelWorkspace
     public static LevelWorkspace Open(string folder) => new(ReadConfig(folder), (season, position) =>
     {
         string path = Path.Combine(FolderOf(folder, season), LevelUtils.NameAt(position) + ".json");
-        return File.Exists(path) ? ParseLevel(File.ReadAllText(path), path) : NewLevel();
+        return Disk.FileExists(path) ? ParseLevel(Disk.ReadText(path), path) : NewLevel();
     });
 
     public static LevelsConfig ReadConfig(string folder)

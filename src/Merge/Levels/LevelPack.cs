@@ -13,11 +13,11 @@ public static class LevelPack
     public static void Unpack(string archivePath, string folder)
     {
         string staging = Path.Combine(Path.GetDirectoryName(folder)!, "unpacking_levels");
-        if (Directory.Exists(staging))
-            Directory.Delete(staging, recursive: true);
-        Directory.CreateDirectory(staging);
+        if (Disk.FolderExists(staging))
+            Disk.DeleteFolder(staging);
+        Disk.CreateFolder(staging);
 
-        using (ZipArchive pack = ZipFile.OpenRead(archivePath))
+        using (var pack = new ZipArchive(Disk.OpenRead(archivePath)))
         {
             foreach (ZipArchiveEntry entry in pack.Entries.Where(entry => !entry.Name.StartsWith("._", StringComparison.Ordinal)))
             {
@@ -28,7 +28,7 @@ public static class LevelPack
             }
         }
 
-        Directory.Move(staging, folder);
+        Disk.MoveFolder(staging, folder);
     }
 
     private static void UnpackList(ZipArchiveEntry entry, string folder) => Write(

@@ -33,7 +33,7 @@ public static class LevelUtils
         if (PathOf(folder, name) is not { } path)
             return;
 
-        if (!File.Exists(path))
+        if (!Disk.FileExists(path))
         {
             SaveLevel(folder, name, level);
             return;
@@ -42,7 +42,7 @@ public static class LevelUtils
         string text = "";
         try
         {
-            text = File.ReadAllText(path);
+            text = Disk.ReadText(path);
             JsonConvert.PopulateObject(text.Replace(LegacyModuleName, ModuleName), level, Settings);
         }
         catch (Exception e)
@@ -78,12 +78,12 @@ public static class LevelUtils
     /// <summary>Empty for a file that is missing or cannot be read.</summary>
     public static string GetLevelHash(string folder, string name)
     {
-        if (PathOf(folder, name) is not { } path || !File.Exists(path))
+        if (PathOf(folder, name) is not { } path || !Disk.FileExists(path))
             return "";
 
         try
         {
-            return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(File.ReadAllText(path))));
+            return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(Disk.ReadText(path))));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

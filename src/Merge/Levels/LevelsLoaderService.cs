@@ -51,12 +51,13 @@ public sealed class LevelsLoaderService(
 
     private static void DeleteOlderVersions()
     {
-        foreach (DirectoryInfo folder in new DirectoryInfo(AppPaths.Data).GetDirectories())
+        foreach (string folder in Disk.Folders(AppPaths.Data))
         {
-            if (folder.Name.StartsWith(FolderPrefix, StringComparison.OrdinalIgnoreCase)
-                && string.CompareOrdinal(folder.Name.Split('_')[^1], BuildInfo.Version) < 0)
+            string name = Path.GetFileName(folder);
+            if (name.StartsWith(FolderPrefix, StringComparison.OrdinalIgnoreCase)
+                && string.CompareOrdinal(name.Split('_')[^1], BuildInfo.Version) < 0)
             {
-                folder.Delete(recursive: true);
+                Disk.DeleteFolder(folder);
             }
         }
     }
@@ -66,7 +67,7 @@ public sealed class LevelsLoaderService(
         foreach (var (file, folderPath) in levelsConfigFolders.LevelsConfigFolderItems)
         {
             string folder = Path.Combine(InstallationFolder, folderPath), name = Path.GetFileNameWithoutExtension(file);
-            if (File.Exists(Path.Combine(folder, name + ".json")))
+            if (Disk.FileExists(Path.Combine(folder, name + ".json")))
             {
                 Log("LevelsLoaderService: MoveConfigsToPersistentMemory: files are cached already");
                 return;
@@ -80,7 +81,7 @@ public sealed class LevelsLoaderService(
     {
         LoadLevelsLoaderConfig();
         string folder = InstallationFolder;
-        if (!Directory.Exists(folder))
+        if (!Disk.FolderExists(folder))
         {
             string copy = Path.Combine(AppPaths.Cache, LevelPack.FileName);
             await EmbeddedAssets.ExtractFileFromStreamingAssets(LevelPack.FileName, copy);

@@ -12,25 +12,14 @@ public static class SaveLoadUtils
     public static string? OpenJsonFile(string path) => IsFileLocked(path) ? null : OpenFile(path);
 
     /// <summary>A missing file counts as locked.</summary>
-    public static bool IsFileLocked(string file)
-    {
-        try
-        {
-            File.Open(file, FileMode.Open, FileAccess.Read, FileShare.None).Dispose();
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
+    public static bool IsFileLocked(string file) => !Disk.IsFree(file);
 
     /// <summary>A missing file is created empty.</summary>
     public static string OpenFile(string path)
     {
-        if (!File.Exists(path))
+        if (!Disk.FileExists(path))
             WriteFile(path, "");
-        return File.ReadAllText(path);
+        return Disk.ReadText(path);
     }
 
     public static void OpenJsonFiles(string path, Action<List<string>> onResults)
@@ -41,7 +30,7 @@ public static class SaveLoadUtils
 
     public static void OpenFiles(string path, Action<List<string>> onResults)
     {
-        using var archive = new ZipArchive(new MemoryStream(File.ReadAllBytes(path)));
+        using var archive = new ZipArchive(new MemoryStream(Disk.ReadBytes(path)));
         onResults(ExtractJsonFilesFromArchive(archive));
     }
 
@@ -63,12 +52,12 @@ public static class SaveLoadUtils
 
     public static FolderResult TryCreateDirectoryInfo(string path)
     {
-        if (Directory.Exists(path))
+        if (Disk.FolderExists(path))
             return FolderResult.Exists;
 
         try
         {
-            Directory.CreateDirectory(path);
+            Disk.CreateFolder(path);
             return FolderResult.Created;
         }
         catch (Exception e)

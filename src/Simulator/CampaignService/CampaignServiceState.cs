@@ -21,8 +21,8 @@ internal sealed class CampaignServiceState
         CampaignServiceState? stored = null;
         try
         {
-            if (File.Exists(path))
-                stored = JsonConvert.DeserializeObject<CampaignServiceState>(File.ReadAllText(path), Format);
+            if (Disk.FileExists(path))
+                stored = JsonConvert.DeserializeObject<CampaignServiceState>(Disk.ReadText(path), Format);
         }
         catch (Exception error) when (error is JsonException or FormatException)
         {

@@ -61,9 +61,9 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
     public byte[] GetProtectedKey()
     {
         string path = _phone.PathOf("keystore.bin");
-        if (new FileInfo(path) is not { Exists: true, Length: KeySize })
+        if (Disk.Length(path) != KeySize)
             SafeFile.Write(path, file => file.Write(RandomNumberGenerator.GetBytes(KeySize)), ownerOnly: true);
-        return File.ReadAllBytes(path);
+        return Disk.ReadBytes(path);
     }
 
     public LegacyCampaignFiles StartLegacyDataMigration() => new(
@@ -71,8 +71,8 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
 
     public void CleanLegacyDataAfterMigration()
     {
-        if (Directory.Exists(LegacyFolder))
-            Directory.Delete(LegacyFolder, recursive: true);
+        if (Disk.FolderExists(LegacyFolder))
+            Disk.DeleteFolder(LegacyFolder);
     }
 
     private string Legacy(string name) => Path.Combine(LegacyFolder, name + ".json");

@@ -30,7 +30,7 @@ internal sealed class SimulatedShareSheet(SimulatedPhone phone) : IShareSheet
 
     private string Save(Bitmap picture, string name)
     {
-        string folder = Directory.CreateDirectory(phone.PathOf("shared")).FullName;
+        string folder = Disk.CreateFolder(phone.PathOf("shared"));
         string path = Path.Combine(folder, $"{Clock.Now:yyyyMMdd-HHmmss}-{Path.GetFileName(name)}");
         SafeFile.WriteBytes(path, picture.EncodePng());
         return path;

@@ -18,7 +18,7 @@ internal sealed class PurchaseLedger(string path)
     {
         try
         {
-            return (File.Exists(path) ? JsonConvert.DeserializeObject<Dictionary<string, Purchase>>(File.ReadAllText(path)) : null) ?? [];
+            return (Disk.FileExists(path) ? JsonConvert.DeserializeObject<Dictionary<string, Purchase>>(Disk.ReadText(path)) : null) ?? [];
         }
         catch (JsonException error)
         {

@@ -140,7 +140,7 @@ internal abstract partial class OfraneClientBase : ICancelable
     // Ids, tokens and counts of one service mean nothing to another.
     private void WipeIfEnvironmentChanged()
     {
-        if (!Directory.Exists(Settings.RootPath))
+        if (!Disk.FolderExists(Settings.RootPath))
             return;
 
         // What writes that a kill cut short left behind, before anything here is read or written.
@@ -154,6 +154,6 @@ internal abstract partial class OfraneClientBase : ICancelable
         if (stored.LostLocalContent)
             OfraneLogger.Default.LogWarning("The environment of the stored data is unknown, so the data is kept");
         else if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
-            Directory.Delete(Settings.RootPath, recursive: true);
+            Disk.DeleteFolder(Settings.RootPath);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
     {
         lock (_gate)
         {
-            if (!Exists(FileName) && File.Exists(data.ContextPath))
+            if (!Exists(FileName) && Disk.FileExists(data.ContextPath))
                 CopyTextFrom(data.ContextPath, FileName);
         }
     }

@@ -28,8 +28,8 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
         string? text = null;
         try
         {
-            if (File.Exists(path))
-                read(text = File.ReadAllText(path));
+            if (Disk.FileExists(path))
+                read(text = Disk.ReadText(path));
         }
         catch (Exception error)
         {

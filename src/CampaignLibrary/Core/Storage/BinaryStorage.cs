@@ -120,7 +120,7 @@ public sealed partial class BinaryStorage : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            return File.Exists(_path) ? Convert.ToBase64String(File.ReadAllBytes(_path)) : "";
+            return Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "";
         }
     }
 
@@ -212,17 +212,17 @@ public sealed partial class BinaryStorage : IDisposable
     private void Load()
     {
         // Only its own: the other stores of the folder may be writing theirs.
-        if (File.Exists(_path + SafeFile.TemporaryExtension))
+        if (Disk.FileExists(_path + SafeFile.TemporaryExtension))
             FileOperations.Current.Delete(_path + SafeFile.TemporaryExtension);
         string backup = SafeFile.BackupOf(_path);
-        if (!File.Exists(_path) && !File.Exists(backup))
+        if (!Disk.FileExists(_path) && !Disk.FileExists(backup))
             return;
-        if (File.Exists(_path) && !IsEmptiedBeside(backup) && ReadWhole(_path))
+        if (Disk.FileExists(_path) && !IsEmptiedBeside(backup) && ReadWhole(_path))
             return;
 
-        bool damaged = File.Exists(_path);
+        bool damaged = Disk.FileExists(_path);
         _sections.ForEach(section => section.Reset());
-        if (File.Exists(backup) && ReadWhole(backup))
+        if (Disk.FileExists(backup) && ReadWhole(backup))
         {
             OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_path)} was {(damaged ? "damaged" : "missing")}: " +
                 $"restored from its last good copy{KeepAside(damaged, _path)}");
@@ -235,7 +235,7 @@ public sealed partial class BinaryStorage : IDisposable
                 TryRead(_path, ReadMode.Normal);
             LostContent = true;
             OfraneLogger.Default.LogError($"[BinaryStorage] Neither {Path.GetFileName(_path)} nor its last good copy could be read: " +
-                $"it starts with what could be read{KeepAside(damaged, _path)}{KeepAside(File.Exists(backup), backup)}");
+                $"it starts with what could be read{KeepAside(damaged, _path)}{KeepAside(Disk.FileExists(backup), backup)}");
         }
 
         // The file is written anew from what was read, and the backup stays as it was.
@@ -244,7 +244,7 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     private bool IsEmptiedBeside(string backup) =>
-        new FileInfo(_path).Length == 0 && File.Exists(backup) && new FileInfo(backup).Length > 0;
+        Disk.Length(_path) == 0 && Disk.Length(backup) > 0;
 
     private static string KeepAside(bool exists, string path) =>
         exists ? $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}" : "";
@@ -265,7 +265,7 @@ public sealed partial class BinaryStorage : IDisposable
     {
         try
         {
-            Read(File.ReadAllBytes(path), mode, whole);
+            Read(Disk.ReadBytes(path), mode, whole);
             return null;
         }
         catch (Exception error)

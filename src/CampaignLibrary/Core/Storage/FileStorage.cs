@@ -13,11 +13,11 @@ public class FileStorage(string storagePath, string folderName)
     public string GetFilePath(string fileName, bool createDirectory = false)
     {
         if (createDirectory)
-            Directory.CreateDirectory(RootFolderPath);
+            Disk.CreateFolder(RootFolderPath);
         return Path.Combine(RootFolderPath, fileName);
     }
 
-    public bool Exists(string fileName) => File.Exists(GetFilePath(fileName));
+    public bool Exists(string fileName) => Disk.FileExists(GetFilePath(fileName));
 
     public void Save(string fileName, string data) =>
         SafeFile.Write(GetFilePath(fileName), file => file.Write(Encoding.UTF8.GetBytes(data)), flushToDisk: false);
@@ -29,14 +29,14 @@ public class FileStorage(string storagePath, string folderName)
         JsonFacade.DefaultSerializer.Serialize(writer, data);
     }, flushToDisk: false);
 
-    public string Load(string fileName) => Exists(fileName) ? File.ReadAllText(GetFilePath(fileName)) : "";
+    public string Load(string fileName) => Exists(fileName) ? Disk.ReadText(GetFilePath(fileName)) : "";
 
     public T? LoadJson<T>(string fileName)
     {
         if (!Exists(fileName))
             return default;
 
-        using var reader = new JsonTextReader(File.OpenText(GetFilePath(fileName)));
+        using var reader = new JsonTextReader(Disk.OpenText(GetFilePath(fileName)));
         return JsonFacade.DefaultSerializer.Deserialize<T>(reader);
     }
 
@@ -44,17 +44,17 @@ public class FileStorage(string storagePath, string folderName)
     public void SetAside(string fileName)
     {
         string path = GetFilePath(fileName);
-        if (File.Exists(path))
-            File.Move(
-                path, Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Path.Exists(name)));
+        if (Disk.FileExists(path))
+            Disk.Move(
+                path, Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Disk.Exists(name)));
     }
 
     public void Clear(string fileName)
     {
         if (Exists(fileName))
-            File.Delete(GetFilePath(fileName));
+            Disk.Delete(GetFilePath(fileName));
     }
 
     public void CopyTextFrom(string sourceFilePath, string destinationFileName) =>
-        Save(destinationFileName, File.ReadAllText(sourceFilePath));
+        Save(destinationFileName, Disk.ReadText(sourceFilePath));
 }

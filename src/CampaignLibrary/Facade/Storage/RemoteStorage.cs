@@ -22,17 +22,18 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         return (_loaders.ContainsKey(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, token);
     }
 
-    public bool IsCached(string url) => _cache.Contains(url) || File.Exists(PathOf(url));
+    public bool IsCached(string url) => _cache.Contains(url) || Disk.FileExists(PathOf(url));
 
     /// <summary>Deletes the files that have not been used for a week, or all of them.</summary>
     public void ClearCache(bool force)
     {
         try
         {
-            foreach (var file in Directory.CreateDirectory(RootPath).GetFiles())
+            Disk.CreateFolder(RootPath);
+            foreach (string file in Disk.Files(RootPath))
             {
-                if ((force || Clock.UtcNow - file.LastAccessTimeUtc > UnusedFileLife) && PrepareForCacheFileDeletion(file))
-                    file.Delete();
+                if ((force || Clock.UtcNow - Disk.LastUsedUtc(file) > UnusedFileLife) && PrepareForCacheFileDeletion(Path.GetFileName(file)))
+                    Disk.Delete(file);
             }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -50,13 +51,13 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
     /// <summary>Null when the bytes are not usable content.</summary>
     protected abstract T? Decode(byte[] bytes, string path);
 
-    protected virtual T? LoadFromDisk(string path) => Decode(File.ReadAllBytes(path), path);
+    protected virtual T? LoadFromDisk(string path) => Decode(Disk.ReadBytes(path), path);
 
     protected virtual Task<ContentResponse> Request(string url, CancellationToken token) => network.SendWebRequest(url, null, token);
 
     protected virtual void OnSaved(string url, ContentResponse response) { }
 
-    protected virtual bool PrepareForCacheFileDeletion(FileInfo file) => true;
+    protected virtual bool PrepareForCacheFileDeletion(string fileName) => true;
 
     protected string PathOf(string url) => Path.Combine(RootPath, FileNameOf(url));
 
@@ -117,7 +118,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         try
         {
             string path = PathOf(url);
-            var content = File.Exists(path) ? LoadFromDisk(path) : null;
+            var content = Disk.FileExists(path) ? LoadFromDisk(path) : null;
             if (content is not null)
                 MarkUsed(path);
             return content;
@@ -149,7 +150,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
     {
         try
         {
-            File.SetLastAccessTimeUtc(path, Clock.UtcNow);
+            Disk.MarkUsed(path, Clock.UtcNow);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

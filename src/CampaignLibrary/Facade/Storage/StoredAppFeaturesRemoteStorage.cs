@@ -32,7 +32,7 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
 
     // A tag without its file would be answered "not modified" for ever.
     protected override Task<ContentResponse> Request(string url, CancellationToken token) =>
-        Network.SendWebRequest(url, File.Exists(PathOf(url)) ? _tags.GetValueOrDefault(url) : null, token);
+        Network.SendWebRequest(url, Disk.FileExists(PathOf(url)) ? _tags.GetValueOrDefault(url) : null, token);
 
     protected override void OnSaved(string url, ContentResponse response)
     {
@@ -43,9 +43,9 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
         _files.SaveJson(TagsFile, _tags);
     }
 
-    protected override bool PrepareForCacheFileDeletion(FileInfo file)
+    protected override bool PrepareForCacheFileDeletion(string fileName)
     {
-        if (_tags.Keys.FirstOrDefault(url => FileNameOf(url) == file.Name) is not { } tagged)
+        if (_tags.Keys.FirstOrDefault(url => FileNameOf(url) == fileName) is not { } tagged)
             return false;
 
         _tags.Remove(tagged);

@@ -49,25 +49,26 @@ public sealed class ProfileMoqRepository : IDisposable
 
     public void Delete(string name)
     {
-        Directory.Delete(GetPath(name), recursive: true);
+        Disk.DeleteFolder(GetPath(name));
         OnAnyMoqChanged?.Invoke();
     }
 
     public void DeleteAllProfiles()
     {
         QueuedFiles.WaitUntilWritten();
-        foreach (var file in Directory.CreateDirectory(_profiles).GetFiles())
-            file.Delete();
+        Disk.CreateFolder(_profiles);
+        Array.ForEach(Disk.Files(_profiles), Disk.Delete);
     }
 
     private static void CopyProfiles(string from, string to)
     {
         QueuedFiles.WaitUntilWritten();
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.CreateDirectory(from).GetFiles("*.json"))
-            file.CopyTo(Path.Combine(to, file.Name), overwrite: true);
+        Disk.CreateFolder(to);
+        Disk.CreateFolder(from);
+        foreach (string file in Disk.Files(from, "*.json"))
+            Disk.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 
     private void FetchMoqList() =>
-        _folders = Directory.CreateDirectory(_store).GetDirectories().ToDictionary(folder => folder.Name, folder => folder.FullName);
+        _folders = Disk.Folders(Disk.CreateFolder(_store)).ToDictionary(folder => Path.GetFileName(folder)!, folder => folder);
 }

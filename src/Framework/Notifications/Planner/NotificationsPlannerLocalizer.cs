@@ -63,7 +63,7 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
     {
         try
         {
-            if (File.Exists(DownloadedCopy) && TryPrepareLocalizationFromJson(File.ReadAllText(DownloadedCopy)))
+            if (Disk.FileExists(DownloadedCopy) && TryPrepareLocalizationFromJson(Disk.ReadText(DownloadedCopy)))
                 return true;
 
             Log("[TryLoadDownloadedLocalization] Can't loading notification localization: file does not exist.");

@@ -29,7 +29,7 @@ public static class ConfigHelper
     public static string GetPersistentDataPath(ConfigSection section) =>
         Path.Combine(ConfigService.PathInPersistentData, $"{FixName(section.Name)}.json");
 
-    public static bool IsExistsInPersistentData(ConfigSection section) => File.Exists(GetPersistentDataPath(section));
+    public static bool IsExistsInPersistentData(ConfigSection section) => Disk.FileExists(GetPersistentDataPath(section));
 
     /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
     public static async Task<bool> TryPopulateFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
@@ -52,7 +52,7 @@ public static class ConfigHelper
     {
         try
         {
-            PopulateJsons([section], [await Workers.Run(() => File.ReadAllText(path)).WaitAsync(cancellationToken)]);
+            PopulateJsons([section], [await Workers.Run(() => Disk.ReadText(path)).WaitAsync(cancellationToken)]);
             return (true, section);
         }
         catch (Exception e) when (e is not OperationCanceledException)

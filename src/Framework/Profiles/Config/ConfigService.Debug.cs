@@ -32,7 +32,7 @@ public sealed partial class ConfigService : IDebugEntry
     {
         string path = Path.Combine(PathInPersistentData, ConfigHelper.FixName(section.Name) + ".json");
         QueuedFiles.WaitUntilWritten();
-        if (File.Exists(path))
+        if (Disk.FileExists(path))
             _screens?.ShareFile(path);
     }
 

@@ -20,11 +20,11 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
     {
         VerboseLog("Resetting config to default (from build)");
         QueuedFiles.WaitUntilWritten();
-        if (!Directory.Exists(PathInPersistentData))
+        if (!Disk.FolderExists(PathInPersistentData))
             return;
 
         VerboseLog($"Delete directory {PathInPersistentData}");
-        Directory.Delete(PathInPersistentData, recursive: true);
+        Disk.DeleteFolder(PathInPersistentData);
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)

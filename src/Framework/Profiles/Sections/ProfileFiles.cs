@@ -31,7 +31,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 
     public static string PathOf(ProfileSection section) => Path.Combine(ProfileService.ProfilesDirectory, $"{section.Name}.json");
 
-    public static bool Exists(ProfileSection section) => File.Exists(PathOf(section)) || File.Exists(SafeFile.BackupOf(PathOf(section)));
+    public static bool Exists(ProfileSection section) => Disk.FileExists(PathOf(section)) || Disk.FileExists(SafeFile.BackupOf(PathOf(section)));
 
     /// <summary>Finishes or drops a save that was cut short, and deletes the temporary files of killed writes.</summary>
     /// <returns>What was found, for the log.</returns>
@@ -57,7 +57,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
             return Outcome.Restored;
 
         KeepAsideIfThere(backup, report);
-        return File.Exists(path) || File.Exists(backup) ? Outcome.Lost : Outcome.New;
+        return Disk.FileExists(path) || Disk.FileExists(backup) ? Outcome.Lost : Outcome.New;
     }
 
     /// <summary>
@@ -72,9 +72,9 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         // Saving everything usually changes two or three sections, and each file written costs a flush to disk.
         lock (_textOnDisk)
         {
-            if (_textOnDisk.GetValueOrDefault(section) == json && File.Exists(path))
+            if (_textOnDisk.GetValueOrDefault(section) == json && Disk.FileExists(path))
             {
-                return !_backedUp.Add(section) || (File.Exists(backup) && File.ReadAllText(backup) == json)
+                return !_backedUp.Add(section) || (Disk.FileExists(backup) && Disk.ReadText(backup) == json)
                     ? null
                     : new FileCommit.Change(backup, Encoding.UTF8.GetBytes(json), TemporaryOf(backup));
             }
@@ -115,13 +115,13 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     /// <summary>A file that cannot be read leaves the section as it was: a damaged file is no half-filled section.</summary>
     private bool TryRead(ProfileSection section, string path, Action<string> report)
     {
-        if (!File.Exists(path))
+        if (!Disk.FileExists(path))
             return false;
 
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = Disk.ReadText(path);
 
             // Checked whole first, because putting the defaults back does not take out the entries a dictionary gained.
             JToken.Parse(json);
@@ -151,7 +151,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 
     private static void KeepAsideIfThere(string path, Action<string> report)
     {
-        if (File.Exists(path))
+        if (Disk.FileExists(path))
             report($"{Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}");
     }
 }

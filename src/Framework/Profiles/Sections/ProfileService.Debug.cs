@@ -37,10 +37,10 @@ public sealed partial class ProfileService : IDebugEntry
     {
         IsSaveAllowed = false;
         QueuedFiles.WaitUntilWritten();
-        if (!Directory.Exists(ProfilesDirectory))
+        if (!Disk.FolderExists(ProfilesDirectory))
             return false;
 
-        Array.ForEach(Directory.GetFiles(ProfilesDirectory), File.Delete);
+        Array.ForEach(Disk.Files(ProfilesDirectory), Disk.Delete);
         return true;
     }
 

@@ -8,8 +8,8 @@ public static class EmbeddedAssets
     /// <summary>Replaces the destination. On Android a failure is only logged, and leaves no file there.</summary>
     public static async Task ExtractFileFromStreamingAssets(string fileName, string destination)
     {
-        if (File.Exists(destination))
-            File.Delete(destination);
+        if (Disk.FileExists(destination))
+            Disk.Delete(destination);
 
         try
         {

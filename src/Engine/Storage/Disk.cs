@@ -1,0 +1,81 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// Reads and tidies the game's folders. Code above the engine comes here rather than to the system's file classes, so that what
+/// touches the disk is in one place; a file's contents change through <see cref="SafeFile"/>, which is whole-or-nothing.
+/// </summary>
+public static class Disk
+{
+    public static bool FileExists([NotNullWhen(true)] string? path) => File.Exists(path);
+
+    public static bool FolderExists([NotNullWhen(true)] string? path) => Directory.Exists(path);
+
+    /// <summary>A file or a folder.</summary>
+    public static bool Exists(string path) => Path.Exists(path);
+
+    public static string ReadText(string path) => File.ReadAllText(path);
+
+    public static byte[] ReadBytes(string path) => File.ReadAllBytes(path);
+
+    public static StreamReader OpenText(string path) => File.OpenText(path);
+
+    public static Stream OpenRead(string path) => File.OpenRead(path);
+
+    /// <summary>False while another holds the file open, which tells a file still being written by someone else, or when it is missing.</summary>
+    public static bool IsFree(string path)
+    {
+        try
+        {
+            File.Open(path, FileMode.Open, FileAccess.Read, FileShare.None).Dispose();
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Minus one when there is no such file.</summary>
+    public static long Length(string path) => new FileInfo(path) is { Exists: true } file ? file.Length : -1;
+
+    public static DateTime LastUsedUtc(string path) => File.GetLastAccessTimeUtc(path);
+
+    public static void MarkUsed(string path, DateTime utc) => File.SetLastAccessTimeUtc(path, utc);
+
+    /// <summary>Does nothing when there is no such file.</summary>
+    public static void Delete(string path) => File.Delete(path);
+
+    /// <param name="overwrite">Replaces what was at the destination, in one step; otherwise a file there makes it fail.</param>
+    public static void Move(string from, string to, bool overwrite = false) => File.Move(from, to, overwrite);
+
+    public static void Copy(string from, string to, bool overwrite = false) => File.Copy(from, to, overwrite);
+
+    /// <summary>Creates the folder and those above it when missing.</summary>
+    /// <returns>Its full path.</returns>
+    public static string CreateFolder(string path) => Directory.CreateDirectory(path).FullName;
+
+    /// <summary>The folder and everything in it; does nothing when it is missing.</summary>
+    public static void DeleteFolder(string path)
+    {
+        if (Directory.Exists(path))
+            Directory.Delete(path, recursive: true);
+    }
+
+    public static void MoveFolder(string from, string to) => Directory.Move(from, to);
+
+    /// <summary>The full paths of the files directly in the folder, in ordinal order; none when it is missing.</summary>
+    public static string[] Files(string folder, string pattern = "*", bool subfolders = false) =>
+        Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, pattern, subfolders ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly)
+                .Order(StringComparer.Ordinal)]
+            : [];
+
+    /// <summary>The full paths of the folders directly in the folder, in ordinal order; none when it is missing.</summary>
+    public static string[] Folders(string folder) =>
+        Directory.Exists(folder) ? [.. Directory.GetDirectories(folder).Order(StringComparer.Ordinal)] : [];
+
+    /// <summary>The room left on the volume that holds the folder.</summary>
+    public static long FreeBytes(string folder) => new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
+}
