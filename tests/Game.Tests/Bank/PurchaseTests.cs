@@ -148,7 +148,9 @@ public sealed class PurchaseTests : BankTest
         EnterRoom();
         int before = Coins;
         Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Close");
-        Click(AwaitPanel<NotEnoughCoinM3BuyPopover>(), "Close");
+        var buy = AwaitPanel<NotEnoughCoinM3BuyPopover>();
+        Assert.Contains(ShownTexts(), text => text.Contains(" 1\u00a0000"));
+        Click(buy, "Close");
         StepSeconds(2);
         Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Close");
         StepSeconds(2);
@@ -162,7 +164,9 @@ public sealed class PurchaseTests : BankTest
 
         Assert.Equal(before + 200, Coins);
         Click(Open<NotEnoughCoinM3AdsPopover>("AlertNotEnoughCoins"), "Close");
-        Click(AwaitPanel<NotEnoughCoinsMiniBankPopover>(), "Get");
+        var bank = AwaitPanel<NotEnoughCoinsMiniBankPopover>();
+        Assert.Contains(ShownTexts(), text => text.Contains("2\u00a0500"));
+        Click(bank, "Get");
         Answer("Buy");
         Assert.Equal(before + 2700, Coins);
     }

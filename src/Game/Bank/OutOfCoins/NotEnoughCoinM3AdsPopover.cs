@@ -19,7 +19,7 @@ public sealed class NotEnoughCoinM3AdsPopover() : NotEnoughCoinsPopover("NotEnou
     protected override void Initialize()
     {
         base.Initialize();
-        _adsButton.Label.Text = $"<sprite=0> {Strings.Get("button.get.ombrix")} <sprite=1> {CoinsForVideo}";
+        _adsButton.Label.Text = $"<sprite=0> {Strings.Get("button.get.ombrix")} <sprite=1> {Kit.Digits(CoinsForVideo)}";
     }
 
     private void Construct(PanelHelper panels) => _panels = panels;

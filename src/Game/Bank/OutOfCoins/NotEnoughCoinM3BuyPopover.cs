@@ -25,7 +25,7 @@ public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
     protected override void Initialize()
     {
         base.Initialize();
-        _buyButton.Label.Text = $"{Strings.Get("button.get.ombrix")} <size=135%><sprite=0></size> {Pack.Count} <size=75%>";
+        _buyButton.Label.Text = $"{Strings.Get("button.get.ombrix")} <size=135%><sprite=0></size> {Kit.Digits(Pack.Count)} <size=75%>";
         _buyButton.Node.SetActive(!isPreview);
         if (!isPreview)
             ShowPriceAsync().Forget();

@@ -24,7 +24,7 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
         var pack = Pack;
         _label.Node.SetActive(pack.BestPrice || pack.MostPopular);
         _label.Text = Strings.Get(pack.BestPrice ? "quick.refill.ombrix" : "badge.popular.title.ombrix");
-        (_coinsText.Sprites, _coinsText.Text) = ([Picture.Load("icons/coin")], $"{pack.Count} <sprite=0>");
+        (_coinsText.Sprites, _coinsText.Text) = ([Picture.Load("icons/coin")], $"{Kit.Digits(pack.Count)} <sprite=0>");
         _buyButton.Label.Text = Strings.Get("button.get.ombrix");
         ShowPriceAsync(pack).Forget();
     }
