@@ -144,6 +144,28 @@ public sealed class PlatformTests : GameTest
         }
     }
 
+    [Fact]
+    public void Vibration_is_switched_off_at_start_and_a_showing_panel_asks_only_for_the_light_preset()
+    {
+        Phone.Settings.HapticsSupported = true;
+        Phone.Settings.Offline = true;
+        BootServices();
+        var vibrations = Get<CommonProfile>().Vibrations;
+        Assert.False(vibrations.Value);
+        Get<OmbrixVibrationService>().PerformHaptic(HapticType.HeavyImpact);
+        Get<VibrationService>().PerformHaptic(HapticType.HeavyImpact);
+        Assert.False(File.Exists(Phone.PathOf("haptics.jsonl")));
+
+        vibrations.Value = true;
+        Get<NetworkUtils>().CheckInternetReachability();
+        var panel = AwaitPanel<ErrorPanel>();
+        panel.Node.Add(Container.Inject(new PanelShowHapticInvoker(HapticType.HeavyImpact)));
+        panel.Node.Add(Container.Inject(new OmbrixPanelShowHapticInvoker(HapticType.HeavyImpact)));
+        Step();
+
+        Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(File.ReadLines(Phone.PathOf("haptics.jsonl"))));
+    }
+
     [Theory]
     [InlineData(1, GdprState.Applied), InlineData(0, GdprState.NotAsked)]
     public void An_old_players_consent_is_carried_over_once_and_only_if_the_box_was_opened(int boxOpened, GdprState carried)

@@ -7,7 +7,9 @@ public class HapticInvoker(HapticType type = HapticType.LightImpact) : Component
 {
     private VibrationService? _service;
 
-    public void InvokeHaptic() => _service?.PerformHaptic(type);
+    public void InvokeHaptic() => PerformHaptic(type);
+
+    protected void PerformHaptic(HapticType preset) => _service?.PerformHaptic(preset);
 
     private void Construct(VibrationService service) => _service = service;
 }

@@ -14,10 +14,11 @@ public sealed class ToggleHapticInvoker(HapticType type = HapticType.LightImpact
     protected override void Awake() => Node.Get<Toggle>()!.OnValueChanged(_ => InvokeHaptic()).AddTo(this);
 }
 
-public sealed class PanelShowHapticInvoker() : HapticInvoker(HapticType.LightImpact)
+/// <summary>A panel showing always asks for the light preset, whatever type the invoker is set to.</summary>
+public sealed class PanelShowHapticInvoker(HapticType type = HapticType.LightImpact) : HapticInvoker(type)
 {
-    protected override void Start() =>
-        Node.Get<Panel>()!.State.Where(state => state == Panel.PanelState.Show).Subscribe(_ => InvokeHaptic()).AddTo(this);
+    protected override void Start() => Node.Get<Panel>()!.State.Where(state => state == Panel.PanelState.Show)
+        .Subscribe(_ => PerformHaptic(HapticType.LightImpact)).AddTo(this);
 }
 
 /// <summary>Like the framework's invokers, but through the game's own vibration service.</summary>
@@ -25,7 +26,12 @@ public class OmbrixHapticInvoker(HapticType type = HapticType.LightImpact) : Com
 {
     private OmbrixVibrationService? _service;
 
-    public void InvokeHaptic() => _service?.PerformHaptic(type);
+    /// <summary>The game's buttons and toggles ask for nothing.</summary>
+    public void InvokeHaptic()
+    {
+    }
+
+    protected void PerformHaptic() => _service?.PerformHaptic(type);
 
     private void Construct(OmbrixVibrationService service) => _service = service;
 }
@@ -48,7 +54,7 @@ public sealed class OmbrixToggleHapticInvoker(HapticType type = HapticType.Light
 public sealed class OmbrixPanelShowHapticInvoker(HapticType type = HapticType.LightImpact) : OmbrixHapticInvoker(type)
 {
     protected override void Start() =>
-        Node.Get<Panel>()!.State.Where(state => state == Panel.PanelState.Show).Subscribe(_ => InvokeHaptic()).AddTo(this);
+        Node.Get<Panel>()!.State.Where(state => state == Panel.PanelState.Show).Subscribe(_ => PerformHaptic()).AddTo(this);
 }
 
 /// <summary>Takes the haptic events of the animator beside it.</summary>
