@@ -63,7 +63,7 @@ internal static class IdleBench
                 frame();
 
             using var process = Process.GetCurrentProcess();
-            var (used, shares) = (process.TotalProcessorTime, ThreadTimes());
+            var (used, before) = (process.TotalProcessorTime, ThreadTimes());
             var clock = Stopwatch.StartNew();
             int frames = 0;
             for (; clock.Elapsed < Timed; frames++)
@@ -73,8 +73,11 @@ internal static class IdleBench
             var after = ThreadTimes();
 
             // A screen that falls behind the rate draws fewer frames, and so seems to cost less than it would at the rate.
-            string told = $" fps={frames / seconds:F0}" + string.Concat(after.Select(share =>
-                $" {share.Key}_ms_per_s={(share.Value - shares.GetValueOrDefault(share.Key)) / seconds:F0}"));
+            // By thread, so that a worker that ends meanwhile takes out only its own time; a share of threads gone is lost.
+            var spent = after.GroupBy(
+                thread => thread.Value.Share, thread => thread.Value.Ms - before.GetValueOrDefault(thread.Key).Ms);
+            string told = $" fps={frames / seconds:F0}"
+                + string.Concat(spent.Select(share => $" {share.Key}_ms_per_s={share.Sum() / seconds:F0}"));
             return ((process.TotalProcessorTime - used).TotalMilliseconds / seconds, told);
         }
         finally
@@ -84,12 +87,12 @@ internal static class IdleBench
     }
 
     /// <summary>
-    /// The processor time of the main thread, the rasteriser's threads and the workers, in milliseconds, from their entries in /proc,
-    /// which count in hundredths of a second; none where there is no /proc.
+    /// The processor time of each of the main thread, the rasteriser's threads and the workers, in milliseconds, by its id, from
+    /// their entries in /proc, which count in hundredths of a second; none where there is no /proc.
     /// </summary>
-    private static Dictionary<string, double> ThreadTimes()
+    private static Dictionary<string, (string Share, double Ms)> ThreadTimes()
     {
-        Dictionary<string, double> times = [];
+        Dictionary<string, (string, double)> times = [];
         var tasks = new DirectoryInfo("/proc/self/task");
         if (!tasks.Exists)
             return times;
@@ -113,12 +116,12 @@ internal static class IdleBench
                 : name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "rasteriser"
                 : name.StartsWith(".NET TP Worker", StringComparison.Ordinal) ? "workers"
                 : null;
-            if (share is null)
-                continue;
-            double ms = 10.0 * (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture));
-            times[share] = times.GetValueOrDefault(share) + ms;
+            if (share is not null)
+                times[task.Name] = (share, 10.0 * (Ticks(fields[11]) + Ticks(fields[12])));
         }
 
         return times;
+
+        static long Ticks(string field) => long.Parse(field, CultureInfo.InvariantCulture);
     }
 }
