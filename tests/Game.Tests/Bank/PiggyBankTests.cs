@@ -50,6 +50,7 @@ public sealed class PiggyBankTests : BankTest
         EnterRoom(level: 4);
         Earn(200);
         var offer = Open<PiggyBankPopover>("OpenPiggyBank");
+        Assert.Contains("1\u00a0000", ShownTexts());
         Click(offer, "Get");
         Answer("Cancel");
         Assert.False(Handler.IgnoreContextReward);

@@ -82,7 +82,7 @@ public sealed class PiggyBankPopover : CreativePanel
     private void SetupUI(int balance)
     {
         var (first, second) = (_piggy.PiggyBankConfig.PiggyCoinsFirstPoint, _piggy.PiggyBankConfig.PiggyCoinsSecondPoint);
-        (_coinsText.Text, _firstPoint.Text, _secondPoint.Text) = ($"{balance}", $"{first}", $"{second}");
+        (_coinsText.Text, _firstPoint.Text, _secondPoint.Text) = (Kit.Digits(balance), Kit.Digits(first), Kit.Digits(second));
         _descriptionText.Localized("popover.piggy.bank.new.subtitle.ombrix", first);
         _getButton.Label.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
         _priceText.Node.SetActive(_piggy.IsCanBrokePiggyBank);
