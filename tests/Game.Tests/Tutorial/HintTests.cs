@@ -132,6 +132,6 @@ public sealed class HintTests : GameTest
     {
         BootGame();
         StepSeconds(1);
-        StepUntil(() => !MainScreen.IsMainScreenStartStatesChecking, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
     }
 }

@@ -20,10 +20,8 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     private IPanel<NewLevelRewardPopover> _levelReward = null!;
     private bool _isHandling;
 
-    static MainScreen() => GameLoop.OnReset += () => IsMainScreenStartStatesChecking = false;
-
     /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
-    public static bool IsMainScreenStartStatesChecking { get; private set; }
+    public bool IsMainScreenStartStatesChecking { get; private set; }
 
     protected override string ScreenTag => "main_screen";
 
@@ -78,7 +76,6 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
             _arSession.StateChanged -= OnArSessionStateChanged;
         }
 
-        IsMainScreenStartStatesChecking = false;
         base.OnDestroy();
     }
 
@@ -105,9 +102,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         }
         finally
         {
-            // A destroyed screen has cleared the flag already, and by now it may be its successor's.
-            if (!IsDestroyed)
-                IsMainScreenStartStatesChecking = false;
+            IsMainScreenStartStatesChecking = false;
         }
     }
 
@@ -119,6 +114,16 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         (_remote, _levelPanel, _levelReward) = (remote, levelPanel, levelReward);
     }
 
+    // The intro brings these in itself, one step at a time.
+    private static readonly GameObjectType[] IntroHiddenGroups =
+        [GameObjectType.Top, GameObjectType.Left, GameObjectType.Right, GameObjectType.Bottom, GameObjectType.TibbProgressBar];
+
+    private static readonly ButtonType[] IntroHiddenButtons =
+    [
+        ButtonType.Food, ButtonType.Toilet, ButtonType.Play, ButtonType.Sleep, ButtonType.MiniGames, ButtonType.CoinPanel,
+        ButtonType.Settings, ButtonType.Shop, ButtonType.Skins, ButtonType.DesignRoom, ButtonType.MiniGamesMenu,
+    ];
+
     private void HideForTutorial()
     {
         if (MiscSettings.TutorialIntroFinished.Value)
@@ -128,9 +133,9 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
             return;
         }
 
-        for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
+        foreach (var group in IntroHiddenGroups)
             UIManager.SetActive(group, false);
-        for (var button = ButtonType.Food; button <= ButtonType.MiniGamesMenu; button++)
+        foreach (var button in IntroHiddenButtons)
             UIManager.SetActive(button, false);
     }
 

@@ -16,6 +16,12 @@ namespace Ombrix.Game.Room.Screens;
 /// <summary>What the room's HUD and the AR mode's have in common: the start of a visit, the back key, photos and links.</summary>
 public abstract partial class MainScreenBase<T> : Subscriber, IScreenController where T : MainScreenBase<T>
 {
+    private static readonly ButtonsGroupType[] RubHiddenGroups =
+    [
+        ButtonsGroupType.Top, ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames,
+        ButtonsGroupType.RightShopButton,
+    ];
+
     private IDisposable? _restartBlock;
 
     public UIManager UIManager { get; } = new();
@@ -127,11 +133,10 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
 
         _restartBlock?.Dispose();
         _restartBlock = started ? SceneRestartUtility.BlockSceneRestart() : null;
-        var groups = Enum.GetValues<ButtonsGroupType>().Except([ButtonsGroupType.Empty]);
         if (started)
-            UIManager.HideScreenButtons(groups, excludedButtons: [ButtonType.Photo]);
+            UIManager.HideScreenButtons(RubHiddenGroups, excludedButtons: [ButtonType.Photo]);
         else
-            UIManager.ShowScreenButtons(groups);
+            UIManager.ShowScreenButtons(RubHiddenGroups);
     }
 
     partial void RunTutorial();

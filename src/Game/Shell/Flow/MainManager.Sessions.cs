@@ -125,7 +125,7 @@ public sealed partial class MainManager
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
         // Until the session has begun the game is still starting, which is the fresh scene a new session wants: closing its panels
         // would take the splash away from under the start.
-        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || MainScreen.IsMainScreenStartStatesChecking || !account.IsUnpacking.Value
+        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true } || !account.IsUnpacking.Value
             || !Get<OfraneService>().SessionStarted)
             return;
 

@@ -112,7 +112,7 @@ public class Hint : View
     protected virtual void OnPulsed(ButtonType button) => Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(3).Forget();
 
     protected virtual Task WaitForHandAsync(CancellationToken token) =>
-        Wait.While(() => _panelHelper.IsAnyPopupShown() || MainScreen.IsMainScreenStartStatesChecking, token);
+        Wait.While(() => _panelHelper.IsAnyPopupShown() || Main.CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }, token);
 
     protected virtual void OnButtonClicked()
     {
