@@ -11,6 +11,7 @@ using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Room.Widgets;
 using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.AR;
 

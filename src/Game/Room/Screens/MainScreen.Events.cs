@@ -4,6 +4,7 @@ using Corvane.UI;
 using Ombrix.Game.Challenge;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Shell;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 

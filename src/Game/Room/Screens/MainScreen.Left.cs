@@ -9,6 +9,7 @@ using Ombrix.Game.Shell;
 using Ombrix.Phone;
 using R3;
 using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 

@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.UI;
 using Ombrix.Game.Shell;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 

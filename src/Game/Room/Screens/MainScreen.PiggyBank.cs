@@ -2,19 +2,14 @@ using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.Saves;
-using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
 public sealed partial class MainScreen
 {
-    private readonly PiggyBankButton _piggyBankButton = new(TileSize);
     private PiggyBankSettings _piggyBank = null!;
     private IPanel<BreakPiggyBankPopover> _breakPiggyBank = null!;
-
-    partial void AddPiggyBank(RectNode column) => column.With(RightSlot(_piggyBankButton, ButtonType.PiggyBank));
-
-    partial void SubscribePiggyBank() => Guard(_piggyBankButton.Button, token => OpenShopAsync("OpenPiggyBank", null, token));
 
     private async Task OfferPiggyBankPayoutAsync(CancellationToken token)
     {

@@ -4,6 +4,7 @@ using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Qte;
 using Ombrix.Game.Saves;
 using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 

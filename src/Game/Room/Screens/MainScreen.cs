@@ -6,6 +6,7 @@ using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
@@ -18,7 +19,14 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     private OmbrixRemoteConfig _remote = null!;
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
     private IPanel<NewLevelRewardPopover> _levelReward = null!;
-    private bool _isHandling;
+    private readonly HandlerGate _gate;
+    private readonly RoomRightColumn _right;
+
+    public MainScreen()
+    {
+        _gate = new HandlerGate(() => DestroyToken);
+        _right = new RoomRightColumn(UIManager, _gate, LeaveAsync);
+    }
 
     /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
     public bool IsMainScreenStartStatesChecking { get; private set; }
@@ -29,10 +37,9 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     {
         base.Subscribe();
         SubscribeLeft();
-        SubscribeRight();
+        _right.Subscribe();
         SubscribeNews();
         SubscribeSettings();
-        SubscribePiggyBank();
         SubscribeEvents();
         SubscribeBubble();
         Subscribe(PanelHelper.Panels.ObserveChanged(), _ => UpdateView());
@@ -43,6 +50,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     {
         ExperienceManager.EventLevelChanged -= UpdateView;
         UnsubscribeEvents();
+        _right.Unsubscribe();
         base.Unsubscribe();
     }
 
@@ -52,11 +60,15 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         UpdateLeft();
         UpdateNews();
         UpdateEvents();
-        UpdateRightAsync(DestroyToken).Forget();
+        _right.UpdateView();
         UpdateBubble();
     }
 
-    protected override Node Layout() => Hud(TopGroup(), LeftGroup(), RightGroup());
+    protected override Node Layout() => Hud(TopGroup(), LeftGroup(), _right);
+
+    protected override void OpenShopSkinByDeepLink() => _right.OpenShopSkinByDeepLink();
+
+    protected override void OpenRoomDesignerByDeepLink() => _right.OpenRoomDesignerByDeepLink();
 
     protected override void Start()
     {
@@ -165,25 +177,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
 
     private void Guard(Button button, Func<CancellationToken, Task> handler) => Subscribe(button, () => Handle(handler));
 
-    /// <summary>Runs one button's handler at a time, for as long as whatever it opens stays open.</summary>
-    private void Handle(Func<CancellationToken, Task> handler)
-    {
-        if (!_isHandling)
-            RunAsync().Forget();
-
-        async Task RunAsync()
-        {
-            _isHandling = true;
-            try
-            {
-                await handler(DestroyToken);
-            }
-            finally
-            {
-                _isHandling = false;
-            }
-        }
-    }
+    private void Handle(Func<CancellationToken, Task> handler) => _gate.Handle(handler);
 
     private async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
     {
@@ -197,8 +191,6 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     }
 
     partial void SubscribeSettings();
-
-    partial void SubscribePiggyBank();
 
     partial void SubscribeBubble();
 

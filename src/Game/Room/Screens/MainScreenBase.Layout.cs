@@ -7,13 +7,12 @@ using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
 public abstract partial class MainScreenBase<T>
 {
-    protected const float TileSize = 144, EdgeMargin = 30, TopRow = -105, ColumnsTop = -250, CornersBottom = 330;
-
     private readonly KitButton _screenshotButton = Kit.IconButton("Photo", "icons/camera", size: TileSize);
     private UIExclaimButton _photoMark = null!;
 
@@ -43,27 +42,13 @@ public abstract partial class MainScreenBase<T>
         return hud;
     }
 
-    protected RectNode Group(GameObjectType type, params ReadOnlySpan<INodeOwner?> children)
-    {
-        var group = new RectNode($"{type}Group").Stretch().With(children);
-        UIManager.GameObjects[type] = group;
-        return group;
-    }
+    protected RectNode Group(GameObjectType type, params ReadOnlySpan<INodeOwner?> children) => HudLayout.Group(UIManager, type, children);
 
     protected MainScreenButton PhotoSlot()
     {
         _photoMark = Marked(_screenshotButton);
         return MainScreenButton.Around(_screenshotButton, ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
             .At(Anchor.BottomLeft, EdgeMargin, CornersBottom);
-    }
-
-    /// <summary>Puts a mark on a button's corner. The mark goes whenever the button is switched off, until it is asked for again.</summary>
-    protected static UIExclaimButton Marked(Button button)
-    {
-        var mark = Kit.Badge();
-        var exclaim = new UIExclaimButton(button, mark.Node);
-        button.Having(exclaim).With(mark);
-        return exclaim;
     }
 
     protected MainScreenButton CoinsSlot() =>

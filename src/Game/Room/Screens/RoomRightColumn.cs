@@ -1,0 +1,137 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Bank.Piggy;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Widgets;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
+using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>The room's right column: the shops and the piggy bank, and the games in the corner under them.</summary>
+public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightColumn.Leave leave) : RoomView(gate)
+{
+    /// <summary>Leaves the room for another scene, after the campaign of the spot, if one is given.</summary>
+    public delegate Task Leave(string? spot, ProjectScenesToken.Kind next, CancellationToken token);
+
+    private readonly KitButton _shopButton = Kit.IconButton("Shop", "icons/shop", size: TileSize);
+    private readonly KitButton _skinsButton = Kit.IconButton("Looks", "icons/wardrobe", size: TileSize);
+    private readonly KitButton _designRoomButton = Kit.IconButton("Decor", "icons/decor", size: TileSize);
+    private readonly KitButton _minigamesButton = Kit.IconButton("Games", "icons/games", size: TileSize);
+    private readonly KitButton _minigamesPanelButton = Kit.IconButton("PlayMerge", "icons/merge", size: TileSize);
+    private readonly PiggyBankButton _piggyBankButton = new(TileSize);
+    private UIExclaimButton _shopMark = null!, _tibbDecorMark = null!, _roomDecorMark = null!, _miniGamesMark = null!;
+    private ShopService _shop = null!;
+    private OfraneService _ofrane = null!;
+    private OfraneServiceExtension _campaigns = null!;
+    private AnalyticsService _analytics = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private ProfileParams _profileParams = null!;
+    private MiscSettings _misc = null!;
+    private MainManager _main = null!;
+    private PanelsManager _panels = null!;
+    private ExperienceManager _experience = null!;
+    private OmbrixRemoteConfig _remote = null!;
+
+    private bool AreQuestsOpen => _experience.AnimalLevel >= _remote.QuestOpenLevel;
+
+    public override void Subscribe()
+    {
+        Guard(_shopButton, OpenItemShopAsync);
+        Guard(_skinsButton, OpenLooksAsync);
+        Guard(_designRoomButton, OpenRoomDesignerAsync);
+        Guard(_minigamesButton, token => leave(
+            _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token));
+        Subscribe(_minigamesPanelButton, Merge2RunnerMediator.StartLevel);
+        Subscribe(_profileParams.ShowMiniGameBadge, _ => UpdateMiniGamesBadge());
+        Guard(_piggyBankButton.Button, token => OpenShopAsync("OpenPiggyBank", null, token));
+    }
+
+    public override void UpdateView() => UpdateAsync(DestroyToken).Forget();
+
+    // The link has been reported as it came.
+    public void OpenShopSkinByDeepLink() => FollowLink(token => OpenShopAsync("OpenShopLook", null, token));
+
+    public void OpenRoomDesignerByDeepLink() => FollowLink(OpenRoomDesignerAsync);
+
+    protected override Node Layout()
+    {
+        (_shopMark, _tibbDecorMark, _roomDecorMark) = (Marked(_shopButton), Marked(_skinsButton), Marked(_designRoomButton));
+        _miniGamesMark = Marked(_minigamesButton);
+        var column = Kit.Column(36,
+            Slot(_shopButton, ButtonType.Shop, ButtonsGroupType.RightShopButton),
+            Slot(_skinsButton, ButtonType.Skins),
+            Slot(_designRoomButton, ButtonType.DesignRoom),
+            Slot(_piggyBankButton, ButtonType.PiggyBank));
+        return Group(hud, GameObjectType.Right,
+            column.Having(ColumnPlace()).At(Anchor.TopRight, -EdgeMargin, ColumnsTop),
+            Group(hud, GameObjectType.MiniGames,
+                Slot(_minigamesButton, ButtonType.MiniGamesMenu, ButtonsGroupType.MiniGames)
+                    .At(Anchor.BottomRight, -EdgeMargin, CornersBottom),
+                Slot(_minigamesPanelButton, ButtonType.MiniGames, ButtonsGroupType.MiniGames)
+                    .At(Anchor.BottomRight, -EdgeMargin, CornersBottom + TileSize + 28)));
+    }
+
+    private static MainScreenButton Slot(INodeOwner control, ButtonType type, ButtonsGroupType group = ButtonsGroupType.Right) =>
+        MainScreenButton.Around(control, type, group, AnimationType.slideToRight);
+
+    private void Construct(
+        ShopService shop, OfraneService ofrane, OfraneServiceExtension campaigns, AnalyticsService analytics, IAnimalInfo animalInfo,
+        ProfileParams profileParams, MiscSettings misc, MainManager main, PanelsManager panels, ExperienceManager experience,
+        OmbrixRemoteConfig remote)
+    {
+        (_shop, _ofrane, _campaigns, _analytics, _animalInfo, _profileParams) = (shop, ofrane, campaigns, analytics, animalInfo, profileParams);
+        (_misc, _main, _panels, _experience, _remote) = (misc, main, panels, experience, remote);
+    }
+
+    private async Task UpdateAsync(CancellationToken token)
+    {
+        _minigamesPanelButton.Node.SetActive(Merge2RunnerMediator.OnStartLevel is not null);
+        UpdateMiniGamesBadge();
+        _tibbDecorMark.EnableExclaimMark(_animalInfo.IsNewSkinItemAvailable() || _animalInfo.IsNewEyeItemAvailable());
+        _roomDecorMark.EnableExclaimMark(_animalInfo.IsNewRoomItemAvailable());
+        _shopMark.EnableExclaimMark(
+            await _animalInfo.IsNewFoodItemAvailableAsync(token) || await _animalInfo.IsNewToyItemAvailableAsync(token)
+            || await _animalInfo.IsNewTrayItemAvailableAsync(token) || await _animalInfo.IsNewMatItemAvailableAsync(token));
+    }
+
+    private void UpdateMiniGamesBadge() => _miniGamesMark.EnableExclaimMark(_profileParams.ShowMiniGameBadge.Value && AreQuestsOpen);
+
+    private void FollowLink(Func<CancellationToken, Task> open)
+    {
+        _main.LastInnerDeepLink = null;
+        _panels.CloseAllOpenPanel(typeof(DownloadBundlePopover));
+        Gate.Handle(open);
+    }
+
+    private Task OpenItemShopAsync(CancellationToken token)
+    {
+        (_shop.ShopInventoryType, _shop.OpenWithScrolling) = (OmbrixInventoryType.Food, true);
+        return OpenShopAsync("OpenShop", new ShopOpenedEvent(AnalyticsShopTabType.Food, AnalyticsShopTabOpenType.ShopIcon), token);
+    }
+
+    private Task OpenLooksAsync(CancellationToken token) =>
+        OpenShopAsync("OpenShopLook", new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look), token);
+
+    private Task OpenRoomDesignerAsync(CancellationToken token) =>
+        OpenShopAsync("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room), token);
+
+    /// <summary>A shop is the creative of its spot's campaign, so without a campaign there is none.</summary>
+    private async Task OpenShopAsync(string spot, AnalyticsEvent? report, CancellationToken token)
+    {
+        if (_campaigns.CampaignRequested || _ofrane.CampaignFor(spot, null, silent: true) is null)
+            return;
+
+        if (report is not null)
+            _analytics.LogEvent(report);
+        await _campaigns.RequestCampaignWithLevelAsync(spot, token);
+    }
+}

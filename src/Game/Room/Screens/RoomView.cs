@@ -1,0 +1,59 @@
+using Corvane.UI;
+using R3;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>Runs one button's handler at a time across a screen, for as long as whatever it opens stays open.</summary>
+public sealed class HandlerGate(Func<CancellationToken> token)
+{
+    public bool IsHandling { get; private set; }
+
+    public void Handle(Func<CancellationToken, Task> handler)
+    {
+        if (!IsHandling)
+            RunAsync().Forget();
+
+        async Task RunAsync()
+        {
+            IsHandling = true;
+            try
+            {
+                await handler(token());
+            }
+            finally
+            {
+                IsHandling = false;
+            }
+        }
+    }
+}
+
+/// <summary>
+/// A group of the room's HUD with its own services. The screen lays it out among the others, and subscribes and updates it when it
+/// does so itself, so that the groups keep one order.
+/// </summary>
+public abstract class RoomView(HandlerGate gate) : View
+{
+    protected CompositeDisposable Disposables { get; } = [];
+
+    protected HandlerGate Gate => gate;
+
+    public virtual void Subscribe()
+    {
+    }
+
+    public virtual void Unsubscribe() => Disposables.Clear();
+
+    public virtual void UpdateView()
+    {
+    }
+
+    protected void Guard(Button button, Func<CancellationToken, Task> handler) =>
+        Disposables.Add(button.OnClick(() => gate.Handle(handler)));
+
+    protected void Subscribe(Button button, Action action) => Disposables.Add(button.OnClick(action));
+
+    protected void Subscribe<TValue>(Observable<TValue> observable, Action<TValue> action) => Disposables.Add(observable.Subscribe(action));
+
+    protected override void OnDestroy() => Disposables.Dispose();
+}
