@@ -79,8 +79,7 @@ public sealed partial class MainScreen
                 LeftSlot(offers, ButtonType.Lto1)).Having(ColumnPlace()).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
             EventsSlot(),
             PhotoSlot());
-        AddBubble(group);
-        return group;
+        return group.With(_bubbles);
     }
 
     private void SubscribeLeft()
@@ -140,6 +139,4 @@ public sealed partial class MainScreen
 
     /// <summary>The column has room for two offers.</summary>
     partial void AddOfferIcons(RectNode column);
-
-    partial void AddBubble(RectNode group);
 }

@@ -7,13 +7,6 @@ namespace Ombrix.Game.Room.Screens;
 
 public sealed partial class MainScreen
 {
-    private readonly KitButton _settingsButton = Kit.IconButton("Settings", "icons/settings", size: 120);
-
-    private RectNode TopGroup() => Group(GameObjectType.Top,
-        CoinsSlot(),
-        MainScreenButton.Around(_settingsButton, ButtonType.Settings, ButtonsGroupType.Top, AnimationType.slideUp)
-            .CenterAt(Anchor.TopRight, -EdgeMargin - 60, TopRow));
-
     /// <summary>The row under the top bar, for events that come and go. It closes up around the icons that are switched off.</summary>
     private MainScreenButton EventsSlot()
     {

@@ -20,12 +20,16 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
     private IPanel<NewLevelRewardPopover> _levelReward = null!;
     private readonly HandlerGate _gate;
+    private readonly RoomTopBar _top;
     private readonly RoomRightColumn _right;
+    private readonly RoomBubbles _bubbles;
 
     public MainScreen()
     {
         _gate = new HandlerGate(() => DestroyToken);
+        _top = new RoomTopBar(UIManager, _gate, CoinsSlot);
         _right = new RoomRightColumn(UIManager, _gate, LeaveAsync);
+        _bubbles = new RoomBubbles(UIManager, _gate);
     }
 
     /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
@@ -39,9 +43,9 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         SubscribeLeft();
         _right.Subscribe();
         SubscribeNews();
-        SubscribeSettings();
+        _top.Subscribe();
         SubscribeEvents();
-        SubscribeBubble();
+        _bubbles.Subscribe();
         Subscribe(PanelHelper.Panels.ObserveChanged(), _ => UpdateView());
         ExperienceManager.EventLevelChanged += UpdateView;
     }
@@ -50,7 +54,9 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     {
         ExperienceManager.EventLevelChanged -= UpdateView;
         UnsubscribeEvents();
+        _top.Unsubscribe();
         _right.Unsubscribe();
+        _bubbles.Unsubscribe();
         base.Unsubscribe();
     }
 
@@ -61,10 +67,10 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         UpdateNews();
         UpdateEvents();
         _right.UpdateView();
-        UpdateBubble();
+        _bubbles.UpdateView();
     }
 
-    protected override Node Layout() => Hud(TopGroup(), LeftGroup(), _right);
+    protected override Node Layout() => Hud(_top, LeftGroup(), _right);
 
     protected override void OpenShopSkinByDeepLink() => _right.OpenShopSkinByDeepLink();
 
@@ -189,10 +195,4 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
 
         ScenesToken.Finish(next);
     }
-
-    partial void SubscribeSettings();
-
-    partial void SubscribeBubble();
-
-    partial void UpdateBubble();
 }

@@ -1,0 +1,25 @@
+using Corvane.UI;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Qte;
+using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>The timed bubble over the photo button, which pays a quick reward while it lasts.</summary>
+public sealed class RoomBubbles(UIManager hud, HandlerGate gate) : RoomView(gate)
+{
+    private readonly QteButton _qteButton = new();
+
+    public override void Subscribe() => Guard(_qteButton.Button, token =>
+    {
+        hud.ResetHand();
+        return _qteButton.TryGetRewardAsync(token);
+    });
+
+    public override void UpdateView() => _qteButton.TryShow();
+
+    protected override Node Layout() =>
+        MainScreenButton.Around(_qteButton, ButtonType.QTE, ButtonsGroupType.Left, AnimationType.slideToLeft)
+            .At(Anchor.BottomLeft, EdgeMargin - 10, CornersBottom + TileSize + 36).Node;
+}

@@ -1,0 +1,34 @@
+using Corvane.Analytics;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Popovers;
+using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>The room's top bar: the coins, and the settings in the corner. The level bar beside them is the screens' common part.</summary>
+public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenButton> coinsSlot) : RoomView(gate)
+{
+    private readonly KitButton _settingsButton = Kit.IconButton("Settings", "icons/settings", size: 120);
+    private IPanel<OmbrixSettingsPanel> _settingsPanel = null!;
+    private AnalyticsService _analytics = null!;
+
+    public override void Subscribe() => Guard(_settingsButton, OpenSettingsAsync);
+
+    protected override Node Layout() => Group(hud, GameObjectType.Top,
+        coinsSlot(),
+        MainScreenButton.Around(_settingsButton, ButtonType.Settings, ButtonsGroupType.Top, AnimationType.slideUp)
+            .CenterAt(Anchor.TopRight, -EdgeMargin - 60, TopRow));
+
+    private void Construct(IPanel<OmbrixSettingsPanel> settingsPanel, AnalyticsService analytics) =>
+        (_settingsPanel, _analytics) = (settingsPanel, analytics);
+
+    private async Task OpenSettingsAsync(CancellationToken token)
+    {
+        var panel = await _settingsPanel.LoadPanelAsync(token);
+        _analytics.LogEvent(new SettingsOpenedEvent());
+        await panel.ShowAndWaitForHideAsync(token);
+    }
+}
