@@ -1,7 +1,9 @@
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Analytics;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Level;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
@@ -16,20 +18,23 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     private DailyRewardSettings _dailyRewardSettings = null!;
     private DailyRewardManager _dailyRewards = null!;
     private QuestsService _quests = null!;
-    private OmbrixRemoteConfig _remote = null!;
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
     private IPanel<NewLevelRewardPopover> _levelReward = null!;
     private readonly HandlerGate _gate;
     private readonly RoomTopBar _top;
+    private readonly RoomLeftColumn _left;
     private readonly RoomRightColumn _right;
     private readonly RoomBubbles _bubbles;
+    private readonly RoomEventsRow _events;
 
     public MainScreen()
     {
         _gate = new HandlerGate(() => DestroyToken);
         _top = new RoomTopBar(UIManager, _gate, CoinsSlot);
-        _right = new RoomRightColumn(UIManager, _gate, LeaveAsync);
         _bubbles = new RoomBubbles(UIManager, _gate);
+        _events = new RoomEventsRow(_gate);
+        _left = new RoomLeftColumn(UIManager, _gate, ArButton, LeaveAsync, () => [_events, PhotoSlot(), _bubbles]);
+        _right = new RoomRightColumn(UIManager, _gate, LeaveAsync);
     }
 
     /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
@@ -40,11 +45,10 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     public override void Subscribe()
     {
         base.Subscribe();
-        SubscribeLeft();
+        _left.Subscribe();
         _right.Subscribe();
-        SubscribeNews();
         _top.Subscribe();
-        SubscribeEvents();
+        _events.Subscribe();
         _bubbles.Subscribe();
         Subscribe(PanelHelper.Panels.ObserveChanged(), _ => UpdateView());
         ExperienceManager.EventLevelChanged += UpdateView;
@@ -53,8 +57,9 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     public override void Unsubscribe()
     {
         ExperienceManager.EventLevelChanged -= UpdateView;
-        UnsubscribeEvents();
+        _events.Unsubscribe();
         _top.Unsubscribe();
+        _left.Unsubscribe();
         _right.Unsubscribe();
         _bubbles.Unsubscribe();
         base.Unsubscribe();
@@ -63,14 +68,26 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     public override void UpdateView()
     {
         base.UpdateView();
-        UpdateLeft();
-        UpdateNews();
-        UpdateEvents();
+        _left.UpdateView();
+        _events.UpdateNews();
+        _events.UpdateView();
         _right.UpdateView();
         _bubbles.UpdateView();
     }
 
-    protected override Node Layout() => Hud(_top, LeftGroup(), _right);
+    protected override Node Layout() => Hud(_top, _left, _right);
+
+    public UIExclaimButton QuestMark => _left.QuestMark;
+
+    protected override Button ArButton { get; } = Kit.IconButton("AR", "icons/ar", size: TileSize);
+
+    public override Task<bool> IsSupportArAsync(CancellationToken cancellationToken, bool withPopup = false) =>
+        _left.IsSupportArAsync(cancellationToken);
+
+    public override Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken) =>
+        _left.OpenArAsync(source, cancellationToken);
+
+    protected override void ARButtonClickHandler() => _left.OnArButtonClicked();
 
     protected override void OpenShopSkinByDeepLink() => _right.OpenShopSkinByDeepLink();
 
@@ -82,17 +99,14 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         CheckTutorial();
         UpdateView();
         AccountSettings.IsARGame.Value = ProfileParams.IsHappinessOpen = false;
-        SetUpArButtonAsync(DestroyToken).Forget();
+        _left.SetUpArButtonAsync(DestroyToken).Forget();
         base.Start();
     }
 
     protected override void OnDestroy()
     {
         if (IsSubscribed)
-        {
             AnimalManager.HideAnimal();
-            _arSession.StateChanged -= OnArSessionStateChanged;
-        }
 
         base.OnDestroy();
     }
@@ -113,7 +127,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
             if (CoreGameMediator is not null)
                 await CoreGameMediator.TryShowNewSeasonPanelAsync(token);
             await OfferLevelRewardAsync(token);
-            await ReturnToCalendarAsync(token);
+            await _events.ReturnToCalendarAsync(token);
             if (_quests.PhotoHint == "PhotoMain")
                 UIManager.ShowHand(ButtonType.Photo, 0, 0, 0)?.RegisterCancelEvent();
             Campaigns.RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", AppToken).Forget();
@@ -125,11 +139,11 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     }
 
     private void Construct(
-        DailyRewardSettings dailyRewardSettings, DailyRewardManager dailyRewards, QuestsService quests, OmbrixRemoteConfig remote,
+        DailyRewardSettings dailyRewardSettings, DailyRewardManager dailyRewards, QuestsService quests,
         IPanel<DadovuLevelPanel> levelPanel, IPanel<NewLevelRewardPopover> levelReward)
     {
         (_dailyRewardSettings, _dailyRewards, _quests) = (dailyRewardSettings, dailyRewards, quests);
-        (_remote, _levelPanel, _levelReward) = (remote, levelPanel, levelReward);
+        (_levelPanel, _levelReward) = (levelPanel, levelReward);
     }
 
     // The intro brings these in itself, one step at a time.
@@ -180,10 +194,6 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
                 _levelReward, token, noPriorityPanels: [typeof(DailyRewardsPopover)]) is { } popover)
             await popover.ShowAsync(token);
     }
-
-    private void Guard(Button button, Func<CancellationToken, Task> handler) => Subscribe(button, () => Handle(handler));
-
-    private void Handle(Func<CancellationToken, Task> handler) => _gate.Handle(handler);
 
     private async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
     {

@@ -1,0 +1,168 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Widgets;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Phone;
+using R3;
+using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>
+/// The room's left column: the daily quests with their countdown, the way into the AR mode, and the offers under them. The row of
+/// events, the photo button and the timed bubble share its layer, and come from the screen.
+/// </summary>
+public sealed class RoomLeftColumn(
+    UIManager hud, HandlerGate gate, Button arButton, RoomRightColumn.Leave leave, Func<INodeOwner[]> neighbours) : RoomView(gate)
+{
+    private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
+    private readonly Label _questTimer = Kit.Outlined("", 32);
+    private UIExclaimButton _arMark = null!;
+    private DailyQuestSettings _questSettings = null!;
+    private IPanel<DailyQuestsPopover> _questsPopover = null!;
+    private IArSession _arSession = null!;
+    private QuestsService _quests = null!;
+    private OmbrixRemoteConfig _remote = null!;
+    private ExperienceManager _experience = null!;
+    private IRealTimeProvider _realTime = null!;
+    private MiscSettings _misc = null!;
+    private AccountSettings _account = null!;
+    private AnalyticsService _analytics = null!;
+    private OfraneServiceExtension _campaigns = null!;
+
+    public UIExclaimButton QuestMark { get; private set; } = null!;
+
+    private bool AreQuestsOpen => _experience.AnimalLevel >= _remote.QuestOpenLevel;
+
+    private bool IsArSupported => _arSession.State is ArSessionState.Ready or ArSessionState.NeedsInstall;
+
+    public override void Subscribe()
+    {
+        Guard(_questButton, OpenQuestsAsync);
+        Subscribe(Observable.Interval(TimeSpan.FromSeconds(1)), _ => UpdateTimer());
+    }
+
+    public override void UpdateView()
+    {
+        ShowArMark();
+        hud.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
+        QuestMark.EnableExclaimMark(_realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        UpdateTimer();
+    }
+
+    public async Task<bool> IsSupportArAsync(CancellationToken cancellationToken)
+    {
+        if (!IsArSupported)
+            await _arSession.CheckAvailabilityAsync(cancellationToken);
+        return IsArSupported;
+    }
+
+    public async Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken)
+    {
+        _misc.LastArVisitedDay.Value = _realTime.Now.Day;
+        _misc.Save();
+        _arMark.EnableExclaimMark(false);
+        _analytics.LogEvent(new ArOpenedEvent(ArOpenedEvent.StatusFor(_account.IsPremiumStatusActive.Value), source));
+        if (_arSession.State == ArSessionState.NeedsInstall)
+            await _arSession.InstallAsync(cancellationToken);
+        await IsSupportArAsync(cancellationToken);
+        if (_arSession.State != ArSessionState.Ready)
+            return;
+
+        _account.IsARGame.Value = true;
+        await leave("AROpened", ProjectScenesToken.Kind.ARGame, cancellationToken);
+    }
+
+    public void OnArButtonClicked()
+    {
+        if (!_campaigns.CampaignRequested)
+            Gate.Handle(token => OpenArAsync(ArOpenSourceType.MainScreen, token));
+    }
+
+    public async Task SetUpArButtonAsync(CancellationToken token)
+    {
+        _arSession.StateChanged += OnArSessionStateChanged;
+        hud.SetActive(ButtonType.AR, false);
+        await IsSupportArAsync(token);
+        OnArSessionStateChanged(_arSession.State);
+    }
+
+    protected override Node Layout()
+    {
+        var offers = new RectNode("Offers").Sized(TileSize)
+            .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
+        offers.Having(new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), new Dictionary<string, Node> { ["left"] = offers }));
+        (QuestMark, _arMark) = (Marked(_questButton), Marked(arButton));
+        _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 8));
+        return Group(hud, GameObjectType.Left,
+        [
+            Kit.Column(36,
+                Slot(_questButton, ButtonType.DailyQuest),
+                Slot(arButton, ButtonType.AR),
+                Slot(offers, ButtonType.Lto1)).Having(ColumnPlace()).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
+            .. neighbours(),
+        ]);
+    }
+
+    protected override void OnDestroy()
+    {
+        _arSession?.StateChanged -= OnArSessionStateChanged;
+        base.OnDestroy();
+    }
+
+    private static MainScreenButton Slot(INodeOwner control, ButtonType type) =>
+        MainScreenButton.Around(control, type, ButtonsGroupType.Left, AnimationType.slideToLeft);
+
+    private void Construct(
+        DailyQuestSettings questSettings, IPanel<DailyQuestsPopover> questsPopover, IArSession arSession, QuestsService quests,
+        OmbrixRemoteConfig remote, ExperienceManager experience, IRealTimeProvider realTime, MiscSettings misc, AccountSettings account,
+        AnalyticsService analytics, OfraneServiceExtension campaigns)
+    {
+        (_questSettings, _questsPopover, _arSession, _quests, _remote, _experience) =
+            (questSettings, questsPopover, arSession, quests, remote, experience);
+        (_realTime, _misc, _account, _analytics, _campaigns) = (realTime, misc, account, analytics, campaigns);
+    }
+
+    private void UpdateTimer()
+    {
+        // The end of the intro switches every button on, whatever the level.
+        if (!AreQuestsOpen)
+            hud.SetActive(ButtonType.DailyQuest, false);
+        if (!_questButton.IsActiveAndEnabled)
+            return;
+
+        if (_quests.GetQuestTime() <= TimeSpan.Zero)
+            _quests.ResetQuest(DestroyToken).Forget();
+        _questTimer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
+    }
+
+    private async Task OpenQuestsAsync(CancellationToken token)
+    {
+        hud.ResetHand();
+
+        // The first quests are dealt by the first opening, unless the level that opens them has dealt them already. The dealing runs
+        // code that is compiled on first use, so it has a frame to itself, and the popup's own building comes in the next.
+        if (await _quests.InitializeQuests(token))
+            await Wait.NextFrame(token);
+        await (await _questsPopover.LoadPanelAsync(token)).ShowAndWaitForHideAsync(token);
+    }
+
+    // The check switches the button off for a while, and its mark with it.
+    private void OnArSessionStateChanged(ArSessionState state)
+    {
+        hud.SetActive(ButtonType.AR, IsArSupported);
+        ShowArMark();
+    }
+
+    private void ShowArMark() => _arMark.EnableExclaimMark(_realTime.Now.Day != _misc.LastArVisitedDay.Value);
+}
