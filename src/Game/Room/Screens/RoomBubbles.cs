@@ -22,4 +22,11 @@ public sealed class RoomBubbles(UIManager hud, HandlerGate gate) : RoomView(gate
     protected override Node Layout() =>
         MainScreenButton.Around(_qteButton, ButtonType.QTE, ButtonsGroupType.Left, AnimationType.slideToLeft)
             .At(Anchor.BottomLeft, EdgeMargin - 10, CornersBottom + TileSize + 36).Node;
+
+    [GalleryEntry("room/bubble", Game = true, Level = 3)]
+    private static async Task Picture(GalleryStage stage)
+    {
+        await stage.Play("until QteBubble", "wait 1");
+        stage.Shot("bubble");
+    }
 }

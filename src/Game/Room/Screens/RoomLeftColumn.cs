@@ -165,4 +165,13 @@ public sealed class RoomLeftColumn(
     }
 
     private void ShowArMark() => _arMark.EnableExclaimMark(_realTime.Now.Day != _misc.LastArVisitedDay.Value);
+
+    [GalleryEntry("room/left-column", Game = true, Level = 4)]
+    private static async Task Picture(GalleryStage stage)
+    {
+        await stage.Play("until Quests", "wait 2");
+        stage.Shot("column");
+        await stage.Play("tap Quests", "wait 1.5");
+        stage.Shot("quests");
+    }
 }

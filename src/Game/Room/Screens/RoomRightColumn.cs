@@ -134,4 +134,13 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
             _analytics.LogEvent(report);
         await _campaigns.RequestCampaignWithLevelAsync(spot, token);
     }
+
+    [GalleryEntry("room/right-column", Game = true, Level = 4)]
+    private static async Task Picture(GalleryStage stage)
+    {
+        await stage.Play("until Shop", "wait 2");
+        stage.Shot("column");
+        await stage.Play("tap Looks", "wait 1.5");
+        stage.Shot("looks");
+    }
 }

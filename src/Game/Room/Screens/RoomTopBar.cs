@@ -31,4 +31,13 @@ public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenB
         _analytics.LogEvent(new SettingsOpenedEvent());
         await panel.ShowAndWaitForHideAsync(token);
     }
+
+    [GalleryEntry("room/top-bar", Game = true, Level = 3)]
+    private static async Task Picture(GalleryStage stage)
+    {
+        await stage.Play("until Settings", "wait 2");
+        stage.Shot("bar");
+        await stage.Play("tap Settings", "wait 1");
+        stage.Shot("settings");
+    }
 }
