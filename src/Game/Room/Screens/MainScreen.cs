@@ -12,7 +12,7 @@ using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
-/// <summary>The room's HUD. Each group of buttons, with its layout, badges and handlers, has a file of its own.</summary>
+/// <summary>The room's HUD. Each group of buttons, with its layout, badges and handlers, is a view of its own, which the screen composes.</summary>
 public sealed partial class MainScreen : MainScreenBase<MainScreen>
 {
     private DailyRewardSettings _dailyRewardSettings = null!;
