@@ -12,7 +12,7 @@ using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
-/// <summary>The room's HUD. Each group of buttons, with its layout, badges and handlers, is a view of its own, which the screen composes.</summary>
+/// <summary>The room's HUD, composed of a view for each group of buttons, with its layout, badges and handlers.</summary>
 public sealed partial class MainScreen : MainScreenBase<MainScreen>
 {
     private DailyRewardSettings _dailyRewardSettings = null!;

@@ -88,7 +88,8 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     private void Construct(
         DailyChallengeProfile challenge, DailyChallengeEventService challengeEvents, DailyCareGames dailyGames,
         [Id(BaseApp.DailyChallengeId)] IPanel<Panel> calendarPanel, ExperienceManager experience, MiscSettings misc,
-        OfraneServiceExtension campaigns, OfraneService ofrane, PanelHelper panelHelper, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        OfraneServiceExtension campaigns, OfraneService ofrane, PanelHelper panelHelper,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_challenge, _challengeEvents, _dailyGames, _calendarPanel) = (challenge, challengeEvents, dailyGames, calendarPanel);
         (_experience, _misc, _campaigns, _ofrane, _panelHelper, _appToken) = (experience, misc, campaigns, ofrane, panelHelper, appToken);

@@ -88,7 +88,8 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         ProfileParams profileParams, MiscSettings misc, MainManager main, PanelsManager panels, ExperienceManager experience,
         OmbrixRemoteConfig remote)
     {
-        (_shop, _ofrane, _campaigns, _analytics, _animalInfo, _profileParams) = (shop, ofrane, campaigns, analytics, animalInfo, profileParams);
+        (_shop, _ofrane, _campaigns, _analytics) = (shop, ofrane, campaigns, analytics);
+        (_animalInfo, _profileParams) = (animalInfo, profileParams);
         (_misc, _main, _panels, _experience, _remote) = (misc, main, panels, experience, remote);
     }
 
