@@ -80,7 +80,7 @@ public sealed class UmpConsent(
         }
 
         var update = platform.UpdateAsync(cancellationToken);
-        if (!await update.EndsWithin(commonConfig.ConsentInitializeTimeout))
+        if (!await update.EndsWithin(commonConfig.ConsentInitializeTimeout, cancellationToken))
         {
             VerboseLog($"UMP consent initialization timed out after {commonConfig.ConsentInitializeTimeout}s");
             return false;

@@ -79,7 +79,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         Controls = controls;
         UniversalElementsContainer = layout.Get<UniversalElementsContainer>();
         _ltoInfo = OfraneManager.Lto.GetActiveLtoOffers().FirstOrDefault(offer => offer.CampaignName == campaign.Name);
-        Observable.EveryUpdate()
+        Observable.EveryUpdate(_moduleCancellationToken)
             .TakeWhile(_ => _ltoInfo is not null)
             .Where(_ => State.CurrentValue.IsShownOrShowing())
             .Subscribe(_ => TimerUpdate())

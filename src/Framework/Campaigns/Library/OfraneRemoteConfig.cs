@@ -61,7 +61,7 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
         }
 
         Log($"Waiting for config fetch of {ConfigKind.Downloaded} type");
-        if (!await _downloadedConfigFetcherTask.Task.WaitAsync(cancellationToken).EndsWithin(_commonConfig.RemoteConfigTimeout))
+        if (!await _downloadedConfigFetcherTask.Task.WaitAsync(cancellationToken).EndsWithin(_commonConfig.RemoteConfigTimeout, cancellationToken))
             ReportFallback("Config fetching timeout", " features because new config hasn't downloaded or hasn't changes");
     }
 

@@ -36,7 +36,7 @@ public sealed class NetworkService(INetwork network) : Service
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         UpdateNetwork(MaxUpdateInterval);
-        AddDisposer(Observable.EveryUpdate().Subscribe(_ => UpdateNetwork(MaxUpdateInterval)));
+        AddDisposer(Observable.EveryUpdate(ServiceToken).Subscribe(_ => UpdateNetwork(MaxUpdateInterval)));
         AddDisposer(_reachability.Subscribe(state => Log($"NetworkState changed to {state}")));
         return Task.CompletedTask;
     }

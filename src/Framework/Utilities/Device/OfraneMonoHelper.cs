@@ -38,7 +38,7 @@ public static class OfraneMonoHelper
         try
         {
             restoreTrigger.Take(1).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Foreground)).AddTo(group);
-            Observable.Timer(LeavingTime).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Timer)).AddTo(group);
+            Observable.Timer(LeavingTime, cancellationToken).Subscribe(_ => outcome.TrySetResult(OfraneRestoreType.Timer)).AddTo(group);
             method();
             var type = await outcome.Task;
 

@@ -86,7 +86,7 @@ public sealed class DailyChallengeService(
         profile.SelectedDay = NextDayToPlay(Month.Current);
         AddDisposer(profile.CurrentMonthPassedDays.ObserveAdd()
             .Subscribe(_ => profile.FirstDailyOpen.Value = profile.CurrentMonthPassedDays.Contains(clock.Now.Day)));
-        AddDisposer(Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => CheckNewDate()));
+        AddDisposer(Observable.Interval(TimeSpan.FromSeconds(1), ServiceToken).Subscribe(_ => CheckNewDate()));
         AddDisposer(lifecycle.AddWatcher(MonoEventType.FocusGain, LogTag, CheckNewDate, WatcherPriority, ignoreLimiters: true));
         AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, CheckNewDate, WatcherPriority, ignoreLimiters: true));
         return Task.CompletedTask;

@@ -63,7 +63,7 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         if (_data.Count > config.NewsFeedStorageHandlerLimit && _data.Find(pack => pack.InstanceToken.IsCancellationRequested) is { } abandoned)
         {
             abandoned.OperationTokenSource.Cancel();
-            abandoned.CompletionSource.TrySetCanceled();
+            abandoned.CompletionSource.TrySetCanceled(abandoned.OperationTokenSource.Token);
             _data.Remove(abandoned);
         }
 
