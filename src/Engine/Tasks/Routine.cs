@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ombrix.Engine;
 
 /// <summary>Asynchronous work that belongs to a component and stops when its node is switched off.</summary>
 public sealed class Routine : IDisposable
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "The run disposes it when it ends")]
     private readonly CancellationTokenSource _stop;
 
     internal Routine(Func<CancellationToken, Task> body, CancellationToken owner)

@@ -30,5 +30,9 @@ public sealed class DeepLinkProvider(IIncomingLinks links) : IDeepLinkProvider, 
         LastDeepLink = deepLink;
     }
 
-    public void Dispose() => links.LinkActivated -= HandleDeepLink;
+    public void Dispose()
+    {
+        links.LinkActivated -= HandleDeepLink;
+        _onHandleDeepLink.Dispose();
+    }
 }

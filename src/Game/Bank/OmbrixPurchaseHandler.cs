@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Analytics;
 using Corvane.Attribution;
 using Corvane.Campaigns;
@@ -31,6 +32,7 @@ public sealed partial class OmbrixPurchaseHandler(
     private const string SecondPurchaseMadeSpot = "second_purchase_made", UnlockAllOffer = "ombrix_unlock_all_offer";
 
     private readonly CompositeDisposable _disposables = [];
+    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<PurchaseInfo> _onApplyPurchase = new();
     private readonly HashSet<string> _shopOrders = [];
     private bool _isFollowedUp;

@@ -41,7 +41,9 @@ public sealed class OmbrixDebug(
     {
         animals.EventPlayerBehaviourStarted -= OnBehaviourStarted;
         animals.EventPlayerBehaviourEnded -= OnBehaviourEnded;
-        _lifetime.Cancel();
+        if (!_lifetime.IsCancellationRequested)
+            _lifetime.Cancel();
+        _lifetime.Dispose();
     }
 
     public DebugEntryResult Draw(Prefs prefs) =>

@@ -67,6 +67,7 @@ public sealed class MergesBoard(
             return;
 
         _level.Cancel();
+        _level.Dispose();
         _level = null;
         game.OnGameChanged -= Enqueue;
         game.OnMergeCellDragging -= Highlight;

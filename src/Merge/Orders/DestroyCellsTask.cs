@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Rules;
 
@@ -7,6 +8,7 @@ namespace Ombrix.Merge.Orders;
 public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, MergesGame game, IOrderCourier courier)
     : LevelTask<DestroyCellsTaskData>(index, data)
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "The search that makes it disposes it")]
     private CancellationTokenSource? _search;
 
     /// <summary>Where the last delivered item's view held its task point when it took off.</summary>

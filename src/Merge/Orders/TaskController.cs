@@ -39,6 +39,7 @@ public sealed class TaskController(
 
     public void Initialize()
     {
+        _play.Dispose();
         (IsForceComplete, _continueTrigger, _play, CurrentTask) = (false, false, new CancellationTokenSource(), null);
         LevelData level = levelProgress.GetCurrentLevelData();
         foreach (DestroyCellsTaskData order in level.Tasks.OfType<DestroyCellsTaskData>())
@@ -69,7 +70,9 @@ public sealed class TaskController(
 
     public void Dispose()
     {
-        _play.Cancel();
+        if (!_play.IsCancellationRequested)
+            _play.Cancel();
+        _play.Dispose();
         if (CurrentTask is { } current)
             Unsubscribe(current);
         _tasks.ForEach(task => task.Dispose());

@@ -49,7 +49,9 @@ public sealed class MergeHelper(
 
     public void Dispose()
     {
-        _cancellationToken.Cancel();
+        if (!_cancellationToken.IsCancellationRequested)
+            _cancellationToken.Cancel();
+        _cancellationToken.Dispose();
         game.OnGameChanged -= OnGameChanged;
         tasks.OnTaskChanged -= TaskChangedHandler;
         cells.OnItemCreated -= OnItemCreated;
@@ -184,7 +186,8 @@ public sealed class MergeHelper(
         if (!_isStarted)
             return;
 
-        _cancellationToken.Cancel();
+        if (!_cancellationToken.IsCancellationRequested)
+            _cancellationToken.Cancel();
         cell.OnPointerUpEvent -= OnPointerUp;
         cell.OnPointerUpEvent += OnPointerUp;
         ResetCells();

@@ -13,7 +13,8 @@ internal sealed class SimulatedWeb(SimulatedPhone phone) : HttpMessageHandler, I
     // An answer never comes in the frame that asked, just as on a real network.
     private static readonly TimeSpan Latency = TimeSpan.FromMilliseconds(1);
 
-    private readonly HttpMessageInvoker _localService = new(phone.CampaignService);
+    // The phone owns its campaign service.
+    private readonly HttpMessageInvoker _localService = new(phone.CampaignService, disposeHandler: false);
 
     public HttpMessageInvoker Http => field ??= new(this);
 
@@ -28,5 +29,12 @@ internal sealed class SimulatedWeb(SimulatedPhone phone) : HttpMessageHandler, I
         if (phone.Settings.CampaignServiceUrl != null && request.RequestUri?.Host != ContentHost.Name)
             return await RealWeb.SendAsync(request, cancellationToken);
         return request.Method == HttpMethod.Get ? ContentHost.Answer(request) : await _localService.SendAsync(request, cancellationToken);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _localService.Dispose();
+        base.Dispose(disposing);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Ofrane;
@@ -6,8 +7,10 @@ namespace Ofrane;
 internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
 {
     private readonly MinimalCampaignsTracker _tracker;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly AnalyticsSessionTracker _sessionTracker;
     private readonly FeaturesProvider _features;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesUpdater _featuresUpdater;
     private readonly ContentProvider _content;
     private readonly MinimalAnalyticsService _reports;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Ofrane;
@@ -12,17 +13,22 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     private readonly SegmentationsCollection _segmentations;
     private readonly AssignedAbTests _abTests;
     private readonly IAppStateManager _progress;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly AnalyticsSessionTracker _sessionTracker;
     private readonly SessionCounter _sessions;
     private readonly LimitsHolder _limits;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly CampaignsTracker _tracker;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly LtoCampaignManager _offers;
     private readonly FeaturesProvider _features;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesUpdater _featuresUpdater;
     private readonly CampaignsProvider _provider;
     private readonly AnalyticsService _reports;
     private readonly DefaultProductsContainer _products;
     private readonly ContentProvider _content;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly CampaignUpdateHandler _updates;
 
     public OfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: false)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Ofrane;
@@ -6,6 +7,7 @@ namespace Ofrane;
 internal abstract partial class OfraneClientBase : ICancelable
 {
     private readonly ContextFileStorage _contextFiles;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly ContextApplicator _applicator;
     private readonly ContextLoader _contextLoader;
 

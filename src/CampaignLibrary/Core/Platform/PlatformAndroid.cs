@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Ombrix.Phone;
 using R3;
@@ -9,6 +10,7 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
 {
     private readonly ICampaignNativeClient _native = phone.CampaignNativeClient;
     private readonly AndroidLegacyCountersStorage _legacyCounters = AndroidLegacyCountersStorage.Create(storagePath);
+    [SuppressMessage("Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
     private readonly CancellationTokenSource _lifetime = new();
     private readonly Subject<Unit> _background = new(), _foreground = new();
     private readonly Subject<LocaleData> _locale = new();
@@ -88,6 +90,10 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         _native.PackageInstalled -= ReportPackage;
         _lifetime.Cancel();
         _legacyCounters.Dispose();
+        _background.Dispose();
+        _foreground.Dispose();
+        _locale.Dispose();
+        _packages.Dispose();
     }
 
     private void ReportForeground(bool isForeground) => (isForeground ? _foreground : _background).OnNext(Unit.Default);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ombrix.Phone;
 using R3;
 
@@ -10,6 +11,7 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
     private readonly AppStatePrefs _appStatePrefs;
     private readonly AuthorizationConfigBuilder _configBuilder;
     private readonly PlatformAPI _platform;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly ServerInteractionsProvider _provider;
     private readonly PooledCompositeDisposable _disposables = [];
 

@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ofrane;
 
 /// <summary>Cancels when every token registered in it has been cancelled: when nobody waits any more.</summary>
 public sealed class CompositeCancellationTokenSource : ICancelable
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "Cancelled, not disposed: whoever took its token may read it after the end")]
     private readonly CancellationTokenSource _source = new();
     private readonly PooledCompositeDisposable _registrations = [];
     private int _waiting;

@@ -8,13 +8,16 @@ public sealed class PooledCompositeDisposable : ICollection<IDisposable>, ICance
 {
     private readonly CompositeDisposable _inner = [];
     private readonly CancellationTokenSource _lifetime = new();
+    private readonly CancellationToken _token;
+
+    public PooledCompositeDisposable() => _token = _lifetime.Token;
 
     public int Count => _inner.Count;
     public bool IsReadOnly => false;
     public bool IsDisposed => _lifetime.IsCancellationRequested;
 
     /// <summary>A token that is cancelled on release, before anything held is disposed.</summary>
-    public CancellationToken GetOrCreateToken() => _lifetime.Token;
+    public CancellationToken GetOrCreateToken() => _token;
 
     public void Add(IDisposable item) => _inner.Add(item);
 
@@ -34,7 +37,9 @@ public sealed class PooledCompositeDisposable : ICollection<IDisposable>, ICance
 
     public void Dispose()
     {
-        _lifetime.Cancel();
+        if (!_lifetime.IsCancellationRequested)
+            _lifetime.Cancel();
         _inner.Dispose();
+        _lifetime.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Ofrane;
@@ -19,6 +20,7 @@ internal class MinimalAnalyticsTracker(
         EventType.InApp, EventType.TrialActivation, EventType.PaidSubscriptionActivation, EventType.UsedApplicationDefaultFeatures,
     ];
 
+    [SuppressMessage("Reliability", "CA2213", Justification = "Completed, not disposed: a subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<EventType> _queued = new();
 
     /// <summary>Emits once a record is in its queue, not when it has been uploaded.</summary>

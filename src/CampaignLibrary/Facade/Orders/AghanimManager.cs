@@ -8,10 +8,12 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
 {
     private readonly AghanimServerApi _server;
     private readonly AghanimPrefs _prefs;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly SyncTimer _timer;
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly HashSet<string> _beingAsked = [];
     private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _waiters = [];
+    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(string, AghanimOrderStatus)> _statusChanged = new();
 
     public AghanimManager(AghanimServerApi server, AghanimPrefs prefs)

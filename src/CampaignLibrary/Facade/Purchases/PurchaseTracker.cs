@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Ofrane;
@@ -9,6 +10,7 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
 
     private readonly ServerApi _server;
     private readonly FileStorage _files;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly SyncTimer _timer;
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly List<TrustedPurchaseRecord> _outbox = [];

@@ -46,7 +46,9 @@ public sealed class DiagnosticEntry(
 
     public void Dispose()
     {
-        _disposed.Cancel();
+        if (!_disposed.IsCancellationRequested)
+            _disposed.Cancel();
+        _disposed.Dispose();
         _disposables.Dispose();
     }
 

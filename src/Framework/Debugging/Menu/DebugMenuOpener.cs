@@ -39,5 +39,5 @@ public sealed class DebugMenuOpener : IInitializable, ITickable, IDisposable
         EventSystem.Selected = _background;
     }
 
-    public void Dispose() => _disposables.Clear();
+    public void Dispose() => _disposables.Dispose();
 }

@@ -63,7 +63,9 @@ public sealed partial class AghanimStore(
     public void Dispose()
     {
         _statusSubscription?.Dispose();
-        _lifetime.Cancel();
+        if (!_lifetime.IsCancellationRequested)
+            _lifetime.Cancel();
+        _lifetime.Dispose();
         prefs.Dispose();
     }
 

@@ -160,6 +160,7 @@ public sealed class NativeStore : INativeStore, IDisposable
         _billing.Purchased -= OnProcessed;
         _billing.PurchaseFailed -= OnFailed;
         _initialization?.TrySetCanceled();
+        _spinnerGroup.Dispose();
     }
 
     private Task LoadPurchasingService(IReadOnlyCollection<ProductDef> products, bool reset)

@@ -24,7 +24,11 @@ public sealed class RamAnalyzer(CoreLogger logger, AnalyticsService analytics, I
         device.MemoryUsageChanged += HandleMemoryUsageChange;
     }
 
-    public void Dispose() => device.MemoryUsageChanged -= HandleMemoryUsageChange;
+    public void Dispose()
+    {
+        device.MemoryUsageChanged -= HandleMemoryUsageChange;
+        _memoryStateWatcher.Dispose();
+    }
 
     private void HandleMemoryUsageChange(MemoryUsage usage)
     {

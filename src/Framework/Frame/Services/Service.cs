@@ -25,8 +25,10 @@ public abstract class Service : IDisposable
 
     protected CompositeDisposable Disposers { get; } = [];
 
+    protected Service() => ServiceToken = _innerOperationsTokenSource.Token;
+
     /// <summary>Cancelled when the service is disposed: the token for work that it starts and does not await.</summary>
-    protected CancellationToken ServiceToken => _innerOperationsTokenSource.Token;
+    protected CancellationToken ServiceToken { get; }
 
     private bool IsQuiet => Handset.IsEditor && !EnableLoggingInEditor;
 
@@ -89,6 +91,7 @@ public abstract class Service : IDisposable
         Disposers.Clear();
         _innerOperationsTokenSource.Cancel();
         Terminate();
+        _innerOperationsTokenSource.Dispose();
     }
 
     protected virtual Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;

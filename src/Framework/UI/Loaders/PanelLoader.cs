@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 using Corvane.Utilities;
 using R3;
@@ -8,12 +9,14 @@ namespace Corvane.UI;
 public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOptions options) : IPanel<TPanel>, IInitializable, IDisposable
     where TPanel : Panel
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "A property throws when set after Dispose, and a load that outlives the loader may still set it")]
     private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
     private readonly CompositeDisposable _disposer = [];
     private readonly SerialDisposable _panelWatch = new();
     private readonly CoreLogger _logger = CoreLogger.Instance;
     private PanelParent _defaultParent = defaultParent;
     private TPanel? _instance;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the container that made the loader owns it")]
     private Container _root = null!;
     private Container? _current;
     private PanelHelper _helper = null!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Frame;
@@ -22,6 +23,7 @@ public sealed class QteController(
 {
     private static readonly RewardType[] Kinds = [RewardType.HumanEats, RewardType.Trays, RewardType.Toy, RewardType.Beds];
 
+    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(float Progress, ItemInfo? Item)> _onUpdateReward = new();
     private Offer? _current;
     private bool _isShowing, _isCycling, _isProcessing;

@@ -46,6 +46,7 @@ public sealed class LtoAnimationManager(OmbrixSceneSelection scenes) : IInitiali
     private void Reset()
     {
         _cycle?.Cancel();
+        _cycle?.Dispose();
         _cycle = null;
         _icons.Clear();
     }

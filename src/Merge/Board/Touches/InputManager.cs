@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Merge.Board.Cells;
@@ -11,9 +12,11 @@ namespace Ombrix.Merge.Board.Touches;
 /// <summary>Decides whether a touch on an item counts, and hands it to the drag or to a pending request for cells.</summary>
 public sealed class InputManager : Component, IInitializable, IDisposable, IPressTracker
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the module's container owns it")]
     private MergesBoard _board = null!;
     private CellsContainer _cells = null!;
     private Profile.Session _session = null!;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the module's container owns it")]
     private InputMovingController _moving = null!;
     private InputOperationController _operation = null!;
     private IPanel<MergePausePopover> _pausePopover = null!;

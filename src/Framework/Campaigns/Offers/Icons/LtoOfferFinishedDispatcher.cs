@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 using Ofrane;
 using R3;
@@ -7,6 +8,7 @@ namespace Corvane.Campaigns;
 /// <summary>Tells the game of each offer that has finished, holding back those that finish before the game is ready to hear it.</summary>
 public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDisposable
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<LtoInfo> _beforeLtoOfferFinished = new();
     private readonly OfraneConfig _config;
     private readonly OfraneCampaigns _campaigns;
