@@ -53,6 +53,61 @@ public sealed class ShellWidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_screen_swipe_counts_only_a_press_that_starts_in_its_area()
+    {
+        var area = new GUISwipeArea { Area = new(0, 0, 0.5f, 1) };
+        Scenes.Active.Add(new Node { area });
+        List<string> heard = [];
+        area.EventDragStarted += _ => heard.Add("start");
+        area.EventBigDraggedX += right => heard.Add(right ? "right" : "left");
+        area.EventDragEnded += () => heard.Add("end");
+        Step();
+
+        Drag(new(0.9f * Screen.Width, 500), new(0.1f * Screen.Width, 500), frames: 10);
+        Assert.Empty(heard);
+        Drag(new(0.1f * Screen.Width, 500), new(0.45f * Screen.Width, 500), frames: 4);
+        Assert.Equal(["start", "right", "end"], heard);
+    }
+
+    [Fact]
+    public void A_spinner_drains_first_flips_its_fill_each_turn_and_times_out_only_while_running()
+    {
+        var image = new Image(Color.White);
+        var spin = new UISpin(image, SpinType.FillingInverse) { Timeout = 2 };
+        Scenes.Active.Add(new Canvas().With(image, new Node { spin }));
+        int filled = 0, timeouts = 0;
+        spin.EventFilled += () => filled++;
+        spin.EventTimeout += () => timeouts++;
+        Step();
+        Assert.False(image.Node.ActiveSelf);
+
+        spin.IsEnable = true;
+        Step();
+        Assert.True(image.Node.ActiveSelf);
+        Assert.InRange(image.FillAmount, 0.9f, 1);
+        StepSeconds(3.4f);
+        Assert.Equal((1, 1), (filled, timeouts));
+        Assert.InRange(image.FillAmount, 0, 0.05f);
+        Assert.False(spin.IsClockwise);
+
+        spin.IsPause = true;
+        StepSeconds(5);
+        Assert.Equal((1, 1), (filled, timeouts));
+        spin.IsPause = false;
+        StepSeconds(0.7f);
+        Assert.Equal(2, timeouts);
+    }
+
+    [Fact]
+    public void A_spinner_of_an_unknown_type_says_so()
+    {
+        var image = new Image(Color.White);
+        Scenes.Active.Add(new Canvas().With(image, new Node { new UISpin(image, (SpinType)7) { IsEnable = true } }));
+        Step(2);
+        Assert.Contains("Unknown spin type '7'", Assert.Single(TakeErrors().Select(error => error.Text).Distinct()));
+    }
+
+    [Fact]
     public void Only_meshes_off_their_own_origin_make_up_an_objects_bounds()
     {
         static Node Cube(Vector3 centre) => new() { new MeshRenderer(new Mesh { Vertices = [centre - Vector3.One, centre + Vector3.One] }) };

@@ -43,6 +43,9 @@ public abstract class SwipeArea : UIComponent
         _hasSwiped = TrySwipe(axis: 0, EventBigDraggedX) | TrySwipe(axis: 1, EventBigDraggedY);
     }
 
+    /// <summary>A line in the console, marked with the kind of area.</summary>
+    public void DebugLog(string message) => Log.Info($"{GetType().Name}: {message}");
+
     protected void EndDrag()
     {
         EventDragEnded?.Invoke();
@@ -81,7 +84,10 @@ public sealed class UISwipeArea : SwipeArea, IDragHandler, IEndDragHandler
 /// <summary>Catches the drags that begin in a part of the screen, whatever covers it.</summary>
 public sealed class GUISwipeArea : SwipeArea
 {
+    private const float MinMoveSquared = 1e-10f;
+
     private Vector2? _lastPosition;
+    private Vector2 _screenFraction = Vector2.One, _threshold;
 
     public Vector2 ReferenceScreen { get; init; } = new(1440, 2560);
 
@@ -101,9 +107,13 @@ public sealed class GUISwipeArea : SwipeArea
         }
     } = true;
 
-    protected override Vector2 Threshold => BigDrag * ScreenFraction / 5;
+    protected override Vector2 Threshold => _threshold;
 
-    private Vector2 ScreenFraction => Screen.Size / ReferenceScreen;
+    protected override void Start()
+    {
+        _screenFraction = Screen.Size / ReferenceScreen;
+        _threshold = BigDrag * _screenFraction / 5;
+    }
 
     protected override void Update()
     {
@@ -113,18 +123,28 @@ public sealed class GUISwipeArea : SwipeArea
         var position = Input.PointerPosition;
         if (Input.GetButtonDown())
         {
-            _lastPosition = Area.Contains(position / Screen.Size) ? position : null;
+            if (!Area.Contains(position / Screen.Size))
+            {
+                _lastPosition = null;
+                return;
+            }
         }
         else if (!Input.GetButton())
         {
             _lastPosition = null;
             if (IsDragging)
                 EndDrag();
+            return;
         }
-        else if (_lastPosition is { } last && last != position)
+        else if (_lastPosition is not { } last)
         {
-            _lastPosition = position;
-            Drag(position, (position - last) * ScreenFraction);
+            return;
         }
+        else if (Vector2.DistanceSquared(position, last) >= MinMoveSquared)
+        {
+            Drag(position, (position - last) * _screenFraction);
+        }
+
+        _lastPosition = position;
     }
 }

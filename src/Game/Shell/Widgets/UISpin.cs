@@ -62,10 +62,18 @@ public class UISpin(Image image, SpinType spinType = SpinType.FillingPingPong) :
         }
 
         _fill = MathEx.Clamp01(_fill + Time.DeltaTime * FillSpeed / (_isFilling ? 10 : -10));
-        if (spinType == SpinType.Rotating)
-            image.Node.LocalEuler = image.Node.LocalEuler with { Z = _fill * 360 };
-        else
-            image.FillAmount = _fill;
+        switch (spinType)
+        {
+            case SpinType.FillingPingPong or SpinType.FillingInverse:
+                image.FillAmount = _fill;
+                break;
+            case SpinType.Rotating:
+                image.Node.LocalEuler = image.Node.LocalEuler with { Z = _fill * 360 };
+                break;
+            default:
+                Log.Error($"Unknown spin type '{spinType}'");
+                break;
+        }
 
         if (_fill != (_isFilling ? 1 : 0))
             return;
