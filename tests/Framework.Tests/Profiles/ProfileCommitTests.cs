@@ -63,6 +63,26 @@ public sealed class ProfileCommitTests : FrameworkTest
         Assert.Equal(["bought", "not"], outcomes.Distinct().Order());
     }
 
+    // A kill leaves the copies of the purchase's files as they are: were one a save behind, a damaged file would bring back a mix.
+    [Theory, InlineData("Common.json"), InlineData("Room Settings.json")]
+    public void A_purchase_whose_file_is_damaged_after_a_kill_comes_back_bought_from_its_copy(string file)
+    {
+        Boot(Configure);
+        Settle();
+        var after = (State.Coins - Price, 1, WallIndex);
+        BuyCutAt(int.MaxValue, tear: false).Dispose();
+
+        var killed = CuttingFiles.Install(Folder, cutAt: 0);
+        Reboot(between: () =>
+        {
+            killed.Dispose();
+            TakeErrors();
+            File.WriteAllBytes(Path.Combine(Folder, file), new byte[64]);
+        });
+
+        Assert.Equal(after, State);
+    }
+
     private static void Configure(Container container)
     {
         container.BindInstance(new CommonConfig

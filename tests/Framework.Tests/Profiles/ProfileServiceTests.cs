@@ -105,9 +105,10 @@ public sealed class ProfileServiceTests : FrameworkTest
         Section.Level.Value = 6;
         Step();
         QueuedFiles.WaitUntilWritten();
-        Assert.Contains("""{"Value":5}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));
+        Assert.Equal(File.ReadAllText(PetFile), File.ReadAllText(SafeFile.BackupOf(PetFile)));
 
-        // A save in which the section did not change brings its last good copy up to it.
+        // A last good copy that is not the same as its file is written anew at the first save, even of an unchanged section.
+        Reboot(between: () => File.WriteAllText(SafeFile.BackupOf(PetFile), "{"));
         Profiles.SaveAll(immediately: true);
         QueuedFiles.WaitUntilWritten();
         Assert.Contains("""{"Value":6}""", File.ReadAllText(SafeFile.BackupOf(PetFile)));

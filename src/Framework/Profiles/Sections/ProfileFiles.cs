@@ -5,7 +5,7 @@ namespace Corvane.Profiles;
 
 /// <summary>
 /// The sections' files. The sections that one save writes are replaced together, through a journal, so a kill leaves all of them old
-/// or all new; each file keeps its last good version beside it, and a file that cannot be read is kept aside, never written over.
+/// or all new; each file keeps a copy of itself beside it, its last good copy, and a file that cannot be read is kept aside, never written over.
 /// </summary>
 internal sealed class ProfileFiles(IJsonSerializer serializer)
 {
@@ -61,29 +61,28 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     }
 
     /// <summary>
-    /// The new file of the section, made now, whose old one becomes the last good copy; or, when the text on disk is the same, a last
-    /// good copy brought up to it, so that a section that seldom changes does not fall back to an old one; or none.
+    /// The section's new file and its last good copy, both with the text made now; or, when the file holds that text already, the copy
+    /// alone if it holds something else; or none. A copy the same as its file, rather than the one before, means that falling back to it
+    /// loses nothing, and that the sections of one save come back from their copies together, never one of them a save behind.
     /// </summary>
-    public FileCommit.Change? Change(ProfileSection section)
+    public IEnumerable<FileCommit.Change> Changes(ProfileSection section)
     {
         string path = PathOf(section), backup = SafeFile.BackupOf(path);
         string json = serializer.SerializeObject(section, section.GetType());
+        var content = Encoding.UTF8.GetBytes(json);
+        var copy = new FileCommit.Change(backup, content, TemporaryOf(backup));
 
         // Saving everything usually changes two or three sections, and each file written costs a flush to disk.
         lock (_textOnDisk)
         {
             if (_textOnDisk.GetValueOrDefault(section) == json && Disk.FileExists(path))
-            {
-                return !_backedUp.Add(section) || (Disk.FileExists(backup) && Disk.ReadText(backup) == json)
-                    ? null
-                    : new FileCommit.Change(backup, Encoding.UTF8.GetBytes(json), TemporaryOf(backup));
-            }
+                return !_backedUp.Add(section) || (Disk.FileExists(backup) && Disk.ReadText(backup) == json) ? [] : [copy];
 
             _textOnDisk[section] = json;
-            _backedUp.Remove(section);
+            _backedUp.Add(section);
         }
 
-        return new FileCommit.Change(path, Encoding.UTF8.GetBytes(json), TemporaryOf(path), KeepBackup: true);
+        return [new FileCommit.Change(path, content, TemporaryOf(path)), copy];
     }
 
     // A waiting commit of the file and a later one of its backup may be written as one, so the two have temporary files of their own.

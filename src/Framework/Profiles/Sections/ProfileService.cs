@@ -221,8 +221,7 @@ public sealed partial class ProfileService(
                 TrackSaveTime(section);
                 _sectionWillSave.OnNext(section);
                 section.MarkSectionWillSave();
-                if (_files.Change(section) is { } change)
-                    changes.Add((section, change));
+                changes.AddRange(_files.Changes(section).Select(change => (section, change)));
                 _dirty.Remove(section);
                 saved.Add(section);
             }
