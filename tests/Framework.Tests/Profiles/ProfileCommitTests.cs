@@ -83,6 +83,39 @@ public sealed class ProfileCommitTests : FrameworkTest
         Assert.Equal(after, State);
     }
 
+    // A save cut once its journal is whole, and a disk that then takes nothing: the game starts all the same, and finishes the save
+    // once the disk takes it.
+    [Theory, InlineData(false), InlineData(true)]
+    public void A_journal_that_cannot_be_finished_leaves_the_game_starting_and_is_finished_later(bool readOnly)
+    {
+        Boot(Configure);
+        Settle();
+        var before = State;
+        var files = BuyCutAt(3, tear: false);
+        Assert.True(File.Exists(ProfileFiles.JournalPath), string.Join("\n", files.Done));
+
+        RefusingFiles? refusing = null;
+        Reboot(between: () =>
+        {
+            files.Dispose();
+            TakeErrors();
+            refusing = RefusingFiles.Install(Folder, readOnly);
+        });
+        Settle();
+        Assert.Equal(ServiceState.Ready, Get<ProfileService>().State);
+        Assert.Equal(before, State);
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("Can't finish the save that was cut short"));
+
+        Reboot(between: () =>
+        {
+            refusing!.Dispose();
+            TakeErrors();
+        });
+        QueuedFiles.WaitUntilWritten();
+        Assert.Equal((before.Coins - Price, 1, WallIndex), State);
+        Assert.False(File.Exists(ProfileFiles.JournalPath));
+    }
+
     private static void Configure(Container container)
     {
         container.BindInstance(new CommonConfig

@@ -128,6 +128,26 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Fact]
+    public void A_damaged_save_in_a_folder_that_cannot_change_still_comes_back_from_its_copy()
+    {
+        Boot(BindPet);
+        Section.Level.Value = 6;
+        Step();
+        QueuedFiles.WaitUntilWritten();
+
+        RefusingFiles? refusing = null;
+        Reboot(between: () =>
+        {
+            Damage(PetFile, "zeroed");
+            refusing = RefusingFiles.Install(ProfileService.ProfilesDirectory, readOnly: true);
+        });
+        refusing!.Dispose();
+        Assert.Equal(6, Section.Level.Value);
+        Assert.Empty(Profiles.LostSections);
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_failed_write_leaves_the_old_save_and_the_next_one_succeeds()
     {
         Boot(BindPet);

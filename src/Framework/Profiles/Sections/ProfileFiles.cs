@@ -148,9 +148,18 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         return true;
     }
 
+    // Where the folder cannot be changed, the damaged file stays where it is: the next save that can write replaces it.
     private static void KeepAsideIfThere(string path, Action<string> report)
     {
-        if (Disk.FileExists(path))
+        if (!Disk.FileExists(path))
+            return;
+        try
+        {
             report($"{Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"{Path.GetFileName(path)} could not be moved aside: {e.Message}");
+        }
     }
 }

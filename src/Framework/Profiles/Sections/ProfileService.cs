@@ -123,8 +123,17 @@ public sealed partial class ProfileService(
     private HashSet<ProfileSection> LoadSections()
     {
         VerboseLog($"Prepare all profile sections. Total count is {sections.Count}");
-        foreach (string found in ProfileFiles.Recover())
-            LogWarning(found);
+        try
+        {
+            foreach (string found in ProfileFiles.Recover())
+                LogWarning(found);
+        }
+        catch (Exception e)
+        {
+            // A full disk or a locked folder: the journal stays for the next start, and this one goes on with the files as they are.
+            LogError("Can't finish the save that was cut short. See details below");
+            LogException(e);
+        }
 
         HashSet<ProfileSection> created = [.. sections.Where(section => !ProfileFiles.Exists(section))];
         VerboseLog(created.Count > 0, $"New section count is {created.Count}: {Names(created)}");
