@@ -9,6 +9,7 @@ namespace Ombrix.Engine;
 public partial class FileOperations
 {
     private static FileOperations _current = new();
+    private static bool _noFolderFlush;
 
     public static FileOperations Current
     {
@@ -52,19 +53,27 @@ public partial class FileOperations
     /// <summary>Makes the renames and deletions in the folder reach the disk, where the platform lets a program ask for it.</summary>
     public virtual void FlushFolder(string folder)
     {
-        if (OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows() || _noFolderFlush)
             return;
 
-        int handle = Native.Open(folder, 0);
-        if (handle < 0)
-            return;
         try
         {
-            Native.FSync(handle);
+            int handle = Native.Open(folder, 0);
+            if (handle < 0)
+                return;
+            try
+            {
+                Native.FSync(handle);
+            }
+            finally
+            {
+                Native.Close(handle);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Native.Close(handle);
+            // A platform without these calls: its renames are as safe as it makes them, and every save must not fail for it.
+            _noFolderFlush = true;
         }
     }
 
