@@ -136,6 +136,25 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Empty(TakeErrors());
     }
 
+    [Fact]
+    public void A_damaged_file_in_a_folder_that_cannot_change_still_comes_back_from_its_last_good_copy()
+    {
+        using (var store = Open())
+            store.Set("flag", true);
+        using (var store = Open())
+            store.Set("text", "hello");
+        File.WriteAllBytes(FilePath, []);
+        File.WriteAllText(FilePath + SafeFile.TemporaryExtension, "left by a kill");
+
+        using (RefusingFiles.Install(DataFolder, readOnly: true))
+        {
+            using var restored = Open();
+            Assert.True(restored.Get<bool>("flag"));
+        }
+
+        TakeErrors();
+    }
+
     [Theory]
     [InlineData("String", 0x7FFFFF00)]
     [InlineData("Unknown", 0x7FFFFF00)]

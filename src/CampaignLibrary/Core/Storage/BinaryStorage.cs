@@ -213,7 +213,16 @@ public sealed partial class BinaryStorage : IDisposable
     {
         // Only its own: the other stores of the folder may be writing theirs.
         if (Disk.FileExists(_path + SafeFile.TemporaryExtension))
-            FileOperations.Current.Delete(_path + SafeFile.TemporaryExtension);
+        {
+            try
+            {
+                FileOperations.Current.Delete(_path + SafeFile.TemporaryExtension);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Never read, and truncated by the next write.
+            }
+        }
         string backup = SafeFile.BackupOf(_path);
         if (!Disk.FileExists(_path) && !Disk.FileExists(backup))
             return;
@@ -246,8 +255,20 @@ public sealed partial class BinaryStorage : IDisposable
     private bool IsEmptiedBeside(string backup) =>
         Disk.Length(_path) == 0 && Disk.Length(backup) > 0;
 
-    private static string KeepAside(bool exists, string path) =>
-        exists ? $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}" : "";
+    // Where the folder cannot be changed, the damaged file stays where it is, and the first save that can write replaces it.
+    private static string KeepAside(bool exists, string path)
+    {
+        if (!exists)
+            return "";
+        try
+        {
+            return $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; {Path.GetFileName(path)} could not be moved aside: {e.Message}";
+        }
+    }
 
     private bool ReadWhole(string path)
     {
