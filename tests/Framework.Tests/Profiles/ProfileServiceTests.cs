@@ -141,9 +141,12 @@ public sealed class ProfileServiceTests : FrameworkTest
             Damage(PetFile, "zeroed");
             refusing = RefusingFiles.Install(ProfileService.ProfilesDirectory, readOnly: true);
         });
-        refusing!.Dispose();
         Assert.Equal(6, Section.Level.Value);
         Assert.Empty(Profiles.LostSections);
+
+        // The saves of the start fail on their worker.
+        QueuedFiles.WaitUntilWritten();
+        refusing!.Dispose();
         TakeErrors();
     }
 
