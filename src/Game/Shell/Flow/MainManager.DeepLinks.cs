@@ -16,14 +16,14 @@ public sealed partial class MainManager
     private void CheckDeepLink()
     {
         Trace(nameof(CheckDeepLink));
-        var provider = Get<IDeepLinkProvider>();
+        var provider = deepLinks.Value;
         AddDisposer(provider.OnHandleDeepLink.Subscribe(HandleLaunchURL));
-        HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? Get<IIncomingLinks>().LaunchUrl : provider.LastDeepLink);
+        HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? incomingLinks.Value.LaunchUrl : provider.LastDeepLink);
     }
 
     private async Task RouteAsync(string? link, CancellationToken token)
     {
-        var bridge = Get<OfraneService>();
+        var bridge = campaigns.Value;
         await (bridge.SessionStarted ? Wait.Seconds(0.1f, token) : Wait.Until(() => bridge.SessionStarted, token));
         Trace($"HandleLaunchURL: link={link}");
         if (string.IsNullOrEmpty(link))

@@ -9,10 +9,10 @@ public sealed partial class MainManager
     public void RecalculateHappiness()
     {
         TraceNeeds("OnLevelChanged");
-        if (!IsPastTutorial || Get<ExperienceManager>().IsReplayingLevelUp)
+        if (!IsPastTutorial || experienceManager.Value.IsReplayingLevelUp)
             return;
 
-        var pet = Get<IAnimalInfo>();
+        var pet = petInfo.Value;
         foreach (var need in Enum.GetValues<HappinessType>())
         {
             var (oldMax, max) = (pet.GetMaxStars(need, PetLevel - 1), pet.GetMaxStars(need));
@@ -31,7 +31,7 @@ public sealed partial class MainManager
 
     private void FollowLevels()
     {
-        var experience = Get<ExperienceManager>();
+        var experience = experienceManager.Value;
         experience.EventLevelChanged += RecalculateHappiness;
         AddDisposer(Disposable.Create(() => experience.EventLevelChanged -= RecalculateHappiness));
     }

@@ -30,11 +30,11 @@ public sealed partial class MainManager
             ? Clock.Now - pause
             : TimeSpan.Zero;
 
-    private int PetLevel => Get<AnimalBehaviourSettings>().AnimalLevel.Value;
+    private int PetLevel => petSettings.Value.AnimalLevel.Value;
 
     private void StartSessions()
     {
-        AddDisposer(Get<IMonoFacade>().OnEventFired.Subscribe(OnLifecycle));
+        AddDisposer(lifecycle.Value.OnEventFired.Subscribe(OnLifecycle));
         CheckFirstLaunch();
         CheckSystemInfoAsync(ServiceToken).Forget();
         AddDisposer(stats.CurrentScreenshotType.Subscribe(source => analytics.UpdateParams<ScreenshotTakenEvent>("source", source)));
@@ -44,12 +44,12 @@ public sealed partial class MainManager
     {
         Trace($"MainManager - Check first launch [{Clock.Now}]");
         analytics.LogUserProperties(
-            new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, PetLevel, Get<BalanceManager>().TotalInGameLevel));
-        Get<ApplicationSettings>().IsShouldUseKudan.Value ??= Get<AnimalBehaviourSettings>().Experience.Value != 0;
+            new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, PetLevel, balance.Value.TotalInGameLevel));
+        appSettings.Value.IsShouldUseKudan.Value ??= petSettings.Value.Experience.Value != 0;
         if (stats.FirstLaunch)
             stats.InstallApplication.Value = Clock.Now;
 
-        Get<SubscribeSettings>().CheckReturnNotifByTime(TimeSincePause);
+        subscriptions.Value.CheckReturnNotifByTime(TimeSincePause);
         BeginSession(showMiniGameBadge: true);
         stats.Save();
     }
@@ -104,7 +104,7 @@ public sealed partial class MainManager
         stats.SessionTimeWithoutPause.Value = Clock.Now;
         if (TimeSincePause.TotalSeconds > OfraneManager.Limits.SessionsInterval)
         {
-            BeginSession(showMiniGameBadge: PetLevel >= Get<OmbrixRemoteConfig>().QuestOpenLevel);
+            BeginSession(showMiniGameBadge: PetLevel >= remoteConfig.Value.QuestOpenLevel);
             profileParams.NewSessionTime = Clock.Now;
             Trace($"NewSession = {stats.SessionNumber.Value}");
             NewSession?.Invoke();
@@ -121,18 +121,18 @@ public sealed partial class MainManager
             return;
         }
 
-        await Get<LocalNotificationData>().WaitIfGrantedAsync(Get<CommonProfile>(), token);
+        await notifications.Value.WaitIfGrantedAsync(commonProfile.Value, token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
         // Until the session has begun the game is still starting, which is the fresh scene a new session wants: closing its panels
         // would take the splash away from under the start.
         if (!isDue || !scenes.CurrentScene.IsMainSceneName() || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true } || !account.IsUnpacking.Value
-            || !Get<OfraneService>().SessionStarted)
+            || !campaigns.Value.SessionStarted)
             return;
 
-        if (Get<SocialConfig>().RateUsSupportEnabled && Get<OfraneService>().IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview))
+        if (social.Value.RateUsSupportEnabled && campaigns.Value.IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview))
             SupportPopupOmbrix.HideOnStart = true;
-        Get<PanelsManager>().CloseAllOpenPanel(
-            [.. Get<PanelHelper>().Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
+        panels.Value.CloseAllOpenPanel(
+            [.. panelHelper.Value.Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
         if (!string.IsNullOrEmpty(LastInnerDeepLink) || _linkFollowedSincePause)
             return;
 

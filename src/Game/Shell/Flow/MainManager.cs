@@ -1,19 +1,35 @@
 using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Shell;
 
 /// <summary>The game's main service: it knows the screen that is up, counts the sessions and routes deep links.</summary>
+/// <remarks>
+/// Half of the game depends on this service, so the helpers it uses after its start arrive lazily: taking them at construction
+/// would close a circle.
+/// </remarks>
 [RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService)), RequireService(typeof(AnalyticsService))]
 public sealed partial class MainManager(
-    Container services, OmbrixSceneSelection scenes, AnalyticsService analytics, AccountSettings account, AnalyticsSettings stats,
-    ProfileParams profileParams, MiscSettings misc, OmbrixDebugService debug) : Service
+    OmbrixSceneSelection scenes, AnalyticsService analytics, AccountSettings account, AnalyticsSettings stats,
+    ProfileParams profileParams, MiscSettings misc, OmbrixDebugService debug,
+    Lazy<IDeepLinkProvider> deepLinks, Lazy<IIncomingLinks> incomingLinks, Lazy<OfraneService> campaigns,
+    Lazy<ExperienceManager> experienceManager, Lazy<IAnimalInfo> petInfo, Lazy<AnimalBehaviourSettings> petSettings,
+    Lazy<IMonoFacade> lifecycle, Lazy<BalanceManager> balance, Lazy<ApplicationSettings> appSettings,
+    Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
+    Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels, Lazy<PanelHelper> panelHelper,
+    Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens) : Service
 {
     private IDisposable? _backButtonBlock;
 
@@ -54,7 +70,7 @@ public sealed partial class MainManager(
     public void BlockBackButton()
     {
         UnBlockBackButton();
-        _backButtonBlock = Get<IPlatformNavigationStack>().Subscribe(_ => { });
+        _backButtonBlock = navigation.Value.Subscribe(_ => { });
     }
 
     public void UnBlockBackButton()
@@ -75,11 +91,8 @@ public sealed partial class MainManager(
     private void ReturnToFirstScene()
     {
         if (scenes.CurrentScene != SceneNames.Unknown)
-            Get<ScenesTokenProvider>().Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
+            sceneTokens.Value.Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
     }
-
-    // Half of the game depends on this service, so it looks its own helpers up late rather than close a circle.
-    private T Get<T>() => services.Resolve<T>();
 
     private void Trace(string message) => debug.AddLog(nameof(MainManager), message, LogLevel.Debug);
 }
