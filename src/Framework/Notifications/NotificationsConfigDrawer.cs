@@ -7,7 +7,7 @@ using Corvane.Utilities;
 namespace Corvane.Notifications;
 
 /// <summary>Edits the notifications section, and tries its channels out on the phone.</summary>
-public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<NotificationsConfig>
+public sealed class NotificationsConfigDrawer(INotificationCenter center) : ConfigSectionDrawer<NotificationsConfig>
 {
     private const float ButtonWidth = 80;
 
@@ -16,9 +16,6 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
 
     private static readonly PropertyInfo ChannelOptions =
         typeof(CustomAndroidNotificationChannel).GetProperty(nameof(CustomAndroidNotificationChannel.PresentationOptions))!;
-
-    // Drawers are made outside the container.
-    private static INotificationCenter Center => Scenes.Find<Bootstrapper>()!.Container.Resolve<INotificationCenter>();
 
     protected override void Draw(Prefs prefs, NotificationsConfig config, IReadOnlyList<ConfigSection> configs)
     {
@@ -34,7 +31,7 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
             DrawCustomChannels(config.AndroidCustomChannels);
     }
 
-    private static void DrawCustomChannels(List<CustomAndroidNotificationChannel> channels)
+    private void DrawCustomChannels(List<CustomAndroidNotificationChannel> channels)
     {
         var removed = new Stack<int>();
         for (int i = 0; i < channels.Count; i++)
@@ -53,7 +50,7 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
         foreach (int index in removed)
         {
             Log($"DeleteNotificationChannel id={channels[index].Id}");
-            Center.DeleteChannel(channels[index].Id);
+            center.DeleteChannel(channels[index].Id);
             channels.RemoveAt(index);
         }
 
@@ -67,20 +64,20 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
         GUITools.DrawTextField(nameof(channel.Description), channel.Description),
         GUITools.DrawEnumFlagField(ChannelOptions.Name, channel.PresentationOptions, ChannelOptions));
 
-    private static void Update(CustomAndroidNotificationChannel channel)
+    private void Update(CustomAndroidNotificationChannel channel)
     {
         Log(Finding(channel.Id));
-        if (Center.FindChannel(channel.Id) is not null)
+        if (center.FindChannel(channel.Id) is not null)
         {
             Log($"DeleteNotificationChannel for update channel with id={channel.Id}");
-            Center.DeleteChannel(channel.Id);
+            center.DeleteChannel(channel.Id);
         }
 
         Log($"RegisterNotificationChannel: {channel}");
-        Center.RegisterChannel(channel.ToAndroidNotificationChanel());
+        center.RegisterChannel(channel.ToAndroidNotificationChanel());
     }
 
-    private static void Describe(string id) => Log(Finding(id) + (Center.FindChannel(id) is not { } found ? "" :
+    private void Describe(string id) => Log(Finding(id) + (center.FindChannel(id) is not { } found ? "" :
         $"\nId: {found.Id}\nName: {found.Name}\nDescription: {found.Description}\nImportance: {found.Importance}\n" +
         $"Enabled: {found.Enabled}\nEnableLights: {found.EnableLights}\nEnableVibration: {found.EnableVibration}\n" +
         $"CanShowBadge: {found.CanShowBadge}\n"));

@@ -24,6 +24,11 @@ public sealed class OfraneInitializer(
     IRealTimeProvider clock,
     ProgressRestoreConfig restoreConfig,
     IAppStateProvider appStateProvider,
+    Lazy<ILocalizer> localizer,
+    Lazy<IPanel<ContactUsAlertPanel>> contactPanel,
+    Lazy<SocialConfig> social,
+    Lazy<IMonoFacade> lifecycle,
+    Keyed<IPanel<ErrorPanel>> errorPanels,
     DebugConfig? debugConfig = null,
     DebugOfraneProfile? debugProfile = null,
     OfraneEditorMoq? editorMoq = null) : Service, UserInfo.IUserIdProvider, UserInfo.ISessionProvider
@@ -124,8 +129,7 @@ public sealed class OfraneInitializer(
         LogException(failure);
         await ShowErrorPopupAsync(withActionButton: true, cancellationToken);
         var mail = new ContactUsDefaultHandler(
-            container.Resolve<ILocalizer>(), container.Resolve<IPanel<ContactUsAlertPanel>>(), container.Resolve<SocialConfig>(),
-            userInfo: null, container.Resolve<IMonoFacade>(), phone, Log);
+            localizer.Value, contactPanel.Value, social.Value, userInfo: null, lifecycle.Value, phone, Log);
         mail.AddCustomField("InitializeError", failure.Message);
         await mail.ShowAndWaitForHideAsync(cancellationToken);
         await ShowErrorPopupAsync(withActionButton: false, cancellationToken);
@@ -133,7 +137,7 @@ public sealed class OfraneInitializer(
 
     private async Task ShowErrorPopupAsync(bool withActionButton, CancellationToken cancellationToken)
     {
-        if (container.TryResolve<IPanel<ErrorPanel>>(BaseApp.ErrorPanelId) is not { } loader)
+        if (errorPanels.Find(BaseApp.ErrorPanelId) is not { } loader)
             return;
 
         var panel = await loader.LoadPanelAsync(cancellationToken);

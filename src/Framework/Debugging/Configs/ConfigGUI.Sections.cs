@@ -10,13 +10,15 @@ public static partial class ConfigGUI
     static ConfigGUI() => GameLoop.OnReset += Drawers.Clear;
 
     /// <param name="share">Offers a section's device copy to other applications.</param>
-    public static void DrawAllEntries(Prefs prefs, IReadOnlyList<ConfigSection> configs, Action<ConfigSection> share)
+    /// <param name="create">Makes a drawer of the given type, with what it needs.</param>
+    public static void DrawAllEntries(
+        Prefs prefs, IReadOnlyList<ConfigSection> configs, Action<ConfigSection> share, Func<Type, object> create)
     {
         DrawLegend();
         foreach (var section in configs.OrderBy(GetOrderName, StringComparer.InvariantCulture))
         {
             using var box = GUITools.BeginSectionScope();
-            var drawer = GetDrawer(section, configs);
+            var drawer = GetDrawer(section, configs, create);
             string key = $"{section.Name}.Visible";
             bool isOpen = GUITools.DrawFoldout(section.Name, prefs.GetBool(key, drawer.DefaultVisible));
             prefs.SetBool(key, isOpen);
@@ -34,14 +36,14 @@ public static partial class ConfigGUI
         entry.GetType().Assembly == typeof(ConfigSection).Assembly ? $"__{entry.Name}" : entry.Name;
 
     /// <summary>A drawer serves exactly its own section type, not those derived from it.</summary>
-    public static ConfigSectionDrawer GetDrawer(ConfigSection entry, IReadOnlyList<ConfigSection> configs)
+    public static ConfigSectionDrawer GetDrawer(ConfigSection entry, IReadOnlyList<ConfigSection> configs, Func<Type, object> create)
     {
         if (Drawers.TryGetValue(entry.GetType(), out var drawer))
             return drawer;
 
         var wanted = typeof(ConfigSectionDrawer<>).MakeGenericType(entry.GetType());
         var type = wanted.GetAllInheritedTypesInAllAssemblies().FirstOrDefault(type => type.BaseType == wanted && !type.IsAbstract);
-        drawer = Drawers[entry.GetType()] = (ConfigSectionDrawer)Activator.CreateInstance(type ?? typeof(ConfigSectionDrawer.Default))!;
+        drawer = Drawers[entry.GetType()] = (ConfigSectionDrawer)create(type ?? typeof(ConfigSectionDrawer.Default));
         drawer.OnEnable(entry, configs);
         return drawer;
     }

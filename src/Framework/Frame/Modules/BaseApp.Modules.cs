@@ -34,7 +34,7 @@ public abstract partial class BaseApp
         {
             module = await LoadAsync(
                 scene, new ModuleInstaller<TModuleToken>(token, lifetime.Token, bindArguments), timing, lifetime.Token);
-            await RevealAsync(scene, module.Container, timing, lifetime.Token);
+            await RevealAsync(scene, module.Container, token, timing, lifetime.Token);
         }
 
         await token.WaitForResultAsync(lifetime.Token);
@@ -87,7 +87,8 @@ public abstract partial class BaseApp
         return module;
     }
 
-    private async Task RevealAsync(string scene, Container module, DebugStopwatch timing, CancellationToken cancellationToken)
+    private async Task RevealAsync(
+        string scene, Container module, ModuleToken token, DebugStopwatch timing, CancellationToken cancellationToken)
     {
         var campaign = _container.TryResolve<ISessionStartCampaign>();
         if (campaign?.SessionStarted ?? _hasPlayedModule)
@@ -102,7 +103,7 @@ public abstract partial class BaseApp
 
         _logger.LogKey(LoadStatusKey, $"{scene} initialized");
         using (new DebugStopwatch("Broadcast event - module loaded", timing))
-            AnnounceLoaded(module);
+            AnnounceLoaded(module, token);
 
         if (campaign is { SessionStarted: false })
             await campaign.RequestSessionStartCampaignAsync(cancellationToken);
@@ -111,11 +112,11 @@ public abstract partial class BaseApp
             module.ResolveAll<IBeginable>().ForEach(beginable => beginable.Begin());
     }
 
-    private void AnnounceLoaded(Container module)
+    private void AnnounceLoaded(Container module, ModuleToken token)
     {
         try
         {
-            _moduleHistory.SendModuleLoaded(module);
+            _moduleHistory.SendModuleLoaded(module, token);
         }
         catch (Exception e)
         {

@@ -11,5 +11,6 @@ public sealed class ScenesTokenProvider(IModuleHistory modules) : IInitializable
 
     public void Dispose() => modules.OnModuleLoaded -= OnModuleLoaded;
 
-    private void OnModuleLoaded(Container container) => Token = container.Resolve<ProjectScenesToken>();
+    // Every module of the game is played with the game's token.
+    private void OnModuleLoaded(Container module) => Token = (ProjectScenesToken)modules.LoadedToken!;
 }

@@ -6,6 +6,7 @@ namespace Corvane.Profiles;
 public sealed partial class ConfigService : IDebugEntry
 {
     private ISystemScreens? _screens;
+    private Container _drawers = null!;
 
     string IDebugEntry.Name => "Configs";
 
@@ -22,7 +23,7 @@ public sealed partial class ConfigService : IDebugEntry
         }
 
         Gui.Changed = false;
-        ConfigGUI.DrawAllEntries(prefs, configs, Share);
+        ConfigGUI.DrawAllEntries(prefs, configs, Share, type => _drawers.Create(type));
         if (Gui.Changed)
             SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;
@@ -36,5 +37,5 @@ public sealed partial class ConfigService : IDebugEntry
             _screens?.ShareFile(path);
     }
 
-    private void Construct(ISystemScreens? screens = null) => _screens = screens;
+    private void Construct(Container drawers, ISystemScreens? screens = null) => (_drawers, _screens) = (drawers, screens);
 }
