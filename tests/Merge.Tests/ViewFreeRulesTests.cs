@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using Ombrix.Merge.Rules;
 
 namespace Ombrix.Merge.Tests;
@@ -15,11 +14,6 @@ public sealed class ViewFreeRulesTests
 
     private static readonly string[] ViewNamespaces =
         ["Ombrix.Merge.Board", "Ombrix.Merge.Screens", "Ombrix.Merge.Tutorials", "Ombrix.Merge.Editor", "Corvane.UI"];
-
-    private static readonly Dictionary<ushort, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(field => (OpCode)field.GetValue(null)!)
-        .ToDictionary(code => (ushort)code.Value);
 
     [Fact]
     public void Nothing_in_the_rules_refers_to_a_view_in_its_signatures_or_its_code()
@@ -70,7 +64,7 @@ public sealed class ViewFreeRulesTests
 
         foreach (LocalVariableInfo local in body.LocalVariables)
             yield return local.LocalType;
-        foreach (MemberInfo member in MembersIn(method, body.GetILAsByteArray()!))
+        foreach (MemberInfo member in CodeReader.MembersIn(method))
         {
             yield return member as Type ?? member.DeclaringType!;
             if (member is FieldInfo field)
@@ -83,31 +77,6 @@ public sealed class ViewFreeRulesTests
 
     private static IEnumerable<Type> Signature(MethodBase method) =>
         [.. method is MethodInfo info ? [info.ReturnType] : Type.EmptyTypes, .. method.GetParameters().Select(p => p.ParameterType)];
-
-    /// <summary>The types, fields and methods that the code names.</summary>
-    private static IEnumerable<MemberInfo> MembersIn(MethodBase method, byte[] il)
-    {
-        Type[]? typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
-        Type[]? methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (int at = 0; at < il.Length;)
-        {
-            ushort value = il[at] == 0xFE ? (ushort)(0xFE00 | il[at + 1]) : il[at];
-            at += value > 0xFF ? 2 : 1;
-            OpCode code = OpCodesByValue[value];
-            if (code.OperandType is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType)
-                yield return method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments)!;
-
-            at += code.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
-        }
-    }
 }
 
 internal static class NamespaceExtensions
