@@ -1,3 +1,4 @@
+using Corvane.Analytics;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
@@ -5,6 +6,7 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Tests.Rewards;
@@ -106,6 +108,30 @@ public sealed class QuestTests : RewardsTest
         Assert.True(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingTeeth"));
         Assert.False(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingTeeth"));
         Assert.Empty(Quests.MiniGameHints);
+    }
+
+    [Fact]
+    public void Only_an_open_quest_of_a_pet_old_enough_counts_and_its_completion_is_logged_once()
+    {
+        EnterRoom();
+        var remote = Get<OmbrixRemoteConfig>();
+        foreach (var status in Enum.GetValues<DailyQuestStatus>())
+        {
+            foreach (int level in new[] { remote.QuestOpenLevel - 1, remote.QuestOpenLevel })
+            {
+                var quest = Quest(DailyQuestType.QPhoto);
+                quest.Status = status;
+                quest.Activate(level, remote);
+                bool counts = status == DailyQuestStatus.Activate && level >= remote.QuestOpenLevel;
+                Assert.True(quest.CurrentCount == (counts ? 1 : 0), $"{status} at level {level}");
+            }
+        }
+
+        var open = new DailyQuest(DailyQuestType.QMiniGame, -1, 1, [], "HealingTeeth", 0, -1);
+        open.Activate(remote.QuestOpenLevel, remote);
+        Assert.Equal((true, false), (open.IsCompleted(Get<AnalyticsService>()), open.IsCompleted(Get<AnalyticsService>())));
+        Assert.Equal((DailyQuestStatus.Complete, 0), (open.Status, open.CurrentCount));
+        Assert.Equal(["QMiniGame HealingTeeth"], Events.Where(e => e.Name == "daily_quest_completed").Select(e => $"{e.Parameters["id"]} {e.Parameters["item"]}"));
     }
 
     [Fact]

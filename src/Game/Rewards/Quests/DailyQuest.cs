@@ -1,7 +1,9 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Newtonsoft.Json;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Rewards;
 
@@ -10,6 +12,26 @@ public enum DailyQuestStatus { Ads, Complete, Activate, Finish }
 /// <summary>One of the day's three quests, as it is saved.</summary>
 public sealed class DailyQuest
 {
+    /// <summary>The form that saved data is read into.</summary>
+    public DailyQuest()
+    {
+    }
+
+    /// <summary>A newly dealt quest, open and counting.</summary>
+    public DailyQuest(DailyQuestType typeQuest, int type, int needCountCollect, List<Reward> prize, string typeString, int stars, int categoryType)
+    {
+        (TypeQuest, Type, NeedCountCollect, Prize, TypeString, Stars, CategoryType) =
+            (typeQuest, type, needCountCollect, prize, typeString, stars, categoryType);
+        (Status, CurrentCount) = (DailyQuestStatus.Activate, 0);
+        Log("Set quest");
+    }
+
+    public DailyQuest(DailyQuestType typeQuest, int type, DailyQuestStatus status, int needCountCollect, int currentCount, List<Reward> prize)
+    {
+        (TypeQuest, Type, Status, NeedCountCollect, CurrentCount, Prize) = (typeQuest, type, status, needCountCollect, currentCount, prize);
+        Log("Set quest without icon");
+    }
+
     public DailyQuestStatus Status { get; set; }
     public DailyQuestType TypeQuest { get; set; }
     public int Type { get; set; }
@@ -23,10 +45,10 @@ public sealed class DailyQuest
     [JsonIgnore]
     public Picture? Icon { get; set; }
 
-    /// <summary>Counts one action, if the quest is open.</summary>
-    public void Activate()
+    /// <summary>Counts one action, if the quest is open and the pet old enough for quests.</summary>
+    public void Activate(int petLevel, OmbrixRemoteConfig remote)
     {
-        if (Status == DailyQuestStatus.Activate)
+        if (Status == DailyQuestStatus.Activate && petLevel >= remote.QuestOpenLevel)
             CurrentCount++;
     }
 
@@ -43,5 +65,13 @@ public sealed class DailyQuest
         return true;
     }
 
+    public void Reset() => CurrentCount = 0;
+
+    public void SetCompleteState() => Status = DailyQuestStatus.Complete;
+
     public void SetActivateState() => Status = DailyQuestStatus.Activate;
+
+    private void Log(string what) => CoreLogger.Instance.Log(
+        $"[{nameof(DailyQuest)}] {what}: TypeQuest = {TypeQuest}, Type = {Type}, Status = {Status}, NeedCountCollect = {NeedCountCollect}, "
+        + $"Prize = [{string.Join(", ", Prize.Select(reward => $"{reward.RewardType} {reward.Index} x{reward.Count}"))}], CurrentCount = {CurrentCount}");
 }

@@ -24,19 +24,9 @@ public sealed partial class QuestsService
             text = type.ToString();
         }
 
+        var prize = GetRandomQuestRewards();
         saved.CountCompletedQuest.Value++;
-        debug.AddLog(nameof(DailyQuest), $"Set quest: TypeQuest = {type}, Type = {item}");
-        return new DailyQuest
-        {
-            Status = DailyQuestStatus.Activate,
-            TypeQuest = type,
-            Type = item,
-            TypeString = text,
-            Stars = stars,
-            CategoryType = -1,
-            NeedCountCollect = 1,
-            Prize = GetRandomQuestRewards(),
-        };
+        return new DailyQuest(type, item, needCountCollect: 1, prize, text, stars, categoryType: -1);
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public sealed partial class QuestsService
         if (!IsQuestAvailable || Slots.ElementAtOrDefault(index) is not { } quest)
             return;
 
-        quest.Activate();
+        quest.Activate(experience.AnimalLevel, remote);
         bool isCompleted = quest.IsCompleted(analytics);
         saved.Save();
         TryUpdateMiniGameHint();
