@@ -135,6 +135,22 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void A_purchase_that_hides_the_videos_replaces_the_video_quests_the_first_slot_with_a_rub()
+    {
+        EnterRoom();
+        var photo = Quest(DailyQuestType.QPhoto);
+        Deal(Quest(DailyQuestType.QBankAds), photo, Quest(DailyQuestType.QBankAds));
+        Quests.OnProductPurchased("any");
+        Assert.Equal(DailyQuestType.QBankAds, Quests.Slots[0]!.TypeQuest);
+
+        Get<OmbrixRemoteConfig>().RvDisable = true;
+        Quests.OnProductPurchased("any");
+        Assert.Equal(DailyQuestType.QScratch, Quests.Slots[0]!.TypeQuest);
+        Assert.Same(photo, Quests.Slots[1]);
+        Assert.DoesNotContain(Quests.Slots[2]!.TypeQuest, new[] { DailyQuestType.QBankAds, DailyQuestType.QScratch, DailyQuestType.QPhoto });
+    }
+
+    [Fact]
     public void Closing_pays_every_completed_quest_and_the_chests_that_they_earn_wait_for_the_next_opening()
     {
         EnterRoom();

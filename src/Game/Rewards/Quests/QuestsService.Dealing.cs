@@ -37,7 +37,8 @@ public sealed partial class QuestsService
         if (isFirst)
             return CountDraw(DailyQuestType.QScratch);
 
-        var used = Slots.OfType<DailyQuest>().Select(quest => quest.TypeQuest).ToHashSet();
+        var used = new HashSet<DailyQuestType>();
+        CollectCurrentDailyQuestTypes(used);
         var listed = QuestSettings.DailyTasksList;
         if (CurrentScreen is { } screen && !await screen.IsSupportArAsync(cancellationToken, false)
             && !used.Contains(DailyQuestType.QARPhoto))

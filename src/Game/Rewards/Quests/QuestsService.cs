@@ -136,12 +136,33 @@ public sealed partial class QuestsService(
     public bool IsQuestNeedReset(DailyQuest? quest) =>
         quest is not null && (quest.Prize is not { Count: > 0 } || experience.AnimalLevel < ItemOf(quest)?.UnlockLevel);
 
+    public void OnProductPurchased(string productId) => TryResetQBankAdsQuest(appToken).Forget();
+
     /// <summary>A purchase may have switched the advertisements off, and with them the quest to watch one.</summary>
-    public void OnProductPurchased(string productId)
+    public async Task TryResetQBankAdsQuest(CancellationToken cancellationToken)
     {
         if (account.IsHideAdButton)
-            RenewAsync(quest => quest?.TypeQuest == DailyQuestType.QBankAds, startWithRub: true, appToken).Forget();
+            await RenewAsync(quest => quest?.TypeQuest == DailyQuestType.QBankAds, startWithRub: true, cancellationToken);
     }
+
+    /// <summary>Replaces what a save left missing or finished; the period runs on.</summary>
+    public async Task TryReinitFinishQuests(CancellationToken cancellationToken)
+    {
+        if (IsQuestAvailable && saved.IsInitialized.Value)
+            await RenewAsync(quest => quest is null or { Status: DailyQuestStatus.Finish }, startWithRub: true, cancellationToken);
+    }
+
+    public void OnBalanceUpdated() => OnBalanceUpdated(appToken).Forget();
+
+    /// <summary>Replaces the quests that a new balance has made impossible or left without a prize.</summary>
+    public async Task OnBalanceUpdated(CancellationToken cancellationToken)
+    {
+        if (IsQuestAvailable)
+            await RenewAsync(IsQuestNeedReset, startWithRub: false, cancellationToken);
+    }
+
+    public void CollectCurrentDailyQuestTypes(ISet<DailyQuestType> types) =>
+        types.UnionWith(Slots.OfType<DailyQuest>().Select(quest => quest.TypeQuest));
 
     public void TryUpdateMiniGameHint()
     {
@@ -156,12 +177,11 @@ public sealed partial class QuestsService(
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         experience.EventLevelChanged += InitializeQuests;
-        purchases.EventProductPurchased += OnProductPurchased;
         balance.OnBalanceUpdated += OnBalanceUpdated;
         remote.OnFeaturesUpdated += OnBalanceUpdated;
+        purchases.EventProductPurchased += OnProductPurchased;
         animals.EventPlayerBehaviourEnded += OnPlayerBehaviourEnded;
-        if (IsQuestAvailable && saved.IsInitialized.Value)
-            RenewAsync(quest => quest is null or { Status: DailyQuestStatus.Finish }, startWithRub: true, appToken).Forget();
+        TryReinitFinishQuests(appToken).Forget();
 
         return Task.CompletedTask;
     }
@@ -174,12 +194,6 @@ public sealed partial class QuestsService(
         remote.OnFeaturesUpdated -= OnBalanceUpdated;
         animals.EventPlayerBehaviourEnded -= OnPlayerBehaviourEnded;
         base.Terminate();
-    }
-
-    private void OnBalanceUpdated()
-    {
-        if (IsQuestAvailable)
-            RenewAsync(IsQuestNeedReset, startWithRub: false, appToken).Forget();
     }
 
     private async Task RenewAsync(Func<DailyQuest?, bool> isStale, bool startWithRub, CancellationToken cancellationToken)
