@@ -51,13 +51,12 @@ public sealed class DailyQuestsProgress : View
 
     private async Task ChangeProgressAsync(int value, CancellationToken cancellationToken)
     {
-        // A new loop is shown once the last chest of the old one has landed.
-        if (value == 0)
-            await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, cancellationToken);
+        await Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(value), SlideSeconds)
+            .SetTarget(this).WaitAsync(cancellationToken);
 
-        Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(_tracker.QuestProgress), SlideSeconds)
-            .SetTarget(this);
-        if (value == 0)
+        // A new loop is shown once the last chest of the old one has landed.
+        await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, cancellationToken);
+        if (value == 0 && this.Exists())
             SetupChests();
     }
 
