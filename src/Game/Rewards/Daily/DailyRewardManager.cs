@@ -99,10 +99,18 @@ public sealed class DailyRewardManager(
             profileParams.SceneLoadedByNotificationType = NotificationEventType.None;
 
         Log($"DailyBonusWindowDelay = {balance.DailyBonusWindowDelay}; DailyRewardStatus = {calendar.CheckDailyReward()}");
-        for (int seconds = 1; withDelay && !isReminded && seconds <= balance.DailyBonusWindowDelay; seconds++)
+        // The delay counts only the seconds in which no campaign and no paywall is up.
+        for (int waited = isReminded ? balance.DailyBonusWindowDelay : 0; withDelay && waited < balance.DailyBonusWindowDelay;)
         {
-            await Wait.While(() => (checkAnyCampaign && campaigns.AnyCampaignInProgress) || SubscribeParams.IsSubOpened, cancellationToken);
-            Log($"Wait Daily Reward: waitingSeconds = {seconds}");
+            Log("Wait Daily Reward");
+            if ((checkAnyCampaign && campaigns.AnyCampaignInProgress) || SubscribeParams.IsSubOpened)
+            {
+                Log("Wait Daily Reward: AnyCampaignInProgress or SubscribeParams.IsSubOpened");
+                await Wait.Frames(1, cancellationToken);
+                continue;
+            }
+
+            Log($"Wait Daily Reward: waitingSeconds = {++waited}");
             await Wait.Seconds(1, cancellationToken);
         }
 
