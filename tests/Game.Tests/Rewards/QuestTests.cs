@@ -2,6 +2,7 @@ using Corvane.Analytics;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
@@ -189,6 +190,28 @@ public sealed class QuestTests : RewardsTest
         Reboot();
         EnterRoom();
         Assert.Equal((DailyQuestStatus.Activate, paid), (Quests.Slots[0]!.Status, Coins));
+    }
+
+    [Fact]
+    public void The_last_chest_sends_the_bar_back_to_empty_while_its_rewards_still_fly_and_the_next_chests_follow_them()
+    {
+        EnterRoom();
+        var popover = Open<DailyQuestsPopover>();
+        var bar = popover.Node.FindDeep("Chests")!.GetInChildren<KitBar>()!;
+        var old = Tracker.Chests;
+        Tracker.QuestProgress = Tracker.MaxProgressValue - 1;
+        StepSeconds(0.5f);
+        Tracker.IncreaseProgress();
+        StepUntil(() => IsFlying, maxSeconds: 2);
+        StepSeconds(0.3f);
+        Assert.True(IsFlying);
+        Assert.Equal((0, 0f), (Tracker.QuestProgress, bar.Value));
+        Assert.NotSame(old, Tracker.Chests);
+
+        Land();
+        StepSeconds(0.1f);
+        Assert.All(Tracker.Chests, chest => Assert.Equal(ChestState.Closed, chest.State));
+        Assert.Equal(Tracker.Chests.Count, popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy));
     }
 
     [Fact]
