@@ -9,8 +9,12 @@ public enum GeneratorMassageType { Available, NotAvailable, Recharge, BoardFull 
 /// <summary>The bubble in which a generator says so.</summary>
 public sealed class GeneratorStatePad : View
 {
-    // It rests on its generator's awning, below the board's bottom row even on the narrowest screen.
-    private const float FadeSeconds = 0.2f, StaySeconds = 2, StartY = 40, NormalY = 100, FinishY = 130;
+    // Below its generator where the screen has room for it, since above, on a narrow screen, the board's bottom row is near.
+    // Otherwise it rises above the awning, its tail just touching it.
+    private const float FadeSeconds = 0.2f, StaySeconds = 2, SlotHalfHeight = 105, RoomBelow = 150;
+    private static readonly (float Start, float Normal, float Finish) Below = (-150, -200, -230), Above = (125, 165, 195);
+
+    private readonly Image _tail = Kit.Decor("ui/bubble_tail");
 
     private readonly CanvasGroup _group = new() { BlocksRaycasts = false };
     private readonly Label _text = Kit.Text("", 38);
@@ -24,15 +28,23 @@ public sealed class GeneratorStatePad : View
 
         _text.Localized($"merge.generator.message.{type}");
         _group.Alpha = 0;
-        this.At(0, StartY).Scaled(0.5f).Node.SetActive(true);
-        await MoveAsync(1, 1, NormalY, Ease.InCirc, token);
+        var path = FitsBelow() ? Below : Above;
+        _tail.At(path == Below ? Anchor.Top : Anchor.Bottom, 0, path == Below ? 40 : -40).Node.LocalEuler = new Vector3(0, 0, path == Below ? 180 : 0);
+        this.At(0, path.Start).Scaled(0.5f).Node.SetActive(true);
+        await MoveAsync(1, 1, path.Normal, Ease.InCirc, token);
         await Wait.Seconds(StaySeconds, token);
-        await MoveAsync(0, 0.5f, FinishY, Ease.OutCirc, token);
+        await MoveAsync(0, 0.5f, path.Finish, Ease.OutCirc, token);
         Node.SetActive(false);
     }
 
-    protected override Node Layout() =>
-        Kit.Bubble(440, 104).Having(_group, new Canvas(SceneReferences.GamePopupsOrder + 15)).With(_text.Stretch(26, 12));
+    protected override Node Layout() => new Image("ui/bubble").Sized(440, 104)
+        .Having(_group, new Canvas(SceneReferences.GamePopupsOrder + 15)).With(_tail, _text.Stretch(26, 12));
+
+    private bool FitsBelow()
+    {
+        var slot = ((RectNode)Node.Parent!).ScreenRect;
+        return slot.Min.Y >= RoomBelow * slot.Height / (2 * SlotHalfHeight);
+    }
 
     private Task MoveAsync(float alpha, float scale, float y, Ease ease, CancellationToken token) => new Sequence()
         .Append(Node.TweenScale(scale, FadeSeconds).SetEase(ease))
