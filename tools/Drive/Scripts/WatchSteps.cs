@@ -24,11 +24,13 @@ internal static class WatchSteps
         driver.RunWhile(
             () => Sight.Find(step[0]) is [var thing, ..] ? $"{thing.Node.Path} is still there" : null, step.Number(1, Patience));
 
-    [Step("see TEXT", "waits until a visible text contains it")]
+    // A number's groups are set apart by no-break spaces, which a script writes as plain ones.
+    [Step("see TEXT", "waits until a visible text contains it; a space also matches a no-break space")]
     private static void See(Driver driver, Step step) => driver.RunWhile(() =>
     {
         string[] texts = [.. Sight.Look().Select(thing => thing.Text).OfType<string>()];
-        return texts.Any(text => text.Contains(step.Text, StringComparison.Ordinal))
+        string wanted = step.Text.Replace('\u00a0', ' ');
+        return texts.Any(text => text.Replace('\u00a0', ' ').Contains(wanted, StringComparison.Ordinal))
             ? null : $"the screen says [{string.Join(" | ", texts)}]";
     }, 15f);
 
