@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Corvane.GameCommon;
 using Corvane.Profiles;
 using Newtonsoft.Json.Linq;
 using Ombrix.Merge.Levels;
@@ -31,6 +32,55 @@ public sealed class LevelFileTests : EngineTest
         Assert.Equal(level.ToString(), read.ToString());
         Assert.Equal(level.Generators[0].Items, read.Generators[0].Items);
         Assert.IsType<DestroyCellsTaskData>(read.DeepClone().Tasks[0]);
+    }
+
+    [Theory]
+    [InlineData("tile_coins_02", "16")]
+    [InlineData("Coins02", "\"Coins\"")]
+    [InlineData("coins02", "\"coins\"")]
+    [InlineData("1601", "\"COINS\"")]
+    public void An_item_key_and_a_kind_read_by_json_name_member_name_or_number(string key, string type)
+    {
+        LevelUtils.SaveTextFile(Folder, "a", $$$"""{"generators_list": [{"type": {{{type}}}, "items": {"{{{key}}}": 2.5} }]}""");
+
+        LevelUtils.LoadLevel(Folder, "a", out LevelData read);
+
+        GeneratorData generator = Assert.Single(read.Generators);
+        Assert.Equal((GeneratorType.Coins, int.MaxValue, 0f), (generator.Type, generator.Energy, generator.Timer));
+        Assert.Equal(2.5f, generator.Items[CellType.Coins02]);
+    }
+
+    [Fact]
+    public void A_default_level_has_its_size_and_empty_lists_and_a_clone_shares_nothing()
+    {
+        var level = Boards.Level(2, 2, (0, 0, CellType.Bed01));
+        level.Tasks.Add(new DestroyCellsTaskData { Items = [CellType.Bed02] });
+        var clone = level.DeepClone();
+        clone.InitialValues.Cells[0][0].CellType = CellType.Bed03;
+        clone.Tasks[0].Items[0] = CellType.Bed04;
+
+        var json = JObject.Parse(DataHelper.SerializeToJson(new LevelData()));
+
+        Assert.Equal((CellType.Bed01, CellType.Bed02), (level.InitialValues.Cells[0][0].CellType, level.Tasks[0].Items[0]));
+        Assert.Equal(JTokenType.Null, json["id"]!.Type);
+        Assert.Equal((3, 3), ((int)json["field_rows"]!, (int)json["field_columns"]!));
+        Assert.Equal(["generators_list", "level_tasks", "field_reward"], json.Properties().Where(p => p.Value is JArray { Count: 0 }).Select(p => p.Name));
+        Assert.Equal("""{"cells":[]}""", json["start_field"]!.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    [Fact]
+    public void Discovered_items_are_listed_once_per_chain_and_each_is_discovered_once()
+    {
+        var found = new MergeSequenceData();
+        found.FuelGroups();
+        found.FuelGroups();
+
+        Assert.Equal([CellType.None, CellType.Empty, CellType.Void], found.Groups[CellCategoryType.None].Select(item => item.CellType));
+        Assert.Equal(4, found.Groups[CellCategoryType.Coins].Count);
+        Assert.Equal((true, false), (found.MarkVisible(CellType.Coins02), found.MarkVisible(CellType.Coins02)));
+        Assert.Equal((true, false), (found.IsVisible(CellCategoryType.Coins, CellType.Coins02), found.IsVisible(CellCategoryType.Coins, CellType.Coins03)));
+        found.Groups.Remove(CellCategoryType.Car);
+        Assert.Equal((true, false), (found.IsVisible(CellCategoryType.Car, CellType.Car01), found.MarkVisible(CellType.Car01)));
     }
 
     [Fact]

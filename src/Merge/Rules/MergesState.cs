@@ -34,6 +34,7 @@ public sealed class MergesState : PuzzleState<MergesState, MergesCell>
     public Dictionary<CellType, int> GetAvailableTileTypes() =>
         this.Where(cell => cell.IsTile).CountBy(cell => cell.CellType).ToDictionary();
 
+    /// <summary>The stored properties, then the board from the top row down, the names padded to one width.</summary>
     public string ToDiagnosticString()
     {
         int width = this.Select(cell => cell.CellType.ToShortString().Length).DefaultIfEmpty().Max();
@@ -41,36 +42,54 @@ public sealed class MergesState : PuzzleState<MergesState, MergesCell>
             from y in Enumerable.Range(0, Rows).Reverse()
             let names = Enumerable.Range(0, Columns).Select(x => this[x, y].CellType.ToShortString().PadLeft(width, '_'))
             select $"[{string.Join(", ", names)}]";
-        return string.Join(
-            Environment.NewLine,
-            [$"{nameof(NextTilesPool)}: {string.Join(", ", NextTilesPool)}", $"{nameof(Cells)}: {Columns} x {Rows}", .. rows]);
+        IEnumerable<string> properties =
+            PuzzleStateUtils.GetProperties(typeof(MergesState)).Select(property => $"{property.Name}: {Describe(property.GetValue(this))}");
+        return string.Join(Environment.NewLine, properties.Concat(rows));
+
+        static string? Describe(object? value) => value switch
+        {
+            IReadOnlyRegularGrid<MergesCell> grid => $"{grid.Columns} x {grid.Rows}",
+            IEnumerable<CellType> types => $"[{string.Join(", ", types)}]",
+            _ => value?.ToString(),
+        };
     }
 
-    /// <summary>Writes an object, although a state is enumerable. An entry that cannot be read is left out.</summary>
+    /// <summary>Writes an object of the stored properties, although a state is enumerable. An entry that cannot be read is left out.</summary>
     private sealed class Converter : JsonConverter<MergesState>
     {
-        public override void WriteJson(JsonWriter writer, MergesState? value, JsonSerializer serializer) =>
-            serializer.Serialize(writer, new { value!.NextTilesPool, Cells = value.IsValid() ? value.Cells : null });
+        public override void WriteJson(JsonWriter writer, MergesState? value, JsonSerializer serializer)
+        {
+            writer.WriteStartObject();
+            foreach (StoredProperty property in PuzzleStateUtils.GetProperties(typeof(MergesState)))
+            {
+                writer.WritePropertyName(property.Name);
+                serializer.Serialize(writer, property.GetValue(value!));
+            }
+
+            writer.WriteEndObject();
+        }
 
         public override MergesState? ReadJson(
-            JsonReader reader, Type objectType, MergesState? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-            JToken.Load(reader) is JObject entries
-                ? new MergesState(Read<RegularGrid<MergesCell>>(entries[nameof(Cells)], serializer))
-                {
-                    NextTilesPool = Read<List<CellType>>(entries[nameof(NextTilesPool)], serializer) ?? [],
-                }
-                : null;
-
-        private static T? Read<T>(JToken? entry, JsonSerializer serializer) where T : class
+            JsonReader reader, Type objectType, MergesState? existingValue, bool hasExistingValue, JsonSerializer serializer)
         {
-            try
-            {
-                return entry?.ToObject<T>(serializer);
-            }
-            catch (JsonException)
-            {
+            if (JToken.Load(reader) is not JObject entries)
                 return null;
+
+            var state = new MergesState(cells: null);
+            foreach (StoredProperty property in PuzzleStateUtils.GetProperties(typeof(MergesState)))
+            {
+                try
+                {
+                    if (entries[property.Name] is { Type: not JTokenType.Null } entry)
+                        property.SetValue(state, entry.ToObject(property.Field.FieldType, serializer));
+                }
+                catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException)
+                {
+                    // The field keeps its first value: a state without its grid is not valid.
+                }
             }
+
+            return state;
         }
     }
 }

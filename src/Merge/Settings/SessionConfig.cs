@@ -19,5 +19,9 @@ public sealed class SessionConfig : ConfigSection
     public bool IsActivePause { get; set; } = true;
     public LevelComplexityData LevelComplexity { get; set; } = new();
 
-    public override void OnConfigUpdated() => EventConfigUpdated?.Invoke();
+    public override void OnConfigUpdated()
+    {
+        base.OnConfigUpdated();
+        EventConfigUpdated?.Invoke();
+    }
 }
