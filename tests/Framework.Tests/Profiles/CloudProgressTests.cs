@@ -97,6 +97,42 @@ public class CloudProgressTests : FrameworkTest
     }
 
     [Fact]
+    public void A_fresh_progress_holds_five_sections_and_reads_back_only_with_the_same_cipher()
+    {
+        Boot();
+        string saved = Get<IProfilesConfigurator>().GetSaveJson();
+        var records = Newtonsoft.Json.Linq.JArray.Parse(saved);
+        Assert.Equal(
+            ["Common 37", "Analytics 2", "DailyChallengeProfile 10", "ProgressRestoreProfile 4", "BattlePass 1"],
+            records.Select(record => $"{record["ProfileName"]} {record["Data"]!.Count()}"));
+
+        var cipher = Get<IStateEncryptor>();
+        Assert.Equal(saved, cipher.Decrypt(cipher.Encrypt(saved)));
+        Assert.Equal(16, Convert.FromBase64String(cipher.Encrypt("")).Length);
+        Assert.ThrowsAny<Exception>(() => cipher.Decrypt(Convert.ToBase64String(new byte[16])));
+    }
+
+    [Fact]
+    public void A_weight_counts_collected_bits_and_owned_products_by_the_multipliers_of_its_first_weighing()
+    {
+        var (common, config, cache) = (new CommonProfile(), new CommonConfig(), new ProgressRestoreProfile());
+        config.Collections = [new() { Name = "album", MultiplierForWeight = 4 }];
+        config.NonConsumables = [new() { Name = "noads", MultiplierForWeight = 7 }, new() { Name = "vip", MultiplierForWeight = 5 }];
+        common.Collections["album"] = new(0b1011);
+        common.NonConsumables["noads"] = new(false);
+        common.NonConsumables["vip"] = new(true);
+        common.Wallet["coins"] = new(int.MaxValue);
+        config.Currencies = [new() { Name = "coins" }];
+        var weight = new CoreWeightCalculator(common, new DailyChallengeProfile(), config, new ProgressRestoreConfig(), cache);
+        Assert.Equal(int.MaxValue, weight.GetWeight());
+
+        common.Wallet["coins"].Value = 0;
+        Assert.Equal(12 + 5, weight.GetWeight());
+        config.Collections[0].MultiplierForWeight = 100;
+        Assert.Equal(12 + 5, new CoreWeightCalculator(common, new(), config, new(), cache).GetWeight());
+    }
+
+    [Fact]
     public void Signing_in_keeps_the_popup_until_the_provider_has_an_answer()
     {
         var account = new Account();

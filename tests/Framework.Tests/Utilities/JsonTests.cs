@@ -84,6 +84,55 @@ public sealed class JsonTests
         Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<Base>(foreign));
     }
 
+    public static TheoryData<object, string> Forms => new()
+    {
+        { new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), "\"2026-01-02T03:04:05Z\"" },
+        { new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc).AddTicks(5_000_000), "\"2026-01-02T03:04:05.5Z\"" },
+        { new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Unspecified).AddTicks(1), "\"2026-01-02T03:04:05.0000001\"" },
+        { default(DateTime), "\"0001-01-01T00:00:00\"" },
+        { new TimeSpan(1, 2, 3, 4), "\"1.02:03:04\"" },
+        { TimeSpan.FromSeconds(-30.5), "\"-00:00:30.5000000\"" },
+        { 1f, "1.0" }, { 0.1, "0.1" }, { float.NaN, "\"NaN\"" }, { double.NegativeInfinity, "\"-Infinity\"" },
+        { uint.MaxValue, "4294967295" }, { (4, "x"), """{"Item1":4,"Item2":"x"}""" },
+        { new Dictionary<MatGroup, int> { [MatGroup.Close] = 1 }, """{"Close":1}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Values_have_one_written_form_that_reads_back_the_same(object value, string json)
+    {
+        Assert.Equal(json, _json.Serialize(value));
+        object? read = _json.DeserializeObject(json, value.GetType());
+        Assert.Equal(value, read);
+        if (value is DateTime time)
+            Assert.Equal(time.Kind, ((DateTime)read!).Kind);
+    }
+
+    [Theory]
+    [InlineData("2.5", 2), InlineData("3.5", 4), InlineData("-2.5", -2)]
+    [InlineData("\"3\"", null), InlineData("true", null), InlineData("{}", null)]
+    public void A_whole_number_reads_a_rounded_number_but_never_a_text(string json, int? expected) => Assert.Equal(
+        expected, _json.TryDeserialize("{\"Coins\":{\"Value\":" + json + "}}", out Wallet? wallet) ? wallet.Coins.Value : null);
+
+    [Fact]
+    public void A_section_writes_its_version_but_not_its_name_and_empty_text_fills_nothing()
+    {
+        var section = new Named { Version = "1.2.0" };
+        Assert.Equal("""{"Version":"1.2.0"}""", _json.SerializeObject(section, typeof(Named)));
+        Assert.False(_json.TryDeserialize("", out Named? _));
+        Assert.ThrowsAny<Exception>(() => _json.PopulateObject("", section));
+    }
+
+    private sealed class Wallet
+    {
+        public ReactiveProperty<int> Coins { get; } = new(7);
+    }
+
+    private sealed class Named : ProfileSection
+    {
+        public override string Name => "Named section";
+    }
+
     private class Base
     {
         public int Inherited { get; private set; }

@@ -22,7 +22,7 @@ public sealed partial class ProfileService : IDebugEntry
         using (GUITools.BeginSectionScope("Average time between sections saving"))
         {
             foreach ((string section, double seconds) in GetAverageSaveTimes())
-                GUITools.DrawTextField(section, seconds.ToString("0.###", CultureInfo.InvariantCulture));
+                GUITools.DrawTextField(section, seconds.ToString(CultureInfo.InvariantCulture));
         }
 
         bool wasEnabled = Gui.Enabled;
