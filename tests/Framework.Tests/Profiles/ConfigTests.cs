@@ -42,11 +42,11 @@ public sealed class ConfigTests : FrameworkTest
     public void A_bad_remote_value_changes_nothing_and_stops_no_other()
     {
         var tuning = new Tuning();
-        (Remote["day"], Remote["tags"], Remote["sizes"]) = ("Someday", """["b","c"]""", "[1,");
+        (Remote["day"], Remote["tags"], Remote["sizes"], Remote["drop"], Remote["hidden"]) = ("Someday", """["b","c"]""", "[1,", -2.9, 4.0);
         using var service = new RemoteConfigService([tuning], new JsonTextSerializer(), new FixedRemoteConfig(Remote));
         Run(service.LoadAsync(CancellationToken.None));
 
-        Assert.Equal((DayOfWeek.Monday, 1), (tuning.Day, tuning.Updates));
+        Assert.Equal((DayOfWeek.Monday, 1, -2, 0), (tuning.Day, tuning.Updates, tuning.Drop, tuning.Hidden));
         Assert.Equal(["b", "c"], tuning.Tags);
         Assert.Equal([5], tuning.Sizes);
     }
@@ -123,6 +123,8 @@ public sealed class ConfigTests : FrameworkTest
         [RemoteProperty("day")] public DayOfWeek Day { get; set; } = DayOfWeek.Monday;
         [RemoteProperty("tags")] public HashSet<string> Tags { get; set; } = ["a"];
         [RemoteProperty("sizes")] public List<int> Sizes { get; set; } = [5];
+        [RemoteProperty("drop")] public int Drop { get; set; }
+        [RemoteProperty("hidden")] internal int Hidden { get; set; }
         public Dictionary<string, object>? Context { get; set; }
         public int Updates { get; private set; }
 

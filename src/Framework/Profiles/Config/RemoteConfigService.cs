@@ -11,6 +11,7 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
     : Service
 {
     private readonly Subject<bool> _remoteFeaturesUpdated = new();
+    private ConfigWithRemoteProperties[] _configsWithRemoteProperties = [];
 
     public override string LogTag => "RemoteConfig";
 
@@ -21,6 +22,7 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
+        CacheConfigsRemoteProperties();
         remoteConfig.OnFeaturesUpdated += UpdateFeatures;
         UpdateFeatures();
         return Task.CompletedTask;
@@ -35,11 +37,11 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
     private void UpdateFeatures()
     {
         Log($"Update properties from remote. {nameof(IsFirstFetchCompleted)}: {IsFirstFetchCompleted}");
-        foreach (ConfigSection config in configs)
+        foreach (var (config, properties) in _configsWithRemoteProperties)
         {
             bool changed = false;
-            foreach (PropertyInfo property in config.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
-                changed |= property.GetCustomAttribute<RemotePropertyAttribute>() is { } remote && TryUpdate(config, property, remote);
+            foreach (var (remote, property) in properties)
+                changed |= TryUpdate(config, property, remote);
             if (changed)
                 config.OnConfigUpdated();
         }
@@ -47,6 +49,23 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
         _remoteFeaturesUpdated.OnNext(IsFirstFetchCompleted);
         IsFirstFetchCompleted = true;
     }
+
+    private static RemoteProperty[] GetRemoteProperties(ConfigSection config) =>
+    [
+        .. from property in config.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public)
+           let remote = property.GetCustomAttribute<RemotePropertyAttribute>()
+           where remote is not null
+           select new RemoteProperty(remote, property),
+    ];
+
+    /// <summary>The sections bound now are the ones that follow remote values for the rest of the run.</summary>
+    private void CacheConfigsRemoteProperties() => _configsWithRemoteProperties =
+    [
+        .. from config in configs
+           let properties = GetRemoteProperties(config)
+           where properties.Length > 0
+           select new ConfigWithRemoteProperties(config, properties),
+    ];
 
     private bool TryUpdate(ConfigSection config, PropertyInfo property, RemotePropertyAttribute remote)
     {
@@ -99,4 +118,8 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
         VerboseLog($"Property {key} has value {json}");
         return jsonSerializer.TryDeserialize(json, type, out object? value) ? value : null;
     }
+
+    private readonly record struct RemoteProperty(RemotePropertyAttribute Attribute, PropertyInfo Property);
+
+    private readonly record struct ConfigWithRemoteProperties(ConfigSection Config, RemoteProperty[] RemoteProperties);
 }
