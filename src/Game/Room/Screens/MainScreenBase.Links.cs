@@ -26,6 +26,7 @@ public abstract partial class MainScreenBase<T>
     /// <summary>A link that cannot be followed yet stays with the main service.</summary>
     public virtual void CheckDeepLink()
     {
+        DebugLog.AddLog("MainScreenBase", $"CheckDeepLink _mainManager.LastInnerDeepLink={MainManager.LastInnerDeepLink}");
         if (MainManager.LastInnerDeepLink is not { Length: > 0 } link)
             return;
 
@@ -69,12 +70,21 @@ public abstract partial class MainScreenBase<T>
     /// <inheritdoc cref="OpenShopSkinByDeepLink"/>
     protected abstract void OpenRoomDesignerByDeepLink();
 
+    // A menu icon opens its need at any time; a live activity only after the intro and while the pet is awake.
     private HappinessType? NeedOf(string link)
     {
-        bool isLive = MiscSettings.TutorialState.Value >= TutorialState.DailyReward && !AnimalInfo.IsSleep();
         foreach (var (need, host) in NeedLinks)
         {
-            if (link.Contains(host) || (isLive && link.Contains($"//live_activity?need={need}")))
+            if (link.Contains(host))
+                return need;
+        }
+
+        if (MiscSettings.TutorialState.Value < TutorialState.DailyReward || AnimalInfo.IsSleep())
+            return null;
+
+        foreach (var (need, _) in NeedLinks)
+        {
+            if (link.Contains(MainManager.GetLiveActivitySource(need)))
                 return need;
         }
 

@@ -15,6 +15,7 @@ public abstract partial class MainScreenBase<T>
     private OmbrixSceneSelection _scenes = null!;
     private BalanceManager _balance = null!;
     private LocalNotificationData _notifications = null!;
+    private NotificationManager? _notificationManager;
     private CustomLoadingScreenManager? _loadingScreen;
 
     /// <summary>Sees to whatever has been waiting for the player, one thing after another.</summary>
@@ -23,7 +24,10 @@ public abstract partial class MainScreenBase<T>
         Analytics.LogUserProperties(
             new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, ExperienceManager.AnimalLevel, _balance.TotalInGameLevel));
         if (ProfileParams.IsNewSession)
+        {
+            DebugLog.AddLog(GetType().Name, "IsNewSession");
             await BeginSessionAsync(token);
+        }
 
         var age = AnimalInfo.AnimalAge;
         if (_bundles.IsNeedLoadAssetBundleForAge(age) && !_bundles.IsAssetBundleDownloaded(age))
@@ -38,10 +42,11 @@ public abstract partial class MainScreenBase<T>
 
     private void Construct(
         SubscribeSettings subscribeSettings, AssetBundleManager bundles, OmbrixSceneSelection scenes, BalanceManager balance,
-        LocalNotificationData notifications, CustomLoadingScreenManager? loadingScreen = null)
+        LocalNotificationData notifications, NotificationManager? notificationManager = null,
+        CustomLoadingScreenManager? loadingScreen = null)
     {
         (_subscribeSettings, _bundles, _scenes, _balance) = (subscribeSettings, bundles, scenes, balance);
-        (_notifications, _loadingScreen) = (notifications, loadingScreen);
+        (_notifications, _notificationManager, _loadingScreen) = (notifications, notificationManager, loadingScreen);
     }
 
     /// <summary>The session's own offer, which the bridge shows as the room opens, goes before any offer of the room.</summary>
@@ -66,7 +71,8 @@ public abstract partial class MainScreenBase<T>
         var away = RealTime.UtcNow - AccountSettings.PauseTime ?? TimeSpan.Zero;
         AccountSettings.PauseTime = null;
         var parameters = new Dictionary<string, object?> { ["away_time"] = Math.Max(0, (int)away.TotalSeconds) };
-        parameters["return_local"] = _notifications.LastOpenedNotification.IsReturnLocalNotification();
+        if (_notificationManager is not null)
+            parameters["return_local"] = _notifications.LastOpenedNotification.IsReturnLocalNotification();
 
         _loadingScreen?.UpdateLoadingScreen();
         if (_scenes.CurrentScene != SceneNames.ARGame)

@@ -18,11 +18,12 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
 {
     private static readonly ButtonsGroupType[] RubHiddenGroups =
     [
-        ButtonsGroupType.Top, ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames,
-        ButtonsGroupType.RightShopButton,
+        ButtonsGroupType.Top, ButtonsGroupType.RightShopButton, ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames,
+        ButtonsGroupType.Left, ButtonsGroupType.Right,
     ];
 
     private IDisposable? _restartBlock;
+    private AnimalBehaviourSettings _pet = null!;
 
     public UIManager UIManager { get; } = new();
 
@@ -47,6 +48,7 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
     protected ProjectScenesToken ScenesToken { get; private set; } = null!;
     protected ICoreGameMediator? CoreGameMediator { get; private set; }
     protected IRealTimeProvider RealTime { get; private set; } = null!;
+    protected OmbrixDebugService DebugLog { get; private set; } = null!;
     protected CancellationToken AppToken { get; private set; }
 
     public virtual Task<bool> IsSupportArAsync(CancellationToken cancellationToken, bool withPopup = false) => Task.FromResult(false);
@@ -60,6 +62,7 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
         base.Subscribe();
         Subscribe(ArButton, ARButtonClickHandler);
         Subscribe(_screenshotButton, () => TakeScreenshot(sendAnalytics: true, AppToken));
+        Subscribe(_pet.AnimalLevel.Skip(1), _ => UpdateView());
         AnimalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
         AnimalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
         AnimalManager.EventPlayerAnimalSet += AnimalEnableHandler;
@@ -107,16 +110,16 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
         AccountSettings account, ProfileParams profileParams, AnimalBehaviourSettings pet)
     {
         (MainManager, AnimalManager, ExperienceManager, AnimalInfo) = (mainManager, animalManager, experience, animalInfo);
-        (MiscSettings, AccountSettings, ProfileParams) = (misc, account, profileParams);
+        (MiscSettings, AccountSettings, ProfileParams, _pet) = (misc, account, profileParams, pet);
         mainManager.RegisterScreenController(this);
-        Subscribe(pet.AnimalLevel.Skip(1), _ => UpdateView());
     }
 
     private void Construct(
         OfraneService ofrane, OfraneServiceExtension campaigns, AnalyticsService analytics, PanelHelper panelHelper, PanelsManager panels,
         RewardManagerData rewards, ProjectScenesToken scenesToken, IRealTimeProvider realTime,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, ICoreGameMediator? coreGame = null)
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, OmbrixDebugService debug, ICoreGameMediator? coreGame = null)
     {
+        DebugLog = debug;
         (OfraneService, Campaigns, Analytics, PanelHelper, PanelsManager) = (ofrane, campaigns, analytics, panelHelper, panels);
         (RewardManagerData, ScenesToken, RealTime, AppToken, CoreGameMediator) = (rewards, scenesToken, realTime, appToken, coreGame);
     }
