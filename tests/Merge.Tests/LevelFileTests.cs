@@ -84,6 +84,53 @@ public sealed class LevelFileTests : EngineTest
     }
 
     [Fact]
+    public void A_missing_level_is_written_as_the_default_an_old_tag_still_reads_and_a_hash_ignores_the_byte_order_mark()
+    {
+        LevelUtils.LoadLevel(Folder, "new", out LevelData created);
+        File.WriteAllText(Path.Combine(Folder, "plain.json"), "abc", new UTF8Encoding(false));
+        File.WriteAllText(Path.Combine(Folder, "marked.json"), "abc", new UTF8Encoding(true));
+        LevelUtils.SaveTextFile(
+            Folder, "old", """{"level_tasks": [{"$type": "Corvane.Puzzles.Game.DestroyCellsTaskData, Corvane.Scripts", "items_list": [100]}]}""");
+
+        LevelUtils.LoadLevel(Folder, "old", out LevelData old);
+
+        Assert.Equal((3, 3), ((int)JObject.Parse(File.ReadAllText(Path.Combine(Folder, "new.json")))["field_rows"]!, created.Columns));
+        Assert.Equal([CellType.Bed01], Assert.IsType<DestroyCellsTaskData>(Assert.Single(old.Tasks)).Items);
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", LevelUtils.GetLevelHash(Folder, "plain"));
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", LevelUtils.GetLevelHash(Folder, "marked"));
+        Assert.Equal("", LevelUtils.GetLevelHash(Folder, "absent"));
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void The_current_level_is_read_once_for_its_season_and_place_until_it_is_dropped()
+    {
+        var config = new LevelsConfig { LevelsPath = Folder, SeasonsQueue = [SeasonType.FastFood, SeasonType.Focus] };
+        foreach (SeasonType season in Enum.GetValues<SeasonType>())
+            config.Seasons.Add(new LevelsConfig.SeasonSetting { Season = season, Levels = [new() { LevelName = "level_0" }] });
+        Profile.Seasons seasons = new();
+        Profile.General general = new();
+        general.Construct(config, seasons);
+        var current = new LevelProgressController(general, seasons, config);
+        string Write(SeasonType season, string id)
+        {
+            LevelUtils.SaveLevel(Path.Combine(Folder, season.ToString(), "Levels"), "level_0", new LevelData { ID = id });
+            return id;
+        }
+
+        Write(SeasonType.FastFood, "first");
+        Assert.Equal("first", current.GetCurrentLevelData().ID);
+        Write(SeasonType.FastFood, "edited");
+        Assert.Equal("first", current.GetCurrentLevelData().ID);
+        current.ClearCurrentLevel();
+        Assert.Equal("edited", current.GetCurrentLevelData().ID);
+
+        Write(SeasonType.Focus, "next season");
+        seasons.SetNextSeason();
+        Assert.Equal("next season", current.GetCurrentLevelData().ID);
+    }
+
+    [Fact]
     public void A_level_file_can_neither_name_a_foreign_type_nor_lie_outside_its_folder()
     {
         LevelUtils.SaveTextFile(Folder, "a", """{"id": "a", "level_tasks": [{"$type": "System.IO.FileInfo, System.Private.CoreLib"}]}""");

@@ -81,7 +81,8 @@ public sealed class LevelWorkspace
     {
         await SaveConfigAsync(folder);
         foreach (var (season, levels) in _levels.Index())
-            await SaveLoadUtils.SaveToJsonFilesAsync(FolderOf(folder, (SeasonType)season), levels.Select(level => level.Data));
+            await SaveLoadUtils.SaveToJsonFilesAsync(
+                FolderOf(folder, (SeasonType)season), levels.Select(level => level.Data), [.. levels.Select(level => level.Settings.LevelName)]);
     }
 
     private static string FolderOf(string folder, SeasonType season) => Path.Combine(folder, season.ToString(), LevelUtils.LevelsFolder);

@@ -8,6 +8,8 @@ public static class SaveLoadUtils
 {
     public enum FolderResult { Failed, Exists, Created }
 
+    private static Action<List<string>>? _onOpenJsons;
+
     /// <summary>Null when the file is missing or someone else holds it.</summary>
     public static string? OpenJsonFile(string path) => IsFileLocked(path) ? null : OpenFile(path);
 
@@ -28,10 +30,18 @@ public static class SaveLoadUtils
             OpenFiles(path, onResults);
     }
 
+    /// <summary>Keeps the callback for every later <see cref="EditorOpenFilesZip"/>, then reads the archive.</summary>
     public static void OpenFiles(string path, Action<List<string>> onResults)
     {
+        _onOpenJsons = onResults;
+        EditorOpenFilesZip(path);
+    }
+
+    /// <summary>Hands the archive's level texts to the callback that the last <see cref="OpenFiles"/> left.</summary>
+    public static void EditorOpenFilesZip(string path)
+    {
         using var archive = new ZipArchive(new MemoryStream(Disk.ReadBytes(path)));
-        onResults(ExtractJsonFilesFromArchive(archive));
+        _onOpenJsons?.Invoke(ExtractJsonFilesFromArchive(archive));
     }
 
     /// <summary>Numbered files come first, by their number, then the rest as they are stored. A leading "_" hides an entry.</summary>
@@ -52,32 +62,49 @@ public static class SaveLoadUtils
 
     public static FolderResult TryCreateDirectoryInfo(string path)
     {
-        if (Disk.FolderExists(path))
-            return FolderResult.Exists;
-
         try
         {
+            if (Disk.FolderExists(path))
+            {
+                Console.WriteLine("That path exists already.");
+                return FolderResult.Exists;
+            }
+
             Disk.CreateFolder(path);
             return FolderResult.Created;
         }
         catch (Exception e)
         {
-            Log.Warning($"The process failed: {e}");
+            Console.WriteLine($"The process failed: {e}");
             return FolderResult.Failed;
         }
     }
 
     public static void WriteFile(string path, string content) => SafeFile.WriteText(path, content);
 
-    public static Task SaveToFileAsync(string path, string data) => Workers.Run(() => WriteFile(path, data));
+    // The cancellation is not observed: a file once begun is written whole.
+    public static Task SaveToFileAsync(string path, string data, CancellationToken cancellationToken = default) =>
+        EditorSaveToFileAsync(path, data, cancellationToken);
 
-    public static Task SaveToJsonFileAsync(string path, object record) => SaveToFileAsync(path, DataHelper.SerializeToJson(record));
+    /// <summary>Creates the file first, and waits frame by frame until the disk shows it.</summary>
+    public static async Task EditorSaveToFileAsync(string path, string data, CancellationToken cancellationToken = default)
+    {
+        if (!Disk.FileExists(path))
+            WriteFile(path, "");
+        while (!Disk.FileExists(path))
+            await Wait.NextFrame(CancellationToken.None);
+        WriteFile(path, data);
+    }
 
-    /// <summary>The files are named by position: level_0.json, level_1.json and so on.</summary>
-    public static async Task SaveToJsonFilesAsync(string folder, IEnumerable<object> records)
+    public static Task SaveToJsonFileAsync(string path, object record, CancellationToken cancellationToken = default) =>
+        SaveToFileAsync(path, DataHelper.SerializeToJson(record), cancellationToken);
+
+    /// <summary>The files are named by position, level_0.json, level_1.json and so on, whatever the names.</summary>
+    public static async Task SaveToJsonFilesAsync(
+        string folder, IEnumerable<object> records, IReadOnlyList<string?> names, CancellationToken cancellationToken = default)
     {
         foreach (var (index, record) in records.Index())
-            await SaveToJsonFileAsync(Path.Combine(folder, LevelUtils.NameAt(index) + ".json"), record);
+            await SaveToJsonFileAsync(Path.Combine(folder, LevelUtils.NameAt(index) + ".json"), record, cancellationToken);
     }
 
     private static int? NumberOf(string fileName) =>

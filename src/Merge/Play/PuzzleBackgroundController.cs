@@ -13,6 +13,8 @@ public abstract class ModuleBackgroundController(Camera camera, ModuleToken toke
 
     protected Camera Camera => camera;
 
+    protected ModuleToken Token => token;
+
     public void Initialize() => StayActiveAsync().Forget();
 
     public void Dispose() => Active.Value = null;
@@ -20,7 +22,7 @@ public abstract class ModuleBackgroundController(Camera camera, ModuleToken toke
     private async Task StayActiveAsync()
     {
         Active.Value = this;
-        await token.WaitForResultAsync(_appCancellation);
+        await Token.WaitForResultAsync(_appCancellation);
         Active.Value = null;
     }
 

@@ -1,0 +1,63 @@
+using System.IO.Compression;
+using System.Text;
+using Ombrix.Merge.Levels;
+
+namespace Ombrix.Merge.Tests;
+
+public sealed class FileUtilsTests : EngineTest
+{
+    [Fact]
+    public void Only_an_open_read_creates_a_missing_file_and_a_held_file_reads_as_none()
+    {
+        string missing = Path.Combine(DataFolder, "missing.json"), held = Path.Combine(DataFolder, "held.json");
+        SaveLoadUtils.WriteFile(held, "a much longer first text");
+        SaveLoadUtils.WriteFile(held, "short");
+
+        Assert.Null(SaveLoadUtils.OpenJsonFile(missing));
+        Assert.False(File.Exists(missing));
+        Assert.Equal("", SaveLoadUtils.OpenFile(missing));
+        Assert.True(File.Exists(missing));
+        Assert.Equal("short", SaveLoadUtils.OpenJsonFile(held));
+        using (new FileStream(held, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            Assert.Null(SaveLoadUtils.OpenJsonFile(held));
+
+        string folder = Path.Combine(DataFolder, "new");
+        Assert.Equal(
+            [SaveLoadUtils.FolderResult.Created, SaveLoadUtils.FolderResult.Exists],
+            [SaveLoadUtils.TryCreateDirectoryInfo(folder), SaveLoadUtils.TryCreateDirectoryInfo(folder)]);
+    }
+
+    [Fact]
+    public void An_archives_level_texts_come_numbered_first_and_go_to_the_callback_of_the_last_open()
+    {
+        string archive = Path.Combine(DataFolder, "levels.zip");
+        using (var zip = new ZipArchive(File.Create(archive), ZipArchiveMode.Create))
+        {
+            foreach (string name in new[] { "level_12.json", "readme.json", "level_3.json", "_old/level_1.json", "level_0.txt" })
+            {
+                using var entry = new StreamWriter(zip.CreateEntry(name).Open(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+                entry.Write(name);
+            }
+        }
+
+        List<string>? first = null, last = null;
+        SaveLoadUtils.OpenJsonFiles(archive, texts => first = texts);
+        SaveLoadUtils.OpenFiles(archive, texts => last = texts);
+        first = null;
+        SaveLoadUtils.EditorOpenFilesZip(archive);
+
+        Assert.Null(first);
+        Assert.Equal(["level_3.json", "level_12.json", "readme.json"], last);
+    }
+
+    [Fact]
+    public void A_batch_of_records_is_written_by_position_whatever_their_names()
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(DataFolder, "Levels")).FullName;
+
+        Run(SaveLoadUtils.SaveToJsonFilesAsync(folder, [new LevelData { ID = "x" }, new LevelData(), new LevelData()], ["a", "b", "c"]));
+
+        Assert.Equal(["level_0.json", "level_1.json", "level_2.json"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Contains("\"id\":\"x\"", File.ReadAllText(Path.Combine(folder, "level_0.json")));
+    }
+}
