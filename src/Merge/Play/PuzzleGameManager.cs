@@ -76,9 +76,11 @@ public sealed class PuzzleGameManager(
             case GameToken.GameResult.FailLevel:
                 await FailLevelAsync();
                 return;
-            default:
+            case GameToken.GameResult.WinLevel:
                 await Wait.While(() => session.AllTaskCompleted, moduleToken);
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(play), play.Result, "A play ends in an exit, a failure or a win.");
         }
 
         await results.CompleteLevelAsync(moduleToken);

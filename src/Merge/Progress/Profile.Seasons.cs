@@ -50,8 +50,10 @@ public static partial class Profile
 
         private void FindCurrent()
         {
-            SeasonType queued = Queue.ElementAtOrDefault(_currentSeasonID);
-            _currentSeason = Enum.TryParse(_currentSeasonKey, out SeasonType named) ? named : queued;
+            // Only a member's name counts: a number in the key could name a season that has no levels.
+            _currentSeason = Enum.GetNames<SeasonType>().Contains(_currentSeasonKey)
+                ? Enum.Parse<SeasonType>(_currentSeasonKey!)
+                : Queue.ElementAtOrDefault(_currentSeasonID);
         }
 
         private void SetCurrent(SeasonType season) => (_currentSeasonKey, _currentSeason) = (season.ToString(), season);

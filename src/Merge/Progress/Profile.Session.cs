@@ -43,9 +43,12 @@ public static partial class Profile
         /// <summary>False when the level's file has changed since the session was bound to it.</summary>
         public bool TryUpdateRemoteValues()
         {
-            if (string.IsNullOrEmpty(LevelHash))
-                SetLevelValues();
-            return LevelHash == CurrentHash();
+            string? hash = CurrentHash();
+            if (!string.IsNullOrEmpty(LevelHash))
+                return LevelHash == hash;
+
+            LevelHash = hash ?? "";
+            return true;
         }
 
         public void SetCustomDefaultValues()
