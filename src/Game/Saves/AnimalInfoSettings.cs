@@ -30,15 +30,24 @@ public sealed partial class AnimalInfoSettings : ProfileSection
 
     public ReactiveProperty<int> WatchAdsSleep { get; set; } = new();
     public ReactiveProperty<DateTime> LastSleepRestoreAdsTime { get; set; } = new(Clock.Now);
+    public ReactiveProperty<int> IsNewPlayer { get; set; } = new();
 
     /// <summary>A level change waits to be shown.</summary>
     public ReactiveProperty<bool> IsLevelChangedFlag { get; set; } = new();
 
-    /// <summary>The level has been raised and the player has not taken it in yet.</summary>
-    public bool IsLevelApplied { get; set; }
+    public ReactiveProperty<bool> IsLevelChangedByTweak { get; set; } = new();
+    public ReactiveProperty<AnimalSkinType> GiftSkin { get; set; } = new();
 
     /// <summary>The skin picked from the box.</summary>
     public ReactiveProperty<AnimalSkinType> ChooseSkin { get; set; } = new();
+
+    // Written by versions from before the wallet held the items; read once, when such a file is first loaded.
+    public Dictionary<AnimalSkinType, ReactiveProperty<bool>> OwnSkins { get; set; } = [];
+    public Dictionary<AnimalEyeType, ReactiveProperty<bool>> OwnEyes { get; set; } = [];
+    public Dictionary<FoodType, ReactiveProperty<int>> FoodCount { get; set; } = [];
+    public Dictionary<TrayType, ReactiveProperty<int>> TrayCount { get; set; } = [];
+    public Dictionary<MatType, ReactiveProperty<int>> MatCount { get; set; } = [];
+    public Dictionary<ToyType, ReactiveProperty<int>> ToyCount { get; set; } = [];
 
     /// <summary>Whether each need's free item has been unlocked by an advertisement.</summary>
     public Dictionary<HappinessType, ReactiveProperty<bool>> FreeProbsTimes { get; set; } = [];
@@ -55,16 +64,8 @@ public sealed partial class AnimalInfoSettings : ProfileSection
     public List<AnimalEyeType> UnlockedEyeItems { get; set; } = [];
     public List<int> UnlockedRoomItems { get; set; } = [];
 
-    // Written by earlier versions. The tables are from before the wallet held the items.
-    public ReactiveProperty<int> IsNewPlayer { get; set; } = new();
-    public ReactiveProperty<bool> IsLevelChangedByTweak { get; set; } = new();
-    public ReactiveProperty<AnimalSkinType> GiftSkin { get; set; } = new();
-    public Dictionary<AnimalSkinType, ReactiveProperty<bool>> OwnSkins { get; set; } = [];
-    public Dictionary<AnimalEyeType, ReactiveProperty<bool>> OwnEyes { get; set; } = [];
-    public Dictionary<FoodType, ReactiveProperty<int>> FoodCount { get; set; } = [];
-    public Dictionary<TrayType, ReactiveProperty<int>> TrayCount { get; set; } = [];
-    public Dictionary<MatType, ReactiveProperty<int>> MatCount { get; set; } = [];
-    public Dictionary<ToyType, ReactiveProperty<int>> ToyCount { get; set; } = [];
+    /// <summary>The level has been raised and the player has not taken it in yet.</summary>
+    public bool IsLevelApplied { get; set; }
 
     public void Construct(
         BalanceStorage balanceStorage, Lazy<Wallet> wallet, OmbrixRemoteConfig remoteConfig, IRealTimeProvider clock, MiscSettings misc) =>

@@ -4,6 +4,7 @@ using Corvane.Profiles;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
@@ -18,6 +19,40 @@ public sealed class SavedSectionTests : GameTest
 
         Assert.Equal(1, Get<Wallet>().Categories.Get("Wall", 0).CurrentValue);
         Assert.Equal([true, true, true, false], Enum.GetValues<HappinessType>().Select(Get<AnimalInfoSettings>().IsFreeProbsAdsUsed));
+    }
+
+    [Fact]
+    public void The_pet_sections_are_written_in_their_order_and_keep_their_small_rules()
+    {
+        BootServices();
+        var info = Get<AnimalInfoSettings>();
+        info.SetRoomItemUnlocked(RoomPropCategory.Wall, 3);
+        Get<ProfileService>().SaveAll(immediately: true);
+
+        string[] infoKeys =
+        [
+            "LastShopAdsTimeCoin", "ShopWatchADSCoin", "WatchAdsSleep", "LastSleepRestoreAdsTime", "IsNewPlayer", "IsLevelChangedFlag",
+            "IsLevelChangedByTweak", "GiftSkin", "ChooseSkin", "OwnSkins", "OwnEyes", "FoodCount", "TrayCount", "MatCount", "ToyCount",
+            "FreeProbsTimes", "OfferAdsCounts", "UnlockedFoodItems", "UnlockedTrayItems", "UnlockedMatItems", "UnlockedToyItems",
+            "UnlockedSkinItems", "UnlockedEyeItems", "UnlockedRoomItems", "IsLevelApplied", "PetProblemIndex",
+            "LastFullPetProblemStateDuration", "FullPetProblemStateTime",
+        ];
+        Assert.Equal(infoKeys, KeysOf("Animal Info Settings", infoKeys));
+        Assert.Equal([65539], info.UnlockedRoomItems);
+        Assert.True(info.IsRoomItemUnlocked(RoomPropCategory.Wall, 3) && !info.IsRoomItemUnlocked(RoomPropCategory.Floor, 3));
+
+        for (int i = 0; i < 3; i++)
+            info.SpendShopAdOffer("pack");
+        Assert.Equal(3, info.GetShopAdOfferCounts("pack"));
+        info.ResetShopAdOffer("pack");
+        Assert.Equal(0, info.GetShopAdOfferCounts("pack"));
+
+        // Only the day of the year counts, so the same date a year on is the same day.
+        Assert.True(info.IsCanWatchShopAdsCoin());
+        info.SpendShopAdsCoin();
+        info.LastShopAdsTimeCoin.Value = Clock.Now.AddYears(-1);
+        info.IsCanWatchShopAdsCoin();
+        Assert.Equal(9, info.ShopWatchADSCoin.Value);
     }
 
     [Fact]
@@ -92,5 +127,12 @@ public sealed class SavedSectionTests : GameTest
         Assert.Equal([(MiniGamesType.MG_Spa, 2f)], account.PlayMiniGamePopupTypes.Select(game => (game.miniGamesType, game.weight)));
         Assert.Equal(
             [NotificationEventType.ReturnLocal_1, NotificationEventType.ReturnLocal_3], notifications.NotificationReturnLocalTypes);
+    }
+
+    private IEnumerable<string> KeysOf(string section, IEnumerable<string> names)
+    {
+        string file = Directory.GetFiles(DataFolder, section + ".json", SearchOption.AllDirectories).Single();
+        var keys = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file)).Properties().Select(property => property.Name);
+        return keys.Intersect(names);
     }
 }

@@ -3,7 +3,7 @@ using Ombrix.Game.Room.Hud;
 
 namespace Ombrix.Game.Pet;
 
-/// <summary>What stands for each need elsewhere in the game.</summary>
+/// <summary>What stands for each need elsewhere in the game. A value outside the four needs is a programming error.</summary>
 public static class HappinessTypeExtension
 {
     public static AnimalBehaviourType ToAnimalBehaviourType(this HappinessType need) => need switch
@@ -12,7 +12,7 @@ public static class HappinessTypeExtension
         HappinessType.Toilet => AnimalBehaviourType.HappinesToilet,
         HappinessType.Feed => AnimalBehaviourType.HappinesFeed,
         HappinessType.Sleep => AnimalBehaviourType.HappinesSleep,
-        _ => throw new NotSupportedException($"Unsupported HappinessType - {need}"),
+        _ => throw new Exception($"Unsupported HappinessType - {need}"),
     };
 
     public static UIManager.ButtonType ToButtonType(this HappinessType need) => need switch
@@ -21,7 +21,7 @@ public static class HappinessTypeExtension
         HappinessType.Toilet => UIManager.ButtonType.Toilet,
         HappinessType.Feed => UIManager.ButtonType.Food,
         HappinessType.Sleep => UIManager.ButtonType.Sleep,
-        _ => throw new NotSupportedException($"Unsupported HappinessType = {need}"),
+        _ => throw new Exception($"Unsupported HappinessType = {need}"),
     };
 
     public static HappinessType FromDailyQuest(this DailyQuestType quest) => quest switch
@@ -30,7 +30,7 @@ public static class HappinessTypeExtension
         DailyQuestType.QToilet => HappinessType.Toilet,
         DailyQuestType.QPlay => HappinessType.Play,
         DailyQuestType.QSleep => HappinessType.Sleep,
-        _ => throw new NotSupportedException($"Unsupported HappinessType - {quest}"),
+        _ => throw new Exception($"Unsupported HappinessType - {quest}"),
     };
 }
 
