@@ -26,6 +26,7 @@ public sealed class ARTests : GameTest
         Assert.Equal(seconds, Time.Now - started, 0.1f);
         Assert.Equal(anchor, ar.TrackRoot.Name);
         Assert.Equal(distance, Vector3.Distance(Pet.Node.Position, Eye.Position), 0.03f);
+        Assert.Single(Logged, line => line.Text.StartsWith("AnimalController OnObjectPositionated and ", StringComparison.Ordinal));
     }
 
     [Fact]

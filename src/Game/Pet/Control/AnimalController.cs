@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using R3;
@@ -29,6 +30,8 @@ public class AnimalController : BaseAnimalController
     private AnalyticsService _analytics = null!;
     private IMonoFacade _lifecycle = null!;
     private AudioService _audio = null!;
+    private IGameCameraController? _arCamera;
+    private bool _needRotate, _rotated;
 
     public AnimalSoundCollection? Sounds { get; private set; }
 
@@ -90,14 +93,16 @@ public class AnimalController : BaseAnimalController
 
     public override async Task InitializeAsync(CancellationToken token)
     {
-        await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
         await base.InitializeAsync(token);
+        await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
 
         // Idle runs before the others join, because a sleep that is restored as it joins takes over from it.
         AddToBehaviourList(Node.Get<AnimalBehaviourIdle>() ?? throw new InvalidOperationException("The pet has no idle behaviour."));
         OnStartedBehaviour(IdleBehaviour!);
         foreach (AnimalBehaviourBase behaviour in Node.GetAll<AnimalBehaviourBase>().Except(_animalBehaviours).ToList())
             AddToBehaviourList(behaviour);
+        if (MainManager.ARController?.CameraController is { } arCamera)
+            (_arCamera = arCamera).EventPositionateObject += OnObjectPositionated;
         AnimalInfo.EventHappinessLevelChanged += OnHappinessChanged;
     }
 
@@ -110,22 +115,25 @@ public class AnimalController : BaseAnimalController
 
     public override async Task ReloadAnimalContentAsync(CancellationToken token)
     {
-        await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
         await base.ReloadAnimalContentAsync(token);
+        string key = await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
+        Addressables.TryUnloadAsync(key, DestroyToken).Forget();
         if (_currentBehaviour is AnimalBehaviourSleep sleep)
             sleep.RestartBehaviourProcess();
     }
 
     public void UpdateAnimatorHappiness()
     {
-        if (Node.ActiveInHierarchy)
+        if (Node.ActiveInHierarchy && Animal?.AnimalReferences is not null)
             AnimalAnimator?.SetFloat(HappyParamNameHash, (double)GetHappinesLevel() switch { >= 0.75 => 1, >= 0.35 => 0.5f, _ => 0 });
     }
 
     /// <summary>Turns the pet to the AR camera, once that has had a moment to settle.</summary>
     public void RefreshRotation() => StartRoutine(async token =>
     {
+        _needRotate = false;
         await Wait.Seconds(TurnDelay, token);
+        _rotated = true;
         FaceCamera(MainManager.ARController?.IsNeedRotate == true ? ExtraTurn : 0);
     });
 
@@ -164,8 +172,10 @@ public class AnimalController : BaseAnimalController
 
     protected override void OnDisable()
     {
-        if (!IsSuspended)
-            _currentBehaviour = IdleBehaviour;
+        if (IsSuspended)
+            return;
+        _needRotate |= !_rotated;
+        _currentBehaviour = IdleBehaviour;
     }
 
     protected override void OnSuspending() => _animalBehaviours.ForEach(behaviour => behaviour.Suspend());
@@ -176,6 +186,17 @@ public class AnimalController : BaseAnimalController
     {
         base.OnDestroy();
         AnimalInfo.EventHappinessLevelChanged -= OnHappinessChanged;
+        foreach (AnimalBehaviourBase behaviour in _animalBehaviours)
+        {
+            behaviour.EventBehaviourStarted -= RaiseBehaviourStarted;
+            behaviour.EventBehaviourFinished -= OnBehaviourFinished;
+            behaviour.EventAnimationStarted -= RaiseAnimationStarted;
+            behaviour.EventAnimationFinished -= RaiseAnimationEnded;
+        }
+
+        _animalBehaviours.Clear();
+        Sounds = null;
+        _arCamera?.EventPositionateObject -= OnObjectPositionated;
     }
 
     protected virtual void AddToBehaviourList(AnimalBehaviourBase behaviour)
@@ -196,11 +217,21 @@ public class AnimalController : BaseAnimalController
     private async Task OnEnableAsync(CancellationToken token)
     {
         await Wait.Yield(token: token);
-        OnStartedBehaviour(_currentBehaviour!);
+        await Wait.Until(() => Animal?.AnimalReferences is not null, token);
+        (_needRotate, _rotated) = (true, false);
+        UpdateAnimatorHappiness();
+        if (_currentBehaviour is not null)
+            OnStartedBehaviour(_currentBehaviour);
     }
 
-    private async Task LoadSoundsAsync(AnimalAgeType age, CancellationToken token) =>
-        (Sounds, _) = await Resources.LoadAnimalSoundCollectionAsync(age, token);
+    private async Task<string> LoadSoundsAsync(AnimalAgeType age, CancellationToken token)
+    {
+        (Sounds, string key) = await Resources.LoadAnimalSoundCollectionAsync(age, token);
+        return key;
+    }
+
+    private void OnObjectPositionated() =>
+        Log.Info($"AnimalController OnObjectPositionated and {(_needRotate ? "" : "NOT ")}need Rotate");
 
     private void OnStartedBehaviour(AnimalBehaviourBase behaviour)
     {

@@ -11,7 +11,6 @@ namespace Ombrix.Game.Pet;
 /// <summary>Carries one pet in a scene: loads the model of its age under <see cref="Root"/> and dresses it.</summary>
 public class BaseAnimalController : View
 {
-    private AddressablesService _addressables = null!;
     private Container _container = null!;
     private readonly List<(Animator Animator, bool Keep)> _heldAnimators = [];
 
@@ -50,6 +49,7 @@ public class BaseAnimalController : View
     protected IAnimalInfo AnimalInfo { get; private set; } = null!;
     protected AnimalManager AnimalManager { get; private set; } = null!;
     protected ResourceManager Resources { get; private set; } = null!;
+    protected AddressablesService Addressables { get; private set; } = null!;
 
     public static string ModelKey(AnimalAgeType age) => $"Animal/Animals/{age}";
 
@@ -102,6 +102,7 @@ public class BaseAnimalController : View
     {
         AnimalIdentifier model = _container.Instantiate(template, Root);
         model.Setup();
+        (model.Node.LocalScale, model.Node.LocalPosition, model.Node.LocalRotation) = (Vector3.One, Vector3.Zero, Quaternion.Identity);
         return model;
     }
 
@@ -220,28 +221,36 @@ public class BaseAnimalController : View
     private void Construct(
         MainManager mainManager, DressingController dressing, IAnimalInfo animalInfo, AnimalManager animalManager,
         AddressablesService addressables, ResourceManager resources, Container container) =>
-        (MainManager, Dressing, AnimalInfo, AnimalManager, _addressables, Resources, _container) =
+        (MainManager, Dressing, AnimalInfo, AnimalManager, Addressables, Resources, _container) =
         (mainManager, dressing, animalInfo, animalManager, addressables, resources, container);
 
     private void TakeSceneScale() => Node.LocalScale = MainManager.ARController?.ModelScale ?? Vector3.One;
 
     private void OnAgeChanged(AnimalAgeType age) => EventAnimalAgeChanged?.Invoke(age);
 
-    private async Task<AnimalIdentifier> LoadModelAsync(AnimalAgeType age, CancellationToken token)
+    private Task<AnimalIdentifier> LoadModelAsync(AnimalAgeType age, CancellationToken token) =>
+        LoadModelAsync(age, Resources, Addressables, token, DestroyToken);
+
+    /// <summary>
+    /// The model template of an age. Each pending load of a key is counted, so that the asset is released only by the last of them.
+    /// </summary>
+    internal static async Task<AnimalIdentifier> LoadModelAsync(
+        AnimalAgeType age, ResourceManager resources, AddressablesService addressables, CancellationToken token,
+        CancellationToken releaseToken)
     {
         string key = ModelKey(age);
-        Resources.LoadingAssets.Add(key);
+        resources.LoadingAssets.Add(key);
         try
         {
-            var config = await _addressables.LoadAsync<AnimalIdentifierConfig>(key, token);
+            var config = await addressables.LoadAsync<AnimalIdentifierConfig>(key, token);
             token.ThrowIfCancellationRequested();
             return config?.GetAnimalIdentifier() ?? throw new InvalidDataException($"There is no model under '{key}'.");
         }
         finally
         {
-            Resources.LoadingAssets.Remove(key);
-            if (!Resources.LoadingAssets.Contains(key))
-                _addressables.TryUnloadAsync(key, DestroyToken).Forget();
+            resources.LoadingAssets.Remove(key);
+            if (!resources.LoadingAssets.Contains(key))
+                addressables.TryUnloadAsync(key, releaseToken).Forget();
         }
     }
 

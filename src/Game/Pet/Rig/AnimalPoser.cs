@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Ombrix.Game.Balance;
 
 namespace Ombrix.Game.Pet.Rig;
 
@@ -11,6 +12,7 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
     private IAnimalInfo _animalInfo = null!;
     private AnimalManager _animalManager = null!;
     private AddressablesService _addressables = null!;
+    private ResourceManager _resources = null!;
     private Container _container = null!;
 
     public Node KidTransform => kidTransform;
@@ -21,9 +23,9 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
 
     public void Construct(
         DressingController dressing, IAnimalInfo animalInfo, AnimalManager animalManager, AddressablesService addressables,
-        Container container) =>
-        (_dressing, _animalInfo, _animalManager, _addressables, _container) = (dressing, animalInfo, animalManager, addressables,
-            container);
+        ResourceManager resources, Container container) =>
+        (_dressing, _animalInfo, _animalManager, _addressables, _resources, _container) =
+        (dressing, animalInfo, animalManager, addressables, resources, container);
 
     public static void SetLayerRecursively(Node? node, int layer)
     {
@@ -50,9 +52,8 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
 
         await Wait.Until(() => _animalManager.Player is not null, token);
         var player = _animalManager.Player!;
-        var config = await _addressables.LoadAsync<AnimalIdentifierConfig>($"Animal/Animals/{age}", token);
-        _animal = _container.Instantiate(config?.GetAnimalIdentifier() ?? throw new InvalidDataException($"There is no '{age}' model."),
-            root);
+        var template = await BaseAnimalController.LoadModelAsync(age, _resources, _addressables, token, DestroyToken);
+        _animal = _container.Instantiate(template, root);
         _animal.Setup();
         _dressing.ChangeSkin(age, _dressing.CurrentSkin, _animal);
         _dressing.ChangeEye(age, _dressing.CurrentEye, _animal);

@@ -1,0 +1,108 @@
+using Corvane.GameCommon;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
+
+namespace Ombrix.Game.Tests;
+
+/// <summary>The room's pet controller: which behaviour may start, and the animator's happiness.</summary>
+public sealed class PetControllerTests : PetTest
+{
+    [Theory]
+    [InlineData(0.75f, 1f), InlineData(0.7499f, 0.5f), InlineData(0.3500000238f, 0.5f), InlineData(0.35f, 0f), InlineData(0, 0f)]
+    public void The_happiness_parameter_steps_at_three_quarters_and_at_a_bound_compared_in_double(float mean, float parameter)
+    {
+        BootPet();
+        foreach (var need in Needs)
+            Info.SetHappinessValue(need, 0);
+
+        // Only the play fill then makes the mean, which is exact for a quarter of four times it.
+        Info.SetHappinessValue(HappinessType.Play, mean * 4);
+
+        Assert.Equal(mean, Pet.GetHappinesLevel());
+        Assert.Equal(parameter, Pet.AnimalAnimator!.GetFloat(AnimalController.HappyParamNameHash));
+    }
+
+    [Fact]
+    public void A_busy_pet_refuses_what_cannot_wait_and_every_request_is_announced()
+    {
+        BootPet();
+        var asked = new List<AnimalBehaviourType>();
+        Pet.EventTryStartNewBehaviour += asked.Add;
+
+        Assert.False(Pet.StartNewBehaviour(AnimalBehaviourType.Idle));
+        Assert.True(Behaviour<AnimalBehaviourReaction>().RunBehaviour(ReactionType.Licking));
+        Assert.False(Pet.StartNewBehaviour(AnimalBehaviourType.HappinesFeed));
+        Assert.Equal(AnimalBehaviourType.Reaction, Doing);
+        Assert.Equal([AnimalBehaviourType.Idle, AnimalBehaviourType.Reaction, AnimalBehaviourType.HappinesFeed], asked);
+
+        // Idle counts as busy until it has settled.
+        StepUntil(() => Doing == AnimalBehaviourType.Idle);
+        Assert.True(Pet.IdleBehaviour!.IsTransiting);
+        Assert.False(Pet.StartNewBehaviour(AnimalBehaviourType.Reaction));
+        AwaitIdle();
+        Assert.True(Pet.StartNewBehaviour(AnimalBehaviourType.Reaction));
+    }
+
+    [Fact]
+    public void A_pet_switched_off_in_the_middle_of_a_meal_comes_back_idle()
+    {
+        BootPet();
+        Info.AddFood(FoodType.Burger, 1, "test");
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        StepUntil(() => Doing == AnimalBehaviourType.HappinesFeed);
+
+        Pet.Node.SetActive(false);
+        Step();
+        Pet.Node.SetActive(true);
+        StepSeconds(0.5f);
+
+        Assert.Equal((AnimalBehaviourType.Idle, 0), (Doing, Pet.AnimalAnimator!.GetInteger("Index")));
+    }
+}
+
+public sealed class PetManagerTests : PetTest
+{
+    [Fact]
+    public void A_hidden_pet_comes_back_where_it_stood_however_often_it_was_hidden()
+    {
+        BootPet();
+        Pet.Node.Position = new(0.3f, 0, -0.2f);
+        int hidden = 0;
+        Manager.EventAnimalHide += _ => hidden++;
+
+        Manager.HideAnimal();
+        Manager.HideAnimal();
+        Assert.Equal((new Vector3(9999), true, 1), (Pet.Node.Position, Pet.IsHidden, hidden));
+
+        Manager.ShowAnimal();
+        Assert.Equal((new Vector3(0.3f, 0, -0.2f), false), (Pet.Node.Position, Pet.IsHidden));
+    }
+
+    [Fact]
+    public void What_is_queued_is_not_offered_again_and_a_full_queue_takes_nothing()
+    {
+        BootPet();
+        Behaviour<AnimalBehaviourReaction>().RunBehaviour(ReactionType.Licking);
+        Info.AddToy(ToyType.Balls, 3 - Info.GetToy(ToyType.Balls), "test");
+        var queued = new List<AnimalTask>();
+        Manager.EventPlayerBehaviourQueued += queued.Add;
+        for (int i = 0; i < 5; i++)
+            Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesPlay, i < 2 ? (int)ToyType.Balls : (int)ToyType.Box);
+
+        Assert.Equal(4, queued.Count);
+        Assert.False(Manager.CanQueuePlayerBehaviour(AnimalBehaviourType.HappinesPlay, 0));
+        Assert.Equal((1, 1), (Manager.GetVisualCount(ToyType.Balls), Manager.GetVisualCount((object)ToyType.Balls)));
+        Assert.Equal((Info.GetTray(TrayType.Usual), 0), (Manager.GetVisualCount(TrayType.Usual), Manager.GetVisualCount("Balls")));
+    }
+
+    [Theory]
+    [InlineData(AnimalAgeType.Puppy, ToyType.Balls, 1f, true), InlineData(AnimalAgeType.Puppy, ToyType.Box, 1f, false)]
+    [InlineData(AnimalAgeType.Teenager, ToyType.Box, 1f, true), InlineData(AnimalAgeType.Teenager, ToyType.Box, -1f, false)]
+    public void A_toy_fails_only_for_its_own_age_and_by_chance(AnimalAgeType age, ToyType toy, float chance, bool fails)
+    {
+        var info = new BehaviourPlayFailInfo([new(AnimalAgeType.Puppy, ToyType.Balls), new(AnimalAgeType.Teenager, ToyType.Box)], chance);
+
+        Assert.Equal(fails, info.IsChance(age, toy));
+        Assert.Throws<InvalidOperationException>(() => info.IsChance(AnimalAgeType.Old, toy));
+    }
+}
