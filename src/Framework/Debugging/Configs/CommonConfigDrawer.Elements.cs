@@ -60,9 +60,10 @@ public sealed partial class CommonConfigDrawer
         foreach (var item in items.ToArray())
         {
             using var row = Gui.Row();
+            Gui.Label("", width: ButtonSize);
             if (isFreeForm && SmallButton("-"))
                 items.Remove(item);
-            Gui.Label(string.IsNullOrEmpty(item.Name) ? $"{item.Id}" : $"{item.Id} ({item.Name})", width: LabelSize);
+            Gui.Label($"{item.Id} {(string.IsNullOrEmpty(item.Name) ? "" : $"({item.Name})")}", width: LabelSize);
             item.Default = GUITools.DrawField("Default:", item.Default, size: ShortLabelSize);
             item.Icon = GUITools.DrawField("", item.Icon, size: LabelSize);
         }

@@ -54,18 +54,26 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
         return containers;
     }
 
+    /// <summary>A removed or renamed entry ends the rows of this pass, since the map has changed under them.</summary>
     private static void DrawOtherIcons(Dictionary<string, AssetReference> icons)
     {
         foreach (var (key, icon) in icons.ToArray())
         {
             using var row = Gui.Row();
-            bool isRemoved = SmallButton("-");
-            string newKey = Gui.TextField(key, width: ShortLabelSize);
-            icons[key] = DrawIcon(icon);
-            if (isRemoved || newKey != key)
+            if (SmallButton("-"))
+            {
                 icons.Remove(key);
+                break;
+            }
+
+            string newKey = Gui.TextField(key, width: ShortLabelSize, name: $"Other icon {key}");
+            icons[key] = DrawIcon(icon);
             if (newKey != key)
+            {
+                icons.Remove(key);
                 icons[newKey] = new(icon.Key);
+                break;
+            }
         }
 
         if (SmallButton("+"))
@@ -108,24 +116,31 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
     {
         using var frame = Gui.Column();
         bool isOpen = DrawHeader(record);
+
+        // On a phone's page the name leaves no room beside it for the amounts.
         headerExtras?.Invoke();
         if (!isOpen)
             return;
 
-        using var indented = Gui.Row();
-        Gui.Space(20);
-        using var column = Gui.Column();
-        record.TrackIncome = ConfigGUI.DrawField("Track Income", record.TrackIncome, size: LabelSize);
-        record.TrackExpense = ConfigGUI.DrawField("Track Expense", record.TrackExpense, size: LabelSize);
-        if (record is not WalletCategorySettings)
+        using (Gui.Row())
         {
-            record.MultiplierForWeight =
-                ConfigGUI.DrawField("Multiplier for weight to save progress: ", record.MultiplierForWeight, size: LargeLabelSize);
+            Gui.Space(20);
+            using var column = Gui.Column();
+            Gui.Space(10);
+            record.TrackIncome = ConfigGUI.DrawField("Track Income", record.TrackIncome, size: LabelSize);
+            record.TrackExpense = ConfigGUI.DrawField("Track Expense", record.TrackExpense, size: LabelSize);
+            if (record is not WalletCategorySettings)
+            {
+                record.MultiplierForWeight =
+                    ConfigGUI.DrawField("Multiplier for weight to save progress: ", record.MultiplierForWeight, size: LargeLabelSize);
+            }
+
+            Gui.Space(5);
+            using (Gui.Row())
+                record.DefaultIcon = DrawIcon(record.DefaultIcon, "Default Icon");
+            details?.Invoke();
         }
 
-        using (Gui.Row())
-            record.DefaultIcon = DrawIcon(record.DefaultIcon, "Default Icon");
-        details?.Invoke();
         Gui.Space(10);
     }
 

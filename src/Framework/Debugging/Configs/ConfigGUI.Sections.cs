@@ -25,10 +25,17 @@ public static partial class ConfigGUI
             if (!isOpen)
                 continue;
 
-            if (section.IsShareable && Gui.Button("Share↪", width: GUITools.LabelWidth))
-                share(section);
+            if (section.IsShareable)
+                DrawSharedButton(section, share);
             drawer.DrawInternal(prefs, section, configs);
         }
+    }
+
+    /// <param name="share">Hands the section's device copy to the phone's share sheet, when there is one.</param>
+    public static void DrawSharedButton(ConfigSection section, Action<ConfigSection> share)
+    {
+        if (Gui.Button("Share↪", width: GUITools.LabelWidth))
+            share(section);
     }
 
     /// <summary>Puts the framework's sections before the game's.</summary>

@@ -60,7 +60,7 @@ public static partial class GUITools
     private static void DrawProperty(object obj, Type owner, PropertyInfo property, float offset)
     {
         var (type, elementType) = (property.PropertyType, ElementTypeOf(property.PropertyType));
-        if (!IsSimple(elementType ?? type) && !type.IsEnum)
+        if (!(elementType is null ? IsSimple(type) || type.IsEnum : IsListElement(elementType)))
             return;
 
         using var row = Gui.Row();
@@ -90,6 +90,12 @@ public static partial class GUITools
     private static bool IsSimple(Type type) =>
         (!type.IsEnum && Type.GetTypeCode(type) is TypeCode.Boolean or TypeCode.String or (>= TypeCode.SByte and <= TypeCode.Decimal))
         || type == typeof(AssetReference) || type == typeof(Color)
+        || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector2Int) || type == typeof(Vector3Int);
+
+    // A list edits numbers, texts, vectors and pictures; a list of switches, colours or records is left to the files.
+    private static bool IsListElement(Type type) =>
+        type == typeof(string) || type == typeof(AssetReference)
+        || (!type.IsEnum && Type.GetTypeCode(type) is >= TypeCode.SByte and <= TypeCode.Double)
         || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector2Int) || type == typeof(Vector3Int);
 
     private static object CreateInstance(Type type) =>

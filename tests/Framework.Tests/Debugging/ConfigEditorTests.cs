@@ -1,0 +1,68 @@
+using Corvane.Debugging;
+using Corvane.Economy;
+using Corvane.Profiles;
+using Corvane.Utilities;
+
+namespace Corvane.Tests.Debugging;
+
+public class ConfigEditorTests : EngineTest
+{
+    [Fact]
+    public void The_common_section_keeps_one_currency_per_member_and_a_renamed_icon_replaces_the_one_of_that_name()
+    {
+        var coins = new CurrencySettings
+        {
+            Name = "coins", ValueType = CurrencyValueType.Timer, OtherIcons = { ["a"] = new("x", "sub"), ["b"] = new("y") },
+        };
+        var config = new CommonConfig { Currencies = [new() { Name = "stale" }, coins] };
+        var drawer = new CommonConfigDrawer();
+        var scrolled = Vector2.Zero;
+        using var gui = Gui.Run(() =>
+        {
+            scrolled = Gui.BeginScrollView(scrolled);
+            drawer.DrawInternal(null!, config, [config]);
+            Gui.EndScrollView();
+        });
+        Step();
+
+        // The test's currency container holds "coins" alone.
+        Assert.Same(coins, Assert.Single(config.Currencies));
+
+        // A plain currency shows its amounts, a timer none.
+        Assert.DoesNotContain("Default:", ShownTexts());
+        coins.ValueType = CurrencyValueType.Currency;
+        Step();
+        Assert.Contains("Default:", ShownTexts());
+        ClickGui("Unfold coins");
+        TypeInGui("Other icon b", "a");
+        Step();
+        Assert.Equal("a y", string.Join(", ", coins.OtherIcons.Select(icon => $"{icon.Key} {icon.Value.Key}")));
+    }
+
+    [Fact]
+    public void Rows_are_tinted_by_how_remote_values_reach_them_and_lists_show_only_what_can_be_typed()
+    {
+        var remote = new Remote();
+        List<(string Label, string Tint)> rows = [];
+        using var gui = Gui.Run(() => ConfigGUI.DrawSimpleFields(remote));
+        Step(2);
+        foreach (var label in Scenes.FindAll<Label>().Where(label => label.Enabled))
+            rows.Add((label.PlainText, label.Color switch { { R: > 0 } => "white", { B: > 0 } => "cyan", _ => "green" }));
+
+        Assert.Equal(
+            [("Always", "green"), ("Once", "cyan"), ("Local", "white")],
+            rows.Where(row => row.Label is "Always" or "Once" or "Local"));
+        Assert.Contains("Steps", ShownTexts());
+        Assert.Contains("step", ShownTexts());
+        Assert.DoesNotContain("Switches", ShownTexts());
+    }
+
+    private sealed class Remote
+    {
+        [RemoteProperty("always", alwaysUpdate: true)] public bool Always { get; set; }
+        [RemoteProperty("once")] public bool Once { get; set; }
+        public bool Local { get; set; }
+        [MembersName("step")] public List<int> Steps { get; set; } = [1];
+        public List<bool> Switches { get; set; } = [true];
+    }
+}
