@@ -1,6 +1,7 @@
 using Corvane.GameCommon;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Rig;
 
 namespace Ombrix.Game.Tests;
 
@@ -57,6 +58,40 @@ public sealed class PetControllerTests : PetTest
         StepSeconds(0.5f);
 
         Assert.Equal((AnimalBehaviourType.Idle, 0), (Doing, Pet.AnimalAnimator!.GetInteger("Index")));
+    }
+}
+
+public sealed class PetRigTests : PetTest
+{
+    [Fact]
+    public void A_skin_is_changed_at_most_once_a_frame_and_a_new_rig_hides_its_shadow()
+    {
+        BootPet();
+        var (model, dressing) = (Pet.Animal!, Get<DressingController>());
+        model.SetActiveShadowPlane(true);
+        dressing.ChangeSkin(Info.AnimalAge, AnimalSkinType.Blue, model);
+        var rig = model.AnimalReferences!;
+        dressing.ChangeSkin(Info.AnimalAge, AnimalSkinType.Red, model);
+
+        Assert.Same(rig, model.AnimalReferences);
+        Assert.Equal((AnimalSkinType.Red, false), (rig.Figure.Skin, rig.ShadowPlane.ActiveSelf));
+        Step();
+        dressing.ChangeSkin(Info.AnimalAge, AnimalSkinType.Green, model);
+        Assert.NotSame(rig, model.AnimalReferences);
+    }
+
+    [Fact]
+    public void A_fixed_model_wears_the_saved_look_of_the_age_it_is_given()
+    {
+        BootPet();
+        (Info.AnimalSkinType, Info.AnimalEyeType) = (AnimalSkinType.Pink, AnimalEyeType.Sky);
+        var rig = new AnimalReferences(AnimalAgeType.Teenager, AnimalSkinType.White);
+        var shelf = new Node("Shelf") { rig, new AnimalDresser(rig, AnimalAgeType.Teenager) };
+        Get<Container>().InjectTree(shelf);
+        Scenes.Active.Add(shelf);
+        Step();
+
+        Assert.Equal((AnimalSkinType.Pink, AnimalEyeType.Sky), (rig.Figure.Skin, rig.Figure.EyeColor));
     }
 }
 

@@ -1,3 +1,4 @@
+using Corvane.GameCommon;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Props;
@@ -57,6 +58,33 @@ public sealed class TouchTests : PetTest
         Assert.Equal(1 - 0.85f / 2, meter, 0.06f);
         AwaitIdle();
         Assert.True(Behaviour<AnimalBehaviourScratchTummy>().IsScratchTibbTummy);
+    }
+
+    [Fact]
+    public void A_body_tap_that_the_pet_leaves_for_bed_within_its_wait_gives_no_lick()
+    {
+        BootPet();
+        SetStars(HappinessType.Sleep, 0);
+        Click(PointOf("PetBody"));
+        GoToBed();
+        StepSeconds(1);
+
+        Assert.True(Info.IsSleep());
+        Assert.Contains(State, Ombrix.Game.Pet.Rig.PetStates.SleepLoops);
+        Assert.Empty(Reported("dadovu_touch", "Action"));
+    }
+
+    [Fact]
+    public void While_the_belly_is_rubbed_the_head_takes_no_tap()
+    {
+        BootPet();
+        Assert.True(Pet.StartNewBehaviour(AnimalBehaviourType.ScratchTummy));
+        StepSeconds(0.5f);
+        Click(PointOf("PetHead"));
+        StepSeconds(0.3f);
+
+        Assert.Equal(AnimalBehaviourType.ScratchTummy, Doing);
+        Assert.DoesNotContain("Knockdown", Reported("dadovu_touch", "Action"));
     }
 
     [Theory]
