@@ -17,8 +17,15 @@ public sealed class RegularGrid<TCell> : IReadOnlyRegularGrid<TCell>
     }
 
     public RegularGrid(IReadOnlyRegularGrid<TCell> source)
-        : this(source.Columns, source.Rows)
     {
+        (Columns, Rows) = (source.Columns, source.Rows);
+        if (source is RegularGrid<TCell> grid)
+        {
+            _cells = (TCell[,])grid._cells.Clone();
+            return;
+        }
+
+        _cells = new TCell[Columns, Rows];
         foreach ((int x, int y) in this.GetCoords())
             _cells[x, y] = source[x, y];
     }
