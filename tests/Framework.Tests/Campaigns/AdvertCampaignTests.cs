@@ -1,7 +1,9 @@
 using Corvane.Ads;
 using Corvane.Campaigns;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Simulator;
 
 namespace Corvane.Tests.Campaigns;
@@ -79,6 +81,24 @@ public sealed class AdvertCampaignTests : BridgeTest
         WatchAdvert();
         StepUntil(() => WasRequested("interstitial_showed"));
         Assert.Equal((1, AudioState.Enabled), (Profile.InterVideoCounter.Value, Profile.Music.Value));
+    }
+
+    [Fact]
+    public void A_purchase_during_the_countdown_takes_it_away_and_no_advert_follows()
+    {
+        Phone.Settings.AdLoadSeconds = 1;
+        StartWithAdverts(Interstitial("loader", """ "customs": {"countdown_active": true}, "context": {"min_time": 2, "max_time": 30} """));
+        using var log = new LogRecorder();
+        Assert.Equal(CampaignResult.Delayed, Run(Request("break"), maxSeconds: 0.1f));
+        StepUntil(() => ShownTexts().Contains("Ad in 4"));
+
+        Get<PurchaseHandler>().ApplyPurchase(new PurchaseInfo(new BonusProduct("gift", payouts: [new("coins", 5)]), "shop", null), default);
+        StepSeconds(0.5f);
+        Assert.Null(Scenes.Find<AdsCountdownPanel>());
+        StepSeconds(8);
+        Assert.False(App.IsPaused);
+        Assert.Equal(0, Profile.InterVideoCounter.Value);
+        Assert.Contains(log.Lines, line => line.Contains("User close countdown panel then end campaign."));
     }
 
     [Theory]

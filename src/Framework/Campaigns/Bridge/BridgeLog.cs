@@ -1,11 +1,12 @@
 using Corvane.Frame;
 using Corvane.Notifications;
+using Corvane.Profiles;
 using Corvane.Utilities;
 
 namespace Corvane.Campaigns;
 
 /// <summary>The campaign bridge's log: each of its parts writes under the tag of the service in front, as one voice.</summary>
-public sealed class BridgeLog(OfraneConfig config)
+public sealed class BridgeLog(OfraneConfig config, IJsonSerializer serializer)
 {
     private const string Tag = nameof(OfraneService);
     private readonly CoreLogger _logger = CoreLogger.Instance;
@@ -37,6 +38,9 @@ public sealed class BridgeLog(OfraneConfig config)
     public void Error(string message) => _logger.Log(Tagged(message), CoreLogType.Error);
 
     public void Exception(Exception exception) => _logger.LogException(exception);
+
+    /// <summary>A record as the log shows it.</summary>
+    public string Json(object? value) => serializer.Serialize(value);
 
     private static string Tagged(string message) => $"[{Tag}]: {message}";
 }

@@ -98,14 +98,16 @@ public sealed class CampaignProducts(
         log.Verbose($"Call PurchasesService.PurchaseAsync to process purchase of {product.Id}");
         var outcome = await backgroundListener.AwayAsync(
             BackgroundReasons.Purchase, () => purchases.PurchaseAsync(product, campaign.Name, cancellationToken));
-        log.Verbose($"Purchase of {product.Id} finished with result {outcome.Result}, error {outcome.Error ?? "none"}");
-        return outcome switch
+        log.Verbose($"Call PurchasesService.PurchaseAsync finished with result {outcome.Result}. Handle result to finish InApp campaign");
+        var (result, message) = outcome switch
         {
-            { Succeeded: true } => CampaignResult.Applied,
-            { FetchError: PurchasesLoadResult.NoInternet } => CampaignResult.NoInternet,
-            { PurchaseError: PurchasesFailureReason.UserCancelled } => CampaignResult.Declined,
-            _ => CampaignResult.Failed,
+            { Succeeded: true } => (CampaignResult.Applied, $"Purchase of {product.Id} successfully finished"),
+            { FetchError: PurchasesLoadResult.NoInternet } => (CampaignResult.NoInternet, $"Can't purchase {product.Id} without internet"),
+            { PurchaseError: PurchasesFailureReason.UserCancelled } => (CampaignResult.Declined, $"User canceled purchase of {product.Id}"),
+            _ => (CampaignResult.Failed, $"Failed to buy product {product.Id} with error {outcome.Error ?? "Undefined"}"),
         };
+        log.Verbose(message);
+        return result;
     }
 
     private CampaignResult GetBonusProduct(ProductDef product, string placement, ICampaign campaign)

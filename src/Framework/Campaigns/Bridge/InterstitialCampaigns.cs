@@ -60,13 +60,15 @@ public sealed class InterstitialCampaigns(
         }
 
         using var inputLock = InputUtility.DisableEventSystem();
+        bool ready = mediator.IsInterVideoReady;
         switch (campaign.Screen)
         {
-            case NoSplash or LoaderSplash or PopupSplash when mediator.IsInterVideoReady:
-                log.Verbose("InterVideo already loaded and ready to be shown");
-                if (campaign.Screen is PopupSplash { IsForced: true } forced)
-                    await TakeABreakAsync(forced, cancellationToken);
-                return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+            case NoSplash splash when ready:
+                return await ShowLoadedAsync(spot, campaign, splash.Timeout, cancellationToken);
+            case LoaderSplash splash when ready:
+                return await ShowLoadedAsync(spot, campaign, splash.MaxTime, cancellationToken);
+            case PopupSplash splash when ready:
+                return await ShowLoadedAsync(spot, campaign, splash.Timeout, cancellationToken);
             case NoSplash splash:
                 return Bridge.Delay(spot, campaign, () => ShowWhenLoadedAsync(spot, splash, campaign));
             case PopupSplash splash:
@@ -74,12 +76,35 @@ public sealed class InterstitialCampaigns(
             case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
                 return Bridge.Delay(spot, campaign, () => ShowAfterCountdownAsync(spot, splash, campaign));
             case LoaderSplash splash:
-                return FailureOf(await LoadBehindPanelAsync(splash, cancellationToken), spot, campaign)
-                    ?? await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+                return await ShowNowAsync(spot, campaign, await LoadBehindPanelAsync(splash, cancellationToken), cancellationToken);
             default:
                 analytics.LogEvent(new InterstitialFailedEvent(spot, RetryLater, campaign.Name));
                 return CampaignResult.Failed;
         }
+    }
+
+    private async Task<CampaignResult> ShowLoadedAsync(
+        string spot, InterstitialCampaign campaign, double timeout, CancellationToken cancellationToken)
+    {
+        log.Verbose("InterVideo already loaded and ready to be shown");
+        return await ShowNowAsync(spot, campaign, await Ads.LoadInterVideoAsync(timeout, cancellationToken), cancellationToken);
+    }
+
+    private async Task<CampaignResult> ShowNowAsync(
+        string spot, InterstitialCampaign campaign, AdLoadResult load, CancellationToken cancellationToken)
+    {
+        if (load.State != AdLoadState.Loaded)
+        {
+            string reason = ReasonOf(load.State, load.Error);
+            log.Error($"Failed to load InterVideo. {reason}");
+            ReportInterFailure(spot, campaign, reason);
+            return CampaignResult.Failed;
+        }
+
+        if (campaign.Screen is PopupSplash { IsForced: true } forced)
+            await TakeABreakAsync(forced, cancellationToken);
+
+        return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
     }
 
     private async Task<AdLoadResult> LoadBehindPanelAsync(LoaderSplash splash, CancellationToken cancellationToken)
@@ -104,17 +129,21 @@ public sealed class InterstitialCampaigns(
         return loader.WhileShowingAsync(() => Wait.Seconds((float)splash.Time, cancellationToken), cancellationToken);
     }
 
-    private async Task<CampaignResult> ShowWhenLoadedAsync(string spot, NoSplash splash, InterstitialCampaign campaign) =>
-        await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime) ?? await ShowInterVideoAdAsync(spot, campaign, Lifetime);
+    private async Task<CampaignResult> ShowWhenLoadedAsync(string spot, NoSplash splash, InterstitialCampaign campaign)
+    {
+        LogDelayedLoad(spot, campaign, splash.Timeout);
+        return await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime, quietFailure: true)
+            ?? await ShowInterVideoAdAsync(spot, campaign, Lifetime);
+    }
 
     private async Task<CampaignResult> ShowAfterBreakAsync(string spot, PopupSplash splash, InterstitialCampaign campaign)
     {
+        LogDelayedLoad(spot, campaign, splash.Timeout);
         var started = clock.UtcNow;
         if (await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime) is { } failure)
             return failure;
 
-        double elapsed = (clock.UtcNow - started).TotalSeconds;
-        log.Verbose($"Interstitial ad loaded in {elapsed} seconds.");
+        double elapsed = LogLoadTime(started);
         using var inputLock = InputUtility.DisableEventSystem();
         using var noBanner = Ads.TemporaryDisableBanner();
         if (splash.IsForced || elapsed > splash.MaxTime)
@@ -123,43 +152,75 @@ public sealed class InterstitialCampaigns(
         return await ShowInterVideoAdAsync(spot, campaign, Lifetime);
     }
 
+    /// <summary>Leaving the module, buying anything, or another interstitial taking its place ends the countdown with Aborted.</summary>
     private async Task<CampaignResult> ShowAfterCountdownAsync(string spot, LoaderSplash splash, InterstitialCampaign campaign)
     {
         using var interruption = CancellationTokenSource.CreateLinkedTokenSource(Lifetime);
         using var reasons = countdown.Interruptions(campaign).Subscribe(_ => interruption.Cancel());
         var token = interruption.Token;
-        if (await LoadDelayedAsync(spot, campaign, (int)splash.MaxTime, token) is { } failure)
-            return failure;
+        int timeout = (int)splash.MaxTime;
+        log.Info($"Start load InterVideo for {spot} ({campaign.Name}). Max loading time - {timeout}");
+        var started = clock.UtcNow;
+        try
+        {
+            if (await LoadDelayedAsync(spot, campaign, timeout, token) is { } failure)
+                return failure;
 
-        if (await countdown.CountDownAsync(splash, token) == Popup.Result.Ok)
+            LogLoadTime(started);
+            var answer = await countdown.CountDownAsync(splash, token);
+            if (!Bridge.IsDelayed(campaign))
+                return Canceled(spot, campaign);
+
+            if (answer != Popup.Result.Ok)
+            {
+                log.Verbose("User close countdown panel then end campaign.");
+                return CampaignResult.Aborted;
+            }
+
             return await ShowInterVideoAdAsync(spot, campaign, token);
+        }
+        catch (OperationCanceledException) when (interruption.IsCancellationRequested && !Lifetime.IsCancellationRequested)
+        {
+            return Canceled(spot, campaign);
+        }
+    }
 
-        log.Verbose("User close countdown panel then end campaign.");
-        return CampaignResult.Aborted;
+    private void LogDelayedLoad(string spot, ICampaign campaign, double timeout) =>
+        log.Info($"Load InterVideo and wait for result for {spot} ({campaign.Name}). Timeout - {timeout}");
+
+    private double LogLoadTime(DateTime started)
+    {
+        double elapsed = (clock.UtcNow - started).TotalSeconds;
+        log.Verbose($"Interstitial ad loaded in {elapsed} seconds.");
+        return elapsed;
     }
 
     /// <summary>Null when the advert is there and still wanted; otherwise how the campaign ends.</summary>
     private async Task<CampaignResult?> LoadDelayedAsync(
-        string spot, ICampaign campaign, double timeout, CancellationToken cancellationToken)
+        string spot, ICampaign campaign, double timeout, CancellationToken cancellationToken, bool quietFailure = false)
     {
-        log.Info($"Load InterVideo and wait for result for {spot} ({campaign.Name}). Timeout - {timeout}");
         var load = await Ads.LoadInterVideoAsync(timeout, cancellationToken);
-        if (Bridge.IsDelayed(campaign))
-            return FailureOf(load, spot, campaign);
+        if (!Bridge.IsDelayed(campaign))
+            return Canceled(spot, campaign);
 
-        log.Verbose($"InterVideo for {spot} ({campaign.Name}) loaded but this campaign was canceled");
-        return CampaignResult.Aborted;
-    }
-
-    private CampaignResult? FailureOf(AdLoadResult load, string spot, ICampaign campaign)
-    {
         if (load.State == AdLoadState.Loaded)
             return null;
 
         string reason = ReasonOf(load.State, load.Error);
-        log.Warning($"Failed to load InterVideo for {spot}. {reason}");
+        string message = $"Failed to load InterVideo for {spot}. {reason}";
+        if (quietFailure)
+            log.Verbose(message);
+        else
+            log.Error(message);
+
         ReportInterFailure(spot, campaign, reason);
         return CampaignResult.Failed;
+    }
+
+    private CampaignResult Canceled(string spot, ICampaign campaign)
+    {
+        log.Verbose($"InterVideo for {spot} ({campaign.Name}) loaded but this campaign was canceled");
+        return CampaignResult.Aborted;
     }
 
     private void ReportInterFailure(string spot, ICampaign campaign, string reason)
@@ -173,17 +234,26 @@ public sealed class InterstitialCampaigns(
         using var silence = Bridge.SilencePauseAndFocus();
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         log.Verbose("InterVideo - show and wait for result");
-        bool clicked = false;
+        IAdsImpression? clicked = null;
         var show = await backgroundListener.AwayAsync(
-            BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, _ => clicked = true, cancellationToken));
+            BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, OnClicked, cancellationToken));
         log.Verbose($"InterVideo show result: {show.State}. Was displayed to user: {show.Displayed}");
         if (show.Displayed)
+        {
+            log.Verbose($"InterVideo - TrackAdsImpression: Impression={log.Json(show.Impression)}");
             OfraneManager.TrackAdsImpression(CampaignType.Interstitial, show.Impression);
+            if (clicked is not null)
+            {
+                log.Verbose($"InterVideo - TrackClickFor: interImpression={log.Json(clicked)}");
+                OfraneManager.TrackAdsClickFor(CampaignType.Interstitial);
+            }
+        }
         else
-            OfraneManager.TrackImpressionFailFor(CampaignType.Interstitial, ReasonOf(show.State, show.Error));
-
-        if (show.Displayed && clicked)
-            OfraneManager.TrackAdsClickFor(CampaignType.Interstitial);
+        {
+            string reason = ReasonOf(show.State, show.Error);
+            log.Verbose($"InterVideo - TrackImpressionFail. {reason}");
+            OfraneManager.TrackImpressionFailFor(CampaignType.Interstitial, reason);
+        }
 
         if (show.State is not (AdShowState.Showed or AdShowState.Closed))
         {
@@ -193,6 +263,12 @@ public sealed class InterstitialCampaigns(
 
         profile.InterVideoCounter.Value++;
         return CampaignResult.Applied;
+
+        void OnClicked(IAdsImpression impression)
+        {
+            log.Verbose("InterVideo - ser click on inter");
+            clicked = impression;
+        }
     }
 }
 

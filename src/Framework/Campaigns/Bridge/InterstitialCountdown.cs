@@ -29,24 +29,30 @@ public sealed class InterstitialCountdown(
         purchaseHandler.AppliedPurchase.AsUnitObservable(),
         Bridge.Undelayed(campaign));
 
+    /// <summary>Ends with Close when the player buys the way out, or when <paramref name="cancellationToken"/> ends the countdown.</summary>
     internal async Task<Popup.Result> CountDownAsync(LoaderSplash splash, CancellationToken cancellationToken)
     {
         log.Verbose("Show 'Countdown panel' before InterVideo");
         var panel = await panels.Get<AdsCountdownPanel>(OfraneConfig.InterCountdownPanel).LoadPanelAsync(cancellationToken);
-        panel.OnCloseButtonClicked += () => OfferNoAdsAsync().Forget();
         int seconds = splash.Attributes?.GetInt("countdown_timer", DefaultCountdown) ?? DefaultCountdown;
         var arguments = new AdsCountdownPanel.Args(
             seconds, (int)splash.MinTime, config.VisibleCloseInterButton, Bridge.IsAnyCampaignInProgress);
-        try
-        {
-            return await panel.ShowAndWaitForResultAsync(arguments, cancellationToken);
-        }
-        catch (OperationCanceledException)
+        panel.OnCloseButtonClicked += OnCloseButtonClicked;
+        using var interrupted = cancellationToken.Register(() =>
         {
             panel.InstantHide = true;
             Close();
-            throw;
+        });
+        try
+        {
+            return await panel.ShowAndWaitForResultAsync(arguments, Lifetime);
         }
+        finally
+        {
+            panel.OnCloseButtonClicked -= OnCloseButtonClicked;
+        }
+
+        void OnCloseButtonClicked() => OfferNoAdsAsync().Forget();
 
         async Task OfferNoAdsAsync()
         {

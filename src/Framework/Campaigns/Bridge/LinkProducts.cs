@@ -30,10 +30,14 @@ public sealed class LinkProducts(
         ExternalLinkProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
     {
         if (product.TryGetAttribute<string>(OfraneConfig.SocialTappedPromoAttribute, out string? promo))
+        {
+            log.Verbose($"Attribute '{OfraneConfig.SocialTappedPromoAttribute}' found in External Link product with value {promo}");
             analytics.LogEvent(new SocialTappedPromoEvent(promo));
+        }
 
         if (product.Context?.ContainsKey(OfraneConfig.ShareAppAttribute) == true)
         {
+            log.Verbose($"Attribute '{OfraneConfig.ShareAppAttribute}' found in creative - share app using OpenShareAppAsync");
             var shared = await social.OpenShareAppAsync(campaign.Name, cancellationToken);
             await LetHotSessionStartPassAsync(cancellationToken);
             return shared == ShareResult.Shared ? CampaignResult.Applied : CampaignResult.Declined;
@@ -43,7 +47,10 @@ public sealed class LinkProducts(
         if (Handset.IsEditor && UrlTools.TryGetDeepLink(product.Url, out string ownLink))
             deepLinkProvider.HandleDeepLink(ownLink);
         else
-            await VisitAsync(product.Url, cancellationToken);
+        {
+            var restore = await VisitAsync(product.Url, cancellationToken);
+            log.Info($"The application went out of the background after opening link. Restore type is {restore}");
+        }
 
         await LetHotSessionStartPassAsync(cancellationToken);
         string? link = deepLinks.ProcessDeepLink();
@@ -73,9 +80,10 @@ public sealed class LinkProducts(
         CrossPromoProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
     {
         var result = campaign is MixedCampaign ? CampaignResult.Failed : CampaignResult.Applied;
-        using (bridge.Value.OnCampaignUpdated.Subscribe(_ => result = CampaignResult.Applied))
+        using (bridge.Value.OnCampaignUpdated.Subscribe(_ => Installed()))
         {
             await VisitAsync(product.Url, cancellationToken);
+            log.Info($"The application went out of the background after opening a CrossPromoProduct with result {result}.");
             await LetHotSessionStartPassAsync(cancellationToken);
         }
 
@@ -83,11 +91,14 @@ public sealed class LinkProducts(
             grants.ApplyOrdinaryProduct(product, placement, campaign);
 
         return result;
+
+        void Installed()
+        {
+            result = CampaignResult.Applied;
+            log.Verbose("[NFTest] OnCampaignUpdated was raised.");
+        }
     }
 
-    private async Task VisitAsync(string url, CancellationToken cancellationToken)
-    {
-        var restore = await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => systemScreens.OpenUrl(url), cancellationToken);
-        log.Info($"The application went out of the background after opening link. Restore type is {restore}");
-    }
+    private Task<OfraneRestoreType> VisitAsync(string url, CancellationToken cancellationToken) =>
+        OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => systemScreens.OpenUrl(url), cancellationToken);
 }

@@ -54,7 +54,7 @@ public sealed class RewardedProducts(
             return CampaignResult.NoInternet;
         }
 
-        AdLoadResult load;
+        (AdLoadResult Result, IDisposable? Spinner) load;
         try
         {
             load = await LoadRewardVideoAsync(cancellationToken);
@@ -66,9 +66,12 @@ public sealed class RewardedProducts(
             return await WatchAsync(order, fallbackReason: null, cancellationToken);
         }
 
-        return load.State == AdLoadState.Loaded
-            ? await WatchAsync(order, fallbackReason: null, cancellationToken)
-            : await RecoverFromFailedLoadAsync(order, load, cancellationToken);
+        if (load.Result.State == AdLoadState.Loaded)
+            return await WatchAsync(order, fallbackReason: null, cancellationToken, load.Spinner);
+
+        // A stand-in interstitial or the apology brings its own cover.
+        load.Spinner?.Dispose();
+        return await RecoverFromFailedLoadAsync(order, load.Result, cancellationToken);
     }
 
     /// <summary>Why an interstitial should play at once instead of the video, or null.</summary>
@@ -84,30 +87,43 @@ public sealed class RewardedProducts(
         if (outcome != RwFallbackOutcome.NoFallbackAvailable)
             LogRwFallbackDecision(order, rwReady, intReady, rwEcpm, InterstitialEcpm, outcome);
 
-        return outcome switch
+        switch (outcome)
         {
-            RwFallbackOutcome.IntFallbackEcpmSwap => EcpmSwap,
-            RwFallbackOutcome.IntFallbackNoCache => NoCache,
-            _ => null,
-        };
+            case RwFallbackOutcome.IntFallbackEcpmSwap:
+                log.Verbose($"RW Fallback: eCPM swap \u2014 INT eCPM ({InterstitialEcpm:F4}) > RW eCPM ({rwEcpm:F4}) by threshold");
+                return EcpmSwap;
+            case RwFallbackOutcome.IntFallbackNoCache:
+                log.Verbose("RW Fallback: RW not cached, INT available \u2014 immediate fallback");
+                return NoCache;
+            default:
+                return null;
+        }
     }
 
-    private async Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken cancellationToken)
+    /// <summary>Behind the loader popup, or else the spinner, which then stays up for the show and is the caller's to release.</summary>
+    private async Task<(AdLoadResult Result, IDisposable? Spinner)> LoadRewardVideoAsync(CancellationToken cancellationToken)
     {
         log.Verbose("Load RewardVideo, show loader panel and wait for result");
         using var inputLock = InputUtility.DisableEventSystem();
-        AdLoadResult load = default;
         if (panels.Find<Panel>(OfraneConfig.RewardLoaderPanel) is { } loader)
         {
-            await loader.WhileShowingAsync(LoadAsync, cancellationToken);
-            return load;
+            AdLoadResult load = default;
+            await loader.WhileShowingAsync(async () => load = await LoadAsync(), cancellationToken);
+            return (load, null);
         }
 
-        using var cover = await spinner.ShowAsDisposableAsync(cancellationToken);
-        await LoadAsync();
-        return load;
+        var cover = await spinner.ShowAsDisposableAsync(cancellationToken);
+        try
+        {
+            return (await LoadAsync(), cover);
+        }
+        catch
+        {
+            cover.Dispose();
+            throw;
+        }
 
-        async Task LoadAsync() => load = await Ads.LoadRewardVideoAsync(config.RewardTimeout, cancellationToken);
+        Task<AdLoadResult> LoadAsync() => Ads.LoadRewardVideoAsync(config.RewardTimeout, cancellationToken);
     }
 
     private async Task<CampaignResult> RecoverFromFailedLoadAsync(RewardOrder order, AdLoadResult load, CancellationToken cancellationToken)
@@ -116,6 +132,7 @@ public sealed class RewardedProducts(
         log.Verbose($"Failed to load RewardVideo. {reason}");
         if (config.RwFallbackEnabled && Ads.IsInterVideoReady)
         {
+            log.Verbose("RW Fallback: RW load failed, INT now available \u2014 secondary fallback");
             LogRwFallbackDecision(order, isRwCached: false, isIntCached: true, 0, InterstitialEcpm, RwFallbackOutcome.IntFallbackNoCache);
             return await WatchAsync(order, NoCache, cancellationToken);
         }
@@ -128,26 +145,30 @@ public sealed class RewardedProducts(
         return CampaignResult.Failed;
     }
 
-    private async Task<CampaignResult> WatchAsync(RewardOrder order, string? fallbackReason, CancellationToken cancellationToken)
+    private async Task<CampaignResult> WatchAsync(
+        RewardOrder order, string? fallbackReason, CancellationToken cancellationToken, IDisposable? heldSpinner = null)
     {
         using var inputLock = InputUtility.DisableEventSystem();
-        using var cover = await spinner.ShowAsDisposableAsync(cancellationToken);
+        using var cover = heldSpinner ?? await spinner.ShowAsDisposableAsync(cancellationToken);
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         var (product, placement, campaign) = order;
         bool isFallback = fallbackReason is not null, impressionSent = false;
-        string format = isFallback ? "FallbackInterstitial" : "RewardVideo";
-        log.Verbose($"Show {format} and wait for result");
+        var (name, callbacks) = isFallback ? ("FallbackInterstitial", "FallbackInterstitial") : ("RewardVideo", "RewardedVideo");
+        log.Verbose(isFallback ? $"Show Fallback Interstitial (reason: {fallbackReason}) and wait for result" : "Show RewardVideo and wait for result");
         var show = isFallback
             ? await backgroundListener.AwayAsync(
                 BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
             : await backgroundListener.AwayAsync(
                 BackgroundReasons.RewardAd, () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
-        log.Verbose($"{format} ended as {show.State}");
         if (show.State == AdShowState.Closed)
+        {
+            log.Verbose($"{name} was closed");
             return CampaignResult.Declined;
+        }
 
         if (show.State == AdShowState.Showed)
         {
+            log.Verbose($"{name} successfully showed");
             var result = GrantRewardForProduct(product, placement, campaign);
             analytics.LogEvent(isFallback ? new InterstitialAdEvent(placement, true, fallbackReason) : new RewardedVideoEvent(placement));
             analytics.LogEvent(new AdRewardGrantedEvent(placement, isFallback ? "inter" : "rewarded", isFallback, fallbackReason));
@@ -155,7 +176,7 @@ public sealed class RewardedProducts(
         }
 
         string reason = InterstitialCampaigns.ReasonOf(show.State, show.Error);
-        log.Warning($"Failed to show {format}. {reason}");
+        log.Error($"Failed to show {name}. {reason}");
         if (!impressionSent)
             OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
 
@@ -166,13 +187,19 @@ public sealed class RewardedProducts(
 
         void OnDisplayed(IAdsImpression impression)
         {
-            if (!impressionSent)
-                OfraneManager.TrackAdsImpression(campaign.Type, impression);
+            if (impressionSent)
+                return;
 
             impressionSent = true;
+            log.Verbose($"{callbacks} - TrackImpressionWithInfo: impression={log.Json(impression)}");
+            OfraneManager.TrackAdsImpression(campaign.Type, impression);
         }
 
-        void OnClicked(IAdsImpression impression) => OfraneManager.TrackAdsProductClickFor(campaign.Type, product.Id);
+        void OnClicked(IAdsImpression impression)
+        {
+            log.Verbose($"{callbacks} - TrackClickFor: impression={log.Json(impression)}");
+            OfraneManager.TrackAdsProductClickFor(campaign.Type, product.Id);
+        }
     }
 
     /// <summary>Every view is counted, but a product that needs several pays only for the last of them.</summary>
@@ -193,7 +220,6 @@ public sealed class RewardedProducts(
     private void LogRwFallbackDecision(
         RewardOrder order, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome)
     {
-        log.Verbose($"RW Fallback: {outcome}, INT eCPM {intEcpm:F4}, RW eCPM {rwEcpm:F4}");
         analytics.LogEvent(new RwFallbackDecisionEvent(
             order.Placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome.ToMemberString(), order.Campaign.Name));
     }
