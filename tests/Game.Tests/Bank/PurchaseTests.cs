@@ -120,6 +120,7 @@ public sealed class PurchaseTests : BankTest
         var silence = audio.Stop(GameSounds.Add);
         Tap(bank, "FreeCoins", "Watch");
         Assert.NotSame(silence, audio.Stop(GameSounds.Add));
+        TapPhone("Close ad");
     }
 
     [Theory]

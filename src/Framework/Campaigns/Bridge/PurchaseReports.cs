@@ -36,52 +36,87 @@ public sealed class PurchaseReports(
             new(product, handle?.Placement ?? "", handle?.Campaign, data.Price ?? "", data.Currency ?? ""), outcome);
 
         bool repeatsOnIos = Handset.IsIos && data.TransactionId != data.OriginalTransactionId;
+        if (repeatsOnIos && data.IsRestored)
+        {
+            ReportRestored(product);
+            return;
+        }
+
+        log.Verbose($"Check type({product.ToSource()}) and try track");
         switch (product)
         {
-            case InAppProduct when repeatsOnIos && data.IsRestored:
-                OfraneManager.TrackRestoredInAppFor(product.Id);
-                break;
-            case SubscriptionProduct when repeatsOnIos && data.IsRestored:
-                OfraneManager.TrackRestoredSubscription(product.Id);
-                break;
             case InAppProduct inApp:
-                ReportInApp(inApp, data, duringCampaign: handle is not null);
+                ReportInApp(inApp, data, handle?.Campaign);
+                break;
+            case SubscriptionProduct when handle?.Campaign.GetProducts()?.Any(offered => offered.Id == product.Id) == true:
+                if (!repeatsOnIos || string.IsNullOrEmpty(data.OriginalTransactionId))
+                    ReportSubscription(product.Id, data, handle.Campaign);
                 break;
             case SubscriptionProduct when !repeatsOnIos || string.IsNullOrEmpty(data.OriginalTransactionId):
-                ReportSubscription(product.Id, data, duringCampaign: handle?.Campaign.GetProducts()?.Any(p => p.Id == product.Id) == true);
+                ReportSubscription(product.Id, data, campaign: null);
                 break;
         }
     }
 
-    private void ReportInApp(InAppProduct product, ProductInternalData data, bool duringCampaign)
+    private void ReportRestored(ProductDef product)
     {
-        log.Verbose($"Track in-app {product.Id}. During campaign: {duringCampaign}");
+        log.Verbose($"Product {product.Id} is a restored product with type {product.ToSource()}");
+        if (product is InAppProduct)
+        {
+            log.Verbose("Track TrackRestoredInAppFor");
+            OfraneManager.TrackRestoredInAppFor(product.Id);
+        }
+        else if (product is SubscriptionProduct)
+        {
+            log.Verbose("Track TrackRestoredSubscription");
+            OfraneManager.TrackRestoredSubscription(product.Id);
+        }
+
+        log.Verbose("After track restore and return out");
+    }
+
+    private void ReportInApp(InAppProduct product, ProductInternalData data, ICampaign? campaign)
+    {
         if (product.Store == PurchaseStore.Aghanim)
         {
             var trackWebShop = OfraneManager.TrackExternalInAppWithoutVerification;
-            if (duringCampaign)
+            if (campaign is null)
+                log.Verbose($"Track TrackExternalInAppWithoutVerification for product {product.Id}");
+            else
+            {
+                log.Verbose($"Track TrackInAppWithoutVerification during campaign: {campaign.Name}");
                 trackWebShop = OfraneManager.TrackInAppWithoutVerification;
+            }
 
             trackWebShop(product.Id, data.Price, data.Currency, data.TransactionId, data.OriginalTransactionId, product.Store);
             return;
         }
 
         var track = OfraneManager.TrackExternalInAppFor;
-        if (duringCampaign)
+        if (campaign is null)
+            log.Verbose($"Track TrackExternalInAppFor for product {product.Id}");
+        else
+        {
+            log.Verbose($"Track TrackInAppFor during campaign: {campaign.Name}");
             track = OfraneManager.TrackInAppFor;
+        }
 
         track(
             product.Id, data.Price, data.Currency, data.TransactionId, data.PurchaseToken, data.OriginalTransactionId, PayloadOf(data),
             product.Store);
     }
 
-    private void ReportSubscription(string id, ProductInternalData data, bool duringCampaign)
+    private void ReportSubscription(string id, ProductInternalData data, ICampaign? campaign)
     {
-        log.Verbose($"Track subscription {id}. During campaign: {duringCampaign}");
         bool trial = purchases.ToSubscriptionModel(id)?.IsFreeTrial() == FreeTrialState.True;
         var track = OfraneManager.TrackExternalSubscriptionActivation;
-        if (duringCampaign)
+        if (campaign is null)
+            log.Verbose("Track TrackExternalSubscriptionActivation");
+        else
+        {
+            log.Verbose($"Track TrackSubscriptionActivation during campaign: {campaign.Name}");
             track = OfraneManager.TrackSubscriptionActivation;
+        }
 
         track(
             trial, id, data.Price, data.Currency, data.TransactionId, data.PurchaseToken, data.OriginalTransactionId, PayloadOf(data),

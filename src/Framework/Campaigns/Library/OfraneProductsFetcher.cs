@@ -10,7 +10,8 @@ public sealed class OfraneProductsFetcher : Service
 {
     private readonly NetworkService _network;
     private readonly PurchasesService _purchases;
-    private bool _isContextKnown, _fetchingInProgress;
+    private readonly TaskCompletionSource _fetcherTask = new();
+    private bool _fetchingInProgress;
 
     public OfraneProductsFetcher(NetworkService network, PurchasesService purchases)
     {
@@ -18,6 +19,8 @@ public sealed class OfraneProductsFetcher : Service
         OfraneManager.OnConfigLoaded += ConfigLoadedHandler;
         OfraneManager.OnConfigParsedOnMainThread += ConfigParsedHandler;
     }
+
+    private bool IsDisabled => State == ServiceState.Disabled;
 
     public Task LoadProductsAsync(CancellationToken cancellationToken) =>
         _purchases.FetchProductsAsync([.. OfraneManager.InAppProducts, .. OfraneManager.SubscriptionProducts], cancellationToken);
@@ -30,37 +33,58 @@ public sealed class OfraneProductsFetcher : Service
 
     protected override void Terminate()
     {
+        _fetcherTask.TrySetCanceled();
         OfraneManager.OnConfigLoaded -= ConfigLoadedHandler;
         OfraneManager.OnConfigParsedOnMainThread -= ConfigParsedHandler;
         base.Terminate();
     }
 
+    // The library may announce a loaded context from the worker that loaded it.
     private void ConfigLoadedHandler() => GameLoop.Post(() =>
     {
-        Log(!_isContextKnown, "Ofrane config fetched. Ready to use products");
-        _isContextKnown = true;
-        if (State == ServiceState.Ready)
+        if (_fetcherTask.TrySetResult())
+            Log("Ofrane config fetched. Ready to use products");
+        else if (State == ServiceState.Ready)
             PrepareStoreWhenItPossibleAsync().Forget();
     });
 
     private void ConfigParsedHandler(ConfigKind kind)
     {
-        Log(!_isContextKnown, $"Ofrane {kind} config parsed. Ready to use products");
-        _isContextKnown = true;
+        if (_fetcherTask.TrySetResult())
+            Log($"Ofrane {kind} config parsed. Ready to use products");
     }
 
+    /// <summary>Waits for a network, the end of the start, a known context and a store at rest; one fetch at a time.</summary>
     private async Task PrepareStoreWhenItPossibleAsync()
     {
-        if (_fetchingInProgress)
+        if (_fetchingInProgress || IsDisabled)
             return;
 
         VerboseLog("Trying to fetch information about products after Ofrane config has been loaded");
         _fetchingInProgress = true;
         try
         {
-            await Wait.Until(
-                () => State == ServiceState.Ready && _isContextKnown && _network.IsNetworkReachable && !_purchases.PurchasingIsBusy,
-                ServiceToken);
+            if (!await WaitWhileAsync(() => !_network.IsNetworkReachable, "Waiting for internet connection")
+                || !await WaitWhileAsync(() => State == ServiceState.Initializing, "Waiting while service initializing"))
+                return;
+
+            if (!_fetcherTask.Task.IsCompleted)
+            {
+                VerboseLog("Waiting for config");
+                try
+                {
+                    await _fetcherTask.Task.WaitAsync(ServiceToken);
+                }
+                catch (OperationCanceledException)
+                {
+                    LogError("Config fetching canceled - service was terminated");
+                    throw;
+                }
+            }
+
+            if (IsDisabled || !await WaitWhileAsync(() => _purchases.PurchasingIsBusy, "Waiting while PurchasesService is in progress"))
+                return;
+
             VerboseLog("Load products");
             await LoadProductsAsync(ServiceToken);
         }
@@ -68,5 +92,21 @@ public sealed class OfraneProductsFetcher : Service
         {
             _fetchingInProgress = false;
         }
+    }
+
+    /// <summary>False when the service was switched off meanwhile.</summary>
+    private async Task<bool> WaitWhileAsync(Func<bool> condition, string reason)
+    {
+        if (condition())
+            VerboseLog(reason);
+
+        while (condition())
+        {
+            await Wait.NextFrame(ServiceToken);
+            if (IsDisabled)
+                return false;
+        }
+
+        return true;
     }
 }
