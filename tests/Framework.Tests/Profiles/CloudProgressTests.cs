@@ -3,6 +3,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ofrane;
 using R3;
 
 namespace Corvane.Tests.Profiles;
@@ -132,6 +133,31 @@ public class CloudProgressTests : FrameworkTest
         Assert.Equal(12 + 5, new CoreWeightCalculator(common, new(), config, new(), cache).GetWeight());
     }
 
+    [Theory]
+    [InlineData(true, true, true), InlineData(true, false, false), InlineData(false, true, false), InlineData(false, false, false)]
+    public void The_cloud_is_asked_only_while_both_switches_are_on_and_an_empty_progress_is_never_sent(
+        bool configured, bool playerWants, bool available)
+    {
+        var (config, profile) = (new ProgressRestoreConfig { ProgressAutoSave = configured }, new ProgressRestoreProfile());
+        profile.IsSaveProgressOn.Value = playerWants;
+        var synchronizer = new ProgressSynchronizer(
+            new CoreAvailabilityProgressChecker(profile, config), CoreLogger.Instance, [new Weight(0), new Weight(0)]);
+        using var log = new LogRecorder();
+
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(SyncStateResult.ResultKind.FailedToSave, synchronizer.SaveStateAsync(CancellationToken.None).Result);
+        if (!available)
+            Assert.Equal(SyncStateResult.ResultKind.FailedToRestore, synchronizer.RestoreStateAsync(CancellationToken.None).Result);
+        Assert.Equal(available ? 0 : 3, log.Errors.Count(line => line.EndsWith(" The Progress Restore functionality is disabled.", StringComparison.Ordinal)));
+        Assert.Equal(available ? 2 : 0, log.Lines.Count(line => line.EndsWith(" Can't save because the state with weight 0 was saved before", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0, false), InlineData(1, false), InlineData(2, true), InlineData(8, true), InlineData(9, false)]
+    [InlineData(10, true), InlineData(11, false), InlineData(12, true)]
+    public void Only_results_that_are_no_answer_of_the_cloud_are_reported(int kind, bool reported) =>
+        Assert.Equal(reported, ((SyncStateResult.ResultKind)kind).IsCriticalFailed());
+
     [Fact]
     public void Signing_in_keeps_the_popup_until_the_provider_has_an_answer()
     {
@@ -149,6 +175,16 @@ public class CloudProgressTests : FrameworkTest
         account.Token = "secret";
         Click(popup, account.ProviderName);
         StepUntil(() => !popup.Exists() && Get<AuthorizationService>().AuthorizationStatuses[account.ProviderName], maxSeconds: 5);
+
+        // A provider that is let in is not asked again.
+        Assert.Equal(2, account.Logins);
+        Assert.Equal(AuthorizationLoginStatus.Success, Run(Get<AuthorizationService>().LoginAsync(account, CancellationToken.None)));
+        Assert.Equal(2, account.Logins);
+    }
+
+    private sealed class Weight(int weight) : IWeightCalculator
+    {
+        public int GetWeight() => weight;
     }
 
     private sealed class Reloader : IAppReloader
@@ -161,6 +197,7 @@ public class CloudProgressTests : FrameworkTest
     private sealed class Account : IAuthorizationProvider
     {
         public string? Token { get; set; }
+        public int Logins { get; private set; }
         public string ProviderName => AuthorizationMethodsPopup.GameAccount;
         public Observable<string> OnLoginEvent => Observable.Empty<string>();
 
@@ -168,8 +205,11 @@ public class CloudProgressTests : FrameworkTest
 
         public Task<string?> WaitForSessionStartAsync(CancellationToken cancellationToken) => Task.FromResult<string?>("");
 
-        public Task<(AuthorizationLoginStatus Status, string? Error, string? Token)> LoginAsync(CancellationToken cancellationToken) =>
-            Task.FromResult((Token is null ? AuthorizationLoginStatus.Cancelled : AuthorizationLoginStatus.Success, (string?)"", Token));
+        public Task<(AuthorizationLoginStatus Status, string? Error, string? Token)> LoginAsync(CancellationToken cancellationToken)
+        {
+            Logins++;
+            return Task.FromResult((Token is null ? AuthorizationLoginStatus.Cancelled : AuthorizationLoginStatus.Success, (string?)"", Token));
+        }
 
         public Task<(bool LoggedIn, string? Token)> IsLoggedInAsync(CancellationToken cancellationToken) =>
             Task.FromResult((false, Token));

@@ -57,7 +57,11 @@ public sealed class SaveProfilesTriggerService(
             AddDisposer(lifecycle.AddWatcher(leaving, LogTag, OnFocusLost, WatcherPriority, ignoreLimiters: true));
     }
 
-    private void OnWalletChange(IReadOnlyList<TransactionRecord> records, string source) => SaveOnLate();
+    private void OnWalletChange(IReadOnlyList<TransactionRecord>? records, string source)
+    {
+        if (records is not null)
+            SaveOnLate();
+    }
 
     private void SaveOnLate()
     {

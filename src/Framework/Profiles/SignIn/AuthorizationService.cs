@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Frame;
@@ -13,6 +14,8 @@ public sealed class AuthorizationService(
     IReadOnlyList<IAuthorizationProvider> providers, ProgressSynchronizer synchronizer, ProgressRestoreConfig config,
     IAvailabilityProgressChecker availability, AnalyticsService analytics, NetworkService network) : Service
 {
+    public const string ProviderIsNotAvailableMessage = "Provider {0} is not available";
+
     private readonly Subject<Unit> _onExternalRestoreCompleted = new();
     private readonly Dictionary<string, bool> _authorized = [], _available = [];
 
@@ -70,7 +73,7 @@ public sealed class AuthorizationService(
         _authorized.Add(name, false);
         if (!_available[name])
         {
-            Report($"Provider {name} is not available");
+            Report(string.Format(CultureInfo.InvariantCulture, ProviderIsNotAvailableMessage, name));
             return;
         }
 
@@ -81,9 +84,11 @@ public sealed class AuthorizationService(
 
     private async Task WaitAnySuccessfulLoginAsync(CancellationToken cancellationToken)
     {
+        // The first provider that is let in ends the wait, and the checks of the others with it.
         using var others = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         var checks = TaskHelper.WhenAllSettled(AvailableProviders.Select(provider => CheckAndLoginIfNeededAsync(provider, others.Token)));
-        await Wait.Until(() => checks.IsCompleted || _authorized.ContainsValue(true), cancellationToken);
+        var anyLetIn = Wait.Until(() => _authorized.ContainsValue(true), others.Token);
+        await Task.WhenAny(checks, anyLetIn);
         others.Cancel();
     }
 
