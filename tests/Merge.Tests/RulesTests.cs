@@ -110,4 +110,42 @@ public sealed class RulesTests
         Assert.Equal(["drag Bed01 from (0, 0) over (1, 0)", "merged", "shown (1, 0)"], heard);
         Assert.Equal(Bed07, game.State[2, 0].CellType);
     }
+
+    [Fact]
+    public void A_removal_empties_an_items_cell_and_frees_the_press_there_while_a_cell_with_nothing_stays_as_it_is()
+    {
+        var level = Boards.Level(7, 9, (5, 0, Bed02), (0, 1, Bed02), (3, 3, CellType.Void));
+        level.InitialValues.Cells[6][8].CellType = None;
+        var game = Boards.Start(level);
+        var finger = new Finger();
+        game.Initialize(new MergesState(level), level, new Profile.Levels(), finger);
+        List<string> heard = [];
+        game.OnGameChanged += (action, _, step) => heard.Add($"{action} {((RemoveCellStep)step).Data?.CellType} {step.Final[5, 0].CellType}");
+        game.OnCellRemove += () => heard.Add("removed");
+
+        Assert.True(game.FindCell(Bed02, out var found));
+        Assert.Equal((5, 0), found.Value.Coord);
+        Assert.Equal(63, game.ConvertToDictionary().Count);
+        game.RemoveCell((5, 0), isOperation: false, isForceRemove: false);
+        game.RemoveCell((6, 8), isOperation: false, isForceRemove: false);
+
+        Assert.Equal(["Recordable Bed02 Empty", "removed"], heard);
+        Assert.Equal([(5, 0)], finger.Reset);
+        Assert.True(game.FindCell(Bed02, out found));
+        Assert.Equal((0, 1), found.Value.Coord);
+        Assert.Equal(None, game.State[6, 8].CellType);
+    }
+
+    private sealed class Finger : IPressTracker
+    {
+        public List<(int X, int Y)> Reset { get; } = [];
+
+        public bool CanPerformActions => true;
+
+        public void TryReset((int X, int Y) coord) => Reset.Add(coord);
+
+        public void TryCancelCurrentOperation()
+        {
+        }
+    }
 }
