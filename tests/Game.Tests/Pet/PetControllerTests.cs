@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
@@ -131,6 +132,29 @@ public sealed class PetManagerTests : PetTest
     }
 
     [Theory]
+    [InlineData(AnimalBehaviourType.HappinesPlay, (int)ToyType.Balls, "PlayActionFinish")]
+    [InlineData(AnimalBehaviourType.HappinesToilet, (int)TrayType.Usual, "ToiletActionFinish")]
+    [InlineData(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger, "FeedActionFInish")]
+    public void The_end_of_an_action_in_the_room_asks_for_its_campaign_once(AnimalBehaviourType need, int item, string spot)
+    {
+        var spots = new SpotLog();
+        BootPet(container => container.BindInstance(spots).As<ICoreLogHandler>());
+        Action give = need switch
+        {
+            AnimalBehaviourType.HappinesPlay => () => Info.AddToy((ToyType)item, 1, "test"),
+            AnimalBehaviourType.HappinesToilet => () => Info.AddTray((TrayType)item, 1, "test"),
+            _ => () => Info.AddFood((FoodType)item, 1, "test"),
+        };
+        give();
+        Manager.QueuePlayerBehaviour(need, item);
+        StepUntil(() => Manager.Tasks is [], 30);
+        StepSeconds(3);
+
+        Assert.Single(spots.Requested, spot);
+        Assert.DoesNotContain(spots.Requested, each => each.EndsWith("ActionFinish", StringComparison.Ordinal) && each != spot);
+    }
+
+    [Theory]
     [InlineData(AnimalAgeType.Puppy, ToyType.Balls, 1f, true), InlineData(AnimalAgeType.Puppy, ToyType.Box, 1f, false)]
     [InlineData(AnimalAgeType.Teenager, ToyType.Box, 1f, true), InlineData(AnimalAgeType.Teenager, ToyType.Box, -1f, false)]
     public void A_toy_fails_only_for_its_own_age_and_by_chance(AnimalAgeType age, ToyType toy, float chance, bool fails)
@@ -139,5 +163,29 @@ public sealed class PetManagerTests : PetTest
 
         Assert.Equal(fails, info.IsChance(age, toy));
         Assert.Throws<InvalidOperationException>(() => info.IsChance(AnimalAgeType.Old, toy));
+    }
+}
+
+/// <summary>The campaign spots asked for, as the campaign library logs them.</summary>
+internal sealed class SpotLog : ICoreLogHandler
+{
+    public List<string> Requested { get; } = [];
+
+    public void LogVerbose(string message, CoreLogType logType)
+    {
+        if (message.Split("Getting campaign for spot '") is [_, var rest])
+            Requested.Add(rest.Split('\'')[0]);
+    }
+
+    public void Log(string message, CoreLogType logType)
+    {
+    }
+
+    public void LogException(Exception exception)
+    {
+    }
+
+    public void LogKey(string key, string value)
+    {
     }
 }

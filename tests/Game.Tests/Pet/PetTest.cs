@@ -22,13 +22,17 @@ public abstract class PetTest : GameTest
     protected AnimalBehaviourType Doing => Manager.PlayerCurrentBehType;
     protected string State => Pet.AnimalAnimator!.Current.Name;
 
-    protected void BootPet()
+    protected void BootPet(Action<Container>? install = null)
     {
-        BootGame(_ => Scenes.Register(nameof(SceneNames.VurrRoom), () =>
-        [
-            new SceneContext(), new AnimalLoader(),
-            new Node("Camera") { LocalPosition = new(0, 0.25f, 1), LocalEuler = new(0, 180, 0) }.Attach(new Camera { IsMain = true }),
-        ]));
+        BootGame(container =>
+        {
+            Scenes.Register(nameof(SceneNames.VurrRoom), () =>
+            [
+                new SceneContext(), new AnimalLoader(),
+                new Node("Camera") { LocalPosition = new(0, 0.25f, 1), LocalEuler = new(0, 180, 0) }.Attach(new Camera { IsMain = true }),
+            ]);
+            install?.Invoke(container);
+        });
         StepUntil(() => Manager.IsPlayerExist);
         StepSeconds(1);
     }
