@@ -13,6 +13,9 @@ public sealed class GameWindow : IDisposable
     // pages are made anew, the graphics driver lets go of what they held, and the C heap's pages that are free go back to the system.
     private const long TrimAfterSceneMilliseconds = 2000;
 
+    // Well inside the shortest screen-saver time a desktop offers, which is a minute.
+    private const long KeepAwakeMilliseconds = 30_000;
+
     private readonly bool _wide;
     private readonly WindowSurface _surface;
     private readonly WindowInput _input = new();
@@ -20,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private bool _wasFocused, _wasMinimised;
     private int _frameRate, _scenesLoaded;
     private long? _trimAt;
+    private long? _keptAwakeAt;
 
     /// <param name="size">By default as tall as fits the monitor.</param>
     /// <param name="wide">Lets the screen be as wide as the window.</param>
@@ -105,6 +109,7 @@ public sealed class GameWindow : IDisposable
         _surface.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
         TrimAfterSceneChange();
+        KeepAwake();
     }
 
     /// <summary>
@@ -156,6 +161,17 @@ public sealed class GameWindow : IDisposable
             X11.Close(wake.Read);
             X11.Close(wake.Write);
         }
+    }
+
+    /// <summary>While the game asks for it, the desktop neither dims nor locks under a player who only watches.</summary>
+    private void KeepAwake()
+    {
+        long now = Environment.TickCount64;
+        if (Screen.SleepTimeout != Screen.NeverSleep || !OperatingSystem.IsLinux() || now - _keptAwakeAt < KeepAwakeMilliseconds)
+            return;
+
+        _keptAwakeAt = now;
+        X11.ResetScreenSaver();
     }
 
     private void TrimAfterSceneChange()

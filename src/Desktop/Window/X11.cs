@@ -95,6 +95,16 @@ internal static unsafe partial class X11
 
     public static void Close(int descriptor) => _ = close(descriptor);
 
+    /// <summary>Counts as activity for the display's screen saver and power saving, as a key press would.</summary>
+    public static void ResetScreenSaver()
+    {
+        if (!HasDisplay())
+            return;
+
+        _ = XResetScreenSaver(_display);
+        _ = XFlush(_display);
+    }
+
     private static void Listen()
     {
         _isListening = true;
@@ -123,6 +133,12 @@ internal static unsafe partial class X11
 
     [LibraryImport(Library)]
     private static partial int XPending(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XResetScreenSaver(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XFlush(nint display);
 
     [LibraryImport(Library)]
     private static partial int XConnectionNumber(nint display);

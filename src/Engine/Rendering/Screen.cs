@@ -9,6 +9,9 @@ public static class Screen
     public const int DesignWidth = 1080;
     public const int DesignHeight = 1920;
 
+    /// <summary>Values of <see cref="SleepTimeout"/>: the display stays on, or dims as the system's own setting says.</summary>
+    public const int NeverSleep = -1, SystemSetting = -2;
+
     static Screen() => GameLoop.OnReset += Reset;
 
     public static event Action? Resized;
@@ -26,6 +29,9 @@ public static class Screen
     public static float PixelScale { get; private set; } = 0.5f;
 
     public static (int Width, int Height) WindowSize => ((int)MathF.Round(Width * PixelScale), (int)MathF.Round(Height * PixelScale));
+
+    /// <summary>Seconds without input before the display dims and sleeps, <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>
+    public static int SleepTimeout { get; set; } = SystemSetting;
 
     public static Rect SafeArea => new(0, Insets.Bottom, Width, Height - Insets.Top - Insets.Bottom);
 
@@ -77,6 +83,7 @@ public static class Screen
     {
         Resized = null;
         Insets = default;
+        SleepTimeout = SystemSetting;
         Resize(DesignWidth / 2, DesignHeight / 2);
     }
 }

@@ -24,6 +24,24 @@ public sealed class StartUpTests : FrameworkTest
         Assert.Contains(Logged, message => message.Text.Contains("- Core Startup:"));
         Assert.IsType<AppSplashPanel>(Assert.Single(Get<PanelHelper>().Panels));
         Assert.Equal(type == BuildType.Development, Scenes.FindAll<Label>().Any(label => label.Text == "DEV 1 2.3.0.0"));
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
+        Assert.Equal(
+            ["Basic Preparations", "Container - Prepare Installers", "Container - Run (Install and Resolve)", "Find Services In Container"],
+            Logged.Select(message => message.Text).Where(text => text.Contains("[V][Bootstrapper]: "))
+                .Select(text => text[(text.IndexOf("]: ", StringComparison.Ordinal) + 3)..])
+                .Where(line => line is "Basic Preparations" or "Find Services In Container" || line.StartsWith("Container - ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_start_scene_without_a_context_stops_in_its_basic_preparations()
+    {
+        var nothing = new DelegateInstaller(_ => { });
+        Scenes.Register("Bare", () => [new Node("Core").With(new Bootstrapper(nothing, nothing, new Label("", 10)))]);
+        var bootstrapper = Scenes.Load("Bare").FindAll<Bootstrapper>().Single();
+
+        var failure = Assert.Throws<NullReferenceException>(() => Run(bootstrapper.Started));
+        Assert.Equal("You have to add Container scene context", failure.Message);
+        TakeErrors();
     }
 
     [Fact]

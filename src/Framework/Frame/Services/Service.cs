@@ -40,7 +40,7 @@ public abstract class Service : IDisposable
             var found = services.Where(requirement.Service.IsInstanceOfType).ToList();
             _dependencies.UnionWith(found);
             if (found.Count == 0 && requirement.AtleastOne)
-                LogError($"Trying to add {requirement.Service.Name} as dependency but it isn't exist in SceneContext");
+                LogError($"Trying to add {requirement.Service.Name} as dependency but it isn't exist in {nameof(SceneContext)}");
         }
 
         VerboseLog($"Total count of dependencies is {_dependencies.Count}:");
@@ -90,8 +90,8 @@ public abstract class Service : IDisposable
 
         Disposers.Clear();
         _innerOperationsTokenSource.Cancel();
-        Terminate();
         _innerOperationsTokenSource.Dispose();
+        Terminate();
     }
 
     protected virtual Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;

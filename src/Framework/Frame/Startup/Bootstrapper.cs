@@ -5,9 +5,10 @@ using Corvane.Utilities;
 namespace Corvane.Frame;
 
 /// <summary>Takes the application from a freshly opened start scene to a started game.</summary>
-public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller, IInstaller debugInstaller, Label versionLabel) : Component
+public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInstaller, Label versionLabel) : Component
 {
     private readonly TaskCompletionSource _started = new();
+    private SceneContext? _context;
     private List<Service> _services = [];
     private StartupErrorReporter? _errorReporter;
     private DebugStopwatch? _timing;
@@ -18,7 +19,7 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
     /// <summary>Installed last, so that their bindings win. Add them before the first frame.</summary>
     public List<IInstaller> Overrides { get; } = [];
 
-    public Container Container => context.Container;
+    public Container Container => _context?.Container ?? throw new InvalidOperationException("The start-up has not found its context yet.");
 
     private static string AppVersion => BuildInfo.IsValid ? $"{BuildInfo.Number} {BuildInfo.Version}" : App.Version;
 
@@ -76,6 +77,9 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
     private async Task StartUpAsync(CancellationToken token)
     {
         using var timing = _timing = new DebugStopwatch("Core Startup");
+        using (Scope("Basic Preparations"))
+            _context = PrepareBasics();
+
         if (BuildInfo.IsDevelopment)
         {
             Say("Enable debug version widget");
@@ -89,11 +93,15 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
         using (Scope("Skip 2nd frame before initialization"))
             await Wait.NextFrame(token);
 
+        using (Scope("Container - Prepare Installers"))
+        {
+            _context.Installers.AddRange(BuildInfo.IsDevelopment ? [coreInstaller, debugInstaller] : [coreInstaller]);
+            _context.Installers.AddRange(Overrides);
+        }
+
         using (Scope("Container - Run (Install and Resolve)"))
         {
-            context.Installers.AddRange(BuildInfo.IsDevelopment ? [coreInstaller, debugInstaller] : [coreInstaller]);
-            context.Installers.AddRange(Overrides);
-            context.Run();
+            _context.Run();
             await Wait.NextFrame(token);
         }
 
@@ -106,6 +114,13 @@ public sealed class Bootstrapper(SceneContext context, IInstaller coreInstaller,
             Container.Resolve<BaseApp>().InternalStartGame();
 
         _errorReporter?.Dispose();
+    }
+
+    private static SceneContext PrepareBasics()
+    {
+        Screen.SleepTimeout = Screen.NeverSleep;
+        return Scenes.Active.FindFirstComponentOfType<SceneContext>()
+            ?? throw new NullReferenceException($"You have to add {nameof(Container)} scene context");
     }
 
     private DebugStopwatch Scope(string label, string? line = null)

@@ -51,7 +51,7 @@ public sealed class StartScene
     private Node Build(IPhone phone, IEnumerable<IInstaller> gameInstallers)
     {
         var context = new SceneContext([new CorePanelsInstaller(), .. gameInstallers]);
-        var bootstrapper = new Bootstrapper(context, new CoreInstaller(this, phone), new DebugInstaller(this), VersionLabel);
+        var bootstrapper = new Bootstrapper(new CoreInstaller(this, phone), new DebugInstaller(this), VersionLabel);
         return Root.With(
             App,
             context,
