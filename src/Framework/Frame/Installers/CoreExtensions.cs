@@ -67,14 +67,14 @@ public static class CoreExtensions
     }
 
     /// <summary>Binds a panel that is already part of the scene, and switches it off until it is shown.</summary>
-    public static void BindScenePanel<T>(this Container container, T? panel, string? id = null, PanelOptions options = PanelOptions.None)
+    public static void BindPanel<T>(this Container container, T? panel, string? id = null, PanelOptions options = PanelOptions.None)
         where T : Panel
     {
-        if (!container.TryBindScenePanel(panel, id, options))
+        if (!container.TryBindPanel(panel, id, options))
             throw new ArgumentException("Invalid panel can't be used as IPanel");
     }
 
-    public static bool TryBindScenePanel<T>(this Container container, T? panel, string? id = null, PanelOptions options = PanelOptions.None)
+    public static bool TryBindPanel<T>(this Container container, T? panel, string? id = null, PanelOptions options = PanelOptions.None)
         where T : Panel
     {
         if (!panel.Exists())
@@ -84,11 +84,20 @@ public static class CoreExtensions
         return true;
     }
 
-    public static void TakeUntilHide(this IDisposable disposable, Panel panel) => panel.AddToHideDisposers(disposable);
+    public static void TakeUntilHide(this IDisposable disposable, Panel panel)
+    {
+        ArgumentNullException.ThrowIfNull(disposable);
+        ArgumentNullException.ThrowIfNull(panel);
+        panel.AddToHideDisposers(disposable);
+    }
 
     /// <summary>Ends the stream as soon as the panel starts to hide.</summary>
-    public static Observable<T> TakeUntilHide<T>(this Observable<T> source, Panel panel) =>
-        source.TakeUntil(panel.State.Where(state => state.IsHiddenOrHiding()));
+    public static Observable<T> TakeUntilHide<T>(this Observable<T> source, Panel panel)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(panel);
+        return source.TakeUntil(panel.State.Where(state => state.IsHiddenOrHiding()));
+    }
 
     /// <summary>Tells one run of a limited-time offer from every other.</summary>
     public static string GetOfferKey(this LtoInfo offer) =>

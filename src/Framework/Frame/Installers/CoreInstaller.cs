@@ -96,7 +96,7 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
         container.BindInstance(scene.App.GetType(), scene.App).WithInterfaces().As<BaseApp>();
         container.BindInstance(scene.App.DestroyToken).WithId(BaseApp.AppCancellationToken);
         container.BindInstance<Component>(scene.App).WithId(BaseApp.BaseBehaviour);
-        container.BindScenePanel(scene.StaticSplash, BaseApp.StaticSplashId, UI.PanelOptions.ShowAtStart);
+        container.BindPanel(scene.StaticSplash, BaseApp.StaticSplashId, UI.PanelOptions.ShowAtStart);
         container.BindInstance(scene.GamePopupsRoot).As<Node>().WithId(BaseApp.GamePopupsRootId);
         container.BindInstance(scene.SystemPopupsRoot).As<Node>().WithId(BaseApp.SystemPopupsRootId);
         container.BindInstance(scene.OverlayPopupsRoot).As<Node>().WithId(BaseApp.OverlayPopupsRootId);

@@ -65,7 +65,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
     private void BindHeadsUp<T>(T panel) where T : Panel
     {
         Container.BindInstance(panel);
-        Container.BindScenePanel(panel);
+        Container.BindPanel(panel);
     }
 
     private void BindPlay(int seed)
