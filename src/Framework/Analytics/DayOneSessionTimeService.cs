@@ -5,7 +5,7 @@ using Corvane.Profiles;
 namespace Corvane.Analytics;
 
 /// <summary>Reports each of the first ten minutes played, in runs that start on the first day.</summary>
-[RequireService(typeof(OfraneCampaigns)), RequireService(typeof(ProfileService))]
+[RequireService(typeof(OfraneCampaigns))]
 public sealed class DayOneSessionTimeService(CommonProfile profile, AnalyticsService analytics, ICachedTimeProvider clock) : Service
 {
     private const int LifeTimeLimitHours = 24, MinutesLimit = 10;

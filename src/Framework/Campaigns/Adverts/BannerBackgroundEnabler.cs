@@ -8,8 +8,8 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>Keeps the strip behind the banner for as long as a banner is required and the player still sees adverts.</summary>
-[RequireService(typeof(ConfigService)), RequireService(typeof(OfraneService)), RequireService(typeof(Wallet))]
-[RequireService(typeof(IAdsMediator), AtleastOne = false)]
+[RequireService(typeof(ConfigService)), RequireService(typeof(OfraneService)), RequireService(typeof(IAdsMediator))]
+[RequireService(typeof(Wallet))]
 public sealed class BannerBackgroundEnabler(
     IPanel<BannerBackground> loader,
     OfraneConfig config,

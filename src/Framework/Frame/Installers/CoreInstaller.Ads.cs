@@ -8,9 +8,9 @@ public sealed partial class CoreInstaller
     partial void AddAds()
     {
         if (Handset.IsIos)
-            AddBase<MaxIOSAdUnitProvider>(35);
+            AddBase<IMaxAdUnitProvider, MaxIOSAdUnitProvider>(35);
         else
-            AddBase<MaxAndroidAdUnitProvider>(35);
+            AddBase<IMaxAdUnitProvider, MaxAndroidAdUnitProvider>(35);
 
         AddConfig<MaxMediatorConfig>(9);
         AddService<CurrencyRates>(27);

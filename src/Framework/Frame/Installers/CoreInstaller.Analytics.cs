@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Consent;
 
 namespace Corvane.Frame;
 
@@ -6,7 +7,7 @@ public sealed partial class CoreInstaller
 {
     partial void AddAnalytics()
     {
-        AddBase<FirebaseConsentHandler>(26);
+        AddBase<IConsentHandler, FirebaseConsentHandler>(26);
         AddProfile<AnalyticsProfile>(2);
         AddConfig<AnalyticsConfig>(5);
         AddService<DayOneSessionTimeService>(1);

@@ -1,4 +1,5 @@
 using Corvane.Attribution;
+using Corvane.Consent;
 
 namespace Corvane.Frame;
 
@@ -6,7 +7,7 @@ public sealed partial class CoreInstaller
 {
     partial void AddAttribution()
     {
-        AddBase<AdjustConsentHandler>(27);
+        AddBase<IConsentHandler, AdjustConsentHandler>(27);
         AddConfig<AttributionConfig>(8);
         AddService<AdjustController>(59);
         AddService<MistplayController>(61);

@@ -5,7 +5,7 @@ public sealed partial class CoreInstaller
     partial void AddFrame()
     {
         AddBase<ModuleHistory>(13);
-        AddBase<MonoFacade>(14);
+        AddByInterfaces<MonoFacade>(14);
         AddBase<NavigationRequest>(18);
         AddBase<LocalizationEntry>(20);
         AddBase<RamAnalyzer>(23);
@@ -27,7 +27,7 @@ public sealed partial class CoreInstaller
         AddService<TableLocalizer>(74);
 
         Add(Group.ScreenControl, 2, container => container.BindAll<FpsManager>().Eager());
-        Add(Group.TimeProviders, 1, container => container.BindAll<RealTimeProvider>());
-        Add(Group.TimeProviders, 2, container => container.BindAll<CachedTimeProvider>().WithArguments(TimeSpan.FromMinutes(1)).Eager());
+        Add(Group.TimeProviders, 1, container => container.BindAll<RealTimeProvider>().WithoutSelf());
+        Add(Group.TimeProviders, 2, container => container.BindAll<CachedTimeProvider>().WithoutSelf().WithArguments(TimeSpan.FromMinutes(1)).Eager());
     }
 }

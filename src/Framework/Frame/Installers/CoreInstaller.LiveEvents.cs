@@ -18,8 +18,8 @@ public sealed partial class CoreInstaller
 
         AddBase<NoAdsBattlePassProvider>(28);
         AddBase<BattlePassPromoPanelProvider>(29);
-        AddBase<BattlePassLtoPrefabProvider>(30);
-        AddBase<BattlePassDebugEntry>(31);
+        AddBase<ILtoPrefabProvider, BattlePassLtoPrefabProvider>(30);
+        Add(Group.BaseClasses, 31, container => container.BindAll<BattlePassDebugEntry>().Eager());
         AddProfile<BattlePassProfile>(5);
         AddConfig<BattlePassConfig>(7);
         AddService<BattlePassLtoUpdater>(50);

@@ -7,10 +7,10 @@ public sealed partial class CoreInstaller
 {
     partial void AddNotifications()
     {
-        AddBase<DaysOfWeekAndTimeNotificationProcessor>(32);
-        AddBase<TimeOfDayNotificationProcessor>(33);
-        AddBase<ComeBackNotificationProcessor>(34);
-        AddBase<NotificationBackgroundListener>(36);
+        AddBase<INotificationProcessor, DaysOfWeekAndTimeNotificationProcessor>(32);
+        AddBase<INotificationProcessor, TimeOfDayNotificationProcessor>(33);
+        AddBase<INotificationProcessor, ComeBackNotificationProcessor>(34);
+        AddBase<IBackgroundListener, NotificationBackgroundListener>(36);
         AddBase<NotificationDeepLinkListener>(37);
         AddConfig<NotificationsConfig>(10);
         AddService<NotificationService>(56);

@@ -8,7 +8,7 @@ public sealed partial class CoreInstaller
     {
         AddBase<PanelHelper>(1);
         AddBase<PanelLoaders>(38);
-        AddBase<PlatformNavigationStack>(11);
+        AddByInterfaces<PlatformNavigationStack>(11, eager: true);
         AddService<FullscreenSpinner>(19);
         Add(Group.ScreenControl, 1, container => container.BindAll<ScreenBlur>());
     }

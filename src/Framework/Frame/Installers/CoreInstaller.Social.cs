@@ -9,7 +9,7 @@ public sealed partial class CoreInstaller
 {
     partial void AddSettings()
     {
-        AddBase<ScreenshotListener>(15);
+        AddByInterfaces<ScreenshotListener>(15);
         AddBase<DeepLinkProvider>(25);
         AddBase<RecycledContainerManager>(50);
         AddBase<TabBarInstruction>(51);

@@ -76,6 +76,18 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
     /// <summary>A single instance under its class and its interfaces.</summary>
     private void AddBase<T>(int position) where T : notnull => Add(Group.BaseClasses, position, container => container.BindAll<T>());
 
+    /// <summary>A single instance under its interfaces alone.</summary>
+    private void AddByInterfaces<T>(int position, bool eager = false) where T : notnull => Add(Group.BaseClasses, position, container =>
+    {
+        var binding = container.BindAll<T>().WithoutSelf();
+        if (eager)
+            binding.Eager();
+    });
+
+    /// <summary>A single instance under one interface alone.</summary>
+    private void AddBase<TContract, T>(int position) where T : notnull, TContract =>
+        Add(Group.BaseClasses, position, container => container.Bind<TContract, T>());
+
     private void AddProfile<T>(int position) where T : ProfileSection =>
         Add(Group.ProfileSections, position, CoreExtensions.BindProfileSection<T>);
 

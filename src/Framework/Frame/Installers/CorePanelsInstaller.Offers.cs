@@ -1,4 +1,5 @@
 using Corvane.Campaigns;
+using Corvane.UI;
 
 namespace Corvane.Frame;
 
@@ -7,12 +8,13 @@ public sealed partial class CorePanelsInstaller
     partial void BindOffers(Container container)
     {
         LimitedOfferLayouts.RegisterAll();
-        container.BindPanel<CreativePanel>(() => new EndlessPromoMoveOffersPresenter(), id: BaseApp.EndlessPromoChainBundleId);
-        container.BindPanel<CreativePanel>(() => new EndlessPromoOrderOpenPresenter(), id: BaseApp.EndlessPromoOrderOpenBundleId);
-        container.BindPanel<CreativePanel>(() => new EndlessPromoStaticOffersPresenter(), id: BaseApp.EndlessPromoIndependentBundleId);
-        container.BindPanel<CreativePanel>(() => new WheelOfferPresenter(), id: BaseApp.WheelOfferBundleId);
-        container.BindPanel<CreativePanel>(() => new WheelDiscountPresenter(), id: BaseApp.WheelDiscountBundleId);
-        container.BindPanel<CreativePanel>(() => new DiscoPartyPresenter(), id: BaseApp.DiscoPartyBundleId);
-        container.BindPanel<CreativePanel>(() => new NewsFeedPanel(), id: BaseApp.NewsFeedId);
+        Bind(BaseApp.EndlessPromoChainBundleId, () => new EndlessPromoMoveOffersPresenter());
+        Bind(BaseApp.EndlessPromoOrderOpenBundleId, () => new EndlessPromoOrderOpenPresenter());
+        Bind(BaseApp.EndlessPromoIndependentBundleId, () => new EndlessPromoStaticOffersPresenter());
+        Bind(BaseApp.WheelOfferBundleId, () => new WheelOfferPresenter());
+        Bind(BaseApp.WheelDiscountBundleId, () => new WheelDiscountPresenter());
+        Bind(BaseApp.DiscoPartyBundleId, () => new DiscoPartyPresenter());
+        Bind(BaseApp.NewsFeedId, () => new NewsFeedPanel());
+        void Bind(string id, Func<CreativePanel> template) => container.BindPanel(template, PanelParentType.System, id);
     }
 }

@@ -1,0 +1,137 @@
+using System.Reflection;
+using Corvane.Analytics;
+using Corvane.Campaigns;
+using Corvane.Consent;
+using Corvane.Frame;
+using Corvane.Notifications.Planner;
+using Corvane.UI;
+
+namespace Corvane.Tests.Frame;
+
+public sealed class CoreInstallerTests : FrameworkTest
+{
+    // The framework's services in binding order, which is the order in which they are collected and start to load, each with the
+    // types it waits for; "?" marks a type that may have no service.
+    private static readonly string[] Services =
+    [
+        "DayOneSessionTimeService OfraneCampaigns",
+        "DiskSpaceService ConfigService NativeService",
+        "DiskSpaceAlertService AnalyticsService DiskSpaceService NativeService NotificationService",
+        "NativeService",
+        "ProfileCleanerService ProfileService",
+        "DeepLinkCampaignsService ConfigService",
+        "NavigationService ConfigService",
+        "SystemView",
+        "SocialService ConfigService ContactUsService NativeService",
+        "StaticLogoHider ConfigService ISessionStartCampaign NetworkService ProfileService SystemView UserInfo",
+        "UserInfo UserInfo.ISessionProvider? UserInfo.IUserIdProvider?",
+        "ConfigService SystemView",
+        "RemoteConfigService ConfigService IRemoteConfig",
+        "ProfileService DiskSpaceService SystemView",
+        "NetworkService SystemView",
+        "NetworkTimeService OfraneInitializer",
+        "UserConsent DiskSpaceAlertService Gdpr INotificationSender ProfileService StaticLogoHider",
+        "AnalyticsService ConfigService UserInfo",
+        "FullscreenSpinner SystemView",
+        "Wallet ConfigService ProfileService",
+        "WalletSpendingCollector Wallet",
+        "AudioService ConfigService",
+        "AddressablesService NetworkService",
+        "AppInstallationCheckerService AnalyticsService ProfileService",
+        "DailyChallengeService ProfileService RemoteConfigService",
+        "DailyChallengeEventService AnalyticsService DailyChallengeService OfraneService",
+        "CurrencyRates ConfigService",
+        "AdRevenueService",
+        "LTVTracker AdRevenueService ConfigService CurrencyRates ProfileService",
+        "OfraneInitializer ConfigService ILocalizer IOfranePreInitializer? ProfileService",
+        "TransactionsTracker OfraneInitializer Wallet",
+        "MediaSourceUpdater OfraneInitializer",
+        "BannerFilterBasedOnOfrane OfraneInitializer",
+        "OfraneService AudioService DeepLinkCampaignsService MediaSourceUpdater NetworkService OfraneInitializer ProfileService",
+        "OfraneProductsFetcher NetworkService OfraneInitializer OfraneService",
+        "OfraneCampaigns ConfigService DeepLinkCampaignsService OfraneInitializer",
+        "HotSessionStartTrigger DeepLinkCampaignsService OfraneCampaigns",
+        "PurchasesService NetworkService OfraneInitializer ProfileService",
+        "ResetPurchasesLocker OfraneProductsFetcher PurchasesService",
+        "ContactUsService ConfigService UserInfo",
+        "DefaultCurrencyUpdater IRemoteConfig ProfileService Wallet",
+        "RestoreProgressRequester AuthorizationService IRemoteConfig NetworkService OfraneInitializer",
+        "RestoreProgressApplier AdjustController IRemoteConfig NetworkService OfraneInitializer",
+        "SaveProfilesTriggerService Gdpr IRemoteConfig Wallet",
+        "AuthorizationService IRemoteConfig OfraneInitializer",
+        "OfraneRemoteConfig NetworkService OfraneInitializer",
+        "OfraneDriver ConfigService Gdpr OfraneInitializer SystemView",
+        "UmpConsent AnalyticsService Gdpr NativeService ProfileService",
+        "BattlePassLtoUpdater BattlePassService OfraneRemoteConfig OfraneService",
+        "BattlePassService OfraneInitializer ProfileService Wallet",
+        "ExitService NativeService",
+        "ModuleLoadService",
+        "Gdpr NativeService ProfileService StaticLogoHider",
+        "VibrationService ProfileService",
+        "NotificationService AnalyticsService Gdpr IConsent",
+        "NotificationsPlannerService INotificationsPlannerLocalizer NotificationService",
+        "NotificationsPlannerLocalizer ConfigService NetworkService RemoteConfigService",
+        "AdjustController FirebaseInitializer IAdsMediator? NetworkService ProfileService UserConsent UserInfo",
+        "AdjustSubscriptionPltvController AdjustController ConfigService ProfileService",
+        "MistplayController AdjustController ConfigService ProfileService UserInfo",
+        "AdjustAdRevenue AdRevenueService AdjustController ConfigService",
+        "SegmentationController AdjustController OfraneInitializer RemoteConfigService",
+        "FacebookInstaller UserConsent",
+        "FirebaseInitializer SystemView",
+        "FirebaseMessagingInitializer FirebaseInitializer ProfileService",
+        "CrashlyticsController FirebaseInitializer UserInfo",
+        "FirebaseDriver ConfigService FirebaseInitializer Gdpr SystemView",
+        "FirebaseLTVTracker ConfigService FirebaseDriver FirebaseInitializer ProfileService",
+        "FirebaseAdRevenue AdRevenueService ConfigService FirebaseDriver FirebaseInitializer",
+        "FirebaseInstanceIdInitializer FirebaseInitializer OfraneInitializer UserConsent",
+        "MaxMediator AnalyticsService ConfigService IConsent NetworkService RemoteConfigService UserConsent UserInfo",
+        "BannerBackgroundEnabler ConfigService IAdsMediator OfraneService Wallet",
+        "TableLocalizer ConfigService",
+        "AppMetricaDriver AppMetricaController ConfigService Gdpr SystemView UserInfo",
+        "AppMetricaController ConfigService NetworkService UserInfo",
+        "LostProgressNotice ProfileService",
+    ];
+
+    [Fact]
+    public void The_services_are_bound_in_their_start_up_order_each_waiting_for_what_it_needs()
+    {
+        Boot();
+
+        var framework = Container.ResolveAll<Service>().Select(service => service.GetType()).Where(type => type.Assembly == typeof(Service).Assembly);
+        Assert.Equal(Services, framework.Select(Describe));
+    }
+
+    [Theory]
+    [InlineData(typeof(MonoFacade), typeof(IMonoFacade))]
+    [InlineData(typeof(ScreenshotListener), typeof(IInitializableOrderedAsync))]
+    [InlineData(typeof(PlatformNavigationStack), typeof(IPlatformNavigationStack))]
+    [InlineData(typeof(RealTimeProvider), typeof(IRealTimeProvider))]
+    [InlineData(typeof(CachedTimeProvider), typeof(ICachedTimeProvider))]
+    [InlineData(typeof(FirebaseConsentHandler), typeof(IConsentHandler))]
+    [InlineData(typeof(TimeOfDayNotificationProcessor), typeof(INotificationProcessor))]
+    public void Some_helpers_answer_only_to_their_interfaces(Type helper, Type contract)
+    {
+        Boot();
+
+        Assert.False(Container.Has(helper));
+        var all = (IEnumerable<object>)typeof(Container).GetMethod(nameof(Container.ResolveAll))!.MakeGenericMethod(contract)
+            .Invoke(Container, [null])!;
+        Assert.Contains(all, each => each.GetType() == helper);
+    }
+
+    [Fact]
+    public void Each_request_for_a_sequential_endless_promo_gets_a_processor_of_its_own_and_the_others_are_shared()
+    {
+        Boot();
+
+        Assert.NotSame(Get<IBonusProcessor>(BaseApp.EndlessPromoChainBundleId), Get<IBonusProcessor>(BaseApp.EndlessPromoChainBundleId));
+        Assert.Same(Get<IBonusProcessor>(BaseApp.WheelOfferBundleId), Get<IBonusProcessor>(BaseApp.WheelOfferBundleId));
+    }
+
+    private static string Describe(Type service) => string.Join(' ', service.GetCustomAttributes<RequireServiceAttribute>(inherit: true)
+        .Select(requirement => NameOf(requirement.Service) + (requirement.AtleastOne ? "" : "?"))
+        .Order(StringComparer.Ordinal)
+        .Prepend(service.Name));
+
+    private static string NameOf(Type type) => type.IsNested ? $"{type.DeclaringType!.Name}.{type.Name}" : type.Name;
+}
