@@ -31,6 +31,28 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_watcher_that_leaves_during_its_event_still_hears_it_and_one_that_joins_a_later_priority_hears_it_too()
+    {
+        IDisposable? later = null;
+        bool isFirst = true;
+        _hub.AddWatcher(MonoEventType.Paused, "X", () =>
+        {
+            _calls.Add("X");
+            if (!isFirst)
+                return;
+
+            isFirst = false;
+            later!.Dispose();
+            Watch("Z", 10, ignoreLimiters: true);
+        }, 3, ignoreLimiters: true);
+        later = Watch("Y", 3, ignoreLimiters: true);
+        Watch("A", 10, ignoreLimiters: true);
+
+        Assert.Equal("X Y A Z", PauseAndResume());
+        Assert.Equal("X A Z", PauseAndResume());
+    }
+
+    [Fact]
     public void The_clocks_stand_still_until_their_time_comes_or_the_game_resumes()
     {
         using var real = new RealTimeProvider(_hub);

@@ -6,7 +6,8 @@ namespace Corvane.Frame;
 public sealed class MonoFacade : IMonoFacade, IDisposable
 {
     private readonly CoreLogger _logger;
-    private readonly List<Subscriber> _subscribers = [];
+    private readonly Dictionary<MonoEventType, SortedDictionary<int, List<Subscriber>>> _subscribers =
+        Enum.GetValues<MonoEventType>().ToDictionary(eventType => eventType, _ => new SortedDictionary<int, List<Subscriber>>());
     private readonly Dictionary<MonoEventType, int> _disabledEvents = [];
     private readonly Subject<MonoEventType> _onEventFired = new();
 
@@ -32,11 +33,14 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
 
     public IDisposable AddWatcher(MonoEventType eventType, string logTag, Action? callback, int priority, bool ignoreLimiters)
     {
-        if (!Enum.IsDefined(eventType))
+        if (!_subscribers.TryGetValue(eventType, out var table))
             throw new ArgumentOutOfRangeException(nameof(eventType));
 
-        var subscriber = new Subscriber(this, eventType, logTag, callback, priority, ignoreLimiters);
-        _subscribers.Add(subscriber);
+        if (!table.TryGetValue(priority, out var list))
+            table[priority] = list = [];
+
+        var subscriber = new Subscriber(list, logTag, callback, ignoreLimiters);
+        list.Add(subscriber);
         return subscriber;
     }
 
@@ -46,7 +50,8 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
         App.OnPauseChanged -= OnPauseChanged;
         App.OnQuitting -= OnQuitting;
         _onEventFired.Dispose();
-        _subscribers.Clear();
+        foreach (var table in _subscribers.Values)
+            table.Clear();
     }
 
     private void OnFocusChanged(bool focused) => Dispatch(focused ? MonoEventType.FocusGain : MonoEventType.FocusLost);
@@ -63,14 +68,18 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
         if (disabled)
             _logger.Log($"Event {eventType} marked as disabled");
 
-        foreach (var subscriber in _subscribers.Where(s => s.EventType == eventType).OrderBy(s => s.Priority).ToList())
+        // Each priority's watchers are copied as their turn comes, so that a watcher may come or go while they run.
+        var table = _subscribers[eventType];
+        foreach (int priority in table.Keys.ToList())
         {
-            // An earlier watcher may have removed this one.
-            if ((disabled && !subscriber.IgnoreLimiters) || !_subscribers.Contains(subscriber))
-                continue;
+            foreach (var subscriber in table[priority].ToList())
+            {
+                if (disabled && !subscriber.IgnoreLimiters)
+                    continue;
 
-            _logger.LogVerbose($"[{subscriber.LogTag}] Call action with priority {subscriber.Priority}.");
-            subscriber.Callback?.Invoke();
+                _logger.LogVerbose($"[{subscriber.LogTag}] Call action with priority {priority}.");
+                subscriber.Callback?.Invoke();
+            }
         }
 
         if (disabled)
@@ -92,19 +101,14 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
         return $"{eventType} ({_disabledEvents[eventType]})";
     }
 
-    private sealed class Subscriber(
-        MonoFacade hub, MonoEventType eventType, string logTag, Action? callback, int priority, bool ignoreLimiters) : IDisposable
+    private sealed class Subscriber(List<Subscriber> list, string logTag, Action? callback, bool ignoreLimiters) : IDisposable
     {
-        public MonoEventType EventType => eventType;
-
         public string LogTag => logTag;
 
         public Action? Callback => callback;
 
-        public int Priority => priority;
-
         public bool IgnoreLimiters => ignoreLimiters;
 
-        public void Dispose() => hub._subscribers.Remove(this);
+        public void Dispose() => list.Remove(this);
     }
 }
