@@ -62,9 +62,11 @@ public abstract partial class BaseApp
         using (new DebugStopwatch("Build Cameras Stack", timing))
             _moduleHistory.BaseCamera = BuildCamerasStack(module.Node.Scene!);
 
+        using (new DebugStopwatch("Container - Prepare Installers", timing))
+            module.Installers.Add(installer);
+
         using (new DebugStopwatch("Container - Run (Install and Resolve)", timing))
         {
-            module.Installers.Add(installer);
             module.Run(_container);
             await Wait.NextFrame(cancellationToken);
         }
@@ -149,9 +151,9 @@ public abstract partial class BaseApp
     private Camera BuildCamerasStack(Scene moduleScene)
     {
         _systemCamera.Kind = CameraKind.Overlay;
-        _systemCamera.ClearDepth = true;
         var cameras = BaseCamerasOf(moduleScene);
         cameras.ForEach(camera => camera.Stack.Add(_systemCamera));
+        _systemCamera.SetClearDepth(true);
         return cameras.LastOrDefault(_systemCamera);
     }
 

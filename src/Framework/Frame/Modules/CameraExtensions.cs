@@ -11,6 +11,15 @@ public static class CameraExtensions
 
     public static bool LayerCullingIncludes(this Camera camera, string layer) => camera.LayerCullingIncludes(MaskOf(layer));
 
+    /// <summary>Whether the camera clears the depth that the cameras under it drew before drawing its own.</summary>
+    public static void SetClearDepth(this Camera? camera, bool value)
+    {
+        if (camera is null)
+            CoreLogger.Instance.Log($"Can't set 'ClearDepth' field to {value} because {nameof(camera)} is null", CoreLogType.Error);
+        else
+            camera.ClearDepth = value;
+    }
+
     /// <summary>An unknown name stands for layer 31, whose mask is negative and so never counts as included.</summary>
     internal static int MaskOf(string layer) => 1 << Layers.NameToLayer(layer);
 }

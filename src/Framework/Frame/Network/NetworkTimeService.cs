@@ -50,6 +50,6 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
     private async Task SyncAgainAsync()
     {
         await Wait.Seconds(EditorSyncDelay, ServiceToken);
-        OnOfraneSync(_contextSyncTime);
+        OnConfigLoaded();
     }
 }
