@@ -39,6 +39,11 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     [InlineData("""{"BUILD_TYPE":1,"VERSOIN":"1"}""", false, BuildType.Development)]
     [InlineData("""{"BUILD_TYPE":1,""", false, BuildType.Development)]
     [InlineData(null, false, BuildType.Development)]
+    [InlineData("""{"BUILD_TYPE":1,"NUMBER":"12"}""", false, BuildType.Development)]
+    [InlineData("""{"BUILD_TYPE":1,"VERSION":2}""", false, BuildType.Development)]
+    [InlineData("""{"BUILD_TYPE":7}""", false, BuildType.Development)]
+    [InlineData("""{"build_type":1}""", false, BuildType.Development)]
+    [InlineData("""[]""", false, BuildType.Development)]
     public void A_spoilt_build_record_means_a_development_build(string? json, bool isValid, BuildType type) =>
         Assert.Equal((isValid, type), (BuildInfo.Parse(json).IsValid, BuildInfo.Parse(json).Type));
 

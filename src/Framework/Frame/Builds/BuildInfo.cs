@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace Corvane.Frame;
 
@@ -76,18 +78,48 @@ public static class BuildInfo
 
     private static string? ReadResource(string name) => Content.TryReadText(name + ".json");
 
+    /// <summary>Refuses an unknown key and a value of another kind than its field's, where the reader would convert it.</summary>
     private static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? result) where T : class
     {
+        result = null;
         try
         {
-            result = JsonConvert.DeserializeObject<T>(
-                json ?? "", new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
+            if (JToken.Parse(json ?? "") is not JObject record)
+                return false;
+
+            var contract = (JsonObjectContract)JsonSerializer.CreateDefault().ContractResolver.ResolveContract(typeof(T));
+            if (record.Properties().Any(key =>
+                contract.Properties.GetProperty(key.Name, StringComparison.Ordinal) is not { } field || !Fits(key.Value, field.PropertyType!)))
+            {
+                return false;
+            }
+
+            result = record.ToObject<T>(JsonSerializer.Create(new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error }));
         }
         catch (JsonException)
         {
-            result = null;
         }
 
         return result is not null;
+    }
+
+    private static bool Fits(JToken value, Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(string))
+            return value.Type is JTokenType.String or JTokenType.Null;
+        if (type == typeof(bool))
+            return value.Type == JTokenType.Boolean;
+        if (type.IsEnum)
+        {
+            return value.Type switch
+            {
+                JTokenType.Integer => Enum.IsDefined(type, Enum.ToObject(type, value.Value<long>())),
+                JTokenType.String => Enum.GetNames(type).Contains(value.Value<string>()),
+                _ => false,
+            };
+        }
+
+        return !type.IsPrimitive || value.Type == JTokenType.Integer;
     }
 }
