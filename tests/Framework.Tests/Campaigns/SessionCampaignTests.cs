@@ -38,6 +38,27 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.True(WasRequested("hot_session_start"));
     }
 
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(true, 60.5, false)]
+    [InlineData(true, 61.5, true)]
+    public void Regaining_focus_syncs_the_library_at_once_or_during_a_campaign_only_after_a_long_absence(
+        bool duringCampaign, float seconds, bool syncs)
+    {
+        Start();
+        if (duringCampaign)
+        {
+            Request("no_ads");
+            AwaitPanel<BundleCreativePanel>();
+        }
+
+        using var log = new LogRecorder();
+        App.SetFocus(false);
+        StepSeconds(seconds);
+        App.SetFocus(true);
+        Assert.Equal(syncs, log.Lines.Exists(line => line.Contains("- call OfraneManager.Sync", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_bonus_link_pays_once()
     {
