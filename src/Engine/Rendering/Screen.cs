@@ -30,7 +30,7 @@ public static class Screen
 
     public static (int Width, int Height) WindowSize => ((int)MathF.Round(Width * PixelScale), (int)MathF.Round(Height * PixelScale));
 
-    /// <summary>Seconds without input before the display dims and sleeps, <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>
+    /// <summary>Seconds without input before the display dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>
     public static int SleepTimeout { get; set; } = SystemSetting;
 
     public static Rect SafeArea => new(0, Insets.Bottom, Width, Height - Insets.Top - Insets.Bottom);

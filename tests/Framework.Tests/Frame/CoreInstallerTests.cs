@@ -97,7 +97,8 @@ public sealed class CoreInstallerTests : FrameworkTest
     {
         Boot();
 
-        var framework = Container.ResolveAll<Service>().Select(service => service.GetType()).Where(type => type.Assembly == typeof(Service).Assembly);
+        var framework = Container.ResolveAll<Service>().Select(service => service.GetType())
+            .Where(type => type.Assembly == typeof(Service).Assembly);
         Assert.Equal(Services, framework.Select(Describe));
     }
 

@@ -5,6 +5,8 @@ namespace Corvane.Tests.Frame;
 
 public sealed class StartUpTests : FrameworkTest
 {
+    private const StringComparison Ordinal = StringComparison.Ordinal;
+
     private readonly List<string> _calls = [];
 
     [Theory]
@@ -28,8 +30,22 @@ public sealed class StartUpTests : FrameworkTest
         Assert.Equal(
             ["Basic Preparations", "Container - Prepare Installers", "Container - Run (Install and Resolve)", "Find Services In Container"],
             Logged.Select(message => message.Text).Where(text => text.Contains("[V][Bootstrapper]: "))
-                .Select(text => text[(text.IndexOf("]: ", StringComparison.Ordinal) + 3)..])
-                .Where(line => line is "Basic Preparations" or "Find Services In Container" || line.StartsWith("Container - ", StringComparison.Ordinal)));
+                .Select(text => text[(text.IndexOf("]: ", Ordinal) + 3)..])
+                .Where(line => line is "Basic Preparations" or "Find Services In Container" || line.StartsWith("Container - ", Ordinal)));
+    }
+
+    [Fact]
+    public void With_another_scene_open_the_start_scene_opens_again_alone_and_starts_from_there()
+    {
+        Scenes.Register("Leftover", () => [new Node("Leftover")]);
+        var first = StartScene.Open(Phone, CreateApp, CreateInstallers);
+        Scenes.Load("Leftover", additive: true);
+        Step(3);
+
+        Assert.Equal([StartScene.Name], Scenes.Loaded.Select(scene => scene.Name));
+        Assert.NotSame(first, Scenes.Find<Bootstrapper>());
+        Assert.Single(Logged, message => message.Text.EndsWith("Multiple scenes are currently loaded. Force open Starter", Ordinal));
+        Assert.Single(Logged, message => message.Text.EndsWith("[V][Bootstrapper]: Basic Preparations", Ordinal));
     }
 
     [Fact]

@@ -87,14 +87,14 @@ public static class BuildInfo
             if (JToken.Parse(json ?? "") is not JObject record)
                 return false;
 
-            var contract = (JsonObjectContract)JsonSerializer.CreateDefault().ContractResolver.ResolveContract(typeof(T));
+            var fields = ((JsonObjectContract)JsonSerializer.CreateDefault().ContractResolver.ResolveContract(typeof(T))).Properties;
             if (record.Properties().Any(key =>
-                contract.Properties.GetProperty(key.Name, StringComparison.Ordinal) is not { } field || !Fits(key.Value, field.PropertyType!)))
+                fields.GetProperty(key.Name, StringComparison.Ordinal) is not { } field || !Fits(key.Value, field.PropertyType!)))
             {
                 return false;
             }
 
-            result = record.ToObject<T>(JsonSerializer.Create(new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error }));
+            result = record.ToObject<T>();
         }
         catch (JsonException)
         {

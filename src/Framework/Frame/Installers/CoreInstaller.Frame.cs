@@ -28,6 +28,7 @@ public sealed partial class CoreInstaller
 
         Add(Group.ScreenControl, 2, container => container.BindAll<FpsManager>().Eager());
         Add(Group.TimeProviders, 1, container => container.BindAll<RealTimeProvider>().WithoutSelf());
-        Add(Group.TimeProviders, 2, container => container.BindAll<CachedTimeProvider>().WithoutSelf().WithArguments(TimeSpan.FromMinutes(1)).Eager());
+        Add(Group.TimeProviders, 2, container =>
+            container.BindAll<CachedTimeProvider>().WithoutSelf().WithArguments(TimeSpan.FromMinutes(1)).Eager());
     }
 }
