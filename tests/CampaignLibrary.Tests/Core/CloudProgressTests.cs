@@ -26,8 +26,10 @@ public sealed class CloudProgressTests : ClientTest
         ShowNote();
         ShowNote();
 
+        int parsedBefore = Parsed.Count;
         var restored = Run(Client.RestoreState(0));
         Settle();
+        Assert.Equal([ConfigKind.Default, ConfigKind.Default, ConfigKind.Downloaded], Parsed.Skip(parsedBefore));
         ShowNote();
         StepSeconds(11);
 

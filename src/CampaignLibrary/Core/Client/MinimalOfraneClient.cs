@@ -17,14 +17,14 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
 
     public MinimalOfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: true)
     {
-        _tracker = new(Prefs);
+        _tracker = Add(new MinimalCampaignsTracker(Prefs));
         Analytics = Add(new MinimalAnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, settings.RootPath, settings.AppVersion));
-        _reports = new(Analytics);
         _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, settings.AppVersion));
         Add(new SessionCounter(Prefs));
         _features = Add(new FeaturesProvider(Prefs, Analytics));
         _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));
         Add(new PurchaseTracker(Server, settings.RootPath));
+        _reports = Add(new MinimalAnalyticsService(Analytics));
         _content = Add(new ContentProvider());
     }
 
@@ -75,6 +75,17 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
         _sessionTracker.TrackFirstSessionInVersion();
     }
 
+    // There is no cloud restore to wait for.
+    protected override bool MaySyncForNewSession => true;
+
+    protected override void InstallReactions()
+    {
+        base.InstallReactions();
+        ReactToCloudClientId();
+    }
+
+    protected override void InitializeSubsystems() => Subsystems.InitializeAll();
+
     protected override void DropCachedConfig()
     {
         _content.ResetContentMap();
@@ -96,7 +107,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     public uint ClientIdFromCloudLoadingSecondsTimeout { get; set; }
     public ReactiveProperty<AuthorizationStatus> AuthorizationStatus { get; } = new();
     public ReactiveProperty<string?> ReferrerId { get; } = new();
-    public ReadOnlyReactiveProperty<string?> CommonClientId { get; } = new ReactiveProperty<string?>();
+    public ReadOnlyReactiveProperty<string?> CommonClientId => new ReactiveProperty<string?>();
     public LimitsModel Limits { get; } = new();
     public IReadOnlyList<InAppProduct> InAppProducts => [];
     public IReadOnlyList<SubscriptionProduct> SubscriptionProducts => [];

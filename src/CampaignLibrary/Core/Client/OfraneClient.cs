@@ -36,7 +36,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         var (root, version) = (settings.RootPath, settings.AppVersion);
         var offersPrefs = Add(OffersPrefs.Create(PathOf("lto.bin")));
         var countersStorage = Add(new CountersStorage(PathOf("counters")));
-        var counters = new Counters(countersStorage, (type, _, key) => LegacyCount(type, key));
+        var counters = Add(new Counters(countersStorage, (type, _, key) => LegacyCount(type, key)));
 
         _campaigns = Add(new CampaignsCollection());
         _segmentations = Add(new SegmentationsCollection());
@@ -55,9 +55,9 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         _offers = Add(new LtoCampaignManager(_tracker, _campaigns, Prefs, offersPrefs, Platform, counters, root, version));
         _features = Add(new FeaturesProvider(Prefs, Analytics));
         _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));
-        _provider = new(Prefs, _tracker, _campaigns, counters, _limits, Platform, _offers);
+        _provider = Add(new CampaignsProvider(Prefs, _tracker, _campaigns, counters, _limits, Platform, _offers));
         Add(new PurchaseTracker(Server, root));
-        _reports = new(Analytics, _tracker);
+        _reports = Add(new AnalyticsService(Analytics, _tracker));
         _products = Add(new DefaultProductsContainer());
         _content = Add(new ContentProvider());
         _updates = Add(new CampaignUpdateHandler(_tracker, _provider, _campaigns, Platform, Prefs, _offers));
@@ -84,8 +84,8 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
 
     protected override void PrepareForFirstSessionInVersion()
     {
-        base.PrepareForFirstSessionInVersion();
         Prefs.UsedDefaultCampaignTypes.Clear();
+        base.PrepareForFirstSessionInVersion();
         _tracker.ResetVersionCounters();
         _sessionTracker.TrackFirstSessionInVersion();
     }
@@ -93,16 +93,18 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     protected override void InstallReactions()
     {
         base.InstallReactions();
+        if (!CustomClientIdWasSet)
+        {
+            On(_progress.OnRestoreStateCompleted.Where(result =>
+                result.InternalStateSuccessfullyRestored || ClientIds.CloudClientIdReplacedLocal.Value == true),
+                StartOverAfterRestore);
+            ReactToCloudClientId();
+        }
         _tracker.OnPurchasedProductsChanged += () => Log.Guard(OnPurchasedProductsChanged);
         _offers.OnAdded += offer => Log.Guard(OnOfferAdded, offer);
         _offers.OnUpdated += offer => Log.Guard(OnOfferUpdated, offer);
         _offers.OnRemoved += offer => Log.Guard(OnOfferRemoved, offer);
         _offers.OnFinished += offer => Log.Guard(OnOfferFinished, offer);
-        if (!CustomClientIdWasSet)
-        {
-            On(_progress.OnRestoreStateCompleted.Where(result =>
-                result.InternalStateSuccessfullyRestored || ClientIds.CloudClientIdReplacedLocal.Value == true), StartOverAfterRestore);
-        }
     }
 
     protected override void DropCachedConfig()
@@ -157,6 +159,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         AuthorizationConfig.UpdateConfig();
         CheckInAppStatus();
         ResetContext(cancelIfLoading: true);
+        ResetCachedConfig();
         Server.ResetAuthorizationToken();
         _tracker.UpdateRelatedCounters();
         _sessions.ForceStartNewSession();

@@ -4,31 +4,36 @@ namespace Ofrane;
 
 internal abstract partial class OfraneClientBase
 {
-    // The default context is applied after the saved one, so its signal stands for both.
+    private readonly TaskCompletionSource _savedContextSettled = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource _defaultContextSettled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Raised whenever a download is asked for, also when one is already on its way.</summary>
+    public event Action? OnConfigSyncRequested;
 
     protected bool IsSetup { get; private set; }
 
     public void InitializeSdk()
     {
         using (Prefs.MultipleChangeScope())
-        {
             Subsystems.PreInitializeAll();
-            Prepare();
-            if (Prefs.VersionSessionCounter == 0)
+        Prepare();
+        SubscribeToContexts();
+        if (Prefs.VersionSessionCounter == 0)
+        {
+            using (Prefs.MultipleChangeScope())
                 PrepareForFirstSessionInVersion();
-            InstallReactions();
-            Subsystems.InitializeAll();
-            Prefs.LastInitializedVersion = Settings.AppVersion.AppVersion;
         }
+        InstallReactions();
+        InitializeSubsystems();
+        Prefs.LastInitializedVersion = Settings.AppVersion.AppVersion;
 
-        // Last, so that no worker applies a context to a subsystem that is still starting.
+        // Last, so that no worker applies a context to a subsystem that the main thread is still initialising.
         _contextLoader.LoadSaved();
         _contextLoader.LoadDefault(Settings.ConfigPath);
     }
 
     public Task AwaitInitialConfigParsing(CancellationToken cancellationToken = default) =>
-        _defaultContextSettled.Task.WaitAsync(cancellationToken);
+        Task.WhenAll(_savedContextSettled.Task, _defaultContextSettled.Task).WaitAsync(cancellationToken);
 
     /// <summary>Allows downloads, and starts the first.</summary>
     public void Setup()
@@ -42,16 +47,56 @@ internal abstract partial class OfraneClientBase
 
     public void Sync()
     {
-        if (IsSetup && !IsDisposed)
-            _contextLoader.Download(Prefs.RemoteContextScopes.Value, Disposables.GetOrCreateToken()).Forget();
+        if (!IsSetup || IsDisposed)
+            return;
+
+        Log.Guard(OnConfigSyncRequested);
+        _contextLoader.Download(Prefs.RemoteContextScopes.Value, Disposables.GetOrCreateToken()).Forget();
     }
 
-    /// <summary>Runs before any subsystem is initialised.</summary>
+    /// <summary>Ends every request but those of the cloud progress, and then asks for a new context.</summary>
+    public void CancelRequestsAndSync() => SyncAfter(Server.CancelAllServerInteractions(includeProgress: false)).Forget();
+
+    /// <summary>Runs before the contexts are wired and before any subsystem is initialised.</summary>
     protected abstract void Prepare();
 
     protected virtual void PrepareForFirstSessionInVersion() => Server.ResetAuthorizationToken();
 
+    protected virtual void InitializeSubsystems()
+    {
+        using (Prefs.MultipleChangeScope())
+            Subsystems.InitializeAll();
+    }
+
+    /// <summary>Whether a new session may download now; a cloud restore that is pending or running downloads when it ends.</summary>
+    protected virtual bool MaySyncForNewSession => !AppStatePrefs.IsPendingRestore.Value && !AppStatePrefs.IsRestoreInProgress.Value;
+
     protected virtual void InstallReactions()
+    {
+        On(Prefs.Environment.Changes(), () => Server.ChangeServerUrl(Endpoint));
+        On(Prefs.RemoteContextScopes.Changes(), () => Server.CancelAllContextLoadings());
+        On(Platform.OnLocaleChanged.Where(Server.RefreshLocale), () => SyncAfter(Server.CancelAllContextLoadings()).Forget());
+        On(Platform.OnForeground, () =>
+        {
+            Subsystems.ForEach<IForegroundListener>(listener => listener.OnForeground());
+            Log.Guard(OnApplicationEnterForeground);
+        });
+        On(Platform.OnBackground, () =>
+        {
+            Subsystems.ForEach<IBackgroundListener>(listener => listener.OnBackground());
+            Log.Guard(OnApplicationEnterBackground);
+        });
+        On(Prefs.AttAuthorizationStatus.Changes(), CancelRequestsAndSync);
+        On(Prefs.SessionId.Changes().Where(_ => MaySyncForNewSession), Sync);
+    }
+
+    /// <summary>A player who got their earlier id back from the cloud is somebody else to the service.</summary>
+    protected void ReactToCloudClientId() =>
+        On(ClientIds.CloudClientIdReplacedLocal.Where(replaced => replaced == true), () => Server.CancelAllServerInteractions());
+
+    protected void On<T>(Observable<T> source, Action reaction) => source.Subscribe(_ => reaction()).AddTo(Disposables);
+
+    private void SubscribeToContexts()
     {
         _applicator.ContextSkipped += NoteSettled;
         _applicator.ContextApplied += kind =>
@@ -65,32 +110,11 @@ internal abstract partial class OfraneClientBase
             if (kind == ContextKind.Downloaded)
                 Log.Guard(OnConfigLoaded);
         };
-
-        On(Prefs.Environment.Changes(), () => Server.ChangeServerUrl(Endpoint));
-        On(Prefs.RemoteContextScopes.Changes(), () => Server.CancelAllContextLoadings());
-        On(Platform.OnLocaleChanged.Where(Server.RefreshLocale), () => SyncAfter(Server.CancelAllContextLoadings()).Forget());
-        On(Prefs.AttAuthorizationStatus.Changes(), () => SyncAfter(Server.CancelAllServerInteractions()).Forget());
-        On(Prefs.SessionId.Changes().Where(_ => !AppStatePrefs.IsPendingRestore.Value && !AppStatePrefs.IsRestoreInProgress.Value), Sync);
-        On(ClientIds.CloudClientIdReplacedLocal.Where(replaced => replaced == true), () => Server.CancelAllServerInteractions());
-        On(Platform.OnForeground, () =>
-        {
-            Subsystems.ForEach<IForegroundListener>(listener => listener.OnForeground());
-            Log.Guard(OnApplicationEnterForeground);
-        });
-        On(Platform.OnBackground, () =>
-        {
-            Subsystems.ForEach<IBackgroundListener>(listener => listener.OnBackground());
-            Log.Guard(OnApplicationEnterBackground);
-        });
     }
 
-    protected void On<T>(Observable<T> source, Action reaction) => source.Subscribe(_ => reaction()).AddTo(Disposables);
-
-    private void NoteSettled(ContextKind kind)
-    {
-        if (kind == ContextKind.Default)
-            _defaultContextSettled.TrySetResult();
-    }
+    private void NoteSettled(ContextKind kind) =>
+        (kind switch { ContextKind.Saved => _savedContextSettled, ContextKind.Default => _defaultContextSettled, _ => null })
+        ?.TrySetResult();
 
     private async Task SyncAfter(Task cancellation)
     {

@@ -15,6 +15,7 @@ internal abstract partial class OfraneClientBase : ICancelable
     {
         Settings = settings;
         Disposables.Add(Subsystems);
+        Add(settings.AppVersion);
         WipeIfEnvironmentChanged();
 
         var native = settings.Phone.CampaignNativeClient;
@@ -58,14 +59,14 @@ internal abstract partial class OfraneClientBase : ICancelable
 
     protected ClientSettings Settings { get; }
     protected PooledCompositeDisposable Disposables { get; } = [];
-    protected SubsystemsCollection Subsystems { get; } = new();
+    protected internal SubsystemsCollection Subsystems { get; } = new();
     protected GeneralPrefs Prefs { get; }
-    protected AppStatePrefs AppStatePrefs { get; }
-    protected PlatformAPI Platform { get; }
+    protected internal AppStatePrefs AppStatePrefs { get; }
+    public PlatformAPI Platform { get; }
     protected ClientIdProvider ClientIds { get; }
     protected AuthorizationConfigBuilder AuthorizationConfig { get; }
     protected INetworkClient Network { get; }
-    protected ServerApi Server { get; }
+    protected internal ServerApi Server { get; }
     protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value, Settings.Phone.CampaignNativeClient);
     protected internal abstract MinimalAnalyticsTracker Analytics { get; }
 
@@ -93,8 +94,7 @@ internal abstract partial class OfraneClientBase : ICancelable
         if (cancelIfLoading)
             Server.CancelAllContextLoadings();
         _contextFiles.ResetContext();
-        DropCachedConfig();
-        _contextLoader.LoadDefault(Settings.ConfigPath);
+        ResetCachedConfig();
     }
 
     public void Reset(bool clearNativeStorage, bool clearCloudStorage)
@@ -120,11 +120,18 @@ internal abstract partial class OfraneClientBase : ICancelable
             OfraneLogger.Default.LogError($"During dispose of OfraneClient an error occurred: {error}");
         }
         OnConfigParsed = OnConfigParsedOnMainThread = null;
-        OnConfigLoaded = OnApplicationEnterForeground = OnApplicationEnterBackground = null;
+        OnConfigLoaded = OnApplicationEnterForeground = OnApplicationEnterBackground = OnConfigSyncRequested = null;
     }
 
     /// <summary>Makes every listener forget what contexts have told it.</summary>
     protected abstract void DropCachedConfig();
+
+    /// <summary>Forgets what the contexts said, and applies the shipped one again.</summary>
+    protected void ResetCachedConfig()
+    {
+        DropCachedConfig();
+        _contextLoader.LoadDefault(Settings.ConfigPath);
+    }
 
     protected T Add<T>(T subsystem) where T : class => Subsystems.Register(subsystem);
 
