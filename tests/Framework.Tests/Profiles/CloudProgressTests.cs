@@ -158,6 +158,26 @@ public class CloudProgressTests : FrameworkTest
     public void Only_results_that_are_no_answer_of_the_cloud_are_reported(int kind, bool reported) =>
         Assert.Equal(reported, ((SyncStateResult.ResultKind)kind).IsCriticalFailed());
 
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void A_start_without_a_signed_in_account_makes_the_library_forget_the_last_one_only_when_online(bool online)
+    {
+        var account = new Account { Token = "secret" };
+        BootIntoModule(container => container.BindInstance<IAuthorizationProvider>(account));
+        Assert.True(Get<AuthorizationService>().AuthorizationStatuses[account.ProviderName]);
+
+        RestartEngine();
+        List<string?> signedIn = [];
+        Phone.CampaignService.Calling += call => signedIn.AddRange(call.Method == "getToken" ? [(string?)call.Params["social"]?["id"]] : []);
+        Phone.Settings.Offline = !online;
+        BootIntoModule();
+        Phone.Settings.Offline = false;
+        StepSeconds(2);
+
+        // The library asks for a new token once it has forgotten, and then without the account.
+        Assert.Equal(online ? null : "secret", signedIn[^1]);
+    }
+
     [Fact]
     public void Signing_in_keeps_the_popup_until_the_provider_has_an_answer()
     {
@@ -212,7 +232,7 @@ public class CloudProgressTests : FrameworkTest
         }
 
         public Task<(bool LoggedIn, string? Token)> IsLoggedInAsync(CancellationToken cancellationToken) =>
-            Task.FromResult((false, Token));
+            Task.FromResult((Token is not null, Token));
 
         public void Terminate()
         {
