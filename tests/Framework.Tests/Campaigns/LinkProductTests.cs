@@ -23,4 +23,31 @@ public sealed class LinkProductTests : BridgeTest
         Assert.Equal(expected, Run(request));
         Assert.Equal(before + coins, Coins);
     }
+
+    [Theory]
+    [InlineData("mixed", CampaignResult.Failed, false)]
+    [InlineData("cross_promo", CampaignResult.Applied, true)]
+    public void A_promoted_application_pays_after_the_visit_unless_a_mixed_offer_hears_no_word_of_the_install(
+        string type, CampaignResult expected, bool granted)
+    {
+        const string application = """ "promoted_application": {"bundle_id": "other", "raw_promo_link": "https://promo.test/"} """;
+        Start(type == "mixed"
+            ? $$$"""
+                {"name": "promo", "campaign_type": "mixed", "placements": ["promo"], "info": {"creative": {"type": "no_ui"}},
+                 "nested_campaigns": [{"name": "other", "product_id": "other", "type": "cross_promo_product_id", {{{application}}},
+                   "product_context": {"items": [{"bonus": "coins", "count": 10}]}}]}
+                """
+            : $$$"""
+                {"name": "promo", "campaign_type": "cross_promo", "placements": ["promo"],
+                 "info": { {{{application}}}, "creative": {"type": "no_ui"} } }
+                """);
+        int before = Coins;
+        using var log = new LogRecorder();
+        var request = Request("promo");
+        TapPhone("Back to the game");
+        Assert.Equal(expected, Run(request));
+        Assert.Equal(granted, log.Lines.Exists(line => line.Contains("Track TrackOrdinaryProductUsed", StringComparison.Ordinal)));
+        if (!granted)
+            Assert.Equal(before, Coins);
+    }
 }
