@@ -13,7 +13,7 @@ public class CloudProgressTests : FrameworkTest
     private Wallet Wallet => Get<Wallet>();
 
     [Fact]
-    public void Changes_close_together_make_one_save_a_moment_later_and_only_a_heavier_progress_is_sent()
+    public void Changes_in_one_frame_make_one_save_at_its_end_and_only_a_heavier_progress_is_sent()
     {
         BootIntoModule();
         List<int> weights = [];
@@ -24,8 +24,9 @@ public class CloudProgressTests : FrameworkTest
         Wallet.Remove("coins", 30, "test");
         Get<DailyChallengeProfile>().TotalPassedDays.Value = 3;
         Get<CommonProfile>().TotalFocusLostTimes.Value = 5;
-        StepSeconds(0.25f);
         Assert.Empty(weights);
+        // The save starts at the end of this frame; the call reaches the service once the library has its token.
+        StepUntil(() => weights.Count > 0, maxSeconds: 0.1f);
         StepSeconds(1);
         Assert.Equal([328], weights);
 

@@ -6,7 +6,7 @@ using R3;
 
 namespace Corvane.Profiles;
 
-/// <summary>From the first module on, saves to the cloud soon after the progress has moved, and when the player leaves.</summary>
+/// <summary>From the first module on, saves to the cloud at the end of a frame in which the progress moved, and when the player leaves.</summary>
 [RequireService(typeof(IRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
 public sealed class SaveProfilesTriggerService(
     ProgressSynchronizer synchronizer, Wallet wallet, DailyChallengeProfile dailyChallenge, ProgressRestoreProfile profile,
@@ -16,11 +16,7 @@ public sealed class SaveProfilesTriggerService(
     // After the profile service, whose count of focus losses is part of the weight.
     private const int WatcherPriority = 5;
 
-    // The upload is put together on this thread, which takes a frame's worth of time; a change is most often made by what the player
-    // just did, so it waits until the popup or animation that began with it is under way.
-    private const float SaveDelaySeconds = 0.5f;
-
-    private float? _saveDueAt;
+    private bool _needSaveStateOnLate;
     private int _focusLostFrame;
 
     private bool CanSave => network.IsNetworkReachable && availability.IsAvailable();
@@ -33,10 +29,11 @@ public sealed class SaveProfilesTriggerService(
 
     public void LateTick()
     {
-        if (_saveDueAt is not { } due || Time.UnscaledNow < due)
+        if (!_needSaveStateOnLate)
             return;
 
-        _saveDueAt = null;
+        // Any number of requests within one frame give one save; the network and availability were asked when it was requested.
+        _needSaveStateOnLate = false;
         synchronizer.SaveStateAsync(ServiceToken).Forget();
     }
 
@@ -66,7 +63,7 @@ public sealed class SaveProfilesTriggerService(
     private void SaveOnLate()
     {
         if (CanSave)
-            _saveDueAt ??= Time.UnscaledNow + SaveDelaySeconds;
+            _needSaveStateOnLate = true;
     }
 
     private void OnFocusLost()
