@@ -1,3 +1,5 @@
+using Ombrix.Game.Tutorial;
+using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
@@ -29,6 +31,8 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private readonly RectNode _scanner;
 
     private PetPointer _petPointer = null!;
+    private AnalyticsService _analytics = null!;
+    private ProjectScenesToken _scenesToken = null!;
     private QuestsService _quests = null!;
     private AudioService _audio = null!;
     private ILocalizer _localizer = null!;
@@ -96,7 +100,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
             Group(GameObjectType.Top, CoinsSlot(),
                 MainScreenButton.Around(ArButton, ButtonType.AR, ButtonsGroupType.Right, AnimationType.slideToRight)
                     .CenterAt(Anchor.TopRight, -EdgeMargin - TileSize / 2, TopRow)),
-            Group(GameObjectType.Left, PhotoSlot()),
+            Group(GameObjectType.Left, Photo),
             Group(GameObjectType.Right,
                 MainScreenButton.Around(_scannerButton, ButtonType.Scanner, ButtonsGroupType.Right, AnimationType.slideToRight)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom)));
@@ -135,17 +139,21 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     protected override void ARButtonClickHandler()
     {
-        Analytics.LogEvent(new ArClosedEvent(ArClosedEvent.StatusFor(AccountSettings.IsPremiumStatusActive.Value)));
+        _analytics.LogEvent(new ArClosedEvent(ArClosedEvent.StatusFor(AccountSettings.IsPremiumStatusActive.Value)));
         AccountSettings.IsARGame.Value = false;
-        ScenesToken.Finish(ProjectScenesToken.Kind.VurrRoom);
+        _scenesToken.Finish(ProjectScenesToken.Kind.VurrRoom);
     }
 
-    protected override void OpenShopSkinByDeepLink() => ScenesToken.Finish(ProjectScenesToken.Kind.SwitchFirstLevel);
+    protected override void OpenShopSkinByDeepLink() => _scenesToken.Finish(ProjectScenesToken.Kind.SwitchFirstLevel);
 
     protected override void OpenRoomDesignerByDeepLink() => OpenShopSkinByDeepLink();
 
-    private void Construct(QuestsService quests, AudioService audio, ILocalizer localizer, IPanel<InfoPopover> info) =>
-        (_quests, _audio, _localizer, _info) = (quests, audio, localizer, info);
+    protected override void AddHint(RectNode layer) => layer.Having(new ARHintManager());
+
+    private void Construct(
+        AnalyticsService analytics, ProjectScenesToken scenesToken, QuestsService quests, AudioService audio, ILocalizer localizer,
+        IPanel<InfoPopover> info) =>
+        (_analytics, _scenesToken, _quests, _audio, _localizer, _info) = (analytics, scenesToken, quests, audio, localizer, info);
 
     private async Task WarnAsync(CancellationToken token)
     {
@@ -180,7 +188,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         {
             await Wait.Seconds(LongSearchSeconds, token);
             _scanner.SetActive(false);
-            Analytics.LogEvent(new ARLongSearchEvent());
+            _analytics.LogEvent(new ARLongSearchEvent());
             ShowHint();
         });
     }

@@ -1,3 +1,4 @@
+using Ombrix.Game.Pet;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
@@ -12,20 +13,21 @@ using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
-/// <summary>The room's HUD, composed of a view for each group of buttons, with its layout, badges and handlers.</summary>
-public sealed partial class MainScreen : MainScreenBase<MainScreen>
+/// <summary>The room's HUD, composed of a view for each group of buttons and a part for each check of its start.</summary>
+public sealed class MainScreen : MainScreenBase<MainScreen>
 {
-    private DailyRewardSettings _dailyRewardSettings = null!;
-    private DailyRewardManager _dailyRewards = null!;
-    private QuestsService _quests = null!;
-    private IPanel<DadovuLevelPanel> _levelPanel = null!;
-    private IPanel<NewLevelRewardPopover> _levelReward = null!;
     private readonly HandlerGate _gate;
     private readonly RoomTopBar _top;
     private readonly RoomLeftColumn _left;
     private readonly RoomRightColumn _right;
     private readonly RoomBubbles _bubbles;
     private readonly RoomEventsRow _events;
+    private readonly RoomExit _exit = new();
+    private readonly DailyRewardCheck _dailyReward;
+    private readonly RoomStartOffers _offers;
+    private PanelHelper _panelHelper = null!;
+    private ExperienceManager _experience = null!;
+    private TutorialManager _tutorial = null!;
 
     public MainScreen()
     {
@@ -33,8 +35,10 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         _top = new RoomTopBar(UIManager, _gate, CoinsSlot);
         _bubbles = new RoomBubbles(UIManager, _gate);
         _events = new RoomEventsRow(_gate);
-        _left = new RoomLeftColumn(UIManager, _gate, ArButton, LeaveAsync, () => [_events, PhotoSlot(), _bubbles]);
-        _right = new RoomRightColumn(UIManager, _gate, LeaveAsync);
+        _left = new RoomLeftColumn(UIManager, _gate, ArButton, _exit.LeaveAsync, () => [_events, Photo, _bubbles]);
+        _right = new RoomRightColumn(UIManager, _gate, _exit.LeaveAsync);
+        _dailyReward = new DailyRewardCheck(Session);
+        _offers = new RoomStartOffers(UIManager, _events);
     }
 
     /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
@@ -50,13 +54,13 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         _top.Subscribe();
         _events.Subscribe();
         _bubbles.Subscribe();
-        Subscribe(PanelHelper.Panels.ObserveChanged(), _ => UpdateView());
-        ExperienceManager.EventLevelChanged += UpdateView;
+        Subscribe(_panelHelper.Panels.ObserveChanged(), _ => UpdateView());
+        _experience.EventLevelChanged += UpdateView;
     }
 
     public override void Unsubscribe()
     {
-        ExperienceManager.EventLevelChanged -= UpdateView;
+        _experience.EventLevelChanged -= UpdateView;
         _events.Unsubscribe();
         _top.Unsubscribe();
         _left.Unsubscribe();
@@ -75,7 +79,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         _bubbles.UpdateView();
     }
 
-    protected override Node Layout() => Hud(_top, _left, _right);
+    protected override Node Layout() => Hud(_top, _left, _right).Having(_exit, _dailyReward, _offers);
 
     public UIExclaimButton QuestMark => _left.QuestMark;
 
@@ -96,7 +100,7 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
     protected override void Start()
     {
         HideForTutorial();
-        CheckTutorial();
+        _tutorial.CheckTutorial(start: true);
         UpdateView();
         AccountSettings.IsARGame.Value = ProfileParams.IsHappinessOpen = false;
         _left.SetUpArButtonAsync(DestroyToken).Forget();
@@ -121,16 +125,9 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         IsMainScreenStartStatesChecking = true;
         try
         {
-            await OfferDailyRewardAsync(token);
+            await _dailyReward.OfferAsync(token);
             await base.CheckStartStatesAsync(token);
-            await OfferPiggyBankPayoutAsync(token);
-            if (CoreGameMediator is not null)
-                await CoreGameMediator.TryShowNewSeasonPanelAsync(token);
-            await OfferLevelRewardAsync(token);
-            await _events.ReturnToCalendarAsync(token);
-            if (_quests.PhotoHint == "PhotoMain")
-                UIManager.ShowHand(ButtonType.Photo, 0, 0, 0)?.RegisterCancelEvent();
-            Campaigns.RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", AppToken).Forget();
+            await _offers.RunAsync(token);
         }
         finally
         {
@@ -138,13 +135,10 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
         }
     }
 
-    private void Construct(
-        DailyRewardSettings dailyRewardSettings, DailyRewardManager dailyRewards, QuestsService quests,
-        IPanel<DadovuLevelPanel> levelPanel, IPanel<NewLevelRewardPopover> levelReward)
-    {
-        (_dailyRewardSettings, _dailyRewards, _quests) = (dailyRewardSettings, dailyRewards, quests);
-        (_levelPanel, _levelReward) = (levelPanel, levelReward);
-    }
+    protected override void AddHint(RectNode layer) => layer.With(UIManager.Bubble = new Hint());
+
+    private void Construct(PanelHelper panelHelper, ExperienceManager experience, TutorialManager tutorial) =>
+        (_panelHelper, _experience, _tutorial) = (panelHelper, experience, tutorial);
 
     // The intro brings these in itself, one step at a time.
     private static readonly GameObjectType[] IntroHiddenGroups =
@@ -169,40 +163,5 @@ public sealed partial class MainScreen : MainScreenBase<MainScreen>
             UIManager.SetActive(group, false);
         foreach (var button in IntroHiddenButtons)
             UIManager.SetActive(button, false);
-    }
-
-    private async Task OfferDailyRewardAsync(CancellationToken token)
-    {
-        // The flag is saved, so a run that was killed over the calendar leaves it set.
-        if (!PanelHelper.IsPopupShown(typeof(DailyRewardsPopover)))
-            _dailyRewardSettings.IsRewardCollecting = false;
-
-        await AwaitSessionOfferAsync(token);
-        if (MiscSettings.TutorialState.Value < TutorialState.IntroFinished
-            || !await _dailyRewards.AwaitConditionsOfDailyRewardAsync(false, false, token))
-            return;
-
-        await Campaigns.RequestCampaignWithLevelAsync("DailyRewardsOpen", token);
-        await Wait.While(() => _dailyRewardSettings.IsRewardCollecting, token);
-    }
-
-    private async Task OfferLevelRewardAsync(CancellationToken token)
-    {
-        if (AccountSettings.ShowLevelUpReward && !ExperienceManager.LevelChangedFlag
-            && _levelPanel.State.CurrentValue == PanelLoaderState.Unloaded
-            && await PanelsManager.AddPanelToQueueAsync(
-                _levelReward, token, noPriorityPanels: [typeof(DailyRewardsPopover)]) is { } popover)
-            await popover.ShowAsync(token);
-    }
-
-    private async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
-    {
-        if (spot is not null)
-        {
-            await OfraneService.RequestCampaignAsync(spot, token);
-            await WaitForRewardsAsync(token);
-        }
-
-        ScenesToken.Finish(next);
     }
 }

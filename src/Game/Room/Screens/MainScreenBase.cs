@@ -1,20 +1,26 @@
-using Corvane.Analytics;
-using Corvane.Campaigns;
-using Corvane.Frame;
+using Ombrix.Game.Analytics;
 using Corvane.GameCommon;
 using Corvane.UI;
-using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Level;
+using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Tutorial;
 using R3;
 using static Ombrix.Game.Room.Hud.UIManager;
+using static Ombrix.Game.Room.Screens.HudLayout;
 
 namespace Ombrix.Game.Room.Screens;
 
-/// <summary>What the room's HUD and the AR mode's have in common: the start of a visit, the back key, photos and links.</summary>
-public abstract partial class MainScreenBase<T> : Subscriber, IScreenController where T : MainScreenBase<T>
+/// <summary>
+/// What the room's HUD and the AR mode's have in common: the level bar, the needs and the photo, the start of a visit, the back key
+/// and the links. Each of those is a part with its own services; the screen lays them out and calls them in one order.
+/// </summary>
+public abstract class MainScreenBase<T> : Subscriber, IScreenController where T : MainScreenBase<T>
 {
     private static readonly ButtonsGroupType[] RubHiddenGroups =
     [
@@ -22,8 +28,20 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
         ButtonsGroupType.Left, ButtonsGroupType.Right,
     ];
 
-    private IDisposable? _restartBlock;
+    private readonly SessionStartRequest _sessionRequest = new();
+    private readonly ScreenStartChecks _start;
+    private readonly BackKey _backKey = new();
+    private ScreenLinks _links = null!;
     private AnimalBehaviourSettings _pet = null!;
+    private IDisposable? _restartBlock;
+
+    protected MainScreenBase()
+    {
+        Photo = new ScreenPhoto(UIManager, () => ScreenTag);
+        Coins = new CoinsPanel();
+        Session = new NewSessionCheck(_sessionRequest, GetType().Name);
+        _start = new ScreenStartChecks(Session);
+    }
 
     public UIManager UIManager { get; } = new();
 
@@ -32,36 +50,43 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
     /// <summary>Names the screen in the report of a photo.</summary>
     protected abstract string ScreenTag { get; }
 
+    protected abstract Button ArButton { get; }
+
+    protected CoinsPanel Coins { get; }
+
+    /// <summary>Made with the HUD.</summary>
+    protected NeedsView Needs { get; private set; } = null!;
+
+    /// <summary>The photo button, which each screen puts in its left group.</summary>
+    protected ScreenPhoto Photo { get; }
+
+    protected NewSessionCheck Session { get; }
+
     protected MainManager MainManager { get; private set; } = null!;
     protected AnimalManager AnimalManager { get; private set; } = null!;
-    protected ExperienceManager ExperienceManager { get; private set; } = null!;
-    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
     protected MiscSettings MiscSettings { get; private set; } = null!;
     protected AccountSettings AccountSettings { get; private set; } = null!;
     protected ProfileParams ProfileParams { get; private set; } = null!;
-    protected OfraneService OfraneService { get; private set; } = null!;
-    protected OfraneServiceExtension Campaigns { get; private set; } = null!;
-    protected AnalyticsService Analytics { get; private set; } = null!;
-    protected PanelHelper PanelHelper { get; private set; } = null!;
-    protected PanelsManager PanelsManager { get; private set; } = null!;
-    protected RewardManagerData RewardManagerData { get; private set; } = null!;
-    protected ProjectScenesToken ScenesToken { get; private set; } = null!;
-    protected ICoreGameMediator? CoreGameMediator { get; private set; }
-    protected IRealTimeProvider RealTime { get; private set; } = null!;
-    protected OmbrixDebugService DebugLog { get; private set; } = null!;
-    protected CancellationToken AppToken { get; private set; }
 
     public virtual Task<bool> IsSupportArAsync(CancellationToken cancellationToken, bool withPopup = false) => Task.FromResult(false);
 
     public virtual Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public virtual void UpdateView() => _photoMark.EnableExclaimMark(RealTime.Now.Day != MiscSettings.LastPhotoDay.Value);
+    public virtual void UpdateView() => Photo.UpdateMark();
+
+    /// <summary>A link that cannot be followed yet stays with the main service.</summary>
+    public virtual void CheckDeepLink() => _links.Check();
+
+    public void TryShowHappinessPanel(HappinessType type, CancellationToken cancellationToken) =>
+        Needs.TryShowHappinessPanel(type, cancellationToken);
+
+    public void TakeScreenshot(bool sendAnalytics, CancellationToken cancellationToken) => Photo.Take(sendAnalytics, cancellationToken);
 
     public override void Subscribe()
     {
         base.Subscribe();
         Subscribe(ArButton, ARButtonClickHandler);
-        Subscribe(_screenshotButton, () => TakeScreenshot(sendAnalytics: true, AppToken));
+        Disposables.Add(Photo.Listen());
         Subscribe(_pet.AnimalLevel.Skip(1), _ => UpdateView());
         AnimalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
         AnimalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
@@ -82,10 +107,27 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
     /// <summary>Called whenever the pet appears.</summary>
     protected abstract void AnimalEnableHandler();
 
+    /// <summary>A screen that opens the shop itself also forgets the link.</summary>
+    protected abstract void OpenShopSkinByDeepLink();
+
+    /// <inheritdoc cref="OpenShopSkinByDeepLink"/>
+    protected abstract void OpenRoomDesignerByDeepLink();
+
+    /// <summary>Puts the screen's hint, bubble or loop, on the layer of the tutorial's hand.</summary>
+    protected abstract void AddHint(RectNode layer);
+
+    /// <summary>Sees to whatever has been waiting for the player, one thing after another.</summary>
+    protected virtual async Task CheckStartStatesAsync(CancellationToken token)
+    {
+        await _start.RunAsync(token);
+        Needs.CheckFastNotification();
+        CheckDeepLink();
+    }
+
     protected override void Start()
     {
         base.Start();
-        SubscribeBackKey();
+        Disposables.Add(_backKey.Listen());
         if (AnimalManager.IsPlayerExist)
         {
             AnimalEnableHandler();
@@ -101,27 +143,41 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
         base.OnDestroy();
     }
 
-    protected void CheckTutorial() => RunTutorial();
-
-    protected Task WaitForRewardsAsync(CancellationToken token) => Wait.While(() => RewardManagerData.IsRewardAnimationActive.Value, token);
-
-    private void Construct(
-        MainManager mainManager, AnimalManager animalManager, ExperienceManager experience, IAnimalInfo animalInfo, MiscSettings misc,
-        AccountSettings account, ProfileParams profileParams, AnimalBehaviourSettings pet)
+    /// <summary>Lays a screen's own groups between what both screens have: the level and the needs.</summary>
+    protected Node Hud(params ReadOnlySpan<INodeOwner?> groups)
     {
-        (MainManager, AnimalManager, ExperienceManager, AnimalInfo) = (mainManager, animalManager, experience, animalInfo);
-        (MiscSettings, AccountSettings, ProfileParams, _pet) = (misc, account, profileParams, pet);
-        mainManager.RegisterScreenController(this);
+        Needs = new NeedsView(UIManager, Coins);
+        _links = new ScreenLinks(OpenShopSkinByDeepLink, OpenRoomDesignerByDeepLink, Needs);
+        var level = MainScreenButton.Around(
+            new DadovuProgressBar(UIManager), ButtonType.TibbProgress, ButtonsGroupType.Top, AnimationType.slideUp);
+        var tutorial = Group(GameObjectType.Tutorial, (UIManager.HandObject = new TutorialHand()).Inactive());
+        var hud = new Canvas(sortingOrder: 0).Named("Hud").Having(UIManager, _start, Session, _sessionRequest, _backKey, _links).With(
+            new MainScreenButton(ButtonType.TibbScratch).Named("Tummy").At(0, -150),
+            Kit.SafeArea(groups).With(
+                Group(GameObjectType.TibbProgressBar, level.CenterAt(Anchor.TopLeft, 242, TopRow)),
+                Needs.Node,
+                Needs.Overlay,
+                new ScratchTummyIndicator().At(Anchor.Bottom, y: 130)),
+            Needs.Picker,
+            tutorial);
+        AddHint(tutorial);
+        UIManager.Collect(hud);
+        return hud;
     }
 
+    protected RectNode Group(GameObjectType type, params ReadOnlySpan<INodeOwner?> children) => HudLayout.Group(UIManager, type, children);
+
+    protected MainScreenButton CoinsSlot() =>
+        MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp)
+            .CenterAt(Anchor.TopRight, -366, TopRow);
+
     private void Construct(
-        OfraneService ofrane, OfraneServiceExtension campaigns, AnalyticsService analytics, PanelHelper panelHelper, PanelsManager panels,
-        RewardManagerData rewards, ProjectScenesToken scenesToken, IRealTimeProvider realTime,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, OmbrixDebugService debug, ICoreGameMediator? coreGame = null)
+        MainManager mainManager, AnimalManager animalManager, MiscSettings misc, AccountSettings account, ProfileParams profileParams,
+        AnimalBehaviourSettings pet)
     {
-        DebugLog = debug;
-        (OfraneService, Campaigns, Analytics, PanelHelper, PanelsManager) = (ofrane, campaigns, analytics, panelHelper, panels);
-        (RewardManagerData, ScenesToken, RealTime, AppToken, CoreGameMediator) = (rewards, scenesToken, realTime, appToken, coreGame);
+        (MainManager, AnimalManager, MiscSettings, AccountSettings, ProfileParams, _pet) =
+            (mainManager, animalManager, misc, account, profileParams, pet);
+        mainManager.RegisterScreenController(this);
     }
 
     private void OnBehaviourStarted(AnimalBehaviourType type) => OnBehaviourChanged(type, started: true);
@@ -141,6 +197,4 @@ public abstract partial class MainScreenBase<T> : Subscriber, IScreenController 
         else
             UIManager.ShowScreenButtons(RubHiddenGroups);
     }
-
-    partial void RunTutorial();
 }

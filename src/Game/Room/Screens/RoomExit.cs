@@ -1,0 +1,27 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Room.Screens;
+
+/// <summary>The way out of the room: a spot's campaign first, if it has one, and its rewards' flight, then the next module.</summary>
+public sealed class RoomExit : Component
+{
+    private OfraneService _ofrane = null!;
+    private RewardManagerData _rewards = null!;
+    private ProjectScenesToken _scenesToken = null!;
+
+    public async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
+    {
+        if (spot is not null)
+        {
+            await _ofrane.RequestCampaignAsync(spot, token);
+            await Wait.While(() => _rewards.IsRewardAnimationActive.Value, token);
+        }
+
+        _scenesToken.Finish(next);
+    }
+
+    private void Construct(OfraneService ofrane, RewardManagerData rewards, ProjectScenesToken scenesToken) =>
+        (_ofrane, _rewards, _scenesToken) = (ofrane, rewards, scenesToken);
+}
