@@ -129,7 +129,7 @@ public sealed class ProtocolTests : ClientTest
     [Theory]
     [InlineData(330, "+5"), InlineData(0, "+0"), InlineData(-30, "-0"), InlineData(-180, "-3")]
     public void The_time_zone_travels_in_whole_hours(int minutes, string expected) =>
-        Assert.Equal(expected, NetworkClient.GetClientTimeZone(TimeSpan.FromMinutes(minutes)));
+        Assert.Equal(expected, DateTimeHelper.GetClientTimeZone(TimeSpan.FromMinutes(minutes)));
 
     [Fact]
     public void The_same_service_answers_over_a_real_socket()

@@ -15,6 +15,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     private readonly IAppStateManager _progress;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly AnalyticsSessionTracker _sessionTracker;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly SessionCounter _sessions;
     private readonly LimitsHolder _limits;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]

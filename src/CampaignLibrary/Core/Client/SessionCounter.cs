@@ -3,7 +3,7 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Begins a session at start-up, and again after more than <see cref="Interval"/> in the background.</summary>
-internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IForegroundListener, IBackgroundListener
+internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IForegroundListener, IBackgroundListener, IDisposable
 {
     public static readonly TimeSpan DefaultSessionInterval = TimeSpan.FromSeconds(2);
 
@@ -15,6 +15,7 @@ internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IFore
 
     public void OnBackground() => _leftAt = Clock.UtcNow;
 
+    /// <summary>One return counts once, however often the device reports it.</summary>
     public void OnForeground()
     {
         var away = Clock.UtcNow - _leftAt;
@@ -30,4 +31,6 @@ internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IFore
         prefs.VersionSessionCounter++;
         prefs.GlobalSessionCounter.Value++;
     }
+
+    public void Dispose() => Interval.Dispose();
 }

@@ -31,6 +31,9 @@ public sealed class FailedToLoadClientIdFromCloudException(Exception inner)
 public sealed class InvalidOfraneEnvironmentException(Environment environment)
     : OfraneException($"Invalid environment type: {environment}");
 
+public sealed class OfraneFailedToBuildWebRequestException(IEnumerable<string> builders)
+    : OfraneException($"Ofrane failed to build web request, used builders: {JsonFacade.SerializeObject(builders)}");
+
 public sealed class OfraneFailedToLoadContextFromDiskException(ContextKind kind, Exception inner)
     : OfraneException($"Ofrane failed to load {kind} context from disk.", inner);
 

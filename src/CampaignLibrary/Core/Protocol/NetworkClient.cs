@@ -8,33 +8,40 @@ internal interface INetworkClient
     Task<WebResponseMessage> SendAsync(string url, WebRequestMessage message, CancellationToken cancellationToken);
 }
 
+/// <summary>The Client-Timezone header: the whole hours of the local offset, always signed.</summary>
+internal static class DateTimeHelper
+{
+    public static string GetClientTimeZone() => GetClientTimeZone(Clock.Zone.GetUtcOffset(Clock.UtcNow));
+
+    /// <summary>"+5" in India, "-0" half an hour west of UTC.</summary>
+    public static string GetClientTimeZone(TimeSpan offset) => $"{(offset < TimeSpan.Zero ? '-' : '+')}{Math.Abs(offset.Hours)}";
+}
+
 /// <summary>Posts one JSON-RPC 2.0 request. It knows nothing of tokens, repeats or error codes.</summary>
 internal sealed class NetworkClient(HttpMessageInvoker http) : INetworkClient
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(35);
-
-    /// <summary>The whole hours of the offset, always signed: "+5" in India, "-0" half an hour west of UTC.</summary>
-    public static string GetClientTimeZone(TimeSpan offset) => $"{(offset < TimeSpan.Zero ? '-' : '+')}{Math.Abs(offset.Hours)}";
+    private static readonly string[] Builders = [nameof(HttpRequestMessage)];
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public async Task<WebResponseMessage> SendAsync(string url, WebRequestMessage message, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        string body = JsonFacade.SerializeObject(new { method = message.Method, @params = message.Payload, id = "1", jsonrpc = "2.0" });
+        using var request = CreateRequest(url, message);
         using var timeout = new CancellationTokenSource(Timeout, Clock.Provider);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
         try
         {
-            using var request = CreateRequest(url, body, message.AuthToken);
+            SetHeaders(request, message.AuthToken);
             using var response = await http.SendAsync(request, either.Token);
             string text = await response.Content.ReadAsStringAsync(either.Token);
             var result = response.IsSuccessStatusCode ? WebRequestResult.Success : WebRequestResult.ProtocolError;
-            string? date = response.Headers.NonValidated.TryGetValues("date", out var values) ? values.ToString() : null;
-            return new(message, result, (long)response.StatusCode, text, date);
+            return new(message, result, (long)response.StatusCode, text, HeadersOf(response, message.ExpectedHeaders));
         }
         catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
         {
             cancellationToken.ThrowIfCancellationRequested();
-            return new(message, WebRequestResult.ConnectionError, 0);
+            return new(message, WebRequestResult.ConnectionError, 0, Error: error.Message);
         }
         catch (Exception error)
         {
@@ -45,15 +52,30 @@ internal sealed class NetworkClient(HttpMessageInvoker http) : INetworkClient
         }
     }
 
-    private static HttpRequestMessage CreateRequest(string url, string body, string? authToken)
+    /// <summary>The envelope, members in this order: method, params, id, jsonrpc.</summary>
+    private static HttpRequestMessage CreateRequest(string url, WebRequestMessage message)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        request.Headers.Add("Client-Timezone", GetClientTimeZone(Clock.Zone.GetUtcOffset(Clock.UtcNow)));
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
+            throw new OfraneFailedToBuildWebRequestException(Builders);
+
+        string body = JsonFacade.SerializeObject(new { method = message.Method, @params = message.Payload, id = "1", jsonrpc = "2.0" });
+        return new(HttpMethod.Post, uri) { Content = new ByteArrayContent(Utf8.GetBytes(body)) };
+    }
+
+    private static void SetHeaders(HttpRequestMessage request, string? authToken)
+    {
+        request.Content!.Headers.ContentType = new MediaTypeHeaderValue("application/json");
 
         // The service wants the bare token, which is not a valid header value by the usual rules.
         if (authToken != null)
             request.Headers.TryAddWithoutValidation("Authorization", authToken.ReplaceLineEndings(""));
-        return request;
+        request.Headers.Add("Client-Timezone", DateTimeHelper.GetClientTimeZone());
     }
+
+    private static Dictionary<string, string?>? HeadersOf(HttpResponseMessage response, IReadOnlyCollection<string>? expected) =>
+        expected?.ToDictionary(name => name, name =>
+            response.Headers.NonValidated.TryGetValues(name, out var values)
+            || response.Content.Headers.NonValidated.TryGetValues(name, out values)
+                ? values.ToString()
+                : null);
 }

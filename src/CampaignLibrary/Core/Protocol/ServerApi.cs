@@ -7,6 +7,9 @@ namespace Ofrane;
 /// <summary>The client's one door to the campaign service. A failed exchange is a result, never an exception.</summary>
 internal sealed partial class ServerApi : IInitializable, ICancelable
 {
+    /// <summary>The progress calls read the service's time from their answer.</summary>
+    private static readonly string[] DateHeader = ["date"];
+
     private readonly GeneralPrefs _prefs;
     private readonly AppStatePrefs _appStatePrefs;
     private readonly AuthorizationConfigBuilder _configBuilder;
@@ -84,11 +87,13 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
 
     public Task<SaveStateRequestResponse> SaveState(string progress, int? weight, CancellationToken token) =>
         Call(_saveState, ProgressMethod("saveProgress"),
-            () => new SaveStatePayload(progress, weight, _appStatePrefs.LastSyncTime.Value), SaveStateRequestResponse.Fail(), token);
+            () => new SaveStatePayload(progress, weight, _appStatePrefs.LastSyncTime.Value), SaveStateRequestResponse.Fail(), token,
+            DateHeader);
 
     public Task<RestoreStateRequestResponse> RestoreState(int? weight, CancellationToken token) =>
         Call(_restoreState, ProgressMethod("getProgress"),
-            () => new RestoreStatePayload(weight, _appStatePrefs.LastSyncTime.Value), RestoreStateRequestResponse.Fail(), token);
+            () => new RestoreStatePayload(weight, _appStatePrefs.LastSyncTime.Value), RestoreStateRequestResponse.Fail(), token,
+            DateHeader);
 
     public void ChangeServerUrl(EndpointUrl url)
     {
@@ -128,13 +133,15 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
 
     private void OnBanned() => Cancel([_context, _storeEvents, _trustedPurchase, _authorizeUser, _saveState, _restoreState, _token]);
 
-    private Task<T> Call<T>(RequestContext<T> context, string method, Func<object> payload, T fallback, CancellationToken token)
+    private Task<T> Call<T>(
+        RequestContext<T> context, string method, Func<object> payload, T fallback, CancellationToken token,
+        IReadOnlyCollection<string>? expectedHeaders = null)
     {
         ThrowIfDisposed();
         return _provider.MakeAsyncRequest(context, () =>
         {
             ThrowIfDisposed();
-            return new(method, payload());
+            return new(method, payload(), ExpectedHeaders: expectedHeaders);
         }, fallback, token);
     }
 

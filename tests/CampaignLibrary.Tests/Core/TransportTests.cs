@@ -1,0 +1,67 @@
+using System.Net;
+
+namespace Ofrane.Tests;
+
+public sealed class TransportTests : EngineTest
+{
+    private readonly Handler _handler = new();
+
+    [Fact]
+    public void A_call_is_one_envelope_in_a_fixed_order_and_goes_without_a_token_header_when_it_has_none()
+    {
+        var response = Send(new("store", new { a = 1 }));
+
+        Assert.Equal("""{"method":"store","params":{"a":1},"id":"1","jsonrpc":"2.0"}""", _handler.Body);
+        Assert.False(_handler.Request!.Headers.Contains("Authorization"));
+        Assert.Equal("application/json", _handler.Request.Content!.Headers.ContentType!.MediaType);
+        Assert.Equal((WebRequestResult.Success, 200L, "{}"), (response.Result, response.ResponseCode, response.Text));
+        Assert.Null(response.Headers);
+
+        Send(new("store", AuthToken: "a.b.c"));
+        Assert.Equal("a.b.c", Assert.Single(_handler.Request.Headers.NonValidated["Authorization"]));
+    }
+
+    [Theory]
+    [InlineData("Tue, 01 Jan 2030 00:00:00 GMT", true, 1893456000L)]
+    [InlineData("Tue, 01 Jan 2030 00:00:00 UTC", false, 0L)]
+    [InlineData("01 Jan 2030 00:00:00 GMT", false, 0L)]
+    [InlineData(null, false, 0L)]
+    public void Only_the_expected_date_header_in_its_one_layout_gives_the_services_time(string? date, bool read, long seconds)
+    {
+        _handler.Date = date;
+        var response = Send(new("getProgress", ExpectedHeaders: ["date"]));
+
+        Assert.Equal(date, response.Headers!["date"]);
+        Assert.Equal((read, seconds), (response.TryGetUnixTimeSeconds(out long got), got));
+    }
+
+    [Fact]
+    public void An_error_status_is_an_outcome_and_an_address_that_is_none_fails_the_build()
+    {
+        _handler.Status = HttpStatusCode.Forbidden;
+        Assert.Equal((WebRequestResult.ProtocolError, 403L), (Send(new("getToken")).Result, Send(new("getToken")).ResponseCode));
+
+        var error = Assert.Throws<OfraneFailedToBuildWebRequestException>(() => Send(new("getToken"), url: "files/here"));
+        Assert.Equal("""Ofrane failed to build web request, used builders: ["HttpRequestMessage"]""", error.Message);
+    }
+
+    private WebResponseMessage Send(WebRequestMessage message, string url = "https://service.test/") =>
+        Run(new NetworkClient(new HttpMessageInvoker(_handler)).SendAsync(url, message, CancellationToken.None));
+
+    private sealed class Handler : HttpMessageHandler
+    {
+        public HttpRequestMessage? Request { get; private set; }
+        public string? Body { get; private set; }
+        public string? Date { get; set; }
+        public HttpStatusCode Status { get; set; } = HttpStatusCode.OK;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            (Request, Body) = (request, await request.Content!.ReadAsStringAsync(cancellationToken));
+            var response = new HttpResponseMessage(Status) { Content = new StringContent("{}") };
+            if (Date != null)
+                response.Headers.TryAddWithoutValidation("date", Date);
+            return response;
+        }
+    }
+}
