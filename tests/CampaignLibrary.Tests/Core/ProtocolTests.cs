@@ -99,6 +99,12 @@ public sealed class ProtocolTests : ClientTest
         _ = Ask(third);
         third.Cancel();
         Assert.True(started[1].Token.IsCancellationRequested);
+        var late = Ask(second);
+        Assert.False(late.IsCompleted);
+        started[1].Answer.SetCanceled();
+        Assert.True(late.IsCanceled);
+        Assert.Equal(2, started.Count);
+
         Assert.False(Ask(second).IsCompleted);
         Assert.Equal(3, started.Count);
 
@@ -107,6 +113,30 @@ public sealed class ProtocolTests : ClientTest
             started.Add((new(), token));
             return started[^1].Answer.Task;
         }, caller.Token);
+    }
+
+    [Theory]
+    [InlineData(true, 11), InlineData(false, 1)]
+    public void Retries_go_at_once_and_a_single_exchange_ignores_what_its_handler_wants(bool repeats, int exchanges)
+    {
+        var network = new CountingNetwork();
+        var context = new RequestContext<int>(_ => (network.Sent, network.Sent > 10 ? RepeatState.Finish : RepeatState.Retry))
+        {
+            UseRepeats = repeats, IsAuthTokenRequired = false,
+        };
+        var started = Clock.UtcNow;
+
+        Assert.Equal(exchanges, Run(Provider(network).MakeAsyncRequest(context, () => new("m"), -1, CancellationToken.None)));
+        Assert.Equal((exchanges, started), (network.Sent, Clock.UtcNow));
+    }
+
+    [Fact]
+    public void A_handler_that_answers_no_known_state_ends_the_request()
+    {
+        var context = new RequestContext<int>(_ => (0, (RepeatState)7)) { UseRepeats = true, IsAuthTokenRequired = false };
+        var request = Provider(new CountingNetwork()).MakeAsyncRequest(context, () => new("m"), -1, CancellationToken.None);
+
+        Assert.Equal("Argument 'RepeatState' out of range: .", Assert.Throws<OfraneArgumentOutOfRangeException>(() => Run(request)).Message);
     }
 
     [Fact]
@@ -177,5 +207,19 @@ public sealed class ProtocolTests : ClientTest
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private static ServerInteractionsProvider Provider(INetworkClient network) =>
+        new(new("https://service.test/"), network, _ => Task.FromResult<string?>(null));
+
+    private sealed class CountingNetwork : INetworkClient
+    {
+        public int Sent { get; private set; }
+
+        public Task<WebResponseMessage> SendAsync(string url, WebRequestMessage message, CancellationToken cancellationToken)
+        {
+            Sent++;
+            return Task.FromResult(new WebResponseMessage(message, WebRequestResult.Success, 200));
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Ombrix.Simulator;
+
 namespace Ofrane.Tests;
 
 public sealed class StartUpTests : ClientTest
@@ -127,7 +129,8 @@ public sealed class StartUpTests : ClientTest
         Settle();
 
         Assert.Equal([ConfigKind.Downloaded], Parsed);
-        Assert.Single(TakeErrors());
+        Assert.Equal($"[Ofrane][E]: SetupDefaultContext from file={ShippedContext.FileName} failed. Default context is empty.",
+            Assert.Single(TakeErrors()).Text);
     }
 
     [Fact]

@@ -9,7 +9,8 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
 
     public void LoadSaved() => Load(ContextKind.Saved, files.LoadContext).Forget();
 
-    public void LoadDefault(string configPath) => Load(ContextKind.Default, () => platform.ReadPackagedText(configPath)).Forget();
+    public void LoadDefault(string configPath) =>
+        Load(ContextKind.Default, () => platform.ReadPackagedText(configPath), configPath).Forget();
 
     public async Task Download(ConfigScope scopes, CancellationToken token)
     {
@@ -35,21 +36,42 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
     }
 
     /// <summary>Whatever goes wrong, the kind is settled: the kinds after it and the game's start wait for that.</summary>
-    private async Task Load(ContextKind kind, Func<string?> read)
+    /// <param name="shippedPath">The shipped file that is read, for the default context.</param>
+    private async Task Load(ContextKind kind, Func<string?> read, string? shippedPath = null)
     {
-        CampaignsContext? context = null;
+        string? text = null;
         try
         {
-            if (read() is { Length: > 0 } text)
-            {
-                await TaskScheduler.SwitchToThreadPool();
-                context = CampaignsContext.Deserialize(text);
-            }
+            text = read();
         }
         catch (Exception error)
         {
             OfraneLogger.Default.LogException(new OfraneFailedToLoadContextFromDiskException(kind, error));
         }
+
+        CampaignsContext? context = null;
+        if (!string.IsNullOrEmpty(text))
+        {
+            await TaskScheduler.SwitchToThreadPool();
+            context = Parse(kind, text);
+            if (context is null && shippedPath != null)
+                OfraneLogger.Default.LogError($"SetupDefaultContext from file={shippedPath} failed. Default context is empty.");
+        }
         applicator.HandleContext(context, kind);
+    }
+
+    private static CampaignsContext? Parse(ContextKind kind, string text)
+    {
+        try
+        {
+            return CampaignsContext.Deserialize(text);
+        }
+        catch (Exception error)
+        {
+            // A shipped file that does not read is reported as empty.
+            if (kind != ContextKind.Default)
+                OfraneLogger.Default.LogException(new OfraneFailedToLoadContextFromDiskException(kind, error));
+            return null;
+        }
     }
 }

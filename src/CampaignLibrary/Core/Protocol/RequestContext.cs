@@ -33,7 +33,8 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
     /// <summary>Cancelling this cuts the wait between two attempts short.</summary>
     public ReusableCancellationTokenSource RepeatDelay { get; } = new();
 
-    public bool IsSingleRequestInProgress => _shared is { Callers.IsCancellationRequested: false };
+    /// <summary>A request that all its callers have left counts until it has ended: whoever comes meanwhile shares its end.</summary>
+    public bool IsSingleRequestInProgress => _shared is not null;
 
     public (T Result, RepeatState Next) Process(WebResponseMessage response) => responseProcessor(response);
 
@@ -44,7 +45,7 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
         return ended;
     }
 
-    /// <summary>Starts the shared request or joins it. It goes on for as long as one caller still waits.</summary>
+    /// <summary>Starts the shared request or joins it. It goes on for as long as one of its callers still waits.</summary>
     public Task<T> Share(Func<CancellationToken, Task<T>> request, CancellationToken caller)
     {
         SharedRequest shared;
@@ -52,7 +53,14 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
         lock (_gate)
         {
             joined = IsSingleRequestInProgress;
-            shared = _shared = joined ? _shared! : new();
+            shared = _shared ??= new();
+
+            // Everybody left the running request, which is ending: a newcomer waits for that end, and is cancelled with it.
+            if (shared.Callers.IsCancellationRequested)
+            {
+                shared.Callers.Dispose();
+                shared.Callers = new();
+            }
             shared.Callers.Register(caller);
         }
 
@@ -79,7 +87,7 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
 
     private sealed class SharedRequest
     {
-        public CompositeCancellationTokenSource Callers { get; } = new();
+        public CompositeCancellationTokenSource Callers { get; set; } = new();
         public TaskCompletionSource<T> Outcome { get; } = new();
         public TaskCompletionSource Ended { get; } = new();
     }

@@ -59,10 +59,16 @@ internal sealed class ServerInteractionsProvider(
             }
 
             var (result, next) = context.Process(response);
-            if (next == RepeatState.Finish)
-                return result;
-            if (next == RepeatState.Wait)
-                await BackOff(context, token);
+            switch (next)
+            {
+                case RepeatState.Finish:
+                    return result;
+                case RepeatState.Wait:
+                    await BackOff(context, token);
+                    break;
+                case not RepeatState.Retry:
+                    throw new OfraneArgumentOutOfRangeException(nameof(RepeatState), "");
+            }
         }
     }
 
