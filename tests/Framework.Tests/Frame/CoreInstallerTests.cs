@@ -92,6 +92,32 @@ public sealed class CoreInstallerTests : FrameworkTest
         "LostProgressNotice ProfileService",
     ];
 
+    // The framework's panels with an id, in binding order.
+    private static readonly string[] PanelIds =
+    [
+        BaseApp.LoadingId, BaseApp.AppSplashId, BaseApp.GdprId, BaseApp.ExitId, BaseApp.ConsentBackgroundId, BaseApp.ErrorPanelId,
+        BaseApp.InfoPanelId, BaseApp.PurchaseInProgressPanelId, BaseApp.SpinId, BaseApp.BannerBackgroundId,
+        OfraneConfig.FullscreenCreativePanel, OfraneConfig.ImageCreativePanel, OfraneConfig.BundleCreativePanel, OfraneConfig.InterInformPanel, OfraneConfig.InterLoaderPanel,
+        OfraneConfig.InterCountdownPanel, OfraneConfig.RewardLoaderPanel, BaseApp.StoreId, BaseApp.EmailId, BaseApp.NewsFeedId,
+        BaseApp.BattlePassId, BaseApp.BattlePassInfoId, BaseApp.BattlePassPromoId, BaseApp.DailyGiftId, BaseApp.DailyRewardGiftId,
+        BaseApp.ProgressChestId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
+        BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.EndlessPromoSuccessId, BaseApp.DailyChallengeId, BaseApp.DailyChallengeChestPopupId,
+        BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartyBundleId,
+        BaseApp.DiscoPartySuccessId, BaseApp.AuthorizationMethodsPanelId, BaseApp.ProgressUpdatedPanelId,
+        BaseApp.ProgressSuccessfullySyncedPanelId, BaseApp.ProgressGameCenterInstructionsPanelId, BaseApp.RateId, BaseApp.SupportId,
+        BaseApp.ContactUsAlertId,
+    ];
+
+    [Fact]
+    public void The_panels_are_bound_in_their_order()
+    {
+        Boot();
+
+        var loaders = Container.ResolveAll<IPanel>();
+        int[] places = [.. PanelIds.Select(id => loaders.IndexOf(Get<IPanel>(id)))];
+        Assert.Equal(places.Order(), places);
+    }
+
     [Fact]
     public void The_services_are_bound_in_their_start_up_order_each_waiting_for_what_it_needs()
     {

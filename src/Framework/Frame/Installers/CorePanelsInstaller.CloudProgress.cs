@@ -5,11 +5,11 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void BindCloudProgress(Container container)
+    partial void AddCloudProgress()
     {
-        container.BindPanel<AuthorizationMethodsPopup>(PanelParentType.System, BaseApp.AuthorizationMethodsPanelId);
-        container.BindPanel<ProgressUpdatedPopup>(PanelParentType.System, BaseApp.ProgressUpdatedPanelId);
-        container.BindPanel<ProgressSuccessfullySyncedPopup>(PanelParentType.System, BaseApp.ProgressSuccessfullySyncedPanelId);
-        container.BindPanel<GameCenterInstructionsPopup>(PanelParentType.System, BaseApp.ProgressGameCenterInstructionsPanelId);
+        Add(39, () => new AuthorizationMethodsPopup(), PanelParentType.System, BaseApp.AuthorizationMethodsPanelId);
+        Add(40, () => new ProgressUpdatedPopup(), PanelParentType.System, BaseApp.ProgressUpdatedPanelId);
+        Add(41, () => new ProgressSuccessfullySyncedPopup(), PanelParentType.System, BaseApp.ProgressSuccessfullySyncedPanelId);
+        Add(42, () => new GameCenterInstructionsPopup(), PanelParentType.System, BaseApp.ProgressGameCenterInstructionsPanelId);
     }
 }

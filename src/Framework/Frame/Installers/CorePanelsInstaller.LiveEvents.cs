@@ -5,20 +5,20 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void BindLiveEvents(Container container)
+    partial void AddLiveEvents()
     {
         BattlePassPanel.RegisterHeader();
         Templates.Register(BattlePassLto.TemplateKey, () => new BattlePassLto());
-        Bind<CreativePanel>(BaseApp.BattlePassId, () => new BattlePassPanel());
-        Bind<CreativePanel>(BaseApp.BattlePassPromoId, () => new BattlePassPromoPanel());
-        Bind<Panel>(BaseApp.BattlePassInfoId, () => new BattlePassInfoPanel());
-        Bind<CreativePanel>(BaseApp.DailyGiftId, () => new GiftPanel("daily.gift.popup.title", "icons/gift_open"));
-        Bind<CreativePanel>(BaseApp.DailyGiftRewardId, () => new RewardGiftPanel());
-        Bind<CreativePanel>(BaseApp.ProgressChestId, () => new GiftPanel("progress.chest.title", "icons/chest_open"));
-        Bind<Panel>(BaseApp.DailyChallengeId, () => new DailyChallengePanel());
-        Bind<CreativePanel>(
-            BaseApp.DailyChallengeChestPopupId, () => new GiftPanel("daily.challenge.chest.title", "icons/chest_gold_open"));
+        Event<CreativePanel>(22, BaseApp.BattlePassId, () => new BattlePassPanel());
+        Event<Panel>(23, BaseApp.BattlePassInfoId, () => new BattlePassInfoPanel());
+        Event<CreativePanel>(24, BaseApp.BattlePassPromoId, () => new BattlePassPromoPanel());
+        Event<CreativePanel>(25, BaseApp.DailyGiftId, () => new GiftPanel("daily.gift.popup.title", "icons/gift_open"));
+        Event<CreativePanel>(26, BaseApp.DailyGiftRewardId, () => new RewardGiftPanel());
+        Event<CreativePanel>(27, BaseApp.ProgressChestId, () => new GiftPanel("progress.chest.title", "icons/chest_open"));
+        Event<Panel>(32, BaseApp.DailyChallengeId, () => new DailyChallengePanel());
+        Event<CreativePanel>(
+            33, BaseApp.DailyChallengeChestPopupId, () => new GiftPanel("daily.challenge.chest.title", "icons/chest_gold_open"));
 
-        void Bind<T>(string id, Func<T> template) where T : Panel => container.BindPanel(template, PanelParentType.System, id);
+        void Event<T>(int position, string id, Func<T> template) where T : Panel => Add(position, template, PanelParentType.System, id);
     }
 }

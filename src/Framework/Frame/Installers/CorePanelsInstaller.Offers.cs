@@ -5,16 +5,16 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void BindOffers(Container container)
+    partial void AddOffers()
     {
         LimitedOfferLayouts.RegisterAll();
-        Bind(BaseApp.EndlessPromoChainBundleId, () => new EndlessPromoMoveOffersPresenter());
-        Bind(BaseApp.EndlessPromoOrderOpenBundleId, () => new EndlessPromoOrderOpenPresenter());
-        Bind(BaseApp.EndlessPromoIndependentBundleId, () => new EndlessPromoStaticOffersPresenter());
-        Bind(BaseApp.WheelOfferBundleId, () => new WheelOfferPresenter());
-        Bind(BaseApp.WheelDiscountBundleId, () => new WheelDiscountPresenter());
-        Bind(BaseApp.DiscoPartyBundleId, () => new DiscoPartyPresenter());
-        Bind(BaseApp.NewsFeedId, () => new NewsFeedPanel());
-        void Bind(string id, Func<CreativePanel> template) => container.BindPanel(template, PanelParentType.System, id);
+        Offer(21, BaseApp.NewsFeedId, () => new NewsFeedPanel());
+        Offer(28, BaseApp.EndlessPromoIndependentBundleId, () => new EndlessPromoStaticOffersPresenter());
+        Offer(29, BaseApp.EndlessPromoChainBundleId, () => new EndlessPromoMoveOffersPresenter());
+        Offer(30, BaseApp.EndlessPromoOrderOpenBundleId, () => new EndlessPromoOrderOpenPresenter());
+        Offer(34, BaseApp.WheelOfferBundleId, () => new WheelOfferPresenter());
+        Offer(35, BaseApp.WheelDiscountBundleId, () => new WheelDiscountPresenter());
+        Offer(37, BaseApp.DiscoPartyBundleId, () => new DiscoPartyPresenter());
+        void Offer(int position, string id, Func<CreativePanel> template) => Add(position, template, PanelParentType.System, id);
     }
 }

@@ -6,14 +6,13 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void BindConsent(Container container) =>
-        container.BindPanel<GdprPanelBase>(() => new GdprPanel(), PanelParentType.System, BaseApp.GdprId);
+    partial void AddConsent() => Add<GdprPanelBase>(3, () => new GdprPanel(), PanelParentType.System, BaseApp.GdprId);
 
-    partial void BindSettings(Container container)
+    partial void AddSettings()
     {
-        container.BindPanel<SettingsPanel>();
-        container.BindPanel<RatePopup>(PanelParentType.System, BaseApp.RateId);
-        container.BindPanel<SupportPopup>(PanelParentType.System, BaseApp.SupportId);
-        container.BindPanel<ContactUsAlertPanel>(PanelParentType.System, BaseApp.ContactUsAlertId);
+        Add(43, () => new RatePopup(), PanelParentType.System, BaseApp.RateId);
+        Add(44, () => new SupportPopup(), PanelParentType.System, BaseApp.SupportId);
+        Add(45, () => new ContactUsAlertPanel(), PanelParentType.System, BaseApp.ContactUsAlertId);
+        Add(46, () => new SettingsPanel());
     }
 }

@@ -6,6 +6,5 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void BindStore(Container container) =>
-        container.BindPanel<CreativePanel>(() => new StorePanel(), PanelParentType.System, BaseApp.StoreId);
+    partial void AddStore() => Add<CreativePanel>(19, () => new StorePanel(), PanelParentType.System, BaseApp.StoreId);
 }

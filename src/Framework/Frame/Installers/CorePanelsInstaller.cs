@@ -2,38 +2,47 @@ using Corvane.UI;
 
 namespace Corvane.Frame;
 
-/// <summary>Binds the framework's panels. A game replaces one by binding its own under the same type and id.</summary>
+/// <summary>
+/// Binds the framework's panels. A game replaces one by binding its own under the same type and id. Each feature, in a file of its own,
+/// gives its panels a position, and they are bound in that order.
+/// </summary>
 public sealed partial class CorePanelsInstaller : IInstaller
 {
+    private readonly SortedDictionary<int, Action<Container>> _rows = [];
+
     public void InstallBindings(Container container)
     {
         LoadingHint.RegisterAll();
-        container.BindPanel<Panel>(() => new LoadingPanel(), PanelParentType.System, BaseApp.LoadingId);
-        container.BindPanel<Panel>(() => new AppSplashPanel(), PanelParentType.System, BaseApp.AppSplashId);
-        container.BindPanel<ExitPopup>(PanelParentType.System, BaseApp.ExitId);
-        container.BindPanel<Panel>(() => new ConsentBackgroundPanel(), PanelParentType.System, BaseApp.ConsentBackgroundId);
-        container.BindPanel<ErrorPanel>(PanelParentType.Overlay, BaseApp.ErrorPanelId);
-        container.BindPanel<InfoPanel>(PanelParentType.Overlay, BaseApp.InfoPanelId);
-        container.BindPanel<PurchaseInProgressPanel>(PanelParentType.Overlay, BaseApp.PurchaseInProgressPanelId);
-        container.BindPanel<Panel>(() => new SpinnerPanel(), PanelParentType.Overlay, BaseApp.SpinId);
-        container.BindPanel<LocalizationPanel>(PanelParentType.Overlay);
+        Add<Panel>(1, () => new LoadingPanel(), PanelParentType.System, BaseApp.LoadingId);
+        Add<Panel>(2, () => new AppSplashPanel(), PanelParentType.System, BaseApp.AppSplashId);
+        Add(4, () => new ExitPopup(), PanelParentType.System, BaseApp.ExitId);
+        Add<Panel>(5, () => new ConsentBackgroundPanel(), PanelParentType.System, BaseApp.ConsentBackgroundId);
+        Add(6, () => new ErrorPanel(), PanelParentType.Overlay, BaseApp.ErrorPanelId);
+        Add(7, () => new InfoPanel(), PanelParentType.Overlay, BaseApp.InfoPanelId);
+        Add(8, () => new PurchaseInProgressPanel(), PanelParentType.Overlay, BaseApp.PurchaseInProgressPanelId);
+        Add<Panel>(9, () => new SpinnerPanel(), PanelParentType.Overlay, BaseApp.SpinId);
+        Add(11, () => new LocalizationPanel(), PanelParentType.Overlay);
 
-        BindConsent(container);
-        BindSettings(container);
-        BindCloudProgress(container);
-        BindStore(container);
-        BindCampaigns(container);
-        BindOffers(container);
-        BindLiveEvents(container);
-        BindDebug(container);
+        AddConsent();
+        AddSettings();
+        AddCloudProgress();
+        AddStore();
+        AddCampaigns();
+        AddOffers();
+        AddLiveEvents();
+        foreach (var bind in _rows.Values)
+            bind(container);
     }
 
-    partial void BindConsent(Container container);
-    partial void BindSettings(Container container);
-    partial void BindCloudProgress(Container container);
-    partial void BindStore(Container container);
-    partial void BindCampaigns(Container container);
-    partial void BindOffers(Container container);
-    partial void BindLiveEvents(Container container);
-    partial void BindDebug(Container container);
+    partial void AddConsent();
+    partial void AddSettings();
+    partial void AddCloudProgress();
+    partial void AddStore();
+    partial void AddCampaigns();
+    partial void AddOffers();
+    partial void AddLiveEvents();
+
+    /// <summary>Binds <c>IPanel&lt;T&gt;</c> in its place among the others.</summary>
+    private void Add<T>(int position, Func<T> template, PanelParent parent = default, string? id = null) where T : Panel =>
+        _rows.Add(position, container => container.BindPanel(template, parent, id));
 }
