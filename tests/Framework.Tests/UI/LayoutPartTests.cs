@@ -60,7 +60,20 @@ public sealed class LayoutPartTests : EngineTest
 
         var pair = new CenteredGridLayoutGroup { Columns = 4 };
         pair.With(new RectNode(), new RectNode());
-        Assert.Equal(200, pair.PreferredSize(0));
+        var loose = new CenteredGridLayoutGroup();
+        loose.With([.. Enumerable.Range(0, 5).Select(_ => new RectNode())]);
+        Assert.Equal((200, 300), (pair.PreferredSize(0), loose.PreferredSize(0)));
+    }
+
+    [Fact]
+    public void A_centred_grid_filled_by_columns_centres_its_short_last_column()
+    {
+        RectNode[] cells = [.. Enumerable.Range(0, 7).Select(_ => new RectNode())];
+        var grid = new CenteredGridLayoutGroup { Rows = 3, ChildAlignment = Anchor.Center }.Sized(500, 500).With(cells);
+        Show(grid.Node);
+        float middle = grid.RectNode.ScreenRect.Center.Y;
+        Assert.Equal([middle, middle], [cells[1].ScreenRect.Center.Y, cells[6].ScreenRect.Center.Y]);
+        Assert.Equal(100, cells[6].ScreenRect.XMin - cells[3].ScreenRect.XMin);
     }
 
     private static void Show(Node node)

@@ -118,6 +118,28 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     }
 
     [Fact]
+    public void What_ends_with_a_hide_waits_for_one_that_completes()
+    {
+        var popup = new Question();
+        Scenes.Active.Add(new Canvas().With(popup.Inactive()));
+        Run(popup.ShowAsync(Never));
+        int ended = 0;
+        popup.AddToHideDisposers(Disposable.Create(() => ended++));
+        using (var impatience = new CancellationTokenSource())
+        {
+            var hide = popup.HideAsync(impatience.Token);
+            impatience.Cancel();
+            Assert.ThrowsAny<OperationCanceledException>(() => Run(hide));
+        }
+
+        Assert.Equal((PanelState.Hide, 0), (popup.State.CurrentValue, ended));
+        Run(popup.ShowAsync(Never));
+        popup.AddToHideDisposers(Disposable.Create(() => ended++));
+        Run(popup.HideAsync(Never));
+        Assert.Equal(2, ended);
+    }
+
+    [Fact]
     public void A_failed_initialiser_reaches_the_caller_and_leaves_a_panel_that_can_be_closed()
     {
         var popup = Load(Lower);
@@ -172,6 +194,7 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     {
         var popup = Load(Lower);
         Run(popup.ShowAsync(Never));
+        popup.CloseButtons[0].Node.GetOrAdd<CanvasGroup>().Alpha = 0.5f;
         var delay = popup.ShowCloseButtonsAfterAsync(2, Never);
         PressKey(Key.Escape);
         Click(popup, "Close");
@@ -180,6 +203,7 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         Assert.InRange(popup.CloseButtons[0].Node.Get<CanvasGroup>()!.Alpha, 0.1f, 0.9f);
 
         Run(delay, maxSeconds: 0.35f);
+        Assert.Equal(0.5f, popup.CloseButtons[0].Node.Get<CanvasGroup>()!.Alpha);
         PressKey(Key.Escape);
         StepUntil(() => !Lower.IsShowing(), maxSeconds: 1);
     }
@@ -199,6 +223,12 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         Assert.NotNull(Load(loader));
         loader.UnloadPanel();
         Assert.Equal(0, Assets.UseCount("remote"));
+
+        Assets.Register("damaged", () => throw new IOException("unreadable"));
+        var damaged = _module.Container.Inject(new PanelLoaderFromAddressables<Question>(new("damaged")));
+        var failure = Assert.Throws<InvalidOperationException>(() => Load(damaged));
+        Assert.Equal(("Failed to load panel Question from (Addressables) damaged", PanelLoaderState.Unloaded), (failure.Message, damaged.State.CurrentValue));
+        Assert.Contains("LoadSync Loading panel exception: unreadable", Assert.Single(TakeErrors()).Text);
     }
 
     [Fact]
@@ -244,6 +274,25 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         Phone.Settings.Offline = false;
         Click(AwaitPanel<ErrorPanel>(), "Retry");
         Assert.Equal(ErrorPanel.Result.Retry, Run(answer, maxSeconds: 1));
+    }
+
+    [Fact]
+    public void A_failure_is_retried_at_once_and_an_unknown_kind_shows_the_first_model()
+    {
+        Phone.Settings.Offline = true;
+        StepSeconds(1);
+        var loader = Get<IPanel<ErrorPanel>>();
+        var failed = Load(loader).ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, Never);
+        var panel = AwaitPanel<ErrorPanel>();
+        string wrong = Strings.Get(ErrorPanel.SomethingWentWrongKey);
+        Assert.Equal(2, panel.Node.GetAllInChildren<Label>().Count(label => label.Text == wrong));
+        Click(panel, "Retry");
+        Assert.Equal(ErrorPanel.Result.Retry, Run(failed, maxSeconds: 1));
+
+        var unknown = Load(loader).ShowAndWaitForResultAsync((ErrorPanel.ErrorType)7, Never);
+        Assert.Contains("Error type 7 not found", Assert.Single(TakeErrors()).Text);
+        Click(AwaitPanel<ErrorPanel>(), "Retry");
+        Assert.Equal(ErrorPanel.Result.Retry, Run(unknown, maxSeconds: 1));
     }
 
     IDisposable IBannerHost.TemporaryDisableBanner() => new DisposableCounter(_bannerLocks);

@@ -14,7 +14,7 @@ public class GridLayoutGroup : LayoutGroup
     /// <summary>A fixed number of rows, used when <see cref="Columns"/> is 0.</summary>
     public int Rows { get; set; }
 
-    /// <summary>Aligns a short last row by itself instead of starting it in the first column.</summary>
+    /// <summary>Aligns a short last line (a row, or a column when filled column by column) by itself instead of at the start.</summary>
     public bool AlignLastRow { get; set; }
 
     private bool FillsColumnsFirst => Columns <= 0 && Rows > 0;
@@ -37,8 +37,14 @@ public class GridLayoutGroup : LayoutGroup
         for (int i = 0; i < items.Count; i++)
         {
             var (column, row) = FillsColumnsFirst ? (i / rows, i % rows) : (i % columns, i / columns);
-            int inRow = AlignLastRow && !FillsColumnsFirst ? Math.Min(columns, items.Count - row * columns) : columns;
-            float start = StartOffset(axis, Span(axis, axis == 0 ? inRow : rows));
+            int cells = (axis, FillsColumnsFirst) switch
+            {
+                (0, false) when AlignLastRow => Math.Min(columns, items.Count - row * columns),
+                (1, true) when AlignLastRow => Math.Min(rows, items.Count - column * rows),
+                (0, _) => columns,
+                _ => rows,
+            };
+            float start = StartOffset(axis, Span(axis, cells));
             PlaceItem(items[i], axis, start + (axis == 0 ? column : row) * (CellSize[axis] + Spacing[axis]), CellSize[axis]);
         }
     }

@@ -48,8 +48,7 @@ public sealed partial class PanelHelper(CoreLogger logger)
         if (_registeredLoaders.ContainsKey(loader))
             throw new InvalidOperationException($"Duplicated panel loader: {loader}");
 
-        _registeredLoaders[loader] = loader.State.Subscribe(
-            state => Track(loader, state == PanelLoaderState.Showing ? loader.Panel : null));
+        _registeredLoaders[loader] = loader.State.Subscribe(state => OnLoaderState(loader, state));
     }
 
     internal void RemoveLoader(IPanel loader)
@@ -70,6 +69,17 @@ public sealed partial class PanelHelper(CoreLogger logger)
         }
 
         return false;
+    }
+
+    private void OnLoaderState(IPanel loader, PanelLoaderState state)
+    {
+        if (state == PanelLoaderState.Showing && _registeredPanels.Remove(loader, out var stale))
+        {
+            Panels.Remove(stale);
+            logger.Log("Unexpected situation. _registeredPanels shouldn't contain panel when its state become Showing", CoreLogType.Error);
+        }
+
+        Track(loader, state == PanelLoaderState.Showing ? loader.Panel : null);
     }
 
     private void Track(IPanel loader, Panel? shown)

@@ -78,8 +78,8 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         if (!keep)
             Unload();
 
-        _logger.Log($"Panel {PanelType.FullName} {(keep ? "remained in Loaded state." : "was unloaded.")}");
         _state.Value = keep ? PanelLoaderState.Loaded : PanelLoaderState.Unloaded;
+        _logger.Log($"Panel {PanelType.FullName} {(keep ? "remained in Loaded state." : "was unloaded.")}");
     }
 
     public void Dispose()
@@ -130,12 +130,12 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     private async Task<TPanel> LoadPanelInternalAsync(PanelParent parent, CancellationToken cancellationToken)
     {
         _logger.Log($"Start loading {PanelType.FullName} from {LocationName}. Previous state = {_state.Value}");
+        ThrowIfShowing();
+        TryDestroyInternal();
         await PreloadPanelAsync(!options.HasFlagFast(PanelOptions.AsyncLoad), cancellationToken);
 
-        // Checked after the wait, in which an overlapping load may have made and shown its own instance.
-        if (_state.Value == PanelLoaderState.Showing)
-            throw new InvalidOperationException($"Can't load Panel {PanelType.FullName} from state {_state.Value}");
-
+        // Again after the wait, in which an overlapping load may have made and shown its own instance.
+        ThrowIfShowing();
         TryDestroyInternal();
         Panel = _instance = Instantiate(parent.Transform ?? RootOf(parent.Embedded));
         if (Panel is not { } panel)
@@ -177,6 +177,12 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
         if (!loaded)
             throw new InvalidOperationException($"Failed to load panel {PanelType.Name} from {LocationName}");
+    }
+
+    private void ThrowIfShowing()
+    {
+        if (_state.Value == PanelLoaderState.Showing)
+            throw new InvalidOperationException($"Can't load Panel {PanelType.FullName} from state {_state.Value}");
     }
 
     private Node RootOf(PanelParentType root) =>

@@ -14,17 +14,41 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
 
     private string Key => assetReference.Key;
 
-    public override Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(Assets.DownloadSize(Key));
+    public override Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        try
+        {
+            return Task.FromResult(Assets.DownloadSize(Key));
+        }
+        catch (Exception exception)
+        {
+            CoreLogger.Instance.LogException(new InvalidOperationException($"GetDownloadSizeAsync Get download size exception: {exception.Message}", exception));
+            return Task.FromResult(0L);
+        }
+    }
 
+    /// <summary>Any failure but a cancellation is logged and counts as a template that could not be loaded.</summary>
     protected override async Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken)
     {
+        string operation = sync ? "LoadSync" : "LoadAsync";
         if (!Assets.Exists(Key))
         {
-            CoreLogger.Instance.Log($"{(sync ? "LoadSync" : "LoadAsync")} Invalid asset reference: {Key}", CoreLogType.Error);
+            CoreLogger.Instance.Log($"{operation} Invalid asset reference: {(string.IsNullOrEmpty(Key) ? "Null" : Key)}", CoreLogType.Error);
             return false;
         }
 
-        _template = sync ? Assets.Load<object>(Key) : await Assets.LoadAsync<object>(Key, cancellationToken);
+        try
+        {
+            _template = sync ? Assets.Load<object>(Key) : await Assets.LoadAsync<object>(Key, cancellationToken);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            string separator = sync ? ":" : " -";
+            CoreLogger.Instance.LogException(new InvalidOperationException($"{operation} Loading panel exception{separator} {exception.Message}", exception));
+            return false;
+        }
+
         return true;
     }
 

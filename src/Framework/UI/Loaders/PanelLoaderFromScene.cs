@@ -4,7 +4,7 @@ namespace Corvane.UI;
 public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPanel : Panel
 {
     private readonly TPanel _panel;
-    private readonly Node? _originalRoot;
+    private Node? _originalRoot;
 
     public PanelLoaderFromScene(TPanel panel, PanelOptions options = PanelOptions.None) : base(panel.Node.Parent, options)
     {
@@ -21,6 +21,9 @@ public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPa
 
     protected override TPanel Instantiate(Node parent)
     {
+        if (_panel.Exists())
+            _originalRoot = _panel.Node.Parent;
+
         MoveTo(parent);
         return _panel;
     }

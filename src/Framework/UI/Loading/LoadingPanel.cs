@@ -28,7 +28,7 @@ public partial class LoadingPanel : Panel
     /// <summary>Completes once a hint has been up long enough to read; at once without one.</summary>
     public Task WaitMinimumDelayAsync(CancellationToken cancellationToken) =>
         _hintHandle is not null && _config.MinimumHintTime - (Time.RealtimeSinceStartup - _initializeTime) is > 0 and var remaining
-            ? Wait.UnscaledSeconds(remaining, cancellationToken)
+            ? Wait.Seconds(remaining, cancellationToken)
             : Task.CompletedTask;
 
     protected override void Initialize()

@@ -17,6 +17,20 @@ public sealed class AnimationConfig
         Bottom,
     }
 
+    public AnimationConfig()
+    {
+    }
+
+    public AnimationConfig(
+        float speed,
+        float delay,
+        bool instant,
+        MoveHorizontalAlign horizontalAlign,
+        MoveVerticalAlign verticalAlign,
+        PanelMotion? overrideAnimatorController) =>
+        (Speed, Delay, UseInstance, HorizontalAlign, VerticalAlign, OverrideAnimatorController) =
+        (speed, delay, instant, horizontalAlign, verticalAlign, overrideAnimatorController);
+
     /// <summary>Seconds from the start of the panel's sequence.</summary>
     public float Delay { get; set; }
 

@@ -18,7 +18,7 @@ internal sealed class PanelAnimationController
             await initialize(cancellationToken);
             await RasteriseAsync(panel, concealed, cancellationToken);
             bool instant = panel.InstantShow;
-            await AnimateAsync(panel.Animators, a => instant ? 0 : a.ShowConfig.Delay, a => a.PlayShow(instant), cancellationToken);
+            await AnimateAsync(panel.Animators, a => instant ? 0 : a.ShowConfig.Delay, a => a.PlayShow(instant), a => a.IsShowed(), cancellationToken);
         }
         catch
         {
@@ -39,7 +39,7 @@ internal sealed class PanelAnimationController
         try
         {
             await UncoverAsync(panel, cancellationToken);
-            await AnimateAsync([.. byInstant[false]], a => a.HideConfig.Delay, a => a.PlayHide(false), cancellationToken);
+            await AnimateAsync([.. byInstant[false]], a => a.HideConfig.Delay, a => a.PlayHide(false), a => a.IsHidden(), cancellationToken);
             foreach (var animator in byInstant[true])
                 animator.PlayHide(instantShow: true);
         }
@@ -85,7 +85,11 @@ internal sealed class PanelAnimationController
     }
 
     private static async Task AnimateAsync(
-        List<PanelAnimator> animators, Func<PanelAnimator, float> delayOf, Action<PanelAnimator> play, CancellationToken cancellationToken)
+        List<PanelAnimator> animators,
+        Func<PanelAnimator, float> delayOf,
+        Action<PanelAnimator> play,
+        Func<PanelAnimator, bool> hasArrived,
+        CancellationToken cancellationToken)
     {
         float elapsed = 0;
         foreach (var animator in animators.OrderBy(delayOf))
@@ -96,7 +100,7 @@ internal sealed class PanelAnimationController
             play(animator);
         }
 
-        while (animators.Any(animator => animator.IsMoving))
+        while (!animators.All(hasArrived))
             await Wait.NextFrame(cancellationToken);
     }
 

@@ -11,8 +11,8 @@ public sealed class PanelAnimator(PanelMotion motion, AnimationConfig? showConfi
 
     public AnimationConfig HideConfig { get; } = hideConfig ?? new();
 
-    /// <summary>An animator that is not running will never arrive, so nobody waits for it.</summary>
-    internal bool IsMoving => this.Exists() && IsActiveAndEnabled && _presence != Target;
+    /// <summary>An animator that is not running will never arrive, so it counts as arrived either way.</summary>
+    private bool IsRunning => this.Exists() && IsActiveAndEnabled;
 
     private float Target => _showing ? 1 : 0;
 
@@ -25,6 +25,10 @@ public sealed class PanelAnimator(PanelMotion motion, AnimationConfig? showConfi
     public void PlayShow(bool instantShow) => Play(showing: true, instantShow || ShowConfig.UseInstance);
 
     public void PlayHide(bool instantShow) => Play(showing: false, instantShow || HideConfig.UseInstance);
+
+    internal bool IsShowed() => !IsRunning || (_showing && _presence == 1);
+
+    internal bool IsHidden() => !IsRunning || (!_showing && _presence == 0);
 
     protected override void Update()
     {
@@ -43,7 +47,7 @@ public sealed class PanelAnimator(PanelMotion motion, AnimationConfig? showConfi
 
     private void Play(bool showing, bool instant)
     {
-        if (!this.Exists() || !IsActiveAndEnabled)
+        if (!IsRunning)
             return;
 
         _showing = showing;

@@ -32,8 +32,9 @@ public abstract partial class Panel
         if (showAfter <= 0)
             return;
 
-        var buttons = CloseButtons;
-        Conceal(buttons, alpha: 0);
+        // Each comes back to the alpha it had, not to full.
+        var buttons = CloseButtons.Select(button => (button, button.Node.Get<CanvasGroup>()?.Alpha ?? 1)).ToList();
+        Conceal(buttons, share: 0);
         try
         {
             for (float time = -showAfter; time < CloseButtonsAppearTime; time += Time.DeltaTime)
@@ -46,17 +47,17 @@ public abstract partial class Panel
         }
         finally
         {
-            Conceal(buttons, alpha: 1);
+            Conceal(buttons, share: 1);
         }
     }
 
-    private void Conceal(IEnumerable<Button> buttons, float alpha)
+    private void Conceal(List<(Button Button, float Alpha)> buttons, float share)
     {
-        _closeButtonsConcealed = alpha < 1;
-        foreach (var button in buttons.Where(button => button.Exists()))
+        _closeButtonsConcealed = share < 1;
+        foreach (var (button, alpha) in buttons.Where(entry => entry.Button.Exists()))
         {
             button.Interactable = !_closeButtonsConcealed;
-            button.Node.GetOrAdd<CanvasGroup>().Alpha = alpha;
+            button.Node.GetOrAdd<CanvasGroup>().Alpha = alpha * share;
         }
     }
 

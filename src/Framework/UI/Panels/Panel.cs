@@ -71,8 +71,23 @@ public abstract partial class Panel : View
         }
 
         // Whoever waits for the hide may show the panel again at once, and that show's subscriptions must not end with this one's.
-        using var ending = new SingleAssignmentDisposable();
-        await RunSequenceAsync(token => _animationController.HideAsync(this, EndShow, token), cancellationToken);
+        var ending = new SingleAssignmentDisposable();
+        try
+        {
+            await RunSequenceAsync(token => _animationController.HideAsync(this, EndShow, token), cancellationToken);
+            ending.Dispose();
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            // A hide that its caller gave up on has not completed: what was to end with it waits for the next one.
+            HideDisposers.Add(ending);
+            throw;
+        }
+        catch
+        {
+            ending.Dispose();
+            throw;
+        }
 
         void EndShow()
         {

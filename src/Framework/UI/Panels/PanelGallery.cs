@@ -27,6 +27,10 @@ public static class PanelGallery
     private static Task NoInternet(GalleryStage stage) =>
         stage.Place(new ErrorPanel()).ShowAsync(ErrorPanel.ErrorType.NoInternet, CancellationToken.None);
 
+    [GalleryEntry("frame/failed")]
+    private static Task Failed(GalleryStage stage) =>
+        stage.Place(new ErrorPanel()).ShowAsync(ErrorPanel.ErrorType.Failed, CancellationToken.None);
+
     [GalleryEntry("frame/info")]
     private static void Info(GalleryStage stage) => stage.Place(new InfoPanel())
         .ShowAndWaitForResultAsync(new InfoPanel.Args(null, ErrorPanel.BonusAlreadyClaimedKey, null), CancellationToken.None).Forget();

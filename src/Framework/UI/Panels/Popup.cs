@@ -108,4 +108,6 @@ public abstract class Popup : Popup<Popup.Result>
     }
 
     public virtual void Ok() => HideWithResultInternal(Result.Ok);
+
+    protected override Result GetDefaultResult() => Result.Close;
 }

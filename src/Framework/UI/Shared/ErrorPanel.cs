@@ -18,7 +18,6 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     private const string DefaultTitleKey = "oops";
 
     private NetworkService? _network;
-    private ErrorModel _model = new() { DescriptionKey = SomethingWentWrongKey };
 
     public enum ErrorType
     {
@@ -31,6 +30,23 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
         Closed,
         Retry,
     }
+
+    /// <summary>The models that the type overloads choose from: the first of the asked type, else the first of all.</summary>
+    public List<ErrorModel> Errors { get; init; } =
+    [
+        new()
+        {
+            Type = ErrorType.Failed,
+            TitleKey = SomethingWentWrongKey,
+            DescriptionKey = SomethingWentWrongKey,
+            ActionButtonEnabled = true,
+            ActionButtonKey = RetryKey,
+        },
+        new() { Type = ErrorType.NoInternet, DescriptionKey = NoInternetKey, ActionButtonEnabled = true, ActionButtonKey = RetryKey },
+    ];
+
+    /// <summary>What is shown, or was last.</summary>
+    protected ErrorModel Model { get; private set; } = new() { DescriptionKey = SomethingWentWrongKey };
 
     public Task<Result> ShowAndWaitForResultAsync(ErrorType type, CancellationToken cancellationToken) =>
         ShowAndWaitForResultAsync(ModelOf(type), cancellationToken);
@@ -60,39 +76,48 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     {
         base.Initialize();
 
-        // A title that only repeats the text would not fit the ribbon, and says nothing new.
-        SetTitleText(string.IsNullOrEmpty(_model.TitleKey) || _model.TitleKey == _model.DescriptionKey ? DefaultTitleKey : _model.TitleKey);
-        _descriptionText.SetKeyOrText(_model.DescriptionKey);
-        _actionButton.Label.SetKeyOrText(_model.ActionButtonKey);
-        _picture.Picture = Picture.Load(_model.Type == ErrorType.NoInternet ? "icons/no_wifi" : "icons/warning");
-        _actionButton.Node.SetActive(_model.ActionButtonEnabled);
+        SetTitleText(string.IsNullOrEmpty(Model.TitleKey) ? DefaultTitleKey : Model.TitleKey);
+        _descriptionText.SetKeyOrText(Model.DescriptionKey);
+        _actionButton.Label.SetKeyOrText(Model.ActionButtonKey);
+        _picture.Picture = Picture.Load(Model.Type == ErrorType.NoInternet ? "icons/no_wifi" : "icons/warning");
+        _actionButton.Node.SetActive(Model.ActionButtonEnabled);
         _actionButton.OnClick(OnAction).AddTo(HideDisposers);
-        _dialog.CloseButton.Node.SetActive(_model.CloseButtonEnabled);
+        foreach (var button in CloseButtons)
+            button.Node.SetActive(Model.CloseButtonEnabled);
     }
 
-    private static ErrorModel ModelOf(ErrorType type) => new()
+    protected override Result GetDefaultResult() => Result.Closed;
+
+    /// <summary>What the action button does: a retry, which a missing connection refuses with a shake.</summary>
+    protected virtual void OnAction()
     {
-        Type = type == ErrorType.NoInternet ? type : ErrorType.Failed,
-        TitleKey = type == ErrorType.NoInternet ? null : SomethingWentWrongKey,
-        DescriptionKey = type == ErrorType.NoInternet ? NoInternetKey : SomethingWentWrongKey,
-        ActionButtonEnabled = true,
-        ActionButtonKey = RetryKey,
-    };
+        switch (Model.Type)
+        {
+            case ErrorType.Failed:
+            case ErrorType.NoInternet when _network is not { IsNetworkReachable: false }:
+                HideWithResultInternal(Result.Retry);
+                break;
+            case ErrorType.NoInternet:
+                _shaker.Shake();
+                break;
+        }
+    }
+
+    private ErrorModel ModelOf(ErrorType type)
+    {
+        if (Errors.Find(model => model.Type == type) is { } model)
+            return model;
+
+        CoreLogger.Instance.Log($"Error type {type} not found", CoreLogType.Error);
+        return Errors[0];
+    }
 
     private void Construct(NetworkService network) => _network = network;
 
     private ErrorPanel Using(ErrorModel model)
     {
-        _model = model;
+        Model = model;
         return this;
-    }
-
-    private void OnAction()
-    {
-        if (_model.Type == ErrorType.NoInternet && _network is { IsNetworkReachable: false })
-            _shaker.Shake();
-        else
-            HideWithResultInternal(Result.Retry);
     }
 
     /// <summary>What to show. Each key may also be a ready text.</summary>

@@ -53,4 +53,7 @@ public sealed class OmbrixErrorPanel : ErrorPanel
 
     [GalleryEntry("shell/error")]
     private static Task Gallery(GalleryStage stage) => stage.Place(new OmbrixErrorPanel()).ShowAsync(ErrorType.NoInternet, default);
+
+    [GalleryEntry("shell/error-failed")]
+    private static Task Failed(GalleryStage stage) => stage.Place(new OmbrixErrorPanel()).ShowAsync(ErrorType.Failed, default);
 }
