@@ -35,17 +35,59 @@ public sealed class TutorialManager(
             return;
 
         if (start)
-            Current = Current.Resumed().Within(remote.TutorialPipeline);
+        {
+            Current = Current.Resumed();
+            CorrectTutorPipeline();
+        }
+
         while (Current < TutorialState.IntroFinished)
         {
             await Current.BaseTutorialState(container).TaskAsync(token);
             token.ThrowIfCancellationRequested();
-            Current = (Current + 1).Within(remote.TutorialPipeline);
+            SetNextStep();
             profiles.SaveAll(false);
         }
 
         RestoreScreenUI();
         misc.TutorialIntroFinished.Value = true;
+    }
+
+    /// <summary>Moves a saved state that the tutorial variant leaves out on to the variant's next step.</summary>
+    public void CorrectTutorPipeline() => Current = Current.Within(remote.TutorialPipeline);
+
+    /// <summary>Moves the saved state past the step that has just finished, as the tutorial variant has it.</summary>
+    public void SetNextStep()
+    {
+        switch (remote.TutorialPipeline)
+        {
+            case TutorialPipeline.SkipPlayToilet:
+                SetNextStepSkipPlayToiletLogic();
+                break;
+            case TutorialPipeline.SkipPlayToiletMinigame:
+                SetNextStepSkipPlayToiletMinigameLogic();
+                break;
+            default:
+                // A variant this build does not know goes on in order: holding the state would replay the step without end.
+                SetNextStepDefaultLogic();
+                break;
+        }
+    }
+
+    public void SetNextStepDefaultLogic() => Current++;
+
+    public void SetNextStepSkipPlayToiletLogic() =>
+        Current = Current == TutorialState.ToiletAction ? TutorialState.MinigamesButton : Current + 1;
+
+    public void SetNextStepSkipPlayToiletMinigameLogic()
+    {
+        if (Current != TutorialState.ToiletAction)
+        {
+            Current++;
+            return;
+        }
+
+        RestoreScreenUI();
+        Current = TutorialState.DailyReward;
     }
 
     public void RestoreScreenUI()

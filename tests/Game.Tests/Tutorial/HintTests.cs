@@ -126,6 +126,46 @@ public sealed class HintTests : GameTest
         Assert.All(draws, draw => Assert.Equal(expected, draw.Result));
     }
 
+    [Theory]
+    [InlineData(HintType.Feed, new[] { HintType.Feed })]
+    [InlineData(HintType.Scratch, new[] { HintType.Scratch })]
+    [InlineData(HintType.None, new[] { HintType.HealingTeeth, HintType.Photo })]
+    public void A_single_hint_from_the_debug_page_is_all_that_is_drawn_and_with_none_no_need_is_suggested(HintType forced, HintType[] answers)
+    {
+        EnterRoom();
+        foreach (var need in Enum.GetValues<HappinessType>())
+            Get<IAnimalInfo>().SetHappinessValue(need, 0);
+        var remote = Get<OmbrixRemoteConfig>();
+        remote.HintSettings = HintSettings.Default with
+        {
+            ToiletProbability = 1, FeedProbability = 1, PlayProbability = 1, SleepProbability = 1, SituationProbability = -1,
+        };
+        remote.RandomHintWeight = new() { [HintType.HealingTeeth] = 0.5 };
+        var hints = Get<HintManager>();
+        hints.ActivateSingleStrategy(forced);
+
+        var draws = Enumerable.Range(0, 30).Select(_ => hints.GetHintTypeAsync(CancellationToken.None)).ToList();
+        StepUntil(() => draws.All(draw => draw.IsCompleted), maxSeconds: 1);
+        Assert.All(draws, draw => Assert.Contains(draw.Result, answers));
+
+        hints.RestoreDefaultBehaviour();
+        var free = hints.GetHintTypeAsync(CancellationToken.None);
+        StepUntil(() => free.IsCompleted, maxSeconds: 1);
+        Assert.InRange(free.Result, HintType.Toilet, HintType.Play);
+    }
+
+    [Theory]
+    [InlineData(HintType.HealingTeeth), InlineData(HintType.Merge2)]
+    public void A_tap_on_a_game_hint_leaves_the_room_for_that_game_with_the_default_loading_hint(HintType type)
+    {
+        EnterRoom();
+        var token = Get<ScenesTokenProvider>().Token!;
+        type.CreateStrategy(Container).OnButtonClicked();
+        Assert.Equal(type.ToSceneKind(), token.Result);
+        Assert.Equal("default", token.NextHint);
+        Assert.Equal(type == HintType.Merge2, Get<HintManager>().IsM2Strategy);
+    }
+
     private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
 
     private void EnterRoom()

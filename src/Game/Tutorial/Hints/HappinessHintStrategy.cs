@@ -9,8 +9,8 @@ using static Ombrix.Game.Room.Hud.UIManager;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Suggests one item for a need: the free one, one that the player holds, or one to buy.</summary>
-public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager animals, ExperienceManager experience, MiscSettings misc)
-    : HintStrategy
+public sealed class HappinessHintStrategy(
+    BalanceStorage balance, AnimalManager animals, ExperienceManager experience, MiscSettings misc, IAnimalInfo pet) : HintStrategy
 {
     /// <summary>How far above the middle of an item's cell the hand points: on the item, clear of its caption.</summary>
     private const float CaptionClearance = 230;
@@ -23,7 +23,10 @@ public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager 
     /// <summary>The item that the bubble suggests.</summary>
     public Enum ItemType => _item;
 
-    public override Picture? Sprite => misc.TutorialState.Value < TutorialState.MinigamesScreen ? base.Sprite : balance.GetIcon(_item);
+    public override Picture? Sprite => misc.TutorialState.Value < TutorialState.MinigamesScreen ? base.Sprite
+        : _item is FoodType.Pepper or MatType.Nest or MatType.None
+            ? FreeShopItemCollection.Shipped.GetFreeItemImage(pet.AnimalAge, _need)
+            : balance.GetIcon(_item);
 
     private int TypeIndex => Convert.ToInt32(_item);
 
@@ -48,7 +51,6 @@ public sealed class HappinessHintStrategy(BalanceStorage balance, AnimalManager 
             PointAtItemAsync().Forget();
         else if (animals.CanQueuePlayerBehaviour(_need.ToAnimalBehaviourType(), TypeIndex))
             animals.QueuePlayerBehaviour(_need.ToAnimalBehaviourType(), TypeIndex);
-        Screen?.UIManager.HideBubble();
     }
 
     private Enum? Suggest(ItemInfo[] priced)

@@ -17,6 +17,8 @@ public sealed class HeightUpScreenHint : Hint
 
     protected override bool IsSceneAtRest => true;
 
+    protected override bool CountsUnshownHand => false;
+
     public override void Show(HintType type = HintType.None)
     {
         if (Misc.TutorialIntroFinished.Value && !_info.IsLevelChangedFlag.Value && !_account.ShowLevelUpReward)

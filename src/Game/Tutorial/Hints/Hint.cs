@@ -46,6 +46,9 @@ public class Hint : View
 
     protected virtual HintSourceType Source => HintSourceType.Main_screen;
 
+    /// <summary>Whether a bubble that found no hand to show still uses up one of the first hands.</summary>
+    protected virtual bool CountsUnshownHand => true;
+
     protected RectNode Bubble { get; } = new("HintBubble");
     protected MainManager Main { get; private set; } = null!;
     protected IAnimalInfo Pet { get; private set; } = null!;
@@ -183,8 +186,10 @@ public class Hint : View
     {
         await Wait.Seconds(1, token);
         await WaitForHandAsync(token);
-        Hud?.ShowHand(Bubble, x: 50, y: -30)?.RegisterCancelEvent();
-        Misc.BubbleHintCounter++;
+        var hand = Hud?.ShowHand(Bubble, x: 50, y: -30);
+        hand?.RegisterCancelEvent();
+        if (hand is not null || CountsUnshownHand)
+            Misc.BubbleHintCounter++;
     }
 
     private void Play(GameSounds sound)

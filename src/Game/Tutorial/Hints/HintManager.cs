@@ -12,7 +12,8 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 {
     private const int MaxDraws = 20;
 
-    private HintType _forced = HintType.None;
+    private bool _isHintDisabled;
+    private HintType _needHint = HintType.None;
 
     public bool IsM2Strategy { get; set; }
 
@@ -24,14 +25,15 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 
     public HintSituations Situations { get; private set; } = null!;
 
-    public void ActivateSingleStrategy(HintType type) => _forced = type;
+    /// <summary>From now on only this hint is shown; with none, no need is ever suggested.</summary>
+    public void ActivateSingleStrategy(HintType type) => (_isHintDisabled, _needHint) = (true, type);
 
-    public void RestoreDefaultBehaviour() => _forced = HintType.None;
+    public void RestoreDefaultBehaviour() => _isHintDisabled = false;
 
     public async Task<HintType> GetHintTypeAsync(CancellationToken token)
     {
-        if (_forced != HintType.None)
-            return _forced;
+        if (_isHintDisabled && _needHint != HintType.None)
+            return _needHint;
 
         foreach (var need in Enum.GetValues<HappinessType>().OrderBy(pet.GetHappinessValue).ThenBy(_ => Rng.Value))
         {
@@ -54,6 +56,9 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 
     private bool CheckHappiness(HappinessType need)
     {
+        if (_isHintDisabled)
+            return false;
+
         float value = pet.GetHappinessValue(need);
         float others = Enum.GetValues<HappinessType>().Where(other => other != need).Sum(pet.GetHappinessValue);
         return value <= HintSettings.MaxHappinessPersentage

@@ -77,12 +77,14 @@ public sealed class SceneHintStrategy(ScenesTokenProvider scenes, BalanceStorage
 
     protected override void Act()
     {
+        LoadScene();
         if (HintType == HintType.Merge2)
             Hints.IsM2Strategy = true;
         else
             Analytics.LogEvent(new MiniGameStartedEvent(Game, MiniGameStartedEvent.MiniGameLaunchType.Hint));
-        scenes.Token?.Finish(HintType.ToSceneKind());
     }
+
+    private void LoadScene() => scenes.Token?.Finish(HintType.ToSceneKind(), "default");
 }
 
 /// <summary>Shows how to rub the pet's tummy.</summary>

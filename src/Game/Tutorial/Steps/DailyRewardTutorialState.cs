@@ -15,6 +15,8 @@ public sealed class DailyRewardTutorialState(
 {
     private const int StarsTaken = 3;
 
+    private static readonly HappinessType[] EmptiedNeeds = [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
+
     private bool IsRoomAtRest =>
         CurrentScene == SceneNames.VurrRoom && Hud is not null && !experience.LevelChangedFlag
         && !rewards.IsRewardAnimationActive.Value && !rewards.IsProgressAnimationActive;
@@ -24,8 +26,8 @@ public sealed class DailyRewardTutorialState(
         if (!calendar.IsRewardDue())
             return;
 
-        foreach (var lesson in NeedLesson.All)
-            pet.RemoveStar(lesson.Need, StarsTaken);
+        foreach (var need in EmptiedNeeds)
+            pet.RemoveStar(need, StarsTaken);
         main.RecalculateHappiness();
         tutorial.RestoreScreenUI();
         await Wait.Until(() => IsRoomAtRest, token);

@@ -28,5 +28,6 @@ public sealed class HappinessPanelTutorialState(NeedLesson lesson) : BaseTutoria
         await Wait.Until(() => IsDone, token);
         Report(lesson.Chosen);
         hud.ResetHand();
+        hud.SetActive(GameObjectType.Bottom, false);
     }
 }
