@@ -3,6 +3,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Screens;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 
@@ -164,6 +165,37 @@ public sealed class HintTests : GameTest
         Assert.Equal(type.ToSceneKind(), token.Result);
         Assert.Equal("default", token.NextHint);
         Assert.Equal(type == HintType.Merge2, Get<HintManager>().IsM2Strategy);
+    }
+
+    [Fact]
+    public void A_bubble_stays_seven_seconds_the_next_comes_nine_after_it_and_only_the_first_four_offer_the_hand()
+    {
+        EnterRoom();
+        var misc = Get<MiscSettings>();
+        misc.BubbleHintCounter = 3;
+        var pet = Get<IAnimalInfo>();
+        var bubble = Scenes.FindNode("HintBubble", includeInactive: true)!;
+        var shows = new List<(double At, bool Hand)>();
+        double? hiddenAt = null;
+        for (int frame = 0; frame < 60 * 40 && shows.Count < 3; frame++)
+        {
+            bool wasShown = bubble.ActiveSelf;
+            if (frame % 30 == 0)
+                pet.SetHappinessValue(HappinessType.Play, 0.2f + frame % 60 / 600f);
+            Step();
+            if (!wasShown && bubble.ActiveSelf)
+                shows.Add((Time.Now, false));
+            if (wasShown && !bubble.ActiveSelf)
+                hiddenAt ??= Time.Now;
+            if (shows.Count > 0 && Hud.HandObject is { Node: { ActiveInHierarchy: true, Parent: var parent } } && parent == bubble)
+                shows[^1] = shows[^1] with { Hand = true };
+        }
+
+        Assert.Equal(3, shows.Count);
+        Assert.InRange(hiddenAt!.Value - shows[0].At, 6.9, 7.2);
+        Assert.All(shows.Zip(shows.Skip(1)), pair => Assert.True(pair.Second.At - pair.First.At >= 9 - 0.05, $"{pair.First.At} -> {pair.Second.At}"));
+        Assert.Equal([true, false, false], shows.Select(show => show.Hand));
+        Assert.Equal(4, misc.BubbleHintCounter);
     }
 
     private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
