@@ -1,4 +1,3 @@
-using Ombrix.Game.Tutorial;
 using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.GameCommon;
@@ -12,6 +11,7 @@ using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Room.Widgets;
+using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;
 using static Ombrix.Game.Room.Screens.HudLayout;
 

@@ -13,15 +13,16 @@ public sealed class ScreenShapeTests
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Every class of the HUD's screens, and the parts and views they are made of.</summary>
+    /// <summary>Every class of the HUD's screens, and the parts and views they are made of, the needs' among them.</summary>
     private static readonly Type[] Classes =
     [
-        .. typeof(MainScreen).Assembly.GetTypes().Where(type => type.Namespace == typeof(MainScreen).Namespace && IsOwn(type)),
-        typeof(ARScreen), typeof(NeedsView),
+        .. typeof(MainScreen).Assembly.GetTypes()
+            .Where(type => type.Namespace == typeof(MainScreen).Namespace || type.Namespace == typeof(NeedsView).Namespace).Where(IsOwn),
+        typeof(ARScreen),
     ];
 
     /// <summary>
-    /// The screens' base once took 29 services: each class of a screen, its base's included, stays within a dozen. A component is made
+    /// The screens' base once took 29 services, and a cell of the needs 15: each class of a screen, its base's included, stays within a dozen. A component is made
     /// by hand and injected through its <c>Construct</c> methods; any other class is also given what its constructor asks for.
     /// </summary>
     [Fact]
@@ -29,6 +30,7 @@ public sealed class ScreenShapeTests
     {
         Assert.Contains(typeof(ScreenStartChecks), Classes);
         Assert.Contains(typeof(BackKey), Classes);
+        Assert.Contains(typeof(ItemButton), Classes);
         Assert.Empty(Classes.Where(type => Services(type) > MostServices).Select(type => $"{type.Name} {Services(type)}"));
     }
 
@@ -36,8 +38,7 @@ public sealed class ScreenShapeTests
     [Fact]
     public void No_class_of_a_screen_keeps_state_in_a_static_field()
     {
-        var mutable = Classes.Append(typeof(HappinessPanel)).Append(typeof(HappinessAction))
-            .SelectMany(type => type.GetFields(Declared))
+        var mutable = Classes.SelectMany(type => type.GetFields(Declared))
             .Where(field => field.IsStatic && !field.IsLiteral && !field.IsInitOnly)
             .Select(field => $"{field.DeclaringType!.Name}.{field.Name}");
         Assert.Empty(mutable);

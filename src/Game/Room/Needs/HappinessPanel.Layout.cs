@@ -13,7 +13,7 @@ public sealed partial class HappinessPanel
     private readonly Label _title = Kit.Outlined("", 64, Tone.Premium);
     private readonly RectNode _cellsParent = new("Cells"), _header = new("Header");
 
-    protected override Node Layout() => new RectNode("NeedsPanel").Stretch().Inactive().With(
+    protected override Node Layout() => new RectNode("NeedsPanel").Stretch().Inactive().Having(_offered).With(
         _cellsParent.Stretch(),
         Kit.SafeArea(_header.Sized(900, 230).At(Anchor.Top, y: -190).With(
             Kit.Ribbon(_title, Tone.Premium, 540),

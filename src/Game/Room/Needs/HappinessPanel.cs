@@ -9,7 +9,6 @@ using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
-using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;
 
 namespace Ombrix.Game.Room.Needs;
@@ -26,11 +25,10 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     private AccountSettings _account = null!;
     private ProfileParams _profileParams = null!;
     private AnimalManager _animalManager = null!;
-    private ExperienceManager _experience = null!;
     private MainManager _mainManager = null!;
     private OmbrixSceneSelection _scenes = null!;
     private QuestsService _quests = null!;
-    private BalanceManager _balance = null!;
+    private readonly OfferedItems _offered = new();
     private ResourceManager _resources = null!;
     private AddressablesService _addressables = null!;
     private Container _container = null!;
@@ -51,7 +49,10 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
             await Wait.Until(() => _animalManager.Player is { IsHidden: false }, cancellationToken);
             Type = need;
             ArrangeStage();
-            _items = await LoadItemsAsync(cancellationToken);
+            var items = await _offered.SortedAsync(need, cancellationToken);
+            if (need == HappinessType.Feed)
+                (_plate, _) = await FoodShopItemInfo.GetAnimalPropInfoAsync(_resources, cancellationToken);
+            _items = _offered.Offered(items);
             _firstIndex = index == -1 ? 0 : Wrap(Math.Max(0, _items.FindIndex(item => item.ItemType == index)) - 1);
             ShowPage();
             await ShowItemsAsync(cancellationToken);
@@ -107,42 +108,13 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     }
 
     private void Construct(
-        AccountSettings account, ProfileParams profileParams, AnimalManager animalManager, ExperienceManager experience,
-        MainManager mainManager, OmbrixSceneSelection scenes, QuestsService quests)
+        AccountSettings account, ProfileParams profileParams, AnimalManager animalManager, MainManager mainManager,
+        OmbrixSceneSelection scenes, QuestsService quests)
     {
-        (_account, _profileParams, _animalManager, _experience) = (account, profileParams, animalManager, experience);
+        (_account, _profileParams, _animalManager) = (account, profileParams, animalManager);
         (_mainManager, _scenes, _quests) = (mainManager, scenes, quests);
     }
 
-    private void Construct(BalanceManager balance, ResourceManager resources, AddressablesService addressables, Container container) =>
-        (_balance, _resources, _addressables, _container) = (balance, resources, addressables, container);
-
-    private async Task<List<ShopItemInfoOld>> LoadItemsAsync(CancellationToken token)
-    {
-        int level = _experience.AnimalLevel;
-        var items = await (Type switch
-        {
-            HappinessType.Play => ToyShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
-            HappinessType.Toilet => TrayShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
-            HappinessType.Sleep => MatShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
-            _ => FoodShopItemInfo.GetSortedItemsInfoAsync(level, _animalManager, _balance, token),
-        });
-        if (Type == HappinessType.Feed)
-            (_plate, _) = await FoodShopItemInfo.GetAnimalPropInfoAsync(_resources, token);
-
-        return items.FindAll(item => PassesFreeFilter(item) && (item.GetVisualCount(_animalManager) > 0 || !CostsMoney(item)));
-    }
-
-    // The intro offers only the free items. Afterwards those cost a video, and so go when videos are switched off.
-    private bool PassesFreeFilter(ShopItemInfoOld item) =>
-        MiscSettings.TutorialState.Value <= TutorialState.SleepAction ? item.IsUsual : !(item.IsUsual && _account.IsHideAdButton);
-
-    private bool CostsMoney(ShopItemInfoOld item) => item.Type switch
-    {
-        FoodType food => _balance.FoodBalance.Find(food),
-        TrayType tray => _balance.TrayBalance.Find(tray),
-        ToyType toy => _balance.ToyBalance.Find(toy),
-        MatType mat => _balance.MatBalance.Find(mat),
-        _ => (PricedItem?)null,
-    } is { PurchaseType: ItemPurchaseType.Purchase };
+    private void Construct(ResourceManager resources, AddressablesService addressables, Container container) =>
+        (_resources, _addressables, _container) = (resources, addressables, container);
 }

@@ -1,6 +1,4 @@
-using Corvane.Analytics;
 using Corvane.Campaigns;
-using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Analytics;
@@ -10,7 +8,6 @@ using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
-using static Ombrix.Game.Analytics.CoinsSpentEvent;
 
 namespace Ombrix.Game.Room.Needs;
 
@@ -26,15 +23,12 @@ public sealed partial class ItemButton : SwipeButton
     private IAnimalInfo _animalInfo = null!;
     private AnimalManager _animalManager = null!;
     private BalanceManager _balance = null!;
-    private Wallet _wallet = null!;
     private MainManager _mainManager = null!;
     private OfraneServiceExtension _campaigns = null!;
     private INetworkUtils _network = null!;
-    private AnalyticsService _analytics = null!;
     private IRealTimeProvider _clock = null!;
     private ILocalizer _localizer = null!;
-    private OmbrixDebugService _debug = null!;
-    private CancellationToken _appToken;
+    private readonly ItemPurchase _purchase = new();
     private CoinsPanel? _coinsPanel;
     private DateTime _endDateTime;
     private bool _isProcessing, _isCounting;
@@ -87,7 +81,7 @@ public sealed partial class ItemButton : SwipeButton
         switch (ButtonType)
         {
             case Type.Shop:
-                Buy(Info);
+                _purchase.Buy(Info, _coinsPanel, ClosePanel, DestroyToken);
                 return;
             case Type.Free when !_freeText.Enabled && _free.Node.ActiveSelf:
                 return;
@@ -95,9 +89,9 @@ public sealed partial class ItemButton : SwipeButton
 
         ClosePanel();
         if (Info.GetVisualCount(_animalManager) > 0)
-            Use(Info);
+            _purchase.Use(Info);
         else if (IsFreeOfVideo(Info))
-            GrantFree(Info);
+            _purchase.GrantFree(Info);
         else if (!_isProcessing && _network.CheckInternetReachability())
             WatchVideoAsync(Info).Forget();
     }
@@ -125,43 +119,13 @@ public sealed partial class ItemButton : SwipeButton
         (_misc, _infoSettings, _animalInfo, _animalManager, _balance) = (misc, infoSettings, info, manager, balance);
 
     private void Construct(
-        Wallet wallet, MainManager mainManager, OfraneServiceExtension campaigns, INetworkUtils network, AnalyticsService analytics,
-        IRealTimeProvider clock, ILocalizer localizer, OmbrixDebugService debug,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
-    {
-        _debug = debug;
-        (_wallet, _mainManager, _campaigns, _network) = (wallet, mainManager, campaigns, network);
-        (_analytics, _clock, _localizer, _appToken) = (analytics, clock, localizer, appToken);
-    }
+        MainManager mainManager, OfraneServiceExtension campaigns, INetworkUtils network, IRealTimeProvider clock, ILocalizer localizer) =>
+        (_mainManager, _campaigns, _network, _clock, _localizer) = (mainManager, campaigns, network, clock, localizer);
 
     private bool IsFreeOfVideo(ShopItemInfoOld item) =>
         !item.IsRv(_balance) && (!_misc.TutorialIntroFinished.Value || _infoSettings.IsFreeProbsAdsUsed(item.HappinessType));
 
     private void ClosePanel() => _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
-
-    private void Buy(ShopItemInfoOld item)
-    {
-        int price = item.GetPrice(_balance);
-        if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
-        {
-            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", _appToken, _balance.GetWalletInfo(price)).Forget();
-            return;
-        }
-
-        using var _ = EventSystem.Lock();
-        _coinsPanel?.AnimateCoinsCounterAsync(-price, DestroyToken, 1).Forget();
-        _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
-        Collect(item, TransactionSource.Shop);
-        _analytics.LogEvent(new CoinsSpentEvent(item.HappinessType switch
-        {
-            HappinessType.Feed => CoinsSpentType.Food,
-            HappinessType.Toilet => CoinsSpentType.Toilet,
-            HappinessType.Play => CoinsSpentType.Toy,
-            _ => CoinsSpentType.Sleep,
-        }, $"{item.Type}"));
-        ClosePanel();
-        Use(item);
-    }
 
     // The item is passed along because the pool may have given this cell another by the time the video ends.
     private async Task WatchVideoAsync(ShopItemInfoOld item)
@@ -177,53 +141,11 @@ public sealed partial class ItemButton : SwipeButton
         try
         {
             if (await _campaigns.RequestCampaignWithLevelAsync(spot, DestroyToken) == CampaignResult.Applied)
-                GrantFree(item);
+                _purchase.GrantFree(item);
         }
         finally
         {
             _isProcessing = false;
         }
-    }
-
-    private void GrantFree(ShopItemInfoOld item)
-    {
-        if (!item.IsRv(_balance))
-        {
-            _infoSettings.SetFreeProbsAdsUsed(item.HappinessType, true);
-            _animalInfo.ResetFreeProbsDateTime(item.HappinessType);
-        }
-
-        if (item.GetVisualCount(_animalManager) <= 0)
-            Collect(item, TransactionSource.Reward);
-        _debug.AddLog(nameof(ItemButton), "WatchVideoFinished");
-        Use(item);
-    }
-
-    private void Collect(ShopItemInfoOld item, string source)
-    {
-        switch (item.Type)
-        {
-            case FoodType food:
-                _animalInfo.AddFood(food, 1, source);
-                break;
-            case TrayType tray:
-                _animalInfo.AddTray(tray, 1, source);
-                break;
-            case ToyType toy:
-                _animalInfo.AddToy(toy, 1, source);
-                break;
-            case MatType mat:
-                _animalInfo.AddMat(mat, 1, source);
-                break;
-        }
-
-        _wallet.Add(item.OmbrixInventoryType, item.GetStars(_balance), source);
-    }
-
-    /// <summary>With a full queue the item stays in the inventory.</summary>
-    private void Use(ShopItemInfoOld item)
-    {
-        if (_animalManager.CanQueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType))
-            _animalManager.QueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType);
     }
 }

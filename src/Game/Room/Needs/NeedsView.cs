@@ -1,7 +1,7 @@
-using Ofrane;
 using Corvane.Campaigns;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;

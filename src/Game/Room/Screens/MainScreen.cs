@@ -1,9 +1,6 @@
-using Ombrix.Game.Pet;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
-using Ombrix.Game.Rewards;
-using Ombrix.Game.Room.Level;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;

@@ -1,6 +1,6 @@
-using Ombrix.Game.Analytics;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Hud;

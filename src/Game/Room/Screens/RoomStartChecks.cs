@@ -1,9 +1,9 @@
-using Corvane.Frame;
-using Ombrix.Game.Pet;
 using Corvane.Campaigns;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Bank.Piggy;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Level;

@@ -1,5 +1,5 @@
-using Corvane.Frame;
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;

@@ -1,6 +1,6 @@
-using Corvane.Frame;
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
