@@ -61,6 +61,22 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Fact]
+    public void The_splash_runs_its_bar_home_and_then_goes_at_once()
+    {
+        Boot();
+        StepSeconds(2);
+        var splash = Assert.IsType<AppSplashPanel>(Assert.Single(Get<PanelHelper>().Panels));
+        var bar = splash.Node.GetInChildren<KitBar>()!;
+        Assert.InRange(bar.Value, 0.5f, 0.9f);
+
+        // Home from there within a sixth of a second, and no fade after it that would keep the player from what it covered.
+        Run(Get<SystemView>().HideLoadingAsync(CancellationToken.None), maxSeconds: 0.1f);
+        Assert.Equal(1, bar.Value);
+        Assert.False(Get<SystemView>().AppSplash.IsShowing());
+        Assert.Empty(Get<PanelHelper>().Panels);
+    }
+
+    [Fact]
     public void The_splash_counts_dots_after_its_loading_text_and_the_word_stays_put()
     {
         Boot();

@@ -42,6 +42,7 @@ public sealed class SystemView(
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
         bool isSplash = appSplash.IsShowing();
+        StartTrace.Mark("Revealing");
         if ((isSplash ? appSplash : loading.IsShowing() ? loading : null) is not { Panel: { } covering } cover)
             return;
 
@@ -53,10 +54,14 @@ public sealed class SystemView(
                 LoadingPanel panel when !isSplash => panel.WaitMinimumDelayAsync(cancellationToken),
                 _ => Task.CompletedTask,
             });
+            StartTrace.Mark("Cover's progress done");
             if (uncovering is not null)
                 await Wait.Until(() => uncovering.IsReady, cancellationToken);
+            StartTrace.Mark("What the cover hides is rasterised");
         }
 
+        // The splash goes as it came, at once: what it covered is whole by now, and a fade would only keep the player from it.
+        covering.InstantHide |= isSplash;
         await cover.HideIfShowingAsync(cancellationToken);
         StartTrace.End("First screen revealed");
     }
