@@ -12,11 +12,16 @@ public sealed partial class DeepLinkCampaignsService
     internal ICampaign? TryGetCampaign(ICampaign? campaign, string spot)
     {
         string? link = ProcessDeepLink();
-        if (link is null || IsExcluded(link, _config.DeepLinkExcludeList))
+        bool isAvailable = !IsExcluded(link, _config.DeepLinkExcludeList);
+        Log($"[TryGetCampaign] Spot: {spot} Actual DeepLink: {link} IsAvailable: {isAvailable}");
+        if (!isAvailable)
             return campaign;
 
-        Log($"DeepLink {link} takes over the campaign of {spot}");
-        return new DeepLinkCampaign(campaign as BonusCampaign, link);
+        var bonus = campaign as BonusCampaign;
+        Log(bonus is null
+            ? "[TryGetCampaign] Bonus fo DeepLinkCampaign not available."
+            : $"[TryGetCampaign] Bonus for DeepLinkCampaign is available as BonusCampaign:{bonus.Name}.");
+        return new DeepLinkCampaign(bonus, link!);
     }
 
     private void Construct(OfraneConfig config) => _config = config;

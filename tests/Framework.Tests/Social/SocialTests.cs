@@ -114,6 +114,22 @@ public sealed class SocialTests : FrameworkTest
         Assert.Null(links.ActualDeepLink.CurrentValue);
     }
 
+    [Fact]
+    public void A_session_start_consumes_the_link_and_turns_into_its_campaign_only_when_allowed()
+    {
+        Boot();
+        var links = Get<DeepLinkCampaignsService>();
+        var config = Get<Corvane.Campaigns.OfraneConfig>();
+        Get<IDeepLinkProvider>().HandleDeepLink("app://gift");
+        Assert.Null(links.TryGetCampaign(null, "session_start"));
+        Assert.Null(links.ActualDeepLink.CurrentValue);
+
+        config.DeepLinkExcludeList = ["app://shop"];
+        Get<IDeepLinkProvider>().HandleDeepLink("app://gift");
+        Assert.IsType<Corvane.Campaigns.DeepLinkCampaign>(links.TryGetCampaign(null, "hot_session_start"));
+        Assert.Null(links.ActualDeepLink.CurrentValue);
+    }
+
     [Theory]
     [InlineData(null, true), InlineData("app://shop", false), InlineData("app://gift", true)]
     [InlineData("app://gi", false), InlineData("app://gi**", true), InlineData("*", true)]

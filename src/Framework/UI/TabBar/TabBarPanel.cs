@@ -6,8 +6,6 @@ namespace Corvane.UI;
 /// <summary>A strip of screens, one for each tab, above a bar of buttons. The player taps a button or drags the strip.</summary>
 public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 {
-    private const float ActiveTabScaleCoefficient = 1.5f, HighlightMoveDuration = 0.2f, SlideDuration = 0.3f;
-
     private readonly List<TabBarSelector> _selectors = [.. selectors];
     private readonly CompositeDisposable _disposables = [], _navigateDisposables = [];
     private IPlatformNavigationStack _navigationStack = null!;
@@ -28,6 +26,23 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 
     /// <summary>Whether the next bar with the same key opens on the tab that this one was left on.</summary>
     public bool ReturnToPrevScreen { get; init; }
+
+    /// <summary>The selected tab's share of the bar, against 1 for each other tab.</summary>
+    public float ActiveTabScaleCoefficient { get; init; } = 1.5f;
+
+    /// <summary>Seconds for a tab's change of width and for the indicator's move.</summary>
+    public float HighlightMoveDuration { get; init; } = 0.2f;
+
+    /// <summary>Whether the indicator takes the width of the first selected tab, plus the offset.</summary>
+    public bool AutosizeIndicator { get; init; } = true;
+
+    public float AutosizeIndicatorOffset { get; init; }
+
+    /// <summary>How the bottom bar slides in.</summary>
+    public BarSlide ShowSlide { get; init; } = new(Ease.OutBack, 0.3f);
+
+    /// <summary>How the bottom bar slides out.</summary>
+    public BarSlide HideSlide { get; init; } = new(Ease.InBack, 0.3f);
 
     public TabBarNavigator ScreenNavigator { get; } = new();
 
@@ -76,11 +91,11 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     protected virtual Task PlayShowAnimationAsync(CancellationToken cancellationToken)
     {
         _bottomBar.RectNode.AnchoredPosition = new Vector2(0, -((RectNode)Node).Height);
-        return SlideBarAsync(0, Ease.OutBack, cancellationToken);
+        return SlideBarAsync(0, ShowSlide, cancellationToken);
     }
 
     protected virtual Task PlayHideAnimationAsync(CancellationToken cancellationToken) =>
-        SlideBarAsync(-((RectNode)Node).Height, Ease.InBack, cancellationToken);
+        SlideBarAsync(-((RectNode)Node).Height, HideSlide, cancellationToken);
 
     private void Construct(
         IPlatformNavigationStack stack,
@@ -112,7 +127,8 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _selected = start;
         start.PlaySelectedAsync(true, DestroyToken, isAnimated: false).Forget();
         Layouts.Rebuild(_buttons.Node);
-        _indicatorImage.RectNode.Width = ((RectNode)start.Node).Width;
+        if (AutosizeIndicator)
+            _indicatorImage.RectNode.Width = ((RectNode)start.Node).Width + AutosizeIndicatorOffset;
         _indicator = new TabBarIndicator(_indicatorImage.RectNode, _buttons, [.. Selectors.Values], HighlightMoveDuration);
         _indicator.MoveTo(start, animate: false);
     }
@@ -131,10 +147,11 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _navigatorInput.SetDisabledDragObjects(ScreenNavigator.Current.GetDisabledDrag);
     }
 
-    private Task SlideBarAsync(float y, Ease ease, CancellationToken cancellationToken)
+    private Task SlideBarAsync(float y, BarSlide slide, CancellationToken cancellationToken)
     {
         _bottomBar.Node.KillTweens();
-        return _bottomBar.RectNode.TweenAnchoredPosition(new Vector2(0, y), SlideDuration).SetEase(ease).WaitAsync(cancellationToken);
+        return _bottomBar.RectNode.TweenAnchoredPosition(new Vector2(0, y), slide.Duration)
+            .SetEase(slide.Ease).SetDelay(slide.Delay).WaitAsync(cancellationToken);
     }
 
     private void OnNavigatorScreenChanged(string screenId)
@@ -182,3 +199,6 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
             instruction.InitScreenIndex = _selectors.IndexOf(_selected);
     }
 }
+
+/// <summary>A slide of the tab bar's bottom bar: its easing, its seconds and the seconds before it starts.</summary>
+public readonly record struct BarSlide(Ease Ease, float Duration, float Delay = 0);

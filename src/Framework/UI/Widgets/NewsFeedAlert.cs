@@ -74,17 +74,27 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
 
     private async Task RefreshAsync()
     {
+        CoreLogger.Instance.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before await any campaign");
         await Wait.Until(_ofraneService.IsAnyCampaignInProgress, DestroyToken);
+        CoreLogger.Instance.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before update ProcessCampaignHandle");
         ProcessCampaignHandle(_ofraneService.CampaignFor(_newsFeedSpot, silent: true)?.Campaign);
     }
 
     private void ProcessSpot(string place)
     {
         Log($"Get campaign for spot {_newsFeedSpot} from {place}");
-        if (_ofraneService.CampaignFor(_newsFeedSpot, silent: true) is { } handle)
-            ProcessCampaignHandle(handle.Campaign);
-        else
-            Log($"Campaign on spot {_newsFeedSpot} not found", CoreLogType.Error);
+        switch (_ofraneService.CampaignFor(_newsFeedSpot, silent: true))
+        {
+            case null:
+                Log($"Campaign on spot {_newsFeedSpot} not found", CoreLogType.Error);
+                break;
+            case { Campaign: null }:
+                Log($"Campaign on spot {_newsFeedSpot} is null", CoreLogType.Error);
+                break;
+            case var handle:
+                ProcessCampaignHandle(handle.Campaign);
+                break;
+        }
     }
 
     private void ProcessCampaignHandle(ICampaign? campaign)
