@@ -2,7 +2,9 @@ using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;
@@ -45,6 +47,34 @@ public sealed class PipelineTests : GameTest
             var screenButton = Hud.ScreenButton(button)!;
             Assert.True(screenButton.Node.ActiveInHierarchy && screenButton.Button!.Interactable, $"{button} cannot be used");
         }
+    }
+
+    [Theory]
+    [InlineData(TutorialState.FoodButton, new[] { HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep })]
+    [InlineData(TutorialState.PlayButton, new[] { HappinessType.Play, HappinessType.Sleep })]
+    [InlineData(TutorialState.MinigamesButton, new HappinessType[0])]
+    public void A_skipped_intro_gives_a_star_and_experience_for_each_need_not_yet_taught(TutorialState at, HappinessType[] rewarded)
+    {
+        BootGame();
+        Get<AccountSettings>().IsUnpacking.Value = Misc.IsAgeCheckerCompleted.Value = true;
+        Misc.TutorialState.Value = at;
+        Reboot();
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 30);
+        StepSeconds(1);
+        var stars = Get<AnimalBehaviourSettings>();
+        foreach (var need in Enum.GetValues<HappinessType>())
+            stars.StarsOf(need).Value = 0;
+        var experience = Get<ExperienceManager>();
+        var before = (experience.AnimalLevel, experience.AnimalExperience);
+        var oldScreen = Get<MainManager>().CurrentScreenController;
+
+        Get<TutorialManager>().SkipTutorial();
+        StepUntil(() => Misc.TutorialState.Value == TutorialState.IntroFinished, maxSeconds: 30);
+
+        Assert.NotSame(oldScreen, Get<MainManager>().CurrentScreenController);
+        Assert.True(Misc.TutorialIntroFinished.Value && Get<AccountSettings>().IsUnpacking.Value);
+        Assert.All(Enum.GetValues<HappinessType>(), need => Assert.Equal(rewarded.Contains(need) ? 1 : 0, stars.StarsOf(need).Value));
+        Assert.Equal(rewarded.Length > 0, before != (experience.AnimalLevel, experience.AnimalExperience));
     }
 
     private void ResumeAtToiletAction(int pipeline)
