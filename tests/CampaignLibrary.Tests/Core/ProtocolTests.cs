@@ -131,6 +131,28 @@ public sealed class ProtocolTests : ClientTest
     }
 
     [Fact]
+    public void A_shared_request_that_fails_on_a_worker_tells_its_callers_on_the_main_thread()
+    {
+        var context = new RequestContext<int>(_ => default) { IsSingleMode = true };
+        bool? onMainThread = null;
+
+        Task<int>? failed = null;
+        var worker = new Thread(() =>
+        {
+            failed = context.Share(_ => Task.Run(Fail), CancellationToken.None);
+            failed.ContinueWith(_ => onMainThread = GameLoop.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
+        });
+        worker.Start();
+        worker.Join();
+        StepUntil(() => onMainThread.HasValue);
+
+        Assert.True(onMainThread);
+        Assert.IsType<InvalidOperationException>(failed!.Exception!.InnerException);
+
+        static int Fail() => throw new InvalidOperationException();
+    }
+
+    [Fact]
     public void A_handler_that_answers_no_known_state_ends_the_request()
     {
         var context = new RequestContext<int>(_ => (0, (RepeatState)7)) { UseRepeats = true, IsAuthTokenRequired = false };

@@ -75,6 +75,10 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
     {
         var running = request(shared.Callers.Token);
         await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
+
+        // Failures and cancellations reach the waiting callers from the main thread.
+        if (!running.IsCompletedSuccessfully)
+            await TaskScheduler.SwitchToMainThread();
         lock (_gate)
         {
             if (_shared == shared)
