@@ -60,6 +60,8 @@ public sealed class TabBarTests : FrameworkTest
     public void The_next_bar_opens_where_the_last_was_left()
     {
         _bar.NavigateTo("b", isAnimated: false);
+        var first = _bar.Screens["a"];
+        Assert.Equal((TabBarScreenState.Hide, -first.Holder.Width), (first.State, first.Holder.AnchoredPosition.X));
         Run(_bar.HideAsync(CancellationToken.None));
         Step(3);
         Assert.Equal("b", Open().ScreenNavigator.Current!.Selector.ScreenId);

@@ -80,6 +80,13 @@ public sealed class TabBarNavigator
             return;
 
         _tweener?.Kill();
+        if (!isAnimated && Current is { } previous && previous != target)
+        {
+            // Off to the side that it lies on, so that a drag back finds it there.
+            previous.OnHide();
+            previous.MoveTo(_screens.IndexOf(previous) < _screens.IndexOf(target) ? -previous.Holder.Width : previous.Holder.Width);
+        }
+
         Current = target;
         _screenChanged.OnNext(target.Selector.ScreenId);
         if (!isAnimated)
