@@ -54,6 +54,10 @@ public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigation
 
         _backButton?.Dispose();
         _backButton = null;
-        Loader.HideIfShowingAsync(ServiceToken).Forget();
+        if (Loader.IsShowing() && Loader.Panel is { } panel)
+        {
+            panel.InstantHide = true;
+            panel.HideAsync(panel.DestroyToken).Forget();
+        }
     }
 }
