@@ -113,7 +113,11 @@ internal static class TextAtlas
     private static readonly List<AtlasPage> Pages = [];
     private static bool _isFull;
 
-    static TextAtlas() => Compositor.GpuChanged += Clear;
+    static TextAtlas()
+    {
+        Compositor.GpuChanged += Clear;
+        GameLoop.OnReset += Clear;
+    }
 
     /// <param name="beside">A page of pictures, which the text joins if there is room on it.</param>
     public static (AtlasPage Page, SKRectI Area)? Add(SKPixmap raster, AtlasPage? beside = null)

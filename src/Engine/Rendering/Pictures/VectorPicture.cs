@@ -50,13 +50,34 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // A raster made ahead went unused: the picture is foreseen again only once it has been drawn.
     private bool _foreseenInVain;
 
-    static VectorPicture() => Compositor.GpuChanged += () =>
+    static VectorPicture()
     {
-        // What is on its way was made for pages and a context that are gone.
-        _generation++;
-        while (Pages.Count > 0)
-            Free(Pages[^1]);
-    };
+        Compositor.GpuChanged += () =>
+        {
+            // What is on its way was made for pages and a context that are gone.
+            _generation++;
+            while (Pages.Count > 0)
+                Free(Pages[^1]);
+        };
+
+        // A new engine in the same process starts with no rasters: which scale a picture is drawn from and where it lies on a page
+        // would otherwise depend on what the engines before it drew.
+        GameLoop.OnReset += () =>
+        {
+            _generation++;
+            foreach (var raster in AllRasters)
+            {
+                raster.Owner._rasters.Clear();
+                raster.Dispose();
+            }
+
+            foreach (var page in Pages)
+                page.Dispose();
+            AllRasters.Clear();
+            Pages.Clear();
+            (_bytes, _frame) = (0, 0);
+        };
+    }
 
     /// <summary>Counts the frames drawn, for the pages and rasters last used in each.</summary>
     public static int Frame => _frame;
@@ -407,7 +428,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     {
         foreach (var job in Jobs)
         {
-            if (job.Owner == this && job.Step == step)
+            if (job.Owner == this && job.Step == step && job.Generation == _generation)
                 return;
         }
 
