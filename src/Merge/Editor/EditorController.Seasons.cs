@@ -92,7 +92,8 @@ public sealed partial class EditorController
         try
         {
             await work(folder);
-            status.Say($"{success} {folder}");
+            // Named as it is typed, relative to the data folder.
+            status.Say($"{success} {Path.GetRelativePath(AppPaths.Data, folder)}");
         }
         catch (Exception e) when (LevelWorkspace.IsFileFault(e))
         {

@@ -15,7 +15,8 @@ internal static class EditorGallery
         await stage.Play("wait 5");
         var editor = stage.Show(new SceneContext(new LevelEditorInstaller()));
         editor.Run(startUp.Container);
-        editor.Container.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text = startUp.Container.Resolve<LevelsConfig>().LevelsPath;
+        editor.Container.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text =
+            Path.GetRelativePath(AppPaths.Data, startUp.Container.Resolve<LevelsConfig>().LevelsPath!);
 
         await stage.Play("tap Levels/Seasons", "tap ShowQueue", "tap OpenQueue", "see Opened", "wait 0.5");
         stage.Shot("queue");
