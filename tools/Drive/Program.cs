@@ -3,7 +3,8 @@ using Ombrix.Drive;
 
 const string Usage = """
     ./drive play SCRIPT [--entry NAME]   run a script ('-' reads standard input) on the game, or on a gallery entry
-    ./drive gallery DIR [FILTER]         picture every gallery entry whose name contains FILTER ('--list' only names them)
+    ./drive gallery DIR [FILTER...]      picture every gallery entry whose name contains a FILTER ('--list' only names them)
+    ./drive gallery-diff DIR DIR         name the pictures that differ between two galleries, and how many of their pixels
     ./drive monkey [--minutes M]         play at random, and print a script that replays any failure
     ./drive bench [FILTER]               time frames in the real window
     ./drive sounds [FILTER] [--wav DIR]  render every sound whose key contains FILTER, and measure its peak, tail and loudness
@@ -24,6 +25,8 @@ try
             return PlayCommand.Run(args[1..]);
         case "gallery":
             return GalleryCommand.Run(arguments);
+        case "gallery-diff":
+            return GalleryDiffCommand.Run(arguments);
         case "monkey":
             return MonkeyCommand.Run(arguments);
         case "bench":

@@ -10,12 +10,14 @@ internal static class GalleryCommand
         var options = DriveOptions.Read(arguments);
         bool onlyList = arguments.Flag("--list");
         string folder = onlyList ? "" : arguments.Next() ?? throw new LaunchException("gallery needs a folder for its pictures.");
-        string filter = arguments.Next() ?? "";
+        List<string> filters = [];
+        while (arguments.Next() is { } filter)
+            filters.Add(filter);
         arguments.End();
 
-        var entries = GalleryEntry.All(filter);
+        var entries = GalleryEntry.All([.. filters]);
         if (entries is [])
-            throw new LaunchException($"no gallery entry has '{filter}' in its name.");
+            throw new LaunchException($"no gallery entry has '{string.Join("' or '", filters)}' in its name.");
         if (onlyList)
         {
             entries.ForEach(entry => Console.WriteLine(entry.About.Name));

@@ -10,12 +10,13 @@ internal sealed class GalleryEntry(MethodInfo method, GalleryEntryAttribute abou
 
     public GalleryEntryAttribute About => about;
 
-    public static List<GalleryEntry> All(string filter) =>
+    /// <summary>The entries whose names contain any of the filters, or all of them if there are none.</summary>
+    public static List<GalleryEntry> All(params string[] filters) =>
     [
         .. from file in ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
            where Path.GetFileName(file).StartsWith("Ombrix.", StringComparison.Ordinal)
            from entry in Marked.Methods<GalleryEntryAttribute>(Assembly.Load(Path.GetFileNameWithoutExtension(file)))
-           where entry.Mark.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)
+           where filters is [] || filters.Any(filter => entry.Mark.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
            orderby entry.Mark.Name
            select new GalleryEntry(entry.Method, entry.Mark),
     ];

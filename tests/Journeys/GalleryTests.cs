@@ -1,0 +1,38 @@
+namespace Ombrix.Journeys;
+
+/// <summary>A picture of the gallery shows a change only if it comes out the same as long as nothing changes.</summary>
+public sealed class GalleryTests : IDisposable
+{
+    // Entries that once came out differently from run to run: the room after another size of it, the editor with the data folder's
+    // path, and a popup whose rays turn from a moment that the workers of the start decided.
+    private static readonly string[] Entries = ["creatives/bundle", "editor", "room/tall", "room/wide"];
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("ombrix-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task An_entry_comes_out_the_same_whatever_ran_before_it_and_the_diff_names_every_change()
+    {
+        string together = Path.Combine(_folder, "together"), apart = Path.Combine(_folder, "apart");
+        Assert.Equal(0, (await Launcher.Drive(["gallery", together, .. Entries])).ExitCode);
+        Assert.Equal(0, (await Launcher.Drive(["gallery", apart, "room/wide"])).ExitCode);
+        Assert.Equal(0, (await Launcher.Drive(["gallery", apart, .. Entries[..^1]])).ExitCode);
+
+        var same = await Launcher.Drive(["gallery-diff", together, apart]);
+        Assert.Equal((0, "all 13 pictures are the same"), (same.ExitCode, same.Output.Trim()));
+
+        string hud = Path.Combine(apart, "room", "wide", "hud.png");
+        var picture = Bitmap.Decode(File.ReadAllBytes(hud))!;
+        picture[10, picture.PixelHeight - 21] = new Color(0, 0, 0, 0);
+        File.WriteAllBytes(hud, picture.EncodePng());
+        File.Delete(Path.Combine(apart, "editor", "queue.png"));
+
+        var changed = await Launcher.Drive(["gallery-diff", together, apart]);
+        Assert.Equal(1, changed.ExitCode);
+        Assert.Equal(
+            ["editor/queue.png: only in the first", "room/wide/hud.png: 1 pixel differs, by up to 255 of 255, within 1x1 at (10, 20)",
+             "2 of 13 pictures differ"],
+            changed.Output.Trim().Split('\n'));
+    }
+}
