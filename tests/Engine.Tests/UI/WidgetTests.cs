@@ -23,6 +23,21 @@ public class WidgetTests : EngineTest
         Assert.Equal(1, view.VerticalNormalizedPosition, 0.0001f);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)] // in view already: no move
+    [InlineData(0, 6, 120)] // beyond the right edge: its right edge comes to the view's, less the margin
+    [InlineData(300, 2, -120)] // beyond the left edge: its left edge comes to the view's
+    [InlineData(0, 9, 400)] // the last one: as far as the limits allow
+    public void A_list_moves_as_little_as_brings_an_item_wholly_into_view(float offset, int index, float move)
+    {
+        RectNode[] items = [.. Enumerable.Range(0, 10).Select(_ => new RectNode().Sized(100))];
+        var view = Show(new ScrollView(new HorizontalLayoutGroup().FitContent().With(items), horizontal: true).Sized(600, 100));
+        Step(2);
+        view.Offset = new Vector2(offset, 0);
+        view.ScrollIntoView(items[index], margin: 20);
+        Assert.Equal(offset + move, view.Offset.X, 0.01f);
+    }
+
     [Fact]
     public void Only_the_players_moves_have_a_velocity_and_a_sideways_drag_goes_to_the_outer_view()
     {

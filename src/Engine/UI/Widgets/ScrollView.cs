@@ -107,6 +107,18 @@ public class ScrollView : UIComponent, IPotentialDragHandler, IBeginDragHandler,
         StopMovement();
     }
 
+    /// <summary>Moves the content as little as brings a descendant of it wholly into the view, as far as the limits allow.</summary>
+    public void ScrollIntoView(RectNode item, float margin = 0)
+    {
+        Layouts.Rebuild(Node);
+        Vector2 Corner(Vector2 point) => Viewport.InverseTransformPoint(item.TransformPoint(new Vector3(point, 0))).AsVector2();
+        Vector2 min = Corner(item.Rect.Min) - new Vector2(margin), max = Corner(item.Rect.Max) + new Vector2(margin);
+        var view = Viewport.Rect;
+        var beyond = Vector2.Max(max - view.Max, Vector2.Zero) + Vector2.Min(min - view.Min, Vector2.Zero);
+        Offset = Vector2.Clamp(Offset + beyond * new Vector2(1, -1), Vector2.Zero, Overflow);
+        StopMovement();
+    }
+
     public virtual void OnPotentialDrag(PointerEvent pointer)
     {
         StopMovement();

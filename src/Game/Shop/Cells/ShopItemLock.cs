@@ -7,7 +7,10 @@ namespace Ombrix.Game.Shop;
 /// <summary>The padlock over a cell, with the level that opens it. A tap explains it.</summary>
 public sealed class ShopItemLock : View
 {
-    private const float AverageBubbleHeight = 262, BubbleReach = 290, TailRoom = 190;
+    private const float AverageBubbleHeight = 262, BubbleWidth = 250, ListMargin = 20;
+
+    /// <summary>From the plate's middle to the screen's edge at the least, and how far its tail may lean from that middle.</summary>
+    private const float BubbleReach = BubbleWidth / 2 + 36 + ListMargin, TailRoom = BubbleWidth / 2 - 30;
 
     private readonly Label _unlockLevelText = Kit.Outlined("", 44, Tone.Premium).Sized(90, 60);
     private readonly Image _lockPlate = Kit.Icon("icons/lock", 130);
@@ -46,13 +49,16 @@ public sealed class ShopItemLock : View
 
     private void Explain()
     {
+        // A cell half out of the list's sight comes wholly into it, so that its bubble can stand over it and not over a neighbour.
+        Node.GetInParent<ScrollView>()?.ScrollIntoView((RectNode)Node, ListMargin);
+
         // The bubble lies on the panel itself, where the list's edge cannot clip it.
         var panel = (RectNode)Node.GetInParent<Panel>()!.Node;
         var spot = ((RectNode)Node).ScreenRect.Center;
         _bubble.OrNull()?.Node.Destroy();
-        panel.Add(_bubble = new MessageBubble { TopOffset = 160 });
+        panel.Add(_bubble = new MessageBubble { TopOffset = 160, Width = BubbleWidth });
 
-        // The plate keeps clear of the screen's edge, and its tail leans out towards this padlock.
+        // The plate, about as wide as a cell, stands over this padlock as far as the screen's edge allows; the tail leans the rest.
         float plateX = Math.Clamp(spot.X, BubbleReach, Math.Max(BubbleReach, Screen.Width - BubbleReach));
         var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
         _bubble.Node.Position = panel.ScreenToWorld(tip);
