@@ -11,7 +11,8 @@ public sealed class GeneratorStatePad : View
 {
     // Below its generator where the screen has room for it, since above, on a narrow screen, the board's bottom row is near.
     // Otherwise it rises above the awning, its tail just touching it.
-    private const float FadeSeconds = 0.2f, StaySeconds = 2, SlotHalfHeight = 105, RoomBelow = 150;
+    // Its tail, pointing at the stall, reaches out from the plate's edge and overlaps it a little, whichever side it is on.
+    private const float FadeSeconds = 0.2f, StaySeconds = 2, SlotHalfHeight = 105, RoomBelow = 150, TailFromMiddle = 52 + 26 - 12;
     private static readonly (float Start, float Normal, float Finish) Below = (-150, -200, -230), Above = (125, 165, 195);
 
     private readonly Image _tail = Kit.Decor("ui/bubble_tail");
@@ -29,7 +30,7 @@ public sealed class GeneratorStatePad : View
         _text.Localized($"merge.generator.message.{type}");
         _group.Alpha = 0;
         var path = FitsBelow() ? Below : Above;
-        _tail.At(path == Below ? Anchor.Top : Anchor.Bottom, 0, path == Below ? 40 : -40).Node.LocalEuler = new Vector3(0, 0, path == Below ? 180 : 0);
+        _tail.At(0, path == Below ? TailFromMiddle : -TailFromMiddle).Node.LocalEuler = new Vector3(0, 0, path == Below ? 180 : 0);
         this.At(0, path.Start).Scaled(0.5f).Node.SetActive(true);
         await MoveAsync(1, 1, path.Normal, Ease.InCirc, token);
         await Wait.Seconds(StaySeconds, token);
@@ -38,7 +39,7 @@ public sealed class GeneratorStatePad : View
     }
 
     protected override Node Layout() => new Image("ui/bubble").Sized(440, 104)
-        .Having(_group, new Canvas(SceneReferences.GamePopupsOrder + 15)).With(_tail, _text.Stretch(26, 12));
+        .Having(_group, new Canvas(SceneReferences.GamePopupsOrder + 15)).With(_tail.Named("Tail"), _text.Stretch(26, 12));
 
     private bool FitsBelow()
     {
