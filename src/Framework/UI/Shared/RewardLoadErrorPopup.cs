@@ -8,7 +8,7 @@ public sealed class RewardLoadErrorPopup : Popup
     private readonly Button _ok = Kit.Button("Ok", "ok");
 
     protected override Node Layout() =>
-        Kit.Dialog("oops", Kit.Hero("icons/video", 240), Kit.Body("popup.rewarded.queue.title"), _ok).Toned(Tone.Calm);
+        Kit.Dialog("oops", Kit.Hero("icons/video", 240), Kit.Body("popup.rewarded.queue.title"), _ok).Toned(Tone.Warning);
 
     protected override void Initialize()
     {

@@ -61,7 +61,7 @@ public sealed class DailyRewardsPopover : Popup
 
     protected override Node Layout() =>
         Kit.Dialog("daily.rewards.title", Kit.Column(20, Kit.Row(20, _days[..3]), Kit.Row(20, _days[3..6]), _days[6]), _buttons)
-            .Toned(Tone.Warning)
+            .Toned(Tone.Gold)
             .Wide(1000);
 
     protected override void Initialize()

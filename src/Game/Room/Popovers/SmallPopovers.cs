@@ -36,7 +36,7 @@ public sealed class RewindPopover : Popup
 public sealed class ArCoreErrorPopover : Popup
 {
     protected override Node Layout() => Kit.Dialog("popup.ar.error.title",
-        Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"), Kit.Button("Ok", "ok.button").Having(new PanelCloseButton()));
+        Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"), Kit.Button("Ok", "ok.button").Having(new PanelCloseButton())).Toned(Tone.Warning);
 }
 
 /// <summary>Shown while a video is on its way.</summary>
