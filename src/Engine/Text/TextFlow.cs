@@ -41,6 +41,48 @@ internal sealed class TextFlow
             Lines.Add(line);
             start = end;
         }
+
+        if (float.IsFinite(width))
+            KeepLastWordCompany(characters, fontSize, width + Slack);
+    }
+
+    /// <summary>
+    /// A last line of one short word takes the word before it along, where the two fit, so that a wrapped sentence never ends
+    /// in a word alone. A long word, such as an address, may stand alone; lines broken at a slash or a hyphen stay as they are.
+    /// </summary>
+    private void KeepLastWordCompany(ReadOnlySpan<StyledCharacter> text, float fontSize, float width)
+    {
+        if (Lines.Count < 2)
+            return;
+        var (before, last) = (Lines[^2], Lines[^1]);
+        int end = before.End;
+        while (end > before.Start && text[end - 1].CodePoint == ' ')
+            end--;
+        int word = end;
+        while (word > before.Start && text[word - 1].CodePoint != ' ')
+            word--;
+        int lastEnd = last.End;
+        while (lastEnd > last.Start && text[lastEnd - 1].CodePoint == ' ')
+            lastEnd--;
+        if (end == before.End || word == before.Start || last.Width > width / 3 || HasSpace(text[last.Start..lastEnd]))
+            return;
+
+        var joined = Measure(text, word, last.End, fontSize);
+        if (joined.Width > width)
+            return;
+        (Lines[^2], Lines[^1]) = (Measure(text, before.Start, word, fontSize), joined);
+        float widest = 0;
+        foreach (var line in Lines)
+            widest = MathF.Max(widest, line.Width);
+        Size = Size with { X = widest };
+    }
+
+    private static bool HasSpace(ReadOnlySpan<StyledCharacter> text)
+    {
+        foreach (var character in text)
+            if (IsSpace(character.CodePoint))
+                return true;
+        return false;
     }
 
     private static bool IsSpace(int codePoint) => codePoint is ' ' or '\t' or '\n' or '\r' or 0x200B;

@@ -25,13 +25,28 @@ public class TextTests : EngineTest
     [Theory]
     [InlineData("https://ombrix.example/policies/privacy-policy", "https://ombrix.example/policies/", "privacy-policy")]
     [InlineData("a well-known pup", "a well-", "known pup")]
-    [InlineData("then 2.99 USD for 1\u00a0week", "then 2.99 USD for ", "1\u00a0week")]
+    [InlineData("then 2.99 USD for 1\u00a0week each", "then 2.99 USD for ", "1\u00a0week each")]
     public void A_line_ends_between_words_after_a_hyphen_or_an_addresss_slash(string text, string first, string second)
     {
         float firstWidth = new Label(first.TrimEnd(), 40).PreferredWidth;
         var label = new Label(text, 40).Sized(firstWidth + 12, 500);
         Assert.Equal(first.Length, label.Lines[1].FirstGlyph);
         Assert.Equal(second, label.PlainText[first.Length..]);
+    }
+
+    [Theory]
+    [InlineData("Your dadovu feels much better now.", "Your dadovu feels much better ", "Your dadovu feels much ")]
+    [InlineData("The phone would open this link", "The phone would open this ", "The phone would open ")]
+    [InlineData("Congratulations friend", "Congratulations ", "Congratulations ")] // one word each: nothing to take along
+    [InlineData("We could not open your mail, but you can reach us at support@ombrix.example",
+        "We could not open your mail, but you can reach us at ", "We could not open your mail, but you can reach us at ")] // a long word
+    [InlineData("Tell us what happened, and\nwhy", "Tell us what happened, and\n", "Tell us what happened, and\n")] // a line the text breaks
+    public void A_wrapped_sentence_does_not_end_in_a_word_alone(string text, string wrapsAfter, string endsAfter)
+    {
+        float width = new Label(wrapsAfter.TrimEnd(), 40).PreferredWidth;
+        var label = new Label(text, 40).Sized(width + 12, 500);
+        Assert.Equal([0, endsAfter.Length], label.Lines.Select(line => line.FirstGlyph));
+        Assert.InRange(label.TextBounds.Width, 0, width + 12);
     }
 
     [Fact]
