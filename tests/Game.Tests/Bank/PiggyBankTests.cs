@@ -44,6 +44,26 @@ public sealed class PiggyBankTests : BankTest
         static bool IsMarked() => Scenes.FindNode("Piggy")!.GetInChildren<KitPill>(includeInactive: true)!.Node.ActiveInHierarchy;
     }
 
+    [Theory]
+    [InlineData(540, 960), InlineData(432, 960), InlineData(720, 960)]
+    public void The_rooms_piggy_countdown_stands_at_its_buttons_foot_no_wider_than_the_button(int width, int height)
+    {
+        Screen.Resize(width, height);
+        EnterRoom(level: 4);
+        Earn(1000);
+        StepSeconds(1);
+
+        var tile = (RectNode)Scenes.FindNode("Piggy")!;
+        var timer = Scenes.FindNode("PiggyTimer")!.GetInChildren<Label>(includeInactive: true)!;
+        Layouts.RebuildAll();
+        Assert.True(timer.Node.ActiveInHierarchy);
+        Assert.Equal("23:59:59", timer.PlainText);
+        Assert.InRange(timer.TextBounds.Width, 1, tile.Rect.Width);
+        var (button, text) = (tile.ScreenRect, timer.RectNode.ScreenRect);
+        Assert.Equal(button.Center.X, text.Center.X, 1f);
+        Assert.InRange(text.Center.Y, button.YMin - 30, button.YMin + 30);
+    }
+
     [Fact]
     public void A_bought_saving_outlasts_the_timer_and_is_paid_once()
     {

@@ -16,7 +16,7 @@ public sealed class PiggyBankButton(float size) : View
     {
         _mark = new UIExclaimButton(Button, _badge.Node);
         return Kit.Box(size, size,
-            Button.Having(_mark).With(_badge, Kit.Box(0, 0, new PiggyBankTimer()).CenterAt(Anchor.Bottom, 0, -10)).Inactive());
+            Button.Having(_mark).With(_badge, Kit.Box(0, 0, new PiggyBankTimer(size)).CenterAt(Anchor.Bottom, 0, 8)).Inactive());
     }
 
     // The mark goes with the button, so a bank that comes back asks for it again.
