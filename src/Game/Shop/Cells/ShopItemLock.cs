@@ -54,7 +54,7 @@ public sealed class ShopItemLock : View
 
         // The bubble lies on the panel itself, where the list's edge cannot clip it.
         var panel = (RectNode)Node.GetInParent<Panel>()!.Node;
-        var spot = ((RectNode)Node).ScreenRect.Center;
+        var (bounds, spot) = (((RectNode)Node).ScreenRect, ((RectNode)Node).ScreenRect.Center);
         _bubble.OrNull()?.Node.Destroy();
         panel.Add(_bubble = new MessageBubble { TopOffset = 160, Width = BubbleWidth });
 
@@ -64,6 +64,6 @@ public sealed class ShopItemLock : View
         _bubble.Node.Position = panel.ScreenToWorld(tip);
         _bubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
         _bubble.SetupContent(Strings.Get("shop.unlock.item.text.ombrix", _unlockLevel));
-        _bubble.Show(spot.Y - Screen.Height / 4f > AverageBubbleHeight ? BubbleType.Bottom : BubbleType.Top);
+        _bubble.Show(bounds.YMin > AverageBubbleHeight ? BubbleType.Bottom : BubbleType.Top);
     }
 }
