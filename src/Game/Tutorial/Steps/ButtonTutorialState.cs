@@ -46,6 +46,7 @@ public abstract class ButtonTutorialState : BaseTutorialState
         Hud?.HideBubble();
     }
 
+    // Only a hand still to be shown waits for the screen to clear: the mini-games list that ends its step is itself a popup.
     private bool IsCovered() => !IsDone && (_panels.IsAnyPanelShown() || _rewards.IsRewardAnimationActive.Value);
 
     private void Construct(PanelsManager panels, RewardManagerData rewards) => (_panels, _rewards) = (panels, rewards);
