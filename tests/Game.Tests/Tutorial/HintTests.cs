@@ -1,4 +1,5 @@
 using Corvane.GameCommon;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Needs;
@@ -196,6 +197,29 @@ public sealed class HintTests : GameTest
         Assert.All(shows.Zip(shows.Skip(1)), pair => Assert.True(pair.Second.At - pair.First.At >= 9 - 0.05, $"{pair.First.At} -> {pair.Second.At}"));
         Assert.Equal([true, false, false], shows.Select(show => show.Hand));
         Assert.Equal(4, misc.BubbleHintCounter);
+    }
+
+    [Fact]
+    public void A_feed_hint_suggests_the_free_food_an_owned_one_or_one_to_buy_as_the_odds_say()
+    {
+        EnterRoom();
+        var remote = Get<OmbrixRemoteConfig>();
+        var foods = Get<BalanceStorage>().FoodBalance.Items.Where(item => item.Price >= 1).ToList();
+        var level = Get<ExperienceManager>().AnimalLevel;
+        var owned = foods.First(item => item.UnlockLevel <= level);
+        Get<IAnimalInfo>().AddFood((FoodType)owned.Type, 1, "test");
+        List<Enum> Suggest(double rewarded, double inventory)
+        {
+            remote.HintSettings = HintSettings.Default with { RewardedItemProbability = rewarded, InventoryItemProbability = inventory };
+            return [.. Enumerable.Range(0, 60).Select(_ => ((HappinessHintStrategy)HintType.Feed.CreateStrategy(Container)).ItemType)];
+        }
+
+        Assert.All(Suggest(1, 0), item => Assert.Equal(FoodType.Pepper, item));
+        Assert.All(Suggest(0, 1), item => Assert.Equal(owned.Type, item));
+        var toBuy = Suggest(0, 0);
+        Assert.All(toBuy, item => Assert.True(
+            foods.Single(food => food.Type.Equals(item)) is { } food && !food.Type.Equals(owned.Type) && food.UnlockLevel <= level, $"{item}"));
+        Assert.True(toBuy.Distinct().Count() > 1);
     }
 
     private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;
