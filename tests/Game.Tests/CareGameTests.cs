@@ -1,4 +1,5 @@
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -217,6 +218,94 @@ public sealed class CareGameTests : GameTest
             Layouts.RebuildAll();
             return Scenes.FindAll<MiniGamesButton>().ToDictionary(card => card.GameType, card => card.RectNode.ScreenRect.Center);
         }
+    }
+
+    [Fact]
+    public void A_step_counts_its_coins_up_in_equal_shares_and_each_coin_rests_on_the_counter_until_it_goes()
+    {
+        Open(Kind.MGSpa);
+        var bar = Game.MiniGameProgressbar;
+        var counter = bar.Node.GetAllInChildren<Label>().Single(label => label.Node.Name == "Earned");
+        CompleteSteps(2);
+        StepSeconds(2);
+        int resting = bar.Node.Children.Count;
+
+        Assert.Equal(39, CompleteSteps(1));
+        var seen = new List<(string, int)>();
+        foreach (float wait in (float[])[1.07f, 0.15f, 0.15f])
+        {
+            StepSeconds(wait);
+            seen.Add((counter.Text, bar.Node.Children.Count - resting));
+        }
+
+        Assert.Equal([("30", 3), ("34", 3), ("39", 2)], seen);
+        StepSeconds(1);
+        Assert.Equal(resting, bar.Node.Children.Count);
+    }
+
+    [Fact]
+    public void The_back_key_is_swallowed_while_a_game_turns_it_off()
+    {
+        Open(Kind.HealingTeeth);
+        Game.IsBackButtonExit.Value = false;
+        PressKey(Key.Escape);
+        StepSeconds(1);
+        Assert.Equal(SceneNames.HealingTeeth, Played[^1]);
+
+        Game.IsBackButtonExit.Value = true;
+        AwaitNextScene(() => PressKey(Key.Escape));
+        Assert.Equal(SceneNames.VurrRoom, Played[^1]);
+    }
+
+    [Fact]
+    public void The_back_key_after_the_last_step_pauses_and_the_roulette_waits_for_the_player_to_stay()
+    {
+        Open(Kind.HealingTeeth);
+        CompleteSteps(Game.MiniGameProgressbar.NodesCount);
+        Assert.False(Game.MiniGameUI.Node.GetAllInChildren<Button>().Single(button => button.Node.Name == "Home").Interactable);
+        PressKey(Key.Escape);
+        AwaitPanel<MiniGameExitPopover>();
+        StepSeconds(3);
+        Assert.True(Game.IsPaused.Value);
+        Assert.Null(Scenes.Find<MiniGameRoulettePopover>());
+
+        PressKey(Key.Escape);
+        AwaitPanel<MiniGameRoulettePopover>();
+        Assert.False(Game.IsPaused.Value);
+    }
+
+    [Fact]
+    public void The_curtain_waits_out_its_time_unless_its_animation_ends_first_and_a_second_spawn_replaces_the_first()
+    {
+        Open(Kind.HealingTeeth);
+        var curtains = new CurtainsController(Scenes.Active.FindAll<SceneContext>()[0].Container);
+        var warnings = new List<string>();
+        void Listen(LogMessage message)
+        {
+            if (message.Kind == LogKind.Warning)
+                warnings.Add(message.Text);
+        }
+
+        Log.OnMessage += Listen;
+        var first = Run(curtains.SpawnCurtainsAsync(null, default))!;
+        var second = Run(curtains.SpawnCurtainsAsync(null, default))!;
+        Log.OnMessage -= Listen;
+        Step();
+        Assert.Equal((false, true), (first.Exists(), second.Exists()));
+        Assert.Contains("Curtains already spawned. Destroying old instance first.", warnings);
+
+        var opening = second.ShowCurtainsAsync(isFirstAppearance: true, default);
+        StepSeconds(0.9f);
+        Assert.False(opening.IsCompleted);
+        StepSeconds(0.2f);
+        Assert.True(opening.IsCompleted);
+
+        var closing = second.HideCurtainsAsync(isFirstAppearance: false, default);
+        StepSeconds(0.3f);
+        second.HideCurtainsAnimationFinished();
+        Step();
+        Assert.True(closing.IsCompleted);
+        curtains.DestroyCurtains();
     }
 
     private static int CompleteSteps(int count)

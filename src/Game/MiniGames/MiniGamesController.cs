@@ -52,6 +52,9 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     /// <summary>Only a count: the coins reach the wallet through the roulette or the exit popover.</summary>
     public int EarnedCoins { get; private set; }
 
+    /// <summary>The collaborators are in; a game sets up its steps only after this.</summary>
+    public bool IsInitialized { get; private set; }
+
     public bool IsPlaying => State == MiniGameState.NotComplete && !IsPaused.Value;
     public int FullCoinsReward => _balance.MiniGameCoins;
     public SceneNames MiniGameName => miniGameName;
@@ -97,30 +100,37 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         _token.Finish(ProjectScenesToken.ConvertFromSceneName(miniGameName));
     }
 
-    public void OnClickExitButton() => ExitAsync(_appToken).Forget();
+    public void OnClickExitButton() => OnClickExitButtonAsync(_appToken).Forget();
 
     protected override void Start()
     {
-        MiniGameProgressbar.FinishLastNode += () => CelebrateAsync(DestroyToken).Forget();
+        (IsPaused.Value, EarnedCoins) = (false, 0);
+        MiniGameProgressbar.FinishLastNode += OnFinishLastMiniGameStep;
         MiniGameUI.OnClickHomeButton += OnClickExitButton;
         _account.MiniGamesCount.Value++;
         _daily.OnGameStarted(miniGameName);
         _audio.Play(GameMusic.CasualPuzzleLOOP);
+
+        // During the intro the back key is left alone.
         if (_misc.TutorialIntroFinished.Value)
-            _navigation.Subscribe(_ => OnBackKey()).AddTo(this);
+            IsBackButtonExit.Subscribe(on => (on ? (Action)EnableBackButtonExit : DisableBackButtonExit)()).AddTo(this);
     }
 
     protected override void OnDestroy()
     {
         _audio.Stop(GameMusic.CasualPuzzleLOOP);
         _audio.StopCategory<MiniGamesSounds>();
+        if (MiniGameUI.Exists())
+        {
+            MiniGameProgressbar.FinishLastNode -= OnFinishLastMiniGameStep;
+            MiniGameUI.OnClickHomeButton -= OnClickExitButton;
+        }
     }
 
-    private void OnBackKey()
-    {
-        if (IsBackButtonExit.Value)
-            OnClickExitButton();
-    }
+    // Only the latest subscriber of the stack gets the key, so the latest switch wins.
+    private void EnableBackButtonExit() => _navigation.Subscribe(_ => OnClickExitButton()).AddTo(this);
+
+    private void DisableBackButtonExit() => _navigation.Subscribe(_ => { }).AddTo(this);
 
     private void CompleteMiniGame()
     {
@@ -132,10 +142,14 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
             _misc.MiniGamesWithFullTutorial.TryAdd(miniGameName.ToString(), new(false));
     }
 
-    private async Task CelebrateAsync(CancellationToken token)
+    private void OnFinishLastMiniGameStep() => ShowCompletePopup(DestroyToken).Forget();
+
+    private void TryEnableWinParticles() => MiniGameUI.PlayWinParticles();
+
+    private async Task ShowCompletePopup(CancellationToken token)
     {
         await Wait.Seconds(0.2f, token);
-        MiniGameUI.PlayWinParticles();
+        TryEnableWinParticles();
         await Wait.Until(() => !IsPaused.Value, token);
         if (_isLeaving)
             return;
@@ -149,19 +163,20 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         await LeaveAsync(token);
     }
 
-    private async Task ExitAsync(CancellationToken token)
+    private async Task OnClickExitButtonAsync(CancellationToken token)
     {
+        // A second press while the exit popover is open, or once the game is being left, does nothing.
         if (_isLeaving || IsPaused.Value)
-            return;
-
-        bool asksFirst = EarnedCoins >= 1 && !_account.IsHideAdButton;
-        if (asksFirst && !await ConfirmExitAsync(token))
             return;
 
         try
         {
+            bool asksFirst = EarnedCoins >= 1 && !_account.IsHideAdButton;
+            if (asksFirst && !await ShowNotCompleteWindowAsync(new Reward(RewardType.Coin, EarnedCoins), token))
+                return;
+
             await LeaveAsync(token);
-            _campaigns.RequestCampaignWithLevelAsync(asksFirst ? "MiniGamesCompleteExit" : "MiniGamesNotCompleteExit", token).Forget();
+            _campaigns.RequestCampaignWithLevelAsync(asksFirst ? "MiniGamesCompleteExit" : "MiniGamesNotCompleteExit", _appToken).Forget();
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
@@ -171,11 +186,12 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         }
     }
 
-    private async Task<bool> ConfirmExitAsync(CancellationToken token)
+    /// <summary>Whether the player leaves.</summary>
+    private async Task<bool> ShowNotCompleteWindowAsync(Reward reward, CancellationToken token)
     {
         PauseGame(true);
         var popover = await _exit.LoadPanelAsync(token);
-        if (await popover.ShowAndWaitForResultAsync(new Reward(RewardType.Coin, EarnedCoins), token) == MiniGameExitPopoverResult.Finish)
+        if (await popover.ShowAndWaitForResultAsync(reward, token) == MiniGameExitPopoverResult.Finish)
             return true;
 
         PauseGame(false);
@@ -190,14 +206,36 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
             await prepare(token);
 
         _daily.OnGameLeft();
-        int steps = MiniGameProgressbar.CompletedNodesCount;
-        string name = miniGameName.ToString();
-        _analytics.LogEvent(new MatchFinishEvent(
-            (float)_analyticsSettings.MinutesInGameNow, _account.MiniGamesCount.Value, _experience.AnimalLevel,
-            _analyticsSettings.SessionNumber.Value, steps, name.ToLowerInvariant(),
-            State == MiniGameState.Complete ? MatchFinishEvent.FinishTypeWin : MatchFinishEvent.FinishTypeLose));
-        _analytics.LogEvent(new MiniGameCompletedEvent(name, steps));
-        _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName));
+        BackToPreviousScene();
+    }
+
+    /// <summary>Reports how the game ended, then goes back to the room, or to the AR scene in AR mode. Neither step stops the other.</summary>
+    private void BackToPreviousScene()
+    {
+        var state = State;
+        try
+        {
+            int steps = MiniGameProgressbar.CompletedNodesCount;
+            string name = miniGameName.ToString();
+            _analytics.LogEvent(new MatchFinishEvent(
+                (float)_analyticsSettings.MinutesInGameNow, _account.MiniGamesCount.Value, _experience.AnimalLevel,
+                _analyticsSettings.SessionNumber.Value, steps, name.ToLowerInvariant(),
+                state == MiniGameState.Complete ? MatchFinishEvent.FinishTypeWin : MatchFinishEvent.FinishTypeLose));
+            _analytics.LogEvent(new MiniGameCompletedEvent(name, steps));
+        }
+        catch (Exception error)
+        {
+            Log.Error($"BackToPreviousScene: _analyticsService - {error}");
+        }
+
+        try
+        {
+            _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName));
+        }
+        catch (Exception error)
+        {
+            Log.Error($"BackToPreviousScene: token - {error}");
+        }
     }
 
     private void Construct(DailyCareGames daily) => _daily = daily;
@@ -211,5 +249,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         (_scenes, _token, MiniGameUI, _appToken, _account, _analyticsSettings) = (scenes, token, ui, appToken, account, analyticsSettings);
         (_misc, _experience, _campaigns, _roulette, _exit) = (misc, experience, campaigns, roulette, exit);
         (_balance, _audio, _navigation, _quests, _analytics) = (balance, audio, navigation, quests, analytics);
+        IsInitialized = true;
     }
 }

@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Rewards;
@@ -71,6 +72,35 @@ public sealed class GamesListTests : GameTest
 
         Assert.Equal([false, true], [Marked(MiniGamesType.HealingTeeth), Marked(MiniGamesType.HealingShower)]);
         static bool Marked(MiniGamesType type) => Card(type).Node.GetInChildren<KitPill>(includeInactive: true)!.Node.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void A_card_of_no_care_game_leads_to_the_room_and_says_that_it_found_no_scene()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        var module = Scenes.Active.FindAll<SceneContext>()[0].Container;
+        var card = module.Instantiate(new MiniGamesButton(new MiniGame(MiniGamesType.None, "icons/lock", "care.menu.locked")));
+        Step();
+        var lines = new Lines();
+        CoreLogger.Instance.AddLogHandler(lines);
+        AwaitNextScene(() => card.Node.GetInChildren<Button>()!.Click());
+        CoreLogger.Instance.RemoveLogHandler(lines);
+
+        Assert.Equal(SceneNames.VurrRoom, Played[^1]);
+        Assert.Contains(lines, line => line.Contains("[MiniGamesButton] Scene name not found"));
+    }
+
+    private sealed class Lines : List<string>, ICoreLogHandler
+    {
+        public void Log(string message, CoreLogType logType) => Add(message);
+
+        public void LogVerbose(string message, CoreLogType logType) => Add(message);
+
+        public void LogException(Exception exception) => Add(exception.Message);
+
+        public void LogKey(string key, string value) => Add($"{key}={value}");
     }
 
     private static Button Card(MiniGamesType type) =>

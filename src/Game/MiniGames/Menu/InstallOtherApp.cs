@@ -21,10 +21,21 @@ public sealed class InstallOtherApp(MiniGame data) : View
 
     public bool CheckInstallApp()
     {
-        bool isInstalled = _phone.Device.IsPackageInstalled(AndroidBundleId);
+        bool isInstalled = false;
+        try
+        {
+            isInstalled = _phone.Device.IsPackageInstalled(AndroidBundleId);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[{nameof(InstallOtherApp)}] exception = {error.Message}");
+        }
+
         _downloadIcon.Node.SetActive(!isInstalled);
         return isInstalled;
     }
+
+    public void RequestCampaign() => _campaigns.RequestCampaignWithLevelAsync(CrossPromoCampaign, DestroyToken).Forget();
 
     /// <summary>Whether the card still makes sense. If it does not, it is removed.</summary>
     public bool CheckCampaignActuality()
@@ -45,7 +56,7 @@ public sealed class InstallOtherApp(MiniGame data) : View
     protected override void Start()
     {
         CheckInstallApp();
-        _button.OnClick(() => _campaigns.RequestCampaignWithLevelAsync(CrossPromoCampaign, DestroyToken).Forget()).AddTo(this);
+        _button.OnClick(RequestCampaign).AddTo(this);
         foreach (var change in (MonoEventType[])[MonoEventType.Paused, MonoEventType.Resumed])
             _lifecycle.AddWatcher(change, nameof(InstallOtherApp), () => CheckCampaignActuality(), 100, ignoreLimiters: true).AddTo(this);
     }

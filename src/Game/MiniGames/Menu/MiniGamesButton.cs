@@ -16,6 +16,7 @@ public sealed class MiniGamesButton(MiniGame data) : View
 {
     private readonly Button _button = new();
     private readonly KitPill _badge = Kit.Badge().Inactive();
+    private OmbrixDebugService _debug = null!;
     private IMiniGameEconomy _economy = null!;
     private AnimalManager _animals = null!;
     private ISceneSelection _scenes = null!;
@@ -27,8 +28,14 @@ public sealed class MiniGamesButton(MiniGame data) : View
 
     public MiniGamesType GameType => data.GameType;
 
+    /// <summary>Where a hand points at the card.</summary>
+    public Node HintPoint { get; } = new("HintPoint");
+
+    /// <summary>The module of a care game; any other card leads to the room.</summary>
     public static ProjectScenesToken.Kind GetGameSceneName(MiniGamesType type) =>
         ProjectScenesToken.ConvertFromSceneName(type.ConvertMiniGameEnum());
+
+    private static bool IsCareGame(MiniGamesType type) => type is >= MiniGamesType.HealingTeeth and <= MiniGamesType.MG_Spa;
 
     public void ShowBadgeImage() => _exclaim.EnableExclaimMark(true);
 
@@ -41,6 +48,8 @@ public sealed class MiniGamesButton(MiniGame data) : View
         _analytics.LogEvent(new MiniGameStartedEvent(GameType, source));
         _animals.HideAnimal();
         EventMiniGameClick?.Invoke();
+        if (!IsCareGame(GameType))
+            _debug.AddLog(nameof(MiniGamesButton), "Scene name not found");
     }
 
     protected override Node Layout()
@@ -48,10 +57,13 @@ public sealed class MiniGamesButton(MiniGame data) : View
         var opens = new SceneButton(GameType.ConvertMiniGameEnum(), _button);
         opens.EventOpenScene += LoadMiniGameScene;
         return MiniGameCards.Card($"{GameType}", data.IconKey, data.GameTextKey)
-            .Having(_button, opens, _exclaim = new(_button, _badge.Node)).With(_badge.At(Anchor.TopRight));
+            .Having(_button, opens, _exclaim = new(_button, _badge.Node)).With(HintPoint, _badge.At(Anchor.TopRight));
     }
 
+    protected override void OnDestroy() => EventMiniGameClick = null;
+
     private void Construct(
-        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, AudioService audio, AnalyticsService analytics) =>
-        (_economy, _animals, _scenes, _audio, _analytics) = (economy, animals, scenes, audio, analytics);
+        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, AudioService audio, AnalyticsService analytics,
+        OmbrixDebugService debug) =>
+        (_economy, _animals, _scenes, _audio, _analytics, _debug) = (economy, animals, scenes, audio, analytics, debug);
 }

@@ -116,15 +116,16 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
         if (showsBadges)
             cards.ForEach(card => card.ShowBadgeImage());
         if (cards is [var first, ..])
-            PointAtAsync(first.RectNode).Forget();
+            PointAtAsync(first).Forget();
     }
 
-    private async Task PointAtAsync(RectNode card)
+    // A list that fits its view is never scrolled.
+    private async Task PointAtAsync(MiniGamesButton card)
     {
         await Wait.NextFrame(DestroyToken);
-        uiManager.ShowHand(card);
-        if (!ScrollHelper.IsScrollItemVisibleOnTheScreen(_scroll, card))
-            await ScrollHelper.MoveToItemToCenterAsync(_scroll, card, 0.5f, DestroyToken);
+        uiManager.ShowHand(card.HintPoint);
+        await Wait.Until(() => _scroll.Content.Size.Y > _scroll.Viewport.Size.Y, DestroyToken);
+        await ScrollHelper.MoveToItemToCenterAsync(_scroll, card.RectNode, 0.5f, DestroyToken);
     }
 
     private void Construct(

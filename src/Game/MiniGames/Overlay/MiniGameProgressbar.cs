@@ -7,7 +7,7 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>The row of a game's steps, and the counter at its end that each step's coins fly to.</summary>
 public sealed class MiniGameProgressbar : View
 {
-    private const float Width = 890, Height = 124, CounterWidth = 170, CoinSize = 84, CoinInterval = 0.15f;
+    private const float Width = 890, Height = 124, CounterWidth = 170, CoinSize = 84, CoinInterval = 0.15f, CoinLifetime = 1.25f;
     private const int MaxFlyingCoins = 3;
 
     private readonly List<MiniGameProgressbarNode> _nodes = [];
@@ -79,7 +79,7 @@ public sealed class MiniGameProgressbar : View
         {
             bool isLast = i == coins;
             int shown = isLast ? before + count : before + i * (count / coins);
-            Tween.DelayedCall((i - 1) * CoinInterval, () => Fly(from, isFinal ? 0.8f : 1, () => Land(shown, isLast))).SetTarget(this);
+            Tween.DelayedCall((i - 1) * CoinInterval, () => Fly(from, isFinal, () => Land(shown, isLast))).SetTarget(this);
         }
 
         void Land(int shown, bool isLast)
@@ -92,17 +92,18 @@ public sealed class MiniGameProgressbar : View
         }
     }
 
-    private void Fly(Vector3 from, float seconds, Action landed)
+    // A coin rests on the counter until it goes; the last step's coins shrink away as they land.
+    private void Fly(Vector3 from, bool isFinal, Action landed)
     {
+        float seconds = isFinal ? 0.8f : 1;
         var coin = Kit.Icon("icons/coin", CoinSize).Node;
         Node.Add(coin);
         coin.Position = from;
         coin.TweenScale(0.675f, seconds);
-        coin.TweenJump(_coin.Node.Position, -170, seconds).SetEase(Ease.InOutSine).OnComplete(() =>
-        {
-            coin.Destroy();
-            landed();
-        });
+        if (isFinal)
+            coin.TweenScale(0, 0.35f).SetDelay(0.75f);
+        coin.TweenJump(_coin.Node.Position, -170, seconds).SetEase(Ease.InOutSine).OnComplete(landed);
+        Tween.DelayedCall(CoinLifetime, coin.Destroy).SetTarget(this);
     }
 
     private void Construct(AudioService audio, MiniGamesController game, VibrationService vibration) =>

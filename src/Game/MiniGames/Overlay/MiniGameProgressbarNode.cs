@@ -15,8 +15,13 @@ public sealed class MiniGameProgressbarNode(string icon, float size) : View
     public float NodeProgress { get; private set; }
     public bool IsCompleted { get; private set; }
 
+    /// <summary>Carries the step's new progress.</summary>
+    public event Action<float>? ProgressChanged;
+
     public void StartNode()
     {
+        _filling?.Kill();
+        (IsCompleted, NodeProgress, _fill.FillAmount) = (false, 0, 0);
         _icon.Node.SetActive(true);
         Node.SetAsLastSibling();
         Node.TweenScale(ActiveScale, 0.3f).SetEase(Ease.OutBack);
@@ -27,6 +32,7 @@ public sealed class MiniGameProgressbarNode(string icon, float size) : View
         NodeProgress = MathEx.Clamp01(value);
         _filling?.Complete();
         _filling = _fill.TweenFill(NodeProgress, duration);
+        ProgressChanged?.Invoke(NodeProgress);
     }
 
     public void CompleteNode()

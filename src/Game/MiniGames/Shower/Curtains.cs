@@ -8,14 +8,19 @@ public sealed class CurtainsController(Container container)
 {
     private CurtainsAnimation? _curtains;
 
-    public CurtainsAnimation SpawnCurtains()
+    /// <summary>Makes the curtain, and destroys one made before. Our curtain is built, not loaded, so it is ready at once.</summary>
+    public Task<CurtainsAnimation?> SpawnCurtainsAsync(Node? parent, CancellationToken token)
     {
+        token.ThrowIfCancellationRequested();
         if (_curtains is not null)
+        {
             Log.Warning("Curtains already spawned. Destroying old instance first.");
-        DestroyCurtains();
-        _curtains = container.Instantiate(new CurtainsAnimation());
+            DestroyCurtains();
+        }
+
+        _curtains = container.Instantiate(new CurtainsAnimation(), parent);
         _curtains.Node.KeepAcrossScenes();
-        return _curtains;
+        return Task.FromResult<CurtainsAnimation?>(_curtains);
     }
 
     public void DestroyCurtains()
@@ -32,14 +37,34 @@ public sealed class CurtainsAnimation : View
 
     private readonly Animator _animator = new(CreateMoves());
     private AudioService _audio = null!;
+    private bool _isShowAnimation, _isHideAnimation;
 
-    public Task ShowCurtainsAsync(bool isFirstAppearance, CancellationToken token)
+    public void ShowCurtains() => ShowCurtainsAsync(isFirstAppearance: true, DestroyToken).Forget();
+
+    public void HideCurtains() => HideCurtainsAsync(isFirstAppearance: true, DestroyToken).Forget();
+
+    public async Task ShowCurtainsAsync(bool isFirstAppearance, CancellationToken token)
     {
+        Draw(show: true, isFirstAppearance);
         Tween.DelayedCall(SoundDelay, () => _audio.Play(MiniGamesSounds.TibbBathCurtain)).SetTarget(this);
-        return DrawAsync(show: true, isFirstAppearance, token);
+        _isShowAnimation = true;
+        Tween.DelayedCall(Seconds, ShowCurtainsAnimationFinished).SetTarget(this);
+        await Wait.Until(() => !_isShowAnimation, token);
     }
 
-    public Task HideCurtainsAsync(bool isFirstAppearance, CancellationToken token) => DrawAsync(show: false, isFirstAppearance, token);
+    public async Task HideCurtainsAsync(bool isFirstAppearance, CancellationToken token)
+    {
+        Draw(show: false, isFirstAppearance);
+        _isHideAnimation = true;
+        Tween.DelayedCall(Seconds, HideCurtainsAnimationFinished).SetTarget(this);
+        await Wait.Until(() => !_isHideAnimation, token);
+    }
+
+    /// <summary>Ends the waiting for an opening at once.</summary>
+    public void ShowCurtainsAnimationFinished() => _isShowAnimation = false;
+
+    /// <summary>Ends the waiting for a closing at once.</summary>
+    public void HideCurtainsAnimationFinished() => _isHideAnimation = false;
 
     protected override Node Layout() => new Canvas(3).Named("Curtains").Having(_animator).With(Half("Left", 0), Half("Right", 1));
 
@@ -59,12 +84,11 @@ public sealed class CurtainsAnimation : View
             .Track("Right", Channel.ScaleX, (0, from), (0.9f, to));
     }
 
-    private Task DrawAsync(bool show, bool isFirstAppearance, CancellationToken token)
+    private void Draw(bool show, bool isFirstAppearance)
     {
         _animator.SetBool("IsFirstAppearance", isFirstAppearance);
         _animator.SetBool("Show", show);
         _animator.Advance(0);
-        return Wait.Seconds(Seconds, token);
     }
 
     private void Construct(AudioService audio) => _audio = audio;

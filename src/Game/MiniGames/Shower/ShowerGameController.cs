@@ -69,7 +69,7 @@ public sealed partial class ShowerGameController : CareGame
         SetPlayable(false);
         PlaceCamera(RoomFieldOfView(_animal.AnimalAge));
         await Delay(RoomGlimpseSeconds);
-        var curtains = _curtains.SpawnCurtains();
+        var curtains = (await _curtains.SpawnCurtainsAsync(null, token))!;
         await curtains.ShowCurtainsAsync(isFirstAppearance: true, token);
 
         _roomCopy.SetActive(false);
