@@ -24,7 +24,9 @@ public sealed class MiniGameProgressbar : View
 
     public int NodesCount => _nodes.Count;
     public int CompletedNodesCount => _nodes.Count(node => node.IsCompleted);
-    public MiniGameProgressbarNode CurrentNode => _nodes[Math.Min(CompletedNodesCount, NodesCount - 1)];
+
+    /// <summary>The step in progress; it stays on the last step once that is done.</summary>
+    public (int Index, MiniGameProgressbarNode Node) CurrentNode { get; private set; }
 
     /// <param name="icons">A picture of <c>content/art/care</c> for each step.</param>
     public void Init(params IReadOnlyList<string> icons)
@@ -39,32 +41,48 @@ public sealed class MiniGameProgressbar : View
         {
             float x = Width / 2 - CounterWidth - (icons.Count - i) * pitch + size * 0.62f;
             _connecters.Add(new Image(Color.Hex("#fff3dc")) { RaycastTarget = false }.Sized(pitch, 14));
-            _nodes.Add(new MiniGameProgressbarNode("care/" + icon, size).At(x, 0));
+            _nodes.Add(new MiniGameProgressbarNode("care/" + icon, size).At(x, 0).ResetState());
             _row.With(new Image(Palette.Ink) { RaycastTarget = false }.Sized(pitch, 26).At(x + pitch / 2, 0).With(_connecters[i]));
         }
 
         _nodes.ForEach(node => _row.With(node));
-        CurrentNode.StartNode();
+        CurrentNode = (0, _nodes[0]);
+        CurrentNode.Node.StartNode();
     }
 
-    public void AddCurrentNodeProgress(float value, float duration) => SetCurrentNodeProgress(CurrentNode.NodeProgress + value, duration);
+    public void AddCurrentNodeProgress(float value, float duration) => SetCurrentNodeProgress(CurrentNode.Node.NodeProgress + value, duration);
 
+    // A done step keeps its full look.
     public void SetCurrentNodeProgress(float value, float duration)
     {
-        if (!CurrentNode.IsCompleted)
-            CurrentNode.SetNodeProgress(value, duration);
+        if (!CurrentNode.Node.IsCompleted)
+            CurrentNode.Node.SetNodeProgress(value, duration);
     }
 
     public void CompleteCurrentNode(int coinsCount)
     {
-        var node = CurrentNode;
-        _connecters[_nodes.IndexOf(node)].Color = Tone.Go.Light;
+        var (index, node) = CurrentNode;
+        node.SetNodeProgress(1, 0.2f);
         node.CompleteNode();
+        AnimateStepReward(index, coinsCount);
+        _connecters[index].Color = Tone.Go.Light;
+        SetNextNode();
+    }
+
+    public void AnimateStepReward(int nodeIndex, int coinsCount)
+    {
         _audio.Play(GameSounds.Money);
+        FlyCoins(_nodes[nodeIndex].Node.Position, coinsCount, isFinal: nodeIndex == NodesCount - 1);
+    }
+
+    public void SetNextNode()
+    {
         _audio.Play(GameSounds.Pop_2);
-        FlyCoins(node.Node.Position, coinsCount, isFinal: node == CurrentNode);
-        if (node != CurrentNode)
-            CurrentNode.StartNode();
+        if (CurrentNode.Index >= NodesCount - 1)
+            return;
+
+        CurrentNode = (CurrentNode.Index + 1, _nodes[CurrentNode.Index + 1]);
+        CurrentNode.Node.StartNode();
     }
 
     protected override Node Layout() => Kit.Box(Width, Height,

@@ -18,6 +18,16 @@ public sealed class MiniGameProgressbarNode(string icon, float size) : View
     /// <summary>Carries the step's new progress.</summary>
     public event Action<float>? ProgressChanged;
 
+    /// <summary>The look of a step still to come.</summary>
+    public MiniGameProgressbarNode ResetState()
+    {
+        _filling?.Kill();
+        _fill.FillAmount = 0;
+        _icon.Node.SetActive(false);
+        _checkMark.Node.SetActive(false);
+        return this;
+    }
+
     public void StartNode()
     {
         _filling?.Kill();
@@ -34,6 +44,8 @@ public sealed class MiniGameProgressbarNode(string icon, float size) : View
         _filling = _fill.TweenFill(NodeProgress, duration);
         ProgressChanged?.Invoke(NodeProgress);
     }
+
+    public void AddNodeProgress(float value, float duration) => SetNodeProgress(NodeProgress + value, duration);
 
     public void CompleteNode()
     {
