@@ -15,6 +15,9 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 {
     public const float TrackSearchOptimalTime = 1;
 
+    /// <summary>Squared distance under which a point cloud counts as not moved.</summary>
+    private const float SamePosition = 1e-10f;
+
     private const float MinDistance = 0.1f, MaxDistance = 1.5f, OptimalDistance = 0.8f, MaxAngle = 10, TeenagerScale = 0.5f, FanfareSeconds = 2;
 
     private MainManager _mainManager = null!;
@@ -31,6 +34,13 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     public event Action? EventTrackingObjectLost { add { } remove { } }
 
     public ARSession? ARSession { get; set; }
+
+    /// <summary>Set just before <see cref="EventFixFinished"/> is raised.</summary>
+    public bool IsFixFinished { get; private set; }
+
+    public bool IsScale => false;
+
+    public bool IsCameraStatic => false;
 
     public float TrackSearchTime { get; init; } = 5;
 
@@ -109,11 +119,13 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     protected override void Start()
     {
         ARSession?.PointCloudsChanged += OnFrameUpdated;
+        IsFixFinished = true;
         EventFixFinished?.Invoke();
     }
 
     protected override void OnDestroy()
     {
+        ARSession?.PointCloudsChanged -= OnFrameUpdated;
         if (_mainManager?.ARController == this)
             _mainManager.ARController = null;
     }
@@ -143,9 +155,14 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
         if (!IsSearchingTrack)
             return;
 
-        _isFrameChanged |= _clouds is null || !clouds.Select(cloud => cloud.Position).SequenceEqual(_clouds.Select(cloud => cloud.Position));
+        _isFrameChanged |= IsChanged(_clouds, clouds);
         _clouds = clouds;
     }
+
+    /// <summary>Whether the clouds differ in number, or one of them moved, from those seen last.</summary>
+    public static bool IsChanged(IReadOnlyList<PointCloud>? stored, IReadOnlyList<PointCloud> clouds) =>
+        stored is null || stored.Count != clouds.Count
+        || clouds.Where((cloud, i) => Vector3.DistanceSquared(cloud.Position, stored[i].Position) >= SamePosition).Any();
 
     private async Task SearchAsync(CancellationToken token)
     {

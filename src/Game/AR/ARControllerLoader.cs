@@ -20,6 +20,8 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     private IPanel<ARPermissionSettingsPopup> _askForSettings = null!;
     private OmbrixDebugService _debug = null!;
     private IArSession _arSession = null!;
+    private IDisposable? _resumedWatcher;
+    private bool _holdsController = true;
     private bool _isTryingToOpenSettings, _lastSceneObjectState;
 
     /// <summary>Keeps something hidden until the session runs.</summary>
@@ -33,14 +35,27 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
 
     protected override void Start()
     {
-        _lifecycle.AddWatcher(MonoEventType.Resumed, nameof(ARControllerLoader), OnAppResumed, priority: 100, ignoreLimiters: true).AddTo(this);
+        _resumedWatcher = _lifecycle.AddWatcher(MonoEventType.Resumed, nameof(ARControllerLoader), OnAppResumed, priority: 100, ignoreLimiters: true);
         _animalManager.HideAnimal();
+        EventSystem.Enabled = true;
+        SetSceneObjectsState(false);
         intermediateCamera.SetActive(!_checker.IsCameraPermission);
         Trace("Check camera permission");
         _permissions.CheckCamera(OnCameraPermissionGained, DestroyToken);
     }
 
-    protected override void OnDestroy() => controller.EventFixFinished -= Cleanup;
+    protected override void OnDestroy()
+    {
+        _resumedWatcher?.Dispose();
+        if (_holdsController)
+            controller.EventFixFinished -= Cleanup;
+    }
+
+    private void SetSceneObjectsState(bool state)
+    {
+        _lastSceneObjectState = state;
+        _sceneObjects.ForEach(sceneObject => sceneObject.SetActive(state));
+    }
 
     private void Construct(
         ProjectScenesToken token, IMonoFacade lifecycle, PermissionManager permissions, PermissionChecker checker, AnimalManager animalManager,
@@ -61,7 +76,9 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
 
     private async Task AskAgainAsync(CancellationToken token)
     {
-        await (await _askAgain.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token);
+        if (await (await _askAgain.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
+            return;
+
         Trace("Try check camera permission again");
         _permissions.CheckCamera(OnCameraPermissionGained, token);
     }
@@ -71,7 +88,7 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         if (await (await _askForSettings.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
         {
             Trace("Exit with missing camera permission");
-            _token.Finish(ProjectScenesToken.Kind.VurrRoom);
+            _token.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
             return;
         }
 
@@ -103,15 +120,20 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         }
 
         controller.Node.Add(controller.ARSession = _arSession.CreateSession(controller.ARCamera));
-        controller.EventFixFinished += Cleanup;
+        controller.Node.SetAsFirstSibling();
+        if (!controller.IsFixFinished)
+            controller.EventFixFinished += Cleanup;
         controller.Node.SetActive(true);
     }
 
     private void Cleanup()
     {
         Trace("Cleanup");
-        controller.CameraController.IsScreenClickEnabled = _lastSceneObjectState = true;
-        _sceneObjects.ForEach(sceneObject => sceneObject.SetActive(true));
+        _resumedWatcher?.Dispose();
+        controller.CameraController.IsScreenClickEnabled = true;
+        controller.EventFixFinished -= Cleanup;
+        _holdsController = false;
+        SetSceneObjectsState(true);
         Node.Destroy();
     }
 

@@ -176,7 +176,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private void SearchAgain()
     {
         UIManager.ResetHand();
-        (_arkit?.CameraController as GameCameraController)?.ARPlaceAnimal(isForce: true);
+        GameCameraController.Instance?.ARPlaceAnimal(isForce: true);
         StartSearchTimer();
     }
 

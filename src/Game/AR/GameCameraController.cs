@@ -6,7 +6,7 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.AR;
 
 /// <summary>Starts the first search, holds the pet on its place and out of the camera's face, and lets a drag beside it turn it.</summary>
-public sealed class GameCameraController : Component, IGameCameraController
+public sealed class GameCameraController(Camera? camera = null) : Component, IGameCameraController
 {
     private const float FirstSearchDelay = 0.5f, HeadDistance = 0.6f, TurnSpeed = 270;
 
@@ -21,9 +21,14 @@ public sealed class GameCameraController : Component, IGameCameraController
     private float _rotationAngle, _rotationDir;
     private bool _shouldRotate;
 
+    /// <summary>The running AR camera controller, if any.</summary>
+    public static GameCameraController? Instance { get; private set; }
+
     public event Action? EventPositionateObject { add { } remove { } }
 
     public bool IsScreenClickEnabled { get; set; }
+
+    public bool IsInitilized => true;
 
     public void SetHappinessSpeed(float speed) { }
 
@@ -34,14 +39,26 @@ public sealed class GameCameraController : Component, IGameCameraController
     /// <summary>Looks for a new place, unless a search is running already.</summary>
     public void ARPlaceAnimal(bool isForce)
     {
-        if (_mainManager.ARController is { IsSearchingTrack: false } ar && (isForce || (IsScreenClickEnabled && ar.IsAREnabled)))
+        if (_mainManager.ARController is not { IsSearchingTrack: false } ar)
+            return;
+
+        if (!isForce && !IsScreenClickEnabled)
+            Log.Info("OnScreenClicked but screen click disabled");
+        else if (!isForce && !ar.IsAREnabled)
+            Log.Info("OnScreenClicked but kudan disabled");
+        else
             TryPlaceAnimal();
     }
 
+    public bool ForcePlaceDog() => TryPlaceAnimal();
+
     public void ResetRotation() => _shouldRotate = false;
+
+    public void SetCameraEnabled(bool isEnabled) => camera?.Node.SetActive(isEnabled);
 
     protected override void Start()
     {
+        Instance = this;
         GameInput.EventCursorDeltaActionStarted += OnDragStarted;
         GameInput.EventCursorDeltaAction += OnDragged;
         GameInput.EventCursorDeltaActionEnded += OnDragEnded;
@@ -73,6 +90,8 @@ public sealed class GameCameraController : Component, IGameCameraController
         GameInput.EventCursorDeltaActionStarted -= OnDragStarted;
         GameInput.EventCursorDeltaAction -= OnDragged;
         GameInput.EventCursorDeltaActionEnded -= OnDragEnded;
+        if (Instance == this)
+            Instance = null;
     }
 
     private void Construct(MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager) =>
@@ -80,20 +99,29 @@ public sealed class GameCameraController : Component, IGameCameraController
 
     private async Task StartTryTrackAsync(CancellationToken token)
     {
-        await Wait.Until(() => _mainManager.ARController is not null && _animalManager.IsPlayerExist, token);
+        await Wait.Until(() => _mainManager.ARController is not null, token);
+        if (_mainManager.ARController!.IsTrackingNow)
+            return;
+
+        await Wait.Until(() => _animalManager.IsPlayerExist, token);
         _animalManager.HideAnimal();
         await Wait.Seconds(FirstSearchDelay, token);
         if (_misc.TutorialIntroFinished.Value)
             TryPlaceAnimal();
     }
 
-    private void TryPlaceAnimal()
+    /// <summary>Always answers true, as callers only need to know that the request was taken.</summary>
+    private bool TryPlaceAnimal()
     {
         if (_mainManager.ARController is not { } ar || (ar.IsTrackingNow && !_misc.TutorialIntroFinished.Value))
-            return;
+            return true;
 
         _animalManager.HideAnimal();
         ar.StartTracking();
+        Log.Info($"OnScreenClicked is root active '{ar.TrackRoot.ActiveSelf}'");
+        if (!ar.IsTrackingNow)
+            Log.Info("OnScreenClicked but kudan is not tracking");
+        return true;
     }
 
     private void OnDragStarted(Vector2 position) => _shouldRotate = _input.CursorCollider is null && RotateArea.Contains(position / Screen.Size);

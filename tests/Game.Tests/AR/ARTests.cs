@@ -5,6 +5,7 @@ using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Tests;
 
@@ -50,6 +51,36 @@ public sealed class ARTests : GameTest
         Assert.Null(ARController.PickPoint(points, null, Vector3.Zero, Vector3.UnitZ));
     }
 
+    [Theory]
+    [InlineData(0f, 2, false), InlineData(1e-6f, 2, false), InlineData(0.01f, 2, true), InlineData(0f, 1, true)]
+    public void The_points_count_as_new_when_a_cloud_moved_or_their_number_changed(float shift, int count, bool changed)
+    {
+        PointCloud[] stored = [new(Vector3.Zero, []), new(Vector3.UnitX, [])];
+        var clouds = stored.Take(count).Select(cloud => cloud with { Position = cloud.Position + new Vector3(shift, 0, 0) }).ToList();
+
+        Assert.Equal(changed, ARController.IsChanged(stored, clouds));
+        Assert.True(ARController.IsChanged(null, clouds));
+    }
+
+    [Fact]
+    public void Refusing_the_camera_for_good_and_declining_the_settings_returns_to_the_room_with_the_default_hint()
+    {
+        BootGame();
+        Get<MiscSettings>().IsArWarningShowed.Value = true;
+        GoTo(ProjectScenesToken.Kind.ARGame);
+        var token = Get<ScenesTokenProvider>().Token!;
+        var screen = Scenes.Find<ARScreen>(includeInactive: true)!;
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        TapPhone("Deny");
+        Click(AwaitPanel<ARPermissionSecondPopup>(), "Ok");
+        TapPhone("Never");
+        Assert.False(screen.Node.ActiveSelf);
+        Click(AwaitPanel<ARPermissionSettingsPopup>(), "No");
+        StepUntil(() => token.Result != ProjectScenesToken.Kind.None, maxSeconds: 2);
+
+        Assert.Equal((ProjectScenesToken.Kind.VurrRoom, "default"), (token.Result, token.NextHint));
+    }
+
     [Fact]
     public void The_pet_turns_at_a_drag_keeps_its_distance_and_is_pointed_at_when_out_of_view()
     {
@@ -80,6 +111,7 @@ public sealed class ARTests : GameTest
         Click(scanner);
         float started = Time.Now;
         Assert.True(ar.IsSearchingTrack);
+        Assert.Contains(Logged, line => line.Text == "OnScreenClicked is root active 'True'");
         StepSeconds(0.5f);
         Click(scanner);
         StepUntil(() => !ar.IsSearchingTrack);

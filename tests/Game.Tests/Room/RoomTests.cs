@@ -57,6 +57,23 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void The_room_places_the_pet_at_once_and_switching_it_on_again_still_switches_camera_and_content()
+    {
+        Enter();
+        var room = (FakeKudanController)Get<MainManager>().ARController!;
+        var (placed, positioned) = (0, 0);
+        room.EventTrackingObjectPlaced += () => placed++;
+        room.RoomCameraController.EventPositionateObject += () => positioned++;
+        room.StartTracking();
+        Assert.Equal((1, 1), (placed, positioned));
+
+        room.ARCamera.Enabled = false;
+        room.IsAREnabled = true;
+        Assert.True(room.ARCamera.Enabled);
+        Assert.Equal([42.7784f, 33.9735f, 42.7784f, 42.7784f], Enum.GetValues<AnimalAgeType>().Select(FakeKudanController.GetFieldOfView));
+    }
+
+    [Fact]
     public void Arrows_and_swipes_page_the_items_round_and_round()
     {
         Enter();

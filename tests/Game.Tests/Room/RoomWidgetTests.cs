@@ -67,6 +67,14 @@ public sealed class RoomWidgetTests : GameTest
         StepSeconds(2.6f);
         Assert.Null(view.Node.GetInChildren<Image>());
         Assert.Equal(camera.Node.Position + camera.Node.Forward, controller.TrackRoot.Position);
+
+        int placed = 0;
+        controller.EventTrackingObjectPlaced += () => placed++;
+        var anchor = controller.TrackRoot;
+        controller.IsARWorking = false;
+        Assert.Same(root, controller.TrackRoot);
+        controller.IsARWorking = true;
+        Assert.Equal((anchor, true, 1), (controller.TrackRoot, anchor.ActiveSelf, placed));
     }
 
     private T Show<T>(T component) where T : Component

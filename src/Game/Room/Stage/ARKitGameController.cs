@@ -1,5 +1,6 @@
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Room.Stage;
 
@@ -30,6 +31,12 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
     public event Action? EventTrackingObjectLost { add { } remove { } }
 
     public float TrackSearchTime { get; init; } = 5;
+
+    public ARSession? ARSession => null;
+
+    public bool IsScale => false;
+
+    public bool IsCameraStatic => false;
 
     public Camera ARCamera => camera;
 
@@ -120,7 +127,10 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
 
     private async Task SearchAsync(CancellationToken token)
     {
-        await Wait.Seconds(TrackSearchTime, token);
+        float end = Time.Now + TrackSearchTime;
+        while (Time.Now < end)
+            await Wait.EndOfFrame(token);
+
         root.Add(_anchor = new Node("ARKitUserAnchor") { new ARAnchorMarkerComponent() });
         _anchor.Position = camera.Node.Position + camera.Node.Forward;
         Place();

@@ -14,6 +14,8 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
     private BaseAnimalController? _followed;
+    private IARController? _tracked;
+    private int _cameraAnimationHashName;
 
     public event Action? EventPositionateObject;
 
@@ -40,22 +42,35 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
     {
     }
 
+    public bool ForcePlaceDog() => true;
+
     protected override void Start()
     {
         _animalManager.EventPlayerAnimalSet += OnAnimalSet;
-        _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
-        _mainManager.ARController?.EventTrackingObjectPlaced += () => EventPositionateObject?.Invoke();
+        OnEnable();
+        _tracked = _mainManager.ARController;
+        _tracked?.EventTrackingObjectPlaced += OnTrackingObjectPlaced;
         if (Pet is not null)
             OnAnimalSet();
         if (_animalManager.Tasks.Count == 0)
             StartRoutine(PlacePetAsync);
     }
 
+    protected override void OnEnable()
+    {
+        if (_animalManager is null)
+            return;
+        _animalManager.EventPlayerAnimationStarted -= OnAnimationStarted;
+        _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
+    }
+
+    protected override void OnDisable() => _animalManager?.EventPlayerAnimationStarted -= OnAnimationStarted;
+
     protected override void OnDestroy()
     {
         _animalManager?.EventPlayerAnimalSet -= OnAnimalSet;
-        _animalManager?.EventPlayerAnimationStarted -= OnAnimationStarted;
         _followed?.EventContentReloaded -= OnContentReloaded;
+        _tracked?.EventTrackingObjectPlaced -= OnTrackingObjectPlaced;
     }
 
     private void Construct(MainManager mainManager, AnimalManager animalManager) =>
@@ -66,6 +81,8 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
         await Wait.EndOfFrame(token);
         _mainManager.ARController?.StartTracking();
     }
+
+    private void OnTrackingObjectPlaced() => EventPositionateObject?.Invoke();
 
     private void OnAnimalSet()
     {
@@ -83,8 +100,9 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
         if (Pet?.AnimalAge is not { } age)
             return;
 
+        // A camera without moves of its own is left so.
         var controller = RoomCameraAnimator.For(age);
-        if (animator.Controller?.Name != controller.Name)
+        if (animator.Controller is { } current && current.Name != controller.Name)
         {
             (_mainManager.ARController as FakeKudanController)?.SetFieldOfView(age);
             animator.Controller = controller;
@@ -115,6 +133,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
         if (Pet is not { Animator: { } pet } model || _animalManager.Player?.CurrentBehaviour is not { } behaviour)
             return;
 
+        _cameraAnimationHashName = stateHash;
         var type = behaviour.BehaviourType;
         bool refuses = model.AnimalAge == AnimalAgeType.Teenager && behaviour is AnimalBehaviourFeed { IsReject: true };
         animator.SetInteger(RoomCameraAnimator.Behaviour, type == AnimalBehaviourType.HappinesSleep ? pet.GetInteger("Index") : (int)type);

@@ -2,6 +2,7 @@ using Corvane.Frame;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Room.Stage;
 
@@ -16,6 +17,15 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
     public event Action? EventTrackingObjectPlaced;
 
     public event Action? EventTrackingObjectLost { add { } remove { } }
+
+    /// <summary>The room is fixed from the start, so there is nothing to wait for.</summary>
+    public event Action? EventFixFinished { add { } remove { } }
+
+    public ARSession? ARSession => null;
+
+    public bool IsScale => false;
+
+    public bool IsCameraStatic => true;
 
     public Camera ARCamera => camera;
 
@@ -53,6 +63,10 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
     public void SetFieldOfView(AnimalAgeType age) => camera.FieldOfView = GetFieldOfView(age);
 
     public void StartTracking() => EventTrackingObjectPlaced?.Invoke();
+
+    public void DisableAR() { }
+
+    public void EnableAR() { }
 
     protected override void Start() => OnEnable();
 
