@@ -223,6 +223,29 @@ public sealed class OfferTests : BridgeTest
     }
 
     [Fact]
+    public void A_bundle_whose_item_views_lack_a_text_is_refused_whole_and_each_such_view_is_named()
+    {
+        Start();
+        using var log = new LogRecorder();
+        var whole = new ProductItemView { Amount = Kit.Text(), Label = Kit.Heading("offer.item.coins") };
+        var noLabel = new ProductItemView { Amount = Kit.Text() };
+        var noAmount = new ProductItemView { Label = Kit.Heading("offer.item.coins") };
+        var cache = new CacheProductItemLabels();
+        new RectNode("Bundle").Having(new Ofrane.CreativeControls(), cache).With(
+            new RectNode("Whole").Having(whole).With(whole.Amount, whole.Label),
+            new RectNode("NoLabel").Having(noLabel).With(noLabel.Amount),
+            new RectNode("NoAmount").Having(noAmount).With(noAmount.Label));
+
+        var error = Assert.Throws<InvalidOperationException>(cache.ProcessCreative);
+        TakeErrors();
+        Assert.Equal("Field Amount or Label in ProductItem is null", error.Message);
+        Assert.Equal(
+            ["In NoLabel ItemView is False and Label is True", "In NoAmount ItemView is True and Label is False"],
+            log.Errors.Where(line => line.Contains("ItemView is")).Select(line => line[line.IndexOf("In ", StringComparison.Ordinal)..]));
+        Assert.Null(whole.LabelLocalizationEntry);
+    }
+
+    [Fact]
     public void A_promo_place_crosses_out_one_old_price_however_often_the_price_changes()
     {
         Start();

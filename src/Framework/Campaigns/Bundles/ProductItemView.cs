@@ -33,11 +33,17 @@ public sealed class CacheProductItemLabels : CreativeBuildProcessor
         if (Node.Get<CreativeControls>() is null)
             return;
 
-        foreach (var view in Node.GetAllInChildren<ProductItemView>(includeInactive: true))
-        {
-            if (view is not { Amount: { } amount, Label: { } label })
-                throw new InvalidOperationException($"Field Amount or Label in ProductItem is null ({view.Node.Name})");
+        var views = Node.GetAllInChildren<ProductItemView>(includeInactive: true).ToList();
+        var incomplete = views.Where(view => view.Amount is null || view.Label is null).ToList();
+        foreach (var view in incomplete)
+            CoreLogger.Instance.Log(
+                $"In {view.Node.Name} ItemView is {view.Amount is null} and Label is {view.Label is null}", CoreLogType.Error);
+        if (incomplete.Count > 0)
+            throw new InvalidOperationException("Field Amount or Label in ProductItem is null");
 
+        foreach (var view in views)
+        {
+            var (amount, label) = (view.Amount!, view.Label!);
             view.CountLocalizationEntry = TakeEntry(amount);
             view.LabelLocalizationEntry = TakeEntry(label)
                 ?? throw new InvalidOperationException(

@@ -24,7 +24,7 @@ public sealed class EmailPopup : CreativePanel
 
     public override bool SupportSubscribeCampaignUpdate { get; set; }
 
-    public string Email => _input.Text.Trim();
+    public string Email => _input.Text;
 
     /// <summary>Says thank you, and completes when the player has closed that.</summary>
     public Task SetPurchasedStateAsync(CancellationToken cancellationToken)

@@ -20,9 +20,6 @@ public sealed record TooltipPivotData(Node ImageObject, TooltipPivotType PivotTy
 /// <summary>A bubble that points at something and opens towards the middle of the screen.</summary>
 public class Tooltip : UIComponent, IPointerClickHandler
 {
-    private static readonly Vector2[] Pivots =
-        [new(0, 0), new(0, 1), new(1, 0), new(1, 1), new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f), new(0.5f, 0.5f)];
-
     public event Action? OnShow;
 
     public event Action? OnHide;
@@ -49,8 +46,8 @@ public class Tooltip : UIComponent, IPointerClickHandler
         (CanBeClosedInternally, IsHiddenInternally) = (canBeClosedInternally, false);
         var type = pivotType == TooltipPivotType.None ? ChoosePivot(position) : pivotType;
         var (pointer, _, offset) = TooltipPivots.First(data => data.PivotType == type);
-        Root.Pivot = Pivots[(int)type];
-        Root.Position = position;
+        Root.Pivot = PivotOf(type);
+        Root.Position = position with { Z = 0 };
         Root.AnchoredPosition += offset;
         pointer.Position = pointer.Position with { X = position.X };
         pointer.SetActive(true);
@@ -75,6 +72,20 @@ public class Tooltip : UIComponent, IPointerClickHandler
         IsHiddenInternally = true;
         Hide();
     }
+
+    private static Vector2 PivotOf(TooltipPivotType type) => type switch
+    {
+        TooltipPivotType.LeftBottom => new(0, 0),
+        TooltipPivotType.LeftTop => new(0, 1),
+        TooltipPivotType.RightBottom => new(1, 0),
+        TooltipPivotType.RightTop => new(1, 1),
+        TooltipPivotType.BottomCenter => new(0.5f, 0),
+        TooltipPivotType.LeftCenter => new(0, 0.5f),
+        TooltipPivotType.TopCenter => new(0.5f, 1),
+        TooltipPivotType.RightCenter => new(1, 0.5f),
+        TooltipPivotType.Center => new(0.5f, 0.5f),
+        _ => throw new ArgumentOutOfRangeException("pivotPivotType", type, null),
+    };
 
     private TooltipPivotType ChoosePivot(Vector3 position)
     {
