@@ -180,6 +180,21 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(before + coins, Coins);
     }
 
+    [Fact]
+    public void A_double_bonus_with_nothing_to_double_shows_only_its_claim_button()
+    {
+        string onlyFree = Gift[..Gift.IndexOf(",\n   {\"name\": \"gift_rv\"", StringComparison.Ordinal)] + "]}";
+        Start(onlyFree, container => container.BindPanel<CreativePanel>(() => new DoubleBonusPanel(), id: "gift"));
+        int before = Coins;
+        var request = Request("gift");
+        var panel = AwaitPanel<DoubleBonusPanel>();
+        Assert.Equal((true, false), (panel.Node.FindDeep("Claim")!.ActiveSelf, panel.Node.FindDeep("Double")!.ActiveSelf));
+
+        Click(panel, "Claim");
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(before + 10, Coins);
+    }
+
     [Theory]
     [InlineData("gift", true), InlineData("elsewhere", false)]
     public void A_spent_campaign_gives_way_in_the_open_popup_only_to_one_for_the_same_screen(string nextScreen, bool stays)
