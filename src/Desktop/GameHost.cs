@@ -9,7 +9,7 @@ namespace Ombrix.Desktop;
 /// <summary>One run of the engine with its phone. The window and the drive tool both start the game through it.</summary>
 public sealed class GameHost : IDisposable
 {
-    public const string JitProfile = "start.jit";
+    public const string JitProfile = "start.jit", PictureList = "start.pictures";
 
     private int? _skipIntroToLevel;
 
@@ -26,6 +26,7 @@ public sealed class GameHost : IDisposable
         });
         Log.OnMessage += log;
         CompileAsLastTime();
+        PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
         Phone = new SimulatedPhone(AppPaths.Data) { Links = { LaunchUrl = options.Link } };
     }
 

@@ -33,7 +33,10 @@ public abstract class Picture(string key, Vector2 size)
             return picture;
 
         string path = $"art/{key}.svg";
-        return Content.Exists(path) ? FromSvg(key, Content.ReadText(path)) : null;
+        if (!Content.Exists(path))
+            return null;
+        PictureProfile.Reading(key);
+        return FromSvg(key, Content.ReadText(path));
     }
 
     /// <summary>

@@ -189,6 +189,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             Free(raster);
     }
 
+    internal bool IsCompiled => _drawing is not null;
+
     /// <summary>Safe on any thread; a recorded drawing may be replayed on several at once.</summary>
     public SKPicture Compile()
     {

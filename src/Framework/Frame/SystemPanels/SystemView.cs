@@ -64,6 +64,7 @@ public sealed class SystemView(
         covering.InstantHide |= isSplash;
         await cover.HideIfShowingAsync(cancellationToken);
         StartTrace.End("First screen revealed");
+        PictureProfile.End();
     }
 
     public Task ShowBackgroundAsync(CancellationToken cancellationToken) =>
