@@ -10,6 +10,12 @@ namespace Ombrix.Game.Saves;
 /// <summary>How likely the play-a-mini-game popover is to propose one game.</summary>
 public sealed class PlayMiniGamePopupSettings
 {
+    public PlayMiniGamePopupSettings()
+    {
+    }
+
+    public PlayMiniGamePopupSettings(MiniGamesType miniGamesType, float weight) => (this.miniGamesType, this.weight) = (miniGamesType, weight);
+
     public MiniGamesType miniGamesType { get; set; }
     public float weight { get; set; }
 }
