@@ -121,6 +121,25 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void A_search_started_again_restarts_without_finishing_and_switching_on_what_is_on_does_nothing()
+    {
+        var ar = EnterAr();
+        List<string> events = [];
+        ar.EventTrackingStarted += () => events.Add("started");
+        ar.EventTrackingFinished += () => events.Add("finished");
+        StepSeconds(0.5f);
+        ar.StartTracking();
+        float restarted = Time.Now;
+        Assert.Equal(["started"], events);
+
+        StepUntil(() => !ar.IsSearchingTrack);
+        Assert.True(Time.Now - restarted >= ARController.TrackSearchOptimalTime);
+        ar.IsAREnabled = true;
+        Assert.Equal(["started", "finished"], events);
+        Assert.False(ar.IsSearchingTrack);
+    }
+
+    [Fact]
     public void The_photo_is_a_square_as_wide_as_the_screen_and_marks_the_day()
     {
         BootGame();
