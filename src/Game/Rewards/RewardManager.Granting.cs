@@ -21,6 +21,8 @@ public sealed partial class RewardManager
         SaveReward(reward, reward.Count, transactionSource, applyRewards);
         if (reward.Multiplier > 1)
             SaveReward(reward, (int)((reward.Multiplier - 1) * reward.Count), TransactionSource.Reward, applyRewards);
+
+        _profiles.SaveAll(false);
     }
 
     private void SaveReward(Reward reward, int count, string source, bool grantItem)

@@ -1,6 +1,6 @@
 using Corvane.GameCommon;
+using Corvane.Utilities;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Converters;
 
 namespace Ombrix.Game.Rewards;
 
@@ -18,7 +18,7 @@ public sealed class QuestRewards
 
 public sealed class QuestReward
 {
-    [JsonConverter(typeof(StringEnumConverter))]
+    [JsonConverter(typeof(EnumConverter))]
     public RewardType RewardType { get; set; }
 
     public int Count { get; set; }
