@@ -45,7 +45,9 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
         _shownAt = Time.Now;
         _level.Text = $"{_experience.AnimalLevel}";
         _buttons.Offer(!_account.IsHideAdButton && IsShowMultiplierForTutor, CollectReward, DoubleReward).AddTo(HideDisposers);
+        _closeState.SetActive(true);
         _closedGiftAnimator.SetTrigger("idle");
+        _openState.SetActive(false);
         SetGifts();
         _analytics.LogEvent(new Ftue13LevelGetEvent(_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value));
     }
