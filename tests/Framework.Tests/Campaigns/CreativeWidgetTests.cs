@@ -82,6 +82,24 @@ public sealed class CreativeWidgetTests : EngineTest
     public void A_time_left_reads_in_the_asked_form(TimeFormatType format, int days, int hours, int minutes, int seconds, string expected) =>
         Assert.Equal(expected, TimerUtils.ToTimerFormat(new TimeSpan(days, hours, minutes, seconds), format, "s", "m", "h", "d"));
 
+    [Theory]
+    [InlineData(true, "02h 03m 04s"), InlineData(false, "2h 3m 4s")]
+    public void A_timer_in_hours_minutes_and_seconds_leaves_out_the_days(bool twoDigits, string expected)
+    {
+        var custom = new Label("");
+        var timer = new TimerPanel(
+            new(TimerTextType.Custom, custom), new(TimerTextType.HourMinSec, new Label("{0}h {1}m {2}s")))
+        {
+            UseHhMmSsFormat = true, TwoDigitTimeFormat = twoDigits,
+        };
+        Scenes.Active.Add(new RectNode("Timer").Having(timer).With(custom));
+        Assert.False(custom.Node.ActiveSelf);
+
+        timer.SetText(new TimeSpan(1, 2, 3, 4), TimeFormatType.Long);
+        Assert.Equal((expected, true), (custom.Text, custom.Node.ActiveSelf));
+        Assert.StartsWith("[TimerPanel] There is no Label", Assert.Throws<InvalidOperationException>(timer.SetLabel).Message);
+    }
+
     [Fact]
     public void A_period_reads_as_its_word_or_as_its_parts()
     {
