@@ -74,6 +74,19 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_camera_without_moves_is_left_so_when_the_pet_reloads()
+    {
+        Enter();
+        var camera = Scenes.Find<ARRoomCameraController>()!;
+        camera.CameraAnimator.Controller = null;
+        var reload = Pet.Player!.ReloadAnimalContentAsync(App.Lifetime);
+        StepUntil(() => reload.IsCompleted);
+
+        Assert.Null(camera.CameraAnimator.Controller);
+        Assert.True(camera.IsInitilized);
+    }
+
+    [Fact]
     public void Arrows_and_swipes_page_the_items_round_and_round()
     {
         Enter();
