@@ -20,12 +20,19 @@ public sealed partial class OmbrixPurchaseHandler
     /// <summary>An unknown item is skipped; an unknown category ends the list.</summary>
     public List<Reward> ParseRewardsFromContext(IReadOnlyList<PayoutDef>? bonuses)
     {
+        Trace($"bonuses = {bonuses?.Count}");
         List<Reward> rewards = [];
+        if (bonuses is null)
+            return rewards;
+
         try
         {
-            foreach (var payout in bonuses ?? [])
+            foreach (var payout in bonuses)
             {
-                if (ToReward(payout.Type, Convert.ToInt32(payout.Quantity)) is { } reward)
+                int quantity = Convert.ToInt32(payout.Quantity);
+                Trace($"quantity = {quantity}");
+                Trace($"type = {payout.Type}");
+                if (ToReward(payout.Type, quantity) is { } reward)
                     rewards.Add(reward);
             }
         }
@@ -48,6 +55,7 @@ public sealed partial class OmbrixPurchaseHandler
         if (!wallet.Categories.TryGetCategoryInfo(type, out var item))
             return type == RewardType.Coin.ToMemberString() ? RewardExtension.CreateReward(RewardType.Coin, 0, quantity) : null;
 
+        Trace($"rewardType = {item.Category}");
         if (FromMemberString<RewardType>(item.Category) is { } kind)
         {
             var items = ItemEnumerations.GetValueOrDefault(kind) ?? throw new NotSupportedException($"Unsupported Reward Type : {kind}");
@@ -61,9 +69,9 @@ public sealed partial class OmbrixPurchaseHandler
             : throw new NotSupportedException($"Unsupported Category : {item.Category}");
     }
 
-    private Reward? Skip(string reason)
+    private static Reward? Skip(string reason)
     {
-        Trace($"ParseRewardsFromProductCreative -> {reason}", LogLevel.Error);
+        Log.Error($"ParseRewardsFromProductCreative -> {reason}");
         return null;
     }
 }

@@ -63,8 +63,7 @@ public sealed partial class OmbrixPurchaseHandler(
         try
         {
             _isFollowedUp = false;
-            Trace($"Source = {info.Source}; Type = {info.Type}; ProductId = {info.ProductId}; Price = {info.RealPrice}; "
-                + $"Currency = {info.Currency}; Campaign = {info.CampaignName}");
+            TracePurchase(info);
             if (CostsMoney(info))
             {
                 ReportValue(rates.Exchange(info.Currency, PurchaseManager.PriceOf(info)));
@@ -73,7 +72,11 @@ public sealed partial class OmbrixPurchaseHandler(
             }
 
             if (info is { Product: not SubscriptionProduct, Context.Count: > 0 } && !IgnoreContextReward)
+            {
+                Trace("Try To Apply Context Reward");
                 ShowPayoutsAsync(info).Forget();
+            }
+
             bool isShopOrder = _shopOrders.Remove(info.ProductId);
             if (isShopOrder)
                 _onApplyPurchase.OnNext(info);
@@ -88,6 +91,20 @@ public sealed partial class OmbrixPurchaseHandler(
         }
     }
 
+    private void TracePurchase(PurchaseInfo info)
+    {
+        Trace($"Source = {info.Source}");
+        Trace($"Type = {info.Type}");
+        Trace($"ProductId = {info.ProductId}");
+        Trace($"Price = {info.RealPrice}");
+        Trace($"Currency = {info.Currency}");
+        Trace($"Campaign = {info.Campaign}");
+        Trace($"ProductType = {info.Product.GetType().Name}");
+        Trace(info.Context is { Count: > 0 } context
+            ? $"Context = [{string.Join(", ", context.Select(entry => $"{entry.Key}: {entry.Value}"))}]"
+            : "Context is null.");
+    }
+
     private void ReportValue(double dollars)
     {
         attribution.TrackEvent(milestones.PurchD0, (int)Math.Ceiling(dollars));
@@ -100,50 +117,93 @@ public sealed partial class OmbrixPurchaseHandler(
 
     private void Unlock(PurchaseInfo info)
     {
-        Trace($"Apply {info.Type} Product = {info.ProductId}");
-        bool isForGood = info.Type == PurchaseProductType.NonConsumable;
-        bool unlocksAll = isForGood && info.ProductId.Contains(UnlockAllOffer);
-        if (unlocksAll)
-            account.IsUnlockAllActive.Value = true;
-        if (unlocksAll || info.Type == PurchaseProductType.Subscription)
+        switch (info.Type)
         {
-            subscription.SetActiveSubscribePremium(true);
-            account.IsPremiumStatusActive.Value = true;
+            case PurchaseProductType.Subscription:
+                Trace($"Apply Subscription = {info.ProductId}");
+                SwitchPerksOn();
+                break;
+            case PurchaseProductType.NonConsumable:
+                UnlockForGood(info);
+                break;
+            default:
+                Trace($"Apply Consumable Product = {info.ProductId}; purchaseInfo.Source={info.Source}");
+                break;
+        }
+    }
+
+    private void UnlockForGood(PurchaseInfo info)
+    {
+        bool isNoAds = IsNoAds(info.ProductId);
+        Trace($"Apply NonConsumable Product = {info.ProductId}");
+        Trace($"Apply NonConsumable IsNoAds = {isNoAds}");
+        if (isNoAds)
+        {
+            Trace("Apply NoAds");
+            account.IsNoAdsActive.Value = true;
+
+            // The counter rises after the last handler, and the follow-up reports its new value.
+            var token = _disposables.GetOrCreateToken();
+            profile.PurchasesCounter.Skip(1).Take(1).Subscribe(_ => TryPurchaseMadeCampaignAsync(info, token).Forget()).AddTo(_disposables);
         }
 
-        if (!isForGood || !IsNoAds(info.ProductId))
-            return;
+        if (info.ProductId.Contains(UnlockAllOffer, StringComparison.Ordinal))
+        {
+            Trace("Apply Ombrix_Unlock_All_Offer");
+            account.IsUnlockAllActive.Value = true;
+            SwitchPerksOn();
+        }
+    }
 
-        account.IsNoAdsActive.Value = true;
-
-        // The counter rises after the last handler, and the follow-up reports its new value.
-        profile.PurchasesCounter.Skip(1).Take(1).Subscribe(_ => TryPurchaseMadeCampaignAsync(info).Forget()).AddTo(_disposables);
+    private void SwitchPerksOn()
+    {
+        subscription.SetActiveSubscribePremium(true);
+        account.IsPremiumStatusActive.Value = true;
     }
 
     private async Task ShowPayoutsAsync(PurchaseInfo info)
     {
-        var rewards = ParseRewardsFromProductCreative(info);
-        if (rewards.Count == 0)
-            return;
-
-        bool hasCampaign = info.Campaign is not null;
-        if (scenes.IsPetScene)
+        try
         {
-            coinPanels.DisableCoinPanelAnimation();
-            await rewardManager.Value.ApplyRewardWithAnimationAsync(
-                rewards.Where(reward => hasCampaign || reward.RewardType != RewardType.Coin).FromScreenCentre(),
-                TransactionSource.SpecialOffer, applyCoinRewards: false, resetShownCoinsCount: hasCampaign, appToken, applyRewards: false);
-        }
-        else
-        {
-            rewardManager.Value.ApplyRewards(rewards, TransactionSource.SpecialOffer, applyCoinRewards: false, applyRewards: false);
-        }
+            var rewards = ParseRewardsFromProductCreative(info);
+            Trace($"{Time.FrameCount}: ProductId={info.ProductId}; CampaignName={info.CampaignName} rewards.Count = {rewards.Count}; rewards=["
+                + string.Join(", ", rewards.Select(reward => $"{reward.RewardType}: {reward.Count}")) + "]");
+            if (rewards.Count == 0)
+                return;
 
-        if (CostsMoney(info))
-            await TryPurchaseMadeCampaignAsync(info);
+            await FlyOrBookAsync(info, rewards);
+            if (CostsMoney(info))
+                TryPurchaseMadeCampaignAsync(info, appToken).Forget();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e);
+        }
     }
 
-    private async Task TryPurchaseMadeCampaignAsync(PurchaseInfo info)
+    private async Task FlyOrBookAsync(PurchaseInfo info, List<Reward> rewards)
+    {
+        var camera = Camera.Main;
+        Trace($"{Time.FrameCount}: Camera.current = {camera}");
+        Trace($"CurrentScene = {scenes.CurrentScene}");
+        Trace($"IsMainScene = {scenes.IsPetScene}");
+        if (!scenes.IsPetScene)
+        {
+            Trace("ApplyReward");
+            rewardManager.Value.ApplyRewards(rewards, TransactionSource.SpecialOffer, applyCoinRewards: false, applyRewards: false);
+            return;
+        }
+
+        bool hasCampaign = info.Campaign is not null;
+        Trace("ViewRewardAnimation");
+        // The reward manager starts the counters again when its last flight has landed.
+        coinPanels.DisableCoinPanelAnimation();
+        await rewardManager.Value.ApplyRewardWithAnimationAsync(
+            rewards.Where(reward => hasCampaign || reward.RewardType != RewardType.Coin).FromViewCentre(camera),
+            TransactionSource.SpecialOffer, applyCoinRewards: false, resetShownCoinsCount: hasCampaign, appToken, applyRewards: false);
+    }
+
+    private async Task TryPurchaseMadeCampaignAsync(PurchaseInfo info, CancellationToken token)
     {
         if (_isFollowedUp || string.IsNullOrEmpty(info.ProductId))
             return;
@@ -152,8 +212,8 @@ public sealed partial class OmbrixPurchaseHandler(
         await Wait.While(
             () => rewardData.IsRewardAnimationActive.Value || panels.IsAnyPopupShown()
                 || bridge.IsAnyCampaignInProgress(CampaignType.Mixed),
-            appToken);
-        await Wait.NextFrame(appToken);
+            token);
+        await Wait.NextFrame(token);
         if (bridge.IsAnyCampaignInProgress(CampaignType.InApp))
             return;
 
@@ -164,7 +224,7 @@ public sealed partial class OmbrixPurchaseHandler(
         bool isSecond = info.Source is PurchaseMadeSpot or SecondPurchaseMadeSpot;
         if (!isSecond)
             (parameters["product"], parameters["purchaseNumber"]) = (info.ProductId, profile.PurchasesCounter.Value);
-        await campaigns.RequestCampaignWithLevelAsync(isSecond ? SecondPurchaseMadeSpot : PurchaseMadeSpot, appToken, parameters);
+        await campaigns.RequestCampaignWithLevelAsync(isSecond ? SecondPurchaseMadeSpot : PurchaseMadeSpot, token, parameters);
     }
 
     private void Trace(string message, LogLevel level = LogLevel.Debug) => debug.AddLog(nameof(OmbrixPurchaseHandler), message, level);

@@ -32,16 +32,29 @@ public sealed partial class PurchaseManager
         return text;
     }
 
-    public async Task<string> GetProductPriceAddCurrencyAsync(string productId, CancellationToken cancellationToken) =>
-        await IsCanBuyProductAsync(productId, cancellationToken) ? GetProductPriceAddCurrency(productId) : "";
+    public async Task<string> GetProductPriceAddCurrencyAsync(string productId, CancellationToken cancellationToken)
+    {
+        Trace("GetProductPriceAddCurrencyAsync");
+        return await IsCanBuyProductAsync(productId, cancellationToken) ? GetProductPriceAddCurrency(productId) : "";
+    }
 
-    public async Task<decimal> GetProductPriceAsync(string productId, CancellationToken cancellationToken) =>
-        await IsCanBuyProductAsync(productId, cancellationToken) ? purchases.Prices[productId].Value.Price : 0;
+    /// <summary>Zero until the store has named a price.</summary>
+    public async Task<decimal> GetProductPriceAsync(string productId, CancellationToken cancellationToken)
+    {
+        Trace("GetProductPrice");
+        return await IsCanBuyProductAsync(productId, cancellationToken) ? purchases.Prices[productId].Value.Price : 0;
+    }
 
     public async Task<string> TryGetSubscriptionIntroductoryPriceAsync(string productId, CancellationToken cancellationToken)
     {
-        if (!await IsCanBuyProductAsync(productId, cancellationToken) || !HasMetadata(productId))
+        Trace("TryGetSubscriptionIntroductoryPrice");
+        if (!await IsCanBuyProductAsync(productId, cancellationToken))
             return "";
+        if (!HasMetadata(productId))
+        {
+            Trace("TryGetSubscriptionIntroductoryPriceAsync: null json found!((( ");
+            return "";
+        }
 
         string json = purchases.GetSubscriptionMetadata(productId)!;
         Trace($"intro_json = {json}");
@@ -49,12 +62,36 @@ public sealed partial class PurchaseManager
         return FormatPriceString(metadata?.GetValueOrDefault("introductoryPrice") ?? "");
     }
 
-    public async Task<SubscriptionPeriodModel> GetSubscriptionPeriodAsync(string productId, CancellationToken cancellationToken) =>
-        SubscriptionModel.GetSubscriptionPeriod(
-            await IsCanBuyProductAsync(productId, cancellationToken) ? purchases.GetSubscriptionMetadata(productId) : null);
+    public async Task<SubscriptionPeriodModel> GetSubscriptionPeriodAsync(string productId, CancellationToken cancellationToken)
+    {
+        Trace($"GetSubscriptionPeriod: productId = {productId}");
+        bool isCanBuyProduct = await IsCanBuyProductAsync(productId, cancellationToken);
+        Trace($"GetSubscriptionPeriod: isCanBuyProduct = {isCanBuyProduct}");
+        if (!isCanBuyProduct)
+            return SubscriptionModel.GetSubscriptionPeriod(null);
 
-    public bool HasTrialPeriod(string productId) =>
-        HasMetadata(productId) && SubscriptionModel.HasTrialPeriod(purchases.GetSubscriptionMetadata(productId));
+        string? json = purchases.GetSubscriptionMetadata(productId);
+        Trace($"GetSubscriptionPeriod: intro_json = {json}");
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            Trace("null json found!((( ");
+            return SubscriptionModel.GetSubscriptionPeriod(null);
+        }
+
+        var entries = JsonConvert.DeserializeObject<Dictionary<string, object?>>(json) ?? [];
+        Trace($"GetSubscriptionPeriod: receiptDictionary = [{string.Join(",\n", entries.Select(entry => $"{entry.Key}:{entry.Value}"))}]");
+        return SubscriptionModel.GetSubscriptionPeriod(json);
+    }
+
+    public bool HasTrialPeriod(string productId)
+    {
+        Trace($"GetSubscriptionPeriod: productId = {productId}");
+        if (HasMetadata(productId))
+            return SubscriptionModel.HasTrialPeriod(purchases.GetSubscriptionMetadata(productId));
+
+        Trace("HasTrialPeriod: null json found!((( ");
+        return false;
+    }
 
     public bool HasMetadata(string productId) => !string.IsNullOrWhiteSpace(purchases.GetSubscriptionMetadata(productId));
 }

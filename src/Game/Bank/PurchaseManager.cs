@@ -19,6 +19,7 @@ public sealed partial class PurchaseManager(
     private const float PurchaseTimeout = 10;
 
     private readonly HashSet<string?> _transactions = [];
+    private string _lastProductId = "";
 
     public event Action? EventInitialized;
 
@@ -42,17 +43,18 @@ public sealed partial class PurchaseManager(
         string productId, string source, CampaignType campaignType, CancellationToken cancellationToken, bool withTracking = true)
     {
         Trace($"BuyProduct: productType = {productId}; IsInited = {IsInited}; campaignType={campaignType}");
-        Trace($"BuyProduct: IsPurchaseInProgress = {IsPurchaseInProgress}");
-        if (!IsInited || IsPurchaseInProgress)
+        if (!IsInited)
             return;
 
-        IsPurchaseInProgress = true;
+        Trace($"BuyProduct: IsPurchaseInProgress = {IsPurchaseInProgress}");
+        if (IsPurchaseInProgress)
+            return;
+
         try
         {
             var outcome = await TryPurchaseAsync(productId, source, withTracking ? campaignType : null, cancellationToken);
-            IsPurchaseInProgress = false;
             if (outcome is { } ended)
-                ReportOutcome(productId, ended);
+                ReportOutcome(ended);
         }
         catch (Exception e)
         {
@@ -61,8 +63,11 @@ public sealed partial class PurchaseManager(
         }
     }
 
-    public async Task<bool> IsCanBuyProductAsync(string productId, CancellationToken cancellationToken) =>
-        await FindBuyableAsync(productId, cancellationToken) is not null;
+    public async Task<bool> IsCanBuyProductAsync(string productId, CancellationToken cancellationToken)
+    {
+        Trace("IsCanBuyProduct");
+        return await FindBuyableAsync(productId, cancellationToken) is not null;
+    }
 
     /// <summary>Counts a purchase that has been applied, whichever way it was made.</summary>
     public void ProcessPurchaseInner(PurchaseInfo info)
@@ -99,17 +104,27 @@ public sealed partial class PurchaseManager(
         Trace("IsInited = true");
     }
 
-    private async Task<ProductDef?> FindBuyableAsync(string productId, CancellationToken token) =>
-        IsInited && CheckProductId(productId) && await purchases.GetProductAsync(productId, token) is { } product
-        && purchases.IsProductReadyToUse(product)
-            ? product
-            : null;
+    private async Task<ProductDef?> FindBuyableAsync(string productId, CancellationToken token)
+    {
+        if (!IsInited)
+        {
+            Trace($"IsCanBuyProduct: IsInited = {IsInited}");
+            return null;
+        }
+
+        return CheckProductId(productId) && await purchases.GetProductAsync(productId, token) is { } product
+            && purchases.IsProductReadyToUse(product)
+                ? product
+                : null;
+    }
 
     private async Task<PurchaseOutcome?> TryPurchaseAsync(string productId, string source, CampaignType? clickType, CancellationToken token)
     {
         if (await FindBuyableAsync(productId, token) is not { } product)
             return null;
 
+        IsPurchaseInProgress = true;
+        _lastProductId = productId;
         if (clickType is { } type)
             OfraneManager.TrackProductClickFor(product is SubscriptionProduct ? CampaignType.Subscription : type, productId);
 
@@ -127,13 +142,14 @@ public sealed partial class PurchaseManager(
         async Task ReleaseSpinnerAsync() => (await showing).Dispose();
     }
 
-    private void ReportOutcome(string productId, PurchaseOutcome outcome)
+    private void ReportOutcome(PurchaseOutcome outcome)
     {
+        IsPurchaseInProgress = false;
         if (!outcome.Succeeded)
         {
             var reason = outcome.PurchaseError ?? PurchasesFailureReason.Unknown;
             Trace($"OnPurchaseFailed: reason = {reason}");
-            EventProductFailed?.Invoke(productId, reason);
+            EventProductFailed?.Invoke(_lastProductId, reason);
         }
         else if (!_transactions.Add(outcome.ProductInternalData.TransactionId))
         {

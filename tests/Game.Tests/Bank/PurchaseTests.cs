@@ -49,6 +49,39 @@ public sealed class PurchaseTests : BankTest
         Assert.Contains("not defined element with index 99", Assert.Single(TakeErrors()).ToString());
     }
 
+    [Theory]
+    [InlineData("coins_5")]
+    [InlineData("Star_1")]
+    [InlineData("PiggyBankCoins_0")]
+    [InlineData("Undefined_1")]
+    public void A_payout_of_no_item_category_ends_the_list_where_it_stands(string payout)
+    {
+        BootServices();
+        Assert.Single(Handler.ParseRewardsFromContext([new("HumanEats_0", 1)]));
+        var rewards = Handler.ParseRewardsFromContext([new("coins", 101.5f), new("", 3), new(payout, 1), new("HumanEats_0", 1)]);
+
+        Assert.Equal([(RewardType.Coin, 0, 102)], rewards.Select(r => (r.RewardType, r.Index, r.Count)));
+        Assert.Contains("count = 3; itemStr = ;", Assert.Single(TakeErrors()).ToString());
+    }
+
+    [Fact]
+    public void A_product_no_store_sells_has_no_price_and_counts_nothing()
+    {
+        EnterRoom();
+        var manager = Get<PurchaseManager>();
+        int before = Get<AccountSettings>().PurchasesCount.Value;
+        foreach (string id in new[] { ProductDef.FakeProductId, "  " })
+        {
+            Assert.False(Run(manager.IsCanBuyProductAsync(id, CancellationToken.None)));
+            Assert.Equal("", manager.GetProductPriceAddCurrency(id));
+            Assert.Equal(0, Run(manager.GetProductPriceAsync(id, CancellationToken.None)));
+            manager.ProcessPurchaseInner(new(new InAppProduct(id, true, PurchaseStore.Native), "bank", null, "1.99", "USD"));
+        }
+
+        Assert.Equal(before, Get<AccountSettings>().PurchasesCount.Value);
+        Assert.Equal(PlayerStatusType.non_payer, Get<AnalyticsSettings>().PayerStatus.Value);
+    }
+
     [Fact]
     public void Two_quick_calls_buy_once_and_leave_no_spinner()
     {
