@@ -51,6 +51,13 @@ internal static class BankGallery
         }
     }
 
+    [GalleryEntry("bank/coins", Game = true, Level = 2)]
+    private static async Task Coins(GalleryStage stage)
+    {
+        await stage.Play("until Shop", "wait 1", "tap Coins", "wait 1.5");
+        stage.Shot("bank");
+    }
+
     [GalleryEntry("bank/goods", Game = true, Level = 2)]
     private static async Task Goods(GalleryStage stage)
     {

@@ -62,7 +62,17 @@ public sealed class BankPurchaseItem(BankItemInfo info) : View
             banner is null ? null : Kit.Chip(null, Strings.Get(banner)).CenterAt(Anchor.Top, 0, -2));
     }
 
-    private async Task UpdatePriceAsync() => _button.Label.Text = await _purchases.AwaitPriceTextAsync(ProductId, DestroyToken);
+    protected override void Start() => _purchases.EventInitialized += OnPurchaseManagerInitialized;
+
+    protected override void OnDestroy() => _purchases.EventInitialized -= OnPurchaseManagerInitialized;
+
+    private void OnPurchaseManagerInitialized() => UpdatePriceAsync().Forget();
+
+    private async Task UpdatePriceAsync()
+    {
+        _button.Label.Text = _localizer.Translate("button.buy.ombrix");
+        _button.Label.Text = await _purchases.AwaitPriceTextAsync(ProductId, DestroyToken);
+    }
 
     private void Construct(PurchaseManager purchases, ILocalizer localizer, BalanceManager balance) =>
         (_purchases, _localizer, _balance) = (purchases, localizer, balance);

@@ -6,10 +6,11 @@ namespace Ombrix.Game.Bank.Coins;
 
 public partial class CampaignBankPopover
 {
-    private const float HeaderHeight = 170, FooterHeight = 190;
+    private const float HeaderHeight = 170, FooterHeight = 190, HideContentSeconds = 0.5f;
 
     private readonly EventCoinsPanel _eventCoinsPanel = new();
     private readonly CanvasGroup _coinsCounter = new();
+    private readonly CanvasGroup _canvasGroup = new();
     private readonly BankSubscribeItem _bankSubscribeItem = new();
     private readonly ShopCategory _bankCategory = new("button.bank.ombrix");
     private readonly RectNode _sections = new RectNode("Sections")
@@ -27,7 +28,7 @@ public partial class CampaignBankPopover
     protected RectNode Page(INodeOwner? below = null, INodeOwner? footer = null)
     {
         _sections.With(_bankSubscribeItem, _bankCategory, below);
-        return Kit.Box(0, 0).Named("Bank").Stretch().With(
+        return Kit.Box(0, 0).Named("Bank").Stretch().Having(_canvasGroup).With(
             Kit.Backdrop(),
             Kit.SafeArea(
                 Scroll.Stretch(0, HeaderHeight, 0, footer is null ? 0 : FooterHeight),

@@ -81,7 +81,7 @@ public partial class CampaignBankPopover
 
         var packs = _productInfo.ParseProductInfo(
             Products.Where(product => product is not SubscriptionProduct && _remote.BankCategoryProductIds.Contains(product.Id)));
-        foreach (var pack in packs.Where(pack => !(OmbrixPurchaseHandler.IsNoAds(pack.ProductId) && _account.IsNoAdsActive.Value)))
+        foreach (var pack in packs.Where(HasCell))
         {
             var cell = AddCell(new BankPurchaseItem(pack));
             cell.InitItem();
@@ -90,6 +90,18 @@ public partial class CampaignBankPopover
         }
 
         TrySetupProfitPercentageAsync(packs, DestroyToken).Forget();
+    }
+
+    private bool HasCell(BankItemInfo pack)
+    {
+        Trace($"CreatePurchaseItem = {pack.ProductId}");
+        bool isNoAds = OmbrixPurchaseHandler.IsNoAds(pack.ProductId);
+        if (!isNoAds)
+            return true;
+
+        Trace($"IsNoAds = {isNoAds}");
+        Trace($"_accountSettings.IsNoAdsActive.Value = {_account.IsNoAdsActive.Value}");
+        return !_account.IsNoAdsActive.Value;
     }
 
     private async Task TrySetupProfitPercentageAsync(List<BankItemInfo> packs, CancellationToken token)
@@ -126,13 +138,14 @@ public partial class CampaignBankPopover
         }
 
         await ApplyCoinsRewardAsync(cell.BankItemInfo.Count, "inApp", start, applyCoinsReward: false);
-        await Campaigns.RequestCampaignWithLevelAsync(OmbrixPurchaseHandler.PurchaseMadeSpot, AppToken, new()
+        Campaigns.RequestCampaignWithLevelAsync(OmbrixPurchaseHandler.PurchaseMadeSpot, AppToken, new()
         {
             ["source"] = Placement,
             ["campaign"] = Campaign.Name,
             ["product"] = cell.ProductId,
             ["purchaseNumber"] = _profile.PurchasesCounter.Value,
-        });
+        }).Forget();
+        _coinPanels.EnableCoinPanelAnimation();
     }
 
     private void SubscribeButtonClick(BankSubscribeItem cell)

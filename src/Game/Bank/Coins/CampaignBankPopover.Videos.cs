@@ -30,6 +30,7 @@ public partial class CampaignBankPopover
             return;
 
         _adCounts.ResetShopAdOffer(offer.Id);
+        Trace("MultiRewardedItemClickHandler: ViewRewardAnimation");
         await _rewards.PayAsync([.. offer.Rewards.Select(reward => new RewardAnimInfo(reward, start.Position))], "subscription", AppToken);
     }
 
@@ -92,7 +93,7 @@ public partial class CampaignBankPopover
 
     private void TryShowQuestHint()
     {
-        if (_bankFreeItem is not null && ShopService.BankItemHint == nameof(BankProductPriceType.Ad))
+        if (_bankFreeItem is not null && Enum.TryParse(ShopService.BankItemHint, out BankProductPriceType hint) && hint == BankProductPriceType.Ad)
             _hintHand = _container.Instantiate(Kit.Hand().At(70, -150), _bankFreeItem.Node);
     }
 

@@ -30,6 +30,8 @@ public partial class CampaignBankPopover : Popup
     private AudioService _audio = null!;
     private Wallet _wallet = null!;
     private RewardManager _rewards = null!;
+    private OmbrixDebugService _debug = null!;
+    private Tween? _hideContentTweener;
 
     public string Placement { get; set; } = "OpenShop";
 
@@ -55,11 +57,10 @@ public partial class CampaignBankPopover : Popup
     public async Task CloseBank(bool withCampaign, CancellationToken cancellationToken)
     {
         _animals.ShowAnimal();
-        foreach (var button in CloseButtons)
-            button.Node.SetActive(false);
+        HideContent();
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
-            await Campaigns.RequestFollowUpAsync(HideSpot, cancellationToken);
+            Campaigns.RequestFollowUpAsync(HideSpot, cancellationToken).Forget();
     }
 
     public void ScrollToInApps() =>
@@ -69,6 +70,8 @@ public partial class CampaignBankPopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
+        _hideContentTweener?.Kill();
+        _canvasGroup.Alpha = 1;
         _animals.HideAnimal();
         SilenceRoom();
         LandCoinsOn(_coinsCounter);
@@ -87,6 +90,7 @@ public partial class CampaignBankPopover : Popup
     protected override void DeInitialize()
     {
         _animals.ShowAnimal();
+        _hideContentTweener?.Kill();
         if (_profile.Sounds.Value == AudioState.Enabled)
             _audio.ResumeCategory<DadovuSounds>();
         _eventCoinsPanel.OnCoinsCounterButtonClicked -= CoinsCounterButtonClickedHandler;
@@ -104,6 +108,13 @@ public partial class CampaignBankPopover : Popup
     {
     }
 
+    private void HideContent()
+    {
+        foreach (var button in CloseButtons)
+            button.Node.SetActive(false);
+        _hideContentTweener = _canvasGroup.TweenAlpha(0, HideContentSeconds);
+    }
+
     private void SilenceRoom()
     {
         if (_profile.Sounds.Value != AudioState.Enabled)
@@ -115,6 +126,8 @@ public partial class CampaignBankPopover : Popup
     }
 
     private void LandCoinsOn(CanvasGroup? counter) => _mainManager.CurrentScreenController?.UIManager.CustomCoinsTargetObjects = counter;
+
+    private void Trace(string message) => _debug.AddLog(nameof(CampaignBankPopover), message);
 
     private T AddCell<T>(T cell) where T : View
     {
@@ -129,9 +142,10 @@ public partial class CampaignBankPopover : Popup
     private void Construct(
         OmbrixRemoteConfig remote, CoinPanelsService coinPanels, Container container, MainManager mainManager, AnimalManager animals,
         CommonProfile profile, AudioService audio, Wallet wallet, RewardManager rewards, OfraneServiceExtension campaigns,
-        NetworkUtils network, AnalyticsService analytics, ShopService shop, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        NetworkUtils network, AnalyticsService analytics, ShopService shop, OmbrixDebugService debug,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
-        (_remote, _coinPanels, _container, _mainManager, _animals) = (remote, coinPanels, container, mainManager, animals);
+        (_remote, _coinPanels, _container, _mainManager, _animals, _debug) = (remote, coinPanels, container, mainManager, animals, debug);
         (_profile, _audio, _wallet, _rewards) = (profile, audio, wallet, rewards);
         (Campaigns, Network, Analytics, ShopService, AppToken) = (campaigns, network, analytics, shop, appToken);
     }
