@@ -82,6 +82,23 @@ public sealed class PurchaseTests : BankTest
         Assert.Equal(PlayerStatusType.non_payer, Get<AnalyticsSettings>().PayerStatus.Value);
     }
 
+    [Theory]
+    [InlineData("Coins", 12500, true, "12 500", true)]
+    [InlineData("Bananas", 3, false, "x3", true)]
+    [InlineData("3", 3, false, "x3", false)]
+    [InlineData("bananas", 3, false, "x3", false)]
+    public void A_goods_cell_shows_a_good_named_exactly(string type, int count, bool isDaily, string shown, bool hasPicture)
+    {
+        BootServices();
+        SubscribePanelGoodsItem cell = new();
+        Get<Container>().Instantiate(new Canvas(0).With(cell));
+        cell.SetData(type, count, isDaily);
+        Step();
+
+        Assert.Equal((shown, hasPicture), (cell.Count.Text.Replace('\u00A0', ' '), cell.Icon.Picture is not null));
+        Assert.Equal(isDaily, cell.Node.GetAllInChildren<Label>().Any(label => label.Text == "Daily" && label.Node.ActiveInHierarchy));
+    }
+
     [Fact]
     public void Two_quick_calls_buy_once_and_leave_no_spinner()
     {

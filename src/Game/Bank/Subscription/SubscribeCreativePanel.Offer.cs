@@ -66,7 +66,7 @@ public abstract partial class SubscribeCreativePanel
 
     protected async Task FetchProductAsync(CancellationToken cancellationToken)
     {
-        await Purchases.FetchProductsAsync(ProductDef, cancellationToken);
+        await Purchases.FetchProductsAsync(ProductDef, cancellationToken, timeout: 10);
         await UpdatePriceAsync(cancellationToken);
     }
 
@@ -83,8 +83,16 @@ public abstract partial class SubscribeCreativePanel
         RaiseBuyProductClicked(ProductDef);
     }
 
-    private void SetupProductInfo() =>
-        (ProductDef, BonusRewards) = (Products[0], _purchaseHandler.ParseRewardsFromContext(Products[0].Payout));
+    private void SetupProductInfo()
+    {
+        if (Products.FirstOrDefault() is not { } product)
+        {
+            Trace("TEST: SetupProductInfo productDef is null");
+            return;
+        }
+
+        (ProductDef, BonusRewards) = (product, _purchaseHandler.ParseRewardsFromContext(product.Payout));
+    }
 
     private void InitializeOffer()
     {
@@ -136,13 +144,26 @@ public abstract partial class SubscribeCreativePanel
 
     private void OnSubscriptionPurchased(string productId, bool isTrial)
     {
-        if (productId != ProductDef.Id || !_isPurchaseClicked)
+        Trace($"OnSubscriptionPurchased: productId = {productId}; trial={isTrial}");
+        if (productId != ProductDef.Id)
+        {
+            Trace($"OnSubscriptionPurchased: {ProductDef.Id} != {productId}");
             return;
+        }
+
+        if (!_isPurchaseClicked)
+        {
+            Trace($"OnSubscriptionPurchased: {productId} was not bought on this screen");
+            return;
+        }
 
         _isPurchaseSuccessfullyCompleted = true;
+        bool wereApplied = _account.SubscriptionBonusesWereApplied;
         _subscription.SetActiveSubscribePremium(true);
         HideWithResultInternal(Result.Closed);
-        if (!_account.SubscriptionBonusesWereApplied)
+        if (wereApplied)
+            Trace($"OnSubscriptionPurchased: subscription bonuses already applied for account, skip ApplyReward and close panel for {productId}");
+        else
             GrantBonusesAsync().Forget();
     }
 
@@ -151,10 +172,19 @@ public abstract partial class SubscribeCreativePanel
         const string source = "subscription";
         _account.SubscriptionBonusesWereApplied = true;
         _dailyRewards.LastDailyVIPDay.Value = Clock.Now;
-        if (_scenes.IsPetScene && BonusRewards.Count > 0)
-            await _rewards.PayAsync(BonusRewards.FromScreenCentre(), source, _appToken);
-        else
-            _rewards.ApplyRewards(BonusRewards, source, applyCoinRewards: true);
+        Trace($"ApplyReward: BonusRewards.Count = {BonusRewards.Count}");
+        List<Reward> rewards = [.. BonusRewards];
+        Trace($"ApplyReward: rewards.Count = {rewards.Count}");
+        if (rewards.Count > 0 && _scenes.IsPetScene)
+        {
+            Trace("EventProductPurchased: ViewRewardAnimation");
+            await _rewards.PayAsync(rewards.FromViewCentre(Camera.Main), source, _appToken);
+        }
+        else if (rewards.Count > 0)
+        {
+            Trace("EventProductPurchased: ApplyReward");
+            _rewards.ApplyRewards(rewards, source, applyCoinRewards: true);
+        }
 
         await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, _appToken);
         if (_misc.TutorialState.Value > TutorialState.DailyReward)

@@ -29,32 +29,59 @@ public abstract partial class SubscribeCreativePanel
         return true;
     }
 
-    private void OnPause()
+    protected virtual void OnPause()
     {
+        Trace("OnApplicationPaused: pause = True");
         if (PurchaseManager.IsPurchaseInProgress || !SubscribeParams.IsSessionStartSub)
             return;
 
-        int closes = ++_subscription.SubscribeCloseCount.Value;
+        _subscription.SubscribeCloseCount.Value++;
         _profiles.SaveAll(false);
-        if (_notifications is null || !SubscribeParams.IsSubOpened || _subscription.IsSubNotificationShowed.Value)
+        Trace($"OnApplicationPaused: SubscribeCloseCount = {_subscription.SubscribeCloseCount.Value}");
+        Trace($"OnApplicationPaused: CheckIfReturnNotificationIsNeed return = {IsImmediateReturnNeeded()}");
+        if (_notifications is null)
             return;
 
-        var (enough, hours) = (SubscribeParams.SubCloseCountToShow, SubscribeParams.SubCloseTimeToShow);
-        bool isImmediate = hours == 0 || (enough != 0 && closes >= enough);
-        if (isImmediate)
+        if (IsImmediateReturnNeeded())
+        {
             _subscription.IsSubNotificationShowed.Value = _subscription.IsSubLockedOnStart.Value = true;
-        else
+            _notifications.SetReturnNotification(TimeSpan.FromSeconds(2), NotificationEventType.None);
+        }
+        else if (IsDelayedReturnNeeded())
+        {
+            double hours = SubscribeParams.SubCloseTimeToShow;
             (_subscription.IsSubNotificationByTimeSended.Value, _subscription.SubNotificationByTimeValue.Value) = (true, hours);
-        _notifications.SetReturnNotification(isImmediate ? TimeSpan.FromSeconds(2) : TimeSpan.FromHours(hours), NotificationEventType.None);
+            _notifications.SetReturnNotification(TimeSpan.FromHours(hours), NotificationEventType.None);
+        }
     }
 
-    private void OnResume()
+    private bool CanCallBack() =>
+        !PurchaseManager.IsPurchaseInProgress && SubscribeParams.IsSubOpened && SubscribeParams.IsSessionStartSub
+        && !_subscription.IsSubNotificationShowed.Value;
+
+    private bool IsImmediateReturnNeeded()
     {
+        Trace("CheckIfImmediateReturnNotificationIsNeeded");
+        var (enough, hours) = (SubscribeParams.SubCloseCountToShow, SubscribeParams.SubCloseTimeToShow);
+        return CanCallBack() && ((enough != 0 && _subscription.SubscribeCloseCount.Value >= enough) || hours == 0);
+    }
+
+    private bool IsDelayedReturnNeeded()
+    {
+        Trace("CheckIfDelayedReturnNotificationIsNeeded");
+        return CanCallBack() && SubscribeParams.SubCloseTimeToShow != 0;
+    }
+
+    protected virtual void OnResume()
+    {
+        Trace("OnApplicationPaused: pause = False");
         _profileParams.IsPrivacyOpen = false;
         _subscription.CheckReturnNotifByTime(MainManager.TimeSincePause);
-        if (PurchaseManager.IsPurchaseInProgress || !TryConsumeReturnLock())
+        if (PurchaseManager.IsPurchaseInProgress || !SubscribeParams.IsSessionStartSub || !_subscription.IsSubLockedOnStart.Value)
             return;
 
+        Trace("OnApplicationPaused: Close Sub Screen");
+        _subscription.IsSubLockedOnStart.Value = false;
         _hideForce = true;
         HideWithResultInternal(Result.Closed);
     }

@@ -31,6 +31,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
     private MainManager _mainManager = null!;
     private OfraneServiceExtension _campaigns = null!;
     private OfraneConfig _campaignConfig = null!;
+    private OmbrixDebugService _debug = null!;
     private CancellationToken _appToken;
 
     protected CommonProfile Profile { get; private set; } = null!;
@@ -56,7 +57,8 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
         _termsOfUseButton.OnClick(() => OpenDocument(_social.OpenTermsOfUse)).AddTo(HideDisposers);
         _analytics.LogEvent(new Ftue05SubsShowEvent(_counters.MinutesInGameNow, _counters.SessionNumber.Value));
         _analytics.LogEvent(new SubscriptionShowedEvent(Placement, _counters.MinutesInGameNow, _counters.SessionNumber.Value));
-        (SubscribeParams.PurchaseAttempt, SubscribeParams.IsSubOpened) = (0, true);
+        (SubscribeParams.PurchaseAttempt, SubscribeParams.IsSubOpened, _hideForce) = (0, true, false);
+        InitializeView();
         ShowPurchaseButtonAsync(DestroyToken).Forget();
     }
 
@@ -78,16 +80,27 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
 
     private void ReadAttributes()
     {
-        SubscribeParams.IsShowClose = Attributes?.GetValueOrDefault("showClose") as bool? ?? true;
-        SubscribeParams.ClosedType = Convert.ToInt32(Attributes?.GetValueOrDefault("closedType"), CultureInfo.InvariantCulture);
-        if (Attributes?.GetValueOrDefault("video_type") is string video)
-            SubscribeParams.VideoType = Enum.TryParse(video, out SubVideoType type) ? type : SubVideoType.Video1;
+        SubscribeParams.IsShowClose = Attribute("showClose") is { } showClose ? (bool)showClose : true;
+        SubscribeParams.ClosedType = Convert.ToInt32(Attribute("closedType"), CultureInfo.InvariantCulture);
+        if (Attribute("video_type") is { } video)
+            SubscribeParams.VideoType = Enum.TryParse((string)video, out SubVideoType type) ? type : SubVideoType.Video1;
         SubscribeParams.SetSubScreenPlacement(Placement);
 
         bool followsInterstitial =
             Placement == _campaignConfig.InterstitialShowedEvent || Placement == _campaignConfig.InterstitialFailedEvent;
         SubscribeParams.IsSessionStartSub = Placement == "SessionStart" || (followsInterstitial && !_misc.TutorialIntroFinished.Value);
     }
+
+    private object? Attribute(string name)
+    {
+        if (Attributes?.GetValueOrDefault(name) is { } value)
+            return value;
+
+        Trace($"TEST: Attribute {name} NOT FOUND");
+        return null;
+    }
+
+    protected void Trace(string message) => _debug.AddLog(GetType().Name, message);
 
     private void OpenDocument(Action open)
     {
@@ -109,8 +122,10 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
     private void Construct(
         AnalyticsService analytics, AnalyticsSettings counters, AudioService audio, SocialService social, SubscribeSettings subscription,
         MiscSettings misc, ProfileParams profileParams, MainManager mainManager, OfraneServiceExtension campaigns,
-        OfraneConfig campaignConfig, CommonProfile profile, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        OfraneConfig campaignConfig, CommonProfile profile, OmbrixDebugService debug,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
+        _debug = debug;
         (_analytics, _counters, _audio, _social, _subscription, _misc) = (analytics, counters, audio, social, subscription, misc);
         (_profileParams, _mainManager, _campaigns, _campaignConfig) = (profileParams, mainManager, campaigns, campaignConfig);
         (Profile, _appToken) = (profile, appToken);

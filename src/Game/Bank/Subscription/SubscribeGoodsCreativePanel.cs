@@ -6,6 +6,7 @@ using Ofrane;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 using R3;
 
 namespace Ombrix.Game.Bank.Subscription;
@@ -21,6 +22,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private readonly RectNode _itemParent = Kit.Row(24);
     private readonly SubscriptionVideo _video = new();
     private readonly SubscriptionHand _subscriptionHand = new();
+    private readonly List<SubscribeRewardItem> _items = [];
     private bool _wasAnimalShown, _isRefetching;
     private OmbrixRemoteConfig _remote = null!;
     private AnimalManager _animals = null!;
@@ -29,6 +31,22 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     protected virtual string Title => "premium.subscription.ombrix";
 
     protected virtual string AndroidTrialWeekKey => "gp.sub.screen.weektrial.ombrix";
+
+    protected virtual string AndroidNoTrialWeekKey => "gp.sub.screen.week.notrial.ombrix";
+
+    protected virtual string WeekTrialKey => "subscription.screen.weektrial.ombrix";
+
+    protected virtual string WeekNoTrialKey => "subscription.screen.weekprice.ombrix";
+
+    protected virtual string MonthTrialKey => "subscription.screen.monthtrial.ombrix";
+
+    protected virtual string MonthNoTrialKey => "subscription.screen.monthprice.ombrix";
+
+    protected virtual string YearTrialKey => "subscription.screen.yeartrial.ombrix";
+
+    protected virtual string YearNoTrialKey => "subscription.screen.yearprice.ombrix";
+
+    protected virtual string PerweekWithIntroPriceKey => "subscription.text.perweek.ombrix";
 
     protected override Node Layout()
     {
@@ -50,9 +68,9 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         Purchases.Prices[ProductDef.Id].Subscribe(_ => UpdatePriceAsync(DestroyToken).Forget()).AddTo(HideDisposers);
         if (_remote.IsSubPlateClickable)
             _purchasePlateButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
-        foreach (var reward in BonusRewards)
-            _container.Instantiate(CreateRewardItem(), _itemParent).SetData(reward, isDaily: reward.RewardType == RewardType.Coin);
-        _video.Play(SubscribeParams.VideoType, isMuted: Profile.Music.Value != AudioState.Enabled);
+        GenerateRewardItems();
+        UpdatePriceAsync(DestroyToken).Forget();
+        _video.Play(SubscribeParams.VideoType);
 
         _wasAnimalShown = _animals.Player is { IsHidden: false };
         _animals.HideAnimal();
@@ -68,11 +86,36 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
 
     protected virtual SubscribeRewardItem CreateRewardItem() => new();
 
+    protected virtual void GenerateRewardItems()
+    {
+        foreach (var reward in BonusRewards)
+        {
+            var cell = _container.Instantiate(CreateRewardItem(), _itemParent);
+            cell.SetData(reward, isDaily: reward.RewardType == RewardType.Coin);
+            _items.Add(cell);
+        }
+    }
+
     protected override void InitializeView()
     {
         base.InitializeView();
-        if (!HasMetadata)
+        _video.IsMuted = Profile.Music.Value != AudioState.Enabled;
+        WriteAdditionalInfo();
+        if (HasMetadata)
+            _items.ForEach(cell => cell.Refresh());
+        else
             SetNoInternetState();
+    }
+
+    protected override void OnResume()
+    {
+        if (Handset.IsIos)
+        {
+            _video.Stop();
+            _video.Play(SubscribeParams.VideoType);
+        }
+
+        base.OnResume();
     }
 
     protected override async Task ShowPurchaseButtonAsync(CancellationToken cancellationToken)
@@ -83,11 +126,13 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
 
     protected override async Task UpdatePriceAsync(CancellationToken cancellationToken)
     {
+        _noInternetAnimation.Node.SetActive(string.IsNullOrWhiteSpace(_priceText.Text));
         string wording = await WordPriceAsync(cancellationToken);
-        _additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
+        WriteAdditionalInfo();
         (_priceText.Wrap, _priceText.Text) = (!wording.Contains("<br>"), wording);
-        _noInternetAnimation.Node.SetActive(wording == "");
-        if (wording != "" || _isRefetching)
+        bool isBlank = string.IsNullOrWhiteSpace(wording);
+        _noInternetAnimation.Node.SetActive(isBlank);
+        if (!isBlank || _isRefetching)
             return;
 
         _isRefetching = true;
@@ -100,17 +145,20 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     {
         string price = await PurchaseManager.GetProductPriceAddCurrencyAsync(ProductDef.Id, token);
         if (await PurchaseManager.TryGetSubscriptionIntroductoryPriceAsync(ProductDef.Id, token) is { Length: > 0 } introductory)
-            return Strings.Get("subscription.text.perweek.ombrix", introductory, price);
+            return Strings.Get(PerweekWithIntroPriceKey, introductory, price);
 
         string? key = await PurchaseManager.GetSubscriptionPeriodAsync(ProductDef.Id, token) switch
         {
-            (0, 0, 1, 0) => IsTrial ? AndroidTrialWeekKey : "gp.sub.screen.week.notrial.ombrix",
-            (0, 1, 0, 0) => IsTrial ? "subscription.screen.monthtrial.ombrix" : "subscription.screen.monthprice.ombrix",
-            (1, 0, 0, 0) => IsTrial ? "subscription.screen.yeartrial.ombrix" : "subscription.screen.yearprice.ombrix",
+            (0, 0, 1, 0) => IsTrial ? AndroidTrialWeekKey : AndroidNoTrialWeekKey,
+            (0, 1, 0, 0) => IsTrial ? MonthTrialKey : MonthNoTrialKey,
+            (1, 0, 0, 0) => IsTrial ? YearTrialKey : YearNoTrialKey,
             _ => null,
         };
         return key is null ? "" : Strings.Get(key, price);
     }
+
+    private void WriteAdditionalInfo() =>
+        _additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
 
     private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, Container container) =>
         (_remote, _animals, _container) = (remote, animals, container);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Notifications;
@@ -10,15 +11,28 @@ namespace Ombrix.Game.Bank.Subscription;
 /// <summary>One of the subscription's gifts. What is paid every day says so.</summary>
 public class SubscribeRewardItem : RewardItem
 {
-    private readonly KitPill _bubble = Kit.Tag(Strings.Get("subscription.screen.coins.diams.daily.ombrix")).Inactive();
+    private readonly KitPill _bubble = Kit.Tag(Capitalized(Strings.Get("subscription.screen.coins.diams.daily.ombrix"))).Inactive();
+    private bool _isDaily;
 
     public new void SetData(Reward reward, bool isDaily)
     {
+        _isDaily = isDaily;
         base.SetData(reward, showStars: false);
-        IsDaily = isDaily;
     }
 
-    protected bool IsDaily { set => _bubble.Node.SetActive(value); }
+    public void Refresh() => UpdateItem(showStars: false);
+
+    protected bool IsDaily { set => _bubble.Node.SetActive(_isDaily = value); }
+
+    protected override void UpdateItem(bool showStars)
+    {
+        base.UpdateItem(showStars: false);
+        _bubble.Node.SetActive(_isDaily);
+    }
+
+    /// <summary>"dAILY" and "DAILY" both read "Daily".</summary>
+    private static string Capitalized(string text) =>
+        text.Length == 0 ? text : char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..].ToLower(CultureInfo.CurrentCulture);
 
     protected override Node Layout() => Kit.Card(196, 230).With(base.Layout(), _bubble.CenterAt(Anchor.Top, 0, -2));
 }
@@ -36,7 +50,7 @@ public sealed class SubscribePanelGoodsItem : SubscribeRewardItem
     /// <param name="type">"Coins", or the name of a food, toy, tray or mat.</param>
     public void SetData(string type, int count, bool isDaily)
     {
-        SetData(type, count);
         IsDaily = isDaily;
+        SetData(type, count);
     }
 }

@@ -50,14 +50,18 @@ public sealed class SubscriptionVideo : View
     private readonly Image _preview = Kit.Icon(null, 512);
     private readonly RawImage _videoImage = new() { RaycastTarget = false };
 
-    public void Play(SubVideoType type, bool isMuted)
-    {
-        if (!SubVideoSettings.SubVideoInfos.TryGetValue(type, out var video))
-            return;
+    public bool IsMuted { set => _player.Muted = value; }
 
-        (_preview.Picture, _player.Clip, _player.Muted) = (video.Sprite, video.VideoClip, isMuted);
+    /// <summary>Shows the preview of the type's video until the video is ready to play. An unknown type keeps the last video.</summary>
+    public void Play(SubVideoType type)
+    {
+        if (SubVideoSettings.SubVideoInfos.TryGetValue(type, out var video))
+            (_preview.Picture, _player.Clip) = (video.Sprite, video.VideoClip);
+        (_preview.Enabled, _videoImage.Enabled) = (true, false);
         _player.Prepare();
     }
+
+    public void Stop() => _player.Stop();
 
     public void Release()
     {
@@ -69,7 +73,7 @@ public sealed class SubscriptionVideo : View
     {
         _player.Prepared += player =>
         {
-            (_preview.Enabled, _videoImage.Texture) = (false, player.Target);
+            (_preview.Enabled, _videoImage.Enabled, _videoImage.Texture) = (false, true, player.Target);
             player.Play();
         };
         return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _preview.At(0, -30), _videoImage.Stretch()).Named("Video").Having(_player);

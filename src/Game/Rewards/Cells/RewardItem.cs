@@ -75,12 +75,16 @@ public class RewardItem : View
     }
 
     protected virtual void SetupItemByType(string type) => Show(
-        Enum.TryParse(type, out FoodType food) ? Balance.FoodBalance.Find(food)
-        : Enum.TryParse(type, out ToyType toy) ? Balance.ToyBalance.Find(toy)
-        : Enum.TryParse(type, out TrayType tray) ? Balance.TrayBalance.Find(tray)
-        : Enum.TryParse(type, out MatType mat) ? Balance.MatBalance.Find(mat)
+        Named(type, out FoodType food) ? Balance.FoodBalance.Find(food)
+        : Named(type, out ToyType toy) ? Balance.ToyBalance.Find(toy)
+        : Named(type, out TrayType tray) ? Balance.TrayBalance.Find(tray)
+        : Named(type, out MatType mat) ? Balance.MatBalance.Find(mat)
         : null,
         showStars: true);
+
+    /// <summary>Only a member's own name, exactly: "3" or "burger" name nothing.</summary>
+    private static bool Named<T>(string type, out T member) where T : struct, Enum =>
+        Enum.TryParse(type, ignoreCase: false, out member) && Enum.GetNames<T>().Contains(type);
 
     protected virtual void SetupItemByReward(Reward reward, bool showStars) => Show(Balance.FindItem(reward), showStars);
 
