@@ -195,6 +195,26 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(before + 10, Coins);
     }
 
+    [Fact]
+    public void Offline_a_bonus_panel_offers_the_video_again_and_a_retry_online_doubles_the_gift()
+    {
+        Phone.Settings.Offline = true;
+        Start(Gift, container => container.BindPanel<CreativePanel>(() => new DoubleBonusPanel(), id: "gift"));
+        int before = Coins;
+        var request = Request("gift");
+        var panel = AwaitPanel<DoubleBonusPanel>();
+        Click(panel, "Double");
+        var error = AwaitPanel<ErrorPanel>();
+        Assert.False(request.IsCompleted);
+
+        Phone.Settings.Offline = false;
+        StepSeconds(3);
+        Click(error, "Retry");
+        WatchAdvert();
+        Assert.Equal(CampaignResult.Applied, Run(request));
+        Assert.Equal(before + 20, Coins);
+    }
+
     [Theory]
     [InlineData("gift", true), InlineData("elsewhere", false)]
     public void A_spent_campaign_gives_way_in_the_open_popup_only_to_one_for_the_same_screen(string nextScreen, bool stays)
