@@ -11,6 +11,7 @@ using Ombrix.Game.Bank.Subscription;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tests.Bank;
 
@@ -97,6 +98,32 @@ public sealed class PurchaseTests : BankTest
 
         Assert.Equal((shown, hasPicture), (cell.Count.Text.Replace('\u00A0', ' '), cell.Icon.Picture is not null));
         Assert.Equal(isDaily, cell.Node.GetAllInChildren<Label>().Any(label => label.Text == "Daily" && label.Node.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Leaving_the_session_offer_calls_back_at_once_and_locks_it_or_later_by_time(int closesToShow, bool isImmediate)
+    {
+        EnterRoom();
+        for (int session = 0; session < 30 && !SubscribeParams.IsSubOpened; session++)
+        {
+            Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("SessionStart", CancellationToken.None).Forget();
+            StepSeconds(1.5f);
+        }
+
+        Assert.True(SubscribeParams.IsSessionStartSub);
+        var settings = Get<SubscribeSettings>();
+        SubscribeParams.SubCloseCountToShow = closesToShow;
+        App.SetPaused(true);
+        Step();
+        Assert.Equal((isImmediate, isImmediate, !isImmediate), (settings.IsSubLockedOnStart.Value,
+            settings.IsSubNotificationShowed.Value, settings.IsSubNotificationByTimeSended.Value));
+
+        App.SetPaused(false);
+        StepSeconds(1);
+        Assert.Equal(!isImmediate, SubscribeParams.IsSubOpened);
+        Assert.False(settings.IsSubLockedOnStart.Value);
     }
 
     [Fact]
