@@ -52,6 +52,7 @@ public sealed class RewardWidgetTests : EngineTest
         Run(gift.MultipleRewardWithAnimationAsync(1.5f, CancellationToken.None));
         Step(2);
         Assert.Contains("97", ShownTexts());
+        Assert.Equal(2, Logged.Count(line => line.Text.StartsWith("AnimationTime = ")));
     }
 
     [Fact]

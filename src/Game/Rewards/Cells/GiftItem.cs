@@ -38,12 +38,14 @@ public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 
 
     public void MultipleReward() => _giftText.Text = (Reward.Multiplier * Reward.Count).ToString(CultureInfo.InvariantCulture);
 
-    public Task MultipleRewardWithAnimationAsync(float multiplier, CancellationToken cancellationToken)
+    public async Task MultipleRewardWithAnimationAsync(float multiplier, CancellationToken cancellationToken)
     {
+        Log.Info($"AnimationTime = {Clock.Now}");
         _smoothCounter.SetValueForce((ulong)_shownCount);
         _smoothCounter.SetValue((ulong)(multiplier * Reward.Count));
         _smoothCounter.Enabled = true;
-        return Wait.Seconds(1, cancellationToken);
+        await Wait.Seconds(1, cancellationToken);
+        Log.Info($"AnimationTime = {Clock.Now}");
     }
 
     protected override Node Layout() =>

@@ -1,5 +1,6 @@
 using Corvane.GameCommon;
 using Corvane.UI;
+using Corvane.Utilities;
 
 namespace Ombrix.Game.Rewards;
 
@@ -73,7 +74,7 @@ public sealed class DailyRewardItem(bool isWide = false) : View
     }
 
     public Task DoubleCountAsync(int multiplier, CancellationToken cancellationToken) =>
-        Task.WhenAll(Rewards.Zip(_views, (reward, view) =>
+        TaskHelper.WhenAllSettled(Rewards.Zip(_views, (reward, view) =>
         {
             view.Count.Node.SetActive(true);
             return Swell(view.Count.Node, () => view.Count.Text = $" {multiplier * reward.Count}").WaitAsync(cancellationToken);
