@@ -16,6 +16,9 @@ public sealed class CalendarTests : RewardsTest
     public void A_later_date_brings_the_next_day_and_then_the_coin_gift_once()
     {
         var calendar = ComeBack(days: 10, week: 2, day: 6);
+        Assert.Equal(
+            [.. Enumerable.Repeat(DailyRewardItemType.Past, 6), DailyRewardItemType.Current],
+            calendar.Node.GetAllInChildren<DailyRewardItem>().Select(cell => cell.ItemType));
         PressKey(Key.Escape);
         calendar.CollectRewardClick();
         Click(AwaitPanel<PremiumDailyRewardPopover>(), "Collect");
@@ -23,6 +26,8 @@ public sealed class CalendarTests : RewardsTest
 
         Assert.Equal([("daily", Get<BalanceManager>().DailyRewards[13].Rewards[0].Count), ("subscription", Get<OmbrixRemoteConfig>().SubscribtionDailyVipCoins)], CoinBookings);
         Assert.Equal((1, 0, false), (Calendar.WeekNum.Value, Calendar.DayNum.Value, Calendar.IsRewardCollecting));
+        var reported = Events.Single(e => e.Name == "daily_reward").Parameters;
+        Assert.Equal((7, 2), (Convert.ToInt32(reported["DayNumber"]), Convert.ToInt32(reported["LoopNumber"])));
 
         Reboot(TimeSpan.FromHours(1));
         EnterRoom();
