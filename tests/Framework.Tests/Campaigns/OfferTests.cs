@@ -164,6 +164,20 @@ public sealed class OfferTests : BridgeTest
         Assert.DoesNotContain("email_popup_closed", EventNames);
     }
 
+    [Fact]
+    public void An_address_with_a_blank_after_it_is_refused_as_typed()
+    {
+        Start();
+        var request = Request("email_offer");
+        var popup = AwaitPanel<EmailPopup>();
+        Click(popup, "Email");
+        TypeText("rex@home.org ");
+        Click(popup, "Send");
+        StepSeconds(0.5f);
+        Assert.Contains(Strings.Get("email.input.description.invalid.email"), ShownTexts());
+        Assert.Equal(("", false), (Profile.Email.Value, request.IsCompleted));
+    }
+
     [Theory]
     [InlineData(true, "Claim", 10), InlineData(true, "Double", 20), InlineData(false, "Claim", 20)]
     public void A_bonus_panels_button_takes_the_product_of_its_kind(bool isDouble, string button, int coins)
