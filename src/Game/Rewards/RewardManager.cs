@@ -18,7 +18,8 @@ public sealed partial class RewardManager : View, IRewardManager
     private const float StarsLeadSeconds = 0.25f, ArProgressSeconds = 0.5f;
 
     private readonly RewardAnimator _rewardAnimator = new();
-    private int _flights;
+    private int _flights, _progressFlashes;
+    private float _progressAlphaBefore;
     private ISceneSelection _scenes = null!;
     private MainManager _mainManager = null!;
     private ExperienceManager _experience = null!;
@@ -105,9 +106,20 @@ public sealed partial class RewardManager : View, IRewardManager
         if (Hud?.GetRewardTargetCanvasGroupByType(RewardType.Star) is not { } progressBar)
             return;
 
+        if (_progressFlashes++ == 0)
+            _progressAlphaBefore = progressBar.Alpha;
+
         progressBar.Alpha = 1;
-        await Wait.Seconds(ArProgressSeconds, cancellationToken);
-        progressBar.Alpha = 0;
+        try
+        {
+            await Wait.Seconds(ArProgressSeconds, cancellationToken);
+        }
+        finally
+        {
+            // The AR screen shows its bar whenever it is not searching, so the flash gives back what it found.
+            if (--_progressFlashes == 0)
+                progressBar.Alpha = _progressAlphaBefore;
+        }
     }
 
     private void AddStarsReward(HappinessType need, int stars)

@@ -2,12 +2,14 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.AR;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tests.Rewards;
 
@@ -158,6 +160,32 @@ public sealed class RewardManagerTests : RewardsTest
 
         Assert.Equal([("level", 50), ("reward", 50)], CoinBookings);
         Assert.False(Get<AccountSettings>().ShowLevelUpReward);
+    }
+
+    [Fact]
+    public void A_flight_in_the_ar_scene_flashes_the_progress_bar_and_leaves_it_as_it_was()
+    {
+        BootGame();
+        Get<MiscSettings>().IsArWarningShowed.Value = true;
+        GoTo(ProjectScenesToken.Kind.ARGame);
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        TapPhone("Allow");
+        StepUntil(() => Get<AnimalManager>().Player is { IsHidden: false });
+        StepSeconds(2);
+        var bar = Get<MainManager>().CurrentScreenController!.UIManager.GetRewardTargetCanvasGroupByType(RewardType.Star)!;
+        Assert.Equal(1, bar.Alpha);
+
+        Run(Pay(new(RewardType.Star, 1)));
+        Assert.Equal(1, bar.Alpha);
+        StepSeconds(1);
+        Assert.Equal(1, bar.Alpha);
+
+        bar.Alpha = 0;
+        var flight = Pay(new(RewardType.Star, 1));
+        StepUntil(() => bar.Alpha == 1 || flight.IsCompleted);
+        Assert.False(flight.IsCompleted);
+        Run(flight);
+        Assert.Equal(0, bar.Alpha);
     }
 
     private Task Pay(Reward reward, CancellationToken token = default) => Manager.PayAsync([new(reward, default)], "test", token);
