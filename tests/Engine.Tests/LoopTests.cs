@@ -161,30 +161,6 @@ public class LoopTests : EngineTest
     }
 
     [Fact]
-    public void Work_sent_off_in_a_frame_starts_after_it_and_comes_back_in_the_order_it_was_sent_however_fast()
-    {
-        int done = 0;
-        ReportAsync("slow", 100).Forget();
-        ReportAsync("quick", 0).Forget();
-        Thread.Sleep(50);
-        Assert.Equal(0, Volatile.Read(ref done));
-
-        Step();
-        Assert.Equal(2, done);
-        Assert.Equal(["slow", "quick"], _calls);
-
-        async Task ReportAsync(string name, int milliseconds)
-        {
-            await Workers.Run(() =>
-            {
-                Thread.Sleep(milliseconds);
-                Interlocked.Increment(ref done);
-            });
-            _calls.Add(name);
-        }
-    }
-
-    [Fact]
     public void Reparenting_can_keep_the_world_pose()
     {
         var parent = new Node { LocalPosition = new(1, 2, 3), LocalEuler = new(20, 50, 70), LocalScale = new(2) };

@@ -46,10 +46,6 @@ public static class App
     {
         if (IsQuitting)
             return;
-
-        // On a virtual clock the work that the last frame asked for is done first, as it would have been before the next frame.
-        if (Clock.IsVirtual)
-            Workers.WaitUntilIdle();
         SetFocus(false);
         SetPaused(true);
         IsQuitting = true;

@@ -91,7 +91,6 @@ public static class GameLoop
         }
 
         Scenes.DestroyDoomed();
-        Workers.Release();
         Ticks[1 + (int)LoopPhase.EndOfFrame] += Stopwatch.GetTimestamp() - mark;
     }
 
@@ -101,10 +100,6 @@ public static class GameLoop
         if (!IsRunning)
             return;
         IsRunning = false;
-
-        // As when quitting.
-        if (Clock.IsVirtual)
-            Workers.WaitUntilIdle();
         App.CancelLifetime();
         Scenes.DestroyAll();
         Log.Guard(OnStopped);

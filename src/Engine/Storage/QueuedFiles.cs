@@ -24,7 +24,6 @@ public static class QueuedFiles
     /// <summary>Blocks until every file asked for is on disk. Whatever reads, copies or deletes those files calls this first.</summary>
     public static void WaitUntilWritten()
     {
-        Workers.Release();
         lock (Gate)
         {
             while (_writing)

@@ -33,9 +33,6 @@ public class QueuedFilesTests : EngineTest
         SafeFile.WriteText(pet, "old");
         using var held = new HeldFiles();
         QueuedFiles.Write(Path.Combine(folder, "first"), "holds the worker");
-
-        // On the virtual clock the writer would wait for the frame to end.
-        Workers.Release();
         held.Started.Wait();
 
         // The file and then its backup brought up to it, which a quiet save asks for, each with a temporary file of its own.
