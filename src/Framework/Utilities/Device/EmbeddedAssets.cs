@@ -30,6 +30,10 @@ public static class EmbeddedAssets
                 return await Workers.Run(() => Content.ReadText(fileName)).WaitAsync(cancellationToken);
             Log.Error($"{LogPrefix} Error loading file at path {fileName}: file has not exist at streaming assets folder");
         }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            // Given up by its caller, which is no failure to load.
+        }
         catch (Exception e) when (Handset.IsAndroid)
         {
             Log.Error($"{LogPrefix} Error loading file at path {fileName}. More information -> {e.Message}");
