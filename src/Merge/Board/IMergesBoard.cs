@@ -12,6 +12,7 @@ namespace Ombrix.Merge.Board;
 public interface IMergesBoard
 {
     bool IsGridInitialized { get; set; }
+    CancellationToken CancellationToken { get; }
     CellsContainer CellsContainer { get; }
     BoardSettings BoardSettings { get; }
     MergesConfig MergesConfig { get; }

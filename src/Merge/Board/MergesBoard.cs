@@ -39,6 +39,9 @@ public sealed class MergesBoard(
     public bool IsBusy => Visualizing.Value is not null;
 
     public bool IsGridInitialized { get; set; }
+
+    /// <summary>Ends with the level, and with the scene.</summary>
+    public CancellationToken CancellationToken => _level?.Token ?? moduleToken;
     public IFxCellObject? PrevFxCellObject { get; set; }
     public CellsContainer CellsContainer => cellsContainer;
     public BoardSettings BoardSettings => boardSettings;
@@ -86,7 +89,8 @@ public sealed class MergesBoard(
     }
 
     /// <summary>Waits for the run in progress, including steps that join it later.</summary>
-    public Task WaitVisualizingAsync() => Visualizing.Value?.Task ?? Task.CompletedTask;
+    /// <remarks>The token is not watched: the run itself ends the wait, also when the level is disposed.</remarks>
+    public Task WaitVisualizingAsync(CancellationToken cancellationToken) => Visualizing.Value?.Task ?? Task.CompletedTask;
 
     public bool FindCell(CellType cellType, [NotNullWhen(true)] out ((int X, int Y) Coord, MergesCell Cell)? cellData) =>
         game.FindCell(cellType, out cellData);
@@ -168,7 +172,7 @@ public sealed class MergesBoard(
         CombineStep combined =>
             TaskHelper.WhenAllSettled([.. combined.AvailableSteps.Select(async part => await VisualizeAsync(part, token))]),
         DeleteCellStep delete => new DeleteCellVisualizeStep(this, delete).ApplyAsync(token),
-        RemoveCellStep remove => new RemoveCellVisualizeStep(this, remove).ApplyAsync(token),
+        RemoveCellStep remove => RemoveAsync(remove, token),
         ReplaceCellStep replace => new ReplaceCellVisualizeStep(this, replace).ApplyAsync(token),
         SwapCellsStep swap => new SwapCellsVisualizeStep(this, swap).ApplyAsync(token),
         MoveCellStep move => new MoveCellsVisualizeStep(this, move).ApplyAsync(token),
@@ -176,6 +180,13 @@ public sealed class MergesBoard(
         SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, mergeController).ApplyAsync(token),
         _ => throw new NotSupportedException($"Can't find visualizer for {step.GetType().Name}"),
     };
+
+    /// <summary>A finger that held the removed item lets go of it.</summary>
+    private async Task RemoveAsync(RemoveCellStep step, CancellationToken token)
+    {
+        await new RemoveCellVisualizeStep(this, step).ApplyAsync(token);
+        InputManager.TryReset(step.Cell);
+    }
 
     /// <summary>Gives up on the animations and shows the model as it is, so that play can go on.</summary>
     private void Resynchronize()

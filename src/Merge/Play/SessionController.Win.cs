@@ -27,13 +27,13 @@ public sealed partial class SessionController
         _levelRewardPanel = await rewardPanel.ObtainAsync(cancellationToken);
         ShowRewards(_levelRewardPanel).Forget();
         game.CompleteGame();
-        await board.WaitVisualizingAsync();
+        await board.WaitVisualizingAsync(cancellationToken);
 
         var skip = _isSkipped = new TaskCompletionSource<bool>();
         WaitSkipAsync(skip).Forget();
         try
         {
-            await await Task.WhenAny(board.WaitVisualizingAsync(), skip.Task);
+            await await Task.WhenAny(board.WaitVisualizingAsync(cancellationToken), skip.Task);
             await await Task.WhenAny(TryDelayAsync(WinDelay, cancellationToken), skip.Task);
         }
         finally

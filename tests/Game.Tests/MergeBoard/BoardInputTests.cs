@@ -110,6 +110,31 @@ public sealed class BoardInputTests : BoardTest
     }
 
     [Fact]
+    public void Steps_announced_together_play_in_order_a_frame_apart_and_the_board_rests_once_after_the_last()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01));
+        var session = Get<Profile.Session>();
+        Assert.True(Board.IsGridInitialized);
+        Assert.False(session.LevelStarted);
+        List<((int X, int Y) Cell, long Frame)> shown = [];
+        var rests = new List<int>();
+        Board.OnVisualizationStepFinished += step => shown.Add((((ReplaceCellStep)step).Coord, Time.FrameCount));
+        Board.OnVisualizationFinished += () => rests.Add(shown.Count);
+
+        var first = new ReplaceCellStep(Model.Config, Model.State, (1, 1));
+        Model.ApplyStep(first, MergesAction.None);
+        Assert.True(Board.IsBusy);
+        Model.ApplyStep(new ReplaceCellStep(Model.Config, first.Final, (2, 1)), MergesAction.None);
+        Settle();
+
+        Assert.Equal([(1, 1), (2, 1)], shown.Select(entry => entry.Cell));
+        Assert.True(shown[1].Frame > shown[0].Frame);
+        Assert.Equal([2], rests);
+        Assert.True(session.LevelStarted);
+        Assert.Same(Model.State, session.State.Value);
+    }
+
+    [Fact]
     public void An_order_takes_its_item_once_and_counts_it_only_when_it_lands()
     {
         Play((1, 1, Fries03), (2, 1, Fries03));

@@ -20,7 +20,14 @@ public sealed class CellsContainer(CellsFactory factory, BoardSettings boardSett
     public override Task UpdateItemAsync(CellObject item, MergesCell cell, CancellationToken cancellationToken) =>
         item.UpdateCellAsync(cell, cancellationToken);
 
-    public override void UpdateCellsZPosition(CellObject item) => item.SetDepth(item.PositionZ = boardSettings.Rows * 0.5f);
+    /// <summary>Every item on the board lies at the same depth; what is drawn in front is up to the sorting orders.</summary>
+    public override void UpdateCellsZPosition(CellObject item)
+    {
+        if (!Contains(item))
+            throw new KeyNotFoundException($"{item.Node.Name} is not on the board.");
+
+        item.SetDepth(item.PositionZ = boardSettings.Rows * 0.5f);
+    }
 
     public void CalculateBackgroundOffset() => boardSettings.CalculateBackgroundOffset();
 

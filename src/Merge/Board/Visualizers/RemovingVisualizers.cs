@@ -8,7 +8,6 @@ public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep s
 {
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
-        Board.InputManager.TryReset(Step.Cell);
         if (Step.IsForceRemove)
         {
             Cells.Remove(Step.Cell);
