@@ -12,6 +12,7 @@ using Ombrix.Game.Room.Effects;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Level;
 using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
@@ -224,16 +225,20 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
-    public void Skipping_plays_one_action_fast()
+    public void Skipping_plays_one_action_fast_under_the_rewind_popover()
     {
         Enter();
         Click(Open("Play")[1]);
         StepUntil(() => Hud.HappinessAction!.Progress > 0);
         Click(Scenes.FindNode("Skip")!);
         Assert.Equal((5, 5, 5), Speeds());
+        StepSeconds(0.5f);
+        Assert.True(Get<IPanel<RewindPopover>>().IsShowing());
 
         StepUntil(() => Pet.Tasks.Count == 0, maxSeconds: 3);
         Assert.Equal((1, 1, 1), Speeds());
+        StepSeconds(0.5f);
+        Assert.False(Get<IPanel<RewindPopover>>().IsShowing());
 
         (float, float, float) Speeds() => (
             Pet.Player!.Animal!.Animator!.GetFloat("HappinessSpeed"), CameraAnimator.GetFloat("HappinessSpeed"),

@@ -15,9 +15,9 @@ public sealed partial class HappinessAction
 
     private async Task RewindAsync()
     {
-        await _rewind!.LoadAndShowAsync(DestroyToken);
+        var popover = await _rewind!.LoadPanelAsync(DestroyToken);
         // The action may have ended while the popover was loading.
-        if (_spedUp is null)
-            HideRewindPopover();
+        if (_lastAnimalBehaviour is not null && _animalManager.Player is { IsSpeedUp: true })
+            await popover.ShowAndWaitForHideAsync(DestroyToken);
     }
 }

@@ -69,6 +69,7 @@ public sealed partial class HappinessAction
 
     private void SkipSleep()
     {
+        Trace("OnSkipClick");
         if (_misc.TutorialIntroFinished.Value)
         {
             StartRoutine(OfferWakingAsync);
@@ -82,12 +83,12 @@ public sealed partial class HappinessAction
 
     private async Task OfferWakingAsync(CancellationToken token)
     {
+        Trace("SetSleepPopoverActive = True");
         await Wait.Until(() => _mainManager.ARController?.CameraController is not ARRoomCameraController { IsInSleepLoop: false }, token);
 
         // A pet found asleep at start is back in its loop while the splash still covers the room.
         await Wait.While(() => _panelHelper.Panels.Any(panel => panel is StaticSplashPanel), token);
         ResetSpeed();
-        if (!IsSleepCancelled && !_panels.IsAnyPanelShown() && _misc.TutorialIntroFinished.Value)
-            ShowSleepPopoverAsync(DestroyToken).Forget();
+        ShowSleepPopoverAsync(DestroyToken).Forget();
     }
 }

@@ -27,8 +27,9 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
     private MainManager _mainManager = null!;
     private OmbrixRemoteConfig _remote = null!;
     private BalanceManager _balance = null!;
+    private OmbrixDebugService _debug = null!;
     private AnimalTask? _task;
-    private AnimalBehaviourHappines? _spedUp;
+    private AnimalBehaviourHappines? _lastAnimalBehaviour;
     private Routine? _display;
 
     private AnimalTask? Head => _animalManager.Tasks.FirstOrDefault();
@@ -39,8 +40,8 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
 
     protected override void Start()
     {
-        _animalManager.EventPlayerBehaviourQueued += OnTaskDue;
-        _animalManager.EventAnimalTaskStarted += OnTaskDue;
+        _animalManager.EventPlayerBehaviourQueued += OnTaskQueued;
+        _animalManager.EventAnimalTaskStarted += OnTaskStarted;
         _animalManager.EventPlayerBehaviourUnqueued += OnTaskRemoved;
         _animalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
         _skipAnimationButton.OnClick(SpeedUp);
@@ -54,31 +55,45 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
         if (_animalManager is null)
             return;
 
-        _animalManager.EventPlayerBehaviourQueued -= OnTaskDue;
-        _animalManager.EventAnimalTaskStarted -= OnTaskDue;
+        _animalManager.EventPlayerBehaviourQueued -= OnTaskQueued;
+        _animalManager.EventAnimalTaskStarted -= OnTaskStarted;
         _animalManager.EventPlayerBehaviourUnqueued -= OnTaskRemoved;
         _animalManager.EventPlayerBehaviourStarted -= OnBehaviourStarted;
         ResetSpeed();
         HideSleepPopover();
     }
 
-    private void Construct(AnimalManager manager, MiscSettings misc, MainManager main, OmbrixRemoteConfig remote, BalanceManager balance) =>
-        (_animalManager, _misc, _mainManager, _remote, _balance) = (manager, misc, main, remote, balance);
+    private void Construct(
+        AnimalManager manager, MiscSettings misc, MainManager main, OmbrixRemoteConfig remote, BalanceManager balance, OmbrixDebugService debug) =>
+        (_animalManager, _misc, _mainManager, _remote, _balance, _debug) = (manager, misc, main, remote, balance, debug);
 
-    private void OnTaskDue(AnimalTask task)
+    private void Trace(string message) => _debug.AddLog(nameof(HappinessAction), message);
+
+    private void OnTaskQueued(AnimalTask task)
     {
+        Trace("OnPlayerBehaviourQueued");
+        ResetSpeed();
+        ShowHead();
+    }
+
+    private void OnTaskStarted(AnimalTask task)
+    {
+        Trace("OnAnimalTaskStarted");
+        _animalManager.Player?.IsSpeedUp = false;
         ResetSpeed();
         ShowHead();
     }
 
     private void OnTaskRemoved(AnimalTask task)
     {
+        Trace("OnPlayerBehaviourUnqueued");
         if (_task is null || _task.Category == task.Category)
         {
             StopAllRoutines();
             _rootDefault.Node.SetActive(false);
             _rootSleep.Node.SetActive(false);
             _skipSleepingButton.Interactable = false;
+            Trace("SetSleepPopoverActive = False");
             HideSleepPopover();
             _task = null;
         }
@@ -88,8 +103,14 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
             hud.ShowScreenButtons(HiddenGroups);
     }
 
-    // The button must not be there to press before the pet has begun.
-    private void OnBehaviourStarted(AnimalBehaviourType type) => _skipAnimationButton.Node.SetActive(type.IsHappines() && IsSkipAvailable);
+    private void OnBehaviourStarted(AnimalBehaviourType type)
+    {
+        Trace($"OnPlayerBehaviourStarted (animalBehaviourType={type})");
+        if (_animalManager.Player?.CurrentBehaviour is AnimalBehaviourHappines behaviour)
+            _lastAnimalBehaviour = behaviour;
+        else
+            _skipAnimationButton.Node.SetActive(false);
+    }
 
     private void ShowHead()
     {
@@ -125,11 +146,14 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
 
     private void SpeedUp()
     {
-        if (_animalManager.Player?.CurrentBehaviour is not AnimalBehaviourHappines behaviour)
+        _lastAnimalBehaviour ??= _animalManager.Player?.CurrentBehaviour as AnimalBehaviourHappines;
+        if (_lastAnimalBehaviour is null)
+        {
+            Log.Error("SpeedUpAnimation(): _lastAnimalBehaviour is NULL!");
             return;
+        }
 
         _skipAnimationButton.Node.SetActive(false);
-        _spedUp = behaviour;
         SetSpeed(SpeedUpRatio);
         ShowRewindPopover();
     }
@@ -138,13 +162,13 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
     {
         _skipAnimationButton.Node.SetActive(IsSkipAvailable);
         SetSpeed(1);
-        _spedUp = null;
+        _lastAnimalBehaviour = null;
         HideRewindPopover();
     }
 
     private void SetSpeed(float speed)
     {
-        _spedUp.OrNull()?.SetHappinessSpeed(speed);
+        _lastAnimalBehaviour.OrNull()?.SetHappinessSpeed(speed);
         _mainManager.ARController?.CameraController.SetHappinessSpeed(speed);
         _animalManager.Player?.IsSpeedUp = speed > 1;
         AudioMixer.Bus($"{AudioType.Sound}").Pitch = speed;
