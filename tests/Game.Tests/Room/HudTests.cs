@@ -33,6 +33,17 @@ public sealed class HudTests : EngineTest
     }
 
     [Fact]
+    public void An_excluded_type_spares_one_record_of_a_group_that_holds_it_twice()
+    {
+        var second = Slot(ButtonType.Photo);
+        _hud.AddScreenButton(second);
+        Assert.Equal([ButtonType.DailyQuest, ButtonType.Photo, ButtonType.CoinPanel, ButtonType.Photo], _hud.GetButtonTypesByGroupType(ButtonsGroupType.Left));
+
+        _hud.HideScreenButtons([ButtonsGroupType.Left], [ButtonType.CoinPanel], excludedButtons: [ButtonType.Photo, ButtonType.CoinPanel]);
+        Assert.Equal([false, false, true], new[] { ButtonType.Photo, ButtonType.DailyQuest, ButtonType.CoinPanel }.Select(_hud.IsScreenButtonVisible));
+    }
+
+    [Fact]
     public void A_hide_wins_over_a_waiting_show_and_over_a_jump()
     {
         _hud.SetScreenButtonVisibility(false, ButtonType.Photo);

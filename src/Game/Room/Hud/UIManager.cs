@@ -58,13 +58,17 @@ public sealed partial class UIManager : Component
 
     public void ShowScreenButtons(
         IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons = null, IEnumerable<ButtonType>? excludedButtons = null) =>
-        SetScreenButtonsVisibility(true, IsBedtime ? groups?.Except([ButtonsGroupType.Happiness]) : groups, buttons, excludedButtons);
+        SetScreenButtonsVisibility(true, IsBedtime ? groups?.Where(group => group != ButtonsGroupType.Happiness) : groups, buttons, excludedButtons);
 
+    /// <summary>Slides each group's buttons, then the single buttons; an excluded type spares one occurrence in each of them.</summary>
     public void SetScreenButtonsVisibility(
         bool value, IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons, IEnumerable<ButtonType>? excludedButtons)
     {
-        foreach (var type in (groups ?? []).SelectMany(GetButtonTypesByGroupType).Concat(buttons ?? []).Except(excludedButtons ?? []))
-            SetScreenButtonVisibility(value, type);
+        ButtonType[] excluded = [.. excludedButtons ?? []];
+        foreach (var group in groups ?? [])
+            SetScreenButtonsVisibility(value, WithoutOneOfEach(GetButtonTypesByGroupType(group), excluded));
+        if (buttons is not null)
+            SetScreenButtonsVisibility(value, WithoutOneOfEach([.. buttons], excluded));
     }
 
     public void SetScreenButtonVisibility(bool value, ButtonType type)
@@ -82,6 +86,15 @@ public sealed partial class UIManager : Component
             animator.Hide();
             _hiddenButtons.Add(type);
         }
+    }
+
+    private void SetScreenButtonsVisibility(bool value, List<ButtonType> types) => types.ForEach(type => SetScreenButtonVisibility(value, type));
+
+    private static List<ButtonType> WithoutOneOfEach(List<ButtonType> types, ButtonType[] excluded)
+    {
+        foreach (var type in excluded)
+            types.Remove(type);
+        return types;
     }
 
     public void ResetHand() => OnResetHand();
