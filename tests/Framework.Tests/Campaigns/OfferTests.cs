@@ -335,6 +335,38 @@ public sealed class OfferTests : BridgeTest
     }
 
     [Theory]
+    [InlineData("chain", "\"stages\": [10]", "stage", "Attributes contains 'stages' param but its type is wrong. Expected: Dictionary<String, Object>Actual: List<Object>")]
+    [InlineData("chain", "\"stages\": {\"stage_1\": 10}", "inapp", "[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus")]
+    [InlineData("chain", "\"stages\": {\"stage_1\": 10, \"stage_2\": 20}", "stage",
+        "[EndlessPromo][InitializeProducts] There should be only one item for stage=2 but get 0")]
+    [InlineData("order_open", "\"delay_close_after_getting_product\": 2", "stage",
+        "CampaignScreen.Attributes contains 'delay_close_after_getting_product' param but its type is wrong. Expected: Dictionary<String, Object>Actual: Int64")]
+    [InlineData("order_open", "\"delay_close_after_getting_product\": {\"product_id\": 2}", "stage",
+        "There is no product_id raw in delay_close_after_getting_product struct")]
+    public void A_promo_set_up_wrongly_is_not_shown_and_says_what_is_wrong(string kind, string attribute, string first, string message)
+    {
+        string firstProduct = first == "stage"
+            ? """{"name": "bad_stages", "product_id": "bad_stages", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5, "stage": 1}]}}"""
+            : """{"name": "bad_buy", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE", "product_context": {"items": [{"bonus": "coins", "count": 5}]}}""";
+        Start("""
+            {"name": "bad_promo", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "bad_promo"}],
+             "tag": {"name": "bad_promo"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
+             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/
+            """ + kind.Replace('_', '-') + """
+            .bundle", "customs": {"screen_id": "endless_promo_
+            """ + kind + "_offers\", " + attribute + """
+            }}}},
+             "nested_campaigns": [
+            """ + firstProduct + """
+            , {"name": "bad_free", "product_id": "bad_free", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}}]}
+            """);
+
+        Run(Request("session_start"));
+        Assert.Equal(CampaignResult.Failed, Run(Request("bad_promo")));
+        Assert.Contains(TakeErrors(), error => $"{error.Text} {error.Exception?.Message}".Contains(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(TimeFormatType.Long, 26 * 3600, "1d 2h"), InlineData(TimeFormatType.Long, 3599, "59m 59s")]
     [InlineData(TimeFormatType.Long, 3660, "1h 1m"), InlineData(TimeFormatType.Short, 3723, "01:02:03")]
     public void The_timer_chooses_its_format_by_the_time_left(TimeFormatType format, int seconds, string expected)

@@ -39,7 +39,8 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
     /// <summary>The bridge hides the popup after the last take, which is acted out first.</summary>
     public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
     {
-        await (_currentTask = BundleUpdateAsync(DestroyToken));
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);
+        await (_currentTask = UpdateBeforeHideAsync(linked.Token));
         await base.HideWithResultAsync(result, cancellationToken);
     }
 
@@ -52,6 +53,11 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
     protected abstract void BundleInitialize();
 
     protected abstract Task BundleUpdateAsync(CancellationToken token);
+
+    protected virtual Task UpdateBeforeHideAsync(CancellationToken token) => BundleUpdateAsync(token);
+
+    /// <summary>Until the saved state has first been shown.</summary>
+    protected bool IsFirstTime => _currentTask is null;
 
     protected override void OnBundleUpdated()
     {

@@ -12,6 +12,7 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     private PurchaseHandler _purchaseHandler = null!;
     private EndlessPromoProgressPanel? _bar;
     private int _shownScore;
+    private Task _filling = Task.CompletedTask;
 
     protected List<ProductDef> Offered { get; private set; } = [];
 
@@ -26,6 +27,16 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
 
     /// <summary>Takes the places from the step that they show to the record's.</summary>
     protected abstract Task AdvanceAsync(int previousStep, CancellationToken token);
+
+    /// <summary>Whether a tap on a place is let through now.</summary>
+    protected virtual bool IgnoresClicks => IsActiveProcessUpdate;
+
+    /// <summary>The chain and the ordered offer open one place at a time, whose button beats.</summary>
+    protected virtual bool OpensInOrder => true;
+
+    protected bool IsProgressBarInProgress => !_filling.IsCompleted;
+
+    protected static void Log(string message) => CoreLogger.Instance.Log(message);
 
     protected override void Prepare(ICampaignWithCreative campaign)
     {
@@ -45,27 +56,42 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
             place.Button.Button.OnClick(() => OnPlaceClicked(place)).AddTo(HideDisposers);
     }
 
+    protected override void OnBundleUpdated()
+    {
+        Log($"OnBundleUpdated method: Is current task active? {IsActiveProcessUpdate}. IsFirstTime? {IsFirstTime}");
+        base.OnBundleUpdated();
+    }
+
     protected override void BundleInitialize()
     {
         for (int place = 0; place < Places.Count; place++)
+        {
             SetupPlace(place);
+            if (OpensInOrder && Places[place].State == PlaceState.Open)
+                Places[place].Pulse();
+        }
     }
 
     protected override async Task BundleUpdateAsync(CancellationToken token)
     {
-        var filling = Task.CompletedTask;
         if (_bar is not null && _shownScore != (_shownScore = Record.Progress.Value))
         {
             AudioService.Play(CommonSounds.ProgressBarMove);
-            filling = _bar.FillAsync(_shownScore, token);
+            _filling = _bar.FillAsync(_shownScore, token);
         }
 
         (int previous, ShownStep) = (ShownStep, Record.CurrentStep);
-        if (previous != ShownStep)
-            await AdvanceAsync(previous, token);
+        await AdvanceAsync(previous, token);
         for (int place = 0; place < Places.Count; place++)
             SetupPlace(place);
-        await filling;
+        await _filling;
+    }
+
+    protected override async Task UpdateBeforeHideAsync(CancellationToken token)
+    {
+        Log($"HideWithResultAsync method: BundleUpdateAsync started. Is current task active? {IsActiveProcessUpdate}");
+        await BundleUpdateAsync(token);
+        Log("HideWithResultAsync method: BundleUpdateAsync finished.");
     }
 
     protected void SetupPlace(int place)
@@ -83,17 +109,19 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     protected PlaceState StateInOrder(int productIndex) =>
         productIndex < ShownStep ? PlaceState.Taken : productIndex == ShownStep ? PlaceState.Open : PlaceState.Locked;
 
-    protected Task UnlockAsync(int place, CancellationToken token)
+    /// <summary>Opens a place with its sound, and sets its button beating.</summary>
+    protected async Task UnlockAsync(EndlessPromoProductPanel place, CancellationToken token)
     {
         AudioService.Play(CommonSounds.UnlockEffect);
-        return Places[place].ChangeAsync(PlaceState.Open, token);
+        await place.ChangeAsync(PlaceState.Open, token);
+        place.Pulse();
     }
 
     private void Construct(PurchaseHandler purchaseHandler) => _purchaseHandler = purchaseHandler;
 
     private void OnPlaceClicked(EndlessPromoProductPanel place)
     {
-        if (IsActiveProcessUpdate)
+        if (IgnoresClicks)
             return;
 
         if (place.State == PlaceState.Open)
@@ -102,6 +130,7 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
         }
         else if (place.State == PlaceState.Locked)
         {
+            AudioService.Play(CommonSounds.DefaultClick);
             AudioService.Play(CommonSounds.LockedClick);
             place.PressLock();
         }

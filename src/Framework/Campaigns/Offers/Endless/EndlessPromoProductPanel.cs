@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
@@ -20,6 +21,7 @@ public sealed class EndlessPromoProductPanel : View
     private readonly Image _taken = Kit.Icon("icons/check", 130).Named("Taken").At(Anchor.Right, -100);
     private readonly KitPill _points = Kit.Chip("icons/bone").At(-30, 0);
     private readonly Label _note = Kit.Text("", 32, Tone.Warning.Outline).Sized(270, 40).At(Anchor.TopRight, -30, -8);
+    private Tween? _pulse;
 
     public enum PlaceState { Locked, Open, Taken }
 
@@ -30,6 +32,8 @@ public sealed class EndlessPromoProductPanel : View
         get;
         set
         {
+            if (field != value)
+                StopPulse();
             field = value;
             _card.Picture = Picture.Load(value == PlaceState.Open ? "ui/card_gold" : value == PlaceState.Locked ? "ui/card_locked" : "ui/card");
             Button.Locked = value == PlaceState.Locked;
@@ -37,6 +41,13 @@ public sealed class EndlessPromoProductPanel : View
             Button.Node.SetActive(value != PlaceState.Taken);
             _note.Node.SetActive(value != PlaceState.Taken);
         }
+    }
+
+    /// <summary>The open place's button beats gently until the place changes.</summary>
+    public void Pulse()
+    {
+        StopPulse();
+        _pulse = Button.Node.TweenScale(1.06f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     public void FillRewards(ProductDef product, BundleDataModel record, bool showsPoints)
@@ -50,7 +61,7 @@ public sealed class EndlessPromoProductPanel : View
         }
 
         _points.Node.SetActive(product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int points) && showsPoints);
-        _points.Text = $"+{points}";
+        _points.Text = points.ToString(CultureInfo.InvariantCulture);
         string takesLeft = product.TryGetAttribute(EndlessPromoProcessorBase.TakeLimit, out int limit)
             ? $"{limit - (record.ConsumablesCounter.GetValueOrDefault(product.Id)?.Value ?? 0)}/{limit}"
             : "";
@@ -71,6 +82,15 @@ public sealed class EndlessPromoProductPanel : View
     {
         State = state;
         await Node.PunchScale(new Vector3(0.05f), 0.3f).WaitAsync(token);
+    }
+
+    private void StopPulse()
+    {
+        if (_pulse is null)
+            return;
+
+        _pulse.Kill();
+        (_pulse, Button.Node.LocalScale) = (null, Vector3.One);
     }
 
     protected override Node Layout() => Kit.Box(Kit.ContentWidth, 210, _card, _rewardRoot, _points, Button.At(Anchor.Right, -30, -8), _note, _taken);

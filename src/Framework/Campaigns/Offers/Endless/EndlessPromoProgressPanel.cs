@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
@@ -9,14 +10,30 @@ public sealed record EndlessPromoStageData(int Target, IReadOnlyList<PayoutDef> 
 {
     public static List<EndlessPromoStageData> Read(ICampaignWithCreative campaign)
     {
-        if (campaign.Creative.Attributes?.GetValueOrDefault("stages") is not IReadOnlyDictionary<string, object?> targets)
-            throw new ArgumentException("[EndlessPromo][InitializeStages] Required correct argument stages");
-        if (campaign.GetProducts() is not [BonusProduct bonus, ..])
-            throw new ArgumentException("[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus");
+        var targets = campaign.Creative.Attributes?.GetValueOrDefault("stages") switch
+        {
+            IReadOnlyDictionary<string, object?> record => record,
+            null => throw new ArgumentException("[EndlessPromo][InitializeStages] Required correct argument stages"),
+            var other => throw new ArgumentException("Attributes contains 'stages' param but its type is wrong. Expected: "
+                + typeof(Dictionary<string, object>).GetFormattedName() + "Actual: " + other.GetType().GetFormattedName()),
+        };
+        var bonus = campaign.GetProducts() switch
+        {
+            null or [] => throw new ArgumentException("[EndlessPromo][InitializeProducts] The campaign must have at least one product"),
+            [BonusProduct first, ..] => first,
+            _ => throw new ArgumentException("[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus"),
+        };
 
-        return [.. Enumerable.Range(1, targets.Count).Select(stage => new EndlessPromoStageData(
-            targets.TryGetValue($"stage_{stage}", out int target) ? target : throw new ArgumentException($"stage_{stage} is not available."),
-            ItemsOf(bonus, stage)))];
+        List<EndlessPromoStageData> stages = [];
+        for (int stage = 1; stage <= targets.Count; stage++)
+        {
+            if (targets.TryGetValue($"stage_{stage}", out int target))
+                stages.Add(new EndlessPromoStageData(target, []));
+            else
+                CoreLogger.Instance.Log($"stage_{stage} is not available.", CoreLogType.Error);
+        }
+
+        return [.. stages.Select((each, index) => each with { Payouts = ItemsOf(bonus, index + 1) })];
     }
 
     /// <summary>The index of the stage that a score lies in, plus the part of it that is filled.</summary>
@@ -32,7 +49,7 @@ public sealed record EndlessPromoStageData(int Target, IReadOnlyList<PayoutDef> 
     {
         var payouts = bonus.Payout.Where(payout => payout.Context?.TryGetValue("stage", out int own) == true && own == stage).ToList();
         if (payouts is not [var only])
-            throw new ArgumentException($"[EndlessPromo][InitializeProducts] There should be only one item for stage={stage} but get {payouts.Count}");
+            throw new InvalidOperationException($"[EndlessPromo][InitializeProducts] There should be only one item for stage={stage} but get {payouts.Count}");
         return only.Context!.ContainsKey("items") ? new BonusProduct(bonus.Id, context: only.Context).Payout : [only];
     }
 }
