@@ -28,6 +28,23 @@ public sealed class BoardInputTests : BoardTest
         Assert.True(Board.CellsContainer[(3, 1)]!.Selected);
     }
 
+    /// <summary>A first press is reported to the model before the selection is announced; a press on the chosen item, after it.</summary>
+    [Fact]
+    public void A_press_selects_an_item_and_a_second_press_announces_it_again()
+    {
+        Play((1, 1, Bed01));
+        List<string> heard = [];
+        Model.OnCellPressed += cell => heard.Add($"pressed {cell}");
+        InScene<InputMovingController>().OnSelectCell += (cell, view, showDelete) => heard.Add($"selected {cell}");
+
+        Click(PointOf(1, 1));
+        Settle();
+        Click(PointOf(1, 1));
+
+        Assert.Equal(["pressed (1, 1)", "selected (1, 1)", "selected (1, 1)", "pressed (1, 1)"], heard);
+        Assert.True(Board.CellsContainer[(1, 1)]!.Selected);
+    }
+
     [Fact]
     public void An_item_swaps_and_moves_but_returns_from_a_nudge_a_hole_and_the_edge()
     {
@@ -265,7 +282,7 @@ public sealed class BoardInputTests : BoardTest
     public void A_request_for_cells_takes_taps_and_a_second_tap_puts_one_back()
     {
         Play((1, 1, Bed01), (2, 1, Car01), (3, 1, Doll01));
-        var request = InScene<InputOperationController>().RequestCellsAsync(2);
+        var request = InScene<InputOperationController>().RequestCellsAsync(2, CancellationToken.None);
 
         foreach (int column in new[] { 1, 1, 3, 2 })
             Click(PointOf(column, 1));

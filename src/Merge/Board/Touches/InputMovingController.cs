@@ -52,17 +52,20 @@ public sealed partial class InputMovingController(
             return;
         }
 
-        if (cell != _currentCell)
+        if (cell == _currentCell)
         {
-            LetGo(moduleToken).Forget();
-            _currentCell = _lastSelectedCell = cell;
-            cell.Node.Position = boardSettings.GetCellPosition(cells[cell]);
-            ShowSelected(cell, true);
-            if (onPressing)
-                audio.Play(Merge2Sounds.ClickInfo);
+            OnSelectCell?.Invoke(cells[cell], cell, true);
+            game.OnCellPressed?.Invoke(cells[cell]);
+            return;
         }
 
+        LetGo(moduleToken).Forget();
         game.OnCellPressed?.Invoke(cells[cell]);
+        _currentCell = _lastSelectedCell = cell;
+        if (onPressing)
+            audio.Play(Merge2Sounds.ClickInfo);
+        cell.Node.Position = boardSettings.GetCellPosition(cells[cell]);
+        ShowSelected(cell, true);
         OnSelectCell?.Invoke(cells[cell], cell, true);
     }
 
