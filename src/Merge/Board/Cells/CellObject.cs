@@ -122,7 +122,7 @@ public abstract partial class CellObject : View, IFxCellObject
 
     public void SetDeselectOrder() => ChangeRootSpriteOrder(DefaultIconSortingOrder);
 
-    public void SelectAnimation(CancellationToken cancellationToken) => AnimateFrame(isShown: true, cancellationToken);
+    public void SelectAnimationAsync(CancellationToken cancellationToken) => AnimateFrame(isShown: true, cancellationToken);
 
     public void DeselectAnimation(CancellationToken cancellationToken) => AnimateFrame(isShown: false, cancellationToken);
 

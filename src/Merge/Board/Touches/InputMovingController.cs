@@ -143,7 +143,7 @@ public sealed partial class InputMovingController(
         cell.Selected = cell.IsLastSelected = isSelected;
         if (isSelected)
         {
-            cell.SelectAnimation(moduleToken);
+            cell.SelectAnimationAsync(moduleToken);
             cell.SetSelectOrder();
         }
         else
