@@ -135,6 +135,14 @@ public class NativeStoreTests : SellingTest
         Assert.Equal(doubled, old.Replace('\u00a0', ' '));
     }
 
+    [Theory]
+    [InlineData(2.345, "AMD", false, "2.34 AMD"), InlineData(1.5, "AMD", false, "1.5 AMD"), InlineData(2.345, "SEK", true, "2,35 KR")]
+    public void A_price_falls_back_on_its_code_where_the_font_lacks_its_sign(double amount, string currency, bool upper, string text)
+    {
+        var label = new Label { Styles = upper ? FontStyles.UpperCase : default };
+        Assert.Equal(text, new PurchasesService.PriceInfo((decimal)amount, currency, "").ToString(label).Replace('\u00a0', ' '));
+    }
+
     private sealed class Broken() : ProductDef("broken", null, null, [])
     {
         public override string ToString() => throw new InvalidOperationException("A product that cannot be described.");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
@@ -61,6 +62,50 @@ public class StoreScreenTests : SellingTest
         Assert.Contains("Not found bonus settings for nonsense", Assert.Single(TakeErrors()).ToString());
     }
 
+    [Theory]
+    [InlineData("bundle", 1, false, "bundle")]
+    [InlineData("", 2, false, "2")]
+    [InlineData("other", 3, false, "3")]
+    [InlineData("", 0, true, "1")]
+    [InlineData("", 5, false, null)]
+    public void A_product_takes_the_template_of_its_tag_or_else_of_its_bonus_count(
+        string tag, int bonuses, bool subscription, string? template)
+    {
+        using var log = new LogRecorder();
+        var context = new Dictionary<string, object?>
+        {
+            ["tag"] = tag,
+            ["items"] = Enumerable.Range(0, bonuses).Select(_ => new Dictionary<string, object?> { ["bonus"] = "coins" }).ToList<object?>(),
+        };
+        ProductDef product = subscription ? new SubscriptionProduct("vip") : new BonusProduct("pack", null, context);
+        var factory = new StoreFactory(StorePanel.StoreItems, null!, null!, null!, null!, null!, _ => { }, CoreLogger.Instance);
+
+        var chosen = factory.GetAsset(product);
+        Assert.Equal(template, chosen is null ? null : chosen.Tag ?? chosen.Offers.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(template is null, log.Errors is [var error] && error.EndsWith("[Store]: Not found StoreItem for pack"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "BIG", "big", "Big" }, new[] { ItemSize.Big, ItemSize.Big, ItemSize.Big }, false)]
+    [InlineData(new[] { "big", "big", "big", "" }, new[] { ItemSize.Big, ItemSize.Big, ItemSize.Big, ItemSize.Small }, true)]
+    [InlineData(new[] { "1", "huge", "7" }, new[] { ItemSize.Big, ItemSize.Small, ItemSize.Small }, false)]
+    public void Bonus_sizes_are_read_in_any_case_and_more_than_twelve_units_are_reported(
+        string[] sizes, ItemSize[] read, bool overfull)
+    {
+        var store = OpenStore();
+        var context = new Dictionary<string, object?>
+        {
+            ["items"] = sizes.Select(size => new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = 1, ["size"] = size })
+                .ToList<object?>(),
+        };
+        var item = new SeenBonuses();
+        store.Node.Add(item);
+
+        store.Factory.InitializeStoreItem(item, new BonusProduct("pack", null, context));
+        Assert.Equal(read, item.Seen.Select(bonus => bonus.Size));
+        Assert.Equal(overfull, TakeErrors() is [var error] && error.Text.EndsWith("[Store]: Amount of bonuses is more than layout can show"));
+    }
+
     [Fact]
     public void A_count_bar_runs_for_a_second_from_whatever_it_shows()
     {
@@ -110,6 +155,13 @@ public class StoreScreenTests : SellingTest
         Assert.Equal(counts, int.Parse(text.Text) < 1000);
         StepSeconds(1.1f);
         Assert.Equal("1000", text.Text);
+    }
+
+    private sealed class SeenBonuses() : StoreItem(offers: 4)
+    {
+        public IReadOnlyList<StoreBonusData> Seen { get; private set; } = [];
+
+        public override void SetupBonuses(IReadOnlyList<StoreBonusData> bonuses) => base.SetupBonuses(Seen = bonuses);
     }
 
     private static KitButton Take(StorePanel store, string productId) => store.Node.FindDeep(productId)!.GetInChildren<KitButton>()!;

@@ -22,8 +22,11 @@ public sealed partial class PurchasesService : IDebugEntry
         using (Gui.Row())
         {
             _productToReset = GUITools.DrawTextField("Reset rewarding product: ", _productToReset);
-            if (Gui.Button("Reset", width: 85) && _profile.RewardedProducts.Remove(_productToReset))
+            if (Gui.Button("Reset", width: 85))
+            {
+                _profile.RewardedProducts.Remove(_productToReset);
                 _profile.Save();
+            }
         }
 
         using (GUITools.BeginSectionScope("Bought NonConsumables:"))

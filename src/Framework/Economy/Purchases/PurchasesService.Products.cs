@@ -67,10 +67,12 @@ public sealed partial class PurchasesService
             return PurchasesLoadResult.PurchasingIsBusy;
         }
 
-        var results = await Task.WhenAll(wanted
-            .GroupBy(GetPurchaseStoreFor)
-            .OrderBy(share => share.Key == _aghanimStore)
-            .Select(share => FetchFromAsync(share.Key, [.. share], id, timeout, cancellationToken)));
+        ProductDef[] web = [.. wanted.Where(_aghanimStore.IsProductReady)], native = [.. wanted.Except(web)];
+        VerboseLog($"[FETCH {id}] Native store products: {Ids(native)}; Aghanim products: {Ids(web)}");
+        (IPurchaseStore Store, ProductDef[] Products)[] shares = [(_nativeStore, native), (_aghanimStore, web)];
+        var results = await Task.WhenAll(shares
+            .Where(share => share.Products.Length > 0)
+            .Select(share => FetchFromAsync(share.Store, share.Products, id, timeout, cancellationToken)));
         if (!results.Contains(PurchasesLoadResult.Success))
             return results[^1];
 
@@ -104,7 +106,6 @@ public sealed partial class PurchasesService
         IPurchaseStore store, ProductDef[] products, uint id, float timeout, CancellationToken cancellationToken)
     {
         string name = store == _aghanimStore ? "Aghanim" : "Native";
-        VerboseLog($"[FETCH {id}] {name} products: {Ids(products)}");
         try
         {
             var result = await store.FetchProductsAsync(products, id, _profile.ResetPurchasesInProgress, timeout, cancellationToken);

@@ -116,9 +116,7 @@ public sealed partial class PurchasesService : Service
             var result = await FetchProductsAsync(product, ServiceToken, timeout);
             if (result != PurchasesLoadResult.Success)
             {
-                // Being offline is no fault of the game's.
-                Action<string> log = result == PurchasesLoadResult.NoInternet ? LogWarning : LogError;
-                log($"[PURCHASE {id}] Failed to fetch information about product {product.Id}: {result}. Can't continue purchasing");
+                LogError($"[PURCHASE {id}] Failed to fetch information about product {product.Id}: {result}. Can't continue purchasing");
                 return new(product, result);
             }
 

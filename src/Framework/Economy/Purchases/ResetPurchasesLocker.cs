@@ -9,17 +9,24 @@ namespace Corvane.Economy;
 [RequireService(typeof(Campaigns.OfraneProductsFetcher))]
 public sealed class ResetPurchasesLocker(CommonProfile profile) : Service, IGuiRenderable
 {
+    private GuiStyle? _style;
+
     public void OnGui()
     {
         if (!profile.ResetPurchasesInProgress)
             return;
 
         var area = GUITools.ResizeGUI(DebugMenu.Width, 0);
-        var style = Gui.Skin.Label with { FontSize = (int)(area.Height * 4 / 100), TextColor = new(1, 0, 1, 1) };
+        _style ??= Gui.Skin.Label with { FontSize = (int)(area.Height * 4 / 100), TextColor = new(1, 0, 1, 1) };
         using (Gui.Area(area))
         using (GUITools.BeginSectionScope())
         {
-            Gui.Label("Quit game\nthen CLEAR CACHE\nThis will reset purchases", style: style);
+            using (Gui.Row(width: area.Width))
+            {
+                Gui.Label("Quit game\nthen CLEAR CACHE\nThis will reset purchases", style: _style);
+                Gui.Label(" ");
+            }
+
             if (Gui.Button("QUIT", height: area.Height / 10))
                 App.Quit();
         }

@@ -17,10 +17,10 @@ public sealed class DynamicStoreItem() : StoreItem(offers: 0)
     private readonly List<StoreOfferElementContainer> _containers = [];
 
     public override void Initialize(
-        ProductDef product, Observable<PurchasesService.PriceInfo>? price, IReadOnlyList<StoreBonusData> bonuses, ILocalizer localizer,
-        CommonProfile profile, Action<StoreItem> purchaseAction)
+        ProductDef product, Observable<PurchasesService.PriceInfo>? price, IReadOnlyList<StoreBonusData> bonuses, AudioService audio,
+        ILocalizer localizer, CommonProfile profile, Action<StoreItem> purchaseAction)
     {
-        base.Initialize(product, price, bonuses, localizer, profile, purchaseAction);
+        base.Initialize(product, price, bonuses, audio, localizer, profile, purchaseAction);
         Background.Color = Color.TryParse(Attribute(ColorKey), out var color) ? color : DefaultColor;
     }
 

@@ -11,7 +11,7 @@ namespace Corvane.Economy;
 /// <summary>Picks a product's item template and reads its context into bonuses. Bad data is logged, and the screen goes on.</summary>
 public class StoreFactory(
     IReadOnlyList<StoreItemTemplate> templates, PurchasesService purchases, CommonConfig config, CommonProfile profile,
-    ILocalizer localizer, Action<StoreItem> purchaseAction, CoreLogger logger)
+    AudioService audio, ILocalizer localizer, Action<StoreItem> purchaseAction, CoreLogger logger)
 {
     public const string ItemsKey = "items", BonusKey = "bonus", SizeKey = "size", CountKey = "count", TitleKey = "title";
 
@@ -49,7 +49,8 @@ public class StoreFactory(
         if (bonuses.Sum(bonus => bonus.Size == ItemSize.Big ? BigUnits : 1) > Capacity)
             LogError("Amount of bonuses is more than layout can show");
 
-        item.Initialize(product, product.Purchasable() ? purchases.Prices[product.Id] : null, bonuses, localizer, profile, purchaseAction);
+        item.Initialize(
+            product, product.Purchasable() ? purchases.Prices[product.Id] : null, bonuses, audio, localizer, profile, purchaseAction);
     }
 
     public float GetCellSize(ProductDef product) => GetAsset(product)?.Height ?? 0;

@@ -24,8 +24,8 @@ public partial class StoreItem
     public static bool Supports(ProductDef product) => product is InAppProduct or SubscriptionProduct or RewardProduct or BonusProduct;
 
     public virtual void Initialize(
-        ProductDef product, Observable<PurchasesService.PriceInfo>? price, IReadOnlyList<StoreBonusData> bonuses, ILocalizer localizer,
-        CommonProfile profile, Action<StoreItem> purchaseAction)
+        ProductDef product, Observable<PurchasesService.PriceInfo>? price, IReadOnlyList<StoreBonusData> bonuses, AudioService audio,
+        ILocalizer localizer, CommonProfile profile, Action<StoreItem> purchaseAction)
     {
         if (!Supports(product))
             throw new ArgumentOutOfRangeException(nameof(product), $"{product.GetType().Name} not supported with Store");
@@ -33,7 +33,11 @@ public partial class StoreItem
         (ProductDef, _localizer) = (product, localizer);
         Node.Name = product.Id;
         _root.AnchoredPosition = Vector2.Zero;
-        _subscriptions.Add(_button.OnClick(() => purchaseAction(this)));
+        _subscriptions.Add(_button.OnClick(() =>
+        {
+            audio.Play(CommonSounds.DefaultClick);
+            purchaseAction(this);
+        }));
         _subscriptions.Add(ButtonTexts(product, price, profile).Subscribe(text => _button.Label.Text = text));
         _button.Icon.Node.SetActive(product is RewardProduct);
         _button.Tone = product switch { RewardProduct => Tone.Calm, BonusProduct => Tone.Gold, _ => Tone.Go };

@@ -4,7 +4,6 @@ namespace Corvane.Economy;
 
 public sealed partial class StorePanel
 {
-    private const int SlowestRow = 5;
     private const float RowHeight = 256;
 
     private static readonly StoreAnimationModel ShowingData =

@@ -37,8 +37,7 @@ public sealed partial class StorePanel : CreativePanel, IListSource
         var item = Factory.GetScrollerAsset(_products[index], list)!;
         Factory.InitializeStoreItem(item, _products[index]);
 
-        // Without a bound, a row would take longer to arrive the more the player has scrolled.
-        item.Show(Math.Min(_createdItems++, SlowestRow), ShowingData);
+        item.Show(_createdItems++, ShowingData);
         return item;
     }
 
@@ -75,11 +74,12 @@ public sealed partial class StorePanel : CreativePanel, IListSource
     private static void OnRecycling(Component row) => ((StoreItem)row).PrepareToReuse();
 
     private void Construct(
-        ILocalizer localizer, PurchasesService purchases, CommonConfig config, CommonProfile profile, IPanel<ErrorPanel> errorPanel,
-        RecycledContainerManager containers, CoreLogger logger, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
+        ILocalizer localizer, AudioService audio, PurchasesService purchases, CommonConfig config, CommonProfile profile,
+        IPanel<ErrorPanel> errorPanel, RecycledContainerManager containers, CoreLogger logger,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
     {
         (_errorPanel, _containers, _moduleToken) = (errorPanel, containers, moduleToken);
-        Factory = new(StoreItems, purchases, config, profile, localizer, OnPurchaseButton, logger);
+        Factory ??= new(StoreItems, purchases, config, profile, audio, localizer, OnPurchaseButton, logger);
     }
 
     private void PrepareItemsForScroller()
