@@ -1,4 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Economy;
+using Corvane.Frame;
+using Ofrane;
+using R3;
 using Corvane.UI;
 
 namespace Corvane.Tests.Economy;
@@ -62,6 +66,27 @@ public class WebShopTests : SellingTest
         Assert.Equal("UserCancelled", Run(purchase).Error);
     }
 
+    [Fact]
+    public void A_sweep_delivers_each_settled_order_once_and_a_pending_one_as_given_up_every_time()
+    {
+        AghanimOrderInfo[] stored =
+        [
+            new("o1", AghanimOrderStatus.Paid, "9.99", "USD"), new("o2", AghanimOrderStatus.Cancelled, "", ""),
+            new("o3", AghanimOrderStatus.Pending, "", ""), new("o4", (AghanimOrderStatus)7, "", ""), new("o5", AghanimOrderStatus.Paid, "", ""),
+        ];
+        var prefs = new Prefs();
+        using var store = new AghanimStore(null!, CoreLogger.Instance, null!, new Orders(stored), prefs, null!, null!, null!);
+        List<string> reports = [];
+        store.OnPurchasedFinished += (product, data) => reports.Add($"{product} paid {data.Price} {data.TransactionId}");
+        store.OnPurchaseFailed += (product, _, reason) => reports.Add($"{product} {reason}");
+
+        for (int sweep = 0; sweep < 2; sweep++)
+            Assert.Equal(PurchasesLoadResult.Success, Run(store.FetchProductsAsync([], (uint)sweep, false, 10, CancellationToken.None)));
+
+        Assert.Equal(["p1 paid 9.99 o1", "p2 UserCancelled", "p3 UserCancelled", "p3 UserCancelled"], reports);
+        Assert.Equal(["o1", "o2"], prefs.ProcessedOrders.Order());
+    }
+
     [Theory]
     [InlineData("https://checkout.example/orders/1", true)]
     [InlineData("http://checkout.example/orders/1", true)]
@@ -73,4 +98,33 @@ public class WebShopTests : SellingTest
     [InlineData(null, false)]
     public void Only_a_web_address_is_opened_as_the_checkout(string? url, bool opened) =>
         Assert.Equal(opened, AghanimStore.IsWebPage(url));
+
+    private sealed class Prefs : IAghanimStorePrefs
+    {
+        public ReactiveHashSet<string> ProcessedOrders { get; } = new();
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private sealed class Orders(AghanimOrderInfo[] stored) : IAghanimManager
+    {
+        public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => Observable.Empty<(string, AghanimOrderStatus)>();
+
+        public IEnumerable<AghanimOrderInfo> IterateAllOrders() => stored;
+
+        // The last order has lost its product.
+        public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
+            (productId = orderId == "o5" ? null : "p" + orderId[1..]) is not null;
+
+        public bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) =>
+            (info = stored.FirstOrDefault(order => order.Id == orderId)).Id is not null;
+
+        public Task<AghanimOrder?> IssueOrderAsync(string productId, bool isSandbox, CancellationToken cancellationToken) =>
+            throw new NotSupportedException();
+
+        public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) =>
+            throw new NotSupportedException();
+    }
 }

@@ -34,9 +34,12 @@ public sealed partial class AghanimStore(
         IReadOnlyCollection<ProductDef> products, uint operationId, bool reset, float timeoutSeconds, CancellationToken cancellationToken)
     {
         logger.LogVerbose($"[FETCH {operationId}] Try to iterate all orders in Aghanim store");
-        foreach (var order in orders.IterateAllOrders().Where(order => !prefs.ProcessedOrders.Contains(order.Id)).ToList())
+        foreach (var order in orders.IterateAllOrders().ToList())
         {
             logger.LogVerbose($"[FETCH {operationId}] Iterate the {order.Id} aghanim order");
+            if (prefs.ProcessedOrders.Contains(order.Id))
+                continue;
+
             if (orders.TryGetProductOfOrder(order.Id, out string? productId))
                 TryHandleOrder(productId, order);
             else
@@ -57,7 +60,7 @@ public sealed partial class AghanimStore(
     }
 
     public void HandleExternalSubscriptions() => _statusSubscription = orders.OnOrderStatusChanged
-        .Where(change => change.OrderId is not null && !_ordersInProgress.Contains(change.OrderId))
+        .Where(change => !_ordersInProgress.Contains(change.OrderId ?? ""))
         .Subscribe(change => HandleExternalOrderStatusChanged(change.OrderId, change.Status));
 
     public void Dispose()
@@ -72,8 +75,12 @@ public sealed partial class AghanimStore(
     private static ProductInternalData ToData(AghanimOrderInfo order) =>
         new(PurchaseStore.Aghanim, order.Price, order.Currency, order.Id, order.Id);
 
-    private void HandleExternalOrderStatusChanged(string orderId, AghanimOrderStatus status)
+    private void HandleExternalOrderStatusChanged(string? orderId, AghanimOrderStatus status)
     {
+        logger.LogVerbose("[HandleExternalOrderStatusChanged] Try to handle the external order status changed.");
+        if (orderId is null)
+            return;
+
         bool hasProduct = orders.TryGetProductOfOrder(orderId, out string? productId);
         bool hasInfo = orders.TryGetOrderInfo(orderId, out var order);
         logger.LogVerbose($"[HandleExternalOrderStatusChanged] Status is {status}. productOfOffer: {hasProduct}, orderInfo: {hasInfo}");
@@ -88,14 +95,17 @@ public sealed partial class AghanimStore(
             return false;
 
         logger.LogVerbose($"Order info status is {order.Status}");
-        bool isDelivered = order.Status == AghanimOrderStatus.Paid
-            ? Guarded(() => OnPurchasedFinished?.Invoke(productId, ToData(order)))
-            : PurchaseFailed(productId, PurchasesFailureReason.UserCancelled);
+        bool? isDelivered = order.Status switch
+        {
+            AghanimOrderStatus.Paid => Guarded(() => OnPurchasedFinished?.Invoke(productId, ToData(order))),
+            AghanimOrderStatus.Cancelled or AghanimOrderStatus.Pending => PurchaseFailed(productId, PurchasesFailureReason.UserCancelled),
+            _ => null,
+        };
 
         // A pending order stays unmarked, so that paying it later still grants the product.
-        if (isDelivered && order.Status.IsFinal())
+        if (isDelivered == true && order.Status.IsFinal())
             prefs.ProcessedOrders.Add(order.Id);
-        return true;
+        return isDelivered is not null;
     }
 
     private bool PurchaseFailed(string productId, PurchasesFailureReason reason) =>

@@ -54,6 +54,7 @@ public sealed class NativeStore : INativeStore, IDisposable
             return PurchasesLoadResult.NoInternet;
         }
 
+        _logger.LogVerbose($"{tag} Switch to main thread before work with {nameof(IBilling)}");
         await Workers.SwitchToMainThread();
         double start = Time.Now;
         try
@@ -169,7 +170,8 @@ public sealed class NativeStore : INativeStore, IDisposable
             return _initialization.Task;
 
         // A reset registers everything as consumable, which makes the store take back what the player owns.
-        _logger.Log($"Initialize purchasing with {products.Count} products");
+        _logger.LogVerbose($"Products to register: {products.Count}; {string.Join(", ", products.Select(product => product.Id))}");
+        _logger.Log("Initialize purchasing");
         var connection = _billing.ConnectAsync([.. products.Select(product => product.ToListing(asConsumable: reset))]);
         var initialization = _initialization = new();
         AwaitConnectionAsync(connection, initialization).Forget();
@@ -180,12 +182,8 @@ public sealed class NativeStore : INativeStore, IDisposable
     {
         if (await connection is { } error)
         {
-            // A store out of reach, as on a phone without a network, is no fault of the game's: the next fetch tries again.
-            string failure = $"Store initialization failed with reason {error.Reason}";
-            if (error.Reason == BillingErrorReason.PurchasingUnavailable)
-                _logger.Log(failure, CoreLogType.Warning);
-            else
-                _logger.LogException(new InvalidOperationException(failure));
+            // The next fetch tries again.
+            _logger.LogException(new InvalidOperationException($"Store initialization failed with reason {error.Reason}"));
             _initialization = null;
             initialization.TrySetCanceled();
             return;

@@ -62,6 +62,7 @@ internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger lo
 
     private async Task<PurchasesLoadResult> AskPlatformAsync(string tag, IReadOnlyCollection<ProductDef> products)
     {
+        logger.LogVerbose($"{tag} Call {nameof(IBilling)}.{nameof(IBilling.FetchAsync)} to get info about products");
         if (await billing.FetchAsync([.. products.Select(product => product.ToListing())]) is var (reason, message))
         {
             return Warn(
