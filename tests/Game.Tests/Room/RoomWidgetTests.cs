@@ -25,6 +25,23 @@ public sealed class RoomWidgetTests : GameTest
         Assert.Equal((before, before + 5), (Get<CoinPanelsService>().GetCoinsCount(), Get<CoinPanelsService>().GetCoinsCount(force: true)));
         Assert.Equal($"{before + 5}", holder.CoinButton.CurrencyText.Text);
         Assert.True(copy.IsDestroyed);
+
+        // Switched off and on while the coins fly, it keeps what it showed; once they have landed, it is current at once.
+        counter.Node.SetActive(false);
+        counter.Node.SetActive(true);
+        Step();
+        Assert.Equal(before, counter.ShownCount);
+        Get<CoinPanelsService>().EnableCoinPanelAnimation();
+        counter.Node.SetActive(false);
+        counter.Node.SetActive(true);
+        Step();
+        Assert.Equal(before + 5, counter.ShownCount);
+
+        Assert.Equal(["12", "14", "-2", "7"], new[] { 12.5f, 13.5f, -2.5f, 7.4f }.Select(value =>
+        {
+            counter.SetCoinsCount(value, "test");
+            return counter.Node.GetInChildren<Label>()!.Text;
+        }));
     }
 
     [Fact]

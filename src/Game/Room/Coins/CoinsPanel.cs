@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Analytics;
 using Corvane.Economy;
 using Corvane.GameCommon;
@@ -32,7 +33,8 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
     public void SetCoinsCount(float coinsCount, string source)
     {
         ShownCount = coinsCount;
-        _coinsText.Text = $"{MathF.Round(coinsCount):0}";
+        // Halves go to the even neighbour, as the flights' counts expect.
+        _coinsText.Text = ((long)MathF.Round(coinsCount, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
     }
 
     public async Task AnimateCoinsCounterAsync(int delta, CancellationToken cancellationToken, float duration)

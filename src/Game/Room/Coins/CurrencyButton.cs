@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Analytics;
 using Corvane.Economy;
 using Corvane.Frame;
@@ -27,11 +28,20 @@ public abstract class CurrencyButton(string icon) : UIComponent
 
     public CanvasGroup CanvasGroup { get; } = new();
 
+    /// <summary>Whether the amount is brought up to date each time the button appears.</summary>
+    public bool IsAutoUpdateEnabled { get; } = true;
+
     public abstract int Count { get; }
 
     public abstract int BankTabIndex { get; }
 
     public void UpdateCountText() => Show(Count);
+
+    protected override void OnEnable()
+    {
+        if (IsAutoUpdateEnabled)
+            UpdateCountText();
+    }
 
     public void PlayZeroCoinsAnimation() => SetEmpty(true);
 
@@ -66,7 +76,7 @@ public abstract class CurrencyButton(string icon) : UIComponent
             campaigns.RequestCampaignWithLevelAsync("OpenBank", app).Forget();
         });
 
-    private void Show(int count) => CurrencyText.Text = $"{_shown = count}";
+    private void Show(int count) => CurrencyText.Text = (_shown = count).ToString(CultureInfo.InvariantCulture);
 
     private void SetEmpty(bool isEmpty)
     {
@@ -77,10 +87,10 @@ public abstract class CurrencyButton(string icon) : UIComponent
 
 public sealed class CoinButton() : CurrencyButton("icons/coin")
 {
-    private ReadOnlyReactiveProperty<int> _coins = null!;
+    private ReadOnlyReactiveProperty<int>? _coins;
     private IDisposable? _following;
 
-    public override int Count => _coins.CurrentValue;
+    public override int Count => _coins?.CurrentValue ?? 0;
 
     public override int BankTabIndex => 0;
 
@@ -91,7 +101,7 @@ public sealed class CoinButton() : CurrencyButton("icons/coin")
         return UpdateCoinCount(count, speed);
     }
 
-    protected override void Start() => _following = _coins.Subscribe(_ => UpdateCountText()).AddTo(this);
+    protected override void Start() => _following = _coins?.Subscribe(_ => UpdateCountText()).AddTo(this);
 
     private void Construct(Wallet wallet) => _coins = wallet.Currencies.Get(OmbrixCurrencyType.Coins);
 }

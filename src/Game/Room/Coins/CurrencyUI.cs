@@ -53,5 +53,6 @@ public sealed class CurrencyUI(int defaultCanvasSortingOrder = 5) : View
         Instance = this;
         Node.KeepAcrossScenes();
         ResetCanvasSortingOrder();
+        CoinButton.Node.SetActive(true);
     }
 }
