@@ -10,10 +10,10 @@ namespace Ombrix.Game.Tests.Offers;
 public sealed class PrizeWheelTests : GameTest
 {
     [Theory]
-    [InlineData(5, "lucky_discount", 1, 45f, 0)] // "again": the wheel stays open
-    [InlineData(5, "lucky_discount", 2, 135f, 0)] // the 50% discount in sector 3, which closes the wheel
-    [InlineData(6, "prize_wheel", 1, 90f, 60)] // the 60 coins of sector 2, and nothing of the other sectors
-    public void A_spin_rests_on_its_sector_and_pays_only_that(int level, string offer, int spins, float angle, int coins)
+    [InlineData(5, "lucky_discount", 1, 45f, 0, "wheel_discount_spin result=more_chance")] // "again": the wheel stays open
+    [InlineData(5, "lucky_discount", 2, 135f, 0, "wheel_discount_spin result=more_chance, wheel_discount_spin result=discount_50")] // closes
+    [InlineData(6, "prize_wheel", 1, 90f, 60, "wooden_wheel_spin_count spin=1")] // the 60 coins of sector 2, and nothing of the others
+    public void A_spin_rests_on_its_sector_and_pays_only_that(int level, string offer, int spins, float angle, int coins, string reports)
     {
         StartLevel = level;
         Remote["lto_positions"] = $$"""{"left": ["{{offer}}"]}""";
@@ -34,6 +34,8 @@ public sealed class PrizeWheelTests : GameTest
         }
 
         Assert.Equal(angle, wheel.Angle, 1);
+        Assert.Equal(reports, string.Join(", ", Events.Where(e => e.Name.Contains("wheel"))
+            .Select(e => $"{e.Name} {string.Join(" ", e.Parameters.Where(p => p.Key is "result" or "spin").Select(p => $"{p.Key}={p.Value}"))}")));
         Assert.Equal(before + coins, Coins);
         Assert.All(wheel.Sectors, sector => Assert.True(Vector3.Transform(Vector3.UnitY, sector.Rotation).Y > 0.999f, "upright"));
     }

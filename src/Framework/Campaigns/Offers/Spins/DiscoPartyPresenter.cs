@@ -34,7 +34,7 @@ public sealed class DiscoSlot : View
 }
 
 /// <summary>A board of prizes over which a light runs, and stops on the one won.</summary>
-public sealed class DiscoPartyPresenter() : SpinOfferPanel<DiscoPartyCreativeControls>(SpinStep.DiscoList)
+public sealed class DiscoPartyPresenter() : SpinOfferPanel<DiscoPartyCreativeControls>(SpinStep.DiscoList, "DiscoParty")
 {
     protected override void ShowStep()
     {
@@ -61,10 +61,12 @@ public sealed class DiscoPartyPresenter() : SpinOfferPanel<DiscoPartyCreativeCon
         var run = Parts.Slots.Where(slot => slot == won || !slot.Payout.IsTaken).ToList();
         int before = run.IndexOf(won);
         float delay = Parts.SpinDuration / (before + Parts.AnimationSpeed * run.Count);
-        for (int visit = 0; visit < (Parts.AnimationSpeed - 1) * run.Count + before; visit++)
+        for (int visit = 0; ; visit++)
         {
             AudioService.Play(CommonSounds.DiscoPartyRewardHighlight);
             run[visit % run.Count].Flash(delay * 1.5f);
+            if (visit == (Parts.AnimationSpeed - 1) * run.Count + before)
+                return;
             await Wait.Seconds(delay, token);
         }
     }

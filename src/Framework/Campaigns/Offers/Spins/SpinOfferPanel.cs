@@ -13,7 +13,7 @@ public abstract class SpinCreativeControls(OfferButton spinButton) : CreativeCon
 }
 
 /// <summary>An offer with one button, each press of which takes the next step's product and spins to its outcome.</summary>
-public abstract class SpinOfferPanel<TControls>(string listAttribute) : SteppedOfferPanel<TControls> where TControls : SpinCreativeControls
+public abstract class SpinOfferPanel<TControls>(string listAttribute, string family) : SteppedOfferPanel<TControls> where TControls : SpinCreativeControls
 {
     private int _shownStep;
 
@@ -29,6 +29,9 @@ public abstract class SpinOfferPanel<TControls>(string listAttribute) : SteppedO
     /// <summary>A product lists a payout for every sector, and a spin grants only the one that it stops on.</summary>
     protected virtual ProductDef ProductToTake => StepProduct.CreateProduct([StepProduct.Payout[Step.Reward]]);
 
+    /// <summary>A free spin starts at once; after a video or a purchase the player first gets back to the offer.</summary>
+    protected virtual bool WaitsBeforeSpin => StepProduct is InAppProduct or RewardProduct;
+
     protected abstract void ShowStep();
 
     /// <summary>False when the outcome ends the visit.</summary>
@@ -36,7 +39,7 @@ public abstract class SpinOfferPanel<TControls>(string listAttribute) : SteppedO
 
     protected virtual void OnPlayedOut() { }
 
-    protected override void Prepare(ICampaignWithCreative campaign) => Steps = SpinStep.Read(campaign, listAttribute);
+    protected override void Prepare(ICampaignWithCreative campaign) => Steps = SpinStep.Read(campaign, listAttribute, family);
 
     protected override void SetupProducts() => Parts.SpinButton.Button.OnClick(() =>
     {
@@ -69,7 +72,7 @@ public abstract class SpinOfferPanel<TControls>(string listAttribute) : SteppedO
         Parts.CloseButton?.Node.SetActive(false);
         Parts.SpinButton.Button.Interactable = false;
         Parts.SpinButton.Say("offer.spinning");
-        if (StepProduct is not BonusProduct)
+        if (WaitsBeforeSpin)
             await Wait.Seconds(Parts.DelayBeforeAnimation, token);
         if (!await SpinAsync(token))
             return;

@@ -10,10 +10,28 @@ public sealed class WheelDiscountProcessor(CommonProfile profile, ProfileCleaner
 {
     protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
     {
-        var step = SpinStep.Read(campaign, SpinStep.WheelList)[record.CurrentStep++];
-        analytics.LogEvent(new WheelDiscountSpinEvent(
-            WheelDiscountRewardData.Read(product)[step.Reward].Discount is { } discount ? $"discount_{discount}" : "more_chance"));
+        if (!SpinStep.TryRead(campaign, SpinStep.WheelList, out var steps, out _)
+            || product.Context?.GetValueOrDefault("wheel_rewards") is not IEnumerable<object?> rewards)
+            return false;
+
+        var step = steps[record.CurrentStep++];
+        TrackSpinEvent(rewards.OfType<IReadOnlyDictionary<string, object?>>().ElementAt(step.Reward));
         return false;
+    }
+
+    private void TrackSpinEvent(IReadOnlyDictionary<string, object?> reward)
+    {
+        if (reward.GetValueOrDefault("reward_type") is not string type)
+            return;
+
+        analytics.LogEvent(new WheelDiscountSpinEvent(type switch
+        {
+            "more_chance" => "more_chance",
+            "discount" => Utilities.DictionaryExtensions.TryGetValue((IReadOnlyDictionary<string, object>)reward, "value", out int value)
+                ? $"discount_{value}"
+                : throw new InvalidOperationException("[WheelDiscountProcessor] Attribute with id value doesn't exist in product"),
+            _ => throw new InvalidOperationException($"[WheelDiscountProcessor] Reward with id {type} doesn't exist in RewardType"),
+        }));
     }
 }
 
@@ -23,19 +41,23 @@ public sealed class WheelOfferProcessor(CommonProfile profile, ProfileCleanerSer
 {
     protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
     {
-        var steps = SpinStep.Read(campaign, SpinStep.WheelList);
+        if (!SpinStep.TryRead(campaign, SpinStep.WheelList, out var steps, out int storedCount))
+            return false;
+
         var step = steps[record.CurrentStep++];
         record.Progress.Value |= 1 << step.Reward;
-
-        int spin = record.CurrentStep - steps.FindIndex(each => each.Design == step.Design);
-        if (Enum.TryParse(step.Design, ignoreCase: true, out WheelOfferType design))
+        if (step.Design is { } design)
         {
-            analytics.LogEvent(design == WheelOfferType.Golden
-                ? new GoldenWheelSpinCountEvent(spin, campaign.Name, product.Id)
-                : new WoodenWheelSpinCountEvent(spin, campaign.Name, product.Id));
+            int spin = record.CurrentStep - steps.FindIndex(each => each.Design == design);
+            analytics.LogEvent(design switch
+            {
+                "golden" => new GoldenWheelSpinCountEvent(spin, campaign.Name, product.Id),
+                "wooden" => new WoodenWheelSpinCountEvent(spin, campaign.Name, product.Id),
+                _ => throw new InvalidOperationException($"[WheelOfferProcessor] Panel with id {design} doesn't exist in WheelOfferType"),
+            });
         }
 
-        return record.CurrentStep >= steps.Count;
+        return record.CurrentStep >= storedCount;
     }
 }
 
@@ -45,9 +67,11 @@ public sealed class DiscoPartyProcessor(CommonProfile profile, ProfileCleanerSer
 {
     protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
     {
-        var steps = SpinStep.Read(campaign, SpinStep.DiscoList);
+        if (!SpinStep.TryRead(campaign, SpinStep.DiscoList, out var steps, out int storedCount))
+            return false;
+
         record.Progress.Value |= 1 << steps[record.CurrentStep++].Reward;
         analytics.LogEvent(new PartySpinCountEvent(record.CurrentStep, product.Id));
-        return record.CurrentStep >= steps.Count;
+        return record.CurrentStep >= storedCount;
     }
 }

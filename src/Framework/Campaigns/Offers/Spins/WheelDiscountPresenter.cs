@@ -12,7 +12,7 @@ public sealed class WheelDiscountCreativeControls(Label title, PrizeWheel wheel,
 }
 
 /// <summary>A wheel that stops on another spin, or on a discount, which leads to the offer at that price.</summary>
-public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreativeControls>(SpinStep.WheelList)
+public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreativeControls>(SpinStep.WheelList, "WheelDiscount")
 {
     private const string HiddenByReward = "wheel_discount_was_hidden_by_reward";
 
@@ -22,6 +22,8 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
     private CancellationToken _moduleToken;
 
     protected override ProductDef ProductToTake => StepProduct;
+
+    protected override bool WaitsBeforeSpin => StepProduct is RewardProduct;
 
     protected override void Prepare(ICampaignWithCreative campaign)
     {
@@ -33,7 +35,11 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
 
     protected override void ShowStep()
     {
-        foreach (var (sector, reward) in Parts.Wheel.Sectors.Zip(WheelDiscountRewardData.Read(StepProduct)))
+        var rewards = WheelDiscountRewardData.Read(StepProduct);
+        if (rewards.Count < Parts.Wheel.Sectors.Count)
+            throw new InvalidOperationException($"[WheelDiscount] The product {StepProduct.Id} has {rewards.Count} wheel_rewards for {Parts.Wheel.Sectors.Count} sectors");
+
+        foreach (var (sector, reward) in Parts.Wheel.Sectors.Zip(rewards))
         {
             sector.DestroyChildren();
             sector.With(reward.Discount is { } discount
@@ -47,6 +53,7 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
         await Parts.Wheel.SpinAsync(Step.Reward, token);
         Parts.Title.Localized("offer.wheel.you_won");
         AudioService.Play(CommonSounds.DiscoPartyGetReward);
+        await Parts.Wheel.HighlightAsync(Step.Reward, token);
         if (WheelDiscountRewardData.Read(StepProduct)[Step.Reward].Discount is not { } discount)
             return true;
 

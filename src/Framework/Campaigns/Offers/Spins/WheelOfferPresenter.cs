@@ -9,7 +9,7 @@ public sealed class WheelOfferCreativeControls(Dictionary<WheelOfferType, PrizeW
 }
 
 /// <summary>A wheel of prizes. The steps name the wheel that they are played on, and each wheel starts with nothing taken.</summary>
-public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeControls>(SpinStep.WheelList)
+public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeControls>(SpinStep.WheelList, "WheelOffer")
 {
     private AnalyticsService _analytics = null!;
     private PrizeWheel? _wheel;
@@ -34,6 +34,7 @@ public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeCon
     {
         await _wheel!.SpinAsync(Step.Reward, token);
         AudioService.Play(CommonSounds.DiscoPartyGetReward);
+        await _wheel.HighlightAsync(Step.Reward, token);
         return true;
     }
 
@@ -43,13 +44,21 @@ public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeCon
 
     private void ChangeWheel()
     {
+        if (!(Step.Design is "wooden" or "golden" && Parts.Wheels.TryGetValue(Enum.Parse<WheelOfferType>(Step.Design, ignoreCase: true), out var next)))
+        {
+            string missing = $"[WheelOffer] Panel with id = {Step.Design} was not found in the List";
+            if (_wheel is null)
+                throw new InvalidOperationException(missing);
+
+            // The wheel on show stays, with the sectors of this step.
+            CoreLogger.Instance.Log(missing, CoreLogType.Error);
+            return;
+        }
+
         // Also true on opening, after a quit during the last spin of the wheel before.
         if (Record.CurrentStep > 0 && !IsPlayedOut && Steps[Record.CurrentStep - 1].Design != Step.Design)
             Record.Progress.Value = 0;
 
-        var next = Enum.TryParse(Step.Design, ignoreCase: true, out WheelOfferType type) && Parts.Wheels.TryGetValue(type, out var found)
-            ? found
-            : throw new InvalidOperationException($"[WheelOffer] Panel with id = {Step.Design} was not found in the List");
         foreach (var wheel in Parts.Wheels.Values)
             wheel.Node.SetActive(wheel == next);
         if (_wheel is not null)
