@@ -43,8 +43,7 @@ public sealed class AdRevenueService : Service
             return;
         }
 
-        var revenue = new AdRevenueInfo(ad.AdUnitIdentifier, ad.AdFormat, ad.NetworkName, ad.Placement, ad.Revenue);
-        VerboseLog($"Revenue received: {revenue}");
-        _onRevenueReceived.OnNext(revenue);
+        VerboseLog($"Revenue received: {ad}");
+        _onRevenueReceived.OnNext(new(ad.AdUnitIdentifier, ad.AdFormat, ad.NetworkName, ad.Placement, ad.Revenue));
     }
 }

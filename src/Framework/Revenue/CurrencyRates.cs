@@ -27,10 +27,16 @@ public sealed class CurrencyRates(
         }
 
         VerboseLog($"Rate for currency {currency} is {text}");
-        if (double.TryParse(text, CultureInfo.InvariantCulture, out double rate) && rate > 0)
+        if (!double.TryParse(text, CultureInfo.InvariantCulture, out double rate))
+        {
+            LogException(new FormatException($"The rate '{text}' of {currency} is not a number"));
+            return 0;
+        }
+
+        if (rate > 0)
             return value / rate;
 
-        LogError($"Exchange Currency rate for currency {currency} has incorrect value {text}");
+        LogError($"Exchange Currency rate for currency {currency} has incorrect value {rate}");
         return 0;
     }
 

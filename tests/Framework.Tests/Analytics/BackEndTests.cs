@@ -123,13 +123,18 @@ public sealed class BackEndTests : FrameworkTest
     [Fact]
     public void A_purchase_counts_in_dollars_by_the_saved_rates_until_fresh_ones_arrive()
     {
-        File.WriteAllText(Path.Combine(DataFolder, "currency_rates.json"), """{"EUR": "0.5", "GBP": "0"}""");
+        File.WriteAllText(Path.Combine(DataFolder, "currency_rates.json"), """{"EUR": "0.5", "GBP": "0", "XAU": "a lot"}""");
         Phone.Settings.Offline = true;
         Boot();
         Get<LTVTracker>().ApplyPurchase(new PurchaseInfo(null!, "shop", null, "10", "EUR", "test"), default!);
         Assert.Equal(20, Common.LTV.Value);
-        Assert.Equal((0, 0), (Get<CurrencyRates>().Exchange("GBP", 1), Get<CurrencyRates>().Exchange("eur", 1)));
-        Assert.Equal(2, TakeErrors().Count);
+        var rates = Get<CurrencyRates>();
+        Assert.Equal((0, 0, 0), (rates.Exchange("GBP", 1), rates.Exchange("eur", 1), rates.Exchange("XAU", 1)));
+        Assert.Collection(
+            TakeErrors().Select(error => error.ToString()),
+            error => Assert.Contains("Currency rate for currency GBP has incorrect value 0", error),
+            error => Assert.Contains("Not found currency rate for eur", error),
+            error => Assert.Contains("The rate 'a lot' of XAU is not a number", error));
 
         Phone.Settings.Offline = false;
         StepSeconds(3);
