@@ -53,7 +53,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
         base.Initialize();
         bool isLevelUp = _infoSettings.IsLevelChangedFlag.Value;
         _canClose = _misc.TutorialIntroFinished.Value && !isLevelUp;
-        _closeButton.Node.SetActive(_canClose);
+        _closeButton.Interactable = _canClose;
         _renameButton.Interactable = _canClose;
         _account.AccountName.Subscribe(name => _renameButton.Label.Text = name).AddTo(HideDisposers);
         SubscribeRename();

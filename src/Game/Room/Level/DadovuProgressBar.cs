@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
@@ -31,6 +32,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private OmbrixSceneSelection _scenes = null!;
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
     private AnalyticsService _analytics = null!;
+    private IVibrationService? _vibration;
     private Tween? _filling;
     private bool _isCelebrating;
     private int _shownLevel = -1;
@@ -73,6 +75,8 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         (_experience, _pet, _misc, _animalManager) = (experience, pet, misc, animalManager);
         (_rewards, _scenes, _levelPanel, _analytics) = (rewards, scenes, levelPanel, analytics);
     }
+
+    private void Construct(IVibrationService? vibration = null) => _vibration = vibration;
 
     private void ShowExperience()
     {
@@ -117,6 +121,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
             || _levelPanel.State.CurrentValue != PanelLoaderState.Unloaded)
             return;
 
+        _vibration?.PerformHaptic(HapticType.LightImpact);
         hud.ResetHand();
         hud.HappinessPanel?.Close();
         var panel = await _levelPanel.LoadPanelAsync(token);
