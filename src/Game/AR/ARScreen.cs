@@ -141,7 +141,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     {
         _analytics.LogEvent(new ArClosedEvent(ArClosedEvent.StatusFor(AccountSettings.IsPremiumStatusActive.Value)));
         AccountSettings.IsARGame.Value = false;
-        _scenesToken.Finish(ProjectScenesToken.Kind.VurrRoom);
+        _scenesToken.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
     protected override void OpenShopSkinByDeepLink() => _scenesToken.Finish(ProjectScenesToken.Kind.SwitchFirstLevel);

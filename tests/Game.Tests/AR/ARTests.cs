@@ -162,7 +162,7 @@ public sealed class ARTests : GameTest
     /// <summary>Returns as the first search begins.</summary>
     [Theory]
     [InlineData(false, "Free", "FreeTest"), InlineData(true, "Paid", "Paid")]
-    public void Opening_and_leaving_the_camera_report_whether_the_player_has_the_premium_perks(
+    public void Opening_and_leaving_the_camera_report_the_premium_perks_and_leave_for_the_room_with_the_default_hint(
         bool isPremium, string opened, string closed)
     {
         BootGame();
@@ -173,8 +173,10 @@ public sealed class ARTests : GameTest
         TapPhone("Allow");
         StepUntil(() => Get<MainManager>().ARController is ARController { IsSearchingTrack: true });
         StepSeconds(1);
+        var token = Get<ScenesTokenProvider>().Token!;
         TapButton("Room");
         StepUntil(() => Events.Any(e => e.Name == "ar_closed"));
+        Assert.Equal((ProjectScenesToken.Kind.VurrRoom, "default"), (token.Result, token.NextHint));
 
         Assert.Equal((opened, "main_screen"), Events.Where(e => e.Name == "ar_opened").Select(e => (e.Parameters["Status"], e.Parameters["Open"])).Single());
         Assert.Equal(closed, Events.Single(e => e.Name == "ar_closed").Parameters["Status"]);
