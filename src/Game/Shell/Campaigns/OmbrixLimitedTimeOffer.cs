@@ -18,8 +18,10 @@ public sealed class OmbrixLimitedTimeOffer : LimitedTimeOffer
         new("gold", Color.Hex("#ffe873"), TextMaterial.Outline(Color.Hex("#6b3e2e"))),
     ];
 
-    protected override string GetFormattedTimer() =>
-        Localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days < 1 ? TimeFormatType.Short : TimeFormatType.LongWithoutZeros);
+    // Before injection there is nothing to say it with.
+    protected override string GetFormattedTimer() => Localizer is null
+        ? ""
+        : Localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days < 1 ? TimeFormatType.Short : TimeFormatType.LongWithoutZeros);
 
     protected override void OfferAdded(LtoInfo offer)
     {

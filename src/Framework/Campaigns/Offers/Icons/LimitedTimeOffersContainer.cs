@@ -16,6 +16,8 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
     private IRemoteConfig _remote = null!;
     private IJsonSerializer _serializer = null!;
     private IReadOnlyList<ILtoPrefabProvider> _providers = [];
+    private string? _currentJson;
+    private Dictionary<string, List<string>>? _currentModel;
 
     public Observable<LimitedTimeOfferDynamic> OnOfferAdded => _onOfferAdded;
 
@@ -76,9 +78,19 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
         _onOfferAdded.OnNext(_container.Instantiate(icon, group));
     }
 
-    private List<(string Spot, Node Group)> ReadPlaces() =>
-        _remote.TryGetValue(Feature, out string? json) && _serializer.TryDeserialize(json, out Dictionary<string, List<string>>? model)
-            ? [.. model.Where(group => groups.ContainsKey(group.Key)).SelectMany(group => group.Value.Select(spot => (spot, groups[group.Key])))
-                .DistinctBy(place => place.spot)]
-            : [];
+    // A value that is missing or empty keeps the places of the last one; one that does not parse clears them.
+    private List<(string Spot, Node Group)> ReadPlaces()
+    {
+        if (_remote.TryGetValue(Feature, out string? json) && !string.IsNullOrEmpty(json) && json != _currentJson)
+        {
+            _currentJson = json;
+            _currentModel = _serializer.TryDeserialize(json, out Dictionary<string, List<string>>? model) ? model : null;
+        }
+
+        // A spot belongs to the first group that lists it, and is not shown when the screen has no such group.
+        return _currentModel is null
+            ? []
+            : [.. _currentModel.SelectMany(group => group.Value.Select(spot => (Spot: spot, Group: group.Key))).DistinctBy(place => place.Spot)
+                .Where(place => groups.ContainsKey(place.Group)).Select(place => (place.Spot, groups[place.Group]))];
+    }
 }

@@ -8,6 +8,8 @@ namespace Corvane.Campaigns;
 /// <summary>Tells the game of each offer that has finished, holding back those that finish before the game is ready to hear it.</summary>
 public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDisposable
 {
+    private const string LogTag = nameof(LtoOfferFinishedDispatcher);
+
     [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<LtoInfo> _beforeLtoOfferFinished = new();
     private readonly OfraneConfig _config;
@@ -27,7 +29,7 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
     public Task InitializeAsync(CancellationToken cancellationToken)
     {
         (var held, _heldBack) = (_heldBack, null);
-        held?.ForEach(HandleLtoFinished);
+        held?.ForEach(Dispatch);
         return Task.CompletedTask;
     }
 
@@ -35,13 +37,21 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
 
     private void HandleLtoFinished(LtoInfo offer)
     {
+        CoreLogger.Instance.LogVerbose($"[{LogTag}] {nameof(HandleLtoFinished)} has been called for {offer.Spot} ({offer.CampaignName}). "
+            + $"Start Time = {offer.StartTime}; Remaining Time = {offer.RemainingTime}; End Time = {offer.EndTime}");
         if (_heldBack is not null)
         {
+            CoreLogger.Instance.LogVerbose($"[{LogTag}] Caching finished LTO {offer.Spot} ({offer.CampaignName})");
             _heldBack.Add(offer);
             return;
         }
 
-        CoreLogger.Instance.Log($"[LtoOfferFinishedDispatcher] Dispatching finished LTO for {offer.Spot} ({offer.CampaignName})");
+        Dispatch(offer);
+    }
+
+    private void Dispatch(LtoInfo offer)
+    {
+        CoreLogger.Instance.Log($"[{LogTag}] Dispatching finished LTO for {offer.Spot} ({offer.CampaignName})");
         _beforeLtoOfferFinished.OnNext(offer);
 
         // Asked only so that the event counts, which may launch the next offer.

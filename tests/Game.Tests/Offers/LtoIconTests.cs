@@ -1,0 +1,45 @@
+using Corvane.Campaigns;
+using Ombrix.Testing;
+
+namespace Ombrix.Game.Tests.Offers;
+
+/// <summary>The room's offer icons, placed by the remote value "lto_positions" as it changes.</summary>
+public sealed class LtoIconTests : GameTest
+{
+    [Fact]
+    public void Icons_follow_the_latest_positions_that_parse_and_keep_them_while_the_value_is_missing()
+    {
+        StartLevel = 5;
+        Remote["lto_positions"] = """{"left": ["bone_trail", "lucky_discount"]}""";
+        BootGame();
+        StepUntil(() => Shown().Count == 2);
+        Assert.Equal(["bone_trail", "lucky_discount"], Shown());
+
+        Assert.Equal(["lucky_discount", "bone_trail"], After("""{"left": ["lucky_discount", "bone_trail"]}"""));
+        Assert.Equal(["lucky_discount", "bone_trail"], After(null));
+        Assert.Equal(["lucky_discount", "bone_trail"], After(""));
+
+        // A spot belongs to the first group that lists it, here one that the room does not have.
+        Assert.Equal(["lucky_discount"], After("""{"elsewhere": ["bone_trail"], "left": ["bone_trail", "lucky_discount"]}"""));
+        Assert.Empty(After("{"));
+        Assert.Equal(["bone_trail"], After("""{"left": ["bone_trail"]}"""));
+    }
+
+    private List<string> After(string? positions)
+    {
+        if (positions is null)
+            Remote.Remove("lto_positions");
+        else
+            Remote["lto_positions"] = positions;
+        Get<FixedRemoteConfig>().AnnounceUpdate();
+        StepSeconds(1);
+        return Shown();
+    }
+
+    // The room's left column, whose group holds the icons in their order.
+    private static List<string> Shown() =>
+    [
+        .. Scenes.FindAll<LimitedTimeOfferDynamic>().Where(icon => icon.Node.Name is "bone_trail" or "lucky_discount")
+            .OrderBy(icon => icon.Node.SiblingIndex).Select(icon => icon.Node.Name),
+    ];
+}
