@@ -151,6 +151,35 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Empty(General.SeasonChangedReward);
     }
 
+    /// <summary>The pause closes however often it is opened, also past the plate that a campaign puts over it, and gives way to the chest.</summary>
+    [Fact]
+    public void The_pause_continues_each_time_and_gives_way_to_the_chest()
+    {
+        BootToLevel(0);
+        for (int visit = 0; visit < 3; visit++)
+        {
+            TapHud("Pause");
+            var pause = AwaitPanel<MergePausePopover>();
+            Click(pause, "Continue");
+            StepSeconds(1);
+            if (Get<PanelHelper>().Panels.Any(panel => panel is PauseNoAdsCreative))
+            {
+                Click(AwaitPanel<PauseNoAdsCreative>(), "Close");
+                StepSeconds(1);
+            }
+
+            Assert.False(pause.Exists() && pause.State.CurrentValue == Panel.PanelState.Show, $"visit {visit}");
+        }
+
+        TapHud("Pause");
+        var open = AwaitPanel<MergePausePopover>();
+        var chest = Run(InScene<IPanel<ChestRewardPanel>>().LoadPanelAsync(CancellationToken.None));
+        chest.Init([]);
+        chest.ShowAsync(CancellationToken.None).Forget();
+        StepSeconds(1);
+        Assert.False(open.Exists() && open.State.CurrentValue == Panel.PanelState.Show);
+    }
+
     [Fact]
     public void A_spent_generator_recharges_across_a_visit_home_and_a_restart_resets_the_board()
     {

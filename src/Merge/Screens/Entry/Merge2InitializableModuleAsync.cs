@@ -10,8 +10,12 @@ namespace Ombrix.Merge.Screens.Entry;
 public sealed class Merge2InitializableModuleAsync(
     BackgroundVisualizer backgrounds, GeneratorsBarPanel bar, OrderPanel orders, HudPanel hud) : IInitializableModuleAsync
 {
-    public Task InitializeAsync(CancellationToken cancellationToken) =>
-        Wait.Until(() => backgrounds.IsBackgroundsLoaded && IsUp(bar) && IsUp(orders) && IsUp(hud), cancellationToken);
+    /// <summary>Each wait ends the first time that its part is there, whatever the others do meanwhile.</summary>
+    public Task InitializeAsync(CancellationToken cancellationToken) => Task.WhenAll(
+        Wait.Until(() => backgrounds.IsBackgroundsLoaded, cancellationToken),
+        Wait.Until(() => IsUp(bar), cancellationToken),
+        Wait.Until(() => IsUp(orders), cancellationToken),
+        Wait.Until(() => IsUp(hud), cancellationToken));
 
     private static bool IsUp(Panel panel) => panel.State.CurrentValue == Panel.PanelState.Show;
 }
