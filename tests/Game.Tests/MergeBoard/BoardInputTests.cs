@@ -1,3 +1,4 @@
+using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Board.Touches;
@@ -5,6 +6,7 @@ using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Rules.Steps;
+using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Settings;
 using Ombrix.Merge.Tutorials;
 using static Ombrix.Merge.Rules.CellType;
@@ -43,6 +45,23 @@ public sealed class BoardInputTests : BoardTest
 
         Assert.Equal(["pressed (1, 1)", "selected (1, 1)", "selected (1, 1)", "pressed (1, 1)"], heard);
         Assert.True(Board.CellsContainer[(1, 1)]!.Selected);
+    }
+
+    /// <summary>A chain shows one step for each of its levels, marks the asked one, and keeps the coins' hint to the coins.</summary>
+    [Fact]
+    public void The_chain_shows_each_level_of_the_items_kind_and_no_more()
+    {
+        Play((1, 1, Bed03));
+        var chain = Run(InScene<IPanel<MergeSequencePanel>>().LoadPanelAsync(CancellationToken.None));
+
+        foreach (var (type, steps, current) in new[] { (Bed03, 7, 2), (Coins02, 4, 1), (Bed01, 7, 0) })
+        {
+            chain.FuelMergeSequence(type);
+            Node[] shown = [.. chain.Node.Subtree().Where(node => node.Name == "Step" && node.ActiveSelf)];
+            Assert.Equal(steps, shown.Length);
+            Assert.Equal([current], shown.Select((step, i) => (step, i)).Where(entry => entry.step.FindDeep("Current")!.ActiveSelf).Select(entry => entry.i));
+            Assert.Equal(type == Coins02, chain.Node.FindDeep("TapToCollect")!.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class MergeSequencePanel : PopupBase
 
     private readonly MergeSequencePanelChain[] _cells = [.. Enumerable.Range(0, LongestChain).Select(_ => new MergeSequencePanelChain())];
     private readonly Button _background = Kit.Tappable("ChainBackground", new HitTarget());
-    private readonly Label _tapToCollect = Kit.Body("merge.chain.tap_to_collect");
+    private readonly Label _tapToCollect = Kit.Body("merge.chain.tap_to_collect").Named("TapToCollect");
     private RectNode _secondRow = null!;
     private KitDialog _dialog = null!;
     private IconsConfig _icons = null!;
@@ -36,8 +36,15 @@ public sealed class MergeSequencePanel : PopupBase
 
         _dialog.Title.Localized($"merge.chain.{category}");
         CellType[] chain = [.. CellUtilities.GetTilesTypesByCategory(category)];
-        foreach (var (cell, type) in _cells.Zip(chain))
+        foreach (var (cell, step) in _cells.Select((cell, step) => (cell, step)))
         {
+            if (step >= chain.Length)
+            {
+                cell.Node.SetActive(false);
+                continue;
+            }
+
+            CellType type = chain[step];
             bool isKnown = _levels.MergeSequenceData.IsVisible(category, type);
             cell.Show(isKnown ? _icons.GetCellIconAsync(type, DestroyToken) : null, type == currentType);
         }
@@ -84,7 +91,7 @@ public sealed class MergeSequencePanel : PopupBase
 public sealed class MergeSequencePanelChain : View
 {
     private readonly Image _icon = Kit.Icon(null, 150), _unknown = Kit.Decor("merge/unknown").Named("Unknown");
-    private readonly Image _currentPad = Kit.Decor("ui/card_selected");
+    private readonly Image _currentPad = Kit.Decor("ui/card_selected").Named("Current");
 
     /// <summary>A step without a picture is one that the player has yet to discover.</summary>
     public void Show(Task<Picture?>? icon, bool isCurrent)
