@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
+using System.Text;
 
 namespace Corvane.Economy;
 
@@ -9,10 +9,34 @@ public enum SubscriptionPeriodType { Day, Week, Month, Year, NotAvailable }
 /// <summary>A subscription's billing period. All zero means that it is not known.</summary>
 public readonly record struct SubscriptionPeriodModel(int Years, int Months, int Weeks, int Days)
 {
-    /// <summary>Reads an ISO 8601 duration such as "P2W3D", down to its days.</summary>
+    /// <summary>Reads an ISO 8601 duration such as "P2W3D", down to its days. A unit without a number before it throws.</summary>
     public SubscriptionPeriodModel(string? isoFormat)
-        : this(CountOf("Y", isoFormat), CountOf("M", isoFormat), CountOf("W", isoFormat), CountOf("D", isoFormat))
+        : this(0, 0, 0, 0)
     {
+        var number = new StringBuilder();
+        foreach (char letter in isoFormat is { Length: >= 2 } ? isoFormat[1..] : "")
+        {
+            if (letter == 'T')
+                break;
+            if (char.IsAsciiDigit(letter))
+            {
+                number.Append(letter);
+                continue;
+            }
+
+            string pending = number.ToString();
+            number.Clear();
+            this = letter switch
+            {
+                'Y' => this with { Years = Parse(pending) },
+                'M' => this with { Months = Parse(pending) },
+                'W' => this with { Weeks = Parse(pending) },
+                'D' => this with { Days = Parse(pending) },
+                _ => this,
+            };
+        }
+
+        static int Parse(string digits) => int.Parse(digits, CultureInfo.InvariantCulture);
     }
 
     public SubscriptionPeriodModel(SubscriptionPeriodType subscriptionPeriodType, int numberUnits = 0)
@@ -33,9 +57,4 @@ public readonly record struct SubscriptionPeriodModel(int Years, int Months, int
     public bool IsWeekly => this is (0, 0, 1, 0);
 
     public bool IsDaily => this is (0, 0, 0, 1);
-
-    private static int CountOf(string unit, string? duration) =>
-        Regex.Match(duration ?? "", $"^[^T]*?([0-9]+){unit}") is { Success: true } match
-            ? int.Parse(match.Groups[1].ValueSpan, CultureInfo.InvariantCulture)
-            : 0;
 }

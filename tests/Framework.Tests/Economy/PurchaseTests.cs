@@ -53,6 +53,23 @@ public sealed class PurchaseTests : EngineTest
         Assert.Equal("1.99", new SubscriptionModel(null, null, null, null, new("vip", "US$ 1.99")).GetIntroductoryPrice());
     }
 
+    [Theory]
+    [InlineData("P1Y", 1, 0, 0, 0), InlineData("P12M", 0, 12, 0, 0), InlineData("P1DT12H", 0, 0, 0, 1), InlineData("P1M2M", 0, 2, 0, 0)]
+    [InlineData("P", 0, 0, 0, 0), InlineData(null, 0, 0, 0, 0)]
+    public void A_billing_period_is_read_from_its_duration_text(string? iso, int years, int months, int weeks, int days) =>
+        Assert.Equal(new SubscriptionPeriodModel(years, months, weeks, days), new SubscriptionPeriodModel(iso));
+
+    [Fact]
+    public void A_unit_without_a_number_or_an_unknown_unit_is_refused()
+    {
+        Assert.Throws<FormatException>(() => new SubscriptionPeriodModel("PY"));
+        Assert.Throws<FormatException>(() => new SubscriptionPeriodModel("1Y"));
+        Assert.Equal("NotAvailable is incorrect value for formatting",
+            Assert.Throws<ArgumentException>(() => new SubscriptionPeriodModel(SubscriptionPeriodType.NotAvailable, 1)).Message);
+        Assert.Equal([new(0, 0, 2, 0), new(0, 0, 1, 0), new(0, 0, 0, 3)],
+            new[] { 14, 7, 3 }.Select(units => new SubscriptionPeriodModel(SubscriptionPeriodType.Day, units)));
+    }
+
     [Fact]
     public void A_receipt_is_unwrapped_and_a_damaged_one_reads_as_nothing()
     {

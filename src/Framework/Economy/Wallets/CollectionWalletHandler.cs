@@ -18,8 +18,9 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     // Scanning every type is slow, and most runs never touch a collection.
     private Dictionary<string, Type> ElementTypes => field ??= (
         from type in typeof(CollectionsContainerAttribute).GetAllTypesWithAttribute()
+        let elements = ElementsOf(type)
         from Enum member in Enum.GetValues(type)
-        select (member.ToMemberNameSlow(), type.GetCustomAttribute<CollectionsContainerAttribute>()!.ElementsType)).ToDictionary();
+        select (member.ToMemberNameSlow(), elements)).ToDictionary();
 
     internal ReactiveProperty<uint> GetInternal(string collection) => Profile.Collections.GetOrCreate(collection);
 
@@ -59,6 +60,17 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     }
 
     internal override void ApplyCache() => Drain(Profile.CollectionsCache, (collection, mask) => GetInternal(collection).Value = mask);
+
+    private static Type ElementsOf(Type collections)
+    {
+        if (!collections.IsEnum)
+            throw new InvalidOperationException($"Can't create collection for type {collections.Name}. Type must be Enum!");
+
+        Type elements = collections.GetCustomAttribute<CollectionsContainerAttribute>()!.ElementsType;
+        return elements.IsEnum
+            ? elements
+            : throw new InvalidOperationException($"Can't create elements for type {elements.Name}. Type must be Enum!");
+    }
 
     private uint GetBit(string collection, string item)
     {

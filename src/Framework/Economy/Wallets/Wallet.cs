@@ -81,6 +81,10 @@ public sealed partial class Wallet(
 
     private void OnWalletHandlerChanged(TransactionRecord record)
     {
+        // A record that changes nothing never reaches a listener.
+        if (record.Change == 0)
+            return;
+
         if (_changes.TryPeek(out List<TransactionRecord>? records))
             records.Add(record);
         else
