@@ -329,6 +329,23 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_first_purchase_puts_the_timed_bubble_away_at_once_and_no_bubble_follows_the_one_that_runs()
+    {
+        Enter();
+        StepUntil(() => IsShown("QteBubble"), maxSeconds: 10);
+        Get<Corvane.Profiles.CommonProfile>().PurchasesCounter.Value = 1;
+        Get<MainManager>().CurrentScreenController!.UpdateView();
+        Assert.False(IsShown("QteBubble"));
+
+        // The bubble's own time still runs out, after which the cycle stops.
+        Step();
+        Assert.True(IsShown("QteBubble"));
+        StepUntil(() => !IsShown("QteBubble"), maxSeconds: 12);
+        StepSeconds(20);
+        Assert.False(IsShown("QteBubble"));
+    }
+
+    [Fact]
     public void The_idle_room_allocates_nothing_in_a_frame_while_the_timed_bubble_runs_out()
     {
         Enter();

@@ -20,7 +20,7 @@ public sealed class QteButton : View
     public void TryShow()
     {
         if (!_controller.IsAvailable())
-            RewardUpdated(0, null);
+            HideAtOnce();
         _controller.TryShow();
     }
 
@@ -42,6 +42,15 @@ public sealed class QteButton : View
         _progress.FillAmount = progress;
         if (item != _currentReward)
             ChangeReward(item);
+    }
+
+    private void HideAtOnce()
+    {
+        _slide?.Stop();
+        _currentReward = null;
+        _content.KillTweens();
+        _content.AnchoredPosition = new(HiddenX, 0);
+        _content.SetActive(false);
     }
 
     // Apart, since the lambda's hold on the item would otherwise be allocated at every update, and one comes in every frame.

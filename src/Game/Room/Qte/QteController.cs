@@ -26,7 +26,8 @@ public sealed class QteController(
     [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(float Progress, ItemInfo? Item)> _onUpdateReward = new();
     private Offer? _current;
-    private bool _isShowing, _isCycling, _isProcessing;
+    private bool _isShowing, _isProcessing;
+    private CancellationTokenSource? _timeout;
 
     /// <summary>The progress runs down from 1; no item ends the bubble.</summary>
     public Observable<(float Progress, ItemInfo? Item)> OnUpdateReward => _onUpdateReward;
@@ -35,15 +36,26 @@ public sealed class QteController(
 
     public void Initialize() => modules.OnModuleUnloaded += OnModuleUnloaded;
 
-    public void Dispose() => modules.OnModuleUnloaded -= OnModuleUnloaded;
+    public void Dispose()
+    {
+        modules.OnModuleUnloaded -= OnModuleUnloaded;
+        _timeout?.Cancel();
+        _timeout?.Dispose();
+    }
 
     public bool IsAvailable() => Info.IsShow && experience.AnimalLevel >= Info.LevelStart && profile.PurchasesCounter.Value < 1;
 
+    /// <summary>
+    /// Starts the cycle of bubbles and pauses. Once it has stopped for want of availability, only a change of module lets it start again.
+    /// </summary>
     public void TryShow()
     {
-        _isShowing |= IsAvailable();
-        if (_isShowing && !_isCycling)
-            CycleAsync(appToken).Forget();
+        if (_isShowing || !IsAvailable())
+            return;
+
+        _isShowing = true;
+        if (_current is null)
+            StartTimerAsync(appToken).Forget();
     }
 
     public async Task TryGetRewardAsync(Vector3 position, CancellationToken token)
@@ -72,38 +84,49 @@ public sealed class QteController(
 
     private void OnModuleUnloaded(Container module) => _isShowing = false;
 
-    private async Task CycleAsync(CancellationToken token)
+    private async Task StartTimerAsync(CancellationToken token)
     {
-        _isCycling = true;
-        while (_isShowing && IsAvailable())
+        _timeout?.Cancel();
+        _timeout?.Dispose();
+        _timeout = null;
+        if (!_isShowing)
+            return;
+
+        if (GetRandomReward() is { } offer)
         {
-            await ShowBubbleAsync(token);
-            await Wait.NextFrame(token);
-            await Wait.Seconds(Info.Timeout, token);
+            _current = offer;
+            analytics.LogEvent(new QteShowedEvent($"{offer.Item.Type}", offer.Interaction));
+            for (float left = Info.ShowTime; left > 0 && _current is not null; left -= _isProcessing ? 0 : Time.DeltaTime)
+            {
+                _onUpdateReward.OnNext((left / Info.ShowTime, _current.Item));
+                await Wait.NextFrame(token);
+            }
+
+            _current = null;
         }
 
-        _isCycling = false;
+        _onUpdateReward.OnNext((0, null));
+        if (_isShowing && IsAvailable())
+        {
+            _timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
+            StartTimeoutAsync(_timeout.Token).Forget();
+        }
     }
 
-    private async Task ShowBubbleAsync(CancellationToken token)
+    private async Task StartTimeoutAsync(CancellationToken token)
+    {
+        for (float left = Info.Timeout; left > 0; left -= Time.DeltaTime)
+            await Wait.NextFrame(token);
+        await StartTimerAsync(appToken);
+    }
+
+    private Offer? GetRandomReward()
     {
         Offer[] offers =
         [
             .. Kinds.SelectMany(kind => balance.WinnableItems(kind, experience.AnimalLevel).Where(IsAdmitted).Select(item => new Offer(kind, item))),
         ];
-        if (offers.Length == 0)
-            return;
-
-        _current = Rng.Pick(offers);
-        analytics.LogEvent(new QteShowedEvent($"{_current.Item.Type}", _current.Interaction));
-        for (float left = Info.ShowTime; left > 0 && _current is not null; left -= _isProcessing ? 0 : Time.DeltaTime)
-        {
-            _onUpdateReward.OnNext((left / Info.ShowTime, _current.Item));
-            await Wait.NextFrame(token);
-        }
-
-        _current = null;
-        _onUpdateReward.OnNext((0, null));
+        return offers.Length == 0 ? null : Rng.Pick(offers);
     }
 
     private bool IsAdmitted(ItemInfo item)
