@@ -51,7 +51,7 @@ public sealed class BannerBackgroundEnabler(
         try
         {
             while (loader.IsShowing() != _targetVisibility)
-                await (_targetVisibility ? ShowAsync(ads) : loader.HideIfShowingAsync(ServiceToken));
+                await (_targetVisibility ? ShowAsync(ads) : HideAsync());
         }
         finally
         {
@@ -62,10 +62,20 @@ public sealed class BannerBackgroundEnabler(
     private async Task ShowAsync(IAdsMediator ads)
     {
         var panel = await loader.LoadPanelAsync(ServiceToken);
-        panel.OnCloseButtonClicked += () => ofrane.RequestCampaignAsync(OfraneConfig.BannerCloseButtonEvent, ServiceToken).Forget();
+        panel.OnCloseButtonClicked += CloseBannerButtonClickedHandler;
         panel.SetHeight(ads.BannerHeight);
         panel.SetColor(ads.BannerBackgroundColor, ads.BannerCloseColor);
         panel.SetVisibleCloseBannerButton(config.VisibleCloseBannerButton);
         await panel.ShowAsync(ServiceToken);
     }
+
+    // Each show subscribes afresh, so that one tap asks once.
+    private Task HideAsync()
+    {
+        if (loader.Panel is { } panel)
+            panel.OnCloseButtonClicked -= CloseBannerButtonClickedHandler;
+        return loader.HideIfShowingAsync(ServiceToken);
+    }
+
+    private void CloseBannerButtonClickedHandler() => ofrane.RequestCampaignAsync(OfraneConfig.BannerCloseButtonEvent, ServiceToken).Forget();
 }
