@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Bank.OutOfCoins;
 
@@ -11,6 +12,7 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
     private readonly KitPill _label = Kit.Tag("");
     private KitButton _buyButton = null!;
     private PurchaseManager _purchases = null!;
+    private OmbrixDebugService _debug = null!;
 
     protected override Node Layout() =>
         Kit.Dialog("coins.more.title",
@@ -22,6 +24,7 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
     {
         base.Initialize();
         var pack = Pack;
+        _debug.AddLog(nameof(NotEnoughCoinsMiniBankPopover), $"UpdateView: showLabel = {pack.BestPrice || pack.MostPopular}");
         _label.Node.SetActive(pack.BestPrice || pack.MostPopular);
         _label.Text = Strings.Get(pack.BestPrice ? "quick.refill.ombrix" : "badge.popular.title.ombrix");
         (_coinsText.Sprites, _coinsText.Text) = ([Picture.Load("icons/coin")], $"{Kit.Digits(pack.Count)} <sprite=0>");
@@ -32,5 +35,5 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
     private async Task ShowPriceAsync(BankItemInfo pack) =>
         _buyButton.Label.Text = await _purchases.AwaitPriceTextAsync(pack.ProductId, DestroyToken);
 
-    private void Construct(PurchaseManager purchases) => _purchases = purchases;
+    private void Construct(PurchaseManager purchases, OmbrixDebugService debug) => (_purchases, _debug) = (purchases, debug);
 }

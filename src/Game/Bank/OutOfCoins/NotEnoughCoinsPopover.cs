@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
@@ -28,7 +29,8 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
 
     protected BankItemInfo Pack => Products is [var first, ..] ? _productInfo.ParseProductInfo(first) : new();
 
-    protected int CoinsForVideo => Pack.Count is > 0 and var count ? count : _balance.RewardCoinAds;
+    /// <summary>The count of the first product's first bonus, or the balance's for a video when it has none.</summary>
+    protected int CoinsForVideo => GetInfoFromCampaignProducts() is > 0 and var count ? count : _balance.RewardCoinAds;
 
     protected override void HideByCloseButton()
     {
@@ -62,6 +64,12 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
         });
         return button;
     }
+
+    private int GetInfoFromCampaignProducts() =>
+        Products is [{ Context: { } context }, ..] && context.GetValueOrDefault("bonuses") is IEnumerable<object?> bonuses
+            && bonuses.FirstOrDefault() is IReadOnlyDictionary<string, object?> bonus && bonus.GetValueOrDefault("quantity") is { } quantity
+            ? (int)Math.Round(Convert.ToDouble(quantity, CultureInfo.InvariantCulture), MidpointRounding.ToEven)
+            : -1;
 
     private void StartMerge()
     {

@@ -10,12 +10,13 @@ using R3;
 namespace Ombrix.Game.Bank.Piggy;
 
 /// <summary>Saves a multiple of the coins that the player earns, up to a cap, until the saving is bought or its time runs out.</summary>
-[RequireService(typeof(ProfileService))]
-[RequireService(typeof(RemoteConfigService))]
+[RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService)), RequireService(typeof(RemoteConfigService))]
 public sealed class PiggyBankController(
     AccountSettings account, AnimalBehaviourSettings pet, PiggyBankSettings saved, Lazy<OfraneServiceExtension> campaigns,
     IRealTimeProvider clock, AnalyticsService analytics) : Service, IPiggyBankController, IRemoteSettingsReader
 {
+    private CancellationTokenSource? _loop;
+
     public PiggyBankConfig PiggyBankConfig { get; private set; } = PiggyBankConfig.Off;
 
     public PiggyBankSettings PiggyBankSettings => saved;
@@ -92,17 +93,35 @@ public sealed class PiggyBankController(
 
     public TimeSpan GetTimerLeftTime() => saved.StartTimerDateTime - clock.Now + TimeSpan.FromHours(PiggyBankConfig.PiggyResetTime);
 
+    /// <summary>Starts the once-a-second check as the service's start does, in place of one that runs.</summary>
+    public void Init() => StartUpdateServiceProcess();
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        KeepCheckingAsync(ServiceToken).Forget();
+        StartUpdateServiceProcess();
         return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        _loop?.Cancel();
+        _loop?.Dispose();
+        base.Terminate();
+    }
+
+    private void StartUpdateServiceProcess()
+    {
+        _loop?.Cancel();
+        _loop?.Dispose();
+        _loop = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken);
+        KeepCheckingAsync(_loop.Token).Forget();
     }
 
     private async Task KeepCheckingAsync(CancellationToken token)
     {
         // Until the remote numbers are in, an open bank would be closed, and then announced as new.
         await Wait.Until(() => Launcher.IsInited, token);
-        while (true)
+        while (!token.IsCancellationRequested)
         {
             CheckForActive();
             UpdateTimerState();
