@@ -1,10 +1,15 @@
 namespace Ombrix.Engine;
 
-/// <summary>Keeps objects for reuse. It also takes objects that it did not make.</summary>
-public sealed class Pool<T>(Func<T> create, Action<T>? onGet = null, Action<T>? onRelease = null, Action<T>? onDestroy = null) : IDisposable
+/// <summary>
+/// Keeps objects for reuse. It also takes objects that it did not make. Beyond <paramref name="maxSize"/> idle objects,
+/// a released object is destroyed instead of kept.
+/// </summary>
+public sealed class Pool<T>(
+    Func<T> create, Action<T>? onGet = null, Action<T>? onRelease = null, Action<T>? onDestroy = null, int capacity = 0, int maxSize = int.MaxValue)
+    : IDisposable
     where T : class
 {
-    private readonly Stack<T> _idle = [];
+    private readonly Stack<T> _idle = new(capacity);
 
     public int IdleCount => _idle.Count;
 
@@ -22,7 +27,10 @@ public sealed class Pool<T>(Func<T> create, Action<T>? onGet = null, Action<T>? 
         if (_idle.Contains(item))
             throw new InvalidOperationException($"{item} has already been released to the pool.");
         onRelease?.Invoke(item);
-        _idle.Push(item);
+        if (_idle.Count < maxSize)
+            _idle.Push(item);
+        else
+            onDestroy?.Invoke(item);
     }
 
     public void Clear()

@@ -105,17 +105,25 @@ public sealed class LookShopTests : GameTest
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         StepSeconds(3);
         Click(Scenes.FindNode("EyesTab")!);
-        StepSeconds(1);
+        AwaitTour();
         TryOn("Blue");
         Assert.Equal((AnimalEyeType.Blue, Eyes.Drowsy), (Figure().EyeColor, Figure().Shown.Eyes));
 
         Click(Scenes.FindNode("SkinTab")!);
-        StepSeconds(1);
+        AwaitTour();
         TryOn("Red");
         Assert.Equal((AnimalSkinType.Red, Eyes.Shut), (Figure().Skin, Figure().Shown.Eyes));
         Assert.True(Get<IAnimalInfo>().IsSleep());
 
         PetFigure Figure() => Get<AnimalManager>().PlayerIdentifier!.AnimalReferences!.Figure;
+
+        // The shop first shows the player, one after another, what has opened since the last visit.
+        static void AwaitTour()
+        {
+            StepSeconds(1);
+            StepUntil(() => !Scenes.FindAll<Card>().Any(card => card.IsNeedUnlock), maxSeconds: 20);
+            StepSeconds(2);
+        }
 
         static void TryOn(string look)
         {

@@ -3,25 +3,31 @@ using Corvane.UI;
 
 namespace Ombrix.Game.Shop;
 
-/// <summary>A shop's cell: a card with the item's picture, one button or sign beneath it, and the lock of a level not yet reached.</summary>
-public abstract class BaseShopItem<TInfo>(TInfo itemInfo) : View where TInfo : ShopItemInfo
+/// <summary>
+/// A shop's cell: a card with the item's picture, its buttons beneath it, and the lock of a level not yet reached.
+/// Cells are pooled: each is built once and shown again for one record after another through <see cref="Initialize"/>.
+/// </summary>
+public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
 {
     public const float Width = 290, Height = 390;
+
+    /// <summary>A coin price, the coin being the caption's first inline picture.</summary>
+    protected const string CoinsTextPattern = "<sprite=0> {0}";
+
+    private const float FadedScale = 0.2f, FadeSeconds = 0.15f;
 
     private readonly KitPill _newPlate = Kit.Tag("NEW").Named("New").CenterAt(Anchor.TopLeft, 66, -22).Inactive();
     private readonly ShopItemLock _lock = new();
     private readonly RectNode _actions = Kit.Box(254, 112).Named("Actions").At(Anchor.Bottom, y: 18);
-    private bool _isWatching;
+    private CancellationTokenSource? _cancellationToken;
 
-    public event Action<BaseShopItem<TInfo>>? OnUnlocked;
-
-    public TInfo ItemInfo => itemInfo;
+    public TInfo ItemInfo { get; private set; } = null!;
 
     /// <summary>The pet's level has reached the item, but the player has yet to see its lock open.</summary>
-    public bool IsNeedUnlock { get; private set; }
+    public bool IsNeedUnlock { get; protected set; }
 
     /// <summary>Whether the card still waits for its item's picture, which is made when the shop gets round to it.</summary>
-    public bool IsPictureDue => Picture.Picture is null && !itemInfo.HasImage;
+    public bool IsPictureDue => Picture.Picture is null && ItemInfo is { HasImage: false };
 
     protected Image Card { get; } = new("ui/card");
 
@@ -29,86 +35,106 @@ public abstract class BaseShopItem<TInfo>(TInfo itemInfo) : View where TInfo : S
 
     protected ShopDesk Desk { get; private set; } = null!;
 
-    protected bool IsLocked { get; private set; }
+    /// <summary>The level is not reached, or its unlock has yet to play: presses are dropped.</summary>
+    protected bool IsLocked { get; set; }
 
-    protected virtual bool IsOutOfReach => Desk.Level < itemInfo.UnlockLevel;
+    /// <summary>A press is being handled, and further ones are dropped.</summary>
+    protected bool IsInProgress { get; set; }
 
-    protected virtual bool HasLock => true;
+    /// <summary>Ends when the cell shows another record, or is switched off.</summary>
+    protected CancellationToken CellToken => _cancellationToken?.Token ?? DestroyToken;
 
-    /// <summary>Cancelled half-way, the cell ends up open all the same, but is not announced as new.</summary>
+    /// <summary>Shows a record from scratch: popped in, open, not new, taking presses.</summary>
+    public virtual void Initialize(TInfo itemInfo)
+    {
+        _cancellationToken?.Cancel();
+        _cancellationToken = new CancellationTokenSource();
+        Fade(away: false);
+        ItemInfo = itemInfo;
+        Node.Name = itemInfo.Name;
+        Picture.Picture = itemInfo.HasImage ? itemInfo.Image : null;
+        Picture.Alpha = 1;
+        _newPlate.Node.SetActive(false);
+        _lock.ShowLock(false);
+        (IsLocked, IsInProgress, IsNeedUnlock) = (false, false, false);
+    }
+
+    /// <summary>Plays the padlock's opening. Cut short, the cell stays open, but is neither shown as new nor announced.</summary>
     public async Task UnlockItemAsync(CancellationToken token)
     {
         Desk.Play(GameSounds.item_unlock);
-        IsNeedUnlock = false;
-        bool isFinished = await _lock.PlayUnlockAnimationAsync(token);
-        if (IsDestroyed)
-            return;
 
-        IsLocked = false;
-        _newPlate.Node.SetActive(isFinished);
-        UpdateButtons();
-        OnUnlocked?.Invoke(this);
+        // Cleared before any wait, so that overlapping calls open a cell once.
+        (IsLocked, IsNeedUnlock) = (false, false);
+        if (await _lock.PlayUnlockAnimationAsync(token))
+        {
+            ShowNewState();
+            OnItemUnlocked();
+        }
     }
 
-    public void UpdateButtons()
-    {
-        Picture.Alpha = IsLocked ? 0.45f : 1;
-        _lock.Node.SetActive(IsLocked);
-        var shown = IsLocked ? null : ChooseAction();
-        foreach (var action in _actions)
-            action.SetActive(action == shown);
-    }
-
-    public void ShowPicture() => Picture.Picture = itemInfo.Image;
+    public void ShowPicture() => Picture.Picture = ItemInfo.Image;
 
     /// <summary>Shrinks the cell away, or pops it in.</summary>
-    public void Fade(bool away) => _ = away ? Node.TweenScale(0.2f, 0.15f) : Node.TweenScale(1, 0.15f).From(new Vector3(0.2f));
+    public void Fade(bool away)
+    {
+        Node.KillTweens();
+        if (!away)
+            Node.LocalScale = new Vector3(FadedScale);
+        Node.TweenScale(away ? FadedScale : 1, FadeSeconds);
+    }
 
-    /// <summary>The one of the cell's actions that fits its state.</summary>
-    protected abstract Node? ChooseAction();
+    /// <summary>The plate that marks a new item, without the padlock.</summary>
+    public virtual void ShowNewState()
+    {
+        _newPlate.Node.SetActive(true);
+        _lock.ShowLock(false);
+        Picture.Alpha = 1;
+    }
+
+    protected virtual void OnItemUnlocked()
+    {
+    }
+
+    /// <summary>Shows the padlock for a level, over a dimmed picture.</summary>
+    protected void InitLock(int unlockLevel)
+    {
+        _lock.Init(unlockLevel);
+        Picture.Alpha = 0.45f;
+    }
 
     protected void HideNewPlate() => _newPlate.Node.SetActive(false);
 
-    protected RectNode Cell(ReadOnlySpan<INodeOwner> actions, params ReadOnlySpan<INodeOwner?> decorations)
+    /// <summary>Shows one of the cell's actions, or none.</summary>
+    protected void ShowAction(INodeOwner? shown)
     {
-        if (itemInfo.HasImage)
-            Picture.Picture = itemInfo.Image;
-        foreach (var action in actions)
-            _actions.With(action.Sized(254, 112).Inactive());
-        return Card.Named(itemInfo.Name).Sized(Width, Height).With(Picture, _actions).With(decorations).With(_newPlate, _lock.Inactive()).RectNode;
+        foreach (var action in _actions)
+            action.SetActive(action == shown?.Node);
     }
 
+    protected RectNode Cell(ReadOnlySpan<INodeOwner> actions, params ReadOnlySpan<INodeOwner?> decorations)
+    {
+        foreach (var action in actions)
+            _actions.With(action.Sized(254, 112).Inactive());
+        return Card.Named(GetType().Name).Sized(Width, Height).With(Picture, _actions).With(decorations).With(_newPlate, _lock.Inactive()).RectNode;
+    }
+
+    /// <summary>Every press sounds; one on a locked cell, or while another is handled, does nothing more.</summary>
     protected void OnTap(Button button, Action action) => button.OnClick(() =>
     {
         Desk.Play(GameSounds.item_tap);
-        if (!IsLocked)
+        if (!IsLocked && !IsInProgress)
             action();
     }).AddTo(this);
 
-    protected async Task PlayAdsAsync(string spot, Action onWatched)
+    /// <summary>Marks the cell busy and runs what a press asks for.</summary>
+    protected void Begin(Action action)
     {
-        if (_isWatching)
-            return;
-
-        _isWatching = true;
-        try
-        {
-            if (await Desk.WatchVideoAsync(spot, DestroyToken))
-                onWatched();
-        }
-        finally
-        {
-            _isWatching = false;
-        }
+        IsInProgress = true;
+        action();
     }
+
+    protected override void OnDisable() => _cancellationToken?.Cancel();
 
     private void Construct(ShopDesk desk) => Desk = desk;
-
-    protected override void Awake()
-    {
-        IsNeedUnlock = HasLock && !IsOutOfReach && !itemInfo.Unlocked && itemInfo.UnlockLevel > ShopItemInfo.MinLockLevel;
-        IsLocked = HasLock && (IsOutOfReach || IsNeedUnlock);
-        _lock.Init(itemInfo.UnlockLevel);
-        UpdateButtons();
-    }
 }

@@ -38,22 +38,24 @@ public abstract class ShopItemInfo(PricedItem item)
     /// <summary>Whether <see cref="Image"/> has been made, and costs nothing more to ask for.</summary>
     public bool HasImage => _make is null;
 
-    public int Price { get; } = item.Price;
-    public int UnlockLevel { get; } = item.UnlockLevel;
-    public ItemPurchaseType PurchaseType { get; } = item.PurchaseType;
-    public string? ProductId { get; } = item.ProductId;
+    public int Price { get; set; } = item.Price;
+    public int UnlockLevel { get; set; } = item.UnlockLevel;
+    public ItemPurchaseType PurchaseType { get; set; } = item.PurchaseType;
+    public string? ProductId { get; set; } = item.ProductId;
 }
 
-public sealed class ConsumableShopItemInfo(OmbrixInventoryType categoryType, ItemInfo item, Picture? image) : ShopItemInfo(item, image)
+/// <summary>Goods held in a count, used up one at a time.</summary>
+public sealed class ConsumableShopItemInfo<TCategory>(TCategory categoryType, ItemInfo item, Picture? image) : ShopItemInfo(item, image)
 {
-    public OmbrixInventoryType CategoryType => categoryType;
+    public TCategory CategoryType { get; set; } = categoryType;
     public Enum Type { get; } = item.Type;
-    public int Stars { get; } = item.Stars;
+    public int Stars { get; set; } = item.Stars;
 
     /// <summary>How many the player holds that are not queued already.</summary>
     public int Counter { get; set; }
 }
 
+/// <summary>Goods that are bought once and then kept.</summary>
 public sealed class NonConsumableShopItemInfo<TCategory> : ShopItemInfo
 {
     public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Picture? image) : base(item, image) =>

@@ -7,7 +7,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>The padlock over a cell, with the level that opens it. A tap explains it.</summary>
 public sealed class ShopItemLock : View
 {
-    private const float AverageBubbleHeight = 262, BubbleWidth = 250, ListMargin = 20;
+    private const float AverageBubbleHeight = 262, BubbleWidth = 250, ListMargin = 20, UnlockDelay = 1;
 
     /// <summary>From the plate's middle to the screen's edge at the least, and how far its tail may lean from that middle.</summary>
     private const float BubbleReach = BubbleWidth / 2 + 36 + ListMargin, TailRoom = BubbleWidth / 2 - 30;
@@ -18,21 +18,44 @@ public sealed class ShopItemLock : View
     private MessageBubble? _bubble;
     private int _unlockLevel;
 
-    public void Init(int unlockLevel) => _unlockLevelText.Text = $"{_unlockLevel = unlockLevel}";
+    private Sequence? _playUnlockAnimationSequence;
 
-    /// <summary>False when it was cut short.</summary>
+    /// <summary>Shows the padlock, whole and closed, for a level.</summary>
+    public void Init(int unlockLevel)
+    {
+        _lockPlate.Node.KillTweens();
+        (_lockPlate.Node.LocalScale, _lockPlate.Node.LocalRotation, _lockPlate.Alpha) = (Vector3.One, Quaternion.Identity, 1);
+        _lockPlate.Picture = Picture.Load("icons/lock");
+        _unlockLevelText.Text = $"{_unlockLevel = unlockLevel}";
+        ShowLock(true);
+    }
+
+    public void ShowLock(bool value) => Node.SetActive(value);
+
+    /// <summary>False when it was cut short, by the token or by the lock being switched off.</summary>
     public async Task<bool> PlayUnlockAnimationAsync(CancellationToken token)
     {
         _lockButton.Interactable = false;
-        var opening = new Sequence()
+        bool isFinished = false;
+        _playUnlockAnimationSequence?.Kill();
+
+        // The shackle springs open in the first second; then the plate shakes and goes.
+        var opening = _playUnlockAnimationSequence = new Sequence()
             .Append(_lockPlate.Node.PunchScale(new Vector3(0.25f), 0.6f))
             .AppendCallback(() => _lockPlate.Picture = Picture.Load("icons/unlock"))
-            .AppendInterval(0.4f)
-            .Append(_lockPlate.Node.PunchRotation(new Vector3(0, 0, 5), 0.3f))
+            .AppendInterval(UnlockDelay - 0.6f)
+            .Append(_lockPlate.Node.PunchRotation(new Vector3(0, 0, 5), 0.3f, vibrato: 3))
             .Append(_lockPlate.Node.TweenScale(0, 0.2f).SetEase(Ease.OutCubic))
             .Join(_lockPlate.TweenAlpha(0, 0.2f).SetEase(Ease.OutCubic));
+        opening.OnComplete(() =>
+        {
+            isFinished = true;
+            ShowLock(false);
+        });
         await opening.WaitAsync(token).IsCanceledAsync();
-        return opening.IsComplete;
+        if (_playUnlockAnimationSequence == opening)
+            _playUnlockAnimationSequence = null;
+        return isFinished;
     }
 
     protected override Node Layout()
@@ -44,6 +67,10 @@ public sealed class ShopItemLock : View
     }
 
     protected override void Start() => _lockButton.OnClick(Explain).AddTo(this);
+
+    protected override void OnEnable() => _lockButton.Interactable = true;
+
+    protected override void OnDisable() => _playUnlockAnimationSequence?.Kill();
 
     protected override void OnDestroy() => _bubble.OrNull()?.Node.Destroy();
 

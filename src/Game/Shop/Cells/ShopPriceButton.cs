@@ -4,18 +4,30 @@ using Ombrix.Game.Balance;
 
 namespace Ombrix.Game.Shop;
 
+/// <summary>The captions of a shop cell's buttons: a coin price, a store price, or a video.</summary>
 internal static class ShopPriceButton
 {
-    /// <summary>Shows a coin price at once. A store price says "Buy" until <see cref="ShowStorePriceAsync"/> has one.</summary>
-    public static KitButton For(ShopItemInfo item) => item.PurchaseType == ItemPurchaseType.Purchase
-        ? Kit.PriceButton("Buy", Strings.Get("button.buy.ombrix"), icon: null, Tone.Premium)
-        : Kit.PriceButton("Buy", Kit.Digits(item.Price), tone: Tone.Gold);
+    private const string CoinsTextPattern = "<sprite=0> {0}", AdsTextPattern = "{0} <sprite=0>";
 
-    public static KitButton Video() => Kit.VideoButton("Watch", "popover.badge.free.title.ombrix");
-
-    public static async Task ShowStorePriceAsync(this KitButton button, ShopItemInfo item, ShopDesk desk)
+    public static KitButton Video()
     {
-        if (item.PurchaseType == ItemPurchaseType.Purchase)
-            button.Label.Text = await desk.AwaitPriceTextAsync(item.ProductId, button.DestroyToken);
+        var button = Kit.PriceButton("Watch", icon: null, tone: Tone.Calm);
+        button.Label.Sprites = [Picture.Load("icons/video")];
+        button.Label.Text = string.Format(AdsTextPattern, Strings.Get("popover.badge.free.title.ombrix"));
+        return button;
+    }
+
+    public static void ShowCoinPrice(this KitButton button, int price)
+    {
+        (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
+        button.Label.Text = string.Format(CoinsTextPattern, price);
+    }
+
+    /// <summary>Says "Buy" until the store has a price for the product.</summary>
+    public static async Task ShowStorePriceAsync(this KitButton button, ShopItemInfo item, ShopDesk desk, CancellationToken token)
+    {
+        (button.Tone, button.Label.Sprites) = (Tone.Premium, []);
+        button.Label.Text = Strings.Get("button.buy.ombrix");
+        button.Label.Text = await desk.AwaitPriceTextAsync(item.ProductId, token);
     }
 }

@@ -5,86 +5,157 @@ namespace Ombrix.Game.Shop;
 /// <summary>One tab of a shop: an icon that rises when the tab is open, and a badge for items not yet seen.</summary>
 public sealed class ShopTab<TCategory>(TCategory categoryType, string icon, string title) : View
 {
-    private const float IconRise = 34, MoveSeconds = 0.1f;
+    private const float ActiveTabIconOffsetY = 34, ActiveTabIconScale = 1, RiseDelay = 0.15f, MoveSeconds = 0.1f;
 
     private readonly Image _icon = Kit.Icon(icon, 112);
-    private readonly Label _caption = Kit.Text("", 34).Localized(title).Sized(170, 44).At(Anchor.Bottom, y: 20).Inactive();
-    private readonly KitPill _badge = Kit.Badge().Inactive();
+    private readonly Label _activeTabText = Kit.Text("", 34).Localized(title).Sized(170, 44).At(Anchor.Bottom, y: 20).Inactive();
+    private readonly KitPill _exclamation = Kit.Badge().Inactive();
+    private Sequence? _activeSequence;
+
+    /// <summary>The player tapped the tab, whether it was open or not.</summary>
+    public event Action<ShopTab<TCategory>>? EventTabOpen;
+
+    /// <summary>The shop is to open this tab, as though it had been tapped.</summary>
+    public event Action<ShopTab<TCategory>>? EventTabForceOpen;
 
     public TCategory CategoryType => categoryType;
 
+    public bool IsActive { get; private set; }
+
+    public bool HasNewItems { get; private set; }
+
     public Button Button { get; private set; } = null!;
 
-    public void ShowBadge(bool hasNewItems) => _badge.Node.SetActive(hasNewItems);
+    public void ShowBadge(bool value) => _exclamation.Node.SetActive(HasNewItems = value);
 
-    public void SetTabActive(bool isActive)
+    public void SetButtonActive(bool value) => Button.Interactable = value;
+
+    public void ForceOpen() => EventTabForceOpen?.Invoke(this);
+
+    /// <summary>
+    /// The icon rises after a short pause and the caption shows once it is up; closing drops both at once.
+    /// When the bar is being set up, the state changes without a move.
+    /// </summary>
+    public void SetTabActive(bool value, bool isInit = false)
     {
-        _caption.Node.SetActive(isActive);
-        _icon.Node.KillTweens();
-        _icon.RectNode.TweenAnchoredPosition(new Vector2(0, isActive ? IconRise : 0), MoveSeconds);
+        IsActive = value;
+        if (isInit)
+        {
+            _activeTabText.Node.SetActive(false);
+            return;
+        }
+
+        _activeSequence?.Kill();
+        var icon = _icon.RectNode;
+        if (value)
+        {
+            icon.AnchoredPosition = icon.AnchoredPosition with { Y = 0 };
+            _activeSequence = new Sequence()
+                .AppendInterval(RiseDelay)
+                .Append(icon.TweenAnchoredPosition(new Vector2(icon.AnchoredPosition.X, ActiveTabIconOffsetY), MoveSeconds))
+                .Join(icon.TweenScale(ActiveTabIconScale, MoveSeconds));
+            _activeSequence.OnComplete(() => _activeTabText.Node.SetActive(true));
+        }
+        else
+        {
+            _activeTabText.Node.SetActive(false);
+            _activeSequence = new Sequence()
+                .Append(icon.TweenAnchoredPosition(new Vector2(icon.AnchoredPosition.X, 0), MoveSeconds))
+                .Join(icon.TweenScale(1, MoveSeconds));
+        }
+
+        _activeSequence.SetTarget(_icon);
     }
 
     protected override Node Layout() =>
-        (Button = Kit.Tappable($"{categoryType}Tab", new HitTarget())).Sized(ShopTabBar<TCategory>.TabWidth, 160).With(_icon.With(_badge), _caption).Node;
+        (Button = Kit.Tappable($"{categoryType}Tab", new HitTarget())).Sized(ShopTabBar<TCategory>.TabWidth, 160)
+        .With(_icon.With(_exclamation), _activeTabText).Node;
+
+    protected override void Awake() => Button.OnClick(OnButtonClicked).AddTo(this);
+
+    private void OnButtonClicked()
+    {
+        if (!IsActive)
+            SetTabActive(true);
+        EventTabOpen?.Invoke(this);
+    }
 }
 
-/// <summary>A row of tabs with a marker that slides under the open one.</summary>
+/// <summary>A row of tabs with a marker that sinks, slides under the chosen tab and rises again.</summary>
 public sealed class ShopTabBar<TCategory>(params ShopTab<TCategory>[] tabs) : View
 {
     public const float TabWidth = 186;
 
-    private const float MoveXTime = 0.1f, MoveYTime = 0.05f, MarkerDip = 0.85f;
+    private const float MoveXTime = 0.1f, MoveYTime = 0.05f, BackgroundRestY = -20, BackgroundDipY = -80;
 
-    private readonly Image _marker = Kit.Card(TabWidth, 176, "ui/card_gold").Named("Marker").Inactive();
-
-    /// <summary>The player has tapped a tab other than the open one.</summary>
-    public event Action<TCategory>? EventTabOpen;
+    private readonly Image _background = Kit.Card(TabWidth, 176, "ui/card_gold").Named("Background");
+    private RectNode _marker = null!;
 
     public IReadOnlyList<ShopTab<TCategory>> Tabs => tabs;
 
     public ShopTab<TCategory>? Current { get; private set; }
 
-    /// <summary>False when that tab is open already.</summary>
-    public bool Open(TCategory category)
-    {
-        int index = Math.Max(0, Array.FindIndex(tabs, tab => Equals(tab.CategoryType, category)));
-        if (tabs[index] == Current)
-            return false;
+    /// <summary>The tab of a category, or the first tab when none has it.</summary>
+    public ShopTab<TCategory> TabOf(TCategory category) => tabs.FirstOrDefault(tab => Equals(tab.CategoryType, category)) ?? tabs[0];
 
-        _marker.Node.KillTweens(complete: true);
-        if (Current is null)
-            _marker.At(XOf(index), 4).Node.SetActive(true);
-        else
-            SlideMarker(XOf(index));
+    public void SetButtonsActive(bool value)
+    {
+        foreach (var tab in tabs)
+            tab.SetButtonActive(value);
+    }
+
+    /// <summary>Puts the marker under a tab at once, as wide as the tab.</summary>
+    public void InitMarker(ShopTab<TCategory> tab)
+    {
+        _marker.KillTweens(complete: true);
+        var place = tab.RectNode;
+        _marker.Size = _marker.Size with { X = place.Size.X };
+        _marker.AnchoredPosition = _marker.AnchoredPosition with { X = place.AnchoredPosition.X };
+        _marker.SetActive(true);
+    }
+
+    /// <summary>
+    /// Closes the open tab and opens this one at once; the task ends when the marker has arrived, until when no tab takes taps.
+    /// </summary>
+    public async Task SwitchToAsync(ShopTab<TCategory> tab, CancellationToken token)
+    {
+        SetButtonsActive(false);
         Current?.SetTabActive(false);
-        (Current = tabs[index]).SetTabActive(true);
-        return true;
+        (Current = tab).SetTabActive(true);
+        try
+        {
+            await MoveToAsync(tab, token);
+        }
+        finally
+        {
+            SetButtonsActive(true);
+        }
     }
 
     protected override Node Layout()
     {
+        _marker = new RectNode("Marker").Sized(TabWidth, 176).At(0, 4 - BackgroundRestY).With(_background.At(0, BackgroundRestY)).Inactive();
         var bar = new Image("ui/well").Named("Tabs").Sized(tabs.Length * TabWidth + 24, 170).With(_marker);
         for (int i = 0; i < tabs.Length; i++)
-            bar.With(tabs[i].At(XOf(i), 0));
+            bar.With(tabs[i].At((i - (tabs.Length - 1) / 2f) * TabWidth, 0));
         return bar;
     }
 
-    protected override void Awake()
+    private Task MoveToAsync(ShopTab<TCategory> target, CancellationToken token)
     {
-        foreach (var tab in tabs)
+        if (!_marker.ActiveSelf)
         {
-            tab.Button.OnClick(() =>
-            {
-                if (tab != Current)
-                    EventTabOpen?.Invoke(tab.CategoryType);
-            }).AddTo(this);
+            InitMarker(target);
+            return Task.CompletedTask;
         }
+
+        var background = _background.RectNode;
+        _marker.KillTweens(complete: true);
+        return new Sequence()
+            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = BackgroundDipY }, MoveYTime))
+            .Append(_marker.TweenAnchoredPosition(_marker.AnchoredPosition with { X = target.RectNode.AnchoredPosition.X }, MoveXTime))
+            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = BackgroundRestY }, MoveYTime))
+            .SetTarget(_marker)
+            .WaitAsync(token);
     }
-
-    private float XOf(int index) => (index - (tabs.Length - 1) / 2f) * TabWidth;
-
-    private void SlideMarker(float x) => new Sequence()
-        .Append(_marker.Node.TweenScale(MarkerDip, MoveYTime))
-        .Append(_marker.RectNode.TweenAnchoredPosition(new Vector2(x, 4), MoveXTime))
-        .Append(_marker.Node.TweenScale(1, MoveYTime));
 }

@@ -22,7 +22,7 @@ public sealed partial class ShopHappinessContent
     public void CollectShopItem(ShopHappinessItem cell)
     {
         CollectItem(cell.ItemInfo, TransactionSource.Shop);
-        cell.Refresh();
+        Refresh(cell);
         FollowHintAsync(cell.ItemInfo).Forget();
     }
 
@@ -35,7 +35,7 @@ public sealed partial class ShopHappinessContent
         if (item.PurchaseType == ItemPurchaseType.Purchase)
         {
             // A purchase may end in many ways that grant nothing, and it locks the screen by itself while it runs.
-            cell.Refresh();
+            cell.ClearInProgress();
             OnPurchaseHappinessItem?.Invoke(cell);
         }
         else if (_desk.TryCharge(item.Price, NeedShelf.Of(item.CategoryType).SpentType, item.Name))
@@ -56,7 +56,18 @@ public sealed partial class ShopHappinessContent
             UpdateTabItems();
     }
 
-    private void CollectItem(ConsumableShopItemInfo item, string source)
+    /// <summary>Shows the record's count again, and takes presses again.</summary>
+    private static void Refresh(ShopHappinessCell cell)
+    {
+        cell.UpdateCounter();
+        cell.ClearInProgress();
+        if (cell is ShopHappinessItem item)
+            item.UpdateButtonsAsync(item.DestroyToken).Forget();
+        else
+            ((ShopHappinessFreeItem)cell).SetupButtonsAsync(cell.DestroyToken).Forget();
+    }
+
+    private void CollectItem(ConsumableShopItemInfo<OmbrixInventoryType> item, string source)
     {
         item.Counter++;
         if (item.PurchaseType == ItemPurchaseType.Purchase)
@@ -78,7 +89,8 @@ public sealed partial class ShopHappinessContent
 
     private async Task OfferWakingAsync(Slot slot)
     {
-        slot.Cell?.Refresh();
+        if (slot.Cell is { } cell)
+            Refresh(cell);
         if (_waiting is not null)
             return;
 

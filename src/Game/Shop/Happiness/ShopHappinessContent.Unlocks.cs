@@ -18,8 +18,12 @@ public sealed partial class ShopHappinessContent
     {
         foreach (var slot in _slots)
         {
-            if (slot.Cell is { IsNeedUnlock: true, Node.ActiveSelf: true } cell && IsFullyInView(slot))
-                cell.UnlockItemAsync(DestroyToken).Forget();
+            if (slot.Cell is ShopHappinessItem { IsNeedUnlock: true } cell && IsFullyInView(slot))
+            {
+                // Should the cell leave the view before its lock has opened, it comes back already open.
+                _newItems.Add(slot.Info);
+                cell.UnlockItemAsync(TabToken).Forget();
+            }
         }
     }
 
@@ -64,7 +68,7 @@ public sealed partial class ShopHappinessContent
         while (_slots.Find(IsNeedUnlock) is { } next)
         {
             await ScrollHelper.MoveToItemToCenterAsync(scroll, next.Place, TourStepSeconds, tour.Token);
-            _tabs.Open(next.Shelf.Category);
+            CheckCurrentTab(force: true, withHaptic: false);
             await Wait.Until(() => next.Info.Unlocked || next.Place.IsDestroyed, tour.Token);
         }
     }
@@ -76,7 +80,7 @@ public sealed partial class ShopHappinessContent
     }
 
     /// <summary>Once the hinted item is bought, the hint moves on to where it is used.</summary>
-    private async Task FollowHintAsync(ConsumableShopItemInfo bought)
+    private async Task FollowHintAsync(ConsumableShopItemInfo<OmbrixInventoryType> bought)
     {
         if (_hint?.Slot.Info != bought)
             return;

@@ -12,17 +12,25 @@ namespace Ombrix.Game.Shop;
 
 /// <summary>
 /// The shop of need items: four titled grids for its host's scroll view, and a bar of tabs that follows the scrolling.
-/// Every item has a place from the start, and gets its cell when that place first comes into view.
+/// Every item has a place from the start; a cell from one of two pools shows it only while that place is in view.
 /// </summary>
 public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup? coinsCounter = null) : View
 {
-    private const float Gap = 22, TabsAnimationSeconds = 0.25f, TabsHiddenDrop = 120;
+    /// <summary>No item is hinted.</summary>
+    public const int DefaultHintType = -1;
+
+    private const float Gap = 22, TabChangeAnimationTime = 0.2f, TabsAnimationSeconds = 0.25f, TabsHiddenDrop = 120;
+    private const int PoolCapacity = 10, PoolMaxSize = 25;
+
+    // A cell that waits in the pool is named for no item.
+    private const string PooledCellName = "Pooled";
 
     // With fewer cells in view the list shows the bank above the shelves, where the tabs would only be in the way.
     private const int MinActiveItemsForTabs = 9;
 
     private readonly List<Slot> _slots = [];
-    private readonly Dictionary<OmbrixInventoryType, RectNode> _categories = [];
+    private readonly Dictionary<OmbrixInventoryType, (RectNode Shelf, RectNode Grid)> _inventoryTypeContainers = [];
+    private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
     private readonly ShopTabBar<OmbrixInventoryType> _tabs =
         new([.. NeedShelf.All.Select(shelf => new ShopTab<OmbrixInventoryType>(shelf.Category, shelf.Icon, shelf.Title))]);
 
@@ -34,9 +42,13 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private AnimalInfoSettings _settings = null!;
     private AccountSettings _account = null!;
     private IVibrationService _vibration = null!;
+    private Pool<ShopHappinessItem>? _shopItemsPool;
+    private Pool<ShopHappinessFreeItem>? _shopFreeItemsPool;
+    private CancellationTokenSource? _cancellationSource;
+    private IDisposable? _scrollWatch;
     private Vector2? _seenOffset;
     private float? _tabsShownY;
-    private bool _isOpen, _followsScroll, _isTabsShown;
+    private bool _isOpen, _isBankHint, _isFreeItemsAvailable = true, _isSetActiveTab, _lastIsTabsActive;
 
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
 
@@ -48,25 +60,39 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private float TabsHiddenY => -TabBar.Size.Y - TabsHiddenDrop;
 
+    private CancellationToken TabToken => _cancellationSource?.Token ?? App.Lifetime;
+
     public async Task InitializeShopHappinessAsync(bool isBankHint, CancellationToken cancellationToken)
     {
-        var (category, hint, scrolls) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType, _shop.OpenWithScrolling);
-        _isOpen = true;
+        (_isBankHint, _isOpen) = (isBankHint, true);
+        _shopItemsPool ??= new Pool<ShopHappinessItem>(
+            () => CreatePoolCell<ShopHappinessItem>(new()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
+            capacity: PoolCapacity, maxSize: PoolMaxSize);
+        _shopFreeItemsPool ??= new Pool<ShopHappinessFreeItem>(
+            () => CreatePoolCell<ShopHappinessFreeItem>(new()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
+            capacity: PoolCapacity, maxSize: PoolMaxSize);
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = coinsCounter;
-        _tabs.EventTabOpen += OnTabOpen;
         _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
         _animalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
-        RecreateShopItems();
-        HideTabs();
-        _tabs.Open(category);
+        foreach (var tab in _tabs.Tabs)
+        {
+            tab.EventTabOpen += OnTabOpen;
+            tab.EventTabForceOpen += OnTabForceOpen;
+            tab.SetTabActive(false, isInit: true);
+            UpdateTab(tab);
+        }
+
+        var (category, hint) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
+        await CreateTabItemsAsync(cancellationToken);
+        SetupTabsApearance();
 
         // The host's own cells above ours take their size at the end of this frame.
         await Wait.NextFrame(cancellationToken);
-        if (scrolls)
-            ScrollToCategory(category);
-        if (!isBankHint)
+        SetActiveTabAsync(_tabs.TabOf(category), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
+        if (!_isBankHint)
             ShowHintOrTourAsync(category, hint, DestroyToken).Forget();
+        _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
     }
 
     public void DeInitializeShopHappiness()
@@ -75,24 +101,26 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             return;
 
         _isOpen = false;
-        (_shop.OpenWithScrolling, _shop.ShopInventoryType, _shop.ShopHintType) = (false, OmbrixInventoryType.Food, -1);
-        if (coinsCounter is not null)
-            _desk.Hud?.CustomCoinsTargetObjects = null;
-        _tabs.EventTabOpen -= OnTabOpen;
+        _scrollWatch?.Dispose();
         _animalManager.EventPlayerAnimationStarted -= OnAnimationStarted;
         _animalManager.EventPlayerBehaviourEnded -= OnBehaviourEnded;
+        (_shop.OpenWithScrolling, _shop.ShopInventoryType, _shop.ShopHintType) = (false, OmbrixInventoryType.Food, DefaultHintType);
+        foreach (var tab in _tabs.Tabs)
+        {
+            tab.EventTabOpen -= OnTabOpen;
+            tab.EventTabForceOpen -= OnTabForceOpen;
+        }
+
+        if (coinsCounter is not null)
+            _desk.Hud?.CustomCoinsTargetObjects = null;
         ResetHintHand();
     }
 
+    /// <summary>Builds all four shelves again at once, without the pause of a rebuild.</summary>
     public void RecreateShopItems()
     {
-        Node.DestroyChildren();
-        _slots.Clear();
-        foreach (var shelf in NeedShelf.All)
-            Node.Add(_categories[shelf.Category] = Stock(shelf));
-        Layouts.Rebuild(scroll.Content);
-        UpdateBadges();
-        _seenOffset = null;
+        ClearShopItemsAsync(TabToken, withDelay: false).Forget();
+        CreateTabItemsAsync(App.Lifetime).Forget();
     }
 
     /// <summary>Reads every count again, and frees any cell whose press has come to nothing.</summary>
@@ -101,7 +129,11 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         foreach (var slot in _slots)
         {
             slot.Info.Counter = _animalManager.GetVisualCount(slot.Info.Type);
-            slot.Cell?.Refresh();
+            if (slot.Cell is ShopHappinessItem cell)
+            {
+                cell.UpdateCounter();
+                cell.UpdateButtonsAsync(cell.DestroyToken).Forget();
+            }
         }
     }
 
@@ -116,15 +148,12 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         {
             _seenOffset = scroll.Offset;
             ShowCellsInView();
-            CheckTabsStatus();
         }
 
-        if (scroll.Velocity != Vector2.Zero)
-            _followsScroll = true;
-        if (_followsScroll)
-            FollowScroll();
         UnlockVisibleItems();
     }
+
+    protected override void OnDisable() => _cancellationSource?.Cancel();
 
     protected override void OnDestroy() => DeInitializeShopHappiness();
 
@@ -136,107 +165,278 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         (_animalInfo, _settings, _account, _vibration) = (animalInfo, settings, account, vibration);
     }
 
-    private RectNode Stock(NeedShelf shelf)
+    private async Task CreateTabItemsAsync(CancellationToken token)
     {
-        var grid = Kit.Grid(3, ShopHappinessCell.Width, ShopHappinessCell.Height);
-        grid.Get<GridLayoutGroup>()!.Spacing = new Vector2(Gap);
+        if (_slots.Exists(slot => slot.Cell is not null))
+            await ClearShopItemsAsync(token, withDelay: true);
+
+        _isFreeItemsAvailable = !_account.IsHideAdButton;
+        foreach (var shelf in NeedShelf.All)
+            Stock(shelf);
+        Layouts.Rebuild(scroll.Content);
+        UpdateBadges();
+        _seenOffset = null;
+        ShowCellsInView();
+    }
+
+    private async Task ClearShopItemsAsync(CancellationToken token, bool withDelay)
+    {
+        foreach (var slot in _slots)
+            slot.Cell?.Fade(away: true);
+        if (withDelay)
+            await Wait.Seconds(TabChangeAnimationTime, token);
+
+        for (int i = _slots.Count - 1; i >= 0; i--)
+            RemoveCell(_slots[i]);
+        foreach (var slot in _slots)
+            slot.Place.Destroy();
+        _slots.Clear();
+    }
+
+    /// <summary>The category's records in order of their level, each with its place in the shelf's grid.</summary>
+    private void Stock(NeedShelf shelf)
+    {
         foreach (var item in shelf.Items(_desk.Balance).OrderBy(item => item.UnlockLevel))
         {
             bool isFree = item.Type.Equals(shelf.FreeItem);
-            if ((isFree && _account.IsHideAdButton) || item.Type is FoodType.WhiteDonut or TrayType.Gold)
+
+            // Goods for members only are not sold here.
+            if ((isFree && !_isFreeItemsAvailable) || item.VIP)
                 continue;
 
             var image = isFree ? FreeShopItemCollection.Shipped.GetFreeItemImage(_animalInfo.AnimalAge, shelf.Category.ToHappinessType()) : item.Icon;
-            var info = new ConsumableShopItemInfo(shelf.Category, item, image)
+            var info = new ConsumableShopItemInfo<OmbrixInventoryType>(shelf.Category, item, image)
             {
                 Index = item.TypeIndex,
                 Name = $"{item.Type}",
                 Unlocked = shelf.Unlocked(_settings).Contains(item.Type),
                 Counter = _animalManager.GetVisualCount(item.Type),
             };
-            _slots.Add(new Slot(shelf, info, isFree || item.PurchaseType == ItemPurchaseType.RV));
-            grid.Add(_slots[^1].Place);
+            var slot = new Slot(shelf, info, isFree || item.PurchaseType == ItemPurchaseType.RV);
+            _slots.Add(slot);
+            TryCreateCategory(shelf).Grid.Add(slot.Place);
         }
-
-        return Kit.Column(16, Kit.Ribbon(shelf.Title, Tone.Calm, 560), grid).Named($"{shelf.Category}Shelf");
     }
 
+    private (RectNode Shelf, RectNode Grid) TryCreateCategory(NeedShelf shelf)
+    {
+        if (_inventoryTypeContainers.TryGetValue(shelf.Category, out var made))
+            return made;
+
+        var grid = Kit.Grid(3, ShopHappinessCell.Width, ShopHappinessCell.Height);
+        grid.Get<GridLayoutGroup>()!.Spacing = new Vector2(Gap);
+        var column = Kit.Column(16, Kit.Ribbon(shelf.Title, Tone.Calm, 560), grid).Named($"{shelf.Category}Shelf");
+        Node.Add(column);
+        return _inventoryTypeContainers[shelf.Category] = (column, grid);
+    }
+
+    private T CreatePoolCell<T>(T cell) where T : ShopHappinessCell
+    {
+        var made = _container.Instantiate(cell, Node);
+        made.Node.SetActive(false);
+        return made;
+    }
+
+    private void ReleaseCell(ShopHappinessCell cell)
+    {
+        cell.Node.Name = PooledCellName;
+        cell.Node.SetActive(false);
+        cell.Node.SetParent(Node, false);
+    }
+
+    /// <summary>Places that come into view get a cell, and those that leave it give theirs back.</summary>
     private void ShowCellsInView()
     {
         var view = scroll.Viewport.ScreenRect;
+        bool isChanged = false;
         foreach (var slot in _slots)
         {
             bool isInView = slot.Place.ScreenRect.Overlaps(view);
-            if (isInView && slot.Cell is null)
+            if (isInView == slot.Cell is not null)
+                continue;
+
+            isChanged = true;
+            if (isInView)
                 CreateCell(slot);
-            slot.Cell?.Node.SetActive(isInView);
+            else
+                RemoveCell(slot);
         }
+
+        if (isChanged)
+            CheckTabsStatus();
     }
 
     private void CreateCell(Slot slot)
     {
-        slot.Cell = _container.Instantiate<ShopHappinessCell>(
-            slot.IsForVideo ? new ShopHappinessFreeItem(slot.Info) : new ShopHappinessItem(slot.Info), slot.Place);
-        slot.Cell.OnUse += _ => ClickUseItemHandler(slot);
-        slot.Cell.OnUnlocked += _ => RecordUnlock(slot);
-        (slot.Cell as ShopHappinessItem)?.OnBuy += ClickBuyItemHandler;
-        slot.Cell.Fade(away: false);
-    }
-
-    private void FollowScroll()
-    {
-        _followsScroll = scroll.Velocity != Vector2.Zero;
-        var inView = _slots.Where(slot => slot is { IsForVideo: false, Cell.Node.ActiveSelf: true }).CountBy(slot => slot.Shelf.Category).ToList();
-        if (inView.Count > 0 && _tabs.Open(inView.MaxBy(count => count.Value).Key))
+        ShopHappinessCell cell;
+        if (slot.IsForVideo)
         {
-            _desk.Play(GameSounds.tab_switch);
-            _vibration.PerformHaptic(HapticType.LightImpact);
+            var free = _shopFreeItemsPool!.Get();
+            free.Initialize(slot.Info);
+            free.UseFreeItem += OnUseFreeItem;
+            cell = free;
         }
+        else
+        {
+            var item = _shopItemsPool!.Get();
+            item.Initialize(slot.Info);
+            if (_newItems.Contains(slot.Info))
+            {
+                item.ShowNewState();
+                RecordUnlock(slot);
+            }
+
+            item.OnBuy += ClickBuyItemHandler;
+            item.OnUse += OnUseItem;
+            item.OnUnlocked += OnUnlocked;
+            cell = item;
+        }
+
+        cell.Node.SetParent(slot.Place, false);
+        cell.RectNode.Stretch();
+        slot.Cell = cell;
+        cell.Node.SetActive(true);
     }
 
-    private void HideTabs()
+    private void RemoveCell(Slot slot)
+    {
+        switch (slot.Cell)
+        {
+            case ShopHappinessItem item:
+                item.OnBuy -= ClickBuyItemHandler;
+                item.OnUse -= OnUseItem;
+                item.OnUnlocked -= OnUnlocked;
+                _shopItemsPool!.Release(item);
+                break;
+            case ShopHappinessFreeItem free:
+                free.UseFreeItem -= OnUseFreeItem;
+                _shopFreeItemsPool!.Release(free);
+                break;
+        }
+
+        slot.Cell = null;
+    }
+
+    private Slot SlotOf(ShopHappinessCell cell) => _slots.First(slot => slot.Cell == cell);
+
+    private void OnUseItem(ShopHappinessItem cell) => ClickUseItemHandler(SlotOf(cell));
+
+    private void OnUseFreeItem(ShopHappinessFreeItem cell) => ClickUseItemHandler(SlotOf(cell));
+
+    private void OnUnlocked(ShopHappinessItem cell) => RecordUnlock(SlotOf(cell));
+
+    private void SetupTabsApearance()
     {
         _tabsShownY ??= TabBar.AnchoredPosition.Y;
-        _isTabsShown = false;
+        _lastIsTabsActive = false;
         TabBar.KillTweens();
         TabBar.AnchoredPosition = TabBar.AnchoredPosition with { Y = TabsHiddenY };
+        _tabs.InitMarker(_tabs.Tabs[0]);
     }
 
     /// <summary>The tabs slide in once the shelves fill the view, or the list has reached its end.</summary>
     private void CheckTabsStatus()
     {
-        int inView = _slots.Count(slot => slot.Cell is { Node.ActiveSelf: true });
+        int inView = _slots.Count(slot => slot.Cell is not null);
         bool isShown = inView > MinActiveItemsForTabs || scroll.VerticalNormalizedPosition <= 0;
-        if (isShown == _isTabsShown)
+        if (isShown == _lastIsTabsActive)
             return;
 
-        _isTabsShown = isShown;
+        _lastIsTabsActive = isShown;
         TabBar.KillTweens();
         TabBar.TweenAnchoredPosition(TabBar.AnchoredPosition with { Y = isShown ? _tabsShownY!.Value : TabsHiddenY }, TabsAnimationSeconds);
     }
 
-    private void OnTabOpen(OmbrixInventoryType category)
+    private void OnScrollValueChanged(Vector2 value)
     {
-        _desk.Report(new ShopOpenedEvent(NeedShelf.Of(category).Tab, AnalyticsShopTabOpenType.Tab));
-        _desk.Play(GameSounds.tab_switch);
-        _followsScroll = false;
-        _tabs.Open(category);
-        ScrollToCategory(category);
+        CheckCurrentTab(force: false, withHaptic: true);
+        CheckTabsStatus();
     }
+
+    /// <summary>The tab of the category with the most item cells in view is the current one; a tie keeps the one counted first.</summary>
+    private void CheckCurrentTab(bool force, bool withHaptic)
+    {
+        if (_isSetActiveTab && !force)
+            return;
+
+        var counts = _slots.Where(slot => slot.Cell is ShopHappinessItem).CountBy(slot => slot.Shelf.Category);
+        var (winner, best) = (_tabs.Current?.CategoryType, 0);
+        foreach (var (category, count) in counts)
+        {
+            if (count > best)
+                (winner, best) = (category, count);
+        }
+
+        if (winner is not { } chosen || _tabs.Current?.CategoryType == chosen)
+            return;
+
+        if (withHaptic)
+            _vibration.PerformHaptic(HapticType.LightImpact);
+        SetActiveTabAsync(GetShopHappinessTab(chosen), TabToken, withScrolling: false, force).Forget();
+    }
+
+    private ShopTab<OmbrixInventoryType> GetShopHappinessTab(OmbrixInventoryType categoryType) =>
+        _tabs.Tabs.FirstOrDefault(tab => tab.CategoryType == categoryType)
+        ?? throw new ArgumentException($"Not expected categoryType value: {categoryType}", nameof(categoryType));
+
+    /// <summary>Everything up to the marker's slide happens at once, unless another switch is running and this one may wait for it.</summary>
+    private async Task SetActiveTabAsync(ShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
+    {
+        if (tab == _tabs.Current)
+            return;
+
+        while (_isSetActiveTab && !force)
+            await Wait.NextFrame(token);
+
+        _isSetActiveTab = true;
+        try
+        {
+            if (withScrolling)
+                scroll.StopMovement();
+            _cancellationSource?.Cancel();
+            _cancellationSource = new CancellationTokenSource();
+            _desk.Play(GameSounds.tab_switch);
+            if (_tabs.Current is { } current)
+                UpdateTab(current);
+            var slide = _tabs.SwitchToAsync(tab, App.Lifetime);
+            if (withScrolling)
+                ScrollToCategory(tab.CategoryType);
+            await slide;
+            UpdateTab(tab);
+        }
+        finally
+        {
+            _isSetActiveTab = false;
+        }
+    }
+
+    private void OnTabOpen(ShopTab<OmbrixInventoryType> tab)
+    {
+        if (tab == _tabs.Current)
+            return;
+
+        _desk.Report(new ShopOpenedEvent(NeedShelf.Of(tab.CategoryType).Tab, AnalyticsShopTabOpenType.Tab));
+        SetActiveTabAsync(tab, TabToken, withScrolling: true, force: true).Forget();
+    }
+
+    private void OnTabForceOpen(ShopTab<OmbrixInventoryType> tab) => SetActiveTabAsync(tab, App.Lifetime, withScrolling: true, force: true).Forget();
 
     private void ScrollToCategory(OmbrixInventoryType category)
     {
-        scroll.StopMovement();
-        ScrollHelper.MoveToItemToTop(scroll, _categories[category]);
+        if (_inventoryTypeContainers.TryGetValue(category, out var shelf))
+            ScrollHelper.MoveToItemToTop(scroll, shelf.Shelf);
     }
+
+    private void UpdateTab(ShopTab<OmbrixInventoryType> tab) =>
+        tab.ShowBadge(_slots.Exists(slot => slot.Shelf.Category == tab.CategoryType && IsNeedUnlock(slot)));
 
     private void UpdateBadges()
     {
         foreach (var tab in _tabs.Tabs)
-            tab.ShowBadge(_slots.Exists(slot => slot.Shelf.Category == tab.CategoryType && IsNeedUnlock(slot)));
+            UpdateTab(tab);
     }
 
-    private sealed record Slot(NeedShelf Shelf, ConsumableShopItemInfo Info, bool IsForVideo)
+    private sealed record Slot(NeedShelf Shelf, ConsumableShopItemInfo<OmbrixInventoryType> Info, bool IsForVideo)
     {
         public RectNode Place { get; } = new("Place");
         public ShopHappinessCell? Cell { get; set; }

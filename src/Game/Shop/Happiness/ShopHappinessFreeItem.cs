@@ -7,26 +7,28 @@ using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Shop;
 
-/// <summary>An item that a video pays for. A need's own free item also has to rest between two uses.</summary>
-public sealed class ShopHappinessFreeItem(ConsumableShopItemInfo itemInfo) : ShopHappinessCell(itemInfo)
+/// <summary>
+/// An item that a video pays for. A need's own free item also rests between two uses, and shows how long for;
+/// it is free once a video has been watched for it, or when the need's free use is granted.
+/// </summary>
+public sealed class ShopHappinessFreeItem : ShopHappinessCell
 {
-    private readonly KitButton _adsButton = ShopPriceButton.Video();
     private readonly KitPill _timer = Kit.Chip("icons/clock").Named("Timer");
-    private AnimalInfoSettings _settings = null!;
+    private AnimalInfoSettings _animalInfoSettings = null!;
     private IAnimalInfo _animalInfo = null!;
     private RectNode _countdown = null!;
-    private int _shownSeconds;
+    private DateTime _endDateTime;
+    private HappinessType _happinessType;
+    private bool _isTimerActive, _isProcessing;
 
-    protected override bool HasLock => false;
+    /// <summary>The player takes the item: with the use button, or after a video.</summary>
+    public event Action<ShopHappinessFreeItem>? UseFreeItem;
 
-    private HappinessType Need => ItemInfo.CategoryType.ToHappinessType();
+    public KitButton AdsButton { get; } = ShopPriceButton.Video();
 
     private bool IsAlwaysForVideo => ItemInfo.PurchaseType == ItemPurchaseType.RV;
 
-    private TimeSpan Rest =>
-        IsAlwaysForVideo ? TimeSpan.Zero : _animalInfo.GetFreeProbsDateTime(Need) + Desk.Balance.FreeProbsRestoreTime(Need) - Clock.Now;
-
-    private string Spot => CampaignEvent.GetCampaignEventForReward(Need switch
+    private string Spot => CampaignEvent.GetCampaignEventForReward(_happinessType switch
     {
         HappinessType.Feed => ADSSource.free_feed_rv_shop,
         HappinessType.Sleep => ADSSource.free_sleep_rv_shop,
@@ -34,50 +36,134 @@ public sealed class ShopHappinessFreeItem(ConsumableShopItemInfo itemInfo) : Sho
         _ => ADSSource.free_play_rv_shop,
     });
 
-    protected override Node Layout() => Cell(_adsButton, _countdown = Kit.Box(0, 0, _timer));
-
-    protected override Node ChooseAction()
+    public override void Initialize(ConsumableShopItemInfo<OmbrixInventoryType> itemInfo)
     {
-        if (Rest > TimeSpan.Zero)
-            return _countdown;
-        if (ItemInfo.Counter == 0 && (IsAlwaysForVideo || !_settings.IsFreeProbsAdsUsed(Need)))
-            return _adsButton;
-
-        UseButton.Label.Localized(ItemInfo.Counter > 0 ? "button.use.ombrix" : "popover.badge.free.title.ombrix");
-        return UseButton;
+        base.Initialize(itemInfo);
+        _happinessType = itemInfo.CategoryType.ToHappinessType();
+        SetupButtonsAsync(CellToken).Forget();
     }
+
+    /// <summary>The countdown while the need's free item rests, else the button that fits.</summary>
+    public async Task SetupButtonsAsync(CancellationToken token)
+    {
+        if (IsAlwaysForVideo)
+        {
+            SetActiveButton();
+            return;
+        }
+
+        _endDateTime = FreeAgainAt();
+        if (_endDateTime > Clock.Now)
+        {
+            await Wait.Until(() => Node.ActiveInHierarchy, token);
+            ShowTimer();
+        }
+        else
+        {
+            SetActiveButton();
+        }
+    }
+
+    /// <summary>Counts down at each frame's end, and shows the button that fits once the time has passed.</summary>
+    public void ShowTimer()
+    {
+        if (_isTimerActive)
+            return;
+
+        _isTimerActive = true;
+        ShowAction(null);
+        _endDateTime = FreeAgainAt();
+        _timer.Text = TimerUtil.SetTimerFormat(_endDateTime - Clock.Now);
+        ShowAction(_countdown);
+    }
+
+    protected override Node Layout() => Cell(AdsButton, _countdown = Kit.Box(0, 0, _timer));
 
     protected override void Awake()
     {
-        base.Awake();
-        OnTap(_adsButton, () =>
+        OnTap(UseButton, () => Begin(() =>
         {
-            if (!IsInProgress)
-                PlayAdsAsync(Spot, OnShowComplete).Forget();
-        });
+            ShowAction(null);
+            ShowTimer();
+            UseFreeItem?.Invoke(this);
+        }));
+        OnTap(AdsButton, () => PlayAdsAsync(DestroyToken).Forget());
+    }
+
+    protected override void OnEnable()
+    {
+        if (ItemInfo is not null)
+            SetupButtonsAsync(CellToken).Forget();
     }
 
     protected override void LateUpdate()
     {
-        if (!_countdown.ActiveSelf)
+        if (!_isTimerActive)
             return;
 
-        if (Rest <= TimeSpan.Zero)
-            UpdateButtons();
-        else if (_shownSeconds != (_shownSeconds = (int)Rest.TotalSeconds))
-            _timer.Text = TimerUtil.SetTimerFormat(Rest);
+        if (_endDateTime > Clock.Now)
+        {
+            _timer.Text = TimerUtil.SetTimerFormat(_endDateTime - Clock.Now);
+            return;
+        }
+
+        SetActiveButton();
+        _isTimerActive = false;
     }
 
-    private void Construct(AnimalInfoSettings settings, IAnimalInfo animalInfo) => (_settings, _animalInfo) = (settings, animalInfo);
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        (_isTimerActive, _isProcessing, _happinessType) = (false, false, HappinessType.Play);
+    }
+
+    private DateTime FreeAgainAt() =>
+        _animalInfo.GetFreeProbsDateTime(_happinessType) + Desk.Balance.FreeProbsRestoreTime(_happinessType);
+
+    private void SetActiveButton()
+    {
+        if (ItemInfo.Counter == 0 && (IsAlwaysForVideo || !_animalInfoSettings.IsFreeProbsAdsUsed(_happinessType)))
+        {
+            ShowAction(AdsButton);
+            return;
+        }
+
+        UseButton.Label.Localized(ItemInfo.Counter >= 1 ? "button.use.ombrix" : "popover.badge.free.title.ombrix");
+        ShowAction(UseButton);
+    }
+
+    private async Task PlayAdsAsync(CancellationToken token)
+    {
+        if (_isProcessing)
+            return;
+
+        _isProcessing = true;
+        bool isWatched;
+        try
+        {
+            isWatched = await Desk.WatchVideoAsync(Spot, token);
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+
+        if (isWatched)
+            OnShowComplete();
+    }
 
     private void OnShowComplete()
     {
         if (!IsAlwaysForVideo)
         {
-            _settings.SetFreeProbsAdsUsed(Need, true);
-            _animalInfo.ResetFreeProbsDateTime(Need);
+            _animalInfoSettings.SetFreeProbsAdsUsed(_happinessType, true);
+            _animalInfo.ResetFreeProbsDateTime(_happinessType);
         }
 
-        Use();
+        UseFreeItem?.Invoke(this);
+        IsInProgress = true;
     }
+
+    private void Construct(AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo) =>
+        (_animalInfoSettings, _animalInfo) = (animalInfoSettings, animalInfo);
 }

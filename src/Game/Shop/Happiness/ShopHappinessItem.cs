@@ -4,72 +4,105 @@ using Ombrix.Game.Balance;
 namespace Ombrix.Game.Shop;
 
 /// <summary>A need item's cell, with the stars that it gives and how many of it the player holds.</summary>
-public abstract class ShopHappinessCell(ConsumableShopItemInfo itemInfo) : BaseShopItem<ConsumableShopItemInfo>(itemInfo)
+public abstract class ShopHappinessCell : BaseShopItem<ConsumableShopItemInfo<OmbrixInventoryType>>
 {
     private readonly KitPill _counter = Kit.Badge("0");
-
-    public event Action<ShopHappinessCell>? OnUse;
-
-    /// <summary>A press is being handled, and further ones are ignored.</summary>
-    protected bool IsInProgress { get; set; }
+    private readonly RectNode _stars = Kit.Row(-4).At(Anchor.Bottom, y: 126);
 
     protected KitButton UseButton { get; } = Kit.Button("Use", "button.use.ombrix");
 
-    /// <summary>Shows the record's count, and takes presses again.</summary>
-    public void Refresh()
+    public override void Initialize(ConsumableShopItemInfo<OmbrixInventoryType> itemInfo)
     {
-        IsInProgress = false;
+        base.Initialize(itemInfo);
+        _stars.DestroyChildren();
+        for (int i = 0; i < itemInfo.Stars; i++)
+            _stars.Add(Kit.Icon("icons/star", 52));
+        UpdateCounter();
+    }
+
+    /// <summary>The badge shows the count from one on.</summary>
+    public void UpdateCounter()
+    {
         _counter.Text = $"{ItemInfo.Counter}";
         _counter.Node.SetActive(ItemInfo.Counter > 0);
-        UpdateButtons();
     }
 
-    protected RectNode Cell(params ReadOnlySpan<INodeOwner> actions) => Cell([UseButton, .. actions],
-        Kit.Row(-4, [.. Enumerable.Range(0, ItemInfo.Stars).Select(_ => Kit.Icon("icons/star", 52))]).At(Anchor.Bottom, y: 126),
-        _counter.CenterAt(Anchor.TopRight, -30, -26));
+    /// <summary>A press has come to nothing: the cell takes presses again.</summary>
+    public void ClearInProgress() => IsInProgress = false;
 
-    protected void Begin(Action action)
-    {
-        if (IsInProgress)
-            return;
-
-        IsInProgress = true;
-        action();
-    }
-
-    protected void Use() => Begin(() => OnUse?.Invoke(this));
-
-    protected override void Awake()
-    {
-        base.Awake();
-        OnTap(UseButton, Use);
-        Refresh();
-    }
+    protected RectNode Cell(params ReadOnlySpan<INodeOwner> actions) =>
+        Cell([UseButton, .. actions], _stars, _counter.CenterAt(Anchor.TopRight, -30, -26));
 }
 
 /// <summary>An item that is bought, with coins or with money, and then used.</summary>
-public sealed class ShopHappinessItem(ConsumableShopItemInfo itemInfo) : ShopHappinessCell(itemInfo)
+public sealed class ShopHappinessItem : ShopHappinessCell
 {
-    private readonly KitButton _buyButton = ShopPriceButton.For(itemInfo);
-    private bool _isPriced = itemInfo.PurchaseType != ItemPurchaseType.Purchase;
+    /// <summary>Items of this level or below are there from the start, and never play an unlock.</summary>
+    public const int MinLockLevel = ShopItemInfo.MinLockLevel;
 
-    public event Action<ShopHappinessItem>? OnBuy;
+    private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold);
+
+    public event Action<ShopHappinessItem>? OnBuy, OnUse, OnUnlocked;
+
+    public override void Initialize(ConsumableShopItemInfo<OmbrixInventoryType> itemInfo)
+    {
+        base.Initialize(itemInfo);
+        if (Desk.Level < itemInfo.UnlockLevel)
+            IsLocked = true;
+        else if (itemInfo is { UnlockLevel: > MinLockLevel, Unlocked: false })
+            (IsNeedUnlock, IsLocked) = (true, true);
+
+        if (IsLocked)
+        {
+            ShowAction(null);
+            InitLock(itemInfo.UnlockLevel);
+        }
+        else
+        {
+            UpdateButtonsAsync(CellToken).Forget();
+        }
+    }
+
+    /// <summary>Use while the player holds one; else buy, once the store has a price for a product. Takes presses again at the end.</summary>
+    public async Task UpdateButtonsAsync(CancellationToken token)
+    {
+        ShowAction(null);
+        if (ItemInfo.Counter >= 1)
+        {
+            ShowAction(UseButton);
+        }
+        else if (ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
+        {
+            await _buyButton.ShowStorePriceAsync(ItemInfo, Desk, token);
+            ShowAction(_buyButton);
+        }
+        else
+        {
+            _buyButton.ShowCoinPrice(ItemInfo.Price);
+            ShowAction(_buyButton);
+        }
+
+        ClearInProgress();
+    }
+
+    public override void ShowNewState()
+    {
+        base.ShowNewState();
+        (IsLocked, IsNeedUnlock) = (false, false);
+        UpdateButtonsAsync(CellToken).Forget();
+    }
+
+    protected override void OnItemUnlocked()
+    {
+        UpdateButtonsAsync(CellToken).Forget();
+        OnUnlocked?.Invoke(this);
+    }
 
     protected override Node Layout() => Cell(_buyButton);
 
-    protected override Node? ChooseAction() => ItemInfo.Counter > 0 ? UseButton.Node : _isPriced ? _buyButton.Node : null;
-
     protected override void Awake()
     {
-        base.Awake();
         OnTap(_buyButton, () => Begin(() => OnBuy?.Invoke(this)));
-        AwaitPriceAsync().Forget();
-    }
-
-    private async Task AwaitPriceAsync()
-    {
-        await _buyButton.ShowStorePriceAsync(ItemInfo, Desk);
-        _isPriced = true;
-        UpdateButtons();
+        OnTap(UseButton, () => Begin(() => OnUse?.Invoke(this)));
     }
 }

@@ -123,7 +123,7 @@ public abstract partial class BaseShopPanel<TCategory>
     private void PutOn(NonConsumableShopItemInfo<TCategory> item)
     {
         Apply(item);
-        _shopItems.ForEach(cell => cell.UpdateButtons());
+        UpdateItems();
     }
 
     private async Task CloseShopAsync()

@@ -1,3 +1,4 @@
+using Corvane.Utilities;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
@@ -11,7 +12,11 @@ namespace Ombrix.Game.Shop;
 /// </summary>
 public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>[] tabs) : PopupBase, ITryOnShop
 {
-    private const float SheetHeight = 640, TabChangeAnimationTime = 0.2f, SelectSeconds = 0.12f, TourStepSeconds = 0.5f;
+    /// <summary>How long the cells of the last tab shrink away before they go back to the pool.</summary>
+    protected const float TabChangeAnimationTime = 0.2f;
+
+    private const float SheetHeight = 640, SelectSeconds = 0.12f, TourStepSeconds = 0.5f;
+    private const int PoolCapacity = 10, PoolMaxSize = 25;
 
     // A coat's portrait is a whole pet to lay out and, when first drawn, to rasterise: a tab's worth at once would stall its opening.
     private const int PicturesPerFrame = 2;
@@ -22,7 +27,9 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
     private readonly List<TryOnItem<TCategory>> _shopItems = [];
     private ScrollView _scroll = null!;
     private Container _container = null!;
-    private Routine? _opening;
+    private Pool<TryOnItem<TCategory>>? _shopItemsPool;
+    private CancellationTokenSource? _cancellationSource;
+    private IDisposable? _scrollWatch;
 
     protected ShopDesk Desk { get; private set; } = null!;
 
@@ -39,6 +46,10 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
     protected abstract TCategory InitialTabType { get; }
 
     protected abstract string VideoSpot { get; }
+
+    private CancellationToken TabToken => _cancellationSource?.Token ?? HideToken;
+
+    private CancellationToken HideToken => HideDisposers.GetOrCreateToken();
 
     protected abstract IEnumerable<NonConsumableShopItemInfo<TCategory>> ListItems(TCategory category);
 
@@ -73,37 +84,41 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
     protected override void Initialize()
     {
         base.Initialize();
-        Desk.Hud?.CustomCoinsTargetObjects = _coinsCounter;
-        _tabs.EventTabOpen += category =>
+        InitializeBaseShop();
+        foreach (var tab in tabs)
         {
-            ReportTab(category);
-            Desk.Play(GameSounds.tab_switch);
-            SetActiveTab(category);
-        };
-        BeginTrade();
-        UpdateBadges();
-    }
+            tab.EventTabOpen += OnTabOpen;
+            tab.EventTabForceOpen += OnTabForceOpen;
+            tab.SetTabActive(false, isInit: true);
+            UpdateTab(tab);
+        }
 
-    protected override void Start() => SetActiveTab(InitialTabType);
+        BeginTrade();
+        ForceOpenTabAsync(InitialTabType, HideToken).Forget();
+    }
 
     protected override void DeInitialize()
     {
+        foreach (var tab in tabs)
+        {
+            tab.EventTabOpen -= OnTabOpen;
+            tab.EventTabForceOpen -= OnTabForceOpen;
+        }
+
+        _scrollWatch?.Dispose();
         Desk.Hud?.CustomCoinsTargetObjects = null;
         ResetPreview();
         CameraMove.ReturnAsync().Forget();
         base.DeInitialize();
     }
 
-    protected override void LateUpdate()
+    protected override void OnDisable()
     {
-        foreach (var cell in _shopItems)
-        {
-            if (cell.IsNeedUnlock && ScrollHelper.IsScrollItemVisibleOnTheScreen(_scroll, (RectNode)cell.Node))
-                cell.UnlockItemAsync(cell.DestroyToken).Forget();
-        }
-
-        ShowDuePictures();
+        base.OnDisable();
+        _cancellationSource?.Cancel();
     }
+
+    protected override void LateUpdate() => ShowDuePictures();
 
     /// <summary>Gives the cards their pictures a few at a time, those nearest the middle of the strip first.</summary>
     private void ShowDuePictures()
@@ -121,88 +136,194 @@ public abstract partial class BaseShopPanel<TCategory>(params ShopTab<TCategory>
     private void Construct(Container container, ShopDesk desk, MainManager mainManager) =>
         (_container, Desk, MainManager) = (container, desk, mainManager);
 
-    private void SetActiveTab(TCategory category)
+    private void InitializeBaseShop()
     {
-        _tabs.Open(category);
+        _scrollWatch = _scroll.OnValueChanged(OnScrollScrolled);
+        _shopItemsPool ??= new Pool<TryOnItem<TCategory>>(
+            CreateShopPoolItem, OnGetShopPoolItem, OnReleaseShopPoolItem, cell => cell.Node.Destroy(), PoolCapacity, PoolMaxSize);
+        Desk.Hud?.CustomCoinsTargetObjects = _coinsCounter;
+    }
+
+    private TryOnItem<TCategory> CreateShopPoolItem()
+    {
+        var cell = _container.Instantiate(new TryOnItem<TCategory>(IsApplied, VideoSpot), Node);
+        cell.Node.SetActive(false);
+        cell.EventShowPreview += OnClickPreviewItem;
+        cell.EventBuy += chosen => OnChosen(chosen, TryOnChoice.Buy);
+        cell.EventApply += chosen => OnChosen(chosen, TryOnChoice.Apply);
+        cell.EventRvWatched += chosen => OnChosen(chosen, TryOnChoice.AdWatched);
+        cell.EventUnlocked += OnUnlockLevel;
+        return cell;
+    }
+
+    private void OnGetShopPoolItem(TryOnItem<TCategory> cell) => cell.Node.SetParent(_row, false);
+
+    private void OnReleaseShopPoolItem(TryOnItem<TCategory> cell)
+    {
+        // A cell that waits in the pool is named for no item.
+        cell.Node.Name = "Pooled";
+        cell.Node.SetActive(false);
+        cell.Node.SetParent(Node, false);
+    }
+
+    /// <summary>Opens a category's tab as though from outside, once the bar has been laid out.</summary>
+    private async Task ForceOpenTabAsync(TCategory category, CancellationToken token)
+    {
+        var tab = _tabs.TabOf(category);
+        await Wait.NextFrame(token);
+        _tabs.InitMarker(tab);
+        tab.ForceOpen();
+    }
+
+    private void OnTabForceOpen(ShopTab<TCategory> tab) => SetActiveTabAsync(tab).Forget();
+
+    private void OnTabOpen(ShopTab<TCategory> tab)
+    {
+        if (tab == _tabs.Current)
+            return;
+
+        ReportTab(tab.CategoryType);
+        SetActiveTabAsync(tab).Forget();
+    }
+
+    private void UpdateTab(ShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
+
+    /// <summary>Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.</summary>
+    private async Task SetActiveTabAsync(ShopTab<TCategory> tab)
+    {
+        if (tab == _tabs.Current)
+            return;
+
         ResetPreview();
-        _opening?.Stop();
-        _opening = StartRoutine(token => CreateTabItemsAsync(category, token));
+        SwitchTabAsync(tab).Forget();
+
+        // A tab chosen while the last one's cells were still coming ends their making too.
+        var token = TabToken;
+        await CreateTabItemsAsync(tab.CategoryType, token);
+        var applied = _shopItems.Find(cell => cell.IsApplied);
+        await ScrollToFirstItemAsync(token);
+        if (applied is not null)
+            SetCurrentItem(applied, scrollImmediately: true);
+        await UnlockAllAvailableItemsAsync(token);
+    }
+
+    private async Task SwitchTabAsync(ShopTab<TCategory> tab)
+    {
+        _scroll.StopMovement();
+        _cancellationSource?.Cancel();
+        _cancellationSource = new CancellationTokenSource();
+        Desk.Play(GameSounds.tab_switch);
+        if (_tabs.Current is { } current)
+            UpdateTab(current);
+        await _tabs.SwitchToAsync(tab, HideToken);
+        UpdateTab(tab);
     }
 
     private async Task CreateTabItemsAsync(TCategory category, CancellationToken token)
     {
+        if (_shopItems.Count > 0)
+            await ClearShopItemsAsync(token);
+        foreach (var item in ListItems(category).OrderBy(item => item.UnlockLevel))
+            CreateShopItem(item);
+        Layouts.Rebuild(_scroll.Content);
+    }
+
+    private void CreateShopItem(NonConsumableShopItemInfo<TCategory> item)
+    {
+        var cell = _shopItemsPool!.Get();
+        cell.Initialize(item);
+        cell.Node.SetActive(true);
+        _shopItems.Add(cell);
+    }
+
+    private async Task ClearShopItemsAsync(CancellationToken token)
+    {
         CurrentItem = null;
         _shopItems.ForEach(cell => cell.Fade(away: true));
-        _shopItems.Clear();
-        if (_row.Children.Count > 0)
-            await Wait.Seconds(TabChangeAnimationTime, token);
-
-        _row.DestroyChildren();
-        var cells = ListItems(category).OrderBy(item => item.UnlockLevel).Select(CreateShopItem).ToList();
-        Layouts.Rebuild(_scroll.Content);
-        _scroll.StopMovement();
-        _scroll.HorizontalNormalizedPosition = 0;
-        if (cells.Find(cell => cell.IsApplied) is { } applied)
-        {
-            Highlight(applied);
-            ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)applied.Node);
-        }
-
-        _shopItems.AddRange(cells);
-        await TourAsync(token);
-    }
-
-    /// <summary>Scrolls to each new item in turn, until the player takes over.</summary>
-    private async Task TourAsync(CancellationToken token)
-    {
-        // The tap that opened the tab is still on the screen.
         await Wait.Seconds(TabChangeAnimationTime, token);
-        while (_shopItems.Find(cell => !cell.ItemInfo.Unlocked && cell.IsNeedUnlock) is { } next && Input.TouchCount == 0)
+        _shopItems.ForEach(_shopItemsPool!.Release);
+        _shopItems.Clear();
+    }
+
+    /// <summary>Puts the strip at its start, once it has been laid out.</summary>
+    private async Task ScrollToFirstItemAsync(CancellationToken token)
+    {
+        await Wait.NextFrame(token);
+        if (_scroll.Horizontal)
+            _scroll.HorizontalNormalizedPosition = 0;
+        if (_scroll.Vertical)
+            _scroll.VerticalNormalizedPosition = 1;
+    }
+
+    /// <summary>Centres each new item in turn and opens it with whatever else is in view, until none is left or the tab changes.</summary>
+    private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
+    {
+        if (!IsNeedUnlockItems())
+            return;
+
+        await Wait.NextFrame(token);
+        _scroll.StopMovement();
+        ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)GetNewCards()[0].Node);
+        await UnlockVisibleItemsAsync(token);
+        var source = _cancellationSource;
+        while (IsNeedUnlockItems() && source is { IsCancellationRequested: false })
         {
-            await ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)next.Node, TourStepSeconds, token);
-            await Wait.Until(() => next.ItemInfo.Unlocked || Input.TouchCount > 0, token);
+            await ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)GetNewCards()[0].Node, TourStepSeconds, token);
+            await UnlockVisibleItemsAsync(token);
         }
     }
 
-    private TryOnItem<TCategory> CreateShopItem(NonConsumableShopItemInfo<TCategory> item)
+    private List<TryOnItem<TCategory>> GetNewCards() => _shopItems.FindAll(cell => cell.IsNeedUnlock);
+
+    private bool IsNeedUnlockItems() => _shopItems.Exists(cell => cell.IsNeedUnlock);
+
+    private async Task UnlockVisibleItemsAsync(CancellationToken token)
     {
-        var cell = _container.Instantiate(new TryOnItem<TCategory>(item, () => IsApplied(item), VideoSpot), _row);
-        cell.EventShowPreview += () =>
-        {
-            SetCurrentItem(cell);
-            Preview(item);
-        };
-        cell.EventChosen += choice =>
-        {
-            SetCurrentItem(cell);
-            CarryOutAsync(choice, item).Forget();
-        };
-        cell.OnUnlocked += _ =>
-        {
-            item.Unlocked = true;
-            RecordUnlock(item);
-            cell.UpdateButtons();
-            UpdateBadges();
-        };
-        cell.Fade(away: false);
-        return cell;
+        if (!IsNeedUnlockItems())
+            return;
+
+        await Wait.NextFrame(token);
+        var unlocking = GetNewCards().Where(cell => ScrollHelper.IsScrollItemVisibleOnTheScreen(_scroll, (RectNode)cell.Node))
+            .Select(cell => cell.UnlockItemAsync(TabToken)).ToArray();
+        await TaskHelper.WhenAllSettled(unlocking);
     }
 
-    private void SetCurrentItem(TryOnItem<TCategory> cell)
+    /// <summary>Cards that the player drags or flings into view open; a position set by the shop itself starts nothing.</summary>
+    private void OnScrollScrolled(Vector2 position)
     {
-        Highlight(cell);
-        ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
+        if (_scroll.Velocity.LengthSquared() >= 1e-10f)
+            UnlockVisibleItemsAsync(TabToken).Forget();
     }
 
-    private void Highlight(TryOnItem<TCategory> cell)
+    private void OnClickPreviewItem(TryOnItem<TCategory> cell)
+    {
+        SetCurrentItem(cell, scrollImmediately: false);
+        Preview(cell.ItemInfo);
+    }
+
+    private void OnChosen(TryOnItem<TCategory> cell, TryOnChoice choice)
+    {
+        SetCurrentItem(cell, scrollImmediately: false);
+        CarryOutAsync(choice, cell.ItemInfo).Forget();
+    }
+
+    private void OnUnlockLevel(TryOnItem<TCategory> cell)
+    {
+        cell.ItemInfo.Unlocked = true;
+        RecordUnlock(cell.ItemInfo);
+        cell.UpdateButtonState();
+        UpdateTab(_tabs.TabOf(cell.ItemInfo.CategoryType));
+    }
+
+    private void SetCurrentItem(TryOnItem<TCategory> cell, bool scrollImmediately)
     {
         CurrentItem?.SetHighlightingActive(false);
         (CurrentItem = cell).SetHighlightingActive(true);
+        if (scrollImmediately)
+            ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)cell.Node);
+        else
+            ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
     }
 
-    private void UpdateBadges()
-    {
-        foreach (var tab in tabs)
-            tab.ShowBadge(HasNewItems(tab.CategoryType));
-    }
+    private void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonState());
 }

@@ -28,11 +28,13 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
 
         var (button, choice) = isBought ? (Kit.Button("Apply", "button.apply.ombrix"), TryOnChoice.Apply)
             : item.PurchaseType == ItemPurchaseType.RV ? (ShopPriceButton.Video(), TryOnChoice.AdWatched)
-            : (ShopPriceButton.For(item), TryOnChoice.Buy);
+            : (Kit.PriceButton("Buy", icon: null), TryOnChoice.Buy);
         _action.With(button.Stretch());
         button.OnClick(() => ChooseAsync(button, choice).Forget()).AddTo(HideDisposers);
-        if (choice == TryOnChoice.Buy)
-            button.ShowStorePriceAsync(item, _desk).Forget();
+        if (choice == TryOnChoice.Buy && item.PurchaseType == ItemPurchaseType.Purchase)
+            button.ShowStorePriceAsync(item, _desk, button.DestroyToken).Forget();
+        else if (choice == TryOnChoice.Buy)
+            button.ShowCoinPrice(item.Price);
     }
 
     private void Construct(ShopDesk desk) => _desk = desk;

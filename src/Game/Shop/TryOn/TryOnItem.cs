@@ -6,45 +6,101 @@ namespace Ombrix.Game.Shop;
 /// <summary>What the player chose to do with a coat, an eye colour or a prop.</summary>
 public enum TryOnChoice { Close, Buy, Apply, AdWatched }
 
-/// <summary>The cell of something that is bought once. A tap on its card tries it on.</summary>
-public sealed class TryOnItem<TCategory>(NonConsumableShopItemInfo<TCategory> itemInfo, Func<bool> isApplied, string videoSpot)
-    : BaseShopItem<NonConsumableShopItemInfo<TCategory>>(itemInfo)
+/// <summary>
+/// The cell of something that is bought once: locked by level, owned and worn, owned, or for sale by coins, by the store or for a video.
+/// A tap on its card tries it on.
+/// </summary>
+public sealed class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategory>, bool> isApplied, string videoSpot)
+    : BaseShopItem<NonConsumableShopItemInfo<TCategory>>
 {
-    private readonly KitButton _buyButton = ShopPriceButton.For(itemInfo), _adsButton = ShopPriceButton.Video();
+    private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold), _adsButton = ShopPriceButton.Video();
     private readonly KitButton _applyButton = Kit.Button("Apply", "button.apply.ombrix");
     private readonly RectNode _appliedView = Kit.Box(0, 0, Kit.Icon("icons/check", 100)).Named("Applied");
     private readonly Button _previewButton = Kit.Tappable("Preview", new HitTarget()).Dock(Edge.Top, 250);
+    private bool _isProcessing;
 
-    public event Action? EventShowPreview;
+    public event Action<TryOnItem<TCategory>>? EventBuy, EventApply, EventShowPreview, EventRvWatched, EventUnlocked;
 
-    public event Action<TryOnChoice>? EventChosen;
-
-    public bool IsApplied => isApplied();
-
-    protected override bool IsOutOfReach => base.IsOutOfReach && !ItemInfo.IsBought;
+    public bool IsApplied => isApplied(ItemInfo);
 
     public void SetHighlightingActive(bool isActive) => Card.Picture = Engine.Picture.Load(isActive ? "ui/card_selected" : "ui/card");
 
-    protected override Node Layout() => Cell([_buyButton, _adsButton, _applyButton, _appliedView], _previewButton);
-
-    protected override Node ChooseAction()
+    public override void Initialize(NonConsumableShopItemInfo<TCategory> itemInfo)
     {
-        if (!ItemInfo.IsBought)
-            return ItemInfo.PurchaseType == ItemPurchaseType.RV ? _adsButton : _buyButton;
-        if (!IsApplied)
-            return _applyButton;
-
-        HideNewPlate();
-        return _appliedView;
+        base.Initialize(itemInfo);
+        SetHighlightingActive(false);
+        if (Desk.Level < itemInfo.UnlockLevel && !itemInfo.IsBought)
+            IsLocked = true;
+        else if (itemInfo is { UnlockLevel: > ShopItemInfo.MinLockLevel, Unlocked: false })
+            (IsNeedUnlock, IsLocked) = (true, true);
+        UpdateButtonState();
     }
+
+    /// <summary>Shows the padlock, the worn sign, or the one button of the cell's state.</summary>
+    public void UpdateButtonState()
+    {
+        if (IsLocked)
+        {
+            InitLock(ItemInfo.UnlockLevel);
+            ShowAction(null);
+        }
+        else if (ItemInfo.IsBought)
+        {
+            if (IsApplied)
+                HideNewPlate();
+            ShowAction(IsApplied ? _appliedView : _applyButton);
+        }
+        else if (ItemInfo.PurchaseType == ItemPurchaseType.RV)
+        {
+            ShowAction(_adsButton);
+        }
+        else
+        {
+            ShowAction(_buyButton);
+            if (ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
+                _buyButton.ShowStorePriceAsync(ItemInfo, Desk, CellToken).Forget();
+            else
+                _buyButton.ShowCoinPrice(ItemInfo.Price);
+        }
+    }
+
+    protected override void OnItemUnlocked()
+    {
+        UpdateButtonState();
+        EventUnlocked?.Invoke(this);
+    }
+
+    protected override Node Layout() => Cell([_buyButton, _adsButton, _applyButton, _appliedView], _previewButton);
 
     protected override void Awake()
     {
-        base.Awake();
-        OnTap(_previewButton, () => EventShowPreview?.Invoke());
-        OnTap(_buyButton, () => EventChosen?.Invoke(TryOnChoice.Buy));
-        OnTap(_applyButton, () => EventChosen?.Invoke(TryOnChoice.Apply));
-        OnTap(_adsButton, () => PlayAdsAsync(videoSpot, () => EventChosen?.Invoke(TryOnChoice.AdWatched)).Forget());
-        _buyButton.ShowStorePriceAsync(ItemInfo, Desk).Forget();
+        OnTap(_previewButton, () => EventShowPreview?.Invoke(this));
+        OnTap(_buyButton, () => EventBuy?.Invoke(this));
+        OnTap(_applyButton, () => EventApply?.Invoke(this));
+        _adsButton.OnClick(() =>
+        {
+            Desk.Play(Corvane.GameCommon.GameSounds.item_tap);
+            PlayAdsAsync().Forget();
+        }).AddTo(this);
+    }
+
+    private async Task PlayAdsAsync()
+    {
+        if (_isProcessing)
+            return;
+
+        _isProcessing = true;
+        bool isWatched;
+        try
+        {
+            isWatched = await Desk.WatchVideoAsync(videoSpot, DestroyToken);
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+
+        if (isWatched)
+            EventRvWatched?.Invoke(this);
     }
 }

@@ -1,0 +1,111 @@
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shop;
+using Ombrix.Game.Tests.Bank;
+using Card = Ombrix.Game.Shop.TryOnItem<Ombrix.Game.Shop.TibbLookCategory>;
+
+namespace Ombrix.Game.Tests.Shop;
+
+public sealed class ShopCellTests : BankTest
+{
+    [Fact]
+    public void The_wardrobe_shows_each_tab_with_the_cells_of_the_last_and_a_tap_on_the_open_tab_changes_nothing()
+    {
+        var panel = OpenWardrobe();
+        AwaitTour();
+        var coats = Shown();
+
+        Click(Scenes.FindNode("EyesTab")!);
+        AwaitTour();
+        var eyes = Shown();
+        Assert.Subset(coats.ToHashSet(), eyes.ToHashSet());
+        var waiting = panel.Node.Children.Select(child => child.Get<Card>()).OfType<Card>().ToList();
+        Assert.Equal(coats.Count - eyes.Count, waiting.Count);
+        Assert.All(waiting, cell => Assert.Equal(("Pooled", false), (cell.Node.Name, cell.Node.ActiveSelf)));
+
+        Click(Scenes.FindNode("EyesTab")!);
+        Step();
+        Assert.Equal(eyes, Shown());
+        Assert.All(eyes, cell => Assert.Equal(1, cell.Node.LocalScale.X));
+    }
+
+    [Fact]
+    public void A_padlock_cut_short_by_a_tab_switch_is_not_booked_and_opens_on_the_next_visit_to_its_tab()
+    {
+        OpenWardrobe();
+        var settings = Get<AnimalInfoSettings>();
+        // While the marker slides under the first tab, the tabs take no taps.
+        StepUntil(() => Opening().Count > 0, maxSeconds: 3);
+        StepSeconds(0.3f);
+        var opening = Opening();
+        Assert.NotEmpty(opening);
+
+        Click(Scenes.FindNode("EyesTab")!);
+        AwaitTour();
+        Assert.DoesNotContain(settings.UnlockedSkinItems, skin => opening.Contains(skin.ToString()));
+
+        Click(Scenes.FindNode("SkinTab")!);
+        AwaitTour();
+        Assert.All(opening, name => Assert.Contains(settings.UnlockedSkinItems, skin => skin.ToString() == name));
+    }
+
+    [Fact]
+    public void Need_items_have_cells_only_while_their_places_are_in_view_and_get_them_back_as_they_were()
+    {
+        EnterRoom(level: 6);
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var scroll = Scenes.FindAll<ScrollView>().Single(view => view.Node.IsChildOf(shop.Node));
+        var bananas = Cell(nameof(FoodType.Bananas))!;
+        var record = bananas.ItemInfo;
+
+        scroll.VerticalNormalizedPosition = 0;
+        StepSeconds(1);
+        Assert.Null(Cell(nameof(FoodType.Bananas)));
+        var view = scroll.Viewport.ScreenRect;
+        var cells = shop.Node.GetAllInChildren<ShopHappinessCell>(includeInactive: true);
+        Assert.All(cells.Where(cell => cell.Node.ActiveInHierarchy), cell => Assert.True(((RectNode)cell.Node).ScreenRect.Overlaps(view)));
+        Assert.All(cells.Where(cell => !cell.Node.ActiveSelf), cell => Assert.Equal("Pooled", cell.Node.Name));
+        Assert.InRange(cells.OfType<ShopHappinessItem>().Count(cell => !cell.Node.ActiveSelf), 1, 25);
+
+        scroll.VerticalNormalizedPosition = 1;
+        StepSeconds(1);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        Assert.Same(record, Cell(nameof(FoodType.Bananas))!.ItemInfo);
+
+        ShopHappinessCell? Cell(string name) =>
+            shop.Node.GetAllInChildren<ShopHappinessCell>().SingleOrDefault(cell => cell.Node.ActiveInHierarchy && cell.Node.Name == name);
+    }
+
+    private BaseShopPanel<TibbLookCategory> OpenWardrobe()
+    {
+        EnterRoom(level: 4);
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
+        StepUntil(() => Scenes.FindAll<Card>().Count > 0, maxSeconds: 2);
+        return Scenes.FindAll<ShopLookPanel>().Single();
+    }
+
+    // Cards whose padlock has begun to open.
+    private static List<string> Opening() =>
+    [
+        .. Shown().Where(card => card is { IsNeedUnlock: false, ItemInfo: { Unlocked: false, UnlockLevel: > 1 and <= 4 } }
+                && card.Node.FindDeep("Lock") is { ActiveInHierarchy: true })
+            .Select(card => card.Node.Name),
+    ];
+
+    private static List<Card> Shown() => [.. Scenes.FindAll<Card>().Where(card => card.Node.ActiveInHierarchy)];
+
+    // The shop first shows, one after another, what has opened since the last visit.
+    private static void AwaitTour()
+    {
+        StepSeconds(1);
+        StepUntil(() => !Shown().Any(card => card.IsNeedUnlock), maxSeconds: 20);
+        StepSeconds(2);
+    }
+}
