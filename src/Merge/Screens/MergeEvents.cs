@@ -84,11 +84,19 @@ public sealed class FtueTapGeneratorEvent : AnalyticsEvent;
 public sealed class FtueTapPlayMergeButtonEvent : AnalyticsEvent;
 
 [AnalyticsEvent("merge_info_item")]
-public sealed class MergeInfoItemEvent(CellType itemId) : AnalyticsEvent(("item_id", itemId.ToString()));
+public sealed class MergeInfoItemEvent(CellType itemId) : AnalyticsEvent(("item_id", itemId.ToString()))
+{
+    public CellType ItemId => itemId;
+}
 
 [AnalyticsEvent("merge_order_completed")]
 public sealed class MergeOrderCompletedEvent(int level, float ordersProgress)
-    : AnalyticsEvent(("lvl", $"{level}"), ("orders_progress", MergeEvents.Share(ordersProgress)));
+    : AnalyticsEvent(("lvl", $"{level}"), ("orders_progress", MergeEvents.Share(ordersProgress)))
+{
+    public int Level => level;
+
+    public float OrdersProgress => ordersProgress;
+}
 
 [AnalyticsEvent("merge_pause_screen_open")]
 public sealed class MergePauseScreenOpenEvent : AnalyticsEvent;
