@@ -11,7 +11,7 @@ public sealed partial class GeneratorItem
 {
     private readonly SerialDisposable _hintWait = new();
 
-    private bool AnyHandsShowed => Node.Parent!.GetAllInChildren<GeneratorItem>().Any(generator => generator._hand.ActiveSelf);
+    private bool AnyHandsShowed => Node.Parent!.GetAllInChildren<GeneratorItem>().Any(generator => generator._hint.Node.ActiveSelf);
 
     // Watched in every frame, so it walks the panels by index, which allocates nothing.
     private bool IsScreenTaken
@@ -47,7 +47,7 @@ public sealed partial class GeneratorItem
 
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
     {
-        if (!_hand.ActiveSelf || step is SpawnCellsStep)
+        if (!_hint.Node.ActiveSelf || step is SpawnCellsStep)
             RestartHint();
     }
 
@@ -79,16 +79,17 @@ public sealed partial class GeneratorItem
             || _data.Items.Keys.All(item => item.ToCategory() != wanted.CellType.ToCategory()))
             return;
 
-        _hand.SetActive(true);
+        _hint.Node.SetActive(true);
+        _hint.PlayAsync(TutorialHandState.Tapping, _token).Forget();
         _iconAnimator.SetTrigger("idle");
     }
 
     private void HideHands()
     {
-        if (!_hand.ActiveSelf)
+        if (!_hint.Node.ActiveSelf)
             return;
 
-        _hand.SetActive(false);
+        _hint.Node.SetActive(false);
         _iconAnimator.Rebind();
     }
 }

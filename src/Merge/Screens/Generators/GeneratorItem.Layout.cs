@@ -1,5 +1,6 @@
 using Corvane.UI;
 using Ombrix.Merge.Screens.Entry;
+using Ombrix.Merge.Tutorials;
 
 namespace Ombrix.Merge.Screens.Generators;
 
@@ -13,7 +14,7 @@ public sealed partial class GeneratorItem
     private readonly Animator _iconAnimator = new(IconMotion()), _lockAnimator = new(LockMotion());
     private readonly Label _lockLevel = Kit.Outlined("", 38);
     private readonly RectNode _lock = new RectNode("Lock").Stretch().Inactive();
-    private readonly Node _hand = Kit.Hand().Named("GeneratorHint").At(30, 50).Inactive().Node;
+    private readonly TutorialHand _hint = new();
     private readonly GeneratorTimer _timer = new();
     private readonly GeneratorStatePad _statePad = new();
 
@@ -26,7 +27,7 @@ public sealed partial class GeneratorItem
                 _lockLevel.Named("Opens").Sized(190, 50).At(0, -60)),
             _timer.At(70, 50).Inactive()),
         _statePad.Inactive(),
-        _hand).Named("GeneratorSlot").Having(_canvas);
+        _hint.Named("GeneratorHint").At(30, 50).Inactive()).Named("GeneratorSlot").Having(_canvas);
 
     private static AnimatorController IconMotion()
     {

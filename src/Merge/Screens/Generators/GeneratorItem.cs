@@ -40,22 +40,29 @@ public sealed partial class GeneratorItem(int id) : View
 
     public event Action<CellType, Vector3>? OnGeneratorSpawned;
 
-    /// <summary>Draws an index in proportion to the positive weights; -1 when there is none.</summary>
+    /// <summary>Draws an index in proportion to the positive weights; an infinite weight wins outright; -1 when none can be drawn.</summary>
     public static int GetRandomWeightedIndex(float[]? weights)
     {
-        weights ??= [];
-        if (Array.IndexOf(weights, float.PositiveInfinity) is >= 0 and var certain)
-            return certain;
+        if (weights is not { Length: > 0 })
+            return -1;
 
-        float roll = Rng.Value * weights.Where(weight => weight > 0).Sum();
-        int drawn = -1;
-        for (int i = 0; i < weights.Length && roll >= 0; i++)
+        float total = 0;
+        for (int i = 0; i < weights.Length; i++)
         {
-            if (weights[i] > 0)
-                (drawn, roll) = (i, roll - weights[i]);
+            if (float.IsPositiveInfinity(weights[i]))
+                return i;
+            if (weights[i] >= 0)
+                total += weights[i];
         }
 
-        return drawn;
+        float roll = Rng.Value, share = 0;
+        for (int i = 0; i < weights.Length; i++)
+        {
+            if (weights[i] > 0 && roll <= (share += weights[i] / total))
+                return i;
+        }
+
+        return -1;
     }
 
     public void Initialize(GeneratorData data)
