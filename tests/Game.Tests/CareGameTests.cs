@@ -72,6 +72,10 @@ public sealed class CareGameTests : GameTest
         var roulette = AwaitPanel<MiniGameRoulettePopover>();
         var arrow = roulette.Node.FindDeep("Arrow")!;
         Click(roulette, "Multiply");
+        StepSeconds(0.5f);
+        roulette.HideWithResultAsync(Popup.Result.Ok, default).Forget();
+        StepSeconds(0.5f);
+        Assert.Equal(Panel.PanelState.Show, roulette.State.CurrentValue);
         TapPhone("Close ad");
         StepSeconds(1);
         Assert.Equal(before, Coins);
@@ -81,6 +85,19 @@ public sealed class CareGameTests : GameTest
         AwaitNextScene(WatchVideo);
         Assert.Equal(before + 195, Coins);
         Assert.Equal(195, piggy.CoinsBalance);
+    }
+
+    [Fact]
+    public void Before_the_intro_ends_the_roulette_offers_only_to_collect()
+    {
+        int before = Open(Kind.HealingTeeth);
+        Get<MiscSettings>().TutorialState.Value = TutorialState.MinigamesCloseButton;
+        CompleteSteps(2);
+        var roulette = AwaitPanel<MiniGameRoulettePopover>();
+        var shown = roulette.Node.GetAllInChildren<Button>().Where(button => button.Node.ActiveInHierarchy).Select(button => button.Node.Name);
+        Assert.Equal(["Collect"], shown);
+        AwaitNextScene(() => Click(roulette, "Collect"));
+        Assert.Equal(before + 65, Coins);
     }
 
     [Fact]

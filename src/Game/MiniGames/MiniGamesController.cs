@@ -191,7 +191,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     {
         PauseGame(true);
         var popover = await _exit.LoadPanelAsync(token);
-        if (await popover.ShowAndWaitForResultAsync(reward, token) == MiniGameExitPopoverResult.Finish)
+        if (await popover.ShowAndWaitForResultAsync(reward, token) == MiniGameExitPopover.MiniGameExitPopoverResult.Finish)
             return true;
 
         PauseGame(false);

@@ -12,7 +12,8 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
 {
     private readonly List<GiftItem> _giftItems = [];
     private readonly Node _gifts = Kit.Row();
-    private readonly CollectButtons _collect = new();
+    private readonly KitButton _ads = VideoButton("Double").Sized(480, 150);
+    private readonly KitButton _collect = Kit.Button("Collect", "button.collect.ombrix").Sized(480, 150);
     private bool _isGranted;
     private BalanceManager _balance = null!;
     private ISceneSelection _scenes = null!;
@@ -33,12 +34,18 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
 
     protected override Node Layout() =>
         Kit.Dialog("popover.thank.you.title.ombrix",
-            Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts, Kit.Row(_collect).Having(Buttons)).Wide(980);
+            Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts, Kit.Row(24, _collect, _ads).Having(Buttons)).Wide(980);
 
     protected override void Initialize()
     {
         base.Initialize();
-        _collect.Offer(!Account.IsHideAdButton, HideByCloseButton, () => Choose(MultiplyAsync)).AddTo(HideDisposers);
+        bool canDouble = !Account.IsHideAdButton;
+        _ads.Node.SetActive(canDouble);
+        _ads.Label.Text = VideoCaption("button.double.ombrix");
+        _collect.Tone = canDouble ? Tone.Plain : Tone.Go;
+        _collect.Sized(canDouble ? 340 : 480, 150);
+        _collect.OnClick(HideByCloseButton).AddTo(HideDisposers);
+        _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
         Audio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f);
         Audio.Play(GameSounds.healthy_tibb_jingle);
     }
@@ -59,9 +66,22 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
             return;
 
         int multiplier = _balance.MiniGameMultiplier;
-        await Task.WhenAll(_giftItems.Select(cell => cell.AddCountWithAnimationAsync(cell.Reward.Count * (multiplier - 1), DestroyToken)));
+        await Task.WhenAll(_giftItems.Select(cell => CountUpAsync(cell, cell.Reward.Count * (multiplier - 1))));
         await Wait.Seconds(0.5f, DestroyToken);
         await ApplyAndHideAsync(multiplier);
+    }
+
+    // A cell whose count-up fails still pays its multiplied reward.
+    private async Task CountUpAsync(GiftItem cell, int count)
+    {
+        try
+        {
+            await cell.AddCountWithAnimationAsync(count, DestroyToken);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Error($"[MiniGameCompletePopover] {error}");
+        }
     }
 
     private async Task ApplyAndHideAsync(int multiplier)

@@ -5,20 +5,22 @@ using R3;
 
 namespace Ombrix.Game.MiniGames;
 
-public enum MiniGameExitPopoverResult { Finish, Continue }
-
 /// <summary>Asks a player who leaves in mid-game whether to keep the coins for a video, give them up, or play on.</summary>
-public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopoverResult>
+public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopover.MiniGameExitPopoverResult>
 {
+    /// <summary>Closed without a choice, the popover answers <see cref="Finish"/>.</summary>
+    public enum MiniGameExitPopoverResult { Finish, Continue }
+
     private readonly GiftItem _gift = new();
-    private readonly KitButton _ads = Kit.VideoButton("Keep", "button.collect.ombrix").Sized(520, 150);
+    private readonly KitButton _ads = VideoButton("Keep").Sized(520, 150);
     private readonly KitButton _leave = Kit.Button("Leave", "care.exit.leave", Tone.Plain);
     private Reward _reward = new();
 
-    public Task<MiniGameExitPopoverResult> ShowAndWaitForResultAsync(Reward reward, CancellationToken cancellationToken)
+    public Task<MiniGameExitPopoverResult> ShowAndWaitForResultAsync(
+        Reward reward, CancellationToken cancellationToken, bool? instantShow = null, bool? instantHide = null)
     {
         _reward = reward;
-        return ShowAndWaitForResultAsync(cancellationToken);
+        return ShowAndWaitForResultAsync(cancellationToken, instantShow, instantHide);
     }
 
     protected override Node Layout() =>
@@ -29,6 +31,7 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
         base.Initialize();
         Audio.Play(GameSounds.MapBoxOpen);
         _gift.Initialise(_reward);
+        _ads.Label.Text = VideoCaption("button.collect.ombrix");
         _ads.Node.SetActive(!Account.IsHideAdButton);
         _leave.Tone = Account.IsHideAdButton ? Tone.Warning : Tone.Plain;
         _ads.OnClick(() => Choose(KeepCoinsAsync)).AddTo(HideDisposers);

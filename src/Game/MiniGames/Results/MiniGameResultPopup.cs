@@ -12,7 +12,10 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>A popup that hands over a care game's coins, with or without a video. It takes one choice at a time.</summary>
 public abstract class MiniGameResultPopup<TResult> : Popup<TResult>, ISurvivesNewSession
 {
+    private const string VideoCaptionPattern = "{0} <sprite=0>";
+
     private MainManager _mainManager = null!;
+    private ILocalizer _localizer = null!;
 
     protected CanvasGroup Buttons { get; } = new();
     protected AccountSettings Account { get; private set; } = null!;
@@ -37,6 +40,16 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>, ISurvivesNe
 
     protected abstract void OnNewSession();
 
+    /// <summary>A button whose caption ends with the video's icon, given by <see cref="VideoCaption"/>.</summary>
+    protected static KitButton VideoButton(string name)
+    {
+        var button = Kit.PriceButton(name, icon: null, tone: Tone.Calm);
+        button.Label.Sprites = [Picture.Load("icons/video")];
+        return button;
+    }
+
+    protected string VideoCaption(string key) => string.Format(VideoCaptionPattern, _localizer.Translate(key));
+
     protected void Choose(Func<Task> choice)
     {
         if (IsBusy)
@@ -55,6 +68,7 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>, ISurvivesNe
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, MainManager mainManager, AccountSettings account,
-        OfraneServiceExtension campaigns, RewardManager rewards, AudioService audio) =>
-        (AppToken, _mainManager, Account, Campaigns, Rewards, Audio) = (appToken, mainManager, account, campaigns, rewards, audio);
+        OfraneServiceExtension campaigns, RewardManager rewards, ILocalizer localizer, AudioService audio) =>
+        (AppToken, _mainManager, Account, Campaigns, Rewards, _localizer, Audio) =
+        (appToken, mainManager, account, campaigns, rewards, localizer, audio);
 }

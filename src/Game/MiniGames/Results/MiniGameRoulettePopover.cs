@@ -16,13 +16,13 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     private readonly GiftItem _gift = new();
     private readonly RewardRoulette _roulette = new();
-    private readonly KitButton _ads = Kit.VideoButton("Multiply", "button.multiply.ombrix").Sized(520, 150);
+    private readonly KitButton _ads = VideoButton("Multiply").Sized(520, 150);
     private readonly KitButton _collect = Kit.Button("Collect", "button.collect.ombrix");
     private readonly Image _drain =
         new(Color.White.WithAlpha(0.3f)) { FillMethod = FillMethod.Horizontal, CornerRadius = 56, RaycastTarget = false };
     private FillButtonAnim _adsAnimation = null!;
     private Reward _coins = new();
-    private bool _isGranted;
+    private bool _isGranted, _isTryMultiplyReward;
     private MiscSettings _misc = null!;
     private OmbrixRemoteConfig _remote = null!;
     private AnalyticsService _analytics = null!;
@@ -32,6 +32,10 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
 
     protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
+
+    /// <summary>While the video runs, the popup stays up whatever it is asked.</summary>
+    public override Task HideWithResultAsync(Popup.Result result, CancellationToken cancellationToken) =>
+        _isTryMultiplyReward ? Task.CompletedTask : base.HideWithResultAsync(result, cancellationToken);
 
     public Task ShowAndWaitForHideAsync(int coinsCount, CancellationToken cancellationToken)
     {
@@ -51,6 +55,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
         base.Initialize();
         bool hasRoulette = !Account.IsHideAdButton && IsShowMultiplierForTutor;
         _gift.Initialise(_coins);
+        _ads.Label.Text = VideoCaption("button.multiply.ombrix");
         _roulette.Node.SetActive(hasRoulette);
         _ads.Node.SetActive(hasRoulette);
         _collect.Node.SetActive(!hasRoulette);
@@ -67,8 +72,8 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     protected override void HideByCloseButton()
     {
-        if (_collect.Node.ActiveSelf)
-            Choose(ApplyAndHideAsync);
+        if (_collect.Node.ActiveSelf && !_isTryMultiplyReward)
+            Choose(() => ApplyAndHideAsync(1));
     }
 
     protected override void OnNewSession()
@@ -82,7 +87,18 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     private async Task MultiplyAsync()
     {
         float multiplier = _roulette.Stop();
-        if (!await WatchAsync(ADSSource.minigameTV_complete_rv))
+        _isTryMultiplyReward = true;
+        bool watched;
+        try
+        {
+            watched = await WatchAsync(ADSSource.minigameTV_complete_rv);
+        }
+        finally
+        {
+            _isTryMultiplyReward = false;
+        }
+
+        if (!watched)
         {
             _roulette.Swing();
             return;
@@ -90,14 +106,18 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
         var status = Account.PurchasesCount.Value > 0 ? InAppStatusType.Paying : InAppStatusType.Free;
         _analytics.LogEvent(new RewardMultiplierRateEvent(status, multiplier));
-        _coins.Multiplier = multiplier;
-        await _gift.MultipleRewardWithAnimationAsync(multiplier, DestroyToken);
-        await Wait.Seconds(Beat, DestroyToken);
-        await ApplyAndHideAsync();
+        await ApplyAndHideAsync(multiplier);
     }
 
-    private async Task ApplyAndHideAsync()
+    private async Task ApplyAndHideAsync(float multiplier)
     {
+        if (multiplier > 1)
+        {
+            await _gift.MultipleRewardWithAnimationAsync(multiplier, DestroyToken);
+            await Wait.Seconds(Beat, DestroyToken);
+        }
+
+        _coins.Multiplier = multiplier;
         await Wait.Seconds(Beat, DestroyToken);
         if (_isGranted)
             return;
