@@ -24,9 +24,6 @@ public sealed class HealItem(Treatment treatment) : SafeAreaInstrument2D
         Audio.Play(GameSounds.Pop_1);
     }
 
-    // A tool that is held to the pet before its turn acts when the turn comes.
-    protected override void HandleContactStay(Collider other) => HandleContactEnter(other);
-
     protected override void HandleContactEnter(Collider other)
     {
         if (IsInteractionAvailable?.Invoke() != true || other.Node.Get<HealingTibbCollider>() is null)

@@ -8,7 +8,7 @@ namespace Ombrix.Game.MiniGames.Illness;
 public sealed class HealingIllnessGameController : CareGame
 {
     private const string HealingIsComplete = "healing_is_complete";
-    private const float MedicinesDelay = 0.25f, MedicineHintDelay = 0.5f;
+    private const float MedicinesDelay = 0.25f, MedicineHintDelay = 0.5f, ListeningSeconds = 3;
 
     private readonly CareAnimalController _pet = new(zoom: 1.25f, AnimalAgeType.Puppy) { Attitude = Poses.Sick };
     private readonly HealItem[] _items = [.. Treatment.All.Select(treatment => new HealItem(treatment))];
@@ -80,12 +80,16 @@ public sealed class HealingIllnessGameController : CareGame
         figure[treatment.Bone].Add(work);
         work.Eventer.OnEventComplete += () => Finish(treatment);
         _pet.AnimalAnimator!.SetTrigger($"{treatment.HealingType}");
-        Game.AddMiniGameStepProgress(1, treatment.Act.Duration);
-        if (treatment.HealingType != TutorialHealingQueue.Stetoscope)
-            return;
+        if (treatment.HealingType == TutorialHealingQueue.Stetoscope)
+            Listen();
+    }
 
+    // Only listening takes a while that the player is shown: the timer counts it down, and the step's node fills meanwhile.
+    private void Listen()
+    {
         Timer.PlayShowAnimation();
-        Timer.PlayTimerAnimation(treatment.Act.Duration, playSound: false).OnComplete(() => Timer.PlayHideAnimation());
+        Timer.PlayTimerAnimation(ListeningSeconds, playSound: false).OnComplete(() => Timer.PlayHideAnimation());
+        Game.AddMiniGameStepProgress(1, ListeningSeconds);
     }
 
     private void Finish(Treatment treatment)

@@ -1,0 +1,45 @@
+using Corvane.GameCommon;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Illness;
+using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Tests.MiniGames;
+
+public sealed class IllnessGameTests : GameTest
+{
+    private static MiniGamesController Game => Scenes.Find<MiniGamesController>()!;
+
+    private static MiniGameProgressbarNode Current => Game.MiniGameProgressbar.CurrentNode.Node;
+
+    [Fact]
+    public void Only_listening_fills_its_node_and_a_tool_held_to_the_pet_before_its_turn_does_nothing()
+    {
+        BootGame();
+        GoTo(Kind.HealingIllness);
+        StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+
+        Bring(TutorialHealingQueue.Thermometer);
+        Assert.Equal(0, Current.NodeProgress);
+        Bring(TutorialHealingQueue.Stetoscope, release: false);
+        StepSeconds(3);
+        Assert.Equal(1, Game.MiniGameProgressbar.CompletedNodesCount);
+        ReleasePointer();
+        StepSeconds(1);
+        Assert.True(Item(TutorialHealingQueue.Stetoscope).Node.ActiveSelf);
+
+        Bring(TutorialHealingQueue.Stetoscope);
+        Assert.Equal(1, Current.NodeProgress);
+        StepSeconds(2);
+        Assert.Equal(1, Game.MiniGameProgressbar.CompletedNodesCount);
+        StepSeconds(1.5f);
+        Assert.Equal(2, Game.MiniGameProgressbar.CompletedNodesCount);
+    }
+
+    private static HealItem Item(TutorialHealingQueue type) => Scenes.FindAll<HealItem>().Single(item => item.Treatment.HealingType == type);
+
+    private static void Bring(TutorialHealingQueue type, bool release = true)
+    {
+        Drag(ScreenPointOf(Item(type).Node), ScreenPointOf(Scenes.Find<HealingTibbCollider>()!.Node), frames: 12, release);
+        StepSeconds(0.5f);
+    }
+}
