@@ -42,10 +42,12 @@ public sealed class CareGameTests : GameTest
     }
 
     [Fact]
-    public void Water_counts_across_presses_and_an_early_exit_leaves_the_problem()
+    public void Water_counts_across_presses_that_start_one_use_and_an_early_exit_leaves_the_problem()
     {
         Open(Kind.HealingShower);
         var due = Get<AnimalInfoSettings>().FullPetProblemStateTime.Value;
+        int uses = 0;
+        Game.OnUsingInstrumentStarted += _ => uses++;
         foreach (int stepsDone in (int[])[0, 0, 1])
         {
             PressPointer(Camera.Main!.WorldToScreenPoint(Scenes.Find<ShowerInstrument>()!.Node.Position).XY());
@@ -54,6 +56,8 @@ public sealed class CareGameTests : GameTest
             StepSeconds(1);
             Assert.Equal(stepsDone, Game.MiniGameProgressbar.CompletedNodesCount);
         }
+
+        Assert.Equal(1, uses);
 
         PressKey(Key.Escape);
         var exit = AwaitPanel<MiniGameExitPopover>();

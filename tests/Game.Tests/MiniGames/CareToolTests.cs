@@ -1,4 +1,5 @@
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Paws;
 using Ombrix.Game.MiniGames.Splinters;
 using Ombrix.Game.MiniGames.Teeth;
 using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
@@ -130,6 +131,24 @@ public sealed class CareToolTests : GameTest
     private static Vector2 OnScreen(Vector3 world) => Camera.Main!.WorldToScreenPoint(world).XY();
 
     private static Vector2 Centred(Node hand) => hand.Position.XY() - Camera.Main!.PixelSize / 2;
+
+    [Fact]
+    public void The_paw_tapped_first_falls_silent_and_the_second_keeps_answering()
+    {
+        Open(Kind.MGPaws);
+        var (left, right) = (Named<Paw>("LeftForeleg"), Named<Paw>("RightForeleg"));
+        Drag(ScreenPointOf(Named<SafeAreaInstrument2D>("ClawToy").Node), ScreenPointOf(Named<BoxCollider2D>("Table").Node), frames: 12);
+        StepSeconds(1.5f);
+        Click(left.Target);
+        StepSeconds(0.5f);
+        Assert.Equal((true, false), (left.ClickAction is null, right.ClickAction is null));
+
+        Click(right.Target);
+        StepSeconds(0.5f);
+        Assert.Equal((true, false, false), (left.ClickAction is null, right.ClickAction is null, Tutorial.IsHandActive));
+    }
+
+    private static T Named<T>(string name) where T : Component => Scenes.FindAll<T>().Single(found => found.Node.Name == name);
 
     private void Open(Kind game)
     {

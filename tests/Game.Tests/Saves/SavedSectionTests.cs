@@ -129,6 +129,25 @@ public sealed class SavedSectionTests : GameTest
             [NotificationEventType.ReturnLocal_1, NotificationEventType.ReturnLocal_3], notifications.NotificationReturnLocalTypes);
     }
 
+    [Theory]
+    [InlineData(0.25f, 20), InlineData(0.75f, 40), InlineData(1.25f, 80)]
+    public void Time_in_game_is_reported_to_the_nearest_ten_seconds_halves_to_even(float minutes, int seconds)
+    {
+        var analytics = new AnalyticsSettings();
+        (analytics.MinutesInGame.Value, analytics.SessionTimeWithoutPause.Value) = (minutes, Clock.Now);
+        Assert.Equal(seconds, analytics.SecondsInGameNow);
+    }
+
+    [Theory]
+    [InlineData(2.0, false), InlineData(2.01, true)]
+    public void A_pending_return_notice_is_due_only_after_more_than_its_hours(double hours, bool due)
+    {
+        var offer = new SubscribeSettings();
+        (offer.IsSubNotificationByTimeSended.Value, offer.SubNotificationByTimeValue.Value) = (true, 2);
+        offer.CheckReturnNotifByTime(TimeSpan.FromHours(hours));
+        Assert.Equal((false, due, due), (offer.IsSubNotificationByTimeSended.Value, offer.IsSubNotificationShowed.Value, offer.IsSubLockedOnStart.Value));
+    }
+
     private IEnumerable<string> KeysOf(string section, IEnumerable<string> names)
     {
         string file = Directory.GetFiles(DataFolder, section + ".json", SearchOption.AllDirectories).Single();

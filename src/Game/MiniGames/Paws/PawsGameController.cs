@@ -85,7 +85,7 @@ public sealed partial class PawsGameController : CareGame
         Audio.Play(MiniGamesSounds.paws2water);
         _bathSceneObj.PopIn();
         _pet.React(Poses.Curious);
-        AskForTaps(Paw.BathTriggerIn, MiniGamesSounds.paws2water, progress: 0);
+        AskForTaps(Paw.BathTriggerIn, MiniGamesSounds.paws2water, progress: 0, hintWhenDone: true);
         await BothPawsAsync();
 
         KeepPlaying(MiniGamesSounds.bubbles);
@@ -158,7 +158,7 @@ public sealed partial class PawsGameController : CareGame
         return Task.CompletedTask;
     }
 
-    private void AskForTaps(string trigger, MiniGamesSounds sound, float progress)
+    private void AskForTaps(string trigger, MiniGamesSounds sound, float progress, bool hintWhenDone = false)
     {
         _pawsInteracted = 0;
         foreach (var paw in _paws)
@@ -166,26 +166,34 @@ public sealed partial class PawsGameController : CareGame
             paw.Reset();
             paw.SetAction(trigger, () =>
             {
+                if (hintWhenDone)
+                    PawTapHint();
                 _pawsInteracted++;
                 Game.AddMiniGameStepProgress(progress);
             });
             paw.ClickAction = () =>
             {
-                paw.ClickAction = null;
                 KeepPlaying(sound);
-                PointAtWaitingPaw();
+                PawTapHint();
             };
         }
 
-        PointAtWaitingPaw();
+        Tutorial.PointAt((int)PawsTutorialSteps.PawLeft);
     }
 
-    private void PointAtWaitingPaw()
+    // Once one paw has been tapped the hand taps the other, and the first answers no more taps; the second keeps its sound.
+    private void PawTapHint()
     {
-        if (Array.FindIndex(_paws, paw => !paw.IsInteracted) is >= 0 and var waiting)
-            Tutorial.PointAt(waiting);
-        else
+        if (_paws.All(paw => paw.IsInteracted))
+        {
             Tutorial.Dismiss();
+            return;
+        }
+
+        var (left, right) = (_paws[0], _paws[1]);
+        Tutorial.PointAt((int)(left.IsInteracted ? PawsTutorialSteps.PawRight : PawsTutorialSteps.PawLeft));
+        if ((left.IsInteracted ? left : right.IsInteracted ? right : null) is { } tapped)
+            tapped.ClickAction = null;
     }
 
     private Task BothPawsAsync() => Wait.Until(() => _pawsInteracted >= _paws.Length, DestroyToken);
@@ -211,7 +219,8 @@ public sealed partial class PawsGameController : CareGame
         int tool = (int)PawsTutorialSteps.Envieroment + (int)_currentInteraction;
         var target = _currentInteraction != PawsInteractionMode.Socks ? PawsTutorialSteps.Envieroment
             : _socksInteracted.Contains(_paws[1]) ? PawsTutorialSteps.PawLeft
-            : PawsTutorialSteps.PawRight;
+            : _socksInteracted.Contains(_paws[0]) || !whenIdle ? PawsTutorialSteps.PawRight
+            : PawsTutorialSteps.PawLeft;
         if (whenIdle)
             Tutorial.StandBy(tool, (int)target);
         else

@@ -6,6 +6,8 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
 {
     private readonly ParticleEmitter _bubbles = CareStage.Bubbles(160, 100);
 
+    protected override bool BuzzesEachMove => false;
+
     protected override Node Layout()
     {
         var soap = Compose("Soap", "shower/soap", 220, 200);

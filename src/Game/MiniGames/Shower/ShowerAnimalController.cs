@@ -59,21 +59,23 @@ public sealed class ShowerAnimalController : CareAnimalController
 
     public void RunAnimalLogic(Animator duck)
     {
-        _game.OnUsingInstrumentStarted += step => Signal(BathAnimator.StepInstrumentStarted, step);
-        _game.OnStepCompleted += step =>
+        _game.OnUsingInstrumentStarted += step =>
         {
-            Signal(BathAnimator.StepCompleted, step);
-            Array.ForEach(Animal!.FliesFxs, flies => flies.Stop());
+            AnimalAnimator!.SetInteger(BathAnimator.StepIndex, step);
+            AnimalAnimator.SetTrigger(BathAnimator.StepInstrumentStarted);
+            duck.SetTrigger(BathAnimator.StepInstrumentStarted);
         };
-
-        void Signal(string trigger, int step)
+        _game.OnStepCompleted += step =>
         {
             foreach (var animator in (Animator[])[AnimalAnimator!, duck])
             {
                 animator.SetInteger(BathAnimator.StepIndex, step);
-                animator.SetTrigger(trigger);
+                animator.SetTrigger(BathAnimator.StepCompleted);
             }
-        }
+
+            if (step == 0)
+                Array.ForEach(Animal!.FliesFxs, flies => flies.Stop());
+        };
     }
 
     /// <summary>Each cleaning step takes off a fifth of the dirt; the first takes the smell too.</summary>

@@ -11,11 +11,15 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     private TibbSoap? _touched;
     private Vector3 _lastPosition;
     private Tween? _silence;
+    private bool _isInUse, _hasBuzzed;
     private IVibrationService _vibration = null!;
 
     protected ShowerGameController Bath => (ShowerGameController)Game.TargetContoroller;
     protected Node Content => Node.Find("Content")!;
     protected bool IsInTurn => steps.Contains(Bath.Step);
+
+    /// <summary>Whether every working move buzzes, or only the first of the tool's life on the shelf.</summary>
+    protected virtual bool BuzzesEachMove => true;
 
     /// <summary>One move on the pet. Returns how far the step has come; at 1 it is done.</summary>
     protected abstract float Rub(TibbSoap pet);
@@ -33,8 +37,11 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     {
         base.HandlePress();
         _lastPosition = Node.Position;
-        if (IsInTurn)
+        if (IsInTurn && !_isInUse)
+        {
+            _isInUse = true;
             Game.StartUsingInstrument();
+        }
     }
 
     protected override void HandleDrag()
@@ -62,7 +69,21 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
 
     protected override void HandleContactEnter(Collider other) => _touched = other.Node.Get<TibbSoap>() ?? _touched;
 
-    protected override void HandleContactExit(Collider other) => _touched = other.Node.Get<TibbSoap>() is null ? _touched : null;
+    protected override void HandleContactExit(Collider other)
+    {
+        if (other.Node.Get<TibbSoap>() is null)
+            return;
+
+        _touched = null;
+        _silence?.Kill();
+        Audio.Stop(sound);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _hasBuzzed = false;
+    }
 
     private void Work(TibbSoap pet)
     {
@@ -70,13 +91,16 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
         KeepPlaying(sound);
         _silence?.Kill();
         _silence = Tween.DelayedCall(0.15f, () => Audio.Stop(sound)).SetTarget(this);
-        _vibration.PerformHaptic(HapticType.LightImpact);
+        if (BuzzesEachMove || !_hasBuzzed)
+            _vibration.PerformHaptic(HapticType.LightImpact);
+        _hasBuzzed = true;
 
         float progress = Rub(pet);
         Game.SetMiniGameStepProgress(progress);
         if (progress < 1)
             return;
 
+        _isInUse = false;
         Bath.FinishStep();
         Node.SetActive(Bath.Step <= steps[^1]);
     }

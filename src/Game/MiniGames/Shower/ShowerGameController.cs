@@ -1,3 +1,4 @@
+using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Problems;
 using Ombrix.Game.Saves;
@@ -16,7 +17,7 @@ public enum InstrumentForShower { Shower, Soap, Loof, Shampoo, Bathtowel, Tibb }
 /// <summary>The shower game: behind a curtain the room becomes a bathroom, where the pet is rinsed, soaped, shampooed and dried.</summary>
 public sealed partial class ShowerGameController : CareGame
 {
-    private const float CleanSparkleFrom = 0.7f, RoomGlimpseSeconds = 0.8f;
+    private const float CleanSparkleFrom = 0.7f;
 
     private static readonly InstrumentForShower[] ToolOfStep =
     [
@@ -29,6 +30,8 @@ public sealed partial class ShowerGameController : CareGame
     private AnimalManager _animals = null!;
     private IAnimalInfo _animal = null!;
     private CurtainsController _curtains = null!;
+    private IPlatformNavigationStack _navigation = null!;
+    private IDisposable? _towelCompositeDisposable;
 
     public ShowerAnimalController Pet { get; } = new();
 
@@ -61,14 +64,23 @@ public sealed partial class ShowerGameController : CareGame
 
     protected override void Start() => RunMiniGameAsync(DestroyToken).Forget();
 
-    protected override void OnDestroy() => _curtains.DestroyCurtains();
+    protected override void OnDestroy()
+    {
+        Game.OnStepCompleted -= OnStepCompleted;
+        Game.OnGameCompleted -= OnGameCompleted;
+        if (Game.OnBeforeBackToPreviousScene == BeforeLeavingAsync)
+            Game.OnBeforeBackToPreviousScene = null;
+        _towelCompositeDisposable?.Dispose();
+        _curtains.DestroyCurtains();
+    }
 
     private async Task RunMiniGameAsync(CancellationToken token)
     {
+        // Until the game lets the back key leave, it does nothing here.
+        _navigation.Subscribe(_ => { }).AddTo(this);
         Game.MiniGameUI.Hide(instant: true);
         SetPlayable(false);
         PlaceCamera(RoomFieldOfView(_animal.AnimalAge));
-        await Delay(RoomGlimpseSeconds);
         var curtains = (await _curtains.SpawnCurtainsAsync(null, token))!;
         await curtains.ShowCurtainsAsync(isFirstAppearance: true, token);
 
@@ -100,7 +112,6 @@ public sealed partial class ShowerGameController : CareGame
         Game.OnStepCompleted += OnStepCompleted;
         Game.OnGameCompleted += OnGameCompleted;
         Game.OnBeforeBackToPreviousScene = BeforeLeavingAsync;
-        _towel.ProgressSubject.Where(progress => progress > CleanSparkleFrom).Take(1).Subscribe(_ => _cleanFx.Play()).AddTo(this);
         Pet.RunAnimalLogic(_duck);
         ShowHand();
     }
@@ -129,23 +140,39 @@ public sealed partial class ShowerGameController : CareGame
         else if (stepIndex == (int)ShowerTutorialStep.ShowerShampooTibb)
         {
             Tween.Float(1, 0, 1, alpha => _bubbles.ShowOrHideParticles(alpha, isSoapPart: true)).SetTarget(this);
+            _towelCompositeDisposable = _towel.ProgressSubject.Subscribe(TowelProgressHandler);
         }
+        else if (stepIndex == (int)ShowerTutorialStep.BathtowellTibb)
+        {
+            _towelCompositeDisposable?.Dispose();
+        }
+    }
+
+    // The sparkle is asked for again with every stroke past the mark; one that still sparkles goes on.
+    private void TowelProgressHandler(float progress)
+    {
+        if (progress > CleanSparkleFrom)
+            _cleanFx.Play();
     }
 
     private void OnGameCompleted()
     {
+        Game.OnGameCompleted -= OnGameCompleted;
+        Game.OnStepCompleted -= OnStepCompleted;
         Game.MiniGameUI.Hide();
         _petSettings.TrySwitchToNextPetProblem(MiniGamesType.HealingShower);
     }
 
     private Task BeforeLeavingAsync(CancellationToken token)
     {
+        Game.MiniGameUI.SetAllButtonsInteractable(false);
         Game.MiniGameUI.Hide();
         Audio.Stop(EnvironmentSounds.DirtySmell);
         _animals.ShowAnimal();
         return Task.CompletedTask;
     }
 
-    private void Construct(AnimalInfoSettings petSettings, AnimalManager animals, IAnimalInfo animal, Container container) =>
-        (_petSettings, _animals, _animal, _curtains) = (petSettings, animals, animal, new CurtainsController(container));
+    private void Construct(
+        AnimalInfoSettings petSettings, AnimalManager animals, IPlatformNavigationStack navigation, IAnimalInfo animal, Container container) =>
+        (_petSettings, _animals, _navigation, _animal, _curtains) = (petSettings, animals, navigation, animal, new CurtainsController(container));
 }

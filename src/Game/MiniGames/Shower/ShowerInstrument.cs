@@ -19,7 +19,7 @@ public sealed class ShowerInstrument : Instrument2D
     };
 
     private float _timeLeft = ShowerTime;
-    private bool _isRunning;
+    private bool _isRunning, _isInUse;
     private IVibrationService _vibration = null!;
 
     public ShowerInstrument() => IsBackInstrument = false;
@@ -66,7 +66,11 @@ public sealed class ShowerInstrument : Instrument2D
 
         SetWater(true);
         Tutorial.Dismiss();
-        Game.StartUsingInstrument();
+        if (!_isInUse)
+        {
+            _isInUse = true;
+            Game.StartUsingInstrument();
+        }
     }
 
     /// <summary>The higher it is held, the nearer it comes.</summary>
@@ -91,7 +95,7 @@ public sealed class ShowerInstrument : Instrument2D
         if (_timeLeft > 0)
             return;
 
-        _timeLeft = ShowerTime;
+        (_timeLeft, _isInUse) = (ShowerTime, false);
         SetWater(false);
         Bath.Pet.ResetFXSpawners();
         Bath.FinishStep();
