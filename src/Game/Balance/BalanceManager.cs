@@ -103,6 +103,12 @@ public sealed partial class BalanceManager : IBalanceManager
     public int DailyBonusWindowDelay { get; set; } = 3;
     public int MiniGameCoins { get; set; } = 65;
 
+    // Tuned in earlier versions and read by nothing now.
+    public int CountDailyQuest { get; set; } = 4;
+    public int ShopWatchADSCoin { get; set; } = 10;
+    public int CoinGift { get; set; } = 20;
+    public int CountShowCustomAtt { get; set; } = 5;
+
     public void SetNewLevels(AnimalLevel[] levels)
     {
         Levels = levels;

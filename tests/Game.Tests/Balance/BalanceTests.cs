@@ -2,6 +2,7 @@ using Corvane.Economy;
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Room;
 
 namespace Ombrix.Game.Tests.Balance;
@@ -9,6 +10,39 @@ namespace Ombrix.Game.Tests.Balance;
 public sealed class BalanceTests : GameTest
 {
     private BalanceManager Balance => Get<BalanceManager>();
+
+    [Fact]
+    public void A_prop_mapping_refuses_what_its_table_lacks_with_the_general_error()
+    {
+        Assert.Equal(
+            (AnimalPropType.Fish2Food, AnimalPropType.BoxFree, MatGroup.Free, 7),
+            (FoodType.None.ToAnimalPropType(), ToyType.BoxFree.ToAnimalPropType(), MatType.None.ToBedGroup(), (int)TrayType.ClosedUfo.ToAnimalPropType()));
+        (Action Map, string Message)[] refused =
+        [
+            (() => FoodType.None.AnimationIndex(), "Unsupported AnimalPropType 'None'"),
+            (() => FoodType.Burger.ToAnimalPropType(), "Unsupported AnimalPropType 'Burger'"),
+            (() => ToyType.BoxFree.AnimationIndex(), "Unsupported AnimalPropType 'BoxFree'"),
+            (() => ToyType.Box.ToAnimalPropType(), "Unsupported AnimalPropType 'Box'"),
+            (() => MatType.Dummy.ToBedGroup(), "Unsupported bed type 'Dummy'"),
+            (() => TrayType.None.AnimationIndex(), "Unsupported AnimalPropType 'None'"),
+            (() => ((TrayType)99).ToAnimalPropType(), "Unsupported AnimalPropType '99'"),
+        ];
+        foreach (var (map, message) in refused)
+            Assert.Equal((typeof(Exception), message), Caught(map));
+
+        static (Type, string) Caught(Action map)
+        {
+            try
+            {
+                map();
+                return (typeof(void), "");
+            }
+            catch (Exception error)
+            {
+                return (error.GetType(), error.Message);
+            }
+        }
+    }
 
     [Fact]
     public void A_remote_update_reprices_the_catalogue_and_its_product_unlocks_a_prop()

@@ -19,5 +19,5 @@ public static class FoodTypePropExtentions
     public static AnimalPropType ToAnimalPropType(this FoodType type) =>
         Props.TryGetValue(type, out var row) ? row.Prop : throw Unsupported(type);
 
-    private static NotSupportedException Unsupported(FoodType type) => new($"Unsupported AnimalPropType '{type}'");
+    private static Exception Unsupported(FoodType type) => new($"Unsupported AnimalPropType '{type}'");
 }

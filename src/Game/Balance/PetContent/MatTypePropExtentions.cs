@@ -30,7 +30,7 @@ public static class MatTypePropExtentions
         Props.TryGetValue(type, out var row) ? row.Prop : throw Unsupported(type);
 
     public static MatGroup ToBedGroup(this MatType type) =>
-        Props.TryGetValue(type, out var row) ? row.Group : throw new NotSupportedException($"Unsupported bed type '{type}'");
+        Props.TryGetValue(type, out var row) ? row.Group : throw new Exception($"Unsupported bed type '{type}'");
 
-    private static NotSupportedException Unsupported(MatType type) => new($"Unsupported AnimalPropType '{type}'");
+    private static Exception Unsupported(MatType type) => new($"Unsupported AnimalPropType '{type}'");
 }

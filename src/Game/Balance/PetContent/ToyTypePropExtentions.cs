@@ -17,7 +17,7 @@ public static class ToyTypePropExtentions
         [ToyType.BallSpace] = (AnimalPropType.BallSpace, 0),
         [ToyType.BoxMint] = (AnimalPropType.BoxMint, 2),
         [ToyType.VacuumDonut] = (AnimalPropType.Donut, 3),
-        [ToyType.BoxFree] = (AnimalPropType.BoxFree, 2),
+        [ToyType.BoxFree] = (AnimalPropType.BoxFree, null),
         [ToyType.MoneyBox] = (AnimalPropType.Vurr, 1),
         [ToyType.Plane] = (AnimalPropType.PlaneToy, 7),
         [ToyType.Mirror] = (AnimalPropType.MirrorToy, 8),
@@ -32,5 +32,5 @@ public static class ToyTypePropExtentions
     /// <summary>Playing with the free box counts for a quest whatever toy it asks for.</summary>
     public static bool IsBoxQuest(int currentQuest, int needQuest) => currentQuest == (int)ToyType.BoxFree;
 
-    private static NotSupportedException Unsupported(ToyType type) => new($"Unsupported AnimalPropType '{type}'");
+    private static Exception Unsupported(ToyType type) => new($"Unsupported AnimalPropType '{type}'");
 }

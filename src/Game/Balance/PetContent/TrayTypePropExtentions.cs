@@ -30,5 +30,5 @@ public static class TrayTypePropExtentions
     public static AnimalPropType ToAnimalPropType(this TrayType type) =>
         Props.TryGetValue(type, out var row) ? row.Prop : throw Unsupported(type);
 
-    private static NotSupportedException Unsupported(TrayType type) => new($"Unsupported AnimalPropType '{type}'");
+    private static Exception Unsupported(TrayType type) => new($"Unsupported AnimalPropType '{type}'");
 }
