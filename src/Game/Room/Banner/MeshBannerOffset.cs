@@ -56,7 +56,8 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
         }
         else
         {
-            Node.Position = Raised(lens, _defaultPosition, scale * ScreenOffsetY);
+            var point = lens.WorldToScreenPoint(_defaultPosition);
+            Node.Position = lens.ScreenToWorldPoint(point with { Y = MathF.Floor(point.Y) + scale * ScreenOffsetY });
         }
 
         OnPositionChanged?.Invoke(this);
