@@ -1,5 +1,6 @@
 using Corvane.Campaigns;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
 
@@ -24,5 +25,24 @@ public sealed class PresenterTests : GameTest
 
         Assert.Single(Get<PanelHelper>().Panels.OfType<ErrorPanel>());
         Assert.True(offer.State.CurrentValue.IsShownOrShowing());
+    }
+
+    [Fact]
+    public void A_picture_missing_for_the_screens_orientation_is_not_replaced_by_the_other()
+    {
+        BootGame();
+        var popover = Get<Container>().Inject(new PresenterPopover(isFullScreen: false));
+        var campaign = new PictureCampaign(new ImageCreative { Landscape = "https://example.com/wide.png" });
+
+        Assert.Equal(
+            "Creative url for picnic (Subscription) is empty. isPortrait=True",
+            Run(popover.PrepareCreativeAsync(campaign, 1, CancellationToken.None)));
+    }
+
+    private sealed record PictureCampaign(ICreative Creative) : ICampaignWithCreative
+    {
+        public CampaignType Type => CampaignType.Subscription;
+
+        public string Name => "picnic";
     }
 }

@@ -23,7 +23,7 @@ public class TextureCreativePanel(bool isFullScreen) : DownloadedCreativePanel
         ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         Creative = (ImageCreative)campaign.Creative;
-        string? url = string.IsNullOrEmpty(Creative.Portrait) ? Creative.Landscape : Creative.Portrait;
+        string? url = PictureUrl(Creative);
         if (string.IsNullOrEmpty(url))
             return EmptyUrlProblem(campaign.Name, campaign.Type);
 
@@ -36,6 +36,10 @@ public class TextureCreativePanel(bool isFullScreen) : DownloadedCreativePanel
         _ratio.AspectRatio = picture.Size.X / picture.Size.Y;
         return "";
     }
+
+    /// <summary>The picture to load: the portrait one, or the landscape one when there is none.</summary>
+    protected virtual string? PictureUrl(ImageCreative creative) =>
+        string.IsNullOrEmpty(creative.Portrait) ? creative.Landscape : creative.Portrait;
 
     protected override Node Layout()
     {

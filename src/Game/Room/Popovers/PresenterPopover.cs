@@ -50,8 +50,14 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, cancellationToken);
+        if (cancellationToken.IsCancellationRequested)
+            return "Cancellation is requested";
+
         return await base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
     }
+
+    /// <summary>The picture of the screen's orientation, and none when the creative lacks it.</summary>
+    protected override string? PictureUrl(ImageCreative creative) => OfraneManager.IsPortrait ? creative.Portrait : creative.Landscape;
 
     /// <summary>A purchase that could not reach the store says so, once however often it is tried meanwhile.</summary>
     public override void SetNoInternetState()
