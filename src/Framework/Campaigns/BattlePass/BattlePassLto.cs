@@ -21,6 +21,7 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
     private OfraneService _bridge = null!;
     private ILocalizer _localizer = null!;
     private BattlePassService _passes = null!;
+    private AudioService _audio = null!;
 
     protected override Node Layout()
     {
@@ -34,7 +35,12 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         return Kit.Box(Size, Size, BadgeContent);
     }
 
-    protected override void OnButtonClick() => _bridge.RequestCampaignAsync(OfferSpot, App.Lifetime).Forget();
+    // The pass screen outlives an icon that the room lays out anew meanwhile.
+    protected override void OnButtonClick()
+    {
+        _audio.Play(CommonSounds.DefaultClick);
+        _bridge.RequestCampaignAsync(OfferSpot, App.Lifetime).Forget();
+    }
 
     protected override string GetFormattedTimer() =>
         _localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
@@ -77,8 +83,8 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         _claimCounter.Node.SetActive(waiting != 0);
     }
 
-    private void Construct(Wallet wallet, OfraneService bridge, ILocalizer localizer, BattlePassService passes) =>
-        (_wallet, _bridge, _localizer, _passes) = (wallet, bridge, localizer, passes);
+    private void Construct(Wallet wallet, OfraneService bridge, AudioService audio, ILocalizer localizer, BattlePassService passes) =>
+        (_wallet, _bridge, _audio, _localizer, _passes) = (wallet, bridge, audio, localizer, passes);
 }
 
 /// <summary>Gives the offer of a pass the pass's own icon.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Frame;
+using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
@@ -38,7 +39,8 @@ public sealed partial class BattlePassService
         stages.RemoveRange(kept, stages.Count - kept);
         if (table is not IReadOnlyDictionary<string, object?> amounts)
         {
-            VerboseLog($"Attributes contains 'stages' param but its type is wrong. Expected: Dictionary Actual: {table?.GetType().Name}");
+            VerboseLog("Attributes contains 'stages' param but its type is wrong. Expected: "
+                + typeof(Dictionary<string, object>).GetFormattedName() + "Actual: " + table?.GetType().GetFormattedName());
             return;
         }
 

@@ -11,13 +11,19 @@ namespace Corvane.Campaigns;
 /// </summary>
 public sealed class ProductPriceLabel(Label label, bool isAllowed = true) : Component
 {
+    private readonly SerialDisposable _following = new();
     private PurchasesService _purchases = null!;
     private ILocalizer _localizer = null!;
     private bool _isAllowed = isAllowed, _isAvailable;
     private int _latestCheck;
 
-    public void Follow(ProductDef product) =>
-        _purchases.Prices[product.Id].Subscribe(price => UpdatePriceAsync(product, price.ToString(label)).Forget()).AddTo(this);
+    /// <summary>Follows in place of what it followed before, hidden again until the store confirms this product.</summary>
+    public void Follow(ProductDef product)
+    {
+        (_isAvailable, _latestCheck) = (false, _latestCheck + 1);
+        SetVisible(_isAllowed);
+        _following.Disposable = _purchases.Prices[product.Id].Subscribe(price => UpdatePriceAsync(product, price.ToString(label)).Forget());
+    }
 
     public void SetVisible(bool isAllowed) => label.Enabled = (_isAllowed = isAllowed) && _isAvailable;
 
@@ -36,6 +42,8 @@ public sealed class ProductPriceLabel(Label label, bool isAllowed = true) : Comp
 
     private string PeriodOf(ProductDef product) =>
         _localizer.Translate(SubscriptionModel.GetSubscriptionPeriod(_purchases.GetSubscriptionMetadata(product.Id)));
+
+    protected override void OnDestroy() => _following.Dispose();
 
     private void Construct(PurchasesService purchases, ILocalizer localizer) => (_purchases, _localizer) = (purchases, localizer);
 }
