@@ -8,8 +8,19 @@ namespace Corvane.Consent;
 /// <summary>The consent question in the game's own look, with the two documents as links in its text.</summary>
 public sealed class GdprPanel : GdprPanelBase
 {
-    private readonly Label _description = Kit.Body(DescriptionKey, "", "").Named("Description");
-    private readonly KitButton _play = Kit.Button("Accept", PlayKey).Sized(480, 160);
+    private readonly Label _description;
+    private readonly KitButton _play;
+
+    public GdprPanel()
+    {
+        _description = Kit.Body(DescriptionKey, "", "").Named("Description");
+        _play = Kit.Button("Accept", PlayKey).Sized(480, 160);
+        _play.OnClick(Accept);
+    }
+
+    public Label Description => _description;
+
+    public KitButton Play => _play;
 
     public bool LinksClicks { get; init; } = true;
 
@@ -17,7 +28,7 @@ public sealed class GdprPanel : GdprPanelBase
 
     public RichTextCase LinksCase { get; init; }
 
-    public Color LinksColor { get; init; } = Tone.Calm.Outline;
+    public Color LinksColor { get; init; } = new(0, 0, 0, 1);
 
     public string? LinksMaterial { get; init; }
 
@@ -25,9 +36,8 @@ public sealed class GdprPanel : GdprPanelBase
 
     protected override void Setup()
     {
-        _description.SetKeyOrText(Describe((id, name) =>
+        _description.SetKeyOrText(Describe(Localizer!, (id, name) =>
             RichTextBuilder.Build(name, LinksStyle, LinksCase, LinksColor, LinksClicks ? id : null, LinksMaterial)));
-        _play.OnClick(Accept).AddTo(HideDisposers);
         if (!LinksClicks)
             return;
 

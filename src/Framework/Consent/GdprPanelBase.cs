@@ -1,3 +1,4 @@
+using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Social;
@@ -9,19 +10,30 @@ namespace Corvane.Consent;
 public abstract class GdprPanelBase : Popup<GdprState>
 {
     public const string TermsLinkId = "terms", PrivacyLinkId = "privacy";
-    public const string TitleKey = "consent.dialog.title", DescriptionKey = "consent.dialog.description";
-    public const string TermsKey = "terms.of.use", PolicyKey = "privacy.policy", MoreKey = "more.button", PlayKey = "play.button";
+
+    public string TitleKey { get; init; } = "consent.dialog.title";
+    public string DescriptionKey { get; init; } = "consent.dialog.description";
+    public string TermsKey { get; init; } = "terms.of.use";
+    public string PolicyKey { get; init; } = "privacy.policy";
+    public string MoreKey { get; init; } = "more.button";
+    public string PlayKey { get; init; } = "play.button";
 
     protected SocialService SocialService { get; private set; } = null!;
+
+    protected AnalyticsService Analytics { get; private set; } = null!;
+
+    protected ILocalizer? Localizer { get; private set; }
 
     public virtual void Accept() => HideWithResultInternal(GdprState.Applied);
 
     protected override GdprState GetDefaultResult() => GdprState.Declined;
 
+    /// <summary>Without a localizer the texts stay as they were laid out.</summary>
     protected override void Initialize()
     {
         base.Initialize();
-        Setup();
+        if (Localizer is not null)
+            Setup();
     }
 
     protected abstract void Setup();
@@ -39,8 +51,9 @@ public abstract class GdprPanelBase : Popup<GdprState>
     }
 
     /// <summary>The description, with each document's name dressed by its link id and its translation.</summary>
-    protected static string Describe(Func<string, string, string> dress) =>
-        Strings.Get(DescriptionKey, dress(TermsLinkId, Strings.Get(TermsKey)), dress(PrivacyLinkId, Strings.Get(PolicyKey)));
+    protected string Describe(ILocalizer localizer, Func<string, string, string> dress) => localizer.Translate(
+        DescriptionKey, dress(TermsLinkId, localizer.Translate(TermsKey)), dress(PrivacyLinkId, localizer.Translate(PolicyKey)));
 
-    private void Construct(SocialService socialService) => SocialService = socialService;
+    private void Construct(SocialService socialService, AnalyticsService analytics, ILocalizer localizer) =>
+        (SocialService, Analytics, Localizer) = (socialService, analytics, localizer);
 }

@@ -12,8 +12,13 @@ public sealed class NativeGdprPanel : GdprPanelBase
 
     protected override Node Layout() => new RectNode(nameof(NativeGdprPanel)).Stretch();
 
-    protected override void Setup() =>
-        _nativeService.ShowGdpr(Strings.Get(TitleKey), Describe(Anchored), Strings.Get(PlayKey), Strings.Get(MoreKey), Accept, OpenLink);
+    protected override void Setup()
+    {
+        var localizer = Localizer!;
+        _nativeService.ShowGdpr(
+            localizer.Translate(TitleKey), Describe(localizer, Anchored), localizer.Translate(PlayKey), localizer.Translate(MoreKey),
+            Accept, OpenLink);
+    }
 
     protected override void OpenTermOfUse() => SocialService.OpenTermsOfUse();
 
