@@ -3,9 +3,11 @@ using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Merge.Board;
 using static Corvane.GameCommon.SceneNames;
 using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
 
@@ -66,6 +68,71 @@ public sealed class SceneFlowTests : GameTest
         Assert.Equal([VurrRoom, SceneNames.MiniGames, MG_Spa, VurrRoom, Merge2, VurrRoom], Played);
         Assert.Single(Scenes.Loaded);
         Assert.DoesNotContain(Events, e => e.Name == "mini_game_started");
+    }
+
+    [Fact]
+    public void A_result_past_the_last_kind_ends_the_chain_with_an_error()
+    {
+        BootServices();
+        Get<ScenesTokenProvider>().Token!.Finish((Kind)15);
+        StepSeconds(5);
+
+        Assert.Equal([VurrRoom], Played);
+        var error = Assert.Single(TakeErrors());
+        Assert.Contains("Unexpected Result result: 15 (Parameter 'projectScenesToken')", error.Text);
+    }
+
+    [Theory]
+    [InlineData(Kind.Merge2, true), InlineData(Kind.VurrRoom, false)]
+    public void Only_a_replayed_merge_scene_keeps_the_merge_music(Kind next, bool keepsPlaying)
+    {
+        BootServices();
+        GoTo(Kind.Merge2);
+        var music = (PlayOperation)Get<AudioService>().Play(Merge2Music.TibbMusic)!;
+        GoTo(next);
+
+        Assert.Equal(keepsPlaying, music.SoundCommand == SoundCommand.Play);
+    }
+
+    [Fact]
+    public void The_selection_records_visits_and_switches_the_main_scene()
+    {
+        BootServices();
+        var account = Get<AccountSettings>();
+        var analytics = Get<AnalyticsSettings>();
+        var selection = new OmbrixSceneSelection(Get<ProfileParams>(), account, analytics, Get<LocalNotificationData>());
+        var changes = new List<SceneNames>();
+        selection.OnSceneChanged += changes.Add;
+
+        Assert.Equal(VurrRoom, selection.PreviousScene);
+        account.IsARGame.Value = true;
+        Assert.Equal(ARGame, selection.PreviousScene);
+
+        analytics[SceneNames.MiniGames] = false;
+        selection.CurrentScene = SceneNames.MiniGames;
+        analytics[SceneNames.MiniGames] = false;
+        selection.CurrentScene = SceneNames.MiniGames;
+        Assert.Equal([SceneNames.MiniGames], changes);
+        Assert.True(analytics[SceneNames.MiniGames]);
+
+        selection.SwitchFirstLevel();
+        Assert.False(account.IsARGame.Value);
+        selection.SwitchFirstLevel();
+        Assert.True(account.IsARGame.Value);
+        selection.ChangeCurrent(VurrRoom);
+        selection.SwitchFirstLevel();
+        selection.SwitchFirstLevel();
+        Assert.True(account.IsARGame.Value);
+        Assert.Equal(SceneNames.MiniGames, selection.PreviousScene);
+    }
+
+    [Theory]
+    [InlineData(39, -1), InlineData(40, 2), InlineData(46, 8), InlineData(47, -1), InlineData(69, -1)]
+    public void Only_the_care_scenes_are_care_games(int scene, int game)
+    {
+        Assert.Equal((MiniGamesType)game, ((SceneNames)scene).ToMiniGamesType());
+        var back = game < 0 ? VurrRoom : (SceneNames)scene;
+        Assert.Equal(back, ((MiniGamesType)game).ConvertMiniGameEnum());
     }
 
     [Theory]

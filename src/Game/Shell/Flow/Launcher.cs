@@ -11,12 +11,17 @@ public sealed class Launcher(OfraneController remoteValues, AccountSettings acco
 
     public void StartInitialization()
     {
-        // A reopened start scene has a new balance, which needs the remote values just as the first did.
-        remoteValues.CheckFeatures();
         if (!IsInited)
-            account.IsARGame.Value = false;
+            Initialize();
 
-        IsInited = true;
+        Screen.SleepTimeout = Screen.NeverSleep;
         Time.TargetFrameRate = 60;
+    }
+
+    private void Initialize()
+    {
+        remoteValues.CheckFeatures();
+        IsInited = true;
+        account.IsARGame.Value = false;
     }
 }
