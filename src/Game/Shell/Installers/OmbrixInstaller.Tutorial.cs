@@ -8,9 +8,9 @@ public sealed partial class OmbrixInstaller
 {
     partial void AddTutorial()
     {
-        AddService<TutorialManager>(12);
+        AddService<TutorialManager>(13);
         AddModule(SceneNames.UnpackBox, () => [new SceneContext(new UnpackBoxInstaller())]);
     }
 
-    partial void AddHints() => AddService<HintManager>(13);
+    partial void AddHints() => Add(HintsRow, CoreExtensions.BindService<HintManager>);
 }

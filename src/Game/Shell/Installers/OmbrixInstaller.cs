@@ -2,6 +2,16 @@ using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ombrix.Game.AR;
+using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Bank.Piggy;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Level;
+using Ombrix.Game.Room.Photo;
+using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Shop;
 
 namespace Ombrix.Game.Shell;
 
@@ -11,7 +21,26 @@ namespace Ombrix.Game.Shell;
 /// </summary>
 public sealed partial class OmbrixInstaller : IInstaller
 {
-    private const int ConfigsRow = 26, DebugRow = 27, PopupsRow = 29, ServicesRow = 32, ProfilesRow = 34;
+    private const int ConfigsRow = 26, DebugRow = 27, CreativesRow = 28, PopupsRow = 29, ServicesRow = 32, ProfilesRow = 34, HintsRow = 36;
+
+    // The campaign screens by spot, and then the game's own popups, are bound in these orders; a screen left out comes after them.
+    private static readonly string[] CreativeOrder =
+    [
+        "not_enough_coins_ads", "not_enough_coins", "daily_quest", "daily_rewards", "happiness_action_finished", "new_merge", "ar",
+        "play_mg", "bank", "shop", "shop_look", "shop_room", "coin_mini_bank", "not_enough_coins_inapp", "piggy_bank",
+        "SUB_GOODS_VIDEO", "SUB_GOODS_VIDEO_BLUE", "SUB_YOUHAVEGOT_VIDEO",
+    ];
+
+    private static readonly Type[] PopupOrder =
+    [
+        typeof(PhotoPanel), typeof(PremiumDailyRewardPopover), typeof(DailyRewardsPopover), typeof(HappinessActionFinishedPopover),
+        typeof(OmbrixSettingsPanel), typeof(MiniGameRoulettePopover), typeof(MiniGameExitPopover), typeof(DadovuLevelPanel),
+        typeof(NewLevelRewardPopover), typeof(NamePopover), typeof(NewLookPopover), typeof(NewRoomPopover), typeof(SleepPopover),
+        typeof(ShopSleepPopover), typeof(DailyQuestsPopover), typeof(DownloadBundlePopover), typeof(ShopRoomPanel), typeof(ShopLookPanel),
+        typeof(ARPermissionFirstPopup), typeof(ARPermissionSecondPopup), typeof(ARPermissionSettingsPopup), typeof(InfoPopover),
+        typeof(ArCoreErrorPopover), typeof(BreakPiggyBankPopover), typeof(RewindPopover), typeof(CampaignShopPopover),
+        typeof(CampaignBankPopover),
+    ];
 
     private readonly List<(int Row, int Position, Action<Container> Bind)> _rows = [];
 
@@ -80,8 +109,11 @@ public sealed partial class OmbrixInstaller : IInstaller
     private void AddPopup<T>() where T : Panel, new() => AddPopup(() => new T());
 
     /// <summary>A campaign's screen is bound as the creative panel, with the screen's name as its id.</summary>
-    private void AddPopup<T>(Func<T> template, string? id = null) where T : Panel =>
-        Add(PopupsRow, container => container.BindPanel(template, id: id));
+    private void AddPopup<T>(Func<T> template, string? id = null) where T : Panel
+    {
+        var (row, place) = id is null ? (PopupsRow, Array.IndexOf(PopupOrder, typeof(T))) : (CreativesRow, Array.IndexOf(CreativeOrder, id));
+        Add(row, container => container.BindPanel(template, id: id), place < 0 ? int.MaxValue : place);
+    }
 
     private void AddDebugPage<T>(int position) where T : notnull
     {
