@@ -171,14 +171,18 @@ public sealed class SceneFlowTests : GameTest
         Assert.True(string.IsNullOrEmpty(Get<MainManager>().LastInnerDeepLink));
     }
 
-    [Fact]
-    public void A_launch_link_with_an_unknown_host_counts_as_a_store_promotion()
+    [Theory]
+    [InlineData("ombrix://spring_sale", 1), InlineData("ombrix://open_notification_permission", 0)]
+    public void A_launch_link_with_an_unknown_host_counts_as_a_store_promotion(string link, int promotions)
     {
-        Phone.Links.LaunchUrl = "ombrix://spring_sale";
+        Phone.Links.LaunchUrl = link;
         BootServices();
         StepSeconds(1);
 
-        Assert.Equal("store_promo", Assert.Single(Events, e => e.Name == "DeepLink").Parameters["Source"]);
+        var events = Events.Where(e => e.Name == "DeepLink").ToList();
+        Assert.Equal(promotions, events.Count);
+        Assert.All(events, e => Assert.Equal("store_promo", e.Parameters["Source"]));
+        Assert.Null(Get<MainManager>().LastInnerDeepLink);
     }
 
     [Theory]
@@ -191,6 +195,7 @@ public sealed class SceneFlowTests : GameTest
         Get<IPanel<ARPermissionFirstPopup>>().LoadAndShowAsync(default).Forget();
         AwaitPanel<ARPermissionFirstPopup>();
         using var block = isBlocked ? SceneRestartUtility.BlockSceneRestart() : null;
+        int activations = Activations();
 
         App.SetPaused(true);
         Clock.Advance(TimeSpan.FromSeconds(secondsAway));
@@ -200,6 +205,9 @@ public sealed class SceneFlowTests : GameTest
         Assert.Equal(session, Get<AnalyticsSettings>().SessionNumber.Value);
         Assert.Equal(reloads ? 2 : 1, Played.Count);
         Assert.Equal(!reloads, Get<IPanel<ARPermissionFirstPopup>>().IsShowing());
+        Assert.Equal(activations + 1, Activations());
+
+        int Activations() => File.ReadLines(Phone.PathOf("social.jsonl")).Count(line => line.Contains("activation"));
     }
 
     [Fact]

@@ -101,6 +101,8 @@ public sealed partial class MainManager
 
     private void OnAppResume()
     {
+        if (socialSdk.Value.IsInitialized)
+            socialSdk.Value.ActivateApp();
         stats.SessionTimeWithoutPause.Value = Clock.Now;
         if (TimeSincePause.TotalSeconds > OfraneManager.Limits.SessionsInterval)
         {

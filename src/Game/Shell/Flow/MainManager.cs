@@ -29,7 +29,7 @@ public sealed partial class MainManager(
     Lazy<IMonoFacade> lifecycle, Lazy<BalanceManager> balance, Lazy<ApplicationSettings> appSettings,
     Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
     Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels, Lazy<PanelHelper> panelHelper,
-    Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens) : Service
+    Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk) : Service
 {
     private IDisposable? _backButtonBlock;
 
