@@ -28,9 +28,10 @@ public sealed class SystemView(
         staticSplash.HideIfShowingAsync(ServiceToken).Forget();
     }
 
+    /// <summary>A loading panel that the game already shows, over a module that is ending, covers the change of module too.</summary>
     public async Task ShowLoadingAsync(float averageLoadTime, CancellationToken cancellationToken)
     {
-        var panel = await loading.LoadPanelAsync(cancellationToken);
+        var panel = loading.IsShowing() && loading.Panel is { } shown ? shown : await loading.LoadPanelAsync(cancellationToken);
         (panel as LoadingPanel)?.AverageLoadingTime = averageLoadTime;
         await panel.ShowAsync(cancellationToken);
     }

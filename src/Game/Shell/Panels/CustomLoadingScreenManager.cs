@@ -19,6 +19,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     private readonly MiscSettings _misc;
     private CancellationTokenSource? _showing;
     private bool _isUpdated;
+    private CancellationTokenRegistration _moduleEnd;
 
     static CustomLoadingScreenManager() => GameLoop.OnReset += () => Instance = null;
 
@@ -28,6 +29,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     {
         (_audio, _profile, _loader, _moduleToken, _params, _misc) = (audio, profile, loader, moduleToken, profileParams, misc);
         Instance = this;
+        _moduleEnd = moduleToken.Register(EndWithModule);
     }
 
     /// <summary>The manager of the room that was loaded last.</summary>
@@ -53,7 +55,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
         await Wait.Until(() => LoaderState == PanelLoaderState.Unloaded, token);
         if (await _loader.LoadPanelAsync(token) is not OmbrixLoadingPanel panel)
         {
-            Dispose();
+            ForgetShow();
             return;
         }
 
@@ -66,6 +68,8 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
         await Wait.Until(() => LoaderState is PanelLoaderState.Showing or PanelLoaderState.Unloaded, cancellationToken);
+        if (_moduleToken.IsCancellationRequested)
+            return;
         if (!InProgress)
             CancelShow();
         await _loader.HideIfShowingAsync(cancellationToken);
@@ -74,6 +78,15 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
 
     public void Dispose()
     {
+        _moduleEnd.Dispose();
+        ForgetShow();
+    }
+
+    // Its module's end also ends the show: the panel stays as the cover of the change of module, which goes with that change.
+    private void EndWithModule() => InProgress = false;
+
+    private void ForgetShow()
+    {
         _showing?.Dispose();
         _showing = null;
     }
@@ -81,6 +94,6 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     private void CancelShow()
     {
         _showing?.Cancel();
-        Dispose();
+        ForgetShow();
     }
 }

@@ -1,0 +1,47 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using static Corvane.GameCommon.SceneNames;
+using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Tests.Shell;
+
+public sealed class LoadingScreenTests : GameTest
+{
+    private IPanel<Panel> Loading => Get<IPanel<Panel>>(BaseApp.LoadingId);
+
+    private static bool IsCovering => CustomLoadingScreenManager.Instance is { InProgress: true };
+
+    [Fact]
+    public void A_new_session_during_the_intro_keeps_the_room_covered_until_it_has_asked_for_its_campaign()
+    {
+        StartInTheIntro();
+
+        StepUntil(() => !IsCovering && !Loading.IsShowing(), maxSeconds: 20);
+        Assert.Equal([UnpackBox, VurrRoom], Played);
+    }
+
+    [Fact]
+    public void A_room_that_ends_under_the_cover_hands_it_to_the_change_of_scene()
+    {
+        StartInTheIntro();
+
+        GoTo(Kind.MiniGames);
+        StepUntil(() => !Loading.IsShowing(), maxSeconds: 20);
+
+        Assert.Equal([UnpackBox, VurrRoom, SceneNames.MiniGames], Played);
+        Assert.False(IsCovering);
+    }
+
+    /// <summary>A player who has unpacked the box comes back before the end of the intro.</summary>
+    private void StartInTheIntro()
+    {
+        StartLevel = null;
+        BootGame();
+        Get<AccountSettings>().IsUnpacking.Value = true;
+        AwaitNextScene(() => Reboot());
+        StepUntil(() => IsCovering && Loading.IsShowing());
+    }
+}
