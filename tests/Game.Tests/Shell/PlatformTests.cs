@@ -186,6 +186,37 @@ public sealed class PlatformTests : GameTest
         Assert.Equal(GdprState.NotAsked, consent.Value);
     }
 
+    [Fact]
+    public void The_game_log_writes_each_level_as_its_kind_of_line_and_an_unknown_one_not_at_all()
+    {
+        BootServices();
+        var lines = new GameLogLines();
+        CoreLogger.Instance.AddLogHandler(lines);
+        foreach (int level in new[] { 0, 1, 2, 3, 4 })
+            Get<OmbrixDebugService>().AddLog("MainManager", "CheckDeepLink", (LogLevel)level);
+        CoreLogger.Instance.RemoveLogHandler(lines);
+
+        Assert.Equal(
+            ["verbose Log", "Log", "Warning", "Error"],
+            lines.Where(line => line.Text.Contains("[MainManager] CheckDeepLink")).Select(line => line.Kind));
+        Assert.Single(TakeErrors());
+    }
+
+    private sealed class GameLogLines : List<(string Text, string Kind)>, ICoreLogHandler
+    {
+        public void Log(string message, CoreLogType logType) => Add((message, logType.ToString()));
+
+        public void LogVerbose(string message, CoreLogType logType) => Add((message, $"verbose {logType}"));
+
+        public void LogException(Exception exception)
+        {
+        }
+
+        public void LogKey(string key, string value)
+        {
+        }
+    }
+
     private sealed class FlakyHosts : INetworkProbe
     {
         public int Pings { get; private set; }
