@@ -1,4 +1,6 @@
 using Corvane.Profiles;
+using Ofrane;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Testing;
 
@@ -30,5 +32,31 @@ public sealed class RemoteSettingsTests : GameTest
         Assert.Equal(1, updates);
         Assert.Equal((true, TutorialPipeline.Default, 30), (config.ParallaxEffect, config.TutorialPipeline, config.AdRewardCoins));
         Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to convert to TutorialPipeline"));
+    }
+
+    [Fact]
+    public void A_coin_pack_is_read_from_its_first_bonus_and_only_a_quantity_is_cached()
+    {
+        BootServices();
+        var cache = Get<MiscSettings>().BankProductCache;
+        cache.Clear();
+        ProductDef[] products =
+        [
+            Pack("icon_only", new() { ["icon_name"] = "chest" }),
+            Pack("coins_150", new() { ["quantity"] = "150", ["best_price"] = "true", ["profit_percent_value"] = 30L }),
+            new BonusProduct("no_bonuses"),
+        ];
+
+        var packs = Get<OfraneController>().ParseProductInfo(products);
+
+        Assert.Equal(
+            ["icon_only 0 False chest", "coins_150 150 True ", "no_bonuses 0 False "],
+            packs.Select(pack => $"{pack.ProductId} {pack.Count} {pack.BestPrice} {pack.IconName}"));
+        Assert.Equal(30, packs[1].ProfitPercentValue);
+        Assert.Equal(["coins_150"], cache.Keys);
+        Assert.Equal(150, cache["coins_150"].Value);
+
+        static BonusProduct Pack(string id, Dictionary<string, object?> bonus) =>
+            new(id, context: new Dictionary<string, object?> { ["bonuses"] = new List<object?> { bonus } });
     }
 }
