@@ -1,5 +1,8 @@
 using Corvane.Campaigns;
+using Corvane.DeepLinks;
+using Corvane.Profiles;
 using Corvane.GameCommon;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tests.Shell;
@@ -36,5 +39,21 @@ public sealed class CampaignHelperTests : GameTest
         Assert.Throws<ArgumentException>(() =>
             Run(helper.RequestCampaignWithLevelAsync("no_such_spot", CancellationToken.None, endCustomParams: closing)));
         Assert.False(helper.CampaignRequested);
+    }
+
+    [Fact]
+    public void The_session_start_spot_carries_the_days_since_the_first_open_the_tutorial_and_the_last_link()
+    {
+        BootServices();
+        var profile = Get<CommonProfile>();
+        var parameters = () => Get<OfraneCampaigns>().CombineParams("SessionStart", null);
+
+        profile.FirstOpen = Clock.UtcNow - TimeSpan.FromHours(30);
+        Get<IDeepLinkProvider>().HandleDeepLink("ombrix://decor");
+        Assert.Equal((1, false, "ombrix://decor"), (parameters()["day"], parameters()["is_tutorial"], parameters()["deep_link"]));
+
+        profile.FirstOpen = default;
+        Get<MiscSettings>().TutorialIntroFinished.Value = false;
+        Assert.Equal((0, true), (parameters()["day"], parameters()["is_tutorial"]));
     }
 }
