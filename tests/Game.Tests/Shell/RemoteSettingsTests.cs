@@ -1,5 +1,7 @@
 using Corvane.Profiles;
 using Ofrane;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Testing;
@@ -58,5 +60,25 @@ public sealed class RemoteSettingsTests : GameTest
 
         static BonusProduct Pack(string id, Dictionary<string, object?> bonus) =>
             new(id, context: new Dictionary<string, object?> { ["bonuses"] = new List<object?> { bonus } });
+    }
+
+    [Theory]
+    [InlineData("food_12", "food", true), InlineData("toy_3_7", "toy_3", true), InlineData("_5", "", true)]
+    [InlineData("skin", "", false), InlineData("skin_", "", false), InlineData("skin_gold", "", false)]
+    public void A_numbered_id_is_grouped_under_what_comes_before_its_last_underscore(string id, string group, bool isNumbered)
+    {
+        var classifier = new OmbrixTransactionClassifier();
+        Assert.Equal((isNumbered, group), (classifier.TryGetCategoryInfo(id, out string category), category));
+        Assert.Equal(group, classifier.GetItemGroup(id));
+    }
+
+    [Fact]
+    public void Only_the_four_need_kinds_of_inventory_serve_a_need()
+    {
+        Assert.Equal(
+            [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep],
+            new[] { OmbrixInventoryType.Food, OmbrixInventoryType.Toilet, OmbrixInventoryType.Play, OmbrixInventoryType.Sleep }
+                .Select(kind => kind.ToHappinessType()));
+        Assert.Equal("Unsupported OmbrixInventoryType - Look", Assert.ThrowsAny<Exception>(() => OmbrixInventoryType.Look.ToHappinessType()).Message);
     }
 }
