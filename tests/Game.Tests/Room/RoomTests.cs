@@ -346,6 +346,20 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void The_decor_shop_keeps_the_pet_and_the_hud_away_until_it_begins_to_leave()
+    {
+        Enter();
+        Tap("Decor");
+        var shop = AwaitPanel<ShopRoomPanel>();
+        StepSeconds(1);
+        Assert.Equal((true, false), (Pet.Player!.IsHidden, Hud.Canvases.Any(canvas => canvas.Enabled)));
+
+        PressKey(Key.Escape);
+        StepUntil(() => shop.State.CurrentValue == Corvane.UI.Panel.PanelState.Hiding);
+        Assert.Equal((false, true), (Pet.Player.IsHidden, Hud.Canvases.All(canvas => canvas.Enabled)));
+    }
+
+    [Fact]
     public void The_idle_room_allocates_nothing_in_a_frame_while_the_timed_bubble_runs_out()
     {
         Enter();

@@ -2,6 +2,7 @@ using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Shop;
 
@@ -25,14 +26,21 @@ public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop :
         _shop = await _loader.LoadPanelAsync(cancellationToken);
         _shop.Products = Products;
         _shop.OnBuyProductClicked += RaiseBuyProductClicked;
-        SetShopShown(true);
+        // The room steps aside as the shop comes in, and is back as it goes, or at the latest when the shop is done with.
+        bool isShown = false;
+        using var following = _shop.State.Subscribe(state =>
+        {
+            if (state is Panel.PanelState.Showing or Panel.PanelState.Hiding && isShown != (state == Panel.PanelState.Showing))
+                SetShopShown(isShown = state == Panel.PanelState.Showing);
+        });
         try
         {
             await _shop.ShowAndWaitForHideAsync(cancellationToken);
         }
         finally
         {
-            SetShopShown(false);
+            if (isShown)
+                SetShopShown(false);
         }
     }
 
