@@ -47,6 +47,8 @@ public sealed class GeneratorsBarPanel : Panel
 
         foreach (var (generator, data) in Generators.Zip(level.Generators))
         {
+            generator.OnGeneratorSelected -= Select;
+            generator.OnGeneratorSpawned -= Spawn;
             generator.OnGeneratorSelected += Select;
             generator.OnGeneratorSpawned += Spawn;
             generator.Initialize(data);

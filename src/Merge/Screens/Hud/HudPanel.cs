@@ -53,7 +53,9 @@ public sealed class HudPanel : Panel
 
     protected override void Initialize()
     {
+        _moving.OnSelectCell -= SelectCellObject;
         _moving.OnSelectCell += SelectCellObject;
+        _generators.OnGeneratorSelected -= SelectGenerator;
         _generators.OnGeneratorSelected += SelectGenerator;
         _infoCellBar.Initialize(HideDisposers);
         _infoGeneratorBar.HideGeneratorInfo();
