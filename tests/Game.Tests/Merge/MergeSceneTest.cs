@@ -52,7 +52,7 @@ public abstract class MergeSceneTest : GameTest
     {
         var chest = AwaitPanel<ChestRewardPanel>();
         Click(chest, "OpenChest");
-        StepUntil(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Opened);
+        StepUntil(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Opened && chest.Node.FindDeep("Collect")!.ActiveInHierarchy);
         return chest;
     }
 

@@ -103,6 +103,22 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(before + 255, Coins);
     }
 
+    /// <summary>The chest first offers only the multiplier; the plain collection comes half a second after its offer has run down.</summary>
+    [Fact]
+    public void The_plain_collection_is_offered_once_the_multiplier_has_run_down()
+    {
+        BootToLevel(0);
+        InScene<TaskController>().ForceComplete();
+        var chest = AwaitPanel<ChestRewardPanel>();
+        Click(chest, "OpenChest");
+        StepUntil(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Opened);
+        var (collect, multiply) = (chest.Node.FindDeep("Collect")!, chest.Node.FindDeep("Multiply")!);
+        Assert.Equal((false, true), (collect.ActiveInHierarchy, multiply.ActiveInHierarchy));
+
+        StepSeconds(2.1f);
+        Assert.True(collect.ActiveInHierarchy);
+    }
+
     [Fact]
     public void With_no_way_home_between_levels_the_next_starts_in_place_and_a_tap_drops_one_item()
     {

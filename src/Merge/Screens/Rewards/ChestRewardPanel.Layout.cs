@@ -5,7 +5,7 @@ namespace Ombrix.Merge.Screens.Rewards;
 public sealed partial class ChestRewardPanel
 {
     private const int RewardsPerRow = 3;
-    private const float ChestY = 50;
+    private const float ChestY = 50, MultiplyFillSeconds = 1.5f, DelayBeforeShowingGetButton = 0.5f;
 
     private readonly Image _chest = Kit.Icon("icons/chest_gold", 440);
     private readonly Animator _chestAnimator = new(ChestMotion());
@@ -64,7 +64,17 @@ public sealed partial class ChestRewardPanel
         }
 
         _collectButton.Tone = Tone.Plain;
+        _collectButton.Node.SetActive(false);
         _roulette.Swing();
-        _multiplyFill.TweenFill(0, 1.5f).From(1).SetEase(Ease.Linear).KillOn(token);
+        _multiplyFill.TweenFill(0, MultiplyFillSeconds).From(1).SetEase(Ease.Linear).KillOn(token)
+            .OnComplete(() => OnGreenGetX2ButtonAnimationFinished(token).Forget());
+    }
+
+    /// <summary>The plain way out comes a moment after the offer to multiply has run down, unless the player has chosen already.</summary>
+    private async Task OnGreenGetX2ButtonAnimationFinished(CancellationToken token)
+    {
+        await Wait.Seconds(DelayBeforeShowingGetButton, token);
+        if (CurrentState.Value is Stage.Closed or Stage.Opened)
+            _collectButton.Node.SetActive(true);
     }
 }

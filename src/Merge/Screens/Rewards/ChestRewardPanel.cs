@@ -146,15 +146,22 @@ public sealed partial class ChestRewardPanel : PopupBase
         }
 
         bool isWatched = await _spots.RequestCampaignWithLevelAsync("MergeDoubleLevelRewardButton", _appToken) == CampaignResult.Applied;
-        CurrentState.Value = isWatched ? Stage.GetDouble : Stage.GetDefault;
-        if (isWatched)
+        try
         {
-            var status = _account.PurchasesCount.Value > 0 ? InAppStatusType.Paying : InAppStatusType.Free;
-            _analytics.LogEvent(new RewardMultiplierRateEvent(status, multiplier));
-        }
+            CurrentState.Value = isWatched ? Stage.GetDouble : Stage.GetDefault;
+            if (isWatched)
+            {
+                var status = _account.PurchasesCount.Value > 0 ? InAppStatusType.Paying : InAppStatusType.Free;
+                _analytics.LogEvent(new RewardMultiplierRateEvent(status, multiplier));
+            }
 
-        await ApplyRewardsAsync(isWatched ? multiplier : 1);
-        ReportFirstReward(isWatched ? GetRewardType.Double : GetRewardType.Custom);
+            await ApplyRewardsAsync(isWatched ? multiplier : 1);
+            ReportFirstReward(isWatched ? GetRewardType.Double : GetRewardType.Custom);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Error($"GetX2Handler exception {e}");
+        }
     }
 
     private void ReportFirstReward(GetRewardType type)

@@ -16,8 +16,13 @@ public sealed class RewardElement(Reward reward, Picture? icon, bool isPetItem) 
 
     public Label Text => _card.Amount;
 
-    public Task SetValueWithAnimationAsync(int newCount, CancellationToken token) =>
-        Tween.Int(reward.Count, newCount, 1, count => Text.Text = $"{count}").SetTarget(Node).WaitAsync(token);
+    /// <summary>Counts the amount up to a new value over a second.</summary>
+    public async Task SetValueWithAnimationAsync(int newCount, CancellationToken token)
+    {
+        Log.Info($"AnimationTime = {Clock.Now}");
+        await Tween.Int(reward.Count, newCount, 1, count => Text.Text = $"{count}").SetTarget(Node).WaitAsync(token);
+        Log.Info($"AnimationTime = {Clock.Now}");
+    }
 
     protected override Node Layout()
     {
