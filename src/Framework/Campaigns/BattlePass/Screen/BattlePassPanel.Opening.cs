@@ -66,11 +66,15 @@ public sealed partial class BattlePassPanel
 
     private async Task DisplayTutorialAsync(CancellationToken cancellationToken)
     {
+        // At level 1 the track already shows the first stage at its top.
         using (InputUtility.DisableEventSystem())
         {
-            await _scrollView.ScrollToAsync(0, ScrollTutorialSpeed, cancellationToken);
-            await _scrollView.ScrollToAsync(0, 0, cancellationToken);
-            await Wait.NextFrame(cancellationToken);
+            if (ViewedStage != 1)
+            {
+                await _scrollView.ScrollToAsync(0, ScrollTutorialSpeed, cancellationToken);
+                await _scrollView.ScrollToAsync(0, 0, cancellationToken);
+                await Wait.NextFrame(cancellationToken);
+            }
         }
 
         var cell = CellOf(isPaid: false, 0).GetRectTransform();

@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.Economy;
 using Corvane.UI;
 using Corvane.Utilities;
@@ -13,6 +14,7 @@ public sealed partial class BattlePassPanel
     private const float DelayAfterPurchase = 0.25f;
 
     private PurchasesService _purchases = null!;
+    private AudioService _audio = null!;
     private IPanel<CreativePanel> _purchasePanel = null!;
     private ProductDef? _purchasableProduct;
 
@@ -34,6 +36,7 @@ public sealed partial class BattlePassPanel
             return;
 
         _analytics.LogEvent(new BattlePassActivateButtonTappedEvent(Rewards, ViewedStage));
+        _audio.Play(CommonSounds.DefaultClick);
         OfferPaidTrack(PaidPopupSourceActivate, PromoSettings.ShowForActivate);
     }
 
@@ -51,6 +54,8 @@ public sealed partial class BattlePassPanel
     private async Task ShowPurchasePanelAsync(ProductDef product, string source, CancellationToken cancellationToken)
     {
         ClearTooltip();
+        if (_tutorialView.IsShowing)
+            _tutorialView.Hide();
         _analytics.LogEvent(new BattlePassPaidPopupShowedEvent(source, Rewards, ViewedStage));
         var popup = await _purchasePanel.LoadPanelAsync(cancellationToken);
         popup.OnBuyProductClicked += RaiseBuyProductClicked;
@@ -82,6 +87,6 @@ public sealed partial class BattlePassPanel
             UpdateProgressStateAsync(_panelCts.Token).Forget();
     }
 
-    private void Construct(PurchasesService purchases, BattlePassPromoPanelProvider promo) =>
-        (_purchases, _purchasePanel) = (purchases, promo.GetPromoPanel());
+    private void Construct(PurchasesService purchases, AudioService audio, BattlePassPromoPanelProvider promo) =>
+        (_purchases, _audio, _purchasePanel) = (purchases, audio, promo.GetPromoPanel());
 }
