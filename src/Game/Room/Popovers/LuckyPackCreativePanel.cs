@@ -14,6 +14,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
     private readonly RectNode _rewardsRoot = Kit.Row(24);
     private readonly KitButton _purchaseButton = Kit.PriceButton("BuyPack", icon: null);
     private readonly CanvasGroup _content = new();
+    private readonly List<LuckyPackRewardItem> _rewards = [];
     private OmbrixPurchaseHandler _handler = null!;
     private PurchasesService _store = null!;
     private Container _container = null!;
@@ -32,10 +33,18 @@ public sealed class LuckyPackCreativePanel : CreativePanel
             var cell = _container.Instantiate(new LuckyPackRewardItem(), _rewardsRoot);
             cell.SetData(reward, showStars: reward.RewardType != RewardType.Coin);
             cell.UpdateShadow(_content, DestroyToken).Forget();
+            _rewards.Add(cell);
         }
 
         _store.Prices[product.Id].Subscribe(price => _purchaseButton.Label.Text = price.ToString()).AddTo(HideDisposers);
         _purchaseButton.OnClick(() => RaiseBuyProductClicked(product)).AddTo(HideDisposers);
+    }
+
+    protected override void DeInitialize()
+    {
+        _rewards.ForEach(cell => cell.Node.Destroy());
+        _rewards.Clear();
+        base.DeInitialize();
     }
 
     private void Construct(OmbrixPurchaseHandler handler, PurchasesService store, Container container) =>
