@@ -111,7 +111,9 @@ public sealed partial class DownloadBundlePopover : Popup, ISurvivesNewSession
 
     private void SetProgress(float value)
     {
-        int percent = (int)Math.Round(value * 100.0);
+        double rounded = Math.Round((double)value, 2, MidpointRounding.ToEven);
+        Trace(FormattableString.Invariant($"progress value = {rounded}"));
+        int percent = (int)Math.Round(rounded * 100);
         _furthest = Math.Max(_furthest, percent / 100f);
         ShowPercent(percent, _furthest);
     }
