@@ -1,3 +1,4 @@
+using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.UI;
 using static Corvane.Social.SocialService;
@@ -20,6 +21,13 @@ public sealed class ContactUsDefaultHandler(
     private readonly OrderedDictionary<string, string> _customFields = [];
 
     public static string EscapeURL(string text) => Uri.EscapeDataString(text);
+
+    public static RateReviewShownEvent.Result GetRateUsResult(ContactUsResult result) => result switch
+    {
+        ContactUsResult.Failed => RateReviewShownEvent.Result.MailNotFound,
+        ContactUsResult.Success => RateReviewShownEvent.Result.MailOpen,
+        _ => RateReviewShownEvent.Result.Closed,
+    };
 
     /// <summary>Adds a line to the mail. A key that is already there keeps its place and takes the new value.</summary>
     public void AddCustomField(string key, string value) => _customFields[key] = value;

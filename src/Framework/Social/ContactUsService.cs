@@ -13,12 +13,8 @@ public sealed class ContactUsService(
 {
     private ContactUsDefaultHandler DefaultContactHandler => field ??= new(localizer, alert, config, userInfo, monoFacade, phone, Log);
 
-    public static RateReviewShownEvent.Result GetRateUsResult(SocialService.ContactUsResult result) => result switch
-    {
-        SocialService.ContactUsResult.Failed => RateReviewShownEvent.Result.MailNotFound,
-        SocialService.ContactUsResult.Success => RateReviewShownEvent.Result.MailOpen,
-        _ => RateReviewShownEvent.Result.Closed,
-    };
+    public static RateReviewShownEvent.Result GetRateUsResult(SocialService.ContactUsResult result) =>
+        ContactUsDefaultHandler.GetRateUsResult(result);
 
     public Task<SocialService.ContactUsResult> OpenEmailPopupAsync(CancellationToken cancellationToken) =>
         OpenContactPopupAsync(cancellationToken);

@@ -44,7 +44,8 @@ public sealed class SocialTests : FrameworkTest
         if (linksFail)
         {
             var alert = AwaitPanel<ContactUsAlertPanel>();
-            Assert.Contains(alert.Node.GetAllInChildren<Label>(), label => label.Text.EndsWith("support@ombrix.example"));
+            Assert.EndsWith("support@ombrix.example", alert.DescriptionText!.Text);
+            Assert.DoesNotContain("", (string[])[alert.TitleText!.Text, alert.CloseButtonText!.Text]);
             Click(alert, "Ok");
         }
         else
