@@ -329,10 +329,11 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
-    public void A_first_purchase_puts_the_timed_bubble_away_at_once_and_no_bubble_follows_the_one_that_runs()
+    public void The_first_timed_bubble_just_appears_and_a_first_purchase_puts_it_away_at_once_with_none_after_the_one_that_runs()
     {
         Enter();
         StepUntil(() => IsShown("QteBubble"), maxSeconds: 10);
+        Assert.Equal(Vector2.Zero, ((RectNode)Scenes.FindNode("QteBubble")!).AnchoredPosition);
         Get<Corvane.Profiles.CommonProfile>().PurchasesCounter.Value = 1;
         Get<MainManager>().CurrentScreenController!.UpdateView();
         Assert.False(IsShown("QteBubble"));

@@ -29,7 +29,8 @@ public sealed class QteButton : View
     protected override Node Layout()
     {
         (_progress.FillMethod, _progress.Color) = (FillMethod.Radial, Tone.Calm.Dark);
-        return new RectNode("Qte").Sized(Size).With(_content.Sized(Size).At(HiddenX, 0).Having(Button).Inactive().With(
+        // It starts where it rests, so the first bubble of a screen just appears; those after it slide in from where the last one went.
+        return new RectNode("Qte").Sized(Size).With(_content.Sized(Size).Having(Button).Inactive().With(
             new Image("ui/round_plain").Stretch(), _progress.At(0, 4), _icon.At(0, 6), Kit.Icon("icons/video", 68).At(60, -56)));
     }
 
