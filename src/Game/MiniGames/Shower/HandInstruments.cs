@@ -6,7 +6,7 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
 {
     private readonly ParticleEmitter _bubbles = CareStage.Bubbles(160, 100);
 
-    protected override bool BuzzesEachMove => false;
+    protected override bool Buzzes(bool isFirst) => isFirst;
 
     protected override Node Layout()
     {
@@ -102,6 +102,8 @@ public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.s
     protected override void Turn(float movedPixels)
     {
     }
+
+    protected override bool Buzzes(bool isFirst) => false;
 }
 
 public sealed class BathtowelInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_towel, ShowerTutorialStep.BathtowellTibb)

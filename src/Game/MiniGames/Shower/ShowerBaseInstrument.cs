@@ -18,8 +18,9 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     protected Node Content => Node.Find("Content")!;
     protected bool IsInTurn => steps.Contains(Bath.Step);
 
-    /// <summary>Whether every working move buzzes, or only the first of the tool's life on the shelf.</summary>
-    protected virtual bool BuzzesEachMove => true;
+    /// <summary>Whether a working move buzzes; by default every one does.</summary>
+    /// <param name="isFirst">No move has buzzed since the tool came onto the shelf.</param>
+    protected virtual bool Buzzes(bool isFirst) => true;
 
     /// <summary>One move on the pet. Returns how far the step has come; at 1 it is done.</summary>
     protected abstract float Rub(TibbSoap pet);
@@ -91,9 +92,11 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
         KeepPlaying(sound);
         _silence?.Kill();
         _silence = Tween.DelayedCall(0.15f, () => Audio.Stop(sound)).SetTarget(this);
-        if (BuzzesEachMove || !_hasBuzzed)
+        if (Buzzes(isFirst: !_hasBuzzed))
+        {
             _vibration.PerformHaptic(HapticType.LightImpact);
-        _hasBuzzed = true;
+            _hasBuzzed = true;
+        }
 
         float progress = Rub(pet);
         Game.SetMiniGameStepProgress(progress);
