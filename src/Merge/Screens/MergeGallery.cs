@@ -73,7 +73,8 @@ internal static class MergeGallery
     private static Node TaskCard()
     {
         var card = new DestroyCellsTaskItem(Picture.Load("merge/items/Pizza05"));
-        var canvas = new Canvas().With(Kit.Backdrop(), card.Scaled(4));
+        var progress = new RawImage(card.ProgressIcon) { PreserveAspect = true, RaycastTarget = false }.Sized(110);
+        var canvas = new Canvas().With(Kit.Backdrop(), card.Scaled(4), progress.Scaled(4));
         card.Initialize(new DestroyCellsTaskData());
         card.CompleteIcon.Node.SetActive(true);
         return canvas;
