@@ -1,7 +1,11 @@
+using Corvane.Economy;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
@@ -23,8 +27,18 @@ public sealed class HappinessShopTests : BankTest
         quests.InfoOpenAsync(quest, App.Lifetime).Forget();
         var shop = AwaitPanel<CampaignShopPopover>();
         StepSeconds(3);
-        var bananas = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
-        Assert.True(bananas.Node.Parent!.FindDeep("HintHand") is { ActiveInHierarchy: true });
+        Assert.True(Bananas().Node.FindDeep("HintHand") is { ActiveInHierarchy: true });
+
+        // The hand goes with the cell when it scrolls away, and comes back with it.
+        var scroll = shop.Node.GetAllInChildren<ScrollView>().Single();
+        float position = scroll.VerticalNormalizedPosition;
+        scroll.VerticalNormalizedPosition = 0;
+        StepSeconds(1);
+        Assert.Null(Scenes.FindNode("HintHand"));
+        scroll.VerticalNormalizedPosition = position;
+        StepSeconds(1);
+        var bananas = Bananas();
+        Assert.True(bananas.Node.FindDeep("HintHand") is { ActiveInHierarchy: true });
 
         Click(bananas.Node.FindDeep("Buy")!);
         StepSeconds(3);
@@ -32,5 +46,68 @@ public sealed class HappinessShopTests : BankTest
         Assert.NotEqual(Panel.PanelState.Show, shop.State.CurrentValue);
         Assert.True(hud.HandObject is { Node.ActiveInHierarchy: true });
         Assert.Contains(hud.HappinessPanel!.ShownItemButtons.Values, button => button.Info.ItemType == (int)FoodType.Bananas);
+
+        ShopHappinessItem Bananas() =>
+            shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-1, 0)]
+    public void Food_is_bought_for_exactly_its_price_and_its_spending_is_reported_once_the_pet_has_it(int spare, int bought)
+    {
+        EnterRoom();
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
+        var wallet = Get<Wallet>();
+        wallet.Add(OmbrixCurrencyType.Coins, cell.ItemInfo.Price + spare - Coins, TransactionSource.Default);
+        int held = Get<AnimalManager>().GetVisualCount(FoodType.Bananas);
+        var changes = new List<(string Source, bool IsReported)>();
+        wallet.OnChanged += (records, _) => changes.AddRange(records.Select(record => (record.Source, Events.Exists(e => e.Name == "coins_spent"))));
+
+        Click(cell.Node.FindDeep("Buy")!);
+        Step();
+
+        Assert.Equal((held + bought, held + bought), (cell.ItemInfo.Counter, Get<AnimalManager>().GetVisualCount(FoodType.Bananas)));
+        Assert.Equal(bought == 1 ? ["shop", "shop", "shop"] : [], changes.Select(change => change.Source));
+        Assert.DoesNotContain(changes, change => change.IsReported);
+        Assert.Equal(bought, Events.Count(e => e is { Name: "coins_spent" } && Equals(e.Parameters["type"], "food") && Equals(e.Parameters["name"], "Bananas")));
+        StepSeconds(2);
+        Assert.Equal(bought == 0, Scenes.FindAll<Panel>().Any(panel => panel.GetType().Name.StartsWith("NotEnoughCoins", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tour_of_new_items_goes_on_until_the_player_touches_the_screen(bool isTouched)
+    {
+        EnterRoom(level: 8);
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(4);
+        Assert.NotEmpty(Unseen());
+        if (isTouched)
+            Click(shop.Node.GetAllInChildren<ShopHappinessItem>().First(cell => cell.Node.ActiveInHierarchy).Node.FindDeep("Picture")!);
+
+        for (int second = 0; second < 60 && Unseen().Count > 0; second++)
+            StepSeconds(1);
+        Assert.Equal(isTouched, Unseen().Count > 0);
+    }
+
+    // The need items, other than the free ones, that have opened with the pet's level and whose opening the shop has yet to show.
+    private List<Enum> Unseen()
+    {
+        var (balance, saved, level) = (Get<BalanceManager>(), Get<AnimalInfoSettings>(), Get<ExperienceManager>().AnimalLevel);
+        var seen = new HashSet<Enum>([.. saved.UnlockedFoodItems.Cast<Enum>(), .. saved.UnlockedTrayItems.Cast<Enum>(),
+            .. saved.UnlockedToyItems.Cast<Enum>(), .. saved.UnlockedMatItems.Cast<Enum>()]);
+        return
+        [
+            .. new IEnumerable<ItemInfo>[] { balance.FoodBalance.Items, balance.TrayBalance.Items, balance.ToyBalance.Items, balance.MatBalance.Items }
+                .SelectMany(items => items)
+                .Where(item => item is { VIP: false, PurchaseType: not ItemPurchaseType.RV, UnlockLevel: > 1 } && item.UnlockLevel <= level)
+                .Select(item => item.Type).Where(type => !seen.Contains(type)),
+        ];
     }
 }

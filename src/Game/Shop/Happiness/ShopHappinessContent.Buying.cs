@@ -1,5 +1,7 @@
+using Corvane.Economy;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
@@ -21,9 +23,9 @@ public sealed partial class ShopHappinessContent
     /// <summary>Counts a bought item. One paid with money has come with its product; any other is added here.</summary>
     public void CollectShopItem(ShopHappinessItem cell)
     {
-        CollectItem(cell.ItemInfo, TransactionSource.Shop);
+        CollectItem(cell.ItemInfo, withSpending: true, TransactionSource.Shop);
         Refresh(cell);
-        FollowHintAsync(cell.ItemInfo).Forget();
+        TryResetHintAsync(cell.ItemInfo.Index, DestroyToken).Forget();
     }
 
     private void Construct(IPanel<ShopSleepPopover> sleepPopover, PanelsManager panels, MiscSettings misc) =>
@@ -38,15 +40,24 @@ public sealed partial class ShopHappinessContent
             cell.ClearInProgress();
             OnPurchaseHappinessItem?.Invoke(cell);
         }
-        else if (_desk.TryCharge(item.Price, NeedShelf.Of(item.CategoryType).SpentType, item.Name))
-        {
-            _desk.Play(GameSounds.BuyButton);
-            CollectShopItem(cell);
-        }
         else
         {
-            AlertNotEnoughCoinsAsync(item.Price).Forget();
+            PurchaseItemByCoins(cell);
         }
+    }
+
+    private void PurchaseItemByCoins(ShopHappinessItem cell)
+    {
+        int price = cell.ItemInfo.Price;
+        if (_desk.Coins < price)
+        {
+            AlertNotEnoughCoinsAsync(price).Forget();
+            return;
+        }
+
+        _desk.Wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        _desk.Play(GameSounds.BuyButton);
+        CollectShopItem(cell);
     }
 
     private async Task AlertNotEnoughCoinsAsync(int price)
@@ -67,21 +78,33 @@ public sealed partial class ShopHappinessContent
             ((ShopHappinessFreeItem)cell).SetupButtonsAsync(cell.DestroyToken).Forget();
     }
 
-    private void CollectItem(ConsumableShopItemInfo<OmbrixInventoryType> item, string source)
+    /// <summary>Counts an item on its record. One paid with money has come with its product; any other is given to the pet here.</summary>
+    private void CollectItem(ConsumableShopItemInfo<OmbrixInventoryType> item, bool withSpending, string source)
     {
         item.Counter++;
         if (item.PurchaseType == ItemPurchaseType.Purchase)
             return;
 
-        NeedShelf.Of(item.CategoryType).AddOne(_animalInfo, item.Index, source);
+        var shelf = NeedShelf.Of(item.CategoryType);
+        shelf.AddOne(_animalInfo, item.Index, source);
         _desk.Wallet.Add(item.CategoryType, item.Stars, source);
+        if (withSpending && item.PurchaseType == ItemPurchaseType.Coins)
+            _desk.Report(new CoinsSpentEvent(shelf.SpentType, item.Name));
     }
 
+    /// <summary>A use waits behind the sleep popover while the pet sleeps; one waiting use at a time.</summary>
     private void ClickUseItemHandler(Slot slot)
     {
+        if (_waiting is not null)
+        {
+            slot.Cell?.ClearInProgress();
+            return;
+        }
+
+        // The need's free item, and an item for a video, are given to the pet on their way to being used.
         if (slot.IsForVideo && slot.Info.Counter == 0)
-            CollectItem(slot.Info, TransactionSource.Reward);
-        if (IsSleepState || _waiting is not null)
+            CollectItem(slot.Info, withSpending: false, TransactionSource.Reward);
+        if (IsSleepState)
             OfferWakingAsync(slot).Forget();
         else
             PlayHappinessActivity(slot);
@@ -91,8 +114,6 @@ public sealed partial class ShopHappinessContent
     {
         if (slot.Cell is { } cell)
             Refresh(cell);
-        if (_waiting is not null)
-            return;
 
         _waiting = slot;
         var popover = await _sleepPopover.LoadPanelAsync(DestroyToken);
@@ -132,5 +153,7 @@ public sealed partial class ShopHappinessContent
         _panels.CloseAllOpenPanel();
         if (_animalManager.CanQueuePlayerBehaviour(slot.Shelf.Behaviour, slot.Info.Index))
             _animalManager.QueuePlayerBehaviour(slot.Shelf.Behaviour, slot.Info.Index);
+        if (slot.IsForVideo)
+            ResetHintHand();
     }
 }

@@ -1,88 +1,201 @@
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Needs;
 
 namespace Ombrix.Game.Shop;
 
 public sealed partial class ShopHappinessContent
 {
-    private const float TourStepSeconds = 0.5f;
+    private const float TourStepSeconds = 0.5f, TouchWatchDelay = 0.1f;
 
-    private (Slot Slot, Image Hand)? _hint;
+    private CancellationTokenSource? _autoscrollCancellationSource;
+    private IDisposable? _autoscrollDisposable;
+    private ConsumableShopItemInfo<OmbrixInventoryType>? _lastAnimatedItem, _hintItemInfo;
+    private OmbrixInventoryType _initialTabType;
+    private int _hintType = DefaultHintType;
+    private Image? _hintHand;
 
     // An item for a video has no lock, so there is nothing to show for it.
     private bool IsNeedUnlock(Slot slot) =>
         slot is { IsForVideo: false, Info: { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } } && slot.Info.UnlockLevel <= _desk.Level;
 
-    private void UnlockVisibleItems()
+    private List<Slot> GetNewCards() => _slots.FindAll(IsNeedUnlock);
+
+    /// <summary>What the opening shows of what is new: the hinted item, or else the tour of everything that has opened.</summary>
+    private async Task TryShowAnimationsAsync(CancellationToken token)
     {
-        foreach (var slot in _slots)
+        if (_isBankHint)
         {
-            if (slot.Cell is ShopHappinessItem { IsNeedUnlock: true } cell && IsFullyInView(slot))
-            {
-                // Should the cell leave the view before its lock has opened, it comes back already open.
-                _newItems.Add(slot.Info);
-                cell.UnlockItemAsync(TabToken).Forget();
-            }
+            await UnlockVisibleItemsAsync(token);
+            return;
         }
+
+        if (_hintType != DefaultHintType && _tabs.Current?.CategoryType == _initialTabType)
+        {
+            ShowHint(_initialTabType, _hintType);
+            await UnlockVisibleItemsAsync(token);
+            return;
+        }
+
+        try
+        {
+            await UnlockAllAvailableItemsAsync(token);
+        }
+        catch (Exception)
+        {
+            // The item the tour was moving to when the player took over counts as shown.
+            AddItemToUnlocked(_lastAnimatedItem);
+        }
+
+        await UnlockVisibleItemsAsync(token);
+    }
+
+    /// <summary>Opens the padlocks of the cells wholly in view, all together. A cell whose opening began before is booked at once.</summary>
+    private async Task UnlockVisibleItemsAsync(CancellationToken token)
+    {
+        if (!_slots.Exists(IsNeedUnlock))
+            return;
+
+        await Wait.NextFrame(token);
+        var opening = new List<Task>();
+        foreach (var slot in GetNewCards())
+        {
+            if (slot.Cell is not ShopHappinessItem cell || !IsFullyInView(slot))
+                continue;
+
+            if (_newItems.Contains(slot.Info))
+                UnlockLevelHandler(slot);
+            else if (_newItems.Add(slot.Info))
+                opening.Add(cell.UnlockItemAsync(TabToken));
+        }
+
+        await TaskHelper.WhenAllSettled(opening);
+    }
+
+    /// <summary>Cells that the player drags or flings into view open; a position set by the shop itself starts nothing.</summary>
+    private void OnScrollScrolled(Vector2 value)
+    {
+        if (_cancellationSource is not null && scroll.Velocity.LengthSquared() >= 1e-10f)
+            UnlockVisibleItemsAsync(_cancellationSource.Token).Forget();
     }
 
     private bool IsFullyInView(Slot slot) =>
         scroll.Viewport.ContainsScreenPoint(slot.Place.ScreenRect.Min) && scroll.Viewport.ContainsScreenPoint(slot.Place.ScreenRect.Max);
 
-    private void RecordUnlock(Slot slot)
+    private void UnlockLevelHandler(Slot slot)
     {
+        AddItemToUnlocked(slot.Info);
         slot.Info.Unlocked = true;
-        var saved = slot.Shelf.Unlocked(_settings);
-        if (!saved.Contains(slot.Info.Type))
-            saved.Add(slot.Info.Type);
-        _settings.Save();
-        UpdateBadges();
+        UpdateTab(GetShopHappinessTab(slot.Shelf.Category));
     }
 
-    private async Task ShowHintOrTourAsync(OmbrixInventoryType category, int hint, CancellationToken token)
+    private void AddItemToUnlocked(ConsumableShopItemInfo<OmbrixInventoryType>? item)
     {
-        if (_slots.Find(slot => slot.Info.CategoryType == category && slot.Info.Index == hint) is not { } hinted)
+        if (item is null)
         {
-            await TourAsync(token);
+            Log.Error("ShopHappinessContent.AddItemToUnlocked: itemInfo is null!");
             return;
         }
 
-        ScrollHelper.MoveToItemToCenter(scroll, hinted.Place);
-        await Wait.Until(() => hinted.Cell is not null && !IsNeedUnlock(hinted), token);
-        _hint = (hinted, Kit.Hand().Named("HintHand").At(30, -130));
-        hinted.Place.Add(_hint.Value.Hand);
+        var saved = NeedShelf.Of(item.CategoryType).Unlocked(_settings);
+        if (!saved.Contains(item.Type))
+        {
+            saved.Add(item.Type);
+            _settings.Save();
+        }
     }
 
-    /// <summary>Scrolls to each new item in turn, until the player takes over.</summary>
-    private async Task TourAsync(CancellationToken token)
+    /// <summary>Scrolls to each new item in turn and opens what is in view, until none is left, the tab changes or the player takes over.</summary>
+    private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {
-        // The tap that opened the shop is still on the screen.
-        await Wait.Seconds(0.1f, token);
-        using var tour = CancellationTokenSource.CreateLinkedTokenSource(token);
-        using var watch = GameLoop.Subscribe(LoopPhase.Update, () =>
+        if (GetNewCards() is not [var first, ..])
+            return;
+
+        await Wait.NextFrame(token);
+        scroll.StopMovement();
+        await ScrollHelper.MoveToItemToCenterAsync(scroll, first.Place, TourStepSeconds, token);
+        await Wait.NextFrame(token);
+        CheckCurrentTab(force: true, withHaptic: false);
+        _autoscrollCancellationSource?.Cancel();
+        var autoscroll = _autoscrollCancellationSource = new CancellationTokenSource();
+        CatchInputAsync(TouchWatchDelay, TabToken).Forget();
+        await UnlockVisibleItemsAsync(token);
+        while (GetNewCards() is [var next, ..] && !TabToken.IsCancellationRequested && !autoscroll.IsCancellationRequested)
         {
-            if (Input.TouchCount > 0 || Input.Wheel != Vector2.Zero)
-                tour.Cancel();
-        });
-        while (_slots.Find(IsNeedUnlock) is { } next)
-        {
-            await ScrollHelper.MoveToItemToCenterAsync(scroll, next.Place, TourStepSeconds, tour.Token);
-            CheckCurrentTab(force: true, withHaptic: false);
-            await Wait.Until(() => next.Info.Unlocked || next.Place.IsDestroyed, tour.Token);
+            _lastAnimatedItem = next.Info;
+            await ScrollHelper.MoveToItemToCenterAsync(scroll, next.Place, TourStepSeconds, autoscroll.Token);
+            await UnlockVisibleItemsAsync(token);
         }
+    }
+
+    /// <summary>Ends the tour's scrolling at the first press, touch or turn of the wheel.</summary>
+    private async Task CatchInputAsync(float delaySeconds, CancellationToken token)
+    {
+        await Wait.Seconds(delaySeconds, token);
+        _autoscrollDisposable?.Dispose();
+        _autoscrollDisposable = GameLoop.Subscribe(LoopPhase.Update, () =>
+        {
+            if (!Input.GetButtonDown() && Input.TouchCount == 0 && Input.Wheel == Vector2.Zero)
+                return;
+
+            _autoscrollCancellationSource?.Cancel();
+            _autoscrollDisposable?.Dispose();
+        });
+    }
+
+    /// <summary>Centres the hinted item; its cell gets the hand once it is there and open.</summary>
+    private void ShowHint(OmbrixInventoryType category, int index)
+    {
+        var hinted = _slots.First(slot => slot.Info.CategoryType == category && slot.Info.Index == index);
+        _hintItemInfo = hinted.Info;
+        ScrollHelper.MoveToItemToCenter(scroll, hinted.Place);
+        ShowCellsInView();
+        if (hinted.Cell is { } cell)
+            TryShowHintAsync(cell, hinted.Info, TabToken).Forget();
+    }
+
+    private async Task TryShowHintAsync(ShopHappinessCell cell, ConsumableShopItemInfo<OmbrixInventoryType> item, CancellationToken token)
+    {
+        if (item != _hintItemInfo)
+            return;
+
+        if (cell.IsNeedUnlock)
+        {
+            _newItems.Add(item);
+            await cell.UnlockItemAsync(token);
+        }
+
+        CreateHintHand(cell, item.Index);
+    }
+
+    private void CreateHintHand(ShopHappinessCell cell, int type)
+    {
+        _hintType = type;
+        if (_hintHand is null)
+            cell.Node.Add(_hintHand = Kit.Hand().Named("HintHand").At(30, -130));
+        else
+            _hintHand.Node.SetParent(cell.Node, false);
     }
 
     private void ResetHintHand()
     {
-        _hint?.Hand.Node.Destroy();
-        _hint = null;
+        _hintHand?.Node.Destroy();
+        _hintHand = null;
     }
 
-    /// <summary>Once the hinted item is bought, the hint moves on to where it is used.</summary>
-    private async Task FollowHintAsync(ConsumableShopItemInfo<OmbrixInventoryType> bought)
+    /// <summary>The hand goes with the cell it points from.</summary>
+    private void TryHideHand(Slot slot)
     {
-        if (_hint?.Slot.Info != bought)
+        if (_hintHand is not null && slot.Cell is { } cell && _hintHand.Node.Parent == cell.Node)
+            ResetHintHand();
+    }
+
+    /// <summary>Once the hinted item is bought, the shop goes and the room's hand points where the item is used.</summary>
+    private async Task TryResetHintAsync(int itemIndex, CancellationToken token)
+    {
+        if (_hintHand is null || itemIndex != _hintType)
             return;
 
         ResetHintHand();
@@ -90,16 +203,14 @@ public sealed partial class ShopHappinessContent
         if (_desk.Hud is not { HappinessPanel: { } picker } hud)
             return;
 
-        await picker.InitializeAsync(bought.CategoryType.ToHappinessType(), picker.DestroyToken, bought.Index);
-        if (picker.ShownItemButtons.Values.FirstOrDefault(button => button.Info.ItemType == bought.Index) is not { } shown)
-            return;
-
+        await picker.InitializeAsync(_initialTabType.ToHappinessType(), token, itemIndex);
+        var shown = picker.ShownItemButtons.Values.First(button => button.Info.ItemType == itemIndex);
         hud.ShowHand(shown.Node);
-        shown.EventClearItemButton += LetGo;
+        shown.EventClearItemButton += OnClearItemButton;
 
-        void LetGo(Room.Needs.ItemButton button)
+        void OnClearItemButton(ItemButton button)
         {
-            button.EventClearItemButton -= LetGo;
+            button.EventClearItemButton -= OnClearItemButton;
             hud.ResetHand();
         }
     }

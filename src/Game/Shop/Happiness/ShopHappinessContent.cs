@@ -45,7 +45,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private Pool<ShopHappinessItem>? _shopItemsPool;
     private Pool<ShopHappinessFreeItem>? _shopFreeItemsPool;
     private CancellationTokenSource? _cancellationSource;
-    private IDisposable? _scrollWatch;
+    private IDisposable? _scrollWatch, _scrollScrolledWatch;
     private Vector2? _seenOffset;
     private float? _tabsShownY;
     private bool _isOpen, _isBankHint, _isFreeItemsAvailable = true, _isSetActiveTab, _lastIsTabsActive;
@@ -83,15 +83,15 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             UpdateTab(tab);
         }
 
-        var (category, hint) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
+        (_initialTabType, _hintType) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
+        _scrollScrolledWatch = scroll.OnValueChanged(OnScrollScrolled);
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
 
         // The host's own cells above ours take their size at the end of this frame.
         await Wait.NextFrame(cancellationToken);
-        SetActiveTabAsync(_tabs.TabOf(category), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
-        if (!_isBankHint)
-            ShowHintOrTourAsync(category, hint, DestroyToken).Forget();
+        SetActiveTabAsync(_tabs.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
+        TryShowAnimationsAsync(App.Lifetime).Forget();
         _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
     }
 
@@ -111,8 +111,11 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             tab.EventTabForceOpen -= OnTabForceOpen;
         }
 
+        _scrollScrolledWatch?.Dispose();
+
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = null;
+        _hintType = DefaultHintType;
         ResetHintHand();
     }
 
@@ -149,11 +152,14 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             _seenOffset = scroll.Offset;
             ShowCellsInView();
         }
-
-        UnlockVisibleItems();
     }
 
-    protected override void OnDisable() => _cancellationSource?.Cancel();
+    protected override void OnDisable()
+    {
+        _cancellationSource?.Cancel();
+        _autoscrollCancellationSource?.Cancel();
+        _autoscrollDisposable?.Dispose();
+    }
 
     protected override void OnDestroy() => DeInitializeShopHappiness();
 
@@ -283,7 +289,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             if (_newItems.Contains(slot.Info))
             {
                 item.ShowNewState();
-                RecordUnlock(slot);
+                AddItemToUnlocked(slot.Info);
             }
 
             item.OnBuy += ClickBuyItemHandler;
@@ -296,10 +302,12 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         cell.RectNode.Stretch();
         slot.Cell = cell;
         cell.Node.SetActive(true);
+        TryShowHintAsync(cell, slot.Info, App.Lifetime).Forget();
     }
 
     private void RemoveCell(Slot slot)
     {
+        TryHideHand(slot);
         switch (slot.Cell)
         {
             case ShopHappinessItem item:
@@ -323,7 +331,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private void OnUseFreeItem(ShopHappinessFreeItem cell) => ClickUseItemHandler(SlotOf(cell));
 
-    private void OnUnlocked(ShopHappinessItem cell) => RecordUnlock(SlotOf(cell));
+    private void OnUnlocked(ShopHappinessItem cell) => UnlockLevelHandler(SlotOf(cell));
 
     private void SetupTabsApearance()
     {
@@ -417,9 +425,14 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
         _desk.Report(new ShopOpenedEvent(NeedShelf.Of(tab.CategoryType).Tab, AnalyticsShopTabOpenType.Tab));
         SetActiveTabAsync(tab, TabToken, withScrolling: true, force: true).Forget();
+        UnlockVisibleItemsAsync(TabToken).Forget();
     }
 
-    private void OnTabForceOpen(ShopTab<OmbrixInventoryType> tab) => SetActiveTabAsync(tab, App.Lifetime, withScrolling: true, force: true).Forget();
+    private void OnTabForceOpen(ShopTab<OmbrixInventoryType> tab)
+    {
+        SetActiveTabAsync(tab, App.Lifetime, withScrolling: true, force: true).Forget();
+        UnlockVisibleItemsAsync(App.Lifetime).Forget();
+    }
 
     private void ScrollToCategory(OmbrixInventoryType category)
     {
