@@ -47,6 +47,21 @@ public sealed class BoardInputTests : BoardTest
         Assert.True(Board.CellsContainer[(1, 1)]!.Selected);
     }
 
+    /// <summary>The scene holds a pool for every item that can be shown before any is, and a view goes back to its own.</summary>
+    [Fact]
+    public void Every_item_has_its_pool_from_the_start_and_a_removed_view_waits_in_it()
+    {
+        Play((1, 1, Bed01));
+        var pools = Board.BoardSettings.Node.Children.Where(node => node.Name.StartsWith("Cells-Pool-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(InScene<CellsConfig>().Settings.Select(entry => $"Cells-Pool-{entry.CellType}").Distinct().Order(), pools.Select(pool => pool.Name).Order());
+
+        var view = Board.CellsContainer[(1, 1)]!;
+        Model.RemoveCell((1, 1), isOperation: false, isForceRemove: true);
+        Settle();
+        Assert.Same(pools.Single(pool => pool.Name == "Cells-Pool-Bed01"), view.Node.Parent);
+        Assert.False(view.Node.ActiveSelf);
+    }
+
     /// <summary>A chain shows one step for each of its levels, marks the asked one, and keeps the coins' hint to the coins.</summary>
     [Fact]
     public void The_chain_shows_each_level_of_the_items_kind_and_no_more()
