@@ -15,13 +15,14 @@ public sealed class BalanceTests : GameTest
     public void A_prop_mapping_refuses_what_its_table_lacks_with_the_general_error()
     {
         Assert.Equal(
-            (AnimalPropType.Fish2Food, AnimalPropType.BoxFree, MatGroup.Free, 7),
-            (FoodType.None.ToAnimalPropType(), ToyType.BoxFree.ToAnimalPropType(), MatType.None.ToBedGroup(), (int)TrayType.ClosedUfo.ToAnimalPropType()));
+            (AnimalPropType.Fish2Food, AnimalPropType.BoxFree, 2, MatGroup.Free, 7),
+            (FoodType.None.ToAnimalPropType(), ToyType.BoxFree.ToAnimalPropType(), ToyType.BoxFree.AnimationIndex(), MatType.None.ToBedGroup(),
+                (int)TrayType.ClosedUfo.ToAnimalPropType()));
         (Action Map, string Message)[] refused =
         [
             (() => FoodType.None.AnimationIndex(), "Unsupported AnimalPropType 'None'"),
             (() => FoodType.Burger.ToAnimalPropType(), "Unsupported AnimalPropType 'Burger'"),
-            (() => ToyType.BoxFree.AnimationIndex(), "Unsupported AnimalPropType 'BoxFree'"),
+            (() => ToyType.None.AnimationIndex(), "Unsupported AnimalPropType 'None'"),
             (() => ToyType.Box.ToAnimalPropType(), "Unsupported AnimalPropType 'Box'"),
             (() => MatType.Dummy.ToBedGroup(), "Unsupported bed type 'Dummy'"),
             (() => TrayType.None.AnimationIndex(), "Unsupported AnimalPropType 'None'"),

@@ -17,7 +17,8 @@ public static class ToyTypePropExtentions
         [ToyType.BallSpace] = (AnimalPropType.BallSpace, 0),
         [ToyType.BoxMint] = (AnimalPropType.BoxMint, 2),
         [ToyType.VacuumDonut] = (AnimalPropType.Donut, 3),
-        [ToyType.BoxFree] = (AnimalPropType.BoxFree, null),
+        // The free box is played with like any toy, so it needs an act of its own.
+        [ToyType.BoxFree] = (AnimalPropType.BoxFree, 2),
         [ToyType.MoneyBox] = (AnimalPropType.Vurr, 1),
         [ToyType.Plane] = (AnimalPropType.PlaneToy, 7),
         [ToyType.Mirror] = (AnimalPropType.MirrorToy, 8),
