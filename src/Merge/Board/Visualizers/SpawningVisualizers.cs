@@ -27,6 +27,7 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
 
         view.IsFlying = true;
         view.SetLocked(true);
+        view.StopCanMergeEffect();
         using (view.DrawAt(FlyingOrder))
         {
             await new Sequence()
