@@ -6,7 +6,7 @@ namespace Ombrix.Game.MiniGames.Shower;
 /// <summary>A bath tool that is rubbed on the pet. It works only in its own steps, and leaves the shelf after the last of them.</summary>
 public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerTutorialStep[] steps) : SafeAreaInstrument2D
 {
-    private const float LeanPerPixel = 0.9f, MaxLean = 18;
+    private const float LeanPerPixel = 0.9f, MaxLean = 18, MinMoveSquared = 1e-10f;
 
     private TibbSoap? _touched;
     private Vector3 _lastPosition;
@@ -58,7 +58,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
             return;
 
         Bath.WithdrawHand();
-        if (_touched is not null && moved != Vector3.Zero)
+        if (_touched is not null && moved.LengthSquared() >= MinMoveSquared)
             Work(_touched);
     }
 
