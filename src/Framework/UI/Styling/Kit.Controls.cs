@@ -45,7 +45,7 @@ public static partial class Kit
 
     public static Toggle Switch(string name, bool isOn = false)
     {
-        var on = Decor("ui/switch_on").With(Decor("ui/knob").At(40, 0));
+        var on = Decor("ui/switch_on").Named("On").With(Decor("ui/knob").At(40, 0));
         var track = new Image("ui/switch_off") { RaycastPadding = -12 }.With(Decor("ui/knob").At(-40, 0), on);
         return Control(new Toggle { IsOn = isOn, OnMark = on }, name, track);
     }
