@@ -334,6 +334,40 @@ public sealed class OfferTests : BridgeTest
         Assert.False(icon.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void An_ordered_promo_hides_its_cross_for_the_set_time_after_the_take_that_it_names()
+    {
+        Start("""
+            {"name": "slow_stairs", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "slow_stairs"}],
+             "tag": {"name": "slow_stairs"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
+             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/order-open.bundle",
+               "customs": {"screen_id": "endless_promo_order_open_offers", "delay_close_after_getting_product": {"product_id": 2, "time_sec": 5}}}}},
+             "nested_campaigns": [
+               {"name": "slow_1", "product_id": "slow_1", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
+               {"name": "slow_2", "product_id": "slow_2", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
+               {"name": "slow_3", "product_id": "slow_3", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
+               {"name": "slow_4", "product_id": "slow_4", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}}]}
+            """);
+        Run(Request("session_start"));
+        Request("slow_stairs").Forget();
+        var offer = AwaitPanel<EndlessPromoOrderOpenPresenter>();
+        StepSeconds(1);
+        var cross = offer.Node.FindDeep("Close")!.Get<Button>()!;
+
+        List<bool> open = [];
+        foreach (string place in (string[])["Place1", "Place2", "Place3"])
+        {
+            Click(offer.Node.FindDeep(place)!.FindDeep("Take")!);
+            StepSeconds(1);
+            open.Add(cross.Interactable);
+            StepSeconds(5);
+            open.Add(cross.Interactable);
+        }
+
+        Assert.Equal([true, true, false, true, true, true], open);
+        Assert.Equal(3, Profile.BundleInfo["slow_stairs"].CurrentStep);
+    }
+
     [Theory]
     [InlineData("chain", "\"stages\": [10]", "stage", "Attributes contains 'stages' param but its type is wrong. Expected: Dictionary<String, Object>Actual: List<Object>")]
     [InlineData("chain", "\"stages\": {\"stage_1\": 10}", "inapp", "[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus")]
