@@ -9,6 +9,9 @@ internal static class ShopPriceButton
 {
     private const string CoinsTextPattern = "<sprite=0> {0}", AdsTextPattern = "{0} <sprite=0>";
 
+    // The last offer's coin price follows the word that the item will be put on.
+    private const string OfferTextPattern = "{0} <size=135%><sprite=0></size> {1} <size=75%>";
+
     public static KitButton Video()
     {
         var button = Kit.PriceButton("Watch", icon: null, tone: Tone.Calm);
@@ -21,6 +24,12 @@ internal static class ShopPriceButton
     {
         (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
         button.Label.Text = string.Format(CoinsTextPattern, price);
+    }
+
+    public static void ShowOfferPrice(this KitButton button, int price)
+    {
+        (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
+        button.Label.Text = string.Format(OfferTextPattern, Strings.Get("button.apply.ombrix"), price);
     }
 
     /// <summary>Says "Buy" until the store has a price for the product.</summary>

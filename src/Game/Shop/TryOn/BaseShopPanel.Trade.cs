@@ -32,9 +32,8 @@ public abstract partial class BaseShopPanel<TCategory>
 
     public IReadOnlyList<ProductDef> Products { private get; set; } = [];
 
-    protected abstract OmbrixInventoryType InventoryType { get; }
-
-    protected abstract CoinsSpentEvent.CoinsSpentType SpentType { get; }
+    /// <summary>Whether a purchase that lacked coins goes ahead once the offer of coins has ended, should they now be there.</summary>
+    protected virtual bool BuysAfterNotEnoughCoins => true;
 
     /// <summary>The spots requested on leaving, without and with a change in the coins.</summary>
     protected abstract (string Close, string Exit) ClosingSpots { get; }
@@ -49,9 +48,16 @@ public abstract partial class BaseShopPanel<TCategory>
             HidePanel();
     }
 
-    protected abstract void Own(NonConsumableShopItemInfo<TCategory> item, string source);
-
     protected abstract void Apply(NonConsumableShopItemInfo<TCategory> item);
+
+    /// <summary>Books a purchase for coins, and puts the item on, in the shop's own order of wallet changes and report.</summary>
+    protected abstract void BuyItemByCoins(NonConsumableShopItemInfo<TCategory> item);
+
+    /// <summary>Books an item whose product the store has granted, and puts it on.</summary>
+    protected abstract void BuyItemByInApp(NonConsumableShopItemInfo<TCategory> item);
+
+    /// <summary>Books an item that a video paid for, and puts it on.</summary>
+    protected abstract void AddItem(NonConsumableShopItemInfo<TCategory> item, string source);
 
     protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TCategory> item, CancellationToken token);
 
@@ -72,33 +78,62 @@ public abstract partial class BaseShopPanel<TCategory>
                 return;
 
             _ordered = null;
-            Acquire(item, 1, TransactionSource.InApp);
+            Desk.Play(GameSounds.BuyButton);
+            item.IsBought = true;
+            BuyItemByInApp(item);
             if (_isHidePanelAfterInAppPurchase)
                 HidePanel();
         }).AddTo(HideDisposers);
     }
 
-    private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TCategory> item)
+    /// <param name="isLastOffer">The choice was made in the offer made on leaving, which has already offered coins where they lacked.</param>
+    private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TCategory> item, bool isLastOffer = false)
     {
         if (choice == TryOnChoice.Close)
             return;
 
         if (item.IsBought)
+        {
             PutOn(item);
+        }
         else if (choice == TryOnChoice.AdWatched)
-            Acquire(item, 1, TransactionSource.Reward);
+        {
+            Desk.Play(GameSounds.BuyButton);
+            item.IsBought = true;
+            AddItem(item, TransactionSource.Reward);
+        }
         else if (item.PurchaseType == ItemPurchaseType.Purchase)
+        {
             Order(item);
+        }
         else
-            await BuyForCoinsAsync(item);
+        {
+            await BuyForCoinsAsync(item, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
+        }
     }
 
-    private async Task BuyForCoinsAsync(NonConsumableShopItemInfo<TCategory> item)
+    private async Task BuyForCoinsAsync(NonConsumableShopItemInfo<TCategory> item, bool mayAlert)
     {
         if (Desk.Coins < item.Price)
-            await Desk.AlertNotEnoughCoinsAsync(item.Price, DestroyToken);
-        if (!item.IsBought && Desk.TryCharge(item.Price, SpentType, item.Name))
-            Acquire(item, item.Price, TransactionSource.Shop);
+        {
+            if (!mayAlert)
+                return;
+
+            var alert = Desk.AlertNotEnoughCoinsAsync(item.Price, DestroyToken);
+            if (!BuysAfterNotEnoughCoins)
+            {
+                alert.Forget();
+                return;
+            }
+
+            await alert;
+            if (item.IsBought || Desk.Coins < item.Price)
+                return;
+        }
+
+        Desk.Play(GameSounds.BuyButton);
+        item.IsBought = true;
+        BuyItemByCoins(item);
     }
 
     private void Order(NonConsumableShopItemInfo<TCategory> item)
@@ -111,16 +146,7 @@ public abstract partial class BaseShopPanel<TCategory>
         OnBuyProductClicked?.Invoke(product);
     }
 
-    private void Acquire(NonConsumableShopItemInfo<TCategory> item, int worth, string source)
-    {
-        Desk.Play(GameSounds.BuyButton);
-        item.IsBought = true;
-        Own(item, source);
-        Desk.Wallet.Add(InventoryType, worth, source == TransactionSource.InApp ? TransactionSource.Shop : source);
-        PutOn(item);
-    }
-
-    private void PutOn(NonConsumableShopItemInfo<TCategory> item)
+    protected void PutOn(NonConsumableShopItemInfo<TCategory> item)
     {
         Apply(item);
         UpdateItems();
@@ -134,7 +160,7 @@ public abstract partial class BaseShopPanel<TCategory>
             if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
             {
                 var choice = await OfferOnceMoreAsync(item, DestroyToken);
-                await CarryOutAsync(choice, item);
+                await CarryOutAsync(choice, item, isLastOffer: true);
 
                 // An order ends the visit when it is answered, and one that could not be placed leaves the shop open.
                 if (choice == TryOnChoice.Buy && item is { PurchaseType: ItemPurchaseType.Purchase, IsBought: false })

@@ -1,3 +1,5 @@
+using Corvane.Campaigns;
+using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using R3;
@@ -34,16 +36,30 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
         if (choice == TryOnChoice.Buy && item.PurchaseType == ItemPurchaseType.Purchase)
             button.ShowStorePriceAsync(item, _desk, button.DestroyToken).Forget();
         else if (choice == TryOnChoice.Buy)
-            button.ShowCoinPrice(item.Price);
+            button.ShowOfferPrice(item.Price);
     }
+
+    protected ShopDesk Desk => _desk;
+
+    /// <summary>What a press of the buy button answers, once any lack of coins has been offered.</summary>
+    protected abstract Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token);
 
     private void Construct(ShopDesk desk) => _desk = desk;
 
     private async Task ChooseAsync(Button button, TryOnChoice choice)
     {
         button.Interactable = false;
-        if (choice != TryOnChoice.AdWatched || await _desk.WatchVideoAsync(videoSpot, DestroyToken))
-            HideWithResultInternal(choice);
+        if (choice == TryOnChoice.AdWatched)
+            _desk.Play(GameSounds.item_tap);
+
+        var answer = choice switch
+        {
+            TryOnChoice.AdWatched => await _desk.WatchVideoAsync(videoSpot, DestroyToken) ? choice : (TryOnChoice?)null,
+            TryOnChoice.Buy => await DecideBuyAsync(Arguments.Item, App.Lifetime),
+            _ => choice,
+        };
+        if (answer is { } result)
+            HideWithResultInternal(result);
         else
             button.Interactable = true;
     }
@@ -52,9 +68,27 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
 public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
 {
     public const string VideoSpot = "DadovuDecorRewarded";
+
+    /// <summary>With too few coins, the offer of coins decides: bought only if it was taken.</summary>
+    protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
+    {
+        if (item.PurchaseType != ItemPurchaseType.Coins || Desk.Coins >= item.Price)
+            return TryOnChoice.Buy;
+
+        return await Desk.AlertNotEnoughCoinsAsync(item.Price, token) == CampaignResult.Applied ? TryOnChoice.Buy : TryOnChoice.Close;
+    }
 }
 
 public sealed class NewRoomPopover() : LastOfferPopover(VideoSpot)
 {
     public const string VideoSpot = "RoomDecorRewarded";
+
+    /// <summary>With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.</summary>
+    protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
+    {
+        if (item.PurchaseType == ItemPurchaseType.Coins && item.Price > Desk.Coins)
+            await Desk.AlertNotEnoughCoinsAsync(item.Price, token);
+        Desk.Play(GameSounds.BuyButton);
+        return TryOnChoice.Buy;
+    }
 }

@@ -35,10 +35,6 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
 
     protected override string VideoSpot => NewLookPopover.VideoSpot;
 
-    protected override OmbrixInventoryType InventoryType => OmbrixInventoryType.Look;
-
-    protected override CoinsSpentEvent.CoinsSpentType SpentType => CoinsSpentEvent.CoinsSpentType.TibbLook;
-
     protected override (string Close, string Exit) ClosingSpots => ("DadovuSkinsClose", "DadovuSkinsExit");
 
     protected override bool IsTryingOn => _dressing.SkinIsNotCurrent() || _dressing.EyeIsNotCurrent();
@@ -133,7 +129,31 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
     protected override void ReportTab(TibbLookCategory category) => Desk.Report(new LookOpenedEvent(
         category == TibbLookCategory.Skin ? AnalyticsShopLookTabType.Fur : AnalyticsShopLookTabType.Eyes, AnalyticsShopTabOpenType.Tab));
 
-    protected override void Own(Look item, string source)
+    protected override void BuyItemByCoins(Look item)
+    {
+        Own(item, TransactionSource.Shop);
+        Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.TibbLook, item.Name));
+        Desk.Wallet.Add(OmbrixInventoryType.Look, item.Price, TransactionSource.Shop);
+        Desk.Wallet.Remove(OmbrixCurrencyType.Coins, item.Price, TransactionSource.Shop);
+        PutOn(item);
+    }
+
+    protected override void BuyItemByInApp(Look item)
+    {
+        Own(item, TransactionSource.InApp);
+        Desk.Wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Shop);
+        PutOn(item);
+    }
+
+    /// <summary>A free coat or eye colour still counts as one bought.</summary>
+    protected override void AddItem(Look item, string source)
+    {
+        Own(item, source);
+        Desk.Wallet.Add(OmbrixInventoryType.Look, Math.Max(item.Price, 1), source);
+        PutOn(item);
+    }
+
+    private void Own(Look item, string source)
     {
         if (IsSkin(item))
             _animalInfo.SetSkin((AnimalSkinType)item.Index, true, source);

@@ -40,9 +40,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(
 
     protected override string VideoSpot => NewRoomPopover.VideoSpot;
 
-    protected override OmbrixInventoryType InventoryType => OmbrixInventoryType.Design;
-
-    protected override CoinsSpentEvent.CoinsSpentType SpentType => CoinsSpentEvent.CoinsSpentType.Room;
+    protected override bool BuysAfterNotEnoughCoins => false;
 
     protected override (string Close, string Exit) ClosingSpots => ("RoomDecorClose", "RoomDecorExit");
 
@@ -97,13 +95,31 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(
             return;
 
         item.IsBought = true;
-        Own(item, TransactionSource.Shop);
+        Own(item);
     }
 
     protected override void ReportTab(RoomPropCategory category) =>
         Desk.Report(new RoomOpenedEvent(Array.Find(Places, place => place.Category == category).Tab, AnalyticsShopTabOpenType.Tab));
 
-    protected override void Own(Prop item, string source) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
+    protected override void BuyItemByCoins(Prop item)
+    {
+        Desk.Wallet.Remove(OmbrixCurrencyType.Coins, item.Price, TransactionSource.Shop);
+        Desk.Wallet.Add(OmbrixInventoryType.Design, item.Price, TransactionSource.Shop);
+        Own(item);
+        PutOn(item);
+        Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Room, item.Name));
+    }
+
+    protected override void BuyItemByInApp(Prop item) => AddItem(item, TransactionSource.Shop);
+
+    protected override void AddItem(Prop item, string source)
+    {
+        Desk.Wallet.Add(OmbrixInventoryType.Design, 1, source);
+        Own(item);
+        PutOn(item);
+    }
+
+    private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
 
     protected override void Apply(Prop item)
     {
