@@ -10,6 +10,17 @@ namespace Corvane.Frame;
 [RequireService(typeof(ConfigService))]
 public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
 {
+    public const string YearLongKey = "year.long.title", MonthLongKey = "month.long.title", WeekLongKey = "week.long.title",
+        DayLongKey = "day.long.title";
+
+    public const string YearlyKey = "subscription.yearly.title", MonthlyKey = "subscription.monthly.title",
+        WeeklyKey = "subscription.weekly.title", DailyKey = "subscription.daily.title";
+
+    public const string DayShortKey = "day.short.title", HourShortKey = "hour.short.title", MinuteShortKey = "minute.short.title",
+        SecondShortKey = "second.short.title";
+
+    public const string EveryKey = "every";
+
     /// <summary>The two-letter code of the selected language.</summary>
     public string CurrentLocale => Strings.Culture.TwoLetterISOLanguageName;
 
@@ -22,18 +33,19 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
     public string Translate(string key, params object[] args) => Strings.Get(key, args);
 
     public string Translate(TimeSpan time, TimeFormatType formatType = TimeFormatType.Short) =>
-        TimerUtils.ToTimerFormat(time, formatType, ShortName("second"), ShortName("minute"), ShortName("hour"), ShortName("day"));
+        TimerUtils.ToTimerFormat(
+            time, formatType, Translate(SecondShortKey), Translate(MinuteShortKey), Translate(HourShortKey), Translate(DayShortKey));
 
     public string Translate(SubscriptionPeriodModel subscriptionPeriod, bool isLongTime = false)
     {
         var (years, months, weeks, days) = subscriptionPeriod;
-        string longForm = TimerUtils.ToLongPeriodFormat(
-            subscriptionPeriod, LongName("day", days), LongName("week", weeks), LongName("month", months), LongName("year", years));
+        string longForm = TimerUtils.ToLongPeriodFormat(subscriptionPeriod,
+            Translate(DayLongKey, days), Translate(WeekLongKey, weeks), Translate(MonthLongKey, months), Translate(YearLongKey, years));
         if (isLongTime)
             return longForm;
 
-        string adverb = TimerUtils.ToShortPeriodFormat(subscriptionPeriod, "daily", "weekly", "monthly", "yearly");
-        return adverb == "" ? $"{Translate("every")} {longForm}" : Translate($"subscription.{adverb}.title");
+        string once = TimerUtils.ToShortPeriodFormat(subscriptionPeriod, DailyKey, WeeklyKey, MonthlyKey, YearlyKey);
+        return once == "" ? $"{Translate(EveryKey)} {longForm}" : Translate(once);
     }
 
     public bool TryTranslate(string key, out string result) => TryTranslate(key, out result, []);
@@ -56,17 +68,14 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
+        // Reading the shipped files is the package's start; choosing the device's locale picks its table.
         IReadOnlyList<string> locales;
-        using (new DebugStopwatch("Getting localization table from database", StopwatchParent))
+        using (new DebugStopwatch("Localization initialization", StopwatchParent))
             locales = Strings.Locales;
 
-        using (new DebugStopwatch("Localization initialization", StopwatchParent))
+        using (new DebugStopwatch("Getting localization table from database", StopwatchParent))
             Strings.Select(new[] { device.Locale, device.Locale.Split('-')[0] }.FirstOrDefault(locales.Contains) ?? Strings.FallbackLocale);
 
         return Task.CompletedTask;
     }
-
-    private static string ShortName(string unit) => Strings.Get($"{unit}.short.title");
-
-    private static string LongName(string unit, int count) => Strings.Get($"{unit}.long.title", count);
 }
