@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Phone;
 
@@ -58,6 +59,26 @@ public sealed class DeviceTests : FrameworkTest
         Click(again, "Retry");
         Run(check, maxSeconds: 1);
         TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(false, false, 0), InlineData(true, false, 1), InlineData(true, true, 1)]
+    public void A_screenshot_is_reported_only_when_listened_for_and_offered_for_sharing_after_the_delay(bool listened, bool shared, int events)
+    {
+        Remote[SocialConfig.ScreenshotListenerSettingsFeature] =
+            $$"""{"listener_enabled": {{Json(listened)}}, "auto_share_enabled": {{Json(shared)}}, "auto_share_delay": 3}""";
+        Boot();
+        Step();
+
+        PressKey(Key.F12);
+        StepSeconds(2.5f);
+        Assert.Equal(events, Events.Count(e => e.Name == "screenshot_taken" && Equals(e.Parameters["source"], "unknown")));
+        Assert.Null(Phone.Prompts.Current);
+
+        StepSeconds(1);
+        Assert.Equal(shared, Phone.Prompts.Current is { Picture: not null });
+
+        static string Json(bool value) => value ? "true" : "false";
     }
 
     [Fact]
