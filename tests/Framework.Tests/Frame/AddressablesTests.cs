@@ -21,7 +21,9 @@ public sealed class AddressablesTests : FrameworkTest, IProgress<float>
     public void An_asset_is_shared_until_its_module_ends_unless_it_is_kept()
     {
         var module = BootIntoModule();
-        Assert.Same(Run(Service.LoadAsync<object>("local", Never)), Run(Service.LoadAsync<object>("local", Never)));
+        var local = Run(Service.LoadAsync<object>("local", Never));
+        Assert.Same(local, Run(Service.LoadAsync<object>("local", Never)));
+        Assert.Same(local, Run(Service.LoadAsync<object>("local", Never, HandleBehavior.ClearOnQuit)));
         Assert.NotNull(Run(Service.LoadAsync<object>("small", Never, HandleBehavior.ClearOnQuit)));
         Run(Service.TryUnloadAsync("small", Never));
 

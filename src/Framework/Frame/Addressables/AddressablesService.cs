@@ -70,8 +70,9 @@ public sealed class AddressablesService : Service
         if (await TryDownloadAsync(key, cancellationToken, progress) != DownloadResult.Success)
             return null;
 
+        // What the module holds serves every load of its key, kept or not, and goes with the module.
         var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
-        if (!cache.TryGetValue(key, out var handle))
+        if (!_moduleCache.TryGetValue(key, out var handle) && !cache.TryGetValue(key, out handle))
             cache[key] = handle = Assets.Load<object>(key);
 
         return (T)handle.Asset;
