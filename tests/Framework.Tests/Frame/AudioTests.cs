@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using R3;
 
 namespace Corvane.Tests.Frame;
 
@@ -188,6 +189,43 @@ public sealed class AudioTests : FrameworkTest
 
         second.Dispose();
         Assert.Equal((-80, 0), Decibels());
+    }
+
+    [Fact]
+    public void A_temporary_mute_that_ends_after_its_profile_is_logged_and_gives_back_what_it_can()
+    {
+        var profile = Get<CommonProfile>();
+        var holder = AudioTemporaryMuter.DisableAudio(profile);
+        profile.Sounds.Dispose();
+        holder.Dispose();
+        Assert.Single(TakeErrors(), error => error.Text.Contains("Disposing happening at unexpected time."));
+        Assert.Equal(AudioState.Enabled, profile.Music.Value);
+    }
+
+    [Fact]
+    public void Commands_for_a_sound_that_is_not_playing_are_done_at_once_and_a_resume_is_announced_all_the_same()
+    {
+        List<string> resumed = [];
+        using var names = _audio.ResumeCategoryName.Subscribe(resumed.Add);
+
+        Assert.Equal((true, 0f), Done(_audio.Stop(CommonSounds.DefaultClick)));
+        Assert.Equal((true, 0f), Done(_audio.Pause("CommonSounds.LockedClick")));
+        Assert.Equal((true, 1f), Done(_audio.Resume(CommonSounds.UnlockEffect)));
+        Assert.True(_audio.ResumeCategory<CommonSounds>().IsCompleted);
+        Assert.Equal([nameof(CommonSounds)], resumed);
+
+        static (bool, float) Done(IFadeOperation fade) => (fade.IsCompleted, ((FadeOperation)fade).FadeFactor);
+    }
+
+    [Fact]
+    public void An_old_style_voice_of_an_unknown_kind_is_left_alone()
+    {
+        var voice = new Voice { Volume = 0.7f };
+        Container.Inject(new AudioDisabler(voice, (AudioDisabler.SoundType)7));
+        Get<CommonProfile>().Sounds.Value = AudioState.Muted;
+
+        Assert.Equal(0.7f, voice.Volume);
+        Assert.Single(TakeErrors(), error => error.Text.Contains("Unexpected type of sound 7"));
     }
 
     [Theory]

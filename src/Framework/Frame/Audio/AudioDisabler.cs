@@ -14,8 +14,19 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
 
     private void Construct(CommonProfile profile, CoreLogger logger)
     {
+        var setting = type switch
+        {
+            SoundType.Music => profile.Music,
+            SoundType.Sounds => profile.Sounds,
+            _ => null,
+        };
+        if (setting is null)
+        {
+            logger.Log($"Unexpected type of sound {type}", CoreLogType.Error);
+            return;
+        }
+
         float volume = voice.Volume;
-        var setting = type == SoundType.Music ? profile.Music : profile.Sounds;
         setting.Subscribe(state => voice.Volume = state.IsMuted() ? 0 : volume).AddTo(this);
         logger.Log("Use new AudioService instead", CoreLogType.Error);
     }

@@ -33,7 +33,19 @@ public static class AudioTemporaryMuter
 
     private static void Release()
     {
-        if (_counter > 0 && --_counter == 0)
+        if (_counter <= 0 || --_counter > 0)
+            return;
+
+        try
+        {
             _restore?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The last holder may let go as the game ends, after the profile has gone.
+            Log.Error($"Disposing happening at unexpected time. {e}");
+        }
+
+        _restore = null;
     }
 }
