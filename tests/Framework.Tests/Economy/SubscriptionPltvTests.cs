@@ -22,6 +22,11 @@ public class SubscriptionPltvTests : FrameworkTest
         var sent = Directory.GetFiles(Phone.Folder, "*.jsonl").SelectMany(File.ReadLines).Where(line => line.Contains("predicted_user"));
         Assert.Collection(sent.TakeLast(2), line => Assert.Contains("\"12.5\"", line), line => Assert.Contains("\"3\"", line));
 
+        Reboot(away: TimeSpan.FromDays(1));
+        StepSeconds(2);
+        Get<CommonProfile>().SubscriptionStatus.Value = Ofrane.SubscriptionStatus.Paid;
+        Assert.Contains("\"12.5\"", sent.Last());
+
         Reboot(away: TimeSpan.FromDays(36));
         StepSeconds(2);
         Assert.True(Get<CommonProfile>().AdjustSubscriptionPltvTrackingFinished);
