@@ -8,19 +8,11 @@ namespace Corvane.Consent;
 /// <summary>The consent question in the game's own look, with the two documents as links in its text.</summary>
 public sealed class GdprPanel : GdprPanelBase
 {
-    private readonly Label _description;
-    private readonly KitButton _play;
+    public GdprPanel() => Play.OnClick(Accept);
 
-    public GdprPanel()
-    {
-        _description = Kit.Body(DescriptionKey, "", "").Named("Description");
-        _play = Kit.Button("Accept", PlayKey).Sized(480, 160);
-        _play.OnClick(Accept);
-    }
+    public Label Description { get; } = Kit.Body("").Named("Description");
 
-    public Label Description => _description;
-
-    public KitButton Play => _play;
+    public KitButton Play { get; } = Kit.Button("Accept", "").Sized(480, 160);
 
     public bool LinksClicks { get; init; } = true;
 
@@ -32,16 +24,17 @@ public sealed class GdprPanel : GdprPanelBase
 
     public string? LinksMaterial { get; init; }
 
-    protected override Node Layout() => Kit.Dialog(TitleKey, Kit.Hero("icons/paw"), _description, _play);
+    protected override Node Layout() => Kit.Dialog(TitleKey, Kit.Hero("icons/paw"), Description, Play);
 
     protected override void Setup()
     {
-        _description.SetKeyOrText(Describe(Localizer!, (id, name) =>
+        Description.SetKeyOrText(Describe(Localizer!, (id, name) =>
             RichTextBuilder.Build(name, LinksStyle, LinksCase, LinksColor, LinksClicks ? id : null, LinksMaterial)));
+        Play.Label.Localized(PlayKey);
         if (!LinksClicks)
             return;
 
-        var links = _description.Node.GetOrAdd<HyperlinkOpener>();
+        var links = Description.Node.GetOrAdd<HyperlinkOpener>();
         links.OnLinkClicked += OpenLink;
         HideDisposers.Add(Disposable.Create(() => links.OnLinkClicked -= OpenLink));
     }
