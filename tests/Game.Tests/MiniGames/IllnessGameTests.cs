@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Illness;
@@ -33,6 +34,19 @@ public sealed class IllnessGameTests : GameTest
         Assert.Equal(1, Game.MiniGameProgressbar.CompletedNodesCount);
         StepSeconds(1.5f);
         Assert.Equal(2, Game.MiniGameProgressbar.CompletedNodesCount);
+    }
+
+    [Fact]
+    public void A_tool_pressed_while_the_game_is_paused_answers_with_its_sound_and_stays_put()
+    {
+        BootGame();
+        GoTo(Kind.HealingIllness);
+        StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+        Game.PauseGame(true);
+        var thermometer = Item(TutorialHealingQueue.Thermometer);
+        PressPointer(ScreenPointOf(thermometer.Node));
+        Assert.Equal((true, false), (Get<AudioService>().Processor.Find(GameSounds.Pop_1) is not null, thermometer.IsMouseDown));
+        ReleasePointer();
     }
 
     private static HealItem Item(TutorialHealingQueue type) => Scenes.FindAll<HealItem>().Single(item => item.Treatment.HealingType == type);

@@ -18,11 +18,8 @@ public sealed class HealItem(Treatment treatment) : SafeAreaInstrument2D
 
     protected override Node Layout() => Compose($"{treatment.HealingType}", treatment.Art, 220, 230);
 
-    protected override void HandlePress()
-    {
-        base.HandlePress();
-        Audio.Play(GameSounds.Pop_1);
-    }
+    // A press that the game does not take still answers with its sound.
+    protected override void Pressed() => Audio.Play(GameSounds.Pop_1);
 
     protected override void HandleContactEnter(Collider other)
     {

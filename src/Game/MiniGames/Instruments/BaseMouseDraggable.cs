@@ -68,6 +68,12 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     {
         if (Game.IsPlaying && IsActive.Value)
             HandlePress();
+        Pressed();
+    }
+
+    /// <summary>Every press, whether it was taken or not; after <see cref="HandlePress"/> when it was.</summary>
+    protected virtual void Pressed()
+    {
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEvent pointer) => HandleRelease();
