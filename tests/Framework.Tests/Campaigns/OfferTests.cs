@@ -368,6 +368,28 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(3, Profile.BundleInfo["slow_stairs"].CurrentStep);
     }
 
+    [Fact]
+    public void A_chain_whose_stage_list_skips_a_number_says_so_and_goes_on_with_the_stages_it_has()
+    {
+        Start("""
+            {"name": "gap_trail", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "gap_trail"}],
+             "tag": {"name": "gap_trail"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
+             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/chain.bundle",
+               "customs": {"screen_id": "endless_promo_chain_offers", "stages": {"stage_1": 10, "stage_3": 30}, "progress_bar_currency": "bones"}}}},
+             "nested_campaigns": [
+               {"name": "gap_stages", "product_id": "gap_stages", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 50, "stage": 1}, {"bonus": "coins", "count": 70, "stage": 2}]}},
+               {"name": "gap_1", "product_id": "gap_1", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 5}], "progress_bar_points": 10}}]}
+            """);
+        Run(Request("session_start"));
+        Request("gap_trail").Forget();
+        var chain = AwaitPanel<EndlessPromoMoveOffersPresenter>();
+
+        Assert.Contains(TakeErrors(), error => error.Text.EndsWith("stage_2 is not available.", StringComparison.Ordinal));
+        Assert.Equal([10], chain.Node.GetInChildren<EndlessPromoProgressPanel>()!.Stages.Select(stage => stage.Target));
+    }
+
     [Theory]
     [InlineData("chain", "\"stages\": [10]", "stage", "Attributes contains 'stages' param but its type is wrong. Expected: Dictionary<String, Object>Actual: List<Object>")]
     [InlineData("chain", "\"stages\": {\"stage_1\": 10}", "inapp", "[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus")]
