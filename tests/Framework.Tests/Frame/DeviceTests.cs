@@ -36,6 +36,18 @@ public sealed class DeviceTests : FrameworkTest
         Assert.Contains(Events, e => e.Name == "memory_alert_shown");
     }
 
+    [Theory]
+    [InlineData(0, 1, true, 0), InlineData(500, 500, false, 0), InlineData(500, 501, true, 0), InlineData(500, 120, false, 380)]
+    public void The_disk_has_enough_space_only_above_the_threshold(int threshold, int free, bool isEnough, int missing)
+    {
+        Remote["free_memory_alert_count"] = (double)threshold;
+        Boot();
+        Phone.Settings.FreeDiskMb = free;
+        var disk = Get<DiskSpaceService>();
+
+        Assert.Equal((isEnough, missing), (disk.IsEnoughDiskSpace(), disk.GetMissingDiskSpace()));
+    }
+
     [Fact]
     public void On_an_iphone_a_retry_that_finds_the_disk_still_full_counts_down_before_it_can_be_pressed_again()
     {

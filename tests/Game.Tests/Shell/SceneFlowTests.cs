@@ -186,12 +186,14 @@ public sealed class SceneFlowTests : GameTest
     }
 
     [Theory]
-    [InlineData(SessionInterval, false, 1, false), InlineData(SessionInterval + 1, false, 2, true)]
-    [InlineData(SessionInterval + 1, true, 2, false)]
-    public void A_long_absence_begins_a_session_and_reloads_the_room(int secondsAway, bool isBlocked, int session, bool reloads)
+    [InlineData(SessionInterval, false, false, 1, false, true), InlineData(SessionInterval + 1, false, false, 2, true, false)]
+    [InlineData(SessionInterval + 1, true, false, 2, false, true), InlineData(SessionInterval + 1, false, true, 2, false, false)]
+    public void A_long_absence_begins_a_session_and_reloads_the_room(
+        int secondsAway, bool isBlocked, bool hasPendingLink, int session, bool reloads, bool keepsPanel)
     {
         BootServices();
         Get<ProfileParams>().IsNewSession = false;
+        Get<MainManager>().LastInnerDeepLink = hasPendingLink ? "ombrix://decor" : null;
         Get<IPanel<ARPermissionFirstPopup>>().LoadAndShowAsync(default).Forget();
         AwaitPanel<ARPermissionFirstPopup>();
         using var block = isBlocked ? SceneRestartUtility.BlockSceneRestart() : null;
@@ -204,7 +206,7 @@ public sealed class SceneFlowTests : GameTest
 
         Assert.Equal(session, Get<AnalyticsSettings>().SessionNumber.Value);
         Assert.Equal(reloads ? 2 : 1, Played.Count);
-        Assert.Equal(!reloads, Get<IPanel<ARPermissionFirstPopup>>().IsShowing());
+        Assert.Equal(keepsPanel, Get<IPanel<ARPermissionFirstPopup>>().IsShowing());
         Assert.Equal(activations + 1, Activations());
 
         int Activations() => File.ReadLines(Phone.PathOf("social.jsonl")).Count(line => line.Contains("activation"));
