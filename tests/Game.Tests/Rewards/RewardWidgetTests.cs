@@ -13,10 +13,22 @@ public sealed class RewardWidgetTests : EngineTest
         var bubble = Show(new MessageBubble());
         var balloon = bubble.Node.FindDeep("Balloon")!;
         bubble.Show(BubbleType.Top);
-        StepSeconds(3.9f);
-        Assert.Equal((true, bubble.TopOffset), (balloon.ActiveSelf, bubble.Node.LocalPosition.Y));
-        StepSeconds(0.5f);
-        Assert.False(bubble.IsShown || balloon.ActiveSelf);
+
+        // Shown already, it keeps its side and its time; a stopped game clock does not hold it up.
+        Time.TimeScale = 0;
+        try
+        {
+            StepSeconds(2);
+            bubble.Show(BubbleType.Bottom);
+            StepSeconds(1.9f);
+            Assert.Equal((true, bubble.TopOffset), (balloon.ActiveSelf, bubble.Node.LocalPosition.Y));
+            StepSeconds(0.5f);
+            Assert.False(bubble.IsShown || balloon.ActiveSelf);
+        }
+        finally
+        {
+            Time.TimeScale = 1;
+        }
 
         bubble.Show(BubbleType.Bottom);
         StepSeconds(0.5f);

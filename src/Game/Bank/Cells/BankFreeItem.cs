@@ -30,11 +30,14 @@ public class BankFreeItem : View
     {
         RewardCount = rewardCount;
         PlateText.Text = PriceUtil.SetSpaceInPrice(rewardCount);
-        ButtonText.Text = $"{_localizer.Translate("popover.badge.free.title.ombrix")} <sprite=0>";
+        SetButtonText();
         UpdateItem();
     }
 
+    /// <summary>Takes taps while the day's free views last.</summary>
     public virtual void UpdateItem() => _button.Interactable = Settings.IsCanWatchShopAdsCoin();
+
+    protected virtual void SetButtonText() => ButtonText.Text = $"{_localizer.Translate("popover.badge.free.title.ombrix")} <sprite=0>";
 
     protected override Node Layout()
     {

@@ -25,12 +25,16 @@ public sealed class BankMultiRewardedItem : BankFreeItem
         PlateText.Localized("bank.multi.title");
     }
 
+    /// <summary>Counts the views; it takes taps whatever the count, since the bank decides what a view pays.</summary>
     public override void UpdateItem()
     {
-        ButtonText.Text = $"{Settings.GetShopAdOfferCounts(BankMultiRewardedData.Id)}/{BankMultiRewardedData.MaxRewardsCount} <sprite=0>";
+        SetButtonText();
         Image.Picture = _balance.BankItemInfoBalance.GetIcon(BankMultiRewardedData.SpriteName);
         Image.Enabled = Image.Picture is not null;
     }
+
+    protected override void SetButtonText() =>
+        ButtonText.Text = $"{Settings.GetShopAdOfferCounts(BankMultiRewardedData.Id)}/{BankMultiRewardedData.MaxRewardsCount} <sprite=0>";
 
     protected override Node Layout()
     {

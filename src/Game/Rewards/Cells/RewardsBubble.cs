@@ -6,6 +6,8 @@ namespace Ombrix.Game.Rewards;
 /// <summary>A tooltip with a row of rewards.</summary>
 public sealed class RewardsBubble : Bubble
 {
+    private const int PoolCapacity = 4, PoolMaxSize = 10_000;
+
     private readonly RectNode _cellsParent = Kit.Row(8);
     private readonly List<RewardItem> _rewardItems = [];
     private Pool<RewardItem> _pool = null!;
@@ -36,6 +38,7 @@ public sealed class RewardsBubble : Bubble
 
     protected override RectNode Content() => _cellsParent;
 
-    private void Construct(Factory<ExtendedRewardItem> factory) =>
-        _pool = new(() => factory.Create(_cellsParent), cell => cell.Node.SetActive(true), cell => cell.Node.SetActive(false));
+    private void Construct(Factory<ExtendedRewardItem> factory) => _pool = new(
+        () => factory.Create(_cellsParent), cell => cell.Node.SetActive(true), cell => cell.Node.SetActive(false), cell => cell.Node.Destroy(),
+        PoolCapacity, PoolMaxSize);
 }

@@ -81,12 +81,21 @@ public sealed class ShopTab<TCategory>(TCategory categoryType, string icon, stri
     }
 }
 
+/// <summary>How far the marker's background sits from the marker, at rest and while it slides.</summary>
+public readonly record struct MarkerDip(float RestY, float DipY)
+{
+    public static MarkerDip Sinks { get; } = new(-20, -80);
+
+    /// <summary>The decor shop's marker drops further, from higher up.</summary>
+    public static MarkerDip Deep { get; } = new(88, 10);
+}
+
 /// <summary>A row of tabs with a marker that sinks, slides under the chosen tab and rises again.</summary>
-public sealed class ShopTabBar<TCategory>(params ShopTab<TCategory>[] tabs) : View
+public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategory>[] tabs) : View
 {
     public const float TabWidth = 186;
 
-    private const float MoveXTime = 0.1f, MoveYTime = 0.05f, BackgroundRestY = -20, BackgroundDipY = -80;
+    private const float MoveXTime = 0.1f, MoveYTime = 0.05f;
 
     private readonly Image _background = Kit.Card(TabWidth, 176, "ui/card_gold").Named("Background");
     private RectNode _marker = null!;
@@ -134,7 +143,7 @@ public sealed class ShopTabBar<TCategory>(params ShopTab<TCategory>[] tabs) : Vi
 
     protected override Node Layout()
     {
-        _marker = new RectNode("Marker").Sized(TabWidth, 176).At(0, 4 - BackgroundRestY).With(_background.At(0, BackgroundRestY)).Inactive();
+        _marker = new RectNode("Marker").Sized(TabWidth, 176).At(0, 4 - dip.RestY).With(_background.At(0, dip.RestY)).Inactive();
         var bar = new Image("ui/well").Named("Tabs").Sized(tabs.Length * TabWidth + 24, 170).With(_marker);
         for (int i = 0; i < tabs.Length; i++)
             bar.With(tabs[i].At((i - (tabs.Length - 1) / 2f) * TabWidth, 0));
@@ -152,9 +161,9 @@ public sealed class ShopTabBar<TCategory>(params ShopTab<TCategory>[] tabs) : Vi
         var background = _background.RectNode;
         _marker.KillTweens(complete: true);
         return new Sequence()
-            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = BackgroundDipY }, MoveYTime))
+            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = dip.DipY }, MoveYTime))
             .Append(_marker.TweenAnchoredPosition(_marker.AnchoredPosition with { X = target.RectNode.AnchoredPosition.X }, MoveXTime))
-            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = BackgroundRestY }, MoveYTime))
+            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = dip.RestY }, MoveYTime))
             .SetTarget(_marker)
             .WaitAsync(token);
     }

@@ -15,7 +15,7 @@ namespace Ombrix.Game.Shop;
 public enum TibbLookCategory { Eyes, Skin }
 
 /// <summary>The wardrobe: coats and eye colours, tried on the pet where it stands. A swipe turns it round.</summary>
-public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(
+public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.Sinks,
     new(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"), new(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
 {
     private const float LiftAboveSheet = 250;

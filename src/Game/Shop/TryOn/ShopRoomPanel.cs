@@ -12,7 +12,7 @@ using Prop = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Room.RoomPro
 namespace Ombrix.Game.Shop;
 
 /// <summary>The decor shop: the five props of the room, each tried in its place.</summary>
-public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(
+public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.Deep,
     [.. Places.Select(place => new ShopTab<RoomPropCategory>(place.Category, place.Icon, $"shop.room.{place.Word}"))])
 {
     private const float OverviewFieldOfView = 40;
