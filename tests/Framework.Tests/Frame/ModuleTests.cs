@@ -99,6 +99,10 @@ public sealed class ModuleTests : FrameworkTest
         BootIntoModule();
         PressKey(Key.Escape);
         var popup = AwaitPanel<ExitPopup>();
+        var texts = popup.Node.GetAllInChildren<Label>().Select(label => label.Text).ToList();
+        Assert.All(
+            ["popup.exit.title", "popup.exit.subtitle", "button.cancel", "button.quit"],
+            key => Assert.Contains(Get<ILocalizer>().Translate(key), texts));
 
         Click(popup, button);
         StepSeconds(0.5f);
