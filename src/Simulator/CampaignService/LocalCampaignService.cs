@@ -16,7 +16,11 @@ public sealed partial class SimulatedPhone
 }
 
 /// <summary>A request as the service received it.</summary>
-public sealed record ServiceCall(string Method, JObject Params, string? Token);
+public sealed record ServiceCall(string Method, JObject Params, string? Token)
+{
+    /// <summary>Set by a watcher to answer with this "result" instead of the service's own.</summary>
+    public JToken? Result { get; set; }
+}
 
 /// <summary>A refusal: an HTTP status and the code in the error body.</summary>
 public sealed class ServiceError(int code, HttpStatusCode status = HttpStatusCode.Forbidden) : Exception($"Service error {code}")
@@ -51,7 +55,7 @@ public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMes
             lock (_gate)
             {
                 Calling?.Invoke(call);
-                return Respond(HttpStatusCode.OK, new { id = "1", result = Answer(call) });
+                return Respond(HttpStatusCode.OK, new { id = "1", result = call.Result ?? JToken.FromObject(Answer(call)) });
             }
         }
         catch (Exception error) when (error is ServiceError or JsonException or FormatException or ArgumentException or OverflowException)

@@ -62,6 +62,51 @@ public sealed class BinaryStorageTests : EngineTest
     }
 
     [Fact]
+    public void A_scope_opened_inside_another_is_the_same_scope_and_a_closed_scope_ignores_another_dispose()
+    {
+        var store = Open();
+        var outer = store.MultipleChangeScope();
+        store.Set("a", 1);
+        var middle = store.MultipleChangeScope();
+        store.Set("a", 2);
+        var inner = store.MultipleChangeScope();
+        Assert.Same(outer, inner);
+
+        inner.Dispose();
+        middle.Dispose();
+        Assert.False(File.Exists(FilePath));
+        outer.Dispose();
+        Assert.Equal(2, Open().Get<int>("a"));
+
+        outer.Dispose();
+        using (store.MultipleChangeScope())
+        {
+            store.Set("a", 3);
+            Assert.Equal(2, Open().Get<int>("a"));
+        }
+        Assert.Equal(3, Open().Get<int>("a"));
+    }
+
+    [Fact]
+    public void A_rewrite_closes_one_level_of_the_open_scope_and_saves_what_it_held_back()
+    {
+        var store = Open();
+        var donor = Open(Path.Combine(DataFolder, "donor.bin"));
+        donor.GetSet<string>("set").Add("theirs");
+
+        var scope = store.MultipleChangeScope();
+        store.Set("a", 1);
+        store.RewriteContent(donor.GetFileContent());
+
+        var reopened = Open();
+        Assert.Equal(1, reopened.Get<int>("a"));
+        Assert.Equal(["theirs"], reopened.GetSet<string>("set"));
+        scope.Dispose();
+        store.Set("a", 2);
+        Assert.Equal(2, Open().Get<int>("a"));
+    }
+
+    [Fact]
     public void A_property_follows_its_key_both_ways_and_ignores_values_after_the_store_is_gone()
     {
         var store = Open();

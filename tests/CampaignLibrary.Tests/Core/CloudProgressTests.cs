@@ -58,8 +58,10 @@ public sealed class CloudProgressTests : ClientTest
     }
 
     [Theory]
+    [InlineData("saveProgress", 640, ResultKind.SaveConflict)]
     [InlineData("saveProgress", 641, ResultKind.ForceUpdateRequested)]
     [InlineData("saveProgress", 10, ResultKind.FailedToSave)]
+    [InlineData("getProgress", 642, ResultKind.AlreadyHasNewestProgress)]
     [InlineData("getProgress", 643, ResultKind.OnlyForceRestorePossible)]
     [InlineData("getProgress", 10, ResultKind.FailedToRestore)]
     public void A_refusal_is_a_result(string method, int code, ResultKind expected)
@@ -69,6 +71,49 @@ public sealed class CloudProgressTests : ClientTest
 
         Assert.Equal(expected, Run(method == "saveProgress" ? Client.SaveState(1) : Client.RestoreState(1)).Kind);
         Assert.Empty(TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("saveProgress"), InlineData("getProgress")]
+    public void An_expired_token_fails_a_progress_call_and_is_reissued_for_the_next(string method)
+    {
+        Start();
+        RefuseOnce(method, 3, HttpStatusCode.Unauthorized);
+        var first = method == "saveProgress" ? Client.SaveState(1) : Client.RestoreState(1);
+        Assert.Equal(method == "saveProgress" ? ResultKind.FailedToSave : ResultKind.FailedToRestore, Run(first).Kind);
+
+        ForgetCalls();
+        Assert.True(Run(Client.SaveState(2)).IsSuccess);
+        Assert.Equal(["reissueToken", "saveProgress"], Methods);
+    }
+
+    [Fact]
+    public void A_restore_answer_that_does_not_read_fails_the_restore_and_quotes_the_answer()
+    {
+        Start();
+        Phone.CampaignService.Calling += call => call.Result = call.Method == "getProgress" ? new JArray(1, 2) : call.Result;
+
+        var restored = Run(Client.RestoreState(1));
+        Assert.Equal(ResultKind.FailedToRestore, restored.Kind);
+        Assert.Contains("""Ofrane failed to parse restore state response, {"id":"1","result":[1,2]}...""", restored.ErrorMessage);
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to parse response text with exception: "));
+    }
+
+    [Fact]
+    public void A_sign_in_answered_without_a_user_is_asked_again_at_once()
+    {
+        Start();
+        bool answered = false;
+        Phone.CampaignService.Calling += call =>
+        {
+            if (call.Method == "authorizeFB" && !answered)
+                (answered, call.Result) = (true, new JObject());
+        };
+
+        Assert.True(Run(Client.SaveState(1)).IsSuccess);
+        var times = TimesOf("authorizeFB");
+        Assert.Equal(2, times.Length);
+        Assert.InRange((times[1] - times[0]).TotalMilliseconds, 0, 100);
     }
 
     [Fact]

@@ -4,28 +4,45 @@ internal sealed partial class ServerApi
 {
     private (string?, RepeatState) NewTokenResponseHandler(WebResponseMessage response)
     {
-        if (response.Succeeded && response.ReadResult<string>() is { Length: > 0 } token)
+        if (response is { Succeeded: true, HasText: true }
+            && ServerApiUtils.TryDeserializeFromBasicResponse<string>(response.Text, out var token) && token is { Length: > 0 })
             return (AuthorizationToken.AuthToken = token, RepeatState.Finish);
 
-        return response.ResponseCode == 403 && HandleCode(response) is { } next
+        return response.ResponseCode == 403 && TryHandleCode(response, out var next)
             ? (AuthorizationToken.AuthToken, next)
             : (null, RepeatState.Wait);
     }
 
-    private (CampaignsContext?, RepeatState) GetContextResponseHandler(WebResponseMessage response) =>
-        response.Succeeded && response.ReadResult<CampaignsContext>() is { } context
-            ? (context, RepeatState.Finish)
-            : (null, HandleCode(response) ?? RepeatState.Wait);
+    private (CampaignsContext?, RepeatState) GetContextResponseHandler(WebResponseMessage response)
+    {
+        if (response is { Succeeded: true, HasText: true })
+        {
+            return ServerApiUtils.TryDeserializeFromBasicResponse<CampaignsContext>(response.Text, out var context) && context is not null
+                ? (context, RepeatState.Finish)
+                : (null, RepeatState.Wait);
+        }
+        return (null, TryHandleCode(response, out var next) ? next : RepeatState.Wait);
+    }
 
-    private (bool, RepeatState) StoreResponseHandler(WebResponseMessage response) =>
-        (response.Succeeded, HandleCode(response) ?? RepeatState.Finish);
+    private (bool, RepeatState) StoreEventsResponseHandler(WebResponseMessage response) =>
+        response.Succeeded ? (true, RepeatState.Finish) : (false, TryHandleCode(response, out var next) ? next : RepeatState.Finish);
 
+    private (bool, RepeatState) SendTrustedPurchaseResponseHandler(WebResponseMessage response) => StoreEventsResponseHandler(response);
+
+    /// <remarks>
+    /// A refusal that no shared code decides waits for the back-off: repeating it at once would ask a failing or unreachable
+    /// service again and again without a pause.
+    /// </remarks>
     private (string?, RepeatState) AuthorizeUserResponseHandler(WebResponseMessage response)
     {
-        if (!response.Succeeded)
-            return (null, HandleCode(response) ?? RepeatState.Wait);
-
-        return response.ReadResult<VantrelUser>()?.UserId is { } userId ? (userId, RepeatState.Finish) : (null, RepeatState.Retry);
+        if (response.Succeeded)
+        {
+            return response.HasText && ServerApiUtils.TryDeserializeFromBasicResponse<VantrelUser>(response.Text, out var user)
+                && user?.UserId is { } userId
+                    ? (userId, RepeatState.Finish)
+                    : (null, RepeatState.Retry);
+        }
+        return (null, TryHandleCode(response, out var next) ? next : RepeatState.Wait);
     }
 
     private (SaveStateRequestResponse, RepeatState) SaveStateResponseHandler(WebResponseMessage response)
@@ -36,42 +53,45 @@ internal sealed partial class ServerApi
             return (SaveStateRequestResponse.Success(), RepeatState.Finish);
         }
 
-        var code = response.ReadErrorCode();
-        var status = code switch
+        var error = response.ReadError();
+        if (TryHandleCode(response, error, out var next))
+            return (SaveStateRequestResponse.Fail(), next);
+
+        return (error?.Error?.Code switch
         {
-            ErrorCode.SyncProgress_SaveConflict => SaveStateRequestResponse.Conflict(),
             ErrorCode.SyncProgress_ForceUpdateRequest => SaveStateRequestResponse.ForceUpdateRequest(),
+            ErrorCode.SyncProgress_SaveConflict => SaveStateRequestResponse.Conflict(),
             _ => SaveStateRequestResponse.Fail(),
-        };
-        return (status, HandleCode(response, code) ?? RepeatState.Finish);
+        }, RepeatState.Finish);
     }
 
     private (RestoreStateRequestResponse, RepeatState) RestoreStateResponseHandler(WebResponseMessage response)
     {
         if (response is { Succeeded: true, HasText: true })
         {
-            var state = response.ReadResult<AppStateStateResponse>(out var failure);
-            if (failure != null)
+            if (!ServerApiUtils.TryDeserializeFromBasicResponse<AppStateStateResponse>(response.Text, out var state, out var failure))
                 throw new OfraneFailedToParseRestoreProgressResponseException(response.Text, failure);
 
             NoteSyncTime(response);
             return (RestoreStateRequestResponse.Success(state?.Progress, state?.Weight), RepeatState.Finish);
         }
 
-        var code = response.ReadErrorCode();
-        var status = code switch
+        var error = response.ReadError();
+        if (TryHandleCode(response, error, out var next))
+            return (RestoreStateRequestResponse.Fail(), next);
+
+        return (error?.Error?.Code switch
         {
-            ErrorCode.SyncProgress_AlreadyHasNewest => RestoreStateRequestResponse.AlreadyHasNewest(),
             ErrorCode.SyncProgress_OnlyForceRestorePossible => RestoreStateRequestResponse.OnlyForceRestorePossible(),
+            ErrorCode.SyncProgress_AlreadyHasNewest => RestoreStateRequestResponse.AlreadyHasNewest(),
             _ => RestoreStateRequestResponse.Fail(),
-        };
-        return (status, HandleCode(response, code) ?? RepeatState.Finish);
+        }, RepeatState.Finish);
     }
 
-    private RepeatState? HandleCode(WebResponseMessage response) => HandleCode(response, response.ReadErrorCode());
+    private bool TryHandleCode(WebResponseMessage response, out RepeatState next) => TryHandleCode(response, response.ReadError(), out next);
 
-    private RepeatState? HandleCode(WebResponseMessage response, ErrorCode? code) =>
-        ServerApiUtils.TryHandleDefaultErrorCodes(code, response.RequestMessage.Method, AuthorizationToken, OnBanned);
+    private bool TryHandleCode(WebResponseMessage response, ErrorResponse? error, out RepeatState next) =>
+        ServerApiUtils.TryHandleDefaultErrorCodes(error, response.RequestMessage.Method, AuthorizationToken, OnBanned, out next);
 
     private void NoteSyncTime(WebResponseMessage response)
     {

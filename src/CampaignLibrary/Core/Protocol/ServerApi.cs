@@ -35,8 +35,8 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
         _token = new(NewTokenResponseHandler) { IsSingleMode = true, UseRepeats = true, IsAuthTokenRequired = false };
         _context = new(GetContextResponseHandler) { IsSingleMode = true, UseRepeats = true };
         _authorizeUser = new(AuthorizeUserResponseHandler) { IsSingleMode = true, UseRepeats = true };
-        _storeEvents = new(StoreResponseHandler);
-        _trustedPurchase = new(StoreResponseHandler);
+        _storeEvents = new(StoreEventsResponseHandler);
+        _trustedPurchase = new(SendTrustedPurchaseResponseHandler);
         _saveState = new(SaveStateResponseHandler);
         _restoreState = new(RestoreStateResponseHandler);
     }
@@ -47,10 +47,15 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
     public bool IsContextRequest => _context.IsSingleRequestInProgress;
     public bool IsDisposed => _disposables.IsDisposed;
 
+    /// <summary>While true, the progress calls tell the service when this device last synchronised.</summary>
+    public bool ShouldSendLastSyncProgressTime => true;
+
     public void Initialize()
     {
         ThrowIfDisposed();
-        ApplyLocale(_configBuilder.AuthorizationConfig.Locale);
+        var locale = _configBuilder.AuthorizationConfig.Locale;
+        if (_prefs.LanguageCode.Value != locale.LanguageWithRegion || _prefs.CountryCode.Value != locale.CountryCode)
+            ApplyLocaleChanges(locale);
 
         // The token carries these, so a change calls for a new one.
         Observable.Merge(
@@ -79,21 +84,20 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
     public Task<bool> SendEvents(EventType type, IReadOnlyList<IAnalyticsEvent> events, CancellationToken token) =>
         Call(_storeEvents, "store", () => new { model = type, objects = events }, false, token);
 
+    // The record is built already, so an attempt needs nothing that disposal could take away.
     public Task<bool> SendTrustedPurchase(TrustedPurchaseRecord record, CancellationToken token) =>
-        Call(_trustedPurchase, "save_trusted_purchase", () => record, false, token);
+        Call(_trustedPurchase, "save_trusted_purchase", () => record, false, token, checkEachAttempt: false);
 
     public Task<string?> AuthorizeUser(string? clientId, CancellationToken token) =>
         Call(_authorizeUser, ProgressMethod("authorizeFB"), () => new AuthorizeUserPayload(clientId), null, token);
 
     public Task<SaveStateRequestResponse> SaveState(string progress, int? weight, CancellationToken token) =>
         Call(_saveState, ProgressMethod("saveProgress"),
-            () => new SaveStatePayload(progress, weight, _appStatePrefs.LastSyncTime.Value), SaveStateRequestResponse.Fail(), token,
-            DateHeader);
+            () => new SaveStatePayload(progress, weight, LastSyncTime), SaveStateRequestResponse.Fail(), token, DateHeader);
 
     public Task<RestoreStateRequestResponse> RestoreState(int? weight, CancellationToken token) =>
         Call(_restoreState, ProgressMethod("getProgress"),
-            () => new RestoreStatePayload(weight, _appStatePrefs.LastSyncTime.Value), RestoreStateRequestResponse.Fail(), token,
-            DateHeader);
+            () => new RestoreStatePayload(weight, LastSyncTime), RestoreStateRequestResponse.Fail(), token, DateHeader);
 
     public void ChangeServerUrl(EndpointUrl url)
     {
@@ -112,35 +116,73 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
             return false;
 
         _configBuilder.AuthorizationConfig.Locale = locale;
-        ApplyLocale(locale);
+        ApplyLocaleChanges(locale);
         return true;
     }
 
+    public void RefreshGpsAdId()
+    {
+        ThrowIfDisposed();
+        using var changes = _prefs.MultipleChangeScope();
+        string? id = _prefs.IsGdprGranted.Value ? _platform.GetGpsAdId() : null;
+        if (id == _prefs.GpsAdId.Value)
+            return;
+
+        _prefs.GpsAdId.Value = id;
+        ResetAuthorizationToken();
+    }
+
+    /// <returns>A task that completes once a shared download under way has ended.</returns>
     public Task CancelAllContextLoadings() => _context.CancelAllRequests();
 
+    public Task CancelAllTokenLoadings() => _token.CancelAllRequests();
+    public void CancelAllEventsSendings() => _storeEvents.CancelAllRequests();
+    public void CancelAllSendTrustedPurchaseRequests() => _trustedPurchase.CancelAllRequests();
+    public void CancelAllAuthorizeUserRequests() => _authorizeUser.CancelAllRequests();
+    public void CancelAllSaveStateRequests() => _saveState.CancelAllRequests();
+    public void CancelAllRestoreStateRequests() => _restoreState.CancelAllRequests();
+
+    /// <summary>Leaves the trusted purchases alone: they are the player's money.</summary>
+    /// <returns>A task that completes once the download and the token request under way have ended.</returns>
     public Task CancelAllServerInteractions(bool includeProgress = false)
     {
-        var ended = Cancel(includeProgress
-            ? [_context, _storeEvents, _authorizeUser, _restoreState, _saveState, _token]
-            : [_context, _storeEvents, _token]);
+        var ended = Task.WhenAll(CancelAllContextLoadings(), CancelAllTokenLoadings());
+        CancelAllEventsSendings();
+        if (includeProgress)
+        {
+            CancelAllAuthorizeUserRequests();
+            CancelAllRestoreStateRequests();
+            CancelAllSaveStateRequests();
+        }
         ResetAuthorizationToken();
         return ended;
     }
 
     public void Dispose() => _disposables.Dispose();
 
-    private static Task Cancel(IRequestContext[] contexts) => Task.WhenAll(contexts.Select(context => context.CancelAllRequests()));
+    private long? LastSyncTime => ShouldSendLastSyncProgressTime ? _appStatePrefs.LastSyncTime.Value : null;
 
-    private void OnBanned() => Cancel([_context, _storeEvents, _trustedPurchase, _authorizeUser, _saveState, _restoreState, _token]);
+    private void OnBanned()
+    {
+        CancelAllTokenLoadings();
+        CancelAllContextLoadings();
+        CancelAllEventsSendings();
+        CancelAllSendTrustedPurchaseRequests();
+        CancelAllAuthorizeUserRequests();
+        CancelAllSaveStateRequests();
+        CancelAllRestoreStateRequests();
+        AuthorizationToken.AuthToken = null;
+    }
 
     private Task<T> Call<T>(
         RequestContext<T> context, string method, Func<object> payload, T fallback, CancellationToken token,
-        IReadOnlyCollection<string>? expectedHeaders = null)
+        IReadOnlyCollection<string>? expectedHeaders = null, bool checkEachAttempt = true)
     {
         ThrowIfDisposed();
         return _provider.MakeAsyncRequest(context, () =>
         {
-            ThrowIfDisposed();
+            if (checkEachAttempt)
+                ThrowIfDisposed();
             return new(method, payload(), ExpectedHeaders: expectedHeaders);
         }, fallback, token);
     }
@@ -149,25 +191,11 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
         ? name
         : throw new UnsupportedPlatformException(_platform.RuntimePlatform);
 
-    private void ApplyLocale(LocaleData locale)
+    private void ApplyLocaleChanges(LocaleData locale)
     {
-        if (_prefs.LanguageCode.Value == locale.LanguageWithRegion && _prefs.CountryCode.Value == locale.CountryCode)
-            return;
-
         using var changes = _prefs.MultipleChangeScope();
         _prefs.LanguageCode.Value = locale.LanguageWithRegion;
         _prefs.CountryCode.Value = locale.CountryCode;
-        ResetAuthorizationToken();
-    }
-
-    private void RefreshGpsAdId()
-    {
-        string? id = _prefs.IsGdprGranted.Value ? _platform.GetGpsAdId() : null;
-        if (id == _prefs.GpsAdId.Value)
-            return;
-
-        using var changes = _prefs.MultipleChangeScope();
-        _prefs.GpsAdId.Value = id;
         ResetAuthorizationToken();
     }
 

@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Ofrane;
 
 internal enum ErrorCode
@@ -16,68 +14,87 @@ internal enum ErrorCode
     SyncProgress_OnlyForceRestorePossible = 643,
 }
 
+/// <summary>The success envelope of the service's answers.</summary>
+internal sealed record BaseResponse<T>(string? Id, T? Result);
+
+/// <summary>The body of a refused call.</summary>
+internal sealed record ErrorResponse(ErrorInfo? Error, string? Id);
+
+internal sealed record ErrorInfo(ErrorCode Code, string? Message);
+
 /// <summary>Reads the service's answers, and handles the error codes that every method shares.</summary>
 internal static class ServerApiUtils
 {
     public const string GetToken = "getToken", ReissueToken = "reissueToken";
 
-    /// <summary>The "result" of an answer, or nothing when it cannot be read.</summary>
-    public static T? ReadResult<T>(this WebResponseMessage response) => response.ReadResult<T>(out _);
-
-    public static T? ReadResult<T>(this WebResponseMessage response, out Exception? failure)
+    public static bool TryDeserializeResponse<T>(string? text, out T? result, out Exception? failure)
     {
         try
         {
-            failure = null;
-            return JsonFacade.DeserializeObject<BaseResponse<T>>(response.Text ?? "") is { } envelope ? envelope.Result : default;
+            (result, failure) = (JsonFacade.DeserializeObject<T>(text ?? ""), null);
+            return true;
         }
         catch (Exception error)
         {
             OfraneLogger.Default.LogError($"Failed to parse response text with exception: {error}");
-            failure = error;
-            return default;
+            (result, failure) = (default, error);
+            return false;
         }
     }
 
-    public static ErrorCode? ReadErrorCode(this WebResponseMessage response)
+    /// <summary>Reads the "result" of an answer; it is empty when the answer is, and the flag says whether the text read.</summary>
+    public static bool TryDeserializeFromBasicResponse<T>(string? text, out T? result) =>
+        TryDeserializeFromBasicResponse(text, out result, out _);
+
+    public static bool TryDeserializeFromBasicResponse<T>(string? text, out T? result, out Exception? failure)
+    {
+        bool parsed = TryDeserializeResponse<BaseResponse<T>>(text, out var envelope, out failure);
+        result = envelope is null ? default : envelope.Result;
+        return parsed;
+    }
+
+    public static ErrorResponse? TryExtractErrorResponse(string? text)
     {
         try
         {
-            return response.Succeeded ? null : JsonFacade.DeserializeObject<ErrorResponse>(response.Text ?? "")?.Error?.Code;
+            return JsonFacade.DeserializeObject<ErrorResponse>(text ?? "");
         }
-        catch (JsonException error)
+        catch (Exception error)
         {
             OfraneLogger.Default.LogError($"Failed to recognize error response with exception: {error.Message}");
             return null;
         }
     }
 
-    /// <returns>What to do next, or null when the code is not a shared one.</returns>
-    public static RepeatState? TryHandleDefaultErrorCodes(ErrorCode? code, string method, AuthorizationToken token, Action onBanned)
+    /// <summary>The error body of a refused call that has one, else null.</summary>
+    public static ErrorResponse? ReadError(this WebResponseMessage response) =>
+        response is { Succeeded: false, HasText: true } ? TryExtractErrorResponse(response.Text) : null;
+
+    /// <returns>Whether the code is one that every method shares; <paramref name="next"/> is then what to do next.</returns>
+    public static bool TryHandleDefaultErrorCodes(
+        ErrorResponse? error, string method, AuthorizationToken token, Action onBanned, out RepeatState next)
     {
-        switch (code, method)
+        next = RepeatState.Finish;
+        switch (error?.Error?.Code, method)
         {
             case (ErrorCode.Revoked, _) or (ErrorCode.Expired, ReissueToken):
                 token.AuthToken = null;
-                return RepeatState.Retry;
+                next = RepeatState.Retry;
+                return true;
             case (ErrorCode.Expired, GetToken):
                 OfraneLogger.Default.LogError("Something went wrong, request token can't return \"Expired\"");
-                return RepeatState.Retry;
+                next = RepeatState.Retry;
+                return true;
             case (ErrorCode.Expired, _):
                 token.IsExpired = true;
-                return RepeatState.Retry;
+                next = RepeatState.Retry;
+                return true;
             case (ErrorCode.Banned, _):
                 onBanned();
                 token.AuthToken = null;
-                return RepeatState.Finish;
+                return true;
             default:
-                return null;
+                return false;
         }
     }
-
-    private sealed record BaseResponse<T>(T? Result);
-
-    private sealed record ErrorResponse(ErrorInfo? Error);
-
-    private sealed record ErrorInfo(ErrorCode Code);
 }

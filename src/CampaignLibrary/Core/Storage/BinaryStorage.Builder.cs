@@ -29,7 +29,8 @@ public sealed partial class BinaryStorage
             TypeCode.Byte or TypeCode.SByte => AddEntry(new BinaryEnumHandler<T, byte>(useFullName)),
             TypeCode.Int16 or TypeCode.UInt16 => AddEntry(new BinaryEnumHandler<T, short>(useFullName)),
             TypeCode.Int32 or TypeCode.UInt32 => AddEntry(new BinaryEnumHandler<T, int>(useFullName)),
-            _ => AddEntry(new BinaryEnumHandler<T, long>(useFullName)),
+            TypeCode.Int64 or TypeCode.UInt64 => AddEntry(new BinaryEnumHandler<T, long>(useFullName)),
+            _ => throw new UnexpectedUnderlyingEnumTypeException(typeof(T), Enum.GetUnderlyingType(typeof(T))),
         };
 
         public Builder SupportSetsOf<T>() =>

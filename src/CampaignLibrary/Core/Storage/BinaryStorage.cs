@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using R3;
 
@@ -14,6 +15,8 @@ public sealed partial class BinaryStorage : IDisposable
     private readonly Lock _gate;
     private int _openScopes;
     private bool _dirty;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Its holders dispose it; a store is not disposed while one is open")]
+    private ChangeScope? _multipleChangeScope;
 
     private BinaryStorage(string path, List<Section> sections, Lock gate, bool ownerOnly)
     {
@@ -46,22 +49,24 @@ public sealed partial class BinaryStorage : IDisposable
     public StoredDictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key) where TKey : notnull =>
         Collection<KeyValuePair<TKey, TValue>, StoredDictionary<TKey, TValue>>(key);
 
-    /// <summary>Holds saves back until the outermost scope is disposed.</summary>
+    /// <summary>
+    /// Holds saves back until the scope closes. A scope opened while another is open is that same scope, one level deeper: each call
+    /// is matched by one <c>Dispose</c>, and the last one saves.
+    /// </summary>
     public IDisposable MultipleChangeScope()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
-            _openScopes++;
-        }
-        return Disposable.Create(() =>
-        {
-            lock (_gate)
+            if (_multipleChangeScope is { } open)
             {
-                _openScopes--;
-                SaveIfDue();
+                open.Inc();
+                return open;
             }
-        });
+
+            _openScopes++;
+            return _multipleChangeScope = new(this);
+        }
     }
 
     /// <summary>
@@ -125,8 +130,11 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     /// <summary>Installs another store's content: collections are replaced, single values overlaid. Bad content changes nothing.</summary>
+    /// <remarks>An open change scope loses one level first, so what it held back is saved before the rewrite if that closes it.</remarks>
     public void RewriteContent(string contentBase64)
     {
+        ThrowIfDisposed();
+        _multipleChangeScope?.Dispose();
         byte[] content = Verify(contentBase64);
         using var changes = MultipleChangeScope();
         lock (_gate)
@@ -399,5 +407,31 @@ public sealed partial class BinaryStorage : IDisposable
     {
         if (Disposed)
             throw new BinaryStorageAlreadyDisposedException(_path);
+    }
+
+    /// <summary>The store's open change scope. Disposing it once it has closed does nothing.</summary>
+    public sealed class ChangeScope : IDisposable
+    {
+        private readonly BinaryStorage _storage;
+        private int _counter = 1;
+        private bool _disposed;
+
+        internal ChangeScope(BinaryStorage storage) => _storage = storage;
+
+        public void Dispose()
+        {
+            lock (_storage._gate)
+            {
+                if (_disposed || --_counter > 0)
+                    return;
+
+                _disposed = true;
+                _storage._multipleChangeScope = null;
+                _storage._openScopes--;
+                _storage.SaveIfDue();
+            }
+        }
+
+        internal void Inc() => _counter++;
     }
 }

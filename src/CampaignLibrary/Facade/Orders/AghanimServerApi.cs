@@ -35,10 +35,15 @@ internal sealed class AghanimServerApi : IDisposable
     private (T?, RepeatState) Handle<T>(WebResponseMessage response)
     {
         if (response is { Succeeded: true, HasText: true })
-            return (response.ReadResult<T>(out var failure), failure is null ? RepeatState.Finish : RepeatState.Wait);
+        {
+            return ServerApiUtils.TryDeserializeFromBasicResponse<T>(response.Text, out var result)
+                ? (result, RepeatState.Finish)
+                : (default, RepeatState.Wait);
+        }
 
-        var next = ServerApiUtils.TryHandleDefaultErrorCodes(response.ReadErrorCode(), response.RequestMessage.Method, _token, OnBanned);
-        return (default, next ?? RepeatState.Finish);
+        bool handled = ServerApiUtils.TryHandleDefaultErrorCodes(
+            response.ReadError(), response.RequestMessage.Method, _token, OnBanned, out var next);
+        return (default, handled ? next : RepeatState.Finish);
     }
 
     private void OnBanned()
