@@ -33,6 +33,13 @@ public static class Screen
     /// <summary>Seconds without input before the display dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>
     public static int SleepTimeout { get; set; } = SystemSetting;
 
+    /// <summary>The orientations the screen may turn to by itself. The game is held upright, so only portrait is on at first.</summary>
+    public static bool AutorotateToPortrait { get; set; } = true;
+
+    public static bool AutorotateToPortraitUpsideDown { get; set; }
+    public static bool AutorotateToLandscapeLeft { get; set; }
+    public static bool AutorotateToLandscapeRight { get; set; }
+
     public static Rect SafeArea => new(0, Insets.Bottom, Width, Height - Insets.Top - Insets.Bottom);
 
     /// <summary>What a notch and a gesture bar take from the safe area.</summary>
@@ -84,6 +91,8 @@ public static class Screen
         Resized = null;
         Insets = default;
         SleepTimeout = SystemSetting;
+        (AutorotateToPortrait, AutorotateToPortraitUpsideDown, AutorotateToLandscapeLeft, AutorotateToLandscapeRight) =
+            (true, false, false, false);
         Resize(DesignWidth / 2, DesignHeight / 2);
     }
 }

@@ -10,8 +10,8 @@ public interface ICampaignNativeClient
 {
     event Action<bool>? ForegroundChanged;
 
-    /// <summary>Carries the new language tag.</summary>
-    event Action<string>? LocaleChanged;
+    /// <summary>Carries the new country code and language tag, in this order.</summary>
+    event Action<string, string>? LocaleChanged;
 
     event Action<string>? PackageInstalled;
 
@@ -24,6 +24,8 @@ public interface ICampaignNativeClient
     long BuildNumber { get; }
 
     bool IsTablet { get; }
+
+    string CountryCode { get; }
 
     string LanguageWithRegion { get; }
 

@@ -31,7 +31,8 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
     }
 
     public event Action<bool>? ForegroundChanged;
-    public event Action<string>? LocaleChanged, PackageInstalled;
+    public event Action<string, string>? LocaleChanged;
+    public event Action<string>? PackageInstalled;
 
     public string ProductionUrl => _phone.Settings.CampaignServiceUrl ?? "https://api.ofrane.test";
     public string StagingUrl => _phone.Settings.CampaignServiceUrl ?? "https://staging.ofrane.test/";
@@ -39,6 +40,7 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
     public long BuildNumber => 1;
     public bool IsTablet => _phone.Settings.Tablet;
     public string LanguageWithRegion => _tweakedLocale ?? _phone.Settings.Locale;
+    public string CountryCode => LanguageWithRegion[(LanguageWithRegion.LastIndexOf('-') + 1)..];
 
     /// <summary>Files put here are imported at the library's first start, as after an update from its predecessor.</summary>
     public string LegacyFolder => _phone.PathOf("ofrane-native");
@@ -47,7 +49,11 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
 
     public string? GetGpsAdId() => null;
 
-    public void TweakUserLocale(string languageTag) => LocaleChanged?.Invoke(_tweakedLocale = languageTag);
+    public void TweakUserLocale(string languageTag)
+    {
+        _tweakedLocale = languageTag;
+        LocaleChanged?.Invoke(CountryCode, LanguageWithRegion);
+    }
 
     public void InstallPackage(string packageId)
     {

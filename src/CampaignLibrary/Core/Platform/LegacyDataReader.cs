@@ -12,8 +12,8 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
     {
         Import("Global counters", files.Counters, text =>
         {
-            if (store.Counters.Count == 0)
-                store.Counters.Refill(JsonFacade.DeserializeObject<Dictionary<string, int>>(text));
+            if (JsonFacade.DeserializeObject<Dictionary<string, int>>(text) is { } counters && store.Counters.Count == 0)
+                store.Counters.Refill(counters);
         });
         Import("Activation counters", files.LtoPrefs, text => ReadActivations(text, store.Counters));
         Import("GeneralPrefs", files.Prefs, ReadPrefs);

@@ -19,7 +19,14 @@ public abstract class PlatformAPI : ICancelable
     public abstract string DeviceName { get; }
     public abstract string DeviceVersion { get; }
     public virtual string? BuildNumber => null;
-    public virtual Orientation SupportedOrientation => Orientation.Portrait;
+    public virtual Orientation SupportedOrientation =>
+        (Screen.AutorotateToPortrait || Screen.AutorotateToPortraitUpsideDown,
+            Screen.AutorotateToLandscapeLeft || Screen.AutorotateToLandscapeRight) switch
+        {
+            (true, true) => Orientation.Both,
+            (false, true) => Orientation.Landscape,
+            _ => Orientation.Portrait,
+        };
 
     public static PlatformAPI PreparePlatformBridge(IPhone phone, string rootPath) => new PlatformAndroid(phone, rootPath);
 

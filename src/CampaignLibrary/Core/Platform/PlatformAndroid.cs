@@ -15,16 +15,18 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
     private readonly Subject<Unit> _background = new(), _foreground = new();
     private readonly Subject<LocaleData> _locale = new();
     private readonly Subject<string> _packages = new();
-    private string? _androidId, _gpsAdId;
+    private string? _apiLevel, _androidId, _buildNumber, _gpsAdId;
+    private bool? _isTablet;
+    private float? _dpi;
 
     public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
     public override Observable<Unit> OnBackground => _background;
     public override Observable<Unit> OnForeground => _foreground;
     public override Observable<LocaleData> OnLocaleChanged => _locale;
     public override Observable<string> OnNewPackageInstalled => _packages;
-    public override string DeviceName => DescribeDevice(_native.IsTablet, Screen.Dpi);
-    public override string DeviceVersion => _native.ApiLevel.ToString(CultureInfo.InvariantCulture);
-    public override string BuildNumber => _native.BuildNumber.ToString(CultureInfo.InvariantCulture);
+    public override string DeviceName => DescribeDevice(_isTablet ?? _native.IsTablet, _dpi ?? Screen.Dpi);
+    public override string DeviceVersion => _apiLevel ?? ReadApiLevel();
+    public override string BuildNumber => _buildNumber ?? ReadBuildNumber();
 
     public static string DescribeDevice(bool isTablet, float dpi) => (isTablet ? "tablet-" : "phone-") + dpi switch
     {
@@ -36,16 +38,21 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         _ => "ldpi",
     };
 
+    /// <summary>Reads the device's facts once: they do not change while the application runs.</summary>
     public void Initialize()
     {
         _native.ForegroundChanged += ReportForeground;
         _native.LocaleChanged += ReportLocale;
         _native.PackageInstalled += ReportPackage;
+        _apiLevel = ReadApiLevel();
         _androidId = _native.GetAndroidId();
+        _buildNumber = ReadBuildNumber();
+        _isTablet = _native.IsTablet;
+        _dpi = Screen.Dpi;
         GetGpsAdId();
     }
 
-    public override LocaleData GetCurrentLocale() => new(_native.LanguageWithRegion);
+    public override LocaleData GetCurrentLocale() => new(_native.CountryCode, _native.LanguageWithRegion);
 
     public override void TweakUserLocale(string languageTag) => _native.TweakUserLocale(languageTag);
 
@@ -53,7 +60,20 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
 
     public override string? ReadPackagedText(string path) => _native.ReadPackagedText(path);
 
-    public override string? GetAndroidId() => _androidId;
+    public override string? GetAndroidId()
+    {
+        if (_androidId != null)
+            return _androidId;
+        try
+        {
+            return _native.GetAndroidId();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Get android id  with exception: {error}");
+            return null;
+        }
+    }
 
     public override string? GetGpsAdId()
     {
@@ -84,6 +104,8 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
 
     public override void Dispose()
     {
+        if (IsDisposed)
+            return;
         base.Dispose();
         _native.ForegroundChanged -= ReportForeground;
         _native.LocaleChanged -= ReportLocale;
@@ -96,9 +118,14 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         _packages.Dispose();
     }
 
+    private string ReadApiLevel() => _native.ApiLevel.ToString(CultureInfo.InvariantCulture);
+
+    private string ReadBuildNumber() => _native.BuildNumber.ToString(CultureInfo.InvariantCulture);
+
     private void ReportForeground(bool isForeground) => (isForeground ? _foreground : _background).OnNext(Unit.Default);
 
-    private void ReportLocale(string languageTag) => TaskScheduler.RunOnMainThread(() => _locale.OnNext(new(languageTag)), _lifetime.Token);
+    private void ReportLocale(string countryCode, string languageWithRegion) =>
+        TaskScheduler.RunOnMainThread(() => _locale.OnNext(new(countryCode, languageWithRegion)), _lifetime.Token);
 
     private void ReportPackage(string name) => TaskScheduler.RunOnMainThread(() => _packages.OnNext(name), _lifetime.Token);
 }
