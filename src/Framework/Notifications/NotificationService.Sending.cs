@@ -16,13 +16,13 @@ public sealed partial class NotificationService
 
     public int ScheduleNotificationAt(Notification notification, DateTime time, NotificationRepeatInterval repeatInterval)
     {
-        Stamp(ref notification, $"atSpecificTime={time}\natSpecificTimeWithDelay={time + Delay}\nrepeatInterval={repeatInterval}");
+        Stamp(ref notification, $"atSpecificTime={time}\n", $"atSpecificTimeWithDelay={time + Delay}\nrepeatInterval={repeatInterval}");
         return Scheduled(nameof(ScheduleNotificationAt), _sender.ScheduleNotificationAt(notification, time + Delay, repeatInterval));
     }
 
     public int ScheduleNotificationAfter(Notification notification, TimeSpan span, bool repeat)
     {
-        Stamp(ref notification, $"afterSpecificTime={span}\nafterSpecificTimeWithDelay={span + Delay}\n" +
+        Stamp(ref notification, $"afterSpecificTime={span}\n", $"afterSpecificTimeWithDelay={span + Delay}\n" +
                                 $"notificationReceivingTime={timeProvider.Now + span + Delay}\nrepeat={repeat}");
         return Scheduled(nameof(ScheduleNotificationAfter), _sender.ScheduleNotificationAfter(notification, span + Delay, repeat));
     }
@@ -57,10 +57,11 @@ public sealed partial class NotificationService
         _sender.CancelAllDeliveredNotifications();
     }
 
-    private void Stamp(ref Notification notification, string timing)
+    private void Stamp(ref Notification notification, string requested, string result)
     {
         notification.SetType(LocalSource);
-        VerboseLog($"currentTime={timeProvider.Now:HH:mm:ss}\nDelayBeforeSending={Delay}\n{timing}\n[Notification info]\n{notification}\n");
+        VerboseLog($"currentTime={timeProvider.Now:HH:mm:ss}\n{requested}{nameof(NotificationsConfig.DelayBeforeSending)}={Delay}\n{result}\n" +
+                   $"[Notification info]\n{notification}\n");
     }
 
     private int Scheduled(string operation, int id)

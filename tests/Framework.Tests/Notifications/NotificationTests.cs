@@ -112,7 +112,7 @@ public sealed class NotificationTests : FrameworkTest
     }
 
     [Fact]
-    public void A_download_that_does_not_parse_leaves_the_last_good_translations()
+    public void A_download_that_does_not_parse_keeps_this_run_s_texts_and_the_next_start_reads_the_shipped_file()
     {
         var web = new FixedWeb { Body = """[{"key_name": "hello", "en": "Hello, {0}"}]""" };
         Remote["notification_translation_link"] = "https://texts.test/notifications.json";
@@ -121,10 +121,27 @@ public sealed class NotificationTests : FrameworkTest
 
         web.Body = "<html>Sign in to the hotel's network</html>";
         Reboot();
+        StepUntil(() => File.ReadAllText(Path.Combine(AppPaths.Data, "notification_localization.json")).Contains("<html>"));
         Assert.Contains("not compatible format", Assert.Single(TakeErrors()).ToString());
-        Assert.Contains("hello", File.ReadAllText(Path.Combine(AppPaths.Data, "notification_localization.json")));
         Assert.True(Get<INotificationsPlannerLocalizer>().TryTranslate("hello", out string? text, "Rex"));
         Assert.Equal("Hello, Rex", text);
+
+        Reboot();
+        Assert.NotEmpty(TakeErrors());
+        Assert.False(Get<INotificationsPlannerLocalizer>().HasTranslation("hello"));
+        Assert.True(Get<INotificationsPlannerLocalizer>().HasTranslation("miss.title.1"));
+    }
+
+    [Theory]
+    [InlineData(NotificationPresentation.Sound, NotificationImportance.Default, false, false)]
+    [InlineData((NotificationPresentation)15, NotificationImportance.High, true, true)]
+    [InlineData(NotificationPresentation.Badge | NotificationPresentation.Vibrate, NotificationImportance.Low, true, true)]
+    public void A_configured_channel_converts_by_its_options(
+        NotificationPresentation options, NotificationImportance importance, bool badge, bool vibration)
+    {
+        var channel = new CustomAndroidNotificationChannel("id", "Name", "About", options).ToAndroidNotificationChanel();
+        Assert.Equal(("id", "Name", "About"), (channel.Id, channel.Name, channel.Description));
+        Assert.Equal((importance, badge, vibration, false), (channel.Importance, channel.CanShowBadge, channel.EnableVibration, channel.EnableLights));
     }
 
     [Fact]

@@ -115,9 +115,9 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
     private void Adopt(string body)
     {
         VerboseLog($"{Download} Get response: {body}");
-        if (!TryPrepareLocalizationFromJson(body))
-            return;
+        TryPrepareLocalizationFromJson(body);
 
+        // Kept even when it does not read: the next start then says so and falls back to the shipped file.
         SafeFile.WriteText(DownloadedCopy, body);
         Log($"{Download} Downloaded localization successfully saved at device.");
     }
