@@ -20,7 +20,7 @@ public sealed class RichNotificationSender(
     {
         DefaultChannelId = config.AndroidCustomChannels is [var first, ..] ? first.Id : null;
         foreach (var (id, name, description, _) in config.AndroidCustomChannels)
-            center.RegisterChannel(
+            Bridge("CreateNotificationChannel").RegisterChannel(
                 new NotificationChannel(id, name, description, NotificationImportance.Default) { EnableVibration = true });
     }
 
@@ -58,7 +58,7 @@ public sealed class RichNotificationSender(
     {
         try
         {
-            return JsonConvert.DeserializeObject<RichNotification>(center.LaunchPayload)?.ToNotification();
+            return JsonConvert.DeserializeObject<RichNotification>(Bridge("GetNotificationDataFromIntent").LaunchPayload)?.ToNotification();
         }
         catch (JsonException e)
         {
@@ -72,19 +72,31 @@ public sealed class RichNotificationSender(
     {
     }
 
-    public void CancelScheduledNotification(int id) => center.Cancel(id);
+    public void CancelScheduledNotification(int id) => Bridge("CancelNotificationByID").Cancel(id);
 
-    public void CancelDeliveredNotification(int id) => center.Cancel(id);
+    public void CancelDeliveredNotification(int id) => Bridge("CancelNotificationByID").Cancel(id);
 
-    public void CancelAllScheduledNotification() => center.CancelAllScheduled();
+    public void CancelAllScheduledNotification() => Bridge("CancelAllScheduledNotifications").CancelAllScheduled();
 
-    public void CancelAllDeliveredNotifications() => center.CancelAllDisplayed();
+    public void CancelAllDeliveredNotifications() => Bridge("CancelAllDisplayedNotifications").CancelAllDisplayed();
 
-    private static int GenerateID() => (Clock.UtcNow.GetHashCode() + Rng.Range(0, 10_000)) & int.MaxValue;
+    /// <summary>The time's digits run together, hashed, with a random 0-9999 on top (both steps wrap).</summary>
+    private static int GenerateID()
+    {
+        var now = Clock.UtcNow;
+        int hash = $"{now.Year}{now.Month}{now.Day}{now.Hour}{now.Minute}{now.Second}{now.Millisecond}".GetHashCode();
+        return unchecked((hash < 0 ? -hash : hash) + Rng.Range(0, 10_000));
+    }
+
+    private INotificationCenter Bridge(string operation)
+    {
+        CoreLogger.Instance.Log($"[RichNotificationBridge] {operation}");
+        return center;
+    }
 
     private int Send(Notification notification, TimeSpan delay)
     {
-        bool isNight = center.IsNightMode;
+        bool isNight = Bridge("IsNightMode").IsNightMode;
         string payload = JsonConvert.SerializeObject(RichNotification.From(notification));
         var content = new NotificationContent(
             notification.Identifier ?? DefaultId, notification.Title ?? "", notification.Text ?? "", payload)
@@ -99,7 +111,7 @@ public sealed class RichNotificationSender(
             TitleColor = isNight ? config.TitleTextColorDarkTheme : config.TitleTextColorLightTheme,
             MessageColor = isNight ? config.SubtitleTextColorDarkTheme : config.SubtitleTextColorLightTheme,
         };
-        center.Schedule(content, delay);
+        Bridge("SetNotificationWithButtonAndBackground").Schedule(content, delay);
         return NoId;
     }
 }
