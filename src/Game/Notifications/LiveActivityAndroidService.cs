@@ -48,8 +48,8 @@ public sealed class LiveActivityAndroidService(
         if (!remote.IsLiveActivityActive)
             return Task.CompletedTask;
 
-        AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, OnReturned, priority: 100, ignoreLimiters: true));
-        AddDisposer(lifecycle.AddWatcher(MonoEventType.Paused, LogTag, StartActivity, priority: 100, ignoreLimiters: true));
+        AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, OnResumed, priority: 100, ignoreLimiters: true));
+        AddDisposer(lifecycle.AddWatcher(MonoEventType.Paused, LogTag, OnPaused, priority: 100, ignoreLimiters: true));
         Try("start", widget.Initialize);
         OnReturned();
         return Task.CompletedTask;
@@ -63,6 +63,18 @@ public sealed class LiveActivityAndroidService(
     }
 
     private static int Number(string text) => int.TryParse(text, out int number) ? number : 0;
+
+    private void OnPaused()
+    {
+        Log($"[{nameof(LiveActivityAndroidService)}] =>>> OnApplicationPaused");
+        StartActivity();
+    }
+
+    private void OnResumed()
+    {
+        Log($"[{nameof(LiveActivityAndroidService)}] =>>> OnApplicationResumed");
+        OnReturned();
+    }
 
     private void OnReturned()
     {

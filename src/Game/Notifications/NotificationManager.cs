@@ -34,11 +34,24 @@ public sealed partial class NotificationManager(
         await Wait.NextFrame(cancellationToken);
         Trace("CheckLastOpenedNotification");
         if (sender.GetLastRespondedNotification() is not { } opened)
+        {
             Trace("CheckLastOpenedNotification -> RETURN: notification is null");
-        else if (opened.GetData().GetValueOrDefault(PayloadKey)?.ToString() is { } name && !string.IsNullOrWhiteSpace(name))
-            Route(name);
-        else
-            Trace("CheckLastOpenedNotification -> RETURN: Data is empty");
+            return;
+        }
+
+        var payload = opened.GetData();
+        Trace($"CheckLastOpenedNotification -> notification.Value.Data={string.Join(", ", payload)}");
+        foreach (var (_, value) in payload.Where(entry => entry.Key == PayloadKey))
+        {
+            try
+            {
+                Route(value?.ToString());
+            }
+            catch (Exception e)
+            {
+                Trace($"CheckLastOpenedNotification -> NotificationManager: Parsing failed {e.Message}");
+            }
+        }
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
@@ -70,18 +83,35 @@ public sealed partial class NotificationManager(
         }
     }
 
-    private void Route(string payloadName)
+    private void Route(string? payloadName)
     {
+        if (string.IsNullOrWhiteSpace(payloadName))
+        {
+            Trace("CheckLastOpenedNotification -> RETURN: Data is empty");
+            return;
+        }
+
+        Trace($"CheckLastOpenedNotification -> {payloadName}");
         NotificationEventTypeUtils.TryParseByDescription(payloadName, out var type);
         Trace($"CheckLastOpenedNotification -> Notification Type = {type}; LastOpenedNotification={data.LastOpenedNotification}");
         if (type != NotificationEventType.None && type == data.LastOpenedNotification)
             return;
 
         data.LastOpenedNotification = type;
-        if (type.IsFastNotification() && pet.Tasks.Count > 0)
-            (profileParams.IsLoadSceneByNotification, data.LastOpenedNotification) = (false, NotificationEventType.None);
-        else if (type.IsFastNotification() || type.IsMiniGameNotification() || type.IsDailyRewardNotification())
+        Trace($"CheckLastOpenedNotification -> \nIsMiniGameNotification -> {type.IsMiniGameNotification()}" +
+              $"\nIsDailyRewardNotification -> {type.IsDailyRewardNotification()}\nIsFastNotification -> {type.IsFastNotification()}");
+        if (type.IsMiniGameNotification() || type.IsDailyRewardNotification())
             profileParams.IsLoadSceneByNotification = true;
+
+        if (type.IsFastNotification())
+        {
+            Trace($"CheckLastOpenedNotification -> Tasks.Count = {pet.Tasks.Count}");
+            bool isBusy = pet.Tasks.Count > 0;
+            profileParams.IsLoadSceneByNotification = !isBusy;
+            if (isBusy)
+                data.LastOpenedNotification = NotificationEventType.None;
+        }
+
         Trace($"CheckLastOpenedNotification -> _profileParams.IsLoadSceneByNotification={profileParams.IsLoadSceneByNotification}");
     }
 
