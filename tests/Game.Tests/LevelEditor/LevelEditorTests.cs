@@ -85,6 +85,15 @@ public sealed class LevelEditorTests : GameTest
     }
 
     [Fact]
+    public void Deleting_the_selected_row_shows_the_first_level()
+    {
+        Tap("AddLevel", "AddLevel", "level_2/Show", "level_2/Delete");
+        Step(2);
+        Assert.Equal((2, 0), (Controller.Levels.Count, Controller.SelectedIndex));
+        Assert.Equal([true, false], Find("LevelRows").Children.Select(row => row.Get<LevelInfoButton>()!.Selected));
+    }
+
+    [Fact]
     public void A_season_steps_down_in_the_queue_but_never_to_its_head()
     {
         TapAndRead("Levels/Save", "Saved");

@@ -16,6 +16,7 @@ public sealed class EditorLevelsPanel : EditorPanel
     private readonly RectNode _list = EditorKit.Rows("LevelRows");
     private readonly List<LevelInfoButton> _rows = [];
     private Lazy<EditorController> _controller = null!;
+    private LevelInfoButton? _selected;
     private int _currentLevel;
 
     public event Action? OnOpenLevels, OnSaveLevels, OnAddLevel, OnBackToSeason;
@@ -34,16 +35,27 @@ public sealed class EditorLevelsPanel : EditorPanel
     public void UpdateData(IReadOnlyList<LevelEntry> levels, int current)
     {
         _title.Text = $"{_controller.Value.CurrentSeason}";
+        _currentLevel = current;
         foreach (var (index, level) in levels.Index())
             (_rows.ElementAtOrDefault(index) ?? AddRow()).ShowInfo(level.Settings);
-        ShowSelectedLevel(current);
+        if (levels.Count > 0)
+            ShowSelectedLevel(current);
     }
 
+    /// <summary>While no shown row is selected (at first, or once the selected row is gone), the first level is shown instead.</summary>
     public void ShowSelectedLevel(int index)
     {
         _currentLevel = index;
-        foreach (var (position, row) in _rows.Index())
-            row.MarkSelected(position == index);
+        if (_selected is null || !_rows.Contains(_selected))
+        {
+            if (_rows.FirstOrDefault() is not { } first)
+                return;
+            Select(first);
+            _currentLevel = 0;
+            OnShowLevel?.Invoke(0);
+        }
+        else if (_rows.ElementAtOrDefault(index) is { } row)
+            Select(row);
     }
 
     public void ResetPanel()
@@ -51,6 +63,12 @@ public sealed class EditorLevelsPanel : EditorPanel
         _list.DestroyChildren();
         _rows.Clear();
         _currentLevel = 0;
+    }
+
+    private void Select(LevelInfoButton row)
+    {
+        _selected?.MarkSelected(false);
+        (_selected = row).MarkSelected(true);
     }
 
     protected override Node Layout() => Pane("Levels", 460, 1130, "Folder").With(
@@ -105,7 +123,9 @@ public sealed class EditorLevelsPanel : EditorPanel
                 OnDownLevel?.Invoke(row.LevelName);
                 break;
             case LevelObjectActionType.ShowLevel:
-                OnShowLevel?.Invoke(_rows.IndexOf(row));
+                _currentLevel = _rows.IndexOf(row);
+                OnShowLevel?.Invoke(_currentLevel);
+                ShowSelectedLevel(_currentLevel);
                 break;
         }
     }
