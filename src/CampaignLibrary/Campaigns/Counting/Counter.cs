@@ -38,6 +38,10 @@ internal sealed class Counter(BinaryStorage storage, CounterScope[] scopes, Func
         && IsBelow(limits.Session, CounterScope.Session, keys)
         && IsBelow(limits.Daily, CounterScope.Daily, keys);
 
+    public void Increment(CounterScope scope, CounterKey key) => this[scope, key]++;
+
+    public void Decrement(CounterScope scope, CounterKey key) => this[scope, key]--;
+
     public void IncrementAll(CounterKey key, CounterScope? exclude = null) => AddToAll(key, 1, exclude);
 
     public void DecrementAll(CounterKey key) => AddToAll(key, -1, null);

@@ -16,7 +16,7 @@ internal sealed class AssignedAbTests : IContextListener
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
-        if (kind != ContextKind.Default)
+        if (kind is ContextKind.Downloaded or ContextKind.Saved)
             _values.Value = [.. context.AssignedAbTests?.OfType<AbTestInfo>().Select(Assign) ?? []];
     }
 

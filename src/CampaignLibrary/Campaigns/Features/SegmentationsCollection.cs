@@ -12,7 +12,7 @@ internal sealed class SegmentationsCollection : IContextListener
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
-        if (kind != ContextKind.Default)
+        if (kind is ContextKind.Downloaded or ContextKind.Saved)
             _values.Value = context.Segmentations ?? [];
     }
 }

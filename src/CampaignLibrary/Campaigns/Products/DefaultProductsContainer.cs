@@ -16,7 +16,7 @@ internal sealed class DefaultProductsContainer : IContextListener
     {
         lock (_lock)
         {
-            if (kind != ContextKind.Default || !_holdsProducts)
+            if (kind is ContextKind.Downloaded or ContextKind.Saved || (kind is ContextKind.Default && !_holdsProducts))
                 Take([.. context.DefaultProducts?.OfType<DefaultProduct>() ?? []]);
         }
     }
