@@ -22,7 +22,11 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
         }
     }
 
-    public void Reset() => _limits = null;
+    public void Reset()
+    {
+        lock (_lock)
+            _limits = null;
+    }
 
     public LimitsModel GetActiveLimits()
     {

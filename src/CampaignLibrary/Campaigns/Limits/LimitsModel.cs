@@ -18,7 +18,14 @@ public sealed class LimitsModel
 }
 
 /// <summary>The limits in force for one campaign type.</summary>
-public sealed record ImpressionLimitsModel(Model.ImpressionLimits? Limits, IReadOnlyList<TemporaryImpressionLimit> TempLimits);
+public sealed record ImpressionLimitsModel(Model.ImpressionLimits? Limits, IReadOnlyList<TemporaryImpressionLimit> TempLimits)
+{
+    public int? GlobalLimit => Limits?.GlobalLimit;
+    public int? SessionLimit => Limits?.SessionLimit;
+    public int? DailyLimit => Limits?.DailyLimit;
+    public int? PeriodLimit => Limits?.PeriodLimit;
+    public TimeSpan? Period => Limits?.Period;
+}
 
 public sealed record TemporaryImpressionLimit(long LimitId, int ImpressionsPerPeriod);
 
