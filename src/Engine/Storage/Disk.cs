@@ -56,9 +56,10 @@ public static class Disk
     /// <returns>Its full path.</returns>
     public static string CreateFolder(string path) => Directory.CreateDirectory(path).FullName;
 
-    /// <summary>The folder and everything in it; does nothing when it is missing.</summary>
+    /// <summary>The folder and everything in it, once the file queue has written what it was asked to; nothing when it is missing.</summary>
     public static void DeleteFolder(string path)
     {
+        QueuedFiles.WaitUntilWritten();
         if (Directory.Exists(path))
             Directory.Delete(path, recursive: true);
     }

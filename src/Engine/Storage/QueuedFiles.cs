@@ -10,11 +10,18 @@ public static class QueuedFiles
     private static readonly object Gate = new();
     private static readonly List<string> Order = [];
     private static readonly Dictionary<string, Job> Waiting = [];
+    private static readonly List<TaskCompletionSource> Watchers = [];
     private static bool _writing;
 
     /// <param name="failed">Called on the worker with what stopped the write; the old file then stays.</param>
     public static void Write(string path, string text, string? temporaryPath = null, Action<Exception>? failed = null) =>
         Enqueue(path, new TextJob(path, text, temporaryPath, failed));
+
+    /// <summary>Writes as <see cref="SafeFile.Write"/> does with the same options, on the worker.</summary>
+    /// <param name="failed">Called on the worker with what stopped the write; the old file then stays.</param>
+    public static void Write(
+        string path, byte[] bytes, bool ownerOnly, bool flushToDisk, bool keepBackup, Action<Exception>? failed = null) =>
+        Enqueue(path, new BytesJob(path, bytes, ownerOnly, flushToDisk, keepBackup, failed));
 
     /// <summary>Replaces the files together, through the journal; see <see cref="FileCommit.Write"/>.</summary>
     /// <param name="failed">Called on the worker with what stopped the commit: the files stay old, or turn new at the next start.</param>
@@ -28,6 +35,20 @@ public static class QueuedFiles
         {
             while (_writing)
                 Monitor.Wait(Gate);
+        }
+    }
+
+    /// <summary>Completes once every file asked for so far is on disk, for callers that must not block a frame on it.</summary>
+    public static Task WrittenAsync()
+    {
+        lock (Gate)
+        {
+            if (!_writing)
+                return Task.CompletedTask;
+
+            var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            Watchers.Add(written);
+            return written.Task;
         }
     }
 
@@ -60,6 +81,8 @@ public static class QueuedFiles
                 {
                     _writing = false;
                     Monitor.PulseAll(Gate);
+                    Watchers.ForEach(written => written.SetResult());
+                    Watchers.Clear();
                     return;
                 }
 
@@ -92,6 +115,13 @@ public static class QueuedFiles
     private sealed record TextJob(string Path, string Text, string? TemporaryPath, Action<Exception>? Failed) : Job(Failed)
     {
         public override void Run() => SafeFile.WriteText(Path, Text, TemporaryPath);
+    }
+
+    private sealed record BytesJob(string Path, byte[] Bytes, bool OwnerOnly, bool FlushToDisk, bool KeepBackup, Action<Exception>? Failed)
+        : Job(Failed)
+    {
+        public override void Run() =>
+            SafeFile.Write(Path, stream => stream.Write(Bytes), ownerOnly: OwnerOnly, flushToDisk: FlushToDisk, keepBackup: KeepBackup);
     }
 
     private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, Action<Exception>? Failed) : Job(Failed)

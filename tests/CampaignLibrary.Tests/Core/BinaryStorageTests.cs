@@ -21,7 +21,7 @@ public sealed class BinaryStorageTests : EngineTest
             34, .. "ReactiveDictionary`2<String:Int32>"u8, 1, 0, 0, 0,
             1, .. "m"u8, 13, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, .. "k"u8, 1, 0, 0, 0,
         ];
-        Assert.Equal(expected, File.ReadAllBytes(FilePath));
+        Assert.Equal(expected, Written(FilePath));
     }
 
     [Fact]
@@ -54,6 +54,7 @@ public sealed class BinaryStorageTests : EngineTest
         {
             using (store.MultipleChangeScope())
                 store.Set("a", 1);
+            QueuedFiles.WaitUntilWritten();
             Assert.False(File.Exists(FilePath));
             Assert.Throws<CannotDisposeBinaryStorageBeforeMultipleChangeScopeException>(store.Dispose);
         }
@@ -131,14 +132,14 @@ public sealed class BinaryStorageTests : EngineTest
         store.Set("flag", true);
         store.Set("text", "hello");
         store.GetSet<string>("set").Add("kept");
-        byte[] sound = File.ReadAllBytes(FilePath);
+        byte[] sound = Written(FilePath);
         string other = Path.Combine(DataFolder, "other.bin");
         var flipped =
             Gen.Select(Gen.Int[0, sound.Length - 1], Gen.Byte, (at, value) => (byte[])[.. sound[..at], value, .. sound[(at + 1)..]]);
 
         Gen.OneOf(Gen.Byte.Array, Gen.Int[0, sound.Length].Select(length => sound[..length]), flipped).Sample(bytes =>
         {
-            File.WriteAllBytes(other, bytes);
+            Damage(other, bytes);
             Open(other).Dispose();
 
             if (Record.Exception(() => store.RewriteContent(Convert.ToBase64String(bytes))) is null)
@@ -147,7 +148,7 @@ public sealed class BinaryStorageTests : EngineTest
             Assert.Equal("hello", Open().Get<string>("text"));
         }, iter: 500, threads: 1);
 
-        File.WriteAllBytes(other, sound[..^10]);
+        Damage(other, sound[..^10]);
         Assert.True(Open(other).Get<bool>("flag"));
         TakeErrors();
     }
@@ -158,23 +159,25 @@ public sealed class BinaryStorageTests : EngineTest
         using (var store = Open())
         {
             store.Set("flag", true);
+            // Each on disk before the next, as between two visits: a write still waiting is replaced by a newer one.
+            QueuedFiles.WaitUntilWritten();
             store.Set("text", "hello");
         }
 
         // Cut inside the name of the section after the flag's; the last good copy is the one from before the text.
-        byte[] sound = File.ReadAllBytes(FilePath), cut = sound[..(sound.AsSpan().IndexOf("String"u8) + 2)];
-        File.WriteAllBytes(FilePath, cut);
+        byte[] sound = Written(FilePath), cut = sound[..(sound.AsSpan().IndexOf("String"u8) + 2)];
+        Damage(FilePath, cut);
         var restored = Open();
         Assert.Equal((true, false, false), (restored.Get<bool>("flag"), restored.Has<string>("text"), restored.LostContent));
-        Assert.Equal(cut, File.ReadAllBytes(FilePath + ".unreadable-1"));
+        Assert.Equal(cut, Written(FilePath + ".unreadable-1"));
         restored.Dispose();
 
-        File.WriteAllBytes(FilePath, cut);
-        File.WriteAllBytes(SafeFile.BackupOf(FilePath), cut);
+        Damage(FilePath, cut);
+        Damage(SafeFile.BackupOf(FilePath), cut);
         var partial = Open();
         Assert.Equal((true, true), (partial.Get<bool>("flag"), partial.LostContent));
         Assert.Contains("Neither store.bin nor its last good copy could be read", Assert.Single(TakeErrors()).Text);
-        Assert.Equal([cut, cut, cut], Directory.GetFiles(DataFolder, "*unreadable*").Select(File.ReadAllBytes));
+        Assert.Equal([cut, cut, cut], Directory.GetFiles(DataFolder, "*unreadable*").Select(Written));
         partial.Dispose();
 
         Assert.True(Open().Get<bool>("flag"));
@@ -188,13 +191,14 @@ public sealed class BinaryStorageTests : EngineTest
             store.Set("flag", true);
         using (var store = Open())
             store.Set("text", "hello");
-        File.WriteAllBytes(FilePath, []);
+        Damage(FilePath, []);
         File.WriteAllText(FilePath + SafeFile.TemporaryExtension, "left by a kill");
 
         using (RefusingFiles.Install(DataFolder, readOnly: true))
         {
             using var restored = Open();
             Assert.True(restored.Get<bool>("flag"));
+            QueuedFiles.WaitUntilWritten();
         }
 
         TakeErrors();
@@ -215,7 +219,7 @@ public sealed class BinaryStorageTests : EngineTest
             writer.Write(claimed);
             writer.Write("tail"u8);
         }
-        File.WriteAllBytes(FilePath, bytes.ToArray());
+        Damage(FilePath, bytes.ToArray());
         var store = Open(Path.Combine(DataFolder, "other.bin"));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -250,7 +254,7 @@ public sealed class BinaryStorageTests : EngineTest
 
         // The older codecs were put back once the file was read: what the store writes now is the current layout.
         store.Set("name", "Zoë!");
-        Assert.True(File.ReadAllBytes(FilePath).AsSpan().IndexOf("Zoë!"u8) >= 0);
+        Assert.True(Written(FilePath).AsSpan().IndexOf("Zoë!"u8) >= 0);
         Assert.Equal(("Zoë!", DateTime.UnixEpoch.AddMilliseconds(1501)), (Open().Get<string>("name"), Open().Get<DateTime>("when")));
     }
 
@@ -342,7 +346,7 @@ public sealed class BinaryStorageTests : EngineTest
         Open(general).Set("auth_token", "old token");
 
         Assert.Equal("old token", Prefs("old").AuthorizationToken.Value);
-        Assert.DoesNotContain("old token", File.ReadAllText(general));
+        Assert.DoesNotContain("old token", Encoding.UTF8.GetString(Written(general)));
     }
 
     [Fact]
@@ -352,12 +356,14 @@ public sealed class BinaryStorageTests : EngineTest
         using (var prefs = Prefs("cut"))
             (prefs.ClientId.Value, prefs.GlobalSessionCounter.Value) = ("old id", 1);
         Directory.CreateDirectory(before);
+        QueuedFiles.WaitUntilWritten();
         Array.ForEach(Directory.GetFiles(install), file => File.Copy(file, Path.Combine(before, Path.GetFileName(file))));
 
         var seen = new HashSet<(string?, int)>();
         int operations = int.MaxValue;
         for (int cut = 0; cut <= operations; cut++)
         {
+            QueuedFiles.WaitUntilWritten();
             Directory.Delete(install, recursive: true);
             Directory.CreateDirectory(install);
             Array.ForEach(Directory.GetFiles(before), file => File.Copy(file, Path.Combine(install, Path.GetFileName(file))));
@@ -409,6 +415,7 @@ public sealed class BinaryStorageTests : EngineTest
         int operations = int.MaxValue;
         for (int cut = 0; cut <= operations; cut++)
         {
+            QueuedFiles.WaitUntilWritten();
             if (Directory.Exists(root))
                 Directory.Delete(root, recursive: true);
             foreach (string path in new[] { general, counters })
@@ -418,6 +425,7 @@ public sealed class BinaryStorageTests : EngineTest
                 old.GetSet<string>("set").Add("item 1");
             }
 
+            QueuedFiles.WaitUntilWritten();
             using (var files = CuttingFiles.Install(root, cut == 0 ? int.MaxValue : cut, tear: cut % 2 == 1))
             {
                 BinaryStorage a = Open(general), b = Open(counters);
@@ -440,6 +448,19 @@ public sealed class BinaryStorageTests : EngineTest
 
     private GeneralPrefs Prefs(string install) =>
         GeneralPrefs.Create(Path.Combine(DataFolder, install, "general.bin"), Path.Combine(DataFolder, install, "generallocal.bin"), new());
+
+    // A store's own writes go through the file queue; what the test reads or damages waits for them.
+    private static byte[] Written(string path)
+    {
+        QueuedFiles.WaitUntilWritten();
+        return File.ReadAllBytes(path);
+    }
+
+    private static void Damage(string path, byte[] bytes)
+    {
+        QueuedFiles.WaitUntilWritten();
+        File.WriteAllBytes(path, bytes);
+    }
 
     private BinaryStorage Open(string? path = null) => BinaryStorage.Construct(path ?? FilePath)
         .AddPrimitiveTypes().SupportNullable<long>().SupportSetsOf<string>().SupportDictionariesOf<string, int>().SupportEnum<ConfigScope>()

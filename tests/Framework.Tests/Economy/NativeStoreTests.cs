@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Corvane.Economy;
 using Corvane.Profiles;
 using Corvane.Utilities;
@@ -58,6 +59,46 @@ public class NativeStoreTests : SellingTest
 
         Assert.True(Run(purchase).Succeeded);
         Assert.Contains("\"IsFinished\": false", storeAtSave);
+    }
+
+    [Fact]
+    public void The_store_is_told_of_a_payment_only_after_the_profile_that_grants_it_has_landed_on_disk()
+    {
+        BootSelling();
+        var purchase = Buy(Listed("store_coins"));
+        using var disk = LandingOrder.Install();
+        TapPhone("Buy");
+        Assert.True(Run(purchase).Succeeded);
+        StepSeconds(1);
+
+        var landed = disk.Landed.ToList();
+        int told = landed.FindIndex(file => file is ("store.json", var text) && text.Contains("\"IsFinished\": true"));
+        int granted = landed.FindIndex(file => file.Name == "Common.json" && file.Text.Contains("\"PurchasesCounter\":{\"Value\":1}"));
+        Assert.True(granted >= 0 && told > granted, string.Join(", ", landed.Select(file => file.Name)));
+    }
+
+    /// <summary>Notes each file as it takes its place, with what it holds.</summary>
+    private sealed class LandingOrder : FileOperations, IDisposable
+    {
+        private readonly FileOperations _disk = Current;
+
+        public ConcurrentQueue<(string Name, string Text)> Landed { get; } = [];
+
+        public static LandingOrder Install()
+        {
+            var disk = new LandingOrder();
+            Current = disk;
+            return disk;
+        }
+
+        public void Dispose() => Current = _disk;
+
+        public override void Move(string from, string to)
+        {
+            string text = File.ReadAllText(from);
+            _disk.Move(from, to);
+            Landed.Enqueue((Path.GetFileName(to), text));
+        }
     }
 
     [Fact]

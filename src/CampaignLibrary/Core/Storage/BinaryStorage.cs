@@ -5,6 +5,10 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Typed values, sets and dictionaries by key, kept in one file that is rewritten after every change.</summary>
+/// <remarks>
+/// A change is saved at once, and written on the file queue's worker, since stores change many times in a frame that the player sees;
+/// everything here that reads the file or commits it with others waits for that queue first.
+/// </remarks>
 public sealed partial class BinaryStorage : IDisposable
 {
     private const int Attempts = 3;
@@ -94,6 +98,7 @@ public sealed partial class BinaryStorage : IDisposable
 
             try
             {
+                QueuedFiles.WaitUntilWritten();
                 FileCommit.Write(
                     journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
                     ownerOnly: due.Exists(store => store._ownerOnly));
@@ -125,6 +130,7 @@ public sealed partial class BinaryStorage : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            QueuedFiles.WaitUntilWritten();
             return Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "";
         }
     }
@@ -172,6 +178,7 @@ public sealed partial class BinaryStorage : IDisposable
             {
                 Array.ForEach(stores, store => store._openScopes--);
                 var due = stores.Where(store => store._openScopes == 0).ToList();
+                QueuedFiles.WaitUntilWritten();
                 FileCommit.Write(
                     journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
                     ownerOnly: due.Exists(store => store._ownerOnly));
@@ -219,6 +226,7 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Reads the file, or else its last good copy. A damaged file is kept aside, where no save can write over it.</summary>
     private void Load()
     {
+        QueuedFiles.WaitUntilWritten();
         // Only its own: the other stores of the folder may be writing theirs.
         if (Disk.FileExists(_path + SafeFile.TemporaryExtension))
         {
@@ -397,9 +405,20 @@ public sealed partial class BinaryStorage : IDisposable
     {
         foreach (var change in Changes(content))
         {
-            SafeFile.Write(
-                change.Path, file => file.Write(change.Content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly,
-                keepBackup: change.KeepBackup);
+            if (_ownerOnly)
+            {
+                SafeFile.Write(
+                    change.Path, file => file.Write(change.Content), ownerOnly: true, flushToDisk: true, keepBackup: change.KeepBackup);
+                continue;
+            }
+
+            // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
+            QueuedFiles.Write(change.Path, change.Content, ownerOnly: false, flushToDisk: false, change.KeepBackup, error =>
+            {
+                lock (_gate)
+                    _dirty = true;
+                OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_path, error));
+            });
         }
     }
 

@@ -144,6 +144,7 @@ internal sealed class EventQueue : IDisposable
             return;
 
         _loaded = true;
+        QueuedFiles.WaitUntilWritten();
         try
         {
             object? stored =
@@ -159,15 +160,21 @@ internal sealed class EventQueue : IDisposable
         }
     }
 
+    // A queue is saved at every record, and the file is read only at the next start: the frame pays for the text, a worker for the
+    // disk. A record that cannot be written still fails here, in the call that brought it.
     private void Save()
     {
+        string text;
         try
         {
-            _files.SaveJson(FileName, _events);
+            text = JsonConvert.SerializeObject(_events, JsonFacade.DefaultSettings);
         }
         catch (Exception error)
         {
             throw new OfraneFailedToSaveEventsOnDiskException(error);
         }
+
+        QueuedFiles.Write(_files.GetFilePath(FileName), text, failed: error =>
+            OfraneLogger.Default.LogException(new OfraneFailedToSaveEventsOnDiskException(error)));
     }
 }

@@ -160,10 +160,9 @@ public sealed partial class PurchasesService : Service
             LogException(e);
         }
 
-        // The store forgets the purchase as soon as this returns, so what it granted must be on disk first, not only queued.
+        // Each store forgets the purchase only once what it granted is on disk.
         _profile.PurchasesCounter.Value++;
         _profile.Save(immediately: true);
-        QueuedFiles.WaitUntilWritten();
         EndPending(productId, outcome);
     }
 

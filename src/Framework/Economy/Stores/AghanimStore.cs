@@ -102,9 +102,14 @@ public sealed partial class AghanimStore(
             _ => null,
         };
 
-        // A pending order stays unmarked, so that paying it later still grants the product.
+        // A pending order stays unmarked, so that paying it later still grants the product; a paid one is marked only once what the
+        // grant saved is on disk, so that the mark is written after it.
         if (isDelivered == true && order.Status.IsFinal())
+        {
+            QueuedFiles.WaitUntilWritten();
             prefs.ProcessedOrders.Add(order.Id);
+        }
+
         return isDelivered is not null;
     }
 

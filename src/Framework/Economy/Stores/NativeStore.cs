@@ -198,6 +198,14 @@ public sealed class NativeStore : INativeStore, IDisposable
     {
         ReleaseSpinner(product);
         OnPurchasedFinished?.Invoke(product.Id, new(product));
+        FinishOnceWrittenAsync(product).Forget();
+    }
+
+    // The store forgets a purchase once told that it was handed over, so it is told only when what the grant saved is on disk; the
+    // frame does not wait for the disk.
+    private async Task FinishOnceWrittenAsync(StoreProduct product)
+    {
+        await QueuedFiles.WrittenAsync();
         _billing.Finish(product);
     }
 
