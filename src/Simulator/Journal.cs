@@ -2,27 +2,25 @@ using System.Text.Json;
 
 namespace Ombrix.Simulator;
 
-/// <summary>A file of JSON lines. When it is full it becomes the one ".old" file, so the two together stay bounded.</summary>
+/// <summary>
+/// A file of JSON lines, written on the file queue's worker as a phone's services send from memory. When it is full it becomes the one
+/// ".old" file, so the two together stay bounded.
+/// </summary>
 public sealed class Journal(string path, int maxBytes = 512 * 1024)
 {
-    private readonly Lock _gate = new();
+    public void Write(string kind, object? data = null) =>
+        QueuedFiles.AppendLine(path, JsonSerializer.Serialize(new { time = Clock.UtcNow, kind, data }) + "\n", RollOver, Drop);
 
-    public void Write(string kind, object? data = null)
+    private void RollOver(string file, string line)
     {
-        string line = JsonSerializer.Serialize(new { time = Clock.UtcNow, kind, data }) + "\n";
-        lock (_gate)
-        {
-            try
-            {
-                if (Disk.Length(path) is var length and >= 0 && length + line.Length > maxBytes)
-                    Disk.Move(path, path + ".old", overwrite: true);
+        if (Disk.Length(file) is var length and >= 0 && length + line.Length > maxBytes)
+            Disk.Move(file, file + ".old", overwrite: true);
+    }
 
-                SafeFile.AppendLine(path, line);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The log itself ends up in a journal, so there is nowhere left to report this.
-            }
-        }
+    // The log itself ends up in a journal, so there is nowhere left to report a full or locked disk.
+    private static void Drop(Exception error)
+    {
+        if (error is not (IOException or UnauthorizedAccessException))
+            Log.Exception(error);
     }
 }

@@ -62,6 +62,7 @@ public sealed class SimulatedPhoneTests : EngineTest
         var journal = new Journal(path, maxBytes: 1000);
         for (int i = 0; i < 200; i++)
             journal.Write("count", i);
+        QueuedFiles.WaitUntilWritten();
 
         Assert.InRange(Directory.GetFiles(DataFolder, "test.*").Sum(file => new FileInfo(file).Length), 1000, 2000);
         Assert.EndsWith(":199}", File.ReadLines(path).Last());

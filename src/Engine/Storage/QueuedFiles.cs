@@ -12,6 +12,7 @@ public static class QueuedFiles
     private static readonly Dictionary<string, Job> Waiting = [];
     private static readonly List<TaskCompletionSource> Watchers = [];
     private static bool _writing;
+    private static string? _running;
 
     /// <param name="failed">Called on the worker with what stopped the write; the old file then stays.</param>
     public static void Write(string path, string text, string? temporaryPath = null, Action<Exception>? failed = null) =>
@@ -22,6 +23,15 @@ public static class QueuedFiles
     public static void Write(
         string path, byte[] bytes, bool ownerOnly, bool flushToDisk, bool keepBackup, Action<Exception>? failed = null) =>
         Enqueue(path, new BytesJob(path, bytes, ownerOnly, flushToDisk, keepBackup, failed));
+
+    /// <summary>
+    /// Adds the line at the end of the file, as <see cref="SafeFile.AppendLine"/> does, on the worker; lines for a file still waiting
+    /// go on in order. <paramref name="beforeLine"/> runs on the worker before each, with the path and the line, as a log that rolls
+    /// over needs.
+    /// </summary>
+    public static void AppendLine(
+        string path, string line, Action<string, string>? beforeLine = null, Action<Exception>? failed = null) =>
+        Enqueue(path, new AppendJob(path, [line], beforeLine, failed));
 
     /// <summary>Replaces the files together, through the journal; see <see cref="FileCommit.Write"/>.</summary>
     /// <param name="failed">Called on the worker with what stopped the commit: the files stay old, or turn new at the next start.</param>
@@ -34,6 +44,17 @@ public static class QueuedFiles
         lock (Gate)
         {
             while (_writing)
+                Monitor.Wait(Gate);
+        }
+    }
+
+    /// <summary>Blocks until no write of these files, by their own keys, is waiting or under way; what other files wait stays queued.</summary>
+    public static void WaitUntilWritten(params ReadOnlySpan<string> paths)
+    {
+        string[] keys = [.. paths.ToArray().Select(Path.GetFullPath)];
+        lock (Gate)
+        {
+            while (Array.Exists(keys, key => key == _running || Waiting.ContainsKey(key)))
                 Monitor.Wait(Gate);
         }
     }
@@ -77,16 +98,18 @@ public static class QueuedFiles
             Job job;
             lock (Gate)
             {
+                // The last job is done: whoever waits for its file goes on.
+                _running = null;
+                Monitor.PulseAll(Gate);
                 if (Order.Count == 0)
                 {
                     _writing = false;
-                    Monitor.PulseAll(Gate);
                     Watchers.ForEach(written => written.SetResult());
                     Watchers.Clear();
                     return;
                 }
 
-                Waiting.Remove(Order[0], out job!);
+                Waiting.Remove(_running = Order[0], out job!);
                 Order.RemoveAt(0);
             }
 
@@ -122,6 +145,23 @@ public static class QueuedFiles
     {
         public override void Run() =>
             SafeFile.Write(Path, stream => stream.Write(Bytes), ownerOnly: OwnerOnly, flushToDisk: FlushToDisk, keepBackup: KeepBackup);
+    }
+
+    private sealed record AppendJob(string Path, List<string> Lines, Action<string, string>? BeforeLine, Action<Exception>? Failed)
+        : Job(Failed)
+    {
+        public override void Run()
+        {
+            foreach (string line in Lines)
+            {
+                BeforeLine?.Invoke(Path, line);
+                SafeFile.AppendLine(Path, line);
+            }
+        }
+
+        public override Job After(Job older) => older is AppendJob earlier
+            ? this with { Lines = [.. earlier.Lines, .. Lines], Failed = earlier.Failed + Failed }
+            : this;
     }
 
     private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, Action<Exception>? Failed) : Job(Failed)

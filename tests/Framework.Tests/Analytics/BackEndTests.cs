@@ -48,7 +48,7 @@ public sealed class BackEndTests : FrameworkTest
         Boot();
         Assert.NotEmpty(TakeErrors());
         Assert.Equal(ServiceState.Failed, Get<FirebaseDriver>().State);
-        Assert.False(File.Exists(Phone.PathOf("app-platform.jsonl")) || File.Exists(Phone.PathOf("crash-reports.jsonl")));
+        Assert.False(Phone.HasJournal("app-platform") || Phone.HasJournal("crash-reports"));
         Assert.Contains("app_launch", Phone.SentNames("product-analytics"));
     }
 

@@ -19,6 +19,7 @@ public class SubscriptionPltvTests : FrameworkTest
         profile.SubscriptionsCount.Value = 1;
         profile.SubscriptionsCount.Value = 2;
         profile.SubscriptionStatus.Value = Ofrane.SubscriptionStatus.ExpiredPaid;
+        QueuedFiles.WaitUntilWritten();
         var sent = Directory.GetFiles(Phone.Folder, "*.jsonl").SelectMany(File.ReadLines).Where(line => line.Contains("predicted_user"));
         Assert.Collection(sent.TakeLast(2), line => Assert.Contains("\"12.5\"", line), line => Assert.Contains("\"3\"", line));
 

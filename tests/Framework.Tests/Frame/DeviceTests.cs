@@ -112,7 +112,7 @@ public sealed class DeviceTests : FrameworkTest
         Get<CommonProfile>().Vibrations.Value = false;
         Get<VibrationService>().PerformHaptic(HapticType.Success);
 
-        Assert.Contains("""{"preset":"LightImpact","duration":0.25}""", Assert.Single(File.ReadLines(Phone.PathOf("haptics.jsonl"))));
+        Assert.Contains("""{"preset":"LightImpact","duration":0.25}""", Assert.Single(Phone.Lines("haptics")));
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public sealed class PlatformTests : GameTest
         Assert.False(vibrations.Value);
         Get<OmbrixVibrationService>().PerformHaptic(HapticType.HeavyImpact);
         Get<VibrationService>().PerformHaptic(HapticType.HeavyImpact);
-        Assert.False(File.Exists(Phone.PathOf("haptics.jsonl")));
+        Assert.False(Phone.HasJournal("haptics"));
 
         vibrations.Value = true;
         Get<NetworkUtils>().CheckInternetReachability();
@@ -163,7 +163,7 @@ public sealed class PlatformTests : GameTest
         panel.Node.Add(Container.Inject(new OmbrixPanelShowHapticInvoker(HapticType.HeavyImpact)));
         Step();
 
-        Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(File.ReadLines(Phone.PathOf("haptics.jsonl"))));
+        Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(Phone.Lines("haptics")));
     }
 
     [Theory]

@@ -98,7 +98,7 @@ public sealed partial class BinaryStorage : IDisposable
 
             try
             {
-                QueuedFiles.WaitUntilWritten();
+                WaitUntilWritten(due);
                 FileCommit.Write(
                     journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
                     ownerOnly: due.Exists(store => store._ownerOnly));
@@ -130,7 +130,7 @@ public sealed partial class BinaryStorage : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            QueuedFiles.WaitUntilWritten();
+            WaitUntilWritten([this]);
             return Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "";
         }
     }
@@ -178,7 +178,7 @@ public sealed partial class BinaryStorage : IDisposable
             {
                 Array.ForEach(stores, store => store._openScopes--);
                 var due = stores.Where(store => store._openScopes == 0).ToList();
-                QueuedFiles.WaitUntilWritten();
+                WaitUntilWritten(due);
                 FileCommit.Write(
                     journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
                     ownerOnly: due.Exists(store => store._ownerOnly));
@@ -226,7 +226,7 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Reads the file, or else its last good copy. A damaged file is kept aside, where no save can write over it.</summary>
     private void Load()
     {
-        QueuedFiles.WaitUntilWritten();
+        WaitUntilWritten([this]);
         // Only its own: the other stores of the folder may be writing theirs.
         if (Disk.FileExists(_path + SafeFile.TemporaryExtension))
         {
@@ -421,6 +421,10 @@ public sealed partial class BinaryStorage : IDisposable
             });
         }
     }
+
+    // A commit or a read must not be overtaken by a store's own write that the file queue still holds.
+    private static void WaitUntilWritten(IEnumerable<BinaryStorage> stores) =>
+        QueuedFiles.WaitUntilWritten([.. stores.SelectMany(store => (string[])[store._path, SafeFile.BackupOf(store._path)])]);
 
     private void ThrowIfDisposed()
     {

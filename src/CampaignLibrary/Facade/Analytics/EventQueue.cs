@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using Newtonsoft.Json;
 
 namespace Ofrane;
@@ -144,7 +145,7 @@ internal sealed class EventQueue : IDisposable
             return;
 
         _loaded = true;
-        QueuedFiles.WaitUntilWritten();
+        QueuedFiles.WaitUntilWritten(_files.GetFilePath(FileName));
         try
         {
             object? stored =
@@ -164,17 +165,17 @@ internal sealed class EventQueue : IDisposable
     // disk. A record that cannot be written still fails here, in the call that brought it.
     private void Save()
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = JsonConvert.SerializeObject(_events, JsonFacade.DefaultSettings);
+            bytes = Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(_events, JsonFacade.DefaultSettings));
         }
         catch (Exception error)
         {
             throw new OfraneFailedToSaveEventsOnDiskException(error);
         }
 
-        QueuedFiles.Write(_files.GetFilePath(FileName), text, failed: error =>
+        QueuedFiles.Write(_files.GetFilePath(FileName), bytes, ownerOnly: false, flushToDisk: false, keepBackup: false, error =>
             OfraneLogger.Default.LogException(new OfraneFailedToSaveEventsOnDiskException(error)));
     }
 }
