@@ -366,19 +366,8 @@ public sealed partial class BinaryStorage : IDisposable
         if (!IsSaveDue)
             return;
 
-        for (int attempt = 1; _dirty && attempt <= Attempts; attempt++)
-        {
-            try
-            {
-                WriteFile(Serialize());
-                _dirty = false;
-            }
-            catch (Exception error)
-            {
-                if (attempt == Attempts)
-                    OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_path, error));
-            }
-        }
+        WriteFile(Serialize());
+        _dirty = false;
     }
 
     private byte[] Serialize()
@@ -401,19 +390,12 @@ public sealed partial class BinaryStorage : IDisposable
         ? [new(_path, content), new(SafeFile.BackupOf(_path), content)]
         : [new(_path, content, KeepBackup: true)];
 
+    // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
     private void WriteFile(byte[] content)
     {
         foreach (var change in Changes(content))
         {
-            if (_ownerOnly)
-            {
-                SafeFile.Write(
-                    change.Path, file => file.Write(change.Content), ownerOnly: true, flushToDisk: true, keepBackup: change.KeepBackup);
-                continue;
-            }
-
-            // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
-            QueuedFiles.Write(change.Path, change.Content, ownerOnly: false, flushToDisk: false, change.KeepBackup, error =>
+            QueuedFiles.Write(change.Path, change.Content, _ownerOnly, flushToDisk: _ownerOnly, change.KeepBackup, error =>
             {
                 lock (_gate)
                     _dirty = true;
