@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -127,6 +128,45 @@ public sealed class AnalyticsTests : ClientTest
         StepSeconds(61);
         Assert.Equal(3, Calls("save_trusted_purchase").Length);
         Assert.Equal("[]", File.ReadAllText(outbox));
+    }
+
+    [Fact]
+    public void What_a_purchase_records_reaches_the_disk_from_the_file_queue_and_none_of_it_from_the_frame()
+    {
+        Start();
+        using var disk = ThreadsOfWrites.Install();
+        Client.SetGameLevel(4);
+        BuyCoins();
+        Settle();
+
+        Assert.Contains(disk.Written, write => write is { Name: "InApp.json", OnMainThread: false });
+        Assert.Contains(disk.Written, write => write.Name.EndsWith(".bin", StringComparison.Ordinal) && !write.OnMainThread);
+        Assert.DoesNotContain(disk.Written, write => write.OnMainThread && (write.Name.EndsWith(".bin", StringComparison.Ordinal)
+            || write.Name.EndsWith(".json", StringComparison.Ordinal) && write.Folder == "analytics"));
+    }
+
+    /// <summary>Notes which thread writes each file under the library's folder.</summary>
+    private sealed class ThreadsOfWrites : FileOperations, IDisposable
+    {
+        private readonly FileOperations _disk = Current;
+
+        public ConcurrentQueue<(string Folder, string Name, bool OnMainThread)> Written { get; } = [];
+
+        public static ThreadsOfWrites Install()
+        {
+            var disk = new ThreadsOfWrites();
+            Current = disk;
+            return disk;
+        }
+
+        public void Dispose() => Current = _disk;
+
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            Written.Enqueue((Path.GetFileName(Path.GetDirectoryName(path))!, Path.GetFileName(path)[..^SafeFile.TemporaryExtension.Length],
+                GameLoop.IsMainThread));
+            _disk.Write(path, write, flush, ownerOnly);
+        }
     }
 
     private static void AssertHas(JObject record, string members)
