@@ -7,7 +7,7 @@ namespace Ofrane;
 /// <summary>Typed values, sets and dictionaries by key, kept in one file that is rewritten after every change.</summary>
 /// <remarks>
 /// A change is saved at once, and written on the file queue's worker, since stores change many times in a frame that the player sees;
-/// everything here that reads the file or commits it with others waits for that queue first.
+/// everything here that reads the file or commits it with others first waits for the queue to write this store's own files.
 /// </remarks>
 public sealed partial class BinaryStorage : IDisposable
 {
