@@ -84,15 +84,15 @@ public static partial class OfraneManager
             return view;
         }
 
-        private static void OnLtoDidAdd(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnAdded, offer));
+        private static void OnLtoDidAdd(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnAdded, offer), nameof(OnLtoDidAdd));
 
-        private static void OnLtoDidUpdate(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnUpdated, offer));
+        private static void OnLtoDidUpdate(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnUpdated, offer), nameof(OnLtoDidUpdate));
 
-        private static void OnLtoDidRemove(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnRemoved, offer));
+        private static void OnLtoDidRemove(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnRemoved, offer), nameof(OnLtoDidRemove));
 
-        private static void OnLtoDidFinish(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnFinished, offer));
+        private static void OnLtoDidFinish(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnFinished, offer), nameof(OnLtoDidFinish));
 
-        private static void OnLtoDidUpdate(IReadOnlyCollection<LtoInfo> active) => _scheduler?.Enqueue(() => Mirror.Follow([.. active]));
+        private static void OnLtoDidUpdate(IReadOnlyCollection<LtoInfo> active) => _scheduler?.Enqueue(() => Mirror.Follow([.. active]), nameof(OnLtoDidUpdate));
 
         private static void Raise(Action<LtoInfo>? handlers, LtoInfo offer)
         {

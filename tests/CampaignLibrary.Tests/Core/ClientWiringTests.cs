@@ -35,6 +35,32 @@ public sealed class ClientWiringTests : ClientTest
         }
     }
 
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_disposed_client_keeps_no_handler_of_any_of_its_events(bool minimal)
+    {
+        Initialize(minimal);
+        Client.OnConfigLoaded += () => { };
+        Client.OnApplicationEnterForeground += () => { };
+        Client.OnOfferAdded += _ => { };
+        Assert.NotEmpty(HandlerLists());
+
+        Client.Dispose();
+        Assert.Empty(HandlerLists());
+
+        IEnumerable<string> HandlerLists()
+        {
+            for (var type = Client.GetType(); type != typeof(object); type = type.BaseType!)
+            {
+                foreach (var declared in type.GetEvents(TypeExtensions.AllMembers))
+                {
+                    if (type.GetField(declared.Name, TypeExtensions.AllMembers)?.GetValue(Client) is not null)
+                        yield return declared.Name;
+                }
+            }
+        }
+    }
+
     [Fact]
     public void With_a_custom_id_the_cloud_progress_takes_part_in_nothing()
     {

@@ -55,6 +55,45 @@ public sealed class HelperTests : EngineTest
     }
 
     [Fact]
+    public void An_action_queued_by_an_action_runs_inside_it_and_cleared_actions_never_run()
+    {
+        var scheduler = new TaskScheduler();
+        Scenes.Persistent.Add(scheduler);
+        var ran = new List<string>();
+
+        scheduler.Enqueue(() =>
+        {
+            scheduler.Enqueue(() => ran.Add("nested"));
+            ran.Add("outer");
+        });
+        _ = Workers.Run(() => scheduler.Enqueue(() => ran.Add("cleared"), "worker"));
+        Workers.WaitUntilIdle();
+        scheduler.ClearQueue();
+        Step(2);
+
+        Assert.Equal(["nested", "outer"], ran);
+        scheduler.Enqueue(() => throw new InvalidOperationException("refused"));
+        Assert.IsType<InvalidOperationException>(Assert.Single(TakeErrors()).Exception);
+    }
+
+    [Fact]
+    public void A_switch_looks_at_its_token_only_where_it_has_to()
+    {
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+
+        Assert.True(Run(Switched(() => TaskScheduler.SwitchToMainThread(cancelled.Token))));
+        var toPool = Switched(() => TaskScheduler.SwitchToThreadPool(cancelled.Token));
+        Assert.Equal(cancelled.Token, Assert.Throws<OperationCanceledException>(() => Run(toPool)).CancellationToken);
+
+        static async Task<bool> Switched(Func<TaskScheduler.Switch> to)
+        {
+            await to();
+            return true;
+        }
+    }
+
+    [Fact]
     public void Sync_timers_tick_once_a_period_on_the_main_thread_and_cost_the_frames_nothing()
     {
         int ticks = 0;
@@ -68,6 +107,34 @@ public sealed class HelperTests : EngineTest
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.ForEach(timers, timer => timer.Dispose());
         Assert.Equal((40, 0L), (ticks, allocated));
+    }
+
+    [Fact]
+    public void A_failing_tick_is_reported_and_the_next_one_runs()
+    {
+        int ticks = 0;
+        using var timer = new SyncTimer(() => throw new InvalidOperationException($"tick {++ticks}"));
+        timer.Start(1000);
+        StepSeconds(2.5f);
+
+        Assert.Equal(2, ticks);
+        Assert.Equal(2, TakeErrors().Count);
+    }
+
+    [Fact]
+    public void A_composite_source_once_disposed_refuses_registrations_and_cancels_but_leaves_its_token()
+    {
+        var composite = new CompositeCancellationTokenSource();
+        using var caller = new CancellationTokenSource();
+        composite.Register(caller.Token);
+        composite.Dispose();
+        caller.Cancel();
+
+        using var live = new CancellationTokenSource();
+        Assert.False(composite.Token.IsCancellationRequested);
+        Assert.Equal("CompositeCancellationTokenSource",
+            Assert.Throws<ObjectDisposedException>(() => composite.Register(live.Token)).ObjectName);
+        Assert.Throws<ObjectDisposedException>(composite.Cancel);
     }
 
     [Fact]
@@ -109,7 +176,9 @@ public sealed class HelperTests : EngineTest
         idle.Dispose();
 
         Assert.Equal((false, true, false), (afterFirst, composite.IsCancellationRequested, idle.IsCancellationRequested));
-        Assert.Throws<ObjectDisposedException>(() => idle.Register(first.Token));
+        idle.Register(first.Token);
+        using var live = new CancellationTokenSource();
+        Assert.Throws<ObjectDisposedException>(() => idle.Register(live.Token));
     }
 
     [Fact]

@@ -69,13 +69,6 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
 
     protected internal override AnalyticsTracker Analytics { get; }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        OnOfferAdded = OnOfferUpdated = OnOfferRemoved = OnOfferFinished = null;
-        OnPurchasedProductsChanged = null;
-    }
-
     protected override void Prepare()
     {
         if (string.IsNullOrEmpty(Prefs.ClientId.Value))

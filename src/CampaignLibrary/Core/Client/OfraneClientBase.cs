@@ -119,8 +119,8 @@ internal abstract partial class OfraneClientBase : ICancelable
         {
             OfraneLogger.Default.LogError($"During dispose of OfraneClient an error occurred: {error}");
         }
-        OnConfigParsed = OnConfigParsedOnMainThread = null;
-        OnConfigLoaded = OnApplicationEnterForeground = OnApplicationEnterBackground = OnConfigSyncRequested = null;
+        for (var type = GetType(); type != typeof(object); type = type.BaseType!)
+            TypeExtensions.ResetEvents(type, this, TypeExtensions.AllMembers);
     }
 
     /// <summary>Makes every listener forget what contexts have told it.</summary>

@@ -57,10 +57,19 @@ public sealed class SyncTimer : ICancelable
             TaskScheduler.RunOnMainThread(_tick);
     }
 
+    // A failing action is reported and ends only its own tick.
     private void Tick()
     {
         _tickPending = 0;
-        if (!IsDisposed)
+        if (IsDisposed)
+            return;
+        try
+        {
             _action();
+        }
+        catch (Exception error)
+        {
+            Task.FromException(error).Forget();
+        }
     }
 }

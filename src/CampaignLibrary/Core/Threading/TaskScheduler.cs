@@ -5,7 +5,8 @@ namespace Ofrane;
 /// <summary>The library's way to the main thread and back. As a component, it runs queued actions once a frame, in order.</summary>
 public sealed class TaskScheduler : Component
 {
-    private readonly Queue<Action> _queue = new();
+    private readonly Queue<(Action? Action, string Caller)> _tasksQueue = new();
+    private volatile bool _dirty;
 
     public static bool IsMainThread => GameLoop.IsMainThread;
 
@@ -48,35 +49,65 @@ public sealed class TaskScheduler : Component
     }
 
     /// <summary>Runs the action now if that keeps the order, and otherwise in the next frame.</summary>
-    public void Enqueue(Action action)
+    /// <param name="caller">Who asked, for whoever reads the queue while debugging.</param>
+    public void Enqueue(Action? action, string caller = "")
     {
-        lock (_queue)
+        lock (_tasksQueue)
         {
-            if (_queue.Count > 0 || !IsMainThread)
+            if (_tasksQueue.Count > 0 || !IsMainThread)
             {
-                _queue.Enqueue(action);
+                _tasksQueue.Enqueue((action, caller));
+                _dirty = true;
                 return;
             }
         }
-        Log.Guard(action);
+        Execute(action);
     }
 
+    /// <summary>The actions waiting now never run.</summary>
     public void ClearQueue()
     {
-        lock (_queue)
-            _queue.Clear();
+        lock (_tasksQueue)
+            _tasksQueue.Clear();
     }
 
+    /// <summary>Runs everything queued, also what the running actions queue behind it.</summary>
     protected override void Update()
     {
-        while (Take() is { } action)
-            Log.Guard(action);
+        if (!_dirty)
+            return;
+        _dirty = false;
+        lock (_tasksQueue)
+        {
+            if (_tasksQueue.Count == 0)
+                return;
+        }
+
+        int left;
+        do
+        {
+            Action? action;
+            lock (_tasksQueue)
+            {
+                if (!_tasksQueue.TryDequeue(out var task))
+                    return;
+                (action, left) = (task.Action, _tasksQueue.Count);
+            }
+            Execute(action);
+        }
+        while (left > 0);
     }
 
-    private Action? Take()
+    private static void Execute(Action? action)
     {
-        lock (_queue)
-            return _queue.TryDequeue(out var action) ? action : null;
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(error);
+        }
     }
 
     /// <summary>A change of thread that looks at its token on arrival.</summary>
