@@ -40,6 +40,7 @@ public sealed class JsonFacadeTests : EngineTest
     [InlineData("{ At: true }", "Invalid date value. Boolean=True")]
     [InlineData("{ Store: 3 }", "Cannot convert Integer to PurchaseStore.")]
     [InlineData("{ Map: { a: 1,", "Unexpected end when reading IDictionary<string, object>")]
+    [InlineData("{ Ticks: 1.5 }", "Cannot convert 1.5 value to long (Ticks).")]
     public void Other_bad_values_fail_the_document(string json, string message) =>
         Assert.StartsWith(message, Assert.Throws<JsonSerializationException>(() => JsonFacade.DeserializeObject<Sample>(json)).Message);
 
@@ -53,5 +54,6 @@ public sealed class JsonFacadeTests : EngineTest
         public SubscriptionStatus? Status { get; set; }
         public PurchaseStore? Store { get; set; }
         public Dictionary<string, object?>? Map { get; set; }
+        [JsonConverter(typeof(UnitTimeSpanConverter))] public TimeSpan? Ticks { get; set; }
     }
 }

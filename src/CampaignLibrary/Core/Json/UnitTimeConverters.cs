@@ -9,7 +9,14 @@ public enum TimeUnit { Ticks, Millisecond, Second, Minute, Hour, Day }
 public class UnitTimeSpanConverter(TimeUnit unit, bool supportFloatingNumbers) : JsonConverter
 {
     // Attributes find constructors by their exact argument list, so optional parameters would not do.
+    public UnitTimeSpanConverter() : this(TimeUnit.Ticks, false) { }
+
     public UnitTimeSpanConverter(TimeUnit unit) : this(unit, false) { }
+
+    public UnitTimeSpanConverter(bool supportFloatingNumbers) : this(TimeUnit.Ticks, supportFloatingNumbers) { }
+
+    public TimeUnit TimeUnit => unit;
+    public bool SupportFloatingNumbers => supportFloatingNumbers;
 
     private long TicksPerUnit => unit switch
     {
@@ -59,7 +66,11 @@ public class UnitTimeSpanConverter(TimeUnit unit, bool supportFloatingNumbers) :
 /// <summary>An instant as a number of one <see cref="TimeUnit"/> since 1970, in UTC.</summary>
 public sealed class UnitDateTimeConverter(TimeUnit unit, bool supportFloatingNumbers) : UnitTimeSpanConverter(unit, supportFloatingNumbers)
 {
+    public UnitDateTimeConverter() : this(TimeUnit.Ticks, false) { }
+
     public UnitDateTimeConverter(TimeUnit unit) : this(unit, false) { }
+
+    public UnitDateTimeConverter(bool supportFloatingNumbers) : this(TimeUnit.Ticks, supportFloatingNumbers) { }
 
     public override bool CanConvert(Type objectType) => objectType == typeof(DateTime) || objectType == typeof(DateTime?);
 

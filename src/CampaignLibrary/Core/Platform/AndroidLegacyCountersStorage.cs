@@ -5,7 +5,7 @@ namespace Ofrane;
 /// <summary>The earlier library's counts. Their keys cannot be parsed back, so each waits here until somebody asks for it.</summary>
 internal sealed class AndroidLegacyCountersStorage(BinaryStorage storage) : IDisposable
 {
-    public StoredDictionary<string, int> Counters { get; } = storage.GetDictionary<string, int>("counters");
+    public ReactiveDictionary<string, int> Counters { get; } = storage.GetDictionary<string, int>("counters");
 
     public static AndroidLegacyCountersStorage Create(string storagePath) =>
         new(BinaryStorage.Construct(Path.Combine(storagePath, "legacy-counters.bin"))

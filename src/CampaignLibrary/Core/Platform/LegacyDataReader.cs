@@ -37,7 +37,7 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
         }
     }
 
-    private static void ReadActivations(string text, StoredDictionary<string, int> counters)
+    private static void ReadActivations(string text, ReactiveDictionary<string, int> counters)
     {
         foreach (var (legacyKey, count) in JsonFacade.DeserializeObject<Dictionary<string, int>>(text) ?? [])
         {

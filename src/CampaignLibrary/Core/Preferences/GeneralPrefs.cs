@@ -7,7 +7,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
 {
     private readonly BinaryStorage _general, _local;
     private readonly string _appVersion, _journal;
-    private readonly StoredDictionary<string, int> _sessionsByVersion;
+    private readonly ReactiveDictionary<string, int> _sessionsByVersion;
 
     // Taken in this order when two are held: storage before local storage, miscellaneous before storage.
     private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new();
@@ -30,7 +30,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
 
         // Earlier versions kept these with the player's values.
         bool moveOldValues = !IsMigratedFromOldStorageScheme;
-        ClientId = Moved<string?>("client_id", null);
+        ClientId = Moved<string?>("client_id", null).AsNotNull(null);
         CustomClientIdWasSet = local.GetReactiveProperty("custom_client_id_was_set", false);
         Environment = local.GetReactiveProperty("environment", Ofrane.Environment.Production);
         IsSandbox = local.GetReactiveProperty("is_sandbox", false);
@@ -65,13 +65,14 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public ReactiveProperty<int> GlobalSessionCounter { get; }
     public ReactiveProperty<string?> SessionId { get; }
     public ReactiveHashSet<string> UsedDefaultCampaignTypes { get; }
-    public StoredDictionary<string, DateTime> ProductsReceiptTimestamps { get; }
+    public ReactiveDictionary<string, DateTime> ProductsReceiptTimestamps { get; }
     public ReactiveHashSet<string> PurchasedInAppProducts { get; }
     public ReactiveHashSet<string> PurchasedSubscriptionProducts { get; }
     public ReactiveHashSet<string> UsedFreeProducts { get; }
     public UnionReadOnlyCollection<string> AllUsedProducts { get; }
 
-    public ReactiveProperty<string?> ClientId { get; }
+    /// <summary>Has a value only while the stored id is not null.</summary>
+    public NotNullReactiveProperty<string?> ClientId { get; }
     public ReactiveProperty<bool> CustomClientIdWasSet { get; }
     public ReactiveProperty<Environment> Environment { get; }
     public ReactiveProperty<bool> IsSandbox { get; }

@@ -39,7 +39,7 @@ public sealed partial class BinaryStorage
 
         public Builder SupportDictionariesOf<TKey, TValue>() where TKey : notnull =>
             CodecOf<TKey>() is { } key && CodecOf<TValue>() is { } value
-                ? AddCollections<KeyValuePair<TKey, TValue>, StoredDictionary<TKey, TValue>>(
+                ? AddCollections<KeyValuePair<TKey, TValue>, ReactiveDictionary<TKey, TValue>>(
                     "ReactiveDictionary`2", new BinaryTypesPair<TKey, TValue>(key, value))
                 : throw new BinaryStorageDoesntSupportDictionaryOfException(typeof(TKey), typeof(TValue));
 

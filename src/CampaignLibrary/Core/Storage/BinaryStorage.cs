@@ -50,8 +50,8 @@ public sealed partial class BinaryStorage : IDisposable
 
     public ReactiveHashSet<T> GetSet<T>(string key) => Collection<T, ReactiveHashSet<T>>(key);
 
-    public StoredDictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key) where TKey : notnull =>
-        Collection<KeyValuePair<TKey, TValue>, StoredDictionary<TKey, TValue>>(key);
+    public ReactiveDictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key) where TKey : notnull =>
+        Collection<KeyValuePair<TKey, TValue>, ReactiveDictionary<TKey, TValue>>(key);
 
     /// <summary>
     /// Holds saves back until the scope closes. A scope opened while another is open is that same scope, one level deeper: each call

@@ -3,12 +3,12 @@ namespace Ofrane;
 /// <summary>Every order issued on this device, by its id.</summary>
 internal sealed class AghanimPrefs(BinaryStorage storage) : IDisposable
 {
-    private readonly StoredDictionary<string, string> _currencies = storage.GetDictionary<string, string>("order_currency_map");
-    private readonly StoredDictionary<string, string> _prices = storage.GetDictionary<string, string>("order_price_map");
-    private readonly StoredDictionary<string, string> _urls = storage.GetDictionary<string, string>("order_to_url_map");
+    private readonly ReactiveDictionary<string, string> _currencies = storage.GetDictionary<string, string>("order_currency_map");
+    private readonly ReactiveDictionary<string, string> _prices = storage.GetDictionary<string, string>("order_price_map");
+    private readonly ReactiveDictionary<string, string> _urls = storage.GetDictionary<string, string>("order_to_url_map");
 
-    public StoredDictionary<string, AghanimOrderStatus> Orders { get; } = storage.GetDictionary<string, AghanimOrderStatus>("orders_map");
-    public StoredDictionary<string, string> OrderToProductMap { get; } = storage.GetDictionary<string, string>("order_to_product_map");
+    public ReactiveDictionary<string, AghanimOrderStatus> Orders { get; } = storage.GetDictionary<string, AghanimOrderStatus>("orders_map");
+    public ReactiveDictionary<string, string> OrderToProductMap { get; } = storage.GetDictionary<string, string>("order_to_product_map");
 
     public static AghanimPrefs Create(string path) => new(BinaryStorage.Construct(path)
         .AddPrimitiveTypes().SupportEnum<AghanimOrderStatus>()

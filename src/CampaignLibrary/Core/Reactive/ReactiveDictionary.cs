@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Ofrane;
 
 /// <summary>A dictionary that announces its changes.</summary>
-public sealed class StoredDictionary<TKey, TValue>
+public sealed class ReactiveDictionary<TKey, TValue>
     : StoredCollection<KeyValuePair<TKey, TValue>, Dictionary<TKey, TValue>>, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>
     where TKey : notnull
 {
