@@ -26,6 +26,7 @@ public class SubscriptionPltvTests : FrameworkTest
         Reboot(away: TimeSpan.FromDays(1));
         StepSeconds(2);
         Get<CommonProfile>().SubscriptionStatus.Value = Ofrane.SubscriptionStatus.Paid;
+        QueuedFiles.WaitUntilWritten();
         Assert.Contains("\"12.5\"", sent.Last());
 
         Reboot(away: TimeSpan.FromDays(36));
