@@ -4,6 +4,7 @@ using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
@@ -133,6 +134,31 @@ public sealed class LookShopTests : GameTest
             Click(card.FindDeep("Preview")!);
             StepSeconds(0.5f);
         }
+    }
+
+    [Fact]
+    public void The_last_offer_shows_the_pet_itself_in_the_coat_it_was_trying_and_lets_it_go_when_closed()
+    {
+        StartLevel = 4;
+        BootGame();
+        StepSeconds(3);
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
+        StepSeconds(12);
+        var card = Scenes.FindAll<Card>().First(card => card.Node.ActiveInHierarchy && !card.IsApplied
+            && ((RectNode)card.Node).ScreenRect is { X: >= 0 } seen && seen.XMax <= Screen.Width);
+        Click(card.Node.FindDeep("Preview")!);
+        StepSeconds(1);
+
+        Click(Scenes.FindAll<ShopLookPanel>().Single(), "Close");
+        var offer = AwaitPanel<NewLookPopover>();
+        StepSeconds(1);
+        var posed = Scenes.FindNode("LookPortrait")!.GetAllInChildren<AnimalIdentifier>().Single();
+        Assert.Equal((AnimalSkinType)card.ItemInfo.Index, posed.AnimalReferences!.Figure.Skin);
+        Assert.Contains(offer.Node.GetAllInChildren<Image>(), image => image.Picture is RenderTexture);
+
+        Click(offer, "Close");
+        StepSeconds(1);
+        Assert.Null(Scenes.FindNode("LookPortrait"));
     }
 
     private sealed class Banner(bool isRequired, int height) : IBannerHost

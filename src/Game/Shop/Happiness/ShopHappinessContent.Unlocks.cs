@@ -89,6 +89,10 @@ public sealed partial class ShopHappinessContent
         AddItemToUnlocked(slot.Info);
         slot.Info.Unlocked = true;
         UpdateTab(GetShopHappinessTab(slot.Shelf.Category));
+
+        // A cell whose padlock a tab switch stopped half-way is left with neither lock nor buttons; it is shown open and new.
+        if (slot.Cell is ShopHappinessItem cell)
+            cell.ShowNewState();
     }
 
     private void AddItemToUnlocked(ConsumableShopItemInfo<OmbrixInventoryType>? item)

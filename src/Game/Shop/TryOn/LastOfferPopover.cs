@@ -1,6 +1,9 @@
 using Corvane.Campaigns;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Balance;
 using R3;
 
@@ -41,6 +44,9 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
 
     protected ShopDesk Desk => _desk;
 
+    /// <summary>What the offer shows of the item.</summary>
+    protected Image Picture => _image;
+
     /// <summary>What a press of the buy button answers, once any lack of coins has been offered.</summary>
     protected abstract Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token);
 
@@ -65,9 +71,68 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
     }
 }
 
+/// <summary>Shows the pet itself, alive, in what it was trying on.</summary>
 public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
 {
     public const string VideoSpot = "DadovuDecorRewarded";
+
+    // In the pet's own units: the frame is as tall as a grown pet with room above it, its feet a margin above the frame's foot.
+    private const float FrameHeight = 1000, FeetMargin = 60;
+
+    private readonly RenderTexture _renderTexture = new(400, 400);
+    private Container _container = null!;
+    private Node? _stage;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Picture.Picture = _renderTexture;
+        _stage = _container.Instantiate(PetStage());
+    }
+
+    protected override void DeInitialize()
+    {
+        ReleaseRuntimeRenderTexture();
+        base.DeInitialize();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ReleaseRuntimeRenderTexture();
+    }
+
+    private void ReleaseRuntimeRenderTexture()
+    {
+        _stage?.Destroy();
+        _stage = null;
+        _renderTexture.Release();
+    }
+
+    /// <summary>A copy of the pet, dressed as it is shown, before a camera of its own out of the room camera's sight.</summary>
+    private Node PetStage()
+    {
+        var lens = new Node("Camera")
+        {
+            new Camera
+            {
+                Orthographic = true,
+                OrthographicSize = FrameHeight / 2 * PetFigure.Unit,
+                CullingMask = 1 << RoomLayers.Portrait,
+                Target = _renderTexture,
+            },
+        };
+        (lens.LocalPosition, lens.LocalEuler) = (new(0, (FrameHeight / 2 - FeetMargin) * PetFigure.Unit, 2), new(0, 180, 0));
+        var model = new Node("Model");
+        var pose = new Node("Pose");
+        pose.Add(new AnimalPoser(pose, model, model));
+        model.Add(pose);
+        var stage = new Node("LookPortrait") { lens, model };
+        (stage.Layer, stage.LocalPosition) = (RoomLayers.Portrait, new(0, -200, 0));
+        return stage;
+    }
+
+    private void Construct(Container container) => _container = container;
 
     /// <summary>With too few coins, the offer of coins decides: bought only if it was taken.</summary>
     protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)

@@ -173,9 +173,8 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.
 
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Look item, CancellationToken token)
     {
-        var picture = PetPortrait.Whole(_animalInfo.AnimalAge, _dressing.CurrentSkin, _dressing.CurrentEye);
         return await (await _lastOffer.LoadPanelAsync(token))
-            .ShowAndWaitForResultAsync(new LastOffer(item, item.IsBought, picture, "popup.new.look"), token);
+            .ShowAndWaitForResultAsync(new LastOffer(item, item.IsBought, Picture: null, "popup.new.look"), token);
     }
 
     private static bool IsSkin(Look item) => item.CategoryType == TibbLookCategory.Skin;
