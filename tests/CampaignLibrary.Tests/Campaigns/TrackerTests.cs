@@ -1,0 +1,126 @@
+using Ombrix.Phone;
+using Ofrane.Model;
+using R3;
+
+namespace Ofrane.Tests;
+
+public sealed class TrackerTests : EngineTest
+{
+    private static readonly CounterScope[] Scopes =
+        [CounterScope.Global, CounterScope.Session, CounterScope.Daily, CounterScope.Activation, CounterScope.Period];
+
+    private readonly GeneralPrefs _prefs;
+    private readonly Counters _counters;
+    private readonly LimitsHolder _limits;
+    private readonly CampaignsTracker _tracker;
+
+    public TrackerTests()
+    {
+        _prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        _counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
+        _limits = new LimitsHolder(_prefs, new SessionCounter(_prefs));
+        _limits.UpdateContext(CampaignsContext.Deserialize("""
+            { limits: { temporary_limits: [{ id: 7, period: 60, include_if_any_purchased: [{ key: 'coins' }],
+              interstitials_limits: { period: 1 }, lto_inapps_limits: { period: 1 } }] } }
+            """)!, ContextKind.Saved);
+        _prefs.ProductsReceiptTimestamps["coins"] = Clock.UtcNow;
+        _tracker = new CampaignsTracker(_prefs, _counters, _limits, new NoPlatform());
+    }
+
+    public override void Dispose()
+    {
+        _prefs.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(CampaignType.Interstitial, SourceType.Event, "11101", "11101")]
+    [InlineData(CampaignType.LtoInApp, SourceType.Trigger, "11111", "11101")]
+    [InlineData(CampaignType.Interstitial, SourceType.Placement, "11101", "00000")]
+    public void An_impression_counts_its_campaign_its_type_and_its_temporary_limits(
+        CampaignType type, SourceType source, string campaignScopes, string limitScopes)
+    {
+        Register("spring", type, source);
+        _tracker.TrackImpression("spring");
+
+        CounterKey[] campaignKeys = [new("spring"), new("spring", Source: "go", SourceType: source), new("spring", SourceType: source)];
+        CounterKey[] typeKeys = [new(CampaignType: type, SourceType: source), new(CampaignType: type), new(SourceType: source)];
+        Assert.All(campaignKeys, key => Assert.Equal(campaignScopes, Counted(key)));
+        Assert.All(typeKeys, key => Assert.Equal("11101", Counted(key)));
+        Assert.Equal(limitScopes, Counted(new(CampaignType: type, LimitId: 7)));
+        Assert.Equal(1, _tracker.Times.GetImpressionsPerPeriod(typeKeys[0], TimeSpan.FromMinutes(1)));
+        Assert.Equal(1, _tracker.CreateCampaignImpression("spring")!.ImpressionNumber);
+
+        _tracker.UpdateProductReceiptInfo("coins");
+        Assert.Equal(limitScopes[..3] + "00", Counted(new(CampaignType: type, LimitId: 7)));
+    }
+
+    [Fact]
+    public void An_advert_counts_its_clicked_nested_campaign_and_nothing_without_one()
+    {
+        Register("videos", CampaignType.RewardedVideo, SourceType.Event, Nested("n_video", "video"));
+        _tracker.TrackAdsImpression("videos");
+        Assert.Equal("00000", Counted(new(NestedName: "n_video")));
+
+        _tracker.TrackClick("videos", "video");
+        _tracker.TrackAdsImpression("videos");
+
+        Assert.Equal(("11101", "11101", "00000"),
+            (Counted(new(NestedName: "n_video")), Counted(new(NestedType: "nested_rewarded_video")), Counted(new("videos"))));
+        Assert.Equal(Clock.UtcNow, _tracker.Times.GetRelativeImpressionTimestamp(CampaignType.Interstitial));
+        Assert.Equal("n_video", _tracker.GetNestedAdsCampaignImpression("videos")!.CampaignName);
+    }
+
+    [Fact]
+    public void Only_campaigns_that_carry_products_report_them()
+    {
+        Register("shop", CampaignType.InApp, SourceType.Placement, Nested("n_coins", "coins"));
+        Register("note", CampaignType.Notification, SourceType.Placement, Nested("n_gift", "gift"));
+
+        Assert.Equal(["n_coins"], _tracker.GetNestedCampaignImpressions("shop", ["coins"]).Select(record => record.CampaignName));
+        Assert.Empty(_tracker.GetNestedCampaignImpressions("note", ["gift"]));
+    }
+
+    [Fact]
+    public void A_second_purchase_renews_the_receipt_without_a_change_event()
+    {
+        Register("shop", CampaignType.InApp, SourceType.Placement, Nested("n_coins", "coins"));
+        _tracker.TrackClick("shop", "coins");
+        int changes = 0;
+        _tracker.OnPurchasedProductsChanged += () => changes++;
+
+        _tracker.TrackInAppPurchase("coins", InAppSourceKind.Internal);
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        _tracker.TrackInAppPurchase("coins", InAppSourceKind.External);
+
+        Assert.Equal((1, Clock.UtcNow, "1110"), (changes, _prefs.ProductsReceiptTimestamps["coins"], Counted(new(NestedName: "n_coins"),
+            _counters.Nested, CounterScope.Global, CounterScope.Session, CounterScope.Daily, CounterScope.Activation)));
+    }
+
+    private string Counted(CounterKey key) => Counted(key, _counters.Impressions, Scopes);
+
+    private static string Counted(CounterKey key, Counter counter, params CounterScope[] scopes) =>
+        string.Concat(scopes.Select(scope => counter[scope, key]));
+
+    private void Register(string name, CampaignType type, SourceType source, params NestedCampaign[] nested) =>
+        _tracker.RegisterCampaignRequest(new() { Campaign = new Plain(name, type), Source = new("go", source), NestedCampaigns = nested });
+
+    private static NestedCampaign Nested(string name, string productId) => new() { Name = name, ProductId = productId };
+
+    private sealed record Plain(string Name, CampaignType Type) : ICampaign;
+
+    private sealed class NoPlatform : PlatformAPI
+    {
+        public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
+        public override Observable<Unit> OnBackground => Observable.Never<Unit>();
+        public override Observable<Unit> OnForeground => Observable.Never<Unit>();
+        public override Observable<LocaleData> OnLocaleChanged => Observable.Never<LocaleData>();
+        public override Observable<string> OnNewPackageInstalled => Observable.Never<string>();
+        public override string DeviceName => "phone";
+        public override string DeviceVersion => "1";
+
+        public override LocaleData GetCurrentLocale() => new();
+        public override void TweakUserLocale(string languageTag) { }
+        public override bool IsApplicationInstalled(string? identifier) => false;
+    }
+}
