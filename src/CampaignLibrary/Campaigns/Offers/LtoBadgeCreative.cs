@@ -3,20 +3,20 @@ namespace Ofrane;
 /// <summary>How an offer's badge looks.</summary>
 public sealed record LtoBadgeCreative
 {
-    public string? Tag { get; init; }
-    public string? Title { get; init; }
-    public string? LabelText { get; init; }
-    public CreativeResource Resource { get; init; } = new(ArtifactType.Bundle, null);
+    public string? Tag { get; set; }
+    public string? Title { get; set; }
+    public string? LabelText { get; set; }
+    public CreativeResource Resource { get; set; } = new(ArtifactType.Bundle, null);
 
     /// <summary>The file name of the spot's built-in picture.</summary>
-    public string? Placeholder { get; init; }
+    public string? Placeholder { get; set; }
 
-    public bool HasTimer { get; init; }
+    public bool HasTimer { get; set; }
 
     /// <summary>A badge without a timer still counts down during this many final minutes.</summary>
-    public int LastMinutesTimer { get; init; }
+    public int LastMinutesTimer { get; set; }
 
-    public IReadOnlyDictionary<string, object?>? Attributes { get; init; }
+    public IReadOnlyDictionary<string, object?>? Attributes { get; set; }
 
     public bool Equals(LtoBadgeCreative? other) => other is not null && Values == other.Values && AreSame(Attributes, other.Attributes);
 

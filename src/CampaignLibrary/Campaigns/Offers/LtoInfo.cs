@@ -5,11 +5,11 @@ namespace Ofrane;
 /// <summary>A running limited-time offer. Times are UTC.</summary>
 public class LtoInfo : IEquatable<LtoInfo>
 {
-    [JsonProperty("campaign_name")] public string CampaignName { get; set; } = "";
+    [JsonProperty("campaign_name")] public string CampaignName { get; internal set; } = "";
     [JsonProperty("spot")] public string Spot { get; set; } = "";
-    [JsonProperty("start_time")] public DateTime StartTime { get; set; }
-    [JsonProperty("end_time")] public DateTime EndTime { get; set; }
-    [JsonIgnore] public LtoBadgeCreative? BadgeCreative { get; set; }
+    [JsonProperty("start_time")] public DateTime StartTime { get; internal set; }
+    [JsonProperty("end_time")] public DateTime EndTime { get; internal set; }
+    [JsonIgnore] public LtoBadgeCreative? BadgeCreative { get; internal set; }
 
     /// <summary>Negative once the end has passed.</summary>
     [JsonIgnore]

@@ -1,0 +1,51 @@
+using Newtonsoft.Json.Linq;
+using Ofrane.Model;
+
+namespace Ofrane.Tests;
+
+public sealed class OfferRecordsTests : EngineTest
+{
+    [Fact]
+    public void Offers_are_equal_by_their_times_but_hash_by_name_and_spot()
+    {
+        LtoInfo first = new() { CampaignName = "sale", Spot = "shop", EndTime = Clock.UtcNow };
+        LtoInfo later = new() { CampaignName = "sale", Spot = "shop", EndTime = Clock.UtcNow.AddMinutes(1) };
+
+        Assert.NotEqual(first, later);
+        Assert.Equal(first.GetHashCode(), later.GetHashCode());
+        Assert.Equal(first, new LtoInfo { CampaignName = "sale", Spot = "shop", EndTime = Clock.UtcNow });
+    }
+
+    [Theory]
+    [InlineData("{ image: 'a.png', compressed_lottie: 'a.zip', last_minutes_timer: 1.5 }", ArtifactType.Image, "a.png", false, 1)]
+    [InlineData("{ compressed_lottie: 'a.zip', is_timer_hidden: false }", ArtifactType.Bundle, "a.zip", true, 0)]
+    [InlineData("{ is_timer_hidden: true }", ArtifactType.Bundle, null, false, 0)]
+    public void A_badge_takes_its_picture_and_timer_from_the_campaign(
+        string info, ArtifactType type, string? url, bool hasTimer, int lastMinutes)
+    {
+        string json = JObject.Parse($"{{ name: 'sale', campaign_type: 'limited_time_offer', badge: {{ info: {info} }} }}")
+            .ToString();
+        var offer = new LtoModel { Record = new(JsonFacade.DeserializeObject<CampaignModel>(json)!), BadgePlaceholder = "shop.png" };
+
+        offer.RebuildBadgeCreative();
+
+        Assert.Equal((type, url, hasTimer, lastMinutes, "shop.png"), (offer.BadgeCreative!.Resource.Type, offer.BadgeCreative.Resource.Url,
+            offer.BadgeCreative.HasTimer, offer.BadgeCreative.LastMinutesTimer, offer.BadgeCreative.Placeholder));
+    }
+
+    [Fact]
+    public void Stored_offers_leave_out_what_they_lack()
+    {
+        var storage = new OffersStorage(DataFolder);
+        storage.SaveActiveOffers([]);
+        Assert.Equal(("[]", "[]"), (Read("lto.json"), Read("lto_campaigns.json")));
+
+        storage.SaveActiveOffers([new LtoModel { CampaignName = "sale", Spot = "shop" }]);
+
+        var saved = (JObject)JArray.Parse(Read("lto.json")).Single();
+        Assert.Equal(["campaign_name", "end_time", "has_priority", "spot", "start_time"], saved.Properties().Select(member => member.Name).Order());
+        Assert.Equal("[]", Read("lto_campaigns.json"));
+
+        string Read(string file) => File.ReadAllText(Path.Combine(DataFolder, "files", file));
+    }
+}
