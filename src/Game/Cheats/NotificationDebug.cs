@@ -14,12 +14,15 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
 {
     private const int SingleDelay = 5;
 
-    private static readonly (string Caption, Func<List<NotificationEventType>> Types)[] Series =
+    // How each series announces its notifications: the mini-games with their data, the daily rewards with the time only.
+    private static readonly (string Caption, Func<List<NotificationEventType>> Types, Announcement Announcement)[] Series =
     [
-        ("Send Mini Game Notifications", GetMiniGameNotificationGroup),
-        ("Send DailyReward Notifications", GetDailyRewardNotificationGroup),
-        ("Send WakeUp Notifications", GetWakeUpNotificationGroup),
+        ("Send Mini Game Notifications", GetMiniGameNotificationGroup, Announcement.WithData),
+        ("Send DailyReward Notifications", GetDailyRewardNotificationGroup, Announcement.Time),
+        ("Send WakeUp Notifications", GetWakeUpNotificationGroup, Announcement.None),
     ];
+
+    private enum Announcement { None, Time, WithData }
 
     private int _span = 10;
 
@@ -62,13 +65,13 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
     {
         Gui.Space(10);
         if (Gui.Button("Send Simple Notif"))
-            Send(new Notification { Title = "Test" }, _span);
-        foreach (var (caption, types) in Series)
+            Send(new Notification { Title = "Test" }, _span, Announcement.Time);
+        foreach (var (caption, types, announcement) in Series)
         {
             if (!Gui.Button(caption))
                 continue;
             foreach (var (index, type) in types().Index())
-                Send(manager.Compose(type), _span * (index + 1));
+                Send(manager.Compose(type), _span * (index + 1), announcement);
         }
     }
 
@@ -78,7 +81,7 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
         foreach (var type in GetMiniGameNotificationGroup())
         {
             if (Gui.Button($"Send {type}"))
-                Send(manager.Compose(type), SingleDelay);
+                Send(manager.Compose(type), SingleDelay, Announcement.WithData);
         }
     }
 
@@ -95,5 +98,17 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
         }
     }
 
-    private void Send(Notification notification, int seconds) => sender.ScheduleNotificationAfter(notification, Announce(seconds), repeat: false);
+    private void Send(Notification notification, int seconds, Announcement announcement)
+    {
+        var span = TimeSpan.FromSeconds(seconds);
+        if (announcement == Announcement.WithData)
+        {
+            Log.Info($"SendMiniGameNotifications -> SUPPOSED FIRE TIME: {Clock.Now + span}");
+            Log.Info($"SendMiniGameNotifications -> data: {string.Join(", ", notification.Data ?? [])}");
+        }
+        else if (announcement == Announcement.Time)
+            Announce(seconds);
+
+        sender.ScheduleNotificationAfter(notification, span, repeat: false);
+    }
 }

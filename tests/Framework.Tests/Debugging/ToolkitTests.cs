@@ -113,6 +113,11 @@ public class ToolkitTests : EngineTest
         ClickGui("Landscape");
         Ofrane.EditorDevice device = config.AndroidDevice;
         Assert.Equal((512, Ofrane.Orientation.Both, null), (config.FakeTotalDeviceRam, device.SupportedOrientation, device.Idfa));
+
+        ClickGui("False");
+        Assert.Null(config.AndroidDevice.IsTablet);
+        ClickGui("Unset");
+        Assert.Equal((true, false), (config.AndroidDevice.IsTablet, config.IOSDevice.IsTablet));
     }
 
     public override void Dispose()

@@ -44,6 +44,26 @@ public sealed class CheatPageTests : GameTest
         Assert.Equal([10.0, 25], SecondsToNotifications());
     }
 
+    [Fact]
+    public void A_series_of_reminders_goes_out_a_span_apart_and_the_mini_games_log_their_data()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Phone.Notifications.Permission = PostPermission.Allowed;
+        BootServices();
+        Get<DebugMenu>().Open();
+        ClickGui("Notification Custom");
+        ClickGui("Send Mini Game Notifications");
+        ClickGui("Send WakeUp Notifications");
+
+        var due = Phone.Notifications.Scheduled.GroupBy(posted => posted.Content.Payload.Contains("awake_local", StringComparison.Ordinal))
+            .ToDictionary(kind => kind.Key, kind => kind.Select(posted => Math.Round((posted.DueUtc - Clock.UtcNow).TotalSeconds)).Order());
+        Assert.Equal([10.0, 20, 30, 40, 50, 60, 70], due[false]);
+        Assert.Equal(5, due[true].Count());
+        var lines = Logged.Select(message => message.Text).Where(text => text.StartsWith("SendMiniGameNotifications -> data:", StringComparison.Ordinal));
+        Assert.Equal(7, lines.Count());
+        Assert.Contains("identifier, games_teethcleaning_local", lines.First());
+    }
+
     private static void Retype(string field, string text)
     {
         TypeInGui(field, "");

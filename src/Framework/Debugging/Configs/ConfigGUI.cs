@@ -14,6 +14,16 @@ public static partial class ConfigGUI
         return value;
     }
 
+    /// <summary>A switch that may also be left unset: a press steps through unset, true and false.</summary>
+    public static bool? DrawOptionalField(string label, bool? value, int size = GUITools.LabelWidth)
+    {
+        using var row = Gui.Row();
+        Gui.Label(label, size);
+        if (!Gui.Button(value switch { null => "Unset", true => "True", false => "False" }))
+            return value;
+        return value switch { null => true, true => false, false => null };
+    }
+
     public static void DrawSimpleFields<T>(T typeObject, params string[] exclude) => DrawSimpleFields(typeObject, 0, exclude);
 
     public static void DrawSimpleFields<T>(T typeObject, float offset, params string[] exclude) =>

@@ -27,7 +27,7 @@ public sealed class DebugConfigDrawer : ConfigSectionDrawer<DebugConfig>
         device.DeviceName = DrawText(nameof(device.DeviceName), device.DeviceName);
         device.DeviceVersion = DrawText(nameof(device.DeviceVersion), device.DeviceVersion);
         device.SupportedOrientation = GUITools.DrawEnumFlagField(Orientation.Name, device.SupportedOrientation, Orientation);
-        device.IsTablet = ConfigGUI.DrawField(nameof(device.IsTablet), device.IsTablet ?? false);
+        device.IsTablet = ConfigGUI.DrawOptionalField(nameof(device.IsTablet), device.IsTablet);
         device.Idfa = DrawText(nameof(device.Idfa), device.Idfa);
         device.Idfv = DrawText(nameof(device.Idfv), device.Idfv);
         if (hasAdId)
