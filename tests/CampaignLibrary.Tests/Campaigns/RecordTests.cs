@@ -1,0 +1,61 @@
+using Ofrane.Model;
+
+namespace Ofrane.Tests;
+
+public sealed class RecordTests : EngineTest
+{
+    [Fact]
+    public void A_campaign_record_reads_its_units_its_zone_and_its_defaults()
+    {
+        var model = Read("""
+            { campaign_type: 'spinning_wheel', duration: 90, delay: 1.5, start_at: 3600, timezone: 'CLIENT',
+              paying_status: 'free', inapp_status: 'free',
+              info: { splashscreen: { context: { timeout: 2.5 } },
+                      creative: { type: 'image', info: { close_button_show_timeout: 5 } } } }
+            """);
+
+        Assert.Null(model.Type);
+        Assert.Equal((TimeSpan.FromMinutes(90), TimeSpan.FromMinutes(1)), (model.Duration, model.Delay));
+        Assert.Equal(new DateTime(1970, 1, 1, 1, 0, 0, DateTimeKind.Utc), model.StartsAt);
+        Assert.Equal(TimeSpan.FromSeconds(2.5), model.Info!.Splash!.Context!.Timeout);
+        Assert.Equal(TimeSpan.FromSeconds(5), model.Info.Creative!.Info!.ShowButtonTimeout);
+        Assert.Equal((CampaignPayingStatus.FreeUsers, (CampaignInAppStatus?)null), (model.PayingStatus, model.InAppStatus));
+        Assert.Equal((0, 0), (model.Info.Creative.Info.Attributes.Count, model.Info.Creative.Info.CustomAttributes.Count));
+        Assert.Equal(90, Read("{ duration: '90' }").Duration!.Value.TotalMinutes);
+        Assert.Equal(2, TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData("{ tag: 'a' }", "{ tag: 'a', is_timer_hidden: false }", false)]
+    [InlineData("{ tag: 'a', value: { n: 1 } }", "{ tag: 'a', value: { n: 1 } }", true)]
+    [InlineData("{ tag: 'a', value: { n: [1] } }", "{ tag: 'a', value: { n: [1] } }", false)]
+    [InlineData("{ tag: 'a', last_minutes_timer: 2 }", "{ tag: 'a', last_minutes_timer: 2.5 }", true)]
+    public void Two_badges_are_equal_field_by_field(string first, string second, bool equal) =>
+        Assert.Equal(equal, Badge(first).Equals(Badge(second)));
+
+    [Fact]
+    public void Payouts_come_from_the_entries_that_name_a_bonus_and_a_count_reads_as_a_number_or_else_0()
+    {
+        var context = JsonFacade.DeserializeObject<Dictionary<string, object?>>(
+            "{ items: [{ bonus: 'coins', count: 50 }, { count: 3 }, 7, { bonus: 4 }, { bonus: 'gems', count: '12' }, { bonus: 'hat', count: 'x' }, { bonus: 'cap' }] }")!;
+
+        var payouts = new BonusProduct("p", context: context).Payout;
+        Assert.Equal([("coins", 50f), ("gems", 12f), ("hat", 0f), ("cap", 0f)], payouts.Select(payout => (payout.Type, payout.Quantity)));
+        Assert.Same(((List<object?>)context["items"]!)[0], payouts[0].Context);
+        Assert.Empty(new BonusProduct("p", context: context, payouts: []).Payout);
+    }
+
+    [Fact]
+    public void The_second_name_of_rate_and_review_reads_as_the_same_type_and_stores_compare_by_exact_name()
+    {
+        Assert.Equal(CampaignType.RateReview, Read("{ campaign_type: 'rate_and_review_custom' }").Type);
+        Assert.Equal(PurchaseStore.Native, new PurchaseStore("NATIVE"));
+        Assert.NotEqual(PurchaseStore.Native, new PurchaseStore("Native"));
+        Assert.Equal((false, false, true), (new ImageCreative().IsFullScreen,
+            new ImageCreative { Background = new() { Opacity = 99 } }.IsFullScreen, new ImageCreative { Background = new() }.IsFullScreen));
+    }
+
+    private static CampaignModel Read(string json) => JsonFacade.DeserializeObject<CampaignModel>(json)!;
+
+    private static BadgeCreativeInfo Badge(string json) => JsonFacade.DeserializeObject<BadgeCreativeInfo>(json)!;
+}
