@@ -58,6 +58,12 @@ public sealed class ParsingTests : EngineTest
         Assert.Contains("\"Quantity\":50", product.ToJson());
     }
 
+    [Theory]
+    [InlineData(null, "null"), InlineData(1, "1")]
+    public void Building_a_record_of_no_known_type_names_the_type(int? type, string named) =>
+        Assert.Equal($"Parser for campaign lost with type {named} not found", Assert.Throws<OfraneInvalidCampaignParserException>(() =>
+            CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, "")).Message);
+
     [Fact]
     public void A_model_survives_being_written_back()
     {

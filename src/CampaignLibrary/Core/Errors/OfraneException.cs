@@ -44,7 +44,7 @@ public sealed class OfraneFailedToSaveEventsOnDiskException(Exception inner)
     : OfraneException("Ofrane failed to save events on disk", inner);
 
 public sealed class OfraneInvalidCampaignParserException(string? campaignName, Enum? campaignType)
-    : OfraneException($"Parser for campaign {campaignName} with type {campaignType} not found");
+    : OfraneException($"Parser for campaign {campaignName} with type {campaignType?.ToString() ?? "null"} not found");
 
 public sealed class OfraneMigrationFailedException(string scope, string? additionalInfo, Exception inner)
     : OfraneException(
