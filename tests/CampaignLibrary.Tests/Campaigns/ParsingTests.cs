@@ -58,6 +58,20 @@ public sealed class ParsingTests : EngineTest
         Assert.Contains("\"Quantity\":50", product.ToJson());
     }
 
+    [Fact]
+    public void A_creative_fills_what_its_record_leaves_out_and_a_splash_counts_missing_times_as_0()
+    {
+        var image = (ImageCreative)CreativeParser.Parse(Read<CreativeModel>("{ type: 'image', info: { landscape: 'l' }, background: {} }"));
+        var faded = (ImageCreative)CreativeParser.Parse(Read<CreativeModel>("{ type: 'image', info: { portrait: 'p' }, background: { opacity: 40 } }"));
+        var popup = (PopupSplash)SplashScreenParser.Parse(Read<SplashscreenModel>("{ type: 'popup', context: { exact_time: 1.5 } }"));
+
+        Assert.Equal((new Color(0.5f, 0.5f, 0.5f, 1), 100, false), (image.Background!.Color, image.Background.Opacity, image.Background.IsBlurred));
+        Assert.Equal(40, faded.Background!.Opacity);
+        Assert.False(CreativeParser.IsValid(Read<CreativeModel>("{ type: 'image', info: { portrait: ' ' } }")));
+        Assert.Null(CreativeParser.Parse(Read<CreativeModel>("{ type: 'no_ui' }")).Attributes);
+        Assert.Equal((1.5, 0.0, 0.0, false), (popup.Time, popup.Timeout, popup.MaxTime, popup.IsForced));
+    }
+
     [Theory]
     [InlineData(null, "null"), InlineData(1, "1")]
     public void Building_a_record_of_no_known_type_names_the_type(int? type, string named) =>
