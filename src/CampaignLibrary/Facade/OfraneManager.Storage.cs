@@ -36,9 +36,9 @@ public static partial class OfraneManager
 
         public static bool HasDefaultBundle(string url) => All.LocalBundles.GetFilePathInStreamingAssets(url) is not null;
 
-        public static bool ImageIsCached(string url) => All.Textures.IsCached(url);
+        public static bool ImageIsCached(string url) => All.Textures.IsStoredInCache(url) || All.Textures.IsCachedOnDisk(url);
 
-        public static bool BundleIsCached(string url) => All.Bundles.IsCached(url);
+        public static bool BundleIsCached(string url) => All.Bundles.IsStoredInCache(url) || All.Bundles.IsCachedOnDisk(url);
 
         internal static void Setup(OfraneConfig config)
         {
@@ -47,14 +47,16 @@ public static partial class OfraneManager
             _storages = new(new(path, network), new(path, network), new(path, network), new(), new());
         }
 
-        internal static void MigrateFromTivolo(string storagePath)
+        /// <summary>Moves the predecessor library's folder into place, unless the storage root exists already.</summary>
+        public static void MigrateFromTivolo(string storagePath)
         {
             string predecessor = Path.Combine(AppPaths.Data, PredecessorFolder);
             if (!Disk.FolderExists(storagePath) && Disk.FolderExists(predecessor))
                 Disk.MoveFolder(predecessor, storagePath);
         }
 
-        private static bool NeedLoadDefaultCreative<T>(ContentHandle<T> handle) where T : class =>
+        /// <summary>True unless the load succeeded or was cancelled.</summary>
+        public static bool NeedLoadDefaultCreative<T>(ContentHandle<T> handle) where T : class =>
             handle.Code is not (StorageResultCode.Success or StorageResultCode.Canceled);
 
         private sealed record Storages(

@@ -58,7 +58,7 @@ public sealed class ContentStorageTests : FacadeTest
         Assert.Equal(StorageResultCode.ProtocolError, Load(storage));
         Assert.Equal(StorageResultCode.UnknownError, Load(storage, "http://["));
 
-        Assert.False(storage.IsCached(Url));
+        Assert.False(storage.IsStoredInCache(Url) || storage.IsCachedOnDisk(Url));
         Assert.Equal(3, TakeErrors().Count);
     }
 
@@ -105,11 +105,20 @@ public sealed class ContentStorageTests : FacadeTest
     [InlineData("[", StorageResultCode.InvalidAssetError)]
     public void A_bundle_can_only_name_a_registered_template_that_shows_something(string body, StorageResultCode code)
     {
+        var copies = new List<Node>();
         ContentBundle.Register("marked", () => new BundledPrefab());
-        ContentBundle.Register("blind", () => new Node { new BundledCreative(), new Camera() });
+        ContentBundle.Register("blind", () => Copy(new Node { new BundledCreative(), new Camera() }));
         _server.Body = System.Text.Encoding.UTF8.GetBytes(body);
 
         Assert.Equal(code, Load(new BundleRemoteStorage(StorageRoot, Network)));
+        Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
+        Assert.Equal(code == StorageResultCode.Success, File.Exists(Path.Combine(StorageRoot, "bundles", "gift.png")));
+
+        Node Copy(Node node)
+        {
+            copies.Add(node);
+            return node;
+        }
     }
 
     [Fact]

@@ -22,7 +22,9 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         return (_loaders.ContainsKey(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, token);
     }
 
-    public bool IsCached(string url) => _cache.Contains(url) || Disk.FileExists(PathOf(url));
+    public bool IsStoredInCache(string url) => _cache.Contains(url);
+
+    public bool IsCachedOnDisk(string url) => Disk.FileExists(PathOf(url));
 
     /// <summary>Deletes the files that have not been used for a week, or all of them.</summary>
     public void ClearCache(bool force)
@@ -141,7 +143,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            LogErrorWithPath($"Failed to save on disk at {path}", url, error);
+            LogErrorWithPath($"Failed to save on disk at {path.Replace('/', '\\')}", url, error);
         }
     }
 
