@@ -72,6 +72,22 @@ public sealed class LifeCycleTests : FacadeTest
     }
 
     [Fact]
+    public void A_creative_out_of_reach_is_replaced_by_the_built_in_one_of_its_name_unless_cancelled()
+    {
+        Ship("Ofrane/gift.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8"/></svg>""");
+        StartWith();
+        var storage = OfraneManager.Storage.LoadImage;
+
+        using (var gift = Run(storage("https://content.test/gift_v3.png", -1, default)))
+            Assert.Equal((StorageResultCode.Success, 8), (gift.Code, gift.Value!.Width));
+        Assert.Equal(StorageResultCode.NoDefaultAsset, Run(storage("https://content.test/other.png", -1, default)).Code);
+
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(storage("https://content.test/gift.png", -1, new(canceled: true))));
+        Assert.True(OfraneManager.Storage.HasDefaultCreative("https://content.test/gift.png"));
+        Assert.False(OfraneManager.Storage.HasDefaultBundle("https://content.test/gift.png"));
+    }
+
+    [Fact]
     public void In_the_editor_a_mock_answers_first_is_not_tracked_and_runs_its_own_offers()
     {
         Start(
