@@ -47,10 +47,10 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
             feature = _current.Values.GetValueOrDefault(name) is T current ? new(current, IsDefault: false)
                 : _default.Values.GetValueOrDefault(name) is T builtIn ? new(builtIn, IsDefault: true)
                 : null;
+            if (feature is { IsDefault: true })
+                analytics.TrackUsedApplicationDefaultFeaturesEvent(name);
         }
 
-        if (feature is { IsDefault: true })
-            analytics.TrackUsedApplicationDefaultFeaturesEvent(name);
         return feature is not null;
     }
 

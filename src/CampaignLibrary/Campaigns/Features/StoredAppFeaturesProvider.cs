@@ -16,8 +16,8 @@ internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextLi
     private volatile int _version;
 
     public ConfigScope SuitableScope => ConfigScope.StoredAppFeatures;
-    public Dictionary<string, string?> DefaultValues { get; private set; } = [];
-    public Dictionary<string, string?> CurrentValues { get; private set; } = [];
+    public Dictionary<string, string?> DefaultValues { get; set; } = [];
+    public Dictionary<string, string?> CurrentValues { get; set; } = [];
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
