@@ -80,7 +80,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             tab.EventTabOpen += OnTabOpen;
             tab.EventTabForceOpen += OnTabForceOpen;
             tab.SetTabActive(false, isInit: true);
-            UpdateTab(tab);
+            UpdateTabAsync(tab, DestroyToken).Forget();
         }
 
         (_initialTabType, _hintType) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
@@ -404,13 +404,14 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             _cancellationSource?.Cancel();
             _cancellationSource = new CancellationTokenSource();
             _desk.Play(GameSounds.tab_switch);
+            // The token may be the one just cancelled; the badges are read all the same, so that the switch ends.
             if (_tabs.Current is { } current)
-                UpdateTab(current);
+                await UpdateTabAsync(current, DestroyToken);
             var slide = _tabs.SwitchToAsync(tab, App.Lifetime);
             if (withScrolling)
                 ScrollToCategory(tab.CategoryType);
             await slide;
-            UpdateTab(tab);
+            await UpdateTabAsync(tab, DestroyToken);
         }
         finally
         {
@@ -440,13 +441,21 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             ScrollHelper.MoveToItemToTop(scroll, shelf.Shelf);
     }
 
-    private void UpdateTab(ShopTab<OmbrixInventoryType> tab) =>
-        tab.ShowBadge(_slots.Exists(slot => slot.Shelf.Category == tab.CategoryType && IsNeedUnlock(slot)));
+    /// <summary>The badge says whether the pet's level has opened an item of the tab's kind whose opening the shop has yet to show.</summary>
+    private async Task UpdateTabAsync(ShopTab<OmbrixInventoryType> tab, CancellationToken token) =>
+        tab.ShowBadge(tab.CategoryType switch
+        {
+            OmbrixInventoryType.Food => await _animalInfo.IsNewFoodItemAvailableAsync(token),
+            OmbrixInventoryType.Toilet => await _animalInfo.IsNewTrayItemAvailableAsync(token),
+            OmbrixInventoryType.Play => await _animalInfo.IsNewToyItemAvailableAsync(token),
+            OmbrixInventoryType.Sleep => await _animalInfo.IsNewMatItemAvailableAsync(token),
+            _ => tab.HasNewItems,
+        });
 
     private void UpdateBadges()
     {
         foreach (var tab in _tabs.Tabs)
-            UpdateTab(tab);
+            UpdateTabAsync(tab, DestroyToken).Forget();
     }
 
     private sealed record Slot(NeedShelf Shelf, ConsumableShopItemInfo<OmbrixInventoryType> Info, bool IsForVideo)
