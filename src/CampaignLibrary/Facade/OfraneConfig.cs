@@ -16,6 +16,8 @@ public sealed class OfraneConfig
     public string? ConfigPathGP { get; set; }
 
     public string StoragePath { get; set; } = PackageInfo.PersistentPath;
+    [Obsolete("You should no longer use this property. It is outdated and will be removed around the second half of 2026. "
+        + "Consider using IsSandbox")]
     public Environment Environment { get; set; }
     public bool IsSandbox { get; set; }
     public bool IsLoggingEnabled { get; set; } = true;

@@ -57,7 +57,9 @@ public static partial class OfraneManager
         Storage.MigrateFromTivolo(config.StoragePath);
         var settings = new ClientSettings(config.Phone, appName, configPath ?? "", config.StoragePath)
         {
+#pragma warning disable CS0618 // The server environment is still honoured while the setting exists.
             Environment = config.Environment,
+#pragma warning restore CS0618
             IsSandbox = config.IsSandbox,
             ClientStateConfig = config.ClientStateConfig,
         };

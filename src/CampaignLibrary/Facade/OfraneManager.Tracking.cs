@@ -64,12 +64,18 @@ public static partial class OfraneManager
         Client().TrackExternalInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
 
     public static void TrackInAppWithoutVerification(
-        string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store) =>
+        string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)
+    {
+        Api();
         TrackInAppFor(productId, price, currency, transactionId, null, originalTransactionId, null, store);
+    }
 
     public static void TrackExternalInAppWithoutVerification(
-        string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store) =>
+        string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)
+    {
+        Api();
         TrackExternalInAppFor(productId, price, currency, transactionId, null, originalTransactionId, null, store);
+    }
 
     public static void TrackRestoredInAppFor(string productId) => Client().TrackRestoredInAppFor(productId);
 

@@ -8,6 +8,8 @@ public sealed class LifeCycleTests : FacadeTest
     public void The_facade_works_only_between_one_start_and_its_shut_down()
     {
         Assert.EndsWith("SessionNumber", Assert.Throws<OfraneNotInitializedException>(() => OfraneManager.SessionNumber).Message);
+        Assert.EndsWith("TrackExternalInAppWithoutVerification", Assert.Throws<OfraneNotInitializedException>(
+            () => OfraneManager.TrackExternalInAppWithoutVerification("coins", null, null, null, null, PurchaseStore.Native)).Message);
         Assert.Throws<NoAppNameForOfraneInitializationException>(() => Start("{}", config => config.AppNameGP = ""));
         Start(configure: config => config.IsLoggingEnabled = true);
         Assert.True(OfraneManager.OfranePlatformAPI!.IsLoggingEnabled);

@@ -16,6 +16,9 @@ public sealed class EditorDevice
     public string? AndroidId { get; set; }
     public string? BuildNumber { get; set; }
 
+    /// <summary>An editor run has no build number of its own.</summary>
+    public static string? EditorBuildNumber(RuntimePlatform platform) => null;
+
     public static EditorDevice GetDefaultAndroidDevice() => new()
     {
         Platform = RuntimePlatform.Android,

@@ -87,7 +87,9 @@ public sealed class OfraneInitializer(
         ConfigPathGP = config.ConfigGPS,
         ConfigPathIOS = config.ConfigIOS,
         EditorMoq = editorMoq,
+#pragma warning disable CS0618 // The debug page still picks the server environment.
         Environment = profile.Env.Value,
+#pragma warning restore CS0618
         IsSandbox = debugProfile?.IsSandbox ?? false,
         SubscriptionStatus = profile.SubscriptionStatus.Value,
         IsGdprApplied = profile.Gdpr.Value == GdprState.Applied,
@@ -111,7 +113,9 @@ public sealed class OfraneInitializer(
         VerboseLog($"App name iOS: {settings.AppNameIOS}");
         VerboseLog($"Config path GP: {settings.ConfigPathGP}");
         VerboseLog($"Config path iOS: {settings.ConfigPathIOS}");
+#pragma warning disable CS0618 // Logged as long as it is set.
         VerboseLog($"Environment: {settings.Environment}");
+#pragma warning restore CS0618
         VerboseLog($"SubscriptionStatus: {settings.SubscriptionStatus}");
         VerboseLog($"Is GDPR applied: {settings.IsGdprApplied}");
         VerboseLog("Initialize Ofrane to get user id");
