@@ -23,10 +23,10 @@ public sealed class DebugMenuOpener : IInitializable, ITickable, IDisposable
 
     public DebugMenuOpener(
         DebugMenu menu, VersionPanel versionPanel, [Id(BaseApp.DebugBackground)] CanvasGroup background, DebugProfile profile,
-        IDevice device)
+        IPhone phone)
     {
         (_menu, _versionPanel, _background) = (menu, versionPanel, background);
-        _checkers = [new DebugOpenAccelerometerChecker(_disposables, menu, device), new DebugOpenClickChecker(profile)];
+        _checkers = [new DebugOpenAccelerometerChecker(_disposables, menu, phone.Device, phone.Motion), new DebugOpenClickChecker(profile)];
     }
 
     public void Initialize() => _versionPanel.OpenDebug.OnClick(_menu.Open).AddTo(_disposables);

@@ -12,10 +12,11 @@ public sealed class DebugOpenAccelerometerChecker : IDebugOpenChecker
     private Vector3 _lowPass;
     private bool _isEnabled;
 
-    public DebugOpenAccelerometerChecker(CompositeDisposable disposables, DebugMenu menu, IDevice device)
+    /// <param name="motion">Its reading, gravity included, is where the slow average starts.</param>
+    public DebugOpenAccelerometerChecker(CompositeDisposable disposables, DebugMenu menu, IDevice device, IMotion motion)
     {
         _device = device;
-        _lowPass = device.Gyroscope?.UserAcceleration ?? default;
+        _lowPass = motion.Acceleration;
         var gyroscope = new SerialDisposable().AddTo(disposables);
         menu.ActualDetectShakeEnabled.Subscribe(enabled =>
         {
