@@ -23,13 +23,15 @@ public abstract class AnalyticsEvent
 
     protected AnalyticsEvent(params ReadOnlySpan<(string Name, object Value)> parameters)
     {
+        Name = GetName(GetType());
+        IsUnique = GetIsUnique(GetType());
         foreach (var (name, value) in parameters)
             AddParam(name, value);
     }
 
-    public string Name => GetName(GetType());
+    public string Name { get; }
 
-    public bool IsUnique => GetIsUnique(GetType());
+    public bool IsUnique { get; }
 
     public static string GetName(Type eventType) => GetAttr(eventType)?.Name ?? eventType.Name;
 
@@ -56,6 +58,7 @@ public abstract class AnalyticsEvent
     /// <summary>With the device's decimal separator, which the dashboards of older events expect.</summary>
     protected static string Device(IFormattable number, string? format = null) => number.ToString(format, CultureInfo.CurrentCulture);
 
-    private static AnalyticsEventAttribute? GetAttr(Type eventType) =>
+    /// <summary>The class's declaration, read once for each class; null where it has none.</summary>
+    public static AnalyticsEventAttribute? GetAttr(Type eventType) =>
         Attributes.GetOrAdd(eventType, type => type.GetCustomAttribute<AnalyticsEventAttribute>());
 }

@@ -13,7 +13,7 @@ public sealed class AnalyticsService(
     : Service
 {
     private readonly List<AnalyticsDriver> _drivers = [.. drivers];
-    private readonly Dictionary<(Type Event, string Name), string> _customParameters = [];
+    private readonly Dictionary<Type, OrderedDictionary<string, string>> _customParameters = [];
 
     public override string LogTag => "Analytics";
 
@@ -21,8 +21,11 @@ public sealed class AnalyticsService(
 
     public void LogEvent(AnalyticsEvent analyticsEvent)
     {
-        foreach (var (key, value) in _customParameters.Where(parameter => parameter.Key.Event == analyticsEvent.GetType()))
-            analyticsEvent.AddParam(key.Name, value);
+        if (_customParameters.TryGetValue(analyticsEvent.GetType(), out var custom))
+        {
+            foreach (var (name, value) in custom)
+                analyticsEvent.AddParam(name, value);
+        }
 
         if (analyticsEvent.IsUnique && !TryRecordUnique(analyticsEvent.Name))
             return;
@@ -38,8 +41,12 @@ public sealed class AnalyticsService(
     }
 
     /// <summary>Adds a parameter to every later event of exactly this class, over one of the same name.</summary>
-    public void UpdateParams<TEvent>(string name, string value) where TEvent : AnalyticsEvent =>
-        _customParameters[(typeof(TEvent), name)] = value;
+    public void UpdateParams<TEvent>(string name, string value) where TEvent : AnalyticsEvent
+    {
+        if (!_customParameters.TryGetValue(typeof(TEvent), out var custom))
+            _customParameters[typeof(TEvent)] = custom = [];
+        custom[name] = value;
+    }
 
     public void UpdateParams<TEvent>(string name, int value) where TEvent : AnalyticsEvent =>
         UpdateParams<TEvent>(name, value.ToString(CultureInfo.InvariantCulture));
@@ -47,7 +54,8 @@ public sealed class AnalyticsService(
     public void UpdateParams<TEvent>(string name, Enum value) where TEvent : AnalyticsEvent =>
         UpdateParams<TEvent>(name, value.GetType().GetField($"{value}")?.GetCustomAttribute<EnumMemberAttribute>()?.Value ?? $"{value}");
 
-    public void RemoveParams<TEvent>(string name) where TEvent : AnalyticsEvent => _customParameters.Remove((typeof(TEvent), name));
+    public void RemoveParams<TEvent>(string name) where TEvent : AnalyticsEvent =>
+        _customParameters.GetValueOrDefault(typeof(TEvent))?.Remove(name);
 
     public void LogUserProperties(AnalyticsProperties provider)
     {

@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 
 namespace Corvane.Tests.Analytics;
 
@@ -32,6 +33,44 @@ public sealed class AnalyticsServiceTests : FrameworkTest
         Assert.Equal(KeyValuePair.Create<string, object>("message", "replaced"), Assert.Single(Assert.Single(Events).Parameters));
     }
 
+    [Fact]
+    public void An_undeclared_event_goes_by_its_class_name_and_prints_its_head_and_parameters()
+    {
+        var plain = new Undeclared();
+        Assert.Equal(("Undeclared", false), (plain.Name, plain.IsUnique));
+        Assert.Equal("Undeclared (Undeclared) with params:\nEmpty\n", plain.ToString());
+
+        plain.AddParam("a", "1");
+        plain.AddParam("a", "2");
+        Assert.Equal("Undeclared (Undeclared) with params:\na: 2\n", plain.ToString());
+        Assert.Same(AnalyticsEvent.GetAttr(typeof(Once)), AnalyticsEvent.GetAttr(typeof(Once)));
+        Assert.Equal(["once_value"], AnalyticsEventRegistry.Collect()["once"]);
+    }
+
+    [Fact]
+    public void Custom_parameters_replace_the_constructor_s_in_the_order_they_were_registered()
+    {
+        Boot();
+        Events.Clear();
+        Analytics.UpdateParams<StartupErrorEvent>("first", "1");
+        Analytics.UpdateParams<StartupErrorEvent>("second", 2);
+        Analytics.UpdateParams<StartupErrorEvent>("message", ServiceState.Ready);
+        Analytics.RemoveParams<StartupErrorEvent>("first");
+        Analytics.UpdateParams<StartupErrorEvent>("first", "again");
+        Analytics.UpdateParams<MemoryAlertEvent>("first", "elsewhere");
+
+        Analytics.LogEvent(new StartupErrorEvent("original", "trace"));
+
+        Assert.Equal(
+            ["message=Ready", "stack_trace=trace", "second=2", "first=again"],
+            Events.Single(e => e.Name == "startup_error").Parameters.Select(p => $"{p.Key}={p.Value}"));
+    }
+
     [AnalyticsEvent("once", isUnique: true)]
-    private sealed class Once : AnalyticsEvent;
+    private sealed class Once : AnalyticsEvent
+    {
+        public const string Value = "once_value";
+    }
+
+    private sealed class Undeclared : AnalyticsEvent;
 }
