@@ -23,6 +23,23 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
     private static void DrawTitle(string text) =>
         Gui.Label(text, style: Gui.Skin.Label with { FontSize = 21, FontStyle = FontStyles.Bold });
 
+    private static void DrawProperties(List<string> properties)
+    {
+        for (int i = 0; i < properties.Count;)
+        {
+            using var row = Gui.Row();
+            Gui.Label("", GUITools.LabelWidth);
+            properties[i] = Gui.TextField(properties[i]);
+            if (Gui.Button("-", 20))
+                properties.RemoveAt(i);
+            else
+                i++;
+        }
+
+        if (Gui.Button("+", 20))
+            properties.Add("");
+    }
+
     private static void DrawEvent(AnalyticsDriverConfig driver, string name, string[] parameters)
     {
         var rule = driver.EventsData.FirstOrDefault(data => data.Name == name) ?? new() { Name = name };
@@ -45,7 +62,7 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
         bool isOpen;
         using (Gui.Row())
         {
-            driver.Enabled = Gui.Toggle(driver.Enabled, "", width: 20);
+            driver.Enabled = Gui.Toggle(driver.Enabled, "", width: 10);
             bool wasEnabled = Gui.Enabled;
             Gui.Enabled &= driver.Enabled;
             isOpen = GUITools.IsFolded(label, $"{nameof(AnalyticsConfigDrawer)}.{label}", prefs) && driver.Enabled;
@@ -59,7 +76,7 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
         ConfigGUI.DrawSimpleFields(driver, nameof(driver.Enabled), nameof(driver.Properties));
         Gui.Space(12);
         DrawTitle("Supported Properties");
-        GUITools.DrawListField("", "", driver.Properties, size: GUITools.LabelWidth);
+        DrawProperties(driver.Properties);
         DrawTitle("Supported Events");
         foreach (var (name, parameters) in Events)
             DrawEvent(driver, name, parameters);

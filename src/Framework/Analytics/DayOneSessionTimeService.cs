@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.Profiles;
+using R3;
 
 namespace Corvane.Analytics;
 
@@ -10,22 +11,26 @@ public sealed class DayOneSessionTimeService(CommonProfile profile, AnalyticsSer
 {
     private const int LifeTimeLimitHours = 24, MinutesLimit = 10;
 
+    private float _playTime;
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        if (profile.DayOneSessionPlayMinutes.Value >= 0 && (clock.UtcNow - profile.FirstOpen).TotalHours < LifeTimeLimitHours)
-            CountAsync().Forget();
+        var minutes = profile.DayOneSessionPlayMinutes;
+        if (minutes.Value is >= 0 and < MinutesLimit && (clock.UtcNow - profile.FirstOpen).TotalHours < LifeTimeLimitHours)
+        {
+            _playTime = minutes.Value * 60f;
+            AddDisposer(Observable.EveryUpdate(ServiceToken)
+                .TakeUntil(minutes.Where(value => value >= MinutesLimit))
+                .Subscribe(_ => Count(minutes)));
+        }
 
         return Task.CompletedTask;
     }
 
-    // A minute of game time is waited out at once: a wait in every frame would cost the first ten minutes an allocation a frame.
-    private async Task CountAsync()
+    private void Count(ReactiveProperty<int> minutes)
     {
-        var minutes = profile.DayOneSessionPlayMinutes;
-        while (minutes.Value < MinutesLimit)
-        {
-            await Wait.Seconds(60, ServiceToken);
+        _playTime += Time.DeltaTime;
+        if (_playTime / 60 > minutes.Value + 1)
             analytics.LogEvent(new DayOneSessionTimeEvent(++minutes.Value));
-        }
     }
 }

@@ -106,6 +106,35 @@ public sealed class BackEndTests : FrameworkTest
         IEnumerable<object> Values(string name) => Events.Where(e => e.Name == name).SelectMany(e => e.Parameters.Values);
     }
 
+    [Fact]
+    public void The_minute_counter_stops_when_the_stored_count_reaches_ten_from_elsewhere()
+    {
+        Boot();
+        StepSeconds(30);
+        Common.DayOneSessionPlayMinutes.Value = 10;
+        StepSeconds(120);
+        Assert.DoesNotContain(Events, e => e.Name == "day_one_session_time");
+        Assert.Equal(10, Common.DayOneSessionPlayMinutes.Value);
+    }
+
+    [Fact]
+    public void Catalogue_events_put_their_values_in_the_dashboards_forms()
+    {
+        Assert.Equal(
+            ["true", "on", "off", "on", "off", "100", "3072", "4-5 sec"],
+            new AppLaunchEvent(true, AudioState.Enabled, AudioState.Muted, true, false, 99, 2049, 3.5f).GetParams().Values);
+        Assert.Equal(
+            ["500", "2048", "more_121 sec"],
+            new AppLaunchEvent(false, default, default, false, false, 250, 2048, 121).GetParams().Values.TakeLast(3));
+        Assert.Equal(["source", "is_fallback"], new InterstitialAdEvent("shop", true, "").GetParams().Keys);
+        Assert.Equal(0.1235, new RwFallbackDecisionEvent("shop", true, false, 0.123456, 0.00005, "rw", "c").GetParams()["rw_ecpm"]);
+        Assert.Equal(0.0, new RwFallbackDecisionEvent("shop", true, false, 0, 0.00005, "rw", "c").GetParams()["int_ecpm"]);
+        Assert.Equal(
+            ["False", "True"],
+            new[] { false, true }.Select(error =>
+                new AdNetworkResponseEvent("u", "INTER", "w", "t", "n", "1", 5, 0, error, 3, "US").GetParams()["has_error"]));
+    }
+
     [Theory]
     [InlineData(0.3, 2.6, "35 40 45 50 60 70 80 90 100 125 150 175 200 250"), InlineData(0.04, 0.05, "5"), InlineData(0, 0.1, "5")]
     public void The_lifetime_value_reports_each_threshold_it_passes(double from, double to, string cents)

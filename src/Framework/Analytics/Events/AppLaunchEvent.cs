@@ -8,8 +8,8 @@ public sealed class AppLaunchEvent(
     bool firstLaunch,
     AudioState musicEnabled,
     AudioState soundEnabled,
-    bool vibroEnabled,
     bool internetReachable,
+    bool vibroEnabled,
     int freeDiskMemory,
     int totalRam,
     float loadingTime)

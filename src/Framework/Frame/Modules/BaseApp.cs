@@ -35,8 +35,8 @@ public abstract partial class BaseApp : Component
             firstLaunch: !profile.ConsentGivenEventSent.Value,
             profile.Music.Value,
             profile.Sounds.Value,
-            profile.Vibrations.Value,
             _container.Resolve<NetworkService>().IsNetworkReachable,
+            profile.Vibrations.Value,
             _container.Resolve<DiskSpaceService>().GetFreeDiskSpace(),
             _container.Resolve<INativeWrapper>().GetTotalRam(),
             loadingTime: Time.RealtimeSinceStartup));
