@@ -7,6 +7,14 @@ public sealed class AnalyticsUserProperties(string gameMode, int gameLevel, int 
 {
     public const string DefaultGameMode = "default", RepeatGameMode = "repeat", TibbGameMode = "tibb";
 
+    public const int DefaultLevel = -1;
+
+    public string GameMode { get; } = gameMode;
+
+    public int GameLevel { get; } = gameLevel;
+
+    public int GameMaxLevel { get; } = gameMaxLevel;
+
     public override Dictionary<string, object> GetUserProperties() =>
-        new() { [OfraneDriver.GameModeKey] = gameMode, [OfraneDriver.LevelKey] = gameLevel, [OfraneDriver.MaxLevelKey] = gameMaxLevel };
+        new() { [OfraneDriver.GameModeKey] = GameMode, [OfraneDriver.LevelKey] = GameLevel, [OfraneDriver.MaxLevelKey] = GameMaxLevel };
 }

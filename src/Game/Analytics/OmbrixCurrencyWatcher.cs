@@ -60,7 +60,8 @@ public sealed class OmbrixCurrencyWatcher(
     private void OnCoinRemoved(int coins, string source)
     {
         run.SpendCoins += coins;
-        var type = Enum.TryParse(source, out CoinSpendType named) ? named : CoinSpendType.Santadress;
+        // Only a member's name counts: a number such as "6" is not a spending type.
+        var type = Enum.GetNames<CoinSpendType>().Contains(source) ? Enum.Parse<CoinSpendType>(source) : CoinSpendType.Santadress;
         if (type == CoinSpendType.RewardAnim)
             return;
 

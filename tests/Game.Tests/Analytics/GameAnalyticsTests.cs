@@ -18,11 +18,12 @@ public sealed class GameAnalyticsTests : FrameworkTest
         Events.Clear();
         wallet.Add(OmbrixCurrencyType.Coins, 500, "PurchaseCoins");
         wallet.Add(OmbrixCurrencyType.Bomb, 1, "PurchaseCoins");
-        foreach (var (coins, source) in ((int, string)[])[(30, "BuySkin"), (10, "RewardAnim"), (480, "M3Item"), (5, "quest")])
+        foreach (var (coins, source) in ((int, string)[])[(30, "BuySkin"), (10, "RewardAnim"), (480, "M3Item"), (5, "quest"), (2, "6")])
             wallet.Remove(OmbrixCurrencyType.Coins, coins, source);
 
         Assert.Equal(
-            ["AllCoinsGet 500 free", "AllCoinsSpent 30 paid Tibb", "AllCoinsSpent 480 paid M3", "AllCoinsSpent 5 free other"],
+            ["AllCoinsGet 500 free", "AllCoinsSpent 30 paid Tibb", "AllCoinsSpent 480 paid M3", "AllCoinsSpent 5 free other",
+                "AllCoinsSpent 2 free other"],
             Events.Where(e => e.Name.StartsWith("AllCoins")).Select(e =>
                 $"{e.Name} {e.Parameters["Value"]} {e.Parameters["Type"]} {e.Parameters.GetValueOrDefault("SourceType")}".TrimEnd()));
         Assert.Equal((1, 0), (Get<AccountSettings>().CoinCountPurshare.Value, Get<AccountSettings>().RealCoins.Value));
