@@ -1,3 +1,4 @@
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Revenue;
@@ -20,7 +21,7 @@ public sealed record CurrencyRegion([property: JsonProperty("c")] string Currenc
 }
 
 /// <summary>Turns a price into what is left of it in US dollars, after the tax of the country where it was most likely paid.</summary>
-[RequireService(typeof(UserInfo)), RequireService(typeof(RemoteConfigService))]
+[RequireService(typeof(UserInfo)), RequireService(typeof(PurchasesService)), RequireService(typeof(RemoteConfigService))]
 public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo, CurrencyRates rates, IDevice device) : Service
 {
     private const string RegionTaxesPath = "regions_taxes.json", CurrencyRegionsPath = "currency_regions.json";
@@ -58,9 +59,10 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
         if (remote.RegionTaxes is [_, ..] taxes)
             _regionTaxes = taxes;
         else
-            ReadAsync<RegionTax>(RegionTaxesPath, "LoadLocalRegionTaxes", rows => _regionTaxes = rows).Forget();
+            ReadAsync<RegionTax>(RegionTaxesPath, "LoadLocalRegionTaxes", "default region taxes", rows => _regionTaxes = rows).Forget();
 
-        ReadAsync<CurrencyRegion>(CurrencyRegionsPath, "LoadLocalCurrencyRegions", rows => _currencyRegions = rows).Forget();
+        ReadAsync<CurrencyRegion>(
+            CurrencyRegionsPath, "LoadLocalCurrencyRegions", "default currency regions", rows => _currencyRegions = rows).Forget();
         return Task.CompletedTask;
     }
 
@@ -73,7 +75,7 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
         return users is [var only] ? only : taxed.FirstOrDefault(users.Contains) ?? taxed.FirstOrDefault(UndefinedCountryCode);
     }
 
-    private async Task ReadAsync<T>(string path, string step, Action<T[]> store)
+    private async Task ReadAsync<T>(string path, string step, string what, Action<T[]> store)
     {
         if (await EmbeddedAssets.LoadTextFileFromStreamingAssets(path, ServiceToken) is not { } json)
             return;
@@ -81,11 +83,11 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
         try
         {
             store(JsonConvert.DeserializeObject<T[]>(json) ?? throw new JsonException("The file is empty."));
-            VerboseLog($"{step} {json}");
+            Log($"{step} {json}");
         }
         catch (JsonException e)
         {
-            LogError($"{step} Error during deserialize {path}: result has not compatible format. More information -> {e.Message}");
+            LogError($"{step} Error during deserialize {what}: result has not compatible format. More information -> {e.Message}");
         }
     }
 }
