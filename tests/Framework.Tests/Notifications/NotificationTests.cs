@@ -61,6 +61,22 @@ public sealed class NotificationTests : FrameworkTest
     }
 
     [Fact]
+    public void A_tapped_notification_of_another_source_is_held_but_not_reported()
+    {
+        BootAllowed();
+        string intent = """{"source_type": "push", "guid": "5f0c7a1e-3b2d-4c59-9a8e-1d2f3a4b5c6d", "identifier": "sale"}""";
+        string payload = JsonConvert.SerializeObject(new RichNotification(7, "Sale", "", intent, null, null, false, null, null));
+        Phone.Notifications.Schedule(new NotificationContent(7, "Sale", "", payload), TimeSpan.FromMinutes(1));
+
+        Phone.Home.Open();
+        Clock.Advance(TimeSpan.FromMinutes(5));
+        TapPhone("Notification");
+        var opened = Get<INotificationSender>().GetLastRespondedNotification();
+        Assert.Equal(("push", -1), (opened?.GetData()["source_type"], opened?.Badge));
+        Assert.Empty(Sent("notification_opened", "id"));
+    }
+
+    [Fact]
     public void The_planner_picks_spaces_and_delays_its_notifications()
     {
         const string AtSeven = "{trigger_type: 'time_of_day', trigger_context: {time_of_day: '19:00'}}";
