@@ -155,6 +155,18 @@ public sealed class SelectionTests : FacadeTest
     }
 
     [Fact]
+    public void A_placement_answers_whatever_the_campaign_limits_say_and_availability_names_the_first_fit()
+    {
+        StartWith(
+            Note("capped", $"placements: ['spot'], click_limit: 0, impression_limit: {{ global: 0 }}, {OnEveryTap}"),
+            Note("open", OnEveryTap));
+
+        Assert.Equal(["capped", "open"], [Ask("spot"), Ask("tap")]);
+        Assert.Equal((true, false, true), (OfraneManager.IsCampaignAvailable("capped", "spot"),
+            OfraneManager.IsCampaignAvailable("capped", "tap"), OfraneManager.IsCampaignAvailable("open", "tap")));
+    }
+
+    [Fact]
     public void Stored_features_list_the_current_ones_first()
     {
         using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());

@@ -12,11 +12,10 @@ internal sealed class CampaignsCollection : IContextListener
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
-        var records = CampaignMapper.MapCampaigns(context.CampaignModels);
         if (kind == ContextKind.Default)
-            _default = records;
-        else
-            _current = records;
+            _default = CampaignMapper.MapCampaigns(context.CampaignModels);
+        else if (kind is ContextKind.Downloaded or ContextKind.Saved)
+            _current = CampaignMapper.MapCampaigns(context.CampaignModels);
     }
 
     public void ResetCurrentCampaigns() => _current = [];
