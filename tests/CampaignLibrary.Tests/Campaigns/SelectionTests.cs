@@ -101,6 +101,27 @@ public sealed class SelectionTests : FacadeTest
     }
 
     [Fact]
+    public void Listeners_hear_every_product_event_until_the_campaign_is_asked_again_aloud()
+    {
+        StartWith(Shop);
+        var shown = (MixedCampaign)OfraneManager.CampaignFor("shop")!;
+        int updates = 0;
+        OfraneManager.SubscribeCampaignUpdates("shop", _ => updates++);
+        OfraneManager.TrackProductClickFor(CampaignType.Mixed, "gift");
+
+        OfraneManager.TrackFreeBonusGranted("gift");
+        OfraneManager.TrackFreeBonusGranted("gift");
+        Assert.Equal(2, updates);
+        Assert.Equal(["coins", "no_ads", "video"], shown.Products.Select(product => product.Id));
+
+        Ask("shop", silent: true);
+        OfraneManager.TrackFreeBonusGranted("gift");
+        Ask("shop");
+        OfraneManager.TrackFreeBonusGranted("gift");
+        Assert.Equal(3, updates);
+    }
+
+    [Fact]
     public void A_purchase_flips_a_feature_ends_an_offer_and_hides_a_campaign()
     {
         string nag = Note("nag", $"{OnEveryTap}, exclude_if_any_purchased: [{{ key: 'sale_pack' }}]");

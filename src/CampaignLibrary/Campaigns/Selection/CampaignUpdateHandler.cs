@@ -46,12 +46,13 @@ internal sealed class CampaignUpdateHandler(
         }
 
         var active = provider.GetActiveNestedCampaigns(record.Campaign);
-        if (active is null ? request.NestedCampaigns is null : request.NestedCampaigns?.SequenceEqual(active) == true)
+        if (request.NestedCampaigns.EqualsInAnyOrder(active))
             return;
 
         if (active is [] && record.Type.IsLimitedOffer())
             offers.CompleteOffer(name);
 
+        // Only products of the campaign's own kind, as when it was built: a purchase must not bring in a product it never showed.
         request.ParsedProducts?.PullStateFrom(ProductParser.ParseAll(request.Campaign.Type, active ?? [], prefs.ClientId.Value ?? ""));
         _listeners.GetValueOrDefault(name)?.Invoke();
     }
