@@ -246,9 +246,15 @@ public sealed class BinaryStorageTests : EngineTest
             writer.Write(-1);
             writer.Write(Encoding.Unicode.GetByteCount("Zoë"));
             writer.Write(Encoding.Unicode.GetBytes("Zoë"));
+            writer.Write("Char");
+            writer.Write(1);
+            writer.Write("initial");
+            writer.Write(2);
+            writer.Write("ë"u8);
         }
 
         var store = Open();
+        Assert.Equal('ë', store.Get<char>("initial"));
         Assert.Equal(DateTime.UnixEpoch.AddMilliseconds(1501), store.Get<DateTime>("when"));
         Assert.Equal("Zoë", store.Get<string>("name"));
 

@@ -9,7 +9,7 @@ internal static class BinaryTypeHandlerUtils
     private static readonly object[] Primitives =
     [
         new Codec<bool>((w, v) => w.Write(v), r => r.ReadBoolean()),
-        new Codec<char>((w, v) => w.Write(v), r => r.ReadChar(), v => Encoding.UTF8.GetByteCount([v])),
+        new Codec<char>((w, v) => w.Write(v), ReadUtf8Char, v => Encoding.UTF8.GetByteCount([v])),
         new Codec<byte>((w, v) => w.Write(v), r => r.ReadByte()),
         new Codec<sbyte>((w, v) => w.Write(v), r => r.ReadSByte()),
         new Codec<short>((w, v) => w.Write(v), r => r.ReadInt16()),
@@ -38,6 +38,18 @@ internal static class BinaryTypeHandlerUtils
     /// <summary>The shared codec of a primitive value type. Texts are not among them: their codec carries an encoding.</summary>
     public static BinaryTypeHandler<T> HandlerForPrimitive<T>() =>
         Primitives.OfType<BinaryTypeHandler<T>>().FirstOrDefault() ?? throw new ArgumentOutOfRangeException(nameof(T), typeof(T), null);
+
+    // A character is UTF-8 in every layout, whatever the encoding of the texts around it.
+    private static char ReadUtf8Char(BinaryReader reader)
+    {
+        byte lead = reader.ReadByte();
+        int length = lead switch { < 0x80 => 1, < 0xE0 => 2, < 0xF0 => 3, _ => 4 };
+        Span<byte> bytes = stackalloc byte[4];
+        bytes[0] = lead;
+        for (int i = 1; i < length; i++)
+            bytes[i] = reader.ReadByte();
+        return Encoding.UTF8.GetString(bytes[..length])[0];
+    }
 
     private static void WriteFloats(BinaryWriter writer, params ReadOnlySpan<float> values)
     {
