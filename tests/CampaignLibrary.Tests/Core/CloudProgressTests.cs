@@ -137,6 +137,7 @@ public sealed class CloudProgressTests : ClientTest
         string theirId = Client.ClientId;
         Run(Client.SaveState(8));
         Client.Dispose();
+        QueuedFiles.WaitUntilWritten();
         Directory.Delete(Root, recursive: true);
         Restart();
         Assert.NotEqual(theirId, Client.ClientId);
