@@ -64,6 +64,7 @@ public sealed class AnalyticsTests : ClientTest
         Offline = true;
         Start();
         Client.CampaignFor("open");
+        Client.CampaignFor("open");
         Client.TrackImpressionFailFor("note", "busy");
         Client.TrackAdsImpression("note", new IronSourceAdsImpression { Id = "unit", Revenue = 0.25 });
         Client.TrackCustomEvent("fed", new Dictionary<string, object?> { ["food"] = new[] { "apple" } });
@@ -82,6 +83,56 @@ public sealed class AnalyticsTests : ClientTest
 
         Restart();
         Assert.Empty(Uploaded("Transaction"));
+    }
+
+    [Theory]
+    [InlineData("AppLaunch", "subscriptionStatus inAppStatus original_app_version timestamp")]
+    [InlineData("SessionEvent", "event_name session_id custom_params subscriptionStatus inAppStatus mode maxLevel level sessionNumber"
+        + " original_app_version sdk_version timestamp")]
+    [InlineData("Click", "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber"
+        + " campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber isDefaultConfig"
+        + " subscriptionStatus inAppStatus parameters mode maxLevel level session_id product_id creative_id store_name"
+        + " original_app_version sdk_version timestamp")]
+    [InlineData("ImpressionFail", "campaignName impressionNumber sessionImpressionNumer campaignTypeImpressionNumber"
+        + " campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber isDefaultConfig reason subscriptionStatus"
+        + " inAppStatus parameters mode maxLevel level store_name original_app_version sdk_version timestamp")]
+    [InlineData("LevelPlayAdsImpression", "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber"
+        + " campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber isDefaultConfig precision"
+        + " subscriptionStatus inAppStatus parameters mode maxLevel level session_id product_id creative_id store_name"
+        + " original_app_version sdk_version timestamp instanceId adNetwork instanceName adUnit revenue ab auctionId segmentName"
+        + " lifetimeRevenue encryptedCPM")]
+    [InlineData("inApps", "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber"
+        + " campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber isDefaultConfig product_id"
+        + " price currency transaction_id original_transaction_id subscriptionStatus inAppStatus storefront parameters mode"
+        + " maxLevel level session_id creative_id store_name original_app_version sdk_version timestamp")]
+    [InlineData("Transaction", "transaction_id transaction_type transaction_source bonus_type group bonus_value bonus_balance"
+        + " campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber campaignTypeSessionImpressionNumber"
+        + " eventName eventNumber sessionEventNumber sessionNumber isDefaultConfig product_id store_name price currency"
+        + " subscriptionStatus inAppStatus timestamp mode maxLevel level session_id creative_id original_app_version sdk_version")]
+    [InlineData("MailingListStatusesMapping", "email original_app_version sdk_version timestamp")]
+    public void Each_record_writes_only_its_own_members_in_the_order_the_service_reads(string model, string members)
+    {
+        Start();
+        Client.SetGameLevel(4);
+        Client.TrackImpression(Client.CampaignFor("shop")!.Name);
+        Client.CampaignFor("open");
+        Client.TrackImpressionFailFor("note", "busy");
+        Client.TrackAdsImpression("note", new IronSourceAdsImpression
+        {
+            Id = "i", Network = "n", AdUnit = "u", InstanceName = "in", Revenue = 0.25, Precision = "p", Ab = "a", AuctionId = "au",
+            SegmentName = "s", LifetimeRevenue = 1, EncryptedCpm = "e",
+        });
+        Client.TrackCustomEvent("fed", new Dictionary<string, object?> { ["food"] = "apple" });
+        BuyCoins();
+        Client.TrackExpenseTransaction([new() { BonusName = "coins", Quantity = 3, Group = "soft" }]);
+        Client.SetUserEmail("a@b.test");
+        StepSeconds(61);
+        Settle();
+
+        var written = Uploaded(model).Last().Properties().Select(member => member.Name).ToList();
+        var order = members.Split(' ').ToList();
+        Assert.Equal(written.OrderBy(order.IndexOf), written);
+        Assert.Empty(written.Except(order));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public static class JsonFacade
     public static JsonSerializerSettings DefaultSettings { get; } = new()
     {
         NullValueHandling = NullValueHandling.Ignore,
+        ContractResolver = new WireOrderResolver(),
         Converters = [new DictionaryConverter(), new StringNullableEnumConverter(), new ProductStoreConverter()],
     };
 

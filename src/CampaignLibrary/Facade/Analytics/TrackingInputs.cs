@@ -25,14 +25,14 @@ public sealed class BonusInfo
     public string? Group { get; set; }
 }
 
-internal enum TransactionType
+public enum TransactionType
 {
     [EnumMember(Value = "receive")] Income,
     [EnumMember(Value = "spend")] Expense,
     [EnumMember(Value = "spend_correction")] Correction,
 }
 
-internal sealed record Transaction(TransactionType Type, string? Source)
+public sealed record Transaction(TransactionType Type, string? Source)
 {
     public string Id { get; } = Ids.NewGuid().ToString();
 
@@ -42,8 +42,11 @@ internal sealed record Transaction(TransactionType Type, string? Source)
 }
 
 /// <summary>Where the player is in the game.</summary>
-internal sealed class LevelStateInfo
+public sealed class LevelStateInfo
 {
+    /// <summary>A new record each time, with nothing known.</summary>
+    public static LevelStateInfo Empty => new();
+
     public string? Mode { get; set; }
     public int? MaxLevel { get; set; }
     public int? Level { get; set; }

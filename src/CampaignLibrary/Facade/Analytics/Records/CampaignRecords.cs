@@ -39,8 +39,18 @@ internal abstract record CampaignEvent : PlayerEvent
 }
 
 /// <summary>An impression or a click.</summary>
+[WireOrder(
+    "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber "
+    + "campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber "
+    + "isDefaultConfig isBasicIntegration subscriptionStatus inAppStatus parameters mode maxLevel level "
+    + "session_id product_id creative_id store_name original_app_version sdk_version timestamp")]
 internal sealed record CampaignImpressionEvent : CampaignEvent;
 
+[WireOrder(
+    "campaignName impressionNumber sessionImpressionNumer campaignTypeImpressionNumber "
+    + "campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber isDefaultConfig "
+    + "isBasicIntegration reason subscriptionStatus inAppStatus parameters mode maxLevel level "
+    + "store_name original_app_version sdk_version timestamp")]
 internal sealed record ImpressionFailEvent : CampaignEvent
 {
     // The service reads it under this spelling.
@@ -49,6 +59,13 @@ internal sealed record ImpressionFailEvent : CampaignEvent
 }
 
 /// <summary>A shown advertisement. Each mediation fills its own members.</summary>
+[WireOrder(
+    "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber "
+    + "campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber "
+    + "isDefaultConfig isBasicIntegration adUnitId networkName precision publisherRevenue impression_id "
+    + "subscriptionStatus inAppStatus parameters mode maxLevel level session_id product_id creative_id "
+    + "store_name original_app_version sdk_version timestamp instanceId adNetwork instanceName adUnit "
+    + "revenue ab auctionId segmentName lifetimeRevenue encryptedCPM")]
 internal sealed record AdsImpressionEvent : CampaignEvent
 {
     [JsonProperty("precision")] public string? Precision { get; init; }
@@ -95,6 +112,12 @@ internal sealed record AdsImpressionEvent : CampaignEvent
 }
 
 /// <summary>An in-app purchase or the activation of a subscription.</summary>
+[WireOrder(
+    "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber "
+    + "campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber "
+    + "isDefaultConfig isBasicIntegration product_id price currency transaction_id "
+    + "original_transaction_id subscriptionStatus inAppStatus storefront parameters mode maxLevel level "
+    + "session_id creative_id store_name original_app_version sdk_version timestamp")]
 internal sealed record ProductPurchaseEvent : CampaignEvent
 {
     [JsonProperty("price")] public string? Price { get; init; }
@@ -105,6 +128,13 @@ internal sealed record ProductPurchaseEvent : CampaignEvent
 }
 
 /// <summary>The change of one soft currency within a transaction.</summary>
+[WireOrder(
+    "transaction_id transaction_type transaction_source bonus_type group bonus_value bonus_balance "
+    + "campaignName impressionNumber sessionImpressionNumber campaignTypeImpressionNumber "
+    + "campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber "
+    + "isDefaultConfig isBasicIntegration product_id store_name price currency subscriptionStatus "
+    + "inAppStatus timestamp mode maxLevel level session_id creative_id original_app_version "
+    + "sdk_version")]
 internal sealed record TransactionEvent : CampaignEvent
 {
     [JsonProperty("transaction_id")] public string? TransactionId { get; init; }

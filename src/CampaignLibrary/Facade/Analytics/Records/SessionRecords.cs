@@ -29,9 +29,13 @@ internal abstract record PlayerEvent : TimedEvent
     [JsonProperty("sessionNumber")] public int? SessionNumber { get; init; }
 }
 
+[WireOrder("subscriptionStatus inAppStatus original_app_version timestamp isBasicIntegration")]
 internal sealed record AppLaunchEvent : PlayerEvent;
 
 /// <summary>One finished session.</summary>
+[WireOrder(
+    "session_id opening_timestamp closing_timestamp original_app_version sdk_version "
+    + "isBasicIntegration")]
 internal sealed record AppBackgroundEvent : VersionedEvent
 {
     [JsonProperty("session_id")] public string? SessionId { get; init; }
@@ -39,14 +43,20 @@ internal sealed record AppBackgroundEvent : VersionedEvent
     [JsonProperty("closing_timestamp")] public double CloseTimestamp { get; init; }
 }
 
+[WireOrder(
+    "event_name session_id custom_params subscriptionStatus inAppStatus mode maxLevel level "
+    + "sessionNumber original_app_version sdk_version timestamp isBasicIntegration")]
 internal sealed record CustomSessionEvent : PlayerEvent
 {
     [JsonProperty("event_name")] public string? EventName { get; init; }
     [JsonProperty("custom_params")] public Dictionary<string, object?>? Params { get; init; }
 }
 
+[WireOrder("app_instance_id timestamp sdk_version isBasicIntegration")]
 internal sealed record FirebaseMappingEvent([property: JsonProperty("app_instance_id")] string? AppInstanceId) : TimedEvent;
 
+[WireOrder("email original_app_version sdk_version timestamp isBasicIntegration")]
 internal sealed record MailingStatusMappingEvent([property: JsonProperty("email")] string? Email) : TimedEvent;
 
+[WireOrder("feature_name timestamp sdk_version")]
 internal sealed record UsedApplicationDefaultFeaturesEvent([property: JsonProperty("feature_name")] string? FeatureName) : TimedEvent;
