@@ -82,7 +82,7 @@ internal sealed partial class ServerApi : IInitializable, ICancelable
         }, null, token);
 
     public Task<bool> SendEvents(EventType type, IReadOnlyList<IAnalyticsEvent> events, CancellationToken token) =>
-        Call(_storeEvents, "store", () => new { model = type, objects = events }, false, token);
+        Call(_storeEvents, "store", () => new StorePayload(type, events), false, token);
 
     // The record is built already, so an attempt needs nothing that disposal could take away.
     public Task<bool> SendTrustedPurchase(TrustedPurchaseRecord record, CancellationToken token) =>

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Newtonsoft.Json;
 
 namespace Ofrane;
 
@@ -24,7 +25,17 @@ internal enum EventType
 }
 
 /// <summary>When a queue uploads: at so many records, or after so long.</summary>
-internal sealed record AnalyticsConfiguration(int GroupSize, int SyncIntervalInSeconds);
+internal sealed record AnalyticsConfiguration(int GroupSize = 1, int SyncIntervalInSeconds = 1)
+{
+    public override string ToString() => $"GroupSize = {GroupSize}, SyncIntervalInSeconds = {SyncIntervalInSeconds}";
+}
+
+/// <summary>The params of "store": one kind's batch.</summary>
+internal sealed record StorePayload(
+    [property: JsonProperty("model")] EventType Model, [property: JsonProperty("objects")] IReadOnlyList<IAnalyticsEvent> Objects)
+{
+    public override string ToString() => $"Model: {JsonFacade.SerializeObject(Model).Trim('"')}, Objects: {JsonFacade.SerializeObject(Objects)}";
+}
 
 internal static class EventTypeExtensions
 {
