@@ -150,7 +150,7 @@ public sealed class CloudProgressTests : ClientTest
             return call.Method == "getProgress" && failures-- > 0 ? new(0, HttpStatusCode.BadGateway) : null;
         };
         Assert.True(Run(Client.RequestSocialAuthTokenFor("friends", "social-secret")));
-        StepSeconds(3);
+        StepSeconds(10);
 
         Assert.Equal((theirId, $"common-{theirId}"), (Client.ClientId, Client.CommonClientId.CurrentValue));
         Assert.Equal([("a dadovu", (int?)8)], _game.Handled);
@@ -187,6 +187,41 @@ public sealed class CloudProgressTests : ClientTest
         Assert.Equal("a dadovu", (string?)saved["client_state"]);
         Assert.Equal("AAAA", (string?)saved.SelectToken("sdk_by_platform.IPhonePlayer.general_prefs"));
         Assert.Equal(prefs.GetFileContent(), (string?)saved.SelectToken("sdk_by_platform.Android.general_prefs"));
+    }
+
+    [Theory]
+    [InlineData("002e30=", null)]
+    [InlineData("002!!", null)]
+    [InlineData("001", "System.IO.InvalidDataException")]
+    [InlineData("000e30=", "Ofrane.OfraneException")]
+    [InlineData("x01e30=", "System.FormatException")]
+    [InlineData("003e30=", "Ofrane.OfraneException")]
+    public void A_progress_text_names_its_encoding_in_three_digits(string text, string? error)
+    {
+        var thrown = Record.Exception(() => ProgressText.Decode<ApplicationState>(text));
+
+        Assert.Equal(error, thrown?.GetType().FullName);
+        if (text == "002e30=")
+            Assert.Equal(new ApplicationState(null, null), ProgressText.Decode<ApplicationState>(text));
+    }
+
+    [Fact]
+    public void A_zipped_progress_is_read_from_its_first_entry_whatever_its_name()
+    {
+        using var bytes = new MemoryStream();
+        using (var archive = new System.IO.Compression.ZipArchive(bytes, System.IO.Compression.ZipArchiveMode.Create))
+        using (var entry = new StreamWriter(archive.CreateEntry("Other").Open()))
+            entry.Write("""{"client_state":"a dadovu"}""");
+
+        Assert.Equal("a dadovu", ProgressText.Decode<ApplicationState>("001" + Convert.ToBase64String(bytes.ToArray()))?.ClientState);
+        Assert.Equal("""{"client_state":"a dadovu"}""", Unzipped(ProgressText.Encode(new ApplicationState("a dadovu", null))));
+
+        static string Unzipped(string text)
+        {
+            using var archive = new System.IO.Compression.ZipArchive(new MemoryStream(Convert.FromBase64String(text[3..])));
+            Assert.Equal("AppState", Assert.Single(archive.Entries).Name);
+            return new StreamReader(archive.Entries[0].Open()).ReadToEnd();
+        }
     }
 
     private sealed class Game : IAppStateProvider

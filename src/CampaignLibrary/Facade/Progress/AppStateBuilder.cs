@@ -55,7 +55,10 @@ internal sealed class AppStateBuilder(
         }
 
         if (provider != null && state?.ClientState is { } clientState)
+        {
             await HandOver(provider, clientState, weight, token);
+            await TaskScheduler.SwitchToMainThread(token);
+        }
         if (state?.SdkByPlatform?.GetValueOrDefault(platform) is not { } own)
             return false;
 
