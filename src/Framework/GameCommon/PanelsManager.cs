@@ -8,6 +8,9 @@ namespace Corvane.GameCommon;
 public sealed class PanelsManager(
     PanelHelper panelHelper, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, RewardManagerData rewardManagerData)
 {
+    // Panels of these exact types stay up without holding popups back.
+    private static readonly Type[] IgnoredPanels = [typeof(OmbrixBannerBackground)];
+
     private readonly List<Type> _queue = [];
     private readonly Subject<Unit> _allOpenPanelsClosed = new();
     private bool _isLoading;
@@ -50,7 +53,7 @@ public sealed class PanelsManager(
     {
         foreach (Panel destroyed in panelHelper.Panels.Where(panel => !panel.Exists()).ToArray())
             panelHelper.Panels.Remove(destroyed);
-        return _isLoading || panelHelper.Panels.Any(panel => panel is not IBackdropPanel);
+        return _isLoading || panelHelper.Panels.Any(panel => !IgnoredPanels.Contains(panel.GetType()));
     }
 
     /// <summary>Starts the hides and does not wait for them.</summary>
@@ -70,7 +73,7 @@ public sealed class PanelsManager(
         _queue.Insert(place < 0 ? _queue.Count : place, type);
         try
         {
-            while (_queue[0] != type || MustWait(condition))
+            while (MustWait(condition) || _queue[0] != type)
                 await Wait.NextFrame(cancellationToken);
         }
         finally
@@ -79,6 +82,3 @@ public sealed class PanelsManager(
         }
     }
 }
-
-/// <summary>Marks a panel, such as the strip behind the banner, that stays up without holding popups back.</summary>
-public interface IBackdropPanel;

@@ -1,6 +1,8 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Corvane.Utilities;
+using Newtonsoft.Json;
 
 namespace Corvane.Tests.Utilities;
 
@@ -9,6 +11,46 @@ public sealed class GameCommonTests : FrameworkTest
     private readonly List<string> _shown = [];
 
     private PanelsManager Queue => Get<PanelsManager>();
+
+    [Fact]
+    public void A_reward_read_without_its_defaults_keeps_them_and_writes_its_type_as_wallet_text()
+    {
+        var reward = JsonConvert.DeserializeObject<Reward>("""{"RewardType":"coins","Count":5,"Icon":"x"}""")!;
+        Assert.Equal((RewardType.Coin, 5, 0, 1f, null), (reward.RewardType, reward.Count, reward.Index, reward.Multiplier, reward.Value));
+        Assert.Equal(
+            """{"RewardType":"coins","Count":5,"Index":0,"Value":null,"RewardTypeCategory":null,"Multiplier":1.0,"IsContainEarnedValue":false}""",
+            JsonConvert.SerializeObject(reward));
+        Assert.Equal(
+            ["\"Star\"", "\"Toys\"", "\"PiggyBankCoins\""],
+            new[] { RewardType.Star, RewardType.Toy, RewardType.PiggyBankCoins }.Select(
+                type => JsonConvert.SerializeObject(new Reward(type, 1)).Split(',')[0].Split(':')[1]));
+    }
+
+    [Theory]
+    [InlineData(RewardType.Toy, 12, "BoxFree")]
+    [InlineData(RewardType.Toy, 2, "2")]
+    [InlineData(RewardType.Beds, 14, "Egg")]
+    [InlineData(RewardType.Trays, 0, "None")]
+    [InlineData(RewardType.Room, 3, "")]
+    [InlineData(RewardType.Skin, 1, "")]
+    public void A_need_item_is_named_by_its_enumeration_and_any_other_reward_has_no_item_name(RewardType type, int index, string name) =>
+        Assert.Equal(name, type.GetItemByType(index));
+
+    [Fact]
+    public void Safe_invoke_stays_silent_only_without_a_callback_or_without_the_single_argument()
+    {
+        var heard = new List<string>();
+        Action<string?> one = argument => heard.Add($"one {argument}");
+        Action<string?, int?> two = (first, second) => heard.Add($"two {first}{second}");
+        one.SafeInvoke(null);
+        one.SafeInvoke("a");
+        ((Action<int?>)(argument => heard.Add("nullable"))).SafeInvoke(default(int?));
+        two.SafeInvoke(null, null);
+        ((Action?)null).SafeInvoke();
+        Assert.Equal(["one a", "two "], heard);
+        Assert.Throws<InvalidOperationException>(() => BalanceSkipAttributeUtils.IsEnumHasAttribute(typeof(ToyType), "Ball"));
+        Assert.True(BalanceSkipAttributeUtils.IsEnumHasAttribute(typeof(ToyType), "None"));
+    }
 
     [Fact]
     public void Popups_appear_one_at_a_time_in_the_order_of_the_queue()

@@ -5,7 +5,7 @@ using R3;
 namespace Corvane.GameCommon;
 
 /// <summary>The strip behind the banner, which changes its sorting order while an offer or a plain popup is up.</summary>
-public sealed class OmbrixBannerBackground : BannerBackground, IBackdropPanel
+public sealed class OmbrixBannerBackground : BannerBackground
 {
     private const int DefaultOrder = 50, CreativeOrder = Corvane.Frame.StartScene.SystemPopupsOrder - 1;
 
