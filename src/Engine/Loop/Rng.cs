@@ -17,6 +17,17 @@ public static class Rng
         }
     }
 
+    /// <summary>Uniform over the ball's volume.</summary>
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            float z = 2 * Value - 1, turn = Value * MathF.Tau, ring = MathF.Sqrt(1 - z * z);
+            var (sin, cos) = MathF.SinCos(turn);
+            return new Vector3(ring * cos, ring * sin, z) * MathF.Cbrt(Value);
+        }
+    }
+
     /// <summary>The upper bound is left out; an empty range gives <paramref name="min"/>.</summary>
     public static int Range(int min, int max) => max > min ? Source.Next(min, max) : min;
 

@@ -87,7 +87,8 @@ public sealed class Canvas : UIComponent, IDrawable, IVisual
 
     private Canvas? Outer => Of(Node.Parent);
 
-    private Vector2 PixelSize => RenderCamera?.PixelSize ?? Screen.Size;
+    /// <summary>The pixels that it covers: its camera's, or the screen's.</summary>
+    public Vector2 PixelSize => RenderCamera?.PixelSize ?? Screen.Size;
 
     /// <summary>The nearest canvas on or above a node, enabled or not.</summary>
     public static Canvas? Of(Node? node)

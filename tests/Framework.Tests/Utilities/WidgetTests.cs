@@ -13,9 +13,31 @@ public sealed class WidgetTests : EngineTest
         Show(new HorizontalLayoutGroup().Sized(600, 100).Having(new ToggableGroup()).With([.. tabs.Select(tab => Box().Having(tab))]));
         Assert.Equal([true, false, false], tabs.Select(tab => tab.IsOn));
 
+        var heard = new List<string>();
+        foreach (var (tab, index) in tabs.Select((tab, index) => (tab, index)))
+        {
+            tab.EventStatePreChanged += (_, on) => heard.Add($"pre {index} {on}");
+            tab.EventStateChanged += (_, on) => heard.Add($"{index} {on}");
+        }
+
         Click(tabs[2]);
         Click(tabs[2]);
         Assert.Equal([false, false, true], tabs.Select(tab => tab.IsOn));
+        Assert.Equal(["pre 0 False", "0 False", "pre 2 True", "2 True"], heard);
+    }
+
+    [Fact]
+    public void A_forced_group_keeps_the_first_tab_that_is_on_and_a_tab_starting_off_says_so_once()
+    {
+        CustomTabButton[] tabs = [new(), new(), new()];
+        Node[] boxes = [.. tabs.Select(tab => Box().Having(tab))];
+        (tabs[1].IsOn, tabs[2].IsOn) = (true, true);
+        int offAtStart = 0;
+        tabs[0].EventStateChanged += (_, on) => offAtStart += on ? 100 : 1;
+        tabs[1].EventStateChanged += (_, on) => offAtStart += 10;
+        Show(new HorizontalLayoutGroup().Sized(600, 100).Having(new ToggableGroup()).With(boxes));
+        Assert.Equal([false, true, false], tabs.Select(tab => tab.IsOn));
+        Assert.Equal(1, offAtStart);
     }
 
     [Fact]
@@ -169,6 +191,20 @@ public sealed class WidgetTests : EngineTest
         Assert.True(area.ScreenRect.Approximately(new(0, 0, 1080, 1820)), area.ScreenRect.ToString());
     }
 
+    [Fact]
+    public void A_safe_area_gives_way_to_a_banner_on_the_next_frame()
+    {
+        Screen.Insets = (Top: 100, Bottom: 60);
+        var banner = new Banner();
+        var area = new RectNode("SafeArea Main").Stretch().Having(banner);
+        Show(new RectNode().Stretch().With(area).Having(new CanvasSafeArea { BottomCoefficient = 2, TopCoefficient = 0.5f }));
+        Assert.True(area.ScreenRect.Approximately(new(0, 0, 1080, 1870)), area.ScreenRect.ToString());
+
+        banner.BottomOffset = 150;
+        Step(2);
+        Assert.True(area.ScreenRect.Approximately(new(0, 150, 1080, 1720)), area.ScreenRect.ToString());
+    }
+
     [Theory]
     [InlineData(1080, 2400, 15.625f, 2.34f), InlineData(1080, 1920, 12.5f, 1.8f), InlineData(1536, 2048, 12f, 0.9f)]
     public void The_camera_keeps_its_width_on_any_screen(int width, int height, float size, float y)
@@ -205,7 +241,8 @@ public sealed class WidgetTests : EngineTest
             Colors = StateColors.Default with { Disabled = Color.Red, FadeDuration = 0.5f }, GraphicsList = [gone, extra],
         };
         Show(new RectNode().Sized(300, 100).With(Box().Having(button), gone, extra, label));
-        button.AddGraphics(label, null);
+        button.AddGraphics(label);
+        button.AddGraphics((Graphic?)null);
         gone.Node.DestroyNow();
 
         button.Interactable = false;
@@ -264,6 +301,11 @@ public sealed class WidgetTests : EngineTest
         public Task<bool> RequestReviewAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 
         public void ShowConsentDialog(string title, string message, string acceptLabel, Action accepted, Action<string> linkClicked) { }
+    }
+
+    private sealed class Banner : Component, CanvasSafeArea.ISafeAreaOffset
+    {
+        public int BottomOffset { get; set; }
     }
 
     private sealed class Counter(Button button, R3.Observable<int> amounts) : Subscriber

@@ -7,9 +7,6 @@ public class CustomTabButton(Picture? activeSprite = null) : Button, IToggable
 
     public event Action<IToggable, bool>? EventStateChanged;
 
-    /// <summary>Switch off for a sliced picture, whose size is the layout's to decide.</summary>
-    public bool UsesNativeSize { get; init; } = true;
-
     public bool IsOn
     {
         get;
@@ -21,8 +18,7 @@ public class CustomTabButton(Picture? activeSprite = null) : Button, IToggable
             EventStatePreChanged?.Invoke(this, value);
             field = value;
             Image?.OverridePicture = value ? activeSprite : null;
-            if (UsesNativeSize)
-                Image?.SetNativeSize();
+            Image?.SetNativeSize();
             EventStateChanged?.Invoke(this, value);
         }
     }
@@ -37,7 +33,7 @@ public class CustomTabButton(Picture? activeSprite = null) : Button, IToggable
     protected override void OnStateChanged(SelectionState state, bool instant)
     {
         base.OnStateChanged(state, instant);
-        if (IsOn && Transition.HasFlag(ControlTransition.SpriteSwap))
-            Image?.OverridePicture ??= activeSprite;
+        if (state == SelectionState.Normal && Transition == ControlTransition.SpriteSwap && IsOn)
+            Image?.OverridePicture = activeSprite;
     }
 }

@@ -3,7 +3,7 @@ namespace Corvane.Utilities;
 /// <summary>Fits every rectangle below it whose name begins with "SafeArea" to the part of the screen that nothing covers.</summary>
 public sealed class CanvasSafeArea : UIComponent
 {
-    private List<RectNode> _areas = [];
+    private readonly List<FittedArea> _areas = [];
 
     /// <summary>Beside a fitted rectangle, keeps so many more pixels clear at the bottom.</summary>
     public interface ISafeAreaOffset
@@ -19,19 +19,47 @@ public sealed class CanvasSafeArea : UIComponent
 
     protected override void Start()
     {
-        _areas = [.. Node.Subtree().OfType<RectNode>().Where(node => node.Name.StartsWith("SafeArea", StringComparison.Ordinal))];
-        Update();
+        _areas.Clear();
+        foreach (RectNode node in Node.Subtree().OfType<RectNode>().Where(node => node.Name.StartsWith("SafeArea", StringComparison.Ordinal)))
+        {
+            var area = new FittedArea(node, node.Get<ISafeAreaOffset>());
+            Apply(area, SafeRectOf(area));
+            _areas.Add(area);
+        }
     }
 
     protected override void Update()
     {
-        Rect safe = Screen.SafeArea;
-        float bottom = safe.YMin - MathF.Abs(1 - BottomCoefficient) * safe.YMin;
-        float top = safe.YMax + MathF.Abs(1 - TopCoefficient) * (Screen.Height - safe.YMax);
-        foreach (RectNode area in _areas)
+        foreach (FittedArea area in _areas)
         {
-            area.AnchorMin = new Vector2(safe.XMin, bottom + (area.Get<ISafeAreaOffset>()?.BottomOffset ?? 0)) / Screen.Size;
-            area.AnchorMax = new Vector2(safe.XMax, top) / Screen.Size;
+            Rect rect = SafeRectOf(area);
+            if (!rect.Approximately(area.Applied))
+                Apply(area, rect);
         }
+    }
+
+    /// <summary>The safe area in screen pixels, reaching towards the screen's edges as far as the coefficients say.</summary>
+    private Rect SafeRectOf(FittedArea area)
+    {
+        Rect safe = Screen.SafeArea;
+        float below = MathF.Abs(1 - BottomCoefficient) * safe.Y;
+        float above = MathF.Abs(1 - TopCoefficient) * (Screen.Height - safe.Height - safe.Y);
+        int offset = area.Offset?.BottomOffset ?? 0;
+        return new Rect(safe.X, safe.Y - below + offset, safe.Width, safe.Height + below + above - offset);
+    }
+
+    private void Apply(FittedArea area, Rect rect)
+    {
+        area.Applied = rect;
+        Vector2 canvas = Canvas.Of(Node)?.PixelSize ?? Screen.Size;
+        area.Node.AnchorMin = new Vector2(rect.XMin, rect.YMin) / canvas;
+        area.Node.AnchorMax = new Vector2(rect.XMax, rect.YMax) / canvas;
+    }
+
+    private sealed class FittedArea(RectNode node, ISafeAreaOffset? offset)
+    {
+        public RectNode Node { get; } = node;
+        public ISafeAreaOffset? Offset { get; } = offset;
+        public Rect Applied { get; set; }
     }
 }

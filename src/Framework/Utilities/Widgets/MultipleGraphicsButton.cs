@@ -6,16 +6,38 @@ public class MultipleGraphicsButton : Button
     public List<Graphic> GraphicsList
     {
         get;
-        set => field = value.FindAll(graphic => graphic.Exists());
+        set
+        {
+            value.RemoveAll(graphic => !graphic.Exists());
+            field = value;
+        }
     } = [];
 
-    public void AddGraphics(params IEnumerable<Graphic?> graphics) => GraphicsList.AddRange(graphics.Where(graphic => graphic.Exists())!);
+    public void AddGraphics(Graphic? graphic)
+    {
+        if (graphic.Exists())
+            GraphicsList.Add(graphic);
+    }
+
+    public void AddGraphics(List<Graphic> graphics)
+    {
+        graphics.RemoveAll(graphic => !graphic.Exists());
+        GraphicsList.AddRange(graphics);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        GraphicsList.RemoveAll(graphic => !graphic.Exists());
+    }
 
     protected override void OnStateChanged(SelectionState state, bool instant)
     {
         base.OnStateChanged(state, instant);
-        GraphicsList.RemoveAll(graphic => !graphic.Exists());
         if (Transition.HasFlag(ControlTransition.ColorTint))
-            GraphicsList.ForEach(graphic => graphic.CrossFadeTint(Colors[state], instant ? 0 : Colors.FadeDuration));
+        {
+            foreach (Graphic graphic in GraphicsList.Where(graphic => graphic.Exists()))
+                graphic.CrossFadeTint(Colors[state], instant ? 0 : Colors.FadeDuration);
+        }
     }
 }

@@ -8,12 +8,14 @@ public sealed class TextMeshCoordinatedSizeFitter(params Label[] texts) : UIComp
 
     public async Task CoordinateSizes()
     {
-        await Wait.Yield(LoopPhase.PreLateUpdate, DestroyToken);
+        await Wait.Yield(LoopPhase.Update, DestroyToken);
         foreach ((Label text, float designedSize) in texts.Zip(_designedSizes))
         {
             (text.AutoSize, text.FontSize) = (true, designedSize);
             Layouts.Rebuild(text.Node.Parent ?? text.Node);
         }
+
+        await Wait.Yield(LoopPhase.PreLateUpdate, DestroyToken);
 
         float size = texts.Min(text => text.RenderedFontSize);
         foreach (Label text in texts)

@@ -14,7 +14,7 @@ public sealed class TextSmoothCounter(string format = "{0}", float interpolation
 
     public void SetValueForce(ulong value)
     {
-        _shown = _target = value;
+        (_shown, _target, _startTime) = (value, value, Time.Now + interpolationTime);
         Show(value);
     }
 

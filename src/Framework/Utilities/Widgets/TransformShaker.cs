@@ -21,7 +21,9 @@ public sealed class TransformShaker(float amount = 6, float duration = 0.25f, fl
         if (!Shaking)
             return;
 
+        Node.LocalPosition = _restPosition + Rng.InsideUnitSphere * amount;
         _remaining -= Time.DeltaTime * decreaseFactor;
-        Node.LocalPosition = Shaking ? _restPosition + Rng.InsideUnitCircle.WithZ() * amount : _restPosition;
+        if (!Shaking)
+            Node.LocalPosition = _restPosition;
     }
 }
