@@ -4,12 +4,15 @@ namespace Corvane.Utilities;
 public static class EnumerableExtensions
 {
     // Takes a collection so that it wins over the LINQ method of the same name, whose order a replay cannot repeat.
-    public static IEnumerable<T> Shuffle<T>(this IReadOnlyCollection<T> source) => source.Shuffle(Rng.Source);
+    public static IEnumerable<T> Shuffle<T>(this IReadOnlyCollection<T> source) => source.Shuffle(NewGenerator());
 
     public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source, Random rng) => Permute(source, rng, minimumShift: 0);
 
     /// <summary>Sattolo's shuffle: of two or more elements, none keeps its position.</summary>
     public static IEnumerable<T> DerangementShuffle<T>(this IEnumerable<T> source, Random rng) => Permute(source, rng, minimumShift: 1);
+
+    /// <summary>A generator of its own, seeded from the engine's source so that a replayed run deals the same.</summary>
+    internal static Random NewGenerator() => new(Rng.Source.Next());
 
     private static IEnumerable<T> Permute<T>(IEnumerable<T> source, Random rng, int minimumShift)
     {
