@@ -30,6 +30,12 @@ public sealed class DictionaryConverter : JsonConverter
 
                 writer.WriteEndObject();
                 break;
+            case IEnumerable<object?> items when value is not string:
+                writer.WriteStartArray();
+                foreach (object? item in items)
+                    WriteJson(writer, item, serializer);
+                writer.WriteEndArray();
+                break;
             default:
                 serializer.Serialize(writer, value);
                 break;
