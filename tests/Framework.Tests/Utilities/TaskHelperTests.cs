@@ -13,6 +13,8 @@ public sealed class TaskHelperTests : EngineTest
 
         Assert.Equal([(7, true), (0, false), (0, false)], results.Select(result => (result.Value, result.IsSuccess)));
         Assert.IsType<IOException>(Assert.Single(TakeErrors()).Exception);
+        Assert.True(TaskHelper.WhenAllSettled((IEnumerable<Task>)null!).IsFaulted);
+        Assert.True(TaskHelper.WhenAllSettled([]).IsCompletedSuccessfully);
 
         static async Task<int> Late()
         {
