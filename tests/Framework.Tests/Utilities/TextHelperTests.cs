@@ -48,5 +48,10 @@ public sealed class TextHelperTests
 
             """.ReplaceLineEndings(),
             new DebugStopwatch.Record("Start", 7, 120, [audio, new("Config", 5, 80, [])]).ToString());
+
+        var ties = new DebugStopwatch.Record("Root", 0, 40, [new("first", 0, 5, []), new("slow", 0, 30, []), new("second", 0, 5, [])]);
+        Assert.Equal(["Root:", "slow", "first", "second"], ties.ToString().Split(" - ", StringSplitOptions.TrimEntries).Skip(1)
+            .Select(line => line.Split(Environment.NewLine)[0]));
+        Assert.Throws<ArgumentNullException>("objectGenerator", () => new DebugStopwatch.ObjectPool<int>(null!));
     }
 }
