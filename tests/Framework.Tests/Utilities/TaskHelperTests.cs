@@ -1,4 +1,5 @@
 using Corvane.Utilities;
+using Ombrix.Phone;
 using R3;
 
 namespace Corvane.Tests.Utilities;
@@ -74,5 +75,31 @@ public sealed class TaskHelperTests : EngineTest
         Assert.False(File.Exists(copy));
         Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("missing", CancellationToken.None)));
         Assert.Equal(2, TakeErrors().Count);
+    }
+
+    [Fact]
+    public void Shipped_files_are_read_as_a_folder_only_in_the_editors_and_on_ios_and_nowhere_off_the_phone()
+    {
+        try
+        {
+            Handset.Platform = RuntimePlatform.IPhonePlayer;
+            Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("missing", CancellationToken.None)));
+            Assert.Contains("file has not exist at streaming assets folder", Assert.Single(TakeErrors()).Text);
+            Assert.ThrowsAny<OperationCanceledException>(
+                () => Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", new CancellationToken(canceled: true))));
+            Assert.ThrowsAny<IOException>(
+                () => Run(EmbeddedAssets.ExtractFileFromStreamingAssets("missing", Path.Combine(DataFolder, "copy.json"))));
+
+            Handset.Platform = RuntimePlatform.LinuxPlayer;
+            int before = Logged.Count;
+            Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", CancellationToken.None)));
+            Assert.Equal(
+                ["LoadTextFileFromStreamingAssets: Unsupported platform - LinuxPlayer"],
+                Logged.Skip(before).Where(message => message.Kind == LogKind.Warning).Select(message => message.Text));
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
+        }
     }
 }
