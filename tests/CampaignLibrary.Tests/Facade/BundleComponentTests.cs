@@ -31,4 +31,63 @@ public sealed class BundleComponentTests : EngineTest
         switcher.UpdateText("fr");
         Assert.Equal("0 spins", label.Text);
     }
+
+    [Theory]
+    [InlineData("https://cdn/promo-box_a1b2.png", "promo-box")]
+    [InlineData("promo_box_a1", "promo_box_a1")]
+    [InlineData("promo.png", "promo")]
+    public void A_built_in_creative_is_named_by_the_address_without_its_version(string url, string name) =>
+        Assert.Equal(name, EmbeddedCreativesUtilities.GetStreamingAssetNameWithoutExtension(url));
+
+    [Fact]
+    public void A_bundle_names_the_languages_it_was_written_for()
+    {
+        BundleLocalization.ApplicationLocales = () => ["en", "de", "fr"];
+        try
+        {
+            Assert.Equal(["en", "fr"], new BundleLocalization { CompatibleWithAnyLocales = true, ExcludeLocales = ["de", null, ""] }
+                .GetAvailableLocales());
+            Assert.Equal(["de"], new BundleLocalization { IncludeLocales = [null, "", "de"] }.GetAvailableLocales());
+        }
+        finally
+        {
+            BundleLocalization.ApplicationLocales = () => ["en"];
+        }
+
+        Assert.Equal("a", EmbeddedCreativesUtilities.RemovePostfixFromUrl("a_b_c"));
+    }
+
+    [Theory]
+    [InlineData(31, 30)]
+    [InlineData(-4, 0)]
+    public void A_self_drawn_creative_keeps_to_a_layer_of_its_own_and_a_place_of_its_own(int wanted, int layer)
+    {
+        var (before, first, second) = (BundledCreative.BundlesLayer, new BundledCreative(), new BundledCreative());
+        BundledCreative.BundlesLayer = wanted;
+        try
+        {
+            Scenes.Persistent.Add(new Node { first, new Camera() });
+            Scenes.Persistent.Add(new Node { second, new Node { new Camera() } });
+            first.Initialize();
+            second.Initialize();
+        }
+        finally
+        {
+            BundledCreative.BundlesLayer = before;
+        }
+
+        Assert.Equal((layer, 1 << layer), (second.Node.Children[0].Layer, second.Camera!.CullingMask));
+        Assert.Equal(BundledCreative.CreativeStep, second.Node.Position - first.Node.Position);
+    }
+
+    [Fact]
+    public void The_default_presenter_draws_over_everything_against_a_portrait_phone()
+    {
+        var presenter = OfranePresenter.BuildDefaultPresenter(null, Scenes.Persistent.Add(new Node()));
+
+        Assert.Equal((CanvasMode.Overlay, 32767, ScreenMatch.MatchWidthOrHeight, new Vector2(1080, 1920), 0f),
+            (presenter.Canvas.Mode, presenter.Canvas.SortingOrder, presenter.Scaler.Mode, presenter.Scaler.ReferenceResolution,
+                presenter.Scaler.Match));
+        Assert.Equal("OfranePresenter", presenter.Node.Name);
+    }
 }

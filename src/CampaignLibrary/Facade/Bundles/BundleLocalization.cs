@@ -13,5 +13,5 @@ public sealed class BundleLocalization : Component
     public List<string?> ExcludeLocales { get; init; } = [];
 
     public List<string> GetAvailableLocales() =>
-        [.. (CompatibleWithAnyLocales ? ApplicationLocales().Except(ExcludeLocales) : IncludeLocales).OfType<string>()];
+        [.. (CompatibleWithAnyLocales ? ApplicationLocales().Except(ExcludeLocales) : IncludeLocales).OfType<string>().Where(code => code.Length > 0)];
 }

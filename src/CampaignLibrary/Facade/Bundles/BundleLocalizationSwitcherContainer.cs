@@ -23,6 +23,14 @@ public interface ILocalizationRuntimeHelper
     string PluralFormat(string localeCode, string format, params object[] args);
 }
 
+/// <summary>Knows no language: texts stay in their fallback form.</summary>
+public sealed class DefaultLocalizationRuntimeHelper : ILocalizationRuntimeHelper
+{
+    public string GetCurrentLocale() => "";
+
+    public string PluralFormat(string localeCode, string format, params object[] args) => "";
+}
+
 /// <summary>Follows the application's language.</summary>
 public sealed class TableLocalizationRuntimeHelper : ILocalizationRuntimeHelper
 {
