@@ -9,6 +9,7 @@ public static partial class OfraneManager
             new(offer => Raise(OnAdded, offer), offer => Raise(OnUpdated, offer), offer => Raise(OnRemoved, offer));
 
         private static TaskScheduler? _scheduler;
+        private static uint _operationId;
 
         /// <summary>An offer that was stored by an earlier run is announced twice while the library starts.</summary>
         public static event Action<LtoInfo>? OnAdded;
@@ -45,12 +46,17 @@ public static partial class OfraneManager
         }
 
         /// <summary>Announces the offers that are running once the client has started.</summary>
-        internal static void Setup() => OnLtoDidUpdate(GetActiveLtoOffers());
+        internal static void Setup()
+        {
+            if (GetActiveLtoOffers() is { Count: > 0 } active)
+                OnLtoDidUpdate(active);
+        }
 
         internal static void Reset()
         {
             _scheduler?.ClearQueue();
             Mirror.Clear();
+            _operationId = 0;
         }
 
         internal static void DropSubscribers() => OnAdded = OnUpdated = OnRemoved = OnFinished = null;
@@ -84,15 +90,26 @@ public static partial class OfraneManager
             return view;
         }
 
-        private static void OnLtoDidAdd(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnAdded, offer), nameof(OnLtoDidAdd));
+        private static void OnLtoDidAdd(LtoInfo offer) => Relay(nameof(OnLtoDidAdd), _ => Raise(OnAdded, offer));
 
-        private static void OnLtoDidUpdate(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnUpdated, offer), nameof(OnLtoDidUpdate));
+        private static void OnLtoDidUpdate(LtoInfo offer) => Relay(nameof(OnLtoDidUpdate), _ => Raise(OnUpdated, offer));
 
-        private static void OnLtoDidRemove(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnRemoved, offer), nameof(OnLtoDidRemove));
+        private static void OnLtoDidRemove(LtoInfo offer) => Relay(nameof(OnLtoDidRemove), _ => Raise(OnRemoved, offer));
 
-        private static void OnLtoDidFinish(LtoInfo offer) => _scheduler?.Enqueue(() => Raise(OnFinished, offer), nameof(OnLtoDidFinish));
+        private static void OnLtoDidFinish(LtoInfo offer) => Relay(nameof(OnLtoDidFinish), _ => Raise(OnFinished, offer));
 
-        private static void OnLtoDidUpdate(IReadOnlyCollection<LtoInfo> active) => _scheduler?.Enqueue(() => Mirror.Follow([.. active]), nameof(OnLtoDidUpdate));
+        private static void OnLtoDidUpdate(IReadOnlyCollection<LtoInfo> active)
+        {
+            LtoInfo[] offers = [.. active];
+            Relay(nameof(OnLtoDidUpdate), id => Mirror.Follow([.. offers], id));
+        }
+
+        /// <summary>Numbers each notification, so that the queue and the log can tell them apart.</summary>
+        private static void Relay(string name, Action<uint> action)
+        {
+            uint id = Interlocked.Increment(ref _operationId);
+            _scheduler?.Enqueue(() => action(id), $"[{name}({id})]");
+        }
 
         private static void Raise(Action<LtoInfo>? handlers, LtoInfo offer)
         {

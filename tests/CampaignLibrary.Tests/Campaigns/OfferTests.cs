@@ -159,6 +159,11 @@ public sealed class OfferTests : FacadeTest
 
         Assert.Equal(["removed gone", "added new", "updated longer"], _events);
         Assert.Equal(2, TakeErrors().Count);
+
+        bridge.Report(new LtoInfo { CampaignName = "new", Spot = "elsewhere" });
+        Assert.Equal("updated new", _events[^1]);
+        Assert.Contains(TakeErrors(), logged => logged.Text.Contains(
+            "[ID:3] Updated offer for new has been changed relatively to existing lto. Ignore spot change"));
     }
 
     private void Listen()

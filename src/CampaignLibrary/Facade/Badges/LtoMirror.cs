@@ -11,27 +11,22 @@ internal interface ILegacyBridgePlatformAPI
 internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdated, Action<LtoInfo> onRemoved)
 {
     private readonly List<LtoInfo> _offers = [];
-    private uint _operationId;
 
-    public void Follow(List<LtoInfo> active)
+    /// <param name="operationId">The notification's number, for the log.</param>
+    public void Follow(List<LtoInfo> active, uint operationId = 0)
     {
-        _operationId++;
         foreach (var gone in _offers.FindAll(known => !active.Exists(offer => offer.CampaignName == known.CampaignName)))
         {
             _offers.Remove(gone);
             onRemoved(gone);
         }
 
-        active.ForEach(AddOrUpdate);
+        active.ForEach(offer => AddOrUpdate(offer, operationId));
     }
 
-    public void Clear()
-    {
-        _offers.Clear();
-        _operationId = 0;
-    }
+    public void Clear() => _offers.Clear();
 
-    private void AddOrUpdate(LtoInfo offer)
+    private void AddOrUpdate(LtoInfo offer, uint operationId)
     {
         if (_offers.Find(candidate => candidate.CampaignName == offer.CampaignName) is not { } known)
         {
@@ -43,7 +38,7 @@ internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdat
             if (known.Spot != offer.Spot)
             {
                 OfraneLogger.Default.LogError(
-                    $"[ID:{_operationId}] Updated offer for {offer.CampaignName} has been changed relatively to existing lto. "
+                    $"[ID:{operationId}] Updated offer for {offer.CampaignName} has been changed relatively to existing lto. "
                     + "Ignore spot change");
             }
 
