@@ -70,11 +70,37 @@ public sealed class BadgeTests : FacadeTest
         Assert.Equal((null, true), (Shown, stage.IsDestroyed));
     }
 
+    [Fact]
+    public void A_badge_without_a_place_for_its_picture_says_so_and_stays_hidden()
+    {
+        var blind = new BlindBadge();
+        Scenes.Persistent.Add(new RectNode { new Canvas(0), blind });
+
+        Launch("sale", "image: 'https://content.test/own.png'");
+
+        Assert.False(blind.Node.ActiveInHierarchy);
+        Assert.Contains(TakeErrors(), logged => logged.Text.Contains("LTO container is not set for: object name: Blind, spot: sale_spot"));
+    }
+
     private void Launch(string offer, string badge)
     {
         StartWith(Offer("sale", $"badge: {{ info: {{ {badge} }} }}"), Offer("other", $"badge: {{ info: {{ {badge} }} }}"));
         Ask($"{offer}_go");
         Step(3);
+    }
+
+    private sealed class BlindBadge : LimitedTimeOfferBase
+    {
+        public BlindBadge() => OfferSpot = "sale_spot";
+
+        protected override void OnButtonClick() { }
+
+        protected override Node Layout()
+        {
+            var layout = base.Layout().Named("Blind");
+            LtoContainer = null!;
+            return layout;
+        }
     }
 
     private sealed class Badge : LimitedTimeOfferBase

@@ -149,6 +149,12 @@ public abstract partial class LimitedTimeOfferBase : View
     private async Task<LtoView?> GetLtoView(LtoInfo offer)
     {
         var token = (_loading = new CancellationTokenSource()).Token;
+        if (LtoContainer is null)
+        {
+            OfraneLogger.Default.LogError($"LTO container is not set for: object name: {Node.Name}, spot: {offer.Spot}");
+            return null;
+        }
+
         var view = await OfraneManager.Lto.GetLto(offer, LtoContainer, token);
         if (token.IsCancellationRequested)
         {
@@ -158,13 +164,21 @@ public abstract partial class LimitedTimeOfferBase : View
 
         if (!LtoContainer.Exists())
         {
-            OfraneLogger.Default.LogError(
-                $"LTO container has been destroyed during lto view loading for: object name: {Node.Name}, spot: {offer.Spot}");
+            OfraneLogger.Default.LogError("LTO container has been destroyed during lto view loading for: object name: "
+                + $"{(IsDestroyed ? "[destroyed]" : Node.Name)}, spot: {offer.Spot}");
             return null;
         }
 
-        IsDefaultView = view is null;
-        return view ?? OfraneManager.Lto.GetDefaultLto(offer, LtoContainer);
+        if (view is not null)
+        {
+            IsDefaultView = false;
+            return view;
+        }
+
+        view = OfraneManager.Lto.GetDefaultLto(offer, LtoContainer);
+        if (view is not null)
+            IsDefaultView = true;
+        return view;
     }
 
     private void Hide()
