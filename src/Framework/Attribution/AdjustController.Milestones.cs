@@ -58,24 +58,36 @@ public sealed partial class AdjustController
     {
         if (Handset.IsIos)
         {
+            VerboseLog("Bind att unique events to adjust events");
             AddDisposer(profile.Att.Subscribe(state =>
                 TrackEvent(state == AttState.Authorized ? config.AttPermissionAllowed : config.AttPermissionNotAllowed, 0)));
         }
 
         // Only the session number has already moved when the service starts; of the others only changes count.
+        VerboseLog("Bind session number counters");
         if (userInfo.Session is { } session)
             Bind(session, config.SessionNumbers());
 
         Observable<int> rewarded = profile.RewardedVideoCounter.Skip(1), interstitials = profile.InterVideoCounter.Skip(1);
+        VerboseLog("Bind session total play counters");
         Bind(profile.TotalPlayTime.Skip(1).Select(seconds => (int)seconds / 60).DistinctUntilChanged(), config.SessionTimes());
+        VerboseLog("Bind ads impressions to adjust events");
         Bind(rewarded.Merge(interstitials).Select(_ => AdImpressions), config.AdImpressions());
+        VerboseLog("Bind purchases counters to adjust events");
         Bind(profile.PurchasesCounter.Skip(1), config.Purchases());
+        VerboseLog("Bind ads counters to adjust events");
         Bind(rewarded, config.RewardedVideos());
         Bind(interstitials, config.InterVideos());
         if (config.EnableLTVTracking && analyticsProfile.IsLTVTrackingSupported)
             Bind(profile.LTV.Skip(1).Select(dollars => (int)(dollars * 100)), config.LifetimeValues());
     }
 
-    private void Bind(Observable<int> counter, AdjustCustomEvent[] milestones) =>
-        AddDisposer(counter.Subscribe(value => Array.ForEach(milestones, milestone => TrackEvent(milestone, value))));
+    // A milestone with no token on either platform is never heard, even if a later configuration gives it one.
+    private void Bind(Observable<int> counter, AdjustCustomEvent[] milestones)
+    {
+        AdjustCustomEvent[] heard =
+            [.. milestones.Where(e => e is not null && (!string.IsNullOrEmpty(e.TokenAndroid) || !string.IsNullOrEmpty(e.TokenIOS)))];
+        if (heard.Length > 0)
+            AddDisposer(counter.Subscribe(value => Array.ForEach(heard, milestone => TrackEvent(milestone, value))));
+    }
 }

@@ -4,6 +4,7 @@ using Corvane.Consent;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
+using Newtonsoft.Json;
 using R3;
 
 namespace Corvane.Attribution;
@@ -64,7 +65,7 @@ public sealed partial class AdjustController(
     protected override void Terminate()
     {
         sdk.SessionMeasured -= OnSessionMeasured;
-        sdk.AttributionChanged -= OnAttribution;
+        sdk.AttributionChanged -= OnAttributionChanged;
         sdk.DeferredLinkReceived -= OnDeferredLink;
         base.Terminate();
     }
@@ -74,7 +75,7 @@ public sealed partial class AdjustController(
         var ids = new Dictionary<string, string> { ["client_id"] = userInfo.Id, ["common_client_id"] = userInfo.CommonId.CurrentValue };
         sdk.SetGlobalParameters(callback: ids, partner: ids);
         sdk.SessionMeasured += OnSessionMeasured;
-        sdk.AttributionChanged += OnAttribution;
+        sdk.AttributionChanged += OnAttributionChanged;
         sdk.DeferredLinkReceived += OnDeferredLink;
         if (!sdk.IsStarted)
         {
@@ -90,7 +91,18 @@ public sealed partial class AdjustController(
         }));
     }
 
-    private async Task RequestAttributionAsync() => OnAttribution(await sdk.GetAttributionAsync().WaitAsync(ServiceToken));
+    private async Task RequestAttributionAsync()
+    {
+        var report = await sdk.GetAttributionAsync().WaitAsync(ServiceToken);
+        VerboseLog($"Attribution obtained: {JsonConvert.SerializeObject(report)}");
+        AttributionHandle(report);
+    }
+
+    private void OnAttributionChanged(InstallAttribution report)
+    {
+        VerboseLog($"Attribution changed: {JsonConvert.SerializeObject(report)}");
+        AttributionHandle(report);
+    }
 
     private void OnSessionMeasured(AttributionSession session)
     {
@@ -105,18 +117,26 @@ public sealed partial class AdjustController(
         _deeplink.Value = link;
     }
 
-    private void OnAttribution(InstallAttribution report)
+    private void AttributionHandle(InstallAttribution report)
     {
-        VerboseLog($"Attribution obtained: {report}");
         _attribution.Value = new(report.Network, report.Campaign, report.AdGroup, report.Creative, report.ClickLabel);
         VerboseLog("Subscribe on Network reachability to set push token");
-        SetPushToken(ServiceToken).Forget();
+        if (Handset.IsIos || Handset.IsAndroid)
+            SetPushTokenOnAvailableAsync(ServiceToken).Forget();
+    }
+
+    // The token is asked for once the player allows notifications (on iOS) and the network is there.
+    private async Task SetPushTokenOnAvailableAsync(CancellationToken token)
+    {
+        await Wait.Until(() => !Handset.IsIos || profile.NotificationAccessGranted.Value == NotificationAccessState.Granted, token);
+        await Wait.Until(() => network.Reachability.CurrentValue == NetworkService.NetworkState.Reachable, token);
+        await SetPushToken(token);
     }
 
     private async Task SetPushToken(CancellationToken token)
     {
-        await Wait.Until(() => !Handset.IsIos || profile.NotificationAccessGranted.Value == NotificationAccessState.Granted, token);
-        await Wait.Until(() => network.Reachability.CurrentValue == NetworkService.NetworkState.Reachable, token);
+        VerboseLog("SetPushToken has been called. Switch to main thread");
+        VerboseLog($"SetPushToken after switching to main thread. State = {State}");
         var backoff = new ExponentialBackoff();
         while (!await TrySetPushTokenAsync(token))
         {
@@ -132,9 +152,16 @@ public sealed partial class AdjustController(
         }
     }
 
+    /// <summary>False when it is worth another try.</summary>
     private async Task<bool> TrySetPushTokenAsync(CancellationToken token)
     {
+        if (State.IsDisabled())
+            return true;
+
         Log("Checking Firebase availability");
+        if (!State.IsReady())
+            return true;
+
         if (!platform.IsAvailable)
         {
             LogWarning("Firebase service is unavailable.");
