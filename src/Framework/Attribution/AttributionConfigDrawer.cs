@@ -8,6 +8,7 @@ namespace Corvane.Attribution;
 /// <summary>Edits the milestones, those of other sections included.</summary>
 public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionConfig>
 {
+    private readonly Dictionary<Type, PropertyInfo[]> _adjustProperties = [];
     private readonly Dictionary<PropertyInfo, bool> _adjustFoldouts = [];
 
     private static GuiStyle Bold => Gui.Skin.Label with { FontStyle = FontStyles.Bold };
@@ -24,15 +25,23 @@ public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionCon
 
     private void DrawMilestones(ConfigSection section)
     {
-        foreach (var property in section.GetType().GetProperties().Where(p => p.PropertyType == typeof(AdjustCustomEvent)))
+        var type = section.GetType();
+        if (!_adjustProperties.TryGetValue(type, out var properties))
+            _adjustProperties[type] = properties = [.. type.GetProperties().Where(p => p.PropertyType == typeof(AdjustCustomEvent))];
+
+        foreach (var property in properties)
         {
             _adjustFoldouts[property] = GUITools.DrawFoldout(property.Name, _adjustFoldouts.GetValueOrDefault(property));
             if (!_adjustFoldouts[property] || property.GetValue(section) is not AdjustCustomEvent milestone)
                 continue;
 
             Gui.Label($"{property.Name}:", style: Bold);
-            using (GUITools.BeginSectionScope())
-                ConfigGUI.DrawSimpleFields(milestone, offset: 15);
+            using (Gui.Row())
+            {
+                Gui.Space(15);
+                using (GUITools.BeginSectionScope())
+                    ConfigGUI.DrawSimpleFields(milestone);
+            }
 
             Gui.Space(8);
         }
