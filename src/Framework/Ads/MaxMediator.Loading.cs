@@ -16,7 +16,7 @@ public sealed partial class MaxMediator
         var format = video.Format;
         if (string.IsNullOrEmpty(video.AdUnitId))
         {
-            VerboseLog($"Load{format}Async called - skip it because {format.EmptyUnitError}");
+            VerboseLog($"{format.Load.EmptyUnitCaller} called - skip it because {format.EmptyUnitError}");
             return Task.FromResult(AdLoadResult.MediatorError(format.EmptyUnitError));
         }
 
@@ -27,7 +27,12 @@ public sealed partial class MaxMediator
         }
 
         bool isLoading = video.Loading is { IsCompleted: false };
-        Log($"Prepare {format} with id {video.AdUnitId}. IsCurrentlyLoading - {isLoading}");
+        string prepare = $"Prepare {format} with id {video.AdUnitId}. IsCurrentlyLoading - {isLoading}";
+        if (format.Load.IsPrepareVerbose)
+            VerboseLog(prepare);
+        else
+            Log(prepare);
+
         return isLoading ? video.Loading! : video.Loading = LoadFromSdkAsync(video, video.AdUnitId);
     }
 
@@ -36,16 +41,28 @@ public sealed partial class MaxMediator
         var format = video.Format;
         VerboseLog($"Begin {format} loading with id {adUnitId}.");
         VerboseLog(!InitializationTask.IsCompleted, $"{format} - Wait while MAX initializing");
-        if (await InitializationTask.IsCanceledAsync() || _mediatorState.Value == MediatorState.Disabled)
+        if (await InitializationTask.IsCanceledAsync())
+        {
+            VerboseLog($"{format} failed to load - initialization canceled");
+            return AdLoadResult.Canceled();
+        }
+
+        if (_mediatorState.Value == MediatorState.Disabled)
         {
             VerboseLog($"{format} failed to load - service disabled");
             return AdLoadResult.Canceled();
         }
 
+        if (IsReady(video))
+        {
+            VerboseLog($"{format} already ready - finish");
+            return AdLoadResult.Ready(ImpressionOf(video.Loaded!));
+        }
+
         video.Loaded = null;
         LogKey(LoadStatusKey, "in_process");
         LogKey("last_ad_load_format", format.WireName);
-        Log($"{format} - Ask SDK to load video");
+        Log($"{format} - {format.Load.AskSdk}");
         video.Retry?.Cancel();
         var (ad, error) = await video.Sdk.LoadAsync(adUnitId).WaitAsync(ServiceToken);
         return ad is null ? OnLoadFailed(video, adUnitId, error!) : OnLoaded(video, ad);
@@ -56,7 +73,7 @@ public sealed partial class MaxMediator
         var format = video.Format;
         LogKey(LoadStatusKey, "succeeded");
         video.Backoff.Reset();
-        Log($"{format} {video.AdUnitId} loaded. NetworkName: {ad.NetworkName}; AdUnitIdentifier: {ad.AdUnitIdentifier}; " +
+        Log($"{format.Load.LoadedPrefix}{video.AdUnitId} loaded. NetworkName: {ad.NetworkName}; AdUnitIdentifier: {ad.AdUnitIdentifier}; " +
             $"CreativeIdentifier: {ad.CreativeIdentifier}");
         LogWaterfallAnalytics(ad.AdUnitIdentifier, format.WireName, ad.Waterfall, "loaded");
         video.Loaded = ad;

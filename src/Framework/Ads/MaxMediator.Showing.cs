@@ -29,11 +29,11 @@ public sealed partial class MaxMediator
         var format = video.Format;
         if (string.IsNullOrEmpty(video.AdUnitId))
         {
-            VerboseLog($"Show{format}Async called - skip it because {format.EmptyUnitError}");
+            VerboseLog($"{format.Show.Caller} called - skip it because {format.EmptyUnitError}");
             return AdShowResult.MediatorError(format.EmptyUnitError);
         }
 
-        Log($"Show {format} with id {video.AdUnitId}. Is{format}Ready - {IsReady(video)}");
+        Log($"Show {format} with id {video.AdUnitId}. {format.Show.ReadyName} - {IsReady(video)}");
         if (!IsReady(video))
         {
             LoadAsync(video).Forget();
@@ -84,11 +84,16 @@ public sealed partial class MaxMediator
             MonoEventType.Resumed, "CallbackTimer", () => returned = Time.RealtimeSinceStartup, priority: 7, ignoreLimiters: true);
 
         LogKey(ShowStatusKey, "showing");
-        Log($"Show {video.Format} calling the SDK and waiting return from background");
+        var texts = video.Format.Show;
+        Log($"Show {texts.AdName} calling {texts.SdkCall} and waiting return from background");
         if (config.AdInvokeDowntime != 0)
             await Wait.Seconds(config.AdInvokeDowntime, token);
 
-        await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => video.Sdk.Show(video.AdUnitId!, placement, show), token);
+        await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() =>
+        {
+            Log($"{texts.SdkCall} invoke method");
+            video.Sdk.Show(video.AdUnitId!, placement, show);
+        }, token);
         Log($"Return after background and waiting for Applovin callbacks with result - {show.Result}");
         await show.Ended.WaitAsync(token);
         if (config.AdCallbackDowntime != 0)

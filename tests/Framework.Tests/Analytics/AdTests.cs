@@ -18,6 +18,7 @@ public sealed class AdTests : FrameworkTest
     [InlineData(true, 3.2f, AdShowState.Showed), InlineData(true, 1f, AdShowState.Closed), InlineData(false, 1f, AdShowState.Showed)]
     public void A_video_pauses_the_game_and_only_one_watched_to_the_end_rewards(bool rewarded, float seconds, AdShowState expected)
     {
+        using var log = new LogRecorder();
         BootWithVideos();
         int clicks = 0;
         using var inputLock = EventSystem.Lock();
@@ -36,6 +37,12 @@ public sealed class AdTests : FrameworkTest
         var timing = Assert.Single(Events, e => e.Name == "ad_process_time").Parameters;
         Assert.Equal(("0.1", "0.1"), (timing["invoke_time"], timing["callback_time"]));
 
+        string[] lines = rewarded
+            ? ["Prepare RewardVideo", "RewardVideo - Ask SDK to load reward video", "Reward video - ", "IsRewardedVideoReady - True",
+                "Show RewardAd calling ShowRewardedAd", "ShowRewardedAd invoke method"]
+            : ["Prepare InterVideo", "InterVideo - Ask SDK to load video", "Interstitial video ", "IsInterVideoReady - True",
+                "Show InterAd calling ShowInterstitial", "ShowInterstitial invoke method"];
+        Assert.All(lines, line => Assert.Contains(log.Lines, logged => logged.Contains(line)));
         Assert.Equal(rewarded ? 0.012 : 0.008, Get<CommonProfile>().LTV.Value);
         Assert.Equal("shop", (string?)Assert.Single(Phone.Sent("attribution", "ad-revenue"))["Placement"]);
         Assert.Contains("ad_impression", Phone.SentNames("app-platform"));

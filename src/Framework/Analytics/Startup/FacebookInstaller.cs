@@ -22,7 +22,9 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
 
         AddDisposer(profile.Gdpr.Select(state => state == GdprState.Applied).Subscribe(consents =>
         {
+            // One switch of ours covers both of the SDK's layers.
             VerboseLog($"FacebookSettings - AdvertiserIDCollectionEnabled: {consents}");
+            VerboseLog($"FB.Mobile - SetAdvertiserIDCollectionEnabled: {consents}");
             sdk.AdvertiserIdCollection = consents;
         }));
         sdk.ActivateApp();
@@ -36,6 +38,7 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
             return false;
 
         VerboseLog("FacebookSettings - SetAutoLogAppEventsEnabled: true");
+        VerboseLog("FB.Mobile - SetAutoLogAppEventsEnabled: true");
         sdk.AutoLogAppEvents = true;
         return true;
     }
