@@ -65,6 +65,28 @@ public sealed class LayoutPartTests : EngineTest
         Assert.Equal((200, 300), (pair.PreferredSize(0), loose.PreferredSize(0)));
     }
 
+    // Seven cells in three columns: cells 0 and 2 open the first row, cell 6 is the short last one.
+    [Theory]
+    [InlineData(GridCorner.UpperLeft, true, new float[] { 100, 0, 300, 0, 200, 200 })]
+    [InlineData(GridCorner.UpperRight, true, new float[] { 300, 0, 100, 0, 200, 200 })]
+    [InlineData(GridCorner.LowerLeft, true, new float[] { 100, 200, 300, 200, 200, 0 })]
+    [InlineData(GridCorner.LowerRight, true, new float[] { 300, 200, 100, 200, 200, 0 })]
+    [InlineData(GridCorner.UpperRight, false, new float[] { 300, 0, 100, 0, 300, 200 })]
+    public void A_grid_fills_from_its_start_corner_and_a_centred_one_still_centres_its_last_row(
+        GridCorner corner, bool centred, float[] leftAndTop)
+    {
+        RectNode[] cells = [.. Enumerable.Range(0, 7).Select(_ => new RectNode())];
+        var grid = centred ? new CenteredGridLayoutGroup() : new GridLayoutGroup();
+        grid.Columns = 3;
+        grid.StartCorner = corner;
+        grid.Sized(500, 300).With(cells);
+        Show(grid.Node);
+        var frame = grid.RectNode.ScreenRect;
+        float[] seen = [.. new[] { 0, 2, 6 }.Select(cell => cells[cell].ScreenRect)
+            .SelectMany(rect => new[] { rect.XMin - frame.XMin, frame.YMax - rect.YMax })];
+        Assert.Equal(leftAndTop, seen);
+    }
+
     [Fact]
     public void A_centred_grid_filled_by_columns_centres_its_short_last_column()
     {

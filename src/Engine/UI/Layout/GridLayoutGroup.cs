@@ -1,5 +1,8 @@
 namespace Ombrix.Engine;
 
+/// <summary>The cell a grid fills first.</summary>
+public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }
+
 /// <summary>Children in cells of one size, filled row by row (column by column when <see cref="Rows"/> is fixed).</summary>
 public class GridLayoutGroup : LayoutGroup
 {
@@ -17,7 +20,17 @@ public class GridLayoutGroup : LayoutGroup
     /// <summary>Aligns a short last line (a row, or a column when filled column by column) by itself instead of at the start.</summary>
     public bool AlignLastRow { get; set; }
 
+    /// <summary>
+    /// Where the first child goes; the others follow away from it. A short last line aligned by itself keeps its alignment and
+    /// is filled from the same side.
+    /// </summary>
+    public GridCorner StartCorner { get; set; }
+
     private bool FillsColumnsFirst => Columns <= 0 && Rows > 0;
+
+    private bool Mirrors(int axis) => axis == 0
+        ? StartCorner is GridCorner.UpperRight or GridCorner.LowerRight
+        : StartCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
 
     public override float PreferredSize(int axis)
     {
@@ -45,14 +58,17 @@ public class GridLayoutGroup : LayoutGroup
                 _ => rows,
             };
             float start = StartOffset(axis, Span(axis, cells));
-            PlaceItem(items[i], axis, start + (axis == 0 ? column : row) * (CellSize[axis] + Spacing[axis]), CellSize[axis]);
+            int index = axis == 0 ? column : row;
+            if (Mirrors(axis))
+                index = cells - 1 - index;
+            PlaceItem(items[i], axis, start + index * (CellSize[axis] + Spacing[axis]), CellSize[axis]);
         }
     }
 
     protected override void DescribeInputs(ref HashCode inputs)
     {
         base.DescribeInputs(ref inputs);
-        inputs.Add((CellSize, Spacing, Columns, Rows, AlignLastRow));
+        inputs.Add((CellSize, Spacing, Columns, Rows, AlignLastRow, StartCorner));
     }
 
     private float Span(int axis, int cells) => cells == 0 ? 0 : cells * CellSize[axis] + (cells - 1) * Spacing[axis];
