@@ -125,6 +125,27 @@ public sealed class OfferTests : FacadeTest
     }
 
     [Theory]
+    [InlineData("badge: {}", "badge: { info: { text: 'New' } }", 1)]
+    [InlineData("badge: { info: { text: 'Old' } }", "", 1)]
+    [InlineData("", "badge: { info: { text: 'New' } }", 0)]
+    public void A_download_that_changes_a_running_offers_badge_updates_it(string before, string after, int updates)
+    {
+        const string Ordinary = "triggers: [{ id: 'sale_go', global: { period: 1 }, is_priority_launch: false }]";
+        StartWith(Offer("sale", $"{Ordinary}, {before}"));
+        Ask("sale_go");
+        Ship("campaigns/10-sale.json", $"{{ campaigns: [{Offer("sale", $"is_cached: false, {Ordinary}, {after}")}] }}");
+        bool isLoaded = false;
+        OfraneManager.OnConfigLoaded += () => isLoaded = true;
+        Listen();
+
+        Phone.Settings.Offline = false;
+        StepUntil(() => isLoaded);
+        Step(2);
+
+        Assert.Equal(updates, _events.Count(heard => heard == "updated sale"));
+    }
+
+    [Theory]
     [InlineData("lto.json", 0), InlineData("lto_campaigns.json", 1)]
     public void A_damaged_offer_file_counts_as_absent_and_is_set_aside_once(string file, int survivors)
     {

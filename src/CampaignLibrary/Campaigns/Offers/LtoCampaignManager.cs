@@ -151,7 +151,8 @@ internal sealed partial class LtoCampaignManager(
 
         bool? hasPriority = campaign.Triggers?.Find(trigger => trigger.Id == offer.Trigger)?.IsPriorityLaunch;
         var end = campaign.GetOfferEndTime(offer.StartTime);
-        bool isSameBadge = offer.Campaign.LtoBadge?.Info is not { } badge || badge.Equals(campaign.LtoBadge?.Info);
+        bool isSameBadge = offer.Campaign.LtoBadge is not { } old
+            || (campaign.LtoBadge is { } fresh && (old.Info?.Equals(fresh.Info) ?? fresh.Info is null));
         if (isSameBadge && hasPriority == offer.HasPriority && end == offer.EndTime)
             return false;
 
