@@ -93,7 +93,8 @@ public sealed partial class MaxMediator : IBannerListener
         LogKey(BannerStatusKey, "failed");
         LogError($"Banner with id {adUnitId} failed to display:\n{error}");
         LogWaterfallAnalytics(adUnitId, BannerFormat, error.Waterfall, "failed");
-        _onBannerEvent.OnNext(AdShowResult.MediatorError($"Failed to display banner. ErrorCode: {error.Code} for adUnitId {adUnitId}"));
+        _onBannerEvent.OnNext(
+            AdShowResult.MediatorError($"Failed to display banner. ErrorCode: {error.Code} for adUnitId {BannerAdUnitId}"));
     }
 
     private void InitializeBanner()
@@ -119,8 +120,14 @@ public sealed partial class MaxMediator : IBannerListener
 
     private void ShowBanner()
     {
-        if (Handset.IsEditor || string.IsNullOrEmpty(BannerAdUnitId))
+        if (Handset.IsEditor)
             return;
+
+        if (string.IsNullOrEmpty(BannerAdUnitId))
+        {
+            VerboseLog("ShowBanner - skip because BannerAdUnitId is empty");
+            return;
+        }
 
         LogKey(BannerStatusKey, "loading");
         Log($"ShowBanner - create, setup and show banner with BannerAdUnitId={BannerAdUnitId}");
@@ -129,7 +136,16 @@ public sealed partial class MaxMediator : IBannerListener
 
     private void HideBanner()
     {
-        Log(_banner is not null, $"HideBanner - hide and destroy banner with BannerAdUnitId={BannerAdUnitId}");
+        if (Handset.IsEditor)
+            return;
+
+        if (string.IsNullOrEmpty(BannerAdUnitId))
+        {
+            VerboseLog("HideBanner called - skip it because BannerAdUnitId is empty");
+            return;
+        }
+
+        Log($"HideBanner - hide and destroy banner with BannerAdUnitId={BannerAdUnitId}");
         _banner?.Dispose();
         _banner = null;
     }

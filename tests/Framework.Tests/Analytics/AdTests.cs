@@ -150,6 +150,18 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void A_banner_without_an_ad_unit_never_turns_active_nor_takes_height()
+    {
+        Phone.Settings.SystemMemoryMb = 2048;
+        Remote["disable_banners_for_low_ram"] = true;
+        BootWithVideos(container => container.BindInstance(new NoAdsHelper([])));
+        Ads.IsBannerRequired.Value = true;
+        Ads.RefreshBanner();
+        Step(2);
+        Assert.Equal((false, 0), (Ads.IsBannerActive.CurrentValue, Ads.BannerHeight));
+    }
+
+    [Fact]
     public void The_banner_returns_a_frame_after_its_last_suppression()
     {
         BootWithVideos(container => container.BindInstance(new NoAdsHelper([])));
