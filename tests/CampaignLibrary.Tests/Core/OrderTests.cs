@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using R3;
 
 namespace Ofrane.Tests;
@@ -12,6 +13,8 @@ public sealed class OrderTests : ClientTest
         Assert.Equal(order, Run(Client.AghanimApi.IssueOrder("c1", isSandbox: false)));
         StepSeconds(9);
         Assert.Equal(2, Calls("getAghanimProductStatus").Length);
+        Assert.Equal("""{"item":"c1","is_sandbox":false}""", Calls("createAghanimOrder")[0].Params.ToString(Formatting.None));
+        Assert.Equal($$"""{"order_id":"{{order.Id}}"}""", Calls("getAghanimProductStatus")[0].Params.ToString(Formatting.None));
 
         Restart();
         var shop = Client.AghanimApi;

@@ -1,4 +1,13 @@
+using Newtonsoft.Json;
+
 namespace Ofrane;
+
+/// <summary>The params of "createAghanimOrder".</summary>
+internal sealed record CreateAghanimOrderPayload(
+    [property: JsonProperty("item")] string Item, [property: JsonProperty("is_sandbox")] bool IsSandbox);
+
+/// <summary>The params of "getAghanimProductStatus".</summary>
+internal sealed record GetAghanimOrderStatus([property: JsonProperty("order_id")] string OrderID);
 
 /// <summary>The service's web-shop methods. They share the main API's token, but not its cancellations.</summary>
 internal sealed class AghanimServerApi : IDisposable
@@ -18,13 +27,13 @@ internal sealed class AghanimServerApi : IDisposable
     }
 
     public Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token) =>
-        Call(_status, new("getAghanimProductStatus", new { order_id = orderId }), token);
+        Call(_status, new("getAghanimProductStatus", new GetAghanimOrderStatus(orderId)), token);
 
     public Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token) =>
         Call(_counts, new("getAghanimProductsCount"), token);
 
     public Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token) =>
-        Call(_orders, new("createAghanimOrder", new { item = productId, is_sandbox = isSandbox }), token);
+        Call(_orders, new("createAghanimOrder", new CreateAghanimOrderPayload(productId, isSandbox)), token);
 
     public void Dispose() => _provider.Dispose();
 
