@@ -189,6 +189,26 @@ public sealed class CloudProgressTests : ClientTest
         Assert.Equal(prefs.GetFileContent(), (string?)saved.SelectToken("sdk_by_platform.Android.general_prefs"));
     }
 
+    [Fact]
+    public void While_a_restore_is_owed_no_save_goes_out_and_only_an_unweighed_restore_reaches_the_service()
+    {
+        Start();
+        var owed = ((OfraneClientBase)Client).AppStatePrefs.IsPendingRestore;
+        owed.Value = true;
+        Settle();
+        ForgetCalls();
+
+        Assert.Equal(ResultKind.RestoreInProgress, Run(Client.SaveState(5)).Kind);
+        Assert.Equal(ResultKind.RestoreInProgress, Run(Client.RestoreState(5)).Kind);
+        Assert.Empty(Methods);
+        Assert.Equal(2, TakeErrors().Count(error => error.Text.Contains("Can't ", StringComparison.Ordinal)));
+
+        Assert.Equal(ResultKind.NothingToRestore, Run(Client.RestoreState(null)).Kind);
+        Assert.Single(Calls("getProgress"));
+        Assert.False(owed.Value);
+        Assert.Empty(_game.Handled);
+    }
+
     [Theory]
     [InlineData("002e30=", null)]
     [InlineData("002!!", null)]
