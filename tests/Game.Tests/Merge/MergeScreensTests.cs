@@ -11,6 +11,7 @@ using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
 using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Screens.Rewards;
@@ -296,6 +297,38 @@ public sealed class MergeScreensTests : MergeSceneTest
             [("interrupted", "1"), ("restarted", "2"), ("interrupted", "1")],
             Events.Where(sent => sent.Name == "core_game_finished")
                 .Select(sent => ($"{sent.Parameters["Result"]}", $"{sent.Parameters["NumberAttempts"]}")));
+    }
+
+    // The exit's offer is held back here by a reward still flying, so the test can look at what stands while it is asked for.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Going_home_asks_for_the_exit_offer_after_the_pause_has_cleared_the_level_or_before_a_confirmation_clears_it(
+        bool confirmed, bool hudUpDuringOffer)
+    {
+        BootToLevel(0);
+        var hud = InScene<IPanel<HudPanel>>();
+        var reward = Get<RewardManagerData>().IsRewardAnimationActive;
+        (reward.Value, int scenes) = (true, Played.Count);
+        if (confirmed)
+        {
+            var confirmation = Run(InScene<IPanel<MergeRestartPopover>>().LoadPanelAsync(CancellationToken.None));
+            confirmation.Init(PopoverType.Quit);
+            confirmation.ShowAsync(CancellationToken.None).Forget();
+            Click(AwaitPanel<MergeRestartPopover>(), "Confirm");
+        }
+        else
+        {
+            TapHud("Pause");
+            Click(AwaitPanel<MergePausePopover>(), "Home");
+            Assert.True(EventSystem.IsLocked);
+        }
+
+        StepSeconds(3);
+        Assert.Equal((hudUpDuringOffer, false), (hud.IsShowing(), EventSystem.IsLocked));
+        Assert.Equal(scenes, Played.Count);
+        AwaitNextScene(() => reward.Value = false);
+        Assert.False(hud.IsShowing());
     }
 
     [Theory]

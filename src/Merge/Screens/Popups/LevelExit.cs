@@ -20,15 +20,32 @@ public sealed class LevelExit(
 {
     private bool _isLeaving;
 
+    /// <summary>
+    /// Home from the pause: no tap gets through while the popup goes, and the heads-up panels are gone before the exit's offer.
+    /// </summary>
+    public async Task QuitFromPauseAsync(Panel popup)
+    {
+        using (EventSystem.Lock())
+        {
+            if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
+                return;
+        }
+
+        SaveBoard();
+        await HidePanelsAsync();
+        await RequestAsync("MergeExit");
+        module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
+    }
+
+    /// <summary>Home once confirmed: the exit's offer is asked for over the level, and the heads-up panels go after it.</summary>
     public async Task QuitAsync(Panel popup)
     {
         if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
             return;
 
-        levels.SetSavedData(game.ConvertToDictionary(), progress.GetCurrentLevelData(), immediately: false);
-        levels.Save();
-        await HidePanelsAsync();
+        SaveBoard();
         await RequestAsync("MergeExit");
+        await HidePanelsAsync();
         module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
@@ -43,6 +60,12 @@ public sealed class LevelExit(
         await HidePanelsAsync();
         MergeEvents.CoreGameSource = CoreGameSource.PauseRestart;
         module.Finish(ProjectScenesToken.Kind.Merge2);
+    }
+
+    private void SaveBoard()
+    {
+        levels.SetSavedData(game.ConvertToDictionary(), progress.GetCurrentLevelData(), immediately: false);
+        levels.Save();
     }
 
     private async Task<bool> BeginAsync(Panel popup, CoreGameFinishedStatus status)

@@ -81,7 +81,7 @@ public sealed class MergePausePopover : PopupBase
     private void GoHome()
     {
         _audio.Play(GameSounds.clew_tick);
-        _exit.QuitAsync(this).Forget();
+        _exit.QuitFromPauseAsync(this).Forget();
     }
 
     private async Task AskToRestartAsync()
