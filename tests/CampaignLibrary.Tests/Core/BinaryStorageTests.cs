@@ -24,6 +24,47 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Equal(expected, Written(FilePath));
     }
 
+    // One entry "v" in a store of its own: the section's name, count 1, the key, then the value's size and bytes.
+    [Fact]
+    public void Each_value_is_written_at_its_own_width()
+    {
+        Expect("Nullable`1", (long?)null, [0, 0, 0, 0, 0, 0, 0, 0, 0]);
+        Expect("Nullable`1", (long?)-2, [1, 0xFE, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF]);
+        Expect("String", "", [0, 0, 0, 0]);
+        Expect("String", (string?)null, [0xFF, 0xFF, 0xFF, 0xFF]);
+        Expect("String", "é", [2, 0, 0, 0, 0xC3, 0xA9]);
+        Expect("Char", 'A', [0x41]);
+        Expect("Char", '\u0800', [0xE0, 0xA0, 0x80]);
+        Expect("Boolean", true, [1]);
+        Expect("Decimal", -1.5m, [15, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0x80]);
+        Expect("DateTime", new DateTime(1, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddTicks(1), [1, 0, 0, 0, 0, 0, 0, 0x40]);
+        Expect("Vector2", new Vector2(1, 0), [0, 0, 0x80, 0x3F, 0, 0, 0, 0]);
+
+        void Expect<T>(string section, T value, byte[] bytes)
+        {
+            string path = Path.Combine(DataFolder, $"{section}-{bytes.Length}-{bytes[0]}.bin");
+            Open(path).Set("v", value);
+            byte[] name = Encoding.UTF8.GetBytes(section);
+            Assert.Equal([(byte)name.Length, .. name, 1, 0, 0, 0, 1, .. "v"u8, .. BitConverter.GetBytes(bytes.Length), .. bytes], Written(path));
+        }
+    }
+
+    [Fact]
+    public void An_enumeration_named_in_full_keeps_its_short_name_inside_a_dictionarys_name()
+    {
+        using var store = BinaryStorage.Construct(FilePath).AddPrimitiveTypes().SupportEnum<ConfigScope>(useFullName: true)
+            .SupportSetsOf<ConfigScope>().SupportDictionariesOf<string, ConfigScope>().Build();
+        store.Set("v", ConfigScope.Limits);
+        store.GetSet<ConfigScope>("s").Add(ConfigScope.Limits);
+        store.GetDictionary<string, ConfigScope>("d")["k"] = ConfigScope.Limits;
+
+        string file = Encoding.UTF8.GetString(Written(FilePath));
+        string full = typeof(ConfigScope).FullName!;
+        Assert.Contains($"{full}", file);
+        Assert.Contains($"ReactiveHashSet`1<{full}>", file);
+        Assert.Contains("ReactiveDictionary`2<String:ConfigScope>", file);
+    }
+
     [Fact]
     public void Every_kind_of_value_reads_back_and_a_smaller_store_steps_over_what_it_does_not_know()
     {
