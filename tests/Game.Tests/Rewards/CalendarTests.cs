@@ -47,6 +47,27 @@ public sealed class CalendarTests : RewardsTest
     }
 
     [Fact]
+    public void A_video_left_early_keeps_the_day_and_arms_the_buttons_again_and_the_day_is_then_taken_once()
+    {
+        var calendar = ComeBack(days: 1, week: 1, day: 2);
+        Click(calendar, "Double");
+        StepSeconds(0.5f);
+        TapPhone("Close ad");
+        StepSeconds(1);
+        Assert.Equal((Panel.PanelState.Show, 1, 2), (calendar.State.CurrentValue, Calendar.WeekNum.Value, Calendar.DayNum.Value));
+        Assert.Empty(CoinBookings);
+
+        Click(calendar, "Collect");
+        Click(calendar, "Collect");
+        PressKey(Key.Escape);
+        Land();
+        int coins = Get<BalanceManager>().DailyRewards[2].Rewards[0].Count;
+        Assert.Equal([("daily", coins)], CoinBookings);
+        Assert.Equal((1, 3), (Calendar.WeekNum.Value, Calendar.DayNum.Value));
+        Assert.Single(Events, e => e.Name == "daily_reward");
+    }
+
+    [Fact]
     public void A_table_too_short_for_the_week_offers_no_calendar_and_holds_nobody_up()
     {
         EnterRoom();
