@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using R3;
 
@@ -6,7 +7,9 @@ namespace Ombrix.Game.Rewards;
 /// <summary>The foot of a gift: Collect alone, or a video that doubles the gift with a quiet Collect beside it.</summary>
 public sealed class CollectButtons : View
 {
-    private readonly KitButton _double = Kit.Button("Double", "button.double.ombrix", Tone.Calm, "icons/video").Sized(480, 150);
+    private const string DoubleCaptionPattern = "{0} <sprite=0>";
+
+    private readonly KitButton _double = VideoButton();
     private readonly KitButton _collect = Kit.Button("Collect", "rewards.collect").Sized(480, 150);
     private readonly CanvasGroup _group = new();
 
@@ -20,9 +23,18 @@ public sealed class CollectButtons : View
     public IDisposable Offer(bool canDouble, Action collect, Action doubleUp)
     {
         _double.Node.SetActive(canDouble);
+        _double.Label.Text = string.Format(DoubleCaptionPattern, Strings.Get("button.double.ombrix"));
         _collect.Tone = canDouble ? Tone.Plain : Tone.Go;
         _collect.Sized(canDouble ? 340 : 480, 150);
         return Disposable.Combine(_collect.OnClick(collect), _double.OnClick(doubleUp));
+    }
+
+    // The caption ends with the video's picture, as every button that pays with a video does.
+    private static KitButton VideoButton()
+    {
+        var button = Kit.PriceButton("Double", icon: null, tone: Tone.Calm).Sized(480, 150);
+        button.Label.Sprites = [Picture.Load("icons/video")];
+        return button;
     }
 
     protected override Node Layout() => Kit.Row(24, _collect, _double).Having(_group);

@@ -50,6 +50,7 @@ public sealed class CalendarTests : RewardsTest
     public void A_video_left_early_keeps_the_day_and_arms_the_buttons_again_and_the_day_is_then_taken_once()
     {
         var calendar = ComeBack(days: 1, week: 1, day: 2);
+        Assert.Equal("Double <sprite=0>", calendar.Node.FindDeep("Double")!.FindDeep("Label")!.Get<Label>()!.Text);
         Click(calendar, "Double");
         StepSeconds(0.5f);
         TapPhone("Close ad");

@@ -135,6 +135,7 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.False(gift.Node.FindDeep("Opened")!.ActiveSelf);
 
         StepSeconds(1.5f);
+        Assert.Equal("Double <sprite=0>", gift.Node.FindDeep("Double")!.FindDeep("Label")!.Get<Label>()!.Text);
         Click(gift, "Double");
         gift.CollectReward();
         WatchVideo();
