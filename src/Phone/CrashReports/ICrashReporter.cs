@@ -8,6 +8,9 @@ public partial interface IPhone
 /// <summary>Collects what a crash report should carry. May be called from any thread.</summary>
 public interface ICrashReporter
 {
+    /// <summary>While false, exceptions are no longer recorded; the application switches it off as it quits.</summary>
+    bool CapturesExceptions { get; set; }
+
     void Log(string line);
 
     void RecordException(Exception exception);

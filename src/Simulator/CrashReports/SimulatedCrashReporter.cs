@@ -15,6 +15,8 @@ public sealed partial class SimulatedPhone
     /// <summary>Keeps the report in the data folder, where it doubles as the log of a release build.</summary>
     private sealed class SimulatedCrashReporter(Journal journal, SimulatedPhone phone) : ICrashReporter
     {
+        public bool CapturesExceptions { get; set; } = true;
+
         public void Log(string line)
         {
             journal.Write("log", line);
@@ -23,6 +25,9 @@ public sealed partial class SimulatedPhone
 
         public void RecordException(Exception exception)
         {
+            if (!CapturesExceptions)
+                return;
+
             journal.Write("exception", exception.ToString());
             phone.CrashReportRecorded?.Invoke(exception);
         }

@@ -51,6 +51,8 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     public void The_shipped_build_record_is_a_release_of_this_version() =>
         Assert.Equal((true, BuildType.Release, App.Version), (BuildInfo.IsValid, BuildInfo.Type, BuildInfo.Version));
 
+    bool ICrashReporter.CapturesExceptions { get; set; } = true;
+
     void ICrashReporter.Log(string line) => _reported.Add(line);
 
     void ICrashReporter.RecordException(Exception exception) => _reported.Add(exception.Message);

@@ -202,6 +202,19 @@ public sealed class PlatformTests : GameTest
         Assert.Single(TakeErrors());
     }
 
+    [Fact]
+    public void Once_the_game_quits_the_crash_report_records_no_more_exceptions()
+    {
+        BootServices();
+        var recorded = new List<string>();
+        Phone.CrashReportRecorded += exception => recorded.Add(exception.Message);
+        Phone.CrashReporter.RecordException(new InvalidOperationException("while playing"));
+        App.Shutdown();
+        Phone.CrashReporter.RecordException(new InvalidOperationException("while tearing down"));
+
+        Assert.Equal(["while playing"], recorded);
+    }
+
     private sealed class GameLogLines : List<(string Text, string Kind)>, ICoreLogHandler
     {
         public void Log(string message, CoreLogType logType) => Add((message, logType.ToString()));

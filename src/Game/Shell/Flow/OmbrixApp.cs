@@ -19,6 +19,7 @@ public sealed class OmbrixApp : BaseApp
     private OmbrixSceneSelection _scenes = null!;
     private Container _services = null!;
     private ICoreGameMediator? _merge;
+    private ICrashReporter _crashReporter = null!;
 
     /// <summary>Opens the start scene, which starts the game in the next frames.</summary>
     /// <param name="first">Bound ahead of the game.</param>
@@ -49,8 +50,15 @@ public sealed class OmbrixApp : BaseApp
     };
 
     // The root is injected before anything else exists, so most of what it needs is asked for when the time comes.
-    private void Construct(Container services, OmbrixSceneSelection scenes, ICoreGameMediator? merge = null) =>
-        (_services, _scenes, _merge) = (services, scenes, merge);
+    private void Construct(Container services, OmbrixSceneSelection scenes, ICrashReporter crashReporter, ICoreGameMediator? merge = null)
+    {
+        (_services, _scenes, _merge, _crashReporter) = (services, scenes, merge, crashReporter);
+        App.OnQuitting -= StopCapturingCrashes;
+        App.OnQuitting += StopCapturingCrashes;
+    }
+
+    // What goes wrong while everything is torn down is no crash of the game.
+    private void StopCapturingCrashes() => _crashReporter.CapturesExceptions = false;
 
     private async Task PlayAsync(CancellationToken token)
     {
