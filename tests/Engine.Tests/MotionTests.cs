@@ -29,6 +29,28 @@ public class MotionTests : EngineTest
         Assert.Equal(end, _node.LocalAngle);
     }
 
+    [Theory]
+    [InlineData(2, 0f, 1f), InlineData(2, 1f, 0.375f), InlineData(3, 0.5f, 0.639f)]
+    public void A_counted_punch_swings_out_that_often_dies_away_and_overshoots_back_by_its_elasticity(
+        int swings, float elasticity, float deepest)
+    {
+        var scale = new List<float>();
+        var punch = _node.PunchScale(new Vector3(1, 1, 0), 1, swings, elasticity);
+        while (punch.IsActive)
+        {
+            StepSeconds(0.01f);
+            scale.Add(_node.LocalScale.X);
+        }
+
+        var peaks = Enumerable.Range(1, scale.Count - 2).Where(i => scale[i] > 1 && scale[i] >= scale[i - 1] && scale[i] > scale[i + 1])
+            .Select(i => scale[i]).ToList();
+        Assert.Equal(swings, peaks.Count);
+        Assert.True(peaks.Zip(peaks.Skip(1)).All(pair => pair.First > pair.Second), string.Join(", ", peaks));
+        Assert.InRange(peaks[0], 1.5f, 2);
+        Assert.InRange(scale.Min(), deepest - 0.02f, deepest + 0.02f);
+        Assert.Equal((1, 1), (_node.LocalScale.X, _node.LocalScale.Z));
+    }
+
     [Fact]
     public void A_looped_sequence_repeats_its_callbacks()
     {

@@ -41,6 +41,13 @@ public static class NodeTweens
     public static Tween PunchScale(this Node node, Vector3 punch, float seconds, int vibrato = 10) =>
         Offset(node, () => node.LocalScale, value => node.LocalScale = value, t => punch * Ring(t, vibrato * seconds), seconds);
 
+    /// <summary>
+    /// Swings out by <paramref name="punch"/> <paramref name="swings"/> times over the whole time, dying away to the start; each way back
+    /// overshoots the start by <paramref name="elasticity"/> times the swing out, so 0 never goes below the start.
+    /// </summary>
+    public static Tween PunchScale(this Node node, Vector3 punch, float seconds, int swings, float elasticity) =>
+        Offset(node, () => node.LocalScale, value => node.LocalScale = value, t => punch * Swing(t, swings, elasticity), seconds);
+
     public static Tween PunchRotation(this Node node, Vector3 punch, float seconds, int vibrato = 10) =>
         Offset(node, () => node.LocalEuler, value => node.LocalEuler = value, t => punch * Ring(t, vibrato * seconds), seconds);
 
@@ -81,6 +88,15 @@ public static class NodeTweens
             start = get();
             return 0;
         }
+    }
+
+    private static float Swing(float t, int swings, float elasticity)
+    {
+        float phase = t * Math.Max(swings, 1) % 1, outward = 1 / (1 + Math.Max(elasticity, 0));
+        float wave = phase < outward
+            ? MathF.Sin(MathF.PI * phase / outward)
+            : -elasticity * MathF.Sin(MathF.PI * (phase - outward) / (1 - outward));
+        return wave * (1 - t);
     }
 
     private static float Ring(float t, float swings) => MathF.Sin(t * MathF.PI * MathF.Max(MathF.Round(swings / 2), 1)) * MathF.Min(1, 2 - 2 * t);

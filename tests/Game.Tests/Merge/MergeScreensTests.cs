@@ -198,6 +198,24 @@ public sealed class MergeScreensTests : MergeSceneTest
     }
 
     [Fact]
+    public void An_item_from_a_generator_swells_twice_on_its_way_and_lands_at_its_size()
+    {
+        BootToLevel(0);
+        var before = Items.ToHashSet();
+        Click(InScene<GeneratorsBarPanel>().Generators[0].Node);
+        var scale = new List<float>();
+        for (int frame = 0; frame < 300 && scale.Count == 0 | Items.Any(item => item.IsFlying); frame++, Step())
+        {
+            if (Items.FirstOrDefault(item => item.IsFlying && !before.Contains(item)) is { } flying)
+                scale.Add(flying.Node.LocalScale.X);
+        }
+
+        var swells = Enumerable.Range(1, scale.Count - 2).Count(i => scale[i] > 1.05f && scale[i] >= scale[i - 1] && scale[i] > scale[i + 1]);
+        Assert.True(swells == 2, string.Join(", ", scale));
+        Assert.Equal(1, Items.Single(item => !before.Contains(item)).Node.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
     public void A_spent_generator_recharges_across_a_visit_home_and_a_restart_resets_the_board()
     {
         BootToLevel(2);

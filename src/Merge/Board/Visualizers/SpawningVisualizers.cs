@@ -32,8 +32,7 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
         {
             await new Sequence()
                 .Append(view.Node.TweenPosition(target, seconds).SetEase(Ease.Linear))
-                .Join(view.Node.TweenScale(1 + swell, seconds / 2).SetEase(Ease.Linear))
-                .Insert(seconds / 2, view.Node.TweenScale(1, seconds / 2).SetEase(Ease.Linear))
+                .Join(view.Node.PunchScale(new Vector3(swell, swell, 1), seconds, swings: 2, elasticity: 0))
                 .WaitAsync(use);
         }
 

@@ -81,18 +81,20 @@ public sealed class HudPanel : Panel
     private async Task PauseAsync(CancellationToken token)
     {
         _input.TryCancelCurrentOperation();
-        if (_pause.IsBusy())
-            return;
-
         MergePausePopover popover;
         using (InputUtility.DisableEventSystem())
         {
+            if (_pause.IsBusy())
+                return;
+
             _moving.DeselectCells(token);
             _audio.Play(GameSounds.clew_tick);
             popover = await _pause.LoadPanelAsync(token);
         }
 
-        await popover.ShowAndWaitForHideAsync(token);
+        // A popover still on screen (on its way out) is left to finish; only the selection comes back.
+        if (popover.State.CurrentValue == Panel.PanelState.Hide)
+            await popover.ShowAndWaitForHideAsync(token);
         _moving.SelectLastCell();
     }
 }
