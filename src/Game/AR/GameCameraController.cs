@@ -2,6 +2,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.AR;
 
@@ -18,6 +19,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     private ProfileParams _profileParams = null!;
     private GameInput _input = null!;
     private AnimalManager _animalManager = null!;
+    private IMotion _motion = null!;
     private float _rotationAngle, _rotationDir;
     private bool _shouldRotate;
 
@@ -62,7 +64,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
         GameInput.EventCursorDeltaActionStarted += OnDragStarted;
         GameInput.EventCursorDeltaAction += OnDragged;
         GameInput.EventCursorDeltaActionEnded += OnDragEnded;
-        IsScreenClickEnabled = true;
+        (IsScreenClickEnabled, _motion.IsGyroscopeEnabled) = (true, true);
         _animalManager.HideAnimal();
         StartRoutine(StartTryTrackAsync);
     }
@@ -94,8 +96,9 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
             Instance = null;
     }
 
-    private void Construct(MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager) =>
-        (_misc, _mainManager, _profileParams, _input, _animalManager) = (misc, mainManager, profileParams, input, animalManager);
+    private void Construct(
+        MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager, IPhone phone) =>
+        (_misc, _mainManager, _profileParams, _input, _animalManager, _motion) = (misc, mainManager, profileParams, input, animalManager, phone.Motion);
 
     private async Task StartTryTrackAsync(CancellationToken token)
     {

@@ -14,4 +14,7 @@ public interface IMotion
     Vector3 Acceleration { get; }
 
     DeviceOrientation Orientation { get; }
+
+    /// <summary>Whether the gyroscope reports the device's turns; off until a screen that follows them asks.</summary>
+    bool IsGyroscopeEnabled { get; set; }
 }

@@ -21,4 +21,6 @@ internal sealed class SimulatedMotion : IMotion
     }
 
     public DeviceOrientation Orientation => Screen.Aspect > 1 ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
+
+    public bool IsGyroscopeEnabled { get; set; }
 }

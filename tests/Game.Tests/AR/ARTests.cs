@@ -28,6 +28,7 @@ public sealed class ARTests : GameTest
         Assert.Equal(anchor, ar.TrackRoot.Name);
         Assert.Equal(distance, Vector3.Distance(Pet.Node.Position, Eye.Position), 0.03f);
         Assert.Single(Logged, line => line.Text.StartsWith("AnimalController OnObjectPositionated and ", StringComparison.Ordinal));
+        Assert.True(Phone.Motion.IsGyroscopeEnabled);
     }
 
     [Fact]

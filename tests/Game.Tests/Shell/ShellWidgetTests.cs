@@ -159,6 +159,8 @@ public sealed class ShellWidgetTests : EngineTest
         public Vector3 Acceleration => Vector3.Zero;
 
         public DeviceOrientation Orientation { get; set; } = DeviceOrientation.Portrait;
+
+        public bool IsGyroscopeEnabled { get; set; }
     }
 
     [Fact]
