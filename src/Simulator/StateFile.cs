@@ -14,14 +14,17 @@ internal sealed class StateFile<T>(string path) where T : class, new()
 
     public T Value => field ??= Read();
 
+    /// <summary>Written on the file queue's worker, as a phone's services keep their state off the app's thread.</summary>
     public void Change(Action<T> change)
     {
         change(Value);
-        SafeFile.Write(path, stream => JsonSerializer.Serialize(stream, Value, Format), flushToDisk: false);
+        QueuedFiles.Write(path, JsonSerializer.SerializeToUtf8Bytes(Value, Format), ownerOnly: false, flushToDisk: false, keepBackup: false,
+            error => Log.Warning($"{path} keeps its last state for now: {error.Message}"));
     }
 
     private T Read()
     {
+        QueuedFiles.WaitUntilWritten(path);
         try
         {
             return Disk.FileExists(path) ? JsonSerializer.Deserialize<T>(Disk.ReadText(path), Format) ?? new() : new();

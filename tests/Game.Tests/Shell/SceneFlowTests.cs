@@ -209,7 +209,7 @@ public sealed class SceneFlowTests : GameTest
         Assert.Equal(keepsPanel, Get<IPanel<ARPermissionFirstPopup>>().IsShowing());
         Assert.Equal(activations + 1, Activations());
 
-        int Activations() => File.ReadLines(Phone.PathOf("social.jsonl")).Count(line => line.Contains("activation"));
+        int Activations() => Phone.Lines("social").Count(line => line.Contains("activation"));
     }
 
     [Fact]
