@@ -143,8 +143,9 @@ public static class QueuedFiles
     private sealed record BytesJob(string Path, byte[] Bytes, bool OwnerOnly, bool FlushToDisk, bool KeepBackup, Action<Exception>? Failed)
         : Job(Failed)
     {
-        public override void Run() =>
-            SafeFile.Write(Path, stream => stream.Write(Bytes), ownerOnly: OwnerOnly, flushToDisk: FlushToDisk, keepBackup: KeepBackup);
+        // A temporary file of its own: a commit or a load that tidies the file's usual one runs beside the worker.
+        public override void Run() => SafeFile.Write(
+            Path, stream => stream.Write(Bytes), Path + ".queued" + SafeFile.TemporaryExtension, OwnerOnly, FlushToDisk, KeepBackup);
     }
 
     private sealed record AppendJob(string Path, List<string> Lines, Action<string, string>? BeforeLine, Action<Exception>? Failed)

@@ -65,11 +65,15 @@ public static class SafeFile
         return aside;
     }
 
-    /// <summary>Deletes what writes that were cut short left in the folder; call it before anything there writes.</summary>
+    /// <summary>
+    /// Deletes what writes that were cut short left in the folder; call it before anything there writes. The file queue's writes still
+    /// under way in this process are not cut short: it waits for them first.
+    /// </summary>
     /// <param name="patterns">Temporary files of other names; those that end in ".tmp" always go.</param>
     /// <returns>The names deleted.</returns>
     public static List<string> TidyTemporaryFiles(string folder, string[]? patterns = null, bool subfolders = false)
     {
+        QueuedFiles.WaitUntilWritten();
         if (!Directory.Exists(folder))
             return [];
 

@@ -196,7 +196,7 @@ public sealed class AnalyticsTests : ClientTest
             || write.Name.EndsWith(".json", StringComparison.Ordinal) && write.Folder == "analytics"));
     }
 
-    /// <summary>Notes which thread writes each file under the library's folder.</summary>
+    /// <summary>Notes which thread puts each file in its place.</summary>
     private sealed class ThreadsOfWrites : FileOperations, IDisposable
     {
         private readonly FileOperations _disk = Current;
@@ -212,11 +212,10 @@ public sealed class AnalyticsTests : ClientTest
 
         public void Dispose() => Current = _disk;
 
-        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        public override void Move(string from, string to)
         {
-            Written.Enqueue((Path.GetFileName(Path.GetDirectoryName(path))!, Path.GetFileName(path)[..^SafeFile.TemporaryExtension.Length],
-                GameLoop.IsMainThread));
-            _disk.Write(path, write, flush, ownerOnly);
+            Written.Enqueue((Path.GetFileName(Path.GetDirectoryName(to))!, Path.GetFileName(to), GameLoop.IsMainThread));
+            _disk.Move(from, to);
         }
     }
 

@@ -154,6 +154,7 @@ public sealed class CloudProgressTests : ClientTest
 
         Assert.Equal((theirId, $"common-{theirId}"), (Client.ClientId, Client.CommonClientId.CurrentValue));
         Assert.Equal([("a dadovu", (int?)8)], _game.Handled);
+        QueuedFiles.WaitUntilWritten();
         Assert.DoesNotContain("social-secret", File.ReadAllText(Path.Combine(Root, "appstate.bin")));
     }
 
