@@ -1,8 +1,10 @@
+using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tests.Bank;
 
@@ -103,6 +105,22 @@ public sealed class PiggyBankTests : BankTest
         var offer = Open<PiggyBankPopover>("OpenPiggyBank");
         AwaitNextScene(() => Click(offer, "Get"));
         Assert.Equal(SceneNames.Merge2, Played[^1]);
+    }
+
+    [Fact]
+    public void The_rooms_piggy_asks_for_its_campaign_though_another_is_still_being_asked_for()
+    {
+        EnterRoom(level: 4);
+        Earn(200);
+        // A request that waits a frame for the campaign session, and so is still running when the piggy is tapped.
+        var bridge = Get<OfraneService>();
+        bridge.SessionStarted = false;
+        Get<OfraneServiceExtension>().RequestCampaignWithLevelAfterRewardAnimationAsync("OpenShop", CancellationToken.None).Forget();
+        bridge.SessionStarted = true;
+        Assert.True(Get<OfraneServiceExtension>().CampaignRequested);
+
+        Scenes.FindNode("Piggy")!.GetInChildren<Button>()!.Click();
+        AwaitPanel<PiggyBankPopover>();
     }
 
     private void Earn(int coins) => Get<RewardManager>().ApplyReward(new(RewardType.PiggyBankCoins, coins), TransactionSource.Default);

@@ -64,4 +64,20 @@ public sealed class RoomViewTests : GameTest
         // The decor's handler reports the opening of the shop as a button would; the looks' leaves it to the link.
         Assert.Equal(report == "room_opened" ? ["Promo", "Room"] : ["Promo"], reports);
     }
+
+    [Theory]
+    [InlineData("ombrix://icons_menu_food", new[] { "Look" })]
+    [InlineData("ombrix://scins", new string[0])]
+    public void A_tap_on_the_looks_spends_a_waiting_link_and_reports_itself_unless_the_link_led_there(string link, string[] sources)
+    {
+        BootGame();
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        var main = Get<MainManager>();
+        main.LastInnerDeepLink = link;
+        Click(Scenes.FindNode("Looks")!);
+        StepSeconds(1);
+
+        Assert.Null(main.LastInnerDeepLink);
+        Assert.Equal(sources, Events.Where(e => e.Name == "look_opened").Select(e => e.Parameters["Source"]));
+    }
 }

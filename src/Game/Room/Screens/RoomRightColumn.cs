@@ -52,15 +52,20 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
             _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token));
         Subscribe(_minigamesPanelButton, Merge2RunnerMediator.StartLevel);
         Subscribe(_profileParams.ShowMiniGameBadge, _ => UpdateMiniGamesBadge());
-        Guard(_piggyBankButton.Button, token => OpenShopAsync("OpenPiggyBank", null, token));
+        // The piggy bank's campaign is asked for whatever else is being asked for; its creative decides what to show.
+        Guard(_piggyBankButton.Button, token => _campaigns.RequestCampaignWithLevelAsync("OpenPiggyBank", token));
     }
 
     public override void UpdateView() => UpdateAsync(DestroyToken).Forget();
 
-    // The link has been reported as it came.
-    public void OpenShopSkinByDeepLink() => FollowLink(token => OpenShopAsync("OpenShopLook", null, token));
+    // The looks' handler spends the link itself, and leaves its report to the link's.
+    public void OpenShopSkinByDeepLink() => FollowLink(OpenLooksAsync);
 
-    public void OpenRoomDesignerByDeepLink() => FollowLink(OpenRoomDesignerAsync);
+    public void OpenRoomDesignerByDeepLink()
+    {
+        _main.LastInnerDeepLink = null;
+        FollowLink(OpenRoomDesignerAsync);
+    }
 
     protected override Node Layout()
     {
@@ -108,7 +113,6 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
 
     private void FollowLink(Func<CancellationToken, Task> open)
     {
-        _main.LastInnerDeepLink = null;
         _panels.CloseAllOpenPanel(typeof(DownloadBundlePopover));
         Gate.Handle(open);
     }
@@ -119,8 +123,14 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         return OpenShopAsync("OpenShop", new ShopOpenedEvent(AnalyticsShopTabType.Food, AnalyticsShopTabOpenType.ShopIcon), token);
     }
 
-    private Task OpenLooksAsync(CancellationToken token) =>
-        OpenShopAsync("OpenShopLook", new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look), token);
+    /// <summary>Any link waiting to be followed is spent by a visit to the looks; one that led here has been reported already.</summary>
+    private Task OpenLooksAsync(CancellationToken token)
+    {
+        bool fromLink = _main.LastInnerDeepLink is { } link && link.Contains("scins");
+        _main.LastInnerDeepLink = null;
+        return OpenShopAsync(
+            "OpenShopLook", fromLink ? null : new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look), token);
+    }
 
     private Task OpenRoomDesignerAsync(CancellationToken token) =>
         OpenShopAsync("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room), token);
