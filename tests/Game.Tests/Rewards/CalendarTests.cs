@@ -1,3 +1,4 @@
+using Corvane.GameCommon;
 using Corvane.Economy;
 using Corvane.UI;
 using Ofrane;
@@ -123,5 +124,28 @@ public sealed class CalendarTests : RewardsTest
         Reboot(TimeSpan.FromDays(days));
         EnterRoom();
         return AwaitPanel<DailyRewardsPopover>();
+    }
+
+    [Fact]
+    public void A_week_of_reward_cells_dims_the_past_days_lights_the_next_and_counts_only_above_one()
+    {
+        BootServices();
+        Calendar.DayNum.Value = 3;
+        DailyRewardWrapper[] days = [.. Enumerable.Range(1, 7).Select(day => new DailyRewardWrapper(day, cells: 3))];
+        Get<Container>().Instantiate(new Canvas(0).With(days));
+        foreach (var day in days)
+            day.InitItems([new Reward(RewardType.Coin, 5), new Reward(RewardType.Coin, 1)]);
+        Step();
+
+        Assert.Equal([0.4f, 0.4f, 0.4f, 1, 1, 1, 1], days.Select(day => day.RewardItems[0].Node.GetAllInChildren<CanvasGroup>().Single().Alpha));
+        Assert.Equal([false, false, false, true, false, false, false],
+            days.Select(day => day.RewardItems[0].Node.FindDeep("Effects")!.ActiveSelf));
+
+        // Two rewards fill two of the three cells; the third keeps what it had.
+        var cells = days[0].RewardItems;
+        Assert.Equal(["5", "", ""], cells.Select(cell => cell.Node.FindDeep("Count")!.Get<Label>()!.Text));
+        Assert.Equal((5, 1, 0), (cells[0].Reward.Count, cells[1].Reward.Count, cells[2].Reward.Count));
+        cells[1].DoubleNumber();
+        Assert.Equal(" 2", cells[1].Node.FindDeep("Count")!.Get<Label>()!.Text);
     }
 }

@@ -9,7 +9,7 @@ public sealed class DailyRewardContent : View
 {
     private readonly Image _icon = Kit.Icon(null, 140);
     private readonly Label _count = Kit.Outlined("", 46).Named("Count");
-    private readonly Image _effects = Kit.Rays(280).Inactive();
+    private readonly Image _effects = Kit.Rays(280).Named("Effects").Inactive();
     private readonly AnimationFire _check = AnimationFire.CheckMark();
     private readonly CanvasGroup _dimmed = new();
     private DailyRewardSettings _calendar = null!;
@@ -29,6 +29,8 @@ public sealed class DailyRewardContent : View
     public void ActivateCheck() => _check.Stamp();
 
     public void SetCheck(bool isChecked) => _check.Node.SetActive(isChecked);
+
+    public void Activate(bool isChecked) => SetCheck(isChecked);
 
     public void DisableCheck() => SetCheck(false);
 
