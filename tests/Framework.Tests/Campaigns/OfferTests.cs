@@ -368,6 +368,29 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(3, Profile.BundleInfo["slow_stairs"].CurrentStep);
     }
 
+    [Theory]
+    [InlineData(false, 0, true), InlineData(true, 0, false), InlineData(true, 60, true), InlineData(true, 30, false)]
+    public void A_bundle_counts_down_when_its_badge_asks_or_its_last_minutes_have_come(bool isTimerHidden, int lastMinutes, bool counts)
+    {
+        Start("""
+            {"name": "late_treats", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "late_treats"}],
+             "tag": {"name": "late_treats"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
+             "badge": {"info": {"is_timer_hidden": HIDDEN, "last_minutes_timer": LAST}},
+             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/treats.bundle"}}},
+             "nested_campaigns": [
+               {"name": "late_big", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE",
+                "product_context": {"items": [{"bonus": "coins", "count": 1500}]}}]}
+            """.Replace("HIDDEN", isTimerHidden ? "true" : "false").Replace("LAST", $"{lastMinutes}"));
+        Run(Request("session_start"));
+        Request("late_treats").Forget();
+        var offer = AwaitPanel<BundleCreativePanel>();
+        StepSeconds(2);
+
+        // 59 minutes and some seconds are left of the hour the offer runs.
+        var shown = offer.Node.GetAllInChildren<TimerPanel>().Single().Node.GetAllInChildren<Label>().Single(label => label.Node.ActiveInHierarchy);
+        Assert.Equal(counts, shown.Text.Contains("59", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_chain_whose_stage_list_skips_a_number_says_so_and_goes_on_with_the_stages_it_has()
     {
