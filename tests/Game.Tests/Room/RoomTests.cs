@@ -412,6 +412,18 @@ public sealed class RoomTests : GameTest
         }
     }
 
+    [Fact]
+    public void Below_the_quests_level_their_button_is_hidden_and_unmarked()
+    {
+        Enter();
+        var quests = Scenes.FindNode("Quests")!;
+        var mark = quests.GetAllInChildren<KitPill>(includeInactive: true).Single().Node;
+        Get<OmbrixRemoteConfig>().QuestOpenLevel = 99;
+        Get<MainManager>().CurrentScreenController!.UpdateView();
+        Assert.False(quests.ActiveInHierarchy);
+        Assert.False(mark.ActiveSelf);
+    }
+
     private static bool IsMarked(string button) =>
         Scenes.FindNode(button)!.GetAllInChildren<KitPill>(includeInactive: true).Single().Node.ActiveInHierarchy;
 

@@ -56,7 +56,7 @@ public sealed class RoomLeftColumn(
     {
         ShowArMark();
         hud.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
-        QuestMark.EnableExclaimMark(_realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        QuestMark.EnableExclaimMark(AreQuestsOpen && _realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
         UpdateTimer();
     }
 
@@ -69,9 +69,13 @@ public sealed class RoomLeftColumn(
 
     public async Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken)
     {
-        _misc.LastArVisitedDay.Value = _realTime.Now.Day;
-        _misc.Save();
-        _arMark.EnableExclaimMark(false);
+        if (_arMark.IsMarkEnabled)
+        {
+            _misc.LastArVisitedDay.Value = _realTime.Now.Day;
+            _arMark.EnableExclaimMark(false);
+            _misc.Save();
+        }
+
         _analytics.LogEvent(new ArOpenedEvent(ArOpenedEvent.StatusFor(_account.IsPremiumStatusActive.Value), source));
         if (_arSession.State == ArSessionState.NeedsInstall)
             await _arSession.InstallAsync(cancellationToken);

@@ -7,6 +7,9 @@ public sealed class UIExclaimButton(Button button, Node exclaimMark) : UICompone
 
     public bool IsMarked => exclaimMark.ActiveInHierarchy;
 
+    /// <summary>Whether the mark is switched on, shown or not with its button.</summary>
+    public bool IsMarkEnabled => exclaimMark.ActiveSelf;
+
     public void EnableExclaimMark(bool on) => exclaimMark.SetActive(on);
 
     protected override void OnDisable() => EnableExclaimMark(false);
