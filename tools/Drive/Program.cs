@@ -5,6 +5,7 @@ const string Usage = """
     ./drive play SCRIPT [--entry NAME]   run a script ('-' reads standard input) on the game, or on a gallery entry
     ./drive gallery DIR [FILTER...]      picture every gallery entry whose name contains a FILTER ('--list' only names them)
     ./drive gallery-diff DIR DIR         name the pictures that differ between two galleries, and how many of their pixels
+                                         ('--within N' lets by a pixel that no channel moves by more than N levels)
     ./drive monkey [--minutes M]         play at random, and print a script that replays any failure
     ./drive bench [FILTER]               time frames in the real window
     ./drive sounds [FILTER] [--wav DIR]  render every sound whose key contains FILTER, and measure its peak, tail and loudness

@@ -8,6 +8,7 @@ internal static class GalleryDiffCommand
 {
     public static int Run(Arguments arguments)
     {
+        int within = arguments.Value<int>("--within") ?? 0;
         string[] folders = [arguments.Next() ?? "", arguments.Next() ?? ""];
         arguments.End();
         if (folders.Any(folder => !Directory.Exists(folder)))
@@ -17,7 +18,7 @@ internal static class GalleryDiffCommand
         int differing = 0;
         foreach (string name in names)
         {
-            if (Compare(Path.Combine(folders[0], name), Path.Combine(folders[1], name)) is { } difference)
+            if (Compare(Path.Combine(folders[0], name), Path.Combine(folders[1], name), within) is { } difference)
             {
                 Console.WriteLine($"{name}: {difference}");
                 differing++;
@@ -32,8 +33,11 @@ internal static class GalleryDiffCommand
         Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(folder, path).Replace(Path.DirectorySeparatorChar, '/'));
 
-    /// <summary>What differs, or null if nothing does; pixels are counted from the top left, as a shot's are.</summary>
-    private static string? Compare(string first, string second)
+    /// <summary>
+    /// What differs by more than <paramref name="within"/> levels in some channel, or null if nothing does; pixels are counted from
+    /// the top left, as a shot's are.
+    /// </summary>
+    private static string? Compare(string first, string second, int within)
     {
         if (!File.Exists(first) || !File.Exists(second))
             return File.Exists(first) ? "only in the first" : "only in the second";
@@ -54,9 +58,13 @@ internal static class GalleryDiffCommand
             if (pixelsA[i] == pixelsB[i])
                 continue;
 
-            count++;
+            int apart = 0;
             for (int channel = 0; channel < 4; channel++)
-                most = Math.Max(most, Math.Abs(bytesA[4 * i + channel] - bytesB[4 * i + channel]));
+                apart = Math.Max(apart, Math.Abs(bytesA[4 * i + channel] - bytesB[4 * i + channel]));
+            if (apart <= within)
+                continue;
+
+            (count, most) = (count + 1, Math.Max(most, apart));
             var (x, y) = (i % a.PixelWidth, i / a.PixelWidth);
             (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
         }
