@@ -196,6 +196,26 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(4, generators.Generators.Count);
     }
 
+    [Fact]
+    public void The_picker_swaps_its_item_buttons_by_category_and_removes_every_button_when_disposed()
+    {
+        var picker = _editor.Resolve<TilesSelectablePanel>();
+        int tools = picker.CurrentSelectableEditorButtons.Count;
+        var counts = new[] { CellCategoryType.Bed, CellCategoryType.Coins, CellCategoryType.None }.Select(category =>
+        {
+            picker.UpdatePanel(category);
+            return picker.CurrentSelectableEditorButtons.Count - tools;
+        });
+        Assert.Equal([7, 4, 0], counts);
+
+        var buttons = picker.CurrentSelectableEditorButtons.ToList();
+        picker.Dispose();
+        Step(1);
+        Assert.Empty(picker.CurrentSelectableEditorButtons);
+        Assert.All(buttons, button => Assert.True(button.Node.IsDestroyed));
+        Assert.Null(picker.SelectedCellObject);
+    }
+
     protected override BaseApp CreateApp() => new EditorApp();
 
     private static Node Find(string path) => path.Split('/').Aggregate(

@@ -24,7 +24,7 @@ public abstract class SelectablePanel : EditorPanel
 }
 
 /// <summary>The paint tools: the base ones, then the items of the chosen category.</summary>
-public sealed class TilesSelectablePanel : SelectablePanel, IInitializable
+public sealed class TilesSelectablePanel : SelectablePanel, IInitializable, IDisposable
 {
     private readonly RectNode _buttons = Wrapping("Tools", SelectableEditorButton.Size);
     private EditorButtonsConfig _config = null!;
@@ -35,9 +35,14 @@ public sealed class TilesSelectablePanel : SelectablePanel, IInitializable
     public void UpdatePanel(CellCategoryType category)
     {
         SelectedCellObject?.SelectState(false);
-        CurrentSelectableEditorButtons.OfType<TilesSelectableEditorButton>().ToList().ForEach(button => button.Discard());
-        CurrentSelectableEditorButtons.RemoveAll(button => button is TilesSelectableEditorButton);
+        Remove([.. CurrentSelectableEditorButtons.OfType<TilesSelectableEditorButton>()]);
         FillPanel(category == CellCategoryType.None ? [] : category.GetTilesTypesByCategory(), _config.TileSelectableEditorButton);
+    }
+
+    public void Dispose()
+    {
+        Remove([.. CurrentSelectableEditorButtons]);
+        SelectedCellObject = null;
     }
 
     protected override Node Layout() => Kit.Box(758, 152, _buttons.Dock(Edge.Top, 152)).Named("Picker");
@@ -55,5 +60,15 @@ public sealed class TilesSelectablePanel : SelectablePanel, IInitializable
         }
 
         SelectedCellObject = CurrentSelectableEditorButtons.FirstOrDefault();
+    }
+
+    private void Remove(IReadOnlyList<SelectableEditorButton> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            button.OnSelectableEditorButtonClick -= OnSelectableEditorButtonClick;
+            button.Discard();
+            CurrentSelectableEditorButtons.Remove(button);
+        }
     }
 }
