@@ -40,11 +40,16 @@ public sealed class DailyTests : GameTest
     public void The_gifts_countdown_rounds_hours_up(string left, string text) =>
         Assert.Equal(text, DailyGiftController.GetFormattedTimer(TimeSpan.Parse(left)));
 
-    [Fact]
-    public void Each_gift_waits_its_own_time_and_the_table_loops()
+    [Theory]
+    [InlineData(DailyGiftMode.Loop, 50, 400)]
+    [InlineData(DailyGiftMode.LastReward, 20, 500)]
+    public void Each_gift_waits_its_own_time_and_after_the_last_the_table_loops_or_repeats_it(
+        DailyGiftMode mode, int thirdWait, int thirdTotal)
     {
+        Remote[DailyGiftLogic.ConfigFeatureId] = ((string)Remote[DailyGiftLogic.ConfigFeatureId]).Replace(
+            "\"daily_gift_mode\": 0", $"\"daily_gift_mode\": {(int)mode}");
         EnterRoom();
-        foreach (var (wait, total) in ((int, int)[])[(50, 100), (20, 300), (50, 400)])
+        foreach (var (wait, total) in ((int, int)[])[(50, 100), (20, 300), (thirdWait, thirdTotal)])
         {
             StepSeconds(wait);
             Assert.False(Get<DailyGiftLogic>().IsAvailable());
