@@ -1,8 +1,13 @@
+using Ofrane;
+
 namespace Corvane.Utilities;
 
 /// <summary>Small edits of scene objects.</summary>
 public static class SceneObjectExtensions
 {
+    /// <summary>The root of the layout that the bundle holds, made once per bundle; none without a bundle.</summary>
+    public static Node? GetMainObject(this ContentBundle? bundle) => bundle?.GetMainGameObject();
+
     public static void SetLayer(this Node parent, int layer, bool includeChildren = true)
     {
         // Children follow their parent's layer until they are given one of their own.
