@@ -5,7 +5,7 @@ namespace Corvane.UI;
 /// <summary>Turns sideways drags over the tab bar into movements of its strip.</summary>
 public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private const float SwipeThreshold = 10;
+    private const float AllowedDragAngle = 45, SwipeThreshold = 10;
 
     private readonly Subject<Vector2> _onPositionChanged = new(), _onSwiped = new();
     private readonly Subject<Unit> _onPointerDown = new(), _onPointerUp = new();
@@ -45,8 +45,7 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
         if (!InteractableElement.Interactable)
             return;
 
-        var travel = Vector2.Abs(pointer.Position - _initialDragPosition);
-        _isDragAllowed ??= travel.X > travel.Y && _disabledDragObjects?.Any(pointer.Hovered.Contains) != true;
+        _isDragAllowed ??= _disabledDragObjects?.Any(pointer.Hovered.Contains) != true && CheckIfDragPossible(pointer);
         if (_isDragAllowed.Value && pointer.Delta.X != 0)
             _onPositionChanged.OnNext(pointer.Delta);
     }
@@ -60,6 +59,14 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
             _onSwiped.OnNext(pointer.Delta);
         else
             _onPointerUp.OnNext(Unit.Default);
+    }
+
+    /// <summary>Whether the finger has gone within the allowed angle of the horizontal, either way, since it was pressed.</summary>
+    private bool CheckIfDragPossible(PointerEvent pointer)
+    {
+        var travel = pointer.Position - _initialDragPosition;
+        double angle = Math.Abs(Math.Atan2(travel.Y, travel.X)) * 180 / Math.PI;
+        return angle is < AllowedDragAngle or > 180 - AllowedDragAngle;
     }
 }
 

@@ -1,7 +1,10 @@
 namespace Corvane.UI;
 
-/// <summary>Put on something inside a list, it gives an upright drag to the list and a sideways one to the tab bar's strip.</summary>
-public class NavigatorInputScrollHelper(ScrollView parentScroll)
+/// <summary>
+/// Put on something inside a list, it gives an upright drag to the list and a sideways one to the tab bar's strip. A list inside
+/// another moves with it: each call goes to every scroll view given.
+/// </summary>
+public class NavigatorInputScrollHelper(params ScrollView[] parentScrolls)
     : UIComponent, IPotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private NavigatorInputMoveType _moveType;
@@ -11,14 +14,14 @@ public class NavigatorInputScrollHelper(ScrollView parentScroll)
 
     public NavigatorInput? NavigatorInput => field ??= Node.GetInParent<NavigatorInput>();
 
-    public void SetScrollEnable(bool value) => parentScroll.Enabled = value;
+    public void SetScrollEnable(bool value) => Array.ForEach(parentScrolls, scroll => scroll.Enabled = value);
 
     public virtual void OnPotentialDrag(PointerEvent pointer) => NavigatorInput?.OnPotentialDrag(pointer);
 
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
         SetScrollEnable(true);
-        parentScroll.OnBeginDrag(pointer);
+        Array.ForEach(parentScrolls, scroll => scroll.OnBeginDrag(pointer));
         _moveType = NavigatorInputMoveType.None;
     }
 
@@ -29,7 +32,7 @@ public class NavigatorInputScrollHelper(ScrollView parentScroll)
             Decide(pointer);
 
         if (_moveType == NavigatorInputMoveType.Scroll)
-            parentScroll.OnDrag(pointer);
+            Array.ForEach(parentScrolls, scroll => scroll.OnDrag(pointer));
         else if (_moveType == NavigatorInputMoveType.Drag)
             NavigatorInput?.OnDrag(pointer);
     }
@@ -41,7 +44,7 @@ public class NavigatorInputScrollHelper(ScrollView parentScroll)
         if (ended == NavigatorInputMoveType.Drag)
             NavigatorInput?.OnEndDrag(pointer);
         else
-            parentScroll.OnEndDrag(pointer);
+            Array.ForEach(parentScrolls, scroll => scroll.OnEndDrag(pointer));
     }
 
     protected override void OnDisable()

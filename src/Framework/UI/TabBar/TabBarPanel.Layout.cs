@@ -25,16 +25,31 @@ public partial class TabBarPanel
             _indicatorImage.Sized(300, BarHeight + 30).CenterAt(Anchor.Left, 0, 15),
             _buttons.Named("Buttons").Stretch().With([.. _selectors])));
 
+    // A sideways drag over the list moves the strip, an upright one scrolls the list, and a tap on a tab goes to its screen.
     [GalleryEntry("frame/tab-bar", Game = true, Level = 2)]
     private static async Task Sample(GalleryStage stage)
     {
         await stage.Play("wait 8");
-        var container = Scenes.Find<Bootstrapper>()!.Container;
+        var root = Scenes.Find<Bootstrapper>()!.Container;
+        var container = root.CreateChild();
+        container.BindPanel<Panel>(() => new PantryScreen(), id: PantryScreen.Id);
+        container.BindPanel<Panel>(() => new Social.SettingsPanel(), id: SampleSettingsId);
+        container.Start();
         var tabs = new TabBarPanel(
             new TabBarSelector(BaseApp.ConsentBackgroundId, "home", "icons/home"),
-            new TabBarSelector(BaseApp.AppSplashId, "play.button", "icons/games"),
-            new SettingsTabBarSelector(BaseApp.SpinId));
-        await container.Instantiate(tabs.Inactive(), container.Resolve<Node>(BaseApp.OverlayPopupsRootId)).ShowAsync(App.Lifetime);
-        await stage.Play("wait 3", $"tap {BaseApp.AppSplashId}_Tab", "wait 1");
+            new TabBarSelector(PantryScreen.Id, "pantry", "icons/need_food"),
+            new DailyChallengeTabBarSelector(),
+            new SettingsTabBarSelector(SampleSettingsId)) { ReturnToPrevScreen = true };
+        await container.Instantiate(tabs.Inactive(), root.Resolve<Node>(BaseApp.OverlayPopupsRootId)).ShowAsync(App.Lifetime);
+        await stage.Play("wait 3", "drag 420 400 120 410 0.3", "wait 1");
+        stage.Shot("pantry");
+        await stage.Play("drag 270 700 280 300 0.5", "wait 1");
+        stage.Shot("scrolled");
+        await stage.Play($"tap {BaseApp.DailyChallengeId}_Tab", "wait 2");
+        stage.Shot("daily");
+        await stage.Play($"tap {SampleSettingsId}_Tab", "wait 1");
+        stage.Shot("settings");
     }
+
+    private const string SampleSettingsId = "settings";
 }

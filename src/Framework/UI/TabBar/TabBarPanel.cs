@@ -127,10 +127,8 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _selected = start;
         start.PlaySelectedAsync(true, DestroyToken, isAnimated: false).Forget();
         Layouts.Rebuild(_buttons.Node);
-        if (AutosizeIndicator)
-            _indicatorImage.RectNode.Width = ((RectNode)start.Node).Width + AutosizeIndicatorOffset;
-        _indicator = new TabBarIndicator(_indicatorImage.RectNode, _buttons, [.. Selectors.Values], HighlightMoveDuration);
-        _indicator.MoveTo(start, animate: false);
+        _indicator = new TabBarIndicator(
+            _buttons, _indicatorImage.RectNode, Selectors.Values, start, HighlightMoveDuration, AutosizeIndicator, AutosizeIndicatorOffset);
     }
 
     private void SetupNavigator(TabBarSelector start)

@@ -13,9 +13,10 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     private const string IsSelected = nameof(IsSelected);
 
     private readonly Button _button = new();
-    private readonly Animator _animator = new(Motion()) { KeepStateOnDisable = true };
+    private Animator? _animator;
     private readonly LayoutElement _layoutElement = new() { PreferredWidth = 0, FlexibleWidth = 1, FlexibleHeight = 1 };
     private readonly Label _titleText = Kit.Outlined(size: 36);
+    private ILocalizer _localizer = null!;
     private float _activeTabScaleCoefficient, _highlightMoveDuration;
     private Tween? _widening;
     private IDisposable? _clicks;
@@ -23,6 +24,11 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     public event Action? OnShow, OnHide;
 
     public string ScreenId { get; set; } = screenId;
+
+    public string TitleKey { get; init; } = titleKey;
+
+    /// <summary>A tab without the selected look neither changes its width nor tells of being selected.</summary>
+    public bool HasAnimator { get; init; } = true;
 
     public TabBarPanelType PanelType { get; init; }
 
@@ -52,7 +58,7 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
     public virtual void ApplyLocalization()
     {
-        string title = Strings.Has(titleKey) ? Strings.Get(titleKey) : titleKey;
+        string title = _localizer.TranslateOrKey(TitleKey);
         _titleText.Text = title.Length == 0 ? "" : title[..1].ToUpper(Strings.Culture) + title[1..].ToLower(Strings.Culture);
     }
 
@@ -60,6 +66,9 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
     public Task PlaySelectedAsync(bool isSelected, CancellationToken cancellationToken, bool isAnimated)
     {
+        if (_animator is null)
+            return Task.CompletedTask;
+
         (isSelected ? OnShow : OnHide)?.Invoke();
         _animator.SetBool(IsSelected, isSelected);
         _widening?.Kill();
@@ -76,9 +85,16 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
         return _widening.WaitAsync(cancellationToken);
     }
 
-    protected override Node Layout() => new HitTarget().Named($"{ScreenId}_Tab")
-        .Having(_button, _animator, _layoutElement, new ButtonAudioInvoker())
-        .With(Kit.Icon(icon, 110).Named("Icon").At(0, 24), _titleText.Dock(Edge.Bottom, 48, offset: 22, margin: 12));
+    protected override Node Layout()
+    {
+        var tab = new HitTarget().Named($"{ScreenId}_Tab").Having(_button, _layoutElement, new ButtonAudioInvoker())
+            .With(Kit.Icon(icon, 110).Named("Icon").At(0, 24), _titleText.Dock(Edge.Bottom, 48, offset: 22, margin: 12));
+        if (HasAnimator)
+            tab.Having(_animator = new Animator(Motion()) { KeepStateOnDisable = true });
+        return tab;
+    }
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 
     private static AnimatorController Motion()
     {
