@@ -1,0 +1,47 @@
+using Corvane.Campaigns;
+using Corvane.Frame;
+using Corvane.UI;
+using R3;
+
+namespace Corvane.Tests.Campaigns;
+
+public sealed class CampaignRunTests : BridgeTest
+{
+    [Fact]
+    public void A_campaign_of_a_running_type_is_refused_and_a_cancelled_one_ends_with_no_follow_up_and_the_pause_events_back()
+    {
+        Start();
+        List<MonoEventType> heard = [];
+        using var hearing = Get<IMonoFacade>().OnEventFired.Subscribe(heard.Add);
+        using var leaving = new CancellationTokenSource();
+        var offer = Bridge.RequestCampaignAsync("no_ads", leaving.Token);
+        AwaitPanel<BundleCreativePanel>();
+
+        var refused = Request("banner_close_button");
+        Assert.Equal(CampaignResult.None, Run(refused, maxSeconds: 0));
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains(
+            "Trying to run campaign remove_ads but there is another campaign of the same type in progress - InApp: remove_ads started by 'no_ads'"));
+        Assert.NotNull(Scenes.Find<BundleCreativePanel>());
+        App.SetFocus(false);
+        Step(2);
+        Assert.Empty(heard);
+
+        leaving.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(offer));
+        Assert.False(Bridge.AnyCampaignInProgress);
+        App.SetFocus(true);
+        Step(2);
+        Assert.Contains(MonoEventType.FocusGain, heard);
+        Assert.False(WasRequested("campaign_closed"));
+    }
+
+    [Fact]
+    public void A_campaign_whose_products_all_pay_out_another_type_shows_nothing()
+    {
+        Start();
+        var request = Bridge.RequestCampaignWithProductAsync("no_ads", Application.DestroyToken, "coins");
+        Assert.Equal(CampaignResult.None, Run(request));
+        Assert.Null(Scenes.Find<BundleCreativePanel>());
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains("No products in campaign: remove_ads. ProductType: coins"));
+    }
+}
