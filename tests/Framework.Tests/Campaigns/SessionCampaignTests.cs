@@ -2,6 +2,8 @@ using Corvane.Campaigns;
 using Corvane.Debugging;
 using Corvane.Frame;
 using Corvane.UI;
+using Ofrane;
+using OfraneConfig = Corvane.Campaigns.OfraneConfig;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -35,7 +37,32 @@ public sealed class SessionCampaignTests : BridgeTest
         Click(panel, "Close");
         Run(offer);
         LeaveAndReturn();
-        Assert.True(WasRequested("hot_session_start"));
+        Assert.Matches("^hot_session_start: away_time = 0; notification_permission = declined_permanent;",
+            Requests.Single(request => request.StartsWith("hot_session_start:", StringComparison.Ordinal)));
+        Assert.NotNull(Profile.PauseTime);
+    }
+
+    public static TheoryData<ICampaign, CampaignResult, string, bool> FollowUps => new()
+    {
+        { Special(BaseApp.WheelOfferPrefix), CampaignResult.Applied, "", true },
+        { Special(BaseApp.DiscoPartyPrefix), CampaignResult.Declined, "campaign_closed: source = shop; campaign = party; campaign_type = Mixed; notification_permission = declined_permanent;", false },
+        { Video(), CampaignResult.Failed, "rewarded_video_failed: source = shop; | campaign_closed: source = shop; campaign = video; campaign_type = RewardedVideo; notification_permission = declined_permanent;", false },
+        { Video(), CampaignResult.Declined, "", false },
+        { Video(), CampaignResult.Applied, "rewarded_video_showed: source = shop; campaign = video;", false },
+    };
+
+    [Theory, MemberData(nameof(FollowUps))]
+    public void A_finished_campaign_is_followed_by_the_spot_of_its_kind_and_result_or_by_its_success_popup(
+        ICampaign campaign, CampaignResult result, string followUps, bool congratulates)
+    {
+        Start();
+        int before = Requests.Count;
+        var postprocessing = Bridge.CampaignPostprocessorAsync("shop", campaign, result, Application.DestroyToken);
+        if (congratulates)
+            Click(AwaitPanel<SuccessPopup>(), "Great");
+
+        Run(postprocessing);
+        Assert.Equal(followUps, string.Join(" | ", Requests.Skip(before)));
     }
 
     [Theory]
@@ -118,6 +145,11 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.False(boot.IsCompleted);
         Assert.All(TakeErrors(), error => Assert.Contains("throws exception on initialization", error.ToString()));
     }
+
+    private static MixedCampaign Special(string prefix) =>
+        new() { Name = "party", Creative = new CustomCreative { ScreenId = prefix + "test" } };
+
+    private static RewardedVideoCampaign Video() => new() { Name = "video" };
 
     private void LeaveAndReturn()
     {

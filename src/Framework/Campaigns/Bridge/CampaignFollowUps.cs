@@ -82,9 +82,10 @@ public sealed class CampaignFollowUps(
         Task FollowClosedAsync()
         {
             analytics.LogEvent(new CampaignClosedEvent(spot, campaign.Name));
+            parameters[config.CampaignParam] = campaign.Name;
             parameters[config.CampaignTypeParam] = campaign.Type;
             parameters[config.NotificationPermissionParam] = NotificationPermission;
-            return FollowWithNameAsync(config.CampaignClosedEvent);
+            return bridge.Value.RequestCampaignAsync(config.CampaignClosedEvent, cancellationToken, parameters);
         }
     }
 
@@ -95,9 +96,27 @@ public sealed class CampaignFollowUps(
         if (pauseTime is null)
             return parameters;
 
-        int away = (int)(clock.UtcNow - pauseTime.Value).TotalSeconds;
-        log.Warning(away < 0, $"Trying to send {spot} but away time less than 0. Probably time change detected. Set it to 0");
-        parameters[config.AwayTimeParam] = Math.Max(away, 0);
+        parameters[config.AwayTimeParam] = AwaySeconds($"Trying to send {spot}", pauseTime.Value);
+        return WithDeepLink(parameters);
+    }
+
+    /// <summary>A return to the running game reads the pause and leaves it for the next session's start.</summary>
+    internal Dictionary<string, object?> HotSessionParameters(string spot, DateTime pauseTime) => WithDeepLink(new()
+    {
+        [config.AwayTimeParam] = AwaySeconds($"Trying to request {spot}", pauseTime),
+        [config.NotificationPermissionParam] = NotificationPermission,
+    });
+
+    // A clock set back by the player is theirs to set, so it is warned of and sent as no time away.
+    private int AwaySeconds(string attempt, DateTime pauseTime)
+    {
+        int away = (int)(clock.UtcNow - pauseTime).TotalSeconds;
+        log.Warning(away < 0, $"{attempt} but away time less than 0. Probably time change detected. Set it to 0");
+        return Math.Max(away, 0);
+    }
+
+    private Dictionary<string, object?> WithDeepLink(Dictionary<string, object?> parameters)
+    {
         if (deepLinks.ActualDeepLink.CurrentValue is { Length: > 0 } link)
             parameters[config.DeepLinkParam] = link;
 

@@ -20,11 +20,11 @@ public sealed class HotSessionStartCampaignProvider(
 
     public CampaignHandle? GetCampaignHandle(bool isSilent)
     {
-        if (profile.PauseTime is null || !ofrane.SessionStarted || diskSpaceAlert.InProgress || !_isModuleLoaded)
+        if (profile.PauseTime is not { } pauseTime || !ofrane.SessionStarted || diskSpaceAlert.InProgress || !_isModuleLoaded)
             return null;
 
         string spot = config.HotSessionStartedEvent;
-        return ofrane.CampaignFor(spot, ofrane.SessionParameters(spot, profile.PauseTime), isSilent);
+        return ofrane.CampaignFor(spot, ofrane.HotSessionParameters(spot, pauseTime), isSilent);
     }
 
     public void Dispose()
