@@ -1,4 +1,6 @@
 using Corvane.Campaigns;
+using Ofrane;
+using static Corvane.Campaigns.DeepLinkCampaign;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -49,5 +51,25 @@ public sealed class LinkProductTests : BridgeTest
         Assert.Equal(granted, log.Lines.Exists(line => line.Contains("Track TrackOrdinaryProductUsed", StringComparison.Ordinal)));
         if (!granted)
             Assert.Equal(before, Coins);
+    }
+
+    [Theory]
+    [InlineData(null, "", ValidationResult.Success, false)]
+    [InlineData("ombrix://bonus/a", "ombrix://bonus/a", ValidationResult.Success, true)]
+    [InlineData("ombrix://bonus/a", "", ValidationResult.DeeplinkIsEmpty, false)]
+    [InlineData("ombrix://bonus/a", "ombrix://bonus/A", ValidationResult.DeeplinkNotEqual, false)]
+    [InlineData("ombrix://bonus/used", "ombrix://bonus/used", ValidationResult.AlreadyClaimed, false)]
+    public void A_product_that_needs_a_deep_link_is_given_once_and_only_for_that_link(
+        string? required, string actual, ValidationResult validity, bool records)
+    {
+        Start();
+        Profile.UsedDeepLinks.Add("ombrix://bonus/used");
+        var product = new BonusProduct("gift", context: required is null ? null : new Dictionary<string, object?> { [Corvane.Campaigns.OfraneConfig.DeepLinkAttribute] = required });
+        Assert.Equal(validity, Bridge.ValidateProductDeepLink(product, actual));
+
+        int used = Profile.UsedDeepLinks.Count;
+        Bridge.ApplyProductDeepLink(product, actual);
+        Assert.Equal(records, Profile.UsedDeepLinks.Count > used);
+        TakeErrors();
     }
 }

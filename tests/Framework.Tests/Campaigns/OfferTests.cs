@@ -4,6 +4,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
+using Ombrix.Simulator;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -130,14 +131,31 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(before + 60, Coins);
     }
 
-    [Fact]
-    public void A_rate_campaign_runs_the_rate_us_flow()
+    [Theory]
+    [InlineData("Rate", "market://details?id={0}", CampaignResult.Applied)]
+    [InlineData("Rate", "", CampaignResult.Failed)]
+    [InlineData("Decline", "market://details?id={0}", CampaignResult.None)]
+    public void A_rate_campaign_runs_the_rate_us_flow_and_ends_by_what_the_player_did(string answer, string storeLink, CampaignResult result)
     {
         Start();
-        Get<SocialConfig>().RateUsCustomPopup = true;
-        Request("rate_us").Forget();
-        AwaitPanel<RatePopup>();
+        var social = Get<SocialConfig>();
+        (social.RateUsCustomPopup, social.RateUsLinkAndroid) = (true, storeLink);
+        Profile.RateUsAccepted.Value = true;
+        var request = Request("rate_us");
+        Click(AwaitPanel<RatePopup>(), answer);
         Assert.True(Bridge.IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview));
+        if (answer == "Decline")
+        {
+            Click(AwaitPanel<SupportPopup>(), "Cancel");
+        }
+        else if (storeLink.Length > 0)
+        {
+            StepUntil(() => Phone.Prompts.Current is not null);
+            TapPhone(Prompt.Back);
+        }
+
+        Assert.Equal(result, Run(request));
+        Assert.False(WasRequested("campaign_closed"));
     }
 
     [Fact]
