@@ -1,0 +1,55 @@
+using Corvane.Campaigns;
+using Corvane.UI;
+using Ombrix.Engine;
+
+namespace Corvane.Tests.Campaigns;
+
+public sealed class CreativePreparationTests : BridgeTest
+{
+    private const string Missing = """{"type": "bundle", "info": {"url": "https://content.ofrane.test/missing.bundle"}}""";
+
+    [Theory]
+    [InlineData("""{"type": "screen", "info": {"key": "nowhere"}}""", false, CampaignResult.None, "Can't find screen nowhere with type CreativePanel")]
+    [InlineData(Missing, true, CampaignResult.NoInternet, "Can't show screen BundleCreativePanel without internet")]
+    [InlineData(Missing, false, CampaignResult.Failed, "Failed to prepare creative: ")]
+    public void An_offer_whose_popup_is_not_bound_or_whose_content_cannot_come_is_not_shown(
+        string creative, bool offline, CampaignResult result, string line)
+    {
+        Phone.Settings.Offline = offline;
+        Start(Offer(creative));
+        using var log = new LogRecorder();
+        var request = Request("test_offer");
+        Assert.Equal(result, Run(request));
+        Assert.Null(Scenes.Find<CreativePanel>());
+        Assert.Contains(log.Lines.Concat(log.Errors), logged => logged.Contains(line, StringComparison.Ordinal));
+        Assert.False(EventSystem.IsLocked);
+        Assert.False(IsSpinning);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Content_still_to_download_is_covered_by_the_spinner_and_a_cancel_takes_it_away()
+    {
+        Start(Offer("""{"type": "bundle", "info": {"url": "https://content.ofrane.test/gift.bundle"}}"""));
+        using var leaving = new CancellationTokenSource();
+        var request = Bridge.RequestCampaignAsync("test_offer", leaving.Token);
+        StepUntil(() => IsSpinning, maxSeconds: 2);
+        Assert.True(EventSystem.IsLocked);
+
+        // The download reports its cancellation as its result, so the offer fails rather than throws.
+        leaving.Cancel();
+        Assert.Equal(CampaignResult.Failed, Run(request));
+        Assert.False(IsSpinning);
+        Assert.False(EventSystem.IsLocked);
+        Assert.Null(Scenes.Find<CreativePanel>());
+    }
+
+    private bool IsSpinning => Get<PanelHelper>().Panels.OfType<SpinnerPanel>().Any();
+
+    private static string Offer(string creative) => $$$"""
+        {"name": "test_offer", "campaign_type": "inapp", "store_name": "NATIVE", "placements": ["test_offer"],
+         "info": {"creative": {{{creative}}} },
+         "nested_campaigns": [{"name": "test_offer_coins", "product_id": "coins_1000", "type": "consumable_product_id", "store_name": "NATIVE",
+           "product_context": {"items": [{"bonus": "coins", "count": 1000}]}}]}
+        """;
+}
