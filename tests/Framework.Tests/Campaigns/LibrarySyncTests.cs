@@ -1,5 +1,7 @@
 using Corvane.Frame;
+using System.Net;
 using Ofrane;
+using Ombrix.Simulator;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -22,5 +24,22 @@ public sealed class LibrarySyncTests : BridgeTest
 
         Profile.SubscriptionStatus.Value = SubscriptionStatus.Paid;
         Assert.Equal((2, SubscriptionStatus.Paid), (Syncs(), OfraneManager.SubscriptionStatus));
+    }
+
+    [Theory]
+    [InlineData("", false, "Ready to use up to date features")]
+    [InlineData("getContext", false, "Config fetching timeout - use Default config")]
+    [InlineData("", true, "Won't wait for Downloaded config fetch because there is no internet connection - use Default config")]
+    public void The_start_waits_for_a_downloaded_context_only_with_a_network_and_only_for_a_while(string refused, bool offline, string line)
+    {
+        Phone.Settings.Offline = offline;
+        Phone.CampaignService.Calling += call =>
+        {
+            if (call.Method == refused)
+                throw new ServiceError(500, HttpStatusCode.InternalServerError);
+        };
+        using var log = new LogRecorder();
+        Start();
+        Assert.Contains(log.Lines, logged => logged.EndsWith(line, StringComparison.Ordinal));
     }
 }
