@@ -67,5 +67,13 @@ public sealed class BridgeSettingsTests
         Assert.Equal([false, true], profile.ProjectSpots.Values);
     }
 
+    [Theory]
+    [InlineData("5", 5), InlineData("5.5", 5.5), InlineData("true", true), InlineData("five", "five"), InlineData("", "")]
+    public void A_debug_parameter_is_sent_as_a_whole_number_a_number_a_flag_or_else_its_text(string typed, object sent)
+    {
+        var value = OfraneDebugPage.Typed(typed);
+        Assert.Equal((sent.GetType(), sent), (value.GetType(), value));
+    }
+
     private sealed record Campaign(CampaignType Type, string Name) : ICampaign;
 }

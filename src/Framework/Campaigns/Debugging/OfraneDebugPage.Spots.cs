@@ -10,7 +10,8 @@ public sealed partial class OfraneDebugPage
     private readonly SwitchList _generalSpots = new("General Spots"), _projectSpots = new("Project Spots"), _scopes = new("Logging Scopes");
     private string _eventName = "", _paramKey = "", _paramValue = "", _filter = "";
 
-    private static object Typed(string text) =>
+    /// <summary>A typed value reaches the targeting rules as the kind of value they compare.</summary>
+    internal static object Typed(string text) =>
         int.TryParse(text, Invariant, out int whole) ? whole
         : double.TryParse(text, Invariant, out double number) ? number
         : bool.TryParse(text, out bool flag) ? flag
