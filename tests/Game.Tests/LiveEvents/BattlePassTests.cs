@@ -161,6 +161,56 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal([10f, 20f], Passes.GetBattlePassInfo("next")!.Stages.Select(stage => stage.FreeProduct.Payouts.Single().Quantity));
     }
 
+    [Fact]
+    public void A_stage_without_its_amount_or_its_one_payout_borrows_from_the_stage_before_but_a_broken_first_stage_stops_the_pass()
+    {
+        static PayoutDef At(int stage, int coins, params object[] items) => new("coins", coins, items.Length == 0
+            ? new Dictionary<string, object?> { ["stage"] = stage }
+            : new Dictionary<string, object?> { ["stage"] = stage, ["items"] = items.ToList() });
+        Dictionary<string, object?> Item(string bonus, object? count) => new() { ["bonus"] = bonus, ["count"] = count };
+        var free = new BonusProduct("free", null, null, [At(1, 10, Item("coins", 3), Item("gems", 2L), Item("soap", "many"), "junk"), At(2, 20), At(2, 21)]);
+        var paid = new BonusProduct("paid", null, null, [At(1, 5, Item("coins", 5)), At(2, 6)]);
+        Dictionary<string, object?> stages = new() { ["stage_1"] = 5, ["stage_3"] = 7 };
+        Passes.UpdateBattlePassData(Clock.UtcNow, Clock.UtcNow.AddDays(1), new Dictionary<string, object?>
+        {
+            ["id"] = "next", ["currency"] = "bones", ["stages"] = stages,
+        }, [free, paid]);
+
+        var pass = Passes.GetBattlePassInfo("next")!;
+        Assert.Equal([5, 5], pass.Stages.Select(stage => stage.AmountToUnlock));
+        Assert.All(pass.Stages, stage => Assert.Equal(
+            ("coins", "coins 3, gems 2, soap 0"),
+            (stage.FreeProduct.Type, string.Join(", ", stage.FreeProduct.Payouts.Select(item => $"{item.Type} {item.Quantity}")))));
+        Assert.Equal(("", "coins 5", "", "coins 6"), (pass.Stages[0].PaidProduct.Type, Describe(pass.Stages[0].PaidProduct),
+            pass.Stages[1].PaidProduct.Type, Describe(pass.Stages[1].PaidProduct)));
+        Assert.Equal(2, TakeErrors().Count);
+
+        Passes.UpdateBattlePassData(Clock.UtcNow, Clock.UtcNow.AddDays(1), new Dictionary<string, object?>
+        {
+            ["id"] = "broken", ["currency"] = "bones", ["stages"] = stages,
+        }, [new BonusProduct("free", null, null, [At(2, 20)]), paid]);
+        Assert.Empty(Passes.GetBattlePassInfo("broken")!.Stages);
+        Assert.NotEmpty(TakeErrors());
+
+        static string Describe(BattlePassStageReward reward) => string.Join(", ", reward.Payouts.Select(item => $"{item.Type} {item.Quantity}"));
+    }
+
+    [Fact]
+    public void Stages_reached_in_one_gain_are_each_reported_once_and_open_their_rewards_on_both_tracks()
+    {
+        Offer(10, 20, 30);
+        Events.Clear();
+        Earn(35);
+        var user = Passes.GetBattlePassInfo("next")!.UserInfo;
+        Assert.Equal((2, 2), (user.LastOpenedStage.Value, user.LastOpenedStageWithActivePremium.Value));
+        Assert.Equal(["0 activated", "1 activated"], Events.Where(e => e.Name == "battle_pass_reward_earned")
+            .Select(e => $"{e.Parameters["stage"]} {e.Parameters["status"]}"));
+        Assert.Equal(4, Passes.GetNumberOfAvailableItems("next"));
+
+        Earn(1);
+        Assert.Equal(2, Events.Count(e => e.Name == "battle_pass_reward_earned"));
+    }
+
     private static BattlePassTutorialView AwaitHand()
     {
         StepUntil(() => Scenes.FindAll<BattlePassTutorialView>().Any(view => view.IsShowing));
