@@ -31,8 +31,12 @@ public sealed class BattlePassProgressUpdaterLevelCounter : View, IBattlePassPro
             if (target != _values[level])
                 return;
 
+            // The last stage's bar is left full while the counter punches; its own fill starts it from nothing.
             Show(level + 1, 0);
-            await _levelCounter.Node.PunchScale(Vector3.One, PunchDuration, vibrato: 5).WaitAsync(cancellationToken);
+            if (level + 1 == _values.Count - 1)
+                _bar.Value = 1;
+
+            await _levelCounter.Node.PunchScale(Vector3.One, PunchDuration, swings: 5, elasticity: 0.1f).WaitAsync(cancellationToken);
         }
     }
 
