@@ -102,6 +102,28 @@ public sealed class BattlePassTests : GameTest
     }
 
     [Fact]
+    public void The_tutorial_waits_for_a_tap_on_its_highlight_and_a_tooltip_shows_at_most_its_grid_of_rewards()
+    {
+        var screen = Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        var hand = AwaitHand();
+        Click(new Vector2(20, 20));
+        StepSeconds(1);
+        Assert.True(hand.IsShowing);
+        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
+        TapHighlight();
+        Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
+
+        var tooltip = screen.Node.GetAllInChildren<BattlePassTooltipItem>(includeInactive: true).Single();
+        List<BattlePassStageRewardItem> rewards = [.. Enumerable.Range(1, 8).Select(count => new BattlePassStageRewardItem("coins", count))];
+        tooltip.Show(rewards, Track.GetItem(0)!.FreeItem.Node.Position);
+        Step(2);
+        Assert.Equal(6, tooltip.Node.GetAllInChildren<RewardItem>().Count(cell => cell.Node.ActiveInHierarchy));
+        Assert.Equal(8, rewards.Count);
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains("[BattlePassTooltipItem] Too many rewards. Only first 6 will be shown!"));
+    }
+
+    [Fact]
     public void Closing_the_screen_during_the_tutorial_changes_nothing()
     {
         var screen = Open();
