@@ -1,8 +1,10 @@
+using System.Globalization;
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using R3;
 
 namespace Ombrix.Game.Tests.LiveEvents;
 
@@ -163,6 +165,50 @@ public sealed class DailyTests : GameTest
         PassDays(31);
         Assert.Equal(isKept, Calendar.PrevMonthPassedDays.Contains(31));
     }
+
+    [Fact]
+    public void A_new_day_is_announced_once_and_forgets_which_past_days_had_their_fee_paid()
+    {
+        BootServices();
+        var service = Get<DailyChallengeService>();
+        PassDays(10);
+        Assert.True(Calendar.FirstDailyOpen.Value);
+        Calendar.RewardedDays.Add((3, 5));
+        Calendar.SelectedDay = new DateTime(2026, 3, 5);
+        Assert.Equal((false, true), (service.IsDayRewardable(3, 5), service.IsDayRewardable(3, 6)));
+
+        int days = 0, months = 0;
+        using var dayChanges = service.OnDayChanged.Subscribe(_ => days++);
+        using var monthChanges = service.OnMonthChanged.Subscribe(_ => months++);
+        Clock.Advance(TimeSpan.FromDays(1));
+        App.SetPaused(true);
+        App.SetPaused(false);
+        StepSeconds(2);
+
+        Assert.Equal((1, 0, false), (days, months, Calendar.FirstDailyOpen.Value));
+        Assert.Empty(Calendar.RewardedDays);
+        Assert.True(service.IsDayRewardable(3, 5));
+        Calendar.SelectedDay = Clock.Now.Date;
+        Assert.False(service.IsDayRewardable(3, 11));
+    }
+
+    [Theory]
+    [InlineData("2026-03-10T15:30", "10 9 7", "2026-03-08T00:00")]
+    [InlineData("2026-03-10T15:30", "1 2 3 4 5 6 7 8 9 10", "2026-03-10T15:30")]
+    [InlineData("2026-03-01T08:00", "", "2026-03-01T00:00")]
+    public void The_calendar_offers_the_latest_day_of_the_month_still_to_play(string today, string passed, string offered) =>
+        Assert.Equal(DateTime.Parse(offered, CultureInfo.InvariantCulture),
+            DailyChallengeHelper.GetThisMonthNotPassedDay(DateTime.Parse(today, CultureInfo.InvariantCulture), Days(passed)));
+
+    [Theory]
+    [InlineData("2024-03-15", 29, "2024-02-29")]
+    [InlineData("2026-03-15", 27, "2026-02-28")]
+    [InlineData("2026-01-15", 31, "2025-12-31")]
+    public void The_month_before_offers_its_latest_day_still_to_play_or_its_last(string today, int passedFromFirst, string offered) =>
+        Assert.Equal(DateTime.Parse(offered, CultureInfo.InvariantCulture), DailyChallengeHelper.GetPrevMonthLastNotPassedDay(
+            DateTime.Parse(today, CultureInfo.InvariantCulture), [.. Enumerable.Range(1, passedFromFirst)]));
+
+    private static List<int> Days(string days) => [.. days.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
 
     private static void Tap(string name) => Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == name).Node);
 
