@@ -167,6 +167,38 @@ public sealed class DailyTests : GameTest
     }
 
     [Fact]
+    public void The_calendar_marks_the_days_passed_selects_the_latest_to_play_and_shows_the_month_before_whole()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3, 4);
+        Tap("Calendar");
+        var panel = AwaitPanel<DailyChallengePanel>();
+        StepSeconds(1);
+
+        // 1 March 2026 is a Sunday: no cell stands empty before it, and the fifth week ends with four.
+        Assert.Equal("PPPPNNNNNS" + new string('F', 21) + "EEEE", Cells());
+        Assert.Equal((new DateTime(2026, 3, 10), false), (Calendar.SelectedDay, IsFeeShown()));
+        Click(panel.Node.FindDeep("Day9")!);
+        Assert.Equal(("PPPPNNNNSN", new DateTime(2026, 3, 9), true), (Cells()[..10], Calendar.SelectedDay, IsFeeShown()));
+
+        Click(panel.Node.FindDeep("PreviousMonth")!);
+        Assert.Equal(new string('N', 27) + "S", Cells());
+        Assert.Equal(new DateTime(2026, 2, 28), Calendar.SelectedDay);
+
+        bool IsFeeShown() => panel.Node.FindDeep("Ad")!.ActiveSelf;
+
+        string Cells() => string.Concat(panel.Node.GetAllInChildren<DailyChallengeDayController>()
+            .Select(cell => "NSPFE"[cell.State switch
+            {
+                DailyChallengeDayController.States.NotPassed => 0,
+                DailyChallengeDayController.States.Selected => 1,
+                DailyChallengeDayController.States.Passed => 2,
+                DailyChallengeDayController.States.Future => 3,
+                _ => 4,
+            }]));
+    }
+
+    [Fact]
     public void A_new_day_is_announced_once_and_forgets_which_past_days_had_their_fee_paid()
     {
         BootServices();

@@ -15,9 +15,11 @@ public sealed class DailyChallengeDayController : View
 
     public int Number { get; private set; }
 
+    public States State { get; private set; }
+
     public void Invalidate(int number, States state)
     {
-        Number = number;
+        (Number, State) = (number, state);
         Node.Name = state == States.Empty ? "NoDay" : $"Day{number}";
         Button.Interactable = state is States.NotPassed or States.Selected;
         _tile.Enabled = state is not (States.Empty or States.Future);
