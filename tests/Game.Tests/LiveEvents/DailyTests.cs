@@ -4,6 +4,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ofrane;
 using R3;
 
 namespace Ombrix.Game.Tests.LiveEvents;
@@ -196,6 +197,42 @@ public sealed class DailyTests : GameTest
                 DailyChallengeDayController.States.Future => 3,
                 _ => 4,
             }]));
+    }
+
+    [Fact]
+    public void Groups_of_chests_take_turns_through_the_year_and_a_chest_longer_than_its_month_needs_only_the_month()
+    {
+        Remote[DailyChallengeLogic.ConfigFeatureId] = """
+            [{"daily_challenge_month": 0, "daily_challenge_capacity": 31}, {"daily_challenge_month": 1, "daily_challenge_capacity": 40},
+             {"daily_challenge_month": 2, "daily_challenge_capacity": 9}, {"daily_challenge_month": 0, "daily_challenge_capacity": 3}]
+            """;
+        BootServices();
+        var logic = Get<DailyChallengeLogic>();
+        Assert.Equal("3 31|40|9|3 31|40|9", string.Join("|",
+            Enumerable.Range(1, 6).Select(month => string.Join(" ", logic.GetModels(month)!.Select(model => model.Capacity)))));
+        Assert.Equal((9, 28), (logic.GetMaxCapacity(DailyChallengeService.Month.Current), logic.GetMaxCapacity(DailyChallengeService.Month.Previous)));
+    }
+
+    [Fact]
+    public void Each_chest_taken_moves_the_month_to_the_next_and_after_the_last_the_month_has_none()
+    {
+        BootServices();
+        var logic = Get<DailyChallengeLogic>();
+        var chest = Get<Keyed<IBonusProcessor>>().Find("daily_challenge_chest")!;
+        List<string> granted = [];
+        foreach (int days in (int[])[5, 15, 25])
+        {
+            PassDays([.. Enumerable.Range(1, days).Where(day => !Calendar.CurrentMonthPassedDays.Contains(day))]);
+            Assert.True(logic.IsCurrentAvailable);
+            List<ProductDef> products = [new RewardProduct("video", 1), new BonusProduct("free")];
+            chest.ModifyProducts(products);
+            granted.Add(string.Join(" ", products.Select(product => product.Payout.Sum(payout => payout.Quantity))));
+            chest.PreprocessShow();
+            Run(chest.ProcessPurchaseAsync(null!, products[1], null!, CampaignResult.Applied, CancellationToken.None));
+        }
+
+        Assert.Equal(["60 30", "0 0", "0 0"], granted);
+        Assert.Equal((2, 3, false), (Calendar.MonthsGarde[0], Calendar.ReceivedMonthChest[0], logic.IsCurrentAvailable));
     }
 
     [Fact]
