@@ -236,6 +236,46 @@ public sealed class DailyTests : GameTest
     }
 
     [Fact]
+    public void Opening_the_calendar_reports_the_day_and_a_day_won_twice_or_out_of_the_two_months_passes_nothing()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3, 4);
+        Events.Clear();
+        Tap("Calendar");
+        AwaitPanel<DailyChallengePanel>();
+        // 10 March is the 69th day, and the seven care games take turns: (69 - 1) % 7 + 1.
+        Assert.Equal("level_mode=daily_challenge level_number=5 level_id=6 level_date=10.03 from=main_menu",
+            string.Join(" ", Events.Single(e => e.Name == "daily_challenge_opened").Parameters.Select(pair => $"{pair.Key}={pair.Value}")));
+
+        var events = Get<DailyChallengeEventService>();
+        Calendar.SelectedDay = new DateTime(2026, 3, 2);
+        events.LevelCompleted();
+        Calendar.SelectedDay = new DateTime(2026, 1, 20);
+        events.LevelCompleted();
+        Assert.Equal((4, 2), (Calendar.TotalPassedDays.Value, Events.Count(e => e.Name == "level_completed")));
+        Assert.Equal(new DateTime(2026, 3, 10), Calendar.SelectedDay);
+        Assert.Empty(Calendar.PrevMonthPassedDays);
+    }
+
+    [Theory]
+    [InlineData(true, true), InlineData(false, false)]
+    public void A_past_days_fee_lets_the_level_start_however_its_video_ends_and_is_counted_only_when_watched(bool watches, bool counted)
+    {
+        BootServices();
+        Calendar.SelectedDay = new DateTime(2026, 3, 5);
+        Events.Clear();
+        var fee = Get<DailyChallengeEventService>().DailyChallengeRewardStartAsync(CancellationToken.None);
+        StepUntil(() => App.IsPaused);
+        if (watches)
+            StepSeconds(Phone.Settings.AdSeconds + 0.5f);
+
+        TapPhone("Close ad");
+        Assert.True(Run(fee));
+        Assert.Equal(counted, Calendar.RewardedDays.Contains((3, 5)));
+        Assert.Single(Events, e => e.Name == "daily_challenge_start");
+    }
+
+    [Fact]
     public void A_new_day_is_announced_once_and_forgets_which_past_days_had_their_fee_paid()
     {
         BootServices();
