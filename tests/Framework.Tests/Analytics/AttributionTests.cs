@@ -84,6 +84,16 @@ public sealed class AttributionTests : FrameworkTest
     }
 
     [Fact]
+    public void A_segment_that_the_campaign_service_assigns_is_reported_once_per_install()
+    {
+        Boot();
+        StepUntil(() => Count("segment_players") > 0, maxSeconds: 5);
+        Reboot(TimeSpan.FromDays(2));
+        StepSeconds(3);
+        Assert.Equal(1, Count("segment_players"));
+    }
+
+    [Fact]
     public void The_debug_page_counts_up_through_every_milestone_on_the_way()
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
