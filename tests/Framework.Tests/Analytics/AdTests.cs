@@ -103,6 +103,27 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void The_sdk_starts_only_once_the_network_is_there_with_the_units_and_options_and_takes_the_country_it_reports()
+    {
+        (Phone.Settings.Offline, Phone.Settings.Locale) = (true, "de-AT");
+        Boot();
+        Get<CommonProfile>().Gdpr.Value = GdprState.Applied;
+        StepSeconds(3);
+        Assert.Empty(Phone.Sent("ads", "start"));
+        Assert.False(Ads.InitializationTask.IsCompleted);
+
+        Phone.Settings.Offline = false;
+        StepSeconds(1.5f);
+        var start = Assert.Single(Phone.Sent("ads", "start"));
+        Assert.Equal([Ads.BannerAdUnitId, Ads.RewardAdUnitId, Ads.InterAdUnitId], start["adUnitIds"]!.Select(id => (string?)id));
+        var options = start["options"]!;
+        Assert.Equal(("true", "true", "true", true, null), ((string?)options["return_audio_focus"], (string?)options["disable_audio_session"],
+            (string?)options["enable_black_screen_fixes"], (bool?)options["consent"], (string?)options["disable_all_logs"]));
+        Assert.Equal("AT", Get<UserInfo>().CountryCode.Value);
+        Assert.True(Ads.InitializationTask.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void Loads_wait_for_the_network_share_one_request_and_time_out()
     {
         Phone.Settings.Offline = true;
