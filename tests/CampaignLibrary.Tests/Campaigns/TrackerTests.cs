@@ -6,8 +6,7 @@ namespace Ofrane.Tests;
 
 public sealed class TrackerTests : EngineTest
 {
-    private static readonly CounterScope[] Scopes =
-        [CounterScope.Global, CounterScope.Session, CounterScope.Daily, CounterScope.Activation, CounterScope.Period];
+    private static readonly ImpressionsCounterScope[] Scopes = Enum.GetValues<ImpressionsCounterScope>();
 
     private readonly GeneralPrefs _prefs;
     private readonly Counters _counters;
@@ -94,12 +93,12 @@ public sealed class TrackerTests : EngineTest
         _tracker.TrackInAppPurchase("coins", InAppSourceKind.External);
 
         Assert.Equal((1, Clock.UtcNow, "1110"), (changes, _prefs.ProductsReceiptTimestamps["coins"], Counted(new(NestedName: "n_coins"),
-            _counters.Nested, CounterScope.Global, CounterScope.Session, CounterScope.Daily, CounterScope.Activation)));
+            _counters.Nested, Enum.GetValues<NestedCounterScope>())));
     }
 
     private string Counted(CounterKey key) => Counted(key, _counters.Impressions, Scopes);
 
-    private static string Counted(CounterKey key, Counter counter, params CounterScope[] scopes) =>
+    private static string Counted<T>(CounterKey key, Counter<T> counter, params T[] scopes) where T : unmanaged, Enum =>
         string.Concat(scopes.Select(scope => counter[scope, key]));
 
     private void Register(string name, CampaignType type, SourceType source, params NestedCampaign[] nested) =>

@@ -217,10 +217,78 @@ public sealed class HelperTests : EngineTest
         Assert.Equal((red, alpha, errors), (color.R, color.A, TakeErrors().Count));
     }
 
-    [Fact]
-    public void Order_does_not_matter_to_a_comparison_but_multiplicity_does()
+    [Theory]
+    [InlineData("x,null,y", "y,x,null", true)]
+    [InlineData("x,x,y", "x,y,y", false)]
+    [InlineData("x,null", "x,x", false)]
+    [InlineData("x,y", "x,z", false)]
+    [InlineData("", "", true)]
+    [InlineData("x", "x,x", false)]
+    public void Order_does_not_matter_to_a_comparison_but_multiplicity_does(string first, string second, bool equal)
     {
-        Assert.True(CollectionExtensions.EqualsInAnyOrder<string?>(["x", null, "y"], ["y", "x", null]));
-        Assert.False(CollectionExtensions.EqualsInAnyOrder(["x", "x", "y"], ["x", "y", "y"]));
+        string?[] ours = Items(first), theirs = Items(second);
+        Assert.Equal(equal, ours.EqualsInAnyOrder(theirs));
+        Assert.Equal(equal, ours.Select(item => item).EqualsInAnyOrder(ours.Length, theirs, theirs.Length));
+        Assert.True(ours.EqualsInAnyOrder(ours));
+
+        static string?[] Items(string text) => [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(item => item == "null" ? null : item)];
+    }
+
+    [Theory]
+    [InlineData("a\u040E\u040Eb", StringSplitOptions.None, "a,,b")]
+    [InlineData("a\u040E\u040Eb", StringSplitOptions.RemoveEmptyEntries, "a,b")]
+    [InlineData("a\u040E", StringSplitOptions.None, "a")]
+    [InlineData("\u040Ea", StringSplitOptions.None, ",a")]
+    [InlineData("", StringSplitOptions.None, "")]
+    public void A_split_hands_over_each_piece_and_empty_ones_only_without_options(string text, StringSplitOptions options, string pieces)
+    {
+        var seen = new List<string>();
+        text.Split('\u040E', options, (ref ReadOnlySpan<char> piece) => seen.Add(piece.ToString()));
+        Assert.Equal(pieces, string.Join(',', seen));
+    }
+
+    [Fact]
+    public void The_small_helpers_keep_their_rules()
+    {
+        Assert.Equal([1, 2, 0], new[] { 1, 2 }.ToArray(3));
+        Assert.Throws<IndexOutOfRangeException>(() => new[] { 1, 2 }.ToArray(1));
+
+        var kept = new List<object>();
+        Assert.Equal("pet", "pet".AddTo(kept));
+        Assert.Throws<InvalidCastException>(() => ((object)"pet").AddTo(new List<int>()));
+
+        string? wire = null;
+        true.IfTrue(() => wire = new System.Text.StringBuilder("a").AppendIf(true, "b").AppendIf(false, "c").ToString());
+        false.IfTrue(() => wire = "ran");
+        Assert.Equal("ab", wire);
+        Assert.Equal(["pet"], kept);
+
+        var walked = new List<int>();
+        Assert.Throws<InvalidOperationException>(() => new[] { 1, 2, 3 }.AsEnumerable().ForEach(item =>
+        {
+            walked.Add(item);
+            if (item == 2)
+                throw new InvalidOperationException();
+        }));
+        Assert.Equal([1, 2], walked);
+    }
+
+    [Fact]
+    public void Enumeration_values_come_in_the_order_declared_and_a_span_finds_a_member_by_its_exact_wire_name()
+    {
+        Assert.Equal([Wide.Low, Wide.Far], EnumExtensions.GetValues<Wide>());
+        Assert.Equal([Small.First, Small.Again, Small.High, Small.Unnamed], EnumExtensions.GetValues<Small>(out int count));
+        Assert.Equal(4, count);
+        Assert.Equal((Small.High, default(Small)), ("high".AsSpan().ToEnumMember<Small>(), "High".AsSpan().ToEnumMember<Small>()));
+    }
+
+    [Fact]
+    public void A_bundle_gives_its_layout_as_its_main_object()
+    {
+        ContentBundle.Register("helper test", () => new Node("layout"));
+        using var bundle = ContentBundle.Load("{\"template\": \"helper test\"}"u8.ToArray());
+
+        Assert.Equal("layout", bundle.GetMainSceneObject()?.Name);
+        Assert.Null(((ContentBundle?)null).GetMainSceneObject());
     }
 }

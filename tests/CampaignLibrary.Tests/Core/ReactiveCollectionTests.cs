@@ -79,4 +79,26 @@ public sealed class ReactiveCollectionTests
         Assert.False(filled.HasValue);
         Assert.False(new ReactiveProperty<string?>(null).AsNotNull(null).HasValue);
     }
+
+    [Fact]
+    public void A_copy_on_write_list_changes_into_new_lists_and_leaves_the_old_one_as_it_was()
+    {
+        var one = CopyOnWriteList<string>.Empty.Add("a");
+        var three = one.Add("b").Add("a");
+
+        Assert.Equal(["a", "b", "a"], three.Data);
+        Assert.Equal(["b", "a"], three.Remove("a").Data);
+        Assert.Same(three, three.Remove("z"));
+        Assert.Same(CopyOnWriteList<string>.Empty, one.Remove("a"));
+        Assert.Equal(["a"], one.Data);
+    }
+
+    [Fact]
+    public void Only_the_shared_none_is_missing_and_the_default_map_is_one_empty_map()
+    {
+        Assert.Equal((true, false), (new Option<int>(0).IsSome, Option<int>.None.IsSome));
+        Assert.Same(DictionaryUtils<string, int>.Default, DictionaryUtils<string, int>.Default);
+        Assert.Empty(DictionaryUtils<string, int>.Default);
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<string, int>)DictionaryUtils<string, int>.Default).Add("a", 1));
+    }
 }

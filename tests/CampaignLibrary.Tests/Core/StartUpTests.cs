@@ -73,16 +73,16 @@ public sealed class StartUpTests : ClientTest
         Restart();
         Assert.Equal(["getContext"], Methods);
         Assert.Equal(["notification"], DeniedTypes());
-        Assert.Equal(1, Opens(CounterScope.Version));
+        Assert.Equal(1, Opens(EventsCounterScope.Version));
 
         Configure = settings => settings with { AppVersion = new("9.9") };
         Restart();
         Assert.Equal(["getToken", "getContext"], Methods);
         Assert.Empty(DeniedTypes());
-        Assert.Equal((0, 1), (Opens(CounterScope.Version), Opens(CounterScope.Global)));
+        Assert.Equal((0, 1), (Opens(EventsCounterScope.Version), Opens(EventsCounterScope.Global)));
         Assert.False((bool)Calls("getToken")[0].Params["segmentation"]!["newUser"]!);
 
-        int Opens(CounterScope scope) => new Counters(new(Path.Combine(Root, "counters"))).Events[scope, new(Source: "open")];
+        int Opens(EventsCounterScope scope) => new Counters(new(Path.Combine(Root, "counters"))).Events[scope, new(Source: "open")];
         string?[] DeniedTypes() => [.. Calls("getContext")[0].Params["denied_testing_campaign_types"]!.Values<string>()];
     }
 

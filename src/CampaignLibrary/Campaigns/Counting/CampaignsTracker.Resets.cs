@@ -42,7 +42,7 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
             CounterScope.Activation, key => key.CampaignName == offer.CampaignName || nested.Any(entry => entry.Name == key.NestedName));
     }
 
-    public void ResetLtoStartCounter(CounterScope scope, CounterKey key) => counters.LtoStart.Reset(scope, key);
+    public void ResetLtoStartCounter(LtoStartCounterScope scope, CounterKey key) => counters.LtoStart.Reset(scope, key);
 
     private void ResetSessionCounters()
     {

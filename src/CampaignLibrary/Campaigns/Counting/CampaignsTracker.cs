@@ -46,8 +46,8 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         using (impressions.MultipleChangeScope())
         {
             CountForCampaign(impressions, request);
-            impressions.IncrementAll(bySourceType, ExcludedScope(request));
-            shared.ForEach(key => impressions.IncrementAll(key, CounterScope.Activation));
+            impressions.IncrementAll(bySourceType, ExcludedScope<ImpressionsCounterScope>(request));
+            shared.ForEach(key => impressions.IncrementAll(key, ImpressionsCounterScope.Activation));
         }
 
         Times.AddImpression(request, BySource(request), bySourceType, typeBySourceType);
@@ -65,8 +65,8 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         else if (GetNestedForCampaign(campaignName) is { } nestedName)
         {
             using var batch = counters.Impressions.MultipleChangeScope();
-            counters.Impressions.IncrementAll(new(NestedName: nestedName), ExcludedScope(request));
-            counters.Impressions.IncrementAll(new(NestedType: nestedType), CounterScope.Activation);
+            counters.Impressions.IncrementAll(new(NestedName: nestedName), ExcludedScope<ImpressionsCounterScope>(request));
+            counters.Impressions.IncrementAll(new(NestedType: nestedType), ImpressionsCounterScope.Activation);
         }
 
         Times.AddAdsImpression(request.Campaign.Type);
@@ -110,7 +110,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         foreach (var group in limitsHolder.GetTemporaryLimitsForProduct(productId))
         {
             foreach (var type in CampaignTypeUtils.All)
-                counters.Impressions.Reset(CounterScope.Period, new(CampaignType: type, LimitId: group.GroupId));
+                counters.Impressions.Reset(ImpressionsCounterScope.Period, new(CampaignType: type, LimitId: group.GroupId));
         }
     }
 
@@ -119,7 +119,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         if (GetCampaignRequestForProduct(productId) is not { } request)
             OfraneLogger.Default.LogError($"Can't find campaign for product: {productId}");
         else if (request.TryGetNestedByProduct(productId, store, out var nested))
-            counters.Nested.IncrementAll(new(NestedName: nested.Name), ExcludedScope(request));
+            counters.Nested.IncrementAll(new(NestedName: nested.Name), ExcludedScope<NestedCounterScope>(request));
     }
 
     public void TrackRewardGranted(string productId) => TrackGrant(productId, counters.Rewards, "reward");
@@ -133,7 +133,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         Prefs.UsedFreeProducts.Add(productId);
     }
 
-    private void TrackGrant(string productId, Counter counter, string what)
+    private void TrackGrant<T>(string productId, Counter<T> counter, string what) where T : unmanaged, Enum
     {
         TrackOrdinaryProductUsed(productId);
         if (GetCampaignRequestForProduct(productId) is { } request)
@@ -167,19 +167,19 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         return request;
     }
 
-    private static void CountForCampaign(Counter counter, CampaignRequest request)
+    private static void CountForCampaign<T>(Counter<T> counter, CampaignRequest request) where T : unmanaged, Enum
     {
         using var batch = counter.MultipleChangeScope();
-        counter.IncrementAll(new(request.Campaign.Name), ExcludedScope(request));
-        counter.IncrementAll(BySource(request), ExcludedScope(request));
+        counter.IncrementAll(new(request.Campaign.Name), ExcludedScope<T>(request));
+        counter.IncrementAll(BySource(request), ExcludedScope<T>(request));
     }
 
     private static CounterKey BySource(CampaignRequest request) =>
         new(request.Campaign.Name, Source: request.Source.Name, SourceType: request.Source.Type);
 
     /// <summary>Only limited-time offers have activations.</summary>
-    private static CounterScope? ExcludedScope(CampaignRequest request) =>
-        request.Campaign.Type.IsLimitedOffer() ? null : CounterScope.Activation;
+    private static T? ExcludedScope<T>(CampaignRequest request) where T : unmanaged, Enum =>
+        request.Campaign.Type.IsLimitedOffer() ? null : Counter<T>.ToCurrent(CounterScope.Activation);
 
     private static T? Find<T>(Dictionary<string, T> map, string? key) where T : class => key is null ? null : map.GetValueOrDefault(key);
 }

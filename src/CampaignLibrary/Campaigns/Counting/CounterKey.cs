@@ -28,23 +28,47 @@ public readonly record struct CounterKey(
         LimitIdProp = 64,
     }
 
+    public static CounterKey GetKey(string? campaignName, CampaignType? campaignType, string? nestedName, string? nestedType,
+        string? source, SourceType? sourceType, long? limitId) =>
+        new(campaignName, campaignType, nestedName, nestedType, source, sourceType, limitId);
+
+    public static CounterKey GetKeyCampaignBySourceType(string? campaignName, SourceType? sourceType) =>
+        new(campaignName, SourceType: sourceType);
+
+    public static CounterKey GetKeyCampaignBySource(string? campaignName, string? source) => new(campaignName, Source: source);
+
+    public static CounterKey GetKeyCampaignBySource(string? campaignName, string? source, SourceType? sourceType) =>
+        new(campaignName, Source: source, SourceType: sourceType);
+
+    public static CounterKey GetKeyCampaignTypeBySourceType(CampaignType? campaignType, SourceType? sourceType) =>
+        new(CampaignType: campaignType, SourceType: sourceType);
+
+    public static CounterKey GetKeyCampaignTypeByPeriodLimit(CampaignType? campaignType, long? limitId) =>
+        new(CampaignType: campaignType, LimitId: limitId);
+
+    /// <summary>Reads a key's text form. Pieces without "=" and unknown names are passed over; a later piece wins.</summary>
     public static CounterKey FromString(string text)
     {
         CounterKey key = default;
-        foreach (string piece in text.Split(Separator))
+        text.Split(Separator, StringSplitOptions.RemoveEmptyEntries, (ref ReadOnlySpan<char> piece) =>
         {
-            key = piece.Split('=', 2) switch
+            int equals = piece.IndexOf('=');
+            if (equals < 0)
+                return;
+
+            ReadOnlySpan<char> name = piece[..equals], value = piece[(equals + 1)..];
+            key = name switch
             {
-                ["c", var value] => key with { CampaignName = value },
-                ["ct", var value] => key with { CampaignType = value.ToEnumMember<CampaignType>() },
-                ["n", var value] => key with { NestedName = value },
-                ["nt", var value] => key with { NestedType = value },
-                ["s", var value] => key with { Source = value },
-                ["st", var value] => key with { SourceType = value.ToEnumMember<SourceType>() },
-                ["l", var value] when long.TryParse(value, CultureInfo.InvariantCulture, out long id) => key with { LimitId = id },
+                "c" => key with { CampaignName = value.ToString() },
+                "ct" => key with { CampaignType = value.ToEnumMember<CampaignType>() },
+                "n" => key with { NestedName = value.ToString() },
+                "nt" => key with { NestedType = value.ToString() },
+                "s" => key with { Source = value.ToString() },
+                "st" => key with { SourceType = value.ToEnumMember<SourceType>() },
+                "l" when long.TryParse(value, CultureInfo.InvariantCulture, out long id) => key with { LimitId = id },
                 _ => key,
             };
-        }
+        });
 
         return key;
     }

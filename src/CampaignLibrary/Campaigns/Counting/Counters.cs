@@ -1,40 +1,52 @@
-using static Ofrane.CounterScope;
-
 namespace Ofrane;
 
 /// <summary>One counter for each thing the library counts.</summary>
 internal sealed class Counters
 {
-    private readonly List<Counter> _all = [];
+    private readonly ICounter[] _counters = new ICounter[Enum.GetValues<CounterType>().Length];
+    private readonly CountersStorage _storage;
+    private readonly Func<CounterType, CounterScope, CounterKey, int?>? _alternativeCountersGetter;
 
     /// <param name="alternativeCountersGetter">Supplies a global count that has never been written here.</param>
     public Counters(CountersStorage storage, Func<CounterType, CounterScope, CounterKey, int?>? alternativeCountersGetter = null)
     {
-        Bonuses = Open(CounterType.Bonuses, Global, Session, Daily);
-        Clicks = Open(CounterType.Clicks, Global);
-        Events = Open(CounterType.Events, Global, CounterScope.Version, Session, Daily);
-        Impressions = Open(CounterType.Impressions, Global, Session, Daily, Activation, Period);
-        Rewards = Open(CounterType.Rewards, Global, Session, Daily, Activation);
-        Nested = Open(CounterType.Nested, Global, Session, Daily, Activation);
-        LtoStart = Open(CounterType.LtoStart, Global, Session, Daily, Period);
-
-        Counter Open(CounterType type, params CounterScope[] scopes)
-        {
-            _all.Add(new Counter(storage[type], scopes, (scope, key) => alternativeCountersGetter?.Invoke(type, scope, key)));
-            return _all[^1];
-        }
+        (_storage, _alternativeCountersGetter) = (storage, alternativeCountersGetter);
+        Bonuses = Open<BonusesCounterScope>(CounterType.Bonuses);
+        Clicks = Open<ClicksCounterScope>(CounterType.Clicks);
+        Events = Open<EventsCounterScope>(CounterType.Events);
+        Impressions = Open<ImpressionsCounterScope>(CounterType.Impressions);
+        Rewards = Open<RewardsCounterScope>(CounterType.Rewards);
+        Nested = Open<NestedCounterScope>(CounterType.Nested);
+        LtoStart = Open<LtoStartCounterScope>(CounterType.LtoStart);
     }
 
-    public Counter Bonuses { get; }
-    public Counter Clicks { get; }
-    public Counter Events { get; }
-    public Counter Impressions { get; }
-    public Counter Rewards { get; }
-    public Counter Nested { get; }
-    public Counter LtoStart { get; }
+    public Counter<BonusesCounterScope> Bonuses { get; }
+    public Counter<ClicksCounterScope> Clicks { get; }
+    public Counter<EventsCounterScope> Events { get; }
+    public Counter<ImpressionsCounterScope> Impressions { get; }
+    public Counter<RewardsCounterScope> Rewards { get; }
+    public Counter<NestedCounterScope> Nested { get; }
+    public Counter<LtoStartCounterScope> LtoStart { get; }
 
-    public void ResetAll(CounterScope scope) => _all.ForEach(counter => counter.ResetAll(scope));
+    /// <summary>Clears the scope in every counter that keeps it.</summary>
+    public void ResetAll(CounterScope scope)
+    {
+        foreach (var counter in _counters)
+            counter.ResetAll(scope);
+    }
 
-    public void ResetAll(CounterScope scope, Func<CounterKey, bool> predicate) =>
-        _all.ForEach(counter => counter.ResetAll(scope, predicate));
+    /// <summary>Removes, in that scope only, the entries whose key the predicate picks.</summary>
+    public void ResetAll(CounterScope scope, Func<CounterKey, bool> predicate)
+    {
+        foreach (var counter in _counters)
+            counter.ResetAll((entryScope, key) => entryScope == scope && predicate(key));
+    }
+
+    private Counter<T> Open<T>(CounterType type) where T : unmanaged, Enum
+    {
+        var getter = _alternativeCountersGetter;
+        var counter = new Counter<T>(_storage[type], getter is null ? null : (scope, key) => getter(type, scope, key));
+        _counters[(int)type] = counter;
+        return counter;
+    }
 }

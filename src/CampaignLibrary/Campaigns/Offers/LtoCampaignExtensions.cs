@@ -28,7 +28,7 @@ internal static class LtoCampaignExtensions
             && !(now >= campaign.GetForcedFinishTime());
     }
 
-    public static bool IsWithinActivationLimits(this CampaignModel campaign, Counter starts) =>
+    public static bool IsWithinActivationLimits(this CampaignModel campaign, Counter<LtoStartCounterScope> starts) =>
         starts.IsBelow(new(campaign.ActivationLimit, null, campaign.DailyActivationLimit), new CounterKey(campaign.Name));
 
     public static bool IsWithinAppVersionLimits(this CampaignModel campaign, string version)
@@ -46,14 +46,14 @@ internal static class LtoCampaignExtensions
     public static bool IsTimeWithinActivationPeriod(this CampaignModel campaign) =>
         campaign.ActivationPeriod is not { } period || (Clock.UtcNow > period.GetStartTime() && Clock.UtcNow < period.GetEndTime());
 
-    public static bool IsWithinActivationsPerPeriodLimit(this CampaignModel campaign, DateTime previousStart, Counter starts) =>
+    public static bool IsWithinActivationsPerPeriodLimit(this CampaignModel campaign, DateTime previousStart, Counter<LtoStartCounterScope> starts) =>
         campaign.ActivationPeriod is not { } period
         || previousStart < period.GetStartTime()
-        || starts.IsBelow(period.ActivationLimit, CounterScope.Period, new CounterKey(campaign.Name));
+        || starts.IsBelow(period.ActivationLimit, LtoStartCounterScope.Period, new CounterKey(campaign.Name));
 
-    public static bool MeetsImpressionsPerActivationLimit(this CampaignModel campaign, Counter impressions) => impressions.IsBelow(
+    public static bool MeetsImpressionsPerActivationLimit(this CampaignModel campaign, Counter<ImpressionsCounterScope> impressions) => impressions.IsBelow(
         campaign.ImpressionLimitPerActivation,
-        CounterScope.Activation,
+        ImpressionsCounterScope.Activation,
         new CounterKey(campaign.Name, SourceType: SourceType.Trigger),
         new CounterKey(campaign.Name, SourceType: SourceType.Event));
 

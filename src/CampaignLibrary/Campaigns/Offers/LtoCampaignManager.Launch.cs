@@ -22,7 +22,7 @@ internal sealed partial class LtoCampaignManager
 
     /// <summary>The starts counted under the key, while the period that began with its first one is still running.</summary>
     public int GetActivationsPerPeriod(CounterKey key, TimeSpan period) =>
-        Clock.UtcNow - offersPrefs.GetLastOfferStartTime(key.ToString()) < period ? counters.LtoStart[CounterScope.Period, key] : 0;
+        Clock.UtcNow - offersPrefs.GetLastOfferStartTime(key.ToString()) < period ? counters.LtoStart[LtoStartCounterScope.Period, key] : 0;
 
     private string? FindSuitableSpotForOffer(CampaignModel campaign, bool isPriorityLaunch)
     {
@@ -46,13 +46,13 @@ internal sealed partial class LtoCampaignManager
     {
         var lastStart = offersPrefs.GetLastOfferStartTime(campaign.Name);
         if (lastStart != default && lastStart < campaign.ActivationPeriod?.GetStartTime())
-            tracker.ResetLtoStartCounter(CounterScope.Period, new(campaign.Name));
+            tracker.ResetLtoStartCounter(LtoStartCounterScope.Period, new(campaign.Name));
 
         CounterKey byTrigger = new(campaign.Name, Source: trigger.Id);
         var periodStart = offersPrefs.GetLastOfferStartTime(byTrigger.ToString());
         if (periodStart != default && Clock.UtcNow - periodStart > trigger.ActivationPeriod)
         {
-            tracker.ResetLtoStartCounter(CounterScope.Period, byTrigger);
+            tracker.ResetLtoStartCounter(LtoStartCounterScope.Period, byTrigger);
             offersPrefs.ResetLastOfferStartTime(byTrigger.ToString());
         }
     }

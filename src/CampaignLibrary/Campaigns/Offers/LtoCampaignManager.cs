@@ -95,8 +95,8 @@ internal sealed partial class LtoCampaignManager(
             || HasReached(offer.Campaign.GetStopRewardAfterWatchLimit(), counters.Rewards, new(offer.CampaignName))
             || !counters.Rewards.IsBelow(offer.Info.RewardGrantLimits, new CounterKey(offer.CampaignName))));
 
-    private static bool HasReached(int? limit, Counter counter, CounterKey key) =>
-        limit > 0 && counter[CounterScope.Activation, key] >= limit;
+    private static bool HasReached<T>(int? limit, Counter<T> counter, CounterKey key) where T : unmanaged, Enum =>
+        limit > 0 && counter[Counter<T>.ToCurrent(CounterScope.Activation), key] >= limit;
 
     private bool ShouldBeCompleted(LtoModel offer) =>
         offer.Record is null

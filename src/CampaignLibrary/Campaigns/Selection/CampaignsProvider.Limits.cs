@@ -6,7 +6,7 @@ namespace Ofrane;
 internal sealed partial class CampaignsProvider
 {
     private bool IsForThisPlayer(CampaignRecord record) =>
-        counters.Clicks.IsBelow(record.Campaign.ClickLimit, CounterScope.Global, new CounterKey(record.Name))
+        counters.Clicks.IsBelow(record.Campaign.ClickLimit, ClicksCounterScope.Global, new CounterKey(record.Name))
         && record.Campaign.MatchesStatuses(prefs)
         && record.Campaign.IsCampaignRelevant(platform)
         && counters.Rewards.IsBelow(record.Info.RewardGrantLimits, new CounterKey(record.Name))
@@ -19,14 +19,14 @@ internal sealed partial class CampaignsProvider
 
     private bool MeetsGlobalLimits(LimitsModel limits) =>
         IsTimeIntervalPassed(limits.GlobalInterval, tracker.Times.GetLastImpressionTimestampByLimitedSource())
-        && counters.Impressions.IsBelow(limits.ImpressionsPerSession, CounterScope.Session, new CounterKey(SourceType: SourceType.Event));
+        && counters.Impressions.IsBelow(limits.ImpressionsPerSession, ImpressionsCounterScope.Session, new CounterKey(SourceType: SourceType.Event));
 
     private bool MeetsCampaignTypeLimits(LimitsModel limits, CampaignType type) =>
         IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.Times.GetLastImpressionTimestampByLimitedSource(type))
         && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.Times.GetRelativeImpressionTimestamp(type))
         && MeetsImpressionLimits(limits.CampaignTypeLimits[type].Limits, new(CampaignType: type))
         && limits.CampaignTypeLimits[type].TempLimits.All(limit => counters.Impressions.IsBelow(
-            limit.ImpressionsPerPeriod, CounterScope.Period, new CounterKey(CampaignType: type, LimitId: limit.LimitId)));
+            limit.ImpressionsPerPeriod, ImpressionsCounterScope.Period, new CounterKey(CampaignType: type, LimitId: limit.LimitId)));
 
     /// <summary>Impressions by trigger and by event count together; those by placement do not count.</summary>
     private bool MeetsImpressionLimits(ImpressionLimits? limits, CounterKey key)
@@ -53,7 +53,7 @@ internal sealed partial class CampaignsProvider
         return source.IsSuitable(counters.Events, input, prefs.GlobalSessionCounter.Value)
             && counters.Rewards.IsBelow(new(source.GlobalRewardLimit, source.SessionRewardLimit, source.DailyRewardLimit), key)
             && counters.Bonuses.IsBelow(new(source.GlobalBonusLimit, source.SessionBonusLimit, source.DailyBonusLimit), key)
-            && counters.Clicks.IsBelow(source.GlobalClickLimit, CounterScope.Global, key);
+            && counters.Clicks.IsBelow(source.GlobalClickLimit, ClicksCounterScope.Global, key);
     }
 
     private bool MeetsTriggerActivationLimits(Trigger trigger, string campaignName)
@@ -70,7 +70,7 @@ internal sealed partial class CampaignsProvider
         var (limits, perActivation) = LimitsOf(nested);
         CounterKey key = new(NestedName: nested.Name);
         return counters.Nested.IsBelow(limits, key)
-            && counters.Nested.IsBelow(perActivation, CounterScope.Activation, key)
+            && counters.Nested.IsBelow(perActivation, NestedCounterScope.Activation, key)
             && (nested.Type is not ProductType.NonConsumable || !prefs.AllUsedProducts.Contains(nested.ProductId));
     }
 

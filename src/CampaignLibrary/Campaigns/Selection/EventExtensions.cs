@@ -5,16 +5,16 @@ namespace Ofrane;
 /// <summary>Whether an event record applies to the occurrence that has just been counted.</summary>
 internal static class EventExtensions
 {
-    public static bool IsSuitable(this Event record, Counter events, IReadOnlyDictionary<string, object?>? eventParams, int sessionNumber)
+    public static bool IsSuitable(this Event record, Counter<EventsCounterScope> events, IReadOnlyDictionary<string, object?>? eventParams, int sessionNumber)
     {
-        bool isInPosition = IsAt(record.Global, CounterScope.Global)
-            || IsAt(record.Session, CounterScope.Session)
-            || IsAt(record.Daily, CounterScope.Daily)
-            || IsAt(record.Version, CounterScope.Version)
-            || (record.EventInSession?.Session?.Contains(sessionNumber) == true && IsAt(record.EventInSession.Event, CounterScope.Session));
+        bool isInPosition = IsAt(record.Global, EventsCounterScope.Global)
+            || IsAt(record.Session, EventsCounterScope.Session)
+            || IsAt(record.Daily, EventsCounterScope.Daily)
+            || IsAt(record.Version, EventsCounterScope.Version)
+            || (record.EventInSession?.Session?.Contains(sessionNumber) == true && IsAt(record.EventInSession.Event, EventsCounterScope.Session));
         return isInPosition && record.MatchParams(eventParams);
 
-        bool IsAt(Positioning? positions, CounterScope scope) => positions?.Contains(events[scope, new(Source: record.Id)]) == true;
+        bool IsAt(Positioning? positions, EventsCounterScope scope) => positions?.Contains(events[scope, new(Source: record.Id)]) == true;
     }
 
     public static bool MatchParams(this Event record, IReadOnlyDictionary<string, object?>? input) =>

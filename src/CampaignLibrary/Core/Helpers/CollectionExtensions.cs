@@ -2,16 +2,64 @@ namespace Ofrane;
 
 internal static class CollectionExtensions
 {
+    /// <summary>Receives one piece of a split text, without a copy.</summary>
+    public delegate void ActionSpan(ref ReadOnlySpan<char> piece);
+
+    /// <summary>
+    /// Hands each piece of <paramref name="text"/> between separators to <paramref name="callback"/>; without options the empty
+    /// pieces too. A separator at the very end gives no empty last piece.
+    /// </summary>
+    public static void Split(this string? text, char separator, StringSplitOptions options, ActionSpan callback)
+    {
+        var rest = text.AsSpan();
+        for (int position = 0; position < rest.Length;)
+        {
+            int end = rest[position..].IndexOf(separator);
+            var piece = end < 0 ? rest[position..] : rest.Slice(position, end);
+            if (options == StringSplitOptions.None || !piece.IsEmpty)
+                callback(ref piece);
+            position += piece.Length + 1;
+        }
+    }
+
     /// <summary>Whether both hold the same elements the same number of times.</summary>
     public static bool EqualsInAnyOrder<T>(this IReadOnlyCollection<T>? first, IReadOnlyCollection<T>? second)
     {
         if (ReferenceEquals(first, second))
             return true;
-        if (first is null || second is null || first.Count != second.Count)
+        return first is not null && second is not null && EqualsInAnyOrder(first, first.Count, second, second.Count);
+    }
+
+    /// <summary>The same for sequences whose lengths the caller gives.</summary>
+    public static bool EqualsInAnyOrder<T>(this IEnumerable<T> first, int count1, IEnumerable<T> second, int count2)
+    {
+        if (ReferenceEquals(first, second))
+            return true;
+        if (count1 != count2)
             return false;
 
-        var theirs = second.ToLookup(item => item);
-        return first.GroupBy(item => item).All(group => group.Count() == theirs[group.Key].Count());
+        // A map holds no null key, so missing elements are counted apart.
+        var counts = GenericMap<T, int>.Get(count1);
+        int missing = 0;
+        foreach (var item in first)
+        {
+            if (item is null)
+                missing++;
+            else
+                counts[item] = counts.GetValueOrDefault(item) + 1;
+        }
+
+        foreach (var item in second)
+        {
+            if (item is null)
+                missing--;
+            else if (counts.TryGetValue(item, out int count))
+                counts[item] = count - 1;
+            else
+                return false;
+        }
+
+        return missing == 0 && counts.Values.All(count => count == 0);
     }
 
     /// <returns>How many items were handed in, whether the collection kept them or not.</returns>
@@ -24,5 +72,79 @@ internal static class CollectionExtensions
             count++;
         }
         return count;
+    }
+
+    /// <summary>A scratch map for each pair of types, so that a comparison allocates nothing once warm.</summary>
+    /// <remarks>Each thread has its own, so comparisons on two threads cannot spoil each other's counts.</remarks>
+    public static class GenericMap<TKey, TValue>
+    {
+#pragma warning disable CS8714 // The callers keep null keys out.
+        [ThreadStatic] private static Dictionary<TKey, TValue>? _map;
+
+        /// <summary>The map, emptied, or a new one with room for <paramref name="size"/> entries.</summary>
+        public static Dictionary<TKey, TValue> Get(int size = 0)
+        {
+            if (_map is { } map)
+            {
+                map.Clear();
+                return map;
+            }
+
+            return _map = new Dictionary<TKey, TValue>(size);
+        }
+#pragma warning restore CS8714
+    }
+}
+
+internal static class ListExtensions
+{
+    /// <summary>Adds the item, as the list's element type, and gives it back.</summary>
+    /// <exception cref="InvalidCastException">The item is not of the list's element type.</exception>
+    public static T AddTo<T, TElement>(this T item, ICollection<TElement> list)
+    {
+        list.Add((TElement)(object?)item!);
+        return item;
+    }
+}
+
+internal static class EnumerableExtensions
+{
+    /// <summary>An array of exactly <paramref name="length"/> elements, the rest left at their default.</summary>
+    /// <exception cref="IndexOutOfRangeException">The sequence holds more than <paramref name="length"/> elements.</exception>
+    public static T[] ToArray<T>(this IEnumerable<T> sequence, int length)
+    {
+        var array = new T[length];
+        int index = 0;
+        foreach (var item in sequence)
+            array[index++] = item;
+        return array;
+    }
+}
+
+internal static class ExtensionMethods
+{
+    /// <summary>Runs the action on each element in order; an exception stops the walk.</summary>
+    public static void ForEach<T>(this IEnumerable<T> sequence, Action<T> action)
+    {
+        foreach (var item in sequence)
+            action(item);
+    }
+
+    /// <summary>The bundle's layout, or none without a bundle.</summary>
+    public static Node? GetMainSceneObject(this ContentBundle? bundle) => bundle?.GetMainGameObject();
+}
+
+internal static class StringBuilderExtensions
+{
+    public static System.Text.StringBuilder AppendIf(this System.Text.StringBuilder builder, bool condition, string? text) =>
+        condition ? builder.Append(text) : builder;
+}
+
+internal static class BoolExtensions
+{
+    public static void IfTrue(this bool value, Action action)
+    {
+        if (value)
+            action();
     }
 }

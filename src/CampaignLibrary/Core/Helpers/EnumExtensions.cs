@@ -21,6 +21,21 @@ public static class EnumExtensions
     public static T ToEnumMember<T>(this string? text) where T : struct, Enum =>
         text is not null && Names<T>().ByName.TryGetValue(text, out long number) ? Member<T>(number) : default;
 
+    /// <inheritdoc cref="ToEnumMember{T}(string?)"/>
+    public static T ToEnumMember<T>(this ReadOnlySpan<char> text) where T : struct, Enum =>
+        Names<T>().ByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out long number) ? Member<T>(number) : default;
+
+    /// <summary>Every member of the enumeration, in the order declared.</summary>
+    public static IEnumerable<T> GetValues<T>() where T : struct, Enum => GetValues<T>(out _);
+
+    /// <inheritdoc cref="GetValues{T}()"/>
+    public static IEnumerable<T> GetValues<T>(out int count) where T : struct, Enum
+    {
+        T[] values = [.. typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static).Select(field => (T)field.GetValue(null)!)];
+        count = values.Length;
+        return values;
+    }
+
     private static WireNames Names<T>() where T : struct, Enum => Tables.GetOrAdd(typeof(T), static _ =>
     {
         var names = new WireNames();

@@ -62,12 +62,19 @@ public abstract class StoredCollection<T, TInner> : IReactiveCollection<T> where
     }
 }
 
-public interface IReactiveCollection<T> : ICollection<T>, IReadOnlyCollection<T>
+/// <summary>A collection that announces, with no data, each change once it is made.</summary>
+public interface IReactiveCollection
 {
     event Action? OnChanged;
+}
 
-    T[] Snapshot();
-
+public interface IRefillableCollection<T>
+{
     /// <summary>Replaces the whole content in place, as one change.</summary>
     void Refill(IEnumerable<T>? items);
+}
+
+public interface IReactiveCollection<T> : IReactiveCollection, IRefillableCollection<T>, ICollection<T>, IReadOnlyCollection<T>
+{
+    T[] Snapshot();
 }
