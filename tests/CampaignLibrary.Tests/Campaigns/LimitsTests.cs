@@ -59,6 +59,33 @@ public sealed class LimitsTests : EngineTest
         Assert.Null(holder.GetActiveLimits().GlobalInterval);
     }
 
+    [Fact]
+    public void A_product_s_groups_are_read_under_the_lock_so_a_new_context_waits_for_the_walk()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        var holder = new LimitsHolder(prefs, new SessionCounter(prefs));
+        Assert.Empty(holder.IterateTemporaryLimitsForProductWithLock("gems").Groups);
+        Apply(holder, ContextKind.Downloaded, Section);
+        Assert.Equal([1L], holder.IterateTemporaryLimitsForProductWithLock("coins").Groups.Select(group => group.GroupId));
+
+        var (groups, gate) = holder.IterateTemporaryLimitsForProductWithLock("gems");
+        Task replacing;
+        var walked = new List<long>();
+        lock (gate)
+        {
+            replacing = Task.Run(() => Apply(holder, ContextKind.Downloaded, "limits: {}"));
+            foreach (var group in groups)
+            {
+                Assert.False(replacing.Wait(50));
+                walked.Add(group.GroupId);
+            }
+        }
+
+        replacing.Wait();
+        Assert.Equal([1, 2, 3], walked);
+        Assert.Empty(groups);
+    }
+
     private static void Apply(IContextListener listener, ContextKind kind, string sections) =>
         listener.UpdateContext(CampaignsContext.Deserialize($"{{ {sections} }}")!, kind);
 }

@@ -107,10 +107,14 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     {
         base.UpdateProductReceiptInfo(productId);
         using var batch = counters.Impressions.MultipleChangeScope();
-        foreach (var group in limitsHolder.GetTemporaryLimitsForProduct(productId))
+        var (groups, gate) = limitsHolder.IterateTemporaryLimitsForProductWithLock(productId);
+        lock (gate)
         {
-            foreach (var type in CampaignTypeUtils.All)
-                counters.Impressions.Reset(ImpressionsCounterScope.Period, new(CampaignType: type, LimitId: group.GroupId));
+            foreach (var group in groups)
+            {
+                foreach (var type in CampaignTypeUtils.All)
+                    counters.Impressions.Reset(ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, group.GroupId));
+            }
         }
     }
 

@@ -55,7 +55,21 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
             select new TemporaryImpressionLimit(temporary.GroupId, count.Value);
     }
 
-    public List<TemporaryLimitsGroup> GetTemporaryLimitsForProduct(string productId) => GroupsListing(_limits, (_, id) => id == productId);
+    /// <summary>
+    /// The temporary groups that list the product, read as they are walked, and the lock that the walk must hold so that no new
+    /// context replaces the groups halfway.
+    /// </summary>
+    public (IEnumerable<TemporaryLimitsGroup> Groups, Lock Lock) IterateTemporaryLimitsForProductWithLock(string productId) =>
+        (GroupsFor(productId), _lock);
+
+    private IEnumerable<TemporaryLimitsGroup> GroupsFor(string productId)
+    {
+        foreach (var group in _limits?.TempLimits ?? [])
+        {
+            if (group?.IncludeIfAnyPurchased?.Any(item => item?.Product == productId) == true)
+                yield return group;
+        }
+    }
 
     private static List<TemporaryLimitsGroup> GroupsListing(Model.Limits? limits, Func<TemporaryLimitsGroup, string, bool> isWanted) =>
         limits?.TempLimits?.FindAll(group =>

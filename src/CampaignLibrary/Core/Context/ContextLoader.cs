@@ -1,7 +1,7 @@
 namespace Ofrane;
 
 /// <summary>Brings each kind of context to the applicator, parsing off the main thread.</summary>
-internal sealed class ContextLoader(ContextApplicator applicator, ContextFileStorage files, ServerApi server, PlatformAPI platform)
+internal sealed class ContextLoader(ContextApplicator applicator, ContextFileStorage files, IServerApi server, PlatformAPI platform)
 {
     private CampaignsContext? _lastDownload;
 

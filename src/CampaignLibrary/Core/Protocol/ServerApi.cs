@@ -5,7 +5,7 @@ using R3;
 namespace Ofrane;
 
 /// <summary>The client's one door to the campaign service. A failed exchange is a result, never an exception.</summary>
-internal sealed partial class ServerApi : IInitializable, ICancelable
+internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelable
 {
     /// <summary>The progress calls read the service's time from their answer.</summary>
     private static readonly string[] DateHeader = ["date"];

@@ -8,7 +8,7 @@ namespace Ofrane;
 internal sealed class EventQueue : IDisposable
 {
     private readonly EventType _kind;
-    private readonly ServerApi _server;
+    private readonly IServerApi _server;
     private readonly AppStatePrefs _appStatePrefs;
     private readonly FileStorage _files;
     private readonly SyncTimer _timer;
@@ -18,7 +18,7 @@ internal sealed class EventQueue : IDisposable
     private AnalyticsConfiguration _configuration;
     private bool _loaded, _started, _sending;
 
-    public EventQueue(EventType kind, ServerApi server, AppStatePrefs appStatePrefs, string storagePath)
+    public EventQueue(EventType kind, IServerApi server, AppStatePrefs appStatePrefs, string storagePath)
     {
         (_kind, _server, _appStatePrefs, _configuration) = (kind, server, appStatePrefs, kind.DefaultConfiguration());
         _files = new(storagePath, "analytics");

@@ -11,7 +11,7 @@ internal interface IAnalyticsTracker
 
 /// <summary>Builds and queues the records that need no campaigns. The basic client uses it as it is.</summary>
 internal class MinimalAnalyticsTracker(
-    ServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath,
+    IServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath,
     AppVersionProvider version, EventType[]? kinds = null) : IAnalyticsTracker, IInitializable, IDisposable
 {
     private static readonly EventType[] BasicKinds =

@@ -18,7 +18,7 @@ internal sealed class AghanimServerApi : IDisposable
     private readonly RequestContext<IReadOnlyList<AghanimProductCounting>?> _counts;
     private readonly RequestContext<AghanimOrder?> _orders;
 
-    public AghanimServerApi(EndpointUrl url, INetworkClient network, ServerApi mainApi)
+    public AghanimServerApi(EndpointUrl url, INetworkClient network, IServerApi mainApi)
     {
         (_provider, _token) = (new(url, network, mainApi.GetAuthorizationTokenAsync), mainApi.AuthorizationToken);
         _status = new(Handle<AghanimOrderStatus?>);

@@ -8,7 +8,7 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
 {
     private const string FileName = "trusted_purchases.json";
 
-    private readonly ServerApi _server;
+    private readonly IServerApi _server;
     private readonly FileStorage _files;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly SyncTimer _timer;
@@ -16,7 +16,7 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
     private readonly List<TrustedPurchaseRecord> _outbox = [];
     private readonly HashSet<TrustedPurchaseRecord> _uploading = [];
 
-    public PurchaseTracker(ServerApi server, string storagePath)
+    public PurchaseTracker(IServerApi server, string storagePath)
     {
         (_server, _files) = (server, new(storagePath, "purchases"));
         _timer = new SyncTimer(SendAll).AddTo(_disposables);
