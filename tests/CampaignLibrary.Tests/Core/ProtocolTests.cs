@@ -33,6 +33,8 @@ public sealed class ProtocolTests : ClientTest
         var contexts = Calls("getContext");
         Assert.NotEqual(contexts[0].Token, contexts[1].Token);
         Assert.Equal(code == Expired ? contexts[0].Token : null, Calls(renewal)[^1].Token);
+        if (code == Expired)
+            Assert.Equal("""{"sdkVersion":"4.6.8"}""", Calls(renewal)[^1].Params.ToString(Newtonsoft.Json.Formatting.None));
         Assert.Contains(ConfigKind.Downloaded, Parsed);
     }
 

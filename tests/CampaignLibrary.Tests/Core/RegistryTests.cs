@@ -29,7 +29,7 @@ public sealed class RegistryTests : EngineTest
         var (first, failing, last) = (new Hooked(_calls, "first"), new Hooked(_calls, "failing") { Fails = true }, new Hooked(_calls, "last"));
         subsystems.Register(first);
         subsystems.Register(failing);
-        subsystems.Register(last);
+        Assert.Same(last, last.AddTo(subsystems));
 
         Assert.Throws<InvalidOperationException>(subsystems.InitializeAll);
         Assert.Equal(["first", "failing"], _calls);

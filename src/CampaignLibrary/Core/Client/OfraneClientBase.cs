@@ -133,7 +133,7 @@ internal abstract partial class OfraneClientBase : ICancelable
         _contextLoader.LoadDefault(Settings.ConfigPath);
     }
 
-    protected T Add<T>(T subsystem) where T : class => Subsystems.Register(subsystem);
+    protected T Add<T>(T subsystem) where T : class => subsystem.AddTo(Subsystems);
 
     protected string PathOf(string name) => Path.Combine(Settings.RootPath, name);
 

@@ -48,3 +48,9 @@ internal sealed class SubsystemsCollection : IDisposable
             throw new ObjectDisposedException(nameof(SubsystemsCollection));
     }
 }
+
+internal static class SubsystemsCollectionExtensions
+{
+    /// <summary>Registers the subsystem and gives it back, so that one expression builds, registers and keeps it.</summary>
+    public static T AddTo<T>(this T subsystem, SubsystemsCollection subsystems) where T : class => subsystems.Register(subsystem);
+}

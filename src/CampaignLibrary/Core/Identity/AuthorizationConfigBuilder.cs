@@ -10,10 +10,16 @@ internal sealed record AuthorizationConfig(
     public required LocaleData Locale { get; set; }
 }
 
+internal interface IAuthorizationConfigBuilder
+{
+    /// <exception cref="CannotGetAuthConfigBeforeInitException">Read before the builder was initialised.</exception>
+    AuthorizationConfig AuthorizationConfig { get; }
+}
+
 /// <summary>Keeps the <see cref="Ofrane.AuthorizationConfig"/> in step with the client id.</summary>
 internal sealed class AuthorizationConfigBuilder(
     string appName, AppVersionProvider version, PlatformAPI platform, GeneralPrefs prefs, bool isBasicIntegration)
-    : IInitializable, ICancelable
+    : IAuthorizationConfigBuilder, IInitializable, ICancelable
 {
     private readonly PooledCompositeDisposable _disposables = [];
     private AuthorizationConfig? _config;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Ofrane;
 
@@ -12,29 +13,8 @@ internal sealed partial class ServerApi
             : _provider.MakeAsyncRequest(_token, TokenRequest, null, token);
     }
 
-    /// <summary>Outlasts cancelled token requests. Gives null only when offline or disposed.</summary>
-    public async Task<string?> GetAuthorizationTokenUntilSuccessAsync(CancellationToken token)
-    {
-        token.ThrowIfCancellationRequested();
-        var backoff = new ExponentialBackoff(2, 64);
-        string? authToken = null;
-        while (authToken is null && !IsOffline && !IsDisposed)
-        {
-            try
-            {
-                await Clock.Delay(backoff.NextDelay(), token);
-                authToken = await GetAuthorizationTokenAsync(token);
-            }
-            catch (OperationCanceledException)
-            {
-                token.ThrowIfCancellationRequested();
-            }
-        }
-        return authToken;
-    }
-
     public void FetchTokenInBackground(CancellationToken token) =>
-        TaskScheduler.RunOnThreadPool(() => GetAuthorizationTokenUntilSuccessAsync(token), token).Forget();
+        TaskScheduler.RunOnThreadPool(() => this.GetAuthorizationTokenUntilSuccessAsync(token), token).Forget();
 
     /// <summary>Forgets the token. An attempt under way starts over, since it was built from what has just changed.</summary>
     public void ResetAuthorizationToken()
@@ -47,8 +27,14 @@ internal sealed partial class ServerApi
     {
         ThrowIfDisposed();
         return AuthorizationToken.IsExpired
-            ? new(ServerApiUtils.ReissueToken, new { sdkVersion = AppVersionProvider.SdkVersion }, AuthorizationToken.AuthToken)
+            ? new(ServerApiUtils.ReissueToken, new ReissuePayloadParams(), AuthorizationToken.AuthToken)
             : new(ServerApiUtils.GetToken, TokenPayload(_configBuilder.AuthorizationConfig));
+    }
+
+    /// <summary>The params of reissueToken: the expired token itself travels as the Authorization header.</summary>
+    private sealed record ReissuePayloadParams
+    {
+        [JsonProperty("sdkVersion")] public string SdkVersion => AppVersionProvider.SdkVersion;
     }
 
     private AuthTokenPayload TokenPayload(AuthorizationConfig config)
@@ -76,5 +62,29 @@ internal sealed partial class ServerApi
         };
         _platform.AddPlatformSpecificData(payload, _prefs, IsGeoIpEnabled.Value, syncEnabled);
         return payload;
+    }
+}
+
+internal static class ServerApiExtensions
+{
+    /// <summary>Outlasts cancelled token requests. Gives null only when offline or disposed.</summary>
+    public static async Task<string?> GetAuthorizationTokenUntilSuccessAsync(this ServerApi serverApi, CancellationToken token)
+    {
+        token.ThrowIfCancellationRequested();
+        var backoff = new ExponentialBackoff(2, 64);
+        string? authToken = null;
+        while (authToken is null && !serverApi.IsOffline && !serverApi.IsDisposed)
+        {
+            try
+            {
+                await Clock.Delay(backoff.NextDelay(), token);
+                authToken = await serverApi.GetAuthorizationTokenAsync(token);
+            }
+            catch (OperationCanceledException)
+            {
+                token.ThrowIfCancellationRequested();
+            }
+        }
+        return authToken;
     }
 }
