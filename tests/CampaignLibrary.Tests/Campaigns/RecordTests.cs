@@ -43,6 +43,7 @@ public sealed class RecordTests : EngineTest
         Assert.Equal([("coins", 50f), ("gems", 12f), ("hat", 0f), ("cap", 0f)], payouts.Select(payout => (payout.Type, payout.Quantity)));
         Assert.Same(((List<object?>)context["items"]!)[0], payouts[0].Context);
         Assert.Empty(new BonusProduct("p", context: context, payouts: []).Payout);
+        Assert.Equal(payouts, new BonusProduct("p", context: context, payouts: []).ParseProductPayouts());
     }
 
     [Fact]

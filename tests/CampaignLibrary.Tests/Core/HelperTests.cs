@@ -247,6 +247,17 @@ public sealed class HelperTests : EngineTest
         Assert.Equal(pieces, string.Join(',', seen));
     }
 
+    [Theory]
+    [InlineData("{ n: 5 }", 5)]
+    [InlineData("{ n: 1e40 }", 1e40)]
+    [InlineData("{ n: '2.5' }", 2.5)]
+    [InlineData("{ n: null }", 0)]
+    [InlineData("{ n: 'x' }", -1)]
+    [InlineData("{ n: [1] }", -1)]
+    [InlineData("{ m: 3 }", -1)]
+    public void A_number_read_from_a_free_form_map_falls_back_to_the_default_only_when_missing_or_not_a_number(string map, double read) =>
+        Assert.Equal(read, JsonFacade.DeserializeObject<Dictionary<string, object?>>(map)!.GetDouble("n", -1));
+
     [Fact]
     public void The_small_helpers_keep_their_rules()
     {

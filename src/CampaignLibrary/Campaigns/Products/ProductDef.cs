@@ -10,13 +10,16 @@ public abstract class ProductDef(
     public const string FakeProductId = "<<fake.internal.product>>";
 
     public string Id { get; } = id;
-    public IReadOnlyList<PayoutDef> Payout { get; } = payouts ?? ParseProductPayouts(context);
+    public IReadOnlyList<PayoutDef> Payout { get; } = payouts ?? PayoutsOf(context);
     public ProductCreative? Creative { get; } = creative;
     public IReadOnlyDictionary<string, object?>? Context { get; } = context;
 
     public string ToJson(Formatting formatting = Formatting.None) => JsonFacade.SerializeObject(this, formatting);
 
-    private static List<PayoutDef> ParseProductPayouts(IReadOnlyDictionary<string, object?>? context)
+    /// <summary>The payouts that the context's "items" list: each entry with a text "bonus" and its "count".</summary>
+    public List<PayoutDef> ParseProductPayouts() => PayoutsOf(Context);
+
+    private static List<PayoutDef> PayoutsOf(IReadOnlyDictionary<string, object?>? context)
     {
         List<PayoutDef> payouts = [];
         if (context?.GetValueOrDefault("items") is not IEnumerable<object?> items)
@@ -25,7 +28,7 @@ public abstract class ProductDef(
         foreach (var item in items.OfType<IReadOnlyDictionary<string, object?>>())
         {
             if (item.GetValueOrDefault("bonus") is string kind)
-                payouts.Add(new PayoutDef(kind, item.GetValueOrDefault("count").TryToSingle(out float count) ? count : 0, item));
+                payouts.Add(new PayoutDef(kind, (float)item.GetDouble("count", 0), item));
         }
 
         return payouts;

@@ -130,6 +130,35 @@ internal static class ExtensionMethods
             action(item);
     }
 
+    /// <summary>
+    /// A number from a free-form map: floats and 32-bit integers as they are, anything else through the general conversion (a
+    /// missing value gives 0); <paramref name="defaultValue"/> when the key is missing or the conversion fails.
+    /// </summary>
+    public static double GetDouble(this IReadOnlyDictionary<string, object?> dictionary, string key, double defaultValue)
+    {
+        if (!dictionary.TryGetValue(key, out object? value))
+            return defaultValue;
+
+        switch (value)
+        {
+            case int whole:
+                return whole;
+            case float single:
+                return single;
+            case double number:
+                return number;
+        }
+
+        try
+        {
+            return Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception error) when (error is FormatException or InvalidCastException or OverflowException)
+        {
+            return defaultValue;
+        }
+    }
+
     /// <summary>The bundle's layout, or none without a bundle.</summary>
     public static Node? GetMainSceneObject(this ContentBundle? bundle) => bundle?.GetMainGameObject();
 }
