@@ -61,15 +61,52 @@ public sealed class ParsingTests : EngineTest
     [Fact]
     public void A_creative_fills_what_its_record_leaves_out_and_a_splash_counts_missing_times_as_0()
     {
-        var image = (ImageCreative)CreativeParser.Parse(Read<CreativeModel>("{ type: 'image', info: { landscape: 'l' }, background: {} }"));
-        var faded = (ImageCreative)CreativeParser.Parse(Read<CreativeModel>("{ type: 'image', info: { portrait: 'p' }, background: { opacity: 40 } }"));
-        var popup = (PopupSplash)SplashScreenParser.Parse(Read<SplashscreenModel>("{ type: 'popup', context: { exact_time: 1.5 } }"));
+        var image = (ImageCreative)Creative("{ type: 'image', info: { landscape: 'l' }, background: {} }");
+        var faded = (ImageCreative)Creative("{ type: 'image', info: { portrait: 'p' }, background: { opacity: 40 } }");
+        var popup = (PopupSplash)CampaignParser.SplashScreenParsers[SplashType.Popup].Parse(
+            Read<SplashscreenModel>("{ type: 'popup', context: { exact_time: 1.5 } }"));
 
         Assert.Equal((new Color(0.5f, 0.5f, 0.5f, 1), 100, false), (image.Background!.Color, image.Background.Opacity, image.Background.IsBlurred));
         Assert.Equal(40, faded.Background!.Opacity);
-        Assert.False(CreativeParser.IsValid(Read<CreativeModel>("{ type: 'image', info: { portrait: ' ' } }")));
-        Assert.Null(CreativeParser.Parse(Read<CreativeModel>("{ type: 'no_ui' }")).Attributes);
+        Assert.False(CampaignParser.CreativeParsers[CreativeType.Image].IsValid(Read<CreativeModel>("{ type: 'image', info: { portrait: ' ' } }")));
+        Assert.True(CampaignParser.CreativeParsers[CreativeType.NoUI].IsValid(Read<CreativeModel>("{ type: 'no_ui' }")));
+        Assert.Null(Creative("{ type: 'no_ui' }").Attributes);
         Assert.Equal((1.5, 0.0, 0.0, false), (popup.Time, popup.Timeout, popup.MaxTime, popup.IsForced));
+
+        static ICreative Creative(string json) => CampaignParser.CreativeParsers[Read<CreativeModel>(json).Type!.Value].Parse(Read<CreativeModel>(json), null);
+    }
+
+    [Fact]
+    public void Every_product_creative_and_splash_kind_has_its_parser_and_each_product_kind_builds_its_own_class()
+    {
+        Assert.All(Enum.GetValues<ProductType>(), type => Assert.True(CampaignParser.ProductsParsers.ContainsKey(type), $"{type}"));
+        Assert.All(Enum.GetValues<CreativeType>(), type => Assert.True(CampaignParser.CreativeParsers.ContainsKey(type), $"{type}"));
+        Assert.All(Enum.GetValues<SplashType>(), type => Assert.True(CampaignParser.SplashScreenParsers.ContainsKey(type), $"{type}"));
+
+        (string Type, string Extra, Type Built)[] kinds =
+        [
+            ("rewarded_product_id", "", typeof(RewardProduct)),
+            ("bonus_product_id", "", typeof(BonusProduct)),
+            ("consumable_product_id", "", typeof(InAppProduct)),
+            ("non_consumable_product_id", "", typeof(InAppProduct)),
+            ("subscription_product_id", "", typeof(SubscriptionProduct)),
+            ("info_product_id", "", typeof(InfoProduct)),
+            ("cross_promo_product_id", ", promoted_application: { bundle_id: 'b', raw_promo_link: 'l' }", typeof(CrossPromoProduct)),
+            ("external_product_id", ", link: 'https://a.test'", typeof(ExternalLinkProduct)),
+            ("deeplink_product_id", ", link: 'app://shop'", typeof(InternalLinkProduct)),
+        ];
+        foreach (var (type, extra, built) in kinds)
+        {
+            var nested = Read<NestedCampaign>($"{{ product_id: 'p', type: '{type}', store_name: 'AGHANIM'{extra} }}");
+            var parser = CampaignParser.ProductsParsers[nested.Type!.Value];
+            var product = parser.ParseProduct(nested, "client");
+            Assert.IsType(built, product);
+            Assert.False(parser.IsValidModel(Read<NestedCampaign>($"{{ product_id: ' ', type: '{type}'{extra} }}")), type);
+            if (product is InAppProduct inApp)
+                Assert.Equal((type == "consumable_product_id", PurchaseStore.Aghanim), (inApp.IsConsumable, inApp.Store));
+        }
+
+        Assert.False(CampaignParser.ProductsParsers[ProductType.ExternalLink].IsValidModel(Read<NestedCampaign>("{ product_id: 'p', link: ' ' }")));
     }
 
     [Theory]

@@ -5,6 +5,38 @@ namespace Ofrane;
 /// <summary>Checks and builds each kind of campaign. A limited-time offer differs from its twin only by one more check.</summary>
 internal static class CampaignParser
 {
+    public static readonly IReadOnlyDictionary<ProductType, ProductParser> ProductsParsers = new Dictionary<ProductType, ProductParser>
+    {
+        [ProductType.Bonus] = new BonusProductParser(),
+        [ProductType.Rewarded] = new RewardProductParser(),
+        [ProductType.Consumable] = new InAppProductParser(isConsumable: true),
+        [ProductType.NonConsumable] = new InAppProductParser(isConsumable: false),
+        [ProductType.Subscription] = new SubscriptionProductParser(),
+        [ProductType.Info] = new InfoProductParser(),
+        [ProductType.CrossPromo] = new CrossPromoProductParser(),
+        [ProductType.ExternalLink] = new ExternalLinkProductParser(),
+        [ProductType.InternalLink] = new InternalLinkProductParser(),
+    };
+
+    public static readonly IReadOnlyDictionary<CreativeType, CreativeParser> CreativeParsers = new Dictionary<CreativeType, CreativeParser>
+    {
+        [CreativeType.Hardcoded] = new CustomCreativeParser(),
+        [CreativeType.Screen] = new CustomCreativeParser(),
+        [CreativeType.Image] = new ImageCreativeParser(),
+        [CreativeType.SystemAlert] = new SystemAlertCreativeParser(),
+        [CreativeType.Playable] = new PlayableCreativeParser(),
+        [CreativeType.NotificationAlert] = new NotificationAlertCreativeParser(),
+        [CreativeType.Bundle] = new BundleCreativeParser(),
+        [CreativeType.NoUI] = new NoUiCreativeParser(),
+    };
+
+    public static readonly IReadOnlyDictionary<SplashType, SplashScreenParser> SplashScreenParsers = new Dictionary<SplashType, SplashScreenParser>
+    {
+        [SplashType.NoSplash] = new NoSplashScreenParser(),
+        [SplashType.Loader] = new LoaderSplashScreenParser(),
+        [SplashType.Popup] = new PopupSplashScreenParser(),
+    };
+
     public static bool IsValid(CampaignModel model) =>
         model.Type is { } type && IsValidModel(model, type) && (!type.IsSupportNested() || HasRequiredNested(model, type));
 
@@ -18,7 +50,7 @@ internal static class CampaignParser
                 Name = name,
                 Position = info.BannerPosition == Model.BannerPosition.Top ? BannerPosition.Top : BannerPosition.Bottom,
             }),
-            CampaignType.Interstitial => new(new InterstitialCampaign { Name = name, Screen = SplashScreenParser.Parse(info.Splash!) }),
+            CampaignType.Interstitial => new(new InterstitialCampaign { Name = name, Screen = SplashScreenParsers[info.Splash!.Type!.Value].Parse(info.Splash) }),
             CampaignType.RateReview => new(new RateReviewCampaign { Name = name }),
             CampaignType.Notification => new(new NotificationCampaign { Name = name, Creative = Creative() }),
             CampaignType.RewardedVideo => With<RewardedVideoCampaign, RewardProduct>(Nested()),
@@ -31,11 +63,11 @@ internal static class CampaignParser
             CampaignType.External => With<ExternalPromoCampaign, ExternalLinkProduct>(
                 [new ExternalLinkProduct(ProductDef.FakeProductId, info.PromotedLink!, null, Creative().Attributes)]),
             CampaignType.CrossPromo => With<CrossPromoCampaign, CrossPromoProduct>(
-                [ProductParser.Promote(ProductDef.FakeProductId, info.Application!, clientId, null, Creative().Attributes)]),
+                [CrossPromoProductParser.Promote(ProductDef.FakeProductId, info.Application!, clientId, null, Creative().Attributes)]),
             _ => throw new OfraneInvalidCampaignParserException(name, model.Type),
         };
 
-        ICreative Creative() => CreativeParser.Parse(info.Creative!);
+        ICreative Creative() => ParseCreative(info.Creative!);
 
         List<ProductDef> Nested() => ProductParser.ParseAll(type, nested, clientId);
 
@@ -61,7 +93,7 @@ internal static class CampaignParser
         {
             CampaignType.Banner => Has<BannerCampaign>(info?.BannerPosition is not null, "Unknown type of BannerPosition."),
             CampaignType.Interstitial =>
-                Has<InterstitialCampaign>(info?.Splash?.Type is { } splash && Enum.IsDefined(splash), "Splashscreen was not found."),
+                Has<InterstitialCampaign>(info?.Splash?.Type is { } splash && SplashScreenParsers.ContainsKey(splash), "Splashscreen was not found."),
             CampaignType.RateReview => true,
             CampaignType.Notification => IsPresentable<NotificationCampaign>(),
             CampaignType.RewardedVideo => IsPresentable<RewardedVideoCampaign>(),
@@ -85,10 +117,14 @@ internal static class CampaignParser
             (!type.IsLimitedOffer() || IsValidLimitedOffer(model))
             && Has<T>(info is not null, "MetaInfo was not found.")
             && Has<T>(info!.Creative is not null, "Creative was not found.")
-            && (info.Creative!.Type is { } creative && Enum.IsDefined(creative)
-                ? CreativeParser.IsValid(info.Creative)
+            && (info.Creative!.Type is { } creative && CreativeParsers.TryGetValue(creative, out var parser)
+                ? parser.IsValid(info.Creative)
                 : Refuse($"Unexpected creative model: \n{JsonFacade.SerializeObject(model)}"));
     }
+
+    /// <summary>A creative that its parser has accepted, with the attributes of its kind: "value" for a hardcoded one, else "customs".</summary>
+    private static ICreative ParseCreative(CreativeModel model) =>
+        CreativeParsers[model.Type!.Value].Parse(model, model.Type is CreativeType.Hardcoded ? model.Info?.Attributes : model.Info?.CustomAttributes);
 
     private static bool HasRequiredNested(CampaignModel model, CampaignType type) =>
         model.NestedCampaigns?.Any(nested => ProductParser.Fits(type, nested)) == true;

@@ -2,64 +2,107 @@ using Ofrane.Model;
 
 namespace Ofrane;
 
-/// <summary>Checks and builds each kind of creative.</summary>
-internal static class CreativeParser
+/// <summary>Checks and builds one kind of creative. The caller chooses the attributes it carries.</summary>
+internal abstract class CreativeParser
 {
-    public static bool IsValid(CreativeModel model) => model.Type switch
+    public virtual bool IsValid(CreativeModel model) => true;
+
+    public abstract ICreative Parse(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes);
+
+    protected static bool IsFilled(string? text) => !string.IsNullOrWhiteSpace(text);
+
+    /// <summary>The seconds before the close button shows, 0 when not given.</summary>
+    protected static float CloseTimeout(CreativeInfo info) => (float)(info.ShowButtonTimeout?.TotalSeconds ?? 0);
+}
+
+internal abstract class CreativeParser<T> : CreativeParser where T : ICreative
+{
+    public override ICreative Parse(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => ParseCreative(model, attributes);
+
+    protected abstract T ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes);
+}
+
+/// <summary>An application screen, named by "key", presents the campaign.</summary>
+internal sealed class CustomCreativeParser : CreativeParser<CustomCreative>
+{
+    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Id);
+
+    protected override CustomCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) =>
+        new() { Attributes = attributes, ScreenId = model.Info!.Id! };
+}
+
+internal sealed class ImageCreativeParser : CreativeParser<ImageCreative>
+{
+    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Portrait) || IsFilled(model.Info?.Landscape);
+
+    protected override ImageCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
     {
-        CreativeType.Hardcoded or CreativeType.Screen => IsFilled(model.Info?.Id),
-        CreativeType.Image => IsFilled(model.Info?.Portrait) || IsFilled(model.Info?.Landscape),
-        CreativeType.Bundle or CreativeType.Playable => IsFilled(model.Info?.PageUrl),
-        CreativeType.SystemAlert or CreativeType.NotificationAlert => IsFilled(model.Info?.Title),
-        _ => model.Type is CreativeType.NoUI,
+        Attributes = attributes,
+        Portrait = model.Info!.Portrait,
+        Landscape = model.Info.Landscape,
+        ButtonCloseTimeout = CloseTimeout(model.Info),
+        Background = model.Background.AsCreativeBackground(),
     };
+}
 
-    /// <summary>Builds a creative that <see cref="IsValid"/> has accepted.</summary>
-    public static ICreative Parse(CreativeModel model)
+internal sealed class BundleCreativeParser : CreativeParser<BundleCreative>
+{
+    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.PageUrl);
+
+    protected override BundleCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
     {
-        if (model.Info is not { } info)
-            return new NoUiCreative();
+        Attributes = attributes,
+        Url = model.Info!.PageUrl!,
+        ButtonCloseTimeout = CloseTimeout(model.Info),
+        Background = model.Background.AsCreativeBackground(),
+    };
+}
 
-        var attributes = model.Type is CreativeType.Hardcoded ? info.Attributes : info.CustomAttributes;
-        float delay = (float)(info.ShowButtonTimeout?.TotalSeconds ?? 0);
-        var background = AsCreativeBackground(model.Background);
-        return model.Type switch
-        {
-            CreativeType.Hardcoded or CreativeType.Screen => new CustomCreative { Attributes = attributes, ScreenId = info.Id! },
-            CreativeType.Image => new ImageCreative
-            {
-                Attributes = attributes,
-                Portrait = info.Portrait,
-                Landscape = info.Landscape,
-                ButtonCloseTimeout = delay,
-                Background = background,
-            },
-            CreativeType.Bundle =>
-                new BundleCreative { Attributes = attributes, Url = info.PageUrl!, ButtonCloseTimeout = delay, Background = background },
-            CreativeType.Playable =>
-                new PlayableCreative { Attributes = attributes, Url = info.PageUrl!, ButtonCloseTimeout = delay, Background = background },
-            CreativeType.SystemAlert => new SystemAlertCreative
-            {
-                Attributes = attributes,
-                Title = info.Title!,
-                Message = info.Message,
-                CloseButton = info.CloseBtn,
-                ActionButton = info.ActionBtn,
-            },
-            CreativeType.NotificationAlert => new NotificationAlertCreative
-            {
-                Attributes = attributes,
-                Title = info.Title!,
-                Message = info.Message,
-                CloseButton = info.CloseBtn,
-            },
-            _ => new NoUiCreative { Attributes = attributes },
-        };
-    }
+internal sealed class PlayableCreativeParser : CreativeParser<PlayableCreative>
+{
+    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.PageUrl);
 
-    private static CreativeBackground? AsCreativeBackground(Model.CreativeBackground? model) => model is null
+    protected override PlayableCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
+    {
+        Attributes = attributes,
+        Url = model.Info!.PageUrl!,
+        ButtonCloseTimeout = CloseTimeout(model.Info),
+        Background = model.Background.AsCreativeBackground(),
+    };
+}
+
+internal sealed class SystemAlertCreativeParser : CreativeParser<SystemAlertCreative>
+{
+    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Title);
+
+    protected override SystemAlertCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
+    {
+        Attributes = attributes,
+        Title = model.Info!.Title!,
+        Message = model.Info.Message,
+        CloseButton = model.Info.CloseBtn,
+        ActionButton = model.Info.ActionBtn,
+    };
+}
+
+internal sealed class NotificationAlertCreativeParser : CreativeParser<NotificationAlertCreative>
+{
+    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Title);
+
+    protected override NotificationAlertCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) =>
+        new() { Attributes = attributes, Title = model.Info!.Title!, Message = model.Info.Message, CloseButton = model.Info.CloseBtn };
+}
+
+internal sealed class NoUiCreativeParser : CreativeParser<NoUiCreative>
+{
+    protected override NoUiCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) =>
+        new() { Attributes = attributes };
+}
+
+public static class CampaignCreativeExtensions
+{
+    /// <summary>None without a background; grey where the colour is missing or does not read, full opacity, not blurred.</summary>
+    public static CreativeBackground? AsCreativeBackground(this Model.CreativeBackground? background) => background is null
         ? null
-        : new() { Color = model.Color?.ToColor() ?? Color.Gray, Opacity = model.Opacity ?? 100, IsBlurred = model.IsBlurred ?? false };
-
-    private static bool IsFilled(string? text) => !string.IsNullOrWhiteSpace(text);
+        : new() { Color = background.Color?.ToColor() ?? Color.Gray, Opacity = background.Opacity ?? 100, IsBlurred = background.IsBlurred ?? false };
 }

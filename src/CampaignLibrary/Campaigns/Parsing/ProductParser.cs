@@ -2,55 +2,106 @@ using Ofrane.Model;
 
 namespace Ofrane;
 
-/// <summary>Checks nested campaigns and builds their products.</summary>
-internal static class ProductParser
+/// <summary>Checks one kind of nested campaign and builds its product. The parsers hold no state.</summary>
+internal abstract class ProductParser
 {
+    /// <summary>Whether the nested campaign can become a product: by default, when it names a store product.</summary>
+    public virtual bool IsValidModel(NestedCampaign nestedCampaign) => IsFilled(nestedCampaign.ProductId);
+
+    public abstract ProductDef ParseProduct(NestedCampaign nestedCampaign, string clientId);
+
     /// <summary>The products of the nested campaigns that are valid and of the campaign's kind, in order.</summary>
     public static List<ProductDef> ParseAll(CampaignType campaign, IEnumerable<NestedCampaign> nested, string clientId) =>
-        [.. nested.Where(entry => Fits(campaign, entry)).Select(entry => Parse(entry, clientId))];
+        [.. nested.Where(entry => Fits(campaign, entry)).Select(entry => CampaignParser.ProductsParsers[entry.Type!.Value].ParseProduct(entry, clientId))];
 
     public static bool Fits(CampaignType campaign, NestedCampaign nested) =>
-        nested.Type is { } type && campaign.IsRequiredProductType(type) && IsValidModel(nested, type);
+        nested.Type is { } type
+        && campaign.IsRequiredProductType(type)
+        && CampaignParser.ProductsParsers.TryGetValue(type, out var parser)
+        && parser.IsValidModel(nested);
+
+    protected static bool IsFilled(string? text) => !string.IsNullOrWhiteSpace(text);
+}
+
+internal abstract class ProductParser<T> : ProductParser where T : ProductDef
+{
+    public override ProductDef ParseProduct(NestedCampaign nestedCampaign, string clientId) => Parse(nestedCampaign, clientId);
+
+    public abstract T Parse(NestedCampaign nestedCampaign, string clientId);
+}
+
+internal sealed class RewardProductParser : ProductParser<RewardProduct>
+{
+    public override RewardProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, nested.Count ?? 0, nested.ExtractProductCreative(), nested.ProductContext);
+}
+
+internal sealed class BonusProductParser : ProductParser<BonusProduct>
+{
+    public override BonusProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, nested.ExtractProductCreative(), nested.ProductContext);
+}
+
+internal sealed class InAppProductParser(bool isConsumable) : ProductParser<InAppProduct>
+{
+    public override InAppProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, isConsumable, nested.StoreName, nested.ExtractProductCreative(), nested.ProductContext);
+}
+
+internal sealed class SubscriptionProductParser : ProductParser<SubscriptionProduct>
+{
+    public override SubscriptionProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, nested.ExtractProductCreative(), nested.ProductContext);
+}
+
+internal sealed class InfoProductParser : ProductParser<InfoProduct>
+{
+    public override InfoProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, nested.ExtractProductCreative(), nested.ProductContext);
+}
+
+internal sealed class CrossPromoProductParser : ProductParser<CrossPromoProduct>
+{
+    public override bool IsValidModel(NestedCampaign nested) =>
+        base.IsValidModel(nested) && IsFilled(nested.PromotedApplication?.BundleId) && IsFilled(nested.PromotedApplication?.RawPromoLink);
+
+    public override CrossPromoProduct Parse(NestedCampaign nested, string clientId) =>
+        Promote(nested.ProductId, nested.PromotedApplication!, clientId, nested.ExtractProductCreative(), nested.ProductContext);
 
     public static CrossPromoProduct Promote(
         string id, PromotedApplication app, string clientId, ProductCreative? card, IReadOnlyDictionary<string, object?>? context) =>
         new(id, app.BundleId!, app.GetPromoLink(clientId), app.Schemas, card, context);
+}
 
-    private static bool IsValidModel(NestedCampaign nested, ProductType type) => IsFilled(nested.ProductId) && type switch
-    {
-        ProductType.CrossPromo => IsFilled(nested.PromotedApplication?.BundleId) && IsFilled(nested.PromotedApplication?.RawPromoLink),
-        ProductType.ExternalLink or ProductType.InternalLink => IsFilled(nested.LinkUrl),
-        _ => Enum.IsDefined(type),
-    };
+internal sealed class ExternalLinkProductParser : ProductParser<ExternalLinkProduct>
+{
+    public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && IsFilled(nested.LinkUrl);
 
-    private static ProductDef Parse(NestedCampaign nested, string clientId)
-    {
-        var (id, card, context) = (nested.ProductId, ExtractProductCreative(nested), nested.ProductContext);
-        return nested.Type switch
-        {
-            ProductType.Rewarded => new RewardProduct(id, nested.Count ?? 0, card, context),
-            ProductType.Bonus => new BonusProduct(id, card, context),
-            ProductType.Consumable => new InAppProduct(id, true, nested.StoreName, card, context),
-            ProductType.NonConsumable => new InAppProduct(id, false, nested.StoreName, card, context),
-            ProductType.Subscription => new SubscriptionProduct(id, card, context),
-            ProductType.CrossPromo => Promote(id, nested.PromotedApplication!, clientId, card, context),
-            ProductType.ExternalLink => new ExternalLinkProduct(id, nested.LinkUrl!, card, context),
-            ProductType.InternalLink => new InternalLinkProduct(id, nested.LinkUrl!, card, context),
-            _ => new InfoProduct(id, card, context),
-        };
-    }
+    public override ExternalLinkProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
+}
 
-    private static ProductCreative? ExtractProductCreative(NestedCampaign nested) => nested.CreativeModel?.Info is not { } card
-        ? null
-        : new ProductCreative
-        {
-            Title = card.Title,
-            Text = card.Text,
-            ActionButton = card.ActionBtn,
-            CloseButton = card.CloseBtn,
-            Attributes = card.Attributes,
-            Resource = card.ImageUrl is null ? new(ArtifactType.Bundle, card.CompressedLottieUrl) : new(ArtifactType.Image, card.ImageUrl),
-        };
+internal sealed class InternalLinkProductParser : ProductParser<InternalLinkProduct>
+{
+    public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && IsFilled(nested.LinkUrl);
 
-    private static bool IsFilled(string? text) => !string.IsNullOrWhiteSpace(text);
+    public override InternalLinkProduct Parse(NestedCampaign nested, string clientId) =>
+        new(nested.ProductId, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
+}
+
+public static class NestedCampaignExtensions
+{
+    /// <summary>The product's card: an image when "image" is given, even empty, else the compressed animation; none without "info".</summary>
+    public static ProductCreative? ExtractProductCreative(this NestedCampaign nestedCampaign) =>
+        nestedCampaign.CreativeModel?.Info is not { } card
+            ? null
+            : new ProductCreative
+            {
+                Title = card.Title,
+                Text = card.Text,
+                ActionButton = card.ActionBtn,
+                CloseButton = card.CloseBtn,
+                Attributes = card.Attributes,
+                Resource = card.ImageUrl is null ? new(ArtifactType.Bundle, card.CompressedLottieUrl) : new(ArtifactType.Image, card.ImageUrl),
+            };
 }
