@@ -26,7 +26,7 @@ internal sealed partial class CampaignsProvider
         && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.Times.GetRelativeImpressionTimestamp(type))
         && MeetsImpressionLimits(limits.CampaignTypeLimits[type].Limits, new(CampaignType: type))
         && limits.CampaignTypeLimits[type].TempLimits.All(limit => counters.Impressions.IsBelow(
-            limit.ImpressionsPerPeriod, ImpressionsCounterScope.Period, new CounterKey(CampaignType: type, LimitId: limit.LimitId)));
+            limit.ImpressionsPerPeriod, ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, limit.LimitId)));
 
     /// <summary>Impressions by trigger and by event count together; those by placement do not count.</summary>
     private bool MeetsImpressionLimits(ImpressionLimits? limits, CounterKey key)
@@ -39,7 +39,7 @@ internal sealed partial class CampaignsProvider
 
     private bool MeetsEventImpressionLimits(Event source, string campaignName, SourceType sourceType)
     {
-        CounterKey key = new(campaignName, Source: source.Id, SourceType: sourceType);
+        var key = CounterKey.GetKeyCampaignBySource(campaignName, source.Id, sourceType);
         return counters.Impressions.IsBelow(new(source.GlobalLimit, source.SessionLimit, source.DailyLimit), key)
             && MeetsPeriodLimit(source.PeriodLimit, source.Period, key);
     }
@@ -49,7 +49,7 @@ internal sealed partial class CampaignsProvider
 
     private bool IsSuitableBySource(string campaignName, SourceType sourceType, Event source, IReadOnlyDictionary<string, object?>? input)
     {
-        CounterKey key = new(campaignName, Source: source.Id, SourceType: sourceType);
+        var key = CounterKey.GetKeyCampaignBySource(campaignName, source.Id, sourceType);
         return source.IsSuitable(counters.Events, input, prefs.GlobalSessionCounter.Value)
             && counters.Rewards.IsBelow(new(source.GlobalRewardLimit, source.SessionRewardLimit, source.DailyRewardLimit), key)
             && counters.Bonuses.IsBelow(new(source.GlobalBonusLimit, source.SessionBonusLimit, source.DailyBonusLimit), key)
@@ -58,7 +58,7 @@ internal sealed partial class CampaignsProvider
 
     private bool MeetsTriggerActivationLimits(Trigger trigger, string campaignName)
     {
-        CounterKey key = new(campaignName, Source: trigger.Id);
+        var key = CounterKey.GetKeyCampaignBySource(campaignName, trigger.Id);
         GrantLimits limits = new(trigger.ActivationGlobalLimit, trigger.ActivationSessionLimit, trigger.ActivationDailyLimit);
         return counters.LtoStart.IsBelow(limits, key)
             && (trigger is not { ActivationPeriodLimit: { } limit, ActivationPeriod: { } period }

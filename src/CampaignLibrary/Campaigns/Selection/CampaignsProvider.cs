@@ -26,9 +26,9 @@ internal sealed partial class CampaignsProvider(
 
         var request = new CampaignRequest
         {
-            Campaign = found.Parsed.Campaign,
-            ParsedProducts = found.Parsed.Products,
-            NestedCampaigns = found.Nested,
+            Campaign = found.Campaign,
+            ParsedProducts = found.ParsedProducts,
+            NestedCampaigns = found.FilteredNestedCampaigns,
             Source = new CampaignSource(eventName, found.SourceType),
             CustomParams = eventParams?.ToDictionary() ?? [],
             IsDefaultCampaign = current is null,
@@ -47,7 +47,7 @@ internal sealed partial class CampaignsProvider(
         {
             var found = FindSuitableCampaign(eventName, eventParams, isDefault: false, withLtoLaunch: false)
                 ?? FindSuitableCampaign(eventName, eventParams, isDefault: true, withLtoLaunch: false);
-            return found?.Parsed.Campaign;
+            return found?.Campaign;
         }
         finally
         {
@@ -137,7 +137,8 @@ internal sealed partial class CampaignsProvider(
     private SuitableCampaign Build(CampaignRecord record, SourceType source)
     {
         var nested = GetActiveNestedCampaigns(record.Campaign);
-        return new(CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, prefs.ClientId.Value ?? ""), source, nested);
+        var parsed = CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, prefs.ClientId.Value ?? "");
+        return new(parsed.Campaign, source, nested, parsed.Products);
     }
 
     private static Event? FindById(IReadOnlyList<Event>? events, string id)
@@ -154,5 +155,6 @@ internal sealed partial class CampaignsProvider(
     /// <param name="IsPlacementsOnly">Once the service has sent campaigns, the built-in ones no longer answer events.</param>
     private sealed record Search(string Name, Parameters? Params, LimitsModel Limits, bool WithLtoLaunch, bool IsPlacementsOnly);
 
-    private sealed record SuitableCampaign(ParsedCampaign Parsed, SourceType SourceType, IReadOnlyList<NestedCampaign>? Nested);
+    private sealed record SuitableCampaign(
+        ICampaign Campaign, SourceType SourceType, IReadOnlyList<NestedCampaign>? FilteredNestedCampaigns, AbstractProductsCollection? ParsedProducts);
 }

@@ -16,25 +16,88 @@ internal static class EventParamExtensions
         if (param.Name is null || !eventParams.TryGetValue(param.Name, out object? given))
             return false;
 
-        var (wanted, operation) = (param.Value, param.Operation);
-        return (param.Type, operation) switch
+        return param.Type switch
         {
-            ("bool", "is" or "isnot") => given is bool left && wanted is bool right && (left == right) == (operation == "is"),
-            ("int" or "int_counter", "//") =>
-                given.TryToInt32(out int value) && wanted.TryToInt32(out int period)
-                && Positioning.IsInSeries(value, period, param.ValueFrom, param.ValueTo),
-            ("array" or "int_counter", "in" or "notin") =>
-                given.TryToInt32(out int value) && wanted is string list && IsListed(value, list) == (operation == "in"),
-            ("int" or "int_counter", _) =>
-                given.TryToInt32(out int left) && wanted.TryToInt32(out int right) && Holds(left, operation, right),
-            ("datetime", _) => given.TryToInt64(out long left) && wanted.TryToInt64(out long right) && Holds(left, operation, right),
-            ("float", _) => given.TryToSingle(out float left) && wanted.TryToSingle(out float right) && Holds(left, operation, right),
-            ("date", _) => ToDate(given) is { } left && ToDate(wanted) is { } right && Holds(left.DayNumber, operation, right.DayNumber),
-            ("string", "=" or "!=") => given is string left && wanted is string right && (left == right) == (operation == "="),
-            ("string", "match") => given is string text && wanted is string pattern && IsMatch(text, pattern),
-            ("choice", "in" or "notin") => given is string text && ToChoices(wanted)?.Contains(text) == (operation == "in"),
+            "bool" => MatchBool(param, given),
+            "int" => MatchInt(param, given),
+            "int_counter" => MatchIntCounter(param, given),
+            "float" => MatchFloat(param, given),
+            "string" => MatchString(param, given),
+            "choice" => MatchChoice(param, given),
+            "array" => MatchArray(param, given),
+            "date" => MatchDate(param, given),
+            "datetime" => MatchDateTime(param, given),
             _ => false,
         };
+    }
+
+    public static bool MatchBool(EventParam param, object? given) =>
+        param.Operation is "is" or "isnot" && given is bool left && param.Value is bool right && (left == right) == (param.Operation == "is");
+
+    public static bool MatchInt(EventParam param, object? given) =>
+        given.TryToInt32(out int left) && param.Value.TryToInt32(out int right) && param.Operation switch
+        {
+            "//" => MatchPosition(left, right, param.ValueFrom, param.ValueTo),
+            var operation => Holds(left, operation, right),
+        };
+
+    public static bool MatchIntCounter(EventParam param, object? given) =>
+        param.Operation is "in" or "notin" ? MatchArray(param, given) : MatchInt(param, given);
+
+    /// <summary>Both sides as 32-bit floats, compared exactly.</summary>
+    public static bool MatchFloat(EventParam param, object? given) =>
+        given.TryToSingle(out float left) && param.Value.TryToSingle(out float right) && Holds(left, param.Operation, right);
+
+    /// <summary>"match" searches the value for the pattern anywhere, as a regular expression with the default options.</summary>
+    public static bool MatchString(EventParam param, object? given) => given is string left && param.Value is string right && param.Operation switch
+    {
+        "=" => left == right,
+        "!=" => left != right,
+        "match" => IsMatch(left, right),
+        _ => false,
+    };
+
+    public static bool MatchChoice(EventParam param, object? given) =>
+        param.Operation is "in" or "notin"
+        && given is string text
+        && TryParseChoice(param.Value, out var choices)
+        && choices.Contains(text) == (param.Operation == "in");
+
+    /// <summary>The configured text lists numbers between commas; pieces that are no number are passed over.</summary>
+    public static bool MatchArray(EventParam param, object? given) =>
+        param.Operation is "in" or "notin"
+        && given.TryToInt32(out int value)
+        && param.Value is string list
+        && IsListed(value, list) == (param.Operation == "in");
+
+    public static bool MatchDate(EventParam param, object? given) =>
+        ToDate(given) is { } left && ToDate(param.Value) is { } right && Holds(left.DayNumber, param.Operation, right.DayNumber);
+
+    public static bool MatchDateTime(EventParam param, object? given) =>
+        given.TryToInt64(out long left) && param.Value.TryToInt64(out long right) && Holds(left, param.Operation, right);
+
+    /// <summary>Whether the value is <paramref name="from"/> (or the period) or lies a whole number of periods after it, up to <paramref name="to"/>.</summary>
+    public static bool MatchPosition(int value, int period, int? from, int? to) => Positioning.IsInSeries(value, period, from, to);
+
+    /// <summary>The choices of a configured value: a list of texts, or the texts of a JSON array's elements.</summary>
+    public static bool TryParseChoice(object? value, out IEnumerable<string> choices)
+    {
+        if (value is IEnumerable<string> texts)
+        {
+            choices = texts;
+            return true;
+        }
+
+        if (value is JArray array)
+        {
+            choices = array.Select(item => item.Type == JTokenType.String ? (string)item! : item.ToString(Formatting.None));
+            return true;
+        }
+
+        string json = JsonFacade.SerializeObject(value, Formatting.Indented);
+        OfraneLogger.Default.LogError($"Unexpected choice value: {value} (type: {value?.GetType().Name}, json: {json})");
+        choices = [];
+        return false;
     }
 
     private static bool Holds<T>(T left, string? operation, T right) where T : INumber<T> => operation switch
@@ -64,18 +127,5 @@ internal static class EventParamExtensions
         {
             return false;
         }
-    }
-
-    private static IEnumerable<string>? ToChoices(object? value)
-    {
-        if (value is IEnumerable<string> choices)
-            return choices;
-
-        if (value is JArray array)
-            return array.Select(item => item.Type == JTokenType.String ? (string)item! : item.ToString(Formatting.None));
-
-        string json = JsonFacade.SerializeObject(value, Formatting.Indented);
-        OfraneLogger.Default.LogError($"Unexpected choice value: {value} (type: {value?.GetType().Name}, json: {json})");
-        return null;
     }
 }
