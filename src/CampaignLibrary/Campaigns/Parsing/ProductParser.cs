@@ -89,7 +89,7 @@ internal sealed class InternalLinkProductParser : ProductParser<InternalLinkProd
         new(nested.ProductId, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
-public static class NestedCampaignExtensions
+public static partial class NestedCampaignExtensions
 {
     /// <summary>The product's card: an image when "image" is given, even empty, else the compressed animation; none without "info".</summary>
     public static ProductCreative? ExtractProductCreative(this NestedCampaign nestedCampaign) =>

@@ -22,4 +22,6 @@ internal sealed class CampaignInfo(CampaignModel model)
     public ReferrerLimits ReferrerLimits { get; } = model.GetReferrerLimits();
     public GrantLimits RewardGrantLimits { get; } = new(model.GlobalRewardLimit, model.SessionRewardLimit, model.DailyRewardLimit);
     public GrantLimits BonusGrantLimits { get; } = new(model.GlobalBonusLimit, model.SessionBonusLimit, model.DailyBonusLimit);
+    public int? ClickLimit { get; } = model.ClickLimit;
+    public ImpressionLimits? ImpressionLimits { get; } = model.ImpressionLimit;
 }

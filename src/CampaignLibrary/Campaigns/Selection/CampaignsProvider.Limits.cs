@@ -6,14 +6,14 @@ namespace Ofrane;
 internal sealed partial class CampaignsProvider
 {
     private bool IsForThisPlayer(CampaignRecord record) =>
-        counters.Clicks.IsBelow(record.Campaign.ClickLimit, ClicksCounterScope.Global, new CounterKey(record.Name))
+        record.Info.IsWithinClickLimits(counters.Clicks)
         && record.Campaign.MatchesStatuses(prefs)
         && record.Campaign.IsCampaignRelevant(platform)
-        && counters.Rewards.IsBelow(record.Info.RewardGrantLimits, new CounterKey(record.Name))
-        && counters.Bonuses.IsBelow(record.Info.BonusGrantLimits, new CounterKey(record.Name));
+        && record.Info.IsWithinRewardsGrantLimits(counters.Rewards)
+        && record.Info.IsWithinBonusGrantLimits(counters.Bonuses);
 
     private bool HasImpressionsLeft(CampaignRecord record, LimitsModel limits) =>
-        MeetsImpressionLimits(record.Campaign.ImpressionLimit, new(record.Name))
+        record.Info.IsWithinCampaignImpressionLimits(counters.Impressions, tracker.Times)
         && MeetsGlobalLimits(limits)
         && MeetsCampaignTypeLimits(limits, record.Type);
 
@@ -67,23 +67,10 @@ internal sealed partial class CampaignsProvider
 
     private bool MeetsNestedCampaignLimits(NestedCampaign nested)
     {
-        var (limits, perActivation) = LimitsOf(nested);
         CounterKey key = new(NestedName: nested.Name);
-        return counters.Nested.IsBelow(limits, key)
-            && counters.Nested.IsBelow(perActivation, NestedCounterScope.Activation, key)
+        return Enum.GetValues<NestedCounterScope>().All(scope => counters.Nested.IsBelow(nested.GetLimitForScope(scope), scope, key))
             && (nested.Type is not ProductType.NonConsumable || !prefs.AllUsedProducts.Contains(nested.ProductId));
     }
-
-    private static (GrantLimits Limits, int? PerActivation) LimitsOf(NestedCampaign nested) => nested.Type switch
-    {
-        ProductType.Consumable or ProductType.NonConsumable =>
-            (new(nested.GlobalPurchaseLimit, nested.SessionPurchaseLimit, nested.DailyPurchaseLimit), nested.ActivationPurchaseLimit),
-        ProductType.Rewarded =>
-            (new(nested.GlobalRewardLimit, nested.SessionRewardLimit, nested.DailyRewardLimit), nested.ActivationRewardLimit),
-        ProductType.Bonus => (new(nested.GlobalBonusLimit, nested.SessionBonusLimit, nested.DailyBonusLimit), nested.ActivationBonusLimit),
-        ProductType.Subscription or null => default,
-        _ => (new(nested.GlobalOrdinaryLimit, nested.SessionOrdinaryLimit, nested.DailyOrdinaryLimit), nested.ActivationOrdinaryLimit),
-    };
 
     private static bool IsTimeIntervalPassed(TimeSpan? interval, DateTime? since) =>
         interval is null || since is null || Clock.UtcNow - since > interval;

@@ -15,37 +15,19 @@ internal static class Targeting
         && audience.MatchesPaying(player) && audience.MatchesAuthorization(player);
 
     public static bool MatchesSubscription(this Audience audience, GeneralPrefs player) =>
-        audience.SubscriptionStatus is not { } wanted || (wanted, player.SubscriptionStatus.Value)
-            is (CampaignSubscriptionStatus.AllUsers, _)
-            or (CampaignSubscriptionStatus.FreeUsers, not (SubscriptionStatus.Trial or SubscriptionStatus.Paid))
-            or (CampaignSubscriptionStatus.Trial or CampaignSubscriptionStatus.TrialOrPaid, SubscriptionStatus.Trial)
-            or (CampaignSubscriptionStatus.Paid or CampaignSubscriptionStatus.TrialOrPaid, SubscriptionStatus.Paid)
-            or (CampaignSubscriptionStatus.TrialCancelled, SubscriptionStatus.ExpiredTrial)
-            or (CampaignSubscriptionStatus.PaidCancelled, SubscriptionStatus.ExpiredPaid)
-            or (CampaignSubscriptionStatus.NeverSubscribed, SubscriptionStatus.Inactive);
+        audience.SubscriptionStatus?.IsCorresponded(player.SubscriptionStatus.Value) ?? true;
 
     public static bool MatchesInApp(this Audience audience, GeneralPrefs player) =>
-        audience.InAppStatus is not { } wanted || (wanted, player.InAppStatus.Value)
-            is (CampaignInAppStatus.AllUsers, _)
-            or (CampaignInAppStatus.FreeUsers, InAppStatus.NeverPurchased)
-            or (CampaignInAppStatus.PayingUsers, InAppStatus.Purchased);
+        audience.InAppStatus?.IsCorresponded(player.InAppStatus.Value) ?? true;
 
     public static bool MatchesPaying(this Audience audience, GeneralPrefs player) =>
-        audience.PayingStatus is not { } wanted || (wanted, IsPaying(player))
-            is (CampaignPayingStatus.AllUsers, _) or (CampaignPayingStatus.FreeUsers, false) or (CampaignPayingStatus.PayingUsers, true);
+        audience.PayingStatus?.IsCorresponded(player.SubscriptionStatus.Value, player.InAppStatus.Value) ?? true;
 
     public static bool MatchesAuthorization(this Audience audience, GeneralPrefs player) =>
-        audience.AuthorizationStatus is not { } wanted || (wanted, player.AuthorizationStatus.Value)
-            is (CampaignAuthorizationStatus.AllUsers, _)
-            or (CampaignAuthorizationStatus.Unauthorized, AuthorizationStatus.Unauthorized)
-            or (CampaignAuthorizationStatus.Authorized, AuthorizationStatus.Authorized);
+        audience.AuthorizationStatus?.IsCorresponded(player.AuthorizationStatus.Value) ?? true;
 
     /// <summary>Promoting an application is pointless once it is installed.</summary>
     public static bool IsCampaignRelevant(this CampaignModel campaign, PlatformAPI platform) =>
         campaign is not { Type: CampaignType.CrossPromo or CampaignType.LtoCrossPromo, Info.Application: { } promoted }
         || !platform.IsApplicationInstalled(promoted);
-
-    private static bool IsPaying(GeneralPrefs player) =>
-        player.InAppStatus.Value is InAppStatus.Purchased
-        || player.SubscriptionStatus.Value is SubscriptionStatus.Paid or SubscriptionStatus.ExpiredPaid;
 }
