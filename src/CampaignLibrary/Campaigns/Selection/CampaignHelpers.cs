@@ -35,7 +35,7 @@ internal static class CampaignModelExtensions
     /// <summary>The first nested campaign that sells the product.</summary>
     public static bool TryGetNested(this CampaignModel model, string productId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out NestedCampaign? nested)
     {
-        nested = model.NestedCampaigns?.Find(entry => entry?.ProductId == productId);
+        nested = model.FindNested(productId);
         return nested is not null;
     }
 }
