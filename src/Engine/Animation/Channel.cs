@@ -14,11 +14,19 @@ public sealed record Channel(Func<Node, float> Get, Action<Node, float> Set, Cha
     /// <summary>Of the node's canvas group if it has one, and otherwise of its graphic or renderer.</summary>
     public static readonly Channel Alpha = new(node => Fadeable(node).Alpha, (node, value) => Fadeable(node).Alpha = value);
 
+    /// <summary>What one unit of the keys is worth, asked at each write: keys in shares of the screen follow a resized window.</summary>
+    public Func<Node, float>? Unit { get; init; }
+
     /// <summary>A property of a component on the node.</summary>
     public static Channel Of<T>(Func<T, float> get, Action<T, float> set) where T : class =>
         new(node => get(Require<T>(node)), (node, value) => set(Require<T>(node), value));
 
-    internal float Combine(float rest, float key) => Mode switch
+    /// <summary>The same property, with keys counted in the given unit.</summary>
+    public Channel Per(Func<Node, float> unit) => this with { Unit = unit };
+
+    internal float Combine(Node node, float rest, float key) => Combine(rest, Unit is null ? key : key * Unit(node));
+
+    private float Combine(float rest, float key) => Mode switch
     {
         ChannelMode.Offset => rest + key,
         ChannelMode.Factor => rest * key,

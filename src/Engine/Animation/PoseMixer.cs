@@ -13,7 +13,7 @@ internal sealed class PoseMixer(Node root)
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
-            slot.Change += (slot.Channel.Combine(slot.Rest, clip.Tracks[i].Curve.Evaluate(time)) - slot.Rest) * weight;
+            slot.Change += (slot.Channel.Combine(slot.Node, slot.Rest, clip.Tracks[i].Curve.Evaluate(time)) - slot.Rest) * weight;
             slot.IsDriven = true;
         }
     }

@@ -106,12 +106,15 @@ public sealed class LayoutPartTests : EngineTest
 
     private sealed class Staggered : Panel
     {
-        public RectNode Early { get; } = new RectNode().Having(PanelAnimator.SlideFrom(Edge.Bottom));
+        public RectNode Early { get; } = new();
 
-        public RectNode Late { get; } = new RectNode().Having(new PanelAnimator(PanelMotion.Fade, new() { Delay = 0.5f }));
+        public RectNode Late { get; } = new();
 
         protected override PanelStyle Style => PanelStyle.Bare;
 
-        protected override Node Layout() => new RectNode().Stretch().With(Late, Early, new PanelAnimator(PanelMotion.Spring).Inactive());
+        protected override Node Layout() => new RectNode().Stretch().With(
+            Animated(Late, PanelAnimations.Fade, new() { Delay = 0.5f }),
+            SlidingFrom(Early, Edge.Bottom),
+            Animated(new RectNode(), PanelAnimations.Spring).Inactive());
     }
 }

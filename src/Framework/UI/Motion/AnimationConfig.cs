@@ -1,8 +1,12 @@
 namespace Corvane.UI;
 
-/// <summary>How one animated node of a panel plays its show, or its hide.</summary>
+/// <summary>How one animated node of a panel plays its show, or its hide: the parameters its animator is given.</summary>
 public sealed class AnimationConfig
 {
+    private float _delay;
+    private float _speed = 1;
+    private AnimatorController? _overrideAnimatorController;
+
     public enum MoveHorizontalAlign
     {
         Center,
@@ -27,27 +31,25 @@ public sealed class AnimationConfig
         bool instant,
         MoveHorizontalAlign horizontalAlign,
         MoveVerticalAlign verticalAlign,
-        PanelMotion? overrideAnimatorController) =>
-        (Speed, Delay, UseInstance, HorizontalAlign, VerticalAlign, OverrideAnimatorController) =
+        AnimatorController? overrideAnimatorController) =>
+        (_speed, _delay, UseInstance, HorizontalAlign, VerticalAlign, _overrideAnimatorController) =
         (speed, delay, instant, horizontalAlign, verticalAlign, overrideAnimatorController);
 
     /// <summary>Seconds from the start of the panel's sequence.</summary>
-    public float Delay { get; set; }
+    public float Delay { get => _delay; init => _delay = value; }
 
-    public float Speed { get; set; } = 1;
+    public float Speed { get => _speed; init => _speed = value; }
 
     /// <summary>Jumps to the end instead of moving.</summary>
     public bool UseInstance { get; set; }
 
+    /// <summary>The side that the node moves from or to, where its controller moves it.</summary>
     public MoveHorizontalAlign HorizontalAlign { get; set; }
 
     public MoveVerticalAlign VerticalAlign { get; set; }
 
-    public PanelMotion? OverrideAnimatorController { get; set; }
-
-    internal Vector2 Direction => new(
-        HorizontalAlign switch { MoveHorizontalAlign.Left => -1, MoveHorizontalAlign.Right => 1, _ => 0 },
-        VerticalAlign switch { MoveVerticalAlign.Bottom => -1, MoveVerticalAlign.Top => 1, _ => 0 });
+    /// <summary>Played in place of the animator's own controller.</summary>
+    public AnimatorController? OverrideAnimatorController { get => _overrideAnimatorController; init => _overrideAnimatorController = value; }
 
     public static AnimationConfig At(Edge edge) => edge switch
     {
@@ -60,8 +62,8 @@ public sealed class AnimationConfig
     /// <summary>Copies the other's settings into this one.</summary>
     public void Clone(AnimationConfig other)
     {
-        (Delay, Speed, UseInstance) = (other.Delay, other.Speed, other.UseInstance);
+        (_delay, _speed, UseInstance) = (other.Delay, other.Speed, other.UseInstance);
         (HorizontalAlign, VerticalAlign) = (other.HorizontalAlign, other.VerticalAlign);
-        OverrideAnimatorController = other.OverrideAnimatorController;
+        _overrideAnimatorController = other.OverrideAnimatorController;
     }
 }

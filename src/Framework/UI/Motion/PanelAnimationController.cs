@@ -2,28 +2,34 @@ using R3;
 
 namespace Corvane.UI;
 
-/// <summary>Owns a panel's state and runs its show and hide. However a sequence ends, the state comes to rest.</summary>
+/// <summary>Owns a panel's state and runs its show and hide over its animators. However a sequence ends, the state comes to rest.</summary>
 internal sealed class PanelAnimationController
 {
     public ReactiveProperty<Panel.PanelState> State { get; } = new(Panel.PanelState.Hide);
 
-    public async Task ShowAsync(Panel panel, Func<CancellationToken, Task> initialize, CancellationToken cancellationToken)
+    public async Task ShowAsync(
+        Panel panel,
+        List<PanelAnimator> animators,
+        Func<CancellationToken, Task>? initialize,
+        bool instantShow,
+        CancellationToken cancellationToken)
     {
         State.Value = Panel.PanelState.Showing;
         panel.Node.SetActive(true);
-        var concealed = panel.Animators;
-        concealed.ForEach(animator => animator.PlayHide(instantShow: true));
+        animators.ForEach(animator => animator.PlayHide(instantShow: true));
         try
         {
-            await initialize(cancellationToken);
-            await RasteriseAsync(panel, concealed, cancellationToken);
-            bool instant = panel.InstantShow;
-            await AnimateAsync(panel.Animators, a => instant ? 0 : a.ShowConfig.Delay, a => a.PlayShow(instant), a => a.IsShowed(), cancellationToken);
+            if (initialize is not null)
+                await initialize(cancellationToken);
+            await RasteriseAsync(panel, animators, cancellationToken);
+            await AnimationTaskAsync(
+                animators, animator => !animator.IsShowed(), animator => instantShow ? 0 : animator.ShowConfig.Delay,
+                animator => animator.PlayShow(instantShow), cancellationToken);
         }
         catch
         {
-            // Left concealed, a panel that counts as shown would block the screen with nothing to close it by.
-            concealed.ForEach(animator => animator.PlayShow(instantShow: false));
+            // Left hidden, a panel that counts as shown would block the screen with nothing to close it by.
+            animators.ForEach(animator => animator.PlayShow(instantShow: false));
             throw;
         }
         finally
@@ -32,14 +38,22 @@ internal sealed class PanelAnimationController
         }
     }
 
-    public async Task HideAsync(Panel panel, Action deInitialize, CancellationToken cancellationToken)
+    /// <param name="panel">Only held at rest while what it uncovers is made ready.</param>
+    public async Task HideAsync(
+        Panel panel,
+        List<PanelAnimator> animators,
+        Action? deInitialize,
+        bool instantHide,
+        CancellationToken cancellationToken)
     {
         State.Value = Panel.PanelState.Hiding;
-        var byInstant = panel.Animators.ToLookup(animator => panel.InstantHide || animator.HideConfig.UseInstance);
+        var byInstant = animators.ToLookup(animator => instantHide || animator.HideConfig.UseInstance);
         try
         {
             await UncoverAsync(panel, cancellationToken);
-            await AnimateAsync([.. byInstant[false]], a => a.HideConfig.Delay, a => a.PlayHide(false), a => a.IsHidden(), cancellationToken);
+            await AnimationTaskAsync(
+                [.. byInstant[false]], animator => !animator.IsHidden(), animator => animator.HideConfig.Delay,
+                animator => animator.PlayHide(false), cancellationToken);
             foreach (var animator in byInstant[true])
                 animator.PlayHide(instantShow: true);
         }
@@ -51,8 +65,38 @@ internal sealed class PanelAnimationController
 
     public void Terminate() => State.Value = Panel.PanelState.Terminated;
 
+    /// <summary>Starts each animator once the sequence has run for its delay, then waits while any still meets the condition.</summary>
+    private static async Task AnimationTaskAsync(
+        List<PanelAnimator> animators,
+        Func<PanelAnimator, bool> condition,
+        Func<PanelAnimator, float> delay,
+        Action<PanelAnimator> action,
+        CancellationToken token)
+    {
+        List<PanelAnimator> waiting = [.. animators];
+        float elapsed = 0;
+        StartDue();
+        while (waiting.Count > 0)
+        {
+            await Wait.NextFrame(token);
+            elapsed += Time.DeltaTime;
+            StartDue();
+        }
+
+        while (animators.Any(condition))
+            await Wait.NextFrame(token);
+
+        void StartDue() => waiting.RemoveAll(animator =>
+        {
+            bool isDue = delay(animator) <= elapsed;
+            if (isDue)
+                action(animator);
+            return isDue;
+        });
+    }
+
     /// <summary>Holds the panel at rest, unseen, while its pictures are rasterised at the scales at which it will come to rest.</summary>
-    private static async Task RasteriseAsync(Panel panel, List<PanelAnimator> concealed, CancellationToken cancellationToken)
+    private static async Task RasteriseAsync(Panel panel, List<PanelAnimator> animators, CancellationToken cancellationToken)
     {
         var hold = panel.Node.Attach(new RasterHold());
         try
@@ -60,14 +104,14 @@ internal sealed class PanelAnimationController
             if (hold.IsReady)
                 return;
 
-            concealed.ForEach(animator => animator.PlayShow(instantShow: true));
+            animators.ForEach(animator => animator.PlayShow(instantShow: true));
             try
             {
                 await Wait.Until(() => hold.IsReady, cancellationToken);
             }
             finally
             {
-                concealed.ForEach(animator => animator.PlayHide(instantShow: true));
+                animators.ForEach(animator => animator.PlayHide(instantShow: true));
             }
         }
         finally
@@ -84,31 +128,11 @@ internal sealed class PanelAnimationController
             await Wait.Until(() => hold.IsReady, cancellationToken);
     }
 
-    private static async Task AnimateAsync(
-        List<PanelAnimator> animators,
-        Func<PanelAnimator, float> delayOf,
-        Action<PanelAnimator> play,
-        Func<PanelAnimator, bool> hasArrived,
-        CancellationToken cancellationToken)
-    {
-        float elapsed = 0;
-        foreach (var animator in animators.OrderBy(delayOf))
-        {
-            for (; elapsed < delayOf(animator); elapsed += Time.DeltaTime)
-                await Wait.NextFrame(cancellationToken);
-
-            play(animator);
-        }
-
-        while (!animators.All(hasArrived))
-            await Wait.NextFrame(cancellationToken);
-    }
-
-    private void EndHide(Action deInitialize)
+    private void EndHide(Action? deInitialize)
     {
         try
         {
-            deInitialize();
+            deInitialize?.Invoke();
         }
         finally
         {

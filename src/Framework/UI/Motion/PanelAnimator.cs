@@ -1,71 +1,63 @@
 namespace Corvane.UI;
 
-/// <summary>Moves its node in and out with the panel above it. It runs in real time, so that a frozen game can still be left.</summary>
-public sealed class PanelAnimator(PanelMotion motion, AnimationConfig? showConfig = null, AnimationConfig? hideConfig = null) : UIComponent
+/// <summary>
+/// One animated node of a panel: its animator, and the configurations that its show and its hide give that animator. The motion
+/// itself is the controller's; see <see cref="PanelAnimations"/> for what a controller must offer.
+/// </summary>
+public sealed class PanelAnimator
 {
-    private (Vector3 Scale, Vector2 Position)? _rest;
-    private float _presence = 1;
-    private bool _showing = true;
+    private static readonly int _playHideId = Animator.Hash(PanelAnimations.PlayHide);
+    private static readonly int _playShowId = Animator.Hash(PanelAnimations.PlayShow);
+    private static readonly int _verticalAlignId = Animator.Hash(PanelAnimations.VerticalAlign);
+    private static readonly int _horizontalAlignId = Animator.Hash(PanelAnimations.HorizontalAlign);
+    private static readonly int _useInstanceId = Animator.Hash(PanelAnimations.UseInstance);
 
-    public AnimationConfig ShowConfig { get; } = showConfig ?? new();
+    private readonly Animator? _animator;
 
-    public AnimationConfig HideConfig { get; } = hideConfig ?? new();
-
-    /// <summary>An animator that is not running will never arrive, so it counts as arrived either way.</summary>
-    private bool IsRunning => this.Exists() && IsActiveAndEnabled;
-
-    private float Target => _showing ? 1 : 0;
-
-    private AnimationConfig Config => _showing ? ShowConfig : HideConfig;
-
-    private PanelMotion Motion => Config.OverrideAnimatorController ?? motion;
-
-    public static PanelAnimator SlideFrom(Edge edge) => new(PanelMotion.Slide, AnimationConfig.At(edge), AnimationConfig.At(edge));
-
-    public void PlayShow(bool instantShow) => Play(showing: true, instantShow || ShowConfig.UseInstance);
-
-    public void PlayHide(bool instantShow) => Play(showing: false, instantShow || HideConfig.UseInstance);
-
-    internal bool IsShowed() => !IsRunning || (_showing && _presence == 1);
-
-    internal bool IsHidden() => !IsRunning || (!_showing && _presence == 0);
-
-    protected override void Update()
+    public PanelAnimator()
+        : this(null, null, null)
     {
-        float seconds = (_showing ? Motion.ShowSeconds : Motion.HideSeconds) / Config.Speed;
-        if (_presence != Target)
-            Pose(MathEx.MoveTowards(_presence, Target, Time.UnscaledDeltaTime / seconds));
     }
 
-    // A node that is switched off on its way in must not come back half drawn.
-    protected override void OnDisable()
-    {
-        _showing = true;
-        if (_presence != 1)
-            Pose(1);
-    }
+    public PanelAnimator(Animator? animator, AnimationConfig? showConfig, AnimationConfig? hideConfig) =>
+        (_animator, ShowConfig, HideConfig) = (animator, showConfig ?? new(), hideConfig ?? new());
 
-    private void Play(bool showing, bool instant)
+    public Animator? Animator => _animator;
+
+    public AnimationConfig ShowConfig { get; }
+
+    public AnimationConfig HideConfig { get; }
+
+    /// <summary>
+    /// An animator that is not running will never arrive, so it counts as arrived either way: a panel with one switched off, or
+    /// destroyed, still completes its show.
+    /// </summary>
+    private bool IsRunning => _animator is { IsActiveAndEnabled: true };
+
+    public void PlayShow(bool instantShow) => Play(ShowConfig, instantShow, reset: _playHideId, set: _playShowId);
+
+    public void PlayHide(bool instantShow) => Play(HideConfig, instantShow, reset: _playShowId, set: _playHideId);
+
+    internal bool IsShowed() => !IsRunning || _animator!.Current.IsName(PanelAnimations.ShowState);
+
+    internal bool IsHidden() => !IsRunning || _animator!.Current.IsName(PanelAnimations.HideState);
+
+    private void Play(AnimationConfig config, bool instant, int reset, int set)
     {
         if (!IsRunning)
             return;
 
-        _showing = showing;
-        Pose(instant || Config.Speed <= 0 ? Target : _presence);
-    }
+        var animator = _animator!;
+        if (config.OverrideAnimatorController is { } controller)
+            animator.Controller = controller;
+        animator.Speed = config.Speed;
 
-    private void Pose(float presence)
-    {
-        var rect = (RectNode)Node;
-        var rest = _rest ?? (rect.LocalScale, rect.AnchoredPosition);
-        var pose = (_showing ? Motion.Show : Motion.Hide)(presence);
-        Node.GetOrAdd<CanvasGroup>().Alpha = pose.Alpha;
-        rect.LocalScale = rest.Scale * pose.Scale;
-
-        // A node that does not travel is left to its layout group.
-        if (ShowConfig.Direction != Vector2.Zero || HideConfig.Direction != Vector2.Zero)
-            rect.AnchoredPosition = rest.Position + Config.Direction * Screen.Size * pose.Travel;
-
-        (_presence, _rest) = (presence, presence == 1 ? null : rest);
+        // At no speed the node would never arrive, and the panel would wait for it for ever.
+        animator.SetBool(_useInstanceId, instant || config.UseInstance || config.Speed <= 0);
+        animator.SetInteger(_horizontalAlignId, (int)config.HorizontalAlign);
+        animator.SetInteger(_verticalAlignId, (int)config.VerticalAlign);
+        animator.ResetTrigger(reset);
+        animator.SetTrigger(set);
+        animator.Advance(0);
     }
 }

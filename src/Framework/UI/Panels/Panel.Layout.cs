@@ -20,8 +20,8 @@ public abstract partial class Panel
 {
     private static readonly Color DimmerColor = Color.Hex("#42283a").WithAlpha(0.66f);
 
-    /// <summary>Every animator of the template, in its order.</summary>
-    public List<PanelAnimator> Animators => [.. Own<PanelAnimator>()];
+    /// <summary>The nodes that this panel's show and hide move: the layout's own, then the frame's around it.</summary>
+    public List<PanelAnimator> Animators { get; } = [];
 
     protected virtual PanelStyle Style => PanelStyle.Dialog;
 
@@ -34,22 +34,37 @@ public abstract partial class Panel
         return root;
     }
 
+    /// <summary>
+    /// Gives the node an animator that plays the controller, and makes it one of the nodes that this panel's show and hide move.
+    /// For the template: a panel's own nodes are added while its layout is built.
+    /// </summary>
+    protected T Animated<T>(T node, AnimatorController controller, AnimationConfig? showConfig = null, AnimationConfig? hideConfig = null)
+        where T : INodeOwner
+    {
+        node.Node.GetOrAdd<CanvasGroup>();
+        var animator = node.Node.Attach(new Animator(controller) { UseUnscaledTime = true, WriteDefaultsOnDisable = true });
+        Animators.Add(new PanelAnimator(animator, showConfig, hideConfig));
+        return node;
+    }
+
+    /// <summary>Slides the node in from the edge and back out to it.</summary>
+    protected T SlidingFrom<T>(T node, Edge edge) where T : INodeOwner =>
+        Animated(node, PanelAnimations.Slide, AnimationConfig.At(edge), AnimationConfig.At(edge));
+
     private RectNode Surround(Node layout)
     {
-        var animator = Style switch
+        var content = new RectNode("Content").Stretch();
+        _ = Style switch
         {
-            PanelStyle.Dialog => new PanelAnimator(PanelMotion.Spring),
-            PanelStyle.Sheet => PanelAnimator.SlideFrom(Edge.Bottom),
-            _ => new PanelAnimator(PanelMotion.Fade),
+            PanelStyle.Dialog => Animated(content, PanelAnimations.Spring),
+            PanelStyle.Sheet => SlidingFrom(content, Edge.Bottom),
+            _ => Animated(content, PanelAnimations.Fade),
         };
-        return new RectNode(GetType().Name).Stretch().With(
-            IsDimmed ? Dimmer() : null,
-            new RectNode("Content").Stretch().Having(animator).With(layout));
+        return new RectNode(GetType().Name).Stretch().With(IsDimmed ? Dimmer() : null, content.With(layout));
     }
 
     // Oversized, so that it also covers what lies outside a parent that keeps to the safe area.
-    private static Image Dimmer() =>
-        new Image(DimmerColor).Named("Dimmer").Stretch(-400).Having(new PanelAnimator(PanelMotion.Fade));
+    private Image Dimmer() => Animated(new Image(DimmerColor).Named("Dimmer").Stretch(-400), PanelAnimations.Fade);
 
     /// <summary>The components of this panel's template, without those of the panels nested in it.</summary>
     private IEnumerable<T> Own<T>() where T : Component =>

@@ -45,7 +45,7 @@ public class SleepPopover : Popup
 
     protected override Node Layout() => new RectNode(GetType().Name).Stretch().With(
         new HitTarget().Stretch(),
-        Kit.SafeArea(Card().At(Anchor.Bottom, y: 40).Having(PanelAnimator.SlideFrom(Edge.Bottom))));
+        SlidingFrom(Kit.SafeArea(Card().At(Anchor.Bottom, y: 40)), Edge.Bottom));
 
     protected KitDialog Card() => Kit.Dialog("sleep.title", Kit.Row(Kit.Icon("icons/need_sleep", 100), _timerText), _coinsButton, _adsButton);
 

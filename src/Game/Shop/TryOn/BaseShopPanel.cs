@@ -72,12 +72,14 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
         _scroll = new ScrollView(_row, horizontal: true).Named("Items").Dock(Edge.Bottom, 420, offset: 30);
         return new RectNode(GetType().Name).Stretch().With(
             stage,
-            Kit.SafeArea(
-                new CoinsPanel().Having(_coinsCounter).CenterAt(Anchor.TopLeft, 240, -105),
-                // On a plate of its own, since the room behind it is framed differently on every screen.
-                Kit.Decor("ui/pill").Sized(400, 84).CenterAt(Anchor.Top, 130, -105).With(Kit.Heading(title).Stretch(30, 4)),
-                Kit.CloseButton().CenterAt(Anchor.TopRight, -100, -105)).Having(PanelAnimator.SlideFrom(Edge.Top)),
-            new RectNode("Sheet").Dock(Edge.Bottom, SheetHeight).Having(PanelAnimator.SlideFrom(Edge.Bottom)).With(
+            SlidingFrom(
+                Kit.SafeArea(
+                    new CoinsPanel().Having(_coinsCounter).CenterAt(Anchor.TopLeft, 240, -105),
+                    // On a plate of its own, since the room behind it is framed differently on every screen.
+                    Kit.Decor("ui/pill").Sized(400, 84).CenterAt(Anchor.Top, 130, -105).With(Kit.Heading(title).Stretch(30, 4)),
+                    Kit.CloseButton().CenterAt(Anchor.TopRight, -100, -105)),
+                Edge.Top),
+            SlidingFrom(new RectNode("Sheet").Dock(Edge.Bottom, SheetHeight), Edge.Bottom).With(
                 new Image("ui/panel").Stretch(-60, 70, -60, -120), _tabs.At(Anchor.Top), _scroll));
     }
 
