@@ -83,8 +83,8 @@ internal sealed class PanelAnimationController
             StartDue();
         }
 
-        while (animators.Any(condition))
-            await Wait.NextFrame(token);
+        // Looked at after the animators have moved, so that a sequence ends in the frame in which its last node comes to rest.
+        await Wait.Until(() => !animators.Any(condition), token, LoopPhase.Animation);
 
         void StartDue() => waiting.RemoveAll(animator =>
         {

@@ -18,7 +18,7 @@ public static class PanelAnimations
 
     private const string ShowingState = "ui_panel_anim_showing";
     private const string HidingState = "ui_panel_anim_hiding";
-    private const int CurveSteps = 16;
+    private const int CurveSteps = 64;
 
     // Travel is counted in screens, so that a node starts just beyond the edge of whatever window it is in.
     private static readonly Channel AcrossX = Channel.X.Per(_ => Screen.Width), AcrossY = Channel.Y.Per(_ => Screen.Height);
