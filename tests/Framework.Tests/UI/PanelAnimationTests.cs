@@ -1,4 +1,5 @@
 using Corvane.UI;
+using R3;
 using static Corvane.UI.PanelAnimations;
 
 namespace Corvane.Tests.UI;
@@ -61,6 +62,16 @@ public sealed class PanelAnimationTests : EngineTest
         Assert.Equal([12, 30], new[] { started[2] - started[1], started[0] - started[1] });
         Assert.All(panel.Animators, entry => Assert.Equal(ShowState, entry.Animator!.Current.Name));
         Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
+    }
+
+    [Fact]
+    public void A_panel_without_animators_shows_and_hides_within_the_call()
+    {
+        var panel = Show(new Moving());
+        var states = panel.State.ToLiveList();
+        Assert.True(panel.ShowAsync(Never).IsCompleted);
+        Assert.True(panel.HideAsync(Never).IsCompleted);
+        Assert.Equal([Panel.PanelState.Hide, Panel.PanelState.Showing, Panel.PanelState.Show, Panel.PanelState.Hiding, Panel.PanelState.Hide], states);
     }
 
     [Fact]
