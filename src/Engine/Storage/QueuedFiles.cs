@@ -2,7 +2,8 @@ namespace Ombrix.Engine;
 
 /// <summary>
 /// Writes files on one worker, in the order asked, so that the frame pays only for making the text. A newer text for a path still
-/// waiting replaces the older one, and a newer commit of a journal still waiting joins the older one. Each file goes through
+/// waiting replaces the older one, a newer commit of a journal still waiting joins the older one, and a commit takes the place of the
+/// waiting writes of its own files, whose contents it holds newer. Each file goes through
 /// <see cref="SafeFile"/>, and each commit through <see cref="FileCommit"/>, so a killed process leaves them wholly old or new.
 /// </summary>
 public static class QueuedFiles
@@ -12,7 +13,7 @@ public static class QueuedFiles
     private static readonly Dictionary<string, Job> Waiting = [];
     private static readonly List<TaskCompletionSource> Watchers = [];
     private static bool _writing;
-    private static string? _running;
+    private static (string Key, Job Job)? _running;
 
     /// <param name="failed">Called on the worker with what stopped the write; the old file then stays.</param>
     public static void Write(string path, string text, string? temporaryPath = null, Action<Exception>? failed = null) =>
@@ -35,8 +36,9 @@ public static class QueuedFiles
 
     /// <summary>Replaces the files together, through the journal; see <see cref="FileCommit.Write"/>.</summary>
     /// <param name="failed">Called on the worker with what stopped the commit: the files stay old, or turn new at the next start.</param>
-    public static void Commit(string journal, IReadOnlyList<FileCommit.Change> changes, Action<Exception>? failed = null) =>
-        Enqueue(journal, new CommitJob(journal, [.. changes], failed));
+    public static void Commit(
+        string journal, IReadOnlyList<FileCommit.Change> changes, Action<Exception>? failed = null, bool ownerOnly = false) =>
+        Enqueue(journal, new CommitJob(journal, [.. changes], ownerOnly, failed));
 
     /// <summary>Blocks until every file asked for is on disk. Whatever reads, copies or deletes those files calls this first.</summary>
     public static void WaitUntilWritten()
@@ -54,7 +56,8 @@ public static class QueuedFiles
         string[] keys = [.. paths.ToArray().Select(Path.GetFullPath)];
         lock (Gate)
         {
-            while (Array.Exists(keys, key => key == _running || Waiting.ContainsKey(key)))
+            while (Array.Exists(keys, key => _running is { } running && (running.Key == key || running.Job.Writes(key))
+                || Waiting.Any(waiting => waiting.Key == key || waiting.Value.Writes(key))))
                 Monitor.Wait(Gate);
         }
     }
@@ -78,6 +81,16 @@ public static class QueuedFiles
         key = Path.GetFullPath(key);
         lock (Gate)
         {
+            // A commit holds its files' newest contents: an older write of one of them that has not started would only undo it.
+            if (job is CommitJob commit)
+            {
+                foreach (string file in commit.Files.Where(Waiting.ContainsKey))
+                {
+                    Waiting.Remove(file);
+                    Order.Remove(file);
+                }
+            }
+
             if (Waiting.TryGetValue(key, out var older))
                 job = job.After(older);
             else
@@ -109,7 +122,8 @@ public static class QueuedFiles
                     return;
                 }
 
-                Waiting.Remove(_running = Order[0], out job!);
+                Waiting.Remove(Order[0], out job!);
+                _running = (Order[0], job);
                 Order.RemoveAt(0);
             }
 
@@ -130,6 +144,9 @@ public static class QueuedFiles
     private abstract record Job(Action<Exception>? Failed)
     {
         public abstract void Run();
+
+        /// <summary>Whether the file, by its full path, is among those this job writes besides the one it is queued by.</summary>
+        public virtual bool Writes(string file) => false;
 
         /// <summary>This job in the place of an older one for the same file that had not started yet.</summary>
         public virtual Job After(Job older) => this;
@@ -165,15 +182,20 @@ public static class QueuedFiles
             : this;
     }
 
-    private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, Action<Exception>? Failed) : Job(Failed)
+    private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, bool OwnerOnly, Action<Exception>? Failed) : Job(Failed)
     {
-        public override void Run() => FileCommit.Write(Journal, Changes);
+        /// <summary>The full paths of the files it changes.</summary>
+        public HashSet<string> Files { get; } = [.. Changes.Select(change => System.IO.Path.GetFullPath(change.Path))];
+
+        public override void Run() => FileCommit.Write(Journal, Changes, OwnerOnly);
+
+        public override bool Writes(string file) => Files.Contains(file);
 
         // Going from the oldest state straight to the newest skips one in between, which is still all old or all new.
         public override Job After(Job older) => older is CommitJob earlier
             ? new CommitJob(
                 Journal, [.. earlier.Changes.Where(change => !Changes.Exists(newer => newer.Path == change.Path)), .. Changes],
-                earlier.Failed + Failed)
+                OwnerOnly || earlier.OwnerOnly, earlier.Failed + Failed)
             : this;
     }
 }

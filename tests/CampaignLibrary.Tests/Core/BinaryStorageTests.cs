@@ -226,6 +226,33 @@ public sealed class BinaryStorageTests : EngineTest
     }
 
     [Fact]
+    public void The_files_content_is_its_last_save_without_waiting_for_the_queue_and_what_the_disk_kept_once_a_save_failed()
+    {
+        using var store = Open();
+        store.Set("a", 1);
+        QueuedFiles.WaitUntilWritten();
+        using var release = new ManualResetEventSlim();
+        QueuedFiles.AppendLine(Path.Combine(DataFolder, "held.log"), "holds the worker", (_, _) => release.Wait());
+        store.Set("a", 2);
+
+        var content = Task.Run(store.GetFileContent);
+        bool answered = content.Wait(TimeSpan.FromSeconds(2));
+        release.Set();
+        Assert.True(answered, "the content waited for the file queue");
+        QueuedFiles.WaitUntilWritten();
+        Assert.Equal(Convert.ToBase64String(File.ReadAllBytes(FilePath)), content.Result);
+
+        using (RefusingFiles.Install(DataFolder, readOnly: false))
+        {
+            store.Set("a", 3);
+            QueuedFiles.WaitUntilWritten();
+        }
+
+        TakeErrors();
+        Assert.Equal(content.Result, store.GetFileContent());
+    }
+
+    [Fact]
     public void A_damaged_file_in_a_folder_that_cannot_change_still_comes_back_from_its_last_good_copy()
     {
         using (var store = Open())
@@ -428,6 +455,8 @@ public sealed class BinaryStorageTests : EngineTest
                 {
                 }
 
+                // The commit is written on the file queue's worker, where a cut stops it as it would the process.
+                QueuedFiles.WaitUntilWritten();
                 if (cut == 0)
                     operations = files.Count;
             }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ombrix.Engine.Tests;
 
 public class QueuedFilesTests : EngineTest
@@ -46,6 +48,28 @@ public class QueuedFilesTests : EngineTest
         Assert.Equal(1, held.Commits);
     }
 
+    [Fact]
+    public void A_commit_takes_the_place_of_its_files_waiting_writes_and_a_later_write_lands_after_it()
+    {
+        string folder = Path.Combine(DataFolder, "saves"), prefs = Path.Combine(folder, "prefs.bin"), own = Path.Combine(folder, "own.bin");
+        using var held = new HeldFiles();
+        QueuedFiles.Write(Path.Combine(folder, "first"), "holds the worker");
+        held.Started.Wait();
+
+        QueuedFiles.Write(prefs, "older"u8.ToArray(), ownerOnly: false, flushToDisk: false, keepBackup: false);
+        QueuedFiles.Commit(journal: Path.Combine(folder, "j"), [new(prefs, "commit"u8.ToArray()), new(own, "commit"u8.ToArray())]);
+        QueuedFiles.Write(own, "newest"u8.ToArray(), ownerOnly: false, flushToDisk: false, keepBackup: false);
+        var waited = Task.Run(() => QueuedFiles.WaitUntilWritten(prefs));
+        Assert.False(waited.Wait(100), "the wait for a file must not end while a commit that holds it waits");
+
+        held.Release.Set();
+        waited.Wait();
+        Assert.Equal("commit", File.ReadAllText(prefs));
+        QueuedFiles.WaitUntilWritten();
+        Assert.Equal(("commit", "newest"), (File.ReadAllText(prefs), File.ReadAllText(own)));
+        Assert.DoesNotContain("older", held.Written);
+    }
+
     // Holds the first write until released, and counts the journals written.
     private sealed class HeldFiles : FileOperations, IDisposable
     {
@@ -59,6 +83,9 @@ public class QueuedFilesTests : EngineTest
 
         public int Commits { get; private set; }
 
+        /// <summary>Every content written, in order.</summary>
+        public List<string> Written { get; } = [];
+
         public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
         {
             if (!Started.IsSet)
@@ -69,7 +96,11 @@ public class QueuedFilesTests : EngineTest
 
             if (path.EndsWith("j.tmp", StringComparison.Ordinal))
                 Commits++;
-            _disk.Write(path, write, flush, ownerOnly);
+            using var content = new MemoryStream();
+            write(content);
+            lock (Written)
+                Written.Add(Encoding.UTF8.GetString(content.ToArray()));
+            _disk.Write(path, stream => content.WriteTo(stream), flush, ownerOnly);
         }
 
         public void Dispose() => Current = _disk;

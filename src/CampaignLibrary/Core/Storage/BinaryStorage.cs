@@ -6,8 +6,8 @@ namespace Ofrane;
 
 /// <summary>Typed values, sets and dictionaries by key, kept in one file that is rewritten after every change.</summary>
 /// <remarks>
-/// A change is saved at once, and written on the file queue's worker, since stores change many times in a frame that the player sees;
-/// everything here that reads the file or commits it with others first waits for the queue to write this store's own files.
+/// A change is saved at once, and written on the file queue's worker, since stores change many times in a frame that the player sees,
+/// and so is a commit of several stores; everything here that reads the file first waits for the queue to write this store's own files.
 /// </remarks>
 public sealed partial class BinaryStorage : IDisposable
 {
@@ -19,6 +19,8 @@ public sealed partial class BinaryStorage : IDisposable
     private readonly Lock _gate;
     private int _openScopes;
     private bool _dirty;
+    // What the file holds once the file queue has written this store's last save; null before the first save and after one failed.
+    private byte[]? _saved;
     [SuppressMessage("Reliability", "CA2213", Justification = "Its holders dispose it; a store is not disposed while one is open")]
     private ChangeScope? _multipleChangeScope;
 
@@ -93,22 +95,27 @@ public sealed partial class BinaryStorage : IDisposable
                 store._openScopes--;
 
             var due = stores.Where(store => store.IsSaveDue).ToList();
-            if (due.Count == 0)
-                return;
-
-            try
-            {
-                WaitUntilWritten(due);
-                FileCommit.Write(
-                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
-                    ownerOnly: due.Exists(store => store._ownerOnly));
-                due.ForEach(store => store._dirty = false);
-            }
-            catch (Exception error)
-            {
-                OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(journal, error));
-            }
+            if (due.Count > 0)
+                CommitFiles(journal, due);
         }));
+    }
+
+    // On the file queue's worker, which writes the stores' own waiting saves first or, being older, not at all.
+    // A commit that fails leaves its stores dirty, as a failed write does.
+    private static void CommitFiles(string journal, List<BinaryStorage> due)
+    {
+        QueuedFiles.Commit(
+            journal, [.. due.SelectMany(store => store.Changes(store._saved = store.Serialize()))], error =>
+            {
+                foreach (var store in due)
+                {
+                    lock (store._gate)
+                        (store._dirty, store._saved) = (true, null);
+                }
+                OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(journal, error));
+            },
+            ownerOnly: due.Exists(store => store._ownerOnly));
+        due.ForEach(store => store._dirty = false);
     }
 
     /// <summary>Before the stores are built: finishes the commit of several stores that the journal holds, or drops it if torn.</summary>
@@ -125,11 +132,15 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     /// <summary>The file as Base64, or the empty text when there is none.</summary>
+    /// <remarks>Once the store has saved, what it handed to the file queue, so that nothing waits for the queue to write it.</remarks>
     public string GetFileContent()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (_saved is { } saved)
+                return Convert.ToBase64String(saved);
+
             WaitUntilWritten([this]);
             return Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "";
         }
@@ -177,12 +188,12 @@ public sealed partial class BinaryStorage : IDisposable
             Holding(stores, () =>
             {
                 Array.ForEach(stores, store => store._openScopes--);
-                var due = stores.Where(store => store._openScopes == 0).ToList();
-                WaitUntilWritten(due);
+                var due = stores.Where(store => store._openScopes == 0).Select(store => (Store: store, Content: store.Serialize())).ToList();
+                WaitUntilWritten(due.Select(rewrite => rewrite.Store));
                 FileCommit.Write(
-                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
-                    ownerOnly: due.Exists(store => store._ownerOnly));
-                due.ForEach(store => store._dirty = false);
+                    journal, [.. due.SelectMany(rewrite => rewrite.Store.Changes(rewrite.Content))],
+                    ownerOnly: due.Exists(rewrite => rewrite.Store._ownerOnly));
+                due.ForEach(rewrite => (rewrite.Store._dirty, rewrite.Store._saved) = (false, rewrite.Content));
             });
         }
     }
@@ -393,18 +404,19 @@ public sealed partial class BinaryStorage : IDisposable
     // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
     private void WriteFile(byte[] content)
     {
+        _saved = content;
         foreach (var change in Changes(content))
         {
             QueuedFiles.Write(change.Path, change.Content, _ownerOnly, flushToDisk: _ownerOnly, change.KeepBackup, error =>
             {
                 lock (_gate)
-                    _dirty = true;
+                    (_dirty, _saved) = (true, null);
                 OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_path, error));
             });
         }
     }
 
-    // A commit or a read must not be overtaken by a store's own write that the file queue still holds.
+    // A read or a commit written here must not be overtaken by a store's own write that the file queue still holds.
     private static void WaitUntilWritten(IEnumerable<BinaryStorage> stores) =>
         QueuedFiles.WaitUntilWritten([.. stores.SelectMany(store => (string[])[store._path, SafeFile.BackupOf(store._path)])]);
 
