@@ -27,13 +27,17 @@ public sealed class SimulatedPhoneTests : EngineTest
     {
         var phone = new SimulatedPhone(DataFolder);
         string[] files = [phone.PathOf("preferences.json"), phone.PathOf("campaign-service.json")];
-        // Each first write lands on a device that is always full (or that this user may not open); the failed write takes the link away,
-        // as it does a temporary file.
+        // Each first write lands on a device that is always full (or that this user may not open), whether it goes through its usual
+        // temporary file or the file queue's; the failed write takes the link away, as it does a temporary file.
         foreach (string file in files)
+        {
             File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+            File.CreateSymbolicLink(file + ".queued.tmp", "/dev/full");
+        }
 
         string id = phone.Device.UniqueId;
         _ = phone.Web;
+        QueuedFiles.WaitUntilWritten();
         Assert.Equal(id, phone.Device.UniqueId);
         Assert.All(files, file => Assert.False(File.Exists(file)));
 

@@ -19,6 +19,7 @@ internal sealed class CampaignServiceState
     public static CampaignServiceState Load(string path)
     {
         CampaignServiceState? stored = null;
+        QueuedFiles.WaitUntilWritten(path);
         try
         {
             if (Disk.FileExists(path))
@@ -36,18 +37,13 @@ internal sealed class CampaignServiceState
         return state;
     }
 
-    /// <summary>The service stands for a server, whose disk is not the phone's: on a full phone it remembers until a later save.</summary>
-    public void Save()
-    {
-        try
-        {
-            SafeFile.Write(_path, file => file.Write(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Format))), ownerOnly: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{_path} is kept in memory for now: {error.Message}");
-        }
-    }
+    /// <summary>
+    /// Written on the file queue's worker, as a server's disk is not the game's to wait for; that disk is not the phone's either, so on a
+    /// full phone the service remembers until a later save.
+    /// </summary>
+    public void Save() => QueuedFiles.Write(
+        _path, Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Format)), ownerOnly: true, flushToDisk: true, keepBackup: false,
+        error => Log.Warning($"{_path} is kept in memory for now: {error.Message}"));
 
     public sealed record SavedProgress(string Text, int? Weight);
 }

@@ -1,9 +1,8 @@
-using System.Text;
 using Newtonsoft.Json;
 
 namespace Ombrix.Simulator;
 
-/// <summary>What the simulated store remembers: the latest purchase of each product.</summary>
+/// <summary>What the simulated store remembers: the latest purchase of each product, written on the file queue's worker.</summary>
 internal sealed class PurchaseLedger(string path)
 {
     public Dictionary<string, Purchase> Purchases { get; } = Read(path);
@@ -11,11 +10,12 @@ internal sealed class PurchaseLedger(string path)
     public void Record(string productId, Purchase purchase)
     {
         Purchases[productId] = purchase;
-        SafeFile.Write(path, file => file.Write(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(Purchases, Formatting.Indented))));
+        QueuedFiles.Write(path, JsonConvert.SerializeObject(Purchases, Formatting.Indented));
     }
 
     private static Dictionary<string, Purchase> Read(string path)
     {
+        QueuedFiles.WaitUntilWritten(path);
         try
         {
             return (Disk.FileExists(path) ? JsonConvert.DeserializeObject<Dictionary<string, Purchase>>(Disk.ReadText(path)) : null) ?? [];

@@ -46,23 +46,7 @@ public class NativeStoreTests : SellingTest
     }
 
     [Fact]
-    public void A_payment_is_on_disk_before_the_store_forgets_it()
-    {
-        BootSelling();
-        int before = Coins;
-        string? storeAtSave = null;
-        using var watch = Get<ProfileService>().OnSectionDidSave
-            .Where(section => section is CommonProfile && Coins > before)
-            .Subscribe(_ => storeAtSave ??= File.ReadAllText(Phone.PathOf("store.json")));
-        var purchase = Buy(Listed("store_coins"));
-        TapPhone("Buy");
-
-        Assert.True(Run(purchase).Succeeded);
-        Assert.Contains("\"IsFinished\": false", storeAtSave);
-    }
-
-    [Fact]
-    public void The_store_is_told_of_a_payment_only_after_the_profile_that_grants_it_has_landed_on_disk()
+    public void A_payment_lands_on_disk_before_the_profile_that_grants_it_and_the_store_is_told_only_after_that()
     {
         BootSelling();
         var purchase = Buy(Listed("store_coins"));
@@ -72,9 +56,10 @@ public class NativeStoreTests : SellingTest
         StepSeconds(1);
 
         var landed = disk.Landed.ToList();
+        int paid = landed.FindIndex(file => file is ("store.json", var text) && text.Contains("\"IsFinished\": false"));
         int told = landed.FindIndex(file => file is ("store.json", var text) && text.Contains("\"IsFinished\": true"));
         int granted = landed.FindIndex(file => file.Name == "Common.json" && file.Text.Contains("\"PurchasesCounter\":{\"Value\":1}"));
-        Assert.True(granted >= 0 && told > granted, string.Join(", ", landed.Select(file => file.Name)));
+        Assert.True(paid >= 0 && granted > paid && told > granted, string.Join(", ", landed.Select(file => file.Name)));
     }
 
     /// <summary>Notes each file as it takes its place, with what it holds.</summary>
