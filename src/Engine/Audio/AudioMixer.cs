@@ -19,6 +19,7 @@ public static class AudioMixer
 {
     private static readonly Dictionary<string, AudioBus> Buses = [];
     private static readonly List<Voice> Voices = [];
+    private static volatile bool _isHeard = true;
 
     static AudioMixer()
     {
@@ -32,6 +33,9 @@ public static class AudioMixer
     /// <summary>Applies on top of every voice's own bus.</summary>
     public static AudioBus Master { get; private set; } = new();
 
+    /// <summary>False while the listeners of the world are all switched off: the voices play on, unheard.</summary>
+    public static bool IsHeard => _isHeard;
+
     /// <summary>How many voices are playing or paused.</summary>
     public static int VoiceCount => Voices.Count;
 
@@ -41,7 +45,7 @@ public static class AudioMixer
     public static void Mix(Span<float> buffer)
     {
         buffer.Clear();
-        if (App.IsPaused)
+        if (App.IsPaused || !_isHeard)
             return;
         lock (Voices)
         {
@@ -64,6 +68,7 @@ public static class AudioMixer
 
     private static void Advance()
     {
+        _isHeard = AudioListener.IsHearing;
         lock (Voices)
             Voices.RemoveAll(static voice => !voice.Advance(Time.UnscaledDeltaTime));
     }
@@ -74,5 +79,6 @@ public static class AudioMixer
             Voices.Clear();
         Buses.Clear();
         Master = new AudioBus();
+        _isHeard = true;
     }
 }

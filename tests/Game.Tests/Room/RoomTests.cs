@@ -68,10 +68,53 @@ public sealed class RoomTests : GameTest
         room.StartTracking();
         Assert.Equal((1, 1), (placed, positioned));
 
-        room.ARCamera.Enabled = false;
+        var ears = room.ARCamera.Node.Get<AudioListener>()!;
+        (room.ARCamera.Enabled, ears.Enabled) = (false, false);
         room.IsAREnabled = true;
-        Assert.True(room.ARCamera.Enabled);
+        Assert.True(room.ARCamera.Enabled && ears.Enabled);
+
+        room.IsARWorking = false;
+        Step(2);
+        Assert.False(ears.Enabled || AudioMixer.IsHeard);
+        room.IsARWorking = true;
+        Step(2);
+        Assert.True(AudioMixer.IsHeard);
         Assert.Equal([42.7784f, 33.9735f, 42.7784f, 42.7784f], Enum.GetValues<AnimalAgeType>().Select(FakeKudanController.GetFieldOfView));
+    }
+
+    [Fact]
+    public void The_camera_finds_the_moves_of_each_age_and_gives_its_entry_state_five_frames_at_most()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Enter();
+        var camera = Scenes.Find<ARRoomCameraController>()!;
+        var moves = Enum.GetValues<AnimalAgeType>().Select(age => camera.GetAnimatorControllerByTibbAge(age, App.Lifetime).Result.Name);
+        Assert.Equal(["PuppyCamera", "TeenagerCamera", "BaseCamera", "BaseCamera"], moves);
+        Assert.True(camera.GetAnimatorControllerByTibbAge(AnimalAgeType.Puppy, new CancellationToken(true)).IsCanceled);
+
+        camera.CameraAnimator.Play(RoomCameraAnimator.BaseState);
+        camera.LogState();
+        int baseHash = Animator.Hash(RoomCameraAnimator.BaseState);
+        Assert.Contains(Logged, line => line.Text.EndsWith($"[ARRoomCameraController] cameraState {baseHash}. Base {baseHash}", StringComparison.Ordinal));
+        Assert.Contains(Logged, line => line.Text.EndsWith($"[ARRoomCameraController] nextCameraState 0. Base {baseHash}", StringComparison.Ordinal));
+
+        camera.CameraAnimator.Enabled = false;
+        Assert.Equal(5, FramesOf(camera.WaitCameraAnimatorAsync(App.Lifetime)));
+        camera.CameraAnimator.Enabled = true;
+        Assert.InRange(FramesOf(camera.WaitCameraAnimatorAsync(App.Lifetime)), 1, 2);
+        Assert.Equal(0, FramesOf(camera.WaitCameraAnimatorAsync(App.Lifetime)));
+
+        camera.PlaySleepAnimation(RoomCameraAnimator.SleepLoops[1], 0, 0.5f);
+        Assert.Equal((RoomCameraAnimator.SleepLoops[1], 0.5f), (camera.CameraAnimator.Current.Name, camera.CameraAnimator.Current.NormalizedTime));
+        Assert.Throws<ArgumentOutOfRangeException>(() => camera.PlaySleepAnimation(RoomCameraAnimator.SleepLoops[1], 1, 0));
+
+        static int FramesOf(Task wait)
+        {
+            int frames = 0;
+            for (; !wait.IsCompleted; frames++)
+                Step();
+            return frames;
+        }
     }
 
     [Fact]
@@ -272,6 +315,8 @@ public sealed class RoomTests : GameTest
         Assert.Equal(("2", 3), (ShownLevel, Get<ExperienceManager>().AnimalLevel));
 
         AwaitPanel<DadovuLevelPanel>();
+        Step(2);
+        Assert.True(AudioMixer.IsHeard, "the portrait's camera hears while the room's is off");
         PressKey(Key.Escape);
         StepSeconds(3);
         Assert.True(Pet.Player!.IsHidden);

@@ -77,6 +77,9 @@ public sealed partial class DadovuLevelPanel
                 CullingMask = 1 << RoomLayers.Portrait,
                 Target = _texture,
             },
+
+            // The room's camera hands its ears over while it is off.
+            new AudioListener(),
         };
         (lens.LocalPosition, lens.LocalEuler) = (new(0, (_texture.Height / 2 - Margin) * PetFigure.Unit, 2), new(0, 180, 0));
         var pose = new Node("Pose");

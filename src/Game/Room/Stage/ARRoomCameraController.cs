@@ -8,11 +8,17 @@ namespace Ombrix.Game.Room.Stage;
 /// <summary>Keeps the room camera's animator in step with the pet's.</summary>
 public sealed class ARRoomCameraController(Animator animator, Node idlePosition) : Component, IGameCameraController
 {
+    private const int FramesToLeaveBase = 5;
+
     private static readonly Dictionary<string, string> SleepStates =
         PetStates.SleepLoops.Zip(RoomCameraAnimator.SleepLoops).Concat(PetStates.StandUp.Zip(RoomCameraAnimator.SleepEnds)).ToDictionary();
 
+    private readonly AssetReference _baseAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
+    private readonly AssetReference _puppyAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Puppy);
+    private readonly AssetReference _teenAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Teenager);
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
+    private OmbrixDebugService _debug = null!;
     private BaseAnimalController? _followed;
     private IARController? _tracked;
     private int _cameraAnimationHashName;
@@ -44,6 +50,52 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
 
     public bool ForcePlaceDog() => true;
 
+    public AnimalAgeType GetAnimalAgeType() => Pet?.AnimalAge ?? throw new InvalidOperationException("The pet has no model yet.");
+
+    public bool HasAnimalAnimator() => _mainManager is not null && Pet is not null && !animator.IsDestroyed;
+
+    public AnimatorController? GetRuntimeAnimatorController() => animator.Controller;
+
+    public async Task<AnimatorController> GetAnimatorControllerByTibbAge(AnimalAgeType age, CancellationToken cancellationToken)
+    {
+        var reference = age switch
+        {
+            AnimalAgeType.Teenager => _teenAnimatorRef,
+            AnimalAgeType.Puppy => _puppyAnimatorRef,
+            _ => _baseAnimatorRef,
+        };
+        cancellationToken.ThrowIfCancellationRequested();
+
+        // Shipped and small: the animator keeps what it plays, so the load need not be held.
+        using var moves = await Assets.LoadAsync<AnimatorController>(reference.Key, cancellationToken);
+        return moves.Asset;
+    }
+
+    /// <summary>The camera animator has a single layer.</summary>
+    public void PlaySleepAnimation(string stateName, int layer, float normalizedTime) => PlaySleepAnimation(Animator.Hash(stateName), layer, normalizedTime);
+
+    public void PlaySleepAnimation(int stateHash, int layer, float normalizedTime)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(layer, 0);
+        animator.Play(stateHash, normalizedTime);
+    }
+
+    /// <summary>Gives the camera a few frames to leave its entry state.</summary>
+    public async Task WaitCameraAnimatorAsync(CancellationToken cancellationToken)
+    {
+        for (int waits = 0; waits < FramesToLeaveBase && IsInBase(); waits++)
+            await Wait.Yield(LoopPhase.Layout, cancellationToken);
+
+        bool IsInBase() => !animator.IsDestroyed && animator.Current.IsName(RoomCameraAnimator.BaseState) && !animator.IsInTransition;
+    }
+
+    public void LogState()
+    {
+        int baseHash = Animator.Hash(RoomCameraAnimator.BaseState);
+        _debug.AddLog(nameof(ARRoomCameraController), $"cameraState {animator.Current.ShortNameHash}. Base {baseHash}", LogLevel.Debug);
+        _debug.AddLog(nameof(ARRoomCameraController), $"nextCameraState {animator.Next.ShortNameHash}. Base {baseHash}", LogLevel.Debug);
+    }
+
     protected override void Start()
     {
         _animalManager.EventPlayerAnimalSet += OnAnimalSet;
@@ -73,8 +125,8 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
         _tracked?.EventTrackingObjectPlaced -= OnTrackingObjectPlaced;
     }
 
-    private void Construct(MainManager mainManager, AnimalManager animalManager) =>
-        (_mainManager, _animalManager) = (mainManager, animalManager);
+    private void Construct(MainManager mainManager, AnimalManager animalManager, OmbrixDebugService ombrixDebugService) =>
+        (_mainManager, _animalManager, _debug) = (mainManager, animalManager, ombrixDebugService);
 
     private async Task PlacePetAsync(CancellationToken token)
     {
@@ -90,25 +142,33 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
         _followed = _animalManager.Player;
         _followed?.EventContentReloaded += OnContentReloaded;
         OnContentReloaded();
-        if (_animalManager.Tasks.Count > 0)
+        bool isIdle = _animalManager.Tasks.Count == 0;
+        OnAnimationStarted(0);
+        if (!isIdle)
             StartRoutine(JoinSleepAsync);
         IsInitilized = true;
     }
 
-    private void OnContentReloaded()
+    private void OnContentReloaded() => ReloadContentAsync(DestroyToken).Forget();
+
+    private async Task ReloadContentAsync(CancellationToken token)
     {
-        if (Pet?.AnimalAge is not { } age)
-            return;
+        await Wait.Until(HasAnimalAnimator, token);
+        var age = GetAnimalAgeType();
 
         // A camera without moves of its own is left so.
-        var controller = RoomCameraAnimator.For(age);
-        if (animator.Controller is { } current && current.Name != controller.Name)
+        if (GetRuntimeAnimatorController() is { } current && current.Name != $"{age}Camera")
         {
-            (_mainManager.ARController as FakeKudanController)?.SetFieldOfView(age);
-            animator.Controller = controller;
+            var moves = await GetAnimatorControllerByTibbAge(age, token);
+            if (moves.Name != current.Name)
+            {
+                (_mainManager.ARController as FakeKudanController)?.SetFieldOfView(age);
+                animator.Controller = moves;
+                OnAnimationStarted(0);
+            }
         }
 
-        OnAnimationStarted(0);
+        IsInitilized = true;
     }
 
     /// <summary>For a room that opens in the middle of a sleep.</summary>
@@ -120,7 +180,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
             if (Pet?.Animator?.Current is { } state && SleepStates.TryGetValue(state.Name, out string? match))
             {
                 OnAnimationStarted(state.ShortNameHash);
-                animator.Play(match, state.NormalizedTime);
+                PlaySleepAnimation(match, 0, state.NormalizedTime);
                 return;
             }
 

@@ -47,13 +47,14 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
 
     public bool IsARWorking { get => IsAREnabled; set => IsAREnabled = value; }
 
-    /// <summary>Whether the room is shown at all.</summary>
+    /// <summary>Whether the room is shown, and heard, at all.</summary>
     public bool IsAREnabled
     {
         get;
         set
         {
             field = camera.Enabled = value;
+            camera.Node.Get<AudioListener>()?.Enabled = value;
             roomRoot.SetActive(value);
         }
     } = true;

@@ -19,7 +19,19 @@ public static class RoomCameraAnimator
     public static AnimatorController Base { get; } = Create();
 
     public static AnimatorController For(AnimalAgeType age) =>
-        age is AnimalAgeType.Puppy or AnimalAgeType.Teenager ? Base.CreateOverride($"{age}Camera") : Base;
+        age is AnimalAgeType.Puppy or AnimalAgeType.Teenager ? Base.CreateOverride(NameFor(age)) : Base;
+
+    /// <summary>The name that the moves of an age carry: the age's own, or the base's for the grown-up ones.</summary>
+    public static string NameFor(AnimalAgeType age) => age is AnimalAgeType.Puppy or AnimalAgeType.Teenager ? $"{age}{Lens}" : Base.Name;
+
+    /// <summary>Where the moves of an age are found among the content.</summary>
+    public static AssetReference Reference(AnimalAgeType age) => new($"Room/CameraMoves/{NameFor(age)}");
+
+    public static void Register()
+    {
+        foreach (var age in (AnimalAgeType[])[AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult])
+            Assets.Register(Reference(age).Key, () => For(age));
+    }
 
     private static string[] Sleep(string phase) => [.. Enumerable.Range(1, 3).Select(number => $"dogPuppy_sleep_{number}_{phase}")];
 

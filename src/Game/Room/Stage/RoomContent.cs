@@ -24,7 +24,7 @@ public sealed class RoomContent : View
         };
         var petPlace = new Node("PetPlace");
         var camera = new Camera { IsMain = true, Background = Color.Hex("#a8ddd2"), CullingMask = ~(1 << RoomLayers.Portrait) };
-        var rig = new Node("CameraRig") { new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera }, Dusk() };
+        var rig = new Node("CameraRig") { new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener() }, Dusk() };
         var stand = new Node("CameraStand") { rig, new RoomCameraFraming(camera, rig) };
         (stand.LocalPosition, stand.LocalEuler) = (new(0, EyeHeight * PetFigure.Unit, 0), TowardsPet);
 

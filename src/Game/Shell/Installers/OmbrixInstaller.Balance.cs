@@ -1,5 +1,6 @@
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Shell;
@@ -12,6 +13,7 @@ public sealed partial class OmbrixInstaller
     {
         var storage = BalanceStorage.Load();
         PetAssets.Register();
+        RoomCameraAnimator.Register();
         ShopAssets.Register(storage);
         Assets.Register(nameof(AssetBundleType.teen_tibb), () => AnimalAgeType.Teenager, TeenagerBundleBytes);
 
