@@ -21,7 +21,7 @@ public sealed class MergesBoard(
     CellsContainer cellsContainer, TimeScaleController timeScaleController,
     [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
     ITaskStepController taskStepController, TileMergeController mergeController, AnimationMergeConfig animationConfig,
-    IVibrationService vibration, AudioService audio) : IMergesBoard, IDisposable
+    IVibrationService vibration, AudioService audio, TweenAnimationConfig tweens) : IMergesBoard, IDisposable
 {
     private readonly Queue<MergesStep> _steps = [];
     private CancellationTokenSource? _level;
@@ -177,7 +177,7 @@ public sealed class MergesBoard(
         SwapCellsStep swap => new SwapCellsVisualizeStep(this, swap).ApplyAsync(token),
         MoveCellStep move => new MoveCellsVisualizeStep(this, move).ApplyAsync(token),
         SpawnCellsStep spawn => new SpawnCellsVisualizeStep(this, spawn, mergeController).ApplyAsync(token),
-        SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, mergeController).ApplyAsync(token),
+        SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, mergeController, tweens).ApplyAsync(token),
         _ => throw new NotSupportedException($"Can't find visualizer for {step.GetType().Name}"),
     };
 

@@ -13,7 +13,7 @@ public abstract partial class CellObject : View, IFxCellObject
     public const float RestDepth = 2.5f;
 
     private const string BoardLayer = "Game";
-    private const float FrameScale = 0.55f, FrameSeconds = 0.15f;
+    private const float FrameScale = 0.55f;
 
     private string _maskLayer = "";
     private CancellationTokenSource? _use;
@@ -60,6 +60,7 @@ public abstract partial class CellObject : View, IFxCellObject
     protected FXController FXController { get; private set; } = null!;
     protected MergesConfig MergesConfig { get; private set; } = null!;
     protected AnimationMergeConfig AnimConfig { get; private set; } = null!;
+    protected TweenAnimationConfig Tweens { get; private set; } = null!;
 
     public void SetCellType(MergesCell cell) => CellType = cell.CellType;
 
@@ -175,12 +176,13 @@ public abstract partial class CellObject : View, IFxCellObject
         frame.KillTweens();
         frame.SetActive(true);
         new Sequence()
-            .Append(frame.TweenScale(isShown ? FrameScale : 0, FrameSeconds))
-            .Join(SelectionFrame.TweenAlpha(isShown ? 1 : 0, FrameSeconds))
+            .Append(frame.TweenScale(isShown ? FrameScale : 0, Tweens.SelectionFrameTime))
+            .Join(SelectionFrame.TweenAlpha(isShown ? 1 : 0, Tweens.SelectionFrameTime))
             .OnComplete(() => frame.SetActive(isShown));
     }
 
     private void Construct(
-        FXController fx, MergesConfig config, TimeScaleController timeScale, AnimationMergeConfig animation, IVibrationService vibration) =>
-        (FXController, MergesConfig, TimeScaleController, AnimConfig, _vibration) = (fx, config, timeScale, animation, vibration);
+        FXController fx, MergesConfig config, TimeScaleController timeScale, AnimationMergeConfig animation, TweenAnimationConfig tweens,
+        IVibrationService vibration) =>
+        (FXController, MergesConfig, TimeScaleController, AnimConfig, Tweens, _vibration) = (fx, config, timeScale, animation, tweens, vibration);
 }

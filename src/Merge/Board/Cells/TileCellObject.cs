@@ -6,8 +6,6 @@ namespace Ombrix.Merge.Board.Cells;
 /// <summary>The usual item: it glows under a twin, bursts when it goes, and wears a crown at the top of its chain.</summary>
 public sealed class TileCellObject : IconCellObject
 {
-    private const float GlowScale = 1.2f, GlowSeconds = 0.5f;
-
     private readonly SpriteRenderer _maxLevelMark = new("icons/crown") { Size = new Vector2(0.62f) };
 
     public override Task LoadIconAsync(CancellationToken cancellationToken)
@@ -29,7 +27,7 @@ public sealed class TileCellObject : IconCellObject
 
         IsShowingEffect = true;
         Effect = FXController.Spawn(CellEffectType.CanMerge, Root, Node.Position);
-        Node.TweenScale(GlowScale, GlowSeconds);
+        Node.TweenScale(Tweens.CanMergeScale, Tweens.CanMergeTime);
     }
 
     public override void StopCanMergeEffect()
@@ -39,7 +37,7 @@ public sealed class TileCellObject : IconCellObject
 
         FXController.Return(Effect);
         (Effect, IsShowingEffect) = (null, false);
-        Node.TweenScale(1, GlowSeconds);
+        Node.TweenScale(1, Tweens.CanMergeTime);
     }
 
     public override Task ShowMergeEffectAsync(CancellationToken cancellationToken)

@@ -46,11 +46,10 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
 }
 
 /// <summary>The result of a merge appears with a pulse, which the board does not wait for.</summary>
-public sealed class SpawnMergeCellVisualizeStep(IMergesBoard board, SpawnMergeCellsStep step, TileMergeController mergeController)
+public sealed class SpawnMergeCellVisualizeStep(
+    IMergesBoard board, SpawnMergeCellsStep step, TileMergeController mergeController, TweenAnimationConfig tweens)
     : VisualizeStep<SpawnMergeCellsStep>(board, step)
 {
-    private const float PulseScale = 1.75f, PulseSeconds = 0.1f;
-
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
         mergeController.Spawn(() => Appear(Cells.Spawn(Step.CreatedCell, Step.Coord)!));
@@ -65,8 +64,8 @@ public sealed class SpawnMergeCellVisualizeStep(IMergesBoard board, SpawnMergeCe
         Board.InputManager.TryCancelCurrentOperation();
         Step.CallOnCreatedCell();
         new Sequence()
-            .Append(view.Node.TweenScale(PulseScale, PulseSeconds).SetEase(Ease.OutCubic))
-            .Append(view.Node.TweenScale(1, PulseSeconds).SetEase(Ease.InCubic))
+            .Append(view.Node.TweenScale(tweens.SpawnPulseScale, tweens.SpawnPulseTime).SetEase(Ease.OutCubic))
+            .Append(view.Node.TweenScale(1, tweens.SpawnPulseTime).SetEase(Ease.InCubic))
             .OnComplete(() => Board.Vibration.PerformHaptic(HapticType.LightImpact));
     }
 }

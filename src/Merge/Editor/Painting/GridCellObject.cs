@@ -1,3 +1,4 @@
+using Corvane.GameCommon;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Settings;
@@ -8,6 +9,9 @@ namespace Ombrix.Merge.Editor.Painting;
 public class GridCellObject() : EditorTile(Size)
 {
     public const float Size = 50;
+
+    /// <summary>Builds a cell from a template under a parent, with the application's services.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<GridCellObject>;
 
     public event Action<GridCellObject>? OnCellObjectClick;
     public event Action<GridCellObject>? OnSelectObject;

@@ -18,6 +18,7 @@ public sealed class GridField : EditorPanel
     private EditorButtonsConfig _config = null!;
     private IconsConfig _icons = null!;
     private GridSettings _settings = null!;
+    private GridCellObject.Factory _factory = null!;
 
     public event Action<GridCellObject>? OnCellCreated;
     public event Action<GridCellObject>? OnCellRemoved;
@@ -54,7 +55,7 @@ public sealed class GridField : EditorPanel
     {
         if (_cells.ContainsKey(at))
             Remove(at);
-        var cell = _cells[at] = Container.Instantiate(_config.GridCellObject().Named($"Cell_{at.X}_{at.Y}"), Root);
+        var cell = _cells[at] = _factory.Create(() => _config.GridCellObject().Named($"Cell_{at.X}_{at.Y}"), Root);
         cell.Initialize(_icons, cellData);
         OnCellCreated?.Invoke(cell);
         cell.RectNode.AnchoredPosition = GetCellPosition(at);
@@ -75,6 +76,6 @@ public sealed class GridField : EditorPanel
 
     protected override Node Layout() => Pane("Board", 790, 710).With(_info.Put(16, 6), Root.At(0, -18));
 
-    private void Construct(EditorButtonsConfig config, IconsConfig icons, GridSettings settings) =>
-        (_config, _icons, _settings) = (config, icons, settings);
+    private void Construct(EditorButtonsConfig config, IconsConfig icons, GridSettings settings, GridCellObject.Factory factory) =>
+        (_config, _icons, _settings, _factory) = (config, icons, settings, factory);
 }

@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Ombrix.Merge.Editor.Painting;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Screens.Cheats;
@@ -32,6 +33,7 @@ public sealed class AdditionalMerge2Installer : IInstaller
         container.BindAll<Merge2Debug>();
         container.Bind<RewardPayout>();
         container.BindPanel<NewSeasonPanel>();
+        container.Bind<GridCellObject.Factory>();
         container.BindAll<LevelProgressController>();
         container.BindAll<Merge2Mediator>();
         container.BindAll<LevelSaveValidation>();

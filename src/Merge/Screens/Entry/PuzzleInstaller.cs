@@ -96,6 +96,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindInstance(scene.MergeController);
         Container.Bind<FXConfig>();
         Container.Bind<CellsConfig>();
+        Container.Bind<TweenAnimationConfig>();
         Container.Bind<EffectCurvesConfig>();
         Container.Bind<CellsFactory>();
         Container.Bind<CellFXFactory>();
