@@ -128,6 +128,9 @@ internal sealed class Painter
     /// <summary>Applied to world positions before the camera; set by groups that face the camera.</summary>
     public Matrix4x4? Warp { get; set; }
 
+    /// <summary>The scaler of the canvas being drawn, which says how large its pictures are; none outside a canvas.</summary>
+    public CanvasScaler? Scaler { get; set; }
+
     /// <summary>While set, nothing is drawn until this graphic, which is known to hide all that comes before it.</summary>
     public Graphic? HiddenUntil { get; set; }
 
@@ -147,7 +150,7 @@ internal sealed class Painter
     {
         _canvas = canvas;
         Tint = Color.White;
-        Warp = null;
+        (Warp, Scaler) = (null, null);
         (_area, HiddenUntil, Cover, Indirect) = (area, null, null, 0);
         _screenToDevice = Matrix4x4.CreateScale(area.Width / screenSize.X, -area.Height / screenSize.Y, 1f)
             * Matrix4x4.CreateTranslation(area.Left, area.Bottom, 0f);

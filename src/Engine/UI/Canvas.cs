@@ -110,7 +110,9 @@ public sealed class Canvas : UIComponent, IDrawable, IVisual
             return;
         if (IsRoot)
             Fit();
+        painter.Scaler = Root.Scaler;
         CanvasPainter.Draw(painter, Node, alpha);
+        painter.Scaler = null;
     }
 
     internal static void FitAll()

@@ -45,14 +45,14 @@ public class Image : Graphic, ILayoutSource, IVisual
     /// <summary>A copy in one colour drawn behind the image.</summary>
     public (Color Color, Vector2 Offset)? Shadow { get; set; }
 
-    /// <summary>Gives the node the picture's own size.</summary>
+    /// <summary>Gives the node the picture's own size, in the units of its canvas.</summary>
     public void SetNativeSize()
     {
         if (ShownPicture is { } picture)
-            RectNode.Size = picture.Size;
+            RectNode.Size = NativeSize(picture);
     }
 
-    float ILayoutSource.PreferredSize(int axis) => ShownPicture is { Border.IsEmpty: true } picture ? picture.Size[axis] : -1;
+    float ILayoutSource.PreferredSize(int axis) => ShownPicture is { Border.IsEmpty: true } picture ? NativeSize(picture)[axis] : -1;
 
     Component IVisual.CopyVisual() => CopyInto(this is RawImage ? new RawImage() : new Image());
 
@@ -97,9 +97,11 @@ public class Image : Graphic, ILayoutSource, IVisual
         }
         else
         {
-            painter.DrawSliced(picture, rect, color, BorderScale, Blend);
+            painter.DrawSliced(picture, rect, color, BorderScale * CanvasScaler.UnitsPerPixel(picture, painter.Scaler), Blend);
         }
     }
+
+    private Vector2 NativeSize(Picture picture) => picture.Size * CanvasScaler.UnitsPerPixel(picture, Canvas.Of(Node)?.Root.Scaler);
 
     private Rect Area()
     {

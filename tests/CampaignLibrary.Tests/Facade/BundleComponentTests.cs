@@ -85,9 +85,31 @@ public sealed class BundleComponentTests : EngineTest
     {
         var presenter = OfranePresenter.BuildDefaultPresenter(null, Scenes.Persistent.Add(new Node()));
 
-        Assert.Equal((CanvasMode.Overlay, 32767, ScreenMatch.MatchWidthOrHeight, new Vector2(1080, 1920), 0f),
+        Assert.Equal((CanvasMode.Overlay, 32767, ScreenMatch.MatchWidthOrHeight, new Vector2(1080, 1920), 0f, 100f),
             (presenter.Canvas.Mode, presenter.Canvas.SortingOrder, presenter.Scaler.Mode, presenter.Scaler.ReferenceResolution,
-                presenter.Scaler.Match));
+                presenter.Scaler.Match, presenter.Scaler.ReferencePixelsPerUnit));
         Assert.Equal("OfranePresenter", presenter.Node.Name);
+    }
+
+    [Theory]
+    [InlineData(100, 100, 40), InlineData(200, 100, 80), InlineData(200, 200, 40), InlineData(100, 50, 80)]
+    public void The_presenters_reference_pixels_per_unit_size_its_pictures(float reference, float pictureDensity, float width)
+    {
+        var presenter = OfranePresenter.BuildDefaultPresenter(new Settings(reference), Scenes.Persistent.Add(new Node()));
+        var image = new Image(new Bitmap(40, 20) { PixelsPerUnit = pictureDensity });
+        presenter.Node.Add(image.Node);
+
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(width, width / 2), image.RectNode.Size);
+        Assert.Equal((CanvasMode.Camera, 7, ScreenMatch.Expand), (presenter.Canvas.Mode, presenter.Canvas.SortingOrder, presenter.Scaler.Mode));
+    }
+
+    private sealed record Settings(float ReferencePixelsPerUnit) : IPresenterSettings
+    {
+        public CanvasMode RenderMode => CanvasMode.Camera;
+        public int SortingOrder => 7;
+        public ScreenMatch UiScaleMode => ScreenMatch.Expand;
+        public Vector2Int ReferenceResolution => new(720, 1280);
+        public float MatchWidthOrHeight => 1;
     }
 }

@@ -206,6 +206,22 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal((Color.Black, Color.Blue), (At(0.4f, 0.4f), At(1, 1)));
     }
 
+    [Theory]
+    [InlineData(100, false), InlineData(400, true)]
+    public void A_canvas_that_counts_more_pixels_to_a_unit_draws_a_sliced_border_wider(float referencePixelsPerUnit, bool isBorderAt60)
+    {
+        var framed = Svg("framed", """data-slice="20 20 20 20" data-pivot="0 0" """,
+            """<rect width="100" height="100" fill="#f00"/><rect x="20" y="20" width="60" height="60" fill="#00f"/>""");
+        var canvas = new Canvas(0) { Scaler = { Mode = ScreenMatch.ConstantPixelSize, ReferencePixelsPerUnit = referencePixelsPerUnit } };
+        var image = new Image(framed);
+        image.RectNode.Size = new Vector2(400);
+        Scenes.Active.Add(new RectNode("Overlay") { canvas, image.Node });
+        Step();
+
+        // Sixty pixels in from the image's left edge, on its middle row.
+        Assert.Equal(isBorderAt60 ? Color.Red : Color.Blue, Screen.Capture(0.25f)[135 - (200 - 60) / 4, 240]);
+    }
+
     [Fact]
     public void A_sliced_picture_drawn_from_an_atlas_page_keeps_its_corners_and_a_clean_stretched_middle()
     {

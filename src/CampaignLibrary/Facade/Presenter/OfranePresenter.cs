@@ -8,6 +8,7 @@ public interface IPresenterSettings
     ScreenMatch UiScaleMode { get; }
     Vector2Int ReferenceResolution { get; }
     float MatchWidthOrHeight { get; }
+    float ReferencePixelsPerUnit { get; }
 }
 
 /// <summary>The library's own canvas, by default over everything else.</summary>
@@ -27,6 +28,7 @@ public sealed class OfranePresenter : UIComponent
                 Mode = settings?.UiScaleMode ?? ScreenMatch.MatchWidthOrHeight,
                 ReferenceResolution = settings?.ReferenceResolution ?? new Vector2Int(1080, 1920),
                 Match = settings?.MatchWidthOrHeight ?? 0,
+                ReferencePixelsPerUnit = settings?.ReferencePixelsPerUnit ?? CanvasScaler.DefaultReferencePixelsPerUnit,
             },
         };
         var presenter = new OfranePresenter { Canvas = canvas, SafeArea = new CanvasSafeArea() };

@@ -21,6 +21,9 @@ public abstract class Picture(string key, Vector2 size)
     public float Height => Size.Y;
     public SliceBorder Border { get; init; }
 
+    /// <summary>Of its pixels, how many make one unit; on a canvas of the same reference one pixel is one canvas unit.</summary>
+    public float PixelsPerUnit { get; init; } = CanvasScaler.DefaultReferencePixelsPerUnit;
+
     /// <summary>The point that sits on a sprite's node, from (0, 0) at the bottom left to (1, 1).</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
