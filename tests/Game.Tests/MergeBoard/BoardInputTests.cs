@@ -2,6 +2,7 @@ using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Board.Visualizers;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
@@ -81,6 +82,25 @@ public sealed class BoardInputTests : BoardTest
             Assert.Equal([current], shown.Select((step, i) => (step, i)).Where(entry => entry.step.FindDeep("Current")!.ActiveSelf).Select(entry => entry.i));
             Assert.Equal(type == Coins02, chain.Node.FindDeep("TapToCollect")!.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void A_merge_cut_short_by_its_board_stops_quietly_where_it_is()
+    {
+        Play((1, 1, Bed01), (3, 1, Bed01));
+        var (dragged, twin) = (Board.CellsContainer[(1, 1)]!, Board.CellsContainer[(3, 1)]!);
+        using var board = new CancellationTokenSource();
+        var merge = new MergeCellsVisualizeStep(Board, MergeCellsStep.CalculateStep(Board.MergesConfig, Model.State, (1, 1), (3, 1)))
+            .ApplyAsync(board.Token);
+        Step(3);
+        board.Cancel();
+        Step(2);
+
+        Assert.True(merge.IsCompletedSuccessfully);
+        Assert.Equal((dragged, twin), (Board.CellsContainer[(1, 1)], Board.CellsContainer[(3, 1)]));
+        Assert.InRange(dragged.Node.Position.X, PositionOf(1).X + 0.01f, PositionOf(3).X - 0.01f);
+
+        Vector3 PositionOf(int column) => Board.BoardSettings.GetCellPosition((column, 1));
     }
 
     [Fact]

@@ -11,11 +11,26 @@ public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep s
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         var (from, to) = (Step.Match.Cells[0], Step.Match.Cells[^1]);
-        await GlideAsync(cancellationToken, (ViewAt(from), to));
-        if (Cells[to] is null)
-            Cells.Move(from, to);
-        else
+        try
+        {
+            await GlideAsync(cancellationToken, fromOwnDepth: false, (ViewAt(from), to));
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            // A board that is going away keeps the glide where it stopped.
+            return;
+        }
+
+        if (Cells[to] is { } target)
+        {
+            target.Node.Position = CentreOf(from);
+            Cells.UpdateCellsZPosition(target);
             Cells.Swap(from, to);
+        }
+        else
+        {
+            Cells.Move(from, to);
+        }
 
         TakeOff(from);
         await Board.TimeScaleController.RunAsync(LingerSeconds, cancellationToken);
@@ -29,14 +44,17 @@ public sealed class SwapCellsVisualizeStep(IMergesBoard board, SwapCellsStep ste
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         var (from, to) = Step.Move;
+        if (ViewAt(from) is not { IsDestroyed: false } dragged)
+            return;
+
         if (Cells[to] is { } target)
         {
-            await GlideAsync(cancellationToken, (ViewAt(from), to), (target, from));
+            await GlideAsync(cancellationToken, fromOwnDepth: true, (dragged, to), (target, from));
             Cells.Swap(from, to);
         }
         else
         {
-            await GlideAsync(cancellationToken, (ViewAt(from), to));
+            await GlideAsync(cancellationToken, fromOwnDepth: true, (dragged, to));
             Cells.Move(from, to);
         }
     }
@@ -50,6 +68,9 @@ public sealed class MoveCellsVisualizeStep(IMergesBoard board, MoveCellStep step
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         CellObject view = ViewAt(Step.Move.From);
+        if (view.IsDestroyed)
+            return;
+
         Vector3 target = CentreOf(Step.Move.To) with { Z = CellObject.RestDepth };
         view.SetDepth(CellObject.RestDepth);
         using (view.DrawAt(MovingOrder))

@@ -27,10 +27,11 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
         Cells.Remove(coord);
     }
 
-    /// <summary>Glides views to cells, all in the time that the first one needs.</summary>
-    protected async Task GlideAsync(CancellationToken token, params (CellObject View, (int X, int Y) To)[] moves)
+    /// <summary>Glides views to cells, all in the time that the first one needs; from their own depth, or from the board's plane.</summary>
+    protected async Task GlideAsync(CancellationToken token, bool fromOwnDepth, params (CellObject View, (int X, int Y) To)[] moves)
     {
-        var ways = moves.Select(move => (move.View, From: move.View.Node.Position with { Z = 0 }, To: CentreOf(move.To))).ToList();
+        var ways = moves.Select(move => (move.View, From: fromOwnDepth ? move.View.Node.Position : move.View.Node.Position with { Z = 0 },
+            To: CentreOf(move.To))).ToList();
         float seconds = Vector3.Distance(ways[0].From, ways[0].To) * Board.MergesConfig.IterationTime;
         await Board.TimeScaleController.RunAsync(
             seconds, token, progress => ways.ForEach(way => way.View.Node.Position = Vector3.Lerp(way.From, way.To, progress)));
