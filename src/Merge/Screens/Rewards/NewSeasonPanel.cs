@@ -4,6 +4,7 @@ using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Progress;
+using Ombrix.Phone;
 using R3;
 
 namespace Ombrix.Merge.Screens.Rewards;
@@ -65,7 +66,6 @@ public sealed class NewSeasonPanel : PopupBase
         _buttons.Interactable = false;
         try
         {
-            _audio.Play(GameSounds.clew_tick);
             await collect();
         }
         finally
@@ -76,6 +76,7 @@ public sealed class NewSeasonPanel : PopupBase
 
     private async Task GetAsync()
     {
+        _audio.Play(GameSounds.clew_tick);
         await HideAndPayAsync(1);
         await _spots.RequestCampaignWithLevelAsync("MergeSeasonRewardPopupClosed", _appToken);
     }
@@ -83,7 +84,10 @@ public sealed class NewSeasonPanel : PopupBase
     private async Task GetDoubledAsync()
     {
         await _payout.CheckConnectionAsync(_appToken);
-        if (await _spots.RequestCampaignWithLevelAsync("MergeDoubleSeasonRewardButton", _appToken) == CampaignResult.Applied)
+        _audio.Play(GameSounds.clew_tick);
+
+        // Where no video can be shown, on a developer's desk, it counts as watched.
+        if (Handset.IsEditor || await _spots.RequestCampaignWithLevelAsync("MergeDoubleSeasonRewardButton", _appToken) == CampaignResult.Applied)
             await HideAndPayAsync(_remote.RewardMultiplier);
     }
 
