@@ -15,6 +15,8 @@ public sealed class BackgroundVisualizer : View
     private readonly Image _top = Layer(), _middle = Layer(), _down = Layer();
     private IconsConfig _icons = null!;
 
+    public enum BackType { Top, Middle, Down }
+
     public bool IsBackgroundsLoaded { get; private set; }
 
     public void Initialize(SeasonType season) => LoadBackgroundsAsync(season, DestroyToken).Forget();
@@ -34,17 +36,35 @@ public sealed class BackgroundVisualizer : View
         return image;
     }
 
-    private static async Task FillAsync(Image image, Task<Picture?> picture) => image.Picture = await picture ?? image.Picture;
-
     private void Construct(IconsConfig icons) => _icons = icons;
+
+    /// <summary>Whether the image of that kind has a picture now; a picture that fails to load leaves the image as it was.</summary>
+    public async Task<bool> LoadBackgroundAsync(SeasonType season, BackType kind, CancellationToken token)
+    {
+        var (image, picture) = kind switch
+        {
+            BackType.Top => (_top, _icons.GetTopBackAsync(season, token)),
+            BackType.Middle => (_middle, _icons.GetMiddleBackAsync(season, token)),
+            BackType.Down => (_down, _icons.GetDownBackAsync(season, token)),
+            _ => (null, null),
+        };
+        if (image is null || picture is null)
+        {
+            Log.Error($"invalid background type {kind} to trying load!");
+            return false;
+        }
+
+        image.Picture = await picture ?? image.Picture;
+        return image.Picture is not null;
+    }
 
     private async Task LoadBackgroundsAsync(SeasonType season, CancellationToken token)
     {
         IsBackgroundsLoaded = false;
         await TaskHelper.WhenAllSettled(
-            FillAsync(_top, _icons.GetTopBackAsync(season, token)),
-            FillAsync(_middle, _icons.GetMiddleBackAsync(season, token)),
-            FillAsync(_down, _icons.GetDownBackAsync(season, token)));
+            LoadBackgroundAsync(season, BackType.Top, token),
+            LoadBackgroundAsync(season, BackType.Middle, token),
+            LoadBackgroundAsync(season, BackType.Down, token));
         IsBackgroundsLoaded = !token.IsCancellationRequested;
     }
 }

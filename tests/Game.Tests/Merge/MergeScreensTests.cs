@@ -10,6 +10,7 @@ using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens;
 using Ombrix.Merge.Screens.Generators;
 using Ombrix.Merge.Screens.Hud;
 using Ombrix.Merge.Screens.Orders;
@@ -131,6 +132,22 @@ public sealed class MergeScreensTests : MergeSceneTest
         int items = Items.Length;
         TapGenerator(0);
         Assert.Equal((SceneNames.Merge2, 1, items + 1), (Played[^1], General.CurrentLevel.Value, Items.Length));
+    }
+
+    [Fact]
+    public void The_season_backgrounds_are_in_before_the_board_shows_and_an_unknown_kind_loads_nothing()
+    {
+        BootToLevel(0);
+        var backgrounds = InScene<BackgroundVisualizer>();
+        Assert.True(backgrounds.IsBackgroundsLoaded);
+
+        var unknown = backgrounds.LoadBackgroundAsync(SeasonType.Sport, (BackgroundVisualizer.BackType)3, CancellationToken.None);
+        Assert.False(unknown.Result);
+        Assert.Equal("invalid background type 3 to trying load!", Assert.Single(TakeErrors()).Text);
+
+        var middle = backgrounds.LoadBackgroundAsync(SeasonType.Sport, BackgroundVisualizer.BackType.Middle, CancellationToken.None);
+        StepUntil(() => middle.IsCompleted);
+        Assert.True(middle.Result);
     }
 
     [Fact]
