@@ -67,11 +67,16 @@ internal sealed partial class OfraneClient
             Platform.TweakUserLocale(languageTag);
     }
 
-    public void SetGameLevel(int level) => Analytics.LevelState.Level = level;
+    public void SetGameLevel(int level) => _reports.SetGameLevel(level);
 
-    public void SetGameMaxLevel(int maxLevel) => Analytics.LevelState.MaxLevel = maxLevel;
+    public void SetGameMaxLevel(int maxLevel) => _reports.SetGameMaxLevel(maxLevel);
 
-    public void SetGameMode(string? mode) => Analytics.LevelState.Mode = mode;
+    public void SetGameMode(string? mode) => _reports.SetGameMode(mode);
+
+    public override void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
+        _reports.SetupAnalyticsConfig(eventsGroupSize, syncTimeInterval);
+
+    public override void ResetAnalyticsConfig() => _reports.ResetAnalyticsConfig();
 
     public void SetUserEmail(string email) => Analytics.TrackMailingStatusMappingEvent(email);
 

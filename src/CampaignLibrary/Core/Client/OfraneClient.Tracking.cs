@@ -4,7 +4,7 @@ namespace Ofrane;
 internal sealed partial class OfraneClient
 {
     public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? customParams) =>
-        Analytics.TrackCustomSessionEvent(eventName, customParams);
+        _reports.TrackCustomSessionEvent(eventName, customParams);
 
     public void TrackImpression(string? campaignName)
     {
@@ -41,7 +41,9 @@ internal sealed partial class OfraneClient
 
     public void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
     {
-        _reports.TrackPurchase(EventTypeExtensions.ForSubscription(isTrial), purchase);
+        var (product, store) = (purchase.Product, purchase.Product.Store?.Name);
+        _reports.TrackSubscription(
+            isTrial, purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId, store, null);
         _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.Internal);
         OnPurchased(purchase.ProductId);
     }
@@ -57,14 +59,14 @@ internal sealed partial class OfraneClient
 
     public void TrackInAppFor(PurchaseInfo purchase)
     {
-        _reports.TrackPurchase(EventType.InApp, purchase);
+        TrackInApp(isExternal: false, purchase);
         _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.Internal);
         OnPurchased(purchase.ProductId);
     }
 
     public void TrackExternalInAppFor(PurchaseInfo purchase)
     {
-        Analytics.TrackPurchaseEvent(EventType.InApp, _tracker.BuildExternalInAppImpression(purchase.ProductId), purchase);
+        TrackInApp(isExternal: true, purchase);
         TrackRestoredInAppFor(purchase.ProductId);
     }
 
@@ -117,4 +119,8 @@ internal sealed partial class OfraneClient
         _offers.OnProductPurchase(productId);
         _updates.OnProductUsed(productId);
     }
+
+    private void TrackInApp(bool isExternal, PurchaseInfo purchase) => _reports.TrackInApp(
+        isExternal, purchase.ProductId, purchase.Product.Price, purchase.Product.Currency, purchase.TransactionId,
+        purchase.OriginalTransactionId, purchase.Product.Store?.Name, null);
 }

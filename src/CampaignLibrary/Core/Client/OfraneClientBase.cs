@@ -73,7 +73,7 @@ internal abstract partial class OfraneClientBase : ICancelable
     public virtual void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
         Analytics.SetupAnalyticsConfig(new(eventsGroupSize, syncTimeInterval));
 
-    public void ResetAnalyticsConfig() => Analytics.ResetAnalyticsConfig();
+    public virtual void ResetAnalyticsConfig() => Analytics.ResetAnalyticsConfig();
 
     public void SetAttStatus(bool authorized) => Prefs.AttAuthorizationStatus.Value = authorized;
 

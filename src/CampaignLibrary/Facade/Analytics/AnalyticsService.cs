@@ -3,6 +3,40 @@ namespace Ofrane;
 /// <summary>Finds the campaign behind a tracking call and has its record queued. An unknown campaign is logged, never thrown.</summary>
 internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracker campaigns)
 {
+    /// <summary>Records made from now on carry the level.</summary>
+    public void SetGameLevel(int level) => tracker.LevelState.Level = level;
+
+    public void SetGameMaxLevel(int maxLevel) => tracker.LevelState.MaxLevel = maxLevel;
+
+    public void SetGameMode(string? mode) => tracker.LevelState.Mode = mode;
+
+    /// <param name="syncTimeInterval">In seconds.</param>
+    public void SetupAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>
+        tracker.SetupAnalyticsConfig(new(eventsGroupSize, syncTimeInterval));
+
+    public void ResetAnalyticsConfig() => tracker.ResetAnalyticsConfig();
+
+    public void TrackCustomSessionEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters) =>
+        tracker.TrackCustomSessionEvent(eventName, parameters);
+
+    public void TrackSubscription(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? originalTransactionId,
+        string? storeName, string? customStoreFront) =>
+        TrackPurchase(EventTypeExtensions.ForSubscription(isTrial),
+            Purchase(productId, price, currency, transactionId, originalTransactionId, storeName, customStoreFront));
+
+    /// <summary>One bought outside the campaigns is booked under no campaign of its own.</summary>
+    public void TrackInApp(
+        bool isExternal, string productId, string? price, string? currency, string? transactionId, string? originalTransactionId,
+        string? storeName, string? customStoreFront)
+    {
+        var purchase = Purchase(productId, price, currency, transactionId, originalTransactionId, storeName, customStoreFront);
+        if (isExternal)
+            tracker.TrackPurchaseEvent(EventType.InApp, campaigns.BuildExternalInAppImpression(productId), purchase);
+        else
+            TrackPurchase(EventType.InApp, purchase);
+    }
+
     public void TrackCampaignImpression(string? campaignName, bool includeNested)
     {
         if (Find(campaignName, "campaign impression event") is not var (request, impression))
@@ -82,6 +116,12 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
     }
 
     private static void LogError(string message) => OfraneLogger.Default.LogError(message);
+
+    private static PurchaseInfo Purchase(
+        string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, string? storeName,
+        string? customStoreFront) =>
+        new(new ProductInfo(productId, price, currency, storeName is null ? null : new PurchaseStore(storeName)), transactionId,
+            originalTransactionId, customStoreFront);
 
     private (CampaignRequest, CampaignImpression)? Find(string? campaignName, string what)
     {
