@@ -23,6 +23,9 @@ internal sealed class AppStateBuilder(
 
     private readonly FileStorage _files = new(storagePath, "files");
 
+    // A save may go on on a worker once the game has prepared its text.
+    private readonly Lock _otherPlatformsLock = new();
+
     /// <summary>Where a restore of the library's stores is journaled, which the client finishes at its start.</summary>
     public static string RestoreJournal(string storagePath) => Path.Combine(storagePath, "restore.journal");
 
@@ -51,7 +54,9 @@ internal sealed class AppStateBuilder(
         if (state?.SdkByPlatform is { Count: > 0 } platforms)
         {
             var others = platforms.Where(part => part.Key != platform).ToDictionary();
-            _files.Save(OtherPlatformsFile, others.Count > 0 ? ProgressText.Encode(others) : "");
+            string kept = others.Count > 0 ? ProgressText.Encode(others) : "";
+            lock (_otherPlatformsLock)
+                _files.Save(OtherPlatformsFile, kept);
         }
 
         if (provider != null && state?.ClientState is { } clientState)
@@ -88,7 +93,10 @@ internal sealed class AppStateBuilder(
     {
         try
         {
-            return ProgressText.Decode<Dictionary<RuntimePlatform, PlatformSdk?>>(_files.Load(OtherPlatformsFile)) ?? [];
+            string kept;
+            lock (_otherPlatformsLock)
+                kept = _files.Load(OtherPlatformsFile);
+            return ProgressText.Decode<Dictionary<RuntimePlatform, PlatformSdk?>>(kept) ?? [];
         }
         catch (Exception error)
         {
