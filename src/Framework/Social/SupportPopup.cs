@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using R3;
 
@@ -6,20 +7,31 @@ namespace Corvane.Social;
 /// <summary>Offers a player who would not rate the game to write to support.</summary>
 public sealed class SupportPopup : Popup<SupportPopup.Result>
 {
-    private readonly KitButton _supportButton = Kit.Button("Support", "contact.us.yes.button");
+    private KitButton _supportButton = null!, _cancelButton = null!;
+    private Label _titleText = null!;
 
     public enum Result { Closed, NeedSupport }
 
-    protected override Node Layout() =>
-        Kit.Dialog("contact.us.title",
-            Kit.Hero("icons/mail", 260),
-            Kit.Body("contact.us.offer"),
-            Kit.Row(Kit.Button("Cancel", "contact.us.no.button", Tone.Calm).Having(new PanelCloseButton()), _supportButton))
-        .Toned(Tone.Calm);
+    public string TitleKey { get; set; } = "contact.us.title";
+    public string SupportButtonKey { get; set; } = "contact.us.yes.button";
+    public string CancelButtonKey { get; set; } = "contact.us.no.button";
+
+    protected override Node Layout()
+    {
+        (_supportButton, _cancelButton) = (Kit.Button("Support", SupportButtonKey), Kit.Button("Cancel", CancelButtonKey, Tone.Calm));
+        var dialog = Kit.Dialog(TitleKey, Kit.Hero("icons/mail", 260), Kit.Body("contact.us.offer"), Kit.Row(_cancelButton, _supportButton))
+            .Toned(Tone.Calm);
+        _titleText = dialog.Title;
+        return dialog;
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
+        _titleText.SetKeyOrText(TitleKey);
+        _supportButton.Label.SetKeyOrText(SupportButtonKey);
+        _cancelButton.Label.SetKeyOrText(CancelButtonKey);
         _supportButton.OnClick(() => HideWithResultInternal(Result.NeedSupport)).AddTo(HideDisposers);
+        _cancelButton.OnClick(() => HideWithResultInternal(Result.Closed)).AddTo(HideDisposers);
     }
 }

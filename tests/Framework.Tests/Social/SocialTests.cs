@@ -63,6 +63,29 @@ public sealed class SocialTests : FrameworkTest
     }
 
     [Fact]
+    public void The_rate_popup_keeps_its_words_for_a_key_without_translation_and_the_support_popup_shows_the_key()
+    {
+        BootIntoModule();
+        var rate = Run(Get<IPanel<RatePopup>>().LoadPanelAsync(CancellationToken.None));
+        (rate.TitleKey, rate.RateButtonKey) = ("no.such.key", "contact.us.yes.button");
+        rate.ShowAndWaitForResultAsync(CancellationToken.None).Forget();
+        StepSeconds(1);
+        Assert.Equal(
+            [Strings.Get("rate.review.title"), Strings.Get("rate.review.no.button"), Strings.Get("contact.us.yes.button")],
+            new[] { "Title", "Decline", "Rate" }.Select(name => rate.Node.FindDeep(name)!.GetInChildren<Label>()!.Text));
+
+        var support = Run(Get<IPanel<SupportPopup>>().LoadPanelAsync(CancellationToken.None));
+        (support.TitleKey, support.CancelButtonKey) = ("no.such.key", "rate.review.no.button");
+        var answer = support.ShowAndWaitForResultAsync(CancellationToken.None);
+        StepSeconds(1);
+        Assert.Equal(
+            ["no.such.key", Strings.Get("rate.review.no.button"), Strings.Get("contact.us.yes.button")],
+            new[] { "Title", "Cancel", "Support" }.Select(name => support.Node.FindDeep(name)!.GetInChildren<Label>()!.Text));
+        Click(support, "Cancel");
+        Assert.Equal(SupportPopup.Result.Closed, Run(answer));
+    }
+
+    [Fact]
     public void A_screenshot_is_offered_for_sharing_and_only_a_share_is_reported()
     {
         Remote["screenshot_listener_settings"] = """{"listener_enabled": true, "auto_share_enabled": true}""";
