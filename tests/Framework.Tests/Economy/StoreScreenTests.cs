@@ -157,6 +157,26 @@ public class StoreScreenTests : SellingTest
         Assert.Equal("1000", text.Text);
     }
 
+    [Fact]
+    public void A_row_bar_keeps_its_icon_beside_the_number_as_the_number_widens()
+    {
+        BootSelling();
+        Get<Wallet>().Set("coins", 5, "test");
+        var (text, icon) = (new Label { Wrap = false, FontSize = 60 }, new Image(Color.White).Sized(60, 60));
+        var row = new RectNode("Row").Having(new HorizontalWalletCurrencyCountBar(new("coins", text) { AnimationMode = AnimationMode.Disable })
+        {
+            ControlChildWidth = true,
+        }).FitContent().With(text, icon);
+        Container.Instantiate(row, Get<Node>(BaseApp.GamePopupsRootId));
+        Step(2);
+        float before = icon.RectNode.ScreenRect.XMin;
+
+        Get<Wallet>().Add("coins", 99995, "test");
+        Assert.Equal("100000", text.Text);
+        Assert.True(icon.RectNode.ScreenRect.XMin > before + 50);
+        Assert.Equal(text.RectNode.ScreenRect.XMax, icon.RectNode.ScreenRect.XMin, 1f);
+    }
+
     private sealed class SeenBonuses() : StoreItem(offers: 4)
     {
         public IReadOnlyList<StoreBonusData> Seen { get; private set; } = [];
