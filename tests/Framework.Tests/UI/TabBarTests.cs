@@ -67,6 +67,26 @@ public sealed class TabBarTests : FrameworkTest
         Assert.Equal("b", Open().ScreenNavigator.Current!.Selector.ScreenId);
     }
 
+    [Fact]
+    public void Tabs_are_set_up_in_the_bars_order_and_left_out_by_their_place_in_the_list()
+    {
+        Run(_bar.HideAsync(CancellationToken.None));
+        Step(3);
+        var (a, b, c) = (new TabBarSelector("a", "a", "icons/home"), new TabBarSelector("b", "b", "icons/shop"),
+            new SettingsTabBarSelector("c"));
+        var instruction = new TabBarInstruction.TabBarInstructionModel { InitScreenIndex = 1 };
+        instruction.DisabledScreensIndexes.Add(1);
+        Get<TabBarInstruction>().Instructions["ordered"] = instruction;
+        var bar = Container.Instantiate(
+            new TabBarPanel(a, b, c) { TabBarInstructionKey = "ordered" }.Inactive(), Get<Node>(BaseApp.GamePopupsRootId));
+        c.Node.SetAsFirstSibling();
+
+        Run(bar.ShowAsync(CancellationToken.None));
+        StepSeconds(1);
+        Assert.Equal(["c", "a"], bar.Selectors.Keys);
+        Assert.Equal("a", bar.ScreenNavigator.Current!.Selector.ScreenId);
+    }
+
     private TabBarPanel Open()
     {
         var bar = Run(Get<IPanel<TabBarPanel>>().LoadAndShowAsync(CancellationToken.None));
