@@ -13,6 +13,7 @@ internal static partial class PetArt
     private static readonly string[] DrawnColors = Colors(new Paint(AnimalSkinType.White, AnimalEyeType.Green));
     private static readonly ConcurrentDictionary<string, Drawing> Drawings = new();
     private static readonly ConcurrentDictionary<(string, Paint), Picture> Pictures = new();
+    private static readonly ConcurrentDictionary<(string, Paint), string> Recoloured = new();
 
     public static Picture Picture(string part, Paint paint) =>
         Pictures.GetOrAdd((part, Drawings.GetOrAdd(part, Read).Narrow(paint)), static key =>
@@ -21,12 +22,15 @@ internal static partial class PetArt
             return Engine.Picture.FromSvg($"pet/{part}/{paint.Skin}/{paint.Eye}/{paint.ShineFrame}", Svg(part, paint));
         });
 
-    public static string Svg(string part, Paint paint)
-    {
-        var colors = Colors(paint);
-        return HexColor().Replace(Drawings.GetOrAdd(part, Read).Svg,
-            found => Array.IndexOf(DrawnColors, found.Value) is >= 0 and var role ? colors[role] : found.Value);
-    }
+    /// <summary>The part's art in the paint; the figures and the portraits of a pet ask for the same ones, so each is made once.</summary>
+    public static string Svg(string part, Paint paint) =>
+        Recoloured.GetOrAdd((part, Drawings.GetOrAdd(part, Read).Narrow(paint)), static key =>
+        {
+            var (part, paint) = key;
+            var colors = Colors(paint);
+            return HexColor().Replace(Drawings.GetOrAdd(part, Read).Svg,
+                found => Array.IndexOf(DrawnColors, found.Value) is >= 0 and var role ? colors[role] : found.Value);
+        });
 
     private static string[] Colors(Paint paint)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Corvane.GameCommon;
@@ -7,6 +9,10 @@ namespace Ombrix.Game.Pet.Figure;
 /// <summary>Still pictures of the pet, for icons, cards and dialogs.</summary>
 public static partial class PetPortrait
 {
+    // Stands for the index that makes a part's ids its own in a portrait, in the bodies kept for the next portrait that draws the part.
+    private const string Index = "\u0001";
+    private static readonly ConcurrentDictionary<(string Part, Paint Paint), string> Bodies = new();
+
     /// <summary>
     /// The whole pet in a square, its feet near the bottom edge; cheerful and sitting unless a pose is given, and with the skin's own eyes
     /// unless an eye colour is.
@@ -50,7 +56,8 @@ public static partial class PetPortrait
 
     /// <summary>A part without its root element, its ids made its own.</summary>
     private static string Drawing(string part, Paint paint, int index) =>
-        Id().Replace(RootElement().Replace(PetArt.Svg(part, paint), ""), "${0}p" + index);
+        Bodies.GetOrAdd((part, paint), static key => Id().Replace(RootElement().Replace(PetArt.Svg(key.Part, key.Paint), ""), "${0}p" + Index))
+            .Replace(Index, index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static string Document(Rect frame, string body) => FormattableString.Invariant($"""
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="{frame.X} {-frame.YMax} {frame.Width} {frame.Height}" width="256" height="256"
