@@ -1,4 +1,3 @@
-using System.Runtime;
 using Corvane.Frame;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Editor;
@@ -25,7 +24,7 @@ public sealed class GameHost : IDisposable
             Zone = options.VirtualStart is null ? null : TimeZoneInfo.Utc,
         });
         Log.OnMessage += log;
-        CompileAsLastTime();
+        CompileAsLastTime(AppPaths.Data);
         PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
         Phone = new SimulatedPhone(AppPaths.Data) { Links = { LaunchUrl = options.Link } };
     }
@@ -68,13 +67,9 @@ public sealed class GameHost : IDisposable
     public void Dispose() => App.Shutdown();
 
     /// <summary>
-    /// Names the methods that this run has to compile, for the next start, which compiles them on other cores before the main thread
-    /// comes to them: the generic code of the runtime's libraries over the game's types, which cannot be compiled ahead. A profile
-    /// that is missing or damaged is ignored.
+    /// Compiles on other cores the methods that the last start had to compile, and lists this start's for the next. A host that knows
+    /// the data folder before the engine starts calls it then, so that the compiling overlaps what comes before.
     /// </summary>
-    private static void CompileAsLastTime()
-    {
-        ProfileOptimization.SetProfileRoot(Directory.CreateDirectory(AppPaths.Cache).FullName);
-        ProfileOptimization.StartProfile(JitProfile);
-    }
+    public static void CompileAsLastTime(string dataFolder) =>
+        MethodProfile.Start(Path.Combine(Path.GetFullPath(dataFolder), AppPaths.CacheFolder, JitProfile));
 }

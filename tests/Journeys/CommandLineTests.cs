@@ -58,7 +58,12 @@ public sealed class CommandLineTests : IDisposable
         string profile = Path.Combine(_folder, "cache", GameHost.JitProfile);
         string[] play = ["play", "--skip-intro", "--data", _folder, "-"];
         Assert.Equal(0, (await Launcher.Drive(play, "until Food\n")).ExitCode);
-        Assert.True(new FileInfo(profile).Length > 1000);
+        byte[] listed = File.ReadAllBytes(profile);
+        Assert.True(listed.Length > 1000);
+
+        // A start that found most of what it needed compiled ahead leaves the list as it is.
+        Assert.Equal(0, (await Launcher.Drive(play, "until Food\n")).ExitCode);
+        Assert.Equal(listed, File.ReadAllBytes(profile));
 
         byte[] noise = new byte[4096];
         new Random(7).NextBytes(noise);

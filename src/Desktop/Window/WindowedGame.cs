@@ -13,6 +13,9 @@ public static class WindowedGame
     {
         StartTrace.Mark("Window opening");
 
+        // What the last start had to compile is compiled on other cores while the window opens.
+        GameHost.CompileAsLastTime(options.DataFolder);
+
         // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after.
         Workers.Run(Picture.WarmUp).Forget();
         using var window = new GameWindow(wide: options.IsEditor);

@@ -104,6 +104,7 @@ public static class GameLoop
         Scenes.DestroyAll();
         Log.Guard(OnStopped);
         StoredSettings.Save();
+        MethodProfile.End();
         QueuedFiles.WaitUntilWritten();
         Workers.WaitUntilIdle();
         Context.Uninstall();

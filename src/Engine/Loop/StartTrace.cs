@@ -5,8 +5,9 @@ using System.Runtime;
 namespace Ombrix.Engine;
 
 /// <summary>
-/// Marks the steps of a start on standard error, with the time since the process began and the methods compiled so far, when the
-/// environment has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until then, and after, a mark costs a test.
+/// Marks the steps of a start on standard error, with the time since the process began and the methods compiled so far, in all and
+/// by the thread that marks, when the environment has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until
+/// then, and after, a mark costs a test.
 /// </summary>
 public static class StartTrace
 {
@@ -29,8 +30,11 @@ public static class StartTrace
 
         double now = Now, since = now - Interlocked.Exchange(ref _last, now);
         (long compiled, double compiling) = (JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime().TotalMilliseconds);
+        (long here, double hereCompiling) =
+            (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start {now,6:F0} ms +{since,4:F0} jit {compiled,5} {compiling,4:F0} ms [{Environment.CurrentManagedThreadId}] {step}"));
+            $"start {now,6:F0} ms +{since,4:F0} jit {compiled,5} {compiling,4:F0} ms, here {here,5} {hereCompiling,4:F0} ms "
+            + $"[{Environment.CurrentManagedThreadId}] {step}"));
     }
 
     /// <summary>The last mark: the start is over.</summary>

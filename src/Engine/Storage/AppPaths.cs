@@ -3,12 +3,13 @@ namespace Ombrix.Engine;
 /// <summary>The two folders the game knows: the player's data and the shipped content.</summary>
 public static class AppPaths
 {
+    public const string CacheFolder = "cache";
     private static string? _content;
 
     public static string Data { get; private set; } = "";
 
     /// <summary>Disposable files, inside the data folder.</summary>
-    public static string Cache => Path.Combine(Data, "cache");
+    public static string Cache => Path.Combine(Data, CacheFolder);
 
     public static string Content => _content ??= FindShippedContent();
 

@@ -66,6 +66,7 @@ public sealed class SystemView(
         await cover.HideIfShowingAsync(cancellationToken);
         StartTrace.End("First screen revealed");
         PictureProfile.End();
+        MethodProfile.End();
     }
 
     public Task ShowBackgroundAsync(CancellationToken cancellationToken) =>

@@ -1,0 +1,343 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.Tracing;
+using System.Reflection;
+using System.Runtime;
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// Names the methods that a start had to compile, for the next start, which compiles them on other cores before the main thread
+/// comes to them: mostly the generic code of the runtime's libraries over the game's types, which cannot be compiled ahead. A list
+/// that is missing or damaged, or that names what no longer exists, does no harm: what cannot be found is left to the main thread.
+/// </summary>
+/// <remarks>
+/// The runtime tells of each method it compiles; a start notes them in order, and at its end names each one by its declaring type,
+/// its metadata token and its own type arguments, one a line. The next start reads the list on a few threads of its own, which take
+/// the methods in turn, so that together they keep ahead of a main thread that needs them in about the same order.
+/// </remarks>
+public static class MethodProfile
+{
+    private const char Field = '\t';
+    private const string Header = "# methods that a start compiled", Again = "# methods that a start compiled, too few of them";
+
+    private static readonly int Compilers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    private static readonly Lock Gate = new();
+    private static string? _file;
+    private static Lazy<string[]> _lines = new(() => []);
+    private static Recorder? _recorder;
+    private static long _compiledBefore;
+    private static volatile bool _isOver;
+
+    /// <summary>
+    /// Compiles what the last start listed, on threads of its own, and notes what this one compiles if there is no list yet or the
+    /// last start found it lacking. A call while a start is under way does nothing, so that a host may call it as early as it knows
+    /// the file.
+    /// </summary>
+    public static void Start(string file)
+    {
+        lock (Gate)
+        {
+            if (_file is not null)
+                return;
+            _file = file;
+        }
+
+        _isOver = false;
+        _compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        // Listening to the runtime costs each method that it compiles a little; a start that has a good list does without. A list is
+        // found lacking when a start still has to compile more than half as many methods itself as the list names.
+        string? first = FirstLine(file);
+        if (first != Header)
+            _recorder = new Recorder();
+        _lines = new Lazy<string[]>(() => Read(file));
+        if (first is not null)
+            CompileAhead(_lines, () => _isOver).Forget();
+    }
+
+    /// <summary>
+    /// The start is over, or the run ends before it is, on the thread that began it: the compiling stops, and what this start compiled
+    /// is written down for the next, if it listened.
+    /// </summary>
+    public static void End()
+    {
+        _isOver = true;
+        if (Interlocked.Exchange(ref _file, null) is not { } file)
+            return;
+
+        if (Interlocked.Exchange(ref _recorder, null) is { } recorder)
+        {
+            var compiled = recorder.Stop();
+            Workers.Run(() => SafeFile.WriteText(file, string.Join('\n', Name(compiled).Prepend(Header)))).Forget();
+        }
+        else if (_lines.Value is [Header, .. var lines]
+                 && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > lines.Length / 2)
+        {
+            Workers.Run(() => SafeFile.WriteText(file, string.Join('\n', lines.Prepend(Again)))).Forget();
+        }
+    }
+
+    /// <summary>Compiles the methods that the lines name, in about their order, on threads of its own, until it is over.</summary>
+    internal static Task CompileAhead(Lazy<string[]> lines, Func<bool> isOver)
+    {
+        var done = new TaskCompletionSource();
+        int next = -1, running = Compilers;
+        for (int i = 0; i < Compilers; i++)
+        {
+            new Thread(() =>
+            {
+                for (int at; !isOver() && (at = Interlocked.Increment(ref next)) < lines.Value.Length;)
+                    Compile(lines.Value[at]);
+                if (Interlocked.Decrement(ref running) == 0)
+                    done.SetResult();
+            })
+            {
+                IsBackground = true,
+                Name = "Compiling ahead",
+            }.Start();
+        }
+
+        return done.Task;
+    }
+
+    /// <summary>One line of the list: a method that the runtime compiled, by names that a later process can find it by.</summary>
+    internal static string? NameOf(MethodBase method)
+    {
+        if (method.DeclaringType is not { } type || TypeName(type) is not { } typeName)
+            return null;
+
+        var line = new StringBuilder(typeName).Append(Field).Append(method.MetadataToken);
+        if (method.IsGenericMethod)
+        {
+            foreach (var argument in method.GetGenericArguments())
+            {
+                if (TypeName(argument) is not { } name)
+                    return null;
+                line.Append(Field).Append(name);
+            }
+        }
+
+        return line.ToString();
+    }
+
+    /// <summary>The method that a line names, if this process can make it.</summary>
+    internal static MethodBase? Find(string line)
+    {
+        string[] fields = line.Split(Field);
+        if (fields.Length < 2 || !int.TryParse(fields[1], out int token) || Type.GetType(fields[0], throwOnError: false) is not { } type)
+            return null;
+
+        var definition = (type.IsGenericType ? type.GetGenericTypeDefinition() : type).Module.ResolveMethod(token);
+        var method = type.IsConstructedGenericType && definition is not null
+            ? type.GetMemberWithSameMetadataDefinitionAs(definition) as MethodBase
+            : definition;
+        if (fields.Length == 2 || method is not MethodInfo { IsGenericMethodDefinition: true } generic)
+            return fields.Length == 2 ? method : null;
+
+        var arguments = new Type[fields.Length - 2];
+        for (int i = 0; i < arguments.Length; i++)
+        {
+            if (Type.GetType(fields[i + 2], throwOnError: false) is not { } argument)
+                return null;
+            arguments[i] = argument;
+        }
+
+        return generic.MakeGenericMethod(arguments);
+    }
+
+    private static string? FirstLine(string file)
+    {
+        try
+        {
+            using var reader = File.Exists(file) ? File.OpenText(file) : null;
+            return reader?.ReadLine();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private static string[] Read(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? File.ReadAllLines(file) : [];
+        }
+        catch (IOException)
+        {
+            return [];
+        }
+    }
+
+    private static void Compile(string line)
+    {
+        try
+        {
+            if (Find(line) is not { IsAbstract: false, ContainsGenericParameters: false } method)
+                return;
+
+            Type[] arguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+            var instantiation = Array.ConvertAll([.. method.DeclaringType!.GetGenericArguments(), .. arguments], type => type.TypeHandle);
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+        }
+        catch (Exception exception) when (exception is ArgumentException or TypeLoadException or IOException or BadImageFormatException
+                                              or MemberAccessException or NotSupportedException or InvalidOperationException)
+        {
+            // Gone, or changed past recognition since the list was made: the main thread compiles it when it comes to it.
+        }
+    }
+
+    internal static IEnumerable<string> Name(IEnumerable<Compiled> compiled)
+    {
+        var types = new TypeFinder();
+        var named = new HashSet<string>();
+        foreach (var method in compiled)
+        {
+            if (types.Find(method.TypeName) is { } type && Resolve(method.Id, type) is { } found && NameOf(found) is { } line
+                && named.Add(line))
+            {
+                yield return line;
+            }
+        }
+    }
+
+    private static MethodBase? Resolve(long id, Type type)
+    {
+        try
+        {
+            var handle = RuntimeMethodHandle.FromIntPtr((nint)id);
+            return type.IsGenericType ? MethodBase.GetMethodFromHandle(handle, type.TypeHandle) : MethodBase.GetMethodFromHandle(handle);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The name <see cref="Type.GetType(string)"/> finds the type by in any process of the game, with each assembly named but not its
+    /// version; nothing for arrays, pointers and references of generic types, which the start hardly needs.
+    /// </summary>
+    private static string? TypeName(Type type)
+    {
+        string assembly = type.Assembly.GetName().Name!;
+        if (!type.IsConstructedGenericType)
+            return type.FullName is { } name && !type.ContainsGenericParameters ? $"{name}, {assembly}" : null;
+        if (type.HasElementType)
+            return null;
+
+        var line = new StringBuilder(type.GetGenericTypeDefinition().FullName).Append('[');
+        foreach (var argument in type.GetGenericArguments())
+        {
+            if (TypeName(argument) is not { } name)
+                return null;
+            line.Append('[').Append(name).Append("],");
+        }
+
+        return line.Remove(line.Length - 1, 1).Append("], ").Append(assembly).ToString();
+    }
+
+    internal readonly record struct Compiled(long Id, string TypeName);
+
+    /// <summary>Hears the runtime tell of each method it compiles, on a thread of the runtime's.</summary>
+    internal sealed class Recorder : EventListener
+    {
+        private const string RuntimeEvents = "Microsoft-Windows-DotNETRuntime";
+        private const EventKeywords Compiling = (EventKeywords)0x10;
+
+        // The optimised second compilation of a method that runs often: that the main thread never waits for.
+        private const uint Tier = 7 << 7, Optimised = 4 << 7;
+        private readonly ConcurrentQueue<Compiled> _compiled = new();
+        private volatile bool _isStopped;
+
+        public Compiled[] Snapshot() => [.. _compiled];
+
+        public IReadOnlyCollection<Compiled> Stop()
+        {
+            _isStopped = true;
+            Dispose();
+            return _compiled;
+        }
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == RuntimeEvents)
+                EnableEvents(source, EventLevel.Verbose, Compiling);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs heard)
+        {
+            if (_isStopped || heard.EventName?.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) != true
+                || heard.Payload is not { } payload || heard.PayloadNames is not { } names)
+            {
+                return;
+            }
+
+            object? Get(string name) => names.IndexOf(name) is var at and >= 0 ? payload[at] : null;
+            if (Get("MethodID") is ulong id && Get("MethodNamespace") is string type && Get("MethodFlags") is uint flags
+                && (flags & Tier) != Optimised)
+            {
+                _compiled.Enqueue(new Compiled((long)id, type));
+            }
+        }
+    }
+
+    /// <summary>Finds the loaded types that the runtime's events name, such as <c>A`1[B,C+D`1[E]]</c>, without their assemblies.</summary>
+    private sealed class TypeFinder
+    {
+        // Shared code for every reference type: any one of them reaches it.
+        private const string Shared = "System.__Canon";
+        private readonly Dictionary<string, Type?> _found = new() { [Shared] = typeof(object) };
+        private readonly Assembly[] _assemblies = AppDomain.CurrentDomain.GetAssemblies();
+
+        public Type? Find(string name)
+        {
+            int at = 0;
+            try
+            {
+                return Parse(name, ref at) is { } type && at == name.Length ? type : null;
+            }
+            catch (ArgumentException)
+            {
+                // Type arguments that break its constraints: a stand-in for shared code can.
+                return null;
+            }
+        }
+
+        private Type? Parse(string text, ref int at)
+        {
+            int start = at;
+            while (at < text.Length && text[at] is not ('[' or ']' or ','))
+                at++;
+            var type = Named(text[start..at]);
+            if (at + 1 < text.Length && text[at] == '[' && text[at + 1] != ']')
+            {
+                var arguments = new List<Type?>();
+                do
+                {
+                    at++;
+                    arguments.Add(Parse(text, ref at));
+                }
+                while (at < text.Length && text[at] == ',');
+                if (at >= text.Length || text[at] != ']')
+                    return null;
+                at++;
+                type = type is not null && !arguments.Contains(null) ? type.MakeGenericType([.. arguments!]) : null;
+            }
+
+            for (; at + 1 < text.Length && text[at] == '[' && text[at + 1] == ']'; at += 2)
+                type = type?.MakeArrayType();
+            return type;
+        }
+
+        private Type? Named(string name)
+        {
+            if (!_found.TryGetValue(name, out var type))
+                _found[name] = type = _assemblies.Select(assembly => assembly.GetType(name)).FirstOrDefault(found => found is not null);
+            return type;
+        }
+    }
+}

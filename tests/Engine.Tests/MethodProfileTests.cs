@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime;
+
+namespace Ombrix.Engine.Tests;
+
+/// <summary>The list of methods that a start had to compile, which the next start compiles on other threads.</summary>
+public sealed class MethodProfileTests : EngineTest
+{
+    /// <summary>
+    /// What one run lists for some work over its types is what a later run needs for the same work: here the same work over another
+    /// type, of the same shape, which nothing in the process has compiled yet.
+    /// </summary>
+    [Fact]
+    public void The_main_thread_need_not_compile_what_the_last_start_listed_and_lines_it_cannot_use_are_passed_over()
+    {
+        string[] listed;
+        long first = Compiled;
+        using (var recorder = new MethodProfile.Recorder())
+        {
+            Work(FirstValue.One, "key");
+            first = Compiled - first;
+            var last = typeof(MethodProfileTests).GetMethod(nameof(Last), BindingFlags.NonPublic | BindingFlags.Static)!;
+            listed = Heard(recorder, MethodProfile.NameOf(last.MakeGenericMethod(typeof(FirstValue)))!);
+        }
+
+        Assert.Equal(listed.Distinct(), listed);
+        string[] lines =
+        [
+            "Ombrix.Engine.NoSuchType, Ombrix.Engine\t100663296", "\u0001\u00ff", "System.Object, System.Private.CoreLib\tnot a token",
+            .. listed.Select(line => line.Replace(nameof(FirstValue), nameof(SecondValue))),
+        ];
+        Assert.True(MethodProfile.CompileAhead(new(lines), () => false).Wait(TimeSpan.FromSeconds(30)));
+
+        // A method or two that an interface reaches may be compiled again all the same.
+        long second = Compiled;
+        Work(SecondValue.One, "key");
+        Assert.InRange(Compiled - second, 0, first / 10);
+    }
+
+    [Fact]
+    public void Compiling_ahead_stops_once_the_start_is_over()
+    {
+        string line = MethodProfile.NameOf(typeof(List<Unused>).GetMethod(nameof(List<>.Add))!)!;
+        Assert.True(MethodProfile.CompileAhead(new([line]), () => true).Wait(TimeSpan.FromSeconds(30)));
+
+        long before = Compiled;
+        new List<Unused>().Add(Unused.One);
+        Assert.True(Compiled - before > 0);
+    }
+
+    private static void Work<TValue, TKey>(TValue value, TKey key) where TValue : notnull where TKey : class
+    {
+        new List<TValue> { value }.Sort();
+        new Dictionary<TValue, TKey>().TryAdd(value, key);
+        new Dictionary<TKey, TValue>().TryAdd(key, value);
+        _ = new HashSet<TValue> { value }.Select(item => (item, key)).Count();
+        _ = Task.FromResult(value).ContinueWith(done => done.Result, TaskScheduler.Default).Result;
+        Last<TValue>();
+    }
+
+    private static void Last<TValue>() { }
+
+    /// <summary>The runtime tells a listener in its own time, but in order: once the last method is heard, so are all before it.</summary>
+    private static string[] Heard(MethodProfile.Recorder recorder, string last)
+    {
+        string[] listed = [];
+        for (var waited = Stopwatch.StartNew(); !listed.Contains(last) && waited.Elapsed.TotalSeconds < 10; Thread.Sleep(20))
+            listed = [.. MethodProfile.Name(recorder.Snapshot())];
+        Assert.Contains(last, listed);
+        return listed;
+    }
+
+    private static long Compiled => JitInfo.GetCompiledMethodCount(currentThread: true);
+
+    // Of their own, enumerations have no code to compile.
+    private enum FirstValue { One }
+
+    private enum SecondValue { One }
+
+    private enum Unused { One }
+}
