@@ -40,7 +40,7 @@ public partial class TabBarPanel
             new TabBarSelector(PantryScreen.Id, "pantry", "icons/need_food"),
             new DailyChallengeTabBarSelector(),
             new SettingsTabBarSelector(SampleSettingsId)) { ReturnToPrevScreen = true };
-        await container.Instantiate(tabs.Inactive(), root.Resolve<Node>(BaseApp.OverlayPopupsRootId)).ShowAsync(App.Lifetime);
+        await container.Instantiate(tabs.Inactive(), root.Resolve<Node>(BaseApp.GamePopupsRootId)).ShowAsync(App.Lifetime);
         await stage.Play("wait 3", "drag 420 400 120 410 0.3", "wait 1");
         stage.Shot("pantry");
         await stage.Play("drag 270 700 280 300 0.5", "wait 1");
