@@ -1,3 +1,5 @@
+using Corvane.Utilities;
+
 namespace Corvane.Ads;
 
 /// <summary>Loads that give up after a time. Only the caller's cancellation throws.</summary>
@@ -16,15 +18,7 @@ public static class AdsMediator
         using var timer = attempts.CancelAfterSeconds((float)timeout);
         try
         {
-            while (true)
-            {
-                var result = await repeater(attempts.Token).WaitAsync(attempts.Token);
-                if (result.State == AdLoadState.Loaded)
-                    return result;
-
-                // A load can fail at once, and the time-out needs frames to run out.
-                await Wait.NextFrame(attempts.Token);
-            }
+            return await repeater.RepeatWhile(result => result.State == AdLoadState.Loaded, attempts.Token);
         }
         catch (Exception exception)
         {

@@ -148,6 +148,21 @@ public sealed class AdTests : FrameworkTest
         Assert.Equal(AdLoadState.Timeout, Run(load).State);
     }
 
+    [Fact]
+    public void A_failed_load_is_asked_again_at_once_until_one_succeeds()
+    {
+        int attempts = 0;
+        async Task<AdLoadResult> FailTwiceAFrameLate(CancellationToken token)
+        {
+            await Wait.NextFrame(token);
+            return ++attempts < 3 ? AdLoadResult.MediatorError("No fill") : AdLoadResult.Ready(new Ofrane.ApplovinAdsImpression());
+        }
+
+        // Three attempts of a frame each, and no frame lost between them.
+        var load = AdsMediator.LoadVideoAsync(FailTwiceAFrameLate, 5, CancellationToken.None);
+        Assert.Equal((AdLoadState.Loaded, 3), (Run(load, maxSeconds: 3.5f / 60).State, attempts));
+    }
+
     [Theory]
     [InlineData(true, true, 0.02, true, 0.5, RwFallbackOutcome.IntFallbackEcpmSwap)]
     [InlineData(true, true, 0.015, true, 0.5, RwFallbackOutcome.RwStandard)]
