@@ -186,6 +186,19 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void The_debug_sections_fake_memory_stands_in_for_the_devices()
+    {
+        Phone.Settings.SystemMemoryMb = 8192;
+        Boot();
+        using var log = new LogRecorder();
+        var provider = new MaxAndroidAdUnitProvider(Get<CommonConfig>(), Get<MaxMediatorConfig>(), Get<INativeWrapper>(), CoreLogger.Instance,
+            new DebugConfig { EnableFakeTotalDeviceRam = true, FakeTotalDeviceRam = 2048 });
+        Assert.Equal("android-reward-light", provider.GetAdUnits().Rewarded);
+        Assert.Equal(["last_ad_units_type=optimized", "Returning optimised ad units."],
+            log.Lines.Where(line => line.Contains("ad_units_type") || line.Contains("ad units.")).Select(line => line.Split("] ")[^1]));
+    }
+
+    [Fact]
     public void A_banner_without_an_ad_unit_never_turns_active_nor_takes_height()
     {
         Phone.Settings.SystemMemoryMb = 2048;
