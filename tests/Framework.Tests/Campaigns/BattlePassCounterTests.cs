@@ -1,0 +1,31 @@
+using Corvane.Campaigns;
+using Corvane.UI;
+
+namespace Corvane.Tests.Campaigns;
+
+public sealed class BattlePassCounterTests : EngineTest
+{
+    [Fact]
+    public void The_counter_fills_stage_after_stage_and_empties_its_bar_between_them_but_not_before_the_last()
+    {
+        var counter = new BattlePassProgressUpdaterLevelCounter();
+        Scenes.Active.Add(new Canvas().With(counter));
+        Step(2);
+        counter.Initialize(new BattlePassUserInfo(), [10, 20, 30]);
+        var bar = counter.Node.GetAllInChildren<KitBar>().Single();
+        var level = counter.Node.FindDeep("Level")!.Get<Label>()!;
+
+        HashSet<string> seen = [];
+        var update = counter.UpdateToAsync(5, 2, CancellationToken.None);
+        while (!update.IsCompleted)
+        {
+            Step();
+            seen.Add($"{level.Text} {bar.Label.Text} {bar.Value:0.##}");
+        }
+
+        Assert.Contains("2 0/20 0", seen);
+        Assert.Contains("3 0/30 1", seen);
+        Assert.DoesNotContain("3 0/30 0", seen);
+        Assert.Equal("3 5/30 0.17", $"{level.Text} {bar.Label.Text} {bar.Value:0.##}");
+    }
+}
