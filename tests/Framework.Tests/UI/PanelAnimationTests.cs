@@ -101,15 +101,19 @@ public sealed class PanelAnimationTests : EngineTest
     [Fact]
     public void The_configuration_reaches_the_animator_and_one_that_is_not_running_is_left_alone()
     {
-        var node = new RectNode().Sized(100);
+        var node = new RectNode().Sized(100).Having(new CanvasGroup());
         var animator = node.Attach(new Animator(Fade));
         var show = new AnimationConfig(2, 0, false, AnimationConfig.MoveHorizontalAlign.Right, AnimationConfig.MoveVerticalAlign.Top, Slide);
         var entry = new PanelAnimator(animator, show, null);
         Show(node);
 
+        entry.PlayHide(instantShow: true);
         entry.PlayShow(instantShow: false);
         Assert.Equal((Slide, 2f, 2, 1), (animator.Controller, animator.Speed, animator.GetInteger(HorizontalAlign), animator.GetInteger(VerticalAlign)));
         Assert.Equal((1, 1), SideOf(animator));
+        Assert.False(entry.IsShowed(), "The node moves in from where it was hidden under the other controller.");
+        StepSeconds(0.2f);
+        Assert.True(entry.IsShowed());
 
         animator.Enabled = false;
         entry.PlayHide(instantShow: true);

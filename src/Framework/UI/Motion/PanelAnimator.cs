@@ -48,8 +48,8 @@ public sealed class PanelAnimator
             return;
 
         var animator = _animator!;
-        if (config.OverrideAnimatorController is { } controller)
-            animator.Controller = controller;
+        if (config.OverrideAnimatorController is { } controller && controller != animator.Controller)
+            Swap(animator, controller);
         animator.Speed = config.Speed;
 
         // At no speed the node would never arrive, and the panel would wait for it for ever.
@@ -59,5 +59,14 @@ public sealed class PanelAnimator
         animator.ResetTrigger(reset);
         animator.SetTrigger(set);
         animator.Advance(0);
+    }
+
+    // A new controller starts afresh; it takes over where the node rests, so that the node moves from there.
+    private static void Swap(Animator animator, AnimatorController controller)
+    {
+        bool isHidden = animator.Current.IsName(PanelAnimations.HideState);
+        animator.Controller = controller;
+        if (isHidden && animator.HasState(PanelAnimations.HideState))
+            animator.Play(PanelAnimations.HideState);
     }
 }
