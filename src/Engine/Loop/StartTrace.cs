@@ -5,9 +5,9 @@ using System.Runtime;
 namespace Ombrix.Engine;
 
 /// <summary>
-/// Marks the steps of a start on standard error, with the time since the process began and the methods compiled so far, in all and
-/// by the thread that marks, when the environment has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until
-/// then, and after, a mark costs a test.
+/// Marks the steps of a start on standard error, with the time since the process began, the methods compiled so far, in all and by
+/// the thread that marks, and the collections and their pauses so far, when the environment has <c>OMBRIX_START_TRACE=1</c>. It ends
+/// once the first screen is revealed; until then, and after, a mark costs a test.
 /// </summary>
 public static class StartTrace
 {
@@ -34,6 +34,7 @@ public static class StartTrace
             (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start {now,6:F0} ms +{since,4:F0} jit {compiled,5} {compiling,4:F0} ms, here {here,5} {hereCompiling,4:F0} ms "
+            + $"gc {GC.CollectionCount(0),3} {GC.GetTotalPauseDuration().TotalMilliseconds,4:F0} ms "
             + $"[{Environment.CurrentManagedThreadId}] {step}"));
     }
 
