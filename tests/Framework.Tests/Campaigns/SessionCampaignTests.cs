@@ -133,6 +133,34 @@ public sealed class SessionCampaignTests : BridgeTest
     }
 
     [Fact]
+    public void The_debug_page_keeps_only_whole_numbers_for_the_analytics_batching_and_applies_a_pair_once()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Start();
+        var page = Get<OfraneDebugPage>();
+        var settings = DebugOfraneAnalyticsInitializer.OpenPrefs();
+        using var gui = Gui.Run(() => page.Draw(new("test")));
+        Step(3);
+
+        TypeInGui("Group Size", "x");
+        Assert.Equal("1", settings.GetString(DebugOfraneAnalyticsInitializer.GroupSizeKey, "1"));
+        TypeInGui("Group Size", "12");
+        ClickGui("Apply");
+        Assert.Equal("12 1", Applied());
+
+        EventSystem.Selected = null;
+        ClickGui("Sync Interval");
+        PressKey(Key.Backspace);
+        Step();
+        Assert.Equal("", settings.GetString(DebugOfraneAnalyticsInitializer.SyncIntervalKey, "1"));
+        ClickGui("Apply");
+        Assert.Equal("12 1", Applied());
+
+        string Applied() => $"{settings.GetString(DebugOfraneAnalyticsInitializer.AppliedGroupSizeKey)} "
+            + settings.GetString(DebugOfraneAnalyticsInitializer.AppliedSyncIntervalKey);
+    }
+
+    [Fact]
     public void A_library_that_fails_to_start_offers_the_support_mail_and_then_holds_the_game()
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
