@@ -44,4 +44,39 @@ public sealed class CampaignRunTests : BridgeTest
         Assert.Null(Scenes.Find<BundleCreativePanel>());
         Assert.Contains(TakeErrors(), error => error.ToString().Contains("No products in campaign: remove_ads. ProductType: coins"));
     }
+
+    [Fact]
+    public void A_game_hook_takes_over_its_campaigns_and_a_hook_that_throws_ends_the_run_with_nothing_and_its_follow_up()
+    {
+        var hook = new Hook();
+        Start(install: container => container.BindInstance<ICampaignHandler>(hook));
+        using var log = new LogRecorder();
+        Assert.Equal(CampaignResult.Applied, Run(Request("no_ads")));
+        Assert.Equal(["no_ads"], hook.Spots);
+        Assert.Null(Scenes.Find<BundleCreativePanel>());
+
+        hook.Fails = true;
+        Assert.Equal(CampaignResult.None, Run(Request("no_ads")));
+        Assert.IsType<InvalidOperationException>(Assert.Single(log.Exceptions));
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains("The hook broke.", StringComparison.Ordinal));
+        Assert.Equal(2, log.Lines.Count(line => line.Contains("Postprocessor for campaign remove_ads", StringComparison.Ordinal)));
+        Assert.False(Bridge.AnyCampaignInProgress);
+    }
+
+    private sealed class Hook : ICampaignHandler
+    {
+        public List<string> Spots { get; } = [];
+
+        public bool Fails { get; set; }
+
+        public bool IsCampaignSupported(Ofrane.ICampaign campaign) => campaign.Name == "remove_ads";
+
+        public async Task<CampaignResult> ProcessCampaignAsync(
+            Ofrane.ICampaign campaign, string eventName, string productType, CancellationToken cancellationToken)
+        {
+            await Wait.NextFrame(cancellationToken);
+            Spots.Add(eventName);
+            return Fails ? throw new InvalidOperationException("The hook broke.") : CampaignResult.Applied;
+        }
+    }
 }
