@@ -313,46 +313,6 @@ public sealed class OfferTests : BridgeTest
     }
 
     [Fact]
-    public void A_promo_place_crosses_out_one_old_price_however_often_the_price_changes()
-    {
-        Start();
-        var product = new Ofrane.InAppProduct(
-            "trail_gold", isConsumable: true, Ofrane.PurchaseStore.Native, context: new Dictionary<string, object?> { ["old_price_multiplier"] = 2m });
-        var place = new EndlessPromoProductPanel();
-        Scenes.Active.Add(new Canvas().With(place));
-        place.FillRewards(product, new BundleDataModel(), showsPoints: false);
-        place.Button.Show(product, Profile, Get<PurchasesService>());
-        Get<PurchasesService>().Prices.UpdatePriceFor(product.Id, 0.99m, "USD");
-        Get<PurchasesService>().Prices.UpdatePriceFor(product.Id, 1.49m, "USD");
-        Assert.Equal(["$1.49", "$2.98"], ShownTexts().Where(text => text.Contains('$')).Select(text => text.Trim()).Order());
-    }
-
-    [Fact]
-    public void A_locked_promo_place_is_greyed_with_its_padlock_inside_the_button_and_still_answers_a_tap()
-    {
-        Start();
-        var product = new Ofrane.InAppProduct("trail_gold", isConsumable: true, Ofrane.PurchaseStore.Native);
-        var place = new EndlessPromoProductPanel();
-        Scenes.Active.Add(new Canvas().With(place));
-        place.FillRewards(product, new BundleDataModel(), showsPoints: false);
-        place.Button.Show(product, Profile, Get<PurchasesService>());
-        int taps = 0;
-        place.Button.Button.OnClick(() => taps++);
-        var icon = place.Button.Button.Icon;
-
-        place.State = EndlessPromoProductPanel.PlaceState.Locked;
-        Step(2);
-        Assert.True(place.Button.Button.Greyed);
-        Assert.Equal(("icons/lock", true), (icon.Picture?.Key, icon.Node.ActiveInHierarchy));
-        Click(place.Button.Node);
-        Assert.Equal(1, taps);
-
-        place.State = EndlessPromoProductPanel.PlaceState.Open;
-        Assert.False(place.Button.Button.Greyed);
-        Assert.False(icon.Node.ActiveSelf);
-    }
-
-    [Fact]
     public void An_ordered_promo_hides_its_cross_for_the_set_time_after_the_take_that_it_names()
     {
         Start("""

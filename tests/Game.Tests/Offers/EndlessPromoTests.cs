@@ -4,7 +4,6 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Balance;
-using static Corvane.Campaigns.EndlessPromoProductPanel;
 
 namespace Ombrix.Game.Tests.Offers;
 
@@ -20,26 +19,26 @@ public sealed class EndlessPromoTests : GameTest, ICoreLogHandler
     {
         var record = Open("bone_trail", level: 5);
         var places = Places();
-        var head = places.Single(place => place.State == PlaceState.Open);
+        var head = places.Single(place => place.Look == PlaceLook.Open);
         var slots = places.Select(Slot).ToList();
         int coins = Coins;
 
-        Click(places.First(place => place.State == PlaceState.Locked).Button.Node);
+        Click(places.First(place => place.Look == PlaceLook.Locked).ButtonViewComponent.Button.Node);
         StepSeconds(1);
         Assert.Equal(0, record.CurrentStep);
 
-        Click(head.Button.Node);
+        Click(head.ButtonViewComponent.Button.Node);
         StepUntil(() => Said("MoveItemsAsync method finished"));
         StepSeconds(2);
 
         // trail_1 gives 20 coins and 10 points, which fill the first stage and pay its 50.
         Assert.Equal((1, 10, coins + 70), (record.CurrentStep, record.Progress.Value, Coins));
         Assert.Equal(slots.Select(slot => slot.Y).Order(), places.Select(place => Slot(place).Y).Order());
-        var newHead = places.Single(place => place.State == PlaceState.Open);
+        var newHead = places.Single(place => place.Look == PlaceLook.Open);
         Assert.Equal(slots[0], Slot(newHead));
-        Assert.NotEqual(Vector3.One, newHead.Button.Node.LocalScale); // its button beats
-        Assert.Equal((PlaceState.Locked, slots[^1]), (head.State, Slot(head)));
-        Assert.True(head.Node.ActiveSelf, "trail_5 joins the chain at its end");
+        Assert.True(newHead.IsBeating);
+        Assert.Equal((PlaceLook.Locked, slots[^1], true), (head.Look, Slot(head), head.Body.ActiveSelf)); // trail_5 joins the chain at its end
+        Assert.Equal("80", head.RewardRoot.GetInChildren<PayoutItemView>()!.Amount!.Text);
         Assert.True(Said("MoveItemsAsync method started. Are the items moving now? False"));
         Assert.True(Said("OnBundleUpdated method: Is current task active? False. IsFirstTime? False"));
     }
@@ -49,16 +48,18 @@ public sealed class EndlessPromoTests : GameTest, ICoreLogHandler
     {
         var record = Open("treat_stairs", level: 6);
         var places = Places();
-        Assert.Equal([PlaceState.Open, PlaceState.Locked, PlaceState.Locked, PlaceState.Locked], places.Select(place => place.State));
+        Assert.Equal([PlaceLook.Open, PlaceLook.Locked, PlaceLook.Locked, PlaceLook.Locked], places.Select(place => place.Look));
 
-        Click(places[2].Button.Node);
+        Click(places[2].ButtonViewComponent.Button.Node);
         StepSeconds(1);
         Assert.Equal(0, record.CurrentStep);
 
-        Click(places[0].Button.Node);
+        Click(places[0].ButtonViewComponent.Button.Node);
         StepSeconds(2);
         Assert.Equal(1, record.CurrentStep);
-        Assert.Equal([PlaceState.Taken, PlaceState.Open, PlaceState.Locked, PlaceState.Locked], places.Select(place => place.State));
+        Assert.Equal([PlaceLook.Purchased, PlaceLook.Open, PlaceLook.Locked, PlaceLook.Locked], places.Select(place => place.Look));
+        Assert.True(places[0].Node.FindDeep("Taken")!.ActiveSelf);
+        Assert.True(places[1].IsBeating);
     }
 
     void ICoreLogHandler.Log(string message, CoreLogType logType) => _lines.Add(message);

@@ -67,7 +67,11 @@ public partial class BundleCreativePanel
         itemView.SetLabelTextBasedOn(amount);
     }
 
-    protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, Label text, ProductDef product)
+    protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, Label text, ProductDef product) =>
+        WritePrice(price, place.Node, text, product);
+
+    /// <summary>Writes a price, and crosses out the old one beside it where the place has room and the product a multiplier.</summary>
+    internal static void WritePrice(PurchasesService.PriceInfo price, Node place, Label text, ProductDef product)
     {
         if (product.TryGetAttribute("hide_and_ignore_price", out bool ignore) && ignore)
             return;
@@ -82,8 +86,8 @@ public partial class BundleCreativePanel
         ElementOf<INodeOwner>(place, OldPricePanelId)?.Node.SetActive(hasOldPrice);
     }
 
-    private static T? ElementOf<T>(ProductPlaceView place, string id) where T : class =>
-        place.Node.Get<UniversalElementsContainer>()?.TryGetElement(id, out T? element) == true ? element : null;
+    internal static T? ElementOf<T>(Node place, string id) where T : class =>
+        place.Get<UniversalElementsContainer>()?.TryGetElement(id, out T? element) == true ? element : null;
 
     private static Node? TargetOf(ProductDef product, PayoutDef payout, ProductPlaceView place)
     {
@@ -120,7 +124,7 @@ public partial class BundleCreativePanel
         {
             CoreLogger.Instance.Log($"Don't have UniversalElementsContainer for product place view {place.Node.Name}");
         }
-        else if (ElementOf<TooltipInfoButton>(place, InfoButtonId) is not { } button)
+        else if (ElementOf<TooltipInfoButton>(place.Node, InfoButtonId) is not { } button)
         {
             CoreLogger.Instance.Log($"Don't have TooltipInfoButton for product place view {place.Node.Name}");
         }

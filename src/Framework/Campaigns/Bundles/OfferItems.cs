@@ -18,6 +18,8 @@ public static class OfferItems
         ["toilet"] = ("icons/need_toilet", "icons/need_toilet"),
     };
 
+    public static IEnumerable<string> Types => Icons.Keys;
+
     public static IReadOnlyList<ItemInfo> Views => [.. Icons.Select(item => new ItemInfo(item.Key, () => View(item.Key, item.Value.Icon)))];
 
     public static string IconOf(string? type) => Icons.TryGetValue(type ?? "", out var icons) ? icons.Icon : "icons/gift";

@@ -18,10 +18,12 @@ public static class LimitedOfferLayouts
 
     private static RectNode Endless(string title, Tone tone, int places, bool hasBar)
     {
+        const float pitch = EndlessPromoPlaceLayout.Height + EndlessPromoPlaceLayout.Gap;
         EndlessPromoProductPanel[] panels =
-            [.. Enumerable.Range(0, places).Select(i => new EndlessPromoProductPanel().Named($"Place{i + 1}").At(Anchor.Top, y: -i * 226))];
+            [.. Enumerable.Range(0, places).Select(i => EndlessPromoPlaceLayout.Place(i + 1, moves: hasBar).At(Anchor.Top, y: -i * pitch))];
         var bar = hasBar ? new EndlessPromoProgressPanel() : null;
-        return Bundle(new EndlessPromoCreativeControls(panels, bar), title, tone, bar, Kit.Box(Kit.ContentWidth, places * 226 - 16, panels));
+        var controls = new EndlessPromoCreativeControls(panels, PayoutItemView.Templates(170), bar);
+        return Bundle(controls, title, tone, bar, Kit.Box(Kit.ContentWidth, places * pitch - EndlessPromoPlaceLayout.Gap, panels));
     }
 
     private static RectNode DiscountWheel()

@@ -23,18 +23,46 @@ public sealed class PayoutView(float size, Func<string, float, Label>? amountLab
 
     public void Show(PayoutDef? payout)
     {
-        _icon.Picture = payout is { } shown ? Picture.Load(IconOf(shown)) : null;
+        _icon.Picture = payout is { } shown ? Picture.Load(IconOf(shown.Type, (long)shown.Quantity)) : null;
         _amount.Text = payout is { } amount ? Kit.Digits((long)amount.Quantity) : "";
     }
 
     protected override Node Layout() => Kit.Box(size, size, _icon, _amount, _taken).Named("Payout");
 
-    private static string IconOf(PayoutDef payout) => payout switch
+    /// <summary>Coins come in a bigger heap the more of them there are.</summary>
+    internal static string IconOf(string type, long quantity) => (type, quantity) switch
     {
-        { Type: not "coins" } => OfferItems.IconOf(payout.Type),
-        { Quantity: < 100 } => "icons/coins_few",
-        { Quantity: < 300 } => "icons/coins_pile",
-        { Quantity: < 1000 } => "icons/coins_bag",
+        (not "coins", _) => OfferItems.IconOf(type),
+        (_, < 100) => "icons/coins_few",
+        (_, < 300) => "icons/coins_pile",
+        (_, < 1000) => "icons/coins_bag",
         _ => "icons/coins_chest",
     };
+}
+
+/// <summary>A payout drawn as <see cref="PayoutView"/> draws it, for the layouts that create an item per payout type.</summary>
+public sealed class PayoutItemView : ProductItemViewBase
+{
+    private Image _icon = null!;
+    private string _type = "";
+
+    public static IReadOnlyList<ItemInfo> Templates(float size) => [.. OfferItems.Types.Select(type => new ItemInfo(type, () => Create(type, size)))];
+
+    public static PayoutItemView Create(string type, float size)
+    {
+        var icon = Kit.Icon(null, size * 0.68f).At(0, size * 0.14f);
+        var amount = Kit.Outlined("", MathF.Max(size * 0.3f, 36)).Sized(size * 1.1f, size * 0.4f).At(0, -size * 0.3f);
+        var view = new PayoutItemView { Amount = amount, _icon = icon, _type = type };
+        return view.Named(type).Sized(size, size).With(icon, amount);
+    }
+
+    public override void SetAmountText(int amount)
+    {
+        _icon.Picture = Picture.Load(PayoutView.IconOf(_type, amount));
+        Amount?.Text = Kit.Digits(amount);
+    }
+
+    public override void SetLabelTextBasedOn(int amount)
+    {
+    }
 }

@@ -50,7 +50,16 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
     protected abstract void Prepare(ICampaignWithCreative campaign);
 
     /// <summary>Shows the saved state, without motion.</summary>
-    protected abstract void BundleInitialize();
+    protected virtual void BundleInitialize()
+    {
+    }
+
+    /// <summary>Shows the saved state; clicks wait for it as they wait for an update.</summary>
+    protected virtual Task BundleInitializeAsync(CancellationToken token)
+    {
+        BundleInitialize();
+        return Task.CompletedTask;
+    }
 
     protected abstract Task BundleUpdateAsync(CancellationToken token);
 
@@ -61,15 +70,9 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
 
     protected override void OnBundleUpdated()
     {
-        if (_currentTask is null)
-        {
-            _currentTask = Task.CompletedTask;
-            BundleInitialize();
-        }
-        else
-        {
-            (_currentTask = BundleUpdateAsync(DestroyToken)).Forget();
-        }
+        bool isFirstTime = IsFirstTime;
+        _currentTask = Task.CompletedTask;
+        (_currentTask = isFirstTime ? BundleInitializeAsync(DestroyToken) : BundleUpdateAsync(DestroyToken)).Forget();
     }
 
     protected void ShowProduct(OfferButton button, ProductDef product) => button.Show(product, CommonProfile, PurchasesService);

@@ -1,8 +1,10 @@
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Profiles;
+using Corvane.UI;
+using Corvane.Utilities;
 using Ofrane;
 using R3;
-using static Corvane.Campaigns.EndlessPromoProductPanel;
 
 namespace Corvane.Campaigns;
 
@@ -14,34 +16,45 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     private int _shownScore;
     private Task _filling = Task.CompletedTask;
 
+    public EndlessPromoCreativeControls EndlessPromoCreativeControls => Parts;
+
+    public BundleDataModel BundleDataModel => Record;
+
+    public EndlessPromoAnimatorController EndlessPromoAnimatorController { get; private set; } = null!;
+
+    public EndlessPromoProductController EndlessPromoProductController { get; private set; } = null!;
+
+    /// <summary>The look of each payout type: the booster pack's, or else the layout's own.</summary>
+    public IReadOnlyDictionary<string, Func<ProductItemViewBase>> BoosterViews { get; private set; } = new Dictionary<string, Func<ProductItemViewBase>>();
+
+    /// <summary>The products that the places offer, in campaign order: without the bar's bonus product when there is a bar.</summary>
     protected List<ProductDef> Offered { get; private set; } = [];
 
-    protected List<EndlessPromoProductPanel> Places { get; private set; } = [];
+    protected IReadOnlyList<EndlessPromoProductPanel> Places => Parts.EndlessPromoProductPanels;
 
-    /// <summary>The step that the places show, which trails the record's until a take has been acted out.</summary>
-    protected int ShownStep { get; private set; }
-
-    protected abstract int ProductIndexAt(int place);
-
-    protected abstract PlaceState StateOf(int productIndex);
-
-    /// <summary>Takes the places from the step that they show to the record's.</summary>
-    protected abstract Task AdvanceAsync(int previousStep, CancellationToken token);
-
-    /// <summary>Whether a tap on a place is let through now.</summary>
-    protected virtual bool IgnoresClicks => IsActiveProcessUpdate;
-
-    /// <summary>The chain and the ordered offer open one place at a time, whose button beats.</summary>
-    protected virtual bool OpensInOrder => true;
+    protected bool HasProgressBar => _bar is not null;
 
     protected bool IsProgressBarInProgress => !_filling.IsCompleted;
 
+    protected EndlessPromoAnimatorController Animations => EndlessPromoAnimatorController;
+
     protected static void Log(string message) => CoreLogger.Instance.Log(message);
+
+    protected static bool IsValid(ProductDef product) => !string.IsNullOrEmpty(product.Id);
+
+    protected virtual EndlessPromoAnimatorController GetAnimatorController() => new();
+
+    protected virtual EndlessPromoProductController GetProductController() =>
+        new(Record, CommonProfile, PurchasesService, Localizer);
 
     protected override void Prepare(ICampaignWithCreative campaign)
     {
-        (Offered, Places) = (EndlessPromoProcessorBase.OfferedProducts(campaign), [.. Parts.EndlessPromoProductPanels]);
-        (ShownStep, _shownScore) = (Record.CurrentStep, Record.Progress.Value);
+        Offered = EndlessPromoProcessorBase.OfferedProducts(campaign);
+        (EndlessPromoAnimatorController, EndlessPromoProductController) = (GetAnimatorController(), GetProductController());
+        var templates = BoosterPack?.BoosterPackElements.Select(element => (element.BoosterId, (Func<ProductItemViewBase>)element.View))
+            ?? Parts.RewardTemplates.Select(template => (template.Type, template.ItemView));
+        BoosterViews = templates.ToDictionary();
+        _shownScore = Record.Progress.Value;
         if ((_bar = Parts.ProgressPanel) is null)
             return;
 
@@ -50,29 +63,14 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
         Record.Progress.Pairwise().Subscribe(change => GrantStages(campaign, change.Previous, change.Current)).AddTo(this);
     }
 
-    protected override void SetupProducts()
-    {
-        foreach (var place in Places)
-            place.Button.Button.OnClick(() => OnPlaceClicked(place)).AddTo(HideDisposers);
-    }
-
     protected override void OnBundleUpdated()
     {
         Log($"OnBundleUpdated method: Is current task active? {IsActiveProcessUpdate}. IsFirstTime? {IsFirstTime}");
         base.OnBundleUpdated();
     }
 
-    protected override void BundleInitialize()
-    {
-        for (int place = 0; place < Places.Count; place++)
-        {
-            SetupPlace(place);
-            if (OpensInOrder && Places[place].State == PlaceState.Open)
-                Places[place].Pulse();
-        }
-    }
-
-    protected override async Task BundleUpdateAsync(CancellationToken token)
+    /// <summary>Fills the bar while the places act out the take.</summary>
+    protected sealed override async Task BundleUpdateAsync(CancellationToken token)
     {
         if (_bar is not null && _shownScore != (_shownScore = Record.Progress.Value))
         {
@@ -80,12 +78,11 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
             _filling = _bar.FillAsync(_shownScore, token);
         }
 
-        (int previous, ShownStep) = (ShownStep, Record.CurrentStep);
-        await AdvanceAsync(previous, token);
-        for (int place = 0; place < Places.Count; place++)
-            SetupPlace(place);
+        await UpdatePlacesAsync(token);
         await _filling;
     }
+
+    protected abstract Task UpdatePlacesAsync(CancellationToken token);
 
     protected override async Task UpdateBeforeHideAsync(CancellationToken token)
     {
@@ -94,47 +91,47 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
         Log("HideWithResultAsync method: BundleUpdateAsync finished.");
     }
 
-    protected void SetupPlace(int place)
+    protected override void DeInitialize()
     {
-        int index = ProductIndexAt(place);
-        Places[place].Node.SetActive(index < Offered.Count);
-        if (index >= Offered.Count)
-            return;
-
-        Places[place].FillRewards(Offered[index], Record, showsPoints: _bar is not null);
-        ShowProduct(Places[place].Button, Offered[index]);
-        Places[place].State = StateOf(index);
+        base.DeInitialize();
+        EndlessPromoProductController?.Dispose();
     }
 
-    protected PlaceState StateInOrder(int productIndex) =>
-        productIndex < ShownStep ? PlaceState.Taken : productIndex == ShownStep ? PlaceState.Open : PlaceState.Locked;
-
-    /// <summary>Opens a place with its sound, and sets its button beating.</summary>
-    protected async Task UnlockAsync(EndlessPromoProductPanel place, CancellationToken token)
+    /// <summary>The product's items, takes and button, and its points when there is a bar.</summary>
+    protected void ShowProduct(EndlessPromoProductPanel place, ProductDef product, Action? onChangeAvailableToGetProducts = null)
     {
-        AudioService.Play(CommonSounds.UnlockEffect);
-        await place.ChangeAsync(PlaceState.Open, token);
-        place.Pulse();
+        place.Node.SetActive(true);
+        EndlessPromoProductController.SetupPlace(place, product, onChangeAvailableToGetProducts);
+        EndlessPromoProductController.FillRewards(place, BoosterViews, product.Payout);
+        if (BundleCreativePanel.ElementOf<KitPill>(place.Node, EndlessPromoPlaceLayout.CurrencyTooltipId) is { } points)
+        {
+            points.Node.SetActive(HasProgressBar && product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int _));
+            points.Text = product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int value) ? Kit.Digits(value) : "";
+        }
+    }
+
+    /// <summary>A locked place answers a tap with its padlock.</summary>
+    protected void PressLock(EndlessPromoProductPanel place)
+    {
+        AudioService.Play(CommonSounds.DefaultClick);
+        AudioService.Play(CommonSounds.LockedClick);
+        Animations.DoPressLockButtonAnimationAsync(place, false, DestroyToken).Forget();
+    }
+
+    /// <summary>Opens a place at once and sets its button beating; a tap need not wait for the beat.</summary>
+    protected async Task OpenAtOnceAsync(EndlessPromoProductPanel place, CancellationToken token)
+    {
+        await Animations.DoUnlockProductAnimationAsync(place, true, token);
+        Animations.DoPulseStateAnimationAsync(place, false, token).Forget();
+    }
+
+    protected async Task MarkTakenAtOnceAsync(EndlessPromoProductPanel place, CancellationToken token)
+    {
+        place.ExtraPanelsViewComponent.TryShowPanel(ExtraPanelType.Taken);
+        await Animations.DoSetPurchasedProductAnimationAsync(place, true, token);
     }
 
     private void Construct(PurchaseHandler purchaseHandler) => _purchaseHandler = purchaseHandler;
-
-    private void OnPlaceClicked(EndlessPromoProductPanel place)
-    {
-        if (IgnoresClicks)
-            return;
-
-        if (place.State == PlaceState.Open)
-        {
-            OnProductClicked(Offered[ProductIndexAt(Places.IndexOf(place))]);
-        }
-        else if (place.State == PlaceState.Locked)
-        {
-            AudioService.Play(CommonSounds.DefaultClick);
-            AudioService.Play(CommonSounds.LockedClick);
-            place.PressLock();
-        }
-    }
 
     private void GrantStages(ICampaignWithCreative campaign, int before, int after)
     {

@@ -1,121 +1,227 @@
 using Corvane.Frame;
 using Corvane.Utilities;
 using Ofrane;
-using static Corvane.Campaigns.EndlessPromoProductPanel;
+using R3;
 
 namespace Corvane.Campaigns;
 
 /// <summary>A chain: only its head can be taken, and then the rest slide up and the next product joins at the end.</summary>
 public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
 {
-    private const float MoveSeconds = 0.14f;
-
+    private EndlessPromoMoveController _endlessPromoMoveController = null!;
+    private List<EndlessPromoMoveProductPanel?> _moveProductPanels = [];
+    private int _panelsCount, _allProductsCount, _lastCampaignStep;
     private bool _areItemsMoving;
 
     public override bool TrackAllProductsImpression { get; set; }
 
-    protected override bool IgnoresClicks => IsActiveProcessUpdate || IsProgressBarInProgress;
-
-    protected override int ProductIndexAt(int place) => ShownStep + place;
-
-    protected override PlaceState StateOf(int productIndex) => StateInOrder(productIndex);
-
-    protected override void BundleInitialize()
+    protected override void Prepare(ICampaignWithCreative campaign)
     {
-        base.BundleInitialize();
-        ReportSeen(ShownStep, Places.Count);
+        base.Prepare(campaign);
+        _moveProductPanels = [.. Places.Select(place => place as EndlessPromoMoveProductPanel)];
+        _panelsCount = _moveProductPanels.Count;
+        _endlessPromoMoveController = GetMoveController(_moveProductPanels);
+        _allProductsCount = Offered.Count;
     }
 
-    protected override async Task BundleUpdateAsync(CancellationToken token)
+    protected override void SetupProducts()
     {
+        foreach (var place in Places)
+            place.ButtonViewComponent.Button.OnClick(() => OnPlaceClicked(place)).AddTo(this);
+    }
+
+    protected override async Task BundleInitializeAsync(CancellationToken token)
+    {
+        List<Task> shown = [];
+        List<string> ids = [];
+        for (int i = 0; i < Places.Count; i++)
+        {
+            var place = Places[i];
+            int index = i + Record.CurrentStep;
+            if (index >= _allProductsCount)
+            {
+                shown.Add(Animations.DoHideStateAnimationAsync(place, true, token));
+                continue;
+            }
+
+            if (!IsValid(Offered[index]))
+                continue;
+
+            ShowProduct(place, Offered[index]);
+            shown.Add(i == 0 ? OpenAtOnceAsync(place, token) : Animations.DoLockStateAnimationAsync(place, true, token));
+            ids.Add(Offered[index].Id);
+        }
+
+        _lastCampaignStep = Record.CurrentStep;
+        if (ids.Count > 0)
+            OfraneManager.TrackProductsImpression(Campaign.Type, ids);
+        await Task.WhenAll(shown);
+    }
+
+    protected override async Task UpdatePlacesAsync(CancellationToken token)
+    {
+        var head = _moveProductPanels[0];
         Log("BundleUpdateAsync method called. The 'Wait for purchased' animation started.");
+        if (head is not null)
+            await Animations.WaitForPurchasedAnimationAsync(head, token);
         Log("The 'Wait for purchased' animation finished. The 'Move items' animation started.");
-        await base.BundleUpdateAsync(token);
+        await MoveItemsAsync(head, token);
         Log("BundleUpdateAsync method finished. The 'Move items' animation finished.");
     }
 
-    protected override async Task AdvanceAsync(int previousStep, CancellationToken token)
+    private EndlessPromoMoveController GetMoveController(List<EndlessPromoMoveProductPanel?> panels) =>
+        new(panels, CompositeDisposable.GetOrCreateToken());
+
+    private void OnPlaceClicked(EndlessPromoProductPanel place)
+    {
+        if (IsActiveProcessUpdate || IsProgressBarInProgress)
+            return;
+
+        if (_endlessPromoMoveController.IsFirstPlace(place))
+            OnProductClicked(Offered[Record.CurrentStep]);
+        else
+            PressLock(place);
+    }
+
+    private async Task MoveItemsAsync(EndlessPromoMoveProductPanel? firstPanel, CancellationToken token)
     {
         Log($"MoveItemsAsync method started. Are the items moving now? {_areItemsMoving}");
         _areItemsMoving = true;
         try
         {
-            if (previousStep == ShownStep || !await MoveItemsAsync(token))
-                return;
+            if (await MoveAsync(firstPanel, token))
+                Log("MoveItemsAsync method finished");
         }
         finally
         {
             _areItemsMoving = false;
         }
-
-        Log("MoveItemsAsync method finished");
     }
 
     /// <summary>False when the product that should join the chain is not one.</summary>
-    private async Task<bool> MoveItemsAsync(CancellationToken token)
+    private async Task<bool> MoveAsync(EndlessPromoMoveProductPanel? head, CancellationToken token)
     {
-        List<Vector2> slots = [.. Places.Select(place => ((RectNode)place.Node).AnchoredPosition)];
-        var head = Places[0];
-        if (ShownStep < Offered.Count && Places.Count > 1)
-            UnlockAndPulseAsync(Places[1], token).Forget();
-
-        Places.RemoveAt(0);
-        Places.Add(head);
-        await head.ChangeAsync(PlaceState.Taken, token);
-        await head.Node.TweenScale(0, 0.2f).SetEase(Ease.InBack).WaitAsync(token);
-
-        int left = Offered.Count - ShownStep;
-        for (int place = 0; place < Math.Min(left, Places.Count - 1); place++)
-        {
-            AudioService.Play(CommonSounds.TubeWhoosh);
-            await ((RectNode)Places[place].Node).TweenAnchoredPosition(slots[place], MoveSeconds).WaitAsync(token);
-        }
-
-        ((RectNode)head.Node).AnchoredPosition = slots[^1];
-        if (left < Places.Count)
+        int step = Record.CurrentStep;
+        if (step == _lastCampaignStep || head is null)
             return true;
 
-        int entering = ShownStep + Places.Count - 1;
-        if (string.IsNullOrEmpty(Offered[entering].Id))
+        _lastCampaignStep = step;
+        if (step < _allProductsCount && _moveProductPanels.Count > 1 && _moveProductPanels[1] is { } next)
         {
-            Log($"MoveItemsAsync method finished because the product {Offered[entering].Id} is not valid.");
+            UnlockAndPulsePanelAsync(next, token).Forget();
+            AudioService.Play(CommonSounds.UnlockEffect);
+        }
+
+        _moveProductPanels.RemoveAt(0);
+        _moveProductPanels.Add(head);
+        head.ExtraPanelsViewComponent.TryShowPanel(ExtraPanelType.Taken);
+        await Animations.DoHideStateAnimationAsync(head, false, token);
+
+        int left = _allProductsCount - step;
+        await _endlessPromoMoveController.MoveChainAsync(left, token, place =>
+        {
+            if (place.HasAnimationSound)
+                AudioService.Play(CommonSounds.TubeWhoosh);
+        });
+        if (left < _panelsCount)
+            return true;
+
+        var entering = Offered[step + _panelsCount - 1];
+        if (!IsValid(entering))
+        {
+            Log($"MoveItemsAsync method finished because the product {entering.Id} is not valid.");
             return false;
         }
 
-        SetupPlace(Places.Count - 1);
-        await head.Node.TweenScale(1, 0.25f).SetEase(Ease.OutBack).WaitAsync(token);
-        ReportSeen(entering, 1);
+        ShowProduct(head, entering);
+        await Animations.DoShowStateAnimationAsync(head, false, token);
+        OfraneManager.TrackProductsImpression(Campaign.Type, [entering.Id]);
         return true;
     }
 
     // Nothing else may be pressed while the new head opens.
-    private async Task UnlockAndPulseAsync(EndlessPromoProductPanel place, CancellationToken token)
+    private async Task UnlockAndPulsePanelAsync(EndlessPromoProductPanel place, CancellationToken token)
     {
-        using var input = InputUtility.DisableEventSystem();
-        await UnlockAsync(place, token);
-    }
-
-    private void ReportSeen(int first, int count)
-    {
-        if (Offered.Skip(first).Take(count).Where(product => !string.IsNullOrEmpty(product.Id)).Select(product => product.Id).ToList() is [_, ..] ids)
-            OfraneManager.TrackProductsImpression(Campaign.Type, ids);
+        using (InputUtility.DisableEventSystem())
+            await Animations.DoUnlockProductAnimationAsync(place, false, token);
+        Animations.DoPulseStateAnimationAsync(place, false, token).Forget();
     }
 }
 
 /// <summary>All products at once, each unlocked by taking the one before.</summary>
 public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
 {
-    private const string DelayAttribute = "delay_close_after_getting_product";
+    private const string DelayAttribute = "delay_close_after_getting_product", ProductIdKey = "product_id", TimeKey = "time_sec";
 
-    private (int Step, int Seconds)? _closeDelay;
-
-    protected override int ProductIndexAt(int place) => place;
-
-    protected override PlaceState StateOf(int productIndex) => StateInOrder(productIndex);
+    private readonly Dictionary<string, int> _delayAfterPurchase = [];
 
     protected override void Prepare(ICampaignWithCreative campaign)
     {
         base.Prepare(campaign);
+        TryGetDelaySettings(campaign);
+    }
+
+    protected override void SetupProducts()
+    {
+        foreach (var (index, place) in Places.Index())
+            place.ButtonViewComponent.Button.OnClick(() => OnPlaceClicked(index, place)).AddTo(HideDisposers);
+    }
+
+    protected override Task BundleInitializeAsync(CancellationToken token)
+    {
+        List<Task> shown = [];
+        int step = Record.CurrentStep;
+        for (int i = 0; i < Places.Count; i++)
+        {
+            var place = Places[i];
+            place.Node.SetActive(i < Offered.Count);
+            if (i >= Offered.Count)
+                continue;
+
+            ShowProduct(place, Offered[i]);
+            shown.Add(i < step ? MarkTakenAtOnceAsync(place, token)
+                : i == step ? OpenAtOnceAsync(place, token)
+                : Animations.DoLockStateAnimationAsync(place, true, token));
+        }
+
+        return Task.WhenAll(shown);
+    }
+
+    protected override async Task UpdatePlacesAsync(CancellationToken token)
+    {
+        int step = Record.CurrentStep;
+        if (_delayAfterPurchase.TryGetValue(ProductIdKey, out int afterTake) && afterTake == step)
+            ShowCloseButtonsAfterAsync(_delayAfterPurchase[TimeKey], DestroyToken).Forget();
+
+        int taken = step - 1;
+        if (taken < 0 || taken >= Places.Count || taken >= Offered.Count || !IsValid(Offered[taken]))
+            return;
+
+        var place = Places[taken];
+        await Animations.WaitForPurchasedAnimationAsync(place, token);
+        place.ExtraPanelsViewComponent.TryShowPanel(ExtraPanelType.Taken);
+        var purchased = Animations.DoSetPurchasedProductAnimationAsync(place, false, token);
+        var unlocked = step < Places.Count ? Places[step] : null;
+        if (unlocked is not null)
+            AudioService.Play(CommonSounds.UnlockEffect);
+        await TaskHelper.WhenAllSettled(purchased, unlocked is null ? Task.CompletedTask : Animations.DoUnlockProductAnimationAsync(unlocked, false, token));
+        if (unlocked is not null)
+            Animations.DoPulseStateAnimationAsync(unlocked, false, token).Forget();
+    }
+
+    private void OnPlaceClicked(int index, EndlessPromoProductPanel place)
+    {
+        if (IsActiveProcessUpdate)
+            return;
+
+        if (index == Record.CurrentStep && index < Offered.Count)
+            OnProductClicked(Offered[index]);
+        else
+            PressLock(place);
+    }
+
+    private void TryGetDelaySettings(ICampaignWithCreative campaign)
+    {
         if (campaign.Creative.Attributes?.GetValueOrDefault(DelayAttribute) is not { } value)
             return;
         if (value is not IReadOnlyDictionary<string, object?> delay)
@@ -124,47 +230,59 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
                 + typeof(Dictionary<string, object>).GetFormattedName() + "Actual: " + value.GetType().GetFormattedName());
         }
 
-        _closeDelay = delay.TryGetValue("product_id", out int step) && delay.TryGetValue("time_sec", out int seconds)
-            ? (step, seconds)
-            : throw new ArgumentException("There is no product_id raw in delay_close_after_getting_product struct");
-    }
-
-    protected override async Task AdvanceAsync(int previousStep, CancellationToken token)
-    {
-        if (_closeDelay is var (step, seconds) && step == ShownStep)
-            ShowCloseButtonsAfterAsync(seconds, token).Forget();
-        if (previousStep == ShownStep)
-            return;
-
-        var taken = ShownStep - 1 < Places.Count ? Places[ShownStep - 1].ChangeAsync(PlaceState.Taken, token) : Task.CompletedTask;
-        var unlocked = ShownStep < Places.Count ? Places[ShownStep] : null;
-        if (unlocked is not null)
-            AudioService.Play(CommonSounds.UnlockEffect);
-        await TaskHelper.WhenAllSettled(taken, unlocked?.ChangeAsync(PlaceState.Open, token) ?? Task.CompletedTask);
-        unlocked?.Pulse();
+        foreach (string key in (string[])[ProductIdKey, TimeKey])
+        {
+            _delayAfterPurchase[key] = delay.TryGetValue(key, out int number)
+                ? number
+                : throw new ArgumentException("There is no product_id raw in delay_close_after_getting_product struct");
+        }
     }
 }
 
 /// <summary>All products at once, to be taken in any order.</summary>
 public sealed class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
 {
+    private int _lastCampaignCache;
+
     public static bool IsPurchased(int index, int mask) => (mask & (1 << index)) != 0;
 
     // Each place takes its own product, whatever the others are doing.
-    protected override bool IgnoresClicks => false;
-
-    protected override bool OpensInOrder => false;
-
-    protected override int ProductIndexAt(int place) => place;
-
-    protected override PlaceState StateOf(int productIndex) => IsPurchased(productIndex, ShownStep) ? PlaceState.Taken : PlaceState.Open;
-
-    protected override async Task AdvanceAsync(int previousStep, CancellationToken token)
+    protected override void SetupProducts()
     {
-        for (int index = 0; index < Places.Count; index++)
+        foreach (var (index, place) in Places.Index())
+            place.ButtonViewComponent.Button.OnClick(() => OnProductClicked(Offered[index])).AddTo(this);
+    }
+
+    protected override Task BundleInitializeAsync(CancellationToken token)
+    {
+        List<Task> shown = [];
+        for (int i = 0; i < Places.Count; i++)
         {
-            if (IsPurchased(index, ShownStep & ~previousStep))
-                await Places[index].ChangeAsync(PlaceState.Taken, token);
+            var place = Places[i];
+            place.Node.SetActive(i < Offered.Count);
+            if (i >= Offered.Count)
+                continue;
+
+            ShowProduct(place, Offered[i], () => Animations.WaitForPurchasedAnimationAsync(place, DestroyToken).Forget());
+            if (IsPurchased(i, Record.CurrentStep))
+                shown.Add(MarkTakenAtOnceAsync(place, token));
+        }
+
+        _lastCampaignCache = Record.CurrentStep;
+        return Task.WhenAll(shown);
+    }
+
+    protected override async Task UpdatePlacesAsync(CancellationToken token)
+    {
+        (int old, int now) = (_lastCampaignCache, Record.CurrentStep);
+        _lastCampaignCache = now;
+        for (int i = 0; i < Math.Min(Places.Count, Offered.Count); i++)
+        {
+            if (!IsValid(Offered[i]) || !IsPurchased(i, now) || IsPurchased(i, old))
+                continue;
+
+            await TaskHelper.WhenAllSettled(
+                Animations.WaitForPurchasedAnimationAsync(Places[i], token), Animations.DoSetPurchasedProductAnimationAsync(Places[i], false, token));
         }
     }
 }

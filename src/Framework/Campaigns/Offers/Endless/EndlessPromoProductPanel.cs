@@ -1,97 +1,104 @@
-using System.Globalization;
-using Corvane.Profiles;
 using Corvane.UI;
-using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
-public sealed class EndlessPromoCreativeControls(IReadOnlyList<EndlessPromoProductPanel> places, EndlessPromoProgressPanel? bar) : CreativeControls
+public sealed class EndlessPromoCreativeControls(
+    IReadOnlyList<EndlessPromoProductPanel> places, IReadOnlyList<ItemInfo> rewardTemplates, EndlessPromoProgressPanel? bar) : CreativeControls
 {
     public IReadOnlyList<EndlessPromoProductPanel> EndlessPromoProductPanels => places;
+
+    /// <summary>The look of each type of payout, for a creative without a booster pack.</summary>
+    public IReadOnlyList<ItemInfo> RewardTemplates => rewardTemplates;
 
     public EndlessPromoProgressPanel? ProgressPanel => bar;
 }
 
-/// <summary>The place of one product of an endless promo: locked, open or taken.</summary>
-public sealed class EndlessPromoProductPanel : View
+/// <summary>How a place looks between its animations; the animator's states switch it.</summary>
+public enum PlaceLook { Open, Locked, Purchased }
+
+/// <summary>
+/// The place of one product of an endless promo. Its animator plays what happens to it; between animations it keeps the look
+/// that the last one left, and an open place's button may go on beating.
+/// </summary>
+public class EndlessPromoProductPanel : ViewBase
 {
-    private readonly Image _card = Kit.Card(Kit.ContentWidth, 210);
-    private readonly RectNode _rewardRoot = Kit.Row(10).At(-200, 4);
-    private readonly Image _taken = Kit.Icon("icons/check", 130).Named("Taken").At(Anchor.Right, -100);
-    private readonly KitPill _points = Kit.Chip("icons/bone").At(-30, 0);
-    private readonly Label _note = Kit.Text("", 32, Tone.Warning.Outline).Sized(270, 40).At(Anchor.TopRight, -30, -8);
-    private Tween? _pulse;
+    private Tween? _beat;
 
-    public enum PlaceState { Locked, Open, Taken }
+    /// <summary>Where the product's reward items are created.</summary>
+    public required Node RewardRoot { get; init; }
 
-    public OfferButton Button { get; } = new("Take", "button.free.short", 270);
+    public required AnimatorViewComponent AnimatorViewComponent { get; init; }
 
-    public PlaceState State
+    public required ButtonViewComponent ButtonViewComponent { get; init; }
+
+    public required ExtraPanelsViewComponent ExtraPanelsViewComponent { get; init; }
+
+    /// <summary>Everything that is drawn; the hide and show animations switch it.</summary>
+    public required Node Body { get; init; }
+
+    public required Image Card { get; init; }
+
+    /// <summary>Inside the button, before its text, while the place is locked.</summary>
+    public required Image Padlock { get; init; }
+
+    public PlaceLook Look
     {
         get;
         set
         {
-            if (field != value)
-                StopPulse();
             field = value;
-            _card.Picture = Picture.Load(value == PlaceState.Open ? "ui/card_gold" : value == PlaceState.Locked ? "ui/card_locked" : "ui/card");
-            Button.Locked = value == PlaceState.Locked;
-            _taken.Node.SetActive(value == PlaceState.Taken);
-            Button.Node.SetActive(value != PlaceState.Taken);
-            _note.Node.SetActive(value != PlaceState.Taken);
+            Card.Picture = Picture.Load(value switch { PlaceLook.Open => "ui/card_gold", PlaceLook.Locked => "ui/card_locked", _ => "ui/card" });
+            ButtonViewComponent.Button.Node.SetActive(value != PlaceLook.Purchased);
+            Padlock.Node.SetActive(value == PlaceLook.Locked);
+            if (ButtonViewComponent.Button is KitButton button)
+                button.Greyed = value == PlaceLook.Locked;
+            foreach (var text in ButtonViewComponent.Texts)
+                Letter(text.Text, value == PlaceLook.Locked);
         }
     }
 
-    /// <summary>The open place's button beats gently until the place changes.</summary>
-    public void Pulse()
+    public bool IsBeating => _beat is not null;
+
+    /// <summary>The button swells and shrinks until the place is next animated.</summary>
+    public void StartBeat()
     {
-        StopPulse();
-        _pulse = Button.Node.TweenScale(1.06f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        StopBeat();
+        _beat = ButtonViewComponent.Button.Node.TweenScale(1.06f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    public void FillRewards(ProductDef product, BundleDataModel record, bool showsPoints)
+    public void StopBeat()
     {
-        _rewardRoot.DestroyChildren();
-        foreach (var payout in product.Payout)
-        {
-            var view = new PayoutView(170);
-            _rewardRoot.Add(view);
-            view.Show(payout);
-        }
-
-        _points.Node.SetActive(product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int points) && showsPoints);
-        _points.Text = points.ToString(CultureInfo.InvariantCulture);
-        string takesLeft = product.TryGetAttribute(EndlessPromoProcessorBase.TakeLimit, out int limit)
-            ? $"{limit - (record.ConsumablesCounter.GetValueOrDefault(product.Id)?.Value ?? 0)}/{limit}"
-            : "";
-        _note.Text = takesLeft;
-
-        // Each new price brings its own old one, which replaces the last.
-        Button.OnOldPrice = old => _note.Text = $"{takesLeft} <strikethrough>{old}</strikethrough>";
-    }
-
-    public void PressLock()
-    {
-        var padlock = Button.Button.Icon.Node;
-        padlock.KillTweens(complete: true);
-        padlock.PunchRotation(new Vector3(0, 0, 18), 0.4f, vibrato: 20);
-    }
-
-    public async Task ChangeAsync(PlaceState state, CancellationToken token)
-    {
-        State = state;
-        await Node.PunchScale(new Vector3(0.05f), 0.3f).WaitAsync(token);
-    }
-
-    private void StopPulse()
-    {
-        if (_pulse is null)
+        if (_beat is null)
             return;
 
-        _pulse.Kill();
-        (_pulse, Button.Node.LocalScale) = (null, Vector3.One);
+        _beat.Kill();
+        (_beat, ButtonViewComponent.Button.Node.LocalScale) = (null, Vector3.One);
     }
 
-    protected override Node Layout() => Kit.Box(Kit.ContentWidth, 210, _card, _rewardRoot, _points, Button.At(Anchor.Right, -30, -8), _note, _taken);
+    protected override void OnDestroy() => _beat?.Kill();
+
+    /// <summary>The button's texts make room for the padlock.</summary>
+    private static void Letter(Label text, bool greyed)
+    {
+        text.Lettered(Tone.Go);
+        text.RectNode.AnchoredPosition = text.RectNode.AnchoredPosition with { X = greyed ? 30 : 0 };
+        if (greyed)
+            (text.Color, text.Material) = (Color.White, TextMaterial.Outline(Palette.DisabledInk));
+    }
+}
+
+/// <summary>A place of the chain, which slides from slot to slot.</summary>
+public class EndlessPromoMoveProductPanel : EndlessPromoProductPanel
+{
+    public RectNode RectTransform => (RectNode)Node;
+
+    /// <summary>Whooshes as it starts to move.</summary>
+    public bool HasAnimationSound { get; init; } = true;
+
+    /// <summary>How far along the move is, over time; its last key ends the move.</summary>
+    public Curve AnimationCurve { get; init; } = Curve.Linear();
+
+    /// <summary>Seconds after this place's move before the next place starts.</summary>
+    public float DelayToStartAnimation { get; init; }
 }
