@@ -54,7 +54,8 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
             ShowIcon(icon);
     }
 
-    protected Task ShowCellAsync(IconsConfig icons, CellType type)
+    /// <param name="icons">Needed only for an item.</param>
+    protected Task ShowCellAsync(IconsConfig? icons, CellType type)
     {
         Text = type.ToShortString();
         (_background.Color, _label.Color) = type switch
@@ -63,7 +64,7 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
             CellType.Void => (Color.Hex("#121316"), Color.Hex("#9096a3")),
             _ => (Pale, Grey),
         };
-        return ShowIconAsync(type.IsItem() ? icons.GetTileIconAsync(type, DestroyToken) : Task.FromResult<Picture?>(null));
+        return ShowIconAsync(type.IsItem() && icons is not null ? icons.GetTileIconAsync(type, DestroyToken) : Task.FromResult<Picture?>(null));
     }
 
     private void Construct(IVibrationService? vibration = null) => _vibration = vibration;

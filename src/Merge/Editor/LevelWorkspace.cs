@@ -62,8 +62,12 @@ public sealed class LevelWorkspace
     public static LevelsConfig ReadConfig(string folder)
     {
         string path = Path.Combine(folder, LevelsConfig.FileName);
-        string text = SaveLoadUtils.OpenJsonFile(path) ?? throw new IOException($"{path} is missing or in use.");
-        return Parse<LevelsConfig>(text, path, config => config is { SeasonsQueue: not null, Seasons: not null }
+        return ParseConfig(SaveLoadUtils.OpenJsonFile(path) ?? throw new IOException($"{path} is missing or in use."), path);
+    }
+
+    public static LevelsConfig ParseConfig(string text, string source)
+    {
+        return Parse<LevelsConfig>(text, source, config => config is { SeasonsQueue: not null, Seasons: not null }
             && config.Seasons.All(season => season is { Rewards: not null, Levels: not null } && !season.Levels.Contains(null!)));
     }
 

@@ -96,6 +96,40 @@ public sealed class PiggyBankTests : BankTest
         Assert.Empty(Scenes.FindAll<BreakPiggyBankPopover>());
     }
 
+    [Theory]
+    [InlineData(499, 0.5489f, "button.play.ombrix")]
+    [InlineData(500, 0.55f, "button.get.ombrix")]
+    [InlineData(750, 0.775f, "button.get.ombrix")]
+    [InlineData(1000, 1f, "button.get.ombrix")]
+    public void The_offer_fills_its_bar_to_the_first_mark_then_to_the_second_and_sells_from_the_first(int balance, float fill, string label)
+    {
+        EnterRoom(level: 4);
+        Earn(100);
+        Piggy.PiggyBankSettings.CoinsBalance.Value = balance;
+        var offer = Open<PiggyBankPopover>("OpenPiggyBank");
+
+        var bar = offer.Node.GetInChildren<KitBar>()!;
+        Assert.Equal(fill, bar.Value, 0.0005f);
+        Assert.Contains(Strings.Get(label), ShownTexts());
+        Assert.Contains(Strings.Get("popover.piggy.bank.new.subtitle.ombrix", 500), ShownTexts());
+
+        // The marks stand at 55 % and 95 % of the bar, the fill reaching its end only at the second.
+        var marks = ((string[])["FirstPoint", "SecondPoint"]).Select(mark => ((RectNode)offer.Node.FindDeep(mark)!).ScreenRect.Center.X);
+        var (left, width) = (bar.RectNode.ScreenRect.XMin, bar.RectNode.ScreenRect.Width);
+        Assert.Equal([0.55f, 0.95f], marks.Select(x => MathF.Round((x - left) / width, 2)));
+    }
+
+    [Fact]
+    public void An_offer_opened_on_an_inactive_bank_goes_at_once()
+    {
+        EnterRoom(level: 4);
+        Earn(200);
+        Piggy.PiggyBankSettings.IsActive.Value = false;
+        Get<OfraneService>().RequestCampaignAsync("OpenPiggyBank", CancellationToken.None).Forget();
+        StepSeconds(2);
+        Assert.DoesNotContain(Scenes.FindAll<PiggyBankPopover>(), offer => offer.Node.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Below_the_first_milestone_it_sends_the_player_to_play()
     {

@@ -216,6 +216,72 @@ public sealed class LevelEditorTests : GameTest
         Assert.Null(picker.SelectedCellObject);
     }
 
+    [Fact]
+    public void A_picker_makes_a_button_for_each_base_template_that_is_set_and_a_category_change_leaves_none_highlighted()
+    {
+        var templates = _editor.CreateChild();
+        templates.BindInstance(new EditorButtonsConfig
+        {
+            BaseCellObjects = [() => SelectableEditorButton.For(CellType.Empty), null, () => SelectableEditorButton.For(CellType.Void)],
+        });
+        templates.Start();
+        var picker = templates.Instantiate(new TilesSelectablePanel(), Find("Board"));
+        picker.Initialize();
+        List<CellType> Types() => [.. picker.CurrentSelectableEditorButtons.Select(button => button.CellType)];
+        Assert.Equal([CellType.Empty, CellType.Void], Types());
+
+        picker.UpdatePanel(CellCategoryType.Coins);
+        Assert.Equal([CellType.Empty, CellType.Void, CellType.Coins01, CellType.Coins02, CellType.Coins03, CellType.Coins04], Types());
+        var coin = picker.CurrentSelectableEditorButtons[^1];
+        Step(2);
+        Click(coin.Node);
+        Assert.Equal((coin, true), (picker.SelectedCellObject, coin.IsSelected));
+
+        picker.UpdatePanel(CellCategoryType.Bed);
+        Assert.Equal(9, Types().Count);
+        Assert.Equal((CellCategoryType.Bed, picker.CurrentSelectableEditorButtons[0]), (picker.Category, picker.SelectedCellObject));
+        Assert.DoesNotContain(picker.CurrentSelectableEditorButtons, button => button.IsSelected);
+        Assert.True(coin.Node.IsDestroyed || coin.Node.IsDoomed);
+
+        List<SelectableEditorButton> extra = [];
+        picker.FillPanel([CellType.Bed03], extra);
+        Assert.Equal((CellType.Bed03, 9), (Assert.Single(extra).CellType, Types().Count));
+        picker.UpdatePanel(CellCategoryType.None);
+        Assert.Equal([CellType.Empty, CellType.Void], Types());
+    }
+
+    [Fact]
+    public void Validation_pairs_the_archives_levels_with_the_lists_entries_and_checks_them_once_they_are_loaded()
+    {
+        Tap("AddOrder", "Tools/Empty", "Cell_0_0", "SaveLevel", "AddLevel", "AddLevel");
+        TapAndRead("Levels/Save", "Saved");
+        string config = File.ReadAllText(Path.Combine(Folder, LevelsConfig.FileName));
+        string level = File.ReadAllText(Path.Combine(LevelsFolder, "level_0.json"));
+        var validation = _editor.Resolve<Validation>();
+        int loads = 0;
+        validation.OnLevelsLoaded += () => loads++;
+        int Rows() => Scenes.FindAll<ValidateLevelInfo>().Count(row => !row.Node.IsDoomed);
+
+        validation.LoadConfigs(config);
+        var entries = LevelWorkspace.ParseConfig(config, "").Seasons.SelectMany(season => season.Levels).ToList();
+        Assert.Throws<InvalidDataException>(() => validation.LoadLevels([.. Enumerable.Repeat(level, entries.Count + 1)]));
+        Assert.Equal((0, 0), (loads, Rows()));
+
+        validation.LoadLevels([level, level]);
+        Assert.Equal(entries.Select(entry => entry.LevelName), validation.Levels.Select(pair => pair.Entry.LevelName));
+        Assert.Equal([true, true, .. Enumerable.Repeat(false, entries.Count - 2)], validation.Levels.Select(pair => pair.Level is not null));
+        Assert.Equal((1, entries.Count), (loads, Rows()));
+        Assert.StartsWith("Tasks: <br>Field: Not empty ", Scenes.FindAll<ValidateLevelInfo>()[0].Log, StringComparison.Ordinal);
+
+        // A second check adds its rows below the first ones until the panel is closed; a hidden check listens to nothing.
+        validation.LoadLevels([level]);
+        Assert.Equal(2 * entries.Count, Rows());
+        _editor.Resolve<ValidatePanel>().Close();
+        validation.Node.SetActive(false);
+        validation.LoadLevels([level]);
+        Assert.Equal((3, 0), (loads, Rows()));
+    }
+
     protected override BaseApp CreateApp() => new EditorApp();
 
     private static Node Find(string path) => path.Split('/').Aggregate(

@@ -32,8 +32,11 @@ public sealed class BreakPiggyBankPopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _button.OnClick(() => BreakAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+        _button.OnClick(OnClickButton).AddTo(HideDisposers);
     }
+
+    // The break ends with the screen's subscriptions.
+    private void OnClickButton() => BreakAsync(HideDisposers.GetOrCreateToken()).Forget();
 
     private static AnimatorController Breaking()
     {

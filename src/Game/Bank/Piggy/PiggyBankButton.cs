@@ -8,9 +8,19 @@ namespace Ombrix.Game.Bank.Piggy;
 public sealed class PiggyBankButton(float size) : View
 {
     private readonly KitPill _badge = Kit.Badge();
+    private readonly CompositeDisposable _subscriptions = [];
     private UIExclaimButton _mark = null!;
+    private PiggyBankController? _piggy;
 
     public KitButton Button { get; } = Kit.IconButton("Piggy", "icons/piggy", size: size);
+
+    public void OnPiggyBankActiveState(bool isActive)
+    {
+        Button.Node.SetActive(isActive);
+
+        // The mark goes with the button, so a bank that comes back asks for it again.
+        _mark.EnableExclaimMark(_piggy!.ShowScreenButtonBadge.Value);
+    }
 
     protected override Node Layout()
     {
@@ -19,14 +29,27 @@ public sealed class PiggyBankButton(float size) : View
             Button.Having(_mark).With(_badge, Kit.Box(0, 0, new PiggyBankTimer(size)).CenterAt(Anchor.Bottom, 0, 8)).Inactive());
     }
 
-    // The mark goes with the button, so a bank that comes back asks for it again.
+    protected override void OnEnable() => Follow();
+
+    protected override void OnDisable() => _subscriptions.Clear();
+
+    protected override void OnDestroy() => _subscriptions.Dispose();
+
+    // While enabled, from the moment the bank is known.
+    private void Follow()
+    {
+        _subscriptions.Clear();
+        if (_piggy is null)
+            return;
+
+        _piggy.PiggyBankSettings.IsActive.Subscribe(OnPiggyBankActiveState).AddTo(_subscriptions);
+        _piggy.ShowScreenButtonBadge.Subscribe(_mark.EnableExclaimMark).AddTo(_subscriptions);
+    }
+
     private void Construct(PiggyBankController piggy)
     {
-        piggy.PiggyBankSettings.IsActive.Subscribe(isActive =>
-        {
-            Button.Node.SetActive(isActive);
-            _mark.EnableExclaimMark(piggy.ShowScreenButtonBadge.Value);
-        }).AddTo(this);
-        piggy.ShowScreenButtonBadge.Subscribe(_mark.EnableExclaimMark).AddTo(this);
+        _piggy = piggy;
+        if (IsActiveAndEnabled)
+            Follow();
     }
 }

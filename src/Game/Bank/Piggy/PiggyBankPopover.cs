@@ -1,5 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
@@ -14,11 +15,13 @@ namespace Ombrix.Game.Bank.Piggy;
 /// <summary>Shows the saving. Below the first milestone it sends the player to play; from it on it sells the saving.</summary>
 public sealed class PiggyBankPopover : CreativePanel
 {
+    private const string DescriptionLocalizationKey = "popover.piggy.bank.new.subtitle.ombrix";
     private const float SliderFirstPointPos = 0.55f, SliderSecondPointPos = 0.95f, SliderWidth = 720;
 
     private readonly Label _coinsText = Kit.Outlined("", 84, Tone.Gold).Named("Saving");
-    private readonly Label _descriptionText = Kit.Body("popover.piggy.bank.new.subtitle.ombrix", 0);
-    private readonly Label _firstPoint = Kit.Text("", 38), _secondPoint = Kit.Text("", 38), _priceText = Kit.Text("", 36, Palette.SoftInk);
+    private readonly Label _descriptionText = Kit.Body(DescriptionLocalizationKey, 0);
+    private readonly Label _firstPoint = Kit.Text("", 38).Named("FirstPoint"), _secondPoint = Kit.Text("", 38).Named("SecondPoint");
+    private readonly Label _priceText = Kit.Text("", 36, Palette.SoftInk);
     private readonly KitBar _slider = Kit.Bar(Tone.Gold, SliderWidth);
     private readonly KitButton _getButton = Kit.PriceButton("Get", icon: null);
     private PiggyBankController _piggy = null!;
@@ -35,6 +38,7 @@ public sealed class PiggyBankPopover : CreativePanel
 
     private string TimeLeft => TimerUtil.SetTimerFormat(_piggy.LeftTimerTimeSpan.Value);
 
+    // The bridge reports the failures of the purchases that it takes through these states, the purchase manager through its event.
     public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
 
     public override void SetErrorState() => EndPurchase(base.SetErrorState);
@@ -55,18 +59,18 @@ public sealed class PiggyBankPopover : CreativePanel
     protected override void Initialize()
     {
         base.Initialize();
+        _piggy.PiggyBankSettings.IsActive.Where(isActive => !isActive).Subscribe(_ => HideInternal()).AddTo(HideDisposers);
         _getButton.OnClick(OnClickGetButton).AddTo(HideDisposers);
         _piggy.PiggyBankSettings.CoinsBalance.Subscribe(SetupUI).AddTo(HideDisposers);
         _piggy.ShowScreenButtonBadge.Value = false;
         _analytics.LogEvent(new PiggyOpenedEvent(_piggy.PayerStatus, _pet.AnimalLevel.Value));
-        _piggy.PiggyBankSettings.IsActive.Where(isActive => !isActive).Subscribe(_ => HideInternal()).AddTo(HideDisposers);
         ShowPriceAsync().Forget();
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        StopListening();
     }
 
     protected override void HideByCloseButton()
@@ -83,7 +87,7 @@ public sealed class PiggyBankPopover : CreativePanel
     {
         var (first, second) = (_piggy.PiggyBankConfig.PiggyCoinsFirstPoint, _piggy.PiggyBankConfig.PiggyCoinsSecondPoint);
         (_coinsText.Text, _firstPoint.Text, _secondPoint.Text) = (Kit.Digits(balance), Kit.Digits(first), Kit.Digits(second));
-        _descriptionText.Localized("popover.piggy.bank.new.subtitle.ombrix", first);
+        _descriptionText.Localized(DescriptionLocalizationKey, first);
         _getButton.Label.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
         _priceText.Node.SetActive(_piggy.IsCanBrokePiggyBank);
         _slider.Value = balance > first
@@ -115,16 +119,29 @@ public sealed class PiggyBankPopover : CreativePanel
             return;
 
         _purchaseHandler.IgnoreContextReward = true;
-        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        StopListening();
         _purchases.EventProductPurchased += OnEventProductPurchased;
+        _purchases.EventProductFailed += OnEventProductFailed;
         RaiseBuyProductClicked(Products[0]);
     }
 
     private void EndPurchase(Action report)
     {
         report();
-        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        OnEventProductFailed(Products[0].Id, default);
+    }
+
+    /// <summary>The screen stays, waiting for another tap.</summary>
+    private void OnEventProductFailed(string productId, PurchasesFailureReason reason)
+    {
+        StopListening();
         _purchaseHandler.IgnoreContextReward = false;
+    }
+
+    private void StopListening()
+    {
+        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        _purchases.EventProductFailed -= OnEventProductFailed;
     }
 
     private void OnEventProductPurchased(string productId)
@@ -135,7 +152,7 @@ public sealed class PiggyBankPopover : CreativePanel
 
     private async Task TakeSavingAsync()
     {
-        _purchases.EventProductPurchased -= OnEventProductPurchased;
+        StopListening();
         var saved = _piggy.PiggyBankSettings;
         (saved.IsRewardAvailable, saved.BuyPiggyBankDateTime, saved.IsActive.Value) = (true, Clock.Now, false);
         _profiles.SaveAll(false);

@@ -12,6 +12,8 @@ public sealed class PiggyBankTimer : View
 {
     private readonly RectNode _shown;
     private readonly Label _text;
+    private readonly CompositeDisposable _subscriptions = [];
+    private PiggyBankController? _piggy;
 
     public PiggyBankTimer(string? icon = null)
     {
@@ -25,11 +27,33 @@ public sealed class PiggyBankTimer : View
         _shown = _text.RectNode;
     }
 
+    public void OnChangeTimerActiveState(bool isActive) => _shown.SetActive(isActive);
+
+    public void OnChangeTimerValue(TimeSpan timeSpan) => _text.Text = TimerUtil.SetTimerFormat(timeSpan);
+
     protected override Node Layout() => Kit.Box(0, 0, _shown.Named("PiggyTimer").Inactive());
+
+    protected override void OnEnable() => Follow();
+
+    protected override void OnDisable() => _subscriptions.Clear();
+
+    protected override void OnDestroy() => _subscriptions.Dispose();
+
+    // While enabled, from the moment the bank is known.
+    private void Follow()
+    {
+        _subscriptions.Clear();
+        if (_piggy is null)
+            return;
+
+        _piggy.PiggyBankSettings.IsTimerActive.Subscribe(OnChangeTimerActiveState).AddTo(_subscriptions);
+        _piggy.LeftTimerTimeSpan.Subscribe(OnChangeTimerValue).AddTo(_subscriptions);
+    }
 
     private void Construct(PiggyBankController piggy)
     {
-        piggy.PiggyBankSettings.IsTimerActive.Subscribe(_shown.SetActive).AddTo(this);
-        piggy.LeftTimerTimeSpan.Subscribe(left => _text.Text = TimerUtil.SetTimerFormat(left)).AddTo(this);
+        _piggy = piggy;
+        if (IsActiveAndEnabled)
+            Follow();
     }
 }

@@ -15,9 +15,17 @@ public sealed class Validation : View
     public const string ArchiveName = "Levels.zip";
 
     private readonly Button _validate = Command("Validate", "Validate", 138);
+    private readonly List<(LevelsConfig.LevelSettings Entry, LevelData? Level)> _levels = [];
     private EditorLevelsPanel _levelsPanel = null!;
     private ValidatePanel _results = null!;
     private EditorStatus _status = null!;
+    private IDisposable? _clicks;
+
+    /// <summary>Raised once the archive's levels have been paired with the list's entries.</summary>
+    public event Action? OnLevelsLoaded;
+
+    /// <summary>The entries of the last list read, through the seasons, each with its level from the archive if it had one.</summary>
+    public IReadOnlyList<(LevelsConfig.LevelSettings Entry, LevelData? Level)> Levels => _levels;
 
     public static (string Text, ValidateResult Result) CheckGoals(LevelData level) =>
         level.Tasks.Count > 0 ? ("Tasks: ", ValidateResult.Successful) : ("Tasks: Failed task is empty", ValidateResult.Failed);
@@ -32,7 +40,7 @@ public sealed class Validation : View
         using var inputLock = InputUtility.DisableEventSystem();
         try
         {
-            Checking(OpenArchive(_levelsPanel.Folder ?? throw new IOException($"Type a folder inside {AppPaths.Data} first.")));
+            OpenArchive();
         }
         catch (Exception e) when (LevelWorkspace.IsFileFault(e))
         {
@@ -40,33 +48,65 @@ public sealed class Validation : View
         }
     }
 
+    /// <summary>Reads the list, then the archive, whose levels are checked as soon as they are in.</summary>
+    public void OpenArchive()
+    {
+        string folder = _levelsPanel.Folder ?? throw new IOException($"Type a folder inside {AppPaths.Data} first.");
+        string config = Path.Combine(folder, LevelsConfig.FileName), archive = Path.Combine(folder, ArchiveName);
+        LoadConfigs(SaveLoadUtils.OpenJsonFile(config) ?? throw new IOException($"{config} is missing or in use."));
+        bool isRead = false;
+        SaveLoadUtils.OpenJsonFiles(archive, texts =>
+        {
+            isRead = true;
+            LoadLevels(texts);
+        });
+        if (!isRead)
+            throw new IOException($"{archive} is missing or in use.");
+    }
+
+    /// <summary>An entry for each level of each season, in order, with no level yet.</summary>
+    public void LoadConfigs(string text)
+    {
+        _levels.Clear();
+        foreach (var season in LevelWorkspace.ParseConfig(text, LevelsConfig.FileName).Seasons)
+            _levels.AddRange(season.Levels.Select(entry => (entry, (LevelData?)null)));
+    }
+
+    /// <summary>Pairs level i of the archive with entry i of the list.</summary>
+    public void LoadLevels(IReadOnlyList<string> texts)
+    {
+        if (texts.Count > _levels.Count)
+            throw new InvalidDataException($"{ArchiveName} holds {texts.Count} levels, and the list names only {_levels.Count}.");
+
+        LevelData[] levels = [.. texts.Select((text, i) => LevelWorkspace.ParseLevel(text, $"Level_{i}"))];
+        foreach (var (i, level) in levels.Index())
+            _levels[i] = (_levels[i].Entry, level);
+        OnLevelsLoaded?.Invoke();
+    }
+
     protected override Node Layout() => Kit.Box(138, LineHeight, _validate);
 
-    /// <summary>One for each level of the list, counted through the seasons; null where the archive has run out.</summary>
-    private static List<LevelData?> OpenArchive(string folder)
+    protected override void OnEnable()
     {
-        int listed = LevelWorkspace.ReadConfig(folder).Seasons.Sum(season => season.Levels.Count);
-        string path = Path.Combine(folder, ArchiveName);
-        List<string>? texts = null;
-        SaveLoadUtils.OpenJsonFiles(path, found => texts = found);
-        if (texts is null)
-            throw new IOException($"{path} is missing or in use.");
-        if (texts.Count > listed)
-            throw new InvalidDataException($"{path} holds {texts.Count} levels, and the list names only {listed}.");
-
-        return [.. Enumerable.Range(0, listed).Select(i => i < texts.Count ? LevelWorkspace.ParseLevel(texts[i], $"Level_{i}") : null)];
+        _clicks ??= _validate.OnClick(Validate);
+        OnLevelsLoaded -= Checking;
+        OnLevelsLoaded += Checking;
     }
 
-    private void Construct(EditorLevelsPanel levelsPanel, ValidatePanel results, EditorStatus status)
+    protected override void OnDisable()
     {
+        _clicks?.Dispose();
+        _clicks = null;
+        OnLevelsLoaded -= Checking;
+    }
+
+    private void Construct(EditorLevelsPanel levelsPanel, ValidatePanel results, EditorStatus status) =>
         (_levelsPanel, _results, _status) = (levelsPanel, results, status);
-        _validate.OnClick(Validate);
-    }
 
-    private void Checking(List<LevelData?> levels)
+    private void Checking()
     {
         _results.Show();
-        foreach (var (index, level) in levels.Index())
+        foreach (var (index, (_, level)) in _levels.Index())
         {
             (string Text, ValidateResult Result)[] checks = level is null
                 ? [($"Missing from {ArchiveName}", ValidateResult.Failed)]
@@ -75,6 +115,6 @@ public sealed class Validation : View
                 $"Level_{index}", string.Join("<br>", checks.Select(check => check.Text)), checks.Max(check => check.Result));
         }
 
-        _status.Say($"Checked {levels.Count} levels.");
+        _status.Say($"Checked {_levels.Count} levels.");
     }
 }

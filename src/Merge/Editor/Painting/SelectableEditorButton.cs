@@ -10,7 +10,15 @@ public class SelectableEditorButton() : EditorTile(Size)
 
     public event Action<SelectableEditorButton>? OnSelectableEditorButtonClick;
 
-    public CellType CellType { get; private set; }
+    public CellType CellType { get; set; }
+
+    /// <summary>A base tool, which needs no icon: it shows its type's colours and short name.</summary>
+    public static SelectableEditorButton For(CellType cellType)
+    {
+        var button = new SelectableEditorButton { CellType = cellType }.Named(cellType.ToString());
+        button.ShowCellAsync(null, cellType).Forget();
+        return button;
+    }
 
     public void Initialize(IconsConfig icons, CellType cellType)
     {

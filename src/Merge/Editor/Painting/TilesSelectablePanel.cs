@@ -29,19 +29,63 @@ public sealed class TilesSelectablePanel : SelectablePanel, IInitializable, IDis
     private readonly RectNode _buttons = Wrapping("Tools", SelectableEditorButton.Size);
     private EditorButtonsConfig _config = null!;
     private IconsConfig _icons = null!;
+    private IReadOnlyList<Func<SelectableEditorButton>?> _baseCellObjects = [];
+    private int _baseButtons;
 
-    public void Initialize() => FillPanel(_config.BaseCellObjects, _config.SelectableEditorButton);
+    public CellCategoryType Category { get; private set; }
 
+    public void Initialize()
+    {
+        _baseCellObjects = _config.BaseCellObjects;
+        FillPanelBaseTools();
+        SelectedCellObject = CurrentSelectableEditorButtons.FirstOrDefault();
+    }
+
+    /// <summary>A button for each base tool template that is set, keeping the template's cell type.</summary>
+    public void FillPanelBaseTools()
+    {
+        foreach (var template in _baseCellObjects)
+        {
+            if (template is not null)
+                Add(Container.Instantiate(template(), _buttons), CurrentSelectableEditorButtons);
+        }
+
+        _baseButtons = CurrentSelectableEditorButtons.Count;
+    }
+
+    /// <summary>Goes back to the base tools, then adds the items of the category. Nothing is highlighted until the next click.</summary>
     public void UpdatePanel(CellCategoryType category)
     {
-        SelectedCellObject?.SelectState(false);
-        Remove([.. CurrentSelectableEditorButtons.OfType<TilesSelectableEditorButton>()]);
-        FillPanel(category == CellCategoryType.None ? [] : category.GetTilesTypesByCategory(), _config.TileSelectableEditorButton);
+        if (CurrentSelectableEditorButtons.Count > _baseButtons)
+        {
+            SelectedCellObject?.SelectState(false);
+            while (CurrentSelectableEditorButtons.Count > _baseButtons)
+                Remove(CurrentSelectableEditorButtons[^1]);
+            SelectedCellObject = CurrentSelectableEditorButtons.FirstOrDefault();
+        }
+
+        if (category == CellCategoryType.None)
+            return;
+
+        Category = category;
+        FillPanel(category.GetTilesTypesByCategory(), CurrentSelectableEditorButtons);
+        SelectedCellObject = CurrentSelectableEditorButtons.FirstOrDefault();
+    }
+
+    /// <summary>An item button for each type, in order.</summary>
+    public void FillPanel(IEnumerable<CellType> types, List<SelectableEditorButton> buttons)
+    {
+        foreach (var type in types)
+        {
+            var button = Add(Container.Instantiate(_config.TileSelectableEditorButton(), _buttons), buttons);
+            button.Initialize(_icons, type);
+        }
     }
 
     public void Dispose()
     {
-        Remove([.. CurrentSelectableEditorButtons]);
+        while (CurrentSelectableEditorButtons.Count > 0)
+            Remove(CurrentSelectableEditorButtons[^1]);
         SelectedCellObject = null;
     }
 
@@ -49,26 +93,18 @@ public sealed class TilesSelectablePanel : SelectablePanel, IInitializable, IDis
 
     private void Construct(EditorButtonsConfig config, IconsConfig icons) => (_config, _icons) = (config, icons);
 
-    private void FillPanel(IEnumerable<CellType> types, Func<SelectableEditorButton> template)
+    private SelectableEditorButton Add(SelectableEditorButton button, List<SelectableEditorButton> buttons)
     {
-        foreach (var type in types)
-        {
-            var button = Container.Instantiate(template(), _buttons);
-            button.Initialize(_icons, type);
-            button.OnSelectableEditorButtonClick += OnSelectableEditorButtonClick;
-            CurrentSelectableEditorButtons.Add(button);
-        }
-
-        SelectedCellObject = CurrentSelectableEditorButtons.FirstOrDefault();
+        buttons.Add(button);
+        button.Node.LocalScale = Vector3.One;
+        button.OnSelectableEditorButtonClick += OnSelectableEditorButtonClick;
+        return button;
     }
 
-    private void Remove(IReadOnlyList<SelectableEditorButton> buttons)
+    private void Remove(SelectableEditorButton button)
     {
-        foreach (var button in buttons)
-        {
-            button.OnSelectableEditorButtonClick -= OnSelectableEditorButtonClick;
-            button.Discard();
-            CurrentSelectableEditorButtons.Remove(button);
-        }
+        button.OnSelectableEditorButtonClick -= OnSelectableEditorButtonClick;
+        button.Discard();
+        CurrentSelectableEditorButtons.Remove(button);
     }
 }
