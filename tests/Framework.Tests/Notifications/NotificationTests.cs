@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.Notifications;
 using Corvane.Notifications.Planner;
 using Corvane.Profiles;
@@ -145,6 +146,26 @@ public sealed class NotificationTests : FrameworkTest
         Reboot();
         Assert.NotEmpty(TakeErrors());
         Assert.False(Get<INotificationsPlannerLocalizer>().HasTranslation("hello"));
+        Assert.True(Get<INotificationsPlannerLocalizer>().HasTranslation("miss.title.1"));
+    }
+
+    [Fact]
+    public void A_download_still_waiting_for_the_network_when_the_texts_service_ends_says_so_and_writes_nothing()
+    {
+        Phone.Settings.Offline = true;
+        Remote["notification_translation_link"] = "https://texts.test/notifications.json";
+        Boot(container => container.BindInstance<IWeb>(new FixedWeb { Body = """[{"key_name": "hello", "en": "Hello"}]""" }));
+        StepSeconds(1);
+
+        ((Service)Get<INotificationsPlannerLocalizer>()).Dispose();
+        Step(2);
+        Assert.EndsWith(
+            "[NotificationsPlannerLocalizer]: DownloadRemoteLocalization Canceled because service was terminated. More information -> "
+                + new OperationCanceledException().Message,
+            Assert.Single(TakeErrors()).Text, StringComparison.Ordinal);
+        Phone.Settings.Offline = false;
+        StepSeconds(1);
+        Assert.False(File.Exists(Path.Combine(AppPaths.Data, "notification_localization.json")));
         Assert.True(Get<INotificationsPlannerLocalizer>().HasTranslation("miss.title.1"));
     }
 

@@ -51,7 +51,7 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
         {
             creativePanel.CloseAfterPurchase = true;
             OfraneManager.Lto.CompleteActiveLto(campaign.Name);
-            cleaner.ClearCacheFor(resultId, record);
+            cleaner.ClearCacheFor(resultId, record, cancellationToken);
         }
 
         return Task.CompletedTask;

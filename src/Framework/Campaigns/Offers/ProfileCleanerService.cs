@@ -21,11 +21,14 @@ public sealed class ProfileCleanerService : Service
         AddDisposer(finished.BeforeLtoOfferFinished.Subscribe(LtoFinishPreProcess));
     }
 
-    /// <summary>Waits for the offer's popup to be gone. After a quit meanwhile, the next start does the rest.</summary>
-    public void ClearCacheFor(string infoId, BundleDataModel record)
+    /// <summary>
+    /// Waits for the offer's popup to be gone, until the token or the service ends. After a quit or a cancellation meanwhile, the next
+    /// start does the rest.
+    /// </summary>
+    public void ClearCacheFor(string infoId, BundleDataModel dataResult, CancellationToken token)
     {
         if (_profile.DeleteInfo.Add(infoId))
-            ClearWhenHiddenAsync(infoId, record).Forget();
+            ClearWhenHiddenAsync(infoId, dataResult, token).Forget();
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
@@ -47,16 +50,18 @@ public sealed class ProfileCleanerService : Service
 
         var records = _profile.BundleInfo.Where(entry => entry.Value.Spot == offer.Spot).TakeWhile(entry => IsBundle(entry.Value.ScreenId));
         foreach (var (infoId, record) in records.ToList())
-            ClearCacheFor(infoId, record);
+            ClearCacheFor(infoId, record, ServiceToken);
     }
 
-    private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record)
+    // A popup that is still being prepared is hidden too, so the wait lasts until the loader has let its panel go.
+    private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record, CancellationToken token)
     {
         _profile.Save();
         if (record.ScreenId is { } screenId)
         {
             var loader = _panels.Get<CreativePanel>(screenId);
-            await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, ServiceToken);
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, ServiceToken);
+            await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, linked.Token);
         }
 
         ClearCacheFor(infoId);

@@ -23,7 +23,7 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
 {
     public const string KeyName = "key_name", DefaultLanguageKey = "en";
 
-    private const string Download = "[DownloadRemoteLocalization]";
+    private const string Download = "[DownloadRemoteLocalization]", Terminated = "Canceled because service was terminated. More information -> ";
 
     private Dictionary<string, string> _table = [];
 
@@ -53,7 +53,7 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (!TryLoadDownloadedLocalization())
-            LoadDefaultLocalization();
+            LoadDefaultLocalizationAsync(ServiceToken).Forget();
 
         DownloadRemoteLocalizationAsync(ServiceToken).Forget();
         return Task.CompletedTask;
@@ -76,29 +76,41 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         return false;
     }
 
-    // Read at once, as it is small: a player who leaves straight away would otherwise be sent the bare keys.
-    private void LoadDefaultLocalization()
+    // Small, so read before anything else happens: a player who leaves at once would otherwise be sent the bare keys.
+    private Task LoadDefaultLocalizationAsync(CancellationToken cancellationToken)
     {
-        string? text = Content.TryReadText(config.NotificationLocalizationPath);
+        if (!Content.Exists(config.NotificationLocalizationPath))
+        {
+            Log("Default notification localization file could not be found.");
+            return Task.CompletedTask;
+        }
+
+        if (cancellationToken.IsCancellationRequested)
+        {
+            LogError($"LoadDefaultLocalization {Terminated}{new OperationCanceledException(cancellationToken).Message}");
+            return Task.FromCanceled(cancellationToken);
+        }
+
+        string text = Content.ReadText(config.NotificationLocalizationPath);
         if (string.IsNullOrEmpty(text))
-            Log(
-                text is null ? "Default notification localization file could not be found." : "Default notification localization reading error");
+            Log("Default notification localization reading error");
         else
             TryPrepareLocalizationFromJson(text);
+        return Task.CompletedTask;
     }
 
     private async Task DownloadRemoteLocalizationAsync(CancellationToken cancellationToken)
     {
-        await Wait.Until(() => network.IsNetworkReachable, cancellationToken);
-        Log($"{Download} Try download localization for notification from {config.NotificationTranslationLink}");
-        if (string.IsNullOrEmpty(config.NotificationTranslationLink))
-        {
-            Log($"{Download} URL is empty. Aborting.");
-            return;
-        }
-
         try
         {
+            await Wait.Until(() => network.IsNetworkReachable, cancellationToken);
+            Log($"{Download} Try download localization for notification from {config.NotificationTranslationLink}");
+            if (string.IsNullOrEmpty(config.NotificationTranslationLink))
+            {
+                Log($"{Download} URL is empty. Aborting.");
+                return;
+            }
+
             using var request = new HttpRequestMessage(HttpMethod.Get, config.NotificationTranslationLink);
             using var response = await web.Http.SendAsync(request, cancellationToken);
             if (response.IsSuccessStatusCode)
@@ -109,6 +121,11 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         catch (HttpRequestException e)
         {
             LogError($"DownloadRemoteLocalization Error during loading notification localization: {e.Message}");
+        }
+        catch (OperationCanceledException e) when (cancellationToken.IsCancellationRequested)
+        {
+            LogError($"DownloadRemoteLocalization {Terminated}{e.Message}");
+            throw;
         }
     }
 

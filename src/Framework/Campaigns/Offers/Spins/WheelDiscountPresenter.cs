@@ -67,7 +67,7 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
     {
         Parts.Title.Localized("offer.wheel.over");
         OfraneManager.Lto.CompleteActiveLto(Campaign.Name);
-        _cleaner.ClearCacheFor(ResultId, Record);
+        _cleaner.ClearCacheFor(ResultId, Record, _moduleToken);
     }
 
     private void Construct(
