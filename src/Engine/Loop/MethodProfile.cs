@@ -70,12 +70,12 @@ public static class MethodProfile
         if (Interlocked.Exchange(ref _recorder, null) is { } recorder)
         {
             var compiled = recorder.Stop();
-            Workers.Run(() => SafeFile.WriteText(file, string.Join('\n', Name(compiled).Prepend(Header)))).Forget();
+            Workers.Run(() => Write(file, Name(compiled).Prepend(Header))).Forget();
         }
         else if (_lines.Value is [Header, .. var lines]
                  && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > lines.Length / 2)
         {
-            Workers.Run(() => SafeFile.WriteText(file, string.Join('\n', lines.Prepend(Again)))).Forget();
+            Workers.Run(() => Write(file, lines.Prepend(Again))).Forget();
         }
     }
 
@@ -193,15 +193,34 @@ public static class MethodProfile
     internal static IEnumerable<string> Name(IEnumerable<Compiled> compiled)
     {
         var types = new TypeFinder();
-        var named = new HashSet<string>();
+        var named = new HashSet<long>();
         foreach (var method in compiled)
         {
-            if (types.Find(method.TypeName) is { } type && Resolve(method.Id, type) is { } found && NameOf(found) is { } line
-                && named.Add(line))
-            {
+            if (named.Add(method.Id) && NameOf(method, types) is { } line)
                 yield return line;
-            }
         }
+    }
+
+    /// <summary>Line by line: a list held whole, as one text, would weigh on the start's memory.</summary>
+    private static void Write(string file, IEnumerable<string> lines) => SafeFile.Write(file, stream =>
+    {
+        using var writer = new StreamWriter(stream, leaveOpen: true);
+        foreach (string line in lines)
+            writer.WriteLine(line);
+    });
+
+    /// <summary>
+    /// Names a method from what the runtime told of it: its declaring type by the names in the event, spelt out with their assemblies,
+    /// and only a generic method's own type arguments through reflection, so that naming makes no types that the game does not use.
+    /// </summary>
+    private static string? NameOf(Compiled method, TypeFinder types)
+    {
+        if (!method.IsGeneric)
+            return types.Qualify(method.TypeName) is { } type ? $"{type}{Field}{method.Token}" : null;
+
+        return types.Find(method.TypeName) is { } declaring && Resolve(method.Id, declaring) is { IsGenericMethod: true } found
+            ? NameOf(found)
+            : null;
     }
 
     private static MethodBase? Resolve(long id, Type type)
@@ -240,7 +259,8 @@ public static class MethodProfile
         return line.Remove(line.Length - 1, 1).Append("], ").Append(assembly).ToString();
     }
 
-    internal readonly record struct Compiled(long Id, string TypeName);
+    /// <param name="IsGeneric">With type arguments of its own, which the runtime's event does not name.</param>
+    internal readonly record struct Compiled(long Id, string TypeName, int Token, bool IsGeneric);
 
     /// <summary>Hears the runtime tell of each method it compiles, on a thread of the runtime's.</summary>
     internal sealed class Recorder : EventListener
@@ -277,10 +297,12 @@ public static class MethodProfile
             }
 
             object? Get(string name) => names.IndexOf(name) is var at and >= 0 ? payload[at] : null;
-            if (Get("MethodID") is ulong id && Get("MethodNamespace") is string type && Get("MethodFlags") is uint flags
-                && (flags & Tier) != Optimised)
+            if (Get("MethodID") is ulong id && Get("MethodNamespace") is string type && Get("MethodToken") is uint token
+                && Get("MethodSignature") is string signature && Get("MethodFlags") is uint flags && (flags & Tier) != Optimised)
             {
-                _compiled.Enqueue(new Compiled((long)id, type));
+                // A signature such as "instance generic !!0  (class System.String)".
+                bool isGeneric = signature.AsSpan(0, Math.Max(0, signature.IndexOf('('))).IndexOf("generic ") >= 0;
+                _compiled.Enqueue(new Compiled((long)id, type, (int)token, isGeneric));
             }
         }
     }
@@ -292,6 +314,7 @@ public static class MethodProfile
         private const string Shared = "System.__Canon";
         private readonly Dictionary<string, Type?> _found = new() { [Shared] = typeof(object) };
         private readonly Assembly[] _assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        private readonly Dictionary<Assembly, string> _assemblyNames = [];
 
         public Type? Find(string name)
         {
@@ -331,6 +354,51 @@ public static class MethodProfile
             for (; at + 1 < text.Length && text[at] == '[' && text[at + 1] == ']'; at += 2)
                 type = type?.MakeArrayType();
             return type;
+        }
+
+        /// <summary>The name that <see cref="Type.GetType(string)"/> takes, made from the names alone.</summary>
+        public string? Qualify(string name)
+        {
+            int at = 0;
+            return Qualify(name, ref at) is { } qualified && at == name.Length ? qualified : null;
+        }
+
+        private string? Qualify(string text, ref int at)
+        {
+            int start = at;
+            while (at < text.Length && text[at] is not ('[' or ']' or ','))
+                at++;
+            string name = text[start..at];
+            if (name == Shared)
+                name = typeof(object).FullName!;
+            var line = new StringBuilder(name);
+            if (at + 1 < text.Length && text[at] == '[' && text[at + 1] != ']')
+            {
+                line.Append('[');
+                do
+                {
+                    at++;
+                    if (Qualify(text, ref at) is not { } argument)
+                        return null;
+                    line.Append('[').Append(argument).Append("],");
+                }
+                while (at < text.Length && text[at] == ',');
+                if (at >= text.Length || text[at] != ']')
+                    return null;
+                at++;
+                line[^1] = ']';
+            }
+
+            for (; at + 1 < text.Length && text[at] == '[' && text[at + 1] == ']'; at += 2)
+                line.Append("[]");
+            return Named(name)?.Assembly is { } assembly ? line.Append(", ").Append(AssemblyName(assembly)).ToString() : null;
+        }
+
+        private string AssemblyName(Assembly assembly)
+        {
+            if (!_assemblyNames.TryGetValue(assembly, out string? name))
+                _assemblyNames[assembly] = name = assembly.GetName().Name!;
+            return name;
         }
 
         private Type? Named(string name)
