@@ -46,6 +46,31 @@ public class StoreScreenTests : SellingTest
         }
     }
 
+    // The context arrives as free-form JSON, so the switch may be a flag, a number or a text.
+    [Theory]
+    [InlineData(true, "Buy")]
+    [InlineData("True", "Buy")]
+    [InlineData(1L, "Buy")]
+    [InlineData(2L, "Buy")]
+    [InlineData(false, "$9.99")]
+    [InlineData(0L, "$9.99")]
+    [InlineData("yes", "$9.99")]
+    public void A_price_hidden_by_the_context_leaves_the_buy_label(object hidden, string label)
+    {
+        var store = OpenStore();
+        var context = new Dictionary<string, object?>
+        {
+            ["hide_and_ignore_price"] = hidden,
+            ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = 10 } },
+        };
+        var item = new StoreItem(offers: 4);
+        store.Node.Add(item);
+
+        store.Factory.InitializeStoreItem(item, new InAppProduct("store_web_chest", true, PurchaseStore.Native, null, context));
+        Purchases.Prices.UpdatePriceFor("store_web_chest", 9.99m, "USD");
+        Assert.Equal(label, item.Node.GetInChildren<KitButton>()!.Label.Text);
+    }
+
     [Fact]
     public void A_timer_bonus_reads_as_a_duration_and_an_unknown_one_is_skipped()
     {

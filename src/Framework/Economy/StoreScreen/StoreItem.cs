@@ -104,7 +104,7 @@ public partial class StoreItem
             return profile.RewardedProducts[reward.Id].Select(watched => reward.GetGoalText(watched) ?? _localizer.Translate(FreeLabel));
         }
 
-        return price is null || Attribute("hide_and_ignore_price").ToLowerInvariant() is "true" or "1"
+        return price is null || (product.TryGetAttribute("hide_and_ignore_price", out bool hidden) && hidden)
             ? Observable.Return(_localizer.Translate(product is BonusProduct ? GetLabel : BuyLabel))
             : price.Select(info => info.ToString(_button.Label));
     }
