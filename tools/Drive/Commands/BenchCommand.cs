@@ -23,7 +23,7 @@ internal static class BenchCommand
 
         // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
-        (double Process, string Shares)? idleFloor = null;
+        IdleBench.Cost? idleFloor = null;
         using (new Driver(options, window))
         {
             var floor = Floor();

@@ -27,12 +27,12 @@ internal static class IdleBench
     ];
 
     /// <summary>The floor's processor time in milliseconds a second, in a window where the engine has not drawn yet.</summary>
-    public static (double Process, string Shares) Floor(Action floor) => Paced(floor);
+    public static Cost Floor(Action floor) => Paced(floor);
 
     /// <summary>Leaves each screen alone for a while and compares what it cost with the floor's.</summary>
-    public static void Run(DriveOptions options, GameWindow window, (double Process, string Shares) floor)
+    public static void Run(DriveOptions options, GameWindow window, Cost floor)
     {
-        Console.WriteLine($"{Row} floor cpu_ms_per_s={floor.Process:F0}{floor.Shares}");
+        Console.WriteLine($"{Row} floor cpu_ms_per_s={floor.Process:F0} cpu_ms_per_frame={floor.PerFrame:F1}{floor.Shares}");
         var (worst, highest) = ("", 0.0);
         using var driver = RoomBench.StartInRoom(options, window);
         foreach (var (screen, script) in Screens)
@@ -40,9 +40,10 @@ internal static class IdleBench
             driver.Play(Step.Parse(script, "bench"));
             if (Time.TargetFrameRate != FrameRate)
                 Console.WriteLine($"  {screen} asks for {Time.TargetFrameRate} frames a second; it is timed at {FrameRate}");
-            var (ms, shares) = Paced(driver.Frame);
-            double ratio = ms / floor.Process;
-            Console.WriteLine($"{Row} {screen} cpu_ms_per_s={ms:F0} ratio={ratio:F2}{shares}");
+            var cost = Paced(driver.Frame);
+            double ratio = cost.Process / floor.Process;
+            Console.WriteLine($"{Row} {screen} cpu_ms_per_s={cost.Process:F0} ratio={ratio:F2} cpu_ms_per_frame={cost.PerFrame:F1} "
+                + $"frame_ratio={cost.PerFrame / floor.PerFrame:F2}{cost.Shares}");
             if (ratio > highest)
                 (worst, highest) = (screen, ratio);
         }
@@ -54,7 +55,7 @@ internal static class IdleBench
     /// Runs the frame at the window's pace and gives the process's processor time per second of real time, the frames drawn in a
     /// second and, where the system tells, the shares of the main thread, the rasteriser's threads and the workers.
     /// </summary>
-    private static (double Process, string Shares) Paced(Action frame)
+    private static Cost Paced(Action frame)
     {
         Raylib.SetTargetFPS(FrameRate);
         try
@@ -78,13 +79,20 @@ internal static class IdleBench
                 thread => thread.Value.Share, thread => thread.Value.Ms - before.GetValueOrDefault(thread.Key).Ms);
             string told = $" fps={frames / seconds:F0}"
                 + string.Concat(spent.Select(share => $" {share.Key}_ms_per_s={share.Sum() / seconds:F0}"));
-            return ((process.TotalProcessorTime - used).TotalMilliseconds / seconds, told);
+            double ms = (process.TotalProcessorTime - used).TotalMilliseconds;
+            return new Cost(ms / seconds, ms / Math.Max(1, frames), told);
         }
         finally
         {
             Raylib.SetTargetFPS(0);
         }
     }
+
+    /// <summary>
+    /// Processor time in milliseconds per second of real time and per frame drawn, and the shares told beside them. Where a screen falls
+    /// behind the rate, the time per frame still compares it fairly with the floor.
+    /// </summary>
+    public readonly record struct Cost(double Process, double PerFrame, string Shares);
 
     /// <summary>
     /// The processor time of each of the main thread, the rasteriser's threads and the workers, in milliseconds, by its id, from
