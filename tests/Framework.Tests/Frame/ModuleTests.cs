@@ -71,6 +71,57 @@ public sealed class ModuleTests : FrameworkTest
         Assert.Equal([10.5f, 7.5f, float.MaxValue], new[] { "Room", null, "Spa" }.Select(history.GetAverageLoadingTime));
     }
 
+    [Fact]
+    public void A_scene_named_like_the_general_entry_feeds_it_trimmed_to_four_then_ten_and_the_list_reads_empty_entries_as_zero()
+    {
+        var profile = new CommonProfile();
+        var history = new ModuleHistory(new Camera(), profile);
+        for (int seconds = 1; seconds <= 3; seconds++)
+            history.ReportLoadingTime(ModuleHistory.AverageTimeKey, seconds);
+        profile.AverageLoadingTime["Spa"] = [];
+
+        Assert.Equal([1f, 2, 2, 3, 3], profile.AverageLoadingTime[ModuleHistory.AverageTimeKey]);
+        Assert.Equal([(ModuleHistory.AverageTimeKey, 2.2f), ("Spa", 0f)], history.GetAverageLoadingTime());
+        Assert.Equal(float.MaxValue, history.GetAverageLoadingTime("Spa"));
+    }
+
+    [Fact]
+    public void The_blur_keeps_a_layer_only_between_its_ignore_and_allow_and_never_for_the_sign_bit()
+    {
+        var history = new ModuleHistory(new Camera(), new CommonProfile());
+        history.BlurCullingLayerIgnore("UI");
+        Assert.True(history.IsBlurIgnoreLayerCulling("UI"));
+        history.BlurCullingLayerAllow("UI");
+        Assert.False(history.IsBlurIgnoreLayerCulling("UI"));
+
+        history.BlurCullingLayerIgnore("no such layer");
+        Assert.Equal((false, false), (history.IsBlurIgnoreLayerCulling(1 << 31), history.IsBlurIgnoreLayerCulling("no such layer")));
+    }
+
+    [Fact]
+    public void A_token_wakes_its_waiter_once_keeps_the_last_hints_and_stays_cancelled()
+    {
+        var early = new ModuleToken<int>();
+        early.Finish(1, "first");
+        early.Finish(2, "second");
+        var wait = early.WaitForResultAsync(CancellationToken.None);
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.Equal((2, "second", false), (early.Result, early.NextHint, early.ForceShowLoading));
+
+        var late = new ModuleToken<int>();
+        var cancelled = late.WaitForResultAsync(new CancellationToken(canceled: true));
+        Assert.True(cancelled.IsCanceled);
+        late.Finish(3);
+        Assert.True(late.WaitForResultAsync(CancellationToken.None).IsCanceled);
+
+        using var source = new CancellationTokenSource();
+        var running = new ModuleToken<int>();
+        var waiting = running.WaitForResultAsync(source.Token);
+        Assert.False(waiting.IsCompleted);
+        source.Cancel();
+        Assert.True(waiting.IsCanceled);
+    }
+
     [Theory]
     [InlineData("Module", null, true, LoadingPanel.ScreenType.Blur)]
     [InlineData("Module", "no such hint", true, LoadingPanel.ScreenType.Blur)]
