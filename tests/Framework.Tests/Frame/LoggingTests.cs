@@ -32,6 +32,49 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
         Assert.Equal(expected, _reported);
     }
 
+    [Fact]
+    public void A_line_carries_the_frame_only_on_the_recorded_main_thread_and_every_gap_between_columns_closes()
+    {
+        var sink = new RecordingSink();
+        var logger = new CoreLogger();
+        logger.AddLogHandler(sink);
+        logger.Log("before");
+        logger.SetMainThread(Thread.CurrentThread);
+        logger.Log("[Net]: a ] [ b", CoreLogType.Warning);
+        logger.LogVerbose("Fire event Paused");
+        var worker = new Thread(() =>
+        {
+            logger.Log("Loaded");
+            logger.LogVerbose("Loaded");
+        });
+        worker.Start();
+        worker.Join();
+
+        string frame = $"[{Time.FrameCount}]";
+        Assert.Equal(
+            [(" before", CoreLogType.Log), ($"{frame}[Net]: a ][ b", CoreLogType.Warning), ($"{frame}[V] Fire event Paused", CoreLogType.Log),
+                (" Loaded", CoreLogType.Log), ("[V] Loaded", CoreLogType.Log)],
+            sink.Lines);
+    }
+
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "[12/30/2026 09:05:07]")]
+    public void The_console_writes_each_level_to_its_output_behind_the_real_clock_when_stamps_are_on(bool stamps, string stamp)
+    {
+        var console = new ConsoleLogHandler(new FixedClock(new DateTime(2026, 12, 30, 9, 5, 7)), new Settings(stamps));
+        console.Log("[1] bad", CoreLogType.Error);
+        console.LogVerbose("[1][V] odd", CoreLogType.Warning);
+        console.Log("[1] fine", CoreLogType.Log);
+        console.LogKey("last_scene_load_status", "Room loaded");
+
+        Assert.Equal(
+            [(LogKind.Error, stamp + "[1] bad"), (LogKind.Warning, stamp + "[1][V] odd"), (LogKind.Info, stamp + "[1] fine"),
+                (LogKind.Info, stamp + " Set key [last_scene_load_status] to [Room loaded]")],
+            Logged.Where(message => message.Text.Contains("[1]") || message.Text.Contains("Set key")).Select(message => (message.Kind, message.Text)));
+        TakeErrors();
+    }
+
     [Theory]
     [InlineData("""{"BUILD_TYPE":1,"RUN_ID":18446744073709551615}""", true, BuildType.Release)]
     [InlineData("""{"BUILD_TYPE":"Release"}""", true, BuildType.Release)]
@@ -60,4 +103,24 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     void ICrashReporter.SetKey(string key, string value) => _reported.Add($"{key}={value}");
 
     void ICrashReporter.SetUserId(string userId) => _reported.Add(userId);
+
+    private sealed class RecordingSink : ICoreLogHandler
+    {
+        public List<(string Line, CoreLogType Type)> Lines { get; } = [];
+
+        public void Log(string message, CoreLogType logType) => Lines.Add((message, logType));
+
+        public void LogVerbose(string message, CoreLogType logType) => Lines.Add((message, logType));
+
+        public void LogException(Exception exception) => Lines.Add((exception.Message, CoreLogType.Error));
+
+        public void LogKey(string key, string value) => Lines.Add((key, CoreLogType.Log));
+    }
+
+    private sealed record FixedClock(DateTime UtcNow) : IRealTimeProvider
+    {
+        public DateTime Now => UtcNow;
+    }
+
+    private sealed record Settings(bool LogsTimestampEnabled) : ILogSettings;
 }

@@ -26,6 +26,7 @@ public sealed class StartUpTests : FrameworkTest
         Assert.Contains(Logged, message => message.Text.Contains("- Core Startup:"));
         Assert.IsType<AppSplashPanel>(Assert.Single(Get<PanelHelper>().Panels));
         Assert.Equal(type == BuildType.Development, Scenes.FindAll<Label>().Any(label => label.Text == "DEV 1 2.3.0.0"));
+        Assert.Equal(type == BuildType.Development, Container.ResolveAll<ICoreLogHandler>().OfType<ConsoleLogHandler>().Any());
         Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
         Assert.Equal(
             ["Basic Preparations", "Container - Prepare Installers", "Container - Run (Install and Resolve)", "Find Services In Container"],

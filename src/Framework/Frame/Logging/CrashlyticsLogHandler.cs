@@ -41,6 +41,9 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
     {
         lock (_gate)
         {
+            if (_isDeactivated)
+                return;
+
             _isReady = true;
             _delayedLogs.ForEach(reporter.Log);
             foreach (var (key, value) in _delayedKeys)
