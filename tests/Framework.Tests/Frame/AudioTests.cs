@@ -256,10 +256,35 @@ public sealed class AudioTests : FrameworkTest
         Assert.DoesNotContain("PlayOneShot", json.Serialize(sound));
     }
 
-    private SoundId AddSound(string id, float seconds, bool loop = false)
+    [Theory]
+    [InlineData(1f, -0.5f, 0.5f), InlineData(1f, 0.5f, 1f), InlineData(0.25f, -0.5f, 0f)]
+    public void A_sound_shifts_its_categorys_volume_within_silence_and_full(float categoryVolume, float shift, float volume)
+    {
+        var sound = AddSound("CommonSounds.Test", seconds: 2, volume: shift);
+        var play = (PlayOperation)_audio.Play(sound)!;
+        play.Category.DefaultProvider.Volume = categoryVolume;
+        Step();
+
+        Assert.Equal(volume, play.Voice!.Volume, 0.001f);
+    }
+
+    [Fact]
+    public void A_copied_category_shares_its_default_provider_but_starts_without_sounds_or_focus_stops()
+    {
+        var category = new CategorySettings("CommonSounds", AudioType.Sound, singleMode: true)
+            { StopOnFocusLost = true, SoundPropertyContainers = [new("DefaultClick")] };
+        var copy = new CategorySettings(category);
+
+        Assert.Equal(("CommonSounds", AudioType.Sound, true, false), (copy.Category, copy.SoundType, copy.SingleMode, copy.StopOnFocusLost));
+        Assert.Same(category.DefaultProvider, copy.DefaultProvider);
+        Assert.Empty(copy.SoundPropertyContainers);
+    }
+
+    private SoundId AddSound(string id, float seconds, bool loop = false, float volume = 0)
     {
         Assets.Register(id, () => new AudioClip(id, seconds, () => []));
-        Run(_audio.LoadCustomAudioClipsAsync([(id, new() { Sound = new(id), Provider = { Loop = loop } })], CancellationToken.None));
+        Run(_audio.LoadCustomAudioClipsAsync(
+            [(id, new() { Sound = new(id), Provider = { Loop = loop, Volume = volume } })], CancellationToken.None));
         return id;
     }
 }

@@ -41,9 +41,9 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
     {
         var declaration = declared.GetCustomAttribute<AudioCategoryContainerAttribute>()!;
         var category = config.CategorySettings.Find(each => each.Category == declared.Name)
-            ?? new() { Category = declared.Name, SoundType = declaration.SoundType, SingleMode = declaration.SingleMode };
+            ?? new(declared.Name, declaration.SoundType, declaration.SingleMode);
         category.SoundPropertyContainers =
-            [.. Enum.GetNames(declared).Select(name => category.SoundPropertyContainers.Find(s => s.Name == name) ?? new() { Name = name })];
+            [.. Enum.GetNames(declared).Select(name => category.SoundPropertyContainers.Find(s => s.Name == name) ?? new(name))];
         return category;
     }
 

@@ -16,6 +16,12 @@ public enum PlayOperationExistBehaviour
 /// <summary>One sound of a category.</summary>
 public sealed class AudioPropertyContainer
 {
+    public AudioPropertyContainer()
+    {
+    }
+
+    public AudioPropertyContainer(string name) => Name = name;
+
     public string Name { get; set; } = "";
 
     public bool KeepInMemory { get; set; }

@@ -5,6 +5,17 @@ namespace Corvane.Frame;
 /// <summary>One category of sounds.</summary>
 public sealed class CategorySettings
 {
+    public CategorySettings()
+    {
+    }
+
+    public CategorySettings(string categoryName, AudioType soundType, bool singleMode) =>
+        (Category, SoundType, SingleMode) = (categoryName, soundType, singleMode);
+
+    /// <summary>The same category, sharing its default provider, with no sounds yet and not stopped by focus loss.</summary>
+    public CategorySettings(CategorySettings other) : this(other.Category, other.SoundType, other.SingleMode) =>
+        DefaultProvider = other.DefaultProvider;
+
     public string Category { get; set; } = "";
 
     public AudioType SoundType { get; set; }
