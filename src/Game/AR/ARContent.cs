@@ -1,3 +1,4 @@
+using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Stage;
@@ -6,13 +7,13 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.AR;
 
 /// <summary>Fills the AR module. Its HUD stays hidden until the camera runs.</summary>
-public sealed class ARGameInstaller(ARContent content) : IInstaller
+public sealed class ARGameInstaller(ARContent content) : RoomMonoInstaller
 {
-    public void InstallBindings(Container container)
+    protected override void InstallBindings()
     {
         var screen = new ARScreen();
         content.Loader.AddSceneObject(screen);
-        container.Instantiate(screen);
+        Container.Instantiate(screen);
     }
 }
 

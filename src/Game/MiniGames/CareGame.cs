@@ -30,13 +30,13 @@ public abstract class CareGame : View
 }
 
 /// <summary>Fills the module of a care game: its scene, the shared controller, the overlay and the hand.</summary>
-public sealed class CareGameInstaller(SceneNames scene, CareGame game) : IInstaller
+public sealed class CareGameInstaller(SceneNames scene, CareGame game) : RoomMonoInstaller
 {
-    public void InstallBindings(Container container)
+    protected override void InstallBindings()
     {
         var (controller, ui) = (new MiniGamesController(scene, game), new MiniGameUI());
-        container.BindInstance(controller);
-        container.BindInstance(ui);
-        container.Instantiate(new Node("CareGame") { controller, ui, game, game.Tutorial });
+        Container.BindInstance(controller);
+        Container.BindInstance(ui);
+        Container.Instantiate(new Node("CareGame") { controller, ui, game, game.Tutorial });
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Screens;
@@ -8,13 +9,13 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.Room;
 
 /// <summary>Fills the room's module: the room, and the HUD over it.</summary>
-public sealed class VurrRoomInstaller : IInstaller
+public sealed class VurrRoomInstaller : RoomMonoInstaller
 {
-    public void InstallBindings(Container container)
+    protected override void InstallBindings()
     {
-        container.BindAll<CustomLoadingScreenManager>().Eager();
-        container.BindAll<MenuModuleInitializable>().Eager();
-        container.Instantiate(new MainScreen());
+        Container.BindAll<CustomLoadingScreenManager>().Eager();
+        Container.BindAll<MenuModuleInitializable>().Eager();
+        Container.Instantiate(new MainScreen());
     }
 }
 

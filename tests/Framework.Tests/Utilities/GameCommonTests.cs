@@ -109,13 +109,21 @@ public sealed class GameCommonTests : FrameworkTest
 
         Assert.Equal("power", container.Resolve<Lamp>().Supply);
         Assert.Equal(["power", null, "power"], Scenes.FindAll<Lamp>().Select(lamp => lamp.Supply));
-        Assert.Throws<ArgumentException>(() => new Container().Install(new LampInstaller("missing")));
+        Assert.Equal(
+            "Invalid prefabAssetReference can't be used",
+            Assert.Throws<ArgumentException>(() => new Container().Install(new LampInstaller("missing"))).Message);
     }
 
     [Fact]
-    public void A_singleton_is_made_once_and_remembers_that_it_died()
+    public void A_singleton_is_found_or_made_once_and_remembers_that_it_died()
     {
+        Lamp placed = Scenes.Active.Add(new Node("Placed")).Add<Lamp>();
+        Assert.Same(placed, Lamp.Instance);
+        placed.Node.DestroyNow();
+        Assert.False(Lamp.IsLive);
+
         Lamp first = Lamp.Instance;
+        Assert.Equal(nameof(Lamp), first.Node.Name);
         Assert.Same(first, Lamp.Instance);
         first.Node.DestroyNow();
         Assert.NotSame(first, Lamp.Instance);

@@ -1,3 +1,4 @@
+using Corvane.GameCommon;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
@@ -6,6 +7,12 @@ using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.MiniGames;
+
+/// <summary>Fills the module of the care games' menu.</summary>
+public sealed class MiniGamesInstaller : RoomMonoInstaller
+{
+    protected override void InstallBindings() => Container.Instantiate(new MiniGamesScreen());
+}
 
 /// <summary>The menu scene's screen. It lends the list and a hand to the tutorial; photos, AR and needs belong to the room.</summary>
 public sealed class MiniGamesScreen : View, IScreenController

@@ -23,7 +23,7 @@ public sealed partial class OmbrixInstaller
         AddPopup<MiniGameExitPopover>();
         AddPopup<MiniGameCompletePopover>();
         AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
-        AddModule(SceneNames.MiniGames, () => [new SceneContext(container => container.Instantiate(new MiniGamesScreen()))]);
+        AddModule(SceneNames.MiniGames, () => [new SceneContext(new MiniGamesInstaller())]);
         AddCareGame<SpaGameController>(SceneNames.MG_Spa);
         AddCareGame<FleasGameController>(SceneNames.HealingFleas);
         AddCareGame<SplintersGameController>(SceneNames.HealingSplinters);
