@@ -56,4 +56,19 @@ public sealed class CollectionHelperTests
         Assert.Equal([9, 1, 9, 2, 9, 9], copy);
         Assert.Equal([(1, 0), (1, 1), (2, 1)], (2, 0).GetNeighbors(includeDiagonals: true).Where(grid.IsValid));
     }
+
+    [Fact]
+    public void Neighbours_go_clockwise_from_the_left_with_y_up_and_only_cells_inside_are_valid()
+    {
+        Assert.Equal([(1, 2), (2, 3), (3, 2), (2, 1)], (2, 2).GetNeighbors());
+        Assert.Equal([(1, 2), (1, 3), (2, 3), (3, 3), (3, 2), (3, 1), (2, 1), (1, 1)], (2, 2).GetNeighbors(includeDiagonals: true));
+
+        var grid = new RegularGrid<int>(3, 2);
+        Assert.Equal(
+            [false, false, false, true],
+            new[] { (-1, 0), (3, 0), (0, 2), (2, 1) }.Select(grid.IsValid));
+        Assert.Throws<IndexOutOfRangeException>(() => grid[0, -1]);
+        Assert.Empty(new RegularGrid<int>(0, 4).GetCoords());
+        Assert.Empty(new RegularGrid<int>(4, 0));
+    }
 }
