@@ -34,6 +34,44 @@ public sealed class ProfileServiceTests : FrameworkTest
         Assert.InRange(Common.TotalPlayTime.Value, played + 2, 2 * played + 2.2f);
     }
 
+    [Theory]
+    [InlineData(BuildType.Release, BuildEnvironment.Production, false, 0)]
+    [InlineData(BuildType.Release, BuildEnvironment.Production, true, 0)]
+    [InlineData(BuildType.Development, BuildEnvironment.Production, true, 1)]
+    [InlineData(BuildType.Release, BuildEnvironment.Staging, true, 1)]
+    [InlineData(BuildType.Development, BuildEnvironment.Staging, false, 1)]
+    public void The_common_section_takes_its_server_from_the_build_and_mends_an_old_save_without_saving(
+        BuildType type, BuildEnvironment environment, bool saved, int server)
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = type, Environment = environment };
+        if (saved)
+        {
+            SafeFile.WriteText(
+                Path.Combine(ProfileService.ProfilesDirectory, "Common.json"),
+                """{"Env":{"Value":1},"Music":{"Value":2},"PassedLevels":{"Value":12},"RepeatLevel":{"Value":3},"LevelsCount":40"""
+                    + ""","ProgressChestLastPoints":{"Value":-1},"ProgressChestPoints":{"Value":35},"DayOneSessionPlayMinutes":{"Value":-1}}""");
+        }
+
+        Boot();
+        Assert.Equal((server, saved ? -1 : 0), ((int)Common.Env.Value, Common.DayOneSessionPlayMinutes.Value));
+        if (saved)
+        {
+            var levels = Common.LevelsInfo!;
+            Assert.Equal((AudioState.Enabled, 35), (Common.Music.Value, Common.ProgressChestLastPoints.Value));
+            Assert.Equal((12, 40, 3, 0), (levels["common"].PassedLevels.Value, levels["common"].LevelsCount,
+                levels["repeat"].PassedLevels.Value, levels["repeat"].LevelsCount));
+        }
+
+        Step(3);
+        int writes = 0;
+        Common.OnSectionDidSave.Subscribe(_ => writes++);
+        Step(3);
+        Assert.Equal(0, writes);
+        Common.Vibrations.Value = false;
+        Step(2);
+        Assert.Equal(1, writes);
+    }
+
     [Fact]
     public void The_requests_of_a_frame_make_one_write()
     {
