@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
@@ -20,6 +21,33 @@ public sealed class ConfigTests : FrameworkTest
             .. Config.NonConsumables.Select(entry => entry.DefaultIcon), Config.Subscription.DefaultIcon,
         ];
         Assert.All(icons, icon => Assert.True(icon.IsValidReference(), icon.Key));
+    }
+
+    [Fact]
+    public void The_wallet_lookups_take_the_first_exact_name_and_a_file_replaces_the_default_no_ads_entry()
+    {
+        Assert.Equal(["noads"], new CommonConfig().NonConsumables.Select(entry => entry.Name));
+
+        var config = new CommonConfig();
+        new JsonTextSerializer().PopulateObject(
+            """
+            {"Currencies":[{"Name":"coins","Limit":1},{"Name":"coins","Limit":2},{"Name":"Gems"}],
+             "NonConsumables":[{"Name":"vip"}],
+             "Collections":[{"Name":"stickers","Items":[{"Name":"element_1"},{"Name":"element_2","Quality":"rare"}]}],
+             "Categories":[{"Name":"Food","Items":[{"Id":3,"Name":"apple"},{"Id":3,"Name":"pear"}]}]}
+            """,
+            config);
+
+        Assert.Equal((1, null, null), (config.GetCurrencySettings("coins")?.Limit, config.GetCurrencySettings("gems"),
+            config.GetNonConsumableSettings(Wire.NoAds)));
+        Assert.Equal("vip", config.GetNonConsumableSettings("vip")?.Name);
+        Assert.Equal(
+            ("apple", "apple", null),
+            (config.GetCategoryItemSettings("Food", 3)?.Name, config.GetCategoryItemSettings(Wire.Food, Item.Three)?.Name,
+                config.GetCategoryItemSettings("Toys", 3)));
+        Assert.Equal("rare", config.GetCollectionItemSettings(Wire.Stickers, Wire.Second)?.Quality);
+        Assert.Null(config.GetCollectionItemSettings("stickers", "element_3"));
+        Assert.Throws<ArgumentException>(() => config.GetCurrencySettings(Wire.Unnamed));
     }
 
     [Fact]
@@ -129,5 +157,19 @@ public sealed class ConfigTests : FrameworkTest
         public int Updates { get; private set; }
 
         public override void OnConfigUpdated() => Updates++;
+    }
+
+    private enum Wire
+    {
+        Unnamed,
+        [EnumMember(Value = "noads")] NoAds,
+        [EnumMember(Value = "Food")] Food,
+        [EnumMember(Value = "stickers")] Stickers,
+        [EnumMember(Value = "element_2")] Second,
+    }
+
+    private enum Item
+    {
+        Three = 3,
     }
 }

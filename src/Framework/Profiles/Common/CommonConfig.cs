@@ -76,7 +76,8 @@ public sealed class CommonConfig : ConfigSection
 
     public int FreeMemoryAlertAlertDelayIOS { get; set; } = 5;
 
-    public string RemoteCurrencyRatesUrl { get; set; } = "";
+    /// <summary>Where the purchases service downloads the current rates; the section's file may name another host.</summary>
+    public string RemoteCurrencyRatesUrl { get; set; } = "https://content.ofrane.test/utility/currency_rates.json";
 
     public AssetReference BoosterPacksContainer { get; set; } = new();
 
