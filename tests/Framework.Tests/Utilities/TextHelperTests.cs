@@ -7,8 +7,13 @@ public sealed class TextHelperTests
     [Theory]
     [InlineData(999UL, "999"), InlineData(1_000_000_000UL, "1,000,000,000"), InlineData(1_000_000_001UL, "1,000,000K")]
     [InlineData(1_000_000_000_001UL, "1,000,000M"), InlineData(1_000_000_000_000_001UL, "1,000,000B")]
-    [InlineData(ulong.MaxValue, "999,999,999B")]
+    [InlineData(ulong.MaxValue, "999,999,999B"), InlineData(0UL, "0"), InlineData(1_234_567UL, "1,234,567")]
+    [InlineData(1_000_000_000_000UL, "1,000,000,000K"), InlineData(1_000_000_000_000_000UL, "1,000,000,000M")]
+    [InlineData(999_999_999_999_999_999UL, "999,999,999B")]
     public void Big_numbers_never_pass_ten_digits(ulong number, string text) => Assert.Equal(text, number.ToBigNumberString(','));
+
+    [Fact]
+    public void Big_numbers_are_grouped_by_thin_spaces_unless_told_otherwise() => Assert.Equal("1\u2009234", 1234UL.ToBigNumberString());
 
     [Theory]
     [InlineData("1234567", "1 234 567 "), InlineData("123456", "123 456 "), InlineData("", "")]

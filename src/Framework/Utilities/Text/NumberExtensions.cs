@@ -18,6 +18,21 @@ public static class NumberExtensions
             > 1_000_000_000 => (number / 1_000, "K"),
             _ => (number, ""),
         };
-        return shown.ToString("N0", CultureInfo.InvariantCulture).Replace(',', separator) + suffix;
+
+        // An animated counter asks every frame, so only the result is allocated.
+        Span<char> digits = stackalloc char[20];
+        shown.TryFormat(digits, out int count, provider: CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[count + count / 3 + suffix.Length];
+        int length = 0;
+        for (int i = 0; i < count; i++)
+        {
+            text[length++] = digits[i];
+            int toCome = count - 1 - i;
+            if (toCome > 0 && toCome % 3 == 0)
+                text[length++] = separator;
+        }
+
+        suffix.CopyTo(text[length..]);
+        return new string(text[..(length + suffix.Length)]);
     }
 }
