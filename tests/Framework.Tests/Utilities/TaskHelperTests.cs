@@ -64,6 +64,35 @@ public sealed class TaskHelperTests : EngineTest
     }
 
     [Fact]
+    public void Prefs_remember_what_they_read_or_wrote_and_pass_on_only_changes()
+    {
+        var prefs = new Prefs("DebugMenu");
+        Assert.Equal((5, 5), (prefs.GetInt("n", 5), prefs.GetInt("n", 7)));
+        Assert.False(StoredSettings.HasKey("DebugMenu.n"));
+
+        prefs.SetInt("n", 3);
+        StoredSettings.SetInt("DebugMenu.n", 9);
+        prefs.SetInt("n", 3);
+        Assert.Equal(9, StoredSettings.GetInt("DebugMenu.n"));
+        prefs.SetInt("n", 4);
+        Assert.Equal(4, StoredSettings.GetInt("DebugMenu.n"));
+
+        new Prefs("DebugMenu").SetInt("n", 8);
+        Assert.Equal(4, prefs.GetInt("n"));
+
+        StoredSettings.SetInt("DebugMenu.ShowWeights.b", 2);
+        Assert.False(prefs.GetBool("ShowWeights", defaultValue: true));
+
+        prefs.SetVector2("ScrollPosition", new(0, 120));
+        StoredSettings.SetFloat("DebugMenu.ScrollPosition.x", 7);
+        prefs.SetVector2("ScrollPosition", new(0, 130));
+        Assert.Equal((7f, 130f), (StoredSettings.GetFloat("DebugMenu.ScrollPosition.x"), StoredSettings.GetFloat("DebugMenu.ScrollPosition.y")));
+
+        new Prefs("").SetString("k", "x");
+        Assert.Equal("x", StoredSettings.GetString(".k"));
+    }
+
+    [Fact]
     public void A_shipped_file_can_be_extracted_and_a_missing_one_is_only_logged()
     {
         string copy = Path.Combine(DataFolder, "new", "copy.json");
