@@ -139,11 +139,33 @@ public sealed class ConfigTests : FrameworkTest
     }
 
     [Fact]
+    public void A_file_fills_only_what_it_names_replaces_lists_whole_and_reads_enumerations_by_number_or_name()
+    {
+        var tuning = new Tuning { Drop = 4 };
+        ConfigHelper.PopulateJsons([tuning], ["""{"Day":"Friday","Sizes":[1],"Tags":null,"Drop":null}"""]);
+        Assert.Equal((DayOfWeek.Friday, 4), (tuning.Day, tuning.Drop));
+        Assert.Equal([1], tuning.Sizes);
+        Assert.Equal(["a"], tuning.Tags);
+
+        ConfigHelper.PopulateJsons([tuning], ["""{"Day":3}"""]);
+        Assert.Equal((DayOfWeek.Wednesday, 1), (tuning.Day, Assert.Single(tuning.Sizes)));
+        Assert.Equal(
+            "The number of JSONs must be equal to the number of sections",
+            Assert.Throws<ArgumentException>(() => ConfigHelper.PopulateJsons([tuning, new Tuning()], ["{}"])).Message);
+        Assert.Equal("Configs/AnimationMergeConfig.json", ConfigHelper.GetAddressablesKey(new Named("Animation Merge/Config")));
+    }
+
+    [Fact]
     public void One_missing_file_leaves_the_whole_batch_at_its_defaults()
     {
         var common = new CommonConfig();
         Assert.False(Run(ConfigHelper.TryPopulateFromAddressablesAsync([common, new Tuning()], CancellationToken.None)));
         Assert.Empty(common.Currencies);
+    }
+
+    private sealed class Named(string name) : ConfigSection
+    {
+        public override string Name => name;
     }
 
     private sealed class Tuning : ConfigSection

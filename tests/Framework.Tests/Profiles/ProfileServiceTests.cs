@@ -73,6 +73,29 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Fact]
+    public void A_focus_loss_and_a_pause_in_one_frame_count_and_save_once()
+    {
+        Boot(BindPet);
+        Step();
+        int saves = 0;
+        Profiles.OnFocusLostBeforeSectionsSave.Subscribe(_ => saves++);
+        using var log = new LogRecorder();
+
+        App.SetFocus(false);
+        App.SetPaused(true);
+        Step();
+        Assert.Equal((1, 1), (Common.TotalFocusLostTimes.Value, saves));
+        Assert.Contains(log.Lines, line => line.EndsWith("MarkFocusLostAndSave: already was saved on this frame", StringComparison.Ordinal));
+
+        App.SetPaused(false);
+        App.SetFocus(true);
+        Step();
+        App.SetFocus(false);
+        Step();
+        Assert.Equal((2, 2), (Common.TotalFocusLostTimes.Value, saves));
+    }
+
+    [Fact]
     public void The_requests_of_a_frame_make_one_write()
     {
         Boot(BindPet);
