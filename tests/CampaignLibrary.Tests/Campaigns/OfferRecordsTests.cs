@@ -46,6 +46,10 @@ public sealed class OfferRecordsTests : EngineTest
         Assert.Equal(["campaign_name", "end_time", "has_priority", "spot", "start_time"], saved.Properties().Select(member => member.Name).Order());
         Assert.Equal("[]", Read("lto_campaigns.json"));
 
-        string Read(string file) => File.ReadAllText(Path.Combine(DataFolder, "files", file));
+        string Read(string file)
+        {
+            QueuedFiles.WaitUntilWritten();
+            return File.ReadAllText(Path.Combine(DataFolder, "files", file));
+        }
     }
 }

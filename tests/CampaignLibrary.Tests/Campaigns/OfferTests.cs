@@ -152,6 +152,7 @@ public sealed class OfferTests : FacadeTest
         StartWith(Offer("sale"));
         Ask("sale_go");
         string path = Path.Combine(StorageRoot, "files", file);
+        QueuedFiles.WaitUntilWritten();
         File.WriteAllText(path, "[{\"spot\": ");
 
         Restart();

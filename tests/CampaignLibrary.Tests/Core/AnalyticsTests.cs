@@ -174,10 +174,12 @@ public sealed class AnalyticsTests : ClientTest
         SafeFile.WriteText(outbox, "[{ product_id: 'a', store_name: 'NATIVE' }, null, { product_id: 'b', type: 'RENEWAL' }]");
         RefuseOnce("save_trusted_purchase", 0, HttpStatusCode.BadGateway);
         Start();
+        QueuedFiles.WaitUntilWritten();
         Assert.Single(JArray.Parse(File.ReadAllText(outbox)));
 
         StepSeconds(61);
         Assert.Equal(3, Calls("save_trusted_purchase").Length);
+        QueuedFiles.WaitUntilWritten();
         Assert.Equal("[]", File.ReadAllText(outbox));
     }
 

@@ -20,6 +20,7 @@ public sealed class PurchaseOutboxTests : EngineTest
         service.Sent[1].Answer.SetResult(true);
         Step(2);
         tracker.OnBackground();
+        QueuedFiles.WaitUntilWritten();
         Assert.Contains("\"b\"", File.ReadAllText(Path.Combine(DataFolder, "purchases", "trusted_purchases.json")));
 
         tracker.OnForeground();

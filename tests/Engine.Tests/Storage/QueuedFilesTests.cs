@@ -60,9 +60,10 @@ public class QueuedFilesTests : EngineTest
         QueuedFiles.Commit(journal: Path.Combine(folder, "j"), [new(prefs, "commit"u8.ToArray()), new(own, "commit"u8.ToArray())]);
         QueuedFiles.Write(own, "newest"u8.ToArray(), ownerOnly: false, flushToDisk: false, keepBackup: false);
         var waited = Task.Run(() => QueuedFiles.WaitUntilWritten(prefs));
-        Assert.False(waited.Wait(100), "the wait for a file must not end while a commit that holds it waits");
+        bool early = waited.Wait(100);
 
         held.Release.Set();
+        Assert.False(early, "the wait for a file ended while a commit that holds it waited");
         waited.Wait();
         Assert.Equal("commit", File.ReadAllText(prefs));
         QueuedFiles.WaitUntilWritten();
