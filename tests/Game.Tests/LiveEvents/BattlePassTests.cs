@@ -1,6 +1,9 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.UI;
 using Ofrane;
+using Ombrix.Engine;
 using Ombrix.Game.Shell;
 using static Corvane.Campaigns.BattlePassProductItemState;
 
@@ -63,6 +66,57 @@ public sealed class BattlePassTests : GameTest
         Open();
         Assert.Contains("5/30", ShownTexts());
         Assert.Equal([Available, Claimed, Available, Unavailable], Enumerable.Range(0, 4).Select(Track.GetPaidProductState));
+    }
+
+    [Fact]
+    public void The_promotion_shows_a_price_only_for_a_product_the_store_has_and_falls_back_to_the_default_popup()
+    {
+        Earn(35);
+        Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        TapHighlight();
+        TapHighlight();
+        var promo = AwaitPanel<BattlePassPromoPanel>();
+        StepSeconds(1);
+        var price = promo.Node.FindDeep("Price")!.Get<Label>()!;
+        Assert.True(price.Enabled);
+        Assert.Contains("4.99", price.Text);
+
+        // A popup that follows another product hides its price until the store has confirmed that one, which it never does
+        // here, and no longer hears the price of the first.
+                price.Node.Get<ProductPriceLabel>()!.Follow(new InAppProduct("unlisted", isConsumable: false, PurchaseStore.Native));
+        Get<PurchasesService>().Prices.UpdatePriceFor(promo.Products[0].Id, 9.99m, "USD");
+        StepSeconds(1);
+        Assert.False(price.Enabled);
+        Assert.DoesNotContain("9.99", price.Text);
+
+        Get<BattlePassConfig>().BattlePassPromoPopupType = "no_such_popup";
+        Assert.Same(Get<Keyed<IPanel>>().Get<CreativePanel>(BaseApp.BattlePassPromoId), Get<BattlePassPromoPanelProvider>().GetPromoPanel());
+    }
+
+    [Fact]
+    public void The_icon_glows_with_a_full_bar_until_the_screen_has_shown_the_stage_and_then_fills_by_the_stage()
+    {
+        var icon = Scenes.FindAll<BattlePassLto>().Single().Node;
+        (bool Glows, float Bar, string? Waiting) Look()
+        {
+            Step(2);
+            var waiting = icon.FindDeep("Waiting")!;
+            return (icon.FindDeep("Glow")!.ActiveSelf, ((RectNode)icon.FindDeep("Fill")!.Children[0]).AnchorMax.X,
+                waiting.ActiveSelf ? waiting.GetInChildren<Label>()!.Text : null);
+        }
+
+        Assert.Equal((true, 1f, "1"), Look());
+        Earn(35);
+        Assert.Equal((true, 1f, "3"), Look());
+        Assert.Equal((5, 3), (Pass.UserInfo.LastViewedExternalCurrencyCount.Value, Pass.UserInfo.LastViewedExternalPassLevel.Value));
+
+        Pass.UserInfo.LastViewedInternalPassLevel.Value = 3;
+        Assert.Equal((false, 5 / 30f, "3"), Look());
+        Earn(10);
+        Assert.Equal((false, 0.5f, "3"), Look());
+        Earn(15);
+        Assert.True(Look().Glows);
     }
 
     [Fact]

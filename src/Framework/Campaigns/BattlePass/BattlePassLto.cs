@@ -14,8 +14,8 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
     private const float Size = 104;
 
     private readonly Image _progress = new(Tone.Gold.Light) { CornerRadius = 5, RaycastTarget = false };
-    private readonly Image _glow = Kit.Rays(170);
-    private readonly KitPill _claimCounter = Kit.Badge("0").Inactive();
+    private readonly Image _glow = Kit.Rays(170).Named("Glow");
+    private readonly KitPill _claimCounter = Kit.Badge("0").Named("Waiting").Inactive();
     private readonly SerialDisposable _following = new();
     private Wallet _wallet = null!;
     private OfraneService _bridge = null!;
