@@ -77,6 +77,30 @@ public sealed class NotificationTests : FrameworkTest
         Assert.Empty(Sent("notification_opened", "id"));
     }
 
+    [Theory]
+    [InlineData(false, "#FFDEC5", "#FF7A3616", "#A87A3616")]
+    [InlineData(true, "#9C2748", "#FFFFFFFF", "#A8FFFFFF")]
+    public void A_notification_takes_the_phone_s_theme_and_an_id_of_its_own_only_when_asked(
+        bool isNight, string background, string title, string message)
+    {
+        BootAllowed();
+        Phone.Settings.NightMode = isNight;
+        var (config, sender) = (Get<NotificationsConfig>(), Get<INotificationSender>());
+        config.GenerateUniqueId = false;
+        sender.ScheduleNotificationAfter(new() { Title = "plain" }, TimeSpan.FromMinutes(1), repeat: true);
+        config.GenerateUniqueId = true;
+        sender.ScheduleNotificationAfter(new() { Title = "numbered" }, TimeSpan.FromMinutes(2), repeat: false);
+
+        var (plain, generated) = (Phone.Notifications.Scheduled[0].Content, Phone.Notifications.Scheduled[1].Content);
+        Assert.Equal((1, background, title, message), (plain.Id, plain.BackgroundColor, plain.TitleColor, plain.MessageColor));
+        Assert.Equal(Get<ILocalizer>().Translate(RichNotificationSender.ButtonTextKey), plain.ButtonText);
+        // The generated id is stored before the payload is written, so the payload carries it too.
+        Assert.NotEqual(1, generated.Id);
+        Assert.Equal(generated.Id, JsonConvert.DeserializeObject<RichNotification>(generated.Payload)!.Id);
+        Clock.Advance(TimeSpan.FromMinutes(3));
+        Assert.Empty(Phone.Notifications.Scheduled);
+    }
+
     [Fact]
     public void The_planner_picks_spaces_and_delays_its_notifications()
     {
