@@ -25,7 +25,8 @@ public sealed class OfferRecordsTests : EngineTest
     {
         string json = JObject.Parse($"{{ name: 'sale', campaign_type: 'limited_time_offer', badge: {{ info: {info} }} }}")
             .ToString();
-        var offer = new LtoModel { Record = new(JsonFacade.DeserializeObject<CampaignModel>(json)!), BadgePlaceholder = "shop.png" };
+        var model = JsonFacade.DeserializeObject<CampaignModel>(json)!;
+        var offer = new LtoModel { Record = new(model, new(model)), BadgePlaceholder = "shop.png" };
 
         offer.RebuildBadgeCreative();
 

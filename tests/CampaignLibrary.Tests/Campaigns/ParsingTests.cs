@@ -42,6 +42,39 @@ public sealed class ParsingTests : EngineTest
         Assert.Equal(["video", "coins"], mixed.Products.Select(product => product.Id));
     }
 
+    [Theory]
+    [InlineData("rewarded_video", "rewarded_video_limited_time_offer", typeof(RewardedVideoCampaign))]
+    [InlineData("bonus_inapp", "bonus_limited_time_offer", typeof(BonusCampaign))]
+    [InlineData("inapp", "limited_time_offer", typeof(InAppCampaign))]
+    [InlineData("subscription", "subscription_limited_time_offer", typeof(SubscriptionCampaign))]
+    [InlineData("mixed", "mixed_limited_time_offer", typeof(MixedCampaign))]
+    [InlineData("external", "external_limited_time_offer", typeof(ExternalPromoCampaign))]
+    [InlineData("cross_promo", "cross_promo_limited_time_offer", typeof(CrossPromoCampaign))]
+    public void A_limited_time_twin_builds_its_base_kind_under_its_own_type_and_alone_checks_the_period(
+        string ordinary, string limited, Type kind)
+    {
+        const string info = """
+            promoted_link: 'https://example.com', promoted_application: { raw_promo_link: 'https://example.com/app', bundle_id: 'app' },
+            creative: { type: 'screen', info: { key: 'shop' } }
+            """;
+        const string nested = """
+            [{ product_id: 'video', type: 'rewarded_product_id' }, { product_id: 'gift', type: 'bonus_product_id' },
+             { product_id: 'coins', type: 'consumable_product_id' }, { product_id: 'vip', type: 'subscription_product_id' }]
+            """;
+        string Model(string type, string period) =>
+            $"{{ name: '{type}', campaign_type: '{type}', {period} info: {{ {info} }}, nested_campaigns: {nested} }}";
+
+        var kept = CampaignMapper.MapCampaigns(Read<List<CampaignModel?>>(
+            $"[{Model(ordinary, "activation_period: { start_weekday: 'fri' },")}, {Model(limited, "activation_period: { start_weekday: 'fri' },")}]"));
+        var twin = Assert.Single(CampaignMapper.MapCampaigns([Read<CampaignModel>(Model(limited, ""))]));
+        var built = CampaignMapper.CreateCampaignFromModel(twin.Campaign, twin.Campaign.NestedCampaigns, new("client")).Campaign;
+
+        Assert.Equal(ordinary, Assert.Single(kept).Name);
+        Assert.EndsWith($": Invalid Limited offer model: {limited}. ActivationPeriod values should not be empty.", Assert.Single(TakeErrors()).Text);
+        Assert.Equal((kind, twin.Type), (built.GetType(), built.Type));
+        Assert.Equal(CampaignTypeUtils.All.Order(), CampaignMapper.Parsers.Keys.Order());
+    }
+
     [Fact]
     public void A_promotion_takes_its_payouts_from_the_creative_and_labels_its_link()
     {
@@ -113,7 +146,7 @@ public sealed class ParsingTests : EngineTest
     [InlineData(null, "null"), InlineData(1, "1")]
     public void Building_a_record_of_no_known_type_names_the_type(int? type, string named) =>
         Assert.Equal($"Parser for campaign lost with type {named} not found", Assert.Throws<OfraneInvalidCampaignParserException>(() =>
-            CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, "")).Message);
+            CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, new(""))).Message);
 
     [Fact]
     public void A_model_survives_being_written_back()
@@ -145,6 +178,6 @@ public sealed class ParsingTests : EngineTest
     private static T Build<T>(string members)
     {
         var model = Assert.Single(CampaignMapper.MapCampaigns([Read<CampaignModel>($"{{ {members} }}")])).Campaign;
-        return Assert.IsType<T>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, "client").Campaign);
+        return Assert.IsType<T>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, new("client")).Campaign);
     }
 }

@@ -37,7 +37,7 @@ public sealed class ShippedCampaignsTests : EngineTest
 
     private static IEnumerable<string> FaultsOf(CampaignModel campaign)
     {
-        if (!CampaignParser.IsValid(campaign))
+        if (campaign.Type is not { } type || !CampaignMapper.Parsers.TryGetValue(type, out var parser) || !parser.IsValid(campaign))
         {
             yield return "the record is not valid";
             yield break;

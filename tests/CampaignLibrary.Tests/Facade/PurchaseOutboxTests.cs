@@ -14,36 +14,59 @@ public sealed class PurchaseOutboxTests : EngineTest
         tracker.OnForeground();
 
         StepSeconds(61);
-        Assert.Equal(["b", "a"], service.Sent.Select(call => call.Product));
+        Assert.Equal(["a", "b"], service.WaitForSends(2).Order());
 
-        service.Sent[0].Answer.SetResult(false);
-        service.Sent[1].Answer.SetResult(true);
+        service.Answer("b", false);
+        service.Answer("a", true);
         Step(2);
         tracker.OnBackground();
         QueuedFiles.WaitUntilWritten();
-        Assert.Contains("\"b\"", File.ReadAllText(Path.Combine(DataFolder, "purchases", "trusted_purchases.json")));
+        string saved = File.ReadAllText(Path.Combine(DataFolder, "purchases", "trusted_purchases.json"));
+        Assert.Equal((true, false), (saved.Contains("\"b\""), saved.Contains("\"a\"")));
 
         tracker.OnForeground();
         StepSeconds(61);
-        Assert.Equal(["b", "a", "b"], service.Sent.Select(call => call.Product));
+        Assert.Equal(["a", "b", "b"], service.WaitForSends(3).Order());
         tracker.Dispose();
     }
 
-    /// <summary>Answers each purchase only when the test says so.</summary>
+    /// <summary>Answers each purchase only when the test says so. The sends come from worker threads, in no set order.</summary>
     private sealed class HeldService : IServerApi
     {
-        public List<(string? Product, TaskCompletionSource<bool> Answer)> Sent { get; } = [];
+        private readonly List<(string? Product, TaskCompletionSource<bool> Answer)> _sent = [];
+
+        public Task<bool> SendTrustedPurchase(TrustedPurchaseRecord record, CancellationToken token)
+        {
+            lock (_sent)
+            {
+                _sent.Add((record.ProductId, new()));
+                Monitor.PulseAll(_sent);
+                return _sent[^1].Answer.Task;
+            }
+        }
+
+        /// <summary>The products sent so far, once there are at least that many.</summary>
+        public List<string?> WaitForSends(int count)
+        {
+            lock (_sent)
+            {
+                while (_sent.Count < count)
+                    Assert.True(Monitor.Wait(_sent, TimeSpan.FromSeconds(10)), $"{_sent.Count} of {count} sends after 10 s.");
+                return [.. _sent.Select(call => call.Product)];
+            }
+        }
+
+        /// <summary>Answers the product's send that is still waiting.</summary>
+        public void Answer(string product, bool accepted)
+        {
+            lock (_sent)
+                _sent.First(call => call.Product == product && !call.Answer.Task.IsCompleted).Answer.SetResult(accepted);
+        }
 
         public bool IsOffline => false;
         public bool IsContextRequest => false;
         public AuthorizationToken AuthorizationToken => throw new NotSupportedException();
         public ReactiveProperty<bool> IsGeoIpEnabled { get; } = new(true);
-
-        public Task<bool> SendTrustedPurchase(TrustedPurchaseRecord record, CancellationToken token)
-        {
-            Sent.Add((record.ProductId, new()));
-            return Sent[^1].Answer.Task;
-        }
 
         public void ChangeServerUrl(EndpointUrl url) => throw new NotSupportedException();
         public bool RefreshLocale(LocaleData locale) => throw new NotSupportedException();

@@ -2,8 +2,11 @@ using Ofrane.Model;
 
 namespace Ofrane;
 
-/// <summary>Checks and builds each kind of campaign. A limited-time offer differs from its twin only by one more check.</summary>
-internal static class CampaignParser
+/// <summary>
+/// Checks and builds one kind of campaign, with the shared tables of the parsers of products, creatives and splash screens.
+/// Parsers hold no state, so one of each serves every thread.
+/// </summary>
+internal abstract class CampaignParser
 {
     public static readonly IReadOnlyDictionary<ProductType, ProductParser> ProductsParsers = new Dictionary<ProductType, ProductParser>
     {
@@ -37,105 +40,64 @@ internal static class CampaignParser
         [SplashType.Popup] = new PopupSplashScreenParser(),
     };
 
-    public static bool IsValid(CampaignModel model) =>
-        model.Type is { } type && IsValidModel(model, type) && (!type.IsSupportNested() || HasRequiredNested(model, type));
+    /// <summary>Whether the model is a campaign of the parser's kind that can be shown.</summary>
+    public bool IsValid(CampaignModel model) =>
+        IsValidModel(model) && (model.Type is not { } type || !type.IsSupportNested() || HasRequiredNested(model));
 
-    public static ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nested, string clientId)
-    {
-        var (name, info, type) = (model.Name, model.Info!, model.Type.GetValueOrDefault());
-        return model.Type?.BaseType() switch
-        {
-            CampaignType.Banner => new(new BannerCampaign
-            {
-                Name = name,
-                Position = info.BannerPosition == Model.BannerPosition.Top ? BannerPosition.Top : BannerPosition.Bottom,
-            }),
-            CampaignType.Interstitial => new(new InterstitialCampaign { Name = name, Screen = SplashScreenParsers[info.Splash!.Type!.Value].Parse(info.Splash) }),
-            CampaignType.RateReview => new(new RateReviewCampaign { Name = name }),
-            CampaignType.Notification => new(new NotificationCampaign { Name = name, Creative = Creative() }),
-            CampaignType.RewardedVideo => With<RewardedVideoCampaign, RewardProduct>(Nested()),
-            CampaignType.Bonus => With<BonusCampaign, BonusProduct>(Nested()),
-            CampaignType.Subscription => With<SubscriptionCampaign, SubscriptionProduct>(Nested()),
-            CampaignType.InApp => Sold<InAppProduct>(products =>
-                new InAppCampaign { Type = type, Name = name, Creative = Creative(), Products = products, Store = model.Store }),
-            CampaignType.Mixed => Sold<ProductDef>(products =>
-                new MixedCampaign { Type = type, Name = name, Creative = Creative(), Products = products, Store = model.Store }),
-            CampaignType.External => With<ExternalPromoCampaign, ExternalLinkProduct>(
-                [new ExternalLinkProduct(ProductDef.FakeProductId, info.PromotedLink!, null, Creative().Attributes)]),
-            CampaignType.CrossPromo => With<CrossPromoCampaign, CrossPromoProduct>(
-                [CrossPromoProductParser.Promote(ProductDef.FakeProductId, info.Application!, clientId, null, Creative().Attributes)]),
-            _ => throw new OfraneInvalidCampaignParserException(name, model.Type),
-        };
+    public abstract bool IsValidModel(CampaignModel model);
 
-        ICreative Creative() => ParseCreative(info.Creative!);
+    /// <summary>The public campaign, with the products of the nested campaigns that are active now.</summary>
+    public abstract ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data);
 
-        List<ProductDef> Nested() => ProductParser.ParseAll(type, nested, clientId);
+    public static CampaignInfo ExtractCampaignInfo(CampaignModel model) => new(model);
 
-        ParsedCampaign With<TCampaign, TProduct>(List<ProductDef> all)
-            where TCampaign : ProductCampaign<TProduct>, new()
-            where TProduct : ProductDef
-        {
-            List<TProduct> products = [.. all.Cast<TProduct>()];
-            return new(new TCampaign { Type = type, Name = name, Creative = Creative(), Products = products }, new(products));
-        }
+    /// <summary>Whether a nested campaign offers a product of a kind that the campaign's type needs.</summary>
+    public static bool HasRequiredNested(CampaignModel model) =>
+        model.Type is { } type && model.NestedCampaigns?.Any(nested => ProductParser.Fits(type, nested)) == true;
 
-        ParsedCampaign Sold<TProduct>(Func<List<TProduct>, ICampaign> build)
-        {
-            List<TProduct> products = [.. Nested().Cast<TProduct>()];
-            return new(build(products), new(products));
-        }
-    }
-
-    private static bool IsValidModel(CampaignModel model, CampaignType type)
-    {
-        var info = model.Info;
-        return type.BaseType() switch
-        {
-            CampaignType.Banner => Has<BannerCampaign>(info?.BannerPosition is not null, "Unknown type of BannerPosition."),
-            CampaignType.Interstitial =>
-                Has<InterstitialCampaign>(info?.Splash?.Type is { } splash && SplashScreenParsers.ContainsKey(splash), "Splashscreen was not found."),
-            CampaignType.RateReview => true,
-            CampaignType.Notification => IsPresentable<NotificationCampaign>(),
-            CampaignType.RewardedVideo => IsPresentable<RewardedVideoCampaign>(),
-            CampaignType.Bonus => IsPresentable<BonusCampaign>(),
-            CampaignType.InApp => IsPresentable<InAppCampaign>(),
-            CampaignType.Subscription => IsPresentable<SubscriptionCampaign>(),
-            CampaignType.Mixed => IsPresentable<MixedCampaign>(),
-            CampaignType.External =>
-                Has<ExternalPromoCampaign>(info?.PromotedLink is not null, "Promoted Link was not found.")
-                && IsPresentable<ExternalPromoCampaign>(),
-            CampaignType.CrossPromo =>
-                Has<CrossPromoCampaign>(!string.IsNullOrEmpty(info?.Application?.RawPromoLink), "Raw Promo Link was not found.")
-                && Has<CrossPromoCampaign>(!string.IsNullOrEmpty(info?.Application?.BundleId), "BundleId was not found.")
-                && IsPresentable<CrossPromoCampaign>(),
-            _ => false,
-        };
-
-        bool Has<T>(bool condition, string reason) => condition || Refuse($"Invalid model of {typeof(T).Name}: {model.Name}. {reason}");
-
-        bool IsPresentable<T>() =>
-            (!type.IsLimitedOffer() || IsValidLimitedOffer(model))
-            && Has<T>(info is not null, "MetaInfo was not found.")
-            && Has<T>(info!.Creative is not null, "Creative was not found.")
-            && (info.Creative!.Type is { } creative && CreativeParsers.TryGetValue(creative, out var parser)
-                ? parser.IsValid(info.Creative)
-                : Refuse($"Unexpected creative model: \n{JsonFacade.SerializeObject(model)}"));
-    }
-
-    /// <summary>A creative that its parser has accepted, with the attributes of its kind: "value" for a hardcoded one, else "customs".</summary>
-    private static ICreative ParseCreative(CreativeModel model) =>
-        CreativeParsers[model.Type!.Value].Parse(model, model.Type is CreativeType.Hardcoded ? model.Info?.Attributes : model.Info?.CustomAttributes);
-
-    private static bool HasRequiredNested(CampaignModel model, CampaignType type) =>
-        model.NestedCampaigns?.Any(nested => ProductParser.Fits(type, nested)) == true;
-
-    private static bool IsValidLimitedOffer(CampaignModel model) =>
+    /// <summary>A weekly period must name both its days and both its times.</summary>
+    public static bool IsValidLimitedOffer(CampaignModel model) =>
         model.ActivationPeriod is null or { StartDay: not null, StartTime: not null, EndDay: not null, EndTime: not null }
         || Refuse($"Invalid Limited offer model: {model.Name}. ActivationPeriod values should not be empty.");
 
-    private static bool Refuse(string reason)
+    /// <summary>A creative that its parser has accepted, with the attributes of its kind: "value" for a hardcoded one, else "customs".</summary>
+    protected static ICreative ToCampaignCreative(CreativeModel model) =>
+        CreativeParsers[model.Type!.Value].Parse(model, model.Type is CreativeType.Hardcoded ? model.Info?.Attributes : model.Info?.CustomAttributes);
+
+    protected static ISplashScreen ToInterSplashScreen(SplashscreenModel model) => SplashScreenParsers[model.Type!.Value].Parse(model);
+
+    protected static bool Refuse(string reason)
     {
         OfraneLogger.Default.LogError(reason);
         return false;
     }
+
+    /// <summary>What a campaign is built with besides its model: the client's id personalises promotion links.</summary>
+    public readonly record struct AdditionalData(string ClientId);
+}
+
+/// <summary>The steps that the parsers share: the creative check and the building of creatives and products.</summary>
+/// <param name="type">The type stamped on the campaigns it builds: a limited-time twin stamps its own.</param>
+internal abstract class CampaignParser<T>(CampaignType type) : CampaignParser where T : ICampaign
+{
+    protected CampaignType Type => type;
+
+    /// <summary>Refuses with the campaign class's line when the condition does not hold.</summary>
+    protected static bool Has(CampaignModel model, bool condition, string reason) =>
+        condition || Refuse($"Invalid model of {typeof(T).Name}: {model.Name}. {reason}");
+
+    /// <summary>The limited-offer check of a limited-time twin, then the creative check.</summary>
+    protected bool IsPresentable(CampaignModel model) =>
+        (!type.IsLimitedOffer() || IsValidLimitedOffer(model))
+        && Has(model, model.Info is not null, "MetaInfo was not found.")
+        && Has(model, model.Info!.Creative is not null, "Creative was not found.")
+        && (model.Info.Creative!.Type is { } creative && CreativeParsers.TryGetValue(creative, out var parser)
+            ? parser.IsValid(model.Info.Creative)
+            : Refuse($"Unexpected creative model: \n{JsonFacade.SerializeObject(model)}"));
+
+    protected static ICreative Creative(CampaignModel model) => ToCampaignCreative(model.Info!.Creative!);
+
+    /// <summary>The nested campaigns' products of the kinds that the type needs, in order.</summary>
+    protected List<TProduct> Products<TProduct>(IReadOnlyList<NestedCampaign> nested, AdditionalData data) =>
+        [.. ProductParser.ParseAll(type, nested, data.ClientId).Cast<TProduct>()];
 }

@@ -3,9 +3,9 @@ using Ofrane.Model;
 namespace Ofrane;
 
 /// <summary>A valid campaign of a context: its model, and a digest of its targeting and limits.</summary>
-internal sealed class CampaignRecord(CampaignModel campaign)
+internal sealed class CampaignRecord(CampaignModel campaign, CampaignInfo info)
 {
-    public CampaignInfo Info { get; } = new(campaign);
+    public CampaignInfo Info { get; } = info;
     public CampaignModel Campaign { get; } = campaign;
     public CampaignType Type => Info.Type;
     public string Name => Info.Name;

@@ -137,7 +137,7 @@ internal sealed partial class CampaignsProvider(
     private SuitableCampaign Build(CampaignRecord record, SourceType source)
     {
         var nested = GetActiveNestedCampaigns(record.Campaign);
-        var parsed = CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, prefs.ClientId.Value ?? "");
+        var parsed = CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, new(prefs.ClientId.Value ?? ""));
         return new(parsed.Campaign, source, nested, parsed.Products);
     }
 
