@@ -1,4 +1,6 @@
 using Corvane.Campaigns;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 using Ombrix.Testing;
 
 namespace Ombrix.Game.Tests.Offers;
@@ -23,6 +25,27 @@ public sealed class LtoIconTests : GameTest
         Assert.Equal(["lucky_discount"], After("""{"elsewhere": ["bone_trail"], "left": ["bone_trail", "lucky_discount"]}"""));
         Assert.Empty(After("{"));
         Assert.Equal(["bone_trail"], After("""{"left": ["bone_trail"]}"""));
+    }
+
+    [Fact]
+    public void An_icon_takes_its_timer_look_from_the_badge_and_an_offer_of_coins_outlives_no_ads()
+    {
+        StartLevel = 5;
+        Remote["lto_positions"] = """{"left": ["bone_trail", "lucky_discount"]}""";
+        BootGame();
+        StepUntil(() => Shown().Count == 2);
+
+        foreach (var (spot, look) in new[] { ("bone_trail", "white"), ("lucky_discount", "gold") })
+        {
+            var font = OmbrixLimitedTimeOffer.FontAssets.Single(font => font.Type == look);
+            var timer = Scenes.FindAll<OmbrixLimitedTimeOffer>().Single(icon => icon.Node.Name == spot).Node.GetAllInChildren<Label>()
+                .Single(label => label.Node.Get<ShadowEffect>() is not null);
+            Assert.Equal((font.Color, font.MaterialPreset.OutlineColor, font.Shadow), (timer.Color, timer.Material.OutlineColor, timer.Node.Get<ShadowEffect>()!.Enabled));
+        }
+
+        Get<AccountSettings>().IsNoAdsActive.Value = true;
+        StepSeconds(1);
+        Assert.Equal(["bone_trail", "lucky_discount"], Shown());
     }
 
     private List<string> After(string? positions)
