@@ -78,9 +78,28 @@ public sealed class BalanceTests : GameTest
     {
         BootServices();
         int trayPrice = Balance.TrayBalance.GetPrice(TrayType.Orange);
+        using var lines = new GameLogLines();
         Balance.ParseItemsInfoFromText(Sheet([(1, "Burger,,2,150,1"), (7, "99,,1,5,0"), (13, "Orange,,1,777,0")]));
 
         Assert.Equal((150, trayPrice), (Balance.FoodBalance.GetPrice(FoodType.Burger), Balance.TrayBalance.GetPrice(TrayType.Orange)));
+        Assert.Equal(["PARSING", "ReplaceFoodItems", "ReplaceToysItems"], Said(lines).Take(3));
+        Assert.StartsWith("BalanceManager: Parsing failed ", Said(lines).ElementAt(3));
+    }
+
+    [Fact]
+    public void A_bad_cell_says_why_and_takes_its_default()
+    {
+        BootServices();
+        using var lines = new GameLogLines();
+        Balance.ParseItemsInfoFromText(Sheet([(1, "Pizza,,5,12,x")], [(1, "Donut,,,12,")], [(1, "Bananas, ,3, 40 ,-2")]));
+
+        Assert.Equal([(1, 1), (1, 1), (3, 1)], new[] { FoodType.Pizza, FoodType.Donut, FoodType.Bananas }
+            .Select(food => (Balance.FoodBalance.GetStars(food), Balance.FoodBalance.GetUnlockLevel(food))));
+        Assert.Equal(40, Balance.FoodBalance.GetPrice(FoodType.Bananas));
+        Assert.Equal(
+            ["BALANCE: 5 is not in range [1;3]. Reset to 1", "BALANCE: x is not an integer", "BALANCE:  is not an integer",
+             "BALANCE:  is not an integer", "BALANCE: -2 is not in range [0;2147483647]. Reset to 1"],
+            Said(lines).Where(text => text.StartsWith("BALANCE:")));
     }
 
     [Fact]
@@ -149,6 +168,10 @@ public sealed class BalanceTests : GameTest
         Assert.Equal(ids.Distinct().Order(), ids);
         Assert.Equal((3, 5), (ids.Length, palette.GetMultipleRandomColorsAndID(9).Length));
     }
+
+    // What the balance wrote to the game's log, without the prefixes.
+    private static IEnumerable<string> Said(GameLogLines lines) =>
+        lines.Select(line => line.Text.Split("[BalanceManager] ", 2)).Where(parts => parts.Length == 2).Select(parts => parts[1]);
 
     private static string Sheet(params (int Column, string Cells)[][] lines) => string.Join("\r\n", ["", "", .. lines.Select(blocks =>
     {

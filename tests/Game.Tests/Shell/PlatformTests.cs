@@ -191,10 +191,11 @@ public sealed class PlatformTests : GameTest
     {
         BootServices();
         var lines = new GameLogLines();
-        CoreLogger.Instance.AddLogHandler(lines);
-        foreach (int level in new[] { 0, 1, 2, 3, 4 })
-            Get<OmbrixDebugService>().AddLog("MainManager", "CheckDeepLink", (LogLevel)level);
-        CoreLogger.Instance.RemoveLogHandler(lines);
+        using (lines)
+        {
+            foreach (int level in new[] { 0, 1, 2, 3, 4 })
+                Get<OmbrixDebugService>().AddLog("MainManager", "CheckDeepLink", (LogLevel)level);
+        }
 
         Assert.Equal(
             ["verbose Log", "Log", "Warning", "Error"],
@@ -213,21 +214,6 @@ public sealed class PlatformTests : GameTest
         Phone.CrashReporter.RecordException(new InvalidOperationException("while tearing down"));
 
         Assert.Equal(["while playing"], recorded);
-    }
-
-    private sealed class GameLogLines : List<(string Text, string Kind)>, ICoreLogHandler
-    {
-        public void Log(string message, CoreLogType logType) => Add((message, logType.ToString()));
-
-        public void LogVerbose(string message, CoreLogType logType) => Add((message, $"verbose {logType}"));
-
-        public void LogException(Exception exception)
-        {
-        }
-
-        public void LogKey(string key, string value)
-        {
-        }
     }
 
     private sealed class FlakyHosts : INetworkProbe
