@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
@@ -105,6 +106,38 @@ public sealed class GrowthTests : PetTest
         Click(popover, "Download");
         StepUntil(() => Manager.IsPlayerExist);
         Assert.Equal(AnimalAgeType.Teenager, Pet.Animal!.AnimalAge);
+    }
+
+    [Fact]
+    public void A_failed_download_is_reported_but_not_remembered_and_each_success_is()
+    {
+        BootServices();
+        var bundles = Get<AssetBundleManager>();
+        var downloaded = Get<AssetBundleSettings>().DownloadedBundles;
+        downloaded.Clear();
+        List<string> heard = [];
+        bundles.OnDownloadProgressChanging += progress => heard.Add($"{progress}");
+        bundles.OnDownloadFinish += result => heard.Add($"{result}");
+
+        Assets.ClearDownload(nameof(AssetBundleType.teen_tibb));
+        Phone.Settings.Offline = true;
+        StepUntil(() => !Get<NetworkService>().IsNetworkReachable);
+        Assert.Equal(DownloadResult.NoInternetError, Run(bundles.DownloadAssetBundleAsync(AssetBundleType.teen_tibb, default)));
+        Assert.Equal(("0", "NoInternetError"), (heard[0], heard[^1]));
+        Assert.DoesNotContain(heard, said => said is not ("0" or "NoInternetError"));
+        Assert.False(bundles.IsAssetBundleDownloaded(AnimalAgeType.Teenager) || bundles.IsStarted);
+
+        Phone.Settings.Offline = false;
+        StepUntil(() => Get<NetworkService>().IsNetworkReachable);
+        for (int download = 0; download < 2; download++)
+            Assert.Equal(DownloadResult.Success, Run(bundles.DownloadAssetBundleAsync(AssetBundleType.teen_tibb, default)));
+        Assert.Equal("Success", heard[^1]);
+        Assert.Equal([AssetBundleType.teen_tibb, AssetBundleType.teen_tibb], downloaded);
+        Assert.True(bundles.IsStarted);
+
+        Assert.False(bundles.IsNeedLoadAssetBundleForAge(AnimalAgeType.Adult));
+        Assert.Equal("Unsupported animal age 'Adult'",
+            Assert.ThrowsAny<Exception>(() => bundles.IsAssetBundleDownloaded(AnimalAgeType.Adult)).Message);
     }
 
     [Fact]
