@@ -12,6 +12,29 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Equal(text, TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
+    public void Prices_counts_and_symbols_are_written_the_shops_way()
+    {
+        Assert.Equal(["0", "1 500", "1 234 567"], new[] { 0, 1500, 1234567 }.Select(PriceUtil.SetSpaceInPrice));
+        Assert.Equal([10, 20, 20, 30, -20, -20], new[] { 14f, 15, 25, 26, -15, -25 }.Select(value => value.RoundOff()));
+        Assert.Equal("12 345", 12345.SpaceAfterThree());
+        Assert.Equal(["usd", "€", "", "XYZ", "\u062f.\u0625.\u200f"], new[] { "usd", "EUR", "", "XYZ", "AED" }.Select(CurrencyUtils.GetCurrencySymbol));
+    }
+
+    [Fact]
+    public void A_scene_restart_stays_blocked_until_its_last_holder_lets_go_and_a_spare_release_is_an_error()
+    {
+        var (first, second) = (SceneRestartUtility.BlockSceneRestart(), SceneRestartUtility.BlockSceneRestart());
+        first.Dispose();
+        Assert.True(SceneRestartUtility.IsBlocked);
+        second.Dispose();
+        Assert.False(SceneRestartUtility.IsBlocked);
+        Assert.Empty(TakeErrors());
+
+        second.Dispose();
+        Assert.Equal("You are trying to dispose instance of DisposableSceneRestart more than one time.", Assert.Single(TakeErrors()).Text);
+    }
+
+    [Fact]
     public void A_link_gives_the_first_parameter_that_reads()
     {
         const string link = "ombrix://live_activity?need=Tea&need=3&source=a=b&need=feed&source=widget";
