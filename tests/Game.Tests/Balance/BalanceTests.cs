@@ -130,6 +130,24 @@ public sealed class BalanceTests : GameTest
     }
 
     [Fact]
+    public void Records_start_from_their_defaults_and_only_a_missing_toy_is_forgiven()
+    {
+        var food = new FoodItemInfo();
+        Assert.Equal((100, 1, false, 0, 0.25f, 0.05f, false, ItemPurchaseType.Coins, null),
+            (food.Price, food.Stars, food.VIP, food.UnlockLevel, food.HappyPlayIncreate, food.HappySleepDecrease, food.IsSharesDependent,
+             food.PurchaseType, food.ProductId));
+        Assert.Equal([false, false, true], new[] { "", null, " " }.Select(shares => new ToyItemInfo { SharesDependency = shares }.IsSharesDependent));
+        Assert.Equal((RoomPropCategory.Wall, 0, 100), (new RoomItemInfo().PropCategory, new RoomItemInfo().Index, new RoomItemInfo().Price));
+
+        Assert.Equal(0, new ToyItemInfoBalance([]).GetStars(ToyType.Balls));
+        Assert.Throws<InvalidOperationException>(() => new TrayItemInfoBalance([]).GetStars(TrayType.Usual));
+        var rooms = new RoomItemInfoBalance([new() { PropCategory = RoomPropCategory.Floor, Index = 2, Price = 7 }]);
+        Assert.Equal((7, null), (rooms.GetPrice(RoomPropCategory.Floor, 2), rooms.GetIcon(RoomPropCategory.Wall, 2)));
+
+        Assert.Equal("[BankItemInfo ProductId=pack Count=150 IconName=]", new BankItemInfo { ProductId = "pack", Count = 150 }.ToString());
+    }
+
+    [Fact]
     public void A_listing_starts_with_the_free_item_then_what_is_held_then_what_is_unlocked()
     {
         BootServices();
