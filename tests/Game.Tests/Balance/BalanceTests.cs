@@ -185,6 +185,8 @@ public sealed class BalanceTests : GameTest
 
         Assert.Equal(ids.Distinct().Order(), ids);
         Assert.Equal((3, 5), (ids.Length, palette.GetMultipleRandomColorsAndID(9).Length));
+        Assert.Empty(palette.GetMultipleRandomColorsAndID(0));
+        Assert.ThrowsAny<ArgumentException>(() => palette.GetFirstColors(6));
     }
 
     // What the balance wrote to the game's log, without the prefixes.
