@@ -5,6 +5,7 @@ using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
@@ -186,6 +187,33 @@ public sealed class MergeScreensTests : MergeSceneTest
     }
 
     /// <summary>The pause closes however often it is opened, also past the plate that a campaign puts over it, and gives way to the chest.</summary>
+    [Fact]
+    public void Pausing_the_game_keeps_the_board_as_the_rules_hold_it_once_a_season_has_begun()
+    {
+        BootToLevel(1);
+        var (game, levels, level) = (InScene<MergesGame>(), Get<Profile.Levels>(), Get<LevelProgressController>().GetCurrentLevelData());
+        var items = game.State.GetCoords().Where(coord => game.State[coord].CellType.IsItem()).Take(2).ToArray();
+
+        game.RemoveCell(items[0], isOperation: false, isForceRemove: false);
+        PauseAndResume();
+        var saved = levels.LoadSavedData(level);
+        Assert.Equal(game.State.Columns * game.State.Rows, saved.Count);
+        Assert.Equal(CellType.Empty, saved[items[0]].CellType);
+
+        Get<Profile.Seasons>().MergeNewSeasonStarted = false;
+        game.RemoveCell(items[1], isOperation: false, isForceRemove: false);
+        PauseAndResume();
+        Assert.NotEqual(CellType.Empty, levels.LoadSavedData(level)[items[1]].CellType);
+
+        void PauseAndResume()
+        {
+            App.SetPaused(true);
+            Step();
+            App.SetPaused(false);
+            Step();
+        }
+    }
+
     [Fact]
     public void The_pause_continues_each_time_and_gives_way_to_the_chest()
     {
