@@ -49,11 +49,14 @@ public sealed class SaveValidationTests : EngineTest
         Assert.Equal("FastFood 0 level_0 3", Where());
     }
 
-    [Fact]
-    public void A_level_whose_start_has_changed_is_replayed_from_its_start_and_so_is_the_tutorial()
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_level_whose_start_or_orders_have_changed_is_replayed_from_its_start_and_so_is_the_tutorial(bool onlyTheOrders)
     {
         Resume(Level("level_0", Bed01, reward: 1));
-        Write(SeasonType.FastFood, 0, Level("level_0", Bed04, reward: 1));
+        var changed = Level("level_0", onlyTheOrders ? Bed01 : Bed04, reward: 1);
+        changed.Tasks[0].Items = [Bed04];
+        Write(SeasonType.FastFood, 0, changed);
 
         _validation.ValidateAndAutoResolve();
 
