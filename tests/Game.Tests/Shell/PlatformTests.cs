@@ -29,8 +29,22 @@ public sealed class PlatformTests : GameTest
             Click(new Vector2(500, 500));
             Click(new Vector2(500, 500));
         }));
+        Assert.Equal(["screen", "click", "double", "double"], Hear(() =>
+        {
+            for (int tap = 0; tap < 3; tap++)
+                Click(new Vector2(500, 500));
+        }));
         Assert.Empty(Hear(() => Drag(new(200, 500), new(800, 500), frames: 4)));
         Assert.Equal(["drag"], Hear(() => Drag(new(200, 500), new(800, 500), frames: 20)).Distinct());
+
+        // Wandering off and coming back before the release makes no click.
+        Assert.Equal(["drag"], Hear(() =>
+        {
+            Drag(new(500, 500), new(800, 500), frames: 20, release: false);
+            MovePointer(new(500, 500));
+            StepSeconds(0.2f);
+            ReleasePointer();
+        }).Distinct());
 
         List<string> Hear(Action gesture)
         {
@@ -142,6 +156,26 @@ public sealed class PlatformTests : GameTest
             Phone.Prompts.Answer(answer);
             StepSeconds(0.3f);
         }
+    }
+
+    [Fact]
+    public void A_camera_denied_for_good_is_refused_at_once_without_a_question()
+    {
+        BootServices();
+        List<bool> answers = [];
+        Get<PermissionManager>().CheckCamera(answers.Add, default);
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        StepUntil(() => Phone.Prompts.Current is not null, maxSeconds: 2);
+        Phone.Prompts.Answer("Never");
+        StepSeconds(0.3f);
+
+        Get<PermissionManager>().CheckCamera(answers.Add, default);
+        Assert.Null(Phone.Prompts.Current);
+        Assert.DoesNotContain(Scenes.FindAll<ARPermissionFirstPopup>(), popup => popup.Node.ActiveInHierarchy);
+
+        Assert.Equal([false, false], answers);
+        Assert.Single(Events, e => e.Name == "CameraPermission");
+        Assert.Equal(["False", "False"], Events.Where(e => e.Name == "CameraAccess").Select(e => e.Parameters["Yes_No"]));
     }
 
     [Fact]

@@ -206,7 +206,7 @@ public sealed class ShellWidgetTests : EngineTest
         using var manager = new LtoAnimationManager(new OmbrixSceneSelection(new(), new(), new(), new()));
         var clips = AnimatorController.Of(new AnimationClip("static", 1, loop: true), new AnimationClip("animation", 0.5f));
         Animator[] icons = [Scenes.Active.Add(new Animator(clips)), Scenes.Active.Add(new Animator(clips))];
-        Array.ForEach(icons, icon => manager.RegisterAnimation(icon));
+        int[] ids = [.. icons.Select(icon => manager.RegisterAnimation(icon))];
 
         foreach (int turn in new[] { 0, 1, 0 })
         {
@@ -214,5 +214,13 @@ public sealed class ShellWidgetTests : EngineTest
             Assert.Same(icons[turn], Assert.Single(icons, icon => icon.Current.IsName("animation")));
             StepSeconds(1.25f);
         }
+
+        // Without icons the cycle stops; the next icon starts another, under a new id.
+        Array.ForEach(ids, manager.UnregisterAnimationById);
+        StepSeconds(2);
+        Assert.False(icons[0].Current.IsName("animation"));
+        Assert.Equal((-1, 3), (manager.RegisterAnimation(null), manager.RegisterAnimation(icons[0])));
+        StepSeconds(0.25f);
+        Assert.True(icons[0].Current.IsName("animation"));
     }
 }
