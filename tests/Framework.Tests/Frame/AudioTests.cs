@@ -48,6 +48,32 @@ public sealed class AudioTests : FrameworkTest
     }
 
     [Fact]
+    public void A_category_fold_out_hides_the_excluded_fields_and_sounds_of_one_name_open_together()
+    {
+        CategorySettings Category(string name) => new(name, AudioType.Music, false) { SoundPropertyContainers = [new("Chime")] };
+        var (first, second) = (Category("First"), Category("Second"));
+        var drawer = new AudioConfigDrawer();
+        using var page = Gui.Run(() =>
+        {
+            drawer.DrawFoldoutCategory(first, [nameof(CategorySettings.Category), nameof(CategorySettings.SingleMode)]);
+            drawer.DrawFoldOutSoundConfig(second.SoundPropertyContainers[0]);
+        });
+        Step(2);
+        Assert.DoesNotContain("Sounds collection", ShownTexts());
+
+        ClickGui("First");
+        Step(2);
+        Assert.Contains("Sounds collection", ShownTexts());
+        Assert.Contains("StopOnFocusLost", ShownTexts());
+        Assert.DoesNotContain("SingleMode", ShownTexts());
+
+        Click(Scenes.FindAll<Label>().First(label => label.Text == "Chime"));
+        Step(2);
+        Assert.Equal(2, ShownTexts().Count(text => text == "KeepInMemory"));
+        Assert.DoesNotContain("Name", ShownTexts());
+    }
+
+    [Fact]
     public void A_fade_out_takes_over_from_a_half_done_fade_in()
     {
         var music = AddSound("GameMusic.Test", seconds: 1, loop: true);

@@ -34,7 +34,12 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
 
         Gui.Space(10);
         Gui.Label("Categories configs");
-        config.CategorySettings.ForEach(DrawCategory);
+        foreach (var category in config.CategorySettings)
+        {
+            Gui.Space(10);
+            string[] hidden = [nameof(category.Category), nameof(category.DefaultProvider), nameof(category.SoundPropertyContainers)];
+            DrawFoldoutCategory(category, category.SoundType == AudioType.Sound ? hidden : [.. hidden, nameof(category.StopOnFocusLost)]);
+        }
     }
 
     private static CategorySettings CategoryOf(Type declared, AudioConfig config)
@@ -47,24 +52,27 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
         return category;
     }
 
-    private void DrawCategory(CategorySettings category)
+    /// <summary>A fold-out for the category, remembered under its name; open, it edits the category's fields but
+    /// <paramref name="exclude"/>, its default provider and each of its sounds.</summary>
+    public void DrawFoldoutCategory(CategorySettings category, string[] exclude)
     {
-        Gui.Space(10);
         if (!IsOpen(category.Category, CategoryIndent))
             return;
 
-        string[] hidden = [nameof(category.Category), nameof(category.DefaultProvider), nameof(category.SoundPropertyContainers)];
         using var section = GUITools.BeginSectionScope();
-        GUITools.DrawSimpleFields(
-            category, CategoryIndent, category.SoundType == AudioType.Sound ? hidden : [.. hidden, nameof(category.StopOnFocusLost)]);
+        GUITools.DrawSimpleFields(category, CategoryIndent, exclude);
         GUITools.DrawSimpleFields(category.DefaultProvider, CategoryIndent);
         Gui.Label("Sounds collection");
-        category.SoundPropertyContainers.ForEach(DrawSound);
+        foreach (var sound in category.SoundPropertyContainers)
+        {
+            Gui.Space(5);
+            DrawFoldOutSoundConfig(sound);
+        }
     }
 
-    private void DrawSound(AudioPropertyContainer sound)
+    /// <summary>A fold-out for the sound, remembered under its name alone, so equal names in two categories open together.</summary>
+    public void DrawFoldOutSoundConfig(AudioPropertyContainer sound)
     {
-        Gui.Space(5);
         if (!IsOpen(sound.Name, SoundIndent))
             return;
 
