@@ -40,6 +40,17 @@ public sealed class TabBarTests : FrameworkTest
         Assert.Equal(["settings_open", "settings_close"], Events.Select(sent => sent.Name).Where(name => name.StartsWith("settings")));
     }
 
+    [Fact]
+    public void A_panel_in_a_tab_has_no_close_button_to_leave_the_tab_empty_with()
+    {
+        foreach (var screen in _bar.Screens.Values)
+        {
+            var panel = screen.Panel!.Panel!;
+            Assert.True(panel.State.CurrentValue.IsShownOrShowing());
+            Assert.DoesNotContain(panel.CloseButtons, button => button.IsActiveAndEnabled);
+        }
+    }
+
     [Theory]
     [InlineData(-300, 0, 60, "a"), InlineData(-700, 600, 120, "b"), InlineData(-600, 700, 120, "a")]
     [InlineData(-200, 0, 8, "b"), InlineData(200, 0, 8, "a")]
@@ -100,6 +111,7 @@ public sealed class TabBarTests : FrameworkTest
     {
         protected override PanelStyle Style => PanelStyle.Screen;
 
-        protected override Node Layout() => new Image(Color.Gray).Stretch();
+        protected override Node Layout() => new Image(Color.Gray).Stretch().With(
+            new Image(Color.Red).Named("Close").Having(new Button(), new PanelCloseButton()).Sized(100, 100).At(Anchor.TopRight, -20, 20));
     }
 }

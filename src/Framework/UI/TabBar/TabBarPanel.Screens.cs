@@ -51,6 +51,7 @@ public partial class TabBarPanel
         {
             var loader = _panels.Get<Panel>(tab.ScreenId);
             var panel = await loader.LoadPanelAsync(screen.Node, cancellationToken);
+            HideCloseButtons(panel);
             await panel.ShowAsync(cancellationToken);
             screen.Panel = loader;
         }
@@ -60,7 +61,14 @@ public partial class TabBarPanel
         Selectors.Add(tab.ScreenId, tab);
     }
 
-    private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
+    /// <summary>A tab's screen is left through the bar alone: closing its panel would leave the tab empty.</summary>
+    private static void HideCloseButtons(Panel panel)
+    {
+        foreach (var button in panel.CloseButtons)
+            button.Node.SetActive(false);
+    }
+
+        private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
     {
         if (start.Selector.IsCreativePanel)
             await Wait.Until(() => _ofraneService is { SessionStarted: true, AnyCampaignInProgress: false }, cancellationToken);
