@@ -121,6 +121,8 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Before the stores are built: finishes the commit of several stores that the journal holds, or drops it if torn.</summary>
     public static void Recover(string journal)
     {
+        // A commit of this journal still on the file queue's worker is not torn: let it end before reading what it leaves.
+        QueuedFiles.WaitUntilWritten(journal);
         if (FileCommit.Recover(journal, ownerOnly: true) is { } found)
             OfraneLogger.Default.LogWarning($"[BinaryStorage] {found}");
     }

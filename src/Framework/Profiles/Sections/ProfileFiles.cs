@@ -37,6 +37,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     /// <returns>What was found, for the log.</returns>
     public static IEnumerable<string> Recover()
     {
+        QueuedFiles.WaitUntilWritten(JournalPath);
         if (FileCommit.Recover(JournalPath) is { } journal)
             yield return journal;
         if (SafeFile.TidyTemporaryFiles(ProfileService.ProfilesDirectory, ["temp_*"]) is [_, ..] deleted)
