@@ -16,7 +16,14 @@ internal static class Compositor
     private static Graphic? _cover;
     private static int _framesInFull, _painting;
 
-    static Compositor() => GameLoop.OnReset += () => _cover = null;
+    static Compositor() => GameLoop.OnReset += () =>
+    {
+        _cover = null;
+        Retained.Forget();
+    };
+
+    /// <summary>The window's last frame, which the next draws again only where it differs.</summary>
+    internal static RetainedFrame Retained => field ??= new RetainedFrame();
 
     /// <summary>The window's context. Without one everything is drawn by the processor.</summary>
     public static GRContext? Gpu
@@ -96,7 +103,7 @@ internal static class Compositor
         DrawCosts.BeginFrame();
         try
         {
-            Paint(canvas, area, Screen.Size, 0, static (painter, _) => DrawScreen(painter));
+            Retained.Draw(canvas, area, DrawScreen);
         }
         finally
         {
@@ -252,7 +259,10 @@ internal static class Compositor
     private static void DrawLayers(Painter painter, DrawList drawables, Graphic? hiddenUntil)
     {
         (painter.HiddenUntil, painter.Cover) = (hiddenUntil, null);
-        painter.Canvas.Clear(SKColors.Black);
+
+        // A frame drawn again after a miss starts over, in its ledger too.
+        painter.Ledger?.Clear();
+        painter.FillClip(SKColors.Black, SKBlendMode.Src);
         foreach (var camera in BaseCameras)
         {
             if (camera.Target is null)
@@ -266,7 +276,7 @@ internal static class Compositor
     private static void DrawStack(Painter painter, Camera camera, DrawList drawables, int layerMask)
     {
         if (camera.Background.A > 0f && painter.HiddenUntil is null)
-            painter.Canvas.DrawColor(Painter.ToSkia(camera.Background), SKBlendMode.SrcOver);
+            painter.FillClip(Painter.ToSkia(camera.Background), SKBlendMode.SrcOver);
 
         painter.LookThrough(camera);
         drawables.Draw(painter, camera.CullingMask & layerMask);

@@ -26,6 +26,7 @@ internal sealed class Painter
     private readonly QuadBatch _batch = new();
     private SKCanvas _canvas = null!;
     private SKNoDrawCanvas? _rehearsal;
+    private DrawLedger? _ledger;
     private Matrix4x4 _screenToDevice, _worldToDevice;
     private SKRect _area;
     private SKMatrix _placed;
@@ -43,6 +44,36 @@ internal sealed class Painter
     /// would clip, layer or restore before those pictures reach it.
     /// </summary>
     public SKCanvas Canvas
+    {
+        get
+        {
+            var canvas = ClipCanvas;
+            Logging?.Unknown();
+            return canvas;
+        }
+    }
+
+    /// <summary>
+    /// The canvas, for something drawn straight on it inside a rectangle of the canvas's present units, which the frame's damage then
+    /// takes as changed in every frame.
+    /// </summary>
+    public SKCanvas CanvasOver(SKRect area)
+    {
+        var canvas = ClipCanvas;
+        if (Logging is { } ledger)
+        {
+            var matrix = canvas.TotalMatrix;
+            if (matrix.Persp0 != 0f || matrix.Persp1 != 0f)
+                ledger.Unknown();
+            else
+                ledger.Unknown(matrix.MapRect(area));
+        }
+
+        return canvas;
+    }
+
+    /// <summary>As <see cref="Canvas"/>, but only to save, clip, transform and restore it: nothing drawn through it is seen.</summary>
+    public SKCanvas ClipCanvas
     {
         get
         {
@@ -116,6 +147,17 @@ internal sealed class Painter
         _canvas.RestoreToCount(saved.Count);
     }
 
+    /// <summary>Where what is drawn is written down, for the damage of a frame; none but for the window's frames.</summary>
+    public DrawLedger? Ledger
+    {
+        get => _ledger;
+        set
+        {
+            (_ledger, _batch.Ledger) = (value, value);
+            value?.Canvas = _canvas;
+        }
+    }
+
     /// <summary>None while the overlays are drawn.</summary>
     public Camera? Camera { get; private set; }
 
@@ -152,6 +194,7 @@ internal sealed class Painter
         Tint = Color.White;
         (Warp, Scaler) = (null, null);
         (_area, HiddenUntil, Cover, Indirect) = (area, null, null, 0);
+        Ledger = null;
         _screenToDevice = Matrix4x4.CreateScale(area.Width / screenSize.X, -area.Height / screenSize.Y, 1f)
             * Matrix4x4.CreateTranslation(area.Left, area.Bottom, 0f);
         LookThrough(null);
@@ -162,6 +205,17 @@ internal sealed class Painter
 
     /// <summary>Whether what is drawn now is kept nowhere, so that the pictures it draws are only asked for.</summary>
     public bool IsRehearsing => _rehearsal is not null && _canvas == _rehearsal;
+
+    // What is only rehearsed is not drawn.
+    private DrawLedger? Logging => IsRehearsing ? null : _ledger;
+
+    /// <summary>Fills all that the clip leaves with one colour.</summary>
+    public void FillClip(SKColor color, SKBlendMode blend)
+    {
+        var canvas = ClipCanvas;
+        Logging?.Fill(color, blend);
+        canvas.DrawColor(color, blend);
+    }
 
     /// <summary>
     /// Goes through a drawing on a canvas that keeps nothing, with the same clip and transform, so that its pictures are asked for at
@@ -181,7 +235,7 @@ internal sealed class Painter
         int saved = _rehearsal.Save();
         _rehearsal.ClipRect(clip);
         _rehearsal.SetMatrix(real.TotalMatrix);
-        (_canvas, VectorPicture.Asking) = (_rehearsal, VectorPicture.Asking + 1);
+        (_canvas, VectorPicture.Asking, _batch.Ledger) = (_rehearsal, VectorPicture.Asking + 1, null);
         try
         {
             draw(this, state);
@@ -190,7 +244,7 @@ internal sealed class Painter
         finally
         {
             _rehearsal.RestoreToCount(saved);
-            (_canvas, VectorPicture.Asking) = (real, VectorPicture.Asking - 1);
+            (_canvas, VectorPicture.Asking, _batch.Ledger) = (real, VectorPicture.Asking - 1, _ledger);
 
             // What was not drawn hides nothing.
             (Cover, _placed, PixelScale) = (cover, placed, scale);
@@ -320,7 +374,7 @@ internal sealed class Painter
             }
             else if (picture.ImageAt(scale) is { } image)
             {
-                Canvas.DrawImage(image, area, Smooth, Tinted(tint, blend));
+                CanvasOver(area).DrawImage(image, area, Smooth, Tinted(tint, blend));
             }
         }
         finally
@@ -345,7 +399,7 @@ internal sealed class Painter
         else if (CanBatch && (int)MathF.Round(2f * radius * PixelScale) is var halfPixels and > 0)
             DrawSliced(Rounded(halfPixels), rect, color, 2f * radius / halfPixels, blend);
         else
-            Canvas.DrawRoundRect(area, radius, radius, Solid(color, blend));
+            CanvasOver(area).DrawRoundRect(area, radius, radius, Solid(color, blend));
     }
 
     /// <summary>
@@ -403,11 +457,12 @@ internal sealed class Painter
         {
             // One call, which the GPU draws as one batch: its corners keep their texels, so a texel is made as long as the border's unit.
             var texel = new Vector2(scale) / texels;
-            int saved = Canvas.Save();
-            Canvas.Translate(area.Left, area.Top);
-            Canvas.Scale(texel.X, texel.Y);
-            Canvas.DrawImageNinePatch(image, middle, SKRect.Create(area.Width / texel.X, area.Height / texel.Y), SKFilterMode.Linear, paint);
-            Canvas.RestoreToCount(saved);
+            var canvas = CanvasOver(area);
+            int saved = canvas.Save();
+            canvas.Translate(area.Left, area.Top);
+            canvas.Scale(texel.X, texel.Y);
+            canvas.DrawImageNinePatch(image, middle, SKRect.Create(area.Width / texel.X, area.Height / texel.Y), SKFilterMode.Linear, paint);
+            canvas.RestoreToCount(saved);
             return;
         }
 
@@ -424,7 +479,7 @@ internal sealed class Painter
                 from.Inflate(from.Width < 0.01f ? 0.25f : 0f, from.Height < 0.01f ? 0.25f : 0f);
                 var to = new SKRect(toX[column], toY[row], toX[column + 1], toY[row + 1]);
                 if (to.Width > 0f && to.Height > 0f)
-                    Canvas.DrawImage(image, from, to, Smooth, paint);
+                    CanvasOver(to).DrawImage(image, from, to, Smooth, paint);
             }
         }
     }
@@ -475,7 +530,7 @@ internal sealed class Painter
         using var shader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth, placement);
         var paint = Tinted(tint, blend);
         paint.Shader = shader;
-        Canvas.DrawRect(ToCanvas(rect), paint);
+        CanvasOver(ToCanvas(rect)).DrawRect(ToCanvas(rect), paint);
         paint.Shader = null;
     }
 

@@ -8,6 +8,14 @@ internal interface IQuadTexture
 {
     /// <summary>The whole texture, to be sampled in its own pixels.</summary>
     SKShader Shader { get; }
+
+    /// <summary>Told apart from every other texture that the process makes, as an object's hash need not be.</summary>
+    long Serial { get; }
+
+    /// <summary>A serial that no texture has had before.</summary>
+    static long NextSerial() => Interlocked.Increment(ref _serials);
+
+    private static long _serials;
 }
 
 /// <summary>
@@ -42,6 +50,9 @@ internal sealed partial class QuadBatch
 
     /// <summary>The texture of the quad added last, waiting or drawn.</summary>
     public IQuadTexture? Latest => _last;
+
+    /// <summary>Where the quads added are written down, while a frame's damage is followed.</summary>
+    public DrawLedger? Ledger { get; set; }
 
     /// <summary>How many calls, one for each run, have been drawn since the process started.</summary>
     public static int Drawn { get; private set; }
@@ -85,6 +96,7 @@ internal sealed partial class QuadBatch
     {
         RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds);
         _last = texture;
+        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds);
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>

@@ -30,7 +30,7 @@ internal static class Carets
         {
             var paint = painter.Solid(PlainLook.Accent.WithAlpha(0.35f * color.A));
             paint.IsAntialias = false;
-            painter.Canvas.DrawRect(Painter.ToCanvas(glyphs[i].Bounds), paint);
+            painter.CanvasOver(Painter.ToCanvas(glyphs[i].Bounds)).DrawRect(Painter.ToCanvas(glyphs[i].Bounds), paint);
         }
 
         var box = BoxAt(glyphs, editor.Caret) ?? whenEmpty;

@@ -59,8 +59,8 @@ internal sealed class TextMesh
             return;
 
         // Only letters in sight need the canvas, which would draw the batch waiting beneath them.
-        if (_runs.Count > 0 && !painter.IsOutOfSight(InkBounds(material)))
-            DrawRuns(painter.Canvas, color, material);
+        if (_runs.Count > 0 && InkBounds(material) is var ink && !painter.IsOutOfSight(ink))
+            DrawRuns(painter.CanvasOver(ink), color, material);
         foreach (var (area, ruleColor) in _rules)
             painter.DrawPicture(null, area, InkOf(ruleColor, color));
         foreach (var (picture, area) in _sprites)

@@ -102,15 +102,15 @@ internal static class CanvasPainter
 
     private static void DrawMasked(Painter painter, Mask mask, float alpha, in Matrix4x4? warp)
     {
-        int saved = painter.Canvas.Save();
+        int saved = painter.ClipCanvas.Save();
         if (mask.CornerRadius > 0)
         {
             Rounded.SetRect(Painter.ToCanvas(mask.Area), mask.CornerRadius, mask.CornerRadius);
-            painter.Canvas.ClipRoundRect(Rounded, antialias: true);
+            painter.ClipCanvas.ClipRoundRect(Rounded, antialias: true);
         }
         else
         {
-            painter.Canvas.ClipRect(Painter.ToCanvas(mask.Area));
+            painter.ClipCanvas.ClipRect(Painter.ToCanvas(mask.Area));
         }
 
         if (mask.Shape is not null)
@@ -124,7 +124,7 @@ internal static class CanvasPainter
             painter.DrawSliced(mask.Shape, mask.Area, Color.White);
         }
 
-        painter.Canvas.RestoreToCount(saved);
+        painter.ClipCanvas.RestoreToCount(saved);
     }
 
     private static bool Place(Painter painter, Node node, in Matrix4x4? warp) =>

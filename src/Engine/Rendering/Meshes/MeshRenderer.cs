@@ -35,8 +35,17 @@ public sealed class MeshRenderer(Mesh? mesh = null) : Renderer, IVisual
         using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, _points, _points, _colors);
         var paint = painter.Tinted(tint);
         paint.Shader = shader;
-        painter.Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
+        painter.CanvasOver(BoundsOf(_points)).DrawVertices(vertices, SKBlendMode.Modulate, paint);
         paint.Shader = null;
+    }
+
+    private static SKRect BoundsOf(SKPoint[] points)
+    {
+        var bounds = new SKRect(points[0].X, points[0].Y, points[0].X, points[0].Y);
+        foreach (var point in points)
+            bounds = new SKRect(MathF.Min(bounds.Left, point.X), MathF.Min(bounds.Top, point.Y),
+                MathF.Max(bounds.Right, point.X), MathF.Max(bounds.Bottom, point.Y));
+        return bounds;
     }
 
     private SKShader? Texture(Painter painter)

@@ -35,6 +35,8 @@ internal sealed class AtlasPage : IQuadTexture, IDisposable
     /// <summary>An area of the page that is white all over, and so in every sample that smoothing takes of it.</summary>
     public static SKRect White => SKRect.Create(1, 1, Patch - 2, Patch - 2);
 
+    public long Serial { get; } = IQuadTexture.NextSerial();
+
     public int LastUsed { get; set; }
 
     /// <summary>How many of the page's pixels the texts added to it take, borders included.</summary>

@@ -535,6 +535,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         /// <summary>What of the raster's own pixels a quad need cover, the clear margins left out.</summary>
         public SKRect Content { get; init; }
 
+        public long Serial { get; } = IQuadTexture.NextSerial();
+
         public int LastUsed { get; set; }
 
         /// <summary>Made ahead of being drawn, and not drawn since.</summary>

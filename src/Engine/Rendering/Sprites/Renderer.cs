@@ -92,14 +92,14 @@ public abstract class Renderer : Component, IDrawable, IFadeable
     {
         // The layers cost by their area, so they are kept to the sprite that limits the result.
         var limit = MaskInverted ? this : mask;
-        int saved = painter.Canvas.Save();
+        int saved = painter.ClipCanvas.Save();
         if (limit is SpriteRenderer sprite && painter.Place(sprite.Placement(painter)))
-            painter.Canvas.ClipRect(Painter.ToCanvas(sprite.LocalRect));
+            painter.ClipCanvas.ClipRect(Painter.ToCanvas(sprite.LocalRect));
 
         painter.Canvas.SaveLayer();
         Draw(painter, Placement(painter), tint);
         painter.Canvas.SaveLayer(MaskInverted ? KeepOutside : KeepInside);
         mask.Draw(painter, mask.Placement(painter), Color.White);
-        painter.Canvas.RestoreToCount(saved);
+        painter.ClipCanvas.RestoreToCount(saved);
     }
 }

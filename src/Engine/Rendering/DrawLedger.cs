@@ -1,0 +1,244 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// What a frame drew, in order: for each thing, the device pixels it may touch and a key of all that decides them. Two frames whose
+/// ledgers agree outside some areas have the same pixels outside those areas, so only they need drawing again.
+/// </summary>
+/// <remarks>
+/// What the ledger cannot see into, such as a layer, a clip that is not a rectangle or a call straight on the canvas, is written down
+/// as changing in every frame, over all the pixels it may touch.
+/// </remarks>
+internal sealed class DrawLedger
+{
+    // How far ahead the comparison looks for a thing that has moved in the order, or for the next one after things added or gone.
+    private const int LookAhead = 48;
+
+    private readonly List<Entry> _entries = [];
+
+    /// <summary>The canvas that the ledger's painter draws on, whose clip limits what each thing touches.</summary>
+    public SKCanvas Canvas { get; set; } = null!;
+
+    public int Count => _entries.Count;
+
+    /// <summary>How many of the things drawn are of kinds that count as changed in every frame.</summary>
+    public int Unseen { get; private set; }
+
+    public void Clear()
+    {
+        _entries.Clear();
+        Unseen = 0;
+    }
+
+    /// <summary>A shape of a texture, drawn through the batch.</summary>
+    public void Quad(
+        IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
+        SKColor color, SKRect bounds)
+    {
+        var key = new Key((ulong)texture.Serial).With((int)blend).With((uint)color).With(rect).With(source);
+        key = key.With(MemoryMarshal.Cast<SKPoint, float>(positions)).With(MemoryMarshal.Cast<SKPoint, float>(shape));
+        Add(bounds, key);
+    }
+
+    /// <summary>A fill of the whole clip with one colour.</summary>
+    public void Fill(SKColor color, SKBlendMode blend) => Add(Canvas.DeviceClipBounds, new Key(1).With((uint)color).With((int)blend));
+
+    /// <summary>Something drawn straight on the canvas, somewhere inside an area of device pixels.</summary>
+    public void Unknown(SKRect bounds)
+    {
+        // Smoothed edges reach a little past what is drawn.
+        bounds.Inflate(1f, 1f);
+        var clip = Canvas.DeviceClipBounds;
+        if (Within(bounds, clip) is { IsEmpty: false } touched)
+        {
+            _entries.Add(new Entry(touched, 0, Unknown: true));
+            Unseen++;
+        }
+    }
+
+    /// <summary>Something drawn straight on the canvas, anywhere inside its clip.</summary>
+    public void Unknown() => Unknown(Canvas.DeviceClipBounds);
+
+    /// <summary>
+    /// Adds to <paramref name="damage"/> the areas where this frame's things differ from those of an earlier frame: the old and new
+    /// places of each thing changed, added, gone or moved in the order, and the places of things that count as changed every frame.
+    /// </summary>
+    public void Compare(DrawLedger before, Damage damage)
+    {
+        var old = CollectionsMarshal.AsSpan(before._entries);
+        var now = CollectionsMarshal.AsSpan(_entries);
+        int i = 0, j = 0;
+        while (i < old.Length && j < now.Length)
+        {
+            if (old[i].Matches(now[j]))
+            {
+                (i, j) = (i + 1, j + 1);
+                continue;
+            }
+
+            // Whichever of the two turns up soonest in the other frame is taken as kept, and what comes before it as changed; things
+            // that two frames keep in the same order have the same pixels wherever nothing else touches.
+            int inOld = Find(old, i + 1, now[j]), inNow = Find(now, j + 1, old[i]);
+            if (inOld >= 0 && (inNow < 0 || inOld - i <= inNow - j))
+            {
+                for (; i < inOld; i++)
+                    damage.Add(old[i].Bounds);
+            }
+            else if (inNow >= 0)
+            {
+                for (; j < inNow; j++)
+                    damage.Add(now[j].Bounds);
+            }
+            else
+            {
+                damage.Add(old[i++].Bounds);
+                damage.Add(now[j++].Bounds);
+            }
+        }
+
+        for (; i < old.Length; i++)
+            damage.Add(old[i].Bounds);
+        for (; j < now.Length; j++)
+            damage.Add(now[j].Bounds);
+    }
+
+    private static int Find(ReadOnlySpan<Entry> entries, int from, in Entry entry)
+    {
+        for (int k = from; k < entries.Length && k < from + LookAhead; k++)
+        {
+            if (entries[k].Matches(entry))
+                return k;
+        }
+
+        return -1;
+    }
+
+    private void Add(SKRect bounds, Key key)
+    {
+        var clip = Canvas.DeviceClipBounds;
+        if (Within(bounds, clip) is not { IsEmpty: false } touched)
+            return;
+
+        // Inside a clip of another shape the same things may show more or less of themselves.
+        bool isRect = Canvas.IsClipRect;
+        _entries.Add(new Entry(touched, key.With(clip).Value, Unknown: !isRect));
+        if (!isRect)
+            Unseen++;
+    }
+
+    // Whole pixels, rounded out, since a thing may touch every pixel that it reaches into.
+    private static SKRectI Within(SKRect bounds, SKRectI clip)
+    {
+        var touched = SKRectI.Intersect(SKRectI.Ceiling(bounds, outwards: true), clip);
+        return touched.Width > 0 && touched.Height > 0 ? touched : SKRectI.Empty;
+    }
+
+    private readonly record struct Entry(SKRectI Bounds, ulong Key, bool Unknown)
+    {
+        public bool Matches(in Entry other) => !Unknown && !other.Unknown && Key == other.Key && Bounds == other.Bounds;
+    }
+
+    /// <summary>A 64-bit hash of numbers taken in order, whose collisions are too rare to show.</summary>
+    private readonly record struct Key(ulong Value)
+    {
+        private const ulong Prime = 0x100000001B3;
+
+        public Key With(ulong value)
+        {
+            ulong hash = (Value ^ value) * Prime;
+            return new Key(hash ^ (hash >> 29));
+        }
+
+        public Key With(int value) => With((ulong)(uint)value);
+
+        public Key With(uint value) => With((ulong)value);
+
+        public Key With(float value) => With((ulong)BitConverter.SingleToUInt32Bits(value));
+
+        public Key With(SKRect rect) => With(rect.Left).With(rect.Top).With(rect.Right).With(rect.Bottom);
+
+        public Key With(SKRectI rect) => With(rect.Left).With(rect.Top).With(rect.Right).With(rect.Bottom);
+
+        public Key With(ReadOnlySpan<float> values)
+        {
+            var key = this;
+            foreach (float value in values)
+                key = key.With(value);
+            return key;
+        }
+    }
+}
+
+/// <summary>The areas of a frame to draw again, as a few rectangles of whole pixels; past a few, the nearest are joined.</summary>
+internal sealed class Damage
+{
+    // Each area costs a pass over the frame's recording, and a join only draws some pixels more.
+    private const int MostAreas = 4;
+
+    private readonly List<SKRectI> _areas = [];
+
+    public IReadOnlyList<SKRectI> Areas => _areas;
+
+    public bool IsEmpty => _areas.Count == 0;
+
+    public void Clear() => _areas.Clear();
+
+    public void Add(SKRectI area)
+    {
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+
+        // Taking in what overlaps may make the area overlap others that it did not.
+        for (int i = 0; i < _areas.Count; i++)
+        {
+            if (!Touch(_areas[i], area))
+                continue;
+
+            area = SKRectI.Union(_areas[i], area);
+            _areas.RemoveAt(i);
+            i = -1;
+        }
+
+        _areas.Add(area);
+        if (_areas.Count > MostAreas)
+            JoinCheapest();
+    }
+
+    /// <summary>The whole of the areas' bounds, in pixels.</summary>
+    public long Pixels
+    {
+        get
+        {
+            long pixels = 0;
+            foreach (var area in _areas)
+                pixels += (long)area.Width * area.Height;
+            return pixels;
+        }
+    }
+
+    private static bool Touch(SKRectI a, SKRectI b) => a.Left <= b.Right && b.Left <= a.Right && a.Top <= b.Bottom && b.Top <= a.Bottom;
+
+    // The two whose union adds the fewest pixels to those they cover apart.
+    private void JoinCheapest()
+    {
+        var (best, cost) = ((0, 1), long.MaxValue);
+        for (int a = 0; a < _areas.Count; a++)
+        {
+            for (int b = a + 1; b < _areas.Count; b++)
+            {
+                long added = Size(SKRectI.Union(_areas[a], _areas[b])) - Size(_areas[a]) - Size(_areas[b]);
+                if (added < cost)
+                    (best, cost) = ((a, b), added);
+            }
+        }
+
+        var joined = SKRectI.Union(_areas[best.Item1], _areas[best.Item2]);
+        _areas.RemoveAt(best.Item2);
+        _areas.RemoveAt(best.Item1);
+        Add(joined);
+
+        static long Size(SKRectI area) => (long)area.Width * area.Height;
+    }
+}

@@ -1,0 +1,106 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// The last frame shown, kept on a surface of its own: each frame is recorded, compared with the last one thing by thing, and played
+/// back only inside the areas where they differ, and the surface is then shown whole.
+/// </summary>
+internal sealed class RetainedFrame : IDisposable
+{
+    // Past this share of the screen, one pass over all of it costs less than a pass for each area.
+    private const float MostDamagedShare = 0.6f;
+
+    private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
+
+    private readonly SKPictureRecorder _recorder = new();
+    private DrawLedger _last = new(), _next = new();
+    private SKSurface? _surface;
+    private GRContext? _gpu;
+    private (int Width, int Height) _size;
+
+    public RetainedFrame() => Compositor.GpuChanged += Forget;
+
+    /// <summary>What the last frame drew again, in pixels of the kept surface; all of it after a frame drawn in full.</summary>
+    public Damage Damage { get; } = new();
+
+    /// <summary>Whether the last frame was drawn in full, as the first one, one of a new size or a new context is.</summary>
+    public bool WasWhole { get; private set; }
+
+    /// <summary>When set, every frame is drawn in full, as if nothing were kept.</summary>
+    public bool DrawsInFull { get; set; }
+
+    /// <summary>The surface that keeps the frame, for what reads it back.</summary>
+    public SKSurface? Surface => _surface;
+
+    /// <summary>Draws a frame on the kept surface, as large as the area, and shows all of it there.</summary>
+    public void Draw(SKCanvas target, SKRect area, Action<Painter> draw)
+    {
+        var size = (Math.Max(1, (int)area.Width), Math.Max(1, (int)area.Height));
+        bool whole = DrawsInFull || _surface is null || _size != size || _gpu != Compositor.Gpu;
+        if (_surface is null || _size != size || _gpu != Compositor.Gpu)
+        {
+            _surface?.Dispose();
+            (_surface, _size, _gpu) = (Compositor.CreateSurface(size.Item1, size.Item2), size, Compositor.Gpu);
+        }
+
+        var bounds = SKRect.Create(size.Item1, size.Item2);
+        var recording = _recorder.BeginRecording(bounds, useRTree: true);
+        _next.Clear();
+        Compositor.Paint(recording, bounds, Screen.Size, (this, draw), static (painter, job) =>
+        {
+            painter.Ledger = job.Item1._next;
+            try
+            {
+                job.draw(painter);
+            }
+            finally
+            {
+                painter.Ledger = null;
+            }
+        });
+        using var picture = _recorder.EndRecording();
+
+        Damage.Clear();
+        if (!whole)
+        {
+            _next.Compare(_last, Damage);
+            whole = Damage.Pixels > MostDamagedShare * size.Item1 * size.Item2;
+        }
+
+        if (whole)
+        {
+            Damage.Clear();
+            Damage.Add(new SKRectI(0, 0, size.Item1, size.Item2));
+        }
+
+        WasWhole = whole;
+        var canvas = _surface.Canvas;
+        foreach (var damaged in Damage.Areas)
+        {
+            int saved = canvas.Save();
+            canvas.ClipRect(damaged);
+            canvas.DrawPicture(picture);
+            canvas.RestoreToCount(saved);
+        }
+
+        (_last, _next) = (_next, _last);
+        using var shown = _surface.Snapshot();
+        target.DrawImage(shown, area.Left, area.Top, SKSamplingOptions.Default, Copy);
+    }
+
+    /// <summary>Lets go of the kept frame, so that the next is drawn in full.</summary>
+    public void Forget()
+    {
+        _surface?.Dispose();
+        (_surface, _gpu) = (null, null);
+        _last.Clear();
+    }
+
+    public void Dispose()
+    {
+        Compositor.GpuChanged -= Forget;
+        Forget();
+        _recorder.Dispose();
+    }
+}

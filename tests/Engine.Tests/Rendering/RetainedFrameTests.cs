@@ -1,0 +1,138 @@
+using SkiaSharp;
+
+namespace Ombrix.Engine.Tests;
+
+public sealed class RetainedFrameTests : EngineTest
+{
+    private static readonly Picture White = Svg("white", "", """<rect width="100" height="100" fill="#fff"/>""");
+
+    private static readonly Picture Panel = Svg("panel", """data-slice="20 20 20 20" """,
+        """<rect width="100" height="100" rx="20" fill="#fff"/><rect x="20" y="20" width="60" height="60" fill="#8ac"/>""");
+
+    private static readonly Picture Ball = Svg("ball", "", """<circle cx="50" cy="50" r="45" fill="#f80"/>""");
+
+    // A quarter of the screen, as a small window shows it, so that things lie between pixels.
+    private static readonly SKRect Area = SKRect.Create(270, 480);
+
+    [Fact]
+    public void Frames_drawn_again_only_where_they_changed_match_the_same_frames_drawn_in_full()
+    {
+        Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
+        var (left, right) = (Show(Square(Color.Red), -2f), Show(Square(Color.Green), 2f));
+        var badge = new Image(Ball).Sized(120, 120).At(-300, 600);
+        var label = new Label("Hello", 60, Color.White).Sized(500, 100).At(0, 300);
+        var hidden = new Image(Color.Blue).Sized(200, 200).At(300, -500);
+        Scenes.Active.Add(new Canvas(0).With(badge, label, hidden).Node);
+        var sparks = new ParticleEmitter(Ball) { Rate = 30, Burst = 6, Speed = 2, Size = 0.4f, Lifetime = 0.5f };
+        Scenes.Active.Add(sparks);
+        sparks.Enabled = false;
+        Node? popup = null;
+
+        (string Name, Action Change, Redrawn Redrawn)[] frames =
+        [
+            ("first", () => { }, Redrawn.Whole),
+            ("still", () => { }, Redrawn.Nothing),
+            ("sprite moved", () => left.Node.Position += new Vector3(0.37f, 0.11f, 0), Redrawn.Part),
+            ("sprite turned", () => right.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f), Redrawn.Part),
+            ("image faded", () => badge.Color = Color.White with { A = 0.4f }, Redrawn.Part),
+            ("text changed", () => label.Text = "Hello there", Redrawn.Part),
+            ("popup opened", () => popup = Scenes.Active.Add(new Canvas(10).With(
+                new Image(Color.Black with { A = 0.5f }).Stretch(),
+                new Image(Panel).Sized(700, 500).At(0, 0),
+                new Label("Popup", 50, Color.Black).Sized(400, 80).At(0, 100)).Node), Redrawn.Whole),
+            ("behind the popup", () => left.Node.Position += new Vector3(0, -0.5f, 0), Redrawn.Part),
+            ("popup closed", () => popup!.Destroy(), Redrawn.Whole),
+            ("node removed", () => hidden.Node.Destroy(), Redrawn.Part),
+            ("sparks", () => sparks.Enabled = true, Redrawn.Part),
+            ("sparks on", () => { }, Redrawn.Part),
+            ("sprite reordered", () => left.SortingOrder = 5, Redrawn.Part),
+            ("cover opened", () => popup = Scenes.Active.Add(new Canvas(20).With(new Image(Color.Gray).Stretch()).Node), Redrawn.Whole),
+            ("under the cover", () => right.Node.Position += new Vector3(0.2f, 0, 0), Redrawn.Any),
+            ("still under the cover", () => right.Node.Position += new Vector3(0.2f, 0, 0), Redrawn.Nothing),
+            ("cover closed", () => popup!.Destroy(), Redrawn.Whole),
+        ];
+
+        using var full = new RetainedFrame { DrawsInFull = true };
+        using var kept = new RetainedFrame();
+        foreach (var (name, change, redrawn) in frames)
+        {
+            change();
+            Step();
+
+            // A first drawing may make what later ones are drawn from, such as a text's raster.
+            Draw(full);
+            var expected = Draw(full);
+            var drawn = Draw(kept);
+            if (!expected.SequenceEqual(drawn))
+                Assert.Fail($"{name}: {Describe(expected, drawn)}");
+            var seen = kept.WasWhole ? Redrawn.Whole : kept.Damage.IsEmpty ? Redrawn.Nothing : Redrawn.Part;
+            Assert.True(redrawn is Redrawn.Any || seen == redrawn, $"{name}: {seen}, {kept.Damage.Pixels} pixels drawn again");
+        }
+    }
+
+    [Fact]
+    public void A_new_size_and_a_forgotten_frame_are_drawn_in_full()
+    {
+        Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black }, z: -10);
+        Show(Square(Color.Red));
+        using var kept = new RetainedFrame();
+        Step();
+        Draw(kept);
+        Draw(kept);
+        Assert.False(kept.WasWhole);
+
+        Draw(kept, SKRect.Create(135, 240));
+        Assert.True(kept.WasWhole);
+
+        kept.Forget();
+        Draw(kept, SKRect.Create(135, 240));
+        Assert.True(kept.WasWhole);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 10, 10, 20, 20, 30, 30 }, new[] { 0, 0, 10, 10, 20, 20, 30, 30 })]
+    [InlineData(new[] { 0, 0, 10, 10, 5, 5, 15, 15 }, new[] { 0, 0, 15, 15 })]
+    [InlineData(new[] { 0, 0, 10, 10, 10, 0, 20, 10 }, new[] { 0, 0, 20, 10 })]
+    [InlineData(new[] { 0, 0, 2, 2, 100, 0, 102, 2, 0, 100, 2, 102, 100, 100, 102, 102, 3, 0, 5, 2 },
+        new[] { 100, 0, 102, 2, 0, 100, 2, 102, 100, 100, 102, 102, 0, 0, 5, 2 })]
+    public void Damage_joins_what_touches_and_the_nearest_past_four_areas(int[] added, int[] areas)
+    {
+        var damage = new Damage();
+        for (int i = 0; i < added.Length; i += 4)
+            damage.Add(new SKRectI(added[i], added[i + 1], added[i + 2], added[i + 3]));
+
+        var expected = Enumerable.Range(0, areas.Length / 4)
+            .Select(i => new SKRectI(areas[4 * i], areas[4 * i + 1], areas[4 * i + 2], areas[4 * i + 3]));
+        Assert.Equal(expected, damage.Areas);
+    }
+
+    private enum Redrawn { Whole, Part, Nothing, Any }
+
+    private static byte[] Draw(RetainedFrame frame, SKRect? area = null)
+    {
+        var shown = area ?? Area;
+        using var target = SKSurface.Create(Bitmap.Format((int)shown.Width, (int)shown.Height));
+        frame.Draw(target.Canvas, shown, Compositor.DrawScreen);
+        using var image = target.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+        return bitmap.Bytes;
+    }
+
+    private static string Describe(byte[] expected, byte[] drawn)
+    {
+        int at = Enumerable.Range(0, expected.Length).First(i => expected[i] != drawn[i]) / 4;
+        int differ = Enumerable.Range(0, expected.Length / 4).Count(i => !expected.AsSpan(4 * i, 4).SequenceEqual(drawn.AsSpan(4 * i, 4)));
+        return $"{differ} pixels differ, the first at ({at % (int)Area.Width}, {at / (int)Area.Width})";
+    }
+
+    private static Picture Svg(string name, string attributes, string body) =>
+        Picture.FromSvg($"tests/retained-{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
+
+    private static SpriteRenderer Square(Color color) => new(White) { Color = color };
+
+    private static T Show<T>(T component, float x = 0, float z = 0) where T : Component
+    {
+        component.Node.Position = new Vector3(x, 0, z);
+        return Scenes.Active.Add(component);
+    }
+}
