@@ -18,32 +18,51 @@ internal sealed class DrawLedger
 
     private readonly List<Entry> _entries = [];
 
+    // The opaque rectangles drawn, each with the count of things drawn before it, which it hides where it covers them.
+    private readonly List<(int Index, SKRectI Area)> _covers = [];
+
+    // The canvas's save counts below the layers begun, which are taken as ended once the canvas is restored to them.
+    private readonly Stack<int> _layers = [];
+
+    // Which things the last comparison found the same in the other frame.
+    private bool[] _kept = [];
+
     /// <summary>The canvas that the ledger's painter draws on, whose clip limits what each thing touches.</summary>
     public SKCanvas Canvas { get; set; } = null!;
 
     public int Count => _entries.Count;
 
-    /// <summary>How many of the things drawn are of kinds that count as changed in every frame.</summary>
-    public int Unseen { get; private set; }
-
     public void Clear()
     {
         _entries.Clear();
-        Unseen = 0;
+        _covers.Clear();
+        _layers.Clear();
     }
+
+    /// <summary>A layer is begun: until it ends, nothing drawn hides what lies behind, as the layer may yet be faded.</summary>
+    public void BeginLayer(int saveCount) => _layers.Push(saveCount);
 
     /// <summary>A shape of a texture, drawn through the batch.</summary>
     public void Quad(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds)
+        SKColor color, SKRect bounds, bool opaque)
     {
+        if (opaque && positions.Length == 4 && IsUpright(positions))
+            Cover(new SKRectI((int)MathF.Ceiling(positions[0].X), (int)MathF.Ceiling(positions[0].Y), (int)MathF.Floor(positions[2].X),
+                (int)MathF.Floor(positions[2].Y)));
         var key = new Key((ulong)texture.Serial).With((int)blend).With((uint)color).With(rect).With(source);
         key = key.With(MemoryMarshal.Cast<SKPoint, float>(positions)).With(MemoryMarshal.Cast<SKPoint, float>(shape));
         Add(bounds, key);
     }
 
     /// <summary>A fill of the whole clip with one colour.</summary>
-    public void Fill(SKColor color, SKBlendMode blend) => Add(Canvas.DeviceClipBounds, new Key(1).With((uint)color).With((int)blend));
+    public void Fill(SKColor color, SKBlendMode blend)
+    {
+        var clip = Canvas.DeviceClipBounds;
+        if (blend == SKBlendMode.Src || color.Alpha == 255 && blend == SKBlendMode.SrcOver)
+            Cover(SKRectI.Inflate(clip, 1, 1));
+        Add(clip, new Key(1).With((uint)color).With((int)blend));
+    }
 
     /// <summary>Something drawn straight on the canvas, somewhere inside an area of device pixels.</summary>
     public void Unknown(SKRect bounds)
@@ -54,8 +73,15 @@ internal sealed class DrawLedger
         if (Within(bounds, clip) is { IsEmpty: false } touched)
         {
             _entries.Add(new Entry(touched, 0, Unknown: true));
-            Unseen++;
         }
+    }
+
+    /// <summary>Something drawn straight on the canvas, through a transform, that is the same wherever its key is.</summary>
+    public void Known(SKRect bounds, ulong key, in SKMatrix matrix)
+    {
+        bounds.Inflate(1f, 1f);
+        Add(bounds, new Key(2).With(key).With(matrix.ScaleX).With(matrix.SkewX).With(matrix.TransX).With(matrix.SkewY)
+            .With(matrix.ScaleY).With(matrix.TransY));
     }
 
     /// <summary>Something drawn straight on the canvas, anywhere inside its clip.</summary>
@@ -67,41 +93,73 @@ internal sealed class DrawLedger
     /// </summary>
     public void Compare(DrawLedger before, Damage damage)
     {
+        Match(before);
+        before.AddChanged(damage);
+        AddChanged(damage);
+    }
+
+    /// <summary>
+    /// Finds the things that this frame and an earlier one have in common, in the same order: whichever of two that differ turns up
+    /// soonest in the other frame is taken as kept, and what comes before it as changed.
+    /// </summary>
+    private void Match(DrawLedger before)
+    {
         var old = CollectionsMarshal.AsSpan(before._entries);
         var now = CollectionsMarshal.AsSpan(_entries);
+        var oldKept = before.KeptFor(old.Length);
+        var nowKept = KeptFor(now.Length);
         int i = 0, j = 0;
         while (i < old.Length && j < now.Length)
         {
             if (old[i].Matches(now[j]))
             {
-                (i, j) = (i + 1, j + 1);
+                (oldKept[i++], nowKept[j++]) = (true, true);
                 continue;
             }
 
-            // Whichever of the two turns up soonest in the other frame is taken as kept, and what comes before it as changed; things
-            // that two frames keep in the same order have the same pixels wherever nothing else touches.
             int inOld = Find(old, i + 1, now[j]), inNow = Find(now, j + 1, old[i]);
             if (inOld >= 0 && (inNow < 0 || inOld - i <= inNow - j))
-            {
-                for (; i < inOld; i++)
-                    damage.Add(old[i].Bounds);
-            }
+                i = inOld;
             else if (inNow >= 0)
-            {
-                for (; j < inNow; j++)
-                    damage.Add(now[j].Bounds);
-            }
+                j = inNow;
             else
-            {
-                damage.Add(old[i++].Bounds);
-                damage.Add(now[j++].Bounds);
-            }
+                (i, j) = (i + 1, j + 1);
+        }
+    }
+
+    private Span<bool> KeptFor(int count)
+    {
+        if (_kept.Length < count)
+            _kept = new bool[Math.Max(count, 2 * _kept.Length)];
+        var kept = _kept.AsSpan(0, count);
+        kept.Clear();
+        return kept;
+    }
+
+    /// <summary>
+    /// The places of the things not kept, short of those that an opaque rectangle kept in both frames hides: under it, each frame
+    /// shows that rectangle and what both draw over it.
+    /// </summary>
+    private void AddChanged(Damage damage)
+    {
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (!_kept[i] && !IsHidden(i, entries[i].Bounds))
+                damage.Add(entries[i].Bounds);
+        }
+    }
+
+    private bool IsHidden(int index, SKRectI bounds)
+    {
+        for (int k = _covers.Count - 1; k >= 0 && _covers[k].Index > index; k--)
+        {
+            var (after, area) = _covers[k];
+            if (_kept[after] && area.Contains(bounds))
+                return true;
         }
 
-        for (; i < old.Length; i++)
-            damage.Add(old[i].Bounds);
-        for (; j < now.Length; j++)
-            damage.Add(now[j].Bounds);
+        return false;
     }
 
     private static int Find(ReadOnlySpan<Entry> entries, int from, in Entry entry)
@@ -115,6 +173,23 @@ internal sealed class DrawLedger
         return -1;
     }
 
+    // Pixels whose middles lie inside an upright quad are its own; a pixel less each way leaves no doubt of what smoothing mixes in.
+    private void Cover(SKRectI area)
+    {
+        while (_layers.TryPeek(out int saved) && Canvas.SaveCount <= saved)
+            _layers.Pop();
+        if (_layers.Count > 0 || !Canvas.IsClipRect)
+            return;
+
+        area = SKRectI.Intersect(SKRectI.Inflate(area, -1, -1), Canvas.DeviceClipBounds);
+        if (area.Width > 0 && area.Height > 0)
+            _covers.Add((_entries.Count, area));
+    }
+
+    private static bool IsUpright(ReadOnlySpan<SKPoint> corners) =>
+        corners[0].Y == corners[1].Y && corners[1].X == corners[2].X && corners[2].Y == corners[3].Y && corners[3].X == corners[0].X
+        && corners[0].X < corners[1].X && corners[1].Y < corners[2].Y;
+
     private void Add(SKRect bounds, Key key)
     {
         var clip = Canvas.DeviceClipBounds;
@@ -124,8 +199,6 @@ internal sealed class DrawLedger
         // Inside a clip of another shape the same things may show more or less of themselves.
         bool isRect = Canvas.IsClipRect;
         _entries.Add(new Entry(touched, key.With(clip).Value, Unknown: !isRect));
-        if (!isRect)
-            Unseen++;
     }
 
     // Whole pixels, rounded out, since a thing may touch every pixel that it reaches into.
@@ -139,6 +212,10 @@ internal sealed class DrawLedger
     {
         public bool Matches(in Entry other) => !Unknown && !other.Unknown && Key == other.Key && Bounds == other.Bounds;
     }
+
+    /// <summary>A key of a few numbers, for <see cref="Known"/>.</summary>
+    public static ulong KeyOf(long first, int second, uint third, int fourth) =>
+        new Key((ulong)first).With(second).With(third).With(fourth).Value;
 
     /// <summary>A 64-bit hash of numbers taken in order, whose collisions are too rare to show.</summary>
     private readonly record struct Key(ulong Value)

@@ -72,6 +72,25 @@ internal sealed class Painter
         return canvas;
     }
 
+    /// <summary>
+    /// As the other form, but for a drawing that is the same in every frame in which <paramref name="key"/> is, and the canvas's
+    /// transform and clip are.
+    /// </summary>
+    public SKCanvas CanvasOver(SKRect area, ulong key)
+    {
+        var canvas = ClipCanvas;
+        if (Logging is { } ledger)
+        {
+            var matrix = canvas.TotalMatrix;
+            if (matrix.Persp0 != 0f || matrix.Persp1 != 0f)
+                ledger.Unknown();
+            else
+                ledger.Known(matrix.MapRect(area), key, matrix);
+        }
+
+        return canvas;
+    }
+
     /// <summary>As <see cref="Canvas"/>, but only to save, clip, transform and restore it: nothing drawn through it is seen.</summary>
     public SKCanvas ClipCanvas
     {
@@ -137,7 +156,15 @@ internal sealed class Painter
     }
 
     /// <summary>As <see cref="Save"/>, but into a layer, which must have all that is drawn into it before it is restored.</summary>
-    public SavedCanvas SaveLayer(SKPaint paint) => new(Canvas.SaveLayer(paint), Uses: -1);
+    public SavedCanvas SaveLayer(SKPaint paint) => new(BeginLayer(paint), Uses: -1);
+
+    /// <summary>Saves the canvas into a layer, which all that is drawn into it goes to until it is restored; gives the count to restore.</summary>
+    public int BeginLayer(SKPaint? paint = null)
+    {
+        var canvas = Canvas;
+        Logging?.BeginLayer(canvas.SaveCount);
+        return paint is null ? canvas.SaveLayer() : canvas.SaveLayer(paint);
+    }
 
     public void Restore(SavedCanvas saved)
     {
@@ -370,7 +397,7 @@ internal sealed class Painter
             if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source, content))
             {
                 if (!content.IsEmpty)
-                    Batch(texture, Part(area, source, content), content, tint, blend);
+                    Batch(texture, Part(area, source, content), content, tint, blend, picture.IsOpaque);
             }
             else if (picture.ImageAt(scale) is { } image)
             {
@@ -395,7 +422,7 @@ internal sealed class Painter
         // neither breaks their batch. Their edges are not smoothed, as those of pictures are not.
         radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
         if (CanBatch && radius * PixelScale < 0.25f && (_batch.Texture as AtlasPage ?? LatestPage) is { } page)
-            Batch(page, area, AtlasPage.White, color, blend);
+            Batch(page, area, AtlasPage.White, color, blend, opaque: true);
         else if (CanBatch && (int)MathF.Round(2f * radius * PixelScale) is var halfPixels and > 0)
             DrawSliced(Rounded(halfPixels), rect, color, 2f * radius / halfPixels, blend);
         else
@@ -439,7 +466,7 @@ internal sealed class Painter
             for (int i = 0; i < 9; i++)
             {
                 if (slices.To(i) is { Width: > 0f, Height: > 0f } to)
-                    Batch(texture, to, slices.From(i), tint, blend);
+                    Batch(texture, to, slices.From(i), tint, blend, i == 4 ? picture.IsOpaqueInside : picture.IsOpaque);
             }
 
             return;
@@ -631,7 +658,8 @@ internal sealed class Painter
     // The batch's quads are flat: a plane at an angle to a perspective camera would not foreshorten the picture on it.
     private bool CanBatch => _placed is { Persp0: 0f, Persp1: 0f };
 
-    private void Batch(IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend)
+    /// <param name="opaque">Whether the texture's pixels are opaque all over the source, as the quad's are then if its tint is.</param>
+    private void Batch(IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false)
     {
         if (_cut is { } cut)
         {
@@ -648,7 +676,8 @@ internal sealed class Painter
         var mode = ToSkia(blend);
         if (_slicePieces == 0)
         {
-            _batch.Add(texture, mode, _placed, area, source, ToSkia(tint * Tint));
+            var color = ToSkia(tint * Tint);
+            _batch.Add(texture, mode, _placed, area, source, color, opaque && color.Alpha == 255 && mode == SKBlendMode.SrcOver);
             return;
         }
 

@@ -58,10 +58,18 @@ internal sealed partial class QuadBatch
     public static int Drawn { get; private set; }
 
     /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the texture.</summary>
-    public void Add(IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color) =>
-        Add(texture, blend, matrix,
-            [new(rect.Left, rect.Top), new(rect.Right, rect.Top), new(rect.Right, rect.Bottom), new(rect.Left, rect.Bottom)], rect, source,
-            color);
+    /// <param name="opaque">Whether every pixel that the quad covers is opaque, which the ledger of a frame may be told.</param>
+    public void Add(
+        IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color, bool opaque = false)
+    {
+        ReadOnlySpan<SKPoint> shape =
+            [new(rect.Left, rect.Top), new(rect.Right, rect.Top), new(rect.Right, rect.Bottom), new(rect.Left, rect.Bottom)];
+        Span<SKPoint> positions = stackalloc SKPoint[4];
+        for (int i = 0; i < 4; i++)
+            positions[i] = Map(matrix, shape[i].X, shape[i].Y);
+
+        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque);
+    }
 
     /// <summary>
     /// Adds a convex shape of at most sixteen corners, which lies in a rectangle of the canvas that shows an area of the texture.
@@ -92,11 +100,11 @@ internal sealed partial class QuadBatch
 
     private void Join(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds)
+        SKColor color, SKRect bounds, bool opaque = false)
     {
         RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds);
         _last = texture;
-        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds);
+        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque);
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>

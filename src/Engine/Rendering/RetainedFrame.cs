@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Ombrix.Engine;
@@ -6,8 +7,10 @@ namespace Ombrix.Engine;
 /// The last frame shown, kept on a surface of its own: each frame is recorded, compared with the last one thing by thing, and played
 /// back only inside the areas where they differ, and the surface is then shown whole.
 /// </summary>
-internal sealed class RetainedFrame : IDisposable
+internal sealed partial class RetainedFrame : IDisposable
 {
+    private const string Skia = "libSkiaSharp";
+
     // Past this share of the screen, one pass over all of it costs less than a pass for each area.
     private const float MostDamagedShare = 0.6f;
 
@@ -59,34 +62,46 @@ internal sealed class RetainedFrame : IDisposable
                 painter.Ledger = null;
             }
         });
-        using var picture = _recorder.EndRecording();
+        // Held by its handle alone, as the managed wrappers would be made anew in every frame.
+        nint picture = EndRecording(_recorder.Handle);
+        try
+        {
+            Replay(picture, size, whole);
+        }
+        finally
+        {
+            UnrefPicture(picture);
+        }
+
+        (_last, _next) = (_next, _last);
+        _surface.Draw(target, area.Left, area.Top, Copy);
+    }
+
+    private unsafe void Replay(nint picture, (int Width, int Height) size, bool whole)
+    {
 
         Damage.Clear();
         if (!whole)
         {
             _next.Compare(_last, Damage);
-            whole = Damage.Pixels > MostDamagedShare * size.Item1 * size.Item2;
+            whole = Damage.Pixels > MostDamagedShare * size.Width * size.Height;
         }
 
         if (whole)
         {
             Damage.Clear();
-            Damage.Add(new SKRectI(0, 0, size.Item1, size.Item2));
+            Damage.Add(new SKRectI(0, 0, size.Width, size.Height));
         }
 
         WasWhole = whole;
-        var canvas = _surface.Canvas;
+        var canvas = _surface!.Canvas;
         foreach (var damaged in Damage.Areas)
         {
             int saved = canvas.Save();
             canvas.ClipRect(damaged);
-            canvas.DrawPicture(picture);
+            DrawPicture(canvas.Handle, picture, null, 0);
             canvas.RestoreToCount(saved);
         }
-
-        (_last, _next) = (_next, _last);
-        using var shown = _surface.Snapshot();
-        target.DrawImage(shown, area.Left, area.Top, SKSamplingOptions.Default, Copy);
     }
 
     /// <summary>Lets go of the kept frame, so that the next is drawn in full.</summary>
@@ -96,6 +111,15 @@ internal sealed class RetainedFrame : IDisposable
         (_surface, _gpu) = (null, null);
         _last.Clear();
     }
+
+    [LibraryImport(Skia, EntryPoint = "sk_picture_recorder_end_recording")]
+    private static partial nint EndRecording(nint recorder);
+
+    [LibraryImport(Skia, EntryPoint = "sk_canvas_draw_picture")]
+    private static unsafe partial void DrawPicture(nint canvas, nint picture, SKMatrix* matrix, nint paint);
+
+    [LibraryImport(Skia, EntryPoint = "sk_picture_unref")]
+    private static partial void UnrefPicture(nint picture);
 
     public void Dispose()
     {

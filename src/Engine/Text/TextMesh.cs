@@ -13,6 +13,11 @@ internal sealed class TextMesh
     private readonly List<(Rect Area, Color? Color)> _rules = [];
     private readonly TextRaster _raster = new();
 
+    private static long _meshes;
+
+    // Told apart from every other mesh, for the ledger of a frame.
+    private readonly long _serial = Interlocked.Increment(ref _meshes);
+
     /// <summary>Changes whenever the mesh does.</summary>
     public int Version { get; private set; }
 
@@ -60,7 +65,8 @@ internal sealed class TextMesh
 
         // Only letters in sight need the canvas, which would draw the batch waiting beneath them.
         if (_runs.Count > 0 && InkBounds(material) is var ink && !painter.IsOutOfSight(ink))
-            DrawRuns(painter.CanvasOver(ink), color, material);
+            DrawRuns(painter.CanvasOver(ink, DrawLedger.KeyOf(_serial, Version, (uint)Painter.ToSkia(color), material.GetHashCode())),
+                color, material);
         foreach (var (area, ruleColor) in _rules)
             painter.DrawPicture(null, area, InkOf(ruleColor, color));
         foreach (var (picture, area) in _sprites)

@@ -114,13 +114,13 @@ internal static class CanvasPainter
         }
 
         if (mask.Shape is not null)
-            painter.Canvas.SaveLayer();
+            painter.BeginLayer();
         painter.Indirect++;
         DrawChildren(painter, mask.Node, alpha, warp);
         painter.Indirect--;
         if (mask.Shape is not null && Place(painter, mask.Node, warp))
         {
-            painter.Canvas.SaveLayer(KeepInside);
+            painter.BeginLayer(KeepInside);
             painter.DrawSliced(mask.Shape, mask.Area, Color.White);
         }
 

@@ -99,4 +99,7 @@ public abstract class Picture(string key, Vector2 size)
 
     /// <summary>Whether every pixel is opaque, so that nothing behind the picture shows; false until it is known.</summary>
     internal virtual bool IsOpaque => false;
+
+    /// <summary>For a sliced picture, whether every pixel inside its border is opaque; false until it is known.</summary>
+    internal virtual bool IsOpaqueInside => false;
 }

@@ -45,7 +45,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private readonly Lock _compiling = new();
     private string? _svg = svg;
     private SKPicture? _drawing;
-    private bool? _isOpaque;
+    private bool? _isOpaque, _isOpaqueInside;
 
     // A raster made ahead went unused: the picture is foreseen again only once it has been drawn.
     private bool _foreseenInVain;
@@ -259,6 +259,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // Read from the first raster: art that fills its box does so at every scale.
     internal override bool IsOpaque => _isOpaque ?? false;
 
+    internal override bool IsOpaqueInside => _isOpaqueInside ?? false;
+
     /// <summary>
     /// The part of some pixels outside which every pixel is clear, grown by one, so that smoothing draws nothing beyond it either;
     /// empty if all are clear.
@@ -283,8 +285,24 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             : new SKRectI(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Min(width, right + 1), Math.Min(pixels.Height, bottom + 1));
     }
 
+    // Inside the border, less a texel, which smoothing mixes with the border's; never for a picture without a border.
+    private bool IsOpaqueInsideBorder(SKPixmap pixels)
+    {
+        var texels = new Vector2(pixels.Width, pixels.Height) / Size;
+        var inside = new SKRectI((int)MathF.Ceiling(Border.Left * texels.X) + 1, (int)MathF.Ceiling(Border.Top * texels.Y) + 1,
+            pixels.Width - (int)MathF.Ceiling(Border.Right * texels.X) - 1, pixels.Height - (int)MathF.Ceiling(Border.Bottom * texels.Y) - 1);
+        if (Border.IsEmpty || inside.Width <= 0 || inside.Height <= 0)
+            return false;
+
+        using var middle = pixels.ExtractSubset(inside);
+        return middle is not null && AllOpaque(middle);
+    }
+
     private static bool AllOpaque(SKPixmap pixels)
     {
+        if (pixels.Width == 0 || pixels.Height == 0)
+            return false;
+
         for (int row = 0; row < pixels.Height; row++)
         {
             foreach (uint pixel in pixels.GetPixelSpan<uint>().Slice(row * pixels.RowBytes / sizeof(uint), pixels.Width))
@@ -477,6 +495,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         using (var pixels = image.PeekPixels())
         {
             _isOpaque ??= AllOpaque(pixels);
+            _isOpaqueInside ??= _isOpaque.Value || IsOpaqueInsideBorder(pixels);
             if (packed)
             {
                 var (page, area) = Pack(pixels, beside);

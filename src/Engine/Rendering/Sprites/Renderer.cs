@@ -96,9 +96,9 @@ public abstract class Renderer : Component, IDrawable, IFadeable
         if (limit is SpriteRenderer sprite && painter.Place(sprite.Placement(painter)))
             painter.ClipCanvas.ClipRect(Painter.ToCanvas(sprite.LocalRect));
 
-        painter.Canvas.SaveLayer();
+        painter.BeginLayer();
         Draw(painter, Placement(painter), tint);
-        painter.Canvas.SaveLayer(MaskInverted ? KeepOutside : KeepInside);
+        painter.BeginLayer(MaskInverted ? KeepOutside : KeepInside);
         mask.Draw(painter, mask.Placement(painter), Color.White);
         painter.ClipCanvas.RestoreToCount(saved);
     }
