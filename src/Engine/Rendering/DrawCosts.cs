@@ -17,6 +17,14 @@ public static class DrawCosts
 
     public static int RastersMade { get; private set; }
 
+    /// <summary>
+    /// The pictures rasterised on the spot, each with its size in pixels, its milliseconds, and those of them that its SVG's compiling
+    /// took.
+    /// </summary>
+    public static IReadOnlyList<(string Key, int Width, int Height, double CompileMs, double Ms)> Made => MadeNow;
+
+    private static readonly List<(string, int, int, double, double)> MadeNow = [];
+
     /// <summary>Painting texts into the text atlas.</summary>
     public static TimeSpan Texts => Stopwatch.GetElapsedTime(0, _texts);
 
@@ -30,6 +38,7 @@ public static class DrawCosts
     {
         (_received, _rasterised, _texts, _targets, _flushed) = (0, 0, 0, 0, 0);
         (RastersReceived, RastersMade) = (0, 0);
+        MadeNow.Clear();
     }
 
     internal static void AddReceived(long since, int rasters)
@@ -38,10 +47,12 @@ public static class DrawCosts
         RastersReceived += rasters;
     }
 
-    internal static void AddRasterised(long since)
+    internal static void AddRasterised(long since, string key, int width, int height, TimeSpan compiling)
     {
-        _rasterised += Stopwatch.GetTimestamp() - since;
+        long ticks = Stopwatch.GetTimestamp() - since;
+        _rasterised += ticks;
         RastersMade++;
+        MadeNow.Add((key, width, height, compiling.TotalMilliseconds, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds));
     }
 
     internal static void AddText(long since) => _texts += Stopwatch.GetTimestamp() - since;

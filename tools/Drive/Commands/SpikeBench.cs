@@ -7,7 +7,7 @@ namespace Ombrix.Drive;
 /// board, AR, the calendar, the quests, the pass and a level-up.</summary>
 internal static class SpikeBench
 {
-    private const double Noted = 30;
+    private const double Noted = 20;
 
     // Each starts and ends in the room, at rest. The care games and the merge tutorial are played as their journeys play them.
     private static readonly (string Place, string Script)[] Tour =
@@ -130,7 +130,7 @@ internal static class SpikeBench
     /// <remarks>The level-up's popup opens for the first time in it, since a level-up is a place of its own.</remarks>
     public static void Run(DriveOptions options, GameWindow window)
     {
-        List<(string Place, double Ms, Step Step, string Parts)> slowest = [];
+        List<(string Place, double Ms, List<(double Ms, Step Step, string Parts)> Frames)> slowest = [];
         using (var driver = RoomBench.StartInRoom(options, window))
         {
             RoomBench.OpenPopups(driver);
@@ -144,24 +144,36 @@ internal static class SpikeBench
 
         var worst = slowest.MaxBy(place => place.Ms);
         Console.WriteLine($"frame-spikes max_ms={worst.Ms:F1} worst={worst.Place}");
-        foreach (var (place, ms, step, parts) in slowest.Where(place => place.Ms > Noted).OrderByDescending(place => place.Ms))
-            Console.WriteLine($"  {place} {ms:F1} ms at {Path.GetFileName(step.Place)} {step}: {parts}");
+        foreach (var (place, _, frames) in slowest.Where(place => place.Frames.Count > 0).OrderByDescending(place => place.Ms))
+        {
+            foreach (var (ms, step, parts) in frames.OrderByDescending(frame => frame.Ms))
+                Console.WriteLine($"  {place} {ms:F1} ms at {Path.GetFileName(step.Place)} {step}: {parts}");
+        }
     }
 
     private static string CareGame(string name) => $"include care/{name}.steps\ntap Collect\nuntil Games\nsettle";
 
-    /// <summary>The slowest frame of the script outside loading, the step in which it came, and where its time went.</summary>
-    private static (string, double, Step, string) Time(Driver driver, string place, string script)
+    /// <summary>
+    /// The slowest frame of the script outside loading, and each such frame that passes the noted time, with the step in which it came
+    /// and where its time went.
+    /// </summary>
+    private static (string, double, List<(double, Step, string)>) Time(Driver driver, string place, string script)
     {
         var steps = Step.Parse(script, Path.Combine(AppContext.BaseDirectory, "Journeys", place));
-        var (slowestMs, slowestStep, step, parts) = (0.0, steps[0], steps[0], "");
+        var (slowestMs, step) = (0.0, steps[0]);
+        List<(double, Step, string)> noted = [];
         bool wasLoading = IsLoading();
         void OnFrame(double ms)
         {
             // A frame that starts or ends under a loading screen or a splash is part of the loading.
             bool isLoading = IsLoading();
-            if (!wasLoading && !isLoading && ms > slowestMs)
-                (slowestMs, slowestStep, parts) = (ms, step, driver.DescribeLastFrame());
+            if (!wasLoading && !isLoading)
+            {
+                slowestMs = Math.Max(slowestMs, ms);
+                if (ms > Noted)
+                    noted.Add((ms, step, driver.DescribeLastFrame()));
+            }
+
             wasLoading = isLoading;
         }
 
@@ -179,7 +191,7 @@ internal static class SpikeBench
             driver.FrameTimed -= OnFrame;
         }
 
-        return (place, slowestMs, slowestStep, parts);
+        return (place, slowestMs, noted);
     }
 
     private static bool IsLoading() =>

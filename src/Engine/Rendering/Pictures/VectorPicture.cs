@@ -481,10 +481,18 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         var (width, height) = PixelsAt(step);
         long start = Stopwatch.GetTimestamp();
         Rasterised++;
+        var compiling = IsCompiled ? TimeSpan.Zero : TimeOf(Compile);
         var raster = Keep(Draw(width, height), step, packed, beside);
         if (Compositor.IsDrawingFrame)
-            DrawCosts.AddRasterised(start);
+            DrawCosts.AddRasterised(start, Key, width, height, compiling);
         return raster;
+
+        static TimeSpan TimeOf(Func<SKPicture> compile)
+        {
+            long start = Stopwatch.GetTimestamp();
+            compile();
+            return Stopwatch.GetElapsedTime(start);
+        }
     }
 
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
