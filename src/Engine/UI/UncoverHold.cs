@@ -25,6 +25,14 @@ public sealed class UncoverHold : IDisposable
     public static UncoverHold? Under(Node node) =>
         Compositor.DrawsFrames && Compositor.Cover is { } cover && cover.Node.IsChildOf(node) ? new() : null;
 
+    /// <summary>Waits, while the last frame's cover lies in the subtree, until what it hides is ready.</summary>
+    public static async Task UntilReadyAsync(Node node, CancellationToken cancellationToken)
+    {
+        using var hold = Under(node);
+        if (hold is not null)
+            await Wait.Until(() => hold.IsReady, cancellationToken);
+    }
+
     public void Dispose()
     {
         if (_isOpen)

@@ -292,6 +292,25 @@ public sealed class RasterSchedulingTests : EngineTest
         Assert.Equal(0, VectorPicture.InFlight);
     }
 
+    [Fact]
+    public void Art_read_for_a_window_is_compiled_on_a_worker_before_it_is_drawn_and_art_that_cannot_be_read_fails_where_it_is_drawn()
+    {
+        var read = (VectorPicture)Svg("compiled-ahead", Rings);
+        var broken = Svg("compiled-ahead-broken", "<g><circle r='4'/>");
+        Workers.WaitUntilIdle();
+        Assert.Equal((true, 0), (read.IsCompiled, TakeErrors().Count));
+
+        Scenes.Active.Add(new Canvas().With(new Image(broken).Sized(100)));
+        Frame();
+        Assert.NotEmpty(TakeErrors());
+
+        // With no window, art is compiled only once it is drawn.
+        Compositor.DrawsFrames = false;
+        var headless = (VectorPicture)Svg("compiled-when-drawn", Rings);
+        Workers.WaitUntilIdle();
+        Assert.False(headless.IsCompiled);
+    }
+
     private static Camera Camera()
     {
         var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });

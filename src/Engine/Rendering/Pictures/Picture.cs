@@ -45,7 +45,7 @@ public abstract class Picture(string key, Vector2 size)
     /// <summary>
     /// Vector art made at run time, such as a recoloured copy. It is kept under its key, where <see cref="Load"/> finds it.
     /// </summary>
-    public static Picture FromSvg(string key, string svg) => Loaded.GetOrAdd(key, VectorPicture.Parse, svg);
+    public static Picture FromSvg(string key, string svg) => Loaded.GetOrAdd(key, VectorPicture.ParseAndCompileAhead, svg);
 
     /// <summary>As the other form, but writes the text only if the key is new.</summary>
     public static Picture FromSvg(string key, Func<string> svg) => Loaded.TryGetValue(key, out var picture) ? picture : FromSvg(key, svg());

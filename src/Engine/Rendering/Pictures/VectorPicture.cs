@@ -97,6 +97,18 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>How many times a picture that was asked for, or drawn, had no raster of its own scale yet.</summary>
     internal static int Unready { get; private set; }
 
+    /// <summary>
+    /// As <see cref="Parse"/>, but a picture read on the main thread for the window is compiled on a worker meanwhile, as it is
+    /// likely to be drawn soon: most of a small picture's first raster is its compiling, which then no frame waits for.
+    /// </summary>
+    public static VectorPicture ParseAndCompileAhead(string key, string svg)
+    {
+        var picture = Parse(key, svg);
+        if (Compositor.DrawsFrames && GameLoop.IsMainThread)
+            Workers.Run(picture.CompileAhead).Forget();
+        return picture;
+    }
+
     public static VectorPicture Parse(string key, string svg)
     {
         using var root = XmlReader.Create(new StringReader(svg), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore });
@@ -203,6 +215,18 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             _drawing = SKSvg.CreateFromSvg(_svg!).Picture ?? throw new InvalidDataException($"The picture '{Key}' cannot be read.");
             _svg = null;
             return _drawing;
+        }
+    }
+
+    private void CompileAhead()
+    {
+        try
+        {
+            Compile();
+        }
+        catch (Exception)
+        {
+            // Art that cannot be read fails where it is drawn, which compiles it again, as it would have without this.
         }
     }
 

@@ -50,7 +50,7 @@ internal sealed class PanelAnimationController
         var byInstant = animators.ToLookup(animator => instantHide || animator.HideConfig.UseInstance);
         try
         {
-            await UncoverAsync(panel, cancellationToken);
+            await UncoverHold.UntilReadyAsync(panel.Node, cancellationToken);
             await AnimationTaskAsync(
                 [.. byInstant[false]], animator => !animator.IsHidden(), animator => animator.HideConfig.Delay,
                 animator => animator.PlayHide(false), cancellationToken);
@@ -118,14 +118,6 @@ internal sealed class PanelAnimationController
         {
             hold.RemoveNow();
         }
-    }
-
-    /// <summary>Holds a panel that fills the screen at rest while what it hides is rasterised, so that it shows whole as the panel goes.</summary>
-    private static async Task UncoverAsync(Panel panel, CancellationToken cancellationToken)
-    {
-        using var hold = UncoverHold.Under(panel.Node);
-        if (hold is not null)
-            await Wait.Until(() => hold.IsReady, cancellationToken);
     }
 
     private void EndHide(Action? deInitialize)

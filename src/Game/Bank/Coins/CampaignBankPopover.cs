@@ -57,7 +57,11 @@ public partial class CampaignBankPopover : Popup
     public async Task CloseBank(bool withCampaign, CancellationToken cancellationToken)
     {
         _animals.ShowAnimal();
-        HideContent();
+
+        // The content's fade uncovers the room at once, so what the bank hides is readied first, behind it.
+        HideCloseButtons();
+        await UncoverHold.UntilReadyAsync(Node, cancellationToken);
+        _hideContentTweener = _canvasGroup.TweenAlpha(0, HideContentSeconds);
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
             Campaigns.RequestFollowUpAsync(HideSpot, cancellationToken).Forget();
@@ -108,11 +112,10 @@ public partial class CampaignBankPopover : Popup
     {
     }
 
-    private void HideContent()
+    private void HideCloseButtons()
     {
         foreach (var button in CloseButtons)
             button.Node.SetActive(false);
-        _hideContentTweener = _canvasGroup.TweenAlpha(0, HideContentSeconds);
     }
 
     private void SilenceRoom()
