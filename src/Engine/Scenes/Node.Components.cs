@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Ombrix.Engine;
 
@@ -36,6 +37,19 @@ public partial class Node
     /// <summary>The first component of a class or interface.</summary>
     public T? Get<T>() where T : class
     {
+        // Shared generic code tests "is T" through the runtime's cast cache, component by component; a sealed class needs only its
+        // exact type compared, and the nodes that the layouts and the drawing look through every frame are many.
+        if (ExactType<T>.IsSealed)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i].GetType() == typeof(T))
+                    return Unsafe.As<T>(_components[i]);
+            }
+
+            return null;
+        }
+
         foreach (var component in _components)
         {
             if (component is T match)
@@ -113,4 +127,10 @@ public partial class Node
                 child.Collect(found, includeInactive);
         }
     }
+}
+
+/// <summary>Whether a type's instances are all of that exact type.</summary>
+file static class ExactType<T>
+{
+    public static readonly bool IsSealed = typeof(T) is { IsSealed: true, IsClass: true, IsArray: false };
 }

@@ -40,6 +40,22 @@ public class LayoutTests : EngineTest
     }
 
     [Fact]
+    public void A_text_changed_inside_nested_fitted_groups_resizes_all_of_them_in_one_frame()
+    {
+        var price = new Label("25").FitContent();
+        var row = new HorizontalLayoutGroup(10) { Padding = 5 }.FitContent().With(new RectNode().Sized(40), price);
+        var column = new VerticalLayoutGroup { Padding = 20 }.FitContent().With(row, new RectNode().Sized(30));
+        Scenes.Active.Add(new Canvas().With(column));
+        Step();
+
+        price.Text = "2,500,000";
+        Step();
+        Assert.Equal(60 + price.PreferredWidth, row.RectNode.Width, 0.01f);
+        Assert.Equal(row.RectNode.Width + 40, column.RectNode.Width, 0.01f);
+        Assert.Equal(row.RectNode.Height + 70, column.RectNode.Height, 0.01f);
+    }
+
+    [Fact]
     public void A_dormant_column_can_be_measured_at_once_with_its_wrapped_text_and_grid()
     {
         var text = new Label("one two three four five six seven eight nine ten");

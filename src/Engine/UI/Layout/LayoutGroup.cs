@@ -4,11 +4,23 @@ namespace Ombrix.Engine;
 public abstract class LayoutGroup : LayoutController, ILayoutSource
 {
     private readonly List<RectNode> _items = [];
+    private (int Look, float Size) _knownWidth, _knownHeight;
 
     public Insets Padding { get; set; }
     public Anchor ChildAlignment { get; set; } = Anchor.Center;
 
     public virtual float PreferredSize(int axis) => -1;
+
+    /// <summary>As <see cref="PreferredSize"/>, worked out once in each look over the layouts for changes.</summary>
+    internal float PreferredSizeInLook(int axis)
+    {
+        if (Layouts.Look == 0)
+            return PreferredSize(axis);
+        ref var known = ref axis == 0 ? ref _knownWidth : ref _knownHeight;
+        if (known.Look != Layouts.Look)
+            known = (Layouts.Look, PreferredSize(axis));
+        return known.Size;
+    }
 
     /// <summary>The children that take part, in order. The list is reused.</summary>
     protected List<RectNode> CollectItems()
@@ -50,6 +62,10 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
         {
             inputs.Add(item);
             inputs.Add(item.Size);
+            DescribeItem(ref inputs, item);
         }
     }
+
+    /// <summary>Adds what the arrangement takes from one of the items, besides which it is and its size.</summary>
+    protected virtual void DescribeItem(ref HashCode inputs, RectNode item) { }
 }

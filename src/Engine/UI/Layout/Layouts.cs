@@ -5,6 +5,8 @@ public static class Layouts
 {
     private const int MaxPasses = 4;
 
+    private static int _looks;
+
     static Layouts()
     {
         GameLoop.OnReset += Controllers.Clear;
@@ -25,20 +27,28 @@ public static class Layouts
         MarkApplied(root);
     }
 
+    /// <summary>
+    /// While the layouts are looked over for changes, the number of that look; otherwise 0. A look moves nothing, so within one the
+    /// preferred size of a group, which every layout around it asks for, need only be worked out once.
+    /// </summary>
+    internal static int Look { get; private set; }
+
     /// <summary>Brings every layout up to date now.</summary>
     public static void RebuildAll()
     {
         Canvas.FitAll();
+        int look = NextLook();
         for (int pass = 0; pass < MaxPasses; pass++)
         {
             bool settled = true;
             for (int i = 0; i < Controllers.Count; i++)
             {
                 var controller = Controllers[i];
-                if (!controller.IsStale)
+                if (!IsStale(controller, look))
                     continue;
                 settled = false;
                 Rebuild(OutermostGroup(controller.Node));
+                look = NextLook();
             }
 
             if (settled)
@@ -66,13 +76,28 @@ public static class Layouts
         for (int i = 0; i < node.Components.Count; i++)
         {
             if (node.Components[i] is LayoutGroup { Enabled: true } group)
-                return group.PreferredSize(axis);
+                return group.PreferredSizeInLook(axis);
             if (node.Components[i] is ILayoutSource source and Component { Enabled: true })
                 size = MathF.Max(size, source.PreferredSize(axis));
         }
 
         return size;
     }
+
+    private static bool IsStale(LayoutController controller, int look)
+    {
+        Look = look;
+        try
+        {
+            return controller.IsStale;
+        }
+        finally
+        {
+            Look = 0;
+        }
+    }
+
+    private static int NextLook() => _looks = _looks == int.MaxValue ? 1 : _looks + 1;
 
     private static Node OutermostGroup(Node node)
     {

@@ -37,9 +37,9 @@ public abstract class LinearLayoutGroup(int mainAxis, float spacing) : LayoutGro
     {
         base.DescribeInputs(ref inputs);
         inputs.Add((Spacing, Reverse));
-        foreach (var item in CollectItems())
-            inputs.Add((Measure(item, 0), Measure(item, 1)));
     }
+
+    protected override void DescribeItem(ref HashCode inputs, RectNode item) => inputs.Add((Measure(item, 0), Measure(item, 1)));
 
     private void ArrangeAlong(List<RectNode> items)
     {
