@@ -49,11 +49,29 @@ public sealed class PanelsManager(
     public bool IsPanelInQueue<TPanel>(IPanel<TPanel> loader) where TPanel : Panel => _queue.Contains(typeof(TPanel));
 
     /// <summary>A panel that the queue is loading counts as shown.</summary>
+    /// <remarks>Asked in every frame by what waits for the screen to be at rest, so it looks through the panels without allocating.</remarks>
     public bool IsAnyPanelShown()
     {
-        foreach (Panel destroyed in panelHelper.Panels.Where(panel => !panel.Exists()).ToArray())
-            panelHelper.Panels.Remove(destroyed);
-        return _isLoading || panelHelper.Panels.Any(panel => !IgnoredPanels.Contains(panel.GetType()));
+        var panels = panelHelper.Panels;
+        if (Count(panels, static panel => !panel.Exists()) > 0)
+        {
+            foreach (Panel destroyed in panels.Where(panel => !panel.Exists()).ToArray())
+                panels.Remove(destroyed);
+        }
+
+        return _isLoading || Count(panels, static panel => Array.IndexOf(IgnoredPanels, panel.GetType()) < 0) > 0;
+    }
+
+    private static int Count(IList<Panel> panels, Func<Panel, bool> predicate)
+    {
+        int count = 0;
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (predicate(panels[i]))
+                count++;
+        }
+
+        return count;
     }
 
     /// <summary>Starts the hides and does not wait for them.</summary>

@@ -14,6 +14,7 @@ public sealed class DailyGiftController(float size, string requestedCampaignSpot
     private DailyGiftLogic _logic = null!;
     private ILocalizer _localizer = null!;
     private bool _canClaim;
+    private ((long Seconds, double Hours) Shown, string Text) _timer = ((long.MinValue, 0), "");
 
     /// <summary>With a day or more left, the hours are rounded up.</summary>
     public static string GetFormattedTimer(TimeSpan timeLeft)
@@ -47,7 +48,18 @@ public sealed class DailyGiftController(float size, string requestedCampaignSpot
         _counter.Text = GetActualTitle();
     }
 
-    private string GetActualTitle() => _logic.NextDatePassed ? _localizer.Translate(claimKey) : GetFormattedTimer(_logic.NextDateLeft);
+    private string GetActualTitle()
+    {
+        if (_logic.NextDatePassed)
+            return _localizer.Translate(claimKey);
+
+        // The timer shows whole seconds, or hours rounded up, so it is written anew only when one of those moves.
+        var left = _logic.NextDateLeft;
+        var shown = (left.Ticks / TimeSpan.TicksPerSecond, Math.Ceiling(left.TotalHours));
+        if (_timer.Shown != shown)
+            _timer = (shown, GetFormattedTimer(left));
+        return _timer.Text;
+    }
 
     private void Construct(DailyGiftLogic logic, ILocalizer localizer)
     {
