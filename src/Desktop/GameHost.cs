@@ -13,7 +13,8 @@ public sealed class GameHost : IDisposable
     private int? _skipIntroToLevel;
 
     /// <param name="log">Hears every message, on the thread that logs it.</param>
-    public GameHost(LaunchOptions options, Action<LogMessage> log)
+    /// <param name="phoneSettings">The phone's settings, read ahead by <see cref="SimulatedPhone.ReadSettings"/>.</param>
+    public GameHost(LaunchOptions options, Action<LogMessage> log, PhoneSettings? phoneSettings = null)
     {
         Options = options;
         GameLoop.Start(new EngineOptions(options.DataFolder)
@@ -26,7 +27,7 @@ public sealed class GameHost : IDisposable
         Log.OnMessage += log;
         CompileAsLastTime(AppPaths.Data);
         PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
-        Phone = new SimulatedPhone(AppPaths.Data) { Links = { LaunchUrl = options.Link } };
+        Phone = new SimulatedPhone(AppPaths.Data, phoneSettings) { Links = { LaunchUrl = options.Link } };
     }
 
     public LaunchOptions Options { get; }

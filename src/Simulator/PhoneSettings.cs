@@ -25,8 +25,12 @@ public sealed partial class PhoneSettings
     /// <summary>
     /// A missing file is written with the defaults, to show what can be set. A damaged one is left for its author to mend.
     /// </summary>
-    public static PhoneSettings Load(string path)
+    /// <param name="read">What <see cref="TryRead"/> found in the file a moment before, if anything.</param>
+    public static PhoneSettings Load(string path, PhoneSettings? read = null)
     {
+        if (read is not null)
+            return read;
+
         try
         {
             if (Disk.FileExists(path))
@@ -40,6 +44,22 @@ public sealed partial class PhoneSettings
         }
 
         return new PhoneSettings();
+    }
+
+    /// <summary>
+    /// Reads the file on any thread, ahead of a <see cref="Load"/> on the main thread: null where the file is missing or cannot be
+    /// read, which that load then writes or reports as before.
+    /// </summary>
+    public static PhoneSettings? TryRead(string path)
+    {
+        try
+        {
+            return Disk.FileExists(path) ? JsonSerializer.Deserialize<PhoneSettings>(Disk.ReadText(path), Format) : null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void Save(string path) => SafeFile.WriteText(path, JsonSerializer.Serialize(this, Format));

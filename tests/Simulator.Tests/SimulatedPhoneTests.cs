@@ -4,18 +4,32 @@ namespace Ombrix.Tests;
 
 public sealed class SimulatedPhoneTests : EngineTest
 {
+    // Read ahead, on another thread while the window opens, the settings are the same, and a damaged file is still reported by the phone.
     [Theory]
-    [InlineData("""{ "offline": true /* on a train */ }""", false)]
-    [InlineData("""{ "offline": tru""", true)]
-    [InlineData("""{ "offline": true, "locale": null }""", true)]
-    public void Settings_are_read_from_their_file_and_a_damaged_one_gives_the_defaults(string json, bool isDamaged)
+    [InlineData("""{ "offline": true /* on a train */ }""", false, false)]
+    [InlineData("""{ "offline": tru""", true, false)]
+    [InlineData("""{ "offline": true, "locale": null }""", true, false)]
+    [InlineData("""{ "offline": true /* on a train */ }""", false, true)]
+    [InlineData("""{ "offline": tru""", true, true)]
+    [InlineData("""{ "offline": true, "locale": null }""", true, true)]
+    public void Settings_are_read_from_their_file_and_a_damaged_one_gives_the_defaults(string json, bool isDamaged, bool isReadAhead)
     {
         string path = new SimulatedPhone(DataFolder).PathOf(PhoneSettings.FileName);
         File.WriteAllText(path, json);
 
-        Assert.Equal(isDamaged, new SimulatedPhone(DataFolder).Network.IsReachable);
+        var settings = isReadAhead ? SimulatedPhone.ReadSettings(DataFolder) : null;
+        Assert.Equal(isDamaged, new SimulatedPhone(DataFolder, settings).Network.IsReachable);
         Assert.Equal(isDamaged, Logged.Any(message => message.Text.Contains(path)));
         Assert.Equal(json, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Settings_read_ahead_of_the_first_start_are_none_and_the_phone_then_writes_its_defaults()
+    {
+        Assert.Null(SimulatedPhone.ReadSettings(DataFolder));
+
+        string path = new SimulatedPhone(DataFolder, SimulatedPhone.ReadSettings(DataFolder)).PathOf(PhoneSettings.FileName);
+        Assert.Contains("\"offline\": false", File.ReadAllText(path));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Ombrix.Simulator;
 
 namespace Ombrix.Desktop;
 
@@ -16,8 +17,10 @@ public static class WindowedGame
         // What the last start had to compile is compiled on other cores while the window opens.
         GameHost.CompileAsLastTime(options.DataFolder);
 
-        // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after.
+        // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after; so are the
+        // phone's settings read, and the JSON library with them.
         Workers.Run(Picture.WarmUp).Forget();
+        var phoneSettings = Workers.Run(() => SimulatedPhone.ReadSettings(options.DataFolder));
         using var window = new GameWindow(wide: options.IsEditor);
         StartTrace.Mark("Window open");
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -27,7 +30,7 @@ public static class WindowedGame
         {
             if (message.IsError || options.IsDevelopment)
                 Console.Error.WriteLine(message);
-        });
+        }, phoneSettings.GetAwaiter().GetResult());
         StartTrace.Mark("Engine and phone started");
         using var audio = AudioOutput.Open();
         StartTrace.Mark("Audio open");
