@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Corvane.Frame;
 using Ombrix.Simulator;
 
 namespace Ombrix.Desktop;
@@ -18,9 +19,10 @@ public static class WindowedGame
         GameHost.CompileAsLastTime(options.DataFolder);
 
         // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after; so are the
-        // phone's settings read, and the JSON library with them.
+        // phone's settings and the build's record read, and the JSON libraries with them.
         Workers.Run(Picture.WarmUp).Forget();
         var phoneSettings = Workers.Run(() => SimulatedPhone.ReadSettings(options.DataFolder));
+        var build = Workers.Run(BuildInfo.ReadAhead);
         using var window = new GameWindow(wide: options.IsEditor);
         StartTrace.Mark("Window open");
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -31,6 +33,7 @@ public static class WindowedGame
             if (message.IsError || options.IsDevelopment)
                 Console.Error.WriteLine(message);
         }, phoneSettings.GetAwaiter().GetResult());
+        BuildInfo.Take(build.GetAwaiter().GetResult());
         StartTrace.Mark("Engine and phone started");
         using var audio = AudioOutput.Open();
         StartTrace.Mark("Audio open");

@@ -94,6 +94,21 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     public void The_shipped_build_record_is_a_release_of_this_version() =>
         Assert.Equal((true, BuildType.Release, App.Version), (BuildInfo.IsValid, BuildInfo.Type, BuildInfo.Version));
 
+    [Fact]
+    public void A_build_record_read_ahead_is_the_shipped_one_and_without_one_the_record_is_read_on_first_use()
+    {
+        var shipped = BuildInfo.Info;
+        var ahead = BuildInfo.ReadAhead();
+        Assert.Equal(shipped, ahead);
+
+        BuildInfo.Take(ahead! with { Notes = "read ahead" });
+        Assert.Equal("read ahead", BuildInfo.Notes);
+
+        BuildInfo.Info = null!;
+        BuildInfo.Take(null);
+        Assert.Equal(shipped, BuildInfo.Info);
+    }
+
     bool ICrashReporter.CapturesExceptions { get; set; } = true;
 
     void ICrashReporter.Log(string line) => _reported.Add(line);

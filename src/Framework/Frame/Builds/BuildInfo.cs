@@ -67,6 +67,17 @@ public static class BuildInfo
     public static bool TryParseResourcesJson<T>(string assetName, [NotNullWhen(true)] out T? result) where T : class =>
         TryParse(ReadResource(assetName), out result);
 
+    /// <summary>The shipped record, read and checked on any thread before the engine starts; null where it is missing or invalid.</summary>
+    public static BuildRecord? ReadAhead() =>
+        TryParse(ReadResource("BuildInfo"), out BuildRecord? record) ? record with { IsValid = true } : null;
+
+    /// <summary>Takes a record that <see cref="ReadAhead"/> found, in place of reading one on first use, once the engine runs.</summary>
+    public static void Take(BuildRecord? record)
+    {
+        if (record is not null)
+            _info = App.IsDevelopment ? record with { Type = BuildType.Development } : record;
+    }
+
     public static BuildRecord Parse(string? json) =>
         TryParse(json, out BuildRecord? record) ? record with { IsValid = true } : new BuildRecord { Version = App.Version };
 
