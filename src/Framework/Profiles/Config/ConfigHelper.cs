@@ -32,18 +32,33 @@ public static class ConfigHelper
     public static bool IsExistsInPersistentData(ConfigSection section) => Disk.FileExists(GetPersistentDataPath(section));
 
     /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
-    public static async Task<bool> TryPopulateFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
+    /// <param name="texts">The sections' files, read ahead by <see cref="TryReadFromAddressablesAsync"/>; read now when null.</param>
+    public static async Task<bool> TryPopulateFromAddressablesAsync(
+        ConfigSection[] sections, CancellationToken cancellationToken, string[]? texts = null)
     {
         try
         {
-            string[] keys = [.. sections.Select(GetAddressablesKey)];
-            PopulateJsons(sections, await Workers.Run(() => keys.Select(Content.ReadText).ToArray()).WaitAsync(cancellationToken));
+            PopulateJsons(sections, texts ?? await ReadFromAddressablesAsync(sections).WaitAsync(cancellationToken));
             return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             CoreLogger.Instance.Log($"Failed to populate sections from Addressables: {e.Message}", CoreLogType.Warning);
             return false;
+        }
+    }
+
+    /// <summary>The sections' shipped files, read on a worker; null when one is missing or cannot be read.</summary>
+    public static async Task<string[]?> TryReadFromAddressablesAsync(IReadOnlyList<ConfigSection> sections)
+    {
+        try
+        {
+            return await ReadFromAddressablesAsync(sections).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Read again at the load, which reports it.
+            return null;
         }
     }
 
@@ -60,6 +75,12 @@ public static class ConfigHelper
             CoreLogger.Instance.Log($"Failed to populate sections from persistent: {e.Message}", CoreLogType.Error);
             return (false, section);
         }
+    }
+
+    private static Task<string[]> ReadFromAddressablesAsync(IReadOnlyList<ConfigSection> sections)
+    {
+        string[] keys = [.. sections.Select(GetAddressablesKey)];
+        return Workers.Run(() => keys.Select(Content.ReadText).ToArray());
     }
 
     public static void PopulateJsons(IReadOnlyList<ConfigSection> sections, IReadOnlyList<string> jsons)

@@ -9,6 +9,9 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
 {
     public const string PathInStreamingAssets = "Configs";
 
+    // Read on a worker from the moment the container makes the service, so that its load finds them ready rather than a frame later.
+    private readonly Task<string[]?> _shipped = ConfigHelper.TryReadFromAddressablesAsync(configs);
+
     /// <summary>Each version has its own folder, so an old edit never hides a new default.</summary>
     public static string PathInPersistentData => Path.Combine(AppPaths.Data, "Configs", App.Version);
 
@@ -41,7 +44,9 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
     private async Task LoadFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         using var timing = new DebugStopwatch("Load configs from addressables data", StopwatchParent);
-        if (sections.Length > 0 && await ConfigHelper.TryPopulateFromAddressablesAsync(sections, cancellationToken))
+        // The files read ahead serve when every section takes its shipped file, as outside development builds.
+        string[]? texts = sections.Length == configs.Count ? await _shipped.WaitAsync(cancellationToken) : null;
+        if (sections.Length > 0 && await ConfigHelper.TryPopulateFromAddressablesAsync(sections, cancellationToken, texts))
             sections.ForEach(section => section.OnConfigLoaded());
     }
 
