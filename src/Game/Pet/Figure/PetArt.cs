@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using System.Text.RegularExpressions;
 using Corvane.GameCommon;
 
@@ -16,7 +17,7 @@ internal static partial class PetArt
     private static readonly ConcurrentDictionary<(string, Paint), string> Recoloured = new();
 
     public static Picture Picture(string part, Paint paint) =>
-        Pictures.GetOrAdd((part, Drawings.GetOrAdd(part, Read).Narrow(paint)), static key =>
+        Pictures.GetOrAdd((part, Narrow(part, paint)), static key =>
         {
             var (part, paint) = key;
             return Engine.Picture.FromSvg($"pet/{part}/{paint.Skin}/{paint.Eye}/{paint.ShineFrame}", Svg(part, paint));
@@ -24,13 +25,13 @@ internal static partial class PetArt
 
     /// <summary>The part's art in the paint; the figures and the portraits of a pet ask for the same ones, so each is made once.</summary>
     public static string Svg(string part, Paint paint) =>
-        Recoloured.GetOrAdd((part, Drawings.GetOrAdd(part, Read).Narrow(paint)), static key =>
-        {
-            var (part, paint) = key;
-            var colors = Colors(paint);
-            return HexColor().Replace(Drawings.GetOrAdd(part, Read).Svg,
-                found => Array.IndexOf(DrawnColors, found.Value) is >= 0 and var role ? colors[role] : found.Value);
-        });
+        Recoloured.GetOrAdd((part, Narrow(part, paint)), static key => Drawings.GetOrAdd(key.Item1, Read).Recolouring.In(key.Item2));
+
+    /// <summary>Leaves out of a paint what the part does not show, so that its art made in another paint serves.</summary>
+    public static Paint Narrow(string part, Paint paint) => Drawings.GetOrAdd(part, Read).Narrow(paint);
+
+    /// <summary>The part's art as drawn, in the white coat.</summary>
+    public static string Drawn(string part) => Drawings.GetOrAdd(part, Read).Svg;
 
     private static string[] Colors(Paint paint)
     {
@@ -49,7 +50,44 @@ internal static partial class PetArt
 
     private sealed record Drawing(string Svg, bool HasIris, bool Shines)
     {
+        public Recolouring Recolouring { get; } = new(Svg);
+
         /// <summary>Drops what this part does not show, so that it is not rasterised again for a change elsewhere.</summary>
         public Paint Narrow(Paint paint) => new(paint.Skin, HasIris ? paint.Eye : default, Shines ? paint.ShineFrame : 0);
+    }
+
+    /// <summary>
+    /// Art cut at each colour of the drawn coat that it holds, found once, so that a coat only fills the cuts in with its own colours.
+    /// </summary>
+    internal sealed class Recolouring
+    {
+        private const int DrawnLength = 6;
+        private readonly string _svg;
+        private readonly (int At, int Role)[] _cuts;
+
+        public Recolouring(string svg)
+        {
+            _svg = svg;
+            _cuts = [.. HexColor().Matches(svg)
+                .Select(found => (found.Index, Role: Array.IndexOf(DrawnColors, found.Value)))
+                .Where(cut => cut.Role >= 0)];
+        }
+
+        public string In(Paint paint)
+        {
+            if (_cuts.Length == 0)
+                return _svg;
+
+            var colors = Colors(paint);
+            var text = new StringBuilder(_svg.Length);
+            int from = 0;
+            foreach (var (at, role) in _cuts)
+            {
+                text.Append(_svg, from, at - from).Append(colors[role]);
+                from = at + DrawnLength;
+            }
+
+            return text.Append(_svg, from, _svg.Length - from).ToString();
+        }
     }
 }

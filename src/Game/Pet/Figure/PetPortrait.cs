@@ -12,6 +12,7 @@ public static partial class PetPortrait
     // Stands for the index that makes a part's ids its own in a portrait, in the bodies kept for the next portrait that draws the part.
     private const string Index = "\u0001";
     private static readonly ConcurrentDictionary<(string Part, Paint Paint), string> Bodies = new();
+    private static readonly ConcurrentDictionary<string, PetArt.Recolouring> Shapes = new();
 
     /// <summary>
     /// The whole pet in a square, its feet near the bottom edge; cheerful and sitting unless a pose is given, and with the skin's own eyes
@@ -55,8 +56,10 @@ public static partial class PetPortrait
     private static bool IsShown(Node? node) => node is null || (node.ActiveSelf && IsShown(node.Parent));
 
     /// <summary>A part without its root element, its ids made its own.</summary>
+    /// <remarks>The ids are found once, in the part as drawn: a recolouring puts six digits in the place of six, so they stay where they are.</remarks>
     private static string Drawing(string part, Paint paint, int index) =>
-        Bodies.GetOrAdd((part, paint), static key => Id().Replace(RootElement().Replace(PetArt.Svg(key.Part, key.Paint), ""), "${0}p" + Index))
+        Bodies.GetOrAdd((part, PetArt.Narrow(part, paint)), static key => Shapes.GetOrAdd(key.Part, static part =>
+                new(Id().Replace(RootElement().Replace(PetArt.Drawn(part), ""), "${0}p" + Index))).In(key.Paint))
             .Replace(Index, index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static string Document(Rect frame, string body) => FormattableString.Invariant($"""
