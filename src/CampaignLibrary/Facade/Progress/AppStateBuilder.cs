@@ -42,9 +42,14 @@ internal sealed class AppStateBuilder(
         }
 
         token.ThrowIfCancellationRequested();
-        var platforms = LoadOtherPlatforms();
-        platforms[platform] = new(prefs.GetFileContent(), counters.GetFileContent());
-        return ProgressText.Encode(new ApplicationState(clientState, platforms));
+
+        // The stores hand over what they last saved, under their locks, and packing the text (JSON, zip, Base64) is the slow part.
+        return await TaskScheduler.RunOnThreadPool(() =>
+        {
+            var platforms = LoadOtherPlatforms();
+            platforms[platform] = new(prefs.GetFileContent(), counters.GetFileContent());
+            return Task.FromResult(ProgressText.Encode(new ApplicationState(clientState, platforms)));
+        }, token);
     }
 
     /// <returns>Whether the library's own stores were restored.</returns>

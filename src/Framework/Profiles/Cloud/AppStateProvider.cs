@@ -9,11 +9,13 @@ public sealed class AppStateProvider(IProfilesConfigurator configurator, CoreLog
     /// <summary>The last progress received, deciphered. Applying it is up to <see cref="RestoreProgressApplier"/>.</summary>
     public string? CurrentState { get; private set; }
 
-    public Task<string?> PrepareState(CancellationToken cancellationToken)
+    /// <remarks>The progress is read in the frame that asks; a worker enciphers it.</remarks>
+    public async Task<string?> PrepareState(CancellationToken cancellationToken)
     {
-        string state = encryptor.Encrypt(configurator.GetSaveJson());
+        string json = configurator.GetSaveJson();
+        string state = await Workers.Run(() => encryptor.Encrypt(json));
         logger.LogVerbose($"Need to encrypt state before sending to server. The encrypted string has {state.Length} characters");
-        return Task.FromResult<string?>(state);
+        return state;
     }
 
     public Task HandleState(string state, int? weight, CancellationToken cancellationToken)
