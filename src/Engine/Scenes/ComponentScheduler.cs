@@ -65,10 +65,16 @@ internal static class ComponentScheduler
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].IsActiveAndEnabled)
-                list[kept++] = list[i];
-            else
+            if (!list[i].IsActiveAndEnabled)
+            {
                 list[i].ScheduledIn &= ~Bit(phase);
+                continue;
+            }
+
+            // In most frames nothing has gone, and nothing needs moving.
+            if (kept != i)
+                list[kept] = list[i];
+            kept++;
         }
 
         list.RemoveRange(kept, list.Count - kept);

@@ -5,6 +5,7 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
 {
     private readonly List<RectNode> _items = [];
     private (int Look, float Size) _knownWidth, _knownHeight;
+    private int _itemsLook;
 
     public Insets Padding { get; set; }
     public Anchor ChildAlignment { get; set; } = Anchor.Center;
@@ -25,6 +26,10 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
     /// <summary>The children that take part, in order. The list is reused.</summary>
     protected List<RectNode> CollectItems()
     {
+        // Nothing changes while the layouts are looked over, so the items found once serve the whole look.
+        if (Layouts.Look != 0 && _itemsLook == Layouts.Look)
+            return _items;
+        _itemsLook = Layouts.Look;
         _items.Clear();
         var children = Node.Children;
         for (int i = 0; i < children.Count; i++)
