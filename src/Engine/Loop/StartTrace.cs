@@ -1,15 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace Ombrix.Engine;
 
 /// <summary>
 /// Marks the steps of a start on standard error, with the time since the process began, the methods compiled so far, in all and by
-/// the thread that marks, and the collections and their pauses so far, when the environment has <c>OMBRIX_START_TRACE=1</c>. It ends
-/// once the first screen is revealed; until then, and after, a mark costs a test.
+/// the thread that marks, the collections and their pauses so far, and the processor time spent so far by every thread of the process
+/// and by the one that marks, when the environment has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until
+/// then, and after, a mark costs a test.
 /// </summary>
-public static class StartTrace
+/// <remarks>
+/// On a busy machine the clock tells more of the other processes than of the start; the methods compiled and the processor time of
+/// the main thread hardly move with the load.
+/// </remarks>
+public static partial class StartTrace
 {
     public const string Variable = "OMBRIX_START_TRACE";
 
@@ -35,6 +41,7 @@ public static class StartTrace
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start {now,6:F0} ms +{since,4:F0} jit {compiled,5} {compiling,4:F0} ms, here {here,5} {hereCompiling,4:F0} ms "
             + $"gc {GC.CollectionCount(0),3} {GC.GetTotalPauseDuration().TotalMilliseconds,4:F0} ms "
+            + $"cpu {Environment.CpuUsage.TotalTime.TotalMilliseconds,5:F0} ms, here {ThreadProcessorTime(),5:F0} ms "
             + $"[{Environment.CurrentManagedThreadId}] {step}"));
     }
 
@@ -44,6 +51,25 @@ public static class StartTrace
         Mark(step);
         _isOn = false;
     }
+
+    /// <summary>The processor time of the calling thread in milliseconds, or nothing where the system cannot tell it.</summary>
+    private static double ThreadProcessorTime()
+    {
+        const int ThisThread = 3;
+        try
+        {
+            return OperatingSystem.IsLinux() && ClockGetTime(ThisThread, out var time) == 0 ? time.Seconds * 1e3 + time.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (DllNotFoundException)
+        {
+            return double.NaN;
+        }
+    }
+
+    private readonly record struct TimeSpec(long Seconds, long Nanoseconds);
+
+    [LibraryImport("libc.so.6", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     private static double SinceProcessStart()
     {
