@@ -1,6 +1,8 @@
 using Corvane.Frame;
+using Corvane.Profiles;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Editor;
+using Ofrane;
 using Ombrix.Simulator;
 
 namespace Ombrix.Desktop;
@@ -8,7 +10,7 @@ namespace Ombrix.Desktop;
 /// <summary>One run of the engine with its phone. The window and the drive tool both start the game through it.</summary>
 public sealed class GameHost : IDisposable
 {
-    public const string JitProfile = "start.jit", PictureList = "start.pictures";
+    public const string JitProfile = "start.jit", PictureList = "start.pictures", TypeList = "start.types";
 
     private int? _skipIntroToLevel;
 
@@ -25,7 +27,7 @@ public sealed class GameHost : IDisposable
             Zone = options.VirtualStart is null ? null : TimeZoneInfo.Utc,
         });
         Log.OnMessage += log;
-        CompileAsLastTime(AppPaths.Data);
+        PrepareAsLastTime(AppPaths.Data);
         PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
         Phone = new SimulatedPhone(AppPaths.Data, phoneSettings) { Links = { LaunchUrl = options.Link } };
     }
@@ -68,9 +70,20 @@ public sealed class GameHost : IDisposable
     public void Dispose() => App.Shutdown();
 
     /// <summary>
-    /// Compiles on other cores the methods that the last start had to compile, and lists this start's for the next. A host that knows
-    /// the data folder before the engine starts calls it then, so that the compiling overlaps what comes before.
+    /// Compiles on other cores the methods that the last start had to compile, and learns there the types that it had to learn to read
+    /// its files, and lists this start's for the next. A host that knows the data folder before the engine starts calls it then, so that
+    /// the work overlaps what comes before.
     /// </summary>
-    public static void CompileAsLastTime(string dataFolder) =>
-        MethodProfile.Start(Path.Combine(Path.GetFullPath(dataFolder), AppPaths.CacheFolder, JitProfile));
+    public static void PrepareAsLastTime(string dataFolder)
+    {
+        string cache = Path.Combine(Path.GetFullPath(dataFolder), AppPaths.CacheFolder);
+        MethodProfile.Start(Path.Combine(cache, JitProfile));
+        NotedContractResolver.UseForDefaults();
+        TypeProfile.Start(Path.Combine(cache, TypeList), new Dictionary<string, Action<Type>>(TextJson.Kinds)
+        {
+            [NotedContractResolver.Plain.Kind] = type => NotedContractResolver.Plain.ResolveContract(type),
+            [ContractResolver.Noted] = type => ContractResolver.Shared.ResolveContract(type),
+            [JsonFacade.Noted] = type => JsonFacade.DefaultSettings.ContractResolver!.ResolveContract(type),
+        });
+    }
 }

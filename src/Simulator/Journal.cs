@@ -8,8 +8,13 @@ namespace Ombrix.Simulator;
 /// </summary>
 public sealed class Journal(string path, int maxBytes = 512 * 1024)
 {
-    public void Write(string kind, object? data = null) =>
-        QueuedFiles.AppendLine(path, JsonSerializer.Serialize(new { time = Clock.UtcNow, kind, data }) + "\n", RollOver, Drop);
+    public void Write(string kind, object? data = null)
+    {
+        var line = new { time = Clock.UtcNow, kind, data };
+        TypeProfile.Note(TextJson.Plain, line.GetType());
+        TypeProfile.Note(TextJson.Plain, data?.GetType());
+        QueuedFiles.AppendLine(path, JsonSerializer.Serialize(line) + "\n", RollOver, Drop);
+    }
 
     private void RollOver(string file, string line)
     {

@@ -9,7 +9,7 @@ public sealed partial class PhoneSettings
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Format = new()
+    internal static readonly JsonSerializerOptions Format = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         PropertyNameCaseInsensitive = true,
@@ -28,6 +28,7 @@ public sealed partial class PhoneSettings
     /// <param name="read">What <see cref="TryRead"/> found in the file a moment before, if anything.</param>
     public static PhoneSettings Load(string path, PhoneSettings? read = null)
     {
+        TypeProfile.Note(TextJson.Settings, typeof(PhoneSettings));
         if (read is not null)
             return read;
 

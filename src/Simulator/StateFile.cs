@@ -5,12 +5,7 @@ namespace Ombrix.Simulator;
 /// <summary>What a simulated service remembers between runs, as a JSON file. A damaged file is reported and starts afresh.</summary>
 internal sealed class StateFile<T>(string path) where T : class, new()
 {
-    private static readonly JsonSerializerOptions Format = new()
-    {
-        WriteIndented = true,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
+    private static JsonSerializerOptions Format => TextJson.StateFormat;
 
     public T Value => field ??= Read();
 
@@ -24,6 +19,7 @@ internal sealed class StateFile<T>(string path) where T : class, new()
 
     private T Read()
     {
+        TypeProfile.Note(TextJson.State, typeof(T));
         QueuedFiles.WaitUntilWritten(path);
         try
         {

@@ -15,8 +15,8 @@ public static class WindowedGame
     {
         StartTrace.Mark("Window opening");
 
-        // What the last start had to compile is compiled on other cores while the window opens.
-        GameHost.CompileAsLastTime(options.DataFolder);
+        // What the last start had to compile and learn is compiled and learnt on other cores while the window opens.
+        GameHost.PrepareAsLastTime(options.DataFolder);
 
         // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after; so are the
         // phone's settings and the build's record read, and the JSON libraries with them.

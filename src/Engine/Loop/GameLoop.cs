@@ -105,6 +105,7 @@ public static class GameLoop
         Log.Guard(OnStopped);
         StoredSettings.Save();
         MethodProfile.End();
+        TypeProfile.End();
         QueuedFiles.WaitUntilWritten();
         Workers.WaitUntilIdle();
         Context.Uninstall();

@@ -240,7 +240,7 @@ public static class MethodProfile
     /// The name <see cref="Type.GetType(string)"/> finds the type by in any process of the game, with each assembly named but not its
     /// version; nothing for arrays, pointers and references of generic types, which the start hardly needs.
     /// </summary>
-    private static string? TypeName(Type type)
+    internal static string? TypeName(Type type)
     {
         string assembly = type.Assembly.GetName().Name!;
         if (!type.IsConstructedGenericType)

@@ -9,7 +9,7 @@ public static class DataHelper
 {
     private static readonly JsonSerializerSettings Settings = new()
     {
-        ContractResolver = new ContractResolver(),
+        ContractResolver = ContractResolver.Shared,
         TypeNameHandling = TypeNameHandling.Auto,
         SerializationBinder = new JsonSerializationBinder(),
         ObjectCreationHandling = ObjectCreationHandling.Replace,

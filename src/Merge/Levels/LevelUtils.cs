@@ -17,7 +17,7 @@ public static class LevelUtils
 
     private static readonly JsonSerializerSettings Settings = new()
     {
-        ContractResolver = new ContractResolver(),
+        ContractResolver = ContractResolver.Shared,
         TypeNameHandling = TypeNameHandling.Auto,
         SerializationBinder = new JsonSerializationBinder(),
         ObjectCreationHandling = ObjectCreationHandling.Replace,

@@ -121,6 +121,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 
     private Dictionary<string, string> ReadPreferences()
     {
+        TypeProfile.Note(TextJson.Plain, typeof(Dictionary<string, string>));
         try
         {
             if (Disk.FileExists(_preferencesPath))

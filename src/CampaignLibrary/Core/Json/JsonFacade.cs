@@ -5,6 +5,9 @@ namespace Ofrane;
 /// <summary>The one set of JSON settings behind every request, answer and file of the library.</summary>
 public static class JsonFacade
 {
+    /// <summary>The kind under which a start notes the contracts of the library's types.</summary>
+    public const string Noted = WireOrderResolver.Noted;
+
     public static JsonSerializerSettings DefaultSettings { get; } = new()
     {
         NullValueHandling = NullValueHandling.Ignore,

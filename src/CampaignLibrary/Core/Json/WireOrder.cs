@@ -12,8 +12,10 @@ internal sealed class WireOrderAttribute(string members) : Attribute
 }
 
 /// <summary>Lays out the members of a type marked with <see cref="WireOrderAttribute"/>; every other type as declared.</summary>
-internal sealed class WireOrderResolver : DefaultContractResolver
+internal sealed class WireOrderResolver() : NotedContractResolver(Noted)
 {
+    public const string Noted = "campaigns";
+
     protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
     {
         var properties = base.CreateProperties(type, memberSerialization);

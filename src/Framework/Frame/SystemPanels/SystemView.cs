@@ -67,6 +67,7 @@ public sealed class SystemView(
         StartTrace.End("First screen revealed");
         PictureProfile.End();
         MethodProfile.End();
+        TypeProfile.End();
     }
 
     public Task ShowBackgroundAsync(CancellationToken cancellationToken) =>

@@ -11,7 +11,7 @@ public static class ConfigHelper
 
     public static JsonSerializerSettings JsonSerializerSettings { get; } = new()
     {
-        ContractResolver = new ContractResolver(),
+        ContractResolver = ContractResolver.Shared,
         TypeNameHandling = TypeNameHandling.Auto,
         SerializationBinder = new JsonSerializationBinder(),
         NullValueHandling = NullValueHandling.Ignore,

@@ -8,8 +8,13 @@ using R3;
 namespace Corvane.Profiles;
 
 /// <summary>Saves every stored property, whatever its visibility, and no computed one. An observable is {"Value":x}.</summary>
-public class ContractResolver : CollectionClearingContractResolver
+public class ContractResolver() : CollectionClearingContractResolver(Noted)
 {
+    public const string Noted = "contracts";
+
+    /// <summary>The one that every reader and writer of saves and configuration uses, so that each contract is made once.</summary>
+    public static ContractResolver Shared { get; } = new();
+
     protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
     {
         if (type.IsSubclassOfRawGeneric(typeof(ReactiveProperty<>)))

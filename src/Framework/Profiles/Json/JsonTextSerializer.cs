@@ -8,7 +8,7 @@ namespace Corvane.Profiles;
 /// <inheritdoc/>
 public sealed class JsonTextSerializer : IJsonSerializer
 {
-    private static readonly ContractResolver Resolver = new();
+    private static readonly ContractResolver Resolver = ContractResolver.Shared;
 
     private readonly JsonSerializerSettings _settings = new()
     {

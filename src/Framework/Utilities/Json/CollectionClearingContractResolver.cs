@@ -5,7 +5,7 @@ namespace Corvane.Utilities;
 
 /// <summary>Empties a collection before it is read into, so that a file replaces the defaults instead of following them.</summary>
 /// <remarks>Hash sets and linked lists keep what they hold: a default added in a new version reaches old saves that way.</remarks>
-public class CollectionClearingContractResolver : DefaultContractResolver
+public class CollectionClearingContractResolver(string kind) : NotedContractResolver(kind)
 {
     protected override JsonArrayContract CreateArrayContract(Type objectType)
     {
