@@ -28,6 +28,14 @@ public sealed class RetainedFrameTests : EngineTest
         sparks.Enabled = false;
         Node? popup = null;
 
+        // An opaque square hides what moves beneath it, until its group fades and lets it show through.
+        var under = Show(Square(Color.Red), 0f);
+        under.Node.Position = new Vector3(0, -5, 0);
+        var group = new SortingGroup { SortingOrder = 3 };
+        var over = new SpriteRenderer(White) { Size = new Vector2(3, 3) };
+        Scenes.Active.Add(new Node { group, over.Node });
+        over.Node.Position = new Vector3(0, -5, 0);
+
         (string Name, Action Change, Redrawn Redrawn)[] frames =
         [
             ("first", () => { }, Redrawn.Whole),
@@ -46,7 +54,11 @@ public sealed class RetainedFrameTests : EngineTest
             ("node removed", () => hidden.Node.Destroy(), Redrawn.Part),
             ("sparks", () => sparks.Enabled = true, Redrawn.Part),
             ("sparks on", () => { }, Redrawn.Part),
+            ("sparks gone", () => sparks.Enabled = false, Redrawn.Part),
             ("sprite reordered", () => left.SortingOrder = 5, Redrawn.Part),
+            ("behind an opaque square", () => under.Node.Position += new Vector3(0.2f, 0, 0), Redrawn.Nothing),
+            ("group faded", () => group.Alpha = 0.5f, Redrawn.Any),
+            ("behind the faded group", () => under.Node.Position += new Vector3(0.2f, 0, 0), Redrawn.Any),
             ("cover opened", () => popup = Scenes.Active.Add(new Canvas(20).With(new Image(Color.Gray).Stretch()).Node), Redrawn.Whole),
             ("under the cover", () => right.Node.Position += new Vector3(0.2f, 0, 0), Redrawn.Any),
             ("still under the cover", () => right.Node.Position += new Vector3(0.2f, 0, 0), Redrawn.Nothing),
