@@ -260,8 +260,9 @@ internal static class Compositor
     {
         (painter.HiddenUntil, painter.Cover) = (hiddenUntil, null);
 
-        // A frame drawn again after a miss starts over, in its ledger too.
-        painter.Ledger?.Clear();
+        // A frame drawn again after a miss starts over, in its ledger too; one only rehearsed is not written down at all.
+        if (!painter.IsRehearsing)
+            painter.Ledger?.Clear();
         painter.FillClip(SKColors.Black, SKBlendMode.Src);
         foreach (var camera in BaseCameras)
         {
