@@ -78,6 +78,29 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Fact]
+    public void The_splash_runs_its_bar_home_while_the_first_module_loads_and_goes_once_the_module_is_ready()
+    {
+        Boot();
+        StepSeconds(1);
+        var splash = Get<SystemView>().AppSplash;
+        var bar = splash.Panel!.Node.GetInChildren<KitBar>()!;
+        Assert.InRange(bar.Value, 0.4f, 0.9f);
+
+        var loading = new TaskCompletionSource();
+        Scenes.Register("Slow", () => [new SceneContext(new DelegateInstaller(container =>
+            container.BindInstance<IInitializableModuleAsync>(new Held(loading.Task)))), new Camera()]);
+        var play = Application.PlayModuleAsync<TestModule.Token>("Slow", Application.DestroyToken);
+        StepSeconds(0.2f);
+        Assert.Equal(1, bar.Value);
+        Assert.True(splash.IsShowing());
+
+        loading.SetResult();
+        Step(3);
+        Assert.False(splash.IsShowing());
+        Assert.False(play.IsCompleted);
+    }
+
+    [Fact]
     public void The_splash_counts_dots_after_its_loading_text_and_the_word_stays_put()
     {
         Boot();
@@ -114,6 +137,11 @@ public sealed class StartUpTests : FrameworkTest
 
         Assert.Contains(nameof(Vain), failure.Message);
         TakeErrors();
+    }
+
+    private sealed class Held(Task loaded) : IInitializableModuleAsync
+    {
+        public Task InitializeAsync(CancellationToken cancellationToken) => loaded.WaitAsync(cancellationToken);
     }
 
     private sealed class Ordered(int order, Action started) : IInitializableOrderedAsync

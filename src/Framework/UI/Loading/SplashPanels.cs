@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using R3;
 
 namespace Corvane.UI;
 
@@ -17,20 +18,35 @@ public sealed class ConsentBackgroundPanel : StaticSplashPanel
     protected override PanelStyle Style => PanelStyle.Screen;
 }
 
-/// <summary>The splash with a bar, which creeps towards its end until the first module is ready and then runs home, within a sixth of a second.</summary>
+/// <summary>
+/// The splash with a bar, which creeps towards its end until the services are up and the first module begins to load, and then runs
+/// home, within a sixth of a second, while the module loads. It is waited for only if the module is ready before the bar is home.
+/// </summary>
 public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
 {
     private const float CreepLimit = 0.9f, CreepRate = 1.2f, FinishRate = 6f;
 
     private readonly KitBar _bar = Kit.Bar(Tone.Gold, 720, 76);
+    private ModuleHistory? _modules;
     private bool _isFinishing;
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
     public Task WaitForFinishProgressAsync(CancellationToken cancellationToken)
     {
-        _isFinishing = true;
+        RunHome();
         return Wait.Until(() => _bar.Value >= 1, cancellationToken);
+    }
+
+    protected override void Initialize()
+    {
+        if (_modules is { } modules)
+        {
+            modules.OnModuleLoadStarted += RunHome;
+            AddToHideDisposers(Disposable.Create(() => modules.OnModuleLoadStarted -= RunHome));
+        }
+
+        base.Initialize();
     }
 
     protected override Node Layout()
@@ -39,6 +55,10 @@ public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
         _bar.Label.Having(new StaticSplash(_bar.Label));
         return base.Layout().With(_bar.At(Anchor.Bottom, 0, 170));
     }
+
+    private void Construct(ModuleHistory? modules = null) => _modules = modules;
+
+    private void RunHome() => _isFinishing = true;
 
     protected override void Update() =>
         _bar.Value = MathEx.Clamp01(
