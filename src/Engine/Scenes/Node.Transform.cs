@@ -9,11 +9,14 @@ public partial class Node
     private Matrix4x4 _localToWorld;
     private bool _isMatrixValid;
 
+    // Many scripts set a pose in every frame whether or not it has moved; the same pose keeps the subtree's world matrices.
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+                return;
             _localPosition = value;
             Invalidate();
         }
@@ -24,6 +27,8 @@ public partial class Node
         get => _localScale;
         set
         {
+            if (value == _localScale)
+                return;
             _localScale = value;
             Invalidate();
         }
@@ -34,8 +39,11 @@ public partial class Node
         get => _localRotation;
         set
         {
-            _localRotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
+            var rotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
             _localEuler = null;
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
             Invalidate();
         }
     }
