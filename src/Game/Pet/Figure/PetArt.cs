@@ -11,6 +11,8 @@ internal readonly record struct Paint(AnimalSkinType Skin, AnimalEyeType Eye, in
 /// <summary>Recolours the one drawing of the pet: each colour of the white coat in an art file stands for that role in any coat.</summary>
 internal static partial class PetArt
 {
+    // Before the drawn colours, which are the first to be asked for.
+    private static readonly ConcurrentDictionary<Paint, string[]> Palettes = new();
     private static readonly string[] DrawnColors = Colors(new Paint(AnimalSkinType.White, AnimalEyeType.Green));
     private static readonly ConcurrentDictionary<string, Drawing> Drawings = new();
     private static readonly ConcurrentDictionary<(string, Paint), Picture> Pictures = new();
@@ -33,11 +35,12 @@ internal static partial class PetArt
     /// <summary>The part's art as drawn, in the white coat.</summary>
     public static string Drawn(string part) => Drawings.GetOrAdd(part, Read).Svg;
 
-    private static string[] Colors(Paint paint)
+    /// <summary>Each role's colour in the paint, made once for each paint, as every part painted in it asks.</summary>
+    private static string[] Colors(Paint paint) => Palettes.GetOrAdd(paint, static paint =>
     {
         var coat = Coat.Of(paint.Skin);
         return $"{coat.Fur} {coat.PatchesAt(paint.ShineFrame)} {coat.Collar} {Coat.Iris(paint.Eye)}".Split(' ');
-    }
+    });
 
     private static Drawing Read(string part)
     {

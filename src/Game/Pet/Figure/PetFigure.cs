@@ -42,6 +42,9 @@ public sealed partial class PetFigure(
 
     public Act? Act { get; private set; }
 
+    /// <summary>False for a figure that is only measured, as for a portrait: its pieces take their parts but no pictures.</summary>
+    internal bool Paints { get; init; } = true;
+
     /// <summary>The pose as last drawn, with mood and life in it.</summary>
     public PetPose Shown { get; private set; }
 
@@ -105,6 +108,9 @@ public sealed partial class PetFigure(
         Shown = Turned(_life.Animate(_blended.Plus(Overlay), Mood, seconds));
         ArrangeBody(Shown, seconds);
         ArrangeHead(Shown);
+
+        if (!Paints)
+            return;
 
         int shineFrame = Coat.Of(Skin).Shine == Shine.None ? 0 : (int)(Time.Now * ShineRate) % Coat.ShineFrames;
         foreach (var piece in _pieces)

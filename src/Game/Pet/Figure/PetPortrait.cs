@@ -19,12 +19,12 @@ public static partial class PetPortrait
     /// unless an eye colour is.
     /// </summary>
     public static Picture Whole(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType? eye = null, PetPose pose = default) =>
-        Take("whole", new(age, skin, eye ?? Coat.OwnEye(skin)) { Pose = pose }, _ =>
+        Take("whole", age, skin, eye, pose, _ =>
             age == AnimalAgeType.Puppy ? new(-420, -40, 840, 840) : new(-490, -40, 980, 980));
 
     /// <summary>The head alone, in a square.</summary>
     public static Picture Head(AnimalAgeType age, AnimalSkinType skin, AnimalEyeType? eye = null, PetPose pose = default) =>
-        Take("head", new(age, skin, eye ?? Coat.OwnEye(skin)) { Pose = pose }, head => Rect.Centered(head + new Vector2(0, 50), new(690)), Bone.Head);
+        Take("head", age, skin, eye, pose, head => Rect.Centered(head + new Vector2(0, 50), new(690)), Bone.Head);
 
     /// <summary>One open eye, large.</summary>
     public static Picture Eye(AnimalEyeType eye) => Picture.FromSvg($"pet/portrait/eye/{eye}", () =>
@@ -33,9 +33,15 @@ public static partial class PetPortrait
         return Document(new(-72, -72, 144, 144), Drawing("eyes/open", paint, 0) + Drawing("eyes/pupil", paint, 1));
     });
 
-    private static Picture Take(string kind, PetFigure pet, Func<Vector2, Rect> frameAroundHead, Bone only = Bone.Root) =>
-        Picture.FromSvg($"pet/portrait/{kind}/{pet.Age}/{pet.Skin}/{pet.EyeColor}/{pet.Pose}", () =>
+    /// <remarks>The figure is made only for a picture not made before, and is only measured: its pieces are never painted.</remarks>
+    private static Picture Take(
+        string kind, AnimalAgeType age, AnimalSkinType skin, AnimalEyeType? eye, PetPose pose, Func<Vector2, Rect> frameAroundHead,
+        Bone only = Bone.Root)
+    {
+        var eyeColor = eye ?? Coat.OwnEye(skin);
+        return Picture.FromSvg($"pet/portrait/{kind}/{age}/{skin}/{eyeColor}/{pose}", () =>
         {
+            var pet = new PetFigure(age, skin, eyeColor) { Pose = pose, Paints = false };
             var head = pet.Canvas.InverseTransformPoint(pet[Bone.Head].Position).XY();
             var seen = pet.Pieces
                 .Where(piece => piece is { Part: not null, Sprite.Alpha: > 0 } && piece.Node.IsChildOf(pet[only]) && IsShown(piece.Node))
@@ -52,6 +58,7 @@ public static partial class PetPortrait
 
             return Document(frameAroundHead(head), body.ToString());
         });
+    }
 
     private static bool IsShown(Node? node) => node is null || (node.ActiveSelf && IsShown(node.Parent));
 
