@@ -94,8 +94,11 @@ internal sealed class Driver : IDisposable
         parts.Add($"draw={_presentMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
             + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1} "
             + $"targets={DrawCosts.Targets.TotalMilliseconds:F1} flushed={DrawCosts.Flushed.TotalMilliseconds:F1})");
-        foreach (var (key, width, height, compileMs, ms) in DrawCosts.Made.OrderByDescending(made => made.Ms).Take(4))
-            parts.Add(FormattableString.Invariant($"[{key} {width}x{height} {ms:F1} ms, compiling {compileMs:F1}]"));
+        foreach (var (key, width, height, ms, compileMs, isReceived) in DrawCosts.Rasters.OrderByDescending(raster => raster.Ms).Take(4))
+        {
+            parts.Add(FormattableString.Invariant(
+                $"[{key} {width}x{height} {ms:F1} ms{(isReceived ? " received" : $", compiling {compileMs:F1}")}]"));
+        }
         return string.Join(' ', parts);
     }
 

@@ -18,12 +18,12 @@ public static class DrawCosts
     public static int RastersMade { get; private set; }
 
     /// <summary>
-    /// The pictures rasterised on the spot, each with its size in pixels, its milliseconds, and those of them that its SVG's compiling
-    /// took.
+    /// The rasters that the frame made on the spot or took in from workers, each with its picture, its size in pixels and its
+    /// milliseconds, and of those, for one made on the spot, what its SVG's compiling took.
     /// </summary>
-    public static IReadOnlyList<(string Key, int Width, int Height, double CompileMs, double Ms)> Made => MadeNow;
+    public static IReadOnlyList<RasterCost> Rasters => RastersNow;
 
-    private static readonly List<(string, int, int, double, double)> MadeNow = [];
+    private static readonly List<RasterCost> RastersNow = [];
 
     /// <summary>Painting texts into the text atlas.</summary>
     public static TimeSpan Texts => Stopwatch.GetElapsedTime(0, _texts);
@@ -38,7 +38,7 @@ public static class DrawCosts
     {
         (_received, _rasterised, _texts, _targets, _flushed) = (0, 0, 0, 0, 0);
         (RastersReceived, RastersMade) = (0, 0);
-        MadeNow.Clear();
+        RastersNow.Clear();
     }
 
     internal static void AddReceived(long since, int rasters)
@@ -47,12 +47,16 @@ public static class DrawCosts
         RastersReceived += rasters;
     }
 
+    internal static void AddReceived(long since, string key, int width, int height) =>
+        RastersNow.Add(new RasterCost(key, width, height, Stopwatch.GetElapsedTime(since).TotalMilliseconds, CompileMs: 0, IsReceived: true));
+
     internal static void AddRasterised(long since, string key, int width, int height, TimeSpan compiling)
     {
         long ticks = Stopwatch.GetTimestamp() - since;
         _rasterised += ticks;
         RastersMade++;
-        MadeNow.Add((key, width, height, compiling.TotalMilliseconds, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds));
+        RastersNow.Add(new RasterCost(
+            key, width, height, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds, compiling.TotalMilliseconds, IsReceived: false));
     }
 
     internal static void AddText(long since) => _texts += Stopwatch.GetTimestamp() - since;
@@ -61,3 +65,6 @@ public static class DrawCosts
 
     internal static void AddFlushed(long since) => _flushed += Stopwatch.GetTimestamp() - since;
 }
+
+/// <summary>What one raster cost a frame: made on the spot, with its SVG's compiling among it, or taken in from a worker.</summary>
+public readonly record struct RasterCost(string Key, int Width, int Height, double Ms, double CompileMs, bool IsReceived);

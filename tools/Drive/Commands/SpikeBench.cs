@@ -9,6 +9,10 @@ internal static class SpikeBench
 {
     private const double Noted = 20;
 
+    // The rasters of the tour's frames outside loading, which the load of the machine moves less than the frames' times.
+    private static (int Count, double Ms, double CompileMs) Made;
+    private static (int Count, double Ms) Received;
+
     // Each starts and ends in the room, at rest. The care games and the merge tutorial are played as their journeys play them.
     private static readonly (string Place, string Script)[] Tour =
     [
@@ -130,6 +134,7 @@ internal static class SpikeBench
     /// <remarks>The level-up's popup opens for the first time in it, since a level-up is a place of its own.</remarks>
     public static void Run(DriveOptions options, GameWindow window)
     {
+        (Made, Received) = (default, default);
         List<(string Place, double Ms, List<(double Ms, Step Step, string Parts)> Frames)> slowest = [];
         using (var driver = RoomBench.StartInRoom(options, window))
         {
@@ -143,7 +148,8 @@ internal static class SpikeBench
             slowest.Add(Time(driver, "level-up", LevelUp));
 
         var worst = slowest.MaxBy(place => place.Ms);
-        Console.WriteLine($"frame-spikes max_ms={worst.Ms:F1} worst={worst.Place}");
+        Console.WriteLine($"frame-spikes max_ms={worst.Ms:F1} worst={worst.Place} made_on_the_spot={Made.Count}/{Made.Ms:F1}ms "
+            + $"compiling={Made.CompileMs:F1}ms received={Received.Count}/{Received.Ms:F1}ms");
         foreach (var (place, _, frames) in slowest.Where(place => place.Frames.Count > 0).OrderByDescending(place => place.Ms))
         {
             foreach (var (ms, step, parts) in frames.OrderByDescending(frame => frame.Ms))
@@ -169,6 +175,14 @@ internal static class SpikeBench
             bool isLoading = IsLoading();
             if (!wasLoading && !isLoading)
             {
+                foreach (var raster in DrawCosts.Rasters)
+                {
+                    if (raster.IsReceived)
+                        Received = (Received.Count + 1, Received.Ms + raster.Ms);
+                    else
+                        Made = (Made.Count + 1, Made.Ms + raster.Ms, Made.CompileMs + raster.CompileMs);
+                }
+
                 slowestMs = Math.Max(slowestMs, ms);
                 if (ms > Noted)
                     noted.Add((ms, step, driver.DescribeLastFrame()));

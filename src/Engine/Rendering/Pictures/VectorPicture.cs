@@ -165,9 +165,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
                 continue;
             }
 
-            uploaded += drawn.Image.Width * drawn.Image.Height;
+            var (width, height) = (drawn.Image.Width, drawn.Image.Height);
+            long keeping = Stopwatch.GetTimestamp();
+            uploaded += width * height;
             received++;
             job.Owner.Keep(drawn, job.Step, job.Packed).Foreseen = job.Foreseen;
+            DrawCosts.AddReceived(keeping, job.Owner.Key, width, height);
         }
 
         DrawCosts.AddReceived(start, received);
