@@ -194,6 +194,9 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
                 _animalManager.LocalPlayerScale = new Vector3(TeenagerScale);
             _animalManager.ShowAnimal();
             pet.Node.Position = TrackRoot.Position;
+
+            // Seen from here for the first time, the pet lands once workers have its pictures at this size.
+            StartRoutine(token => RasterHold.UntilReadyAsync(pet.Node, token));
         }
 
         IsTrackingNow = true;

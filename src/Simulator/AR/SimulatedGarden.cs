@@ -41,6 +41,10 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
         camera.Node.Position = new Vector3(0, EyeHeight, 0);
         camera.Background = Color.Hex("#7cc95a");
         Look();
+
+        // As a camera's first picture does, the garden comes whole, a frame or two late, rather than the frame that starts the session
+        // rasterising it.
+        StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
     }
 
     protected override void Update()
