@@ -17,6 +17,7 @@ internal sealed partial class RetainedFrame : IDisposable
     private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
 
     private readonly SKPictureRecorder _recorder = new();
+    private readonly FrameCheck? _check = FrameCheck.FromEnvironment();
     private DrawLedger _last = new(), _next = new();
     private SKSurface? _surface;
     private GRContext? _gpu;
@@ -67,6 +68,7 @@ internal sealed partial class RetainedFrame : IDisposable
         try
         {
             Replay(picture, size, whole);
+            _check?.Compare(_surface, picture, size, Damage, WasWhole);
         }
         finally
         {
@@ -77,7 +79,7 @@ internal sealed partial class RetainedFrame : IDisposable
         _surface.Draw(target, area.Left, area.Top, Copy);
     }
 
-    private unsafe void Replay(nint picture, (int Width, int Height) size, bool whole)
+    private void Replay(nint picture, (int Width, int Height) size, bool whole)
     {
 
         Damage.Clear();
@@ -99,7 +101,7 @@ internal sealed partial class RetainedFrame : IDisposable
         {
             int saved = canvas.Save();
             canvas.ClipRect(damaged);
-            DrawPicture(canvas.Handle, picture, null, 0);
+            DrawRecording(canvas, picture);
             canvas.RestoreToCount(saved);
         }
     }
@@ -111,6 +113,9 @@ internal sealed partial class RetainedFrame : IDisposable
         (_surface, _gpu) = (null, null);
         _last.Clear();
     }
+
+    /// <summary>Plays a recording held by its handle on a canvas, as it stands.</summary>
+    internal static unsafe void DrawRecording(SKCanvas canvas, nint picture) => DrawPicture(canvas.Handle, picture, null, 0);
 
     [LibraryImport(Skia, EntryPoint = "sk_picture_recorder_end_recording")]
     private static partial nint EndRecording(nint recorder);
@@ -125,6 +130,7 @@ internal sealed partial class RetainedFrame : IDisposable
     {
         Compositor.GpuChanged -= Forget;
         Forget();
+        _check?.Dispose();
         _recorder.Dispose();
     }
 }
