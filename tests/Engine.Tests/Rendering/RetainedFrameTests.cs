@@ -22,7 +22,16 @@ public sealed class RetainedFrameTests : EngineTest
         var badge = new Image(Ball).Sized(120, 120).At(-300, 600);
         var label = new Label("Hello", 60, Color.White).Sized(500, 100).At(0, 300);
         var hidden = new Image(Color.Blue).Sized(200, 200).At(300, -500);
+        var (rounded, shaped) = (new Image(Ball).Sized(160, 160).At(-40, 0), new Image(Ball).Sized(160, 160).At(-40, 0));
+        var viewed = new RenderTexture(100, 100);
+        Show(new Camera { Orthographic = true, OrthographicSize = 0.5f, Target = viewed }, x: 500, z: -1);
+        var watched = Show(Square(Color.Yellow), 500.5f);
         Scenes.Active.Add(new Canvas(0).With(badge, label, hidden).Node);
+
+        // What the comparison cannot see into is drawn again in every frame in which it is shown.
+        var unseeable = new Canvas(1).With(new Image(viewed).Sized(150, 150).At(300, 650),
+            new Mask { CornerRadius = 40 }.Sized(200, 200).At(-250, -300).With(rounded),
+            new Mask { Shape = Ball }.Sized(200, 200).At(250, -300).With(shaped)).Node;
         var sparks = new ParticleEmitter(Ball) { Rate = 30, Burst = 6, Speed = 2, Size = 0.4f, Lifetime = 0.5f };
         Scenes.Active.Add(sparks);
         sparks.Enabled = false;
@@ -44,6 +53,13 @@ public sealed class RetainedFrameTests : EngineTest
             ("sprite turned", () => right.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f), Redrawn.Part),
             ("image faded", () => badge.Color = Color.White with { A = 0.4f }, Redrawn.Part),
             ("text changed", () => label.Text = "Hello there", Redrawn.Part),
+            ("image grown to a finer raster", () => badge.Sized(220, 220), Redrawn.Part),
+            ("masks and a camera's texture shown", () => Scenes.Active.Add(unseeable), Redrawn.Part),
+            ("camera's view changed", () => watched.Node.Position -= new Vector3(0.3f, 0, 0), Redrawn.Part),
+            ("moved inside a rounded mask", () => rounded.At(30, 20), Redrawn.Part),
+            ("moved inside a shaped mask", () => shaped.At(30, 20), Redrawn.Part),
+            ("masks and a camera's texture gone", () => unseeable.Destroy(), Redrawn.Part),
+            ("still again", () => { }, Redrawn.Nothing),
             ("popup opened", () => popup = Scenes.Active.Add(new Canvas(10).With(
                 new Image(Color.Black with { A = 0.5f }).Stretch(),
                 new Image(Panel).Sized(700, 500).At(0, 0),
