@@ -162,6 +162,27 @@ internal sealed class DrawLedger
         return false;
     }
 
+    /// <summary>
+    /// The things that touch an area, and of them those that the last comparison did not find the same in the other frame, with
+    /// their places; for telling why a frame came out wrong.
+    /// </summary>
+    public (int Touching, List<string> Changed) Describe(SKRectI area)
+    {
+        var (touching, changed) = (0, new List<string>());
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.Bounds.IntersectsWith(area))
+            {
+                touching++;
+                if (i >= _kept.Length || !_kept[i])
+                    changed.Add($"#{i} at {entry.Bounds}{(entry.Unknown ? ", not seen into" : "")}{(IsHidden(i, entry.Bounds) ? ", hidden" : "")}");
+            }
+        }
+
+        return (touching, changed);
+    }
+
     private static int Find(ReadOnlySpan<Entry> entries, int from, in Entry entry)
     {
         for (int k = from; k < entries.Length && k < from + LookAhead; k++)

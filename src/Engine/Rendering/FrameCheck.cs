@@ -18,6 +18,9 @@ internal sealed class FrameCheck : IDisposable
     // Enough pictures to tell a few faults apart, without filling the folder over a long run.
     private const int MostSaved = 8;
 
+    // Of the things drawn where a frame differs, those not the same as in the last frame that the log names.
+    private const int MostTold = 12;
+
     private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
 
     private readonly string _folder;
@@ -40,8 +43,11 @@ internal sealed class FrameCheck : IDisposable
     /// <summary>How many frames have differed from their full drawing so far.</summary>
     public int Differences { get; private set; }
 
-    /// <summary>Draws a frame's recording in full and compares it with the kept surface, which is mended if they differ.</summary>
-    public void Compare(SKSurface kept, nint picture, (int Width, int Height) size, Damage damage, bool whole)
+    /// <summary>
+    /// Draws a frame's recording in full and compares it with the kept surface, which is mended if they differ; the ledger is the
+    /// frame's own, as compared with the last.
+    /// </summary>
+    public void Compare(SKSurface kept, nint picture, (int Width, int Height) size, Damage damage, bool whole, DrawLedger ledger)
     {
         if (_full is null || _size != size || _gpu != Compositor.Gpu)
         {
@@ -56,17 +62,20 @@ internal sealed class FrameCheck : IDisposable
         RetainedFrame.DrawRecording(canvas, picture);
         Read(kept, _kept, size);
         Read(_full, _drawn, size);
-        if (Differ(size) is not var (area, pixels))
+        if (Differ(size) is not var (area, pixels, levels))
             return;
 
         Differences++;
         int frame = Compositor.FramesDrawn;
         string redrawn = whole ? "all" : damage.IsEmpty ? "nothing" : string.Join(" ", damage.Areas.Select(Describe));
+        var (touching, changed) = ledger.Describe(area);
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"frame-check frame {frame} in {Scenes.Active.Name}: {pixels} pixels differ in {Describe(area)}; drawn again: {redrawn}");
+            $"frame-check frame {frame} in {Scenes.Active.Name}: {pixels} pixels differ in {Describe(area)}, by up to {levels} levels; "
+            + $"drawn again: {redrawn}; {touching} things drawn there, {changed.Count} not the same as in the last frame");
         Console.Error.WriteLine(line);
         Directory.CreateDirectory(_folder);
-        File.AppendAllText(Path.Combine(_folder, "differences.log"), $"{Environment.ProcessId} {line}{Environment.NewLine}");
+        var told = changed.Take(MostTold).Prepend(line).Select(each => $"{Environment.ProcessId} {each}{Environment.NewLine}");
+        File.AppendAllText(Path.Combine(_folder, "differences.log"), string.Concat(told));
         if (_saved++ < MostSaved)
         {
             string name = Path.Combine(_folder, $"{Environment.ProcessId}-{frame}");
@@ -77,14 +86,14 @@ internal sealed class FrameCheck : IDisposable
         kept.Canvas.DrawSurface(_full, 0, 0, Copy);
     }
 
-    private (SKRectI Area, int Pixels)? Differ((int Width, int Height) size)
+    private (SKRectI Area, int Pixels, int Levels)? Differ((int Width, int Height) size)
     {
         var kept = MemoryMarshal.Cast<byte, uint>(_kept);
         var drawn = MemoryMarshal.Cast<byte, uint>(_drawn);
         if (kept.SequenceEqual(drawn))
             return null;
 
-        var (area, pixels) = (new SKRectI(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue), 0);
+        var (area, pixels, levels) = (new SKRectI(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue), 0, 0);
         for (int y = 0; y < size.Height; y++)
         {
             var keptRow = kept.Slice(y * size.Width, size.Width);
@@ -98,11 +107,13 @@ internal sealed class FrameCheck : IDisposable
                     continue;
 
                 pixels++;
+                for (int channel = 0; channel < 4; channel++)
+                    levels = Math.Max(levels, Math.Abs(_kept[4 * (y * size.Width + x) + channel] - _drawn[4 * (y * size.Width + x) + channel]));
                 area = new SKRectI(Math.Min(area.Left, x), Math.Min(area.Top, y), Math.Max(area.Right, x + 1), Math.Max(area.Bottom, y + 1));
             }
         }
 
-        return (area, pixels);
+        return (area, pixels, levels);
     }
 
     private static void Read(SKSurface surface, byte[] into, (int Width, int Height) size)

@@ -68,7 +68,7 @@ internal sealed partial class RetainedFrame : IDisposable
         try
         {
             Replay(picture, size, whole);
-            _check?.Compare(_surface, picture, size, Damage, WasWhole);
+            _check?.Compare(_surface, picture, size, Damage, WasWhole, _next);
         }
         finally
         {
