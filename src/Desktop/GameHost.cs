@@ -1,8 +1,9 @@
+using System.Globalization;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Ofrane;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Editor;
-using Ofrane;
 using Ombrix.Simulator;
 
 namespace Ombrix.Desktop;
@@ -71,11 +72,18 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Compiles on other cores the methods that the last start had to compile, and learns there the types that it had to learn to read
-    /// its files, and lists this start's for the next. A host that knows the data folder before the engine starts calls it then, so that
-    /// the work overlaps what comes before.
+    /// its files, and lists this start's for the next; a worker meanwhile reads what the runtime reads once a process for the clock and
+    /// for dates. A host that knows the data folder before the engine starts calls it then, so that the work overlaps what comes before.
     /// </summary>
     public static void PrepareAsLastTime(string dataFolder)
     {
+        // The local time zone, and the collation data that reading a date first opens: some 12 ms that the main thread would spend in
+        // the middle of the services.
+        Workers.Run(() =>
+        {
+            _ = TimeZoneInfo.Local.BaseUtcOffset;
+            _ = DateTime.TryParse("2000-01-01T00:00:00Z", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _);
+        }).Forget();
         string cache = Path.Combine(Path.GetFullPath(dataFolder), AppPaths.CacheFolder);
         MethodProfile.Start(Path.Combine(cache, JitProfile));
         NotedContractResolver.UseForDefaults();
