@@ -97,10 +97,11 @@ internal sealed partial class RetainedFrame : IDisposable
 
         WasWhole = whole;
         var canvas = _surface!.Canvas;
-        foreach (var damaged in Damage.Areas)
+        // By index, as an enumerator of the list's interface would be made anew in every frame.
+        for (int i = 0; i < Damage.Areas.Count; i++)
         {
             int saved = canvas.Save();
-            canvas.ClipRect(damaged);
+            canvas.ClipRect(Damage.Areas[i]);
             DrawRecording(canvas, picture);
             canvas.RestoreToCount(saved);
         }
