@@ -12,11 +12,12 @@ namespace Ombrix.Drive;
 internal static class MergeSteps
 {
     private const int MostMoves = 600;
+    private const float LoadPatience = 60f;
 
     [Step("serve", "plays a merge level with taps and drags until its chest shows")]
     private static void Serve(Driver driver, Step step)
     {
-        var scene = Scenes.FindAll<SceneContext>().Last().Container!;
+        var scene = WaitForBoard(driver);
         for (int move = 0; move < MostMoves && Scenes.Find<ChestRewardPanel>() is null; move++)
         {
             var order = scene.Resolve<TaskController>().CurrentTask?.Data as DestroyCellsTaskData;
@@ -26,6 +27,18 @@ internal static class MergeSteps
             driver.Run(0.7f);
         }
     }
+
+    /// <summary>The board's scene may still be loading when the step starts, in a window more often than not.</summary>
+    private static Container WaitForBoard(Driver driver)
+    {
+        Container? board = null;
+        driver.RunWhile(() => (board = FindBoard()) is null ? "no merge board has loaded" : null, LoadPatience);
+        return board!;
+    }
+
+    private static Container? FindBoard() =>
+        Scenes.FindAll<SceneContext>().Where(context => context.HasRun).Select(context => context.Container)
+            .LastOrDefault(container => container.Has<TaskController>());
 
     private static void WorkTowards(CellType wanted, Driver driver, Container scene)
     {
