@@ -234,12 +234,8 @@ internal sealed class DrawLedger
         public bool Matches(in Entry other) => !Unknown && !other.Unknown && Key == other.Key && Bounds == other.Bounds;
     }
 
-    /// <summary>A key of a few numbers, for <see cref="Known"/>.</summary>
-    public static ulong KeyOf(long first, int second, uint third, int fourth) =>
-        new Key((ulong)first).With(second).With(third).With(fourth).Value;
-
-    /// <summary>A 64-bit hash of numbers taken in order, whose collisions are too rare to show.</summary>
-    private readonly record struct Key(ulong Value)
+    /// <summary>A 64-bit hash of numbers taken in order, whose collisions are too rare to show; its value keys <see cref="Known"/>.</summary>
+    internal readonly record struct Key(ulong Value)
     {
         private const ulong Prime = 0x100000001B3;
 

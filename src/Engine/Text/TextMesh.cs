@@ -65,8 +65,7 @@ internal sealed class TextMesh
 
         // Only letters in sight need the canvas, which would draw the batch waiting beneath them.
         if (_runs.Count > 0 && InkBounds(material) is var ink && !painter.IsOutOfSight(ink))
-            DrawRuns(painter.CanvasOver(ink, DrawLedger.KeyOf(_serial, Version, (uint)Painter.ToSkia(color), material.GetHashCode())),
-                color, material);
+            DrawRuns(painter.CanvasOver(ink, LedgerKey(color, material)), color, material);
         foreach (var (area, ruleColor) in _rules)
             painter.DrawPicture(null, area, InkOf(ruleColor, color));
         foreach (var (picture, area) in _sprites)
@@ -97,19 +96,43 @@ internal sealed class TextMesh
             foreach (var (blob, style, fontSize) in _runs)
             {
                 var look = style.Material ?? material;
-                var ink = pass == Pass.Fill ? InkOf(style.Color, color)
-                    : InkOf(pass == Pass.Shadow ? look.ShadowColor : look.OutlineColor, color);
-                if (ink.A <= 0 || (pass == Pass.Outline && look.OutlineWidth <= 0))
+                if (PaintOf(pass, style, look, color) is not { } paint)
                     continue;
 
-                // An outline shows through fading letters, so it fades sooner than they do.
-                Ink.Color = Painter.ToSkia(pass == Pass.Fill ? ink : ink with { A = ink.A * color.A });
+                Ink.Color = paint;
                 Ink.StrokeWidth = 2 * look.OutlineWidth * fontSize;
                 Ink.Style = pass == Pass.Fill || look.OutlineWidth <= 0 ? SKPaintStyle.Fill : SKPaintStyle.Stroke;
                 var offset = pass == Pass.Shadow ? look.ShadowOffset * fontSize : Vector2.Zero;
                 canvas.DrawText(blob, offset.X, -offset.Y, Ink);
             }
         }
+    }
+
+    /// <summary>
+    /// What decides the pixels of the letters drawn straight on the canvas, beside its transform: the inks as painted, as the label's
+    /// colour alone rounds apart from its outline's, which fades faster.
+    /// </summary>
+    private ulong LedgerKey(Color color, TextMaterial material)
+    {
+        var key = new DrawLedger.Key((ulong)_serial).With(Version).With(material.GetHashCode());
+        for (var pass = Pass.Shadow; pass <= Pass.Fill; pass++)
+        {
+            foreach (var (_, style, _) in _runs)
+                key = key.With(PaintOf(pass, style, style.Material ?? material, color) is { } paint ? (uint)paint : 0u);
+        }
+
+        return key.Value;
+    }
+
+    /// <summary>The ink of a run in a pass, or none if the pass leaves the run unpainted.</summary>
+    private static SKColor? PaintOf(Pass pass, SpanStyle style, TextMaterial look, Color color)
+    {
+        var ink = pass == Pass.Fill ? InkOf(style.Color, color) : InkOf(pass == Pass.Shadow ? look.ShadowColor : look.OutlineColor, color);
+        if (ink.A <= 0 || (pass == Pass.Outline && look.OutlineWidth <= 0))
+            return null;
+
+        // An outline shows through fading letters, so it fades sooner than they do.
+        return Painter.ToSkia(pass == Pass.Fill ? ink : ink with { A = ink.A * color.A });
     }
 
     private static Color InkOf(Color? own, Color label) => own is { } color ? color with { A = color.A * label.A } : label;

@@ -22,11 +22,17 @@ public sealed class RetainedFrameTests : EngineTest
         var badge = new Image(Ball).Sized(120, 120).At(-300, 600);
         var label = new Label("Hello", 60, Color.White).Sized(500, 100).At(0, 300);
         var hidden = new Image(Color.Blue).Sized(200, 200).At(300, -500);
+
+        // Turned, so that it is drawn straight on the canvas; all but faded in, as the end of a popup's opening leaves it, its
+        // letters' ink rounds to the same as when opaque but its outline's, which fades faster, does not.
+        var outlined = new Label("250", 60, Color.White with { A = 0.999f }) { Material = TextMaterial.Outline(Color.Hex("#704020")) }
+            .Sized(300, 100).At(-150, -700);
+        outlined.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
         var (rounded, shaped) = (new Image(Ball).Sized(160, 160).At(-40, 0), new Image(Ball).Sized(160, 160).At(-40, 0));
         var viewed = new RenderTexture(100, 100);
         Show(new Camera { Orthographic = true, OrthographicSize = 0.5f, Target = viewed }, x: 500, z: -1);
         var watched = Show(Square(Color.Yellow), 500.5f);
-        Scenes.Active.Add(new Canvas(0).With(badge, label, hidden).Node);
+        Scenes.Active.Add(new Canvas(0).With(badge, label, hidden, outlined).Node);
 
         // What the comparison cannot see into is drawn again in every frame in which it is shown.
         var unseeable = new Canvas(1).With(new Image(viewed).Sized(150, 150).At(300, 650),
@@ -53,6 +59,7 @@ public sealed class RetainedFrameTests : EngineTest
             ("sprite turned", () => right.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f), Redrawn.Part),
             ("image faded", () => badge.Color = Color.White with { A = 0.4f }, Redrawn.Part),
             ("text changed", () => label.Text = "Hello there", Redrawn.Part),
+            ("outlined text faded in", () => outlined.Color = Color.White, Redrawn.Part),
             ("image grown to a finer raster", () => badge.Sized(220, 220), Redrawn.Part),
             ("masks and a camera's texture shown", () => Scenes.Active.Add(unseeable), Redrawn.Part),
             ("camera's view changed", () => watched.Node.Position -= new Vector3(0.3f, 0, 0), Redrawn.Part),
