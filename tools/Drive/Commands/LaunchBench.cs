@@ -14,6 +14,7 @@ internal static class LaunchBench
     public const string PlayerOption = "--player";
     private const int Starts = 5;
     private const string Tappable = "tappable", RoomButton = "Food";
+    private static readonly string[] StartCaches = [GameHost.JitProfile, GameHost.PictureList, GameHost.TypeList];
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60), Away = TimeSpan.FromHours(8);
 
     // The room, a shop, a care game and the merge board.
@@ -51,6 +52,7 @@ internal static class LaunchBench
             // A player who has finished the intro and left the room some hours before this launch, by the real clock.
             string left = (DateTimeOffset.UtcNow - Away).ToString("O", CultureInfo.InvariantCulture);
             Drive(["play", "--skip-intro", "--now", left, "--data", save, "-"], "until Food\nwait 3\n").WaitForExit();
+            TakeCachesOfWindowedStart(save);
 
             double[] starts = [.. Enumerable.Range(0, Starts).Select(_ => TimeStart(save))];
             Array.Sort(starts);
@@ -81,6 +83,39 @@ internal static class LaunchBench
             App.Quit();
         });
         return 0;
+    }
+
+    /// <summary>
+    /// Gives the save the caches that a start of it in the window writes, as a returning player's last start did: the save is made
+    /// without a window, whose start neither compiles nor reads what the window's does. The start is made on a copy, so that the save
+    /// is still of a player who left hours ago.
+    /// </summary>
+    private static void TakeCachesOfWindowedStart(string save)
+    {
+        string folder = Copy(save), cache = Path.Combine(folder, AppPaths.CacheFolder);
+        try
+        {
+            foreach (string name in StartCaches)
+                File.Delete(Path.Combine(cache, name));
+            using (var game = Drive(["bench", PlayerOption, folder]))
+            {
+                _ = game.StandardOutput.ReadToEnd();
+                if (!game.WaitForExit(Patience))
+                    game.Kill();
+            }
+
+            foreach (string name in StartCaches)
+            {
+                string written = Path.Combine(cache, name);
+                if (!File.Exists(written))
+                    throw new DriveException($"a start in the window wrote no {name} for the bench's save.");
+                File.Copy(written, Path.Combine(save, AppPaths.CacheFolder, name), overwrite: true);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static string Seconds(double seconds) => double.IsPositiveInfinity(seconds) ? "never" : $"{seconds:F2}";
