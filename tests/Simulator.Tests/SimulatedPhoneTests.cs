@@ -1,3 +1,4 @@
+using Ombrix.Phone;
 using Ombrix.Simulator;
 
 namespace Ombrix.Tests;
@@ -30,6 +31,31 @@ public sealed class SimulatedPhoneTests : EngineTest
 
         string path = new SimulatedPhone(DataFolder, SimulatedPhone.ReadSettings(DataFolder)).PathOf(PhoneSettings.FileName);
         Assert.Contains("\"offline\": false", File.ReadAllText(path));
+    }
+
+    // The start waits for the consent answers, so they come in the frame they are asked for, unless the phone is told to take time or
+    // has a form to show.
+    [Theory]
+    [InlineData(false, false, 0f, ConsentStatus.NotRequired)]
+    [InlineData(false, true, 0f, ConsentStatus.Unknown)]
+    [InlineData(false, false, 0.5f, ConsentStatus.NotRequired)]
+    [InlineData(true, false, 0f, ConsentStatus.Required)]
+    public void Consent_answers_without_a_frame_where_nothing_is_to_wait_for(bool isEea, bool isOffline, float delay, ConsentStatus status)
+    {
+        var phone = new SimulatedPhone(DataFolder);
+        (phone.Settings.Eea, phone.Settings.Offline, phone.Settings.ConsentDelaySeconds) = (isEea, isOffline, delay);
+        var consent = phone.ConsentPlatform;
+
+        var update = consent.UpdateAsync(CancellationToken.None);
+        Assert.Equal(delay == 0, update.IsCompleted);
+        StepSeconds(delay + 0.1f);
+        Assert.Equal(isOffline, update.Result is not null);
+
+        var form = consent.ShowFormIfRequiredAsync(CancellationToken.None);
+        Assert.Equal(!isEea, form.IsCompleted);
+        Step();
+        Assert.Equal(isEea, phone.Prompts.Current is not null);
+        Assert.Equal(status, consent.Status);
     }
 
     [Fact]

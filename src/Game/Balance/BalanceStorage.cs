@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.GameCommon;
 using Newtonsoft.Json.Linq;
 
@@ -6,6 +7,8 @@ namespace Ombrix.Game.Balance;
 /// <summary>The catalogue as shipped in content/balance.</summary>
 public sealed class BalanceStorage
 {
+    private static Ahead? _ahead;
+
     private BalanceStorage(JObject items, JObject icons)
     {
         FoodBalance = new(Rows<FoodItemInfo>(items, "Foods"));
@@ -38,7 +41,28 @@ public sealed class BalanceStorage
 
     public int CountAdsSleep => 3;
 
-    public static BalanceStorage Load() =>
+    /// <summary>Takes what <see cref="ReadAhead"/> read from the same content, or reads the catalogue now.</summary>
+    public static BalanceStorage Load()
+    {
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        return ahead is { } read && read.Folder == AppPaths.Content ? read.Storage.GetAwaiter().GetResult() : Read();
+    }
+
+    /// <summary>
+    /// Reads the catalogue on a worker, with the lists of what the shops offer, for the next <see cref="Load"/>: a start does this
+    /// while the splash comes up, and its installers then find it done.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        string folder = AppPaths.Content;
+        _ahead = new(folder, Workers.Run(() =>
+        {
+            RuntimeHelpers.RunClassConstructor(typeof(OfferedTypes).TypeHandle);
+            return Read();
+        }));
+    }
+
+    private static BalanceStorage Read() =>
         new(JObject.Parse(Content.ReadText("balance/items.json")), JObject.Parse(Content.ReadText("balance/icons.json")));
 
     /// <summary>The table of one of the four need records; null for any other class.</summary>
@@ -59,4 +83,6 @@ public sealed class BalanceStorage
     public Picture? GetIcon(object? itemType) => Find(itemType)?.Icon;
 
     private static T[] Rows<T>(JObject file, string table) => file[table]?.ToObject<T[]>() ?? [];
+
+    private sealed record Ahead(string Folder, Task<BalanceStorage> Storage);
 }

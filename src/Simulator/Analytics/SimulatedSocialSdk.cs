@@ -15,10 +15,11 @@ internal sealed class SimulatedSocialSdk(Journal journal) : ISocialSdk
 
     public bool AdvertiserIdCollection { set => journal.Write("advertiser-id", value); }
 
-    public async Task InitializeAsync()
+    // Nothing to fetch: the start, which waits for it, goes on in the same frame.
+    public Task InitializeAsync()
     {
-        await Wait.NextFrame();
         IsInitialized = true;
+        return Task.CompletedTask;
     }
 
     public void ActivateApp() => journal.Write("activation");

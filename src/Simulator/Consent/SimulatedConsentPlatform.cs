@@ -43,11 +43,12 @@ internal sealed class SimulatedConsentPlatform(SimulatedPhone phone) : IConsentP
 
     public bool CanRequestAds => Status is ConsentStatus.NotRequired or ConsentStatus.Obtained;
 
+    // The phone keeps the answer at hand: it takes time only when told to, and no frame is spent on the way, as the start waits for it.
     public async Task<ConsentError?> UpdateAsync(CancellationToken cancellationToken)
     {
-        await Wait.NextFrame(cancellationToken);
         if (phone.Settings.ConsentDelaySeconds > 0)
             await Wait.RealSeconds(phone.Settings.ConsentDelaySeconds, cancellationToken);
+        cancellationToken.ThrowIfCancellationRequested();
         if (phone.Settings.Offline)
             return new ConsentError(2, "The phone is offline.");
 
@@ -55,9 +56,10 @@ internal sealed class SimulatedConsentPlatform(SimulatedPhone phone) : IConsentP
         return null;
     }
 
+    /// <summary>Where no form is due it answers at once; a form comes a frame later, as the form itself.</summary>
     public async Task<ConsentError?> ShowFormIfRequiredAsync(CancellationToken cancellationToken)
     {
-        await Wait.NextFrame(cancellationToken);
+        cancellationToken.ThrowIfCancellationRequested();
         return Status == ConsentStatus.Required ? await ShowPrivacyOptionsFormAsync(cancellationToken) : null;
     }
 

@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
@@ -23,8 +24,11 @@ public sealed class OmbrixApp : BaseApp
 
     /// <summary>Opens the start scene, which starts the game in the next frames.</summary>
     /// <param name="first">Bound ahead of the game.</param>
-    public static Bootstrapper Open(IPhone phone, params IInstaller[] first) =>
-        StartScene.Open(phone, () => new OmbrixApp(), () => [.. first, new OmbrixInstaller()]);
+    public static Bootstrapper Open(IPhone phone, params IInstaller[] first)
+    {
+        BalanceStorage.ReadAhead();
+        return StartScene.Open(phone, () => new OmbrixApp(), () => [.. first, new OmbrixInstaller()]);
+    }
 
     protected override void StartGame()
     {
