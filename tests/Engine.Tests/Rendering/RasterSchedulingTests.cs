@@ -74,6 +74,50 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_raster_bigger_than_a_frames_share_of_uploads_comes_in_bands_and_shows_once_whole_as_if_made_on_the_spot()
+    {
+        // 1,131 pixels square, of which a frame sends 927 rows.
+        var (held, hold) = Held(Svg("banded", Rings), 2000);
+        int rasterised = VectorPicture.Rasterised;
+        var frames = new List<(int InFlight, bool IsReady)>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(Color.Black, Frame()[270, 480]);
+            frames.Add((VectorPicture.InFlight, hold.IsReady));
+        }
+
+        Assert.Equal([(1, false), (1, false), (0, true)], frames);
+        var shown = Frame();
+        Assert.NotEqual(Color.Black, shown[270, 480]);
+
+        held.Node.Destroy();
+        Scenes.Active.Add(new Canvas().With(new Image(Svg("banded-on-the-spot", Rings)).Sized(2000)));
+        Assert.Equal(Frame().EncodePng(), shown.EncodePng());
+        Assert.Equal(rasterised + 2, VectorPicture.Rasterised);
+    }
+
+    [Fact]
+    public void A_raster_going_in_bands_that_a_frame_cannot_do_without_is_taken_in_whole()
+    {
+        // 1,600 pixels square, which goes in three bands.
+        var picture = Svg("band-wanted", Rings);
+        var (held, _) = Held(picture, 2400);
+        Frame();
+        Frame();
+        Assert.Equal(1, VectorPicture.InFlight);
+        int rasterised = VectorPicture.Rasterised;
+
+        var wanting = Scenes.Active.Add(new Canvas().With(new Image(picture).Sized(2400)));
+        var whole = Frame();
+        Assert.Equal((rasterised, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+
+        held.Node.Destroy();
+        wanting.Node.Destroy();
+        Scenes.Active.Add(new Canvas().With(new Image(Svg("band-unwanted", Rings)).Sized(2400)));
+        Assert.Equal(Frame().EncodePng(), whole.EncodePng());
+    }
+
+    [Fact]
     public void A_raster_that_a_worker_has_made_is_taken_in_before_its_turn_rather_than_made_again()
     {
         // Each is 800 pixels square, and a frame takes in a little over a million pixels: the third waits for the next frame.

@@ -14,7 +14,8 @@ namespace Ombrix.Engine;
 /// In a frame for the window, a raster that is missing is made on a worker where the frame can do without it: where the picture has
 /// another raster to stand in meanwhile, or where it is only asked for: under a <see cref="RasterHold"/>, behind a cover whose going is
 /// held, or in a capture's rehearsal. Rasters that come back are taken in at the start of a frame, in the order they were asked for,
-/// until the frame has sent its share of pixels to the graphics card; the rest wait for the next frame.
+/// until the frame has sent its share of pixels to the graphics card; the rest wait for the next frame. A raster bigger than a frame's
+/// share is sent a band of rows at a time, over as many frames as it takes, and is drawn from once it is whole.
 /// </remarks>
 internal sealed class VectorPicture(string key, Vector2 size, string svg) : Picture(key, size)
 {
@@ -32,7 +33,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private const int FramesKeptForHold = 60;
 
     // The pixels of the rasters made on workers that one frame sends to the graphics card: a full screen's worth, and the first
-    // that comes back in any case.
+    // that comes back in any case, or its first band.
     internal const int UploadedPerFrame = 1 << 20;
 
     private static readonly List<Raster> AllRasters = [];
@@ -151,23 +152,39 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             if (!job.Work.IsCompleted)
                 continue;
 
-            Jobs.RemoveAt(i--);
             if (job.Work.Exception is { } failure)
             {
+                Jobs.RemoveAt(i--);
                 Log.Exception(failure.InnerException ?? failure);
                 continue;
             }
 
-            var drawn = job.Work.GetAwaiter().GetResult();
             if (job.Generation != _generation || job.Owner.Find(job.Step, job.Packed) is not null)
             {
-                drawn.Image.Dispose();
+                Jobs.RemoveAt(i--);
+                job.Drop();
                 continue;
             }
 
-            var (width, height) = (drawn.Image.Width, drawn.Image.Height);
             long keeping = Stopwatch.GetTimestamp();
-            uploaded += width * height;
+            var drawn = job.Work.GetAwaiter().GetResult();
+            var (width, height) = (drawn.Image.Width, drawn.Image.Height);
+            if (!job.Packed && (long)width * height > UploadedPerFrame)
+            {
+                if (job.SendBand(ref uploaded) is not { } whole)
+                {
+                    DrawCosts.AddReceived(keeping, $"{job.Owner.Key} (rows to {job.RowsSent})", width, height);
+                    continue;
+                }
+
+                drawn = drawn with { Image = whole };
+            }
+            else
+            {
+                uploaded += width * height;
+            }
+
+            Jobs.RemoveAt(i--);
             received++;
             job.Owner.Keep(drawn, job.Step, job.Packed).Foreseen = job.Foreseen;
             DrawCosts.AddReceived(keeping, job.Owner.Key, width, height);
@@ -420,10 +437,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             Jobs.RemoveAt(i);
             if (Find(job.Step, job.Packed) is not null)
             {
-                job.Work.Result.Image.Dispose();
+                job.Drop();
                 continue;
             }
 
+            // Wanted now, a raster still going in bands goes whole.
+            job.DropBands();
             Keep(job.Work.Result, job.Step, job.Packed).Foreseen = job.Foreseen;
             kept = true;
         }
@@ -494,7 +513,16 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         surface.Canvas.DrawPicture(drawing);
         var image = surface.Snapshot();
         using var pixels = image.PeekPixels();
-        return new Drawn(image, Content(pixels));
+
+        // Art that fills its box does so at every scale, so only a picture's first raster is looked over, where it is made.
+        bool? isOpaque = null, isOpaqueInside = null;
+        if (_isOpaque is null)
+        {
+            isOpaque = AllOpaque(pixels);
+            isOpaqueInside = isOpaque.Value || IsOpaqueInsideBorder(pixels);
+        }
+
+        return new Drawn(image, Content(pixels), isOpaque, isOpaqueInside);
     }
 
     private (int Width, int Height) PixelsAt(int step)
@@ -525,26 +553,25 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
     private Raster Keep(Drawn drawn, int step, bool packed, AtlasPage? beside = null)
     {
-        var (image, content) = drawn;
+        var (image, content, isOpaque, isOpaqueInside) = drawn;
+        _isOpaque ??= isOpaque;
+        _isOpaqueInside ??= isOpaqueInside;
         Raster raster;
-        using (var pixels = image.PeekPixels())
+        if (packed)
         {
-            _isOpaque ??= AllOpaque(pixels);
-            _isOpaqueInside ??= _isOpaque.Value || IsOpaqueInsideBorder(pixels);
-            if (packed)
-            {
-                var (page, area) = Pack(pixels, beside);
-                raster = new Raster(this, step) { Page = page, Area = area, Content = content };
-                page.LastUsed = Math.Max(page.LastUsed, _frame);
-            }
-            else
-            {
-                // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would
-                // be held twice.
-                var kept = Compositor.PaintingGpu is { } gpu && image.ToTextureImage(gpu) is { } texture ? texture : image;
-                raster = new Raster(this, step) { Image = kept, Content = content };
-                _bytes += kept.Info.BytesSize;
-            }
+            using var pixels = image.PeekPixels();
+            var (page, area) = Pack(pixels, beside);
+            raster = new Raster(this, step) { Page = page, Area = area, Content = content };
+            page.LastUsed = Math.Max(page.LastUsed, _frame);
+        }
+        else
+        {
+            // Painted in a window, the raster goes to the graphics card at once, where it is drawn from: kept here too, it would be
+            // held twice.
+            var kept = Compositor.PaintingGpu is { } gpu && !image.IsTextureBacked && image.ToTextureImage(gpu) is { } texture
+                ? texture : image;
+            raster = new Raster(this, step) { Image = kept, Content = content };
+            _bytes += kept.Info.BytesSize;
         }
 
         if (raster.Image != image)
@@ -571,10 +598,64 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return (fresh, fresh.Add(pixels)!.Value);
     }
 
-    private sealed record Job(VectorPicture Owner, int Step, bool Packed, bool Foreseen, int Generation, Task<Drawn> Work);
+    private sealed class Job(VectorPicture owner, int step, bool packed, bool foreseen, int generation, Task<Drawn> work)
+    {
+        // Where a raster too big for one frame's uploads is copied, a band of rows in each frame.
+        private RowsTarget? _bands;
 
-    /// <summary>A raster just made, with the part of it that is not clear.</summary>
-    private readonly record struct Drawn(SKImage Image, SKRectI Content);
+        public VectorPicture Owner => owner;
+        public int Step => step;
+        public bool Packed => packed;
+        public bool Foreseen => foreseen;
+        public int Generation => generation;
+        public Task<Drawn> Work => work;
+
+        /// <summary>The rows of the raster sent in bands so far.</summary>
+        public int RowsSent { get; private set; }
+
+        /// <summary>
+        /// Sends the finished raster's next rows, as many as the frame's share of uploads has room for but one at least, and adds their
+        /// pixels to what the frame has sent.
+        /// </summary>
+        /// <returns>Once every row is there, the raster as frames draw it, which takes the place of the one made.</returns>
+        public SKImage? SendBand(ref long uploaded)
+        {
+            var made = work.Result.Image;
+            _bands ??= RowsTarget.For(made.Width, made.Height);
+            int rows = (int)Math.Clamp((UploadedPerFrame - uploaded) / made.Width, 1, made.Height - RowsSent);
+            using (var pixels = made.PeekPixels())
+                _bands.Send(pixels, RowsSent, rows);
+
+            RowsSent += rows;
+            uploaded += (long)rows * made.Width;
+            if (RowsSent < made.Height)
+                return null;
+
+            var whole = _bands.Finish();
+            DropBands();
+            made.Dispose();
+            return whole;
+        }
+
+        public void DropBands()
+        {
+            _bands?.Dispose();
+            (_bands, RowsSent) = (null, 0);
+        }
+
+        /// <summary>Lets go of a finished raster that is not wanted.</summary>
+        public void Drop()
+        {
+            DropBands();
+            work.Result.Image.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A raster just made, with the part of it that is not clear, and, for a picture's first, whether it is opaque all over and inside
+    /// its border.
+    /// </summary>
+    private readonly record struct Drawn(SKImage Image, SKRectI Content, bool? IsOpaque, bool? IsOpaqueInside);
 
     private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {
