@@ -49,8 +49,8 @@ internal static class BenchCommand
             IdleBench.Run(options, window, floorMs);
         if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.TimePopups(options, window);
-        if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal))
-            SpikeBench.Run(options, window);
+        if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal) || filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal))
+            SpikeBench.Run(options, window, filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal) ? filter[SpikeBench.PlacePrefix.Length..] : "");
         if ("scene-changes".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.ChangeScenes(options, window);
 

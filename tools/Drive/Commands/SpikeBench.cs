@@ -9,6 +9,9 @@ internal static class SpikeBench
 {
     private const double Noted = 20;
 
+    /// <summary>Before the start of a place's name, a filter that tours only the places it starts, such as "frame-spikes/sleep".</summary>
+    public const string PlacePrefix = "frame-spikes/";
+
     // The rasters of the tour's frames outside loading, which the load of the machine moves less than the frames' times.
     private static (int Count, double Ms, double CompileMs) Made;
     private static (int Count, double Ms) Received;
@@ -132,20 +135,28 @@ internal static class SpikeBench
 
     /// <summary>Plays the tour after each of the room's popups has been opened once, and tells of the slowest frame of each place.</summary>
     /// <remarks>The level-up's popup opens for the first time in it, since a level-up is a place of its own.</remarks>
-    public static void Run(DriveOptions options, GameWindow window)
+    public static void Run(DriveOptions options, GameWindow window, string places = "")
     {
         (Made, Received) = (default, default);
         List<(string Place, double Ms, List<(double Ms, Step Step, string Parts)> Frames)> slowest = [];
-        using (var driver = RoomBench.StartInRoom(options, window))
+        var tour = Tour.Where(stop => stop.Place.StartsWith(places, StringComparison.Ordinal)).ToList();
+        if (tour.Count > 0)
         {
+            using var driver = RoomBench.StartInRoom(options, window);
             RoomBench.OpenPopups(driver);
             driver.Play(Step.Parse(PassTutorial, "bench"));
-            foreach (var (place, script) in Tour)
+            foreach (var (place, script) in tour)
                 slowest.Add(Time(driver, place, script));
         }
 
-        using (var driver = RoomBench.StartInRoom(options, window, 0))
+        if ("level-up".StartsWith(places, StringComparison.Ordinal))
+        {
+            using var driver = RoomBench.StartInRoom(options, window, 0);
             slowest.Add(Time(driver, "level-up", LevelUp));
+        }
+
+        if (slowest.Count == 0)
+            throw new DriveException($"No place of the tour starts with '{places}'.");
 
         var worst = slowest.MaxBy(place => place.Ms);
         Console.WriteLine($"frame-spikes max_ms={worst.Ms:F1} worst={worst.Place} made_on_the_spot={Made.Count}/{Made.Ms:F1}ms "
