@@ -24,20 +24,27 @@ internal static class BenchCommand
         // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
         IdleBench.Cost? idleFloor = null;
+        double floorMedian;
         using (new Driver(options, window))
         {
             var floor = Floor();
-            Measure("floor", floor);
+            floorMedian = Measure("floor", floor);
             if (IdleBench.Row.StartsWith(filter, StringComparison.Ordinal))
                 idleFloor = IdleBench.Floor(floor);
         }
 
+        var (slowestScene, overFloor) = ("", 0.0);
         foreach (var entry in GalleryEntry.All(Prefix + filter))
         {
             using var driver = new Driver(options, window);
             entry.SetUp(driver, save: (_, _) => { });
-            Measure(entry.About.Name[Prefix.Length..], driver.Frame);
+            string scene = entry.About.Name[Prefix.Length..];
+            if (Measure(scene, driver.Frame, floorMedian) / floorMedian is var ratio && ratio > overFloor)
+                (slowestScene, overFloor) = (scene, ratio);
         }
+
+        if (slowestScene != "")
+            BenchGoal.Print("scenes", "over_floor", overFloor, BenchGoal.SceneOverFloor, slowestScene);
 
         if ("campaign-choice".StartsWith(filter, StringComparison.Ordinal))
         {
@@ -59,7 +66,8 @@ internal static class BenchCommand
         return 0;
     }
 
-    private static void Measure(string name, Action frame)
+    /// <summary>Times a frame once the runtime has optimised it, and gives its median in milliseconds.</summary>
+    private static double Measure(string name, Action frame, double? floorMs = null)
     {
         for (int i = 0; i < WarmUpFrames; i++)
             frame();
@@ -75,8 +83,10 @@ internal static class BenchCommand
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(times);
-        Console.WriteLine(
-            $"{name} median_ms={times[Frames / 2]:F2} p99_ms={times[Frames * 99 / 100]:F2} bytes_per_frame={allocated / Frames}");
+        double median = times[Frames / 2];
+        string overFloor = floorMs is { } floor ? $" over_floor={median / floor:F2}" : "";
+        Console.WriteLine($"{name} median_ms={median:F2}{overFloor} p99_ms={times[Frames * 99 / 100]:F2} bytes_per_frame={allocated / Frames}");
+        return median;
     }
 
     private static Action Floor()

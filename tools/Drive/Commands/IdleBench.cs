@@ -49,6 +49,7 @@ internal static class IdleBench
         }
 
         Console.WriteLine($"{Row} max_ratio={highest:F2} worst={worst}");
+        BenchGoal.Print(Row, "max_ratio", highest, BenchGoal.IdleOverFloor, worst);
     }
 
     /// <summary>

@@ -58,6 +58,7 @@ internal static class LaunchBench
             Array.Sort(starts);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start median_s={Seconds(starts[Starts / 2])} max_s={Seconds(starts[^1])}"));
+            BenchGoal.Print("start", "median_s", starts[Starts / 2], BenchGoal.StartSeconds);
             Console.WriteLine($"memory peak_mb={PeakOfTour(save)?.ToString(CultureInfo.InvariantCulture) ?? "failed"}");
         }
         finally

@@ -61,6 +61,7 @@ internal static class RoomBench
         }
 
         Console.WriteLine($"popup-first-open max_ms={slowest:F1} worst={worst}");
+        BenchGoal.Print("popup-first-open", "max_ms", slowest, BenchGoal.SlowestFrameMs, worst);
     }
 
     /// <summary>Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.</summary>

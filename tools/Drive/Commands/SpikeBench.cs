@@ -161,6 +161,7 @@ internal static class SpikeBench
         var worst = slowest.MaxBy(place => place.Ms);
         Console.WriteLine($"frame-spikes max_ms={worst.Ms:F1} worst={worst.Place} made_on_the_spot={Made.Count}/{Made.Ms:F1}ms "
             + $"compiling={Made.CompileMs:F1}ms received={Received.Count}/{Received.Ms:F1}ms");
+        BenchGoal.Print("frame-spikes", "max_ms", worst.Ms, BenchGoal.SlowestFrameMs, worst.Place);
         foreach (var (place, _, frames) in slowest.Where(place => place.Frames.Count > 0).OrderByDescending(place => place.Ms))
         {
             foreach (var (ms, step, parts) in frames.OrderByDescending(frame => frame.Ms))
