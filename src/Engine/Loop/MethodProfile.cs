@@ -84,12 +84,15 @@ public static class MethodProfile
     {
         var done = new TaskCompletionSource();
         int next = -1, running = Compilers;
+
+        // Lines in a row often name one type, and reading a type's full name is what a line costs most, in time and in garbage.
+        var types = new ConcurrentDictionary<string, Type?>(StringComparer.Ordinal);
         for (int i = 0; i < Compilers; i++)
         {
             new Thread(() =>
             {
                 for (int at; !isOver() && (at = Interlocked.Increment(ref next)) < lines.Value.Length;)
-                    Compile(lines.Value[at]);
+                    Compile(lines.Value[at], types);
                 if (Interlocked.Decrement(ref running) == 0)
                     done.SetResult();
             })
@@ -123,15 +126,17 @@ public static class MethodProfile
     }
 
     /// <summary>The method that a line names, if this process can make it.</summary>
-    internal static MethodBase? Find(string line)
+    /// <param name="types">The types found so far by their names, shared by the threads that read one list.</param>
+    internal static MethodBase? Find(string line, ConcurrentDictionary<string, Type?>? types = null)
     {
         string[] fields = line.Split(Field);
-        if (fields.Length < 2 || !int.TryParse(fields[1], out int token) || Type.GetType(fields[0], throwOnError: false) is not { } type)
+        if (fields.Length < 2 || !int.TryParse(fields[1], out int token) || TypeNamed(fields[0]) is not { } type)
             return null;
 
+        // The handle leads straight to the method of the constructed type, where a search by the definition would make every member.
         var definition = (type.IsGenericType ? type.GetGenericTypeDefinition() : type).Module.ResolveMethod(token);
         var method = type.IsConstructedGenericType && definition is not null
-            ? type.GetMemberWithSameMetadataDefinitionAs(definition) as MethodBase
+            ? MethodBase.GetMethodFromHandle(definition.MethodHandle, type.TypeHandle)
             : definition;
         if (fields.Length == 2 || method is not MethodInfo { IsGenericMethodDefinition: true } generic)
             return fields.Length == 2 ? method : null;
@@ -139,12 +144,15 @@ public static class MethodProfile
         var arguments = new Type[fields.Length - 2];
         for (int i = 0; i < arguments.Length; i++)
         {
-            if (Type.GetType(fields[i + 2], throwOnError: false) is not { } argument)
+            if (TypeNamed(fields[i + 2]) is not { } argument)
                 return null;
             arguments[i] = argument;
         }
 
         return generic.MakeGenericMethod(arguments);
+
+        Type? TypeNamed(string name) => types is null ? Type.GetType(name, throwOnError: false)
+            : types.GetOrAdd(name, static name => Type.GetType(name, throwOnError: false));
     }
 
     private static string? FirstLine(string file)
@@ -172,11 +180,11 @@ public static class MethodProfile
         }
     }
 
-    private static void Compile(string line)
+    private static void Compile(string line, ConcurrentDictionary<string, Type?> types)
     {
         try
         {
-            if (Find(line) is not { IsAbstract: false, ContainsGenericParameters: false } method)
+            if (Find(line, types) is not { IsAbstract: false, ContainsGenericParameters: false } method)
                 return;
 
             Type[] arguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
