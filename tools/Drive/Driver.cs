@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime;
 using Ombrix.Desktop;
 
 namespace Ombrix.Drive;
@@ -23,6 +24,7 @@ internal sealed class Driver : IDisposable
     private readonly IDisposable _folderLock;
     private readonly string _folder;
     private double _presentMs;
+    private (long Methods, TimeSpan Time) _compiled;
 
     /// <summary>Starts an empty engine.</summary>
     public Driver(DriveOptions options, GameWindow? window)
@@ -64,6 +66,7 @@ internal sealed class Driver : IDisposable
         }
         else
         {
+            var compiledBefore = Compiled();
             long start = Stopwatch.GetTimestamp();
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
@@ -71,6 +74,8 @@ internal sealed class Driver : IDisposable
             _window?.Present();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _presentMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+            var compiledAfter = Compiled();
+            _compiled = (compiledAfter.Methods - compiledBefore.Methods, compiledAfter.Time - compiledBefore.Time);
             if (ms > LongestFrameMs)
                 (LongestFrameMs, LongestFrameParts) = (ms, DescribeLastFrame());
             FrameTimed?.Invoke(ms);
@@ -83,11 +88,15 @@ internal sealed class Driver : IDisposable
         ThrowIfErrorLogged();
     }
 
-    /// <summary>Where the last frame spent its time, in milliseconds, the drawing last.</summary>
+    /// <summary>Where the last frame spent its time, in milliseconds: first what the main thread compiled, the drawing last.</summary>
     public string DescribeLastFrame()
     {
         var ticks = GameLoop.FrameTicks;
-        var parts = new List<string> { $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}" };
+        var parts = new List<string>
+        {
+            $"compiled={_compiled.Methods}/{_compiled.Time.TotalMilliseconds:F1}",
+            $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}",
+        };
         for (int phase = 0; phase < GameLoop.PhaseCount; phase++)
             if (Stopwatch.GetElapsedTime(0, ticks[1 + phase]).TotalMilliseconds is var ms and >= 0.5)
                 parts.Add($"{(LoopPhase)phase}={ms:F1}".ToLowerInvariant());
@@ -101,6 +110,10 @@ internal sealed class Driver : IDisposable
         }
         return string.Join(' ', parts);
     }
+
+    // The main thread's: the methods that the runtime compiled on it, and the time that took.
+    private static (long Methods, TimeSpan Time) Compiled() =>
+        (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
 
     /// <summary>Ends early if the game quits.</summary>
     public void Run(float seconds)
