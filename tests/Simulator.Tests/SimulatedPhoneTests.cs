@@ -58,6 +58,31 @@ public sealed class SimulatedPhoneTests : EngineTest
         Assert.Equal(status, consent.Status);
     }
 
+    // A window still opening tells the monitor's rate later: whoever asks first waits for it, and it is read once for all threads.
+    [Fact]
+    public void A_refresh_rate_learnt_later_is_read_once_when_first_asked_for()
+    {
+        var device = new SimulatedPhone(DataFolder).Device;
+        int reads = 0;
+        device.LearnRefreshRate(() =>
+        {
+            Interlocked.Increment(ref reads);
+            Thread.Sleep(50);
+            return 144;
+        });
+        Assert.Equal(0, reads);
+
+        var rates = new RefreshRate[4];
+        var askers = Enumerable.Range(0, rates.Length).Select(at => new Thread(() => rates[at] = device.RefreshRate)).ToList();
+        askers.ForEach(asker => asker.Start());
+        askers.ForEach(asker => asker.Join());
+        Assert.All(rates, rate => Assert.Equal(new RefreshRate(144, 1), rate));
+        Assert.Equal(1, reads);
+
+        device.RefreshRate = 60;
+        Assert.Equal(new RefreshRate(60, 1), device.RefreshRate);
+    }
+
     [Fact]
     public void The_device_keeps_its_id() =>
         Assert.Equal(new SimulatedPhone(DataFolder).Device.UniqueId, new SimulatedPhone(DataFolder).Device.UniqueId);

@@ -17,7 +17,10 @@ public sealed class GameWindow : IDisposable
     private const long KeepAwakeMilliseconds = 30_000;
 
     private readonly bool _wide;
-    private readonly WindowSurface _surface;
+    private WindowSurface? _surface;
+    private volatile Task<Opened>? _opening;
+    private RefreshRate _refreshRate;
+    private Bitmap? _icon;
     private readonly WindowInput _input = new();
     private readonly (int Read, int Write)? _wake = OperatingSystem.IsLinux() ? X11.OpenPipe() : null;
     private bool _wasFocused, _wasMinimised;
@@ -30,32 +33,65 @@ public sealed class GameWindow : IDisposable
     /// <param name="paced">Holds frames to the engine's target rate; otherwise they follow each other at once.</param>
     public GameWindow((int Width, int Height)? size = null, bool wide = false, bool paced = true)
     {
-        RequireDisplay();
-        NativeHeap.ReturnLargeBlocksWhenFreed();
         (_wide, IsPaced) = (wide, paced);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
-            | (paced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
-        OpeningWatch.Open(size?.Width ?? 540, size?.Height ?? 960, "Ombrix");
-        try
-        {
-            _surface = Raylib.IsWindowReady() ? new WindowSurface() : throw new NotSupportedException("OpenGL 3.3 is not available.");
-        }
-        catch (NotSupportedException exception)
-        {
-            throw new LaunchException($"cannot open a window. {exception.Message}");
-        }
+        OpenPlatformWindow(size);
+        _refreshRate = MonitorRate();
+        _surface = MakeSurface();
+    }
 
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        if (size is null)
-            FitMonitor();
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Raylib.PollInputEvents();
+    private GameWindow(bool wide, Task<Opened> opening) => (_wide, IsPaced, _opening) = (wide, true, opening);
+
+    /// <summary>
+    /// Opens the window on a thread of its own where the platform allows, while the caller starts the game. Until <see cref="IsOpen"/>
+    /// the engine prepares its pictures as for a window; then the first member that needs the window takes it over, and the thread
+    /// that calls it draws into the window from then on.
+    /// </summary>
+    public static GameWindow OpenAside(bool wide = false)
+    {
+        if (!OperatingSystem.IsLinux())
+            return new GameWindow(wide: wide);
+
+        RequireDisplay();
+        WindowSurface.Expect();
+        var opened = new TaskCompletionSource<Opened>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var window = new GameWindow(wide, opened.Task);
+        new Thread(() =>
+        {
+            try
+            {
+                window.OpenPlatformWindow(size: null);
+                var rate = MonitorRate();
+                StartTrace.Mark("Window open");
+                opened.SetResult(new Opened(X11.ReleaseContext(), rate));
+            }
+            catch (Exception exception)
+            {
+                opened.SetException(exception);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Opening the window",
+        }.Start();
+        return window;
     }
 
     public bool IsPaced { get; }
-    public bool IsClosing => Raylib.WindowShouldClose();
-    public bool IsMinimised => Raylib.IsWindowMinimized();
+    public bool IsClosing => TakeOver() && Raylib.WindowShouldClose();
+    public bool IsMinimised => TakeOver() && Raylib.IsWindowMinimized();
+
+    /// <summary>False while the window is still opening aside; never blocks.</summary>
+    public bool IsOpen => _opening is not { IsCompleted: false };
+
+    /// <summary>Waits at most the time given for a window that is opening aside to be open, or to fail to.</summary>
+    public void WaitToOpen(TimeSpan most)
+    {
+        if (_opening is { } opening && most > TimeSpan.Zero)
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne(most);
+    }
+
+    /// <summary>The monitor's rate when the window opened, waited for if it is still opening. Safe on any thread.</summary>
+    public RefreshRate RefreshRate => _opening is { } opening ? opening.GetAwaiter().GetResult().Rate : _refreshRate;
 
     /// <summary>Asked beforehand, because the window library does not survive a missing display.</summary>
     public static void RequireDisplay()
@@ -71,6 +107,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Gives the engine's screen the window's shape, as far as a phone can have it.</summary>
     public void FitScreen()
     {
+        TakeOver();
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (!_wide)
             width = Math.Min(width, (int)MathF.Round(height * Widest));
@@ -82,6 +119,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Tells the engine of changes in focus. Minimising leaves for the home screen, which is there on restoring.</summary>
     public void ReportState(Simulator.Home home)
     {
+        TakeOver();
         bool isFocused = Raylib.IsWindowFocused();
         if (IsMinimised && !_wasMinimised)
             home.Open();
@@ -90,11 +128,9 @@ public sealed class GameWindow : IDisposable
         (_wasFocused, _wasMinimised) = (isFocused, IsMinimised);
     }
 
-    /// <summary>The monitor reports whole hertz only.</summary>
-    public static RefreshRate RefreshRate => (uint)Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-
     public void FeedInput()
     {
+        TakeOver();
         FitScreen();
         _input.Feed();
     }
@@ -102,11 +138,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Draws the frame, waits for its time and collects the events that came meanwhile.</summary>
     public void Present()
     {
+        TakeOver();
         if (IsPaced && _frameRate != Time.TargetFrameRate)
             Raylib.SetTargetFPS((_frameRate = Time.TargetFrameRate) > 0 ? _frameRate : 60);
 
         Raylib.BeginDrawing();
-        _surface.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _surface!.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
         TrimAfterSceneChange();
         KeepAwake();
@@ -118,6 +155,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void Idle()
     {
+        TakeOver();
         if (_wake is { } wake)
             X11.Drain(wake.Read);
         GameLoop.RunPosted();
@@ -137,8 +175,16 @@ public sealed class GameWindow : IDisposable
     public static Bitmap RasteriseIcon(string key) =>
         Picture.Rasterise(Content.ReadText($"art/{key}.svg"), IconSize / Picture.Load(key).Width);
 
+    /// <summary>Set once the window has opened, if it is still opening aside.</summary>
     public unsafe void SetIcon(Bitmap icon)
     {
+        if (!IsOpen)
+        {
+            _icon = icon;
+            return;
+        }
+
+        TakeOver();
         fixed (byte* pixels = icon.Bytes)
         {
             Raylib.SetWindowIcon(new Raylib_cs.Image
@@ -154,8 +200,25 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        _surface.Dispose();
-        Raylib.CloseWindow();
+        if (_opening is { } opening)
+        {
+            try
+            {
+                opening.Wait();
+            }
+            catch (AggregateException)
+            {
+                // It failed to open, and has nothing to close.
+            }
+        }
+
+        if (_opening is not { IsFaulted: true })
+        {
+            TakeOver();
+            _surface?.Dispose();
+            Raylib.CloseWindow();
+        }
+
         if (_wake is { } wake)
         {
             X11.Close(wake.Read);
@@ -186,11 +249,72 @@ public sealed class GameWindow : IDisposable
         else if (now >= _trimAt)
         {
             _trimAt = null;
-            _surface.RenewTextPages();
+            _surface!.RenewTextPages();
             _surface.ReleaseDriverPasses();
             Workers.Run(NativeHeap.GiveBackFreePages).Forget();
         }
     }
+
+    /// <summary>The window library's window, with its context current on this thread, shown but not yet drawn into.</summary>
+    private void OpenPlatformWindow((int Width, int Height)? size)
+    {
+        RequireDisplay();
+        NativeHeap.ReturnLargeBlocksWhenFreed();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
+            | (IsPaced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        OpeningWatch.Open(size?.Width ?? 540, size?.Height ?? 960, "Ombrix");
+        if (!Raylib.IsWindowReady())
+            throw new LaunchException("cannot open a window. OpenGL 3.3 is not available.");
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (size is null)
+            FitMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Waits for a window opened aside, the first time, and takes over its context on this thread; true, for the members that need
+    /// the window in an expression.
+    /// </summary>
+    private bool TakeOver()
+    {
+        if (_opening is not { } opening)
+            return true;
+
+        var (context, rate) = opening.GetAwaiter().GetResult();
+        _refreshRate = rate;
+        _opening = null;
+        if (!X11.TakeContext(context))
+            throw new LaunchException("cannot open a window. Its OpenGL context could not be handed to the game.");
+        _surface = MakeSurface();
+        StartTrace.Mark("Window taken over");
+        if (_icon is { } icon)
+        {
+            _icon = null;
+            SetIcon(icon);
+        }
+
+        return true;
+    }
+
+    /// <summary>The monitor reports whole hertz only.</summary>
+    private static RefreshRate MonitorRate() => (uint)Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+
+    private static WindowSurface MakeSurface()
+    {
+        try
+        {
+            return new WindowSurface();
+        }
+        catch (NotSupportedException exception)
+        {
+            throw new LaunchException($"cannot open a window. {exception.Message}");
+        }
+    }
+
+    private readonly record struct Opened(X11.GlContext Context, RefreshRate Rate);
 
     private void FitMonitor()
     {

@@ -8,6 +8,7 @@ namespace Ombrix.Desktop;
 /// <summary>The game as a player runs it: in the window, in real time, until it is closed or told to end.</summary>
 public static class WindowedGame
 {
+    private static readonly TimeSpan UnseenFrame = TimeSpan.FromSeconds(1.0 / 60);
     private static volatile bool _signalled;
 
     /// <param name="afterFrame">Looks at each frame once it is on the screen.</param>
@@ -23,8 +24,9 @@ public static class WindowedGame
         Workers.Run(Picture.WarmUp).Forget();
         var phoneSettings = Workers.Run(() => SimulatedPhone.ReadSettings(options.DataFolder));
         var build = Workers.Run(BuildInfo.ReadAhead);
-        using var window = new GameWindow(wide: options.IsEditor);
-        StartTrace.Mark("Window open");
+
+        // The window opens on a thread of its own while the engine, the phone, the sound and the start scene start here.
+        using var window = GameWindow.OpenAside(wide: options.IsEditor);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
@@ -37,7 +39,6 @@ public static class WindowedGame
         StartTrace.Mark("Engine and phone started");
         using var audio = AudioOutput.Open();
         StartTrace.Mark("Audio open");
-        window.FitScreen();
 
         // The icon is drawn on a worker meanwhile, and set at the start of the frame after it is ready.
         Workers.Run(() =>
@@ -45,20 +46,36 @@ public static class WindowedGame
             var icon = GameWindow.RasteriseIcon("icons/paw");
             GameLoop.Post(() => window.SetIcon(icon));
         }).Forget();
-        host.Phone.Device.RefreshRate = GameWindow.RefreshRate;
         host.StartGame();
         StartTrace.Mark("Start scene open");
+
+        // The services that ask for the monitor's rate before the window has opened wait for it.
+        host.Phone.Device.LearnRefreshRate(() => window.RefreshRate);
 
         // A minimised window sleeps until it has news, or until there is work for the main thread.
         GameLoop.Posted = window.Wake;
         try
         {
             var sinceLastFrame = Stopwatch.StartNew();
-            while (!_signalled && !window.IsClosing && !App.IsQuitRequested)
+            while (!_signalled && !App.IsQuitRequested)
             {
-                window.ReportState(host.Phone.Home);
                 float seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
                 sinceLastFrame.Restart();
+                double began = StartTrace.Now;
+
+                // Until the window has opened aside, the game starts on unseen and untouched, a frame at a time.
+                if (!window.IsOpen)
+                {
+                    GameLoop.Step(seconds);
+                    if (StartTrace.IsOn)
+                        StartTrace.Mark($"Frame {Time.FrameCount}: {StartTrace.Now - began:F0} ms stepping, unseen");
+                    window.WaitToOpen(UnseenFrame - sinceLastFrame.Elapsed);
+                    continue;
+                }
+
+                if (window.IsClosing)
+                    break;
+                window.ReportState(host.Phone.Home);
                 if (window.IsMinimised)
                 {
                     window.Idle();
@@ -66,7 +83,6 @@ public static class WindowedGame
                     continue;
                 }
 
-                double began = StartTrace.Now;
                 window.FeedInput();
                 GameLoop.Step(seconds);
                 double stepped = StartTrace.Now;

@@ -5,7 +5,7 @@ namespace Ombrix.Desktop;
 /// <summary>What the window needs of X that its library does not offer.</summary>
 internal static unsafe partial class X11
 {
-    private const string Library = "libX11.so.6", C = "libc";
+    private const string Library = "libX11.so.6", C = "libc", Gl = "libGL.so.1";
     private const int ButtonPress = 4, NonBlocking = 0x800, CloseOnExec = 0x80000;
     private const short Readable = 1;
 
@@ -105,6 +105,18 @@ internal static unsafe partial class X11
         _ = XFlush(_display);
     }
 
+    /// <summary>The OpenGL context current on this thread, which it lets go of, so that another thread can take it.</summary>
+    public static GlContext ReleaseContext()
+    {
+        var context = new GlContext(glXGetCurrentDisplay(), glXGetCurrentDrawable(), glXGetCurrentContext());
+        _ = glXMakeCurrent(context.Display, 0, 0);
+        return context;
+    }
+
+    /// <summary>Makes a context that another thread let go of current on this one.</summary>
+    public static bool TakeContext(GlContext context) =>
+        context.Context != 0 && glXMakeCurrent(context.Display, context.Drawable, context.Context) != 0;
+
     private static void Listen()
     {
         _isListening = true;
@@ -124,6 +136,18 @@ internal static unsafe partial class X11
         _presses |= 1 << Math.Min((int)wire[1], 31);
         return _decodePress(display, decoded, wire);
     }
+
+    [LibraryImport(Gl)]
+    private static partial nint glXGetCurrentDisplay();
+
+    [LibraryImport(Gl)]
+    private static partial nuint glXGetCurrentDrawable();
+
+    [LibraryImport(Gl)]
+    private static partial nint glXGetCurrentContext();
+
+    [LibraryImport(Gl)]
+    private static partial int glXMakeCurrent(nint display, nuint drawable, nint context);
 
     [LibraryImport(Library)]
     private static partial nint XOpenDisplay(nint name);
@@ -161,6 +185,9 @@ internal static unsafe partial class X11
     [LibraryImport(Library)]
     private static partial delegate* unmanaged<nint, nint, byte*, int> XESetWireToEvent(
         nint display, int eventType, delegate* unmanaged<nint, nint, byte*, int> decode);
+
+    /// <summary>A window's OpenGL context: the connection, the window drawn into and the context itself.</summary>
+    public readonly record struct GlContext(nint Display, nuint Drawable, nint Context);
 
     // What poll(2) reads and fills in.
     [StructLayout(LayoutKind.Sequential)]

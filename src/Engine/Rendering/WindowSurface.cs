@@ -26,6 +26,12 @@ public sealed class WindowSurface : IDisposable
         Compositor.DrawsFrames = true;
     }
 
+    /// <summary>
+    /// A window is opening, and its surface follows: from now on the engine prepares pictures as for the frames it will draw, rather
+    /// than only for captures.
+    /// </summary>
+    public static void Expect() => Compositor.DrawsFrames = true;
+
     /// <summary>Draws the screen in the middle of a frame buffer of the given size, with black bars where it does not reach.</summary>
     public void Draw(int width, int height)
     {

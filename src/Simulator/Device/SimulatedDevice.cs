@@ -36,6 +36,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     private readonly string _preferencesPath = phone.PathOf("preferences.json");
     private Action? _screenshotTaken;
     private IDisposable? _screenshotKey;
+    private Lazy<RefreshRate> _refreshRate = new(new RefreshRate(60, 1));
 
     public event Action<MemoryUsage>? MemoryUsageChanged;
 
@@ -69,8 +70,18 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 
     public string Locale => phone.Settings.Locale;
 
-    /// <summary>The window sets this to its monitor's.</summary>
-    public RefreshRate RefreshRate { get; set; } = 60;
+    /// <summary>The window sets this to its monitor's, or has it read when it is first asked for with <see cref="LearnRefreshRate"/>.</summary>
+    public RefreshRate RefreshRate
+    {
+        get => _refreshRate.Value;
+        set => _refreshRate = new(value);
+    }
+
+    /// <summary>
+    /// For a window that is still opening: the rate is read, once, when it is first asked for, and whoever asks waits for it, on
+    /// whichever thread.
+    /// </summary>
+    public void LearnRefreshRate(Func<RefreshRate> read) => _refreshRate = new(read, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public int SystemMemoryMb => phone.Settings.SystemMemoryMb;
 
