@@ -6,8 +6,12 @@ public sealed partial class ChestRewardPanel
 {
     private const int RewardsPerRow = 3;
     private const float ChestY = 50, MultiplyFillSeconds = 1.5f, DelayBeforeShowingGetButton = 0.5f;
+    private const string OpenChestPicture = "icons/chest_gold_open";
 
     private readonly Image _chest = Kit.Icon("icons/chest_gold", 440);
+
+    // The open chest where the chest stands, shown only while the open state is readied, so that its picture is made ahead too.
+    private readonly Image _openChest = Kit.Icon(OpenChestPicture, 440);
     private readonly Animator _chestAnimator = new(ChestMotion());
     private readonly Button _openButton = Kit.Tappable("OpenChest", new HitTarget());
     private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
@@ -26,6 +30,7 @@ public sealed partial class ChestRewardPanel
         _rows.At(0, 450),
         _openButton.Stretch().With(Kit.Title("merge.chest.open").At(0, -340).Having(IdleMotion.Pulse())),
         _choices.With(
+            _openChest.At(0, ChestY).Inactive(),
             _roulette.At(0, -350),
             _multiplyButton.Sized(520, 150).At(0, -650).With(_multiplyFill.Stretch(22, 22)),
             _collectButton.Sized(380, 120).At(0, -810)));
@@ -47,15 +52,28 @@ public sealed partial class ChestRewardPanel
         _cards.ForEach(card => card.Text.Inactive());
     }
 
-    private void ShowOpened(bool canMultiply, CancellationToken token)
+    /// <summary>
+    /// Has workers make the pictures of the open chest, its choices and its rewards while the closed chest stands, which takes a frame
+    /// or two, so that the frame that opens the chest need not make them.
+    /// </summary>
+    private async Task ReadyOpenedAsync(bool canMultiply, CancellationToken token)
     {
         _openButton.Node.SetActive(false);
-        _chest.Picture = Picture.Load("icons/chest_gold_open");
-        _chestAnimator.SetTrigger("open");
-        _confetti.SetActive(true);
+        _openChest.Node.SetActive(true);
         _choices.SetActive(true);
         _roulette.Node.SetActive(canMultiply);
         _multiplyButton.Node.SetActive(canMultiply);
+        _cards.ForEach(card => card.Node.SetActive(true));
+        await Task.WhenAll(RasterHold.UntilReadyAsync(_choices, token), RasterHold.UntilReadyAsync(_rows, token));
+        _cards.ForEach(card => card.Node.SetActive(false));
+        _openChest.Node.SetActive(false);
+    }
+
+    private void ShowOpened(bool canMultiply, CancellationToken token)
+    {
+        _chest.Picture = Picture.Load(OpenChestPicture);
+        _chestAnimator.SetTrigger("open");
+        _confetti.SetActive(true);
         Layouts.Rebuild(_rows);
         if (!canMultiply)
         {

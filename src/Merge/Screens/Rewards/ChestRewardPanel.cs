@@ -88,9 +88,11 @@ public sealed partial class ChestRewardPanel : PopupBase
     private async Task OpenChestAsync(CancellationToken token)
     {
         _audio.Play(GameSounds.clew_tick);
-        ShowOpened(canMultiply: !_account.IsHideAdButton, token);
+        bool canMultiply = !_account.IsHideAdButton;
         using (InputUtility.DisableEventSystem())
         {
+            await ReadyOpenedAsync(canMultiply, token);
+            ShowOpened(canMultiply, token);
             foreach (var card in _cards)
                 await FlyOutAsync(card, token);
         }
