@@ -48,20 +48,47 @@ public abstract class ShopItemInfoOld
     }
 
     /// <summary>What the pet may see: its free item, then what it holds most of, then the rest by stars and unlock level.</summary>
+    /// <remarks>
+    /// A plain loop and a sort of reference records, as a query here would have the runtime compile its iterators anew for each kind's
+    /// key at the first opening of each need's panel.
+    /// </remarks>
     private protected static List<ShopItemInfoOld> Sort<TKey, TItem>(
         IEnumerable<ShopItemInfoOld> entries, NeedTable<TKey, TItem> table, int level, IItemStock stock)
         where TKey : Enum where TItem : ItemInfo
     {
-        var tableOrder = table.Items.Select(record => record.Type).ToList();
-        return
-        [
-            .. from entry in entries
-               let key = (TKey)entry.Type
-               let held = entry.GetVisualCount(stock)
-               where held > 0 || table.Find(key)?.UnlockLevel <= level
-               orderby (entry.IsUsual ? -1_000_000 : 0) + table.GetStars(key) * 100 + table.GetUnlockLevel(key) - held * 10_000,
-                   tableOrder.IndexOf(key)
-               select entry,
-        ];
+        List<Ranked> shown = [];
+        foreach (var entry in entries)
+        {
+            var key = (TKey)entry.Type;
+            int held = entry.GetVisualCount(stock);
+            if (held > 0 || table.Find(key)?.UnlockLevel <= level)
+            {
+                int rank = (entry.IsUsual ? -1_000_000 : 0) + table.GetStars(key) * 100 + table.GetUnlockLevel(key) - held * 10_000;
+                shown.Add(new Ranked(entry, rank, TableIndex(table, key), shown.Count));
+            }
+        }
+
+        shown.Sort(Ranked.Compare);
+        return shown.ConvertAll(ranked => ranked.Entry);
+    }
+
+    private static int TableIndex<TKey, TItem>(NeedTable<TKey, TItem> table, TKey key) where TKey : Enum where TItem : ItemInfo
+    {
+        int index = 0;
+        foreach (var record in table.Items)
+        {
+            if (record.Type.Equals(key))
+                return index;
+            index++;
+        }
+
+        return -1;
+    }
+
+    /// <summary>An entry with what it is ordered by; the shelf's own order settles the rest, as in a stable sort.</summary>
+    private sealed record Ranked(ShopItemInfoOld Entry, int Rank, int TableIndex, int Position)
+    {
+        public static int Compare(Ranked a, Ranked b) =>
+            a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.TableIndex != b.TableIndex ? a.TableIndex.CompareTo(b.TableIndex) : a.Position.CompareTo(b.Position);
     }
 }
