@@ -223,9 +223,11 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
 
     private async Task CreateTabItemsAsync(TCategory category, CancellationToken token)
     {
+        // Listed before the old cells fade away, so that the new ones' pictures are read, and compiled on workers, meanwhile.
+        var items = ListItems(category).OrderBy(item => item.UnlockLevel).ToList();
         if (_shopItems.Count > 0)
             await ClearShopItemsAsync(token);
-        foreach (var item in ListItems(category).OrderBy(item => item.UnlockLevel))
+        foreach (var item in items)
             CreateShopItem(item);
         Layouts.Rebuild(_scroll.Content);
     }
