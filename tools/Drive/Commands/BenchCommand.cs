@@ -21,6 +21,11 @@ internal static class BenchCommand
         string filter = arguments.Next() ?? "";
         arguments.End();
 
+        // "bench/" and what follows it pick the scene rows alone.
+        bool scenesOnly = filter.StartsWith(Prefix, StringComparison.Ordinal);
+        if (scenesOnly)
+            filter = filter[Prefix.Length..];
+
         // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
         IdleBench.Cost? idleFloor = null;
@@ -29,7 +34,7 @@ internal static class BenchCommand
         {
             var floor = Floor();
             floorMedian = Measure("floor", floor);
-            if (IdleBench.Row.StartsWith(filter, StringComparison.Ordinal))
+            if (!scenesOnly && IdleBench.Row.StartsWith(filter, StringComparison.Ordinal))
                 idleFloor = IdleBench.Floor(floor);
         }
 
@@ -46,6 +51,8 @@ internal static class BenchCommand
         if (slowestScene != "")
             BenchGoal.Print("scenes", "over_floor", overFloor, BenchGoal.SceneOverFloor, slowestScene);
 
+        if (scenesOnly)
+            return 0;
         if ("campaign-choice".StartsWith(filter, StringComparison.Ordinal))
         {
             using var driver = new Driver(options, window);
@@ -73,6 +80,8 @@ internal static class BenchCommand
             frame();
 
         double[] times = new double[Frames];
+        using var process = Process.GetCurrentProcess();
+        var used = process.TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
         {
@@ -82,10 +91,13 @@ internal static class BenchCommand
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - used).TotalMilliseconds / Frames;
         Array.Sort(times);
         double median = times[Frames / 2];
         string overFloor = floorMs is { } floor ? $" over_floor={median / floor:F2}" : "";
-        Console.WriteLine($"{name} median_ms={median:F2}{overFloor} p99_ms={times[Frames * 99 / 100]:F2} bytes_per_frame={allocated / Frames}");
+        Console.WriteLine($"{name} median_ms={median:F2}{overFloor} p99_ms={times[Frames * 99 / 100]:F2} cpu_ms_per_frame={cpuMs:F2} "
+            + $"bytes_per_frame={allocated / Frames}");
         return median;
     }
 
