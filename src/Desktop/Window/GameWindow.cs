@@ -306,7 +306,7 @@ public sealed class GameWindow : IDisposable
     {
         try
         {
-            return new WindowSurface();
+            return new WindowSurface(BackBuffer.AgeOfCurrentWindow());
         }
         catch (NotSupportedException exception)
         {

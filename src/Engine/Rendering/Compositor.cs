@@ -96,14 +96,15 @@ internal static class Compositor
         Painters.Push(painter);
     }
 
-    /// <summary>Draws the screen's frame for the window into an area of its canvas.</summary>
-    public static void DrawFrame(SKCanvas canvas, SKRect area)
+    /// <summary>Draws the screen's frame for the window into an area of its surface.</summary>
+    /// <param name="surfaceAge">Where the surface keeps what is drawn on it, how many frames ago it was drawn (0 if never).</param>
+    public static void DrawFrame(SKSurface surface, SKRect area, int? surfaceAge = null)
     {
         IsDrawingFrame = true;
         DrawCosts.BeginFrame();
         try
         {
-            Retained.Draw(canvas, area, DrawScreen);
+            Retained.Draw(surface, area, DrawScreen, surfaceAge);
         }
         finally
         {

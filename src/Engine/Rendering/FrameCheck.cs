@@ -5,13 +5,14 @@ using SkiaSharp;
 namespace Ombrix.Engine;
 
 /// <summary>
-/// With <c>OMBRIX_FRAME_CHECK=1</c> (or a folder in place of the 1), each frame of the window is also drawn in full on a surface of
-/// its own and compared with the kept one, pixel for pixel. A difference is written to standard error and to <c>differences.log</c>
-/// in the folder (the system's temporary folder's <c>ombrix-frame-check</c> by default), with the frame, the scene, the rectangle
-/// and the count of the pixels that differ and what the frame drew again; the first few are saved there as pictures, and the kept
-/// frame is then mended from the full one, so that each fault is told once. Off, it costs a test of a field.
+/// With <c>OMBRIX_FRAME_CHECK=1</c> (or a folder in place of the 1), each frame of the window is also drawn in full over the one
+/// kept, in the same place, on the frame's own surface or the window's back buffer, and the two are compared pixel for pixel. A
+/// difference is written to standard error and to <c>differences.log</c> in the folder (the system's temporary folder's
+/// <c>ombrix-frame-check</c> by default), with the frame, the scene, the rectangle and the count of the pixels that differ and what
+/// the frame drew again; the first few are saved there as pictures, and the kept frame is left mended by the full one, so that each
+/// fault is told once. Off, it costs a test of a field.
 /// </summary>
-internal sealed class FrameCheck : IDisposable
+internal sealed class FrameCheck
 {
     public const string Variable = "OMBRIX_FRAME_CHECK";
 
@@ -21,12 +22,7 @@ internal sealed class FrameCheck : IDisposable
     // Of the things drawn where a frame differs, those not the same as in the last frame that the log names.
     private const int MostTold = 12;
 
-    private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
-
     private readonly string _folder;
-    private SKSurface? _full;
-    private GRContext? _gpu;
-    private (int Width, int Height) _size;
     private byte[] _kept = [], _drawn = [];
     private int _saved;
 
@@ -44,24 +40,24 @@ internal sealed class FrameCheck : IDisposable
     public int Differences { get; private set; }
 
     /// <summary>
-    /// Draws a frame's recording in full and compares it with the kept surface, which is mended if they differ; the ledger is the
-    /// frame's own, as compared with the last.
+    /// Draws a frame's recording in full over what the kept surface holds of it, in the same place, and compares the two, which mends
+    /// the kept frame if they differ; the ledger is the frame's own, as compared with the last.
     /// </summary>
-    public void Compare(SKSurface kept, nint picture, (int Width, int Height) size, Damage damage, bool whole, DrawLedger ledger)
+    public void Compare(
+        SKSurface kept, SKPointI at, nint picture, (int Width, int Height) size, Damage damage, bool whole, DrawLedger ledger)
     {
-        if (_full is null || _size != size || _gpu != Compositor.Gpu)
-        {
-            _full?.Dispose();
-            (_full, _size, _gpu) = (Compositor.CreateSurface(size.Width, size.Height), size, Compositor.Gpu);
-            _kept = new byte[size.Width * size.Height * 4];
-            _drawn = new byte[_kept.Length];
-        }
+        if (_kept.Length != size.Width * size.Height * 4)
+            (_kept, _drawn) = (new byte[size.Width * size.Height * 4], new byte[size.Width * size.Height * 4]);
 
-        var canvas = _full.Canvas;
+        Read(kept, at, _kept, size);
+        var canvas = kept.Canvas;
+        int saved = canvas.Save();
+        canvas.ClipRect(SKRect.Create(at.X, at.Y, size.Width, size.Height));
         canvas.Clear(SKColors.Transparent);
+        canvas.Translate(at.X, at.Y);
         RetainedFrame.DrawRecording(canvas, picture);
-        Read(kept, _kept, size);
-        Read(_full, _drawn, size);
+        canvas.RestoreToCount(saved);
+        Read(kept, at, _drawn, size);
         if (Differ(size) is not var (area, pixels, levels))
             return;
 
@@ -82,8 +78,6 @@ internal sealed class FrameCheck : IDisposable
             Save(_kept, size, name + "-kept.png");
             Save(_drawn, size, name + "-full.png");
         }
-
-        kept.Canvas.DrawSurface(_full, 0, 0, Copy);
     }
 
     private (SKRectI Area, int Pixels, int Levels)? Differ((int Width, int Height) size)
@@ -116,13 +110,13 @@ internal sealed class FrameCheck : IDisposable
         return (area, pixels, levels);
     }
 
-    private static void Read(SKSurface surface, byte[] into, (int Width, int Height) size)
+    private static void Read(SKSurface surface, SKPointI at, byte[] into, (int Width, int Height) size)
     {
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var handle = GCHandle.Alloc(into, GCHandleType.Pinned);
         try
         {
-            surface.ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, 0, 0);
+            surface.ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, at.X, at.Y);
         }
         finally
         {
@@ -141,6 +135,4 @@ internal sealed class FrameCheck : IDisposable
 
     private static string Describe(SKRectI area) =>
         string.Create(CultureInfo.InvariantCulture, $"({area.Left},{area.Top} {area.Width}x{area.Height})");
-
-    public void Dispose() => _full?.Dispose();
 }

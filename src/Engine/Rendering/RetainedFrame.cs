@@ -4,8 +4,9 @@ using SkiaSharp;
 namespace Ombrix.Engine;
 
 /// <summary>
-/// The last frame shown, kept on a surface of its own: each frame is recorded, compared with the last one thing by thing, and played
-/// back only inside the areas where they differ, and the surface is then shown whole.
+/// The last frames shown: each frame is recorded, compared with the last one thing by thing, and played back only inside the areas
+/// where they differ, onto a surface that holds an earlier frame. That is a surface of its own, which is then shown whole, or else
+/// the target itself, where it keeps what was drawn on it, as a window's back buffer may: then nothing is copied at all.
 /// </summary>
 internal sealed partial class RetainedFrame : IDisposable
 {
@@ -14,18 +15,29 @@ internal sealed partial class RetainedFrame : IDisposable
     // Past this share of the screen, one pass over all of it costs less than a pass for each area.
     private const float MostDamagedShare = 0.6f;
 
+    // The most earlier frames whose changes are remembered, for a target that holds a frame older than the last: a window's chain
+    // of buffers seldom holds more than three.
+    private const int Remembered = 3;
+
     private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
 
     private readonly SKPictureRecorder _recorder = new();
     private readonly FrameCheck? _check = FrameCheck.FromEnvironment();
+    private readonly Damage[] _changes = [.. Enumerable.Range(0, Remembered + 1).Select(_ => new Damage())];
     private DrawLedger _last = new(), _next = new();
     private SKSurface? _surface;
     private GRContext? _gpu;
     private (int Width, int Height) _size;
+    private SKPointI _origin;
+
+    // How many of the latest frames' changes are known, and where the latest one's are in the ring; none once the frames kept stop
+    // following each other on the same surface.
+    private int _known, _latest;
+    private bool _onTarget;
 
     public RetainedFrame() => Compositor.GpuChanged += Forget;
 
-    /// <summary>What the last frame drew again, in pixels of the kept surface; all of it after a frame drawn in full.</summary>
+    /// <summary>What the last frame drew again, in pixels of the frame; all of it after a frame drawn in full.</summary>
     public Damage Damage { get; } = new();
 
     /// <summary>Whether the last frame was drawn in full, as the first one, one of a new size or a new context is.</summary>
@@ -34,19 +46,27 @@ internal sealed partial class RetainedFrame : IDisposable
     /// <summary>When set, every frame is drawn in full, as if nothing were kept.</summary>
     public bool DrawsInFull { get; set; }
 
-    /// <summary>The surface that keeps the frame, for what reads it back.</summary>
-    public SKSurface? Surface => _surface;
-
-    /// <summary>Draws a frame on the kept surface, as large as the area, and shows all of it there.</summary>
-    public void Draw(SKCanvas target, SKRect area, Action<Painter> draw)
+    /// <summary>Draws a frame as large as the area, and shows all of it there.</summary>
+    /// <param name="targetAge">
+    /// For a target that keeps what is drawn on it, how many frames ago this one drew the frame that it holds now, or 0 if it holds
+    /// none; the frame is then drawn straight on it. Without, the frame is drawn on a surface of its own and copied whole.
+    /// </param>
+    public void Draw(SKSurface target, SKRect area, Action<Painter> draw, int? targetAge = null)
     {
         var size = (Math.Max(1, (int)area.Width), Math.Max(1, (int)area.Height));
-        bool whole = DrawsInFull || _surface is null || _size != size || _gpu != Compositor.Gpu;
-        if (_surface is null || _size != size || _gpu != Compositor.Gpu)
+        var origin = new SKPointI((int)area.Left, (int)area.Top);
+        bool onTarget = targetAge is not null;
+        if (!onTarget && (_surface is null || _size != size || _gpu != Compositor.Gpu))
         {
             _surface?.Dispose();
-            (_surface, _size, _gpu) = (Compositor.CreateSurface(size.Item1, size.Item2), size, Compositor.Gpu);
+            (_surface, _known) = (Compositor.CreateSurface(size.Item1, size.Item2), 0);
         }
+
+        // The frames that the surface drawn on is behind by, of which the changes must all be drawn again.
+        int behind = targetAge ?? 1;
+        if (DrawsInFull || _size != size || _origin != origin || _gpu != Compositor.Gpu || _onTarget != onTarget)
+            _known = 0;
+        (_size, _origin, _gpu, _onTarget) = (size, origin, Compositor.Gpu, onTarget);
 
         var bounds = SKRect.Create(size.Item1, size.Item2);
         var recording = _recorder.BeginRecording(bounds, useRTree: true);
@@ -65,10 +85,12 @@ internal sealed partial class RetainedFrame : IDisposable
         });
         // Held by its handle alone, as the managed wrappers would be made anew in every frame.
         nint picture = EndRecording(_recorder.Handle);
+        var holder = onTarget ? target : _surface!;
+        var at = onTarget ? origin : default;
         try
         {
-            Replay(picture, size, whole);
-            _check?.Compare(_surface, picture, size, Damage, WasWhole, _next);
+            Replay(holder.Canvas, at, picture, behind);
+            _check?.Compare(holder, at, picture, size, Damage, WasWhole, _next);
         }
         finally
         {
@@ -76,42 +98,66 @@ internal sealed partial class RetainedFrame : IDisposable
         }
 
         (_last, _next) = (_next, _last);
-        _surface.Draw(target, area.Left, area.Top, Copy);
+        if (!onTarget)
+            _surface!.Draw(target.Canvas, area.Left, area.Top, Copy);
     }
 
-    private void Replay(nint picture, (int Width, int Height) size, bool whole)
+    private void Replay(SKCanvas canvas, SKPointI at, nint picture, int behind)
     {
+        var all = new SKRectI(0, 0, _size.Width, _size.Height);
+        var changed = Remember();
+        if (_known == 1)
+            changed.Add(all);
+        else
+            _next.Compare(_last, changed);
 
+        // What changed in each frame since the one that the surface holds.
         Damage.Clear();
-        if (!whole)
+        bool whole = behind < 1 || behind > _known;
+        for (int back = 0; back < behind && !whole; back++)
         {
-            _next.Compare(_last, Damage);
-            whole = Damage.Pixels > MostDamagedShare * size.Width * size.Height;
+            foreach (var area in Changes(back).Areas)
+                Damage.Add(area);
         }
 
-        if (whole)
+        if (whole || Damage.Pixels > MostDamagedShare * _size.Width * _size.Height)
         {
             Damage.Clear();
-            Damage.Add(new SKRectI(0, 0, size.Width, size.Height));
+            Damage.Add(all);
         }
 
-        WasWhole = whole;
-        var canvas = _surface!.Canvas;
+        WasWhole = Damage.Areas is [var only] && only == all;
+
         // By index, as an enumerator of the list's interface would be made anew in every frame.
         for (int i = 0; i < Damage.Areas.Count; i++)
         {
             int saved = canvas.Save();
-            canvas.ClipRect(Damage.Areas[i]);
+            canvas.ClipRect(SKRect.Create(at.X + Damage.Areas[i].Left, at.Y + Damage.Areas[i].Top, Damage.Areas[i].Width,
+                Damage.Areas[i].Height));
+            canvas.Translate(at.X, at.Y);
             DrawRecording(canvas, picture);
             canvas.RestoreToCount(saved);
         }
     }
 
+    /// <summary>Makes room for this frame's changes among those remembered, and gives it, empty.</summary>
+    private Damage Remember()
+    {
+        _latest = (_latest + 1) % _changes.Length;
+        _known = Math.Min(_known + 1, _changes.Length);
+        var changes = _changes[_latest];
+        changes.Clear();
+        return changes;
+    }
+
+    /// <summary>What changed in the frame that many frames back from this one.</summary>
+    private Damage Changes(int back) => _changes[(_latest - back + _changes.Length) % _changes.Length];
+
     /// <summary>Lets go of the kept frame, so that the next is drawn in full.</summary>
     public void Forget()
     {
         _surface?.Dispose();
-        (_surface, _gpu) = (null, null);
+        (_surface, _gpu, _known) = (null, null, 0);
         _last.Clear();
     }
 
@@ -131,7 +177,6 @@ internal sealed partial class RetainedFrame : IDisposable
     {
         Compositor.GpuChanged -= Forget;
         Forget();
-        _check?.Dispose();
         _recorder.Dispose();
     }
 }

@@ -15,12 +15,22 @@ public sealed class WindowSurface : IDisposable
     private const int DriverPasses = 32;
 
     private readonly GRContext _context;
+    private readonly Func<int>? _backBufferAge;
     private SKSurface? _surface;
     private (int Width, int Height) _size;
+    private SKRect _area;
 
+    // Frames drawn since the window's size or the screen's place in it changed; a buffer drawn before holds another picture.
+    private int _steadyFrames;
+
+    /// <param name="backBufferAge">
+    /// Where the window's driver keeps what was drawn in its back buffer, how to learn, before a frame is drawn, how many frames ago
+    /// the buffer was drawn, or 0 if its pixels are unknown. Then only what changed since is drawn, straight into the window.
+    /// </param>
     /// <exception cref="NotSupportedException">The window's OpenGL is of no use for drawing.</exception>
-    public WindowSurface()
+    public WindowSurface(Func<int>? backBufferAge = null)
     {
+        _backBufferAge = backBufferAge;
         Compositor.Gpu = _context = (GRGlInterface.Create() is { } gl ? GRContext.CreateGl(gl) : null)
             ?? throw new NotSupportedException("OpenGL is not available.");
         Compositor.DrawsFrames = true;
@@ -36,7 +46,8 @@ public sealed class WindowSurface : IDisposable
     public void Draw(int width, int height)
     {
         _context.ResetContext();
-        if (_surface is null || _size != (width, height))
+        bool resized = _surface is null || _size != (width, height);
+        if (resized)
         {
             _surface?.Dispose();
             using var target = new GRBackendRenderTarget(width, height, 0, 0, new GRGlFramebufferInfo(0, Rgba8));
@@ -46,10 +57,16 @@ public sealed class WindowSurface : IDisposable
 
         var (shownWidth, shownHeight) = Screen.WindowSize;
         var area = SKRect.Create((width - shownWidth) / 2, (height - shownHeight) / 2, shownWidth, shownHeight);
-        if ((shownWidth, shownHeight) != _size)
-            _surface.Canvas.Clear(SKColors.Black);
+        if (resized || area != _area)
+            (_area, _steadyFrames) = (area, 0);
+        int? age = _backBufferAge?.Invoke() is { } frames ? frames <= _steadyFrames ? frames : 0 : null;
+        _steadyFrames++;
 
-        Compositor.DrawFrame(_surface.Canvas, area);
+        // A buffer that kept an earlier frame keeps its bars too.
+        if ((shownWidth, shownHeight) != _size && age is null or 0)
+            _surface!.Canvas.Clear(SKColors.Black);
+
+        Compositor.DrawFrame(_surface!, area, age);
         long start = Stopwatch.GetTimestamp();
         _context.Flush();
         DrawCosts.AddFlushed(start);

@@ -383,7 +383,7 @@ public sealed class RasterSchedulingTests : EngineTest
         Step();
         var (width, height) = Screen.WindowSize;
         using var surface = SKSurface.Create(Bitmap.Format(width, height));
-        Compositor.DrawFrame(surface.Canvas, SKRect.Create(width, height));
+        Compositor.DrawFrame(surface, SKRect.Create(width, height));
         return Bitmap.From(surface, width, height);
     }
 

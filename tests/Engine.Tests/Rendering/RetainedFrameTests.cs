@@ -11,11 +11,19 @@ public sealed class RetainedFrameTests : EngineTest
 
     private static readonly Picture Ball = Svg("ball", "", """<circle cx="50" cy="50" r="45" fill="#f80"/>""");
 
-    // A quarter of the screen, as a small window shows it, so that things lie between pixels.
-    private static readonly SKRect Area = SKRect.Create(270, 480);
+    // A quarter of the screen, as a small window shows it, so that things lie between pixels; off the target's corner, as between
+    // a window's bars.
+    private static readonly SKRect Area = SKRect.Create(10, 6, 270, 480);
 
-    [Fact]
-    public void Frames_drawn_again_only_where_they_changed_match_the_same_frames_drawn_in_full()
+    private static readonly (int Width, int Height) TargetSize = (290, 492);
+
+    // Frames drawn on a surface of their own and copied whole; straight on a target that keeps them; on two targets in turn, as a
+    // window's two buffers, each a frame behind the other.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Frames_drawn_again_only_where_they_changed_match_the_same_frames_drawn_in_full(int keepingTargets)
     {
         Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
         var (left, right) = (Show(Square(Color.Red), -2f), Show(Square(Color.Green), 2f));
@@ -90,20 +98,31 @@ public sealed class RetainedFrameTests : EngineTest
 
         using var full = new RetainedFrame { DrawsInFull = true };
         using var kept = new RetainedFrame();
-        foreach (var (name, change, redrawn) in frames)
+        var targets = Enumerable.Range(0, keepingTargets).Select(_ => NewTarget()).ToArray();
+        for (int i = 0; i < frames.Length; i++)
         {
+            var (name, change, redrawn) = frames[i];
             change();
             Step();
 
-            // A first drawing may make what later ones are drawn from, such as a text's raster.
+            // A first drawing may make what later ones are drawn from, such as a text's raster. Smoothed clips come out a level apart
+            // here and there off the pixel grid's origin, so a frame drawn straight on a target is held to one drawn in full there.
             Draw(full);
-            var expected = Draw(full);
-            var drawn = Draw(kept);
+            using var fresh = NewTarget();
+            var expected = keepingTargets == 0 ? Draw(full) : Draw(full, fresh, targetAge: 0);
+            var drawn = keepingTargets == 0 ? Draw(kept)
+                : Draw(kept, targets[i % keepingTargets], targetAge: i < keepingTargets ? 0 : keepingTargets);
             if (!expected.SequenceEqual(drawn))
                 Assert.Fail($"{name}: {Describe(expected, drawn)}");
+
+            // A target a frame further behind is drawn again where either frame changed.
             var seen = kept.WasWhole ? Redrawn.Whole : kept.Damage.IsEmpty ? Redrawn.Nothing : Redrawn.Part;
-            Assert.True(redrawn is Redrawn.Any || seen == redrawn, $"{name}: {seen}, {kept.Damage.Pixels} pixels drawn again");
+            if (keepingTargets < 2)
+                Assert.True(redrawn is Redrawn.Any || seen == redrawn, $"{name}: {seen}, {kept.Damage.Pixels} pixels drawn again");
         }
+
+        foreach (var target in targets)
+            target.Dispose();
     }
 
     [Fact]
@@ -123,6 +142,14 @@ public sealed class RetainedFrameTests : EngineTest
         kept.Forget();
         Draw(kept, SKRect.Create(135, 240));
         Assert.True(kept.WasWhole);
+
+        // A target that holds a frame older than those whose changes are remembered, or one it does not know, is drawn whole.
+        using var target = NewTarget();
+        foreach (int age in new[] { 0, 1, 5, 0 })
+        {
+            Draw(kept, target, age);
+            Assert.Equal(age is not 1, kept.WasWhole);
+        }
     }
 
     [Theory]
@@ -144,11 +171,23 @@ public sealed class RetainedFrameTests : EngineTest
 
     private enum Redrawn { Whole, Part, Nothing, Any }
 
+    private static SKSurface NewTarget() => SKSurface.Create(Bitmap.Format(TargetSize.Width, TargetSize.Height));
+
     private static byte[] Draw(RetainedFrame frame, SKRect? area = null)
     {
-        var shown = area ?? Area;
-        using var target = SKSurface.Create(Bitmap.Format((int)shown.Width, (int)shown.Height));
-        frame.Draw(target.Canvas, shown, Compositor.DrawScreen);
+        using var target = NewTarget();
+        frame.Draw(target, area ?? Area, Compositor.DrawScreen);
+        return Pixels(target);
+    }
+
+    private static byte[] Draw(RetainedFrame frame, SKSurface target, int targetAge)
+    {
+        frame.Draw(target, Area, Compositor.DrawScreen, targetAge);
+        return Pixels(target);
+    }
+
+    private static byte[] Pixels(SKSurface target)
+    {
         using var image = target.Snapshot();
         using var bitmap = SKBitmap.FromImage(image);
         return bitmap.Bytes;
@@ -158,7 +197,7 @@ public sealed class RetainedFrameTests : EngineTest
     {
         int at = Enumerable.Range(0, expected.Length).First(i => expected[i] != drawn[i]) / 4;
         int differ = Enumerable.Range(0, expected.Length / 4).Count(i => !expected.AsSpan(4 * i, 4).SequenceEqual(drawn.AsSpan(4 * i, 4)));
-        return $"{differ} pixels differ, the first at ({at % (int)Area.Width}, {at / (int)Area.Width})";
+        return $"{differ} pixels differ, the first at ({at % TargetSize.Width}, {at / TargetSize.Width})";
     }
 
     private static Picture Svg(string name, string attributes, string body) =>
