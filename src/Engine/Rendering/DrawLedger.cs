@@ -39,8 +39,19 @@ internal sealed class DrawLedger
         _layers.Clear();
     }
 
-    /// <summary>A layer is begun: until it ends, nothing drawn hides what lies behind, as the layer may yet be faded.</summary>
-    public void BeginLayer(int saveCount) => _layers.Push(saveCount);
+    /// <summary>
+    /// A layer is begun: until it ends, nothing drawn hides what lies behind, as the layer may yet be faded. A layer put back with a
+    /// colour and a blend alone gives each pixel from that pixel of itself and of what lies behind, so what is drawn into it is
+    /// written down as any other thing, and the layer only by its paint, over all of its clip.
+    /// </summary>
+    public void BeginLayer(int saveCount, SKPaint? paint)
+    {
+        _layers.Push(saveCount);
+        if (paint is { ColorFilter: not null } or { ImageFilter: not null } or { Shader: not null } or { MaskFilter: not null })
+            Unknown();
+        else
+            Add(Canvas.DeviceClipBounds, new Key(3).With((uint)(paint?.Color ?? SKColors.White)).With((int)(paint?.BlendMode ?? SKBlendMode.SrcOver)));
+    }
 
     /// <summary>A shape of a texture, drawn through the batch.</summary>
     public void Quad(

@@ -161,8 +161,8 @@ internal sealed class Painter
     /// <summary>Saves the canvas into a layer, which all that is drawn into it goes to until it is restored; gives the count to restore.</summary>
     public int BeginLayer(SKPaint? paint = null)
     {
-        var canvas = Canvas;
-        Logging?.BeginLayer(canvas.SaveCount);
+        var canvas = ClipCanvas;
+        Logging?.BeginLayer(canvas.SaveCount, paint);
         return paint is null ? canvas.SaveLayer() : canvas.SaveLayer(paint);
     }
 
