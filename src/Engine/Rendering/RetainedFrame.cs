@@ -116,8 +116,9 @@ internal sealed partial class RetainedFrame : IDisposable
         bool whole = behind < 1 || behind > _known;
         for (int back = 0; back < behind && !whole; back++)
         {
-            foreach (var area in Changes(back).Areas)
-                Damage.Add(area);
+            var areas = Changes(back).Areas;
+            for (int i = 0; i < areas.Count; i++)
+                Damage.Add(areas[i]);
         }
 
         if (whole || Damage.Pixels > MostDamagedShare * _size.Width * _size.Height)
@@ -126,9 +127,8 @@ internal sealed partial class RetainedFrame : IDisposable
             Damage.Add(all);
         }
 
-        WasWhole = Damage.Areas is [var only] && only == all;
-
         // By index, as an enumerator of the list's interface would be made anew in every frame.
+        WasWhole = Damage.Areas.Count == 1 && Damage.Areas[0] == all;
         for (int i = 0; i < Damage.Areas.Count; i++)
         {
             int saved = canvas.Save();
