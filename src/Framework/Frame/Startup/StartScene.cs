@@ -41,6 +41,7 @@ public sealed class StartScene
     /// <param name="createInstallers">The game's own installers, whose bindings come before the framework's.</param>
     public static Bootstrapper Open(IPhone phone, Func<BaseApp> createApp, Func<IEnumerable<IInstaller>>? createInstallers = null)
     {
+        StartCollections.Hold();
         Scenes.Register(Name, () => [new StartScene(createApp()).Build(phone, createInstallers?.Invoke() ?? [])]);
         return Scenes.Load(Name).FindAll<Bootstrapper>().Single();
     }

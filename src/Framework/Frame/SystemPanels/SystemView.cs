@@ -65,6 +65,7 @@ public sealed class SystemView(
         covering.InstantHide |= isSplash;
         await cover.HideIfShowingAsync(cancellationToken);
         StartTrace.End("First screen revealed");
+        StartCollections.Release();
         PictureProfile.End();
         MethodProfile.End();
         TypeProfile.End();
