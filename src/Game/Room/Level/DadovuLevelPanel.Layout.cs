@@ -61,6 +61,11 @@ public sealed partial class DadovuLevelPanel
             _renameButton.Sized(600, 150).At(Anchor.Bottom, y: 90)),
         new HeightUpScreenHint());
 
+    /// <summary>The pet's head as it will be once grown, beside the ruler's mark of that age.</summary>
+    /// <remarks>Its figure is the first of its age that a puppy's player sees made, so the room makes it ahead.</remarks>
+    public static Picture TeenPortrait(IAnimalInfo animal) =>
+        PetPortrait.Head(AnimalAgeType.Teenager, animal.AnimalSkinType, animal.AnimalEyeType);
+
     private static float HeightOf(int level) => LowestMark + MarkSpacing * Math.Clamp(level, 0, MaxRulerLevel);
 
     private void Construct(IAnimalInfo animalInfo, OmbrixRemoteConfig remote, AudioService audio, Container container) =>
@@ -100,7 +105,7 @@ public sealed partial class DadovuLevelPanel
         }
 
         _teenBubble.At(RulerX + 160, HeightOf(teenLevel) + 60).Node.SetActive(level < teenLevel);
-        _teenPortrait.Picture = PetPortrait.Head(AnimalAgeType.Teenager, _animalInfo.AnimalSkinType, _animalInfo.AnimalEyeType);
+        _teenPortrait.Picture = TeenPortrait(_animalInfo);
         _teenText.Localized("match3.level.number.ombrix", teenLevel).Node.Parent!.SetActive(level + 1 < teenLevel);
     }
 

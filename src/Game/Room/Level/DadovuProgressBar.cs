@@ -17,7 +17,7 @@ namespace Ombrix.Game.Room.Level;
 /// </summary>
 public sealed class DadovuProgressBar(UIManager hud) : Subscriber
 {
-    private const float FullValue = 0.999f, FillSeconds = 0.5f;
+    private const float FullValue = 0.999f, FillSeconds = 0.5f, PrepareDelaySeconds = 1;
 
     private readonly KitBar _progress = Kit.Bar(Tone.Premium, 272, 70);
     private readonly Image _fullBackground = new(Tone.Gold.Art("fill")) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
@@ -32,6 +32,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private OmbrixSceneSelection _scenes = null!;
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
     private AnalyticsService _analytics = null!;
+    private IAnimalInfo _animalInfo = null!;
     private IVibrationService? _vibration;
     private Tween? _filling;
     private bool _isCelebrating;
@@ -45,6 +46,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         Subscribe(
             _pet.AnimalSkin, skin => _skin.Picture = PetPortrait.Head(AnimalAgeType.Puppy, skin == default ? AnimalSkinType.Black : skin));
         Subscribe(_button, () => OpenPanelAsync(DestroyToken).Forget());
+        PreparePanelAsync(DestroyToken).Forget();
     }
 
     protected override Node Layout() => _button = Kit.Tappable("Level", new HitTarget().Sized(450, 150).With(
@@ -70,10 +72,10 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private void Construct(
         ExperienceManager experience, AnimalBehaviourSettings pet, MiscSettings misc,
         AnimalManager animalManager, RewardManagerData rewards, OmbrixSceneSelection scenes, IPanel<DadovuLevelPanel> levelPanel,
-        AnalyticsService analytics)
+        AnalyticsService analytics, IAnimalInfo animalInfo)
     {
         (_experience, _pet, _misc, _animalManager) = (experience, pet, misc, animalManager);
-        (_rewards, _scenes, _levelPanel, _analytics) = (rewards, scenes, levelPanel, analytics);
+        (_rewards, _scenes, _levelPanel, _analytics, _animalInfo) = (rewards, scenes, levelPanel, analytics, animalInfo);
     }
 
     private void Construct(IVibrationService? vibration = null) => _vibration = vibration;
@@ -112,6 +114,16 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
             _progress.Value = 0;
             FillTo(share);
         }
+    }
+
+    /// <summary>
+    /// Makes the panel's portrait of the next age once the room has settled: it builds and measures a figure of that age, which the
+    /// panel's first opening would otherwise do in its own frame.
+    /// </summary>
+    private async Task PreparePanelAsync(CancellationToken token)
+    {
+        await Wait.Seconds(PrepareDelaySeconds, token);
+        _ = DadovuLevelPanel.TeenPortrait(_animalInfo);
     }
 
     private async Task OpenPanelAsync(CancellationToken token)
