@@ -214,6 +214,19 @@ public sealed class DailyTests : GameTest
     }
 
     [Fact]
+    public void A_month_whose_group_is_missing_takes_the_group_of_the_smallest_chest()
+    {
+        Remote[DailyChallengeLogic.ConfigFeatureId] = """
+            [{"daily_challenge_month": 2, "daily_challenge_capacity": 20}, {"daily_challenge_month": 0, "daily_challenge_capacity": 10},
+             {"daily_challenge_month": 2, "daily_challenge_capacity": 5}]
+            """;
+        BootServices();
+        var logic = Get<DailyChallengeLogic>();
+        Assert.Equal("10|5 20|10|5 20", string.Join("|",
+            Enumerable.Range(1, 4).Select(month => string.Join(" ", logic.GetModels(month)!.Select(model => model.Capacity)))));
+    }
+
+    [Fact]
     public void Each_chest_taken_moves_the_month_to_the_next_and_after_the_last_the_month_has_none()
     {
         BootServices();

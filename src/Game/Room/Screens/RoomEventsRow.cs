@@ -20,6 +20,7 @@ namespace Ombrix.Game.Room.Screens;
 public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
 {
     private const int GiftLevel = 3, ChestLevel = 4, CalendarLevel = 5, NewsLevel = 3;
+    private const float PrepareDelaySeconds = 2;
     private const string LevelReachedEvent = "LevelReached", NewsSpot = "news_feed";
 
     private readonly DailyGiftController _dailyGift = new(EventIconSize);
@@ -29,6 +30,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     private UIExclaimButton _calendarMark = null!;
     private DailyChallengeProfile _challenge = null!;
     private DailyChallengeEventService _challengeEvents = null!;
+    private DailyChallengeLogic _challengeLogic = null!;
     private DailyCareGames _dailyGames = null!;
     private IPanel<Panel> _calendarPanel = null!;
     private ExperienceManager _experience = null!;
@@ -44,6 +46,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
         Guard(_calendarButton, OpenCalendarAsync);
         Subscribe(_challenge.FirstDailyOpen, isTodayPassed => _calendarMark.EnableExclaimMark(!isTodayPassed));
         _experience.EventLevelChanged += RequestLevelOffers;
+        PrepareCalendarAsync(DestroyToken).Forget();
     }
 
     public override void Unsubscribe()
@@ -86,12 +89,13 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     }
 
     private void Construct(
-        DailyChallengeProfile challenge, DailyChallengeEventService challengeEvents, DailyCareGames dailyGames,
-        [Id(BaseApp.DailyChallengeId)] IPanel<Panel> calendarPanel, ExperienceManager experience, MiscSettings misc,
-        OfraneServiceExtension campaigns, OfraneService ofrane, PanelHelper panelHelper,
+        DailyChallengeProfile challenge, DailyChallengeEventService challengeEvents, DailyChallengeLogic challengeLogic,
+        DailyCareGames dailyGames, [Id(BaseApp.DailyChallengeId)] IPanel<Panel> calendarPanel, ExperienceManager experience,
+        MiscSettings misc, OfraneServiceExtension campaigns, OfraneService ofrane, PanelHelper panelHelper,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
-        (_challenge, _challengeEvents, _dailyGames, _calendarPanel) = (challenge, challengeEvents, dailyGames, calendarPanel);
+        (_challenge, _challengeEvents, _challengeLogic) = (challenge, challengeEvents, challengeLogic);
+        (_dailyGames, _calendarPanel) = (dailyGames, calendarPanel);
         (_experience, _misc, _campaigns, _ofrane, _panelHelper, _appToken) = (experience, misc, campaigns, ofrane, panelHelper, appToken);
     }
 
@@ -101,6 +105,14 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     {
         if (_misc.TutorialIntroFinished.Value)
             _campaigns.RequestCampaignWithLevelAsync(LevelReachedEvent, _appToken).Forget();
+    }
+
+    /// <summary>Once the room has settled, has a worker learn what the calendar's first opening would otherwise learn in its frame.</summary>
+    private async Task PrepareCalendarAsync(CancellationToken token)
+    {
+        await Wait.Seconds(PrepareDelaySeconds, token);
+        if (_experience.AnimalLevel >= CalendarLevel)
+            await _challengeLogic.PrepareAsync();
     }
 
     private async Task OpenCalendarAsync(CancellationToken token)

@@ -40,10 +40,32 @@ public sealed class DailyChallengeLogic(
             : null;
 
     /// <summary>The chests of a calendar month, smallest first. A month whose group is missing takes the first group.</summary>
-    public List<DailyChallengeModel>? GetModels(int month) =>
-        (_models ??= LoadModel())?.GroupBy(model => model.Month).ToList() is [_, ..] groups
-            ? [.. groups.Find(group => group.Key == (month - 1) % groups.Count) ?? groups[0]]
-            : null;
+    /// <remarks>The groups are counted in plain lists: a grouping by number compiles its own code in the calendar's first frame.</remarks>
+    public List<DailyChallengeModel>? GetModels(int month)
+    {
+        if ((_models ??= LoadModel()) is not [var first, ..] models)
+            return null;
+
+        List<int> groups = [];
+        foreach (var model in models)
+        {
+            if (!groups.Contains(model.Month))
+                groups.Add(model.Month);
+        }
+
+        int wanted = (month - 1) % groups.Count, group = groups.Contains(wanted) ? wanted : first.Month;
+        return models.FindAll(model => model.Month == group);
+    }
+
+    /// <summary>
+    /// Learns on a worker what the calendar's first opening would otherwise learn in its frame: how its chests are read, and the
+    /// locale's calendar, whose names of the days head the grid.
+    /// </summary>
+    public Task PrepareAsync() => Workers.Run(() =>
+    {
+        serializer.Prepare([typeof(List<DailyChallengeModel>)]);
+        _ = Strings.Culture.DateTimeFormat.AbbreviatedDayNames;
+    });
 
     public List<DailyChallengeModel>? GetCurrentModels() => GetModels(service.DateOf(service.SelectedMonth.Value).Month);
 
