@@ -10,6 +10,10 @@ namespace Corvane.Campaigns;
 /// Grants every finished store purchase, whether a campaign waits for it or not, and reports it to the library: as the campaign's
 /// when one that sells for money is running.
 /// </summary>
+/// <remarks>
+/// The report follows on the next frame, so that the frame in which the store answers is spent on the grant that the player sees;
+/// what the player bought is the same either way, and so is the campaign it is booked to, which is read when the purchase comes.
+/// </remarks>
 public sealed class PurchaseReports(
     BridgeLog log, PurchaseHandler purchaseHandler, PurchasesService purchases, IJsonSerializer serializer, Lazy<OfraneService> bridge)
 {
@@ -34,7 +38,12 @@ public sealed class PurchaseReports(
             + $"\nOriginalTransactionID: {data.OriginalTransactionId}\nIsRestored: {data.IsRestored}");
         purchaseHandler.ApplyPurchase(
             new(product, handle?.Placement ?? "", handle?.Campaign, data.Price ?? "", data.Currency ?? ""), outcome);
+        ReportNextFrameAsync(product, data, handle?.Campaign).Forget();
+    }
 
+    private async Task ReportNextFrameAsync(ProductDef product, ProductInternalData data, ICampaign? campaign)
+    {
+        await Wait.NextFrame();
         bool repeatsOnIos = Handset.IsIos && data.TransactionId != data.OriginalTransactionId;
         if (repeatsOnIos && data.IsRestored)
         {
@@ -46,11 +55,11 @@ public sealed class PurchaseReports(
         switch (product)
         {
             case InAppProduct inApp:
-                ReportInApp(inApp, data, handle?.Campaign);
+                ReportInApp(inApp, data, campaign);
                 break;
-            case SubscriptionProduct when handle?.Campaign.GetProducts()?.Any(offered => offered.Id == product.Id) == true:
+            case SubscriptionProduct when campaign?.GetProducts()?.Any(offered => offered.Id == product.Id) == true:
                 if (!repeatsOnIos || string.IsNullOrEmpty(data.OriginalTransactionId))
-                    ReportSubscription(product.Id, data, handle.Campaign);
+                    ReportSubscription(product.Id, data, campaign);
                 break;
             case SubscriptionProduct when !repeatsOnIos || string.IsNullOrEmpty(data.OriginalTransactionId):
                 ReportSubscription(product.Id, data, campaign: null);

@@ -163,6 +163,14 @@ public sealed partial class PurchasesService : Service
         // Each store forgets the purchase only once what it granted is on disk.
         _profile.PurchasesCounter.Value++;
         _profile.Save(immediately: true);
+        EndPendingNextFrameAsync(productId, outcome).Forget();
+    }
+
+    // The buyer goes on from its purchase on the frame after the grant, after the grant's report to the library, which also waits a
+    // frame: what the buyer shows next is then not drawn in the frame that has the whole purchase to handle.
+    private async Task EndPendingNextFrameAsync(string productId, PurchaseOutcome outcome)
+    {
+        await Wait.NextFrame();
         EndPending(productId, outcome);
     }
 
