@@ -7,6 +7,7 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 
@@ -80,6 +81,28 @@ public sealed class QuestTests : RewardsTest
         StepSeconds(1.1f);
         Assert.Empty(Quests.Slots.Intersect(old));
         Assert.Equal(Quests.Slots, Scenes.FindAll<QuestItem>().Select(row => row.DailyQuestData));
+    }
+
+    [Fact]
+    public void A_cycle_deals_each_listed_type_once_and_never_one_that_a_slot_holds()
+    {
+        EnterRoom();
+        var saved = Get<DailyQuestSettings>();
+        var listed = Quests.QuestSettings.DailyTasksList;
+        // Five types: a cycle then ends within a period, while some slots still hold types that it dealt.
+        listed.RemoveRange(5, listed.Count - 5);
+        Run(Quests.ResetQuest(CancellationToken.None));
+        for (int period = 0; period < 30; period++)
+        {
+            var held = Quests.Slots.Select(quest => quest!.TypeQuest).ToList();
+            Run(Quests.ResetQuest(CancellationToken.None));
+            var dealt = Quests.Slots.Select(quest => quest!.TypeQuest).ToList();
+            Assert.Equal(3, dealt.Distinct().Count());
+            Assert.All(dealt, type => Assert.Contains(type, listed));
+            for (int slot = 0; slot < dealt.Count; slot++)
+                Assert.DoesNotContain(dealt[slot], held.Skip(slot));
+            Assert.All(saved.Quests, draws => Assert.InRange(draws.Value, 0, 1));
+        }
     }
 
     [Theory]

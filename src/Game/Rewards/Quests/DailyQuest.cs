@@ -71,7 +71,10 @@ public sealed class DailyQuest
 
     public void SetActivateState() => Status = DailyQuestStatus.Activate;
 
+    // The enumerations are named through ToString, which is compiled ahead, where formatting each in place has the runtime compile a
+    // formatter for its type in the frame that deals the first quests.
     private void Log(string what) => CoreLogger.Instance.Log(
-        $"[{nameof(DailyQuest)}] {what}: TypeQuest = {TypeQuest}, Type = {Type}, Status = {Status}, NeedCountCollect = {NeedCountCollect}, "
-        + $"Prize = [{string.Join(", ", Prize.Select(reward => $"{reward.RewardType} {reward.Index} x{reward.Count}"))}], CurrentCount = {CurrentCount}");
+        $"[{nameof(DailyQuest)}] {what}: TypeQuest = {TypeQuest.ToString()}, Type = {Type}, Status = {Status.ToString()}, "
+        + $"NeedCountCollect = {NeedCountCollect}, Prize = [{string.Join(", ", Prize.Select(reward => $"{reward.RewardType.ToString()} {reward.Index} x{reward.Count}"))}], "
+        + $"CurrentCount = {CurrentCount}");
 }

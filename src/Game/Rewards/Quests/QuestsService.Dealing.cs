@@ -32,33 +32,47 @@ public sealed partial class QuestsService
     /// <summary>
     /// Every listed type comes up once in a cycle, and none while it sits in a slot, unless the list is too short for that.
     /// </summary>
+    /// <remarks>
+    /// The types are gathered in sets of bits and an array, not in collections and queries typed by the enumeration: the runtime would
+    /// compile those anew, some 70 methods, in the frame that deals the first quests.
+    /// </remarks>
     public async Task<DailyQuestType> ChooseQuestTypeAsync(CancellationToken cancellationToken, bool isFirst = false)
     {
         if (isFirst)
             return CountDraw(DailyQuestType.QScratch);
 
-        var used = new HashSet<DailyQuestType>();
-        CollectCurrentDailyQuestTypes(used);
+        var used = QuestTypes.Of(Slots);
         var listed = QuestSettings.DailyTasksList;
-        if (CurrentScreen is { } screen && !await screen.IsSupportArAsync(cancellationToken, false)
-            && !used.Contains(DailyQuestType.QARPhoto))
+        if (CurrentScreen is { } screen && !await screen.IsSupportArAsync(cancellationToken, false) && !used.Has(DailyQuestType.QARPhoto))
             listed.Remove(DailyQuestType.QARPhoto);
 
         if (account.IsHideAdButton)
             listed.Remove(DailyQuestType.QBankAds);
 
         if (listed.Count <= 1)
-            return listed.FirstOrDefault(DailyQuestType.QScratch);
+            return listed.Count == 1 ? listed[0] : DailyQuestType.QScratch;
 
-        if (Candidates().Count == 0)
+        var open = QuestTypes.Of(listed).Without(used);
+        if (Candidates(out _) == 0)
             saved.Init();
 
         // The last candidate is drawn only when it is the only one.
-        var candidates = Candidates();
-        return candidates.Count > 0 ? CountDraw(candidates[Rng.Range(0, candidates.Count - 1)]) : Rng.Pick(listed);
+        int count = Candidates(out var candidates);
+        return count > 0 ? CountDraw(candidates[Rng.Range(0, count - 1)]) : Rng.Pick(listed);
 
-        List<DailyQuestType> Candidates() =>
-            [.. saved.Quests.Where(draws => draws.Value == 0).Select(draws => draws.Key).Where(listed.Contains).Except(used)];
+        // In the order of the counts, which is the order that the types were first counted in.
+        int Candidates(out DailyQuestType[] found)
+        {
+            found = new DailyQuestType[saved.Quests.Count];
+            int count = 0;
+            foreach (var (type, draws) in saved.Quests)
+            {
+                if (draws == 0 && open.Has(type))
+                    found[count++] = type;
+            }
+
+            return count;
+        }
     }
 
     public List<Reward> GetRandomQuestRewards() =>
@@ -77,8 +91,14 @@ public sealed partial class QuestsService
     public int GetRandomItem(RewardType kind, int stars)
     {
         var items = balance.WinnableItems(kind, experience.AnimalLevel).ToList();
-        var nearest = items.Where(item => item.Stars >= 1 && item.Stars <= stars).GroupBy(item => item.Stars).MaxBy(group => group.Key);
-        return items.Count > 0 ? Rng.Pick(nearest?.ToList() ?? items).TypeIndex : 0;
+        int nearest = 0;
+        foreach (var item in items)
+        {
+            if (item.Stars >= 1 && item.Stars <= stars)
+                nearest = Math.Max(nearest, item.Stars);
+        }
+
+        return items.Count > 0 ? Rng.Pick(nearest > 0 ? items.FindAll(item => item.Stars == nearest) : items).TypeIndex : 0;
     }
 
     /// <summary>The chests of the next loop. Each takes the next of its reward templates, by one counter that they share.</summary>
@@ -98,7 +118,33 @@ public sealed partial class QuestsService
 
     private DailyQuestType CountDraw(DailyQuestType type)
     {
-        saved.Quests[type] = saved.Quests.GetValueOrDefault(type) + 1;
+        saved.Quests[type] = saved.Quests.TryGetValue(type, out int draws) ? draws + 1 : 1;
         return type;
+    }
+
+    /// <summary>A set of quest types, one bit each.</summary>
+    private readonly record struct QuestTypes(ulong Bits)
+    {
+        public static QuestTypes Of(IReadOnlyList<DailyQuest?> quests)
+        {
+            ulong bits = 0;
+            foreach (var quest in quests)
+                bits |= quest is null ? 0 : Bit(quest.TypeQuest);
+            return new(bits);
+        }
+
+        public static QuestTypes Of(List<DailyQuestType> types)
+        {
+            ulong bits = 0;
+            for (int index = 0; index < types.Count; index++)
+                bits |= Bit(types[index]);
+            return new(bits);
+        }
+
+        public bool Has(DailyQuestType type) => (Bits & Bit(type)) != 0;
+
+        public QuestTypes Without(QuestTypes other) => new(Bits & ~other.Bits);
+
+        private static ulong Bit(DailyQuestType type) => 1UL << (int)type;
     }
 }

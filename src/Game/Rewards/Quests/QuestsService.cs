@@ -161,9 +161,6 @@ public sealed partial class QuestsService(
             await RenewAsync(IsQuestNeedReset, startWithRub: false, cancellationToken);
     }
 
-    public void CollectCurrentDailyQuestTypes(ISet<DailyQuestType> types) =>
-        types.UnionWith(Slots.OfType<DailyQuest>().Select(quest => quest.TypeQuest));
-
     public void TryUpdateMiniGameHint()
     {
         MiniGameHints.Clear();
