@@ -16,6 +16,7 @@ public sealed partial class DadovuLevelPanel
 
     // Heights are drawing units above the floor, which are also the portrait's pixels.
     private const float LowestMark = 520, MarkSpacing = 40, PuppyHeight = 760, TeenHeight = 930, Margin = 70, RulerX = -450;
+    private const string TeenLevelKey = "match3.level.number.ombrix";
 
     private readonly RenderTexture _texture = new(1000, 1300);
     private readonly Label _title = Kit.Outlined("", 64, Tone.Premium).Localized("level.panel.title");
@@ -61,9 +62,20 @@ public sealed partial class DadovuLevelPanel
             _renameButton.Sized(600, 150).At(Anchor.Bottom, y: 90)),
         new HeightUpScreenHint());
 
+    /// <summary>
+    /// Does ahead what the first opening would otherwise do in its frame: the pet's head as it will be once grown, the first figure of
+    /// its age that a puppy's player sees made, and the level under it, often the first number that the string table fills in, for
+    /// which the formatter learns the type by reflection. They come a frame apart, as each takes a few milliseconds.
+    /// </summary>
+    public static async Task PrepareAsync(IAnimalInfo animal, OmbrixRemoteConfig remote, CancellationToken token)
+    {
+        _ = TeenPortrait(animal);
+        await Wait.NextFrame(token);
+        _ = Strings.Get(TeenLevelKey, remote.AnimalAges[AnimalAgeType.Teenager]);
+    }
+
     /// <summary>The pet's head as it will be once grown, beside the ruler's mark of that age.</summary>
-    /// <remarks>Its figure is the first of its age that a puppy's player sees made, so the room makes it ahead.</remarks>
-    public static Picture TeenPortrait(IAnimalInfo animal) =>
+    private static Picture TeenPortrait(IAnimalInfo animal) =>
         PetPortrait.Head(AnimalAgeType.Teenager, animal.AnimalSkinType, animal.AnimalEyeType);
 
     private static float HeightOf(int level) => LowestMark + MarkSpacing * Math.Clamp(level, 0, MaxRulerLevel);
@@ -106,7 +118,7 @@ public sealed partial class DadovuLevelPanel
 
         _teenBubble.At(RulerX + 160, HeightOf(teenLevel) + 60).Node.SetActive(level < teenLevel);
         _teenPortrait.Picture = TeenPortrait(_animalInfo);
-        _teenText.Localized("match3.level.number.ombrix", teenLevel).Node.Parent!.SetActive(level + 1 < teenLevel);
+        _teenText.Localized(TeenLevelKey, teenLevel).Node.Parent!.SetActive(level + 1 < teenLevel);
     }
 
     private void ShowLevel(bool animate)

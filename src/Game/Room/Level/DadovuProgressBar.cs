@@ -33,6 +33,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
     private AnalyticsService _analytics = null!;
     private IAnimalInfo _animalInfo = null!;
+    private OmbrixRemoteConfig _remote = null!;
     private IVibrationService? _vibration;
     private Tween? _filling;
     private bool _isCelebrating;
@@ -72,10 +73,10 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private void Construct(
         ExperienceManager experience, AnimalBehaviourSettings pet, MiscSettings misc,
         AnimalManager animalManager, RewardManagerData rewards, OmbrixSceneSelection scenes, IPanel<DadovuLevelPanel> levelPanel,
-        AnalyticsService analytics, IAnimalInfo animalInfo)
+        AnalyticsService analytics, IAnimalInfo animalInfo, OmbrixRemoteConfig remote)
     {
         (_experience, _pet, _misc, _animalManager) = (experience, pet, misc, animalManager);
-        (_rewards, _scenes, _levelPanel, _analytics, _animalInfo) = (rewards, scenes, levelPanel, analytics, animalInfo);
+        (_rewards, _scenes, _levelPanel, _analytics, _animalInfo, _remote) = (rewards, scenes, levelPanel, analytics, animalInfo, remote);
     }
 
     private void Construct(IVibrationService? vibration = null) => _vibration = vibration;
@@ -117,13 +118,13 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     }
 
     /// <summary>
-    /// Makes the panel's portrait of the next age once the room has settled: it builds and measures a figure of that age, which the
-    /// panel's first opening would otherwise do in its own frame.
+    /// Once the room has settled, does what the panel's first opening would otherwise do in its own frame: the portrait of the next
+    /// age, and the level at which it comes.
     /// </summary>
     private async Task PreparePanelAsync(CancellationToken token)
     {
         await Wait.Seconds(PrepareDelaySeconds, token);
-        _ = DadovuLevelPanel.TeenPortrait(_animalInfo);
+        await DadovuLevelPanel.PrepareAsync(_animalInfo, _remote, token);
     }
 
     private async Task OpenPanelAsync(CancellationToken token)
