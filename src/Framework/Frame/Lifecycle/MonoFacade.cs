@@ -1,3 +1,4 @@
+using System.Text;
 using R3;
 
 namespace Corvane.Frame;
@@ -8,7 +9,9 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
     private readonly CoreLogger _logger;
     private readonly Dictionary<MonoEventType, SortedDictionary<int, List<Subscriber>>> _subscribers =
         Enum.GetValues<MonoEventType>().ToDictionary(eventType => eventType, _ => new SortedDictionary<int, List<Subscriber>>());
-    private readonly Dictionary<MonoEventType, int> _disabledEvents = [];
+    // By the event's number: a table typed by the enumeration would have the runtime compile its code in the frame that first opens a
+    // campaign, which silences the pause and focus events for as long as it runs.
+    private readonly int[] _disabledEvents = new int[Enum.GetValues<MonoEventType>().Length];
     private readonly Subject<MonoEventType> _onEventFired = new();
 
     public MonoFacade(CoreLogger logger)
@@ -23,13 +26,11 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
 
     public void DisableEvent(MonoEventType eventType) => _logger.LogVerbose($"DisableEvent: {Disable(eventType)}");
 
-    public void DisableEvents(MonoEventType[] events) =>
-        _logger.LogVerbose($"DisableEvents: {string.Concat(events.Select(e => Disable(e) + "; "))}");
+    public void DisableEvents(MonoEventType[] events) => _logger.LogVerbose($"DisableEvents: {Change(events, Disable)}");
 
     public void EnableEvent(MonoEventType eventType) => _logger.LogVerbose($"EnableEvent: {Enable(eventType)}");
 
-    public void EnableEvents(MonoEventType[] events) =>
-        _logger.LogVerbose($"EnableEvents: {string.Concat(events.Select(e => Enable(e) + "; "))}");
+    public void EnableEvents(MonoEventType[] events) => _logger.LogVerbose($"EnableEvents: {Change(events, Enable)}");
 
     public IDisposable AddWatcher(MonoEventType eventType, string logTag, Action? callback, int priority, bool ignoreLimiters)
     {
@@ -64,7 +65,7 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
     {
         _logger.LogKey("last_mono_event_type", eventType.ToString());
         _logger.Log($"Process event {eventType}");
-        bool disabled = _disabledEvents.GetValueOrDefault(eventType) > 0;
+        bool disabled = _disabledEvents[(int)eventType] > 0;
         if (disabled)
             _logger.Log($"Event {eventType} marked as disabled");
 
@@ -91,14 +92,19 @@ public sealed class MonoFacade : IMonoFacade, IDisposable
 
     private string Disable(MonoEventType eventType) => Count(eventType, +1);
 
-    private string Enable(MonoEventType eventType) => _disabledEvents.GetValueOrDefault(eventType) > 0
+    private string Enable(MonoEventType eventType) => _disabledEvents[(int)eventType] > 0
         ? Count(eventType, -1)
         : throw new InvalidOperationException($"Can't enable event {eventType} - it is already enabled");
 
-    private string Count(MonoEventType eventType, int change)
+    private string Count(MonoEventType eventType, int change) =>
+        $"{eventType.ToString()} ({_disabledEvents[(int)eventType] += change})";
+
+    private static string Change(MonoEventType[] events, Func<MonoEventType, string> change)
     {
-        _disabledEvents[eventType] = _disabledEvents.GetValueOrDefault(eventType) + change;
-        return $"{eventType} ({_disabledEvents[eventType]})";
+        var text = new StringBuilder();
+        foreach (var eventType in events)
+            text.Append(change(eventType)).Append("; ");
+        return text.ToString();
     }
 
     private sealed class Subscriber(List<Subscriber> list, string logTag, Action? callback, bool ignoreLimiters) : IDisposable
