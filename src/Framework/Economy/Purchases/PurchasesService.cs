@@ -163,14 +163,14 @@ public sealed partial class PurchasesService : Service
         // Each store forgets the purchase only once what it granted is on disk.
         _profile.PurchasesCounter.Value++;
         _profile.Save(immediately: true);
-        EndPendingNextFrameAsync(productId, outcome).Forget();
+        EndPendingLaterAsync(productId, outcome).Forget();
     }
 
-    // The buyer goes on from its purchase on the frame after the grant, after the grant's report to the library, which also waits a
-    // frame: what the buyer shows next is then not drawn in the frame that has the whole purchase to handle.
-    private async Task EndPendingNextFrameAsync(string productId, PurchaseOutcome outcome)
+    // The buyer goes on from its purchase two frames after the grant, once the grant's report to the library has had the frame after
+    // it: the three take a frame each, rather than all landing in the frame in which the store answers.
+    private async Task EndPendingLaterAsync(string productId, PurchaseOutcome outcome)
     {
-        await Wait.NextFrame();
+        await Wait.Frames(2);
         EndPending(productId, outcome);
     }
 
