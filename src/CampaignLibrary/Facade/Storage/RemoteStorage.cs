@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Ofrane;
 
 /// <summary>Loads content by address from memory, from disk or from the network. Failures are result codes, not exceptions.</summary>
@@ -44,12 +42,6 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         }
     }
 
-    /// <summary>The address's last segment, escaped so that it can only name a file inside the folder.</summary>
-    protected static string FileNameOf(string url) => Regex.Replace(
-        url[(url.LastIndexOf('/') + 1)..],
-        """^\.*$|[\\:*?"<>|\x00-\x1f]""",
-        unsafePart => "%" + string.Concat(unsafePart.Value.Select(character => $"{(int)character:X2}")));
-
     /// <summary>Null when the bytes are not usable content.</summary>
     protected abstract T? Decode(byte[] bytes, string path);
 
@@ -61,7 +53,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
 
     protected virtual bool PrepareForCacheFileDeletion(string fileName) => true;
 
-    protected string PathOf(string url) => Path.Combine(RootPath, FileNameOf(url));
+    protected string PathOf(string url) => Path.Combine(RootPath, StorageFileName.Of(url));
 
     /// <summary>Null when the content is not at hand and a download is worth trying.</summary>
     protected ContentHandle<T>? TryLoadFromDisk(string url) =>
@@ -162,7 +154,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
 
     private static void LogErrorWithPath(string message, string url, Exception error)
     {
-        OfraneLogger.Default.LogError($"{message}\n{FileNameOf(url)}: {url}");
+        OfraneLogger.Default.LogError($"{message}\n{StorageFileName.Of(url)}: {url}");
         OfraneLogger.Default.LogException(error);
     }
 }

@@ -45,7 +45,7 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
 
     protected override bool PrepareForCacheFileDeletion(string fileName)
     {
-        if (_tags.Keys.FirstOrDefault(url => FileNameOf(url) == fileName) is not { } tagged)
+        if (_tags.Keys.FirstOrDefault(url => StorageFileName.Of(url) == fileName) is not { } tagged)
             return false;
 
         _tags.Remove(tagged);
