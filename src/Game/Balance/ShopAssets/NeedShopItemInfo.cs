@@ -39,7 +39,21 @@ public abstract class NeedShopItemInfo<TSelf, TKey, TItem> : ShopItemInfoOld
     public override HappinessType HappinessType => TSelf.Kind.Need;
     public override AnimalBehaviourType AnimalBehaviourType => TSelf.Kind.Behaviour;
     public override OmbrixInventoryType OmbrixInventoryType => TSelf.Kind.Stock;
-    public override bool IsUsual => TSelf.Kind.UsualKeys.Contains(Key);
+    public override bool IsUsual
+    {
+        // A loop, where Contains would have the runtime compile its search for each kind's key.
+        get
+        {
+            foreach (var key in TSelf.Kind.UsualKeys)
+            {
+                if (EqualityComparer<TKey>.Default.Equals(key, Key))
+                    return true;
+            }
+
+            return false;
+        }
+    }
+
     public override AnimalPropType AnimalPropType => TSelf.Kind.PropOf?.Invoke(Key) ?? base.AnimalPropType;
 
     protected TKey Key { get; init; } = TSelf.Kind.DefaultKey;

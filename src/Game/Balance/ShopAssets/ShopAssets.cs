@@ -9,13 +9,13 @@ internal static class ShopAssets
     public static void Register(BalanceStorage storage)
     {
         // The free food and the free toy stay out of their collections, because a listing puts them in front by itself.
-        Register(ShopItemsBalance.FoodCollectionPath, storage.FoodBalance, OfferedTypes.Foods.Except([FoodType.Pepper]),
+        Register(ShopItemsBalance.FoodCollectionPath, storage.FoodBalance, OfferedTypes.Foods, food => food != FoodType.Pepper,
             item => new FoodShopItemInfo { FoodType = item.FoodType, Icon = item.Icon, IsSpecial = item.IsSpecial });
-        Register(ShopItemsBalance.ToyCollectionPath, storage.ToyBalance, OfferedTypes.Toys.Except([ToyType.BoxFree]),
+        Register(ShopItemsBalance.ToyCollectionPath, storage.ToyBalance, OfferedTypes.Toys, toy => toy != ToyType.BoxFree,
             item => new ToyShopItemInfo { ToyType = item.ToyType, Icon = item.Icon, IsSpecial = item.IsSpecial });
-        Register(ShopItemsBalance.TrayCollectionPath, storage.TrayBalance, OfferedTypes.Trays,
+        Register(ShopItemsBalance.TrayCollectionPath, storage.TrayBalance, OfferedTypes.Trays, _ => true,
             item => new TrayShopItemInfo { TrayType = item.TrayType, Icon = item.Icon, IsSpecial = item.IsSpecial });
-        Register(ShopItemsBalance.MatCollectionPath, storage.MatBalance, OfferedTypes.Mats,
+        Register(ShopItemsBalance.MatCollectionPath, storage.MatBalance, OfferedTypes.Mats, _ => true,
             item => new MatShopItemInfo { MatType = item.MatType, Icon = item.Icon, IsSpecial = item.IsSpecial });
 
         foreach (var skin in Enum.GetValues<AnimalSkinType>())
@@ -25,11 +25,23 @@ internal static class ShopAssets
         }
     }
 
+    // A collection is made with a loop over the array of its keys: a query over them would have the runtime compile its iterators
+    // for each kind of key, in the frame that first lists the kind.
     private static void Register<TKey, TItem, TAsset>(
-        string collectionKey, NeedTable<TKey, TItem> table, IEnumerable<TKey> listed, Func<TItem, TAsset> create)
+        string collectionKey, NeedTable<TKey, TItem> table, TKey[] offered, Func<TKey, bool> isListed, Func<TItem, TAsset> create)
         where TItem : ItemInfo where TAsset : ShopItemInfoOld
     {
-        Assets.Register(collectionKey, () => listed.Select(table.Get).Select(create).ToArray());
+        Assets.Register(collectionKey, () =>
+        {
+            List<TAsset> assets = [];
+            foreach (var key in offered)
+            {
+                if (isListed(key))
+                    assets.Add(create(table.Get(key)));
+            }
+
+            return assets.ToArray();
+        });
         foreach (var item in table.Items)
             Assets.Register(ShopItemsBalance.KeyOf(item.Type), () => create(item));
     }

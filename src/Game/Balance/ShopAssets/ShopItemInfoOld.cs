@@ -69,7 +69,10 @@ public abstract class ShopItemInfoOld
         }
 
         shown.Sort(Ranked.Compare);
-        return shown.ConvertAll(ranked => ranked.Entry);
+        var sorted = new List<ShopItemInfoOld>(shown.Count);
+        foreach (var ranked in shown)
+            sorted.Add(ranked.Entry);
+        return sorted;
     }
 
     private static int TableIndex<TKey, TItem>(NeedTable<TKey, TItem> table, TKey key) where TKey : Enum where TItem : ItemInfo
