@@ -8,8 +8,8 @@ namespace Ombrix.Engine;
 /// ledgers agree outside some areas have the same pixels outside those areas, so only they need drawing again.
 /// </summary>
 /// <remarks>
-/// What the ledger cannot see into, such as a layer, a clip that is not a rectangle or a call straight on the canvas, is written down
-/// as changing in every frame, over all the pixels it may touch.
+/// What the ledger cannot see into, such as a layer with a filter, a clip that is not a rectangle and whose shape it was not told or
+/// a call straight on the canvas, is written down as changing in every frame, over all the pixels it may touch.
 /// </remarks>
 internal sealed class DrawLedger
 {
@@ -24,6 +24,11 @@ internal sealed class DrawLedger
     // The canvas's save counts below the layers begun, which are taken as ended once the canvas is restored to them.
     private readonly Stack<int> _layers = [];
 
+    // The clips told, innermost last: the save count each was made at, a key of its shape and of all the told clips around it, and
+    // the device bounds that it left, by which a clip made since without telling shows.
+    private readonly List<(int SaveCount, ulong? Key, SKRectI Bounds)> _clips = [];
+    private (SKRectI Bounds, ulong Key)? _beforeClip;
+
     // Which things the last comparison found the same in the other frame.
     private bool[] _kept = [];
 
@@ -37,6 +42,45 @@ internal sealed class DrawLedger
         _entries.Clear();
         _covers.Clear();
         _layers.Clear();
+        _clips.Clear();
+    }
+
+    /// <summary>The canvas is about to be clipped, and <see cref="Clipped"/> follows.</summary>
+    public void Clipping()
+    {
+        Restored();
+        _beforeClip = Canvas.IsClipRect ? (Canvas.DeviceClipBounds, 0) : ClipShape(Canvas.DeviceClipBounds) is { } key
+            ? (Canvas.DeviceClipBounds, key) : null;
+    }
+
+    /// <summary>
+    /// The canvas has just been clipped to a shape, in its present units, of which the key tells all; its shape is known if that of
+    /// the clip before was.
+    /// </summary>
+    public void Clipped(Key shape)
+    {
+        var matrix = Canvas.TotalMatrix;
+        ulong? key = _beforeClip is var (before, around)
+            ? new Key(around).With(before).With(shape.Value).With(matrix.ScaleX).With(matrix.SkewX).With(matrix.TransX)
+                .With(matrix.SkewY).With(matrix.ScaleY).With(matrix.TransY).With(matrix.Persp0).With(matrix.Persp1)
+                .With(matrix.Persp2).Value
+            : null;
+        _clips.Add((Canvas.SaveCount, key, Canvas.DeviceClipBounds));
+        _beforeClip = null;
+    }
+
+    /// <summary>The canvas has been restored, which may have undone clips.</summary>
+    public void Restored()
+    {
+        while (_clips.Count > 0 && _clips[^1].SaveCount > Canvas.SaveCount)
+            _clips.RemoveAt(_clips.Count - 1);
+    }
+
+    // A key of the clip's shape where the told clips give all of it; none where the canvas was clipped since without telling.
+    private ulong? ClipShape(SKRectI bounds)
+    {
+        Restored();
+        return _clips.Count > 0 && _clips[^1].Bounds == bounds ? _clips[^1].Key : null;
     }
 
     /// <summary>
@@ -228,9 +272,9 @@ internal sealed class DrawLedger
         if (Within(bounds, clip) is not { IsEmpty: false } touched)
             return;
 
-        // Inside a clip of another shape the same things may show more or less of themselves.
-        bool isRect = Canvas.IsClipRect;
-        _entries.Add(new Entry(touched, key.With(clip).Value, Unknown: !isRect));
+        // Inside a clip of another shape the same things show the same of themselves only where that shape is the same.
+        ulong? shape = Canvas.IsClipRect ? 0 : ClipShape(clip);
+        _entries.Add(new Entry(touched, key.With(clip).With(shape ?? 0).Value, Unknown: shape is null));
     }
 
     // Whole pixels, rounded out, since a thing may touch every pixel that it reaches into.

@@ -77,7 +77,7 @@ internal sealed class DrawList : IDisposable
         catch (Exception exception)
         {
             Log.Exception(exception);
-            painter.ClipCanvas.RestoreToCount(saved);
+            painter.RestoreTo(saved);
         }
     }
 

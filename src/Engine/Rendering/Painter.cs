@@ -19,6 +19,8 @@ internal sealed class Painter
 
     private static readonly Dictionary<int, Picture> RoundedByRadius = [];
 
+    private static readonly SKRoundRect ClipRounded = new();
+
     // A fill that stands still is clipped by the same path in every frame.
     private static readonly Dictionary<(Rect, float, float), SKPath> Sectors = [];
 
@@ -101,14 +103,19 @@ internal sealed class Painter
             if (_cut is { } cut && !_cutIsClipped)
             {
                 _canvas.Save();
+                Logging?.Clipping();
                 _canvas.ClipRect(cut);
                 _cutIsClipped = true;
+                Logging?.Clipped(new DrawLedger.Key(2).With(cut));
             }
             else if (_slicePieces > 0 && !_cutIsClipped)
             {
                 _canvas.Save();
+                Logging?.Clipping();
                 ClipSector(_canvas, _sliced.Rect, _sliced.Start, _sliced.Sweep);
                 _cutIsClipped = true;
+                Logging?.Clipped(new DrawLedger.Key(3).With(_sliced.Rect.X).With(_sliced.Rect.Y).With(_sliced.Rect.Width)
+                    .With(_sliced.Rect.Height).With(_sliced.Start).With(_sliced.Sweep));
             }
 
             return _canvas;
@@ -150,6 +157,7 @@ internal sealed class Painter
         {
             _batch.Draw(_canvas);
             _canvas.Restore();
+            Logging?.Restored();
         }
 
         (_cut, _cutIsClipped, _slicePieces) = (null, false, 0);
@@ -172,6 +180,37 @@ internal sealed class Painter
         if (_canvasUses != saved.Uses)
             _batch.Draw(_canvas);
         _canvas.RestoreToCount(saved.Count);
+        Logging?.Restored();
+    }
+
+    /// <summary>As <see cref="Restore"/>, to a save count.</summary>
+    public void RestoreTo(int count)
+    {
+        _batch.Draw(_canvas);
+        _canvas.RestoreToCount(count);
+        Logging?.Restored();
+    }
+
+    /// <summary>
+    /// Clips the canvas to a rectangle of its present units, with corners of the radius given, telling the frame's ledger its shape:
+    /// what is drawn inside a clip that is turned or rounded then counts as the same from frame to frame where it is. Restore the
+    /// canvas with <see cref="Restore"/> or <see cref="RestoreTo"/>, which tell the ledger too.
+    /// </summary>
+    public void Clip(SKRect rect, float radius = 0f)
+    {
+        var canvas = ClipCanvas;
+        Logging?.Clipping();
+        if (radius > 0f)
+        {
+            ClipRounded.SetRect(rect, radius, radius);
+            canvas.ClipRoundRect(ClipRounded, antialias: true);
+        }
+        else
+        {
+            canvas.ClipRect(rect);
+        }
+
+        Logging?.Clipped(new DrawLedger.Key(1).With(rect).With(radius));
     }
 
     /// <summary>Where what is drawn is written down, for the damage of a frame; none but for the window's frames.</summary>

@@ -6,7 +6,6 @@ namespace Ombrix.Engine;
 internal static class CanvasPainter
 {
     private static readonly SKPaint KeepInside = new() { BlendMode = SKBlendMode.DstIn };
-    private static readonly SKRoundRect Rounded = new();
 
     public static void Draw(Painter painter, Node root, float alpha)
     {
@@ -103,16 +102,7 @@ internal static class CanvasPainter
     private static void DrawMasked(Painter painter, Mask mask, float alpha, in Matrix4x4? warp)
     {
         int saved = painter.ClipCanvas.Save();
-        if (mask.CornerRadius > 0)
-        {
-            Rounded.SetRect(Painter.ToCanvas(mask.Area), mask.CornerRadius, mask.CornerRadius);
-            painter.ClipCanvas.ClipRoundRect(Rounded, antialias: true);
-        }
-        else
-        {
-            painter.ClipCanvas.ClipRect(Painter.ToCanvas(mask.Area));
-        }
-
+        painter.Clip(Painter.ToCanvas(mask.Area), mask.CornerRadius);
         if (mask.Shape is not null)
             painter.BeginLayer();
         painter.Indirect++;
@@ -124,7 +114,7 @@ internal static class CanvasPainter
             painter.DrawSliced(mask.Shape, mask.Area, Color.White);
         }
 
-        painter.ClipCanvas.RestoreToCount(saved);
+        painter.RestoreTo(saved);
     }
 
     private static bool Place(Painter painter, Node node, in Matrix4x4? warp) =>

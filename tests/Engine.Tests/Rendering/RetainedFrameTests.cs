@@ -42,10 +42,13 @@ public sealed class RetainedFrameTests : EngineTest
         var watched = Show(Square(Color.Yellow), 500.5f);
         Scenes.Active.Add(new Canvas(0).With(badge, label, hidden, outlined).Node);
 
-        // What the comparison cannot see into is drawn again in every frame in which it is shown.
-        var unseeable = new Canvas(1).With(new Image(viewed).Sized(150, 150).At(300, 650),
-            new Mask { CornerRadius = 40 }.Sized(200, 200).At(-250, -300).With(rounded),
-            new Mask { Shape = Ball }.Sized(200, 200).At(250, -300).With(shaped)).Node;
+        // What the comparison cannot see into is drawn again in every frame in which it is shown; a mask only where what is in it
+        // changed, even turned.
+        var unseeable = new Canvas(1).With(new Image(viewed).Sized(150, 150).At(300, 650)).Node;
+        var turned = new Mask { CornerRadius = 30 }.Sized(150, 150).At(250, 300).With(new Image(Ball).Sized(150, 150));
+        turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+        var masks = new Canvas(2).With(new Mask { CornerRadius = 40 }.Sized(200, 200).At(-250, -300).With(rounded),
+            new Mask { Shape = Ball }.Sized(200, 200).At(250, -300).With(shaped), turned).Node;
         var sparks = new ParticleEmitter(Ball) { Rate = 30, Burst = 6, Speed = 2, Size = 0.4f, Lifetime = 0.5f };
         Scenes.Active.Add(sparks);
         sparks.Enabled = false;
@@ -69,11 +72,14 @@ public sealed class RetainedFrameTests : EngineTest
             ("text changed", () => label.Text = "Hello there", Redrawn.Part),
             ("outlined text faded in", () => outlined.Color = Color.White, Redrawn.Part),
             ("image grown to a finer raster", () => badge.Sized(220, 220), Redrawn.Part),
-            ("masks and a camera's texture shown", () => Scenes.Active.Add(unseeable), Redrawn.Part),
+            ("masks and a camera's texture shown", () => { Scenes.Active.Add(unseeable); Scenes.Active.Add(masks); }, Redrawn.Part),
             ("camera's view changed", () => watched.Node.Position -= new Vector3(0.3f, 0, 0), Redrawn.Part),
             ("moved inside a rounded mask", () => rounded.At(30, 20), Redrawn.Part),
             ("moved inside a shaped mask", () => shaped.At(30, 20), Redrawn.Part),
-            ("masks and a camera's texture gone", () => unseeable.Destroy(), Redrawn.Part),
+            ("a camera's texture gone", () => unseeable.Destroy(), Redrawn.Part),
+            ("masks left alone", () => { }, Redrawn.Nothing),
+            ("a turned mask turned further", () => turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), Redrawn.Part),
+            ("masks gone", () => masks.Destroy(), Redrawn.Part),
             ("still again", () => { }, Redrawn.Nothing),
             ("popup opened", () => popup = Scenes.Active.Add(new Canvas(10).With(
                 new Image(Color.Black with { A = 0.5f }).Stretch(),

@@ -94,12 +94,12 @@ public abstract class Renderer : Component, IDrawable, IFadeable
         var limit = MaskInverted ? this : mask;
         int saved = painter.ClipCanvas.Save();
         if (limit is SpriteRenderer sprite && painter.Place(sprite.Placement(painter)))
-            painter.ClipCanvas.ClipRect(Painter.ToCanvas(sprite.LocalRect));
+            painter.Clip(Painter.ToCanvas(sprite.LocalRect));
 
         painter.BeginLayer();
         Draw(painter, Placement(painter), tint);
         painter.BeginLayer(MaskInverted ? KeepOutside : KeepInside);
         mask.Draw(painter, mask.Placement(painter), Color.White);
-        painter.ClipCanvas.RestoreToCount(saved);
+        painter.RestoreTo(saved);
     }
 }
