@@ -23,7 +23,7 @@ internal sealed class Driver : IDisposable
     private readonly GameWindow? _window;
     private readonly IDisposable _folderLock;
     private readonly string _folder;
-    private double _presentMs;
+    private double _presentMs, _cpuMs;
     private (long Methods, TimeSpan Time) _compiled;
 
     /// <summary>Starts an empty engine.</summary>
@@ -67,6 +67,7 @@ internal sealed class Driver : IDisposable
         else
         {
             var compiledBefore = Compiled();
+            var cpuBefore = Environment.CpuUsage.TotalTime;
             long start = Stopwatch.GetTimestamp();
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
@@ -74,6 +75,7 @@ internal sealed class Driver : IDisposable
             _window?.Present();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _presentMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+            _cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
             var compiledAfter = Compiled();
             _compiled = (compiledAfter.Methods - compiledBefore.Methods, compiledAfter.Time - compiledBefore.Time);
             if (ms > LongestFrameMs)
@@ -95,6 +97,7 @@ internal sealed class Driver : IDisposable
         var parts = new List<string>
         {
             $"compiled={_compiled.Methods}/{_compiled.Time.TotalMilliseconds:F1}",
+            $"cpu={_cpuMs:F1}",
             $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}",
         };
         for (int phase = 0; phase < GameLoop.PhaseCount; phase++)
