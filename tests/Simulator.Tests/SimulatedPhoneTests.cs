@@ -33,6 +33,20 @@ public sealed class SimulatedPhoneTests : EngineTest
         Assert.Contains("\"offline\": false", File.ReadAllText(path));
     }
 
+    // Joined on a worker ahead of the campaign library's start, the context is the one shipped, unless one was given meanwhile.
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void The_shipped_campaign_context_read_ahead_is_the_one_shipped_and_gives_way_to_one_given(bool isGiven)
+    {
+        var phone = new SimulatedPhone(DataFolder);
+        phone.ReadCampaignContextAhead();
+        if (isGiven)
+            phone.DefaultCampaignContext = "{}";
+
+        Assert.Equal(isGiven ? "{}" : ShippedContext.Read(), phone.DefaultCampaignContext);
+        Assert.Contains("sessions_interval", ShippedContext.Read());
+    }
+
     // The start waits for the consent answers, so they come in the frame they are asked for, unless the phone is told to take time or
     // has a form to show.
     [Theory]

@@ -9,10 +9,15 @@ namespace Ombrix.Simulator;
 
 public sealed partial class SimulatedPhone
 {
+    private Task<string>? _shippedContext;
+
     public LocalCampaignService CampaignService => field ??= new(this);
 
     /// <summary>The context that is packaged with the game. The local service hands out the same one unless told otherwise.</summary>
-    public string DefaultCampaignContext { get => field ??= ShippedContext.Read(); set; }
+    public string DefaultCampaignContext { get => field ??= _shippedContext?.GetAwaiter().GetResult() ?? ShippedContext.Read(); set; }
+
+    /// <summary>Joins the packaged context on a worker, for a start whose campaign library asks for it later on the main thread.</summary>
+    public void ReadCampaignContextAhead() => _shippedContext ??= Workers.Run(ShippedContext.Read);
 }
 
 /// <summary>A request as the service received it.</summary>
