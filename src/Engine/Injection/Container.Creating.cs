@@ -99,11 +99,8 @@ public sealed partial class Container
     {
         if (ConstructMethods.TryGetValue(type, out var methods))
             return methods;
-
-        // Asked for by name, the runtime makes the infos of those methods alone, not of every method of every type injected.
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var own = type.GetMember("Construct", MemberTypes.Method, Declared).Cast<MethodInfo>()
-            .Where(method => method.GetBaseDefinition() == method);
+        var own = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(method => method.Name == "Construct" && method.GetBaseDefinition() == method);
         return ConstructMethods[type] = [.. type.BaseType is { } baseType ? ConstructMethodsOf(baseType) : [], .. own];
     }
 
