@@ -39,15 +39,21 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         var (type, source, impressions) = (request.Campaign.Type, request.Source, counters.Impressions);
         CounterKey bySourceType = new(campaignName, SourceType: source.Type);
         CounterKey typeBySourceType = new(CampaignType: type, SourceType: source.Type);
-        List<CounterKey> shared = [typeBySourceType, new(CampaignType: type), new(SourceType: source.Type)];
-        if (source.HasImpressionLimits && limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
-            shared.AddRange(limits.TempLimits.Select(limit => new CounterKey(CampaignType: type, LimitId: limit.LimitId)));
 
+        // Plain loops: a collection or a query over the keys, a struct, would have the runtime compile its code for them in the frame
+        // that shows the campaign.
         using (impressions.MultipleChangeScope())
         {
             CountForCampaign(impressions, request);
             impressions.IncrementAll(bySourceType, ExcludedScope<ImpressionsCounterScope>(request));
-            shared.ForEach(key => impressions.IncrementAll(key, ImpressionsCounterScope.Activation));
+            impressions.IncrementAll(typeBySourceType, ImpressionsCounterScope.Activation);
+            impressions.IncrementAll(new(CampaignType: type), ImpressionsCounterScope.Activation);
+            impressions.IncrementAll(new(SourceType: source.Type), ImpressionsCounterScope.Activation);
+            if (source.HasImpressionLimits && limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
+            {
+                foreach (var limit in limits.TempLimits)
+                    impressions.IncrementAll(new(CampaignType: type, LimitId: limit.LimitId), ImpressionsCounterScope.Activation);
+            }
         }
 
         Times.AddImpression(request, BySource(request), bySourceType, typeBySourceType);

@@ -1,10 +1,17 @@
 namespace Ofrane;
 
 /// <summary>When campaigns and adverts were shown during this run, for the interval and period limits. Times are UTC.</summary>
+/// <remarks>
+/// Kept by the keys' text and the types' numbers: collections keyed by the structs and enums themselves would have the runtime compile
+/// their code in the frame that shows the first campaign.
+/// </remarks>
 internal sealed class ImpressionTimes
 {
-    private readonly Dictionary<CampaignType, DateTime> _lastByLimitedSource = [];
-    private readonly Dictionary<CounterKey, List<DateTime>> _byKey = [];
+    private static readonly int TypeSlots = HighestType() + 1;
+
+    private readonly DateTime?[] _lastByLimitedSource = new DateTime?[TypeSlots];
+    private Dictionary<int, DateTime>? _lastByUnknownType;
+    private readonly Dictionary<string, List<DateTime>> _byKey = new(StringComparer.Ordinal);
     private DateTime? _last;
     private DateTime? _lastRewardedAdvert;
 
@@ -12,12 +19,14 @@ internal sealed class ImpressionTimes
     {
         var now = Clock.UtcNow;
         if (request.Source.HasImpressionLimits)
-            _last = _lastByLimitedSource[request.Campaign.Type] = now;
+            _last = SetLast(request.Campaign.Type, now);
 
         foreach (var key in keys)
         {
-            _byKey.TryAdd(key, []);
-            _byKey[key].Add(now);
+            string name = key.ToString();
+            if (!_byKey.TryGetValue(name, out var times))
+                _byKey[name] = times = [];
+            times.Add(now);
         }
     }
 
@@ -31,14 +40,56 @@ internal sealed class ImpressionTimes
     public void ClearPeriods() => _byKey.Clear();
 
     public DateTime? GetLastImpressionTimestampByLimitedSource(CampaignType? type = null) =>
-        type is null ? _last : _lastByLimitedSource.TryGetValue(type.Value, out var time) ? time : null;
+        type is null ? _last : LastOf(type.Value);
 
     /// <summary>An interstitial keeps its distance from the last rewarded advert.</summary>
     public DateTime? GetRelativeImpressionTimestamp(CampaignType type) => type == CampaignType.Interstitial ? _lastRewardedAdvert : null;
 
+    /// <summary>The impressions within the period, over all the keys.</summary>
+    public int SumImpressionsPerPeriod(TimeSpan period, params ReadOnlySpan<CounterKey> keys)
+    {
+        int sum = 0;
+        foreach (var key in keys)
+            sum += GetImpressionsPerPeriod(key, period);
+        return sum;
+    }
+
     public int GetImpressionsPerPeriod(CounterKey key, TimeSpan period)
     {
+        if (!_byKey.TryGetValue(key.ToString(), out var times))
+            return 0;
+
         var now = Clock.UtcNow;
-        return _byKey.GetValueOrDefault(key)?.Count(time => now - time <= period) ?? 0;
+        int count = 0;
+        foreach (var time in times)
+        {
+            if (now - time <= period)
+                count++;
+        }
+        return count;
+    }
+
+    private static bool HasSlot(CampaignType type) => (uint)type < TypeSlots;
+
+    private DateTime? LastOf(CampaignType type) =>
+        HasSlot(type) ? _lastByLimitedSource[(int)type]
+        : _lastByUnknownType?.TryGetValue((int)type, out var time) == true ? time : null;
+
+    // A number that no type of this build bears still keeps its own time.
+    private DateTime SetLast(CampaignType type, DateTime time)
+    {
+        if (HasSlot(type))
+            _lastByLimitedSource[(int)type] = time;
+        else
+            (_lastByUnknownType ??= [])[(int)type] = time;
+        return time;
+    }
+
+    private static int HighestType()
+    {
+        int highest = 0;
+        foreach (int value in Enum.GetValuesAsUnderlyingType(typeof(CampaignType)))
+            highest = Math.Max(highest, value);
+        return highest;
     }
 }

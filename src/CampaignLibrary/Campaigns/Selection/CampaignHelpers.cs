@@ -65,7 +65,7 @@ internal static class CampaignInfoExtensions
 
     public static bool IsWithinPeriodImpressionsLimit(this CampaignInfo info, ImpressionTimes times) =>
         info.ImpressionLimits is not { PeriodLimit: { } limit, Period: { } period }
-        || LimitedKeys(info.Name).Sum(key => times.GetImpressionsPerPeriod(key, period)) < limit;
+        || times.SumImpressionsPerPeriod(period, LimitedKeys(info.Name)) < limit;
 
     private static CounterKey[] LimitedKeys(string campaignName) =>
         [CounterKey.GetKeyCampaignBySourceType(campaignName, SourceType.Trigger), CounterKey.GetKeyCampaignBySourceType(campaignName, SourceType.Event)];

@@ -45,7 +45,7 @@ internal sealed partial class CampaignsProvider
     }
 
     private bool MeetsPeriodLimit(int? limit, TimeSpan? period, params ReadOnlySpan<CounterKey> keys) =>
-        limit is null || period is not { } span || keys.ToArray().Sum(key => tracker.Times.GetImpressionsPerPeriod(key, span)) < limit;
+        limit is null || period is not { } span || tracker.Times.SumImpressionsPerPeriod(span, keys) < limit;
 
     private bool IsSuitableBySource(string campaignName, SourceType sourceType, Event source, IReadOnlyDictionary<string, object?>? input)
     {
