@@ -23,8 +23,9 @@ internal sealed class Driver : IDisposable
     private readonly GameWindow? _window;
     private readonly IDisposable _folderLock;
     private readonly string _folder;
-    private double _presentMs, _cpuMs;
+    private double _presentMs, _cpuMs, _mainCpuMs, _allocatedMb;
     private (long Methods, TimeSpan Time) _compiled;
+    private (Collections Before, Collections After, GCMemoryInfo? Last) _collected;
 
     /// <summary>Starts an empty engine.</summary>
     public Driver(DriveOptions options, GameWindow? window)
@@ -67,7 +68,10 @@ internal sealed class Driver : IDisposable
         else
         {
             var compiledBefore = Compiled();
+            var collectedBefore = Collected();
             var cpuBefore = Environment.CpuUsage.TotalTime;
+            double mainCpuBefore = StartTrace.ThreadProcessorTime();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
@@ -76,8 +80,12 @@ internal sealed class Driver : IDisposable
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _presentMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
             _cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
+            _mainCpuMs = StartTrace.ThreadProcessorTime() - mainCpuBefore;
+            _allocatedMb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(1 << 20);
             var compiledAfter = Compiled();
             _compiled = (compiledAfter.Methods - compiledBefore.Methods, compiledAfter.Time - compiledBefore.Time);
+            var collectedAfter = Collected();
+            _collected = (collectedBefore, collectedAfter, collectedAfter.Count > collectedBefore.Count ? GC.GetGCMemoryInfo(GCKind.Any) : null);
             if (ms > LongestFrameMs)
                 (LongestFrameMs, LongestFrameParts) = (ms, DescribeLastFrame());
             FrameTimed?.Invoke(ms);
@@ -97,14 +105,16 @@ internal sealed class Driver : IDisposable
         var parts = new List<string>
         {
             $"compiled={_compiled.Methods}/{_compiled.Time.TotalMilliseconds:F1}",
-            $"cpu={_cpuMs:F1}",
+            $"cpu={_cpuMs:F1}/{_mainCpuMs:F1}",
+            $"allocated={_allocatedMb:F1}",
+            $"gc={DescribeCollections()}",
             $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}",
         };
         for (int phase = 0; phase < GameLoop.PhaseCount; phase++)
             if (Stopwatch.GetElapsedTime(0, ticks[1 + phase]).TotalMilliseconds is var ms and >= 0.5)
                 parts.Add($"{(LoopPhase)phase}={ms:F1}".ToLowerInvariant());
         parts.Add($"draw={_presentMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
-            + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1} "
+            + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1}/{DrawCosts.TextsMade} "
             + $"targets={DrawCosts.Targets.TotalMilliseconds:F1} flushed={DrawCosts.Flushed.TotalMilliseconds:F1})");
         foreach (var (key, width, height, ms, compileMs, isReceived) in DrawCosts.Rasters.OrderByDescending(raster => raster.Ms).Take(4))
         {
@@ -117,6 +127,24 @@ internal sealed class Driver : IDisposable
     // The main thread's: the methods that the runtime compiled on it, and the time that took.
     private static (long Methods, TimeSpan Time) Compiled() =>
         (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
+
+    // The frame's collections and their pauses, and where it had any, the oldest generation among them and what the last one kept.
+    private string DescribeCollections()
+    {
+        var (before, after, last) = _collected;
+        string counted = FormattableString.Invariant($"{after.Count - before.Count}/{(after.Paused - before.Paused).TotalMilliseconds:F1}");
+        if (last is not { } info)
+            return counted;
+
+        int oldest = after.Gen2 > before.Gen2 ? 2 : after.Gen1 > before.Gen1 ? 1 : 0;
+        return FormattableString.Invariant(
+            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb{(info.Concurrent ? "/background" : "")}");
+    }
+
+    // The collections of any generation (an older generation's collection counts in the younger ones' counts too) and their pauses.
+    private static Collections Collected() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+
+    private readonly record struct Collections(int Count, int Gen1, int Gen2, TimeSpan Paused);
 
     /// <summary>Ends early if the game quits.</summary>
     public void Run(float seconds)

@@ -53,7 +53,7 @@ public static partial class StartTrace
     }
 
     /// <summary>The processor time of the calling thread in milliseconds, or nothing where the system cannot tell it.</summary>
-    private static double ThreadProcessorTime()
+    public static double ThreadProcessorTime()
     {
         const int ThisThread = 3;
         try

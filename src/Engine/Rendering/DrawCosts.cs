@@ -28,6 +28,8 @@ public static class DrawCosts
     /// <summary>Painting texts into the text atlas.</summary>
     public static TimeSpan Texts => Stopwatch.GetElapsedTime(0, _texts);
 
+    public static int TextsMade { get; private set; }
+
     /// <summary>Painting the textures that cameras draw into.</summary>
     public static TimeSpan Targets => Stopwatch.GetElapsedTime(0, _targets);
 
@@ -37,7 +39,7 @@ public static class DrawCosts
     internal static void BeginFrame()
     {
         (_received, _rasterised, _texts, _targets, _flushed) = (0, 0, 0, 0, 0);
-        (RastersReceived, RastersMade) = (0, 0);
+        (RastersReceived, RastersMade, TextsMade) = (0, 0, 0);
         RastersNow.Clear();
     }
 
@@ -59,7 +61,11 @@ public static class DrawCosts
             key, width, height, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds, compiling.TotalMilliseconds, IsReceived: false));
     }
 
-    internal static void AddText(long since) => _texts += Stopwatch.GetTimestamp() - since;
+    internal static void AddText(long since)
+    {
+        _texts += Stopwatch.GetTimestamp() - since;
+        TextsMade++;
+    }
 
     internal static void AddTargets(long since) => _targets += Stopwatch.GetTimestamp() - since;
 
