@@ -31,7 +31,7 @@ internal sealed class TextRaster
         var key = new Key(mesh.Version, color, material, scale, offset - whole);
         if (key != _kept || _page is not { IsDisposed: false })
         {
-            if (key != _seen)
+            if (key != _seen || !TextAtlas.HasTimeLeft)
             {
                 _seen = key;
                 return false;
@@ -39,7 +39,7 @@ internal sealed class TextRaster
 
             long start = Stopwatch.GetTimestamp();
             bool made = Rasterise(mesh, key, offset, painter.LatestPage);
-            DrawCosts.AddText(start);
+            TextAtlas.Spend(start);
             if (!made)
                 return false;
         }
@@ -110,8 +110,18 @@ internal static class TextAtlas
     // What texts may take of a page of pictures, which keeps room for pictures.
     private const int MostTextPixelsBesidePictures = AtlasPage.Side * AtlasPage.Side / 4;
 
+    // What a frame for the window may spend painting texts. A popup brings dozens of new texts at once, which would all be painted
+    // in the frame after its fade ends; those beyond this are drawn as they are, as in the frame before, and painted in the frames after.
+    internal static TimeSpan FrameAllowance { get; set; } = TimeSpan.FromMilliseconds(3);
+
     private static readonly List<AtlasPage> Pages = [];
     private static bool _isFull;
+    private static long _spent;
+    private static int _spentInFrame = -1;
+
+    /// <summary>Whether a text may be painted now: always, but in a frame for the window that has spent its allowance.</summary>
+    public static bool HasTimeLeft =>
+        !Compositor.IsDrawingFrame || _spentInFrame != Compositor.FramesDrawn || Stopwatch.GetElapsedTime(0, _spent) < FrameAllowance;
 
     static TextAtlas()
     {
@@ -145,6 +155,14 @@ internal static class TextAtlas
 
         Pages.Add(new AtlasPage());
         return (Pages[^1], Pages[^1].Add(raster)!.Value);
+    }
+
+    public static void Spend(long since)
+    {
+        DrawCosts.AddText(since);
+        if (_spentInFrame != Compositor.FramesDrawn)
+            (_spentInFrame, _spent) = (Compositor.FramesDrawn, 0);
+        _spent += Stopwatch.GetTimestamp() - since;
     }
 
     /// <summary>Ends a drawn frame.</summary>

@@ -74,6 +74,34 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void Texts_beyond_a_frames_allowance_for_painting_them_are_drawn_as_they_are_and_painted_in_the_frames_after()
+    {
+        // With no allowance, a frame paints only the first text that it comes to.
+        var allowance = TextAtlas.FrameAllowance;
+        TextAtlas.FrameAllowance = TimeSpan.Zero;
+        try
+        {
+            Scenes.Active.Add(new Canvas().With(
+                [.. new[] { -300f, 0f, 300f }.Select((y, i) => new Label($"Coins {i + 1}", 60).Sized(600, 100).At(0, y))]));
+            var painted = new List<int>();
+            var frames = new List<Bitmap>();
+            for (int frame = 0; frame < 5; frame++)
+            {
+                frames.Add(Frame());
+                painted.Add(DrawCosts.TextsMade);
+            }
+
+            // Seen once, then painted one a frame; drawn all along, as letters until painted.
+            Assert.Equal([0, 1, 1, 1, 0], painted);
+            Assert.All(frames, frame => AssertAlike(frames[^1], frame));
+        }
+        finally
+        {
+            TextAtlas.FrameAllowance = allowance;
+        }
+    }
+
+    [Fact]
     public void A_raster_bigger_than_a_frames_share_of_uploads_comes_in_bands_and_shows_once_whole_as_if_made_on_the_spot()
     {
         // 1,131 pixels square, of which a frame sends 927 rows.
@@ -385,6 +413,24 @@ public sealed class RasterSchedulingTests : EngineTest
         using var surface = SKSurface.Create(Bitmap.Format(width, height));
         Compositor.DrawFrame(surface, SKRect.Create(width, height));
         return Bitmap.From(surface, width, height);
+    }
+
+    // A text painted and shown as a picture is within a few levels of its letters drawn directly.
+    private static void AssertAlike(Bitmap expected, Bitmap actual)
+    {
+        int inked = 0;
+        for (int y = 0; y < expected.PixelHeight; y++)
+        {
+            for (int x = 0; x < expected.PixelWidth; x++)
+            {
+                var (a, b) = (expected[x, y], actual[x, y]);
+                if (MathF.Max(MathF.Max(MathF.Abs(a.R - b.R), MathF.Abs(a.G - b.G)), MathF.Abs(a.B - b.B)) > 3f / 255f)
+                    Assert.Fail($"({x}, {y}) is {b}, not {a}");
+                inked += a.R > 0 ? 1 : 0;
+            }
+        }
+
+        Assert.True(inked > 1000, "Too little was drawn.");
     }
 
     private static Picture Svg(string name, string body) =>
