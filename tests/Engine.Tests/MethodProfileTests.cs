@@ -49,6 +49,37 @@ public sealed class MethodProfileTests : EngineTest
         Assert.True(Compiled - before > 0);
     }
 
+    /// <summary>
+    /// The runtime gives a method its entry point only when code that calls it is compiled or when it is first called, and preparing
+    /// a method without one made nothing. Where the callers are compiled ahead of time, as in a release build, the list names only
+    /// their callees: here the caller is left out of the list, so that compiling it ahead cannot be what makes its callees' entry points.
+    /// </summary>
+    [Fact]
+    public void What_code_compiled_ahead_of_time_calls_is_compiled_ahead_too()
+    {
+        string[] listed;
+        using (var recorder = new MethodProfile.Recorder())
+        {
+            Collect(Recorded.One);
+            listed = Heard(recorder, MethodProfile.NameOf(Generic(nameof(Last), typeof(Recorded)))!);
+        }
+
+        string caller = MethodProfile.NameOf(Generic(nameof(Collect), typeof(Recorded)))!;
+        string[] lines = [.. listed.Where(line => line != caller).Select(line => line.Replace(nameof(Recorded), nameof(Prepared)))];
+        Assert.True(MethodProfile.CompileAhead(new(lines), () => false).Wait(TimeSpan.FromSeconds(30)));
+
+        long before = Compiled;
+        Collect(Prepared.One);
+        Assert.Equal(1, Compiled - before); // the caller, left out
+    }
+
+    private static void Collect<T>(T value)
+    {
+        _ = new List<T> { value }.Count;
+        _ = new HashSet<T> { value };
+        Last<T>();
+    }
+
     private static void Work<TValue, TKey>(TValue value, TKey key) where TValue : notnull where TKey : class
     {
         new List<TValue> { value }.Sort();
@@ -60,6 +91,9 @@ public sealed class MethodProfileTests : EngineTest
     }
 
     private static void Last<TValue>() { }
+
+    private static MethodInfo Generic(string name, Type argument) =>
+        typeof(MethodProfileTests).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(argument);
 
     /// <summary>The runtime tells a listener in its own time, but in order: once the last method is heard, so are all before it.</summary>
     private static string[] Heard(MethodProfile.Recorder recorder, string last)
@@ -79,4 +113,8 @@ public sealed class MethodProfileTests : EngineTest
     private enum SecondValue { One }
 
     private enum Unused { One }
+
+    private enum Recorded { One }
+
+    private enum Prepared { One }
 }

@@ -189,6 +189,11 @@ public static class MethodProfile
 
             Type[] arguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
             var instantiation = Array.ConvertAll([.. method.DeclaringType!.GetGenericArguments(), .. arguments], type => type.TypeHandle);
+
+            // The runtime gives a method its entry point only once code that calls it is compiled or something asks for its address, and
+            // preparing a method that has none yet compiles nothing. The callers of most listed methods were compiled ahead of time, so
+            // without this the main thread would compile those methods itself, unoptimised, as the first call reaches them.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
         }
         catch (Exception exception) when (exception is ArgumentException or TypeLoadException or IOException or BadImageFormatException
