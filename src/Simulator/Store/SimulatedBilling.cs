@@ -100,12 +100,27 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
         await Wait.NextFrame();
         var product = _products.GetValueOrDefault(productId) ?? new(productId, StoreProductType.Consumable);
         var earlier = Ledger.Purchases.GetValueOrDefault(productId);
-        if ((Refusal(product, earlier) ?? await AskAsync(product, earlier is null)) is { } failure)
+        var failure = Refusal(product, earlier);
+        if (failure is null)
         {
-            PurchaseFailed?.Invoke(product, failure);
-            return;
+            failure = await AskAsync(product, earlier is null);
+            if (failure is null)
+                Book(productId, product, earlier);
+
+            // The app hears of the sheet's answer a frame after it closes, as from a store that books a purchase in its own process
+            // first: here the booking takes the frame of the answer, and the app's grant the next.
+            await Wait.NextFrame();
+            _isSheetOpen = false;
         }
 
+        if (failure is not null)
+            PurchaseFailed?.Invoke(product, failure.Value);
+        else
+            Purchased?.Invoke(_products[productId]);
+    }
+
+    private void Book(string productId, StoreProduct product, PurchaseLedger.Purchase? earlier)
+    {
         string id = $"SIM.{Ids.NewGuid():N}";
         var purchase = new PurchaseLedger.Purchase(
             id,
@@ -114,7 +129,6 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
             IsTrial: earlier is null && phone.Catalogue[productId].FreeTrialPeriod is not null);
         Ledger.Record(productId, purchase);
         Attach(productId, purchase);
-        Purchased?.Invoke(_products[productId]);
     }
 
     private BillingFailure? Refusal(StoreProduct product, PurchaseLedger.Purchase? earlier) =>
@@ -127,8 +141,6 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
     {
         _isSheetOpen = true;
         string answer = await phone.Prompts.AskAsync(Sheet(phone.Catalogue[product.Id], isFirst));
-        await Wait.NextFrame();
-        _isSheetOpen = false;
         return answer == Cancel ? BillingFailure.UserCancelled
             : answer == Decline || phone.Settings.RefusePurchases ? BillingFailure.PaymentDeclined
             : phone.Settings.Offline ? BillingFailure.PurchasingUnavailable

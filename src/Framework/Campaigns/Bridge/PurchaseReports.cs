@@ -32,13 +32,24 @@ public sealed class PurchaseReports(
     private void PurchaseFinishedHandler(PurchaseOutcome outcome)
     {
         var (product, data) = (outcome.ProductDef!, outcome.ProductInternalData);
-        var handle = SellingTypes.Select(type => bridge.Value.RunningCampaign(type)).FirstOrDefault(found => found is not null);
+        var handle = RunningSellingCampaign();
         log.Verbose($"In-app purchase finished. \nProductId: {product.Id}\nRealPrice: {data.Price} {data.Currency} "
             + $"\nCampaign: {handle?.Campaign.Name ?? "N/A"}\nPlacement: {handle?.Placement ?? "N/A"}\nTransactionID: {data.TransactionId}"
             + $"\nOriginalTransactionID: {data.OriginalTransactionId}\nIsRestored: {data.IsRestored}");
         purchaseHandler.ApplyPurchase(
             new(product, handle?.Placement ?? "", handle?.Campaign, data.Price ?? "", data.Currency ?? ""), outcome);
         ReportNextFrameAsync(product, data, handle?.Campaign).Forget();
+    }
+
+    // A loop: a query over the types, an enum, would have the runtime compile its code in the frame that grants the first purchase.
+    private CampaignHandle? RunningSellingCampaign()
+    {
+        foreach (var type in SellingTypes)
+        {
+            if (bridge.Value.RunningCampaign(type) is { } handle)
+                return handle;
+        }
+        return null;
     }
 
     private async Task ReportNextFrameAsync(ProductDef product, ProductInternalData data, ICampaign? campaign)

@@ -160,6 +160,9 @@ public abstract partial class BaseShopPanel<TCategory>
             if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
             {
                 var choice = await OfferOnceMoreAsync(item, DestroyToken);
+
+                // The offer's closing and an order's first steps each take a good part of a frame the first time: a frame each.
+                await Wait.NextFrame(DestroyToken);
                 await CarryOutAsync(choice, item, isLastOffer: true);
 
                 // An order ends the visit when it is answered, and one that could not be placed leaves the shop open.
