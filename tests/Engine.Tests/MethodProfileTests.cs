@@ -73,6 +73,27 @@ public sealed class MethodProfileTests : EngineTest
         Assert.Equal(1, Compiled - before); // the caller, left out
     }
 
+    /// <summary>
+    /// The runtime names shared code for reference types by a placeholder, which the list once took for object: code over a parameter
+    /// that object cannot take was named by a type that could not be made, and was never compiled ahead.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shared_code_over_a_constrained_parameter_is_compiled_ahead_too(bool ofItsOwn)
+    {
+        var method = ofItsOwn
+            ? typeof(Constrained<Kept>).GetMethod(nameof(Constrained<>.Pick))!.MakeGenericMethod(typeof(int))
+            : typeof(Constrained<Kept>).GetMethod(nameof(Constrained<>.Count))!;
+        var heard = new MethodProfile.Compiled(
+            method.MethodHandle.Value, $"{typeof(Constrained<>).FullName}[System.__Canon]", method.MetadataToken, ofItsOwn);
+        Assert.True(MethodProfile.CompileAhead(new([.. MethodProfile.Name([heard])]), () => false).Wait(TimeSpan.FromSeconds(30)));
+
+        long before = Compiled;
+        _ = ofItsOwn ? Constrained<Kept>.Pick<int>() : Constrained<Kept>.Count(null);
+        Assert.Equal(0, Compiled - before);
+    }
+
     private static void Collect<T>(T value)
     {
         _ = new List<T> { value }.Count;
@@ -115,6 +136,17 @@ public sealed class MethodProfileTests : EngineTest
     private enum Unused { One }
 
     private enum Recorded { One }
+
+    private abstract class Keeper;
+
+    private sealed class Kept : Keeper;
+
+    private static class Constrained<T> where T : Keeper
+    {
+        public static int Count(T? item) => item is null ? 0 : 1;
+
+        public static int Pick<TOther>() => typeof(TOther).Name.Length;
+    }
 
     private enum Prepared { One }
 }

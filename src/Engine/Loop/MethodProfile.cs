@@ -343,19 +343,20 @@ public static class MethodProfile
             }
         }
 
-        private Type? Parse(string text, ref int at)
+        private Type? Parse(string text, ref int at, Type? parameter = null)
         {
             int start = at;
             while (at < text.Length && text[at] is not ('[' or ']' or ','))
                 at++;
-            var type = Named(text[start..at]);
+            var type = text.AsSpan(start, at - start) is Shared && parameter is not null ? StandIn(parameter) : Named(text[start..at]);
             if (at + 1 < text.Length && text[at] == '[' && text[at + 1] != ']')
             {
+                var parameters = type?.GetGenericArguments() ?? [];
                 var arguments = new List<Type?>();
                 do
                 {
                     at++;
-                    arguments.Add(Parse(text, ref at));
+                    arguments.Add(Parse(text, ref at, arguments.Count < parameters.Length ? parameters[arguments.Count] : null));
                 }
                 while (at < text.Length && text[at] == ',');
                 if (at >= text.Length || text[at] != ']')
@@ -376,22 +377,24 @@ public static class MethodProfile
             return Qualify(name, ref at) is { } qualified && at == name.Length ? qualified : null;
         }
 
-        private string? Qualify(string text, ref int at)
+        private string? Qualify(string text, ref int at, Type? parameter = null)
         {
             int start = at;
             while (at < text.Length && text[at] is not ('[' or ']' or ','))
                 at++;
             string name = text[start..at];
             if (name == Shared)
-                name = typeof(object).FullName!;
+                name = (parameter is null ? typeof(object) : StandIn(parameter)).FullName!;
             var line = new StringBuilder(name);
             if (at + 1 < text.Length && text[at] == '[' && text[at + 1] != ']')
             {
+                var parameters = Named(name)?.GetGenericArguments() ?? [];
                 line.Append('[');
+                int index = 0;
                 do
                 {
                     at++;
-                    if (Qualify(text, ref at) is not { } argument)
+                    if (Qualify(text, ref at, index < parameters.Length ? parameters[index++] : null) is not { } argument)
                         return null;
                     line.Append('[').Append(argument).Append("],");
                 }
@@ -405,6 +408,21 @@ public static class MethodProfile
             for (; at + 1 < text.Length && text[at] == '[' && text[at + 1] == ']'; at += 2)
                 line.Append("[]");
             return Named(name)?.Assembly is { } assembly ? line.Append(", ").Append(AssemblyName(assembly)).ToString() : null;
+        }
+
+        /// <summary>
+        /// A type that the shared code for reference types can be reached by for this parameter: any reference type that meets the
+        /// parameter's constraints reaches the same code, and the first that does among the constraints themselves will do.
+        /// Constraints that name other parameters are beyond it: the object it falls back on breaks them, and the line is not read.
+        /// </summary>
+        private static Type StandIn(Type parameter)
+        {
+            var constraints = parameter.GetGenericParameterConstraints();
+            bool constructed = parameter.GenericParameterAttributes.HasFlag(GenericParameterAttributes.DefaultConstructorConstraint);
+            return constraints.FirstOrDefault(candidate => !candidate.IsGenericType && !candidate.IsGenericParameter
+                                                           && constraints.All(constraint => constraint.IsAssignableFrom(candidate))
+                                                           && (!constructed || !candidate.IsAbstract && candidate.GetConstructor(Type.EmptyTypes) is not null))
+                   ?? typeof(object);
         }
 
         private string AssemblyName(Assembly assembly)
