@@ -24,6 +24,12 @@ public static partial class OfraneManager
         }
     }
 
+    /// <summary>
+    /// Has a worker make ahead what the library's start would first make on the main thread: the types behind its preferences, some
+    /// 6 ms there. Called as the game starts, well before <see cref="Initialize"/>.
+    /// </summary>
+    public static void PrepareAhead() => Workers.Run(GeneralPrefs.LearnLayout).Forget();
+
     /// <summary>Safe to call twice. The library may be started again afterwards.</summary>
     public static void ShutDown()
     {

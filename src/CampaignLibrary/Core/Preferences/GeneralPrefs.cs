@@ -280,6 +280,12 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
             return _local.Get<T>(key);
     }
 
+    /// <summary>
+    /// Describes the stores' layout once, for nothing, on any thread: that makes the runtime's types for every kind of value they
+    /// hold, which the first real description would otherwise make. Nothing is read or written.
+    /// </summary>
+    internal static void LearnLayout() => _ = Describe("");
+
     private static BinaryStorage.Builder Describe(string path) => BinaryStorage.Construct(path)
         .AddPrimitiveTypes().SupportNullable<bool>().SupportSetsOf<string>()
         .SupportDictionariesOf<string, long>().SupportDictionariesOf<string, int>().SupportDictionariesOf<string, DateTime>()

@@ -33,6 +33,12 @@ public static partial class PetPortrait
         return Document(new(-72, -72, 144, 144), Drawing("eyes/open", paint, 0) + Drawing("eyes/pupil", paint, 1));
     });
 
+    /// <summary>
+    /// Pays on a worker for the first reading and recolouring of a portrait's art, a third of what the splash's portrait would
+    /// otherwise spend on the main thread: one of its parts, in its coat, is read and recoloured, and kept for it.
+    /// </summary>
+    public static void WarmUp() => _ = Drawing("ear", new Paint(AnimalSkinType.Red, Coat.OwnEye(AnimalSkinType.Red)), 0);
+
     /// <remarks>The figure is made only for a picture not made before, and is only measured: its pieces are never painted.</remarks>
     private static Picture Take(
         string kind, AnimalAgeType age, AnimalSkinType skin, AnimalEyeType? eye, PetPose pose, Func<Vector2, Rect> frameAroundHead,

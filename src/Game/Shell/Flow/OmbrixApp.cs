@@ -7,9 +7,11 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
+using Ofrane;
 using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Shell;
@@ -27,6 +29,10 @@ public sealed class OmbrixApp : BaseApp
     public static Bootstrapper Open(IPhone phone, params IInstaller[] first)
     {
         BalanceStorage.ReadAhead();
+
+        // What the campaign library and the splash's portrait would first make on the main thread, made on workers meanwhile.
+        OfraneManager.PrepareAhead();
+        Workers.Run(PetPortrait.WarmUp).Forget();
         return StartScene.Open(phone, () => new OmbrixApp(), () => [.. first, new OmbrixInstaller()]);
     }
 
