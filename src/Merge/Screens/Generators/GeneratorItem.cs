@@ -127,13 +127,28 @@ public sealed partial class GeneratorItem(int id) : View
         if (_energy < 0)
             _energy = data.Energy;
 
-        int index = GetRandomWeightedIndex([.. data.Items.Values]);
+        var (types, weights) = Drops(data);
+        int index = GetRandomWeightedIndex(weights);
         if (index < 0)
             return;
 
-        OnGeneratorSpawned?.Invoke(data.Items.Keys.ElementAt(index), Node.Position);
+        OnGeneratorSpawned?.Invoke(types[index], Node.Position);
         if (_controller.IsGeneratorsActive)
             SpendEnergy(data);
+    }
+
+    // One pass over the weighted items: the dictionary's key and value collections would each have the runtime compile their code
+    // for the item types, an enum, at the first tap.
+    private static (CellType[] Types, float[] Weights) Drops(GeneratorData data)
+    {
+        var (types, weights) = (new CellType[data.Items.Count], new float[data.Items.Count]);
+        int at = 0;
+        foreach (var item in data.Items)
+        {
+            (types[at], weights[at]) = (item.Key, item.Value);
+            at++;
+        }
+        return (types, weights);
     }
 
     /// <summary>Lifts the button over the item-chain popup, or puts it back.</summary>

@@ -21,10 +21,18 @@ public sealed class InfoGeneratorBar : View
         HideGeneratorInfo();
         _group.SetShown(true);
         _generatorName.Localized($"merge.generator.{data.Type}");
-        var drops = data.Items.Keys.Where(item => item.ToCategory() != CellCategoryType.Coins);
-        return TaskHelper.WhenAllSettled([
-            _generatorIcon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, token)),
-            .. _itemIcons.Zip(drops, (icon, item) => icon.ShowAsync(_icons.GetCellIconAsync(item, token)))]);
+        List<Task> shown = [_generatorIcon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, token))];
+
+        // A plain loop over what it drops: a query over the item types, an enum, would have the runtime compile its code at the first tap.
+        foreach (var drop in data.Items)
+        {
+            if (shown.Count > _itemIcons.Length)
+                break;
+            if (drop.Key.ToCategory() != CellCategoryType.Coins)
+                shown.Add(_itemIcons[shown.Count - 1].ShowAsync(_icons.GetCellIconAsync(drop.Key, token)));
+        }
+
+        return TaskHelper.WhenAllSettled(shown);
     }
 
     public void HideGeneratorInfo()
