@@ -21,7 +21,7 @@ public sealed class HudTests : EngineTest
     public void A_button_hidden_twice_is_back_after_one_show()
     {
         _hud.HideScreenButtons([ButtonsGroupType.Left], excludedButtons: [ButtonType.Photo]);
-        _hud.HideScreenButtons(null, [ButtonType.DailyQuest]);
+        _hud.HideScreenButtons([], [ButtonType.DailyQuest]);
         StepSeconds(0.3f);
         Assert.Equal((-400, 0), (Offset(ButtonType.DailyQuest).X, Offset(ButtonType.Photo).X));
         Assert.False(_hud.IsScreenButtonVisible(ButtonType.DailyQuest));

@@ -6,7 +6,9 @@ namespace Ombrix.Game.Room.Hud;
 public sealed partial class UIManager : Component
 {
     private readonly List<MainScreenButton> _screenButtons = [];
-    private readonly HashSet<ButtonType> _hiddenButtons = [];
+    // A bit for each type, by its number after Empty's: the runtime compiles sets and lists of the button types, and their queries,
+    // on their first use, which came in the frame of the first popup a session opens.
+    private ulong _hiddenButtons;
 
     public List<Canvas> Canvases { get; } = [];
 
@@ -26,14 +28,22 @@ public sealed partial class UIManager : Component
         Canvases.AddRange(root.GetAllInChildren<Canvas>(includeInactive: true));
     }
 
-    public MainScreenButton? ScreenButton(ButtonType type) => _screenButtons.Find(record => record.Type == type);
+    public MainScreenButton? ScreenButton(ButtonType type)
+    {
+        foreach (var record in _screenButtons)
+        {
+            if (record.Type == type)
+                return record;
+        }
+
+        return null;
+    }
 
     public Node? GameObject(GameObjectType type) => GameObjects.GetValueOrDefault(type);
 
-    public List<ButtonType> GetButtonTypesByGroupType(ButtonsGroupType group) =>
-        [.. _screenButtons.Where(record => record.GroupType == group).Select(record => record.Type)];
+    public List<ButtonType> GetButtonTypesByGroupType(ButtonsGroupType group) => [.. TypesOf(group)];
 
-    public bool IsScreenButtonVisible(ButtonType type) => !_hiddenButtons.Contains(type);
+    public bool IsScreenButtonVisible(ButtonType type) => (_hiddenButtons & Bit(type)) == 0;
 
     public void SetActive(ButtonType type, bool active) => ScreenButton(type)?.Node.SetActive(active);
 
@@ -53,23 +63,18 @@ public sealed partial class UIManager : Component
     public void HideAllUIElements() => Canvases.ForEach(canvas => canvas.Enabled = false);
 
     public void HideScreenButtons(
-        IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons = null, IEnumerable<ButtonType>? excludedButtons = null) =>
+        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default, ReadOnlySpan<ButtonType> excludedButtons = default) =>
         SetScreenButtonsVisibility(false, groups, buttons, excludedButtons);
 
+    /// <summary>At bedtime the happiness group stays hidden.</summary>
     public void ShowScreenButtons(
-        IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons = null, IEnumerable<ButtonType>? excludedButtons = null) =>
-        SetScreenButtonsVisibility(true, IsBedtime ? groups?.Where(group => group != ButtonsGroupType.Happiness) : groups, buttons, excludedButtons);
+        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default, ReadOnlySpan<ButtonType> excludedButtons = default) =>
+        SetScreenButtonsVisibility(true, groups, buttons, excludedButtons, skipped: IsBedtime ? ButtonsGroupType.Happiness : null);
 
     /// <summary>Slides each group's buttons, then the single buttons; an excluded type spares one occurrence in each of them.</summary>
     public void SetScreenButtonsVisibility(
-        bool value, IEnumerable<ButtonsGroupType>? groups, IEnumerable<ButtonType>? buttons, IEnumerable<ButtonType>? excludedButtons)
-    {
-        ButtonType[] excluded = [.. excludedButtons ?? []];
-        foreach (var group in groups ?? [])
-            SetScreenButtonsVisibility(value, WithoutOneOfEach(GetButtonTypesByGroupType(group), excluded));
-        if (buttons is not null)
-            SetScreenButtonsVisibility(value, WithoutOneOfEach([.. buttons], excluded));
-    }
+        bool value, ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons, ReadOnlySpan<ButtonType> excludedButtons) =>
+        SetScreenButtonsVisibility(value, groups, buttons, excludedButtons, skipped: null);
 
     public void SetScreenButtonVisibility(bool value, ButtonType type)
     {
@@ -79,21 +84,72 @@ public sealed partial class UIManager : Component
         if (value)
         {
             animator.Show();
-            _hiddenButtons.Remove(type);
+            _hiddenButtons &= ~Bit(type);
         }
         else
         {
             animator.Hide();
-            _hiddenButtons.Add(type);
+            _hiddenButtons |= Bit(type);
         }
     }
 
-    private void SetScreenButtonsVisibility(bool value, List<ButtonType> types) => types.ForEach(type => SetScreenButtonVisibility(value, type));
+    private static ulong Bit(ButtonType type) => 1UL << ((int)type - (int)ButtonType.Empty);
 
-    private static List<ButtonType> WithoutOneOfEach(List<ButtonType> types, ButtonType[] excluded)
+    private void SetScreenButtonsVisibility(bool value, ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons,
+        ReadOnlySpan<ButtonType> excluded, ButtonsGroupType? skipped)
     {
+        foreach (var group in groups)
+        {
+            if (group != skipped)
+                SetScreenButtonsVisibility(value, TypesOf(group), excluded);
+        }
+
+        SetScreenButtonsVisibility(value, buttons, excluded);
+    }
+
+    private void SetScreenButtonsVisibility(bool value, ReadOnlySpan<ButtonType> types, ReadOnlySpan<ButtonType> excluded)
+    {
+        var spared = new bool[types.Length];
         foreach (var type in excluded)
-            types.Remove(type);
+        {
+            int first = FirstUnspared(types, spared, type);
+            if (first >= 0)
+                spared[first] = true;
+        }
+
+        for (int i = 0; i < types.Length; i++)
+        {
+            if (!spared[i])
+                SetScreenButtonVisibility(value, types[i]);
+        }
+    }
+
+    private static int FirstUnspared(ReadOnlySpan<ButtonType> types, bool[] spared, ButtonType type)
+    {
+        for (int i = 0; i < types.Length; i++)
+        {
+            if (types[i] == type && !spared[i])
+                return i;
+        }
+
+        return -1;
+    }
+
+    /// <summary>The types of a group's buttons, in the order they were registered.</summary>
+    private ButtonType[] TypesOf(ButtonsGroupType group)
+    {
+        int count = 0;
+        foreach (var record in _screenButtons)
+            count += record.GroupType == group ? 1 : 0;
+
+        var types = new ButtonType[count];
+        count = 0;
+        foreach (var record in _screenButtons)
+        {
+            if (record.GroupType == group)
+                types[count++] = record.Type;
+        }
+
         return types;
     }
 

@@ -16,6 +16,8 @@ namespace Ombrix.Game.Room.Needs;
 /// <summary>Offers the items of one need: up to three of them stand before the pet, each over a cell that buys or uses it.</summary>
 public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel) : Happiness(HappinessType.Feed)
 {
+    private static readonly ButtonType[] BedtimeExcluded = [ButtonType.DailyQuest];
+
     private static readonly ButtonsGroupType[] HiddenGroups =
     [
         ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left,
@@ -87,7 +89,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     {
         Node.SetActive(false);
         OnDisable();
-        hud.ShowScreenButtons(HiddenGroups, excludedButtons: hud.IsBedtime ? [ButtonType.DailyQuest] : null);
+        hud.ShowScreenButtons(HiddenGroups, excludedButtons: hud.IsBedtime ? BedtimeExcluded : []);
         if (_scenes.CurrentScene != SceneNames.ARGame || _quests.PhotoHint != "PhotoAr")
             hud.ResetHand();
         _profileParams.IsHappinessOpen = false;
