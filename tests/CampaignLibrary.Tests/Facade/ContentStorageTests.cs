@@ -117,9 +117,14 @@ public sealed class ContentStorageTests : FacadeTest
         ContentBundle.Register("blind", () => Copy(new Node { new BundledCreative(), new Camera() }));
         _server.Body = System.Text.Encoding.UTF8.GetBytes(body);
 
+        using var disk = WatchedCopies.Install(StorageRoot, refuses: false);
         Assert.Equal(code, Load(new BundleRemoteStorage(StorageRoot, Network)));
         Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
+
+        // A bundle is handed out while its copy is still being written.
+        Workers.WaitUntilIdle();
         Assert.Equal(code == StorageResultCode.Success, File.Exists(Path.Combine(StorageRoot, "bundles", "gift.png")));
+        Assert.False(disk.WroteOnMainThread);
 
         Node Copy(Node node)
         {
@@ -140,12 +145,61 @@ public sealed class ContentStorageTests : FacadeTest
         Assert.Single(TakeErrors());
     }
 
+    [Fact]
+    public void A_download_is_written_off_the_main_thread_and_served_even_when_the_disk_refuses_it()
+    {
+        using (var refusing = WatchedCopies.Install(StorageRoot, refuses: true))
+        {
+            var storage = Textures();
+            using var handle = Run(storage.Load(Url, 0, default), maxSeconds: 1);
+            Assert.Equal((StorageResultCode.Success, 3), (handle.Code, handle.Value!.Width));
+            Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to save on disk", StringComparison.Ordinal));
+            Assert.False(storage.IsCachedOnDisk(Url) || refusing.WroteOnMainThread);
+        }
+
+        using var disk = WatchedCopies.Install(StorageRoot, refuses: false);
+        Assert.Equal(StorageResultCode.Success, Load(Textures()));
+        Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, Network)));
+        Assert.Equal((3, 2, false), (_server.Requests, disk.Copies, disk.WroteOnMainThread));
+        Assert.True(Textures().IsCachedOnDisk(Url));
+    }
+
     private TextureRemoteStorage Textures() => new(StorageRoot, Network);
 
     private static StorageResultCode Load<T>(RemoteStorage<T> storage, string url = Url) where T : class
     {
         using var handle = Run(storage.Load(url, 0, default), maxSeconds: 1);
         return handle.Code;
+    }
+
+    /// <summary>Watches the writes of downloaded copies, the files right inside a storage's folder, and can refuse them.</summary>
+    private sealed class WatchedCopies(string root, bool refuses) : FileOperations, IDisposable
+    {
+        private readonly FileOperations _disk = Current;
+
+        public int Copies { get; private set; }
+        public bool WroteOnMainThread { get; private set; }
+
+        public static WatchedCopies Install(string root, bool refuses)
+        {
+            var files = new WatchedCopies(Path.GetFullPath(root), refuses);
+            Current = files;
+            return files;
+        }
+
+        public void Dispose() => Current = _disk;
+
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            if (Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(path))) == root)
+            {
+                (Copies, WroteOnMainThread) = (Copies + 1, WroteOnMainThread || GameLoop.IsMainThread);
+                if (refuses)
+                    throw new IOException("There is not enough space on the disk.");
+            }
+
+            _disk.Write(path, write, flush, ownerOnly);
+        }
     }
 
     private sealed class Server : HttpMessageHandler, IWeb, INetwork

@@ -45,6 +45,12 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
     /// <summary>Null when the bytes are not usable content.</summary>
     protected abstract T? Decode(byte[] bytes, string path);
 
+    /// <summary>Whether <see cref="Decode"/> needs nothing but the bytes, so that a worker can do it.</summary>
+    protected virtual bool DecodesOnWorker => false;
+
+    /// <summary>Whether the content is the file itself, which it can then be only once the file is written.</summary>
+    protected virtual bool UsesFile => false;
+
     protected virtual T? LoadFromDisk(string path) => Decode(Disk.ReadBytes(path), path);
 
     protected virtual Task<ContentResponse> Request(string url, CancellationToken token) => network.SendWebRequest(url, null, token);
@@ -86,6 +92,10 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         }
     }
 
+    /// <remarks>
+    /// The copy is written on a worker, so that the frame the answer comes in does not wait for the disk: decoded there too where
+    /// <see cref="DecodesOnWorker"/>; decoded here and written behind, the content handed out meanwhile, where it is kept in memory.
+    /// </remarks>
     private async Task<ContentHandle<T>> Download(string url, CancellationToken abandoned)
     {
         try
@@ -94,17 +104,42 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
             if (response.Body is not { } bytes)
                 return new(response.Code);
 
-            if (Decode(bytes, PathOf(url)) is not { } content)
-                return new(StorageResultCode.InvalidAssetError);
+            string path = PathOf(url);
+            var now = Clock.UtcNow;
+            T? content;
+            if (DecodesOnWorker)
+            {
+                (content, var failure) = await Workers.Run(() => Decode(bytes, path) is { } decoded ? (decoded, Store(path, bytes, now)) : default);
+                if (content is not null)
+                    Saved(url, response, failure);
+            }
+            else if ((content = Decode(bytes, path)) is not null)
+            {
+                var written = Workers.Run(() => Store(path, bytes, now));
+                if (UsesFile)
+                    Saved(url, response, await written);
+                else
+                    WriteBehind(url, response, written).Forget();
+            }
 
-            SaveToDisk(url, response);
-            return _cache.Open(url, () => content)!;
+            return content is null ? new(StorageResultCode.InvalidAssetError) : _cache.Open(url, () => content)!;
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             LogErrorWithPath("Failed to download. See details below", url, error);
             return new(StorageResultCode.UnknownError);
         }
+    }
+
+    private async Task WriteBehind(string url, ContentResponse response, Task<Exception?> written) =>
+        Saved(url, response, await written);
+
+    private void Saved(string url, ContentResponse response, Exception? failure)
+    {
+        if (failure is null)
+            OnSaved(url, response);
+        else
+            LogErrorWithPath($"Failed to save on disk at {PathOf(url).Replace('/', '\\')}", url, failure);
     }
 
     private T? ReadCopy(string url)
@@ -124,27 +159,29 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         }
     }
 
-    private void SaveToDisk(string url, ContentResponse response)
+    /// <summary>Writes a downloaded copy; what went wrong, if the disk would not take it.</summary>
+    private static Exception? Store(string path, byte[] bytes, DateTime usedUtc)
     {
-        string path = PathOf(url);
         try
         {
-            SafeFile.WriteBytes(path, response.Body!);
-            MarkUsed(path);
-            OnSaved(url, response);
+            SafeFile.WriteBytes(path, bytes);
+            MarkUsed(path, usedUtc);
+            return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            LogErrorWithPath($"Failed to save on disk at {path.Replace('/', '\\')}", url, error);
+            return error;
         }
     }
 
     // Many file systems do not keep access times by themselves.
-    private static void MarkUsed(string path)
+    private static void MarkUsed(string path) => MarkUsed(path, Clock.UtcNow);
+
+    private static void MarkUsed(string path, DateTime utc)
     {
         try
         {
-            Disk.MarkUsed(path, Clock.UtcNow);
+            Disk.MarkUsed(path, utc);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -30,6 +30,8 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
 
     protected override StoredAppFeatureContent LoadFromDisk(string path) => new(path);
 
+    protected override bool UsesFile => true;
+
     // A tag without its file would be answered "not modified" for ever.
     protected override Task<ContentResponse> Request(string url, CancellationToken token) =>
         Network.SendWebRequest(url, Disk.FileExists(PathOf(url)) ? _tags.GetValueOrDefault(url) : null, token);

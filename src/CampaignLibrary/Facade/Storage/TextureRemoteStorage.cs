@@ -7,4 +7,6 @@ internal sealed class TextureRemoteStorage : RemoteStorage<Picture>
         ClearCache(force: false);
 
     protected override Picture? Decode(byte[] bytes, string path) => Bitmap.Decode(bytes);
+
+    protected override bool DecodesOnWorker => true;
 }
