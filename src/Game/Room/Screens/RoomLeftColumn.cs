@@ -156,10 +156,13 @@ public sealed class RoomLeftColumn(
         hud.ResetHand();
 
         // The first quests are dealt by the first opening, unless the level that opens them has dealt them already. The dealing runs
-        // code that is compiled on first use, so it has a frame to itself, and the popup's own building comes in the next.
+        // code that is compiled on first use, so it has a frame to itself; the popup is built in the next, and filled in and shown in
+        // the one after, as each of the two takes several milliseconds.
         if (await _quests.InitializeQuests(token))
             await Wait.NextFrame(token);
-        await (await _questsPopover.LoadPanelAsync(token)).ShowAndWaitForHideAsync(token);
+        var popover = await _questsPopover.LoadPanelAsync(token);
+        await Wait.NextFrame(token);
+        await popover.ShowAndWaitForHideAsync(token);
     }
 
     // The check switches the button off for a while, and its mark with it.
