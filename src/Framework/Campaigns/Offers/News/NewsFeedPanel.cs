@@ -53,8 +53,9 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
 
     protected override void Initialize()
     {
+        // Given its source, the list builds its rows: building them again at once would only put them away and start their pictures
+        // loading anew.
         InitializeListScroller();
-        CreateNews();
         SetupCloseToggle();
         PrepareForUpdateOnReachabilityAsync(DestroyToken).Forget();
         base.Initialize();
