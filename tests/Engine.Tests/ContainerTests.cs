@@ -80,6 +80,38 @@ public class ContainerTests : EngineTest
         Assert.NotSame(widget, _root.Resolve<Factory<Widget>>().Create());
     }
 
+    [Fact]
+    public void A_contract_given_late_answers_in_binding_order_and_one_taken_away_no_longer_answers()
+    {
+        var first = _root.Bind<First>();
+        _root.Bind<Second>().As<IPart>();
+        first.As<IPart>();
+        _root.Bind<Hidden>().WithoutSelf().As<IPart>().WithId("hidden");
+        _root.Bind<Second>().WithArguments("for the owner").OnlyFor<PartOwner>();
+
+        Assert.Equal([typeof(First), typeof(Second)], _root.ResolveAll<IPart>().Select(part => part.GetType()));
+        Assert.IsType<Second>(_root.Resolve<IPart>());
+        Assert.False(_root.Has<Hidden>());
+        Assert.IsType<Hidden>(_root.Resolve<IPart>("hidden"));
+        Assert.Equal(("", "for the owner"), (_root.Resolve<Second>().Name, _root.Create<PartOwner>().Second.Name));
+    }
+
+    private interface IPart;
+
+    private sealed class First : IPart;
+
+    private sealed class Second(string name = "") : IPart
+    {
+        public string Name => name;
+    }
+
+    private sealed class Hidden : IPart;
+
+    private sealed class PartOwner(Second second)
+    {
+        public Second Second => second;
+    }
+
     private sealed class Hooked(string name, List<string> calls) : IInitializable, ITickable, IDisposable
     {
         public string Name => name;

@@ -3,12 +3,17 @@ namespace Ombrix.Engine;
 /// <summary>One way of supplying an object, and the types it answers to. Unless made transient it supplies a single instance.</summary>
 public class Binding
 {
-    internal Binding(Container owner, Type type) => (Owner, Type, Contracts) = (owner, type, [type]);
+    private readonly HashSet<Type> _contracts;
+
+    internal Binding(Container owner, Type type) => (Owner, Type, _contracts) = (owner, type, [type]);
 
     public Type Type { get; }
 
     internal Container Owner { get; }
-    internal HashSet<Type> Contracts { get; }
+    internal IReadOnlySet<Type> Contracts => _contracts;
+
+    /// <summary>Its place among its container's bindings, which decides which of two answers and in what order lists come.</summary>
+    internal int Order { get; set; }
     internal object? Id { get; private set; }
     internal Type? Consumer { get; private set; }
     internal bool IsEager { get; private set; }
@@ -23,7 +28,7 @@ public class Binding
     public Binding As(params IEnumerable<Type> contracts)
     {
         foreach (var contract in contracts)
-            Contracts.Add(contract.IsAssignableFrom(Type) ? contract : throw new InjectionException($"{Type.Name} is no {contract.Name}."));
+            AddContract(contract.IsAssignableFrom(Type) ? contract : throw new InjectionException($"{Type.Name} is no {contract.Name}."));
         return this;
     }
 
@@ -32,12 +37,17 @@ public class Binding
     public Binding WithBaseClasses()
     {
         for (var type = Type.BaseType; type is not null && type != typeof(object); type = type.BaseType)
-            Contracts.Add(type);
+            AddContract(type);
         return this;
     }
 
     /// <summary>No longer answers to its own class.</summary>
-    public Binding WithoutSelf() => With(() => Contracts.Remove(Type));
+    public Binding WithoutSelf()
+    {
+        if (_contracts.Remove(Type))
+            Owner.Unlist(this, Type);
+        return this;
+    }
 
     public Binding WithId(object? id) => With(() => Id = id);
 
@@ -51,6 +61,12 @@ public class Binding
     public Binding Eager() => With(() => IsEager = true);
 
     public Binding Transient() => With(() => IsTransient = true);
+
+    private void AddContract(Type contract)
+    {
+        if (_contracts.Add(contract))
+            Owner.List(this, contract);
+    }
 
     private Binding With(Action change)
     {

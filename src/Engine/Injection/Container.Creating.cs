@@ -146,15 +146,22 @@ public sealed partial class Container
 
     private object?[] Fill(MethodBase method, Type consumer, object[] arguments)
     {
-        List<object> unused = [.. arguments];
-        return [.. method.GetParameters().Select(ValueFor)];
+        var parameters = method.GetParameters();
+        var values = new object?[parameters.Length];
+        bool[]? used = arguments.Length > 0 ? new bool[arguments.Length] : null;
+        for (int i = 0; i < parameters.Length; i++)
+            values[i] = ValueFor(parameters[i]);
+        return values;
 
         object? ValueFor(ParameterInfo parameter)
         {
-            if (unused.Find(parameter.ParameterType.IsInstanceOfType) is { } given)
+            for (int given = 0; given < arguments.Length; given++)
             {
-                unused.Remove(given);
-                return given;
+                if (!used![given] && parameter.ParameterType.IsInstanceOfType(arguments[given]))
+                {
+                    used[given] = true;
+                    return arguments[given];
+                }
             }
 
             object? id = parameter.GetCustomAttribute<IdAttribute>()?.Id;

@@ -24,25 +24,48 @@ public sealed partial class Container
     public List<T> ResolveAll<T>(object? id = null) => [.. Parent?.ResolveAll<T>(id) ?? [], .. ResolveOwn<T>(id)];
 
     /// <summary>This container's own bindings, in binding order.</summary>
-    public List<T> ResolveOwn<T>(object? id = null) =>
-        [.. _bindings.FindAll(binding => binding.Consumer is null && Answers(binding, typeof(T), id)).Select(binding => (T)Supply(binding))];
+    public List<T> ResolveOwn<T>(object? id = null)
+    {
+        // Supplying one may bind more, so the answers are gathered before any is made.
+        Binding[] answering = [.. Answering(typeof(T))];
+        List<T> found = new(answering.Length);
+        foreach (var binding in answering)
+        {
+            if (binding.Consumer is null && Equals(binding.Id, id))
+                found.Add((T)Supply(binding));
+        }
+
+        return found;
+    }
 
     /// <summary>Every instance of a type, whatever its id.</summary>
     public List<T> ResolveAllIds<T>() =>
     [
         .. Parent?.ResolveAllIds<T>() ?? [],
-        .. _bindings.FindAll(binding => binding.Contracts.Contains(typeof(T))).Select(binding => (T)Supply(binding)),
+        .. Answering(typeof(T)).ToArray().Select(binding => (T)Supply(binding)),
     ];
-
-    private static bool Answers(Binding binding, Type type, object? id) => binding.Contracts.Contains(type) && Equals(binding.Id, id);
 
     private static InjectionException Unbound(Type type, object? id, Type? consumer) =>
         new($"Nothing is bound as {type}{(id is null ? "" : $" with the id '{id}'")}{(consumer is null ? "" : $", which {consumer} needs")}.");
 
-    private Binding? FindBinding(Type type, object? id, Type? consumer) =>
-        _bindings.FindLast(binding => binding.Consumer?.IsAssignableFrom(consumer) == true && Answers(binding, type, id))
-        ?? _bindings.FindLast(binding => binding.Consumer is null && Answers(binding, type, id))
-        ?? Parent?.FindBinding(type, id, consumer);
+    /// <summary>The last binding made only for the consumer, else the last for anyone, else the parent's.</summary>
+    private Binding? FindBinding(Type type, object? id, Type? consumer)
+    {
+        var answering = Answering(type);
+        for (int i = answering.Count - 1; i >= 0; i--)
+        {
+            if (answering[i].Consumer?.IsAssignableFrom(consumer) == true && Equals(answering[i].Id, id))
+                return answering[i];
+        }
+
+        for (int i = answering.Count - 1; i >= 0; i--)
+        {
+            if (answering[i].Consumer is null && Equals(answering[i].Id, id))
+                return answering[i];
+        }
+
+        return Parent?.FindBinding(type, id, consumer);
+    }
 
     private object? Find(Type type, object? id, Type? consumer)
     {

@@ -10,6 +10,9 @@ namespace Ombrix.Engine;
 public sealed partial class Container(Container? parent = null) : IDisposable
 {
     private readonly List<Binding> _bindings = [];
+
+    // Each contract's bindings in binding order, so that a lookup reads the few that answer to its type, not every binding.
+    private readonly Dictionary<Type, List<Binding>> _byContract = [];
     private readonly List<object> _queued = [];
     private readonly CompositeDisposable _ticks = [];
 
@@ -90,9 +93,36 @@ public sealed partial class Container(Container? parent = null) : IDisposable
 
     private T Add<T>(T binding) where T : Binding
     {
+        binding.Order = _bindings.Count;
         _bindings.Add(binding);
+        foreach (var contract in binding.Contracts)
+            List(binding, contract);
         return binding;
     }
+
+    /// <summary>A binding of this container has come to answer to a contract.</summary>
+    internal void List(Binding binding, Type contract)
+    {
+        if (!_byContract.TryGetValue(contract, out var answering))
+            _byContract[contract] = answering = [];
+
+        // A contract is mostly given as its binding is made, after every binding before it; one given later goes in its place.
+        int place = answering.Count;
+        while (place > 0 && answering[place - 1].Order > binding.Order)
+            place--;
+        answering.Insert(place, binding);
+    }
+
+    /// <summary>A binding of this container no longer answers to a contract.</summary>
+    internal void Unlist(Binding binding, Type contract)
+    {
+        if (_byContract.TryGetValue(contract, out var answering))
+            answering.Remove(binding);
+    }
+
+    private static readonly List<Binding> NoneAnswering = [];
+
+    private List<Binding> Answering(Type contract) => _byContract.GetValueOrDefault(contract, NoneAnswering);
 
     private void Tick<T>(LoopPhase phase, Func<T, Action> hook)
     {

@@ -37,7 +37,7 @@ public abstract class Service : IDisposable
         SetState(ServiceState.WaitingForDependencies);
         foreach (var requirement in GetType().GetCustomAttributes<RequireServiceAttribute>(inherit: true))
         {
-            var found = services.Where(requirement.Service.IsInstanceOfType).ToList();
+            var found = services.Where(service => requirement.Service.IsInstanceOfType(service)).ToList();
             _dependencies.UnionWith(found);
             if (found.Count == 0 && requirement.AtleastOne)
                 LogError($"Trying to add {requirement.Service.Name} as dependency but it isn't exist in {nameof(SceneContext)}");
