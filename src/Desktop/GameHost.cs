@@ -31,7 +31,7 @@ public sealed class GameHost : IDisposable
         PrepareAsLastTime(AppPaths.Data);
         PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
         Phone = new SimulatedPhone(AppPaths.Data, phoneSettings) { Links = { LaunchUrl = options.Link } };
-        Phone.ReadCampaignContextAhead();
+        Phone.ReadCampaignServiceAhead();
     }
 
     public LaunchOptions Options { get; }

@@ -22,14 +22,18 @@ public sealed class CampaignServiceTests : EngineTest
         Assert.StartsWith("20-damaged", Assert.Single(TakeErrors()).Text);
     }
 
-    [Fact]
-    public void A_player_reaches_only_their_own_progress_and_only_with_a_token_that_the_service_signed()
+    // The next start may read the service's state on a worker ahead of its first call; its key and progress are the stored ones.
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_player_reaches_only_their_own_progress_and_only_with_a_token_that_the_service_signed(bool isReadAhead)
     {
         var phone = new SimulatedPhone(DataFolder);
         string ann = (string)Post(null, "getToken", "{ clientId: 'ann' }")["result"]!;
         string bob = (string)Post(null, "getToken", "{ clientId: 'bob' }")["result"]!;
         Post(ann, "saveProgress", "{ progress: 'hers', weight: 2 }");
         phone = new SimulatedPhone(DataFolder);
+        if (isReadAhead)
+            phone.ReadCampaignServiceAhead();
 
         Assert.Equal("hers", (string?)Post(ann, "getProgress")["result"]!["progress"]);
         Assert.Empty(Post(bob, "getProgress")["result"]!);

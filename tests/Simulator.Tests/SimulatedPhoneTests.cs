@@ -39,7 +39,7 @@ public sealed class SimulatedPhoneTests : EngineTest
     public void The_shipped_campaign_context_read_ahead_is_the_one_shipped_and_gives_way_to_one_given(bool isGiven)
     {
         var phone = new SimulatedPhone(DataFolder);
-        phone.ReadCampaignContextAhead();
+        phone.ReadCampaignServiceAhead();
         if (isGiven)
             phone.DefaultCampaignContext = "{}";
 

@@ -7,6 +7,8 @@ namespace Ombrix.Simulator;
 /// <summary>What the local campaign service remembers.</summary>
 internal sealed class CampaignServiceState
 {
+    public const string FileName = "campaign-service.json";
+
     private static readonly JsonSerializerSettings Format =
         new() { NullValueHandling = NullValueHandling.Ignore, Formatting = Formatting.Indented };
 

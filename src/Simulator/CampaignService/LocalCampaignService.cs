@@ -10,14 +10,32 @@ namespace Ombrix.Simulator;
 public sealed partial class SimulatedPhone
 {
     private Task<string>? _shippedContext;
+    private Task<CampaignServiceState>? _campaignServiceState;
 
     public LocalCampaignService CampaignService => field ??= new(this);
 
     /// <summary>The context that is packaged with the game. The local service hands out the same one unless told otherwise.</summary>
     public string DefaultCampaignContext { get => field ??= _shippedContext?.GetAwaiter().GetResult() ?? ShippedContext.Read(); set; }
 
-    /// <summary>Joins the packaged context on a worker, for a start whose campaign library asks for it later on the main thread.</summary>
-    public void ReadCampaignContextAhead() => _shippedContext ??= Workers.Run(ShippedContext.Read);
+    /// <summary>
+    /// Joins the packaged context and reads the local service's state on workers, for a start whose campaign library asks for them
+    /// later on the main thread.
+    /// </summary>
+    public void ReadCampaignServiceAhead()
+    {
+        _shippedContext ??= Workers.Run(ShippedContext.Read);
+        _campaignServiceState ??= Workers.Run(() =>
+        {
+            var state = CampaignServiceState.Load(PathOf(CampaignServiceState.FileName));
+
+            // The system's crypto library loads at its first use, which takes some milliseconds: here, not in the first answer.
+            LocalCampaignService.Sign(state, "");
+            return state;
+        });
+    }
+
+    internal CampaignServiceState CampaignServiceState =>
+        _campaignServiceState?.GetAwaiter().GetResult() ?? CampaignServiceState.Load(PathOf(CampaignServiceState.FileName));
 }
 
 /// <summary>A request as the service received it.</summary>
@@ -39,7 +57,7 @@ public sealed class ServiceError(int code, HttpStatusCode status = HttpStatusCod
 /// <summary>The smallest back end that the campaign library can run against: JSON-RPC over HTTP, with its state in one file.</summary>
 public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMessageHandler
 {
-    private readonly CampaignServiceState _state = CampaignServiceState.Load(phone.PathOf("campaign-service.json"));
+    private readonly CampaignServiceState _state = phone.CampaignServiceState;
     private readonly Journal _journal = phone.OpenJournal("campaign-service");
     private readonly Lock _gate = new();
 
@@ -104,17 +122,18 @@ public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMes
     {
         object payload = new { jti = Ids.NewGuid(), iss = new { id = clientId, common_client_id = $"common-{clientId}" } };
         string claims = $"{Encode(new { alg = "HS256", typ = "JWT" })}.{Encode(payload)}";
-        return $"{claims}.{Sign(claims)}";
+        return $"{claims}.{Sign(_state, claims)}";
 
         static string Encode(object part) => Base64Url.EncodeToString(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(part)));
     }
 
     private string ClientOf(string? token) =>
-        token?.Split('.') is [var header, var payload, var signature] && signature == Sign($"{header}.{payload}")
+        token?.Split('.') is [var header, var payload, var signature] && signature == Sign(_state, $"{header}.{payload}")
             ? (string)JObject.Parse(Encoding.UTF8.GetString(Base64Url.DecodeFromChars(payload)))["iss"]!["id"]!
             : throw new ServiceError(ServiceError.Revoked);
 
-    private string Sign(string claims) => Base64Url.EncodeToString(HMACSHA256.HashData(_state.SigningKey, Encoding.UTF8.GetBytes(claims)));
+    internal static string Sign(CampaignServiceState state, string claims) =>
+        Base64Url.EncodeToString(HMACSHA256.HashData(state.SigningKey, Encoding.UTF8.GetBytes(claims)));
 
     // Always the whole document, whatever scopes were asked for: the client takes a missing section as an emptied one.
     private JObject BuildContext()
