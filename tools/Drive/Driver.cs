@@ -128,7 +128,8 @@ internal sealed class Driver : IDisposable
     private static (long Methods, TimeSpan Time) Compiled() =>
         (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
 
-    // The frame's collections and their pauses, and where it had any, the oldest generation among them and what the last one kept.
+    // The frame's collections and their pauses, and where it had any, the oldest generation among them, what the last one kept, and
+    // whether one was made for the frame being quiet.
     private string DescribeCollections()
     {
         var (before, after, last) = _collected;
@@ -138,13 +139,14 @@ internal sealed class Driver : IDisposable
 
         int oldest = after.Gen2 > before.Gen2 ? 2 : after.Gen1 > before.Gen1 ? 1 : 0;
         return FormattableString.Invariant(
-            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb{(info.Concurrent ? "/background" : "")}");
+            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb{(info.Concurrent ? "/background" : "")}{(after.Quiet > before.Quiet ? "/quiet" : "")}");
     }
 
     // The collections of any generation (an older generation's collection counts in the younger ones' counts too) and their pauses.
-    private static Collections Collected() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+    private static Collections Collected() =>
+        new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), QuietCollections.Made);
 
-    private readonly record struct Collections(int Count, int Gen1, int Gen2, TimeSpan Paused);
+    private readonly record struct Collections(int Count, int Gen1, int Gen2, TimeSpan Paused, int Quiet);
 
     /// <summary>Ends early if the game quits.</summary>
     public void Run(float seconds)

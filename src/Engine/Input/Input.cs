@@ -30,6 +30,9 @@ public static class Input
 
     public static string TypedText { get; private set; } = "";
 
+    /// <summary>No button or key is held, and nothing has come that a frame has yet to see.</summary>
+    public static bool IsStill => Pending.Count == 0 && (_buttons.Held | _keys.Held) == 0;
+
     public static int TouchCount => GetButton() || GetButtonUp() ? 1 : 0;
 
     /// <summary>Touch 0: a press, drag or release of the left button, never a hover.</summary>

@@ -55,6 +55,7 @@ public static class GameLoop
         FrameClocks.Reset();
         StoredSettings.Reset();
         ComponentScheduler.Reset();
+        QuietCollections.Reset();
         Scenes.Reset();
         foreach (var list in Subscribers)
             list.Clear();
@@ -67,6 +68,8 @@ public static class GameLoop
     public static void Step(float seconds = 1f / 60f)
     {
         Context.Install();
+        long began = Stopwatch.GetTimestamp();
+        QuietCollections.BeforeFrame();
         Clock.Tick(seconds);
         Time.BeginFrame(seconds);
         long mark = Stopwatch.GetTimestamp();
@@ -91,7 +94,9 @@ public static class GameLoop
         }
 
         Scenes.DestroyDoomed();
-        Ticks[1 + (int)LoopPhase.EndOfFrame] += Stopwatch.GetTimestamp() - mark;
+        long ended = Stopwatch.GetTimestamp();
+        Ticks[1 + (int)LoopPhase.EndOfFrame] += ended - mark;
+        QuietCollections.AfterFrame(ended - began);
     }
 
     /// <summary>Destroys every scene and ends the run. The quit events are the host's to raise beforehand.</summary>

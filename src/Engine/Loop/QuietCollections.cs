@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Runtime;
+
+namespace Ombrix.Engine;
+
+/// <summary>
+/// Collects the young generations in a quiet frame once they are half used, in a window. What the game allocates is collected anyway,
+/// in whichever frame the collector's budget runs out: often a busy one, a popup's opening or a tap's answer, which then pays the
+/// collection's pause on top of its own work. A frame is quiet when nothing has come in for it, no button or key is held, and the
+/// frames before it stepped in little time. Few objects are on their way through a quiet frame, so what a collection there keeps is
+/// mostly what would live on anyway: it pauses for less than the one it spares a busier frame.
+/// </summary>
+public static class QuietCollections
+{
+    // A third of a second of frames that each stepped within 5 ms: the busy frames of a change on screen have gone by.
+    private const int QuietFrames = 20;
+    private static readonly long QuietStepTicks = Stopwatch.Frequency / 200;
+
+    // Below this, a collection would hardly be worth its pause, whatever the budget.
+    private const long LeastWorthCollecting = 2L << 20;
+
+    private static int _quietFrames, _collectionsSeen, _ours = -1;
+    private static long _allocatedAtCollection;
+
+    /// <summary>
+    /// The bytes that the collector let the young generation take before its last collection of its own choosing, or 0 until it has
+    /// made one in a window.
+    /// </summary>
+    public static long Budget { get; private set; }
+
+    /// <summary>The collections made in quiet frames since the process began.</summary>
+    public static int Made { get; private set; }
+
+    internal static void Reset() => _quietFrames = 0;
+
+    internal static void BeforeFrame()
+    {
+        if (!Compositor.DrawsFrames)
+            return;
+
+        if (GC.CollectionCount(0) is var collections && collections != _collectionsSeen)
+            Learn(collections);
+        else if (_quietFrames >= QuietFrames && Input.IsStill && Budget > 0
+            && GC.GetTotalAllocatedBytes() - _allocatedAtCollection >= Math.Max(Budget / 2, LeastWorthCollecting)
+            && GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        {
+            // Not blocking, in case the collector makes it a full collection: that one goes on beside the game.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: false);
+            Made++;
+            Learn(_ours = GC.CollectionCount(0));
+        }
+    }
+
+    internal static void AfterFrame(long stepTicks) =>
+        _quietFrames = stepTicks <= QuietStepTicks && Input.IsStill ? _quietFrames + 1 : 0;
+
+    // A collection of the collector's own choosing tells how much it lets the young generation take before the next.
+    private static void Learn(int collections)
+    {
+        if (collections != _ours && GC.GetGCMemoryInfo(GCKind.Ephemeral).GenerationInfo is [var young, ..])
+            Budget = young.SizeBeforeBytes;
+        (_collectionsSeen, _allocatedAtCollection) = (collections, GC.GetTotalAllocatedBytes());
+    }
+}

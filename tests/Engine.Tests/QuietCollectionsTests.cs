@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Ombrix.Engine.Tests;
+
+/// <summary>The young generations collected in a quiet frame of a window, before a busier frame would have to.</summary>
+public sealed class QuietCollectionsTests : EngineTest
+{
+    public enum Frames { Quiet, Headless, ButtonHeld, Busy }
+
+    public override void Dispose()
+    {
+        Compositor.DrawsFrames = false;
+        base.Dispose();
+    }
+
+    // Each frame allocates a megabyte that dies at once, as a game's frames make garbage: over 80 of them the collector's own
+    // collections teach the budget, and a quiet window collects at half of it, before the collector would.
+    [Theory]
+    [InlineData(Frames.Quiet, true)]
+    [InlineData(Frames.Headless, false)]
+    [InlineData(Frames.ButtonHeld, false)]
+    [InlineData(Frames.Busy, false)]
+    public void Only_a_windows_quiet_frames_collect_once_the_young_generation_is_half_used(Frames frames, bool collects)
+    {
+        Compositor.DrawsFrames = frames != Frames.Headless;
+        if (frames == Frames.ButtonHeld)
+            Input.PressButton();
+        using var busy = GameLoop.Subscribe(LoopPhase.Update, () =>
+        {
+            for (var spinning = Stopwatch.StartNew(); frames == Frames.Busy && spinning.ElapsedMilliseconds < 6;)
+                Thread.SpinWait(100);
+        });
+
+        int made = QuietCollections.Made, collections = GC.CollectionCount(0);
+        long allocatedAtCollection = GC.GetTotalAllocatedBytes(), sinceWhenMade = 0;
+        for (int frame = 0; frame < 80; frame++)
+        {
+            long allocated = GC.GetTotalAllocatedBytes();
+            Step();
+            if (QuietCollections.Made > made && sinceWhenMade == 0)
+                sinceWhenMade = allocated - allocatedAtCollection;
+            if (GC.CollectionCount(0) != collections)
+                (collections, allocatedAtCollection) = (GC.CollectionCount(0), allocated);
+            Garbage();
+        }
+
+        Assert.Equal(collects, QuietCollections.Made > made);
+        if (collects)
+        {
+            // Collected from half the budget on, by the frame, and before the collector itself would have.
+            Assert.InRange(sinceWhenMade, QuietCollections.Budget / 2 - (1 << 20), QuietCollections.Budget);
+        }
+    }
+
+    private static void Garbage()
+    {
+        for (int i = 0; i < 16; i++)
+            GC.KeepAlive(new byte[64 << 10]);
+    }
+}
