@@ -150,6 +150,17 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
+    /// Lends the window to the window library's own drawing between the engine's frames, with OpenGL's state as the library left it,
+    /// and has the engine's next frame drawn in full, as the window's buffers then hold the library's pictures.
+    /// </summary>
+    public void LendToLibrary()
+    {
+        TakeOver();
+        _surface!.ForgetBuffers();
+        LibraryState.Restore(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
     /// Runs what other threads have queued, then sleeps in place of a frame until the window has news, <see cref="Wake"/> is called or a
     /// second has passed.
     /// </summary>

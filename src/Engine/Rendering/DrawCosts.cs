@@ -36,6 +36,9 @@ public static class DrawCosts
     /// <summary>Handing the frame's drawing to the graphics card.</summary>
     public static TimeSpan Flushed => Stopwatch.GetElapsedTime(0, _flushed);
 
+    /// <summary>The pixels of the screen that the last frame drew again: all of them when it was drawn in full.</summary>
+    public static long PixelsDrawn { get; internal set; }
+
     internal static void BeginFrame()
     {
         (_received, _rasterised, _texts, _targets, _flushed) = (0, 0, 0, 0, 0);

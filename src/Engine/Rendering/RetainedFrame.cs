@@ -129,6 +129,7 @@ internal sealed partial class RetainedFrame : IDisposable
 
         // By index, as an enumerator of the list's interface would be made anew in every frame.
         WasWhole = Damage.Areas.Count == 1 && Damage.Areas[0] == all;
+        DrawCosts.PixelsDrawn = Damage.Pixels;
         for (int i = 0; i < Damage.Areas.Count; i++)
         {
             int saved = canvas.Save();

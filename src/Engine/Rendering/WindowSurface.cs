@@ -73,6 +73,9 @@ public sealed class WindowSurface : IDisposable
         _context.PurgeUnusedResources(IdleTextureMilliseconds);
     }
 
+    /// <summary>Something else has drawn into the window's buffers, and the next frame is drawn in full.</summary>
+    public void ForgetBuffers() => _steadyFrames = 0;
+
     /// <summary>
     /// Has the pages of texts made anew, with only the texts still shown, where they would hold those of the scenes that have gone
     /// until they are full, and lets go of the textures that they leave unused.

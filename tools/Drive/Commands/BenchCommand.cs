@@ -12,6 +12,12 @@ internal static class BenchCommand
     // frames that came somewhere among the timed frames, which then measured how soon it came rather than what a frame costs.
     private const int WarmUpFrames = 800, Frames = 600;
 
+    // A scene is timed in blocks between blocks of the floor's, after a few frames that let each settle in the window.
+    private const int Blocks = 30, BlockFrames = 20, SettleFrames = 4;
+
+    // The floor as drawn before the engine drew, which it must look the same as when it is drawn between the engine's frames.
+    private static byte[] _floorPicture = [];
+
     public static int Run(Arguments arguments)
     {
         if (arguments.Value(LaunchBench.PlayerOption) is { } player)
@@ -26,14 +32,16 @@ internal static class BenchCommand
         if (scenesOnly)
             filter = filter[Prefix.Length..];
 
-        // The floor needs a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own.
+        // The floor is first drawn in a window in which the engine has not drawn yet, because that leaves OpenGL in a state of its own;
+        // between a scene's frames it is drawn again once the window is lent back to the library, and must look the same.
         using var window = new GameWindow(options.Size, wide: true, paced: false);
         IdleBench.Cost? idleFloor = null;
-        double floorMedian;
+        Action floor;
         using (new Driver(options, window))
         {
-            var floor = Floor();
-            floorMedian = Measure("floor", floor);
+            floor = Floor();
+            Measure("floor", floor);
+            _floorPicture = ReadScreen();
             if (!scenesOnly && IdleBench.Row.StartsWith(filter, StringComparison.Ordinal))
                 idleFloor = IdleBench.Floor(floor);
         }
@@ -44,7 +52,7 @@ internal static class BenchCommand
             using var driver = new Driver(options, window);
             entry.SetUp(driver, save: (_, _) => { });
             string scene = entry.About.Name[Prefix.Length..];
-            if (Measure(scene, driver.Frame, floorMedian) / floorMedian is var ratio && ratio > overFloor)
+            if (MeasureAgainstFloor(scene, driver.Frame, floor, window) is var ratio && ratio > overFloor)
                 (slowestScene, overFloor) = (scene, ratio);
         }
 
@@ -74,31 +82,120 @@ internal static class BenchCommand
     }
 
     /// <summary>Times a frame once the runtime has optimised it, and gives its median in milliseconds.</summary>
-    private static double Measure(string name, Action frame, double? floorMs = null)
+    private static double Measure(string name, Action frame)
     {
         for (int i = 0; i < WarmUpFrames; i++)
             frame();
 
-        double[] times = new double[Frames];
-        using var process = Process.GetCurrentProcess();
-        var used = process.TotalProcessorTime;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
+        var timed = Time(frame, Frames);
+        Console.WriteLine($"{name} median_ms={timed.Median:F2} p99_ms={timed.P99:F2} cpu_ms_per_frame={timed.CpuMs:F2} "
+            + $"bytes_per_frame={timed.Bytes}");
+        return timed.Median;
+    }
+
+    /// <summary>
+    /// Times a scene's frames in a run, for their costs, and then in short blocks, each between two blocks of the floor's drawn in the
+    /// same window, and gives the median of the scene's blocks over the floor's beside them: the machine's load and the processor's
+    /// speed drift over the seconds of a row and the minutes of a bench, and a floor timed before the scene would carry that drift
+    /// into the ratio.
+    /// </summary>
+    private static double MeasureAgainstFloor(string name, Action frame, Action floor, GameWindow window)
+    {
+        for (int i = 0; i < WarmUpFrames; i++)
+            frame();
+        var run = Time(frame, Frames);
+
+        var floors = new Timed[Blocks + 1];
+        var scenes = new Timed[Blocks];
+        var ratios = new double[Blocks];
+        floors[0] = TimeFloor(floor, window);
+        if (CountDiffering(_floorPicture, ReadScreen()) is > 0 and var differing)
+            Console.WriteLine($"  the floor drawn after {name} differs from the first in {differing} pixels");
+        for (int block = 0; block < Blocks; block++)
+        {
+            // The first frames after the floor's are drawn in full, as the window's buffers hold the floor.
+            for (int i = 0; i < SettleFrames; i++)
+                frame();
+            scenes[block] = Time(frame, BlockFrames);
+            floors[block + 1] = TimeFloor(floor, window);
+            ratios[block] = 2 * scenes[block].Median / (floors[block].Median + floors[block + 1].Median);
+        }
+
+        double ratio = Median(ratios), floorMedian = Median([.. floors.SelectMany(block => block.Times)]);
+        Console.WriteLine($"{name} median_ms={run.Median:F2} over_floor={ratio:F2} blocks={ratios.Min():F2}-{ratios.Max():F2} "
+            + $"floor_ms={floorMedian:F2} p99_ms={run.P99:F2} cpu_ms_per_frame={run.CpuMs:F2} main_cpu_ms_per_frame={run.MainCpuMs:F2} "
+            + $"pixels_per_frame={run.Pixels} bytes_per_frame={run.Bytes}");
+        return ratio;
+    }
+
+    /// <summary>What the window's buffer holds, as the window library reads it back after a frame.</summary>
+    private static unsafe byte[] ReadScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static int CountDiffering(byte[] a, byte[] b)
+    {
+        if (a.Length != b.Length)
+            return Math.Max(a.Length, b.Length) / 4;
+        int differing = 0;
+        for (int i = 0; i < a.Length; i += 4)
+            differing += a.AsSpan(i, 4).SequenceEqual(b.AsSpan(i, 4)) ? 0 : 1;
+        return differing;
+    }
+
+    private static Timed TimeFloor(Action floor, GameWindow window)
+    {
+        window.LendToLibrary();
+        for (int i = 0; i < SettleFrames; i++)
+            floor();
+        return Time(floor, BlockFrames);
+    }
+
+    /// <summary>
+    /// Times frames one by one, and gives the process's and the main thread's processor time, the pixels that the engine drew and the
+    /// bytes that the main thread allocated, per frame.
+    /// </summary>
+    private static Timed Time(Action frame, int frames)
+    {
+        double[] times = new double[frames];
+        var used = Environment.CpuUsage.TotalTime;
+        double mainUsed = StartTrace.ThreadProcessorTime();
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), drawn = 0;
+        for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            drawn += DrawCosts.PixelsDrawn;
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        process.Refresh();
-        double cpuMs = (process.TotalProcessorTime - used).TotalMilliseconds / Frames;
-        Array.Sort(times);
-        double median = times[Frames / 2];
-        string overFloor = floorMs is { } floor ? $" over_floor={median / floor:F2}" : "";
-        Console.WriteLine($"{name} median_ms={median:F2}{overFloor} p99_ms={times[Frames * 99 / 100]:F2} cpu_ms_per_frame={cpuMs:F2} "
-            + $"bytes_per_frame={allocated / Frames}");
-        return median;
+        return new Timed(times, (Environment.CpuUsage.TotalTime - used).TotalMilliseconds / frames,
+            (StartTrace.ThreadProcessorTime() - mainUsed) / frames, drawn / frames, allocated / frames);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private sealed record Timed(double[] Times, double CpuMs, double MainCpuMs, long Pixels, long Bytes)
+    {
+        private double[] Sorted => field ??= Times.Order().ToArray();
+
+        public double Median => Sorted[Sorted.Length / 2];
+
+        public double P99 => Sorted[Sorted.Length * 99 / 100];
     }
 
     private static Action Floor()
