@@ -32,6 +32,9 @@ internal sealed class DrawLedger
     // Which things the last comparison found the same in the other frame.
     private bool[] _kept = [];
 
+    // How many things had been written down as each of the frame's things began to be drawn, in order.
+    private readonly List<int> _thingsBegun = [];
+
     /// <summary>The canvas that the ledger's painter draws on, whose clip limits what each thing touches.</summary>
     public SKCanvas Canvas { get; set; } = null!;
 
@@ -40,9 +43,47 @@ internal sealed class DrawLedger
     public void Clear()
     {
         _entries.Clear();
+        _thingsBegun.Clear();
         _covers.Clear();
         _layers.Clear();
         _clips.Clear();
+    }
+
+    /// <summary>One of the frame's things is about to be drawn.</summary>
+    public void MarkThing() => _thingsBegun.Add(_entries.Count);
+
+    /// <summary>
+    /// The most things written down before a thing of the frame began that the last comparison all found the same in the other
+    /// frame: what they draw did not change.
+    /// </summary>
+    public int KeptBeforeAThing()
+    {
+        int first = 0;
+        while (first < _entries.Count && first < _kept.Length && _kept[first])
+            first++;
+        int most = 0;
+        foreach (int begun in _thingsBegun)
+        {
+            if (begun > first)
+                break;
+            most = begun;
+        }
+
+        return most;
+    }
+
+    /// <summary>A key of the first things written down, which is the same in two frames only where they draw the same; none if one is not seen into.</summary>
+    public ulong? KeyOfFirst(int count)
+    {
+        var key = new Key((ulong)count);
+        for (int i = 0; i < count && i < _entries.Count; i++)
+        {
+            if (_entries[i].Unknown)
+                return null;
+            key = key.With(_entries[i].Key).With(_entries[i].Bounds);
+        }
+
+        return count <= _entries.Count ? key.Value : null;
     }
 
     /// <summary>The canvas is about to be clipped, and <see cref="Clipped"/> follows.</summary>

@@ -65,6 +65,7 @@ internal sealed class DrawList : IDisposable
         if (painter.HiddenUntil is not null && drawable is not Canvas)
             return;
         int saved = painter.SaveCount;
+        painter.BeginThing();
         try
         {
             // A canvas looks for holds itself, down to each of its nodes.

@@ -11,6 +11,9 @@ internal sealed class Painter
     private const int MaxCachedTints = 512, MaxCachedSectors = 64;
     private const float FaintAlpha = 0.25f;
 
+    // The canvas's stack between the frame's things: as lent out, saved once and clipped to the area.
+    private const int BaseSaveCount = 2;
+
     public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private static readonly Dictionary<uint, SKColorFilter> Tints = [];
@@ -224,6 +227,33 @@ internal sealed class Painter
         }
     }
 
+    /// <summary>Where the recording that the painter draws into may be cut in two, before a thing of the frame; none but for the window's frames.</summary>
+    public IRecordingSplit? Split { get; set; }
+
+    /// <summary>
+    /// A thing of the frame is about to be drawn, at the top of the canvas's stack: where the split asks for it there, once the
+    /// ledger holds as many things as it names, the rest of the frame goes on in its second recording.
+    /// </summary>
+    public void BeginThing()
+    {
+        if (Logging is not { } ledger)
+            return;
+
+        ledger.MarkThing();
+        if (Split is not { } split || ledger.Count != split.At || _canvas.SaveCount != BaseSaveCount || _cut is not null
+            || _slicePieces > 0 || HiddenUntil is not null || !_canvas.IsClipRect || _canvas.DeviceClipBounds != SKRectI.Ceiling(_area))
+            return;
+
+        _batch.Draw(_canvas);
+        var matrix = _canvas.TotalMatrix;
+        var rest = split.Continue();
+        rest.Save();
+        rest.ClipRect(_area);
+        rest.SetMatrix(matrix);
+        (_canvas, ledger.Canvas) = (rest, rest);
+        Split = null;
+    }
+
     /// <summary>None while the overlays are drawn.</summary>
     public Camera? Camera { get; private set; }
 
@@ -257,6 +287,7 @@ internal sealed class Painter
     public void Begin(SKCanvas canvas, SKRect area, Vector2 screenSize)
     {
         _canvas = canvas;
+        Split = null;
         Tint = Color.White;
         (Warp, Scaler) = (null, null);
         (_area, HiddenUntil, Cover, Indirect) = (area, null, null, 0);
@@ -785,4 +816,13 @@ internal readonly record struct NinePatch(Vector4 FromX, Vector4 FromY, Vector4 
     public SKRect From(int i) => new(FromX[i % 3], FromY[i / 3], FromX[i % 3 + 1], FromY[i / 3 + 1]);
 
     public SKRect To(int i) => new(ToX[i % 3], ToY[i / 3], ToX[i % 3 + 1], ToY[i / 3 + 1]);
+}
+
+/// <summary>A frame's recording that may go on in a second one, before a thing drawn once the ledger holds <see cref="At"/> things.</summary>
+internal interface IRecordingSplit
+{
+    int At { get; }
+
+    /// <summary>Gives the second recording's canvas, as the first was begun.</summary>
+    SKCanvas Continue();
 }

@@ -134,6 +134,44 @@ public sealed class RetainedFrameTests : EngineTest
             target.Dispose();
     }
 
+    // What stands still behind what moves is drawn once on a texture of its own, which stands in for it while it stays the same: a
+    // change behind must not leave the texture showing what was.
+    [Fact]
+    public void What_stands_still_behind_what_moves_is_drawn_from_a_texture_while_it_stays_the_same()
+    {
+        Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
+        var back = Show(Square(Color.Blue), -1f);
+        back.Size = new Vector2(4, 4);
+        var faded = Show(new SpriteRenderer(Ball) { Color = Color.White with { A = 0.6f }, SortingOrder = 1 }, 1f);
+        var moving = Show(new SpriteRenderer(Ball) { SortingOrder = 2, Size = new Vector2(2, 2) });
+        Scenes.Active.Add(new Canvas(0).With(new Label("Still", 60, Color.White).Sized(400, 100).At(0, 600)).Node);
+
+        using var full = new RetainedFrame { DrawsInFull = true };
+        using var kept = new RetainedFrame();
+        var drewUnderlay = new List<bool>();
+        for (int frame = 0; frame < 44; frame++)
+        {
+            moving.Node.Position = new Vector3(0.1f * (frame % 20), 0.05f * (frame % 20), 0);
+            if (frame == 36)
+                faded.Color = Color.Red;
+            if (frame == 40)
+                back.Node.Position += new Vector3(0.5f, 0, 0);
+            Step();
+            Draw(full);
+            var expected = Draw(full);
+            var drawn = Draw(kept);
+            if (!expected.SequenceEqual(drawn))
+                Assert.Fail($"frame {frame}: {Describe(expected, drawn)}");
+            drewUnderlay.Add(kept.DrewUnderlay);
+        }
+
+        // The second frame tells what stands still, which is recorded apart from the third on, and stands in for itself once it
+        // has stood still over 30 frames after that; a change behind is drawn as recorded.
+        Assert.Equal(32, drewUnderlay.IndexOf(true));
+        Assert.All(drewUnderlay[32..36], Assert.True);
+        Assert.All(drewUnderlay[36..], Assert.False);
+    }
+
     [Fact]
     public void A_new_size_and_a_forgotten_frame_are_drawn_in_full()
     {
