@@ -138,8 +138,12 @@ internal sealed class Driver : IDisposable
             return counted;
 
         int oldest = after.Gen2 > before.Gen2 ? 2 : after.Gen1 > before.Gen1 ? 1 : 0;
+
+        // A full collection in the background is counted as it begins, but told of only once it ends; the last one ended is then the
+        // young generations' collection that its first pause holds.
+        bool inBackground = info.Concurrent || oldest == 2 && info.Generation < 2;
         return FormattableString.Invariant(
-            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb{(info.Concurrent ? "/background" : "")}{(after.Quiet > before.Quiet ? "/quiet" : "")}");
+            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb{(inBackground ? "/background" : "")}{(after.Quiet > before.Quiet ? "/quiet" : "")}");
     }
 
     // The collections of any generation (an older generation's collection counts in the younger ones' counts too) and their pauses.
