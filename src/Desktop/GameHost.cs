@@ -13,6 +13,9 @@ public sealed class GameHost : IDisposable
 {
     public const string JitProfile = "start.jit", PictureList = "start.pictures", TypeList = "start.types";
 
+    /// <summary>Beside the game's assemblies: what a session compiles after its first screen, listed by the release build.</summary>
+    public const string LaterJitProfile = "later.jit";
+
     private int? _skipIntroToLevel;
 
     /// <param name="log">Hears every message, on the thread that logs it.</param>
@@ -73,8 +76,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Compiles on other cores the methods that the last start had to compile, and learns there the types that it had to learn to read
-    /// its files, and lists this start's for the next; a worker meanwhile reads what the runtime reads once a process for the clock and
-    /// for dates. A host that knows the data folder before the engine starts calls it then, so that the work overlaps what comes before.
+    /// its files, and lists this start's for the next; from the first screen on, a worker compiles what the shipped list says a session
+    /// compiles after it. A worker meanwhile reads what the runtime reads once a process for the clock and for dates. A host that knows
+    /// the data folder before the engine starts calls it then, so that the work overlaps what comes before.
     /// </summary>
     public static void PrepareAsLastTime(string dataFolder)
     {
@@ -86,7 +90,7 @@ public sealed class GameHost : IDisposable
             _ = DateTime.TryParse("2000-01-01T00:00:00Z", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _);
         }).Forget();
         string cache = Path.Combine(Path.GetFullPath(dataFolder), AppPaths.CacheFolder);
-        MethodProfile.Start(Path.Combine(cache, JitProfile));
+        MethodProfile.Start(Path.Combine(cache, JitProfile), Path.Combine(AppContext.BaseDirectory, LaterJitProfile));
         NotedContractResolver.UseForDefaults();
         TypeProfile.Start(Path.Combine(cache, TypeList), new Dictionary<string, Action<Type>>(TextJson.Kinds)
         {

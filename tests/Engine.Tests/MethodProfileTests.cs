@@ -38,6 +38,30 @@ public sealed class MethodProfileTests : EngineTest
         Assert.InRange(Compiled - second, 0, first / 10);
     }
 
+    /// <summary>
+    /// The list shipped for after the start names what the main thread compiled, not what the workers beside it did, and a worker
+    /// compiles it in short turns: the main thread then compiles none of it.
+    /// </summary>
+    [Fact]
+    public void What_the_main_thread_compiled_after_the_start_is_listed_and_compiled_later_on_a_worker()
+    {
+        string[] listed;
+        using (var recorder = new MethodProfile.Recorder(MethodProfile.Recorder.ThisThread()))
+        {
+            Assert.True(Task.Run(() => Collect(Elsewhere.One)).Wait(TimeSpan.FromSeconds(30)));
+            Work(Later.One, "key");
+            listed = Heard(recorder, MethodProfile.NameOf(Generic(nameof(Last), typeof(Later)))!);
+        }
+
+        Assert.DoesNotContain(listed, line => line.Contains(nameof(Elsewhere)));
+        Assert.True(MethodProfile.CompileLater(new([.. listed.Select(line => line.Replace(nameof(Later), nameof(LaterStill)))]))
+            .Wait(TimeSpan.FromSeconds(30)));
+
+        long before = Compiled;
+        Work(LaterStill.One, "key");
+        Assert.InRange(Compiled - before, 0, listed.Length / 10);
+    }
+
     [Fact]
     public void Compiling_ahead_stops_once_the_start_is_over()
     {
@@ -149,4 +173,10 @@ public sealed class MethodProfileTests : EngineTest
     }
 
     private enum Prepared { One }
+
+    private enum Elsewhere { One }
+
+    private enum Later { One }
+
+    private enum LaterStill { One }
 }

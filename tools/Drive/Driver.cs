@@ -34,7 +34,11 @@ internal sealed class Driver : IDisposable
         _folder = options.HasOwnData ? Directory.CreateTempSubdirectory("ombrix-drive-").FullName : options.Launch.DataFolder;
         _folderLock = DataFolderLock.Take(_folder);
         Host = StartEngine(options.Launch with { DataFolder = _folder });
+        Started?.Invoke(this);
     }
+
+    /// <summary>Told of each driver as its engine has started, for a command that watches the frames of drivers that others make.</summary>
+    public static event Action<Driver>? Started;
 
     public GameHost Host { get; private set; }
 

@@ -9,6 +9,8 @@ const string Usage = """
     ./drive monkey [--minutes M]         play at random, and print a script that replays any failure
     ./drive bench [FILTER]               time frames in the real window
     ./drive sounds [FILTER] [--wav DIR]  render every sound whose key contains FILTER, and measure its peak, tail and loudness
+    ./drive compile-list FILE            play the bench's popups and tour with no window, and list what the main thread compiled
+                                         after the first screen (the release build ships it as later.jit)
 
     Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --home  --ask  --window  --log
              --skip-intro  --level N
@@ -34,6 +36,8 @@ try
             return BenchCommand.Run(arguments);
         case "sounds":
             return SoundsCommand.Run(arguments);
+        case "compile-list":
+            return CompileListCommand.Run(arguments);
         case null or "--help" or "help":
             Console.WriteLine(Usage);
             Console.WriteLine(StepTable.Help);

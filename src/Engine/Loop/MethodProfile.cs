@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Reflection;
 using System.Runtime;
@@ -15,18 +16,27 @@ namespace Ombrix.Engine;
 /// <remarks>
 /// The runtime tells of each method it compiles; a start notes them in order, and at its end names each one by its declaring type,
 /// its metadata token and its own type arguments, one a line. The next start reads the list on a few threads of its own, which take
-/// the methods in turn, so that together they keep ahead of a main thread that needs them in about the same order.
+/// the methods in turn, so that together they keep ahead of a main thread that needs them in about the same order. What a session
+/// compiles after its first screen a start cannot list: a release build lists it once, from a scripted tour, and ships it with the
+/// game, and from the first screen on one thread compiles it in short turns.
 /// </remarks>
 public static class MethodProfile
 {
     private const char Field = '\t';
     private const string Header = "# methods that a start compiled", Again = "# methods that a start compiled, too few of them";
+    private const string LaterHeader = "# methods that the main thread compiled after the first screen";
+
+    // Compiling later keeps to short turns, so that it never holds a lock that the main thread waits on for long, nor takes a core
+    // from the frames for more than a moment.
+    private static readonly TimeSpan Turn = TimeSpan.FromMilliseconds(2), Rest = TimeSpan.FromMilliseconds(6);
 
     private static readonly int Compilers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
     private static readonly Lock Gate = new();
     private static string? _file;
     private static Lazy<string[]> _lines = new(() => []);
-    private static Recorder? _recorder;
+    private static Recorder? _recorder, _laterRecorder;
+    private static string? _later, _laterList;
+    private static int _isCompilingLater;
     private static long _compiledBefore;
     private static volatile bool _isOver;
 
@@ -35,13 +45,17 @@ public static class MethodProfile
     /// last start found it lacking. A call while a start is under way does nothing, so that a host may call it as early as it knows
     /// the file.
     /// </summary>
-    public static void Start(string file)
+    /// <param name="later">
+    /// A list shipped with the game of what a session compiles after its first screen, which a worker then compiles a little at a time,
+    /// once a process.
+    /// </param>
+    public static void Start(string file, string? later = null)
     {
         lock (Gate)
         {
             if (_file is not null)
                 return;
-            _file = file;
+            (_file, _later) = (file, later);
         }
 
         _isOver = false;
@@ -67,6 +81,11 @@ public static class MethodProfile
         if (Interlocked.Exchange(ref _file, null) is not { } file)
             return;
 
+        if (Interlocked.Exchange(ref _later, null) is { } later && Interlocked.Exchange(ref _isCompilingLater, 1) == 0)
+            CompileLater(new(() => Read(later))).Forget();
+        if (_laterList is not null)
+            _laterRecorder ??= new Recorder(Recorder.ThisThread());
+
         if (Interlocked.Exchange(ref _recorder, null) is { } recorder)
         {
             var compiled = recorder.Stop();
@@ -77,6 +96,63 @@ public static class MethodProfile
         {
             Workers.Run(() => Write(file, lines.Prepend(Again))).Forget();
         }
+    }
+
+    /// <summary>
+    /// From the end of the next start on, notes what the thread that ends it compiles, for a list to ship with the game, which
+    /// <see cref="WriteLater"/> writes to the file.
+    /// </summary>
+    /// <remarks>The shipped list is then not compiled, as the main thread would not compile what it names.</remarks>
+    public static void ListLater(string file) => (_laterList, _isCompilingLater) = (file, 1);
+
+    /// <summary>
+    /// Writes what the main thread compiled since the first screen, in the order it did, and stops listening.
+    /// </summary>
+    /// <param name="choose">
+    /// Given when each method was compiled, in universal time, tells by its time whether a method is listed, so that what a frame
+    /// would hardly wait for, or what came under a loading screen, need not weigh on every session.
+    /// </param>
+    /// <returns>How many methods it listed.</returns>
+    public static int WriteLater(Func<IReadOnlyList<DateTime>, Func<DateTime, bool>>? choose = null)
+    {
+        if (Interlocked.Exchange(ref _laterRecorder, null) is not { } recorder || _laterList is not { } file)
+            return 0;
+        var compiled = recorder.Stop();
+        var isListed = choose?.Invoke([.. compiled.Select(method => method.At)]) ?? (_ => true);
+        string[] lines = [.. Name(compiled.Where(method => isListed(method.At)))];
+        Write(file, lines.Prepend(LaterHeader));
+        return lines.Length;
+    }
+
+    /// <summary>
+    /// Compiles the methods that the lines name, in their order, on one thread of its own that takes short turns with rests between,
+    /// as a session needs them only after its start and a frame should not wait on it.
+    /// </summary>
+    internal static Task CompileLater(Lazy<string[]> lines)
+    {
+        var done = new TaskCompletionSource();
+        new Thread(() =>
+        {
+            var types = new ConcurrentDictionary<string, Type?>(StringComparer.Ordinal);
+            long turn = Stopwatch.GetTimestamp();
+            foreach (string line in lines.Value)
+            {
+                Compile(line, types);
+                if (Stopwatch.GetElapsedTime(turn) >= Turn)
+                {
+                    Thread.Sleep(Rest);
+                    turn = Stopwatch.GetTimestamp();
+                }
+            }
+
+            done.SetResult();
+        })
+        {
+            IsBackground = true,
+            Name = "Compiling later",
+            Priority = ThreadPriority.BelowNormal,
+        }.Start();
+        return done.Task;
     }
 
     /// <summary>Compiles the methods that the lines name, in about their order, on threads of its own, until it is over.</summary>
@@ -273,7 +349,8 @@ public static class MethodProfile
     }
 
     /// <param name="IsGeneric">With type arguments of its own, which the runtime's event does not name.</param>
-    internal readonly record struct Compiled(long Id, string TypeName, int Token, bool IsGeneric);
+    /// <param name="At">When the runtime told of it, in universal time.</param>
+    internal readonly record struct Compiled(long Id, string TypeName, int Token, bool IsGeneric, DateTime At = default);
 
     /// <summary>Hears the runtime tell of each method it compiles, on a thread of the runtime's.</summary>
     internal sealed class Recorder : EventListener
@@ -284,7 +361,18 @@ public static class MethodProfile
         // The optimised second compilation of a method that runs often: that the main thread never waits for.
         private const uint Tier = 7 << 7, Optimised = 4 << 7;
         private readonly ConcurrentQueue<Compiled> _compiled = new();
+        private readonly long? _thread;
         private volatile bool _isStopped;
+
+        /// <param name="thread">The operating system's number of the one thread to hear, or none for all.</param>
+        public Recorder(long? thread = null) => _thread = thread;
+
+        /// <summary>The operating system's number of the calling thread, where the system tells it.</summary>
+        public static long? ThisThread() =>
+            OperatingSystem.IsLinux() && new FileInfo("/proc/thread-self").LinkTarget is { } target
+                                      && long.TryParse(Path.GetFileName(target), out long id)
+                ? id
+                : null;
 
         public Compiled[] Snapshot() => [.. _compiled];
 
@@ -304,6 +392,7 @@ public static class MethodProfile
         protected override void OnEventWritten(EventWrittenEventArgs heard)
         {
             if (_isStopped || heard.EventName?.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) != true
+                || _thread is { } thread && heard.OSThreadId != thread
                 || heard.Payload is not { } payload || heard.PayloadNames is not { } names)
             {
                 return;
@@ -315,7 +404,7 @@ public static class MethodProfile
             {
                 // A signature such as "instance generic !!0  (class System.String)".
                 bool isGeneric = signature.AsSpan(0, Math.Max(0, signature.IndexOf('('))).IndexOf("generic ") >= 0;
-                _compiled.Enqueue(new Compiled((long)id, type, (int)token, isGeneric));
+                _compiled.Enqueue(new Compiled((long)id, type, (int)token, isGeneric, heard.TimeStamp.ToUniversalTime()));
             }
         }
     }

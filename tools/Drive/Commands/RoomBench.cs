@@ -46,7 +46,7 @@ internal static class RoomBench
         """;
 
     /// <summary>Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame.</summary>
-    public static void TimePopups(DriveOptions options, GameWindow window)
+    public static void TimePopups(DriveOptions options, GameWindow? window)
     {
         using var driver = StartInRoom(options, window);
         var (worst, slowest) = ("", 0.0);
@@ -65,7 +65,7 @@ internal static class RoomBench
     }
 
     /// <summary>Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.</summary>
-    public static void ChangeScenes(DriveOptions options, GameWindow window)
+    public static void ChangeScenes(DriveOptions options, GameWindow? window)
     {
         using var driver = StartInRoom(options, window);
         Play(driver, MergeTutorial);
@@ -87,7 +87,7 @@ internal static class RoomBench
             Play(driver, $"tap {popup}\nwait 2\nkey Escape\nsettle");
     }
 
-    public static Driver StartInRoom(DriveOptions options, GameWindow window, int level = Level)
+    public static Driver StartInRoom(DriveOptions options, GameWindow? window, int level = Level)
     {
         var driver = new Driver(options, window);
         driver.Host.StartGame(level);

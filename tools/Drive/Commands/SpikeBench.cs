@@ -135,7 +135,7 @@ internal static class SpikeBench
 
     /// <summary>Plays the tour after each of the room's popups has been opened once, and tells of the slowest frame of each place.</summary>
     /// <remarks>The level-up's popup opens for the first time in it, since a level-up is a place of its own.</remarks>
-    public static void Run(DriveOptions options, GameWindow window, string places = "")
+    public static void Run(DriveOptions options, GameWindow? window, string places = "")
     {
         (Made, Received) = (default, default);
         List<(string Place, double Ms, List<(double Ms, Step Step, string Parts)> Frames)> slowest = [];
@@ -220,6 +220,6 @@ internal static class SpikeBench
         return (place, slowestMs, noted);
     }
 
-    private static bool IsLoading() =>
+    public static bool IsLoading() =>
         Scenes.AllRoots.Any(root => root.ActiveSelf && (root.GetInChildren<LoadingPanel>() is not null || root.GetInChildren<StaticSplashPanel>() is not null));
 }

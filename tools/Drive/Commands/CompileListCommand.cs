@@ -1,0 +1,60 @@
+using Ombrix.Desktop;
+
+namespace Ombrix.Drive;
+
+/// <summary>
+/// Plays the bench's popups and tour without a window and lists the methods that the main thread compiled after the first screen in
+/// frames that compiled many, leaving out those under a loading screen, which nobody waits for frame by frame. The release build
+/// ships the list beside the game, so that a session's worker compiles them before its frames come to them.
+/// </summary>
+internal static class CompileListCommand
+{
+    // Below this many a frame spends two or three milliseconds compiling. Every method listed costs each session some 2 KB whether
+    // the player goes where it is needed or not (15 a frame, 2,400 methods, raised the tour's peak by 3 MB), so the list keeps to
+    // the frames that would wait longest.
+    private const int DefaultLeast = 20;
+
+    public static int Run(Arguments arguments)
+    {
+        var options = DriveOptions.Read(arguments);
+        int least = arguments.Value<int>("--least") ?? DefaultLeast;
+        string file = arguments.Next() ?? throw new LaunchException("compile-list takes the file to write.");
+        arguments.End();
+
+        var frames = new List<(DateTime From, DateTime To, bool IsLoading)>();
+        Driver.Started += driver =>
+        {
+            var (wasLoading, last) = (true, DateTime.UtcNow);
+            driver.FrameTimed += _ =>
+            {
+                bool isLoading = SpikeBench.IsLoading();
+                frames.Add((last, DateTime.UtcNow, wasLoading || isLoading));
+                (wasLoading, last) = (isLoading, DateTime.UtcNow);
+            };
+        };
+
+        MethodProfile.ListLater(Path.GetFullPath(file));
+        RoomBench.TimePopups(options, window: null);
+        SpikeBench.Run(options, window: null);
+        int listed = MethodProfile.WriteLater(times =>
+        {
+            // Frames follow each other, and so do the times a recorder hears.
+            int FrameAt(DateTime at)
+            {
+                int found = frames.BinarySearch((at, at, false), Comparer<(DateTime From, DateTime, bool)>.Create((a, b) => a.From.CompareTo(b.From)));
+                return found >= 0 ? found : ~found - 1;
+            }
+
+            var counts = new int[frames.Count];
+            foreach (var at in times)
+            {
+                if (FrameAt(at) is var frame and >= 0 && at <= frames[frame].To)
+                    counts[frame]++;
+            }
+
+            return at => FrameAt(at) is var frame and >= 0 && at <= frames[frame].To && !frames[frame].IsLoading && counts[frame] >= least;
+        });
+        Console.WriteLine($"compile-list methods={listed}");
+        return 0;
+    }
+}
