@@ -26,9 +26,10 @@ public static class MethodProfile
     private const string Header = "# methods that a start compiled", Again = "# methods that a start compiled, too few of them";
     private const string LaterHeader = "# methods that the main thread compiled after the first screen";
 
-    // Compiling later keeps to short turns, so that it never holds a lock that the main thread waits on for long, nor takes a core
-    // from the frames for more than a moment.
-    private static readonly TimeSpan Turn = TimeSpan.FromMilliseconds(2), Rest = TimeSpan.FromMilliseconds(6);
+    // Compiling later waits out the first screen's first frames, which make the room take a tap, and then keeps to short turns, so
+    // that it never holds a lock that the main thread waits on for long, nor takes a core from the frames for more than a moment.
+    private static readonly TimeSpan Wait = TimeSpan.FromMilliseconds(500), Turn = TimeSpan.FromMilliseconds(2),
+        Rest = TimeSpan.FromMilliseconds(6);
 
     private static readonly int Compilers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
     private static readonly Lock Gate = new();
@@ -133,6 +134,7 @@ public static class MethodProfile
         var done = new TaskCompletionSource();
         new Thread(() =>
         {
+            Thread.Sleep(Wait);
             var types = new ConcurrentDictionary<string, Type?>(StringComparer.Ordinal);
             long turn = Stopwatch.GetTimestamp();
             foreach (string line in lines.Value)
