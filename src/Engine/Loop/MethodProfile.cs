@@ -18,7 +18,7 @@ namespace Ombrix.Engine;
 /// its metadata token and its own type arguments, one a line. The next start reads the list on a few threads of its own, which take
 /// the methods in turn, so that together they keep ahead of a main thread that needs them in about the same order. What a session
 /// compiles after its first screen a start cannot list: a release build lists it once, from a scripted tour, and ships it with the
-/// game, and from the first screen on one thread compiles it in short turns.
+/// game, and from just after the first screen one thread compiles it in short turns.
 /// </remarks>
 public static class MethodProfile
 {
