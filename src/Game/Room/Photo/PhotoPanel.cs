@@ -42,9 +42,10 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
     /// <summary>
-    /// Photographs the scene around a node, without the HUD, once workers have made its pictures at the photo's scale, and reads it back
-    /// in the next frame; which may take a few frames. Call it before the panel is shown.
+    /// Photographs the scene around a node, without the HUD, once workers have made its pictures at the photo's scale, reads it back
+    /// in the next frame and stamps the mark on it in the frame after; which may take a few frames. Call it before the panel is shown.
     /// </summary>
+    /// <remarks>The reading back of a full-width square and the stamping take a few milliseconds each, so they have a frame each.</remarks>
     public async Task TakeScreenshotAsync(Node target, CancellationToken cancellationToken)
     {
         if (Camera.Main is not { } camera)
@@ -55,6 +56,7 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
             await Wait.NextFrame(stopped.Token);
 
         var picture = await Posed(camera, target, part => Screen.CaptureAsync(part, stopped.Token));
+        await Wait.NextFrame(stopped.Token);
         picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
         _preview.Texture = Picture = picture;
     }

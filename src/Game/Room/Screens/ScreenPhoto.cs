@@ -68,7 +68,9 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
 
         if (_animals.PlayerIdentifier is { } model)
             await panel.TakeScreenshotAsync(model.HeadTransform, token);
-        await Wait.Frames(2, token);
+
+        // The panel shows a frame after the photo is done, once the preview's pixels have gone to the graphics card.
+        await Wait.NextFrame(token);
         await panel.ShowAndWaitForHideAsync(token);
     }
 }
