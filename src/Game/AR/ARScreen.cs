@@ -109,6 +109,10 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     protected override void Start()
     {
         (AccountSettings.IsARGame.Value, ProfileParams.IsHappinessOpen) = (true, false);
+
+        // As the camera's first picture does, the HUD comes whole a frame or two late, its pictures that the room's lacks (the
+        // scanner's, and any that the room's scenes have pushed out) made by workers, rather than in the frame that the session starts.
+        StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
         base.Start();
         UpdateView();
         StartSearchTimer();
