@@ -62,6 +62,9 @@ internal static class Compositor
     /// <summary>While a capture is only rehearsed, so that what it lacks is made on workers.</summary>
     internal static bool IsRehearsingCapture { get; private set; }
 
+    /// <summary>While what frames will soon draw is asked for between them, so that what it lacks is made on workers.</summary>
+    internal static bool IsPreparing { get; private set; }
+
     /// <summary>The last frame drawn that found every picture behind the screen's cover rasterised, while an uncovering was held.</summary>
     internal static int UncoveredReadyIn { get; private set; } = -1;
 
@@ -188,6 +191,38 @@ internal static class Compositor
         }
 
         return VectorPicture.Unready == unready;
+    }
+
+    /// <summary>
+    /// Has workers make the rasters that a node and those under it lack to be drawn as the cameras see them now, sprites that are
+    /// transparent included, so that the frame that first shows them only draws. With no window it does nothing, as frames make
+    /// what they draw on the spot.
+    /// </summary>
+    public static void Prepare(Node node)
+    {
+        if (!DrawsFrames || IsDrawingFrame)
+            return;
+
+        var (width, height) = Screen.WindowSize;
+        using var canvas = new SKNoDrawCanvas(width, height);
+        using var drawables = DrawList.Of(node);
+        SortBaseCameras();
+        IsPreparing = true;
+        try
+        {
+            Paint(canvas, SKRect.Create(width, height), Screen.Size, drawables, static (painter, drawables) =>
+                painter.Rehearse(drawables, static (painter, drawables) =>
+                {
+                    foreach (var camera in BaseCameras)
+                        DrawStack(painter, camera, drawables, ~0);
+                    painter.LookThrough(null);
+                    drawables.Draw(painter, ~0);
+                }));
+        }
+        finally
+        {
+            IsPreparing = false;
+        }
     }
 
     public static void DrawScreen(Painter painter)

@@ -19,6 +19,14 @@ internal sealed class DrawList : IDisposable
         return list;
     }
 
+    /// <summary>What a node and those under it draw, whether or not its parents are active.</summary>
+    public static DrawList Of(Node node)
+    {
+        var list = Rent();
+        list.Collect([node]);
+        return list;
+    }
+
     public static DrawList Of(SortingGroup group)
     {
         var list = Rent();

@@ -78,6 +78,13 @@ public static class Screen
     /// </summary>
     public static bool IsReadyToCapture(Rect part) => Compositor.IsReadyToCapture(part);
 
+    /// <summary>
+    /// Has workers make, between frames, the rasters that a node and those under it lack to be drawn as the cameras see them now, so
+    /// that the frame that first shows them finds them made: for what is built, or posed at the size it will have, before it shows.
+    /// It does nothing with no window, or inside a frame, which asks for what it draws itself.
+    /// </summary>
+    public static void Prepare(Node node) => Compositor.Prepare(node);
+
     /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
     /// <param name="radius">In screen pixels.</param>
     public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)

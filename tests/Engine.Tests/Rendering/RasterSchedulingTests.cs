@@ -290,6 +290,36 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_node_prepared_between_frames_has_workers_make_its_sprites_at_their_size_and_the_frame_that_shows_it_makes_none()
+    {
+        Camera();
+        Frame();
+        var dish = Scenes.Active.Add(new Node("Dish")
+        {
+            new SpriteRenderer(Svg("prepared", Rings)) { Size = new Vector2(8, 8) },
+            new Node("Bitten") { new SpriteRenderer(Svg("prepared-faint", Rings)) { Size = new Vector2(4, 4), Alpha = 0 } },
+        });
+        int rasterised = VectorPicture.Rasterised;
+
+        Screen.Prepare(dish);
+        Assert.Equal((rasterised + 2, 2), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        var shown = Frame();
+        Assert.Equal((rasterised + 2, 0), (VectorPicture.Rasterised, VectorPicture.InFlight));
+        Assert.NotEqual(Color.Black, shown[270, 480]);
+
+        // Made at the scale the frame draws it at, not one that stands in for it.
+        dish.Destroy();
+        Scenes.Active.Add(new SpriteRenderer(Svg("prepared-on-the-spot", Rings)) { Size = new Vector2(8, 8) });
+        Assert.Equal(Frame().EncodePng(), shown.EncodePng());
+
+        // With no window frames make what they draw, and nothing is asked for ahead.
+        Compositor.DrawsFrames = false;
+        var headless = Scenes.Active.Add(new SpriteRenderer(Svg("prepared-headless", Rings)) { Size = new Vector2(2, 2) });
+        Screen.Prepare(headless.Node);
+        Assert.Equal(0, VectorPicture.InFlight);
+    }
+
+    [Fact]
     public void A_capture_to_be_blurred_draws_from_the_rasters_there_are()
     {
         var camera = Camera();

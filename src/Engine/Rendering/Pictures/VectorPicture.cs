@@ -267,7 +267,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     internal override void Foresee(float scale, bool mayPack)
     {
-        if (!Compositor.IsDrawingFrame)
+        if (!Compositor.IsDrawingFrame && !Compositor.IsPreparing)
             return;
 
         var (step, packed) = StepAt(scale, mayPack);
@@ -396,7 +396,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         var raster = Find(step, packed) ?? Find(step + 1, packed);
         if (raster is null)
         {
-            bool mayWait = Compositor.IsDrawingFrame || Compositor.IsRehearsingCapture;
+            bool mayWait = Compositor.IsDrawingFrame || Compositor.IsRehearsingCapture || Compositor.IsPreparing;
             var standIn = mayWait || Compositor.IsCapturingRoughly ? Nearest(step, mayPack) : null;
 
             // Rather than make on the spot what a worker has made already, the frame takes that in before its turn.

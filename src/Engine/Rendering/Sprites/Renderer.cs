@@ -60,7 +60,7 @@ public abstract class Renderer : Component, IDrawable, IFadeable
         if (tint.A <= 0f)
         {
             // What waits unseen is often about to fade in, which its first visible frame had better not wait for.
-            if (Compositor.IsDrawingFrame)
+            if (Compositor.IsDrawingFrame || Compositor.IsPreparing)
                 Foresee(painter, Placement(painter));
             return;
         }

@@ -71,6 +71,11 @@ public sealed partial class HappinessPanel
         model.GetInChildren<Animator>()?.SetInteger("State", 1);
         var collider = model.Attach(new SphereCollider { Center = new(0, 0.05f, 0), Radius = 0.06f });
         _container.Inject(model.Attach(new GameObjectButton(collider))).Initialize(cell, _prevButton, _nextButton);
+
+        // Posed for a moment at the size it grows to, at which it is seen longest, so that workers make its pictures at that size
+        // before the frame that first shows it, which would otherwise make them itself.
+        model.LocalScale = new Vector3(ModelScale);
+        Screen.Prepare(model);
         _tweens.Add(model.TweenScale(ModelScale, ScrollSeconds).From(Vector3.Zero).SetEase(Ease.OutBack));
         _tweens.Add(cell.Node.TweenScale(1, ScrollSeconds).From(Vector3.Zero));
     }
