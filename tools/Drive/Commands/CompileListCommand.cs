@@ -4,8 +4,9 @@ namespace Ombrix.Drive;
 
 /// <summary>
 /// Plays the bench's popups and tour without a window and lists the methods that the main thread compiled after the first screen in
-/// frames that compiled many, leaving out those under a loading screen, which nobody waits for frame by frame. The release build
-/// ships the list beside the game, so that a session's worker compiles them before its frames come to them.
+/// frames that compiled many, leaving out those that begin under a loading screen, which nobody waits for frame by frame; the frame
+/// whose tap puts one up is waited for as any other. The release build ships the list beside the game, so that a session's worker
+/// compiles them before its frames come to them.
 /// </summary>
 internal static class CompileListCommand
 {
@@ -14,10 +15,13 @@ internal static class CompileListCommand
     // the frames that would wait longest.
     private const int DefaultLeast = 20;
 
+    // The first opening of each of the room's popups, which every session meets, is listed from fewer a frame: some 150 methods more.
+    private const int PopupsLeast = 15;
+
     public static int Run(Arguments arguments)
     {
         var options = DriveOptions.Read(arguments);
-        int least = arguments.Value<int>("--least") ?? DefaultLeast;
+        int least = arguments.Value<int>("--least") ?? DefaultLeast, popupsLeast = Math.Min(least, PopupsLeast);
         string file = arguments.Next() ?? throw new LaunchException("compile-list takes the file to write.");
         arguments.End();
 
@@ -27,14 +31,14 @@ internal static class CompileListCommand
             var (wasLoading, last) = (true, DateTime.UtcNow);
             driver.FrameTimed += _ =>
             {
-                bool isLoading = SpikeBench.IsLoading();
-                frames.Add((last, DateTime.UtcNow, wasLoading || isLoading));
-                (wasLoading, last) = (isLoading, DateTime.UtcNow);
+                frames.Add((last, DateTime.UtcNow, wasLoading));
+                (wasLoading, last) = (SpikeBench.IsLoading(), DateTime.UtcNow);
             };
         };
 
         MethodProfile.ListLater(Path.GetFullPath(file));
         RoomBench.TimePopups(options, window: null);
+        int popupFrames = frames.Count;
         SpikeBench.Run(options, window: null);
         int listed = MethodProfile.WriteLater(times =>
         {
@@ -52,7 +56,8 @@ internal static class CompileListCommand
                     counts[frame]++;
             }
 
-            return at => FrameAt(at) is var frame and >= 0 && at <= frames[frame].To && !frames[frame].IsLoading && counts[frame] >= least;
+            return at => FrameAt(at) is var frame and >= 0 && at <= frames[frame].To && !frames[frame].IsLoading
+                && counts[frame] >= (frame < popupFrames ? popupsLeast : least);
         });
         Console.WriteLine($"compile-list methods={listed}");
         return 0;
