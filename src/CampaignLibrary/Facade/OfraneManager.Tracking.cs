@@ -1,8 +1,33 @@
+using R3;
+
 namespace Ofrane;
 
 // A call that takes a campaign type is booked against the campaign last handed out of that type.
 public static partial class OfraneManager
 {
+    private static int _purchaseTrackingPrepared;
+
+    /// <summary>
+    /// A purchase is on its way to the store: while the player answers it, a worker does what the first report of a purchase would
+    /// first do in its frame, some 3 ms there: the purchase record's JSON contract, and the code of the player's status changing. Once
+    /// a process; safe before the library has started.
+    /// </summary>
+    public static void PrepareToTrackPurchase()
+    {
+        if (Interlocked.Exchange(ref _purchaseTrackingPrepared, 1) == 0)
+            Workers.Run(LearnPurchaseTracking).Forget();
+    }
+
+    private static void LearnPurchaseTracking()
+    {
+        JsonFacade.DefaultSettings.ContractResolver!.ResolveContract(typeof(ProductPurchaseEvent));
+
+        // The runtime compiles an observable's code over an enum on its first change, whichever instance changes.
+        using var status = new ReactiveProperty<InAppStatus>();
+        using (status.Subscribe(static _ => { }))
+            status.Value = InAppStatus.Purchased;
+    }
+
     /// <summary>The client records launches by itself; this only insists that it is running.</summary>
     public static void TrackAppLaunch() => Api();
 

@@ -19,16 +19,17 @@ public sealed partial class PurchasesService : Service
     private readonly CommonProfile _profile;
     private readonly NativeStore _nativeStore;
     private readonly AghanimStore _aghanimStore;
+    private readonly IJsonSerializer _serializer;
     private uint _operationCounter;
-    private bool _isRequestRunning;
+    private bool _isRequestRunning, _isReportPrepared;
     private (ProductDef Product, TaskCompletionSource<PurchaseOutcome> Outcome)? _pending;
 
     public PurchasesService(
         CoreLogger logger, AnalyticsService analytics, CommonProfile profile, CommonConfig config, FullscreenSpinner spinner,
-        NetworkService network, ILocalizer localizer, IDeepLinkProvider deepLinks, IPhone phone,
+        NetworkService network, ILocalizer localizer, IDeepLinkProvider deepLinks, IPhone phone, IJsonSerializer serializer,
         [Id(BaseApp.PurchaseInProgressPanelId)] IPanel<PurchaseInProgressPanel> inProgressPanel)
     {
-        (_analytics, _profile) = (analytics, profile);
+        (_analytics, _profile, _serializer) = (analytics, profile, serializer);
         _aghanimStore = new(
             config, logger, deepLinks, new AghanimManager(), new AghanimStorePrefs(), spinner, inProgressPanel, phone.SystemScreens);
         _nativeStore = new(logger, network, spinner, phone.Billing);
@@ -129,8 +130,20 @@ public sealed partial class PurchasesService : Service
 
         var outcome = new TaskCompletionSource<PurchaseOutcome>();
         _pending = (product, outcome);
+        PrepareToReport();
         await store.InitiatePurchaseAsync(product, ServiceToken);
         return await outcome.Task;
+    }
+
+    // While the store's sheet is up, workers learn what the report of a first purchase reads and writes, rather than its frame.
+    private void PrepareToReport()
+    {
+        if (_isReportPrepared)
+            return;
+
+        _isReportPrepared = true;
+        OfraneManager.PrepareToTrackPurchase();
+        Workers.Run(() => _serializer.Prepare([typeof(PurchaseReceiptModel)])).Forget();
     }
 
     private void OnPurchasedFinishedHandler(string productId, ProductInternalData data)
