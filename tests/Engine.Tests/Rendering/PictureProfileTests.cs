@@ -42,4 +42,27 @@ public sealed class PictureProfileTests : EngineTest
         Assert.True(((VectorPicture)Picture.Load("unpack/arrow")).IsCompiled);
         Assert.Equal(["ui/logo"], Disk.ReadText(List).Split('\n'));
     }
+
+    [Fact]
+    public void What_the_worker_read_ahead_is_listed_again_where_the_start_asked_for_it_so_that_the_start_after_reads_it_ahead_too()
+    {
+        // Pictures of this test's own, as those that other tests read stay read in the process.
+        string art = Path.Combine(DataFolder, "content", "art", "again");
+        Directory.CreateDirectory(art);
+        foreach (string name in new[] { "front", "back", "lid" })
+            File.WriteAllText(Path.Combine(art, $"{name}.svg"), Content.ReadText($"art/unpack/{name}.svg"));
+        ContentFolder = Path.Combine(DataFolder, "content");
+        RestartEngine();
+        SafeFile.WriteText(List, "again/front\nagain/back\n");
+        Compositor.DrawsFrames = true;
+
+        PictureProfile.Start(List);
+        Workers.WaitUntilIdle();
+        Picture.Load("again/lid");
+        Picture.Load("again/back");
+        PictureProfile.End();
+        Workers.WaitUntilIdle();
+
+        Assert.Equal(["again/lid", "again/back"], Disk.ReadText(List).Split('\n'));
+    }
 }

@@ -146,6 +146,61 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_big_raster_that_a_start_made_is_made_ahead_by_the_next_and_the_frame_that_asks_for_it_takes_that_in()
+    {
+        // Pictures of this test's own, as those that other tests read stay read in the process.
+        string list = Path.Combine(DataFolder, "start.pictures"), art = Path.Combine(DataFolder, "content", "art", "ahead");
+        Directory.CreateDirectory(art);
+        File.WriteAllText(Path.Combine(art, "backdrop.svg"), Content.ReadText("art/unpack/backdrop.svg"));
+        File.WriteAllText(Path.Combine(art, "arrow.svg"), Content.ReadText("art/unpack/arrow.svg"));
+        ContentFolder = Path.Combine(DataFolder, "content");
+        RestartEngine();
+        Compositor.DrawsFrames = true;
+
+        PictureProfile.Start(list);
+        var shown = Shown();
+        PictureProfile.End();
+        Workers.WaitUntilIdle();
+        Assert.Matches(@"^ahead/backdrop\t-?\d+\nahead/arrow\t-?\d+$", Disk.ReadText(list));
+
+        // A returning player's start, in the same process: the pictures are compiled already.
+        RestartEngine();
+        Compositor.DrawsFrames = true;
+        PictureProfile.Start(list);
+        Workers.WaitUntilIdle();
+        Assert.Equal(2, VectorPicture.MadeAheadCount);
+        var (rasterised, taken) = (VectorPicture.Rasterised, VectorPicture.TakenAhead);
+        Assert.Equal(shown.EncodePng(), Shown(framesToReady: 0).EncodePng());
+        Assert.Equal((0, rasterised, taken + 2), (VectorPicture.MadeAheadCount, VectorPicture.Rasterised, VectorPicture.TakenAhead));
+
+        // One that no frame asks for goes with the start.
+        RestartEngine();
+        Compositor.DrawsFrames = true;
+        PictureProfile.Start(list);
+        Workers.WaitUntilIdle();
+        PictureProfile.End();
+        Assert.Equal(0, VectorPicture.MadeAheadCount);
+
+        // Made ahead, the pictures are taken in by the first frame that asks for them.
+        Bitmap Shown(int? framesToReady = null)
+        {
+            var hold = new RasterHold();
+            Scenes.Active.Add(new Canvas().Having(hold)
+                .With(new Image(Picture.Load("ahead/backdrop")).Sized(1000), new Image(Picture.Load("ahead/arrow")).Sized(100)));
+            int frames = 0;
+            for (Frame(); !hold.IsReady; frames++)
+            {
+                Assert.True(frames < 5, "The held canvas never became ready.");
+                Frame();
+            }
+
+            if (framesToReady is { } expected)
+                Assert.Equal(expected, frames);
+            return Frame();
+        }
+    }
+
+    [Fact]
     public void A_raster_that_a_worker_has_made_is_taken_in_before_its_turn_rather_than_made_again()
     {
         // Each is 800 pixels square, and a frame takes in a little over a million pixels: the third waits for the next frame.

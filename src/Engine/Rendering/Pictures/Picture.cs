@@ -33,7 +33,10 @@ public abstract class Picture(string key, Vector2 size)
     public static Picture? Find(string key)
     {
         if (Loaded.TryGetValue(key, out var picture))
+        {
+            PictureProfile.Found(key);
             return picture;
+        }
 
         string path = $"art/{key}.svg";
         if (!Content.Exists(path))

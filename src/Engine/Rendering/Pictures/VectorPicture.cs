@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Xml;
@@ -15,7 +16,9 @@ namespace Ombrix.Engine;
 /// another raster to stand in meanwhile, or where it is only asked for: under a <see cref="RasterHold"/>, behind a cover whose going is
 /// held, or in a capture's rehearsal. Rasters that come back are taken in at the start of a frame, in the order they were asked for,
 /// until the frame has sent its share of pixels to the graphics card; the rest wait for the next frame. A raster bigger than a frame's
-/// share is sent a band of rows at a time, over as many frames as it takes, and is drawn from once it is whole.
+/// share is sent a band of rows at a time, over as many frames as it takes, and is drawn from once it is whole. A raster made ahead,
+/// as a start does for what the last start rasterised, is taken in by the frame that first asks for it once it is made, whatever
+/// that frame's share.
 /// </remarks>
 internal sealed class VectorPicture(string key, Vector2 size, string svg) : Picture(key, size)
 {
@@ -36,6 +39,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // that comes back in any case, or its first band.
     internal const int UploadedPerFrame = 1 << 20;
 
+    private static readonly ConcurrentDictionary<(VectorPicture Picture, int Step), Task<Drawn>> MadeAhead = new();
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
     private static readonly List<Job> Jobs = [];
@@ -66,6 +70,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         GameLoop.OnReset += () =>
         {
             _generation++;
+            DropMadeAhead();
             foreach (var raster in AllRasters)
             {
                 raster.Owner._rasters.Clear();
@@ -88,6 +93,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     /// <summary>Rasters being made on workers, or made and waiting to be taken in.</summary>
     internal static int InFlight => Jobs.Count;
+
+    /// <summary>Rasters made ahead of a start's first asking for them, or being made, that no frame has asked for yet.</summary>
+    internal static int MadeAheadCount => MadeAhead.Count;
+
+    /// <summary>How many of the rasters made ahead frames have taken, rather than made again.</summary>
+    internal static int TakenAhead { get; private set; }
 
     /// <summary>The bytes of all the rasters and pages kept.</summary>
     internal static long Bytes => _bytes;
@@ -238,6 +249,47 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         }
     }
 
+    /// <summary>
+    /// Has a worker make the raster of a step of scale that a frame is expected to ask for, and keeps it aside until one does; safe on
+    /// any thread.
+    /// </summary>
+    internal void MakeAhead(int step)
+    {
+        var (width, height) = PixelsAt(step);
+        if (!MadeAhead.ContainsKey((this, step)))
+            MadeAhead.TryAdd((this, step), Workers.Run(() => Draw(width, height)));
+    }
+
+    /// <summary>Keeps the raster of a step that a worker has made ahead, if it is made; it is then listed as made in this start.</summary>
+    private Raster? TakeMadeAhead(int step, bool packed, bool foreseen, AtlasPage? beside = null)
+    {
+        if (MadeAhead.IsEmpty || !MadeAhead.TryGetValue((this, step), out var work) || !work.IsCompleted)
+            return null;
+
+        // Art that cannot be read fails where a frame makes it on the spot, as it would have without this.
+        MadeAhead.TryRemove((this, step), out _);
+        if (!work.IsCompletedSuccessfully)
+            return null;
+
+        PictureProfile.Rasterising(Key, step);
+        TakenAhead++;
+        var raster = Keep(work.GetAwaiter().GetResult(), step, packed, beside);
+        raster.Foreseen = foreseen;
+        return raster;
+    }
+
+    /// <summary>Lets go of the rasters made ahead that no frame has asked for, once they are made.</summary>
+    internal static void DropMadeAhead()
+    {
+        foreach (var made in MadeAhead.Keys)
+        {
+            if (MadeAhead.TryRemove(made, out var work))
+                DisposeOnceDrawn(work).Forget();
+        }
+
+        static async Task DisposeOnceDrawn(Task<Drawn> work) => (await work.ConfigureAwait(false)).Image.Dispose();
+    }
+
     private void CompileAhead()
     {
         try
@@ -271,7 +323,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             return;
 
         var (step, packed) = StepAt(scale, mayPack);
-        if (!_foreseenInVain && Find(step, packed) is null && Find(step + 1, packed) is null)
+        if (!_foreseenInVain && Find(step, packed) is null && Find(step + 1, packed) is null && TakeMadeAhead(step, packed, foreseen: true) is null)
             Ask(step, packed, foreseen: true);
 
         // A big picture also has a rough raster, kept for as long as it is foreseen, for a sixty-fourth of the memory: should the
@@ -280,7 +332,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         if (AtlasPage.Packs(width, height))
             return;
         var (rough, _) = StepAt(scale / RoughScale, mayPack: false);
-        if (Find(rough, packed: false) is { } standIn)
+        if ((Find(rough, packed: false) ?? TakeMadeAhead(rough, packed: false, foreseen: true)) is { } standIn)
             standIn.LastUsed = Math.Max(standIn.LastUsed, _frame);
         else
             Ask(rough, packed: false);
@@ -393,7 +445,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private Raster? RasterAt(float scale, bool mayPack, AtlasPage? beside = null)
     {
         var (step, packed) = StepAt(scale, mayPack);
-        var raster = Find(step, packed) ?? Find(step + 1, packed);
+        var raster = Find(step, packed) ?? Find(step + 1, packed) ?? TakeMadeAhead(step, packed, foreseen: false, beside);
         if (raster is null)
         {
             bool mayWait = Compositor.IsDrawingFrame || Compositor.IsRehearsingCapture || Compositor.IsPreparing;
@@ -499,7 +551,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         }
 
         var (width, height) = PixelsAt(step);
-        Jobs.Add(new Job(this, step, packed, foreseen, _generation, Workers.Run(() => Draw(width, height))));
+        PictureProfile.Rasterising(Key, step);
+        var work = MadeAhead.TryRemove((this, step), out var ahead) ? ahead : Workers.Run(() => Draw(width, height));
+        Jobs.Add(new Job(this, step, packed, foreseen, _generation, work));
         Rasterised++;
     }
 
@@ -536,8 +590,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         var (width, height) = PixelsAt(step);
         long start = Stopwatch.GetTimestamp();
         Rasterised++;
+        PictureProfile.Rasterising(Key, step);
         var compiling = IsCompiled ? TimeSpan.Zero : TimeOf(Compile);
-        var raster = Keep(Draw(width, height), step, packed, beside);
+
+        // What a worker is making ahead is waited for rather than made again.
+        var drawn = MadeAhead.TryRemove((this, step), out var ahead) ? ahead.GetAwaiter().GetResult() : Draw(width, height);
+        var raster = Keep(drawn, step, packed, beside);
         if (Compositor.IsDrawingFrame)
             DrawCosts.AddRasterised(start, Key, width, height, compiling);
         return raster;
