@@ -90,7 +90,8 @@ public static class Screen
     public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)
     {
         const float scale = 0.25f;
-        return Compositor.CaptureRoughly(scale, painter => Compositor.DrawCamera(painter, camera, layerMask)).Blurred(radius * scale);
+        using var capture = Compositor.CaptureRoughly(scale, painter => Compositor.DrawCamera(painter, camera, layerMask));
+        return capture.Blurred(radius * scale);
     }
 
     private static void Reset()

@@ -3,7 +3,11 @@ using SkiaSharp;
 namespace Ombrix.Engine;
 
 /// <summary>A picture made of pixels, counted from the bottom left.</summary>
-public sealed class Bitmap : Picture
+/// <remarks>
+/// Its pixels are the drawing library's, outside the managed heap: one that is done with before the collector comes by, as a capture
+/// of the screen is, had best be disposed.
+/// </remarks>
+public sealed class Bitmap : Picture, IDisposable
 {
     private readonly SKBitmap _pixels;
     private SKImage? _image;
@@ -76,7 +80,8 @@ public sealed class Bitmap : Picture
     /// <summary>Paints another picture over a part of this one.</summary>
     public void Draw(Picture picture, Rect area)
     {
-        var source = picture is RenderTexture ? picture.ToBitmap() : picture;
+        using var read = picture is RenderTexture ? picture.ToBitmap() : null;
+        var source = read ?? picture;
         var image = source.ImageAt(area.Width / source.Width);
         if (image?.IsTextureBacked == true)
             Compositor.Gpu?.ResetContext();
@@ -103,6 +108,12 @@ public sealed class Bitmap : Picture
     }
 
     internal override SKImage ImageAt(float scale) => _image ??= SKImage.FromBitmap(_pixels);
+
+    public void Dispose()
+    {
+        Changed();
+        _pixels.Dispose();
+    }
 
     private void Changed()
     {

@@ -23,11 +23,13 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
         return Task.FromResult<Bitmap?>(_blurredTexture = Screen.CaptureBlurred(history.BaseCamera, radius, ~hidden));
     }
 
+    /// <summary>The panel no longer shows the picture, whose pixels go at once rather than when the collector finds it.</summary>
     public void Release(Bitmap? blurImageTexture)
     {
         if (blurImageTexture != _blurredTexture)
             logger.Log("Trying to release unexpected blur texture", CoreLogType.Error);
 
+        blurImageTexture?.Dispose();
         _blurredTexture = null;
     }
 
