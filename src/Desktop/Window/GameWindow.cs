@@ -9,8 +9,9 @@ public sealed class GameWindow : IDisposable
     private const float Narrowest = 9f / 20f, Widest = 3f / 4f;
     private const int IconSize = 128, IdleMilliseconds = 1000;
 
-    // A scene left lets go of its blocks over the next frames, and of its textures once they sit unused for a second; then its texts'
-    // pages are made anew, the graphics driver lets go of what they held, and the C heap's pages that are free go back to the system.
+    // A scene left lets go of its blocks over the next frames, and of its textures once they sit unused for a second; then the texts'
+    // pages are made anew again, the graphics driver lets go of what they held, and the C heap's pages that are free go back to the
+    // system.
     private const long TrimAfterSceneMilliseconds = 2000;
 
     // Well inside the shortest screen-saver time a desktop offers, which is a minute.
@@ -22,10 +23,10 @@ public sealed class GameWindow : IDisposable
     private RefreshRate _refreshRate;
     private Bitmap? _icon;
     private readonly WindowInput _input = new();
+    private readonly SceneTrim _trim = new(TrimAfterSceneMilliseconds);
     private readonly (int Read, int Write)? _wake = OperatingSystem.IsLinux() ? X11.OpenPipe() : null;
     private bool _wasFocused, _wasMinimised;
-    private int _frameRate, _scenesLoaded;
-    private long? _trimAt;
+    private int _frameRate;
     private long? _keptAwakeAt;
 
     /// <param name="size">By default as tall as fits the monitor.</param>
@@ -250,20 +251,15 @@ public sealed class GameWindow : IDisposable
 
     private void TrimAfterSceneChange()
     {
-        // Scenes changed in quick succession are trimmed after the first, and then every so often.
-        long now = Environment.TickCount64;
-        if (Scenes.LoadCount != _scenesLoaded)
-        {
-            _scenesLoaded = Scenes.LoadCount;
-            _trimAt ??= now + TrimAfterSceneMilliseconds;
-        }
-        else if (now >= _trimAt)
-        {
-            _trimAt = null;
+        var (renewTexts, trim) = _trim.Step(Scenes.LoadCount, Environment.TickCount64);
+        if (renewTexts)
             _surface!.RenewTextPages();
-            _surface.ReleaseDriverPasses();
-            Workers.Run(NativeHeap.GiveBackFreePages).Forget();
-        }
+        if (!trim)
+            return;
+
+        _surface!.RenewTextPages();
+        _surface.ReleaseDriverPasses();
+        Workers.Run(NativeHeap.GiveBackFreePages).Forget();
     }
 
     /// <summary>The window library's window, with its context current on this thread, shown but not yet drawn into.</summary>
