@@ -47,8 +47,10 @@ public sealed class QuietCollectionsTests : EngineTest
         Assert.Equal(collects, QuietCollections.Made > made);
         if (collects)
         {
-            // Collected from half the budget on, by the frame, and before the collector itself would have.
-            Assert.InRange(sinceWhenMade, QuietCollections.Budget / 2 - (1 << 20), QuietCollections.Budget);
+            // Collected from half the budget on, by the frame, and before the collector itself would have: within a frame's garbage
+            // of either, as the first frame that may collect can come when a frame's garbage has just taken the young generation to
+            // its budget, which the collector's own budget moves around by a few bytes.
+            Assert.InRange(sinceWhenMade, QuietCollections.Budget / 2 - (1 << 20), QuietCollections.Budget + (1 << 20));
         }
     }
 
