@@ -146,6 +146,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         _surface!.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
+        WindowSurface.Shown();
         TrimAfterSceneChange();
         KeepAwake();
     }

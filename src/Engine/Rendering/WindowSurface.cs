@@ -73,6 +73,9 @@ public sealed class WindowSurface : IDisposable
         _context.PurgeUnusedResources(IdleTextureMilliseconds);
     }
 
+    /// <summary>The frame drawn last is on the screen: workers may now make the rasters that it asked for.</summary>
+    public static void Shown() => VectorPicture.StartAsked();
+
     /// <summary>Something else has drawn into the window's buffers, and the next frame is drawn in full.</summary>
     public void ForgetBuffers() => _steadyFrames = 0;
 

@@ -55,6 +55,32 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void What_a_frame_asks_workers_for_is_started_once_the_frame_is_shown_or_else_with_the_next_frame()
+    {
+        var (width, height) = Screen.WindowSize;
+        using var surface = SKSurface.Create(Bitmap.Format(width, height));
+        var (_, hold) = Held(Svg("after-shown", Rings), 800);
+        Step();
+        Compositor.DrawFrame(surface, SKRect.Create(width, height));
+        Workers.WaitUntilIdle();
+        Assert.Equal((1, 1), (VectorPicture.Unshown, VectorPicture.InFlight));
+
+        // Not shown, the next frame starts it and cannot take it in yet.
+        Compositor.DrawFrame(surface, SKRect.Create(width, height));
+        Assert.Equal((0, 1, false), (VectorPicture.Unshown, VectorPicture.InFlight, hold.IsReady));
+
+        // Shown, a frame's asking is made before the next frame, which takes it in.
+        Held(Svg("shown", Rings), 800);
+        Step();
+        Compositor.DrawFrame(surface, SKRect.Create(width, height));
+        WindowSurface.Shown();
+        Assert.Equal((0, 1, true), (VectorPicture.Unshown, VectorPicture.InFlight, hold.IsReady));
+        Step();
+        Compositor.DrawFrame(surface, SKRect.Create(width, height));
+        Assert.Equal(0, VectorPicture.InFlight);
+    }
+
+    [Fact]
     public void Rasters_beyond_a_frames_share_of_uploads_wait_for_the_next_frame()
     {
         // Each is 800 pixels square, and a frame sends a little over a million pixels: the first two, then the third.
@@ -497,6 +523,7 @@ public sealed class RasterSchedulingTests : EngineTest
         var (width, height) = Screen.WindowSize;
         using var surface = SKSurface.Create(Bitmap.Format(width, height));
         Compositor.DrawFrame(surface, SKRect.Create(width, height));
+        WindowSurface.Shown();
         return Bitmap.From(surface, width, height);
     }
 

@@ -43,6 +43,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
     private static readonly List<Job> Jobs = [];
+
+    // Rasters asked for while a frame for the window is drawn, which workers start once it has been shown: started at once, they
+    // would take the processor's cores from the rasteriser while it finishes the frame.
+    private static readonly List<Task<Task<Drawn>>> Unstarted = [];
     private static long _bytes;
     private static int _frame, _generation;
 
@@ -100,6 +104,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>How many of the rasters made ahead frames have taken, rather than made again.</summary>
     internal static int TakenAhead { get; private set; }
 
+    /// <summary>Rasters asked for in the frame last drawn, which workers start once it is shown.</summary>
+    internal static int Unshown => Unstarted.Count;
+
     /// <summary>The bytes of all the rasters and pages kept.</summary>
     internal static long Bytes => _bytes;
 
@@ -155,6 +162,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// </summary>
     public static void Receive()
     {
+        // A frame drawn but never shown, as those stepped before the window opens, starts what it asked for with the next.
+        StartAsked();
         long uploaded = 0, start = Stopwatch.GetTimestamp();
         int received = 0;
         for (int i = 0; i < Jobs.Count && uploaded < UploadedPerFrame; i++)
@@ -202,6 +211,14 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         }
 
         DrawCosts.AddReceived(start, received);
+    }
+
+    /// <summary>Has workers start the rasters that frames have asked for since the last was shown.</summary>
+    public static void StartAsked()
+    {
+        foreach (var start in Unstarted)
+            start.RunSynchronously();
+        Unstarted.Clear();
     }
 
     /// <summary>Ends a drawn frame, and frees the rasters and atlas pages longest unused while there are too many.</summary>
@@ -552,7 +569,21 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
         var (width, height) = PixelsAt(step);
         PictureProfile.Rasterising(Key, step);
-        var work = MadeAhead.TryRemove((this, step), out var ahead) ? ahead : Workers.Run(() => Draw(width, height));
+        Task<Drawn> work;
+        if (MadeAhead.TryRemove((this, step), out var ahead))
+        {
+            work = ahead;
+        }
+        else
+        {
+            var start = new Task<Task<Drawn>>(() => Workers.Run(() => Draw(width, height)));
+            if (Compositor.IsDrawingFrame)
+                Unstarted.Add(start);
+            else
+                start.RunSynchronously();
+            work = start.Unwrap();
+        }
+
         Jobs.Add(new Job(this, step, packed, foreseen, _generation, work));
         Rasterised++;
     }
