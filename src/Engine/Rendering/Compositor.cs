@@ -241,7 +241,18 @@ internal static class Compositor
         {
             int unready = VectorPicture.Unready;
             if (HiddenUntil is not null)
-                painter.Rehearse(drawables, static (painter, drawables) => DrawLayers(painter, drawables, hiddenUntil: null));
+            {
+                VectorPicture.IsAskingBehindCover = UncoverHold.Loading > 0;
+                try
+                {
+                    painter.Rehearse(drawables, static (painter, drawables) => DrawLayers(painter, drawables, hiddenUntil: null));
+                }
+                finally
+                {
+                    VectorPicture.IsAskingBehindCover = false;
+                }
+            }
+
             if (VectorPicture.Unready == unready)
                 UncoveredReadyIn = FramesDrawn;
         }

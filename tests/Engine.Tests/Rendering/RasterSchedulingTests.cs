@@ -227,6 +227,45 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_picture_made_at_run_time_that_a_start_rasterised_has_its_raster_made_by_the_next_start_as_soon_as_it_is_made()
+    {
+        string list = Path.Combine(DataFolder, "start.pictures");
+        PictureProfile.Start(list);
+        ShowHeld(Svg("made-at-run-time", Rings));
+        PictureProfile.End();
+        Workers.WaitUntilIdle();
+        string listed = Disk.ReadText(list);
+        Assert.Matches(@"^tests/scheduling/made-at-run-time\t-?\d+$", listed);
+
+        // The next start makes it again, under another name here, as the process keeps the first.
+        SafeFile.WriteText(list, listed.Replace("made-at-run-time", "made-again"));
+        RestartEngine();
+        Compositor.DrawsFrames = true;
+        PictureProfile.Start(list);
+        Workers.WaitUntilIdle();
+        var again = Svg("made-again", Rings);
+        Workers.WaitUntilIdle();
+        Assert.Equal(1, VectorPicture.MadeAheadCount);
+        Assert.Equal(0, ShowHeld(again));
+        Assert.Equal(0, VectorPicture.MadeAheadCount);
+        PictureProfile.End();
+
+        // How many frames the held picture took to be ready after the first that showed it.
+        static int ShowHeld(Picture picture)
+        {
+            var (_, hold) = Held(picture, 1000);
+            int frames = 0;
+            for (Frame(); !hold.IsReady; frames++)
+            {
+                Assert.True(frames < 5, "The held canvas never became ready.");
+                Frame();
+            }
+
+            return frames;
+        }
+    }
+
+    [Fact]
     public void A_raster_that_a_worker_has_made_is_taken_in_before_its_turn_rather_than_made_again()
     {
         // Each is 800 pixels square, and a frame takes in a little over a million pixels: the third waits for the next frame.
@@ -440,6 +479,32 @@ public sealed class RasterSchedulingTests : EngineTest
         var uncovered = Frame();
         Assert.Equal(rasterised + 1, VectorPicture.Rasterised);
         Assert.NotEqual(Color.Black, uncovered[270, 480]);
+    }
+
+    [Fact]
+    public void Behind_a_held_loading_screen_a_small_picture_is_made_on_the_spot_so_that_it_can_go_a_frame_sooner_and_a_big_one_by_a_worker()
+    {
+        Camera();
+        var cover = Scenes.Active.Add(new Canvas().With(new Image(Color.Blue).Stretch()));
+        Frame();
+
+        // A popup's cover is watched as it goes: it leaves even a small picture to a worker.
+        Assert.Equal([(false, 1), (true, 0), (false, 1)], new[] { (false, 1f), (true, 1f), (true, 8f) }.Select(test =>
+        {
+            var (isLoading, size) = test;
+            var hidden = Scenes.Active.Add(new SpriteRenderer(Svg($"behind-cover-{isLoading}-{size}", Rings)) { Size = new Vector2(size) });
+            Frame();
+            (bool, int) first;
+            using (var hold = UncoverHold.Under(cover.Node, isLoading)!)
+            {
+                Frame();
+                first = (hold.IsReady, VectorPicture.InFlight);
+            }
+
+            Frame();
+            hidden.Node.Destroy();
+            return first;
+        }));
     }
 
     [Fact]

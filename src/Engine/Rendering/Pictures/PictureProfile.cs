@@ -7,13 +7,15 @@ namespace Ombrix.Engine;
 /// Names the shipped pictures that a start reads before its first screen is revealed, for the next start, which compiles them on a
 /// worker while the services load, when it draws into a window, each with the steps of scale at which the start rasterised it: the
 /// next start has workers make those rasters as it compiles the picture, long before its frames ask for them, and the first screen
-/// then only takes them in. As with the start's list of compiled methods, a list that is missing, damaged or names a picture
-/// that has gone does no harm.
+/// then only takes them in. The pictures made at run time that the start rasterised, such as recoloured copies, follow with their
+/// steps, and the next start has their rasters made as soon as it makes them. As with the start's list of compiled methods, a list
+/// that is missing, damaged or names a picture that has gone does no harm.
 /// </summary>
 public static class PictureProfile
 {
     private static readonly ConcurrentDictionary<string, int> Read = new();
-    private static readonly ConcurrentDictionary<(string Key, int Step), bool> Steps = new();
+    private static readonly ConcurrentDictionary<(string Key, int Step), int> Steps = new();
+    private static readonly ConcurrentDictionary<string, int[]> Listed = new();
 
     // What the worker read ahead, which this start then finds read already; the pictures made at run time are not listed.
     private static readonly ConcurrentDictionary<string, bool> ReadAhead = new();
@@ -30,6 +32,7 @@ public static class PictureProfile
         Read.Clear();
         Steps.Clear();
         ReadAhead.Clear();
+        Listed.Clear();
         if (!Compositor.DrawsFrames || !Disk.FileExists(file))
             return;
 
@@ -38,20 +41,24 @@ public static class PictureProfile
             _isAhead = true;
             try
             {
-                foreach (string line in Disk.ReadText(file).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                var lines = Disk.ReadText(file).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                foreach (string line in lines)
+                {
+                    string[] fields = line.Split('\t');
+                    Listed[fields[0]] = [.. fields.Skip(1).Select(field =>
+                        int.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int step) ? step : (int?)null)
+                        .OfType<int>()];
+                }
+
+                foreach (var (key, steps) in lines.Select(line => line.Split('\t')[0]).Select(key => (key, Listed[key])))
                 {
                     if (Volatile.Read(ref _file) is null)
                         return;
-
-                    string[] fields = line.Split('\t');
-                    if (Picture.Find(fields[0]) is not VectorPicture picture)
+                    if (!Content.Exists($"art/{key}.svg") || Picture.Find(key) is not VectorPicture picture)
                         continue;
                     picture.Compile();
-                    foreach (string field in fields.AsSpan(1))
-                    {
-                        if (int.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int step))
-                            picture.MakeAhead(step);
-                    }
+                    foreach (int step in steps)
+                        picture.MakeAhead(step);
                 }
             }
             finally
@@ -68,10 +75,11 @@ public static class PictureProfile
             return;
 
         VectorPicture.DropMadeAhead();
-        var steps = Steps.Keys.ToLookup(made => made.Key, made => made.Step);
-        string keys = string.Join('\n', Read.OrderBy(read => read.Value)
-            .Select(read => string.Join('\t', [read.Key, .. steps[read.Key].Order().Select(step => step.ToString(CultureInfo.InvariantCulture))])));
-        Workers.Run(() => SafeFile.WriteText(file, keys)).Forget();
+        var steps = Steps.OrderBy(made => made.Value).ToLookup(made => made.Key.Key, made => made.Key.Step);
+        var keys = Read.OrderBy(read => read.Value).Select(read => read.Key).Concat(steps.Select(made => made.Key).Where(key => !Read.ContainsKey(key)));
+        string list = string.Join('\n', keys.Select(key =>
+            string.Join('\t', [key, .. steps[key].Order().Select(step => step.ToString(CultureInfo.InvariantCulture))])));
+        Workers.Run(() => SafeFile.WriteText(file, list)).Forget();
     }
 
     internal static void Reading(string key)
@@ -91,10 +99,14 @@ public static class PictureProfile
             Read.TryAdd(key, Read.Count);
     }
 
-    /// <summary>A raster is made of a picture at a step of scale; listed if the picture is a shipped one that the start read.</summary>
+    /// <summary>A raster is made of a picture at a step of scale, which the start lists.</summary>
     internal static void Rasterising(string key, int step)
     {
-        if (Volatile.Read(ref _file) is not null && Read.ContainsKey(key))
-            Steps.TryAdd((key, step), true);
+        if (Volatile.Read(ref _file) is not null && key.AsSpan().IndexOfAny('\t', '\n') < 0)
+            Steps.TryAdd((key, step), Steps.Count);
     }
+
+    /// <summary>The steps of scale at which the last start rasterised a picture, once the list is read; none after the start.</summary>
+    internal static int[] StepsListed(string key) =>
+        Volatile.Read(ref _file) is not null && Listed.TryGetValue(key, out var steps) ? steps : [];
 }

@@ -39,6 +39,12 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // that comes back in any case, or its first band.
     internal const int UploadedPerFrame = 1 << 20;
 
+    // Behind a loading screen whose going is held, how long a frame may spend making small rasters on the spot, each sooner ready than
+    // one asked of a worker, which the frame after would take in: a picture asked for late need not keep the cover up a frame longer.
+    private static readonly TimeSpan OnTheSpotBehindCover = TimeSpan.FromMilliseconds(2);
+    private static TimeSpan _madeBehindCover;
+    private static int _madeBehindCoverIn = -1;
+
     private static readonly ConcurrentDictionary<(VectorPicture Picture, int Step), Task<Drawn>> MadeAhead = new();
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
@@ -112,6 +118,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
     /// <summary>Above zero while pictures are only asked for: a raster that is missing is then never made on the spot.</summary>
     internal static int Asking { get; set; }
+
+    /// <summary>While a frame asks for what a loading screen whose going is held hides; a small raster missing may be made on the spot.</summary>
+    internal static bool IsAskingBehindCover { get; set; }
 
     /// <summary>How many times a picture that was asked for, or drawn, had no raster of its own scale yet.</summary>
     internal static int Unready { get; private set; }
@@ -273,8 +282,11 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     internal void MakeAhead(int step)
     {
         var (width, height) = PixelsAt(step);
-        if (!MadeAhead.ContainsKey((this, step)))
-            MadeAhead.TryAdd((this, step), Workers.Run(() => Draw(width, height)));
+        lock (MadeAhead)
+        {
+            if (!MadeAhead.ContainsKey((this, step)))
+                MadeAhead[(this, step)] = Workers.Run(() => Draw(width, height));
+        }
     }
 
     /// <summary>Keeps the raster of a step that a worker has made ahead, if it is made; it is then listed as made in this start.</summary>
@@ -307,6 +319,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         static async Task DisposeOnceDrawn(Task<Drawn> work) => (await work.ConfigureAwait(false)).Image.Dispose();
     }
 
+    /// <summary>Compiles the picture, and has workers make the rasters that the last start made of it, as of a picture made at run time.</summary>
     private void CompileAhead()
     {
         try
@@ -316,7 +329,11 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         catch (Exception)
         {
             // Art that cannot be read fails where it is drawn, which compiles it again, as it would have without this.
+            return;
         }
+
+        foreach (int step in PictureProfile.StepsListed(Key))
+            MakeAhead(step);
     }
 
     /// <summary>Pixels at the given scale, of their own, drawn by the processor; shares nothing with the rasters kept for frames.</summary>
@@ -475,7 +492,13 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
                 standIn = mayWait || Compositor.IsCapturingRoughly ? Nearest(step, mayPack) : null;
             }
 
-            if (raster is null && mayWait && (Asking > 0 || standIn is not null))
+            if (raster is null && standIn is null && packed && IsAskingBehindCover && HasTimeBehindCover())
+            {
+                long start = Stopwatch.GetTimestamp();
+                raster = Rasterise(step, packed, beside);
+                _madeBehindCover += Stopwatch.GetElapsedTime(start);
+            }
+            else if (raster is null && mayWait && (Asking > 0 || standIn is not null))
             {
                 Unready++;
                 Ask(step, packed);
@@ -491,6 +514,13 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         raster?.Foreseen = false;
         _foreseenInVain = false;
         return raster;
+    }
+
+    private static bool HasTimeBehindCover()
+    {
+        if (_madeBehindCoverIn != _frame)
+            (_madeBehindCoverIn, _madeBehindCover) = (_frame, TimeSpan.Zero);
+        return _madeBehindCover < OnTheSpotBehindCover;
     }
 
     /// <summary>Keeps those of the picture's rasters that workers have finished and that wait to be taken in; true if there were any.</summary>

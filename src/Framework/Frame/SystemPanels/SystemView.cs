@@ -47,7 +47,7 @@ public sealed class SystemView(
         if ((isSplash ? appSplash : loading.IsShowing() ? loading : null) is not { Panel: { } covering } cover)
             return;
 
-        using (var uncovering = UncoverHold.Under(covering.Node))
+        using (var uncovering = UncoverHold.Under(covering.Node, isLoading: true))
         {
             await (covering switch
             {
