@@ -54,6 +54,23 @@ public sealed class QuietCollectionsTests : EngineTest
         }
     }
 
+    // The first collection after a start's hold finds the young generation holding all that the start made: the budget stays the
+    // collector's, or the quiet frames would wait for far more than the collector itself lets in.
+    [Fact]
+    public void A_start_held_from_collections_teaches_no_larger_budget_than_the_collectors()
+    {
+        Compositor.DrawsFrames = true;
+        StartCollections.Hold();
+        for (int i = 0; i < 48; i++)
+            Garbage();
+        StartCollections.Release();
+
+        for (int collections = GC.CollectionCount(0); GC.CollectionCount(0) == collections;)
+            Garbage();
+        Step();
+        Assert.InRange(QuietCollections.Budget, 1, 24L << 20);
+    }
+
     private static void Garbage()
     {
         for (int i = 0; i < 16; i++)

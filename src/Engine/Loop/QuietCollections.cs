@@ -19,6 +19,13 @@ public static class QuietCollections
     // Below this, a collection would hardly be worth its pause, whatever the budget.
     private const long LeastWorthCollecting = 2L << 20;
 
+    // The most that the collector lets the young generation take. A collection that found more in it came after a start's hold, which
+    // let the young generation take what the start made; that is no budget to collect at half of.
+    private static readonly long MostBudget =
+        GC.GetConfigurationVariables().TryGetValue("GCGen0MaxBudget", out object? most) && Convert.ToInt64(most) is > 0 and var bytes
+            ? bytes
+            : long.MaxValue;
+
     private static int _quietFrames, _collectionsSeen, _ours = -1;
     private static long _allocatedAtCollection;
 
@@ -58,7 +65,7 @@ public static class QuietCollections
     private static void Learn(int collections)
     {
         if (collections != _ours && GC.GetGCMemoryInfo(GCKind.Ephemeral).GenerationInfo is [var young, ..])
-            Budget = young.SizeBeforeBytes;
+            Budget = Math.Min(young.SizeBeforeBytes, MostBudget);
         (_collectionsSeen, _allocatedAtCollection) = (collections, GC.GetTotalAllocatedBytes());
     }
 }
