@@ -161,6 +161,21 @@ public class LoopTests : EngineTest
     }
 
     [Fact]
+    public void Waiting_for_the_workers_outlasts_slow_work_within_its_patience_and_says_when_it_gave_up()
+    {
+        using var release = new ManualResetEventSlim();
+        var slow = Workers.Run(() => release.Wait());
+        Workers.Patience = TimeSpan.FromMilliseconds(50);
+        Assert.False(Workers.WaitUntilIdle());
+
+        Workers.Patience = TimeSpan.FromMinutes(5);
+        Workers.Run(() => Thread.Sleep(300)).Forget();
+        release.Set();
+        Assert.True(Workers.WaitUntilIdle());
+        Assert.True(slow.IsCompleted);
+    }
+
+    [Fact]
     public void Reparenting_can_keep_the_world_pose()
     {
         var parent = new Node { LocalPosition = new(1, 2, 3), LocalEuler = new(20, 50, 70), LocalScale = new(2) };

@@ -12,7 +12,12 @@ public abstract partial class EngineTest : IDisposable
 
     private readonly List<LogMessage> _log = [];
 
-    protected EngineTest() => StartEngine(Epoch);
+    // A frame waits for the workers, however long a machine loaded with other tests takes over them, as the virtual clock needs.
+    protected EngineTest()
+    {
+        Workers.Patience = TimeSpan.FromMinutes(5);
+        StartEngine(Epoch);
+    }
 
     protected string DataFolder { get; } = Directory.CreateTempSubdirectory("ombrix-test-").FullName;
 

@@ -17,6 +17,9 @@ internal sealed class Driver : IDisposable
     public const float FrameSeconds = 1f / 60f;
     private const string ErrorLine = "[ERROR]";
 
+    // A frame waits for the workers, however long a machine loaded with other runs takes over them, so that a run replays.
+    private static readonly TimeSpan WorkerPatience = TimeSpan.FromMinutes(5);
+
     private readonly ConcurrentQueue<LogMessage> _errors = [];
     private readonly List<string> _allowedErrors = [];
     private readonly DriveOptions _options;
@@ -31,6 +34,7 @@ internal sealed class Driver : IDisposable
     public Driver(DriveOptions options, GameWindow? window)
     {
         (_options, _window) = (options, window);
+        Workers.Patience = WorkerPatience;
         _folder = options.HasOwnData ? Directory.CreateTempSubdirectory("ombrix-drive-").FullName : options.Launch.DataFolder;
         _folderLock = DataFolderLock.Take(_folder);
         Host = StartEngine(options.Launch with { DataFolder = _folder });
@@ -63,7 +67,8 @@ internal sealed class Driver : IDisposable
         if (_window is { IsClosing: true })
             throw new DriveException("the window was closed");
 
-        Workers.WaitUntilIdle();
+        if (!Workers.WaitUntilIdle())
+            throw new DriveException($"the game's workers were still busy after {Workers.Patience.TotalMinutes} minutes, so the run would no longer replay");
         if (IsInBackground)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));

@@ -41,12 +41,16 @@ public static class Workers
     /// <summary>Goes on at once when already there.</summary>
     public static ThreadSwitch SwitchToMainThread() => new(toMain: true);
 
-    /// <summary>Gives up after a while, so that a worker which is itself waiting for a frame gets one.</summary>
-    public static void WaitUntilIdle()
-    {
-        if (Volatile.Read(ref _busy) > 0)
-            SpinWait.SpinUntil(static () => Volatile.Read(ref _busy) == 0, TimeSpan.FromSeconds(10));
-    }
+    /// <summary>
+    /// How long <see cref="WaitUntilIdle"/> waits before it gives up. A host on a virtual clock, whose runs must replay, waits for as
+    /// long as a loaded machine may take: a frame that went on while work ran would see its answers in another frame.
+    /// </summary>
+    public static TimeSpan Patience { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Gives up after <see cref="Patience"/>, so that a worker which is itself waiting for a frame gets one.</summary>
+    /// <returns>Whether nothing runs any longer.</returns>
+    public static bool WaitUntilIdle() =>
+        Volatile.Read(ref _busy) == 0 || SpinWait.SpinUntil(static () => Volatile.Read(ref _busy) == 0, Patience);
 
     public readonly struct ThreadSwitch(bool toMain) : INotifyCompletion
     {
