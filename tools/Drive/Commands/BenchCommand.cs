@@ -24,6 +24,8 @@ internal static class BenchCommand
             return LaunchBench.Play(player);
 
         var options = DriveOptions.Read(arguments);
+        if (arguments.Value(RoomBench.OpeningOption) is { } opening)
+            return RoomBench.TimeOpening(opening, options);
         string filter = arguments.Next() ?? "";
         arguments.End();
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Ombrix.Game.Shell;
 using Ombrix.Desktop;
 
 namespace Ombrix.Drive;
@@ -17,6 +19,38 @@ internal static class RoomBench
     private static readonly string[] Popups =
         ["Level", "Coins", "Settings", "Quests", "bone_trail", "lucky_discount", "Calendar", "News", "Shop", "Looks", "Decor",
          "Piggy", "Games", "Food"];
+
+    /// <summary>Before a popup's name, in the bench's own process, times that popup's opening in a process of its own.</summary>
+    public const string OpeningOption = "--opening";
+
+    // The eighth session starts with the bundle offer, and the subscription's follows it.
+    private static readonly string EighthSession = string.Concat(Enumerable.Repeat("wait 5\nrestart\n", 7));
+
+    private const string Subscribed = "tap Coins\ntap VIP\nuntil Subscribe\ntap Subscribe\ntap \"Buy\"\ngone SubscriptionOffer\nwait 10\n";
+
+    // The popups that the game opens by itself or from another popup: each is played to from a fresh start and timed until it has been
+    // up for a while, from the step that brings it or, where it comes with a new session, from the frame that puts its node in the
+    // scene, as the frames before it are the start's.
+    private static readonly Opening[] Openings =
+    [
+        new("daily_rewards", "", "restart 1d\nuntil DailyRewardsPopover\nwait 2", From: "DailyRewardsPopover"),
+        new("vip_daily_coins", Subscribed + "restart 1d\nuntil DailyRewardsPopover\nwait 2",
+            "tap DailyRewardsPopover/Collect\nuntil PremiumDailyRewardPopover\nwait 2"),
+        new("level_up", "tap Food\nwait 2", "tap ItemBananas\nuntil NewLevelRewardPopover\nwait 2", Level: 0),
+        new("bundle_offer", "", EighthSession + "until OmbrixBundleCreativePanel\nwait 2", From: "OmbrixBundleCreativePanel",
+            Level: IntroSkip.LevelAfterIntro),
+        new("subscription_offer", EighthSession + "until OmbrixBundleCreativePanel\nwait 2",
+            "tap OmbrixBundleCreativePanel/Close\nuntil SubscribeYouHaveGotCreativePanel\nwait 2", Level: IntroSkip.LevelAfterIntro),
+        new("not_enough_coins", "tap Looks\nwait 9", "tap Red/Buy\nuntil NotEnoughCoinsAdsPopover\nwait 2",
+            Level: IntroSkip.LevelAfterIntro),
+        new("not_enough_coins_next", "tap Looks\nwait 9\ntap Red/Buy\nuntil NotEnoughCoinsAdsPopover\nwait 2",
+            "tap NotEnoughCoinsAdsPopover/Close\nuntil NotEnoughCoinM3BuyPopover\nwait 2", Level: IntroSkip.LevelAfterIntro),
+    ];
+
+    // Frames this close to the goal are told of, with where their time went.
+    private const double NotedMs = BenchGoal.SlowestFrameMs - 5;
+
+    private sealed record Opening(string Name, string SetUp, string Timed, string? From = null, int Level = Level);
 
     private static readonly string[] Visits =
     [
@@ -45,24 +79,108 @@ internal static class RoomBench
         until Games
         """;
 
-    /// <summary>Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame.</summary>
+    /// <summary>
+    /// Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame; in a window, then
+    /// each popup that the game opens by itself, each in a process of its own.
+    /// </summary>
     public static void TimePopups(DriveOptions options, GameWindow? window)
     {
-        using var driver = StartInRoom(options, window);
-        var (worst, slowest) = ("", 0.0);
-        foreach (string popup in Popups)
+        List<(string Popup, double Ms)> slowest = [];
+        using (var driver = StartInRoom(options, window))
         {
-            driver.LongestFrameMs = 0;
-            Play(driver, $"tap {popup}\nwait 2");
-            Console.WriteLine($"popup-first-open {popup} max_ms={driver.LongestFrameMs:F1} {driver.LongestFrameParts}");
-            if (driver.LongestFrameMs > slowest)
-                (worst, slowest) = (popup, driver.LongestFrameMs);
-            Play(driver, "key Escape\nsettle");
+            foreach (string popup in Popups)
+            {
+                driver.LongestFrameMs = 0;
+                Play(driver, $"tap {popup}\nwait 2");
+                Console.WriteLine($"popup-first-open {popup} max_ms={driver.LongestFrameMs:F1} {driver.LongestFrameParts}");
+                slowest.Add((popup, driver.LongestFrameMs));
+                Play(driver, "key Escape\nsettle");
+            }
         }
 
-        Console.WriteLine($"popup-first-open max_ms={slowest:F1} worst={worst}");
-        BenchGoal.Print("popup-first-open", "max_ms", slowest, BenchGoal.SlowestFrameMs, worst);
+        if (window is not null)
+            slowest.AddRange(Openings.Select(opening => (opening.Name, TimeInOwnProcess(opening.Name))));
+
+        var (worst, ms) = slowest.MaxBy(popup => popup.Ms);
+        Console.WriteLine($"popup-first-open max_ms={ms:F1} worst={worst}");
+        BenchGoal.Print("popup-first-open", "max_ms", ms, BenchGoal.SlowestFrameMs, worst);
     }
+
+    /// <summary>In a process of its own: plays up to the popup's first opening, and tells of its slowest frame.</summary>
+    /// <remarks>
+    /// No frame that begins or ends under a loading screen or splash counts. Frames over <see cref="NotedMs"/> are told of after the
+    /// slowest, each with where its time went.
+    /// </remarks>
+    public static int TimeOpening(string name, DriveOptions options)
+    {
+        var opening = Openings.FirstOrDefault(opening => opening.Name == name)
+            ?? throw new LaunchException($"No popup called '{name}' opens by itself.");
+        using var window = new GameWindow(options.Size, wide: true, paced: false);
+        using var driver = StartInRoom(options, window, opening.Level);
+        Play(driver, opening.SetUp);
+
+        var (slowestMs, slowestParts, isOpen, wasLoading) = (0.0, "", false, SpikeBench.IsLoading());
+        List<(double Ms, string Parts)> slow = [];
+        void OnFrame(double ms)
+        {
+            bool isLoading = SpikeBench.IsLoading();
+            isOpen = isOpen || opening.From is null || Holds(opening.From);
+            if (isOpen && !wasLoading && !isLoading)
+            {
+                string parts = ms > slowestMs || ms > NotedMs ? driver.DescribeLastFrame() : "";
+                if (ms > NotedMs)
+                    slow.Add((ms, parts));
+                if (ms > slowestMs)
+                    (slowestMs, slowestParts) = (ms, parts);
+            }
+
+            wasLoading = isLoading;
+        }
+
+        driver.FrameTimed += OnFrame;
+        try
+        {
+            Play(driver, opening.Timed);
+        }
+        finally
+        {
+            driver.FrameTimed -= OnFrame;
+        }
+
+        Console.WriteLine($"popup-first-open {name} max_ms={slowestMs:F1} {slowestParts}");
+        foreach (var (ms, parts) in slow.OrderByDescending(frame => frame.Ms).Skip(slowestMs > NotedMs ? 1 : 0))
+            Console.WriteLine($"  {name} {ms:F1} ms: {parts}");
+        return 0;
+    }
+
+    // Its own lines are passed on as they come, and the one that gives its figure is read.
+    private static double TimeInOwnProcess(string name)
+    {
+        using var game = Process.Start(new ProcessStartInfo("dotnet", [typeof(RoomBench).Assembly.Location, "bench", OpeningOption, name])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        double ms = double.PositiveInfinity;
+        while (game.StandardOutput.ReadLine() is { } line)
+        {
+            Console.WriteLine(line);
+            string said = $"popup-first-open {name} max_ms=";
+            if (line.StartsWith(said, StringComparison.Ordinal)
+                && double.TryParse(line.AsSpan(said.Length, line.IndexOf(' ', said.Length) - said.Length), CultureInfo.InvariantCulture, out double got))
+            {
+                ms = got;
+            }
+        }
+
+        game.WaitForExit();
+        if (double.IsPositiveInfinity(ms))
+            Console.WriteLine($"popup-first-open {name} failed");
+        return ms;
+    }
+
+    private static bool Holds(string name) => Scenes.AllRoots.Any(root => Holds(root, name));
+
+    private static bool Holds(Node node, string name) => node.Name == name || node.Children.Any(child => Holds(child, name));
 
     /// <summary>Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.</summary>
     public static void ChangeScenes(DriveOptions options, GameWindow? window)
