@@ -44,7 +44,8 @@ internal static class BenchCommand
             floor = Floor();
             Measure("floor", floor);
             _floorPicture = ReadScreen();
-            if (!scenesOnly && IdleBench.Row.StartsWith(filter, StringComparison.Ordinal))
+            if (!scenesOnly && (IdleBench.Row.StartsWith(filter, StringComparison.Ordinal)
+                || filter.StartsWith(IdleBench.ScreenPrefix, StringComparison.Ordinal)))
                 idleFloor = IdleBench.Floor(floor);
         }
 
@@ -70,7 +71,8 @@ internal static class BenchCommand
         }
 
         if (idleFloor is { } floorMs)
-            IdleBench.Run(options, window, floorMs);
+            IdleBench.Run(options, window, floorMs,
+                filter.StartsWith(IdleBench.ScreenPrefix, StringComparison.Ordinal) ? filter[IdleBench.ScreenPrefix.Length..] : "");
         if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.TimePopups(options, window);
         if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal) || filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal))
