@@ -15,7 +15,8 @@ internal static class CompileListCommand
     // the frames that would wait longest.
     private const int DefaultLeast = 20;
 
-    // The first opening of each of the room's popups, which every session meets, is listed from fewer a frame: some 150 methods more.
+    // The first opening of each of the room's popups, which every session meets, is listed from fewer a frame: some 150 methods more;
+    // so are those that the game opens by itself, and the plays up to them: some 150 more.
     private const int PopupsLeast = 15;
 
     public static int Run(Arguments arguments)

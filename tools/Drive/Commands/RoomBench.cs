@@ -98,8 +98,8 @@ internal static class RoomBench
             }
         }
 
-        if (window is not null)
-            slowest.AddRange(Openings.Select(opening => (opening.Name, TimeInOwnProcess(opening.Name))));
+        // Without a window they are only played, in this process, for what they compile.
+        slowest.AddRange(Openings.Select(opening => (opening.Name, window is null ? Time(opening, options, null) : TimeInOwnProcess(opening.Name))));
 
         var (worst, ms) = slowest.MaxBy(popup => popup.Ms);
         Console.WriteLine($"popup-first-open max_ms={ms:F1} worst={worst}");
@@ -116,6 +116,12 @@ internal static class RoomBench
         var opening = Openings.FirstOrDefault(opening => opening.Name == name)
             ?? throw new LaunchException($"No popup called '{name}' opens by itself.");
         using var window = new GameWindow(options.Size, wide: true, paced: false);
+        Time(opening, options, window);
+        return 0;
+    }
+
+    private static double Time(Opening opening, DriveOptions options, GameWindow? window)
+    {
         using var driver = StartInRoom(options, window, opening.Level);
         Play(driver, opening.SetUp);
 
@@ -147,10 +153,10 @@ internal static class RoomBench
             driver.FrameTimed -= OnFrame;
         }
 
-        Console.WriteLine($"popup-first-open {name} max_ms={slowestMs:F1} {slowestParts}");
+        Console.WriteLine($"popup-first-open {opening.Name} max_ms={slowestMs:F1} {slowestParts}");
         foreach (var (ms, parts) in slow.OrderByDescending(frame => frame.Ms).Skip(slowestMs > NotedMs ? 1 : 0))
-            Console.WriteLine($"  {name} {ms:F1} ms: {parts}");
-        return 0;
+            Console.WriteLine($"  {opening.Name} {ms:F1} ms: {parts}");
+        return slowestMs;
     }
 
     // Its own lines are passed on as they come, and the one that gives its figure is read.
