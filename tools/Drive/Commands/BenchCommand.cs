@@ -21,7 +21,7 @@ internal static class BenchCommand
     public static int Run(Arguments arguments)
     {
         if (arguments.Value(LaunchBench.PlayerOption) is { } player)
-            return LaunchBench.Play(player);
+            return LaunchBench.Play(player, arguments.Flag(LaunchBench.WatchOption));
 
         var options = DriveOptions.Read(arguments);
         if (arguments.Value(RoomBench.OpeningOption) is { } opening)

@@ -11,11 +11,14 @@ namespace Ombrix.Drive;
 /// </summary>
 internal static class LaunchBench
 {
-    public const string PlayerOption = "--player";
+    public const string PlayerOption = "--player", WatchOption = "--watch";
     private const int Starts = 5;
-    private const string Tappable = "tappable", RoomButton = "Food";
+    private const string Tappable = "tappable", Watched = "watched ", RoomButton = "Food";
     private static readonly string[] StartCaches = [GameHost.JitProfile, GameHost.PictureList, GameHost.TypeList];
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60), Away = TimeSpan.FromHours(8);
+
+    // A game launched on its own goes on with its start's work for some seconds after the room takes a tap, and the player is there.
+    private static readonly TimeSpan WatchedAfterTap = TimeSpan.FromSeconds(10);
 
     // The room, a shop, a care game and the merge board.
     private const string Tour = """
@@ -54,11 +57,15 @@ internal static class LaunchBench
             Drive(["play", "--skip-intro", "--now", left, "--data", save, "-"], "until Food\nwait 3\n").WaitForExit();
             TakeCachesOfWindowedStart(save);
 
-            double[] starts = [.. Enumerable.Range(0, Starts).Select(_ => TimeStart(save))];
-            Array.Sort(starts);
+            var timed = Enumerable.Range(0, Starts).Select(_ => TimeStart(save)).ToArray();
+            double[] starts = [.. timed.Select(start => start.Seconds).Order()];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start median_s={Seconds(starts[Starts / 2])} max_s={Seconds(starts[^1])}"));
             BenchGoal.Print("start", "median_s", starts[Starts / 2], BenchGoal.StartSeconds);
+            foreach (var (_, slowest) in timed)
+                Console.WriteLine($"start-frames {slowest ?? "none watched"}");
+            double worst = timed.Max(start => SlowestMs(start.Slowest));
+            BenchGoal.Print("start-frames", "max_ms", worst, BenchGoal.SlowestFrameMs);
             Console.WriteLine($"memory peak_mb={PeakOfTour(save)?.ToString(CultureInfo.InvariantCulture) ?? "failed"}");
         }
         finally
@@ -67,24 +74,47 @@ internal static class LaunchBench
         }
     }
 
-    /// <summary>In the launched process: the game as the window runs it, until the room first takes a tap.</summary>
-    public static int Play(string folder)
+    /// <summary>
+    /// In the launched process: the game as the window runs it, until the room first takes a tap, and when watching, for some seconds
+    /// after, telling its slowest frame then.
+    /// </summary>
+    public static int Play(string folder, bool watching)
     {
         using var folderLock = DataFolderLock.Take(folder);
+        FrameWatch? watch = null;
         WindowedGame.Run(new LaunchOptions(folder), () =>
         {
-            // One button of the room stands for it: trying everything that takes a tap would take a good part of every frame.
-            if (App.IsQuitRequested || Scenes.Get(nameof(SceneNames.VurrRoom)) is null
-                || Sight.Find(RoomButton) is not [var button, ..] || button.ReachablePoint() is null)
+            if (App.IsQuitRequested)
+                return;
+
+            if (watch is not null)
             {
+                if (watch.Frame() >= WatchedAfterTap)
+                {
+                    Console.WriteLine(Watched + watch.Describe());
+                    App.Quit();
+                }
+
                 return;
             }
 
+            // One button of the room stands for it: trying everything that takes a tap would take a good part of every frame.
+            if (Scenes.Get(nameof(SceneNames.VurrRoom)) is null || Sight.Find(RoomButton) is not [var button, ..] || button.ReachablePoint() is null)
+                return;
+
             Console.WriteLine(Tappable);
-            App.Quit();
+            if (watching)
+                watch = new FrameWatch();
+            else
+                App.Quit();
         });
         return 0;
     }
+
+    private static double SlowestMs(string? slowest) =>
+        slowest?.Split(' ').FirstOrDefault(part => part.StartsWith("max_ms=", StringComparison.Ordinal)) is { } part
+            ? double.Parse(part["max_ms=".Length..], CultureInfo.InvariantCulture)
+            : double.PositiveInfinity;
 
     /// <summary>
     /// Gives the save the caches that a start of it in the window writes, as a returning player's last start did: the save is made
@@ -121,28 +151,34 @@ internal static class LaunchBench
 
     private static string Seconds(double seconds) => double.IsPositiveInfinity(seconds) ? "never" : $"{seconds:F2}";
 
-    /// <summary>From the start of the game's process until the room takes a tap, on a copy of the save.</summary>
-    private static double TimeStart(string save)
+    /// <summary>
+    /// From the start of the game's process until the room takes a tap, on a copy of the save, and the slowest frame of the seconds
+    /// after.
+    /// </summary>
+    private static (double Seconds, string? Slowest) TimeStart(string save)
     {
         string folder = Copy(save);
         try
         {
             var clock = Stopwatch.StartNew();
-            using var game = Drive(["bench", PlayerOption, folder]);
+            using var game = Drive(["bench", PlayerOption, folder, WatchOption]);
+            double seconds = double.PositiveInfinity;
             var said = Task.Run(() =>
             {
                 while (game.StandardOutput.ReadLine() is { } line)
                 {
                     if (line == Tappable)
-                        return clock.Elapsed.TotalSeconds;
+                        seconds = clock.Elapsed.TotalSeconds;
+                    else if (line.StartsWith(Watched, StringComparison.Ordinal))
+                        return line[Watched.Length..];
                 }
 
-                return double.PositiveInfinity;
+                return null;
             });
-            double seconds = said.Wait(Patience) ? said.Result : double.PositiveInfinity;
+            string? slowest = said.Wait(Patience) ? said.Result : null;
             if (!game.WaitForExit(Patience))
                 game.Kill();
-            return seconds;
+            return (seconds, slowest);
         }
         finally
         {
