@@ -396,6 +396,19 @@ internal sealed class Damage
             JoinCheapest();
     }
 
+    /// <summary>Makes the areas one, their bounds, to be drawn in a single pass.</summary>
+    public void JoinAll()
+    {
+        if (_areas.Count < 2)
+            return;
+
+        var bounds = _areas[0];
+        for (int i = 1; i < _areas.Count; i++)
+            bounds = SKRectI.Union(bounds, _areas[i]);
+        _areas.Clear();
+        _areas.Add(bounds);
+    }
+
     /// <summary>The whole of the areas' bounds, in pixels.</summary>
     public long Pixels
     {

@@ -17,7 +17,7 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
 {
     private const string Skia = "libSkiaSharp";
 
-    // Past this share of the screen, one pass over all of it costs less than a pass for each area.
+    // Past this share of the screen, one pass over the areas' bounds costs less than a pass for each area.
     private const float MostDamagedShare = 0.6f;
 
     // The most earlier frames whose changes are remembered, for a target that holds a frame older than the last: a window's chain
@@ -164,11 +164,13 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
                 Damage.Add(areas[i]);
         }
 
-        if (whole || Damage.Pixels > MostDamagedShare * _size.Width * _size.Height)
+        if (whole)
         {
             Damage.Clear();
             Damage.Add(all);
         }
+        else if (Damage.Pixels > MostDamagedShare * _size.Width * _size.Height)
+            Damage.JoinAll();
 
         // By index, as an enumerator of the list's interface would be made anew in every frame.
         WasWhole = Damage.Areas.Count == 1 && Damage.Areas[0] == all;

@@ -81,6 +81,10 @@ public sealed class RetainedFrameTests : EngineTest
             ("a turned mask turned further", () => turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), Redrawn.Part),
             ("masks gone", () => masks.Destroy(), Redrawn.Part),
             ("still again", () => { }, Redrawn.Nothing),
+            ("most of the screen changed, in two places", () => popup = Scenes.Active.Add(new Canvas(5).With(
+                new Image(Color.Blue with { A = 0.5f }).Sized(1000, 700).At(0, 550),
+                new Image(Color.Blue with { A = 0.5f }).Sized(1000, 700).At(0, -550)).Node), Redrawn.Part),
+            ("those places cleared", () => popup!.Destroy(), Redrawn.Part),
             ("popup opened", () => popup = Scenes.Active.Add(new Canvas(10).With(
                 new Image(Color.Black with { A = 0.5f }).Stretch(),
                 new Image(Panel).Sized(700, 500).At(0, 0),
