@@ -28,9 +28,9 @@ internal static class RoomBench
 
     private const string Subscribed = "tap Coins\ntap VIP\nuntil Subscribe\ntap Subscribe\ntap \"Buy\"\ngone SubscriptionOffer\nwait 10\n";
 
-    // The popups that the game opens by itself or from another popup: each is played to from a fresh start and timed until it has been
-    // up for a while, from the step that brings it or, where it comes with a new session, from the frame that puts its node in the
-    // scene, as the frames before it are the start's.
+    // The popups that the game opens by itself, from another popup or from the back key, and the daily gift, whose button comes only
+    // hours after a start: each is played to from a fresh start and timed until it has been up for a while, from the step that brings
+    // it or, where it comes with a new session, from the frame that puts its node in the scene, as the frames before it are the start's.
     private static readonly Opening[] Openings =
     [
         new("daily_rewards", "", "restart 1d\nuntil DailyRewardsPopover\nwait 2", From: "DailyRewardsPopover"),
@@ -45,6 +45,8 @@ internal static class RoomBench
             Level: IntroSkip.LevelAfterIntro),
         new("not_enough_coins_next", "tap Looks\nwait 9\ntap Red/Buy\nuntil NotEnoughCoinsAdsPopover\nwait 2",
             "tap NotEnoughCoinsAdsPopover/Close\nuntil NotEnoughCoinM3BuyPopover\nwait 2", Level: IntroSkip.LevelAfterIntro),
+        new("daily_gift", "restart 5h\nsee Get\nwait 3", "tap DailyGift\nsee Daily gift\nwait 2", Level: 3),
+        new("quit_game", "", "key Escape\nuntil QuitGamePopover\nwait 2"),
     ];
 
     // Frames this close to the goal are told of, with where their time went.
