@@ -471,7 +471,9 @@ internal sealed class Painter
             }
             else if (picture.ImageAt(scale) is { } image)
             {
-                CanvasOver(area).DrawImage(image, area, Smooth, Tinted(tint, blend));
+                // A bitmap's image, or a camera texture's, is made anew whenever its pixels change, so one seen before is unchanged.
+                var key = new DrawLedger.Key(image.UniqueId).With(area).With(tint.R).With(tint.G).With(tint.B).With(tint.A).With((int)blend);
+                CanvasOver(area, key.Value).DrawImage(image, area, Smooth, Tinted(tint, blend));
             }
         }
         finally

@@ -53,6 +53,9 @@ public sealed class RetainedFrameTests : EngineTest
         Scenes.Active.Add(sparks);
         sparks.Enabled = false;
         Node? popup = null;
+        Node? shown = null;
+        var photo = new Bitmap(8, 8);
+        photo.Fill(Color.Hex("#3080c0"));
 
         // An opaque square hides what moves beneath it, until its group fades and lets it show through.
         var under = Show(Square(Color.Red), 0f);
@@ -81,6 +84,10 @@ public sealed class RetainedFrameTests : EngineTest
             ("a turned mask turned further", () => turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), Redrawn.Part),
             ("masks gone", () => masks.Destroy(), Redrawn.Part),
             ("still again", () => { }, Redrawn.Nothing),
+            ("a photo shown", () => shown = Scenes.Active.Add(new Canvas(3).With(new Image(photo).Sized(200, 200).At(-300, -100)).Node), Redrawn.Part),
+            ("a photo left alone", () => { }, Redrawn.Nothing),
+            ("a photo's pixels changed", () => photo[2, 2] = Color.Red, Redrawn.Part),
+            ("the photo gone", () => shown!.Destroy(), Redrawn.Part),
             ("most of the screen changed, in two places", () => popup = Scenes.Active.Add(new Canvas(5).With(
                 new Image(Color.Blue with { A = 0.5f }).Sized(1000, 700).At(0, 550),
                 new Image(Color.Blue with { A = 0.5f }).Sized(1000, 700).At(0, -550)).Node), Redrawn.Part),
