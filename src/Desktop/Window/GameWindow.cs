@@ -63,6 +63,10 @@ public sealed class GameWindow : IDisposable
                 window.OpenPlatformWindow(size: null);
                 var rate = MonitorRate();
                 StartTrace.Mark("Window open");
+
+                // While the game's first unseen frames step, before the context goes to the thread that draws.
+                X11.PrepareCopies();
+                StartTrace.Mark("Window's copies prepared");
                 opened.SetResult(new Opened(X11.ReleaseContext(), rate));
             }
             catch (Exception exception)

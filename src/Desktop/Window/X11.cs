@@ -117,6 +117,24 @@ internal static unsafe partial class X11
     public static bool TakeContext(GlContext context) =>
         context.Context != 0 && glXMakeCurrent(context.Display, context.Drawable, context.Context) != 0;
 
+    /// <summary>
+    /// Has the graphics driver of the context current on this thread make ready what it copies the window's buffer into a texture with,
+    /// by copying a corner of it: the engine copies the still part of a screen so once it has stood still for a while, and a software
+    /// driver makes that ready the first time, for 40-50 ms of whichever frame asks first.
+    /// </summary>
+    public static void PrepareCopies()
+    {
+        const uint Texture2D = 0x0DE1, Rgba = 0x1908, Rgba8 = 0x8058, UnsignedByte = 0x1401;
+        uint texture = 0;
+        glGenTextures(1, &texture);
+        glBindTexture(Texture2D, texture);
+        glTexImage2D(Texture2D, 0, (int)Rgba8, 8, 8, 0, Rgba, UnsignedByte, null);
+        glCopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, 8, 8);
+        glFinish();
+        glBindTexture(Texture2D, 0);
+        glDeleteTextures(1, &texture);
+    }
+
     private static void Listen()
     {
         _isListening = true;
@@ -136,6 +154,24 @@ internal static unsafe partial class X11
         _presses |= 1 << Math.Min((int)wire[1], 31);
         return _decodePress(display, decoded, wire);
     }
+
+    [LibraryImport(Gl)]
+    private static partial void glGenTextures(int count, uint* textures);
+
+    [LibraryImport(Gl)]
+    private static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport(Gl)]
+    private static partial void glTexImage2D(uint target, int level, int inner, int width, int height, int border, uint format, uint type, void* pixels);
+
+    [LibraryImport(Gl)]
+    private static partial void glCopyTexSubImage2D(uint target, int level, int x, int y, int fromX, int fromY, int width, int height);
+
+    [LibraryImport(Gl)]
+    private static partial void glFinish();
+
+    [LibraryImport(Gl)]
+    private static partial void glDeleteTextures(int count, uint* textures);
 
     [LibraryImport(Gl)]
     private static partial nint glXGetCurrentDisplay();
