@@ -213,8 +213,13 @@ internal static class Compositor
             Paint(canvas, SKRect.Create(width, height), Screen.Size, drawables, static (painter, drawables) =>
                 painter.Rehearse(drawables, static (painter, drawables) =>
                 {
+                    // A view drawn where it is shown is asked for by the image that shows it.
                     foreach (var camera in BaseCameras)
-                        DrawStack(painter, camera, drawables, ~0);
+                    {
+                        if (camera.Target is not { DrawnWhereShown: true })
+                            DrawStack(painter, camera, drawables, ~0);
+                    }
+
                     painter.LookThrough(null);
                     drawables.Draw(painter, ~0);
                 }));
@@ -233,7 +238,11 @@ internal static class Compositor
         using var drawables = DrawList.OfAllScenes();
         SortBaseCameras();
         foreach (var camera in BaseCameras)
-            camera.Target?.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
+        {
+            if (camera.Target is { DrawnWhereShown: false } target)
+                target.Repaint((camera, drawables), static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
+        }
+
         DrawCosts.AddTargets(start);
 
         // While an uncovering is held, what the cover hides is asked for too, so that it is whole once the cover goes.
@@ -279,6 +288,31 @@ internal static class Compositor
     {
         Gpu?.ResetContext();
         camera.Target?.Repaint(camera, static (painter, camera) => DrawCamera(painter, camera, ~0));
+    }
+
+    /// <summary>
+    /// Draws the view of the camera whose texture is drawn where it is shown over a rectangle of the plane placed last, as the texture
+    /// would be drawn there, with the tint and blend as one.
+    /// </summary>
+    internal static void DrawInPlace(Painter painter, RenderTexture view, Rect rect, Color tint, BlendMode blend)
+    {
+        if (CameraOf(view) is not { } camera)
+            return;
+
+        using var drawables = DrawList.OfAllScenes();
+        painter.DrawView(rect, view.Size, tint, blend, (camera, drawables),
+            static (painter, job) => DrawStack(painter, job.camera, job.drawables, ~0));
+    }
+
+    private static Camera? CameraOf(RenderTexture view)
+    {
+        foreach (var camera in Camera.All)
+        {
+            if (camera.Kind == CameraKind.Base && camera.Target == view)
+                return camera;
+        }
+
+        return null;
     }
 
     /// <summary>Draws what the base cameras and the overlays show, as a capture does, without the textures that cameras draw into.</summary>

@@ -27,7 +27,7 @@ internal sealed class Painter
     // A fill that stands still is clipped by the same path in every frame.
     private static readonly Dictionary<(Rect, float, float), SKPath> Sectors = [];
 
-    private readonly SKPaint _paint = new();
+    private readonly SKPaint _paint = new(), _viewPaint = new();
     private readonly QuadBatch _batch = new();
     private SKCanvas _canvas = null!;
     private SKNoDrawCanvas? _rehearsal;
@@ -456,6 +456,12 @@ internal sealed class Painter
             return;
         }
 
+        if (picture is RenderTexture { DrawnWhereShown: true } view)
+        {
+            Compositor.DrawInPlace(this, view, rect, tint, blend);
+            return;
+        }
+
         // A picture that is barely seen, as in the first frames of a fade, can do without its raster for a frame or two; so a frame
         // only asks for a raster that it lacks, rather than making it on the spot.
         bool faint = tint.A < FaintAlpha;
@@ -480,6 +486,50 @@ internal sealed class Painter
         {
             if (faint)
                 VectorPicture.Asking--;
+        }
+    }
+
+    /// <summary>
+    /// Draws a view, of a screen of the given size, over a rectangle of the plane placed last, clipped to it, as though it were drawn
+    /// into a texture of its own that were then drawn there: with a tint or a blend other than none, it is drawn into a layer that
+    /// is put back with them. The drawing looks through cameras of its own and places planes of its own; the painter is as it was after.
+    /// </summary>
+    public void DrawView<T>(Rect rect, Vector2 size, Color tint, BlendMode blend, T state, Action<Painter, T> draw)
+    {
+        var (camera, screenToDevice, placed, scale, outerTint, warp, scaler) = (Camera, _screenToDevice, _placed, PixelScale, Tint, Warp, Scaler);
+        var area = ToCanvas(rect);
+        var saved = Save();
+        Clip(area);
+        var color = ToSkia(tint * Tint);
+        if (color != SKColors.White || blend != BlendMode.Normal)
+        {
+            _viewPaint.Color = SKColors.White.WithAlpha(color.Alpha);
+            _viewPaint.ColorFilter = TintFilter(color.WithAlpha(255));
+            _viewPaint.BlendMode = ToSkia(blend);
+            BeginLayer(_viewPaint);
+        }
+
+        // The view's units, from its bottom left with y up, onto the rectangle as the plane lies on the device.
+        var onDevice = placed.PreConcat(SKMatrix.CreateScaleTranslation(rect.Width / size.X, -rect.Height / size.Y, rect.X, -rect.Y));
+        _screenToDevice = new Matrix4x4(
+            onDevice.ScaleX, onDevice.SkewY, 0f, onDevice.Persp0,
+            onDevice.SkewX, onDevice.ScaleY, 0f, onDevice.Persp1,
+            0f, 0f, 1f, 0f,
+            onDevice.TransX, onDevice.TransY, 0f, onDevice.Persp2);
+        (Tint, Warp, Scaler) = (Color.White, null, null);
+        Indirect++;
+        try
+        {
+            draw(this, state);
+        }
+        finally
+        {
+            Indirect--;
+            RestoreTo(saved.Count);
+            _screenToDevice = screenToDevice;
+            LookThrough(camera);
+            (_placed, PixelScale, Tint, Warp, Scaler) = (placed, scale, outerTint, warp, scaler);
+            _canvas.SetMatrix(_placed);
         }
     }
 

@@ -322,6 +322,38 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal((Color.Black, Color.Red), (At(-0.3f, 0), At(0.3f, 0)));
     }
 
+    // The view holds two squares that overlap, so that a fade shows whether they fade as one, and one that reaches past the view's
+    // right edge, which the image cuts off.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_view_drawn_where_it_is_shown_looks_as_its_camera_texture_would(float alpha)
+    {
+        var (painted, inPlace) = (new RenderTexture(200, 100), new RenderTexture(200, 100) { DrawnWhereShown = true });
+        var camera = Show(new Camera { Orthographic = true, OrthographicSize = 1f, Target = painted });
+        camera.Node.Position = new Vector3(500, 0, -1);
+        Show(Square(Color.Red)).Node.Position = new Vector3(499.2f, 0, 0);
+        Show(Square(Color.Green, order: 1)).Node.Position = new Vector3(499.8f, 0, 0);
+        Show(Square(Color.Blue)).Node.Position = new Vector3(501.9f, 0, 0);
+        var image = new RawImage(painted) { Color = Color.White with { A = alpha } };
+        Show(new Canvas().With(image.Sized(400, 200)));
+
+        // Inside the red alone, the overlap, the green alone, the blue inside the view, the blue past it, and the view's empty top.
+        (float X, float Y)[] points = [(-0.9f, 0), (-0.5f, 0), (0.1f, 0), (1.6f, 0), (2.2f, 0), (0, 0.8f)];
+        var texture = Screen.Capture(0.25f);
+        (camera.Target, image.Texture) = (inPlace, inPlace);
+        var drawn = Screen.Capture(0.25f);
+        foreach (var (x, y) in points)
+        {
+            var (expected, seen) = (texture[(int)(135 + x * 25), (int)(240 - y * 25)], drawn[(int)(135 + x * 25), (int)(240 - y * 25)]);
+            Assert.True(MathF.Abs(expected.R - seen.R) + MathF.Abs(expected.G - seen.G) + MathF.Abs(expected.B - seen.B) < 0.02f,
+                $"at ({x}, {y}): {seen} where the texture shows {expected}");
+        }
+
+        var overlap = drawn[(int)(135 - 0.5f * 25), 240];
+        Assert.Equal((Color.Black, 0f, alpha), (drawn[(int)(135 + 2.2f * 25), 240], MathF.Round(overlap.R, 1), MathF.Round(overlap.G, 1)));
+    }
+
     [Fact]
     public void A_tweened_scale_rasterises_a_few_times_and_then_never_again()
     {

@@ -45,6 +45,11 @@ public sealed class RetainedFrameTests : EngineTest
         // What the comparison cannot see into is drawn again in every frame in which it is shown; a mask only where what is in it
         // changed, even turned.
         var unseeable = new Canvas(1).With(new Image(viewed).Sized(150, 150).At(300, 650)).Node;
+
+        // A view drawn where it is shown is seen into as any other drawing, clipped to its image.
+        var inPlace = new RenderTexture(100, 100) { DrawnWhereShown = true };
+        Show(new Camera { Orthographic = true, OrthographicSize = 0.5f, Target = inPlace }, x: 500, z: -1);
+        var viewedInPlace = new Canvas(1).With(new Image(inPlace).Sized(150, 150).At(-300, 650)).Node;
         var turned = new Mask { CornerRadius = 30 }.Sized(150, 150).At(250, 300).With(new Image(Ball).Sized(150, 150));
         turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
         var masks = new Canvas(2).With(new Mask { CornerRadius = 40 }.Sized(200, 200).At(-250, -300).With(rounded),
@@ -75,14 +80,19 @@ public sealed class RetainedFrameTests : EngineTest
             ("text changed", () => label.Text = "Hello there", Redrawn.Part),
             ("outlined text faded in", () => outlined.Color = Color.White, Redrawn.Part),
             ("image grown to a finer raster", () => badge.Sized(220, 220), Redrawn.Part),
-            ("masks and a camera's texture shown", () => { Scenes.Active.Add(unseeable); Scenes.Active.Add(masks); }, Redrawn.Part),
+            ("masks and a camera's texture shown", () =>
+            {
+                Scenes.Active.Add(unseeable);
+                Scenes.Active.Add(viewedInPlace);
+                Scenes.Active.Add(masks);
+            }, Redrawn.Part),
             ("camera's view changed", () => watched.Node.Position -= new Vector3(0.3f, 0, 0), Redrawn.Part),
             ("moved inside a rounded mask", () => rounded.At(30, 20), Redrawn.Part),
             ("moved inside a shaped mask", () => shaped.At(30, 20), Redrawn.Part),
             ("a camera's texture gone", () => unseeable.Destroy(), Redrawn.Part),
             ("masks left alone", () => { }, Redrawn.Nothing),
             ("a turned mask turned further", () => turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), Redrawn.Part),
-            ("masks gone", () => masks.Destroy(), Redrawn.Part),
+            ("masks and a view drawn in place gone", () => { masks.Destroy(); viewedInPlace.Destroy(); }, Redrawn.Part),
             ("still again", () => { }, Redrawn.Nothing),
             ("a photo shown", () => shown = Scenes.Active.Add(new Canvas(3).With(new Image(photo).Sized(200, 200).At(-300, -100)).Node), Redrawn.Part),
             ("a photo left alone", () => { }, Redrawn.Nothing),

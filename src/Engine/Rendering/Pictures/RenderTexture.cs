@@ -9,6 +9,13 @@ public sealed class RenderTexture(int width, int height) : Picture("render textu
     private SKImage? _image;
     private float _scale;
 
+    /// <summary>
+    /// Whether its camera draws straight onto the screen wherever an image shows the texture, clipped to the image, rather than into
+    /// pixels of its own that the image then copies. For a view that changes in every frame, as a pet that breathes, it saves clearing,
+    /// filling and copying a texture larger than what it covers; such a texture holds no pixels, so it can only be shown, not read.
+    /// </summary>
+    public bool DrawnWhereShown { get; init; }
+
     /// <summary>Frees the pixels and leaves the texture clear; it can be drawn into again.</summary>
     public void Release()
     {

@@ -18,7 +18,7 @@ public sealed partial class DadovuLevelPanel
     private const float LowestMark = 520, MarkSpacing = 40, PuppyHeight = 760, TeenHeight = 930, Margin = 70, RulerX = -450;
     private const string TeenLevelKey = "match3.level.number.ombrix";
 
-    private readonly RenderTexture _texture = new(1000, 1300);
+    private readonly RenderTexture _texture = new(1000, 1300) { DrawnWhereShown = true };
     private readonly Label _title = Kit.Outlined("", 64, Tone.Premium).Localized("level.panel.title");
     private readonly KitButton _closeButton = Kit.CloseButton();
     private readonly KitButton _renameButton = Kit.PriceButton("Rename", "", "icons/pencil", Tone.Calm);
