@@ -13,7 +13,7 @@ internal sealed record DriveOptions(LaunchOptions Launch, (int Width, int Height
     public bool HasOwnData => Launch.DataFolder == "";
 
     /// <summary>Whether the questions of a first start are left for the script to answer.</summary>
-    public bool Asks { get; private init; }
+    public bool Asks { get; init; }
 
     public static DriveOptions Read(Arguments arguments)
     {

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Ombrix.Game.Shell;
+using Corvane.Frame;
 using Ombrix.Desktop;
+using Ombrix.Game.Bank.Piggy;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Drive;
 
@@ -28,9 +30,10 @@ internal static class RoomBench
 
     private const string Subscribed = "tap Coins\ntap VIP\nuntil Subscribe\ntap Subscribe\ntap \"Buy\"\ngone SubscriptionOffer\nwait 10\n";
 
-    // The popups that the game opens by itself, from another popup or from the back key, and the daily gift, whose button comes only
-    // hours after a start: each is played to from a fresh start and timed until it has been up for a while, from the step that brings
-    // it or, where it comes with a new session, from the frame that puts its node in the scene, as the frames before it are the start's.
+    // The popups that the game opens by itself, from another popup or from the back key, the daily gift, whose button comes only
+    // hours after a start, and those a player meets further on: each is played to from a fresh start and timed until it has been up
+    // for a while, from the step that brings it or, where it comes with a new session or by itself in play, from the frame that puts
+    // its node in the scene, as the frames before it are the start's or the play's.
     private static readonly Opening[] Openings =
     [
         new("daily_rewards", "", "restart 1d\nuntil DailyRewardsPopover\nwait 2", From: "DailyRewardsPopover"),
@@ -47,12 +50,72 @@ internal static class RoomBench
             "tap NotEnoughCoinsAdsPopover/Close\nuntil NotEnoughCoinM3BuyPopover\nwait 2", Level: IntroSkip.LevelAfterIntro),
         new("daily_gift", "restart 5h\nsee Get\nwait 3", "tap DailyGift\nsee Daily gift\nwait 2", Level: 3),
         new("quit_game", "", "key Escape\nuntil QuitGamePopover\nwait 2"),
+
+        // The first run: the age asked over the box, and the privacy question over the splash, which waits for the answer.
+        new("age", "", "until AgePopover\nwait 2", From: "AgePopover", Level: null) { InRoom = false },
+        new("consent", "", "until GdprPanel\nwait 2", From: "GdprPanel") { InRoom = false, Asks = true, OverSplash = true },
+        // A puppy that has grown into a teenager whose look is not on the phone yet is offered its download at the start.
+        new("download", "", "until DownloadBundlePopover\nwait 2", From: "DownloadBundlePopover", Level: 8) { InRoom = false },
+
+        new("name", "tap Level\nwait 2", "tap Rename\nuntil NamePopover\nwait 2"),
+        new("rewind", "tap Play\ntap ItemBoxFree\nwait 2", "tap Skip\nuntil Rewind\nwait 2"),
+        new("new_room", "tap Decor\nuntil GroupLeftTab\nwait 2\ntap Wall_1/Preview\nuntil Wall-Modern\nwait 1",
+            "tap ShopRoomPanel/Close\nuntil NewRoomPopover\nwait 2"),
+        new("piggy_break", "tap Piggy\nwait 2\ntap Get\nuntil PhonePrompt\nwait 1",
+            "tap PhonePrompt/Buy\nuntil BreakPiggyBankPopover\nwait 2") { Given = FillPiggyBank },
+        new("error_panel", "tap Coins\nwait 2\ntap coins_1000/Buy\nuntil PhonePrompt\nwait 1",
+            "tap PhonePrompt/Cancel\nuntil OmbrixErrorPanel\nwait 2"),
+
+        // The care games' roulette when a game is won, and the question whether to leave one early.
+        new("minigame_roulette", "tap Games\ntap HealingTeeth\nuntil CareHand",
+            "include care/teeth-play.steps\nuntil MiniGameRoulettePopover\nwait 2", From: "MiniGameRoulettePopover"),
+        new("minigame_exit", "tap Games\ntap HealingTeeth\ninclude care/spray.steps\nwait 2",
+            "tap Home\nuntil MiniGameExitPopover\nwait 2"),
+
+        // The camera's first question, and those after the phone's was refused and refused for good.
+        new("ar_permission", "", "tap AR\nuntil ARPermissionFirstPopup\nwait 2"),
+        new("ar_permission_second", "tap AR\ntap ARPermissionFirstPopup/Ok\nuntil Deny\nwait 1",
+            "tap Deny\nuntil ARPermissionSecondPopup\nwait 2"),
+        new("ar_permission_settings",
+            "tap AR\ntap ARPermissionFirstPopup/Ok\ntap Deny\ntap ARPermissionSecondPopup/Ok\nuntil Never\nwait 1",
+            "tap Never\nuntil ARPermissionSettingsPopup\nwait 2"),
+
+        // The live events and the offers of the later levels.
+        new("season_pass", "", "tap season_pass\nsee How it works\nwait 2", Level: 6),
+        new("pass_promo", "tap season_pass\nsee How it works\ntap Continue\nsee Your first reward\ntap Highlight\nwait 3",
+            "tap Highlight\nuntil BattlePassPromoPanel\nwait 2", Level: 6),
+        new("treat_stairs", "", "tap treat_stairs\nuntil EndlessPromoOrderOpenPresenter\nwait 2", Level: 6),
+        new("prize_wheel", "", "tap prize_wheel\nuntil WheelOfferPresenter\nwait 2", Level: 6),
+        new("pick_and_mix", "", "tap pick_and_mix\nuntil Place1\nwait 2", Level: 7),
+        new("offer_success", "tap pick_and_mix\ntap Place2/Take\ntap Place1/Take\ntap Place2/Take\ntap Place3/Take\nsee Reward earned",
+            "tap \"Close ad\"\nuntil SuccessPopup\nwait 2", Level: 7),
     ];
 
     // Frames this close to the goal are told of, with where their time went.
     private const double NotedMs = BenchGoal.SlowestFrameMs - 5;
 
-    private sealed record Opening(string Name, string SetUp, string Timed, string? From = null, int Level = Level);
+    /// <param name="Level">The level the game starts at, the intro skipped; none for a first run.</param>
+    private sealed record Opening(string Name, string SetUp, string Timed, string? From = null, int? Level = Level)
+    {
+        /// <summary>Whether the start waits for the room and its offers before the set-up, or the set-up begins as the game starts.</summary>
+        public bool InRoom { get; init; } = true;
+
+        /// <summary>Whether the phone's questions of a first start are left for the player.</summary>
+        public bool Asks { get; init; }
+
+        /// <summary>Whether the popup waits for the player over the splash, so that its frames count though the splash is up.</summary>
+        public bool OverSplash { get; init; }
+
+        /// <summary>What the player's saved state holds before the set-up, where playing to it would take many minutes.</summary>
+        public Action<Container>? Given { get; init; }
+    }
+
+    // A piggy bank that play has filled to its first point, the least that can be bought.
+    private static void FillPiggyBank(Container game)
+    {
+        var piggy = game.Resolve<PiggyBankController>();
+        piggy.AddCoins(piggy.PiggyBankConfig.PiggyCoinsFirstPoint - piggy.CoinsBalance);
+    }
 
     private static readonly string[] Visits =
     [
@@ -116,7 +179,7 @@ internal static class RoomBench
     public static int TimeOpening(string name, DriveOptions options)
     {
         var opening = Openings.FirstOrDefault(opening => opening.Name == name)
-            ?? throw new LaunchException($"No popup called '{name}' opens by itself.");
+            ?? throw new LaunchException($"No popup called '{name}' is timed in a process of its own.");
         using var window = new GameWindow(options.Size, wide: true, paced: false);
         Time(opening, options, window);
         return 0;
@@ -124,7 +187,7 @@ internal static class RoomBench
 
     private static double Time(Opening opening, DriveOptions options, GameWindow? window)
     {
-        using var driver = StartInRoom(options, window, opening.Level);
+        using var driver = Start(opening, options, window);
         Play(driver, opening.SetUp);
 
         var (slowestMs, slowestParts, isOpen, wasLoading) = (0.0, "", false, SpikeBench.IsLoading());
@@ -133,7 +196,8 @@ internal static class RoomBench
         {
             bool isLoading = SpikeBench.IsLoading();
             isOpen = isOpen || opening.From is null || Holds(opening.From);
-            if (isOpen && !wasLoading && !isLoading)
+            // A popup that waits for the player over the splash is the player's from the frame it comes in.
+            if (isOpen && (opening.OverSplash || !wasLoading && !isLoading))
             {
                 string parts = ms > slowestMs || ms > NotedMs ? driver.DescribeLastFrame() : "";
                 if (ms > NotedMs)
@@ -186,6 +250,16 @@ internal static class RoomBench
         return ms;
     }
 
+    private static Driver Start(Opening opening, DriveOptions options, GameWindow? window)
+    {
+        var driver = new Driver(options with { Asks = opening.Asks }, window);
+        driver.Host.StartGame(opening.Level);
+        if (opening.InRoom)
+            Play(driver, "until Games\nsettle");
+        opening.Given?.Invoke(Scenes.Find<Bootstrapper>()!.Container);
+        return driver;
+    }
+
     private static bool Holds(string name) => Scenes.AllRoots.Any(root => Holds(root, name));
 
     private static bool Holds(Node node, string name) => node.Name == name || node.Children.Any(child => Holds(child, name));
@@ -213,7 +287,7 @@ internal static class RoomBench
             Play(driver, $"tap {popup}\nwait 2\nkey Escape\nsettle");
     }
 
-    public static Driver StartInRoom(DriveOptions options, GameWindow? window, int level = Level)
+    public static Driver StartInRoom(DriveOptions options, GameWindow? window, int? level = Level)
     {
         var driver = new Driver(options, window);
         driver.Host.StartGame(level);
@@ -221,7 +295,10 @@ internal static class RoomBench
         return driver;
     }
 
-    private static void Play(Driver driver, string script) => driver.Play(Step.Parse(script, "bench"));
+    // Where the journeys' steps are, for a script that includes them.
+    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Journeys", "bench");
+
+    private static void Play(Driver driver, string script) => driver.Play(Step.Parse(script, Scripts));
 
     /// <summary>
     /// Once the room has sat for a few seconds, as it would between a player's visits, and after a full collection, which also lets go
