@@ -26,7 +26,10 @@ internal static class RoomBench
     public const string OpeningOption = "--opening";
 
     // The eighth session starts with the bundle offer, and the subscription's follows it.
-    private static readonly string EighthSession = string.Concat(Enumerable.Repeat("wait 5\nrestart\n", 7));
+    private static readonly string EighthSession = Sessions(7);
+
+    // The sessions after the first, each a restart once the last has begun.
+    private static string Sessions(int count) => string.Concat(Enumerable.Repeat("wait 5\nrestart\n", count));
 
     private const string Subscribed = "tap Coins\ntap VIP\nuntil Subscribe\ntap Subscribe\ntap \"Buy\"\ngone SubscriptionOffer\nwait 10\n";
 
@@ -87,6 +90,12 @@ internal static class RoomBench
         new("treat_stairs", "", "tap treat_stairs\nuntil EndlessPromoOrderOpenPresenter\nwait 2", Level: 6),
         new("prize_wheel", "", "tap prize_wheel\nuntil WheelOfferPresenter\nwait 2", Level: 6),
         new("pick_and_mix", "", "tap pick_and_mix\nuntil Place1\nwait 2", Level: 7),
+        // The offers that a session's start brings: the picnic's picture, the newsletter's address, and at last our own question
+        // whether the game is liked, once the phone's own review has been asked for, and the way to support that a "no" opens.
+        new("picnic", "", Sessions(10) + "until PresenterPopover\nwait 2", From: "PresenterPopover"),
+        new("email", "", Sessions(12) + "until EmailPopup\nwait 2", From: "EmailPopup"),
+        new("rate", "", Sessions(33) + "until StarsRatePopup\nwait 2", From: "StarsRatePopup"),
+        new("support", Sessions(33) + "until StarsRatePopup\nwait 2", "tap \"Not really\"\nuntil SupportPopup\nwait 2"),
         new("offer_success", "tap pick_and_mix\ntap Place2/Take\ntap Place1/Take\ntap Place2/Take\ntap Place3/Take\nsee Reward earned",
             "tap \"Close ad\"\nuntil SuccessPopup\nwait 2", Level: 7),
     ];
