@@ -36,6 +36,8 @@ public sealed class GameWindow : IDisposable
     {
         (_wide, IsPaced) = (wide, paced);
         OpenPlatformWindow(size);
+        if (OperatingSystem.IsLinux())
+            X11.PrepareCopies();
         _refreshRate = MonitorRate();
         _surface = MakeSurface();
     }
