@@ -62,6 +62,36 @@ public sealed class MethodProfileTests : EngineTest
         Assert.InRange(Compiled - before, 0, listed.Length / 10);
     }
 
+    /// <summary>
+    /// The first screen's first frames compile what no frame before them needed, and the next start should have that ready too: the
+    /// list takes in what is compiled a moment after the start ends, and is written then, or at once if the run ends before.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_lists_what_is_compiled_just_after_its_first_screen(bool runEndsFirst)
+    {
+        string file = Path.Combine(DataFolder, "start.jit");
+        MethodProfile.Start(file);
+        Collect(BeforeScreen.One);
+        MethodProfile.End();
+        Collect(AfterScreen.One);
+        Thread.Sleep(100);
+        Assert.False(System.IO.File.Exists(file));
+        if (runEndsFirst)
+        {
+            MethodProfile.End(isRunEnding: true);
+            Assert.True(System.IO.File.Exists(file));
+            return;
+        }
+
+        string[] lines = [];
+        for (var waited = Stopwatch.StartNew(); lines.Length == 0 && waited.Elapsed.TotalSeconds < 10; Thread.Sleep(20))
+            lines = System.IO.File.Exists(file) ? System.IO.File.ReadAllLines(file) : [];
+        Assert.Contains(MethodProfile.NameOf(Generic(nameof(Last), typeof(BeforeScreen)))!, lines);
+        Assert.Contains(MethodProfile.NameOf(Generic(nameof(Last), typeof(AfterScreen)))!, lines);
+    }
+
     [Fact]
     public void Compiling_ahead_stops_once_the_start_is_over()
     {
@@ -175,6 +205,10 @@ public sealed class MethodProfileTests : EngineTest
     private enum Prepared { One }
 
     private enum Elsewhere { One }
+
+    private enum BeforeScreen { One }
+
+    private enum AfterScreen { One }
 
     private enum Later { One }
 

@@ -109,7 +109,7 @@ public static class GameLoop
         Scenes.DestroyAll();
         Log.Guard(OnStopped);
         StoredSettings.Save();
-        MethodProfile.End();
+        MethodProfile.End(isRunEnding: true);
         TypeProfile.End();
         QueuedFiles.WaitUntilWritten();
         Workers.WaitUntilIdle();

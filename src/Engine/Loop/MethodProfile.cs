@@ -39,6 +39,7 @@ public static class MethodProfile
     private static string? _later, _laterList;
     private static int _isCompilingLater;
     private static long _compiledBefore;
+    private static Ending? _ending;
     private static volatile bool _isOver;
 
     /// <summary>
@@ -52,6 +53,7 @@ public static class MethodProfile
     /// </param>
     public static void Start(string file, string? later = null)
     {
+        Finish();
         lock (Gate)
         {
             if (_file is not null)
@@ -73,29 +75,61 @@ public static class MethodProfile
     }
 
     /// <summary>
-    /// The start is over, or the run ends before it is, on the thread that began it: the compiling stops, and what this start compiled
-    /// is written down for the next, if it listened.
+    /// The start is over, or the run ends before it is, on the thread that began it. The first screen's first frames compile what no
+    /// frame before them needed, so the start's list goes on for a moment after, until the compiling later begins: then, or when the
+    /// run ends before, the compiling ahead stops and what this start compiled is written down for the next, if it listened.
     /// </summary>
-    public static void End()
+    /// <param name="isRunEnding">The run ends: what the list takes in ends with it.</param>
+    public static void End(bool isRunEnding = false)
     {
-        _isOver = true;
         if (Interlocked.Exchange(ref _file, null) is not { } file)
+        {
+            Finish();
             return;
+        }
 
         if (Interlocked.Exchange(ref _later, null) is { } later && Interlocked.Exchange(ref _isCompilingLater, 1) == 0)
             CompileLater(new(() => Read(later))).Forget();
         if (_laterList is not null)
             _laterRecorder ??= new Recorder(Recorder.ThisThread());
 
-        if (Interlocked.Exchange(ref _recorder, null) is { } recorder)
+        // Whether the list was found lacking is the main thread's count up to the first screen, which is what the list is made for.
+        bool isLacking = _recorder is null && _lines.Value is [Header, .. var lines]
+                                           && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > lines.Length / 2;
+        var ending = new Ending(file, isLacking);
+        lock (Gate)
+            _ending = ending;
+        if (isRunEnding)
         {
-            var compiled = recorder.Stop();
-            Workers.Run(() => Write(file, Name(compiled).Prepend(Header))).Forget();
+            Finish();
+            return;
         }
-        else if (_lines.Value is [Header, .. var lines]
-                 && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > lines.Length / 2)
+
+        new Thread(() =>
         {
-            Workers.Run(() => Write(file, lines.Prepend(Again))).Forget();
+            Thread.Sleep(Wait);
+            Finish(ending);
+        })
+        {
+            IsBackground = true,
+            Name = "Ending the start's list",
+        }.Start();
+    }
+
+    /// <param name="only">The ending to finish, if it is still the one under way; any, if none is given.</param>
+    private static void Finish(Ending? only = null)
+    {
+        lock (Gate)
+        {
+            if (_ending is not { } ending || only is not null && !ReferenceEquals(only, ending))
+                return;
+
+            _ending = null;
+            _isOver = true;
+            if (Interlocked.Exchange(ref _recorder, null) is { } recorder)
+                Write(ending.File, Name(recorder.Stop()).Prepend(Header));
+            else if (ending.IsLacking && _lines.Value is [Header, .. var lines])
+                Write(ending.File, lines.Prepend(Again));
         }
     }
 
@@ -349,6 +383,8 @@ public static class MethodProfile
 
         return line.Remove(line.Length - 1, 1).Append("], ").Append(assembly).ToString();
     }
+
+    private sealed record Ending(string File, bool IsLacking);
 
     /// <param name="IsGeneric">With type arguments of its own, which the runtime's event does not name.</param>
     /// <param name="At">When the runtime told of it, in universal time.</param>

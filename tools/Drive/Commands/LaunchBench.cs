@@ -119,7 +119,8 @@ internal static class LaunchBench
     /// <summary>
     /// Gives the save the caches that a start of it in the window writes, as a returning player's last start did: the save is made
     /// without a window, whose start neither compiles nor reads what the window's does. The start is made on a copy, so that the save
-    /// is still of a player who left hours ago.
+    /// is still of a player who left hours ago, and goes on after its room takes a tap, as the player's did, for its list of what it
+    /// compiled takes in the room's first frames too.
     /// </summary>
     private static void TakeCachesOfWindowedStart(string save)
     {
@@ -128,7 +129,7 @@ internal static class LaunchBench
         {
             foreach (string name in StartCaches)
                 File.Delete(Path.Combine(cache, name));
-            using (var game = Drive(["bench", PlayerOption, folder]))
+            using (var game = Drive(["bench", PlayerOption, folder, WatchOption]))
             {
                 _ = game.StandardOutput.ReadToEnd();
                 if (!game.WaitForExit(Patience))
