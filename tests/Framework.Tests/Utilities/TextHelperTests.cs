@@ -36,6 +36,16 @@ public sealed class TextHelperTests
     }
 
     [Fact]
+    public void A_currency_learnt_on_a_worker_is_found_as_one_looked_up_on_the_spot()
+    {
+        CultureInfoExtensions.LearnCurrency("GBP");
+        CultureInfoExtensions.LearnCurrency("QQQ");
+        Assert.True(Workers.WaitUntilIdle());
+        Assert.Contains("£", 5m.ToString("C", CultureInfoExtensions.GetCultureInfoByIsoCode("GBP")));
+        Assert.Null(CultureInfoExtensions.GetCultureInfoByIsoCode("QQQ"));
+    }
+
+    [Fact]
     public void Rich_text_tags_nest_from_the_case_outward() => Assert.Equal(
         "<link=\"x\"><color=#FF0000FF><i><b><uppercase>Hi</uppercase></b></i></color></link>",
         RichTextBuilder.Build("Hi", RichTextProps.Bold | RichTextProps.Italic, RichTextCase.UpperCase, Color.Red, "x"));

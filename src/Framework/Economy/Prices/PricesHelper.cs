@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Corvane.Utilities;
 using R3;
 
 namespace Corvane.Economy;
@@ -20,6 +21,8 @@ public sealed partial class PurchasesService
         {
             // Prices arrive during start-up, possibly before the strings, so no label is translated here.
             var info = new PriceInfo(price, isoCurrencyCode ?? "", "");
+            if (!string.IsNullOrEmpty(isoCurrencyCode))
+                CultureInfoExtensions.LearnCurrency(isoCurrencyCode);
             if (!_prices.TryAdd(productId, new(info)))
                 _prices[productId].Value = info;
         }
