@@ -62,7 +62,11 @@ internal static class CanvasPainter
                     continue;
                 graphic.Draw(painter, alpha);
                 if (graphic.Hides(painter, alpha))
+                {
+                    // What follows a cover, such as a panel's art over its backdrop, may stand in front of a still back of its own.
                     painter.Cover = graphic;
+                    painter.BeginThing();
+                }
             }
             else if (node is RectNode && components[i] is Renderer { Enabled: true } renderer && painter.HiddenUntil is null)
             {

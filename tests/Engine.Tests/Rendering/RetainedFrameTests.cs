@@ -156,16 +156,22 @@ public sealed class RetainedFrameTests : EngineTest
     }
 
     // What stands still behind what moves is drawn once on a texture of its own, which stands in for it while it stays the same: a
-    // change behind must not leave the texture showing what was.
-    [Fact]
-    public void What_stands_still_behind_what_moves_is_drawn_from_a_texture_while_it_stays_the_same()
+    // change behind must not leave the texture showing what was. Among sprites, a thing is each sprite; in a canvas, such as a
+    // panel's, what follows the opaque picture that covers the screen.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_stands_still_behind_what_moves_is_drawn_from_a_texture_while_it_stays_the_same(bool inCanvas)
     {
         Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
         var back = Show(Square(Color.Blue), -1f);
         back.Size = new Vector2(4, 4);
         var faded = Show(new SpriteRenderer(Ball) { Color = Color.White with { A = 0.6f }, SortingOrder = 1 }, 1f);
         var moving = Show(new SpriteRenderer(Ball) { SortingOrder = 2, Size = new Vector2(2, 2) });
+        var (cover, turning) = (new Image(Color.Hex("#406080")), new Image(Ball).Sized(300, 300).At(0, -500));
         Scenes.Active.Add(new Canvas(0).With(new Label("Still", 60, Color.White).Sized(400, 100).At(0, 600)).Node);
+        if (inCanvas)
+            Scenes.Active.Add(new Canvas(5).With(cover.Stretch(), turning).Node);
 
         using var full = new RetainedFrame { DrawsInFull = true };
         using var kept = new RetainedFrame();
@@ -173,8 +179,9 @@ public sealed class RetainedFrameTests : EngineTest
         for (int frame = 0; frame < 44; frame++)
         {
             moving.Node.Position = new Vector3(0.1f * (frame % 20), 0.05f * (frame % 20), 0);
+            turning.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * frame);
             if (frame == 36)
-                faded.Color = Color.Red;
+                (faded.Color, cover.Color) = (Color.Red, Color.Hex("#608040"));
             if (frame == 40)
                 back.Node.Position += new Vector3(0.5f, 0, 0);
             Step();
@@ -187,7 +194,8 @@ public sealed class RetainedFrameTests : EngineTest
         }
 
         // The second frame tells what stands still, which is recorded apart from the third on, and stands in for itself once it
-        // has stood still over 30 frames after that; a change behind is drawn as recorded.
+        // has stood still over 30 frames after that; a change behind is drawn as recorded. Behind a cover, that which stays hidden
+        // changes nothing.
         Assert.Equal(32, drewUnderlay.IndexOf(true));
         Assert.All(drewUnderlay[32..36], Assert.True);
         Assert.All(drewUnderlay[36..], Assert.False);
