@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Ombrix.Engine.Tests;
 
@@ -69,6 +70,34 @@ public sealed class QuietCollectionsTests : EngineTest
             Garbage();
         Step();
         Assert.InRange(QuietCollections.Budget, 1, 24L << 20);
+    }
+
+    // What a held start made is collected as the first frame after it begins, however busy the frames and whatever is held down, and
+    // only once: the frames after go back to waiting for quiet.
+    [Fact]
+    public void The_frame_after_a_starts_hold_collects_what_the_start_made()
+    {
+        Compositor.DrawsFrames = true;
+        Input.PressButton();
+        Step();
+        StartCollections.Hold();
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        int made = QuietCollections.Made;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Step();
+            Garbage();
+        }
+
+        Step();
+        Assert.Equal(made, QuietCollections.Made);
+
+        StartCollections.Release();
+        Step();
+        Assert.Equal(made + 1, QuietCollections.Made);
+        Garbage();
+        Step();
+        Assert.Equal(made + 1, QuietCollections.Made);
     }
 
     private static void Garbage()

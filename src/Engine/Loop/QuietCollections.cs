@@ -8,7 +8,9 @@ namespace Ombrix.Engine;
 /// in whichever frame the collector's budget runs out: often a busy one, a popup's opening or a tap's answer, which then pays the
 /// collection's pause on top of its own work. A frame is quiet when nothing has come in for it, no button or key is held, and the
 /// frames before it stepped in little time. Few objects are on their way through a quiet frame, so what a collection there keeps is
-/// mostly what would live on anyway: it pauses for less than the one it spares a busier frame.
+/// mostly what would live on anyway: it pauses for less than the one it spares a busier frame. A start that held the collector off
+/// (<see cref="StartCollections"/>) leaves all that it made to the first collection after, which is due at once: it is made at the
+/// start of the first frame after the hold, so that the first offers that the new screen opens do not share its pause.
 /// </summary>
 public static class QuietCollections
 {
@@ -28,6 +30,7 @@ public static class QuietCollections
 
     private static int _quietFrames, _collectionsSeen, _ours = -1;
     private static long _allocatedAtCollection;
+    private static bool _wasHeld;
 
     /// <summary>
     /// The bytes that the collector let the young generation take before its last collection of its own choosing, or 0 until it has
@@ -45,17 +48,23 @@ public static class QuietCollections
         if (!Compositor.DrawsFrames)
             return;
 
+        bool isHeld = GCSettings.LatencyMode == GCLatencyMode.NoGCRegion, wasHeld = _wasHeld;
+        _wasHeld = isHeld;
+        long allocated = GC.GetTotalAllocatedBytes() - _allocatedAtCollection;
         if (GC.CollectionCount(0) is var collections && collections != _collectionsSeen)
             Learn(collections);
-        else if (_quietFrames >= QuietFrames && Input.IsStill && Budget > 0
-            && GC.GetTotalAllocatedBytes() - _allocatedAtCollection >= Math.Max(Budget / 2, LeastWorthCollecting)
-            && GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
-        {
-            // Not blocking, in case the collector makes it a full collection: that one goes on beside the game.
-            GC.Collect(0, GCCollectionMode.Forced, blocking: false);
-            Made++;
-            Learn(_ours = GC.CollectionCount(0));
-        }
+        else if (isHeld || allocated < LeastWorthCollecting)
+            return;
+        else if (wasHeld || _quietFrames >= QuietFrames && Input.IsStill && Budget > 0 && allocated >= Budget / 2)
+            Collect();
+    }
+
+    private static void Collect()
+    {
+        // Not blocking, in case the collector makes it a full collection: that one goes on beside the game.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: false);
+        Made++;
+        Learn(_ours = GC.CollectionCount(0));
     }
 
     internal static void AfterFrame(long stepTicks) =>
