@@ -54,7 +54,7 @@ public sealed class MethodProfileTests : EngineTest
         }
 
         Assert.DoesNotContain(listed, line => line.Contains(nameof(Elsewhere)));
-        Assert.True(MethodProfile.CompileLater(new([.. listed.Select(line => line.Replace(nameof(Later), nameof(LaterStill)))]))
+        Assert.True(MethodProfile.CompileLater([.. listed.Select(line => line.Replace(nameof(Later), nameof(LaterStill)))])
             .Wait(TimeSpan.FromSeconds(30)));
 
         long before = Compiled;

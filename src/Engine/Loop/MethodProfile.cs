@@ -89,7 +89,7 @@ public static class MethodProfile
         }
 
         if (Interlocked.Exchange(ref _later, null) is { } later && Interlocked.Exchange(ref _isCompilingLater, 1) == 0)
-            CompileLater(new(() => Read(later))).Forget();
+            CompileLater(ReadLines(later)).Forget();
         if (_laterList is not null)
             _laterRecorder ??= new Recorder(Recorder.ThisThread());
 
@@ -130,6 +130,9 @@ public static class MethodProfile
                 Write(ending.File, Name(recorder.Stop()).Prepend(Header));
             else if (ending.IsLacking && _lines.Value is [Header, .. var lines])
                 Write(ending.File, lines.Prepend(Again));
+
+            // The list's thousands of lines would otherwise outlive the start in the oldest generation, for nothing.
+            _lines = new(() => []);
         }
     }
 
@@ -161,9 +164,10 @@ public static class MethodProfile
 
     /// <summary>
     /// Compiles the methods that the lines name, in their order, on one thread of its own that takes short turns with rests between,
-    /// as a session needs them only after its start and a frame should not wait on it.
+    /// as a session needs them only after its start and a frame should not wait on it. The lines are read as they are compiled, as
+    /// holding them all would keep them for the seconds that the compiling takes.
     /// </summary>
-    internal static Task CompileLater(Lazy<string[]> lines)
+    internal static Task CompileLater(IEnumerable<string> lines)
     {
         var done = new TaskCompletionSource();
         new Thread(() =>
@@ -171,14 +175,21 @@ public static class MethodProfile
             Thread.Sleep(Wait);
             var types = new ConcurrentDictionary<string, Type?>(StringComparer.Ordinal);
             long turn = Stopwatch.GetTimestamp();
-            foreach (string line in lines.Value)
+            try
             {
-                Compile(line, types);
-                if (Stopwatch.GetElapsedTime(turn) >= Turn)
+                foreach (string line in lines)
                 {
-                    Thread.Sleep(Rest);
-                    turn = Stopwatch.GetTimestamp();
+                    Compile(line, types);
+                    if (Stopwatch.GetElapsedTime(turn) >= Turn)
+                    {
+                        Thread.Sleep(Rest);
+                        turn = Stopwatch.GetTimestamp();
+                    }
                 }
+            }
+            catch (IOException)
+            {
+                // The list went or could not be read on: what is left is compiled when the main thread comes to it.
             }
 
             done.SetResult();
@@ -290,6 +301,14 @@ public static class MethodProfile
         {
             return [];
         }
+    }
+
+    private static IEnumerable<string> ReadLines(string file)
+    {
+        if (!File.Exists(file))
+            yield break;
+        foreach (string line in File.ReadLines(file))
+            yield return line;
     }
 
     private static void Compile(string line, ConcurrentDictionary<string, Type?> types)
