@@ -73,9 +73,16 @@ public sealed class MethodProfileTests : EngineTest
     {
         string file = Path.Combine(DataFolder, "start.jit");
         MethodProfile.Start(file);
-        Collect(BeforeScreen.One);
+        // Each case compiles work over types of its own: what the other case compiled first would not be compiled, nor listed, again.
+        if (runEndsFirst)
+            Collect(BeforeRunEnds.One);
+        else
+            Collect(BeforeScreen.One);
         MethodProfile.End();
-        Collect(AfterScreen.One);
+        if (runEndsFirst)
+            Collect(AfterRunEnds.One);
+        else
+            Collect(AfterScreen.One);
         Thread.Sleep(100);
         Assert.False(System.IO.File.Exists(file));
         if (runEndsFirst)
@@ -209,6 +216,10 @@ public sealed class MethodProfileTests : EngineTest
     private enum BeforeScreen { One }
 
     private enum AfterScreen { One }
+
+    private enum BeforeRunEnds { One }
+
+    private enum AfterRunEnds { One }
 
     private enum Later { One }
 
