@@ -239,9 +239,13 @@ internal sealed class Painter
         if (Logging is not { } ledger)
             return;
 
+        // Only a thing drawn straight in the frame's clip, outside any group's or clip's save, can begin the second part.
+        if (_canvas.SaveCount != BaseSaveCount || _cut is not null || _slicePieces > 0 || HiddenUntil is not null || !_canvas.IsClipRect
+            || _canvas.DeviceClipBounds != SKRectI.Ceiling(_area))
+            return;
+
         ledger.MarkThing();
-        if (Split is not { } split || ledger.Count != split.At || _canvas.SaveCount != BaseSaveCount || _cut is not null
-            || _slicePieces > 0 || HiddenUntil is not null || !_canvas.IsClipRect || _canvas.DeviceClipBounds != SKRectI.Ceiling(_area))
+        if (Split is not { } split || ledger.Count != split.At)
             return;
 
         _batch.Draw(_canvas);

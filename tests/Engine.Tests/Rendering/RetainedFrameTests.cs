@@ -201,6 +201,38 @@ public sealed class RetainedFrameTests : EngineTest
         Assert.All(drewUnderlay[36..], Assert.False);
     }
 
+    // A group's parts are drawn inside its save, where the recording cannot be cut: a group whose first part stands still while a
+    // later one moves, as a pet's shadow under its breathing body, still leaves what lies behind it to the texture.
+    [Fact]
+    public void What_stands_still_behind_a_group_whose_first_part_stands_still_is_drawn_from_a_texture()
+    {
+        Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
+        Show(Square(Color.Blue), -1f).Size = new Vector2(4, 4);
+        var group = new Node { new SortingGroup { SortingOrder = 1 } };
+        Scenes.Active.Add(group);
+        var shadow = new SpriteRenderer(Ball) { Color = Color.Black with { A = 0.5f }, Size = new Vector2(3, 1) };
+        var moving = new SpriteRenderer(Ball) { SortingOrder = 1, Size = new Vector2(2, 2) };
+        group.AddRange([shadow.Node, moving.Node]);
+
+        using var full = new RetainedFrame { DrawsInFull = true };
+        using var kept = new RetainedFrame();
+        var drewUnderlay = new List<bool>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            moving.Node.Position = new Vector3(0.1f * (frame % 20), 0.05f * (frame % 20), 0);
+            Step();
+            Draw(full);
+            var expected = Draw(full);
+            var drawn = Draw(kept);
+            if (!expected.SequenceEqual(drawn))
+                Assert.Fail($"frame {frame}: {Describe(expected, drawn)}");
+            drewUnderlay.Add(kept.DrewUnderlay);
+        }
+
+        Assert.Equal(32, drewUnderlay.IndexOf(true));
+        Assert.All(drewUnderlay[32..], Assert.True);
+    }
+
     [Fact]
     public void A_new_size_and_a_forgotten_frame_are_drawn_in_full()
     {
