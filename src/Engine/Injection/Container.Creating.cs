@@ -99,11 +99,8 @@ public sealed partial class Container
     {
         if (ConstructMethods.TryGetValue(type, out var methods))
             return methods;
-        // Asked for by name, the runtime makes infos for the Construct methods alone: a search of all the methods would make one for
-        // each of them, inherited ones too, which the Construct methods kept here would keep alive with their type's reflection cache.
-        var own = type.GetMember("Construct", MemberTypes.Method,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            .Cast<MethodInfo>().Where(method => method.GetBaseDefinition() == method);
+        var own = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(method => method.Name == "Construct" && method.GetBaseDefinition() == method);
         return ConstructMethods[type] = [.. type.BaseType is { } baseType ? ConstructMethodsOf(baseType) : [], .. own];
     }
 
