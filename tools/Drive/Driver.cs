@@ -29,6 +29,8 @@ internal sealed class Driver : IDisposable
     private double _presentMs, _cpuMs, _mainCpuMs, _allocatedMb;
     private (long Methods, TimeSpan Time) _compiled;
     private (Collections Before, Collections After, GCMemoryInfo? Last) _collected;
+    private readonly ThreadWaits _waits = new();
+    private ThreadWaits.Figures _waited;
 
     /// <summary>Starts an empty engine.</summary>
     public Driver(DriveOptions options, GameWindow? window)
@@ -80,6 +82,7 @@ internal sealed class Driver : IDisposable
             var collectedBefore = Collected();
             var cpuBefore = Environment.CpuUsage.TotalTime;
             double mainCpuBefore = StartTrace.ThreadProcessorTime();
+            var waitsBefore = _waits.Read();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             _window?.FeedInput();
@@ -90,6 +93,7 @@ internal sealed class Driver : IDisposable
             _presentMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
             _cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
             _mainCpuMs = StartTrace.ThreadProcessorTime() - mainCpuBefore;
+            _waited = _waits.Read() - waitsBefore;
             _allocatedMb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(1 << 20);
             var compiledAfter = Compiled();
             _compiled = (compiledAfter.Methods - compiledBefore.Methods, compiledAfter.Time - compiledBefore.Time);
@@ -115,6 +119,7 @@ internal sealed class Driver : IDisposable
         {
             $"compiled={_compiled.Methods}/{_compiled.Time.TotalMilliseconds:F1}",
             $"cpu={_cpuMs:F1}/{_mainCpuMs:F1}",
+            $"{_waited}",
             $"allocated={_allocatedMb:F1}",
             $"gc={DescribeCollections()}",
             $"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}",
@@ -235,6 +240,7 @@ internal sealed class Driver : IDisposable
     {
         Quit();
         ReleaseFolder();
+        _waits.Dispose();
     }
 
     private GameHost StartEngine(LaunchOptions launch)

@@ -153,16 +153,22 @@ internal static class RoomBench
         until Games
         """;
 
+    /// <summary>Before the start of popups' names, in the bench's filter, picks those popups alone.</summary>
+    public const string PopupPrefix = "popup-first-open/";
+
     /// <summary>
     /// Opens each of the room's popups for the first time and closes it, and tells of each one's slowest frame; in a window, then
     /// each popup that the game opens by itself, each in a process of its own.
     /// </summary>
-    public static void TimePopups(DriveOptions options, GameWindow? window)
+    /// <param name="only">The start of the names of the popups to time, or nothing for all.</param>
+    public static void TimePopups(DriveOptions options, GameWindow? window, string only = "")
     {
         List<(string Popup, double Ms)> slowest = [];
-        using (var driver = StartInRoom(options, window))
+        bool IsTimed(string name) => name.StartsWith(only, StringComparison.Ordinal);
+        if (Popups.Any(IsTimed))
         {
-            foreach (string popup in Popups)
+            using var driver = StartInRoom(options, window);
+            foreach (string popup in Popups.Where(IsTimed))
             {
                 driver.LongestFrameMs = 0;
                 Play(driver, $"tap {popup}\nwait 2");
@@ -173,7 +179,10 @@ internal static class RoomBench
         }
 
         // Without a window they are only played, in this process, for what they compile.
-        slowest.AddRange(Openings.Select(opening => (opening.Name, window is null ? Time(opening, options, null) : TimeInOwnProcess(opening.Name))));
+        slowest.AddRange(Openings.Where(opening => IsTimed(opening.Name))
+            .Select(opening => (opening.Name, window is null ? Time(opening, options, null) : TimeInOwnProcess(opening.Name))));
+        if (slowest.Count == 0)
+            throw new LaunchException($"No popup's name starts with '{only}'.");
 
         var (worst, ms) = slowest.MaxBy(popup => popup.Ms);
         Console.WriteLine($"popup-first-open max_ms={ms:F1} worst={worst}");
