@@ -423,6 +423,27 @@ public sealed class DrawingTests : EngineTest
         Assert.Null(Bitmap.Decode("not a picture"u8));
     }
 
+    [Theory]
+    [InlineData(10, 10, 10, 20)] // the height would cover it at a quarter
+    [InlineData(30, 10, 30, 60)] // so would the width, at three quarters
+    [InlineData(40, 20, 40, 80)] // just covered as it is
+    [InlineData(80, 80, 40, 80)] // no larger than the file
+    public void A_picture_for_a_larger_screen_keeps_only_the_pixels_that_could_cover_this_one(
+        int screenWidth, int screenHeight, int width, int height)
+    {
+        var file = new Bitmap(40, 80);
+        file.Fill(Color.Blue);
+        for (int y = 40; y < 80; y++)
+        for (int x = 0; x < 40; x++)
+            file[x, y] = Color.Red;
+
+        var read = Bitmap.Decode(file.EncodePng(), (screenWidth, screenHeight))!;
+        Assert.Equal((40f, 80f), (read.Width, read.Height));
+        Assert.Equal((width, height), (read.PixelWidth, read.PixelHeight));
+        Assert.Equal((Color.Red, Color.Blue), (read[0, height - 1], read[width - 1, 0]));
+        Assert.Null(Bitmap.Decode("not a picture"u8, (10, 10)));
+    }
+
     [Fact]
     public void A_burst_stops_once_when_its_last_particle_has_gone()
     {

@@ -19,6 +19,9 @@ public sealed class Bitmap : Picture, IDisposable
         _pixels.Erase(SKColors.Transparent);
     }
 
+    // Pixels fewer than its size, which it keeps for layouts and proportions.
+    private Bitmap(SKBitmap pixels, Vector2 size) : base("bitmap", size) => _pixels = pixels;
+
     public int PixelWidth => _pixels.Width;
     public int PixelHeight => _pixels.Height;
 
@@ -45,6 +48,32 @@ public sealed class Bitmap : Picture, IDisposable
         using var data = SKData.CreateCopy(file);
         using var image = file.IsEmpty ? null : SKImage.FromEncodedData(data);
         return image is null ? null : From(image);
+    }
+
+    /// <summary>
+    /// As <see cref="Decode(ReadOnlySpan{byte})"/>, but keeps no more pixels than the picture could show on a screen of so many
+    /// pixels, were it to cover the whole of it; its size stays that of the file's, in pixels.
+    /// </summary>
+    /// <remarks>
+    /// A picture made for a larger screen, as a download may be, would cost its whole size in memory, and on the frame that first
+    /// draws it, to be given to the graphics driver: 18 MB for one of 1800 by 2600. Shrunk once here, it is also drawn smoother.
+    /// </remarks>
+    public static Bitmap? Decode(ReadOnlySpan<byte> file, (int Width, int Height) screen)
+    {
+        if (Decode(file) is not { } whole)
+            return null;
+
+        float scale = MathF.Max((float)screen.Width / whole.PixelWidth, (float)screen.Height / whole.PixelHeight);
+        var (width, height) = ((int)MathF.Ceiling(whole.PixelWidth * scale), (int)MathF.Ceiling(whole.PixelHeight * scale));
+        if (scale >= 1f || width <= 0 || height <= 0)
+            return whole;
+
+        using (whole)
+        {
+            var pixels = new SKBitmap(Format(width, height));
+            whole._pixels.ScalePixels(pixels, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            return new Bitmap(pixels, whole.Size);
+        }
     }
 
     public byte[] EncodePng()
