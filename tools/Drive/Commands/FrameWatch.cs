@@ -12,15 +12,20 @@ namespace Ombrix.Drive;
 internal sealed class FrameWatch
 {
     private readonly long _began = Stopwatch.GetTimestamp();
-    private readonly List<string> _collections = [], _slowFrames = [];
+    private readonly List<string> _collections = [];
+    private readonly List<(string Line, DateTime From, DateTime To)> _slowFrames = [];
+    private readonly Suspensions _suspensions = new();
+    private DateTime _lastUtc = DateTime.UtcNow;
     private long _last;
     private double _lastMainCpu = StartTrace.ThreadProcessorTime();
     private (long Methods, TimeSpan Time) _compiled = Compiled();
     private Counts _counts = Counts.Now();
+    private readonly ThreadWaits _waits = new();
+    private ThreadWaits.Figures _waited;
     private int _frames, _overGoal;
     private (double Ms, double AtSeconds, double MainCpuMs, string Collected) _slowest;
 
-    public FrameWatch() => _last = _began;
+    public FrameWatch() => (_last, _waited) = (_began, _waits.Read());
 
     /// <summary>Times the frame just shown, and gives the time watched so far.</summary>
     public TimeSpan Frame()
@@ -33,19 +38,20 @@ internal sealed class FrameWatch
             _collections.Add(FormattableString.Invariant($"{Stopwatch.GetElapsedTime(_began, now).TotalSeconds:F2}s:{collected}"));
 
         var compiled = Compiled();
+        var waited = _waits.Read();
         _frames++;
         if (ms > BenchGoal.SlowestFrameMs)
         {
             _overGoal++;
-            _slowFrames.Add(string.Create(CultureInfo.InvariantCulture,
+            _slowFrames.Add((string.Create(CultureInfo.InvariantCulture,
                 $"{Stopwatch.GetElapsedTime(_began, now).TotalSeconds:F2}s:{ms:F1}ms(cpu={mainCpu - _lastMainCpu:F1} "
                 + $"compiled={compiled.Methods - _compiled.Methods}/{(compiled.Time - _compiled.Time).TotalMilliseconds:F1} "
-                + $"gc={(collected == "" ? "0" : collected)} {Phases()})"));
+                + $"gc={(collected == "" ? "0" : collected)} {waited - _waited} {Phases()}"), _lastUtc, DateTime.UtcNow));
         }
         if (ms > _slowest.Ms)
             _slowest = (ms, Stopwatch.GetElapsedTime(_began, now).TotalSeconds, mainCpu - _lastMainCpu, collected == "" ? "0" : collected);
 
-        (_last, _lastMainCpu, _counts, _compiled) = (now, mainCpu, counts, compiled);
+        (_last, _lastMainCpu, _counts, _compiled, _waited, _lastUtc) = (now, mainCpu, counts, compiled, waited, DateTime.UtcNow);
         return Stopwatch.GetElapsedTime(_began, now);
     }
 
@@ -53,7 +59,7 @@ internal sealed class FrameWatch
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"max_ms={_slowest.Ms:F1} at_s={_slowest.AtSeconds:F2} main_cpu_ms={_slowest.MainCpuMs:F1} gc={_slowest.Collected} "
         + $"over_{BenchGoal.SlowestFrameMs}ms={_overGoal}/{_frames} collections=[{string.Join(' ', _collections)}] "
-        + $"slow=[{string.Join(' ', _slowFrames)}]");
+        + $"slow=[{string.Join(' ', _slowFrames.Select(frame => $"{frame.Line} held={_suspensions.Within(frame.From, frame.To)})"))}]");
 
     // The main thread's: the methods that the runtime compiled on it, and the time that took.
     private static (long Methods, TimeSpan Time) Compiled() =>
