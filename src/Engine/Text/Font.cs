@@ -28,11 +28,18 @@ public sealed class Font
 
     public string Name { get; }
 
+    // A plain loop: queries over runes, a value type, would each be compiled anew at the first price that a screen shows.
     public bool HasCharacters(string text, out int[] missingCodePoints)
     {
-        missingCodePoints =
-            [.. text.EnumerateRunes().Where(rune => !Rune.IsControl(rune) && Glyph(rune.Value).Id == 0).Select(r => r.Value)];
-        return missingCodePoints.Length == 0;
+        List<int>? missing = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(rune) && Glyph(rune.Value).Id == 0)
+                (missing ??= []).Add(rune.Value);
+        }
+
+        missingCodePoints = missing?.ToArray() ?? [];
+        return missing is null;
     }
 
     /// <summary>The width of one line of plain text.</summary>
