@@ -474,10 +474,10 @@ internal sealed class Painter
         try
         {
             // A quad costs by its pixels, clear or not, so it covers only what the picture shows.
-            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source, content))
+            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source, content, opaque))
             {
                 if (!content.IsEmpty)
-                    Batch(texture, Part(area, source, content), content, tint, blend, picture.IsOpaque);
+                    Batch(texture, Part(area, source, content), content, tint, blend, picture.IsOpaque, opaque);
             }
             else if (picture.ImageAt(scale) is { } image)
             {
@@ -586,7 +586,7 @@ internal sealed class Painter
         if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
             return;
 
-        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source, _))
+        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source, _, _))
         {
             var slices = Slices(picture.Border, picture.Size, scale, area, source);
             for (int i = 0; i < 9; i++)
@@ -785,7 +785,9 @@ internal sealed class Painter
     private bool CanBatch => _placed is { Persp0: 0f, Persp1: 0f };
 
     /// <param name="opaque">Whether the texture's pixels are opaque all over the source, as the quad's are then if its tint is.</param>
-    private void Batch(IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false)
+    /// <param name="opaqueMiddle">A rectangle of the texture inside which its pixels are opaque, or empty.</param>
+    private void Batch(
+        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false, SKRect opaqueMiddle = default)
     {
         if (_cut is { } cut)
         {
@@ -797,13 +799,15 @@ internal sealed class Painter
             source = new SKRect(source.Left + (kept.Left - area.Left) * texel.X, source.Top + (kept.Top - area.Top) * texel.Y,
                 source.Right - (area.Right - kept.Right) * texel.X, source.Bottom - (area.Bottom - kept.Bottom) * texel.Y);
             area = kept;
+            opaqueMiddle = SKRect.Intersect(opaqueMiddle, source);
         }
 
         var mode = ToSkia(blend);
         if (_slicePieces == 0)
         {
             var color = ToSkia(tint * Tint);
-            _batch.Add(texture, mode, _placed, area, source, color, opaque && color.Alpha == 255 && mode == SKBlendMode.SrcOver);
+            bool hides = color.Alpha == 255 && mode == SKBlendMode.SrcOver;
+            _batch.Add(texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueMiddle : default);
             return;
         }
 

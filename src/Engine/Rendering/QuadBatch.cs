@@ -25,6 +25,9 @@ internal interface IQuadTexture
 /// The quads wait in runs of one texture and blend, each drawn in one call, in the order in which the runs were begun. A quad joins
 /// the earliest run of its texture that nothing waiting after it overlaps, since it then looks the same drawn before those; so the
 /// cards of a grid, each of a panel, a picture and a label from three pages, take three calls in all rather than three each.
+/// In a frame for the window, an upright quad leaves out what an opaque middle of a quad that waits after it hides (a close-up over
+/// a pet's face, a head over the body), which the rasteriser would shade only for it to be painted over: a quad that overlaps an
+/// earlier one always waits after it, in its run or a later one, so it is drawn over whatever fills the hole meanwhile.
 /// </remarks>
 internal sealed partial class QuadBatch
 {
@@ -35,6 +38,11 @@ internal sealed partial class QuadBatch
     // of them.
     private const int RunsLookedBack = 16;
 
+    // The least of a shape's pixels that an opaque middle after it must hide to be left out of it, as each piece costs a little to
+    // set up; and how many middles a shape looks through for the one that hides the most of it.
+    private const float LeastHidden = 2048f;
+    private const int MiddlesLookedAt = 8;
+
     private const string Skia = "libSkiaSharp";
 
     private readonly SKPaint _paint = new();
@@ -44,6 +52,14 @@ internal sealed partial class QuadBatch
     private readonly List<Run> _runs = [];
     private int _waiting;
     private IQuadTexture? _last;
+
+    // The opaque middles of the quads that wait, in device pixels, each with the number of the shape that it belongs to; shapes are
+    // numbered in the order added, from the last draw.
+    private readonly List<(int Shape, SKRect Area)> _middles = [];
+    private int _shapes;
+
+    /// <summary>How many shapes have left out what an opaque middle after them hides, since the process started.</summary>
+    public static int Cut { get; private set; }
 
     /// <summary>The texture of the quad added last, while quads wait.</summary>
     public IQuadTexture? Texture => _waiting > 0 ? _last : null;
@@ -59,8 +75,12 @@ internal sealed partial class QuadBatch
 
     /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the texture.</summary>
     /// <param name="opaque">Whether every pixel that the quad covers is opaque, which the ledger of a frame may be told.</param>
+    /// <param name="opaqueMiddle">
+    /// A rectangle of the source inside which the quad's pixels are opaque, smoothing included, which hides what waits beneath it.
+    /// </param>
     public void Add(
-        IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color, bool opaque = false)
+        IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color, bool opaque = false,
+        SKRect opaqueMiddle = default)
     {
         ReadOnlySpan<SKPoint> shape =
             [new(rect.Left, rect.Top), new(rect.Right, rect.Top), new(rect.Right, rect.Bottom), new(rect.Left, rect.Bottom)];
@@ -69,6 +89,20 @@ internal sealed partial class QuadBatch
             positions[i] = Map(matrix, shape[i].X, shape[i].Y);
 
         Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque);
+        if (Ledger is not null && matrix is { SkewX: 0f, SkewY: 0f } && !opaqueMiddle.IsEmpty)
+            AddMiddle(matrix, rect, source, opaqueMiddle);
+    }
+
+    // Whole device pixels whose middles lie inside the opaque middle, less one all round for what the arithmetic leaves over.
+    private void AddMiddle(in SKMatrix matrix, SKRect rect, SKRect source, SKRect middle)
+    {
+        var (x, y) = (rect.Width / source.Width, rect.Height / source.Height);
+        var (from, to) = (Map(matrix, rect.Left + (middle.Left - source.Left) * x, rect.Top + (middle.Top - source.Top) * y),
+            Map(matrix, rect.Left + (middle.Right - source.Left) * x, rect.Top + (middle.Bottom - source.Top) * y));
+        var device = new SKRect(MathF.Ceiling(MathF.Min(from.X, to.X)) + 1f, MathF.Ceiling(MathF.Min(from.Y, to.Y)) + 1f,
+            MathF.Floor(MathF.Max(from.X, to.X)) - 1f, MathF.Floor(MathF.Max(from.Y, to.Y)) - 1f);
+        if (device.Width * device.Height >= LeastHidden)
+            _middles.Add((_shapes - 1, device));
     }
 
     /// <summary>
@@ -102,7 +136,7 @@ internal sealed partial class QuadBatch
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
         SKColor color, SKRect bounds, bool opaque = false)
     {
-        RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds);
+        RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds, _shapes++);
         _last = texture;
         Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque);
     }
@@ -120,12 +154,13 @@ internal sealed partial class QuadBatch
             Drawn++;
             _paint.Shader = _runs[i].Texture!.Shader;
             _paint.BlendMode = _runs[i].Blend;
-            _runs[i].Draw(canvas, _paint);
+            Cut += _runs[i].Draw(canvas, _paint, _middles);
         }
 
         canvas.RestoreToCount(saved);
         _paint.Shader = null;
-        _waiting = 0;
+        (_waiting, _shapes) = (0, 0);
+        _middles.Clear();
     }
 
     /// <summary>
@@ -190,6 +225,9 @@ internal sealed partial class QuadBatch
         private uint[] _colors = [];
         private ushort[] _indices = [];
         private readonly List<SKRect> _areas = [];
+
+        // Each shape's first vertex, corners, number in the batch and bounds; its triangles are listed as the run is drawn.
+        private readonly List<(int First, int Corners, int Number, SKRect Bounds)> _shapes = [];
         private SKRect _bounds;
         private int _vertexCount, _indexCount;
 
@@ -202,6 +240,7 @@ internal sealed partial class QuadBatch
             (Texture, Blend) = (texture, blend);
             (_vertexCount, _indexCount, _bounds) = (0, 0, SKRect.Empty);
             _areas.Clear();
+            _shapes.Clear();
         }
 
         public bool Overlaps(SKRect bounds)
@@ -218,7 +257,8 @@ internal sealed partial class QuadBatch
             return false;
         }
 
-        public void Add(ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source, SKColor color, SKRect bounds)
+        public void Add(
+            ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source, SKColor color, SKRect bounds, int number)
         {
             if (_vertexCount + shape.Length > _colors.Length)
                 Grow();
@@ -232,15 +272,9 @@ internal sealed partial class QuadBatch
                 _texels[first + i] = new SKPoint(source.Left + (x - rect.Left) * texel.X, source.Top + (y - rect.Top) * texel.Y);
             }
 
-            for (int i = 1; i + 1 < shape.Length; i++)
-            {
-                _indices[_indexCount++] = (ushort)first;
-                _indices[_indexCount++] = (ushort)(first + i);
-                _indices[_indexCount++] = (ushort)(first + i + 1);
-            }
-
             _colors.AsSpan(first, shape.Length).Fill((uint)color);
             _vertexCount += shape.Length;
+            _shapes.Add((first, shape.Length, number, bounds));
 
             // A shape that overlaps the last area joins it, as the parts of a sliced picture and what lies on it do, so that there are
             // about as many areas as things apart; what the area takes in besides only keeps some later shape from moving before it.
@@ -251,8 +285,27 @@ internal sealed partial class QuadBatch
                 _areas.Add(bounds);
         }
 
-        public unsafe void Draw(SKCanvas canvas, SKPaint paint)
+        /// <summary>Draws the run's shapes, each short of what the opaque middle after it that hides the most of it hides; gives how many were cut.</summary>
+        public unsafe int Draw(SKCanvas canvas, SKPaint paint, List<(int Shape, SKRect Area)> middles)
         {
+            int cut = 0;
+            _indexCount = 0;
+            foreach (var (first, corners, number, bounds) in _shapes)
+            {
+                if (corners == 4 && middles.Count > 0 && _vertexCount + 4 <= MostVertices && Hiding(middles, number, bounds) is { } hidden)
+                {
+                    while (_vertexCount + 4 > _colors.Length)
+                        Grow();
+                    if (CutAround(first, hidden))
+                    {
+                        cut++;
+                        continue;
+                    }
+                }
+
+                Fan(first, corners);
+            }
+
             // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
             fixed (SKPoint* positions = _positions, texels = _texels)
             fixed (uint* colors = _colors)
@@ -262,6 +315,87 @@ internal sealed partial class QuadBatch
                 DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, paint.Handle);
                 UnrefVertices(vertices);
             }
+
+            return cut;
+        }
+
+        // The opaque middle drawn after a shape that hides the most of it, if that is worth leaving out.
+        private static SKRect? Hiding(List<(int Shape, SKRect Area)> middles, int number, SKRect bounds)
+        {
+            var (best, most) = ((SKRect?)null, LeastHidden);
+            int looked = 0;
+            for (int i = middles.Count - 1; i >= 0 && looked < MiddlesLookedAt; i--)
+            {
+                var (shape, area) = middles[i];
+                if (shape <= number)
+                    break;
+                if (!area.IntersectsWith(bounds))
+                    continue;
+
+                looked++;
+                var hidden = SKRect.Intersect(area, bounds);
+                if (hidden.Width * hidden.Height >= most)
+                    (best, most) = (area, hidden.Width * hidden.Height);
+            }
+
+            return best;
+        }
+
+        private void Fan(int first, int corners)
+        {
+            for (int i = 1; i + 1 < corners; i++)
+            {
+                _indices[_indexCount++] = (ushort)first;
+                _indices[_indexCount++] = (ushort)(first + i);
+                _indices[_indexCount++] = (ushort)(first + i + 1);
+            }
+        }
+
+        // An upright quad less a rectangle well inside it, as eight triangles between its edges and the rectangle's: its own edges
+        // stay as they were, so it covers the same pixels on them, and the rectangle's corners get the texels that the quad gives them.
+        private bool CutAround(int first, SKRect hole)
+        {
+            var (a, b, d) = (_positions[first], _positions[first + 1], _positions[first + 3]);
+            if (a.Y != b.Y || b.X != _positions[first + 2].X || d.X != a.X || a.X == b.X || a.Y == d.Y)
+                return false;
+
+            var inside = new SKRect(MathF.Min(a.X, b.X) + 1f, MathF.Min(a.Y, d.Y) + 1f, MathF.Max(a.X, b.X) - 1f, MathF.Max(a.Y, d.Y) - 1f);
+            if (!hole.IntersectsWith(inside))
+                return false;
+            hole = SKRect.Intersect(hole, inside);
+            if (hole.Width * hole.Height < LeastHidden)
+                return false;
+
+            // The hole's corners in the quad's own order, each nearest the quad's corner of the same number.
+            var (x0, x1) = a.X < b.X ? (hole.Left, hole.Right) : (hole.Right, hole.Left);
+            var (y0, y1) = a.Y < d.Y ? (hole.Top, hole.Bottom) : (hole.Bottom, hole.Top);
+            var (ta, tb, td) = (_texels[first], _texels[first + 1], _texels[first + 3]);
+            int at = _vertexCount;
+            ReadOnlySpan<SKPoint> corners = [new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)];
+            for (int i = 0; i < 4; i++)
+            {
+                var (u, v) = ((corners[i].X - a.X) / (b.X - a.X), (corners[i].Y - a.Y) / (d.Y - a.Y));
+                _positions[at + i] = corners[i];
+                _texels[at + i] = new SKPoint(ta.X + (tb.X - ta.X) * u + (td.X - ta.X) * v, ta.Y + (tb.Y - ta.Y) * u + (td.Y - ta.Y) * v);
+                _colors[at + i] = _colors[first];
+            }
+
+            _vertexCount += 4;
+            for (int side = 0; side < 4; side++)
+            {
+                var (next, inner, innerNext) = ((side + 1) % 4, at + side, at + (side + 1) % 4);
+                Triangle(first + side, first + next, innerNext);
+                Triangle(first + side, innerNext, inner);
+            }
+
+            return true;
+        }
+
+        private void Triangle(int a, int b, int c)
+        {
+            _indices[_indexCount++] = (ushort)a;
+            _indices[_indexCount++] = (ushort)b;
+            _indices[_indexCount++] = (ushort)c;
         }
 
         private void Grow()

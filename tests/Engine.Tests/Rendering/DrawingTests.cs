@@ -534,6 +534,39 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal(new SKRectI(left, top, right, bottom), VectorPicture.Content(pixels.PeekPixels()));
     }
 
+    // A rectangle inside which smoothing reads only opaque texels, as large as most of what the shape's middle offers; none where
+    // the middle is clear or too small to be worth cutting around.
+    [Theory]
+    [InlineData("square", 96, 80, 0.9)]
+    [InlineData("disc", 96, 96, 0.4)]
+    [InlineData("ring", 96, 96, 0)]
+    [InlineData("square", 40, 40, 0)]
+    public void The_opaque_middle_of_a_raster_is_opaque_a_texel_beyond_it(string shape, int width, int height, double share)
+    {
+        using var pixels = new SKBitmap(Bitmap.Format(width, height));
+        using (var canvas = new SKCanvas(pixels))
+        {
+            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { Color = SKColors.OrangeRed, IsAntialias = true };
+            if (shape == "square")
+                canvas.DrawRect(0, 0, width, height, paint);
+            else
+                canvas.DrawCircle(width / 2f, height / 2f, width / 2f, paint);
+            if (shape == "ring")
+                canvas.DrawCircle(width / 2f, height / 2f, width / 4f, new SKPaint { BlendMode = SKBlendMode.Clear });
+        }
+
+        var middle = VectorPicture.OpaqueMiddle(pixels.PeekPixels());
+        Assert.True(middle.Width * middle.Height >= share * width * height, $"{middle} of {width}x{height}");
+        if (share == 0)
+            Assert.True(middle.IsEmpty, $"{middle}");
+        for (int y = middle.Top - 1; y < middle.Bottom + 1 && !middle.IsEmpty; y++)
+        {
+            for (int x = middle.Left - 1; x < middle.Right + 1; x++)
+                Assert.True(pixels.GetPixel(x, y).Alpha == 255, $"({x}, {y}) of {middle} is not opaque");
+        }
+    }
+
     private static Picture Svg(string name, string attributes, string body) =>
         Picture.FromSvg($"tests/{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
 

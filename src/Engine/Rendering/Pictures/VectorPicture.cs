@@ -378,12 +378,13 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         if (raster is null)
             return null;
         if (raster.Page is not { } page)
-            return new Quad(raster, SKRect.Create(raster.Image!.Width, raster.Image.Height), raster.Content);
+            return new Quad(raster, SKRect.Create(raster.Image!.Width, raster.Image.Height), raster.Content, raster.Opaque);
 
         page.LastUsed = Math.Max(page.LastUsed, raster.LastUsed);
-        var content = raster.Content;
+        var (content, opaque) = (raster.Content, raster.Opaque);
         content.Offset(raster.Area.Left, raster.Area.Top);
-        return new Quad(page, raster.Area, content);
+        opaque.Offset(raster.Area.Left, raster.Area.Top);
+        return new Quad(page, raster.Area, content, opaque);
     }
 
     // Read from the first raster: art that fills its box does so at every scale.
@@ -395,6 +396,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// The part of some pixels outside which every pixel is clear, grown by one, so that smoothing draws nothing beyond it either;
     /// empty if all are clear.
     /// </summary>
+    // The least side of an opaque middle worth telling: a smaller one hides too little to pay for cutting what lies beneath.
+    private const int MinOpaqueSide = 16;
+
     internal static SKRectI Content(SKPixmap pixels)
     {
         var all = pixels.GetPixelSpan<uint>();
@@ -413,6 +417,69 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
         return top < 0 ? SKRectI.Empty
             : new SKRectI(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Min(width, right + 1), Math.Min(pixels.Height, bottom + 1));
+    }
+
+    /// <summary>
+    /// A large rectangle of opaque pixels through the middle of a raster, less a texel all round, so that smoothing inside it reads
+    /// only opaque pixels: what a quad drawn from the raster hides of what lies beneath it. Empty where the middle is not opaque or
+    /// what is found is too small to spare anything.
+    /// </summary>
+    internal static SKRectI OpaqueMiddle(SKPixmap pixels)
+    {
+        int width = pixels.Width, height = pixels.Height, stride = pixels.RowBytes / sizeof(uint), middle = width / 2;
+        if (width < 3 * MinOpaqueSide || height < 3 * MinOpaqueSide)
+            return SKRectI.Empty;
+
+        // The run of opaque pixels through the middle column in each row, if that row's middle is opaque.
+        var all = pixels.GetPixelSpan<uint>();
+        Span<int> lefts = height <= 1024 ? stackalloc int[height] : new int[height];
+        Span<int> rights = height <= 1024 ? stackalloc int[height] : new int[height];
+        int top = height / 2, bottom = top;
+        for (int y = 0; y < height; y++)
+        {
+            var row = all.Slice(y * stride, width);
+            if (row[middle] >> 24 != 255)
+            {
+                (lefts[y], rights[y]) = (0, 0);
+                continue;
+            }
+
+            int left = middle, right = middle + 1;
+            while (left > 0 && row[left - 1] >> 24 == 255)
+                left--;
+            while (right < width && row[right] >> 24 == 255)
+                right++;
+            (lefts[y], rights[y]) = (left, right);
+        }
+
+        if (rights[top] == 0)
+            return SKRectI.Empty;
+        while (top > 0 && rights[top - 1] > 0)
+            top--;
+        while (bottom + 1 < height && rights[bottom + 1] > 0)
+            bottom++;
+
+        // The rows above the middle one narrow the rectangle as it grows up, those below as it grows down; the best pair of an upper
+        // and a lower edge is found among a few dozen of each, which loses little of the largest.
+        int centre = height / 2, step = Math.Max(1, (bottom - top + 1) / 48);
+        var best = SKRectI.Empty;
+        long bestArea = 0;
+        for (int up = centre, upLeft = 0, upRight = width; up >= top; up -= step)
+        {
+            for (int y = up; y < Math.Min(up + step, centre + 1); y++)
+                (upLeft, upRight) = (Math.Max(upLeft, lefts[y]), Math.Min(upRight, rights[y]));
+            for (int down = centre, left = upLeft, right = upRight; down <= bottom; down += step)
+            {
+                for (int y = Math.Max(down - step + 1, centre); y <= down; y++)
+                    (left, right) = (Math.Max(left, lefts[y]), Math.Min(right, rights[y]));
+                long area = (long)(right - left) * (down - up + 1);
+                if (right > left && area > bestArea)
+                    (best, bestArea) = (new SKRectI(left, up, right, down + 1), area);
+            }
+        }
+
+        best.Inflate(-1, -1);
+        return best.Width >= MinOpaqueSide && best.Height >= MinOpaqueSide ? best : SKRectI.Empty;
     }
 
     // Inside the border, less a texel, which smoothing mixes with the border's; never for a picture without a border.
@@ -637,7 +704,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             isOpaqueInside = isOpaque.Value || IsOpaqueInsideBorder(pixels);
         }
 
-        return new Drawn(image, Content(pixels), isOpaque, isOpaqueInside);
+        return new Drawn(image, Content(pixels), OpaqueMiddle(pixels), isOpaque, isOpaqueInside);
     }
 
     private (int Width, int Height) PixelsAt(int step)
@@ -672,7 +739,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
     private Raster Keep(Drawn drawn, int step, bool packed, AtlasPage? beside = null)
     {
-        var (image, content, isOpaque, isOpaqueInside) = drawn;
+        var (image, content, opaque, isOpaque, isOpaqueInside) = drawn;
         _isOpaque ??= isOpaque;
         _isOpaqueInside ??= isOpaqueInside;
         Raster raster;
@@ -680,7 +747,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         {
             using var pixels = image.PeekPixels();
             var (page, area) = Pack(pixels, beside);
-            raster = new Raster(this, step) { Page = page, Area = area, Content = content };
+            raster = new Raster(this, step) { Page = page, Area = area, Content = content, Opaque = opaque };
             page.LastUsed = Math.Max(page.LastUsed, _frame);
         }
         else
@@ -689,7 +756,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             // held twice.
             var kept = Compositor.PaintingGpu is { } gpu && !image.IsTextureBacked && image.ToTextureImage(gpu) is { } texture
                 ? texture : image;
-            raster = new Raster(this, step) { Image = kept, Content = content };
+            raster = new Raster(this, step) { Image = kept, Content = content, Opaque = opaque };
             _bytes += kept.Info.BytesSize;
         }
 
@@ -774,7 +841,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// A raster just made, with the part of it that is not clear, and, for a picture's first, whether it is opaque all over and inside
     /// its border.
     /// </summary>
-    private readonly record struct Drawn(SKImage Image, SKRectI Content, bool? IsOpaque, bool? IsOpaqueInside);
+    private readonly record struct Drawn(SKImage Image, SKRectI Content, SKRectI Opaque, bool? IsOpaque, bool? IsOpaqueInside);
 
     private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {
@@ -788,6 +855,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
         /// <summary>What of the raster's own pixels a quad need cover, the clear margins left out.</summary>
         public SKRect Content { get; init; }
+
+        /// <summary>A rectangle of the raster's own pixels inside which smoothing reads only opaque ones; empty if none is worth it.</summary>
+        public SKRect Opaque { get; init; }
 
         public long Serial { get; } = IQuadTexture.NextSerial();
 
