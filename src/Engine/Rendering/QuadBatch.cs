@@ -89,21 +89,43 @@ internal sealed partial class QuadBatch
             positions[i] = Map(matrix, shape[i].X, shape[i].Y);
 
         Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque);
-        if (Ledger is not null && matrix is { SkewX: 0f, SkewY: 0f } && !opaqueMiddle.IsEmpty)
+        if (Ledger is not null && !opaqueMiddle.IsEmpty)
             AddMiddle(matrix, rect, source, opaqueMiddle);
     }
 
-    // Whole device pixels whose middles lie inside the opaque middle, less one all round for what the arithmetic leaves over.
+    // Whole device pixels whose middles lie inside the opaque middle, less one all round for what the arithmetic leaves over; of a
+    // turned one, the upright rectangle between its second and third corners from each side, if that lies inside it.
     private void AddMiddle(in SKMatrix matrix, SKRect rect, SKRect source, SKRect middle)
     {
         var (x, y) = (rect.Width / source.Width, rect.Height / source.Height);
-        var (from, to) = (Map(matrix, rect.Left + (middle.Left - source.Left) * x, rect.Top + (middle.Top - source.Top) * y),
-            Map(matrix, rect.Left + (middle.Right - source.Left) * x, rect.Top + (middle.Bottom - source.Top) * y));
-        var device = new SKRect(MathF.Ceiling(MathF.Min(from.X, to.X)) + 1f, MathF.Ceiling(MathF.Min(from.Y, to.Y)) + 1f,
-            MathF.Floor(MathF.Max(from.X, to.X)) - 1f, MathF.Floor(MathF.Max(from.Y, to.Y)) - 1f);
-        if (device.Width * device.Height >= LeastHidden)
-            _middles.Add((_shapes - 1, device));
+        var (left, top, right, bottom) = (rect.Left + (middle.Left - source.Left) * x, rect.Top + (middle.Top - source.Top) * y,
+            rect.Left + (middle.Right - source.Left) * x, rect.Top + (middle.Bottom - source.Top) * y);
+        Span<SKPoint> corners = [Map(matrix, left, top), Map(matrix, right, top), Map(matrix, right, bottom), Map(matrix, left, bottom)];
+        Span<float> xs = [corners[0].X, corners[1].X, corners[2].X, corners[3].X];
+        Span<float> ys = [corners[0].Y, corners[1].Y, corners[2].Y, corners[3].Y];
+        xs.Sort();
+        ys.Sort();
+        var device = new SKRect(MathF.Ceiling(xs[1]) + 1f, MathF.Ceiling(ys[1]) + 1f, MathF.Floor(xs[2]) - 1f, MathF.Floor(ys[2]) - 1f);
+        if (device.Width * device.Height < LeastHidden)
+            return;
+
+        // Inside a convex shape a point lies on the same side of every edge as the shape's own turn.
+        float turn = Cross(corners[1] - corners[0], corners[3] - corners[0]);
+        ReadOnlySpan<SKPoint> upright = [new(device.Left, device.Top), new(device.Right, device.Top), new(device.Right, device.Bottom),
+            new(device.Left, device.Bottom)];
+        for (int edge = 0; edge < 4; edge++)
+        {
+            foreach (var point in upright)
+            {
+                if (Cross(corners[(edge + 1) % 4] - corners[edge], point - corners[edge]) * turn < 0f)
+                    return;
+            }
+        }
+
+        _middles.Add((_shapes - 1, device));
     }
+
+    private static float Cross(SKPoint p, SKPoint q) => p.X * q.Y - p.Y * q.X;
 
     /// <summary>
     /// Adds a convex shape of at most sixteen corners, which lies in a rectangle of the canvas that shows an area of the texture.
@@ -351,31 +373,57 @@ internal sealed partial class QuadBatch
             }
         }
 
-        // An upright quad less a rectangle well inside it, as eight triangles between its edges and the rectangle's: its own edges
-        // stay as they were, so it covers the same pixels on them, and the rectangle's corners get the texels that the quad gives them.
+        // A quad less a rectangle inside it, as eight triangles between its edges and the rectangle's: its own edges stay as they were,
+        // so it covers the same pixels on them, and the rectangle's corners get the texels that the quad gives them. The triangles
+        // wind as the quad does only where they tile the ring between the two, with the rectangle inside the quad; else it is drawn whole.
         private bool CutAround(int first, SKRect hole)
         {
             var (a, b, d) = (_positions[first], _positions[first + 1], _positions[first + 3]);
-            if (a.Y != b.Y || b.X != _positions[first + 2].X || d.X != a.X || a.X == b.X || a.Y == d.Y)
+            var (across, down) = (b - a, d - a);
+            float area = Cross(across, down);
+            if (area == 0f)
                 return false;
 
-            var inside = new SKRect(MathF.Min(a.X, b.X) + 1f, MathF.Min(a.Y, d.Y) + 1f, MathF.Max(a.X, b.X) - 1f, MathF.Max(a.Y, d.Y) - 1f);
-            if (!hole.IntersectsWith(inside))
-                return false;
-            hole = SKRect.Intersect(hole, inside);
+            // Within the quad's bounds less a pixel, so that no edge of the hole lies on one of the quad's.
+            var bounds = new SKRect(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (int i = 0; i < 4; i++)
+            {
+                var p = _positions[first + i];
+                bounds = new SKRect(MathF.Min(bounds.Left, p.X), MathF.Min(bounds.Top, p.Y), MathF.Max(bounds.Right, p.X), MathF.Max(bounds.Bottom, p.Y));
+            }
+
+            bounds.Inflate(-1f, -1f);
+            hole = SKRect.Intersect(hole, bounds);
             if (hole.Width * hole.Height < LeastHidden)
                 return false;
 
-            // The hole's corners in the quad's own order, each nearest the quad's corner of the same number.
-            var (x0, x1) = a.X < b.X ? (hole.Left, hole.Right) : (hole.Right, hole.Left);
-            var (y0, y1) = a.Y < d.Y ? (hole.Top, hole.Bottom) : (hole.Bottom, hole.Top);
-            var (ta, tb, td) = (_texels[first], _texels[first + 1], _texels[first + 3]);
-            int at = _vertexCount;
-            ReadOnlySpan<SKPoint> corners = [new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)];
+            // Each of the hole's corners goes with the quad's corner on the same side of the middle.
+            var centre = new SKPoint((a.X + _positions[first + 2].X) / 2f, (a.Y + _positions[first + 2].Y) / 2f);
+            Span<SKPoint> inner = stackalloc SKPoint[4];
             for (int i = 0; i < 4; i++)
             {
-                var (u, v) = ((corners[i].X - a.X) / (b.X - a.X), (corners[i].Y - a.Y) / (d.Y - a.Y));
-                _positions[at + i] = corners[i];
+                var p = _positions[first + i];
+                inner[i] = new SKPoint(p.X < centre.X ? hole.Left : hole.Right, p.Y < centre.Y ? hole.Top : hole.Bottom);
+            }
+
+            if (Cross(inner[1] - inner[0], inner[3] - inner[0]) * area <= 0f)
+                return false;
+            for (int side = 0; side < 4; side++)
+            {
+                var (outer, next) = (_positions[first + side], _positions[first + (side + 1) % 4]);
+                var (here, after) = (inner[side], inner[(side + 1) % 4]);
+                if (Cross(next - outer, after - outer) * area <= 0f || Cross(after - outer, here - outer) * area <= 0f)
+                    return false;
+            }
+
+            var (ta, tb, td) = (_texels[first], _texels[first + 1], _texels[first + 3]);
+            int at = _vertexCount;
+            for (int i = 0; i < 4; i++)
+            {
+                // Where the corner lies along the quad's two sides from its first corner.
+                var offset = inner[i] - a;
+                var (u, v) = (Cross(offset, down) / area, Cross(across, offset) / area);
+                _positions[at + i] = inner[i];
                 _texels[at + i] = new SKPoint(ta.X + (tb.X - ta.X) * u + (td.X - ta.X) * v, ta.Y + (tb.Y - ta.Y) * u + (td.Y - ta.Y) * v);
                 _colors[at + i] = _colors[first];
             }
@@ -383,9 +431,9 @@ internal sealed partial class QuadBatch
             _vertexCount += 4;
             for (int side = 0; side < 4; side++)
             {
-                var (next, inner, innerNext) = ((side + 1) % 4, at + side, at + (side + 1) % 4);
-                Triangle(first + side, first + next, innerNext);
-                Triangle(first + side, innerNext, inner);
+                var (next, here, after) = ((side + 1) % 4, at + side, at + (side + 1) % 4);
+                Triangle(first + side, first + next, after);
+                Triangle(first + side, after, here);
             }
 
             return true;

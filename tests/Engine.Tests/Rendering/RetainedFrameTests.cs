@@ -233,33 +233,35 @@ public sealed class RetainedFrameTests : EngineTest
         Assert.All(drewUnderlay[32..], Assert.True);
     }
 
-    // In a frame for the window a quad leaves out what the opaque middle of one drawn later hides, whatever lies between them: the
-    // frame must come out as one drawn without any left out. A middle tinted translucent, or one drawn before, hides nothing.
+    // In a frame for the window a quad leaves out what the opaque middle of one drawn later hides, whatever lies between them, upright
+    // or turned: the frame must come out as one drawn without any left out, but for a level here and there along the new triangles'
+    // edges, where texels are interpolated over other triangles. A middle tinted translucent, or one drawn before, hides nothing.
     [Fact]
     public void What_an_opaque_middle_hides_is_left_out_of_what_lies_beneath_with_the_same_pixels()
     {
         Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
-        var turned = Show(new SpriteRenderer(Panel) { Size = new Vector2(5, 4) }, -0.5f);
-        turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
-        Show(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 1 }, 0.7f);
-        Show(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 2, Blend = BlendMode.Additive, Color = Color.Hex("#406080") });
-        Show(new SpriteRenderer(White) { Size = new Vector2(3.3f, 2.7f), SortingOrder = 3, Color = Color.Hex("#c0a060") }, 0.2f);
-        Show(new SpriteRenderer(Ball) { Size = new Vector2(1.5f, 1.5f), SortingOrder = 4 }, 0.9f);
-        Show(new SpriteRenderer(Ball) { Size = new Vector2(2, 2), SortingOrder = 5 }, 2.5f);
-        Show(new SpriteRenderer(White) { Size = new Vector2(2, 2), SortingOrder = 6, Color = Color.White with { A = 0.5f } }, 2.5f);
+        Place(new SpriteRenderer(Panel) { Size = new Vector2(5, 4) }, -2f, 4f, turn: 0.3f);
+        Place(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 1 }, -2.5f, 4f);
+        Place(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 1, Blend = BlendMode.Additive, Color = Color.Hex("#406080") }, -1.5f, 4f);
+        Place(new SpriteRenderer(White) { Size = new Vector2(3, 3), SortingOrder = 2, Color = Color.Hex("#c0a060") }, -2f, 4f);
+        Place(new SpriteRenderer(Ball) { Size = new Vector2(1.5f, 1.5f), SortingOrder = 3 }, -1.3f, 4f);
+        Place(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 4 }, 2f, -2f);
+        Place(new SpriteRenderer(White) { Size = new Vector2(3.3f, 2.7f), SortingOrder = 5 }, 2f, -2f, turn: 0.15f);
+        Place(new SpriteRenderer(Ball) { Size = new Vector2(2.5f, 2.5f), SortingOrder = 6 }, 0f, -7f);
+        Place(new SpriteRenderer(White) { Size = new Vector2(3, 3), SortingOrder = 7, Color = Color.White with { A = 0.5f } }, 0f, -7f);
         Step();
 
         using var kept = new RetainedFrame { DrawsInFull = true };
         Draw(kept);
         int cut = QuadBatch.Cut;
         var drawn = Draw(kept);
-        Assert.True(QuadBatch.Cut - cut >= 2, $"{QuadBatch.Cut - cut} shapes cut");
+        Assert.True(QuadBatch.Cut - cut >= 3, $"{QuadBatch.Cut - cut} shapes cut");
 
         using var target = NewTarget();
         Compositor.Paint(target.Canvas, Area, Screen.Size, Compositor.DrawScreen, static (painter, draw) => draw(painter));
         var expected = Pixels(target);
-        if (!expected.SequenceEqual(drawn))
-            Assert.Fail(Describe(expected, drawn));
+        int apart = Enumerable.Range(0, expected.Length).Count(i => Math.Abs(expected[i] - drawn[i]) > 1);
+        Assert.True(apart == 0, $"{apart} channels more than a level apart; {Describe(expected, drawn)}");
     }
 
     [Fact]
@@ -341,6 +343,13 @@ public sealed class RetainedFrameTests : EngineTest
         Picture.FromSvg($"tests/retained-{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
 
     private static SpriteRenderer Square(Color color) => new(White) { Color = color };
+
+    private static void Place(SpriteRenderer sprite, float x, float y, float turn = 0f)
+    {
+        sprite.Node.Position = new Vector3(x, y, 0);
+        sprite.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        Scenes.Active.Add(sprite);
+    }
 
     private static T Show<T>(T component, float x = 0, float z = 0) where T : Component
     {
