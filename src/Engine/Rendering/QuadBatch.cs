@@ -314,18 +314,10 @@ internal sealed partial class QuadBatch
             _indexCount = 0;
             foreach (var (first, corners, number, bounds) in _shapes)
             {
-                if (corners == 4 && middles.Count > 0 && _vertexCount + 4 <= MostVertices && Hiding(middles, number, bounds) is { } hidden)
-                {
-                    while (_vertexCount + 4 > _colors.Length)
-                        Grow();
-                    if (CutAround(first, hidden))
-                    {
-                        cut++;
-                        continue;
-                    }
-                }
-
-                Fan(first, corners);
+                if (corners == 4 && middles.Count > 0 && _vertexCount + 4 <= MostVertices && CutUnder(middles, first, number, bounds))
+                    cut++;
+                else
+                    Fan(first, corners);
             }
 
             // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
@@ -341,26 +333,34 @@ internal sealed partial class QuadBatch
             return cut;
         }
 
-        // The opaque middle drawn after a shape that hides the most of it, if that is worth leaving out.
-        private static SKRect? Hiding(List<(int Shape, SKRect Area)> middles, int number, SKRect bounds)
+        // Cuts a quad around the opaque middle drawn after it that hides the most of it, of those it can be cut around.
+        private bool CutUnder(List<(int Shape, SKRect Area)> middles, int first, int number, SKRect bounds)
         {
-            var (best, most) = ((SKRect?)null, LeastHidden);
-            int looked = 0;
-            for (int i = middles.Count - 1; i >= 0 && looked < MiddlesLookedAt; i--)
+            Span<(float Hidden, int Index)> hiding = stackalloc (float, int)[MiddlesLookedAt];
+            int found = 0;
+            for (int i = middles.Count - 1; i >= 0 && found < MiddlesLookedAt; i--)
             {
                 var (shape, area) = middles[i];
                 if (shape <= number)
                     break;
-                if (!area.IntersectsWith(bounds))
-                    continue;
-
-                looked++;
                 var hidden = SKRect.Intersect(area, bounds);
-                if (hidden.Width * hidden.Height >= most)
-                    (best, most) = (area, hidden.Width * hidden.Height);
+                if (hidden.Width * hidden.Height >= LeastHidden)
+                    hiding[found++] = (-hidden.Width * hidden.Height, i);
             }
 
-            return best;
+            if (found == 0)
+                return false;
+
+            hiding[..found].Sort();
+            while (_vertexCount + 4 > _colors.Length)
+                Grow();
+            foreach (var (_, index) in hiding[..found])
+            {
+                if (CutAround(first, middles[index].Area))
+                    return true;
+            }
+
+            return false;
         }
 
         private void Fan(int first, int corners)
@@ -384,16 +384,13 @@ internal sealed partial class QuadBatch
             if (area == 0f)
                 return false;
 
-            // Within the quad's bounds less a pixel, so that no edge of the hole lies on one of the quad's.
-            var bounds = new SKRect(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-            for (int i = 0; i < 4; i++)
-            {
-                var p = _positions[first + i];
-                bounds = new SKRect(MathF.Min(bounds.Left, p.X), MathF.Min(bounds.Top, p.Y), MathF.Max(bounds.Right, p.X), MathF.Max(bounds.Bottom, p.Y));
-            }
-
-            bounds.Inflate(-1f, -1f);
-            hole = SKRect.Intersect(hole, bounds);
+            // Within the upright rectangle between the quad's second and third corners from each side, less a pixel, so that no edge
+            // of the hole lies on one of the quad's: all of it for an upright quad, most for one turned a little.
+            Span<float> xs = [a.X, b.X, _positions[first + 2].X, d.X];
+            Span<float> ys = [a.Y, b.Y, _positions[first + 2].Y, d.Y];
+            xs.Sort();
+            ys.Sort();
+            hole = SKRect.Intersect(hole, new SKRect(xs[1] + 1f, ys[1] + 1f, xs[2] - 1f, ys[2] - 1f));
             if (hole.Width * hole.Height < LeastHidden)
                 return false;
 
