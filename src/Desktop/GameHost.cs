@@ -16,6 +16,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Beside the game's assemblies: what a session compiles after its first screen, listed by the release build.</summary>
     public const string LaterJitProfile = "later.jit";
 
+    /// <summary>Beside the game's assemblies: what a first run's start compiles, listed by the release build.</summary>
+    public const string FirstJitProfile = "first.jit";
+
     private int? _skipIntroToLevel;
 
     /// <param name="log">Hears every message, on the thread that logs it.</param>
@@ -75,9 +78,9 @@ public sealed class GameHost : IDisposable
     public void Dispose() => App.Shutdown();
 
     /// <summary>
-    /// Compiles on other cores the methods that the last start had to compile, and learns there the types that it had to learn to read
-    /// its files, and lists this start's for the next; from the first screen on, a worker compiles what the shipped list says a session
-    /// compiles after it. A worker meanwhile reads what the runtime reads once a process for the clock and for dates. A host that knows
+    /// Compiles on other cores the methods that the last start had to compile, or in a first run those that the shipped list says a
+    /// first run compiles, and learns there the types that it had to learn to read its files, and lists this start's for the next;
+    /// from the first screen on, a worker compiles what the shipped list says a session compiles after it. A worker meanwhile reads what the runtime reads once a process for the clock and for dates. A host that knows
     /// the data folder before the engine starts calls it then, so that the work overlaps what comes before.
     /// </summary>
     public static void PrepareAsLastTime(string dataFolder)
@@ -89,8 +92,14 @@ public sealed class GameHost : IDisposable
             _ = TimeZoneInfo.Local.BaseUtcOffset;
             _ = DateTime.TryParse("2000-01-01T00:00:00Z", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _);
         }).Forget();
-        string cache = Path.Combine(Path.GetFullPath(dataFolder), AppPaths.CacheFolder);
-        MethodProfile.Start(Path.Combine(cache, JitProfile), Path.Combine(AppContext.BaseDirectory, LaterJitProfile));
+        string data = Path.GetFullPath(dataFolder), cache = Path.Combine(data, AppPaths.CacheFolder);
+
+        // A first run, with nothing saved yet, asks its questions over the splash and opens on the intro, as the shipped list's did; a
+        // start that has saved before but lost its list goes where the player left off.
+        string? first = Directory.Exists(Path.Combine(data, ProfileService.ProfilesFolder))
+            ? null
+            : Path.Combine(AppContext.BaseDirectory, FirstJitProfile);
+        MethodProfile.Start(Path.Combine(cache, JitProfile), Path.Combine(AppContext.BaseDirectory, LaterJitProfile), first);
         NotedContractResolver.UseForDefaults();
         TypeProfile.Start(Path.Combine(cache, TypeList), new Dictionary<string, Action<Type>>(TextJson.Kinds)
         {

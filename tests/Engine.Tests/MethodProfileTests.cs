@@ -99,6 +99,60 @@ public sealed class MethodProfileTests : EngineTest
         Assert.Contains(MethodProfile.NameOf(Generic(nameof(Last), typeof(AfterScreen)))!, lines);
     }
 
+    /// <summary>
+    /// A first run has no list of its own, and compiles the one shipped of a first run's start in its place, listening all the same:
+    /// what it lists for the next start takes in what it compiled ahead. A start with a list of its own leaves the shipped one be.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_with_no_list_of_its_own_compiles_the_first_runs_list_ahead(bool hasOwnList)
+    {
+        // Each case works over types of its own: what the other compiled would not be compiled again.
+        Type source = hasOwnList ? typeof(ListedBeside) : typeof(Listed);
+        string[] listed;
+        long first = Compiled;
+        using (var recorder = new MethodProfile.Recorder())
+        {
+            if (hasOwnList)
+                Work(ListedBeside.One, "key");
+            else
+                Work(Listed.One, "key");
+            first = Compiled - first;
+            listed = Heard(recorder, MethodProfile.NameOf(Generic(nameof(Last), source))!);
+        }
+
+        Type shipped = hasOwnList ? typeof(NotShipped) : typeof(Shipped), own = typeof(OwnListed);
+        string[] ListFor(Type type) => [MethodProfile.Header, .. listed.Select(line => line.Replace(source.Name, type.Name))];
+        string file = Path.Combine(DataFolder, "start.jit"), firstRun = Path.Combine(DataFolder, "first.jit");
+        System.IO.File.WriteAllLines(firstRun, ListFor(shipped));
+        if (hasOwnList)
+            System.IO.File.WriteAllLines(file, ListFor(own));
+
+        string[] written;
+        using (var recorder = new MethodProfile.Recorder())
+        {
+            MethodProfile.Start(file, first: firstRun);
+            _ = Heard(recorder, MethodProfile.NameOf(Generic(nameof(Last), hasOwnList ? own : shipped))!);
+            MethodProfile.End(isRunEnding: true);
+            written = System.IO.File.ReadAllLines(file);
+        }
+
+        long before = Compiled;
+        if (hasOwnList)
+        {
+            Work(NotShipped.One, "key");
+            Assert.True(Compiled - before > first / 2);
+            Assert.Equal(ListFor(own), written);
+        }
+        else
+        {
+            Work(Shipped.One, "key");
+            Assert.InRange(Compiled - before, 0, first / 10);
+            Assert.Contains(MethodProfile.NameOf(Generic(nameof(Last), typeof(Shipped)))!, written);
+        }
+    }
+
     [Fact]
     public void Compiling_ahead_stops_once_the_start_is_over()
     {
@@ -222,6 +276,16 @@ public sealed class MethodProfileTests : EngineTest
     private enum AfterRunEnds { One }
 
     private enum Later { One }
+
+    private enum Listed { One }
+
+    private enum ListedBeside { One }
+
+    private enum Shipped { One }
+
+    private enum NotShipped { One }
+
+    private enum OwnListed { One }
 
     private enum LaterStill { One }
 }

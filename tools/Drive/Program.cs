@@ -10,7 +10,8 @@ const string Usage = """
     ./drive bench [FILTER]               time frames in the real window
     ./drive sounds [FILTER] [--wav DIR]  render every sound whose key contains FILTER, and measure its peak, tail and loudness
     ./drive compile-list FILE            play the bench's popups and tour with no window, and list what the main thread compiled
-                                         after the first screen (the release build ships it as later.jit)
+                                         after the first screen (the release build ships it as later.jit); with --first, play a
+                                         first run and keep the list that its start writes (shipped as first.jit)
 
     Options: --data DIR  --seed N  --now ISO-TIME|+SPAN  --size WxH  --dev  --editor  --link URL  --home  --ask  --window  --log
              --skip-intro  --level N

@@ -23,7 +23,8 @@ namespace Ombrix.Engine;
 public static class MethodProfile
 {
     private const char Field = '\t';
-    private const string Header = "# methods that a start compiled", Again = "# methods that a start compiled, too few of them";
+    internal const string Header = "# methods that a start compiled";
+    private const string Again = "# methods that a start compiled, too few of them";
     private const string LaterHeader = "# methods that the main thread compiled after the first screen";
 
     // Compiling later waits out the first screen's first frames, which make the room take a tap, and then keeps to short turns, so
@@ -51,7 +52,11 @@ public static class MethodProfile
     /// A list shipped with the game of what a session compiles after its first screen, which a worker then compiles a little at a time,
     /// once a process.
     /// </param>
-    public static void Start(string file, string? later = null)
+    /// <param name="first">
+    /// A list shipped with the game of what a first run's start compiles, its questions and the intro among it, which a start with
+    /// no list of its own compiles ahead in its place, listening all the same for a list of its own.
+    /// </param>
+    public static void Start(string file, string? later = null, string? first = null)
     {
         Finish();
         lock (Gate)
@@ -66,11 +71,12 @@ public static class MethodProfile
 
         // Listening to the runtime costs each method that it compiles a little; a start that has a good list does without. A list is
         // found lacking when a start still has to compile more than half as many methods itself as the list names.
-        string? first = FirstLine(file);
-        if (first != Header)
+        string? header = FirstLine(file);
+        if (header != Header)
             _recorder = new Recorder();
-        _lines = new Lazy<string[]>(() => Read(file));
-        if (first is not null)
+        string? ahead = header is not null ? file : first is not null && FirstLine(first) == Header ? first : null;
+        _lines = new Lazy<string[]>(() => Read(ahead ?? file));
+        if (ahead is not null)
             CompileAhead(_lines, () => _isOver).Forget();
     }
 

@@ -19,12 +19,30 @@ internal static class CompileListCommand
     // so are those that the game opens by itself, and the plays up to them: some 150 more.
     private const int PopupsLeast = 15;
 
+    // A first run: the privacy question over the splash, the box of the intro and its question of age, the puppy chosen, and the
+    // room's first frames with the tutorial's first hint.
+    private const string FirstRun = """
+        until AgePopover
+        wait 1
+        drag Wheel 270 640
+        wait 2
+        tap Accept
+        see Choose your dadovu
+        tap PuppyBlack
+        tap Adopt
+        until TutorialHand
+        wait 2
+        """;
+
     public static int Run(Arguments arguments)
     {
         var options = DriveOptions.Read(arguments);
         int least = arguments.Value<int>("--least") ?? DefaultLeast, popupsLeast = Math.Min(least, PopupsLeast);
+        bool isFirstRun = arguments.Flag("--first");
         string file = arguments.Next() ?? throw new LaunchException("compile-list takes the file to write.");
         arguments.End();
+        if (isFirstRun)
+            return ListFirstRun(options, Path.GetFullPath(file));
 
         var frames = new List<(DateTime From, DateTime To, bool IsLoading)>();
         Driver.Started += driver =>
@@ -62,5 +80,40 @@ internal static class CompileListCommand
         });
         Console.WriteLine($"compile-list methods={listed}");
         return 0;
+    }
+
+    /// <summary>
+    /// Plays a first run, in a data folder of its own, and lists what it compiled: the list that its start writes for the next, as a
+    /// start with no list does, and then what the main thread compiled on the way from the intro into the room, which no list of a
+    /// start takes in and a first run meets a few seconds after it. A process that had played anything before would have compiled some
+    /// of it already, and a process that went on to list what sessions compile later would leave out what this one compiled.
+    /// </summary>
+    private static int ListFirstRun(DriveOptions options, string file)
+    {
+        string folder = Directory.CreateTempSubdirectory("ombrix-first-").FullName, later = Path.Combine(folder, "later");
+        try
+        {
+            MethodProfile.ListLater(later);
+            using (var driver = new Driver(options with { Launch = options.Launch with { DataFolder = folder } }, window: null))
+            {
+                driver.Host.StartGame();
+                driver.Play(Step.Parse(FirstRun, AppContext.BaseDirectory));
+                MethodProfile.WriteLater();
+            }
+
+            // The run's end writes what the start's list had taken in by then.
+            string written = Path.Combine(folder, AppPaths.CacheFolder, GameHost.JitProfile);
+            if (!File.Exists(written) || !File.Exists(later))
+                throw new DriveException("the first run wrote no list of what it compiled.");
+            string[] start = File.ReadAllLines(written);
+            string[] lines = [.. start.Concat(File.ReadLines(later).Skip(1)).Distinct()];
+            File.WriteAllLines(file, lines);
+            Console.WriteLine($"compile-list first-run methods={start.Length - 1}+{lines.Length - start.Length}");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -22,7 +22,10 @@ public sealed partial class ProfileService(
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
     private int? _focusLostFrame;
 
-    public static string ProfilesDirectory => Path.Combine(AppPaths.Data, "profiles");
+    /// <summary>Inside the data folder: a first run finds none.</summary>
+    public const string ProfilesFolder = "profiles";
+
+    public static string ProfilesDirectory => Path.Combine(AppPaths.Data, ProfilesFolder);
 
     public override string LogTag => "Profile";
 
