@@ -36,4 +36,31 @@ public sealed class StartCollectionsTests : EngineTest
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
         GC.KeepAlive(kept);
     }
+
+    // A start that stops for the player's answer is collected before the question, and one that made more than it allowed, or was
+    // collected on the way, has its middle generation collected before its first screen is revealed, not in that screen's frames.
+    [Theory]
+    [InlineData(true, false, 0, false, false)]
+    [InlineData(true, false, 96, false, true)]
+    [InlineData(true, true, 0, true, true)]
+    [InlineData(false, true, 0, false, false)]
+    public void A_held_start_is_collected_before_its_question_and_before_its_reveal_once_collected_on_the_way(
+        bool isWindow, bool asks, int megabytes, bool collectsBeforeAsking, bool collectsBeforeReveal)
+    {
+        Compositor.DrawsFrames = isWindow;
+        StartCollections.Hold();
+        var kept = new List<byte[]>();
+        for (int i = 0; i < megabytes * 16; i++)
+            kept.Add(new byte[64 << 10]);
+
+        int before = GC.CollectionCount(0);
+        Assert.Equal(collectsBeforeAsking, asks && StartCollections.BeforeAsking());
+        Assert.Equal(collectsBeforeAsking ? 1 : 0, GC.CollectionCount(0) - before);
+
+        int middle = GC.CollectionCount(1);
+        StartCollections.BeforeReveal();
+        Assert.Equal(collectsBeforeReveal ? 1 : 0, GC.CollectionCount(1) - middle);
+        StartCollections.Release();
+        GC.KeepAlive(kept);
+    }
 }

@@ -29,6 +29,42 @@ public static class StartCollections
         }
     }
 
+    /// <summary>
+    /// The start stops for the player, as a first run does to ask its questions over the splash: what it made so far is collected
+    /// now, before the question shows. Its workers go on making meanwhile, and the allowance would otherwise run out within the
+    /// question's first frames, which would pay for a collection of the whole start. The rest of the start is collected as usual.
+    /// </summary>
+    /// <returns>Whether it collected, so that the question may wait for a frame of its own.</returns>
+    public static bool BeforeAsking()
+    {
+        if (!_isHolding || GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+            return false;
+
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The start made more than it allowed, and the collector took over again by itself.
+        }
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        return true;
+    }
+
+    /// <summary>
+    /// Just before the first screen is revealed, with the cover still up. A start that made more than it allowed, as a first run that
+    /// waits for its questions' answers does, has had a collection on the way, which moved what it made to the middle generation; the
+    /// next, which copies all of that once more, would come within the first screen's first frames. It is made now, while no frame of
+    /// the screen has been drawn.
+    /// </summary>
+    public static void BeforeReveal()
+    {
+        if (_isHolding && GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
     public static void Release()
     {
         if (!_isHolding)

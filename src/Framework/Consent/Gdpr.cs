@@ -36,6 +36,10 @@ public sealed class Gdpr(
 
     private async Task<GdprState> AskAsync(CancellationToken cancellationToken)
     {
+        // The question waits for the player, over the splash: what the start made so far is collected in a frame before it.
+        if (StartCollections.BeforeAsking())
+            await Wait.NextFrame(cancellationToken);
+
         VerboseLog("Show background and load gdpr panel");
         using (Timed("Showing background"))
             await systemView.ShowBackgroundAsync(cancellationToken);

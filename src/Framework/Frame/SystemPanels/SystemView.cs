@@ -61,6 +61,9 @@ public sealed class SystemView(
             StartTrace.Mark("What the cover hides is rasterised");
         }
 
+        if (isSplash)
+            StartCollections.BeforeReveal();
+
         // The splash goes as it came, at once: what it covered is whole by now, and a fade would only keep the player from it.
         covering.InstantHide |= isSplash;
         await cover.HideIfShowingAsync(cancellationToken);
