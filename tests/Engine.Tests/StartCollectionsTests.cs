@@ -37,14 +37,15 @@ public sealed class StartCollectionsTests : EngineTest
         GC.KeepAlive(kept);
     }
 
-    // A start that stops for the player's answer is collected before the question, and one that made more than it allowed, or was
-    // collected on the way, has its middle generation collected before its first screen is revealed, not in that screen's frames.
+    // A start that stops for the player's answer is collected before the question, and then has its middle generation collected
+    // before its first screen is revealed, not in that screen's frames; a start that never stopped is left to the collector, even
+    // when it made more than it allowed.
     [Theory]
     [InlineData(true, false, 0, false, false)]
-    [InlineData(true, false, 96, false, true)]
+    [InlineData(true, false, 96, false, false)]
     [InlineData(true, true, 0, true, true)]
     [InlineData(false, true, 0, false, false)]
-    public void A_held_start_is_collected_before_its_question_and_before_its_reveal_once_collected_on_the_way(
+    public void A_held_start_that_stops_for_a_question_is_collected_before_it_and_before_its_reveal(
         bool isWindow, bool asks, int megabytes, bool collectsBeforeAsking, bool collectsBeforeReveal)
     {
         Compositor.DrawsFrames = isWindow;

@@ -12,7 +12,7 @@ public static class StartCollections
     // Above what a start makes from its first scene to its first screen, with room for the workers that compile and learn meanwhile.
     private const long Allowance = 64L << 20;
 
-    private static bool _isHolding;
+    private static bool _isHolding, _hasAsked;
 
     public static void Hold()
     {
@@ -50,18 +50,19 @@ public static class StartCollections
         }
 
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _hasAsked = true;
         return true;
     }
 
     /// <summary>
-    /// Just before the first screen is revealed, with the cover still up. A start that made more than it allowed, as a first run that
-    /// waits for its questions' answers does, has had a collection on the way, which moved what it made to the middle generation; the
-    /// next, which copies all of that once more, would come within the first screen's first frames. It is made now, while no frame of
-    /// the screen has been drawn.
+    /// Just before the first screen is revealed, with the cover still up. A start that stopped for the player was collected then,
+    /// which moved what it had made to the middle generation; the next collection, which copies all of that once more, would come
+    /// within the first screen's first frames, as the intro's with its question of age. It is made now, while no frame of the screen
+    /// has been drawn. A start that did not stop is left to the collection after its hold.
     /// </summary>
     public static void BeforeReveal()
     {
-        if (_isHolding && GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        if (_isHolding && _hasAsked)
             GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
@@ -70,7 +71,7 @@ public static class StartCollections
         if (!_isHolding)
             return;
 
-        _isHolding = false;
+        (_isHolding, _hasAsked) = (false, false);
         try
         {
             if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
