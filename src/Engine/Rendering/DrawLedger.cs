@@ -16,6 +16,9 @@ internal sealed class DrawLedger
     // How far ahead the comparison looks for a thing that has moved in the order, or for the next one after things added or gone.
     private const int LookAhead = 48;
 
+    // The least of an area that a cover must hide to be cut out of what lies beneath it, as each piece costs a little to draw.
+    private const long LeastCovered = 2048;
+
     private readonly List<Entry> _entries = [];
 
     // The opaque rectangles drawn, each with the count of things drawn before it, which it hides where it covers them.
@@ -138,14 +141,16 @@ internal sealed class DrawLedger
             Add(Canvas.DeviceClipBounds, new Key(3).With((uint)(paint?.Color ?? SKColors.White)).With((int)(paint?.BlendMode ?? SKBlendMode.SrcOver)));
     }
 
-    /// <summary>A shape of a texture, drawn through the batch.</summary>
+    /// <summary>A shape of a texture, drawn through the batch, with the whole device pixels that its opaque middle hides, if any.</summary>
     public void Quad(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds, bool opaque)
+        SKColor color, SKRect bounds, bool opaque, SKRect middle)
     {
         if (opaque && positions.Length == 4 && IsUpright(positions))
             Cover(new SKRectI((int)MathF.Ceiling(positions[0].X), (int)MathF.Ceiling(positions[0].Y), (int)MathF.Floor(positions[2].X),
                 (int)MathF.Floor(positions[2].Y)));
+        else if (!middle.IsEmpty)
+            Cover(new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), inset: 0);
         var key = new Key((ulong)texture.Serial).With((int)blend).With((uint)color).With(rect).With(source);
         key = key.With(MemoryMarshal.Cast<SKPoint, float>(positions)).With(MemoryMarshal.Cast<SKPoint, float>(shape));
         Add(bounds, key);
@@ -290,15 +295,48 @@ internal sealed class DrawLedger
         return -1;
     }
 
+    /// <summary>
+    /// Writes the largest parts of an area that opaque pixels drawn from the given thing on hide, outside any layer, and gives how
+    /// many there are.
+    /// </summary>
+    public int Covers(int from, SKRectI area, Span<SKRect> into)
+    {
+        int count = 0;
+        foreach (var (index, cover) in _covers)
+        {
+            var hidden = SKRectI.Intersect(cover, area);
+            long size = (long)hidden.Width * hidden.Height;
+            if (index < from || hidden.Width <= 0 || hidden.Height <= 0 || size < LeastCovered)
+                continue;
+
+            // Largest first; past as many as there is room for, the smallest goes.
+            int at;
+            if (count < into.Length)
+                at = count++;
+            else if (size > Size(into[^1]))
+                at = count - 1;
+            else
+                continue;
+
+            for (; at > 0 && Size(into[at - 1]) < size; at--)
+                into[at] = into[at - 1];
+            into[at] = hidden;
+        }
+
+        return count;
+
+        static long Size(SKRect rect) => (long)(rect.Width * rect.Height);
+    }
+
     // Pixels whose middles lie inside an upright quad are its own; a pixel less each way leaves no doubt of what smoothing mixes in.
-    private void Cover(SKRectI area)
+    private void Cover(SKRectI area, int inset = 1)
     {
         while (_layers.TryPeek(out int saved) && Canvas.SaveCount <= saved)
             _layers.Pop();
         if (_layers.Count > 0 || !Canvas.IsClipRect)
             return;
 
-        area = SKRectI.Intersect(SKRectI.Inflate(area, -1, -1), Canvas.DeviceClipBounds);
+        area = SKRectI.Intersect(SKRectI.Inflate(area, -inset, -inset), Canvas.DeviceClipBounds);
         if (area.Width > 0 && area.Height > 0)
             _covers.Add((_entries.Count, area));
     }

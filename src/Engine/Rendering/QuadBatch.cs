@@ -39,9 +39,9 @@ internal sealed partial class QuadBatch
     private const int RunsLookedBack = 16;
 
     // The least of a shape's pixels that an opaque middle after it must hide to be left out of it, as each piece costs a little to
-    // set up; and how many middles a shape looks through for the one that hides the most of it.
+    // set up; how many middles a shape looks through for those that hide the most of it, and how many an upright one is cut around.
     private const float LeastHidden = 2048f;
-    private const int MiddlesLookedAt = 8;
+    private const int MiddlesLookedAt = 32, MostHoles = 8;
 
     private const string Skia = "libSkiaSharp";
 
@@ -60,6 +60,9 @@ internal sealed partial class QuadBatch
 
     /// <summary>How many shapes have left out what an opaque middle after them hides, since the process started.</summary>
     public static int Cut { get; private set; }
+
+    /// <summary>How many opaque middles those shapes were cut around, since the process started.</summary>
+    public static int Holes { get; private set; }
 
     /// <summary>The texture of the quad added last, while quads wait.</summary>
     public IQuadTexture? Texture => _waiting > 0 ? _last : null;
@@ -88,14 +91,15 @@ internal sealed partial class QuadBatch
         for (int i = 0; i < 4; i++)
             positions[i] = Map(matrix, shape[i].X, shape[i].Y);
 
-        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque);
-        if (Ledger is not null && !opaqueMiddle.IsEmpty)
-            AddMiddle(matrix, rect, source, opaqueMiddle);
+        var middle = Ledger is not null && !opaqueMiddle.IsEmpty ? DeviceMiddle(matrix, rect, source, opaqueMiddle) : SKRect.Empty;
+        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque, middle);
+        if (!middle.IsEmpty)
+            _middles.Add((_shapes - 1, middle));
     }
 
     // Whole device pixels whose middles lie inside the opaque middle, less one all round for what the arithmetic leaves over; of a
     // turned one, the upright rectangle between its second and third corners from each side, if that lies inside it.
-    private void AddMiddle(in SKMatrix matrix, SKRect rect, SKRect source, SKRect middle)
+    private static SKRect DeviceMiddle(in SKMatrix matrix, SKRect rect, SKRect source, SKRect middle)
     {
         var (x, y) = (rect.Width / source.Width, rect.Height / source.Height);
         var (left, top, right, bottom) = (rect.Left + (middle.Left - source.Left) * x, rect.Top + (middle.Top - source.Top) * y,
@@ -107,7 +111,7 @@ internal sealed partial class QuadBatch
         ys.Sort();
         var device = new SKRect(MathF.Ceiling(xs[1]) + 1f, MathF.Ceiling(ys[1]) + 1f, MathF.Floor(xs[2]) - 1f, MathF.Floor(ys[2]) - 1f);
         if (device.Width * device.Height < LeastHidden)
-            return;
+            return SKRect.Empty;
 
         // Inside a convex shape a point lies on the same side of every edge as the shape's own turn.
         float turn = Cross(corners[1] - corners[0], corners[3] - corners[0]);
@@ -118,11 +122,11 @@ internal sealed partial class QuadBatch
             foreach (var point in upright)
             {
                 if (Cross(corners[(edge + 1) % 4] - corners[edge], point - corners[edge]) * turn < 0f)
-                    return;
+                    return SKRect.Empty;
             }
         }
 
-        _middles.Add((_shapes - 1, device));
+        return device;
     }
 
     private static float Cross(SKPoint p, SKPoint q) => p.X * q.Y - p.Y * q.X;
@@ -156,11 +160,11 @@ internal sealed partial class QuadBatch
 
     private void Join(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds, bool opaque = false)
+        SKColor color, SKRect bounds, bool opaque = false, SKRect middle = default)
     {
         RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds, _shapes++);
         _last = texture;
-        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque);
+        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque, middle);
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>
@@ -333,7 +337,8 @@ internal sealed partial class QuadBatch
             return cut;
         }
 
-        // Cuts a quad around the opaque middle drawn after it that hides the most of it, of those it can be cut around.
+        // Cuts a quad around the opaque middles drawn after it: an upright one around all of those that hide enough of it, a turned
+        // one around the one that hides the most of it, of those it can be cut around.
         private bool CutUnder(List<(int Shape, SKRect Area)> middles, int first, int number, SKRect bounds)
         {
             Span<(float Hidden, int Index)> hiding = stackalloc (float, int)[MiddlesLookedAt];
@@ -352,15 +357,96 @@ internal sealed partial class QuadBatch
                 return false;
 
             hiding[..found].Sort();
+            if (Upright(first) is { } quad)
+                return CutOut(first, quad, middles, Largest(middles, hiding[..found], bounds));
+
             while (_vertexCount + 4 > _colors.Length)
                 Grow();
             foreach (var (_, index) in hiding[..found])
             {
                 if (CutAround(first, middles[index].Area))
+                {
+                    Holes++;
                     return true;
+                }
             }
 
             return false;
+        }
+
+        // The middles that hide the most, largest first, short of those inside one taken before.
+        private static ReadOnlySpan<(float Hidden, int Index)> Largest(
+            List<(int Shape, SKRect Area)> middles, Span<(float Hidden, int Index)> hiding, SKRect bounds)
+        {
+            int taken = 0;
+            for (int i = 0; i < hiding.Length && taken < MostHoles; i++)
+            {
+                var hidden = SKRect.Intersect(middles[hiding[i].Index].Area, bounds);
+                bool inside = false;
+                for (int k = 0; k < taken && !inside; k++)
+                    inside = middles[hiding[k].Index].Area.Contains(hidden);
+                if (!inside)
+                    hiding[taken++] = hiding[i];
+            }
+
+            return hiding[..taken];
+        }
+
+        // The device rectangle of a quad whose sides lie along the axes, turned a quarter or mirrored as it may be.
+        private SKRect? Upright(int first)
+        {
+            var (a, b, c, d) = (_positions[first], _positions[first + 1], _positions[first + 2], _positions[first + 3]);
+            bool along = a.Y == b.Y && b.X == c.X && c.Y == d.Y && d.X == a.X, across = a.X == b.X && b.Y == c.Y && c.X == d.X && d.Y == a.Y;
+            return along || across
+                ? new SKRect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y)) : null;
+        }
+
+        // An upright quad less the middles over it, as the rectangles left around them. A piece's edges lie on the quad's or on whole
+        // pixels, whose middles no edge passes through, so each pixel of the quad is drawn by one piece, or by none where a middle hides it.
+        private bool CutOut(int first, SKRect quad, List<(int Shape, SKRect Area)> middles, ReadOnlySpan<(float Hidden, int Index)> hiding)
+        {
+            int most = Uncovered.MostPieces(hiding.Length);
+            if (_vertexCount + 4 * most > MostVertices)
+                return false;
+            while (_vertexCount + 4 * most > _colors.Length)
+                Grow();
+
+            Span<SKRect> holes = stackalloc SKRect[hiding.Length];
+            for (int i = 0; i < hiding.Length; i++)
+                holes[i] = middles[hiding[i].Index].Area;
+            Span<SKRect> pieces = stackalloc SKRect[most];
+            foreach (var piece in pieces[..Uncovered.Pieces(quad, holes, pieces)])
+                Piece(first, piece);
+            Holes += hiding.Length;
+            return true;
+        }
+
+        private void Piece(int first, SKRect piece)
+        {
+            int at = _vertexCount;
+            ReadOnlySpan<SKPoint> corners =
+                [new(piece.Left, piece.Top), new(piece.Right, piece.Top), new(piece.Right, piece.Bottom), new(piece.Left, piece.Bottom)];
+            for (int i = 0; i < 4; i++)
+            {
+                _positions[at + i] = corners[i];
+                _texels[at + i] = TexelAt(first, corners[i]);
+                _colors[at + i] = _colors[first];
+            }
+
+            _vertexCount += 4;
+            Triangle(at, at + 1, at + 2);
+            Triangle(at, at + 2, at + 3);
+        }
+
+        // The texel that a point of the canvas gets from the quad, by where it lies along the quad's two sides from its first corner.
+        private SKPoint TexelAt(int first, SKPoint point)
+        {
+            var (a, across, down) = (_positions[first], _positions[first + 1] - _positions[first], _positions[first + 3] - _positions[first]);
+            float area = Cross(across, down);
+            var offset = point - a;
+            var (u, v) = (Cross(offset, down) / area, Cross(across, offset) / area);
+            var (ta, tb, td) = (_texels[first], _texels[first + 1], _texels[first + 3]);
+            return new SKPoint(ta.X + (tb.X - ta.X) * u + (td.X - ta.X) * v, ta.Y + (tb.Y - ta.Y) * u + (td.Y - ta.Y) * v);
         }
 
         private void Fan(int first, int corners)
@@ -413,15 +499,11 @@ internal sealed partial class QuadBatch
                     return false;
             }
 
-            var (ta, tb, td) = (_texels[first], _texels[first + 1], _texels[first + 3]);
             int at = _vertexCount;
             for (int i = 0; i < 4; i++)
             {
-                // Where the corner lies along the quad's two sides from its first corner.
-                var offset = inner[i] - a;
-                var (u, v) = (Cross(offset, down) / area, Cross(across, offset) / area);
                 _positions[at + i] = inner[i];
-                _texels[at + i] = new SKPoint(ta.X + (tb.X - ta.X) * u + (td.X - ta.X) * v, ta.Y + (tb.Y - ta.Y) * u + (td.Y - ta.Y) * v);
+                _texels[at + i] = TexelAt(first, inner[i]);
                 _colors[at + i] = _colors[first];
             }
 

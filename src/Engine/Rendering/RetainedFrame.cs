@@ -24,6 +24,9 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     // of buffers seldom holds more than three.
     private const int Remembered = 3;
 
+    // The most of the rest's opaque rectangles that the copy of the first part is cut around, the largest.
+    private const int UnderlayHoles = 12;
+
     // Frames in a row that could have kept more of their first things apart before the split is moved on to them, and in which
     // the first part stands still before it is drawn once to stand in for itself.
     private const int FramesBeforeMore = 30, FramesBeforeUnderlay = 30;
@@ -64,6 +67,9 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
 
     /// <summary>Whether the last frame drew its first things from the copy that stands in for them.</summary>
     public bool DrewUnderlay { get; private set; }
+
+    /// <summary>The pixels that the last frame copied from the copy of its first things, which what covers them leaves out.</summary>
+    public long UnderlayPixels { get; private set; }
 
     /// <summary>When set, every frame is drawn in full, as if nothing were kept.</summary>
     public bool DrawsInFull { get; set; }
@@ -175,19 +181,36 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         // By index, as an enumerator of the list's interface would be made anew in every frame.
         WasWhole = Damage.Areas.Count == 1 && Damage.Areas[0] == all;
         DrawCosts.PixelsDrawn = Damage.Pixels;
+        UnderlayPixels = 0;
         for (int i = 0; i < Damage.Areas.Count; i++)
         {
             int saved = canvas.Save();
             canvas.ClipRect(SKRect.Create(at.X + Damage.Areas[i].Left, at.Y + Damage.Areas[i].Top, Damage.Areas[i].Width,
                 Damage.Areas[i].Height));
             if (fromUnderlay)
-                canvas.DrawImage(_underlay, at.X, at.Y, SKSamplingOptions.Default, Copy);
+                CopyUnderlay(canvas, at, Damage.Areas[i]);
             canvas.Translate(at.X, at.Y);
             if (!fromUnderlay)
                 DrawRecording(canvas, picture);
             if (rest != 0)
                 DrawRecording(canvas, rest);
             canvas.RestoreToCount(saved);
+        }
+    }
+
+    /// <summary>
+    /// Copies the first part of the frame into an area where it is drawn again, short of what the opaque pixels of the rest hide.
+    /// </summary>
+    private void CopyUnderlay(SKCanvas canvas, SKPointI at, SKRectI area)
+    {
+        Span<SKRect> covers = stackalloc SKRect[UnderlayHoles];
+        covers = covers[..(_next.Covers(_splitAt, area, covers))];
+        Span<SKRect> pieces = stackalloc SKRect[Uncovered.MostPieces(covers.Length)];
+        foreach (var piece in pieces[..Uncovered.Pieces(area, covers, pieces)])
+        {
+            UnderlayPixels += (long)(piece.Width * piece.Height);
+            canvas.DrawImage(_underlay, piece, SKRect.Create(at.X + piece.Left, at.Y + piece.Top, piece.Width, piece.Height),
+                SKSamplingOptions.Default, Copy);
         }
     }
 

@@ -157,7 +157,8 @@ public sealed class RetainedFrameTests : EngineTest
 
     // What stands still behind what moves is drawn once on a texture of its own, which stands in for it while it stays the same: a
     // change behind must not leave the texture showing what was. Among sprites, a thing is each sprite; in a canvas, such as a
-    // panel's, what follows the opaque picture that covers the screen.
+    // panel's, what follows the opaque picture that covers the screen. The copy is left out where the opaque middle of a picture
+    // drawn after hides it, but not under a faded group's.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -167,7 +168,12 @@ public sealed class RetainedFrameTests : EngineTest
         var back = Show(Square(Color.Blue), -1f);
         back.Size = new Vector2(4, 4);
         var faded = Show(new SpriteRenderer(Ball) { Color = Color.White with { A = 0.6f }, SortingOrder = 1 }, 1f);
-        var moving = Show(new SpriteRenderer(Ball) { SortingOrder = 2, Size = new Vector2(2, 2) });
+        var moving = Show(new SpriteRenderer(Ball) { SortingOrder = 2, Size = new Vector2(3, 3) });
+        Show(new SpriteRenderer(Ball) { SortingOrder = 3, Size = new Vector2(5, 5) }, 2.9f).Node.Position += new Vector3(0, 0.4f, 0);
+        var group = new Node { new SortingGroup { SortingOrder = 4, Alpha = 0.5f } };
+        group.Position = new Vector3(-0.1f, 1.5f, 0);
+        group.Add(new SpriteRenderer(Ball) { Size = new Vector2(5, 5) }.Node);
+        Scenes.Active.Add(group);
         var (cover, turning) = (new Image(Color.Hex("#406080")), new Image(Ball).Sized(300, 300).At(0, -500));
         Scenes.Active.Add(new Canvas(0).With(new Label("Still", 60, Color.White).Sized(400, 100).At(0, 600)).Node);
         if (inCanvas)
@@ -191,6 +197,8 @@ public sealed class RetainedFrameTests : EngineTest
             if (!expected.SequenceEqual(drawn))
                 Assert.Fail($"frame {frame}: {Describe(expected, drawn)}");
             drewUnderlay.Add(kept.DrewUnderlay);
+            if (kept.DrewUnderlay && !inCanvas)
+                Assert.True(kept.UnderlayPixels < kept.Damage.Pixels, $"frame {frame}: {kept.UnderlayPixels} of {kept.Damage.Pixels} copied");
         }
 
         // The second frame tells what stands still, which is recorded apart from the third on, and stands in for itself once it
@@ -235,7 +243,8 @@ public sealed class RetainedFrameTests : EngineTest
 
     // In a frame for the window a quad leaves out what the opaque middle of one drawn later hides, whatever lies between them, upright
     // or turned: the frame must come out as one drawn without any left out, but for a level here and there along the new triangles'
-    // edges, where texels are interpolated over other triangles. A middle tinted translucent, or one drawn before, hides nothing.
+    // edges, where texels are interpolated over other triangles. A middle tinted translucent, or one drawn before, hides nothing; an
+    // upright quad is cut around every middle over it, as a body under both a head and a close-up.
     [Fact]
     public void What_an_opaque_middle_hides_is_left_out_of_what_lies_beneath_with_the_same_pixels()
     {
@@ -249,13 +258,17 @@ public sealed class RetainedFrameTests : EngineTest
         Place(new SpriteRenderer(White) { Size = new Vector2(3.3f, 2.7f), SortingOrder = 5 }, 2f, -2f, turn: 0.15f);
         Place(new SpriteRenderer(Ball) { Size = new Vector2(2.5f, 2.5f), SortingOrder = 6 }, 0f, -7f);
         Place(new SpriteRenderer(White) { Size = new Vector2(3, 3), SortingOrder = 7, Color = Color.White with { A = 0.5f } }, 0f, -7f);
+        Place(new SpriteRenderer(Panel) { Size = new Vector2(9, 3) }, 0f, 0.9f);
+        Place(new SpriteRenderer(Ball) { Size = new Vector2(3.4f, 3.4f), SortingOrder = 1 }, -2.4f, 0.9f);
+        Place(new SpriteRenderer(White) { Size = new Vector2(3, 2.6f), SortingOrder = 2, Color = Color.Hex("#60a0c0") }, 1.9f, 0.7f);
         Step();
 
         using var kept = new RetainedFrame { DrawsInFull = true };
         Draw(kept);
-        int cut = QuadBatch.Cut;
+        var (cut, holes) = (QuadBatch.Cut, QuadBatch.Holes);
         var drawn = Draw(kept);
         Assert.True(QuadBatch.Cut - cut >= 3, $"{QuadBatch.Cut - cut} shapes cut");
+        Assert.True(QuadBatch.Holes - holes > QuadBatch.Cut - cut, $"{QuadBatch.Holes - holes} holes in {QuadBatch.Cut - cut} shapes");
 
         using var target = NewTarget();
         Compositor.Paint(target.Canvas, Area, Screen.Size, Compositor.DrawScreen, static (painter, draw) => draw(painter));
