@@ -141,16 +141,19 @@ internal sealed class DrawLedger
             Add(Canvas.DeviceClipBounds, new Key(3).With((uint)(paint?.Color ?? SKColors.White)).With((int)(paint?.BlendMode ?? SKBlendMode.SrcOver)));
     }
 
-    /// <summary>A shape of a texture, drawn through the batch, with the whole device pixels that its opaque middle hides, if any.</summary>
+    /// <summary>A shape of a texture, drawn through the batch, with the rectangles of whole device pixels that its opaque parts hide.</summary>
     public void Quad(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds, bool opaque, SKRect middle)
+        SKColor color, SKRect bounds, bool opaque, ReadOnlySpan<SKRect> middles)
     {
         if (opaque && positions.Length == 4 && IsUpright(positions))
             Cover(new SKRectI((int)MathF.Ceiling(positions[0].X), (int)MathF.Ceiling(positions[0].Y), (int)MathF.Floor(positions[2].X),
                 (int)MathF.Floor(positions[2].Y)));
-        else if (!middle.IsEmpty)
-            Cover(new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), inset: 0);
+        else
+        {
+            foreach (var middle in middles)
+                Cover(new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), inset: 0);
+        }
         var key = new Key((ulong)texture.Serial).With((int)blend).With((uint)color).With(rect).With(source);
         key = key.With(MemoryMarshal.Cast<SKPoint, float>(positions)).With(MemoryMarshal.Cast<SKPoint, float>(shape));
         Add(bounds, key);

@@ -785,9 +785,9 @@ internal sealed class Painter
     private bool CanBatch => _placed is { Persp0: 0f, Persp1: 0f };
 
     /// <param name="opaque">Whether the texture's pixels are opaque all over the source, as the quad's are then if its tint is.</param>
-    /// <param name="opaqueMiddle">A rectangle of the texture inside which its pixels are opaque, or empty.</param>
+    /// <param name="opaqueParts">Rectangles of the texture inside which its pixels are opaque.</param>
     private void Batch(
-        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false, SKRect opaqueMiddle = default)
+        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false, OpaqueParts opaqueParts = default)
     {
         if (_cut is { } cut)
         {
@@ -799,7 +799,7 @@ internal sealed class Painter
             source = new SKRect(source.Left + (kept.Left - area.Left) * texel.X, source.Top + (kept.Top - area.Top) * texel.Y,
                 source.Right - (area.Right - kept.Right) * texel.X, source.Bottom - (area.Bottom - kept.Bottom) * texel.Y);
             area = kept;
-            opaqueMiddle = SKRect.Intersect(opaqueMiddle, source);
+            opaqueParts = opaqueParts.Within(source);
         }
 
         var mode = ToSkia(blend);
@@ -807,7 +807,7 @@ internal sealed class Painter
         {
             var color = ToSkia(tint * Tint);
             bool hides = color.Alpha == 255 && mode == SKBlendMode.SrcOver;
-            _batch.Add(texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueMiddle : default);
+            _batch.Add(texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueParts : default);
             return;
         }
 

@@ -78,12 +78,12 @@ internal sealed partial class QuadBatch
 
     /// <summary>Adds a rectangle of the canvas, seen through an affine matrix, showing an area of the texture.</summary>
     /// <param name="opaque">Whether every pixel that the quad covers is opaque, which the ledger of a frame may be told.</param>
-    /// <param name="opaqueMiddle">
-    /// A rectangle of the source inside which the quad's pixels are opaque, smoothing included, which hides what waits beneath it.
+    /// <param name="opaqueParts">
+    /// Rectangles of the source inside which the quad's pixels are opaque, smoothing included, which hide what waits beneath them.
     /// </param>
     public void Add(
         IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color, bool opaque = false,
-        SKRect opaqueMiddle = default)
+        OpaqueParts opaqueParts = default)
     {
         ReadOnlySpan<SKPoint> shape =
             [new(rect.Left, rect.Top), new(rect.Right, rect.Top), new(rect.Right, rect.Bottom), new(rect.Left, rect.Bottom)];
@@ -91,9 +91,19 @@ internal sealed partial class QuadBatch
         for (int i = 0; i < 4; i++)
             positions[i] = Map(matrix, shape[i].X, shape[i].Y);
 
-        var middle = Ledger is not null && !opaqueMiddle.IsEmpty ? DeviceMiddle(matrix, rect, source, opaqueMiddle) : SKRect.Empty;
-        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque, middle);
-        if (!middle.IsEmpty)
+        Span<SKRect> middles = stackalloc SKRect[OpaqueParts.Count];
+        int count = 0;
+        if (Ledger is not null)
+        {
+            foreach (var part in opaqueParts)
+            {
+                if (!part.IsEmpty && DeviceMiddle(matrix, rect, source, part) is { IsEmpty: false } middle)
+                    middles[count++] = middle;
+            }
+        }
+
+        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque, middles[..count]);
+        foreach (var middle in middles[..count])
             _middles.Add((_shapes - 1, middle));
     }
 
@@ -160,11 +170,11 @@ internal sealed partial class QuadBatch
 
     private void Join(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds, bool opaque = false, SKRect middle = default)
+        SKColor color, SKRect bounds, bool opaque = false, ReadOnlySpan<SKRect> middles = default)
     {
         RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds, _shapes++);
         _last = texture;
-        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque, middle);
+        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque, middles);
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>

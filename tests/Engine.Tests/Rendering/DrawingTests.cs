@@ -534,14 +534,14 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal(new SKRectI(left, top, right, bottom), VectorPicture.Content(pixels.PeekPixels()));
     }
 
-    // A rectangle inside which smoothing reads only opaque texels, as large as most of what the shape's middle offers; none where
-    // the middle is clear or too small to be worth cutting around.
+    // Rectangles inside which smoothing reads only opaque texels, as large as most of what the shape offers: its middle and beyond
+    // the middle's sides; none where the middle is clear or too small to be worth cutting around.
     [Theory]
     [InlineData("square", 96, 80, 0.9)]
-    [InlineData("disc", 96, 96, 0.4)]
+    [InlineData("disc", 96, 96, 0.55)]
     [InlineData("ring", 96, 96, 0)]
     [InlineData("square", 40, 40, 0)]
-    public void The_opaque_middle_of_a_raster_is_opaque_a_texel_beyond_it(string shape, int width, int height, double share)
+    public void The_opaque_parts_of_a_raster_are_opaque_a_texel_beyond_them(string shape, int width, int height, double share)
     {
         using var pixels = new SKBitmap(Bitmap.Format(width, height));
         using (var canvas = new SKCanvas(pixels))
@@ -556,15 +556,24 @@ public sealed class DrawingTests : EngineTest
                 canvas.DrawCircle(width / 2f, height / 2f, width / 4f, new SKPaint { BlendMode = SKBlendMode.Clear });
         }
 
-        var middle = VectorPicture.OpaqueMiddle(pixels.PeekPixels());
-        Assert.True(middle.Width * middle.Height >= share * width * height, $"{middle} of {width}x{height}");
-        if (share == 0)
-            Assert.True(middle.IsEmpty, $"{middle}");
-        for (int y = middle.Top - 1; y < middle.Bottom + 1 && !middle.IsEmpty; y++)
+        var parts = VectorPicture.OpaqueParts(pixels.PeekPixels());
+        var covered = new HashSet<(int, int)>();
+        foreach (var part in parts)
         {
-            for (int x = middle.Left - 1; x < middle.Right + 1; x++)
-                Assert.True(pixels.GetPixel(x, y).Alpha == 255, $"({x}, {y}) of {middle} is not opaque");
+            for (int y = (int)part.Top - 1; y < part.Bottom + 1 && !part.IsEmpty; y++)
+            {
+                for (int x = (int)part.Left - 1; x < part.Right + 1; x++)
+                {
+                    Assert.True(pixels.GetPixel(x, y).Alpha == 255, $"({x}, {y}) of {part} is not opaque");
+                    if (y >= part.Top && y < part.Bottom && x >= part.Left && x < part.Right)
+                        covered.Add((x, y));
+                }
+            }
         }
+
+        Assert.True(covered.Count >= share * width * height, $"{covered.Count} of {width}x{height}: {string.Join(", ", ((ReadOnlySpan<SKRect>)parts).ToArray())}");
+        if (share == 0)
+            Assert.Empty(covered);
     }
 
     private static Picture Svg(string name, string attributes, string body) =>

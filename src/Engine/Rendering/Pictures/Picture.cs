@@ -89,8 +89,8 @@ public abstract class Picture(string key, Vector2 size)
     internal virtual Quad? QuadAt(float scale, IQuadTexture? beside = null) => null;
 
     /// <summary>An area of a texture that holds a picture, and the part of that area outside which the picture is clear.</summary>
-    /// <param name="Opaque">A rectangle of the texture inside which the picture's pixels are opaque, smoothing included; or empty.</param>
-    internal readonly record struct Quad(IQuadTexture Texture, SKRect Area, SKRect Content, SKRect Opaque = default);
+    /// <param name="Opaque">Rectangles of the texture inside which the picture's pixels are opaque, smoothing included.</param>
+    internal readonly record struct Quad(IQuadTexture Texture, SKRect Area, SKRect Content, OpaqueParts Opaque = default);
 
     /// <summary>
     /// In a frame for the window, has a worker make the raster that the picture would be drawn with at a scale, if it has none: for

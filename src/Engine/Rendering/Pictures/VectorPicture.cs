@@ -381,10 +381,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             return new Quad(raster, SKRect.Create(raster.Image!.Width, raster.Image.Height), raster.Content, raster.Opaque);
 
         page.LastUsed = Math.Max(page.LastUsed, raster.LastUsed);
-        var (content, opaque) = (raster.Content, raster.Opaque);
+        var content = raster.Content;
         content.Offset(raster.Area.Left, raster.Area.Top);
-        opaque.Offset(raster.Area.Left, raster.Area.Top);
-        return new Quad(page, raster.Area, content, opaque);
+        return new Quad(page, raster.Area, content, raster.Opaque.Offset(raster.Area.Left, raster.Area.Top));
     }
 
     // Read from the first raster: art that fills its box does so at every scale.
@@ -420,15 +419,17 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     }
 
     /// <summary>
-    /// A large rectangle of opaque pixels through the middle of a raster, less a texel all round, so that smoothing inside it reads
-    /// only opaque pixels: what a quad drawn from the raster hides of what lies beneath it. Empty where the middle is not opaque or
-    /// what is found is too small to spare anything.
+    /// Large rectangles of opaque pixels in a raster, less a texel all round, so that smoothing inside them reads only opaque pixels:
+    /// what a quad drawn from the raster hides of what lies beneath it. The first runs through the middle; the others go on beyond
+    /// each of its sides, as far as the opaque rows or columns that cross it reach. None where the middle is not opaque; a part too
+    /// small to spare anything is left empty.
     /// </summary>
-    internal static SKRectI OpaqueMiddle(SKPixmap pixels)
+    internal static OpaqueParts OpaqueParts(SKPixmap pixels)
     {
+        var parts = new OpaqueParts();
         int width = pixels.Width, height = pixels.Height, stride = pixels.RowBytes / sizeof(uint), middle = width / 2;
         if (width < 3 * MinOpaqueSide || height < 3 * MinOpaqueSide)
-            return SKRectI.Empty;
+            return parts;
 
         // The run of opaque pixels through the middle column in each row, if that row's middle is opaque.
         var all = pixels.GetPixelSpan<uint>();
@@ -436,24 +437,10 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         Span<int> rights = height <= 1024 ? stackalloc int[height] : new int[height];
         int top = height / 2, bottom = top;
         for (int y = 0; y < height; y++)
-        {
-            var row = all.Slice(y * stride, width);
-            if (row[middle] >> 24 != 255)
-            {
-                (lefts[y], rights[y]) = (0, 0);
-                continue;
-            }
-
-            int left = middle, right = middle + 1;
-            while (left > 0 && row[left - 1] >> 24 == 255)
-                left--;
-            while (right < width && row[right] >> 24 == 255)
-                right++;
-            (lefts[y], rights[y]) = (left, right);
-        }
+            (lefts[y], rights[y]) = Run(all.Slice(y * stride, width), middle);
 
         if (rights[top] == 0)
-            return SKRectI.Empty;
+            return parts;
         while (top > 0 && rights[top - 1] > 0)
             top--;
         while (bottom + 1 < height && rights[bottom + 1] > 0)
@@ -478,8 +465,73 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             }
         }
 
-        best.Inflate(-1, -1);
-        return best.Width >= MinOpaqueSide && best.Height >= MinOpaqueSide ? best : SKRectI.Empty;
+        if (bestArea == 0)
+            return parts;
+
+        // Beyond its top and bottom, the rows crossing the middle column narrow what goes on; beyond its sides, the columns crossing
+        // its middle row shorten it.
+        int row = (best.Top + best.Bottom) / 2, first = lefts[row], last = rights[row];
+        Span<int> tops = width <= 1024 ? stackalloc int[width] : new int[width];
+        Span<int> bottoms = width <= 1024 ? stackalloc int[width] : new int[width];
+        for (int x = first; x < last; x++)
+        {
+            if (x >= best.Left && x < best.Right)
+                continue;
+            int up = row, down = row + 1;
+            while (up > 0 && all[(up - 1) * stride + x] >> 24 == 255)
+                up--;
+            while (down < height && all[down * stride + x] >> 24 == 255)
+                down++;
+            (tops[x], bottoms[x]) = (up, down);
+        }
+
+        parts[0] = Inside(best, MinOpaqueSide);
+        parts[1] = Inside(Beyond(lefts, rights, best.Top - 1, top - 1, -1, best.Top, vertical: true), MinOpaqueSide / 2);
+        parts[2] = Inside(Beyond(lefts, rights, best.Bottom, bottom + 1, 1, best.Bottom, vertical: true), MinOpaqueSide / 2);
+        parts[3] = Inside(Beyond(tops, bottoms, best.Left - 1, first - 1, -1, best.Left, vertical: false), MinOpaqueSide / 2);
+        parts[4] = Inside(Beyond(tops, bottoms, best.Right, last, 1, best.Right, vertical: false), MinOpaqueSide / 2);
+        return parts;
+
+        static SKRect Inside(SKRectI part, int least)
+        {
+            part.Inflate(-1, -1);
+            return part.Width >= least && part.Height >= least ? part : SKRect.Empty;
+        }
+    }
+
+    // The opaque run of a row through a column, or none if that column's pixel is not opaque.
+    private static (int Left, int Right) Run(ReadOnlySpan<uint> row, int through)
+    {
+        if (row[through] >> 24 != 255)
+            return (0, 0);
+
+        int left = through, right = through + 1;
+        while (left > 0 && row[left - 1] >> 24 == 255)
+            left--;
+        while (right < row.Length && row[right] >> 24 == 255)
+            right++;
+        return (left, right);
+    }
+
+    // The largest rectangle that goes on from an edge over the lines from one to another, each line's opaque run narrowing it:
+    // rows beyond a top or bottom edge, or columns beyond a left or right one.
+    private static SKRectI Beyond(ReadOnlySpan<int> starts, ReadOnlySpan<int> ends, int from, int to, int way, int edge, bool vertical)
+    {
+        var best = SKRectI.Empty;
+        long bestArea = 0;
+        for (int line = from, start = 0, end = int.MaxValue; line != to; line += way)
+        {
+            (start, end) = (Math.Max(start, starts[line]), Math.Min(end, ends[line]));
+            if (end <= start)
+                break;
+            long area = (long)(end - start) * Math.Abs(line - edge + (way > 0 ? 1 : 0));
+            if (area <= bestArea)
+                continue;
+            var (near, far) = way > 0 ? (edge, line + 1) : (line, edge);
+            (best, bestArea) = (vertical ? new SKRectI(start, near, end, far) : new SKRectI(near, start, far, end), area);
+        }
+
+        return best;
     }
 
     // Inside the border, less a texel, which smoothing mixes with the border's; never for a picture without a border.
@@ -704,7 +756,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             isOpaqueInside = isOpaque.Value || IsOpaqueInsideBorder(pixels);
         }
 
-        return new Drawn(image, Content(pixels), OpaqueMiddle(pixels), isOpaque, isOpaqueInside);
+        return new Drawn(image, Content(pixels), OpaqueParts(pixels), isOpaque, isOpaqueInside);
     }
 
     private (int Width, int Height) PixelsAt(int step)
@@ -841,7 +893,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// A raster just made, with the part of it that is not clear, and, for a picture's first, whether it is opaque all over and inside
     /// its border.
     /// </summary>
-    private readonly record struct Drawn(SKImage Image, SKRectI Content, SKRectI Opaque, bool? IsOpaque, bool? IsOpaqueInside);
+    private readonly record struct Drawn(SKImage Image, SKRectI Content, OpaqueParts Opaque, bool? IsOpaque, bool? IsOpaqueInside);
 
     private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {
@@ -856,8 +908,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         /// <summary>What of the raster's own pixels a quad need cover, the clear margins left out.</summary>
         public SKRect Content { get; init; }
 
-        /// <summary>A rectangle of the raster's own pixels inside which smoothing reads only opaque ones; empty if none is worth it.</summary>
-        public SKRect Opaque { get; init; }
+        /// <summary>Rectangles of the raster's own pixels inside which smoothing reads only opaque ones.</summary>
+        public OpaqueParts Opaque { get; init; }
 
         public long Serial { get; } = IQuadTexture.NextSerial();
 
