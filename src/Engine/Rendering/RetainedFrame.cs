@@ -25,7 +25,7 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     private const int Remembered = 3;
 
     // The most of the rest's opaque rectangles that the copy of the first part is cut around, the largest.
-    private const int UnderlayHoles = 12;
+    private const int UnderlayHoles = 16;
 
     // Frames in a row that could have kept more of their first things apart before the split is moved on to them, and in which
     // the first part stands still before it is drawn once to stand in for itself.

@@ -5,12 +5,13 @@ namespace Ombrix.Engine;
 
 /// <summary>
 /// Rectangles of a raster inside which its pixels are opaque, smoothing included, which hide what a quad drawn from it lies over:
-/// one through its middle, and one beyond each of the middle's sides where the shape goes on; an empty one hides nothing.
+/// one through its middle, and beyond each of the middle's sides a few more, each on from the last, as the shape narrows; an empty
+/// one hides nothing.
 /// </summary>
 [InlineArray(Count)]
 internal struct OpaqueParts
 {
-    public const int Count = 5;
+    public const int Count = 1 + 4 * VectorPicture.StepsBeyond;
 
     private SKRect _part;
 

@@ -398,6 +398,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     // The least side of an opaque middle worth telling: a smaller one hides too little to pay for cutting what lies beneath.
     private const int MinOpaqueSide = 16;
 
+    // How many opaque rectangles a raster tells beyond each side of its middle one, each beyond the last.
+    internal const int StepsBeyond = 2;
+
     internal static SKRectI Content(SKPixmap pixels)
     {
         var all = pixels.GetPixelSpan<uint>();
@@ -485,11 +488,30 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             (tops[x], bottoms[x]) = (up, down);
         }
 
+        // Each side steps out as far as it goes, then on from there as the shape narrows.
         parts[0] = Inside(best, MinOpaqueSide);
-        parts[1] = Inside(Beyond(lefts, rights, best.Top - 1, top - 1, -1, best.Top, vertical: true), MinOpaqueSide / 2);
-        parts[2] = Inside(Beyond(lefts, rights, best.Bottom, bottom + 1, 1, best.Bottom, vertical: true), MinOpaqueSide / 2);
-        parts[3] = Inside(Beyond(tops, bottoms, best.Left - 1, first - 1, -1, best.Left, vertical: false), MinOpaqueSide / 2);
-        parts[4] = Inside(Beyond(tops, bottoms, best.Right, last, 1, best.Right, vertical: false), MinOpaqueSide / 2);
+        int at = 1;
+        for (int beyond = 0, edge = best.Top; beyond < StepsBeyond && edge > top; beyond++)
+        {
+            var part = Beyond(lefts, rights, edge - 1, top - 1, -1, edge, vertical: true);
+            (parts[at++], edge) = (Inside(part, MinOpaqueSide / 2), part.IsEmpty ? top : part.Top);
+        }
+        for (int beyond = 0, edge = best.Bottom; beyond < StepsBeyond && edge <= bottom; beyond++)
+        {
+            var part = Beyond(lefts, rights, edge, bottom + 1, 1, edge, vertical: true);
+            (parts[at++], edge) = (Inside(part, MinOpaqueSide / 2), part.IsEmpty ? bottom + 1 : part.Bottom);
+        }
+        for (int beyond = 0, edge = best.Left; beyond < StepsBeyond && edge > first; beyond++)
+        {
+            var part = Beyond(tops, bottoms, edge - 1, first - 1, -1, edge, vertical: false);
+            (parts[at++], edge) = (Inside(part, MinOpaqueSide / 2), part.IsEmpty ? first : part.Left);
+        }
+        for (int beyond = 0, edge = best.Right; beyond < StepsBeyond && edge < last; beyond++)
+        {
+            var part = Beyond(tops, bottoms, edge, last, 1, edge, vertical: false);
+            (parts[at++], edge) = (Inside(part, MinOpaqueSide / 2), part.IsEmpty ? last : part.Right);
+        }
+
         return parts;
 
         static SKRect Inside(SKRectI part, int least)
