@@ -15,10 +15,11 @@ internal static class Compositor
 
     private static Graphic? _cover;
     private static int _framesInFull, _painting;
+    private static bool _fadeAsked;
 
     static Compositor() => GameLoop.OnReset += () =>
     {
-        _cover = null;
+        (_cover, _fadeAsked) = (null, false);
         Retained.Forget();
     };
 
@@ -108,6 +109,13 @@ internal static class Compositor
         try
         {
             Retained.Draw(surface, area, DrawScreen, surfaceAge);
+            if (_fadeAsked && VectorPicture.NewestPage is { } page)
+            {
+                _fadeAsked = false;
+                var corner = SKRect.Create(area.Left, area.Top, 2, 2);
+                Paint(surface.Canvas, corner, Screen.Size, (page, corner),
+                    static (painter, job) => painter.RehearseFade(job.corner, job.page));
+            }
         }
         finally
         {
@@ -115,6 +123,9 @@ internal static class Compositor
             FramesDrawn++;
         }
     }
+
+    /// <summary>Has the next frame for the window draw what a view drawn where it is shown first costs the driver as it fades.</summary>
+    public static void PrepareFade() => _fadeAsked = DrawsFrames;
 
     public static Bitmap Capture(float scale, Action<Painter> draw) => Capture(Screen.Size, scale, draw);
 

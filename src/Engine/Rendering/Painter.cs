@@ -537,6 +537,25 @@ internal sealed class Painter
         }
     }
 
+    /// <summary>
+    /// Draws what a view drawn where it is shown first costs the graphics driver as it fades, so that the driver has compiled it
+    /// by then: a quad of an atlas page drawn into a layer, and the layer put back faded, over an area of device pixels that it
+    /// leaves as they were, as the quad is clear. Nothing is drawn without a page to draw from.
+    /// </summary>
+    internal void RehearseFade(SKRect area, AtlasPage page)
+    {
+        _viewPaint.Color = SKColors.White.WithAlpha(128);
+        _viewPaint.ColorFilter = null;
+        _viewPaint.BlendMode = SKBlendMode.SrcOver;
+        int saved = _canvas.Save();
+        _canvas.ResetMatrix();
+        _canvas.ClipRect(area);
+        _canvas.SaveLayer(_viewPaint);
+        _batch.Add(page, SKBlendMode.SrcOver, SKMatrix.Identity, area, AtlasPage.White, SKColors.Transparent);
+        _batch.Draw(_canvas);
+        _canvas.RestoreToCount(saved);
+    }
+
     /// <summary>Fills a rectangle with a colour; its corners are rounded by a radius in the plane's units.</summary>
     public void Fill(Rect rect, Color color, float radius = 0f, BlendMode blend = BlendMode.Normal)
     {

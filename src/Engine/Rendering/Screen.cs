@@ -85,6 +85,13 @@ public static class Screen
     /// </summary>
     public static void Prepare(Node node) => Compositor.Prepare(node);
 
+    /// <summary>
+    /// Has the next frame for the window draw, a few pixels large and leaving them as they were, what a view drawn where it is shown
+    /// (<see cref="RenderTexture.DrawnWhereShown"/>) first costs the graphics driver as it fades in, so that the frame in which such
+    /// a view first fades only draws it: for a screen that is likely to open soon. It does nothing with no window.
+    /// </summary>
+    public static void PrepareFade() => Compositor.PrepareFade();
+
     /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
     /// <param name="radius">In screen pixels.</param>
     public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)

@@ -17,6 +17,32 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void A_fade_rehearsed_for_the_driver_leaves_the_pixels_it_is_drawn_over_as_they_were()
+    {
+        // Colours of every kind, see-through ones among them, which a layer put back faded would move if it held anything.
+        using var target = SKSurface.Create(Bitmap.Format(16, 16));
+        for (int i = 0; i < 16 * 16; i++)
+        {
+            using var paint = new SKPaint { Color = new SKColor((byte)(i * 37), (byte)(i * 11), (byte)(255 - i), (byte)(i * 53)), BlendMode = SKBlendMode.Src };
+            target.Canvas.DrawRect(SKRect.Create(i % 16, i / 16, 1, 1), paint);
+        }
+
+        var before = Pixels(target);
+        using var page = new AtlasPage();
+        var area = SKRect.Create(3, 5, 9, 7);
+        Compositor.Paint(target.Canvas, area, Screen.Size, (page, area), static (painter, job) => painter.RehearseFade(job.area, job.page));
+
+        Assert.Equal(before, Pixels(target));
+
+        static byte[] Pixels(SKSurface surface)
+        {
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Bytes;
+        }
+    }
+
+    [Fact]
     public void Order_decides_before_depth_and_depth_before_the_tree()
     {
         var (red, green) = (Show(Square(Color.Red)), Show(Square(Color.Green)));

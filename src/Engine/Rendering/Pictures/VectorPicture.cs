@@ -48,6 +48,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private static readonly ConcurrentDictionary<(VectorPicture Picture, int Step), Task<Drawn>> MadeAhead = new();
     private static readonly List<Raster> AllRasters = [];
     private static readonly List<AtlasPage> Pages = [];
+
+    /// <summary>The page that rasters were packed on last, if any.</summary>
+    internal static AtlasPage? NewestPage => Pages is [.., var newest] ? newest : null;
     private static readonly List<Job> Jobs = [];
 
     // Rasters asked for while a frame for the window is drawn, which workers start once it has been shown: started at once, they
