@@ -72,10 +72,12 @@ public sealed class QuietCollectionsTests : EngineTest
         Assert.InRange(QuietCollections.Budget, 1, 24L << 20);
     }
 
-    // What a held start made is collected as the first frame after it begins, however busy the frames and whatever is held down, and
-    // only once: the frames after go back to waiting for quiet.
-    [Fact]
-    public void The_frame_after_a_starts_hold_collects_what_the_start_made()
+    // What a held start made is collected as the first frame after it begins, however busy the frames and whatever is held down, or
+    // just before its reveal where it has one, and only once: the frames after go back to waiting for quiet.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_held_start_made_is_collected_once_in_the_frame_after_its_hold_or_before_its_reveal(bool isRevealed)
     {
         Compositor.DrawsFrames = true;
         Input.PressButton();
@@ -91,6 +93,16 @@ public sealed class QuietCollectionsTests : EngineTest
 
         Step();
         Assert.Equal(made, QuietCollections.Made);
+
+        if (isRevealed)
+        {
+            StartCollections.BeforeReveal();
+            Assert.Equal(made + 1, QuietCollections.Made);
+
+            // The splash goes meanwhile, making more than is worth collecting: the frame after the hold must not collect again.
+            for (int i = 0; i < 3; i++)
+                Garbage();
+        }
 
         StartCollections.Release();
         Step();

@@ -37,16 +37,18 @@ public sealed class StartCollectionsTests : EngineTest
         GC.KeepAlive(kept);
     }
 
-    // A start that stops for the player's answer is collected before the question, and then has its middle generation collected
-    // before its first screen is revealed, not in that screen's frames; a start that never stopped is left to the collector, even
-    // when it made more than it allowed.
+    public enum Collected { None, Young, Both }
+
+    // A start that stops for the player's answer is collected before the question, and then has both young generations collected
+    // before its first screen is revealed; a start within its allowance has its young generation collected before its reveal, and
+    // its hold ended there; none of it falls in that screen's frames. A start that made more than it allowed is left to the collector.
     [Theory]
-    [InlineData(true, false, 0, false, false)]
-    [InlineData(true, false, 96, false, false)]
-    [InlineData(true, true, 0, true, true)]
-    [InlineData(false, true, 0, false, false)]
-    public void A_held_start_that_stops_for_a_question_is_collected_before_it_and_before_its_reveal(
-        bool isWindow, bool asks, int megabytes, bool collectsBeforeAsking, bool collectsBeforeReveal)
+    [InlineData(true, false, 0, false, Collected.Young)]
+    [InlineData(true, false, 96, false, Collected.None)]
+    [InlineData(true, true, 0, true, Collected.Both)]
+    [InlineData(false, true, 0, false, Collected.None)]
+    public void A_held_start_is_collected_before_its_reveal_and_one_that_stops_for_a_question_before_it_too(
+        bool isWindow, bool asks, int megabytes, bool collectsBeforeAsking, Collected beforeReveal)
     {
         Compositor.DrawsFrames = isWindow;
         StartCollections.Hold();
@@ -58,9 +60,12 @@ public sealed class StartCollectionsTests : EngineTest
         Assert.Equal(collectsBeforeAsking, asks && StartCollections.BeforeAsking());
         Assert.Equal(collectsBeforeAsking ? 1 : 0, GC.CollectionCount(0) - before);
 
-        int middle = GC.CollectionCount(1);
+        (int young, int middle) = (GC.CollectionCount(0), GC.CollectionCount(1));
         StartCollections.BeforeReveal();
-        Assert.Equal(collectsBeforeReveal ? 1 : 0, GC.CollectionCount(1) - middle);
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        Assert.Equal(beforeReveal != Collected.None, GC.CollectionCount(0) > young);
+        if (beforeReveal == Collected.Both)
+            Assert.Equal(1, GC.CollectionCount(1) - middle);
         StartCollections.Release();
         GC.KeepAlive(kept);
     }

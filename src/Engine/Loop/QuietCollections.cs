@@ -59,6 +59,13 @@ public static class QuietCollections
             Collect();
     }
 
+    /// <summary>A start's hold has just ended between frames: what it made is collected now, in place of the first frame after.</summary>
+    internal static void CollectAfterHold()
+    {
+        _wasHeld = false;
+        Collect();
+    }
+
     private static void Collect()
     {
         // Not blocking, in case the collector makes it a full collection: that one goes on beside the game.

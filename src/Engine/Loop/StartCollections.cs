@@ -40,30 +40,30 @@ public static class StartCollections
         if (!_isHolding || GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
             return false;
 
-        try
-        {
-            GC.EndNoGCRegion();
-        }
-        catch (InvalidOperationException)
-        {
-            // The start made more than it allowed, and the collector took over again by itself.
-        }
-
+        EndRegion();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         _hasAsked = true;
         return true;
     }
 
     /// <summary>
-    /// Just before the first screen is revealed, with the cover still up. A start that stopped for the player was collected then,
-    /// which moved what it had made to the middle generation; the next collection, which copies all of that once more, would come
-    /// within the first screen's first frames, as the intro's with its question of age. It is made now, while no frame of the screen
-    /// has been drawn. A start that did not stop is left to the collection after its hold.
+    /// Just before the first screen is revealed, with the cover still up, what the start made is collected, so that the screen's
+    /// first frames, and any offer that the start put up under the cover, do not share the pause. A start within its allowance has
+    /// all that it made still young: its hold ends, and the collection that the first frame after would make is made now.
+    /// A start that stopped for the player was collected then, which moved what it had made to the middle generation; the next
+    /// collection, which copies all of that once more, would come within the first screen's first frames, as the intro's with its
+    /// question of age: both young generations are collected now. A start that ran out of its allowance on the way was collected
+    /// by the collector as it chose, and is left to it.
     /// </summary>
     public static void BeforeReveal()
     {
-        if (_isHolding && _hasAsked)
+        if (!_isHolding)
+            return;
+
+        if (_hasAsked)
             GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        else if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion && EndRegion())
+            QuietCollections.CollectAfterHold();
     }
 
     public static void Release()
@@ -72,14 +72,22 @@ public static class StartCollections
             return;
 
         (_isHolding, _hasAsked) = (false, false);
+        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            EndRegion();
+    }
+
+    /// <returns>Whether the region was still in force, the start having made no more than it allowed.</returns>
+    private static bool EndRegion()
+    {
         try
         {
-            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-                GC.EndNoGCRegion();
+            GC.EndNoGCRegion();
+            return true;
         }
         catch (InvalidOperationException)
         {
             // The start made more than it allowed, and the collector took over again by itself.
+            return false;
         }
     }
 }
