@@ -153,20 +153,22 @@ public static class MethodProfile
     /// Writes what the main thread compiled since the first screen, in the order it did, and stops listening.
     /// </summary>
     /// <param name="choose">
-    /// Given when each method was compiled, in universal time, tells by its time whether a method is listed, so that what a frame
-    /// would hardly wait for, or what came under a loading screen, need not weigh on every session.
+    /// Given each method compiled, by its line, with when it was compiled, picks the lines to write, in their order: so that what a
+    /// frame would hardly wait for, or what came under a loading screen, need not weigh on every session.
     /// </param>
     /// <returns>How many methods it listed.</returns>
-    public static int WriteLater(Func<IReadOnlyList<DateTime>, Func<DateTime, bool>>? choose = null)
+    public static int WriteLater(Func<IReadOnlyList<Heard>, IEnumerable<string>>? choose = null)
     {
         if (Interlocked.Exchange(ref _laterRecorder, null) is not { } recorder || _laterList is not { } file)
             return 0;
-        var compiled = recorder.Stop();
-        var isListed = choose?.Invoke([.. compiled.Select(method => method.At)]) ?? (_ => true);
-        string[] lines = [.. Name(compiled.Where(method => isListed(method.At)))];
+        Heard[] heard = [.. Named(recorder.Stop())];
+        string[] lines = [.. choose?.Invoke(heard) ?? heard.Select(method => method.Line)];
         Write(file, lines.Prepend(LaterHeader));
         return lines.Length;
     }
+
+    /// <summary>A method that the main thread compiled, by its line in a list, and when, in universal time.</summary>
+    public readonly record struct Heard(string Line, DateTime At);
 
     /// <summary>
     /// Compiles the methods that the lines name, in their order, on one thread of its own that takes short turns with rests between,
@@ -340,14 +342,16 @@ public static class MethodProfile
         }
     }
 
-    internal static IEnumerable<string> Name(IEnumerable<Compiled> compiled)
+    internal static IEnumerable<string> Name(IEnumerable<Compiled> compiled) => Named(compiled).Select(method => method.Line);
+
+    private static IEnumerable<Heard> Named(IEnumerable<Compiled> compiled)
     {
         var types = new TypeFinder();
         var named = new HashSet<long>();
         foreach (var method in compiled)
         {
             if (named.Add(method.Id) && NameOf(method, types) is { } line)
-                yield return line;
+                yield return new Heard(line, method.At);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Ombrix.Desktop;
 
 namespace Ombrix.Drive;
@@ -6,7 +8,7 @@ namespace Ombrix.Drive;
 /// Plays the bench's popups and tour without a window and lists the methods that the main thread compiled after the first screen in
 /// frames that compiled many, leaving out those that begin under a loading screen, which nobody waits for frame by frame; the frame
 /// whose tap puts one up is waited for as any other. The release build ships the list beside the game, so that a session's worker
-/// compiles them before its frames come to them.
+/// compiles them before its frames come to them, the soonest needed first.
 /// </summary>
 internal static class CompileListCommand
 {
@@ -18,6 +20,10 @@ internal static class CompileListCommand
     // The first opening of each of the room's popups, which every session meets, is listed from fewer a frame: some 150 methods more;
     // so are those that the game opens by itself, and the plays up to them: some 150 more.
     private const int PopupsLeast = 15;
+
+    // Played again each in a process of its own, a popup that the game opens by itself lists a frame's methods that no other play
+    // listed from this many: some 50 methods more (from 10, some 300, which seemed to raise the tour's peak).
+    private const int OpeningsLeast = 15;
 
     // A first run: the privacy question over the splash, the box of the intro and its question of age, the puppy chosen, and the
     // room's first frames with the tutorial's first hint.
@@ -39,47 +45,158 @@ internal static class CompileListCommand
         var options = DriveOptions.Read(arguments);
         int least = arguments.Value<int>("--least") ?? DefaultLeast, popupsLeast = Math.Min(least, PopupsLeast);
         bool isFirstRun = arguments.Flag("--first");
+        string? opening = arguments.Value(OpeningOption), except = arguments.Value("--except");
         string file = arguments.Next() ?? throw new LaunchException("compile-list takes the file to write.");
         arguments.End();
         if (isFirstRun)
             return ListFirstRun(options, Path.GetFullPath(file));
+        if (opening is not null)
+            return ListOpening(opening, options, Path.GetFullPath(file));
 
-        var frames = new List<(DateTime From, DateTime To, bool IsLoading)>();
-        Driver.Started += driver =>
-        {
-            var (wasLoading, last) = (true, DateTime.UtcNow);
-            driver.FrameTimed += _ =>
-            {
-                frames.Add((last, DateTime.UtcNow, wasLoading));
-                (wasLoading, last) = (SpikeBench.IsLoading(), DateTime.UtcNow);
-            };
-        };
-
+        var frames = new List<Frame>();
+        WatchFrames(frames);
         MethodProfile.ListLater(Path.GetFullPath(file));
         RoomBench.TimePopups(options, window: null);
         int popupFrames = frames.Count;
         SpikeBench.Run(options, window: null);
-        int listed = MethodProfile.WriteLater(times =>
+        int listed = MethodProfile.WriteLater(heard =>
         {
-            // Frames follow each other, and so do the times a recorder hears.
-            int FrameAt(DateTime at)
+            var counts = CountByFrame(frames, heard);
+            var soonest = new Dictionary<string, int>();
+            foreach (var method in heard)
             {
-                int found = frames.BinarySearch((at, at, false), Comparer<(DateTime From, DateTime, bool)>.Create((a, b) => a.From.CompareTo(b.From)));
-                return found >= 0 ? found : ~found - 1;
+                if (frames.IndexAt(method.At) is var frame and >= 0 && !frames[frame].IsLoading
+                    && counts[frame] >= (frame < popupFrames ? popupsLeast : least))
+                {
+                    soonest.TryAdd(method.Line, frames[frame].Age);
+                }
             }
 
-            var counts = new int[frames.Count];
-            foreach (var at in times)
-            {
-                if (FrameAt(at) is var frame and >= 0 && at <= frames[frame].To)
-                    counts[frame]++;
-            }
-
-            return at => FrameAt(at) is var frame and >= 0 && at <= frames[frame].To && !frames[frame].IsLoading
-                && counts[frame] >= (frame < popupFrames ? popupsLeast : least);
+            var elsewhere = except is not null && File.Exists(except) ? File.ReadLines(except).ToHashSet() : [];
+            ListOpenings(soonest, elsewhere, Math.Min(least, OpeningsLeast));
+            return soonest.OrderBy(line => line.Value).Select(line => line.Key);
         });
         Console.WriteLine($"compile-list methods={listed}");
         return 0;
+    }
+
+    private const string OpeningOption = "--opening";
+
+    /// <summary>
+    /// Plays each popup that the game opens by itself again from a fresh start, in a process of its own, as the bench and a player
+    /// meet it, and adds what its opening's frames compile: in the one process above, the openings before it had compiled some of
+    /// that in frames too light to list. Only the frames that compile many methods listed nowhere yet add them, as listing each
+    /// opening's whole play would list some 700 methods more; and each method listed is moved up to the soonest that a session was
+    /// seen to need it, counted in frames from its start, as the worker that compiles the list reaches the end of it only seconds
+    /// after the first screen.
+    /// </summary>
+    /// <param name="soonest">The methods listed, each with the soonest frame of a session that needs it.</param>
+    /// <param name="elsewhere">What another list compiles before the first screen.</param>
+    private static void ListOpenings(Dictionary<string, int> soonest, HashSet<string> elsewhere, int least)
+    {
+        string folder = Directory.CreateTempSubdirectory("ombrix-openings-").FullName;
+        try
+        {
+            // Two at a time, as a build keeps to two of the machine's cores; each run replays the same whatever runs beside it.
+            string[] names = [.. RoomBench.OpeningNames];
+            Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = 2 }, name =>
+            {
+                using var play = Process.Start("dotnet", [typeof(CompileListCommand).Assembly.Location, "compile-list", OpeningOption, name,
+                    Path.Combine(folder, name)]);
+                play.WaitForExit();
+            });
+
+            foreach (string name in names)
+            {
+                string file = Path.Combine(folder, name);
+                if (!File.Exists(file))
+                    throw new DriveException($"the opening of {name} was not listed.");
+
+                // Each line: the frame, its age in the session, whether the opening's timing counted it, and the method.
+                var heard = File.ReadLines(file).Skip(1).Select(line => line.Split(Field, 4))
+                    .Select(fields => (Frame: fields[0], Age: int.Parse(fields[1], CultureInfo.InvariantCulture), IsCounted: fields[2] == "1", Line: fields[3]))
+                    .ToArray();
+                int added = 0;
+                foreach (var frame in heard.Where(method => method.IsCounted).GroupBy(method => method.Frame))
+                {
+                    var unlisted = frame.Where(method => !soonest.ContainsKey(method.Line) && !elsewhere.Contains(method.Line)).ToArray();
+                    if (unlisted.Length < least)
+                        continue;
+                    foreach (var method in unlisted)
+                        soonest[method.Line] = method.Age;
+                    added += unlisted.Length;
+                }
+
+                foreach (var method in heard)
+                {
+                    if (soonest.TryGetValue(method.Line, out int age) && method.Age < age)
+                        soonest[method.Line] = method.Age;
+                }
+
+                Console.WriteLine($"compile-list {name} methods={added}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Plays one popup's opening from a fresh start and writes what the main thread compiled after the first screen, each method with
+    /// its frame, that frame's age in the session and whether the opening's timing counted it.
+    /// </summary>
+    private static int ListOpening(string name, DriveOptions options, string file)
+    {
+        var frames = new List<Frame>();
+        WatchFrames(frames);
+        MethodProfile.ListLater(file);
+        RoomBench.PlayOpening(name, options, counted: () => frames[^1] = frames[^1] with { IsCounted = true });
+        MethodProfile.WriteLater(heard => heard.Select(method => (method.Line, Frame: frames.IndexAt(method.At)))
+            .Where(method => method.Frame >= 0)
+            .Select(method => string.Join(Field, method.Frame, frames[method.Frame].Age, frames[method.Frame].IsCounted ? 1 : 0, method.Line)));
+        return 0;
+    }
+
+    private const char Field = '\t';
+
+    /// <summary>
+    /// A frame of any driver: when it began and ended, how many frames its session had run before it, whether it began under a
+    /// loading screen, and whether a timing counted it.
+    /// </summary>
+    private readonly record struct Frame(DateTime From, DateTime To, int Age, bool IsLoading, bool IsCounted = false);
+
+    private static void WatchFrames(List<Frame> frames) => Driver.Started += driver =>
+    {
+        var (wasLoading, last, session, age) = (true, DateTime.UtcNow, driver.Host, 0);
+        driver.FrameTimed += _ =>
+        {
+            // A restart makes a new host: a new session.
+            if (!ReferenceEquals(session, driver.Host))
+                (session, age) = (driver.Host, 0);
+            frames.Add(new Frame(last, DateTime.UtcNow, age++, wasLoading));
+            (wasLoading, last) = (SpikeBench.IsLoading(), DateTime.UtcNow);
+        };
+    };
+
+    // Frames follow each other, and so do the times a recorder hears: the frame that a method was compiled in, if any.
+    private static int IndexAt(this List<Frame> frames, DateTime at)
+    {
+        int found = frames.BinarySearch(new Frame(at, at, 0, false), Comparer<Frame>.Create((a, b) => a.From.CompareTo(b.From)));
+        int frame = found >= 0 ? found : ~found - 1;
+        return frame >= 0 && at <= frames[frame].To ? frame : -1;
+    }
+
+    private static int[] CountByFrame(List<Frame> frames, IReadOnlyList<MethodProfile.Heard> heard)
+    {
+        var counts = new int[frames.Count];
+        foreach (var method in heard)
+        {
+            if (frames.IndexAt(method.At) is var frame and >= 0)
+                counts[frame]++;
+        }
+
+        return counts;
     }
 
     /// <summary>

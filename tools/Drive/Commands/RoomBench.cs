@@ -203,7 +203,18 @@ internal static class RoomBench
         return 0;
     }
 
-    private static double Time(Opening opening, DriveOptions options, GameWindow? window)
+    /// <summary>The popups timed each from a fresh start, by name.</summary>
+    public static IEnumerable<string> OpeningNames => Openings.Select(opening => opening.Name);
+
+    /// <summary>Plays up to the popup's first opening with no window, and tells of each frame that its timing counts, as it ends.</summary>
+    public static void PlayOpening(string name, DriveOptions options, Action counted)
+    {
+        var opening = Openings.FirstOrDefault(opening => opening.Name == name)
+            ?? throw new LaunchException($"No popup called '{name}' is timed in a process of its own.");
+        Time(opening, options, window: null, counted);
+    }
+
+    private static double Time(Opening opening, DriveOptions options, GameWindow? window, Action? counted = null)
     {
         using var driver = Start(opening, options, window);
         Play(driver, opening.SetUp);
@@ -217,6 +228,7 @@ internal static class RoomBench
             // A popup that waits for the player over the splash is the player's from the frame it comes in.
             if (isOpen && (opening.OverSplash || !wasLoading && !isLoading))
             {
+                counted?.Invoke();
                 string parts = ms > slowestMs || ms > NotedMs ? driver.DescribeLastFrame() : "";
                 if (ms > NotedMs)
                     slow.Add((ms, parts));
