@@ -41,7 +41,7 @@ internal sealed partial class QuadBatch
     // The least of a shape's pixels that an opaque middle after it must hide to be left out of it, as each piece costs a little to
     // set up; how many middles a shape looks through for those that hide the most of it, and how many an upright one is cut around.
     private const float LeastHidden = 2048f;
-    private const int MiddlesLookedAt = 32, MostHoles = 12;
+    private const int MiddlesLookedAt = 32, MostHoles = 8;
 
     private const string Skia = "libSkiaSharp";
 
@@ -63,9 +63,6 @@ internal sealed partial class QuadBatch
 
     /// <summary>How many opaque middles those shapes were cut around, since the process started.</summary>
     public static int Holes { get; private set; }
-
-    /// <summary>How many shapes have drawn their own opaque middles without blending, since the process started.</summary>
-    public static int Solid { get; private set; }
 
     /// <summary>The texture of the quad added last, while quads wait.</summary>
     public IQuadTexture? Texture => _waiting > 0 ? _last : null;
@@ -262,14 +259,13 @@ internal sealed partial class QuadBatch
     {
         private SKPoint[] _positions = [], _texels = [];
         private uint[] _colors = [];
-        private ushort[] _indices = [], _solid = [];
-        private SKRect[] _pieces = [];
+        private ushort[] _indices = [];
         private readonly List<SKRect> _areas = [];
 
         // Each shape's first vertex, corners, number in the batch and bounds; its triangles are listed as the run is drawn.
         private readonly List<(int First, int Corners, int Number, SKRect Bounds)> _shapes = [];
         private SKRect _bounds;
-        private int _vertexCount, _indexCount, _solidCount, _cut;
+        private int _vertexCount, _indexCount;
 
         public IQuadTexture? Texture { get; private set; }
         public SKBlendMode Blend { get; private set; }
@@ -326,70 +322,34 @@ internal sealed partial class QuadBatch
         }
 
         /// <summary>Draws the run's shapes, each short of what the opaque middle after it that hides the most of it hides; gives how many were cut.</summary>
-        /// <remarks>
-        /// Where an opaque middle of a shape's own is drawn over by nothing later in the run, it is drawn after the rest of the run
-        /// without blending, which gives the same pixels for less: only what lies over it comes later.
-        /// </remarks>
-        public int Draw(SKCanvas canvas, SKPaint paint, List<(int Shape, SKRect Area)> middles)
+        public unsafe int Draw(SKCanvas canvas, SKPaint paint, List<(int Shape, SKRect Area)> middles)
         {
-            int own = 0;
-            (_indexCount, _solidCount, _cut) = (0, 0, 0);
-            for (int s = 0; s < _shapes.Count; s++)
+            int cut = 0;
+            _indexCount = 0;
+            foreach (var (first, corners, number, bounds) in _shapes)
             {
-                var (first, corners, number, bounds) = _shapes[s];
-
-                // A shape's own middles follow those of the shapes added before it.
-                while (own < middles.Count && middles[own].Shape < number)
-                    own++;
-                int mine = own;
-                while (mine < middles.Count && middles[mine].Shape == number)
-                    mine++;
-                var solid = Blend == SKBlendMode.SrcOver && NothingLaterOver(s, middles, own, mine) ? (own, mine) : (own, own);
-                if (corners != 4 || middles.Count == 0 || _vertexCount + 4 > MostVertices || !CutUnder(middles, first, number, bounds, solid))
+                if (corners == 4 && middles.Count > 0 && _vertexCount + 4 <= MostVertices && CutUnder(middles, first, number, bounds))
+                    cut++;
+                else
                     Fan(first, corners);
             }
 
-            Draw(canvas, paint, _indices, _indexCount);
-            if (_solidCount > 0)
-            {
-                paint.BlendMode = SKBlendMode.Src;
-                Draw(canvas, paint, _solid, _solidCount);
-                paint.BlendMode = Blend;
-            }
-
-            return _cut;
-        }
-
-        // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
-        private unsafe void Draw(SKCanvas canvas, SKPaint paint, ushort[] triangles, int count)
-        {
+            // The vertices are handed over as they stand, where the managed wrappers would want arrays of the exact length.
             fixed (SKPoint* positions = _positions, texels = _texels)
             fixed (uint* colors = _colors)
-            fixed (ushort* indices = triangles)
+            fixed (ushort* indices = _indices)
             {
-                nint vertices = MakeVertices(SKVertexMode.Triangles, _vertexCount, positions, texels, colors, count, indices);
+                nint vertices = MakeVertices(SKVertexMode.Triangles, _vertexCount, positions, texels, colors, _indexCount, indices);
                 DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, paint.Handle);
                 UnrefVertices(vertices);
             }
-        }
 
-        private bool NothingLaterOver(int shape, List<(int Shape, SKRect Area)> middles, int from, int to)
-        {
-            for (int later = shape + 1; later < _shapes.Count && to > from; later++)
-            {
-                for (int i = from; i < to; i++)
-                {
-                    if (_shapes[later].Bounds.IntersectsWith(middles[i].Area))
-                        return false;
-                }
-            }
-
-            return true;
+            return cut;
         }
 
         // Cuts a quad around the opaque middles drawn after it: an upright one around all of those that hide enough of it, a turned
         // one around the one that hides the most of it, of those it can be cut around.
-        private bool CutUnder(List<(int Shape, SKRect Area)> middles, int first, int number, SKRect bounds, (int From, int To) solid)
+        private bool CutUnder(List<(int Shape, SKRect Area)> middles, int first, int number, SKRect bounds)
         {
             Span<(float Hidden, int Index)> hiding = stackalloc (float, int)[MiddlesLookedAt];
             int found = 0;
@@ -403,14 +363,12 @@ internal sealed partial class QuadBatch
                     hiding[found++] = (-hidden.Width * hidden.Height, i);
             }
 
-            if (found == 0 && solid.To == solid.From)
+            if (found == 0)
                 return false;
 
             hiding[..found].Sort();
             if (Upright(first) is { } quad)
-                return CutOut(first, quad, middles, Largest(middles, hiding[..found], bounds), solid);
-            if (found == 0)
-                return false;
+                return CutOut(first, quad, middles, Largest(middles, hiding[..found], bounds));
 
             while (_vertexCount + 4 > _colors.Length)
                 Grow();
@@ -418,7 +376,7 @@ internal sealed partial class QuadBatch
             {
                 if (CutAround(first, middles[index].Area))
                 {
-                    (Holes, _cut) = (Holes + 1, _cut + 1);
+                    Holes++;
                     return true;
                 }
             }
@@ -455,46 +413,25 @@ internal sealed partial class QuadBatch
 
         // An upright quad less the middles over it, as the rectangles left around them. A piece's edges lie on the quad's or on whole
         // pixels, whose middles no edge passes through, so each pixel of the quad is drawn by one piece, or by none where a middle hides it.
-        // Its own middles are left out too, and drawn apart, each short of what hides it and of those before it.
-        private bool CutOut(
-            int first, SKRect quad, List<(int Shape, SKRect Area)> middles, ReadOnlySpan<(float Hidden, int Index)> hiding, (int From, int To) solid)
+        private bool CutOut(int first, SKRect quad, List<(int Shape, SKRect Area)> middles, ReadOnlySpan<(float Hidden, int Index)> hiding)
         {
-            int over = hiding.Length, own = solid.To - solid.From;
-            Span<SKRect> holes = stackalloc SKRect[over + own];
-            for (int i = 0; i < over; i++)
-                holes[i] = middles[hiding[i].Index].Area;
-            for (int i = 0; i < own; i++)
-                holes[over + i] = middles[solid.From + i].Area;
-
-            int shown = Pieces(0, quad, holes), pieces = shown;
-            for (int i = 0; i < own; i++)
-                pieces = Pieces(pieces, SKRect.Intersect(holes[over + i], quad), holes[..(over + i)]);
-            if (_vertexCount + 4 * pieces > MostVertices)
+            int most = Uncovered.MostPieces(hiding.Length);
+            if (_vertexCount + 4 * most > MostVertices)
                 return false;
-            while (_vertexCount + 4 * pieces > _colors.Length)
+            while (_vertexCount + 4 * most > _colors.Length)
                 Grow();
 
-            for (int i = 0; i < pieces; i++)
-                Piece(first, _pieces[i], i >= shown);
-            if (over > 0)
-                (Holes, _cut) = (Holes + over, _cut + 1);
-            if (pieces > shown)
-                Solid++;
+            Span<SKRect> holes = stackalloc SKRect[hiding.Length];
+            for (int i = 0; i < hiding.Length; i++)
+                holes[i] = middles[hiding[i].Index].Area;
+            Span<SKRect> pieces = stackalloc SKRect[most];
+            foreach (var piece in pieces[..Uncovered.Pieces(quad, holes, pieces)])
+                Piece(first, piece);
+            Holes += hiding.Length;
             return true;
         }
 
-        // Writes the pieces that the holes leave of an area after those written, and gives how many there are then.
-        private int Pieces(int written, SKRect area, ReadOnlySpan<SKRect> holes)
-        {
-            if (area.IsEmpty)
-                return written;
-            int most = written + Uncovered.MostPieces(holes.Length);
-            if (_pieces.Length < most)
-                Array.Resize(ref _pieces, Math.Max(most, 2 * _pieces.Length));
-            return written + Uncovered.Pieces(area, holes, _pieces.AsSpan(written));
-        }
-
-        private void Piece(int first, SKRect piece, bool solid = false)
+        private void Piece(int first, SKRect piece)
         {
             int at = _vertexCount;
             ReadOnlySpan<SKPoint> corners =
@@ -507,10 +444,8 @@ internal sealed partial class QuadBatch
             }
 
             _vertexCount += 4;
-            var (indices, count) = solid ? (_solid, _solidCount) : (_indices, _indexCount);
-            foreach (int corner in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
-                indices[count++] = (ushort)(at + corner);
-            (_indexCount, _solidCount) = solid ? (_indexCount, count) : (count, _solidCount);
+            Triangle(at, at + 1, at + 2);
+            Triangle(at, at + 2, at + 3);
         }
 
         // The texel that a point of the canvas gets from the quad, by where it lies along the quad's two sides from its first corner.
@@ -608,7 +543,6 @@ internal sealed partial class QuadBatch
             Array.Resize(ref _texels, vertices);
             Array.Resize(ref _colors, vertices);
             Array.Resize(ref _indices, 3 * vertices);
-            Array.Resize(ref _solid, 3 * vertices);
         }
     }
 }

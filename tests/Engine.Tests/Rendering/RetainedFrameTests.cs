@@ -244,8 +244,7 @@ public sealed class RetainedFrameTests : EngineTest
     // In a frame for the window a quad leaves out what the opaque middle of one drawn later hides, whatever lies between them, upright
     // or turned: the frame must come out as one drawn without any left out, but for a level here and there along the new triangles'
     // edges, where texels are interpolated over other triangles. A middle tinted translucent, or one drawn before, hides nothing; an
-    // upright quad is cut around every middle over it, as a body under both a head and a close-up, and its own middles, where
-    // nothing else of its batch lies over them, are drawn without blending.
+    // upright quad is cut around every middle over it, as a body under both a head and a close-up.
     [Fact]
     public void What_an_opaque_middle_hides_is_left_out_of_what_lies_beneath_with_the_same_pixels()
     {
@@ -266,11 +265,10 @@ public sealed class RetainedFrameTests : EngineTest
 
         using var kept = new RetainedFrame { DrawsInFull = true };
         Draw(kept);
-        var (cut, holes, solid) = (QuadBatch.Cut, QuadBatch.Holes, QuadBatch.Solid);
+        var (cut, holes) = (QuadBatch.Cut, QuadBatch.Holes);
         var drawn = Draw(kept);
         Assert.True(QuadBatch.Cut - cut >= 3, $"{QuadBatch.Cut - cut} shapes cut");
         Assert.True(QuadBatch.Holes - holes > QuadBatch.Cut - cut, $"{QuadBatch.Holes - holes} holes in {QuadBatch.Cut - cut} shapes");
-        Assert.True(QuadBatch.Solid - solid > 0, "no shape drawn solid inside");
 
         using var target = NewTarget();
         Compositor.Paint(target.Canvas, Area, Screen.Size, Compositor.DrawScreen, static (painter, draw) => draw(painter));
