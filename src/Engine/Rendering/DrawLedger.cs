@@ -19,10 +19,15 @@ internal sealed class DrawLedger
     // The least of an area that a cover must hide to be cut out of what lies beneath it, as each piece costs a little to draw.
     private const long LeastCovered = 2048;
 
+    // The most rectangles that what the covers leave of a thing's place is cut into, and the least of it that a cover must hide for
+    // each piece that it adds, as each area drawn again costs a pass over the frame's recording: a small cover in the middle of a
+    // large thing is left out.
+    private const int MostPieces = 8, LeastHiddenAPiece = 4096;
+
     private readonly List<Entry> _entries = [];
 
-    // The opaque rectangles drawn, each with the count of things drawn before it, which it hides where it covers them.
-    private readonly List<(int Index, SKRectI Area)> _covers = [];
+    // The opaque rectangles drawn, each hiding where it covers them the things drawn before the first of the quads that make it.
+    private readonly List<Cover> _covers = [];
 
     // The canvas's save counts below the layers begun, which are taken as ended once the canvas is restored to them.
     private readonly Stack<int> _layers = [];
@@ -142,29 +147,42 @@ internal sealed class DrawLedger
     }
 
     /// <summary>A shape of a texture, drawn through the batch, with the rectangles of whole device pixels that its opaque parts hide.</summary>
+    /// <param name="opaque">Whether every pixel of the quad is opaque.</param>
+    /// <param name="middles">Device rectangles that the quad's opaque parts hide, as the batch cuts what lies beneath them.</param>
+    /// <param name="toldOnly">Of an upright quad that is not opaque all over, a rectangle of the source inside which it is; or empty.</param>
     public void Quad(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds, bool opaque, ReadOnlySpan<SKRect> middles)
+        SKColor color, SKRect bounds, bool opaque, ReadOnlySpan<SKRect> middles, SKRect toldOnly = default)
     {
-        if (opaque && positions.Length == 4 && IsUpright(positions))
-            Cover(new SKRectI((int)MathF.Ceiling(positions[0].X), (int)MathF.Ceiling(positions[0].Y), (int)MathF.Floor(positions[2].X),
-                (int)MathF.Floor(positions[2].Y)));
-        else
+        // Asked of the canvas once, as each asking crosses into the native library; inside a clip of another shape nothing hides.
+        var clip = Canvas.DeviceClipBounds;
+        bool clipIsRect = Canvas.IsClipRect;
+        bool upright = positions.Length == 4 && IsUpright(positions);
+        if (clipIsRect && upright && (opaque || !toldOnly.IsEmpty))
+        {
+            var quad = new SKRect(positions[0].X, positions[0].Y, positions[2].X, positions[2].Y);
+            var shown = opaque ? source : SKRect.Intersect(toldOnly, source);
+            if (!shown.IsEmpty)
+                AddCover(new Piece(texture.Serial, clip, quad, source, Map(quad, source, shown)), _entries.Count);
+        }
+
+        if (clipIsRect && !(opaque && upright))
         {
             foreach (var middle in middles)
-                Cover(new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), inset: 0);
+                AddCover(new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), clip, null, _entries.Count, inset: 0);
         }
+
         var key = new Key((ulong)texture.Serial).With((int)blend).With((uint)color).With(rect).With(source);
         key = key.With(MemoryMarshal.Cast<SKPoint, float>(positions)).With(MemoryMarshal.Cast<SKPoint, float>(shape));
-        Add(bounds, key);
+        Add(bounds, key, clip, clipIsRect);
     }
 
     /// <summary>A fill of the whole clip with one colour.</summary>
     public void Fill(SKColor color, SKBlendMode blend)
     {
         var clip = Canvas.DeviceClipBounds;
-        if (blend == SKBlendMode.Src || color.Alpha == 255 && blend == SKBlendMode.SrcOver)
-            Cover(SKRectI.Inflate(clip, 1, 1));
+        if ((blend == SKBlendMode.Src || color.Alpha == 255 && blend == SKBlendMode.SrcOver) && Canvas.IsClipRect)
+            AddCover(SKRectI.Inflate(clip, 1, 1), clip, null, _entries.Count);
         Add(clip, new Key(1).With((uint)color).With((int)blend));
     }
 
@@ -247,23 +265,72 @@ internal sealed class DrawLedger
     private void AddChanged(Damage damage)
     {
         var entries = CollectionsMarshal.AsSpan(_entries);
+        Span<SKRectI> pieces = stackalloc SKRectI[MostPieces];
         for (int i = 0; i < entries.Length; i++)
         {
-            if (!_kept[i] && !IsHidden(i, entries[i].Bounds))
-                damage.Add(entries[i].Bounds);
+            if (_kept[i])
+                continue;
+
+            foreach (var piece in pieces[..Showing(i, entries[i].Bounds, pieces)])
+                damage.Add(piece);
         }
     }
 
-    private bool IsHidden(int index, SKRectI bounds)
+    private bool IsHidden(int index, SKRectI bounds) => Showing(index, bounds, stackalloc SKRectI[MostPieces]) == 0;
+
+    // The pieces of a thing's place that no opaque rectangle drawn after it in both frames hides, as a few rectangles apart; a
+    // piece that a cover would cut into more than it is worth is kept whole.
+    private int Showing(int index, SKRectI place, Span<SKRectI> pieces)
     {
-        for (int k = _covers.Count - 1; k >= 0 && _covers[k].Index > index; k--)
+        pieces[0] = place;
+        int count = 1;
+        var covers = CollectionsMarshal.AsSpan(_covers);
+        for (int k = covers.Length - 1; k >= 0 && covers[k].First > index && count > 0; k--)
         {
-            var (after, area) = _covers[k];
-            if (_kept[after] && area.Contains(bounds))
-                return true;
+            ref readonly var cover = ref covers[k];
+            if (!cover.Area.IntersectsWith(place) || !IsKept(cover))
+                continue;
+
+            for (int p = count - 1; p >= 0; p--)
+            {
+                var piece = pieces[p];
+                if (!piece.IntersectsWith(cover.Area))
+                    continue;
+
+                // What lies above and below the cover across the whole piece, and to its sides between them.
+                var area = cover.Area;
+                Span<SKRectI> parts = [new(piece.Left, piece.Top, piece.Right, area.Top), new(piece.Left, area.Bottom, piece.Right, piece.Bottom),
+                    new(piece.Left, Math.Max(piece.Top, area.Top), area.Left, Math.Min(piece.Bottom, area.Bottom)),
+                    new(area.Right, Math.Max(piece.Top, area.Top), piece.Right, Math.Min(piece.Bottom, area.Bottom))];
+                int shown = 0;
+                foreach (var part in parts)
+                    shown += part.Width > 0 && part.Height > 0 ? 1 : 0;
+                var hidden = SKRectI.Intersect(piece, area);
+                if (count - 1 + shown > pieces.Length || shown > 1 && (long)hidden.Width * hidden.Height < (shown - 1) * LeastHiddenAPiece)
+                    continue;
+
+                pieces[p] = pieces[--count];
+                foreach (var part in parts)
+                {
+                    if (part.Width > 0 && part.Height > 0)
+                        pieces[count++] = part;
+                }
+            }
         }
 
-        return false;
+        return count;
+    }
+
+    // Whether the quads that make a cover were all the same in the other frame.
+    private bool IsKept(in Cover cover)
+    {
+        for (int i = cover.First; i <= cover.Last; i++)
+        {
+            if (i >= _entries.Count || !_kept[i])
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -305,11 +372,11 @@ internal sealed class DrawLedger
     public int Covers(int from, SKRectI area, Span<SKRect> into)
     {
         int count = 0;
-        foreach (var (index, cover) in _covers)
+        foreach (var cover in CollectionsMarshal.AsSpan(_covers))
         {
-            var hidden = SKRectI.Intersect(cover, area);
+            var hidden = SKRectI.Intersect(cover.Area, area);
             long size = (long)hidden.Width * hidden.Height;
-            if (index < from || hidden.Width <= 0 || hidden.Height <= 0 || size < LeastCovered)
+            if (cover.First < from || hidden.Width <= 0 || hidden.Height <= 0 || size < LeastCovered)
                 continue;
 
             // Largest first; past as many as there is room for, the smallest goes.
@@ -331,31 +398,59 @@ internal sealed class DrawLedger
         static long Size(SKRect rect) => (long)(rect.Width * rect.Height);
     }
 
+    // An upright quad's opaque part, from the thing drawn first among those it joins; pieces of one texture drawn one after another
+    // whose opaque parts meet along a whole edge, where their sources meet too, are opaque across that edge (the slices of a panel),
+    // so the cover is their union, which may in turn meet the one before, as a panel's middle row meets its top row.
+    private void AddCover(Piece piece, int first)
+    {
+        if (_covers.Count > 0 && _covers[^1] is { Piece: { } last } before && before.Last == first - 1 && last.Joined(piece) is { } joined)
+        {
+            _covers.RemoveAt(_covers.Count - 1);
+            AddCover(joined, before.First);
+            return;
+        }
+
+        var shown = piece.Shown;
+        var area = new SKRectI((int)MathF.Ceiling(shown.Left), (int)MathF.Ceiling(shown.Top), (int)MathF.Floor(shown.Right),
+            (int)MathF.Floor(shown.Bottom));
+        AddCover(area, piece.Clip, piece, first);
+    }
+
     // Pixels whose middles lie inside an upright quad are its own; a pixel less each way leaves no doubt of what smoothing mixes in.
-    private void Cover(SKRectI area, int inset = 1)
+    // A rectangle the batch worked out in whole pixels needs no inset.
+    private void AddCover(SKRectI area, SKRectI clip, Piece? piece, int first, int inset = 1)
     {
         while (_layers.TryPeek(out int saved) && Canvas.SaveCount <= saved)
             _layers.Pop();
-        if (_layers.Count > 0 || !Canvas.IsClipRect)
+        if (_layers.Count > 0)
             return;
 
-        area = SKRectI.Intersect(SKRectI.Inflate(area, -inset, -inset), Canvas.DeviceClipBounds);
+        area = SKRectI.Intersect(SKRectI.Inflate(area, -inset, -inset), clip);
         if (area.Width > 0 && area.Height > 0)
-            _covers.Add((_entries.Count, area));
+            _covers.Add(new Cover(first, _entries.Count, area, piece));
+    }
+
+    // Where a part of a source falls on an upright quad of device pixels that shows the whole source.
+    private static SKRect Map(SKRect quad, SKRect source, SKRect part)
+    {
+        var (x, y) = (quad.Width / source.Width, quad.Height / source.Height);
+        return new SKRect(quad.Left + (part.Left - source.Left) * x, quad.Top + (part.Top - source.Top) * y,
+            quad.Left + (part.Right - source.Left) * x, quad.Top + (part.Bottom - source.Top) * y);
     }
 
     private static bool IsUpright(ReadOnlySpan<SKPoint> corners) =>
         corners[0].Y == corners[1].Y && corners[1].X == corners[2].X && corners[2].Y == corners[3].Y && corners[3].X == corners[0].X
         && corners[0].X < corners[1].X && corners[1].Y < corners[2].Y;
 
-    private void Add(SKRect bounds, Key key)
+    private void Add(SKRect bounds, Key key) => Add(bounds, key, Canvas.DeviceClipBounds, null);
+
+    private void Add(SKRect bounds, Key key, SKRectI clip, bool? isClipRect)
     {
-        var clip = Canvas.DeviceClipBounds;
         if (Within(bounds, clip) is not { IsEmpty: false } touched)
             return;
 
         // Inside a clip of another shape the same things show the same of themselves only where that shape is the same.
-        ulong? shape = Canvas.IsClipRect ? 0 : ClipShape(clip);
+        ulong? shape = isClipRect ?? Canvas.IsClipRect ? 0 : ClipShape(clip);
         _entries.Add(new Entry(touched, key.With(clip).With(shape ?? 0).Value, Unknown: shape is null));
     }
 
@@ -364,6 +459,46 @@ internal sealed class DrawLedger
     {
         var touched = SKRectI.Intersect(SKRectI.Ceiling(bounds, outwards: true), clip);
         return touched.Width > 0 && touched.Height > 0 ? touched : SKRectI.Empty;
+    }
+
+    /// <summary>
+    /// An opaque rectangle over the things drawn before the first of its quads, which are all drawn from <see cref="First"/> to
+    /// <see cref="Last"/>; for quads told whole, what it was made of.
+    /// </summary>
+    private readonly record struct Cover(int First, int Last, SKRectI Area, Piece? Piece);
+
+    /// <summary>
+    /// Upright quads of one texture, drawn inside one clip, that together show a rectangle of it, the source, on a rectangle of
+    /// device pixels, and where the part of the source inside which they are opaque falls.
+    /// </summary>
+    private readonly record struct Piece(long Texture, SKRectI Clip, SKRect Quad, SKRect Source, SKRect Shown)
+    {
+        // Far below a pixel, and far above what the arithmetic of one edge placed twice leaves.
+        private const float Near = 1f / 64;
+
+        /// <summary>
+        /// The two as one, if they show neighbouring parts of the texture on neighbouring quads, and their opaque parts reach the edge
+        /// between them and run along all of it: then the pixels along the edge are opaque too.
+        /// </summary>
+        public Piece? Joined(Piece next)
+        {
+            if (next.Texture != Texture || next.Clip != Clip)
+                return null;
+
+            bool across = Same(Quad.Right, next.Quad.Left) && Same(Source.Right, next.Source.Left) && Same(Quad.Top, next.Quad.Top)
+                && Same(Quad.Bottom, next.Quad.Bottom) && Same(Source.Top, next.Source.Top) && Same(Source.Bottom, next.Source.Bottom)
+                && Same(Shown.Right, Quad.Right) && Same(next.Shown.Left, next.Quad.Left) && Same(Shown.Top, next.Shown.Top)
+                && Same(Shown.Bottom, next.Shown.Bottom);
+            bool down = Same(Quad.Bottom, next.Quad.Top) && Same(Source.Bottom, next.Source.Top) && Same(Quad.Left, next.Quad.Left)
+                && Same(Quad.Right, next.Quad.Right) && Same(Source.Left, next.Source.Left) && Same(Source.Right, next.Source.Right)
+                && Same(Shown.Bottom, Quad.Bottom) && Same(next.Shown.Top, next.Quad.Top) && Same(Shown.Left, next.Shown.Left)
+                && Same(Shown.Right, next.Shown.Right);
+            return across || down
+                ? new Piece(Texture, Clip, SKRect.Union(Quad, next.Quad), SKRect.Union(Source, next.Source), SKRect.Union(Shown, next.Shown))
+                : null;
+        }
+
+        private static bool Same(float a, float b) => MathF.Abs(a - b) < Near;
     }
 
     private readonly record struct Entry(SKRectI Bounds, ulong Key, bool Unknown)
@@ -421,10 +556,11 @@ internal sealed class Damage
         if (area.Width <= 0 || area.Height <= 0)
             return;
 
-        // Taking in what overlaps may make the area overlap others that it did not.
+        // Taking in what overlaps may make the area overlap others that it did not. Areas that only meet along an edge stay apart
+        // unless they make one rectangle, as what is left of a thing beside an opaque rectangle over it comes in pieces that meet so.
         for (int i = 0; i < _areas.Count; i++)
         {
-            if (!Touch(_areas[i], area))
+            if (!Overlap(_areas[i], area) && !Tiles(_areas[i], area))
                 continue;
 
             area = SKRectI.Union(_areas[i], area);
@@ -462,7 +598,12 @@ internal sealed class Damage
         }
     }
 
-    private static bool Touch(SKRectI a, SKRectI b) => a.Left <= b.Right && b.Left <= a.Right && a.Top <= b.Bottom && b.Top <= a.Bottom;
+    // Side by side along a whole edge, so that they are one rectangle.
+    private static bool Tiles(SKRectI a, SKRectI b) =>
+        a.Top == b.Top && a.Bottom == b.Bottom && (a.Right == b.Left || b.Right == a.Left)
+        || a.Left == b.Left && a.Right == b.Right && (a.Bottom == b.Top || b.Bottom == a.Top);
+
+    private static bool Overlap(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
     // The two whose union adds the fewest pixels to those they cover apart.
     private void JoinCheapest()

@@ -474,10 +474,13 @@ internal sealed class Painter
         try
         {
             // A quad costs by its pixels, clear or not, so it covers only what the picture shows.
-            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source, content, opaque))
+            if (CanBatch && picture.QuadAt(scale, _batch.Texture) is var (texture, source, content, opaque, reach))
             {
                 if (!content.IsEmpty)
-                    Batch(texture, Part(area, source, content), content, tint, blend, picture.IsOpaque, opaque);
+                {
+                    Batch(texture, Part(area, source, content), content, tint, blend, picture.IsOpaque, opaque,
+                        within: Reached(area, source, reach));
+                }
             }
             else if (picture.ImageAt(scale) is { } image)
             {
@@ -605,13 +608,18 @@ internal sealed class Painter
         if (tint.A <= 0f || !(scale > 0f) || _canvas.QuickReject(area))
             return;
 
-        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source, _, _))
+        if (CanBatch && picture.QuadAt(PixelScale * scale, _batch.Texture) is var (texture, source, _, opaque, _))
         {
+            // A slice tells the frame's ledger its part of the raster's opaque middle, so that what changes beneath a panel's edges
+            // is not drawn again; it cuts nothing beneath it.
             var slices = Slices(picture.Border, picture.Size, scale, area, source);
             for (int i = 0; i < 9; i++)
             {
                 if (slices.To(i) is { Width: > 0f, Height: > 0f } to)
-                    Batch(texture, to, slices.From(i), tint, blend, i == 4 ? picture.IsOpaqueInside : picture.IsOpaque);
+                {
+                    Batch(texture, to, slices.From(i), tint, blend, i == 4 ? picture.IsOpaqueInside : picture.IsOpaque,
+                        toldOnly: SKRect.Intersect(opaque[0], slices.From(i)));
+                }
             }
 
             return;
@@ -704,6 +712,26 @@ internal sealed class Painter
         paint.Shader = shader;
         CanvasOver(ToCanvas(rect)).DrawRect(ToCanvas(rect), paint);
         paint.Shader = null;
+    }
+
+    /// <summary>
+    /// The device pixels around the circle, about the middle of a texture's area stretched over a rectangle of the canvas, outside
+    /// which the picture there is clear: turned, a round picture's quad reaches far past it at its corners. Every blend that the
+    /// painter uses leaves a pixel as it was under a clear one.
+    /// </summary>
+    private SKRect Reached(SKRect area, SKRect source, float reach)
+    {
+        if (!float.IsFinite(reach))
+            return default;
+
+        // A circle seen through the matrix is an ellipse, whose half-widths along the device's axes are those of its rows.
+        var (x, y) = (reach * area.Width / source.Width, reach * area.Height / source.Height);
+        var middle = _placed.MapPoint(area.MidX, area.MidY);
+        float across = MathF.Sqrt(Square(_placed.ScaleX * x) + Square(_placed.SkewX * y));
+        float down = MathF.Sqrt(Square(_placed.SkewY * x) + Square(_placed.ScaleY * y));
+        return new SKRect(middle.X - across, middle.Y - down, middle.X + across, middle.Y + down);
+
+        static float Square(float value) => value * value;
     }
 
     /// <summary>What of a rectangle of the canvas shows a part of the area of a texture that is stretched over it.</summary>
@@ -805,8 +833,11 @@ internal sealed class Painter
 
     /// <param name="opaque">Whether the texture's pixels are opaque all over the source, as the quad's are then if its tint is.</param>
     /// <param name="opaqueParts">Rectangles of the texture inside which its pixels are opaque.</param>
+    /// <param name="toldOnly">A rectangle of the texture inside which its pixels are opaque, told to the ledger only; or empty.</param>
+    /// <param name="within">Device pixels outside which the quad changes none, or empty.</param>
     private void Batch(
-        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false, OpaqueParts opaqueParts = default)
+        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false, OpaqueParts opaqueParts = default,
+        SKRect toldOnly = default, SKRect within = default)
     {
         if (_cut is { } cut)
         {
@@ -819,6 +850,7 @@ internal sealed class Painter
                 source.Right - (area.Right - kept.Right) * texel.X, source.Bottom - (area.Bottom - kept.Bottom) * texel.Y);
             area = kept;
             opaqueParts = opaqueParts.Within(source);
+            toldOnly = SKRect.Intersect(toldOnly, source);
         }
 
         var mode = ToSkia(blend);
@@ -826,7 +858,8 @@ internal sealed class Painter
         {
             var color = ToSkia(tint * Tint);
             bool hides = color.Alpha == 255 && mode == SKBlendMode.SrcOver;
-            _batch.Add(texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueParts : default);
+            _batch.Add(texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueParts : default, hides ? toldOnly : default,
+                within);
             return;
         }
 

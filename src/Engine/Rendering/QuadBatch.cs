@@ -81,9 +81,13 @@ internal sealed partial class QuadBatch
     /// <param name="opaqueParts">
     /// Rectangles of the source inside which the quad's pixels are opaque, smoothing included, which hide what waits beneath them.
     /// </param>
+    /// <param name="toldOnly">
+    /// A rectangle of the source inside which the quad's pixels are opaque, which the ledger is told of but which cuts nothing beneath.
+    /// </param>
+    /// <param name="within">Device pixels outside which the quad changes none, which the ledger is told of; or empty.</param>
     public void Add(
         IQuadTexture texture, SKBlendMode blend, in SKMatrix matrix, SKRect rect, SKRect source, SKColor color, bool opaque = false,
-        OpaqueParts opaqueParts = default)
+        OpaqueParts opaqueParts = default, SKRect toldOnly = default, SKRect within = default)
     {
         ReadOnlySpan<SKPoint> shape =
             [new(rect.Left, rect.Top), new(rect.Right, rect.Top), new(rect.Right, rect.Bottom), new(rect.Left, rect.Bottom)];
@@ -102,7 +106,7 @@ internal sealed partial class QuadBatch
             }
         }
 
-        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque, middles[..count]);
+        Join(texture, blend, positions, shape, rect, source, color, Bounds(positions), opaque, middles[..count], toldOnly, within);
         foreach (var middle in middles[..count])
             _middles.Add((_shapes - 1, middle));
     }
@@ -170,11 +174,13 @@ internal sealed partial class QuadBatch
 
     private void Join(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
-        SKColor color, SKRect bounds, bool opaque = false, ReadOnlySpan<SKRect> middles = default)
+        SKColor color, SKRect bounds, bool opaque = false, ReadOnlySpan<SKRect> middles = default, SKRect toldOnly = default,
+        SKRect within = default)
     {
         RunFor(texture, blend, bounds).Add(positions, shape, rect, source, color, bounds, _shapes++);
         _last = texture;
-        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, bounds, opaque, middles);
+        Ledger?.Quad(texture, blend, positions, shape, rect, source, color, within.IsEmpty ? bounds : SKRect.Intersect(bounds, within),
+            opaque, middles, toldOnly);
     }
 
     /// <summary>Draws the waiting quads, if any, and empties the batch.</summary>

@@ -9,6 +9,10 @@ public sealed class RetainedFrameTests : EngineTest
     private static readonly Picture Panel = Svg("panel", """data-slice="20 20 20 20" """,
         """<rect width="100" height="100" rx="20" fill="#fff"/><rect x="20" y="20" width="60" height="60" fill="#8ac"/>""");
 
+    // Large enough on the screen for its raster to find an opaque middle.
+    private static readonly Picture BigPanel = Picture.FromSvg("tests/retained-big-panel",
+        """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 400 400" data-slice="80 80 80 80"><rect width="400" height="400" rx="60" fill="#fff"/><rect x="80" y="80" width="240" height="240" fill="#8ac"/></svg>""");
+
     private static readonly Picture Ball = Svg("ball", "", """<circle cx="50" cy="50" r="45" fill="#f80"/>""");
 
     // A quarter of the screen, as a small window shows it, so that things lie between pixels; off the target's corner, as between
@@ -277,6 +281,51 @@ public sealed class RetainedFrameTests : EngineTest
         Assert.True(apart == 0, $"{apart} channels more than a level apart; {Describe(expected, drawn)}");
     }
 
+    // The slices of a panel are opaque together across their seams, and what lies beneath its edges as well as its middle is hidden;
+    // of a thing partly out from under it only what shows is drawn again. A round picture turned changes nothing past its circle,
+    // though its quad's corners reach further.
+    [Fact]
+    public void Only_what_shows_of_things_beneath_a_panel_and_within_a_turned_round_picture_is_drawn_again()
+    {
+        Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
+        var beneath = Show(Square(Color.Red));
+        Scenes.Active.Add(new Canvas(0).With(new Image(BigPanel).Sized(800, 800)).Node);
+        var ball = new Image(Ball).Sized(400, 400).At(0, -600);
+        Scenes.Active.Add(new Canvas(1).With(ball).Node);
+
+        // A world unit is a hundred units of the canvas, a quarter of a device pixel each; the panel's slices meet 0.8 in from its
+        // edges, at ±3.2.
+        const float PixelsPerUnit = 25f, Middle = 10 + 135;
+        (string Name, Action Change, Func<Damage, string?> Fault)[] frames =
+        [
+            ("first", () => beneath.Node.Position = new Vector3(-3f, 0, 0), _ => null),
+            ("still", () => { }, _ => null),
+            ("across a seam of the panel's slices", () => beneath.Node.Position += new Vector3(0, 0.3f, 0),
+                damage => damage.IsEmpty ? null : $"{damage.Pixels} pixels drawn again"),
+            ("partly out beyond its right edge", () => beneath.Node.Position = new Vector3(3.6f, 0, 0),
+                damage => damage.Areas.All(area => area.Left >= Middle + 3.2f * PixelsPerUnit) ? null
+                    : $"drawn again from {damage.Areas.Min(area => area.Left)}"),
+            ("a round picture turned", () => ball.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.785f), _ => null),
+            ("turned a little further", () => ball.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.8f),
+                damage => damage.Pixels <= 100 * 100 ? null : $"{damage.Pixels} pixels drawn again"),
+        ];
+
+        using var full = new RetainedFrame { DrawsInFull = true };
+        using var kept = new RetainedFrame();
+        foreach (var (name, change, fault) in frames)
+        {
+            change();
+            Step();
+            Draw(full);
+            var expected = Draw(full);
+            var drawn = Draw(kept);
+            if (!expected.SequenceEqual(drawn))
+                Assert.Fail($"{name}: {Describe(expected, drawn)}");
+            if (fault(kept.Damage) is { } wrong)
+                Assert.Fail($"{name}: {wrong}");
+        }
+    }
+
     [Fact]
     public void A_new_size_and_a_forgotten_frame_are_drawn_in_full()
     {
@@ -308,9 +357,10 @@ public sealed class RetainedFrameTests : EngineTest
     [InlineData(new[] { 0, 0, 10, 10, 20, 20, 30, 30 }, new[] { 0, 0, 10, 10, 20, 20, 30, 30 })]
     [InlineData(new[] { 0, 0, 10, 10, 5, 5, 15, 15 }, new[] { 0, 0, 15, 15 })]
     [InlineData(new[] { 0, 0, 10, 10, 10, 0, 20, 10 }, new[] { 0, 0, 20, 10 })]
+    [InlineData(new[] { 0, 0, 10, 10, 10, 5, 20, 20, 0, 10, 5, 20 }, new[] { 0, 0, 10, 10, 10, 5, 20, 20, 0, 10, 5, 20 })]
     [InlineData(new[] { 0, 0, 2, 2, 100, 0, 102, 2, 0, 100, 2, 102, 100, 100, 102, 102, 3, 0, 5, 2 },
         new[] { 100, 0, 102, 2, 0, 100, 2, 102, 100, 100, 102, 102, 0, 0, 5, 2 })]
-    public void Damage_joins_what_touches_and_the_nearest_past_four_areas(int[] added, int[] areas)
+    public void Damage_joins_what_overlaps_or_makes_one_rectangle_with_it_and_the_nearest_past_four_areas(int[] added, int[] areas)
     {
         var damage = new Damage();
         for (int i = 0; i < added.Length; i += 4)

@@ -381,18 +381,44 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         if (raster is null)
             return null;
         if (raster.Page is not { } page)
-            return new Quad(raster, SKRect.Create(raster.Image!.Width, raster.Image.Height), raster.Content, raster.Opaque);
+            return new Quad(raster, SKRect.Create(raster.Image!.Width, raster.Image.Height), raster.Content, raster.Opaque, raster.Reach);
 
         page.LastUsed = Math.Max(page.LastUsed, raster.LastUsed);
         var content = raster.Content;
         content.Offset(raster.Area.Left, raster.Area.Top);
-        return new Quad(page, raster.Area, content, raster.Opaque.Offset(raster.Area.Left, raster.Area.Top));
+        return new Quad(page, raster.Area, content, raster.Opaque.Offset(raster.Area.Left, raster.Area.Top), raster.Reach);
     }
 
     // Read from the first raster: art that fills its box does so at every scale.
     internal override bool IsOpaque => _isOpaque ?? false;
 
     internal override bool IsOpaqueInside => _isOpaqueInside ?? false;
+
+    /// <summary>
+    /// How far from the middle of some pixels the farthest that is not clear reaches, in pixels, with one more for smoothing: a
+    /// picture turned about its middle changes nothing outside that circle (the clear corners of the rays behind a prize).
+    /// </summary>
+    internal static float Reach(SKPixmap pixels)
+    {
+        var all = pixels.GetPixelSpan<uint>();
+        int stride = pixels.RowBytes / sizeof(uint), width = pixels.Width;
+        var (middleX, middleY) = (width / 2f, pixels.Height / 2f);
+        float farthest = -1f;
+        for (int y = 0; y < pixels.Height; y++)
+        {
+            var row = all.Slice(y * stride, width);
+            int first = row.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+
+            // The pixel's corner farthest from the middle, of the first and last in the row that are not clear.
+            float dy = MathF.Max(MathF.Abs(y - middleY), MathF.Abs(y + 1 - middleY));
+            float dx = MathF.Max(MathF.Abs(first - middleX), MathF.Abs(row.LastIndexOfAnyExcept(0u) + 1 - middleX));
+            farthest = MathF.Max(farthest, dx * dx + dy * dy);
+        }
+
+        return farthest < 0f ? 0f : MathF.Sqrt(farthest) + 1f;
+    }
 
     /// <summary>
     /// The part of some pixels outside which every pixel is clear, grown by one, so that smoothing draws nothing beyond it either;
@@ -781,7 +807,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             isOpaqueInside = isOpaque.Value || IsOpaqueInsideBorder(pixels);
         }
 
-        return new Drawn(image, Content(pixels), OpaqueParts(pixels), isOpaque, isOpaqueInside);
+        return new Drawn(image, Content(pixels), OpaqueParts(pixels), Reach(pixels), isOpaque, isOpaqueInside);
     }
 
     private (int Width, int Height) PixelsAt(int step)
@@ -816,7 +842,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Keeps a raster made by the processor, which it takes over.</summary>
     private Raster Keep(Drawn drawn, int step, bool packed, AtlasPage? beside = null)
     {
-        var (image, content, opaque, isOpaque, isOpaqueInside) = drawn;
+        var (image, content, opaque, reach, isOpaque, isOpaqueInside) = drawn;
         _isOpaque ??= isOpaque;
         _isOpaqueInside ??= isOpaqueInside;
         Raster raster;
@@ -824,7 +850,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         {
             using var pixels = image.PeekPixels();
             var (page, area) = Pack(pixels, beside);
-            raster = new Raster(this, step) { Page = page, Area = area, Content = content, Opaque = opaque };
+            raster = new Raster(this, step) { Page = page, Area = area, Content = content, Opaque = opaque, Reach = reach };
             page.LastUsed = Math.Max(page.LastUsed, _frame);
         }
         else
@@ -833,7 +859,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             // held twice.
             var kept = Compositor.PaintingGpu is { } gpu && !image.IsTextureBacked && image.ToTextureImage(gpu) is { } texture
                 ? texture : image;
-            raster = new Raster(this, step) { Image = kept, Content = content, Opaque = opaque };
+            raster = new Raster(this, step) { Image = kept, Content = content, Opaque = opaque, Reach = reach };
             _bytes += kept.Info.BytesSize;
         }
 
@@ -918,7 +944,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// A raster just made, with the part of it that is not clear, and, for a picture's first, whether it is opaque all over and inside
     /// its border.
     /// </summary>
-    private readonly record struct Drawn(SKImage Image, SKRectI Content, OpaqueParts Opaque, bool? IsOpaque, bool? IsOpaqueInside);
+    private readonly record struct Drawn(SKImage Image, SKRectI Content, OpaqueParts Opaque, float Reach, bool? IsOpaque, bool? IsOpaqueInside);
 
     private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {
@@ -935,6 +961,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
         /// <summary>Rectangles of the raster's own pixels inside which smoothing reads only opaque ones.</summary>
         public OpaqueParts Opaque { get; init; }
+
+        /// <summary>How far from its middle, in its own pixels, any that is not clear lies.</summary>
+        public float Reach { get; init; }
 
         public long Serial { get; } = IQuadTexture.NextSerial();
 
