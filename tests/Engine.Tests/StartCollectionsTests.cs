@@ -40,11 +40,12 @@ public sealed class StartCollectionsTests : EngineTest
     public enum Collected { None, Young, Both }
 
     // A start that stops for the player's answer is collected before the question, and then has both young generations collected
-    // before its first screen is revealed; a start within its allowance has its young generation collected before its reveal, and
-    // its hold ended there; none of it falls in that screen's frames. A start that made more than it allowed is left to the collector.
+    // before its first screen is revealed, as has a start that made more than it allowed, which the collector took on the way; a
+    // start within its allowance has its young generation collected before its reveal, and its hold ended there; none of it falls in
+    // that screen's frames.
     [Theory]
     [InlineData(true, false, 0, false, Collected.Young)]
-    [InlineData(true, false, 96, false, Collected.None)]
+    [InlineData(true, false, 96, false, Collected.Both)]
     [InlineData(true, true, 0, true, Collected.Both)]
     [InlineData(false, true, 0, false, Collected.None)]
     public void A_held_start_is_collected_before_its_reveal_and_one_that_stops_for_a_question_before_it_too(

@@ -59,17 +59,21 @@ public static class QuietCollections
             Collect();
     }
 
-    /// <summary>A start's hold has just ended between frames: what it made is collected now, in place of the first frame after.</summary>
-    internal static void CollectAfterHold()
+    /// <summary>
+    /// A start's hold has just ended between frames: what it made is collected now, in place of the first frame after, up to the
+    /// middle generation where the start was collected once already.
+    /// </summary>
+    internal static void CollectAfterHold(int generation = 0)
     {
         _wasHeld = false;
-        Collect();
+        Collect(generation);
     }
 
-    private static void Collect()
+    private static void Collect(int generation = 0)
     {
-        // Not blocking, in case the collector makes it a full collection: that one goes on beside the game.
-        GC.Collect(0, GCCollectionMode.Forced, blocking: false);
+        // A young generation is not blocking, in case the collector makes it a full collection: that one goes on beside the game,
+        // promoting nothing young. The middle generation is collected to move what survived once to the oldest.
+        GC.Collect(generation, GCCollectionMode.Forced, blocking: generation > 0);
         Made++;
         Learn(_ours = GC.CollectionCount(0));
     }

@@ -5,7 +5,8 @@ namespace Ombrix.Engine;
 /// <summary>
 /// Keeps the collector out of a start in a window, until its first screen is revealed. Nearly everything that a start makes lives on,
 /// so each collection on the way copies what the start has made so far, pausing every thread, the main one among them; what little
-/// is garbage is collected with the first collection after. A start that makes more than it allows is collected as usual from then.
+/// is garbage is collected with the first collection after. A start that makes more than it allows is collected as usual from then,
+/// until its reveal.
 /// </summary>
 public static class StartCollections
 {
@@ -50,20 +51,17 @@ public static class StartCollections
     /// Just before the first screen is revealed, with the cover still up, what the start made is collected, so that the screen's
     /// first frames, and any offer that the start put up under the cover, do not share the pause. A start within its allowance has
     /// all that it made still young: its hold ends, and the collection that the first frame after would make is made now.
-    /// A start that stopped for the player was collected then, which moved what it had made to the middle generation; the next
-    /// collection, which copies all of that once more, would come within the first screen's first frames, as the intro's with its
-    /// question of age: both young generations are collected now. A start that ran out of its allowance on the way was collected
-    /// by the collector as it chose, and is left to it.
+    /// A start that stopped for the player, or ran out of its allowance on the way, was collected then, which moved what it had made
+    /// to the middle generation; the next collection, which copies all of that once more, would come within the first screen's
+    /// first frames, as the intro's with its question of age, or the room's first second: both young generations are collected now.
     /// </summary>
     public static void BeforeReveal()
     {
         if (!_isHolding)
             return;
 
-        if (_hasAsked)
-            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-        else if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion && EndRegion())
-            QuietCollections.CollectAfterHold();
+        bool isWithinAllowance = !_hasAsked && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion && EndRegion();
+        QuietCollections.CollectAfterHold(isWithinAllowance ? 0 : 1);
     }
 
     public static void Release()
