@@ -40,9 +40,9 @@ public sealed class StartCollectionsTests : EngineTest
     public enum Collected { None, Young, Both }
 
     // A start that stops for the player's answer is collected before the question, and then has both young generations collected
-    // before its first screen is revealed, as has a start that made more than it allowed, which the collector took on the way; a
-    // start within its allowance has its young generation collected before its reveal, and its hold ended there; none of it falls in
-    // that screen's frames.
+    // before its first screen is revealed, and the oldest after them, as has a start that made more than it allowed, which the
+    // collector took on the way: what they made is in the oldest generation by then. A start within its allowance has its young
+    // generation collected before its reveal, and its hold ended there; none of it falls in that screen's frames.
     [Theory]
     [InlineData(true, false, 0, false, Collected.Young)]
     [InlineData(true, false, 96, false, Collected.Both)]
@@ -61,12 +61,13 @@ public sealed class StartCollectionsTests : EngineTest
         Assert.Equal(collectsBeforeAsking, asks && StartCollections.BeforeAsking());
         Assert.Equal(collectsBeforeAsking ? 1 : 0, GC.CollectionCount(0) - before);
 
-        (int young, int middle) = (GC.CollectionCount(0), GC.CollectionCount(1));
+        (int young, int middle, int oldest) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         StartCollections.BeforeReveal();
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
         Assert.Equal(beforeReveal != Collected.None, GC.CollectionCount(0) > young);
-        if (beforeReveal == Collected.Both)
-            Assert.Equal(1, GC.CollectionCount(1) - middle);
+        if (beforeReveal != Collected.None)
+            Assert.Equal(beforeReveal == Collected.Both ? 2 : 1, GC.GetGeneration(kept));
+        Assert.Equal(beforeReveal == Collected.Both, GC.CollectionCount(1) > middle && GC.CollectionCount(2) > oldest);
         StartCollections.Release();
         GC.KeepAlive(kept);
     }

@@ -60,20 +60,32 @@ public static class QuietCollections
     }
 
     /// <summary>
-    /// A start's hold has just ended between frames: what it made is collected now, in place of the first frame after, up to the
-    /// middle generation where the start was collected once already.
+    /// A start's hold has just ended between frames: what it made is collected now, in place of the first frame after. A start that
+    /// was collected once on the way has what survived that in the middle generation, which the next collection would copy once
+    /// more: both young generations are collected, moving it to the oldest, and a collection of the oldest is begun in the
+    /// background at once. Some of what a start made is garbage by now, and would otherwise stay in the oldest generation, with
+    /// what later collections move beside it, until its next collection, deep in a session; this sweeps it while the first screen
+    /// shows.
     /// </summary>
-    internal static void CollectAfterHold(int generation = 0)
+    internal static void CollectAfterHold(bool wasCollected = false)
     {
         _wasHeld = false;
-        Collect(generation);
+        if (!wasCollected)
+        {
+            Collect();
+            return;
+        }
+
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        Made++;
+        Learn(_ours = GC.CollectionCount(0));
     }
 
-    private static void Collect(int generation = 0)
+    private static void Collect()
     {
-        // A young generation is not blocking, in case the collector makes it a full collection: that one goes on beside the game,
-        // promoting nothing young. The middle generation is collected to move what survived once to the oldest.
-        GC.Collect(generation, GCCollectionMode.Forced, blocking: generation > 0);
+        // Not blocking, in case the collector makes it a full collection: that one goes on beside the game.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: false);
         Made++;
         Learn(_ours = GC.CollectionCount(0));
     }

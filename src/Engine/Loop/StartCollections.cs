@@ -53,7 +53,8 @@ public static class StartCollections
     /// all that it made still young: its hold ends, and the collection that the first frame after would make is made now.
     /// A start that stopped for the player, or ran out of its allowance on the way, was collected then, which moved what it had made
     /// to the middle generation; the next collection, which copies all of that once more, would come within the first screen's
-    /// first frames, as the intro's with its question of age, or the room's first second: both young generations are collected now.
+    /// first frames, as the intro's with its question of age, or the room's first second: both young generations are collected now,
+    /// and the oldest in the background after them.
     /// </summary>
     public static void BeforeReveal()
     {
@@ -61,7 +62,7 @@ public static class StartCollections
             return;
 
         bool isWithinAllowance = !_hasAsked && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion && EndRegion();
-        QuietCollections.CollectAfterHold(isWithinAllowance ? 0 : 1);
+        QuietCollections.CollectAfterHold(wasCollected: !isWithinAllowance);
     }
 
     public static void Release()
