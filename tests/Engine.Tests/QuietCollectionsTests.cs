@@ -32,14 +32,17 @@ public sealed class QuietCollectionsTests : EngineTest
                 Thread.SpinWait(100);
         });
 
-        int made = QuietCollections.Made, collections = GC.CollectionCount(0);
-        long allocatedAtCollection = GC.GetTotalAllocatedBytes(), sinceWhenMade = 0;
-        for (int frame = 0; frame < 80; frame++)
+        // The collector's young budget follows the processor's cache, tens of megabytes on a large one: the frames go on until a
+        // collection seen here has given the count a start, and the young generation has taken half a budget after it.
+        int made = QuietCollections.Made, madeBefore = made, collections = GC.CollectionCount(0);
+        long allocatedAtCollection = -1, sinceWhenMade = 0, budgetWhenMade = 0;
+        for (long frame = 0, last = 2 * CollectorsMostBudget / (1 << 20) + 16; frame < last && sinceWhenMade == 0; frame++)
         {
             long allocated = GC.GetTotalAllocatedBytes();
             Step();
-            if (QuietCollections.Made > made && sinceWhenMade == 0)
-                sinceWhenMade = allocated - allocatedAtCollection;
+            if (QuietCollections.Made > madeBefore && allocatedAtCollection >= 0)
+                (sinceWhenMade, budgetWhenMade) = (allocated - allocatedAtCollection, QuietCollections.Budget);
+            madeBefore = QuietCollections.Made;
             if (GC.CollectionCount(0) != collections)
                 (collections, allocatedAtCollection) = (GC.CollectionCount(0), allocated);
             Garbage();
@@ -50,8 +53,9 @@ public sealed class QuietCollectionsTests : EngineTest
         {
             // Collected from half the budget on, by the frame, and before the collector itself would have: within a frame's garbage
             // of either, as the first frame that may collect can come when a frame's garbage has just taken the young generation to
-            // its budget, which the collector's own budget moves around by a few bytes.
-            Assert.InRange(sinceWhenMade, QuietCollections.Budget / 2 - (1 << 20), QuietCollections.Budget + (1 << 20));
+            // its budget, which the collector's own budget moves around by a few bytes. The budget is the one the collection went by,
+            // as a later collection of the collector's may teach another.
+            Assert.InRange(sinceWhenMade, budgetWhenMade / 2 - (1 << 20), budgetWhenMade + (1 << 20));
         }
     }
 
@@ -62,15 +66,22 @@ public sealed class QuietCollectionsTests : EngineTest
     {
         Compositor.DrawsFrames = true;
         StartCollections.Hold();
-        for (int i = 0; i < 48; i++)
+        for (int i = 0; i < 60; i++)
             Garbage();
         StartCollections.Release();
 
         for (int collections = GC.CollectionCount(0); GC.CollectionCount(0) == collections;)
             Garbage();
         Step();
-        Assert.InRange(QuietCollections.Budget, 1, 24L << 20);
+        Assert.InRange(QuietCollections.Budget, 1, CollectorsMostBudget);
     }
+
+    // The most that this runtime's collector lets the young generation take, which a large processor cache makes larger: the start
+    // above makes more than that on any machine whose budget leaves room for one.
+    private static long CollectorsMostBudget =>
+        GC.GetConfigurationVariables().TryGetValue("GCGen0MaxBudget", out object? most) && Convert.ToInt64(most) is > 0 and var bytes
+            ? bytes
+            : 24L << 20;
 
     // What a held start made is collected as the first frame after it begins, however busy the frames and whatever is held down, or
     // just before its reveal where it has one, and only once: the frames after go back to waiting for quiet.

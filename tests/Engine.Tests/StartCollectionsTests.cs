@@ -64,9 +64,9 @@ public sealed class StartCollectionsTests : EngineTest
         (int young, int middle, int oldest) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         StartCollections.BeforeReveal();
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        // Which generation the survivors then sit in is the collector's to choose (it promotes none when few survive), so what is
+        // told is which generations were collected.
         Assert.Equal(beforeReveal != Collected.None, GC.CollectionCount(0) > young);
-        if (beforeReveal != Collected.None)
-            Assert.Equal(beforeReveal == Collected.Both ? 2 : 1, GC.GetGeneration(kept));
         Assert.Equal(beforeReveal == Collected.Both, GC.CollectionCount(1) > middle && GC.CollectionCount(2) > oldest);
         StartCollections.Release();
         GC.KeepAlive(kept);
