@@ -57,6 +57,9 @@ internal sealed class Driver : IDisposable
     /// <summary>Where the slowest frame since <see cref="LongestFrameMs"/> was set spent its time, in milliseconds, the drawing last.</summary>
     public string LongestFrameParts { get; private set; } = "";
 
+    /// <summary>When the last frame began and ended, in universal time, not counting the waits for workers.</summary>
+    public (DateTime From, DateTime To) LastFrame { get; private set; }
+
     /// <summary>No frames run while the game is in the background; only the clock does.</summary>
     public bool IsInBackground { get; private set; }
 
@@ -85,6 +88,7 @@ internal sealed class Driver : IDisposable
             var waitsBefore = _waits.Read();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            var began = DateTime.UtcNow;
             _window?.FeedInput();
             GameLoop.Step(FrameSeconds);
             long drawn = Stopwatch.GetTimestamp();
@@ -99,6 +103,9 @@ internal sealed class Driver : IDisposable
             _compiled = (compiledAfter.Methods - compiledBefore.Methods, compiledAfter.Time - compiledBefore.Time);
             var collectedAfter = Collected();
             _collected = (collectedBefore, collectedAfter, collectedAfter.Count > collectedBefore.Count ? GC.GetGCMemoryInfo(GCKind.Any) : null);
+            LastFrame = (began, DateTime.UtcNow);
+            if (Tiering.Traces(ms))
+                Tiering.Trace(began, LastFrame.To, ms, $"cpu={_mainCpuMs:F1} {_waited} compiled={_compiled.Methods}");
             if (ms > LongestFrameMs)
                 (LongestFrameMs, LongestFrameParts) = (ms, DescribeLastFrame());
             FrameTimed?.Invoke(ms);

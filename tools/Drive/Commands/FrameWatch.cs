@@ -15,6 +15,7 @@ internal sealed class FrameWatch
     private readonly List<string> _collections = [];
     private readonly List<(string Line, DateTime From, DateTime To)> _slowFrames = [];
     private readonly Suspensions _suspensions = new();
+    private readonly Tiering _tiering = Tiering.Shared;
     private DateTime _lastUtc = DateTime.UtcNow;
     private long _last;
     private double _lastMainCpu = StartTrace.ThreadProcessorTime();
@@ -40,6 +41,8 @@ internal sealed class FrameWatch
         var compiled = Compiled();
         var waited = _waits.Read();
         _frames++;
+        if (Tiering.Traces(ms))
+            Tiering.Trace(_lastUtc, DateTime.UtcNow, ms, $"cpu={mainCpu - _lastMainCpu:F1} {waited - _waited} compiled={compiled.Methods - _compiled.Methods}");
         if (ms > BenchGoal.SlowestFrameMs)
         {
             _overGoal++;
@@ -59,7 +62,7 @@ internal sealed class FrameWatch
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"max_ms={_slowest.Ms:F1} at_s={_slowest.AtSeconds:F2} main_cpu_ms={_slowest.MainCpuMs:F1} gc={_slowest.Collected} "
         + $"over_{BenchGoal.SlowestFrameMs}ms={_overGoal}/{_frames} collections=[{string.Join(' ', _collections)}] "
-        + $"slow=[{string.Join(' ', _slowFrames.Select(frame => $"{frame.Line} held={_suspensions.Within(frame.From, frame.To)})"))}]");
+        + $"slow=[{string.Join(' ', _slowFrames.Select(frame => $"{frame.Line} held={_suspensions.Within(frame.From, frame.To)} tiering={_tiering.Within(frame.From, frame.To)})"))}]");
 
     // The main thread's: the methods that the runtime compiled on it, and the time that took.
     private static (long Methods, TimeSpan Time) Compiled() =>

@@ -216,11 +216,13 @@ internal static class RoomBench
 
     private static double Time(Opening opening, DriveOptions options, GameWindow? window, Action? counted = null)
     {
+        _ = Tiering.Shared;
         using var driver = Start(opening, options, window);
         Play(driver, opening.SetUp);
 
         var (slowestMs, slowestParts, isOpen, wasLoading) = (0.0, "", false, SpikeBench.IsLoading());
-        List<(double Ms, string Parts)> slow = [];
+        List<(double Ms, string Parts, (DateTime From, DateTime To) Span)> slow = [];
+        (DateTime From, DateTime To) slowestSpan = default;
         void OnFrame(double ms)
         {
             bool isLoading = SpikeBench.IsLoading();
@@ -231,9 +233,9 @@ internal static class RoomBench
                 counted?.Invoke();
                 string parts = ms > slowestMs || ms > NotedMs ? driver.DescribeLastFrame() : "";
                 if (ms > NotedMs)
-                    slow.Add((ms, parts));
+                    slow.Add((ms, parts, driver.LastFrame));
                 if (ms > slowestMs)
-                    (slowestMs, slowestParts) = (ms, parts);
+                    (slowestMs, slowestParts, slowestSpan) = (ms, parts, driver.LastFrame);
             }
 
             wasLoading = isLoading;
@@ -249,9 +251,11 @@ internal static class RoomBench
             driver.FrameTimed -= OnFrame;
         }
 
-        Console.WriteLine($"popup-first-open {opening.Name} max_ms={slowestMs:F1} {slowestParts}");
-        foreach (var (ms, parts) in slow.OrderByDescending(frame => frame.Ms).Skip(slowestMs > NotedMs ? 1 : 0))
-            Console.WriteLine($"  {opening.Name} {ms:F1} ms: {parts}");
+        // The runtime tells of its tiered compiler a moment after: by now it has.
+        string Tiered((DateTime From, DateTime To) span) => $"tiering={Tiering.Shared.Within(span.From, span.To)}";
+        Console.WriteLine($"popup-first-open {opening.Name} max_ms={slowestMs:F1} {slowestParts} {Tiered(slowestSpan)}");
+        foreach (var (ms, parts, span) in slow.OrderByDescending(frame => frame.Ms).Skip(slowestMs > NotedMs ? 1 : 0))
+            Console.WriteLine($"  {opening.Name} {ms:F1} ms: {parts} {Tiered(span)}");
         return slowestMs;
     }
 
