@@ -81,17 +81,54 @@ internal sealed class DrawLedger
     }
 
     /// <summary>A key of the first things written down, which is the same in two frames only where they draw the same; none if one is not seen into.</summary>
-    public ulong? KeyOfFirst(int count)
+    public ulong? KeyOfFirst(int count) => KeyOf(0, count);
+
+    /// <summary>A key of the things written down from one to before another, as <see cref="KeyOfFirst"/> is of the first.</summary>
+    public ulong? KeyOf(int from, int to)
     {
-        var key = new Key((ulong)count);
-        for (int i = 0; i < count && i < _entries.Count; i++)
+        var key = new Key((ulong)to).With(from);
+        for (int i = from; i < to && i < _entries.Count; i++)
         {
             if (_entries[i].Unknown)
                 return null;
             key = key.With(_entries[i].Key).With(_entries[i].Bounds);
         }
 
-        return count <= _entries.Count ? key.Value : null;
+        return to <= _entries.Count ? key.Value : null;
+    }
+
+    /// <summary>
+    /// Of the opaque rectangles drawn from a thing on that the last comparison kept, the largest over which at least a few more
+    /// things that it kept are drawn: where it lies, the pixels of the frame up to the last of them do not hang on what lies beneath,
+    /// which may change (a close-up's layers over a breathing pet). Gives the first thing of the rectangle, the thing begun after
+    /// the last kept, before which the recording can be cut, and the rectangle.
+    /// </summary>
+    public (int First, int End, SKRectI Area)? StillOver(int from, long least, int fewestThings)
+    {
+        (int First, int End, SKRectI Area)? best = null;
+        foreach (var cover in CollectionsMarshal.AsSpan(_covers))
+        {
+            long size = (long)cover.Area.Width * cover.Area.Height;
+            if (cover.First < from || size < least || (best is { Area: var area } && size <= (long)area.Width * area.Height) || !IsKept(cover))
+                continue;
+
+            int kept = cover.Last + 1;
+            while (kept < _entries.Count && kept < _kept.Length && _kept[kept])
+                kept++;
+            int end = -1;
+            foreach (int begun in _thingsBegun)
+            {
+                if (begun > kept)
+                    break;
+                if (begun > cover.Last)
+                    end = begun;
+            }
+
+            if (end - cover.First >= fewestThings)
+                best = (cover.First, end, cover.Area);
+        }
+
+        return best;
     }
 
     /// <summary>The canvas is about to be clipped, and <see cref="Clipped"/> follows.</summary>

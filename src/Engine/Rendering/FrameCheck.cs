@@ -41,11 +41,11 @@ internal sealed class FrameCheck
 
     /// <summary>
     /// Draws a frame's recording in full over what the kept surface holds of it, in the same place, and compares the two, which mends
-    /// the kept frame if they differ; the ledger is the frame's own, as compared with the last. A frame recorded in two parts has the
-    /// second as <paramref name="rest"/>.
+    /// the kept frame if they differ; the ledger is the frame's own, as compared with the last. The recording may be in parts, drawn in
+    /// order.
     /// </summary>
     public void Compare(
-        SKSurface kept, SKPointI at, nint picture, nint rest, (int Width, int Height) size, Damage damage, bool whole, DrawLedger ledger)
+        SKSurface kept, SKPointI at, ReadOnlySpan<nint> parts, (int Width, int Height) size, Damage damage, bool whole, DrawLedger ledger)
     {
         if (_kept.Length != size.Width * size.Height * 4)
             (_kept, _drawn) = (new byte[size.Width * size.Height * 4], new byte[size.Width * size.Height * 4]);
@@ -56,9 +56,8 @@ internal sealed class FrameCheck
         canvas.ClipRect(SKRect.Create(at.X, at.Y, size.Width, size.Height));
         canvas.Clear(SKColors.Transparent);
         canvas.Translate(at.X, at.Y);
-        RetainedFrame.DrawRecording(canvas, picture);
-        if (rest != 0)
-            RetainedFrame.DrawRecording(canvas, rest);
+        foreach (nint part in parts)
+            RetainedFrame.DrawRecording(canvas, part);
         canvas.RestoreToCount(saved);
         Read(kept, at, _drawn, size);
         if (Differ(size) is not var (area, pixels, levels))

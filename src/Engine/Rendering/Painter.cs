@@ -232,7 +232,7 @@ internal sealed class Painter
 
     /// <summary>
     /// A thing of the frame is about to be drawn, at the top of the canvas's stack: where the split asks for it there, once the
-    /// ledger holds as many things as it names, the rest of the frame goes on in its second recording.
+    /// ledger holds as many things as it names, the rest of the frame goes on in its next recording, which the split may cut again.
     /// </summary>
     public void BeginThing()
     {
@@ -255,7 +255,8 @@ internal sealed class Painter
         rest.ClipRect(_area);
         rest.SetMatrix(matrix);
         (_canvas, ledger.Canvas) = (rest, rest);
-        Split = null;
+        if (split.At <= ledger.Count)
+            Split = null;
     }
 
     /// <summary>None while the overlays are drawn.</summary>
@@ -930,11 +931,12 @@ internal readonly record struct NinePatch(Vector4 FromX, Vector4 FromY, Vector4 
     public SKRect To(int i) => new(ToX[i % 3], ToY[i / 3], ToX[i % 3 + 1], ToY[i / 3 + 1]);
 }
 
-/// <summary>A frame's recording that may go on in a second one, before a thing drawn once the ledger holds <see cref="At"/> things.</summary>
+/// <summary>A frame's recording that may go on in a next one, before a thing drawn once the ledger holds <see cref="At"/> things.</summary>
 internal interface IRecordingSplit
 {
+    /// <summary>Where the recording goes on in the next one; after the last, no count that the ledger reaches.</summary>
     int At { get; }
 
-    /// <summary>Gives the second recording's canvas, as the first was begun.</summary>
+    /// <summary>Gives the next recording's canvas, as the first was begun.</summary>
     SKCanvas Continue();
 }

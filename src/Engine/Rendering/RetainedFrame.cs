@@ -11,7 +11,9 @@ namespace Ombrix.Engine;
 /// <remarks>
 /// The frame's first things, which often stand still behind what moves (a room behind its pet), are recorded apart where they can be:
 /// once they have stood still for a while they are drawn once in full, and a copy of what they drew then stands in for all of them
-/// wherever the frame is drawn again, until one of them changes.
+/// wherever the frame is drawn again, until one of them changes. So, over an opaque rectangle, do the things that stand still on it
+/// while what lies beneath changes (a close-up's layers over a breathing pet): up to the last of them the frame is recorded apart
+/// again, and where the rectangle lies a copy of what the frame up to there drew stands in for it all.
 /// </remarks>
 internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
 {
@@ -27,13 +29,22 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     // The most of the rest's opaque rectangles that the copy of the first part is cut around, the largest.
     private const int UnderlayHoles = 16;
 
+    // The least of an opaque rectangle, and the fewest things from it on, that standing still over it are worth a copy of their
+    // own, which costs a frame a few passes more over its recording around the rectangle.
+    private const long LeastStill = 16384;
+    private const int FewestStillThings = 3;
+
     // Frames in a row that could have kept more of their first things apart before the split is moved on to them, and in which
     // the first part stands still before it is drawn once to stand in for itself.
     private const int FramesBeforeMore = 30, FramesBeforeUnderlay = 30;
 
     private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
 
-    private readonly SKPictureRecorder _recorder = new(), _rest = new();
+    // A frame is recorded in up to three parts: its still back, what is drawn up to the end of what stands still over an opaque
+    // rectangle, and the rest; each after the first begins before the thing numbered in _partsFrom.
+    private readonly SKPictureRecorder[] _recorders = [new(), new(), new()];
+    private readonly int[] _partsFrom = new int[3];
+    private int _parts;
     private readonly FrameCheck? _check = FrameCheck.FromEnvironment();
     private readonly Damage[] _changes = [.. Enumerable.Range(0, Remembered + 1).Select(_ => new Damage())];
     private DrawLedger _last = new(), _next = new();
@@ -50,12 +61,25 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     // Before which of the frame's things its recording is cut in two, and for how many frames it could have been cut later; whether
     // this frame's was, and the key of the first part in the last frame.
     private int _splitAt, _couldKeepMore, _stillFrames;
-    private bool _isSplit, _compared;
+    private bool _compared;
     private ulong? _lastFirstKey;
 
     // The first part of a frame as drawn in full, with the key of what it drew.
     private SKImage? _underlay;
     private ulong? _underlayKey;
+
+    // The opaque rectangle that things stand still over, from the first of its things to the thing before which the recording is
+    // cut after them, as the last frame compared found it; for how many frames what they draw has stayed the same, and its key in
+    // the last frame.
+    private (int First, int End, SKRectI Area)? _overCover;
+    private int _overFrames, _overMissed;
+    private ulong? _lastOverKey;
+
+    // What the frame up to the end of those things drew where the rectangle lies, with their key, which is kept over a few frames
+    // that do not match it, as a pet's blink moves what is drawn after it along; and for how many frames in a row it has not.
+    private SKImage? _over;
+    private ulong? _overKey;
+    private SKRectI _overArea;
 
     public RetainedFrame() => Compositor.GpuChanged += Forget;
 
@@ -70,6 +94,9 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
 
     /// <summary>The pixels that the last frame copied from the copy of its first things, which what covers them leaves out.</summary>
     public long UnderlayPixels { get; private set; }
+
+    /// <summary>Whether the last frame drew where an opaque rectangle lies from the copy of what stands still over it.</summary>
+    public bool DrewOverCover { get; private set; }
 
     /// <summary>When set, every frame is drawn in full, as if nothing were kept.</summary>
     public bool DrawsInFull { get; set; }
@@ -97,16 +124,16 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         (_size, _origin, _gpu, _onTarget) = (size, origin, Compositor.Gpu, onTarget);
 
         if (_known == 0)
-            ForgetUnderlay();
+            ForgetCopies();
 
         var bounds = SKRect.Create(size.Item1, size.Item2);
-        var recording = _recorder.BeginRecording(bounds, useRTree: true);
+        var recording = _recorders[0].BeginRecording(bounds, useRTree: true);
         _next.Clear();
-        _isSplit = false;
+        _parts = 1;
         Compositor.Paint(recording, bounds, Screen.Size, (this, draw), static (painter, job) =>
         {
             painter.Ledger = job.Item1._next;
-            painter.Split = job.Item1._splitAt > 0 ? job.Item1 : null;
+            painter.Split = ((IRecordingSplit)job.Item1).At > 0 ? job.Item1 : null;
             try
             {
                 job.draw(painter);
@@ -117,8 +144,13 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
             }
         });
         // Held by their handles alone, as the managed wrappers would be made anew in every frame.
-        nint picture = EndRecording(_recorder.Handle), rest = _isSplit ? EndRecording(_rest.Handle) : 0;
-        ulong? firstKey = _isSplit ? _next.KeyOfFirst(_splitAt) : null;
+        Span<nint> parts = stackalloc nint[_recorders.Length];
+        for (int i = 0; i < _parts; i++)
+            parts[i] = EndRecording(_recorders[i].Handle);
+        parts = parts[.._parts];
+        ulong? firstKey = _parts > 1 && _partsFrom[1] == _splitAt ? _next.KeyOfFirst(_splitAt) : null;
+        int overPart = _overCover is { End: var end } && _parts > 1 && _partsFrom[_parts - 1] == end ? _parts - 2 : -1;
+        ulong? overKey = overPart >= 0 ? _next.KeyOf(_overCover!.Value.First, _overCover.Value.End) : null;
         var holder = onTarget ? target : _surface!;
         var at = onTarget ? origin : default;
         try
@@ -129,28 +161,46 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
             _stillFrames = firstKey is not null && firstKey == _lastFirstKey ? _stillFrames + 1 : 0;
             bool makes = _stillFrames == FramesBeforeUnderlay && firstKey != _underlayKey;
             if (makes)
-                MakeUnderlay(holder, at, picture, firstKey!.Value);
+                MakeUnderlay(holder, at, parts[0], firstKey!.Value);
             else if (firstKey != _underlayKey)
                 ForgetUnderlay();
             DrewUnderlay = firstKey is { } key && _underlay is not null && key == _underlayKey;
-            Replay(holder.Canvas, at, picture, rest, DrewUnderlay, behind, whole: makes);
-            _check?.Compare(holder, at, picture, rest, size, Damage, WasWhole, _next);
+
+            // So, over an opaque rectangle, with the frame up to the end of what stands still on it, where the rectangle lies.
+            _overFrames = overKey is not null && overKey == _lastOverKey ? _overFrames + 1 : 0;
+            bool makesOver = _overFrames == FramesBeforeUnderlay && overKey != _overKey;
+            if (makesOver)
+                MakeOver(holder, at, parts[..(overPart + 1)], overKey!.Value, _overCover!.Value.Area);
+            else if (overKey != _overKey && ++_overMissed > FramesBeforeUnderlay)
+                ForgetOver();
+            DrewOverCover = overKey is { } over && _over is not null && over == _overKey;
+            if (DrewOverCover)
+                _overMissed = 0;
+            Replay(holder.Canvas, at, parts, DrewUnderlay, DrewOverCover ? overPart : -1, behind, whole: makes,
+                alsoAt: makesOver ? _overArea : SKRectI.Empty);
+            _check?.Compare(holder, at, parts, size, Damage, WasWhole, _next);
         }
         finally
         {
-            UnrefPicture(picture);
-            if (rest != 0)
-                UnrefPicture(rest);
+            foreach (nint part in parts)
+                UnrefPicture(part);
         }
 
-        _lastFirstKey = firstKey;
+        (_lastFirstKey, _lastOverKey) = (firstKey, overKey);
         MoveSplit();
+        MoveOver();
         (_last, _next) = (_next, _last);
         if (!onTarget)
             _surface!.Draw(target.Canvas, area.Left, area.Top, Copy);
     }
 
-    private void Replay(SKCanvas canvas, SKPointI at, nint picture, nint rest, bool fromUnderlay, int behind, bool whole)
+    /// <summary>
+    /// Draws the frame's parts again where it changed, the first from the copy of the still back if <paramref name="fromUnderlay"/>,
+    /// and the part numbered <paramref name="overPart"/>, if any, from the copy of what stands still over an opaque rectangle where
+    /// that lies; <paramref name="alsoAt"/> is drawn again too.
+    /// </summary>
+    private void Replay(SKCanvas canvas, SKPointI at, ReadOnlySpan<nint> parts, bool fromUnderlay, int overPart, int behind, bool whole,
+        SKRectI alsoAt)
     {
         var all = new SKRectI(0, 0, _size.Width, _size.Height);
         var changed = Remember();
@@ -175,8 +225,12 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
             Damage.Clear();
             Damage.Add(all);
         }
-        else if (Damage.Pixels > MostDamagedShare * _size.Width * _size.Height)
-            Damage.JoinAll();
+        else
+        {
+            Damage.Add(alsoAt);
+            if (Damage.Pixels > MostDamagedShare * _size.Width * _size.Height)
+                Damage.JoinAll();
+        }
 
         // By index, as an enumerator of the list's interface would be made anew in every frame.
         WasWhole = Damage.Areas.Count == 1 && Damage.Areas[0] == all;
@@ -184,43 +238,83 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         UnderlayPixels = 0;
         for (int i = 0; i < Damage.Areas.Count; i++)
         {
+            var area = Damage.Areas[i];
             int saved = canvas.Save();
-            canvas.ClipRect(SKRect.Create(at.X + Damage.Areas[i].Left, at.Y + Damage.Areas[i].Top, Damage.Areas[i].Width,
-                Damage.Areas[i].Height));
+            canvas.ClipRect(SKRect.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height));
             if (fromUnderlay)
-                CopyUnderlay(canvas, at, Damage.Areas[i]);
-            canvas.Translate(at.X, at.Y);
-            if (!fromUnderlay)
-                DrawRecording(canvas, picture);
-            if (rest != 0)
-                DrawRecording(canvas, rest);
+                UnderlayPixels += CopyAt(canvas, at, area, _underlay!, SKPointI.Empty, _splitAt);
+            for (int part = fromUnderlay ? 1 : 0; part < parts.Length; part++)
+            {
+                if (part == overPart && SKRectI.Intersect(area, _overArea) is { Width: > 0, Height: > 0 } over)
+                {
+                    DrawBeside(canvas, at, parts[part], area, over);
+                    CopyAt(canvas, at, over, _over!, _overArea.Location, _overCover!.Value.End);
+                }
+                else
+                    DrawPart(canvas, at, parts[part], SKRect.Empty);
+            }
+
             canvas.RestoreToCount(saved);
         }
     }
 
+    // A part of the frame where an area leaves a rectangle inside it out, as the few rectangles around it.
+    private static void DrawBeside(SKCanvas canvas, SKPointI at, nint part, SKRectI area, SKRectI left)
+    {
+        Span<SKRect> pieces = stackalloc SKRect[Uncovered.MostPieces(1)];
+        foreach (var piece in pieces[..Uncovered.Pieces(area, [left], pieces)])
+            DrawPart(canvas, at, part, piece);
+    }
+
+    private static void DrawPart(SKCanvas canvas, SKPointI at, nint part, SKRect clip)
+    {
+        int saved = canvas.Save();
+        canvas.Translate(at.X, at.Y);
+        if (!clip.IsEmpty)
+            canvas.ClipRect(clip);
+        DrawRecording(canvas, part);
+        canvas.RestoreToCount(saved);
+    }
+
     /// <summary>
-    /// Copies the first part of the frame into an area where it is drawn again, short of what the opaque pixels of the rest hide.
+    /// Copies a part of the frame as drawn in full, whose top left lies at <paramref name="origin"/> of the frame, into an area where
+    /// it is drawn again, short of what the opaque pixels of the things from <paramref name="from"/> on hide; gives the pixels copied.
     /// </summary>
-    private void CopyUnderlay(SKCanvas canvas, SKPointI at, SKRectI area)
+    private long CopyAt(SKCanvas canvas, SKPointI at, SKRectI area, SKImage image, SKPointI origin, int from)
     {
         Span<SKRect> covers = stackalloc SKRect[UnderlayHoles];
-        covers = covers[..(_next.Covers(_splitAt, area, covers))];
+        covers = covers[..(_next.Covers(from, area, covers))];
         Span<SKRect> pieces = stackalloc SKRect[Uncovered.MostPieces(covers.Length)];
+        long copied = 0;
         foreach (var piece in pieces[..Uncovered.Pieces(area, covers, pieces)])
         {
-            UnderlayPixels += (long)(piece.Width * piece.Height);
-            canvas.DrawImage(_underlay, piece, SKRect.Create(at.X + piece.Left, at.Y + piece.Top, piece.Width, piece.Height),
-                SKSamplingOptions.Default, Copy);
+            copied += (long)(piece.Width * piece.Height);
+            canvas.DrawImage(image, SKRect.Create(piece.Left - origin.X, piece.Top - origin.Y, piece.Width, piece.Height),
+                SKRect.Create(at.X + piece.Left, at.Y + piece.Top, piece.Width, piece.Height), SKSamplingOptions.Default, Copy);
+        }
+
+        return copied;
+    }
+
+    /// <summary>
+    /// The frame goes on in a next recording after its first things, and after what stands still over an opaque rectangle, as far as
+    /// each was found to reach.
+    /// </summary>
+    int IRecordingSplit.At
+    {
+        get
+        {
+            int after = _partsFrom[_parts - 1];
+            if (_splitAt > after)
+                return _splitAt;
+            return _overCover is { End: var end } && end > after && _parts < _recorders.Length ? end : -1;
         }
     }
 
-    /// <summary>The frame's first things go on in a second recording.</summary>
-    int IRecordingSplit.At => _splitAt;
-
     SKCanvas IRecordingSplit.Continue()
     {
-        _isSplit = true;
-        return _rest.BeginRecording(SKRect.Create(_size.Width, _size.Height), useRTree: true);
+        _partsFrom[_parts] = ((IRecordingSplit)this).At;
+        return _recorders[_parts++].BeginRecording(SKRect.Create(_size.Width, _size.Height), useRTree: true);
     }
 
     /// <summary>
@@ -264,6 +358,44 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         (_underlay, _underlayKey) = (null, null);
     }
 
+    private void ForgetCopies()
+    {
+        ForgetUnderlay();
+        ForgetOver();
+    }
+
+    /// <summary>
+    /// Finds, after a frame compared with the last, the opaque rectangle over which the most stands still while something changes,
+    /// for the next frames to be cut after; a frame that changed nothing tells nothing.
+    /// </summary>
+    private void MoveOver()
+    {
+        if (!Damage.IsEmpty && _compared)
+            _overCover = _next.StillOver(_splitAt, LeastStill, FewestStillThings);
+    }
+
+    /// <summary>
+    /// Draws the frame up to the end of what stands still over an opaque rectangle where that lies, and keeps a copy of it there, to
+    /// stand in for it in the frames after; the frame is then drawn again there in full.
+    /// </summary>
+    private void MakeOver(SKSurface holder, SKPointI at, ReadOnlySpan<nint> parts, ulong key, SKRectI area)
+    {
+        ForgetOver();
+        var canvas = holder.Canvas;
+        int saved = canvas.Save();
+        canvas.ClipRect(SKRect.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height));
+        foreach (nint part in parts)
+            DrawPart(canvas, at, part, SKRect.Empty);
+        canvas.RestoreToCount(saved);
+        (_over, _overKey, _overArea) = (holder.Snapshot(SKRectI.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height)), key, area);
+    }
+
+    private void ForgetOver()
+    {
+        _over?.Dispose();
+        (_over, _overKey) = (null, null);
+    }
+
     /// <summary>Makes room for this frame's changes among those remembered, and gives it, empty.</summary>
     private Damage Remember()
     {
@@ -283,8 +415,9 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         _surface?.Dispose();
         (_surface, _gpu, _known) = (null, null, 0);
         _last.Clear();
-        ForgetUnderlay();
+        ForgetCopies();
         (_splitAt, _couldKeepMore, _stillFrames, _lastFirstKey) = (0, 0, 0, null);
+        (_overCover, _overFrames, _overMissed, _lastOverKey) = (null, 0, 0, null);
     }
 
     /// <summary>Plays a recording held by its handle on a canvas, as it stands.</summary>
@@ -303,7 +436,7 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     {
         Compositor.GpuChanged -= Forget;
         Forget();
-        _recorder.Dispose();
-        _rest.Dispose();
+        foreach (var recorder in _recorders)
+            recorder.Dispose();
     }
 }

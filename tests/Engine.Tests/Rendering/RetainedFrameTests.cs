@@ -245,6 +245,42 @@ public sealed class RetainedFrameTests : EngineTest
         Assert.All(drewUnderlay[32..], Assert.True);
     }
 
+    // What stands still over an opaque picture while what lies beneath it changes, as a close-up's layers over a breathing pet, is
+    // drawn where the picture lies from a copy of the frame up to its last layer, with what moves over it drawn on the copy; a change
+    // among the layers draws them again.
+    [Fact]
+    public void What_stands_still_over_an_opaque_picture_is_drawn_there_from_a_copy_while_what_lies_beneath_changes()
+    {
+        Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
+        var breathing = Show(Square(Color.Blue));
+        Show(new SpriteRenderer(White) { Color = Color.Hex("#c0a060"), SortingOrder = 1, Size = new Vector2(7, 7) });
+        SpriteRenderer[] layers = [.. Enumerable.Range(0, 3).Select(i =>
+            Show(new SpriteRenderer(Ball) { SortingOrder = 2 + i, Size = new Vector2(3, 3), Color = Color.White with { A = 0.7f } }, -2f + 2f * i))];
+        var moving = Show(new SpriteRenderer(Ball) { SortingOrder = 5, Size = new Vector2(1.5f, 1.5f) });
+
+        using var full = new RetainedFrame { DrawsInFull = true };
+        using var kept = new RetainedFrame();
+        var drewCopy = new List<bool>();
+        for (int frame = 0; frame < 44; frame++)
+        {
+            breathing.Size = new Vector2(9f + 0.1f * (frame % 7), 8f + 0.1f * (frame % 5));
+            moving.Node.Position = new Vector3(0.15f * (frame % 20) - 1.5f, 0.05f * (frame % 20), 0);
+            if (frame == 38)
+                layers[1].Color = Color.Hex("#80ff80");
+            Step();
+            Draw(full);
+            var expected = Draw(full);
+            var drawn = Draw(kept);
+            if (!expected.SequenceEqual(drawn))
+                Assert.Fail($"frame {frame}: {Describe(expected, drawn)}");
+            drewCopy.Add(kept.DrewOverCover);
+        }
+
+        Assert.Equal(32, drewCopy.IndexOf(true));
+        Assert.All(drewCopy[32..38], Assert.True);
+        Assert.All(drewCopy[38..], Assert.False);
+    }
+
     // In a frame for the window a quad leaves out what the opaque middle of one drawn later hides, whatever lies between them, upright
     // or turned: the frame must come out as one drawn without any left out, but for a level here and there along the new triangles'
     // edges, where texels are interpolated over other triangles. A middle tinted translucent, or one drawn before, hides nothing; an
