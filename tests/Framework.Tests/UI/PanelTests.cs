@@ -10,7 +10,6 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     private static readonly CancellationToken Never = CancellationToken.None;
 
     private readonly TestModule _module;
-    private readonly List<Question> _made = [];
     private readonly ReactiveProperty<int> _bannerLocks = new();
 
     public PanelTests()
@@ -20,8 +19,6 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         {
             container.BindPanel<Question>();
             container.BindPanel<Question>(PanelParentType.System, id: "top");
-            container.BindPanel(() => Made(new Question()), PanelParentType.System, id: "counted");
-            container.BindPanel(() => Made(new Question()), PanelParentType.System, id: "loaded first");
         });
     }
 
@@ -34,10 +31,6 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     private IPanel<Question> Lower => _module.Container.ResolveOwn<IPanel<Question>>()[0];
 
     private IPanel<Question> Upper => _module.Container.Resolve<IPanel<Question>>("top");
-
-    private IPanel<Question> Counted => _module.Container.Resolve<IPanel<Question>>("counted");
-
-    private IPanel<Question> LoadedFirst => _module.Container.Resolve<IPanel<Question>>("loaded first");
 
     [Fact]
     public void A_popup_springs_in_answers_a_click_and_is_then_unloaded()
@@ -302,40 +295,9 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         Assert.Equal(ErrorPanel.Result.Retry, Run(unknown, maxSeconds: 1));
     }
 
-    [Fact]
-    public void A_rehearsal_makes_and_injects_a_panel_unseen_and_throws_it_away_once_and_never_after_a_load()
-    {
-        Counted.Rehearse();
-        var rehearsal = Assert.Single(_made);
-        Assert.Equal((true, null, 0, PanelLoaderState.Unloaded, false),
-            (rehearsal.IsInjected, rehearsal.Node.Parent, rehearsal.Wakes, Counted.State.CurrentValue, Get<PanelHelper>().IsAnyPopupShown()));
-        Step(1);
-        Assert.Equal((true, 0, 0), (rehearsal.IsDestroyed, rehearsal.Shows, rehearsal.TearDowns));
-        Counted.Rehearse();
-        Assert.Single(_made);
-
-        foreach (var loader in new[] { Counted, LoadedFirst })
-        {
-            var loaded = Load(loader);
-            var answer = loaded.ShowAndWaitForResultAsync(Never);
-            Click(AwaitPanel<Question>(), "Yes");
-            Assert.Equal(Popup.Result.Ok, Run(answer));
-            Assert.Equal((1, 1, 1), (loaded.Wakes, loaded.Shows, loaded.TearDowns));
-        }
-
-        LoadedFirst.Rehearse();
-        Assert.Equal(3, _made.Count);
-    }
-
     IDisposable IBannerHost.TemporaryDisableBanner() => new DisposableCounter(_bannerLocks);
 
     private static T Load<T>(IPanel<T> loader) where T : Panel => Run(loader.LoadPanelAsync(Never));
-
-    private Question Made(Question question)
-    {
-        _made.Add(question);
-        return question;
-    }
 
     private sealed class Question : Popup
     {
@@ -343,19 +305,10 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
 
         public int TearDowns { get; private set; }
 
-        public bool IsInjected { get; private set; }
-
-        public int Shows { get; private set; }
-
-        public int Wakes { get; private set; }
-
         protected override Node Layout() => Kit.Dialog("oops", _yes);
-
-        protected override void Awake() => Wakes++;
 
         protected override void Initialize()
         {
-            Shows++;
             base.Initialize();
             _yes.OnClick(Ok).AddTo(HideDisposers);
         }
@@ -365,7 +318,5 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
             base.DeInitialize();
             TearDowns++;
         }
-
-        private void Construct(PanelHelper panels) => IsInjected = panels is not null;
     }
 }

@@ -60,14 +60,6 @@ public interface IPanel<TPanel> : IPanel where TPanel : Panel
     Task<TPanel> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken);
 
     void SetDefaultParent(Node parent);
-
-    /// <summary>
-    /// Makes and injects an instance as a load would, unseen and under no parent, and throws it away, so that what a first load meets
-    /// for the first time (its types' injection, the pictures and texts its layout looks up) is met ahead, out of the frame that opens
-    /// the panel: for a panel likely to open soon, at a moment when little else happens. It does so once, and not once a load has made
-    /// an instance, as either would have met it all already.
-    /// </summary>
-    void Rehearse();
 }
 
 public static class PanelLoaderExtensions

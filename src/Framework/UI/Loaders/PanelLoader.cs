@@ -22,7 +22,6 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     private PanelHelper _helper = null!;
     private IModuleHistory _history = null!;
     private Node[] _roots = [];
-    private bool _wasMade;
 
     public TPanel? Panel { get; private set; }
 
@@ -64,17 +63,6 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         LoadPanelInternalAsync(parentType, cancellationToken);
 
     public void SetDefaultParent(Node parent) => _defaultParent = parent;
-
-    public void Rehearse()
-    {
-        if (_wasMade || MakeAside() is not { } rehearsal)
-            return;
-
-        _wasMade = true;
-        if (InjectionRequired)
-            (_current ?? _root).InjectTree(rehearsal.Node);
-        rehearsal.Node.Destroy();
-    }
 
     public void UnloadPanel()
     {
@@ -123,9 +111,6 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     protected abstract TPanel? Instantiate(Node parent);
 
-    /// <summary>A new instance with its layout built, switched off and under no parent; null where a load does more than make one.</summary>
-    protected virtual TPanel? MakeAside() => null;
-
     protected virtual void Destroy(TPanel instance) => instance.Node.Destroy();
 
     /// <summary>Releases the template.</summary>
@@ -153,7 +138,6 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         ThrowIfShowing();
         TryDestroyInternal();
         Panel = _instance = Instantiate(parent.Transform ?? RootOf(parent.Embedded));
-        _wasMade = true;
         if (Panel is not { } panel)
         {
             Unload();

@@ -10,11 +10,4 @@ public sealed class PanelLoaderFromTemplate<TPanel>(
     protected override Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken) => Task.FromResult(true);
 
     protected override TPanel Instantiate(Node parent) => Place(template(), parent);
-
-    protected override TPanel MakeAside()
-    {
-        var panel = template();
-        panel.Node.SetActive(false);
-        return panel;
-    }
 }

@@ -16,7 +16,7 @@ namespace Ombrix.Game.Bank.Piggy;
 public sealed class PiggyBankPopover : CreativePanel
 {
     private const string DescriptionLocalizationKey = "popover.piggy.bank.new.subtitle.ombrix";
-    private const float SliderFirstPointPos = 0.55f, SliderSecondPointPos = 0.95f, SliderWidth = 720, RehearsalDelaySeconds = 0.3f;
+    private const float SliderFirstPointPos = 0.55f, SliderSecondPointPos = 0.95f, SliderWidth = 720;
 
     private readonly Label _coinsText = Kit.Outlined("", 84, Tone.Gold).Named("Saving");
     private readonly Label _descriptionText = Kit.Body(DescriptionLocalizationKey, 0);
@@ -123,15 +123,6 @@ public sealed class PiggyBankPopover : CreativePanel
         _purchases.EventProductPurchased += OnEventProductPurchased;
         _purchases.EventProductFailed += OnEventProductFailed;
         RaiseBuyProductClicked(Products[0]);
-        RehearseBreakAsync(DestroyToken).Forget();
-    }
-
-    // While the store's sheet waits for the player, once it is up, so that the purchase's own frame does not also meet the bank to
-    // break for the first time.
-    private async Task RehearseBreakAsync(CancellationToken token)
-    {
-        await Wait.Seconds(RehearsalDelaySeconds, token);
-        _breakPanel.Rehearse();
     }
 
     private void EndPurchase(Action report)
