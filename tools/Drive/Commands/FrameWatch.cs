@@ -14,7 +14,7 @@ internal sealed class FrameWatch
     private readonly long _began = Stopwatch.GetTimestamp();
     private readonly List<string> _collections = [];
     private readonly List<(string Line, DateTime From, DateTime To)> _slowFrames = [];
-    private readonly Suspensions _suspensions = new();
+    private readonly Suspensions _suspensions = Suspensions.Shared;
     private readonly Tiering _tiering = Tiering.Shared;
     private DateTime _lastUtc = DateTime.UtcNow;
     private long _last;
@@ -27,6 +27,13 @@ internal sealed class FrameWatch
     private (double Ms, double AtSeconds, double MainCpuMs, string Collected) _slowest;
 
     public FrameWatch() => (_last, _waited) = (_began, _waits.Read());
+
+    /// <summary>
+    /// Sets up, on a worker, the listeners for the runtime's events that a watch reads. Setting them up holds the thread that first
+    /// listens for a good part of a frame: done as the watch begins, it would fall in the first frame watched, which the game,
+    /// listening to nothing, never pays.
+    /// </summary>
+    public static Task ListenAhead() => Task.Run(() => (Suspensions.Shared, Tiering.Shared));
 
     /// <summary>Times the frame just shown, and gives the time watched so far.</summary>
     public TimeSpan Frame()

@@ -81,6 +81,7 @@ internal static class LaunchBench
     public static int Play(string folder, bool watching)
     {
         using var folderLock = DataFolderLock.Take(folder);
+        var listening = watching ? FrameWatch.ListenAhead() : Task.CompletedTask;
         FrameWatch? watch = null;
         WindowedGame.Run(new LaunchOptions(folder), () =>
         {
@@ -104,7 +105,10 @@ internal static class LaunchBench
 
             Console.WriteLine(Tappable);
             if (watching)
+            {
+                listening.GetAwaiter().GetResult();
                 watch = new FrameWatch();
+            }
             else
                 App.Quit();
         });

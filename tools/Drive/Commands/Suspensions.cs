@@ -13,8 +13,16 @@ internal sealed class Suspensions : EventListener
     private const int SuspendBegins = 9, RestartEnds = 3;
     private const long CollectionEvents = 0x1;
 
+    private static Suspensions? _shared;
     private readonly ConcurrentQueue<(DateTime Began, DateTime Ended, string Reason)> _held = new();
     private (DateTime Began, string Reason)? _holding;
+
+    private Suspensions()
+    {
+    }
+
+    /// <summary>The one listener of the process, from its first use.</summary>
+    public static Suspensions Shared => LazyInitializer.EnsureInitialized(ref _shared, () => new Suspensions());
 
     /// <summary>The milliseconds that the runtime held every thread between two times, by its reasons.</summary>
     public string Within(DateTime from, DateTime to)
