@@ -137,6 +137,8 @@ internal sealed class Driver : IDisposable
         parts.Add($"draw={_presentMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
             + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1}/{DrawCosts.TextsMade} "
             + $"targets={DrawCosts.Targets.TotalMilliseconds:F1} flushed={DrawCosts.Flushed.TotalMilliseconds:F1})");
+        if (GlCalls.IsCounted)
+            parts.Add(GlCalls.Describe());
         foreach (var (key, width, height, ms, compileMs, isReceived) in DrawCosts.Rasters.OrderByDescending(raster => raster.Ms).Take(4))
         {
             parts.Add(FormattableString.Invariant(

@@ -44,6 +44,7 @@ public static class DrawCosts
         (_received, _rasterised, _texts, _targets, _flushed) = (0, 0, 0, 0, 0);
         (RastersReceived, RastersMade, TextsMade) = (0, 0, 0);
         RastersNow.Clear();
+        GlCalls.BeginFrame();
     }
 
     internal static void AddReceived(long since, int rasters)

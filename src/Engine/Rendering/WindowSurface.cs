@@ -31,7 +31,7 @@ public sealed class WindowSurface : IDisposable
     public WindowSurface(Func<int>? backBufferAge = null)
     {
         _backBufferAge = backBufferAge;
-        Compositor.Gpu = _context = (GRGlInterface.Create() is { } gl ? GRContext.CreateGl(gl) : null)
+        Compositor.Gpu = _context = (GlCalls.Interface() is { } gl ? GRContext.CreateGl(gl) : null)
             ?? throw new NotSupportedException("OpenGL is not available.");
         Compositor.DrawsFrames = true;
     }

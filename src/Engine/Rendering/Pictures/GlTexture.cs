@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -55,6 +56,7 @@ internal sealed unsafe class GlTexture : IDisposable
     public void Write(int x, int y, int width, int height, void* pixels, int rowLength)
     {
         var gl = Gl!;
+        long start = Stopwatch.GetTimestamp();
         gl.BindTexture(Texture2D, _name);
         gl.PixelStorei(UnpackRowLength, rowLength);
         gl.PixelStorei(UnpackAlignment, 4);
@@ -62,6 +64,8 @@ internal sealed unsafe class GlTexture : IDisposable
         gl.PixelStorei(UnpackSkipPixels, 0);
         gl.TexSubImage2D(Texture2D, 0, x, y, width, height, Rgba, UnsignedByte, pixels);
         gl.PixelStorei(UnpackRowLength, 0);
+        if (GlCalls.IsCounted)
+            GlCalls.Add(GlCalls.Kind.Texture, start, 4L * width * height);
         _gpu.ResetContext(GRGlBackendState.TextureBinding | GRGlBackendState.PixelStore);
     }
 
