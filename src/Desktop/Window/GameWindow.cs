@@ -273,7 +273,7 @@ public sealed class GameWindow : IDisposable
     private void OpenPlatformWindow((int Width, int Height)? size)
     {
         RequireDisplay();
-        NativeHeap.ReturnLargeBlocksWhenFreed();
+        NativeHeap.KeepForFrames();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
             | (IsPaced ? ConfigFlags.VSyncHint : 0) | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         OpeningWatch.Open(size?.Width ?? 540, size?.Height ?? 960, "Ombrix");
