@@ -43,6 +43,16 @@ public static class Strings
     public static string Format(IFormatProvider provider, string format, params object[] args) =>
         Formatter.Value.Format(provider, format, args);
 
+    /// <summary>
+    /// Pays on a worker for what the first text with placeholders costs, some 15 ms: the formatter is made, and a formatter of its
+    /// own fills in each kind of placeholder once, so that the code for them is compiled and the library's shared pools are filled.
+    /// </summary>
+    public static void WarmUp()
+    {
+        _ = Formatter.Value;
+        _ = Smart.CreateDefaultSmartFormat().Format(CultureInfo.InvariantCulture, "{0} {1:plural:one|many} {2}", 1, 2, "two");
+    }
+
     public static void Select(string locale)
     {
         if (locale == Locale)

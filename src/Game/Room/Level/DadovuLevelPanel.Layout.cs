@@ -64,13 +64,15 @@ public sealed partial class DadovuLevelPanel
 
     /// <summary>
     /// Does ahead what the first opening would otherwise do in its frame: the pet's head as it will be once grown, the first figure of
-    /// its age that a puppy's player sees made, the level under it, often the first number that the string table fills in, for
-    /// which the formatter learns the type by reflection, and the driver's first fade of a view drawn where it is shown, as the pet's
-    /// portrait fades in with the panel. They come a frame apart, as each takes a few milliseconds.
+    /// its age that a puppy's player sees made, the level under it, often the first number that the string table fills in (the
+    /// formatter made and its code compiled on a worker first, as that costs a frame's time), and the driver's first fade of a view
+    /// drawn where it is shown, as the pet's portrait fades in with the panel. They come a frame apart, as each takes a few
+    /// milliseconds.
     /// </summary>
     public static async Task PrepareAsync(IAnimalInfo animal, OmbrixRemoteConfig remote, CancellationToken token)
     {
         _ = TeenPortrait(animal);
+        await Workers.Run(Strings.WarmUp);
         await Wait.NextFrame(token);
         _ = Strings.Get(TeenLevelKey, remote.AnimalAges[AnimalAgeType.Teenager]);
         await Wait.NextFrame(token);
