@@ -51,6 +51,19 @@ public sealed class LocalizationTests : EngineTest
     }
 
     [Fact]
+    public void Texts_fill_in_the_same_after_a_warm_up_on_another_thread()
+    {
+        var worker = new Thread(Strings.WarmUp);
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(
+            ("Level 7", "3 coins", "1 coin"),
+            (Strings.Get("match3.level.number.ombrix", 7), Strings.Format(CultureInfo.InvariantCulture, "{0} {0:plural:coin|coins}", 3),
+                Strings.Format(CultureInfo.InvariantCulture, "{0} {0:plural:coin|coins}", 1)));
+    }
+
+    [Fact]
     public void No_two_files_give_one_key_different_texts() => Assert.Empty(Content.List("strings/en", "*.json")
         .SelectMany(file => JsonConvert.DeserializeObject<Dictionary<string, string>>(Content.ReadText(file))!)
         .GroupBy(entry => entry.Key, entry => entry.Value)
