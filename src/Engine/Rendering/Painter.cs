@@ -447,6 +447,16 @@ internal sealed class Painter
         return _paint;
     }
 
+    /// <summary>A paint that leaves what is drawn as it is, for drawings that carry the painter's tint in their own colours.</summary>
+    public SKPaint Plain()
+    {
+        _paint.Color = SKColors.White;
+        _paint.ColorFilter = null;
+        _paint.BlendMode = SKBlendMode.SrcOver;
+        _paint.IsAntialias = false;
+        return _paint;
+    }
+
     /// <summary>Stretches a picture over a rectangle; with no picture, fills it with the tint.</summary>
     public void DrawPicture(Picture? picture, Rect rect, Color tint, BlendMode blend = BlendMode.Normal)
     {

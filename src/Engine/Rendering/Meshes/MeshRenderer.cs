@@ -5,7 +5,7 @@ namespace Ombrix.Engine;
 /// <summary>Draws a mesh pressed flat into its node's xy plane, in its vertex colours.</summary>
 public sealed class MeshRenderer(Mesh? mesh = null) : Renderer, IVisual
 {
-    private SKPoint[] _points = [];
+    private SKPoint[] _points = [], _placed = [];
     private SKColor[] _colors = [];
 
     public Mesh? Mesh { get; set; } = mesh;
@@ -22,22 +22,41 @@ public sealed class MeshRenderer(Mesh? mesh = null) : Renderer, IVisual
         if (Mesh is not { Triangles.Length: > 0 } mesh || !painter.Place(placement))
             return;
 
+        // The tint goes into the vertex colours and the points are placed here, so that Skia draws every mesh with one program
+        // whatever its tint and placement: each new one costs a link and, on a software driver, a compile in the middle of play.
+        var tinted = tint * painter.Tint;
         Array.Resize(ref _points, mesh.Triangles.Length);
+        Array.Resize(ref _placed, mesh.Triangles.Length);
         Array.Resize(ref _colors, mesh.Triangles.Length);
         for (int i = 0; i < _points.Length; i++)
         {
             int vertex = mesh.Triangles[i];
             _points[i] = new SKPoint(mesh.Vertices[vertex].X, -mesh.Vertices[vertex].Y);
-            _colors[i] = vertex < mesh.Colors.Length && mesh.Colors[vertex] is var c ? new SKColor(c.R, c.G, c.B, c.A) : SKColors.White;
+            _colors[i] = Tinted(vertex < mesh.Colors.Length ? mesh.Colors[vertex] : new Color32(255, 255, 255, 255), tinted);
         }
 
         using var shader = Texture(painter);
-        using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, _points, _points, _colors);
-        var paint = painter.Tinted(tint);
+        var canvas = painter.CanvasOver(BoundsOf(_points));
+        var matrix = canvas.TotalMatrix;
+
+        // A plane seen in perspective keeps its matrix, so that its picture and colours still follow the perspective.
+        bool flat = matrix.Persp0 == 0f && matrix.Persp1 == 0f;
+        if (flat)
+            matrix.MapPoints(_placed, _points);
+        using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, flat ? _placed : _points, _points, _colors);
+        var paint = painter.Plain();
         paint.Shader = shader;
-        painter.CanvasOver(BoundsOf(_points)).DrawVertices(vertices, SKBlendMode.Modulate, paint);
+        int saved = flat ? canvas.Save() : -1;
+        if (flat)
+            canvas.ResetMatrix();
+        canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
+        if (flat)
+            canvas.RestoreToCount(saved);
         paint.Shader = null;
     }
+
+    private static SKColor Tinted(Color32 color, Color tint) => new(Color.ToByte(color.R / 255f * tint.R),
+        Color.ToByte(color.G / 255f * tint.G), Color.ToByte(color.B / 255f * tint.B), Color.ToByte(color.A / 255f * tint.A));
 
     private static SKRect BoundsOf(SKPoint[] points)
     {
