@@ -605,6 +605,30 @@ public sealed class DrawingTests : EngineTest
     private static Picture Svg(string name, string attributes, string body) =>
         Picture.FromSvg($"tests/{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
 
+    [Theory, InlineData(true), InlineData(false)]
+    public void A_turned_mesh_is_drawn_where_it_stands_in_its_vertex_colours_times_its_tint(bool orthographic)
+    {
+        // Seen square, turned, or in perspective: the mesh places itself on the device unless the plane is seen in perspective.
+        _camera.Orthographic = orthographic;
+        var mesh = new Mesh
+        {
+            Vertices = [new(-2, -1, 0), new(2, -1, 0), new(2, 1, 0), new(-2, 1, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+            Colors = [.. Enumerable.Repeat(new Color32(255, 128, 0, 255), 4)],
+        };
+        var renderer = Show(new MeshRenderer(mesh) { Picture = White, Color = new Color(0.5f, 1f, 1f, 0.5f) });
+        renderer.Node.Rotation = Rotations.Euler(0, 30, 40);
+        renderer.Node.Position = new Vector3(1, 2, 0);
+
+        var capture = Screen.Capture();
+        var inside = _camera.WorldToScreenPoint(renderer.Node.Position + Vector3.Transform(new Vector3(1.5f, 0.5f, 0), renderer.Node.Rotation));
+        var outside = _camera.WorldToScreenPoint(renderer.Node.Position + Vector3.Transform(new Vector3(0, 1.5f, 0), renderer.Node.Rotation));
+        var (seen, clear) = (capture[(int)inside.X, (int)inside.Y], capture[(int)outside.X, (int)outside.Y]);
+        var (r, g, b) = (Color.ToByte(seen.R), Color.ToByte(seen.G), Color.ToByte(seen.B));
+        Assert.True(Math.Abs(r - 64) <= 2 && Math.Abs(g - 64) <= 2 && b <= 2, $"{seen.ToHex()}");
+        Assert.Equal(Color.Black, clear);
+    }
+
     private static SpriteRenderer Square(Color color, int order = 0) => new(White) { Color = color, SortingOrder = order };
 
     private static T Show<T>(T component, float z = 0) where T : Component
