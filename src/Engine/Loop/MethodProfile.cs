@@ -441,13 +441,23 @@ public static class MethodProfile
                 ? id
                 : null;
 
-        public Compiled[] Snapshot() => [.. _compiled];
-
-        public IReadOnlyCollection<Compiled> Stop()
+        /// <summary>
+        /// Stops listening and hands over what it heard, in order, taking each out as it goes. The queue's blocks grow large enough to
+        /// be kept with the oldest generation, where they outlive the recorder until that generation's next collection: read in place,
+        /// they would hold every name on until then, and each collection of the young generations meanwhile would copy the names
+        /// made since the last one once more.
+        /// </summary>
+        public IEnumerable<Compiled> Stop()
         {
             _isStopped = true;
             Dispose();
-            return _compiled;
+            return Drain();
+        }
+
+        private IEnumerable<Compiled> Drain()
+        {
+            while (_compiled.TryDequeue(out var method))
+                yield return method;
         }
 
         protected override void OnEventSourceCreated(EventSource source)
