@@ -99,8 +99,11 @@ public sealed partial class Container
     {
         if (ConstructMethods.TryGetValue(type, out var methods))
             return methods;
-        var own = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            .Where(method => method.Name == "Construct" && method.GetBaseDefinition() == method);
+        // Asked for by name, so that reflection makes the type's Construct methods alone, not all its methods, which would otherwise be
+        // kept as long as the type is: for the types first met in play, a popup's parts, they are what its next collections copy.
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var own = type.GetMember("Construct", MemberTypes.Method, Declared).Cast<MethodInfo>()
+            .Where(method => method.GetBaseDefinition() == method);
         return ConstructMethods[type] = [.. type.BaseType is { } baseType ? ConstructMethodsOf(baseType) : [], .. own];
     }
 
