@@ -38,6 +38,19 @@ public sealed class MethodProfileTests : EngineTest
         Assert.InRange(Compiled - second, 0, first / 10);
     }
 
+    [Fact]
+    public void A_stopped_recorder_hands_over_what_it_heard_and_keeps_none_of_it()
+    {
+        using var recorder = new MethodProfile.Recorder();
+        Work(Handed.One, "key");
+        string last = MethodProfile.NameOf(Generic(nameof(Last), typeof(Handed)))!;
+        string[] heard = Heard(recorder, last);
+
+        string[] handed = [.. MethodProfile.Name(recorder.Stop())];
+        Assert.Equal(heard, handed.Take(heard.Length));
+        Assert.Empty(recorder.Snapshot());
+    }
+
     /// <summary>
     /// The list shipped for after the start names what the main thread compiled, not what the workers beside it did, and a worker
     /// compiles it in short turns: the main thread then compiles none of it.
@@ -251,6 +264,8 @@ public sealed class MethodProfileTests : EngineTest
     private enum Unused { One }
 
     private enum Recorded { One }
+
+    private enum Handed { One }
 
     private abstract class Keeper;
 

@@ -441,6 +441,9 @@ public static class MethodProfile
                 ? id
                 : null;
 
+        /// <summary>What it heard so far, left in place: a copy marks the queue's blocks to keep all they held.</summary>
+        public Compiled[] Snapshot() => [.. _compiled];
+
         /// <summary>
         /// Stops listening and hands over what it heard, in order, taking each out as it goes. The queue's blocks grow large enough to
         /// be kept with the oldest generation, where they outlive the recorder until that generation's next collection: read in place,
