@@ -12,13 +12,15 @@ namespace Ombrix.Drive;
 /// </summary>
 internal static class CompileListCommand
 {
-    // Below this many a frame spends two or three milliseconds compiling. Every method listed costs each session some 2 KB whether
-    // the player goes where it is needed or not (15 a frame, 2,400 methods, raised the tour's peak by 3 MB), so the list keeps to
-    // the frames that would wait longest.
-    private const int DefaultLeast = 20;
+    // Below this many a frame of the tour spends a millisecond or two compiling; from this many, as the bed's shelf at the sleep tap
+    // and the pet lying down after it each do, some two to four in a window. Every method listed costs each session some 2 KB whether
+    // the player goes where it is needed or not, so the list keeps to the frames that would wait longest: from 10 rather than 20 the
+    // tour lists some 500 methods more, which a session needs late and the list's thread so compiles last.
+    private const int DefaultLeast = 10;
 
-    // The first opening of each of the room's popups, which every session meets, is listed from fewer a frame: some 150 methods more;
-    // so are those that the game opens by itself, and the plays up to them: some 150 more.
+    // The first opening of each of the room's popups, which every session meets, and those that the game opens by itself, with the
+    // plays up to them, are listed from this many a frame, or from the least asked where that is fewer: what they list is compiled among
+    // the first, where more would hold back the rest.
     private const int PopupsLeast = 15;
 
     // Played again each in a process of its own, a popup that the game opens by itself lists a frame's methods that no other play
@@ -43,7 +45,8 @@ internal static class CompileListCommand
     public static int Run(Arguments arguments)
     {
         var options = DriveOptions.Read(arguments);
-        int least = arguments.Value<int>("--least") ?? DefaultLeast, popupsLeast = Math.Min(least, PopupsLeast);
+        int? asked = arguments.Value<int>("--least");
+        int least = asked ?? DefaultLeast, popupsLeast = Math.Min(asked ?? PopupsLeast, PopupsLeast);
         bool isFirstRun = arguments.Flag("--first");
         string? opening = arguments.Value(OpeningOption), except = arguments.Value("--except");
         string file = arguments.Next() ?? throw new LaunchException("compile-list takes the file to write.");
@@ -73,7 +76,7 @@ internal static class CompileListCommand
             }
 
             var elsewhere = except is not null && File.Exists(except) ? File.ReadLines(except).ToHashSet() : [];
-            ListOpenings(soonest, elsewhere, Math.Min(least, OpeningsLeast));
+            ListOpenings(soonest, elsewhere, Math.Min(asked ?? OpeningsLeast, OpeningsLeast));
             return soonest.OrderBy(line => line.Value).Select(line => line.Key);
         });
         Console.WriteLine($"compile-list methods={listed}");
