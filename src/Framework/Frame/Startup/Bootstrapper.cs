@@ -86,12 +86,16 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
             versionLabel.Text = $"DEV {AppVersion}";
         }
 
-        // The splash reaches the screen before the long frame in which everything is constructed.
-        using (Scope("Skip 1s frame before initialization", "Skip 1st frame before initialization"))
-            await Wait.NextFrame(token);
+        // The splash reaches the screen before the long frame in which everything is constructed. While the window is still opening
+        // there is no screen to reach: frames waited for then would go unseen, and only hold the start up.
+        if (!Screen.IsWindowOpening)
+        {
+            using (Scope("Skip 1s frame before initialization", "Skip 1st frame before initialization"))
+                await Wait.NextFrame(token);
 
-        using (Scope("Skip 2nd frame before initialization"))
-            await Wait.NextFrame(token);
+            using (Scope("Skip 2nd frame before initialization"))
+                await Wait.NextFrame(token);
+        }
 
         using (Scope("Container - Prepare Installers"))
         {
