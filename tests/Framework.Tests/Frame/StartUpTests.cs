@@ -35,6 +35,27 @@ public sealed class StartUpTests : FrameworkTest
                 .Where(line => line is "Basic Preparations" or "Find Services In Container" || line.StartsWith("Container - ", Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, 3), InlineData(true, 1)]
+    public void The_start_waits_two_frames_for_its_splash_to_show_unless_the_window_is_still_opening(bool isOpening, int frames)
+    {
+        Compositor.DrawsFrames = isOpening;
+        try
+        {
+            StartScene.Open(Phone, CreateApp, CreateInstallers);
+            Step(frames - 1);
+            Assert.False(Scenes.Find<SceneContext>()!.HasRun);
+            Step();
+            Assert.True(Scenes.Find<SceneContext>()!.HasRun);
+            Assert.Equal(isOpening, Logged.All(message => !message.Text.Contains("Skip 1st frame before initialization")));
+        }
+        finally
+        {
+            StartCollections.Release();
+            Compositor.DrawsFrames = false;
+        }
+    }
+
     [Fact]
     public void With_another_scene_open_the_start_scene_opens_again_alone_and_starts_from_there()
     {
