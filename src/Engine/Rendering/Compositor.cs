@@ -52,6 +52,9 @@ internal static class Compositor
     /// <summary>How many frames have been drawn for the window.</summary>
     public static int FramesDrawn { get; private set; }
 
+    /// <summary>From <see cref="WindowSurface.Expect"/> until the window's surface is made: frames step unseen meanwhile.</summary>
+    internal static bool IsWindowOpening { get; set; }
+
     /// <summary>
     /// While a frame for the window is drawn, which may do without a raster for a frame or two, unlike a capture, which must be whole.
     /// </summary>

@@ -25,8 +25,8 @@ public static class Screen
     /// <summary>What draws the frames, for bug reports.</summary>
     public static string Renderer => Compositor.Gpu?.Backend.ToString() ?? "Software";
 
-    /// <summary>A window is to show the frames but has shown none yet: it is still opening, and what is stepped meanwhile goes unseen.</summary>
-    public static bool IsWindowOpening => Compositor.DrawsFrames && Compositor.FramesDrawn == 0;
+    /// <summary>A window is opening aside, and what is stepped meanwhile goes unseen.</summary>
+    public static bool IsWindowOpening => Compositor.IsWindowOpening;
 
     /// <summary>Pixels of the window for each pixel of the screen.</summary>
     public static float PixelScale { get; private set; } = 0.5f;

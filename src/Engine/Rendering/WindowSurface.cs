@@ -34,13 +34,14 @@ public sealed class WindowSurface : IDisposable
         Compositor.Gpu = _context = (GlCalls.Interface() is { } gl ? GRContext.CreateGl(gl) : null)
             ?? throw new NotSupportedException("OpenGL is not available.");
         Compositor.DrawsFrames = true;
+        Compositor.IsWindowOpening = false;
     }
 
     /// <summary>
     /// A window is opening, and its surface follows: from now on the engine prepares pictures as for the frames it will draw, rather
     /// than only for captures.
     /// </summary>
-    public static void Expect() => Compositor.DrawsFrames = true;
+    public static void Expect() => Compositor.DrawsFrames = Compositor.IsWindowOpening = true;
 
     /// <summary>Draws the screen in the middle of a frame buffer of the given size, with black bars where it does not reach.</summary>
     public void Draw(int width, int height)
@@ -114,7 +115,7 @@ public sealed class WindowSurface : IDisposable
     public void Dispose()
     {
         VectorPicture.FreeTextures();
-        Compositor.DrawsFrames = false;
+        Compositor.DrawsFrames = Compositor.IsWindowOpening = false;
         Compositor.Gpu = null;
         _surface?.Dispose();
 

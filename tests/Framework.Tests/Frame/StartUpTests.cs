@@ -39,7 +39,8 @@ public sealed class StartUpTests : FrameworkTest
     [InlineData(false, 3), InlineData(true, 1)]
     public void The_start_waits_two_frames_for_its_splash_to_show_unless_the_window_is_still_opening(bool isOpening, int frames)
     {
-        Compositor.DrawsFrames = isOpening;
+        if (isOpening)
+            WindowSurface.Expect();
         try
         {
             StartScene.Open(Phone, CreateApp, CreateInstallers);
@@ -52,7 +53,7 @@ public sealed class StartUpTests : FrameworkTest
         finally
         {
             StartCollections.Release();
-            Compositor.DrawsFrames = false;
+            Compositor.DrawsFrames = Compositor.IsWindowOpening = false;
         }
     }
 
