@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ombrix.Phone;
 using Raylib_cs;
 
@@ -26,7 +27,9 @@ public sealed class GameWindow : IDisposable
     private readonly SceneTrim _trim = new(TrimAfterSceneMilliseconds);
     private readonly (int Read, int Write)? _wake = OperatingSystem.IsLinux() ? X11.OpenPipe() : null;
     private bool _wasFocused, _wasMinimised;
-    private int _frameRate;
+    private Action<int, int, int, int>? _copyPart;
+    private long _shownAt;
+    private ShownCheck? _shownCheck;
     private long? _keptAwakeAt;
 
     /// <param name="size">By default as tall as fits the monitor.</param>
@@ -39,7 +42,7 @@ public sealed class GameWindow : IDisposable
         if (OperatingSystem.IsLinux())
             X11.PrepareCopies();
         _refreshRate = MonitorRate();
-        _surface = MakeSurface();
+        MakeSurface();
     }
 
     private GameWindow(bool wide, Task<Opened> opening) => (_wide, IsPaced, _opening) = (wide, true, opening);
@@ -146,15 +149,55 @@ public sealed class GameWindow : IDisposable
     public void Present()
     {
         TakeOver();
-        if (IsPaced && _frameRate != Time.TargetFrameRate)
-            Raylib.SetTargetFPS((_frameRate = Time.TargetFrameRate) > 0 ? _frameRate : 60);
-
         Raylib.BeginDrawing();
-        _surface!.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.EndDrawing();
+        int height = Raylib.GetRenderHeight();
+        _surface!.Draw(Raylib.GetRenderWidth(), height);
+        Show(height);
+        WaitForFrameTime();
+        Raylib.PollInputEvents();
         WindowSurface.Shown();
         TrimAfterSceneChange();
         KeepAwake();
+    }
+
+    /// <summary>
+    /// Holds the frames to a rate, whatever the window was opened for and the game asks, as a bench that times screens at a rate
+    /// does; null gives the pace back.
+    /// </summary>
+    public int? HeldFrameRate { get; set; }
+
+    // Puts the frame into the window: where the driver's swap would copy all of the back buffer into it, only what changed.
+    private void Show(int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_copyPart is not { } copy || _surface!.Changed is not { } changed)
+        {
+            Raylib.SwapScreenBuffer();
+            return;
+        }
+
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var (x, y, width, tall) = changed[i];
+            copy(x, height - y - tall, width, tall);
+        }
+
+        if (_shownCheck?.Differs(_surface, Raylib.GetWindowPosition(), Raylib.GetRenderWidth(), height) == true)
+            Raylib.SwapScreenBuffer();
+    }
+
+    // As the window library would after its swap: until the frame's time has passed since the last one was shown.
+    private void WaitForFrameTime()
+    {
+        int rate = HeldFrameRate ?? (IsPaced ? Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60 : 0);
+        long now = Stopwatch.GetTimestamp();
+        if (rate > 0 && 1.0 / rate - Stopwatch.GetElapsedTime(_shownAt, now).TotalSeconds is > 0 and var left)
+        {
+            Raylib.WaitTime(left);
+            now = Stopwatch.GetTimestamp();
+        }
+
+        _shownAt = now;
     }
 
     /// <summary>
@@ -302,7 +345,7 @@ public sealed class GameWindow : IDisposable
         _opening = null;
         if (!X11.TakeContext(context))
             throw new LaunchException("cannot open a window. Its OpenGL context could not be handed to the game.");
-        _surface = MakeSurface();
+        MakeSurface();
         StartTrace.Mark("Window taken over");
         if (_icon is { } icon)
         {
@@ -316,16 +359,20 @@ public sealed class GameWindow : IDisposable
     /// <summary>The monitor reports whole hertz only.</summary>
     private static RefreshRate MonitorRate() => (uint)Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
-    private static WindowSurface MakeSurface()
+    // With the window's context current on this thread.
+    private void MakeSurface()
     {
+        var (age, copyPart) = BackBuffer.OfCurrentWindow();
         try
         {
-            return new WindowSurface(BackBuffer.AgeOfCurrentWindow());
+            _surface = new WindowSurface(age);
         }
         catch (NotSupportedException exception)
         {
             throw new LaunchException($"cannot open a window. {exception.Message}");
         }
+
+        (_copyPart, _shownCheck) = (copyPart, ShownCheck.FromEnvironment());
     }
 
     private readonly record struct Opened(X11.GlContext Context, RefreshRate Rate);

@@ -118,6 +118,7 @@ internal static class Compositor
                 var corner = SKRect.Create(area.Left, area.Top, 2, 2);
                 Paint(surface.Canvas, corner, Screen.Size, (page, corner),
                     static (painter, job) => painter.RehearseFade(job.corner, job.page));
+                Retained.Damage.Add(SKRectI.Create(0, 0, 2, 2));
             }
         }
         finally

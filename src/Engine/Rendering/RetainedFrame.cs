@@ -178,7 +178,13 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
                 _overMissed = 0;
             Replay(holder.Canvas, at, parts, DrewUnderlay, DrewOverCover ? overPart : -1, behind, whole: makes,
                 alsoAt: makesOver ? _overArea : SKRectI.Empty);
-            _check?.Compare(holder, at, parts, size, Damage, WasWhole, _next);
+            if (_check is { Differences: var differed } check)
+            {
+                check.Compare(holder, at, parts, size, Damage, WasWhole, _next);
+
+                // What the check mended was drawn again in full.
+                WasWhole |= check.Differences != differed;
+            }
         }
         finally
         {

@@ -23,6 +23,9 @@ public sealed class WindowSurface : IDisposable
     // Frames drawn since the window's size or the screen's place in it changed; a buffer drawn before holds another picture.
     private int _steadyFrames;
 
+    private readonly List<(int X, int Y, int Width, int Height)> _changed = [];
+    private bool _changedAnywhere = true;
+
     /// <param name="backBufferAge">
     /// Where the window's driver keeps what was drawn in its back buffer, how to learn, before a frame is drawn, how many frames ago
     /// the buffer was drawn, or 0 if its pixels are unknown. Then only what changed since is drawn, straight into the window.
@@ -42,6 +45,13 @@ public sealed class WindowSurface : IDisposable
     /// than only for captures.
     /// </summary>
     public static void Expect() => Compositor.DrawsFrames = Compositor.IsWindowOpening = true;
+
+    /// <summary>
+    /// Where the frame drawn last differs from the one drawn before it into the same buffer, as rectangles of the frame buffer's pixels
+    /// from its top left; none where it may differ anywhere, as when the buffer held no earlier frame. A window whose buffer is shown
+    /// by copying it shows the frame by copying only these.
+    /// </summary>
+    public IReadOnlyList<(int X, int Y, int Width, int Height)>? Changed => _changedAnywhere ? null : _changed;
 
     /// <summary>Draws the screen in the middle of a frame buffer of the given size, with black bars where it does not reach.</summary>
     public void Draw(int width, int height)
@@ -68,10 +78,46 @@ public sealed class WindowSurface : IDisposable
             _surface!.Canvas.Clear(SKColors.Black);
 
         Compositor.DrawFrame(_surface!, area, age);
+        NoteChanged(age == 1 ? Compositor.Retained : null, area);
         long start = Stopwatch.GetTimestamp();
         _context.Flush();
         DrawCosts.AddFlushed(start);
         _context.PurgeUnusedResources(IdleTextureMilliseconds);
+    }
+
+    // What the frame drew again, where the buffer held the frame before it.
+    private void NoteChanged(RetainedFrame? kept, SKRect area)
+    {
+        _changed.Clear();
+        _changedAnywhere = kept is null || kept.WasWhole;
+        if (_changedAnywhere)
+            return;
+
+        var areas = kept!.Damage.Areas;
+        for (int i = 0; i < areas.Count; i++)
+            _changed.Add(((int)area.Left + areas[i].Left, (int)area.Top + areas[i].Top, areas[i].Width, areas[i].Height));
+    }
+
+    /// <summary>Whether each frame is checked against one drawn in full, where a window may also check what it shows.</summary>
+    public static bool ChecksFrames { get; } = FrameCheck.FromEnvironment() is not null;
+
+    /// <summary>Reads the frame buffer of the given size, from its top left, red, green, blue and alpha; false if it cannot.</summary>
+    public bool ReadBuffer(byte[] into, int width, int height)
+    {
+        if (_surface is null || _size != (width, height) || into.Length < width * height * 4)
+            return false;
+
+        _context.ResetContext();
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(into, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            return _surface.ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, 0, 0);
+        }
+        finally
+        {
+            handle.Free();
+        }
     }
 
     /// <summary>The frame drawn last is on the screen: workers may now make the rasters that it asked for.</summary>

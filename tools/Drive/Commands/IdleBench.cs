@@ -106,7 +106,7 @@ internal static class IdleBench
             driver.Play(Step.Parse(enter, "bench"));
             if (Time.TargetFrameRate != FrameRate)
                 Console.WriteLine($"  {screen} asks for {Time.TargetFrameRate} frames a second; it is timed at {FrameRate}");
-            var cost = Paced(driver.Frame);
+            var cost = Paced(driver.Frame, window);
             double ratio = cost.Process / floor.Process;
             Console.WriteLine($"{Row} {screen} cpu_ms_per_s={cost.Process:F0} ratio={ratio:F2} cpu_ms_per_frame={cost.PerFrame:F1} "
                 + $"frame_ratio={cost.PerFrame / floor.PerFrame:F2} pixels_per_frame={cost.Pixels}{cost.Shares}");
@@ -123,9 +123,11 @@ internal static class IdleBench
     /// Runs the frame at the window's pace and gives the process's processor time per second of real time, the frames drawn in a
     /// second and, where the system tells, the shares of the main thread, the rasteriser's threads and the workers.
     /// </summary>
-    private static Cost Paced(Action frame)
+    private static Cost Paced(Action frame, GameWindow? window = null)
     {
+        // The floor's frames are the window library's own, the engine's the window's.
         Raylib.SetTargetFPS(FrameRate);
+        window?.HeldFrameRate = FrameRate;
         try
         {
             for (int i = 0; i < SettleFrames; i++)
@@ -157,6 +159,7 @@ internal static class IdleBench
         finally
         {
             Raylib.SetTargetFPS(0);
+            window?.HeldFrameRate = null;
         }
     }
 
