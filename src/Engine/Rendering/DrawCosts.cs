@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Ombrix.Engine;
 
-/// <summary>What the last frame drawn for the window spent on the main thread, beyond walking its scenes, for the benches.</summary>
+/// <summary>
+/// What the last frame drawn for the window spent on the main thread, beyond walking its scenes, for the benches; what it spent on
+/// rasters so far also counts against its allowance for painting texts.
+/// </summary>
 public static class DrawCosts
 {
     private static long _received, _rasterised, _texts, _targets, _flushed;

@@ -110,8 +110,10 @@ internal static class TextAtlas
     // What texts may take of a page of pictures, which keeps room for pictures.
     private const int MostTextPixelsBesidePictures = AtlasPage.Side * AtlasPage.Side / 4;
 
-    // What a frame for the window may spend painting texts. A popup brings dozens of new texts at once, which would all be painted
-    // in the frame after its fade ends; those beyond this are drawn as they are, as in the frame before, and painted in the frames after.
+    // What a frame for the window may spend painting texts, less what it spent on rasters, taking them in from workers or making
+    // them on the spot. A popup brings dozens of new texts at once, which would all be painted in the frame after its fade ends, the
+    // frame that takes in its big pictures; those beyond this are drawn as they are, as in the frame before, and painted in the frames
+    // after.
     internal static TimeSpan FrameAllowance { get; set; } = TimeSpan.FromMilliseconds(3);
 
     private static readonly List<AtlasPage> Pages = [];
@@ -119,9 +121,25 @@ internal static class TextAtlas
     private static long _spent;
     private static int _spentInFrame = -1;
 
-    /// <summary>Whether a text may be painted now: always, but in a frame for the window that has spent its allowance.</summary>
-    public static bool HasTimeLeft =>
-        !Compositor.IsDrawingFrame || _spentInFrame != Compositor.FramesDrawn || Stopwatch.GetElapsedTime(0, _spent) < FrameAllowance;
+    /// <summary>
+    /// Whether a text may be painted now: always, but in a frame for the window that has spent its allowance on texts and rasters.
+    /// A frame that has spent nothing on either paints at least one.
+    /// </summary>
+    public static bool HasTimeLeft
+    {
+        get
+        {
+            if (!Compositor.IsDrawingFrame)
+                return true;
+
+            bool painted = _spentInFrame == Compositor.FramesDrawn;
+            if (!painted && DrawCosts.Rasters.Count == 0)
+                return true;
+
+            var texts = painted ? Stopwatch.GetElapsedTime(0, _spent) : TimeSpan.Zero;
+            return texts + DrawCosts.Received + DrawCosts.Rasterised < FrameAllowance;
+        }
+    }
 
     static TextAtlas()
     {

@@ -128,6 +128,37 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_frame_that_has_spent_the_allowance_on_rasters_leaves_its_texts_to_the_next()
+    {
+        // Any raster outlasts an allowance of a tick, but a frame that has spent nothing still paints one text.
+        var allowance = TextAtlas.FrameAllowance;
+        TextAtlas.FrameAllowance = TimeSpan.FromTicks(1);
+        try
+        {
+            var canvas = Scenes.Active.Add(new Canvas().With(new Label("Coins", 60).Sized(600, 100)));
+            var painted = new List<(int Texts, int Rasters)>();
+            for (int frame = 0; frame < 3; frame++)
+            {
+                // Drawn before the label, the picture is made on the spot in the frame that would paint it.
+                if (frame == 1)
+                {
+                    var image = new Image(Svg("before-text", Rings)).Sized(300).At(0, 300);
+                    canvas.Node.Add(image.Node);
+                    image.Node.SetAsFirstSibling();
+                }
+                Frame();
+                painted.Add((DrawCosts.TextsMade, DrawCosts.RastersMade));
+            }
+
+            Assert.Equal([(0, 0), (0, 1), (1, 0)], painted);
+        }
+        finally
+        {
+            TextAtlas.FrameAllowance = allowance;
+        }
+    }
+
+    [Fact]
     public void A_raster_bigger_than_a_frames_share_of_uploads_comes_in_bands_and_shows_once_whole_as_if_made_on_the_spot()
     {
         // 1,131 pixels square, of which a frame sends 927 rows.
