@@ -12,7 +12,8 @@ public readonly record struct VideoPose(Vector2 Position, float Scale = 1f, floa
 /// <summary>Plays a clip into a texture, in unscaled time.</summary>
 public sealed class VideoPlayer : Component
 {
-    private bool _preparing;
+    // Preparing, whether a frame has found every picture of the clip's first frame rasterised.
+    private bool _preparing, _ready;
     private float? _painted;
 
     public event Action<VideoPlayer>? Prepared;
@@ -32,12 +33,16 @@ public sealed class VideoPlayer : Component
     public bool IsPlaying { get; private set; }
     public float Position { get; set; }
 
-    /// <summary>Raises <see cref="Prepared"/> in the next update, never within the call.</summary>
-    public void Prepare() => _preparing = true;
+    /// <summary>
+    /// Raises <see cref="Prepared"/> in a later update, never within the call: in a window once workers have rasterised the pictures
+    /// of the clip's first frame, so that its first paint only draws them; otherwise in the next.
+    /// </summary>
+    public void Prepare() => (_preparing, _ready) = (true, !Compositor.DrawsFrames);
 
     public void Play()
     {
-        _preparing |= !IsPrepared;
+        if (!IsPrepared && !_preparing)
+            Prepare();
         IsPlaying = true;
     }
 
@@ -65,6 +70,8 @@ public sealed class VideoPlayer : Component
 
         if (_preparing)
         {
+            if (!_ready)
+                return;
             (_preparing, IsPrepared) = (false, true);
             Prepared?.Invoke(this);
         }
@@ -77,6 +84,8 @@ public sealed class VideoPlayer : Component
 
     private void Paint()
     {
+        if (_preparing && !_ready && Clip is not null && Target is not null)
+            _ready = Target.IsReadyToRepaint(this, static (painter, player) => player.Paint(painter, player.Clip!, player.Target!.Size));
         if (!IsPrepared || Clip is null || Target is null || _painted == Position)
             return;
 

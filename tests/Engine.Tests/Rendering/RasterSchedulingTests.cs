@@ -159,6 +159,31 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
+    public void A_video_is_prepared_once_workers_have_made_its_pictures_so_that_its_first_paint_makes_none_on_the_spot()
+    {
+        var player = Scenes.Active.Add(new VideoPlayer
+        {
+            Clip = new VideoClip(new Vector2(100), 2, new VideoLayer(Svg("video", Rings))), Target = new RenderTexture(400, 400),
+        });
+        int prepared = -1, rasterised = VectorPicture.Rasterised;
+        player.Prepared += _ => prepared = Compositor.FramesDrawn;
+        player.Prepare();
+        var made = new List<int>();
+        while (prepared < 0 && made.Count < 5)
+        {
+            Frame();
+            made.Add(DrawCosts.RastersMade);
+        }
+
+        // Asked for, then taken in, then painted.
+        Frame();
+        made.Add(DrawCosts.RastersMade);
+        Assert.Equal((3, rasterised + 1), (made.Count - 1, VectorPicture.Rasterised));
+        Assert.All(made, count => Assert.Equal(0, count));
+        Assert.NotNull(player.Target!.ImageAt(1f));
+    }
+
+    [Fact]
     public void A_raster_bigger_than_a_frames_share_of_uploads_comes_in_bands_and_shows_once_whole_as_if_made_on_the_spot()
     {
         // 1,131 pixels square, of which a frame sends 927 rows.

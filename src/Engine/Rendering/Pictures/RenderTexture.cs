@@ -24,21 +24,43 @@ public sealed class RenderTexture(int width, int height) : Picture("render textu
         (_image, _surface) = (null, null);
     }
 
+    // At the sharpness of the window.
+    private static float Scale => Math.Clamp(Screen.PixelScale * 1.5f, 0.5f, 1f);
+
+    private Vector2 Pixels => Vector2.Max(Vector2.One, Vector2.Round(Size * Scale));
+
     /// <summary>Replaces what the texture shows, at the sharpness of the window.</summary>
     internal void Repaint<T>(T state, Action<Painter, T> draw)
     {
-        float scale = Math.Clamp(Screen.PixelScale * 1.5f, 0.5f, 1f);
+        float scale = Scale;
         if (scale != _scale)
             Release();
 
         _scale = scale;
         _image?.Dispose();
         _image = null;
-        var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * scale));
+        var pixels = Pixels;
         _surface ??= Compositor.CreateSurface((int)pixels.X, (int)pixels.Y);
         _surface.Canvas.Clear();
         Compositor.Paint(_surface.Canvas, SKRect.Create(pixels.X, pixels.Y), Size, state, draw);
         _image = _surface.Snapshot();
+    }
+
+    /// <summary>
+    /// Asks workers for the rasters that a repaint would lack, and tells whether it lacks none, so that the repaint only draws. With
+    /// no window, or outside a frame for it, nothing is asked for and it is always ready, as a repaint makes what it lacks itself.
+    /// </summary>
+    internal bool IsReadyToRepaint<T>(T state, Action<Painter, T> draw)
+    {
+        if (!Compositor.IsDrawingFrame)
+            return true;
+
+        int unready = VectorPicture.Unready;
+        var pixels = Pixels;
+        using var canvas = new SKNoDrawCanvas((int)pixels.X, (int)pixels.Y);
+        Compositor.Paint(canvas, SKRect.Create(pixels.X, pixels.Y), Size, (state, draw),
+            static (painter, job) => painter.Rehearse(job, static (painter, job) => job.draw(painter, job.state)));
+        return VectorPicture.Unready == unready;
     }
 
     internal override SKImage? ImageAt(float scale) => _image;
