@@ -145,7 +145,7 @@ public sealed class GameWindow : IDisposable
         _input.Feed();
     }
 
-    /// <summary>Draws the frame, waits for its time and collects the events that came meanwhile.</summary>
+    /// <summary>Draws the frame, does its housekeeping, waits for its time and collects the events that came meanwhile.</summary>
     public void Present()
     {
         TakeOver();
@@ -153,11 +153,13 @@ public sealed class GameWindow : IDisposable
         int height = Raylib.GetRenderHeight();
         _surface!.Draw(Raylib.GetRenderWidth(), height);
         Show(height);
+
+        // The frame's housekeeping goes in the time left before its end, not after it, where it would hold back the next frame.
+        TrimAfterSceneChange();
+        KeepAwake();
         WaitForFrameTime();
         Raylib.PollInputEvents();
         WindowSurface.Shown();
-        TrimAfterSceneChange();
-        KeepAwake();
     }
 
     /// <summary>
