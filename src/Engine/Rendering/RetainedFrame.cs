@@ -177,7 +177,7 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
             if (DrewOverCover)
                 _overMissed = 0;
             Replay(holder.Canvas, at, parts, DrewUnderlay, DrewOverCover ? overPart : -1, behind, whole: makes,
-                alsoAt: makesOver ? _overArea : SKRectI.Empty);
+                alsoAt: makesOver ? _overArea : SKRectI.Empty, backInPlace: makes);
             if (_check is { Differences: var differed } check)
             {
                 check.Compare(holder, at, parts, size, Damage, WasWhole, _next);
@@ -203,10 +203,11 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     /// <summary>
     /// Draws the frame's parts again where it changed, the first from the copy of the still back if <paramref name="fromUnderlay"/>,
     /// and the part numbered <paramref name="overPart"/>, if any, from the copy of what stands still over an opaque rectangle where
-    /// that lies; <paramref name="alsoAt"/> is drawn again too.
+    /// that lies; <paramref name="alsoAt"/> is drawn again too. Where the still back has just been drawn in full to be copied
+    /// (<paramref name="backInPlace"/>), the canvas holds it already and only the parts after it are drawn.
     /// </summary>
     private void Replay(SKCanvas canvas, SKPointI at, ReadOnlySpan<nint> parts, bool fromUnderlay, int overPart, int behind, bool whole,
-        SKRectI alsoAt)
+        SKRectI alsoAt, bool backInPlace)
     {
         var all = new SKRectI(0, 0, _size.Width, _size.Height);
         var changed = Remember();
@@ -247,7 +248,7 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
             var area = Damage.Areas[i];
             int saved = canvas.Save();
             canvas.ClipRect(SKRect.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height));
-            if (fromUnderlay)
+            if (fromUnderlay && !backInPlace)
                 UnderlayPixels += CopyAt(canvas, at, area, _underlay!, SKPointI.Empty, _splitAt);
             for (int part = fromUnderlay ? 1 : 0; part < parts.Length; part++)
             {

@@ -203,6 +203,10 @@ public sealed class RetainedFrameTests : EngineTest
             drewUnderlay.Add(kept.DrewUnderlay);
             if (kept.DrewUnderlay && !inCanvas)
                 Assert.True(kept.UnderlayPixels < kept.Damage.Pixels, $"frame {frame}: {kept.UnderlayPixels} of {kept.Damage.Pixels} copied");
+
+            // The frame that makes the texture has just drawn what it holds, and copies none of it back.
+            if (frame == 32)
+                Assert.Equal(0, kept.UnderlayPixels);
         }
 
         // The second frame tells what stands still, which is recorded apart from the third on, and stands in for itself once it
