@@ -22,8 +22,10 @@ public sealed class GameHost : IDisposable
     private int? _skipIntroToLevel;
 
     /// <param name="log">Hears every message, on the thread that logs it.</param>
-    /// <param name="phoneSettings">The phone's settings, read ahead by <see cref="SimulatedPhone.ReadSettings"/>.</param>
-    public GameHost(LaunchOptions options, Action<LogMessage> log, PhoneSettings? phoneSettings = null)
+    /// <param name="phoneSettings">
+    /// The phone's settings, being read ahead by <see cref="SimulatedPhone.ReadSettings"/>: waited for only once the engine has started.
+    /// </param>
+    public GameHost(LaunchOptions options, Action<LogMessage> log, Task<PhoneSettings?>? phoneSettings = null)
     {
         Options = options;
         GameLoop.Start(new EngineOptions(options.DataFolder)
@@ -36,7 +38,7 @@ public sealed class GameHost : IDisposable
         Log.OnMessage += log;
         PrepareAsLastTime(AppPaths.Data);
         PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
-        Phone = new SimulatedPhone(AppPaths.Data, phoneSettings) { Links = { LaunchUrl = options.Link } };
+        Phone = new SimulatedPhone(AppPaths.Data, phoneSettings?.GetAwaiter().GetResult()) { Links = { LaunchUrl = options.Link } };
         Phone.ReadCampaignServiceAhead();
     }
 

@@ -34,7 +34,7 @@ public static class WindowedGame
         {
             if (message.IsError || options.IsDevelopment)
                 Console.Error.WriteLine(message);
-        }, phoneSettings.GetAwaiter().GetResult());
+        }, phoneSettings);
         BuildInfo.Take(build.GetAwaiter().GetResult());
         StartTrace.Mark("Engine and phone started");
         using var audio = AudioOutput.Open();
