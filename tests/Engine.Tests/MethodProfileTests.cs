@@ -9,7 +9,7 @@ public sealed class MethodProfileTests : EngineTest
 {
     /// <summary>
     /// What one run lists for some work over its types is what a later run needs for the same work: here the same work over another
-    /// type, of the same shape, which nothing in the process has compiled yet.
+    /// type, of the same shape, which nothing in the process has compiled yet. The lines are let go of as they are compiled.
     /// </summary>
     [Fact]
     public void The_main_thread_need_not_compile_what_the_last_start_listed_and_lines_it_cannot_use_are_passed_over()
@@ -31,6 +31,7 @@ public sealed class MethodProfileTests : EngineTest
             .. listed.Select(line => line.Replace(nameof(FirstValue), nameof(SecondValue))),
         ];
         Assert.True(MethodProfile.CompileAhead(new(lines), () => false).Wait(TimeSpan.FromSeconds(30)));
+        Assert.All(lines, Assert.Null);
 
         // A method or two that an interface reaches may be compiled again all the same.
         long second = Compiled;
@@ -164,6 +165,27 @@ public sealed class MethodProfileTests : EngineTest
             Assert.InRange(Compiled - before, 0, first / 10);
             Assert.Contains(MethodProfile.NameOf(Generic(nameof(Last), typeof(Shipped)))!, written);
         }
+    }
+
+    /// <summary>
+    /// A start whose main thread still compiled more than half as many methods as its list names writes the list anew, line for line,
+    /// under a header that has the next start listen: the lines it compiled ahead, and so let go of, among them.
+    /// </summary>
+    [Fact]
+    public void A_list_found_lacking_is_written_again_whole_for_the_next_start_to_mend()
+    {
+        string file = Path.Combine(DataFolder, "start.jit");
+        string[] lines = [MethodProfile.NameOf(typeof(List<Lacking>).GetMethod(nameof(List<>.Add))!)!, "No.Such.Type, Nowhere\t100663296"];
+        System.IO.File.WriteAllLines(file, [MethodProfile.Header, .. lines]);
+
+        MethodProfile.Start(file);
+        Work(Lacking.One, "key");
+        MethodProfile.End(isRunEnding: true);
+
+        string[] written = System.IO.File.ReadAllLines(file);
+        Assert.NotEqual(MethodProfile.Header, written[0]);
+        Assert.StartsWith("#", written[0]);
+        Assert.Equal(lines, written[1..]);
     }
 
     [Fact]
@@ -303,4 +325,6 @@ public sealed class MethodProfileTests : EngineTest
     private enum OwnListed { One }
 
     private enum LaterStill { One }
+
+    private enum Lacking { One }
 }

@@ -35,7 +35,7 @@ public static class MethodProfile
     private static readonly int Compilers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
     private static readonly Lock Gate = new();
     private static string? _file;
-    private static Lazy<string[]> _lines = new(() => []);
+    private static Lazy<string?[]> _lines = new(() => []);
     private static Recorder? _recorder, _laterRecorder;
     private static string? _later, _laterList;
     private static int _isCompilingLater;
@@ -75,7 +75,7 @@ public static class MethodProfile
         if (header != Header)
             _recorder = new Recorder();
         string? ahead = header is not null ? file : first is not null && FirstLine(first) == Header ? first : null;
-        _lines = new Lazy<string[]>(() => Read(ahead ?? file));
+        _lines = new Lazy<string?[]>(() => Read(ahead ?? file));
         if (ahead is not null)
             CompileAhead(_lines, () => _isOver).Forget();
     }
@@ -99,9 +99,10 @@ public static class MethodProfile
         if (_laterList is not null)
             _laterRecorder ??= new Recorder(Recorder.ThisThread());
 
-        // Whether the list was found lacking is the main thread's count up to the first screen, which is what the list is made for.
-        bool isLacking = _recorder is null && _lines.Value is [Header, .. var lines]
-                                           && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > lines.Length / 2;
+        // Whether the list was found lacking is the main thread's count up to the first screen, which is what the list is made for. A
+        // start listens unless its list began with the header, so a start that did not has its list's lines after that header.
+        bool isLacking = _recorder is null && _lines.Value is { Length: > 0 } lines
+                                           && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > (lines.Length - 1) / 2;
         var ending = new Ending(file, isLacking);
         lock (Gate)
             _ending = ending;
@@ -134,10 +135,10 @@ public static class MethodProfile
             _isOver = true;
             if (Interlocked.Exchange(ref _recorder, null) is { } recorder)
                 Write(ending.File, Name(recorder.Stop()).Prepend(Header));
-            else if (ending.IsLacking && _lines.Value is [Header, .. var lines])
-                Write(ending.File, lines.Prepend(Again));
+            else if (ending.IsLacking)
+                Write(ending.File, ReadLines(ending.File).Skip(1).Prepend(Again));
 
-            // The list's thousands of lines would otherwise outlive the start in the oldest generation, for nothing.
+            // What was not compiled ahead would otherwise outlive the start in the oldest generation, for nothing.
             _lines = new(() => []);
         }
     }
@@ -210,8 +211,12 @@ public static class MethodProfile
         return done.Task;
     }
 
-    /// <summary>Compiles the methods that the lines name, in about their order, on threads of its own, until it is over.</summary>
-    internal static Task CompileAhead(Lazy<string[]> lines, Func<bool> isOver)
+    /// <summary>
+    /// Compiles the methods that the lines name, in about their order, on threads of its own, until it is over, and lets go of each
+    /// line as it is taken: the list's thousands of lines, held on through the start, would be copied by every collection on the way
+    /// and by the first screen's, and a restart in the same process would carry them into its first minutes of play.
+    /// </summary>
+    internal static Task CompileAhead(Lazy<string?[]> lines, Func<bool> isOver)
     {
         var done = new TaskCompletionSource();
         int next = -1, running = Compilers;
@@ -223,7 +228,10 @@ public static class MethodProfile
             new Thread(() =>
             {
                 for (int at; !isOver() && (at = Interlocked.Increment(ref next)) < lines.Value.Length;)
-                    Compile(lines.Value[at], types);
+                {
+                    if (Interlocked.Exchange(ref lines.Value[at], null) is { } line)
+                        Compile(line, types);
+                }
                 if (Interlocked.Decrement(ref running) == 0)
                     done.SetResult();
             })
@@ -299,7 +307,7 @@ public static class MethodProfile
         }
     }
 
-    private static string[] Read(string file)
+    private static string?[] Read(string file)
     {
         try
         {

@@ -84,7 +84,8 @@ public static class TypeProfile
         Asked[] asked;
         lock (Asking)
             asked = [.. InOrder];
-        var listed = _listed;
+        // The list is the ending's alone from now on, and goes with it, rather than outlive the start in the oldest generation.
+        var listed = Interlocked.Exchange(ref _listed, new Lazy<Entry[]>(() => []));
         Workers.Run(() =>
         {
             var known = listed.Value.Select(entry => entry.Line).ToHashSet();
