@@ -232,8 +232,13 @@ public static class MethodProfile
                     if (Interlocked.Exchange(ref lines.Value[at], null) is { } line)
                         Compile(line, types);
                 }
-                if (Interlocked.Decrement(ref running) == 0)
-                    done.SetResult();
+                if (Interlocked.Decrement(ref running) != 0)
+                    return;
+
+                // The names found go with the compiling. The table may be old by now, as a start's collections find it in use, and
+                // an old table would keep what it took in since on until the oldest generation's next collection.
+                types.Clear();
+                done.SetResult();
             })
             {
                 IsBackground = true,
