@@ -22,6 +22,7 @@ public sealed class Foreground
     }
 
     /// <summary>Leaves in the next frame, as a phone does when the game asks it to, and stays away for the visit.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task VisitAsync(Func<Task> visit)
     {
         await Wait.NextFrame();

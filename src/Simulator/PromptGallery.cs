@@ -4,6 +4,7 @@ namespace Ombrix.Simulator;
 internal static class PromptGallery
 {
     [GalleryEntry("phone/privacy")]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Privacy(GalleryStage stage)
     {
         var phone = new SimulatedPhone(AppPaths.Data) { Settings = { Eea = true } };
@@ -18,6 +19,7 @@ internal static class PromptGallery
     }
 
     [GalleryEntry("phone/system")]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task SystemScreens(GalleryStage stage)
     {
         var phone = new SimulatedPhone(AppPaths.Data);
@@ -32,6 +34,7 @@ internal static class PromptGallery
         await Picture(stage, phone, "terms", "Accept");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Picture(GalleryStage stage, SimulatedPhone phone, string name, string answer)
     {
         await Wait.Frames(5);

@@ -24,6 +24,7 @@ public sealed class Prompts
 
     public Prompt? Current => _waiting is [var first, ..] ? first.Prompt : null;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> AskAsync(Prompt prompt, CancellationToken cancellationToken = default)
     {
         var entry = (prompt, reply: new TaskCompletionSource<string>());

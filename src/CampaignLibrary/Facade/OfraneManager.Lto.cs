@@ -62,6 +62,7 @@ public static partial class OfraneManager
         internal static void DropSubscribers() => OnAdded = OnUpdated = OnRemoved = OnFinished = null;
 
         /// <summary>The view of the offer's own badge, under the parent; null when it cannot be had.</summary>
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         internal static async Task<LtoView?> GetLto(LtoInfo offer, Node parent, CancellationToken token) => ResourceOf(offer) switch
         {
             null or { Url: null } => null,

@@ -13,6 +13,7 @@ public static partial class OfraneManager
         private static Storages All => _storages ?? throw new OfraneNotInitializedException(nameof(Storage));
 
         /// <summary>Unlike a bundle's, a picture's cancelled load throws.</summary>
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         public static async Task<ContentHandle<Picture>> LoadImage(
             string url, double timeout, CancellationToken cancellationToken = default)
         {
@@ -23,6 +24,7 @@ public static partial class OfraneManager
             return NeedLoadDefaultCreative(handle) ? LoadImageFromStreamingAssets(url) : handle;
         }
 
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         public static async Task<ContentHandle<ContentBundle>> LoadBundle(
             string url, double timeout, CancellationToken cancellationToken = default)
         {

@@ -75,6 +75,7 @@ public static class Assets
     }
 
     /// <summary>Completes within the call unless there is something to download.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<AssetHandle<T>> LoadAsync<T>(string key, CancellationToken token = default)
     {
         await DownloadAsync(key, token: token);
@@ -82,6 +83,7 @@ public static class Assets
     }
 
     /// <summary>Loads the keys as one request: a repeated key counts once, and if one key fails nothing stays loaded.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<AssetGroupHandle<T>> LoadAllAsync<T>(IEnumerable<string> keys, CancellationToken token = default)
     {
         string[] distinct = [.. keys.Distinct()];
@@ -106,6 +108,7 @@ public static class Assets
     public static long DownloadSize(string key) =>
         Registered.GetValueOrDefault(key) is { DownloadSize: > 0 and var size } && !StoredSettings.HasKey(CacheKey(key)) ? size : 0;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task DownloadAsync(string key, Action<float>? onProgress = null, CancellationToken token = default)
     {
         token.ThrowIfCancellationRequested();

@@ -5,6 +5,7 @@ public static class FilmStrip
 {
     private const int LargestWidth = 1920, Gap = 4;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<Bitmap> Record(float seconds, int frames = 8)
     {
         int columns = Math.Min(frames, Screen.Aspect < 0.8f && frames > 8 ? 6 : 4);

@@ -32,6 +32,7 @@ public sealed class GalleryStage(Action<string, Bitmap> save, Func<string, Task>
     /// <summary>Takes a picture now, named ENTRY/NAME.</summary>
     public void Shot(string name = "") => Save(name, Screen.Capture(Screen.PixelScale));
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task Strip(string name, float seconds, int frames = 8) => Save(name, await FilmStrip.Record(seconds, frames));
 
     public void Save(string name, Bitmap picture)

@@ -163,6 +163,7 @@ internal static class Compositor
     /// As <see cref="Capture(Vector2, float, Action{Painter}, Rect?)"/> at the screen's own scale, but with a window read back in the next
     /// frame: the graphics card draws it meanwhile, and neither frame waits for all of it. With no window it is read back at once.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<Bitmap> CaptureAsync(Rect part, Action<Painter> draw, CancellationToken cancellationToken)
     {
         if (Gpu is not { } gpu)

@@ -89,6 +89,7 @@ public static class Scenes
     }
 
     /// <summary>Loads in the next frame, and not before <paramref name="mayActivate"/> allows.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<Scene> LoadAsync(string name, bool additive = false, CancellationToken token = default, Func<bool>? mayActivate = null)
     {
         await Wait.NextFrame(token);
@@ -106,6 +107,7 @@ public static class Scenes
         Log.Guard(OnUnloaded, scene);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task UnloadAsync(Scene scene, CancellationToken token = default)
     {
         await Wait.NextFrame(token);

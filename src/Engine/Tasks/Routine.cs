@@ -28,6 +28,7 @@ public sealed class Routine : IDisposable
 
     void IDisposable.Dispose() => Stop();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAsync(Func<CancellationToken, Task> body)
     {
         using (_stop)

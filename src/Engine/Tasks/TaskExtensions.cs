@@ -10,6 +10,7 @@ public static class EngineTaskExtensions
         if (!task.IsCompletedSuccessfully)
             _ = ReportAsync(task);
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         static async Task ReportAsync(Task task)
         {
             try
@@ -24,6 +25,7 @@ public static class EngineTaskExtensions
     }
 
     /// <summary>Awaits the task and tells of a cancellation instead of throwing it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<bool> IsCanceledAsync(this Task task)
     {
         await task.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
@@ -40,6 +42,7 @@ public static class EngineTaskExtensions
         CancelAsync(calledOff.Token).Forget();
         return calledOff;
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task CancelAsync(CancellationToken token)
         {
             await (unscaled ? Wait.UnscaledSeconds(seconds, token) : Wait.Seconds(seconds, token));
@@ -55,6 +58,7 @@ public static class EngineTaskExtensions
     }
 
     /// <summary>True when the task ended within so many seconds of game time. It is left running otherwise.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<bool> EndsWithin(this Task task, float seconds, CancellationToken token = default)
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(token);

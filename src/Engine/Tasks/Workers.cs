@@ -18,18 +18,21 @@ public static class Workers
         return true;
     });
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> Run<T>(Func<T> work)
     {
         await SwitchToWorker();
         return work();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task Run(Func<Task> work)
     {
         await SwitchToWorker();
         await work();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> Run<T>(Func<Task<T>> work)
     {
         await SwitchToWorker();

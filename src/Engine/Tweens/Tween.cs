@@ -104,6 +104,7 @@ public abstract partial class Tween : IDisposable
     }
 
     /// <summary>Waits for the end. Cancelling kills the tween and throws.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task WaitAsync(CancellationToken token = default)
     {
         if (token.CanBeCanceled)

@@ -36,6 +36,7 @@ public sealed class RasterHold : UIComponent
     internal bool IsHolding => IsActiveAndEnabled && !IsReady;
 
     /// <summary>Keeps a subtree back until its pictures are ready, and then lets go of it, also when the wait is cancelled.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task UntilReadyAsync(Node node, CancellationToken cancellationToken)
     {
         var hold = node.Attach(new RasterHold());

@@ -38,6 +38,7 @@ public sealed class UncoverHold : IDisposable
         Compositor.DrawsFrames && Compositor.Cover is { } cover && cover.Node.IsChildOf(node) ? new(isLoading) : null;
 
     /// <summary>Waits, while the last frame's cover lies in the subtree, until what it hides is ready.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task UntilReadyAsync(Node node, CancellationToken cancellationToken)
     {
         using var hold = Under(node);

@@ -11,6 +11,7 @@ public static class AdsMediator
     public static Task<AdLoadResult> LoadInterVideoAsync(this IAdsMediator mediator, double timeout, CancellationToken token) =>
         LoadVideoAsync(mediator.LoadInterVideoAsync, timeout, token);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<AdLoadResult> LoadVideoAsync(
         Func<CancellationToken, Task<AdLoadResult>> repeater, double timeout, CancellationToken token)
     {

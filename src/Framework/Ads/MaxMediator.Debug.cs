@@ -73,6 +73,7 @@ public sealed partial class MaxMediator : IDebugEntry
         static string Format(double? ecpm) => ecpm?.ToString("F4", CultureInfo.InvariantCulture) ?? "N/A";
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DebugShowAsync(Video video)
     {
         monoFacade.DisablePauseAndFocusEvents();

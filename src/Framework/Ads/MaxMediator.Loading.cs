@@ -36,6 +36,7 @@ public sealed partial class MaxMediator
         return isLoading ? video.Loading! : video.Loading = LoadFromSdkAsync(video, video.AdUnitId);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AdLoadResult> LoadFromSdkAsync(Video video, string adUnitId)
     {
         var format = video.Format;
@@ -99,6 +100,7 @@ public sealed partial class MaxMediator
         return AdLoadResult.MediatorError(error.ToString());
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RetryLoadAsync(Video video)
     {
         float seconds = video.Backoff.NextDelay() / 1000f;

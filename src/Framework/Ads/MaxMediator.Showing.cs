@@ -23,6 +23,7 @@ public sealed partial class MaxMediator
         return new(id, "", label, revenue) { NetworkPlacement = label, CreativeIdentifier = label, Placement = label };
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AdShowResult> ShowAsync(
         Video video, string placement, Action<IAdsImpression>? displayed, Action<IAdsImpression>? clicked, CancellationToken token)
     {
@@ -71,6 +72,7 @@ public sealed partial class MaxMediator
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(Video video, AdInfo ad, string placement, Show show, CancellationToken token)
     {
         sdk.Muted = profile.Music.IsMuted();
@@ -104,6 +106,7 @@ public sealed partial class MaxMediator
             ad.AdFormat, ad.NetworkName, (long)(((left ?? end) - start) * 1000), (long)((end - (returned ?? end)) * 1000)));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task EmulateAsync(Video video, Show show, float revenue, CancellationToken token)
     {
         VerboseLog($"{video.Format} - SkipAds enabled - emulate MAX callbacks");

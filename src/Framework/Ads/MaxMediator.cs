@@ -103,6 +103,7 @@ public sealed partial class MaxMediator(
         sdk.SetExtraParameter("enable_black_screen_fixes", "true");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DelayedInitialization()
     {
         Log("DelayedInitialization started");
@@ -120,6 +121,7 @@ public sealed partial class MaxMediator(
         LoadAsync(_inter).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartSdkAsync()
     {
         _mediatorState.Value = MediatorState.WaitingForNetwork;

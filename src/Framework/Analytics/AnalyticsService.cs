@@ -100,6 +100,7 @@ public sealed class AnalyticsService(
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetWhenLoadedAsync(AnalyticsDriver driver, Dictionary<string, object> properties)
     {
         if (driver.State.IsInitializing())

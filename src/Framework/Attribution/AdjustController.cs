@@ -91,6 +91,7 @@ public sealed partial class AdjustController(
         }));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RequestAttributionAsync()
     {
         var report = await sdk.GetAttributionAsync().WaitAsync(ServiceToken);
@@ -126,6 +127,7 @@ public sealed partial class AdjustController(
     }
 
     // The token is asked for once the player allows notifications (on iOS) and the network is there.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetPushTokenOnAvailableAsync(CancellationToken token)
     {
         await Wait.Until(() => !Handset.IsIos || profile.NotificationAccessGranted.Value == NotificationAccessState.Granted, token);
@@ -133,6 +135,7 @@ public sealed partial class AdjustController(
         await SetPushToken(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetPushToken(CancellationToken token)
     {
         VerboseLog("SetPushToken has been called. Switch to main thread");
@@ -153,6 +156,7 @@ public sealed partial class AdjustController(
     }
 
     /// <summary>False when it is worth another try.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TrySetPushTokenAsync(CancellationToken token)
     {
         if (State.IsDisabled())

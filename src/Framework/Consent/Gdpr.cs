@@ -13,6 +13,7 @@ namespace Corvane.Consent;
 public sealed class Gdpr(
     SystemView systemView, IPanel<GdprPanelBase> gdpr, CommonProfile profile, CommonConfig config, AnalyticsService analytics) : Service
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         VerboseLog($"Current gdpr status: {profile.Gdpr.Value}");
@@ -34,6 +35,7 @@ public sealed class Gdpr(
         await Wait.NextFrame(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<GdprState> AskAsync(CancellationToken cancellationToken)
     {
         // The question waits for the player, over the splash: what the start made so far is collected in a frame before it.

@@ -43,6 +43,7 @@ public sealed class GdprPanel : GdprPanelBase
 
     protected override void OpenPrivacyPolicy() => OpenAsync(SocialService.OpenPrivacyPolicy).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(Action open)
     {
         using var locked = InputUtility.DisableEventSystem();

@@ -32,9 +32,11 @@ public sealed class UmpConsent(
 
     public Task WaitForConsentProcessAsync(CancellationToken cancellationToken) => ConsentProcess.Task.WaitAsync(cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> CheckRequiredAtLocationAsync(CancellationToken cancellationToken) =>
         (platform.Status != ConsentStatus.Unknown || await platform.UpdateAsync(cancellationToken) is null) && IsEea;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowPrivacyOptionsFormAsync(CancellationToken cancellationToken)
     {
         if (await platform.ShowPrivacyOptionsFormAsync(cancellationToken) is { } error)
@@ -58,6 +60,7 @@ public sealed class UmpConsent(
         return Task.FromResult(AtLeastOneConsentAccepted || purpose > 0 || isUnregulated);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         try
@@ -71,6 +74,7 @@ public sealed class UmpConsent(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TryUpdateAsync(CancellationToken cancellationToken)
     {
         if (!networkService.IsNetworkReachable)
@@ -91,6 +95,7 @@ public sealed class UmpConsent(
         return error is null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAsync(CancellationToken cancellationToken)
     {
         var before = platform.Status;

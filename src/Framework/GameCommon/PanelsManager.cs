@@ -22,6 +22,7 @@ public sealed class PanelsManager(
     /// <summary>Loads the panel when its turn comes, for the caller to show. Null when it is already up or already waiting.</summary>
     /// <param name="condition">Holds this request, and those behind it, back while it is false.</param>
     /// <param name="noPriorityPanels">The request goes ahead of the first of these in the queue.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<TPanel?> AddPanelToQueueAsync<TPanel>(
         IPanel<TPanel> loader, CancellationToken cancellationToken,
         Func<bool>? condition = null, IReadOnlyList<Type>? noPriorityPanels = null)
@@ -84,6 +85,7 @@ public sealed class PanelsManager(
     private bool MustWait(Func<bool>? condition) =>
         rewardManagerData.IsRewardAnimationActive.Value || IsAnyPanelShown() || condition?.Invoke() == false;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForTurnAsync(
         Type type, Func<bool>? condition, IReadOnlyList<Type> goesAheadOf, CancellationToken cancellationToken)
     {

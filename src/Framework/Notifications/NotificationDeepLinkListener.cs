@@ -26,6 +26,7 @@ public sealed class NotificationDeepLinkListener(
 
     public void Dispose() => _subscription?.Dispose();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAsync()
     {
         var state = profile.NotificationAccessGranted.Value;

@@ -45,6 +45,7 @@ public sealed partial class NotificationService(
 
     private bool AsksAtStart => (Handset.IsAndroid && config.RequestOnStartAndroid) || (Handset.IsIos && config.RequestOnStartIOS);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<NotificationAccessState> RequestAccessAsync(CancellationToken cancellationToken)
     {
         Log("RequestAccess for sending notifications");
@@ -70,6 +71,7 @@ public sealed partial class NotificationService(
         return DebugEntryResult.Nothing;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         Log("InitializeAsync notification platform");
@@ -93,6 +95,7 @@ public sealed partial class NotificationService(
     private void Watch(MonoEventType eventType, Action step) =>
         AddDisposer(monoFacade.AddWatcher(eventType, nameof(NotificationService), step, WatcherPriority, ignoreLimiters: true));
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAccessNotificationAsync(CancellationToken cancellationToken)
     {
         using (new DebugStopwatch("Showing background system view", StopwatchParent))

@@ -28,6 +28,7 @@ public sealed class RichNotificationSender(
 
     public bool NeedRequestAccessIfDeclined() => false;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<NotificationAccessState> RequestAccessAsync(CancellationToken cancellationToken)
     {
         if (center.Permission == PostPermission.Allowed || await center.RequestPermissionAsync(cancellationToken) == PostPermission.Allowed)

@@ -33,6 +33,7 @@ public sealed class AdRevenueService : Service
 
     private void OnRevenuePaid(AdInfo ad) => PublishAsync(ad).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PublishAsync(AdInfo ad)
     {
         Log(State.IsInitializing(), "Postpone revenue sending because service still loading");

@@ -63,6 +63,7 @@ public sealed class AdjustSubscriptionPltvController : Service
         base.Terminate();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DelayedInitializeAsync(CancellationToken cancellationToken)
     {
         if (!_ads.InitializationTask.IsCompleted)

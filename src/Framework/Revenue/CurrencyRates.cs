@@ -80,6 +80,7 @@ public sealed class CurrencyRates(
         return false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadDefaultRatesFile()
     {
         string? json = await EmbeddedAssets.LoadTextFileFromStreamingAssets(ofraneConfig.CurrencyRatePath, ServiceToken);
@@ -87,6 +88,7 @@ public sealed class CurrencyRates(
             LogError("LoadDefaultRatesFile Error during deserialize default rates: result has not compatible format");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DownloadRemoteRates()
     {
         await Wait.Until(() => network.IsNetworkReachable, ServiceToken);
@@ -101,6 +103,7 @@ public sealed class CurrencyRates(
         Log("[DownloadRemoteRates] Downloaded rates successfully saved at device.");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<string?> FetchAsync()
     {
         try

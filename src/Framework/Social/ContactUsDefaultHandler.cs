@@ -32,6 +32,7 @@ public sealed class ContactUsDefaultHandler(
     /// <summary>Adds a line to the mail. A key that is already there keeps its place and takes the new value.</summary>
     public void AddCustomField(string key, string value) => _customFields[key] = value;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ContactUsResult> ShowAndWaitForHideAsync(CancellationToken cancellationToken)
     {
         string link = $"mailto:{socialConfig.MailAddress}?subject={EscapeURL(AppIdentity.ProductName)}&body={EscapeURL(Body())}";
@@ -47,6 +48,7 @@ public sealed class ContactUsDefaultHandler(
         return result;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<ContactUsResult> OpenAsync(string link, CancellationToken cancellationToken)
     {
         var resumed = new TaskCompletionSource();

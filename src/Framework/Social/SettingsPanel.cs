@@ -38,6 +38,7 @@ public partial class SettingsPanel : Panel
     protected string GoogleConsentKey { get; set; } = "manage.privacy.settings";
 
     /// <summary>Runs a campaign request again for as long as it fails and the player asks to retry.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> CampaignResultHandlerAsync(Func<Task<CampaignResult>> campaign, CancellationToken cancellationToken)
     {
         CampaignResult result;
@@ -47,6 +48,7 @@ public partial class SettingsPanel : Panel
         return result;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ErrorPanel.Result> ErrorResultHandlerAsync(CampaignResult result, CancellationToken cancellationToken)
     {
         if (result is not (CampaignResult.NoInternet or CampaignResult.Failed))
@@ -145,12 +147,14 @@ public partial class SettingsPanel : Panel
 
     private void Bind(Button? button, Func<Task> flow) => button?.OnClick(() => flow().Forget()).AddTo(HideDisposers);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferIfRequiredAsync(Node privacyOptions)
     {
         privacyOptions.SetActive(false);
         privacyOptions.SetActive(await _consent.CheckRequiredAtLocationAsync(DestroyToken));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RemoveAdsAsync(CancellationToken cancellationToken)
     {
         await CampaignResultHandlerAsync(() => _ofraneService.RequestCampaignAsync(NoAdsSpot, cancellationToken), cancellationToken);

@@ -9,6 +9,7 @@ namespace Corvane.Social;
 internal static class SocialGallery
 {
     [GalleryEntry("social", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Dialogs(GalleryStage stage)
     {
         // Long enough for the start-up's questions to be over, or the consent panel would be answered before its picture.
@@ -28,6 +29,7 @@ internal static class SocialGallery
         await Picture("no-mail", () => container.Resolve<IPanel<ContactUsAlertPanel>>().LoadAndShowAsync(App.Lifetime), "Ok");
         await Picture("phone-consent", () => container.Instantiate(new NativeGdprPanel()).ShowAsync(App.Lifetime), "PhonePrompt/Play");
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task Picture(string name, Func<Task> open, string wayOut)
         {
             open().Forget();

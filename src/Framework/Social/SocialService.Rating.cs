@@ -12,6 +12,7 @@ public sealed partial class SocialService
 {
     /// <summary>The store's in-app review is asked for once; every later request shows our popup and then the store page.</summary>
     /// <param name="onRateReviewOpen">Runs when the player is about to rate.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<RateResult> OpenRateUsPopupAsync(CancellationToken cancellationToken, Action? onRateReviewOpen = null)
     {
         bool needsPopup = profile.RateUsAccepted.Value || config.RateUsCustomPopup;
@@ -25,6 +26,7 @@ public sealed partial class SocialService
         return result;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<(SupportPopup.Result Answer, ContactUsResult Mail)> OpenSupportPopupAsync(CancellationToken cancellationToken)
     {
         Log("Open Support popup");
@@ -49,6 +51,7 @@ public sealed partial class SocialService
         return OpenStoreRateUsAsync(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<RateResult> OpenStoreRateUsAsync(CancellationToken cancellationToken)
     {
         VerboseLog("Try to open link to store and wait for application restore");
@@ -68,6 +71,7 @@ public sealed partial class SocialService
         return RateResult.StoreOpen;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> AskToRateAsync(CancellationToken cancellationToken)
     {
         Log("Showing RateUs popup");
@@ -77,6 +81,7 @@ public sealed partial class SocialService
         return answer == RatePopup.Result.RateSuccess;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<RateResult> OfferSupportAsync(CancellationToken cancellationToken)
     {
         Log($"User doesn't want to rate app. Offering to sent mail to support: {config.RateUsSupportEnabled}");
@@ -85,6 +90,7 @@ public sealed partial class SocialService
             : RateResult.Closed;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<RateResult> RateAsync(Action? onRateReviewOpen, CancellationToken cancellationToken)
     {
         VerboseLog("User is ready to rate app");

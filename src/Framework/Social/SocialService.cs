@@ -46,6 +46,7 @@ public sealed partial class SocialService(
         OpenShareAppAsync(new ShareRequest { Files = string.IsNullOrEmpty(filePath) ? [] : [filePath] }, source, cancellationToken);
 
     /// <summary>The request's text is replaced by the game's share link.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ShareResult> OpenShareAppAsync(ShareRequest request, string source, CancellationToken cancellationToken)
     {
         string link = Handset.IsIos ? config.ShareLinkIOS : Handset.IsAndroid ? config.ShareLinkAndroid : "";

@@ -44,6 +44,7 @@ public sealed class ARContent : View
     }
 
     [GalleryEntry("ar", Game = true, Level = 3)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Gallery(GalleryStage stage)
     {
         await stage.Play("tap AR", "tap ARPermissionFirstPopup/Ok", "tap Allow", "until InfoPopover", "wait 0.8");

@@ -164,6 +164,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
         stored is null || stored.Count != clouds.Count
         || clouds.Where((cloud, i) => Vector3.DistanceSquared(cloud.Position, stored[i].Position) >= SamePosition).Any();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SearchAsync(CancellationToken token)
     {
         float started = Time.Now;
@@ -214,6 +215,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
         _isFirstAppear = false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayFanfareAsync()
     {
         _audio.Play(GameSounds.ar_tibb_appear);

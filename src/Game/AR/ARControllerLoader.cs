@@ -74,6 +74,7 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
             (_permissions.IsCanReaskCameraPermission() ? AskAgainAsync(DestroyToken) : OfferSettingsAsync(DestroyToken)).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAgainAsync(CancellationToken token)
     {
         if (await (await _askAgain.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
@@ -83,6 +84,7 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         _permissions.CheckCamera(OnCameraPermissionGained, token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferSettingsAsync(CancellationToken token)
     {
         if (await (await _askForSettings.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)

@@ -159,6 +159,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         IPanel<InfoPopover> info) =>
         (_analytics, _scenesToken, _quests, _audio, _localizer, _info) = (analytics, scenesToken, quests, audio, localizer, info);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WarnAsync(CancellationToken token)
     {
         var popover = await _info.LoadPanelAsync(token);

@@ -100,6 +100,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
         MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager, IPhone phone) =>
         (_misc, _mainManager, _profileParams, _input, _animalManager, _motion) = (misc, mainManager, profileParams, input, animalManager, phone.Motion);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartTryTrackAsync(CancellationToken token)
     {
         await Wait.Until(() => _mainManager.ARController is not null, token);

@@ -75,6 +75,7 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
         return users is [var only] ? only : taxed.FirstOrDefault(users.Contains) ?? taxed.FirstOrDefault(UndefinedCountryCode);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReadAsync<T>(string path, string step, string what, Action<T[]> store)
     {
         if (await EmbeddedAssets.LoadTextFileFromStreamingAssets(path, ServiceToken) is not { } json)

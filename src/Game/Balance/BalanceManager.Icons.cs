@@ -4,6 +4,7 @@ namespace Ombrix.Game.Balance;
 
 public sealed partial class BalanceManager
 {
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<(Picture? Icon, int Stars)> GetItemInfoAsync(Reward reward, Picture? coinSprite, CancellationToken cancellationToken)
     {
         if (reward.RewardType == RewardType.Coin)
@@ -18,6 +19,7 @@ public sealed partial class BalanceManager
             _ => (null, 0),
         };
 
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         async Task<(Picture?, int)> DescribeAsync<T>(T item, Func<T, int> starsOf) where T : Enum =>
             ((await PeekAsync(item, cancellationToken))?.Icon, starsOf(item));
     }
@@ -27,9 +29,11 @@ public sealed partial class BalanceManager
     public Task<Picture?> LoadBedIconAsync(MatType type, CancellationToken cancellationToken) => LoadIconAsync(type, cancellationToken);
     public Task<Picture?> LoadTrayIconAsync(TrayType type, CancellationToken cancellationToken) => LoadIconAsync(type, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Picture?> LoadIconAsync(Enum item, CancellationToken cancellationToken) =>
         (await PeekAsync(item, cancellationToken) ?? throw new KeyNotFoundException($"{item} has no shop asset.")).Icon;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<ShopItemInfoOld?> PeekAsync(Enum item, CancellationToken cancellationToken)
     {
         var (info, key) = await ShopBalance.LoadShopInfoAsync<ShopItemInfoOld>(item, cancellationToken);

@@ -15,6 +15,7 @@ public sealed partial class BalanceManager
     public void TryRestoreConsumableItem(string productId, string transactionSource, CancellationToken cancellationToken) =>
         AfterItemsAsync(() => OnRestoreConsumableItem?.Invoke(productId, transactionSource), cancellationToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AfterItemsAsync(Action grant, CancellationToken cancellationToken)
     {
         await Wait.Until(() => IsItemsParsed, cancellationToken);

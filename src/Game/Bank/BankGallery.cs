@@ -14,6 +14,7 @@ internal static class BankGallery
     private static Container Game => Scenes.FindAll<SceneContext>().Last().Container!;
 
     [GalleryEntry("bank/piggy", Game = true, Level = 4)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Piggy(GalleryStage stage)
     {
         await stage.Play("until Piggy", "wait 2");
@@ -29,6 +30,7 @@ internal static class BankGallery
     }
 
     [GalleryEntry("bank/out-of-coins", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task OutOfCoins(GalleryStage stage)
     {
         await Request(stage, "AlertNotEnoughCoins", "video");
@@ -39,6 +41,7 @@ internal static class BankGallery
     }
 
     [GalleryEntry("bank/session-offers", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task SessionOffers(GalleryStage stage)
     {
         await stage.Play("until Shop", "wait 2");
@@ -52,6 +55,7 @@ internal static class BankGallery
     }
 
     [GalleryEntry("bank/coins", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Coins(GalleryStage stage)
     {
         await stage.Play("until Shop", "wait 1", "tap Coins", "wait 1.5");
@@ -59,6 +63,7 @@ internal static class BankGallery
     }
 
     [GalleryEntry("bank/goods", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Goods(GalleryStage stage)
     {
         await stage.Play("until Shop");
@@ -70,6 +75,7 @@ internal static class BankGallery
         stage.Shot("cells");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Request(GalleryStage stage, string spot, string? shot = null)
     {
         await stage.Play("until Shop", "wait 1");

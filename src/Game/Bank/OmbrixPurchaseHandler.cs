@@ -57,6 +57,7 @@ public sealed partial class OmbrixPurchaseHandler(
 
     private static bool CostsMoney(PurchaseInfo info) => info.Product is InAppProduct or SubscriptionProduct;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyAsync(PurchaseInfo info)
     {
         await Wait.Until(() => Launcher.IsInited, _disposables.GetOrCreateToken());
@@ -161,6 +162,7 @@ public sealed partial class OmbrixPurchaseHandler(
         account.IsPremiumStatusActive.Value = true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPayoutsAsync(PurchaseInfo info)
     {
         try
@@ -181,6 +183,7 @@ public sealed partial class OmbrixPurchaseHandler(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FlyOrBookAsync(PurchaseInfo info, List<Reward> rewards)
     {
         var camera = Camera.Main;
@@ -203,6 +206,7 @@ public sealed partial class OmbrixPurchaseHandler(
             TransactionSource.SpecialOffer, applyCoinRewards: false, resetShownCoinsCount: hasCampaign, appToken, applyRewards: false);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryPurchaseMadeCampaignAsync(PurchaseInfo info, CancellationToken token)
     {
         if (_isFollowedUp || string.IsNullOrEmpty(info.ProductId))

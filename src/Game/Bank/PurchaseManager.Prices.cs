@@ -25,6 +25,7 @@ public sealed partial class PurchaseManager
     }
 
     /// <summary>Waits, for as long as it takes, until there is a price text.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken)
     {
         string text = "";
@@ -32,6 +33,7 @@ public sealed partial class PurchaseManager
         return text;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> GetProductPriceAddCurrencyAsync(string productId, CancellationToken cancellationToken)
     {
         Trace("GetProductPriceAddCurrencyAsync");
@@ -39,12 +41,14 @@ public sealed partial class PurchaseManager
     }
 
     /// <summary>Zero until the store has named a price.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<decimal> GetProductPriceAsync(string productId, CancellationToken cancellationToken)
     {
         Trace("GetProductPrice");
         return await IsCanBuyProductAsync(productId, cancellationToken) ? purchases.Prices[productId].Value.Price : 0;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> TryGetSubscriptionIntroductoryPriceAsync(string productId, CancellationToken cancellationToken)
     {
         Trace("TryGetSubscriptionIntroductoryPrice");
@@ -62,6 +66,7 @@ public sealed partial class PurchaseManager
         return FormatPriceString(metadata?.GetValueOrDefault("introductoryPrice") ?? "");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<SubscriptionPeriodModel> GetSubscriptionPeriodAsync(string productId, CancellationToken cancellationToken)
     {
         Trace($"GetSubscriptionPeriod: productId = {productId}");

@@ -39,6 +39,7 @@ public sealed partial class PurchaseManager(
 
     void IInitializable.Initialize() => AwaitStoreAsync().Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task BuyProductAsync(
         string productId, string source, CampaignType campaignType, CancellationToken cancellationToken, bool withTracking = true)
     {
@@ -63,6 +64,7 @@ public sealed partial class PurchaseManager(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsCanBuyProductAsync(string productId, CancellationToken cancellationToken)
     {
         Trace("IsCanBuyProduct");
@@ -95,6 +97,7 @@ public sealed partial class PurchaseManager(
     internal static double PriceOf(PurchaseInfo info) =>
         double.TryParse(info.RealPrice, CultureInfo.InvariantCulture, out double price) ? price : 0;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AwaitStoreAsync()
     {
         await Wait.Until(() => purchases.State == ServiceState.Ready, appToken);
@@ -104,6 +107,7 @@ public sealed partial class PurchaseManager(
         Trace("IsInited = true");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<ProductDef?> FindBuyableAsync(string productId, CancellationToken token)
     {
         if (!IsInited)
@@ -118,6 +122,7 @@ public sealed partial class PurchaseManager(
                 : null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchaseOutcome?> TryPurchaseAsync(string productId, string source, CampaignType? clickType, CancellationToken token)
     {
         if (await FindBuyableAsync(productId, token) is not { } product)
@@ -139,6 +144,7 @@ public sealed partial class PurchaseManager(
         }
 
         // A quick purchase ends before its spinner has appeared.
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task ReleaseSpinnerAsync() => (await showing).Dispose();
     }
 

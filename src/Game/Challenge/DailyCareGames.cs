@@ -63,6 +63,7 @@ public sealed class DailyCareGames(
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(DateTime day)
     {
         var game = DailyCareRota.Games[events.GetLevelNumber(day) - 1];

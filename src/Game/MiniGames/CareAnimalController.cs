@@ -40,12 +40,14 @@ public class CareAnimalController : BaseAnimalController
         _recovery = Tween.DelayedCall(seconds, () => Figure?.EaseTo(_attitude)).SetTarget(this);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PetFigure> WaitForFigureAsync(CancellationToken token)
     {
         await Wait.Until(() => Figure is not null, token);
         return Figure!;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task InitializeAsync(CancellationToken token)
     {
         await LoadAsync(token);
@@ -53,6 +55,7 @@ public class CareAnimalController : BaseAnimalController
     }
 
     /// <summary>Builds the model with its animator switched off, so that it holds the poses that it is given.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task LoadAsync(CancellationToken token)
     {
         var age = _age ?? AnimalInfo.AnimalAge;

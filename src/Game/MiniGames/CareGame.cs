@@ -14,6 +14,7 @@ public abstract class CareGame : View
     protected UI_Timer Timer => Game.MiniGameUI.Timer;
 
     /// <summary>Shows the timer, counts down with its sound, and starts to put it away.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task CountDownAsync(float seconds)
     {
         _ = Timer.PlayShowAnimation();

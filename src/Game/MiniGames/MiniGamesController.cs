@@ -146,6 +146,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
 
     private void TryEnableWinParticles() => MiniGameUI.PlayWinParticles();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowCompletePopup(CancellationToken token)
     {
         await Wait.Seconds(0.2f, token);
@@ -163,6 +164,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         await LeaveAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnClickExitButtonAsync(CancellationToken token)
     {
         // A second press while the exit popover is open, or once the game is being left, does nothing.
@@ -187,6 +189,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     }
 
     /// <summary>Whether the player leaves.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> ShowNotCompleteWindowAsync(Reward reward, CancellationToken token)
     {
         PauseGame(true);
@@ -198,6 +201,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         return false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LeaveAsync(CancellationToken token)
     {
         _isLeaving = true;

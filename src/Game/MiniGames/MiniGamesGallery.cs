@@ -13,6 +13,7 @@ internal static class MiniGamesGallery
     private static Task List(GalleryStage stage) => stage.Play("tap Games", "until HealingTeeth", "wait 1");
 
     [GalleryEntry("care/panel", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Panel(GalleryStage stage)
     {
         await List(stage);
@@ -25,6 +26,7 @@ internal static class MiniGamesGallery
         stage.Play("tap Games", "tap HealingShower", "until CareHand", "down ShowerHead", "wait 3.2", "up", "tap Home", "wait 1.5");
 
     [GalleryEntry("care/thanks", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Thanks(GalleryStage stage)
     {
         await stage.Play("tap Games", "tap HealingTeeth", "until CareHand");

@@ -26,6 +26,7 @@ public sealed partial class NotificationManager(
         sender.ScheduleNotificationAfter(Compose(type == NotificationEventType.None ? GetRandomReturnNotificationType() : type), span, repeat: false);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CheckLastOpenedNotificationAsync(CancellationToken cancellationToken)
     {
         if (!IsGranted)
@@ -69,6 +70,7 @@ public sealed partial class NotificationManager(
         (data.IsReady, data.LastOpenedNotification) = (false, NotificationEventType.None);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReturnAsync()
     {
         try

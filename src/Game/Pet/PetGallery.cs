@@ -70,6 +70,7 @@ internal static class PetGallery
     }
 
     [GalleryEntry("pet/acts", Width = 400, Height = 480)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task AllActs(GalleryStage stage)
     {
         (string Name, (Act, Func<Node>?)[] Rows)[] sheets =
@@ -117,6 +118,7 @@ internal static class PetGallery
         return pet;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<Bitmap> Film(GalleryStage stage, AnimalAgeType age, (Act Act, Func<Node>? Prop)[] rows)
     {
         var cell = new Vector2(200, 240);

@@ -19,6 +19,7 @@ public abstract class HandOverCreativePanel : CreativePanel
         RunAsync(DestroyToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAsync(CancellationToken cancellationToken)
     {
         await TaskHelper.WhenAllSettled(HandOverAsync(cancellationToken));

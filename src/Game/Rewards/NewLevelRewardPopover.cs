@@ -77,6 +77,7 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
     }
 
     /// <summary>Opens the gift once workers have made the pictures of what is inside; the closed gift stands until then.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenGiftAsync(CancellationToken cancellationToken)
     {
         _openState.SetActive(true);
@@ -91,6 +92,7 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
 
     private void DoubleReward() => CollectAsync(isDoubling: true, _appToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectAsync(bool isDoubling, CancellationToken cancellationToken)
     {
         if (!_buttons.IsArmed)
@@ -116,6 +118,7 @@ public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
         await RequestTivoloCampaign(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiplyAsync(CancellationToken cancellationToken)
     {
         var result = await _campaigns.RequestCampaignWithLevelAsync("ShowMultipleRewardLevelUp", cancellationToken);

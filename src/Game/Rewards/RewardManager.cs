@@ -44,6 +44,7 @@ public sealed partial class RewardManager : View, IRewardManager
         ApplyRewardWithAnimationAsync(
             [reward], transactionSource, applyCoinRewards, resetShownCoinsCount, cancellationToken, applyRewards, showShadow);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ApplyRewardWithAnimationAsync(
         IReadOnlyList<RewardAnimInfo> rewards, string transactionSource, bool applyCoinRewards, bool resetShownCoinsCount,
         CancellationToken cancellationToken, bool applyRewards = true, bool showShadow = true)
@@ -83,6 +84,7 @@ public sealed partial class RewardManager : View, IRewardManager
 
     protected override void OnDestroy() => _animal.OnStarsAdded -= AddStarsReward;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayRewardAnimationAsync(
         IReadOnlyList<RewardAnimInfo> rewards, bool resetShownCoinsCount, bool showShadow, CancellationToken cancellationToken)
     {
@@ -101,6 +103,7 @@ public sealed partial class RewardManager : View, IRewardManager
         _data.IsRewardAnimationActive.Value = false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FlashProgressBarAsync(CancellationToken cancellationToken)
     {
         if (Hud?.GetRewardTargetCanvasGroupByType(RewardType.Star) is not { } progressBar)

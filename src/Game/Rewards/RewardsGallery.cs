@@ -12,6 +12,7 @@ internal static class RewardsGallery
     private static Container Game => Scenes.FindAll<SceneContext>().Last().Container!;
 
     [GalleryEntry("rewards/calendar", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Calendar(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
@@ -26,6 +27,7 @@ internal static class RewardsGallery
     }
 
     [GalleryEntry("rewards/level", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task LevelGift(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
@@ -36,6 +38,7 @@ internal static class RewardsGallery
     }
 
     [GalleryEntry("rewards/quests", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Quests(GalleryStage stage)
     {
         await stage.Play("tap Quests", "wait 1");
@@ -54,6 +57,7 @@ internal static class RewardsGallery
     }
 
     [GalleryEntry("rewards/cells", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Cells(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
@@ -91,6 +95,7 @@ internal static class RewardsGallery
     }
 
     [GalleryEntry("rewards/records", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Records(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");
@@ -135,6 +140,7 @@ internal static class RewardsGallery
     private static INodeOwner Line(string title, INodeOwner content) =>
         Kit.Card(900, 170).With(Kit.Row(30, Kit.Text(title, 38).Sized(300, 60), content));
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Open<T>(GalleryStage stage) where T : Panel
     {
         await Game.Resolve<IPanel<T>>().LoadAndShowAsync(CancellationToken.None);

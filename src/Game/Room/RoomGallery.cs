@@ -33,6 +33,7 @@ internal static class RoomGallery
             gauge.Having(indicator).Sized(800, 70).At(0, -450));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Tour(GalleryStage stage)
     {
         await stage.Play("until Food", "wait 2");

@@ -52,6 +52,7 @@ public sealed class ShopDesk(
     }
 
     /// <summary>True when the spot's video was watched to its end. Offline, the no-internet popup shows and no video is asked for.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> WatchVideoAsync(string spot, CancellationToken cancellationToken) =>
         network.CheckInternetReachability()
         && await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;

@@ -6,6 +6,7 @@ internal static class ShopGallery
     private static Task Bench(GalleryStage stage) => stage.Play("tap Shop", "wait 9");
 
     [GalleryEntry("shop/looks", Game = true, Level = 4)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Looks(GalleryStage stage)
     {
         await stage.Play("tap Looks", "wait 9", "tap GoldSkinLit/Preview", "wait 0.5");
@@ -15,6 +16,7 @@ internal static class ShopGallery
     }
 
     [GalleryEntry("shop/decor", Game = true, Level = 4)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Decor(GalleryStage stage)
     {
         await stage.Play("tap Decor", "wait 5");

@@ -47,6 +47,7 @@ public sealed class TutorialHand : View
 
     public void ResetHand() => ResetHand(_appToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ResetHand(CancellationToken cancellationToken)
     {
         _handParent ??= Node.Parent;

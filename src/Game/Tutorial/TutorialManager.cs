@@ -29,6 +29,7 @@ public sealed class TutorialManager(
         CheckTutorialAsync(_check.Token, start).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CheckTutorialAsync(CancellationToken token, bool start)
     {
         if (misc.TutorialIntroFinished.Value)
@@ -117,6 +118,7 @@ public sealed class TutorialManager(
     protected override Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
     /// <summary>In the reloaded room, makes up for the actions that were skipped.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AddRewardAsync(IScreenController? oldScreen, CancellationToken token)
     {
         await Wait.Until(() => main.CurrentScreenController is { } screen && screen != oldScreen, token);

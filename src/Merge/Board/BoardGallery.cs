@@ -12,6 +12,7 @@ internal static class BoardGallery
     private static Container Game => Scenes.FindAll<SceneContext>().Last().Container;
 
     [GalleryEntry("merge/board", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Effects(GalleryStage stage)
     {
         await EnterAsync(stage);
@@ -27,6 +28,7 @@ internal static class BoardGallery
     }
 
     [GalleryEntry("merge/holes", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Holes(GalleryStage stage)
     {
         await stage.Play("until Games");
@@ -34,6 +36,7 @@ internal static class BoardGallery
         await EnterAsync(stage);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task EnterAsync(GalleryStage stage)
     {
         await stage.Play("tap Games");

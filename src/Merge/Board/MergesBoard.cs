@@ -126,6 +126,7 @@ public sealed class MergesBoard(
             RunAsync(_level.Token).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAsync(CancellationToken token)
     {
         var run = new TaskCompletionSource<bool>();
@@ -151,6 +152,7 @@ public sealed class MergesBoard(
         TryRun();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(MergesStep step, CancellationToken token)
     {
         if (session.State.Value != step.Initial)
@@ -182,6 +184,7 @@ public sealed class MergesBoard(
     };
 
     /// <summary>A finger that held the removed item lets go of it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RemoveAsync(RemoveCellStep step, CancellationToken token)
     {
         await new RemoveCellVisualizeStep(this, step).ApplyAsync(token);

@@ -20,6 +20,7 @@ public sealed class TimeScaleController([Id(BaseApp.ModuleCancellationToken)] Ca
     }
 
     /// <summary>Lets so much board time pass, and reports the fraction gone in every frame, ending on 1.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RunAsync(float seconds, CancellationToken token, Action<float>? onProgress = null)
     {
         for (float elapsed = 0; elapsed < seconds; elapsed += Time.DeltaTime * TimeScale.Value)

@@ -73,6 +73,7 @@ public sealed partial class EditorController
         queuePanel.UpdateSeasonQueue(_workspace.Config);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(string folder)
     {
         _workspace = await Workers.Run(() => LevelWorkspace.Open(folder));
@@ -80,6 +81,7 @@ public sealed partial class EditorController
         ShowFirstLevel();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WithFolderAsync(string verb, string success, Func<string, Task> work)
     {
         if (levelsPanel.Folder is not { } folder)

@@ -8,6 +8,7 @@ namespace Ombrix.Merge.Editor;
 internal static class EditorGallery
 {
     [GalleryEntry("editor", Game = true, Level = 2, Width = 1536, Height = 960)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Panels(GalleryStage stage)
     {
         var startUp = Scenes.Find<Bootstrapper>()!;

@@ -45,6 +45,7 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
     }
 
     /// <summary>A load that was overtaken by a later one is dropped.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task ShowIconAsync(Task<Picture?> loading)
     {
         ShowIcon(null);

@@ -81,6 +81,7 @@ public sealed class LevelWorkspace
 
     public Task SaveConfigAsync(string folder) => SaveLoadUtils.SaveToJsonFileAsync(Path.Combine(folder, LevelsConfig.FileName), Config);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SaveAsync(string folder)
     {
         await SaveConfigAsync(folder);

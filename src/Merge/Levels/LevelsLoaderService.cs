@@ -23,6 +23,7 @@ public sealed class LevelsLoaderService(
     private static string InstallationFolder => Path.Combine(AppPaths.Data, $"{FolderPrefix}_{BuildInfo.Version}");
 
     /// <summary>Does its work once in a run, and not before the service has started.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateLevelsAsync(CancellationToken cancellationToken)
     {
         if (!_isInitialized || _isLoaded)
@@ -41,6 +42,7 @@ public sealed class LevelsLoaderService(
             levelSaveValidation.ValidateAndAutoResolve();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         Log("Start loading levels");
@@ -77,6 +79,7 @@ public sealed class LevelsLoaderService(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetDefaultLevelInfoAsync()
     {
         LoadLevelsLoaderConfig();

@@ -87,6 +87,7 @@ public static class SaveLoadUtils
         EditorSaveToFileAsync(path, data, cancellationToken);
 
     /// <summary>Creates the file first, and waits frame by frame until the disk shows it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task EditorSaveToFileAsync(string path, string data, CancellationToken cancellationToken = default)
     {
         if (!Disk.FileExists(path))
@@ -100,6 +101,7 @@ public static class SaveLoadUtils
         SaveToFileAsync(path, DataHelper.SerializeToJson(record), cancellationToken);
 
     /// <summary>The files are named by position, level_0.json, level_1.json and so on, whatever the names.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task SaveToJsonFilesAsync(
         string folder, IEnumerable<object> records, IReadOnlyList<string?> names, CancellationToken cancellationToken = default)
     {

@@ -52,6 +52,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     }
 
     /// <summary>Walks the order's needs once, in order, delivering one item at a time.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FindExistCellAsync()
     {
         using var search = _search = new CancellationTokenSource();
@@ -83,6 +84,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateProgressAsync(DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
         if (!courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))

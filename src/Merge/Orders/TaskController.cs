@@ -113,6 +113,7 @@ public sealed class TaskController(
     }
 
     /// <summary>A cheat: completes the current order.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ForceCompleteTask(CancellationToken cancellationToken)
     {
         if (_tasks is [] || CurrentTask is not { Data: DestroyCellsTaskData order } task)
@@ -177,6 +178,7 @@ public sealed class TaskController(
         OnAllTasksCompleted?.Invoke();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimateCompleteTaskAsync(ILevelTask done, CancellationToken token)
     {
         // Read first: whoever pays the order marks it collected long before its animation ends.

@@ -19,6 +19,7 @@ public abstract class ModuleBackgroundController(Camera camera, ModuleToken toke
 
     public void Dispose() => Active.Value = null;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StayActiveAsync()
     {
         Active.Value = this;

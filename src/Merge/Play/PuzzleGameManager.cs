@@ -65,6 +65,7 @@ public sealed class PuzzleGameManager(
         gameCamera.Node.Get<CameraSizeFitter>()?.UpdateAspectRatio(ratio * mergesConfig.ShiftBoardMultiplier, ratio);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayGameSessionAsync(GameToken play)
     {
         await play.Token.Task;
@@ -92,6 +93,7 @@ public sealed class PuzzleGameManager(
             WinLevelAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WinLevelAsync()
     {
         bool isSeasonChange = false;
@@ -145,6 +147,7 @@ public sealed class PuzzleGameManager(
         PlayLevel(isNewLevel: true);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FailLevelAsync()
     {
         if (session.RevivesUsed > 0)
@@ -168,6 +171,7 @@ public sealed class PuzzleGameManager(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RestartGameAsync()
     {
         levels.Drop();

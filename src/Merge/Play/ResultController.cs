@@ -21,6 +21,7 @@ public sealed class ResultController(
 
     public Task<Result> FailLevelAsync(CancellationToken cancellationToken) => HidePanelsAsync(cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Result> HidePanelsAsync(CancellationToken cancellationToken)
     {
         board.GameField.SetActive(false);

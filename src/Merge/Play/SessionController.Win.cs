@@ -19,6 +19,7 @@ public sealed partial class SessionController
 
     private void AllAnimationsFinished(CancellationToken cancellationToken) => AllAnimationsFinishedAsync(cancellationToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AllAnimationsFinishedAsync(CancellationToken cancellationToken)
     {
         if (_token is not { } token)
@@ -45,6 +46,7 @@ public sealed partial class SessionController
         token.Finish(GameToken.GameResult.WinLevel);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowRewards(ChestRewardPanel panel)
     {
         economy.SetEconomyBeforeMiniGame();
@@ -55,6 +57,7 @@ public sealed partial class SessionController
         panel.ShowAsync(moduleToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitSkipAsync(TaskCompletionSource<bool> skip)
     {
         await TryDelayAsync(SkipDelay, moduleToken);
@@ -71,6 +74,7 @@ public sealed partial class SessionController
     }
 
     /// <summary>Lets so much board time pass, so that a slowed board slows the wait too.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TryDelayAsync(float time, CancellationToken cancellationToken)
     {
         await timeScale.RunAsync(time, cancellationToken);

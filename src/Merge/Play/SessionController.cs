@@ -60,6 +60,7 @@ public sealed partial class SessionController(
     }
 
     /// <param name="isNewLevel">The level follows a win in the same scene.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task BeginAsync(bool isNewLevel, CancellationToken cancellationToken)
     {
         if (session.LevelEntry)
@@ -114,6 +115,7 @@ public sealed partial class SessionController(
         _token = null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<T> ShowAsync<T>(IPanel<T> loader, CancellationToken cancellationToken) where T : Panel
     {
         T panel = await loader.ObtainAsync(cancellationToken);
@@ -125,6 +127,7 @@ public sealed partial class SessionController(
         ShowBarPanelsAsync(cancellationToken), ShowOrderPanelsAsync(cancellationToken), ShowHudPanelsAsync(cancellationToken),
         ShowTutorialAsync());
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowBarPanelsAsync(CancellationToken cancellationToken) =>
         (await ShowAsync(barPanel, cancellationToken)).VisualizeGenerators();
 
@@ -132,6 +135,7 @@ public sealed partial class SessionController(
 
     private Task ShowHudPanelsAsync(CancellationToken cancellationToken) => ShowAsync(hudPanel, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowTutorialAsync()
     {
         if (!tutorial.IsComplete.Value && !tutorialPanel.IsShowing())

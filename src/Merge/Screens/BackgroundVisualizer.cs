@@ -39,6 +39,7 @@ public sealed class BackgroundVisualizer : View
     private void Construct(IconsConfig icons) => _icons = icons;
 
     /// <summary>Whether the image of that kind has a picture now; a picture that fails to load leaves the image as it was.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> LoadBackgroundAsync(SeasonType season, BackType kind, CancellationToken token)
     {
         var (image, picture) = kind switch
@@ -58,6 +59,7 @@ public sealed class BackgroundVisualizer : View
         return image.Picture is not null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadBackgroundsAsync(SeasonType season, CancellationToken token)
     {
         IsBackgroundsLoaded = false;

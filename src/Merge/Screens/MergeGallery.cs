@@ -26,6 +26,7 @@ internal static class MergeGallery
     private static Task Wide(GalleryStage stage) => FillBoard(stage, SeasonType.Toys, 4);
 
     [GalleryEntry("merge/recharge", Game = true, Level = 6)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Recharge(GalleryStage stage)
     {
         await Enter(stage, SeasonType.Sport, 5);
@@ -34,6 +35,7 @@ internal static class MergeGallery
     }
 
     [GalleryEntry("merge/order", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Order(GalleryStage stage)
     {
         await Enter(stage, SeasonType.Cafe, 4);
@@ -42,6 +44,7 @@ internal static class MergeGallery
     }
 
     [GalleryEntry("merge/rewards", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Rewards(GalleryStage stage)
     {
         await Enter(stage, SeasonType.Furniture, 5);
@@ -55,6 +58,7 @@ internal static class MergeGallery
     }
 
     [GalleryEntry("merge/popups", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Popups(GalleryStage stage)
     {
         await Enter(stage, SeasonType.Cafe, 2);
@@ -80,6 +84,7 @@ internal static class MergeGallery
         return canvas;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Enter(GalleryStage stage, SeasonType season, int level)
     {
         await stage.Play("until Games", "wait 2");
@@ -90,6 +95,7 @@ internal static class MergeGallery
         await stage.Play("until Pause", "wait 3");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task FillBoard(GalleryStage stage, SeasonType season, int level)
     {
         await Enter(stage, season, level);

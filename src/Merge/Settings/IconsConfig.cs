@@ -22,6 +22,7 @@ public sealed class IconsConfig
     public List<IconSettings<GeneratorType>> GeneratorsSettings { get; init; } =
         InFolder<GeneratorType>("generators", generator => generator != GeneratorType.None);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<Picture?> GetCellIconAsync(CellType type, CancellationToken cancellationToken) =>
         type == CellType.None ? null : await GetTileIconAsync(type, cancellationToken);
 
@@ -52,6 +53,7 @@ public sealed class IconsConfig
     private static AssetReference? Find<T>(List<IconSettings<T>> icons, T type) where T : struct, Enum =>
         icons.Find(icon => EqualityComparer<T>.Default.Equals(icon.Type, type))?.AssetRef;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<Picture?> LoadAsync(AssetReference? reference, string? complaint, CancellationToken cancellationToken)
     {
         if (reference is not null)

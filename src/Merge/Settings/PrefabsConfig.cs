@@ -14,6 +14,7 @@ public sealed class PrefabsConfig
     ];
 
     /// <summary>A template for <see cref="Templates.Build"/>, or null.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<object?> GetGeneratorPrefabAsync(GeneratorType generatorType, CancellationToken cancellationToken)
     {
         if (GeneratorsSettings.Find(settings => settings.Type == generatorType) is not { } found)

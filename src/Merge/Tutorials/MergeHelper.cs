@@ -109,6 +109,7 @@ public sealed class MergeHelper(
     public void StartTimer(CancellationToken cancellationToken) => HintAsync(cancellationToken).Forget();
 
     /// <summary>One pulse of both items together.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task AnimateAsync(CellObject first, CellObject second, CancellationToken cancellationToken)
     {
         WavePulseAsync(second.Node, cancellationToken).Forget();
@@ -118,6 +119,7 @@ public sealed class MergeHelper(
             view.Node.LocalScale = Vector3.One;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HintAsync(CancellationToken cancellationToken)
     {
         if (!tutorial.IsComplete.Value || _isStarted)
@@ -150,6 +152,7 @@ public sealed class MergeHelper(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WavePulseAsync(Node item, CancellationToken cancellationToken)
     {
         if (item.IsDestroyed)
@@ -205,6 +208,7 @@ public sealed class MergeHelper(
 
     private void ResetHelper() => ResetHelperAsync().Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ResetHelperAsync()
     {
         if (!_cancellationToken.IsCancellationRequested)

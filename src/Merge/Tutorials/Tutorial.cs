@@ -55,6 +55,7 @@ public sealed partial class Tutorial : Panel
         base.DeInitialize();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(CancellationToken token)
     {
         try
@@ -72,6 +73,7 @@ public sealed partial class Tutorial : Panel
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayLectureAsync(TutorialLecture lecture, CancellationToken token)
     {
         _lecture = lecture;
@@ -155,6 +157,7 @@ public sealed partial class Tutorial : Panel
             _tasks.OnTaskCompleted += OnTaskCompleted;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GestureAsync(TutorialLecture lecture, CancellationToken token)
     {
         if (!lecture.IsHandShow || lecture.TutorialSteps is [])
@@ -176,6 +179,7 @@ public sealed partial class Tutorial : Panel
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GestureAsync(TutorialTask step, CancellationToken token)
     {
         // The item stays in the hand from the step that takes it up to the first step without one.

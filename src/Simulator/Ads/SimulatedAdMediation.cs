@@ -58,6 +58,7 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
 
     public void EnableTestMode(string network) => _options["test mode"] = network;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<MediationConfiguration> InitializeAsync(IReadOnlyList<string?> adUnitIds)
     {
         _adUnitIds = adUnitIds;
@@ -80,6 +81,7 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
         phone.Prompts.AskAsync(new Prompt("Ad mediation", state, ["Back to the game"])).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AdLoadReport> LoadAsync(string adUnitId, string format)
     {
         var settings = phone.Settings;
@@ -126,6 +128,7 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
         phone.Prompts.AskAsync(new Prompt("Drowsy Moon Tea", "The advertiser's page would open here.", ["Back"])).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunBannerAsync(string adUnitId, Color background, IBannerListener listener, CancellationToken token)
     {
         var (ad, error) = await LoadAsync(adUnitId, BannerFormat).WaitAsync(token);

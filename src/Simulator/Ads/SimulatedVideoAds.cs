@@ -9,6 +9,7 @@ internal sealed class SimulatedVideoAds(SimulatedPhone phone, SimulatedAdMediati
 
     public bool IsReady(string adUnitId) => _loaded.ContainsKey(adUnitId);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AdLoadReport> LoadAsync(string adUnitId)
     {
         var report = await mediation.LoadAsync(adUnitId, format);
@@ -20,6 +21,7 @@ internal sealed class SimulatedVideoAds(SimulatedPhone phone, SimulatedAdMediati
 
     public void Show(string adUnitId, string placement, IVideoListener listener) => ShowAsync(adUnitId, placement, listener).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(string adUnitId, string placement, IVideoListener listener)
     {
         _loaded.Remove(adUnitId, out var loaded);

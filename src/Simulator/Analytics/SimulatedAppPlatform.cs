@@ -36,6 +36,7 @@ internal sealed class SimulatedAppPlatform(SimulatedPhone phone) : IAppPlatform
         remove => _pushListeners -= value;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DependencyStatus> CheckDependenciesAsync()
     {
         await Wait.NextFrame();
@@ -50,12 +51,14 @@ internal sealed class SimulatedAppPlatform(SimulatedPhone phone) : IAppPlatform
 
     public void SetCollectionEnabled(bool enabled) => _journal.Write("collection", enabled);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> GetInstanceIdAsync()
     {
         await Wait.NextFrame();
         return $"instance-{phone.Device.UniqueId}";
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> GetPushTokenAsync()
     {
         await Wait.NextFrame();

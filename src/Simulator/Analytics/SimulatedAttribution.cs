@@ -40,6 +40,7 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
         GameLoop.Post(MeasureSession);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<InstallAttribution> GetAttributionAsync()
     {
         await Wait.NextFrame();

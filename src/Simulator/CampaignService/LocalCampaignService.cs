@@ -67,6 +67,7 @@ public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMes
     /// <summary>Replaces the context that getContext gives.</summary>
     public string? Context { get; set; }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         string body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);

@@ -44,6 +44,7 @@ internal sealed class SimulatedConsentPlatform(SimulatedPhone phone) : IConsentP
     public bool CanRequestAds => Status is ConsentStatus.NotRequired or ConsentStatus.Obtained;
 
     // The phone keeps the answer at hand: it takes time only when told to, and no frame is spent on the way, as the start waits for it.
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ConsentError?> UpdateAsync(CancellationToken cancellationToken)
     {
         if (phone.Settings.ConsentDelaySeconds > 0)
@@ -57,12 +58,14 @@ internal sealed class SimulatedConsentPlatform(SimulatedPhone phone) : IConsentP
     }
 
     /// <summary>Where no form is due it answers at once; a form comes a frame later, as the form itself.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ConsentError?> ShowFormIfRequiredAsync(CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
         return Status == ConsentStatus.Required ? await ShowPrivacyOptionsFormAsync(cancellationToken) : null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ConsentError?> ShowPrivacyOptionsFormAsync(CancellationToken cancellationToken)
     {
         await Wait.NextFrame(cancellationToken);
@@ -78,6 +81,7 @@ internal sealed class SimulatedConsentPlatform(SimulatedPhone phone) : IConsentP
         return null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool[]> ChooseAsync(CancellationToken cancellationToken)
     {
         string? stored = phone.Device.GetPreference(PurposesKey);

@@ -25,6 +25,7 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
 
     public void ShareFile(string path) => phone.ShareSheet.ShareAsync(new ShareRequest { Files = [path] }, App.Lifetime).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> RequestReviewAsync(CancellationToken cancellationToken)
     {
         if (phone.Settings.Offline)
@@ -38,6 +39,7 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
     public void ShowConsentDialog(string title, string message, string acceptLabel, Action accepted, Action<string> linkClicked) =>
         AskConsentAsync(title, message, acceptLabel, accepted, linkClicked).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskConsentAsync(string title, string message, string acceptLabel, Action accepted, Action<string> linkClicked)
     {
         var links = Anchor.Matches(message).ToLookup(anchor => anchor.Groups["text"].Value, anchor => anchor.Groups["url"].Value);
@@ -48,6 +50,7 @@ internal sealed partial class SimulatedSystemScreens(SimulatedPhone phone) : ISy
         accepted();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task VisitSettingsAsync()
     {
         string[] answers = phone.Settings.FreeDiskMb is null ? [Prompt.Back] : [FreeUp, Prompt.Back];

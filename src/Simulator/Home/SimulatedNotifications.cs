@@ -47,6 +47,7 @@ public sealed class SimulatedNotifications(SimulatedPhone phone) : INotification
         Permission == PostPermission.Allowed ? [.. _state.Value.Posted.Where(IsDue).OrderByDescending(one => one.DueUtc)] : [];
 
     /// <summary>After a second refusal the phone answers by itself.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PostPermission> RequestPermissionAsync(CancellationToken cancellationToken)
     {
         await Wait.NextFrame(cancellationToken);

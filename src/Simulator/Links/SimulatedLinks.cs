@@ -57,6 +57,7 @@ public sealed class SimulatedLinks(SimulatedPhone phone) : IIncomingLinks
         return new Prompt("New mail", "Mail is simulated: nothing is sent.", [Prompt.Back]) { Details = mail };
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowAsync(string url)
     {
         if (phone.CampaignService.Orders.FirstOrDefault(order => order.CheckoutUrl == url) is { } checkout)

@@ -17,6 +17,7 @@ internal sealed class SimulatedCameraPermission(SimulatedPhone phone) : ICameraP
 
     private string? Answer => phone.Device.GetPreference(Key);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> RequestAsync(CancellationToken cancellationToken)
     {
         if (CanAsk)

@@ -12,6 +12,7 @@ internal sealed class SimulatedShareSheet(SimulatedPhone phone) : IShareSheet
 {
     private const string Share = "Share", Target = "org.desktop.share/Main";
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<(ShareResult Result, string Target)> ShareAsync(ShareRequest request, CancellationToken cancellationToken)
     {
         List<string> files = [.. request.Files];

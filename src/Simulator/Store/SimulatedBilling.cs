@@ -36,6 +36,7 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
 
     public Task<BillingError?> ConnectAsync(IReadOnlyCollection<StoreListing> products) => FetchAsync(products);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<BillingError?> FetchAsync(IReadOnlyCollection<StoreListing> products)
     {
         await Wait.NextFrame();
@@ -89,12 +90,14 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RedeliverAsync(string productId)
     {
         await Wait.NextFrame();
         Purchased?.Invoke(_products[productId]);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PurchaseAsync(string productId)
     {
         await Wait.NextFrame();
@@ -137,6 +140,7 @@ internal sealed class SimulatedBilling(SimulatedPhone phone) : IBilling
         : earlier is { IsKept: true } && product.Type == StoreProductType.NonConsumable ? BillingFailure.DuplicateTransaction
         : null;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<BillingFailure?> AskAsync(StoreProduct product, bool isFirst)
     {
         _isSheetOpen = true;

@@ -6,6 +6,7 @@ internal static class WebShopPage
     private const string Pay = "Pay", Cancel = "Cancel", Leave = "Leave";
     private const string SuccessLink = "ombrix://aghanim_purchase_success_return";
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task VisitAsync(SimulatedPhone phone, WebShopOrder order)
     {
         string answer = await phone.Prompts.AskAsync(Page(phone.Catalogue.GetValueOrDefault(order.Item)?.Title ?? order.Item, order));

@@ -20,6 +20,7 @@ internal sealed class SimulatedWeb(SimulatedPhone phone) : HttpMessageHandler, I
 
     private HttpMessageInvoker RealWeb => field ??= new(new SocketsHttpHandler());
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         await Clock.Delay(Latency, cancellationToken);

@@ -11,6 +11,7 @@ internal sealed class Alarm : IDisposable
 
     public void Dispose() => _isOff = true;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Watch(Func<bool> isDue, Action ring)
     {
         await Wait.Until(() => _isOff || isDue());

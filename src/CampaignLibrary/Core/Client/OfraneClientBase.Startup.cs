@@ -116,6 +116,7 @@ internal abstract partial class OfraneClientBase
         (kind switch { ContextKind.Saved => _savedContextSettled, ContextKind.Default => _defaultContextSettled, _ => null })
         ?.TrySetResult();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SyncAfter(Task cancellation)
     {
         await cancellation;

@@ -12,6 +12,7 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
     public void LoadDefault(string configPath) =>
         Load(ContextKind.Default, () => platform.ReadPackagedText(configPath), configPath).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task Download(ConfigScope scopes, CancellationToken token)
     {
         if (server.IsContextRequest)
@@ -29,6 +30,7 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
         applicator.HandleContext(context, ContextKind.Downloaded);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Save(CampaignsContext context, CancellationToken token)
     {
         await TaskScheduler.SwitchToThreadPool(token);
@@ -37,6 +39,7 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
 
     /// <summary>Whatever goes wrong, the kind is settled: the kinds after it and the game's start wait for that.</summary>
     /// <param name="shippedPath">The shipped file that is read, for the default context.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Load(ContextKind kind, Func<string?> read, string? shippedPath = null)
     {
         string? text = null;

@@ -134,6 +134,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadFromCloud(CancellationToken token)
     {
         bool wanted = !SkipClientIdFromCloudLoading && platform.RuntimePlatform == RuntimePlatform.IPhonePlayer
@@ -153,6 +154,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> ExchangeWithCloud(CancellationToken token)
     {
         await prefs.IsFirstAppLaunchTracked.FirstAsync(tracked => tracked, token);

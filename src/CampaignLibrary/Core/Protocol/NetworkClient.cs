@@ -24,6 +24,7 @@ internal sealed class NetworkClient(HttpMessageInvoker http) : INetworkClient
     private static readonly string[] Builders = [nameof(HttpRequestMessage)];
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<WebResponseMessage> SendAsync(string url, WebRequestMessage message, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();

@@ -71,6 +71,7 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
         return shared.Outcome.Task.WaitAsync(caller);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Run(SharedRequest shared, Func<CancellationToken, Task<T>> request)
     {
         var running = request(shared.Callers.Token);

@@ -68,6 +68,7 @@ internal sealed partial class ServerApi
 internal static class ServerApiExtensions
 {
     /// <summary>Outlasts cancelled token requests. Gives null only when offline or disposed.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<string?> GetAuthorizationTokenUntilSuccessAsync(this ServerApi serverApi, CancellationToken token)
     {
         token.ThrowIfCancellationRequested();

@@ -11,6 +11,7 @@ internal sealed class ServerInteractionsProvider(
 
     /// <param name="message">Called before every attempt, so that each carries the values of its moment.</param>
     /// <param name="fallback">The result in the offline environment.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<T> MakeAsyncRequest<T>(
         RequestContext<T> context, Func<WebRequestMessage> message, T fallback, CancellationToken caller)
     {
@@ -22,6 +23,7 @@ internal sealed class ServerInteractionsProvider(
             CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.AllRequests.GetOrCreate(), caller);
         return await (context.IsSingleMode ? context.Share(Run, request.Token) : Run(request.Token));
 
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         async Task<T> Run(CancellationToken token) => context.UseRepeats
             ? await Repeat(context, message, token)
             : context.Process(await Attempt(context.IsAuthTokenRequired, message, token)).Result;
@@ -42,6 +44,7 @@ internal sealed class ServerInteractionsProvider(
         _endpoint.CancelCurrent();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<T> Repeat<T>(RequestContext<T> context, Func<WebRequestMessage> message, CancellationToken token)
     {
         context.Backoff.Reset();
@@ -72,6 +75,7 @@ internal sealed class ServerInteractionsProvider(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task BackOff<T>(RequestContext<T> context, CancellationToken token)
     {
         using var wait = CancellationTokenSource.CreateLinkedTokenSource(token, context.RepeatDelay.GetOrCreate());
@@ -85,6 +89,7 @@ internal sealed class ServerInteractionsProvider(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<WebResponseMessage> Attempt(bool needsAuthToken, Func<WebRequestMessage> getMessage, CancellationToken token)
     {
         ThrowIfEnded(token);
@@ -96,6 +101,7 @@ internal sealed class ServerInteractionsProvider(
         return response;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<string?> FetchAuthToken(CancellationToken token)
     {
         while (true)

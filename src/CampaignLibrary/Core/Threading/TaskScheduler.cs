@@ -16,6 +16,7 @@ public sealed class TaskScheduler : Component
 
     public static Switch SwitchToThreadPool(CancellationToken token = default) => new(Workers.SwitchToWorker(), token);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> RunOnMainThread<T>(Func<T> function, CancellationToken token = default)
     {
         await SwitchToMainThread(token);
@@ -29,6 +30,7 @@ public sealed class TaskScheduler : Component
     }, token).Forget();
 
     /// <summary>Whoever awaits this comes back to where they were, however the work ends.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> RunOnThreadPool<T>(Func<Task<T>> work, CancellationToken token = default)
     {
         await SwitchToThreadPool(token);
@@ -36,6 +38,7 @@ public sealed class TaskScheduler : Component
     }
 
     /// <summary>Like <see cref="RunOnThreadPool"/>, but starts the work over when anything but the token cancels it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> RunUntilNotCancelled<T>(Func<Task<T>> work, CancellationToken token)
     {
         while (true)

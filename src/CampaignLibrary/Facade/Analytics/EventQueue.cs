@@ -101,6 +101,7 @@ internal sealed class EventQueue : IDisposable
         Upload(batch).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Upload(IAnalyticsEvent[] batch)
     {
         bool sent = await TrySend(batch);
@@ -123,6 +124,7 @@ internal sealed class EventQueue : IDisposable
         _timer.Restart();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TrySend(IAnalyticsEvent[] batch)
     {
         try

@@ -79,6 +79,7 @@ public abstract partial class LimitedTimeOfferBase : View
         CleanUp();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowOffers()
     {
         await Wait.Until(() => OfraneManager.Initialized, DestroyToken);
@@ -117,6 +118,7 @@ public abstract partial class LimitedTimeOfferBase : View
 
     private bool IsOwn(LtoInfo offer) => !IsDestroyed && offer.Spot == OfferSpot;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupOffer(LtoInfo offer, Action<LtoInfo> onShown)
     {
         CleanUp();
@@ -134,6 +136,7 @@ public abstract partial class LimitedTimeOfferBase : View
             onShown(offer);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateDefaultView(LtoInfo offer)
     {
         _needUpdateDefaultView = false;
@@ -146,6 +149,7 @@ public abstract partial class LimitedTimeOfferBase : View
         _view?.Show();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<LtoView?> GetLtoView(LtoInfo offer)
     {
         var token = (_loading = new CancellationTokenSource()).Token;

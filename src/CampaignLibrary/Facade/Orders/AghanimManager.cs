@@ -35,6 +35,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         VerificationRetryInterval.Subscribe(seconds => _timer.Start(TimeSpan.FromSeconds(seconds))).AddTo(_disposables);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AghanimOrder?> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default)
     {
         if (_prefs.FindPending(productId) is { } unpaid)
@@ -85,6 +86,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
             AskAfter(orderId).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAfter(string orderId)
     {
         if (!_beingAsked.Add(orderId))

@@ -29,6 +29,7 @@ internal sealed class AppStateBuilder(
     /// <summary>Where a restore of the library's stores is journaled, which the client finishes at its start.</summary>
     public static string RestoreJournal(string storagePath) => Path.Combine(storagePath, "restore.journal");
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> Build(CancellationToken token)
     {
         string? clientState;
@@ -53,6 +54,7 @@ internal sealed class AppStateBuilder(
     }
 
     /// <returns>Whether the library's own stores were restored.</returns>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> Apply(string text, int? weight, CancellationToken token)
     {
         var state = ProgressText.Decode<ApplicationState>(text);
@@ -82,6 +84,7 @@ internal sealed class AppStateBuilder(
         return !own.IsEmpty;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task HandOver(IAppStateProvider provider, string clientState, int? weight, CancellationToken token)
     {
         try

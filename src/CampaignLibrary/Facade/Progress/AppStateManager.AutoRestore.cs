@@ -17,6 +17,7 @@ internal sealed partial class AppStateManager
         Start().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Start()
     {
         await WaitForClientId(Lifetime);
@@ -25,6 +26,7 @@ internal sealed partial class AppStateManager
         await RestoreIfOwed();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RestoreIfOwed()
     {
         // A new id arrives with a token, on a worker.
@@ -51,6 +53,7 @@ internal sealed partial class AppStateManager
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AutoRestoreStateInfo> RestoreUntilAnswered(CancellationToken token)
     {
         var backoff = new ExponentialBackoff();

@@ -21,6 +21,7 @@ internal sealed partial class AppStateManager(
 
     private CancellationToken Lifetime => _disposables.GetOrCreateToken();
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<SyncStateResult> SaveState(int? weight, CancellationToken token)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, Lifetime);
@@ -52,6 +53,7 @@ internal sealed partial class AppStateManager(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<SyncStateResult> RestoreState(int? weight, CancellationToken token, bool forceSync = false)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, Lifetime);
@@ -77,6 +79,7 @@ internal sealed partial class AppStateManager(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken)
     {
         if (!prefs.SyncStateEnabled.Value)
@@ -131,6 +134,7 @@ internal sealed partial class AppStateManager(
         return CancellationTokenSource.CreateLinkedTokenSource(running.GetOrCreate(), token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForClientId(CancellationToken token)
     {
         await clientIds.WaitForLoadingFromCloudFinished(token);
@@ -138,6 +142,7 @@ internal sealed partial class AppStateManager(
     }
 
     /// <summary>Signs the client id in with the service once; a success comes without weight.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SyncStateResult> AuthorizeUserIfNeeded(CancellationToken token)
     {
         if (appStatePrefs.IsFbAuthorizationCompleted.Value)
@@ -161,12 +166,14 @@ internal sealed partial class AppStateManager(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SaveStateRequestResponse> Upload(int? weight, CancellationToken token)
     {
         using var save = Supersede(_saves, token);
         return await server.SaveState(await builder.Build(save.Token), weight, save.Token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SyncStateResult> Restore(int? weight, CancellationToken token)
     {
         _restoresRunning++;

@@ -62,6 +62,7 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
             Send(record, _disposables.GetOrCreateToken()).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Send(TrustedPurchaseRecord record, CancellationToken token)
     {
         try

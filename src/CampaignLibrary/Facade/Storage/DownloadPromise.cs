@@ -23,5 +23,6 @@ internal sealed class DownloadPromise<T> where T : class
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReleaseContent() => (await Task).Dispose();
 }

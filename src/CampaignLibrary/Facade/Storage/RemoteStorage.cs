@@ -14,6 +14,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
     protected RemoteStorageNetworkClient Network => network;
 
     /// <param name="timeout">In seconds of game time; zero or less waits for ten minutes.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public virtual async Task<ContentHandle<T>> Load(string url, double timeout, CancellationToken token)
     {
         await Workers.SwitchToMainThread();
@@ -65,6 +66,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
     protected ContentHandle<T>? TryLoadFromDisk(string url) =>
         _cache.Open(url, () => ReadCopy(url)) ?? (network.IsReachable ? null : new(StorageResultCode.ConnectionError));
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<ContentHandle<T>> TryLoadFromRemote(string url, double timeout, CancellationToken token)
     {
         if (token.IsCancellationRequested)
@@ -96,6 +98,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
     /// The copy is written on a worker, so that the frame the answer comes in does not wait for the disk: decoded there too where
     /// <see cref="DecodesOnWorker"/>; decoded here and written behind, the content handed out meanwhile, where it is kept in memory.
     /// </remarks>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<ContentHandle<T>> Download(string url, CancellationToken abandoned)
     {
         try
@@ -131,6 +134,7 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WriteBehind(string url, ContentResponse response, Task<Exception?> written) =>
         Saved(url, response, await written);
 

@@ -19,6 +19,7 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
         ClearCache(force: false);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public override async Task<ContentHandle<StoredAppFeatureContent>> Load(string url, double timeout, CancellationToken token)
     {
         await Workers.SwitchToMainThread();

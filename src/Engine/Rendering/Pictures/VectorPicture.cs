@@ -319,6 +319,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
                 DisposeOnceDrawn(work).Forget();
         }
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         static async Task DisposeOnceDrawn(Task<Drawn> work) => (await work.ConfigureAwait(false)).Image.Dispose();
     }
 

@@ -47,6 +47,7 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
 
     protected abstract void SendEvent(string name, IReadOnlyDictionary<string, object> parameters);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected sealed override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (!Config.Enabled)

@@ -11,6 +11,7 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
 {
     public override string LogTag => "Facebook";
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (Handset.IsEditor)
@@ -30,6 +31,7 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
         sdk.ActivateApp();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TryStartAsync(CancellationToken cancellationToken)
     {
         await sdk.InitializeAsync().WaitAsync(cancellationToken);

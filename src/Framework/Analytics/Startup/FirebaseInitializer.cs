@@ -12,6 +12,7 @@ public sealed class FirebaseInitializer(IAppPlatform sdk) : Service
 
     public bool IsAvailable => DependencyStatus == DependencyStatus.Available;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         Log("CheckAndFixDependenciesAsync");

@@ -19,6 +19,7 @@ public sealed class FirebaseInstanceIdInitializer(FirebaseInitializer platform, 
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TrySetupAnalyticsInstanceId()
     {
         try

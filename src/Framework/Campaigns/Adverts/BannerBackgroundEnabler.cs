@@ -45,6 +45,7 @@ public sealed class BannerBackgroundEnabler(
             FollowTargetAsync(ads).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowTargetAsync(IAdsMediator ads)
     {
         _visibilityTransitionInProgress = true;
@@ -59,6 +60,7 @@ public sealed class BannerBackgroundEnabler(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(IAdsMediator ads)
     {
         var panel = await loader.LoadPanelAsync(ServiceToken);

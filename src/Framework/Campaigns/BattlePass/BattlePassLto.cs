@@ -93,6 +93,7 @@ public sealed class BattlePassLtoPrefabProvider(BattlePassConfig config, Address
     public bool IsSupported(LtoInfo offer) => config.BattlePassLtoPrefab.IsValidReference()
         && offer.BadgeCreative?.Attributes?.GetValueOrDefault("custom_prefab") is BaseApp.BattlePassLtoPrefabId;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<Func<LimitedTimeOfferDynamic>?> GetLtoPrefabAsync(CancellationToken cancellationToken) =>
         await addressables.LoadAsync<object>(config.BattlePassLtoPrefab, cancellationToken) as Func<LimitedTimeOfferDynamic>;
 }

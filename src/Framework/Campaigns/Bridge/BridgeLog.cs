@@ -51,6 +51,7 @@ internal sealed record CampaignRequest(string Placement, string ProductType, Dic
 internal static class AwayFromGame
 {
     /// <summary>Holds reminders back while the game itself has sent the player away.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> AwayAsync<T>(this IBackgroundListener? listener, string reason, Func<Task<T>> visit)
     {
         listener?.ReportGoingToBackground(reason);

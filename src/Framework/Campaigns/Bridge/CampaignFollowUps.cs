@@ -21,6 +21,7 @@ public sealed class CampaignFollowUps(
 {
     private string NotificationPermission => profile.NotificationAccessGranted.Value.ToMemberString();
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken)
     {
         log.Info($"RequestSessionStartCampaignAsync called. SessionStarted: {bridge.Value.SessionStarted}");
@@ -44,6 +45,7 @@ public sealed class CampaignFollowUps(
         return await bridge.Value.RequestCampaignAsync(spot, cancellationToken, parameters);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CampaignPostprocessorAsync(
         string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken)
     {

@@ -20,6 +20,7 @@ public sealed class CampaignProducts(
     Lazy<OfraneService> bridge,
     IBackgroundListener? backgroundListener = null)
 {
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> PurchaseProductAsync(
         ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
@@ -58,6 +59,7 @@ public sealed class CampaignProducts(
         || (product is SubscriptionProduct && profile.SubscriptionStatus.Value.IsActive()));
 
     /// <summary>What the campaign sells for money, with the prices fetched. Null if it has no products or the fetch threw.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<List<ProductDef>?> GetProductsForAsync(ICampaign? campaign, CancellationToken cancellationToken)
     {
         if (campaign.GetProducts() is not { } products)
@@ -87,6 +89,7 @@ public sealed class CampaignProducts(
     }
 
     // The goods are granted by PurchaseReports, which also hears of purchases that no campaign waits for.
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> GetInAppProductAsync(ProductDef product, ICampaign campaign, CancellationToken cancellationToken)
     {
         if (!network.IsNetworkReachable)

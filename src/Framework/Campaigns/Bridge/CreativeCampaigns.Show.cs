@@ -30,6 +30,7 @@ public sealed partial class CreativeCampaigns
 
         private CreativePanel.Args Arguments => new(request.Placement, campaign, products, campaign.Creative, request.Parameters);
 
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         public async Task<CampaignResult> RunAsync(string screenId)
         {
             bool followsUpdates = screen.SupportSubscribeCampaignUpdate;
@@ -103,6 +104,7 @@ public sealed partial class CreativeCampaigns
         }
 
         // Under the service's token, so that a cancelled request does not cut a payment short.
+        [AsyncBuilder(typeof(TaskBuilder))]
         private async Task PurchaseAsync(ProductDef product)
         {
             _isPurchaseInProcess = true;
@@ -131,6 +133,7 @@ public sealed partial class CreativeCampaigns
             }
         }
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         private async Task ReflectAsync(ProductDef product, CampaignResult result)
         {
             switch (result)

@@ -23,6 +23,7 @@ public sealed partial class CreativeCampaigns(
     ErrorPopups errors,
     Lazy<OfraneService> bridge)
 {
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync(
         string placement, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
     {
@@ -36,6 +37,7 @@ public sealed partial class CreativeCampaigns(
         return result;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ProcessCampaignWithCreativeAsync(
         CampaignRequest request, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
     {
@@ -67,6 +69,7 @@ public sealed partial class CreativeCampaigns(
             : refusal;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<(CreativePanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync(
         ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
     {
@@ -94,6 +97,7 @@ public sealed partial class CreativeCampaigns(
         return (screen, screen is null ? CampaignResult.Failed : CampaignResult.None);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> NeedsDownloadAsync(
         IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
     {
@@ -112,6 +116,7 @@ public sealed partial class CreativeCampaigns(
         return panelIsRemote || creativeIsRemote;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CreativePanel?> LoadCreativeAsync(
         IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
     {

@@ -15,6 +15,7 @@ public sealed class ErrorPopups(PanelLoaders panels, OfraneConfig config)
     internal static ErrorPanel.ErrorModel BonusAlreadyClaimed => Notice(ErrorPanel.BonusAlreadyClaimedKey, ErrorPanel.GreatButtonKey);
 
     /// <summary>Completes when the popup has hidden, or at once if none is bound.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowErrorPopupAsync(ErrorPanel.ErrorModel errorModel, CancellationToken cancellationToken)
     {
         if (panels.Find<ErrorPanel>(BaseApp.ErrorPanelId) is not { } loader)

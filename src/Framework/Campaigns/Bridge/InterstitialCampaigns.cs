@@ -37,6 +37,7 @@ public sealed class InterstitialCampaigns(
 
     internal static string ReasonOf(Enum state, string? error) => $"FailType={state}. Error: {error}";
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowInterCampaignAsync(
         string spot, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
@@ -83,6 +84,7 @@ public sealed class InterstitialCampaigns(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowLoadedAsync(
         string spot, InterstitialCampaign campaign, double timeout, CancellationToken cancellationToken)
     {
@@ -90,6 +92,7 @@ public sealed class InterstitialCampaigns(
         return await ShowNowAsync(spot, campaign, await Ads.LoadInterVideoAsync(timeout, cancellationToken), cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowNowAsync(
         string spot, InterstitialCampaign campaign, AdLoadResult load, CancellationToken cancellationToken)
     {
@@ -107,6 +110,7 @@ public sealed class InterstitialCampaigns(
         return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AdLoadResult> LoadBehindPanelAsync(LoaderSplash splash, CancellationToken cancellationToken)
     {
         log.Verbose("InterVideo isn't ready but it is LoaderSplash - show loader popup");
@@ -114,6 +118,7 @@ public sealed class InterstitialCampaigns(
         await panels.Get<Panel>(OfraneConfig.InterLoaderPanel).WhileShowingAsync(LoadAsync, cancellationToken);
         return load;
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task LoadAsync()
         {
             var atLeast = Wait.Seconds((float)splash.MinTime, cancellationToken);
@@ -129,6 +134,7 @@ public sealed class InterstitialCampaigns(
         return loader.WhileShowingAsync(() => Wait.Seconds((float)splash.Time, cancellationToken), cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowWhenLoadedAsync(string spot, NoSplash splash, InterstitialCampaign campaign)
     {
         LogDelayedLoad(spot, campaign, splash.Timeout);
@@ -136,6 +142,7 @@ public sealed class InterstitialCampaigns(
             ?? await ShowInterVideoAdAsync(spot, campaign, Lifetime);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowAfterBreakAsync(string spot, PopupSplash splash, InterstitialCampaign campaign)
     {
         LogDelayedLoad(spot, campaign, splash.Timeout);
@@ -153,6 +160,7 @@ public sealed class InterstitialCampaigns(
     }
 
     /// <summary>Leaving the module, buying anything, or another interstitial taking its place ends the countdown with Aborted.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowAfterCountdownAsync(string spot, LoaderSplash splash, InterstitialCampaign campaign)
     {
         using var interruption = CancellationTokenSource.CreateLinkedTokenSource(Lifetime);
@@ -196,6 +204,7 @@ public sealed class InterstitialCampaigns(
     }
 
     /// <summary>Null when the advert is there and still wanted; otherwise how the campaign ends.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult?> LoadDelayedAsync(
         string spot, ICampaign campaign, double timeout, CancellationToken cancellationToken, bool quietFailure = false)
     {
@@ -229,6 +238,7 @@ public sealed class InterstitialCampaigns(
         analytics.LogEvent(new InterstitialFailedEvent(spot, reason, campaign.Name));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, ICampaign campaign, CancellationToken cancellationToken)
     {
         using var silence = Bridge.SilencePauseAndFocus();
@@ -275,6 +285,7 @@ public sealed class InterstitialCampaigns(
 internal static class PanelWhileShowing
 {
     /// <summary>Shows the panel while the work runs; a failure or a cancellation takes it away at once.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task WhileShowingAsync(this IPanel<Panel> loader, Func<Task> work, CancellationToken cancellationToken)
     {
         try

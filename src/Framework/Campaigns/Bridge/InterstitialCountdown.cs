@@ -30,6 +30,7 @@ public sealed class InterstitialCountdown(
         Bridge.Undelayed(campaign));
 
     /// <summary>Ends with Close when the player buys the way out, or when <paramref name="cancellationToken"/> ends the countdown.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<Popup.Result> CountDownAsync(LoaderSplash splash, CancellationToken cancellationToken)
     {
         log.Verbose("Show 'Countdown panel' before InterVideo");
@@ -54,6 +55,7 @@ public sealed class InterstitialCountdown(
 
         void OnCloseButtonClicked() => OfferNoAdsAsync().Forget();
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task OfferNoAdsAsync()
         {
             if (await Bridge.RequestCampaignAsync(OfraneConfig.InterNotifierCloseButton, Lifetime) == CampaignResult.Applied)

@@ -61,6 +61,7 @@ public sealed class LinkCampaigns(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowRateReviewCampaignAsync(string spot, ICampaign campaign, CancellationToken cancellationToken)
     {
         log.Verbose($"ShowRateReviewCampaignAsync: spot={spot}, type={campaign.Type}, name={campaign.Name}");
@@ -73,6 +74,7 @@ public sealed class LinkCampaigns(
         return CampaignResult.Failed;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowDeepLinkCampaignAsync(
         DeepLinkCampaign campaign, CampaignRequest request, CancellationToken cancellationToken)
     {

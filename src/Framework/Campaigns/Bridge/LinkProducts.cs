@@ -26,6 +26,7 @@ public sealed class LinkProducts(
     // The return to the foreground must find this campaign still running, or it would start one of its own.
     private static ValueTask LetHotSessionStartPassAsync(CancellationToken cancellationToken) => Wait.NextFrame(cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> GetExternalLinkProductAsync(
         ExternalLinkProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
     {
@@ -76,6 +77,7 @@ public sealed class LinkProducts(
     }
 
     // In a mixed campaign the visit counts only if the library, seeing the application installed, updates the campaign.
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> GetCrossPromoProductAsync(
         CrossPromoProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
     {

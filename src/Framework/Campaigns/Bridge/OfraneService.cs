@@ -61,6 +61,7 @@ public sealed class OfraneService(
         RunCampaignAsync(handle, cancellationToken, "");
 
     /// <summary>Offers only the products that pay out <paramref name="productType"/>.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> RequestCampaignWithProductAsync(
         string spot, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters = null) =>
         await RunCampaignAsync(CampaignFor(spot, parameters), cancellationToken, productType, parameters);
@@ -84,6 +85,7 @@ public sealed class OfraneService(
     }
 
     /// <summary>Runs a campaign and then its follow-up. Only one of each type runs at a time; another is refused, not queued.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> RunCampaignAsync(
         CampaignHandle? handle, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters = null)
     {
@@ -164,6 +166,7 @@ public sealed class OfraneService(
         return Disposable.Create(monoFacade.EnablePauseAndFocusEvents);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> PlayCampaignAsync(ICampaign campaign, CampaignRequest request, CancellationToken cancellationToken)
     {
         if (_delayed.FirstOrDefault(waiting => waiting.Type == campaign.Type) is { } superseded)
@@ -195,6 +198,7 @@ public sealed class OfraneService(
     }
 
     /// <summary>The one show step of every campaign that offers products.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowCampaignAsync(
         ICampaignWithCreative campaign, CampaignRequest request, CancellationToken cancellationToken)
     {
@@ -262,6 +266,7 @@ public sealed class OfraneService(
         _delayed.ObserveChanged().Where(_ => !_delayed.Contains(campaign)).AsUnitObservable();
 
     /// <summary>A campaign that another of its type takes off the list meanwhile gets no follow-up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DelayCampaignAsync(string spot, ICampaign campaign, Func<Task<CampaignResult>> show)
     {
         VerboseLog($"Delay campaign {campaign.Name} ({campaign.Type}) for event {spot}");

@@ -52,6 +52,7 @@ public sealed class PurchaseReports(
         return null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReportNextFrameAsync(ProductDef product, ProductInternalData data, ICampaign? campaign)
     {
         await Wait.NextFrame();

@@ -33,6 +33,7 @@ public sealed class RewardedProducts(
     private static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
         debugOverride >= 0 ? debugOverride.Value : sdkEcpm ?? 0;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> GetRewardedVideoProductAsync(RewardOrder order, CancellationToken cancellationToken)
     {
         if (mediator is null)
@@ -101,6 +102,7 @@ public sealed class RewardedProducts(
     }
 
     /// <summary>Behind the loader popup, or else the spinner, which then stays up for the show and is the caller's to release.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<(AdLoadResult Result, IDisposable? Spinner)> LoadRewardVideoAsync(CancellationToken cancellationToken)
     {
         log.Verbose("Load RewardVideo, show loader panel and wait for result");
@@ -126,6 +128,7 @@ public sealed class RewardedProducts(
         Task<AdLoadResult> LoadAsync() => Ads.LoadRewardVideoAsync(config.RewardTimeout, cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> RecoverFromFailedLoadAsync(RewardOrder order, AdLoadResult load, CancellationToken cancellationToken)
     {
         string reason = InterstitialCampaigns.ReasonOf(load.State, load.Error);
@@ -145,6 +148,7 @@ public sealed class RewardedProducts(
         return CampaignResult.Failed;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> WatchAsync(
         RewardOrder order, string? fallbackReason, CancellationToken cancellationToken, IDisposable? heldSpinner = null)
     {

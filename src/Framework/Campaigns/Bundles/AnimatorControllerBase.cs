@@ -7,6 +7,7 @@ public abstract class AnimatorControllerBase
     public const string FinishState = "finish_animation";
 
     /// <param name="setEndAnimation">Jumps to the end of the triggered state.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected static async Task DoAnimatorAsync(
         AnimatorViewComponent animatorView, int triggerId, bool setEndAnimation = false, CancellationToken cancellationToken = default)
     {

@@ -54,6 +54,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     protected override Node Layout() => _parent;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected virtual async Task<string> PrepareBundleCreativeAsync(
         ICampaignWithCreative campaign, BundleCreative bundleCreative, float timeout, CancellationToken cancellationToken)
     {
@@ -171,6 +172,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         (_errorPanel, _timeProvider, _moduleCancellationToken) = (errorPanel, timeProvider, moduleToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadBoosterPackAsync(ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
         if (_commonConfig.BoosterPacksContainer.IsEmpty || !campaign.TryGetAttribute<string>("boosters_pack_id", out string? packId))
@@ -181,6 +183,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         BoosterPack = packs.Asset.TryGetPack(packId, out var pack) ? pack : null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferRetryAsync(ErrorPanel.ErrorType type)
     {
         var token = CompositeDisposable.GetOrCreateToken();

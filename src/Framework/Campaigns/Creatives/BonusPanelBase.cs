@@ -40,6 +40,7 @@ public abstract class BonusPanelBase : CreativePanel
     private void Construct(IPanel<ErrorPanel> errorPanel) => _errorPanel = errorPanel;
 
     // Only the video needs a connection, so that is what is tried again.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferRetryAsync()
     {
         var panel = await _errorPanel.LoadPanelAsync(DestroyToken);

@@ -10,6 +10,7 @@ internal static class CreativeGallery
     private static readonly PayoutDef[] Coins = [new("coins", 120)];
 
     [GalleryEntry("creatives/bundle", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Bundle(GalleryStage stage)
     {
         await RequestAsync(stage, "treats_offer");
@@ -25,6 +26,7 @@ internal static class CreativeGallery
     private static Task Image(GalleryStage stage) => RequestAsync(stage, "picnic_offer");
 
     [GalleryEntry("creatives/email")]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Email(GalleryStage stage)
     {
         var popup = Show(stage, new EmailPopup(), new BonusProduct("gift"));
@@ -57,6 +59,7 @@ internal static class CreativeGallery
         return panel;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task RequestAsync(GalleryStage stage, string spot)
     {
         static OfraneService? Bridge() =>

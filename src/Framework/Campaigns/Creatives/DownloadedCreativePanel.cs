@@ -31,6 +31,7 @@ public abstract class DownloadedCreativePanel : CreativePanel
     }
 
     /// <summary>Locks the input until the click has sounded, which a store sheet or an advert would cut off.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task AfterClickSoundAsync(Action action)
     {
         using (InputUtility.DisableEventSystem())

@@ -9,6 +9,7 @@ public sealed class EmailProcessor(AnalyticsService analytics, CommonProfile pro
 {
     public void PreprocessShow() => analytics.LogEvent(new EmailPopupShownEvent());
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ProcessPurchaseAsync(
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)

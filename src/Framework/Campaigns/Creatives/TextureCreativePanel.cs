@@ -19,6 +19,7 @@ public class TextureCreativePanel(bool isFullScreen) : DownloadedCreativePanel
 
     protected override PanelStyle Style => isFullScreen ? PanelStyle.Sheet : PanelStyle.Dialog;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public override async Task<string> PrepareCreativeAsync(
         ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {

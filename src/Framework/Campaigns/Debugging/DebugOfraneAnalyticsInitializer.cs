@@ -26,6 +26,7 @@ public sealed class DebugOfraneAnalyticsInitializer(CoreLogger logger) : IInitia
 
     public void Dispose() => _lifetime.Dispose();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TweakAsync(int groupSize, int syncInterval)
     {
         await Wait.Until(() => OfraneManager.Initialized, _lifetime.Token);

@@ -47,6 +47,7 @@ public sealed partial class OfraneDebugPage
             _paramsHistory.Keys.ToList().ForEach(RemoveParam);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RequestOnceClosedAsync(string spot)
     {
         await Wait.NextFrame(appToken);

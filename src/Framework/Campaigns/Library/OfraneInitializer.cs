@@ -48,6 +48,7 @@ public sealed class OfraneInitializer(
 
     protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (BuildInfo.IsDevelopment)
@@ -127,6 +128,7 @@ public sealed class OfraneInitializer(
             throw new InvalidOperationException("Debug Ofrane throws exception on initialization");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApologiseAsync(Exception failure, CancellationToken cancellationToken)
     {
         crashlytics.Activate();
@@ -139,6 +141,7 @@ public sealed class OfraneInitializer(
         await ShowErrorPopupAsync(withActionButton: false, cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowErrorPopupAsync(bool withActionButton, CancellationToken cancellationToken)
     {
         if (errorPanels.Find(BaseApp.ErrorPanelId) is not { } loader)

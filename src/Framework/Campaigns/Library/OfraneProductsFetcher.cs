@@ -55,6 +55,7 @@ public sealed class OfraneProductsFetcher : Service
     }
 
     /// <summary>Waits for a network, the end of the start, a known context and a store at rest; one fetch at a time.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PrepareStoreWhenItPossibleAsync()
     {
         if (_fetchingInProgress || IsDisabled)
@@ -95,6 +96,7 @@ public sealed class OfraneProductsFetcher : Service
     }
 
     /// <summary>False when the service was switched off meanwhile.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> WaitWhileAsync(Func<bool> condition, string reason)
     {
         if (condition())

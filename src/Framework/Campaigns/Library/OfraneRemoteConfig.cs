@@ -44,6 +44,7 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
         return result is not null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (OfraneManager.LastContextSyncTime is not null)

@@ -54,6 +54,7 @@ public sealed class ProfileCleanerService : Service
     }
 
     // A popup that is still being prepared is hidden too, so the wait lasts until the loader has let its panel go.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record, CancellationToken token)
     {
         _profile.Save();

@@ -24,6 +24,7 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
     /// <summary>Clicks are ignored meanwhile.</summary>
     protected bool IsActiveProcessUpdate => _currentTask is { IsCompleted: false };
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
@@ -37,6 +38,7 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
     }
 
     /// <summary>The bridge hides the popup after the last take, which is acted out first.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);

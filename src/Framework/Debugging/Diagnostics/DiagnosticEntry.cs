@@ -74,6 +74,7 @@ public sealed class DiagnosticEntry(
         state.Value = Gui.SelectionGrid(state.Value, StateLabels, columns: 1);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowProfileAsync(CancellationToken cancellationToken)
     {
         await profileService.LoadAwaiterAsync(cancellationToken);

@@ -17,6 +17,7 @@ public sealed partial class PurchasesService
     public bool ProductsReadyToUse(params IEnumerable<ProductDef> products) => products.All(IsProductReadyToUse);
 
     /// <summary>The listed product of that id. Unless it is ready, waits for the platform's store first.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ProductDef?> GetProductAsync(string productId, CancellationToken cancellationToken)
     {
         if (Find() is { } product && IsProductReadyToUse(product))
@@ -28,6 +29,7 @@ public sealed partial class PurchasesService
             .FirstOrDefault(listed => listed.Id == productId);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> TryWaitForReadyAsync(CancellationToken cancellationToken)
     {
         while (!IsNativeStoreReady)
@@ -44,6 +46,7 @@ public sealed partial class PurchasesService
         FetchProductsAsync([product], cancellationToken, timeout);
 
     /// <summary>Succeeds when either store has a product ready. Otherwise the result is the last store's, the web shop being last.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PurchasesLoadResult> FetchProductsAsync(
         IEnumerable<ProductDef> products, CancellationToken cancellationToken, float timeout = 10)
     {
@@ -102,6 +105,7 @@ public sealed partial class PurchasesService
         return purchasable;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchasesLoadResult> FetchFromAsync(
         IPurchaseStore store, ProductDef[] products, uint id, float timeout, CancellationToken cancellationToken)
     {

@@ -72,6 +72,7 @@ public sealed partial class PurchasesService : Service
         _analytics.LogEvent(new BuyEvent(source, product.Id));
         RunAsync().Forget();
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task RunAsync()
         {
             var outcome = _isRequestRunning
@@ -90,6 +91,7 @@ public sealed partial class PurchasesService : Service
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchaseOutcome> RequestAloneAsync(ProductDef product, float timeout)
     {
         _isRequestRunning = true;
@@ -108,6 +110,7 @@ public sealed partial class PurchasesService : Service
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchaseOutcome> RequestAsync(ProductDef product, uint id, float timeout)
     {
         VerboseLog($"[PURCHASE {id}] Begin purchasing of product: {product}");
@@ -181,6 +184,7 @@ public sealed partial class PurchasesService : Service
 
     // The buyer goes on from its purchase two frames after the grant, once the grant's report to the library has had the frame after
     // it: the three take a frame each, rather than all landing in the frame in which the store answers.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task EndPendingLaterAsync(string productId, PurchaseOutcome outcome)
     {
         await Wait.Frames(2);

@@ -32,6 +32,7 @@ public sealed class ResetPurchasesLocker(CommonProfile profile) : Service, IGuiR
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         while (profile.ResetPurchasesInProgress)

@@ -6,6 +6,7 @@ namespace Corvane.Economy;
 internal static class StoreGallery
 {
     [GalleryEntry("store", Game = true)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Store(GalleryStage stage)
     {
         await stage.Play("wait 12");

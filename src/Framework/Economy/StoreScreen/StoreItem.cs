@@ -74,6 +74,7 @@ public partial class StoreItem
         _isShown = true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public virtual async Task HideAsync(int index, StoreAnimationModel data, CancellationToken cancellationToken)
     {
         if (!_isShown)

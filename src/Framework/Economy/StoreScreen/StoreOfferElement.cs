@@ -40,6 +40,7 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
         LoadImage(bonus.Icon, DestroyToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task LoadImage(AssetReference reference, CancellationToken cancellationToken)
     {
         _wantedIcon = reference;

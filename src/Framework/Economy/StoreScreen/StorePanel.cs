@@ -91,6 +91,7 @@ public sealed partial class StorePanel : CreativePanel, IListSource
 
     private void OnPurchaseButton(StoreItem item) => RaiseBuyProductClicked(_currentProduct = item.ProductDef!);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferRetryAsync(CancellationToken cancellationToken)
     {
         if (_errorPanel.State.CurrentValue != PanelLoaderState.Unloaded)

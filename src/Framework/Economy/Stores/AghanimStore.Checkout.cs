@@ -12,6 +12,7 @@ public sealed partial class AghanimStore
     private readonly bool _isSandbox = BuildInfo.Environment != BuildEnvironment.Production;
 
     /// <summary>Ends with the checkout, which the caller's token does not stop.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitiatePurchaseAsync(ProductDef product, CancellationToken cancellationToken)
     {
         try
@@ -34,6 +35,7 @@ public sealed partial class AghanimStore
     private static bool IsPurchaseSucceedDeeplink(string link) =>
         (UrlTools.TryGetDeepLink(link, out string? inner) ? inner : link) == AghanimPurchaseSuccessReturnDeepLink;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AghanimOrderInfo?> CheckOutAsync(string productId, CancellationToken token)
     {
         bool cameBackPaid = false;
@@ -69,6 +71,7 @@ public sealed partial class AghanimStore
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForOrderStatusOrDelayAsync(Task final, CancellationToken token)
     {
         await Wait.Seconds(config.LoaderAfterAghanimPurchaseMinSec, token);
@@ -76,6 +79,7 @@ public sealed partial class AghanimStore
         await Wait.Until(() => final.IsCompletedSuccessfully || Time.Now >= end, token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForOrderStatusOrPanelCloseAsync(Task final, bool cameBackPaid, CancellationToken token)
     {
         var panel = await inProgressPanel.LoadPanelAsync(token);

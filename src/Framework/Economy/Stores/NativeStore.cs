@@ -43,6 +43,7 @@ public sealed class NativeStore : INativeStore, IDisposable
 
     public bool IsProductReady(ProductDef product) => IsReady && _billing.Products.GetValueOrDefault(product.Id) is { IsAvailable: true };
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PurchasesLoadResult> FetchProductsAsync(
         IReadOnlyCollection<ProductDef> products, uint operationId, bool reset, float timeoutSeconds, CancellationToken cancellationToken)
     {
@@ -104,6 +105,7 @@ public sealed class NativeStore : INativeStore, IDisposable
         return InitiatePurchaseStatus.NoProductsAvailable;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitiatePurchaseAsync(ProductDef product, CancellationToken cancellationToken)
     {
         _logger.Log($"Initiate purchase of {product.Id} through the platform's store");
@@ -178,6 +180,7 @@ public sealed class NativeStore : INativeStore, IDisposable
         return initialization.Task;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AwaitConnectionAsync(Task<BillingError?> connection, TaskCompletionSource initialization)
     {
         if (await connection is { } error)
@@ -203,6 +206,7 @@ public sealed class NativeStore : INativeStore, IDisposable
 
     // The store forgets a purchase once told that it was handed over, so it is told only when what the grant saved is on disk; the
     // frame does not wait for the disk.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FinishOnceWrittenAsync(StoreProduct product)
     {
         await QueuedFiles.WrittenAsync();

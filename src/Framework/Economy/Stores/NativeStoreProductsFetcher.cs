@@ -12,6 +12,7 @@ internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger lo
     private bool IsRunning => _current is { IsCompleted: false };
 
     /// <summary>A time-out ends only this request; the operation stays current until the platform answers.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PurchasesLoadResult> FetchProductsAsync(
         uint operationId, IReadOnlyCollection<ProductDef> products, float timeoutSeconds, CancellationToken cancellationToken)
     {
@@ -40,6 +41,7 @@ internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger lo
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchasesLoadResult> PrepareWaitTaskAsync(
         string tag, IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken)
     {
@@ -60,6 +62,7 @@ internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger lo
         return await (_current = AskPlatformAsync(tag, products));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchasesLoadResult> AskPlatformAsync(string tag, IReadOnlyCollection<ProductDef> products)
     {
         logger.LogVerbose($"{tag} Call {nameof(IBilling)}.{nameof(IBilling.FetchAsync)} to get info about products");

@@ -32,6 +32,7 @@ public sealed class AddressablesService : Service
     }
 
     /// <summary>True when the catalogues are current afterwards.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> TryGetUpdatesAsync(CancellationToken cancellationToken)
     {
         if (!_network.IsNetworkReachable)
@@ -60,6 +61,7 @@ public sealed class AddressablesService : Service
     }
 
     /// <summary>Null when the asset is unknown or could not be downloaded.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<T?> LoadAsync<T>(
         string key,
         CancellationToken cancellationToken,
@@ -92,6 +94,7 @@ public sealed class AddressablesService : Service
         TryDownloadAsync(reference.Key, cancellationToken, progress);
 
     /// <summary>Downloads all at once. The result is that of the first key, in the list's order, that did not succeed.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DownloadResult> TryDownloadAsync(
         IReadOnlyList<string> keys, CancellationToken cancellationToken, IProgress<float>? progress = null)
     {
@@ -121,6 +124,7 @@ public sealed class AddressablesService : Service
     public Task TryUnloadAsync(AssetReference reference, CancellationToken cancellationToken) =>
         TryUnloadAsync(reference.Key, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsCachedLocallyAsync(string key, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
@@ -157,6 +161,7 @@ public sealed class AddressablesService : Service
 
     private void OnModuleUnloaded(Container module) => Release(_moduleCache);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<DownloadResult> DownloadAsync(string key, Action<float> report, CancellationToken cancellationToken)
     {
         var result = DownloadResult.Success;
@@ -169,6 +174,7 @@ public sealed class AddressablesService : Service
         return result;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<DownloadResult> FetchAsync(string key, Action<float> report, CancellationToken cancellationToken)
     {
         if (!_network.IsNetworkReachable)

@@ -126,6 +126,7 @@ public sealed class AudioService : Service
             _clipLoader.ReleaseClip(sound);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         _configs.Initialize();
@@ -166,6 +167,7 @@ public sealed class AudioService : Service
         return new GroupFadeOperation([.. Processor.InCategory(category).Select(operation => command(operation, seconds))]);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadThenPlayAsync(PlayOperation operation, AudioPropertyContainer container)
     {
         if (await _clipLoader.LoadAudioClipAsync(operation.Id, container, ServiceToken) is not { } clip)

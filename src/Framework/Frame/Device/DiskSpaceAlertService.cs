@@ -26,6 +26,7 @@ public sealed class DiskSpaceAlertService(
 
     private bool IsNeedToShowAlert => config.FreeMemoryAlertCount != 0 && !diskSpace.IsEnoughDiskSpace();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryShowMemoryAlertAsync(CancellationToken cancellationToken)
     {
         Log($"TryShowMemoryAlertAsync FreeMemory: {diskSpace.GetFreeDiskSpace()} Need: {config.FreeMemoryAlertCount}");
@@ -47,6 +48,7 @@ public sealed class DiskSpaceAlertService(
 
     protected override Task InitializeAsync(CancellationToken cancellationToken) => TryShowMemoryAlertAsync(cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPopupAsync(bool fromRetry, CancellationToken cancellationToken)
     {
         var panel = await errorPanel.LoadPanelAsync(cancellationToken);
@@ -73,6 +75,7 @@ public sealed class DiskSpaceAlertService(
         };
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task VisitSettingsAsync(CancellationToken cancellationToken)
     {
         var resumed = new TaskCompletionSource();
@@ -82,6 +85,7 @@ public sealed class DiskSpaceAlertService(
         await resumed.Task.WaitAsync(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CountDownAsync(ErrorPanel panel)
     {
         var end = time.UtcNow.AddSeconds(config.FreeMemoryAlertAlertDelayIOS);

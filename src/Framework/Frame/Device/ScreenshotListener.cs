@@ -44,6 +44,7 @@ public sealed class ScreenshotListener(
             MakeAndShareScreenshotAsync(_disposables.GetOrCreateToken()).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MakeAndShareScreenshotAsync(CancellationToken cancellationToken)
     {
         await Wait.EndOfFrame(cancellationToken);

@@ -23,6 +23,7 @@ public abstract partial class BaseApp
         where TModuleToken : ModuleToken, new() where TModuleArguments : notnull =>
         PlayModuleInternalAsync(scene, container => container.BindInstance(arguments), nextSceneGetter, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<TModuleToken> PlayModuleInternalAsync<TModuleToken>(
         string scene, Action<Container>? bindArguments, Func<TModuleToken, string?>? nextSceneGetter, CancellationToken cancellationToken)
         where TModuleToken : ModuleToken, new()
@@ -46,6 +47,7 @@ public abstract partial class BaseApp
         return token;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SceneContext> LoadAsync(
         string scene, IInstaller installer, DebugStopwatch timing, CancellationToken cancellationToken)
     {
@@ -89,6 +91,7 @@ public abstract partial class BaseApp
         return module;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RevealAsync(
         string scene, Container module, ModuleToken token, DebugStopwatch timing, CancellationToken cancellationToken)
     {
@@ -126,6 +129,7 @@ public abstract partial class BaseApp
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnloadAsync(SceneContext module, string? nextScene, DebugStopwatch timing, CancellationToken cancellationToken)
     {
         var scene = module.Node.Scene!;

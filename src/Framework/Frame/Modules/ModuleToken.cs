@@ -11,6 +11,7 @@ public class ModuleToken
     /// <summary>Asks the loading screen for its plain picture.</summary>
     public bool ForceShowLoading { get; private set; }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task WaitForResultAsync(CancellationToken cancellationToken)
     {
         using var registration = cancellationToken.Register(() => _finished.TrySetCanceled(cancellationToken));

@@ -47,6 +47,7 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
 
     private void OnConfigLoaded() => OnOfraneSync(OfraneManager.LastContextSyncTime);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SyncAgainAsync()
     {
         await Wait.Seconds(EditorSyncDelay, ServiceToken);

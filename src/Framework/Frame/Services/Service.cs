@@ -49,6 +49,7 @@ public abstract class Service : IDisposable
     }
 
     /// <summary>Ends in Ready or Failed. Only the cancellation of the token, or of the service, reaches the caller.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task LoadAsync(CancellationToken cancellationToken)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, ServiceToken);

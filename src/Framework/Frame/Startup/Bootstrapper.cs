@@ -53,6 +53,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
 
     private static void Say(string message) => Log.Info(Line(message));
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAsync(CancellationToken token)
     {
         CoreLogger.Instance.SetMainThread(Thread.CurrentThread);
@@ -74,6 +75,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartUpAsync(CancellationToken token)
     {
         using var timing = _timing = new DebugStopwatch("Core Startup");
@@ -163,6 +165,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadAllAtOnceAsync(CancellationToken token)
     {
         using var timing = Scope(
@@ -173,6 +176,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         await TaskHelper.WhenAllSettled(_services.Select(service => service.LoadAsync(token))).WaitAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadOneByOneAsync(CancellationToken token)
     {
         using (Scope("Collect Services Dependencies", "Sort services for per service diagnostic"))
@@ -192,6 +196,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunOrderedInitializersAsync(CancellationToken token)
     {
         using var timing = Scope("Ordered Initialization", "Find IInitializableOrderedAsync implementations");

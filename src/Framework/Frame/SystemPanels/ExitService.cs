@@ -30,6 +30,7 @@ public sealed class ExitService : Service
         AddDisposer(_navigationStack.Subscribe(_ => AskAsync(ServiceToken).Forget()));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAsync(CancellationToken cancellationToken)
     {
         if (_popup.State.CurrentValue != PanelLoaderState.Unloaded)

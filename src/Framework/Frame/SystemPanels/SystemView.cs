@@ -20,6 +20,7 @@ public sealed class SystemView(
 
     public IPanel<Panel> ConsentBackground => consentBackground;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ReleaseStaticLogoAsync(CancellationToken cancellationToken)
     {
         var splash = await appSplash.LoadPanelAsync(cancellationToken);
@@ -29,6 +30,7 @@ public sealed class SystemView(
     }
 
     /// <summary>A loading panel that the game already shows, over a module that is ending, covers the change of module too.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowLoadingAsync(float averageLoadTime, CancellationToken cancellationToken)
     {
         var panel = loading.IsShowing() && loading.Panel is { } shown ? shown : await loading.LoadPanelAsync(cancellationToken);
@@ -40,6 +42,7 @@ public sealed class SystemView(
     /// The first module is revealed by hiding the splash, and every later one by hiding the loading panel. What the cover hides is
     /// rasterised meanwhile, while the splash's bar runs home or the loading panel's least time runs out.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
         bool isSplash = appSplash.IsShowing();

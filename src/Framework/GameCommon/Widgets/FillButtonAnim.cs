@@ -13,6 +13,7 @@ public sealed class FillButtonAnim(Button button, Image fillImage, float fillTim
 
     protected override void Start() => SetActivaState(false);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DrainAsync(CancellationToken cancellationToken)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);

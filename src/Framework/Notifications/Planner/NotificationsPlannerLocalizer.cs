@@ -99,6 +99,7 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DownloadRemoteLocalizationAsync(CancellationToken cancellationToken)
     {
         try

@@ -10,6 +10,7 @@ public sealed class AppStateProvider(IProfilesConfigurator configurator, CoreLog
     public string? CurrentState { get; private set; }
 
     /// <remarks>The progress is read in the frame that asks; a worker enciphers it.</remarks>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string?> PrepareState(CancellationToken cancellationToken)
     {
         string json = configurator.GetSaveJson();

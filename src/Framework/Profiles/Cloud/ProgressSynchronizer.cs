@@ -14,6 +14,7 @@ public sealed class ProgressSynchronizer(
     public int GetTotalWeight() => weightCalculators.Sum(calculator => calculator.GetWeight());
 
     /// <summary>Sends only a progress that is heavier than the last one saved in this run, and calls off a save still in flight.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ResultKind> SaveStateAsync(CancellationToken cancellationToken)
     {
         if (!CheckAvailable())
@@ -45,6 +46,7 @@ public sealed class ProgressSynchronizer(
     }
 
     /// <summary>On success the received progress is in <see cref="AppStateProvider.CurrentState"/>.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ResultKind> RestoreStateAsync(CancellationToken cancellationToken)
     {
         if (!CheckAvailable())
@@ -58,6 +60,7 @@ public sealed class ProgressSynchronizer(
     }
 
     /// <summary>Running out of time gives <see cref="ResultKind.Cancelled"/>.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ResultKind> RestoreStateAsync(float timeoutSeconds, CancellationToken cancellationToken)
     {
         using var restore = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);

@@ -19,6 +19,7 @@ public sealed class RestoreProgressApplier(
     IRealTimeProvider clock, IAvailabilityProgressChecker availability, IPanel<ProgressSuccessfullySyncedPopup> syncedPopup,
     IPanel<ProgressUpdatedPopup> updatedPopup) : Service
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CheckTheProgressAndApplyIfNeededAsync(CancellationToken cancellationToken)
     {
         double elapsed = (clock.UtcNow - requester.TimeOfRequest).TotalSeconds;
@@ -39,6 +40,7 @@ public sealed class RestoreProgressApplier(
             await ConfirmRestoreAsync(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ConfigureStateAndShowPopupAsync(CancellationToken cancellationToken)
     {
         analytics.LogEvent(new ProgressReceivedEvent());
@@ -50,6 +52,7 @@ public sealed class RestoreProgressApplier(
         Log($"The progress updated popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         AddDisposer(authorization.OnExternalRestoreCompleted.Subscribe(_ => ConfigureStateAndShowPopupAsync(ServiceToken).Forget()));
@@ -57,6 +60,7 @@ public sealed class RestoreProgressApplier(
             await CheckTheProgressAndApplyIfNeededAsync(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ConfirmRestoreAsync(CancellationToken cancellationToken)
     {
         analytics.LogEvent(new ProgressAppliedEvent(authorization.AuthorizationStatuses.FirstOrDefault(s => s.Value).Key ?? "default"));

@@ -31,6 +31,7 @@ public sealed class RestoreProgressRequester(
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartRestoreStateAsync()
     {
         var kind = await synchronizer.RestoreStateAsync(config.GetProgressTimeoutSec, ServiceToken);

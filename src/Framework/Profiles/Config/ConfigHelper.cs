@@ -33,6 +33,7 @@ public static class ConfigHelper
 
     /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
     /// <param name="texts">The sections' files, read ahead by <see cref="TryReadFromAddressablesAsync"/>; read now when null.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<bool> TryPopulateFromAddressablesAsync(
         ConfigSection[] sections, CancellationToken cancellationToken, string[]? texts = null)
     {
@@ -49,6 +50,7 @@ public static class ConfigHelper
     }
 
     /// <summary>The sections' shipped files, read on a worker; null when one is missing or cannot be read.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<string[]?> TryReadFromAddressablesAsync(IReadOnlyList<ConfigSection> sections)
     {
         try
@@ -62,6 +64,7 @@ public static class ConfigHelper
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<(bool Success, ConfigSection Section)> TryPopulateFromPersistentAsync(
         string path, ConfigSection section, CancellationToken cancellationToken)
     {

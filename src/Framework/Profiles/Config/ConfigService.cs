@@ -41,6 +41,7 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
             .WaitAsync(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         using var timing = new DebugStopwatch("Load configs from addressables data", StopwatchParent);
@@ -50,6 +51,7 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
             sections.ForEach(section => section.OnConfigLoaded());
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadFromPersistentDataAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         using var timing = new DebugStopwatch("Load configs from persistent data", StopwatchParent);

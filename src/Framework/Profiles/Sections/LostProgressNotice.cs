@@ -29,6 +29,7 @@ public sealed class LostProgressNotice(ProfileService profiles, IModuleHistory m
         ShowAsync(ServiceToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(CancellationToken cancellationToken)
     {
         var panel = await infoPanel.LoadPanelAsync(cancellationToken);

@@ -35,6 +35,7 @@ public sealed class AuthorizationMethodsPopup : Popup
     }
 
     [GalleryEntry("cloud/sign-in")]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Sample(GalleryStage stage)
     {
         var popup = new AuthorizationMethodsPopup();
@@ -45,6 +46,7 @@ public sealed class AuthorizationMethodsPopup : Popup
     private void Construct(IReadOnlyList<IAuthorizationProvider> providers, AuthorizationService authorization, CoreLogger logger) =>
         (_providers, _authorization, _logger) = (providers, authorization, logger);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAuthorizationProcessAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
         string name = provider.ProviderName;

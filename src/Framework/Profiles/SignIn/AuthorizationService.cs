@@ -30,6 +30,7 @@ public sealed class AuthorizationService(
     private IEnumerable<IAuthorizationProvider> AvailableProviders => providers.Where(p => _available.GetValueOrDefault(p.ProviderName));
 
     /// <summary>Ends with the provider's answer; the authorisation and the restore follow in the background.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AuthorizationLoginStatus> LoginAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
         if (_authorized.GetValueOrDefault(provider.ProviderName))
@@ -43,6 +44,7 @@ public sealed class AuthorizationService(
         return status;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (!config.ProgressAutoSave)
@@ -66,6 +68,7 @@ public sealed class AuthorizationService(
         _available.Clear();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupProviderAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
         string name = provider.ProviderName;
@@ -82,6 +85,7 @@ public sealed class AuthorizationService(
         Report(error);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitAnySuccessfulLoginAsync(CancellationToken cancellationToken)
     {
         // The first provider that is let in ends the wait, and the checks of the others with it.
@@ -92,12 +96,14 @@ public sealed class AuthorizationService(
         others.Cancel();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckAndLoginIfNeededAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
         if (await provider.IsLoggedInAsync(cancellationToken) is (true, var token))
             await LoginOfraneUserAsync(token, provider.ProviderName, cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoginOfraneUserAsync(string? token, string provider, CancellationToken cancellationToken)
     {
         if (_authorized.GetValueOrDefault(provider))
@@ -120,6 +126,7 @@ public sealed class AuthorizationService(
         VerboseLog($"The authorization in Ofrane was finished with state {status}");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnExternalLoginAsync(string? token, string provider, CancellationToken cancellationToken)
     {
         VerboseLog("[OnExternalLoginAsync] Start func");

@@ -24,6 +24,7 @@ public sealed class GameCenterInstructionsPopup : Popup
 
     private void Construct(ISystemScreens screens) => _screens = screens;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnOpenSettingsHandlerAsync(CancellationToken cancellationToken)
     {
         await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => _screens.OpenUrl("app-settings:"), cancellationToken);

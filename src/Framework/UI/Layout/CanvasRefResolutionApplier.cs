@@ -26,6 +26,7 @@ public sealed class CanvasRefResolutionApplier(CanvasType type) : Component
         MatchWhenLoadedAsync(service).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MatchWhenLoadedAsync(ConfigService service)
     {
         await service.LoadAwaiterAsync(DestroyToken);

@@ -70,6 +70,7 @@ public static class PanelLoaderExtensions
 
     public static bool HasFlagFast(this PanelOptions value, PanelOptions flag) => (value & flag) != 0;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<TPanel> LoadAndShowAsync<TPanel>(this IPanel<TPanel> loader, CancellationToken cancellationToken)
         where TPanel : Panel
     {

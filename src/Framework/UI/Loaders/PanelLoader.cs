@@ -127,6 +127,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         [Id(BaseApp.OverlayPopupsRootId)] RectNode overlayPopupsRoot) =>
         (_root, _helper, _history, _roots) = (container, helper, history, [gamePanelsRoot, systemPopupsRoot, overlayPopupsRoot]);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<TPanel> LoadPanelInternalAsync(PanelParent parent, CancellationToken cancellationToken)
     {
         _logger.Log($"Start loading {PanelType.FullName} from {LocationName}. Previous state = {_state.Value}");
@@ -152,6 +153,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         return panel;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PreloadPanelAsync(bool sync, CancellationToken cancellationToken)
     {
         _logger.Log($"Start preloading {PanelType.FullName} from {LocationName}");

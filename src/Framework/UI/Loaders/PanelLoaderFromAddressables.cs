@@ -29,6 +29,7 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     }
 
     /// <summary>Any failure but a cancellation is logged and counts as a template that could not be loaded.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken)
     {
         string operation = sync ? "LoadSync" : "LoadAsync";

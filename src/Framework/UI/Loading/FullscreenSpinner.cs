@@ -12,6 +12,7 @@ public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigation
 
     private IPanel<Panel> Loader => systemView.Spinner;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<IDisposable> ShowAsDisposableAsync(CancellationToken cancellationToken)
     {
         await Workers.SwitchToMainThread();
@@ -34,6 +35,7 @@ public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigation
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(CancellationToken cancellationToken)
     {
         // A request that finds another one loading waits for it, instead of making a second spinner.

@@ -90,6 +90,7 @@ public partial class LoadingPanel : Panel
         _initializeTime = Time.RealtimeSinceStartup;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupBlurAsync(CancellationToken cancellationToken)
     {
         Animators.ForEach(animator => animator.ShowConfig.UseInstance = animator.HideConfig.UseInstance = true);

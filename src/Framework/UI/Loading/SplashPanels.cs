@@ -73,6 +73,7 @@ public sealed class StaticSplash(Label label) : Component
 
     protected override void Start() => StartRoutine(AnimateAsync);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimateAsync(CancellationToken token)
     {
         string text = Strings.Get(LoadingKey);

@@ -7,6 +7,7 @@ internal sealed class PanelAnimationController
 {
     public ReactiveProperty<Panel.PanelState> State { get; } = new(Panel.PanelState.Hide);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowAsync(
         Panel panel,
         List<PanelAnimator> animators,
@@ -39,6 +40,7 @@ internal sealed class PanelAnimationController
     }
 
     /// <param name="panel">Only held at rest while what it uncovers is made ready.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideAsync(
         Panel panel,
         List<PanelAnimator> animators,
@@ -66,6 +68,7 @@ internal sealed class PanelAnimationController
     public void Terminate() => State.Value = Panel.PanelState.Terminated;
 
     /// <summary>Starts each animator once the sequence has run for its delay, then waits while any still meets the condition.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task AnimationTaskAsync(
         List<PanelAnimator> animators,
         Func<PanelAnimator, bool> condition,
@@ -96,6 +99,7 @@ internal sealed class PanelAnimationController
     }
 
     /// <summary>Holds the panel at rest, unseen, while its pictures are rasterised at the scales at which it will come to rest.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task RasteriseAsync(Panel panel, List<PanelAnimator> animators, CancellationToken cancellationToken)
     {
         var hold = panel.Node.Attach(new RasterHold());

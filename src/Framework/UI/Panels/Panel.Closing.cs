@@ -27,6 +27,7 @@ public abstract partial class Panel
         !IsDimmed ? BackButtonHandle.Ignore : CloseButtons.Count > 0 ? BackButtonHandle.Hide : BackButtonHandle.Block;
 
     /// <summary>Keeps the close buttons, and the back key, out of reach for some seconds, then fades the buttons in.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowCloseButtonsAfterAsync(float showAfter, CancellationToken cancellationToken)
     {
         if (showAfter <= 0)

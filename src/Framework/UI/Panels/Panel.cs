@@ -38,6 +38,7 @@ public abstract partial class Panel : View
     /// <summary>Whether the advertising banner may stay while the panel is shown.</summary>
     protected virtual bool SupportBanner => false;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowAsync(CancellationToken cancellationToken)
     {
         CoreLogger.Instance.Log($"Start showing {GetType().Name}. Previous state = {State.CurrentValue}");
@@ -55,6 +56,7 @@ public abstract partial class Panel : View
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideAsync(CancellationToken cancellationToken)
     {
         CoreLogger.Instance.Log($"Start hiding {GetType().Name}. Previous state = {State.CurrentValue}");
@@ -96,6 +98,7 @@ public abstract partial class Panel : View
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowAndWaitForHideAsync(CancellationToken cancellationToken)
     {
         await ShowAsync(cancellationToken);
@@ -162,6 +165,7 @@ public abstract partial class Panel : View
     private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? banner = null, AudioService? audioService = null) =>
         (_navigationStack, _banner, _audioService) = (navigationStack, banner, audioService);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InitializeAsync(CancellationToken cancellationToken)
     {
         Initialize();
@@ -171,6 +175,7 @@ public abstract partial class Panel : View
         _initializers.Clear();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunSequenceAsync(Func<CancellationToken, Task> sequence, CancellationToken cancellationToken)
     {
         using var source = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
@@ -192,6 +197,7 @@ public abstract partial class Panel : View
 
     private void CancelSequence() => _animCancellationSource?.Cancel();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForStateAsync(Func<PanelState, bool> isRequired, CancellationToken cancellationToken)
     {
         var reached = new TaskCompletionSource();

@@ -16,6 +16,7 @@ public abstract class Popup<TResult> : PopupBase
     public TResult GetResult() => _result;
 
     /// <summary>A caller who finds the popup already shown joins the wait. Cancelling ends the wait and leaves the popup up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public virtual async Task<TResult> ShowAndWaitForResultAsync(
         CancellationToken cancellationToken, bool? instantShow = null, bool? instantHide = null)
     {

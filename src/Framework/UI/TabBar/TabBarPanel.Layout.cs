@@ -27,6 +27,7 @@ public partial class TabBarPanel
 
     // A sideways drag over the list moves the strip, an upright one scrolls the list, and a tap on a tab goes to its screen.
     [GalleryEntry("frame/tab-bar", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Sample(GalleryStage stage)
     {
         await stage.Play("wait 8");

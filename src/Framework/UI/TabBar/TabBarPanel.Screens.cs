@@ -8,6 +8,7 @@ public partial class TabBarPanel
 {
     private readonly HashSet<TabBarScreen> _activeScreens = [];
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task SetupScreensAsync(CancellationToken cancellationToken)
     {
         foreach (int index in Instruction?.DisabledScreensIndexes ?? [])
@@ -36,6 +37,7 @@ public partial class TabBarPanel
         return false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupScreenAsync(TabBarSelector tab, CancellationToken cancellationToken)
     {
         var screen = _container.Instantiate(new TabBarScreen(tab, BackgroundColor), _holdersParent);
@@ -68,6 +70,7 @@ public partial class TabBarPanel
             button.Node.SetActive(false);
     }
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
     {
         if (start.Selector.IsCreativePanel)
@@ -76,6 +79,7 @@ public partial class TabBarPanel
     }
 
     /// <summary>A creative tab requests its campaign each time it comes into view, and closes it on leaving.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnScreenVisibleChangedAsync(TabBarScreen screen)
     {
         if (screen.Panel is not IPanel<CreativePanel> loader)

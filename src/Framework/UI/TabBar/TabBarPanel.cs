@@ -109,6 +109,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         DestroyToken.Register(ReleaseBackKey);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken cancellationToken)
     {
         await SetupScreensAsync(cancellationToken);

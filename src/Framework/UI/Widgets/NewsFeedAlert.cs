@@ -44,6 +44,7 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
     private void Construct(Wallet wallet, OfraneService ofraneService, CommonProfile commonProfile, IMonoFacade monoFacade) =>
         (_wallet, _ofraneService, _commonProfile, _monoFacade) = (wallet, ofraneService, commonProfile, monoFacade);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
         await Wait.Until(() => _ofraneService is { SessionStarted: true }, DestroyToken);
@@ -72,6 +73,7 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
 
     private void Follow<T>(string place, Observable<T> changes) => changes.Subscribe(_ => ProcessSpot(place)).AddTo(this);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RefreshAsync()
     {
         CoreLogger.Instance.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before await any campaign");

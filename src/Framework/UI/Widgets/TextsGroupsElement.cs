@@ -14,6 +14,7 @@ public sealed class TextsGroupsElement(string groupName) : UIComponent
 
     public Label Text => Node.Get<Label>()!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ResizeText(CancellationToken cancellationToken)
     {
         if (!IsActiveAndEnabled)

@@ -19,6 +19,7 @@ public static class EmbeddedAssets
     };
 
     /// <summary>Replaces the destination. On Android a failure is only logged, and leaves no file there.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task ExtractFileFromStreamingAssets(string fileName, string destination)
     {
         if (Disk.FileExists(destination))
@@ -47,6 +48,7 @@ public static class EmbeddedAssets
     }
 
     /// <summary>Null, with a logged line, when the file cannot be had.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<string?> LoadTextFileFromStreamingAssets(string fileName, CancellationToken cancellationToken)
     {
         switch (Kind)

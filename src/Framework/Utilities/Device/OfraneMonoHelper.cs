@@ -22,6 +22,7 @@ public static class OfraneMonoHelper
         CallAndWaitForApplicationRestoreAsync(method, EveryApplicationForeground.Where(foreground => !foreground), cancellationToken);
 
     /// <summary>Ends with the trigger, or after a second of running time when the action did not leave the game.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<OfraneRestoreType> CallAndWaitForApplicationRestoreAsync(
         Action method, Observable<bool> restoreTrigger, CancellationToken cancellationToken)
     {

@@ -4,6 +4,7 @@ namespace Corvane.Utilities;
 public static class SceneTools
 {
     /// <summary>Loads a scene beside the open ones and answers its first component of a type.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> LoadScene<T>(string sceneName, CancellationToken cancellationToken, bool activeAfterLoad = false)
         where T : class
     {

@@ -4,6 +4,7 @@ namespace Corvane.Utilities;
 public static class CancellationTokenExtensions
 {
     /// <summary>Tests the condition now and in every frame, and cancels the source once it fails or throws.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task WatchAsync(this CancellationTokenSource cts, Func<bool> predicate)
     {
         try

@@ -4,6 +4,7 @@ namespace Corvane.Utilities;
 public static class TaskExtensions
 {
     /// <summary>Runs <paramref name="task"/> until its result meets the condition. Cancelling abandons the attempt in progress.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> RepeatWhile<T>(
         this Func<CancellationToken, Task<T>> task, Func<T, bool> endCondition, CancellationToken token)
     {

@@ -10,12 +10,15 @@ public static class TaskHelper
     }
 
     /// <summary>Failures are logged; cancellations are not.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task WhenAllSettled(params IEnumerable<Task> tasks) => await Task.WhenAll(tasks.Select(SettleAsync));
 
     /// <summary>The results come in the order of the tasks.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<Result<T>[]> WhenAllSettled<T>(IEnumerable<Task<T>> tasks) => await Task.WhenAll(tasks.Select(async task =>
         await SettleAsync(task) is { } failure ? new Result<T>(default, failure) : new Result<T>(await task, null)));
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<Exception?> SettleAsync(Task task)
     {
         try

@@ -6,6 +6,7 @@ public sealed class TextMeshCoordinatedSizeFitter(params Label[] texts) : UIComp
     // Coordinating lowers FontSize, which is also the ceiling of auto-sizing.
     private readonly float[] _designedSizes = [.. texts.Select(text => text.FontSize)];
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CoordinateSizes()
     {
         await Wait.Yield(LoopPhase.Update, DestroyToken);

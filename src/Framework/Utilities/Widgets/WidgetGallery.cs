@@ -16,6 +16,7 @@ internal static class WidgetGallery
         Kit.Text("Wag wag wag wag wag", 64).At(0, -720).Having(new CurveText(20)));
 
     [GalleryEntry("widgets/controls")]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Controls(GalleryStage stage)
     {
         var counter = new TextSmoothCounter();

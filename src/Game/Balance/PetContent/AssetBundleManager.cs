@@ -20,6 +20,7 @@ public sealed class AssetBundleManager(AssetBundleSettings settings, Addressable
     public bool IsAssetBundleDownloaded(AssetBundleType type) => settings.DownloadedBundles.Contains(type);
     public bool IsAssetBundleDownloaded(AnimalAgeType age) => IsAssetBundleDownloaded(age.ToBundleType());
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DownloadResult> DownloadAssetBundleAsync(AssetBundleType type, CancellationToken cancellationToken)
     {
         OnDownloadProgressChanging?.Invoke(0);

@@ -36,6 +36,7 @@ public sealed class ResourceManager(AddressablesService addressables)
         return (PetAssets.Get<T>(key), key);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<(T, string)> LoadAsync<T>(string key, CancellationToken cancellationToken) where T : class =>
         (await addressables.LoadAsync<T>(key, cancellationToken) ?? throw new KeyNotFoundException($"There is no asset '{key}'."), key);
 }

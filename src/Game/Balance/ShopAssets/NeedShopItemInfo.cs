@@ -58,6 +58,7 @@ public abstract class NeedShopItemInfo<TSelf, TKey, TItem> : ShopItemInfoOld
 
     protected TKey Key { get; init; } = TSelf.Kind.DefaultKey;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<List<ShopItemInfoOld>> GetSortedItemsInfoAsync(
         int level, IItemStock stock, BalanceManager balance, CancellationToken cancellationToken)
     {

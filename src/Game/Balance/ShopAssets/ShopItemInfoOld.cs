@@ -34,6 +34,7 @@ public abstract class ShopItemInfoOld
     public int GetVisualCount(IItemStock stock) => stock.GetVisualCount(Type);
 
     /// <param name="args">The parent node and, for food, the plate's description. Anything else gives null.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public virtual async Task<Node?> CreateObjectAsync(
         IReadOnlyList<object?> args, AnimalAgeType age, ResourceManager resources, AddressablesService addressables, Container container,
         CancellationToken cancellationToken)

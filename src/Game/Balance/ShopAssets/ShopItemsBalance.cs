@@ -67,6 +67,7 @@ public sealed class ShopItemsBalance(AddressablesService addressables)
         LoadShopInfoAsync<ToyShopItemInfo>(type, token);
 
     /// <summary>The caller releases the asset by the key.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<(T? Info, string Key)> LoadShopInfoAsync<T>(Enum item, CancellationToken token) where T : class
     {
         string key = KeyOf(item);
@@ -79,15 +80,18 @@ public sealed class ShopItemsBalance(AddressablesService addressables)
 
         public T[] Items => _items ?? throw new InvalidOperationException($"'{key}' is not loaded.");
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         public async Task LoadAsync(CancellationToken token) =>
             _items ??= await addressables.LoadAsync<T[]>(key, token) ?? throw new KeyNotFoundException($"There is no asset '{key}'.");
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         public async Task UnloadAsync(CancellationToken token)
         {
             await addressables.TryUnloadAsync(key, token);
             _items = null;
         }
 
+        [AsyncBuilder(typeof(TaskBuilder<>))]
         public async Task<bool> IsSpecialAsync(Enum type, CancellationToken token)
         {
             await LoadAsync(token);

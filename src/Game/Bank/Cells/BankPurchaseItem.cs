@@ -44,6 +44,7 @@ public sealed class BankPurchaseItem(BankItemInfo info) : View
         UpdatePriceAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TrySetupProfitPercentageAsync(float minCoinsPerDollar)
     {
         int percent = IsNoAds ? 0 : ProfitOf(info, await _purchases.GetProductPriceAsync(ProductId, DestroyToken), minCoinsPerDollar);
@@ -68,6 +69,7 @@ public sealed class BankPurchaseItem(BankItemInfo info) : View
 
     private void OnPurchaseManagerInitialized() => UpdatePriceAsync().Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdatePriceAsync()
     {
         _button.Label.Text = _localizer.Translate("button.buy.ombrix");

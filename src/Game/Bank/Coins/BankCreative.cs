@@ -23,6 +23,7 @@ public abstract class BankHostCreative<TPopover> : HandOverCreativePanel, IHides
 
     public override void SetDelayedState() => EndPurchase(base.SetDelayedState);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
         _popover = await _loader.LoadPanelAsync(cancellationToken);

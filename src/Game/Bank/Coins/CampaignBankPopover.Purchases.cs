@@ -104,6 +104,7 @@ public partial class CampaignBankPopover
         return !_account.IsNoAdsActive.Value;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TrySetupProfitPercentageAsync(List<BankItemInfo> packs, CancellationToken token)
     {
         float lowestPrice = float.MaxValue, coinsPerDollar = 0;
@@ -123,6 +124,7 @@ public partial class CampaignBankPopover
         _coinPanels.DisableCoinPanelAnimation();
     });
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPurchaseAsync(BankPurchaseItem cell)
     {
         var start = cell.RewardImageTransform.Position;
@@ -154,6 +156,7 @@ public partial class CampaignBankPopover
             OfferSubscriptionAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferSubscriptionAsync()
     {
         _coinPanels.DisableCoinPanelAnimation();

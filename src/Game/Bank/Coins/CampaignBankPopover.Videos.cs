@@ -24,6 +24,7 @@ public partial class CampaignBankPopover
     private BalanceManager _balance = null!;
     private QuestsService _quests = null!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task TryMultiRewardedOfferApplyRewardsAsync(BankMultiRewardedData offer, Node start)
     {
         if (_adCounts.GetShopAdOfferCounts(offer.Id) < offer.MaxRewardsCount)
@@ -53,6 +54,7 @@ public partial class CampaignBankPopover
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchAsync(BankFreeItem cell, Action reward)
     {
         if (!Network.CheckInternetReachability() || _isProcessing)

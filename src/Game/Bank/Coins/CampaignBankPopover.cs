@@ -54,6 +54,7 @@ public partial class CampaignBankPopover : Popup
 
     protected CancellationToken AppToken { get; private set; }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CloseBank(bool withCampaign, CancellationToken cancellationToken)
     {
         _animals.ShowAnimal();

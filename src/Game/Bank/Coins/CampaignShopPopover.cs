@@ -83,6 +83,7 @@ public sealed class CampaignShopPopover : CampaignBankPopover
         ScrollToInApps();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InitializeShopAsync(CancellationToken token)
     {
         await _shopHappinessContent.InitializeShopHappinessAsync(!string.IsNullOrEmpty(ShopService.BankItemHint), token);

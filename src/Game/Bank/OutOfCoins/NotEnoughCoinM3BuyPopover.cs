@@ -31,6 +31,7 @@ public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
             ShowPriceAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPriceAsync() =>
         _price.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Pack.ProductId, DestroyToken));
 

@@ -32,6 +32,7 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
         ShowPriceAsync(pack).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPriceAsync(BankItemInfo pack) =>
         _buyButton.Label.Text = await _purchases.AwaitPriceTextAsync(pack.ProductId, DestroyToken);
 

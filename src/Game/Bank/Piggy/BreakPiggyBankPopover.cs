@@ -52,6 +52,7 @@ public sealed class BreakPiggyBankPopover : Popup
         return controller;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BreakAsync(CancellationToken token)
     {
         _hint.SetActive(false);

@@ -117,6 +117,7 @@ public sealed class PiggyBankController(
         KeepCheckingAsync(_loop.Token).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task KeepCheckingAsync(CancellationToken token)
     {
         // Until the remote numbers are in, an open bank would be closed, and then announced as new.

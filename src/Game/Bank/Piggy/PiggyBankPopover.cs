@@ -95,6 +95,7 @@ public sealed class PiggyBankPopover : CreativePanel
             : SliderFirstPointPos * balance / Math.Max(1, first);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPriceAsync() =>
         _priceText.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Products[0].Id, DestroyToken));
 
@@ -150,6 +151,7 @@ public sealed class PiggyBankPopover : CreativePanel
             TakeSavingAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TakeSavingAsync()
     {
         StopListening();

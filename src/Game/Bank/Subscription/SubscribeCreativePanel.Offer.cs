@@ -57,6 +57,7 @@ public abstract partial class SubscribeCreativePanel
 
     protected abstract Task UpdatePriceAsync(CancellationToken cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task ShowPurchaseButtonAsync(CancellationToken cancellationToken)
     {
         await Wait.Seconds(0.5f, cancellationToken);
@@ -64,6 +65,7 @@ public abstract partial class SubscribeCreativePanel
         await PurchaseButton.Node.TweenScale(1, 0.3f).SetEase(Ease.OutBack).WaitAsync(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task FetchProductAsync(CancellationToken cancellationToken)
     {
         await Purchases.FetchProductsAsync(ProductDef, cancellationToken, timeout: 10);
@@ -119,6 +121,7 @@ public abstract partial class SubscribeCreativePanel
             CountDownToRetryAsync(DestroyToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CountDownToRetryAsync(CancellationToken token)
     {
         ShowNoInternetPanel(true);
@@ -167,6 +170,7 @@ public abstract partial class SubscribeCreativePanel
             GrantBonusesAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GrantBonusesAsync()
     {
         const string source = "subscription";

@@ -118,12 +118,14 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         base.OnResume();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task ShowPurchaseButtonAsync(CancellationToken cancellationToken)
     {
         await base.ShowPurchaseButtonAsync(cancellationToken);
         _subscriptionHand.Node.SetActive(true);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task UpdatePriceAsync(CancellationToken cancellationToken)
     {
         _noInternetAnimation.Node.SetActive(string.IsNullOrWhiteSpace(_priceText.Text));
@@ -141,6 +143,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         FetchProductAsync(cancellationToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<string> WordPriceAsync(CancellationToken token)
     {
         string price = await PurchaseManager.GetProductPriceAddCurrencyAsync(ProductDef.Id, token);

@@ -28,6 +28,7 @@ public sealed class SubscribeRetryBytton : View
 
     protected override void OnEnable() => SetInteractable(true);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RestAsync(CancellationToken token)
     {
         SetInteractable(false);

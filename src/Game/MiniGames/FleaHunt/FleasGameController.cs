@@ -48,6 +48,7 @@ public sealed class FleasGameController : CareGame
         StartRoutine(InfestAsync);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InfestAsync(CancellationToken token)
     {
         await _pet.WaitForFigureAsync(token);

@@ -39,6 +39,7 @@ public sealed class HealingIllnessGameController : CareGame
 
     protected override void Start() => StartAsync().Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
         Game.MiniGameProgressbar.Init([.. Treatment.All.Select(treatment => treatment.Art)]);

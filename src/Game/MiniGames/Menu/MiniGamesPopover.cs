@@ -120,6 +120,7 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     }
 
     // A list that fits its view is never scrolled.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PointAtAsync(MiniGamesButton card)
     {
         await Wait.NextFrame(DestroyToken);

@@ -55,6 +55,7 @@ public sealed partial class PawsGameController : CareGame
         treat().Forget();
     });
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FileClawsAsync()
     {
         Game.AddMiniGameStepProgress(1 / 3f);
@@ -79,6 +80,7 @@ public sealed partial class PawsGameController : CareGame
         _pet.React(Poses.Keen with { Nod = -0.5f, Look = new(0, -1), Shiver = 0.5f }, 1.4f);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BatheAsync()
     {
         Game.AddMiniGameStepProgress(0.5f);
@@ -131,6 +133,7 @@ public sealed partial class PawsGameController : CareGame
         ShowHand();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WearSocksAsync()
     {
         Game.AddMiniGameStepProgress(1, SocksSeconds);
@@ -198,6 +201,7 @@ public sealed partial class PawsGameController : CareGame
 
     private Task BothPawsAsync() => Wait.Until(() => _pawsInteracted >= _paws.Length, DestroyToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TakeAwayAsync(Node thing)
     {
         Audio.Play(MiniGamesSounds.item_disappear);

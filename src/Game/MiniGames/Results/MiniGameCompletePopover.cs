@@ -60,6 +60,7 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
         HideInternal();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiplyAsync()
     {
         if (!await WatchAsync(ADSSource.minigameTV_complete_rv))
@@ -72,6 +73,7 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
     }
 
     // A cell whose count-up fails still pays its multiplied reward.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CountUpAsync(GiftItem cell, int count)
     {
         try
@@ -84,6 +86,7 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyAndHideAsync(int multiplier)
     {
         if (_isGranted)

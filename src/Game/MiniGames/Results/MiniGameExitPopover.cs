@@ -45,6 +45,7 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
 
     private Task FinishAsync() => this.Exists() ? HideWithResultAsync(MiniGameExitPopoverResult.Finish, AppToken) : Task.CompletedTask;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task KeepCoinsAsync()
     {
         var start = _gift.ImageTransform.Position;

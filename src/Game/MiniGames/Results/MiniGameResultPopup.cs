@@ -60,6 +60,7 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>, ISurvivesNe
     }
 
     /// <summary>Whether the video was watched. If it was not, the popup is open to a choice again.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<bool> WatchAsync(ADSSource source)
     {
         var result = await Campaigns.RequestCampaignWithLevelAsync(CampaignEvent.GetCampaignEventForReward(source), AppToken);

@@ -84,6 +84,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
         HideInternal();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiplyAsync()
     {
         float multiplier = _roulette.Stop();
@@ -109,6 +110,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
         await ApplyAndHideAsync(multiplier);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyAndHideAsync(float multiplier)
     {
         if (multiplier > 1)

@@ -43,6 +43,7 @@ public sealed class CurtainsAnimation : View
 
     public void HideCurtains() => HideCurtainsAsync(isFirstAppearance: true, DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowCurtainsAsync(bool isFirstAppearance, CancellationToken token)
     {
         Draw(show: true, isFirstAppearance);
@@ -52,6 +53,7 @@ public sealed class CurtainsAnimation : View
         await Wait.Until(() => !_isShowAnimation, token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideCurtainsAsync(bool isFirstAppearance, CancellationToken token)
     {
         Draw(show: false, isFirstAppearance);

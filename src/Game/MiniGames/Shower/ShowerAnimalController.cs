@@ -45,6 +45,7 @@ public sealed class ShowerAnimalController : CareAnimalController
     /// <summary>The game builds this pet itself, behind the curtain.</summary>
     public override Task InitializeAsync(CancellationToken token) => Task.CompletedTask;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ResetAnimalAsync(CancellationToken token)
     {
         await LoadAsync(token);
@@ -143,6 +144,7 @@ public sealed class ShowerVurrRoomAnimalController : CareAnimalController
 {
     public ReactiveProperty<AnimalIdentifier?> Models { get; } = new();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task InitializeAsync(CancellationToken token)
     {
         await base.InitializeAsync(token);

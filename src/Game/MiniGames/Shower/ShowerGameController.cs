@@ -74,6 +74,7 @@ public sealed partial class ShowerGameController : CareGame
         _curtains.DestroyCurtains();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunMiniGameAsync(CancellationToken token)
     {
         // Until the game lets the back key leave, it does nothing here.

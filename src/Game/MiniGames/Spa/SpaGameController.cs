@@ -107,6 +107,7 @@ public sealed partial class SpaGameController : CareGame
         });
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LetBubblesFizzAsync()
     {
         _bubbles.Play();
@@ -133,6 +134,7 @@ public sealed partial class SpaGameController : CareGame
         ShowHand();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RestUnderCucumbersAsync()
     {
         _pet.Attitude = Dozing;
@@ -151,6 +153,7 @@ public sealed partial class SpaGameController : CareGame
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SteamAsync()
     {
         _vapour.Play();
@@ -164,6 +167,7 @@ public sealed partial class SpaGameController : CareGame
         NextStep();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LetCreamSoakInAsync()
     {
         _glow.Play();

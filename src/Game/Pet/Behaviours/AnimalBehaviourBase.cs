@@ -156,6 +156,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     }
 
     /// <summary>Makes the prop from its description and lets the description go; null when the run was over before it had loaded.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<Node?> CreatePropAsync(AnimalPropType kind, AnimalAgeType age, Func<AnimalPropInfo, Node> create)
     {
         var (description, key) = await _resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(kind, age, DestroyToken);
@@ -191,6 +192,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
             _audio.Play(sound);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BehaviourProcess(CancellationToken token)
     {
         while (!IsBehaviourProcessing() && !IsThisNextBehaviour())
@@ -217,6 +219,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         FinishBehaviour();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowAsync(CancellationToken token)
     {
         Animator? followed = Animator;

@@ -67,6 +67,7 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     /// <summary>The check once the pet is back from a suspension, past whatever its first run set up.</summary>
     protected virtual Task KeepCheckingHappinesLevel(CancellationToken token) => CheckHappinesLevel(token);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task CheckHappinesLevel(CancellationToken token)
     {
         while (true)
@@ -140,6 +141,7 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
         (_experience, _rewards, _campaigns, _appToken) = (experience, rewards, campaigns, appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryCreatePropAsync()
     {
         if (PropType == AnimalPropType.None)
@@ -157,6 +159,7 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
         _prop = null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RequestCampaignAsync()
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, DestroyToken);

@@ -38,6 +38,7 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
             DestroyStars();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAnimationAsync(int oldNameHash, int newNameHash)
     {
         // One set of stars a knockdown, however many states it passes through.

@@ -114,6 +114,7 @@ public sealed class AnimalBehaviourSleep()
         UpdateHappinessValue();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task CheckHappinesLevel(CancellationToken token)
     {
         if (AnimalInfo.IsSleep())
@@ -126,6 +127,7 @@ public sealed class AnimalBehaviourSleep()
         await KeepCheckingHappinesLevel(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task KeepCheckingHappinesLevel(CancellationToken token)
     {
         while (true)

@@ -91,6 +91,7 @@ public class AnimalController : BaseAnimalController
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task InitializeAsync(CancellationToken token)
     {
         await base.InitializeAsync(token);
@@ -106,6 +107,7 @@ public class AnimalController : BaseAnimalController
         AnimalInfo.EventHappinessLevelChanged += OnHappinessChanged;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task CreateAnimalAsync(AnimalAgeType age, CancellationToken token)
     {
         await LoadSoundsAsync(age, token);
@@ -113,6 +115,7 @@ public class AnimalController : BaseAnimalController
         ForceBehaviour = IdleBehaviour!;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ReloadAnimalContentAsync(CancellationToken token)
     {
         await base.ReloadAnimalContentAsync(token);
@@ -155,6 +158,7 @@ public class AnimalController : BaseAnimalController
         return pet;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task StartAsync(CancellationToken token)
     {
         await base.StartAsync(token);
@@ -214,6 +218,7 @@ public class AnimalController : BaseAnimalController
         (_account, _analytics, _lifecycle, _audio) = (account, analytics, lifecycle, audio);
 
     // The behaviours and the model wake after this component.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnEnableAsync(CancellationToken token)
     {
         await Wait.Yield(token: token);
@@ -224,6 +229,7 @@ public class AnimalController : BaseAnimalController
             OnStartedBehaviour(_currentBehaviour);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<string> LoadSoundsAsync(AnimalAgeType age, CancellationToken token)
     {
         (Sounds, string key) = await Resources.LoadAnimalSoundCollectionAsync(age, token);

@@ -82,6 +82,7 @@ public sealed partial class AnimalManager
             RunDelayedAnimalTask().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunDelayedAnimalTask()
     {
         // A second runner would ask for the playing task again, be refused, and cancel it.
@@ -99,6 +100,7 @@ public sealed partial class AnimalManager
             await RunAnimalTask(head);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAnimalTask(AnimalTask task)
     {
         var behaviour = GetPlayerBehaviour<AnimalBehaviourHappines>(task.Category) ?? throw new NotSupportedException($"{task.Category}");

@@ -138,6 +138,7 @@ public sealed partial class AnimalManager(
         RequestEndOfActionCampaignAsync(type).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RequestEndOfActionCampaignAsync(AnimalBehaviourType type)
     {
         string? spot = type switch

@@ -71,6 +71,7 @@ public class BaseAnimalController : View
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public virtual async Task InitializeAsync(CancellationToken token)
     {
         TakeSceneScale();
@@ -84,6 +85,7 @@ public class BaseAnimalController : View
         return ReplaceModelAsync(age, token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public virtual async Task ReloadAnimalContentAsync(CancellationToken token)
     {
         await ReplaceModelAsync(AnimalInfo.AnimalAge, token);
@@ -93,6 +95,7 @@ public class BaseAnimalController : View
     public Task<AnimalIdentifier> CreateAnimalIdentifierAsync(CancellationToken token) =>
         CreateAnimalIdentifierAsync(AnimalInfo.AnimalAge, token);
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AnimalIdentifier> CreateAnimalIdentifierAsync(AnimalAgeType age, CancellationToken token) =>
         InstantiateAnimalIdentifier(await LoadModelAsync(age, token));
 
@@ -177,6 +180,7 @@ public class BaseAnimalController : View
 
     protected override void Start() => StartAsync(DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task StartAsync(CancellationToken token)
     {
         await InitializeAsync(token);
@@ -207,6 +211,7 @@ public class BaseAnimalController : View
     protected void RaiseAnimationEnded(int stateHash) => Log.Guard(EventAnimationEnded, stateHash);
 
     /// <summary>The old model stays until the new one is dressed, so that no behaviour is ever left without an animator.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task ReplaceModelAsync(AnimalAgeType age, CancellationToken token)
     {
         AnimalIdentifier model = await CreateAnimalIdentifierAsync(age, token);
@@ -234,6 +239,7 @@ public class BaseAnimalController : View
     /// <summary>
     /// The model template of an age. Each pending load of a key is counted, so that the asset is released only by the last of them.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     internal static async Task<AnimalIdentifier> LoadModelAsync(
         AnimalAgeType age, ResourceManager resources, AddressablesService addressables, CancellationToken token,
         CancellationToken releaseToken)

@@ -29,6 +29,7 @@ public sealed partial class AnimalLoader
         (animalInfo, bundles, bundleSettings, resources, addressables, downloadPopover);
 
     /// <summary>Forgets a download whose files the phone has cleared away, so that it is offered again.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckCurrentAgeResourcesAsync(CancellationToken token)
     {
         if (!NeedsBundle)
@@ -41,6 +42,7 @@ public sealed partial class AnimalLoader
     }
 
     /// <summary>Ends only when everything that the pet's age needs is on the device.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ValidateAnimalResourcesAsync(CancellationToken token)
     {
         while (NeedsBundle)
@@ -54,6 +56,7 @@ public sealed partial class AnimalLoader
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> IsValidLoadedResourcesAsync(CancellationToken token)
     {
         AnimalSkinType skin = _animalInfo.AnimalSkinType;
@@ -74,6 +77,7 @@ public sealed partial class AnimalLoader
     private Task<AnimalIdentifierConfig?> LoadModelConfigAsync(CancellationToken token) =>
         _addressables.LoadAsync<AnimalIdentifierConfig>(BaseAnimalController.ModelKey(Age), token);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAndWaitForHideDownloadBundlePopoverAsync(CancellationToken token)
     {
         DownloadBundlePopover popover = _downloadPopover.Panel ?? await _downloadPopover.LoadPanelAsync(token);
@@ -86,6 +90,7 @@ public sealed partial class AnimalLoader
 
     private void OnAnimalAgeChanged() => OfferDownloadAsync(DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferDownloadAsync(CancellationToken token)
     {
         // The popup could never be closed for an age that has no bundle.

@@ -20,6 +20,7 @@ public sealed partial class AnimalLoader
 
     partial void CheckLevelUp() => ShowLevelUpAsync(DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowLevelUpAsync(CancellationToken token)
     {
         if (!_experience.LevelChangedFlag)

@@ -27,6 +27,7 @@ public sealed partial class AnimalLoader : Component
         BaseAnimalController.Factory factory) =>
         (_scenes, _animalManager, _experience, _panels, _factory) = (scenes, animalManager, experience, panels, factory);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
     {
         if (IsRoom)

@@ -50,6 +50,7 @@ public sealed partial class DownloadBundlePopover : Popup, ISurvivesNewSession
         (_network, _bundles, _mainManager, _animalInfo, _animalManager, _backKey, _debug) =
         (network, bundles, mainManager, animalInfo, animalManager, backKey, debug);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnDownloadClick(CancellationToken token)
     {
         if (_isDownloading || !_network.CheckInternetReachability())
@@ -73,6 +74,7 @@ public sealed partial class DownloadBundlePopover : Popup, ISurvivesNewSession
         SetStartState();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<DownloadResult> DownloadAssetsAsync(CancellationToken token)
     {
         _bundles.OnDownloadProgressChanging += SetProgress;
@@ -93,6 +95,7 @@ public sealed partial class DownloadBundlePopover : Popup, ISurvivesNewSession
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CompleteLoad(CancellationToken token)
     {
         Trace(nameof(CompleteLoad));

@@ -73,6 +73,7 @@ public sealed partial class AnimalInfo
     public bool IsNewRoomItemAvailable(RoomPropCategory category) => _balance.RoomPropBalance.Items.Any(item =>
         item.PropCategory == category && CameWithLevel(item.UnlockLevel) && !_info.IsRoomItemUnlocked(category, item.Index));
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsNewFoodItemAvailableAsync(CancellationToken token)
     {
         await _balance.ShopBalance.LoadFoodsAsync(token);

@@ -82,6 +82,7 @@ public sealed class AnimalProblemShower(AnimalSecondTexture secondTexture) : Ani
     private void Construct(IAnimalInfo animalInfo, AudioService audio, AddressablesService addressables) =>
         (_animalInfo, _audio, _addressables) = (animalInfo, audio, addressables);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowDirtAsync(float duration, CancellationToken token)
     {
         bool isFirstShow = _dirtIndex == Clean;

@@ -39,6 +39,7 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
 
     protected override void OnDisable() => _animal?.Node.SetActive(false);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BuildAsync(CancellationToken token)
     {
         var age = _animalInfo.AnimalAge;

@@ -26,6 +26,7 @@ public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 
         ShowCount(reward.Count);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task AddCountWithAnimationAsync(
         int count, CancellationToken cancellationToken, float animationSeconds = 2, int counterStep = 1)
     {
@@ -38,6 +39,7 @@ public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 
 
     public void MultipleReward() => _giftText.Text = (Reward.Multiplier * Reward.Count).ToString(CultureInfo.InvariantCulture);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task MultipleRewardWithAnimationAsync(float multiplier, CancellationToken cancellationToken)
     {
         Log.Info($"AnimationTime = {Clock.Now}");

@@ -12,6 +12,7 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
     public Label Description { get; } = Kit.Outlined("", 36).Named("Description").Inactive();
 
     /// <summary>Casts the shadow once the cell's surroundings have begun to fade in.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateShadow(CanvasGroup canvasGroup, CancellationToken cancellationToken)
     {
         await Wait.Until(() => canvasGroup.Exists() && canvasGroup.Alpha > 0, cancellationToken);

@@ -29,6 +29,7 @@ public static class ScrollHelper
         MoveToItemToTargetPositionAsync(
             scroll, CalculateTargetScrollCenterPosition(scroll, itemCenterPositionInContent), time, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task MoveToItemToTargetPositionAsync(
         ScrollView scroll, Vector2 targetPosition, float time, CancellationToken cancellationToken)
     {

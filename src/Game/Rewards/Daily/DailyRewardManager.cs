@@ -32,6 +32,7 @@ public sealed class DailyRewardManager(
     public bool IsRewardDue() => calendar.CheckDailyReward() != DailyRewardStatus.Complete && HasWeek();
 
     /// <summary>A campaign shows the calendar whether or not a reward is due. Null when it was not shown.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DailyRewardsPopover?> TryShowDailyRewardAsync(
         bool isCampaign, CancellationToken cancellationToken, CampaignType campaignType)
     {
@@ -58,6 +59,7 @@ public sealed class DailyRewardManager(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DailyRewardsPopover?> ShowPanelWithQueueAsync(CancellationToken cancellationToken)
     {
         await Wait.Until(IsQuiet, cancellationToken);
@@ -71,6 +73,7 @@ public sealed class DailyRewardManager(
         bool IsQuiet() => IsInRoom && !requests.CampaignRequested && !campaigns.AnyCampaignInProgress;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DailyRewardsPopover?> ShowPanelForCampaignAsync(CampaignType campaignType, CancellationToken cancellationToken)
     {
         await Wait.Until(() => IsInRoom, cancellationToken);
@@ -82,6 +85,7 @@ public sealed class DailyRewardManager(
     }
 
     /// <summary>True when the calendar may be shown now. When nothing is due there, the coin gift is offered instead.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> AwaitConditionsOfDailyRewardAsync(bool checkAnyCampaign, bool withDelay, CancellationToken cancellationToken)
     {
         if (misc.TutorialState.Value < TutorialState.DailyReward)
@@ -117,6 +121,7 @@ public sealed class DailyRewardManager(
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryShowDailyVipAsync(bool checkAnyCampaign, CancellationToken cancellationToken)
     {
         if (_isShowingDailyVip || !misc.TutorialIntroFinished.Value || !calendar.IsNeedDailyVipReward())

@@ -10,6 +10,7 @@ public sealed class DailyRewardsCreativePanel : HandOverCreativePanel
     private DailyRewardManager _manager = null!;
     private IPanel<DailyRewardsPopover> _loader = null!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
         if (await _manager.TryShowDailyRewardAsync(isCampaign: true, cancellationToken, Campaign.Type) is not null)

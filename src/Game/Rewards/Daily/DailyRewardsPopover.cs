@@ -98,6 +98,7 @@ public sealed class DailyRewardsPopover : Popup
         return wasArmed;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchAndDoubleAsync()
     {
         var result = await _campaigns.RequestCampaignWithLevelAsync("DailyRestoreButton", _appToken);
@@ -110,12 +111,14 @@ public sealed class DailyRewardsPopover : Popup
             _buttons.IsArmed = true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DoubleAsync()
     {
         await _days[ActiveDayNumber].DoubleCountAsync(_balance.RewardMultiplier, _appToken);
         await CollectRewardAsync(_balance.RewardMultiplier, _appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectRewardAsync(int multiplier, CancellationToken cancellationToken)
     {
         _isCollected = true;

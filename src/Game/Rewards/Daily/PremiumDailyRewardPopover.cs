@@ -38,6 +38,7 @@ public sealed class PremiumDailyRewardPopover : Popup
 
     protected override void HideByCloseButton() => CollectAsync().Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectAsync()
     {
         _getButton.Interactable = false;

@@ -17,6 +17,7 @@ public sealed class RewardAnimItem : View
         return Vector3.Lerp(Vector3.Lerp(p0, p1, t), Vector3.Lerp(p1, p2, t), t);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitAndPlayAsync(
         RewardAnimInfo entry, float animationTime, Node? target, Node? curveCenter, CancellationToken cancellationToken)
     {

@@ -42,6 +42,7 @@ public sealed class RewardAnimator : View
         Node.SetActive(_flights > 0);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayRewardAnimationAsync(
         IReadOnlyList<RewardAnimInfo> entries, bool isResetShownCoinsCount, CancellationToken cancellationToken, bool showShadow)
     {
@@ -112,6 +113,7 @@ public sealed class RewardAnimator : View
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimateRewardAsync(
         int place, RewardAnimInfo entry, Dictionary<RewardType, RewardTargetCopy> copies, CancellationToken cancellationToken)
     {
@@ -132,6 +134,7 @@ public sealed class RewardAnimator : View
             Trace($"CreateSeveralAnimItemsAsync: tasks.Count={flights.Count}");
         await TaskHelper.WhenAllSettled(flights);
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task FlyAsync(int number)
         {
             await Wait.Seconds(number * ItemSpacing, cancellationToken);

@@ -10,6 +10,7 @@ public sealed class DailyQuestsCreativePanel : HandOverCreativePanel
     private IPanel<DailyQuestsPopover> _loader = null!;
     private PanelsManager _panels = null!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
         if (!_quests.IsQuestAvailable || _loader.IsShowing() || _panels.IsPanelInQueue(_loader))

@@ -110,6 +110,7 @@ public sealed class DailyQuestsPopover : Popup
         _saved.Save();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnCloseButtonPressed(CancellationToken cancellationToken)
     {
         _analytics.LogEvent(new DailyQuestPopupCloseEvent());
@@ -129,6 +130,7 @@ public sealed class DailyQuestsPopover : Popup
 
     private void OnInfoButtonPressed() => OnInfoButtonPressedAsync(_appToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnInfoButtonPressedAsync(CancellationToken cancellationToken)
     {
         TrackClick();

@@ -49,6 +49,7 @@ public sealed class DailyQuestsProgress : View
 
     private void ChangeProgress(int value) => ChangeProgressAsync(value, DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ChangeProgressAsync(int value, CancellationToken cancellationToken)
     {
         await Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(value), SlideSeconds)
@@ -83,6 +84,7 @@ public sealed class DailyQuestsProgress : View
 
     private void CollectChest(DailyQuestsProgressChestItem view, QuestsChest chest) => CollectChestAsync(view, chest).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectChestAsync(DailyQuestsProgressChestItem view, QuestsChest chest)
     {
         await Wait.Seconds(OpeningPause, DestroyToken);

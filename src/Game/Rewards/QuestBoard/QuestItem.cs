@@ -80,6 +80,7 @@ public sealed partial class QuestItem : View
     ];
 
     /// <param name="flights">For a row that is gone by now: what <see cref="CollectRewardsInfo"/> gave while it was on screen.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CollectRewardAsync(CancellationToken cancellationToken, List<RewardAnimInfo>? flights = null)
     {
         if (DailyQuestData is not { } quest || !_quests.TryClaim(quest))
@@ -92,6 +93,7 @@ public sealed partial class QuestItem : View
         await RefillAsync(DailyQuestsStartSourceType.Free, cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RefillAsync(DailyQuestsStartSourceType source, CancellationToken cancellationToken)
     {
         SetData(await _quests.CreateQuestAsync(cancellationToken), _dailyQuestIndex);
@@ -176,6 +178,7 @@ public sealed partial class QuestItem : View
         return PetPortrait.Whole(age, skin, _pet.AnimalEyeType, Poses.OnBack);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnClickInfo(CancellationToken cancellationToken)
     {
         if (DailyQuestData is not { Status: DailyQuestStatus.Activate } quest)
@@ -207,6 +210,7 @@ public sealed partial class QuestItem : View
         });
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
         _analytics.LogEvent(new DailyQuestSpeedUpEvent("ad"));
@@ -225,6 +229,7 @@ public sealed partial class QuestItem : View
         _analytics.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", DailyQuestsStartSourceType.Ad));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateTime(CancellationToken cancellationToken)
     {
         while (_quests.GetQuestTime() is var left && left > TimeSpan.Zero)

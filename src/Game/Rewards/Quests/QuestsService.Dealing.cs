@@ -5,6 +5,7 @@ namespace Ombrix.Game.Rewards;
 public sealed partial class QuestsService
 {
     /// <param name="isFirst">Makes it a tummy rub, the one quest that needs nothing.</param>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DailyQuest> CreateQuestAsync(CancellationToken cancellationToken, bool isFirst = false)
     {
         var type = await ChooseQuestTypeAsync(cancellationToken, isFirst);
@@ -36,6 +37,7 @@ public sealed partial class QuestsService
     /// The types are gathered in sets of bits and an array, not in collections and queries typed by the enumeration: the runtime would
     /// compile those anew, some 70 methods, in the frame that deals the first quests.
     /// </remarks>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DailyQuestType> ChooseQuestTypeAsync(CancellationToken cancellationToken, bool isFirst = false)
     {
         if (isFirst)

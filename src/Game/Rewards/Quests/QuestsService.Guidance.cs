@@ -49,6 +49,7 @@ public sealed partial class QuestsService
     }
 
     /// <summary>Takes the player to where the quest can be done.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InfoOpenAsync(DailyQuest quest, CancellationToken cancellationToken)
     {
         // The board may have come as an offer, and the shops it leads to are offers of the same kind: none of them may open until
@@ -108,6 +109,7 @@ public sealed partial class QuestsService
     private TutorialHand? PointAt(UIManager.ButtonType button, float rotation = 0) =>
         CurrentScreen?.UIManager.ShowHand(button, rotation, 0, 0);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenItemsInfoAsync(DailyQuestType questType, int item, CancellationToken cancellationToken)
     {
         if (CurrentScreen?.UIManager is not { HappinessPanel: { } picker } hud)
@@ -148,6 +150,7 @@ public sealed partial class QuestsService
     }
 
     /// <summary>The look and decor shops work on the room itself, so they need it on screen and undisturbed.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReturnToRoomAsync(CancellationToken cancellationToken)
     {
         if (!IsInAr)

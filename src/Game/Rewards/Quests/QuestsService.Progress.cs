@@ -32,6 +32,7 @@ public sealed partial class QuestsService
         bool Names(DailyQuestType type) => quest.TypeQuest == type && quest.Type == item;
     });
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task AddProgress(int index, CancellationToken cancellationToken)
     {
         if (!IsQuestAvailable || Slots.ElementAtOrDefault(index) is not { } quest)

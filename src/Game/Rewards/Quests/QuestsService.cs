@@ -66,6 +66,7 @@ public sealed partial class QuestsService(
     public void InitializeQuests() => InitializeQuests(appToken).Forget();
 
     /// <summary>Deals the first quests, once they are open; tells whether it did.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> InitializeQuests(CancellationToken cancellationToken)
     {
         if (!IsQuestAvailable || saved.IsInitialized.Value || _isInitializing)
@@ -86,6 +87,7 @@ public sealed partial class QuestsService(
     }
 
     /// <summary>Starts a new period. Prizes that were not collected are lost.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ResetQuest(CancellationToken cancellationToken)
     {
         if (!IsQuestAvailable)
@@ -139,6 +141,7 @@ public sealed partial class QuestsService(
     public void OnProductPurchased(string productId) => TryResetQBankAdsQuest(appToken).Forget();
 
     /// <summary>A purchase may have switched the advertisements off, and with them the quest to watch one.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryResetQBankAdsQuest(CancellationToken cancellationToken)
     {
         if (account.IsHideAdButton)
@@ -146,6 +149,7 @@ public sealed partial class QuestsService(
     }
 
     /// <summary>Replaces what a save left missing or finished; the period runs on.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryReinitFinishQuests(CancellationToken cancellationToken)
     {
         if (IsQuestAvailable && saved.IsInitialized.Value)
@@ -155,6 +159,7 @@ public sealed partial class QuestsService(
     public void OnBalanceUpdated() => OnBalanceUpdated(appToken).Forget();
 
     /// <summary>Replaces the quests that a new balance has made impossible or left without a prize.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnBalanceUpdated(CancellationToken cancellationToken)
     {
         if (IsQuestAvailable)
@@ -193,6 +198,7 @@ public sealed partial class QuestsService(
         base.Terminate();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RenewAsync(Func<DailyQuest?, bool> isStale, bool startWithRub, CancellationToken cancellationToken)
     {
         for (int index = 0; index < SlotCount; index++)

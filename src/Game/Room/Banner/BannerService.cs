@@ -46,6 +46,7 @@ public sealed class BannerService(
         base.Terminate();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchAsync(CancellationToken token)
     {
         await Wait.Until(() => OfraneManager.Initialized && filter is not Service { State: not ServiceState.Ready }, token);

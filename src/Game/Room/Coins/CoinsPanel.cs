@@ -37,6 +37,7 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
         _coinsText.Text = ((long)MathF.Round(coinsCount, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task AnimateCoinsCounterAsync(int delta, CancellationToken cancellationToken, float duration)
     {
         await Tween.Float(ShownCount, ShownCount + delta, duration, value => SetCoinsCount(value, "AnimateCoinsCounter"))
@@ -83,6 +84,7 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
         _coins = wallet.Currencies.Get(OmbrixCurrencyType.Coins);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RegisterAsync(CancellationToken token)
     {
         await Wait.Until(() => _service is not null, token);

@@ -25,6 +25,7 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
     }
 
     /// <summary>A prop that cannot be loaded leaves the present one in its place.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ApplyRoomPropAsync(RoomPropCategory category, int index, CancellationToken cancellationToken)
     {
         string key = RoomProps.KeyOf(category, index);

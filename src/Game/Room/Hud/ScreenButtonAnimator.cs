@@ -47,6 +47,7 @@ public sealed class ScreenButtonAnimator(RectNode content, AnimationType hideDir
             ShowAsync(Restart()).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task JumpAnimationAsync(int count)
     {
         if (!_isAtRest)
@@ -88,6 +89,7 @@ public sealed class ScreenButtonAnimator(RectNode content, AnimationType hideDir
         return _running.Token;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(CancellationToken token)
     {
         var record = Node.Get<MainScreenButton>();

@@ -69,6 +69,7 @@ public sealed partial class DadovuLevelPanel
     /// drawn where it is shown, as the pet's portrait fades in with the panel. They come a frame apart, as each takes a few
     /// milliseconds.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task PrepareAsync(IAnimalInfo animal, OmbrixRemoteConfig remote, CancellationToken token)
     {
         _ = TeenPortrait(animal);

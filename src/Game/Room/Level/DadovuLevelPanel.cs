@@ -123,6 +123,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GrowUpAsync(CancellationToken token)
     {
         _infoSettings.IsLevelChangedFlag.Value = _profileParams.IsNeedShowGrowUp = false;

@@ -98,6 +98,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
             .OnKill(() => _rewards.IsProgressAnimationActive = false);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CelebrateAsync(CancellationToken token)
     {
         (_isCelebrating, _fullBackground.FillAmount) = (true, 0);
@@ -121,12 +122,14 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     /// Once the room has settled, does what the panel's first opening would otherwise do in its own frame: the portrait of the next
     /// age, and the level at which it comes.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PreparePanelAsync(CancellationToken token)
     {
         await Wait.Seconds(PrepareDelaySeconds, token);
         await DadovuLevelPanel.PrepareAsync(_animalInfo, _remote, token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenPanelAsync(CancellationToken token)
     {
         bool isBusy = _animalManager.Tasks.Count > 0 && !hud.IsBedtime;

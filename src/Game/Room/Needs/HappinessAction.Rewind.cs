@@ -13,6 +13,7 @@ public sealed partial class HappinessAction
 
     partial void HideRewindPopover() => _rewind?.HideIfShowingAsync(CancellationToken.None).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RewindAsync()
     {
         var popover = await _rewind!.LoadPanelAsync(DestroyToken);

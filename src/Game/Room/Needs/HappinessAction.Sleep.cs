@@ -31,6 +31,7 @@ public sealed partial class HappinessAction
     private void Construct(IRealTimeProvider clock, PanelsManager panels, PanelHelper panelHelper) =>
         (_clock, _panels, _panelHelper) = (clock, panels, panelHelper);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowSleepAsync(CancellationToken token)
     {
         HideForSleep();
@@ -57,6 +58,7 @@ public sealed partial class HappinessAction
     private void HideForSleep() => hud.HideScreenButtons([ButtonsGroupType.Happiness, .. ShopGroups], [ButtonType.DailyQuest]);
 
     /// <summary>Shows the bar while the pet lies down or gets up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowStateAsync(Func<bool> lasts, CancellationToken token)
     {
         while (lasts())
@@ -81,6 +83,7 @@ public sealed partial class HappinessAction
         DisableSleepProgress();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferWakingAsync(CancellationToken token)
     {
         Trace("SetSleepPopoverActive = True");

@@ -27,6 +27,7 @@ public sealed partial class HappinessAction
         return !cancelled && !cancelledByAds && !panelShown && mainScene && introFinished;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowSleepPopoverAsync(CancellationToken token)
     {
         Trace("ShowSleepPopover");

@@ -129,6 +129,7 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
         _display = StartRoutine(task.Category == AnimalBehaviourType.HappinesSleep ? FollowSleepAsync : FollowActionAsync);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowActionAsync(CancellationToken token)
     {
         var category = _task!.Category;

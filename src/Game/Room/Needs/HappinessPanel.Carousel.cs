@@ -50,6 +50,7 @@ public sealed partial class HappinessPanel
         return Task.CompletedTask;
     })]);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AddAsync(int index, int slot, Node anchor, CancellationToken token)
     {
         var (item, opening) = (_items[index], _opening);

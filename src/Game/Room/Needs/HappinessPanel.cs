@@ -42,6 +42,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     public State CurrentState { get; private set; }
 
     /// <param name="index">The item to bring to the middle, as its number in its enumeration.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitializeAsync(HappinessType need, CancellationToken cancellationToken, int index = -1)
     {
         CurrentState = State.Initializing;

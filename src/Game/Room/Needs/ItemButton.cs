@@ -128,6 +128,7 @@ public sealed partial class ItemButton : SwipeButton
     private void ClosePanel() => _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
 
     // The item is passed along because the pool may have given this cell another by the time the video ends.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchVideoAsync(ShopItemInfoOld item)
     {
         string spot = CampaignEvent.GetCampaignEventForReward(item.HappinessType switch

@@ -95,6 +95,7 @@ public sealed class NeedsView : View
         (_panels, _experience, _rewards, _profile) = (panels, experience, rewards, profile);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowHappinessPanelAsync(HappinessType type, CancellationToken token)
     {
         _panels.CloseAllOpenPanel();
@@ -104,6 +105,7 @@ public sealed class NeedsView : View
     }
 
     [GalleryEntry("room/needs", Game = true, Level = 3)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Picture(GalleryStage stage)
     {
         await stage.Play("until Food", "wait 2");

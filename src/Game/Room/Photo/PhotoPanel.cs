@@ -46,6 +46,7 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
     /// in the next frame and stamps the mark on it in the frame after; which may take a few frames. Call it before the panel is shown.
     /// </summary>
     /// <remarks>The reading back of a full-width square and the stamping take a few milliseconds each, so they have a frame each.</remarks>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TakeScreenshotAsync(Node target, CancellationToken cancellationToken)
     {
         if (Camera.Main is not { } camera)
@@ -122,6 +123,7 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
             _questActivated = _quests.TryActivateQuest(IsInAr ? DailyQuestType.QARPhoto : DailyQuestType.QPhoto);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShareAsync(CancellationToken token)
     {
         Hud?.ResetHand();

@@ -106,6 +106,7 @@ public sealed class OmbrixSettingsPanel : Panel
         _social.OpenShareAppAsync("settings", DestroyToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckConsentAsync(CancellationToken token)
     {
         _consentButton.Node.SetActive(false);
@@ -118,6 +119,7 @@ public sealed class OmbrixSettingsPanel : Panel
     }
 
     /// <summary>Gives the links that show the size of the most cramped of them.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task EqualizeFontSizesAsync(CancellationToken token)
     {
         var labels = LinkLabels;

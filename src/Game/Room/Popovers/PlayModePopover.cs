@@ -67,6 +67,7 @@ public sealed class PlayMergePopover() : PlayModePopover<MergeNewGameOpen, Merge
     private ScenesTokenProvider _scenes = null!;
     private ICoreGameMediator? _merge;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task EnterAsync(CancellationToken token)
     {
         if (_merge is null)
@@ -85,6 +86,7 @@ public sealed class HappinessActionFinishedCreativePanel : HandOverCreativePanel
 {
     private IPanel<HappinessActionFinishedPopover> _popover = null!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken) =>
         await (await _popover.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
 

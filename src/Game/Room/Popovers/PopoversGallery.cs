@@ -6,6 +6,7 @@ namespace Ombrix.Game.Room.Popovers;
 internal static class PopoversGallery
 {
     [GalleryEntry("popovers", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Popovers(GalleryStage stage)
     {
         await stage.Play("until HintBubble", "wait 1.5");

@@ -47,6 +47,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     private CancellationToken _appToken;
     private bool _wasFollowUpRequested;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, cancellationToken);
@@ -89,6 +90,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
         (_rewards, _errorPanel, _appToken) = (rewards, errorPanel, appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowErrorPanel(ErrorPanel.ErrorType type, CancellationToken token)
     {
         if (_errorPanel.State.CurrentValue is PanelLoaderState.Loading or PanelLoaderState.Showing)

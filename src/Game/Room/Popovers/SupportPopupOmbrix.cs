@@ -24,6 +24,7 @@ public sealed class SupportPopupOmbrix(SupportPopup popup) : Component
 
     protected override void OnDestroy() => HideOnStart = false;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DismissAsync(CancellationToken token)
     {
         Node.LocalScale = Vector3.Zero;

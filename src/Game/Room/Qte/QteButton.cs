@@ -70,6 +70,7 @@ public sealed class QteButton : View
 
     // The item is new now and then. The bubble waits where it comes to rest, unseen, while workers rasterise its picture, rather than
     // have a frame rasterise it on the spot as it slides into view.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SlideInAsync(CancellationToken token)
     {
         var from = _content.AnchoredPosition;

@@ -58,6 +58,7 @@ public sealed class QteController(
             StartTimerAsync(appToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryGetRewardAsync(Vector3 position, CancellationToken token)
     {
         if (_current is not { } offer)
@@ -84,6 +85,7 @@ public sealed class QteController(
 
     private void OnModuleUnloaded(Container module) => _isShowing = false;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartTimerAsync(CancellationToken token)
     {
         _timeout?.Cancel();
@@ -113,6 +115,7 @@ public sealed class QteController(
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartTimeoutAsync(CancellationToken token)
     {
         for (float left = Info.Timeout; left > 0; left -= Time.DeltaTime)
@@ -141,6 +144,7 @@ public sealed class QteController(
         return Info.RewardType == QteType.All || Info.RewardType == (owned > 0 ? QteType.UnlockOnly : QteType.LockOnly);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> WatchVideoAsync(CancellationToken token)
     {
         while (true)

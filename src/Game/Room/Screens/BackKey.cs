@@ -29,6 +29,7 @@ public sealed class BackKey : Component
         (_panels, _analytics, _appToken) = (panels, analytics, appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskToQuitAsync(CancellationToken token)
     {
         if (!_misc.TutorialIntroFinished.Value || _quitPopover.State.CurrentValue != PanelLoaderState.Unloaded || _panels.IsAnyPopupShown())

@@ -114,6 +114,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     protected override void AnimalEnableHandler() => AnimalManager.Player?.Animal?.SetActiveShadowPlane(false);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task CheckStartStatesAsync(CancellationToken token)
     {
         if (IsMainScreenStartStatesChecking)

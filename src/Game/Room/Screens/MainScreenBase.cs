@@ -117,6 +117,7 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     protected abstract void AddHint(RectNode layer);
 
     /// <summary>Sees to whatever has been waiting for the player, one thing after another.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task CheckStartStatesAsync(CancellationToken token)
     {
         await _start.RunAsync(token);

@@ -24,6 +24,7 @@ public sealed class RoomBubbles(UIManager hud, HandlerGate gate) : RoomView(gate
             .At(Anchor.BottomLeft, EdgeMargin - 10, CornersBottom + TileSize + 36).Node;
 
     [GalleryEntry("room/bubble", Game = true, Level = 3)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Picture(GalleryStage stage)
     {
         await stage.Play("until QteBubble", "wait 1");

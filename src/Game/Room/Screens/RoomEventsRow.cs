@@ -65,6 +65,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     }
 
     /// <summary>A care game that the calendar started comes back to the calendar once the room is free.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ReturnToCalendarAsync(CancellationToken token)
     {
         if (!_dailyGames.IsCalendarDue)
@@ -108,6 +109,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     }
 
     /// <summary>Once the room has settled, has a worker learn what the calendar's first opening would otherwise learn in its frame.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PrepareCalendarAsync(CancellationToken token)
     {
         await Wait.Seconds(PrepareDelaySeconds, token);
@@ -115,6 +117,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
             await _challengeLogic.PrepareAsync();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenCalendarAsync(CancellationToken token)
     {
         _dailyGames.IsCalendarDue = false;
@@ -123,6 +126,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     }
 
     [GalleryEntry("events", Game = true, Level = 6)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task PictureEvents(GalleryStage stage)
     {
         (string Name, string[] Steps)[] tour =
@@ -150,6 +154,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
     [GalleryEntry("offers/third", Game = true, Level = 7)]
     private static Task ThirdOffers(GalleryStage stage) => PictureOffers(stage, "pick_and_mix", "puppy_disco");
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task PictureOffers(GalleryStage stage, params string[] icons)
     {
         foreach (string icon in icons)

@@ -11,6 +11,7 @@ public sealed class RoomExit : Component
     private RewardManagerData _rewards = null!;
     private ProjectScenesToken _scenesToken = null!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
     {
         if (spot is not null)

@@ -60,6 +60,7 @@ public sealed class RoomLeftColumn(
         UpdateTimer();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsSupportArAsync(CancellationToken cancellationToken)
     {
         if (!IsArSupported)
@@ -67,6 +68,7 @@ public sealed class RoomLeftColumn(
         return IsArSupported;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken)
     {
         if (_arMark.IsMarkEnabled)
@@ -93,6 +95,7 @@ public sealed class RoomLeftColumn(
             Gate.Handle(token => OpenArAsync(ArOpenSourceType.MainScreen, token));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetUpArButtonAsync(CancellationToken token)
     {
         _arSession.StateChanged += OnArSessionStateChanged;
@@ -151,6 +154,7 @@ public sealed class RoomLeftColumn(
         _questTimer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenQuestsAsync(CancellationToken token)
     {
         hud.ResetHand();
@@ -175,6 +179,7 @@ public sealed class RoomLeftColumn(
     private void ShowArMark() => _arMark.EnableExclaimMark(_realTime.Now.Day != _misc.LastArVisitedDay.Value);
 
     [GalleryEntry("room/left-column", Game = true, Level = 4)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Picture(GalleryStage stage)
     {
         await stage.Play("until Quests", "wait 2");

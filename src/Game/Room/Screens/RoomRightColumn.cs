@@ -98,6 +98,7 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         (_misc, _main, _panels, _experience, _remote) = (misc, main, panels, experience, remote);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateAsync(CancellationToken token)
     {
         _minigamesPanelButton.Node.SetActive(Merge2RunnerMediator.OnStartLevel is not null);
@@ -136,6 +137,7 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         OpenShopAsync("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room), token);
 
     /// <summary>A shop is the creative of its spot's campaign, so without a campaign there is none.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenShopAsync(string spot, AnalyticsEvent? report, CancellationToken token)
     {
         if (_campaigns.CampaignRequested || _ofrane.CampaignFor(spot, null, silent: true) is null)
@@ -147,6 +149,7 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
     }
 
     [GalleryEntry("room/right-column", Game = true, Level = 4)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Picture(GalleryStage stage)
     {
         await stage.Play("until Shop", "wait 2");

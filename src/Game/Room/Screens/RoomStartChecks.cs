@@ -23,6 +23,7 @@ public sealed class DailyRewardCheck(NewSessionCheck session) : Component
     private MiscSettings _misc = null!;
     private OfraneServiceExtension _campaigns = null!;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OfferAsync(CancellationToken token)
     {
         // The flag is saved, so a run that was killed over the calendar leaves it set.
@@ -62,6 +63,7 @@ public sealed class RoomStartOffers(UIManager hud, RoomEventsRow events) : Compo
     private ICoreGameMediator? _coreGame;
     private CancellationToken _appToken;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RunAsync(CancellationToken token)
     {
         await OfferPiggyBankPayoutAsync(token);
@@ -84,12 +86,14 @@ public sealed class RoomStartOffers(UIManager hud, RoomEventsRow events) : Compo
         (_account, _experience, _quests, _campaigns, _appToken, _coreGame) = (account, experience, quests, campaigns, appToken, coreGame);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferPiggyBankPayoutAsync(CancellationToken token)
     {
         if (_piggyBank.IsRewardAvailable && await _panels.AddPanelToQueueAsync(_breakPiggyBank, token) is { } popover)
             await popover.ShowAndWaitForHideAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferLevelRewardAsync(CancellationToken token)
     {
         if (_account.ShowLevelUpReward && !_experience.LevelChangedFlag

@@ -25,6 +25,7 @@ public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenB
     private void Construct(IPanel<OmbrixSettingsPanel> settingsPanel, AnalyticsService analytics) =>
         (_settingsPanel, _analytics) = (settingsPanel, analytics);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenSettingsAsync(CancellationToken token)
     {
         var panel = await _settingsPanel.LoadPanelAsync(token);
@@ -33,6 +34,7 @@ public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenB
     }
 
     [GalleryEntry("room/top-bar", Game = true, Level = 3)]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Picture(GalleryStage stage)
     {
         await stage.Play("until Settings", "wait 2");

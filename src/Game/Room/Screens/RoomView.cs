@@ -13,6 +13,7 @@ public sealed class HandlerGate(Func<CancellationToken> token)
         if (!IsHandling)
             RunAsync().Forget();
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task RunAsync()
         {
             IsHandling = true;

@@ -61,6 +61,7 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
         (_panels, _animals, _appToken) = (panels, animals, appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(CancellationToken token)
     {
         if (await _panels.AddPanelToQueueAsync(_photoPanel, token) is not { } panel)

@@ -27,6 +27,7 @@ public sealed class ScreenStartChecks(NewSessionCheck session) : Component
     private CancellationToken _appToken;
 
     /// <summary>Ends once the pet stands in view and no campaign runs, when the screen may act on a notification or a link.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RunAsync(CancellationToken token)
     {
         _analytics.LogUserProperties(
@@ -66,6 +67,7 @@ public sealed class NewSessionCheck(SessionStartRequest request, string screen) 
     public Task AwaitSessionOfferAsync(CancellationToken token) =>
         Wait.Until(() => _ofrane.SessionStarted && !_ofrane.IsAnyCampaignInProgress(), token);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RunAsync(CancellationToken token)
     {
         if (!_profile.IsNewSession)
@@ -122,6 +124,7 @@ public sealed class SessionStartRequest : Component
         return parameters;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RequestAsync(Dictionary<string, object?> parameters, CancellationToken token)
     {
         _loadingScreen?.UpdateLoadingScreen();

@@ -125,6 +125,7 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
         Place();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SearchAsync(CancellationToken token)
     {
         float end = Time.Now + TrackSearchTime;

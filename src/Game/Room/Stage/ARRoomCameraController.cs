@@ -56,6 +56,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
 
     public AnimatorController? GetRuntimeAnimatorController() => animator.Controller;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AnimatorController> GetAnimatorControllerByTibbAge(AnimalAgeType age, CancellationToken cancellationToken)
     {
         var reference = age switch
@@ -81,6 +82,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
     }
 
     /// <summary>Gives the camera a few frames to leave its entry state.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task WaitCameraAnimatorAsync(CancellationToken cancellationToken)
     {
         for (int waits = 0; waits < FramesToLeaveBase && IsInBase(); waits++)
@@ -128,6 +130,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
     private void Construct(MainManager mainManager, AnimalManager animalManager, OmbrixDebugService ombrixDebugService) =>
         (_mainManager, _animalManager, _debug) = (mainManager, animalManager, ombrixDebugService);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlacePetAsync(CancellationToken token)
     {
         await Wait.EndOfFrame(token);
@@ -151,6 +154,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
 
     private void OnContentReloaded() => ReloadContentAsync(DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReloadContentAsync(CancellationToken token)
     {
         await Wait.Until(HasAnimalAnimator, token);
@@ -172,6 +176,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
     }
 
     /// <summary>For a room that opens in the middle of a sleep.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task JoinSleepAsync(CancellationToken token)
     {
         // A pet that has just been loaded takes a moment to find its way back into bed.

@@ -51,6 +51,7 @@ public sealed class LtoAnimationManager(OmbrixSceneSelection scenes) : IInitiali
         _icons.Clear();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CycleAsync(CancellationToken token)
     {
         int lastPlayed = -1;

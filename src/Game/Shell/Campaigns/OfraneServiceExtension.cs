@@ -48,6 +48,7 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
     internal static Dictionary<string, object?> WithLevel(Dictionary<string, object?>? parameters, AnimalBehaviourSettings pet) =>
         new(parameters ?? []) { { "OfferStartLevel", pet.AnimalLevel.Value }, { "OfferEndLevel", pet.AnimalLevel.Value } };
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> MarkAsync(Func<Task<CampaignResult>> request)
     {
         object marker = _latestRequest = new();
@@ -62,6 +63,7 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Dictionary<string, object?>> WithParamsAsync(
         Dictionary<string, object?>? parameters, CancellationToken cancellationToken)
     {
@@ -72,6 +74,7 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         return all;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> RequestAsync(
         string spot, Dictionary<string, object?> parameters, Dictionary<string, object?>? lastParameters, CancellationToken token,
         bool isFollowUp = false)

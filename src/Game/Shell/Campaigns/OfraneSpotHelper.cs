@@ -15,6 +15,7 @@ public sealed class OfraneSpotHelper(OfraneService bridge, AccountSettings accou
         string eventName, CancellationToken cancellationToken, Dictionary<string, object?>? customParams = null) =>
         RequestCampaignAsync(eventName, cancellationToken, OfraneServiceExtension.WithLevel(customParams, pet));
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> RequestCampaignAsync(
         string eventName, CancellationToken cancellationToken, Dictionary<string, object?>? customParams = null)
     {

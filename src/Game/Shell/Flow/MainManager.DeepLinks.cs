@@ -21,6 +21,7 @@ public sealed partial class MainManager
         HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? incomingLinks.Value.LaunchUrl : provider.LastDeepLink);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RouteAsync(string? link, CancellationToken token)
     {
         var bridge = campaigns.Value;
@@ -45,6 +46,7 @@ public sealed partial class MainManager
             analytics.LogEvent(new DeepLinkEvent("store_promo"));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ProcessScreenLinkAsync(string link, CancellationToken token)
     {
         LastInnerDeepLink = link;

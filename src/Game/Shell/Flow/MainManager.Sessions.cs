@@ -54,6 +54,7 @@ public sealed partial class MainManager
         stats.Save();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckSystemInfoAsync(CancellationToken token)
     {
         await Wait.Until(() => CurrentScreenController is not null, token);
@@ -115,6 +116,7 @@ public sealed partial class MainManager
         TryRestartSceneAsync(ServiceToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryRestartSceneAsync(CancellationToken token)
     {
         if (SceneRestartUtility.IsBlocked)

@@ -70,6 +70,7 @@ public sealed class OmbrixApp : BaseApp
     // What goes wrong while everything is torn down is no crash of the game.
     private void StopCapturingCrashes() => _crashReporter.CapturesExceptions = false;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(CancellationToken token)
     {
         for (var next = Kind.FirstLevel; next != Kind.None;)
@@ -79,6 +80,7 @@ public sealed class OmbrixApp : BaseApp
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SceneNames> SceneOfAsync(Kind kind, CancellationToken token)
     {
         if (kind == Kind.SwitchFirstLevel)
@@ -94,6 +96,7 @@ public sealed class OmbrixApp : BaseApp
         };
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SceneNames> FirstLevelAsync(CancellationToken token)
     {
         await _services.Resolve<LocalNotificationData>().WaitIfGrantedAsync(_services.Resolve<CommonProfile>(), token);
@@ -107,6 +110,7 @@ public sealed class OmbrixApp : BaseApp
         return scene;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Kind> PlaySceneAsync(SceneNames scene, CancellationToken token)
     {
         if (!Scenes.IsRegistered(scene.ToString()))

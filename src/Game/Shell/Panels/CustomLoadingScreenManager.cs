@@ -47,6 +47,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
 
     public void UpdateLoadingScreen() => _isUpdated = true;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowLoadingAsync(CancellationToken cancellationToken)
     {
         CancelShow();
@@ -65,6 +66,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
         await panel.ShowAsync(new OmbrixLoadingPanelData(_isUpdated ? 100 : 0, UnderPopups, ShowText: true), token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
         await Wait.Until(() => LoaderState is PanelLoaderState.Showing or PanelLoaderState.Unloaded, cancellationToken);

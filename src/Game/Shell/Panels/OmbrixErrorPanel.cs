@@ -40,6 +40,7 @@ public sealed class OmbrixErrorPanel : ErrorPanel
         _appCancellationToken = appCancellationToken;
 
     /// <summary>Each shadow is applied again once whatever fades it in has begun to show.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RefreshShadowsAsync(CancellationToken token)
     {
         foreach (var shadow in Node.GetAllInChildren<ShadowEffect>())

@@ -32,6 +32,7 @@ public sealed class OmbrixLoadingPanel : LoadingPanel
     private void Construct(OmbrixSceneSelection scenes) => _scenes = scenes;
 
     // A blurred screen normally vanishes at once, but the first sight of the room deserves a fade.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task KeepFadeOutAsync(CancellationToken token)
     {
         var animators = Animators;

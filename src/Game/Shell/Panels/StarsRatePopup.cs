@@ -55,6 +55,7 @@ public sealed class StarsRatePopup : RatePopup
     [GalleryEntry("shell/rate")]
     private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new StarsRatePopup());
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ChooseAsync(int index, CancellationToken token)
     {
         if (_starsChosen)

@@ -28,6 +28,7 @@ public sealed class DeviceOrientationListener : Component
 
     private void Construct(IMotion motion) => _motion = motion;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchAsync(CancellationToken token)
     {
         var (resolution, orientation) = (Screen.Size, _motion.Orientation);

@@ -30,6 +30,7 @@ public sealed class NetworkConnectionUtils(INetwork network, INetworkProbe probe
         CurrentReachability.Dispose();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task KeepCheckingAsync(CancellationToken token)
     {
         while (true)
@@ -43,6 +44,7 @@ public sealed class NetworkConnectionUtils(INetwork network, INetworkProbe probe
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> CheckAsync(CancellationToken token)
     {
         try
@@ -57,6 +59,7 @@ public sealed class NetworkConnectionUtils(INetwork network, INetworkProbe probe
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> AnyHostAsync(Func<string, Task<bool>> answers)
     {
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -68,6 +71,7 @@ public sealed class NetworkConnectionUtils(INetwork network, INetworkProbe probe
         return false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> PingAsync(string host, CancellationToken token)
     {
         using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token);

@@ -23,6 +23,7 @@ public sealed class NetworkUtils(
 
     public void ShowInternetNotReachablePopup() => ShowInternetNotReachablePopupAsync(appToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowInternetNotReachablePopupAsync(CancellationToken token)
     {
         if (_isPopupUp || errorPanel.IsShowing())

@@ -23,6 +23,7 @@ public sealed class PermissionChecker(ICameraPermission camera) : IInitializable
 
     public void GoToSettings() => camera.OpenSettings();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAsync(CancellationToken token)
     {
         bool isGranted = await camera.RequestAsync(token);

@@ -35,6 +35,7 @@ public sealed class PermissionManager(
 
     public void OnCameraPermissionDenied() => Report(false);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ExplainAndAskAsync(CancellationToken token)
     {
         var popup = await explanation.LoadPanelAsync(token);

@@ -12,6 +12,7 @@ public class RandomSkeletonAnimation(string defaultAnimation, RandomAnimationDat
 
     protected override void OnDisable() => _routine?.Stop();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(CancellationToken token)
     {
         var animator = Node.Get<Animator>()!;

@@ -60,6 +60,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     }
 
     /// <summary>Plays the padlock's opening. Cut short, the cell stays open, but is neither shown as new nor announced.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UnlockItemAsync(CancellationToken token)
     {
         Desk.Play(GameSounds.item_unlock);

@@ -33,6 +33,7 @@ public sealed class ShopItemLock : View
     public void ShowLock(bool value) => Node.SetActive(value);
 
     /// <summary>False when it was cut short, by the token or by the lock being switched off.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> PlayUnlockAnimationAsync(CancellationToken token)
     {
         _lockButton.Interactable = false;

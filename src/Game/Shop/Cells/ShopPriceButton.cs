@@ -33,6 +33,7 @@ internal static class ShopPriceButton
     }
 
     /// <summary>Says "Buy" until the store has a price for the product.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task ShowStorePriceAsync(this KitButton button, ShopItemInfo item, ShopDesk desk, CancellationToken token)
     {
         (button.Tone, button.Label.Sprites) = (Tone.Premium, []);

@@ -126,6 +126,7 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategor
     /// <summary>
     /// Closes the open tab and opens this one at once; the task ends when the marker has arrived, until when no tab takes taps.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SwitchToAsync(ShopTab<TCategory> tab, CancellationToken token)
     {
         SetButtonsActive(false);

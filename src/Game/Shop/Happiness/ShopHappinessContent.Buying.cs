@@ -60,6 +60,7 @@ public sealed partial class ShopHappinessContent
         CollectShopItem(cell);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AlertNotEnoughCoinsAsync(int price)
     {
         await _desk.AlertNotEnoughCoinsAsync(price, App.Lifetime);
@@ -110,6 +111,7 @@ public sealed partial class ShopHappinessContent
             PlayHappinessActivity(slot);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferWakingAsync(Slot slot)
     {
         if (slot.Cell is { } cell)

@@ -24,6 +24,7 @@ public sealed partial class ShopHappinessContent
     private List<Slot> GetNewCards() => _slots.FindAll(IsNeedUnlock);
 
     /// <summary>What the opening shows of what is new: the hinted item, or else the tour of everything that has opened.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryShowAnimationsAsync(CancellationToken token)
     {
         if (_isBankHint)
@@ -53,6 +54,7 @@ public sealed partial class ShopHappinessContent
     }
 
     /// <summary>Opens the padlocks of the cells wholly in view, all together. A cell whose opening began before is booked at once.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockVisibleItemsAsync(CancellationToken token)
     {
         if (!_slots.Exists(IsNeedUnlock))
@@ -112,6 +114,7 @@ public sealed partial class ShopHappinessContent
     }
 
     /// <summary>Scrolls to each new item in turn and opens what is in view, until none is left, the tab changes or the player takes over.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {
         if (GetNewCards() is not [var first, ..])
@@ -135,6 +138,7 @@ public sealed partial class ShopHappinessContent
     }
 
     /// <summary>Ends the tour's scrolling at the first press, touch or turn of the wheel.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CatchInputAsync(float delaySeconds, CancellationToken token)
     {
         await Wait.Seconds(delaySeconds, token);
@@ -160,6 +164,7 @@ public sealed partial class ShopHappinessContent
             TryShowHintAsync(cell, hinted.Info, TabToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryShowHintAsync(ShopHappinessCell cell, ConsumableShopItemInfo<OmbrixInventoryType> item, CancellationToken token)
     {
         if (item != _hintItemInfo)
@@ -197,6 +202,7 @@ public sealed partial class ShopHappinessContent
     }
 
     /// <summary>Once the hinted item is bought, the shop goes and the room's hand points where the item is used.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryResetHintAsync(int itemIndex, CancellationToken token)
     {
         if (_hintHand is null || itemIndex != _hintType)

@@ -62,6 +62,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private CancellationToken TabToken => _cancellationSource?.Token ?? App.Lifetime;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitializeShopHappinessAsync(bool isBankHint, CancellationToken cancellationToken)
     {
         (_isBankHint, _isOpen) = (isBankHint, true);
@@ -171,6 +172,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         (_animalInfo, _settings, _account, _vibration) = (animalInfo, settings, account, vibration);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CreateTabItemsAsync(CancellationToken token)
     {
         if (_slots.Exists(slot => slot.Cell is not null))
@@ -185,6 +187,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         ShowCellsInView();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearShopItemsAsync(CancellationToken token, bool withDelay)
     {
         foreach (var slot in _slots)
@@ -388,6 +391,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         ?? throw new ArgumentException($"Not expected categoryType value: {categoryType}", nameof(categoryType));
 
     /// <summary>Everything up to the marker's slide happens at once, unless another switch is running and this one may wait for it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetActiveTabAsync(ShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
     {
         if (tab == _tabs.Current)
@@ -442,6 +446,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     }
 
     /// <summary>The badge says whether the pet's level has opened an item of the tab's kind whose opening the shop has yet to show.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateTabAsync(ShopTab<OmbrixInventoryType> tab, CancellationToken token) =>
         tab.ShowBadge(tab.CategoryType switch
         {

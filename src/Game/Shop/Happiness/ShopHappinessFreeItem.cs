@@ -44,6 +44,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     }
 
     /// <summary>The countdown while the need's free item rests, else the button that fits.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetupButtonsAsync(CancellationToken token)
     {
         if (IsAlwaysForVideo)
@@ -132,6 +133,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         ShowAction(UseButton);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAdsAsync(CancellationToken token)
     {
         if (_isProcessing)

@@ -126,6 +126,7 @@ public class SleepPopover : Popup
             RequestBankOpenedEvent();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WakeByVideoAsync()
     {
         if (_isWatching || !_network.CheckInternetReachability())

@@ -90,6 +90,7 @@ public abstract partial class BaseShopPanel<TCategory>
     }
 
     /// <param name="isLastOffer">The choice was made in the offer made on leaving, which has already offered coins where they lacked.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TCategory> item, bool isLastOffer = false)
     {
         if (choice == TryOnChoice.Close)
@@ -115,6 +116,7 @@ public abstract partial class BaseShopPanel<TCategory>
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BuyForCoinsAsync(NonConsumableShopItemInfo<TCategory> item, bool mayAlert)
     {
         if (Desk.Coins < item.Price)
@@ -155,6 +157,7 @@ public abstract partial class BaseShopPanel<TCategory>
         UpdateItems();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CloseShopAsync()
     {
         _isClosing = true;

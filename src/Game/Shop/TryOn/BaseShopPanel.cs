@@ -169,6 +169,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     }
 
     /// <summary>Opens a category's tab as though from outside, once the bar has been laid out.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ForceOpenTabAsync(TCategory category, CancellationToken token)
     {
         var tab = _tabs.TabOf(category);
@@ -191,6 +192,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     private void UpdateTab(ShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
 
     /// <summary>Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetActiveTabAsync(ShopTab<TCategory> tab)
     {
         if (tab == _tabs.Current)
@@ -209,6 +211,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
         await UnlockAllAvailableItemsAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SwitchTabAsync(ShopTab<TCategory> tab)
     {
         _scroll.StopMovement();
@@ -221,6 +224,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
         UpdateTab(tab);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CreateTabItemsAsync(TCategory category, CancellationToken token)
     {
         // Listed before the old cells fade away, so that the new ones' pictures are read, and compiled on workers, meanwhile.
@@ -240,6 +244,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
         _shopItems.Add(cell);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearShopItemsAsync(CancellationToken token)
     {
         CurrentItem = null;
@@ -250,6 +255,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     }
 
     /// <summary>Puts the strip at its start, once it has been laid out.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ScrollToFirstItemAsync(CancellationToken token)
     {
         await Wait.NextFrame(token);
@@ -260,6 +266,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     }
 
     /// <summary>Centres each new item in turn and opens it with whatever else is in view, until none is left or the tab changes.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {
         if (!IsNeedUnlockItems())
@@ -281,6 +288,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
 
     private bool IsNeedUnlockItems() => _shopItems.Exists(cell => cell.IsNeedUnlock);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockVisibleItemsAsync(CancellationToken token)
     {
         if (!IsNeedUnlockItems())

@@ -52,6 +52,7 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
 
     private void Construct(ShopDesk desk) => _desk = desk;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ChooseAsync(Button button, TryOnChoice choice)
     {
         button.Interactable = false;
@@ -135,6 +136,7 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
     private void Construct(Container container) => _container = container;
 
     /// <summary>With too few coins, the offer of coins decides: bought only if it was taken.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
     {
         if (item.PurchaseType != ItemPurchaseType.Coins || Desk.Coins >= item.Price)
@@ -149,6 +151,7 @@ public sealed class NewRoomPopover() : LastOfferPopover(VideoSpot)
     public const string VideoSpot = "RoomDecorRewarded";
 
     /// <summary>With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
     {
         if (item.PurchaseType == ItemPurchaseType.Coins && item.Price > Desk.Coins)

@@ -171,6 +171,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.
         ResetPreview();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Look item, CancellationToken token)
     {
         return await (await _lastOffer.LoadPanelAsync(token))

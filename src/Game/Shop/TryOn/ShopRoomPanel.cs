@@ -129,6 +129,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
         Preview(item);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Prop item, CancellationToken token)
     {
         string word = Array.Find(Places, place => place.Category == item.CategoryType).Word;

@@ -21,6 +21,7 @@ public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop :
 
     public override void SetDelayedState() => SetAbortedState();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
         _shop = await _loader.LoadPanelAsync(cancellationToken);

@@ -84,6 +84,7 @@ public sealed class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategor
         }).AddTo(this);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAdsAsync()
     {
         if (_isProcessing)

@@ -43,6 +43,7 @@ public sealed class ARHintManager : Component
         _remote.ARHintShowTime > 0 && _animals.Tasks.Count == 0 && Hud is { HappinessPanel: not { Node.ActiveSelf: true } } hud
         && Enum.GetValues<HappinessType>().All(need => hud.IsScreenButtonVisible(need.ToButtonType()));
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HintAsync(CancellationToken token)
     {
         await Wait.Seconds(StartARHintDelay, token);

@@ -69,6 +69,7 @@ public sealed class HappinessHintStrategy(
     // VIP gifts and items behind a share are not on the picker's shelf, so a hint could not point at them there.
     private bool IsForSale(ItemInfo item) => item.UnlockLevel <= experience.AnimalLevel && !item.VIP && !item.IsSharesDependent;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PointAtItemAsync()
     {
         if (Screen?.UIManager is not { HappinessPanel: { } picker } hud)

@@ -38,6 +38,7 @@ public sealed class HeightUpScreenHint : Hint
     private void Construct(IPanel<DadovuLevelPanel> levelPanel, AccountSettings account, AnimalInfoSettings info) =>
         (_levelPanel, _account, _info) = (levelPanel, account, info);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CloseAndActAsync()
     {
         Hide(withSound: false);

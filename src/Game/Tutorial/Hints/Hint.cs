@@ -153,6 +153,7 @@ public class Hint : View
             Show();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowAsync(HintType type, CancellationToken token)
     {
         await Wait.Frames(2, token);
@@ -182,6 +183,7 @@ public class Hint : View
         Hide(withSound: true);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowHintHandAsync(CancellationToken token)
     {
         await Wait.Seconds(1, token);

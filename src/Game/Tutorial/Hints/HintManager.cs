@@ -30,6 +30,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 
     public void RestoreDefaultBehaviour() => _isHintDisabled = false;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<HintType> GetHintTypeAsync(CancellationToken token)
     {
         if (_isHintDisabled && _needHint != HintType.None)
@@ -66,6 +67,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
             && need.GetProbability(HintSettings) * (1 - value) >= Rng.Value;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<HintType> RandomSituationHintAsync(CancellationToken token)
     {
         for (int draw = 0; draw < MaxDraws && main.CurrentScreenController is { } screen; draw++)

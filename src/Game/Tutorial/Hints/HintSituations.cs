@@ -80,6 +80,7 @@ public sealed class HintSituations(
             _available.Add(HintType.Merge2);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchArAsync(CancellationToken token) =>
         _watchesAr = main.CurrentScreenController is { } screen && await screen.IsSupportArAsync(token);
 

@@ -27,6 +27,7 @@ public abstract class BaseTutorialState
     protected void Report(Func<double, int, AnalyticsEvent> create) =>
         _analytics.LogEvent(create(_stats.MinutesInGameNow, _stats.SessionNumber.Value));
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<UIManager> HudAsync(CancellationToken token)
     {
         await Wait.Until(() => Hud is not null, token);
@@ -34,6 +35,7 @@ public abstract class BaseTutorialState
     }
 
     /// <summary>Leaves on the HUD only the given groups, one button to press, and those that were taught before, locked.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task UpdateViewAsync(GameObjectType[] groups, ButtonType target, ButtonType[] locked, CancellationToken token)
     {
         var hud = await HudAsync(token);

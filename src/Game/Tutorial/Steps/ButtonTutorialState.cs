@@ -17,6 +17,7 @@ public abstract class ButtonTutorialState : BaseTutorialState
 
     protected abstract bool IsDone { get; }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
         var ask = Ask;

@@ -21,6 +21,7 @@ public sealed class DailyRewardTutorialState(
         CurrentScene == SceneNames.VurrRoom && Hud is not null && !experience.LevelChangedFlag
         && !rewards.IsRewardAnimationActive.Value && !rewards.IsProgressAnimationActive;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
         if (!calendar.IsRewardDue())

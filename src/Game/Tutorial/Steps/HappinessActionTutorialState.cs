@@ -8,6 +8,7 @@ public class HappinessActionTutorialState(NeedLesson lesson) : BaseTutorialState
 {
     protected bool IsActing => Animals.PlayerCurrentBehType == lesson.Behaviour;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
         await UpdateViewAsync(lesson.Groups, ButtonType.Item1, [], token);
@@ -25,6 +26,7 @@ public class HappinessActionTutorialState(NeedLesson lesson) : BaseTutorialState
 /// <summary>Shows that a sleeping pet can be woken.</summary>
 public sealed class SleepActionTutorialState() : HappinessActionTutorialState(NeedLesson.All[^1])
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task AdditionTaskAsync(CancellationToken token)
     {
         if (Hud?.ScreenButton(ButtonType.FinishSleep)?.Button is not { } wake)

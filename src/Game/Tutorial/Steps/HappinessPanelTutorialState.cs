@@ -12,6 +12,7 @@ public sealed class HappinessPanelTutorialState(NeedLesson lesson) : BaseTutoria
 
     private bool IsChosen => IsDone || Animals.Tasks.Count > 0;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
         var hud = await HudAsync(token);

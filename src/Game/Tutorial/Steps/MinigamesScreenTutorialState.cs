@@ -8,6 +8,7 @@ namespace Ombrix.Game.Tutorial;
 /// <summary>Leaves one card of the mini-games list open, and points at it.</summary>
 public sealed class MinigamesScreenTutorialState(ProfileParams profile) : BaseTutorialState
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
         await Wait.Until(() => CurrentScene == SceneNames.MiniGames && Hud is { MiniGamesCount: > 0 }, token);
@@ -27,6 +28,7 @@ public sealed class MinigamesScreenTutorialState(ProfileParams profile) : BaseTu
 /// <summary>Waits through the game, and then shows the way back to the room.</summary>
 public sealed class MinigamesCloseButtonTutorialState(ProfileParams profile) : BaseTutorialState
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
         await Wait.Until(

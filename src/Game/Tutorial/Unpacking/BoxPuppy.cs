@@ -26,6 +26,7 @@ public sealed class BoxPuppy(int idleIndex, AnimalSkinType skin) : View
 
     public SphereCollider Collider { get; } = new() { Radius = 0.17f };
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TuckInAsync(CancellationToken token)
     {
         await Wait.Until(() => _controller.Animal?.AnimalReferences is not null, token);

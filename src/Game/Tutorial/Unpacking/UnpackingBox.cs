@@ -78,6 +78,7 @@ public sealed partial class UnpackingBox : View
             analytics.LogEvent(new Ftue04DadovuChooseEvent(stats.MinutesInGameNow, stats.SessionNumber.Value, skin));
         };
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(CancellationToken token)
     {
         await Task.WhenAll(_puppies.Select(puppy => puppy.TuckInAsync(token)));

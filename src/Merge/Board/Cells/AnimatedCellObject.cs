@@ -24,6 +24,7 @@ public sealed class AnimatedCellObject(Node figure, AnimatorController controlle
         return base.Layout();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ChangeStateAsync(int number, CancellationToken cancellationToken)
     {
         string state = string.Format(CultureInfo.InvariantCulture, ChangeStateAnimation, number);

@@ -27,6 +27,7 @@ public abstract class IconCellObject : CellObject
 
     public virtual Task LoadIconAsync(CancellationToken cancellationToken) => UpdateCellIconAsync(CellType, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateCellIconAsync(CellType cellType, CancellationToken cancellationToken) =>
         SetIcon(await _icons.GetCellIconAsync(cellType, cancellationToken));
 
@@ -45,6 +46,7 @@ public abstract class IconCellObject : CellObject
         return base.Layout();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GrowAsync(CancellationToken cancellationToken)
     {
         const float Bud = 0.25f;

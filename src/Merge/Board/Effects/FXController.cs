@@ -16,6 +16,7 @@ public sealed class FXController : Component
             _factory.Return(effect);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SpawnAndWaitForDestroyAsync(CellEffectType cellEffectType, Vector3 position, CancellationToken cancellationToken)
     {
         CellEffect effect = Spawn(cellEffectType, position);

@@ -37,6 +37,7 @@ public sealed class InputCellLocker : View
     public void UnlockWithoutMask() => IsLocked = false;
 
     /// <summary>Locks the board and opens the cells of the masks. The board stays locked until it is cleared.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ApplyMaskAsync(
         IReadOnlyList<CellMask> masks, CancellationToken cancellationToken, float time = ApplyMaskTime, bool isInstant = false)
     {
@@ -65,6 +66,7 @@ public sealed class InputCellLocker : View
     }
 
     /// <summary>Fades the dimmer out and frees every cell, even when cancelled.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ClearMaskAsync(CancellationToken cancellationToken, float applyTime = ApplyMaskTime)
     {
         IsAnim = true;
@@ -90,6 +92,7 @@ public sealed class InputCellLocker : View
     }
 
     /// <summary>Cross-fades the incoming dimmer over the outgoing one; the same whichever way.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ChangeMaskAsync(CancellationToken cancellationToken, float applyTime, bool isShow)
     {
         for (float t = 0; t < applyTime; t += Time.DeltaTime * _timeScale.TimeScale.Value)

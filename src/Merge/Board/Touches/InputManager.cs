@@ -70,6 +70,7 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     }
 
     /// <summary>Shows the pause, unless a popup is up, and restores the selection after it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowPausePopoverAsync(CancellationToken cancellationToken)
     {
         if (_panels.IsAnyPopupShown() || _pausePopover.IsBusy())

@@ -51,6 +51,7 @@ public sealed partial class InputMovingController
     }
 
     /// <summary>Drops the carried item. Unless it merges, it stays selected.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnEndPressingAsync(CancellationToken cancellationToken)
     {
         if (_currentCell is not { } cell || _isReleasing)
@@ -99,6 +100,7 @@ public sealed partial class InputMovingController
         return isOpen ? candidate : home;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<MovingType> DropAsync(CellObject cell, CancellationToken cancellationToken)
     {
         var home = cells[cell];
@@ -114,6 +116,7 @@ public sealed partial class InputMovingController
     }
 
     /// <summary>Eases an item back to its cell, and with it any neighbour that is off its own.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReturnAsync(CellObject cell, CancellationToken cancellationToken)
     {
         float fraction = mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;

@@ -6,6 +6,7 @@ namespace Ombrix.Merge.Board.Visualizers;
 public sealed class InitializeGridVisualizeStep(IMergesBoard board, InitializeGridStep step, Camera camera)
     : VisualizeStep<InitializeGridStep>(board, step)
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         BoardSettings settings = Board.BoardSettings;

@@ -8,6 +8,7 @@ public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep s
 {
     private const float LingerSeconds = 0.05f;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         var (from, to) = (Step.Match.Cells[0], Step.Match.Cells[^1]);
@@ -41,6 +42,7 @@ public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep s
 /// <summary>Two items trade places.</summary>
 public sealed class SwapCellsVisualizeStep(IMergesBoard board, SwapCellsStep step) : VisualizeStep<SwapCellsStep>(board, step)
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         var (from, to) = Step.Move;
@@ -65,6 +67,7 @@ public sealed class MoveCellsVisualizeStep(IMergesBoard board, MoveCellStep step
 {
     private const int MovingOrder = 20;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         CellObject view = ViewAt(Step.Move.From);

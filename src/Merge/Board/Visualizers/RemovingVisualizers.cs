@@ -25,6 +25,7 @@ public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep s
 /// <summary>An item fades and shrinks away.</summary>
 public sealed class DeleteCellVisualizeStep(IMergesBoard board, DeleteCellStep step) : VisualizeStep<DeleteCellStep>(board, step)
 {
+    [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         if (Step.IsForceRemove || Cells[Step.Cell] is not { } view)

@@ -17,6 +17,7 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
         return Task.CompletedTask;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FlyAsync(CellObject view)
     {
         CancellationToken use = view.UseToken;

@@ -28,6 +28,7 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
     }
 
     /// <summary>Glides views to cells, all in the time that the first one needs; from their own depth, or from the board's plane.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task GlideAsync(CancellationToken token, bool fromOwnDepth, params (CellObject View, (int X, int Y) To)[] moves)
     {
         var ways = moves.Select(move => (move.View, From: fromOwnDepth ? move.View.Node.Position : move.View.Node.Position with { Z = 0 },

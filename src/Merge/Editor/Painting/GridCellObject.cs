@@ -41,6 +41,7 @@ public sealed class TileGridCellObject : GridCellObject
 {
     public CellType TileType { get; private set; }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitializeAsync(IconsConfig icons, CellData cellData, CellType tileType)
     {
         await ShowCellAsync(icons, tileType);

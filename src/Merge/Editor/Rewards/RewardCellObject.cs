@@ -27,6 +27,7 @@ public sealed class RewardCellObject() : EditorTile(Size)
 
     private void Construct(IBalanceManager balance) => _balance = balance;
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Picture?> LoadIconAsync()
     {
         try

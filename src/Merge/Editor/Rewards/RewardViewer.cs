@@ -13,6 +13,7 @@ public abstract class RewardViewer : EditorPanel
     private IBalanceManager _balance = null!;
     private int _latestUpdate;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitAsync(List<Reward> rewards)
     {
         int update = ++_latestUpdate;

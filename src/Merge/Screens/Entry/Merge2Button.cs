@@ -47,6 +47,7 @@ public sealed class Merge2Button : Subscriber
         (_audio, _analytics, _general, _config, _seasons, _events, _spots, _tokens) =
             (audio, analytics, general, config, seasons, events, spots, tokens);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowProgressAsync(CancellationToken token)
     {
         await Wait.Until(() => _config is not null, token);
@@ -68,6 +69,7 @@ public sealed class Merge2Button : Subscriber
         _ => "merge/items/Hamburger07",
     };
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task EnterAsync(CancellationToken token)
     {
         _audio.Play(GameSounds.minigame_button_tap);

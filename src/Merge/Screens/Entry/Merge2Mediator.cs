@@ -51,6 +51,7 @@ public sealed class Merge2Mediator(
         audio.StopCategory<Merge2Sounds>();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryShowNewSeasonPanelAsync(CancellationToken cancellationToken)
     {
         if (general.SeasonChangedReward.Count == 0 || await panels.AddPanelToQueueAsync(newSeason, cancellationToken) is not { } panel)

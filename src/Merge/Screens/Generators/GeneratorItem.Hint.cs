@@ -66,6 +66,7 @@ public sealed partial class GeneratorItem
         HintAsync(wait.Token).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HintAsync(CancellationToken token)
     {
         await Wait.Seconds(_config.GenHintWaitTime, token);

@@ -166,6 +166,7 @@ public sealed partial class GeneratorItem(int id) : View
         (_audio, _controller, _board, _config, _tasks) = (audio, controller, board, config, tasks);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DressAsync(GeneratorType type, CancellationToken token)
     {
         _icon.Node.DestroyChildren();
@@ -207,12 +208,14 @@ public sealed partial class GeneratorItem(int id) : View
         RechargeAsync(remaining, 1 - remaining / data.Timer).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RechargeAsync(float seconds, float elapsedShare)
     {
         await _timer.RunAsync(seconds, elapsedShare, _token);
         CheckHint();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayUnlockAsync(CancellationToken token)
     {
         await Wait.While(() => _panels.IsAnyPopupShown(), token);

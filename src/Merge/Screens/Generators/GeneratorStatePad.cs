@@ -22,6 +22,7 @@ public sealed class GeneratorStatePad : View
 
     public bool IsAnimated => Node.ActiveSelf;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowAsync(GeneratorMassageType type, CancellationToken token)
     {
         if (IsAnimated)

@@ -9,6 +9,7 @@ public sealed class GeneratorTimer : View
     private readonly Image _arrow = new(Palette.Ink) { CornerRadius = 4, RaycastTarget = false };
 
     /// <summary>Shows the dial for so many seconds, starting with a share of the turn already done.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RunAsync(float seconds, float elapsedShare, CancellationToken token)
     {
         Node.SetActive(true);

@@ -78,6 +78,7 @@ public sealed class GeneratorsBarPanel : Panel
 
     private void Spawn(CellType type, Vector3 position) => SpawnAsync(type, position, DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SpawnAsync(CellType type, Vector3 position, CancellationToken token)
     {
         if (_isMergeSequencePanelClose)

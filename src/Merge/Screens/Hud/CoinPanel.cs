@@ -39,6 +39,7 @@ public sealed class CoinPanel : View, IInitializable
     }
 
     /// <summary>Adds coins, and completes when no more are in the air.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetCoinsAndWaitCompleteAsync(int count, Node start, Node root, CancellationToken token, Action? onStart = null)
     {
         int most = _config.Collect_CoinCount;
@@ -67,6 +68,7 @@ public sealed class CoinPanel : View, IInitializable
 
     private void Show(int coins) => _text.Text = $"{_currCoins = coins}";
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowAsync(int coins, CancellationToken token)
     {
         if (_panels.IsAnyPopupShown(typeof(MergeSequencePanel)))
@@ -80,6 +82,7 @@ public sealed class CoinPanel : View, IInitializable
             await FlyQueueAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FlyQueueAsync(CancellationToken token)
     {
         _isFlying = true;
@@ -103,6 +106,7 @@ public sealed class CoinPanel : View, IInitializable
         _isFlying = _animate = false;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FlyAsync(FlyIn flyIn, CancellationToken token)
     {
         var coin = Kit.Icon("icons/coin", 84).Node;

@@ -78,6 +78,7 @@ public sealed class HudPanel : Panel
         TutorialMergeProfile tutorial, AudioService audio) =>
         (_pause, _generators, _input, _moving, _tutorial, _audio) = (pause, generators, input, moving, tutorial, audio);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PauseAsync(CancellationToken token)
     {
         _input.TryCancelCurrentOperation();

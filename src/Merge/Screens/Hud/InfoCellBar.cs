@@ -95,6 +95,7 @@ public sealed class InfoCellBar : View
         _trashButton.Node.SetActive(
             _showDelete && _tutorial.IsComplete.Value && SelectedCell.Exists() && _game.State[_selectedCoord].IsRegular);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowChainAsync(CancellationToken token)
     {
         if (_chain.IsBusy() || SelectedCell?.CellType is not { } type)

@@ -45,6 +45,7 @@ public sealed class OrderCourier(
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task FlyAsync((int X, int Y) coord, CancellationToken cancellationToken)
     {
         if (Cells[coord] is not { } view)

@@ -36,11 +36,13 @@ public sealed partial class OrderPanel
         return TaskHelper.WhenAllSettled(_orderers.Select((portrait, place) => ShowCustomerAsync(portrait, place, token)));
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowCustomerAsync(Image portrait, int place, CancellationToken token) =>
         portrait.Picture = _general.LevelPersons is { } persons && _currentTaskIndex + place < persons.Count
             ? await _icons.GetCharIconAsync(persons[_currentTaskIndex + place], token)
             : null;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SeeOffAsync(CancellationToken token)
     {
         ScaleSlotIcons(0, Slow, Ease.InBack);
@@ -54,6 +56,7 @@ public sealed partial class OrderPanel
         await leaving.TweenAnchoredPosition(aside - new Vector2(0, leaving.Size.Y), Quick).WaitAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HandOverAsync(CancellationToken token)
     {
         _audio.Play(Merge2Sounds.NewOrder);

@@ -91,6 +91,7 @@ public sealed partial class OrderPanel : Panel
 
     private void StartNewTask(ILevelTask task) => StartNewTaskAsync(task, DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartNewTaskAsync(ILevelTask task, CancellationToken token)
     {
         SetActiveFX(false);
@@ -98,6 +99,7 @@ public sealed partial class OrderPanel : Panel
         _taskController.CheckExistCurrentCondition();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PresentAsync(ILevelTask task, Task handOver, CancellationToken token)
     {
         _currentTaskIndex = task.Index;
@@ -127,6 +129,7 @@ public sealed partial class OrderPanel : Panel
         GetRewardAsync().Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetRewardAsync()
     {
         await Wait.Frames(2, DestroyToken);
@@ -147,6 +150,7 @@ public sealed partial class OrderPanel : Panel
         _taskController.SetContinueTrigger();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PayOrderAsync(CancellationToken token)
     {
         ScaleSlotIcons(_config.Collect_OrderCompScale, Quick, Ease.OutBack);

@@ -23,6 +23,7 @@ public sealed class LevelExit(
     /// <summary>
     /// Home from the pause: no tap gets through while the popup goes, and the heads-up panels are gone before the exit's offer.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task QuitFromPauseAsync(Panel popup)
     {
         using (EventSystem.Lock())
@@ -38,6 +39,7 @@ public sealed class LevelExit(
     }
 
     /// <summary>Home once confirmed: the exit's offer is asked for over the level, and the heads-up panels go after it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task QuitAsync(Panel popup)
     {
         if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
@@ -49,6 +51,7 @@ public sealed class LevelExit(
         module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RestartAsync(Panel popup)
     {
         if (!await BeginAsync(popup, CoreGameFinishedStatus.Restarted))
@@ -68,6 +71,7 @@ public sealed class LevelExit(
         levels.Save();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> BeginAsync(Panel popup, CoreGameFinishedStatus status)
     {
         if (_isLeaving)

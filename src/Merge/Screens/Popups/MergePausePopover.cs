@@ -84,6 +84,7 @@ public sealed class MergePausePopover : PopupBase
         _exit.QuitFromPauseAsync(this).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskToRestartAsync()
     {
         if (_confirmation.IsBusy())
@@ -95,6 +96,7 @@ public sealed class MergePausePopover : PopupBase
         await confirmation.ShowAsync(_moduleToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ContinueAsync()
     {
         if (_isClosing)

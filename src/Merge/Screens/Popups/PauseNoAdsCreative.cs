@@ -39,6 +39,7 @@ public sealed class PauseNoAdsCreative : CreativePanel
 
     private void Buy() => RaiseBuyProductClicked(Products[0]);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferRetryAsync(CancellationToken token)
     {
         var error = await _errors.ObtainAsync(token);

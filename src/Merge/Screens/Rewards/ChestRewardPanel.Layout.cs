@@ -56,6 +56,7 @@ public sealed partial class ChestRewardPanel
     /// Has workers make the pictures of the open chest, its choices and its rewards while the closed chest stands, which takes a frame
     /// or two, so that the frame that opens the chest need not make them.
     /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReadyOpenedAsync(bool canMultiply, CancellationToken token)
     {
         _openButton.Node.SetActive(false);
@@ -89,6 +90,7 @@ public sealed partial class ChestRewardPanel
     }
 
     /// <summary>The plain way out comes a moment after the offer to multiply has run down, unless the player has chosen already.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnGreenGetX2ButtonAnimationFinished(CancellationToken token)
     {
         await Wait.Seconds(DelayBeforeShowingGetButton, token);

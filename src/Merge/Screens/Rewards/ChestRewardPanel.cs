@@ -85,6 +85,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         (_spots, _account, _analytics, _remote, _appToken) = (spots, account, analytics, remote, appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenChestAsync(CancellationToken token)
     {
         _audio.Play(GameSounds.clew_tick);
@@ -100,6 +101,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         CurrentState.Value = Stage.Opened;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FlyOutAsync(RewardElement card, CancellationToken token)
     {
         var slot = card.Node.Parent!;
@@ -112,6 +114,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         await Wait.Seconds(_config.Reward_Timeout, token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectOnceAsync(Func<Task> collect)
     {
         if (_isCollecting || CurrentState.Value != Stage.Opened)
@@ -129,6 +132,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetAsync()
     {
         _analytics.LogEvent(new MergeRewardReceivedEvent());
@@ -138,6 +142,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         await _spots.RequestCampaignWithLevelAsync("MergeLevelRewardPopupClosed", _appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetMultipliedAsync()
     {
         float multiplier = _roulette.Stop();
@@ -176,6 +181,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         _events.Save();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyRewardsAsync(float multiplier)
     {
         _choices.SetActive(false);

@@ -58,6 +58,7 @@ public sealed class NewSeasonPanel : PopupBase
         IAccountSettings account, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
         (_payout, _audio, _remote, _spots, _general, _account, _appToken) = (payout, audio, remote, spots, general, account, appToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectOnceAsync(Func<Task> collect)
     {
         if (!_buttons.Interactable)
@@ -74,6 +75,7 @@ public sealed class NewSeasonPanel : PopupBase
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetAsync()
     {
         _audio.Play(GameSounds.clew_tick);
@@ -81,6 +83,7 @@ public sealed class NewSeasonPanel : PopupBase
         await _spots.RequestCampaignWithLevelAsync("MergeSeasonRewardPopupClosed", _appToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetDoubledAsync()
     {
         await _payout.CheckConnectionAsync(_appToken);
@@ -91,6 +94,7 @@ public sealed class NewSeasonPanel : PopupBase
             await HideAndPayAsync(_remote.RewardMultiplier);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HideAndPayAsync(float multiplier)
     {
         _cards.ForEach(card => card.Reward.Multiplier = multiplier);

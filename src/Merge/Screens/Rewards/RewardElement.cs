@@ -17,6 +17,7 @@ public sealed class RewardElement(Reward reward, Picture? icon, bool isPetItem) 
     public Label Text => _card.Amount;
 
     /// <summary>Counts the amount up to a new value over a second.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetValueWithAnimationAsync(int newCount, CancellationToken token)
     {
         Log.Info($"AnimationTime = {Clock.Now}");

@@ -27,6 +27,7 @@ public sealed class RewardPayout(
     }
 
     /// <summary>Tells the player when there is no connection, and answers false once that has been read.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> CheckConnectionAsync(CancellationToken token)
     {
         if (network.CheckInternetReachability(false))

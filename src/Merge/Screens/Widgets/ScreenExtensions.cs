@@ -5,12 +5,14 @@ namespace Ombrix.Merge.Screens.Widgets;
 /// <summary>Small steps that the merge screens share.</summary>
 internal static class ScreenExtensions
 {
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<T> ObtainAsync<T>(this IPanel<T> loader, CancellationToken token) where T : Panel =>
         loader.Panel ?? await loader.LoadPanelAsync(token);
 
     public static bool IsBusy(this IPanel loader) => loader.State.CurrentValue is PanelLoaderState.Loading or PanelLoaderState.Showing;
 
     /// <summary>Shows the picture when it arrives.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task ShowAsync(this Image image, Task<Picture?> picture)
     {
         image.Picture = await picture;

@@ -11,6 +11,7 @@ public sealed partial class BattlePassPanel
     private IPlatformNavigationStack _backKey = null!;
     private bool _isInitialSequenceDisplayed;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayInitialDisplaySequenceAsync(CancellationToken cancellationToken)
     {
         using var noBack = _backKey.Subscribe(_ => { });
@@ -47,6 +48,7 @@ public sealed partial class BattlePassPanel
     }
 
     /// <summary>A replay that is cut short counts as seen, so that each change is played once.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReplayAsync(Task replay, Action markSeen)
     {
         using var noInput = InputUtility.DisableEventSystem();
@@ -64,6 +66,7 @@ public sealed partial class BattlePassPanel
         _scrollView.Refresh();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DisplayTutorialAsync(CancellationToken cancellationToken)
     {
         // At level 1 the track already shows the first stage at its top.
@@ -89,6 +92,7 @@ public sealed partial class BattlePassPanel
         OnPurchasePressed();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PointAtAsync(RectNode element, CancellationToken cancellationToken)
     {
         _tutorialView.Show(element);

@@ -51,6 +51,7 @@ public sealed partial class BattlePassPanel
             RaiseBuyProductClicked(product);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowPurchasePanelAsync(ProductDef product, string source, CancellationToken cancellationToken)
     {
         ClearTooltip();

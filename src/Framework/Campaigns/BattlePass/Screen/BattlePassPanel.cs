@@ -144,12 +144,14 @@ public sealed partial class BattlePassPanel : CreativePanel
         _isBattlePassFinished = true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AddHeaderViewAsync(string? headerId, CancellationToken cancellationToken)
     {
         if (Templates.Build(await _addressables.LoadAsync<object>(_config.GetHeaderById(headerId), cancellationToken)) is { } header)
             _headerRoot.Add(header);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowInfoPanelAsync(string source, CancellationToken cancellationToken)
     {
         ClearTooltip();

@@ -21,6 +21,7 @@ public sealed class BattlePassProgressProcessor(BattlePassConfig config, params 
             updater.Initialize(userInfo, levels);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateProgressValuesAsync(int progress, int stage, CancellationToken cancellationToken)
     {
         await Wait.Seconds(config.BattlePassValuesUpdateDelay, cancellationToken);
@@ -28,6 +29,7 @@ public sealed class BattlePassProgressProcessor(BattlePassConfig config, params 
             await updater.UpdateToAsync(progress, stage, cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken)
     {
         await Wait.Seconds(config.BattlePassStateUpdateDelay, cancellationToken);

@@ -22,6 +22,7 @@ public sealed class BattlePassProgressUpdaterLevelCounter : View, IBattlePassPro
         Show(userInfo.LastViewedInternalPassLevel.Value, userInfo.LastViewedInternalProgressCount.Value);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateToAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken)
     {
         for (int level = _level; level <= newLevelValue && level < _values.Count; level++)

@@ -17,6 +17,7 @@ public sealed class BattlePassProgressUpdaterScroller(BattlePassScrollView track
         track.ScrollToAsync(_level, 0, track.DestroyToken).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateToAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken)
     {
         int steps = Math.Min(newLevelValue + 1, _values.Count) - _level;
@@ -38,6 +39,7 @@ public sealed class BattlePassProgressUpdaterScroller(BattlePassScrollView track
         : Task.CompletedTask;
 
     // The row is looked up anew each time: it may be out of sight, or be given to another stage meanwhile.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FillAsync(int target, CancellationToken cancellationToken)
     {
         int index = _level, amount = _values[index];

@@ -38,6 +38,7 @@ public sealed class BattlePassPromoPanel : CreativePanel
     }
 
     // The store's sheet pauses the game, which would cut the click short.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BuyAsync(CancellationToken cancellationToken)
     {
         await (_audio.Play(CommonSounds.DefaultClick)?.WaitCompletionAsync(cancellationToken) ?? Task.CompletedTask);

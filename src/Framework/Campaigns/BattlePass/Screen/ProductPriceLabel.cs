@@ -27,6 +27,7 @@ public sealed class ProductPriceLabel(Label label, bool isAllowed = true) : Comp
 
     public void SetVisible(bool isAllowed) => label.Enabled = (_isAllowed = isAllowed) && _isAvailable;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdatePriceAsync(ProductDef product, string price)
     {
         int check = ++_latestCheck;

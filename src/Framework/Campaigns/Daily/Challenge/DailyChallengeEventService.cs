@@ -70,6 +70,7 @@ public sealed class DailyChallengeEventService(
     }
 
     /// <summary>Asks the fee of a past day. The level may start however that ends.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> DailyChallengeRewardStartAsync(CancellationToken cancellationToken)
     {
         var level = Describe();

@@ -83,6 +83,7 @@ public sealed class DailyChallengeLogic(
     public void ApplyChestProgress() => profile.LastChestProgress[(int)service.SelectedMonth.Value] = service.PassedMonthDays;
 
     /// <param name="cancellationToken">Ends the wait for the bar, which only an open calendar fills.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task GetGiftIfAvailableAsync(CancellationToken cancellationToken)
     {
         if (!IsCurrentAvailable && !IsPrevAvailable)

@@ -55,6 +55,7 @@ public sealed class DailyChallengeService(
 
     public bool IsPreviousDayFeeExist() => OfraneManager.CampaignFor(DailyChallengeEventService.FeeSpot, silent: true) is not null;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnPlayButtonClicked(bool rewardable, CancellationToken cancellationToken)
     {
         var date = profile.SelectedDay;

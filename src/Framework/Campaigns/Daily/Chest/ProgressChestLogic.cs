@@ -38,6 +38,7 @@ public sealed class ProgressChestLogic(
     public bool IsAvailable() => AddPoints(0) is { } chest && profile.ProgressChestPoints.Value >= chest.Capacity;
 
     /// <param name="cancellationToken">Ends the wait for the bar, which only a living button fills.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ClaimIfPossibleAsync(CancellationToken cancellationToken)
     {
         if (!IsAvailable())

@@ -57,6 +57,7 @@ public sealed class DailyGiftLogic(
         ? grades.Find(grade => grade.Grade == profile.DailyGiftGrade.Value) ?? grades.LastOrDefault()
         : null;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ClaimIfPossibleAsync(string requestedCampaignSpot, CancellationToken cancellationToken)
     {
         if (!NextDatePassed)
@@ -97,6 +98,7 @@ public sealed class DailyGiftLogic(
     }
 
     // By the clock rather than by a delay, which would stand still while the game is in the background.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunTimerAsync()
     {
         await Wait.Until(() => networkTime.IsNetworkTimeProtected.CurrentValue, appToken);

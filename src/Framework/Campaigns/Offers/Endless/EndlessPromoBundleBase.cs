@@ -70,6 +70,7 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     }
 
     /// <summary>Fills the bar while the places act out the take.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected sealed override async Task BundleUpdateAsync(CancellationToken token)
     {
         if (_bar is not null && _shownScore != (_shownScore = Record.Progress.Value))
@@ -84,6 +85,7 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
 
     protected abstract Task UpdatePlacesAsync(CancellationToken token);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task UpdateBeforeHideAsync(CancellationToken token)
     {
         Log($"HideWithResultAsync method: BundleUpdateAsync started. Is current task active? {IsActiveProcessUpdate}");
@@ -119,12 +121,14 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     }
 
     /// <summary>Opens a place at once and sets its button beating; a tap need not wait for the beat.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task OpenAtOnceAsync(EndlessPromoProductPanel place, CancellationToken token)
     {
         await Animations.DoUnlockProductAnimationAsync(place, true, token);
         Animations.DoPulseStateAnimationAsync(place, false, token).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task MarkTakenAtOnceAsync(EndlessPromoProductPanel place, CancellationToken token)
     {
         place.ExtraPanelsViewComponent.TryShowPanel(ExtraPanelType.Taken);

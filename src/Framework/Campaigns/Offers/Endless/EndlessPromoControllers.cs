@@ -192,6 +192,7 @@ public class EndlessPromoMoveController(List<EndlessPromoMoveProductPanel?> move
     public bool IsFirstPlace(EndlessPromoProductPanel place) => _movePanelsList is [var first, ..] && ReferenceEquals(first, place);
 
     /// <param name="countRemainProducts">The products not yet taken; no more places move than that.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public virtual async Task MoveChainAsync(int countRemainProducts, CancellationToken token, Action<EndlessPromoMoveProductPanel>? onStartMove)
     {
         if (_countPanelsList == 0)
@@ -211,6 +212,7 @@ public class EndlessPromoMoveController(List<EndlessPromoMoveProductPanel?> move
         _movePanelsList[^1]?.RectTransform.AnchoredPosition = _positionsList[^1];
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task MoveAsync(EndlessPromoMoveProductPanel place, Vector2 slot, CancellationToken token)
     {
         var (start, curve) = (place.RectTransform.AnchoredPosition, place.AnimationCurve);

@@ -30,6 +30,7 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
             place.ButtonViewComponent.Button.OnClick(() => OnPlaceClicked(place)).AddTo(this);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task BundleInitializeAsync(CancellationToken token)
     {
         List<Task> shown = [];
@@ -58,6 +59,7 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         await Task.WhenAll(shown);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task UpdatePlacesAsync(CancellationToken token)
     {
         var head = _moveProductPanels[0];
@@ -83,6 +85,7 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
             PressLock(place);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MoveItemsAsync(EndlessPromoMoveProductPanel? firstPanel, CancellationToken token)
     {
         Log($"MoveItemsAsync method started. Are the items moving now? {_areItemsMoving}");
@@ -99,6 +102,7 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
     }
 
     /// <summary>False when the product that should join the chain is not one.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> MoveAsync(EndlessPromoMoveProductPanel? head, CancellationToken token)
     {
         int step = Record.CurrentStep;
@@ -140,6 +144,7 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
     }
 
     // Nothing else may be pressed while the new head opens.
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockAndPulsePanelAsync(EndlessPromoProductPanel place, CancellationToken token)
     {
         using (InputUtility.DisableEventSystem())
@@ -187,6 +192,7 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
         return Task.WhenAll(shown);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task UpdatePlacesAsync(CancellationToken token)
     {
         int step = Record.CurrentStep;
@@ -272,6 +278,7 @@ public sealed class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
         return Task.WhenAll(shown);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task UpdatePlacesAsync(CancellationToken token)
     {
         (int old, int now) = (_lastCampaignCache, Record.CurrentStep);

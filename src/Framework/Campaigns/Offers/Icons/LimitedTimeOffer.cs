@@ -79,6 +79,7 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
         ILocalizer localizer) =>
         (_profile, _config, _ofrane, _network, Campaigns, _audio, Localizer) = (profile, config, ofrane, network, campaigns, audio, localizer);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(LtoInfo? offer)
     {
         if (await _ofrane.RequestCampaignAsync(OfferSpot, App.Lifetime) is CampaignResult.NoInternet or CampaignResult.Failed || offer is null)

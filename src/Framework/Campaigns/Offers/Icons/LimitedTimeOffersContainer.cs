@@ -52,6 +52,7 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
 
     private void Arrange() => ArrangeAsync(DestroyToken).Forget();
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ArrangeAsync(CancellationToken token)
     {
         var places = ReadPlaces();
@@ -66,6 +67,7 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AddAsync(LtoInfo offer, Node group, CancellationToken token)
     {
         var own = _providers.FirstOrDefault(provider => provider.IsSupported(offer)) is { } found ? await found.GetLtoPrefabAsync(token) : null;

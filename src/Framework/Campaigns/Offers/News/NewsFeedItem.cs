@@ -139,6 +139,7 @@ public sealed class NewsFeedItem : View
         SetImageAsync(_cancellationTokenSource.Token).Forget();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetImageAsync(CancellationToken token)
     {
         bool waits = _commonConfig.NewsFeedCreativeLoadTimeout != 0;

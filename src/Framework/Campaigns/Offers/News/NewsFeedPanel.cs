@@ -129,6 +129,7 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
         return missing is null;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdatePanelAsync(CancellationToken token)
     {
         if (State.CurrentValue == PanelState.Hide)
@@ -140,6 +141,7 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     }
 
     /// <summary>Opened offline or early, the feed builds its list again once the network and the remote features are there.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PrepareForUpdateOnReachabilityAsync(CancellationToken token)
     {
         static bool IsReady(NetworkService network) => OfraneManager.Features.IsCurrentFeaturesParsed && network.IsNetworkReachable;

@@ -15,6 +15,7 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
     private readonly CompositeDisposable _storageDisposable = [];
 
     /// <summary>The picture at the address, or null when it could not be had.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<Picture?> LoadAsync(string url, CancellationToken token)
     {
         var handle = await HandleOfAsync(url, token);
@@ -51,6 +52,7 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         _storageDisposable.Dispose();
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<ContentHandle<Picture>?> HandleOfAsync(string url, CancellationToken token)
     {
         if (_data.Find(pack => pack.Url == url) is { } shared)
@@ -73,6 +75,7 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         return await created.CompletionSource.Task.WaitAsync(token);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task DownloadAsync(NewsFeedStoragePack pack)
     {
         try

@@ -45,6 +45,7 @@ public sealed class DiscoPartyPresenter() : SpinOfferPanel<DiscoPartyCreativeCon
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<bool> SpinAsync(CancellationToken token)
     {
         var won = Parts.Slots[Step.Reward];
@@ -56,6 +57,7 @@ public sealed class DiscoPartyPresenter() : SpinOfferPanel<DiscoPartyCreativeCon
         return true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunHighlightAsync(DiscoSlot won, CancellationToken token)
     {
         var run = Parts.Slots.Where(slot => slot == won || !slot.Payout.IsTaken).ToList();

@@ -19,6 +19,7 @@ public sealed class PrizeWheel(string picture) : View
 
     public float Angle => _disc.Node.LocalEuler.Z;
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SpinAsync(int sector, CancellationToken token)
     {
         float end = sector * SectorAngle - 360 * (FullTurns + 1);

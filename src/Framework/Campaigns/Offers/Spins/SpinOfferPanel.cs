@@ -63,6 +63,7 @@ public abstract class SpinOfferPanel<TControls>(string listAttribute, string fam
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task BundleUpdateAsync(CancellationToken token)
     {
         if (_shownStep == Record.CurrentStep)

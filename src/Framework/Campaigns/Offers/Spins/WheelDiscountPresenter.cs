@@ -48,6 +48,7 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<bool> SpinAsync(CancellationToken token)
     {
         await Parts.Wheel.SpinAsync(Step.Reward, token);

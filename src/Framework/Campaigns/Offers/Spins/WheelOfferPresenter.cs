@@ -30,6 +30,7 @@ public sealed class WheelOfferPresenter() : SpinOfferPanel<WheelOfferCreativeCon
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<bool> SpinAsync(CancellationToken token)
     {
         await _wheel!.SpinAsync(Step.Reward, token);

@@ -39,6 +39,7 @@ internal sealed class AudioClipLoader : IDisposable
     }
 
     /// <summary>Keeps the clip for good, whatever the sound's own setting. A sound may be preloaded only once.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PreloadAudioClipAsync(SoundId sound, AudioPropertyContainer container, CancellationToken cancellationToken)
     {
         if (await LoadIgnoringExceptionsAsync(KeyOf(container), cancellationToken) is not { } handle)
@@ -54,6 +55,7 @@ internal sealed class AudioClipLoader : IDisposable
     }
 
     /// <summary>Loads the clips of several sounds as one group, which stays until the last of them is released.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PreloadAudioClipsAsync(
         IReadOnlyCollection<(SoundId Sound, AudioPropertyContainer Container)> sounds, CancellationToken cancellationToken)
     {
@@ -78,6 +80,7 @@ internal sealed class AudioClipLoader : IDisposable
     }
 
     /// <summary>A temporary clip counts one more user, who must call <see cref="MarkPlayed"/> in the end.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AudioClip?> LoadAudioClipAsync(SoundId sound, AudioPropertyContainer container, CancellationToken cancellationToken)
     {
         if (await LoadIgnoringExceptionsAsync(KeyOf(container), cancellationToken) is not { } handle)
@@ -141,6 +144,7 @@ internal sealed class AudioClipLoader : IDisposable
     private static string KeyOf(AudioPropertyContainer container) => container.Sound?.Key ?? "";
 
     /// <summary>Gives nothing for a failure, and passes a cancellation on.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<AssetHandle<AudioClip>?> LoadIgnoringExceptionsAsync(string key, CancellationToken cancellationToken)
     {
         try
@@ -153,6 +157,7 @@ internal sealed class AudioClipLoader : IDisposable
         }
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<AssetGroupHandle<AudioClip>?> MultipleLoadIgnoringExceptionsAsync(
         IReadOnlyList<string> keys, CancellationToken cancellationToken)
     {

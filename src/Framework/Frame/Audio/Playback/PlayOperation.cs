@@ -45,6 +45,7 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
     public Task WaitActivationAsync(CancellationToken cancellationToken) =>
         Wait.Until(() => State != PlayOperationState.Loading, cancellationToken);
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     public async Task WaitCompletionAsync(CancellationToken cancellationToken, SoundCancelBehaviour soundCancelBehaviour)
     {
         try
