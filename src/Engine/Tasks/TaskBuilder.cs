@@ -35,6 +35,17 @@ public struct TaskBuilder
 /// <summary>The result of a method that has none.</summary>
 internal readonly struct NoResult;
 
+/// <summary>A waiting method's state machine, as its builder hands it to an awaiter and to the execution context of its steps.</summary>
+internal interface IStateMachineBox
+{
+    // One callback for every box, so that no box's type has statics of its own to set up.
+    static readonly ContextCallback StepIn = static box => ((IStateMachineBox)box!).Step();
+
+    Action Resume { get; }
+
+    void Step();
+}
+
 /// <summary>
 /// Builds the task of an async method that returns <see cref="Task{TResult}"/>, in place of the runtime's own builder.
 /// </summary>
@@ -110,9 +121,9 @@ public struct TaskBuilder<TResult>
         _state ??= box;
     }
 
-    private IBox BoxOf<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
+    private IStateMachineBox BoxOf<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
     {
-        if (_state is IBox box)
+        if (_state is IStateMachineBox box)
             return box;
         var made = new Box<TStateMachine>();
         // Before the copy, so that the copy's builder knows its box too.
@@ -121,15 +132,8 @@ public struct TaskBuilder<TResult>
         return made;
     }
 
-    private interface IBox
+    private sealed class Box<TStateMachine> : TaskCompletionSource<TResult>, IStateMachineBox where TStateMachine : IAsyncStateMachine
     {
-        Action Resume { get; }
-    }
-
-    private sealed class Box<TStateMachine> : TaskCompletionSource<TResult>, IBox where TStateMachine : IAsyncStateMachine
-    {
-        private static readonly ContextCallback Step = static box => ((Box<TStateMachine>)box!)._stateMachine.MoveNext();
-
         private TStateMachine _stateMachine = default!;
         private ExecutionContext? _context;
         private Action? _resume;
@@ -142,12 +146,14 @@ public struct TaskBuilder<TResult>
             _stateMachine = stateMachine;
         }
 
+        public void Step() => _stateMachine.MoveNext();
+
         private void MoveNext()
         {
             if (_context is null)
                 _stateMachine.MoveNext();
             else
-                ExecutionContext.Run(_context, Step, this);
+                ExecutionContext.Run(_context, IStateMachineBox.StepIn, this);
         }
     }
 
