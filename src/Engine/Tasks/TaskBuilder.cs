@@ -35,13 +35,11 @@ public struct TaskBuilder
 /// <summary>The result of a method that has none.</summary>
 internal readonly struct NoResult;
 
-/// <summary>A waiting method's state machine, as its builder hands it to an awaiter and to the execution context of its steps.</summary>
+/// <summary>A waiting method's state machine, as a step of it runs in another execution context.</summary>
 internal interface IStateMachineBox
 {
     // One callback for every box, so that no box's type has statics of its own to set up.
     static readonly ContextCallback StepIn = static box => ((IStateMachineBox)box!).Step();
-
-    Action Resume { get; }
 
     void Step();
 }
@@ -121,9 +119,11 @@ public struct TaskBuilder<TResult>
         _state ??= box;
     }
 
-    private IStateMachineBox BoxOf<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
+    // The box's type is named rather than its interface, so that the ahead compiler, following the calls, compiles its code over
+    // this method's state machine too where the result is a class and the box is made through the shared code of every such result.
+    private Box<TStateMachine> BoxOf<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
     {
-        if (_state is IStateMachineBox box)
+        if (_state is Box<TStateMachine> box)
             return box;
         var made = new Box<TStateMachine>();
         // Before the copy, so that the copy's builder knows its box too.
@@ -146,14 +146,16 @@ public struct TaskBuilder<TResult>
             _stateMachine = stateMachine;
         }
 
-        public void Step() => _stateMachine.MoveNext();
+        void IStateMachineBox.Step() => _stateMachine.MoveNext();
 
+        // Mostly resumed on a thread already in the method's context (the default one, as nothing of the game's flows with it).
         private void MoveNext()
         {
-            if (_context is null)
+            var context = _context;
+            if (context is null || context == ExecutionContext.Capture())
                 _stateMachine.MoveNext();
             else
-                ExecutionContext.Run(_context, IStateMachineBox.StepIn, this);
+                ExecutionContext.Run(context, IStateMachineBox.StepIn, this);
         }
     }
 
