@@ -40,7 +40,10 @@ public sealed class GameWindow : IDisposable
         (_wide, IsPaced) = (wide, paced);
         OpenPlatformWindow(size);
         if (OperatingSystem.IsLinux())
+        {
             X11.PrepareCopies();
+            X11.PrepareClears(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         _refreshRate = MonitorRate();
         MakeSurface();
     }
@@ -71,7 +74,8 @@ public sealed class GameWindow : IDisposable
 
                 // While the game's first unseen frames step, before the context goes to the thread that draws.
                 X11.PrepareCopies();
-                StartTrace.Mark("Window's copies prepared");
+                X11.PrepareClears(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                StartTrace.Mark("Window's copies and clears prepared");
                 opened.SetResult(new Opened(X11.ReleaseContext(), rate));
             }
             catch (Exception exception)

@@ -135,6 +135,21 @@ internal static unsafe partial class X11
         glDeleteTextures(1, &texture);
     }
 
+    /// <summary>
+    /// Has the graphics driver of the context current on this thread make ready what it clears a part of the window's buffer with, by
+    /// clearing all of it but a row: the frames after the first screen are drawn in part, and a software driver makes that ready the
+    /// first time, for 5-8 ms of the first frame drawn so. The buffer's pixels do not matter, as the first frame is drawn in full.
+    /// </summary>
+    public static void PrepareClears(int width, int height)
+    {
+        const uint ScissorTest = 0x0C11, ColorBufferBit = 0x4000;
+        glEnable(ScissorTest);
+        glScissor(0, 1, width, height - 1);
+        glClear(ColorBufferBit);
+        glFinish();
+        glDisable(ScissorTest);
+    }
+
     private static void Listen()
     {
         _isListening = true;
@@ -169,6 +184,18 @@ internal static unsafe partial class X11
 
     [LibraryImport(Gl)]
     private static partial void glFinish();
+
+    [LibraryImport(Gl)]
+    private static partial void glEnable(uint capability);
+
+    [LibraryImport(Gl)]
+    private static partial void glDisable(uint capability);
+
+    [LibraryImport(Gl)]
+    private static partial void glScissor(int x, int y, int width, int height);
+
+    [LibraryImport(Gl)]
+    private static partial void glClear(uint mask);
 
     [LibraryImport(Gl)]
     private static partial void glDeleteTextures(int count, uint* textures);
