@@ -38,6 +38,10 @@ public sealed class Gdpr(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<GdprState> AskAsync(CancellationToken cancellationToken)
     {
+        // The question's text is often the first that the string table fills in, and making the formatter costs a frame's time: it
+        // is made on a worker meanwhile.
+        var formatterMade = Workers.Run(Strings.WarmUp);
+
         // The question waits for the player, over the splash: what the start made so far is collected in a frame before it.
         if (StartCollections.BeforeAsking())
             await Wait.NextFrame(cancellationToken);
@@ -46,9 +50,13 @@ public sealed class Gdpr(
         using (Timed("Showing background"))
             await systemView.ShowBackgroundAsync(cancellationToken);
 
+        await formatterMade;
         GdprPanelBase panel;
         using (Timed("Loading GDPR panel"))
             panel = await gdpr.LoadPanelAsync(cancellationToken);
+
+        // Built in one frame and set up for its show in the next, as both together overran a frame.
+        await Wait.NextFrame(cancellationToken);
 
         VerboseLog("Show gdpr panel");
         using (Timed("Showing GDPR panel"))
