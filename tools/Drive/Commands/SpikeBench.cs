@@ -7,7 +7,8 @@ namespace Ombrix.Drive;
 /// board, AR, the calendar, the quests, the pass and a level-up.</summary>
 internal static class SpikeBench
 {
-    private const double Noted = 20;
+    // Under the goal, as for the popups, so that the frames that come near it are told of too.
+    private const double Noted = 15;
 
     /// <summary>Before the start of a place's name, a filter that tours only the places it starts, such as "frame-spikes/sleep".</summary>
     public const string PlacePrefix = "frame-spikes/";
