@@ -3,6 +3,7 @@ using Corvane.GameCommon;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
+using SkiaSharp;
 
 namespace Ombrix.Game.Tests;
 
@@ -112,6 +113,44 @@ public sealed class PetManagerTests : PetTest
 
         Manager.ShowAnimal();
         Assert.Equal((new Vector3(0.3f, 0, -0.2f), false), (Pet.Node.Position, Pet.IsHidden));
+    }
+
+    [Fact]
+    public void In_a_window_a_pet_shown_again_waits_for_workers_to_make_its_pictures_rather_than_have_a_frame_make_them()
+    {
+        // Booted with no window, the pet has never been rasterised, as one whose pictures were let go while it was hidden.
+        BootPet();
+        Compositor.DrawsFrames = true;
+        try
+        {
+            Manager.HideAnimal();
+            Frame();
+            Manager.ShowAnimal();
+            List<(int Made, int Received)> frames = [];
+            for (int frame = 0; frame < 4; frame++)
+            {
+                Frame();
+                frames.Add((DrawCosts.RastersMade, DrawCosts.RastersReceived));
+            }
+
+            Assert.All(frames, frame => Assert.Equal(0, frame.Made));
+            Assert.True(frames.Sum(frame => frame.Received) > 10, $"{frames.Sum(frame => frame.Received)} received");
+            Assert.Null(Pet.Node.Get<RasterHold>());
+        }
+        finally
+        {
+            Compositor.DrawsFrames = false;
+        }
+
+        static void Frame()
+        {
+            Step();
+            var (width, height) = Screen.WindowSize;
+            using var surface = SKSurface.Create(Bitmap.Format(width, height));
+            Compositor.DrawFrame(surface, SKRect.Create(width, height));
+            WindowSurface.Shown();
+            Workers.WaitUntilIdle();
+        }
     }
 
     [Fact]

@@ -87,10 +87,16 @@ public sealed partial class AnimalManager(
         EventAnimalHide?.Invoke(this);
     }
 
+    /// <remarks>
+    /// Out of sight, the pet's pictures may have been let go for others' rasters (the decor shop's walls and windows): it comes back
+    /// once workers have made them again, a frame or two later, rather than have the frame that shows it make them on the spot.
+    /// </remarks>
     public void ShowAnimal(bool force = false)
     {
         if (Player is not { } pet || !(force || (pet.IsHidden && IsPetScene)))
             return;
+        if (pet.IsHidden)
+            RasterHold.UntilReadyAsync(pet.Node, appToken).Forget();
         pet.Node.Position = _animalPosition;
         pet.IsHidden = false;
         EventPlayerAnimalSet?.Invoke();
