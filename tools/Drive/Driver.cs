@@ -200,8 +200,19 @@ internal sealed class Driver : IDisposable
     {
         var now = Clock.Provider.GetUtcNow();
         Quit();
+        ForgetLastRun();
         Host = StartEngine(Host.Options with { VirtualStart = now + away, Link = null, StartsAtHome = false });
         Host.StartGame();
+    }
+
+    // A player comes back to a new process, whose heap holds nothing of the run before. Here the run that ended lies dead in the
+    // oldest generation, and a young collection takes whatever its objects point to as alive: what they took in after they grew old
+    // would be copied through the next run's young collections, a popup's among them. So it is collected before the next run starts.
+    private static void ForgetLastRun()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     public void Quit()
