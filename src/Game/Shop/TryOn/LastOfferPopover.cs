@@ -80,7 +80,7 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
     // In the pet's own units: the frame is as tall as a grown pet with room above it, its feet a margin above the frame's foot.
     private const float FrameHeight = 1000, FeetMargin = 60;
 
-    private readonly RenderTexture _renderTexture = new(400, 400);
+    private readonly RenderTexture _renderTexture = new(400, 400) { DrawnWhereShown = true };
     private Container _container = null!;
     private Node? _stage;
 
