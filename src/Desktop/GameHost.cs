@@ -61,6 +61,10 @@ public sealed class GameHost : IDisposable
     private void Launch()
     {
         Workers.Run(Picture.WarmUp).Forget();
+
+        // The string formatter too: the first text that fills in a number, often the daily calendar's days just after a returning
+        // player's first screen, would otherwise make it in its frame, for 10-15 ms.
+        Workers.Run(Strings.WarmUp).Forget();
         if (Options.IsEditor)
             StartScene.Open(Phone, () => new EditorApp(), () => [new OmbrixInstaller()]);
         else

@@ -45,12 +45,15 @@ public static class Strings
 
     /// <summary>
     /// Pays on a worker for what the first text with placeholders costs, some 15 ms: the formatter is made, and a formatter of its
-    /// own fills in each kind of placeholder once, so that the code for them is compiled and the library's shared pools are filled.
+    /// own fills in each kind of placeholder once, so that the code for them is compiled and the library's shared pools are filled;
+    /// and a number is filled in as the selected language writes it, so that its culture's data is read.
     /// </summary>
     public static void WarmUp()
     {
         _ = Formatter.Value;
-        _ = Smart.CreateDefaultSmartFormat().Format(CultureInfo.InvariantCulture, "{0} {1:plural:one|many} {2}", 1, 2, "two");
+        var formatter = Smart.CreateDefaultSmartFormat();
+        _ = formatter.Format(CultureInfo.InvariantCulture, "{0} {1:plural:one|many} {2}", 1, 2, "two");
+        _ = formatter.Format(Culture, "{0} {1:plural:one|many}", 1, 2);
     }
 
     public static void Select(string locale)
