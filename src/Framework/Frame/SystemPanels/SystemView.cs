@@ -40,7 +40,9 @@ public sealed class SystemView(
 
     /// <summary>
     /// The first module is revealed by hiding the splash, and every later one by hiding the loading panel. What the cover hides is
-    /// rasterised meanwhile, while the splash's bar runs home or the loading panel's least time runs out.
+    /// rasterised meanwhile, while the splash's bar runs home or the loading panel's least time runs out. The start's collection
+    /// is made as soon as the module is ready, while the bar still runs home, not once it is there: the bar's run takes about as
+    /// long as the pause, and the reveal waited for one after the other.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
@@ -49,6 +51,9 @@ public sealed class SystemView(
         StartTrace.Mark("Revealing");
         if ((isSplash ? appSplash : loading.IsShowing() ? loading : null) is not { Panel: { } covering } cover)
             return;
+
+        if (isSplash)
+            StartCollections.BeforeReveal();
 
         using (var uncovering = UncoverHold.Under(covering.Node, isLoading: true))
         {
@@ -63,9 +68,6 @@ public sealed class SystemView(
                 await Wait.Until(() => uncovering.IsReady, cancellationToken);
             StartTrace.Mark("What the cover hides is rasterised");
         }
-
-        if (isSplash)
-            StartCollections.BeforeReveal();
 
         // The splash goes as it came, at once: what it covered is whole by now, and a fade would only keep the player from it.
         covering.InstantHide |= isSplash;
