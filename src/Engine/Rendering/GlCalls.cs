@@ -38,7 +38,16 @@ public static unsafe class GlCalls
         return counted;
     }
 
-    internal static void BeginFrame() => Array.Clear(Frame);
+    internal static void BeginFrame()
+    {
+        Array.Clear(Frame);
+        _slowestDraw = (0, "");
+    }
+
+    // The frame's slowest draw past a few milliseconds, with the state that the driver drew it in: a new mix of program, target,
+    // blend and textures' formats, sizes and sampling is what a software driver compiles a variant for.
+    private const double SlowDrawMs = 4;
+    private static (long Ticks, string State) _slowestDraw;
 
     /// <summary>The last frame's calls, as <c>kind=calls/ms/longest_ms</c>, with megabytes where they carried any; empty when not counted.</summary>
     public static string Describe()
@@ -57,7 +66,83 @@ public static unsafe class GlCalls
                 text.Append(FormattableString.Invariant($"/{tally.Bytes / (double)(1 << 20):F2}mb"));
         }
 
+        if (_slowestDraw.Ticks > 0)
+            text.Append(FormattableString.Invariant($" slowest_draw={Ms(_slowestDraw.Ticks):F1}ms:{_slowestDraw.State}"));
         return text.Append(']').ToString();
+    }
+
+    private static void AddDraw(long since, uint mode, int count)
+    {
+        long ticks = Stopwatch.GetTimestamp() - since;
+        Add(Kind.Draw, since);
+        if (ticks > _slowestDraw.Ticks && Ms(ticks) >= SlowDrawMs)
+            _slowestDraw = (ticks, DrawState(mode, count));
+    }
+
+    // What the driver drew the last draw with, read back: the program, the target, blending, scissor, and each texture unit's texture
+    // with its size, format and the sampler's filters and wraps.
+    private static string DrawState(uint mode, int count)
+    {
+        if (State.GetInteger is null)
+            return "";
+        int Get(uint name)
+        {
+            int value = 0;
+            State.GetInteger(name, &value);
+            return value;
+        }
+
+        const uint Program = 0x8B8D, DrawFramebuffer = 0x8CA6, Blend = 0x0BE2, BlendSrc = 0x80C9, BlendDst = 0x80C8, Scissor = 0x0C11,
+            ActiveTexture = 0x84E0, Texture0 = 0x84C0, TextureBinding2D = 0x8069, SamplerBinding = 0x8919, Texture2D = 0x0DE1,
+            Width = 0x1000, Height = 0x1001, Format = 0x1003, MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803,
+            Viewport = 0x0BA2;
+        var text = new StringBuilder(FormattableString.Invariant(
+            $"mode={mode}/n={count}/program={Get(Program)}/fb={Get(DrawFramebuffer)}/blend={State.IsEnabled(Blend)}:{Get(BlendSrc):x}:{Get(BlendDst):x}/scissor={State.IsEnabled(Scissor)}"));
+        int* viewport = stackalloc int[4];
+        State.GetInteger(Viewport, viewport);
+        text.Append(FormattableString.Invariant($"/viewport={viewport[2]}x{viewport[3]}"));
+        int active = Get(ActiveTexture);
+        for (uint unit = 0; unit < 4; unit++)
+        {
+            State.ActiveTexture(Texture0 + unit);
+            int texture = Get(TextureBinding2D);
+            if (texture == 0)
+                continue;
+            int width = 0, height = 0, format = 0;
+            State.GetTexLevel(Texture2D, 0, Width, &width);
+            State.GetTexLevel(Texture2D, 0, Height, &height);
+            State.GetTexLevel(Texture2D, 0, Format, &format);
+            int sampler = Get(SamplerBinding);
+            int Sampling(uint name)
+            {
+                int value = 0;
+                if (sampler != 0 && State.GetSampler is not null)
+                    State.GetSampler((uint)sampler, name, &value);
+                else
+                    State.GetTex(Texture2D, name, &value);
+                return value;
+            }
+
+            text.Append(FormattableString.Invariant(
+                $"/tex{unit}={texture}:{width}x{height}:{format:x}:min{Sampling(MinFilter):x}:mag{Sampling(MagFilter):x}:wrap{Sampling(WrapS):x},{Sampling(WrapT):x}:s{sampler}"));
+        }
+
+        State.ActiveTexture((uint)active);
+        return text.ToString();
+    }
+
+    private static class State
+    {
+        public static readonly delegate* unmanaged<uint, int*, void> GetInteger = (delegate* unmanaged<uint, int*, void>)Of("glGetIntegerv");
+        public static readonly delegate* unmanaged<uint, byte> IsEnabled = (delegate* unmanaged<uint, byte>)Of("glIsEnabled");
+        public static readonly delegate* unmanaged<uint, void> ActiveTexture = (delegate* unmanaged<uint, void>)Of("glActiveTexture");
+        public static readonly delegate* unmanaged<uint, int, uint, int*, void> GetTexLevel =
+            (delegate* unmanaged<uint, int, uint, int*, void>)Of("glGetTexLevelParameteriv");
+        public static readonly delegate* unmanaged<uint, uint, int*, void> GetTex = (delegate* unmanaged<uint, uint, int*, void>)Of("glGetTexParameteriv");
+        public static readonly delegate* unmanaged<uint, uint, int*, void> GetSampler =
+            (delegate* unmanaged<uint, uint, int*, void>)Of("glGetSamplerParameteriv");
+
+        private static nint Of(string name) => Lookup.Find?.Invoke(name) ?? 0;
     }
 
     private static double Ms(long ticks) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds;
@@ -172,7 +257,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawArrays(mode, first, count);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
@@ -180,7 +265,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawElements(mode, count, type, indices);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
@@ -188,7 +273,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawArraysInstanced(mode, first, count, instances);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
@@ -196,7 +281,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawElementsInstanced(mode, count, type, indices, instances);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
@@ -204,7 +289,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawRangeElements(mode, first, last, count, type, indices);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
