@@ -297,7 +297,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawArraysInstancedBaseInstance(mode, first, count, instances, baseInstance);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
@@ -306,7 +306,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawElementsInstancedBaseVertexBaseInstance(mode, count, type, indices, instances, baseVertex, baseInstance);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, count);
     }
 
     [UnmanagedCallersOnly]
@@ -314,7 +314,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawArraysIndirect(mode, indirect);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, 0);
     }
 
     [UnmanagedCallersOnly]
@@ -322,7 +322,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _drawElementsIndirect(mode, type, indirect);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, 0);
     }
 
     [UnmanagedCallersOnly]
@@ -330,7 +330,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _multiDrawArraysIndirect(mode, indirect, draws, stride);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, 0);
     }
 
     [UnmanagedCallersOnly]
@@ -338,7 +338,7 @@ public static unsafe class GlCalls
     {
         long start = Stopwatch.GetTimestamp();
         _multiDrawElementsIndirect(mode, type, indirect, draws, stride);
-        Add(Kind.Draw, start);
+        AddDraw(start, mode, 0);
     }
 
     [UnmanagedCallersOnly]
