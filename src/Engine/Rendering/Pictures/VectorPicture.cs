@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
@@ -814,8 +815,14 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private (int Width, int Height) PixelsAt(int step)
     {
         var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * MathF.Pow(2f, (float)step / StepsPerOctave)));
-        return ((int)pixels.X, (int)pixels.Y);
+        var (width, height) = ((int)pixels.X, (int)pixels.Y);
+        return Compositor.DrawsFrames ? (ShunPowerOfTwo(width), ShunPowerOfTwo(height)) : (width, height);
     }
+
+    // A software driver compiles a variant of each shader for textures whose sides are powers of two or not, one side and the other,
+    // inside the draw that first needs it: rasters of their own are all of one kind so, the kind that few atlas pages are not, a
+    // pixel wider or taller where they would be a power of two, a stretch that cannot be seen.
+    private static int ShunPowerOfTwo(int side) => BitOperations.IsPow2(side) ? side + (side == 1 ? 2 : 1) : side;
 
     private Raster Rasterise(int step, bool packed, AtlasPage? beside)
     {
