@@ -615,6 +615,21 @@ public sealed class RasterSchedulingTests : EngineTest
         Assert.False(headless.IsCompiled);
     }
 
+    [Theory]
+    [InlineData(64, 205, true, 65, 205)]
+    [InlineData(100, 128, true, 100, 129)]
+    [InlineData(256, 256, true, 257, 257)]
+    [InlineData(64, 205, false, 64, 205)]
+    public void Rasters_for_a_window_have_no_side_a_power_of_two(int width, int height, bool forWindow, int rasterWidth, int rasterHeight)
+    {
+        Compositor.DrawsFrames = forWindow;
+        var picture = Picture.FromSvg($"tests/scheduling/sides-{width}x{height}-{forWindow}", $"""
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}"><rect width="{width}" height="{height}" fill="#f80"/></svg>
+            """);
+        var raster = picture.ImageAt(1f)!;
+        Assert.Equal((rasterWidth, rasterHeight), (raster.Width, raster.Height));
+    }
+
     private static Camera Camera()
     {
         var camera = Scenes.Active.Add(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Black });
