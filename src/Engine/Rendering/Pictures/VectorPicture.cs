@@ -819,9 +819,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return Compositor.DrawsFrames ? (ShunPowerOfTwo(width), ShunPowerOfTwo(height)) : (width, height);
     }
 
-    // A software driver compiles a variant of each shader for textures whose sides are powers of two or not, one side and the other,
-    // inside the draw that first needs it: rasters of their own are all of one kind so, the kind that few atlas pages are not, a
-    // pixel wider or taller where they would be a power of two, a stretch that cannot be seen.
+    // A software driver compiles a variant of each shader for each kind of texture, a side a power of two or not, inside the draw that
+    // first meets it. An atlas page's sides both are; a raster of its own has neither, a pixel wider or taller where it would, a
+    // stretch that cannot be seen, so that the frame that first draws a grip 64 pixels wide compiles nothing.
     private static int ShunPowerOfTwo(int side) => BitOperations.IsPow2(side) ? side + (side == 1 ? 2 : 1) : side;
 
     private Raster Rasterise(int step, bool packed, AtlasPage? beside)
