@@ -49,6 +49,17 @@ public static unsafe class GlCalls
     private const double SlowDrawMs = 4;
     private static (long Ticks, string State) _slowestDraw;
 
+    private static readonly delegate* unmanaged<void> DriverFlush = Lookup.Find?.Invoke("glFlush") is nint found && found != 0
+        ? (delegate* unmanaged<void>)found
+        : null;
+
+    /// <summary>Has the driver start on the drawing handed to it so far, rather than wait for the frame's end.</summary>
+    internal static void StartDrawing()
+    {
+        if (DriverFlush != null)
+            DriverFlush();
+    }
+
     /// <summary>The last frame's calls, as <c>kind=calls/ms/longest_ms</c>, with megabytes where they carried any; empty when not counted.</summary>
     public static string Describe()
     {

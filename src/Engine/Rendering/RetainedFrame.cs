@@ -22,6 +22,10 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
     // Past this share of the screen, one pass over the areas' bounds costs less than a pass for each area.
     private const float MostDamagedShare = 0.6f;
 
+    // Up to this share of the screen drawn again, the copy of the still back is handed to the driver before the rest; past it, the
+    // driver's second pass over nearly every tile costs more than it saves.
+    private const float MostHandedOnShare = 0.5f;
+
     // The most earlier frames whose changes are remembered, for a target that holds a frame older than the last: a window's chain
     // of buffers seldom holds more than three.
     private const int Remembered = 3;
@@ -243,13 +247,32 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         WasWhole = Damage.Areas.Count == 1 && Damage.Areas[0] == all;
         DrawCosts.PixelsDrawn = Damage.Pixels;
         UnderlayPixels = 0;
+        bool copiesFirst = fromUnderlay && !backInPlace;
+        if (copiesFirst)
+        {
+            // The areas do not overlap, so the copies of the still back may all go first: the driver then rasterises them while
+            // what is drawn over them is still being handed to it, where that is not most of the screen.
+            for (int i = 0; i < Damage.Areas.Count; i++)
+            {
+                var area = Damage.Areas[i];
+                int saved = canvas.Save();
+                canvas.ClipRect(SKRect.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height));
+                UnderlayPixels += CopyAt(canvas, at, area, _underlay!, SKPointI.Empty, _splitAt);
+                canvas.RestoreToCount(saved);
+            }
+
+            if (Compositor.Gpu is { } gpu && Damage.Areas.Count > 0 && Damage.Pixels <= MostHandedOnShare * _size.Width * _size.Height)
+            {
+                gpu.Flush();
+                GlCalls.StartDrawing();
+            }
+        }
+
         for (int i = 0; i < Damage.Areas.Count; i++)
         {
             var area = Damage.Areas[i];
             int saved = canvas.Save();
             canvas.ClipRect(SKRect.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height));
-            if (fromUnderlay && !backInPlace)
-                UnderlayPixels += CopyAt(canvas, at, area, _underlay!, SKPointI.Empty, _splitAt);
             for (int part = fromUnderlay ? 1 : 0; part < parts.Length; part++)
             {
                 if (part == overPart && SKRectI.Intersect(area, _overArea) is { Width: > 0, Height: > 0 } over)
