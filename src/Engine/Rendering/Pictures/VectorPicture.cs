@@ -155,6 +155,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return new VectorPicture(key, size, svg)
         {
             Border = Numbers("data-slice") is [var left, var top, var right, var bottom] ? new(left, top, right, bottom) : default,
+            IsSmooth = root.GetAttribute("data-smooth") == "true",
             Pivot = Numbers("data-pivot") switch
             {
                 [>= 0 and <= 1 and var u, >= 0 and <= 1 and var v] when box is { X: 0, Y: 0 } => new Vector2(u, v),
@@ -721,11 +722,17 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return kept;
     }
 
+    /// <summary>
+    /// Art of gradients alone, with no edge inside it to keep sharp (a dusk over the room), which is rasterised no larger than its own
+    /// size and stretched: drawn over the whole screen it would otherwise take a raster of many megabytes that looks the same.
+    /// </summary>
+    public bool IsSmooth { get; init; }
+
     /// <summary>The step of scale at which the picture is rasterised to be drawn at a scale, and whether it goes on an atlas page.</summary>
     private (int Step, bool Packed) StepAt(float scale, bool mayPack)
     {
         float side = MathF.Max(Width, Height);
-        scale = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
+        scale = Math.Clamp(scale, SmallestSide / side, (IsSmooth ? MathF.Max(side, SmallestSide) : LargestSide) / side);
 
         // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
         int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
