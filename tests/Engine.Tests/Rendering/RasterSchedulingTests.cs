@@ -631,14 +631,16 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Theory]
-    [InlineData(false, 1760, 1600)]
-    [InlineData(true, 220, 200)]
-    public void Smooth_art_is_rasterised_no_larger_than_its_own_size(bool smooth, int rasterWidth, int rasterHeight)
+    [InlineData(false, 220, 200, 1760, 1600)]
+    [InlineData(true, 220, 200, 220, 200)]
+    [InlineData(true, 4500, 100, 3182, 71)]
+    public void Smooth_art_is_rasterised_no_larger_than_its_own_size_nor_than_the_largest_side(
+        bool smooth, int width, int height, int rasterWidth, int rasterHeight)
     {
-        var picture = Picture.FromSvg($"tests/scheduling/dusk-{smooth}", $"""
-            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 220 200"{(smooth ? " data-smooth=\"true\"" : "")}>
+        var picture = Picture.FromSvg($"tests/scheduling/dusk-{smooth}-{width}", $"""
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}"{(smooth ? " data-smooth=\"true\"" : "")}>
             <radialGradient id="n"><stop stop-color="#3b3596"/><stop offset="1" stop-color="#1a1650"/></radialGradient>
-            <rect width="220" height="200" fill="url(#n)"/></svg>
+            <rect width="{width}" height="{height}" fill="url(#n)"/></svg>
             """);
         var raster = picture.ImageAt(8f)!;
         Assert.Equal((rasterWidth, rasterHeight), (raster.Width, raster.Height));

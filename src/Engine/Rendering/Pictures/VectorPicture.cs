@@ -732,7 +732,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     private (int Step, bool Packed) StepAt(float scale, bool mayPack)
     {
         float side = MathF.Max(Width, Height);
-        scale = Math.Clamp(scale, SmallestSide / side, (IsSmooth ? MathF.Max(side, SmallestSide) : LargestSide) / side);
+        scale = Math.Clamp(scale, SmallestSide / side, (IsSmooth ? Math.Clamp(side, SmallestSide, LargestSide) : LargestSide) / side);
 
         // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
         int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
