@@ -616,18 +616,21 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Theory]
-    [InlineData(64, 205, true, 65, 205)]
-    [InlineData(100, 128, true, 100, 129)]
-    [InlineData(256, 256, true, 257, 257)]
-    [InlineData(64, 205, false, 64, 205)]
-    public void Rasters_for_a_window_have_no_side_a_power_of_two(int width, int height, bool forWindow, int rasterWidth, int rasterHeight)
+    [InlineData(90, 290, 0.7071f, true, false, 63, 205)]
+    [InlineData(1024, 1024, 1f, true, false, 1023, 1023)]
+    [InlineData(8, 512, 1f, true, false, 8, 511)]
+    [InlineData(181, 128, 1f, true, true, 181, 128)]
+    [InlineData(90, 290, 0.7071f, false, false, 64, 205)]
+    public void Rasters_of_their_own_for_a_window_have_no_side_a_power_of_two_of_16_or_more_and_packed_ones_are_as_they_are(
+        int width, int height, float scale, bool forWindow, bool packed, int rasterWidth, int rasterHeight)
     {
+        // Art 90 wide is 64 wide a step below its size, too big to pack; art 181 wide packs, as its next step is 256 wide.
         Compositor.DrawsFrames = forWindow;
         var picture = Picture.FromSvg($"tests/scheduling/sides-{width}x{height}-{forWindow}", $"""
             <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}"><rect width="{width}" height="{height}" fill="#f80"/></svg>
             """);
-        var raster = picture.ImageAt(1f)!;
-        Assert.Equal((rasterWidth, rasterHeight), (raster.Width, raster.Height));
+        var quad = picture.QuadAt(scale)!.Value;
+        Assert.Equal((packed, rasterWidth, rasterHeight), (quad.Texture is AtlasPage, (int)quad.Area.Width, (int)quad.Area.Height));
     }
 
     [Theory]

@@ -1,7 +1,7 @@
-using System.Numerics;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
@@ -286,7 +286,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// </summary>
     internal void MakeAhead(int step)
     {
-        var (width, height) = PixelsAt(step);
+        // Sized as most frames draw it, from an atlas page where it fits on one.
+        var (width, height) = RasterPixelsAt(step, packed: PacksAt(step));
         lock (MadeAhead)
         {
             if (!MadeAhead.ContainsKey((this, step)))
@@ -736,8 +737,14 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
 
         // A raster may be stretched by a few per cent, which cannot be seen, to save the next step's double memory.
         int step = (int)MathF.Ceiling(MathF.Log2(scale) * StepsPerOctave - 0.15f);
+        return (step, mayPack && PacksAt(step));
+    }
+
+    /// <summary>Whether the raster at a step of scale goes on an atlas page where it may: where the next step's would fit on one.</summary>
+    private bool PacksAt(int step)
+    {
         var (width, height) = PixelsAt(step + 1);
-        return (step, mayPack && AtlasPage.Packs(width, height));
+        return AtlasPage.Packs(width, height);
     }
 
     private Raster? Find(int step, bool packed)
@@ -776,7 +783,7 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
                 return;
         }
 
-        var (width, height) = PixelsAt(step);
+        var (width, height) = RasterPixelsAt(step, packed);
         PictureProfile.Rasterising(Key, step);
         Task<Drawn> work;
         if (MadeAhead.TryRemove((this, step), out var ahead))
@@ -819,21 +826,31 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return new Drawn(image, Content(pixels), OpaqueParts(pixels), Reach(pixels), isOpaque, isOpaqueInside);
     }
 
+    /// <summary>The picture's size in pixels at a step of scale.</summary>
     private (int Width, int Height) PixelsAt(int step)
     {
         var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * MathF.Pow(2f, (float)step / StepsPerOctave)));
-        var (width, height) = ((int)pixels.X, (int)pixels.Y);
-        return Compositor.DrawsFrames ? (ShunPowerOfTwo(width), ShunPowerOfTwo(height)) : (width, height);
+        return ((int)pixels.X, (int)pixels.Y);
     }
 
-    // A software driver compiles a variant of each shader for each kind of texture, a side a power of two or not, inside the draw that
-    // first meets it. An atlas page's sides both are; a raster of its own has neither, a pixel wider or taller where it would, a
-    // stretch that cannot be seen, so that the frame that first draws a grip 64 pixels wide compiles nothing.
-    private static int ShunPowerOfTwo(int side) => BitOperations.IsPow2(side) ? side + (side == 1 ? 2 : 1) : side;
+    /// <summary>The size of the raster made at a step of scale, for an atlas page or for a texture of its own.</summary>
+    private (int Width, int Height) RasterPixelsAt(int step, bool packed)
+    {
+        var (width, height) = PixelsAt(step);
+        return packed || !Compositor.DrawsFrames ? (width, height) : (ShunPowerOfTwo(width), ShunPowerOfTwo(height));
+    }
+
+    // A software driver compiles a variant of each shader for each kind of texture, by whether each side is a power of two, inside
+    // the draw that first meets that kind. An atlas page's sides both are; in a window a raster of its own has neither, a pixel
+    // narrower or shorter where it would, a stretch that cannot be seen, so that rasters of their own are all of one kind. Narrower
+    // rather than wider, it never sends more pixels than it would have. A side under 16 is left as it is, where a pixel would show.
+    private const int SmallestShunned = 16;
+
+    private static int ShunPowerOfTwo(int side) => side >= SmallestShunned && BitOperations.IsPow2(side) ? side - 1 : side;
 
     private Raster Rasterise(int step, bool packed, AtlasPage? beside)
     {
-        var (width, height) = PixelsAt(step);
+        var (width, height) = RasterPixelsAt(step, packed);
         long start = Stopwatch.GetTimestamp();
         Rasterised++;
         PictureProfile.Rasterising(Key, step);
