@@ -10,7 +10,8 @@ namespace Ombrix.Engine;
 /// With <c>OMBRIX_GL_CALLS=1</c>, Skia's OpenGL calls go through counters first, so that a frame can tell what its flush asked of the
 /// driver: how many draws and how long the longest took (a software driver compiles a shader's variant in the draw that first needs
 /// it), the pixels sent to textures, the bytes sent to buffers, the programs linked and deleted, and what was read back or copied.
-/// Without the setting Skia calls the driver directly and nothing is counted.
+/// Without the setting Skia calls the driver directly and nothing is counted. <see cref="StartDrawing"/> has the driver start on a
+/// frame's drawing before the frame's end, in either case.
 /// </summary>
 public static unsafe class GlCalls
 {
@@ -49,18 +50,24 @@ public static unsafe class GlCalls
     private const double SlowDrawMs = 4;
     private static (long Ticks, string State) _slowestDraw;
 
-    private static readonly delegate* unmanaged<void> DriverFlush = Lookup.Find?.Invoke("glFlush") is nint found && found != 0
-        ? (delegate* unmanaged<void>)found
-        : null;
-
-    /// <summary>Has the driver start on the drawing handed to it so far, rather than wait for the frame's end.</summary>
+    /// <summary>
+    /// Has the driver start on the drawing handed to it so far, rather than wait for the frame's end; counted with the frame's flushes.
+    /// </summary>
     internal static void StartDrawing()
     {
-        if (DriverFlush != null)
-            DriverFlush();
+        if (Driver.Flush == null)
+            return;
+        long start = Stopwatch.GetTimestamp();
+        Driver.Flush();
+        DrawCosts.AddFlushed(start);
+        if (IsCounted)
+            Add(Kind.Flush, start);
     }
 
-    /// <summary>The last frame's calls, as <c>kind=calls/ms/longest_ms</c>, with megabytes where they carried any; empty when not counted.</summary>
+    /// <summary>
+    /// The last frame's calls, as <c>kind=calls/ms/longest_ms</c>, with megabytes where they carried any, and its slowest draw past a
+    /// few milliseconds as <c>slowest_draw=MS:state</c>; empty when not counted.
+    /// </summary>
     public static string Describe()
     {
         if (!IsCounted)
@@ -462,6 +469,18 @@ public static unsafe class GlCalls
         long start = Stopwatch.GetTimestamp();
         _finish();
         Add(Kind.Flush, start);
+    }
+
+    /// <summary>
+    /// The driver's flush, looked up on the first <see cref="StartDrawing"/>, so that a process that reads the counters without drawing
+    /// for a window does not load the driver for it.
+    /// </summary>
+    private static class Driver
+    {
+        public static readonly delegate* unmanaged<void> Flush;
+
+        // Written out, so that the lookup is made on the first use and not whenever the runtime likes.
+        static Driver() => Flush = Lookup.Find?.Invoke("glFlush") is nint found && found != 0 ? (delegate* unmanaged<void>)found : null;
     }
 
     /// <summary>The driver's own lookup of a function by name, where the context is GLX's.</summary>
