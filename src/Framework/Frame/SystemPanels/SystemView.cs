@@ -41,8 +41,8 @@ public sealed class SystemView(
     /// <summary>
     /// The first module is revealed by hiding the splash, and every later one by hiding the loading panel. What the cover hides is
     /// rasterised meanwhile, while the splash's bar runs home or the loading panel's least time runs out. The start's collection
-    /// is made as soon as the module is ready, while the bar still runs home, not once it is there: the bar's run takes about as
-    /// long as the pause, and the reveal waited for one after the other.
+    /// is made as soon as the module is ready, while the bar still runs home, so that the reveal waits for the bar's run and the
+    /// collection's pause together, which take about as long as each other.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
