@@ -44,6 +44,23 @@ public sealed class JsonFacadeTests : EngineTest
     public void Other_bad_values_fail_the_document(string json, string message) =>
         Assert.StartsWith(message, Assert.Throws<JsonSerializationException>(() => JsonFacade.DeserializeObject<Sample>(json)).Message);
 
+    [Theory]
+    [InlineData(TimeUnit.Minute, false, "1")]
+    [InlineData(TimeUnit.Minute, true, "1.5")]
+    [InlineData(TimeUnit.Ticks, true, "900000000")]
+    public void A_duration_is_written_in_its_unit_cut_toward_zero_unless_fractions_are_allowed(TimeUnit unit, bool fractions, string json)
+    {
+        var text = new StringWriter();
+        UnitTimeConverterUtilities.WriteValue(new JsonTextWriter(text), TimeSpan.FromSeconds(90), unit, fractions);
+        Assert.Equal(json, text.ToString());
+        var reader = new JsonTextReader(new StringReader(json));
+        reader.Read();
+        var read = UnitTimeConverterUtilities.ReadTimeSpan(reader, unit, fractions);
+        Assert.Equal(TimeSpan.FromSeconds(fractions || unit == TimeUnit.Ticks ? 90 : 60), read);
+        Assert.Equal("Unexpected TimeUnit 9.", Assert.Throws<JsonSerializationException>(
+            () => UnitTimeConverterUtilities.WriteValue(new JsonTextWriter(text), TimeSpan.Zero, (TimeUnit)9, fractions)).Message);
+    }
+
     private sealed class Sample
     {
         [JsonConverter(typeof(UnitTimeSpanConverter), TimeUnit.Second)] public TimeSpan? Whole { get; set; }

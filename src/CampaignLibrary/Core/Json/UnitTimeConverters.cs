@@ -18,49 +18,20 @@ public class UnitTimeSpanConverter(TimeUnit unit, bool supportFloatingNumbers) :
     public TimeUnit TimeUnit => unit;
     public bool SupportFloatingNumbers => supportFloatingNumbers;
 
-    private long TicksPerUnit => unit switch
-    {
-        TimeUnit.Ticks => 1,
-        TimeUnit.Millisecond => TimeSpan.TicksPerMillisecond,
-        TimeUnit.Second => TimeSpan.TicksPerSecond,
-        TimeUnit.Minute => TimeSpan.TicksPerMinute,
-        TimeUnit.Hour => TimeSpan.TicksPerHour,
-        TimeUnit.Day => TimeSpan.TicksPerDay,
-        _ => throw new JsonSerializationException($"Unexpected TimeUnit {unit}."),
-    };
-
     public override bool CanConvert(Type objectType) => objectType == typeof(TimeSpan) || objectType == typeof(TimeSpan?);
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
     {
-        if (value is not TimeSpan span)
-            writer.WriteNull();
-        else if (supportFloatingNumbers && unit != TimeUnit.Ticks)
-            writer.WriteValue((double)span.Ticks / TicksPerUnit);
+        if (value is TimeSpan span)
+            UnitTimeConverterUtilities.WriteValue(writer, span, unit, supportFloatingNumbers);
         else
-            writer.WriteValue(span.Ticks / TicksPerUnit);
+            writer.WriteNull();
     }
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
-        ReadTimeSpan(reader) ?? (JsonFacade.IsNullable(objectType)
+        UnitTimeConverterUtilities.ReadTimeSpan(reader, unit, supportFloatingNumbers) ?? (JsonFacade.IsNullable(objectType)
             ? null
             : throw JsonFacade.Error(reader, $"Cannot convert {reader.Value} value to {objectType.Name}."));
-
-    private TimeSpan? ReadTimeSpan(JsonReader reader) => reader.Value switch
-    {
-        _ when reader.TokenType is JsonToken.None or JsonToken.Null => null,
-        long count => TimeSpan.FromTicks(checked(count * TicksPerUnit)),
-        _ when unit == TimeUnit.Ticks => throw JsonFacade.Error(reader, $"Cannot convert {reader.Value} value to long (Ticks)."),
-        double count => FromCount(count),
-        string text when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double count) => FromCount(count),
-        _ => throw JsonFacade.Error(reader, $"Invalid date value. {reader.TokenType}={reader.Value}"),
-    };
-
-    private TimeSpan FromCount(double count)
-    {
-        double milliseconds = (supportFloatingNumbers ? count : Math.Truncate(count)) * (TicksPerUnit / TimeSpan.TicksPerMillisecond);
-        return TimeSpan.FromMilliseconds(checked((long)Math.Round(milliseconds, MidpointRounding.AwayFromZero)));
-    }
 }
 
 /// <summary>An instant as a number of one <see cref="TimeUnit"/> since 1970, in UTC.</summary>
@@ -79,4 +50,51 @@ public sealed class UnitDateTimeConverter(TimeUnit unit, bool supportFloatingNum
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
         DateTime.UnixEpoch + (TimeSpan?)base.ReadJson(reader, objectType, existingValue, serializer);
+}
+
+/// <summary>Durations written and read as a number of one <see cref="TimeUnit"/>, for the converters above.</summary>
+public static class UnitTimeConverterUtilities
+{
+    public static void WriteValue(JsonWriter writer, TimeSpan duration, TimeUnit unit, bool supportFloatingNumbers)
+    {
+        long ticksPerUnit = TicksPerUnit(unit);
+        if (supportFloatingNumbers && unit != TimeUnit.Ticks)
+            writer.WriteValue((double)duration.Ticks / ticksPerUnit);
+        else
+            writer.WriteValue(duration.Ticks / ticksPerUnit);
+    }
+
+    /// <summary>
+    /// None for a missing value or a null. A text is read in the invariant format, as the service writes it, whatever the device's.
+    /// </summary>
+    public static TimeSpan? ReadTimeSpan(JsonReader reader, TimeUnit unit, bool supportFloatingNumbers) => reader.Value switch
+    {
+        _ when reader.TokenType is JsonToken.None or JsonToken.Null => null,
+        _ when unit == TimeUnit.Ticks => reader.Value is long ticks
+            ? TimeSpan.FromTicks(ticks)
+            : throw JsonFacade.Error(reader, $"Cannot convert {reader.Value} value to long (Ticks)."),
+        long count => TimeSpan.FromTicks(checked(count * TicksPerUnit(unit))),
+        double count => FromCount(count, unit, supportFloatingNumbers),
+        string text when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double count) =>
+            FromCount(count, unit, supportFloatingNumbers),
+        _ => throw JsonFacade.Error(reader, $"Invalid date value. {reader.TokenType}={reader.Value}"),
+    };
+
+    private static long TicksPerUnit(TimeUnit unit) => unit switch
+    {
+        TimeUnit.Ticks => 1,
+        TimeUnit.Millisecond => TimeSpan.TicksPerMillisecond,
+        TimeUnit.Second => TimeSpan.TicksPerSecond,
+        TimeUnit.Minute => TimeSpan.TicksPerMinute,
+        TimeUnit.Hour => TimeSpan.TicksPerHour,
+        TimeUnit.Day => TimeSpan.TicksPerDay,
+        _ => throw new JsonSerializationException($"Unexpected TimeUnit {unit}."),
+    };
+
+    private static TimeSpan FromCount(double count, TimeUnit unit, bool supportFloatingNumbers)
+    {
+        double units = supportFloatingNumbers ? count : Math.Truncate(count);
+        double milliseconds = units * ((double)TicksPerUnit(unit) / TimeSpan.TicksPerMillisecond);
+        return TimeSpan.FromMilliseconds(checked((long)Math.Round(milliseconds, MidpointRounding.AwayFromZero)));
+    }
 }
