@@ -7,6 +7,7 @@ using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Shell;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
@@ -106,20 +107,36 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(before + 255, Coins);
     }
 
-    /// <summary>The chest first offers only the multiplier; the plain collection comes half a second after its offer has run down.</summary>
-    [Fact]
-    public void The_plain_collection_is_offered_once_the_multiplier_has_run_down()
+    [Theory]
+    [InlineData(false, "Collect Multiply Roulette")]
+    [InlineData(true, "CollectGreen")]
+    public void The_opened_chest_offers_its_ways_to_collect_at_once(bool isAdHidden, string shown)
     {
         BootToLevel(0);
+        Get<OmbrixRemoteConfig>().RvDisable = isAdHidden;
         InScene<TaskController>().ForceComplete();
         var chest = AwaitPanel<ChestRewardPanel>();
         Click(chest, "OpenChest");
         StepUntil(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Opened);
-        var (collect, multiply) = (chest.Node.FindDeep("Collect")!, chest.Node.FindDeep("Multiply")!);
-        Assert.Equal((false, true), (collect.ActiveInHierarchy, multiply.ActiveInHierarchy));
+        string[] ways = ["Collect", "CollectGreen", "Multiply", "Roulette"];
+        Assert.Equal(shown.Split(' '), ways.Where(name => chest.Node.FindDeep(name)!.ActiveInHierarchy));
+    }
 
-        StepSeconds(2.1f);
-        Assert.True(collect.ActiveInHierarchy);
+    [Fact]
+    public void A_plain_collection_asked_for_while_the_video_is_on_its_way_pays_nothing_more()
+    {
+        BootToLevel(0);
+        int before = Coins;
+        General.LevelEarnedCoinsProperty.Value = 120;
+        InScene<TaskController>().ForceComplete();
+        var chest = OpenChest();
+        var arrow = chest.Node.FindDeep("Arrow")!;
+        StepUntil(() => arrow.LocalAngle > 56);
+        Click(chest, "Multiply");
+        chest.Node.FindDeep("Collect")!.Get<Button>()!.Click();
+        StepSeconds(Phone.Settings.AdSeconds + 3);
+        AwaitNextScene(() => TapPhone("Close ad"));
+        Assert.Equal(before + 255, Coins);
     }
 
     [Fact]

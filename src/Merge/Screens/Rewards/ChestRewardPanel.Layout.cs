@@ -1,39 +1,55 @@
+using Corvane.GameCommon;
 using Corvane.UI;
 
 namespace Ombrix.Merge.Screens.Rewards;
 
 public sealed partial class ChestRewardPanel
 {
-    private const int RewardsPerRow = 3;
-    private const float ChestY = 50, MultiplyFillSeconds = 1.5f, DelayBeforeShowingGetButton = 0.5f;
-    private const string OpenChestPicture = "icons/chest_gold_open";
+    private const float DelayBeforeShowingGetButton = 0.5f, ChestY = 50;
+    private const string OpenChestPicture = "icons/chest_gold_open", MultiplyTextPattern = "{0} <sprite=0>";
 
+    private readonly int _rewardsPerRow = 3;
     private readonly Image _chest = Kit.Icon("icons/chest_gold", 440);
 
     // The open chest where the chest stands, shown only while the open state is readied, so that its picture is made ahead too.
     private readonly Image _openChest = Kit.Icon(OpenChestPicture, 440);
-    private readonly Animator _chestAnimator = new(ChestMotion());
-    private readonly Button _openButton = Kit.Tappable("OpenChest", new HitTarget());
-    private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
-    private readonly KitButton _multiplyButton = Kit.Button("Multiply", "button.multiply.ombrix", Tone.Calm, "icons/video");
-    private readonly Image _multiplyFill = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Animator _boxAnimator = new(ChestMotion());
+    private readonly RectNode _closeStateRoot = new RectNode("Closed").Stretch();
+    private readonly Button _closeStateButton = Kit.Tappable("OpenChest", new HitTarget());
+    private readonly RectNode _openStateRoot = new RectNode("Opened").Stretch().Inactive();
+    private readonly KitButton _collectWithoutBgButton = Kit.Button("Collect", "rewards.collect", Tone.Plain);
+    private readonly KitButton _collectGreenButton = Kit.Button("CollectGreen", "rewards.collect");
+    private readonly KitButton _greenGetX2Button = Kit.PriceButton("Multiply", "", null, Tone.Calm);
+    private readonly Image _greenGetX2ButtonFill = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
     private readonly Roulette _roulette = new();
-    private readonly RectNode _rows = Kit.Column(20), _choices = new RectNode("Choices").Stretch().Inactive();
+    private readonly RectNode _rewardRowsLayoutGroup = Kit.Column(20);
+    private readonly RectNode _startMovePoint = new("StartMovePoint");
     private readonly RectNode _confetti = Kit.Box(0, 0, Kit.Confetti()).Inactive();
+    private FillButtonAnim _greenGetX2ButtonAnim = null!;
 
-    protected override Node Layout() => new RectNode("Chest").Stretch().With(
-        new Image(Palette.Dusk.WithAlpha(0.6f)).Stretch(-1000),
-        Kit.Rays(900).At(0, ChestY),
-        Kit.Ribbon("merge.chest.title", Tone.Gold, 860).At(0, 720),
-        _chest.At(0, ChestY).Having(_chestAnimator),
-        _confetti,
-        _rows.At(0, 450),
-        _openButton.Stretch().With(Kit.Title("merge.chest.open").At(0, -340).Having(IdleMotion.Pulse())),
-        _choices.With(
-            _openChest.At(0, ChestY).Inactive(),
-            _roulette.At(0, -350),
-            _multiplyButton.Sized(520, 150).At(0, -650).With(_multiplyFill.Stretch(22, 22)),
-            _collectButton.Sized(380, 120).At(0, -810)));
+    private Label _greenGetX2ButtonText => _greenGetX2Button.Label;
+
+    protected override Node Layout()
+    {
+        _greenGetX2ButtonText.Sprites = [Picture.Load("icons/video")];
+        _greenGetX2ButtonAnim = new FillButtonAnim(_greenGetX2Button, _greenGetX2ButtonFill);
+        return new RectNode("Chest").Stretch().With(
+            new Image(Palette.Dusk.WithAlpha(0.6f)).Stretch(-1000),
+            Kit.Rays(900).At(0, ChestY),
+            Kit.Ribbon("merge.chest.title", Tone.Gold, 860).At(0, 720),
+            _chest.At(0, ChestY).Having(_boxAnimator),
+            _startMovePoint.At(0, ChestY),
+            _confetti,
+            _rewardRowsLayoutGroup.At(0, 450),
+            _closeStateRoot.With(
+                _closeStateButton.Stretch().With(Kit.Title("merge.chest.open").At(0, -340).Having(IdleMotion.Pulse()))),
+            _openStateRoot.With(
+                _openChest.At(0, ChestY).Inactive(),
+                _roulette.At(0, -350),
+                _greenGetX2Button.Sized(520, 150).At(0, -650).With(_greenGetX2ButtonFill.Stretch(22, 22)).Having(_greenGetX2ButtonAnim),
+                _collectWithoutBgButton.Sized(380, 120).At(0, -810).Inactive(),
+                _collectGreenButton.Sized(520, 150).At(0, -400).Inactive()));
+    }
 
     private static AnimatorController ChestMotion()
     {
@@ -44,12 +60,15 @@ public sealed partial class ChestRewardPanel
         return motion;
     }
 
+    private static RectNode FxRewardCell() => Kit.Box(0, 0, Kit.Burst());
+
+    /// <summary>Rows of <see cref="_rewardsPerRow"/> cells, each in a slot of its own.</summary>
     private void LayOutCards()
     {
-        foreach (var row in _cards.Chunk(RewardsPerRow))
-            _rows.Add(Kit.Row(24, [.. row.Select(card => Kit.Box(RewardElement.Size, RewardElement.Size, card.Inactive()))]));
+        foreach (var row in _rewards.Values.Chunk(_rewardsPerRow))
+            _rewardRowsLayoutGroup.Add(Kit.Row(24, [.. row.Select(cell => Kit.Box(RewardElement.Size, RewardElement.Size, cell.Inactive()))]));
 
-        _cards.ForEach(card => card.Text.Inactive());
+        Layouts.Rebuild(_rewardRowsLayoutGroup);
     }
 
     /// <summary>
@@ -57,44 +76,23 @@ public sealed partial class ChestRewardPanel
     /// or two, so that the frame that opens the chest need not make them.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ReadyOpenedAsync(bool canMultiply, CancellationToken token)
+    private async Task ReadyOpenedAsync(CancellationToken token)
     {
-        _openButton.Node.SetActive(false);
+        _closeStateButton.Interactable = false;
         _openChest.Node.SetActive(true);
-        _choices.SetActive(true);
-        _roulette.Node.SetActive(canMultiply);
-        _multiplyButton.Node.SetActive(canMultiply);
-        _cards.ForEach(card => card.Node.SetActive(true));
-        await Task.WhenAll(RasterHold.UntilReadyAsync(_choices, token), RasterHold.UntilReadyAsync(_rows, token));
-        _cards.ForEach(card => card.Node.SetActive(false));
+        _openStateRoot.SetActive(true);
+        foreach (var cell in _rewards.Values)
+            cell.Node.SetActive(true);
+        await Task.WhenAll(RasterHold.UntilReadyAsync(_openStateRoot, token), RasterHold.UntilReadyAsync(_rewardRowsLayoutGroup, token));
+        foreach (var cell in _rewards.Values)
+            cell.Node.SetActive(false);
         _openChest.Node.SetActive(false);
+        _openStateRoot.SetActive(false);
     }
 
-    private void ShowOpened(bool canMultiply, CancellationToken token)
+    private void ShowOpenChest()
     {
         _chest.Picture = Picture.Load(OpenChestPicture);
-        _chestAnimator.SetTrigger("open");
         _confetti.SetActive(true);
-        Layouts.Rebuild(_rows);
-        if (!canMultiply)
-        {
-            _collectButton.Sized(520, 150).At(0, -400);
-            return;
-        }
-
-        _collectButton.Tone = Tone.Plain;
-        _collectButton.Node.SetActive(false);
-        _roulette.Swing();
-        _multiplyFill.TweenFill(0, MultiplyFillSeconds).From(1).SetEase(Ease.Linear).KillOn(token)
-            .OnComplete(() => OnGreenGetX2ButtonAnimationFinished(token).Forget());
-    }
-
-    /// <summary>The plain way out comes a moment after the offer to multiply has run down, unless the player has chosen already.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnGreenGetX2ButtonAnimationFinished(CancellationToken token)
-    {
-        await Wait.Seconds(DelayBeforeShowingGetButton, token);
-        if (CurrentState.Value is Stage.Closed or Stage.Opened)
-            _collectButton.Node.SetActive(true);
     }
 }

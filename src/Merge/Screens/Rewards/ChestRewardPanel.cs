@@ -17,8 +17,11 @@ public sealed partial class ChestRewardPanel : PopupBase
 {
     private const float PixelsPerUnit = 100;
 
-    private readonly List<RewardElement> _cards = [];
+    private readonly OrderedDictionary<Reward, RewardElement> _rewards = new(ReferenceEqualityComparer.Instance);
+    private CompositeDisposable _disposable = [];
+    private float _selectedMultiplier = 1;
     private bool _isCollecting;
+    private Node? _rememberedObject;
     private RewardPayout _payout = null!;
     private AnimationMergeConfig _config = null!;
     private Profile.Levels _levels = null!;
@@ -27,6 +30,7 @@ public sealed partial class ChestRewardPanel : PopupBase
     private AudioService _audio = null!;
     private IOfraneSpotHelper _spots = null!;
     private IAccountSettings _account = null!;
+    private ILocalizer _localizer = null!;
     private AnalyticsService _analytics = null!;
     private IProjectRemoteConfig _remote = null!;
     private CancellationToken _appToken;
@@ -52,19 +56,45 @@ public sealed partial class ChestRewardPanel : PopupBase
     public void Init(List<Reward> levelRewards)
     {
         RecalculateRewards(levelRewards, _general.LevelEarnedCoinsProperty.Value);
-        levelRewards.ForEach(reward => reward.Multiplier = 1);
-        _cards.AddRange(levelRewards.Select(_payout.CardOf));
-        LayOutCards();
-        _roulette.SetValues(_remote.RewardMultipliersRoulette);
+        InitRewards(levelRewards);
+        TryInitRoulette();
+    }
+
+    public void StartRouletteAnimation() => _roulette.Swing();
+
+    /// <summary>Stops the arrow and takes the multiplier of the sector it points at.</summary>
+    public void StopRouletteAnimation() => _selectedMultiplier = _roulette.Stop();
+
+    public void SetButtonActive(bool active)
+    {
+        if (_account.IsHideAdButton)
+        {
+            _collectGreenButton.Node.SetActive(active);
+            return;
+        }
+
+        _collectWithoutBgButton.Node.SetActive(active);
+        _greenGetX2Button.Node.SetActive(active);
+        _roulette.Node.SetActive(active);
     }
 
     protected override void Initialize()
     {
         _audio.StopCategory<Merge2Music>();
-        _chestAnimator.SetTrigger("idle");
-        _openButton.OnClick(() => OpenChestAsync(DestroyToken).Forget()).AddTo(HideDisposers);
-        _collectButton.OnClick(() => CollectOnceAsync(GetAsync).Forget()).AddTo(HideDisposers);
-        _multiplyButton.OnClick(() => CollectOnceAsync(GetMultipliedAsync).Forget()).AddTo(HideDisposers);
+        _disposable = [];
+        _closeStateRoot.SetActive(true);
+        _openStateRoot.SetActive(false);
+        _boxAnimator.SetTrigger("idle");
+        _closeStateButton.OnClick(() => OpenChestHandler().Forget()).AddTo(_disposable);
+        bool canMultiply = !_account.IsHideAdButton;
+        _greenGetX2Button.Node.SetActive(canMultiply);
+        _roulette.Node.SetActive(canMultiply);
+        if (canMultiply)
+        {
+            _greenGetX2ButtonText.Text = string.Format(MultiplyTextPattern, _localizer.Translate("button.multiply.ombrix"));
+            _greenGetX2ButtonAnim.ButtonAnimationFinished += OnGreenGetX2ButtonAnimationFinished;
+        }
+
         base.Initialize();
         if (!_events.FtueMergeLevel1Completed)
         {
@@ -76,44 +106,122 @@ public sealed partial class ChestRewardPanel : PopupBase
         _analytics.LogEvent(new CoreGameFinishedEvent(CoreGameFinishedStatus.Completed, _general, _levels));
     }
 
+    protected override void DeInitialize()
+    {
+        _greenGetX2ButtonAnim.ButtonAnimationFinished -= OnGreenGetX2ButtonAnimationFinished;
+        _rewards.Clear();
+        _disposable.Dispose();
+        base.DeInitialize();
+    }
+
     private void Construct(
         RewardPayout payout, AnimationMergeConfig config, Profile.Levels levels, Profile.General general, MergeEventsProfile events,
-        AudioService audio, IOfraneSpotHelper spots, IAccountSettings account, AnalyticsService analytics, IProjectRemoteConfig remote,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        AudioService audio, IOfraneSpotHelper spots, IAccountSettings account, ILocalizer localizer, AnalyticsService analytics,
+        IProjectRemoteConfig remote, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_payout, _config, _levels, _general, _events, _audio) = (payout, config, levels, general, events, audio);
-        (_spots, _account, _analytics, _remote, _appToken) = (spots, account, analytics, remote, appToken);
+        (_spots, _account, _localizer, _analytics, _remote, _appToken) = (spots, account, localizer, analytics, remote, appToken);
+    }
+
+    private void InitRewards(List<Reward> levelRewards)
+    {
+        foreach (var reward in levelRewards)
+        {
+            reward.Multiplier = 1;
+            _rewards[reward] = _payout.CardOf(reward);
+        }
+
+        LayOutCards();
+    }
+
+    private void TryInitRoulette()
+    {
+        if (!_account.IsHideAdButton)
+            _roulette.SetValues(_remote.RewardMultipliersRoulette);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OpenChestAsync(CancellationToken token)
+    private async Task OpenChestHandler()
     {
-        _audio.Play(GameSounds.clew_tick);
         bool canMultiply = !_account.IsHideAdButton;
-        using (InputUtility.DisableEventSystem())
+        if (canMultiply)
         {
-            await ReadyOpenedAsync(canMultiply, token);
-            ShowOpened(canMultiply, token);
-            foreach (var card in _cards)
-                await FlyOutAsync(card, token);
+            _collectGreenButton.Node.SetActive(false);
+            _greenGetX2Button.OnClick(() => CollectOnce(GetX2Handler)).AddTo(_disposable);
+            _collectWithoutBgButton.OnClick(() => CollectOnce(GetHandler)).AddTo(_disposable);
+            _collectWithoutBgButton.Node.SetActive(true);
+        }
+        else
+        {
+            _collectWithoutBgButton.Node.SetActive(false);
+            _collectGreenButton.OnClick(() => CollectOnce(GetHandler)).AddTo(_disposable);
+            _collectGreenButton.Node.SetActive(true);
         }
 
+        await ReadyOpenedAsync(_appToken);
+        _audio.Play(GameSounds.clew_tick);
+        _closeStateRoot.SetActive(false);
+        ShowOpenChest();
+        _boxAnimator.SetTrigger("open");
+        await AnimateAsync(canMultiply, _appToken);
         CurrentState.Value = Stage.Opened;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FlyOutAsync(RewardElement card, CancellationToken token)
+    private async Task AnimateAsync(bool canMultiply, CancellationToken token)
     {
-        var slot = card.Node.Parent!;
-        card.Node.Position = _chest.Node.Position;
-        card.Node.SetActive(true);
-        await card.Node.FlyTo(slot.Position, _config.Reward_Speed * PixelsPerUnit).WaitAsync(token);
-        card.At(0, 0);
-        slot.Add(Kit.Box(0, 0, Kit.Burst()));
-        card.Text.Node.SetActive(true);
+        foreach (var cell in _rewards.Values)
+        {
+            cell.Node.Position = _startMovePoint.Position with { Z = cell.Node.Position.Z };
+            cell.Node.SetActive(false);
+            cell.Text.Node.SetActive(false);
+        }
+
+        _openStateRoot.SetActive(true);
+        if (!canMultiply)
+            _collectGreenButton.Node.SetActive(true);
+        else
+        {
+            StartRouletteAnimation();
+            _greenGetX2ButtonAnim.FillButtonAnimation(token);
+        }
+
+        using (InputUtility.DisableEventSystem())
+        {
+            foreach (var cell in _rewards.Values)
+                await FlyOutAsync(cell, token);
+        }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FlyOutAsync(RewardElement cell, CancellationToken token)
+    {
+        var slot = cell.Node.Parent!;
+        cell.Node.SetActive(true);
+        await cell.Node.FlyTo(slot.Position with { Z = cell.Node.Position.Z }, _config.Reward_Speed * PixelsPerUnit).WaitAsync(token);
+        cell.At(0, 0);
+        slot.Add(FxRewardCell());
+        if (cell.Text.Enabled)
+            cell.Text.Node.SetActive(true);
         await Wait.Seconds(_config.Reward_Timeout, token);
     }
 
+    /// <summary>The plain way out is shown again once the offer to multiply has run down, unless the player has chosen already.</summary>
+    private void OnGreenGetX2ButtonAnimationFinished() => ShowGetButtonLaterAsync(_appToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowGetButtonLaterAsync(CancellationToken token)
+    {
+        await Wait.Seconds(DelayBeforeShowingGetButton, token);
+        if (CurrentState.Value == Stage.Opened)
+            _collectWithoutBgButton.Node.SetActive(true);
+    }
+
+    private void CollectOnce(Func<Task> collect) => CollectOnceAsync(collect).Forget();
+
+    /// <summary>
+    /// One collection at a time: the buttons stay up while a video is asked for, and a second collection then would pay twice.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CollectOnceAsync(Func<Task> collect)
     {
@@ -123,7 +231,6 @@ public sealed partial class ChestRewardPanel : PopupBase
         _isCollecting = true;
         try
         {
-            _audio.Play(GameSounds.clew_tick);
             await collect();
         }
         finally
@@ -133,39 +240,43 @@ public sealed partial class ChestRewardPanel : PopupBase
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task GetAsync()
+    private async Task GetHandler()
     {
+        _audio.Play(GameSounds.clew_tick);
         _analytics.LogEvent(new MergeRewardReceivedEvent());
         ReportFirstReward(GetRewardType.Custom);
+        _rememberedObject = Node;
         CurrentState.Value = Stage.GetDefault;
-        await ApplyRewardsAsync(1);
+        await PlayApplyRewardsAnimationAsync();
         await _spots.RequestCampaignWithLevelAsync("MergeLevelRewardPopupClosed", _appToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task GetMultipliedAsync()
+    private async Task GetX2Handler()
     {
-        float multiplier = _roulette.Stop();
+        StopRouletteAnimation();
+        _audio.Play(GameSounds.clew_tick);
         if (!await _payout.CheckConnectionAsync(_appToken))
         {
-            _roulette.Swing();
+            StartRouletteAnimation();
             return;
         }
 
-        bool isWatched = await _spots.RequestCampaignWithLevelAsync("MergeDoubleLevelRewardButton", _appToken) == CampaignResult.Applied;
+        _rememberedObject = Node;
+        var result = await _spots.RequestCampaignWithLevelAsync("MergeDoubleLevelRewardButton", _appToken);
         try
         {
-            CurrentState.Value = isWatched ? Stage.GetDouble : Stage.GetDefault;
-            if (isWatched)
+            CurrentState.Value = result == CampaignResult.Applied ? Stage.GetDouble : Stage.GetDefault;
+            if (CurrentState.Value == Stage.GetDouble)
             {
                 var status = _account.PurchasesCount.Value > 0 ? InAppStatusType.Paying : InAppStatusType.Free;
-                _analytics.LogEvent(new RewardMultiplierRateEvent(status, multiplier));
+                _analytics.LogEvent(new RewardMultiplierRateEvent(status, _selectedMultiplier));
             }
 
-            await ApplyRewardsAsync(isWatched ? multiplier : 1);
-            ReportFirstReward(isWatched ? GetRewardType.Double : GetRewardType.Custom);
+            await PlayApplyRewardsAnimationAsync();
+            ReportFirstReward(result == CampaignResult.Applied ? GetRewardType.Double : GetRewardType.Custom);
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e)
         {
             Log.Error($"GetX2Handler exception {e}");
         }
@@ -182,25 +293,32 @@ public sealed partial class ChestRewardPanel : PopupBase
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ApplyRewardsAsync(float multiplier)
+    private async Task PlayApplyRewardsAnimationAsync()
     {
-        _choices.SetActive(false);
+        SetButtonActive(false);
+        var stage = CurrentState.Value;
         CurrentState.Value = Stage.RewardsApplied;
-        if (multiplier > 1 && _cards.FindAll(card => RewardPayout.IsCoin(card.Reward)) is { Count: > 0 } coins)
-        {
-            coins.ForEach(card => card.Reward.Multiplier = multiplier);
-            await TaskHelper.WhenAllSettled(
-                coins.Select(card => card.SetValueWithAnimationAsync((int)(card.Reward.Count * multiplier), _appToken)));
-            await Wait.Seconds(0.2f, _appToken);
-        }
-
-        if (this.Exists())
-            await _payout.PayAsync(_payout.FlightsFrom(_cards), _appToken);
-        else
-            _payout.PayAtOnce([.. _cards.Select(card => card.Reward)]);
-
+        await ApplyRewardsAsync(stage);
         CurrentState.Value = Stage.Completed;
         if (this.Exists())
             await HideAsync(_appToken);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ApplyRewardsAsync(Stage stage)
+    {
+        float multiplier = stage == Stage.GetDouble ? _selectedMultiplier : 1;
+        if (multiplier > 1 && _rewards.Values.Where(cell => RewardPayout.IsCoin(cell.Reward)).ToList() is { Count: > 0 } coins)
+        {
+            coins.ForEach(cell => cell.Reward.Multiplier = multiplier);
+            await TaskHelper.WhenAllSettled(
+                coins.Select(cell => cell.SetValueWithAnimationAsync((int)(cell.Reward.Count * multiplier), _appToken)));
+            await Wait.Seconds(0.2f, _appToken);
+        }
+
+        if (_rememberedObject is { IsDestroyed: false })
+            await _payout.PayAsync(_payout.FlightsFrom(_rewards.Values), _appToken);
+        else
+            _payout.PayAtOnce([.. _rewards.Keys]);
     }
 }

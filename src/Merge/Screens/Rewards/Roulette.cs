@@ -37,7 +37,8 @@ public sealed class Roulette : View
     public float Stop()
     {
         _arrow.Node.KillTweens();
-        return MultiplierAt(Math.Clamp(_arrow.Node.LocalAngle, -Edge, Edge));
+        float angle = ((_arrow.Node.LocalAngle % 360) + 360) % 360;
+        return MultiplierAt(angle >= 180 ? angle - 360 : angle);
     }
 
     protected override Node Layout()
