@@ -1,9 +1,13 @@
 using Corvane.Consent;
+using Corvane.Profiles;
 
 namespace Corvane.Attribution;
 
-/// <summary>Passes the consent form's answers to the attribution SDK, which goes by the purposes alone.</summary>
-public sealed class AdjustConsentHandler(IAttributionSdk sdk) : IConsentHandler
+/// <summary>
+/// Passes the consent form's answers to the attribution SDK, which goes by the purposes alone. A player who has not accepted the terms
+/// shares nothing and consents to no measurement.
+/// </summary>
+public sealed class AdjustConsentHandler(IAttributionSdk sdk, CommonProfile profile) : IConsentHandler
 {
     public int VendorId => 597;
 
@@ -18,7 +22,8 @@ public sealed class AdjustConsentHandler(IAttributionSdk sdk) : IConsentHandler
         });
         sdk.TrackMeasurementConsent(Allows(7));
 
-        bool Allows(int purpose) => !isEea || TcfConsentReader.GetPurposeBit(purposeConsents, purpose);
+        bool Allows(int purpose) =>
+            profile.Gdpr.Value == GdprState.Applied && (!isEea || TcfConsentReader.GetPurposeBit(purposeConsents, purpose));
 
         static string Bit(bool value) => value ? "1" : "0";
     }

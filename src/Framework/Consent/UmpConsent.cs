@@ -13,6 +13,7 @@ public sealed class UmpConsent(
     NativeService nativeService,
     AnalyticsService analyticsService,
     CommonConfig commonConfig,
+    CommonProfile commonProfile,
     IReadOnlyList<IConsentHandler> consentHandlers,
     IConsentPlatform platform) : Service, IConsent
 {
@@ -27,6 +28,9 @@ public sealed class UmpConsent(
     public bool AtLeastOneConsentAccepted { get; private set; }
 
     private TaskCompletionSource ConsentProcess { get; } = new();
+
+    // A player who closed the terms without accepting them consents to nothing, whatever the form says.
+    private bool HasAcceptedTerms => commonProfile.Gdpr.Value == GdprState.Applied;
 
     private bool IsEea => platform.PrivacyOptions == PrivacyOptionsRequirement.Required;
 
@@ -52,6 +56,12 @@ public sealed class UmpConsent(
 
     public Task<bool> IsTrackingConsentGivenAsync(CancellationToken cancellationToken)
     {
+        if (!HasAcceptedTerms)
+        {
+            VerboseLog("IsTrackingConsentGiven: false (terms not accepted)");
+            return Task.FromResult(false);
+        }
+
         int purpose = Enumerable.Range(1, PurposeCount).FirstOrDefault(id => TcfConsentReader.GetPurposeConsent(nativeService, id) == true);
         bool isUnregulated = !IsEea && platform.CanRequestAds;
         VerboseLog("IsTrackingConsentGiven: " + (AtLeastOneConsentAccepted ? "true (AtLeastOneConsentAccepted)"
@@ -115,7 +125,7 @@ public sealed class UmpConsent(
         foreach (var handler in consentHandlers)
         {
             bool? stored = TcfConsentReader.GetVendorConsent(nativeService, handler.VendorId);
-            bool resolved = stored ?? platform.CanRequestAds;
+            bool resolved = (stored ?? platform.CanRequestAds) && HasAcceptedTerms;
             VerboseLog($"Vendor {handler.VendorId} consent: tcf={stored}, resolved={resolved}");
             AtLeastOneConsentAccepted |= resolved;
             handler.Handle(resolved, IsEea, purposes);

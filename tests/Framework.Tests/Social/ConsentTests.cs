@@ -2,6 +2,7 @@ using Corvane.Consent;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ombrix.Phone;
 
 namespace Corvane.Tests.Social;
 
@@ -75,6 +76,43 @@ public sealed class ConsentTests : FrameworkTest
         Reboot();
         Assert.Equal([(given, true, purposes), (given, true, purposes)], vendor.Signals);
         Assert.Equal(outcome, Events.Single(sent => sent.Name == "cmp_show").Parameters["outcome"]);
+    }
+
+    [Theory]
+    [InlineData(BuildType.Release), InlineData(BuildType.Development)]
+    public void A_returning_players_refusal_reaches_the_app_platform_whichever_order_the_services_start_in(BuildType build)
+    {
+        Build = build;
+        Phone.Settings.Eea = true;
+        Phone.Settings.Save(Phone.PathOf("settings.json"));
+        var start = BeginBoot();
+        TapPhone("Deny all");
+        Run(start);
+        Reboot();
+
+        var denied = new PlatformConsent(AnalyticsStorage: false, AdStorage: false, AdUserData: false, AdPersonalization: false);
+        Assert.Equal([denied, denied], Phone.Sent("app-platform", "consent").Select(sent => sent.ToObject<PlatformConsent>()));
+        Assert.Equal([false, false], Phone.Sent("app-platform", "collection").Select(sent => (bool)sent));
+    }
+
+    [Fact]
+    public void Closing_the_panel_sends_no_vendor_a_granted_flag()
+    {
+        AsksAtStart = true;
+        var start = BeginBoot();
+        Click(AwaitPanel<GdprPanel>(), "Close");
+        Run(start);
+        StepSeconds(5);
+
+        var none = new PlatformConsent(AnalyticsStorage: false, AdStorage: false, AdUserData: false, AdPersonalization: false);
+        Assert.Equal(none, Phone.Sent("app-platform", "consent").Single().ToObject<PlatformConsent>());
+        Assert.False((bool)Phone.Sent("app-platform", "collection").Single());
+        var sharing = Phone.Sent("attribution", "sharing").Single();
+        Assert.Equal((false, "0", "0", "0"), ((bool)sharing["enabled"]!, (string?)sharing["options"]!["eea"],
+            (string?)sharing["options"]!["ad_personalization"], (string?)sharing["options"]!["ad_user_data"]));
+        Assert.False((bool)Phone.Sent("attribution", "measurement-consent").Single());
+        Assert.False((bool)Phone.Sent("ads", "start").Single()["options"]!["consent"]!);
+        Assert.False(Run(Get<IConsent>().IsTrackingConsentGivenAsync(CancellationToken.None)));
     }
 
     [Theory]

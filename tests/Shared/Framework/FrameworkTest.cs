@@ -29,6 +29,9 @@ public abstract class FrameworkTest : EngineTest
     /// <summary>Set it before booting to meet the consent panel and the notification permission, which are otherwise settled.</summary>
     protected bool AsksAtStart { get; set; }
 
+    /// <summary>The kind of build that later boots start as: release loads the services all at once, development one at a time.</summary>
+    protected BuildType? Build { get; set; }
+
     protected Container Container => _bootstrapper?.Container ?? throw new InvalidOperationException("Boot first.");
 
     protected BaseApp Application => Get<BaseApp>();
@@ -47,6 +50,8 @@ public abstract class FrameworkTest : EngineTest
     protected Task BeginBoot(Action<Container>? install = null)
     {
         _install = install;
+        if (Build is { } type)
+            BuildInfo.Info = BuildInfo.Info with { Type = type };
         _bootstrapper = StartScene.Open(Phone, CreateApp, CreateInstallers);
         _bootstrapper.Overrides.AddRange(new DelegateInstaller(BindProbes), new DelegateInstaller(container => install?.Invoke(container)));
         StepUntil(() => Scenes.Find<SceneContext>() is { HasRun: true } || _bootstrapper.Started.IsCompleted);
