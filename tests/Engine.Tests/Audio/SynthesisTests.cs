@@ -2,14 +2,14 @@ namespace Ombrix.Engine.Tests;
 
 public sealed class SynthesisTests : EngineTest
 {
-    private const int Rate = 22050;
+    private const int Rate = 22050, ShippedRate = AudioClip.SampleRate;
 
-    // Every shipped sound, rendered once for all the tests that listen to them.
+    // Every shipped sound, rendered once at the rate the game plays it for all the tests that listen to them.
     private static readonly Lazy<List<(string Key, SoundRecipe Recipe, float[] Samples)>> Shipped = new(() =>
     [
         .. from category in SoundBank.Categories
            from entry in SoundBank.Recipes(category).AsParallel().AsOrdered()
-           select ($"{category}/{entry.Key}", entry.Value, entry.Value.Render(Rate)),
+           select ($"{category}/{entry.Key}", entry.Value, entry.Value.Render(ShippedRate)),
     ]);
 
     [Fact]
@@ -19,7 +19,7 @@ public sealed class SynthesisTests : EngineTest
         Assert.All(Shipped.Value, sound =>
         {
             var (_, recipe, samples) = sound;
-            float steepest = samples.Zip(samples.Skip(1), (before, after) => MathF.Abs(after - before)).TakeLast(Rate / 100).Max();
+            float steepest = samples.Zip(samples.Skip(1), (before, after) => MathF.Abs(after - before)).TakeLast(ShippedRate / 100).Max();
 
             Assert.InRange(samples.Max(MathF.Abs), 0.05f, 0.9f);
             Assert.InRange(samples.Average(), -0.001f, 0.001f);
@@ -36,7 +36,7 @@ public sealed class SynthesisTests : EngineTest
         var cut = (
             from sound in Shipped.Value
             where !sound.Recipe.Loop
-            let tail = Loudness.TailAt(sound.Samples, Rate, sound.Recipe.Seconds - SoundRecipe.FadeOut)
+            let tail = Loudness.TailAt(sound.Samples, ShippedRate, sound.Recipe.Seconds - SoundRecipe.FadeOut)
             where tail > SoundMeasure.QuietTail
             select $"{sound.Key} {tail:0.0} dB").ToList();
 
@@ -48,12 +48,12 @@ public sealed class SynthesisTests : EngineTest
     {
         var apart = (
             from sound in Shipped.Value
-            let loudness = Loudness.Decibels(Loudness.Of(sound.Samples, Rate))
+            let loudness = Loudness.Of(sound.Samples, ShippedRate)
             group (sound.Key, loudness) by sound.Recipe.Kind into kind
             let quietest = kind.MinBy(sound => sound.loudness)
             let loudest = kind.MaxBy(sound => sound.loudness)
             where loudest.loudness - quietest.loudness > 3
-            select $"{kind.Key}: {quietest.Key} {quietest.loudness:0.0} dB, {loudest.Key} {loudest.loudness:0.0} dB").ToList();
+            select $"{kind.Key}: {quietest.Key} {quietest.loudness:0.0} LKFS, {loudest.Key} {loudest.loudness:0.0} LKFS").ToList();
 
         Assert.True(apart is [], string.Join('\n', apart));
         Assert.Equal(SoundRecipe.Kinds.Keys.Order(), Shipped.Value.Select(sound => sound.Recipe.Kind).Distinct().Order());
@@ -79,13 +79,50 @@ public sealed class SynthesisTests : EngineTest
     public void The_click_that_holds_the_input_is_over_in_a_tenth_of_a_second() =>
         Assert.InRange(SoundBank.Find("CommonSounds/DefaultClick")!.Seconds, 0.05f, 0.105f);
 
+    // A full-scale sine read by the momentary loudness is -3.70 LKFS plus the K-weighting's gain at its pitch: +0.69 dB at 997 Hz,
+    // which the measure is made to read as -3.01, about +4 dB on the shelf above 4 kHz, and falling away under 100 Hz.
     [Theory]
-    [InlineData(100, -19.1f), InlineData(250, -8.6f), InlineData(1000, 0), InlineData(4000, 1f)]
-    public void Loudness_weighs_a_tone_as_the_ear_hears_it(float hertz, float decibels)
+    [InlineData(997, -3.01f), InlineData(20, -16.98f), InlineData(100, -4.83f), InlineData(500, -3.66f), InlineData(10000, 0.34f)]
+    public void Momentary_loudness_reads_a_sine_as_the_broadcast_measure_does(float hertz, float lkfs)
     {
-        var tone = Enumerable.Range(0, Rate).Select(i => MathF.Sin(MathF.Tau * hertz * i / Rate)).ToArray();
+        foreach (int rate in new[] { 48000, AudioClip.SampleRate, Rate })
+        {
+            var tone = Sine(hertz, rate, 2);
+            Assert.Equal(lkfs, Loudness.Of(tone, rate), 0.06f);
+        }
+    }
 
-        Assert.Equal(decibels, Loudness.Decibels(Loudness.Of(tone, Rate) / Loudness.Unweighted(tone, Rate)), 0.5f);
+    [Fact]
+    public void The_k_weighting_made_for_another_rate_has_the_response_published_for_48_kilohertz()
+    {
+        var (shelf, highPass) = Loudness.Filters(48000);
+        Assert.Equal(
+            [1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585, 1.0, -2.0, 1.0, -1.99004745483398, 0.99007225036621],
+            new[] { shelf, highPass }.SelectMany(f => new[] { f.B0, f.B1, f.B2, f.A1, f.A2 }), new DoubleTolerance(1e-9));
+
+        foreach (int rate in new[] { AudioClip.SampleRate, Rate })
+        foreach (double hertz in new[] { 20, 60, 150, 1000, 1700, 3000, 6000, 9000 })
+            Assert.Equal(Loudness.Response(hertz, 48000), Loudness.Response(hertz, rate), 0.05);
+    }
+
+    [Fact]
+    public void Momentary_loudness_is_the_loudest_400_ms_and_a_shorter_sound_counts_over_400_ms()
+    {
+        // 100 ms of the sine carries a quarter of the window's energy: 6 dB less.
+        Assert.Equal(-3.01f - 6.02f, Loudness.Of(Sine(997, Rate, 0.1f), Rate), 0.06f);
+
+        // A second at a tenth of the amplitude, then 400 ms at full scale: the pause does not make it quieter.
+        float[] quietThenLoud = [.. Sine(997, Rate, 1).Select(sample => sample / 10), .. Sine(997, Rate, 0.4f)];
+        Assert.Equal(-3.01f, Loudness.Of(quietThenLoud, Rate), 0.1f);
+    }
+
+    private static float[] Sine(float hertz, int rate, float seconds) =>
+        [.. Enumerable.Range(0, (int)(seconds * rate)).Select(i => MathF.Sin(MathF.Tau * hertz * i / rate))];
+
+    private sealed class DoubleTolerance(double tolerance) : IEqualityComparer<double>
+    {
+        public bool Equals(double x, double y) => Math.Abs(x - y) <= tolerance;
+        public int GetHashCode(double value) => 0;
     }
 
     [Fact]
@@ -133,7 +170,7 @@ public sealed class SynthesisTests : EngineTest
         Assert.Equal(2, music.Count);
         Assert.All(music, sound =>
         {
-            var seconds = sound.Samples.Chunk(Rate).ToList();
+            var seconds = sound.Samples.Chunk(ShippedRate).ToList();
             Assert.True(sound.Recipe.Loop);
             Assert.InRange(seconds.Count, 31, 90);
             Assert.All(seconds.SkipLast(1), second => Assert.True(second.Max() > 0.02f));

@@ -5,8 +5,8 @@ using Ombrix.Engine;
 namespace Ombrix.Drive;
 
 /// <summary>
-/// Renders every shipped sound and prints how it measures, then the spread of loudness within each kind and the sounds that end
-/// while they still ring. With <c>--wav DIR</c> it writes each sound there as a WAV file too.
+/// Renders every shipped sound and prints how it measures, then the spread of momentary loudness within each kind and the sounds
+/// that end while they still ring. With <c>--wav DIR</c> it writes each sound there as a WAV file too.
 /// </summary>
 internal static class SoundsCommand
 {
@@ -18,7 +18,7 @@ internal static class SoundsCommand
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
         var measured = new List<(string Key, SoundRecipe Recipe, SoundMeasure Measure)>();
-        Print($"{"sound",-46} {"kind",-8} {"seconds",7} {"peak",6} {"offset",8} {"tail dB",7} {"plain dB",8} {"A dB",6}");
+        Print($"{"sound",-46} {"kind",-8} {"seconds",7} {"peak",6} {"offset",8} {"end dB",7} {"plain dB",8} {"LKFS",6}");
         foreach (var category in SoundBank.Categories)
         foreach (var (name, recipe) in SoundBank.Recipes(category))
         {
@@ -40,14 +40,15 @@ internal static class SoundsCommand
         {
             var quietest = kind.MinBy(sound => sound.Measure.Weighted);
             var loudest = kind.MaxBy(sound => sound.Measure.Weighted);
-            Print($"{kind.Key,-8} {kind.Count(),3} sounds, {loudest.Measure.Weighted - quietest.Measure.Weighted,4:0.0} dB apart: " +
+            Print($"{kind.Key,-8} {kind.Count(),3} sounds, {loudest.Measure.Weighted - quietest.Measure.Weighted,4:0.0} dB apart in LKFS: " +
                   $"{quietest.Key} {quietest.Measure.Weighted:0.0} to {loudest.Key} {loudest.Measure.Weighted:0.0}");
         }
 
         var ringing = measured.Where(sound => sound.Measure.Tail > SoundMeasure.QuietTail).ToList();
         var ending = measured.Where(sound => !sound.Recipe.Loop).ToList();
-        Print($"{ringing.Count} of {ending.Count} sounds that end are louder than {SoundMeasure.QuietTail} dB as they fade out" +
-              (ending.Count > 0 ? $"; the loudest tail is {ending.Max(sound => sound.Measure.Tail):0.0} dB" : ""));
+        Print($"{ringing.Count} of {ending.Count} sounds that end are louder than {SoundMeasure.QuietTail} dB, against their loudest " +
+              $"{Loudness.TailWindow * 1000:0} ms, as their last {SoundRecipe.FadeOut * 1000:0} ms fade starts" +
+              (ending.Count > 0 ? $"; the loudest is {ending.Max(sound => sound.Measure.Tail):0.0} dB" : ""));
         ringing.ForEach(sound => Print($"  {sound.Key} {sound.Measure.Tail:0.0}"));
         return 0;
     }

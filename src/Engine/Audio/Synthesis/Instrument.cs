@@ -88,11 +88,15 @@ public sealed record Instrument
         return float.Lerp(Bend[index], Bend[Math.Min(index + 1, Bend.Length - 1)], position - index);
     }
 
+    // Once let go a note rings out as a struck or sung one does, falling by a steady 60 dB over its release, and the last of it is
+    // drawn down to nothing: what still sounds as the sound fades out at its end is far below what was heard.
+    private static float ReleaseAt(float progress) =>
+        progress <= 0 ? 1 : progress >= 1 ? 0 : float.Pow(10, -3 * progress) * (1 - progress);
+
     private float EnvelopeAt(float time, float seconds, float wobblePhase)
     {
-        float release = Math.Clamp(1 - (time - seconds) / Release, 0, 1);
         float tremolo = 1 - Tremolo[1] * (0.5f - 0.5f * MathF.Cos(MathF.Tau * (Tremolo[0] * time + wobblePhase)));
-        return MathF.Min(1, time / Attack) * MathF.Exp(-Decay * time) * release * release * tremolo;
+        return MathF.Min(1, time / Attack) * MathF.Exp(-Decay * time) * ReleaseAt((time - seconds) / Release) * tremolo;
     }
 
     /// <summary>The harmonics of a voiced note, each as loud as the formants near its present frequency make it.</summary>

@@ -9,21 +9,22 @@ public sealed record SoundRecipe
     public const float FadeOut = 0.02f;
 
     /// <summary>
-    /// The loudness, in weighted decibels below full scale, that the sounds of each kind are levelled to: one kind sounds alike loud
+    /// The loudness, in LKFS (see <see cref="Loudness"/>), that the sounds of each kind are levelled to: one kind sounds alike loud
     /// whatever its pitch, and the kinds stand apart as the ear expects of them.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, float> Kinds = new Dictionary<string, float>
     {
-        ["fanfare"] = -16, // a reward, a win, something unlocked
-        ["pet"] = -16, // the pet's voice and what it does, when the player has asked for it
-        ["cue"] = -18, // an event on the board or in a game: a merge, coins, an order
-        ["idle"] = -19, // the pet by itself, between the player's doings
-        ["tap"] = -20, // a button, a switch, a tick
-        ["care"] = -20, // a tool of a care game at work
+        ["fanfare"] = -17, // a reward, a win, something unlocked
+        ["pet"] = -17, // the pet's voice and what it does, when the player has asked for it
+        ["cue"] = -20, // an event on the board or in a game: a merge, coins, an order
+        ["idle"] = -20, // the pet by itself, between the player's doings
+        ["care"] = -21, // a tool of a care game at work
         ["loop"] = -22, // a tool or a doing that goes on
-        ["music"] = -23,
-        ["ambience"] = -26, // the room's background: a snore, a smell
+        ["tap"] = -23, // a button, a switch, a tick
+        ["music"] = -24,
+        ["ambience"] = -25, // the room's background: a snore, a smell
     };
+
 
     public IReadOnlyList<Track> Tracks { get; init; } = [];
 
@@ -72,7 +73,7 @@ public sealed record SoundRecipe
         if (!Loop)
             Fade(mix, (int)(FadeOut * sampleRate));
 
-        float gain = MathF.Min(Level * float.Pow(10, target / 20) / Loudness.Of(mix, sampleRate), HighestPeak / mix.Max(MathF.Abs));
+        float gain = MathF.Min(Level * float.Pow(10, (target - Loudness.Of(mix, sampleRate)) / 20), HighestPeak / mix.Max(MathF.Abs));
         for (int i = 0; i < mix.Length; i++)
             mix[i] *= gain;
         return mix;
