@@ -97,7 +97,10 @@ public sealed class SynthesisTests : EngineTest
     {
         var (shelf, highPass) = Loudness.Filters(48000);
         Assert.Equal(
-            [1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585, 1.0, -2.0, 1.0, -1.99004745483398, 0.99007225036621],
+            [
+                1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585,
+                1.0, -2.0, 1.0, -1.99004745483398, 0.99007225036621,
+            ],
             new[] { shelf, highPass }.SelectMany(f => new[] { f.B0, f.B1, f.B2, f.A1, f.A2 }), new DoubleTolerance(1e-9));
 
         foreach (int rate in new[] { AudioClip.SampleRate, Rate })

@@ -40,7 +40,8 @@ internal static class SoundsCommand
         {
             var quietest = kind.MinBy(sound => sound.Measure.Weighted);
             var loudest = kind.MaxBy(sound => sound.Measure.Weighted);
-            Print($"{kind.Key,-8} {kind.Count(),3} sounds, {loudest.Measure.Weighted - quietest.Measure.Weighted,4:0.0} dB apart in LKFS: " +
+            float apart = loudest.Measure.Weighted - quietest.Measure.Weighted;
+            Print($"{kind.Key,-8} {kind.Count(),3} sounds, {apart,4:0.0} dB apart in LKFS: " +
                   $"{quietest.Key} {quietest.Measure.Weighted:0.0} to {loudest.Key} {loudest.Measure.Weighted:0.0}");
         }
 

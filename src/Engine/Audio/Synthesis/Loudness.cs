@@ -15,7 +15,8 @@ public static class Loudness
 
     // The two stages as published for 48 kHz, b0 b1 b2 a1 a2. The filters for another rate are made from the analogue filters that
     // these stand for, so that they have the same response at every frequency that both rates can carry.
-    private static readonly Biquad Shelf48 = new(1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585);
+    private static readonly Biquad Shelf48 =
+        new(1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585);
     private static readonly Biquad HighPass48 = new(1.0, -2.0, 1.0, -1.99004745483398, 0.99007225036621);
 
     /// <summary>The momentary loudness of the loudest window, in LKFS.</summary>
