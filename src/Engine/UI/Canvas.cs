@@ -106,7 +106,7 @@ public sealed class Canvas : UIComponent, IDrawable, IVisual
 
     void IDrawable.Draw(Painter painter)
     {
-        if (!StandsAlone || Inherited() is not (> 0 and var alpha, _))
+        if (!StandsAlone || Inherited() is not ( > 0 and var alpha, _))
             return;
         if (IsRoot)
             Fit();

@@ -1,5 +1,5 @@
-using Ombrix.Phone;
 using Ofrane.Model;
+using Ombrix.Phone;
 using R3;
 
 namespace Ofrane.Tests;

@@ -42,7 +42,8 @@ public sealed class ReactiveCollectionTests
             {
                 EmptySet().Refill(["y", "y"]);
                 Assert.Single(set);
-            },
+            }
+            ,
             _ => () => Assert.False(set.Add("x")),
         };
         act();

@@ -282,7 +282,7 @@ public sealed class DrawingTests : EngineTest
     {
         // The screen is not square: its diagonals are at the middle of each quarter turn.
         Show(new Canvas().With(new Image(picture ? White : null)
-            { Color = Color.Red, FillMethod = FillMethod.Radial, FillAmount = amount, FillClockwise = clockwise }.Stretch()));
+        { Color = Color.Red, FillMethod = FillMethod.Radial, FillAmount = amount, FillClockwise = clockwise }.Stretch()));
         Step();
         var seen = new[] { At(3, 5.5f), At(3, -5.5f), At(-3, -5.5f), At(-3, 5.5f) }.Select(color => color == Color.Red ? 'R' : '.');
         Assert.Equal(quarters, string.Concat(seen));
@@ -460,8 +460,8 @@ public sealed class DrawingTests : EngineTest
         var file = new Bitmap(40, 80);
         file.Fill(Color.Blue);
         for (int y = 40; y < 80; y++)
-        for (int x = 0; x < 40; x++)
-            file[x, y] = Color.Red;
+            for (int x = 0; x < 40; x++)
+                file[x, y] = Color.Red;
 
         var read = Bitmap.Decode(file.EncodePng(), (screenWidth, screenHeight))!;
         Assert.Equal((40f, 80f), (read.Width, read.Height));

@@ -1,5 +1,5 @@
-using Corvane.Frame;
 using System.Net;
+using Corvane.Frame;
 using Ofrane;
 using Ombrix.Simulator;
 

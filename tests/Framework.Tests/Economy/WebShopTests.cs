@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.UI;
 using Ofrane;
 using R3;
-using Corvane.UI;
 
 namespace Corvane.Tests.Economy;
 

@@ -298,7 +298,7 @@ public sealed class AudioTests : FrameworkTest
     public void A_copied_category_shares_its_default_provider_but_starts_without_sounds_or_focus_stops()
     {
         var category = new CategorySettings("CommonSounds", AudioType.Sound, singleMode: true)
-            { StopOnFocusLost = true, SoundPropertyContainers = [new("DefaultClick")] };
+        { StopOnFocusLost = true, SoundPropertyContainers = [new("DefaultClick")] };
         var copy = new CategorySettings(category);
 
         Assert.Equal(("CommonSounds", AudioType.Sound, true, false), (copy.Category, copy.SoundType, copy.SingleMode, copy.StopOnFocusLost));

@@ -132,8 +132,9 @@ public sealed class ConsentTests : FrameworkTest
     {
         var label = panel.Node.FindDeep("Description")!.Get<Label>()!;
         var area = label.RectNode.ScreenRect;
-        return (from x in Enumerable.Range(0, 40) from y in Enumerable.Range(0, 20)
-            select area.Min + area.Size * new Vector2(x / 40f, y / 20f))
+        return (from x in Enumerable.Range(0, 40)
+                from y in Enumerable.Range(0, 20)
+                select area.Min + area.Size * new Vector2(x / 40f, y / 20f))
             .First(point => label.LinkAt(point) == link);
     }
 

@@ -20,7 +20,8 @@ public sealed class TabBarInputTests : FrameworkTest
                 new TabBarSelector("a", "", "icons/home"),
                 new TabBarSelector(PantryScreen.Id, "PANTRY LIST", "icons/need_food"),
                 new DailyChallengeTabBarSelector(),
-                new SettingsTabBarSelector("c")) { InitialScreenIndex = 2 });
+                new SettingsTabBarSelector("c"))
+            { InitialScreenIndex = 2 });
         });
         _bar = Run(Get<IPanel<TabBarPanel>>().LoadAndShowAsync(CancellationToken.None));
         StepSeconds(2);

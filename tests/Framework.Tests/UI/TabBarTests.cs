@@ -16,7 +16,8 @@ public sealed class TabBarTests : FrameworkTest
                 new TabBarSelector("a", "a", "icons/home"),
                 new TabBarSelector("", "sale", "icons/offer") { PanelType = TabBarPanelType.CreativePanel, RequestCampaign = "nothing" },
                 new TabBarSelector("b", "b", "icons/shop"),
-                new SettingsTabBarSelector("c")) { ReturnToPrevScreen = true });
+                new SettingsTabBarSelector("c"))
+            { ReturnToPrevScreen = true });
         });
         _bar = Open();
     }

@@ -227,7 +227,8 @@ public sealed class WidgetTests : EngineTest
         Show(new RectNode().With(target).Having(new ChangeUIScaleByResolution(
             new ScaleSettings(new(9, 20), new(9, 16), new(0.9f, 0.9f, 1)),
             new ScaleSettings(new(3, 4), new(3, 4), new(1.2f, 1.2f, 1), SkipForTablet: true),
-            new ScaleSettings(new(1, 2), new(4, 5), new(1.5f, 1.5f, 1))) { Target = target }));
+            new ScaleSettings(new(1, 2), new(4, 5), new(1.5f, 1.5f, 1)))
+        { Target = target }));
 
         Assert.Equal(scale, target.LocalScale.X, 0.001f);
     }

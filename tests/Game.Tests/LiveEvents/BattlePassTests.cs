@@ -84,7 +84,7 @@ public sealed class BattlePassTests : GameTest
 
         // A popup that follows another product hides its price until the store has confirmed that one, which it never does
         // here, and no longer hears the price of the first.
-                price.Node.Get<ProductPriceLabel>()!.Follow(new InAppProduct("unlisted", isConsumable: false, PurchaseStore.Native));
+        price.Node.Get<ProductPriceLabel>()!.Follow(new InAppProduct("unlisted", isConsumable: false, PurchaseStore.Native));
         Get<PurchasesService>().Prices.UpdatePriceFor(promo.Products[0].Id, 9.99m, "USD");
         StepSeconds(1);
         Assert.False(price.Enabled);

@@ -3,8 +3,8 @@ using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
-using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Tests.MiniGames;

@@ -1,7 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.DeepLinks;
-using Corvane.Profiles;
 using Corvane.GameCommon;
+using Corvane.Profiles;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 

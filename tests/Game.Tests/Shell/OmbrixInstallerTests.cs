@@ -1,7 +1,7 @@
 using Corvane.Frame;
 using Corvane.UI;
-using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
 

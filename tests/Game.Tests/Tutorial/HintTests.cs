@@ -140,7 +140,11 @@ public sealed class HintTests : GameTest
         var remote = Get<OmbrixRemoteConfig>();
         remote.HintSettings = HintSettings.Default with
         {
-            ToiletProbability = 1, FeedProbability = 1, PlayProbability = 1, SleepProbability = 1, SituationProbability = -1,
+            ToiletProbability = 1,
+            FeedProbability = 1,
+            PlayProbability = 1,
+            SleepProbability = 1,
+            SituationProbability = -1,
         };
         remote.RandomHintWeight = new() { [HintType.HealingTeeth] = 0.5 };
         var hints = Get<HintManager>();

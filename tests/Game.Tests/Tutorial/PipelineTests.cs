@@ -1,10 +1,10 @@
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
-using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 using static Ombrix.Game.Room.Hud.UIManager;

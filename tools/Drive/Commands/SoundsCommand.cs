@@ -20,20 +20,20 @@ internal static class SoundsCommand
         var measured = new List<(string Key, SoundRecipe Recipe, SoundMeasure Measure)>();
         Print($"{"sound",-46} {"kind",-8} {"seconds",7} {"peak",6} {"offset",8} {"end dB",7} {"plain dB",8} {"LKFS",6}");
         foreach (var category in SoundBank.Categories)
-        foreach (var (name, recipe) in SoundBank.Recipes(category))
-        {
-            string key = $"{category}/{name}";
-            if (!key.Contains(filter, StringComparison.Ordinal))
-                continue;
+            foreach (var (name, recipe) in SoundBank.Recipes(category))
+            {
+                string key = $"{category}/{name}";
+                if (!key.Contains(filter, StringComparison.Ordinal))
+                    continue;
 
-            var samples = recipe.Render(AudioClip.SampleRate);
-            var measure = SoundMeasure.Of(recipe, samples, AudioClip.SampleRate);
-            measured.Add((key, recipe, measure));
-            Print($"{key,-46} {recipe.Kind,-8} {recipe.Seconds,7:0.00} {measure.Peak,6:0.000} {measure.Offset,8:0.00000} " +
-                  $"{measure.Tail,7:0.0} {measure.Plain,8:0.0} {measure.Weighted,6:0.0}");
-            if (folder is not null)
-                Wav.Write(Path.Combine(folder, $"{category}.{name}.wav"), samples, AudioClip.SampleRate);
-        }
+                var samples = recipe.Render(AudioClip.SampleRate);
+                var measure = SoundMeasure.Of(recipe, samples, AudioClip.SampleRate);
+                measured.Add((key, recipe, measure));
+                Print($"{key,-46} {recipe.Kind,-8} {recipe.Seconds,7:0.00} {measure.Peak,6:0.000} {measure.Offset,8:0.00000} " +
+                      $"{measure.Tail,7:0.0} {measure.Plain,8:0.0} {measure.Weighted,6:0.0}");
+                if (folder is not null)
+                    Wav.Write(Path.Combine(folder, $"{category}.{name}.wav"), samples, AudioClip.SampleRate);
+            }
 
         Print("");
         foreach (var kind in measured.GroupBy(sound => sound.Recipe.Kind))

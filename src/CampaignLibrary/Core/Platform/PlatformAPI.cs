@@ -49,7 +49,8 @@ public abstract class PlatformAPI : ICancelable
     public virtual int? GetGlobalCounterFromLegacyData(CounterType type, CounterKey key) => null;
 
     public virtual void AddPlatformSpecificData(
-        AuthTokenPayload payload, GeneralPrefs prefs, bool isGeoIpEnabled, bool syncStateEnabled) { }
+        AuthTokenPayload payload, GeneralPrefs prefs, bool isGeoIpEnabled, bool syncStateEnabled)
+    { }
 
     public virtual void SetupConversionTracker(
         string revenuePerCountryPath, string revenueLevelsPath, string defaultCurrencyRatesPath, string subscriptionMultipliersPath)

@@ -222,8 +222,8 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public IDisposable MultipleChangeScope()
     {
         lock (_storageLock)
-        lock (_localStorageLock)
-            return BinaryStorage.MultipleChangeScope(_journal, _general, _local);
+            lock (_localStorageLock)
+                return BinaryStorage.MultipleChangeScope(_journal, _general, _local);
     }
 
     public string GetFileContent()
@@ -252,14 +252,14 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public void Dispose()
     {
         lock (_storageLock)
-        lock (_localStorageLock)
-        {
-            if (IsDisposed)
-                return;
-            IsDisposed = true;
-            _general.Dispose();
-            _local.Dispose();
-        }
+            lock (_localStorageLock)
+            {
+                if (IsDisposed)
+                    return;
+                IsDisposed = true;
+                _general.Dispose();
+                _local.Dispose();
+            }
     }
 
     private T General<T>(string key)

@@ -40,7 +40,8 @@ public partial class TabBarPanel
             new TabBarSelector(BaseApp.ConsentBackgroundId, "home", "icons/home"),
             new TabBarSelector(PantryScreen.Id, "pantry", "icons/need_food"),
             new DailyChallengeTabBarSelector(),
-            new SettingsTabBarSelector(SampleSettingsId)) { ReturnToPrevScreen = true };
+            new SettingsTabBarSelector(SampleSettingsId))
+        { ReturnToPrevScreen = true };
         await container.Instantiate(tabs.Inactive(), root.Resolve<Node>(BaseApp.GamePopupsRootId)).ShowAsync(App.Lifetime);
         await stage.Play("wait 3", "drag 420 400 120 410 0.3", "wait 1");
         stage.Shot("pantry");

@@ -70,8 +70,8 @@ public partial class TabBarPanel
             button.Node.SetActive(false);
     }
 
-        [AsyncBuilder(typeof(TaskBuilder))]
-        private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
     {
         if (start.Selector.IsCreativePanel)
             await Wait.Until(() => _ofraneService is { SessionStarted: true, AnyCampaignInProgress: false }, cancellationToken);

@@ -134,8 +134,15 @@ public static class PlayActs
         .To(0.35f, Curious with { Turn = -0.7f, LeftPaw = new(-140, 290) }).Hold(0.3f)
         .To(0.12f, Alert with { Turn = -0.7f, LeftPaw = new(-200, 220), PropSquash = 0.16f })
         .To(0.2f, Startled with { Turn = -0.7f, PropRattle = 2, Emote = Emote.Alert }).Hold(0.4f)
-        .Stage(Toy with { PropRattle = 1, Emote = Emote.Foam, LeftPaw = new(0, 130), RightPaw = new(0, 130), Prop = new(0, 20),
-            Zoom = -0.1f })
+        .Stage(Toy with
+        {
+            PropRattle = 1,
+            Emote = Emote.Foam,
+            LeftPaw = new(0, 130),
+            RightPaw = new(0, 130),
+            Prop = new(0, 20),
+            Zoom = -0.1f
+        })
         .To(0.3f, Wince)
         .To(0.6f, Startled with { X = 110, Y = 170, Roll = -14, Kick = 1, Prop = new(110, 170), PropRoll = -14 })
         .To(0.9f, Joy with { X = -110, Y = 200, Roll = 14, Kick = 1, Prop = new(-110, 200), PropRoll = 14 })

@@ -43,8 +43,17 @@ public static class ToiletActs
         .To(0.3f, Urgent with { X = -60 }).Hold(0.6f)
         .To(0.45f, Sniffing(1) with { X = -130 }).Hold(0.5f)
         .To(0.4f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Turn = -0.6f })
-        .To(0.35f, Peek with { X = -150, Zoom = -0.12f, Stand = 1, Side = -1, Lips = Lips.Pucker, Nod = 0.6f, RightFoot = new(130, 230),
-            Emote = Emote.Notes | Emote.Sprinkle })
+        .To(0.35f, Peek with
+        {
+            X = -150,
+            Zoom = -0.12f,
+            Stand = 1,
+            Side = -1,
+            Lips = Lips.Pucker,
+            Nod = 0.6f,
+            RightFoot = new(130, 230),
+            Emote = Emote.Notes | Emote.Sprinkle
+        })
         .Hold(1.6f)
         .To(0.4f, Relief with { X = -110 })
         .To(0.25f, Startled with { X = -130, Turn = 0.8f, PropZoom = 0.4f, PropSquash = -0.15f })

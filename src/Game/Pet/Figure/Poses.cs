@@ -35,8 +35,18 @@ public static class Poses
 
     public static readonly PetPose OnBack = Joy with
     {
-        BellyUp = 1, Roll = 58, X = 130, Y = -56, Zoom = -0.08f, Tilt = -34, Pant = 0, Tail = -96,
-        LeftPaw = new(-50, 150), RightPaw = new(130, 200), LeftFoot = new(30, -70), RightFoot = new(110, -30),
+        BellyUp = 1,
+        Roll = 58,
+        X = 130,
+        Y = -56,
+        Zoom = -0.08f,
+        Tilt = -34,
+        Pant = 0,
+        Tail = -96,
+        LeftPaw = new(-50, 150),
+        RightPaw = new(130, 200),
+        LeftFoot = new(30, -70),
+        RightFoot = new(110, -30),
     };
 
     /// <summary>On all fours, pointing left (-1) or right (1).</summary>

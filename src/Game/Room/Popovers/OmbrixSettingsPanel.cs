@@ -2,10 +2,10 @@ using Corvane.Analytics;
 using Corvane.Consent;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
-using Corvane.Profiles;
 using Ombrix.Game.Room.Sounds;
 using R3;
 

@@ -1,6 +1,6 @@
 using Corvane.UI;
-using R3;
 using Ombrix.Game.Balance;
+using R3;
 
 namespace Ombrix.Game.Room.Qte;
 

@@ -6,7 +6,6 @@ using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
-using OfraneManager = Ofrane.OfraneManager;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Notifications;
@@ -15,6 +14,7 @@ using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
 using R3;
+using OfraneManager = Ofrane.OfraneManager;
 
 namespace Ombrix.Game.Shell;
 

@@ -2,6 +2,7 @@ using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.Profiles;
+using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
@@ -11,7 +12,6 @@ using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
-using Ofrane;
 using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Shell;

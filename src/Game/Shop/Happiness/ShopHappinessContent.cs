@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
@@ -6,7 +7,6 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
-using Corvane.Frame;
 
 namespace Ombrix.Game.Shop;
 

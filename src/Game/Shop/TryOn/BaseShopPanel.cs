@@ -1,6 +1,6 @@
-using Corvane.Utilities;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Shell;

@@ -1,10 +1,10 @@
 using Corvane.Campaigns;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Stage;
-using Ombrix.Game.Balance;
 using R3;
 
 namespace Ombrix.Game.Shop;

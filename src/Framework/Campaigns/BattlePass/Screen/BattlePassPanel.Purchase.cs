@@ -1,5 +1,5 @@
-using Corvane.Frame;
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
