@@ -104,8 +104,8 @@ public sealed class SynthesisTests : EngineTest
             new[] { shelf, highPass }.SelectMany(f => new[] { f.B0, f.B1, f.B2, f.A1, f.A2 }), new DoubleTolerance(1e-9));
 
         foreach (int rate in new[] { AudioClip.SampleRate, Rate })
-        foreach (double hertz in new[] { 20, 60, 150, 1000, 1700, 3000, 6000, 9000 })
-            Assert.Equal(Loudness.Response(hertz, 48000), Loudness.Response(hertz, rate), 0.05);
+            foreach (double hertz in new[] { 20, 60, 150, 1000, 1700, 3000, 6000, 9000 })
+                Assert.Equal(Loudness.Response(hertz, 48000), Loudness.Response(hertz, rate), 0.05);
     }
 
     [Fact]
