@@ -188,6 +188,31 @@ public sealed class MethodProfileTests : EngineTest
         Assert.Equal(lines, written[1..]);
     }
 
+    /// <summary>The list is written on a thread of its own, or by the thread that quits, and neither may throw for a full disk.</summary>
+    [Fact]
+    public void A_disk_too_full_for_the_list_costs_the_next_start_only_time_and_one_line_in_the_log()
+    {
+        string file = Path.Combine(DataFolder, "cache", "start.jit");
+        using (RefusingFiles.Install(DataFolder, readOnly: false))
+        {
+            MethodProfile.Start(file);
+            Work(FullDisk.One, "key");
+            MethodProfile.End();
+            for (var waited = Stopwatch.StartNew(); !Logged.Any(IsToldOf) && waited.Elapsed.TotalSeconds < 10; Thread.Sleep(20))
+            {
+            }
+
+            MethodProfile.Start(file);
+            Work(FullDiskAtQuit.One, "key");
+            MethodProfile.End(isRunEnding: true);
+        }
+
+        Assert.False(System.IO.File.Exists(file) || System.IO.File.Exists(file + SafeFile.TemporaryExtension));
+        Assert.Single(Logged, IsToldOf);
+
+        static bool IsToldOf(LogMessage line) => line.Text.StartsWith("start.jit was not written", StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Compiling_ahead_stops_once_the_start_is_over()
     {
@@ -327,4 +352,8 @@ public sealed class MethodProfileTests : EngineTest
     private enum LaterStill { One }
 
     private enum Lacking { One }
+
+    private enum FullDisk { One }
+
+    private enum FullDiskAtQuit { One }
 }

@@ -48,7 +48,8 @@ public sealed class RefusingFiles(string folder, bool readOnly) : FileOperations
             throw Refusal();
     }
 
+    // As the runtime gives them on this system.
     private Exception Refusal() => readOnly
         ? new UnauthorizedAccessException("Access to the path is denied.")
-        : new IOException("There is not enough space on the disk.");
+        : new IOException("No space left on device", OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
 }

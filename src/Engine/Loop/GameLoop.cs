@@ -54,6 +54,7 @@ public static class GameLoop
         Wait.Reset();
         FrameClocks.Reset();
         StoredSettings.Reset();
+        QueuedFiles.DropHeld();
         ComponentScheduler.Reset();
         QuietCollections.Reset();
         Scenes.Reset();
@@ -112,6 +113,7 @@ public static class GameLoop
         MethodProfile.End(isRunEnding: true);
         TypeProfile.End();
         QueuedFiles.WaitUntilWritten();
+        QueuedFiles.DropHeld();
         Workers.WaitUntilIdle();
         Context.Uninstall();
     }

@@ -368,8 +368,11 @@ public static class MethodProfile
         }
     }
 
-    /// <summary>Line by line: a list held whole, as one text, would weigh on the start's memory.</summary>
-    private static void Write(string file, IEnumerable<string> lines) => SafeFile.Write(file, stream =>
+    /// <summary>
+    /// Line by line: a list held whole, as one text, would weigh on the start's memory. A disk that takes no more leaves the last
+    /// list, or none, which costs the next start only time.
+    /// </summary>
+    private static void Write(string file, IEnumerable<string> lines) => SafeFile.WriteCache(file, stream =>
     {
         using var writer = new StreamWriter(stream, leaveOpen: true);
         foreach (string line in lines)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 
 namespace Ombrix.Engine;
 
@@ -94,7 +95,8 @@ public static class TypeProfile
                 return;
 
             var kept = listed.Value.Where(entry => entry.Find() is not null).Select(entry => entry.Line);
-            SafeFile.WriteText(file, string.Join('\n', kept.Prepend(Header).Concat(added)) + "\n");
+            byte[] text = Encoding.UTF8.GetBytes(string.Join('\n', kept.Prepend(Header).Concat(added)) + "\n");
+            SafeFile.WriteCache(file, stream => stream.Write(text));
         }).Forget();
     }
 

@@ -77,6 +77,23 @@ public static class Disk
     public static string[] Folders(string folder) =>
         Directory.Exists(folder) ? [.. Directory.GetDirectories(folder).Order(StringComparer.Ordinal)] : [];
 
+    /// <summary>
+    /// Whether a write failed for the disk's sake rather than the program's: no room left, a quota reached, a volume or a folder that
+    /// cannot change. The same write can succeed later, once the player frees space or the folder can change again.
+    /// </summary>
+    public static bool Refuses(Exception failure) => failure switch
+    {
+        UnauthorizedAccessException => true,
+        IOException { HResult: var code } when OperatingSystem.IsWindows() =>
+            (code & 0xFFFF) is WindowsDiskFull or WindowsHandleDiskFull or WindowsWriteProtect && (code >>> 16) == 0x8007,
+        IOException { HResult: NoSpace or QuotaReached or ReadOnlyVolume } => true,
+        _ => false,
+    };
+
+    // The system's numbers for these failures, which the runtime gives as the exception's result code.
+    private const int NoSpace = 28, ReadOnlyVolume = 30, QuotaReached = 122;
+    private const int WindowsDiskFull = 112, WindowsHandleDiskFull = 39, WindowsWriteProtect = 19;
+
     /// <summary>The room left on the volume that holds the folder.</summary>
     public static long FreeBytes(string folder) => new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
 }

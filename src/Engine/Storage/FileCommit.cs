@@ -73,10 +73,20 @@ public static class FileCommit
             return;
 
         var files = FileOperations.Current;
-        foreach (var change in changes)
+        try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(change.Path)!);
-            files.Write(change.Temporary, stream => stream.Write(change.Content), flush: true, ownerOnly);
+            foreach (var change in changes)
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(change.Path)!);
+                files.Write(change.Temporary, stream => stream.Write(change.Content), flush: true, ownerOnly);
+            }
+        }
+        catch (Exception e) when (Disk.Refuses(e))
+        {
+            // The journal still holds the new contents; the temporary files would only take the room that the next try needs.
+            foreach (var change in changes.Where(change => File.Exists(change.Temporary)))
+                TryDelete(change.Temporary);
+            throw;
         }
 
         foreach (var change in changes)
@@ -87,6 +97,18 @@ public static class FileCommit
         }
 
         files.FlushFolder(folder);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            FileOperations.Current.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the start's tidying.
+        }
     }
 
     // A journal that outlived its save would put back old contents at the next start.

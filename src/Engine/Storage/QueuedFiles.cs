@@ -6,14 +6,44 @@ namespace Ombrix.Engine;
 /// waiting writes of its own files, whose contents it holds newer. Each file goes through
 /// <see cref="SafeFile"/>, and each commit through <see cref="FileCommit"/>, so a killed process leaves them wholly old or new.
 /// </summary>
+/// <remarks>
+/// A write that the disk refuses (<see cref="Disk.Refuses"/>: no room, a quota, a folder that cannot change) is not dropped: it is
+/// held in memory and tried again, after one second at first and then less and less often, until the disk takes it. A newer write of
+/// the same file joins it there, and so does any later write that touches one of its files, so that a retried write never overtakes
+/// a newer one; writes of other files go on. The log hears of it once when the first write is held and once when the last is
+/// written, and <see cref="HoldingChanged"/> tells the game, which tells the player.
+/// </remarks>
 public static class QueuedFiles
 {
     private static readonly object Gate = new();
     private static readonly List<string> Order = [];
     private static readonly Dictionary<string, Job> Waiting = [];
     private static readonly List<TaskCompletionSource> Watchers = [];
-    private static bool _writing;
+    private static readonly List<(string Key, Job Job)> Held = [];
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1), LastRetry = TimeSpan.FromSeconds(16);
+
+    // A held log keeps its newest lines only, as a disk may stay full for the rest of the run.
+    private const int HeldLines = 1000;
+    private static bool _writing, _isHolding, _isRetryDue;
     private static (string Key, Job Job)? _running;
+    private static TimeSpan _retryAfter = FirstRetry;
+    private static Timer? _retry;
+
+    /// <summary>
+    /// Raised on a worker with true when the disk refuses a write, which is then held, and with false once every held write is on
+    /// disk. It is not raised again with true until then.
+    /// </summary>
+    public static event Action<bool>? HoldingChanged;
+
+    /// <summary>Some write waits in memory for the disk to take it.</summary>
+    public static bool IsHolding
+    {
+        get
+        {
+            lock (Gate)
+                return Held.Count > 0;
+        }
+    }
 
     /// <param name="failed">Called on the worker with what stopped the write; the old file then stays.</param>
     public static void Write(string path, string text, string? temporaryPath = null, Action<Exception>? failed = null) =>
@@ -40,9 +70,13 @@ public static class QueuedFiles
         string journal, IReadOnlyList<FileCommit.Change> changes, Action<Exception>? failed = null, bool ownerOnly = false) =>
         Enqueue(journal, new CommitJob(journal, [.. changes], ownerOnly, failed));
 
-    /// <summary>Blocks until every file asked for is on disk. Whatever reads, copies or deletes those files calls this first.</summary>
+    /// <summary>
+    /// Blocks until every file asked for is on disk. Whatever reads, copies or deletes those files calls this first. The writes that
+    /// the disk refused are tried once more, and if it refuses them again, they are held on rather than waited for.
+    /// </summary>
     public static void WaitUntilWritten()
     {
+        RetryHeld();
         lock (Gate)
         {
             while (_writing)
@@ -50,7 +84,10 @@ public static class QueuedFiles
         }
     }
 
-    /// <summary>Blocks until no write of these files, by their own keys, is waiting or under way; what other files wait stays queued.</summary>
+    /// <summary>
+    /// Blocks until no write of these files, by their own keys, is waiting or under way; what other files wait stays queued, and so
+    /// does what the disk refused, which leaves their old contents on disk meanwhile.
+    /// </summary>
     public static void WaitUntilWritten(params ReadOnlySpan<string> paths)
     {
         string[] keys = [.. paths.ToArray().Select(Path.GetFullPath)];
@@ -62,12 +99,15 @@ public static class QueuedFiles
         }
     }
 
-    /// <summary>Completes once every file asked for so far is on disk, for callers that must not block a frame on it.</summary>
+    /// <summary>
+    /// Completes once every file asked for so far is on disk, for callers that must not block a frame on it; while the disk refuses
+    /// some, only once it has taken them.
+    /// </summary>
     public static Task WrittenAsync()
     {
         lock (Gate)
         {
-            if (!_writing)
+            if (!_writing && Held.Count == 0)
                 return Task.CompletedTask;
 
             var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -89,6 +129,22 @@ public static class QueuedFiles
                     Waiting.Remove(file);
                     Order.Remove(file);
                 }
+
+                Held.RemoveAll(held => held.Key != key && commit.Files.Contains(held.Key));
+            }
+
+            // While the disk refuses a file, what comes for it waits with what was refused, for the next try.
+            int at = Held.FindIndex(held => held.Key == key);
+            if (at >= 0)
+            {
+                Held[at] = (key, job.After(Held[at].Job));
+                return;
+            }
+
+            if (Held.Exists(held => held.Job.Touches(job)))
+            {
+                Held.Add((key, job));
+                return;
             }
 
             if (Waiting.TryGetValue(key, out var older))
@@ -104,32 +160,57 @@ public static class QueuedFiles
         _ = Workers.Run(WriteWaiting);
     }
 
+    /// <summary>Tries the writes that the disk refused now, ahead of those waiting, rather than when their next try is due.</summary>
+    public static void RetryHeld()
+    {
+        lock (Gate)
+        {
+            _isRetryDue = false;
+            if (Held.Count == 0)
+                return;
+
+            // Nothing waiting touches a held file, so they go first in the order in which they came.
+            Order.InsertRange(0, Held.Select(held => held.Key));
+            foreach (var (key, job) in Held)
+                Waiting[key] = job;
+            Held.Clear();
+            if (_writing)
+                return;
+            _writing = true;
+        }
+
+        _ = Workers.Run(WriteWaiting);
+    }
+
+    /// <summary>A new run starts: what the disk refused to the last one is lost with it, as with a process that ends.</summary>
+    internal static void DropHeld()
+    {
+        int dropped;
+        lock (Gate)
+        {
+            dropped = Held.Count;
+            Held.Clear();
+            (_isHolding, _retryAfter, _isRetryDue) = (false, FirstRetry, false);
+            _retry?.Change(Timeout.Infinite, Timeout.Infinite);
+        }
+
+        if (dropped > 0)
+            Log.Warning($"The run ended with {dropped} writes that the disk would not take");
+    }
+
     private static void WriteWaiting()
     {
-        while (true)
+        while (TakeNext() is var (key, job))
         {
-            Job job;
-            lock (Gate)
-            {
-                // The last job is done: whoever waits for its file goes on.
-                _running = null;
-                Monitor.PulseAll(Gate);
-                if (Order.Count == 0)
-                {
-                    _writing = false;
-                    Watchers.ForEach(written => written.SetResult());
-                    Watchers.Clear();
-                    return;
-                }
-
-                Waiting.Remove(Order[0], out job!);
-                _running = (Order[0], job);
-                Order.RemoveAt(0);
-            }
-
             try
             {
                 job.Run();
+                if (job is AppendJob { Dropped: > 0 } log)
+                    Log.Warning($"{log.Dropped} lines for {Path.GetFileName(key)} were dropped while the disk would not take them");
+            }
+            catch (Exception e) when (Disk.Refuses(e))
+            {
+                Hold(key, job, e);
             }
             catch (Exception e)
             {
@@ -141,9 +222,88 @@ public static class QueuedFiles
         }
     }
 
+    /// <summary>The next job to run, or none when the queue is empty, which ends the worker's turn.</summary>
+    private static (string Key, Job Job)? TakeNext()
+    {
+        lock (Gate)
+        {
+            // The last job is done: whoever waits for its file goes on.
+            _running = null;
+            Monitor.PulseAll(Gate);
+            if (Order.Count > 0)
+            {
+                string key = Order[0];
+                Order.RemoveAt(0);
+                Waiting.Remove(key, out var job);
+                _running = (key, job!);
+                return _running;
+            }
+
+            _writing = false;
+            if (Held.Count > 0)
+                return null;
+
+            Watchers.ForEach(written => written.SetResult());
+            Watchers.Clear();
+            if (!_isHolding)
+                return null;
+            (_isHolding, _retryAfter) = (false, FirstRetry);
+        }
+
+        Log.Info("The disk takes writes again: every write that waited is on it");
+        Log.Guard(HoldingChanged, false);
+        return null;
+    }
+
+    private static void Hold(string key, Job job, Exception refusal)
+    {
+        bool isFirst;
+        lock (Gate)
+        {
+            if (Waiting.Remove(key, out var newer))
+            {
+                Order.Remove(key);
+                job = newer.After(job);
+            }
+
+            Held.Add((key, job is AppendJob { Lines.Count: > HeldLines } log ? log.Keeping(HeldLines) : job));
+
+            // What waits behind a held write of the same files waits with it, in its order.
+            foreach (string other in Order.ToArray())
+            {
+                if (Held.Exists(held => held.Job.Touches(Waiting[other])))
+                {
+                    Held.Add((other, Waiting[other]));
+                    Waiting.Remove(other);
+                    Order.Remove(other);
+                }
+            }
+
+            isFirst = !_isHolding;
+            _isHolding = true;
+            if (!_isRetryDue)
+            {
+                _isRetryDue = true;
+                _retry ??= new Timer(_ => RetryHeld());
+                _retry.Change(_retryAfter, Timeout.InfiniteTimeSpan);
+                _retryAfter = TimeSpan.FromTicks(Math.Min(_retryAfter.Ticks * 2, LastRetry.Ticks));
+            }
+        }
+
+        if (!isFirst)
+            return;
+        Log.Warning($"The disk takes no more writes ({refusal.Message}): they wait in memory and are tried again until it does");
+        Log.Guard(HoldingChanged, true);
+    }
+
     private abstract record Job(Action<Exception>? Failed)
     {
+        /// <summary>The full paths of every file it changes.</summary>
+        public abstract IReadOnlySet<string> Paths { get; }
+
         public abstract void Run();
+
+        public bool Touches(Job other) => Paths.Overlaps(other.Paths);
 
         /// <summary>Whether the file, by its full path, is among those this job writes besides the one it is queued by.</summary>
         public virtual bool Writes(string file) => false;
@@ -154,20 +314,30 @@ public static class QueuedFiles
 
     private sealed record TextJob(string Path, string Text, string? TemporaryPath, Action<Exception>? Failed) : Job(Failed)
     {
+        public override IReadOnlySet<string> Paths { get; } = new HashSet<string> { System.IO.Path.GetFullPath(Path) };
+
         public override void Run() => SafeFile.WriteText(Path, Text, TemporaryPath);
     }
 
     private sealed record BytesJob(string Path, byte[] Bytes, bool OwnerOnly, bool FlushToDisk, bool KeepBackup, Action<Exception>? Failed)
         : Job(Failed)
     {
+        public override IReadOnlySet<string> Paths { get; } = new HashSet<string>(
+            KeepBackup ? [System.IO.Path.GetFullPath(Path), System.IO.Path.GetFullPath(SafeFile.BackupOf(Path))] : [System.IO.Path.GetFullPath(Path)]);
+
         // A temporary file of its own: a commit or a load that tidies the file's usual one runs beside the worker.
         public override void Run() => SafeFile.Write(
             Path, stream => stream.Write(Bytes), Path + ".queued" + SafeFile.TemporaryExtension, OwnerOnly, FlushToDisk, KeepBackup);
     }
 
-    private sealed record AppendJob(string Path, List<string> Lines, Action<string, string>? BeforeLine, Action<Exception>? Failed)
-        : Job(Failed)
+    private sealed record AppendJob(
+        string Path, List<string> Lines, Action<string, string>? BeforeLine, Action<Exception>? Failed, int Dropped = 0) : Job(Failed)
     {
+        public override IReadOnlySet<string> Paths { get; } = new HashSet<string> { System.IO.Path.GetFullPath(Path) };
+
+        /// <summary>The newest lines only, counting those it leaves out.</summary>
+        public AppendJob Keeping(int count) => this with { Lines = Lines[^count..], Dropped = Dropped + Lines.Count - count };
+
         public override void Run()
         {
             foreach (string line in Lines)
@@ -178,7 +348,7 @@ public static class QueuedFiles
         }
 
         public override Job After(Job older) => older is AppendJob earlier
-            ? this with { Lines = [.. earlier.Lines, .. Lines], Failed = earlier.Failed + Failed }
+            ? this with { Lines = [.. earlier.Lines, .. Lines], Failed = earlier.Failed + Failed, Dropped = earlier.Dropped + Dropped }
             : this;
     }
 
@@ -186,6 +356,8 @@ public static class QueuedFiles
     {
         /// <summary>The full paths of the files it changes.</summary>
         public HashSet<string> Files { get; } = [.. Changes.Select(change => System.IO.Path.GetFullPath(change.Path))];
+
+        public override IReadOnlySet<string> Paths => field ??= new HashSet<string>(Files) { System.IO.Path.GetFullPath(Journal) };
 
         public override void Run() => FileCommit.Write(Journal, Changes, OwnerOnly);
 

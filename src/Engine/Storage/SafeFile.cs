@@ -7,6 +7,9 @@ public static class SafeFile
 {
     public const string TemporaryExtension = ".tmp";
 
+    // Those whose failure the log has heard of, once each.
+    private static readonly HashSet<string> UnwrittenCaches = [];
+
     public static void WriteText(string path, string text, string? temporaryPath = null) =>
         WriteBytes(path, Encoding.UTF8.GetBytes(text), temporaryPath);
 
@@ -43,6 +46,30 @@ public static class SafeFile
 
         if (flushToDisk)
             files.FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// Writes a file that the game can do without, such as a cache, which a failed write only leaves old or missing: a disk that
+    /// refuses it, or any other failure to write, is told once a file in the log, and never thrown.
+    /// </summary>
+    /// <returns>Whether it was written.</returns>
+    public static bool WriteCache(string path, Action<Stream> write)
+    {
+        try
+        {
+            Write(path, write, flushToDisk: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (UnwrittenCaches)
+            {
+                if (UnwrittenCaches.Add(Path.GetFullPath(path)))
+                    Log.Warning($"{Path.GetFileName(path)} was not written, and the game goes on without it: {e.Message}");
+            }
+
+            return false;
+        }
     }
 
     /// <summary>Adds one line at the end of the file, whole or not at all, so that a full disk never leaves half a line.</summary>

@@ -226,7 +226,7 @@ public sealed class BinaryStorageTests : EngineTest
     }
 
     [Fact]
-    public void The_files_content_is_its_last_save_without_waiting_for_the_queue_and_what_the_disk_kept_once_a_save_failed()
+    public void The_files_content_is_its_last_save_without_waiting_for_the_queue_also_while_a_full_disk_holds_it()
     {
         using var store = Open();
         store.Set("a", 1);
@@ -242,14 +242,17 @@ public sealed class BinaryStorageTests : EngineTest
         QueuedFiles.WaitUntilWritten();
         Assert.Equal(Convert.ToBase64String(File.ReadAllBytes(FilePath)), content.Result);
 
+        string held;
         using (RefusingFiles.Install(DataFolder, readOnly: false))
         {
             store.Set("a", 3);
             QueuedFiles.WaitUntilWritten();
+            held = store.GetFileContent();
+            Assert.NotEqual(content.Result, held);
         }
 
-        TakeErrors();
-        Assert.Equal(content.Result, store.GetFileContent());
+        QueuedFiles.WaitUntilWritten();
+        Assert.Equal(Convert.ToBase64String(File.ReadAllBytes(FilePath)), held);
     }
 
     [Fact]

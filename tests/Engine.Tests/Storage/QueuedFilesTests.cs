@@ -5,11 +5,12 @@ namespace Ombrix.Engine.Tests;
 public class QueuedFilesTests : EngineTest
 {
     [Fact]
-    public void Each_file_ends_with_its_newest_text_and_a_failed_one_keeps_its_old_text()
+    public void Each_file_ends_with_its_newest_text_and_a_write_that_fails_for_the_program_is_reported()
     {
-        string pet = Path.Combine(DataFolder, "saves", "pet.json"), room = Path.Combine(DataFolder, "saves", "room.json");
-        SafeFile.WriteText(room, "old room");
-        Directory.CreateDirectory(room + ".tmp");
+        // A file where the room's folder should be fails its writes for the program's sake, not the disk's.
+        string pet = Path.Combine(DataFolder, "saves", "pet.json"), blocked = Path.Combine(DataFolder, "saves", "blocked");
+        string room = Path.Combine(blocked, "room.json");
+        SafeFile.WriteText(blocked, "in the way");
         var failures = new List<Exception>();
 
         for (int i = 0; i < 200; i++)
@@ -18,11 +19,10 @@ public class QueuedFilesTests : EngineTest
         QueuedFiles.WaitUntilWritten();
 
         Assert.Equal("pet 199", File.ReadAllText(pet));
-        Assert.Equal("old room", File.ReadAllText(room));
         Assert.Single(failures);
-        Assert.False(File.Exists(pet + ".tmp"));
+        Assert.False(File.Exists(pet + ".tmp") || QueuedFiles.IsHolding);
 
-        Directory.Delete(room + ".tmp");
+        File.Delete(blocked);
         QueuedFiles.Write(room, "new room");
         GameLoop.Stop();
         Assert.Equal("new room", File.ReadAllText(room));
@@ -69,6 +69,65 @@ public class QueuedFilesTests : EngineTest
         QueuedFiles.WaitUntilWritten();
         Assert.Equal(("commit", "newest"), (File.ReadAllText(prefs), File.ReadAllText(own)));
         Assert.DoesNotContain("older", held.Written);
+    }
+
+    [Fact]
+    public void Writes_that_a_full_disk_refuses_wait_in_memory_and_land_in_order_once_it_takes_them()
+    {
+        string folder = Path.Combine(DataFolder, "saves"), journal = Path.Combine(folder, "j");
+        string pet = Path.Combine(folder, "pet"), a = Path.Combine(folder, "a"), b = Path.Combine(folder, "b"), log = Path.Combine(folder, "log");
+        SafeFile.WriteText(a, "a0");
+        var told = new List<bool>();
+        var failures = new List<Exception>();
+        QueuedFiles.HoldingChanged += Tell;
+        try
+        {
+            Task written;
+            using (RefusingFiles.Install(folder, readOnly: false))
+            {
+                QueuedFiles.Write(pet, "pet 1", failed: failures.Add);
+                QueuedFiles.Commit(journal, [new(a, "a1"u8.ToArray()), new(b, "b1"u8.ToArray())], failures.Add);
+                QueuedFiles.AppendLine(log, "line 0", failed: failures.Add);
+                QueuedFiles.WaitUntilWritten();
+                Assert.True(QueuedFiles.IsHolding);
+
+                // Later writes join what waits: a newer commit, and a single write of one of its files, which must land after it.
+                QueuedFiles.Write(pet, "pet 2", failed: failures.Add);
+                QueuedFiles.Commit(journal, [new(b, "b2"u8.ToArray())], failures.Add);
+                QueuedFiles.Write(a, "a3", failed: failures.Add);
+                for (int i = 1; i <= 1500; i++)
+                    QueuedFiles.AppendLine(log, $"line {i}", failed: failures.Add);
+                written = QueuedFiles.WrittenAsync();
+                QueuedFiles.WaitUntilWritten();
+                Assert.Equal(("a0", false, false), (File.ReadAllText(a), File.Exists(b), File.Exists(pet)));
+                Assert.False(written.IsCompleted);
+            }
+
+            // The next try comes by itself.
+            Assert.True(written.Wait(TimeSpan.FromSeconds(30)));
+            Assert.Equal(("pet 2", "a3", "b2"), (File.ReadAllText(pet), File.ReadAllText(a), File.ReadAllText(b)));
+            string[] lines = File.ReadAllLines(log);
+            Assert.Equal((1000, "line 501", "line 1500"), (lines.Length, lines[0], lines[^1]));
+            Assert.Empty(failures);
+            Assert.Equal([true, false], told);
+            Assert.False(QueuedFiles.IsHolding);
+            string[] said = [.. Logged.Select(line => line.Text).Where(text => text.Contains("disk"))];
+            Assert.Equal(3, said.Length);
+            Assert.StartsWith("The disk takes no more writes (No space left on device)", said[0]);
+            Assert.StartsWith("501 lines for log were dropped", said[1]);
+            Assert.StartsWith("The disk takes writes again", said[2]);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        }
+        finally
+        {
+            QueuedFiles.HoldingChanged -= Tell;
+        }
+
+        void Tell(bool holding)
+        {
+            lock (told)
+                told.Add(holding);
+        }
     }
 
     // Holds the first write until released, and counts the journals written.

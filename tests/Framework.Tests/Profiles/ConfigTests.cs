@@ -108,20 +108,24 @@ public sealed class ConfigTests : FrameworkTest
     }
 
     [Fact]
-    public void A_device_copy_that_cannot_be_written_keeps_the_previous_one()
+    public void A_device_copy_that_cannot_be_written_keeps_the_previous_one_until_it_can()
     {
         Boot();
         Get<ConfigService>().SaveCurrentConfigOnDevice();
         QueuedFiles.WaitUntilWritten();
         string path = ConfigHelper.GetPersistentDataPath(Config), saved = File.ReadAllText(path);
-        Directory.CreateDirectory(path + ".tmp");
+
+        var blocked = Directory.CreateDirectory(path + ".tmp");
 
         Config.TabPopupCanvasRes = new(1, 2);
         Get<ConfigService>().SaveCurrentConfigOnDevice();
         QueuedFiles.WaitUntilWritten();
-
         Assert.Equal(saved, File.ReadAllText(path));
-        Assert.Contains($"Can't save config {Config.Name}", TakeErrors()[0].Text);
+
+        // The write waits for the folder to take it.
+        blocked.Delete();
+        QueuedFiles.WaitUntilWritten();
+        Assert.NotEqual(saved, File.ReadAllText(path));
     }
 
     [Fact]

@@ -212,7 +212,7 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_old_save_and_the_next_one_succeeds()
+    public void A_write_that_the_folder_refuses_leaves_the_old_save_and_lands_once_it_can()
     {
         Boot(BindPet);
         Section.Save(immediately: true);
@@ -224,12 +224,13 @@ public sealed class ProfileServiceTests : FrameworkTest
         Step();
         QueuedFiles.WaitUntilWritten();
         Assert.Equal(saved, File.ReadAllText(PetFile));
-        Assert.Contains("Can't save section Pet", TakeErrors()[0].Text);
 
+        // The save waits in memory: a later one joins it, and both land once the folder takes them.
+        Section.Level.Value = 10;
+        Step();
         obstacle.Delete();
-        Profiles.SaveAll(immediately: true);
         QueuedFiles.WaitUntilWritten();
-        Assert.NotEqual(saved, File.ReadAllText(PetFile));
+        Assert.Contains("\"Value\":10", File.ReadAllText(PetFile));
     }
 
     [Fact]

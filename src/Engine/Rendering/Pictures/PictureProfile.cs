@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text;
 
 namespace Ombrix.Engine;
 
@@ -79,7 +80,7 @@ public static class PictureProfile
         var keys = Read.OrderBy(read => read.Value).Select(read => read.Key).Concat(steps.Select(made => made.Key).Where(key => !Read.ContainsKey(key)));
         string list = string.Join('\n', keys.Select(key =>
             string.Join('\t', [key, .. steps[key].Order().Select(step => step.ToString(CultureInfo.InvariantCulture))])));
-        Workers.Run(() => SafeFile.WriteText(file, list)).Forget();
+        Workers.Run(() => SafeFile.WriteCache(file, stream => stream.Write(Encoding.UTF8.GetBytes(list)))).Forget();
     }
 
     internal static void Reading(string key)
