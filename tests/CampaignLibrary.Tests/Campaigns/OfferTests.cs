@@ -145,25 +145,50 @@ public sealed class OfferTests : FacadeTest
         Assert.Equal(updates, _events.Count(heard => heard == "updated sale"));
     }
 
+    // Each file keeps a copy of what it holds. With the copy damaged or gone as well, the offers wait for the contexts to name their
+    // campaigns, and the offers' own start times say which were running.
     [Theory]
-    [InlineData("lto.json", 0), InlineData("lto_campaigns.json", 1)]
-    public void A_damaged_offer_file_counts_as_absent_and_is_set_aside_once(string file, int survivors)
+    [InlineData("lto.json", "emptied", false), InlineData("lto.json", "cut", false), InlineData("lto.json", "zeroed", false)]
+    [InlineData("lto.json", "scrambled", false), InlineData("lto.json", "zeroed", true), InlineData("lto.json", "deleted", true)]
+    [InlineData("lto_campaigns.json", "emptied", false), InlineData("lto_campaigns.json", "scrambled", false)]
+    [InlineData("lto_campaigns.json", "zeroed", true), InlineData("lto_campaigns.json", "deleted", true)]
+    public void A_damaged_offer_file_keeps_the_running_offer_until_its_end(string file, string damage, bool withCopy)
     {
-        StartWith(Offer("sale"));
+        StartWith(Offer("sale"), Offer("next", "tag: { name: 'sale' }, spots: [{ name: 'sale_spot' }]"));
         Ask("sale_go");
+        var end = OfraneManager.Lto.GetActiveLtoOffers().Single().EndTime;
         string path = Path.Combine(StorageRoot, "files", file);
         QueuedFiles.WaitUntilWritten();
-        File.WriteAllText(path, "[{\"spot\": ");
+        byte[] sound = File.ReadAllBytes(path);
+        Assert.Equal(sound, File.ReadAllBytes(SafeFile.BackupOf(path)));
+        foreach (string damaged in withCopy ? [path, SafeFile.BackupOf(path)] : (string[])[path])
+            Damage(damaged, sound, damage);
 
-        Restart();
-        Assert.Contains(file, Assert.Single(TakeErrors()).Text);
-        Assert.InRange(Running.Count(), 0, survivors);
-        Assert.Equal("[{\"spot\": ", File.ReadAllText(path + ".unreadable-1"));
+        Restart(minutesAway: 10);
+        Assert.Equal(withCopy && damage != "deleted" ? 1 : 0, TakeErrors().Count);
+        Assert.Equal([("sale", end)], OfraneManager.Lto.GetActiveLtoOffers().Select(offer => (offer.CampaignName, offer.EndTime)));
+        Assert.Equal(["sale", null], [Ask("sale_spot"), Ask("next_go")]);
+        Assert.Equal(damage != "deleted", Directory.GetFiles(Path.GetDirectoryName(path)!, $"{file}*unreadable*").Length > 0);
 
         Restart();
         Assert.Empty(TakeErrors());
-        Ask("sale_go");
-        Assert.Equal("sale", Ask("sale_spot"));
+        Assert.Equal(sound.Length, File.ReadAllBytes(SafeFile.BackupOf(path)).Length);
+        Pass(51);
+        Assert.Equal((null, false), (Ask("sale_spot"), Running.Any()));
+    }
+
+    private static void Damage(string path, byte[] sound, string how)
+    {
+        if (how == "deleted")
+            File.Delete(path);
+        else
+            File.WriteAllBytes(path, how switch
+            {
+                "emptied" => [],
+                "cut" => sound[..(sound.Length / 2)],
+                "zeroed" => new byte[sound.Length],
+                _ => [.. sound.Select((value, at) => (byte)(value ^ (at * 37 + 11)))],
+            });
     }
 
     [Fact]

@@ -194,35 +194,83 @@ public sealed class BinaryStorageTests : EngineTest
         TakeErrors();
     }
 
-    [Fact]
-    public void A_damaged_file_comes_back_from_its_last_good_copy_or_else_keeps_what_could_be_read()
+    // The last good copy holds what the file holds, so a damaged file comes back with its last save, however it was damaged: cut
+    // at a record's end it still reads whole, and zeros read as nameless records.
+    [Theory]
+    [InlineData("emptied"), InlineData("cut"), InlineData("zeroed"), InlineData("scrambled"), InlineData("deleted")]
+    public void A_damaged_file_comes_back_from_its_copy_with_its_last_save(string how)
     {
         using (var store = Open())
         {
             store.Set("flag", true);
-            // Each on disk before the next, as between two visits: a write still waiting is replaced by a newer one.
             QueuedFiles.WaitUntilWritten();
             store.Set("text", "hello");
         }
 
-        // Cut inside the name of the section after the flag's; the last good copy is the one from before the text.
-        byte[] sound = Written(FilePath), cut = sound[..(sound.AsSpan().IndexOf("String"u8) + 2)];
-        Damage(FilePath, cut);
-        var restored = Open();
-        Assert.Equal((true, false, false), (restored.Get<bool>("flag"), restored.Has<string>("text"), restored.LostContent));
-        Assert.Equal(cut, Written(FilePath + ".unreadable-1"));
-        restored.Dispose();
+        byte[] sound = Written(FilePath);
+        Assert.Equal(sound, Written(SafeFile.BackupOf(FilePath)));
+        if (how == "deleted")
+            File.Delete(FilePath);
+        else
+            Damage(FilePath, how switch
+            {
+                "emptied" => [],
+                "cut" => sound[..sound.AsSpan().IndexOf((byte)"String".Length)],
+                "zeroed" => new byte[10],
+                _ => [.. sound.Select((value, at) => (byte)(value ^ (at * 37 + 11)))],
+            });
 
+        using (var restored = Open())
+            Assert.Equal((true, "hello", false), (restored.Get<bool>("flag"), restored.Get<string>("text"), restored.LostContent));
+        Assert.Equal([sound, sound], [Written(FilePath), Written(SafeFile.BackupOf(FilePath))]);
+        Assert.Equal(how == "deleted" ? 0 : 1, Directory.GetFiles(DataFolder, "*unreadable*").Length);
+        Assert.Contains(Logged, logged => logged.Text.Contains("restored from its last good copy"));
+    }
+
+    [Fact]
+    public void Neither_the_file_nor_its_copy_reading_keeps_what_could_be_read_and_both_aside()
+    {
+        using (var store = Open())
+        {
+            store.Set("flag", true);
+            store.Set("text", "hello");
+        }
+
+        byte[] sound = Written(FilePath), cut = sound[..(sound.AsSpan().IndexOf("String"u8) + 2)];
         Damage(FilePath, cut);
         Damage(SafeFile.BackupOf(FilePath), cut);
         var partial = Open();
-        Assert.Equal((true, true), (partial.Get<bool>("flag"), partial.LostContent));
+        Assert.Equal((true, false, true), (partial.Get<bool>("flag"), partial.Has<string>("text"), partial.LostContent));
         Assert.Contains("Neither store.bin nor its last good copy could be read", Assert.Single(TakeErrors()).Text);
-        Assert.Equal([cut, cut, cut], Directory.GetFiles(DataFolder, "*unreadable*").Select(Written));
+        Assert.Equal([cut, cut], Directory.GetFiles(DataFolder, "*unreadable*").Select(Written));
         partial.Dispose();
 
         Assert.True(Open().Get<bool>("flag"));
         Assert.Empty(TakeErrors());
+    }
+
+    // Earlier versions kept the file before the last save as the copy, and none for a store written once.
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void A_copy_older_than_its_file_or_missing_is_written_anew_when_the_store_opens(bool hasCopy)
+    {
+        using (var store = Open())
+            store.Set("flag", true);
+        byte[] older = Written(FilePath);
+        using (var store = Open())
+            store.Set("text", "hello");
+        byte[] sound = Written(FilePath);
+        if (hasCopy)
+            Damage(SafeFile.BackupOf(FilePath), older);
+        else
+            File.Delete(SafeFile.BackupOf(FilePath));
+
+        Open().Dispose();
+        Damage(FilePath, []);
+
+        using var restored = Open();
+        Assert.Equal("hello", restored.Get<string>("text"));
+        Assert.Equal(sound, Written(SafeFile.BackupOf(FilePath)));
     }
 
     [Fact]

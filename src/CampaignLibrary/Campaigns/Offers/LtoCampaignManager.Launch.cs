@@ -80,7 +80,7 @@ internal sealed partial class LtoCampaignManager
         AddActiveOffer(offer);
         if (displaced is not null)
             CompleteFinishedOffer(displaced);
-        _storage.SaveActiveOffers(_active);
+        SaveOffers();
     }
 
     private void CountStart(LtoModel offer)

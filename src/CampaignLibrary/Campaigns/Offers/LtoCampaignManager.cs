@@ -17,6 +17,12 @@ internal sealed partial class LtoCampaignManager(
 {
     private readonly OffersStorage _storage = new(rootPath);
     private readonly OffersCollection _active = [];
+
+    // Stored offers whose campaigns were not stored with them: the contexts, applied after start-up, may still know them.
+    private readonly List<LtoModel> _unresolved = [];
+
+    // The stored offers were lost: the offer times tell which ran, once the contexts name their campaigns.
+    private bool _isRebuilding;
     private readonly CompositeDisposable _subscriptions = [];
     private readonly Lock _lock = new();
     private IReadOnlyList<DefaultContentItem?> _defaultContent = [];
@@ -56,6 +62,7 @@ internal sealed partial class LtoCampaignManager(
                 _defaultContent = context.DefaultContent ?? _defaultContent;
             else if (context.CampaignModels is not null)
                 CheckActiveOfferCampaignUpdates(campaigns.CurrentCampaigns);
+            ResolveStoredOffers(isLast: kind == ContextKind.Downloaded);
         }
     }
 
@@ -106,14 +113,92 @@ internal sealed partial class LtoCampaignManager(
         || !offer.Campaign.IsCampaignRelevant(platform)
         || !offer.Campaign.IsWithinAppVersionLimits(appVersion.AppVersion);
 
+    // The contexts are applied after start-up: an offer whose campaign was not stored with it waits for them rather than ending.
     private void LoadExistingOffers()
     {
         lock (_lock)
         {
-            var byIsOver = _storage.LoadActiveOffers(campaigns).ToLookup(ShouldBeCompleted);
+            var stored = _storage.LoadActiveOffers(campaigns);
+            _isRebuilding = _storage.IsLost || !_storage.Exists();
+            _unresolved.AddRange(stored.Where(offer => offer.Record is null && offer.EndTime > Clock.UtcNow));
+            var byIsOver = stored.Except(_unresolved).ToLookup(ShouldBeCompleted);
             foreach (var offer in byIsOver[false])
                 AddActiveOffer(offer);
             Finish([.. byIsOver[true]]);
+        }
+    }
+
+    /// <summary>
+    /// Gives the offers that wait for their campaigns the records that the contexts now hold, and, when the stored offers were lost,
+    /// brings back those that the offer times show running. The download is the last word: what it does not know ends.
+    /// </summary>
+    private void ResolveStoredOffers(bool isLast)
+    {
+        if (_unresolved.Count == 0 && !_isRebuilding)
+            return;
+
+        List<CampaignRecord> known = [.. campaigns.CurrentCampaigns, .. campaigns.DefaultCampaigns];
+        List<LtoModel> found = [];
+        foreach (var offer in _unresolved.ToList())
+        {
+            if (known.Find(record => record.Name == offer.CampaignName) is not { } record)
+                continue;
+
+            offer.Record = record;
+            offer.RebuildBadgeCreative();
+            _unresolved.Remove(offer);
+            found.Add(offer);
+        }
+
+        if (_isRebuilding)
+            found.AddRange(RunningOffersOf(known));
+        List<LtoModel> over = [.. found.Where(ShouldBeCompleted)];
+        foreach (var offer in found.Except(over))
+            AddActiveOffer(offer);
+        if (isLast)
+        {
+            over.AddRange(_unresolved);
+            _unresolved.Clear();
+            _isRebuilding = false;
+        }
+
+        over.ForEach(CompleteFinishedOffer);
+        if (found.Count > 0 || over.Count > 0)
+            SaveOffers();
+    }
+
+    // An offer ran from its last start unless it ended since; its end follows from the start, as at its launch.
+    private IEnumerable<LtoModel> RunningOffersOf(List<CampaignRecord> known)
+    {
+        var now = Clock.UtcNow;
+        foreach (var record in known.Where(record => record.Type.IsLimitedOffer()).DistinctBy(record => record.Name))
+        {
+            var campaign = record.Campaign;
+            if (_active.Contains(record.Name) || _unresolved.Exists(offer => offer.CampaignName == record.Name)
+                || !offersPrefs.HasStarted(record.Name))
+                continue;
+
+            var start = offersPrefs.GetLastOfferStartTime(record.Name);
+            var end = campaign.GetOfferEndTime(start);
+            if (offersPrefs.GetLastOfferEndTime(record.Name) >= start || end <= now
+                || campaign.Spots?.Find(spot => _active.GetModelBySpot(spot.Name) is null) is not { } spot)
+                continue;
+
+            var trigger = campaign.Triggers?.Find(trigger => offersPrefs.HasStarted(new CounterKey(record.Name, Source: trigger.Id).ToString()));
+            var offer = new LtoModel
+            {
+                CampaignName = record.Name,
+                Spot = spot.Name,
+                StartTime = start,
+                EndTime = end,
+                Trigger = trigger?.Id,
+                HasPriority = trigger?.IsPriorityLaunch == true,
+                BadgePlaceholder = _defaultContent.FirstOrDefault(item => item?.Name == spot.Name)?.Filename,
+                Record = record,
+            };
+            offer.RebuildBadgeCreative();
+            OfraneLogger.Default.LogWarning($"The offer of {record.Name}, started at {start:O}, was lost with the stored offers: it runs on");
+            yield return offer;
         }
     }
 
@@ -139,7 +224,7 @@ internal sealed partial class LtoCampaignManager(
         }
 
         if (isChanged)
-            _storage.SaveActiveOffers(_active);
+            SaveOffers();
         over.ForEach(CompleteFinishedOffer);
     }
 
@@ -193,8 +278,11 @@ internal sealed partial class LtoCampaignManager(
     {
         removed.ForEach(CompleteFinishedOffer);
         if (removed.Count > 0)
-            _storage.SaveActiveOffers(_active);
+            SaveOffers();
     }
+
+    // Those that wait for their campaigns stay stored with the running ones.
+    private void SaveOffers() => _storage.SaveActiveOffers([.. _active, .. _unresolved]);
 
     private void CompleteFinishedOffer(LtoModel offer)
     {

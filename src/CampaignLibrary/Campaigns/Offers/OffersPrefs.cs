@@ -10,6 +10,9 @@ internal sealed class OffersPrefs(BinaryStorage storage) : IDisposable
 
     public DateTime GetLastOfferStartTime(string name) => storage.Get(Start + name, default(DateTime));
 
+    /// <summary>Whether a start time is stored, without storing one.</summary>
+    public bool HasStarted(string name) => storage.Has<DateTime>(Start + name) && storage.Get<DateTime>(Start + name) != default;
+
     public void SetLastOfferStartTime(string name, DateTime time) => storage.Set(Start + name, time);
 
     public void ResetLastOfferStartTime(string name) => storage.Remove<DateTime>(Start + name);

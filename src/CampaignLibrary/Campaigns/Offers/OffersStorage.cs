@@ -13,6 +13,9 @@ internal sealed class OffersStorage(string rootPath)
 
     public bool Exists() => _files.Exists(OffersFile);
 
+    /// <summary>The last load found the offers' file, and its copy, too damaged to read: which offers ran is not known from it.</summary>
+    public bool IsLost { get; private set; }
+
     public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
     {
         _files.SaveJson(OffersFile, offers.ToList());
@@ -21,11 +24,12 @@ internal sealed class OffersStorage(string rootPath)
 
     public List<LtoModel> LoadActiveOffers(CampaignsCollection campaigns)
     {
-        var offers = Read<LtoModel>(OffersFile);
+        var offers = Read<LtoModel>(OffersFile, out bool isLost);
+        IsLost = isLost;
         if (offers is [])
             return offers;
 
-        var stored = CampaignMapper.MapCampaigns(Read<CampaignModel>(CampaignsFile));
+        var stored = CampaignMapper.MapCampaigns(Read<CampaignModel>(CampaignsFile, out _));
         List<CampaignRecord> known = [.. stored, .. campaigns.CurrentCampaigns, .. campaigns.DefaultCampaigns];
         foreach (var offer in offers)
         {
@@ -37,15 +41,17 @@ internal sealed class OffersStorage(string rootPath)
         return offers;
     }
 
-    private List<T> Read<T>(string file)
+    private List<T> Read<T>(string file, out bool isLost)
     {
+        isLost = false;
         try
         {
-            return [.. JsonFacade.DeserializeObject<List<T?>>(_files.Load(file))?.OfType<T>() ?? []];
+            return [.. _files.LoadJson<List<T?>>(file)?.OfType<T>() ?? []];
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogError($"Can't read {file}, going on without it: {error.Message}");
+            OfraneLogger.Default.LogError($"Can't read {file} nor its copy, going on without it: {error.Message}");
+            isLost = true;
             _files.SetAside(file);
             return [];
         }

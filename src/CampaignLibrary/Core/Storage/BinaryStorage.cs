@@ -37,6 +37,9 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>The file was there, but neither it nor its last good copy could be read whole: the store holds what could be.</summary>
     public bool LostContent { get; private set; }
 
+    /// <summary>Neither the file nor its last good copy was there when the store was built: it started empty.</summary>
+    public bool IsNew { get; private set; }
+
     public static Builder Construct(string filePath) => new(filePath);
 
     public bool Has<T>(string key) => Typed<T>().Has(key);
@@ -236,7 +239,10 @@ public sealed partial class BinaryStorage : IDisposable
         return (TSection?)_sections.Find(section => section is TSection);
     }
 
-    /// <summary>Reads the file, or else its last good copy. A damaged file is kept aside, where no save can write over it.</summary>
+    /// <summary>
+    /// Reads the file, or else its last good copy, which holds the same bytes. A damaged file is kept aside, where no save can write
+    /// over it; a copy that is missing or differs from a sound file (one written before copies were kept current) is written anew.
+    /// </summary>
     private void Load()
     {
         WaitUntilWritten([this]);
@@ -254,9 +260,15 @@ public sealed partial class BinaryStorage : IDisposable
         }
         string backup = SafeFile.BackupOf(_path);
         if (!Disk.FileExists(_path) && !Disk.FileExists(backup))
+        {
+            IsNew = true;
             return;
-        if (Disk.FileExists(_path) && !IsEmptiedBeside(backup) && ReadWhole(_path))
+        }
+        if (Disk.FileExists(_path) && !IsCutBeside(backup) && ReadWhole(_path))
+        {
+            CopyIfStale(backup);
             return;
+        }
 
         bool damaged = Disk.FileExists(_path);
         _sections.ForEach(section => section.Reset());
@@ -276,13 +288,24 @@ public sealed partial class BinaryStorage : IDisposable
                 $"it starts with what could be read{KeepAside(damaged, _path)}{KeepAside(Disk.FileExists(backup), backup)}");
         }
 
-        // The file is written anew from what was read, and the backup stays as it was.
+        // The file and its copy are written anew from what was read.
         _dirty = true;
         SaveIfDue();
     }
 
-    private bool IsEmptiedBeside(string backup) =>
-        Disk.Length(_path) == 0 && Disk.Length(backup) > 0;
+    private void CopyIfStale(string backup)
+    {
+        byte[] content = Disk.ReadBytes(_path);
+        if (Disk.Length(backup) != content.Length || !Disk.ReadBytes(backup).AsSpan().SequenceEqual(content))
+            Queue(new(backup, content));
+    }
+
+    // The copy holds what the file holds, so a file that is the start of its copy was emptied or cut, even at a record's end.
+    private bool IsCutBeside(string backup)
+    {
+        long length = Disk.Length(_path);
+        return length < Disk.Length(backup) && Disk.ReadBytes(backup).AsSpan().StartsWith(Disk.ReadBytes(_path));
+    }
 
     // Where the folder cannot be changed, the damaged file stays where it is, and the first save that can write replaces it.
     private static string KeepAside(bool exists, string path)
@@ -331,6 +354,10 @@ public sealed partial class BinaryStorage : IDisposable
         while (reader.BaseStream.Position < content.Length)
         {
             string name = reader.ReadString();
+
+            // No section is nameless: a run of zero bytes reads as such records, and is damage.
+            if (whole && name.Length == 0)
+                throw new InvalidDataException("A section without a name");
             if (_sections.Find(section => section.Name == name) is { } known)
                 known.ReadFrom(reader, mode, whole);
             else if (mode == ReadMode.Verify)
@@ -395,28 +422,26 @@ public sealed partial class BinaryStorage : IDisposable
         return bytes.ToArray();
     }
 
-    // The owner-only store holds the installation's identity, and is written seldom enough to pay for flushing each write to the disk
-    // and for a last good copy that is the same as the file, so that falling back to it loses nothing. The others keep the file before.
-    // An empty file is written only by a rewrite with empty content; its backup is emptied too, so that an empty file beside a backup
-    // that holds something can only be a damaged one.
-    private IEnumerable<FileCommit.Change> Changes(byte[] content) => _ownerOnly || content.Length == 0
-        ? [new(_path, content), new(SafeFile.BackupOf(_path), content)]
-        : [new(_path, content, KeepBackup: true)];
+    // Every store keeps a last good copy that is the same as its file, so that falling back to it loses nothing. The owner-only
+    // store holds the installation's identity, and is written seldom enough to pay for flushing each write to the disk.
+    private IEnumerable<FileCommit.Change> Changes(byte[] content) => [new(_path, content), new(SafeFile.BackupOf(_path), content)];
 
+    // The file first, then its copy, on the same worker: a kill between the two leaves the file new and whole, and it is what is read.
     // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
     private void WriteFile(byte[] content)
     {
         _saved = content;
         foreach (var change in Changes(content))
-        {
-            QueuedFiles.Write(change.Path, change.Content, _ownerOnly, flushToDisk: _ownerOnly, change.KeepBackup, error =>
-            {
-                lock (_gate)
-                    (_dirty, _saved) = (true, null);
-                OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_path, error));
-            });
-        }
+            Queue(change);
     }
+
+    private void Queue(FileCommit.Change change) =>
+        QueuedFiles.Write(change.Path, change.Content, _ownerOnly, flushToDisk: _ownerOnly, keepBackup: false, error =>
+        {
+            lock (_gate)
+                (_dirty, _saved) = (true, null);
+            OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_path, error));
+        });
 
     // A read or a commit written here must not be overtaken by a store's own write that the file queue still holds.
     private static void WaitUntilWritten(IEnumerable<BinaryStorage> stores) =>

@@ -3,12 +3,15 @@ using Newtonsoft.Json;
 
 namespace Ofrane;
 
-/// <summary>Whole text and JSON files in one folder under the storage root.</summary>
+/// <summary>Whole text and JSON files in one folder under the storage root, each with a copy of its current contents beside it.</summary>
 /// <remarks>
 /// A save makes the file's content at once and writes it on the file queue's worker, unflushed, since saves come in frames that the
-/// player sees; whatever here reads or removes a file first waits for the queue to write that file.
+/// player sees: the file first, then its copy (<see cref="SafeFile.BackupOf"/>) with the same bytes, so that a kill between the two
+/// leaves the file new and whole. Whatever here reads or removes a file first waits for the queue to write that file and its copy.
+/// A file that is missing, cut or does not read comes from its copy, with a warning in the log, and is written anew.
 /// </remarks>
-public class FileStorage(string storagePath, string folderName)
+/// <param name="keepCopies">False for files that hold nothing to come back to, such as queues sent and emptied all the time.</param>
+public class FileStorage(string storagePath, string folderName, bool keepCopies = true)
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -21,7 +24,11 @@ public class FileStorage(string storagePath, string folderName)
         return Path.Combine(RootFolderPath, fileName);
     }
 
-    public bool Exists(string fileName) => Disk.FileExists(Written(fileName));
+    public bool Exists(string fileName)
+    {
+        string path = Written(fileName);
+        return Disk.FileExists(path) || Disk.FileExists(SafeFile.BackupOf(path));
+    }
 
     public void Save(string fileName, string data) => Queue(fileName, Encoding.UTF8.GetBytes(data));
 
@@ -34,44 +41,123 @@ public class FileStorage(string storagePath, string folderName)
         Queue(fileName, bytes.ToArray());
     }
 
-    public string Load(string fileName) => Exists(fileName) ? Disk.ReadText(GetFilePath(fileName)) : "";
+    /// <summary>The empty text when neither the file nor its copy is there.</summary>
+    public string Load(string fileName) => Read(fileName, text => text) ?? "";
 
-    public T? LoadJson<T>(string fileName)
+    /// <summary>The empty value when neither the file nor its copy is there.</summary>
+    /// <exception cref="JsonException">Neither holds JSON of the type: the file's error.</exception>
+    /// <exception cref="InvalidDataException">Neither holds any JSON: emptied or zeroed.</exception>
+    public T? LoadJson<T>(string fileName) => Read(fileName, text =>
     {
-        if (!Exists(fileName))
-            return default;
-
-        using var reader = new JsonTextReader(Disk.OpenText(GetFilePath(fileName)));
+        // The reader takes zero bytes for blanks, so a zeroed file would read as no value at all.
+        if (string.IsNullOrWhiteSpace(text.Replace('\0', ' ')))
+            throw new InvalidDataException($"{fileName} holds no JSON");
+        using var reader = new JsonTextReader(new StringReader(text));
         return JsonFacade.DefaultSerializer.Deserialize<T>(reader);
-    }
+    });
 
-    /// <summary>Moves a file that could not be read out of the way, beside it, so that the next start finds none.</summary>
+    /// <summary>Moves a file that could not be read, and its copy, out of the way, beside them, so that the next start finds none.</summary>
     public void SetAside(string fileName)
     {
         string path = Written(fileName);
-        if (Disk.FileExists(path))
-            Disk.Move(
-                path, Enumerable.InfiniteSequence(1, 1).Select(number => $"{path}.unreadable-{number}").First(name => !Disk.Exists(name)));
+        foreach (string file in (string[])[path, SafeFile.BackupOf(path)])
+        {
+            if (Disk.FileExists(file))
+                SafeFile.KeepAside(file);
+        }
     }
 
     public void Clear(string fileName)
     {
-        if (Exists(fileName))
-            Disk.Delete(GetFilePath(fileName));
+        string path = Written(fileName);
+        Disk.Delete(path);
+        Disk.Delete(SafeFile.BackupOf(path));
     }
 
     public void CopyTextFrom(string sourceFilePath, string destinationFileName) =>
         Save(destinationFileName, Disk.ReadText(sourceFilePath));
 
-    // A save that fails leaves the file as it was, as one on the spot did, and is logged.
-    private void Queue(string fileName, byte[] content) => QueuedFiles.Write(
-        GetFilePath(fileName), content, ownerOnly: false, flushToDisk: false, keepBackup: false, OfraneLogger.Default.LogException);
+    /// <summary>What <paramref name="parse"/> makes of the file, or else of its copy; the default when neither is there.</summary>
+    /// <exception cref="Exception">What the parse of the file threw, when neither could be read.</exception>
+    private T? Read<T>(string fileName, Func<string, T> parse)
+    {
+        string path = Written(fileName), copy = SafeFile.BackupOf(path);
+        if (!keepCopies)
+            return Disk.FileExists(path) ? parse(Disk.ReadText(path)) : default;
 
-    /// <summary>The file's path, once the file queue holds no write of it.</summary>
+        Exception? damage = null;
+        if (Disk.FileExists(path))
+        {
+            string text = Disk.ReadText(path);
+            try
+            {
+                var value = IsStartOf(text, copy) ? throw new InvalidDataException($"{fileName} is cut short of its copy") : parse(text);
+
+                // A file written before copies were kept has none, or one a save behind.
+                if (!Disk.FileExists(copy) || Disk.ReadText(copy) != text)
+                    Write(copy, Encoding.UTF8.GetBytes(text));
+                return value;
+            }
+            catch (Exception error)
+            {
+                damage = error;
+            }
+        }
+
+        if (!Disk.FileExists(copy))
+            return damage is null ? default : throw damage;
+
+        string kept = Disk.ReadText(copy);
+        T restored;
+        try
+        {
+            restored = parse(kept);
+        }
+        catch (Exception error)
+        {
+            throw damage ?? error;
+        }
+
+        string found = damage is null ? "missing" : $"damaged ({damage.Message})";
+        OfraneLogger.Default.LogWarning($"{fileName} was {found}: read from its copy{(damage is null ? "" : KeepAside(path))}");
+        Write(path, Encoding.UTF8.GetBytes(kept));
+        return restored;
+    }
+
+    // Where the folder cannot be changed, the damaged file stays where it is, and the first save that can write replaces it.
+    private static string KeepAside(string path)
+    {
+        try
+        {
+            return $"; the damaged file is kept as {Path.GetFileName(SafeFile.KeepAside(path))}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; the damaged file could not be moved aside: {e.Message}";
+        }
+    }
+
+    // The copy holds what the file holds, so a file that is the start of a longer copy was emptied or cut.
+    private static bool IsStartOf(string text, string copy) =>
+        Disk.Length(copy) > Encoding.UTF8.GetByteCount(text) && Disk.ReadText(copy).StartsWith(text, StringComparison.Ordinal);
+
+    private void Queue(string fileName, byte[] content)
+    {
+        string path = GetFilePath(fileName);
+        Write(path, content);
+        if (keepCopies)
+            Write(SafeFile.BackupOf(path), content);
+    }
+
+    // A save that fails leaves the file as it was, as one on the spot did, and is logged.
+    private static void Write(string path, byte[] content) => QueuedFiles.Write(
+        path, content, ownerOnly: false, flushToDisk: false, keepBackup: false, OfraneLogger.Default.LogException);
+
+    /// <summary>The file's path, once the file queue holds no write of it or of its copy.</summary>
     private string Written(string fileName)
     {
         string path = GetFilePath(fileName);
-        QueuedFiles.WaitUntilWritten(path);
+        QueuedFiles.WaitUntilWritten(path, SafeFile.BackupOf(path));
         return path;
     }
 }

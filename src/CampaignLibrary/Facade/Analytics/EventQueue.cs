@@ -21,7 +21,7 @@ internal sealed class EventQueue : IDisposable
     public EventQueue(EventType kind, IServerApi server, AppStatePrefs appStatePrefs, string storagePath)
     {
         (_kind, _server, _appStatePrefs, _configuration) = (kind, server, appStatePrefs, kind.DefaultConfiguration());
-        _files = new(storagePath, "analytics");
+        _files = new(storagePath, "analytics", keepCopies: false);
         _timer = new(ForceSync);
     }
 
