@@ -184,7 +184,8 @@ internal sealed partial class LtoCampaignManager(
                 || campaign.Spots?.Find(spot => _active.GetModelBySpot(spot.Name) is null) is not { } spot)
                 continue;
 
-            var trigger = campaign.Triggers?.Find(trigger => offersPrefs.HasStarted(new CounterKey(record.Name, Source: trigger.Id).ToString()));
+            var trigger = campaign.Triggers?.Find(
+                trigger => offersPrefs.HasStarted(new CounterKey(record.Name, Source: trigger.Id).ToString()));
             var offer = new LtoModel
             {
                 CampaignName = record.Name,
@@ -197,7 +198,8 @@ internal sealed partial class LtoCampaignManager(
                 Record = record,
             };
             offer.RebuildBadgeCreative();
-            OfraneLogger.Default.LogWarning($"The offer of {record.Name}, started at {start:O}, was lost with the stored offers: it runs on");
+            OfraneLogger.Default.LogWarning(
+                $"The offer of {record.Name}, started at {start:O}, was lost with the stored offers: it runs on");
             yield return offer;
         }
     }

@@ -56,7 +56,7 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
         return JsonFacade.DefaultSerializer.Deserialize<T>(reader);
     });
 
-    /// <summary>Moves a file that could not be read, and its copy, out of the way, beside them, so that the next start finds none.</summary>
+    /// <summary>Moves a file that could not be read, and its copy, out of the way, so that the next start finds neither.</summary>
     public void SetAside(string fileName)
     {
         string path = Written(fileName);
