@@ -166,7 +166,7 @@ public sealed class SynthesisTests : EngineTest
     }
 
     [Fact]
-    public void Music_loops_for_half_a_minute_without_a_gap()
+    public void Music_loops_for_half_a_minute_without_a_gap_and_with_air()
     {
         var music = Shipped.Value.Where(sound => sound.Recipe.Kind == "music").ToList();
 
@@ -177,6 +177,10 @@ public sealed class SynthesisTests : EngineTest
             Assert.True(sound.Recipe.Loop);
             Assert.InRange(seconds.Count, 31, 90);
             Assert.All(seconds.SkipLast(1), second => Assert.True(second.Max() > 0.02f));
+
+            // Air: a bright melody and cymbals over the bass, not a tune muffled under it.
+            Assert.InRange(Loudness.ShareAbove(sound.Samples, ShippedRate, 2000), -14, -3);
+            Assert.InRange(Loudness.ShareAbove(sound.Samples, ShippedRate, 9000), -40, -15);
         });
     }
 

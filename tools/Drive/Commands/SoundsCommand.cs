@@ -18,6 +18,7 @@ internal static class SoundsCommand
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
         var measured = new List<(string Key, SoundRecipe Recipe, SoundMeasure Measure)>();
+        var musics = new List<(string Key, SoundRecipe Recipe, float[] Samples)>();
         Print($"{"sound",-46} {"kind",-8} {"seconds",7} {"peak",6} {"offset",8} {"end dB",7} {"plain dB",8} {"LKFS",6}");
         foreach (var category in SoundBank.Categories)
             foreach (var (name, recipe) in SoundBank.Recipes(category))
@@ -29,6 +30,8 @@ internal static class SoundsCommand
                 var samples = recipe.Render(AudioClip.SampleRate);
                 var measure = SoundMeasure.Of(recipe, samples, AudioClip.SampleRate);
                 measured.Add((key, recipe, measure));
+                if (recipe.Kind == "music")
+                    musics.Add((key, recipe, samples));
                 Print($"{key,-46} {recipe.Kind,-8} {recipe.Seconds,7:0.00} {measure.Peak,6:0.000} {measure.Offset,8:0.00000} " +
                       $"{measure.Tail,7:0.0} {measure.Plain,8:0.0} {measure.Weighted,6:0.0}");
                 if (folder is not null)
@@ -44,6 +47,10 @@ internal static class SoundsCommand
             Print($"{kind.Key,-8} {kind.Count(),3} sounds, {apart,4:0.0} dB apart in LKFS: " +
                   $"{quietest.Key} {quietest.Measure.Weighted:0.0} to {loudest.Key} {loudest.Measure.Weighted:0.0}");
         }
+
+        foreach (var (key, _, samples) in musics)
+            Print($"{key}: energy above 2 kHz {Loudness.ShareAbove(samples, AudioClip.SampleRate, 2000):0.0} dB, " +
+                  $"above 9 kHz {Loudness.ShareAbove(samples, AudioClip.SampleRate, 9000):0.0} dB, against the whole");
 
         var ringing = measured.Where(sound => sound.Measure.Tail > SoundMeasure.QuietTail).ToList();
         var ending = measured.Where(sound => !sound.Recipe.Loop).ToList();

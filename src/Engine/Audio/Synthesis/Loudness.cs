@@ -60,6 +60,18 @@ public static class Loudness
     public static (Biquad Shelf, Biquad HighPass) Filters(int sampleRate) =>
         (Shelf48.AtRate(48000, sampleRate), HighPass48.AtRate(48000, sampleRate));
 
+    /// <summary>
+    /// Decibels of the energy above <paramref name="hertz"/> against the whole: how much air a sound has. The cut is a fourth-order
+    /// Butterworth high-pass.
+    /// </summary>
+    public static float ShareAbove(ReadOnlySpan<float> samples, int sampleRate, float hertz)
+    {
+        var high = new float[samples.Length];
+        Biquad.HighPass(hertz / sampleRate, 0.5411961).Run(samples, high);
+        Biquad.HighPass(hertz / sampleRate, 1.3065630).Run(high, high);
+        return (float)(10 * Math.Log10(Math.Max(MeanSquare(high), 1e-18) / Math.Max(MeanSquare(samples), 1e-18)));
+    }
+
     private static double LoudestMeanSquare(ReadOnlySpan<float> samples, int sampleRate, float seconds)
     {
         int window = Math.Max(1, (int)Math.Round(seconds * sampleRate));
@@ -106,6 +118,13 @@ public static class Loudness
                 (high - band * kk / q + low * kk * kk) / d,
                 2 * (kk * kk - 1) / d,
                 (1 - kk / q + kk * kk) / d);
+        }
+
+        /// <summary>A second-order high-pass with its corner at <paramref name="cycles"/> per sample.</summary>
+        public static Biquad HighPass(double cycles, double q)
+        {
+            double w = Math.Tau * cycles, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
+            return new((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
         }
 
         /// <summary>The magnitude of the response at <paramref name="cycles"/> per sample.</summary>
