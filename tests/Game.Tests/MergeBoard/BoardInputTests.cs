@@ -382,6 +382,34 @@ public sealed class BoardInputTests : BoardTest
         Assert.False(locker.IsAnim);
     }
 
+    /// <summary>
+    /// While the locker dims the board a surface covers it, and the gesture reaches the items under it: a quick drag that passes
+    /// over another item still carries the item on and merges it, and nothing is passed on while the dimmer fades.
+    /// </summary>
+    [Fact]
+    public void Under_the_lockers_dimmer_the_items_are_played_through_the_surface_that_covers_them()
+    {
+        Play((1, 1, Bed01), (2, 1, Car01), (3, 1, Bed01));
+        var locker = InScene<InputCellLocker>();
+        CellMask[] open = [new((1, 1), true, true), new((2, 1), true, true), new((3, 1), true, true)];
+        Run(locker.ApplyMaskAsync(open, CancellationToken.None));
+        locker.UnlockWithoutMask();
+        Step();
+        Assert.Equal("CellLock", EventSystem.Raycast(PointOf(1, 1))!.Value.Node.Name);
+
+        int presses = 0;
+        Board.CellsContainer[(1, 1)]!.OnPointerDownEvent += _ => presses++;
+        var fading = locker.ApplyMaskAsync(open, CancellationToken.None);
+        Click(PointOf(1, 1));
+        Run(fading);
+        locker.UnlockWithoutMask();
+        Assert.Equal(0, presses);
+
+        Drag(PointOf(1, 1), PointOf(3, 1), frames: 3);
+        Settle();
+        Assert.Equal((1, Empty, Car01, Bed02), (presses, At(1, 1), At(2, 1), At(3, 1)));
+    }
+
     [Fact]
     public void An_animated_view_is_deleted_only_when_its_animation_completes()
     {

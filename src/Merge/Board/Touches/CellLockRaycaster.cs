@@ -2,35 +2,83 @@ using Ombrix.Merge.Board.Cells;
 
 namespace Ombrix.Merge.Board.Touches;
 
-/// <summary>Keeps the board playable under the surface beside it, by passing the pointer on to the items below.</summary>
+/// <summary>
+/// Keeps the board playable under the surface that covers it while the cell locker dims it, by passing the pointer on to the items
+/// under it. It catches the pointer only while the locker holds a mask, and passes nothing on while the dimmer fades.
+/// </summary>
 public sealed class CellLockRaycaster : UIComponent, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    private InputMovingController _moving = null!;
-    private InputCellLocker _locker = null!;
+    private readonly List<CellObject> _cells = [];
+    private InputMovingController _movingController = null!;
+    private InputCellLocker _inputCellLocker = null!;
+    private HitTarget? _surface;
 
-    // Only the pressed item hears the rest of a gesture: an event from one that it passes over would cancel the drag.
+    // The item that a press through the surface reached. The rest of its gesture goes to it alone: as the carried item passes over
+    // another, that one's drag or release would call the carry off and send the item home, so that no drop through the surface
+    // could merge.
     private CellObject? _pressed;
 
-    public void OnPointerDown(PointerEvent pointer)
+    public void OnPointerDown(PointerEvent eventData)
     {
-        _pressed = _locker.IsAnim
-            ? null
-            : EventSystem.RaycastAll(pointer.Position).Select(hit => hit.Node.Get<CellObject>()).FirstOrDefault(cell => cell is not null);
-        _pressed?.OnPointerDown(pointer);
-    }
-
-    public void OnPointerUp(PointerEvent pointer) => _pressed?.OnPointerUp(pointer);
-
-    public void OnDrag(PointerEvent pointer)
-    {
-        if (_locker.IsAnim)
+        _pressed = null;
+        if (!TryFindCells())
             return;
 
-        if (_pressed is null)
-            _moving.OnDrag();
-        else
-            _pressed.OnDrag(pointer);
+        _pressed = _cells.FirstOrDefault();
+        foreach (var cell in _cells)
+            cell.OnPointerDown(eventData);
     }
 
-    private void Construct(InputMovingController moving, InputCellLocker locker) => (_moving, _locker) = (moving, locker);
+    public void OnPointerUp(PointerEvent eventData)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (TryFindCells() && pressed is { IsDestroyed: false })
+            pressed.OnPointerUp(eventData);
+    }
+
+    public void OnDrag(PointerEvent eventData)
+    {
+        if (!TryFindCells())
+            return;
+
+        foreach (var cell in _cells)
+        {
+            cell.OnPointerEnter(eventData);
+            if (_pressed is null)
+                cell.OnDrag(eventData);
+        }
+
+        if (_pressed is { } pressed && _cells.Contains(pressed))
+            pressed.OnDrag(eventData);
+        else if (_pressed is not null || _cells.Count == 0)
+            _movingController.OnDrag();
+    }
+
+    private void Construct(InputMovingController movingController, InputCellLocker inputCellLocker) =>
+        (_movingController, _inputCellLocker) = (movingController, inputCellLocker);
+
+    protected override void Awake() => _surface = Node.Get<HitTarget>();
+
+    protected override void LateUpdate()
+    {
+        if (_surface is not null)
+            _surface.RaycastTarget = _inputCellLocker.IsMasked;
+    }
+
+    /// <summary>The item views under the pointer, nearest first; false while the dimmer fades or pointer input is off.</summary>
+    private bool TryFindCells()
+    {
+        _cells.Clear();
+        if (_inputCellLocker.IsAnim || !EventSystem.Enabled)
+            return false;
+
+        foreach (var hit in EventSystem.RaycastAll(Input.PointerPosition))
+        {
+            if (hit.Node.Get<CellObject>() is { } cell)
+                _cells.Add(cell);
+        }
+
+        return true;
+    }
 }

@@ -32,6 +32,9 @@ public sealed class InputCellLocker : View
     /// <summary>A dimmer is fading.</summary>
     public bool IsAnim { get; private set; }
 
+    /// <summary>The board is dimmed but for its open cells, from the first mask applied until it is cleared.</summary>
+    public bool IsMasked => _masks is not null;
+
     public void LockWithoutMask() => IsLocked = true;
 
     public void UnlockWithoutMask() => IsLocked = false;

@@ -51,11 +51,15 @@ public sealed class SceneReferences : View
             eye,
             Layer(BackgroundOrder, BackgroundVisualizer),
             BoardSettings, MergeController, InputCellLocker, FxController,
-            Layer(PanelsOrder, Orders, Hud, coins, Generators),
+            Layer(PanelsOrder, Orders, Hud, coins, Generators, CellLockSurface()),
             Layer(GamePopupsOrder, GamePopupLayerRoot),
             Layer(PopupsOrder, PopupLayerRoot),
         };
     }
+
+    /// <summary>Covers the screen while the cell locker dims the board, and passes the pointer on to the board's items.</summary>
+    private static RectNode CellLockSurface() =>
+        new RectNode("CellLock").Stretch().Having(new HitTarget { RaycastTarget = false }, new CellLockRaycaster());
 
     private Node Layer(int order, params ReadOnlySpan<INodeOwner?> content) => new Canvas(order) { Camera = Camera }.With(content).Node;
 }
