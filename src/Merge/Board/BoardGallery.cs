@@ -27,6 +27,18 @@ internal static class BoardGallery
         stage.Shot("locked");
     }
 
+    /// <summary>The board dimmed but for a row of three, which can still be played through the surface over it.</summary>
+    [GalleryEntry("merge/dimmed", Game = true, Level = 2)]
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private static async Task Dimmed(GalleryStage stage)
+    {
+        await EnterAsync(stage);
+        var locker = Game.Resolve<InputCellLocker>();
+        await locker.ApplyMaskAsync([new((3, 2), true, true), new((4, 2), true, true), new((5, 2), true, true)], CancellationToken.None);
+        locker.UnlockWithoutMask();
+        stage.Shot("dimmed");
+    }
+
     [GalleryEntry("merge/holes", Game = true, Level = 2)]
     [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Holes(GalleryStage stage)
