@@ -63,6 +63,88 @@ public sealed class CareToolTests : GameTest
         Assert.Equal((splinter, true), (pincers.HoldedSplinter, Tutorial.IsHandActive));
     }
 
+    // Along the drawn sliver, in its own design pixels: its buried end lies in the wound, its jagged end furthest out.
+    [Theory]
+    [InlineData("buried end", 0), InlineData("middle of the shaft", 50), InlineData("jagged end", 105)]
+    public void The_pincers_take_a_splinter_anywhere_along_it_as_it_is_drawn(string where, float along)
+    {
+        Open(Kind.HealingSplinters);
+        var pincers = Scenes.Find<PincersInstrument>()!;
+        var (splinter, at) = Alone(along);
+
+        PressPointer(ScreenPointOf(pincers.Node));
+        MovePointer(at);
+        Pull(splinter, at, frames: 20);
+        Assert.True((splinter.IsRemoved, pincers.HoldedSplinter) == (true, splinter), where);
+        ReleasePointer();
+    }
+
+    [Fact]
+    public void A_splinter_left_half_out_still_comes_where_it_lies_and_the_idle_player_is_shown_the_way_to_each_one_left()
+    {
+        Open(Kind.HealingSplinters);
+        var pincers = Scenes.Find<PincersInstrument>()!;
+        var (splinter, root) = Alone(0);
+        var tray = Scenes.Find<SplintersTray>()!;
+        float idle = Scenes.Find<Ombrix.Game.Balance.BalanceManager>() is { } balance
+            ? balance.GetMiniGameHintDelay(MiniGamesType.HealingSplinters) : 3;
+
+        // A pull given up half way: the pincers slip off, wander over the paw and are put down.
+        PressPointer(ScreenPointOf(pincers.Node));
+        MovePointer(root);
+        var away = Pull(splinter, root, frames: 2);
+        var aside = away + Vector2.Normalize(new Vector2(away.Y - root.Y, root.X - away.X)) * 260;
+        foreach (var point in (Vector2[])[aside, aside + new Vector2(30, 10), aside + new Vector2(50, 40)])
+            MovePointer(point);
+        ReleasePointer();
+        Assert.False(splinter.IsRemoved);
+        StepSeconds(idle + 0.5f);
+        Assert.True(Tutorial.IsHandActive, "the hand shows the way back to the splinter");
+
+        // Its jagged end now lies further out than it did, and that is where it is taken.
+        var jagged = OnScreen(Along(splinter, 105));
+        PressPointer(ScreenPointOf(pincers.Node));
+        MovePointer(jagged);
+        Pull(splinter, jagged, frames: 20);
+        Assert.Equal(splinter, pincers.HoldedSplinter);
+        foreach (var point in (Vector2[])[ScreenPointOf(tray.Node), ScreenPointOf(tray.Node) + new Vector2(6, 0)])
+            MovePointer(point);
+        ReleasePointer();
+        Assert.Null(pincers.HoldedSplinter);
+        StepSeconds(idle + 0.5f);
+        Assert.True(Tutorial.IsHandActive, "the hand shows the way to the next splinter");
+    }
+
+    /// <summary>Draws the pincers straight out along a splinter from where they took it; where they end.</summary>
+    private static Vector2 Pull(Splinter splinter, Vector2 from, int frames)
+    {
+        var outward = Vector2.Normalize(OnScreen(Along(splinter, 200)) - OnScreen(Along(splinter, 0)));
+        for (int frame = 1; frame <= frames; frame++)
+            MovePointer(from + outward * 8 * frame);
+        StepSeconds(0.3f);
+        return from + outward * 8 * frames;
+    }
+
+    /// <summary>A point along the sliver as it is drawn now, so many of its design pixels out from where its buried end was.</summary>
+    private static Vector3 Along(Splinter splinter, float pixels)
+    {
+        var sliver = splinter.Node.FindDeep("splinter")!;
+        return Vector3.Transform(new Vector3(0, sliver.LocalPosition.Y + pixels, 0), splinter.Node.LocalToWorld);
+    }
+
+    /// <summary>A splinter, and a point so far along it that no other splinter reaches.</summary>
+    private static (Splinter Splinter, Vector2 At) Alone(float along)
+    {
+        var all = Scenes.FindAll<Splinter>();
+        return all.Select(each => (each, OnScreen(Along(each, along)))).First(pair => !all.Any(other => other != pair.each && Reaches(other, pair.Item2)));
+    }
+
+    private static bool Reaches(Splinter splinter, Vector2 screenPoint)
+    {
+        var ray = Camera.Main!.ScreenPointToRay(screenPoint);
+        return splinter.Node.Get<Collider2D>()!.Contains(ray.GetPoint((splinter.Node.Position.Z - ray.Origin.Z) / ray.Direction.Z).XY());
+    }
+
     [Fact]
     public void Each_stroke_across_a_wound_is_a_wipe_and_its_cut_shows_until_the_last()
     {

@@ -10,10 +10,16 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
 
     private const float ThresholdSquare = 0.125f;
 
+    /// <summary>Where the drawn sliver lies along its own up axis, from its buried end to its jagged one, and how wide it is.</summary>
+    private const float Buried = -12, Jagged = 116, Width = 34;
+
+    /// <summary>How far round the drawn sliver the pincers' tip still takes it, in design pixels.</summary>
+    private const float Margin = 14;
+
     private readonly Node _fakeSplinter = CareStage.Prop("splinters/splinter", CareStage.InFront + 3);
 
-    // Small enough, with the pincers' tip, that pincers passing over the paw pull only a splinter that they cross near its root.
-    private readonly CircleCollider2D _reach = new() { Radius = 45 };
+    // The sliver as it is drawn: the pincers take it anywhere along its shaft, also once a pull has drawn it half out.
+    private readonly BoxCollider2D _reach = new();
     private Vector2 _lastTouchPos;
 
     public event Action<WoundState, bool>? OnWoundStateChange;
@@ -52,6 +58,7 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
         }
 
         _fakeSplinter.Put(0, drawn).LocalScale = new(1, 1 + 4 * square, 1);
+        FitReach();
         return false;
     }
 
@@ -63,6 +70,7 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
         OnWoundStateChange?.Invoke(WoundState.Untouched, true);
         if (isInteractionAvailable())
             _fakeSplinter.LocalScale = Vector3.One;
+        FitReach();
     }
 
     public void RotateSplinter(Vector2 point)
@@ -71,9 +79,21 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
         Node.LocalAngle = MathF.Atan2(-way.X, way.Y) * MathEx.Rad2Deg;
     }
 
-    protected override Node Layout() => new("Splinter") { _reach, _fakeSplinter };
+    protected override Node Layout()
+    {
+        FitReach();
+        return new("Splinter") { _reach, _fakeSplinter };
+    }
 
     protected override void Start() => Node.LocalAngle = Rng.Range(-180, 180);
+
+    /// <summary>Lays the reach over the sliver where it is drawn now, slid out and stretched as it may be, and the wound it left.</summary>
+    private void FitReach()
+    {
+        var (slid, stretch) = (_fakeSplinter.LocalPosition.Y, _fakeSplinter.LocalScale.Y);
+        var (from, to) = (MathF.Min(0, slid + Buried * stretch) - Margin, slid + Jagged * stretch + Margin);
+        (_reach.Center, _reach.Size) = (new(0, (from + to) / 2, 0), new(Width + 2 * Margin, to - from));
+    }
 
     private void ComeOut()
     {

@@ -130,6 +130,8 @@ public sealed class SplintersGameController : CareGame
         Audio.Play(GameSounds.Pop_1);
         if (_lastState == WoundState.SplinterPullOuted)
             Tutorial.Dismiss();
+        else if (_splintersSetedCount < WoundsCount)
+            Tutorial.RepeatCheckTutorialAction(false);
     }
 
     private void PincersItemDragAction()
@@ -144,13 +146,18 @@ public sealed class SplintersGameController : CareGame
             Tutorial.Dismiss();
     }
 
-    /// <summary>Pincers let go with a splinter in them are led to the tray; once all are out, the disk to the next wound.</summary>
+    /// <summary>
+    /// Pincers let go with a splinter in them are led to the tray; once all are out, the disk to the next wound. Let go empty while
+    /// splinters are left, they are led to the next of those once the player has been idle, however the last pull went.
+    /// </summary>
     private void PincersDownAction()
     {
         if (_pincers.HoldedSplinter is not null)
             Tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray);
         else if (_splintersSetedCount == WoundsCount)
             Tutorial.Guide((int)SplintersTutorialState.CottonDisk, NextWound(), TutorialHandEndPointEffects.Shake);
+        else
+            Tutorial.StandBy((int)SplintersTutorialState.Pincers, SpotOf(next => !next.IsRemoved));
     }
 
     private void PincersSplinterRemovedAction()
