@@ -1,6 +1,8 @@
+using Corvane.Campaigns;
 using Corvane.GameCommon;
 using Ombrix.Game.AR;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
@@ -150,6 +152,39 @@ public sealed class ARTests : GameTest
         Assert.Equal(new Vector2(Screen.Width), AwaitPanel<PhotoPanel>().Picture!.Size);
         Assert.Equal(Clock.Now.Day, Get<MiscSettings>().LastPhotoDay.Value);
         Assert.Equal(new Rect(736, 50, 324, 162), Watermark.Place(new(1080), new(400, 200), WatermarkPosition.BottomRight, new(20, 50), 0.3f));
+    }
+
+    [Fact]
+    public void The_offer_to_try_ar_stands_down_inside_ar_and_still_comes_to_the_room()
+    {
+        EnterAr();
+        Assert.False(OffersAr(), "the offer to try AR came up inside AR");
+
+        GoTo(ProjectScenesToken.Kind.VurrRoom);
+        Clock.Advance(TimeSpan.FromDays(1));
+        StepSeconds(3);
+        Assert.True(OffersAr(), "the offer to try AR never came to the room");
+    }
+
+    /// <summary>Closes shared photos, as a player would through the day, and answers whether AR was offered after one of them.</summary>
+    private bool OffersAr()
+    {
+        for (int photo = 0; photo < 4; photo++)
+        {
+            Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("SharingClose", default).Forget();
+            StepSeconds(2);
+            if (Scenes.Find<PlayARPopover>() is { } offer)
+            {
+                offer.Decline();
+                StepSeconds(1);
+                return true;
+            }
+
+            Scenes.FindAll<CreativePanel>().ForEach(panel => panel.Decline());
+            StepSeconds(1);
+        }
+
+        return false;
     }
 
     private static void Hold(Key key, float seconds)

@@ -54,11 +54,18 @@ public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string 
 public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARPopoverPlay, PlayARPopoverClosed>("promo.ar", "icons/ar")
 {
     private MainManager _main = null!;
+    private ISceneSelection _scenes = null!;
+
+    /// <summary>A player who is in AR already is not asked to try it: the offer stands down, as one that could not be prepared.</summary>
+    public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
+        _scenes.CurrentScene == SceneNames.ARGame
+            ? Task.FromResult("AR is open already")
+            : base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
 
     protected override Task EnterAsync(CancellationToken token) =>
         _main.CurrentScreenController?.OpenArAsync(ArOpenSourceType.Creative, token) ?? Task.CompletedTask;
 
-    private void Construct(MainManager main) => _main = main;
+    private void Construct(MainManager main, ISceneSelection scenes) => (_main, _scenes) = (main, scenes);
 }
 
 /// <summary>Promotes the merge puzzle.</summary>
