@@ -49,6 +49,35 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void A_popover_that_opens_under_a_finger_held_on_the_pet_takes_nothing_from_its_release()
+    {
+        EnterRoom();
+        Quests.InitializeQuests();
+        var popover = Open<DailyQuestsPopover>();
+        StepSeconds(0.6f);
+        var row = ScreenPointOf(popover.Node.FindDeep("Quest")!);
+        Click(popover, "Close");
+        StepUntil(() => !IsUp<DailyQuestsPopover>());
+        StepSeconds(1);
+
+        // The finger goes down on the pet where the row will be, rubs, and the rub's quest brings the popover up under it.
+        PressPointer(row);
+        for (int stroke = 0; stroke < 12; stroke++)
+            MovePointer(row + new Vector2(stroke % 2 == 0 ? 60 : -60, 20));
+        MovePointer(row);
+        Quests.ActivateQuest(AnimalBehaviourType.ScratchTummy, -1);
+        popover = AwaitPanel<DailyQuestsPopover>();
+        StepSeconds(9);
+        ReleasePointer();
+        StepSeconds(1);
+        Assert.Equal((true, 0), (IsUp<DailyQuestsPopover>(), CoinBookings.Count));
+
+        Click(popover, "Collect");
+        Land();
+        Assert.Single(CoinBookings);
+    }
+
+    [Fact]
     public void The_rub_shows_the_players_own_pet_and_a_done_row_names_its_quest_with_its_tick_inside()
     {
         EnterRoom();
