@@ -6,7 +6,8 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.Room.Stage;
 
 /// <summary>Keeps the room camera's animator in step with the pet's.</summary>
-public sealed class ARRoomCameraController(Animator animator, Node idlePosition) : Component, IGameCameraController
+/// <param name="m_idlePosition">The place the decor shop takes the camera to.</param>
+public sealed class ARRoomCameraController(Animator animator, Node m_idlePosition) : Component, IGameCameraController
 {
     private const int FramesToLeaveBase = 5;
 
@@ -32,7 +33,7 @@ public sealed class ARRoomCameraController(Animator animator, Node idlePosition)
 
     public Animator CameraAnimator => animator;
 
-    public Node ShopRoomCameraTransform => idlePosition;
+    public Node ShopRoomCameraTransform => m_idlePosition;
 
     public bool IsInSleepLoop => RoomCameraAnimator.SleepLoops.Contains(animator.Current.Name);
 

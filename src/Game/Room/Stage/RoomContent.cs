@@ -14,6 +14,10 @@ public sealed class RoomContent : View
 
     private static readonly Vector3 TowardsPet = new(0, 180, 0);
 
+    // Where the decor shop looks at the room from: lower and further back than the camera's own place, so that the floor and
+    // the props on both sides are in view above the shop's strip.
+    private static readonly Vector3 Overview = new(0, -0.11f, -0.16f);
+
     protected override Node Layout()
     {
         var set = new Node("Set")
@@ -24,11 +28,15 @@ public sealed class RoomContent : View
         };
         var petPlace = new Node("PetPlace");
         var camera = new Camera { IsMain = true, Background = Color.Hex("#a8ddd2"), CullingMask = ~(1 << RoomLayers.Portrait) };
-        var rig = new Node("CameraRig") { new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener() }, Dusk() };
+        var idlePosition = new Node("IdlePosition") { LocalPosition = Overview };
+        var rig = new Node("CameraRig")
+        {
+            new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener() }, Dusk(), idlePosition,
+        };
         var stand = new Node("CameraStand") { rig, new RoomCameraFraming(camera, rig) };
         (stand.LocalPosition, stand.LocalEuler) = (new(0, EyeHeight * PetFigure.Unit, 0), TowardsPet);
 
-        var cameraController = new ARRoomCameraController(rig.Get<Animator>()!, rig);
+        var cameraController = new ARRoomCameraController(rig.Get<Animator>()!, idlePosition);
         return new Node("Room")
         {
             set, petPlace, stand, cameraController,

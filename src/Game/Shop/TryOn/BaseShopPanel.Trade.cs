@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
 using Ofrane;
@@ -14,10 +15,14 @@ public interface ITryOnShop
 {
     event Action<ProductDef>? OnBuyProductClicked;
 
+    string Placement { set; }
+
+    ICampaignWithCreative? Campaign { set; }
+
     IReadOnlyList<ProductDef> Products { set; }
 
-    /// <summary>A purchase for money has ended without a grant.</summary>
-    void AbortPurchase();
+    /// <summary>Each signal says that a purchase for money has ended without a grant.</summary>
+    void SubscribeAbortPurchase(Observable<Unit> abortSubject);
 }
 
 public abstract partial class BaseShopPanel<TCategory>
@@ -26,11 +31,20 @@ public abstract partial class BaseShopPanel<TCategory>
     private INetworkUtils _network = null!;
     private NonConsumableShopItemInfo<TCategory>? _ordered;
     private int _coinsOnStart;
-    private bool _isClosing, _isHidePanelAfterInAppPurchase;
+    private bool _isHidePanelAfterInAppPurchase;
 
     public event Action<ProductDef>? OnBuyProductClicked;
 
+    /// <summary>The placement of the campaign that opened the shop; only kept.</summary>
+    public string Placement { get; set; } = "";
+
+    /// <summary>The campaign that opened the shop; only kept.</summary>
+    public ICampaignWithCreative? Campaign { get; set; }
+
     public IReadOnlyList<ProductDef> Products { private get; set; } = [];
+
+    /// <summary>The token of the application's whole run, under which closing goes on whatever else ends.</summary>
+    protected CancellationToken AppToken { get; private set; }
 
     /// <summary>Whether a purchase that lacked coins goes ahead once the offer of coins has ended, should they now be there.</summary>
     protected virtual bool BuysAfterNotEnoughCoins => true;
@@ -40,6 +54,8 @@ public abstract partial class BaseShopPanel<TCategory>
 
     /// <summary>Whether the player is about to leave something behind that they were trying on.</summary>
     protected abstract bool IsTryingOn { get; }
+
+    public void SubscribeAbortPurchase(Observable<Unit> abortSubject) => abortSubject.Subscribe(_ => AbortPurchase());
 
     public void AbortPurchase()
     {
@@ -61,13 +77,18 @@ public abstract partial class BaseShopPanel<TCategory>
 
     protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TCategory> item, CancellationToken token);
 
-    protected override void HideByCloseButton()
+    /// <summary>A close button and the back key start the close flow; the buttons stay out of reach while it runs.</summary>
+    protected override void HideByCloseButton() => CloseShopAsync(AppToken).Forget();
+
+    protected void SetCloseButtonsInteractable(bool isInteractable)
     {
-        if (!_isClosing)
-            CloseShopAsync().Forget();
+        foreach (var button in CloseButtons)
+            button.Interactable = isInteractable;
     }
 
-    private void Construct(OmbrixPurchaseHandler purchaseHandler, INetworkUtils network) => (_purchaseHandler, _network) = (purchaseHandler, network);
+    private void Construct(
+        OmbrixPurchaseHandler purchaseHandler, INetworkUtils network, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_purchaseHandler, _network, AppToken) = (purchaseHandler, network, appToken);
 
     private void BeginTrade()
     {
@@ -141,12 +162,16 @@ public abstract partial class BaseShopPanel<TCategory>
         BuyItemByCoins(item);
     }
 
-    private void Order(NonConsumableShopItemInfo<TCategory> item)
+    /// <summary>Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.</summary>
+    protected void Order(NonConsumableShopItemInfo<TCategory> item)
     {
         if (!_network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
+        {
+            SetCloseButtonsInteractable(true);
             return;
+        }
 
-        (_ordered, _isHidePanelAfterInAppPurchase) = (item, _isClosing);
+        _ordered = item;
         _purchaseHandler.ExpectShopOrder(product.Id);
         OnBuyProductClicked?.Invoke(product);
     }
@@ -158,33 +183,40 @@ public abstract partial class BaseShopPanel<TCategory>
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CloseShopAsync()
+    protected virtual async Task CloseShopAsync(CancellationToken token)
     {
-        _isClosing = true;
-        try
+        SetCloseButtonsInteractable(false);
+        if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
         {
-            if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
+            var choice = await OfferOnceMoreAsync(item, token);
+
+            // The offer's closing and an order's first steps each take a good part of a frame the first time: a frame each.
+            await Wait.NextFrame(token);
+
+            // An order ends the visit when it is answered; one that could not be placed leaves the shop open.
+            if (choice == TryOnChoice.Buy && item is { PurchaseType: ItemPurchaseType.Purchase, IsBought: false })
             {
-                var choice = await OfferOnceMoreAsync(item, DestroyToken);
-
-                // The offer's closing and an order's first steps each take a good part of a frame the first time: a frame each.
-                await Wait.NextFrame(DestroyToken);
-                await CarryOutAsync(choice, item, isLastOffer: true);
-
-                // An order ends the visit when it is answered, and one that could not be placed leaves the shop open.
-                if (choice == TryOnChoice.Buy && item is { PurchaseType: ItemPurchaseType.Purchase, IsBought: false })
-                    return;
+                OrderOnLeaving(item);
+                return;
             }
 
-            HidePanel();
+            await CarryOutAsync(choice, item, isLastOffer: true);
         }
-        finally
-        {
-            _isClosing = false;
-        }
+
+        HidePanel();
     }
 
-    private void HidePanel()
+    /// <summary>
+    /// Leaves the shop in the middle of the close flow: a purchase begun there closes the shop once it is granted or given up.
+    /// </summary>
+    protected void OrderOnLeaving(NonConsumableShopItemInfo<TCategory> item)
+    {
+        _isHidePanelAfterInAppPurchase = true;
+        Order(item);
+    }
+
+    /// <summary>The end of every visit.</summary>
+    protected virtual void HidePanel()
     {
         if (State.CurrentValue.IsHiddenOrHiding())
             return;
@@ -192,6 +224,12 @@ public abstract partial class BaseShopPanel<TCategory>
         ResetPreview();
         CameraMove.ReturnAsync().Forget();
         HideInternal();
+        RequestClosingSpot();
+    }
+
+    /// <summary>In the room, asks for the spot of leaving with the coins untouched, or of leaving after spending some.</summary>
+    protected void RequestClosingSpot()
+    {
         if (Scenes.Active.Name == nameof(SceneNames.VurrRoom))
             Desk.Request(Desk.Coins == _coinsOnStart ? ClosingSpots.Close : ClosingSpots.Exit);
     }

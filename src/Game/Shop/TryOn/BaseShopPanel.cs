@@ -43,7 +43,8 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
 
     protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
 
-    protected abstract TCategory InitialTabType { get; }
+    /// <summary>The tab that a showing opens on.</summary>
+    protected TCategory InitialTabType { get; set; } = default!;
 
     protected abstract string VideoSpot { get; }
 
@@ -337,5 +338,5 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
             ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
     }
 
-    private void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonState());
+    protected void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonState());
 }

@@ -31,8 +31,6 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.
     private AnimalSkinType _startSkin;
     private Quaternion _savedRotation = Quaternion.Identity;
 
-    protected override TibbLookCategory InitialTabType => TibbLookCategory.Skin;
-
     protected override string VideoSpot => NewLookPopover.VideoSpot;
 
     protected override (string Close, string Exit) ClosingSpots => ("DadovuSkinsClose", "DadovuSkinsExit");
@@ -43,6 +41,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.
 
     protected override void Initialize()
     {
+        InitialTabType = TibbLookCategory.Skin;
         base.Initialize();
         _startSkin = _dressing.CurrentSkin;
         _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;

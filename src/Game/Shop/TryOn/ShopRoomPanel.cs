@@ -6,27 +6,32 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Design;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Prop = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Room.RoomPropCategory>;
 
 namespace Ombrix.Game.Shop;
 
-/// <summary>The decor shop: the five props of the room, each tried in its place.</summary>
+/// <summary>The decor shop: the five props of the room, each tried in its place, seen from above the pet's place.</summary>
 public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.Deep,
     [.. Places.Select(place => new ShopTab<RoomPropCategory>(place.Category, place.Icon, $"shop.room.{place.Word}"))])
 {
+    /// <summary>How long each of the camera's moves takes.</summary>
+    public const float CamAnimateTime = 1;
+
     private const float OverviewFieldOfView = 40;
 
-    private static readonly Vector3 Overview = new(0, -0.11f, -0.16f);
-
-    private static readonly (RoomPropCategory Category, string Word, string Icon, AnalyticsShopRoomTabType Tab)[] Places =
+    private static readonly (RoomPropCategory Category, string Word, string Icon)[] Places =
     [
-        (RoomPropCategory.Wall, "wallpaper", "shop/wall", AnalyticsShopRoomTabType.Walls),
-        (RoomPropCategory.Window, "window", "shop/window", AnalyticsShopRoomTabType.Window),
-        (RoomPropCategory.GroupLeft, "furniture", "icons/decor", AnalyticsShopRoomTabType.Lounge),
-        (RoomPropCategory.Floor, "parquet", "shop/floor", AnalyticsShopRoomTabType.Parquet),
-        (RoomPropCategory.GroupRight, "decor", "shop/plant", AnalyticsShopRoomTabType.Decor),
+        (RoomPropCategory.Wall, "wallpaper", "shop/wall"),
+        (RoomPropCategory.Window, "window", "shop/window"),
+        (RoomPropCategory.GroupLeft, "furniture", "icons/decor"),
+        (RoomPropCategory.Floor, "parquet", "shop/floor"),
+        (RoomPropCategory.GroupRight, "decor", "shop/plant"),
     ];
+
+    // One camera, so one move at a time, whichever showing started it.
+    private static Sequence? _cameraAnimationSequence;
 
     private RoomSettings _room = null!;
     private AnimalInfoSettings _settings = null!;
@@ -35,8 +40,12 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
     private QuestsService _quests = null!;
     private RoomDesignApplyer? _applyer;
     private int[] _startDesign = [];
+    private Vector3 _savedPosition;
+    private Quaternion _savedRotation = Quaternion.Identity;
+    private float _savedFOV;
+    private bool _isRevertCameraSettings;
 
-    protected override RoomPropCategory InitialTabType => RoomPropCategory.Wall;
+    static ShopRoomPanel() => GameLoop.OnReset += () => _cameraAnimationSequence = null;
 
     protected override string VideoSpot => NewRoomPopover.VideoSpot;
 
@@ -46,23 +55,41 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
 
     protected override bool IsTryingOn => CurrentItem is { IsApplied: false };
 
-    private int[] Design => [.. Places.Select(place => _room.GetSelectedRoomProps(true)[place.Category].Value)];
+    private int[] Design => [.. RoomProps.Categories.Select(category => _room.GetSelectedRoomProps(true)[category].Value)];
+
+    public static AnalyticsShopRoomTabType ToAnalyticRoomTabType(RoomPropCategory roomPropCategory) => roomPropCategory switch
+    {
+        RoomPropCategory.Floor => AnalyticsShopRoomTabType.Parquet,
+        RoomPropCategory.Wall => AnalyticsShopRoomTabType.Walls,
+        RoomPropCategory.Window => AnalyticsShopRoomTabType.Window,
+        RoomPropCategory.GroupLeft => AnalyticsShopRoomTabType.Lounge,
+        RoomPropCategory.GroupRight => AnalyticsShopRoomTabType.Decor,
+        _ => throw new ArgumentOutOfRangeException(nameof(roomPropCategory), $"Not expected roomPropCategory value: {roomPropCategory}"),
+    };
+
+    /// <summary>Shows the shop, which opens on the wallpapers whatever the category asked for.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task Show(CancellationToken cancellationToken, RoomPropCategory roomPropCategory)
+    {
+        InitialTabType = roomPropCategory;
+        await ShowAsync(AppToken);
+    }
 
     protected override Node Layout() => Sheet("shop.room.title", new HitTarget().Stretch());
 
     protected override void Initialize()
     {
+        InitialTabType = RoomPropCategory.Wall;
         base.Initialize();
         (_applyer, _startDesign) = (Scenes.Find<RoomDesignApplyer>(), Design);
         Desk.Request("RoomUpgrade");
-        CameraMove.Leave(MainManager, Overview, OverviewFieldOfView);
+        SetRoomCamera(AppToken).Forget();
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        if (!_startDesign.SequenceEqual(Design))
-            RoomDesignApplyer.RaisePropApplied();
+        TryRevertCameraSettingsAsync(AppToken).Forget();
     }
 
     protected override IEnumerable<Prop> ListItems(RoomPropCategory category) =>
@@ -80,8 +107,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
 
     protected override bool IsApplied(Prop item) => _room.GetSelectedRoomProps(true)[item.CategoryType].Value == item.Index;
 
-    protected override void Preview(Prop item) =>
-        _applyer.OrNull()?.ApplyRoomPropAsync(item.CategoryType, item.Index, _applyer!.DestroyToken).Forget();
+    protected override void Preview(Prop item) => ChangeRoomItem(item.CategoryType, item.Index);
 
     protected override void ResetPreview() => _applyer.OrNull()?.ApplyCurrentRoomDesignAsync(_applyer!.DestroyToken).Forget();
 
@@ -99,14 +125,14 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
     }
 
     protected override void ReportTab(RoomPropCategory category) =>
-        Desk.Report(new RoomOpenedEvent(Array.Find(Places, place => place.Category == category).Tab, AnalyticsShopTabOpenType.Tab));
+        Desk.Report(new RoomOpenedEvent(ToAnalyticRoomTabType(category), AnalyticsShopTabOpenType.Tab));
 
     protected override void BuyItemByCoins(Prop item)
     {
         Desk.Wallet.Remove(OmbrixCurrencyType.Coins, item.Price, TransactionSource.Shop);
         Desk.Wallet.Add(OmbrixInventoryType.Design, item.Price, TransactionSource.Shop);
         Own(item);
-        PutOn(item);
+        ApplyRoomPropAsync(item, DestroyToken).Forget();
         Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Room, item.Name));
     }
 
@@ -116,17 +142,41 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
     {
         Desk.Wallet.Add(OmbrixInventoryType.Design, 1, source);
         Own(item);
-        PutOn(item);
+        ApplyRoomPropAsync(item, DestroyToken).Forget();
     }
 
-    private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
+    protected override void Apply(Prop item) => ApplyRoomPropAsync(item, DestroyToken).Forget();
 
-    protected override void Apply(Prop item)
+    protected override void HidePanel() => CloseRoomPanel(AppToken).Forget();
+
+    /// <summary>
+    /// A prop left tried on but not placed is offered once more; whatever the answer, the saved design is back when the shop goes,
+    /// except that a purchase for money keeps the shop until the store has answered.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected override async Task CloseShopAsync(CancellationToken token)
     {
-        _quests.TryActivateQuest(DailyQuestType.QChangeDecor);
-        _room.GetSelectedRoomProps(true)[item.CategoryType].Value = item.Index;
-        _room.Save();
-        Preview(item);
+        SetCloseButtonsInteractable(false);
+        if (CurrentItem is { IsApplied: false, ItemInfo: var item })
+        {
+            switch (await OfferOnceMoreAsync(item, token))
+            {
+                case TryOnChoice.Buy when item.PurchaseType != ItemPurchaseType.Coins:
+                    OrderOnLeaving(item);
+                    return;
+                case TryOnChoice.Buy when Desk.Coins >= item.Price:
+                    BuyItemByCoins(item);
+                    break;
+                case TryOnChoice.Apply:
+                    await ApplyRoomPropAsync(item, token);
+                    break;
+                case TryOnChoice.AdWatched:
+                    AddItem(item, TransactionSource.Reward);
+                    break;
+            }
+        }
+
+        await CloseRoomPanel(AppToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -135,6 +185,94 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
         string word = Array.Find(Places, place => place.Category == item.CategoryType).Word;
         return await (await _lastOffer.LoadPanelAsync(token))
             .ShowAndWaitForResultAsync(new LastOffer(item, item.IsBought, item.Image, $"popup.renovation.{word}"), token);
+    }
+
+    private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
+
+    private void ChangeRoomItem(RoomPropCategory category, int index) =>
+        _applyer.OrNull()?.ApplyRoomPropAsync(category, index, DestroyToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ApplyRoomPropAsync(Prop item, CancellationToken token)
+    {
+        _quests.TryActivateQuest(DailyQuestType.QChangeDecor);
+        _room.GetSelectedRoomProps(true)[item.CategoryType].Value = item.Index;
+        if (_applyer.OrNull() is { } applyer)
+            await applyer.ApplyRoomPropAsync(item.CategoryType, item.Index, token);
+        _room.Save();
+        UpdateItems();
+    }
+
+    /// <summary>Tells the room of a changed design, puts the saved design back, and goes with the camera on its way home.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CloseRoomPanel(CancellationToken token)
+    {
+        if (!_startDesign.SequenceEqual(Design))
+            RoomDesignApplyer.RaisePropApplied();
+        if (_applyer.OrNull() is { } applyer)
+            await applyer.ApplyCurrentRoomDesignAsync(token);
+        SetCloseButtonsInteractable(false);
+        TryRevertCameraSettingsAsync(AppToken).Forget();
+        HideInternal();
+        RequestClosingSpot();
+    }
+
+    /// <summary>Glides the room's camera from wherever its moves had it to the overview over the pet's place.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SetRoomCamera(CancellationToken token)
+    {
+        if (MainManager.ARController is not FakeKudanController { ARCamera: var camera, RoomCameraController: var controller })
+            return;
+
+        _cameraAnimationSequence?.Kill(complete: true);
+        var lens = camera.Node;
+        (_savedPosition, _savedRotation, _savedFOV) = (lens.LocalPosition, lens.LocalRotation, camera.FieldOfView);
+        controller.CameraAnimator.Enabled = false;
+        var idle = controller.ShopRoomCameraTransform;
+        _cameraAnimationSequence = new Sequence()
+            .Append(lens.TweenPosition(idle.Position, CamAnimateTime).SetEase(Ease.OutCubic))
+            .Join(lens.TweenRotation(idle.Rotation, CamAnimateTime).SetEase(Ease.OutCubic))
+            .Join(Tween.To(() => camera.FieldOfView, value => camera.FieldOfView = value, OverviewFieldOfView, CamAnimateTime));
+        await WaitQuietlyAsync(_cameraAnimationSequence, token);
+    }
+
+    /// <summary>Takes the camera back to where it was and gives it back its moves; a second call while one runs does nothing.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryRevertCameraSettingsAsync(CancellationToken token)
+    {
+        if (MainManager.ARController is not FakeKudanController { ARCamera: var camera, RoomCameraController: var controller }
+            || _isRevertCameraSettings)
+            return;
+
+        _isRevertCameraSettings = true;
+        try
+        {
+            _cameraAnimationSequence?.Kill();
+            var lens = camera.Node;
+            _cameraAnimationSequence = (Sequence)new Sequence()
+                .Append(lens.TweenLocalPosition(_savedPosition, CamAnimateTime).SetEase(Ease.OutCubic))
+                .Join(lens.TweenLocalRotation(_savedRotation, CamAnimateTime).SetEase(Ease.OutCubic))
+                .Join(Tween.To(() => camera.FieldOfView, value => camera.FieldOfView = value, _savedFOV, CamAnimateTime))
+                .OnComplete(() => controller.CameraAnimator.Enabled = true);
+            await WaitQuietlyAsync(_cameraAnimationSequence, token);
+        }
+        finally
+        {
+            _isRevertCameraSettings = false;
+        }
+    }
+
+    /// <summary>A cancelled move is killed where it stands, which ends the wait.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private static async Task WaitQuietlyAsync(Tween move, CancellationToken token)
+    {
+        try
+        {
+            await move.WaitAsync(token);
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+        }
     }
 
     private void Construct(

@@ -9,34 +9,47 @@ namespace Ombrix.Game.Shop;
 /// <summary>Lets a campaign open a shop: it lends the shop its products, and keeps the HUD out of the way.</summary>
 public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop : Panel, ITryOnShop
 {
+    private readonly Subject<Unit> _onAbortPurchase = new();
     private IPanel<TShop> _loader = null!;
     private MainManager _mainManager = null!;
-    private TShop? _shop;
 
     public override bool CloseAfterPurchase { get; set; }
 
-    public override void SetAbortedState() => _shop.OrNull()?.AbortPurchase();
+    public override void SetAbortedState()
+    {
+        base.SetAbortedState();
+        _onAbortPurchase.OnNext(Unit.Default);
+    }
 
-    public override void SetDeclinedState() => SetAbortedState();
+    public override void SetDeclinedState()
+    {
+        base.SetDeclinedState();
+        _onAbortPurchase.OnNext(Unit.Default);
+    }
 
-    public override void SetDelayedState() => SetAbortedState();
+    public override void SetDelayedState()
+    {
+        base.SetDelayedState();
+        _onAbortPurchase.OnNext(Unit.Default);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
-        _shop = await _loader.LoadPanelAsync(cancellationToken);
-        _shop.Products = Products;
-        _shop.OnBuyProductClicked += RaiseBuyProductClicked;
+        var shop = await _loader.LoadPanelAsync(cancellationToken);
+        (shop.Placement, shop.Campaign, shop.Products) = (Placement, Campaign, Products);
+        shop.OnBuyProductClicked += RaiseBuyProductClicked;
+        shop.SubscribeAbortPurchase(_onAbortPurchase);
         // The room steps aside as the shop comes in, and is back as it goes, or at the latest when the shop is done with.
         bool isShown = false;
-        using var following = _shop.State.Subscribe(state =>
+        using var following = shop.State.Subscribe(state =>
         {
             if (state is Panel.PanelState.Showing or Panel.PanelState.Hiding && isShown != (state == Panel.PanelState.Showing))
                 SetShopShown(isShown = state == Panel.PanelState.Showing);
         });
         try
         {
-            await _shop.ShowAndWaitForHideAsync(cancellationToken);
+            await shop.ShowAndWaitForHideAsync(cancellationToken);
         }
         finally
         {

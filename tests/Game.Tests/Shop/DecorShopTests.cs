@@ -1,0 +1,111 @@
+using Corvane.Economy;
+using Corvane.GameCommon;
+using Corvane.UI;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Room;
+using Ombrix.Game.Room.Design;
+using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using Ombrix.Game.Shop;
+using Ombrix.Game.Tests.Bank;
+
+namespace Ombrix.Game.Tests.Shop;
+
+public sealed class DecorShopTests : BankTest
+{
+    [Fact]
+    public void The_camera_glides_to_the_idle_point_with_a_lens_of_40_and_back_to_its_own_place_and_moves()
+    {
+        EnterRoom(level: 4);
+        var rig = (FakeKudanController)Get<MainManager>().ARController!;
+        var (lens, animator) = (rig.ARCamera, rig.RoomCameraController.CameraAnimator);
+        var idle = rig.RoomCameraController.ShopRoomCameraTransform;
+        var (position, rotation, fieldOfView) = (lens.Node.LocalPosition, lens.Node.LocalRotation, lens.FieldOfView);
+        var (overview, overviewRotation) = (idle.Position, idle.Rotation);
+        Assert.NotEqual(rig.ARCamera.Node.Position, overview);
+
+        var shop = OpenShop();
+        StepSeconds(ShopRoomPanel.CamAnimateTime + 0.2f);
+        Assert.False(animator.Enabled);
+        Assert.Equal(40, lens.FieldOfView, 3);
+        Assert.True(Vector3.Distance(overview, lens.Node.Position) < 1e-3f, $"{lens.Node.Position} is not {overview}");
+        Assert.True(Quaternion.Dot(overviewRotation, lens.Node.Rotation) > 0.9999f);
+
+        // Nothing tried on: the shop closes at once.
+        Click(shop, "Close");
+        StepSeconds(ShopRoomPanel.CamAnimateTime + 0.2f);
+        Assert.Equal((position, fieldOfView), (lens.Node.LocalPosition, lens.FieldOfView));
+        Assert.True(Quaternion.Dot(rotation, lens.Node.LocalRotation) > 0.9999f);
+        Assert.True(animator.Enabled);
+    }
+
+    [Fact]
+    public void A_prop_bought_on_leaving_is_placed_and_the_room_hears_of_it_while_the_shop_still_shows_with_its_close_buttons_out_of_reach()
+    {
+        EnterRoom(level: 4);
+        Get<Wallet>().Add(OmbrixCurrencyType.Coins, 10_000, TransactionSource.Default);
+        var shop = OpenShop();
+        var card = ForSale(shop);
+        Click(card.FindDeep("Preview")!);
+        StepSeconds(1);
+        var states = new List<Panel.PanelState>();
+        RoomDesignApplyer.OnEventPropApplied += () => states.Add(shop.State.CurrentValue);
+
+        Click(shop, "Close");
+        var offer = AwaitPanel<NewRoomPopover>();
+        Assert.All(shop.CloseButtons, button => Assert.False(button.IsInteractable));
+        Click(offer, "Buy");
+        StepUntil(() => shop.State.CurrentValue == Panel.PanelState.Hide, maxSeconds: 5);
+
+        Assert.Equal([Panel.PanelState.Show], states);
+        var (category, index) = (Enum.Parse<RoomPropCategory>(card.Name.Split('_')[0]), int.Parse(card.Name.Split('_')[1]));
+        Assert.Equal(index, Get<RoomSettings>().GetSelectedRoomProps(true)[category].Value);
+        Assert.Single(Events, e => e is { Name: "coins_spent" } && Equals(e.Parameters["name"], card.Name));
+    }
+
+    [Fact]
+    public void An_order_on_leaving_that_cannot_be_placed_keeps_the_shop_open_and_closable_again()
+    {
+        EnterRoom(level: 4);
+        var row = Get<BalanceManager>().RoomPropBalance.Items.First(item => item is { PropCategory: RoomPropCategory.Wall, Price: > 0, UnlockLevel: <= 4 });
+        (row.PurchaseType, row.ProductId) = (ItemPurchaseType.Purchase, "decor_not_on_sale");
+        var shop = OpenShop();
+        Click(shop.Node.FindDeep($"Wall_{row.Index}")!.FindDeep("Preview")!);
+        StepSeconds(1);
+
+        Click(shop, "Close");
+        Click(AwaitPanel<NewRoomPopover>(), "Buy");
+        StepSeconds(1);
+
+        Assert.Equal(Panel.PanelState.Show, shop.State.CurrentValue);
+        Assert.All(shop.CloseButtons, button => Assert.True(button.IsInteractable));
+    }
+
+    [Fact]
+    public void Each_tab_reports_as_its_own_kind_and_a_category_outside_the_five_is_refused()
+    {
+        Assert.Equal(
+            [AnalyticsShopRoomTabType.Parquet, AnalyticsShopRoomTabType.Walls, AnalyticsShopRoomTabType.Window, AnalyticsShopRoomTabType.Lounge,
+                AnalyticsShopRoomTabType.Decor],
+            Enum.GetValues<RoomPropCategory>().SkipLast(1).Select(ShopRoomPanel.ToAnalyticRoomTabType));
+        var refusal = Assert.Throws<ArgumentOutOfRangeException>(() => ShopRoomPanel.ToAnalyticRoomTabType(RoomPropCategory.Undefined));
+        Assert.Equal("roomPropCategory", refusal.ParamName);
+        Assert.StartsWith("Not expected roomPropCategory value: Undefined", refusal.Message, StringComparison.Ordinal);
+    }
+
+    private ShopRoomPanel OpenShop()
+    {
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Decor").Node);
+        var shop = AwaitPanel<ShopRoomPanel>();
+        StepSeconds(2);
+        return shop;
+    }
+
+    // A card of the open tab that is open and for sale in coins, wholly in view.
+    private static Node ForSale(Panel shop) => shop.Node.GetAllInChildren<Button>()
+        .Select(button => (RectNode)button.Node).First(node => node.Name == "Buy" && node.ActiveInHierarchy
+            && node.ScreenRect.X >= 0 && node.ScreenRect.XMax <= Screen.Width
+            && node.FindDeep("Label") is { } label && label.Get<Label>()?.Sprites.Count > 0).Parent!.Parent!;
+}
