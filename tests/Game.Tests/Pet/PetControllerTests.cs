@@ -3,6 +3,8 @@ using Corvane.GameCommon;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Room.Sounds;
 using SkiaSharp;
 
 namespace Ombrix.Game.Tests;
@@ -226,5 +228,36 @@ internal sealed class SpotLog : ICoreLogHandler
 
     public void LogKey(string key, string value)
     {
+    }
+}
+
+public sealed class PetVoiceTests : PetTest
+{
+    [Fact]
+    public void A_voice_is_remembered_over_passes_made_out_of_sight_and_taken_up_again_when_the_sounds_resume()
+    {
+        BootPet();
+        FillNeeds();
+        var audio = Get<AudioService>();
+        var sounds = ((AnimalController)Pet).Sounds!;
+        DadovuSounds[] voices = [.. Enumerable.Range(0, 8).SelectMany(pose => new[] { sounds.GetIdleJoyByIndex(pose), sounds.GetIdleSadByIndex(pose) })
+            .Where(sound => sound != DadovuSounds.DadovuSoundsNone).Distinct()];
+        DadovuSounds Heard() => Array.Find(voices, voice => audio.Processor.Find(voice) is not null);
+        StepUntil(() => Heard() != DadovuSounds.DadovuSoundsNone, maxSeconds: 300);
+        var voice = Heard();
+
+        // Out of sight the pet sits on through another pass, which starts no sound.
+        int started = 0;
+        Manager.GetPlayerBehaviour<AnimalBehaviourIdle>(AnimalBehaviourType.Idle)!.EventAnimationStarted += _ => started++;
+        Manager.HideAnimal();
+        StepUntil(() => started > 0, maxSeconds: 30);
+        Manager.ShowAnimal();
+        audio.StopCategory(OmbrixSoundCategories.DadovuSoundsCategory, 0);
+        Step();
+        Assert.Equal(DadovuSounds.DadovuSoundsNone, Heard());
+
+        audio.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+        Step();
+        Assert.Equal(voice, Heard());
     }
 }

@@ -48,6 +48,9 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     protected IAnimalInfo AnimalInfo { get; private set; } = null!;
     protected Container Container { get; private set; } = null!;
 
+    /// <summary>The bound, exclusive, of the variant that a start draws into "Random"; 0 or 1 for none.</summary>
+    protected virtual int m_maxRandom => 0;
+
     /// <summary>The states at whose start "Index" drops to 0. With none, it drops at the first.</summary>
     protected virtual IReadOnlyList<string> InterruptStateNames => [];
 
@@ -131,14 +134,25 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         IsActive = true;
         AnimationTime = 0;
         if (Animator is { } animator)
+        {
+            animator.SetFloat(RandomParamName, m_maxRandom > 1 ? Rng.Range(0, m_maxRandom) : 0);
             SetParameters(animator);
+        }
+
         RestartBehaviourProcess();
     }
 
     /// <summary>The old hash is 0 for the first state of a run, and equals the new one for another pass of a loop.</summary>
     protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
-        Voice(Controller.Sounds is { } sounds && !Controller.IsHidden ? GetCurrentAudioClip(sounds, newNameHash) : default);
+        if (Controller.Sounds is { } sounds && GetCurrentAudioClip(sounds, newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound
+            && !Controller.IsHidden)
+        {
+            // The last voice is kept over silent states, so that a resumed game can take it up again.
+            _lastAudioClipKey = sound;
+            _audio.Play(sound);
+        }
+
         if (oldNameHash != newNameHash && (InterruptStateNames is [] || IsOneOf(InterruptStateNames, newNameHash)))
             Animator?.SetInteger(IndexParamName, 0);
         if (oldNameHash != 0)
@@ -180,16 +194,6 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     {
         if (_lastAudioClipKey != default)
             _audio.Stop(_lastAudioClipKey);
-    }
-
-    private void Voice(DadovuSounds sound)
-    {
-        // Snoring and giggling loop, and must not run on under the next state's sound.
-        if (_lastAudioClipKey != default && _lastAudioClipKey != sound)
-            _audio.Stop(_lastAudioClipKey);
-        _lastAudioClipKey = sound;
-        if (sound != default)
-            _audio.Play(sound);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

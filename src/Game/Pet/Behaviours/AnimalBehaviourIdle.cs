@@ -21,11 +21,16 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
 
     public static bool IsChance(int percent) => Rng.Range(0, 101) < percent;
 
+    /// <summary>The number of poses.</summary>
+    protected override int m_maxRandom => IdlePoseStates.Length;
+
+    /// <summary>Keeps the pose it had: the first idle animation after a start is no time to change it.</summary>
     protected override void StartBehaviourInner()
     {
         _isSkipPose = true;
+        IsActive = true;
         Controller.UpdateAnimatorHappiness();
-        base.StartBehaviourInner();
+        RestartBehaviourProcess();
     }
 
     protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
@@ -58,7 +63,7 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
             return;
 
         bool picksAnother = _pose == RestingPose ? !IsChance(20) : IsChance(25);
-        _pose = picksAnother ? Rng.Range(1, IdlePoseStates.Length + 1) : RestingPose;
+        _pose = picksAnother ? Rng.Range(1, m_maxRandom + 1) : RestingPose;
         animator.SetFloat("IdlePoseX", IdlePoseStates[_pose - 1].X);
         animator.SetFloat("IdlePoseY", IdlePoseStates[_pose - 1].Y);
 
