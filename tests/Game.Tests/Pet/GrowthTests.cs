@@ -1,3 +1,4 @@
+using System.Reflection;
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Ombrix.Game.Balance;
@@ -172,4 +173,25 @@ public sealed class GrowthTests : PetTest
     }
 
     private void SetLevels(int count) => Balance.SetNewLevels([.. Enumerable.Range(0, count).Select(level => new AnimalLevel(level, 100))]);
+}
+
+public sealed class PetLoaderTests : PetTest
+{
+    [Fact]
+    public void A_loader_gone_before_its_pet_was_back_does_not_follow_the_level()
+    {
+        BootPet();
+        Manager.SuspendPlayer(true);
+        var loader = Container.Instantiate(new AnimalLoader(), Scenes.Active.Roots[0]);
+        Step(3);
+        loader.Node.Destroy();
+        Step();
+
+        Manager.SuspendPlayer(false);
+        Step(3);
+        Assert.True(Pet.IsActiveAndEnabled);
+        var followers = (Delegate?)typeof(ExperienceManager)
+            .GetField(nameof(ExperienceManager.EventLevelChanged), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Experience);
+        Assert.DoesNotContain(loader, followers?.GetInvocationList().Select(follower => follower.Target) ?? []);
+    }
 }

@@ -88,7 +88,7 @@ public sealed partial class AnimalLoader
             await popover.ShowAndWaitForHideAsync(token);
     }
 
-    private void OnAnimalAgeChanged() => OfferDownloadAsync(DestroyToken).Forget();
+    private void OnAnimalAgeChanged() => OfferDownloadAsync(_appToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferDownloadAsync(CancellationToken token)

@@ -18,7 +18,7 @@ public sealed partial class AnimalLoader
     private void Construct(RewardManagerData rewards, AnalyticsService analytics, IPanel<DadovuLevelPanel> levelPanel) =>
         (_rewards, _analytics, _levelPanel) = (rewards, analytics, levelPanel);
 
-    partial void CheckLevelUp() => ShowLevelUpAsync(DestroyToken).Forget();
+    partial void CheckLevelUp() => ShowLevelUpAsync(_appToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowLevelUpAsync(CancellationToken token)

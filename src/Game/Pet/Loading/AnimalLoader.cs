@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.GameCommon;
 
 namespace Ombrix.Game.Pet;
@@ -10,10 +11,11 @@ public sealed partial class AnimalLoader : Component
     private ExperienceManager _experience = null!;
     private PanelsManager _panels = null!;
     private BaseAnimalController.Factory _factory = null!;
+    private CancellationToken _appToken;
 
     private bool IsRoom => _scenes.CurrentScene == SceneNames.VurrRoom;
 
-    protected override void Start() => StartAsync(DestroyToken).Forget();
+    protected override void Start() => StartAsync(_appToken).Forget();
 
     protected override void OnDestroy()
     {
@@ -24,8 +26,8 @@ public sealed partial class AnimalLoader : Component
 
     private void Construct(
         ISceneSelection scenes, AnimalManager animalManager, ExperienceManager experience, PanelsManager panels,
-        BaseAnimalController.Factory factory) =>
-        (_scenes, _animalManager, _experience, _panels, _factory) = (scenes, animalManager, experience, panels, factory);
+        BaseAnimalController.Factory factory, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_scenes, _animalManager, _experience, _panels, _factory, _appToken) = (scenes, animalManager, experience, panels, factory, appToken);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
@@ -41,6 +43,11 @@ public sealed partial class AnimalLoader : Component
             _animalManager.ResetPlayerPosition();
 
         await Wait.Until(() => _animalManager.Player is { IsActiveAndEnabled: true }, token);
+
+        // A scene left before its pet was ready has a loader no more, which must not go on to follow the level and the age.
+        if (IsDestroyed)
+            return;
+
         OnAnimalLevelChanged();
         _experience.EventLevelChanged += OnAnimalLevelChanged;
         _experience.EventAgeChanged += OnAnimalAgeChanged;
