@@ -14,7 +14,7 @@ using R3;
 namespace Ombrix.Game.Rewards;
 
 /// <summary>The gift for a new level. It opens at a touch or by itself, and goes only by being collected.</summary>
-public sealed partial class NewLevelRewardPopover : Popup, ISurvivesNewSession
+public sealed partial class NewLevelRewardPopover : Popup
 {
     private const float AutoOpenDelay = 3;
 

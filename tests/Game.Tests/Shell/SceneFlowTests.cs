@@ -1,3 +1,4 @@
+using System.Reflection;
 using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.GameCommon;
@@ -5,6 +6,8 @@ using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Board;
@@ -210,6 +213,32 @@ public sealed class SceneFlowTests : GameTest
         Assert.Equal(activations + 1, Activations());
 
         int Activations() => Phone.Lines("social").Count(line => line.Contains("activation"));
+    }
+
+    [Theory]
+    [InlineData(typeof(DownloadBundlePopover), true), InlineData(typeof(NewLevelRewardPopover), true)]
+    [InlineData(typeof(MiniGameExitPopover), false), InlineData(typeof(ARPermissionFirstPopup), false)]
+    public void A_new_session_leaves_open_only_the_download_and_the_level_reward(Type panel, bool staysOpen)
+    {
+        BootServices();
+        Get<MainManager>().LastInnerDeepLink = "ombrix://decor";
+        var loader = (IPanel)GetType().GetMethod(nameof(Show), BindingFlags.Instance | BindingFlags.NonPublic)!.MakeGenericMethod(panel)
+            .Invoke(this, null)!;
+        StepUntil(loader.IsShowing);
+
+        App.SetPaused(true);
+        Clock.Advance(TimeSpan.FromSeconds(SessionInterval + 1));
+        App.SetPaused(false);
+        StepSeconds(5);
+
+        Assert.Equal(staysOpen, loader.IsShowing());
+    }
+
+    private IPanel Show<T>() where T : Panel
+    {
+        var loader = Get<IPanel<T>>();
+        loader.LoadAndShowAsync(default).Forget();
+        return loader;
     }
 
     [Fact]

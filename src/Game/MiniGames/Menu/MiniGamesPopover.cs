@@ -14,7 +14,7 @@ using Ombrix.Merge.Screens.Entry;
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>The list of the care games, which fills their menu scene. It points out the game that a quest asks for.</summary>
-public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCards, ISurvivesNewSession
+public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCards
 {
     private const int LatestSiblingPlace = 3;
 

@@ -10,7 +10,7 @@ using R3;
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>A popup that hands over a care game's coins, with or without a video. It takes one choice at a time.</summary>
-public abstract class MiniGameResultPopup<TResult> : Popup<TResult>, ISurvivesNewSession
+public abstract class MiniGameResultPopup<TResult> : Popup<TResult>
 {
     private const string VideoCaptionPattern = "{0} <sprite=0>";
 

@@ -7,7 +7,7 @@ using R3;
 namespace Ombrix.Game.Pet;
 
 /// <summary>Downloads what the pet's new age needs and then rebuilds the pet. Nothing but success closes it.</summary>
-public sealed partial class DownloadBundlePopover : Popup, ISurvivesNewSession
+public sealed partial class DownloadBundlePopover : Popup
 {
     private const float BeatSeconds = 1;
 

@@ -9,6 +9,8 @@ using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Notifications;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
@@ -17,9 +19,6 @@ using R3;
 using OfraneManager = Ofrane.OfraneManager;
 
 namespace Ombrix.Game.Shell;
-
-/// <summary>Marks a panel that the start of a new session leaves open.</summary>
-public interface ISurvivesNewSession;
 
 public sealed partial class MainManager
 {
@@ -127,16 +126,14 @@ public sealed partial class MainManager
 
         await notifications.Value.WaitIfGrantedAsync(commonProfile.Value, token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
-        // Until the session has begun the game is still starting, which is the fresh scene a new session wants: closing its panels
-        // would take the splash away from under the start.
-        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true } || !account.IsUnpacking.Value
-            || !campaigns.Value.SessionStarted)
+        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }
+            || !account.IsUnpacking.Value)
             return;
 
         if (social.Value.RateUsSupportEnabled && campaigns.Value.IsAnyCampaignInProgress(Ofrane.CampaignType.RateReview))
             SupportPopupOmbrix.HideOnStart = true;
-        panels.Value.CloseAllOpenPanel(
-            [.. panelHelper.Value.Panels.OfType<ISurvivesNewSession>().Select(panel => panel.GetType())]);
+        panels.Value.CloseAllOpenPanel(typeof(DownloadBundlePopover), typeof(NewLevelRewardPopover));
+        // A link that the screen has already followed since the pause opened what the return was for: a reload would close it.
         if (!string.IsNullOrEmpty(LastInnerDeepLink) || _linkFollowedSincePause)
             return;
 

@@ -28,7 +28,7 @@ public sealed partial class MainManager(
     Lazy<ExperienceManager> experienceManager, Lazy<IAnimalInfo> petInfo, Lazy<AnimalBehaviourSettings> petSettings,
     Lazy<IMonoFacade> lifecycle, Lazy<BalanceManager> balance, Lazy<ApplicationSettings> appSettings,
     Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
-    Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels, Lazy<PanelHelper> panelHelper,
+    Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels,
     Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk) : Service
 {
     private IDisposable? _backButtonBlock;
