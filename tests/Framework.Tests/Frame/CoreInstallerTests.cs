@@ -90,6 +90,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "AppMetricaDriver AppMetricaController ConfigService Gdpr SystemView UserInfo",
         "AppMetricaController ConfigService NetworkService UserInfo",
         "LostProgressNotice ProfileService",
+        "UnsavedProgressNotice ProfileService",
     ];
 
     // The framework's panels with an id, in binding order.

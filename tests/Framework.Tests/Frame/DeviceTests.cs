@@ -31,7 +31,7 @@ public sealed class DeviceTests : FrameworkTest
         }
 
         Run(check, maxSeconds: 1);
-        Assert.All(TakeErrors(), error => Assert.Contains("Can't save profile because memory is not enough", error.Text));
+        Assert.Empty(TakeErrors());
         Assert.False(alert.InProgress || App.IsPaused);
         Assert.Contains(Events, e => e.Name == "memory_alert_shown");
     }

@@ -1,6 +1,7 @@
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.UI;
 using R3;
 
 namespace Corvane.Tests.Profiles;
@@ -114,6 +115,38 @@ public sealed class ProfileCommitTests : FrameworkTest
         QueuedFiles.WaitUntilWritten();
         Assert.Equal((before.Coins - Price, 1, WallIndex), State);
         Assert.False(File.Exists(ProfileFiles.JournalPath));
+    }
+
+    // A disk that fills during play, or a folder that stops taking changes, and later takes them again: a kill after that keeps
+    // the purchase and the gift after it, and the player was told once, in between.
+    [Theory, InlineData(false), InlineData(true)]
+    public void What_is_played_while_the_disk_takes_no_writes_lands_once_it_does_and_the_player_is_told_once(bool readOnly)
+    {
+        BootIntoModule(Configure);
+        Settle();
+        var before = State;
+        string[] saved = [.. Directory.GetFiles(Folder).Order().Select(File.ReadAllText)];
+        using (RefusingFiles.Install(Folder, readOnly))
+        {
+            BuyCutAt(int.MaxValue, tear: false).Dispose();
+            Click(AwaitPanel<InfoPanel>(), "Ok");
+            Wallet.Add("coins", 50, "gift");
+            Settle();
+            Step(120);
+            Assert.DoesNotContain(Get<PanelHelper>().Panels.OfType<InfoPanel>(), panel => panel.State.CurrentValue != Panel.PanelState.Hide);
+            Assert.Equal(saved, Directory.GetFiles(Folder).Order().Select(File.ReadAllText));
+        }
+
+        QueuedFiles.WaitUntilWritten();
+        Assert.Empty(TakeErrors());
+        Assert.Single(Logged, line => line.Text.StartsWith("The disk takes no more writes", StringComparison.Ordinal));
+        var killed = CuttingFiles.Install(Folder, cutAt: 0);
+        Reboot(between: () =>
+        {
+            killed.Dispose();
+            TakeErrors();
+        });
+        Assert.Equal((before.Coins - Price + 50, 1, WallIndex), State);
     }
 
     private static void Configure(Container container)

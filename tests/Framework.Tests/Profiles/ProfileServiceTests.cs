@@ -234,7 +234,7 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Fact]
-    public void Nothing_is_written_on_a_full_disk_or_after_the_profile_was_cleared()
+    public void A_disk_short_of_space_still_saves_and_nothing_is_written_after_the_profile_was_cleared()
     {
         Boot(BindPet);
         Step();
@@ -242,8 +242,7 @@ public sealed class ProfileServiceTests : FrameworkTest
         Phone.Settings.FreeDiskMb = 0;
         Profiles.SaveAll(immediately: true);
         QueuedFiles.WaitUntilWritten();
-        Assert.False(File.Exists(PetFile));
-        Assert.Contains("memory is not enough", Assert.Single(TakeErrors()).Text);
+        Assert.True(File.Exists(PetFile));
 
         Phone.Settings.FreeDiskMb = null;
         Profiles.SaveAll(immediately: true);

@@ -12,5 +12,6 @@ public sealed partial class CoreInstaller
         AddService<ConfigService>(12);
         AddService<ProfileService>(14);
         AddService<LostProgressNotice>(77);
+        AddService<UnsavedProgressNotice>(78);
     }
 }

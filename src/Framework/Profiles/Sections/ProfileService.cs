@@ -21,6 +21,7 @@ public sealed partial class ProfileService(
     private readonly Subject<object> _focusLostBeforeSectionsSave = new();
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
     private int? _focusLostFrame;
+    private bool _isShortOfSpace;
 
     /// <summary>Inside the data folder: a first run finds none.</summary>
     public const string ProfilesFolder = "profiles";
@@ -60,15 +61,16 @@ public sealed partial class ProfileService(
         }
     }
 
+    /// <summary>
+    /// Also on a disk short of space: a save takes little room, and one that the disk refuses waits in memory until it has room
+    /// (<see cref="QueuedFiles"/>), where a save not made would be lost with the run.
+    /// </summary>
     public void SaveAll(bool immediately = false)
     {
+        NoteDiskSpace();
         if (State.IsDisabled())
         {
             LogError($"Can't save profile because State is {State}");
-        }
-        else if (!diskSpaceService.IsEnoughDiskSpace())
-        {
-            LogError("Can't save profile because memory is not enough");
         }
         else if (immediately)
         {
@@ -257,6 +259,15 @@ public sealed partial class ProfileService(
             _sectionDidSave.OnNext(section);
             section.MarkSectionDidSave();
         }
+    }
+
+    // Once each time the disk runs short.
+    private void NoteDiskSpace()
+    {
+        bool isShort = !diskSpaceService.IsEnoughDiskSpace();
+        if (isShort && !_isShortOfSpace)
+            LogWarning($"Saving on a disk short of space: {diskSpaceService.GetFreeDiskSpace()} MB left");
+        _isShortOfSpace = isShort;
     }
 
     private void ReportFailedWrite(string names, Exception e)
