@@ -156,6 +156,51 @@ public sealed class ProfileServiceTests : FrameworkTest
             Directory.GetFiles(ProfileService.ProfilesDirectory, "*unreadable*").Order().Select(File.ReadAllText));
     }
 
+    // Missing with its copy is damaged, where the folder's list of saved sections names it; a section that a new version brings, which
+    // the list does not name, is new, as is everything of a new player, and so is every section once the list and its copy are gone.
+    [Theory]
+    [InlineData("the section's pair", true), InlineData("the pair and the list", false), InlineData("the pair and both lists", false)]
+    public void A_section_whose_file_and_copy_are_both_gone_is_told_like_a_damaged_one_where_the_folder_shows_it_was_saved(
+        string removed, bool isTold)
+    {
+        BootIntoModule(BindPet);
+        Assert.Empty(Profiles.LostSections);
+        Section.Level.Value = 25;
+        Step();
+        QueuedFiles.WaitUntilWritten();
+        Assert.Contains("Pet", File.ReadAllLines(ProfileFiles.ListPath));
+
+        Reboot(between: () =>
+        {
+            File.Delete(PetFile);
+            File.Delete(SafeFile.BackupOf(PetFile));
+            if (removed == "the pair and the list")
+                File.WriteAllLines(ProfileFiles.ListPath, File.ReadAllLines(ProfileFiles.ListPath).Where(line => line != "Pet"));
+            if (removed == "the pair and both lists")
+            {
+                File.Delete(ProfileFiles.ListPath);
+                File.Delete(SafeFile.BackupOf(ProfileFiles.ListPath));
+            }
+        });
+        PlayModule();
+        Step(60);
+        Assert.Equal(0, Section.Level.Value);
+        Assert.Equal(isTold, Profiles.LostSections.Contains(Section));
+        Assert.Equal(isTold, Get<PanelHelper>().Panels.OfType<InfoPanel>().Any(panel => panel.State.CurrentValue == Panel.PanelState.Show));
+        if (isTold)
+        {
+            Assert.Contains("Pet.json and its backup are missing", Assert.Single(TakeErrors()).Text);
+            Assert.Contains("Part of your saved game was damaged and could not be mended, so that part starts over.", ShownTexts());
+        }
+
+        // Saved again, it is on the list again.
+        Section.Level.Value = 1;
+        Step();
+        QueuedFiles.WaitUntilWritten();
+        Assert.Contains("Pet", File.ReadAllLines(ProfileFiles.ListPath));
+        Assert.Equal(File.ReadAllText(ProfileFiles.ListPath), File.ReadAllText(SafeFile.BackupOf(ProfileFiles.ListPath)));
+    }
+
     [Theory]
     [InlineData("emptied"), InlineData("cut in half"), InlineData("zeroed"), InlineData("random bytes"), InlineData("missing")]
     public void A_damaged_save_comes_back_from_its_last_good_copy_which_it_never_replaces(string damage)

@@ -14,6 +14,10 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     // Those whose last good copy holds what their file holds.
     private readonly HashSet<ProfileSection> _backedUp = [];
 
+    // The names of the sections ever written to the folder, and the text of the list of them that is on disk, if it is known to be.
+    private readonly SortedSet<string> _everSaved = new(StringComparer.Ordinal);
+    private string? _listOnDisk;
+
     public enum Outcome
     {
         /// <summary>Neither the file nor its last good copy was there.</summary>
@@ -29,6 +33,12 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 
     public static string JournalPath => Path.Combine(ProfileService.ProfilesDirectory, "save.journal");
 
+    /// <summary>
+    /// The names of the sections that were ever saved in the folder, one a line, with a copy beside it. A section missing with its copy
+    /// is told from a new one by it: a new player, or a section that a new version brings, is not in it.
+    /// </summary>
+    public static string ListPath => Path.Combine(ProfileService.ProfilesDirectory, "sections.txt");
+
     public static string PathOf(ProfileSection section) => Path.Combine(ProfileService.ProfilesDirectory, $"{section.Name}.json");
 
     public static bool Exists(ProfileSection section) => Disk.FileExists(PathOf(section)) || Disk.FileExists(SafeFile.BackupOf(PathOf(section)));
@@ -43,6 +53,34 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         if (SafeFile.TidyTemporaryFiles(ProfileService.ProfilesDirectory, ["temp_*"]) is [_, ..] deleted)
             yield return $"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}";
     }
+
+    /// <summary>Reads the list of the sections saved before, or else its copy, and adds those whose files are there.</summary>
+    public void ReadSavedList(IEnumerable<ProfileSection> found)
+    {
+        string list = ListPath;
+        foreach (string path in (string[])[list, SafeFile.BackupOf(list)])
+        {
+            try
+            {
+                if (!Disk.FileExists(path))
+                    continue;
+                string text = Disk.ReadText(path);
+                _everSaved.UnionWith(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                if (path == list && Disk.FileExists(SafeFile.BackupOf(list)) && Disk.ReadText(SafeFile.BackupOf(list)) == text)
+                    _listOnDisk = text;
+                break;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The copy, or the files themselves, tell.
+            }
+        }
+
+        _everSaved.UnionWith(found.Select(section => section.Name));
+    }
+
+    /// <summary>Whether the section was saved in this folder before, by the list or by a file of its own that was there.</summary>
+    public bool WasSaved(ProfileSection section) => _everSaved.Contains(section.Name);
 
     /// <summary>Reads the file, or else its last good copy. Damaged files are moved aside, where the next save cannot bury them.</summary>
     /// <param name="report">Hears, for the log, of each damaged file and what became of it.</param>
@@ -95,11 +133,27 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         if (changes.Count == 0)
             return;
 
-        QueuedFiles.Commit(JournalPath, [.. changes.Select(change => change.Change)], e =>
+        // The list names a section from the commit that first writes it on, in the same commit.
+        _everSaved.UnionWith(changes.Select(change => change.Section.Name));
+        string list = string.Join('\n', _everSaved) + "\n";
+        bool listChanges;
+        lock (_textOnDisk)
+        {
+            listChanges = _listOnDisk != list;
+            _listOnDisk = list;
+        }
+
+        byte[] listed = Encoding.UTF8.GetBytes(list);
+        FileCommit.Change[] listChange = listChanges
+            ? [new(ListPath, listed, TemporaryOf(ListPath)), new(SafeFile.BackupOf(ListPath), listed, TemporaryOf(SafeFile.BackupOf(ListPath)))]
+            : [];
+        QueuedFiles.Commit(JournalPath, [.. changes.Select(change => change.Change), .. listChange], e =>
         {
             // The files kept their old texts, so the next save must not be skipped as unchanged.
             lock (_textOnDisk)
             {
+                if (listChanges && _listOnDisk == list)
+                    _listOnDisk = null;
                 foreach (var (section, change) in changes)
                 {
                     _backedUp.Remove(section);

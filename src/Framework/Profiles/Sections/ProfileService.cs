@@ -141,6 +141,14 @@ public sealed partial class ProfileService(
         }
 
         HashSet<ProfileSection> created = [.. sections.Where(section => !ProfileFiles.Exists(section))];
+        _files.ReadSavedList(sections.Except(created));
+        foreach (ProfileSection section in created.Where(_files.WasSaved))
+        {
+            // Missing with its copy, where the folder says it was saved: as lost as a damaged one.
+            _lost.Add(section);
+            LogError($"{Path.GetFileName(ProfileFiles.PathOf(section))} and its backup are missing, though {section.Name} was saved before");
+        }
+
         VerboseLog(created.Count > 0, $"New section count is {created.Count}: {Names(created)}");
         VerboseLog(created.Count < sections.Count, "Load existing sections from disk");
 
