@@ -131,26 +131,42 @@ public sealed class SynthesisTests : EngineTest
     [Fact]
     public void A_voice_keeps_its_vowel_where_it_is_while_its_pitch_bends()
     {
-        // 250 Hz, then a fourth higher at 334 Hz: the harmonic that the 1 kHz formant lifts is the fourth, then the third.
-        var voice = new Instrument { Formants = [1000], Bend = [0, 0, 5, 5] };
+        // 250 Hz, then a fourth higher at 334 Hz: the harmonic that the "a"'s first resonance, at 750 Hz, lifts is the third, then the
+        // second.
+        var voice = new Instrument { Vowels = ["a"], Bend = [0, 0, 5, 5] };
         var samples = voice.Play(250, 0.8f, Rate, Rng.Repeatable(1));
 
-        Assert.Equal(4, LoudestHarmonic(samples.AsSpan(Rate / 20, Rate / 5), 250));
-        Assert.Equal(3, LoudestHarmonic(samples.AsSpan(Rate * 6 / 10, Rate / 5), 250 * float.Exp2(5 / 12f)));
+        Assert.Equal(3, LoudestHarmonic(samples.AsSpan(Rate / 20, Rate / 5), 250, 1, 6));
+        Assert.Equal(2, LoudestHarmonic(samples.AsSpan(Rate * 6 / 10, Rate / 5), 250 * float.Exp2(5 / 12f), 1, 6));
+    }
 
-        static int LoudestHarmonic(ReadOnlySpan<float> window, float pitch)
+    [Fact]
+    public void A_voice_moves_from_vowel_to_vowel_and_a_smaller_throat_says_it_higher()
+    {
+        // At 200 Hz the second resonance of "u", at 800 Hz, lifts the fourth harmonic; that of "i", at 2250 Hz, the eleventh. A throat
+        // half as large again puts the "u"'s at 1200 Hz, the sixth.
+        var voice = new Instrument { Vowels = ["u", "i"] };
+        var grown = voice.Play(200, 1, Rate, Rng.Repeatable(1));
+        var small = voice.Play(200, 1, Rate, Rng.Repeatable(1), new Speaker { Throat = 1.5f });
+
+        Assert.Equal(4, LoudestHarmonic(grown.AsSpan(Rate / 50, Rate / 10), 200, 4, 14));
+        Assert.Equal(11, LoudestHarmonic(grown.AsSpan(Rate * 9 / 10, Rate / 10), 200, 4, 14));
+        Assert.Equal(6, LoudestHarmonic(small.AsSpan(Rate / 50, Rate / 10), 200, 4, 14));
+    }
+
+    /// <summary>Which of the harmonics from <paramref name="first"/> to <paramref name="last"/> is the loudest in the window.</summary>
+    private static int LoudestHarmonic(ReadOnlySpan<float> window, float pitch, int first, int last)
+    {
+        double[] power = new double[last - first + 1];
+        for (int harmonic = first; harmonic <= last; harmonic++)
         {
-            double[] power = new double[6];
-            for (int harmonic = 1; harmonic <= power.Length; harmonic++)
-            {
-                double re = 0, im = 0, step = Math.Tau * harmonic * pitch / Rate;
-                for (int i = 0; i < window.Length; i++)
-                    (re, im) = (re + window[i] * Math.Cos(step * i), im + window[i] * Math.Sin(step * i));
-                power[harmonic - 1] = re * re + im * im;
-            }
-
-            return Array.IndexOf(power, power.Max()) + 1;
+            double re = 0, im = 0, step = Math.Tau * harmonic * pitch / Rate;
+            for (int i = 0; i < window.Length; i++)
+                (re, im) = (re + window[i] * Math.Cos(step * i), im + window[i] * Math.Sin(step * i));
+            power[harmonic - first] = re * re + im * im;
         }
+
+        return Array.IndexOf(power, power.Max()) + first;
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public static class SoundBank
 
     internal static IReadOnlyDictionary<string, Instrument> Instruments => field ??= Read<Instrument>("instruments.json");
 
+    internal static IReadOnlyDictionary<string, Speaker> Speakers => field ??= Read<Speaker>("voices.json");
+
     /// <summary>The names of the categories, in ordinal order.</summary>
     public static IEnumerable<string> Categories =>
         Content.List("sounds", "*.json").Select(path => Path.GetFileNameWithoutExtension(path)!);
@@ -36,7 +38,7 @@ public static class SoundBank
         return recipes.ToDictionary(
             entry => entry.Key,
             entry => entry.Value is { Like: { } model } copy
-                ? recipes[model] with { Transpose = copy.Transpose, Degrees = copy.Degrees }
+                ? recipes[model] with { Transpose = copy.Transpose, Degrees = copy.Degrees, Voice = copy.Voice ?? recipes[model].Voice }
                 : entry.Value);
     }
 

@@ -5,6 +5,9 @@ public sealed record SoundRecipe
 {
     private const float HighestPeak = 0.85f, EchoDelay = 0.14f, EchoTail = 0.4f;
 
+    /// <summary>The speaker of every sound that names none.</summary>
+    public const string DefaultVoice = "puppy";
+
     /// <summary>Seconds over which a sound that is not a loop fades at its end.</summary>
     public const float FadeOut = 0.02f;
 
@@ -40,6 +43,12 @@ public sealed record SoundRecipe
     /// <summary>Places along the key, C D E G A, by which every note moves: unlike <see cref="Transpose"/>, it keeps to the key.</summary>
     public int Degrees { get; init; }
 
+    /// <summary>
+    /// The speaker, of <c>content/voices.json</c>, who says the vowels of its voiced instruments; none is the pet's own,
+    /// <see cref="DefaultVoice"/>.
+    /// </summary>
+    public string? Voice { get; init; }
+
     /// <summary>A loop ends on its last step, and what still rings there is heard at its start.</summary>
     public bool Loop { get; init; }
 
@@ -65,9 +74,11 @@ public sealed record SoundRecipe
         float target = Kinds.TryGetValue(Kind, out float decibels)
             ? decibels
             : throw new InvalidDataException($"There is no kind '{Kind}'.");
+        var speaker = SoundBank.Speakers.GetValueOrDefault(Voice ?? DefaultVoice)
+            ?? (Voice is null ? Speaker.Neutral : throw new InvalidDataException($"There is no voice '{Voice}'."));
         var mix = new float[(int)(Seconds * sampleRate)];
         for (int index = 0; index < Tracks.Count; index++)
-            AddTrack(mix, Tracks[index], index, sampleRate);
+            AddTrack(mix, Tracks[index], index, sampleRate, speaker);
         if (Echo > 0)
             AddEchoes(mix, (int)(EchoDelay * sampleRate));
         if (!Loop)
@@ -98,19 +109,19 @@ public sealed record SoundRecipe
 
     // Every occurrence of a note has chance of its own, fixed by where it stands in the score, so a sound is the same on every run
     // and its repeated hits still differ. A pure tone that does not stray comes out alike each time, so it is made once.
-    private void AddTrack(float[] mix, Track track, int index, int sampleRate)
+    private void AddTrack(float[] mix, Track track, int index, int sampleRate, Speaker speaker)
     {
         var instrument = track.Instrument;
-        bool varies = instrument.Noise > 0 || instrument.Spread > 0;
+        bool varies = instrument.Noise > 0 || instrument.Spread > 0 || instrument.Vowels is not [];
         var made = new Dictionary<(float, float), float[]>();
         int occurrence = 0;
         foreach (var (start, length, frequency) in Notes(track))
         {
             var chance = Rng.Repeatable(index * 7919 + occurrence++ * 104729 + 17);
             var samples = varies
-                ? instrument.Play(frequency, length, sampleRate, chance)
+                ? instrument.Play(frequency, length, sampleRate, chance, speaker)
                 : made.TryGetValue((frequency, length), out var done) ? done
-                : made[(frequency, length)] = instrument.Play(frequency, length, sampleRate, chance);
+                : made[(frequency, length)] = instrument.Play(frequency, length, sampleRate, chance, speaker);
             Add(mix, samples, (int)(start * sampleRate), track.Gain);
         }
     }
