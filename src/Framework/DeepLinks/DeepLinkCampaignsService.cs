@@ -6,8 +6,7 @@ namespace Corvane.DeepLinks;
 
 /// <summary>Keeps the link that brought the player in, without its query, until a session's first campaign takes it.</summary>
 [RequireService(typeof(ConfigService))]
-public sealed partial class DeepLinkCampaignsService(IMonoFacade monoFacade, IDeepLinkProvider deepLinkProvider, IIncomingLinks links)
-    : Service
+public sealed partial class DeepLinkCampaignsService(IMonoFacade monoFacade, IDeepLinkProvider deepLinkProvider) : Service
 {
     private const int WatcherPriority = 10;
 
@@ -34,7 +33,7 @@ public sealed partial class DeepLinkCampaignsService(IMonoFacade monoFacade, IDe
         AddDisposer(deepLinkProvider.OnHandleDeepLink.Subscribe(OnDeepLinkActivated));
         AddDisposer(monoFacade.AddWatcher(
             MonoEventType.FocusLost, LogTag, () => _actualDeepLink.Value = null, WatcherPriority, ignoreLimiters: true));
-        OnDeepLinkActivated(links.LaunchUrl);
+        OnDeepLinkActivated(deepLinkProvider.LaunchUrl);
         return Task.CompletedTask;
     }
 

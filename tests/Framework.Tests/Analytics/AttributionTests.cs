@@ -64,7 +64,7 @@ public sealed class AttributionTests : FrameworkTest
     }
 
     [Theory]
-    [InlineData("app://start?from=Mistplay_Install", 1), InlineData("app://start", 0)]
+    [InlineData("ombrix://start?from=Mistplay_Install", 1), InlineData("ombrix://start", 0)]
     public void Only_active_play_of_the_reward_partners_players_is_reported(string link, int expected)
     {
         Phone.Settings.DeferredLink = link;

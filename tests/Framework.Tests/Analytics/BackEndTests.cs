@@ -74,7 +74,7 @@ public sealed class BackEndTests : FrameworkTest
     [Fact]
     public void A_push_message_is_opened_once_notifications_are_allowed()
     {
-        Phone.Settings.PushLink = "app://shop";
+        Phone.Settings.PushLink = "ombrix://shop";
         Boot();
         Step(2);
         Assert.DoesNotContain(Events, e => e.Name == "notification_opened");
@@ -82,7 +82,7 @@ public sealed class BackEndTests : FrameworkTest
         Common.NotificationAccessGranted.Value = NotificationAccessState.Granted;
         Step(2);
         Assert.Equal("push", Assert.Single(Events, e => e.Name == "notification_opened").Parameters["type"]);
-        Assert.Equal("app://shop", Get<DeepLinkProvider>().LastDeepLink);
+        Assert.Equal("ombrix://shop", Get<DeepLinkProvider>().LastDeepLink);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Corvane.Tests.Notifications;
 
 public sealed class NotificationTests : FrameworkTest
 {
-    private const string PermissionLink = "app://open_notification_permission";
+    private const string PermissionLink = "ombrix://open_notification_permission";
 
     private NotificationAccessState Saved => Get<CommonProfile>().NotificationAccessGranted.Value;
 

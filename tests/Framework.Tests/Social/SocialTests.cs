@@ -5,6 +5,7 @@ using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Phone;
 using Ombrix.Simulator;
+using R3;
 using RateResult = Corvane.Analytics.RateReviewShownEvent.Result;
 
 namespace Corvane.Tests.Social;
@@ -131,8 +132,8 @@ public sealed class SocialTests : FrameworkTest
     {
         Boot();
         var links = Get<DeepLinkCampaignsService>();
-        Get<IDeepLinkProvider>().HandleDeepLink("app://gift/?a=1");
-        Assert.Equal("app://gift", links.ActualDeepLink.CurrentValue);
+        Get<IDeepLinkProvider>().HandleDeepLink("ombrix://gift/?a=1");
+        Assert.Equal("ombrix://gift", links.ActualDeepLink.CurrentValue);
 
         App.SetFocus(false);
         Assert.Null(links.ActualDeepLink.CurrentValue);
@@ -144,19 +145,45 @@ public sealed class SocialTests : FrameworkTest
         Boot();
         var links = Get<DeepLinkCampaignsService>();
         var config = Get<Corvane.Campaigns.OfraneConfig>();
-        Get<IDeepLinkProvider>().HandleDeepLink("app://gift");
+        Get<IDeepLinkProvider>().HandleDeepLink("ombrix://gift");
         Assert.Null(links.TryGetCampaign(null, "session_start"));
         Assert.Null(links.ActualDeepLink.CurrentValue);
 
-        config.DeepLinkExcludeList = ["app://shop"];
-        Get<IDeepLinkProvider>().HandleDeepLink("app://gift");
+        config.DeepLinkExcludeList = ["ombrix://shop"];
+        Get<IDeepLinkProvider>().HandleDeepLink("ombrix://gift");
         Assert.IsType<Corvane.Campaigns.DeepLinkCampaign>(links.TryGetCampaign(null, "hot_session_start"));
         Assert.Null(links.ActualDeepLink.CurrentValue);
     }
 
+    [Fact]
+    public void Only_the_games_own_links_are_let_in_and_each_other_is_refused_with_one_warning()
+    {
+        string[] junk =
+        [
+            "file:///etc/passwd", "javascript:alert(document.cookie)", "https://example.com/gift", "../../profiles/Common.json",
+            "ombrix://decor/../../../etc/passwd", "ombrix://decor/%2e%2e/%2e%2e/etc/passwd", "ombrix://decor\\..\\x", "ombrix://gift\n/x",
+            "OMBRIX://gift", "ombrix://gift/" + new string('a', 120_000),
+        ];
+        Phone.Links.LaunchUrl = junk[0];
+        Boot();
+        var provider = Get<IDeepLinkProvider>();
+        var received = new List<string>();
+        using var listening = provider.OnHandleDeepLink.Subscribe(link => received.Add(link));
+        foreach (string link in junk[1..])
+            Phone.Links.Deliver(link);
+        provider.HandleDeepLink("ombrix://gift/?from=mail");
+
+        Assert.Null(provider.LaunchUrl);
+        Assert.Equal(["ombrix://gift/?from=mail"], received);
+        Assert.Equal("ombrix://gift", Get<DeepLinkCampaignsService>().ActualDeepLink.CurrentValue);
+        var refused = Logged.Where(message => message.Text.Contains("[DeepLinks] Refused the link")).ToList();
+        Assert.Equal(junk.Length, refused.Count);
+        Assert.All(refused, message => Assert.InRange(message.Text.Length, 1, 300));
+    }
+
     [Theory]
-    [InlineData(null, true), InlineData("app://shop", false), InlineData("app://gift", true)]
-    [InlineData("app://gi", false), InlineData("app://gi**", true), InlineData("*", true)]
+    [InlineData(null, true), InlineData("ombrix://shop", false), InlineData("ombrix://gift", true)]
+    [InlineData("ombrix://gi", false), InlineData("ombrix://gi**", true), InlineData("*", true)]
     public void The_exclusion_list_takes_whole_links_and_starred_prefixes(string? entry, bool isExcluded) =>
-        Assert.Equal(isExcluded, DeepLinkCampaignsService.IsExcluded("app://gift", entry is null ? null : [entry]));
+        Assert.Equal(isExcluded, DeepLinkCampaignsService.IsExcluded("ombrix://gift", entry is null ? null : [entry]));
 }

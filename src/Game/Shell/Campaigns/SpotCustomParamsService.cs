@@ -11,7 +11,7 @@ namespace Ombrix.Game.Shell;
 /// <summary>Keeps up to date the parameters that certain spots always carry.</summary>
 [RequireService(typeof(ProfileService))]
 public sealed class SpotCustomParamsService(
-    CommonProfile profile, IDeepLinkProvider deepLinks, IIncomingLinks links, OfraneCampaigns campaigns, OfraneConfig config,
+    CommonProfile profile, IDeepLinkProvider deepLinks, OfraneCampaigns campaigns, OfraneConfig config,
     MiscSettings misc, ModuleHistory modules) : Service
 {
     private const string SessionStart = "SessionStart";
@@ -20,7 +20,7 @@ public sealed class SpotCustomParamsService(
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        _lastDeepLink = links.LaunchUrl ?? "";
+        _lastDeepLink = deepLinks.LaunchUrl ?? "";
         UpdateAll();
         AddDisposer(deepLinks.OnHandleDeepLink.Subscribe(link =>
         {

@@ -18,7 +18,7 @@ public sealed partial class MainManager
         Trace(nameof(CheckDeepLink));
         var provider = deepLinks.Value;
         AddDisposer(provider.OnHandleDeepLink.Subscribe(HandleLaunchURL));
-        HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? incomingLinks.Value.LaunchUrl : provider.LastDeepLink);
+        HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? provider.LaunchUrl : provider.LastDeepLink);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -24,7 +24,7 @@ namespace Ombrix.Game.Shell;
 public sealed partial class MainManager(
     OmbrixSceneSelection scenes, AnalyticsService analytics, AccountSettings account, AnalyticsSettings stats,
     ProfileParams profileParams, MiscSettings misc, OmbrixDebugService debug,
-    Lazy<IDeepLinkProvider> deepLinks, Lazy<IIncomingLinks> incomingLinks, Lazy<OfraneService> campaigns,
+    Lazy<IDeepLinkProvider> deepLinks, Lazy<OfraneService> campaigns,
     Lazy<ExperienceManager> experienceManager, Lazy<IAnimalInfo> petInfo, Lazy<AnimalBehaviourSettings> petSettings,
     Lazy<IMonoFacade> lifecycle, Lazy<BalanceManager> balance, Lazy<ApplicationSettings> appSettings,
     Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
