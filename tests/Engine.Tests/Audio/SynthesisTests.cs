@@ -217,8 +217,12 @@ public sealed class SynthesisTests : EngineTest
 
     [Theory]
     [InlineData("beep", "H4", 0, "cue"), InlineData("kazoo", "A4", 0, "cue"), InlineData("beep", "B4", 1, "cue")]
-    [InlineData("beep", "A4", 0, "roar")]
-    public void A_misspelt_recipe_is_refused(string instrument, string notes, int degrees, string kind) =>
+    [InlineData("beep", "A4", 0, "roar"), InlineData("yip", "A4", 0, "pet", "lion")]
+    public void A_misspelt_recipe_is_refused(string instrument, string notes, int degrees, string kind, string? voice = null) =>
         Assert.Throws<InvalidDataException>(() =>
-            new SoundRecipe { Degrees = degrees, Kind = kind, Tracks = [new Track(instrument, notes)] }.Render(Rate));
+            new SoundRecipe { Degrees = degrees, Kind = kind, Voice = voice, Tracks = [new Track(instrument, notes)] }.Render(Rate));
+
+    [Fact]
+    public void A_voice_refuses_a_vowel_it_does_not_know() =>
+        Assert.Throws<InvalidDataException>(() => new Instrument { Vowels = ["a", "y"] }.Play(200, 0.1f, Rate, Rng.Repeatable(1)));
 }
