@@ -130,6 +130,9 @@ public sealed class LevelEditorTests : GameTest
     {
         Tap("LevelRewards", "RewardCount");
         TypeText("8");
+        Assert.Equal(6, _editor.Resolve<EditorRewardsPanel>().RewardObjects.Count);
+        Tap("Reward2/Count");
+        TypeText("5");
         Step(5);
         Assert.Equal(6, Find("Cards").Children.Count);
 
@@ -142,6 +145,27 @@ public sealed class LevelEditorTests : GameTest
 
         // The box is not sold and has no picture, which must not keep the toys after it from being offered.
         Assert.Contains("Box.asset", Assert.Single(TakeErrors()).ToString());
+    }
+
+    [Fact]
+    public void The_rewards_editor_offers_no_items_until_a_type_is_chosen_adds_blank_rows_and_a_lower_count_drops_the_first()
+    {
+        Tap("LevelRewards");
+        var editor = _editor.Resolve<EditorRewardsPanel>();
+        Assert.Equal(["Coin", "HumanEats", "Toy", "Beds", "Trays", "", "", "", "", ""], Find("RewardType").Get<Dropdown>()!.Options);
+        Assert.Empty(Find("Selector").Children);
+
+        Tap("AddReward", "AddReward", "AddReward", "RewardType", "DropdownList/Toy", "Toy16", "Reward3/Item");
+        Step(2);
+        Assert.Equal(
+            [(RewardType.Coin, 0, 0), (RewardType.Coin, 0, 0), (RewardType.Toy, 16, 0)],
+            editor.GetRewards().Select(reward => (reward.RewardType, reward.Index, reward.Count)));
+        Tap("RewardType", "DropdownList/Trays");
+        Find("RewardCount").Get<InputField>()!.Text = "1";
+        Assert.Equal([(RewardType.Toy, 16)], editor.GetRewards().Select(reward => (reward.RewardType, reward.Index)));
+        Find("RewardCount").Get<InputField>()!.Text = "-1";
+        Assert.Empty(editor.GetRewards());
+        TakeErrors();
     }
 
     [Fact]

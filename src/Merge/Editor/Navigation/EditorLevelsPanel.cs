@@ -16,6 +16,10 @@ public sealed class EditorLevelsPanel : EditorPanel
     private readonly RectNode _list = EditorKit.Rows("LevelRows");
     private readonly List<LevelInfoButton> _rows = [];
     private Lazy<EditorController> _controller = null!;
+    private EditorRewardsPanel _rewardsPanel = null!;
+    private SeasonRewardViewer _seasonRewardViewer = null!;
+    private LevelRewardViewer _levelRewardViewer = null!;
+    private int _rewardsOpening;
     private LevelInfoButton? _selected;
     private int _currentLevel;
 
@@ -80,7 +84,8 @@ public sealed class EditorLevelsPanel : EditorPanel
         ScrollList(_list, 424, 780).Put(16, 280),
         _move.Put(16, 1072));
 
-    private void Construct(Lazy<EditorController> controller, EditorRewardsPanel rewardsEditor, SeasonRewardViewer preview)
+    private void Construct(
+        Lazy<EditorController> controller, EditorRewardsPanel rewardsEditor, SeasonRewardViewer preview, LevelRewardViewer levelPreview)
     {
         _controller = controller;
         _save.OnClick(() => OnSaveLevels?.Invoke());
@@ -88,9 +93,29 @@ public sealed class EditorLevelsPanel : EditorPanel
         _add.OnClick(() => OnAddLevel?.Invoke());
         _back.OnClick(() => OnBackToSeason?.Invoke());
         _move.ApplyButton.OnClick(ApplyLevelPosition);
-        _rewards.OnClick(() => rewardsEditor.Open(
-            "Season rewards", controller.Value.CurrentSeasonRewards, SeasonRewardViewer.MaxRewards, preview,
-            rewards => controller.Value.CurrentSeasonRewards = rewards));
+        (_rewardsPanel, _seasonRewardViewer, _levelRewardViewer) = (rewardsEditor, preview, levelPreview);
+        _rewards.OnClick(OnRewardsButtonClick);
+    }
+
+    /// <summary>Opens the rewards editor on the season's rewards, which the apply puts straight into the controller.</summary>
+    private void OnRewardsButtonClick()
+    {
+        if (_levelRewardViewer.Node.ActiveSelf)
+            _levelRewardViewer.Hide();
+        _seasonRewardViewer.Show();
+        _rewardsPanel.SetRewards(_controller.Value.CurrentSeasonRewards);
+        _rewardsOpening = _rewardsPanel.Opening;
+        _rewardsPanel.Show();
+        _rewardsPanel.MAX_NUM = SeasonRewardViewer.MaxRewards;
+        _rewardsPanel.OnApplyRewards += ApplySeasonRewards;
+    }
+
+    /// <summary>Takes the rows only when they are still the season's: a level's list may have been opened over it since.</summary>
+    private void ApplySeasonRewards()
+    {
+        _rewardsPanel.OnApplyRewards -= ApplySeasonRewards;
+        if (_rewardsOpening == _rewardsPanel.Opening)
+            _controller.Value.CurrentSeasonRewards = _rewardsPanel.GetRewards();
     }
 
     private LevelInfoButton AddRow()

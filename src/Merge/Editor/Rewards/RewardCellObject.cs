@@ -17,11 +17,17 @@ public sealed class RewardCellObject() : EditorTile(Size)
 
     public int RewardIndex { get; set; }
 
-    public Task InitializeAsync(RewardType type, int index)
+    /// <summary>Takes the given picture, or else the coin's or the item's from the balance; an item without one keeps its number.</summary>
+    public Task InitializeAsync(RewardType type, int index, Picture? picture)
     {
-        (RewardType, RewardIndex, Text) = (type, index, type == RewardType.Coin ? "C" : $"{index}");
-        return ShowIconAsync(LoadIconAsync());
+        (RewardType, RewardIndex) = (type, index);
+        Text = type == RewardType.Coin ? "C" : $"{index}";
+        return ShowIconAsync(picture is not null ? Task.FromResult<Picture?>(picture) : LoadIconAsync());
     }
+
+    public void Select() => SelectState(true);
+
+    public void Deselect() => SelectState(false);
 
     protected override void OnClick(bool isPrimary) => (isPrimary ? OnCellObjectClick : OnSelectObject)?.Invoke(this);
 
