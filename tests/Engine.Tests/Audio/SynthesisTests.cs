@@ -7,9 +7,9 @@ public sealed class SynthesisTests : EngineTest
     // Every shipped sound, rendered once at the rate the game plays it for all the tests that listen to them.
     private static readonly Lazy<List<(string Key, SoundRecipe Recipe, float[] Samples)>> Shipped = new(() =>
     [
-        .. from category in SoundBank.Categories
-           from entry in SoundBank.Recipes(category).AsParallel().AsOrdered()
-           select ($"{category}/{entry.Key}", entry.Value, entry.Value.Render(ShippedRate)),
+        .. from sound in (from category in SoundBank.Categories from entry in SoundBank.Recipes(category) select (category, entry))
+               .AsParallel().AsOrdered()
+           select ($"{sound.category}/{sound.entry.Key}", sound.entry.Value, sound.entry.Value.Render(ShippedRate)),
     ]);
 
     [Fact]
