@@ -39,6 +39,12 @@ public static partial class OfraneManager
     public static ReadOnlyReactiveProperty<string?> CommonClientId => Client().CommonClientId;
     public static int SessionNumber => Client().SessionNumber.CurrentValue;
     public static string? FirstInstalledVersion => Client().FirstInstalledVersion;
+
+    /// <summary>
+    /// The library's files that held a save and came back with nothing of it, neither from themselves nor from their last good
+    /// copies: "generallocal.bin" for the installation's id, "general.bin" for the purchase records. None before the start.
+    /// </summary>
+    public static IReadOnlyList<string> LostFiles => OfranePlatformAPI?.Client.LostFiles ?? [];
     public static DateTime FirstLaunchDate => Client().FirstLaunchDate;
     public static IReadOnlyList<InAppProduct> InAppProducts => Client().InAppProducts;
     public static IReadOnlyList<SubscriptionProduct> SubscriptionProducts => Client().SubscriptionProducts;

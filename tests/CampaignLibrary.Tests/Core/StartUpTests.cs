@@ -100,6 +100,31 @@ public sealed class StartUpTests : ClientTest
         Assert.DoesNotContain(ConfigKind.Saved, Parsed);
     }
 
+    // The rest of the folder shows that a save was there, so a file gone with its copy is damage: told, and never taken for another
+    // environment's data, which the start would delete.
+    [Theory]
+    [InlineData("generallocal.bin"), InlineData("general.bin")]
+    public void A_preferences_file_gone_with_its_copy_is_told_and_the_folder_kept(string file)
+    {
+        Configure = settings => settings with { Environment = Environment.Staging };
+        Start();
+        BuyCoins();
+        Settle();
+        Client.Dispose();
+        QueuedFiles.WaitUntilWritten();
+        File.Delete(Path.Combine(Root, file));
+        File.Delete(Path.Combine(Root, file + ".bak"));
+
+        Restart();
+        Assert.Equal([file], Client.LostFiles);
+        Assert.Contains($"{file} and its last good copy are both missing", Assert.Single(TakeErrors()).Text);
+        Assert.Contains(ConfigKind.Saved, Parsed);
+
+        Restart();
+        Assert.Empty(Client.LostFiles);
+        Assert.Empty(TakeErrors());
+    }
+
     [Theory]
     [InlineData("{\"campai"), InlineData("[1, 2]"), InlineData("\0\u0001\u00ff")]
     public void No_damaged_file_blocks_the_next_start(string damage)

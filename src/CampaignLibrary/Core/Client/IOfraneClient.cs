@@ -40,6 +40,9 @@ internal interface IOfraneClient : ICancelable
     ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations { get; }
     ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests { get; }
     string? FirstInstalledVersion { get; }
+
+    /// <summary>The library's files that held a save and came back with nothing of it.</summary>
+    IReadOnlyList<string> LostFiles { get; }
     DateTime FirstLaunchDate { get; }
 
     // Life and context

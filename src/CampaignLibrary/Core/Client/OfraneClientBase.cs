@@ -57,6 +57,9 @@ internal abstract partial class OfraneClientBase : ICancelable
     public string? FirstInstalledVersion => Prefs.FirstInstalledVersion;
     public DateTime FirstLaunchDate => Prefs.FirstLaunchDate;
 
+    /// <summary>The library's files that held a save and came back with nothing of it: the client id, the purchase records.</summary>
+    public IReadOnlyList<string> LostFiles { get; private set; } = [];
+
     protected ClientSettings Settings { get; }
     protected PooledCompositeDisposable Disposables { get; } = [];
     protected internal SubsystemsCollection Subsystems { get; } = new();
@@ -156,11 +159,19 @@ internal abstract partial class OfraneClientBase : ICancelable
         if (SafeFile.TidyTemporaryFiles(Settings.RootPath, subfolders: true) is [_, ..] deleted)
             OfraneLogger.Default.LogWarning($"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}");
         BinaryStorage.Recover(AppStateBuilder.RestoreJournal(Settings.RootPath));
+        bool savedBefore = Disk.Files(Settings.RootPath, subfolders: true).Length > 0;
 
         using var stored = OpenPrefs();
+        var lost = stored.LostStores(savedBefore).ToList();
+        LostFiles = [.. lost.Select(store => store.FileName)];
+        foreach (var store in lost.Where(store => store.IsNew))
+        {
+            OfraneLogger.Default.LogError($"[BinaryStorage] {store.FileName} and its last good copy are both missing " +
+                "from a folder that holds a save: it starts anew");
+        }
 
         // A damaged file says nothing of the environment, and deleting would take the damaged file and the player's values with it.
-        if (stored.LostLocalContent)
+        if (lost.Exists(store => store.FileName == "generallocal.bin"))
             OfraneLogger.Default.LogWarning("The environment of the stored data is unknown, so the data is kept");
         else if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
             Disk.DeleteFolder(Settings.RootPath);

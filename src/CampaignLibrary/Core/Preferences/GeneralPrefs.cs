@@ -210,6 +210,13 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     /// <summary>The installation's own file was there, but neither it nor its last good copy could be read.</summary>
     public bool LostLocalContent => _local.LostContent;
 
+    /// <summary>
+    /// The files whose contents are gone: neither the file nor its last good copy could be read, or, in a folder that held a save
+    /// before, neither was there.
+    /// </summary>
+    public IEnumerable<BinaryStorage> LostStores(bool savedBefore) =>
+        new[] { _general, _local }.Where(store => store.LostContent || (savedBefore && store.IsNew));
+
     public void Initialize()
     {
         if (string.IsNullOrEmpty(FirstInstalledVersion))

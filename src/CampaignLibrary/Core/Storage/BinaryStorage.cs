@@ -34,6 +34,9 @@ public sealed partial class BinaryStorage : IDisposable
 
     public bool Disposed { get; private set; }
 
+    /// <summary>The file's name, without its folder.</summary>
+    public string FileName => Path.GetFileName(_path);
+
     /// <summary>The file was there, but neither it nor its last good copy could be read whole: the store holds what could be.</summary>
     public bool LostContent { get; private set; }
 
