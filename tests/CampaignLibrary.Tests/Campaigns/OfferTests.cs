@@ -177,6 +177,32 @@ public sealed class OfferTests : FacadeTest
         Assert.Equal((null, false), (Ask("sale_spot"), Running.Any()));
     }
 
+    // The offer, its times and its counts are written while the disk has no room: nothing throws, the log hears of it once, and
+    // once there is room again all of it is on disk for the next start.
+    [Fact]
+    public void A_full_disk_holds_the_librarys_writes_with_one_line_and_writes_them_once_there_is_room()
+    {
+        StartWith(Offer("sale"));
+        QueuedFiles.WaitUntilWritten();
+        int before = Logged.Count;
+        using (RefusingFiles.Install(StorageRoot, readOnly: false))
+        {
+            Ask("sale_go");
+            for (int ask = 0; ask < 300; ask++)
+                Assert.Equal("sale", Ask("sale_spot"));
+            App.SetPaused(true);
+            App.SetPaused(false);
+            StepSeconds(30);
+            Assert.Single(Logged.Skip(before), logged => logged.Kind is not LogKind.Info);
+            Assert.Empty(TakeErrors());
+        }
+
+        QueuedFiles.WaitUntilWritten();
+        Restart();
+        Assert.Equal(["sale"], Running);
+        Assert.Equal(300, new Counters(new(Path.Combine(StorageRoot, "counters"))).Events[EventsCounterScope.Global, new(Source: "sale_spot")]);
+    }
+
     private static void Damage(string path, byte[] sound, string how)
     {
         if (how == "deleted")

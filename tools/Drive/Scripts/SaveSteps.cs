@@ -30,12 +30,18 @@ internal static class SaveSteps
             throw new DriveException($"the progress was {before}");
     }
 
-    [Step("damage FILE HOW", "damages a file of the data folder once it is written: emptied, halved, zeroed or random")]
+    [Step("damage FILE HOW", "damages a file of the data folder once it is written: emptied, halved, zeroed, random or deleted")]
     private static void Damage(Driver driver, Step step)
     {
         QueuedFiles.WaitUntilWritten();
         string path = Path.Combine(AppPaths.Data, step[0]);
         byte[] bytes = File.Exists(path) ? File.ReadAllBytes(path) : throw new DriveException($"there is no {step[0]}");
+        if (step[1] == "deleted")
+        {
+            File.Delete(path);
+            return;
+        }
+
         File.WriteAllBytes(path, step[1] switch
         {
             "emptied" => [],

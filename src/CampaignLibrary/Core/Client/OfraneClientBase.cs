@@ -149,6 +149,10 @@ internal abstract partial class OfraneClientBase : ICancelable
 
     private GeneralPrefs OpenPrefs() => GeneralPrefs.Create(PathOf("general.bin"), PathOf("generallocal.bin"), Settings.AppVersion);
 
+    // What the first start writes: downloads, a saved context or a predecessor's folder do not tell a save.
+    private static bool HoldsStores(string root) =>
+        Disk.Files(root, "*.bin*").Length > 0 || Disk.Files(Path.Combine(root, "counters"), "*.bin*").Length > 0;
+
     // Ids, tokens and counts of one service mean nothing to another.
     private void WipeIfEnvironmentChanged()
     {
@@ -159,7 +163,7 @@ internal abstract partial class OfraneClientBase : ICancelable
         if (SafeFile.TidyTemporaryFiles(Settings.RootPath, subfolders: true) is [_, ..] deleted)
             OfraneLogger.Default.LogWarning($"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}");
         BinaryStorage.Recover(AppStateBuilder.RestoreJournal(Settings.RootPath));
-        bool savedBefore = Disk.Files(Settings.RootPath, subfolders: true).Length > 0;
+        bool savedBefore = HoldsStores(Settings.RootPath);
 
         using var stored = OpenPrefs();
         var lost = stored.LostStores(savedBefore).ToList();
