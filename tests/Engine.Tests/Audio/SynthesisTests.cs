@@ -119,6 +119,18 @@ public sealed class SynthesisTests : EngineTest
         Assert.Equal(-3.01f, Loudness.Of(quietThenLoud, Rate), 0.1f);
     }
 
+    [Fact]
+    public void The_share_above_a_pitch_is_what_lies_above_it()
+    {
+        var random = Rng.Repeatable(3);
+        float[] white = [.. Enumerable.Range(0, AudioClip.SampleRate).Select(_ => random.NextSingle() * 2 - 1)];
+
+        // White noise spreads evenly up to half the rate: 13 of its 22 kHz lie above 9 kHz.
+        Assert.Equal(10 * MathF.Log10(13050f / 22050), Loudness.ShareAbove(white, AudioClip.SampleRate, 9000), 0.4f);
+        Assert.InRange(Loudness.ShareAbove(Sine(500, AudioClip.SampleRate, 1), AudioClip.SampleRate, 2000), -80, -40);
+        Assert.InRange(Loudness.ShareAbove(Sine(5000, AudioClip.SampleRate, 1), AudioClip.SampleRate, 2000), -0.5f, 0);
+    }
+
     private static float[] Sine(float hertz, int rate, float seconds) =>
         [.. Enumerable.Range(0, (int)(seconds * rate)).Select(i => MathF.Sin(MathF.Tau * hertz * i / rate))];
 
