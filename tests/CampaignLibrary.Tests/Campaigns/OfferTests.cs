@@ -203,6 +203,26 @@ public sealed class OfferTests : FacadeTest
         Assert.Equal(300, new Counters(new(Path.Combine(StorageRoot, "counters"))).Events[EventsCounterScope.Global, new(Source: "sale_spot")]);
     }
 
+    [Fact]
+    public void Damaged_offer_files_in_a_folder_that_cannot_change_stay_where_they_are_and_the_offer_runs_on()
+    {
+        StartWith(Offer("sale"));
+        Ask("sale_go");
+        string path = Path.Combine(StorageRoot, "files", "lto.json");
+        QueuedFiles.WaitUntilWritten();
+        byte[] sound = File.ReadAllBytes(path);
+        Damage(path, sound, "zeroed");
+        Damage(SafeFile.BackupOf(path), sound, "zeroed");
+
+        using (RefusingFiles.Install(StorageRoot, readOnly: true))
+        {
+            Restart();
+            Assert.Equal(["sale"], Running);
+            Assert.Contains("Can't read lto.json nor its copy", Assert.Single(TakeErrors()).Text);
+            Assert.Equal(new byte[sound.Length], File.ReadAllBytes(path));
+        }
+    }
+
     private static void Damage(string path, byte[] sound, string how)
     {
         if (how == "deleted")

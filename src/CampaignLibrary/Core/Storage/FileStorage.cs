@@ -56,14 +56,17 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
         return JsonFacade.DefaultSerializer.Deserialize<T>(reader);
     });
 
-    /// <summary>Moves a file that could not be read, and its copy, out of the way, so that the next start finds neither.</summary>
+    /// <summary>
+    /// Moves a file that could not be read, and its copy, out of the way, so that the next start finds neither; where the folder cannot
+    /// change they stay, and the next save replaces them.
+    /// </summary>
     public void SetAside(string fileName)
     {
         string path = Written(fileName);
         foreach (string file in (string[])[path, SafeFile.BackupOf(path)])
         {
             if (Disk.FileExists(file))
-                SafeFile.KeepAside(file);
+                OfraneLogger.Default.LogWarning($"{fileName} could not be read{KeepAside(file)}");
         }
     }
 
@@ -129,11 +132,11 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
     {
         try
         {
-            return $"; the damaged file is kept as {Path.GetFileName(SafeFile.KeepAside(path))}";
+            return $"; {Path.GetFileName(path)} is kept as {Path.GetFileName(SafeFile.KeepAside(path))}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"; the damaged file could not be moved aside: {e.Message}";
+            return $"; {Path.GetFileName(path)} could not be moved aside: {e.Message}";
         }
     }
 

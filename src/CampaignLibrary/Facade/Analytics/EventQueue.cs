@@ -159,7 +159,20 @@ internal sealed class EventQueue : IDisposable
             OfraneLogger.Default.LogError($"Ofrane failed to load analytics events with exception: {error.Message}");
             // A rare kind is seldom saved over, so its damaged file would fail again at every start.
             if (error is JsonException)
-                _files.Clear(FileName);
+                TryClear();
+        }
+    }
+
+    // Where the folder cannot change, the damaged file stays until the next save replaces it.
+    private void TryClear()
+    {
+        try
+        {
+            _files.Clear(FileName);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            OfraneLogger.Default.LogWarning($"Ofrane could not delete the damaged {FileName}: {error.Message}");
         }
     }
 
