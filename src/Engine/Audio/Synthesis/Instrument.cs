@@ -85,14 +85,26 @@ public sealed record Instrument
         }
 
         float voicing = voiced is [] ? 0 : VoiceLevel / Rms(voiced.AsSpan(0, Math.Min(voiced.Length, (int)(seconds * sampleRate) + 1)));
+
+        // Rounding a lopsided wave off leaves it a little off centre, which a high-pass at 20 Hz takes away again.
+        float keep = 1 - MathF.Tau * 20 / sampleRate, rounded = 0, centred = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            float time = (float)i / sampleRate;
-            samples[i] = gain * (samples[i] + (voiced is [] ? 0 : voiced[i] * voicing)) * EnvelopeAt(time, seconds, wobblePhase);
+            if (voiced is not [])
+            {
+                float next = Rounded(voiced[i] * voicing);
+                (centred, rounded) = (next - rounded + keep * centred, next);
+            }
+
+            samples[i] = gain * (samples[i] + centred) * EnvelopeAt((float)i / sampleRate, seconds, wobblePhase);
         }
 
         return samples;
     }
+
+    // A throat does not pass the sharpest of its pulses whole: the peaks of a voice are rounded off, by 2 dB at three times its
+    // root mean square and 4 dB at five, which keeps a short yelp from standing far above its own loudness.
+    private static float Rounded(float sample) => sample / (1 + MathF.Abs(sample) * 0.2f);
 
     private static float Rms(ReadOnlySpan<float> samples)
     {
