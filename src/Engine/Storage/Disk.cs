@@ -66,6 +66,29 @@ public static class Disk
 
     public static void MoveFolder(string from, string to) => Directory.Move(from, to);
 
+    /// <summary>
+    /// The full path with every symbolic link on the way followed, as a write to it would go; the parts that do not exist yet are
+    /// kept as they are. A circle of links, or one too deep, fails with an <see cref="IOException"/>.
+    /// </summary>
+    public static string RealPath(string path) => RealPath(Path.GetFullPath(path), depth: 0);
+
+    private static string RealPath(string full, int depth)
+    {
+        const int MaxLinks = 40;
+        string real = Path.GetPathRoot(full)!;
+        foreach (string part in full[real.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            real = Path.Combine(real, part);
+            if (new FileInfo(real).LinkTarget is not { } target)
+                continue;
+            if (depth >= MaxLinks)
+                throw new IOException($"Too many symbolic links on the way to {full}.");
+            real = RealPath(Path.GetFullPath(target, Path.GetDirectoryName(real)!), depth + 1);
+        }
+
+        return real;
+    }
+
     /// <summary>The full paths of the files directly in the folder, in ordinal order; none when it is missing.</summary>
     public static string[] Files(string folder, string pattern = "*", bool subfolders = false) =>
         Directory.Exists(folder)

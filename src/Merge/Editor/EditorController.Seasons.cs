@@ -86,7 +86,7 @@ public sealed partial class EditorController
     {
         if (levelsPanel.Folder is not { } folder)
         {
-            status.Complain($"Could not {verb}: type a folder inside {AppPaths.Data} first.");
+            status.Complain($"Could not {verb}: {levelsPanel.FolderFault}");
             return;
         }
 
@@ -94,8 +94,8 @@ public sealed partial class EditorController
         try
         {
             await work(folder);
-            // Named as it is typed, relative to the data folder.
-            status.Say($"{success} {Path.GetRelativePath(AppPaths.Data, folder)}");
+            // Named relative to the data folder, where it really lies.
+            status.Say($"{success} {Path.GetRelativePath(Disk.RealPath(AppPaths.Data), folder)}");
         }
         catch (Exception e) when (LevelWorkspace.IsFileFault(e))
         {

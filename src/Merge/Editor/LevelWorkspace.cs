@@ -81,13 +81,21 @@ public sealed class LevelWorkspace
 
     public Task SaveConfigAsync(string folder) => SaveLoadUtils.SaveToJsonFileAsync(Path.Combine(folder, LevelsConfig.FileName), Config);
 
+    /// <summary>Writes nothing when a season's folder, which may be a link of its own, leads out of the folder.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SaveAsync(string folder)
     {
+        string[] seasonFolders =
+        [
+            .. _levels.Select((_, season) => FolderOf(folder, (SeasonType)season)).Select(named =>
+                LevelUtils.RealWithin(folder, named) ?? throw new IOException($"{named} leads out of {folder}.")),
+        ];
         await SaveConfigAsync(folder);
-        foreach (var (season, levels) in _levels.Index())
+        foreach (var (levels, seasonFolder) in _levels.Zip(seasonFolders))
+        {
             await SaveLoadUtils.SaveToJsonFilesAsync(
-                FolderOf(folder, (SeasonType)season), levels.Select(level => level.Data), [.. levels.Select(level => level.Settings.LevelName)]);
+                seasonFolder, levels.Select(level => level.Data), [.. levels.Select(level => level.Settings.LevelName)]);
+        }
     }
 
     private static string FolderOf(string folder, SeasonType season) => Path.Combine(folder, season.ToString(), LevelUtils.LevelsFolder);

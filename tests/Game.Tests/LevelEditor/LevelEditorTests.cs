@@ -115,6 +115,25 @@ public sealed class LevelEditorTests : GameTest
     }
 
     [Theory]
+    [InlineData("Levels"), InlineData("Levels/FastFood")]
+    public void A_link_in_the_data_folder_that_points_out_of_it_is_refused(string linked)
+    {
+        var outside = Directory.CreateTempSubdirectory("outside-");
+        try
+        {
+            string link = Path.Combine(AppPaths.Data, linked);
+            Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+            Directory.CreateSymbolicLink(link, outside.FullName);
+            TapAndRead("Levels/Save", linked == "Levels" ? "Could not save: a link on the way to" : "Could not save:");
+            Assert.Empty(outside.EnumerateFileSystemInfos("*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            outside.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("{ broken"), InlineData("null"), InlineData("""{"level_tasks":[{"$type":"System.IO.FileInfo, System.Runtime"}]}""")]
     public void A_failed_open_says_so_and_loses_nothing(string text)
     {

@@ -51,7 +51,7 @@ public sealed class Validation : View
     /// <summary>Reads the list, then the archive, whose levels are checked as soon as they are in.</summary>
     public void OpenArchive()
     {
-        string folder = _levelsPanel.Folder ?? throw new IOException($"Type a folder inside {AppPaths.Data} first.");
+        string folder = _levelsPanel.Folder ?? throw new IOException(_levelsPanel.FolderFault);
         string config = Path.Combine(folder, LevelsConfig.FileName), archive = Path.Combine(folder, ArchiveName);
         LoadConfigs(SaveLoadUtils.OpenJsonFile(config) ?? throw new IOException($"{config} is missing or in use."));
         bool isRead = false;

@@ -31,10 +31,18 @@ public sealed class EditorLevelsPanel : EditorPanel
     public InputField PathConfigsInputField { get; } = Field("Folder", 428, Path.Combine(AppPaths.Data, "Levels"), "Folder of the levels");
 
     /// <summary>
-    /// The typed folder, read from the data folder when it is relative. Null when nothing is typed or it leads out of the data
-    /// folder, so that neither an open nor a save reaches files the editor does not own.
+    /// The real path of the typed folder, read from the data folder when it is relative. Null when nothing is typed or it leads out of
+    /// the data folder, by its name or by a symbolic link on the way, so that neither an open nor a save reaches files the editor does
+    /// not own.
     /// </summary>
-    public string? Folder => PathConfigsInputField.Text.Trim() is { Length: > 0 } typed ? LevelUtils.Within(AppPaths.Data, typed) : null;
+    public string? Folder => Typed is { Length: > 0 } typed ? LevelUtils.RealWithin(AppPaths.Data, typed) : null;
+
+    /// <summary>What to do about a <see cref="Folder"/> that is null, as a sentence.</summary>
+    public string FolderFault => Typed is { Length: > 0 } typed && LevelUtils.Within(AppPaths.Data, typed) is not null
+        ? $"a link on the way to {typed} leads out of {AppPaths.Data}."
+        : $"type a folder inside {AppPaths.Data} first.";
+
+    private string Typed => PathConfigsInputField.Text.Trim();
 
     public void UpdateData(IReadOnlyList<LevelEntry> levels, int current)
     {
