@@ -6,6 +6,7 @@ using Ombrix.Merge.Screens.Generators;
 using Ombrix.Merge.Screens.Hud;
 using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Screens.Widgets;
+using SafeAreaFitter = Ombrix.Merge.Screens.Widgets.SafeAreaFitter;
 
 namespace Ombrix.Merge.Screens.Entry;
 
@@ -45,7 +46,7 @@ public sealed class SceneReferences : View
     {
         var eye = new Node("GameCamera") { Camera, new CameraSizeFitter() };
         eye.LocalPosition = new Vector3(0, 0, -10);
-        var coins = new RectNode("Coins").Stretch().Having(new BannerAreaFitter()).With(Coins.At(Anchor.TopLeft, 16, -20));
+        var coins = new RectNode("Coins").Stretch().Having(new SafeAreaFitter()).With(Coins.At(Anchor.TopLeft, 16, -20));
         return new Node("MergeScene")
         {
             eye,

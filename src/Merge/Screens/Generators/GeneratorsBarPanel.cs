@@ -5,6 +5,7 @@ using Ombrix.Merge.Rules;
 using Ombrix.Merge.Screens.Cheats;
 using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Screens.Widgets;
+using SafeAreaFitter = Ombrix.Merge.Screens.Widgets.SafeAreaFitter;
 
 namespace Ombrix.Merge.Screens.Generators;
 
@@ -31,7 +32,7 @@ public sealed class GeneratorsBarPanel : Panel
             generator.TryUnlock();
     }
 
-    protected override Node Layout() => new RectNode("Generators").Stretch().Having(new BannerAreaFitter { MinimumBottom = 60 }).With(
+    protected override Node Layout() => new RectNode("Generators").Stretch().Having(new SafeAreaFitter { MinimumBottom = 60 }).With(
         Generators[0].At(Anchor.Bottom, -290, 4),
         Generators[1].At(Anchor.Bottom, 0, 4),
         Generators[2].At(Anchor.Bottom, 290, 4),

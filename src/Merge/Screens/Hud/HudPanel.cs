@@ -10,6 +10,7 @@ using Ombrix.Merge.Screens.Generators;
 using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Screens.Widgets;
 using R3;
+using SafeAreaFitter = Ombrix.Merge.Screens.Widgets.SafeAreaFitter;
 
 namespace Ombrix.Merge.Screens.Hud;
 
@@ -45,7 +46,7 @@ public sealed class HudPanel : Panel
         _infoGeneratorBar.ShowGeneratorInfo(data, DestroyToken).Forget();
     }
 
-    protected override Node Layout() => new RectNode("Hud").Stretch().Having(new BannerAreaFitter()).With(
+    protected override Node Layout() => new RectNode("Hud").Stretch().Having(new SafeAreaFitter()).With(
         _progressBar.At(Anchor.Top, 85, -22),
         _pauseButton.At(Anchor.TopRight, -20, -12),
         Kit.Box(1040, 136, _infoCellBar.Stretch(), _infoGeneratorBar.Stretch())
@@ -60,7 +61,7 @@ public sealed class HudPanel : Panel
         _infoCellBar.Initialize(HideDisposers);
         _infoGeneratorBar.HideGeneratorInfo();
         _tutorial.IsComplete.Subscribe(_pauseButton.Node.SetActive).AddTo(HideDisposers);
-        _pauseButton.OnClick(() => PauseAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+        _pauseButton.OnClick(PauseClick).AddTo(HideDisposers);
         _progressBar.Initialize();
         base.Initialize();
     }
@@ -77,6 +78,8 @@ public sealed class HudPanel : Panel
         IPanel<MergePausePopover> pause, GeneratorsBarPanel generators, InputManager input, InputMovingController moving,
         TutorialMergeProfile tutorial, AudioService audio) =>
         (_pause, _generators, _input, _moving, _tutorial, _audio) = (pause, generators, input, moving, tutorial, audio);
+
+    public void PauseClick() => PauseAsync(DestroyToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PauseAsync(CancellationToken token)

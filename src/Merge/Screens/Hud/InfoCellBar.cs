@@ -38,6 +38,7 @@ public sealed class InfoCellBar : View
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
     private BoardSettings _board = null!;
+    private CancellationToken _moduleToken;
 
     public InfoCellBar() => _infoButton = new ButtonGroup(_infoFace);
 
@@ -48,7 +49,7 @@ public sealed class InfoCellBar : View
         Clear();
         _tutorial.IsComplete.Subscribe(_ => RefreshTrash()).AddTo(disposers);
         _trashButton.OnClick(DeleteClick).AddTo(disposers);
-        _infoButton.OnClick(() => ShowChainAsync(DestroyToken).Forget()).AddTo(disposers);
+        _infoButton.OnClick(InfoClick).AddTo(disposers);
     }
 
     public void Clear() => SelectCellObject(NoCell, null, showDelete: true);
@@ -71,9 +72,18 @@ public sealed class InfoCellBar : View
         else
             _level.Localized("merge.info.max_level", "<color=#DB2042>", "</color>", level, name);
 
-        _description.Localized($"merge.chain.{type.ToCategory()}.description");
+        _description.Text = GetCellInfo(type).Text;
         _icon.ShowAsync(_icons.GetCellIconAsync(type, DestroyToken)).Forget();
     }
+
+    /// <summary>An item's chain and the chain's description.</summary>
+    public (CellCategoryType Category, string Text) GetCellInfo(CellType type)
+    {
+        var category = type.ToCategory();
+        return (category, Strings.Get($"merge.chain.{category}.description"));
+    }
+
+    public void InfoClick() => ShowChainAsync(_moduleToken).Forget();
 
     protected override Node Layout() => new Image("ui/card").Named("ItemInfo").Having(_group).With(
         _icon.At(Anchor.Left, 20, 4),
@@ -85,8 +95,10 @@ public sealed class InfoCellBar : View
 
     private void Construct(
         IPanel<MergeSequencePanel> chain, InputMovingController moving, IconsConfig icons, MergesGame game, TutorialMergeProfile tutorial,
-        Profile.Levels levels, IVibrationService vibration, AudioService audio, AnalyticsService analytics, BoardSettings board)
+        Profile.Levels levels, IVibrationService vibration, AudioService audio, AnalyticsService analytics, BoardSettings board,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
+        _moduleToken = moduleToken;
         (_chain, _moving, _icons, _game, _tutorial) = (chain, moving, icons, game, tutorial);
         (_levels, _vibration, _audio, _analytics, _board) = (levels, vibration, audio, analytics, board);
     }
@@ -117,7 +129,7 @@ public sealed class InfoCellBar : View
         _moving.SelectLastCell();
     }
 
-    private void DeleteClick()
+    public void DeleteClick()
     {
         _audio.Play(GameSounds.clew_tick);
         if (SelectedCell is { } cell)
