@@ -86,8 +86,9 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Compiles on other cores the methods that the last start had to compile, or in a first run those that the shipped list says a
     /// first run compiles, and learns there the types that it had to learn to read its files, and lists this start's for the next;
-    /// from the first screen on, a worker compiles what the shipped list says a session compiles after it. A worker meanwhile reads what the runtime reads once a process for the clock and for dates. A host that knows
-    /// the data folder before the engine starts calls it then, so that the work overlaps what comes before.
+    /// from the first screen on, a worker compiles what the shipped list says a session compiles after it. A worker meanwhile reads what
+    /// the runtime reads once a process for the clock and for dates. A host that knows the data folder before the engine starts calls it
+    /// then, so that the work overlaps what comes before.
     /// </summary>
     public static void PrepareAsLastTime(string dataFolder)
     {

@@ -18,7 +18,8 @@ public sealed class GeneratorsTests
         _game = Boards.Start(Boards.Level(5, 5), _saved);
         _generators = new GeneratorsController(Boards.Geometry, _finger, _game);
         _generators.OnGenerated += item => _heard.Add($"generated {item}");
-        _game.OnGameChanged += (_, _, step) => _heard.Add($"{((SpawnCellsStep)step).CreatedCell.CellType} at {((SpawnCellsStep)step).Coord}");
+        _game.OnGameChanged += (_, _, step) =>
+            _heard.Add($"{((SpawnCellsStep)step).CreatedCell.CellType} at {((SpawnCellsStep)step).Coord}");
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public sealed class ItemArtTests
     public void The_white_chess_pieces_stand_out_from_both_tiles()
     {
         string[] tiles = [Content.ReadText("art/merge/board/tile.svg"), Content.ReadText("art/merge/board/tile_even.svg")];
-        var tileColours = tiles.Select(svg => Picture.Rasterise(svg, 0.25f)).Select(tile => tile[tile.PixelWidth / 2, tile.PixelHeight / 2]);
+        var tileColours =
+            tiles.Select(svg => Picture.Rasterise(svg, 0.25f)).Select(tile => tile[tile.PixelWidth / 2, tile.PixelHeight / 2]);
         foreach (var piece in new[] { "Chess01", "Chess03" })
         {
             var pixels = Picture.Rasterise(Content.ReadText($"art/merge/items/{piece}.svg"), 0.25f);

@@ -38,7 +38,9 @@ public sealed class ItemContainerTests : EngineTest
 
         var failure = Assert.Throws<InvalidOperationException>(() => _markers.Swap((2, 3), (4, 4)));
         Assert.Equal("Can't swap cells. Reason: [4:4] doesn't exist", failure.Message);
-        Assert.Equal("Can't move cells. Reason: [4:4] doesn't exist", Assert.Throws<InvalidOperationException>(() => _markers.Move((4, 4), (1, 1))).Message);
+        Assert.Equal(
+            "Can't move cells. Reason: [4:4] doesn't exist",
+            Assert.Throws<InvalidOperationException>(() => _markers.Move((4, 4), (1, 1))).Message);
         Assert.Equal(((2, 3), (0, 0)), (_markers[bed], _markers[chair]));
 
         _markers.Swap((2, 3), (0, 0));

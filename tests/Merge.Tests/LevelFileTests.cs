@@ -64,7 +64,9 @@ public sealed class LevelFileTests : EngineTest
         Assert.Equal((CellType.Bed01, CellType.Bed02), (level.InitialValues.Cells[0][0].CellType, level.Tasks[0].Items[0]));
         Assert.Equal(JTokenType.Null, json["id"]!.Type);
         Assert.Equal((3, 3), ((int)json["field_rows"]!, (int)json["field_columns"]!));
-        Assert.Equal(["generators_list", "level_tasks", "field_reward"], json.Properties().Where(p => p.Value is JArray { Count: 0 }).Select(p => p.Name));
+        Assert.Equal(
+            ["generators_list", "level_tasks", "field_reward"],
+            json.Properties().Where(p => p.Value is JArray { Count: 0 }).Select(p => p.Name));
         Assert.Equal("""{"cells":[]}""", json["start_field"]!.ToString(Newtonsoft.Json.Formatting.None));
     }
 
@@ -78,7 +80,9 @@ public sealed class LevelFileTests : EngineTest
         Assert.Equal([CellType.None, CellType.Empty, CellType.Void], found.Groups[CellCategoryType.None].Select(item => item.CellType));
         Assert.Equal(4, found.Groups[CellCategoryType.Coins].Count);
         Assert.Equal((true, false), (found.MarkVisible(CellType.Coins02), found.MarkVisible(CellType.Coins02)));
-        Assert.Equal((true, false), (found.IsVisible(CellCategoryType.Coins, CellType.Coins02), found.IsVisible(CellCategoryType.Coins, CellType.Coins03)));
+        Assert.Equal(
+            (true, false),
+            (found.IsVisible(CellCategoryType.Coins, CellType.Coins02), found.IsVisible(CellCategoryType.Coins, CellType.Coins03)));
         found.Groups.Remove(CellCategoryType.Car);
         Assert.Equal((true, false), (found.IsVisible(CellCategoryType.Car, CellType.Car01), found.MarkVisible(CellType.Car01)));
     }
@@ -89,8 +93,8 @@ public sealed class LevelFileTests : EngineTest
         LevelUtils.LoadLevel(Folder, "new", out LevelData created);
         File.WriteAllText(Path.Combine(Folder, "plain.json"), "abc", new UTF8Encoding(false));
         File.WriteAllText(Path.Combine(Folder, "marked.json"), "abc", new UTF8Encoding(true));
-        LevelUtils.SaveTextFile(
-            Folder, "old", """{"level_tasks": [{"$type": "Corvane.Puzzles.Game.DestroyCellsTaskData, Corvane.Scripts", "items_list": [100]}]}""");
+        const string oldTag = "Corvane.Puzzles.Game.DestroyCellsTaskData, Corvane.Scripts";
+        LevelUtils.SaveTextFile(Folder, "old", $$"""{"level_tasks": [{"$type": "{{oldTag}}", "items_list": [100]}]}""");
 
         LevelUtils.LoadLevel(Folder, "old", out LevelData old);
 

@@ -7,7 +7,9 @@ using static Ombrix.Merge.Rules.CellType;
 
 namespace Ombrix.Merge.Tests;
 
-/// <summary>The orders of a level on a board that nothing shows, served one after the other as the order panel would collect them.</summary>
+/// <summary>
+/// The orders of a level on a board that nothing shows, served one after the other as the order panel would collect them.
+/// </summary>
 public sealed class OrderControllerTests : EngineTest
 {
     private readonly Profile.Session _session = new();
@@ -56,7 +58,8 @@ public sealed class OrderControllerTests : EngineTest
         tasks.SetContinueTrigger();
         Step(2);
         Assert.Equal(
-            ["started 0", "changed Bed01", "completed 0", "started 1", "changed Car01", "changed Car01", "all done", "completed 1", "level over"],
+            ["started 0", "changed Bed01", "completed 0", "started 1", "changed Car01", "changed Car01", "all done", "completed 1",
+             "level over"],
             _heard);
     }
 
@@ -73,7 +76,11 @@ public sealed class OrderControllerTests : EngineTest
     public void Saved_deliveries_are_taken_over_by_position_unless_they_do_not_fit(string savedLevel, string saved, string expected)
     {
         _levels.SetTaskResults([], new LevelData { ID = savedLevel });
-        _levels.TaskResults = [.. saved.Split('|').Select(list => list.Select(item => new DestroyCellsTaskResult(Car01) { IsComplete = item == '1' }).ToList())];
+        _levels.TaskResults =
+        [
+            .. saved.Split('|')
+                .Select(list => list.Select(item => new DestroyCellsTaskResult(Car01) { IsComplete = item == '1' }).ToList()),
+        ];
 
         Start();
 

@@ -22,7 +22,8 @@ public sealed class ProgressTests
         var seasons = Load<Profile.Seasons>(json);
 
         Assert.Equal(expected, seasons.CurrentSeasonKey);
-        Assert.Equal(queue, string.Join(' ', JObject.Parse(Serializer.Serialize(seasons))["queue"]!.Select(season => (SeasonType)(int)season)));
+        Assert.Equal(
+            queue, string.Join(' ', JObject.Parse(Serializer.Serialize(seasons))["queue"]!.Select(season => (SeasonType)(int)season)));
     }
 
     [Fact]
@@ -58,7 +59,8 @@ public sealed class ProgressTests
         Assert.Equal((2, 1, 1), (general.LevelsCompleted[0], general.CurrentLevel.Value, general.LevelAttempts));
 
         general.ChooseLevel(5);
-        Assert.Equal((6, 5, 1, false), (general.LevelsCompleted[0], general.CurrentLevel.Value, general.GetLevelIndex(), general.ForceSelectLevel));
+        Assert.Equal(
+            (6, 5, 1, false), (general.LevelsCompleted[0], general.CurrentLevel.Value, general.GetLevelIndex(), general.ForceSelectLevel));
         Assert.True(general.IsSeasonChange());
         Assert.Equal((2, 12), (general.GetMaxLevelNumber(), general.GetTotalMaxLevelNumber()));
         general.CompleteLevel();
@@ -82,7 +84,8 @@ public sealed class ProgressTests
     {
         var section = new T();
         Serializer.PopulateObject(json, section);
-        typeof(ProfileSection).GetMethod("SectionLoaded", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(CompositeDisposable), typeof(bool)])!
+        typeof(ProfileSection).GetMethod(
+            "SectionLoaded", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(CompositeDisposable), typeof(bool)])!
             .Invoke(section, [new CompositeDisposable(), false]);
         return section;
     }

@@ -120,7 +120,8 @@ public sealed class RulesTests
         var finger = new Finger();
         game.Initialize(new MergesState(level), level, new Profile.Levels(), finger);
         List<string> heard = [];
-        game.OnGameChanged += (action, _, step) => heard.Add($"{action} {((RemoveCellStep)step).Data?.CellType} {step.Final[5, 0].CellType}");
+        game.OnGameChanged += (action, _, step) =>
+            heard.Add($"{action} {((RemoveCellStep)step).Data?.CellType} {step.Final[5, 0].CellType}");
         game.OnCellRemove += () => heard.Add("removed");
 
         Assert.True(game.FindCell(Bed02, out var found));

@@ -24,7 +24,11 @@ public sealed class SaveValidationTests : EngineTest
             Seasons = [.. Enum.GetValues<SeasonType>().Select(season => new LevelsConfig.SeasonSetting
             {
                 Season = season,
-                Levels = [.. Enumerable.Range(0, season == SeasonType.FastFood ? 2 : 1).Select(i => new LevelsConfig.LevelSettings { LevelName = $"level_{i}" })],
+                Levels =
+                [
+                    .. Enumerable.Range(0, season == SeasonType.FastFood ? 2 : 1)
+                        .Select(i => new LevelsConfig.LevelSettings { LevelName = $"level_{i}" }),
+                ],
             })],
         };
         _seasons.FuelSeasonQueue(_config);
@@ -106,7 +110,9 @@ public sealed class SaveValidationTests : EngineTest
 
         Assert.Equal(Bed05, _levels.LoadSavedData(level)[(0, 0)].CellType);
         _levels.ClearSave();
-        Assert.Equal((1, true, false), (_levels.InitialTasks.Count, _levels.GeneratorsUnlockStatus[1], _levels.MergeSequenceData.MarkVisible(Bed05)));
+        Assert.Equal(
+            (1, true, false),
+            (_levels.InitialTasks.Count, _levels.GeneratorsUnlockStatus[1], _levels.MergeSequenceData.MarkVisible(Bed05)));
 
         wide.ID = "level_0";
         _levels.ID = "level_0";
@@ -146,7 +152,8 @@ public sealed class SaveValidationTests : EngineTest
     private void Resume(LevelData level)
     {
         _levels.SetInitialSavedData(level);
-        _levels.SetSavedData(level.InitialValues.ToDictionary().ToDictionary(cell => cell.Key, cell => new CellData(cell.Value.CellType)), level);
+        _levels.SetSavedData(
+            level.InitialValues.ToDictionary().ToDictionary(cell => cell.Key, cell => new CellData(cell.Value.CellType)), level);
     }
 
     private static LevelData Level(string id, Rules.CellType item, int reward)

@@ -26,7 +26,9 @@ public sealed class StateTests
 
         Assert.Equal([Coins01, Coins02, Coins03, Coins04], coins);
         Assert.Equal([Coins01, Coins02, Coins03, Coins04], coins);
-        Assert.Equal([Pancake01, Pancake02, Pancake03, Pancake04, Pancake05, Pancake06, Pancake07], CellCategoryType.Pancakes.GetTilesTypesByCategory());
+        Assert.Equal(
+            [Pancake01, Pancake02, Pancake03, Pancake04, Pancake05, Pancake06, Pancake07],
+            CellCategoryType.Pancakes.GetTilesTypesByCategory());
         Assert.Equal([None, Empty, CellType.Void], CellCategoryType.None.GetTilesTypesByCategory());
         Assert.Throws<NotSupportedException>(() => coins.GetEnumerator().Reset());
         Assert.Equal(133, Enum.GetValues<CellType>().Length);

@@ -3,7 +3,9 @@ using Ombrix.Merge.Rules;
 
 namespace Ombrix.Merge.Tests;
 
-/// <summary>The rules, the orders, the levels and the saved sections work on cells and their models, never on the views that show them.</summary>
+/// <summary>
+/// The rules, the orders, the levels and the saved sections work on cells and their models, never on the views that show them.
+/// </summary>
 public sealed class ViewFreeRulesTests
 {
     private const BindingFlags Declared =

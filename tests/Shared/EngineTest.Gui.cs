@@ -3,7 +3,8 @@ namespace Ombrix.Testing;
 // The debug GUI's controls are named after their captions.
 public abstract partial class EngineTest
 {
-    protected static List<string> ShownTexts() => [.. Scenes.FindAll<Label>().Where(label => label.Enabled).Select(label => label.PlainText)];
+    protected static List<string> ShownTexts() =>
+        [.. Scenes.FindAll<Label>().Where(label => label.Enabled).Select(label => label.PlainText)];
 
     /// <summary>Scrolls a debug control into sight and clicks it.</summary>
     protected static void ClickGui(string caption, int occurrence = 0)

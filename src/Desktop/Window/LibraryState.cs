@@ -12,9 +12,12 @@ internal static unsafe partial class LibraryState
 {
     private const uint StencilTest = 0x0B90, FramebufferSrgb = 0x8DB9;
 
-    private static readonly delegate* unmanaged<uint, uint, void> BindSampler = (delegate* unmanaged<uint, uint, void>)Find("glBindSampler");
+    private static readonly delegate* unmanaged<uint, uint, void> BindSampler =
+        (delegate* unmanaged<uint, uint, void>)Find("glBindSampler");
 
-    /// <summary>Puts back, in the context current on this thread, what the library's drawing into a frame buffer of this size takes.</summary>
+    /// <summary>
+    /// Puts back, in the context current on this thread, what the library's drawing into a frame buffer of this size takes.
+    /// </summary>
     public static void Restore(int width, int height)
     {
         Rlgl.DisableFramebuffer();

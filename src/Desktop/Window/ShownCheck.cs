@@ -53,7 +53,8 @@ internal sealed unsafe partial class ShownCheck
         if (seenWidth <= 0 || seenHeight <= 0)
             return false;
 
-        byte* image = XGetImage(_display, XDefaultRootWindow(_display), at.Item1 + left0, at.Item2 + top0, (uint)seenWidth, (uint)seenHeight,
+        byte* image = XGetImage(
+            _display, XDefaultRootWindow(_display), at.Item1 + left0, at.Item2 + top0, (uint)seenWidth, (uint)seenHeight,
             AllPlanes, ZPixmap);
         if (image == null)
             return false;

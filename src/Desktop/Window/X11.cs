@@ -25,7 +25,9 @@ internal static unsafe partial class X11
         return _display != 0;
     }
 
-    /// <summary>Asks again for a couple of seconds where a display is named, since one that is resetting refuses everyone meanwhile.</summary>
+    /// <summary>
+    /// Asks again for a couple of seconds where a display is named, since one that is resetting refuses everyone meanwhile.
+    /// </summary>
     private static nint OpenDisplay()
     {
         bool isNamed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -177,7 +179,8 @@ internal static unsafe partial class X11
     private static partial void glBindTexture(uint target, uint texture);
 
     [LibraryImport(Gl)]
-    private static partial void glTexImage2D(uint target, int level, int inner, int width, int height, int border, uint format, uint type, void* pixels);
+    private static partial void glTexImage2D(
+        uint target, int level, int inner, int width, int height, int border, uint format, uint type, void* pixels);
 
     [LibraryImport(Gl)]
     private static partial void glCopyTexSubImage2D(uint target, int level, int x, int y, int fromX, int fromY, int width, int height);

@@ -31,7 +31,8 @@ public sealed class BoardSettings : View, IBoardGeometry
 
     public int Columns { get; private set; }
 
-    private Vector2 Origin => _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, OffsetY(_config) + _bannerOffset);
+    private Vector2 Origin =>
+        _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, OffsetY(_config) + _bannerOffset);
 
     /// <summary>How far the board's centre lies below the middle of the screen, before the banner lifts it.</summary>
     public static float OffsetY(MergesConfig config) =>

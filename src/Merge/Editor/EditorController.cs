@@ -81,7 +81,8 @@ public sealed partial class EditorController(
         // The record stays the one the list holds; only the edited fields are copied into it.
         var copy = _shown.DeepClone();
         (record.Rows, record.Columns) = (_shown.Rows, _shown.Columns);
-        (record.Generators, record.InitialValues, record.Tasks, record.Rewards) = (copy.Generators, copy.InitialValues, copy.Tasks, copy.Rewards);
+        (record.Generators, record.InitialValues, record.Tasks, record.Rewards) =
+            (copy.Generators, copy.InitialValues, copy.Tasks, copy.Rewards);
         record.ID = Levels[SelectedIndex].Settings.LevelName;
         status.Say($"Committed {record.ID} of {CurrentSeason}. Save writes it to the folder.");
     }

@@ -65,7 +65,8 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
             CellType.Void => (Color.Hex("#121316"), Color.Hex("#9096a3")),
             _ => (Pale, Grey),
         };
-        return ShowIconAsync(type.IsItem() && icons is not null ? icons.GetTileIconAsync(type, DestroyToken) : Task.FromResult<Picture?>(null));
+        return ShowIconAsync(
+            type.IsItem() && icons is not null ? icons.GetTileIconAsync(type, DestroyToken) : Task.FromResult<Picture?>(null));
     }
 
     private void Construct(IVibrationService? vibration = null) => _vibration = vibration;

@@ -85,7 +85,8 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdateProgressAsync(DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
+    private async Task UpdateProgressAsync(
+        DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
         if (!courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))
         {

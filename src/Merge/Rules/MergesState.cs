@@ -54,7 +54,9 @@ public sealed class MergesState : PuzzleState<MergesState, MergesCell>
         };
     }
 
-    /// <summary>Writes an object of the stored properties, although a state is enumerable. An entry that cannot be read is left out.</summary>
+    /// <summary>
+    /// Writes an object of the stored properties, although a state is enumerable. An entry that cannot be read is left out.
+    /// </summary>
     private sealed class Converter : JsonConverter<MergesState>
     {
         public override void WriteJson(JsonWriter writer, MergesState? value, JsonSerializer serializer)

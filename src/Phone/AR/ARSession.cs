@@ -2,7 +2,9 @@ namespace Ombrix.Phone;
 
 public partial interface IArSession
 {
-    /// <summary>A session that, once in a scene, moves the camera as the phone moves and draws the camera's picture behind everything.</summary>
+    /// <summary>
+    /// A session that, once in a scene, moves the camera as the phone moves and draws the camera's picture behind everything.
+    /// </summary>
     ARSession CreateSession(Camera camera);
 }
 

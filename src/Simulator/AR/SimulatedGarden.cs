@@ -12,10 +12,13 @@ public partial class PhoneSettings
     public bool ArFindsNoPoints { get; set; }
 }
 
-/// <summary>A drawn garden in the place of the camera's picture. W, A, S and D walk through it; the arrows or a right-drag look around.</summary>
+/// <summary>
+/// A drawn garden in the place of the camera's picture. W, A, S and D walk through it; the arrows or a right-drag look around.
+/// </summary>
 internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : ARSession
 {
-    private const float EyeHeight = 0.45f, WalkSpeed = 0.5f, TurnSpeed = 70, DragDegreesPerPixel = 0.04f, SkyDistance = 40, PointSpacing = 0.04f;
+    private const float EyeHeight = 0.45f, WalkSpeed = 0.5f, TurnSpeed = 70, DragDegreesPerPixel = 0.04f, SkyDistance = 40,
+        PointSpacing = 0.04f;
     private const float GoldenAngle = 137.5f;
 
     private readonly Node _sky = new("Sky") { new SpriteRenderer("phone/garden/horizon") { Size = new(150, 150), SortingOrder = -200 } };
@@ -58,7 +61,8 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
 
         // The real service reports several times a second, whether or not anyone is searching.
         if (Time.FrameCount % 10 == 0)
-            PointCloudsChanged?.Invoke(settings.ArFindsNoPoints ? [] : [new PointCloud(camera.Node.Position + camera.Node.Forward, LawnAhead())]);
+            PointCloudsChanged?.Invoke(
+                settings.ArFindsNoPoints ? [] : [new PointCloud(camera.Node.Position + camera.Node.Forward, LawnAhead())]);
     }
 
     private static float Axis(Key less, Key more) => (Input.GetKey(more) ? 1 : 0) - (Input.GetKey(less) ? 1 : 0);
@@ -68,7 +72,8 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
         {
             var sprite = new SpriteRenderer($"phone/garden/{picture}") { Billboard = true, FlipX = i % 2 == 1, SortingOrder = -100 };
             sprite.PixelsPerUnit = sprite.Picture!.Size.Y / height;
-            sprite.Node.LocalPosition = Rotations.Euler(0, (i + count) * GoldenAngle, 0).Rotate(Vector3.UnitZ) * float.Lerp(from, to, MathF.Sqrt((float)i / count));
+            sprite.Node.LocalPosition =
+                Rotations.Euler(0, (i + count) * GoldenAngle, 0).Rotate(Vector3.UnitZ) * float.Lerp(from, to, MathF.Sqrt((float)i / count));
             return sprite.Node;
         });
 

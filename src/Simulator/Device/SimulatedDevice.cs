@@ -70,7 +70,9 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 
     public string Locale => phone.Settings.Locale;
 
-    /// <summary>The window sets this to its monitor's, or has it read when it is first asked for with <see cref="LearnRefreshRate"/>.</summary>
+    /// <summary>
+    /// The window sets this to its monitor's, or has it read when it is first asked for with <see cref="LearnRefreshRate"/>.
+    /// </summary>
     public RefreshRate RefreshRate
     {
         get => _refreshRate.Value;

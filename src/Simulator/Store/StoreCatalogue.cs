@@ -46,5 +46,6 @@ public sealed record CatalogueEntry(string Title, decimal Price)
     private static string Unit(string period) => period[^1] switch { 'D' => "Day", 'W' => "Week", 'M' => "Month", _ => "Year" };
 
     // The number and its unit are kept on one line.
-    private static string Spell(string period) => $"{period[1..^1]}\u00a0{Unit(period).ToLowerInvariant()}{(period[1..^1] == "1" ? "" : "s")}";
+    private static string Spell(string period) =>
+        $"{period[1..^1]}\u00a0{Unit(period).ToLowerInvariant()}{(period[1..^1] == "1" ? "" : "s")}";
 }

@@ -63,7 +63,10 @@ public sealed class RecordingDriver(List<(string Name, IReadOnlyDictionary<strin
     protected override void SendEvent(string name, IReadOnlyDictionary<string, object> parameters) => events.Add((name, parameters));
 }
 
-/// <summary>Makes a new player one who has accepted the terms and turned notifications down for good, so that nobody asks again. A saved profile has its own say.</summary>
+/// <summary>
+/// Makes a new player one who has accepted the terms and turned notifications down for good, so that nobody asks again. A saved
+/// profile has its own say.
+/// </summary>
 public sealed class EarlierAnswers(CommonProfile profile) : IInitializable
 {
     public void Initialize()

@@ -184,5 +184,6 @@ public abstract partial class CellObject : View, IFxCellObject
     private void Construct(
         FXController fx, MergesConfig config, TimeScaleController timeScale, AnimationMergeConfig animation, TweenAnimationConfig tweens,
         IVibrationService vibration) =>
-        (FXController, MergesConfig, TimeScaleController, AnimConfig, Tweens, _vibration) = (fx, config, timeScale, animation, tweens, vibration);
+        (FXController, MergesConfig, TimeScaleController, AnimConfig, Tweens, _vibration) =
+            (fx, config, timeScale, animation, tweens, vibration);
 }

@@ -9,7 +9,9 @@ public sealed class InputOperationController(CellsContainer cells, Lazy<InputMan
 
     public bool IsOperation => _request is not null;
 
-    /// <summary>Replaces any request still pending. The token is not watched: a request ends when it is answered or cancelled here.</summary>
+    /// <summary>
+    /// Replaces any request still pending. The token is not watched: a request ends when it is answered or cancelled here.
+    /// </summary>
     public Task<InputData> RequestCellsAsync(
         int count, CancellationToken cancellationToken, Action<(int X, int Y)>? added = null, Action<(int X, int Y)>? removed = null)
     {

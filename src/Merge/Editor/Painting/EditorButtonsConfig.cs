@@ -7,7 +7,8 @@ public sealed class EditorButtonsConfig
 {
     /// <summary>The base tools' templates, each with its own cell type; an empty entry makes no button.</summary>
     public IReadOnlyList<Func<SelectableEditorButton>?> BaseCellObjects { get; init; } =
-        [.. ((CellType[])[CellType.None, CellType.Empty, CellType.Void]).Select(type => (Func<SelectableEditorButton>)(() => Painting.SelectableEditorButton.For(type)))];
+        [.. ((CellType[])[CellType.None, CellType.Empty, CellType.Void]).Select(
+            type => (Func<SelectableEditorButton>)(() => Painting.SelectableEditorButton.For(type)))];
 
     public Func<SelectableEditorButton> SelectableEditorButton { get; init; } = () => new SelectableEditorButton();
 

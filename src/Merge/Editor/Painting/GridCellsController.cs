@@ -22,7 +22,8 @@ public sealed class GridCellsController(GridField grid, EditorSettingsPanel sett
         [.. _cells.OfType<T>().Where(cell => cell.CellType == cellType)];
 
     public List<List<CellData>> GetInitial() =>
-        [.. Enumerable.Range(0, grid.Size.Columns).Select(x => Enumerable.Range(0, grid.Size.Rows).Select(y => grid[x, y].CellData).ToList())];
+        [.. Enumerable.Range(0, grid.Size.Columns).Select(
+            x => Enumerable.Range(0, grid.Size.Rows).Select(y => grid[x, y].CellData).ToList())];
 
     public void DrawGrid(LevelData level)
     {

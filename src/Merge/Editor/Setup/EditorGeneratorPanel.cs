@@ -126,7 +126,8 @@ public sealed class EditorGeneratorPanel : EditorPanel
             return false;
         }
 
-        if (!TryWhole(_levelOpen.Text, out int level) || !TryWhole(_energy.Text, out int energy) || !TryDecimal(_timer.Text, out float timer))
+        if (!TryWhole(_levelOpen.Text, out int level) || !TryWhole(_energy.Text, out int energy)
+            || !TryDecimal(_timer.Text, out float timer))
         {
             _status.Complain("Not applied: the generator's level, energy and recharge must be numbers.");
             return false;

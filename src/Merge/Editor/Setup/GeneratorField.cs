@@ -26,7 +26,8 @@ public sealed class SelectableEditorGenerator(int number) : EditorTile(76)
 {
     public event Action<SelectableEditorGenerator>? OnSelectableClick;
 
-    public void Initialize(IconsConfig icons, GeneratorType kind) => ShowIconAsync(icons.GetGeneratorIconAsync(kind, DestroyToken)).Forget();
+    public void Initialize(IconsConfig icons, GeneratorType kind) =>
+        ShowIconAsync(icons.GetGeneratorIconAsync(kind, DestroyToken)).Forget();
 
     public void Reset()
     {

@@ -13,6 +13,7 @@ public sealed class DraggingCellStep(IMergesConfig config, MergesState initial, 
     /// <summary>The item being dragged.</summary>
     public MergesCell CellObject => Initial[draggedCell];
 
-    public static DraggingCellStep CalculateStep(IMergesConfig config, MergesState state, (int X, int Y) cell, (int X, int Y) draggedCell) =>
+    public static DraggingCellStep CalculateStep(
+        IMergesConfig config, MergesState state, (int X, int Y) cell, (int X, int Y) draggedCell) =>
         new(config, state, cell, draggedCell);
 }

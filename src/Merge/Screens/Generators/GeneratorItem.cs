@@ -40,7 +40,9 @@ public sealed partial class GeneratorItem(int id) : View
 
     public event Action<CellType, Vector3>? OnGeneratorSpawned;
 
-    /// <summary>Draws an index in proportion to the positive weights; an infinite weight wins outright; -1 when none can be drawn.</summary>
+    /// <summary>
+    /// Draws an index in proportion to the positive weights; an infinite weight wins outright; -1 when none can be drawn.
+    /// </summary>
     public static int GetRandomWeightedIndex(float[]? weights)
     {
         if (weights is not { Length: > 0 })

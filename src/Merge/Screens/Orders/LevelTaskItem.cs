@@ -38,7 +38,9 @@ public abstract class LevelTaskItem<T> : View, ILevelTaskItem where T : TaskData
         Kit.Card(170, 170).With(Icon, CompleteIcon.At(Anchor.BottomRight), FailedIcon.At(Anchor.BottomRight));
 }
 
-/// <summary>The card of an order for items. Its own picture stays empty; its progress shows the given picture, or else the card's.</summary>
+/// <summary>
+/// The card of an order for items. Its own picture stays empty; its progress shows the given picture, or else the card's.
+/// </summary>
 public sealed class DestroyCellsTaskItem(Picture? progressIcon = null) : LevelTaskItem<DestroyCellsTaskData>
 {
     public override Picture? ProgressIcon => progressIcon ?? Icon.Picture;

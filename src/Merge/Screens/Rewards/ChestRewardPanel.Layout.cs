@@ -20,7 +20,8 @@ public sealed partial class ChestRewardPanel
     private readonly KitButton _collectWithoutBgButton = Kit.Button("Collect", "rewards.collect", Tone.Plain);
     private readonly KitButton _collectGreenButton = Kit.Button("CollectGreen", "rewards.collect");
     private readonly KitButton _greenGetX2Button = Kit.PriceButton("Multiply", "", null, Tone.Calm);
-    private readonly Image _greenGetX2ButtonFill = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Image _greenGetX2ButtonFill =
+        new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
     private readonly Roulette _roulette = new();
     private readonly RectNode _rewardRowsLayoutGroup = Kit.Column(20);
     private readonly RectNode _startMovePoint = new("StartMovePoint");
@@ -66,7 +67,8 @@ public sealed partial class ChestRewardPanel
     private void LayOutCards()
     {
         foreach (var row in _rewards.Values.Chunk(_rewardsPerRow))
-            _rewardRowsLayoutGroup.Add(Kit.Row(24, [.. row.Select(cell => Kit.Box(RewardElement.Size, RewardElement.Size, cell.Inactive()))]));
+            _rewardRowsLayoutGroup.Add(
+                Kit.Row(24, [.. row.Select(cell => Kit.Box(RewardElement.Size, RewardElement.Size, cell.Inactive()))]));
 
         Layouts.Rebuild(_rewardRowsLayoutGroup);
     }

@@ -90,7 +90,8 @@ public sealed class NewSeasonPanel : PopupBase
         _audio.Play(GameSounds.clew_tick);
 
         // Where no video can be shown, on a developer's desk, it counts as watched.
-        if (Handset.IsEditor || await _spots.RequestCampaignWithLevelAsync("MergeDoubleSeasonRewardButton", _appToken) == CampaignResult.Applied)
+        if (Handset.IsEditor
+            || await _spots.RequestCampaignWithLevelAsync("MergeDoubleSeasonRewardButton", _appToken) == CampaignResult.Applied)
             await HideAndPayAsync(_remote.RewardMultiplier);
     }
 
