@@ -1,9 +1,9 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
-using Ombrix.Game.Balance;
 using Ombrix.Game.Room.Sounds;
 using SkiaSharp;
 
