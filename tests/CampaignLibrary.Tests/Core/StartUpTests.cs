@@ -125,6 +125,24 @@ public sealed class StartUpTests : ClientTest
         Assert.Empty(TakeErrors());
     }
 
+    // Zeros read as no text at all, and scrambled bytes as no context: both are damage, and the copy stands in.
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void A_damaged_saved_context_comes_back_from_its_copy(bool zeroed)
+    {
+        Start();
+        Client.Dispose();
+        QueuedFiles.WaitUntilWritten();
+        string saved = Path.Combine(Root, "files", "config.json");
+        byte[] sound = File.ReadAllBytes(saved);
+        File.WriteAllBytes(saved, zeroed ? new byte[sound.Length] : [.. sound.Select((value, at) => (byte)(value ^ (at * 37 + 11)))]);
+
+        Offline = true;
+        Restart();
+        Assert.Equal([ConfigKind.Saved, ConfigKind.Default], Parsed);
+        Assert.Equal(sound, File.ReadAllBytes(saved));
+    }
+
     [Theory]
     [InlineData("{\"campai"), InlineData("[1, 2]"), InlineData("\0\u0001\u00ff")]
     public void No_damaged_file_blocks_the_next_start(string damage)

@@ -7,10 +7,12 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
 
     private readonly Lock _gate = new();
 
-    public string LoadContext()
+    /// <summary>The saved context, or else its copy's; none when neither file is there.</summary>
+    /// <exception cref="Exception">Neither reads as a context.</exception>
+    public CampaignsContext? LoadContext()
     {
         lock (_gate)
-            return Load(FileName);
+            return Read(FileName, Parse);
     }
 
     /// <summary>Merges a download into the saved copy. A copy that does not read counts as none.</summary>
@@ -39,11 +41,14 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
         }
     }
 
+    private static CampaignsContext Parse(string text) =>
+        CampaignsContext.Deserialize(text) ?? throw new InvalidDataException($"{FileName} holds no context");
+
     private CampaignsContext? TryParseSaved()
     {
         try
         {
-            return CampaignsContext.Deserialize(Load(FileName));
+            return LoadContext();
         }
         catch (Exception)
         {

@@ -7,7 +7,7 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
 
     public ContextSyncTime? LastSyncTime { get; private set; }
 
-    public void LoadSaved() => Load(ContextKind.Saved, files.LoadContext).Forget();
+    public void LoadSaved() => LoadSavedAsync().Forget();
 
     public void LoadDefault(string configPath) =>
         Load(ContextKind.Default, () => platform.ReadPackagedText(configPath), configPath).Forget();
@@ -35,6 +35,23 @@ internal sealed class ContextLoader(ContextApplicator applicator, ContextFileSto
     {
         await TaskScheduler.SwitchToThreadPool(token);
         files.SaveContext(context);
+    }
+
+    // Read and parsed together off the main thread, so that a file that does not parse comes from its copy.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LoadSavedAsync()
+    {
+        CampaignsContext? context = null;
+        try
+        {
+            await TaskScheduler.SwitchToThreadPool();
+            context = files.LoadContext();
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(new OfraneFailedToLoadContextFromDiskException(ContextKind.Saved, error));
+        }
+        applicator.HandleContext(context, ContextKind.Saved);
     }
 
     /// <summary>Whatever goes wrong, the kind is settled: the kinds after it and the game's start wait for that.</summary>

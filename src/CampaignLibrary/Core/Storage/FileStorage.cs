@@ -82,7 +82,7 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
 
     /// <summary>What <paramref name="parse"/> makes of the file, or else of its copy; the default when neither is there.</summary>
     /// <exception cref="Exception">What the parse of the file threw, when neither could be read.</exception>
-    private T? Read<T>(string fileName, Func<string, T> parse)
+    protected T? Read<T>(string fileName, Func<string, T> parse)
     {
         string path = Written(fileName), copy = SafeFile.BackupOf(path);
         if (!keepCopies)
