@@ -27,13 +27,15 @@ public sealed class CareToolTests : GameTest
         Assert.Equal(isDone, stains == 0);
     }
 
-    [Fact]
-    public void The_pincers_tip_follows_the_pointer_wherever_they_were_taken()
+    // The pincers work with their tip, the tube's jet leaves its nozzle.
+    [Theory]
+    [InlineData(Kind.HealingSplinters, "Pincers", "Tip"), InlineData(Kind.HealingTeeth, "Tube", "Vapor")]
+    public void The_working_point_of_a_tool_follows_the_pointer_wherever_the_tool_was_taken(Kind game, string tool, string workingPoint)
     {
-        Open(Kind.HealingSplinters);
-        var pincers = Scenes.Find<PincersInstrument>()!;
-        var tip = pincers.Node.FindDeep("Tip")!;
-        PressPointer(ScreenPointOf(pincers.Node) + new Vector2(0, -40));
+        Open(game);
+        var held = Scenes.FindAll<SafeAreaInstrument2D>().Single(found => found.Node.Name == tool);
+        var tip = held.Node.FindDeep(workingPoint)!;
+        PressPointer(ScreenPointOf(held.Node) + new Vector2(0, -40));
         foreach (var point in (Vector2[])[Screen.Size * new Vector2(0.85f, 0.85f), Screen.Size * new Vector2(0.15f, 0.8f)])
         {
             MovePointer(point);
@@ -41,6 +43,25 @@ public sealed class CareToolTests : GameTest
             Assert.InRange(Vector2.Distance(point, ScreenPointOf(tip)), 0, 2);
         }
 
+        ReleasePointer();
+    }
+
+    [Fact]
+    public void The_jet_washes_the_microbe_just_above_the_pointer_and_not_one_far_above_it()
+    {
+        Open(Kind.HealingTeeth);
+        var tube = Scenes.Find<ClearTube>()!;
+        var microbes = Scenes.FindAll<TibbMicrob>();
+        var lowest = microbes.MinBy(microbe => microbe.Node.Position.Y)!;
+        var below = OnScreen(lowest.Node.Position - new Vector3(0, 0.06f, 0));
+
+        PressPointer(ScreenPointOf(tube.Node));
+        foreach (var point in (Vector2[])[Vector2.Lerp(ScreenPointOf(tube.Node), below, 0.5f), below])
+            MovePointer(point);
+        StepSeconds(0.5f);
+        Assert.True(lowest.IsCompleted, "the microbe just above the nozzle is still there");
+        Assert.All(microbes.Where(microbe => microbe.Node.Position.Y > lowest.Node.Position.Y + 0.25f),
+            far => Assert.False(far.IsCompleted, "a microbe far above the nozzle was washed"));
         ReleasePointer();
     }
 

@@ -3,6 +3,9 @@ namespace Ombrix.Game.MiniGames.Teeth;
 /// <summary>The water jet that washes microbes away for as long as it is held.</summary>
 public sealed class ClearTube : TeethInstrument
 {
+    /// <summary>How far above the middle of the drawn tube its nozzle ends, in design pixels.</summary>
+    private const float NozzleTip = 142;
+
     private readonly Node _vapor = new("Vapor")
     {
         new BoxCollider2D { Size = new(130, 190), Center = new(0, 95, 0), IsTrigger = true },
@@ -14,10 +17,13 @@ public sealed class ClearTube : TeethInstrument
 
     private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.ClearTube;
 
+    // The jet leaves the nozzle, which is where the pointer holds the tube: what it washes is what the pointer aims at.
+    protected override Node GripPoint => _vapor;
+
     protected override Node Layout()
     {
         var tube = Compose("Tube", "teeth/tube", 160, 300);
-        tube.Add(_vapor.Put(0, 150).Hidden());
+        tube.Add(_vapor.Put(0, NozzleTip * HeldScale).Hidden());
         return tube;
     }
 
