@@ -66,6 +66,27 @@ public sealed class CareToolTests : GameTest
     }
 
     [Fact]
+    public void The_first_rinse_washes_the_mud_off_the_tub_as_it_runs_and_none_is_left_when_it_ticks()
+    {
+        Open(Kind.HealingShower);
+        var mud = Scenes.FindNode("Mud")!.Get<SpriteRenderer>()!;
+        var head = Scenes.FindNode("ShowerHead")!;
+        var game = Scenes.Find<MiniGamesController>()!;
+        float? atTick = null;
+        game.OnStepCompleted += step => atTick ??= step == 0 ? mud.Alpha : null;
+        var over = ScreenPointOf(Scenes.FindNode("PetMiddle")!);
+
+        PressPointer(ScreenPointOf(head));
+        for (int frame = 1; frame <= 20; frame++)
+            MovePointer(Vector2.Lerp(ScreenPointOf(head), over, frame / 20f));
+        StepSeconds(1.2f);
+        Assert.InRange(mud.Alpha, 0.05f, 0.8f);
+        StepUntil(() => atTick is not null, maxSeconds: 5);
+        ReleasePointer();
+        Assert.Equal(0, atTick);
+    }
+
+    [Fact]
     public void A_pulled_splinter_is_carried_without_the_hand_and_let_go_short_of_the_tray_it_shows_the_way_there()
     {
         Open(Kind.HealingSplinters);

@@ -60,7 +60,13 @@ public sealed partial class ShowerGameController : CareGame
 
     public void WithdrawHand() => Tutorial.StandBy((int)ToolOfStep[(int)Step], (int)InstrumentForShower.Tibb);
 
-    public void DecreaseDirtAlpha(float progress) => Pet.ClearDirtProgress(_lastCompletedStepIndex, progress);
+    /// <summary>Washes the pet as a tool cleans; the first rinse washes the muddy prints off the tub with it, gone as it ends.</summary>
+    public void DecreaseDirtAlpha(float progress)
+    {
+        Pet.ClearDirtProgress(_lastCompletedStepIndex, progress);
+        if (Step == ShowerTutorialStep.ShowerTibb)
+            _mud.Alpha = MathF.Min(_mud.Alpha, 1 - MathEx.Clamp01(progress));
+    }
 
     protected override void Start() => RunMiniGameAsync(DestroyToken).Forget();
 
@@ -131,7 +137,7 @@ public sealed partial class ShowerGameController : CareGame
         if (stepIndex == (int)ShowerTutorialStep.ShowerTibb)
         {
             Audio.Stop(EnvironmentSounds.DirtySmell);
-            _mud.TweenAlpha(0, 1);
+            _mud.Alpha = 0;
         }
         else if (stepIndex == (int)ShowerTutorialStep.LoofSoap)
         {
