@@ -87,6 +87,35 @@ public sealed class CareToolTests : GameTest
     }
 
     [Fact]
+    public void Every_vertex_of_the_face_mask_that_counts_shows_and_a_patch_of_paint_ends_softly_with_its_bare_vertices_bare()
+    {
+        Open(Kind.MGSpa);
+        var face = Scenes.Find<Ombrix.Game.MiniGames.Spa.VertexColoring>()!.Node;
+        var painted = face.Get<MeshCollider>()!.Mesh!;
+        var look = face.Get<MeshRenderer>()!;
+        var picture = Picture.Rasterise(Content.ReadText("art/care/spa/mask.svg"), 1);
+        var bounds = look.LocalBounds;
+        foreach (var vertex in painted.Vertices)
+        {
+            var (u, v) = ((vertex.X - bounds.Min.X) / bounds.Size.X, (bounds.Max.Y - vertex.Y) / bounds.Size.Y);
+            var at = picture[(int)Math.Clamp(u * picture.PixelWidth, 0, picture.PixelWidth - 1), (int)Math.Clamp(v * picture.PixelHeight, 0, picture.PixelHeight - 1)];
+            Assert.True(at.A >= 0.25f, $"the mask does not show at {vertex}");
+        }
+
+        // A patch on the left half: its inner vertices show it whole, its border fades, and the bare half stays bare.
+        var paint = new Color32(87, 185, 196, 255);
+        for (int i = 0; i < painted.Colors.Length; i++)
+            painted.Colors[i] = painted.Vertices[i].X < 0 ? paint : default;
+        Step(2);
+        var shown = look.Mesh!.Colors;
+        var edge = Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X < 0).MaxBy(i => painted.Vertices[i].X);
+        var inner = Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X < 0).MinBy(i => MathF.Abs(painted.Vertices[i].X + 110));
+        Assert.Equal(255, shown[inner].A);
+        Assert.InRange(shown[edge].A, 1, 230);
+        Assert.All(Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X >= 0), i => Assert.Equal(0, shown[i].A));
+    }
+
+    [Fact]
     public void A_pulled_splinter_is_carried_without_the_hand_and_let_go_short_of_the_tray_it_shows_the_way_there()
     {
         Open(Kind.HealingSplinters);

@@ -58,15 +58,16 @@ public sealed partial class SpaGameController
         PlayOnEnable = false, SortingOrder = order, AlphaOverLife = life => 0.7f * MathF.Sin(life * MathF.PI),
     };
 
-    // An oval, so that every vertex can be seen and painted. It lies over the fur, and under the eyes, nose and mouth.
+    // An oval, so that every vertex can be seen and painted: its picture fades out only at the rim, and so the share of the vertices
+    // painted is the share of the mask that shows. It lies over the fur, and under the eyes, nose and mouth.
     private Node FaceMask()
     {
         var mesh = Mesh.Grid(new(2, 2), columns: 9, rows: 7);
         mesh.Vertices = [.. mesh.Vertices.Select(v =>
-            new Vector3(220 * v.X * MathF.Sqrt(1 - 0.42f * v.Y * v.Y), 175 * v.Y * MathF.Sqrt(1 - 0.42f * v.X * v.X), 0))];
+            new Vector3(220 * v.X * MathF.Sqrt(1 - 0.5f * v.Y * v.Y), 175 * v.Y * MathF.Sqrt(1 - 0.5f * v.X * v.X), 0))];
         var collider = new MeshCollider(mesh);
         _maskRenderer = new(mesh) { Picture = Picture.Load("care/spa/mask"), SortingOrder = (int)Ply.HeadDirt };
-        var mask = new Node("Face") { collider, _maskRenderer, (_surface = new(collider)) };
+        var mask = new Node("Face") { collider, _maskRenderer, (_surface = new(collider)), new SoftPaint(mesh, _maskRenderer) };
         mask.Layer = Layers.Mesh;
         return mask.Put(0, -14);
     }
