@@ -88,7 +88,7 @@ public sealed class GeneratorsBarPanel : Panel
         if (_chain.IsShowing())
         {
             _isMergeSequencePanelClose = true;
-            await _chain.Panel!.CloseAsync(token);
+            await _chain.Panel!.HideAsync(token);
             _isMergeSequencePanelClose = false;
         }
 

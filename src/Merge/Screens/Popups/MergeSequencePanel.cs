@@ -27,6 +27,7 @@ public sealed class MergeSequencePanel : PopupBase
     private AudioService _audio = null!;
     private GeneratorsBarPanel _bar = null!;
     private Profile.Levels _levels = null!;
+    private CancellationToken _moduleToken;
 
     public void FuelMergeSequence(CellType currentType)
     {
@@ -53,11 +54,17 @@ public sealed class MergeSequencePanel : PopupBase
         _tapToCollect.Node.SetActive(category == CellCategoryType.Coins);
     }
 
-    public Task CloseAsync(CancellationToken token)
+    public void Hide() => HideAsync(_moduleToken).Forget();
+
+    /// <summary>Closes the chain with its two sounds, and puts the generators back in their own order once it has gone.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public new async Task HideAsync(CancellationToken cancellationToken)
     {
         _audio.Play(GameSounds.clew_tick);
         _audio.Play(Merge2Sounds.WindowInfo);
-        return HideAsync(token);
+        await base.HideAsync(cancellationToken);
+        foreach (var generator in _bar.Generators)
+            generator.ChangeOrder(front: false);
     }
 
     protected override Node Layout() => new RectNode("Chain").Stretch().With(
@@ -81,10 +88,12 @@ public sealed class MergeSequencePanel : PopupBase
         base.DeInitialize();
     }
 
-    protected override void HideByCloseButton() => CloseAsync(DestroyToken).Forget();
+    protected override void HideByCloseButton() => Hide();
 
-    private void Construct(IconsConfig icons, AudioService audio, GeneratorsBarPanel bar, Profile.Levels levels) =>
-        (_icons, _audio, _bar, _levels) = (icons, audio, bar, levels);
+    private void Construct(
+        IconsConfig icons, AudioService audio, GeneratorsBarPanel bar, Profile.Levels levels,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken) =>
+        (_icons, _audio, _bar, _levels, _moduleToken) = (icons, audio, bar, levels, moduleToken);
 }
 
 /// <summary>One step of a chain.</summary>
