@@ -4,7 +4,7 @@ using Ombrix.Merge.Rules.Steps;
 namespace Ombrix.Merge.Board.Visualizers;
 
 /// <summary>The dragged item glides onto its twin, and both vanish.</summary>
-public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep step) : VisualizeStep<MergeCellsStep>(board, step)
+public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep step) : VisualizeStepWithFx<MergeCellsStep>(board, step)
 {
     private const float LingerSeconds = 0.05f;
 
@@ -34,7 +34,7 @@ public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep s
         }
 
         TakeOff(from);
-        await Board.TimeScaleController.RunAsync(LingerSeconds, cancellationToken);
+        await TryDelayAsync(LingerSeconds, cancellationToken);
         TakeOff(to);
     }
 }
@@ -89,7 +89,8 @@ public sealed class MoveCellsVisualizeStep(IMergesBoard board, MoveCellStep step
 }
 
 /// <summary>Lights up the twin under a dragged item.</summary>
-public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep step) : VisualizeStep<DraggingCellStep>(board, step)
+public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep step)
+    : VisualizeStepWithFx<DraggingCellStep>(board, step)
 {
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
@@ -97,10 +98,10 @@ public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep s
         if (hovered == Board.PrevFxCellObject)
             return Task.CompletedTask;
 
-        Board.PrevFxCellObject?.StopCanMergeEffect();
+        CanMergeFx(Board.PrevFxCellObject, show: false);
         Board.PrevFxCellObject = hovered;
         if (Step.Cell != Step.DraggedCell && hovered?.CellType == Step.CellObject.CellType)
-            hovered.ShowCanMergeEffect();
+            CanMergeFx(hovered, show: true);
         return Task.CompletedTask;
     }
 }

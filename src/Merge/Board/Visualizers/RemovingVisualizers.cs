@@ -4,7 +4,7 @@ using Ombrix.Merge.Rules.Steps;
 namespace Ombrix.Merge.Board.Visualizers;
 
 /// <summary>An item bursts. The board does not wait for the sparks.</summary>
-public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep step) : VisualizeStep<RemoveCellStep>(board, step)
+public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep step) : VisualizeStepWithFx<RemoveCellStep>(board, step)
 {
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
@@ -14,7 +14,8 @@ public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep s
         }
         else
         {
-            Cells[Step.Cell]?.ShowRemoveEffectAsync(cancellationToken).Forget();
+            if (Cells[Step.Cell] is { } view)
+                RemoveCellFx(view, cancellationToken);
             TakeOff(Step.Cell);
         }
 
@@ -23,7 +24,7 @@ public sealed class RemoveCellVisualizeStep(IMergesBoard board, RemoveCellStep s
 }
 
 /// <summary>An item fades and shrinks away.</summary>
-public sealed class DeleteCellVisualizeStep(IMergesBoard board, DeleteCellStep step) : VisualizeStep<DeleteCellStep>(board, step)
+public sealed class DeleteCellVisualizeStep(IMergesBoard board, DeleteCellStep step) : VisualizeStepWithFx<DeleteCellStep>(board, step)
 {
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
@@ -34,8 +35,8 @@ public sealed class DeleteCellVisualizeStep(IMergesBoard board, DeleteCellStep s
             return;
         }
 
-        Board.Vibration.PerformHaptic(HapticType.LightImpact);
-        await view.ShowDeleteEffectAsync(cancellationToken);
+        Vibration.PerformHaptic(HapticType.LightImpact);
+        await DeleteCellFxAsync(view, cancellationToken);
         TakeOff(Step.Cell);
     }
 }

@@ -1,5 +1,10 @@
+using Corvane.Frame;
+using Corvane.GameCommon;
 using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Rules;
 using Ombrix.Merge.Rules.Steps;
+using Ombrix.Merge.Settings;
 
 namespace Ombrix.Merge.Board.Visualizers;
 
@@ -12,7 +17,39 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
 
     protected CellsContainer Cells => Board.CellsContainer;
 
+    protected CancellationToken CancellationToken => Board.CancellationToken;
+
+    protected CellsContainer CellsContainer => Board.CellsContainer;
+
+    protected BoardSettings BoardSettings => Board.BoardSettings;
+
+    protected MergesConfig MergesConfig => Board.MergesConfig;
+
+    protected TimeScaleController TimeScaleController => Board.TimeScaleController;
+
+    protected AnimationMergeConfig AnimationConfig => Board.AnimationConfig;
+
+    protected IVibrationService Vibration => Board.Vibration;
+
+    protected AudioService AudioService => Board.Audio;
+
+    protected InputManager InputManager => Board.InputManager;
+
+    protected bool IsGridInitialized { set => Board.IsGridInitialized = value; }
+
     public abstract Task ApplyAsync(CancellationToken cancellationToken);
+
+    protected void OnCellRemove((int X, int Y) coord, MergesCell cell) => Board.OnCellRemove(coord, cell);
+
+    protected void OnCellUpdate((int X, int Y) coord, MergesCell cell) => Board.OnCellUpdate(coord, cell);
+
+    /// <summary>Waits a time of the board's clock, which its time scale slows; always true, unless cancelled.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected async Task<bool> TryDelayAsync(float time, CancellationToken cancellationToken)
+    {
+        await TimeScaleController.RunAsync(time, cancellationToken);
+        return true;
+    }
 
     protected CellObject ViewAt((int X, int Y) coord) =>
         Cells[coord] ?? throw new KeyNotFoundException($"There is no view at [{coord.X}:{coord.Y}].");
@@ -23,7 +60,7 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
     protected void TakeOff((int X, int Y) coord)
     {
         if (Cells[coord] is not null)
-            Board.OnCellRemove(coord, Step.Initial[coord]);
+            OnCellRemove(coord, Step.Initial[coord]);
         Cells.Remove(coord);
     }
 
@@ -37,5 +74,29 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
         await Board.TimeScaleController.RunAsync(
             seconds, token, progress => ways.ForEach(way => way.View.Node.Position = Vector3.Lerp(way.From, way.To, progress)));
         ways.ForEach(way => Cells.UpdateCellsZPosition(way.View));
+    }
+}
+
+/// <summary>A visualiser that also plays the effects of the views it shows.</summary>
+public abstract class VisualizeStepWithFx<T>(IMergesBoard board, T step) : VisualizeStep<T>(board, step) where T : MergesStep
+{
+    protected void RemoveCellFx(IFxCellObject view, CancellationToken cancellationToken) =>
+        RemoveCellFxAsync(view, cancellationToken).Forget();
+
+    protected Task RemoveCellFxAsync(IFxCellObject view, CancellationToken cancellationToken) =>
+        view.ShowRemoveEffectAsync(cancellationToken);
+
+    protected Task DeleteCellFxAsync(IFxCellObject view, CancellationToken cancellationToken) =>
+        view.ShowDeleteEffectAsync(cancellationToken);
+
+    protected void CanMergeFx(IFxCellObject? view, bool show)
+    {
+        if (view is null)
+            return;
+
+        if (show)
+            view.ShowCanMergeEffect();
+        else
+            view.StopCanMergeEffect();
     }
 }
