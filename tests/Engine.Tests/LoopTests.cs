@@ -38,7 +38,8 @@ public class LoopTests : EngineTest
         GameLoop.Step(0.03f);
         subscriptions.ForEach(subscription => subscription.Dispose());
         Assert.Equal(
-            ["before", "already true", "Input", "FixedUpdate", "FixedUpdate", "update", "Update", "next frame", "Animation", "PreLateUpdate",
+            ["before", "already true", "Input", "FixedUpdate", "FixedUpdate", "update", "Update", "next frame", "Animation",
+            "PreLateUpdate",
              "late", "LateUpdate", "Layout", "EndOfFrame"],
             _calls);
 

@@ -1,6 +1,8 @@
 namespace Ombrix.Engine.Tests;
 
-/// <summary>What a window lets go of after scenes change: the texts' pages at each load, the rest a while after a series of loads.</summary>
+/// <summary>
+/// What a window lets go of after scenes change: the texts' pages at each load, the rest a while after a series of loads.
+/// </summary>
 public sealed class SceneTrimTests
 {
     // Frames every 100 ms for 5 s, with scenes loaded at the given milliseconds: the frames that renew the texts' pages, and those

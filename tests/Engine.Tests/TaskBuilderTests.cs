@@ -166,6 +166,7 @@ public class TaskBuilderTests
             Builder.SetResult(2);
         }
 
-        public void SetStateMachine(System.Runtime.CompilerServices.IAsyncStateMachine stateMachine) => Builder.SetStateMachine(stateMachine);
+        public void SetStateMachine(System.Runtime.CompilerServices.IAsyncStateMachine stateMachine) =>
+            Builder.SetStateMachine(stateMachine);
     }
 }

@@ -28,7 +28,8 @@ public sealed class TypeProfileTests : EngineTest
         Assert.Empty(_learnt);
 
         // Lines that name what this process lacks, or that are not lines of the list, are passed over; so is a kind nobody learns.
-        System.IO.File.WriteAllLines(File, [.. listed, "json\tOmbrix.Engine.NoSuchType, Ombrix.Engine", "\u0001\u00ff", "sound\tSystem.Int32"]);
+        System.IO.File.WriteAllLines(
+            File, [.. listed, "json\tOmbrix.Engine.NoSuchType, Ombrix.Engine", "\u0001\u00ff", "sound\tSystem.Int32"]);
         byte[] written = System.IO.File.ReadAllBytes(File);
         Start();
         Wait(() => _learnt.Count == 3);

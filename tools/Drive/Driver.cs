@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime;
 using Ombrix.Desktop;
 
@@ -54,7 +55,9 @@ internal sealed class Driver : IDisposable
     /// <summary>Told of the real time of each frame that runs, not counting the waits for workers.</summary>
     public event Action<double>? FrameTimed;
 
-    /// <summary>Where the slowest frame since <see cref="LongestFrameMs"/> was set spent its time, in milliseconds, the drawing last.</summary>
+    /// <summary>
+    /// Where the slowest frame since <see cref="LongestFrameMs"/> was set spent its time, in milliseconds, the drawing last.
+    /// </summary>
     public string LongestFrameParts { get; private set; } = "";
 
     /// <summary>When the last frame began and ended, in universal time, not counting the waits for workers.</summary>
@@ -73,7 +76,8 @@ internal sealed class Driver : IDisposable
             throw new DriveException("the window was closed");
 
         if (!Workers.WaitUntilIdle())
-            throw new DriveException($"the game's workers were still busy after {Workers.Patience.TotalMinutes} minutes, so the run would no longer replay");
+            throw new DriveException(
+                $"the game's workers were still busy after {Workers.Patience.TotalMinutes} minutes, so the run would no longer replay");
         if (IsInBackground)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
@@ -102,7 +106,8 @@ internal sealed class Driver : IDisposable
             var compiledAfter = Compiled();
             _compiled = (compiledAfter.Methods - compiledBefore.Methods, compiledAfter.Time - compiledBefore.Time);
             var collectedAfter = Collected();
-            _collected = (collectedBefore, collectedAfter, collectedAfter.Count > collectedBefore.Count ? GC.GetGCMemoryInfo(GCKind.Any) : null);
+            _collected =
+                (collectedBefore, collectedAfter, collectedAfter.Count > collectedBefore.Count ? GC.GetGCMemoryInfo(GCKind.Any) : null);
             LastFrame = (began, DateTime.UtcNow);
             if (Tiering.Traces(ms))
                 Tiering.Trace(began, LastFrame.To, ms, $"cpu={_mainCpuMs:F1} {_waited} compiled={_compiled.Methods}");
@@ -135,7 +140,8 @@ internal sealed class Driver : IDisposable
             if (Stopwatch.GetElapsedTime(0, ticks[1 + phase]).TotalMilliseconds is var ms and >= 0.5)
                 parts.Add($"{(LoopPhase)phase}={ms:F1}".ToLowerInvariant());
         parts.Add($"draw={_presentMs:F1} (received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
-            + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} texts={DrawCosts.Texts.TotalMilliseconds:F1}/{DrawCosts.TextsMade} "
+            + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} "
+            + $"texts={DrawCosts.Texts.TotalMilliseconds:F1}/{DrawCosts.TextsMade} "
             + $"targets={DrawCosts.Targets.TotalMilliseconds:F1} flushed={DrawCosts.Flushed.TotalMilliseconds:F1})");
         if (GlCalls.IsCounted)
             parts.Add(GlCalls.Describe());
@@ -165,8 +171,9 @@ internal sealed class Driver : IDisposable
         // A full collection in the background is counted as it begins, but told of only once it ends; the last one ended is then the
         // young generations' collection that its first pause holds.
         bool inBackground = info.Concurrent || oldest == 2 && info.Generation < 2;
-        return FormattableString.Invariant(
-            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb{(inBackground ? "/background" : "")}{(after.Quiet > before.Quiet ? "/quiet" : "")}");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{counted}/gen{oldest}/kept={info.PromotedBytes / (double)(1 << 20):F1}mb"
+            + $"{(inBackground ? "/background" : "")}{(after.Quiet > before.Quiet ? "/quiet" : "")}");
     }
 
     // The collections of any generation (an older generation's collection counts in the younger ones' counts too) and their pauses.

@@ -45,7 +45,8 @@ public sealed class CountersTests : EngineTest
         Assert.Equal([1, 0, 1, 1], Counts(counters.Events));
         Assert.Equal([1, 1, 1, 0], Counts(counters.Rewards));
         Assert.Equal([2, 2, 2, 0, 2], Counts(counters.Impressions));
-        Assert.Throws<ArgumentOutOfRangeException>(() => counters.Clicks.Increment(Counter<ClicksCounterScope>.ToCurrent(CounterScope.Daily), Spring));
+        Assert.Throws<ArgumentOutOfRangeException>(
+            () => counters.Clicks.Increment(Counter<ClicksCounterScope>.ToCurrent(CounterScope.Daily), Spring));
     }
 
     [Fact]
@@ -67,7 +68,8 @@ public sealed class CountersTests : EngineTest
     {
         (CounterKey Key, string Text)[] shapes =
         [
-            (CounterKey.GetKey("a", CampaignType.Interstitial, "n", "nt", "s", SourceType.Trigger, 5), "c=a|ct=interstitial|n=n|nt=nt|s=s|st=trigger|l=5"),
+            (CounterKey.GetKey("a", CampaignType.Interstitial, "n", "nt", "s", SourceType.Trigger, 5),
+                "c=a|ct=interstitial|n=n|nt=nt|s=s|st=trigger|l=5"),
             (CounterKey.GetKeyCampaignBySourceType("a", SourceType.Placement), "c=a|st=placement"),
             (CounterKey.GetKeyCampaignBySource("a", "go"), "c=a|s=go"),
             (CounterKey.GetKeyCampaignBySource("a", "go", SourceType.Event), "c=a|s=go|st=event"),

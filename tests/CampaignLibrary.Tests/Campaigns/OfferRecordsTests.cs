@@ -44,7 +44,8 @@ public sealed class OfferRecordsTests : EngineTest
         storage.SaveActiveOffers([new LtoModel { CampaignName = "sale", Spot = "shop" }]);
 
         var saved = (JObject)JArray.Parse(Read("lto.json")).Single();
-        Assert.Equal(["campaign_name", "end_time", "has_priority", "spot", "start_time"], saved.Properties().Select(member => member.Name).Order());
+        Assert.Equal(
+            ["campaign_name", "end_time", "has_priority", "spot", "start_time"], saved.Properties().Select(member => member.Name).Order());
         Assert.Equal("[]", Read("lto_campaigns.json"));
 
         string Read(string file)

@@ -33,7 +33,8 @@ public sealed class OfferRulesTests : EngineTest
     [InlineData("beta", null, "9.0", false)]
     [InlineData("beta", null, null, true)]
     [InlineData("1.0", "x", null, false)]
-    public void The_version_range_is_inclusive_and_unreadable_versions_fall_outside(string running, string? from, string? to, bool expected) =>
+    public void The_version_range_is_inclusive_and_unreadable_versions_fall_outside(
+        string running, string? from, string? to, bool expected) =>
         Assert.Equal(expected, new CampaignModel { AppVersionLimit = new() { VersionFrom = from, VersionTo = to } }
             .IsWithinAppVersionLimits(running));
 

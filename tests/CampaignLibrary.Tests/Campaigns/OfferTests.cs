@@ -200,7 +200,8 @@ public sealed class OfferTests : FacadeTest
         QueuedFiles.WaitUntilWritten();
         Restart();
         Assert.Equal(["sale"], Running);
-        Assert.Equal(300, new Counters(new(Path.Combine(StorageRoot, "counters"))).Events[EventsCounterScope.Global, new(Source: "sale_spot")]);
+        Assert.Equal(
+            300, new Counters(new(Path.Combine(StorageRoot, "counters"))).Events[EventsCounterScope.Global, new(Source: "sale_spot")]);
     }
 
     [Fact]

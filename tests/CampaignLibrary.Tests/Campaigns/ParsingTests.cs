@@ -64,13 +64,14 @@ public sealed class ParsingTests : EngineTest
         string Model(string type, string period) =>
             $"{{ name: '{type}', campaign_type: '{type}', {period} info: {{ {info} }}, nested_campaigns: {nested} }}";
 
-        var kept = CampaignMapper.MapCampaigns(Read<List<CampaignModel?>>(
-            $"[{Model(ordinary, "activation_period: { start_weekday: 'fri' },")}, {Model(limited, "activation_period: { start_weekday: 'fri' },")}]"));
+        const string onFridays = "activation_period: { start_weekday: 'fri' },";
+        var kept = CampaignMapper.MapCampaigns(Read<List<CampaignModel?>>($"[{Model(ordinary, onFridays)}, {Model(limited, onFridays)}]"));
         var twin = Assert.Single(CampaignMapper.MapCampaigns([Read<CampaignModel>(Model(limited, ""))]));
         var built = CampaignMapper.CreateCampaignFromModel(twin.Campaign, twin.Campaign.NestedCampaigns, new("client")).Campaign;
 
         Assert.Equal(ordinary, Assert.Single(kept).Name);
-        Assert.EndsWith($": Invalid Limited offer model: {limited}. ActivationPeriod values should not be empty.", Assert.Single(TakeErrors()).Text);
+        Assert.EndsWith(
+            $": Invalid Limited offer model: {limited}. ActivationPeriod values should not be empty.", Assert.Single(TakeErrors()).Text);
         Assert.Equal((kind, twin.Type), (built.GetType(), built.Type));
         Assert.Equal(CampaignTypeUtils.All.Order(), CampaignMapper.Parsers.Keys.Order());
     }
@@ -99,14 +100,17 @@ public sealed class ParsingTests : EngineTest
         var popup = (PopupSplash)CampaignParser.SplashScreenParsers[SplashType.Popup].Parse(
             Read<SplashscreenModel>("{ type: 'popup', context: { exact_time: 1.5 } }"));
 
-        Assert.Equal((new Color(0.5f, 0.5f, 0.5f, 1), 100, false), (image.Background!.Color, image.Background.Opacity, image.Background.IsBlurred));
+        Assert.Equal(
+            (new Color(0.5f, 0.5f, 0.5f, 1), 100, false), (image.Background!.Color, image.Background.Opacity, image.Background.IsBlurred));
         Assert.Equal(40, faded.Background!.Opacity);
-        Assert.False(CampaignParser.CreativeParsers[CreativeType.Image].IsValid(Read<CreativeModel>("{ type: 'image', info: { portrait: ' ' } }")));
+        Assert.False(
+            CampaignParser.CreativeParsers[CreativeType.Image].IsValid(Read<CreativeModel>("{ type: 'image', info: { portrait: ' ' } }")));
         Assert.True(CampaignParser.CreativeParsers[CreativeType.NoUI].IsValid(Read<CreativeModel>("{ type: 'no_ui' }")));
         Assert.Null(Creative("{ type: 'no_ui' }").Attributes);
         Assert.Equal((1.5, 0.0, 0.0, false), (popup.Time, popup.Timeout, popup.MaxTime, popup.IsForced));
 
-        static ICreative Creative(string json) => CampaignParser.CreativeParsers[Read<CreativeModel>(json).Type!.Value].Parse(Read<CreativeModel>(json), null);
+        static ICreative Creative(string json) =>
+            CampaignParser.CreativeParsers[Read<CreativeModel>(json).Type!.Value].Parse(Read<CreativeModel>(json), null);
     }
 
     [Fact]
@@ -139,14 +143,16 @@ public sealed class ParsingTests : EngineTest
                 Assert.Equal((type == "consumable_product_id", PurchaseStore.Aghanim), (inApp.IsConsumable, inApp.Store));
         }
 
-        Assert.False(CampaignParser.ProductsParsers[ProductType.ExternalLink].IsValidModel(Read<NestedCampaign>("{ product_id: 'p', link: ' ' }")));
+        Assert.False(
+            CampaignParser.ProductsParsers[ProductType.ExternalLink].IsValidModel(Read<NestedCampaign>("{ product_id: 'p', link: ' ' }")));
     }
 
     [Theory]
     [InlineData(null, "null"), InlineData(1, "1")]
     public void Building_a_record_of_no_known_type_names_the_type(int? type, string named) =>
         Assert.Equal($"Parser for campaign lost with type {named} not found", Assert.Throws<OfraneInvalidCampaignParserException>(() =>
-            CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, new(""))).Message);
+            CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, new("")))
+                .Message);
 
     [Fact]
     public void A_model_survives_being_written_back()

@@ -37,7 +37,8 @@ public sealed class RecordTests : EngineTest
     public void Payouts_come_from_the_entries_that_name_a_bonus_and_a_count_reads_as_a_number_or_else_0()
     {
         var context = JsonFacade.DeserializeObject<Dictionary<string, object?>>(
-            "{ items: [{ bonus: 'coins', count: 50 }, { count: 3 }, 7, { bonus: 4 }, { bonus: 'gems', count: '12' }, { bonus: 'hat', count: 'x' }, { bonus: 'cap' }] }")!;
+            "{ items: [{ bonus: 'coins', count: 50 }, { count: 3 }, 7, { bonus: 4 }, "
+            + "{ bonus: 'gems', count: '12' }, { bonus: 'hat', count: 'x' }, { bonus: 'cap' }] }")!;
 
         var payouts = new BonusProduct("p", context: context).Payout;
         Assert.Equal([("coins", 50f), ("gems", 12f), ("hat", 0f), ("cap", 0f)], payouts.Select(payout => (payout.Type, payout.Quantity)));

@@ -55,7 +55,8 @@ public sealed class TargetingTests : EngineTest
         using var storage = new CountersStorage(Path.Combine(DataFolder, "counters"));
         var impressions = new Counters(storage).Impressions;
         var model = JsonFacade.DeserializeObject<CampaignModel>(
-            "{ name: 'spring', campaign_type: 'interstitial', impression_limit: { global: 2 }, nested_campaigns: [{ product_id: 'a' }, { product_id: 'b' }] }")!;
+            "{ name: 'spring', campaign_type: 'interstitial', impression_limit: { global: 2 }, "
+            + "nested_campaigns: [{ product_id: 'a' }, { product_id: 'b' }] }")!;
         var info = new CampaignInfo(model);
         var times = new ImpressionTimes();
 

@@ -106,24 +106,34 @@ public sealed class TrackerTests : EngineTest
     {
         var times = new ImpressionTimes();
         var unknown = (CampaignType)40;
-        static CampaignRequest Shown(CampaignType type, SourceType source) => new() { Campaign = new Plain("spring", type), Source = new("go", source) };
+        static CampaignRequest Shown(CampaignType type, SourceType source) =>
+            new() { Campaign = new Plain("spring", type), Source = new("go", source) };
 
         var first = Clock.UtcNow;
-        times.AddImpression(Shown(CampaignType.Interstitial, SourceType.Event), new("spring"), new(CampaignType: CampaignType.Interstitial));
+        times.AddImpression(
+            Shown(CampaignType.Interstitial, SourceType.Event), new("spring"), new(CampaignType: CampaignType.Interstitial));
         Clock.Advance(TimeSpan.FromMinutes(2));
         times.AddImpression(Shown(unknown, SourceType.Trigger), new CounterKey("spring"));
         times.AddImpression(Shown(CampaignType.Banner, SourceType.Placement), new("spring"), new(CampaignType: CampaignType.Banner));
 
         var hour = TimeSpan.FromHours(1);
-        Assert.Equal((first, Clock.UtcNow, Clock.UtcNow, (DateTime?)null), (times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial),
+        Assert.Equal(
+            (first, Clock.UtcNow, Clock.UtcNow, (DateTime?)null),
+            (times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial),
             times.GetLastImpressionTimestampByLimitedSource(unknown), times.GetLastImpressionTimestampByLimitedSource(),
             times.GetLastImpressionTimestampByLimitedSource(CampaignType.Banner)));
-        Assert.Equal((3, 2, 1, 0), (times.GetImpressionsPerPeriod(new("spring"), hour), times.GetImpressionsPerPeriod(new("spring"), TimeSpan.FromMinutes(1)),
-            times.GetImpressionsPerPeriod(new(CampaignType: CampaignType.Banner), hour), times.GetImpressionsPerPeriod(new("autumn"), hour)));
+        Assert.Equal(
+            (3, 2, 1, 0),
+            (times.GetImpressionsPerPeriod(new("spring"), hour), times.GetImpressionsPerPeriod(new("spring"), TimeSpan.FromMinutes(1)),
+            times.GetImpressionsPerPeriod(new(CampaignType: CampaignType.Banner), hour),
+                times.GetImpressionsPerPeriod(new("autumn"), hour)));
         Assert.Equal(4, times.SumImpressionsPerPeriod(hour, new("spring"), new(CampaignType: CampaignType.Interstitial)));
 
         times.ClearPeriods();
-        Assert.Equal((0, first), (times.GetImpressionsPerPeriod(new("spring"), hour), times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial)));
+        Assert.Equal(
+            (0, first),
+            (times.GetImpressionsPerPeriod(new("spring"), hour),
+            times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial)));
     }
 
     private void Register(string name, CampaignType type, SourceType source, params NestedCampaign[] nested) =>

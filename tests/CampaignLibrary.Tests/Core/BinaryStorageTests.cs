@@ -45,7 +45,8 @@ public sealed class BinaryStorageTests : EngineTest
             string path = Path.Combine(DataFolder, $"{section}-{bytes.Length}-{bytes[0]}.bin");
             Open(path).Set("v", value);
             byte[] name = Encoding.UTF8.GetBytes(section);
-            Assert.Equal([(byte)name.Length, .. name, 1, 0, 0, 0, 1, .. "v"u8, .. BitConverter.GetBytes(bytes.Length), .. bytes], Written(path));
+            Assert.Equal(
+                [(byte)name.Length, .. name, 1, 0, 0, 0, 1, .. "v"u8, .. BitConverter.GetBytes(bytes.Length), .. bytes], Written(path));
         }
     }
 

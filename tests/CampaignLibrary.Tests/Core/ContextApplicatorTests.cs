@@ -42,8 +42,10 @@ public sealed class ContextApplicatorTests : EngineTest
     public void A_download_replaces_the_saved_sections_but_not_the_stored_features_default_content_or_tracked_applications()
     {
         var saved = CampaignsContext.Deserialize(
-            "{ segmentations: ['a'], tracked_app_ids: ['x'], limits: {}, context_built_at: 5, stored_app_features: { f: {} }, default_content: [{ name: 'd' }] }")!;
-        var downloaded = CampaignsContext.Deserialize("{ segmentations: ['b'], stored_app_features: { g: {} }, default_content: [{ name: 'e' }] }")!;
+            "{ segmentations: ['a'], tracked_app_ids: ['x'], limits: {}, context_built_at: 5, "
+            + "stored_app_features: { f: {} }, default_content: [{ name: 'd' }] }")!;
+        var downloaded =
+            CampaignsContext.Deserialize("{ segmentations: ['b'], stored_app_features: { g: {} }, default_content: [{ name: 'e' }] }")!;
         saved.PullChangesFrom(downloaded);
 
         Assert.Equal(

@@ -23,7 +23,8 @@ public sealed class HelperTests : EngineTest
     {
         Assert.Equal(
             ["first", "first", "high", "low", "far"],
-            [Small.First.ToEnumString(), Small.Again.ToEnumString(), Small.High.ToEnumString(), Wide.Low.ToEnumString(), Wide.Far.ToEnumString()]);
+            [Small.First.ToEnumString(), Small.Again.ToEnumString(), Small.High.ToEnumString(), Wide.Low.ToEnumString(),
+                Wide.Far.ToEnumString()]);
         string?[] smallNames = ["first", "again", "high", "Unnamed", null], wideNames = ["low", "far"];
         Assert.Equal([Small.First, Small.Again, Small.High, default, default], smallNames.Select(name => name.ToEnumMember<Small>()));
         Assert.Equal([Wide.Low, Wide.Far], wideNames.Select(name => name.ToEnumMember<Wide>()));
@@ -155,7 +156,8 @@ public sealed class HelperTests : EngineTest
         }
 
         Assert.Equal(
-            [$"[Ofrane][E][{Time.FrameCount}]: first", $"[Ofrane][Storage][E][{Time.FrameCount}][disk]: second", "[Ofrane][Storage][E][disk]: third"],
+            [$"[Ofrane][E][{Time.FrameCount}]: first", $"[Ofrane][Storage][E][{Time.FrameCount}][disk]: second",
+            "[Ofrane][Storage][E][disk]: third"],
             TakeErrors().Select(error => error.Text));
     }
 
@@ -231,7 +233,8 @@ public sealed class HelperTests : EngineTest
         Assert.Equal(equal, ours.Select(item => item).EqualsInAnyOrder(ours.Length, theirs, theirs.Length));
         Assert.True(ours.EqualsInAnyOrder(ours));
 
-        static string?[] Items(string text) => [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(item => item == "null" ? null : item)];
+        static string?[] Items(string text) =>
+            [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(item => item == "null" ? null : item)];
     }
 
     [Theory]

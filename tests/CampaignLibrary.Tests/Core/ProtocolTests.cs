@@ -160,7 +160,8 @@ public sealed class ProtocolTests : ClientTest
         var context = new RequestContext<int>(_ => (0, (RepeatState)7)) { UseRepeats = true, IsAuthTokenRequired = false };
         var request = Provider(new CountingNetwork()).MakeAsyncRequest(context, () => new("m"), -1, CancellationToken.None);
 
-        Assert.Equal("Argument 'RepeatState' out of range: .", Assert.Throws<OfraneArgumentOutOfRangeException>(() => Run(request)).Message);
+        Assert.Equal(
+            "Argument 'RepeatState' out of range: .", Assert.Throws<OfraneArgumentOutOfRangeException>(() => Run(request)).Message);
     }
 
     [Fact]

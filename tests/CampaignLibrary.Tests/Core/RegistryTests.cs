@@ -26,7 +26,8 @@ public sealed class RegistryTests : EngineTest
     public void A_throwing_hook_stops_its_walk_and_a_disposed_registry_takes_nothing_more()
     {
         var subsystems = new SubsystemsCollection();
-        var (first, failing, last) = (new Hooked(_calls, "first"), new Hooked(_calls, "failing") { Fails = true }, new Hooked(_calls, "last"));
+        var (first, failing, last) =
+            (new Hooked(_calls, "first"), new Hooked(_calls, "failing") { Fails = true }, new Hooked(_calls, "last"));
         subsystems.Register(first);
         subsystems.Register(failing);
         Assert.Same(last, last.AddTo(subsystems));
@@ -71,7 +72,8 @@ public sealed class RegistryTests : EngineTest
         sessions.OnForeground();
 
         int expected = begins ? 2 : 1;
-        Assert.Equal((expected, expected, begins), (prefs.VersionSessionCounter, prefs.GlobalSessionCounter.Value, prefs.SessionId.Value != first));
+        Assert.Equal(
+            (expected, expected, begins), (prefs.VersionSessionCounter, prefs.GlobalSessionCounter.Value, prefs.SessionId.Value != first));
     }
 
     private sealed class Hooked(List<string> calls, string name, ConfigScope scope = ConfigScope.None)

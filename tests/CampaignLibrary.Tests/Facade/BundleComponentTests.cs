@@ -101,7 +101,8 @@ public sealed class BundleComponentTests : EngineTest
 
         image.SetNativeSize();
         Assert.Equal(new Vector2(width, width / 2), image.RectNode.Size);
-        Assert.Equal((CanvasMode.Camera, 7, ScreenMatch.Expand), (presenter.Canvas.Mode, presenter.Canvas.SortingOrder, presenter.Scaler.Mode));
+        Assert.Equal(
+            (CanvasMode.Camera, 7, ScreenMatch.Expand), (presenter.Canvas.Mode, presenter.Canvas.SortingOrder, presenter.Scaler.Mode));
     }
 
     private sealed record Settings(float ReferencePixelsPerUnit) : IPresenterSettings

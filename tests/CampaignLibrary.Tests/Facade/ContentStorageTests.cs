@@ -90,8 +90,10 @@ public sealed class ContentStorageTests : FacadeTest
 
     // Content already on players' disks is found by these names, so they must not change.
     [Theory]
-    [InlineData("https://content.test/gift.png", "gift.png"), InlineData("https://content.test/..", "%2E2E"), InlineData("https://content.test/", "%")]
-    [InlineData(@"https://content.test/..\c:x?*", "..%5Cc%3Ax%3F%2A"), InlineData("https://content.test/a\u0001b\"<>|", "a%01b%22%3C%3E%7C")]
+    [InlineData("https://content.test/gift.png", "gift.png"), InlineData("https://content.test/..", "%2E2E"),
+        InlineData("https://content.test/", "%")]
+    [InlineData(@"https://content.test/..\c:x?*", "..%5Cc%3Ax%3F%2A"),
+        InlineData("https://content.test/a\u0001b\"<>|", "a%01b%22%3C%3E%7C")]
     public void An_address_is_stored_under_its_last_segment_with_what_cannot_name_a_file_escaped(string url, string name) =>
         Assert.Equal(name, StorageFileName.Of(url));
 

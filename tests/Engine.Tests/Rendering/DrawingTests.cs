@@ -23,7 +23,12 @@ public sealed class DrawingTests : EngineTest
         using var target = SKSurface.Create(Bitmap.Format(16, 16));
         for (int i = 0; i < 16 * 16; i++)
         {
-            using var paint = new SKPaint { Color = new SKColor((byte)(i * 37), (byte)(i * 11), (byte)(255 - i), (byte)(i * 53)), BlendMode = SKBlendMode.Src };
+            using var paint =
+                new SKPaint
+                {
+                    Color = new SKColor((byte)(i * 37), (byte)(i * 11), (byte)(255 - i), (byte)(i * 53)),
+                    BlendMode = SKBlendMode.Src
+                };
             target.Canvas.DrawRect(SKRect.Create(i % 16, i / 16, 1, 1), paint);
         }
 
@@ -127,7 +132,8 @@ public sealed class DrawingTests : EngineTest
         });
 
         Assert.Equal(1, QuadBatch.Drawn - drawn);
-        Assert.All([shot[20, 20], shot[49, 39], shot[35, 30], shot[21, 75], shot[50, 60], shot[79, 75]], pixel => Assert.Equal(color, pixel));
+        Assert.All(
+            [shot[20, 20], shot[49, 39], shot[35, 30], shot[21, 75], shot[50, 60], shot[79, 75]], pixel => Assert.Equal(color, pixel));
         Assert.All([shot[19, 30], shot[50, 30], shot[35, 19], shot[35, 40], shot[20, 60], shot[79, 89], shot[80, 75]],
             pixel => Assert.Equal(Color.Clear, pixel));
     }
@@ -266,7 +272,9 @@ public sealed class DrawingTests : EngineTest
         };
 
         Assert.Equal(["green", "red", "red", "red"], [Probe(0.2f, 3.8f), Probe(4.8f, 3.8f), Probe(0.2f, 0.2f), Probe(0.35f, 2)]);
-        Assert.All([Probe(2.5f, 2), Probe(0.55f, 2), Probe(4.45f, 2), Probe(2.5f, 3.45f), Probe(2.5f, 0.55f)], color => Assert.Equal("blue", color));
+        Assert.All(
+            [Probe(2.5f, 2), Probe(0.55f, 2), Probe(4.45f, 2), Probe(2.5f, 3.45f), Probe(2.5f, 0.55f)], color =>
+            Assert.Equal("blue", color));
     }
 
     [Theory]
@@ -293,7 +301,8 @@ public sealed class DrawingTests : EngineTest
     {
         var square = Svg("green", "", """<rect width="100" height="100" fill="#0f0"/>""");
         var bar = new Image(RedLeftBlueRight) { FillMethod = FillMethod.Horizontal, FillAmount = 0.75f };
-        Show(new Canvas().With(new Image(square).Sized(50, 50).At(-300, 0), bar.Sized(400, 100), new Image(square).Sized(50, 50).At(300, 0)));
+        Show(new Canvas().With(
+            new Image(square).Sized(50, 50).At(-300, 0), bar.Sized(400, 100), new Image(square).Sized(50, 50).At(300, 0)));
         Step();
 
         Screen.Capture(0.25f);
@@ -597,7 +606,9 @@ public sealed class DrawingTests : EngineTest
             }
         }
 
-        Assert.True(covered.Count >= share * width * height, $"{covered.Count} of {width}x{height}: {string.Join(", ", ((ReadOnlySpan<SKRect>)parts).ToArray())}");
+        Assert.True(
+            covered.Count >= share * width * height,
+            $"{covered.Count} of {width}x{height}: {string.Join(", ", ((ReadOnlySpan<SKRect>)parts).ToArray())}");
         if (share == 0)
             Assert.Empty(covered);
     }
@@ -621,8 +632,10 @@ public sealed class DrawingTests : EngineTest
         renderer.Node.Position = new Vector3(1, 2, 0);
 
         var capture = Screen.Capture();
-        var inside = _camera.WorldToScreenPoint(renderer.Node.Position + Vector3.Transform(new Vector3(1.5f, 0.5f, 0), renderer.Node.Rotation));
-        var outside = _camera.WorldToScreenPoint(renderer.Node.Position + Vector3.Transform(new Vector3(0, 1.5f, 0), renderer.Node.Rotation));
+        var inside =
+            _camera.WorldToScreenPoint(renderer.Node.Position + Vector3.Transform(new Vector3(1.5f, 0.5f, 0), renderer.Node.Rotation));
+        var outside =
+            _camera.WorldToScreenPoint(renderer.Node.Position + Vector3.Transform(new Vector3(0, 1.5f, 0), renderer.Node.Rotation));
         var (seen, clear) = (capture[(int)inside.X, (int)inside.Y], capture[(int)outside.X, (int)outside.Y]);
         var (r, g, b) = (Color.ToByte(seen.R), Color.ToByte(seen.G), Color.ToByte(seen.B));
         Assert.True(Math.Abs(r - 64) <= 2 && Math.Abs(g - 64) <= 2 && b <= 2, $"{seen.ToHex()}");

@@ -538,7 +538,7 @@ public sealed class RasterSchedulingTests : EngineTest
     }
 
     [Fact]
-    public void Behind_a_held_loading_screen_a_small_picture_is_made_on_the_spot_so_that_it_can_go_a_frame_sooner_and_a_big_one_by_a_worker()
+    public void Behind_a_held_loading_screen_a_small_picture_is_made_on_the_spot_to_go_a_frame_sooner_and_a_big_one_by_a_worker()
     {
         Camera();
         var cover = Scenes.Active.Add(new Canvas().With(new Image(Color.Blue).Stretch()));
@@ -627,7 +627,9 @@ public sealed class RasterSchedulingTests : EngineTest
         // Art 90 wide is 64 wide a step below its size, too big to pack; art 181 wide packs, as its next step is 256 wide.
         Compositor.DrawsFrames = forWindow;
         var picture = Picture.FromSvg($"tests/scheduling/sides-{width}x{height}-{forWindow}", $"""
-            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}"><rect width="{width}" height="{height}" fill="#f80"/></svg>
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}">
+              <rect width="{width}" height="{height}" fill="#f80"/>
+            </svg>
             """);
         var quad = picture.QuadAt(scale)!.Value;
         Assert.Equal((packed, rasterWidth, rasterHeight), (quad.Texture is AtlasPage, (int)quad.Area.Width, (int)quad.Area.Height));

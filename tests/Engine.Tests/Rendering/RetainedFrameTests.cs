@@ -11,7 +11,11 @@ public sealed class RetainedFrameTests : EngineTest
 
     // Large enough on the screen for its raster to find an opaque middle.
     private static readonly Picture BigPanel = Picture.FromSvg("tests/retained-big-panel",
-        """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 400 400" data-slice="80 80 80 80"><rect width="400" height="400" rx="60" fill="#fff"/><rect x="80" y="80" width="240" height="240" fill="#8ac"/></svg>""");
+        """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 400 400" data-slice="80 80 80 80">
+          <rect width="400" height="400" rx="60" fill="#fff"/><rect x="80" y="80" width="240" height="240" fill="#8ac"/>
+        </svg>
+        """);
 
     private static readonly Picture Ball = Svg("ball", "", """<circle cx="50" cy="50" r="45" fill="#f80"/>""");
 
@@ -95,10 +99,12 @@ public sealed class RetainedFrameTests : EngineTest
             ("moved inside a shaped mask", () => shaped.At(30, 20), Redrawn.Part),
             ("a camera's texture gone", () => unseeable.Destroy(), Redrawn.Part),
             ("masks left alone", () => { }, Redrawn.Nothing),
-            ("a turned mask turned further", () => turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), Redrawn.Part),
+            ("a turned mask turned further", () =>
+                turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), Redrawn.Part),
             ("masks and a view drawn in place gone", () => { masks.Destroy(); viewedInPlace.Destroy(); }, Redrawn.Part),
             ("still again", () => { }, Redrawn.Nothing),
-            ("a photo shown", () => shown = Scenes.Active.Add(new Canvas(3).With(new Image(photo).Sized(200, 200).At(-300, -100)).Node), Redrawn.Part),
+            ("a photo shown", () =>
+                shown = Scenes.Active.Add(new Canvas(3).With(new Image(photo).Sized(200, 200).At(-300, -100)).Node), Redrawn.Part),
             ("a photo left alone", () => { }, Redrawn.Nothing),
             ("a photo's pixels changed", () => photo[2, 2] = Color.Red, Redrawn.Part),
             ("the photo gone", () => shown!.Destroy(), Redrawn.Part),
@@ -202,7 +208,8 @@ public sealed class RetainedFrameTests : EngineTest
                 Assert.Fail($"frame {frame}: {Describe(expected, drawn)}");
             drewUnderlay.Add(kept.DrewUnderlay);
             if (kept.DrewUnderlay && !inCanvas)
-                Assert.True(kept.UnderlayPixels < kept.Damage.Pixels, $"frame {frame}: {kept.UnderlayPixels} of {kept.Damage.Pixels} copied");
+                Assert.True(
+                    kept.UnderlayPixels < kept.Damage.Pixels, $"frame {frame}: {kept.UnderlayPixels} of {kept.Damage.Pixels} copied");
 
             // The frame that makes the texture has just drawn what it holds, and copies none of it back.
             if (frame == 32)
@@ -259,7 +266,8 @@ public sealed class RetainedFrameTests : EngineTest
         var breathing = Show(Square(Color.Blue));
         Show(new SpriteRenderer(White) { Color = Color.Hex("#c0a060"), SortingOrder = 1, Size = new Vector2(7, 7) });
         SpriteRenderer[] layers = [.. Enumerable.Range(0, 3).Select(i =>
-            Show(new SpriteRenderer(Ball) { SortingOrder = 2 + i, Size = new Vector2(3, 3), Color = Color.White with { A = 0.7f } }, -2f + 2f * i))];
+            Show(new SpriteRenderer(Ball) { SortingOrder = 2 + i, Size = new Vector2(3, 3), Color = Color.White with { A = 0.7f } }, -2f
+                + 2f * i))];
         var moving = Show(new SpriteRenderer(Ball) { SortingOrder = 5, Size = new Vector2(1.5f, 1.5f) });
 
         using var full = new RetainedFrame { DrawsInFull = true };
@@ -295,7 +303,9 @@ public sealed class RetainedFrameTests : EngineTest
         Show(new Camera { Orthographic = true, OrthographicSize = 9.6f, Background = Color.Hex("#203040") }, z: -10);
         Place(new SpriteRenderer(Panel) { Size = new Vector2(5, 4) }, -2f, 4f, turn: 0.3f);
         Place(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 1 }, -2.5f, 4f);
-        Place(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 1, Blend = BlendMode.Additive, Color = Color.Hex("#406080") }, -1.5f, 4f);
+        Place(new SpriteRenderer(
+            Ball)
+        { Size = new Vector2(3, 3), SortingOrder = 1, Blend = BlendMode.Additive, Color = Color.Hex("#406080") }, -1.5f, 4f);
         Place(new SpriteRenderer(White) { Size = new Vector2(3, 3), SortingOrder = 2, Color = Color.Hex("#c0a060") }, -2f, 4f);
         Place(new SpriteRenderer(Ball) { Size = new Vector2(1.5f, 1.5f), SortingOrder = 3 }, -1.3f, 4f);
         Place(new SpriteRenderer(Ball) { Size = new Vector2(3, 3), SortingOrder = 4 }, 2f, -2f);
@@ -443,7 +453,8 @@ public sealed class RetainedFrameTests : EngineTest
     }
 
     private static Picture Svg(string name, string attributes, string body) =>
-        Picture.FromSvg($"tests/retained-{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
+        Picture.FromSvg(
+            $"tests/retained-{name}", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" {attributes}>{body}</svg>""");
 
     private static SpriteRenderer Square(Color color) => new(White) { Color = color };
 

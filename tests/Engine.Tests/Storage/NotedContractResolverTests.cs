@@ -26,7 +26,8 @@ public class NotedContractResolverTests
     [MemberData(nameof(RuntimeTypes))]
     public void RuntimeTypesGetTheContractsThatTheLibraryMakes(Type type)
     {
-        JsonContract ours = new NotedContractResolver("test").ResolveContract(type), library = new DefaultContractResolver().ResolveContract(type);
+        JsonContract ours =
+            new NotedContractResolver("test").ResolveContract(type), library = new DefaultContractResolver().ResolveContract(type);
 
         Assert.Equal(library.GetType(), ours.GetType());
         Assert.Equal(

@@ -40,7 +40,8 @@ public class TextTests : EngineTest
     [InlineData("Congratulations friend", "Congratulations ", "Congratulations ")] // one word each: nothing to take along
     [InlineData("We could not open your mail, but you can reach us at support@ombrix.example",
         "We could not open your mail, but you can reach us at ", "We could not open your mail, but you can reach us at ")] // a long word
-    [InlineData("Tell us what happened, and\nwhy", "Tell us what happened, and\n", "Tell us what happened, and\n")] // a line the text breaks
+    // A line that the text breaks itself.
+    [InlineData("Tell us what happened, and\nwhy", "Tell us what happened, and\n", "Tell us what happened, and\n")]
     public void A_wrapped_sentence_does_not_end_in_a_word_alone(string text, string wrapsAfter, string endsAfter)
     {
         float width = new Label(wrapsAfter.TrimEnd(), 40).PreferredWidth;

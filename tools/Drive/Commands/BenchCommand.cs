@@ -73,10 +73,16 @@ internal static class BenchCommand
         if (idleFloor is { } floorMs)
             IdleBench.Run(options, window, floorMs,
                 filter.StartsWith(IdleBench.ScreenPrefix, StringComparison.Ordinal) ? filter[IdleBench.ScreenPrefix.Length..] : "");
-        if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal) || filter.StartsWith(RoomBench.PopupPrefix, StringComparison.Ordinal))
-            RoomBench.TimePopups(options, window, filter.StartsWith(RoomBench.PopupPrefix, StringComparison.Ordinal) ? filter[RoomBench.PopupPrefix.Length..] : "");
-        if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal) || filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal))
-            SpikeBench.Run(options, window, filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal) ? filter[SpikeBench.PlacePrefix.Length..] : "");
+        if ("popup-first-open".StartsWith(filter, StringComparison.Ordinal)
+            || filter.StartsWith(RoomBench.PopupPrefix, StringComparison.Ordinal))
+            RoomBench.TimePopups(
+                options, window, filter.StartsWith(RoomBench.PopupPrefix, StringComparison.Ordinal) ? filter[RoomBench.PopupPrefix.Length..]
+                : "");
+        if ("frame-spikes".StartsWith(filter, StringComparison.Ordinal)
+            || filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal))
+            SpikeBench.Run(
+                options, window, filter.StartsWith(SpikeBench.PlacePrefix, StringComparison.Ordinal)
+                ? filter[SpikeBench.PlacePrefix.Length..] : "");
         if ("scene-changes".StartsWith(filter, StringComparison.Ordinal))
             RoomBench.ChangeScenes(options, window);
 

@@ -20,5 +20,6 @@ internal static class BenchGoal
     /// <summary>Prints a row's verdict, such as "idle goal max_ratio<=1.1 got=0.99 worst=room met".</summary>
     public static void Print(string row, string figure, double value, double most, string? worst = null) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{row} goal {figure}<={most} got={value:0.00}{(worst is null ? "" : $" worst={worst}")} {(value <= most ? "met" : "MISSED")}"));
+            $"{row} goal {figure}<={most} got={value:0.00}{(worst is null ? "" : $" worst={worst}")} "
+            + $"{(value <= most ? "met" : "MISSED")}"));
 }

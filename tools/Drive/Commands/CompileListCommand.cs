@@ -117,7 +117,9 @@ internal static class CompileListCommand
 
                 // Each line: the frame, its age in the session, whether the opening's timing counted it, and the method.
                 var heard = File.ReadLines(file).Skip(1).Select(line => line.Split(Field, 4))
-                    .Select(fields => (Frame: fields[0], Age: int.Parse(fields[1], CultureInfo.InvariantCulture), IsCounted: fields[2] == "1", Line: fields[3]))
+                    .Select(fields =>
+                        (Frame: fields[0], Age: int.Parse(fields[1], CultureInfo.InvariantCulture), IsCounted: fields[2] == "1",
+                        Line: fields[3]))
                     .ToArray();
                 int added = 0;
                 foreach (var frame in heard.Where(method => method.IsCounted).GroupBy(method => method.Frame))
@@ -157,7 +159,8 @@ internal static class CompileListCommand
         RoomBench.PlayOpening(name, options, counted: () => frames[^1] = frames[^1] with { IsCounted = true });
         MethodProfile.WriteLater(heard => heard.Select(method => (method.Line, Frame: frames.IndexAt(method.At)))
             .Where(method => method.Frame >= 0)
-            .Select(method => string.Join(Field, method.Frame, frames[method.Frame].Age, frames[method.Frame].IsCounted ? 1 : 0, method.Line)));
+            .Select(method =>
+                string.Join(Field, method.Frame, frames[method.Frame].Age, frames[method.Frame].IsCounted ? 1 : 0, method.Line)));
         return 0;
     }
 

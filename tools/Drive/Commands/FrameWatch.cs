@@ -49,7 +49,9 @@ internal sealed class FrameWatch
         var waited = _waits.Read();
         _frames++;
         if (Tiering.Traces(ms))
-            Tiering.Trace(_lastUtc, DateTime.UtcNow, ms, $"cpu={mainCpu - _lastMainCpu:F1} {waited - _waited} compiled={compiled.Methods - _compiled.Methods}");
+            Tiering.Trace(
+                _lastUtc, DateTime.UtcNow, ms,
+                $"cpu={mainCpu - _lastMainCpu:F1} {waited - _waited} compiled={compiled.Methods - _compiled.Methods}");
         if (ms > BenchGoal.SlowestFrameMs)
         {
             _overGoal++;
@@ -69,7 +71,10 @@ internal sealed class FrameWatch
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"max_ms={_slowest.Ms:F1} at_s={_slowest.AtSeconds:F2} main_cpu_ms={_slowest.MainCpuMs:F1} gc={_slowest.Collected} "
         + $"over_{BenchGoal.SlowestFrameMs}ms={_overGoal}/{_frames} collections=[{string.Join(' ', _collections)}] "
-        + $"slow=[{string.Join(' ', _slowFrames.Select(frame => $"{frame.Line} held={_suspensions.Within(frame.From, frame.To)} tiering={_tiering.Within(frame.From, frame.To)})"))}]");
+        + $"slow=[{string.Join(' ', _slowFrames.Select(Slow))}]");
+
+    private string Slow((string Line, DateTime From, DateTime To) frame) =>
+        $"{frame.Line} held={_suspensions.Within(frame.From, frame.To)} tiering={_tiering.Within(frame.From, frame.To)})";
 
     // The main thread's: the methods that the runtime compiled on it, and the time that took.
     private static (long Methods, TimeSpan Time) Compiled() =>
@@ -79,12 +84,14 @@ internal sealed class FrameWatch
     private static string Phases()
     {
         var ticks = GameLoop.FrameTicks;
-        var parts = new List<string> { FormattableString.Invariant($"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}") };
+        var parts =
+            new List<string> { FormattableString.Invariant($"posted={Stopwatch.GetElapsedTime(0, ticks[0]).TotalMilliseconds:F1}") };
         for (int phase = 0; phase < GameLoop.PhaseCount; phase++)
             if (Stopwatch.GetElapsedTime(0, ticks[1 + phase]).TotalMilliseconds is var ms and >= 0.5)
                 parts.Add(string.Create(CultureInfo.InvariantCulture, $"{(LoopPhase)phase}={ms:F1}").ToLowerInvariant());
         parts.Add(string.Create(CultureInfo.InvariantCulture,
-            $"received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} "
+            $"received={DrawCosts.Received.TotalMilliseconds:F1}/{DrawCosts.RastersReceived} "
+            + $"rasterised={DrawCosts.Rasterised.TotalMilliseconds:F1}/{DrawCosts.RastersMade} "
             + $"texts={DrawCosts.Texts.TotalMilliseconds:F1}/{DrawCosts.TextsMade} flushed={DrawCosts.Flushed.TotalMilliseconds:F1}"));
         return string.Join(' ', parts);
     }
@@ -97,8 +104,9 @@ internal sealed class FrameWatch
 
         int oldest = after.Gen2 > before.Gen2 ? 2 : after.Gen1 > before.Gen1 ? 1 : 0;
         var kept = GC.GetGCMemoryInfo(GCKind.Any).PromotedBytes / (double)(1 << 20);
-        return FormattableString.Invariant(
-            $"{after.Count - before.Count}/{(after.Paused - before.Paused).TotalMilliseconds:F1}ms/gen{oldest}/kept={kept:F1}mb{(after.Quiet > before.Quiet ? "/quiet" : "")}");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{after.Count - before.Count}/{(after.Paused - before.Paused).TotalMilliseconds:F1}ms/gen{oldest}/kept={kept:F1}mb"
+            + $"{(after.Quiet > before.Quiet ? "/quiet" : "")}");
     }
 
     private readonly record struct Counts(int Count, int Gen1, int Gen2, TimeSpan Paused, int Quiet)

@@ -27,7 +27,8 @@ internal static class IdleBench
         Popup("bone-trail", "bone_trail"),
         Popup("lucky-discount", "lucky_discount"),
         Popup("piggy", "Piggy"),
-        ("daily-rewards", "restart 1d\nuntil DailyRewardsPopover\nwait 2", "tap DailyRewardsPopover/Collect\ngone DailyRewardsPopover\nsettle"),
+        ("daily-rewards", "restart 1d\nuntil DailyRewardsPopover\nwait 2",
+            "tap DailyRewardsPopover/Collect\ngone DailyRewardsPopover\nsettle"),
         ("room-after-popup", "", ""),
         ("item-shop", "tap Shop\nuntil ItemShop\nwait 2", "tap ItemShop/Close\ngone ItemShop\nsettle"),
         ("look-shop", "tap Looks\nuntil ShopLookPanel\nwait 2", "tap ShopLookPanel/Close\ngone ShopLookPanel\nsettle"),
@@ -167,7 +168,8 @@ internal static class IdleBench
     /// Processor time in milliseconds per second of real time and per frame drawn, and the shares told beside them. Where a screen falls
     /// behind the rate, the time per frame still compares it fairly with the floor.
     /// </summary>
-    /// <remarks>The pixels that the engine drew again in a frame, on average, mean nothing for the floor, which the library draws.</remarks>
+    /// <remarks>The pixels that the engine drew again in a frame, on average, mean nothing for the floor, which the library
+    /// draws.</remarks>
     public readonly record struct Cost(double Process, double PerFrame, long Pixels, string Shares);
 
     /// <summary>

@@ -100,7 +100,8 @@ internal static class LaunchBench
             }
 
             // One button of the room stands for it: trying everything that takes a tap would take a good part of every frame.
-            if (Scenes.Get(nameof(SceneNames.VurrRoom)) is null || Sight.Find(RoomButton) is not [var button, ..] || button.ReachablePoint() is null)
+            if (Scenes.Get(nameof(SceneNames.VurrRoom)) is null || Sight.Find(RoomButton) is not [var button, ..]
+                || button.ReachablePoint() is null)
                 return;
 
             Console.WriteLine(Tappable);

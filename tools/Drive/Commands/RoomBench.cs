@@ -106,7 +106,9 @@ internal static class RoomBench
     /// <param name="Level">The level the game starts at, the intro skipped; none for a first run.</param>
     private sealed record Opening(string Name, string SetUp, string Timed, string? From = null, int? Level = Level)
     {
-        /// <summary>Whether the start waits for the room and its offers before the set-up, or the set-up begins as the game starts.</summary>
+        /// <summary>
+        /// Whether the start waits for the room and its offers before the set-up, or the set-up begins as the game starts.
+        /// </summary>
         public bool InRoom { get; init; } = true;
 
         /// <summary>Whether the phone's questions of a first start are left for the player.</summary>
@@ -272,7 +274,8 @@ internal static class RoomBench
             Console.WriteLine(line);
             string said = $"popup-first-open {name} max_ms=";
             if (line.StartsWith(said, StringComparison.Ordinal)
-                && double.TryParse(line.AsSpan(said.Length, line.IndexOf(' ', said.Length) - said.Length), CultureInfo.InvariantCulture, out double got))
+                && double.TryParse(
+                    line.AsSpan(said.Length, line.IndexOf(' ', said.Length) - said.Length), CultureInfo.InvariantCulture, out double got))
             {
                 ms = got;
             }
@@ -298,7 +301,9 @@ internal static class RoomBench
 
     private static bool Holds(Node node, string name) => node.Name == name || node.Children.Any(child => Holds(child, name));
 
-    /// <summary>Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.</summary>
+    /// <summary>
+    /// Goes from the room to the merge board, a care game or a shop and back, and compares the memory in use before and after.
+    /// </summary>
     public static void ChangeScenes(DriveOptions options, GameWindow? window)
     {
         using var driver = StartInRoom(options, window);

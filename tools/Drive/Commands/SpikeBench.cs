@@ -134,7 +134,9 @@ internal static class SpikeBench
     private const string LevelUp =
         "tap Food\ntap ItemBananas\nuntil NewLevelRewardPopover\ntap Collect\ngone NewLevelRewardPopover\nsettle";
 
-    /// <summary>Plays the tour after each of the room's popups has been opened once, and tells of the slowest frame of each place.</summary>
+    /// <summary>
+    /// Plays the tour after each of the room's popups has been opened once, and tells of the slowest frame of each place.
+    /// </summary>
     /// <remarks>The level-up's popup opens for the first time in it, since a level-up is a place of its own.</remarks>
     public static void Run(DriveOptions options, GameWindow? window, string places = "")
     {
@@ -222,5 +224,7 @@ internal static class SpikeBench
     }
 
     public static bool IsLoading() =>
-        Scenes.AllRoots.Any(root => root.ActiveSelf && (root.GetInChildren<LoadingPanel>() is not null || root.GetInChildren<StaticSplashPanel>() is not null));
+        Scenes.AllRoots.Any(
+            root => root.ActiveSelf
+            && (root.GetInChildren<LoadingPanel>() is not null || root.GetInChildren<StaticSplashPanel>() is not null));
 }

@@ -41,7 +41,10 @@ internal sealed class Tiering : EventListener
 
     /// <summary>A frame of the given real time, on standard error beside the events.</summary>
     public static void Trace(DateTime from, DateTime to, double ms, string parts) =>
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tiering {Environment.ProcessId} {from:HH:mm:ss.fff} frame {ms:F1} ms to {to:HH:mm:ss.fff} {parts}"));
+        Console.Error.WriteLine(
+            string.Create(
+            CultureInfo.InvariantCulture,
+            $"tiering {Environment.ProcessId} {from:HH:mm:ss.fff} frame {ms:F1} ms to {to:HH:mm:ss.fff} {parts}"));
 
     /// <summary>
     /// What the tiered compiler did between two times: the methods it set up call counting for, at the end of a delay, with how long
@@ -51,7 +54,8 @@ internal sealed class Tiering : EventListener
     {
         var paused = _paused.ToArray();
         var counted = _resumed.Select(resumed => (resumed.At, resumed.Methods,
-                Until: paused.Where(at => at >= resumed.At).DefaultIfEmpty(DateTime.MaxValue).Min() is var next && next - resumed.At < LongestSetUp
+                Until: paused.Where(at => at >= resumed.At).DefaultIfEmpty(DateTime.MaxValue).Min() is var next
+                && next - resumed.At < LongestSetUp
                     ? next
                     : resumed.At + LongestSetUp))
             .Where(batch => batch.At < to && batch.Until > from)
@@ -59,7 +63,9 @@ internal sealed class Tiering : EventListener
         int optimised = _optimised.Where(batch => batch.Ended > from && batch.Began < to).Sum(batch => batch.Methods);
         if (counted.Length == 0 && optimised == 0)
             return "0";
-        var parts = counted.Select(batch => FormattableString.Invariant($"{batch.Methods}/counting/{(batch.Until - batch.At).TotalMilliseconds:F0}ms"));
+        var parts =
+            counted.Select(
+            batch => FormattableString.Invariant($"{batch.Methods}/counting/{(batch.Until - batch.At).TotalMilliseconds:F0}ms"));
         return string.Join(',', optimised > 0 ? parts.Append(FormattableString.Invariant($"{optimised}/optimised")) : parts);
     }
 
@@ -72,7 +78,8 @@ internal sealed class Tiering : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs written)
     {
         int Count(string name) =>
-            written.PayloadNames?.IndexOf(name) is int at and >= 0 ? Convert.ToInt32(written.Payload![at], CultureInfo.InvariantCulture) : 0;
+            written.PayloadNames?.IndexOf(name) is int at and >= 0 ? Convert.ToInt32(written.Payload![at], CultureInfo.InvariantCulture)
+                : 0;
         if (IsTraced)
         {
             string payload = string.Join(',', written.PayloadNames?.Zip(written.Payload ?? [], (name, value) => $"{name}={value}") ?? []);

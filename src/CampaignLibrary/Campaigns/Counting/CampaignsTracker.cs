@@ -119,7 +119,8 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
             foreach (var group in groups)
             {
                 foreach (var type in CampaignTypeUtils.All)
-                    counters.Impressions.Reset(ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, group.GroupId));
+                    counters.Impressions.Reset(
+                        ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, group.GroupId));
             }
         }
     }

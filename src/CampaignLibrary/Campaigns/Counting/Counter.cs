@@ -19,7 +19,8 @@ internal sealed class Counter<T> : ICounter where T : unmanaged, Enum
 {
     private readonly BinaryStorage _storage;
     private readonly T[] _scopes;
-    private readonly ReactiveDictionary<string, int>?[] _scopesCounters = new ReactiveDictionary<string, int>?[CounterScopeExt.Scopes.Length];
+    private readonly ReactiveDictionary<string, int>?[] _scopesCounters =
+        new ReactiveDictionary<string, int>?[CounterScopeExt.Scopes.Length];
     private readonly bool[] _supportedBaseScopes = new bool[CounterScopeExt.Scopes.Length];
     private readonly Func<CounterScope, CounterKey, int?>? _alternativeCountersStorage;
 
@@ -113,7 +114,9 @@ internal sealed class Counter<T> : ICounter where T : unmanaged, Enum
         return sum < limit;
     }
 
-    /// <summary>Whether the keys are below every limit given; for the scopes of grants, which every counter that limits them keeps.</summary>
+    /// <summary>
+    /// Whether the keys are below every limit given; for the scopes of grants, which every counter that limits them keeps.
+    /// </summary>
     public bool IsBelow(GrantLimits limits, params ReadOnlySpan<CounterKey> keys) =>
         IsBelow(limits.Global, ToCurrent(CounterScope.Global), keys)
         && IsBelow(limits.Session, ToCurrent(CounterScope.Session), keys)

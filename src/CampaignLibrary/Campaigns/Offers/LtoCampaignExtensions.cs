@@ -46,12 +46,14 @@ internal static class LtoCampaignExtensions
     public static bool IsTimeWithinActivationPeriod(this CampaignModel campaign) =>
         campaign.ActivationPeriod is not { } period || (Clock.UtcNow > period.GetStartTime() && Clock.UtcNow < period.GetEndTime());
 
-    public static bool IsWithinActivationsPerPeriodLimit(this CampaignModel campaign, DateTime previousStart, Counter<LtoStartCounterScope> starts) =>
+    public static bool IsWithinActivationsPerPeriodLimit(
+        this CampaignModel campaign, DateTime previousStart, Counter<LtoStartCounterScope> starts) =>
         campaign.ActivationPeriod is not { } period
         || previousStart < period.GetStartTime()
         || starts.IsBelow(period.ActivationLimit, LtoStartCounterScope.Period, new CounterKey(campaign.Name));
 
-    public static bool MeetsImpressionsPerActivationLimit(this CampaignModel campaign, Counter<ImpressionsCounterScope> impressions) => impressions.IsBelow(
+    public static bool MeetsImpressionsPerActivationLimit(this CampaignModel campaign, Counter<ImpressionsCounterScope> impressions) =>
+        impressions.IsBelow(
         campaign.ImpressionLimitPerActivation,
         ImpressionsCounterScope.Activation,
         new CounterKey(campaign.Name, SourceType: SourceType.Trigger),

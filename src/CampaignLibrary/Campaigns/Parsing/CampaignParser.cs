@@ -33,12 +33,13 @@ internal abstract class CampaignParser
         [CreativeType.NoUI] = new NoUiCreativeParser(),
     };
 
-    public static readonly IReadOnlyDictionary<SplashType, SplashScreenParser> SplashScreenParsers = new Dictionary<SplashType, SplashScreenParser>
-    {
-        [SplashType.NoSplash] = new NoSplashScreenParser(),
-        [SplashType.Loader] = new LoaderSplashScreenParser(),
-        [SplashType.Popup] = new PopupSplashScreenParser(),
-    };
+    public static readonly IReadOnlyDictionary<SplashType, SplashScreenParser> SplashScreenParsers =
+        new Dictionary<SplashType, SplashScreenParser>
+        {
+            [SplashType.NoSplash] = new NoSplashScreenParser(),
+            [SplashType.Loader] = new LoaderSplashScreenParser(),
+            [SplashType.Popup] = new PopupSplashScreenParser(),
+        };
 
     /// <summary>Whether the model is a campaign of the parser's kind that can be shown.</summary>
     public bool IsValid(CampaignModel model) =>
@@ -60,9 +61,12 @@ internal abstract class CampaignParser
         model.ActivationPeriod is null or { StartDay: not null, StartTime: not null, EndDay: not null, EndTime: not null }
         || Refuse($"Invalid Limited offer model: {model.Name}. ActivationPeriod values should not be empty.");
 
-    /// <summary>A creative that its parser has accepted, with the attributes of its kind: "value" for a hardcoded one, else "customs".</summary>
+    /// <summary>
+    /// A creative that its parser has accepted, with the attributes of its kind: "value" for a hardcoded one, else "customs".
+    /// </summary>
     protected static ICreative ToCampaignCreative(CreativeModel model) =>
-        CreativeParsers[model.Type!.Value].Parse(model, model.Type is CreativeType.Hardcoded ? model.Info?.Attributes : model.Info?.CustomAttributes);
+        CreativeParsers[model.Type!.Value].Parse(
+            model, model.Type is CreativeType.Hardcoded ? model.Info?.Attributes : model.Info?.CustomAttributes);
 
     protected static ISplashScreen ToInterSplashScreen(SplashscreenModel model) => SplashScreenParsers[model.Type!.Value].Parse(model);
 

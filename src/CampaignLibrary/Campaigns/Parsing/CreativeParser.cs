@@ -17,7 +17,8 @@ internal abstract class CreativeParser
 
 internal abstract class CreativeParser<T> : CreativeParser where T : ICreative
 {
-    public override ICreative Parse(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => ParseCreative(model, attributes);
+    public override ICreative Parse(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) =>
+        ParseCreative(model, attributes);
 
     protected abstract T ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes);
 }
@@ -104,5 +105,10 @@ public static class CampaignCreativeExtensions
     /// <summary>None without a background; grey where the colour is missing or does not read, full opacity, not blurred.</summary>
     public static CreativeBackground? AsCreativeBackground(this Model.CreativeBackground? background) => background is null
         ? null
-        : new() { Color = background.Color?.ToColor() ?? Color.Gray, Opacity = background.Opacity ?? 100, IsBlurred = background.IsBlurred ?? false };
+        : new()
+        {
+            Color = background.Color?.ToColor() ?? Color.Gray,
+            Opacity = background.Opacity ?? 100,
+            IsBlurred = background.IsBlurred ?? false,
+        };
 }

@@ -12,7 +12,10 @@ internal abstract class ProductParser
 
     /// <summary>The products of the nested campaigns that are valid and of the campaign's kind, in order.</summary>
     public static List<ProductDef> ParseAll(CampaignType campaign, IEnumerable<NestedCampaign> nested, string clientId) =>
-        [.. nested.Where(entry => Fits(campaign, entry)).Select(entry => CampaignParser.ProductsParsers[entry.Type!.Value].ParseProduct(entry, clientId))];
+        [
+            .. nested.Where(entry => Fits(campaign, entry))
+                .Select(entry => CampaignParser.ProductsParsers[entry.Type!.Value].ParseProduct(entry, clientId)),
+        ];
 
     public static bool Fits(CampaignType campaign, NestedCampaign nested) =>
         nested.Type is { } type
@@ -91,7 +94,9 @@ internal sealed class InternalLinkProductParser : ProductParser<InternalLinkProd
 
 public static partial class NestedCampaignExtensions
 {
-    /// <summary>The product's card: an image when "image" is given, even empty, else the compressed animation; none without "info".</summary>
+    /// <summary>
+    /// The product's card: an image when "image" is given, even empty, else the compressed animation; none without "info".
+    /// </summary>
     public static ProductCreative? ExtractProductCreative(this NestedCampaign nestedCampaign) =>
         nestedCampaign.CreativeModel?.Info is not { } card
             ? null
@@ -102,6 +107,7 @@ public static partial class NestedCampaignExtensions
                 ActionButton = card.ActionBtn,
                 CloseButton = card.CloseBtn,
                 Attributes = card.Attributes,
-                Resource = card.ImageUrl is null ? new(ArtifactType.Bundle, card.CompressedLottieUrl) : new(ArtifactType.Image, card.ImageUrl),
+                Resource = card.ImageUrl is null ? new(ArtifactType.Bundle, card.CompressedLottieUrl)
+                    : new(ArtifactType.Image, card.ImageUrl),
             };
 }

@@ -33,7 +33,8 @@ internal static class InternalModelExtensions
 internal static class CampaignModelExtensions
 {
     /// <summary>The first nested campaign that sells the product.</summary>
-    public static bool TryGetNested(this CampaignModel model, string productId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out NestedCampaign? nested)
+    public static bool TryGetNested(
+        this CampaignModel model, string productId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out NestedCampaign? nested)
     {
         nested = model.FindNested(productId);
         return nested is not null;
@@ -52,7 +53,8 @@ internal static class CampaignInfoExtensions
     public static bool IsWithinBonusGrantLimits(this CampaignInfo info, Counter<BonusesCounterScope> bonuses) =>
         bonuses.IsBelow(info.BonusGrantLimits, new CounterKey(info.Name));
 
-    public static bool IsWithinCampaignImpressionLimits(this CampaignInfo info, Counter<ImpressionsCounterScope> impressions, ImpressionTimes times) =>
+    public static bool IsWithinCampaignImpressionLimits(
+        this CampaignInfo info, Counter<ImpressionsCounterScope> impressions, ImpressionTimes times) =>
         info.ImpressionLimits is not { } limits
         || (impressions.IsWithinImpressionLimit(ImpressionsCounterScope.Global, info.Name, limits.GlobalLimit)
             && impressions.IsWithinImpressionLimit(ImpressionsCounterScope.Session, info.Name, limits.SessionLimit)
@@ -68,7 +70,8 @@ internal static class CampaignInfoExtensions
         || times.SumImpressionsPerPeriod(period, LimitedKeys(info.Name)) < limit;
 
     private static CounterKey[] LimitedKeys(string campaignName) =>
-        [CounterKey.GetKeyCampaignBySourceType(campaignName, SourceType.Trigger), CounterKey.GetKeyCampaignBySourceType(campaignName, SourceType.Event)];
+        [CounterKey.GetKeyCampaignBySourceType(campaignName, SourceType.Trigger),
+            CounterKey.GetKeyCampaignBySourceType(campaignName, SourceType.Event)];
 }
 
 public static partial class NestedCampaignExtensions
@@ -80,7 +83,8 @@ public static partial class NestedCampaignExtensions
         {
             ProductType.Consumable or ProductType.NonConsumable =>
                 [nested.GlobalPurchaseLimit, nested.SessionPurchaseLimit, nested.DailyPurchaseLimit, nested.ActivationPurchaseLimit],
-            ProductType.Rewarded => [nested.GlobalRewardLimit, nested.SessionRewardLimit, nested.DailyRewardLimit, nested.ActivationRewardLimit],
+            ProductType.Rewarded =>
+                [nested.GlobalRewardLimit, nested.SessionRewardLimit, nested.DailyRewardLimit, nested.ActivationRewardLimit],
             ProductType.Bonus => [nested.GlobalBonusLimit, nested.SessionBonusLimit, nested.DailyBonusLimit, nested.ActivationBonusLimit],
             ProductType.Info or ProductType.ExternalLink or ProductType.InternalLink or ProductType.CrossPromo =>
                 [nested.GlobalOrdinaryLimit, nested.SessionOrdinaryLimit, nested.DailyOrdinaryLimit, nested.ActivationOrdinaryLimit],

@@ -19,7 +19,8 @@ internal sealed partial class CampaignsProvider
 
     private bool MeetsGlobalLimits(LimitsModel limits) =>
         IsTimeIntervalPassed(limits.GlobalInterval, tracker.Times.GetLastImpressionTimestampByLimitedSource())
-        && counters.Impressions.IsBelow(limits.ImpressionsPerSession, ImpressionsCounterScope.Session, new CounterKey(SourceType: SourceType.Event));
+        && counters.Impressions.IsBelow(
+            limits.ImpressionsPerSession, ImpressionsCounterScope.Session, new CounterKey(SourceType: SourceType.Event));
 
     private bool MeetsCampaignTypeLimits(LimitsModel limits, CampaignType type) =>
         IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.Times.GetLastImpressionTimestampByLimitedSource(type))

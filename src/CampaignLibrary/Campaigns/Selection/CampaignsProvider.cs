@@ -156,5 +156,6 @@ internal sealed partial class CampaignsProvider(
     private sealed record Search(string Name, Parameters? Params, LimitsModel Limits, bool WithLtoLaunch, bool IsPlacementsOnly);
 
     private sealed record SuitableCampaign(
-        ICampaign Campaign, SourceType SourceType, IReadOnlyList<NestedCampaign>? FilteredNestedCampaigns, AbstractProductsCollection? ParsedProducts);
+        ICampaign Campaign, SourceType SourceType, IReadOnlyList<NestedCampaign>? FilteredNestedCampaigns,
+        AbstractProductsCollection? ParsedProducts);
 }

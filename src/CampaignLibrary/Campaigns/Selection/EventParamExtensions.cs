@@ -32,7 +32,8 @@ internal static class EventParamExtensions
     }
 
     public static bool MatchBool(EventParam param, object? given) =>
-        param.Operation is "is" or "isnot" && given is bool left && param.Value is bool right && (left == right) == (param.Operation == "is");
+        param.Operation is "is" or "isnot" && given is bool left && param.Value is bool right
+            && (left == right) == (param.Operation == "is");
 
     public static bool MatchInt(EventParam param, object? given) =>
         given.TryToInt32(out int left) && param.Value.TryToInt32(out int right) && param.Operation switch
@@ -49,13 +50,14 @@ internal static class EventParamExtensions
         given.TryToSingle(out float left) && param.Value.TryToSingle(out float right) && Holds(left, param.Operation, right);
 
     /// <summary>"match" searches the value for the pattern anywhere, as a regular expression with the default options.</summary>
-    public static bool MatchString(EventParam param, object? given) => given is string left && param.Value is string right && param.Operation switch
-    {
-        "=" => left == right,
-        "!=" => left != right,
-        "match" => IsMatch(left, right),
-        _ => false,
-    };
+    public static bool MatchString(EventParam param, object? given) =>
+        given is string left && param.Value is string right && param.Operation switch
+        {
+            "=" => left == right,
+            "!=" => left != right,
+            "match" => IsMatch(left, right),
+            _ => false,
+        };
 
     public static bool MatchChoice(EventParam param, object? given) =>
         param.Operation is "in" or "notin"
@@ -76,7 +78,10 @@ internal static class EventParamExtensions
     public static bool MatchDateTime(EventParam param, object? given) =>
         given.TryToInt64(out long left) && param.Value.TryToInt64(out long right) && Holds(left, param.Operation, right);
 
-    /// <summary>Whether the value is <paramref name="from"/> (or the period) or lies a whole number of periods after it, up to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Whether the value is <paramref name="from"/> (or the period) or lies a whole number of periods after it, up to
+    /// <paramref name="to"/>.
+    /// </summary>
     public static bool MatchPosition(int value, int period, int? from, int? to) => Positioning.IsInSeries(value, period, from, to);
 
     /// <summary>The choices of a configured value: a list of texts, or the texts of a JSON array's elements.</summary>

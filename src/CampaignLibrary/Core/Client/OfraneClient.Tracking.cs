@@ -43,7 +43,8 @@ internal sealed partial class OfraneClient
     {
         var (product, store) = (purchase.Product, purchase.Product.Store?.Name);
         _reports.TrackSubscription(
-            isTrial, purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId, store, null);
+            isTrial, purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId, store,
+            null);
         _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.Internal);
         OnPurchased(purchase.ProductId);
     }

@@ -9,7 +9,8 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
     private readonly HashSet<ContextKind> _settled = [];
     private readonly Dictionary<ContextKind, CampaignsContext?> _waiting = [];
     private readonly Queue<ContextKind> _unannounced = [];
-    [SuppressMessage("Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
+    [SuppressMessage(
+        "Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
     private readonly CancellationTokenSource _lifetime = new();
 
     /// <summary>Raised on the applying thread, under the applicator's lock.</summary>

@@ -10,7 +10,8 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
 {
     private readonly ICampaignNativeClient _native = phone.CampaignNativeClient;
     private readonly AndroidLegacyCountersStorage _legacyCounters = AndroidLegacyCountersStorage.Create(storagePath);
-    [SuppressMessage("Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
+    [SuppressMessage(
+        "Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
     private readonly CancellationTokenSource _lifetime = new();
     private readonly Subject<Unit> _background = new(), _foreground = new();
     private readonly Subject<LocaleData> _locale = new();

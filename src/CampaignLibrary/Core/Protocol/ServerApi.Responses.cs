@@ -88,7 +88,8 @@ internal sealed partial class ServerApi
         }, RepeatState.Finish);
     }
 
-    private bool TryHandleCode(WebResponseMessage response, out RepeatState next) => TryHandleCode(response, response.ReadError(), out next);
+    private bool TryHandleCode(WebResponseMessage response, out RepeatState next) =>
+        TryHandleCode(response, response.ReadError(), out next);
 
     private bool TryHandleCode(WebResponseMessage response, ErrorResponse? error, out RepeatState next) =>
         ServerApiUtils.TryHandleDefaultErrorCodes(error, response.RequestMessage.Method, AuthorizationToken, OnBanned, out next);

@@ -33,5 +33,6 @@ public sealed class NotNullReactiveProperty<T>(ReactiveProperty<T> inner) : Read
 
     protected override void OnReceiveError(Exception exception) { }
 
-    protected override IDisposable SubscribeCore(Observer<T> observer) => inner.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
+    protected override IDisposable SubscribeCore(Observer<T> observer) =>
+        inner.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
 }

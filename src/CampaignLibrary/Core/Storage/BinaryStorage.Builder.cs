@@ -22,7 +22,8 @@ public sealed partial class BinaryStorage
                 .AddEntry<int>().AddEntry<uint>().AddEntry<long>().AddEntry<ulong>().AddEntry<float>().AddEntry<double>()
                 .AddEntry<decimal>().AddEntry(BinaryTypeString.Shared).AddEntry<DateTime>().AddEntry<Vector2>().AddEntry<Vector3>();
 
-        public Builder SupportNullable<T>() where T : struct => AddEntry(new BinaryTypeNullable<T>(BinaryTypeHandlerUtils.HandlerForPrimitive<T>()));
+        public Builder SupportNullable<T>() where T : struct =>
+            AddEntry(new BinaryTypeNullable<T>(BinaryTypeHandlerUtils.HandlerForPrimitive<T>()));
 
         public Builder SupportEnum<T>(bool useFullName = false) where T : struct, Enum => Type.GetTypeCode(typeof(T)) switch
         {

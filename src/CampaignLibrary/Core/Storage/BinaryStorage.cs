@@ -196,7 +196,8 @@ public sealed partial class BinaryStorage : IDisposable
             Holding(stores, () =>
             {
                 Array.ForEach(stores, store => store._openScopes--);
-                var due = stores.Where(store => store._openScopes == 0).Select(store => (Store: store, Content: store.Serialize())).ToList();
+                var due =
+                    stores.Where(store => store._openScopes == 0).Select(store => (Store: store, Content: store.Serialize())).ToList();
                 WaitUntilWritten(due.Select(rewrite => rewrite.Store));
                 FileCommit.Write(
                     journal, [.. due.SelectMany(rewrite => rewrite.Store.Changes(rewrite.Content))],

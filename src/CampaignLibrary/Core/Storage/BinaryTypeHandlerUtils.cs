@@ -29,7 +29,9 @@ internal static class BinaryTypeHandlerUtils
     /// <summary>Texts in UTF-16, as older files hold them.</summary>
     public static BinaryTypeString LegacyString { get; } = new(Encoding.Unicode);
 
-    /// <summary>Dates as fractional milliseconds since 1970, as older files hold them; read back to the nearest millisecond, in UTC.</summary>
+    /// <summary>
+    /// Dates as fractional milliseconds since 1970, as older files hold them; read back to the nearest millisecond, in UTC.
+    /// </summary>
     public static BinaryTypeHandler<DateTime> LegacyDateTime { get; } = new Codec<DateTime>(
         (w, v) => w.Write((v.Ticks - DateTime.UnixEpoch.Ticks) / (double)TimeSpan.TicksPerMillisecond),
         r => DateTime.UnixEpoch.AddMilliseconds(Math.Round(r.ReadDouble(), MidpointRounding.AwayFromZero)),
@@ -57,7 +59,8 @@ internal static class BinaryTypeHandlerUtils
             writer.Write(value);
     }
 
-    private sealed class Codec<T>(Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null, string? typeName = null)
+    private sealed class Codec<T>(
+        Action<BinaryWriter, T> write, Func<BinaryReader, T> read, Func<T, int>? size = null, string? typeName = null)
         : BinaryTypeHandler<T>(typeName)
     {
         public override int SizeOf(T value) => size?.Invoke(value) ?? Unsafe.SizeOf<T>();

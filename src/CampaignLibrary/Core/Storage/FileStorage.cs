@@ -32,7 +32,9 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
 
     public void Save(string fileName, string data) => Queue(fileName, Encoding.UTF8.GetBytes(data));
 
-    /// <summary>Writes the JSON straight into the file's bytes rather than building its text first: a queue is saved at each record.</summary>
+    /// <summary>
+    /// Writes the JSON straight into the file's bytes rather than building its text first: a queue is saved at each record.
+    /// </summary>
     public void SaveJson<T>(string fileName, T data)
     {
         using var bytes = new MemoryStream();

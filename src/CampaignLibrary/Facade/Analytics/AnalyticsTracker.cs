@@ -4,7 +4,8 @@ namespace Ofrane;
 
 /// <summary>Builds and queues every kind of analytics record.</summary>
 internal sealed class AnalyticsTracker(
-    IServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath, AppVersionProvider version)
+    IServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath,
+    AppVersionProvider version)
     : MinimalAnalyticsTracker(server, prefs, appStatePrefs, platform, storagePath, version, Enum.GetValues<EventType>()), ILegacyMigrator
 {
     private IDisposable? _instanceIds;

@@ -12,7 +12,8 @@ internal sealed class EventQueue : IDisposable
     private readonly AppStatePrefs _appStatePrefs;
     private readonly FileStorage _files;
     private readonly SyncTimer _timer;
-    [SuppressMessage("Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
+    [SuppressMessage(
+        "Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
     private readonly CancellationTokenSource _lifetime = new();
     private readonly List<IAnalyticsEvent> _events = [];
     private AnalyticsConfiguration _configuration;

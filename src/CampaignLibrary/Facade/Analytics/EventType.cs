@@ -34,7 +34,8 @@ internal sealed record AnalyticsConfiguration(int GroupSize = 1, int SyncInterva
 internal sealed record StorePayload(
     [property: JsonProperty("model")] EventType Model, [property: JsonProperty("objects")] IReadOnlyList<IAnalyticsEvent> Objects)
 {
-    public override string ToString() => $"Model: {JsonFacade.SerializeObject(Model).Trim('"')}, Objects: {JsonFacade.SerializeObject(Objects)}";
+    public override string ToString() =>
+        $"Model: {JsonFacade.SerializeObject(Model).Trim('"')}, Objects: {JsonFacade.SerializeObject(Objects)}";
 }
 
 internal static class EventTypeExtensions

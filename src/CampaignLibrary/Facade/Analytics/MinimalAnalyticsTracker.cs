@@ -20,7 +20,10 @@ internal class MinimalAnalyticsTracker(
         EventType.InApp, EventType.TrialActivation, EventType.PaidSubscriptionActivation, EventType.UsedApplicationDefaultFeatures,
     ];
 
-    [SuppressMessage("Reliability", "CA2213", Justification = "Completed, not disposed: a subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability", "CA2213",
+        Justification = "Completed, not disposed: a subject throws when raised after Dispose, "
+            + "and work that outlives its owner may still raise it")]
     private readonly Subject<EventType> _queued = new();
 
     /// <summary>Emits once a record is in its queue, not when it has been uploaded.</summary>

@@ -13,5 +13,8 @@ public sealed class BundleLocalization : Component
     public List<string?> ExcludeLocales { get; init; } = [];
 
     public List<string> GetAvailableLocales() =>
-        [.. (CompatibleWithAnyLocales ? ApplicationLocales().Except(ExcludeLocales) : IncludeLocales).OfType<string>().Where(code => code.Length > 0)];
+        [
+            .. (CompatibleWithAnyLocales ? ApplicationLocales().Except(ExcludeLocales) : IncludeLocales)
+                .OfType<string>().Where(code => code.Length > 0),
+        ];
 }

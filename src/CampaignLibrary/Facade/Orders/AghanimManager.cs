@@ -13,7 +13,9 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly HashSet<string> _beingAsked = [];
     private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _waiters = [];
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability", "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(string, AghanimOrderStatus)> _statusChanged = new();
 
     public AghanimManager(AghanimServerApi server, AghanimPrefs prefs)

@@ -10,7 +10,9 @@ internal sealed partial class AppStateManager(
     : IAppStateManager, IInitializable, IDisposable
 {
     private readonly PooledCompositeDisposable _disposables = [];
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability", "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<SyncStateResult> _restored = new();
     private readonly ReusableCancellationTokenSource _saves = new(), _restores = new();
     private int _restoresRunning;

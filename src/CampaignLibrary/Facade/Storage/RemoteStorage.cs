@@ -33,7 +33,8 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
             Disk.CreateFolder(RootPath);
             foreach (string file in Disk.Files(RootPath))
             {
-                if ((force || Clock.UtcNow - Disk.LastUsedUtc(file) > UnusedFileLife) && PrepareForCacheFileDeletion(Path.GetFileName(file)))
+                if ((force || Clock.UtcNow - Disk.LastUsedUtc(file) > UnusedFileLife)
+                    && PrepareForCacheFileDeletion(Path.GetFileName(file)))
                     Disk.Delete(file);
             }
         }
@@ -112,7 +113,8 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
             T? content;
             if (DecodesOnWorker)
             {
-                (content, var failure) = await Workers.Run(() => Decode(bytes, path) is { } decoded ? (decoded, Store(path, bytes, now)) : default);
+                (content, var failure) =
+                    await Workers.Run(() => Decode(bytes, path) is { } decoded ? (decoded, Store(path, bytes, now)) : default);
                 if (content is not null)
                     Saved(url, response, failure);
             }
