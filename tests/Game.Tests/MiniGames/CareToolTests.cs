@@ -98,7 +98,8 @@ public sealed class CareToolTests : GameTest
         foreach (var vertex in painted.Vertices)
         {
             var (u, v) = ((vertex.X - bounds.Min.X) / bounds.Size.X, (bounds.Max.Y - vertex.Y) / bounds.Size.Y);
-            var at = picture[(int)Math.Clamp(u * picture.PixelWidth, 0, picture.PixelWidth - 1), (int)Math.Clamp(v * picture.PixelHeight, 0, picture.PixelHeight - 1)];
+            var (x, y) = ((int)(u * picture.PixelWidth), (int)(v * picture.PixelHeight));
+            var at = picture[Math.Clamp(x, 0, picture.PixelWidth - 1), Math.Clamp(y, 0, picture.PixelHeight - 1)];
             Assert.True(at.A >= 0.25f, $"the mask does not show at {vertex}");
         }
 
@@ -109,7 +110,8 @@ public sealed class CareToolTests : GameTest
         Step(2);
         var shown = look.Mesh!.Colors;
         var edge = Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X < 0).MaxBy(i => painted.Vertices[i].X);
-        var inner = Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X < 0).MinBy(i => MathF.Abs(painted.Vertices[i].X + 110));
+        var inner = Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X < 0)
+            .MinBy(i => MathF.Abs(painted.Vertices[i].X + 110));
         Assert.Equal(255, shown[inner].A);
         Assert.InRange(shown[edge].A, 1, 230);
         Assert.All(Enumerable.Range(0, shown.Length).Where(i => painted.Vertices[i].X >= 0), i => Assert.Equal(0, shown[i].A));
@@ -207,7 +209,8 @@ public sealed class CareToolTests : GameTest
     private static (Splinter Splinter, Vector2 At) Alone(float along)
     {
         var all = Scenes.FindAll<Splinter>();
-        return all.Select(each => (each, OnScreen(Along(each, along)))).First(pair => !all.Any(other => other != pair.each && Reaches(other, pair.Item2)));
+        return all.Select(each => (each, OnScreen(Along(each, along))))
+            .First(pair => !all.Any(other => other != pair.each && Reaches(other, pair.Item2)));
     }
 
     private static bool Reaches(Splinter splinter, Vector2 screenPoint)

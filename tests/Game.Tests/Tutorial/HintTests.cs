@@ -160,6 +160,53 @@ public sealed class HintTests : GameTest
         Assert.InRange(free.Result, HintType.Toilet, HintType.Play);
     }
 
+    // What a tap does is read off the picture, as a player reads it: a game's icon leads to that game, an item to its need.
+    [Theory]
+    [InlineData(HintType.HealingShower, HintType.Toilet), InlineData(HintType.Toilet, HintType.HealingShower)]
+    [InlineData(HintType.Feed, HintType.HealingFleas), InlineData(HintType.HealingSplinters, HintType.Play)]
+    public void A_bubble_opens_what_its_picture_shows_also_when_it_came_up_over_another(HintType first, HintType second)
+    {
+        EnterRoom();
+        var bubble = Scenes.FindNode("HintBubble", includeInactive: true)!;
+        Hud.ShowBubble(first);
+        StepUntil(() => bubble.ActiveInHierarchy, maxSeconds: 10);
+        StepSeconds(1);
+        Hud.ShowBubble(second);
+        StepSeconds(1);
+        Assert.True(bubble.ActiveInHierarchy);
+        string shown = bubble.GetAllInChildren<Image>().Select(image => image.Picture?.Key)
+            .Single(key => key is not null && !key.StartsWith("ui/"))!;
+        var games = Enumerable.Range((int)HintType.HealingTeeth, HintType.MiniGameSpa - HintType.HealingTeeth + 1).Cast<HintType>();
+        var game = games.Where(type => type.CreateStrategy(Container).Sprite?.Key == shown)
+            .Select(type => (HintType?)type).SingleOrDefault();
+        var need = Enum.GetValues<HappinessType>().Where(need => shown.StartsWith($"items/{Folder(need)}/"))
+            .Select(need => (HappinessType?)need).SingleOrDefault();
+        Assert.True(game is not null ^ need is not null, $"\"{shown}\" shows neither one game nor one need");
+
+        var token = Get<ScenesTokenProvider>().Token!;
+        Click(bubble);
+        StepSeconds(1);
+        if (game is { } leadsTo)
+        {
+            Assert.Equal(leadsTo.ToSceneKind(), token.Result);
+            return;
+        }
+
+        var tasks = Get<AnimalManager>().Tasks;
+        bool isUsed = tasks.Any(task => task.Category == need!.Value.ToAnimalBehaviourType());
+        bool isOffered = Hud.HappinessPanel is { CurrentState: HappinessPanel.State.Initialized } picker && picker.Type == need;
+        Assert.True(isUsed || isOffered, $"a tap on \"{shown}\" did not turn to {need}");
+        Assert.Equal(Corvane.GameCommon.ProjectScenesToken.Kind.None, token.Result);
+
+        static string Folder(HappinessType need) => need switch
+        {
+            HappinessType.Feed => "food",
+            HappinessType.Play => "toy",
+            HappinessType.Toilet => "tray",
+            _ => "bed",
+        };
+    }
+
     [Theory]
     [InlineData(HintType.HealingTeeth), InlineData(HintType.Merge2)]
     public void A_tap_on_a_game_hint_leaves_the_room_for_that_game_with_the_default_loading_hint(HintType type)
