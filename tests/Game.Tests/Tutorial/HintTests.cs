@@ -19,11 +19,12 @@ public sealed class HintTests : GameTest
     [InlineData(HintType.Toilet)]
     [InlineData(HintType.Play)]
     [InlineData(HintType.Sleep)]
-    public void A_tapped_hint_for_an_item_to_buy_points_at_it_in_the_picker(HintType type)
+    public void A_tapped_hint_for_an_item_to_buy_points_right_at_it_in_the_picker_and_at_nothing_for_one_the_picker_does_not_sell(HintType type)
     {
         EnterRoom();
         var hud = Hud;
         var animals = Get<AnimalManager>();
+        var balance = Get<BalanceStorage>();
 
         var suggested = Enumerable.Range(0, 200)
             .Select(_ => (HappinessHintStrategy)type.CreateStrategy(Container))
@@ -38,13 +39,19 @@ public sealed class HintTests : GameTest
             StepUntil(() => hud.HappinessPanel is { CurrentState: HappinessPanel.State.Initialized }, maxSeconds: 5);
             StepSeconds(0.5f);
             var cell = hud.HappinessPanel!.ShownItemButtons.Values.FirstOrDefault(cell => cell.Info.Type.Equals(hint.ItemType));
+            if (balance.Find(hint.ItemType)!.VIP)
+            {
+                Assert.Null(cell);
+                Assert.False(hud.HandObject!.Node.ActiveInHierarchy);
+                hud.HappinessPanel.Close();
+                StepSeconds(0.5f);
+                continue;
+            }
+
             Assert.True(cell is not null, $"{hint.ItemType} is not in the picker");
             Assert.Same(cell.Node, hud.HandObject!.Node.Parent);
             Assert.True(hud.HandObject.Node.ActiveInHierarchy);
-            var hand = ((RectNode)hud.HandObject.Node.FindDeep("Finger")!).ScreenRect;
-            Assert.InRange(hand.X, 0, Screen.Size.X - hand.Width);
-            foreach (var caption in cell.Node.GetAllInChildren<Label>().Where(label => label.Node.ActiveInHierarchy && label.PlainText != ""))
-                Assert.False(hand.Overlaps(caption.RectNode.ScreenRect), $"The hand covers \"{caption.PlainText}\" of {hint.ItemType}: {hand} {caption.RectNode.ScreenRect}");
+            Assert.Equal((0, Vector2.Zero), (hud.HandObject.Node.LocalAngle, hud.HandObject.RectNode.AnchoredPosition));
 
             hud.HappinessPanel.Close();
             StepSeconds(0.5f);
@@ -70,12 +77,12 @@ public sealed class HintTests : GameTest
     {
         EnterRoom();
         var animals = Get<AnimalManager>();
-        var situations = Get<HintManager>().Situations;
-        Assert.DoesNotContain(HintType.HealingShower, situations.Available);
+        var situations = Get<HintManager>().SituationHints;
+        Assert.DoesNotContain(HintType.HealingShower, situations);
 
         animals.QueuePlayerBehaviour(AnimalBehaviourType.HappinesToilet, (int)TrayType.Usual);
         StepUntil(() => animals.Tasks.Count == 0, maxSeconds: 30);
-        Assert.Superset(new HashSet<HintType> { HintType.HealingShower, HintType.HealingFleas }, situations.Available.ToHashSet());
+        Assert.Superset(new HashSet<HintType> { HintType.HealingShower, HintType.HealingFleas }, situations.ToHashSet());
 
         StepSeconds(2);
         Hud.ShowBubble(HintType.HealingFleas);
@@ -83,8 +90,8 @@ public sealed class HintTests : GameTest
         StepUntil(() => bubble.ActiveInHierarchy, maxSeconds: 10);
         AwaitNextScene(() => Click(bubble));
         Assert.Equal(SceneNames.HealingFleas, Played[^1]);
-        Assert.DoesNotContain(HintType.HealingFleas, situations.Available);
-        Assert.Contains(HintType.HealingShower, situations.Available);
+        Assert.DoesNotContain(HintType.HealingFleas, situations);
+        Assert.Contains(HintType.HealingShower, situations);
     }
 
     [Theory]
@@ -93,22 +100,21 @@ public sealed class HintTests : GameTest
     {
         Phone.Settings.ArUnsupported = arUnsupported;
         EnterRoom();
-        var atStart = Get<HintManager>().Situations;
-        using var withRoom = Container.Create<HintSituations>(Get<HintManager>());
-        withRoom.Watch(CancellationToken.None);
-        Step();
+        var atStart = Get<HintManager>().SituationHints;
+        using var withRoom = Container.Create<HintManager>();
+        Run(withRoom.StartStrategiesAsync(CancellationToken.None));
 
         var pet = Get<IAnimalInfo>();
         foreach (var (need, value) in new[] { (HappinessType.Feed, 0.6f), (HappinessType.Toilet, 0.8f), (HappinessType.Feed, 0.7f) })
             pet.SetHappinessValue(need, value);
-        Assert.Superset(new HashSet<HintType> { HintType.HealingIllness, HintType.Scratch }, withRoom.Available.ToHashSet());
-        Assert.Equal(!arUnsupported, withRoom.Available.Contains(HintType.AR));
-        Assert.Contains(HintType.Scratch, atStart.Available);
-        Assert.DoesNotContain(HintType.AR, atStart.Available);
+        Assert.Superset(new HashSet<HintType> { HintType.HealingIllness, HintType.Scratch }, withRoom.SituationHints.ToHashSet());
+        Assert.Equal(!arUnsupported, withRoom.SituationHints.Contains(HintType.AR));
+        Assert.Contains(HintType.Scratch, atStart);
+        Assert.DoesNotContain(HintType.AR, atStart);
 
         Get<OmbrixSceneSelection>().CurrentScene = SceneNames.ARGame;
-        Assert.DoesNotContain(HintType.AR, withRoom.Available);
-        Assert.Contains(HintType.Scratch, withRoom.Available);
+        Assert.DoesNotContain(HintType.AR, withRoom.SituationHints);
+        Assert.Contains(HintType.Scratch, withRoom.SituationHints);
     }
 
     [Theory]
@@ -262,7 +268,7 @@ public sealed class HintTests : GameTest
         List<Enum> Suggest(double rewarded, double inventory)
         {
             remote.HintSettings = HintSettings.Default with { RewardedItemProbability = rewarded, InventoryItemProbability = inventory };
-            return [.. Enumerable.Range(0, 60).Select(_ => ((HappinessHintStrategy)HintType.Feed.CreateStrategy(Container)).ItemType)];
+            return [.. Enumerable.Range(0, 200).Select(_ => ((HappinessHintStrategy)HintType.Feed.CreateStrategy(Container)).ItemType)];
         }
 
         Assert.All(Suggest(1, 0), item => Assert.Equal(FoodType.Pepper, item));
@@ -271,6 +277,45 @@ public sealed class HintTests : GameTest
         Assert.All(toBuy, item => Assert.True(
             foods.Single(food => food.Type.Equals(item)) is { } food && !food.Type.Equals(owned.Type) && food.UnlockLevel <= level, $"{item}"));
         Assert.True(toBuy.Distinct().Count() > 1);
+
+        // The picker does not sell a gift for the VIP, but a hint may still suggest it.
+        Assert.Contains(FoodType.WhiteDonut, toBuy);
+    }
+
+    [Fact]
+    public void In_the_intro_a_tapped_hint_opens_the_picker_at_its_item_without_a_hand()
+    {
+        EnterRoom();
+        var hud = Hud;
+        var misc = Get<MiscSettings>();
+        Run(hud.HappinessPanel!.InitializeAsync(HappinessType.Feed, CancellationToken.None));
+        var firstPage = hud.HappinessPanel.ShownItemButtons.Values.Select(cell => cell.Info.Type).ToHashSet();
+        hud.HappinessPanel.Close();
+        StepSeconds(0.5f);
+        var hint = Enumerable.Range(0, 200).Select(_ => (FeedStrategy)HintType.Feed.CreateStrategy(Container))
+            .First(hint => !firstPage.Contains(hint.ItemType) && !Get<BalanceStorage>().Find(hint.ItemType)!.VIP);
+
+        (misc.TutorialIntroFinished.Value, misc.TutorialState.Value) = (false, TutorialState.MinigamesCloseButton);
+        hint.OnButtonClicked();
+        StepUntil(() => hud.HappinessPanel is { CurrentState: HappinessPanel.State.Initialized }, maxSeconds: 5);
+        StepSeconds(0.5f);
+
+        Assert.Contains(hint.ItemType, hud.HappinessPanel.ShownItemButtons.Values.Select(cell => cell.Info.Type));
+        Assert.False(hud.HandObject!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Every_hint_has_a_strategy_of_its_own_and_only_the_situations_watch()
+    {
+        EnterRoom();
+        foreach (var type in Enum.GetValues<HintType>().Where(type => type != HintType.None))
+        {
+            var strategy = type.CreateStrategy(Container);
+            Assert.Equal($"{type}Strategy", strategy.GetType().Name);
+            Assert.Equal(type >= HintType.HealingTeeth, strategy is SituationHintStrategy);
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => HintType.None.CreateStrategy(Container));
     }
 
     private UIManager Hud => Get<MainManager>().CurrentScreenController!.UIManager;

@@ -9,65 +9,75 @@ using static Ombrix.Game.Room.Hud.UIManager;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Suggests one item for a need: the free one, one that the player holds, or one to buy.</summary>
-public sealed class HappinessHintStrategy(
-    BalanceStorage balance, AnimalManager animals, ExperienceManager experience, MiscSettings misc, IAnimalInfo pet) : HintStrategy
+public abstract class HappinessHintStrategy : HintStrategy
 {
-    /// <summary>How far above the middle of an item's cell the hand points: on the item, clear of its caption.</summary>
-    private const float CaptionClearance = 230;
+    private int _typeIndex;
+    private TutorialHand? _tutorialHand;
+    private AnimalManager _animals = null!;
+    private ExperienceManager _experience = null!;
+    private MiscSettings _misc = null!;
 
-    private HappinessType _need;
-    private Enum _free = null!, _item = null!;
+    public BalanceStorage BalanceStorage { get; private set; } = null!;
 
-    public override ButtonType ButtonType => _need.ToButtonType();
+    public HappinessType HappinessType => Enum.TryParse<HappinessType>($"{HintType}", out var need) ? need : HappinessType.Play;
+
+    public override ButtonType ButtonType => HappinessType.ToButtonType();
 
     /// <summary>The item that the bubble suggests.</summary>
-    public Enum ItemType => _item;
+    public abstract Enum ItemType { get; }
 
-    public override Picture? Sprite => misc.TutorialState.Value < TutorialState.MinigamesScreen ? base.Sprite
-        : _item is FoodType.Pepper or MatType.Nest or MatType.None
-            ? FreeShopItemCollection.Shipped.GetFreeItemImage(pet.AnimalAge, _need)
-            : balance.GetIcon(_item);
+    /// <summary>Before the games screen of the intro the need's own picture, afterwards the suggested item's.</summary>
+    public override Picture? Sprite => IsPastGamesLesson ? BalanceStorage.GetIcon(ItemType) : base.Sprite;
 
-    private int TypeIndex => Convert.ToInt32(_item);
+    protected abstract int FreeItemTypeIndex { get; }
 
-    public override void Initialize(HintType type)
+    protected int TypeIndex => _typeIndex;
+
+    protected bool IsPastGamesLesson => _misc.TutorialState.Value >= TutorialState.MinigamesScreen;
+
+    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
+
+    public override void OnButtonClicked()
     {
-        base.Initialize(type);
-        _need = Enum.Parse<HappinessType>($"{type}");
-        (_free, IEnumerable<ItemInfo> items) = _need switch
+        base.OnButtonClicked();
+        bool isUsable = _typeIndex == FreeItemTypeIndex || _animals.GetVisualCount(ItemType) > 0;
+        var behaviour = HappinessType.ToAnimalBehaviourType();
+        if (_misc.TutorialIntroFinished.Value && isUsable && Hints.HintTapToAction)
         {
-            HappinessType.Feed => ((Enum)FoodType.Pepper, (IEnumerable<ItemInfo>)balance.FoodBalance.Items),
-            HappinessType.Play => (ToyType.BoxFree, balance.ToyBalance.Items),
-            HappinessType.Toilet => (TrayType.Usual, balance.TrayBalance.Items),
-            _ => (MatType.Nest, balance.MatBalance.Items),
-        };
-        _item = Suggest([.. items.Where(item => item.Price >= 1)]) ?? _free;
-    }
-
-    protected override void Act()
-    {
-        bool isUsable = _item.Equals(_free) || animals.GetVisualCount(_item) > 0;
-        if (!misc.TutorialIntroFinished.Value || !isUsable || !Hints.HintTapToAction)
+            if (_animals.CanQueuePlayerBehaviour(behaviour, _typeIndex))
+                _animals.QueuePlayerBehaviour(behaviour, _typeIndex);
+        }
+        else
+        {
             PointAtItemAsync().Forget();
-        else if (animals.CanQueuePlayerBehaviour(_need.ToAnimalBehaviourType(), TypeIndex))
-            animals.QueuePlayerBehaviour(_need.ToAnimalBehaviourType(), TypeIndex);
+        }
     }
 
-    private Enum? Suggest(ItemInfo[] priced)
+    /// <summary>Starts from the free item, then may choose one that the player holds or one to buy.</summary>
+    protected void Initialize<T>() where T : ItemInfo
     {
-        double draw = Rng.Value - Hints.HintSettings.RewardedItemProbability;
-        if (draw <= 0)
-            return null;
+        _typeIndex = FreeItemTypeIndex;
+        float draw = (float)Rng.Value;
+        if (Hints.HintSettings.RewardedItemProbability >= draw)
+            return;
 
-        ItemInfo[] owned = [.. priced.Where(item => animals.GetVisualCount(item.Type) > 0)];
-        ItemInfo[] choice = draw <= Hints.HintSettings.InventoryItemProbability && owned.Length > 0
-            ? owned
-            : [.. priced.Except(owned).Where(IsForSale)];
-        return choice.Length > 0 ? Rng.Pick(choice).Type : null;
+        if (Hints.HintSettings.InventoryItemProbability >= (float)(draw - Hints.HintSettings.RewardedItemProbability)
+            && TryRandomType<T>(item => _animals.GetVisualCount(item.Type) > 0))
+            return;
+
+        TryRandomType<T>(item => _animals.GetVisualCount(item.Type) == 0 && item.UnlockLevel <= _experience.AnimalLevel);
     }
 
-    // VIP gifts and items behind a share are not on the picker's shelf, so a hint could not point at them there.
-    private bool IsForSale(ItemInfo item) => item.UnlockLevel <= experience.AnimalLevel && !item.VIP && !item.IsSharesDependent;
+    /// <summary>Takes one of the priced items that pass, if any.</summary>
+    protected bool TryRandomType<T>(Func<T, bool> predicate) where T : ItemInfo
+    {
+        T[] candidates = [.. BalanceStorage.Items<T>()!.Where(item => item.Price >= 1 && predicate(item))];
+        if (candidates.Length == 0)
+            return false;
+
+        _typeIndex = candidates[Rng.Range(0, candidates.Length)].TypeIndex;
+        return true;
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PointAtItemAsync()
@@ -75,20 +85,62 @@ public sealed class HappinessHintStrategy(
         if (Screen?.UIManager is not { HappinessPanel: { } picker } hud)
             return;
 
-        // The intro points at the first cell itself, so the carousel must stay where it starts.
-        bool isTaught = misc.TutorialState.Value >= TutorialState.DailyReward;
-        await picker.InitializeAsync(_need, AppToken, isTaught ? TypeIndex : -1);
-        if (!isTaught || picker.ShownItemButtons.Values.FirstOrDefault(cell => cell.Info.ItemType == TypeIndex) is not { } button)
+        await picker.InitializeAsync(HappinessType, AppToken, _typeIndex);
+        if (picker.ShownItemButtons.Values.FirstOrDefault(cell => cell.Info.ItemType == _typeIndex) is not { } button)
             return;
 
-        // The fingertip goes on the item itself, so that the hand hangs beside the caption under it and leaves it readable.
-        hud.ShowHand(button.Node, y: CaptionClearance);
+        if (_misc.TutorialState.Value >= TutorialState.DailyReward)
+            _tutorialHand = hud.ShowHand(button.Node);
         button.EventClearItemButton += LetGo;
 
         void LetGo(ItemButton cell)
         {
             cell.EventClearItemButton -= LetGo;
-            hud.ResetHand();
+            _tutorialHand?.ResetHand();
+            _tutorialHand = null;
         }
     }
+
+    private void Construct(
+        AnimalManager animals, ExperienceManager experience, MiscSettings misc, IAnimalInfo animalInfo, BalanceStorage balanceStorage) =>
+        (_animals, _experience, _misc, AnimalInfo, BalanceStorage) = (animals, experience, misc, animalInfo, balanceStorage);
+}
+
+/// <summary>A need hint over one item enumeration.</summary>
+public abstract class HappinessHintStrategy<TItem, TInfo>(TItem free) : HappinessHintStrategy
+    where TItem : struct, Enum where TInfo : ItemInfo
+{
+    public override Enum ItemType => (TItem)Enum.ToObject(typeof(TItem), TypeIndex);
+
+    protected override int FreeItemTypeIndex => Convert.ToInt32(free);
+
+    protected TItem Item => (TItem)ItemType;
+
+    public override void Initialize(HintType hintType)
+    {
+        base.Initialize(hintType);
+        Initialize<TInfo>();
+    }
+}
+
+public sealed class FeedStrategy() : HappinessHintStrategy<FoodType, FoodItemInfo>(FoodType.Pepper)
+{
+    public FoodType FoodType => Item;
+
+    public override Picture? Sprite => IsPastGamesLesson && FoodType == FoodType.Pepper
+        ? FreeShopItemCollection.Shipped.GetFreeItemImage(AnimalInfo.AnimalAge, HappinessType.Feed)
+        : base.Sprite;
+}
+
+public sealed class PlayStrategy() : HappinessHintStrategy<ToyType, ToyItemInfo>(ToyType.BoxFree);
+
+public sealed class ToiletStrategy() : HappinessHintStrategy<TrayType, TrayItemInfo>(TrayType.Usual);
+
+public sealed class SleepStrategy() : HappinessHintStrategy<MatType, MatItemInfo>(MatType.Nest)
+{
+    public MatType MatType => Item;
+
+    public override Picture? Sprite => IsPastGamesLesson && MatType is MatType.Nest or MatType.None
+        ? FreeShopItemCollection.Shipped.GetFreeItemImage(AnimalInfo.AnimalAge, HappinessType.Sleep)
+        : base.Sprite;
 }

@@ -12,6 +12,14 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 {
     private const int MaxDraws = 20;
 
+    private static readonly HintType[] Situations =
+    [
+        HintType.HealingTeeth, HintType.HealingShower, HintType.HealingFleas, HintType.HealingSplinters, HintType.HealingIllness,
+        HintType.MiniGamePaws, HintType.MiniGameSpa, HintType.Merge2, HintType.Scratch, HintType.Photo,
+    ];
+
+    private readonly SortedSet<HintType> _situationHints = [];
+    private readonly List<SituationHintStrategy> _strategies = [];
     private bool _isHintDisabled;
     private HintType _needHint = HintType.None;
 
@@ -23,7 +31,8 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 
     public bool HintTapToAction => remote.HintTapToAction;
 
-    public HintSituations Situations { get; private set; } = null!;
+    /// <summary>The situation hints that the watchers have made available.</summary>
+    public IReadOnlySet<HintType> SituationHints => _situationHints;
 
     /// <summary>From now on only this hint is shown; with none, no need is ever suggested.</summary>
     public void ActivateSingleStrategy(HintType type) => (_isHintDisabled, _needHint) = (true, type);
@@ -42,17 +51,42 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
                 return need.ToHintType();
         }
 
-        return Situations.Available.Count > 0 && Rng.Value <= HintSettings.SituationProbability
-            ? Rng.Pick([.. Situations.Available])
+        return _situationHints.Count > 0 && Rng.Value <= HintSettings.SituationProbability
+            ? Rng.Pick([.. _situationHints])
             : await RandomSituationHintAsync(token);
+    }
+
+    /// <summary>Starts the situations' watchers; the AR one only where the room screen that is up now says the device runs AR.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task StartStrategiesAsync(CancellationToken cancellationToken)
+    {
+        bool isArSupported = main.CurrentScreenController is { } screen && await screen.IsSupportArAsync(cancellationToken);
+        foreach (var type in Situations)
+            StartStrategy(type);
+        if (isArSupported)
+            StartStrategy(HintType.AR);
+    }
+
+    public void StartStrategy(HintType hintType)
+    {
+        if (hintType.StartStrategy(container) is not { } strategy)
+            return;
+
+        strategy.OnHintAdded += type => _situationHints.Add(type);
+        strategy.OnHintRemoved += type => _situationHints.Remove(type);
+        _strategies.Add(strategy);
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        Situations = container.Create<HintSituations>(this);
-        Situations.Watch(cancellationToken);
-        AddDisposer(Situations);
+        StartStrategiesAsync(cancellationToken).Forget();
         return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        _strategies.ForEach(strategy => strategy.Release());
+        base.Terminate();
     }
 
     private bool CheckHappiness(HappinessType need)
