@@ -257,6 +257,19 @@ public sealed class HintTests : GameTest
     }
 
     [Fact]
+    public void The_puppys_bubble_stands_at_its_point_of_the_screen_and_its_hand_points_right_at_it()
+    {
+        EnterRoom();
+        var bubble = (RectNode)Scenes.FindNode("HintBubble", includeInactive: true)!;
+        Hud.ShowBubble(HintType.Photo);
+        StepUntil(() => Hud.HandObject is { Node: { ActiveInHierarchy: true, Parent: var parent } } && parent == bubble, maxSeconds: 15);
+
+        var place = (RectNode)bubble.Parent!;
+        Assert.Equal((new Vector2(0.4f, 0.75f), new Vector2(0.4f, 0.75f), new Vector2(0, 50)), (place.AnchorMin, place.AnchorMax, place.AnchoredPosition));
+        Assert.Equal((0, Vector2.Zero), (Hud.HandObject!.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition));
+    }
+
+    [Fact]
     public void A_feed_hint_suggests_the_free_food_an_owned_one_or_one_to_buy_as_the_odds_say()
     {
         EnterRoom();

@@ -22,6 +22,10 @@ public class Hint : View
 
     private const float PulseInterval = 2;
 
+    // Where the bubble stands on the screen, by the pet's age: a point of the screen in fractions of it, and an offset from there.
+    private static readonly Vector2 ANCHOR_PUPPY = new(0.4f, 0.75f), POSITION_PUPPY = new(0, 50);
+    private static readonly Vector2 ANCHOR_TEENAGER = new(0.22f, 0.95f), POSITION_TEENAGER = new(130, -250);
+
     private readonly Image _image = Kit.Icon(null, 170);
     private readonly Button _button = new();
     private Container _container = null!;
@@ -109,8 +113,11 @@ public class Hint : View
         _animals?.EventPlayerAnimationStarted -= OnAnimationStarted;
     }
 
-    protected virtual void UpdatePosition(AnimalAgeType age) =>
-        RectNode.At(age == AnimalAgeType.Puppy ? 90 : 170, age == AnimalAgeType.Puppy ? 440 : 480);
+    protected virtual void UpdatePosition(AnimalAgeType age)
+    {
+        var (anchor, position) = age == AnimalAgeType.Puppy ? (ANCHOR_PUPPY, POSITION_PUPPY) : (ANCHOR_TEENAGER, POSITION_TEENAGER);
+        (RectNode.AnchorMin, RectNode.AnchorMax, RectNode.AnchoredPosition) = (anchor, anchor, position);
+    }
 
     protected virtual void OnPulsed(ButtonType button) => Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(3).Forget();
 
@@ -188,7 +195,7 @@ public class Hint : View
     {
         await Wait.Seconds(1, token);
         await WaitForHandAsync(token);
-        var hand = Hud?.ShowHand(Bubble, x: 50, y: -30);
+        var hand = Hud?.ShowHand(Bubble);
         hand?.RegisterCancelEvent();
         if (hand is not null || CountsUnshownHand)
             Misc.BubbleHintCounter++;
