@@ -19,6 +19,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Beside the game's assemblies: what a first run's start compiles, listed by the release build.</summary>
     public const string FirstJitProfile = "first.jit";
 
+    // Each of these tidies its own folder as it starts, once it has finished what a journal there left, and logs what it found.
+    private static readonly string[] TidiedByOwner = [ProfileService.ProfilesFolder, PackageInfo.PersistentFolder];
+
+    // Data folders tidied in this process, with what was found there, not yet logged. A restart in the same process finds nothing cut.
+    private static readonly Dictionary<string, List<string>?> Tidied = [];
+
     private int? _skipIntroToLevel;
 
     /// <param name="log">Hears every message, on the thread that logs it.</param>
@@ -37,6 +43,12 @@ public sealed class GameHost : IDisposable
         });
         Log.OnMessage += log;
         PrepareAsLastTime(AppPaths.Data);
+        lock (Tidied)
+        {
+            if (Tidied.GetValueOrDefault(KeyOf(AppPaths.Data)) is [_, ..] deleted)
+                Log.Warning($"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}");
+            Tidied[KeyOf(AppPaths.Data)] = null;
+        }
         PictureProfile.Start(Path.Combine(AppPaths.Cache, PictureList));
         Phone = new SimulatedPhone(AppPaths.Data, phoneSettings?.GetAwaiter().GetResult()) { Links = { LaunchUrl = options.Link } };
         Phone.ReadCampaignServiceAhead();
@@ -84,6 +96,28 @@ public sealed class GameHost : IDisposable
     public void Dispose() => App.Shutdown();
 
     /// <summary>
+    /// Deletes the temporary files that writes killed half way left in the data folder: at its top, and in every folder below it but
+    /// those that tidy themselves. It runs once a process for each folder, before the first write there: the folder's lock keeps any
+    /// other process out, so that no temporary file left is one that a live write owns.
+    /// </summary>
+    private static void TidyCutWrites(string data)
+    {
+        lock (Tidied)
+        {
+            if (!Tidied.TryAdd(KeyOf(data), null))
+                return;
+
+            IEnumerable<string> below = Disk.Folders(data)
+                .Where(folder => !TidiedByOwner.Contains(Path.GetFileName(folder)) && new FileInfo(folder).LinkTarget is null)
+                .SelectMany(folder => SafeFile.TidyTemporaryFiles(folder, subfolders: true)
+                    .Select(name => Path.Combine(Path.GetFileName(folder), name)));
+            Tidied[KeyOf(data)] = [.. SafeFile.TidyTemporaryFiles(data), .. below];
+        }
+    }
+
+    private static string KeyOf(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+
+    /// <summary>
     /// Compiles on other cores the methods that the last start had to compile, or in a first run those that the shipped list says a
     /// first run compiles, and learns there the types that it had to learn to read its files, and lists this start's for the next;
     /// from the first screen on, a worker compiles what the shipped list says a session compiles after it. A worker meanwhile reads what
@@ -100,6 +134,7 @@ public sealed class GameHost : IDisposable
             _ = DateTime.TryParse("2000-01-01T00:00:00Z", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _);
         }).Forget();
         string data = Path.GetFullPath(dataFolder), cache = Path.Combine(data, AppPaths.CacheFolder);
+        TidyCutWrites(data);
 
         // A first run, with nothing saved yet, asks its questions over the splash and opens on the intro, as the shipped list's did; a
         // start that has saved before but lost its list goes where the player left off.

@@ -74,6 +74,42 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public async Task What_killed_writes_left_is_tidied_at_the_next_start_but_not_through_a_link()
+    {
+        string[] play = ["play", "--skip-intro", "--data", _folder, "-"];
+        Assert.Equal(0, (await Launcher.Drive(play, "until Food\n")).ExitCode);
+        string[] cut =
+        [
+            "stored-settings.json.tmp", "cache/start.jit.tmp", "defaultLevels_2.3.0.0/Toys/level_3.json.tmp",
+            "phone/app-platform.jsonl.queued.tmp", "profiles/Common.json.tmp", "ofrane/counters/clicks.bin.tmp",
+        ];
+        foreach (string path in cut.Select(name => Path.Combine(_folder, name)))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "");
+        }
+
+        var elsewhere = Directory.CreateTempSubdirectory("ombrix-elsewhere-");
+        try
+        {
+            File.WriteAllText(Path.Combine(elsewhere.FullName, "theirs.tmp"), "");
+            Directory.CreateSymbolicLink(Path.Combine(_folder, "linked"), elsewhere.FullName);
+
+            var again = await Launcher.Drive([.. play[..^1], "--log", "-"], "until Food\n");
+            Assert.Equal(0, again.ExitCode);
+            var inside = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+            Assert.Empty(Directory.GetFiles(_folder, "*.tmp", inside));
+            Assert.True(File.Exists(Path.Combine(elsewhere.FullName, "theirs.tmp")));
+            Assert.Contains("Deleted the temporary files of writes that were cut short: stored-settings.json.tmp, cache/start.jit.tmp, "
+                + "defaultLevels_2.3.0.0/Toys/level_3.json.tmp, phone/app-platform.jsonl.queued.tmp", again.Output);
+        }
+        finally
+        {
+            elsewhere.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_data_folder_must_be_free_and_writable()
     {
         using (DataFolderLock.Take(_folder))

@@ -66,5 +66,8 @@ public sealed class OfraneDebugConfig
 
 public static class PackageInfo
 {
-    public static string PersistentPath => Path.Combine(AppPaths.Data, "ofrane");
+    /// <summary>Inside the data folder.</summary>
+    public const string PersistentFolder = "ofrane";
+
+    public static string PersistentPath => Path.Combine(AppPaths.Data, PersistentFolder);
 }

@@ -94,7 +94,8 @@ public static class SafeFile
 
     /// <summary>
     /// Deletes what writes that were cut short left in the folder; call it before anything there writes. The file queue's writes still
-    /// under way in this process are not cut short: it waits for them first.
+    /// under way in this process are not cut short: it waits for them first. Symbolic links are not followed: what they lead to is not
+    /// the folder's.
     /// </summary>
     /// <param name="patterns">Temporary files of other names; those that end in ".tmp" always go.</param>
     /// <returns>The names deleted.</returns>
@@ -105,12 +106,16 @@ public static class SafeFile
             return [];
 
         List<string> deleted = [];
-        var depth = subfolders ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = subfolders, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = true,
+            MatchType = MatchType.Win32,
+        };
         foreach (string file in (patterns ?? []).Append("*" + TemporaryExtension).Distinct()
-            .SelectMany(pattern => Directory.GetFiles(folder, pattern, depth)))
+            .SelectMany(pattern => Directory.GetFiles(folder, pattern, options)))
         {
             if (TryDelete(file))
-                deleted.Add(Path.GetFileName(file));
+                deleted.Add(Path.GetRelativePath(folder, file));
         }
 
         return deleted;
