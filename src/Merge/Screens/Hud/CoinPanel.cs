@@ -28,13 +28,14 @@ public sealed class CoinPanel : View, IInitializable
     private Profile.General _general = null!;
     private IOfraneServiceExtension _campaigns = null!;
     private AnalyticsService _analytics = null!;
+    private CancellationToken _moduleCancellationToken;
 
     public int Count => _general.LevelEarnedCoinsProperty.Value;
 
     public void Initialize()
     {
         Show(_prevCoins = Count);
-        _general.LevelEarnedCoinsProperty.Subscribe(coins => FollowAsync(coins, DestroyToken).Forget()).AddTo(this);
+        _general.LevelEarnedCoinsProperty.Subscribe(coins => FollowAsync(coins, _moduleCancellationToken).Forget()).AddTo(this);
         _plus.OnClick(OnAddButtonClickClicked).AddTo(this);
     }
 
@@ -55,16 +56,19 @@ public sealed class CoinPanel : View, IInitializable
         Kit.Decor("ui/pill").Stretch(36, 12), _text.Stretch(104, 16), _coinIcon.At(Anchor.Left), _plus.At(Anchor.Right));
 
     private void Construct(
-        AnimationMergeConfig config, PanelHelper panels, IVibrationService vibration, AudioService audio, Profile.General general,
-        IOfraneServiceExtension campaigns, AnalyticsService analytics) =>
-        (_config, _panels, _vibration, _audio, _general, _campaigns, _analytics) =
-            (config, panels, vibration, audio, general, campaigns, analytics);
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, AnimationMergeConfig config, PanelHelper panels,
+        IVibrationService vibration, AudioService audio, Profile.General general, IOfraneServiceExtension campaigns,
+        AnalyticsService analytics) =>
+        (_moduleCancellationToken, _config, _panels, _vibration, _audio, _general, _campaigns, _analytics) =
+            (moduleCancellationToken, config, panels, vibration, audio, general, campaigns, analytics);
 
     private void OnAddButtonClickClicked()
     {
         _analytics.LogEvent(new BankOpenedEvent(AnalyticsBankType.CoinsIcon));
         _campaigns.RequestCampaignWithLevelAsync("OpenBank", DestroyToken).Forget();
     }
+
+    protected override void OnDestroy() => _queue.Clear();
 
     private void Show(int coins) => _text.Text = $"{_currCoins = coins}";
 
