@@ -445,6 +445,25 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(expected, roulette.MultiplierAt(angle));
     }
 
+    /// <summary>The level's reset while coins are still in the air shows none, not the coins not yet landed below nought.</summary>
+    [Fact]
+    public void A_reset_of_the_level_coins_while_coins_fly_shows_none()
+    {
+        BootToLevel(0);
+        var (coins, label) = (InScene<CoinPanel>(), Scenes.FindNode("EarnedCoins")!.Get<Label>()!);
+        coins.SetCoinsAndWaitCompleteAsync(20, InScene<HudPanel>().Node, coins.Node, CancellationToken.None).Forget();
+        StepUntil(() => label.Text != "0");
+        General.LevelEarnedCoinsProperty.Value = 0;
+        List<string> shown = [];
+        for (int frame = 0; frame < 90; frame++)
+        {
+            shown.Add(label.Text);
+            Step();
+        }
+
+        Assert.All(shown, text => Assert.Equal("0", text));
+    }
+
     [Fact]
     public void Earned_coins_join_a_list_only_once()
     {

@@ -136,6 +136,21 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal(8, Get<Profile.General>().LevelEarnedCoinsProperty.Value);
     }
 
+    /// <summary>The coin's view goes back to its pool before the coins take off, so they set off from where it stood when tapped.</summary>
+    [Fact]
+    public void A_collected_coins_copies_set_off_from_the_coin_that_was_tapped()
+    {
+        Play((2, 2, Coins03));
+        Click(PointOf(2, 2));
+        Settle();
+        var popups = Scenes.FindNode("MergeScene")!.FindDeep("GamePopups")!;
+        Click(PointOf(2, 2));
+        StepUntil(() => popups.Children.Count > 0);
+
+        var start = Board.BoardSettings.GetCellPosition(2, 2);
+        Assert.InRange(Vector2.Distance(popups.Children[0].Position.XY(), start.XY()), 0, 0.5f);
+    }
+
     [Fact]
     public void An_item_let_go_while_the_board_is_busy_goes_home_and_blocks_nothing()
     {

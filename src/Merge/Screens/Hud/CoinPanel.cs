@@ -44,7 +44,7 @@ public sealed class CoinPanel : View, IInitializable
     public async Task SetCoinsAndWaitCompleteAsync(int count, Node start, Node root, CancellationToken token, Action? onStart = null)
     {
         int most = _config.Collect_CoinCount;
-        _queue.Enqueue(new FlyIn(start.Position, root, Math.Min(most, count), (int)MathF.Ceiling((float)count / most)));
+        _queue.Enqueue(new FlyIn(start, root, Math.Min(most, count), (int)MathF.Ceiling((float)count / most)));
         _animate = true;
         onStart?.Invoke();
         await Wait.NextFrame(token);
@@ -115,7 +115,7 @@ public sealed class CoinPanel : View, IInitializable
     {
         var coin = Kit.Icon("icons/coin", 84).Node;
         flyIn.Root.Add(coin);
-        coin.Position = flyIn.Start with { Z = coin.Position.Z };
+        coin.Position = flyIn.Start.Position with { Z = coin.Position.Z };
         await coin.FlyTo(_coinIcon.Node.Position, _config.Collect_CoinFlySpeed).SetEase(Ease.InCubic).WaitAsync(token);
         _vibration.PerformHaptic(HapticType.LightImpact);
         _audio.Play(Merge2Sounds.Coins);
@@ -123,5 +123,5 @@ public sealed class CoinPanel : View, IInitializable
         Show(Math.Min(_currCoins + flyIn.CoinsPerCopy, Count));
     }
 
-    private readonly record struct FlyIn(Vector3 Start, Node Root, int Copies, int CoinsPerCopy);
+    private readonly record struct FlyIn(Node Start, Node Root, int Copies, int CoinsPerCopy);
 }
