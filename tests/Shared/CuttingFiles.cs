@@ -5,9 +5,9 @@ namespace Ombrix.Testing;
 /// <summary>
 /// Stands for a process that is killed at a chosen file operation: that one is done whole, or for a write only its first half, and
 /// every later one fails, as nothing of a dead process reaches the disk. Until then it counts, so that a first run finds how many
-/// operations a save takes. Only the files in one folder count; the others are written as usual.
+/// operations a save takes. Only the files in one folder count, or in a few; the others are written as usual.
 /// </summary>
-public sealed class CuttingFiles(string folder, int cutAt = int.MaxValue, bool tear = false) : FileOperations, IDisposable
+public sealed class CuttingFiles(string[] folders, int cutAt = int.MaxValue, bool tear = false) : FileOperations, IDisposable
 {
     private readonly FileOperations _disk = Current;
     private readonly Lock _gate = new();
@@ -18,9 +18,12 @@ public sealed class CuttingFiles(string folder, int cutAt = int.MaxValue, bool t
 
     public bool IsCut => Count >= cutAt;
 
-    public static CuttingFiles Install(string folder, int cutAt = int.MaxValue, bool tear = false)
+    public static CuttingFiles Install(string folder, int cutAt = int.MaxValue, bool tear = false) => Install([folder], cutAt, tear);
+
+    /// <param name="folders">Or single files.</param>
+    public static CuttingFiles Install(string[] folders, int cutAt = int.MaxValue, bool tear = false)
     {
-        var files = new CuttingFiles(Path.GetFullPath(folder), cutAt, tear);
+        var files = new CuttingFiles([.. folders.Select(Path.GetFullPath)], cutAt, tear);
         Current = files;
         return files;
     }
@@ -55,7 +58,7 @@ public sealed class CuttingFiles(string folder, int cutAt = int.MaxValue, bool t
     private void Do(string path, string operation, Action<bool> run)
     {
         string full = Path.GetFullPath(path);
-        if (full != folder && !full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!Array.Exists(folders, folder => full == folder || full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
         {
             run(false);
             return;

@@ -84,6 +84,10 @@ public sealed partial class PurchaseManager(
         counters.PurchaseNum.Value++;
         profileParams.PurchaseTime = Clock.Now;
         (isSubscription ? counters.SubPurchaseNum : counters.ConsumePurchaseNum).Value++;
+
+        // Neither section saves its counters by itself: they go with the purchase's commit.
+        account.Save();
+        counters.Save();
         analytics.LogEvent(new AllSubsPurchNetEvent(info.ProductId, revenue.CalculateUSDNetRevenue(info.Currency, PriceOf(info))));
 
         EventProductPurchased?.Invoke(info.ProductId);

@@ -17,6 +17,7 @@ public sealed partial class PurchasesService : Service
 {
     private readonly AnalyticsService _analytics;
     private readonly CommonProfile _profile;
+    private readonly ProfileService _profiles;
     private readonly NativeStore _nativeStore;
     private readonly AghanimStore _aghanimStore;
     private readonly IJsonSerializer _serializer;
@@ -25,11 +26,11 @@ public sealed partial class PurchasesService : Service
     private (ProductDef Product, TaskCompletionSource<PurchaseOutcome> Outcome)? _pending;
 
     public PurchasesService(
-        CoreLogger logger, AnalyticsService analytics, CommonProfile profile, CommonConfig config, FullscreenSpinner spinner,
-        NetworkService network, ILocalizer localizer, IDeepLinkProvider deepLinks, IPhone phone, IJsonSerializer serializer,
-        [Id(BaseApp.PurchaseInProgressPanelId)] IPanel<PurchaseInProgressPanel> inProgressPanel)
+        CoreLogger logger, AnalyticsService analytics, CommonProfile profile, ProfileService profiles, CommonConfig config,
+        FullscreenSpinner spinner, NetworkService network, ILocalizer localizer, IDeepLinkProvider deepLinks, IPhone phone,
+        IJsonSerializer serializer, [Id(BaseApp.PurchaseInProgressPanelId)] IPanel<PurchaseInProgressPanel> inProgressPanel)
     {
-        (_analytics, _profile, _serializer) = (analytics, profile, serializer);
+        (_analytics, _profile, _profiles, _serializer) = (analytics, profile, profiles, serializer);
         _aghanimStore = new(
             config, logger, deepLinks, new AghanimManager(), new AghanimStorePrefs(), spinner, inProgressPanel, phone.SystemScreens);
         _nativeStore = new(logger, network, spinner, phone.Billing);
@@ -176,9 +177,10 @@ public sealed partial class PurchasesService : Service
             LogException(e);
         }
 
-        // Each store forgets the purchase only once what it granted is on disk.
+        // One purchase is one commit: whatever section the grant changed, whether or not it asked to be saved, goes with the counter.
+        // Each store forgets the purchase only once that is on disk.
         _profile.PurchasesCounter.Value++;
-        _profile.Save(immediately: true);
+        _profiles.SaveAll(immediately: true);
         EndPendingLaterAsync(productId, outcome).Forget();
     }
 

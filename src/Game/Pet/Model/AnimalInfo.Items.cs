@@ -12,9 +12,10 @@ public sealed partial class AnimalInfo
     public event Action<MatType, int>? EventMatCountChanged;
     public event Action<ToyType, int>? EventToyCountChanged;
 
-    public AnimalSkinType AnimalSkinType { get => _pet.AnimalSkin.Value; set => _pet.AnimalSkin.Value = value; }
+    /// <summary>The look worn is saved with what the frame that puts it on changes, such as the purchase of it.</summary>
+    public AnimalSkinType AnimalSkinType { get => _pet.AnimalSkin.Value; set => Wear(_pet.AnimalSkin, value); }
 
-    public AnimalEyeType AnimalEyeType { get => _pet.AnimalEye.Value; set => _pet.AnimalEye.Value = value; }
+    public AnimalEyeType AnimalEyeType { get => _pet.AnimalEye.Value; set => Wear(_pet.AnimalEye, value); }
 
     public bool GetSkin(AnimalSkinType type) => Count(type) > 0;
 
@@ -94,12 +95,24 @@ public sealed partial class AnimalInfo
     public bool IsNewEyeItemAvailable() => AnyNew(_balance.EyeTypes, _balance.EyeBalance.GetUnlockLevel, _info.UnlockedEyeItems);
 
     /// <summary>Grants the skin, or else the eyes, sold as this product.</summary>
+    /// <summary>
+    /// A look paid for that the shop did not grant, as when the game was killed before the grant was saved and the store delivers the
+    /// payment again, is granted as the shop grants it: owned, counted among the looks bought, and worn.
+    /// </summary>
     public void RestoreNonConsumableItem(string productId)
     {
-        if (SoldAs(productId, _balance.SkinBalance.Items) is { } skin)
+        if (SoldAs(productId, _balance.SkinBalance.Items) is { } skin && !GetSkin(skin.SkinType))
+        {
             SetSkin(skin.SkinType, true, TransactionSource.Restore);
-        else if (SoldAs(productId, _balance.EyeBalance.Items) is { } eye)
+            _wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Restore);
+            AnimalSkinType = skin.SkinType;
+        }
+        else if (SoldAs(productId, _balance.EyeBalance.Items) is { } eye && !GetEye(eye.EyeType))
+        {
             SetEye(eye.EyeType, true, TransactionSource.Restore);
+            _wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Restore);
+            AnimalEyeType = eye.EyeType;
+        }
     }
 
     /// <summary>Grants one of the item sold as this product, and adds its stars to the stock of its need.</summary>
@@ -138,6 +151,12 @@ public sealed partial class AnimalInfo
     {
         if (count > 0)
             set(item, Count(item) + sign * count, source);
+    }
+
+    private void Wear<T>(R3.ReactiveProperty<T> worn, T look)
+    {
+        worn.Value = look;
+        _pet.Save();
     }
 
     private void SetCount<T>(T item, int count, string source, Action<T, int>? changed = null) where T : struct, Enum
