@@ -30,6 +30,47 @@ internal static class SaveSteps
             throw new DriveException($"the progress was {before}");
     }
 
+    [Step("disk fill|free", "fills the small volume that holds the data folder up to its last byte, or frees what that took")]
+    private static void FillDisk(Driver driver, Step step)
+    {
+        // Beside the data folder, on its volume, and never on a volume of any size, which the game's own disk would be.
+        string ballast = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(AppPaths.Data))!, "drive-ballast");
+        var volume = new DriveInfo(Path.GetFullPath(AppPaths.Data));
+        if (volume.TotalSize > 1L << 30)
+            throw new DriveException($"{volume.Name} holds {volume.TotalSize >> 20} MB: fill only a small volume made for it");
+
+        if (step.Words is ["free"])
+        {
+            File.Delete(ballast);
+            Console.WriteLine($"freed: {volume.AvailableFreeSpace >> 10} KB free");
+            return;
+        }
+
+        if (step.Words is not ["fill"])
+            throw new DriveException("disk takes fill or free");
+        using (var file = new FileStream(ballast, FileMode.Append, FileAccess.Write))
+        {
+            for (int chunk = 1 << 20; chunk > 0; chunk /= 2)
+            {
+                try
+                {
+                    while (true)
+                    {
+                        file.Write(new byte[chunk]);
+                        file.Flush();
+                    }
+                }
+                catch (IOException) when (volume.AvailableFreeSpace < chunk)
+                {
+                    // What did not fit is taken back, and smaller pieces fill the rest.
+                    file.SetLength(file.Length - file.Length % chunk);
+                }
+            }
+        }
+
+        Console.WriteLine($"filled: {volume.AvailableFreeSpace} bytes free");
+    }
+
     [Step("damage FILE HOW", "damages a file of the data folder once it is written: emptied, halved, zeroed, random or deleted")]
     private static void Damage(Driver driver, Step step)
     {
