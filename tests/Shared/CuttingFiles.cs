@@ -58,7 +58,7 @@ public sealed class CuttingFiles(string[] folders, int cutAt = int.MaxValue, boo
     private void Do(string path, string operation, Action<bool> run)
     {
         string full = Path.GetFullPath(path);
-        if (!Array.Exists(folders, folder => full == folder || full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+        if (!Array.Exists(folders, folder => IsIn(full, folder)))
         {
             run(false);
             return;
@@ -77,6 +77,9 @@ public sealed class CuttingFiles(string[] folders, int cutAt = int.MaxValue, boo
                 throw new Killed();
         }
     }
+
+    private static bool IsIn(string path, string folder) =>
+        path == folder || path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>An input-output failure, as the code under test must take a failing disk in its stride.</summary>
     public sealed class Killed() : IOException("The process was killed here.");

@@ -323,7 +323,7 @@ public static class QueuedFiles
         : Job(Failed)
     {
         public override IReadOnlySet<string> Paths { get; } = new HashSet<string>(
-            KeepBackup ? [System.IO.Path.GetFullPath(Path), System.IO.Path.GetFullPath(SafeFile.BackupOf(Path))] : [System.IO.Path.GetFullPath(Path)]);
+            (KeepBackup ? [Path, SafeFile.BackupOf(Path)] : (string[])[Path]).Select(System.IO.Path.GetFullPath));
 
         // A temporary file of its own: a commit or a load that tidies the file's usual one runs beside the worker.
         public override void Run() => SafeFile.Write(

@@ -74,9 +74,8 @@ public class QueuedFilesTests : EngineTest
     [Fact]
     public void Writes_that_a_full_disk_refuses_wait_in_memory_and_land_in_order_once_it_takes_them()
     {
-        string folder = Path.Combine(DataFolder, "saves"), journal = Path.Combine(folder, "j");
-        string pet =
-            Path.Combine(folder, "pet"), a = Path.Combine(folder, "a"), b = Path.Combine(folder, "b"), log = Path.Combine(folder, "log");
+        string folder = Path.Combine(DataFolder, "saves"), journal = Path.Combine(folder, "j"), log = Path.Combine(folder, "log");
+        string pet = Path.Combine(folder, "pet"), a = Path.Combine(folder, "a"), b = Path.Combine(folder, "b");
         SafeFile.WriteText(a, "a0");
         var told = new List<bool>();
         var failures = new List<Exception>();

@@ -133,7 +133,8 @@ public sealed class ProfileCommitTests : FrameworkTest
             Wallet.Add("coins", 50, "gift");
             Settle();
             Step(120);
-            Assert.DoesNotContain(Get<PanelHelper>().Panels.OfType<InfoPanel>(), panel => panel.State.CurrentValue != Panel.PanelState.Hide);
+            var panels = Get<PanelHelper>().Panels.OfType<InfoPanel>();
+            Assert.DoesNotContain(panels, panel => panel.State.CurrentValue != Panel.PanelState.Hide);
             Assert.Equal(saved, Directory.GetFiles(Folder).Order().Select(File.ReadAllText));
         }
 

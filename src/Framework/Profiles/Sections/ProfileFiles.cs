@@ -144,8 +144,9 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         }
 
         byte[] listed = Encoding.UTF8.GetBytes(list);
+        string listCopy = SafeFile.BackupOf(ListPath);
         FileCommit.Change[] listChange = listChanges
-            ? [new(ListPath, listed, TemporaryOf(ListPath)), new(SafeFile.BackupOf(ListPath), listed, TemporaryOf(SafeFile.BackupOf(ListPath)))]
+            ? [new(ListPath, listed, TemporaryOf(ListPath)), new(listCopy, listed, TemporaryOf(listCopy))]
             : [];
         QueuedFiles.Commit(JournalPath, [.. changes.Select(change => change.Change), .. listChange], e =>
         {

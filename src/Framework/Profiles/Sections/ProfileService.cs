@@ -146,7 +146,8 @@ public sealed partial class ProfileService(
         {
             // Missing with its copy, where the folder says it was saved: as lost as a damaged one.
             _lost.Add(section);
-            LogError($"{Path.GetFileName(ProfileFiles.PathOf(section))} and its backup are missing, though {section.Name} was saved before");
+            string file = Path.GetFileName(ProfileFiles.PathOf(section));
+            LogError($"{file} and its backup are missing, though {section.Name} was saved before");
         }
 
         VerboseLog(created.Count > 0, $"New section count is {created.Count}: {Names(created)}");
