@@ -78,7 +78,7 @@ public abstract partial class BaseShopPanel<TCategory>
     protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TCategory> item, CancellationToken token);
 
     /// <summary>A close button and the back key start the close flow; the buttons stay out of reach while it runs.</summary>
-    protected override void HideByCloseButton() => CloseShopAsync(AppToken).Forget();
+    protected override void HideByCloseButton() => CloseShop(AppToken).Forget();
 
     protected void SetCloseButtonsInteractable(bool isInteractable)
     {
@@ -129,7 +129,7 @@ public abstract partial class BaseShopPanel<TCategory>
         }
         else if (item.PurchaseType == ItemPurchaseType.Purchase)
         {
-            Order(item);
+            PurchaseItem(item);
         }
         else
         {
@@ -163,7 +163,7 @@ public abstract partial class BaseShopPanel<TCategory>
     }
 
     /// <summary>Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.</summary>
-    protected void Order(NonConsumableShopItemInfo<TCategory> item)
+    protected void PurchaseItem(NonConsumableShopItemInfo<TCategory> item)
     {
         if (!_network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
         {
@@ -183,7 +183,7 @@ public abstract partial class BaseShopPanel<TCategory>
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected virtual async Task CloseShopAsync(CancellationToken token)
+    protected virtual async Task CloseShop(CancellationToken token)
     {
         SetCloseButtonsInteractable(false);
         if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
@@ -212,7 +212,7 @@ public abstract partial class BaseShopPanel<TCategory>
     protected void OrderOnLeaving(NonConsumableShopItemInfo<TCategory> item)
     {
         _isHidePanelAfterInAppPurchase = true;
-        Order(item);
+        PurchaseItem(item);
     }
 
     /// <summary>The end of every visit.</summary>

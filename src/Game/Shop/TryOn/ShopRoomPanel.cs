@@ -109,7 +109,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
 
     protected override void Preview(Prop item) => ChangeRoomItem(item.CategoryType, item.Index);
 
-    protected override void ResetPreview() => _applyer.OrNull()?.ApplyCurrentRoomDesignAsync(_applyer!.DestroyToken).Forget();
+    protected override void ResetPreview() => ResetRoomProps();
 
     protected override void RecordUnlock(Prop item)
     {
@@ -127,25 +127,13 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
     protected override void ReportTab(RoomPropCategory category) =>
         Desk.Report(new RoomOpenedEvent(ToAnalyticRoomTabType(category), AnalyticsShopTabOpenType.Tab));
 
-    protected override void BuyItemByCoins(Prop item)
-    {
-        Desk.Wallet.Remove(OmbrixCurrencyType.Coins, item.Price, TransactionSource.Shop);
-        Desk.Wallet.Add(OmbrixInventoryType.Design, item.Price, TransactionSource.Shop);
-        Own(item);
-        ApplyRoomPropAsync(item, DestroyToken).Forget();
-        Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Room, item.Name));
-    }
+    protected override void BuyItemByCoins(Prop item) => BuyRoomPropCoinsProcess(item.CategoryType, item.Index, item.Price);
 
-    protected override void BuyItemByInApp(Prop item) => AddItem(item, TransactionSource.Shop);
+    protected override void BuyItemByInApp(Prop item) => BuyRoomPropInAppProcess(item.CategoryType, item.Index);
 
-    protected override void AddItem(Prop item, string source)
-    {
-        Desk.Wallet.Add(OmbrixInventoryType.Design, 1, source);
-        Own(item);
-        ApplyRoomPropAsync(item, DestroyToken).Forget();
-    }
+    protected override void AddItem(Prop item, string source) => AddRoomPropProcess(item.CategoryType, item.Index, 1, source);
 
-    protected override void Apply(Prop item) => ApplyRoomPropAsync(item, DestroyToken).Forget();
+    protected override void Apply(Prop item) => ApplyRoomPropAsync(item.CategoryType, item.Index, DestroyToken).Forget();
 
     protected override void HidePanel() => CloseRoomPanel(AppToken).Forget();
 
@@ -154,7 +142,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
     /// except that a purchase for money keeps the shop until the store has answered.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task CloseShopAsync(CancellationToken token)
+    protected override async Task CloseShop(CancellationToken token)
     {
         SetCloseButtonsInteractable(false);
         if (CurrentItem is { IsApplied: false, ItemInfo: var item })
@@ -168,7 +156,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
                     BuyItemByCoins(item);
                     break;
                 case TryOnChoice.Apply:
-                    await ApplyRoomPropAsync(item, token);
+                    await ApplyRoomPropAsync(item.CategoryType, item.Index, token);
                     break;
                 case TryOnChoice.AdWatched:
                     AddItem(item, TransactionSource.Reward);
@@ -192,16 +180,45 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
     private void ChangeRoomItem(RoomPropCategory category, int index) =>
         _applyer.OrNull()?.ApplyRoomPropAsync(category, index, DestroyToken).Forget();
 
+    /// <summary>Places the applied prop of every category again, which undoes a preview.</summary>
+    private void ResetRoomProps()
+    {
+        foreach (var category in (RoomPropCategory[])
+                 [RoomPropCategory.Floor, RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight])
+            ChangeRoomItem(category, _room.GetSelectedRoomProps(true)[category].Value);
+    }
+
+    private void BuyRoomPropCoinsProcess(RoomPropCategory category, int index, int price)
+    {
+        Desk.Wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        Desk.Wallet.Add(OmbrixInventoryType.Design, price, TransactionSource.Shop);
+        Desk.Wallet.Set(category, index, 1, TransactionSource.Shop);
+        ApplyRoomPropAsync(category, index, DestroyToken).Forget();
+        Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Room, $"{category}_{index}"));
+    }
+
+    private void BuyRoomPropInAppProcess(RoomPropCategory category, int index) =>
+        AddRoomPropProcess(category, index, 1, TransactionSource.Shop);
+
+    private void AddRoomPropProcess(RoomPropCategory category, int index, int amount, string source)
+    {
+        Desk.Wallet.Add(OmbrixInventoryType.Design, amount, source);
+        Desk.Wallet.Set(category, index, 1, TransactionSource.Shop);
+        ApplyRoomPropAsync(category, index, DestroyToken).Forget();
+    }
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ApplyRoomPropAsync(Prop item, CancellationToken token)
+    private async Task ApplyRoomPropAsync(RoomPropCategory category, int index, CancellationToken token)
     {
         _quests.TryActivateQuest(DailyQuestType.QChangeDecor);
-        _room.GetSelectedRoomProps(true)[item.CategoryType].Value = item.Index;
+        _room.GetSelectedRoomProps(true)[category].Value = index;
         if (_applyer.OrNull() is { } applyer)
-            await applyer.ApplyRoomPropAsync(item.CategoryType, item.Index, token);
+            await applyer.ApplyRoomPropAsync(category, index, token);
         _room.Save();
         UpdateItems();
     }
+
+    private void MoneySpotHandle() => RequestClosingSpot();
 
     /// <summary>Tells the room of a changed design, puts the saved design back, and goes with the camera on its way home.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -214,7 +231,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
         SetCloseButtonsInteractable(false);
         TryRevertCameraSettingsAsync(AppToken).Forget();
         HideInternal();
-        RequestClosingSpot();
+        MoneySpotHandle();
     }
 
     /// <summary>Glides the room's camera from wherever its moves had it to the overview over the pet's place.</summary>
