@@ -25,16 +25,22 @@ public static class TutorialStateExtention
     {
         TutorialState.Age => container.Create<AgeTutorialState>(),
         TutorialState.Box => container.Create<BoxTutorialState>(),
+        TutorialState.FoodButton => container.Create<FoodButtonTutorialState>(),
+        TutorialState.FoodPanel => container.Create<FoodPanelTutorialState>(),
+        TutorialState.FoodAction => container.Create<FoodActionTutorialState>(),
+        TutorialState.ToiletButton => container.Create<ToiletButtonTutorialState>(),
+        TutorialState.ToiletPanel => container.Create<ToiletPanelTutorialState>(),
+        TutorialState.ToiletAction => container.Create<ToiletActionTutorialState>(),
+        TutorialState.PlayButton => container.Create<PlayButtonTutorialState>(),
+        TutorialState.PlayPanel => container.Create<PlayPanelTutorialState>(),
+        TutorialState.PlayAction => container.Create<PlayActionTutorialState>(),
+        TutorialState.SleepButton => container.Create<SleepButtonTutorialState>(),
+        TutorialState.SleepPanel => container.Create<SleepPanelTutorialState>(),
         TutorialState.SleepAction => container.Create<SleepActionTutorialState>(),
         TutorialState.MinigamesButton => container.Create<MinigamesButtonTutorialState>(),
         TutorialState.MinigamesScreen => container.Create<MinigamesScreenTutorialState>(),
         TutorialState.MinigamesCloseButton => container.Create<MinigamesCloseButtonTutorialState>(),
         TutorialState.DailyReward => container.Create<DailyRewardTutorialState>(),
-        _ => NeedStep(state, NeedLesson.All.First(lesson => state <= lesson.ActionState), container),
+        _ => throw new ArgumentOutOfRangeException(nameof(state), state, "The intro has no such step."),
     };
-
-    private static BaseTutorialState NeedStep(TutorialState state, NeedLesson lesson, Container container) =>
-        state == lesson.ButtonState ? container.Create<NeedButtonTutorialState>(lesson)
-        : state == lesson.ActionState ? container.Create<HappinessActionTutorialState>(lesson)
-        : container.Create<HappinessPanelTutorialState>(lesson);
 }

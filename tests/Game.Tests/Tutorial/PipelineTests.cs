@@ -31,6 +31,19 @@ public sealed class PipelineTests : GameTest
     }
 
     [Fact]
+    public void Every_step_of_the_intro_has_a_class_of_its_own_and_a_need_step_teaches_its_own_need()
+    {
+        BootGame();
+        foreach (var state in Enum.GetValues<TutorialState>().Where(state => state < TutorialState.IntroFinished))
+            Assert.Equal($"{state}TutorialState", state.BaseTutorialState(Container).GetType().Name);
+
+        Assert.Equal(
+            [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep],
+            new[] { NeedLesson.Feed, NeedLesson.Toilet, NeedLesson.Play, NeedLesson.Sleep }.Select(lesson => lesson.Need));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TutorialState.IntroFinished.BaseTutorialState(Container));
+    }
+
+    [Fact]
     public void The_shortest_pipeline_ends_after_the_calendar_with_the_whole_room_in_use()
     {
         ResumeAtToiletAction(2);

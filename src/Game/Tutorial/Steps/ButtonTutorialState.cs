@@ -58,7 +58,7 @@ public abstract class ButtonTutorialState : BaseTutorialState
 }
 
 /// <summary>Ends when the need's items are on show.</summary>
-public sealed class NeedButtonTutorialState(NeedLesson lesson) : ButtonTutorialState
+public abstract class NeedButtonTutorialState(NeedLesson lesson) : ButtonTutorialState
 {
     protected override Prompt Ask => new(
         lesson.Need, lesson.Need.ToHintType(), lesson.Need.ToButtonType(), Rotation: 90, lesson.Delay,
@@ -66,6 +66,14 @@ public sealed class NeedButtonTutorialState(NeedLesson lesson) : ButtonTutorialS
 
     protected override bool IsDone => Hud?.HappinessPanel is { IsActiveAndEnabled: true };
 }
+
+public sealed class FoodButtonTutorialState() : NeedButtonTutorialState(NeedLesson.Feed);
+
+public sealed class ToiletButtonTutorialState() : NeedButtonTutorialState(NeedLesson.Toilet);
+
+public sealed class PlayButtonTutorialState() : NeedButtonTutorialState(NeedLesson.Play);
+
+public sealed class SleepButtonTutorialState() : NeedButtonTutorialState(NeedLesson.Sleep);
 
 /// <summary>Ends when the player has left for the mini-games.</summary>
 public sealed class MinigamesButtonTutorialState : ButtonTutorialState

@@ -4,7 +4,7 @@ using static Ombrix.Game.Room.Hud.UIManager;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Waits, with nothing to tap, until the pet has finished.</summary>
-public class HappinessActionTutorialState(NeedLesson lesson) : BaseTutorialState
+public abstract class HappinessActionTutorialState(NeedLesson lesson) : BaseTutorialState
 {
     protected bool IsActing => Animals.PlayerCurrentBehType == lesson.Behaviour;
 
@@ -23,8 +23,14 @@ public class HappinessActionTutorialState(NeedLesson lesson) : BaseTutorialState
     protected virtual Task AdditionTaskAsync(CancellationToken token) => Task.CompletedTask;
 }
 
+public sealed class FoodActionTutorialState() : HappinessActionTutorialState(NeedLesson.Feed);
+
+public sealed class ToiletActionTutorialState() : HappinessActionTutorialState(NeedLesson.Toilet);
+
+public sealed class PlayActionTutorialState() : HappinessActionTutorialState(NeedLesson.Play);
+
 /// <summary>Shows that a sleeping pet can be woken.</summary>
-public sealed class SleepActionTutorialState() : HappinessActionTutorialState(NeedLesson.All[^1])
+public sealed class SleepActionTutorialState() : HappinessActionTutorialState(NeedLesson.Sleep)
 {
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task AdditionTaskAsync(CancellationToken token)

@@ -4,7 +4,7 @@ using static Ombrix.Game.Room.Hud.UIManager;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Points at the first item of a need until the pet sets about it.</summary>
-public sealed class HappinessPanelTutorialState(NeedLesson lesson) : BaseTutorialState
+public abstract class HappinessPanelTutorialState(NeedLesson lesson) : BaseTutorialState
 {
     private const float HandDelay = 0.5f;
 
@@ -32,3 +32,11 @@ public sealed class HappinessPanelTutorialState(NeedLesson lesson) : BaseTutoria
         hud.SetActive(GameObjectType.Bottom, false);
     }
 }
+
+public sealed class FoodPanelTutorialState() : HappinessPanelTutorialState(NeedLesson.Feed);
+
+public sealed class ToiletPanelTutorialState() : HappinessPanelTutorialState(NeedLesson.Toilet);
+
+public sealed class PlayPanelTutorialState() : HappinessPanelTutorialState(NeedLesson.Play);
+
+public sealed class SleepPanelTutorialState() : HappinessPanelTutorialState(NeedLesson.Sleep);

@@ -22,6 +22,14 @@ public sealed record NeedLesson(
             (m, s, tap) => new FtueSleepButtonEvent(m, s, tap), (m, s) => new FtueSleepItemEvent(m, s)),
     ];
 
+    public static NeedLesson Feed => All[0];
+
+    public static NeedLesson Toilet => All[1];
+
+    public static NeedLesson Play => All[2];
+
+    public static NeedLesson Sleep => All[3];
+
     public TutorialState ActionState => ButtonState + 2;
 
     public AnimalBehaviourType Behaviour => Need.ToAnimalBehaviourType();
