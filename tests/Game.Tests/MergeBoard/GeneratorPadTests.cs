@@ -27,4 +27,26 @@ public sealed class GeneratorPadTests : EngineTest
         float gap = above ? tail.YMin - stall.YMax : stall.YMin - tail.YMax;
         Assert.InRange(gap, -40, 30);
     }
+
+    /// <summary>A dial resumed part way keeps its arrow on the fill's edge, and ends with the arrow upright over an empty fill.</summary>
+    [Fact]
+    public void A_resumed_recharge_dial_ends_with_its_arrow_upright()
+    {
+        var dial = new GeneratorTimer();
+        Scenes.Active.Add(new Canvas().With(dial));
+        Step();
+        dial.SetupTimer(2);
+        var running = dial.StartAnimationAsync(0.5f, CancellationToken.None);
+        Step();
+        var fill = dial.Node.GetAllInChildren<Image>().Single(image => image.FillMethod == FillMethod.Radial);
+        var arrow = dial.Node.Children[^1];
+        Assert.InRange(TurnBetween(-360 * (1 - fill.FillAmount), arrow.LocalAngle), 0, 1);
+
+        StepSeconds(2.5f);
+        Assert.True(running.IsCompletedSuccessfully);
+        Assert.Equal(0, fill.FillAmount);
+        Assert.InRange(TurnBetween(0, arrow.LocalAngle), 0, 1);
+
+        static float TurnBetween(float a, float b) => MathF.Abs((((a - b) % 360) + 540) % 360 - 180);
+    }
 }

@@ -213,7 +213,9 @@ public sealed partial class GeneratorItem(int id) : View
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RechargeAsync(float seconds, float elapsedShare)
     {
-        await _timer.RunAsync(seconds, elapsedShare, _token);
+        _timer.SetupTimer(seconds);
+        await _timer.StartAnimationAsync(elapsedShare, _token);
+        _timer.Node.SetActive(false);
         CheckHint();
     }
 

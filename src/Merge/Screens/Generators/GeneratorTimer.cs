@@ -8,13 +8,26 @@ public sealed class GeneratorTimer : View
     private readonly Image _progress = new("ui/circle") { Color = Tone.Calm.Dark, FillMethod = FillMethod.Radial, RaycastTarget = false };
     private readonly Image _arrow = new(Palette.Ink) { CornerRadius = 4, RaycastTarget = false };
 
-    /// <summary>Shows the dial for so many seconds, starting with a share of the turn already done.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task RunAsync(float seconds, float elapsedShare, CancellationToken token)
+    public const float DefaultZRotation = 0, DefaultProgress = 1;
+
+    private float _maxTime;
+
+    /// <summary>A full dial with its arrow upright, to run for so many seconds.</summary>
+    public void SetupTimer(float seconds)
     {
+        (_progress.FillAmount, _arrow.Node.LocalAngle, _maxTime) = (DefaultProgress, DefaultZRotation, seconds);
         Node.SetActive(true);
-        await Tween.Float(MathEx.Clamp01(elapsedShare), 1, seconds, Pose).SetEase(Ease.Linear).SetTarget(Node).WaitAsync(token);
-        Node.SetActive(false);
+    }
+
+    /// <summary>
+    /// Drains the fill from the share of the turn already done (none for a negative share) over the set time. The arrow stays on
+    /// the fill's edge: turning a whole turn more from where the share puts it would leave it that share of a turn off at the end.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task StartAnimationAsync(float startFraction, CancellationToken token)
+    {
+        float share = startFraction < 0 ? 0 : MathF.Min(startFraction, 1);
+        await Tween.Float(share, 1, _maxTime, Pose).SetEase(Ease.Linear).SetTarget(Node).WaitAsync(token);
     }
 
     protected override Node Layout() => Kit.Icon("ui/round_plain", 110).Named("Recharge").With(
