@@ -32,7 +32,8 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
 
     public AnimationClip Turn(string target, params Keyframe[] keys) => Track(target, Channel.Angle, keys);
 
-    public AnimationClip Scale(string target, params Keyframe[] keys) => Track(target, Channel.ScaleX, keys).Track(target, Channel.ScaleY, keys);
+    public AnimationClip Scale(string target, params Keyframe[] keys) =>
+        Track(target, Channel.ScaleX, keys).Track(target, Channel.ScaleY, keys);
 
     public AnimationClip Fade(string target, params Keyframe[] keys) => Track(target, Channel.Alpha, keys);
 

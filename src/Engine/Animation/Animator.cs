@@ -53,7 +53,8 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     /// <summary>Whether switching the node off also puts the animated values back to rest.</summary>
     public bool WriteDefaultsOnDisable { get; set; }
 
-    public AnimatorStateInfo Current => _current.State is null && _controller?.States is [var first, ..] ? _current = Enter(first, 0) : _current;
+    public AnimatorStateInfo Current =>
+        _current.State is null && _controller?.States is [var first, ..] ? _current = Enter(first, 0) : _current;
     public AnimatorStateInfo Next => _next;
     public bool IsInTransition => _next.State is not null;
 
@@ -208,7 +209,8 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     {
         for (int taken = 0; taken < MaxTransitionsPerUpdate && _current.State is { } state; taken++)
         {
-            if ((FirstDue(_controller!.AnyState, fromAny: true) ?? (IsInTransition ? null : FirstDue(state.Transitions, fromAny: false))) is not { } due)
+            if ((FirstDue(_controller!.AnyState, fromAny: true)
+                ?? (IsInTransition ? null : FirstDue(state.Transitions, fromAny: false))) is not { } due)
                 return;
             foreach (var condition in due.Conditions)
             {
@@ -239,7 +241,8 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     }
 
     private bool HasReached(float exit) =>
-        _current.NormalizedTime >= exit && (!_current.Loop || MathF.Floor(_current.NormalizedTime - exit) > MathF.Floor(_previousTime - exit));
+        _current.NormalizedTime >= exit
+            && (!_current.Loop || MathF.Floor(_current.NormalizedTime - exit) > MathF.Floor(_previousTime - exit));
 
     private AnimatorStateInfo Moved(AnimatorStateInfo info, float seconds)
     {

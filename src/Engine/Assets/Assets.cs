@@ -67,7 +67,8 @@ public static class Assets
     public static AssetHandle<T> Load<T>(string key)
     {
         if (!Loaded.TryGetValue(key, out var loaded))
-            loaded.Asset = Registered.GetValueOrDefault(key)?.Load() ?? FromSources(key) ?? throw new KeyNotFoundException($"No asset has the key '{key}'.");
+            loaded.Asset = Registered.GetValueOrDefault(key)?.Load() ?? FromSources(key)
+                ?? throw new KeyNotFoundException($"No asset has the key '{key}'.");
         if (loaded.Asset is not T asset)
             throw new InvalidCastException($"The asset '{key}' is a {loaded.Asset.GetType().Name}, not a {typeof(T).Name}.");
         Loaded[key] = (asset, loaded.Uses + 1);

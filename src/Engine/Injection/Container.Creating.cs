@@ -66,7 +66,8 @@ public sealed partial class Container
         if (binding.Instance is { } existing)
             return existing;
         if (binding.IsBeingMade)
-            throw new CycleException($"{binding.Type.Name} depends on itself: {string.Join(" > ", Making.Reverse().Select(type => type.Name))}.");
+            throw new CycleException(
+                $"{binding.Type.Name} depends on itself: {string.Join(" > ", Making.Reverse().Select(type => type.Name))}.");
 
         object instance;
         binding.IsBeingMade = true;

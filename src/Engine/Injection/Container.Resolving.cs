@@ -5,7 +5,8 @@ namespace Ombrix.Engine;
 public sealed partial class Container
 {
     private static readonly Type[] ListTypes =
-        [typeof(List<>), typeof(IList<>), typeof(IReadOnlyList<>), typeof(IReadOnlyCollection<>), typeof(ICollection<>), typeof(IEnumerable<>)];
+        [typeof(List<>), typeof(IList<>), typeof(IReadOnlyList<>), typeof(IReadOnlyCollection<>), typeof(ICollection<>),
+            typeof(IEnumerable<>)];
 
     public T Resolve<T>(object? id = null) => (T)Resolve(typeof(T), id);
 
@@ -46,7 +47,8 @@ public sealed partial class Container
     ];
 
     private static InjectionException Unbound(Type type, object? id, Type? consumer) =>
-        new($"Nothing is bound as {type}{(id is null ? "" : $" with the id '{id}'")}{(consumer is null ? "" : $", which {consumer} needs")}.");
+        new($"Nothing is bound as {type}{(id is null ? "" : $" with the id '{id}'")}"
+            + $"{(consumer is null ? "" : $", which {consumer} needs")}.");
 
     /// <summary>The last binding made only for the consumer, else the last for anyone, else the parent's.</summary>
     private Binding? FindBinding(Type type, object? id, Type? consumer)

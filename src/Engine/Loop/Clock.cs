@@ -11,7 +11,9 @@ public static class Clock
     public static DateTime Now => ToLocal(UtcNow);
     public static bool IsVirtual => _clock.Timers is not null;
 
-    /// <summary>A reading of the monotonic timer, for <see cref="Elapsed"/>; virtual, as the wall clock, in tests and scripted play.</summary>
+    /// <summary>
+    /// A reading of the monotonic timer, for <see cref="Elapsed"/>; virtual, as the wall clock, in tests and scripted play.
+    /// </summary>
     public static long Timestamp => _clock.GetTimestamp();
 
     public static TimeSpan Elapsed(long sinceTimestamp) => _clock.GetElapsedTime(sinceTimestamp);

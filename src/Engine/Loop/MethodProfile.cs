@@ -102,7 +102,7 @@ public static class MethodProfile
         // Whether the list was found lacking is the main thread's count up to the first screen, which is what the list is made for. A
         // start listens unless its list began with the header, so a start that did not has its list's lines after that header.
         bool isLacking = _recorder is null && _lines.Value is { Length: > 0 } lines
-                                           && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > (lines.Length - 1) / 2;
+            && JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledBefore > (lines.Length - 1) / 2;
         var ending = new Ending(file, isLacking);
         lock (Gate)
             _ending = ending;
@@ -605,8 +605,8 @@ public static class MethodProfile
             var constraints = parameter.GetGenericParameterConstraints();
             bool constructed = parameter.GenericParameterAttributes.HasFlag(GenericParameterAttributes.DefaultConstructorConstraint);
             return constraints.FirstOrDefault(candidate => !candidate.IsGenericType && !candidate.IsGenericParameter
-                                                           && constraints.All(constraint => constraint.IsAssignableFrom(candidate))
-                                                           && (!constructed || !candidate.IsAbstract && candidate.GetConstructor(Type.EmptyTypes) is not null))
+                       && constraints.All(constraint => constraint.IsAssignableFrom(candidate))
+                       && (!constructed || !candidate.IsAbstract && candidate.GetConstructor(Type.EmptyTypes) is not null))
                    ?? typeof(object);
         }
 

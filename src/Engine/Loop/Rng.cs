@@ -5,6 +5,12 @@ public static class Rng
 {
     public static Random Source { get; private set; } = new();
 
+    /// <summary>A generator of its own, seeded from the source, so that a replayed run draws the same from it.</summary>
+    public static Random NewGenerator() => new(Source.Next());
+
+    /// <summary>A generator of its own that deals what its seed says, as a puzzle that saves its seed does.</summary>
+    public static Random Seeded(int seed) => new(seed);
+
     /// <summary>In [0, 1).</summary>
     public static float Value => Source.NextSingle();
 

@@ -7,9 +7,9 @@ namespace Ombrix.Engine;
 
 /// <summary>
 /// Marks the steps of a start on standard error, with the time since the process began, the methods compiled so far, in all and by
-/// the thread that marks, the collections and their pauses and the bytes allocated so far, the processor time spent so far by every thread of the process
-/// and by the one that marks, and how long the one that marks has waited, ready, for a core, when the environment has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until
-/// then, and after, a mark costs a test.
+/// the thread that marks, the collections and their pauses and the bytes allocated so far, the processor time spent so far by every
+/// thread of the process and by the one that marks, and how long the one that marks has waited, ready, for a core, when the environment
+/// has <c>OMBRIX_START_TRACE=1</c>. It ends once the first screen is revealed; until then, and after, a mark costs a test.
 /// </summary>
 /// <remarks>
 /// On a busy machine the clock tells more of the other processes than of the start; the methods compiled and the processor time of
@@ -41,8 +41,10 @@ public static partial class StartTrace
             (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start {now,6:F0} ms +{since,4:F0} jit {compiled,5} {compiling,4:F0} ms, here {here,5} {hereCompiling,4:F0} ms "
-            + $"gc {GC.CollectionCount(0),3} {GC.GetTotalPauseDuration().TotalMilliseconds,4:F0} ms {GC.GetTotalAllocatedBytes() >> 20,4} MB "
-            + $"cpu {Environment.CpuUsage.TotalTime.TotalMilliseconds,5:F0} ms, here {ThreadProcessorTime(),5:F0} ms, ready {ThreadReadyTime(),4:F0} ms "
+            + $"gc {GC.CollectionCount(0),3} {GC.GetTotalPauseDuration().TotalMilliseconds,4:F0} ms "
+            + $"{GC.GetTotalAllocatedBytes() >> 20,4} MB "
+            + $"cpu {Environment.CpuUsage.TotalTime.TotalMilliseconds,5:F0} ms, here {ThreadProcessorTime(),5:F0} ms, "
+            + $"ready {ThreadReadyTime(),4:F0} ms "
             + $"[{Environment.CurrentManagedThreadId}] {step}"));
     }
 
@@ -59,7 +61,9 @@ public static partial class StartTrace
         const int ThisThread = 3;
         try
         {
-            return OperatingSystem.IsLinux() && ClockGetTime(ThisThread, out var time) == 0 ? time.Seconds * 1e3 + time.Nanoseconds / 1e6 : double.NaN;
+            return OperatingSystem.IsLinux() && ClockGetTime(ThisThread, out var time) == 0
+                ? time.Seconds * 1e3 + time.Nanoseconds / 1e6
+                : double.NaN;
         }
         catch (DllNotFoundException)
         {

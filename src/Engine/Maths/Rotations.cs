@@ -8,7 +8,8 @@ public static class Rotations
 
     public static Quaternion Euler(Vector3 angles) => Euler(angles.X, angles.Y, angles.Z);
 
-    public static Quaternion AngleAxis(float angle, Vector3 axis) => Quaternion.CreateFromAxisAngle(axis.Normalized(), angle * MathEx.Deg2Rad);
+    public static Quaternion AngleAxis(float angle, Vector3 axis) =>
+        Quaternion.CreateFromAxisAngle(axis.Normalized(), angle * MathEx.Deg2Rad);
 
     /// <summary>The rotation that points +z along <paramref name="forward"/>.</summary>
     public static Quaternion Look(Vector3 forward, Vector3? up = null)

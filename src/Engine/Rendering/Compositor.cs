@@ -331,7 +331,9 @@ internal static class Compositor
         return null;
     }
 
-    /// <summary>Draws what the base cameras and the overlays show, as a capture does, without the textures that cameras draw into.</summary>
+    /// <summary>
+    /// Draws what the base cameras and the overlays show, as a capture does, without the textures that cameras draw into.
+    /// </summary>
     private static void DrawScene(Painter painter)
     {
         SortBaseCameras();

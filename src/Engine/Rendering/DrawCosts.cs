@@ -57,7 +57,8 @@ public static class DrawCosts
     }
 
     internal static void AddReceived(long since, string key, int width, int height) =>
-        RastersNow.Add(new RasterCost(key, width, height, Stopwatch.GetElapsedTime(since).TotalMilliseconds, CompileMs: 0, IsReceived: true));
+        RastersNow.Add(
+            new RasterCost(key, width, height, Stopwatch.GetElapsedTime(since).TotalMilliseconds, CompileMs: 0, IsReceived: true));
 
     internal static void AddRasterised(long since, string key, int width, int height, TimeSpan compiling)
     {

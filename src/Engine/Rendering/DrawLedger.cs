@@ -80,7 +80,9 @@ internal sealed class DrawLedger
         return most;
     }
 
-    /// <summary>A key of the first things written down, which is the same in two frames only where they draw the same; none if one is not seen into.</summary>
+    /// <summary>
+    /// A key of the first things written down, which is the same in two frames only where they draw the same; none if one is not seen into.
+    /// </summary>
     public ulong? KeyOfFirst(int count) => KeyOf(0, count);
 
     /// <summary>A key of the things written down from one to before another, as <see cref="KeyOfFirst"/> is of the first.</summary>
@@ -109,7 +111,8 @@ internal sealed class DrawLedger
         foreach (var cover in CollectionsMarshal.AsSpan(_covers))
         {
             long size = (long)cover.Area.Width * cover.Area.Height;
-            if (cover.First < from || size < least || (best is { Area: var area } && size <= (long)area.Width * area.Height) || !IsKept(cover))
+            if (cover.First < from || size < least || (best is { Area: var area } && size <= (long)area.Width * area.Height)
+                || !IsKept(cover))
                 continue;
 
             int kept = cover.Last + 1;
@@ -180,13 +183,17 @@ internal sealed class DrawLedger
         if (paint is { ColorFilter: not null } or { ImageFilter: not null } or { Shader: not null } or { MaskFilter: not null })
             Unknown();
         else
-            Add(Canvas.DeviceClipBounds, new Key(3).With((uint)(paint?.Color ?? SKColors.White)).With((int)(paint?.BlendMode ?? SKBlendMode.SrcOver)));
+            Add(Canvas.DeviceClipBounds,
+                new Key(3).With((uint)(paint?.Color ?? SKColors.White)).With((int)(paint?.BlendMode ?? SKBlendMode.SrcOver)));
     }
 
-    /// <summary>A shape of a texture, drawn through the batch, with the rectangles of whole device pixels that its opaque parts hide.</summary>
+    /// <summary>
+    /// A shape of a texture, drawn through the batch, with the rectangles of whole device pixels that its opaque parts hide.
+    /// </summary>
     /// <param name="opaque">Whether every pixel of the quad is opaque.</param>
     /// <param name="middles">Device rectangles that the quad's opaque parts hide, as the batch cuts what lies beneath them.</param>
-    /// <param name="toldOnly">Of an upright quad that is not opaque all over, a rectangle of the source inside which it is; or empty.</param>
+    /// <param name="toldOnly">Of an upright quad that is not opaque all over, a rectangle of the source inside which it is; or
+    /// empty.</param>
     public void Quad(
         IQuadTexture texture, SKBlendMode blend, ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source,
         SKColor color, SKRect bounds, bool opaque, ReadOnlySpan<SKRect> middles, SKRect toldOnly = default)
@@ -206,7 +213,9 @@ internal sealed class DrawLedger
         if (clipIsRect && !(opaque && upright))
         {
             foreach (var middle in middles)
-                AddCover(new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), clip, null, _entries.Count, inset: 0);
+                AddCover(
+                    new SKRectI((int)middle.Left, (int)middle.Top, (int)middle.Right, (int)middle.Bottom), clip, null, _entries.Count,
+                    inset: 0);
         }
 
         var key = new Key((ulong)texture.Serial).With((int)blend).With((uint)color).With(rect).With(source);
@@ -336,9 +345,12 @@ internal sealed class DrawLedger
 
                 // What lies above and below the cover across the whole piece, and to its sides between them.
                 var area = cover.Area;
-                Span<SKRectI> parts = [new(piece.Left, piece.Top, piece.Right, area.Top), new(piece.Left, area.Bottom, piece.Right, piece.Bottom),
+                Span<SKRectI> parts =
+                [
+                    new(piece.Left, piece.Top, piece.Right, area.Top), new(piece.Left, area.Bottom, piece.Right, piece.Bottom),
                     new(piece.Left, Math.Max(piece.Top, area.Top), area.Left, Math.Min(piece.Bottom, area.Bottom)),
-                    new(area.Right, Math.Max(piece.Top, area.Top), piece.Right, Math.Min(piece.Bottom, area.Bottom))];
+                    new(area.Right, Math.Max(piece.Top, area.Top), piece.Right, Math.Min(piece.Bottom, area.Bottom)),
+                ];
                 int shown = 0;
                 foreach (var part in parts)
                     shown += part.Width > 0 && part.Height > 0 ? 1 : 0;
@@ -384,7 +396,8 @@ internal sealed class DrawLedger
             {
                 touching++;
                 if (i >= _kept.Length || !_kept[i])
-                    changed.Add($"#{i} at {entry.Bounds}{(entry.Unknown ? ", not seen into" : "")}{(IsHidden(i, entry.Bounds) ? ", hidden" : "")}");
+                    changed.Add(
+                        $"#{i} at {entry.Bounds}{(entry.Unknown ? ", not seen into" : "")}{(IsHidden(i, entry.Bounds) ? ", hidden" : "")}");
             }
         }
 
@@ -531,7 +544,8 @@ internal sealed class DrawLedger
                 && Same(Shown.Bottom, Quad.Bottom) && Same(next.Shown.Top, next.Quad.Top) && Same(Shown.Left, next.Shown.Left)
                 && Same(Shown.Right, next.Shown.Right);
             return across || down
-                ? new Piece(Texture, Clip, SKRect.Union(Quad, next.Quad), SKRect.Union(Source, next.Source), SKRect.Union(Shown, next.Shown))
+                ? new Piece(
+                    Texture, Clip, SKRect.Union(Quad, next.Quad), SKRect.Union(Source, next.Source), SKRect.Union(Shown, next.Shown))
                 : null;
         }
 
@@ -543,7 +557,9 @@ internal sealed class DrawLedger
         public bool Matches(in Entry other) => !Unknown && !other.Unknown && Key == other.Key && Bounds == other.Bounds;
     }
 
-    /// <summary>A 64-bit hash of numbers taken in order, whose collisions are too rare to show; its value keys <see cref="Known"/>.</summary>
+    /// <summary>
+    /// A 64-bit hash of numbers taken in order, whose collisions are too rare to show; its value keys <see cref="Known"/>.
+    /// </summary>
     internal readonly record struct Key(ulong Value)
     {
         private const ulong Prime = 0x100000001B3;

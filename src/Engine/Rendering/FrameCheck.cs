@@ -104,8 +104,10 @@ internal sealed class FrameCheck
 
                 pixels++;
                 for (int channel = 0; channel < 4; channel++)
-                    levels = Math.Max(levels, Math.Abs(_kept[4 * (y * size.Width + x) + channel] - _drawn[4 * (y * size.Width + x) + channel]));
-                area = new SKRectI(Math.Min(area.Left, x), Math.Min(area.Top, y), Math.Max(area.Right, x + 1), Math.Max(area.Bottom, y + 1));
+                    levels = Math.Max(
+                        levels, Math.Abs(_kept[4 * (y * size.Width + x) + channel] - _drawn[4 * (y * size.Width + x) + channel]));
+                area = new SKRectI(
+                    Math.Min(area.Left, x), Math.Min(area.Top, y), Math.Max(area.Right, x + 1), Math.Max(area.Bottom, y + 1));
             }
         }
 

@@ -151,12 +151,14 @@ public static unsafe class GlCalls
 
     private static class State
     {
-        public static readonly delegate* unmanaged<uint, int*, void> GetInteger = (delegate* unmanaged<uint, int*, void>)Of("glGetIntegerv");
+        public static readonly delegate* unmanaged<uint, int*, void> GetInteger =
+            (delegate* unmanaged<uint, int*, void>)Of("glGetIntegerv");
         public static readonly delegate* unmanaged<uint, byte> IsEnabled = (delegate* unmanaged<uint, byte>)Of("glIsEnabled");
         public static readonly delegate* unmanaged<uint, void> ActiveTexture = (delegate* unmanaged<uint, void>)Of("glActiveTexture");
         public static readonly delegate* unmanaged<uint, int, uint, int*, void> GetTexLevel =
             (delegate* unmanaged<uint, int, uint, int*, void>)Of("glGetTexLevelParameteriv");
-        public static readonly delegate* unmanaged<uint, uint, int*, void> GetTex = (delegate* unmanaged<uint, uint, int*, void>)Of("glGetTexParameteriv");
+        public static readonly delegate* unmanaged<uint, uint, int*, void> GetTex =
+            (delegate* unmanaged<uint, uint, int*, void>)Of("glGetTexParameteriv");
         public static readonly delegate* unmanaged<uint, uint, int*, void> GetSampler =
             (delegate* unmanaged<uint, uint, int*, void>)Of("glGetSamplerParameteriv");
 
@@ -188,7 +190,8 @@ public static unsafe class GlCalls
             "glDrawArraysInstanced" => (nint)(delegate* unmanaged<uint, int, int, int, void>)&DrawArraysInstanced,
             "glDrawElementsInstanced" => (nint)(delegate* unmanaged<uint, int, uint, void*, int, void>)&DrawElementsInstanced,
             "glDrawRangeElements" => (nint)(delegate* unmanaged<uint, uint, uint, int, uint, void*, void>)&DrawRangeElements,
-            "glDrawArraysInstancedBaseInstance" => (nint)(delegate* unmanaged<uint, int, int, int, uint, void>)&DrawArraysInstancedBaseInstance,
+            "glDrawArraysInstancedBaseInstance" =>
+                (nint)(delegate* unmanaged<uint, int, int, int, uint, void>)&DrawArraysInstancedBaseInstance,
             "glDrawElementsInstancedBaseVertexBaseInstance" =>
                 (nint)(delegate* unmanaged<uint, int, uint, void*, int, int, uint, void>)&DrawElementsInstancedBaseVertexBaseInstance,
             "glDrawArraysIndirect" => (nint)(delegate* unmanaged<uint, void*, void>)&DrawArraysIndirect,
@@ -360,7 +363,8 @@ public static unsafe class GlCalls
     }
 
     [UnmanagedCallersOnly]
-    private static void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels)
+    private static void TexImage2D(
+        uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels)
     {
         long start = Stopwatch.GetTimestamp();
         _texImage2D(target, level, internalFormat, width, height, border, format, type, pixels);
@@ -440,7 +444,8 @@ public static unsafe class GlCalls
     }
 
     [UnmanagedCallersOnly]
-    private static void BlitFramebuffer(int fromX0, int fromY0, int fromX1, int fromY1, int toX0, int toY0, int toX1, int toY1, uint mask, uint filter)
+    private static void BlitFramebuffer(
+        int fromX0, int fromY0, int fromX1, int fromY1, int toX0, int toY0, int toX1, int toY1, uint mask, uint filter)
     {
         long start = Stopwatch.GetTimestamp();
         _blitFramebuffer(fromX0, fromY0, fromX1, fromY1, toX0, toY0, toX1, toY1, mask, filter);

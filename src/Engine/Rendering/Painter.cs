@@ -128,7 +128,9 @@ internal sealed class Painter
     /// <summary>As the canvas's own, but without drawing what waits.</summary>
     public int SaveCount => _canvas.SaveCount;
 
-    /// <summary>Whether a rectangle of the canvas, in its units, falls wholly outside what is drawn; found without drawing what waits.</summary>
+    /// <summary>
+    /// Whether a rectangle of the canvas, in its units, falls wholly outside what is drawn; found without drawing what waits.
+    /// </summary>
     public bool IsOutOfSight(SKRect area) => _canvas.QuickReject(area);
 
     /// <summary>
@@ -169,7 +171,9 @@ internal sealed class Painter
     /// <summary>As <see cref="Save"/>, but into a layer, which must have all that is drawn into it before it is restored.</summary>
     public SavedCanvas SaveLayer(SKPaint paint) => new(BeginLayer(paint), Uses: -1);
 
-    /// <summary>Saves the canvas into a layer, which all that is drawn into it goes to until it is restored; gives the count to restore.</summary>
+    /// <summary>
+    /// Saves the canvas into a layer, which all that is drawn into it goes to until it is restored; gives the count to restore.
+    /// </summary>
     public int BeginLayer(SKPaint? paint = null)
     {
         var canvas = ClipCanvas;
@@ -227,7 +231,9 @@ internal sealed class Painter
         }
     }
 
-    /// <summary>Where the recording that the painter draws into may be cut in two, before a thing of the frame; none but for the window's frames.</summary>
+    /// <summary>
+    /// Where the recording that the painter draws into may be cut in two, before a thing of the frame; none but for the window's frames.
+    /// </summary>
     public IRecordingSplit? Split { get; set; }
 
     /// <summary>
@@ -280,7 +286,9 @@ internal sealed class Painter
     /// <summary>The last graphic drawn so far that covers the whole area with opaque pixels.</summary>
     public Graphic? Cover { get; set; }
 
-    /// <summary>Above zero while a clip or a translucent layer stands between the screen and what is drawn, which then hides nothing.</summary>
+    /// <summary>
+    /// Above zero while a clip or a translucent layer stands between the screen and what is drawn, which then hides nothing.
+    /// </summary>
     public int Indirect { get; set; }
 
     public static SKRect ToCanvas(Rect rect) => new(rect.X, -rect.Y - rect.Height, rect.X + rect.Width, -rect.Y);
@@ -496,7 +504,8 @@ internal sealed class Painter
             else if (picture.ImageAt(scale) is { } image)
             {
                 // A bitmap's image, or a camera texture's, is made anew whenever its pixels change, so one seen before is unchanged.
-                var key = new DrawLedger.Key(image.UniqueId).With(area).With(tint.R).With(tint.G).With(tint.B).With(tint.A).With((int)blend);
+                var key =
+                    new DrawLedger.Key(image.UniqueId).With(area).With(tint.R).With(tint.G).With(tint.B).With(tint.A).With((int)blend);
                 CanvasOver(area, key.Value).DrawImage(image, area, Smooth, Tinted(tint, blend));
             }
         }
@@ -514,7 +523,8 @@ internal sealed class Painter
     /// </summary>
     public void DrawView<T>(Rect rect, Vector2 size, Color tint, BlendMode blend, T state, Action<Painter, T> draw)
     {
-        var (camera, screenToDevice, placed, scale, outerTint, warp, scaler) = (Camera, _screenToDevice, _placed, PixelScale, Tint, Warp, Scaler);
+        var (camera, screenToDevice, placed, scale, outerTint, warp, scaler) =
+            (Camera, _screenToDevice, _placed, PixelScale, Tint, Warp, Scaler);
         var area = ToCanvas(rect);
         var saved = Save();
         Clip(area);
@@ -652,7 +662,8 @@ internal sealed class Painter
             int saved = canvas.Save();
             canvas.Translate(area.Left, area.Top);
             canvas.Scale(texel.X, texel.Y);
-            canvas.DrawImageNinePatch(image, middle, SKRect.Create(area.Width / texel.X, area.Height / texel.Y), SKFilterMode.Linear, paint);
+            canvas.DrawImageNinePatch(
+                image, middle, SKRect.Create(area.Width / texel.X, area.Height / texel.Y), SKFilterMode.Linear, paint);
             canvas.RestoreToCount(saved);
             return;
         }
@@ -702,8 +713,12 @@ internal sealed class Painter
         var texel = new Vector2(scale) / texels;
         float inX = MathF.Min(0.5f, (right - left) / 2f), inY = MathF.Min(0.5f, (bottom - top) / 2f);
         return new NinePatch(
-            new(source.Left, source.Left + left + (left > 0f ? inX : 0f), source.Left + right - (right < source.Width ? inX : 0f), source.Right),
-            new(source.Top, source.Top + top + (top > 0f ? inY : 0f), source.Top + bottom - (bottom < source.Height ? inY : 0f), source.Bottom),
+            new(
+                source.Left, source.Left + left + (left > 0f ? inX : 0f), source.Left + right - (right < source.Width ? inX : 0f),
+                source.Right),
+            new(
+                source.Top, source.Top + top + (top > 0f ? inY : 0f), source.Top + bottom - (bottom < source.Height ? inY : 0f),
+                source.Bottom),
             new(area.Left, area.Left + left * texel.X, area.Right - (source.Width - right) * texel.X, area.Right),
             new(area.Top, area.Top + top * texel.Y, area.Bottom - (source.Height - bottom) * texel.Y, area.Bottom));
     }
@@ -847,7 +862,8 @@ internal sealed class Painter
     /// <param name="toldOnly">A rectangle of the texture inside which its pixels are opaque, told to the ledger only; or empty.</param>
     /// <param name="within">Device pixels outside which the quad changes none, or empty.</param>
     private void Batch(
-        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false, OpaqueParts opaqueParts = default,
+        IQuadTexture texture, SKRect area, SKRect source, Color tint, BlendMode blend, bool opaque = false,
+        OpaqueParts opaqueParts = default,
         SKRect toldOnly = default, SKRect within = default)
     {
         if (_cut is { } cut)
@@ -869,7 +885,8 @@ internal sealed class Painter
         {
             var color = ToSkia(tint * Tint);
             bool hides = color.Alpha == 255 && mode == SKBlendMode.SrcOver;
-            _batch.Add(texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueParts : default, hides ? toldOnly : default,
+            _batch.Add(
+                texture, mode, _placed, area, source, color, opaque && hides, hides ? opaqueParts : default, hides ? toldOnly : default,
                 within);
             return;
         }

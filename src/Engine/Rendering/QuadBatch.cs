@@ -168,7 +168,8 @@ internal sealed partial class QuadBatch
     public void AddOnDevice(IQuadTexture texture, SKRect device, SKRect source, SKRect inked)
     {
         ReadOnlySpan<SKPoint> corners =
-            [new(device.Left, device.Top), new(device.Right, device.Top), new(device.Right, device.Bottom), new(device.Left, device.Bottom)];
+            [new(device.Left, device.Top), new(device.Right, device.Top), new(device.Right, device.Bottom),
+                new(device.Left, device.Bottom)];
         Join(texture, SKBlendMode.SrcOver, corners, corners, device, source, SKColors.White, Bounds(SKRect.Intersect(device, inked)));
     }
 
@@ -300,7 +301,8 @@ internal sealed partial class QuadBatch
         }
 
         public void Add(
-            ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source, SKColor color, SKRect bounds, int number)
+            ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> shape, SKRect rect, SKRect source, SKColor color, SKRect bounds,
+            int number)
         {
             if (_vertexCount + shape.Length > _colors.Length)
                 Grow();
@@ -327,7 +329,9 @@ internal sealed partial class QuadBatch
                 _areas.Add(bounds);
         }
 
-        /// <summary>Draws the run's shapes, each short of what the opaque middle after it that hides the most of it hides; gives how many were cut.</summary>
+        /// <summary>
+        /// Draws the run's shapes, each short of what the opaque middle after it that hides the most of it hides; gives how many were cut.
+        /// </summary>
         public unsafe int Draw(SKCanvas canvas, SKPaint paint, List<(int Shape, SKRect Area)> middles)
         {
             int cut = 0;
@@ -412,13 +416,15 @@ internal sealed partial class QuadBatch
         private SKRect? Upright(int first)
         {
             var (a, b, c, d) = (_positions[first], _positions[first + 1], _positions[first + 2], _positions[first + 3]);
-            bool along = a.Y == b.Y && b.X == c.X && c.Y == d.Y && d.X == a.X, across = a.X == b.X && b.Y == c.Y && c.X == d.X && d.Y == a.Y;
+            bool along = a.Y == b.Y && b.X == c.X && c.Y == d.Y && d.X == a.X;
+            bool across = a.X == b.X && b.Y == c.Y && c.X == d.X && d.Y == a.Y;
             return along || across
                 ? new SKRect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y)) : null;
         }
 
         // An upright quad less the middles over it, as the rectangles left around them. A piece's edges lie on the quad's or on whole
-        // pixels, whose middles no edge passes through, so each pixel of the quad is drawn by one piece, or by none where a middle hides it.
+        // pixels, whose middles no edge passes through, so each pixel of the quad is drawn by one piece, or by none where a middle
+        // hides it.
         private bool CutOut(int first, SKRect quad, List<(int Shape, SKRect Area)> middles, ReadOnlySpan<(float Hidden, int Index)> hiding)
         {
             int most = Uncovered.MostPieces(hiding.Length);
@@ -457,7 +463,8 @@ internal sealed partial class QuadBatch
         // The texel that a point of the canvas gets from the quad, by where it lies along the quad's two sides from its first corner.
         private SKPoint TexelAt(int first, SKPoint point)
         {
-            var (a, across, down) = (_positions[first], _positions[first + 1] - _positions[first], _positions[first + 3] - _positions[first]);
+            var (a, across, down) =
+                (_positions[first], _positions[first + 1] - _positions[first], _positions[first + 3] - _positions[first]);
             float area = Cross(across, down);
             var offset = point - a;
             var (u, v) = (Cross(offset, down) / area, Cross(across, offset) / area);

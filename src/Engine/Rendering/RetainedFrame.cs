@@ -417,7 +417,8 @@ internal sealed partial class RetainedFrame : IDisposable, IRecordingSplit
         foreach (nint part in parts)
             DrawPart(canvas, at, part, SKRect.Empty);
         canvas.RestoreToCount(saved);
-        (_over, _overKey, _overArea) = (holder.Snapshot(SKRectI.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height)), key, area);
+        (_over, _overKey, _overArea) =
+            (holder.Snapshot(SKRectI.Create(at.X + area.Left, at.Y + area.Top, area.Width, area.Height)), key, area);
     }
 
     private void ForgetOver()

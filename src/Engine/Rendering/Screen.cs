@@ -71,7 +71,9 @@ public static class Screen
     /// <summary>Draws the screen as it is now and reads back a part of it, in the screen's own pixels, from its bottom left.</summary>
     public static Bitmap Capture(Rect part) => Compositor.Capture(Size, 1f, painter => Compositor.DrawScreen(painter), part);
 
-    /// <summary>As <see cref="Capture(Rect)"/>, drawn now and with a window read back in the next frame, which spares both frames a wait.</summary>
+    /// <summary>
+    /// As <see cref="Capture(Rect)"/>, drawn now and with a window read back in the next frame, which spares both frames a wait.
+    /// </summary>
     public static Task<Bitmap> CaptureAsync(Rect part, CancellationToken cancellationToken) =>
         Compositor.CaptureAsync(part, painter => Compositor.DrawScreen(painter), cancellationToken);
 

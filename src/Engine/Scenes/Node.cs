@@ -159,7 +159,8 @@ public partial class Node(string name = "Node") : IEnumerable<Node>, IDestroyabl
 
     internal void MoveTo(Node? parent, Scene? scene, bool keepWorldPose)
     {
-        var (oldParent, position, rotation, scale) = keepWorldPose ? (Parent, Position, Rotation, LossyScale) : (Parent, default, default, default);
+        var (oldParent, position, rotation, scale) = keepWorldPose ? (Parent, Position, Rotation, LossyScale)
+            : (Parent, default, default, default);
         Siblings?.Remove(this);
         (Parent, OwnScene) = (parent, scene);
         Siblings?.Add(this);

@@ -5,7 +5,8 @@ namespace Ombrix.Engine;
 /// a released object is destroyed instead of kept.
 /// </summary>
 public sealed class Pool<T>(
-    Func<T> create, Action<T>? onGet = null, Action<T>? onRelease = null, Action<T>? onDestroy = null, int capacity = 0, int maxSize = int.MaxValue)
+    Func<T> create, Action<T>? onGet = null, Action<T>? onRelease = null, Action<T>? onDestroy = null, int capacity = 0,
+    int maxSize = int.MaxValue)
     : IDisposable
     where T : class
 {

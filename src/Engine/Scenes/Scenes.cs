@@ -90,7 +90,8 @@ public static class Scenes
 
     /// <summary>Loads in the next frame, and not before <paramref name="mayActivate"/> allows.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public static async Task<Scene> LoadAsync(string name, bool additive = false, CancellationToken token = default, Func<bool>? mayActivate = null)
+    public static async Task<Scene> LoadAsync(
+        string name, bool additive = false, CancellationToken token = default, Func<bool>? mayActivate = null)
     {
         await Wait.NextFrame(token);
         await Wait.Until(mayActivate ?? (static () => true), token);
@@ -129,7 +130,8 @@ public static class Scenes
     }
 
     public static Node? FindNode(string name, bool includeInactive = false) =>
-        AllRoots.SelectMany(root => root.Subtree()).FirstOrDefault(node => node.Name == name && (includeInactive || node.ActiveInHierarchy));
+        AllRoots.SelectMany(root => root.Subtree()).FirstOrDefault(
+            node => node.Name == name && (includeInactive || node.ActiveInHierarchy));
 
     internal static void Doom(Action destroy) => Doomed.Enqueue(destroy);
 

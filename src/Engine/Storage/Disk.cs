@@ -23,7 +23,9 @@ public static class Disk
 
     public static Stream OpenRead(string path) => File.OpenRead(path);
 
-    /// <summary>False while another holds the file open, which tells a file still being written by someone else, or when it is missing.</summary>
+    /// <summary>
+    /// False while another holds the file open, which tells a file still being written by someone else, or when it is missing.
+    /// </summary>
     public static bool IsFree(string path)
     {
         try
@@ -56,7 +58,9 @@ public static class Disk
     /// <returns>Its full path.</returns>
     public static string CreateFolder(string path) => Directory.CreateDirectory(path).FullName;
 
-    /// <summary>The folder and everything in it, once the file queue has written what it was asked to; nothing when it is missing.</summary>
+    /// <summary>
+    /// The folder and everything in it, once the file queue has written what it was asked to; nothing when it is missing.
+    /// </summary>
     public static void DeleteFolder(string path)
     {
         QueuedFiles.WaitUntilWritten();

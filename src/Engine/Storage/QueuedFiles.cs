@@ -352,7 +352,8 @@ public static class QueuedFiles
             : this;
     }
 
-    private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, bool OwnerOnly, Action<Exception>? Failed) : Job(Failed)
+    private sealed record CommitJob(string Journal, List<FileCommit.Change> Changes, bool OwnerOnly, Action<Exception>? Failed)
+        : Job(Failed)
     {
         /// <summary>The full paths of the files it changes.</summary>
         public HashSet<string> Files { get; } = [.. Changes.Select(change => System.IO.Path.GetFullPath(change.Path))];

@@ -3,7 +3,9 @@ using Newtonsoft.Json;
 
 namespace Ombrix.Engine;
 
-/// <summary>Small values kept by key between runs. Changes reach the disk on <see cref="Save"/>, on pause and at the end of the run.</summary>
+/// <summary>
+/// Small values kept by key between runs. Changes reach the disk on <see cref="Save"/>, on pause and at the end of the run.
+/// </summary>
 public static class StoredSettings
 {
     private static readonly Lock Gate = new();
@@ -16,7 +18,8 @@ public static class StoredSettings
 
     public static string GetString(string key, string fallback = "") => Get(key) ?? fallback;
 
-    public static int GetInt(string key, int fallback = 0) => int.TryParse(Get(key), CultureInfo.InvariantCulture, out int value) ? value : fallback;
+    public static int GetInt(string key, int fallback = 0) =>
+        int.TryParse(Get(key), CultureInfo.InvariantCulture, out int value) ? value : fallback;
 
     public static float GetFloat(string key, float fallback = 0f) =>
         float.TryParse(Get(key), CultureInfo.InvariantCulture, out float value) ? value : fallback;

@@ -19,7 +19,8 @@ public static class NodeTweens
         Tween.To(() => node.LocalAngle, value => node.LocalAngle = value, to, seconds).On(node);
 
     public static Tween TweenAngleBy(this Node node, float degrees, float seconds) =>
-        Offset(node, () => node.LocalEuler, value => node.LocalEuler = value, t => new Vector3(0, 0, degrees * t), seconds).SetEase(Ease.OutQuad);
+        Offset(node, () => node.LocalEuler, value => node.LocalEuler = value, t => new Vector3(0, 0, degrees * t), seconds)
+            .SetEase(Ease.OutQuad);
 
     /// <summary>By the shortest way.</summary>
     public static Tween<Quaternion> TweenRotation(this Node node, Quaternion to, float seconds) =>
@@ -99,5 +100,6 @@ public static class NodeTweens
         return wave * (1 - t);
     }
 
-    private static float Ring(float t, float swings) => MathF.Sin(t * MathF.PI * MathF.Max(MathF.Round(swings / 2), 1)) * MathF.Min(1, 2 - 2 * t);
+    private static float Ring(float t, float swings) =>
+        MathF.Sin(t * MathF.PI * MathF.Max(MathF.Round(swings / 2), 1)) * MathF.Min(1, 2 - 2 * t);
 }

@@ -12,9 +12,11 @@ public abstract partial class Tween
 
     public static Tween<float> To(Func<float> from, Action<float> set, float to, float seconds) => new(from, set, to, seconds, float.Lerp);
 
-    public static Tween<Vector2> To(Func<Vector2> from, Action<Vector2> set, Vector2 to, float seconds) => new(from, set, to, seconds, Vector2.Lerp);
+    public static Tween<Vector2> To(Func<Vector2> from, Action<Vector2> set, Vector2 to, float seconds) =>
+        new(from, set, to, seconds, Vector2.Lerp);
 
-    public static Tween<Vector3> To(Func<Vector3> from, Action<Vector3> set, Vector3 to, float seconds) => new(from, set, to, seconds, Vector3.Lerp);
+    public static Tween<Vector3> To(Func<Vector3> from, Action<Vector3> set, Vector3 to, float seconds) =>
+        new(from, set, to, seconds, Vector3.Lerp);
 
     public static Tween<Color> To(Func<Color> from, Action<Color> set, Color to, float seconds) => new(from, set, to, seconds, Color.Lerp);
 
@@ -79,7 +81,8 @@ public abstract partial class Tween
 }
 
 /// <summary>A tween of one value. Its default ease is <see cref="Ease.OutQuad"/>.</summary>
-public sealed class Tween<T>(Func<T> getStart, Action<T> set, T end, float seconds, Func<T, T, float, T> lerp) : Tween(seconds, Ease.OutQuad)
+public sealed class Tween<T>(Func<T> getStart, Action<T> set, T end, float seconds, Func<T, T, float, T> lerp)
+    : Tween(seconds, Ease.OutQuad)
 {
     private Func<T> _getStart = getStart;
 

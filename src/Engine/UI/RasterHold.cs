@@ -29,7 +29,8 @@ public sealed class RasterHold : UIComponent
         {
             int frames = Compositor.FramesDrawn - _start;
             var last = _asking.Frame == Compositor.FramesDrawn ? _asked : _asking;
-            return !Compositor.DrawsFrames || frames > MostFrames || frames > 0 && (last.Frame != Compositor.FramesDrawn - 1 || last.AllReady);
+            return !Compositor.DrawsFrames || frames > MostFrames || frames > 0
+                && (last.Frame != Compositor.FramesDrawn - 1 || last.AllReady);
         }
     }
 

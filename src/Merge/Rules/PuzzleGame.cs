@@ -9,5 +9,5 @@ public abstract class PuzzleGame<TConfig, TState, TCell>(TConfig config, int see
 
     public TState State { get; set; } = null!;
 
-    public Random Sequence { get; } = new(seed);
+    public Random Sequence { get; } = Rng.Seeded(seed);
 }

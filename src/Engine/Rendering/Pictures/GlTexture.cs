@@ -41,7 +41,8 @@ internal sealed unsafe class GlTexture : IDisposable
         gl.GetError();
         gl.GenTextures(1, &name);
         gl.BindTexture(Texture2D, name);
-        foreach (var (parameter, value) in (ReadOnlySpan<(uint, uint)>)[(MinFilter, Linear), (MagFilter, Linear), (WrapS, ClampToEdge), (WrapT, ClampToEdge)])
+        ReadOnlySpan<(uint, uint)> parameters = [(MinFilter, Linear), (MagFilter, Linear), (WrapS, ClampToEdge), (WrapT, ClampToEdge)];
+        foreach (var (parameter, value) in parameters)
             gl.TexParameteri(Texture2D, parameter, (int)value);
         gl.TexImage2D(Texture2D, 0, (int)Rgba8, width, height, 0, Rgba, UnsignedByte, null);
         bool made = gl.GetError() == NoError;
@@ -52,7 +53,9 @@ internal sealed unsafe class GlTexture : IDisposable
         return made ? new GlTexture(gpu, width, height, name) : null;
     }
 
-    /// <summary>Writes a rectangle of premultiplied RGBA pixels, rows <paramref name="rowLength"/> pixels apart, at a place of the texture.</summary>
+    /// <summary>
+    /// Writes a rectangle of premultiplied RGBA pixels, rows <paramref name="rowLength"/> pixels apart, at a place of the texture.
+    /// </summary>
     public void Write(int x, int y, int width, int height, void* pixels, int rowLength)
     {
         var gl = Gl!;

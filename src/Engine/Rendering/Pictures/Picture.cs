@@ -90,7 +90,8 @@ public abstract class Picture(string key, Vector2 size)
 
     /// <summary>An area of a texture that holds a picture, and the part of that area outside which the picture is clear.</summary>
     /// <param name="Opaque">Rectangles of the texture inside which the picture's pixels are opaque, smoothing included.</param>
-    /// <param name="Reach">How far from the middle of the area, in the texture's pixels, any pixel of the picture that is not clear lies.</param>
+    /// <param name="Reach">How far from the middle of the area, in the texture's pixels, any pixel of the picture that is not clear
+    /// lies.</param>
     internal readonly record struct Quad(
         IQuadTexture Texture, SKRect Area, SKRect Content, OpaqueParts Opaque = default, float Reach = float.PositiveInfinity);
 

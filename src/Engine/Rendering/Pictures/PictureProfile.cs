@@ -69,7 +69,9 @@ public static class PictureProfile
         }).Forget();
     }
 
-    /// <summary>The start is over: what it read is written down for the next, and the rasters made ahead that it did not ask for go.</summary>
+    /// <summary>
+    /// The start is over: what it read is written down for the next, and the rasters made ahead that it did not ask for go.
+    /// </summary>
     public static void End()
     {
         if (Interlocked.Exchange(ref _file, null) is not { } file)
@@ -77,7 +79,8 @@ public static class PictureProfile
 
         VectorPicture.DropMadeAhead();
         var steps = Steps.OrderBy(made => made.Value).ToLookup(made => made.Key.Key, made => made.Key.Step);
-        var keys = Read.OrderBy(read => read.Value).Select(read => read.Key).Concat(steps.Select(made => made.Key).Where(key => !Read.ContainsKey(key)));
+        var keys = Read.OrderBy(read => read.Value).Select(read => read.Key)
+            .Concat(steps.Select(made => made.Key).Where(key => !Read.ContainsKey(key)));
         string list = string.Join('\n', keys.Select(key =>
             string.Join('\t', [key, .. steps[key].Order().Select(step => step.ToString(CultureInfo.InvariantCulture))])));
         Workers.Run(() => SafeFile.WriteCache(file, stream => stream.Write(Encoding.UTF8.GetBytes(list)))).Forget();

@@ -123,7 +123,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// <summary>Above zero while pictures are only asked for: a raster that is missing is then never made on the spot.</summary>
     internal static int Asking { get; set; }
 
-    /// <summary>While a frame asks for what a loading screen whose going is held hides; a small raster missing may be made on the spot.</summary>
+    /// <summary>
+    /// While a frame asks for what a loading screen whose going is held hides; a small raster missing may be made on the spot.
+    /// </summary>
     internal static bool IsAskingBehindCover { get; set; }
 
     /// <summary>How many times a picture that was asked for, or drawn, had no raster of its own scale yet.</summary>
@@ -326,7 +328,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         static async Task DisposeOnceDrawn(Task<Drawn> work) => (await work.ConfigureAwait(false)).Image.Dispose();
     }
 
-    /// <summary>Compiles the picture, and has workers make the rasters that the last start made of it, as of a picture made at run time.</summary>
+    /// <summary>
+    /// Compiles the picture, and has workers make the rasters that the last start made of it, as of a picture made at run time.
+    /// </summary>
     private void CompileAhead()
     {
         try
@@ -364,7 +368,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
             return;
 
         var (step, packed) = StepAt(scale, mayPack);
-        if (!_foreseenInVain && Find(step, packed) is null && Find(step + 1, packed) is null && TakeMadeAhead(step, packed, foreseen: true) is null)
+        if (!_foreseenInVain && Find(step, packed) is null && Find(step + 1, packed) is null
+            && TakeMadeAhead(step, packed, foreseen: true) is null)
             Ask(step, packed, foreseen: true);
 
         // A big picture also has a rough raster, kept for as long as it is foreseen, for a sixty-fourth of the memory: should the
@@ -594,7 +599,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     {
         var texels = new Vector2(pixels.Width, pixels.Height) / Size;
         var inside = new SKRectI((int)MathF.Ceiling(Border.Left * texels.X) + 1, (int)MathF.Ceiling(Border.Top * texels.Y) + 1,
-            pixels.Width - (int)MathF.Ceiling(Border.Right * texels.X) - 1, pixels.Height - (int)MathF.Ceiling(Border.Bottom * texels.Y) - 1);
+            pixels.Width - (int)MathF.Ceiling(Border.Right * texels.X) - 1,
+            pixels.Height - (int)MathF.Ceiling(Border.Bottom * texels.Y) - 1);
         if (Border.IsEmpty || inside.Width <= 0 || inside.Height <= 0)
             return false;
 
@@ -697,7 +703,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
         return _madeBehindCover < OnTheSpotBehindCover;
     }
 
-    /// <summary>Keeps those of the picture's rasters that workers have finished and that wait to be taken in; true if there were any.</summary>
+    /// <summary>
+    /// Keeps those of the picture's rasters that workers have finished and that wait to be taken in; true if there were any.
+    /// </summary>
     private bool KeepFinished()
     {
         bool kept = false;
@@ -729,7 +737,9 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// </summary>
     public bool IsSmooth { get; init; }
 
-    /// <summary>The step of scale at which the picture is rasterised to be drawn at a scale, and whether it goes on an atlas page.</summary>
+    /// <summary>
+    /// The step of scale at which the picture is rasterised to be drawn at a scale, and whether it goes on an atlas page.
+    /// </summary>
     private (int Step, bool Packed) StepAt(float scale, bool mayPack)
     {
         float side = MathF.Max(Width, Height);
@@ -976,7 +986,8 @@ internal sealed class VectorPicture(string key, Vector2 size, string svg) : Pict
     /// A raster just made, with the part of it that is not clear, and, for a picture's first, whether it is opaque all over and inside
     /// its border.
     /// </summary>
-    private readonly record struct Drawn(SKImage Image, SKRectI Content, OpaqueParts Opaque, float Reach, bool? IsOpaque, bool? IsOpaqueInside);
+    private readonly record struct Drawn(
+        SKImage Image, SKRectI Content, OpaqueParts Opaque, float Reach, bool? IsOpaque, bool? IsOpaqueInside);
 
     private sealed class Raster(VectorPicture owner, int step) : IQuadTexture, IDisposable
     {

@@ -11,8 +11,7 @@ public static class EnumerableExtensions
     /// <summary>Sattolo's shuffle: of two or more elements, none keeps its position.</summary>
     public static IEnumerable<T> DerangementShuffle<T>(this IEnumerable<T> source, Random rng) => Permute(source, rng, minimumShift: 1);
 
-    /// <summary>A generator of its own, seeded from the engine's source so that a replayed run deals the same.</summary>
-    internal static Random NewGenerator() => new(Rng.Source.Next());
+    internal static Random NewGenerator() => Rng.NewGenerator();
 
     private static IEnumerable<T> Permute<T>(IEnumerable<T> source, Random rng, int minimumShift)
     {
