@@ -204,6 +204,44 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal(2, Passes.GetAvailableItemsMerged("next")["coins"]);
     }
 
+    // The running offer and its campaign are a cache of the library's: damaged, or gone with its copy, it must not let the next
+    // season in over a bought golden track.
+    [Theory]
+    [InlineData("lto.json", false), InlineData("lto.json", true)]
+    [InlineData("lto_campaigns.json", false), InlineData("lto_campaigns.json", true)]
+    public void A_bought_golden_track_outlives_the_offer_files_damaged_or_lost_with_their_copies(string file, bool withCopy)
+    {
+        Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        TapHighlight();
+        TapHighlight();
+        Click(AwaitPanel<BattlePassPromoPanel>(), "Unlock");
+        TapPhone("Buy");
+        StepSeconds(6);
+        Assert.True(Passes.IsPremiumActive());
+
+        string path = Path.Combine(AppPaths.Data, "ofrane", "files", file);
+        Reboot(TimeSpan.FromHours(1), between: () =>
+        {
+            if (withCopy)
+            {
+                File.Delete(path);
+                File.Delete(path + ".bak");
+            }
+            else
+            {
+                File.WriteAllBytes(path, new byte[new FileInfo(path).Length]);
+            }
+        });
+        Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", CancellationToken.None), maxSeconds: 5);
+        StepSeconds(2);
+
+        Assert.Equal([Season], Passes.GetActiveBattlePasses().Keys);
+        Assert.True(Passes.IsPremiumActive());
+        string[] offers = [.. OfraneManager.Lto.GetActiveLtoOffers().Select(offer => offer.CampaignName)];
+        Assert.Equal(["season_pass"], offers.Where(offer => offer.StartsWith("season_pass", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Each_season_that_follows_has_a_pass_of_its_own_that_starts_from_no_bones()
     {

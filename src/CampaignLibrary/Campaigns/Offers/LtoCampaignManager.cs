@@ -20,12 +20,12 @@ internal sealed partial class LtoCampaignManager(
 
     // Stored offers whose campaigns were not stored with them: the contexts, applied after start-up, may still know them.
     private readonly List<LtoModel> _unresolved = [];
-
-    // The stored offers were lost: the offer times tell which ran, once the contexts name their campaigns.
-    private bool _isRebuilding;
     private readonly CompositeDisposable _subscriptions = [];
     private readonly Lock _lock = new();
     private IReadOnlyList<DefaultContentItem?> _defaultContent = [];
+
+    // The stored offers were lost: the offer times tell which ran, once the contexts name their campaigns.
+    private bool _isRebuilding;
 
     public event Action<LtoInfo>? OnAdded;
     public event Action<LtoInfo>? OnUpdated;
