@@ -56,8 +56,9 @@ public sealed partial class OrderPanel
         await leaving.TweenAnchoredPosition(aside - new Vector2(0, leaving.Size.Y), Quick).WaitAsync(token);
     }
 
+    /// <summary>The next customers step up into the places, the new one rises into the last, and the bubble grows.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task HandOverAsync(CancellationToken token)
+    private async Task AnimationChangeCharsAsync(CancellationToken token)
     {
         _audio.Play(Merge2Sounds.NewOrder);
         await Task.WhenAll(StepUp(1, Slow).WaitAsync(token), StepUp(2, Slow).WaitAsync(token));
@@ -74,7 +75,8 @@ public sealed partial class OrderPanel
             .Join(copy.TweenSizeDelta(target.Size, seconds));
     }
 
-    private Task ResetAnimationLayerAsync(CancellationToken token)
+    /// <summary>The copies take the places of the portraits, and the next customer waits below the last one, ready to rise.</summary>
+    private Task ResetAnimationChangeCharsAsync(CancellationToken token)
     {
         _bubbleCopy.Scaled(1);
         foreach (var slot in Tasks.TaskOrders)

@@ -36,6 +36,7 @@ public sealed partial class OrderPanel : Panel
     private MergesGame _game = null!;
     private Node _flightRoot = null!;
     private AnalyticsService _analytics = null!;
+    private CancellationToken _moduleToken;
 
     public event Action? OnRewardCollected;
 
@@ -80,8 +81,10 @@ public sealed partial class OrderPanel : Panel
     private void Construct(
         TaskController taskController, IconsConfig icons, Profile.General general, Profile.Levels levels, AnimationMergeConfig config,
         CoinPanel coinPanel, IVibrationService vibration, AudioService audio, InputManager input, MergesBoard board, MergesGame game,
-        [Id(SceneReferences.GamePopupRootId)] Node flightRoot, AnalyticsService analytics)
+        [Id(SceneReferences.GamePopupRootId)] Node flightRoot, AnalyticsService analytics,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
+        _moduleToken = moduleToken;
         (_taskController, _icons, _general, _levels, _config, _coinPanel) = (taskController, icons, general, levels, config, coinPanel);
         (_vibration, _audio, _input, _board, _game) = (vibration, audio, input, board, game);
         (_flightRoot, _analytics) = (flightRoot, analytics);
@@ -89,13 +92,13 @@ public sealed partial class OrderPanel : Panel
 
     private void OnTaskChanged(ILevelTask task, CellType delivered) => Tasks.UpdateProgress(delivered);
 
-    private void StartNewTask(ILevelTask task) => StartNewTaskAsync(task, DestroyToken).Forget();
+    private void StartNewTask(ILevelTask task) => StartNewTaskAsync(task, _moduleToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartNewTaskAsync(ILevelTask task, CancellationToken token)
     {
         SetActiveFX(false);
-        await PresentAsync(task, HandOverAsync(token), token);
+        await PresentAsync(task, AnimationChangeCharsAsync(token), token);
         _taskController.CheckExistCurrentCondition();
     }
 
@@ -105,7 +108,7 @@ public sealed partial class OrderPanel : Panel
         _currentTaskIndex = task.Index;
         await TaskHelper.WhenAllSettled(handOver, UpdateCharSpritesAsync(token), FillCardAsync(task, token));
         ShowLayer(isAnimating: false);
-        await ResetAnimationLayerAsync(token);
+        await ResetAnimationChangeCharsAsync(token);
     }
 
     private Task FillCardAsync(ILevelTask task, CancellationToken token)
@@ -132,22 +135,33 @@ public sealed partial class OrderPanel : Panel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetRewardAsync()
     {
-        await Wait.Frames(2, DestroyToken);
+        await Wait.Frames(2, _moduleToken);
         if (!_isTaskCompleted)
             return;
 
         _isTaskCompleted = false;
-        var animation = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(DestroyToken));
-        _completion.Disposable = animation;
+        _completion.Disposable = null;
         _input.TryCancelCurrentOperation();
         _analytics.LogEvent(new MergeOrderCompletedEvent(_general.GetTotalLevelNumber(), _levels.OrderProgress));
         OnRewardCollected?.Invoke();
         _levels.CurrentTaskIsCollected = true;
         _audio.Play(Merge2Sounds.DeliveryOrder);
         _vibration.PerformHaptic(HapticType.LightImpact);
+        await AnimationCompleteTaskAsync(_moduleToken);
+        _taskController.SetContinueTrigger();
+    }
+
+    /// <summary>
+    /// Pays the order, with the board's coins after the last, and sees its customer off. A newer collection or the panel's end
+    /// cancels it, and then the model is not released: the next order would start behind a panel that is gone.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AnimationCompleteTaskAsync(CancellationToken token)
+    {
+        var animation = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(token));
+        _completion.Disposable = animation;
         await PayOrderAsync(animation.Token);
         await SeeOffAsync(animation.Token);
-        _taskController.SetContinueTrigger();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
