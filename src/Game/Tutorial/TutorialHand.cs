@@ -58,7 +58,6 @@ public sealed class TutorialHand : View
         Node.SetActive(false);
         Node.SetParent(_handParent, keepWorldPose: false);
         Node.LocalAngle = 1;
-        Node.LocalScale = Vector3.One;
         Canvas.SortingOrder = DefaultLayer;
         TryUnRegisterCancelEvent();
 
@@ -96,18 +95,6 @@ public sealed class TutorialHand : View
         var tip = _finger.Picture!.Pivot;
         return Kit.Box(0, 0, Kit.Icon("ui/ring", 150).Named("Ripple"), _finger.Pivoted(tip.X, tip.Y))
             .Named("TutorialHand").Having(Canvas, _animator).Inactive();
-    }
-
-    // The hand lies to the right of its fingertip; where that would run off the screen, it points from the left instead.
-    protected override void LateUpdate() => FaceInward();
-
-    private void FaceInward()
-    {
-        float tipX = RectNode.ScreenRect.Center.X, reach = _finger.RectNode.ScreenRect.Width;
-        bool mirrored = Node.LocalScale.X < 0;
-        bool mirrors = tipX + reach * (mirrored ? 1.2f : 1.1f) > Screen.Size.X;
-        if (mirrors != mirrored)
-            Node.LocalScale = Node.LocalScale with { X = mirrors ? -1 : 1 };
     }
 
     protected override void OnDisable()

@@ -257,7 +257,7 @@ public sealed class HintTests : GameTest
     }
 
     [Fact]
-    public void The_puppys_bubble_stands_at_its_point_of_the_screen_and_its_hand_points_right_at_it()
+    public void The_puppys_bubble_stands_at_its_point_of_the_screen_and_the_hand_goes_exactly_where_it_is_put()
     {
         EnterRoom();
         var bubble = (RectNode)Scenes.FindNode("HintBubble", includeInactive: true)!;
@@ -267,6 +267,11 @@ public sealed class HintTests : GameTest
         var place = (RectNode)bubble.Parent!;
         Assert.Equal((new Vector2(0.4f, 0.75f), new Vector2(0.4f, 0.75f), new Vector2(0, 50)), (place.AnchorMin, place.AnchorMax, place.AnchoredPosition));
         Assert.Equal((0, Vector2.Zero), (Hud.HandObject!.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition));
+
+        // By the right edge too the hand is shown as it is, whatever of it the screen cuts off.
+        Hud.ShowHand(UIManager.ButtonType.Sleep, rotation: 30, x: 80);
+        Step();
+        Assert.Equal((30, new Vector2(80, 0), Vector3.One), (Hud.HandObject.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition, Hud.HandObject.Node.LocalScale));
     }
 
     [Fact]
