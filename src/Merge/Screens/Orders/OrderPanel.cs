@@ -153,29 +153,27 @@ public sealed partial class OrderPanel : Panel
 
     /// <summary>
     /// Pays the order, with the board's coins after the last, and sees its customer off. A newer collection or the panel's end
-    /// cancels it, and then the model is not released: the next order would start behind a panel that is gone.
+    /// cancels it: between its steps it returns, during a tween it ends cancelled and the model is not released.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimationCompleteTaskAsync(CancellationToken token)
     {
         var animation = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(token));
         _completion.Disposable = animation;
-        await PayOrderAsync(animation.Token);
-        await SeeOffAsync(animation.Token);
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PayOrderAsync(CancellationToken token)
-    {
         ScaleSlotIcons(_config.Collect_OrderCompScale, Quick, Ease.OutBack);
         if (_currentTaskIndex + 1 >= _taskController.TasksCount)
         {
             var coins = _board.CellsContainer.GetObjects().Where(cell => cell.CellType.ToCategory() == CellCategoryType.Coins);
-            await TaskHelper.WhenAllSettled([.. coins.Select(coin => CollectBoardCoinAsync(coin, token))]);
-            token.ThrowIfCancellationRequested();
+            await TaskHelper.WhenAllSettled([.. coins.Select(coin => CollectBoardCoinAsync(coin, animation.Token))]);
+            if (animation.Token.IsCancellationRequested)
+                return;
         }
 
-        await _coinPanel.SetCoinsAndWaitCompleteAsync(_shownReward, _rewardIcon.Node, _flightRoot, token);
+        await _coinPanel.SetCoinsAndWaitCompleteAsync(_shownReward, _rewardIcon.Node, _flightRoot, animation.Token);
+        if (animation.Token.IsCancellationRequested)
+            return;
+
+        await SeeOffAsync(animation.Token);
     }
 
     private Task CollectBoardCoinAsync(CellObject coin, CancellationToken token) => _coinPanel.SetCoinsAndWaitCompleteAsync(
