@@ -65,6 +65,42 @@ public class PointerTests : EngineTest
         Assert.Equal(["room", "room", "later popup"], _seen);
     }
 
+    // A finger rubs a world object that hears no taps; a popup comes up under it; it is lifted over the popup seconds later.
+    [Theory]
+    [InlineData("button"), InlineData("toggle"), InlineData("listener")]
+    public void A_popup_that_comes_up_under_a_held_finger_takes_nothing_from_its_release(string widget)
+    {
+        var camera = new Camera { IsMain = true, Orthographic = true, Node = { Position = new Vector3(0, 0, -20) } };
+        var pet = new Node("Pet") { new SphereCollider { Radius = 6 }, new PointerListener() };
+        Scenes.Active.Add(new Node { camera, pet });
+        var popup = new Canvas(5);
+        Component control = widget switch
+        {
+            "button" => NewButton("popup"),
+            "toggle" => new Toggle().Having(new Image(Color.White)),
+            _ => new PointerListener().Having(new Image(Color.White)),
+        };
+        (control as Toggle)?.OnValueChanged(_ => _seen.Add("popup"));
+        if (control is PointerListener listener)
+            listener.Clicked += _ => _seen.Add("popup");
+        Scenes.Active.Add(popup.With(control.Sized(300)));
+        popup.Node.SetActive(false);
+        var at = ScreenPointOf(control.Node);
+
+        PressPointer(at);
+        for (int stroke = 0; stroke < 10; stroke++)
+            MovePointer(at + new Vector2(stroke % 2 == 0 ? 60 : -60, 10));
+        popup.Node.SetActive(true);
+        Step();
+        MovePointer(at);
+        StepSeconds(9);
+        ReleasePointer();
+        Assert.Empty(_seen);
+
+        Click(at);
+        Assert.Equal(["popup"], _seen);
+    }
+
     [Fact]
     public void Locks_are_counted_and_spare_the_system_layer()
     {
