@@ -264,6 +264,23 @@ public sealed class BoardInputTests : BoardTest
     }
 
     [Fact]
+    public void A_tap_on_an_orders_item_describes_it_without_the_trash_and_a_second_tap_clears_the_bar()
+    {
+        Play((1, 1, Bed01));
+        var (hud, slot) = (InScene<Merge.Screens.Hud.HudPanel>(), InScene<Merge.Screens.Orders.OrderPanel>().Tasks.TaskOrders[0]);
+        List<(bool, CellType)> heard = [];
+        slot.OnSelected += (isSelected, _, type) => heard.Add((isSelected, type));
+
+        Click(slot.Node);
+        Step(2);
+        Assert.Equal((Fries04, false), (hud.SelectedObject?.CellType, hud.Node.FindDeep("Trash")!.ActiveInHierarchy));
+        Click(slot.Node);
+        Step(2);
+        Assert.Null(hud.SelectedObject);
+        Assert.Equal([(true, Fries04), (false, Fries04)], heard);
+    }
+
+    [Fact]
     public void An_item_that_the_board_does_not_show_counts_for_the_order_but_stays_where_it_is()
     {
         Play((1, 1, Fries03), (2, 1, Fries03));

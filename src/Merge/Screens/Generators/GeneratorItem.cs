@@ -113,6 +113,9 @@ public sealed partial class GeneratorItem(int id) : View
             RestoreEnergy(data);
     }
 
+    /// <summary>Says why the generator dropped nothing, unless it is saying so already.</summary>
+    public void StartBoardAnimation(GeneratorMassageType type) => _statePad.ShowAsync(type, _token).Forget();
+
     public void OnGeneratorSelect()
     {
         if (_data is not { } data)
@@ -122,7 +125,7 @@ public sealed partial class GeneratorItem(int id) : View
         _audio.Play(Merge2Sounds.Generator);
         if (Refusal() is not GeneratorMassageType.Available and var message)
         {
-            _statePad.ShowAsync(message, _token).Forget();
+            StartBoardAnimation(message);
             return;
         }
 

@@ -19,23 +19,36 @@ public sealed class GeneratorStatePad : View
 
     private readonly CanvasGroup _group = new() { BlocksRaycasts = false };
     private readonly Label _text = Kit.Text("", 38);
+    private (float Start, float Normal, float Finish) _path = Below;
 
     public bool IsAnimated => Node.ActiveSelf;
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task ShowAsync(GeneratorMassageType type, CancellationToken token)
+    /// <summary>Shows a message unless one is already showing.</summary>
+    public Task ShowAsync(GeneratorMassageType type, CancellationToken token)
     {
         if (IsAnimated)
-            return;
+            return Task.CompletedTask;
 
+        PrepareAnimation(type);
+        return StartAnimationAsync(token);
+    }
+
+    /// <summary>Faint, half size and at the start of its path, with the type's text.</summary>
+    public void PrepareAnimation(GeneratorMassageType type)
+    {
         _text.Localized($"merge.generator.message.{type}");
         _group.Alpha = 0;
-        var path = FitsBelow() ? Below : Above;
-        _tail.At(0, path == Below ? TailFromMiddle : -TailFromMiddle).Node.LocalEuler = new Vector3(0, 0, path == Below ? 180 : 0);
-        this.At(0, path.Start).Scaled(0.5f).Node.SetActive(true);
-        await MoveAsync(1, 1, path.Normal, Ease.InCirc, token);
+        _path = FitsBelow() ? Below : Above;
+        _tail.At(0, _path == Below ? TailFromMiddle : -TailFromMiddle).Node.LocalEuler = new Vector3(0, 0, _path == Below ? 180 : 0);
+        this.At(0, _path.Start).Scaled(0.5f).Node.SetActive(true);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task StartAnimationAsync(CancellationToken token)
+    {
+        await MoveAsync(1, 1, _path.Normal, Ease.InCirc, token);
         await Wait.Seconds(StaySeconds, token);
-        await MoveAsync(0, 0.5f, path.Finish, Ease.OutCirc, token);
+        await MoveAsync(0, 0.5f, _path.Finish, Ease.OutCirc, token);
         Node.SetActive(false);
     }
 

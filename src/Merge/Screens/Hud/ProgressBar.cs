@@ -28,8 +28,10 @@ public sealed class ProgressBar : View
         ChangeTasksValue(task);
         _orders.OnRewardCollected += TaskCompleted;
         _tasks.OnTaskStarted += ChangeTasksValue;
-        _levelWatch = _general.CurrentLevel.Subscribe(index => _levelText.Text = $"{index + 1}");
+        _levelWatch = _general.CurrentLevel.Subscribe(ChangeLevelText);
     }
+
+    public void ChangeLevelText(int levelIndex) => _levelText.Text = $"{levelIndex + 1}";
 
     public void Deinit()
     {

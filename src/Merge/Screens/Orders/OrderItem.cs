@@ -50,7 +50,7 @@ public sealed class OrderItem : View
     public void DeselectOrder()
     {
         foreach (var slot in TaskOrders)
-            slot.IsSelected = false;
+            slot.DeselectOrder();
     }
 
     protected override Node Layout() => Bubble().Named("Order").With(Kit.Row(6, [.. TaskOrders]).At(0, 10));
@@ -61,16 +61,21 @@ public sealed class OrderItem : View
         moving.OnSelectCell += (_, _, _) => DeselectOrder();
         generators.OnGeneratorSelected += _ => DeselectOrder();
         foreach (var slot in TaskOrders)
-            slot.Button.OnClick(() => Toggle(slot)).AddTo(this);
+        {
+            slot.Button.OnClick(slot.SelectOrder).AddTo(this);
+            slot.OnSelected += OnSelected;
+        }
     }
 
-    private void Toggle(TaskOrderElement slot)
+    private void OnSelected(bool isSelected, TaskOrderElement slot, CellType type)
     {
-        bool isSelected = !slot.IsSelected;
         _moving.DeselectCells(DestroyToken);
         DeselectOrder();
         slot.IsSelected = isSelected;
-        _standIn.SetCellType(new MergesCell(slot.CellType));
-        _hud.SelectCellObject(default, isSelected ? _standIn : null, showDelete: false);
+        _standIn.SetCellType(new MergesCell(type));
+        if (isSelected)
+            _hud.SelectCellObject((0, 0), _standIn, showDelete: false);
+        else
+            _hud.SelectCellObject((int.MinValue, int.MaxValue), null, showDelete: false);
     }
 }

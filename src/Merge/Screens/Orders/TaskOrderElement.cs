@@ -13,6 +13,9 @@ public sealed class TaskOrderElement : View
 
     public Button Button { get; } = new();
 
+    /// <summary>The player tapped the slot: whether it is now selected, the slot and its item.</summary>
+    public event Action<bool, TaskOrderElement, CellType>? OnSelected;
+
     public RectNode Icon => _icon.RectNode;
 
     public CellType CellType { get; private set; }
@@ -27,6 +30,15 @@ public sealed class TaskOrderElement : View
         _tick.Node.SetActive(isComplete);
         return _icon.ShowAsync(icons.GetTileIconAsync(type, token));
     }
+
+    /// <summary>Toggles the selection and tells of it.</summary>
+    public void SelectOrder()
+    {
+        IsSelected = !IsSelected;
+        OnSelected?.Invoke(IsSelected, this, CellType);
+    }
+
+    public void DeselectOrder() => IsSelected = false;
 
     public void Finish() => _tick.Node.SetActive(true);
 
