@@ -37,11 +37,14 @@ public sealed class DayOfWeekConverter : JsonConverter
     private const string Invalid = "Invalid day of week value.";
     private static readonly string[] Names = ["sun", "mon", "tue", "wed", "thur", "fri", "sat"];
 
+    /// <summary>The one error of the converter, for a day that is none of the seven.</summary>
+    public JsonSerializationException InvalidItemException { get; } = new(Invalid);
+
     public override bool CanConvert(Type objectType) => objectType == typeof(DayOfWeek) || objectType == typeof(DayOfWeek?);
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
         writer.WriteValue(value is DayOfWeek day
-            ? Names.ElementAtOrDefault((int)day) ?? throw new JsonSerializationException(Invalid)
+            ? Names.ElementAtOrDefault((int)day) ?? throw InvalidItemException
             : null);
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
@@ -50,7 +53,7 @@ public sealed class DayOfWeekConverter : JsonConverter
             return null;
 
         int day = Array.IndexOf(Names, (reader.Value as string)?.ToLowerInvariant());
-        return JsonFacade.ReadLeniently(reader, objectType, () => day >= 0 ? (DayOfWeek)day : throw JsonFacade.Error(reader, Invalid));
+        return JsonFacade.ReadLeniently(reader, objectType, () => day >= 0 ? (DayOfWeek)day : throw InvalidItemException);
     }
 }
 
