@@ -1,9 +1,11 @@
 using Corvane.UI;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Room;
 
 namespace Ombrix.Game.Shop;
 
 /// <summary>One tab of a shop: an icon that rises when the tab is open, and a badge for items not yet seen.</summary>
-public sealed class ShopTab<TCategory>(TCategory categoryType, string icon, string title) : View
+public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon, string title) : View
 {
     private const float ActiveTabIconOffsetY = 34, ActiveTabIconScale = 1, RiseDelay = 0.15f, MoveSeconds = 0.1f;
 
@@ -13,10 +15,10 @@ public sealed class ShopTab<TCategory>(TCategory categoryType, string icon, stri
     private Sequence? _activeSequence;
 
     /// <summary>The player tapped the tab, whether it was open or not.</summary>
-    public event Action<ShopTab<TCategory>>? EventTabOpen;
+    public event Action<BaseShopTab<TCategory>>? EventTabOpen;
 
     /// <summary>The shop is to open this tab, as though it had been tapped.</summary>
-    public event Action<ShopTab<TCategory>>? EventTabForceOpen;
+    public event Action<BaseShopTab<TCategory>>? EventTabForceOpen;
 
     public TCategory CategoryType => categoryType;
 
@@ -81,6 +83,18 @@ public sealed class ShopTab<TCategory>(TCategory categoryType, string icon, stri
     }
 }
 
+/// <summary>A tab of the decor shop: one of the room's five places.</summary>
+public sealed class ShopRoomTab(RoomPropCategory categoryType, string icon, string title)
+    : BaseShopTab<RoomPropCategory>(categoryType, icon, title);
+
+/// <summary>A tab of the look shop: coats or eyes.</summary>
+public sealed class ShopLookTab(TibbLookCategory categoryType, string icon, string title)
+    : BaseShopTab<TibbLookCategory>(categoryType, icon, title);
+
+/// <summary>A tab of the needs' shop: one kind of item.</summary>
+public sealed class ShopHappinessTab(OmbrixInventoryType categoryType, string icon, string title)
+    : BaseShopTab<OmbrixInventoryType>(categoryType, icon, title);
+
 /// <summary>How far the marker's background sits from the marker, at rest and while it slides.</summary>
 public readonly record struct MarkerDip(float RestY, float DipY)
 {
@@ -91,7 +105,7 @@ public readonly record struct MarkerDip(float RestY, float DipY)
 }
 
 /// <summary>A row of tabs with a marker that sinks, slides under the chosen tab and rises again.</summary>
-public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategory>[] tabs) : View
+public sealed class ShopTabBar<TCategory>(MarkerDip dip, params BaseShopTab<TCategory>[] tabs) : View
 {
     public const float TabWidth = 186;
 
@@ -100,12 +114,12 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategor
     private readonly Image _background = Kit.Card(TabWidth, 176, "ui/card_gold").Named("Background");
     private RectNode _marker = null!;
 
-    public IReadOnlyList<ShopTab<TCategory>> Tabs => tabs;
+    public IReadOnlyList<BaseShopTab<TCategory>> Tabs => tabs;
 
-    public ShopTab<TCategory>? Current { get; private set; }
+    public BaseShopTab<TCategory>? Current { get; private set; }
 
     /// <summary>The tab of a category, or the first tab when none has it.</summary>
-    public ShopTab<TCategory> TabOf(TCategory category) => tabs.FirstOrDefault(tab => Equals(tab.CategoryType, category)) ?? tabs[0];
+    public BaseShopTab<TCategory> TabOf(TCategory category) => tabs.FirstOrDefault(tab => Equals(tab.CategoryType, category)) ?? tabs[0];
 
     public void SetButtonsActive(bool value)
     {
@@ -114,7 +128,7 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategor
     }
 
     /// <summary>Puts the marker under a tab at once, as wide as the tab.</summary>
-    public void InitMarker(ShopTab<TCategory> tab)
+    public void InitMarker(BaseShopTab<TCategory> tab)
     {
         _marker.KillTweens(complete: true);
         var place = tab.RectNode;
@@ -127,7 +141,7 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategor
     /// Closes the open tab and opens this one at once; the task ends when the marker has arrived, until when no tab takes taps.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task SwitchToAsync(ShopTab<TCategory> tab, CancellationToken token)
+    public async Task SwitchToAsync(BaseShopTab<TCategory> tab, CancellationToken token)
     {
         SetButtonsActive(false);
         Current?.SetTabActive(false);
@@ -151,7 +165,7 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params ShopTab<TCategor
         return bar;
     }
 
-    private Task MoveToAsync(ShopTab<TCategory> target, CancellationToken token)
+    private Task MoveToAsync(BaseShopTab<TCategory> target, CancellationToken token)
     {
         if (!_marker.ActiveSelf)
         {

@@ -32,7 +32,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private readonly Dictionary<OmbrixInventoryType, (RectNode Shelf, RectNode Grid)> _inventoryTypeContainers = [];
     private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
     private readonly ShopTabBar<OmbrixInventoryType> _tabs =
-        new(MarkerDip.Sinks, [.. NeedShelf.All.Select(shelf => new ShopTab<OmbrixInventoryType>(shelf.Category, shelf.Icon, shelf.Title))]);
+        new(MarkerDip.Sinks, [.. NeedShelf.All.Select(shelf => new ShopHappinessTab(shelf.Category, shelf.Icon, shelf.Title))]);
 
     private Container _container = null!;
     private ShopDesk _desk = null!;
@@ -386,13 +386,13 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         SetActiveTabAsync(GetShopHappinessTab(chosen), TabToken, withScrolling: false, force).Forget();
     }
 
-    private ShopTab<OmbrixInventoryType> GetShopHappinessTab(OmbrixInventoryType categoryType) =>
+    private BaseShopTab<OmbrixInventoryType> GetShopHappinessTab(OmbrixInventoryType categoryType) =>
         _tabs.Tabs.FirstOrDefault(tab => tab.CategoryType == categoryType)
         ?? throw new ArgumentException($"Not expected categoryType value: {categoryType}", nameof(categoryType));
 
     /// <summary>Everything up to the marker's slide happens at once, unless another switch is running and this one may wait for it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTabAsync(ShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
+    private async Task SetActiveTabAsync(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
     {
         if (tab == _tabs.Current)
             return;
@@ -423,7 +423,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         }
     }
 
-    private void OnTabOpen(ShopTab<OmbrixInventoryType> tab)
+    private void OnTabOpen(BaseShopTab<OmbrixInventoryType> tab)
     {
         if (tab == _tabs.Current)
             return;
@@ -433,7 +433,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         UnlockVisibleItemsAsync(TabToken).Forget();
     }
 
-    private void OnTabForceOpen(ShopTab<OmbrixInventoryType> tab)
+    private void OnTabForceOpen(BaseShopTab<OmbrixInventoryType> tab)
     {
         SetActiveTabAsync(tab, App.Lifetime, withScrolling: true, force: true).Forget();
         UnlockVisibleItemsAsync(App.Lifetime).Forget();
@@ -447,7 +447,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     /// <summary>The badge says whether the pet's level has opened an item of the tab's kind whose opening the shop has yet to show.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdateTabAsync(ShopTab<OmbrixInventoryType> tab, CancellationToken token) =>
+    private async Task UpdateTabAsync(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token) =>
         tab.ShowBadge(tab.CategoryType switch
         {
             OmbrixInventoryType.Food => await _animalInfo.IsNewFoodItemAvailableAsync(token),

@@ -10,7 +10,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>
 /// A shop of things that are tried on in the room before they are bought: tabs over a strip of cells along the bottom of the screen.
 /// </summary>
-public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params ShopTab<TCategory>[] tabs) : PopupBase, ITryOnShop
+public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params BaseShopTab<TCategory>[] tabs) : PopupBase, ITryOnShop
 {
     /// <summary>How long the cells of the last tab shrink away before they go back to the pool.</summary>
     protected const float TabChangeAnimationTime = 0.2f;
@@ -46,8 +46,6 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     /// <summary>The tab that a showing opens on.</summary>
     protected TCategory InitialTabType { get; set; } = default!;
 
-    protected abstract string VideoSpot { get; }
-
     private CancellationToken TabToken => _cancellationSource?.Token ?? HideToken;
 
     private CancellationToken HideToken => HideDisposers.GetOrCreateToken();
@@ -65,6 +63,9 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     protected abstract void RecordUnlock(NonConsumableShopItemInfo<TCategory> item);
 
     protected abstract void ReportTab(TCategory category);
+
+    /// <summary>A new cell of the shop's own kind, for the pool.</summary>
+    protected abstract TryOnItem<TCategory> CreateShopItemView();
 
     /// <param name="stage">What catches the pointer over the room.</param>
     protected RectNode Sheet(string title, INodeOwner stage)
@@ -149,7 +150,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
 
     private TryOnItem<TCategory> CreateShopPoolItem()
     {
-        var cell = _container.Instantiate(new TryOnItem<TCategory>(IsApplied, VideoSpot), Node);
+        var cell = _container.Instantiate(CreateShopItemView(), Node);
         cell.Node.SetActive(false);
         cell.EventShowPreview += OnClickPreviewItem;
         cell.EventBuy += chosen => OnChosen(chosen, TryOnChoice.Buy);
@@ -179,9 +180,9 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
         tab.ForceOpen();
     }
 
-    private void OnTabForceOpen(ShopTab<TCategory> tab) => SetActiveTabAsync(tab).Forget();
+    private void OnTabForceOpen(BaseShopTab<TCategory> tab) => SetActiveTabAsync(tab).Forget();
 
-    private void OnTabOpen(ShopTab<TCategory> tab)
+    private void OnTabOpen(BaseShopTab<TCategory> tab)
     {
         if (tab == _tabs.Current)
             return;
@@ -190,11 +191,11 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
         SetActiveTabAsync(tab).Forget();
     }
 
-    private void UpdateTab(ShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
+    private void UpdateTab(BaseShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
 
     /// <summary>Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTabAsync(ShopTab<TCategory> tab)
+    private async Task SetActiveTabAsync(BaseShopTab<TCategory> tab)
     {
         if (tab == _tabs.Current)
             return;
@@ -213,7 +214,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Sho
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SwitchTabAsync(ShopTab<TCategory> tab)
+    private async Task SwitchTabAsync(BaseShopTab<TCategory> tab)
     {
         _scroll.StopMovement();
         _cancellationSource?.Cancel();

@@ -16,7 +16,7 @@ public enum TibbLookCategory { Eyes, Skin }
 
 /// <summary>The wardrobe: coats and eye colours, tried on the pet where it stands. A swipe turns it round.</summary>
 public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.Sinks,
-    new(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"), new(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
+    new ShopLookTab(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"), new ShopLookTab(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
 {
     private const float LiftAboveSheet = 250;
 
@@ -31,11 +31,11 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.
     private AnimalSkinType _startSkin;
     private Quaternion _savedRotation = Quaternion.Identity;
 
-    protected override string VideoSpot => NewLookPopover.VideoSpot;
-
     protected override (string Close, string Exit) ClosingSpots => ("DadovuSkinsClose", "DadovuSkinsExit");
 
     protected override bool IsTryingOn => _dressing.SkinIsNotCurrent() || _dressing.EyeIsNotCurrent();
+
+    protected override TryOnItem<TibbLookCategory> CreateShopItemView() => new ShopLookItem(IsApplied);
 
     protected override Node Layout() => Sheet("shop.look.title", new HitTarget().Named("Turn").Stretch().Having(_swipeArea));
 

@@ -14,7 +14,7 @@ namespace Ombrix.Game.Shop;
 
 /// <summary>The decor shop: the five props of the room, each tried in its place, seen from above the pet's place.</summary>
 public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.Deep,
-    [.. Places.Select(place => new ShopTab<RoomPropCategory>(place.Category, place.Icon, $"shop.room.{place.Word}"))])
+    [.. Places.Select(place => new ShopRoomTab(place.Category, place.Icon, $"shop.room.{place.Word}"))])
 {
     /// <summary>How long each of the camera's moves takes.</summary>
     public const float CamAnimateTime = 1;
@@ -47,8 +47,6 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
 
     static ShopRoomPanel() => GameLoop.OnReset += () => _cameraAnimationSequence = null;
 
-    protected override string VideoSpot => NewRoomPopover.VideoSpot;
-
     protected override bool BuysAfterNotEnoughCoins => false;
 
     protected override (string Close, string Exit) ClosingSpots => ("RoomDecorClose", "RoomDecorExit");
@@ -74,6 +72,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.
         InitialTabType = roomPropCategory;
         await ShowAsync(AppToken);
     }
+
+    protected override TryOnItem<RoomPropCategory> CreateShopItemView() => new ShopRoomItem(IsApplied);
 
     protected override Node Layout() => Sheet("shop.room.title", new HitTarget().Stretch());
 

@@ -1,5 +1,6 @@
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Room;
 
 namespace Ombrix.Game.Shop;
 
@@ -10,7 +11,7 @@ public enum TryOnChoice { Close, Buy, Apply, AdWatched }
 /// The cell of something that is bought once: locked by level, owned and worn, owned, or for sale by coins, by the store or for a video.
 /// A tap on its card tries it on.
 /// </summary>
-public sealed class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategory>, bool> isApplied, string videoSpot)
+public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategory>, bool> isApplied, string videoSpot)
     : BaseShopItem<NonConsumableShopItemInfo<TCategory>>
 {
     private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold), _adsButton = ShopPriceButton.Video();
@@ -105,3 +106,11 @@ public sealed class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategor
             EventRvWatched?.Invoke(this);
     }
 }
+
+/// <summary>A cell of the decor shop: one prop of the open place.</summary>
+public sealed class ShopRoomItem(Func<NonConsumableShopItemInfo<RoomPropCategory>, bool> isApplied)
+    : TryOnItem<RoomPropCategory>(isApplied, NewRoomPopover.VideoSpot);
+
+/// <summary>A cell of the look shop: one coat or one pair of eyes.</summary>
+public sealed class ShopLookItem(Func<NonConsumableShopItemInfo<TibbLookCategory>, bool> isApplied)
+    : TryOnItem<TibbLookCategory>(isApplied, NewLookPopover.VideoSpot);
