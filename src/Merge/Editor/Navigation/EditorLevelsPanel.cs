@@ -96,17 +96,25 @@ public sealed class EditorLevelsPanel : EditorPanel
         Lazy<EditorController> controller, EditorRewardsPanel rewardsEditor, SeasonRewardViewer preview, LevelRewardViewer levelPreview)
     {
         _controller = controller;
-        _save.OnClick(() => OnSaveLevels?.Invoke());
-        _open.OnClick(() => OnOpenLevels?.Invoke());
-        _add.OnClick(() => OnAddLevel?.Invoke());
-        _back.OnClick(() => OnBackToSeason?.Invoke());
+        _save.OnClick(OnClickSaveLevels);
+        _open.OnClick(OnClickOpenLevels);
+        _add.OnClick(OnClickAddLevel);
+        _back.OnClick(OnBackClicked);
         _move.ApplyButton.OnClick(ApplyLevelPosition);
         (_rewardsPanel, _seasonRewardViewer, _levelRewardViewer) = (rewardsEditor, preview, levelPreview);
-        _rewards.OnClick(OnRewardsButtonClick);
+        _rewards.OnClick(OnRewardClicked);
     }
 
+    private void OnClickSaveLevels() => OnSaveLevels?.Invoke();
+
+    private void OnClickOpenLevels() => OnOpenLevels?.Invoke();
+
+    private void OnClickAddLevel() => OnAddLevel?.Invoke();
+
+    private void OnBackClicked() => OnBackToSeason?.Invoke();
+
     /// <summary>Opens the rewards editor on the season's rewards, which the apply puts straight into the controller.</summary>
-    private void OnRewardsButtonClick()
+    private void OnRewardClicked()
     {
         if (_levelRewardViewer.Node.ActiveSelf)
             _levelRewardViewer.Hide();
@@ -115,13 +123,13 @@ public sealed class EditorLevelsPanel : EditorPanel
         _rewardsOpening = _rewardsPanel.Opening;
         _rewardsPanel.Show();
         _rewardsPanel.MAX_NUM = SeasonRewardViewer.MaxRewards;
-        _rewardsPanel.OnApplyRewards += ApplySeasonRewards;
+        _rewardsPanel.OnApplyRewards += ApplyReward;
     }
 
     /// <summary>Takes the rows only when they are still the season's: a level's list may have been opened over it since.</summary>
-    private void ApplySeasonRewards()
+    private void ApplyReward()
     {
-        _rewardsPanel.OnApplyRewards -= ApplySeasonRewards;
+        _rewardsPanel.OnApplyRewards -= ApplyReward;
         if (_rewardsOpening == _rewardsPanel.Opening)
             _controller.Value.CurrentSeasonRewards = _rewardsPanel.GetRewards();
     }
