@@ -85,13 +85,19 @@ public sealed class EditorGeneratorPanel : EditorPanel
         _status = status;
         UiHelper.InitDropDownWithEnum(_type, GeneratorType.None);
         _type.OnValueChanged(_ => SetType(Enum.TryParse(_type.SelectedText, out GeneratorType kind) ? kind : GeneratorType.Fries));
-        _levelOpen.OnValueChanged(text => Selected?.LevelOpen = TryWhole(text, out int level) ? level : Selected.LevelOpen);
-        _energy.OnValueChanged(text => Selected?.Energy = TryWhole(text, out int energy) ? energy : Selected.Energy);
-        _timer.OnValueChanged(text => Selected?.Timer = TryDecimal(text, out float seconds) ? seconds : Selected.Timer);
+        _levelOpen.OnValueChanged(SetLevelOpen);
+        _energy.OnValueChanged(SetEnergy);
+        _timer.OnValueChanged(SetTimer);
         _add.OnClick(() => AddItem(new GeneratorItemData(CellType.None)));
         _delete.OnClick(DelItem);
         _apply.OnClick(Apply);
     }
+
+    public void SetLevelOpen(string text) => Selected?.LevelOpen = TryWhole(text, out int level) ? level : Selected.LevelOpen;
+
+    public void SetEnergy(string text) => Selected?.Energy = TryWhole(text, out int energy) ? energy : Selected.Energy;
+
+    public void SetTimer(string text) => Selected?.Timer = TryDecimal(text, out float seconds) ? seconds : Selected.Timer;
 
     private void SetType(GeneratorType kind)
     {
@@ -126,14 +132,22 @@ public sealed class EditorGeneratorPanel : EditorPanel
             return false;
         }
 
-        if (!TryWhole(_levelOpen.Text, out int level) || !TryWhole(_energy.Text, out int energy)
-            || !TryDecimal(_timer.Text, out float timer))
+        // Stored field by field: one that is not a number stops there, and what came before it stays.
+        if (!TryWhole(_levelOpen.Text, out int level))
+            return Refuse();
+        generator.LevelOpen = level;
+        if (!TryWhole(_energy.Text, out int energy))
+            return Refuse();
+        generator.Energy = energy;
+        if (!TryDecimal(_timer.Text, out float timer))
+            return Refuse();
+        (generator.Timer, generator.Items) = (timer, items);
+        return true;
+
+        bool Refuse()
         {
-            _status.Complain("Not applied: the generator's level, energy and recharge must be numbers.");
+            _status.Complain("Not all applied: the generator's level, energy and recharge must be numbers.");
             return false;
         }
-
-        (generator.LevelOpen, generator.Energy, generator.Timer, generator.Items) = (level, energy, timer, items);
-        return true;
     }
 }
