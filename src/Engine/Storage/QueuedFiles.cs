@@ -8,10 +8,10 @@ namespace Ombrix.Engine;
 /// </summary>
 /// <remarks>
 /// A write that the disk refuses (<see cref="Disk.Refuses"/>: no room, a quota, a folder that cannot change) is not dropped: it is
-/// held in memory and tried again, after one second at first and then less and less often, until the disk takes it. A newer write of
-/// the same file joins it there, and so does any later write that touches one of its files, so that a retried write never overtakes
-/// a newer one; writes of other files go on. The log hears of it once when the first write is held and once when the last is
-/// written, and <see cref="HoldingChanged"/> tells the game, which tells the player.
+/// held in memory and tried again, after a second of the game's clock at first and then less and less often, until the disk takes
+/// it. A newer write of the same file joins it there, and so does any later write that touches one of its files, so that a retried
+/// write never overtakes a newer one; writes of other files go on. The log hears of it once when the first write is held and once
+/// when the last is written, and <see cref="HoldingChanged"/> tells the game, which tells the player.
 /// </remarks>
 public static class QueuedFiles
 {
@@ -27,7 +27,9 @@ public static class QueuedFiles
     private static bool _writing, _isHolding, _isRetryDue;
     private static (string Key, Job Job)? _running;
     private static TimeSpan _retryAfter = FirstRetry;
-    private static Timer? _retry;
+
+    // Counts the runs, so that a try due in the last one is not made in this one.
+    private static int _run;
 
     /// <summary>
     /// Raised on a worker with true when the disk refuses a write, which is then held, and with false once every held write is on
@@ -191,7 +193,7 @@ public static class QueuedFiles
             dropped = Held.Count;
             Held.Clear();
             (_isHolding, _retryAfter, _isRetryDue) = (false, FirstRetry, false);
-            _retry?.Change(Timeout.Infinite, Timeout.Infinite);
+            _run++;
         }
 
         if (dropped > 0)
@@ -258,6 +260,8 @@ public static class QueuedFiles
     private static void Hold(string key, Job job, Exception refusal)
     {
         bool isFirst;
+        TimeSpan? retryIn = null;
+        int run;
         lock (Gate)
         {
             if (Waiting.Remove(key, out var newer))
@@ -283,11 +287,23 @@ public static class QueuedFiles
             _isHolding = true;
             if (!_isRetryDue)
             {
-                _isRetryDue = true;
-                _retry ??= new Timer(_ => RetryHeld());
-                _retry.Change(_retryAfter, Timeout.InfiniteTimeSpan);
+                (_isRetryDue, retryIn) = (true, _retryAfter);
                 _retryAfter = TimeSpan.FromTicks(Math.Min(_retryAfter.Ticks * 2, LastRetry.Ticks));
             }
+
+            run = _run;
+        }
+
+        // On the game's clock, which a scripted run keeps: its seconds pass as fast as it plays them.
+        if (retryIn is { } delay)
+        {
+            Clock.Delay(delay).ContinueWith(
+                _ =>
+                {
+                    if (run == Volatile.Read(ref _run))
+                        RetryHeld();
+                },
+                TaskScheduler.Default).Forget();
         }
 
         if (!isFirst)

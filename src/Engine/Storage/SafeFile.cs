@@ -53,6 +53,9 @@ public static class SafeFile
     /// refuses it, or any other failure to write, is told once a file in the log, and never thrown.
     /// </summary>
     /// <returns>Whether it was written.</returns>
+    public static bool WriteCache(string path, string text) => WriteCache(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+
+    /// <inheritdoc cref="WriteCache(string, string)"/>
     public static bool WriteCache(string path, Action<Stream> write)
     {
         try

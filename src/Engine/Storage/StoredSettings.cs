@@ -34,21 +34,20 @@ public static class StoredSettings
 
     public static void DeleteAll() => Change(values => values.Clear());
 
+    /// <summary>On the file queue, which holds the file while the disk has no room for it, and writes it once it has.</summary>
     public static void Save()
     {
         lock (Gate)
         {
             if (!_isDirty)
                 return;
-            try
+            _isDirty = false;
+            QueuedFiles.Write(FilePath, JsonConvert.SerializeObject(_values, Formatting.Indented), failed: exception =>
             {
-                SafeFile.WriteText(FilePath, JsonConvert.SerializeObject(_values, Formatting.Indented));
-                _isDirty = false;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
+                // Not under the lock, which a first read holds while it waits for this write.
                 Log.Warning($"The stored settings could not be written: {exception.Message}");
-            }
+                Volatile.Write(ref _isDirty, true);
+            });
         }
     }
 
@@ -71,6 +70,7 @@ public static class StoredSettings
 
     private static Dictionary<string, string> Read()
     {
+        QueuedFiles.WaitUntilWritten(FilePath);
         try
         {
             return File.Exists(FilePath) ? JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? [] : [];

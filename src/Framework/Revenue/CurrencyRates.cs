@@ -99,8 +99,8 @@ public sealed class CurrencyRates(
 
         _hasDownloaded = true;
         string path = SavedPath;
-        await Workers.Run(() => SafeFile.WriteText(path, json!));
-        Log("[DownloadRemoteRates] Downloaded rates successfully saved at device.");
+        if (await Workers.Run(() => SafeFile.WriteCache(path, json!)))
+            Log("[DownloadRemoteRates] Downloaded rates successfully saved at device.");
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

@@ -9,8 +9,9 @@ public static class ChargingScreenConfig
     public static ConfigData CreateConfigData(OmbrixRemoteConfig remote) =>
         new(remote.OpenAppAfterChargingClose, remote.WakeLockHoldSeconds, remote.ShowChargingCloseButton);
 
+    /// <summary>On the file queue, which holds it while the disk has no room.</summary>
     public static void WriteToConfigFile(OmbrixRemoteConfig remote) =>
-        SafeFile.WriteText(Path.Combine(AppPaths.Data, "Config.txt"), JsonConvert.SerializeObject(CreateConfigData(remote)));
+        QueuedFiles.Write(Path.Combine(AppPaths.Data, "Config.txt"), JsonConvert.SerializeObject(CreateConfigData(remote)));
 
     public sealed record ConfigData(bool OpenAppAfterChargingClose, int WakeLockHoldSeconds, bool ShowCloseButton)
     {

@@ -102,7 +102,7 @@ public sealed class LevelsLoaderService(
         if (new JsonTextSerializer().TryDeserialize(json, out Marker? marker) && marker.LastModified is { } text)
             LastModified = text;
         else
-            SaveLoadUtils.WriteFile(path, DataHelper.SerializeToJson(new Marker(LastModified)) + Environment.NewLine);
+            SafeFile.WriteCache(path, DataHelper.SerializeToJson(new Marker(LastModified)) + Environment.NewLine);
     }
 
     private IDisposable Timed(string work)

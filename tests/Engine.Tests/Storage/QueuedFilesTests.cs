@@ -103,8 +103,8 @@ public class QueuedFilesTests : EngineTest
                 Assert.False(written.IsCompleted);
             }
 
-            // The next try comes by itself.
-            Assert.True(written.Wait(TimeSpan.FromSeconds(30)));
+            // The next try comes by itself, as the clock goes on.
+            StepUntil(() => written.IsCompleted, maxSeconds: 30);
             Assert.Equal(("pet 2", "a3", "b2"), (File.ReadAllText(pet), File.ReadAllText(a), File.ReadAllText(b)));
             string[] lines = File.ReadAllLines(log);
             Assert.Equal((1000, "line 501", "line 1500"), (lines.Length, lines[0], lines[^1]));

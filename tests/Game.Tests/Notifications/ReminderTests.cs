@@ -81,6 +81,7 @@ public sealed class ReminderTests : GameTest
     public void The_charging_screen_gets_its_settings_and_reports_back()
     {
         ChargingScreenConfig.WriteToConfigFile(new OmbrixRemoteConfig { WakeLockHoldSeconds = 30, ShowChargingCloseButton = true });
+        QueuedFiles.WaitUntilWritten();
         Assert.Equal("""{"OpenAppAfterChargingClose":false,"WakeLockHoldSeconds":30,"ShowCloseButton":true}""",
             File.ReadAllText(Path.Combine(DataFolder, "Config.txt")));
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Economy;
 using Corvane.Frame;
 using Ombrix.Game.Balance;
@@ -30,7 +31,7 @@ internal static class SaveSteps
             throw new DriveException($"the progress was {before}");
     }
 
-    [Step("disk fill|free", "fills the small volume that holds the data folder up to its last byte, or frees what that took")]
+    [Step("disk fill [KB]|free", "fills the small volume that holds the data folder, up to its last byte or to KB left, or frees it")]
     private static void FillDisk(Driver driver, Step step)
     {
         // Beside the data folder, on its volume, and never on a volume of any size, which the game's own disk would be.
@@ -46,19 +47,17 @@ internal static class SaveSteps
             return;
         }
 
-        if (step.Words is not ["fill"])
-            throw new DriveException("disk takes fill or free");
-        using (var file = new FileStream(ballast, FileMode.Append, FileAccess.Write))
+        if (step.Words is not ["fill", ..] || step.Words.Length > 2)
+            throw new DriveException("disk takes fill, fill KB or free");
+        // Unbuffered, so that a write that does not fit leaves nothing to flush.
+        using (var file = new FileStream(ballast, FileMode.Append, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             for (int chunk = 1 << 20; chunk > 0; chunk /= 2)
             {
                 try
                 {
                     while (true)
-                    {
                         file.Write(new byte[chunk]);
-                        file.Flush();
-                    }
                 }
                 catch (IOException) when (volume.AvailableFreeSpace < chunk)
                 {
@@ -66,6 +65,9 @@ internal static class SaveSteps
                     file.SetLength(file.Length - file.Length % chunk);
                 }
             }
+
+            if (step.Words is [_, var left])
+                file.SetLength(Math.Max(0, file.Length - int.Parse(left, CultureInfo.InvariantCulture) * 1024L));
         }
 
         Console.WriteLine($"filled: {volume.AvailableFreeSpace} bytes free");

@@ -136,8 +136,8 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         TryPrepareLocalizationFromJson(body);
 
         // Kept even when it does not read: the next start then says so and falls back to the shipped file.
-        SafeFile.WriteText(DownloadedCopy, body);
-        Log($"{Download} Downloaded localization successfully saved at device.");
+        if (SafeFile.WriteCache(DownloadedCopy, body))
+            Log($"{Download} Downloaded localization successfully saved at device.");
     }
 
     private bool TryPrepareLocalizationFromJson(string text)
