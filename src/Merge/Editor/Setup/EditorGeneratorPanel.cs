@@ -21,6 +21,9 @@ public sealed class EditorGeneratorPanel : EditorPanel
     }.FitContent(width: false);
 
     private readonly List<GeneratorItemObject> _rows = [];
+
+    // The items as Apply takes them, one entry for each row, kept up to date by the rows' changes.
+    private readonly List<(CellType Item, float Weight)> _generatorItems = [];
     private EditorStatus _status = null!;
     private int _selectedIndex;
 
@@ -56,6 +59,7 @@ public sealed class EditorGeneratorPanel : EditorPanel
         _timer.ShowNumber(generator.Timer);
         while (_rows.Count > 0)
             DelItem();
+        _generatorItems.Clear();
         foreach (var (item, weight) in generator.Items)
             AddItem(new GeneratorItemData(item, weight));
         OnGeneratorShown?.Invoke(index);
@@ -64,6 +68,7 @@ public sealed class EditorGeneratorPanel : EditorPanel
     /// <summary>Appends a generator made of what the panel shows, and leaves none selected.</summary>
     public void AddGenerator()
     {
+        _rows.ForEach(row => row.OnValueChanged -= OnRowChanged);
         var generator = new GeneratorData();
         if (!TryStore(generator))
             return;
@@ -107,17 +112,29 @@ public sealed class EditorGeneratorPanel : EditorPanel
         OnSetType?.Invoke(kind, _selectedIndex);
     }
 
-    private void AddItem(GeneratorItemData data) => _rows.Add(Container.Instantiate(new GeneratorItemObject(data), _list));
+    public GeneratorItemObject AddItem(GeneratorItemData data)
+    {
+        var row = Container.Instantiate(new GeneratorItemObject(data), _list);
+        _rows.Add(row);
+        _generatorItems.Add(row.GetData());
+        row.OnValueChanged += OnRowChanged;
+        return row;
+    }
 
-    private void DelItem()
+    public void DelItem()
     {
         if (_rows is not [.., var last])
             return;
         _rows.Remove(last);
+        _generatorItems.RemoveAt(_generatorItems.Count - 1);
         last.Discard();
     }
 
-    private void Apply()
+    public void ChangeItemValue(int rowIndex, CellType item, float weight) => _generatorItems[rowIndex] = (item, weight);
+
+    private void OnRowChanged(GeneratorItemObject row, CellType item, float weight) => ChangeItemValue(_rows.IndexOf(row), item, weight);
+
+    public void Apply()
     {
         if (Selected is { } generator && TryStore(generator))
             _status.Say($"Applied generator {_selectedIndex + 1}.");
@@ -126,7 +143,7 @@ public sealed class EditorGeneratorPanel : EditorPanel
     private bool TryStore(GeneratorData generator)
     {
         var items = new Dictionary<CellType, float>();
-        if (!_rows.All(row => items.TryAdd(row.Data.Item, row.Data.Weight)))
+        if (!_generatorItems.All(entry => items.TryAdd(entry.Item, entry.Weight)))
         {
             _status.Complain("Not applied: the generator lists an item twice.");
             return false;
