@@ -24,13 +24,33 @@ public sealed class RoomSettings : ProfileSection
     public Dictionary<RoomPropCategory, ReactiveProperty<int>> GetSelectedRoomProps(bool isMainDog) =>
         isMainDog ? roomProps : secondRoomProps;
 
+    /// <summary>
+    /// A prop stands in the room only while the wallet owns it. The wallet can come back older than the room (a copy restored from the
+    /// cloud, a lost save), and the room then goes back to the first prop of each place it no longer owns.
+    /// </summary>
+    protected override void SectionLoaded()
+    {
+        var unowned = roomProps.Concat(secondRoomProps)
+            .Where(place => place.Value.Value != 0 && IsOwnedInWallet(place.Key) && !IsOwned(place.Key, place.Value.Value))
+            .ToList();
+        if (unowned.Count == 0)
+            return;
+
+        Log.Warning($"[Room] The room placed props that are not owned, and no longer does: "
+            + string.Join(", ", unowned.Select(place => $"{place.Key}_{place.Value.Value}")));
+        foreach (var (_, placed) in unowned)
+            placed.Value = 0;
+        Save();
+    }
+
     protected override void SectionCreated()
     {
         roomProps = SavedTable.Filled<RoomPropCategory, int>(0);
-        foreach (string category in roomProps.Keys.Select(key => key.ToString()))
-        {
-            if (_commonConfig.Categories.Any(known => known.Name == category))
-                _wallet.Value.Conversion(category, 0, 1);
-        }
+        foreach (var category in roomProps.Keys.Where(IsOwnedInWallet))
+            _wallet.Value.Conversion(category.ToString(), 0, 1);
     }
+
+    private bool IsOwned(RoomPropCategory category, int index) => _wallet.Value.Categories.Get(category, index).CurrentValue > 0;
+
+    private bool IsOwnedInWallet(RoomPropCategory category) => _commonConfig.Categories.Any(known => known.Name == category.ToString());
 }

@@ -75,6 +75,45 @@ public class CloudProgressTests : FrameworkTest
     }
 
     [Fact]
+    public void A_copy_restored_in_place_of_a_lost_section_tells_when_it_was_saved_both_times_the_player_hears_of_it()
+    {
+        Remote.Remove(ProgressRestoreConfig.DelayBeforeCheckProgressOnStart);
+        BootIntoModule();
+        Wallet.Set("coins", 4321, "test");
+        StepSeconds(1);
+        Wallet.Set("coins", 1234, "test");
+        Phone.Settings.Offline = true;
+        StepSeconds(1);
+
+        // Two days on, the section and its copy cannot be read, and the cloud's copy is from before the last change.
+        RestartEngine(TimeSpan.FromDays(2), between: () =>
+        {
+            string common = Path.Combine(DataFolder, "profiles", "Common.json");
+            File.WriteAllText(common, "{");
+            File.WriteAllText(common + ".bak", "");
+        });
+        Phone.Settings.Offline = false;
+        Phone.Settings.Save(Phone.PathOf("settings.json"));
+        BeginBoot(container => container.BindInstance<IAppReloader>(new Reloader()));
+        var updated = AwaitPanel<ProgressUpdatedPopup>();
+        Assert.Contains("as they were saved on 10 March 2026 at 12:00.", TextOf(updated));
+        Click(updated, "Restart");
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to load Common"));
+
+        RestartEngine();
+        var start = BeginBoot();
+        var synced = AwaitPanel<ProgressSuccessfullySyncedPopup>();
+        Assert.Equal("Your coins and things are back as they were saved on 10 March 2026 at 12:00.", TextOf(synced));
+        Click(synced, "Great");
+        Run(start);
+        Assert.Equal(4321, Wallet.Currencies.Get("coins").CurrentValue);
+        Assert.Null(Get<ProgressRestoreProfile>().RestoredCopySavedAt);
+
+        static string TextOf(Panel panel) =>
+            panel.Node.GetAllInChildren<Label>().Select(label => label.Text).Single(text => text.Contains("coins and things"));
+    }
+
+    [Fact]
     public void Every_member_survives_the_round_trip_and_a_bad_one_is_skipped_without_logging_its_value()
     {
         Boot();
@@ -105,7 +144,7 @@ public class CloudProgressTests : FrameworkTest
         string saved = Get<IProfilesConfigurator>().GetSaveJson();
         var records = Newtonsoft.Json.Linq.JArray.Parse(saved);
         Assert.Equal(
-            ["Common 37", "Analytics 2", "DailyChallengeProfile 10", "ProgressRestoreProfile 4", "BattlePass 1"],
+            ["Common 37", "Analytics 2", "DailyChallengeProfile 10", "ProgressRestoreProfile 5", "BattlePass 1"],
             records.Select(record => $"{record["ProfileName"]} {record["Data"]!.Count()}"));
 
         var cipher = Get<IStateEncryptor>();

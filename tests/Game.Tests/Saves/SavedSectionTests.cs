@@ -56,6 +56,28 @@ public sealed class SavedSectionTests : GameTest
     }
 
     [Fact]
+    public void A_prop_that_the_wallet_no_longer_owns_is_taken_out_of_the_room_at_the_next_start()
+    {
+        BootServices();
+        var (wallet, room) = (Get<Wallet>(), Get<RoomSettings>());
+        foreach (var (category, index) in new[] { (RoomPropCategory.Wall, 3), (RoomPropCategory.Floor, 2) })
+        {
+            wallet.Set(category, index, 1, TransactionSource.Shop);
+            room.GetSelectedRoomProps(true)[category].Value = index;
+        }
+
+        // The wallet has gone back to before the wall was bought, as a restored copy or a lost save takes it, and the room has not.
+        wallet.Set(RoomPropCategory.Wall, 3, 0, TransactionSource.Default);
+        Get<ProfileService>().SaveAll(immediately: true);
+        Reboot();
+
+        var placed = Get<RoomSettings>().GetSelectedRoomProps(true);
+        Assert.Equal((0, 2), (placed[RoomPropCategory.Wall].Value, placed[RoomPropCategory.Floor].Value));
+        Reboot();
+        Assert.Single(Logged, message => message.Text.Contains("not owned, and no longer does: Wall_3"));
+    }
+
+    [Fact]
     public void The_items_of_an_old_save_move_into_the_wallet()
     {
         BootServices();

@@ -9,9 +9,10 @@ namespace Corvane.Profiles;
 
 /// <summary>
 /// Applies a progress that arrived in time and offers a restart; at the start after that, tells that all went well. In time means before
-/// the request ends or the start delay runs out, whichever comes first.
+/// the request ends or the start delay runs out, whichever comes first. It waits for the requester's start, which sends the request:
+/// a start that loads its services all at once would otherwise look before anything was asked, and miss the answer.
 /// </summary>
-[RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig))]
+[RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig)), RequireService(typeof(RestoreProgressRequester))]
 [RequireService(typeof(NetworkService)), RequireService(typeof(OfraneInitializer))]
 public sealed class RestoreProgressApplier(
     RestoreProgressRequester requester, AuthorizationService authorization, ProgressRestoreProfile profile,
@@ -44,11 +45,20 @@ public sealed class RestoreProgressApplier(
     public async Task ConfigureStateAndShowPopupAsync(CancellationToken cancellationToken)
     {
         analytics.LogEvent(new ProgressReceivedEvent());
-        if (configurator.ConfigureProfilesByJson(received.CurrentState ?? "") == ConfigurationStatus.DeserializeError)
-            return;
 
+        // Only the copy's own time may be told: one from before copies kept it leaves none.
+        var ownSavedAt = profile.SavedAt;
+        profile.SavedAt = null;
+        if (configurator.ConfigureProfilesByJson(received.CurrentState ?? "") == ConfigurationStatus.DeserializeError)
+        {
+            profile.SavedAt = ownSavedAt;
+            return;
+        }
+
+        profile.RestoredCopySavedAt = profile.SavedAt;
         SetRestored(true);
         var popup = await updatedPopup.LoadPanelAsync(cancellationToken);
+        popup.Tell(profile.RestoredCopySavedAt);
         Log($"The progress updated popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
     }
 
@@ -65,7 +75,9 @@ public sealed class RestoreProgressApplier(
     {
         analytics.LogEvent(new ProgressAppliedEvent(authorization.AuthorizationStatuses.FirstOrDefault(s => s.Value).Key ?? "default"));
         var popup = await syncedPopup.LoadPanelAsync(cancellationToken);
+        popup.Tell(profile.RestoredCopySavedAt);
         Log($"The successfully restored popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
+        profile.RestoredCopySavedAt = null;
         SetRestored(false);
     }
 
