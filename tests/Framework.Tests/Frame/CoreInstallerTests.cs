@@ -56,7 +56,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "ContactUsService ConfigService UserInfo",
         "DefaultCurrencyUpdater IRemoteConfig ProfileService Wallet",
         "RestoreProgressRequester AuthorizationService IRemoteConfig NetworkService OfraneInitializer",
-        "RestoreProgressApplier AdjustController IRemoteConfig NetworkService OfraneInitializer",
+        "RestoreProgressApplier AdjustController IRemoteConfig NetworkService OfraneInitializer RestoreProgressRequester",
         "SaveProfilesTriggerService Gdpr IRemoteConfig Wallet",
         "AuthorizationService IRemoteConfig OfraneInitializer",
         "OfraneRemoteConfig NetworkService OfraneInitializer",

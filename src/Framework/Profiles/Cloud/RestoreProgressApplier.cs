@@ -12,8 +12,8 @@ namespace Corvane.Profiles;
 /// the request ends or the start delay runs out, whichever comes first. It waits for the requester's start, which sends the request:
 /// a start that loads its services all at once would otherwise look before anything was asked, and miss the answer.
 /// </summary>
-[RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig)), RequireService(typeof(RestoreProgressRequester))]
-[RequireService(typeof(NetworkService)), RequireService(typeof(OfraneInitializer))]
+[RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig))]
+[RequireService(typeof(NetworkService)), RequireService(typeof(OfraneInitializer)), RequireService(typeof(RestoreProgressRequester))]
 public sealed class RestoreProgressApplier(
     RestoreProgressRequester requester, AuthorizationService authorization, ProgressRestoreProfile profile,
     IProfilesConfigurator configurator, ProgressRestoreConfig config, AppStateProvider received, AnalyticsService analytics,
