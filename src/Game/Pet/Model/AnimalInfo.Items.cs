@@ -101,8 +101,10 @@ public sealed partial class AnimalInfo
     /// </summary>
     public void RestoreNonConsumableItem(string productId)
     {
-        if (SoldAs(productId, _balance.SkinBalance.Items) is { } skin && !GetSkin(skin.SkinType))
+        if (SoldAs(productId, _balance.SkinBalance.Items) is { } skin)
         {
+            if (GetSkin(skin.SkinType))
+                return;
             SetSkin(skin.SkinType, true, TransactionSource.Restore);
             _wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Restore);
             AnimalSkinType = skin.SkinType;
