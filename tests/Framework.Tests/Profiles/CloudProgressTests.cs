@@ -74,9 +74,11 @@ public class CloudProgressTests : FrameworkTest
             [.. log.Lines, .. log.Errors, .. log.Exceptions.Select(e => e.ToString())], line => line.Contains("rex@home.org"));
     }
 
-    [Fact]
-    public void A_copy_restored_in_place_of_a_lost_section_tells_when_it_was_saved_both_times_the_player_hears_of_it()
+    [Theory]
+    [InlineData(BuildType.Release), InlineData(BuildType.Development)]
+    public void A_copy_restored_in_place_of_a_lost_section_tells_when_it_was_saved_both_times_the_player_hears_of_it(BuildType build)
     {
+        Build = build;
         Remote.Remove(ProgressRestoreConfig.DelayBeforeCheckProgressOnStart);
         BootIntoModule();
         Wallet.Set("coins", 4321, "test");
