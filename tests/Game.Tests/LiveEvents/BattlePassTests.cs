@@ -29,7 +29,8 @@ public sealed class BattlePassTests : GameTest
 
     private static BattlePassScrollView Track => Scenes.FindAll<BattlePassScrollView>().Single();
 
-    private static string? ClaimTagOf(BattlePassProductItem item) => item.Node.FindDeep("ClaimTag")?.Get<Image>()?.Picture?.Key;
+    private static (string?, string?) ClaimTagOf(BattlePassProductItem item) =>
+        (item.Node.FindDeep("ClaimTag")?.Get<Image>()?.Picture?.Key, item.Node.FindDeep("ClaimTag")?.Get<KitPill>()?.Text);
 
     [Fact]
     public void Progress_is_replayed_once_and_the_paid_track_opens_what_was_reached()
@@ -44,7 +45,7 @@ public sealed class BattlePassTests : GameTest
         Assert.Contains("5/30", ShownTexts());
         Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
         Assert.Equal(LockedAvailable, Track.GetItem(1)!.PaidItem.State);
-        Assert.Equal("ui/tag_locked", ClaimTagOf(Track.GetItem(1)!.PaidItem));
+        Assert.Equal(("ui/tag_gold", "Unlock"), ClaimTagOf(Track.GetItem(1)!.PaidItem));
         Assert.False(Get<NoAdsBattlePassProvider>().IsAdsDisabled());
 
         TapHighlight();
@@ -53,7 +54,7 @@ public sealed class BattlePassTests : GameTest
         StepSeconds(6);
         Assert.True(Get<NoAdsBattlePassProvider>().IsAdsDisabled());
         Assert.Equal(5, Passes.GetNumberOfAvailableItems(Season));
-        Assert.Equal("ui/tag", ClaimTagOf(Track.GetItem(1)!.PaidItem));
+        Assert.Equal(("ui/tag_go", "Claim"), ClaimTagOf(Track.GetItem(1)!.PaidItem));
         Click(Track.GetItem(1)!.PaidItem.Node);
         Assert.Equal(5, Get<Wallet>().Categories.Get("HumanEats", 7).CurrentValue);
         StepSeconds(4);
@@ -152,6 +153,7 @@ public sealed class BattlePassTests : GameTest
         row.PaidItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
         Assert.Equal(1, taps);
         Assert.Equal("bundle", BattlePassProductItem.LabelOf(new() { Type = "bundle", Payouts = [new("coins", 1), new("bones", 2)] }));
+        Assert.Equal("Chest", BattlePassProductItem.LabelOf(Pass.Stages[4].FreeProduct));
         Assert.Equal("x5", BattlePassProductItem.LabelOf(new() { Payouts = [new("HumanEats_7", 5)] }));
     }
 

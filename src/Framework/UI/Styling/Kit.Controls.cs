@@ -79,8 +79,16 @@ public static partial class Kit
     public static KitPill Badge(string text = "!") =>
         new KitPill("ui/badge", null, Outlined(text, 34, Tone.Warning), 60).CenterAt(Anchor.TopRight, -12, -12);
 
-    /// <summary>A small red sign, such as "NEW".</summary>
-    public static KitPill Tag(string text) => new("ui/tag", null, Outlined(text, 32, Tone.Warning), 60);
+    /// <summary>A small sign, such as a red "NEW" or a green "Claim".</summary>
+    public static KitPill Tag(string text, Tone tone = Tone.Warning) => new(TagPlate(tone), null, Outlined(text, 32, tone), 60);
+
+    /// <summary>The picture behind a <see cref="Tag"/>: coral, green or gold.</summary>
+    public static string TagPlate(Tone tone) => tone switch
+    {
+        Tone.Warning => "ui/tag",
+        Tone.Go or Tone.Gold => $"ui/tag_{tone.ToString().ToLowerInvariant()}",
+        _ => throw new ArgumentOutOfRangeException(nameof(tone), tone, "A tag is coral, green or gold."),
+    };
 
     /// <summary>An amount or a time on a cream pill, with an icon over its left end.</summary>
     public static KitPill Counter(string icon, string text = "") => new("ui/pill", icon, Text(text, 46), 80);

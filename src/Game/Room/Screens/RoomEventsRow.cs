@@ -137,6 +137,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
             ("pass-tutorial", ["key Escape", "tap season_pass", "tap Continue", "until Highlight"]),
             ("pass-promo", ["tap Highlight", "wait 3", "tap Highlight"]),
             ("pass", ["key Escape"]),
+            ("pass-chest", ["drag 270 780 270 380 1", "wait 2"]),
         ];
         foreach (var (name, steps) in tour)
         {

@@ -17,7 +17,7 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
     private readonly Image _icon = Kit.Icon(null, 112);
     private readonly Label _itemLabel = Kit.Outlined("", 40);
     private readonly Image _lock = Kit.Icon("icons/lock", 84), _claimed = Kit.Icon("icons/check", 110);
-    private readonly KitPill _collect = Kit.Tag(Strings.Get("offer.claim"));
+    private readonly KitPill _collect = Kit.Tag(Strings.Get("offer.claim"), Tone.Go);
     private readonly CanvasGroup _face = new();
     private readonly IdleMotion _pulse = IdleMotion.Pulse();
     private CommonConfig _config = null!;
@@ -62,11 +62,11 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
     public void OnInfoClick() => OnInfoClicked?.Invoke();
 
     /// <summary>
-    /// A bundle is named by its type. A single item is told by its icon, so the label gives only the amount, as every other
-    /// reward card does: coins as a grouped number, anything else as a count.
+    /// A bundle is named by its type, in the player's words where the string table has them. A single item is told by its icon,
+    /// so the label gives only the amount, as every other reward card does: coins as a grouped number, anything else as a count.
     /// </summary>
     public static string LabelOf(BattlePassStageReward product) =>
-        product.Type is { Length: > 0 } type ? type
+        product.Type is { Length: > 0 } type ? (Strings.Has(type) ? Strings.Get(type) : type)
         : product.Payouts is [var first, ..] ? AmountOf(first)
         : "";
 
@@ -113,11 +113,12 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
         _face.Node.PunchScale(new Vector3(0.25f), 0.35f, vibrato: 5);
     }
 
-    // A reward that waits behind the lock keeps its tag, greyed and still, so that it is not taken for one to tap.
+    // A reward that waits behind the lock is not one to claim: its tag, gold and still, says what a tap on it offers instead.
     private void ShowCollectTag(bool lit)
     {
-        _collect.Plate.Picture = Picture.Load(lit ? "ui/tag" : "ui/tag_locked");
-        _collect.Label.Material = TextMaterial.Outline(lit ? Tone.Warning.Outline : Palette.DisabledInk);
+        var tone = lit ? Tone.Go : Tone.Gold;
+        (_collect.Plate.Picture, _collect.Text) = (Picture.Load(Kit.TagPlate(tone)), Strings.Get(lit ? "offer.claim" : "battle.pass.unlock"));
+        _collect.Label.Material = TextMaterial.Outline(tone.Outline);
         _pulse.Enabled = lit;
         if (!lit)
             _collect.Node.LocalScale = Vector3.One;
