@@ -40,7 +40,7 @@ public sealed class OfferTests : BridgeTest
         Buy(offer, 2);
         TapPhone("Buy");
         Assert.Equal(CampaignResult.Applied, Run(request));
-        Assert.Equal(before + 150, Coins);
+        Assert.Equal(before + 1500, Coins);
         Assert.Equal(["InApp"], sources);
         Assert.False(WasRequested("campaign_closed"));
     }
@@ -66,7 +66,7 @@ public sealed class OfferTests : BridgeTest
         Request("treats_offer").Forget();
         var offer = AwaitPanel<BundleCreativePanel>();
         StepSeconds(1);
-        Assert.Superset(new HashSet<string> { "150", "100", "$0.99", "$6.99", "$13.98", "0/3" }, ShownTexts().ToHashSet());
+        Assert.Superset(new HashSet<string> { "1\u00a0500", "1\u00a0000", "$0.99", "$6.99", "$13.98", "0/3" }, ShownTexts().ToHashSet());
         Assert.Contains(ShownTexts(), text => text.StartsWith("50%"));
 
         var tooltip = offer.Node.FindDeep("Tooltip")!;

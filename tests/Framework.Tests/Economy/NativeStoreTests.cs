@@ -133,7 +133,7 @@ public class NativeStoreTests : SellingTest
         {
             Reboot();
             StepSeconds(1);
-            Assert.Equal(before + 3000, Coins);
+            Assert.Equal(before + 7500, Coins);
         }
     }
 

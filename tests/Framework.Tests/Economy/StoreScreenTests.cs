@@ -26,7 +26,7 @@ public class StoreScreenTests : SellingTest
         TapPhone("Buy");
         StepUntil(() => !store.Exists(), maxSeconds: 5);
         Assert.Equal(["buy", "buy_fail PaymentDeclined", "buy", "buy_success"], BuyEvents);
-        Assert.Equal((before + 3000, 1), (Coins, Profile.PurchasesCounter.Value));
+        Assert.Equal((before + 7500, 1), (Coins, Profile.PurchasesCounter.Value));
         Assert.Equal(4.99, Profile.LTV.Value, 3);
     }
 

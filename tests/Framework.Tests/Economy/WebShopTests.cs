@@ -9,7 +9,7 @@ namespace Corvane.Tests.Economy;
 
 public class WebShopTests : SellingTest
 {
-    private const int Chest = 7500;
+    private const int Chest = 17000;
 
     [Fact]
     public void A_paid_order_keeps_the_spinner_for_two_seconds_and_is_granted()

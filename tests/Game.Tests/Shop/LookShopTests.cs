@@ -34,13 +34,13 @@ public sealed class LookShopTests : GameTest
     }
 
     [Fact]
-    public void Coat_cards_get_their_own_portraits_a_few_a_frame_those_in_view_first()
+    public void Coat_cards_show_each_coat_with_the_pets_own_eyes_a_few_a_frame_those_in_view_first()
     {
         BootGame();
         StepSeconds(3);
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         var coats = Get<BalanceManager>().SkinBalance.Items.ToDictionary(row => row.SkinType.ToString());
-        var age = Get<IAnimalInfo>().AnimalAge;
+        var (age, eye) = (Get<IAnimalInfo>().AnimalAge, Get<IAnimalInfo>().AnimalEyeType);
 
         // The strip is laid out in the frame that opens it; later the shop scrolls to what is new.
         StepUntil(() => Scenes.FindAll<Card>().Count > 0, maxSeconds: 1);
@@ -57,7 +57,8 @@ public sealed class LookShopTests : GameTest
 
         var cells = Scenes.FindAll<Card>();
         Assert.Equal(coats.Count, cells.Count);
-        Assert.All(cells, card => Assert.Same(coats[card.ItemInfo.Name].GetIcon(age), Portrait(card)));
+        Assert.All(cells, card => Assert.Same(coats[card.ItemInfo.Name].GetIcon(age, eye), Portrait(card)));
+        Assert.NotSame(coats[nameof(AnimalSkinType.GoldSkinLit)].GetIcon(age), coats[nameof(AnimalSkinType.GoldSkinLit)].GetIcon(age, eye));
         Assert.True(inView.Count is > 2 and < 9, $"{inView.Count} cards in view");
         Assert.Equal(inView.Order(), shownFirst.Take(inView.Count).Order());
 

@@ -37,7 +37,7 @@ public static class OfferItems
             Amount = amount,
             Label = label,
             OldAmount = oldAmount,
-            OldAmountFormat = "<strikethrough>{0}</strikethrough>",
+            OldAmountFormat = "<strikethrough>{0:#,0}</strikethrough>",
             OldAmountObject = oldAmount.Sized(120, 40).At(0, 100).Node,
         };
         return view.Named(type).Sized(150, 220).With(

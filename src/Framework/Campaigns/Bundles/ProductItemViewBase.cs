@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.Frame;
 
 namespace Corvane.Campaigns;
@@ -35,7 +34,7 @@ public abstract class ProductItemViewBase : ViewBase
     }
 
     protected string GetCorrectPluralLocalization(string? entry, string cultureCode, int amount) =>
-        Localizer.PluralFormat(CultureInfo.GetCultureInfo(cultureCode), string.IsNullOrEmpty(entry) ? "{0}" : entry, amount);
+        Localizer.PluralFormat(Strings.CultureOf(cultureCode), string.IsNullOrEmpty(entry) ? "{0}" : entry, amount);
 }
 
 /// <summary>An item view whose texts come from the game's string table. A key that the table lacks is itself the format.</summary>

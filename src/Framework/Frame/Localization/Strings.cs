@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Newtonsoft.Json;
 using SmartFormat;
@@ -11,6 +12,10 @@ public static class Strings
     public const string FallbackLocale = "en";
 
     private static readonly Lazy<SmartFormatter> Formatter = new(() => Smart.CreateDefaultSmartFormat());
+    /// <summary>A space that does not break, so that a number never parts over two lines.</summary>
+    public const string GroupSeparator = "\u00a0";
+
+    private static readonly ConcurrentDictionary<string, CultureInfo> Cultures = new(StringComparer.Ordinal);
     private static SortedDictionary<string, Dictionary<string, string>>? _tables;
 
     static Strings()
@@ -24,7 +29,15 @@ public static class Strings
 
     public static string Locale { get; private set; } = FallbackLocale;
 
-    public static CultureInfo Culture => CultureInfo.GetCultureInfo(Locale);
+    /// <summary>The selected language's culture, with digits grouped as the interface writes them everywhere: "1 500".</summary>
+    public static CultureInfo Culture => CultureOf(Locale);
+
+    public static CultureInfo CultureOf(string locale) => Cultures.GetOrAdd(locale, static name =>
+    {
+        var culture = (CultureInfo)CultureInfo.GetCultureInfo(name).Clone();
+        (culture.NumberFormat.NumberGroupSeparator, culture.NumberFormat.NumberGroupSizes) = (GroupSeparator, [3]);
+        return CultureInfo.ReadOnly(culture);
+    });
 
     public static IReadOnlyList<string> Locales => [.. Tables.Keys];
 

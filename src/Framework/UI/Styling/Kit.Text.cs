@@ -7,7 +7,7 @@ public static partial class Kit
 {
     private const float SmallestText = 24;
 
-    private static readonly NumberFormatInfo Spaced = new() { NumberGroupSeparator = "\u00a0" };
+    private static readonly NumberFormatInfo Spaced = new() { NumberGroupSeparator = Strings.GroupSeparator };
 
     /// <summary>A paragraph that wraps and grows as tall as it needs.</summary>
     public static Label Body(string key, params object[] args) => Paragraph(44, Palette.Ink).Localized(key, args);

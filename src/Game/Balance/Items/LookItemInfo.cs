@@ -9,8 +9,12 @@ public sealed class SkinItemInfo : PricedItem
 {
     public AnimalSkinType SkinType { get; init; }
 
-    /// <summary>An age without a figure of its own gets the oldest one's.</summary>
-    public Picture GetIcon(AnimalAgeType age) => PetPortrait.Whole(PetAssets.Ages.Contains(age) ? age : PetAssets.Ages[^1], SkinType);
+    /// <summary>
+    /// The coat on a pet of that age, with the given eyes or, without them, the coat's own. An age without a figure of its own gets
+    /// the oldest one's.
+    /// </summary>
+    public Picture GetIcon(AnimalAgeType age, AnimalEyeType? eye = null) =>
+        PetPortrait.Whole(PetAssets.Ages.Contains(age) ? age : PetAssets.Ages[^1], SkinType, eye);
 }
 
 /// <summary>An eye colour of the pet.</summary>

@@ -23,13 +23,13 @@ internal static class ShopPriceButton
     public static void ShowCoinPrice(this KitButton button, int price)
     {
         (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
-        button.Label.Text = string.Format(CoinsTextPattern, price);
+        button.Label.Text = string.Format(CoinsTextPattern, Kit.Digits(price));
     }
 
     public static void ShowOfferPrice(this KitButton button, int price)
     {
         (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
-        button.Label.Text = string.Format(OfferTextPattern, Strings.Get("button.apply.ombrix"), price);
+        button.Label.Text = string.Format(OfferTextPattern, Strings.Get("button.apply.ombrix"), Kit.Digits(price));
     }
 
     /// <summary>Says "Buy" until the store has a price for the product.</summary>

@@ -66,9 +66,10 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.
         // What the pet wears is its own, whatever the wallet says.
         _animalInfo.SetSkin(_animalInfo.AnimalSkinType, true, TransactionSource.Default);
         _animalInfo.SetEye(_animalInfo.AnimalEyeType, true, TransactionSource.Default);
-        var age = _animalInfo.AnimalAge;
+        // A coat changes the coat alone, so its card shows it with the eyes that the pet has.
+        var (age, eye) = (_animalInfo.AnimalAge, _animalInfo.AnimalEyeType);
         return category == TibbLookCategory.Skin
-            ? Desk.Balance.SkinBalance.Items.Select(row => new Look(category, row, () => row.GetIcon(age))
+            ? Desk.Balance.SkinBalance.Items.Select(row => new Look(category, row, () => row.GetIcon(age, eye))
             {
                 Index = (int)row.SkinType,
                 Name = $"{row.SkinType}",
