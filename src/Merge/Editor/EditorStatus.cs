@@ -10,9 +10,24 @@ public sealed class EditorStatus : View
 
     public string Text => _text.Text;
 
-    public void Say(string text) => (_text.Text, _text.Color) = (text, Pale);
+    public void Say(string text) => (_text.Text, _text.Color) = (Plain(text), Pale);
 
-    public void Complain(string text) => (_text.Text, _text.Color) = (text, Color.Hex("#ff8f86"));
+    public void Complain(string text) => (_text.Text, _text.Color) = (Plain(text), Color.Hex("#ff8f86"));
+
+    /// <summary>
+    /// A file of the data folder by its path within it, as a message of the file system would otherwise name it from the machine's
+    /// root: the line is read over a shoulder and in screenshots.
+    /// </summary>
+    private static string Plain(string text)
+    {
+        foreach (string root in new[] { Disk.RealPath(AppPaths.Data), Path.GetFullPath(AppPaths.Data) }.Distinct())
+        {
+            text = text.Replace(root + Path.DirectorySeparatorChar, "", StringComparison.Ordinal)
+                .Replace(root, "the data folder", StringComparison.Ordinal);
+        }
+
+        return text;
+    }
 
     protected override Node Layout()
     {

@@ -27,7 +27,7 @@ public sealed class LevelEditorTests : GameTest
 
     private EditorController Controller => _editor.Resolve<EditorController>();
 
-    private string Folder => _editor.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text;
+    private string Folder => _editor.Resolve<EditorLevelsPanel>().Folder!;
 
     private string LevelsFolder => Path.Combine(Folder, "FastFood", "Levels");
 
@@ -112,6 +112,7 @@ public sealed class LevelEditorTests : GameTest
         _editor.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text = typed;
         TapAndRead("Levels/Save", "Could not save");
         Assert.False(Directory.Exists(Path.Combine(AppPaths.Data, "..", "Elsewhere")));
+        Assert.DoesNotContain(AppPaths.Data, _editor.Resolve<EditorStatus>().Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -125,6 +126,7 @@ public sealed class LevelEditorTests : GameTest
             Directory.CreateDirectory(Path.GetDirectoryName(link)!);
             Directory.CreateSymbolicLink(link, outside.FullName);
             TapAndRead("Levels/Save", linked == "Levels" ? "Could not save: a link on the way to" : "Could not save:");
+            Assert.DoesNotContain(AppPaths.Data, _editor.Resolve<EditorStatus>().Text, StringComparison.Ordinal);
             Assert.Empty(outside.EnumerateFileSystemInfos("*", SearchOption.AllDirectories));
         }
         finally

@@ -20,19 +20,13 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
     public static StoreOfferElement Wide() => new(
         new(500, 150),
         Kit.Icon(null, 150).At(Anchor.Left),
-        Kit.Outlined("", 76, Tone.Gold).Unwrapped().Aligned(Anchor.Left).Sized(330, 110).At(Anchor.Right))
-    {
-        GroupsNumbers = true,
-    };
+        Kit.Outlined("", 76, Tone.Gold).Aligned(Anchor.Left).Sized(330, 110).At(Anchor.Right));
 
     /// <summary>The count under the icon.</summary>
     public static StoreOfferElement Tile(float width) => new(
         new(width, width * TileAspect),
         Kit.Icon(null, width * 0.92f).At(Anchor.Top),
-        Kit.Outlined("", MathF.Max(32, width / 3), Tone.Gold).Unwrapped().Sized(width + 8, width / 2).CenterAt(Anchor.Bottom, 0, width / 6))
-    {
-        GroupsNumbers = true,
-    };
+        Kit.Outlined("", MathF.Max(32, width / 3), Tone.Gold).Sized(width + 8, width / 2).CenterAt(Anchor.Bottom, 0, width / 6));
 
     public void SetupOffer(StoreBonusData? bonus)
     {

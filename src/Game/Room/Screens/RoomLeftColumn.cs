@@ -111,7 +111,7 @@ public sealed class RoomLeftColumn(
         offers.Having(
             new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), new Dictionary<string, Node> { ["left"] = offers }));
         (QuestMark, _arMark) = (Marked(_questButton), Marked(arButton));
-        _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 8));
+        _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
         return Group(hud, GameObjectType.Left,
         [
             Kit.Column(36,

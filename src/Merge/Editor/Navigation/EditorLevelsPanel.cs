@@ -28,7 +28,8 @@ public sealed class EditorLevelsPanel : EditorPanel
     public event Action<string, int>? OnSetLevelPosition;
     public event Action<int>? OnShowLevel;
 
-    public InputField PathConfigsInputField { get; } = Field("Folder", 428, Path.Combine(AppPaths.Data, "Levels"), "Folder of the levels");
+    /// <summary>A folder of the data folder, as "Levels": the editor names no place of the machine outside its own.</summary>
+    public InputField PathConfigsInputField { get; } = Field("Folder", 428, "Levels", "Folder of the levels");
 
     /// <summary>
     /// The real path of the typed folder, read from the data folder when it is relative. Null when nothing is typed or it leads out of
@@ -39,8 +40,8 @@ public sealed class EditorLevelsPanel : EditorPanel
 
     /// <summary>What to do about a <see cref="Folder"/> that is null, as a sentence.</summary>
     public string FolderFault => Typed is { Length: > 0 } typed && LevelUtils.Within(AppPaths.Data, typed) is not null
-        ? $"a link on the way to {typed} leads out of {AppPaths.Data}."
-        : $"type a folder inside {AppPaths.Data} first.";
+        ? $"a link on the way to {typed} leads out of the data folder."
+        : "type a folder of the data folder first, such as Levels.";
 
     private string Typed => PathConfigsInputField.Text.Trim();
 

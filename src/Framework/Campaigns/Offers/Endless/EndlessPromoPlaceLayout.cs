@@ -20,7 +20,7 @@ internal static class EndlessPromoPlaceLayout
         var card = Kit.Card(Kit.ContentWidth, Height, "ui/card_gold");
         var rewards = Kit.Row(10).Named("Rewards").At(-200, 4);
         var points = Kit.Chip("icons/bone").Named("Points").At(-30, 0);
-        var button = Kit.PriceButton("Take", icon: null).Sized(270, 124).At(Anchor.Right, -30, -8);
+        var button = Kit.PriceButton("Take", icon: null).Sized(270, 124).At(Anchor.Right, -30, -18);
         var padlock = Kit.Icon("icons/lock", 64).Named("Padlock").At(-88, 6);
         ButtonViewComponent.ButtonText[] texts =
         [
@@ -32,8 +32,9 @@ internal static class EndlessPromoPlaceLayout
         var taken = Kit.Icon("icons/check", 130).Named("Taken").At(Anchor.Right, -100).Inactive();
         var takesLeft = Kit.Text("", 32, Tone.Warning.Outline).Named("TakesLeft").Sized(270, 40);
         var takesLeftPanel = Kit.Box(270, 40, takesLeft).At(Anchor.TopRight, -30, -8).Inactive();
-        var oldPrice = Kit.Text("", 32, Tone.Warning.Outline).Named("OldPrice").Sized(150, 40);
-        var oldPricePanel = Kit.Box(150, 40, oldPrice, new Image(Tone.Warning.Dark).Sized(110, 5).Rotated(8)).At(Anchor.TopRight, -310, -8).Inactive();
+        // The price that it used to be lies on the button's top edge, over the price that it is now.
+        var oldPrice = Kit.Text("", 32, Tone.Warning.Outline).Named("OldPrice").Sized(270, 40);
+        var oldPricePanel = Kit.Box(270, 40, oldPrice, new Image(Tone.Warning.Dark).Sized(100, 5).Rotated(8)).At(Anchor.TopRight, -30, -12).Inactive();
         var body = Kit.Box(Kit.ContentWidth, Height, card, rewards, points, button.With([padlock, .. texts.Select(text => text.Text), adBadge]),
             takesLeftPanel, oldPricePanel, taken).Named("Body").Stretch();
 
