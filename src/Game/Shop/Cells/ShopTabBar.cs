@@ -95,24 +95,71 @@ public sealed class ShopLookTab(TibbLookCategory categoryType, string icon, stri
 public sealed class ShopHappinessTab(OmbrixInventoryType categoryType, string icon, string title)
     : BaseShopTab<OmbrixInventoryType>(categoryType, icon, title);
 
-/// <summary>How far the marker's background sits from the marker, at rest and while it slides.</summary>
-public readonly record struct MarkerDip(float RestY, float DipY)
+/// <summary>The marker under the open tab of a bar. This one jumps to a new tab at once.</summary>
+public class BaseShopActiveTab(float restY) : View
 {
-    public static MarkerDip Sinks { get; } = new(-20, -80);
+    public const float MoveXTime = 0.1f, MoveYTime = 0.05f;
 
-    /// <summary>The decor shop's marker drops further, from higher up.</summary>
-    public static MarkerDip Deep { get; } = new(88, 10);
+    private const float Width = 186, Height = 176;
+
+    /// <summary>The marker's background, drawn a little below or above the marker itself.</summary>
+    protected RectNode Background { get; } = Kit.Card(Width, Height, "ui/card_gold").Named("Background").RectNode;
+
+    public RectNode RectT => RectNode;
+
+    public bool IsPlaced => Node.ActiveSelf;
+
+    /// <summary>Puts the marker under a tab at once, as wide as the tab.</summary>
+    public void Init(RectNode tab)
+    {
+        RectT.KillTweens(complete: true);
+        RectT.Size = RectT.Size with { X = tab.Size.X };
+        RectT.AnchoredPosition = RectT.AnchoredPosition with { X = tab.AnchoredPosition.X };
+        Node.SetActive(true);
+    }
+
+    public virtual Task MoveToAsync(RectNode target, CancellationToken token)
+    {
+        Init(target);
+        return Task.CompletedTask;
+    }
+
+    protected override Node Layout() =>
+        new RectNode("Marker").Sized(Width, Height).At(0, 4 - restY).With(Background.At(0, restY)).Inactive();
+
+    /// <summary>Dips the background, slides the marker under the target, and raises the background again.</summary>
+    protected Task SlideAsync(RectNode target, float dipY, CancellationToken token)
+    {
+        RectT.KillTweens(complete: true);
+        return new Sequence()
+            .Append(Background.TweenAnchoredPosition(Background.AnchoredPosition with { Y = dipY }, MoveYTime))
+            .Append(RectT.TweenAnchoredPosition(RectT.AnchoredPosition with { X = target.AnchoredPosition.X }, MoveXTime))
+            .Append(Background.TweenAnchoredPosition(Background.AnchoredPosition with { Y = restY }, MoveYTime))
+            .SetTarget(RectT)
+            .WaitAsync(token);
+    }
+}
+
+/// <summary>The marker of the needs' and the looks' shops, whose background sinks while it slides.</summary>
+public sealed class ActiveShopTab() : BaseShopActiveTab(-20)
+{
+    public override Task MoveToAsync(RectNode target, CancellationToken token) =>
+        IsPlaced ? SlideAsync(target, -80, token) : base.MoveToAsync(target, token);
+}
+
+/// <summary>The decor shop's marker, whose top drops from higher up while it slides; the slide is not cut short.</summary>
+public sealed class ActiveRoomTab() : BaseShopActiveTab(88)
+{
+    public RectNode topBg => Background;
+
+    public override Task MoveToAsync(RectNode target, CancellationToken token) =>
+        IsPlaced ? SlideAsync(target, 10, CancellationToken.None) : base.MoveToAsync(target, token);
 }
 
 /// <summary>A row of tabs with a marker that sinks, slides under the chosen tab and rises again.</summary>
-public sealed class ShopTabBar<TCategory>(MarkerDip dip, params BaseShopTab<TCategory>[] tabs) : View
+public sealed class ShopTabBar<TCategory>(BaseShopActiveTab activeTab, params BaseShopTab<TCategory>[] tabs) : View
 {
     public const float TabWidth = 186;
-
-    private const float MoveXTime = 0.1f, MoveYTime = 0.05f;
-
-    private readonly Image _background = Kit.Card(TabWidth, 176, "ui/card_gold").Named("Background");
-    private RectNode _marker = null!;
 
     public IReadOnlyList<BaseShopTab<TCategory>> Tabs => tabs;
 
@@ -128,14 +175,7 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params BaseShopTab<TCat
     }
 
     /// <summary>Puts the marker under a tab at once, as wide as the tab.</summary>
-    public void InitMarker(BaseShopTab<TCategory> tab)
-    {
-        _marker.KillTweens(complete: true);
-        var place = tab.RectNode;
-        _marker.Size = _marker.Size with { X = place.Size.X };
-        _marker.AnchoredPosition = _marker.AnchoredPosition with { X = place.AnchoredPosition.X };
-        _marker.SetActive(true);
-    }
+    public void InitMarker(BaseShopTab<TCategory> tab) => activeTab.Init(tab.RectNode);
 
     /// <summary>
     /// Closes the open tab and opens this one at once; the task ends when the marker has arrived, until when no tab takes taps.
@@ -148,7 +188,7 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params BaseShopTab<TCat
         (Current = tab).SetTabActive(true);
         try
         {
-            await MoveToAsync(tab, token);
+            await activeTab.MoveToAsync(tab.RectNode, token);
         }
         finally
         {
@@ -158,28 +198,9 @@ public sealed class ShopTabBar<TCategory>(MarkerDip dip, params BaseShopTab<TCat
 
     protected override Node Layout()
     {
-        _marker = new RectNode("Marker").Sized(TabWidth, 176).At(0, 4 - dip.RestY).With(_background.At(0, dip.RestY)).Inactive();
-        var bar = new Image("ui/well").Named("Tabs").Sized(tabs.Length * TabWidth + 24, 170).With(_marker);
+        var bar = new Image("ui/well").Named("Tabs").Sized(tabs.Length * TabWidth + 24, 170).With(activeTab);
         for (int i = 0; i < tabs.Length; i++)
             bar.With(tabs[i].At((i - (tabs.Length - 1) / 2f) * TabWidth, 0));
         return bar;
-    }
-
-    private Task MoveToAsync(BaseShopTab<TCategory> target, CancellationToken token)
-    {
-        if (!_marker.ActiveSelf)
-        {
-            InitMarker(target);
-            return Task.CompletedTask;
-        }
-
-        var background = _background.RectNode;
-        _marker.KillTweens(complete: true);
-        return new Sequence()
-            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = dip.DipY }, MoveYTime))
-            .Append(_marker.TweenAnchoredPosition(_marker.AnchoredPosition with { X = target.RectNode.AnchoredPosition.X }, MoveXTime))
-            .Append(background.TweenAnchoredPosition(background.AnchoredPosition with { Y = dip.RestY }, MoveYTime))
-            .SetTarget(_marker)
-            .WaitAsync(token);
     }
 }

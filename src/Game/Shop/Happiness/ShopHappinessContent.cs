@@ -32,7 +32,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private readonly Dictionary<OmbrixInventoryType, (RectNode Shelf, RectNode Grid)> _inventoryTypeContainers = [];
     private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
     private readonly ShopTabBar<OmbrixInventoryType> _tabs =
-        new(MarkerDip.Sinks, [.. NeedShelf.All.Select(shelf => new ShopHappinessTab(shelf.Category, shelf.Icon, shelf.Title))]);
+        new(new ActiveShopTab(), [.. NeedShelf.All.Select(shelf => new ShopHappinessTab(shelf.Category, shelf.Icon, shelf.Title))]);
 
     private Container _container = null!;
     private ShopDesk _desk = null!;

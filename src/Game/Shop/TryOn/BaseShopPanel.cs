@@ -10,7 +10,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>
 /// A shop of things that are tried on in the room before they are bought: tabs over a strip of cells along the bottom of the screen.
 /// </summary>
-public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params BaseShopTab<TCategory>[] tabs) : PopupBase, ITryOnShop
+public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeTab, params BaseShopTab<TCategory>[] tabs) : PopupBase, ITryOnShop
 {
     /// <summary>How long the cells of the last tab shrink away before they go back to the pool.</summary>
     protected const float TabChangeAnimationTime = 0.2f;
@@ -21,7 +21,7 @@ public abstract partial class BaseShopPanel<TCategory>(MarkerDip dip, params Bas
     // A coat's portrait is a whole pet to lay out and, when first drawn, to rasterise: a tab's worth at once would stall its opening.
     private const int PicturesPerFrame = 2;
 
-    private readonly ShopTabBar<TCategory> _tabs = new(dip, tabs);
+    private readonly ShopTabBar<TCategory> _tabs = new(activeTab, tabs);
     private readonly RectNode _row = Kit.Row(22);
     private readonly CanvasGroup _coinsCounter = new();
     private readonly List<TryOnItem<TCategory>> _shopItems = [];

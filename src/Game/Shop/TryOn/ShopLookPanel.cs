@@ -15,7 +15,7 @@ namespace Ombrix.Game.Shop;
 public enum TibbLookCategory { Eyes, Skin }
 
 /// <summary>The wardrobe: coats and eye colours, tried on the pet where it stands. A swipe turns it round.</summary>
-public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(MarkerDip.Sinks,
+public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new ActiveShopTab(),
     new ShopLookTab(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"), new ShopLookTab(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
 {
     private const float LiftAboveSheet = 250;

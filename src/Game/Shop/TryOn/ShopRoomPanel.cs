@@ -13,7 +13,7 @@ using Prop = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Room.RoomPro
 namespace Ombrix.Game.Shop;
 
 /// <summary>The decor shop: the five props of the room, each tried in its place, seen from above the pet's place.</summary>
-public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(MarkerDip.Deep,
+public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new ActiveRoomTab(),
     [.. Places.Select(place => new ShopRoomTab(place.Category, place.Icon, $"shop.room.{place.Word}"))])
 {
     /// <summary>How long each of the camera's moves takes.</summary>
