@@ -91,6 +91,20 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(SeasonType.Focus, Get<Profile.Seasons>().CurrentSeasonKey);
     }
 
+    /// <summary>Level 0 or less names no level: chosen, it would make the current level -1, which no season has.</summary>
+    [Theory]
+    [InlineData("0"), InlineData("-3"), InlineData("two")]
+    public void The_cheats_season_level_keeps_the_level_for_a_number_that_names_none(string typed)
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BootToLevel(2);
+        Get<DebugMenu>().Open();
+        ClickGui("Merge2 MainMenu");
+        TypeInGui("MergeSeasonLevel", typed);
+        ClickGui("Season level");
+        Assert.Equal(2, General.CurrentLevel.Value);
+    }
+
     [Fact]
     public void The_roulette_multiplies_the_coins_once_for_a_video()
     {
