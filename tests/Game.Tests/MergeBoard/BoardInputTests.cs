@@ -280,6 +280,21 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal([(true, Fries04), (false, Fries04)], heard);
     }
 
+    /// <summary>The order's item is not on the board: a trash offered for it would delete whatever board item lay where it is kept.</summary>
+    [Fact]
+    public void The_tutorials_end_offers_no_trash_for_an_orders_item()
+    {
+        Play((1, 1, Bed01));
+        var (hud, slot) = (InScene<Merge.Screens.Hud.HudPanel>(), InScene<Merge.Screens.Orders.OrderPanel>().Tasks.TaskOrders[0]);
+        var tutorial = Get<TutorialMergeProfile>();
+        tutorial.IsComplete.Value = false;
+        Click(slot.Node);
+        Step(2);
+        tutorial.IsComplete.Value = true;
+        Step(2);
+        Assert.Equal((Fries04, false), (hud.SelectedObject?.CellType, hud.Node.FindDeep("Trash")!.ActiveInHierarchy));
+    }
+
     [Fact]
     public void An_item_that_the_board_does_not_show_counts_for_the_order_but_stays_where_it_is()
     {
