@@ -59,6 +59,10 @@ public static partial class OfraneManager
 
         public static IEnumerable<AghanimOrderInfo> IterateAllOrders() => Client().AghanimApi.IterateAllOrders();
 
+        public static Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+            IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
+            Client().AghanimApi.LoadPricesAsync(productIds, cancellationToken);
+
         public static Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(
             CancellationToken cancellationToken = default) =>
             Client().AghanimApi.LoadPurchasedProductsAsync(cancellationToken);

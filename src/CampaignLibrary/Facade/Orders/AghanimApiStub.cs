@@ -15,6 +15,9 @@ internal sealed class AghanimApiStub : IAghanimApi
     public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken) =>
         throw Unavailable();
 
+    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) => throw Unavailable();
+
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) => throw Unavailable();
 
     public bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) => throw Unavailable();

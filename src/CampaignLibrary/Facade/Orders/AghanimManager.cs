@@ -54,6 +54,10 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default) =>
         _server.GetProductsCount(cancellationToken);
 
+    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
+        _server.GetPrices(productIds, cancellationToken);
+
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
         _prefs.OrderToProductMap.TryGetValue(orderId, out productId);
 

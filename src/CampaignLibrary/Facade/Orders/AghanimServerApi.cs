@@ -6,6 +6,9 @@ namespace Ofrane;
 internal sealed record CreateAghanimOrderPayload(
     [property: JsonProperty("item")] string Item, [property: JsonProperty("is_sandbox")] bool IsSandbox);
 
+/// <summary>The params of "getAghanimPrices".</summary>
+internal sealed record GetAghanimPricesPayload([property: JsonProperty("items")] IReadOnlyCollection<string> Items);
+
 /// <summary>The params of "getAghanimProductStatus".</summary>
 internal sealed record GetAghanimOrderStatus([property: JsonProperty("order_id")] string OrderID);
 
@@ -17,6 +20,7 @@ internal sealed class AghanimServerApi : IDisposable
     private readonly RequestContext<AghanimOrderStatus?> _status;
     private readonly RequestContext<IReadOnlyList<AghanimProductCounting>?> _counts;
     private readonly RequestContext<AghanimOrder?> _orders;
+    private readonly RequestContext<IReadOnlyList<AghanimProductPrice>?> _prices;
 
     public AghanimServerApi(EndpointUrl url, INetworkClient network, IServerApi mainApi)
     {
@@ -24,6 +28,7 @@ internal sealed class AghanimServerApi : IDisposable
         _status = new(Handle<AghanimOrderStatus?>);
         _counts = new(Handle<IReadOnlyList<AghanimProductCounting>?>) { IsSingleMode = true, UseRepeats = true };
         _orders = new(Handle<AghanimOrder?>) { UseRepeats = true };
+        _prices = new(Handle<IReadOnlyList<AghanimProductPrice>?>);
     }
 
     public Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token) =>
@@ -31,6 +36,9 @@ internal sealed class AghanimServerApi : IDisposable
 
     public Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token) =>
         Call(_counts, new("getAghanimProductsCount"), token);
+
+    public Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token) =>
+        Call(_prices, new("getAghanimPrices", new GetAghanimPricesPayload(productIds)), token);
 
     public Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token) =>
         Call(_orders, new("createAghanimOrder", new CreateAghanimOrderPayload(productId, isSandbox)), token);
@@ -60,5 +68,6 @@ internal sealed class AghanimServerApi : IDisposable
         _status.CancelAllRequests();
         _counts.CancelAllRequests();
         _orders.CancelAllRequests();
+        _prices.CancelAllRequests();
     }
 }

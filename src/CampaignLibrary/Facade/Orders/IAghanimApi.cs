@@ -18,6 +18,10 @@ public interface IAghanimApi
 
     Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default);
 
+    /// <summary>What the web shop charges for each of the products that it knows; null when the service gave no list.</summary>
+    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default);
+
     bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId);
 
     bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info);
@@ -44,5 +48,10 @@ public sealed record AghanimOrder(
     [property: JsonProperty("currency")] string Currency);
 
 public readonly record struct AghanimOrderInfo(string Id, AghanimOrderStatus Status, string Price, string Currency);
+
+public sealed record AghanimProductPrice(
+    [property: JsonProperty("item")] string ProductId,
+    [property: JsonProperty("price")] string Price,
+    [property: JsonProperty("currency")] string Currency);
 
 public sealed record AghanimProductCounting([property: JsonProperty("item")] string ProductId, [property: JsonProperty("count")] int Count);

@@ -11,6 +11,9 @@ public interface IAghanimManager
 
     IEnumerable<AghanimOrderInfo> IterateAllOrders();
 
+    /// <summary>What the web shop charges for the products that it knows among these; null when it gave no list.</summary>
+    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(IReadOnlyCollection<string> productIds, CancellationToken cancellationToken);
+
     bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId);
 
     bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info);
@@ -27,6 +30,10 @@ public sealed class AghanimManager : IAghanimManager
     public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => OfraneManager.Aghanim.OnOrderStatusChanged;
 
     public IEnumerable<AghanimOrderInfo> IterateAllOrders() => OfraneManager.Aghanim.IterateAllOrders();
+
+    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) =>
+        OfraneManager.Aghanim.LoadPricesAsync(productIds, cancellationToken);
 
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
         OfraneManager.Aghanim.TryGetProductOfOrder(orderId, out productId);

@@ -20,6 +20,7 @@ public sealed partial class AghanimStore(
 {
     private readonly CancellationTokenSource _lifetime = new();
     private readonly HashSet<string> _ordersInProgress = [];
+    private readonly Dictionary<string, AghanimProductPrice> _listedPrices = [];
     private IDisposable? _statusSubscription;
 
     public event Action<string, ProductInternalData>? OnPurchasedFinished;
@@ -29,9 +30,17 @@ public sealed partial class AghanimStore(
 
     public InitiatePurchaseStatus EvaluateInitiationStatus(ProductDef product) => InitiatePurchaseStatus.Success;
 
-    /// <summary>There is nothing to fetch; this delivers the orders that were settled while nobody listened.</summary>
-    public Task<PurchasesLoadResult> FetchProductsAsync(
+    /// <summary>Delivers the orders that were settled while nobody listened, and asks the web shop what it charges.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<PurchasesLoadResult> FetchProductsAsync(
         IReadOnlyCollection<ProductDef> products, uint operationId, bool reset, float timeoutSeconds, CancellationToken cancellationToken)
+    {
+        DeliverSettledOrders(operationId);
+        await LoadPricesAsync(products, operationId, timeoutSeconds, cancellationToken);
+        return PurchasesLoadResult.Success;
+    }
+
+    private void DeliverSettledOrders(uint operationId)
     {
         logger.LogVerbose($"[FETCH {operationId}] Try to iterate all orders in Aghanim store");
         foreach (var order in orders.IterateAllOrders().ToList())
@@ -45,17 +54,39 @@ public sealed partial class AghanimStore(
             else
                 logger.Log($"[FETCH {operationId}] Can't get the product for order with ID {order.Id}");
         }
-
-        return Task.FromResult(PurchasesLoadResult.Success);
     }
 
-    /// <summary>The web shop names a price only in an order, so there is none before the first checkout.</summary>
+    // A list that does not come in time, or at all, leaves the products to the prices of their last orders.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LoadPricesAsync(
+        IReadOnlyCollection<ProductDef> products, uint operationId, float timeoutSeconds, CancellationToken token)
+    {
+        string[] ids = [.. products.Where(IsProductReady).Select(product => product.Id).Distinct()];
+        if (ids.Length == 0)
+            return;
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token, _lifetime.Token);
+        using var timer = timeout.CancelAfterSeconds(Math.Max(timeoutSeconds, 1));
+        try
+        {
+            foreach (var price in await orders.LoadPricesAsync(ids, timeout.Token) ?? [])
+                _listedPrices[price.ProductId] = price;
+        }
+        catch (Exception e) when (e is OperationCanceledException or HttpRequestException or IOException && !token.IsCancellationRequested)
+        {
+            logger.Log($"[FETCH {operationId}] The web shop's prices did not come: {e.Message}");
+        }
+    }
+
+    /// <summary>The price of the product's last order, else the one that the web shop lists for it.</summary>
     public bool GetInternalProductData(string productId, out ProductInternalData data)
     {
         data = orders.IterateAllOrders()
             .Where(order => orders.TryGetProductOfOrder(order.Id, out string? ordered) && ordered == productId)
             .Select(ToData)
             .LastOrDefault();
+        if (data.Price is null && _listedPrices.TryGetValue(productId, out var listed))
+            data = new(PurchaseStore.Aghanim, listed.Price, listed.Currency);
         return data.Price is not null;
     }
 
