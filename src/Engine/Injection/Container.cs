@@ -20,6 +20,9 @@ public sealed partial class Container(Container? parent = null) : IDisposable
     public static event Action<Container>? OnStarted;
 
     public Container? Parent => parent;
+
+    /// <summary>The container's own bindings in binding order.</summary>
+    internal IReadOnlyList<Binding> Bindings => _bindings;
     public bool IsStarted { get; private set; }
     public bool IsDisposed => _ticks.IsDisposed;
 

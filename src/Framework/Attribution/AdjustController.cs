@@ -175,8 +175,10 @@ public sealed partial class AdjustController(
         try
         {
             VerboseLog("Getting push token from FirebaseMessaging");
-            sdk.SetPushToken(await messaging.GetPushTokenAsync().WaitAsync(token));
-            VerboseLog("FirebaseMessaging returned token. Send it to Adjust using Adjust.SetPushToken");
+            // A registration token only addresses this device; sending to it takes the project's own server credentials.
+            string pushToken = await messaging.GetPushTokenAsync().WaitAsync(token);
+            VerboseLog($"FirebaseMessaging returned token: {pushToken}. Send it to Adjust using Adjust.SetPushToken");
+            sdk.SetPushToken(pushToken);
             return true;
         }
         catch (AppPlatformException e)

@@ -44,7 +44,7 @@ public sealed class AttributionTests : FrameworkTest
         Assert.Equal("Organic", Get<IAttribution>().AttributionInfo.CurrentValue?.NetworkName);
         Assert.NotNull(Get<IAttribution>().AdId.CurrentValue);
         Assert.NotEmpty(Phone.Sent("attribution", "push-token"));
-        Assert.DoesNotContain(log.Lines.Concat(log.Errors), line => line.Contains("simulated-push-token"));
+        Assert.Contains(log.Lines, line => line.EndsWith("FirebaseMessaging returned token: simulated-push-token. Send it to Adjust using Adjust.SetPushToken"));
     }
 
     [Fact]

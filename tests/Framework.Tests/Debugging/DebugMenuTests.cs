@@ -81,6 +81,7 @@ public class DebugMenuTests : FrameworkTest
         string file = Assert.Single(Directory.GetFiles(DataFolder, $"{BuildInfo.Number}-Ombrix-20260310_1200-log.txt"));
         Assert.Contains("Threaded Exception", File.ReadAllText(file));
         Assert.Contains("=== Device Info ===", File.ReadAllText(file));
+        Assert.Contains("\nIdentifier: com.brenvale.ombrix\n", File.ReadAllText(file)); // the game's, not the host process's
     }
 
     [Fact]

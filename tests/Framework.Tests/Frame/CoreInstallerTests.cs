@@ -110,6 +110,18 @@ public sealed class CoreInstallerTests : FrameworkTest
     ];
 
     [Fact]
+    public void Logging_is_bound_after_the_application_and_before_the_scene_instances()
+    {
+        Boot();
+
+        var bindings = Container.Bindings;
+        int At(Func<Binding, bool> match) => bindings.Index().First(entry => match(entry.Item)).Index;
+        int app = At(binding => binding.Contracts.Contains(typeof(BaseApp))), logger = At(binding => binding.Type == typeof(CoreLogger));
+        int behaviour = At(binding => Equals(binding.Id, BaseApp.BaseBehaviour)), splash = At(binding => Equals(binding.Id, BaseApp.StaticSplashId));
+        Assert.True(app < behaviour && behaviour < logger && logger < splash, $"app {app}, behaviour {behaviour}, logger {logger}, splash {splash}");
+    }
+
+    [Fact]
     public void The_panels_are_bound_in_their_order()
     {
         Boot();

@@ -15,7 +15,7 @@ public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper nat
         Block("RAM", ("Free RAM", native.GetFreeRam()), ("Total RAM", native.GetTotalRam()));
         Block("Memory", ("Free Memory Space", native.GetFreeMemorySpace()));
         Block("Application",
-            ("Version", App.Version), ("Identifier", AppDomain.CurrentDomain.FriendlyName), ("Platform", Handset.Platform),
+            ("Version", App.Version), ("Identifier", AppIdentity.Identifier), ("Platform", Handset.Platform),
             ("Runtime", RuntimeInformation.FrameworkDescription), ("System Language", device.Locale),
             ("Target Frame Rate", Time.TargetFrameRate));
         Block("Device",

@@ -24,8 +24,9 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
     public void InstallBindings(Container container)
     {
         BindPhone(container);
-        BindScene(container);
+        BindBaseApplication(container);
         BindLogging(container);
+        BindInstances(container);
 
         AddFrame();
         AddAudio();
@@ -103,11 +104,15 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
             container.BindInstance(service.PropertyType, service.GetValue(phone)!);
     }
 
-    private void BindScene(Container container)
+    private void BindBaseApplication(Container container)
     {
         container.BindInstance(scene.App.GetType(), scene.App).WithInterfaces().As<BaseApp>();
         container.BindInstance(scene.App.DestroyToken).WithId(BaseApp.AppCancellationToken);
         container.BindInstance<Component>(scene.App).WithId(BaseApp.BaseBehaviour);
+    }
+
+    private void BindInstances(Container container)
+    {
         container.BindPanel(scene.StaticSplash, BaseApp.StaticSplashId, UI.PanelOptions.ShowAtStart);
         container.BindInstance(scene.GamePopupsRoot).As<Node>().WithId(BaseApp.GamePopupsRootId);
         container.BindInstance(scene.SystemPopupsRoot).As<Node>().WithId(BaseApp.SystemPopupsRootId);
