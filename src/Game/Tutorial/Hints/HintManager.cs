@@ -12,6 +12,10 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 {
     private const int MaxDraws = 20;
 
+    private static readonly HappinessType[] HAPPINESS_TYPES =
+        [HappinessType.Toilet, HappinessType.Feed, HappinessType.Play, HappinessType.Sleep];
+    private static readonly HintType[] HAPPINESS_HINT = [HintType.Toilet, HintType.Feed, HintType.Play, HintType.Sleep];
+
     private static readonly HintType[] Situations =
     [
         HintType.HealingTeeth, HintType.HealingShower, HintType.HealingFleas, HintType.HealingSplinters, HintType.HealingIllness,
@@ -45,15 +49,49 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
         if (_isHintDisabled && _needHint != HintType.None)
             return _needHint;
 
-        foreach (var need in Enum.GetValues<HappinessType>().OrderBy(pet.GetHappinessValue).ThenBy(_ => Rng.Value))
+        // The lowest needs first; needs at the same value in a random order.
+        foreach (var need in HAPPINESS_TYPES.OrderBy(pet.GetHappinessValue).ThenBy(_ => Rng.Value))
         {
-            if (CheckHappiness(need))
-                return need.ToHintType();
+            if (CheckHappiness(need, out var needHint))
+                return needHint;
         }
 
-        return _situationHints.Count > 0 && Rng.Value <= HintSettings.SituationProbability
-            ? Rng.Pick([.. _situationHints])
-            : await RandomSituationHintAsync(token);
+        return CheckSituation(out var situation) ? situation : await RandomSituationHintAsync(token);
+    }
+
+    /// <summary>A need hint by a draw, the likelier the lower the need; in the forced mode, the forced need's hint or none.</summary>
+    public bool CheckHappiness(HappinessType need, out HintType hintType)
+    {
+        hintType = HintType.None;
+        if (_isHintDisabled)
+        {
+            if (!HAPPINESS_HINT.Contains(_needHint))
+                return false;
+
+            hintType = _needHint;
+            return true;
+        }
+
+        float value = pet.GetHappinessValue(need);
+        float others = HAPPINESS_TYPES.Where(other => other != need).Sum(pet.GetHappinessValue);
+        if (value > HintSettings.MaxHappinessPersentage
+            || need == HappinessType.Sleep && others < HintSettings.SleepAvailableMinProbability
+            || need.GetProbability(HintSettings) * (1 - value) < Rng.Value)
+            return false;
+
+        hintType = need.ToHintType();
+        return true;
+    }
+
+    /// <summary>One of the situations that the watchers have made available, by a draw.</summary>
+    public bool CheckSituation(out HintType hintType)
+    {
+        hintType = HintType.None;
+        if (_situationHints.Count == 0 || Rng.Value > HintSettings.SituationProbability)
+            return false;
+
+        hintType = Rng.Pick([.. _situationHints]);
+        return true;
     }
 
     /// <summary>Starts the situations' watchers; the AR one only where the room screen that is up now says the device runs AR.</summary>
@@ -87,18 +125,6 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
     {
         _strategies.ForEach(strategy => strategy.Release());
         base.Terminate();
-    }
-
-    private bool CheckHappiness(HappinessType need)
-    {
-        if (_isHintDisabled)
-            return false;
-
-        float value = pet.GetHappinessValue(need);
-        float others = Enum.GetValues<HappinessType>().Where(other => other != need).Sum(pet.GetHappinessValue);
-        return value <= HintSettings.MaxHappinessPersentage
-            && (need != HappinessType.Sleep || others >= HintSettings.SleepAvailableMinProbability)
-            && need.GetProbability(HintSettings) * (1 - value) >= Rng.Value;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
