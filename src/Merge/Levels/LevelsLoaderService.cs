@@ -15,8 +15,9 @@ public sealed class LevelsLoaderService(
     : Service
 {
     private const string FolderPrefix = "defaultLevels";
+    private const float InstallRetrySeconds = 2;
 
-    private bool _isInitialized, _isLoaded;
+    private bool _isInitialized, _isLoaded, _isWaitingForRoom;
 
     public string LastModified { get; set; } = "03/03/2026 17:40:00";
 
@@ -84,15 +85,41 @@ public sealed class LevelsLoaderService(
     {
         LoadLevelsLoaderConfig();
         string folder = InstallationFolder;
-        if (!Disk.FolderExists(folder))
+        while (!Disk.FolderExists(folder) && !await TryInstallAsync(folder))
         {
-            string copy = Path.Combine(AppPaths.Cache, LevelPack.FileName);
-            await EmbeddedAssets.ExtractFileFromStreamingAssets(LevelPack.FileName, copy);
-            await Workers.Run(() => LevelPack.Unpack(copy, folder));
+            // A disk with no room for the levels holds the start with its alert until the player makes some.
+            await Wait.RealSeconds(InstallRetrySeconds, ServiceToken);
         }
 
         DeleteOlderVersions();
         levelsConfig.LevelsPath = folder;
+    }
+
+    /// <summary>False, with a warning the first time, when the disk refuses the pack or its levels.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<bool> TryInstallAsync(string folder)
+    {
+        string copy = Path.Combine(AppPaths.Cache, LevelPack.FileName);
+        await EmbeddedAssets.ExtractFileFromStreamingAssets(LevelPack.FileName, copy);
+        try
+        {
+            // A pack that ships and was not copied is one that the disk had no room for; the copy's failure is logged already.
+            if (!Disk.FileExists(copy) && Content.Exists(LevelPack.FileName))
+                return WaitsForRoom(null);
+            await Workers.Run(() => LevelPack.Unpack(copy, folder));
+            return true;
+        }
+        catch (Exception e) when (Disk.Refuses(e))
+        {
+            return WaitsForRoom(e);
+        }
+
+        bool WaitsForRoom(Exception? e)
+        {
+            LogWarning(!_isWaitingForRoom, $"The levels wait for room on the disk to be installed. {e?.Message}");
+            _isWaitingForRoom = true;
+            return false;
+        }
     }
 
     private void LoadLevelsLoaderConfig()

@@ -52,7 +52,13 @@ public sealed class UnsavedProgressNotice(IModuleHistory modules, IPanel<InfoPan
         if (!_isDue || !_hasScreen)
             return;
 
+        // The player may have just made room, as the start's alert asks: what the disk takes now needs no telling. Rare enough to wait
+        // for in the frame.
         _isDue = false;
+        QueuedFiles.WaitUntilWritten();
+        if (!QueuedFiles.IsHolding)
+            return;
+
         Log("Telling the player that progress cannot be saved until the disk has room");
         ShowAsync(ServiceToken).Forget();
     }

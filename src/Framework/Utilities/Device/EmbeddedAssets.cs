@@ -37,7 +37,12 @@ public static class EmbeddedAssets
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{LogPrefix} Error extracting file {fileName} at path {destination}. {e.Message}");
+                    // A full disk is the player's to mend, and the caller's to wait out.
+                    string said = $"{LogPrefix} Error extracting file {fileName} at path {destination}. {e.Message}";
+                    if (Disk.Refuses(e))
+                        Log.Warning(said);
+                    else
+                        Log.Error(said);
                 }
 
                 break;
