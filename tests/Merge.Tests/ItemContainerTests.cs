@@ -80,6 +80,14 @@ public sealed class ItemContainerTests : EngineTest
 
     private enum Sparse { Minus = -1, Zero = 0, One = 1, Three = 3 }
 
+    [Fact]
+    public void A_views_template_is_found_by_its_items_type_and_an_empty_list_finds_none()
+    {
+        Assert.True(new CellsConfig().TryGetSettings(Bed03, out var found));
+        Assert.Equal(Bed03, found.CellType);
+        Assert.False(new CellsConfig { Settings = [] }.TryGetSettings(Bed03, out _));
+    }
+
     private sealed class Marker : Component;
 
     private sealed class Markers(List<string> heard) : ItemContainer<Marker>

@@ -9,9 +9,9 @@ public sealed class CellsConfig
     public List<CellSettings> Settings { get; init; } =
         [.. Enum.GetValues<CellType>().Where(CellUtilities.IsItem).Select(type => new CellSettings(type, () => new TileCellObject()))];
 
-    /// <summary>A later entry overrides an earlier one.</summary>
+    /// <summary>The first entry of that type: not simply the first entry, which is another item's.</summary>
     public bool TryGetSettings(CellType type, [NotNullWhen(true)] out CellSettings? result) =>
-        (result = Settings.FindLast(settings => settings.CellType == type)) is not null;
+        (result = Settings.Find(settings => settings.CellType == type)) is not null;
 
     public sealed record CellSettings(CellType CellType, Func<CellObject> CellObject);
 }
