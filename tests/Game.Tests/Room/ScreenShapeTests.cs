@@ -44,6 +44,101 @@ public sealed class ScreenShapeTests
         Assert.Empty(mutable);
     }
 
+    /// <summary>
+    /// Above the engine too a class stays within a dozen services, counted over its constructor, every <c>Construct</c> and its bases'.
+    /// The classes listed took more when the rule came; none may take more than it does here, and one that comes back within the dozen
+    /// leaves the list.
+    /// </summary>
+    [Fact]
+    public void No_class_above_the_engine_takes_more_than_a_dozen_services_or_more_than_it_took()
+    {
+        string[] found =
+        [
+            .. from type in AboveTheEngine
+               let services = Services(type)
+               let allowed = int.Max(MostServices, OverBudget.GetValueOrDefault(type.FullName!))
+               where services > allowed || OverBudget.ContainsKey(type.FullName!) && services <= MostServices
+               select $"{type.FullName} takes {services} services, {(services > allowed ? $"more than {allowed}" : "within the dozen")}",
+        ];
+        Assert.True(found is [], string.Join('\n', found));
+        Assert.Empty(OverBudget.Keys.Except(AboveTheEngine.Select(type => type.FullName!)));
+    }
+
+    [Fact]
+    public void The_count_takes_in_the_constructor_every_Construct_and_the_bases()
+    {
+        Assert.Equal(13, Services(typeof(Crowded)));
+        Assert.Equal(4, Services(typeof(CrowdedView)));
+    }
+
+    private static IEnumerable<Type> AboveTheEngine =>
+        from library in (string[])["CampaignLibrary", "Phone", "Framework", "Merge", "Game", "Simulator"]
+        from type in Assembly.Load($"Ombrix.{library}").GetTypes()
+        where type.IsClass && !(type.IsAbstract && type.IsSealed) && type.GetCustomAttribute<CompilerGeneratedAttribute>() is null
+        select type;
+
+    private static readonly Dictionary<string, int> OverBudget = new()
+    {
+        ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 34,
+        ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 34,
+        ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
+        ["Ombrix.Merge.Play.SessionController"] = 25,
+        ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 25,
+        ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 25,
+        ["Ombrix.Game.Shell.MainManager"] = 24,
+        ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 21,
+        ["Ombrix.Game.Rewards.QuestsService"] = 21,
+        ["Corvane.Campaigns.BattlePassPanel"] = 20,
+        ["Ombrix.Merge.Play.PuzzleGameManager"] = 20,
+        ["Ombrix.Game.Bank.OmbrixPurchaseHandler"] = 19,
+        ["Corvane.Campaigns.WheelDiscountPresenter"] = 18,
+        ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourSleep"] = 17,
+        ["Ombrix.Game.Notifications.NotificationManager"] = 17,
+        ["Ombrix.Game.MiniGames.MiniGamesController"] = 17,
+        ["Corvane.Campaigns.OfraneInitializer"] = 16,
+        ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
+        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
+        ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 16,
+        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 15,
+        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 15,
+        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 15,
+        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 15,
+        ["Corvane.Campaigns.WheelOfferPresenter"] = 15,
+        ["Ombrix.Merge.Tutorials.Tutorial"] = 15,
+        ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 15,
+        ["Ombrix.Merge.Board.MergesBoard"] = 15,
+        ["Ombrix.Game.Tutorial.HeightUpScreenHint"] = 15,
+        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 15,
+        ["Ombrix.Game.Rewards.RewardManager"] = 15,
+        ["Ombrix.Game.Pet.AnimalLoader"] = 15,
+        ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 15,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
+        ["Corvane.Economy.StorePanel"] = 14,
+        ["Corvane.Campaigns.BundleCreativePanel"] = 14,
+        ["Corvane.Campaigns.DiscoPartyPresenter"] = 14,
+        ["Corvane.Campaigns.SpinOfferPanel`1"] = 14,
+        ["Corvane.Campaigns.SteppedOfferPanel`1"] = 14,
+        ["Ombrix.Game.Shop.ShopRoomPanel"] = 14,
+        ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 14,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourFeed"] = 14,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourHappines"] = 14,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourItem`1"] = 14,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourPlay"] = 14,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourToilet"] = 14,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 14,
+        ["Corvane.Debugging.DebugMenu"] = 13,
+        ["Corvane.Ads.MaxMediator"] = 13,
+        ["Ombrix.Merge.Board.Touches.InputMovingController"] = 13,
+        ["Ombrix.Game.Tutorial.UnpackingBox"] = 13,
+        ["Ombrix.Game.Rewards.DailyRewardManager"] = 13,
+        ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 13,
+        ["Ombrix.Game.Cheats.OmbrixDebug"] = 13,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsAdsPopover"] = 13,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsPopover"] = 13,
+    };
+
     private static bool IsOwn(Type type) =>
         type.IsClass && !type.IsNested && !(type.IsAbstract && type.IsSealed) && type.GetCustomAttribute<CompilerGeneratedAttribute>() is null;
 
@@ -58,5 +153,27 @@ public sealed class ScreenShapeTests
 
         bool isMadeByHand = typeof(Component).IsAssignableFrom(type);
         return constructed + (isMadeByHand ? 0 : type.GetConstructors().Max(constructor => (int?)constructor.GetParameters().Length) ?? 0);
+    }
+
+    private class CrowdedBase
+    {
+        private void Construct(int a, object b, object c) => GC.KeepAlive((a, b, c));
+    }
+
+    private sealed class Crowded(object a, object b, object c, object d) : CrowdedBase
+    {
+        public object Given => (a, b, c, d);
+
+        private void Construct(object e, object f, object g) => GC.KeepAlive((e, f, g));
+
+        private void Construct(string h, object i, object j) => GC.KeepAlive((h, i, j));
+    }
+
+    // A component is made by hand: its constructor's parameters are not services.
+    private sealed class CrowdedView(int width) : Component
+    {
+        public int Width => width;
+
+        private void Construct(object a, object b, object c, object d) => GC.KeepAlive((a, b, c, d));
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class ContainerLookupTests
 
     private static readonly string[] Libraries = ["CampaignLibrary", "Phone", "Framework", "Merge", "Game", "Simulator"];
 
-    private static readonly string[] Lookups = [nameof(Container.Resolve), nameof(Container.TryResolve)];
+    private static readonly string[] Lookups = [nameof(Container.Resolve), nameof(Container.TryResolve), nameof(Container.ResolveAll)];
 
     [Fact]
     public void Nothing_above_the_engine_looks_a_service_up_outside_the_installers_the_start_up_and_the_gallery()
@@ -35,6 +35,31 @@ public sealed partial class ContainerLookupTests
         Assert.True(found is [], string.Join('\n', found.Distinct()));
     }
 
+    /// <summary>
+    /// Nor does a class take the container itself, but for the installers and the start-up. Those listed took it when the rule came, most
+    /// to instantiate a template; none may join them, and one that no longer takes it leaves the list.
+    /// </summary>
+    [Fact]
+    public void Nothing_above_the_engine_takes_the_container_outside_the_installers_and_the_start_up()
+    {
+        string[] takers =
+        [
+            .. (from library in Libraries
+                from type in Assembly.Load($"Ombrix.{library}").GetTypes()
+                where TakesContainer(type) && !StartsTheGame(WrittenIn(type))
+                select WrittenIn(type).FullName!).Distinct(),
+        ];
+        Assert.Empty(takers.Except(TakingToday));
+        Assert.Empty(TakingToday.Except(takers));
+    }
+
+    [Fact]
+    public void The_rule_sees_the_container_taken_by_a_constructor_and_by_a_Construct()
+    {
+        Assert.True(TakesContainer(typeof(Offender)));
+        Assert.True(TakesContainer(typeof(Constructed)));
+    }
+
     [Fact]
     public void The_rule_sees_a_look_up_in_a_lambda_and_in_an_async_method()
     {
@@ -44,13 +69,29 @@ public sealed partial class ContainerLookupTests
             member => member is MethodInfo { Name: nameof(Container.Resolve) } called && called.DeclaringType == typeof(Container))));
     }
 
+    private static bool TakesContainer(Type type) =>
+        type.GetFields(Declared).Any(field => field.FieldType == typeof(Container))
+        || type.GetConstructors(Declared).Concat<MethodBase>(type.GetMethods(Declared).Where(method => method.Name == "Construct"))
+            .Any(method => method.GetParameters().Any(parameter => parameter.ParameterType == typeof(Container)));
+
+    private static Type WrittenIn(Type type)
+    {
+        for (; type.IsDefined(typeof(CompilerGeneratedAttribute)) && type.DeclaringType is { } outer; type = outer)
+        {
+        }
+        return type;
+    }
+
     private static bool MayLookUp(MethodBase method)
     {
         var (type, source) = WrittenIn(method);
-        return typeof(IInstaller).IsAssignableFrom(type) || typeof(BaseApp).IsAssignableFrom(type) || type == typeof(Bootstrapper)
-            || type.Name.EndsWith("Gallery", StringComparison.Ordinal)
+        return StartsTheGame(type) || ModuleRegistries.Contains(type.FullName)
             || type.GetMethods(Declared).Any(written => written.Name == source && written.IsDefined(typeof(GalleryEntryAttribute)));
     }
+
+    private static bool StartsTheGame(Type type) =>
+        typeof(IInstaller).IsAssignableFrom(type) || typeof(BaseApp).IsAssignableFrom(type) || type == typeof(Bootstrapper)
+        || type.Name.EndsWith("Gallery", StringComparison.Ordinal);
 
     /// <summary>The class and the method that the code was written in, through the compiler's lambdas and state machines.</summary>
     private static (Type Type, string Method) WrittenIn(MethodBase method)
@@ -65,6 +106,62 @@ public sealed partial class ContainerLookupTests
 
     [GeneratedRegex(@"^<(\w+)>")]
     private static partial Regex GeneratedName();
+
+    // Each gathers what a module's container offers as the module loads, and lets it go as the module does.
+    private static readonly string[] ModuleRegistries = ["Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu"];
+
+    private static readonly string[] TakingToday =
+    [
+        "Corvane.Campaigns.BattlePassScrollView",
+        "Corvane.Campaigns.BundleCreativePanel",
+        "Corvane.Campaigns.LimitedTimeOffersContainer",
+        "Corvane.Campaigns.NewsFeedPanel",
+        "Corvane.Campaigns.OfraneInitializer",
+        "Corvane.Debugging.ProfileMoqDebugEntry",
+        "Corvane.Economy.PurchaseHandler",
+        "Corvane.Frame.SceneContext",
+        "Corvane.GameCommon.PrefabPlaceholderFactory`1",
+        "Corvane.Profiles.ConfigService",
+        "Corvane.UI.PanelLoader`1",
+        "Corvane.UI.RecycledContainerComponent",
+        "Corvane.UI.TabBarPanel",
+        "Ombrix.Game.Balance.ShopItemInfoOld",
+        "Ombrix.Game.Bank.Coins.CampaignBankPopover",
+        "Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel",
+        "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
+        "Ombrix.Game.MiniGames.MiniGamesPanel",
+        "Ombrix.Game.MiniGames.MiniGamesPopover",
+        "Ombrix.Game.MiniGames.Shower.CurtainsController",
+        "Ombrix.Game.MiniGames.Shower.ShowerGameController",
+        "Ombrix.Game.MiniGames.Splinters.SplintersGameController",
+        "Ombrix.Game.Pet.BaseAnimalController",
+        "Ombrix.Game.Pet.Behaviours.AnimalBehaviourBase",
+        "Ombrix.Game.Pet.Rig.AnimalIdentifier",
+        "Ombrix.Game.Pet.Rig.AnimalPoser",
+        "Ombrix.Game.Room.Level.DadovuLevelPanel",
+        "Ombrix.Game.Room.Needs.HappinessPanel",
+        "Ombrix.Game.Room.Popovers.LuckyPackCreativePanel",
+        "Ombrix.Game.Shell.InstantiateOnStart",
+        "Ombrix.Game.Shop.BaseShopPanel`1",
+        "Ombrix.Game.Shop.NewLookPopover",
+        "Ombrix.Game.Shop.ShopHappinessContent",
+        "Ombrix.Game.Tutorial.Hint",
+        "Ombrix.Game.Tutorial.HintManager",
+        "Ombrix.Game.Tutorial.TutorialManager",
+        "Ombrix.Game.Tutorial.UnpackingBox",
+        "Ombrix.Merge.Board.Cells.CellsFactory",
+        "Ombrix.Merge.Board.Effects.CellFXFactory",
+        "Ombrix.Merge.Board.ScenePool`1",
+        "Ombrix.Merge.Editor.EditorPanel",
+        "Ombrix.Merge.Orders.TaskController",
+    ];
+
+    private sealed class Constructed
+    {
+        public Container? Given { get; private set; }
+
+        private void Construct(Container container) => Given = container;
+    }
 
     private sealed class Offender(Container container)
     {

@@ -14,7 +14,8 @@ public interface IRemoteSettingsReader
 /// <summary>Pushes the remote settings to where the game reads them, and reports new sessions to the campaign library.</summary>
 public sealed class OfraneController(
     AccountSettings account, SubscribeSettings subscription, LocalNotificationSettings notifications, ProfileParams profileParams,
-    MiscSettings misc, OmbrixDebugService debug, BalanceManager balance, OmbrixRemoteConfig config, MainManager main, Container container)
+    MiscSettings misc, OmbrixDebugService debug, BalanceManager balance, OmbrixRemoteConfig config, MainManager main,
+    Lazy<IReadOnlyList<IRemoteSettingsReader>> readers)
     : IInitializable
 {
     public event Action? EventTivoloInitialize;
@@ -44,7 +45,8 @@ public sealed class OfraneController(
         ParseIfPresent(config.DailyRewards, balance.ParseDailyRewards);
         ParseIfPresent(config.MiniGameHintDelays, balance.ParseMiniGameHintDelays);
         ParseIfPresent(config.PlayMiniGamePopupTypes, account.ParsePlayMiniGamePopupTypes);
-        container.ResolveAll<IRemoteSettingsReader>().ForEach(reader => reader.ApplyRemoteSettings(config));
+        foreach (var reader in readers.Value)
+            reader.ApplyRemoteSettings(config);
         ShowPromoInTutorial = config.ShowPromoInTutorial;
         notifications.ParseValues(config.ReturnLocalTypesString);
         Trace($"OfraneController - Complete features [{Clock.Now}]");
