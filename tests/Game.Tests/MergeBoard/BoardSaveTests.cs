@@ -22,6 +22,25 @@ public sealed class BoardSaveTests : BoardTest
         Assert.Equal(77, Get<LevelProgressController>().GetLevelTasks()[0].TaskReward);
     }
 
+    // A first start on a full disk: the start's alert asks the player to make room, and the levels are installed once there is some.
+    [Fact]
+    public void A_first_start_on_a_disk_with_no_room_for_the_levels_installs_them_once_it_has_room()
+    {
+        bool IsInstalled() => Directory.GetDirectories(AppPaths.Data, "defaultLevels_*").Length > 0;
+        Task started;
+        using (RefusingFiles.Install(AppPaths.Data, readOnly: false))
+        {
+            started = BeginBoot();
+            StepSeconds(10);
+            Assert.False(started.IsCompleted || IsInstalled());
+        }
+
+        Run(started, maxSeconds: 10);
+        Assert.True(IsInstalled());
+        Assert.NotEmpty(Get<LevelsConfig>().Seasons);
+        Assert.Empty(TakeErrors());
+    }
+
     [Theory]
     [InlineData(false, Bed02), InlineData(true, Bed01)]
     public void A_board_saved_on_focus_loss_is_resumed_unless_its_level_has_changed(bool isEdited, CellType expected)
