@@ -16,6 +16,8 @@ public sealed class EditorSettingsPanel : EditorPanel
     private EditorGeneratorPanel _generators = null!;
     private EditorTaskPanel _tasks = null!;
     private EditorRewardPanel _rewards = null!;
+    private TilesSelectablePanel _picker = null!;
+    private CellCategoryType _currentCategory;
 
     public event Action? OnSaveLevel;
 
@@ -35,10 +37,19 @@ public sealed class EditorSettingsPanel : EditorPanel
     {
         (_generators, _tasks, _rewards) = (generators, tasks, rewards);
         UiHelper.InitDropDownWithEnum(_category, CellCategoryType.None);
-        _category.OnValueChanged(option => picker.UpdatePanel((CellCategoryType)option));
-        _save.OnClick(() => OnSaveLevel?.Invoke());
+        _picker = picker;
+        _category.OnValueChanged(OnTileCategoryTypeDropdownChange);
+        _save.OnClick(OnClickSaveLevel);
         picker.OnSelectButton += OnSelectButton;
     }
+
+    public void OnTileCategoryTypeDropdownChange(int option)
+    {
+        if (Enum.TryParse(_category.Options[option], out CellCategoryType category))
+            _picker.UpdatePanel(_currentCategory = category);
+    }
+
+    public void OnClickSaveLevel() => OnSaveLevel?.Invoke();
 
     private void OnSelectButton(SelectableEditorButton button)
     {

@@ -189,6 +189,17 @@ public sealed class LevelEditorTests : GameTest
         TakeErrors();
     }
 
+    /// <summary>A count below nought names no number of rows: taken as one, removing the rows after it would fail.</summary>
+    [Fact]
+    public void A_typed_order_count_keeps_the_first_orders_and_one_below_nought_changes_nothing()
+    {
+        var (tasks, count) = (_editor.Resolve<EditorTaskPanel>(), Find("OrderCount").Get<InputField>()!);
+        count.Text = "3";
+        count.Text = "2";
+        count.Text = "-1";
+        Assert.Equal(2, tasks.GetTasks().Count);
+    }
+
     [Fact]
     public void Validation_passes_a_whole_level_and_fails_an_empty_or_missing_one()
     {

@@ -31,15 +31,24 @@ public sealed class EditorTaskPanel : EditorPanel
     protected override void OnBuilt()
     {
         _add.OnClick(() => Add());
-        _delete.OnClick(() => Resize(Math.Max(0, _rows.Count - 1)));
-        _count.OnValueChanged(text =>
-        {
-            if (TryWhole(text, out int count) && count >= 0)
-                Resize(count);
-        });
+        _delete.OnClick(Del);
+        _count.OnValueChanged(_ => SetOrders());
     }
 
-    private EditorTaskItemObject Add()
+    /// <summary>Makes as many orders as the count field says; a number below nought names no count of rows and changes nothing.</summary>
+    public void SetOrders()
+    {
+        if (TryWhole(_count.Text, out int count) && count >= 0 && count != _rows.Count)
+            Resize(count);
+    }
+
+    public void Del()
+    {
+        if (_rows.Count > 0)
+            Resize(_rows.Count - 1);
+    }
+
+    public EditorTaskItemObject Add()
     {
         _rows.Add(Container.Instantiate(new EditorTaskItemObject(_rows.Count + 1), _list));
         _count.ShowNumber(_rows.Count);
