@@ -30,6 +30,9 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
         (RoomPropCategory.GroupRight, "decor", "shop/plant"),
     ];
 
+    private static readonly RoomPropCategory[] ResetOrder =
+        [RoomPropCategory.Floor, RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight];
+
     // One camera, so one move at a time, whichever showing started it.
     private static Sequence? _cameraAnimationSequence;
 
@@ -39,7 +42,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     private IPanel<NewRoomPopover> _lastOffer = null!;
     private QuestsService _quests = null!;
     private RoomDesignApplyer? _applyer;
-    private int[] _startDesign = [];
+    private int _moneyOnStart, _startWallIndex, _startWindowIndex, _startLeftGroupIndex, _startRightGroupIndex, _startFloorIndex;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation = Quaternion.Identity;
     private float _savedFOV;
@@ -52,8 +55,6 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     protected override (string Close, string Exit) ClosingSpots => ("RoomDecorClose", "RoomDecorExit");
 
     protected override bool IsTryingOn => CurrentItem is { IsApplied: false };
-
-    private int[] Design => [.. RoomProps.Categories.Select(category => _room.GetSelectedRoomProps(true)[category].Value)];
 
     public static AnalyticsShopRoomTabType ToAnalyticRoomTabType(RoomPropCategory roomPropCategory) => roomPropCategory switch
     {
@@ -81,9 +82,12 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     {
         InitialTabType = RoomPropCategory.Wall;
         base.Initialize();
-        (_applyer, _startDesign) = (Scenes.Find<RoomDesignApplyer>(), Design);
+        (_applyer, _moneyOnStart) = (Scenes.Find<RoomDesignApplyer>(), Desk.Coins);
         Desk.Request("RoomUpgrade");
         SetRoomCamera(AppToken).Forget();
+        (_startWallIndex, _startWindowIndex, _startLeftGroupIndex, _startRightGroupIndex, _startFloorIndex) = (
+            Applied(RoomPropCategory.Wall), Applied(RoomPropCategory.Window), Applied(RoomPropCategory.GroupLeft),
+            Applied(RoomPropCategory.GroupRight), Applied(RoomPropCategory.Floor));
     }
 
     protected override void DeInitialize()
@@ -105,7 +109,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
 
     protected override bool HasNewItems(RoomPropCategory category) => _animalInfo.IsNewRoomItemAvailable(category);
 
-    protected override bool IsApplied(Prop item) => _room.GetSelectedRoomProps(true)[item.CategoryType].Value == item.Index;
+    protected override bool IsApplied(Prop item) => Applied(item.CategoryType) == item.Index;
 
     protected override void Preview(Prop item) => ChangeRoomItem(item.CategoryType, item.Index);
 
@@ -183,9 +187,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     /// <summary>Places the applied prop of every category again, which undoes a preview.</summary>
     private void ResetRoomProps()
     {
-        foreach (var category in (RoomPropCategory[])
-                 [RoomPropCategory.Floor, RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight])
-            ChangeRoomItem(category, _room.GetSelectedRoomProps(true)[category].Value);
+        foreach (var category in ResetOrder)
+            ChangeRoomItem(category, Applied(category));
     }
 
     private void BuyRoomPropCoinsProcess(RoomPropCategory category, int index, int price)
@@ -218,13 +221,22 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
         UpdateItems();
     }
 
-    private void MoneySpotHandle() => RequestClosingSpot();
+    /// <summary>In the room, asks for the spot of leaving with the coins untouched, or of leaving after spending some.</summary>
+    private void MoneySpotHandle()
+    {
+        if (Scenes.Active.Name == nameof(SceneNames.VurrRoom))
+            Desk.Request(Desk.Coins == _moneyOnStart ? ClosingSpots.Close : ClosingSpots.Exit);
+    }
+
+    private int Applied(RoomPropCategory category) => _room.GetSelectedRoomProps(true)[category].Value;
 
     /// <summary>Tells the room of a changed design, puts the saved design back, and goes with the camera on its way home.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CloseRoomPanel(CancellationToken token)
     {
-        if (!_startDesign.SequenceEqual(Design))
+        if (_startWallIndex != Applied(RoomPropCategory.Wall) || _startWindowIndex != Applied(RoomPropCategory.Window)
+            || _startLeftGroupIndex != Applied(RoomPropCategory.GroupLeft) || _startRightGroupIndex != Applied(RoomPropCategory.GroupRight)
+            || _startFloorIndex != Applied(RoomPropCategory.Floor))
             RoomDesignApplyer.RaisePropApplied();
         if (_applyer.OrNull() is { } applyer)
             await applyer.ApplyCurrentRoomDesignAsync(token);
