@@ -20,13 +20,23 @@ public sealed class DriveTests
         Assert.Contains(complaint, outcome.Output);
     }
 
-    // A plain run has no console: the framework's errors reach only the crash report, and the run must still end on them.
+    // A plain run has no console: the framework's errors reach only the crash report, and the run must still end on them. A section
+    // whose file and backup are both damaged is such an error: the profiles log it as they start the section over.
     [Theory]
     [InlineData("", 1)]
-    [InlineData("allow memory is not enough\n", 0)]
+    [InlineData("allow Failed to load Daily Reward Settings\n", 0)]
     public async Task An_error_in_the_crash_report_ends_a_plain_run_unless_allowed(string allowance, int exitCode)
     {
-        var outcome = await Launcher.Drive(["play", "-"], $"launch --skip-intro\nuntil Quests\nphone freeDiskMb 10\n{allowance}quit");
+        var outcome = await Launcher.Drive(["play", "-"], $"""
+            launch --skip-intro
+            until Quests
+            damage "profiles/Daily Reward Settings.json" zeroed
+            damage "profiles/Daily Reward Settings.json.bak" halved
+            kill
+            launch
+            {allowance}until Quests
+            quit
+            """);
         Assert.Equal(exitCode, outcome.ExitCode);
         Assert.Equal(exitCode == 1, outcome.Output.Contains("crash report: ", StringComparison.Ordinal));
     }

@@ -33,9 +33,14 @@ public sealed partial class BalanceManager
     private async Task<Picture?> LoadIconAsync(Enum item, CancellationToken cancellationToken) =>
         (await PeekAsync(item, cancellationToken) ?? throw new KeyNotFoundException($"{item} has no shop asset.")).Icon;
 
+    // A member with no shop asset (None, the placeholders) is a case of its own, and asking the asset service for it would log a
+    // failed download.
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<ShopItemInfoOld?> PeekAsync(Enum item, CancellationToken cancellationToken)
     {
+        if (!_addressables.Exists(ShopItemsBalance.KeyOf(item)))
+            return null;
+
         var (info, key) = await ShopBalance.LoadShopInfoAsync<ShopItemInfoOld>(item, cancellationToken);
         _addressables.TryUnloadAsync(key, CancellationToken.None).Forget();
         return info;

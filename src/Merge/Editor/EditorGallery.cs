@@ -23,7 +23,7 @@ internal static class EditorGallery
         stage.Shot("queue");
         await stage.Play("tap Queue/Back", "tap SeasonList/Sport", "tap level_5/Show", "tap Category", "tap DropdownList/Bed", "wait 0.5");
         stage.Shot("level");
-        await stage.Play("tap LevelRewards", "tap Selector/Coin0", "wait 1");
+        await stage.Play("tap LevelRewards", "tap RewardType", "tap DropdownList/Toy", "tap Selector/Toy4", "wait 1");
         stage.Shot("rewards");
     }
 }

@@ -84,6 +84,8 @@ public sealed class AddressablesTests : FrameworkTest, IProgress<float>
             return fails ? Task.FromException(new IOException()) : Task.CompletedTask;
         }
 
+        public bool Contains(string key) => true;
+
         public Task<long> GetDownloadSizeAsync(string key, CancellationToken token) => Task.FromResult(0L);
 
         public Task DownloadAsync(string key, Action<float> onProgress, CancellationToken token) => Task.CompletedTask;

@@ -159,13 +159,19 @@ public sealed class LevelEditorTests : GameTest
 
         Tap("SeasonRewards", "RewardCount");
         TypeText("8");
-        Tap("RewardType", "DropdownList/Toy", "Toy16", "Reward1/Item", "Reward1/Down", "ApplyRewards");
+        Tap("RewardType", "DropdownList/Toy");
+        Step(2);
+
+        // The box is not sold and has no picture: it keeps its number, quietly, and the toys after it are offered all the same.
+        var box = Find("Toy3").Get<RewardCellObject>()!;
+        Assert.Equal(("3", null), (box.Text, box.Icon));
+        Assert.NotNull(Find("Toy16").Get<RewardCellObject>()!.Icon);
+        Assert.Empty(TakeErrors());
+
+        Tap("Toy16", "Reward1/Item", "Reward1/Down", "ApplyRewards");
         Assert.Equal([0, 16, 0, 0], Controller.CurrentSeasonRewards.Select(reward => reward.Index));
         Assert.Equal(RewardType.Toy, Controller.CurrentSeasonRewards[1].RewardType);
         Assert.Empty(_editor.Resolve<EditorRewardPanel>().LevelRewards);
-
-        // The box is not sold and has no picture, which must not keep the toys after it from being offered.
-        Assert.Contains("Box.asset", Assert.Single(TakeErrors()).ToString());
     }
 
     [Fact]
@@ -186,7 +192,6 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal([(RewardType.Toy, 16)], editor.GetRewards().Select(reward => (reward.RewardType, reward.Index)));
         Find("RewardCount").Get<InputField>()!.Text = "-1";
         Assert.Empty(editor.GetRewards());
-        TakeErrors();
     }
 
     /// <summary>A count below nought names no number of rows: taken as one, removing the rows after it would fail.</summary>

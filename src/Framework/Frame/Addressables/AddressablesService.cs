@@ -124,6 +124,10 @@ public sealed class AddressablesService : Service
     public Task TryUnloadAsync(AssetReference reference, CancellationToken cancellationToken) =>
         TryUnloadAsync(reference.Key, cancellationToken);
 
+    /// <summary>Whether the key names an asset, downloaded or not: a look-up that logs nothing, for callers to whom a missing asset is
+    /// a case of their own rather than a failure.</summary>
+    public bool Exists(string key) => _catalog.Contains(key);
+
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsCachedLocallyAsync(string key, CancellationToken cancellationToken)
     {

@@ -8,6 +8,9 @@ public interface IAssetCatalog
 
     Task UpdateAsync(IReadOnlyList<string> catalogs, CancellationToken cancellationToken);
 
+    /// <summary>Whether the catalogue has the key, without downloading anything.</summary>
+    bool Contains(string key);
+
     Task<long> GetDownloadSizeAsync(string key, CancellationToken cancellationToken);
 
     Task DownloadAsync(string key, Action<float> onProgress, CancellationToken cancellationToken);
@@ -20,6 +23,8 @@ internal sealed class ShippedAssetCatalog : IAssetCatalog
         Task.FromResult<IReadOnlyList<string>>([]);
 
     public Task UpdateAsync(IReadOnlyList<string> catalogs, CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public bool Contains(string key) => Assets.Exists(key);
 
     public Task<long> GetDownloadSizeAsync(string key, CancellationToken cancellationToken) =>
         Task.FromResult(Assets.DownloadSize(Known(key)));
