@@ -65,7 +65,14 @@ public sealed class EndlessPromoPlaceTests : BridgeTest
 
         Profile.RewardedProducts["five_videos"].Value = 3;
         Assert.Equal("3/5", ShownText(video).Text);
+
+        // A video is paid for on a blue button, and the place's next product takes the tone of its own way of paying.
+        Assert.Equal([Tone.Calm, Tone.Go, Tone.Go], new[] { video, bonus, priced }.Select(ButtonTone));
+        controller.SetupPlace(video, new BonusProduct("free", context: Coins5));
+        Assert.Equal(Tone.Go, ButtonTone(video));
     }
+
+    private static Tone ButtonTone(EndlessPromoProductPanel place) => ((KitButton)place.ButtonViewComponent.Button).Tone;
 
     [Fact]
     public void Rewards_follow_the_payouts_that_have_a_look_in_their_order_and_replace_the_last_ones()

@@ -1,3 +1,5 @@
+using Corvane.UI;
+
 namespace Corvane.Campaigns;
 
 /// <summary>A part of an offer's layout that code drives.</summary>
@@ -12,9 +14,14 @@ public sealed class ButtonViewComponent(Button button, params ButtonViewComponen
 
     public IReadOnlyList<ButtonText> Texts => texts;
 
-    /// <summary>Hides every other text.</summary>
+    /// <summary>The tone of the button while the text of that way of paying shows: a video is paid for in the video's blue.</summary>
+    public static Tone ToneOf(string id) => id == RewardText ? Tone.Calm : Tone.Go;
+
+    /// <summary>Hides every other text, and gives the button the tone of the way of paying.</summary>
     public Label? ShowText(string id)
     {
+        if (button is KitButton kit)
+            kit.Tone = ToneOf(id);
         foreach (var entry in texts)
             (entry.Root ?? entry.Text.Node).SetActive(entry.Id == id);
 

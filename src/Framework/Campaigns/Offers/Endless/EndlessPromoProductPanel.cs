@@ -54,7 +54,7 @@ public class EndlessPromoProductPanel : ViewBase
             if (ButtonViewComponent.Button is KitButton button)
                 button.Greyed = value == PlaceLook.Locked;
             foreach (var text in ButtonViewComponent.Texts)
-                Letter(text.Text, value == PlaceLook.Locked);
+                Letter(text.Text, ButtonViewComponent.ToneOf(text.Id), value == PlaceLook.Locked);
         }
     }
 
@@ -79,9 +79,9 @@ public class EndlessPromoProductPanel : ViewBase
     protected override void OnDestroy() => _beat?.Kill();
 
     /// <summary>The button's texts make room for the padlock.</summary>
-    private static void Letter(Label text, bool greyed)
+    private static void Letter(Label text, Tone tone, bool greyed)
     {
-        text.Lettered(Tone.Go);
+        text.Lettered(tone);
         text.RectNode.AnchoredPosition = text.RectNode.AnchoredPosition with { X = greyed ? 30 : 0 };
         if (greyed)
             (text.Color, text.Material) = (Color.White, TextMaterial.Outline(Palette.DisabledInk));
