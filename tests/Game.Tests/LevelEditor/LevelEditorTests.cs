@@ -205,6 +205,17 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(2, tasks.GetTasks().Count);
     }
 
+    /// <summary>A row inserted at a position past the board as drawn, while the slider asks for more rows not yet applied, is the last.</summary>
+    [Fact]
+    public void A_row_inserted_past_the_drawn_board_goes_before_its_last_row()
+    {
+        Find("Rows").Get<Slider>()!.Value = 9;
+        Find("RowPosition").Get<InputField>()!.Text = "8";
+        Tap("AddRow");
+        Step(2);
+        Assert.Contains(Scenes.FindAll<Label>(), label => label.Text == "Rows: 7, Columns: 6");
+    }
+
     [Fact]
     public void Validation_passes_a_whole_level_and_fails_an_empty_or_missing_one()
     {

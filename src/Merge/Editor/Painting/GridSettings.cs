@@ -21,16 +21,38 @@ public sealed class GridSettings : EditorPanel
         _columns.Show(size.Columns);
     }
 
-    protected override Node Layout() => Pane("Size", 790, 160).With(
-        _rows.Layout(10, index => OnAddRow?.Invoke(index), index => OnRemoveRow?.Invoke(index)),
-        _columns.Layout(58, index => OnAddColumn?.Invoke(index), index => OnRemoveColumn?.Invoke(index)),
-        _apply.Put(16, 108));
+    /// <summary>The sliders' handler: the size asked for follows them until Apply.</summary>
+    public void ChangeGridSize(float value)
+    {
+        _rows.Want();
+        _columns.Want();
+    }
 
-    protected override void OnBuilt() => _apply.OnClick(() =>
+    public void OnClickApplyGridSizeButton()
     {
         OnChangeGridSize?.Invoke(GridSize.Rows, GridSize.Columns);
         UpdateGridSettings(GridSize);
-    });
+    }
+
+    /// <summary>
+    /// The 0-based row or column that the position field names, clamped to the board as drawn: a slider moved past it and not
+    /// applied would otherwise name a row or column that the board has not got, and inserting there would fail.
+    /// </summary>
+    public int ParseValue(bool isColumn) => (isColumn ? _columns : _rows).Index;
+
+    public void AddRow() => _rows.Request(OnAddRow, _rows.CanAdd);
+
+    public void RemoveRow() => _rows.Request(OnRemoveRow, _rows.CanRemove);
+
+    public void AddColumn() => _columns.Request(OnAddColumn, _columns.CanAdd);
+
+    public void RemoveColumn() => _columns.Request(OnRemoveColumn, _columns.CanRemove);
+
+    protected override Node Layout() => Pane("Size", 790, 160).With(
+        _rows.Layout(10, ChangeGridSize, AddRow, RemoveRow), _columns.Layout(58, ChangeGridSize, AddColumn, RemoveColumn),
+        _apply.Put(16, 108));
+
+    protected override void OnBuilt() => _apply.OnClick(OnClickApplyGridSizeButton);
 
     private sealed class Side(string name)
     {
@@ -43,7 +65,11 @@ public sealed class GridSettings : EditorPanel
 
         public int Wanted { get; private set; }
 
-        private int Index => Math.Clamp(TryWhole(_position.Text, out int typed) ? typed : 0, 1, Math.Max(1, _drawn)) - 1;
+        public int Index => Math.Clamp(TryWhole(_position.Text, out int typed) ? typed : 0, 1, Math.Max(1, _drawn)) - 1;
+
+        public bool CanAdd => _drawn <= _slider.MaxValue;
+
+        public bool CanRemove => _drawn >= 2;
 
         public void Show(int count)
         {
@@ -52,22 +78,25 @@ public sealed class GridSettings : EditorPanel
             Want(count);
         }
 
-        public RectNode Layout(float y, Action<int> add, Action<int> remove)
+        public RectNode Layout(float y, Action<float> changed, Action add, Action remove)
         {
             Button insert = Command($"Add{name}", "Insert", 100), delete = Command($"Remove{name}", "Remove", 110);
-            _slider.OnValueChanged(value => Want((int)MathF.Round(value)));
-            insert.OnClick(() => Request(add, _drawn <= _slider.MaxValue));
-            delete.OnClick(() => Request(remove, _drawn >= 2));
+            _slider.OnValueChanged(changed);
+            insert.OnClick(add);
+            delete.OnClick(remove);
             var slider = Kit.Box(240, LineHeight, _slider.Named($"{name}s").Scaled(0.5f));
             return Line(y, Caption($"{name}s", 104), slider, _count, Caption("at", 34, 22, Anchor.Right), _position, insert, delete);
         }
 
-        private void Want(int count) => (Wanted, _count.Text) = (count, $"{count}");
+        /// <summary>Takes the slider's value, rounded to the nearest whole number, halves to the even one.</summary>
+        public void Want() => Want((int)MathF.Round(_slider.Value, MidpointRounding.ToEven));
 
-        private void Request(Action<int> change, bool isAllowed)
+        public void Request(Action<int>? change, bool isAllowed)
         {
             if (isAllowed)
-                change(Index);
+                change?.Invoke(Index);
         }
+
+        private void Want(int count) => (Wanted, _count.Text) = (count, $"{count}");
     }
 }
