@@ -4,7 +4,7 @@ using Corvane.Economy;
 namespace Ombrix.Game.Tests.Offers;
 
 /// <summary>
-/// The shipped wheels, spun from the room. Sector i rests under the pointer at i eighths of a turn, and every sector's contents
+/// The shipped discount wheel, spun from the room. Sector i rests under the pointer at i eighths of a turn, and every sector's contents
 /// stand upright wherever the wheel stops.
 /// </summary>
 public sealed class PrizeWheelTests : GameTest
@@ -12,7 +12,6 @@ public sealed class PrizeWheelTests : GameTest
     [Theory]
     [InlineData(5, "lucky_discount", 1, 45f, 0, "wheel_discount_spin result=more_chance")] // "again": the wheel stays open
     [InlineData(5, "lucky_discount", 2, 135f, 0, "wheel_discount_spin result=more_chance, wheel_discount_spin result=discount_50")] // closes
-    [InlineData(6, "prize_wheel", 1, 90f, 60, "wooden_wheel_spin_count spin=1")] // the 60 coins of sector 2, and nothing of the others
     public void A_spin_rests_on_its_sector_and_pays_only_that(int level, string offer, int spins, float angle, int coins, string reports)
     {
         StartLevel = level;

@@ -37,7 +37,7 @@ public sealed class AnimatorViewComponent(Animator animator) : ViewBase
     public Animator Animator => animator;
 }
 
-public sealed class RewardViewComponent(Image image, Label text) : ViewBase
+public class RewardViewComponent(Image image, Label text) : ViewBase
 {
     public Image Image => image;
 

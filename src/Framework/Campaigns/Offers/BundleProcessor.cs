@@ -8,6 +8,10 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
 {
     public bool IsAvailableToSwapCampaign() => false;
 
+    protected CommonProfile Profile => profile;
+
+    protected ProfileCleanerService Cleaner => cleaner;
+
     public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products)
     {
         if (!campaign.TryGetResultIdAttribute(out string resultId))
@@ -37,7 +41,7 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
     /// </summary>
     protected virtual bool ExtendsRewardCounters => false;
 
-    public Task ProcessPurchaseAsync(
+    public virtual Task ProcessPurchaseAsync(
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
     {

@@ -35,10 +35,16 @@ public static class LimitedOfferLayouts
 
     private static RectNode OfferWheel()
     {
-        var controls = new WheelOfferCreativeControls(
-            new() { [WheelOfferType.Wooden] = new("offers/wheel_wooden"), [WheelOfferType.Golden] = new("offers/wheel_golden") },
-            new OfferButton("Spin", "offer.spin", 440));
-        return Bundle(controls, "offer.wheel.title", Tone.Gold, Kit.Box(PrizeWheel.Size, PrizeWheel.Size, [.. controls.Wheels.Values]), controls.SpinButton);
+        var controls = new WheelOfferCreativeControls
+        {
+            WheelOfferPanels =
+            [
+                new(WheelOfferType.Wooden, WheelOfferLayout.Panel("offers/wheel_wooden", Tone.Gold, "wooden_wheel_finished")),
+                new(WheelOfferType.Golden, WheelOfferLayout.Panel("offers/wheel_golden", Tone.Premium, "golden_wheel_finished")),
+            ],
+        };
+        return new RectNode("Offer").Stretch().With([.. controls.WheelOfferPanels.Select(element => element.WheelOfferPanel)])
+            .Having(new BundledPrefab(), controls);
     }
 
     private static RectNode Disco()

@@ -1,3 +1,5 @@
+using Corvane.Utilities;
+using Corvane.Frame;
 using Corvane.Analytics;
 using Corvane.Profiles;
 using Ofrane;
@@ -35,29 +37,58 @@ public sealed class WheelDiscountProcessor(CommonProfile profile, ProfileCleaner
     }
 }
 
-/// <summary>The record's progress has a bit for each sector won on the present wheel.</summary>
-public sealed class WheelOfferProcessor(CommonProfile profile, ProfileCleanerService cleaner, AnalyticsService analytics)
-    : BundleProcessor("wheel offer", profile, cleaner)
+/// <summary>Books a wheel step: the record's progress has a bit for each sector won on the present wheel design.</summary>
+public sealed class WheelOfferProcessor(
+    CommonProfile commonProfile, ProfileCleanerService profileCleaner, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    : BundleProcessor("wheel offer", commonProfile, profileCleaner)
 {
-    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
+    public override Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
     {
-        if (!SpinStep.TryRead(campaign, SpinStep.WheelList, out var steps, out int storedCount))
-            return false;
-
-        var step = steps[record.CurrentStep++];
-        record.Progress.Value |= 1 << step.Reward;
-        if (step.Design is { } design)
+        bool done = false;
+        if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
+            && Profile.BundleInfo.TryGetValue(resultId, out var record)
+            && campaign.TryGetAttribute(WheelOfferPresenter.WheelSpinListAttribute, out IEnumerable<object?>? list) && list is not null)
         {
-            int spin = record.CurrentStep - steps.FindIndex(each => each.Design == design);
-            analytics.LogEvent(design switch
+            var stored = list.ToList();
+            List<IReadOnlyDictionary<string, object?>> steps = [.. stored.OfType<IReadOnlyDictionary<string, object?>>()];
+            var step = steps[record.CurrentStep];
+            if (Utilities.DictionaryExtensions.TryGetValue((IReadOnlyDictionary<string, object>)step, "bonus_reward_index", out int reward))
+                record.Progress.Value |= 1 << (reward - 1);
+
+            record.CurrentStep++;
+            Profile.Save(false);
+            TrackSpinEvent(steps, step, record.CurrentStep, campaign.Name, productDef.Id);
+            done = record.CurrentStep >= stored.Count;
+            if (done)
             {
-                "golden" => new GoldenWheelSpinCountEvent(spin, campaign.Name, product.Id),
-                "wooden" => new WoodenWheelSpinCountEvent(spin, campaign.Name, product.Id),
-                _ => throw new InvalidOperationException($"[WheelOfferProcessor] Panel with id {design} doesn't exist in WheelOfferType"),
-            });
+                OfraneManager.Lto.CompleteActiveLto(campaign.Name);
+                Cleaner.ClearCacheFor(resultId, record, appToken);
+            }
         }
 
-        return record.CurrentStep >= storedCount;
+        creativePanel.CloseAfterPurchase = done;
+        return Task.CompletedTask;
+    }
+
+    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign) =>
+        throw new NotSupportedException();
+
+    private void TrackSpinEvent(
+        List<IReadOnlyDictionary<string, object?>> steps, IReadOnlyDictionary<string, object?> step, int currentStep, string campaignName,
+        string productId)
+    {
+        if (step.GetValueOrDefault("wheel_design_id") is not string design)
+            return;
+
+        if (!design.TryGetFromEnumMember(typeof(WheelOfferType), out object? type))
+            throw new InvalidOperationException($"[WheelOfferProcessor] Panel with id {design} doesn't exist in WheelOfferType");
+
+        int spin = currentStep - steps.FindIndex(each => each.GetValueOrDefault("wheel_design_id") as string == design);
+        analytics.LogEvent((WheelOfferType)type == WheelOfferType.Golden
+            ? (AnalyticsEvent)new GoldenWheelSpinCountEvent(spin, campaignName, productId)
+            : new WoodenWheelSpinCountEvent(spin, campaignName, productId));
     }
 }
 

@@ -47,4 +47,3 @@ public readonly record struct WheelDiscountRewardData(int? Discount)
     }
 }
 
-public enum WheelOfferType { Wooden, Golden }
