@@ -1,7 +1,7 @@
-using Corvane.Utilities;
-using Corvane.Frame;
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Utilities;
 using Ofrane;
 
 namespace Corvane.Campaigns;
