@@ -45,6 +45,7 @@ public sealed class AttributionTests : FrameworkTest
         Assert.NotNull(Get<IAttribution>().AdId.CurrentValue);
         Assert.NotEmpty(Phone.Sent("attribution", "push-token"));
         Assert.Contains(log.Lines, line => line.EndsWith("FirebaseMessaging returned token: simulated-push-token. Send it to Adjust using Adjust.SetPushToken"));
+        Assert.Contains(log.Lines, line => line.EndsWith("Received Registration Token: simulated-push-token"));
     }
 
     [Fact]

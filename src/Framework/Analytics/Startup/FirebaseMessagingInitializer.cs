@@ -34,7 +34,8 @@ public sealed class FirebaseMessagingInitializer(
         base.Terminate();
     }
 
-    private void OnTokenReceived(string token) => VerboseLog("Received Registration Token");
+    // A registration token only addresses this device; sending to it takes the project's own server credentials.
+    private void OnTokenReceived(string token) => VerboseLog("Received Registration Token: " + token);
 
     private void OnMessageReceived(PushMessage message)
     {
