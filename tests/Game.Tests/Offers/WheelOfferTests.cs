@@ -73,6 +73,20 @@ public sealed class WheelOfferTests : GameTest
     }
 
     [Fact]
+    public void Opened_on_a_new_design_after_a_quit_the_wheel_shows_none_of_the_old_designs_marks()
+    {
+        var presenter = OpenWheel();
+        Click(presenter.ActivePanel!.CloseButton.Node);
+        StepSeconds(1);
+        (Record.CurrentStep, Record.Progress.Value) = (3, 0b10110); // booked the last wooden step, quit before the golden wheel came
+        presenter = OpenWheel();
+
+        Assert.Equal("wheel_golden", presenter.ActivePanel!.Node.Name);
+        Assert.DoesNotContain(Enumerable.Range(0, 8), sector => IsTaken(presenter.ActivePanel!, sector));
+        Assert.Equal(0, Record.Progress.Value);
+    }
+
+    [Fact]
     public void A_spin_cut_short_ends_quietly_with_its_sector_unmarked()
     {
         var presenter = OpenWheel();

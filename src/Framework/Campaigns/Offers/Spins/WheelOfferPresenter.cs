@@ -193,6 +193,11 @@ public class WheelOfferPresenter : BundleCreativePanel
         }
         else
         {
+            // A quit between the booking of a design's last step and the change to the next design leaves the old marks saved.
+            int step = _bundleDataModel.CurrentStep;
+            if (step > 0 && _wheelSpinList[step - 1].GetValueOrDefault("wheel_design_id") as string != designId)
+                _bundleDataModel.Progress.Value = 0;
+
             foreach (var element in _wheelControls!.WheelOfferPanels)
                 element.WheelOfferPanel.Hide();
             found.Show();
