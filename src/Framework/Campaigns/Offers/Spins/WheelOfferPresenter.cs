@@ -115,7 +115,10 @@ public class WheelOfferPresenter : BundleCreativePanel
     {
         base.DeInitialize();
         _buttonDisposable.Dispose();
-        _wheelSpinController.Dispose();
+
+        // A panel let go before its first show has no controller yet.
+        _wheelSpinController?.Dispose();
+        _wheelSpinController = null!;
     }
 
     protected void OnWheelClick(int productIndex, int rewardIndex)
