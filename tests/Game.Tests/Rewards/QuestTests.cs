@@ -267,17 +267,48 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
-    public void A_closed_chest_shows_its_contents_for_four_seconds()
+    public void A_closed_chest_shows_its_contents_above_it_until_four_seconds_pass_or_the_screen_is_touched()
     {
         EnterRoom();
         var popover = Open<DailyQuestsPopover>();
         var tooltip = popover.Node.FindDeep("Tooltip")!;
-        Click(popover, "Chest");
+        var chest = popover.Node.FindDeep("Chest")!;
+        Click(chest);
         StepSeconds(3.8f);
-        Assert.Equal(Tracker.Chests[0].Reward.Count, tooltip.GetAllInChildren<RewardItem>().Count);
         Assert.True(tooltip.ActiveSelf);
+        var cells = tooltip.GetAllInChildren<RewardItem>().Where(cell => cell.Node.ActiveSelf).ToList();
+        Assert.Equal(Tracker.Chests[0].Reward.Count, cells.Count);
+        Assert.All(Tracker.Chests[0].Reward.Where(reward => reward.RewardType == RewardType.Coin),
+            coins => Assert.Equal(Get<RewardManager>().CoinsPopupIcon, coins.Icon));
+        Assert.InRange(ScreenPointOf(tooltip).Y - ScreenPointOf(chest).Y, 1, float.MaxValue);
         StepSeconds(0.3f);
         Assert.False(tooltip.ActiveSelf);
+
+        // A touch anywhere, once the tap that opened it is over, closes it early.
+        Click(chest);
+        StepSeconds(0.5f);
+        Assert.True(tooltip.ActiveSelf);
+        Click(ScreenPointOf(popover.Node.FindDeep("Chests")!) + new Vector2(0, 300));
+        Assert.False(tooltip.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_chest_is_not_paid_again_after_a_quit_during_its_flight()
+    {
+        EnterRoom();
+        Open<DailyQuestsPopover>();
+        Tracker.QuestProgress = Tracker.Chests[0].StepsOpenChest - 1;
+        int before = Coins;
+        Tracker.IncreaseProgress();
+        StepUntil(() => IsFlying, maxSeconds: 2);
+        int paid = Coins;
+        Assert.True(paid > before);
+
+        Reboot();
+        EnterRoom();
+        Open<DailyQuestsPopover>();
+        StepSeconds(3);
+        Assert.Equal((ChestState.Opened, 1, paid), (Tracker.Chests[0].State, Tracker.GiftsCounter, Coins));
     }
 
     [Theory]

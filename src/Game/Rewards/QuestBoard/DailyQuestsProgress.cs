@@ -9,7 +9,7 @@ namespace Ombrix.Game.Rewards;
 /// <summary>The bar of collected quests. It pays every chest that it finds ready, also one that became so while it was away.</summary>
 public sealed class DailyQuestsProgress : View
 {
-    private const float BarWidth = 760, SlideSeconds = 0.25f, OpeningPause = 0.4f;
+    private const float BarWidth = 760, SlideSeconds = 0.25f;
 
     private readonly KitBar _progressSlider = Kit.Bar(Tone.Go, BarWidth, 68);
     private readonly DailyQuestsProgressChestItem[] _chestItems =
@@ -29,6 +29,7 @@ public sealed class DailyQuestsProgress : View
             (view.ShowTooltipAction, view.CollectChestAction) = (ShowTooltip, CollectChest);
 
         _progressSlider.Value = Share(_tracker.QuestProgress);
+        ChangeProgressAsync(_tracker.QuestProgress, _appToken).Forget();
         SetupChests();
     }
 
@@ -47,13 +48,15 @@ public sealed class DailyQuestsProgress : View
 
     private float Share(int steps) => _tracker.MaxProgressValue > 0 ? (float)steps / _tracker.MaxProgressValue : 0;
 
-    private void ChangeProgress(int value) => ChangeProgressAsync(value, DestroyToken).Forget();
+    private void ChangeProgress(int value) => ChangeProgressAsync(value, _appToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ChangeProgressAsync(int value, CancellationToken cancellationToken)
     {
         await Tween.To(() => _progressSlider.Value, share => _progressSlider.Value = share, Share(value), SlideSeconds)
             .SetTarget(this).WaitAsync(cancellationToken);
+        if (!this.Exists())
+            return;
 
         // A new loop is shown once the last chest of the old one has landed.
         await Wait.While(() => _rewardData.IsRewardAnimationActive.Value, cancellationToken);
@@ -79,25 +82,33 @@ public sealed class DailyQuestsProgress : View
     private void ShowTooltip(DailyQuestsProgressChestItem view, QuestsChest chest)
     {
         _tooltip.Hide();
-        _tooltip.Show(chest.Reward, view.Node.Position);
+        _tooltip.Setup(chest.Reward, view.Node.Position);
+        _tooltip.Show();
     }
 
-    private void CollectChest(DailyQuestsProgressChestItem view, QuestsChest chest) => CollectChestAsync(view, chest).Forget();
+    private void CollectChest(DailyQuestsProgressChestItem view, QuestsChest chest) => CollectChestAsync(view, chest, _appToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CollectChestAsync(DailyQuestsProgressChestItem view, QuestsChest chest)
+    private async Task CollectChestAsync(DailyQuestsProgressChestItem view, QuestsChest chest, CancellationToken cancellationToken)
     {
-        await Wait.Seconds(OpeningPause, DestroyToken);
         if (chest.State != ChestState.CanOpen)
             return;
 
-        // Granted and marked in one frame, and so in one save.
-        var flight = _rewardManager.PayAsync(
-            [.. chest.Reward.Select(reward => new RewardAnimInfo(reward, view.Node.Position))], TransactionSource.Quest, _appToken);
+        // Granted and marked opened in one frame, and so in one save: a quit during the flight must not leave a paid chest that
+        // the next opening pays again.
+        var flight = ApplyRewardWithAnimationAsync(CollectRewardsInfo(chest, view), cancellationToken);
         chest.OpenChest();
         _analytics.LogEvent(new DailyQuestGiftReceivedEvent(_tracker.GiftsCounter));
         await flight;
     }
+
+    private static List<RewardAnimInfo> CollectRewardsInfo(QuestsChest chest, DailyQuestsProgressChestItem view) =>
+        [.. chest.Reward.Select(reward => new RewardAnimInfo(reward, view.Node.Position))];
+
+    private Task ApplyRewardWithAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, CancellationToken cancellationToken) =>
+        _rewardManager.ApplyRewardWithAnimationAsync(
+            infos, TransactionSource.Quest, applyCoinRewards: true, resetShownCoinsCount: true, cancellationToken, applyRewards: true,
+            showShadow: true);
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, AnalyticsService analytics, RewardManager rewardManager,

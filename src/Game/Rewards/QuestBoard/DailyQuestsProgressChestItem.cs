@@ -5,10 +5,8 @@ namespace Ombrix.Game.Rewards;
 /// <summary>A chest on the quests' bar, with the number of quests that opens it.</summary>
 public sealed class DailyQuestsProgressChestItem(string closedPicture, string openPicture) : View
 {
-    private const float OpenSeconds = 1.5f;
-
     private readonly Image _chest = new(closedPicture) { PreserveAspect = true };
-    private readonly Label _threshold = Kit.Outlined("", 46);
+    private readonly Label _chestButtonText = Kit.Outlined("", 46);
     private QuestsChest? _questsChest;
 
     public Action<DailyQuestsProgressChestItem, QuestsChest>? ShowTooltipAction { get; set; }
@@ -23,7 +21,7 @@ public sealed class DailyQuestsProgressChestItem(string closedPicture, string op
         _questsChest?.Updated -= UpdateState;
         _questsChest = chest;
         chest.Updated += UpdateState;
-        _threshold.Text = $"{chest.StepsOpenChest}";
+        _chestButtonText.Text = $"{chest.StepsOpenChest}";
         UpdateState(chest);
     }
 
@@ -31,7 +29,7 @@ public sealed class DailyQuestsProgressChestItem(string closedPicture, string op
     {
         var button = Kit.Tappable("Chest", _chest.Sized(150));
         button.OnClick(OnClickChestButton);
-        return Kit.Box(150, 150, button, _threshold.Sized(100, 60).CenterAt(Anchor.Bottom, 0, -10));
+        return Kit.Box(150, 150, button, _chestButtonText.Sized(100, 60).CenterAt(Anchor.Bottom, 0, -10));
     }
 
     protected override void OnDestroy() => _questsChest?.Updated -= UpdateState;
@@ -49,7 +47,7 @@ public sealed class DailyQuestsProgressChestItem(string closedPicture, string op
     {
         _chest.Node.PunchScale(new Vector3(0.3f), 0.5f, vibrato: 4);
         if (!IsLastQuestsChest)
-            Tween.DelayedCall(OpenSeconds, () => Node.SetActive(false)).SetTarget(this);
+            Node.SetActive(false);
     }
 
     private void OnClickChestButton()
