@@ -21,9 +21,10 @@ public sealed partial class NewLevelRewardPopover
                     .Named("Closed").Having(_closedGiftAnimator),
                 _openState = Kit.Box(0, 0,
                         Kit.Icon("icons/gift_open", 440).At(0, -260),
-                        _giftsContainer.At(0, 110),
                         Kit.Sparkles(900, 700),
                         Kit.Confetti().At(0, -200),
+                        // The gifts come after the confetti, which would otherwise fall over their counts.
+                        _giftsContainer.At(0, 110),
                         _buttons.At(0, -620))
                     .Named("Opened").Inactive())
             .Named("LevelGift");
