@@ -43,7 +43,8 @@ public partial class TabBarPanel
             new SettingsTabBarSelector(SampleSettingsId))
         { ReturnToPrevScreen = true };
         await container.Instantiate(tabs.Inactive(), root.Resolve<Node>(BaseApp.GamePopupsRootId)).ShowAsync(App.Lifetime);
-        await stage.Play("wait 3", "drag 420 400 120 410 0.3", "wait 1");
+        // Across most of the screen, whatever its width: a drag that stops short of half a page springs back.
+        await stage.Play("wait 3", $"drag {Screen.WindowSize.Width - 30} 400 30 410 0.3", "wait 1");
         stage.Shot("pantry");
         await stage.Play("drag 270 700 280 300 0.5", "wait 1");
         stage.Shot("scrolled");
