@@ -58,17 +58,16 @@ public sealed class OfraneService(
         RequestCampaignWithProductAsync(spot, cancellationToken, "", parameters);
 
     public Task<CampaignResult> RequestCampaignAsync(CampaignHandle? handle, CancellationToken cancellationToken) =>
-        RunCampaignAsync(handle, cancellationToken, "");
+        RunLinkedAsync(handle, cancellationToken, "");
 
     /// <summary>Offers only the products that pay out <paramref name="productType"/>.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<CampaignResult> RequestCampaignWithProductAsync(
+    public Task<CampaignResult> RequestCampaignWithProductAsync(
         string spot, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters = null) =>
-        await RunCampaignAsync(CampaignFor(spot, parameters), cancellationToken, productType, parameters);
+        RunLinkedAsync(CampaignFor(spot, parameters), cancellationToken, productType, parameters);
 
     public Task<CampaignResult> RequestCampaignWithProductAsync(
         CampaignHandle? handle, CancellationToken cancellationToken, string productType) =>
-        RunCampaignAsync(handle, cancellationToken, productType);
+        RunLinkedAsync(handle, cancellationToken, productType);
 
     /// <summary>Finds the campaign without running it. A silent request is not counted by the library.</summary>
     public CampaignHandle? CampaignFor(string? spot, IReadOnlyDictionary<string, object?>? parameters = null, bool silent = false)
@@ -98,12 +97,11 @@ public sealed class OfraneService(
         if (!MayRun(handle))
             return CampaignResult.None;
 
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken, cancellationToken);
         var result = CampaignResult.None;
         try
         {
             using var running = Register(handle);
-            result = await PlayCampaignAsync(handle.Campaign, new CampaignRequest(handle.Placement, productType, parameters), linked.Token);
+            result = await PlayCampaignAsync(handle.Campaign, new CampaignRequest(handle.Placement, productType, parameters), cancellationToken);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -111,8 +109,17 @@ public sealed class OfraneService(
         }
 
         Log($"{handle.Placement} final campaign result is {result}");
-        await CampaignPostprocessorAsync(handle.Placement, handle.Campaign, result, linked.Token);
+        await CampaignPostprocessorAsync(handle.Placement, handle.Campaign, result, cancellationToken);
         return result;
+    }
+
+    /// <summary>A request ends with the caller's token and with the service.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<CampaignResult> RunLinkedAsync(
+        CampaignHandle? handle, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters = null)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken, cancellationToken);
+        return await RunCampaignAsync(handle, linked.Token, productType, parameters);
     }
 
     public string GetActiveCampaignsInfo() => string.Concat(
