@@ -87,7 +87,7 @@ internal static class WheelOfferLayout
         return (button, texts);
 
         static ButtonViewComponent.ButtonText Text(string id, string key) =>
-            new(id, Kit.Outlined(Strings.Get(key), 50, Tone.Go).Named(id).Sized(400, 70).At(0, 6).Inactive());
+            new(id, Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(400, 70).At(0, 6).Inactive());
     }
 
     // Each animation ends in the state that the controller waits for.
