@@ -1,5 +1,7 @@
 using Corvane.Campaigns;
+using Corvane.Economy;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Merge.Screens.Widgets;
 using R3;
 
@@ -13,6 +15,7 @@ public sealed class PauseNoAdsCreative : CreativePanel
     private readonly KitButton _buy = Kit.Button("BuyNoAds", "button.buy");
     private IPanel<MergePausePopover> _pause = null!;
     private IPanel<ErrorPanel> _errors = null!;
+    private PurchasesService _purchases = null!;
 
     protected override PanelStyle Style => PanelStyle.Sheet;
 
@@ -33,9 +36,15 @@ public sealed class PauseNoAdsCreative : CreativePanel
         base.Initialize();
         _buy.OnClick(Buy).AddTo(HideDisposers);
         _pause.Panel?.State.Where(state => state == PanelState.Hiding).Subscribe(_ => Decline()).AddTo(HideDisposers);
+
+        // The button says what the product costs once the store knows, as every other purchase's button does.
+        if (Products is [var product, ..] && product.Purchasable())
+            _purchases.Prices[product.Id].Where(price => price.Price != 0)
+                .Subscribe(price => _buy.Label.Text = price.ToString(_buy.Label)).AddTo(HideDisposers);
     }
 
-    private void Construct(IPanel<MergePausePopover> pause, IPanel<ErrorPanel> errors) => (_pause, _errors) = (pause, errors);
+    private void Construct(IPanel<MergePausePopover> pause, IPanel<ErrorPanel> errors, PurchasesService purchases) =>
+        (_pause, _errors, _purchases) = (pause, errors, purchases);
 
     private void Buy() => RaiseBuyProductClicked(Products[0]);
 
