@@ -42,9 +42,12 @@ public sealed class CalendarTests : RewardsTest
         WatchVideo();
         Land();
 
-        int coins = Get<BalanceManager>().DailyRewards[0].Rewards[0].Count;
-        Assert.Equal([("daily", coins), ("reward", coins)], CoinBookings);
+        var day = Get<BalanceManager>().DailyRewards[0].Rewards;
+        Assert.Equal([("daily", day[0].Count), ("reward", day[0].Count)], CoinBookings);
         Assert.Contains(Events, e => e.Name == "daily_reward_doubled");
+
+        // The doubling is the day's own, and is not written into the table that the same day of the next cycle pays from.
+        Assert.All(day, reward => Assert.Equal(1, reward.Multiplier));
     }
 
     [Fact]
