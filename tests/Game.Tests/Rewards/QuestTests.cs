@@ -311,6 +311,22 @@ public sealed class QuestTests : RewardsTest
         Assert.Equal((ChestState.Opened, 1, paid), (Tracker.Chests[0].State, Tracker.GiftsCounter, Coins));
     }
 
+    [Fact]
+    public void A_prize_item_of_more_stars_than_are_unlocked_comes_with_the_most_there_are_and_never_as_the_free_one()
+    {
+        EnterRoom();
+        var balance = Get<BalanceManager>();
+        int StarsOf(RewardType kind, int item) => balance.FindItem(kind, item)!.Stars;
+        var template = new QuestRewards { Rewards = [new() { RewardType = RewardType.HumanEats, Count = 2, Stars = 9 }] };
+        int most = Quests.CollectAvailableEats(0).Max(food => StarsOf(RewardType.HumanEats, food));
+        Assert.DoesNotContain((int)FoodType.Pepper, Quests.CollectAvailableEats(0));
+        for (int draw = 0; draw < 20; draw++)
+        {
+            var prize = Assert.Single(Quests.GetRandomQuestRewards(template));
+            Assert.Equal((RewardType.HumanEats, 2, most), (prize.RewardType, prize.Count, StarsOf(RewardType.HumanEats, prize.Index)));
+        }
+    }
+
     [Theory]
     [InlineData(0), InlineData(2)]
     public void A_food_quest_leads_to_the_food_or_else_to_the_shop(int owned)

@@ -89,19 +89,44 @@ public sealed partial class QuestsService
            select new Reward(entry.RewardType, item, entry.Count),
     ];
 
-    /// <summary>An unlocked item of so many stars, or else of fewer, or else of any number; 0 when there is none.</summary>
-    public int GetRandomItem(RewardType kind, int stars)
-    {
-        var items = balance.WinnableItems(kind, experience.AnimalLevel).ToList();
-        int nearest = 0;
-        foreach (var item in items)
-        {
-            if (item.Stars >= 1 && item.Stars <= stars)
-                nearest = Math.Max(nearest, item.Stars);
-        }
+    /// <summary>An unlocked food of so many stars, or else of fewer, or else of any number; 0 when there is none.</summary>
+    public int GetRandomEat(int stars) => Draw(CollectAvailableEats, stars);
 
-        return items.Count > 0 ? Rng.Pick(nearest > 0 ? items.FindAll(item => item.Stars == nearest) : items).TypeIndex : 0;
+    public int GetRandomToy(int stars) => Draw(CollectAvailableToys, stars);
+
+    public int GetRandomTray(int stars) => Draw(CollectAvailableTrays, stars);
+
+    public int GetRandomMat(int stars) => Draw(GetAvailableMats, stars);
+
+    /// <summary>The unlocked foods of so many stars (0: of any number), leaving out the free one.</summary>
+    public List<int> CollectAvailableEats(int stars) => Available(RewardType.HumanEats, stars);
+
+    public List<int> CollectAvailableToys(int stars) => Available(RewardType.Toy, stars);
+
+    public List<int> CollectAvailableTrays(int stars) => Available(RewardType.Trays, stars);
+
+    public List<int> GetAvailableMats(int stars) => Available(RewardType.Beds, stars);
+
+    private int GetRandomItem(RewardType kind, int stars) => kind switch
+    {
+        RewardType.HumanEats => GetRandomEat(stars),
+        RewardType.Toy => GetRandomToy(stars),
+        RewardType.Trays => GetRandomTray(stars),
+        RewardType.Beds => GetRandomMat(stars),
+        _ => 0,
+    };
+
+    private static int Draw(Func<int, List<int>> collect, int stars)
+    {
+        var items = collect(stars);
+        while (items.Count == 0 && stars >= 1)
+            items = collect(--stars);
+
+        return items.Count > 0 ? Rng.Pick(items) : 0;
     }
+
+    private List<int> Available(RewardType kind, int stars) =>
+        [.. balance.WinnableItems(kind, experience.AnimalLevel).Where(item => stars == 0 || item.Stars == stars).Select(item => item.TypeIndex)];
 
     /// <summary>The chests of the next loop. Each takes the next of its reward templates, by one counter that they share.</summary>
     public QuestsChest[] LoadNextQuestsChests()

@@ -28,7 +28,6 @@ public sealed partial class QuestsService(
 
     private readonly QuestSettings _defaultSettings = new();
     private readonly bool[] _updated = new bool[SlotCount];
-    private bool _isInitializing;
 
     public event Action? FinishQuestEvent;
 
@@ -69,21 +68,13 @@ public sealed partial class QuestsService(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> InitializeQuests(CancellationToken cancellationToken)
     {
-        if (!IsQuestAvailable || saved.IsInitialized.Value || _isInitializing)
+        if (!IsQuestAvailable || saved.IsInitialized.Value)
             return false;
 
-        _isInitializing = true;
-        try
-        {
-            saved.StartQuest.Value = Clock.Now;
-            await RenewAsync(quest => quest is null, startWithRub: true, cancellationToken);
-            saved.IsInitialized.Value = true;
-            return true;
-        }
-        finally
-        {
-            _isInitializing = false;
-        }
+        saved.StartQuest.Value = Clock.Now;
+        await RenewAsync(quest => quest is null, startWithRub: true, cancellationToken);
+        saved.IsInitialized.Value = true;
+        return true;
     }
 
     /// <summary>Starts a new period. Prizes that were not collected are lost.</summary>
