@@ -126,7 +126,11 @@ public sealed partial class QuestsService
     }
 
     private List<int> Available(RewardType kind, int stars) =>
-        [.. balance.WinnableItems(kind, experience.AnimalLevel).Where(item => stars == 0 || item.Stars == stars).Select(item => item.TypeIndex)];
+    [
+        .. from item in balance.WinnableItems(kind, experience.AnimalLevel)
+           where stars == 0 || item.Stars == stars
+           select item.TypeIndex,
+    ];
 
     /// <summary>The chests of the next loop. Each takes the next of its reward templates, by one counter that they share.</summary>
     public QuestsChest[] LoadNextQuestsChests()
