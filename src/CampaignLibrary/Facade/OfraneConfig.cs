@@ -39,6 +39,18 @@ public sealed class OfraneConfig
     /// <summary>In seconds.</summary>
     public uint ClientIdFromCloudLoadingTimeout { get; set; } = 30;
 
+    /// <summary>
+    /// Whether the game's own save records that the library has started with it before: the library's files that are then missing,
+    /// its folder among them, were lost rather than never written, and the player is told.
+    /// </summary>
+    public bool SavedBefore { get; set; }
+
+    /// <summary>
+    /// The in-app products that the game's own save holds as bought for good, from which the library's purchase records are rebuilt
+    /// when they are lost.
+    /// </summary>
+    public IReadOnlyCollection<string> BoughtNonConsumables { get; set; } = [];
+
     public SubscriptionStatus SubscriptionStatus { get; set; }
     public AuthorizationStatus AuthorizationStatus { get; set; } = AuthorizationStatus.Unauthorized;
     public bool? IsGdprApplied { get; set; }

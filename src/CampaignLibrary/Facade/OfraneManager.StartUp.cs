@@ -68,6 +68,8 @@ public static partial class OfraneManager
 #pragma warning restore CS0618
             IsSandbox = config.IsSandbox,
             ClientStateConfig = config.ClientStateConfig,
+            SavedBefore = config.SavedBefore,
+            BoughtNonConsumables = config.BoughtNonConsumables,
         };
         return new OfranePlatformAPI(config, settings, client => Connect(client, config));
     }

@@ -125,6 +125,48 @@ public sealed class StartUpTests : ClientTest
         Assert.Empty(TakeErrors());
     }
 
+    // The game's own save outlives the library's files. What it holds as bought for good comes back into the purchase records, so
+    // that no campaign offers it again; and with that save there, a folder gone as a whole is told as its two files would be. A new
+    // player, whose game has no save, is told nothing.
+    [Theory]
+    [InlineData("general.bin", true, new[] { "general.bin" })]
+    [InlineData("", true, new[] { "general.bin", "generallocal.bin" })]
+    [InlineData("", false, new string[0])]
+    public void Purchase_records_lost_with_their_copy_or_their_folder_come_back_from_the_game_s_save(
+        string file, bool gameSaved, string[] told)
+    {
+        Shipped = Context.Replace("nested_campaigns: [{ name: 'shop_c1'", "nested_campaigns: [{ name: 'shop_vip', product_id: 'vip', " +
+            "type: 'non_consumable_product_id', store_name: 'NATIVE', product_context: {} }, { name: 'shop_c1'");
+        Start();
+        Assert.Equal(["vip", "c1"], OnSale());
+        Client.TrackProductClickFor("shop", "vip", PurchaseStore.Native);
+        Client.TrackInAppFor(new("vip", "4.99", "USD", "t1", "t0", PurchaseStore.Native));
+        Settle();
+        Assert.Equal(["c1"], OnSale());
+        Client.Dispose();
+        QueuedFiles.WaitUntilWritten();
+        if (file == "")
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        else
+        {
+            File.Delete(Path.Combine(Root, file));
+            File.Delete(Path.Combine(Root, file + ".bak"));
+        }
+
+        Configure = settings => settings with { SavedBefore = gameSaved, BoughtNonConsumables = gameSaved ? ["vip"] : [] };
+        Restart();
+        Assert.Equal(told, Client.LostFiles);
+        var errors = TakeErrors();
+        Assert.Equal(told.Length, errors.Count);
+        Assert.All(told, lost => Assert.Contains(errors, error => error.Text.Contains($"{lost} and its last good copy are both missing")));
+        Assert.Equal(gameSaved ? ["c1"] : ["vip", "c1"], OnSale());
+        Assert.Equal(gameSaved ? InAppStatus.Purchased : InAppStatus.NeverPurchased, Client.InAppStatus.Value);
+
+        string[] OnSale() => [.. ((MixedCampaign)Client.CampaignFor("shop")!).Products.Select(product => product.Id)];
+    }
+
     // Zeros read as no text at all, and scrambled bytes as no context: both are damage, and the copy stands in.
     [Theory]
     [InlineData(true), InlineData(false)]

@@ -244,6 +244,46 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal(["season_pass"], offers.Where(offer => offer.StartsWith("season_pass", StringComparison.Ordinal)));
     }
 
+    // The library's purchase records, gone with their copy or with the library's whole folder while the game's save stays: the player
+    // is told, the records of the track come back from the game's save, and the track stays on.
+    [Theory]
+    [InlineData("general.bin"), InlineData("")]
+    public void A_bought_golden_track_outlives_the_library_s_purchase_records_or_folder_lost(string file)
+    {
+        Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        TapHighlight();
+        TapHighlight();
+        Click(AwaitPanel<BattlePassPromoPanel>(), "Unlock");
+        TapPhone("Buy");
+        StepSeconds(6);
+        Assert.True(Passes.IsPremiumActive());
+        string product = Pass.NonConsumableProductId, id = OfraneManager.ClientId;
+
+        string folder = Path.Combine(AppPaths.Data, "ofrane");
+        Reboot(TimeSpan.FromHours(1), between: () =>
+        {
+            if (file == "")
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            else
+            {
+                File.Delete(Path.Combine(folder, file));
+                File.Delete(Path.Combine(folder, file + ".bak"));
+            }
+        });
+        StepSeconds(2);
+
+        string[] lost = file == "" ? ["general.bin", "generallocal.bin"] : [file];
+        Assert.Equal(lost, OfraneManager.LostFiles);
+        Assert.Equal(lost.Length, TakeErrors().Count(error => error.Text.Contains("and its last good copy are both missing")));
+        Assert.Contains(Logged, line => line.Text.Contains($"purchase records of general.bin are rebuilt from the game's save: {product}"));
+        Assert.Contains("Part of your saved game was damaged and could not be mended, so that part starts over.", ShownTexts());
+        Assert.Equal(file != "", OfraneManager.ClientId == id);
+        Assert.True(Passes.IsPremiumActive());
+    }
+
     [Fact]
     public void Each_season_that_follows_has_a_pass_of_its_own_that_starts_from_no_bones()
     {

@@ -73,11 +73,18 @@ internal static class SaveSteps
         Console.WriteLine($"filled: {volume.AvailableFreeSpace} bytes free");
     }
 
-    [Step("damage FILE HOW", "damages a file of the data folder once it is written: emptied, halved, zeroed, random or deleted")]
+    [Step("damage FILE HOW", "damages a file of the data folder once it is written: emptied, halved, zeroed, random or deleted; "
+        + "a folder can be deleted")]
     private static void Damage(Driver driver, Step step)
     {
         QueuedFiles.WaitUntilWritten();
         string path = Path.Combine(AppPaths.Data, step[0]);
+        if (Directory.Exists(path) && step[1] == "deleted")
+        {
+            Directory.Delete(path, recursive: true);
+            return;
+        }
+
         byte[] bytes = File.Exists(path) ? File.ReadAllBytes(path) : throw new DriveException($"there is no {step[0]}");
         if (step[1] == "deleted")
         {

@@ -12,4 +12,6 @@ internal sealed record ClientSettings(IPhone Phone, string AppName, string Confi
     public CustomClientId? CustomClientId { get; init; }
     public ClientStateConfig? ClientStateConfig { get; init; }
     public AppVersionProvider AppVersion { get; init; } = new();
+    public bool SavedBefore { get; init; }
+    public IReadOnlyCollection<string> BoughtNonConsumables { get; init; } = [];
 }

@@ -15,7 +15,10 @@ internal abstract partial class OfraneClientBase
     public void InitializeSdk()
     {
         using (Prefs.MultipleChangeScope())
+        {
+            RebuildPurchaseRecords();
             Subsystems.PreInitializeAll();
+        }
         Prepare();
         SubscribeToContexts();
         if (Prefs.VersionSessionCounter == 0)

@@ -147,7 +147,36 @@ internal abstract partial class OfraneClientBase : ICancelable
         Server.ResetAuthorizationToken();
     }
 
-    private GeneralPrefs OpenPrefs() => GeneralPrefs.Create(PathOf("general.bin"), PathOf("generallocal.bin"), Settings.AppVersion);
+    private const string GeneralFile = "general.bin", LocalFile = "generallocal.bin";
+
+    private GeneralPrefs OpenPrefs() => GeneralPrefs.Create(PathOf(GeneralFile), PathOf(LocalFile), Settings.AppVersion);
+
+    /// <summary>
+    /// The purchase records went with their file: those of the products bought for good come back from the game's own save, so that a
+    /// campaign never offers again what the player owns. What else the file held (receipt times, subscriptions, used free products)
+    /// has no other record.
+    /// </summary>
+    private void RebuildPurchaseRecords()
+    {
+        if (!LostFiles.Contains(GeneralFile))
+            return;
+
+        string[] missing = [.. Settings.BoughtNonConsumables.Where(id => !Prefs.PurchasedInAppProducts.Contains(id))];
+        if (Prefs.PurchasedInAppProducts.AddRange(missing) > 0)
+        {
+            OfraneLogger.Default.LogWarning(
+                $"[BinaryStorage] The purchase records of {GeneralFile} are rebuilt from the game's save: {string.Join(", ", missing)}");
+        }
+    }
+
+    private static void LogMissing(IEnumerable<string> files)
+    {
+        foreach (string file in files)
+        {
+            OfraneLogger.Default.LogError($"[BinaryStorage] {file} and its last good copy are both missing " +
+                "where a save was made before: it starts anew");
+        }
+    }
 
     // What the first start writes: downloads, a saved context or a predecessor's folder do not tell a save.
     private static bool HoldsStores(string root) =>
@@ -157,25 +186,26 @@ internal abstract partial class OfraneClientBase : ICancelable
     private void WipeIfEnvironmentChanged()
     {
         if (!Disk.FolderExists(Settings.RootPath))
+        {
+            // The game played here before, so the folder went with the identity and the purchase records in it.
+            if (Settings.SavedBefore)
+                LogMissing(LostFiles = [GeneralFile, LocalFile]);
             return;
+        }
 
         // What writes that a kill cut short left behind, before anything here is read or written.
         if (SafeFile.TidyTemporaryFiles(Settings.RootPath, subfolders: true) is [_, ..] deleted)
             OfraneLogger.Default.LogWarning($"Deleted the temporary files of writes that were cut short: {string.Join(", ", deleted)}");
         BinaryStorage.Recover(AppStateBuilder.RestoreJournal(Settings.RootPath));
-        bool savedBefore = HoldsStores(Settings.RootPath);
+        bool savedBefore = Settings.SavedBefore || HoldsStores(Settings.RootPath);
 
         using var stored = OpenPrefs();
         var lost = stored.LostStores(savedBefore).ToList();
         LostFiles = [.. lost.Select(store => store.FileName)];
-        foreach (var store in lost.Where(store => store.IsNew))
-        {
-            OfraneLogger.Default.LogError($"[BinaryStorage] {store.FileName} and its last good copy are both missing " +
-                "from a folder that holds a save: it starts anew");
-        }
+        LogMissing(lost.Where(store => store.IsNew).Select(store => store.FileName));
 
         // A damaged file says nothing of the environment, and deleting would take the damaged file and the player's values with it.
-        if (lost.Exists(store => store.FileName == "generallocal.bin"))
+        if (lost.Exists(store => store.FileName == LocalFile))
             OfraneLogger.Default.LogWarning("The environment of the stored data is unknown, so the data is kept");
         else if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
             Disk.DeleteFolder(Settings.RootPath);

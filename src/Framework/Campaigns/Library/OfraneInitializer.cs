@@ -93,6 +93,8 @@ public sealed class OfraneInitializer(
 #pragma warning restore CS0618
         IsSandbox = debugProfile?.IsSandbox ?? false,
         SubscriptionStatus = profile.SubscriptionStatus.Value,
+        SavedBefore = profile.CampaignLibraryStarted,
+        BoughtNonConsumables = [.. profile.BoughtNonConsumables],
         IsGdprApplied = profile.Gdpr.Value == GdprState.Applied,
         IsLoggingEnabled = BuildInfo.IsDevelopment && debugProfile is { EnableLogs: true },
         DefaultCurrencyRatesPath = config.CurrencyRatePath,
@@ -124,6 +126,11 @@ public sealed class OfraneInitializer(
             ? new OfraneDebugConfig { CustomAppVersion = App.Version, CustomAndroidId = debugConfig?.DebugAndroidId }
             : null;
         OfraneManager.Initialize(settings, debugSettings);
+        if (!profile.CampaignLibraryStarted)
+        {
+            profile.CampaignLibraryStarted = true;
+            profile.Save();
+        }
         if (BuildInfo.IsDevelopment && debugProfile is { ThrowExceptionOnInitialization: true })
             throw new InvalidOperationException("Debug Ofrane throws exception on initialization");
     }

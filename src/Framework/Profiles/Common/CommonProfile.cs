@@ -76,6 +76,10 @@ public sealed class CommonProfile : ProfileSection
     public ReactiveProperty<int> SubscriptionsCount { get; set; } = new();
     public ReactiveProperty<string> SubscriptionProductId { get; set; } = new("");
     public bool ResetPurchasesInProgress { get; set; }
+
+    /// <summary>Whether the campaign library has started with this save, so that its folder beside it holds the player's files.</summary>
+    public bool CampaignLibraryStarted { get; set; }
+
     public bool AreProductsFetched { get; set; }
 
     [SaveToAccount("mistplay_user")] public ReactiveProperty<bool> MistplayUser { get; set; } = new();
