@@ -525,6 +525,69 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Equal(2, seen.Count);
     }
 
+    // A store's own write is two writes of the file queue, the file's and then its copy's. Cut anywhere, the gap between the two
+    // among it, the store comes back as it was before or after, with a copy the same as its file. A write that leaves the file the
+    // start of the old copy (the last values removed) looks cut between the two, and comes back as before, as a kill a moment
+    // earlier would have left it.
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_stores_write_cut_at_any_operation_comes_back_old_or_new(bool removesItsLast)
+    {
+        string folder = Path.Combine(DataFolder, "cut"), path = Path.Combine(folder, "store.bin");
+        string before = Path.Combine(DataFolder, "before");
+        using (var store = Open(path))
+        {
+            store.Set("count", 1);
+            store.Set("text", "old");
+        }
+        Directory.CreateDirectory(before);
+        QueuedFiles.WaitUntilWritten();
+        Array.ForEach(Directory.GetFiles(folder), file => File.Copy(file, Path.Combine(before, Path.GetFileName(file))));
+
+        var seen = new HashSet<string?>();
+        int operations = int.MaxValue;
+        for (int cut = 0; cut <= operations; cut++)
+        {
+            QueuedFiles.WaitUntilWritten();
+            Directory.Delete(folder, recursive: true);
+            Directory.CreateDirectory(folder);
+            Array.ForEach(Directory.GetFiles(before), file => File.Copy(file, Path.Combine(folder, Path.GetFileName(file))));
+
+            using (var files = CuttingFiles.Install(folder, cut == 0 ? int.MaxValue : cut, tear: cut % 2 == 0))
+            {
+                try
+                {
+                    using var store = Open(path);
+                    if (removesItsLast)
+                        store.Remove<string>("text");
+                    else
+                        store.Set("text", "new");
+                }
+                catch (CuttingFiles.Killed)
+                {
+                }
+
+                QueuedFiles.WaitUntilWritten();
+                if (cut == 0)
+                    operations = files.Count;
+            }
+
+            TakeErrors();
+            using (var again = Open(path))
+            {
+                string? text = again.Has<string>("text") ? again.Get<string>("text") : null;
+                Assert.True(text == "old" || text == (removesItsLast ? null : "new"), $"Cut at operation {cut} of {operations}: {text}");
+                Assert.Equal(1, again.Get<int>("count"));
+                seen.Add(text);
+            }
+
+            Assert.Equal(Written(path), Written(SafeFile.BackupOf(path)));
+            Assert.Empty(TakeErrors());
+        }
+
+        Assert.Equal(2, seen.Count);
+    }
+
     [Fact]
     public void A_restore_into_two_stores_cut_at_any_operation_comes_back_all_old_or_all_new()
     {
