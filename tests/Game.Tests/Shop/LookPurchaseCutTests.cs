@@ -110,7 +110,10 @@ public sealed class LookPurchaseCutTests : GameTest
         StepSeconds(1);
         Settle();
 
-        var files = CuttingFiles.Install([ProfileService.ProfilesDirectory, Phone.PathOf("store.json")], cut);
+        // The campaign library writes its record of the purchase beside them: a cut there must not split the game's either.
+        string[] record = [.. new[] { "general.bin", "general.bin.bak" }.SelectMany(name => new[] { name, name + ".queued.tmp" })
+            .Select(name => Path.Combine(DataFolder, "ofrane", name))];
+        var files = CuttingFiles.Install([ProfileService.ProfilesDirectory, Phone.PathOf("store.json"), .. record], cut);
         Click(card.FindDeep("Buy")!);
         if (Eye == AnimalEyeType.Yellow)
             TapPhone("Buy");
