@@ -117,8 +117,10 @@ public sealed class AdTests : FrameworkTest
         var start = Assert.Single(Phone.Sent("ads", "start"));
         Assert.Equal([Ads.BannerAdUnitId, Ads.RewardAdUnitId, Ads.InterAdUnitId], start["adUnitIds"]!.Select(id => (string?)id));
         var options = start["options"]!;
-        Assert.Equal(("true", "true", "true", true, null), ((string?)options["return_audio_focus"], (string?)options["disable_audio_session"],
-            (string?)options["enable_black_screen_fixes"], (bool?)options["consent"], (string?)options["disable_all_logs"]));
+        Assert.Equal(
+            ("true", "true", "true", true, null),
+            ((string?)options["return_audio_focus"], (string?)options["disable_audio_session"],
+                (string?)options["enable_black_screen_fixes"], (bool?)options["consent"], (string?)options["disable_all_logs"]));
         Assert.Equal("AT", Get<UserInfo>().CountryCode.Value);
         Assert.True(Ads.InitializationTask.IsCompletedSuccessfully);
     }
@@ -191,7 +193,8 @@ public sealed class AdTests : FrameworkTest
         Phone.Settings.SystemMemoryMb = 8192;
         Boot();
         using var log = new LogRecorder();
-        var provider = new MaxAndroidAdUnitProvider(Get<CommonConfig>(), Get<MaxMediatorConfig>(), Get<INativeWrapper>(), CoreLogger.Instance,
+        var provider = new MaxAndroidAdUnitProvider(
+            Get<CommonConfig>(), Get<MaxMediatorConfig>(), Get<INativeWrapper>(), CoreLogger.Instance,
             new DebugConfig { EnableFakeTotalDeviceRam = true, FakeTotalDeviceRam = 2048 });
         Assert.Equal("android-reward-light", provider.GetAdUnits().Rewarded);
         Assert.Equal(["last_ad_units_type=optimized", "Returning optimised ad units."],

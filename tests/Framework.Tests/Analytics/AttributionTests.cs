@@ -44,7 +44,8 @@ public sealed class AttributionTests : FrameworkTest
         Assert.Equal("Organic", Get<IAttribution>().AttributionInfo.CurrentValue?.NetworkName);
         Assert.NotNull(Get<IAttribution>().AdId.CurrentValue);
         Assert.NotEmpty(Phone.Sent("attribution", "push-token"));
-        Assert.Contains(log.Lines, line => line.EndsWith("FirebaseMessaging returned token: simulated-push-token. Send it to Adjust using Adjust.SetPushToken"));
+        const string told = "FirebaseMessaging returned token: simulated-push-token. Send it to Adjust using Adjust.SetPushToken";
+        Assert.Contains(log.Lines, line => line.EndsWith(told));
         Assert.Contains(log.Lines, line => line.EndsWith("Received Registration Token: simulated-push-token"));
     }
 

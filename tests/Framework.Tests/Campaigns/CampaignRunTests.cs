@@ -19,8 +19,9 @@ public sealed class CampaignRunTests : BridgeTest
 
         var refused = Request("banner_close_button");
         Assert.Equal(CampaignResult.None, Run(refused, maxSeconds: 0));
-        Assert.Contains(TakeErrors(), error => error.ToString().Contains(
-            "Trying to run campaign remove_ads but there is another campaign of the same type in progress - InApp: remove_ads started by 'no_ads'"));
+        const string busy = "Trying to run campaign remove_ads but there is another campaign of the same type in progress - "
+            + "InApp: remove_ads started by 'no_ads'";
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains(busy));
         Assert.NotNull(Scenes.Find<BundleCreativePanel>());
         App.SetFocus(false);
         Step(2);

@@ -9,7 +9,9 @@ public sealed class CreativePreparationTests : BridgeTest
     private const string Missing = """{"type": "bundle", "info": {"url": "https://content.ofrane.test/missing.bundle"}}""";
 
     [Theory]
-    [InlineData("""{"type": "screen", "info": {"key": "nowhere"}}""", false, CampaignResult.None, "Can't find screen nowhere with type CreativePanel")]
+    [InlineData(
+        """{"type": "screen", "info": {"key": "nowhere"}}""", false, CampaignResult.None,
+        "Can't find screen nowhere with type CreativePanel")]
     [InlineData(Missing, true, CampaignResult.NoInternet, "Can't show screen BundleCreativePanel without internet")]
     [InlineData(Missing, false, CampaignResult.Failed, "Failed to prepare creative: ")]
     public void An_offer_whose_popup_is_not_bound_or_whose_content_cannot_come_is_not_shown(
@@ -49,7 +51,8 @@ public sealed class CreativePreparationTests : BridgeTest
     private static string Offer(string creative) => $$$"""
         {"name": "test_offer", "campaign_type": "inapp", "store_name": "NATIVE", "placements": ["test_offer"],
          "info": {"creative": {{{creative}}} },
-         "nested_campaigns": [{"name": "test_offer_coins", "product_id": "coins_1000", "type": "consumable_product_id", "store_name": "NATIVE",
+         "nested_campaigns": [
+             {"name": "test_offer_coins", "product_id": "coins_1000", "type": "consumable_product_id", "store_name": "NATIVE",
            "product_context": {"items": [{"bonus": "coins", "count": 1000}]}}]}
         """;
 }

@@ -79,7 +79,8 @@ public sealed class CreativeWidgetTests : EngineTest
     [InlineData(TimeFormatType.LongWithoutZeros, 1, 0, 5, 0, "1d 5m")]
     [InlineData(TimeFormatType.LongWithoutZeros, 0, 0, 0, 0, "")]
     [InlineData((TimeFormatType)7, 1, 0, 0, 0, "")]
-    public void A_time_left_reads_in_the_asked_form(TimeFormatType format, int days, int hours, int minutes, int seconds, string expected) =>
+    public void A_time_left_reads_in_the_asked_form(
+        TimeFormatType format, int days, int hours, int minutes, int seconds, string expected) =>
         Assert.Equal(expected, TimerUtils.ToTimerFormat(new TimeSpan(days, hours, minutes, seconds), format, "s", "m", "h", "d"));
 
     [Theory]

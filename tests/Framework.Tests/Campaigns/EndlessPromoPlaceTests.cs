@@ -10,7 +10,8 @@ namespace Corvane.Tests.Campaigns;
 /// <summary>The places of the endless promos: what a place shows for its product, its animations, and the chain's slide.</summary>
 public sealed class EndlessPromoPlaceTests : BridgeTest
 {
-    private static readonly Dictionary<string, object?> Coins5 = new() { ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = 5L } } };
+    private static readonly Dictionary<string, object?> Coins5 =
+        new() { ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = 5L } } };
 
     [Fact]
     public void A_limited_place_counts_down_the_takes_still_missing_and_calls_back_until_the_last()
@@ -48,8 +49,14 @@ public sealed class EndlessPromoPlaceTests : BridgeTest
         Profile.RewardedProducts["five_videos"] = new(2);
         controller.SetupPlace(video, new RewardProduct("five_videos", 5, context: Coins5));
         controller.SetupPlace(bonus, new BonusProduct("free", context: Coins5));
-        controller.SetupPlace(hidden, new InAppProduct("secret", true, PurchaseStore.Native, context: new Dictionary<string, object?> { ["hide_and_ignore_price"] = true }));
-        controller.SetupPlace(priced, new InAppProduct("gold", true, PurchaseStore.Native, context: new Dictionary<string, object?> { ["old_price_multiplier"] = 2m }));
+        controller.SetupPlace(
+            hidden,
+            new InAppProduct(
+                "secret", true, PurchaseStore.Native, context: new Dictionary<string, object?> { ["hide_and_ignore_price"] = true }));
+        controller.SetupPlace(
+            priced,
+            new InAppProduct(
+                "gold", true, PurchaseStore.Native, context: new Dictionary<string, object?> { ["old_price_multiplier"] = 2m }));
         var prices = Get<PurchasesService>().Prices;
         prices.UpdatePriceFor("secret", 0.99m, "USD");
         prices.UpdatePriceFor("gold", 0.99m, "USD");
@@ -195,14 +202,15 @@ public sealed class EndlessPromoPlaceTests : BridgeTest
         Assert.NotEqual(slots[0], Slot(places[0]));
     }
 
-    private static Task Play(EndlessPromoAnimatorController animations, string animation, EndlessPromoProductPanel place, bool atOnce) => animation switch
-    {
-        "unlock" => animations.DoUnlockProductAnimationAsync(place, atOnce, default),
-        "lock" => animations.DoLockStateAnimationAsync(place, atOnce, default),
-        "purchased" => animations.DoSetPurchasedProductAnimationAsync(place, atOnce, default),
-        "hide" => animations.DoHideStateAnimationAsync(place, atOnce, default),
-        _ => animations.DoShowStateAnimationAsync(place, atOnce, default),
-    };
+    private static Task Play(EndlessPromoAnimatorController animations, string animation, EndlessPromoProductPanel place, bool atOnce) =>
+        animation switch
+        {
+            "unlock" => animations.DoUnlockProductAnimationAsync(place, atOnce, default),
+            "lock" => animations.DoLockStateAnimationAsync(place, atOnce, default),
+            "purchased" => animations.DoSetPurchasedProductAnimationAsync(place, atOnce, default),
+            "hide" => animations.DoHideStateAnimationAsync(place, atOnce, default),
+            _ => animations.DoShowStateAnimationAsync(place, atOnce, default),
+        };
 
     private (EndlessPromoProductController Controller, BundleDataModel Record) Controller()
     {

@@ -42,7 +42,8 @@ public sealed class GiftProductsTests
 
         // A log line starts with the frame it was written in.
         Assert.Equal(error is null, isValid);
-        Assert.Equal(error is null ? [] : [error], log.Errors.Where(line => line.Contains("Processor: ")).Select(line => line.Split(' ', 2)[1]));
+        Assert.Equal(
+            error is null ? [] : [error], log.Errors.Where(line => line.Contains("Processor: ")).Select(line => line.Split(' ', 2)[1]));
     }
 
     [Fact]

@@ -64,7 +64,10 @@ public sealed class LinkProductTests : BridgeTest
     {
         Start();
         Profile.UsedDeepLinks.Add("ombrix://bonus/used");
-        var product = new BonusProduct("gift", context: required is null ? null : new Dictionary<string, object?> { [Corvane.Campaigns.OfraneConfig.DeepLinkAttribute] = required });
+        var context = required is null
+            ? null
+            : new Dictionary<string, object?> { [Corvane.Campaigns.OfraneConfig.DeepLinkAttribute] = required };
+        var product = new BonusProduct("gift", context: context);
         Assert.Equal(validity, Bridge.ValidateProductDeepLink(product, actual));
 
         int used = Profile.UsedDeepLinks.Count;

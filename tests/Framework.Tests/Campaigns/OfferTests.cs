@@ -88,7 +88,8 @@ public sealed class OfferTests : BridgeTest
         var log = new LogLines();
         Start("""
             {"name": "quiet", "campaign_type": "mixed", "store_name": "NATIVE", "placements": ["quiet_offer"],
-             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/treats.bundle", "customs": {"boosters_pack_id": "rich"}}}},
+             "info": {"creative": {"type": "bundle",
+             "info": {"url": "https://content.ofrane.test/treats.bundle", "customs": {"boosters_pack_id": "rich"}}}},
              "nested_campaigns": [
                {"name": "quiet_big", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE",
                 "product_context": {"items": [{"bonus": "coins", "count": 1500, "show_in_tooltip": false}]}},
@@ -135,7 +136,8 @@ public sealed class OfferTests : BridgeTest
     [InlineData("Rate", "market://details?id={0}", CampaignResult.Applied)]
     [InlineData("Rate", "", CampaignResult.Failed)]
     [InlineData("Decline", "market://details?id={0}", CampaignResult.None)]
-    public void A_rate_campaign_runs_the_rate_us_flow_and_ends_by_what_the_player_did(string answer, string storeLink, CampaignResult result)
+    public void A_rate_campaign_runs_the_rate_us_flow_and_ends_by_what_the_player_did(
+        string answer, string storeLink, CampaignResult result)
     {
         Start();
         var social = Get<SocialConfig>();
@@ -319,12 +321,17 @@ public sealed class OfferTests : BridgeTest
             {"name": "slow_stairs", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "slow_stairs"}],
              "tag": {"name": "slow_stairs"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
              "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/order-open.bundle",
-               "customs": {"screen_id": "endless_promo_order_open_offers", "delay_close_after_getting_product": {"product_id": 2, "time_sec": 5}}}}},
+               "customs": {"screen_id": "endless_promo_order_open_offers",
+               "delay_close_after_getting_product": {"product_id": 2, "time_sec": 5}}}}},
              "nested_campaigns": [
-               {"name": "slow_1", "product_id": "slow_1", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
-               {"name": "slow_2", "product_id": "slow_2", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
-               {"name": "slow_3", "product_id": "slow_3", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
-               {"name": "slow_4", "product_id": "slow_4", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}}]}
+               {"name": "slow_1", "product_id": "slow_1", "type": "bonus_product_id",
+                   "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
+               {"name": "slow_2", "product_id": "slow_2", "type": "bonus_product_id",
+                   "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
+               {"name": "slow_3", "product_id": "slow_3", "type": "bonus_product_id",
+                   "product_context": {"items": [{"bonus": "coins", "count": 5}]}},
+               {"name": "slow_4", "product_id": "slow_4", "type": "bonus_product_id",
+                   "product_context": {"items": [{"bonus": "coins", "count": 5}]}}]}
             """);
         Run(Request("session_start"));
         Request("slow_stairs").Forget();
@@ -365,7 +372,8 @@ public sealed class OfferTests : BridgeTest
         StepSeconds(2);
 
         // 59 minutes and some seconds are left of the hour the offer runs.
-        var shown = offer.Node.GetAllInChildren<TimerPanel>().Single().Node.GetAllInChildren<Label>().Single(label => label.Node.ActiveInHierarchy);
+        var shown =
+            offer.Node.GetAllInChildren<TimerPanel>().Single().Node.GetAllInChildren<Label>().Single(label => label.Node.ActiveInHierarchy);
         Assert.Equal(counts, shown.Text.Contains("59", StringComparison.Ordinal));
     }
 
@@ -376,7 +384,8 @@ public sealed class OfferTests : BridgeTest
             {"name": "gap_trail", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "gap_trail"}],
              "tag": {"name": "gap_trail"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
              "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/chain.bundle",
-               "customs": {"screen_id": "endless_promo_chain_offers", "stages": {"stage_1": 10, "stage_3": 30}, "progress_bar_currency": "bones"}}}},
+               "customs": {"screen_id": "endless_promo_chain_offers", "stages": {"stage_1": 10, "stage_3": 30},
+               "progress_bar_currency": "bones"}}}},
              "nested_campaigns": [
                {"name": "gap_stages", "product_id": "gap_stages", "type": "bonus_product_id",
                 "product_context": {"items": [{"bonus": "coins", "count": 50, "stage": 1}, {"bonus": "coins", "count": 70, "stage": 2}]}},
@@ -392,19 +401,30 @@ public sealed class OfferTests : BridgeTest
     }
 
     [Theory]
-    [InlineData("chain", "\"stages\": [10]", "stage", "Attributes contains 'stages' param but its type is wrong. Expected: Dictionary<String, Object>Actual: List<Object>")]
-    [InlineData("chain", "\"stages\": {\"stage_1\": 10}", "inapp", "[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus")]
+    [InlineData(
+        "chain", "\"stages\": [10]", "stage",
+        "Attributes contains 'stages' param but its type is wrong. Expected: Dictionary<String, Object>Actual: List<Object>")]
+    [InlineData(
+        "chain", "\"stages\": {\"stage_1\": 10}", "inapp",
+        "[EndlessPromo][InitializeProducts] The first product in campaign must be Bonus")]
     [InlineData("chain", "\"stages\": {\"stage_1\": 10, \"stage_2\": 20}", "stage",
         "[EndlessPromo][InitializeProducts] There should be only one item for stage=2 but get 0")]
     [InlineData("order_open", "\"delay_close_after_getting_product\": 2", "stage",
-        "CampaignScreen.Attributes contains 'delay_close_after_getting_product' param but its type is wrong. Expected: Dictionary<String, Object>Actual: Int64")]
+        "CampaignScreen.Attributes contains 'delay_close_after_getting_product' param but its type is wrong. "
+        + "Expected: Dictionary<String, Object>Actual: Int64")]
     [InlineData("order_open", "\"delay_close_after_getting_product\": {\"product_id\": 2}", "stage",
         "There is no product_id raw in delay_close_after_getting_product struct")]
     public void A_promo_set_up_wrongly_is_not_shown_and_says_what_is_wrong(string kind, string attribute, string first, string message)
     {
         string firstProduct = first == "stage"
-            ? """{"name": "bad_stages", "product_id": "bad_stages", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5, "stage": 1}]}}"""
-            : """{"name": "bad_buy", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE", "product_context": {"items": [{"bonus": "coins", "count": 5}]}}""";
+            ? """
+              {"name": "bad_stages", "product_id": "bad_stages", "type": "bonus_product_id",
+               "product_context": {"items": [{"bonus": "coins", "count": 5, "stage": 1}]}}
+              """
+            : """
+              {"name": "bad_buy", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE",
+               "product_context": {"items": [{"bonus": "coins", "count": 5}]}}
+              """;
         Start("""
             {"name": "bad_promo", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "bad_promo"}],
              "tag": {"name": "bad_promo"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
@@ -415,7 +435,8 @@ public sealed class OfferTests : BridgeTest
             }}}},
              "nested_campaigns": [
             """ + firstProduct + """
-            , {"name": "bad_free", "product_id": "bad_free", "type": "bonus_product_id", "product_context": {"items": [{"bonus": "coins", "count": 5}]}}]}
+            , {"name": "bad_free", "product_id": "bad_free", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 5}]}}]}
             """);
 
         Run(Request("session_start"));

@@ -31,7 +31,8 @@ public sealed class ProfileCleanerTests : BridgeTest
 
     private static void Add(CommonProfile profile, string offer)
     {
-        profile.BundleInfo[offer] = new BundleDataModel { Spot = offer, ScreenId = "endless_promo_order_open_offers", RewardCounterIds = [$"{offer}_video"] };
+        profile.BundleInfo[offer] =
+            new BundleDataModel { Spot = offer, ScreenId = "endless_promo_order_open_offers", RewardCounterIds = [$"{offer}_video"] };
         profile.RewardedProducts[$"{offer}_video"] = new(1);
         profile.Save();
     }

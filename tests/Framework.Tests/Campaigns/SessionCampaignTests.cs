@@ -45,8 +45,13 @@ public sealed class SessionCampaignTests : BridgeTest
     public static TheoryData<ICampaign, CampaignResult, string, bool> FollowUps => new()
     {
         { Special(BaseApp.WheelOfferPrefix), CampaignResult.Applied, "", true },
-        { Special(BaseApp.DiscoPartyPrefix), CampaignResult.Declined, "campaign_closed: source = shop; campaign = party; campaign_type = Mixed; notification_permission = declined_permanent;", false },
-        { Video(), CampaignResult.Failed, "rewarded_video_failed: source = shop; | campaign_closed: source = shop; campaign = video; campaign_type = RewardedVideo; notification_permission = declined_permanent;", false },
+        { Special(BaseApp.DiscoPartyPrefix), CampaignResult.Declined,
+            "campaign_closed: source = shop; campaign = party; campaign_type = Mixed; notification_permission = declined_permanent;",
+            false },
+        { Video(), CampaignResult.Failed,
+            "rewarded_video_failed: source = shop; | campaign_closed: source = shop; campaign = video; campaign_type = RewardedVideo; "
+            + "notification_permission = declined_permanent;",
+            false },
         { Video(), CampaignResult.Declined, "", false },
         { Video(), CampaignResult.Applied, "rewarded_video_showed: source = shop; campaign = video;", false },
     };

@@ -128,7 +128,8 @@ public class StoreScreenTests : SellingTest
 
         store.Factory.InitializeStoreItem(item, new BonusProduct("pack", null, context));
         Assert.Equal(read, item.Seen.Select(bonus => bonus.Size));
-        Assert.Equal(overfull, TakeErrors() is [var error] && error.Text.EndsWith("[Store]: Amount of bonuses is more than layout can show"));
+        Assert.Equal(
+            overfull, TakeErrors() is [var error] && error.Text.EndsWith("[Store]: Amount of bonuses is more than layout can show"));
     }
 
     [Fact]
@@ -188,10 +189,11 @@ public class StoreScreenTests : SellingTest
         BootSelling();
         Get<Wallet>().Set("coins", 5, "test");
         var (text, icon) = (new Label { Wrap = false, FontSize = 60 }, new Image(Color.White).Sized(60, 60));
-        var row = new RectNode("Row").Having(new HorizontalWalletCurrencyCountBar(new("coins", text) { AnimationMode = AnimationMode.Disable })
+        var bar = new HorizontalWalletCurrencyCountBar(new("coins", text) { AnimationMode = AnimationMode.Disable })
         {
             ControlChildWidth = true,
-        }).FitContent().With(text, icon);
+        };
+        var row = new RectNode("Row").Having(bar).FitContent().With(text, icon);
         Container.Instantiate(row, Get<Node>(BaseApp.GamePopupsRootId));
         Step(2);
         float before = icon.RectNode.ScreenRect.XMin;

@@ -72,7 +72,8 @@ public class WebShopTests : SellingTest
         AghanimOrderInfo[] stored =
         [
             new("o1", AghanimOrderStatus.Paid, "9.99", "USD"), new("o2", AghanimOrderStatus.Cancelled, "", ""),
-            new("o3", AghanimOrderStatus.Pending, "", ""), new("o4", (AghanimOrderStatus)7, "", ""), new("o5", AghanimOrderStatus.Paid, "", ""),
+            new("o3", AghanimOrderStatus.Pending, "", ""), new("o4", (AghanimOrderStatus)7, "", ""),
+            new("o5", AghanimOrderStatus.Paid, "", ""),
         ];
         var prefs = new Prefs();
         using var store = new AghanimStore(null!, CoreLogger.Instance, null!, new Orders(stored), prefs, null!, null!, null!);
@@ -129,7 +130,8 @@ public class WebShopTests : SellingTest
 
     private sealed class Orders(AghanimOrderInfo[] stored, Func<IReadOnlyList<AghanimProductPrice>?>? prices = null) : IAghanimManager
     {
-        public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => Observable.Empty<(string, AghanimOrderStatus)>();
+        public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged =>
+            Observable.Empty<(string, AghanimOrderStatus)>();
 
         public IEnumerable<AghanimOrderInfo> IterateAllOrders() => stored;
 

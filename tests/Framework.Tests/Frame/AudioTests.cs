@@ -148,7 +148,10 @@ public sealed class AudioTests : FrameworkTest
     public void Sounds_preloaded_together_stay_until_the_last_of_them_is_released_and_a_permanent_one_only_once()
     {
         (SoundId Id, AudioPropertyContainer Container)[] pair =
-            [.. ((string[])["CommonSounds.One", "CommonSounds.Two"]).Select(id => ((SoundId)id, new AudioPropertyContainer { Sound = new(id), Preload = true }))];
+            [
+                .. ((string[])["CommonSounds.One", "CommonSounds.Two"])
+                    .Select(id => ((SoundId)id, new AudioPropertyContainer { Sound = new(id), Preload = true })),
+            ];
         foreach (var (id, _) in pair)
             Assets.Register(id.ToString(), () => new AudioClip(id.Name, 1, () => []));
         Run(_audio.LoadCustomAudioClipsAsync(pair, CancellationToken.None));
@@ -301,7 +304,8 @@ public sealed class AudioTests : FrameworkTest
         { StopOnFocusLost = true, SoundPropertyContainers = [new("DefaultClick")] };
         var copy = new CategorySettings(category);
 
-        Assert.Equal(("CommonSounds", AudioType.Sound, true, false), (copy.Category, copy.SoundType, copy.SingleMode, copy.StopOnFocusLost));
+        Assert.Equal(
+            ("CommonSounds", AudioType.Sound, true, false), (copy.Category, copy.SoundType, copy.SingleMode, copy.StopOnFocusLost));
         Assert.Same(category.DefaultProvider, copy.DefaultProvider);
         Assert.Empty(copy.SoundPropertyContainers);
     }

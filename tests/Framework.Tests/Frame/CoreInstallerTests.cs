@@ -98,7 +98,8 @@ public sealed class CoreInstallerTests : FrameworkTest
     [
         BaseApp.LoadingId, BaseApp.AppSplashId, BaseApp.GdprId, BaseApp.ExitId, BaseApp.ConsentBackgroundId, BaseApp.ErrorPanelId,
         BaseApp.InfoPanelId, BaseApp.PurchaseInProgressPanelId, BaseApp.SpinId, BaseApp.BannerBackgroundId,
-        OfraneConfig.FullscreenCreativePanel, OfraneConfig.ImageCreativePanel, OfraneConfig.BundleCreativePanel, OfraneConfig.InterInformPanel, OfraneConfig.InterLoaderPanel,
+        OfraneConfig.FullscreenCreativePanel, OfraneConfig.ImageCreativePanel, OfraneConfig.BundleCreativePanel,
+        OfraneConfig.InterInformPanel, OfraneConfig.InterLoaderPanel,
         OfraneConfig.InterCountdownPanel, OfraneConfig.RewardLoaderPanel, BaseApp.StoreId, BaseApp.EmailId, BaseApp.NewsFeedId,
         BaseApp.BattlePassId, BaseApp.BattlePassInfoId, BaseApp.BattlePassPromoId, BaseApp.DailyGiftId, BaseApp.DailyRewardGiftId,
         BaseApp.ProgressChestId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
@@ -117,8 +118,11 @@ public sealed class CoreInstallerTests : FrameworkTest
         var bindings = Container.Bindings;
         int At(Func<Binding, bool> match) => bindings.Index().First(entry => match(entry.Item)).Index;
         int app = At(binding => binding.Contracts.Contains(typeof(BaseApp))), logger = At(binding => binding.Type == typeof(CoreLogger));
-        int behaviour = At(binding => Equals(binding.Id, BaseApp.BaseBehaviour)), splash = At(binding => Equals(binding.Id, BaseApp.StaticSplashId));
-        Assert.True(app < behaviour && behaviour < logger && logger < splash, $"app {app}, behaviour {behaviour}, logger {logger}, splash {splash}");
+        int behaviour = At(binding => Equals(binding.Id, BaseApp.BaseBehaviour));
+        int splash = At(binding => Equals(binding.Id, BaseApp.StaticSplashId));
+        Assert.True(
+            app < behaviour && behaviour < logger && logger < splash,
+            $"app {app}, behaviour {behaviour}, logger {logger}, splash {splash}");
     }
 
     [Fact]

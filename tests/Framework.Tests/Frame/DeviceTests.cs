@@ -75,7 +75,8 @@ public sealed class DeviceTests : FrameworkTest
 
     [Theory]
     [InlineData(false, false, 0), InlineData(true, false, 1), InlineData(true, true, 1)]
-    public void A_screenshot_is_reported_only_when_listened_for_and_offered_for_sharing_after_the_delay(bool listened, bool shared, int events)
+    public void A_screenshot_is_reported_only_when_listened_for_and_offered_for_sharing_after_the_delay(
+        bool listened, bool shared, int events)
     {
         Remote[SocialConfig.ScreenshotListenerSettingsFeature] =
             $$"""{"listener_enabled": {{Json(listened)}}, "auto_share_enabled": {{Json(shared)}}, "auto_share_delay": 3}""";

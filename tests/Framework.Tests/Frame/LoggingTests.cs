@@ -52,7 +52,8 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
 
         string frame = $"[{Time.FrameCount}]";
         Assert.Equal(
-            [(" before", CoreLogType.Log), ($"{frame}[Net]: a ][ b", CoreLogType.Warning), ($"{frame}[V] Fire event Paused", CoreLogType.Log),
+            [(" before", CoreLogType.Log), ($"{frame}[Net]: a ][ b", CoreLogType.Warning),
+                ($"{frame}[V] Fire event Paused", CoreLogType.Log),
                 (" Loaded", CoreLogType.Log), ("[V] Loaded", CoreLogType.Log)],
             sink.Lines);
     }
@@ -71,7 +72,8 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
         Assert.Equal(
             [(LogKind.Error, stamp + "[1] bad"), (LogKind.Warning, stamp + "[1][V] odd"), (LogKind.Info, stamp + "[1] fine"),
                 (LogKind.Info, stamp + " Set key [last_scene_load_status] to [Room loaded]")],
-            Logged.Where(message => message.Text.Contains("[1]") || message.Text.Contains("Set key")).Select(message => (message.Kind, message.Text)));
+            Logged.Where(message => message.Text.Contains("[1]") || message.Text.Contains("Set key"))
+                .Select(message => (message.Kind, message.Text)));
         TakeErrors();
     }
 

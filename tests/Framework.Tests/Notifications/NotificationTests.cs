@@ -202,7 +202,9 @@ public sealed class NotificationTests : FrameworkTest
     {
         var channel = new CustomAndroidNotificationChannel("id", "Name", "About", options).ToAndroidNotificationChanel();
         Assert.Equal(("id", "Name", "About"), (channel.Id, channel.Name, channel.Description));
-        Assert.Equal((importance, badge, vibration, false), (channel.Importance, channel.CanShowBadge, channel.EnableVibration, channel.EnableLights));
+        Assert.Equal(
+            (importance, badge, vibration, false),
+            (channel.Importance, channel.CanShowBadge, channel.EnableVibration, channel.EnableLights));
     }
 
     [Fact]

@@ -190,8 +190,10 @@ public class CloudProgressTests : FrameworkTest
             Assert.Equal(SyncStateResult.ResultKind.FailedToSave, synchronizer.SaveStateAsync(CancellationToken.None).Result);
         if (!available)
             Assert.Equal(SyncStateResult.ResultKind.FailedToRestore, synchronizer.RestoreStateAsync(CancellationToken.None).Result);
-        Assert.Equal(available ? 0 : 3, log.Errors.Count(line => line.EndsWith(" The Progress Restore functionality is disabled.", StringComparison.Ordinal)));
-        Assert.Equal(available ? 2 : 0, log.Lines.Count(line => line.EndsWith(" Can't save because the state with weight 0 was saved before", StringComparison.Ordinal)));
+        const string disabled = " The Progress Restore functionality is disabled.";
+        const string weightless = " Can't save because the state with weight 0 was saved before";
+        Assert.Equal(available ? 0 : 3, log.Errors.Count(line => line.EndsWith(disabled, StringComparison.Ordinal)));
+        Assert.Equal(available ? 2 : 0, log.Lines.Count(line => line.EndsWith(weightless, StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -210,7 +212,8 @@ public class CloudProgressTests : FrameworkTest
 
         RestartEngine();
         List<string?> signedIn = [];
-        Phone.CampaignService.Calling += call => signedIn.AddRange(call.Method == "getToken" ? [(string?)call.Params["social"]?["id"]] : []);
+        Phone.CampaignService.Calling += call =>
+            signedIn.AddRange(call.Method == "getToken" ? [(string?)call.Params["social"]?["id"]] : []);
         Phone.Settings.Offline = !online;
         BootIntoModule();
         Phone.Settings.Offline = false;
@@ -270,7 +273,8 @@ public class CloudProgressTests : FrameworkTest
         public Task<(AuthorizationLoginStatus Status, string? Error, string? Token)> LoginAsync(CancellationToken cancellationToken)
         {
             Logins++;
-            return Task.FromResult((Token is null ? AuthorizationLoginStatus.Cancelled : AuthorizationLoginStatus.Success, (string?)"", Token));
+            return Task.FromResult(
+                (Token is null ? AuthorizationLoginStatus.Cancelled : AuthorizationLoginStatus.Success, (string?)"", Token));
         }
 
         public Task<(bool LoggedIn, string? Token)> IsLoggedInAsync(CancellationToken cancellationToken) =>

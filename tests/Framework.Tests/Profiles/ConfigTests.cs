@@ -131,7 +131,10 @@ public sealed class ConfigTests : FrameworkTest
     [Fact]
     public void Untyped_lists_and_maps_from_remote_values_survive_a_device_copy()
     {
-        var saved = new Tuning { Context = new() { ["weekdays"] = new List<object> { "monday", 2L }, ["at"] = new Dictionary<string, object> { ["h"] = 9L } } };
+        var saved = new Tuning
+        {
+            Context = new() { ["weekdays"] = new List<object> { "monday", 2L }, ["at"] = new Dictionary<string, object> { ["h"] = 9L } },
+        };
         string json = JsonConvert.SerializeObject(saved, ConfigHelper.JsonSerializerSettings);
         var loaded = new Tuning();
         ConfigHelper.PopulateJsons([loaded], [json]);

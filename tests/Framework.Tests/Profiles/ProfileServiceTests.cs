@@ -49,7 +49,8 @@ public sealed class ProfileServiceTests : FrameworkTest
             SafeFile.WriteText(
                 Path.Combine(ProfileService.ProfilesDirectory, "Common.json"),
                 """{"Env":{"Value":1},"Music":{"Value":2},"PassedLevels":{"Value":12},"RepeatLevel":{"Value":3},"LevelsCount":40"""
-                    + ""","ProgressChestLastPoints":{"Value":-1},"ProgressChestPoints":{"Value":35},"DayOneSessionPlayMinutes":{"Value":-1}}""");
+                    + ""","ProgressChestLastPoints":{"Value":-1},"ProgressChestPoints":{"Value":35}"""
+                    + ""","DayOneSessionPlayMinutes":{"Value":-1}}""");
         }
 
         Boot();
@@ -85,7 +86,8 @@ public sealed class ProfileServiceTests : FrameworkTest
         App.SetPaused(true);
         Step();
         Assert.Equal((1, 1), (Common.TotalFocusLostTimes.Value, saves));
-        Assert.Contains(log.Lines, line => line.EndsWith("MarkFocusLostAndSave: already was saved on this frame", StringComparison.Ordinal));
+        Assert.Contains(
+            log.Lines, line => line.EndsWith("MarkFocusLostAndSave: already was saved on this frame", StringComparison.Ordinal));
 
         App.SetPaused(false);
         App.SetFocus(true);

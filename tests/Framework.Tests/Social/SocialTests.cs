@@ -121,7 +121,10 @@ public sealed class SocialTests : FrameworkTest
 
         var localizer = Get<ILocalizer>();
         Assert.Equal(
-            [.. ((string[])["settings", "music", "vibration", "share.app", "terms.of.use", "manage.privacy.settings"]).Select(localizer.Translate)],
+            [
+                .. ((string[])["settings", "music", "vibration", "share.app", "terms.of.use", "manage.privacy.settings"])
+                    .Select(localizer.Translate),
+            ],
             [settings.TitleText!.Text, settings.MusicText!.Text, settings.VibrationText!.Text, settings.ShareAppText!.Text,
                 settings.TermsText!.Text, settings.GoogleConsentText!.Text]);
         Assert.DoesNotContain("", (string[])[settings.TitleText.Text, settings.ContactUsText!.Text]);

@@ -26,7 +26,9 @@ public sealed class PanelAnimationTests : EngineTest
         StepSeconds(showSeconds - 0.05f);
         Assert.NotEqual(ShowState, animator.Current.Name);
         StepSeconds(0.1f);
-        Assert.Equal((ShowState, false, 1f, rest), (animator.Current.Name, animator.GetBool(UseInstance), node.Get<CanvasGroup>()!.Alpha, node.ScreenRect));
+        Assert.Equal(
+            (ShowState, false, 1f, rest),
+            (animator.Current.Name, animator.GetBool(UseInstance), node.Get<CanvasGroup>()!.Alpha, node.ScreenRect));
 
         entry.PlayHide(instantShow: true);
         Assert.Equal((HideState, true), (animator.Current.Name, animator.GetBool(UseInstance)));
@@ -71,7 +73,9 @@ public sealed class PanelAnimationTests : EngineTest
         var states = panel.State.ToLiveList();
         Assert.True(panel.ShowAsync(Never).IsCompleted);
         Assert.True(panel.HideAsync(Never).IsCompleted);
-        Assert.Equal([Panel.PanelState.Hide, Panel.PanelState.Showing, Panel.PanelState.Show, Panel.PanelState.Hiding, Panel.PanelState.Hide], states);
+        Assert.Equal(
+            [Panel.PanelState.Hide, Panel.PanelState.Showing, Panel.PanelState.Show, Panel.PanelState.Hiding, Panel.PanelState.Hide],
+            states);
     }
 
     [Fact]
@@ -80,7 +84,8 @@ public sealed class PanelAnimationTests : EngineTest
         var panel = Show(new Moving(Delayed(0.5f), Delayed(0)));
         panel.InstantShow = true;
         Run(panel.ShowAsync(Never), maxSeconds: 0.1f);
-        Assert.All(panel.Animators, entry => Assert.Equal((ShowState, true), (entry.Animator!.Current.Name, entry.Animator.GetBool(UseInstance))));
+        Assert.All(
+            panel.Animators, entry => Assert.Equal((ShowState, true), (entry.Animator!.Current.Name, entry.Animator.GetBool(UseInstance))));
     }
 
     [Fact]
@@ -103,13 +108,16 @@ public sealed class PanelAnimationTests : EngineTest
     {
         var node = new RectNode().Sized(100).Having(new CanvasGroup());
         var animator = node.Attach(new Animator(Fade));
-        var show = new AnimationConfig(2, 0, false, AnimationConfig.MoveHorizontalAlign.Right, AnimationConfig.MoveVerticalAlign.Top, Slide);
+        var show =
+            new AnimationConfig(2, 0, false, AnimationConfig.MoveHorizontalAlign.Right, AnimationConfig.MoveVerticalAlign.Top, Slide);
         var entry = new PanelAnimator(animator, show, null);
         Show(node);
 
         entry.PlayHide(instantShow: true);
         entry.PlayShow(instantShow: false);
-        Assert.Equal((Slide, 2f, 2, 1), (animator.Controller, animator.Speed, animator.GetInteger(HorizontalAlign), animator.GetInteger(VerticalAlign)));
+        Assert.Equal(
+            (Slide, 2f, 2, 1),
+            (animator.Controller, animator.Speed, animator.GetInteger(HorizontalAlign), animator.GetInteger(VerticalAlign)));
         Assert.Equal((1, 1), SideOf(animator));
         Assert.False(entry.IsShowed(), "The node moves in from where it was hidden under the other controller.");
         StepSeconds(0.2f);

@@ -227,7 +227,9 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         Assets.Register("damaged", () => throw new IOException("unreadable"));
         var damaged = _module.Container.Inject(new PanelLoaderFromAddressables<Question>(new("damaged")));
         var failure = Assert.Throws<InvalidOperationException>(() => Load(damaged));
-        Assert.Equal(("Failed to load panel Question from (Addressables) damaged", PanelLoaderState.Unloaded), (failure.Message, damaged.State.CurrentValue));
+        Assert.Equal(
+            ("Failed to load panel Question from (Addressables) damaged", PanelLoaderState.Unloaded),
+            (failure.Message, damaged.State.CurrentValue));
         Assert.Contains("LoadSync Loading panel exception: unreadable", Assert.Single(TakeErrors()).Text);
     }
 

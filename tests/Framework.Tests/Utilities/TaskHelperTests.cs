@@ -86,7 +86,8 @@ public sealed class TaskHelperTests : EngineTest
         prefs.SetVector2("ScrollPosition", new(0, 120));
         StoredSettings.SetFloat("DebugMenu.ScrollPosition.x", 7);
         prefs.SetVector2("ScrollPosition", new(0, 130));
-        Assert.Equal((7f, 130f), (StoredSettings.GetFloat("DebugMenu.ScrollPosition.x"), StoredSettings.GetFloat("DebugMenu.ScrollPosition.y")));
+        Assert.Equal(
+            (7f, 130f), (StoredSettings.GetFloat("DebugMenu.ScrollPosition.x"), StoredSettings.GetFloat("DebugMenu.ScrollPosition.y")));
 
         new Prefs("").SetString("k", "x");
         Assert.Equal("x", StoredSettings.GetString(".k"));
