@@ -33,16 +33,25 @@ public sealed partial class BattlePassPanel
         Kit.Backdrop("ui/backdrop_premium"),
         Kit.SafeArea(
             _headerRoot.Dock(Edge.Top, HeaderHeight - 140, offset: 10),
-            Kit.Decor("ui/panel").Stretch(10, HeaderHeight, 10, FooterHeight).With(
-                (_scrollView = new BattlePassScrollView(_purchasePanelButton)).Stretch(16, 26, 16, 40)),
+            Track().With(Kit.Decor("ui/panel").Stretch(10, HeaderHeight, 10, FooterHeight).With(
+                (_scrollView = new BattlePassScrollView(_purchasePanelButton)).Stretch(16, 26, 16, 40))),
             _levelCounter.Having(_progressBarButton).CenterAt(Anchor.Top, -170, 70 - HeaderHeight),
             _timeLabel.Named("Time").CenterAt(Anchor.Top, 340, 70 - HeaderHeight).Scaled(1.2f),
             _infoButton.CenterAt(Anchor.TopLeft, 86, -90),
             Kit.CloseButton().CenterAt(Anchor.TopRight, -86, -90),
-            Kit.Icon("icons/crown", 120).Named("Crown").CenterAt(Anchor.Top, 480, -HeaderHeight - 10).Rotated(-18)
-                .Having(_purchasePanelButton),
+            Track().With(Kit.Icon("icons/crown", 120).Named("Crown").CenterAt(Anchor.Top, 480, -HeaderHeight - 10).Rotated(-18)
+                .Having(_purchasePanelButton)),
             _purchaseControlView.CenterAt(Anchor.Bottom, 0, 130),
             Kit.Row(_privacyPolicyButton, _termsButton).At(Anchor.Bottom)),
         _tutorialView,
         _tooltip.Node);
+
+    /// <summary>The track keeps the design's width on a wider screen, so that its frame and the crown on its corner close round the two
+    /// columns rather than the screen's edges.</summary>
+    private static RectNode Track()
+    {
+        var track = new RectNode("Track").Anchored(new Vector2(0.5f, 0), new Vector2(0.5f, 1));
+        track.SizeDelta = new Vector2(Screen.DesignWidth, 0);
+        return track;
+    }
 }
