@@ -327,6 +327,19 @@ public sealed class QuestTests : RewardsTest
         }
     }
 
+    [Fact]
+    public void A_quest_s_icon_is_saved_with_it_by_its_picture()
+    {
+        EnterRoom();
+        var pictured = Quest(DailyQuestType.QPhoto);
+        pictured.Icon = Picture.Load("icons/star");
+        Deal(Quest(DailyQuestType.QScratch), pictured, Quest(DailyQuestType.QChangeSkin));
+
+        Reboot();
+        EnterRoom();
+        Assert.Equal([null, "icons/star", null], Quests.Slots.Select(quest => quest!.Icon?.Key));
+    }
+
     [Theory]
     [InlineData(0), InlineData(2)]
     public void A_food_quest_leads_to_the_food_or_else_to_the_shop(int owned)

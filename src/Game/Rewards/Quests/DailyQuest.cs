@@ -1,6 +1,7 @@
 using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.GameCommon;
+using Corvane.Utilities;
 using Newtonsoft.Json;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Shell;
@@ -42,7 +43,7 @@ public sealed class DailyQuest
     public List<Reward> Prize { get; set; } = [];
     public int CurrentCount { get; set; }
 
-    [JsonIgnore]
+    [JsonConverter(typeof(PictureKeyConverter))]
     public Picture? Icon { get; set; }
 
     /// <summary>Counts one action, if the quest is open and the pet old enough for quests.</summary>
