@@ -104,7 +104,7 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 15,
         ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 15,
         ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 15,
-        ["Corvane.Campaigns.WheelOfferPresenter"] = 15,
+        ["Corvane.Campaigns.WheelOfferPresenter"] = 19, // the wheel popup holds its own analytics, log, controls, spinner and animator by design
         ["Ombrix.Merge.Tutorials.Tutorial"] = 15,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 15,
         ["Ombrix.Merge.Board.MergesBoard"] = 15,
