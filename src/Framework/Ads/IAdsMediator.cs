@@ -4,7 +4,9 @@ using R3;
 
 namespace Corvane.Ads;
 
-/// <summary>The one door to banners, interstitials and rewarded videos. An advertisement's outcome is a result, never an exception.</summary>
+/// <summary>
+/// The one door to banners, interstitials and rewarded videos. An advertisement's outcome is a result, never an exception.
+/// </summary>
 public interface IAdsMediator : IBannerHost
 {
     ReadOnlyReactiveProperty<bool> IsBannerActive { get; }

@@ -11,7 +11,9 @@ internal static class AnalyticsEventRegistry
             .SelectMany(assembly => assembly.GetTypes())
             .Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(AnalyticsEvent)))
             .GroupBy(AnalyticsEvent.GetName)
-            .ToDictionary(types => types.Key, types => types.SelectMany(type => ParametersOf(type).Concat(TextConstantsOf(type))).Distinct().ToArray()),
+            .ToDictionary(
+                types => types.Key,
+                types => types.SelectMany(type => ParametersOf(type).Concat(TextConstantsOf(type))).Distinct().ToArray()),
         StringComparer.Ordinal);
 
     // Events name their parameters only in their constructors, so a sample of each form is built and asked.

@@ -50,7 +50,9 @@ public sealed class PanelsManager(
     public bool IsPanelInQueue<TPanel>(IPanel<TPanel> loader) where TPanel : Panel => _queue.Contains(typeof(TPanel));
 
     /// <summary>A panel that the queue is loading counts as shown.</summary>
-    /// <remarks>Asked in every frame by what waits for the screen to be at rest, so it looks through the panels without allocating.</remarks>
+    /// <remarks>
+    /// Asked in every frame by what waits for the screen to be at rest, so it looks through the panels without allocating.
+    /// </remarks>
     public bool IsAnyPanelShown()
     {
         var panels = panelHelper.Panels;

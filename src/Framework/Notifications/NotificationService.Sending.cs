@@ -60,7 +60,8 @@ public sealed partial class NotificationService
     private void Stamp(ref Notification notification, string requested, string result)
     {
         notification.SetType(LocalSource);
-        VerboseLog($"currentTime={timeProvider.Now:HH:mm:ss}\n{requested}{nameof(NotificationsConfig.DelayBeforeSending)}={Delay}\n{result}\n" +
+        VerboseLog($"currentTime={timeProvider.Now:HH:mm:ss}\n{requested}" +
+                   $"{nameof(NotificationsConfig.DelayBeforeSending)}={Delay}\n{result}\n" +
                    $"[Notification info]\n{notification}\n");
     }
 

@@ -38,7 +38,8 @@ public sealed class NotificationsConfig : ConfigSection
         "game_channel0",
         "Default Channel",
         "Notifications",
-        NotificationPresentation.Alert | NotificationPresentation.Badge | NotificationPresentation.Sound | NotificationPresentation.Vibrate);
+        NotificationPresentation.Alert | NotificationPresentation.Badge | NotificationPresentation.Sound
+            | NotificationPresentation.Vibrate);
 
     /// <summary>Created at start. The first is the one that notifications are sent on.</summary>
     public List<CustomAndroidNotificationChannel> AndroidCustomChannels { get; set; } = [];

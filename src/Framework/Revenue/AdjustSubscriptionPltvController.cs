@@ -26,7 +26,8 @@ public sealed class AdjustSubscriptionPltvController : Service
     private bool _predictionsValid, _initializationCompleted;
 
     public AdjustSubscriptionPltvController(
-        AttributionConfig config, ICachedTimeProvider clock, CommonProfile profile, UserInfo userInfo, IAdsMediator ads, IAttributionSdk sdk)
+        AttributionConfig config, ICachedTimeProvider clock, CommonProfile profile, UserInfo userInfo, IAdsMediator ads,
+        IAttributionSdk sdk)
     {
         (_config, _clock, _profile, _userInfo, _ads, _sdk) = (config, clock, profile, userInfo, ads, sdk);
         _subscriptionChanges = profile.SubscriptionStatus.Skip(1).AsUnitObservable()

@@ -38,7 +38,8 @@ public class RatePopup : Popup<RatePopup.Result>
     protected override void Initialize()
     {
         base.Initialize();
-        foreach (var (text, key) in (ReadOnlySpan<(Label?, string)>)[(TitleText, TitleKey), (CloseText, CloseButtonKey), (RateText, RateButtonKey)])
+        foreach (var (text, key) in
+            (ReadOnlySpan<(Label?, string)>)[(TitleText, TitleKey), (CloseText, CloseButtonKey), (RateText, RateButtonKey)])
         {
             if (text is not null && _localizer.TryTranslate(key, out string translation))
             {

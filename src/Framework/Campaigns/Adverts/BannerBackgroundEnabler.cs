@@ -79,5 +79,6 @@ public sealed class BannerBackgroundEnabler(
         return loader.HideIfShowingAsync(ServiceToken);
     }
 
-    private void CloseBannerButtonClickedHandler() => ofrane.RequestCampaignAsync(OfraneConfig.BannerCloseButtonEvent, ServiceToken).Forget();
+    private void CloseBannerButtonClickedHandler() =>
+        ofrane.RequestCampaignAsync(OfraneConfig.BannerCloseButtonEvent, ServiceToken).Forget();
 }

@@ -29,7 +29,9 @@ public sealed class InterstitialCountdown(
         purchaseHandler.AppliedPurchase.AsUnitObservable(),
         Bridge.Undelayed(campaign));
 
-    /// <summary>Ends with Close when the player buys the way out, or when <paramref name="cancellationToken"/> ends the countdown.</summary>
+    /// <summary>
+    /// Ends with Close when the player buys the way out, or when <paramref name="cancellationToken"/> ends the countdown.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<Popup.Result> CountDownAsync(LoaderSplash splash, CancellationToken cancellationToken)
     {

@@ -101,7 +101,8 @@ public sealed class OfraneService(
         try
         {
             using var running = Register(handle);
-            result = await PlayCampaignAsync(handle.Campaign, new CampaignRequest(handle.Placement, productType, parameters), cancellationToken);
+            result = await PlayCampaignAsync(
+                handle.Campaign, new CampaignRequest(handle.Placement, productType, parameters), cancellationToken);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -158,7 +158,9 @@ public sealed class RewardedProducts(
         var (product, placement, campaign) = order;
         bool isFallback = fallbackReason is not null, impressionSent = false;
         var (name, callbacks) = isFallback ? ("FallbackInterstitial", "FallbackInterstitial") : ("RewardVideo", "RewardedVideo");
-        log.Verbose(isFallback ? $"Show Fallback Interstitial (reason: {fallbackReason}) and wait for result" : "Show RewardVideo and wait for result");
+        log.Verbose(isFallback
+            ? $"Show Fallback Interstitial (reason: {fallbackReason}) and wait for result"
+            : "Show RewardVideo and wait for result");
         var show = isFallback
             ? await backgroundListener.AwayAsync(
                 BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))

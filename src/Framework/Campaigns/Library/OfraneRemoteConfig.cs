@@ -62,7 +62,8 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
         }
 
         Log($"Waiting for config fetch of {ConfigKind.Downloaded} type");
-        if (!await _downloadedConfigFetcherTask.Task.WaitAsync(cancellationToken).EndsWithin(_commonConfig.RemoteConfigTimeout, cancellationToken))
+        if (!await _downloadedConfigFetcherTask.Task.WaitAsync(cancellationToken)
+            .EndsWithin(_commonConfig.RemoteConfigTimeout, cancellationToken))
             ReportFallback("Config fetching timeout", " features because new config hasn't downloaded or hasn't changes");
     }
 

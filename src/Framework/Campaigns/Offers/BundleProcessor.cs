@@ -29,7 +29,8 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
         }
         else
         {
-            profile.BundleInfo[resultId] = new BundleDataModel { Spot = offer.Spot, ScreenId = screenId, RewardCounterIds = [.. rewardIds] };
+            profile.BundleInfo[resultId] =
+                new BundleDataModel { Spot = offer.Spot, ScreenId = screenId, RewardCounterIds = [.. rewardIds] };
         }
 
         profile.Save();

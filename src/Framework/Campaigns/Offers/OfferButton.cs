@@ -36,7 +36,8 @@ public sealed class OfferButton(string name, string freeKey, float width) : View
             _following.Disposable = purchases.Prices[product.Id].Where(price => price.Price != 0).Subscribe(price =>
             {
                 Button.Label.Text = price.ToString(Button.Label);
-                if (product.TryGetAttribute("old_price_multiplier", out decimal factor) && price.TryModifyPrice(Button.Label, factor, out string? old))
+                if (product.TryGetAttribute("old_price_multiplier", out decimal factor)
+                    && price.TryModifyPrice(Button.Label, factor, out string? old))
                     OnOldPrice?.Invoke(old);
             });
         }

@@ -46,7 +46,8 @@ public sealed class PayoutItemView : ProductItemViewBase
     private Image _icon = null!;
     private string _type = "";
 
-    public static IReadOnlyList<ItemInfo> Templates(float size) => [.. OfferItems.Types.Select(type => new ItemInfo(type, () => Create(type, size)))];
+    public static IReadOnlyList<ItemInfo> Templates(float size) =>
+        [.. OfferItems.Types.Select(type => new ItemInfo(type, () => Create(type, size)))];
 
     public static PayoutItemView Create(string type, float size)
     {

@@ -41,7 +41,8 @@ public sealed class ProfileCleanerService : Service
     }
 
     private static bool IsBundle(string? screenId) => screenId is { } id
-        && (CampaignUtils.IsEndlessPromo(id) || CampaignUtils.IsWheelDiscount(id) || CampaignUtils.IsWheelOffer(id) || CampaignUtils.IsDiscoParty(id));
+        && (CampaignUtils.IsEndlessPromo(id) || CampaignUtils.IsWheelDiscount(id) || CampaignUtils.IsWheelOffer(id)
+            || CampaignUtils.IsDiscoParty(id));
 
     private void LtoFinishPreProcess(LtoInfo offer)
     {

@@ -25,7 +25,8 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
     protected bool IsActiveProcessUpdate => _currentTask is { IsCompleted: false };
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;

@@ -28,7 +28,10 @@ public sealed partial class DebugMenu(
 
     private readonly Prefs _prefs = new("DebugMenu");
     private readonly OrderedDictionary<Container, List<IDebugEntry>> _modulePages = [];
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly ReactiveProperty<bool> _detectShake = new();
     private readonly CompositeDisposable _disposables = [];
     private IReadOnlyList<IDebugEntry> _appPages = [];

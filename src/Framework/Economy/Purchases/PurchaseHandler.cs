@@ -17,7 +17,10 @@ public interface IPurchaseHandler
 public sealed class PurchaseHandler(Container container, IModuleHistory modules, CoreLogger logger) : IInitializable, IDisposable
 {
     private readonly OrderedDictionary<Container, IPurchaseHandler[]> _handlers = [];
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<PurchaseInfo> _appliedPurchase = new();
 
     /// <summary>Fires after the last handler.</summary>

@@ -3,7 +3,9 @@ using Ofrane;
 
 namespace Corvane.Economy;
 
-/// <summary>Asks the platform about more products, one operation at a time. A request that the running one covers shares its result.</summary>
+/// <summary>
+/// Asks the platform about more products, one operation at a time. A request that the running one covers shares its result.
+/// </summary>
 internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger logger)
 {
     private HashSet<string> _currentProducts = [];

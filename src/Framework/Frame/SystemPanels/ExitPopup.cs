@@ -34,7 +34,10 @@ public class ExitPopup : Popup
     {
         base.Initialize();
         (Label Text, string Key)[] texts =
-            [(_titleText, TitleKey), (_descriptionText, DescriptionKey), (CancelButton.Label, CancelButtonKey), (QuitButton.Label, QuitButtonKey)];
+            [
+                (_titleText, TitleKey), (_descriptionText, DescriptionKey), (CancelButton.Label, CancelButtonKey),
+                (QuitButton.Label, QuitButtonKey),
+            ];
         // A popup pictured on its own has no container to hand it the localiser, and reads the table itself.
         foreach (var (text, key) in texts)
             text.Text = _localizer?.Translate(key) ?? TableLocalizer.GetLocalText(key);

@@ -23,7 +23,8 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
 {
     public const string KeyName = "key_name", DefaultLanguageKey = "en";
 
-    private const string Download = "[DownloadRemoteLocalization]", Terminated = "Canceled because service was terminated. More information -> ";
+    private const string Download = "[DownloadRemoteLocalization]",
+        Terminated = "Canceled because service was terminated. More information -> ";
 
     private Dictionary<string, string> _table = [];
 

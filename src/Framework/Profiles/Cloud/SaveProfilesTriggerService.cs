@@ -6,7 +6,9 @@ using R3;
 
 namespace Corvane.Profiles;
 
-/// <summary>From the first module on, saves to the cloud at the end of a frame in which the progress moved, and when the player leaves.</summary>
+/// <summary>
+/// From the first module on, saves to the cloud at the end of a frame in which the progress moved, and when the player leaves.
+/// </summary>
 [RequireService(typeof(IRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
 public sealed class SaveProfilesTriggerService(
     ProgressSynchronizer synchronizer, Wallet wallet, DailyChallengeProfile dailyChallenge, ProgressRestoreProfile profile,

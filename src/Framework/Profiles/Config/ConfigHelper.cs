@@ -100,7 +100,8 @@ public static class ConfigHelper
         string path = GetPersistentDataPath(section);
         try
         {
-            QueuedFiles.Write(path, JsonConvert.SerializeObject(section, Formatting.Indented, JsonSerializerSettings), failed: e => Report(e));
+            QueuedFiles.Write(
+                path, JsonConvert.SerializeObject(section, Formatting.Indented, JsonSerializerSettings), failed: e => Report(e));
         }
         catch (Exception e)
         {

@@ -5,7 +5,8 @@ namespace Corvane.Profiles;
 
 /// <summary>
 /// The sections' files. The sections that one save writes are replaced together, through a journal, so a kill leaves all of them old
-/// or all new; each file keeps a copy of itself beside it, its last good copy, and a file that cannot be read is kept aside, never written over.
+/// or all new; each file keeps a copy of itself beside it, its last good copy, and a file that cannot be read is kept aside,
+/// never written over.
 /// </summary>
 internal sealed class ProfileFiles(IJsonSerializer serializer)
 {
@@ -41,7 +42,8 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 
     public static string PathOf(ProfileSection section) => Path.Combine(ProfileService.ProfilesDirectory, $"{section.Name}.json");
 
-    public static bool Exists(ProfileSection section) => Disk.FileExists(PathOf(section)) || Disk.FileExists(SafeFile.BackupOf(PathOf(section)));
+    public static bool Exists(ProfileSection section) =>
+        Disk.FileExists(PathOf(section)) || Disk.FileExists(SafeFile.BackupOf(PathOf(section)));
 
     /// <summary>Finishes or drops a save that was cut short, and deletes the temporary files of killed writes.</summary>
     /// <returns>What was found, for the log.</returns>

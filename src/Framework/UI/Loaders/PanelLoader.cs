@@ -9,7 +9,10 @@ namespace Corvane.UI;
 public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOptions options) : IPanel<TPanel>, IInitializable, IDisposable
     where TPanel : Panel
 {
-    [SuppressMessage("Reliability", "CA2213", Justification = "A property throws when set after Dispose, and a load that outlives the loader may still set it")]
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "A property throws when set after Dispose, and a load that outlives the loader may still set it")]
     private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
     private readonly CompositeDisposable _disposer = [];
     private readonly SerialDisposable _panelWatch = new();

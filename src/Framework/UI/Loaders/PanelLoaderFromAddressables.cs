@@ -23,7 +23,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
         }
         catch (Exception exception)
         {
-            CoreLogger.Instance.LogException(new InvalidOperationException($"GetDownloadSizeAsync Get download size exception: {exception.Message}", exception));
+            CoreLogger.Instance.LogException(
+                new InvalidOperationException($"GetDownloadSizeAsync Get download size exception: {exception.Message}", exception));
             return Task.FromResult(0L);
         }
     }
@@ -35,7 +36,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
         string operation = sync ? "LoadSync" : "LoadAsync";
         if (!Assets.Exists(Key))
         {
-            CoreLogger.Instance.Log($"{operation} Invalid asset reference: {(string.IsNullOrEmpty(Key) ? "Null" : Key)}", CoreLogType.Error);
+            CoreLogger.Instance.Log(
+                $"{operation} Invalid asset reference: {(string.IsNullOrEmpty(Key) ? "Null" : Key)}", CoreLogType.Error);
             return false;
         }
 
@@ -46,7 +48,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
             string separator = sync ? ":" : " -";
-            CoreLogger.Instance.LogException(new InvalidOperationException($"{operation} Loading panel exception{separator} {exception.Message}", exception));
+            CoreLogger.Instance.LogException(
+                new InvalidOperationException($"{operation} Loading panel exception{separator} {exception.Message}", exception));
             return false;
         }
 

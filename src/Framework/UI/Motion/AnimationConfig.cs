@@ -49,7 +49,11 @@ public sealed class AnimationConfig
     public MoveVerticalAlign VerticalAlign { get; set; }
 
     /// <summary>Played in place of the animator's own controller.</summary>
-    public AnimatorController? OverrideAnimatorController { get => _overrideAnimatorController; init => _overrideAnimatorController = value; }
+    public AnimatorController? OverrideAnimatorController
+    {
+        get => _overrideAnimatorController;
+        init => _overrideAnimatorController = value;
+    }
 
     public static AnimationConfig At(Edge edge) => edge switch
     {

@@ -37,7 +37,9 @@ public static class PanelAnimations
         showing: _ => Clip("panel_spring_showing", 0.34f)
             .Fade("", (0, 0), (0.085f, 1, Ease.Linear))
             .Scale("", Sampled(0.34f, t => float.Lerp(0.6f, 1, Overshoot(t)))),
-        hiding: _ => Clip("panel_spring_hiding", 0.16f).Fade("", (0, 1), (0.16f, 0, Ease.Linear)).Scale("", (0, 1), (0.16f, 0.8f, Ease.InCubic)));
+        hiding: _ => Clip("panel_spring_hiding", 0.16f)
+            .Fade("", (0, 1), (0.16f, 0, Ease.Linear))
+            .Scale("", (0, 1), (0.16f, 0.8f, Ease.InCubic)));
 
     /// <summary>Slides in from beyond its side of the screen, slowing as it comes to rest, and back out.</summary>
     public static AnimatorController Slide { get; } = Create(
@@ -82,7 +84,8 @@ public static class PanelAnimations
     private static AnimatorState Picking(this AnimatorState state, Func<(int X, int Y), AnimationClip> make)
     {
         Dictionary<(int, int), AnimationClip> made = [];
-        state.PickClip = animator => made.TryGetValue(SideOf(animator), out var clip) ? clip : made[SideOf(animator)] = make(SideOf(animator));
+        state.PickClip = animator =>
+            made.TryGetValue(SideOf(animator), out var clip) ? clip : made[SideOf(animator)] = make(SideOf(animator));
         return state;
     }
 
@@ -98,7 +101,9 @@ public static class PanelAnimations
     }
 
     private static Keyframe[] Sampled(float seconds, Func<float, float> value) =>
-        [.. Enumerable.Range(0, CurveSteps + 1).Select(step => (float)step / CurveSteps).Select(t => new Keyframe(t * seconds, value(t), Ease.Linear))];
+        [.. Enumerable.Range(0, CurveSteps + 1)
+            .Select(step => (float)step / CurveSteps)
+            .Select(t => new Keyframe(t * seconds, value(t), Ease.Linear))];
 
     private static float Settle(float t) => 1 - MathF.Pow(1 - t, 3);
 

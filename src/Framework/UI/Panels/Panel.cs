@@ -51,7 +51,8 @@ public abstract partial class Panel : View
                 CancelSequence();
                 throw new OperationCanceledException("Can't show panel which marked for hiding because it will be destroyed.");
             default:
-                await RunSequenceAsync(token => _animationController.ShowAsync(this, Animators, InitializeAsync, InstantShow, token), cancellationToken);
+                await RunSequenceAsync(
+                    token => _animationController.ShowAsync(this, Animators, InitializeAsync, InstantShow, token), cancellationToken);
                 break;
         }
     }
@@ -76,7 +77,8 @@ public abstract partial class Panel : View
         var ending = new SingleAssignmentDisposable();
         try
         {
-            await RunSequenceAsync(token => _animationController.HideAsync(this, Animators, EndShow, InstantHide, token), cancellationToken);
+            await RunSequenceAsync(
+                token => _animationController.HideAsync(this, Animators, EndShow, InstantHide, token), cancellationToken);
             ending.Dispose();
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)

@@ -11,7 +11,8 @@ public static class ReflectionExtensions
 
     /// <summary>True for a setter of any visibility, and for a get-only property that has generated storage.</summary>
     public static bool HasPrivateSetter(this PropertyInfo? property) =>
-        property is not null && (property.CanWrite || property.DeclaringType?.GetField(GetBackingFieldName(property.Name), AnyField) is not null);
+        property is not null
+            && (property.CanWrite || property.DeclaringType?.GetField(GetBackingFieldName(property.Name), AnyField) is not null);
 
     /// <summary>The generated field of an automatic property; nothing for a property whose reading is written by hand.</summary>
     public static FieldInfo? GetBackingField(this PropertyInfo propertyInfo)

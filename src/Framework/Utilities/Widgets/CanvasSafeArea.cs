@@ -20,7 +20,8 @@ public sealed class CanvasSafeArea : UIComponent
     protected override void Start()
     {
         _areas.Clear();
-        foreach (RectNode node in Node.Subtree().OfType<RectNode>().Where(node => node.Name.StartsWith("SafeArea", StringComparison.Ordinal)))
+        foreach (RectNode node in Node.Subtree().OfType<RectNode>()
+            .Where(node => node.Name.StartsWith("SafeArea", StringComparison.Ordinal)))
         {
             var area = new FittedArea(node, node.Get<ISafeAreaOffset>());
             Apply(area, SafeRectOf(area));

@@ -117,7 +117,8 @@ public sealed class BattlePassProductItem(bool isPaid) : UIComponent
     private void ShowCollectTag(bool lit)
     {
         var tone = lit ? Tone.Go : Tone.Gold;
-        (_collect.Plate.Picture, _collect.Text) = (Picture.Load(Kit.TagPlate(tone)), Strings.Get(lit ? "offer.claim" : "battle.pass.unlock"));
+        (_collect.Plate.Picture, _collect.Text) =
+            (Picture.Load(Kit.TagPlate(tone)), Strings.Get(lit ? "offer.claim" : "battle.pass.unlock"));
         _collect.Label.Material = TextMaterial.Outline(tone.Outline);
         _pulse.Enabled = lit;
         if (!lit)

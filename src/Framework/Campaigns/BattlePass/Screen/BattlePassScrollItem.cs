@@ -22,7 +22,8 @@ public sealed class BattlePassScrollItem : View
 
     public BattlePassProductItem ItemOf(bool isPaid) => isPaid ? PaidItem : FreeItem;
 
-    public void Initialize(int stageIndex, BattlePassStage stage, BattlePassProductItemState freeState, BattlePassProductItemState paidState)
+    public void Initialize(
+        int stageIndex, BattlePassStage stage, BattlePassProductItemState freeState, BattlePassProductItemState paidState)
     {
         Index = stageIndex;
         Node.Name = $"Stage{stageIndex + 1}";

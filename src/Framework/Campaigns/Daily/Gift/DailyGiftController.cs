@@ -6,7 +6,8 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>The daily gift's button, which counts down to it.</summary>
-public sealed class DailyGiftController(float size, string requestedCampaignSpot = BaseApp.DailyGiftId, string claimKey = "button.get") : View
+public sealed class DailyGiftController(
+    float size, string requestedCampaignSpot = BaseApp.DailyGiftId, string claimKey = "button.get") : View
 {
     private readonly KitButton _button = Kit.IconButton("DailyGift", "icons/gift", size: size);
     private readonly Label _counter = Kit.Outlined("", 30);
@@ -30,7 +31,8 @@ public sealed class DailyGiftController(float size, string requestedCampaignSpot
 
     // The countdown shrinks to the icon's width rather than break over two lines.
     protected override Node Layout() => Kit.Box(size, size,
-        _button.Having(_giftAnimator = ReadyMotion.Create(_button.Icon)).With(_counter.Unwrapped().Sized(size, 40).CenterAt(Anchor.Bottom, y: 12)));
+        _button.Having(_giftAnimator = ReadyMotion.Create(_button.Icon))
+            .With(_counter.Unwrapped().Sized(size, 40).CenterAt(Anchor.Bottom, y: 12)));
 
     // Shown again, the button announces its state afresh.
     protected override void OnEnable() => _canClaim = false;

@@ -25,7 +25,8 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     public EndlessPromoProductController EndlessPromoProductController { get; private set; } = null!;
 
     /// <summary>The look of each payout type: the booster pack's, or else the layout's own.</summary>
-    public IReadOnlyDictionary<string, Func<ProductItemViewBase>> BoosterViews { get; private set; } = new Dictionary<string, Func<ProductItemViewBase>>();
+    public IReadOnlyDictionary<string, Func<ProductItemViewBase>> BoosterViews { get; private set; } =
+        new Dictionary<string, Func<ProductItemViewBase>>();
 
     /// <summary>The products that the places offer, in campaign order: without the bar's bonus product when there is a bar.</summary>
     protected List<ProductDef> Offered { get; private set; } = [];
@@ -140,7 +141,9 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     private void GrantStages(ICampaignWithCreative campaign, int before, int after)
     {
         var (stages, bonus) = (_bar!.Stages, AllProducts[0]);
-        for (int stage = (int)EndlessPromoStageData.PositionOf(stages, before); stage < (int)EndlessPromoStageData.PositionOf(stages, after); stage++)
+        for (int stage = (int)EndlessPromoStageData.PositionOf(stages, before);
+            stage < (int)EndlessPromoStageData.PositionOf(stages, after);
+            stage++)
         {
             var reward = new BonusProduct(bonus.Id, bonus.Creative, bonus.Context, stages[stage].Payouts);
             _purchaseHandler.ApplyPurchase(new PurchaseInfo(reward, Record.Spot ?? "", campaign, "EndlessPromoProgressBar"), default);

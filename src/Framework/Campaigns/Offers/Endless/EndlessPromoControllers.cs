@@ -67,7 +67,9 @@ public class EndlessPromoProductController(BundleDataModel record, CommonProfile
 
     /// <summary>Replaces the place's reward items by one for each payout whose type has a look.</summary>
     public virtual void FillRewards(
-        EndlessPromoProductPanel place, IReadOnlyDictionary<string, Func<ProductItemViewBase>> boosterViews, IReadOnlyList<PayoutDef> payouts)
+        EndlessPromoProductPanel place,
+        IReadOnlyDictionary<string, Func<ProductItemViewBase>> boosterViews,
+        IReadOnlyList<PayoutDef> payouts)
     {
         if (Boosters.TryGetValue(place, out var shown))
         {
@@ -156,7 +158,8 @@ public class EndlessPromoAnimatorController : AnimatorControllerBase
     public virtual Task DoUnlockProductAnimationAsync(EndlessPromoProductPanel place, bool setEndAnimation, CancellationToken token) =>
         DoAnimatorAsync(place.AnimatorViewComponent, _unlockProduct, setEndAnimation, token);
 
-    public virtual Task DoSetPurchasedProductAnimationAsync(EndlessPromoProductPanel place, bool setEndAnimation, CancellationToken token) =>
+    public virtual Task DoSetPurchasedProductAnimationAsync(
+        EndlessPromoProductPanel place, bool setEndAnimation, CancellationToken token) =>
         DoAnimatorAsync(place.AnimatorViewComponent, _setPurchasedProduct, setEndAnimation, token);
 
     public virtual Task DoPressLockButtonAnimationAsync(EndlessPromoProductPanel place, bool setEndAnimation, CancellationToken token) =>
@@ -193,7 +196,8 @@ public class EndlessPromoMoveController(List<EndlessPromoMoveProductPanel?> move
 
     /// <param name="countRemainProducts">The products not yet taken; no more places move than that.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public virtual async Task MoveChainAsync(int countRemainProducts, CancellationToken token, Action<EndlessPromoMoveProductPanel>? onStartMove)
+    public virtual async Task MoveChainAsync(
+        int countRemainProducts, CancellationToken token, Action<EndlessPromoMoveProductPanel>? onStartMove)
     {
         if (_countPanelsList == 0)
             return;

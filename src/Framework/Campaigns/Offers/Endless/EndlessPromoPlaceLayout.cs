@@ -34,8 +34,10 @@ internal static class EndlessPromoPlaceLayout
         var takesLeftPanel = Kit.Box(270, 40, takesLeft).At(Anchor.TopRight, -30, -8).Inactive();
         // The price that it used to be lies on the button's top edge, over the price that it is now.
         var oldPrice = Kit.Text("", 32, Tone.Warning.Outline).Named("OldPrice").Sized(270, 40);
-        var oldPricePanel = Kit.Box(270, 40, oldPrice, new Image(Tone.Warning.Dark).Sized(100, 5).Rotated(8)).At(Anchor.TopRight, -30, -12).Inactive();
-        var body = Kit.Box(Kit.ContentWidth, Height, card, rewards, points, button.With([padlock, .. texts.Select(text => text.Text), adBadge]),
+        var oldPricePanel = Kit.Box(270, 40, oldPrice, new Image(Tone.Warning.Dark).Sized(100, 5).Rotated(8))
+            .At(Anchor.TopRight, -30, -12).Inactive();
+        var body = Kit.Box(
+            Kit.ContentWidth, Height, card, rewards, points, button.With([padlock, .. texts.Select(text => text.Text), adBadge]),
             takesLeftPanel, oldPricePanel, taken).Named("Body").Stretch();
 
         var animator = new Animator(Animations);

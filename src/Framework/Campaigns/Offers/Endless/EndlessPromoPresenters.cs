@@ -210,7 +210,8 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
         var unlocked = step < Places.Count ? Places[step] : null;
         if (unlocked is not null)
             AudioService.Play(CommonSounds.UnlockEffect);
-        await TaskHelper.WhenAllSettled(purchased, unlocked is null ? Task.CompletedTask : Animations.DoUnlockProductAnimationAsync(unlocked, false, token));
+        await TaskHelper.WhenAllSettled(
+            purchased, unlocked is null ? Task.CompletedTask : Animations.DoUnlockProductAnimationAsync(unlocked, false, token));
         if (unlocked is not null)
             Animations.DoPulseStateAnimationAsync(unlocked, false, token).Forget();
     }
@@ -289,7 +290,8 @@ public sealed class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
                 continue;
 
             await TaskHelper.WhenAllSettled(
-                Animations.WaitForPurchasedAnimationAsync(Places[i], token), Animations.DoSetPurchasedProductAnimationAsync(Places[i], false, token));
+                Animations.WaitForPurchasedAnimationAsync(Places[i], token),
+                Animations.DoSetPurchasedProductAnimationAsync(Places[i], false, token));
         }
     }
 }

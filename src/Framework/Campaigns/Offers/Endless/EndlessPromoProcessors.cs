@@ -47,13 +47,17 @@ public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCl
 
         record.Progress.Value += points;
         OfraneManager.TrackIncomeTransaction(product.ToSource(),
-            [new BonusInfo { BonusName = currency, Quantity = points, FinalBalance = record.Progress.Value, Group = classifier.ClassifyItem(currency) }],
+            [new BonusInfo
+            {
+                BonusName = currency, Quantity = points, FinalBalance = record.Progress.Value, Group = classifier.ClassifyItem(currency),
+            }],
             new ProductInfo(product.Id, "", null, product.GetStore()));
     }
 }
 
 /// <summary>The step is the number of products taken.</summary>
-public sealed class EndlessPromoSequentialProcessor(CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
+public sealed class EndlessPromoSequentialProcessor(
+    CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
     : EndlessPromoProcessorBase(profile, cleaner, classifier)
 {
     protected override int Advance(int currentStep, int index) => currentStep + 1;
@@ -62,10 +66,12 @@ public sealed class EndlessPromoSequentialProcessor(CommonProfile profile, Profi
 }
 
 /// <summary>The step has a bit for each product taken.</summary>
-public sealed class EndlessPromoPowerOfTwoProcessor(CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
+public sealed class EndlessPromoPowerOfTwoProcessor(
+    CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
     : EndlessPromoProcessorBase(profile, cleaner, classifier)
 {
     protected override int Advance(int currentStep, int index) => currentStep | (1 << index);
 
-    protected override bool IsAllPurchased(int currentStep, int count) => Enumerable.Range(0, count).All(bit => (currentStep & (1 << bit)) != 0);
+    protected override bool IsAllPurchased(int currentStep, int count) =>
+        Enumerable.Range(0, count).All(bit => (currentStep & (1 << bit)) != 0);
 }

@@ -4,7 +4,8 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 public sealed class EndlessPromoCreativeControls(
-    IReadOnlyList<EndlessPromoProductPanel> places, IReadOnlyList<ItemInfo> rewardTemplates, EndlessPromoProgressPanel? bar) : CreativeControls
+    IReadOnlyList<EndlessPromoProductPanel> places, IReadOnlyList<ItemInfo> rewardTemplates, EndlessPromoProgressPanel? bar)
+    : CreativeControls
 {
     public IReadOnlyList<EndlessPromoProductPanel> EndlessPromoProductPanels => places;
 
@@ -48,7 +49,12 @@ public class EndlessPromoProductPanel : ViewBase
         set
         {
             field = value;
-            Card.Picture = Picture.Load(value switch { PlaceLook.Open => "ui/card_gold", PlaceLook.Locked => "ui/card_locked", _ => "ui/card" });
+            Card.Picture = Picture.Load(value switch
+            {
+                PlaceLook.Open => "ui/card_gold",
+                PlaceLook.Locked => "ui/card_locked",
+                _ => "ui/card",
+            });
             ButtonViewComponent.Button.Node.SetActive(value != PlaceLook.Purchased);
             Padlock.Node.SetActive(value == PlaceLook.Locked);
             if (ButtonViewComponent.Button is KitButton button)

@@ -49,7 +49,8 @@ public sealed record EndlessPromoStageData(int Target, IReadOnlyList<PayoutDef> 
     {
         var payouts = bonus.Payout.Where(payout => payout.Context?.TryGetValue("stage", out int own) == true && own == stage).ToList();
         if (payouts is not [var only])
-            throw new InvalidOperationException($"[EndlessPromo][InitializeProducts] There should be only one item for stage={stage} but get {payouts.Count}");
+            throw new InvalidOperationException(
+                $"[EndlessPromo][InitializeProducts] There should be only one item for stage={stage} but get {payouts.Count}");
         return only.Context!.ContainsKey("items") ? new BonusProduct(bonus.Id, context: only.Context).Payout : [only];
     }
 }

@@ -68,21 +68,25 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
             && _profile.BundleInfo.ContainsKey(id) && !_profile.DeleteInfo.Contains(id))
             SetAsViewed(offer);
 
-        bool isEnabled = offer.BadgeCreative?.Attributes?.TryGetValue(OfraneConfig.LimitedTimeOfferAlertEnabledAttribute, out bool own) == true
+        bool isEnabled = offer.BadgeCreative?.Attributes
+            ?.TryGetValue(OfraneConfig.LimitedTimeOfferAlertEnabledAttribute, out bool own) == true
             ? own
             : _config.LimitedTimeOfferAlertEnabled;
         _alert.Node.SetActive(isEnabled && !IsViewed(offer));
     }
 
     private void Construct(
-        CommonProfile profile, OfraneConfig config, OfraneService ofrane, NetworkService network, OfraneCampaigns campaigns, AudioService audio,
+        CommonProfile profile, OfraneConfig config, OfraneService ofrane, NetworkService network, OfraneCampaigns campaigns,
+        AudioService audio,
         ILocalizer localizer) =>
-        (_profile, _config, _ofrane, _network, Campaigns, _audio, Localizer) = (profile, config, ofrane, network, campaigns, audio, localizer);
+        (_profile, _config, _ofrane, _network, Campaigns, _audio, Localizer) =
+            (profile, config, ofrane, network, campaigns, audio, localizer);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(LtoInfo? offer)
     {
-        if (await _ofrane.RequestCampaignAsync(OfferSpot, App.Lifetime) is CampaignResult.NoInternet or CampaignResult.Failed || offer is null)
+        if (await _ofrane.RequestCampaignAsync(OfferSpot, App.Lifetime) is CampaignResult.NoInternet or CampaignResult.Failed
+            || offer is null)
             return;
 
         SetAsViewed(offer);

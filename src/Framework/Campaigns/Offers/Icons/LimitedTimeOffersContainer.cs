@@ -4,7 +4,9 @@ using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>Keeps an icon for each active offer in the group, and at the place, that the remote value "lto_positions" gives its spot.</summary>
+/// <summary>
+/// Keeps an icon for each active offer in the group, and at the place, that the remote value "lto_positions" gives its spot.
+/// </summary>
 /// <param name="groups">The nodes that hold each group's icons.</param>
 public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> template, IReadOnlyDictionary<string, Node> groups) : Component
 {
@@ -34,7 +36,8 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
         _remote?.OnFeaturesUpdated -= Arrange;
     }
 
-    private void Construct(Container container, IRemoteConfig remote, IJsonSerializer serializer, IReadOnlyList<ILtoPrefabProvider> providers) =>
+    private void Construct(
+        Container container, IRemoteConfig remote, IJsonSerializer serializer, IReadOnlyList<ILtoPrefabProvider> providers) =>
         (_container, _remote, _serializer, _providers) = (container, remote, serializer, providers);
 
     // An offer that is launched again gets a fresh icon.
@@ -70,7 +73,9 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AddAsync(LtoInfo offer, Node group, CancellationToken token)
     {
-        var own = _providers.FirstOrDefault(provider => provider.IsSupported(offer)) is { } found ? await found.GetLtoPrefabAsync(token) : null;
+        var own = _providers.FirstOrDefault(provider => provider.IsSupported(offer)) is { } found
+            ? await found.GetLtoPrefabAsync(token)
+            : null;
         if (_offers.ContainsKey(offer.Spot))
             return;
 
@@ -92,7 +97,8 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> tem
         // A spot belongs to the first group that lists it, and is not shown when the screen has no such group.
         return _currentModel is null
             ? []
-            : [.. _currentModel.SelectMany(group => group.Value.Select(spot => (Spot: spot, Group: group.Key))).DistinctBy(place => place.Spot)
+            : [.. _currentModel.SelectMany(group => group.Value.Select(spot => (Spot: spot, Group: group.Key)))
+                .DistinctBy(place => place.Spot)
                 .Where(place => groups.ContainsKey(place.Group)).Select(place => (place.Spot, groups[place.Group]))];
     }
 }

@@ -10,7 +10,10 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
 {
     private const string LogTag = nameof(LtoOfferFinishedDispatcher);
 
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<LtoInfo> _beforeLtoOfferFinished = new();
     private readonly OfraneConfig _config;
     private readonly OfraneCampaigns _campaigns;
@@ -55,6 +58,7 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
         _beforeLtoOfferFinished.OnNext(offer);
 
         // Asked only so that the event counts, which may launch the next offer.
-        _campaigns.CampaignFor(_config.OfferFinishedEvent, new Dictionary<string, object?> { [_config.CampaignParam] = offer.CampaignName });
+        _campaigns.CampaignFor(
+            _config.OfferFinishedEvent, new Dictionary<string, object?> { [_config.CampaignParam] = offer.CampaignName });
     }
 }

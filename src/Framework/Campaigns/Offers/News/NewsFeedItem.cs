@@ -14,10 +14,12 @@ public sealed class NewsFeedItem : View
 {
     private const string DefaultActionButtonText = "button.get";
 
-    private readonly RawImage _rawImage = new RawImage { PreserveAspect = true, RaycastTarget = false }.Sized(200).At(Anchor.TopLeft, 34, -40);
+    private readonly RawImage _rawImage =
+        new RawImage { PreserveAspect = true, RaycastTarget = false }.Sized(200).At(Anchor.TopLeft, 34, -40);
     private readonly Image _spin = Kit.Spinner(90).CenterAt(Anchor.TopLeft, 134, -140);
     private readonly Label _title = Kit.Text("", 48).Aligned(Anchor.Left).Sized(480, 64).At(Anchor.TopLeft, 260, -36);
-    private readonly Label _description = new Label("", 36, Palette.SoftInk) { AutoSize = true }.Aligned(Anchor.TopLeft).Sized(480, 150).At(Anchor.TopLeft, 260, -104);
+    private readonly Label _description = new Label("", 36, Palette.SoftInk) { AutoSize = true }
+        .Aligned(Anchor.TopLeft).Sized(480, 150).At(Anchor.TopLeft, 260, -104);
     private readonly KitButton _actionButton = Kit.PriceButton("Action", icon: "icons/video").Sized(400, 116).At(Anchor.Bottom, y: 28);
     private readonly KitPill _viewedMarker = Kit.Tag("NEW").Named("New").CenterAt(Anchor.TopLeft, 76, -34);
     private readonly CompositeDisposable _alertDisposable = [], _buttonDisposable = [];
@@ -103,7 +105,8 @@ public sealed class NewsFeedItem : View
     {
         const float Slack = 0.01f;
         var (card, view) = (((RectNode)Node).ScreenRect, _viewportRect.ScreenRect);
-        return card.XMin >= view.XMin - Slack && card.XMax <= view.XMax + Slack && card.YMin >= view.YMin - Slack && card.YMax <= view.YMax + Slack;
+        return card.XMin >= view.XMin - Slack && card.XMax <= view.XMax + Slack
+            && card.YMin >= view.YMin - Slack && card.YMax <= view.YMax + Slack;
     }
 
     private void MarkViewed()

@@ -31,7 +31,8 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         return handle.AddTo(_storageDisposable).Value;
     }
 
-    public Picture? GetDefaultImageFor(string url) => OfraneManager.Storage.LoadImageFromStreamingAssets(url).AddTo(_storageDisposable).Value;
+    public Picture? GetDefaultImageFor(string url) =>
+        OfraneManager.Storage.LoadImageFromStreamingAssets(url).AddTo(_storageDisposable).Value;
 
     /// <summary>Gives up what is still under way.</summary>
     public void Release()
@@ -62,14 +63,16 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         if (!OfraneManager.Features.IsCurrentFeaturesParsed)
             return OfraneManager.Storage.LoadImageFromStreamingAssets(url);
 
-        if (_data.Count > config.NewsFeedStorageHandlerLimit && _data.Find(pack => pack.InstanceToken.IsCancellationRequested) is { } abandoned)
+        if (_data.Count > config.NewsFeedStorageHandlerLimit
+            && _data.Find(pack => pack.InstanceToken.IsCancellationRequested) is { } abandoned)
         {
             abandoned.OperationTokenSource.Cancel();
             abandoned.CompletionSource.TrySetCanceled(abandoned.OperationTokenSource.Token);
             _data.Remove(abandoned);
         }
 
-        var created = new NewsFeedStoragePack(url, token, new CancellationTokenSource(), new TaskCompletionSource<ContentHandle<Picture>>());
+        var created = new NewsFeedStoragePack(
+            url, token, new CancellationTokenSource(), new TaskCompletionSource<ContentHandle<Picture>>());
         _data.Add(created);
         DownloadAsync(created).Forget();
         return await created.CompletionSource.Task.WaitAsync(token);
@@ -80,7 +83,8 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
     {
         try
         {
-            pack.ContentHandle = await OfraneManager.Storage.LoadImage(pack.Url, config.NewsFeedCreativeLoadTimeout, pack.OperationTokenSource.Token);
+            pack.ContentHandle = await OfraneManager.Storage.LoadImage(
+                pack.Url, config.NewsFeedCreativeLoadTimeout, pack.OperationTokenSource.Token);
             pack.CompletionSource.TrySetResult(pack.ContentHandle);
         }
         catch (OperationCanceledException)

@@ -34,7 +34,8 @@ public sealed class PrizeWheel(string picture) : View
         }).SetEase(Ease.OutCubic).SetTarget(this).WaitAsync(token);
     }
 
-    public Task HighlightAsync(int sector, CancellationToken token) => Sectors[sector].PunchScale(new Vector3(0.35f), 0.7f).WaitAsync(token);
+    public Task HighlightAsync(int sector, CancellationToken token) =>
+        Sectors[sector].PunchScale(new Vector3(0.35f), 0.7f).WaitAsync(token);
 
     /// <summary>A sector's amount: dark letters on a light rim, which read on every wheel's wood and paint.</summary>
     public static Label Amount(string text, float size)

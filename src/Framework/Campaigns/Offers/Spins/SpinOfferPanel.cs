@@ -13,7 +13,8 @@ public abstract class SpinCreativeControls(OfferButton spinButton) : CreativeCon
 }
 
 /// <summary>An offer with one button, each press of which takes the next step's product and spins to its outcome.</summary>
-public abstract class SpinOfferPanel<TControls>(string listAttribute, string family) : SteppedOfferPanel<TControls> where TControls : SpinCreativeControls
+public abstract class SpinOfferPanel<TControls>(string listAttribute, string family) : SteppedOfferPanel<TControls>
+    where TControls : SpinCreativeControls
 {
     private int _shownStep;
 

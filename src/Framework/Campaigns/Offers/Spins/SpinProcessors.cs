@@ -39,7 +39,10 @@ public sealed class WheelDiscountProcessor(CommonProfile profile, ProfileCleaner
 
 /// <summary>Books a wheel step: the record's progress has a bit for each sector won on the present wheel design.</summary>
 public sealed class WheelOfferProcessor(
-    CommonProfile commonProfile, ProfileCleanerService profileCleaner, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    CommonProfile commonProfile,
+    ProfileCleanerService profileCleaner,
+    AnalyticsService analytics,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     : BundleProcessor("wheel offer", commonProfile, profileCleaner)
 {
     public override Task ProcessPurchaseAsync(

@@ -19,7 +19,9 @@ public sealed record SpinStep(int Product, int Reward, string? Design)
     {
         var list = campaign.Creative.Attributes?.GetValueOrDefault(attribute) as IEnumerable<object?>;
         steps = [.. (list ?? []).OfType<IReadOnlyDictionary<string, object?>>().Select(step => new SpinStep(
-            Convert.ToInt32(step["product_index"]) - 1, Convert.ToInt32(step["bonus_reward_index"]) - 1, step.GetValueOrDefault("wheel_design_id") as string))];
+            Convert.ToInt32(step["product_index"]) - 1,
+            Convert.ToInt32(step["bonus_reward_index"]) - 1,
+            step.GetValueOrDefault("wheel_design_id") as string))];
         storedCount = list?.Count() ?? 0;
         return list is not null;
     }
@@ -31,7 +33,8 @@ public readonly record struct WheelDiscountRewardData(int? Discount)
     public static List<WheelDiscountRewardData> Read(ProductDef product) =>
         product.Context?.GetValueOrDefault("wheel_rewards") is IEnumerable<object?> rewards
             ? [.. rewards.OfType<IReadOnlyDictionary<string, object?>>().Select(Parse)]
-            : throw new InvalidOperationException($"[WheelDiscount] There is no attribute with id = wheel_rewards in the product {product.Id}");
+            : throw new InvalidOperationException(
+                $"[WheelDiscount] There is no attribute with id = wheel_rewards in the product {product.Id}");
 
     // Every record carries a value, though only a discount shows it.
     private static WheelDiscountRewardData Parse(IReadOnlyDictionary<string, object?> reward)

@@ -37,7 +37,8 @@ public sealed class WheelDiscountPresenter() : SpinOfferPanel<WheelDiscountCreat
     {
         var rewards = WheelDiscountRewardData.Read(StepProduct);
         if (rewards.Count < Parts.Wheel.Sectors.Count)
-            throw new InvalidOperationException($"[WheelDiscount] The product {StepProduct.Id} has {rewards.Count} wheel_rewards for {Parts.Wheel.Sectors.Count} sectors");
+            throw new InvalidOperationException(
+                $"[WheelDiscount] The product {StepProduct.Id} has {rewards.Count} wheel_rewards for {Parts.Wheel.Sectors.Count} sectors");
 
         foreach (var (sector, reward) in Parts.Wheel.Sectors.Zip(rewards))
         {

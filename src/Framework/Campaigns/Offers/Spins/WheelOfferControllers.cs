@@ -57,7 +57,8 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
     public virtual Task FillWheelSpinAsync(WheelOfferSpin spin, IReadOnlyList<PayoutDef> payouts, CancellationToken token)
     {
         if (payouts.Count > spin.WheelOfferRewards.Length)
-            throw new InvalidOperationException($"[WheelOffer] {payouts.Count} payouts do not fit the {spin.WheelOfferRewards.Length} sectors of the wheel");
+            throw new InvalidOperationException(
+                $"[WheelOffer] {payouts.Count} payouts do not fit the {spin.WheelOfferRewards.Length} sectors of the wheel");
 
         foreach (var (index, payout) in payouts.Index())
         {
@@ -98,7 +99,8 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
         view.SetData(sprite, payout.Quantity.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static float Remainder(float value, float divisor) => MathF.IEEERemainder(value, divisor) is var r && r != 0 && MathF.Sign(r) != MathF.Sign(value)
+    private static float Remainder(float value, float divisor) =>
+        MathF.IEEERemainder(value, divisor) is var r && r != 0 && MathF.Sign(r) != MathF.Sign(value)
         ? r + MathF.Sign(value) * Math.Abs(divisor)
         : r;
 
@@ -122,7 +124,8 @@ public class WheelAnimatorController : AnimatorControllerBase
         _collision = Animator.Hash(CollisionTrigger);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public virtual async Task PanelChangeProcessAsync(WheelOfferPanel prevPanel, WheelOfferPanel nextPanel, string nextDesignId, CancellationToken token)
+    public virtual async Task PanelChangeProcessAsync(
+        WheelOfferPanel prevPanel, WheelOfferPanel nextPanel, string nextDesignId, CancellationToken token)
     {
         nextPanel.Show();
         await Task.WhenAll(Play(prevPanel.AnimatorViewComponent, _hidePanel), Play(nextPanel.AnimatorViewComponent, _showPanel));
@@ -150,9 +153,11 @@ public class WheelAnimatorController : AnimatorControllerBase
     public virtual Task DoIdleAnimationAsync(AnimatorViewComponent view, string designId, CancellationToken token) =>
         DoAnimatorAsync(view, _idle, cancellationToken: token);
 
-    public virtual Task DoSpinAnimationAsync(AnimatorViewComponent view, CancellationToken token) => DoAnimatorAsync(view, _spin, cancellationToken: token);
+    public virtual Task DoSpinAnimationAsync(AnimatorViewComponent view, CancellationToken token) =>
+        DoAnimatorAsync(view, _spin, cancellationToken: token);
 
-    public Task DoRewardAnimationAsync(AnimatorViewComponent view, CancellationToken token) => DoAnimatorAsync(view, _reward, cancellationToken: token);
+    public Task DoRewardAnimationAsync(AnimatorViewComponent view, CancellationToken token) =>
+        DoAnimatorAsync(view, _reward, cancellationToken: token);
 
     public void DoRatchetAnimator(AnimatorViewComponent view)
     {

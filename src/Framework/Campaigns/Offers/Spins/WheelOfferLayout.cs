@@ -52,7 +52,8 @@ internal static class WheelOfferLayout
         WheelRewardViewComponent[] rewards = [.. Enumerable.Range(0, Sectors).Select(i => Reward(i, sectorAngle * i * MathEx.Deg2Rad))];
         var disc = Kit.Icon(picture, Size).Named("Wheel").With([.. rewards.Select(reward => reward.Node)]);
         var ratchetAnimator = new Animator(RatchetAnimations) { Enabled = false };
-        var pointer = Kit.Icon("offers/pointer", 120).Named("Pointer").Pivoted(0.5f, 0.72f).CenterAt(Anchor.Top, y: -26).Having(ratchetAnimator);
+        var pointer = Kit.Icon("offers/pointer", 120).Named("Pointer").Pivoted(0.5f, 0.72f).CenterAt(Anchor.Top, y: -26)
+            .Having(ratchetAnimator);
         var wheelAnimator = new Animator(WheelAnimations);
         var spin = new WheelOfferSpin
         {

@@ -53,14 +53,16 @@ public class WheelOfferPresenter : BundleCreativePanel
         (ofraneService, addressablesService, commonConfig, analyticsService, logger);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;
         if (!campaign.TryGetResultIdAttribute(out string resultId))
             throw new InvalidOperationException($"There is no 'campaign cache id' for saving result in {Campaign.Name} campaign");
         if (!campaign.TryGetAttribute(WheelSpinListAttribute, out IEnumerable<object?>? list) || list is null)
-            throw new InvalidOperationException($"[WheelOffer] There is no attribute with id = {WheelSpinListAttribute} in the bundle creative");
+            throw new InvalidOperationException(
+                $"[WheelOffer] There is no attribute with id = {WheelSpinListAttribute} in the bundle creative");
 
         _wheelSpinList = [.. list.OfType<IReadOnlyDictionary<string, object?>>()];
         _bundleDataModel = CommonProfile.BundleInfo[resultId];
@@ -274,7 +276,8 @@ public class WheelOfferPresenter : BundleCreativePanel
         if ((product.TryGetAttribute("hide_and_ignore_price", out bool hidden) && hidden) || price.Price == 0)
             return;
 
-        if (panel.WheelButtonExtraPanelsView.TryShowPanel(ExtraPanelType.InApp)?.GetInChildren<Label>(includeInactive: true) is not { } label)
+        if (panel.WheelButtonExtraPanelsView.TryShowPanel(ExtraPanelType.InApp)
+            ?.GetInChildren<Label>(includeInactive: true) is not { } label)
             return;
 
         if (_inAppTextFormat.Length == 0)

@@ -80,7 +80,8 @@ public sealed class WheelOfferSpin : ViewBase
 }
 
 /// <summary>A sector's reward view; its extra panels hold the mark of a taken sector.</summary>
-public sealed class WheelRewardViewComponent(Image image, Label text, ExtraPanelsViewComponent extraPanels) : RewardViewComponent(image, text)
+public sealed class WheelRewardViewComponent(Image image, Label text, ExtraPanelsViewComponent extraPanels)
+    : RewardViewComponent(image, text)
 {
     public ExtraPanelsViewComponent ExtraPanelsViewComponent => extraPanels;
 }
