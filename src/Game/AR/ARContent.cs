@@ -29,7 +29,10 @@ public sealed class ARContent : View
         var root = new Node("ARRoot") { new Node("Camera") { camera }, dummyRoot };
         var cameraController = new GameCameraController(camera);
         var controller = new ARController(root, camera, cameraController, dummyRoot);
-        var waiting = new Node("IntermediateCamera") { new Camera { IsMain = true }, new Canvas(sortingOrder: -1).With(Kit.Backdrop("ui/backdrop")) };
+        var waiting = new Node("IntermediateCamera")
+        {
+            new Camera { IsMain = true }, new Canvas(sortingOrder: -1).With(Kit.Backdrop("ui/backdrop")),
+        };
         var lick = new Canvas(sortingOrder: -1).With(Kit.Decor("ar/lick").At(0, 160));
 
         return new Node("AR")

@@ -18,7 +18,8 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     /// <summary>Squared distance under which a point cloud counts as not moved.</summary>
     private const float SamePosition = 1e-10f;
 
-    private const float MinDistance = 0.1f, MaxDistance = 1.5f, OptimalDistance = 0.8f, MaxAngle = 10, TeenagerScale = 0.5f, FanfareSeconds = 2;
+    private const float MinDistance = 0.1f, MaxDistance = 1.5f, OptimalDistance = 0.8f, MaxAngle = 10, TeenagerScale = 0.5f,
+        FanfareSeconds = 2;
 
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;

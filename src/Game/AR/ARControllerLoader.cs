@@ -35,7 +35,8 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
 
     protected override void Start()
     {
-        _resumedWatcher = _lifecycle.AddWatcher(MonoEventType.Resumed, nameof(ARControllerLoader), OnAppResumed, priority: 100, ignoreLimiters: true);
+        _resumedWatcher = _lifecycle.AddWatcher(
+            MonoEventType.Resumed, nameof(ARControllerLoader), OnAppResumed, priority: 100, ignoreLimiters: true);
         _animalManager.HideAnimal();
         EventSystem.Enabled = true;
         SetSceneObjectsState(false);
@@ -58,8 +59,10 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     }
 
     private void Construct(
-        ProjectScenesToken token, IMonoFacade lifecycle, PermissionManager permissions, PermissionChecker checker, AnimalManager animalManager,
-        IPanel<ARPermissionSecondPopup> askAgain, IPanel<ARPermissionSettingsPopup> askForSettings, OmbrixDebugService debug, IArSession arSession)
+        ProjectScenesToken token, IMonoFacade lifecycle, PermissionManager permissions, PermissionChecker checker,
+        AnimalManager animalManager,
+        IPanel<ARPermissionSecondPopup> askAgain, IPanel<ARPermissionSettingsPopup> askForSettings, OmbrixDebugService debug,
+        IArSession arSession)
     {
         (_token, _lifecycle, _permissions, _checker, _animalManager) = (token, lifecycle, permissions, checker, animalManager);
         (_askAgain, _askForSettings, _debug, _arSession) = (askAgain, askForSettings, debug, arSession);

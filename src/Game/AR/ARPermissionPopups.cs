@@ -14,10 +14,12 @@ public sealed class ARPermissionSecondPopup() : CameraNoticePopup("icons/ar", "c
 /// <summary>Follows a refusal for good, which only the phone's settings can take back.</summary>
 public sealed class ARPermissionSettingsPopup : Popup
 {
-    private readonly Button _okButton = Kit.Button("Ok", "camera.permission.open"), _noButton = Kit.Button("No", "camera.permission.no", Tone.Calm);
+    private readonly Button _okButton = Kit.Button("Ok", "camera.permission.open"),
+        _noButton = Kit.Button("No", "camera.permission.no", Tone.Calm);
 
     protected override Node Layout() =>
-        Kit.Dialog("camera.permission.title", Kit.Hero("icons/settings"), Kit.Body("camera.permission.settings"), Kit.Row(_noButton, _okButton));
+        Kit.Dialog(
+            "camera.permission.title", Kit.Hero("icons/settings"), Kit.Body("camera.permission.settings"), Kit.Row(_noButton, _okButton));
 
     protected override void Initialize()
     {

@@ -97,8 +97,10 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     }
 
     private void Construct(
-        MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager, IPhone phone) =>
-        (_misc, _mainManager, _profileParams, _input, _animalManager, _motion) = (misc, mainManager, profileParams, input, animalManager, phone.Motion);
+        MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager,
+        IPhone phone) =>
+        (_misc, _mainManager, _profileParams, _input, _animalManager, _motion) =
+            (misc, mainManager, profileParams, input, animalManager, phone.Motion);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartTryTrackAsync(CancellationToken token)
@@ -128,7 +130,8 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
         return true;
     }
 
-    private void OnDragStarted(Vector2 position) => _shouldRotate = _input.CursorCollider is null && RotateArea.Contains(position / Screen.Size);
+    private void OnDragStarted(Vector2 position) =>
+        _shouldRotate = _input.CursorCollider is null && RotateArea.Contains(position / Screen.Size);
 
     private void OnDragged(Vector2 delta)
     {

@@ -5,7 +5,9 @@ using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.AR;
 
-/// <summary>An arrow at the screen's edge, towards a pet that is out of view. After a while it gives way to a hint at the scanner.</summary>
+/// <summary>
+/// An arrow at the screen's edge, towards a pet that is out of view. After a while it gives way to a hint at the scanner.
+/// </summary>
 public sealed class PetPointer(ARScreen screen) : View
 {
     private const float MinChangeStateTimeSeconds = 0.5f, ArrowScreenPadding = 100, ArrowDuration = 10;

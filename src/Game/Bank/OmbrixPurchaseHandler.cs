@@ -32,7 +32,10 @@ public sealed partial class OmbrixPurchaseHandler(
     private const string SecondPurchaseMadeSpot = "second_purchase_made", UnlockAllOffer = "ombrix_unlock_all_offer";
 
     private readonly CompositeDisposable _disposables = [];
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<PurchaseInfo> _onApplyPurchase = new();
     private readonly HashSet<string> _shopOrders = [];
     private bool _isFollowedUp;
@@ -168,7 +171,8 @@ public sealed partial class OmbrixPurchaseHandler(
         try
         {
             var rewards = ParseRewardsFromProductCreative(info);
-            Trace($"{Time.FrameCount}: ProductId={info.ProductId}; CampaignName={info.CampaignName} rewards.Count = {rewards.Count}; rewards=["
+            Trace($"{Time.FrameCount}: ProductId={info.ProductId}; CampaignName={info.CampaignName} "
+                + $"rewards.Count = {rewards.Count}; rewards=["
                 + string.Join(", ", rewards.Select(reward => $"{reward.RewardType}: {reward.Count}")) + "]");
             if (rewards.Count == 0)
                 return;

@@ -67,7 +67,8 @@ public sealed class OmbrixDebug(
     }
 
     // Each group answers whether the menu should close.
-    private bool DrawFlow() => Press("Skip Tutorial", SkipTutorial) || Press("Reset quest", () => quests.ResetQuest(_lifetime.Token).Forget());
+    private bool DrawFlow() =>
+        Press("Skip Tutorial", SkipTutorial) || Press("Reset quest", () => quests.ResetQuest(_lifetime.Token).Forget());
 
     private bool DrawView()
     {

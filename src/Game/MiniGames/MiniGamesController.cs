@@ -213,7 +213,9 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         BackToPreviousScene();
     }
 
-    /// <summary>Reports how the game ended, then goes back to the room, or to the AR scene in AR mode. Neither step stops the other.</summary>
+    /// <summary>
+    /// Reports how the game ended, then goes back to the room, or to the AR scene in AR mode. Neither step stops the other.
+    /// </summary>
     private void BackToPreviousScene()
     {
         var state = State;

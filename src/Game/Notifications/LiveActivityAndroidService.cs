@@ -15,14 +15,18 @@ namespace Ombrix.Game.Notifications;
 /// <summary>Shows the pet's most pressing need on the home screen while the player is away, and opens that need at a tap.</summary>
 [RequireService(typeof(RemoteConfigService))]
 public sealed class LiveActivityAndroidService(
-    IHomeWidget widget, IDevice device, AnalyticsService analytics, OmbrixRemoteConfig remote, BalanceManager balance, IMonoFacade lifecycle,
+    IHomeWidget widget, IDevice device, AnalyticsService analytics, OmbrixRemoteConfig remote, BalanceManager balance,
+    IMonoFacade lifecycle,
     ILocalizer localizer, IAnimalInfo animalInfo, MainManager mainManager, OmbrixSceneSelection scenes, MiscSettings misc) : Service
 {
     private const int FirstApiWithShortTexts = 31;
 
     // In the order that breaks a tie.
     private static readonly (HappinessType Need, int Icon, string Word)[] Needs =
-        [(HappinessType.Feed, 1, "food"), (HappinessType.Toilet, 4, "toilet"), (HappinessType.Play, 2, "play"), (HappinessType.Sleep, 3, "sleep")];
+        [
+            (HappinessType.Feed, 1, "food"), (HappinessType.Toilet, 4, "toilet"), (HappinessType.Play, 2, "play"),
+            (HappinessType.Sleep, 3, "sleep"),
+        ];
 
     public HappinessType GetLowestInactiveHappiness() => Needs.Select(row => row.Need)
         .Where(need => need != HappinessType.Sleep || !animalInfo.IsSleep())

@@ -29,7 +29,8 @@ public static class NotificationEventTypeUtils
         type is >= NotificationEventType.FastPlay and <= NotificationEventType.FastSleep;
 
     public static bool IsReturnLocalNotification(this NotificationEventType type) =>
-        type is NotificationEventType.ReturnLocalDefault or (>= NotificationEventType.ReturnLocal_1 and <= NotificationEventType.ReturnLocal_5);
+        type is NotificationEventType.ReturnLocalDefault
+            or (>= NotificationEventType.ReturnLocal_1 and <= NotificationEventType.ReturnLocal_5);
 
     public static MiniGamesType ToMiniGame(this NotificationEventType type) => type switch
     {

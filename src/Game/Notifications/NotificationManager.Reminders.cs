@@ -77,7 +77,8 @@ public sealed partial class NotificationManager
         // A count past the week starts it again, and so does one that a clock set back has made negative.
         start = start < 0 || start >= rotation.Count ? 0 : start;
         for (int day = 0; day < rotation.Count; day++)
-            sender.ScheduleNotificationAt(Compose(rotation[(start + day) % rotation.Count]), first.AddDays(day), NotificationRepeatInterval.OneTime);
+            sender.ScheduleNotificationAt(
+                Compose(rotation[(start + day) % rotation.Count]), first.AddDays(day), NotificationRepeatInterval.OneTime);
     }
 
     private void SetWakeUpNotification()
@@ -88,12 +89,14 @@ public sealed partial class NotificationManager
 
         wakes = wakes.Kind == DateTimeKind.Utc ? Clock.ToLocal(wakes) : wakes;
         if (wakes > TodayAt(EarliestWakeUpHour) && wakes < TodayAt(LatestWakeUpHour))
-            sender.ScheduleNotificationAt(Compose(GetRandomNotification(GetWakeUpNotificationGroup())), wakes, NotificationRepeatInterval.OneTime);
+            sender.ScheduleNotificationAt(
+                Compose(GetRandomNotification(GetWakeUpNotificationGroup())), wakes, NotificationRepeatInterval.OneTime);
     }
 
     private void SetFastNotification()
     {
-        if (_animalInfo.IsSleep() || _purchases.IsPurchaseInProgress || profileParams.IsPrivacyOpen || !_remote.ActiveFastLocal || Sleep is null)
+        if (_animalInfo.IsSleep() || _purchases.IsPurchaseInProgress || profileParams.IsPrivacyOpen || !_remote.ActiveFastLocal
+            || Sleep is null)
             return;
 
         List<NotificationEventType> due = [.. WakingNeeds.Where(row => IsLow(row.Need)).Select(row => row.Type)];

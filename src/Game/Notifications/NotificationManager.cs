@@ -23,7 +23,8 @@ public sealed partial class NotificationManager(
     public void SetReturnNotification(TimeSpan span, NotificationEventType type = NotificationEventType.None)
     {
         Trace($"SetReturnNotification timeSpan={span.TotalSeconds} sec");
-        sender.ScheduleNotificationAfter(Compose(type == NotificationEventType.None ? GetRandomReturnNotificationType() : type), span, repeat: false);
+        sender.ScheduleNotificationAfter(
+            Compose(type == NotificationEventType.None ? GetRandomReturnNotificationType() : type), span, repeat: false);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -118,7 +119,9 @@ public sealed partial class NotificationManager(
     }
 
     private NotificationEventType GetRandomReturnNotificationType() => NotificationEventTypeUtils.GetRandomNotification(
-        settings.NotificationReturnLocalTypes is [_, ..] listed ? listed : [NotificationEventType.ReturnLocalDefault, NotificationEventType.ReturnLocal_4]);
+        settings.NotificationReturnLocalTypes is [_, ..] listed
+            ? listed
+            : [NotificationEventType.ReturnLocalDefault, NotificationEventType.ReturnLocal_4]);
 
     internal Notification Compose(NotificationEventType type)
     {

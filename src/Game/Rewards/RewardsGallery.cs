@@ -103,7 +103,8 @@ internal static class RewardsGallery
         QuestRewardPackage[] packages =
         [
             new(QuestType.RubMyBelly, [new(RewardType.Coin, 150), new(RewardType.Star, 3)]),
-            new(QuestType.EatMeToday, [new(RewardType.Coin, 80), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Star, 1)]),
+            new(QuestType.EatMeToday,
+                [new(RewardType.Coin, 80), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Star, 1)]),
             new(QuestType.ChangeCloth, [new(RewardType.Skin, (int)AnimalSkinType.Blue, 1)]),
         ];
         foreach (var package in packages)
@@ -121,7 +122,11 @@ internal static class RewardsGallery
             Kit.Backdrop(),
             Kit.Column(36, [
                 .. packages.Zip(infos, (package, info) => Line($"{package.Type}", info)),
-                .. sprites.Select(set => Line($"{set.RewardType}", Kit.Row(16, [.. set.Sprites.Select(sprite => new RawImage(sprite) { PreserveAspect = true, RaycastTarget = false }.Sized(110))]))),
+                .. sprites.Select(set => Line(
+                    $"{set.RewardType}",
+                    Kit.Row(16, [
+                        .. set.Sprites.Select(sprite => new RawImage(sprite) { PreserveAspect = true, RaycastTarget = false }.Sized(110)),
+                    ]))),
             ])).Node);
         foreach (var (package, info) in packages.Zip(infos))
             info.ShowRewardInfo(package.Rewards);

@@ -14,7 +14,8 @@ public sealed class PlayMiniGamePopupSettings
     {
     }
 
-    public PlayMiniGamePopupSettings(MiniGamesType miniGamesType, float weight) => (this.miniGamesType, this.weight) = (miniGamesType, weight);
+    public PlayMiniGamePopupSettings(MiniGamesType miniGamesType, float weight) =>
+        (this.miniGamesType, this.weight) = (miniGamesType, weight);
 
     public MiniGamesType miniGamesType { get; set; }
     public float weight { get; set; }

@@ -3,7 +3,9 @@ using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Shop;
 
-/// <summary>Takes the room's camera from its animator for as long as a panel needs another view. Outside the room it does nothing.</summary>
+/// <summary>
+/// Takes the room's camera from its animator for as long as a panel needs another view. Outside the room it does nothing.
+/// </summary>
 internal sealed class RoomCameraMove
 {
     private const float CamAnimateTime = 1;

@@ -51,7 +51,9 @@ public sealed class ShopDesk(
         return campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", cancellationToken, balance.GetWalletInfo(price));
     }
 
-    /// <summary>True when the spot's video was watched to its end. Offline, the no-internet popup shows and no video is asked for.</summary>
+    /// <summary>
+    /// True when the spot's video was watched to its end. Offline, the no-internet popup shows and no video is asked for.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> WatchVideoAsync(string spot, CancellationToken cancellationToken) =>
         network.CheckInternetReachability()

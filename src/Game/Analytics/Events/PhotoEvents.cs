@@ -35,7 +35,8 @@ public sealed class ArOpenedEvent(AnalyticsArStatusType status, ArOpenSourceType
 [AnalyticsEvent("ar_closed")]
 public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent(("Status", Wire(status)))
 {
-    public static AnalyticsArStatusType StatusFor(bool isPremium) => isPremium ? AnalyticsArStatusType.Paid : AnalyticsArStatusType.FreeTest;
+    public static AnalyticsArStatusType StatusFor(bool isPremium) =>
+        isPremium ? AnalyticsArStatusType.Paid : AnalyticsArStatusType.FreeTest;
 }
 
 [AnalyticsEvent("ar_long_search")]

@@ -22,7 +22,8 @@ public sealed class ResourceManager(AddressablesService addressables)
         ? Task.FromCanceled<bool>(cancellationToken)
         : Task.FromResult(!Assets.Exists(key) || Assets.DownloadSize(key) == 0);
 
-    public Task<(T Info, string Key)> LoadAnimalPropInfoAsync<T>(AnimalPropType propType, AnimalAgeType age, CancellationToken cancellationToken)
+    public Task<(T Info, string Key)> LoadAnimalPropInfoAsync<T>(
+        AnimalPropType propType, AnimalAgeType age, CancellationToken cancellationToken)
         where T : AnimalPropInfo => LoadAsync<T>($"Animal/Props/{age}/{propType}.asset", cancellationToken);
 
     public Task<(AnimalSoundCollection Sounds, string Key)> LoadAnimalSoundCollectionAsync(

@@ -93,6 +93,8 @@ public abstract class ShopItemInfoOld
     private sealed record Ranked(ShopItemInfoOld Entry, int Rank, int TableIndex, int Position)
     {
         public static int Compare(Ranked a, Ranked b) =>
-            a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.TableIndex != b.TableIndex ? a.TableIndex.CompareTo(b.TableIndex) : a.Position.CompareTo(b.Position);
+            a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank)
+            : a.TableIndex != b.TableIndex ? a.TableIndex.CompareTo(b.TableIndex)
+            : a.Position.CompareTo(b.Position);
     }
 }

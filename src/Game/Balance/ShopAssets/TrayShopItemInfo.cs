@@ -7,7 +7,8 @@ namespace Ombrix.Game.Balance;
 public sealed class TrayShopItemInfo : NeedShopItemInfo<TrayShopItemInfo, TrayType, TrayItemInfo>, INeedItemKind<TrayType, TrayItemInfo>
 {
     public static NeedItemKind<TrayType, TrayItemInfo> Kind { get; } = new(
-        HappinessType.Toilet, AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, TrayType.None, [TrayType.Usual, TrayType.None],
+        HappinessType.Toilet, AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, TrayType.None,
+        [TrayType.Usual, TrayType.None],
         balance => balance.TrayBalance, (shop, token) => shop.LoadTraysAsync(token), shop => shop.Trays,
         (shop, token) => shop.UnloadTraysAsync(token))
     {

@@ -26,5 +26,6 @@ public sealed record QuestItemInfoBalance(IReadOnlyList<QuestItemInfo> QuestItem
 /// <summary>The pictures of the coin packs. A product's "icon_name" is the last part of a picture's key.</summary>
 public sealed class BankItemInfoBalance(IReadOnlyList<string> pictures)
 {
-    public Picture? GetIcon(string? name) => pictures.FirstOrDefault(key => Path.GetFileName(key) == name) is { } key ? Picture.Find(key) : null;
+    public Picture? GetIcon(string? name) =>
+        pictures.FirstOrDefault(key => Path.GetFileName(key) == name) is { } key ? Picture.Find(key) : null;
 }

@@ -57,7 +57,8 @@ public sealed class SkinItemInfoBalance(IReadOnlyList<SkinItemInfo> items)
     public Picture? GetIcon(AnimalSkinType skin, AnimalAgeType age) => Find(skin)?.GetIcon(age);
 }
 
-public sealed class EyeItemInfoBalance(IReadOnlyList<EyeItemInfo> items) : PricedTable<AnimalEyeType, EyeItemInfo>(items, item => item.EyeType)
+public sealed class EyeItemInfoBalance(IReadOnlyList<EyeItemInfo> items)
+    : PricedTable<AnimalEyeType, EyeItemInfo>(items, item => item.EyeType)
 {
     public IReadOnlyList<EyeItemInfo> EyeItems => Items;
 

@@ -95,7 +95,8 @@ public partial class CampaignBankPopover
 
     private void TryShowQuestHint()
     {
-        if (_bankFreeItem is not null && Enum.TryParse(ShopService.BankItemHint, out BankProductPriceType hint) && hint == BankProductPriceType.Ad)
+        if (_bankFreeItem is not null && Enum.TryParse(ShopService.BankItemHint, out BankProductPriceType hint)
+            && hint == BankProductPriceType.Ad)
             _hintHand = _container.Instantiate(Kit.Hand().At(70, -150), _bankFreeItem.Node);
     }
 

@@ -165,7 +165,8 @@ public abstract partial class SubscribeCreativePanel
         _subscription.SetActiveSubscribePremium(true);
         HideWithResultInternal(Result.Closed);
         if (wereApplied)
-            Trace($"OnSubscriptionPurchased: subscription bonuses already applied for account, skip ApplyReward and close panel for {productId}");
+            Trace("OnSubscriptionPurchased: subscription bonuses already applied for account, "
+                + $"skip ApplyReward and close panel for {productId}");
         else
             GrantBonusesAsync().Forget();
     }

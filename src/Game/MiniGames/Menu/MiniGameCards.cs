@@ -15,7 +15,9 @@ internal static class MiniGameCards
         _ => new MiniGamesButton(entry),
     };
 
-    /// <summary>Leaves an empty cell in a grid of cards, to hold a card's place while it is not there, so that no other card moves.</summary>
+    /// <summary>
+    /// Leaves an empty cell in a grid of cards, to hold a card's place while it is not there, so that no other card moves.
+    /// </summary>
     public static void KeepPlace(Node grid, int index)
     {
         var place = new RectNode("KeptPlace").Sized(Width, Height);

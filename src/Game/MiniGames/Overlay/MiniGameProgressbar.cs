@@ -50,7 +50,8 @@ public sealed class MiniGameProgressbar : View
         CurrentNode.Node.StartNode();
     }
 
-    public void AddCurrentNodeProgress(float value, float duration) => SetCurrentNodeProgress(CurrentNode.Node.NodeProgress + value, duration);
+    public void AddCurrentNodeProgress(float value, float duration) =>
+        SetCurrentNodeProgress(CurrentNode.Node.NodeProgress + value, duration);
 
     // A done step keeps its full look.
     public void SetCurrentNodeProgress(float value, float duration)

@@ -44,7 +44,8 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
         // One set of stars a knockdown, however many states it passes through.
         if (_reactType == ReactionType.Knockdown)
         {
-            _starsLoad ??= CreatePropAsync(AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container));
+            _starsLoad ??= CreatePropAsync(
+                AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container));
             _stars = await _starsLoad;
         }
 

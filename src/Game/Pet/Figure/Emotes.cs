@@ -113,11 +113,12 @@ internal sealed class Emotes(PetFigure pet, Node propSpot)
         Burst = 1, Loop = false, Size = size, Speed = 30, Direction = 80, Angle = -12, Lifetime = 0.95f, SizeOverLife = PopIn,
     };
 
-    private static ParticleEmitter Thrown(string art, float rate, Between size, Between speed, Between aim, float life = 0.55f) => new(Art(art))
-    {
-        Rate = rate, Burst = 2, Size = size, Speed = speed, Direction = aim, Gravity = new(0, -1700), Angle = (-20, 20),
-        Lifetime = life,
-    };
+    private static ParticleEmitter Thrown(string art, float rate, Between size, Between speed, Between aim, float life = 0.55f) =>
+        new(Art(art))
+        {
+            Rate = rate, Burst = 2, Size = size, Speed = speed, Direction = aim, Gravity = new(0, -1700), Angle = (-20, 20),
+            Lifetime = life,
+        };
 
     private static ParticleEmitter Jet(string art, float rate, Between size, Between speed, Between aim) => new(Art(art))
     {

@@ -69,7 +69,9 @@ public static partial class PetPortrait
     private static bool IsShown(Node? node) => node is null || (node.ActiveSelf && IsShown(node.Parent));
 
     /// <summary>A part without its root element, its ids made its own.</summary>
-    /// <remarks>The ids are found once, in the part as drawn: a recolouring puts six digits in the place of six, so they stay where they are.</remarks>
+    /// <remarks>
+    /// The ids are found once, in the part as drawn: a recolouring puts six digits in the place of six, so they stay where they are.
+    /// </remarks>
     private static string Drawing(string part, Paint paint, int index) =>
         Bodies.GetOrAdd((part, PetArt.Narrow(part, paint)), static key => Shapes.GetOrAdd(key.Part, static part =>
                 new(Id().Replace(RootElement().Replace(PetArt.Drawn(part), ""), "${0}p" + Index))).In(key.Paint))

@@ -27,7 +27,8 @@ public sealed partial class AnimalLoader : Component
     private void Construct(
         ISceneSelection scenes, AnimalManager animalManager, ExperienceManager experience, PanelsManager panels,
         BaseAnimalController.Factory factory, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_scenes, _animalManager, _experience, _panels, _factory, _appToken) = (scenes, animalManager, experience, panels, factory, appToken);
+        (_scenes, _animalManager, _experience, _panels, _factory, _appToken) =
+            (scenes, animalManager, experience, panels, factory, appToken);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)

@@ -39,6 +39,7 @@ public sealed class RewardsBubble : Bubble
     protected override RectNode Content() => _cellsParent;
 
     private void Construct(Factory<ExtendedRewardItem> factory) => _pool = new(
-        () => factory.Create(_cellsParent), cell => cell.Node.SetActive(true), cell => cell.Node.SetActive(false), cell => cell.Node.Destroy(),
+        () => factory.Create(_cellsParent), cell => cell.Node.SetActive(true), cell => cell.Node.SetActive(false),
+        cell => cell.Node.Destroy(),
         PoolCapacity, PoolMaxSize);
 }

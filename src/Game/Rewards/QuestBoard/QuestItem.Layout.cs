@@ -25,13 +25,15 @@ public sealed partial class QuestItem
                 Right(_activeButton, 210),
                 _activeProgressBar.At(Anchor.Right, -32)),
             Wrapper("Complete", _completeWrapper,
-                Kit.Well(144, 144).At(Anchor.Left, 36, 4).With(_completeIcon, Kit.Icon("icons/check", 72).Named("Done").At(Anchor.BottomRight, 10, -6)),
+                Kit.Well(144, 144).At(Anchor.Left, 36, 4)
+                    .With(_completeIcon, Kit.Icon("icons/check", 72).Named("Done").At(Anchor.BottomRight, 10, -6)),
                 _completeTitle.Named("Title").Sized(340, 56).At(Anchor.TopLeft, 208, -20),
                 Kit.Row(8, _rewardViews).Scaled(0.66f).At(Anchor.BottomLeft, 200, 14),
                 Right(_collectButton, 290)),
             Wrapper("Next", _nextWrapper,
                 Kit.Icon("icons/hourglass", 130).At(Anchor.Left, 44, 4),
-                Kit.Text("", 36, Palette.SoftInk).Localized("daily.quest.next").Aligned(Anchor.Left).Sized(320, 50).At(Anchor.Left, 216, 40),
+                Kit.Text("", 36, Palette.SoftInk).Localized("daily.quest.next").Aligned(Anchor.Left).Sized(320, 50)
+                    .At(Anchor.Left, 216, 40),
                 _nextTimer.Sized(320, 80).At(Anchor.Left, 216, -26),
                 Right(_nextButton, 290)),
             Wrapper("Ads", _adsWrapper,

@@ -19,7 +19,8 @@ public sealed class DailyQuest
     }
 
     /// <summary>A newly dealt quest, open and counting.</summary>
-    public DailyQuest(DailyQuestType typeQuest, int type, int needCountCollect, List<Reward> prize, string typeString, int stars, int categoryType)
+    public DailyQuest(
+        DailyQuestType typeQuest, int type, int needCountCollect, List<Reward> prize, string typeString, int stars, int categoryType)
     {
         (TypeQuest, Type, NeedCountCollect, Prize, TypeString, Stars, CategoryType) =
             (typeQuest, type, needCountCollect, prize, typeString, stars, categoryType);
@@ -27,7 +28,8 @@ public sealed class DailyQuest
         Log("Set quest");
     }
 
-    public DailyQuest(DailyQuestType typeQuest, int type, DailyQuestStatus status, int needCountCollect, int currentCount, List<Reward> prize)
+    public DailyQuest(
+        DailyQuestType typeQuest, int type, DailyQuestStatus status, int needCountCollect, int currentCount, List<Reward> prize)
     {
         (TypeQuest, Type, Status, NeedCountCollect, CurrentCount, Prize) = (typeQuest, type, status, needCountCollect, currentCount, prize);
         Log("Set quest without icon");
@@ -76,6 +78,7 @@ public sealed class DailyQuest
     // formatter for its type in the frame that deals the first quests.
     private void Log(string what) => CoreLogger.Instance.Log(
         $"[{nameof(DailyQuest)}] {what}: TypeQuest = {TypeQuest.ToString()}, Type = {Type}, Status = {Status.ToString()}, "
-        + $"NeedCountCollect = {NeedCountCollect}, Prize = [{string.Join(", ", Prize.Select(reward => $"{reward.RewardType.ToString()} {reward.Index} x{reward.Count}"))}], "
+        + $"NeedCountCollect = {NeedCountCollect}, "
+        + $"Prize = [{string.Join(", ", Prize.Select(reward => $"{reward.RewardType.ToString()} {reward.Index} x{reward.Count}"))}], "
         + $"CurrentCount = {CurrentCount}");
 }

@@ -20,8 +20,10 @@ public sealed partial class QuestsService(
     DailyQuestSettings saved, OmbrixRemoteConfig remote, BalanceManager balance, ExperienceManager experience, AnimalManager animals,
     AccountSettings account, ProfileParams profileParams, AnalyticsService analytics, OmbrixDebugService debug, PanelsManager panels,
     RewardManagerData rewardData, ShopService shop, ScenesTokenProvider sceneTokens, IPanel<DailyQuestsPopover> popover,
-    Lazy<ISceneSelection> scenes, Lazy<MainManager> mainManager, Lazy<OfraneServiceExtension> campaigns, Lazy<Corvane.Campaigns.OfraneService> bridge,
-    Lazy<ICoreGameMediator> merge, PurchaseManager purchases, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service, IQuestsService
+    Lazy<ISceneSelection> scenes, Lazy<MainManager> mainManager, Lazy<OfraneServiceExtension> campaigns,
+    Lazy<Corvane.Campaigns.OfraneService> bridge,
+    Lazy<ICoreGameMediator> merge, PurchaseManager purchases, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    : Service, IQuestsService
 {
     public const string PhotoMainHint = "PhotoMain", PhotoArHint = "PhotoAr";
     public const int MaxChestsCount = 2, SlotCount = 3;

@@ -63,12 +63,14 @@ public sealed partial class UIManager : Component
     public void HideAllUIElements() => Canvases.ForEach(canvas => canvas.Enabled = false);
 
     public void HideScreenButtons(
-        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default, ReadOnlySpan<ButtonType> excludedButtons = default) =>
+        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default,
+        ReadOnlySpan<ButtonType> excludedButtons = default) =>
         SetScreenButtonsVisibility(false, groups, buttons, excludedButtons);
 
     /// <summary>At bedtime the happiness group stays hidden.</summary>
     public void ShowScreenButtons(
-        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default, ReadOnlySpan<ButtonType> excludedButtons = default) =>
+        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default,
+        ReadOnlySpan<ButtonType> excludedButtons = default) =>
         SetScreenButtonsVisibility(true, groups, buttons, excludedButtons, skipped: IsBedtime ? ButtonsGroupType.Happiness : null);
 
     /// <summary>Slides each group's buttons, then the single buttons; an excluded type spares one occurrence in each of them.</summary>

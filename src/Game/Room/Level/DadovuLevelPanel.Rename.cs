@@ -10,5 +10,6 @@ public sealed partial class DadovuLevelPanel
 
     private void Construct(IPanel<NamePopover> namePopover) => _namePopover = namePopover;
 
-    partial void SubscribeRename() => _renameButton.OnClick(() => _namePopover.LoadAndShowAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+    partial void SubscribeRename() =>
+        _renameButton.OnClick(() => _namePopover.LoadAndShowAsync(DestroyToken).Forget()).AddTo(HideDisposers);
 }

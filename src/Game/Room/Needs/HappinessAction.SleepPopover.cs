@@ -12,7 +12,8 @@ public sealed partial class HappinessAction
     private IPanel<SleepPopover> _sleepLoader = null!;
     private OmbrixSceneSelection _scenes = null!;
 
-    private void Construct(IPanel<SleepPopover> sleepLoader, OmbrixSceneSelection scenes) => (_sleepLoader, _scenes) = (sleepLoader, scenes);
+    private void Construct(IPanel<SleepPopover> sleepLoader, OmbrixSceneSelection scenes) =>
+        (_sleepLoader, _scenes) = (sleepLoader, scenes);
 
     private bool CanShowSleepPopover()
     {
@@ -57,7 +58,8 @@ public sealed partial class HappinessAction
 
     private void HideSleepPopover()
     {
-        Trace($"HideSleepPopover: Hide; _rewindPopover.State.Value={_rewind?.State.CurrentValue};" + $" _disposers={(IsDestroyed ? "released" : "held")}");
+        Trace($"HideSleepPopover: Hide; _rewindPopover.State.Value={_rewind?.State.CurrentValue};"
+            + $" _disposers={(IsDestroyed ? "released" : "held")}");
         if (_sleepLoader.State.CurrentValue != PanelLoaderState.Unloaded)
             _sleepLoader.Panel.OrNull()?.HideAsync(App.Lifetime).Forget();
     }

@@ -64,7 +64,8 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
     }
 
     private void Construct(
-        AnimalManager manager, MiscSettings misc, MainManager main, OmbrixRemoteConfig remote, BalanceManager balance, OmbrixDebugService debug) =>
+        AnimalManager manager, MiscSettings misc, MainManager main, OmbrixRemoteConfig remote, BalanceManager balance,
+        OmbrixDebugService debug) =>
         (_animalManager, _misc, _mainManager, _remote, _balance, _debug) = (manager, misc, main, remote, balance, debug);
 
     private void Trace(string message) => _debug.AddLog(nameof(HappinessAction), message);

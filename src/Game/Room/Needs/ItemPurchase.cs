@@ -12,7 +12,9 @@ using static Ombrix.Game.Analytics.CoinsSpentEvent;
 
 namespace Ombrix.Game.Room.Needs;
 
-/// <summary>What an item of a cell costs and brings: coins for one bought, the free one of a video or of the intro, and its action.</summary>
+/// <summary>
+/// What an item of a cell costs and brings: coins for one bought, the free one of a video or of the intro, and its action.
+/// </summary>
 public sealed class ItemPurchase : Component
 {
     private Wallet _wallet = null!;
@@ -94,8 +96,10 @@ public sealed class ItemPurchase : Component
     }
 
     private void Construct(
-        Wallet wallet, OfraneServiceExtension campaigns, AnalyticsService analytics, BalanceManager balance, AnimalInfoSettings infoSettings,
-        IAnimalInfo animalInfo, AnimalManager animalManager, OmbrixDebugService debug, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        Wallet wallet, OfraneServiceExtension campaigns, AnalyticsService analytics, BalanceManager balance,
+        AnimalInfoSettings infoSettings,
+        IAnimalInfo animalInfo, AnimalManager animalManager, OmbrixDebugService debug,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_wallet, _campaigns, _analytics, _balance, _infoSettings) = (wallet, campaigns, analytics, balance, infoSettings);
         (_animalInfo, _animalManager, _debug, _appToken) = (animalInfo, animalManager, debug, appToken);

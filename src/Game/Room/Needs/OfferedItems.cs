@@ -6,7 +6,9 @@ using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Room.Needs;
 
-/// <summary>The items that a need's panel offers: those of the pet's level in their order, less what neither the pet owns nor is free.</summary>
+/// <summary>
+/// The items that a need's panel offers: those of the pet's level in their order, less what neither the pet owns nor is free.
+/// </summary>
 public sealed class OfferedItems : Component
 {
     private ExperienceManager _experience = null!;
@@ -30,7 +32,8 @@ public sealed class OfferedItems : Component
     public List<ShopItemInfoOld> Offered(List<ShopItemInfoOld> sorted) =>
         sorted.FindAll(item => PassesFreeFilter(item) && (item.GetVisualCount(_animalManager) > 0 || !CostsMoney(item)));
 
-    private void Construct(ExperienceManager experience, AnimalManager animalManager, BalanceManager balance, MiscSettings misc, AccountSettings account) =>
+    private void Construct(
+        ExperienceManager experience, AnimalManager animalManager, BalanceManager balance, MiscSettings misc, AccountSettings account) =>
         (_experience, _animalManager, _balance, _misc, _account) = (experience, animalManager, balance, misc, account);
 
     // The intro offers only the free items. Afterwards those cost a video, and so go when videos are switched off.

@@ -90,7 +90,8 @@ public sealed class PhotoPanel : Popup, IPhotoHintReader
     }
 
     private void Construct(
-        OmbrixSceneSelection scenes, MainManager mainManager, IAnimalInfo animalInfo, OfraneServiceExtension campaigns, QuestsService quests,
+        OmbrixSceneSelection scenes, MainManager mainManager, IAnimalInfo animalInfo, OfraneServiceExtension campaigns,
+        QuestsService quests,
         SocialService social, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_scenes, _mainManager, _animalInfo, _campaigns) = (scenes, mainManager, animalInfo, campaigns);

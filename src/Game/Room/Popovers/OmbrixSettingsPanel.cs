@@ -16,7 +16,8 @@ public sealed class OmbrixSettingsPanel : Panel
 {
     private const float LinkWidth = 620;
 
-    private readonly Toggle _musicToggle = Kit.Switch("Music"), _soundToggle = Kit.Switch("Sounds"), _hapticToggle = Kit.Switch("Vibration");
+    private readonly Toggle _musicToggle = Kit.Switch("Music"), _soundToggle = Kit.Switch("Sounds"),
+        _hapticToggle = Kit.Switch("Vibration");
     private readonly KitButton _shareButton = Kit.Button("Share", "settings.share.ombrix", Tone.Gold, "icons/share");
     private readonly KitButton _contactUsButton = Kit.Button("ContactUs", "contact.us", Tone.Calm, "icons/mail");
     private readonly Button _termsButton = Kit.Link("Terms", "terms.of.use"), _privacyButton = Kit.Link("Privacy", "privacy.policy");
@@ -29,7 +30,8 @@ public sealed class OmbrixSettingsPanel : Panel
     private AnalyticsService _analytics = null!;
     private float _linkFontSize;
 
-    private Label[] LinkLabels => [.. new[] { _termsButton, _privacyButton, _consentButton }.Select(link => link.Node.GetInChildren<Label>()!)];
+    private Label[] LinkLabels =>
+        [.. new[] { _termsButton, _privacyButton, _consentButton }.Select(link => link.Node.GetInChildren<Label>()!)];
 
     protected override Node Layout()
     {
@@ -85,7 +87,9 @@ public sealed class OmbrixSettingsPanel : Panel
     private void Construct(CommonProfile profile, SocialService social, IConsent consent, AnalyticsService analytics) =>
         (_profile, _social, _consent, _analytics) = (profile, social, consent, analytics);
 
-    /// <summary>Shows the stored settings; a muted sound, whether by the player or for a while, is off. The vibration switch is never shown.</summary>
+    /// <summary>
+    /// Shows the stored settings; a muted sound, whether by the player or for a while, is off. The vibration switch is never shown.
+    /// </summary>
     private void UpdateTogglesState()
     {
         _musicToggle.SetIsOnWithoutNotify(_profile.Music.Value == AudioState.Enabled);

@@ -69,7 +69,8 @@ public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARP
 }
 
 /// <summary>Promotes the merge puzzle.</summary>
-public sealed class PlayMergePopover() : PlayModePopover<MergeNewGameOpen, MergeNewGamePlay, MergeNewGameClosed>("promo.merge", "icons/merge")
+public sealed class PlayMergePopover()
+    : PlayModePopover<MergeNewGameOpen, MergeNewGamePlay, MergeNewGameClosed>("promo.merge", "icons/merge")
 {
     private ScenesTokenProvider _scenes = null!;
     private ICoreGameMediator? _merge;

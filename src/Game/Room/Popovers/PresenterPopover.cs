@@ -48,7 +48,8 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     private bool _wasFollowUpRequested;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, cancellationToken);
         if (cancellationToken.IsCancellationRequested)

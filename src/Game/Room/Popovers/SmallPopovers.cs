@@ -36,7 +36,8 @@ public sealed class RewindPopover : Popup
 public sealed class ArCoreErrorPopover : Popup
 {
     protected override Node Layout() => Kit.Dialog("popup.ar.error.title",
-        Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"), Kit.Button("Ok", "ok.button").Having(new PanelCloseButton())).Toned(Tone.Warning);
+        Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"),
+        Kit.Button("Ok", "ok.button").Having(new PanelCloseButton())).Toned(Tone.Warning);
 }
 
 /// <summary>Shown while a video is on its way.</summary>
@@ -55,7 +56,8 @@ public sealed class VideoErrorLoadingPopover : ErrorPanel
 public sealed class HappinessActionFinishedPopover : Popup
 {
     protected override Node Layout() => Kit.Dialog("popup.action.finished.title",
-        Kit.Hero("icons/heart"), Kit.Body("popup.action.finished.text"), Kit.Button("Great", "great.button").Having(new PanelCloseButton()));
+        Kit.Hero("icons/heart"), Kit.Body("popup.action.finished.text"),
+        Kit.Button("Great", "great.button").Having(new PanelCloseButton()));
 }
 
 /// <summary>A success popup for offers that need no congratulation: it leaves as soon as it has come.</summary>

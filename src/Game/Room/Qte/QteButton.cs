@@ -34,7 +34,8 @@ public sealed class QteButton : View
             new Image("ui/round_plain").Stretch(), _progress.At(0, 4), _icon.At(0, 6), Kit.Icon("icons/video", 68).At(60, -56)));
     }
 
-    protected override void Start() => _controller.OnUpdateReward.Subscribe(update => RewardUpdated(update.Progress, update.Item)).AddTo(this);
+    protected override void Start() =>
+        _controller.OnUpdateReward.Subscribe(update => RewardUpdated(update.Progress, update.Item)).AddTo(this);
 
     private void Construct(QteController controller) => _controller = controller;
 

@@ -23,7 +23,10 @@ public sealed class QteController(
 {
     private static readonly RewardType[] Kinds = [RewardType.HumanEats, RewardType.Trays, RewardType.Toy, RewardType.Beds];
 
-    [SuppressMessage("Reliability", "CA2213", Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(float Progress, ItemInfo? Item)> _onUpdateReward = new();
     private Offer? _current;
     private bool _isShowing, _isProcessing;
@@ -127,7 +130,9 @@ public sealed class QteController(
     {
         Offer[] offers =
         [
-            .. Kinds.SelectMany(kind => balance.WinnableItems(kind, experience.AnimalLevel).Where(IsAdmitted).Select(item => new Offer(kind, item))),
+            .. Kinds.SelectMany(kind => balance.WinnableItems(kind, experience.AnimalLevel)
+                .Where(IsAdmitted)
+                .Select(item => new Offer(kind, item))),
         ];
         return offers.Length == 0 ? null : Rng.Pick(offers);
     }

@@ -108,7 +108,9 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
             _campaigns.RequestCampaignWithLevelAsync(LevelReachedEvent, _appToken).Forget();
     }
 
-    /// <summary>Once the room has settled, has a worker learn what the calendar's first opening would otherwise learn in its frame.</summary>
+    /// <summary>
+    /// Once the room has settled, has a worker learn what the calendar's first opening would otherwise learn in its frame.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PrepareCalendarAsync(CancellationToken token)
     {

@@ -14,7 +14,9 @@ using static Ombrix.Game.Room.Hud.UIManager;
 
 namespace Ombrix.Game.Room.Screens;
 
-/// <summary>The calendar's daily reward, which the room offers before anything else as it opens, once the session's own offer has gone.</summary>
+/// <summary>
+/// The calendar's daily reward, which the room offers before anything else as it opens, once the session's own offer has gone.
+/// </summary>
 public sealed class DailyRewardCheck(NewSessionCheck session) : Component
 {
     private DailyRewardSettings _settings = null!;

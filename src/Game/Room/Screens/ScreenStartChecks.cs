@@ -53,7 +53,9 @@ public sealed class ScreenStartChecks(NewSessionCheck session) : Component
     }
 }
 
-/// <summary>The part of a screen's start that comes once a session: after the bridge's own offer, the session's request and the intro.</summary>
+/// <summary>
+/// The part of a screen's start that comes once a session: after the bridge's own offer, the session's request and the intro.
+/// </summary>
 /// <param name="screen">Names the screen in the log.</param>
 public sealed class NewSessionCheck(SessionStartRequest request, string screen) : Component
 {
@@ -90,7 +92,9 @@ public sealed class NewSessionCheck(SessionStartRequest request, string screen) 
         (_ofrane, _profile, _subscriptions, _tutorial, _debug) = (ofrane, profile, subscriptions, tutorial, debug);
 }
 
-/// <summary>Asks once a process for the session's campaign, with the time away, and keeps the loading screen up until it has ended.</summary>
+/// <summary>
+/// Asks once a process for the session's campaign, with the time away, and keeps the loading screen up until it has ended.
+/// </summary>
 public sealed class SessionStartRequest : Component
 {
     private OfraneServiceExtension _campaigns = null!;

@@ -74,7 +74,8 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
     }
 
     /// <summary>The camera animator has a single layer.</summary>
-    public void PlaySleepAnimation(string stateName, int layer, float normalizedTime) => PlaySleepAnimation(Animator.Hash(stateName), layer, normalizedTime);
+    public void PlaySleepAnimation(string stateName, int layer, float normalizedTime) =>
+        PlaySleepAnimation(Animator.Hash(stateName), layer, normalizedTime);
 
     public void PlaySleepAnimation(int stateHash, int layer, float normalizedTime)
     {

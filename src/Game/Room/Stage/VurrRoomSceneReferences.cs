@@ -13,6 +13,9 @@ public sealed class VurrRoomSceneReferences(Camera? itemsCamera = null) : View
     {
         var items = new Node("Items");
         items.AddRange(HappinessItems);
-        return new Node("References") { new Node("ItemsRoot") { items }, new Node("Light") { DirectionalLight }, new LightWash(DirectionalLight).Node };
+        return new Node("References")
+        {
+            new Node("ItemsRoot") { items }, new Node("Light") { DirectionalLight }, new LightWash(DirectionalLight).Node,
+        };
     }
 }

@@ -43,7 +43,8 @@ public sealed class SpotCustomParamsService(
         string[] spots =
         [
             config.CampaignClosedEvent, "PlayActionFinish", SessionStart, "FeedActionFInish", "ToiletActionFinish",
-            config.HotSessionStartedEvent, "mainScreenOpenedTrigger", config.OfferFinishedEvent, "MinigamesOpenedTrigger", "MinigamesOpened",
+            config.HotSessionStartedEvent, "mainScreenOpenedTrigger", config.OfferFinishedEvent, "MinigamesOpenedTrigger",
+            "MinigamesOpened",
         ];
         foreach (string spot in spots)
             campaigns.SetParam(spot, "meta_quest_is_available", profile.MetaHorizonAvailability == true);

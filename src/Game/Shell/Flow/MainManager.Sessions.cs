@@ -126,7 +126,8 @@ public sealed partial class MainManager
 
         await notifications.Value.WaitIfGrantedAsync(commonProfile.Value, token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
-        if (!isDue || !scenes.CurrentScene.IsMainSceneName() || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }
+        if (!isDue || !scenes.CurrentScene.IsMainSceneName()
+            || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }
             || !account.IsUnpacking.Value)
             return;
 

@@ -6,7 +6,8 @@ namespace Ombrix.Game.Shell;
 
 /// <summary>Knows which scene is on screen, and chooses the one that a start opens.</summary>
 public sealed class OmbrixSceneSelection(
-    ProfileParams profileParams, AccountSettings account, AnalyticsSettings analytics, LocalNotificationData notifications) : ISceneSelection
+    ProfileParams profileParams, AccountSettings account, AnalyticsSettings analytics, LocalNotificationData notifications)
+    : ISceneSelection
 {
     /// <summary>Raised while <see cref="CurrentScene"/> still holds the old scene.</summary>
     public event Action<SceneNames>? OnSceneChanged;

@@ -19,7 +19,10 @@ public sealed partial class OmbrixInstaller
         AddSingle<DressingController>(17);
 
         // Above the loading screen, which stays up until the pet is there: a teenager's room could otherwise never open.
-        Add(PopupsRow, container => container.BindPanel<DownloadBundlePopover>(PanelParentType.Overlay), Array.IndexOf(PopupOrder, typeof(DownloadBundlePopover)));
+        Add(
+            PopupsRow,
+            container => container.BindPanel<DownloadBundlePopover>(PanelParentType.Overlay),
+            Array.IndexOf(PopupOrder, typeof(DownloadBundlePopover)));
         AddSingle<BaseAnimalController.Factory>(39);
     }
 }

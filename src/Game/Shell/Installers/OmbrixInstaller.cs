@@ -111,7 +111,9 @@ public sealed partial class OmbrixInstaller : IInstaller
     /// <summary>A campaign's screen is bound as the creative panel, with the screen's name as its id.</summary>
     private void AddPopup<T>(Func<T> template, string? id = null) where T : Panel
     {
-        var (row, place) = id is null ? (PopupsRow, Array.IndexOf(PopupOrder, typeof(T))) : (CreativesRow, Array.IndexOf(CreativeOrder, id));
+        var (row, place) = id is null
+            ? (PopupsRow, Array.IndexOf(PopupOrder, typeof(T)))
+            : (CreativesRow, Array.IndexOf(CreativeOrder, id));
         Add(row, container => container.BindPanel(template, id: id), place < 0 ? int.MaxValue : place);
     }
 

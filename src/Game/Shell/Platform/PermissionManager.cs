@@ -15,7 +15,11 @@ public sealed class PermissionManager(
 
     private Action<bool>? _callback;
 
-    public bool IsCameraPermissionUndefined { get => !misc.IsCameraPermissionAsked.Value; set => misc.IsCameraPermissionAsked.Value = !value; }
+    public bool IsCameraPermissionUndefined
+    {
+        get => !misc.IsCameraPermissionAsked.Value;
+        set => misc.IsCameraPermissionAsked.Value = !value;
+    }
 
     public bool IsCanReaskCameraPermission() => checker.IsCameraReaskWork;
 
@@ -61,7 +65,8 @@ public sealed class PermissionManager(
 
     private void Report(bool granted)
     {
-        analytics.LogEvent(new PermissionCameraEvent(granted, pet.AnimalLevel.Value, (clock.Now - stats.InstallApplication.Value).Days + 1));
+        analytics.LogEvent(
+            new PermissionCameraEvent(granted, pet.AnimalLevel.Value, (clock.Now - stats.InstallApplication.Value).Days + 1));
         (var callback, _callback) = (_callback, null);
         callback?.Invoke(granted);
     }

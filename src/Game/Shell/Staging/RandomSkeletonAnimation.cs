@@ -27,4 +27,5 @@ public class RandomSkeletonAnimation(string defaultAnimation, RandomAnimationDat
 }
 
 /// <summary>The same, for a rig in the interface.</summary>
-public sealed class RandomSkeletonGraphic(string defaultAnimation, RandomAnimationData data) : RandomSkeletonAnimation(defaultAnimation, data);
+public sealed class RandomSkeletonGraphic(string defaultAnimation, RandomAnimationData data)
+    : RandomSkeletonAnimation(defaultAnimation, data);

@@ -117,7 +117,8 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     {
         foreach (var action in actions)
             _actions.With(action.Sized(254, 112).Inactive());
-        return Card.Named(GetType().Name).Sized(Width, Height).With(Picture, _actions).With(decorations).With(_newPlate, _lock.Inactive()).RectNode;
+        return Card.Named(GetType().Name).Sized(Width, Height).With(Picture, _actions).With(decorations)
+            .With(_newPlate, _lock.Inactive()).RectNode;
     }
 
     /// <summary>Every press sounds; one on a locked cell, or while another is handled, does nothing more.</summary>

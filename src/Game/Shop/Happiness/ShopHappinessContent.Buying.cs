@@ -18,7 +18,8 @@ public sealed partial class ShopHappinessContent
     private Slot? _waiting;
 
     private bool IsSleepState =>
-        _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value && _animalManager.Tasks is not [{ canceled: true } or { CanceledByAds: true }, ..];
+        _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value
+            && _animalManager.Tasks is not [{ canceled: true } or { CanceledByAds: true }, ..];
 
     /// <summary>Counts a bought item. One paid with money has come with its product; any other is added here.</summary>
     public void CollectShopItem(ShopHappinessItem cell)

@@ -19,7 +19,8 @@ public sealed partial class ShopHappinessContent
 
     // An item for a video has no lock, so there is nothing to show for it.
     private bool IsNeedUnlock(Slot slot) =>
-        slot is { IsForVideo: false, Info: { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } } && slot.Info.UnlockLevel <= _desk.Level;
+        slot is { IsForVideo: false, Info: { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } }
+            && slot.Info.UnlockLevel <= _desk.Level;
 
     private List<Slot> GetNewCards() => _slots.FindAll(IsNeedUnlock);
 
@@ -53,7 +54,9 @@ public sealed partial class ShopHappinessContent
         await UnlockVisibleItemsAsync(token);
     }
 
-    /// <summary>Opens the padlocks of the cells wholly in view, all together. A cell whose opening began before is booked at once.</summary>
+    /// <summary>
+    /// Opens the padlocks of the cells wholly in view, all together. A cell whose opening began before is booked at once.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockVisibleItemsAsync(CancellationToken token)
     {
@@ -113,7 +116,9 @@ public sealed partial class ShopHappinessContent
         }
     }
 
-    /// <summary>Scrolls to each new item in turn and opens what is in view, until none is left, the tab changes or the player takes over.</summary>
+    /// <summary>
+    /// Scrolls to each new item in turn and opens what is in view, until none is left, the tab changes or the player takes over.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {

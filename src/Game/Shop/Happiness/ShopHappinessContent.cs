@@ -52,7 +52,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
 
-    /// <summary>The host is to buy the cell's store product, and then call <see cref="CollectShopItem"/> or <see cref="UpdateTabItems"/>.</summary>
+    /// <summary>
+    /// The host is to buy the cell's store product, and then call <see cref="CollectShopItem"/> or <see cref="UpdateTabItems"/>.
+    /// </summary>
     public event Action<ShopHappinessItem>? OnPurchaseHappinessItem;
 
     /// <summary>For the host to place outside its scroll view.</summary>
@@ -165,7 +167,8 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     protected override void OnDestroy() => DeInitializeShopHappiness();
 
     private void Construct(
-        Container container, ShopDesk desk, ShopService shop, AnimalManager animalManager, IAnimalInfo animalInfo, AnimalInfoSettings settings,
+        Container container, ShopDesk desk, ShopService shop, AnimalManager animalManager, IAnimalInfo animalInfo,
+        AnimalInfoSettings settings,
         AccountSettings account, IVibrationService vibration)
     {
         (_container, _desk, _shop, _animalManager) = (container, desk, shop, animalManager);
@@ -213,7 +216,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             if ((isFree && !_isFreeItemsAvailable) || item.VIP)
                 continue;
 
-            var image = isFree ? FreeShopItemCollection.Shipped.GetFreeItemImage(_animalInfo.AnimalAge, shelf.Category.ToHappinessType()) : item.Icon;
+            var image = isFree
+                ? FreeShopItemCollection.Shipped.GetFreeItemImage(_animalInfo.AnimalAge, shelf.Category.ToHappinessType())
+                : item.Icon;
             var info = new ConsumableShopItemInfo<OmbrixInventoryType>(shelf.Category, item, image)
             {
                 Index = item.TypeIndex,
@@ -390,7 +395,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _tabs.Tabs.FirstOrDefault(tab => tab.CategoryType == categoryType)
         ?? throw new ArgumentException($"Not expected categoryType value: {categoryType}", nameof(categoryType));
 
-    /// <summary>Everything up to the marker's slide happens at once, unless another switch is running and this one may wait for it.</summary>
+    /// <summary>
+    /// Everything up to the marker's slide happens at once, unless another switch is running and this one may wait for it.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetActiveTabAsync(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
     {
@@ -445,7 +452,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             ScrollHelper.MoveToItemToTop(scroll, shelf.Shelf);
     }
 
-    /// <summary>The badge says whether the pet's level has opened an item of the tab's kind whose opening the shop has yet to show.</summary>
+    /// <summary>
+    /// The badge says whether the pet's level has opened an item of the tab's kind whose opening the shop has yet to show.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateTabAsync(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token) =>
         tab.ShowBadge(tab.CategoryType switch

@@ -63,7 +63,9 @@ public sealed class ShopHappinessItem : ShopHappinessCell
         }
     }
 
-    /// <summary>Use while the player holds one; else buy, once the store has a price for a product. Takes presses again at the end.</summary>
+    /// <summary>
+    /// Use while the player holds one; else buy, once the store has a price for a product. Takes presses again at the end.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateButtonsAsync(CancellationToken token)
     {

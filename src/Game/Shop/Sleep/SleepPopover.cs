@@ -47,7 +47,8 @@ public class SleepPopover : Popup
         new HitTarget().Stretch(),
         SlidingFrom(Kit.SafeArea(Card().At(Anchor.Bottom, y: 40)), Edge.Bottom));
 
-    protected KitDialog Card() => Kit.Dialog("sleep.title", Kit.Row(Kit.Icon("icons/need_sleep", 100), _timerText), _coinsButton, _adsButton);
+    protected KitDialog Card() =>
+        Kit.Dialog("sleep.title", Kit.Row(Kit.Icon("icons/need_sleep", 100), _timerText), _coinsButton, _adsButton);
 
     protected override void Initialize()
     {
@@ -84,7 +85,9 @@ public class SleepPopover : Popup
         if (!State.CurrentValue.IsShownOrShowing() || Sleep is not { } sleep)
             return;
 
-        var left = _animalManager.Tasks is [{ canceled: false, CanceledByAds: false }, ..] ? sleep.GetFireTime() - Clock.Now : TimeSpan.Zero;
+        var left = _animalManager.Tasks is [{ canceled: false, CanceledByAds: false }, ..]
+            ? sleep.GetFireTime() - Clock.Now
+            : TimeSpan.Zero;
         _timerText.Text = TimerUtil.SetTimerFormat(left > TimeSpan.Zero ? left : TimeSpan.Zero);
         if (left <= LastMoments)
             EndAsync().Forget();

@@ -110,7 +110,9 @@ public abstract partial class BaseShopPanel<TCategory>
         }).AddTo(HideDisposers);
     }
 
-    /// <param name="isLastOffer">The choice was made in the offer made on leaving, which has already offered coins where they lacked.</param>
+    /// <param name="isLastOffer">
+    /// The choice was made in the offer made on leaving, which has already offered coins where they lacked.
+    /// </param>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TCategory> item, bool isLastOffer = false)
     {
@@ -162,7 +164,9 @@ public abstract partial class BaseShopPanel<TCategory>
         BuyItemByCoins(item);
     }
 
-    /// <summary>Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.</summary>
+    /// <summary>
+    /// Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.
+    /// </summary>
     protected void PurchaseItem(NonConsumableShopItemInfo<TCategory> item)
     {
         if (!_network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)

@@ -10,7 +10,8 @@ namespace Ombrix.Game.Shop;
 /// <summary>
 /// A shop of things that are tried on in the room before they are bought: tabs over a strip of cells along the bottom of the screen.
 /// </summary>
-public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeTab, params BaseShopTab<TCategory>[] tabs) : PopupBase, ITryOnShop
+public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeTab, params BaseShopTab<TCategory>[] tabs)
+    : PopupBase, ITryOnShop
 {
     /// <summary>How long the cells of the last tab shrink away before they go back to the pool.</summary>
     protected const float TabChangeAnimationTime = 0.2f;
@@ -193,7 +194,9 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     private void UpdateTab(BaseShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
 
-    /// <summary>Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.</summary>
+    /// <summary>
+    /// Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetActiveTabAsync(BaseShopTab<TCategory> tab)
     {

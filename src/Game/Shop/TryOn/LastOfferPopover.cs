@@ -150,7 +150,9 @@ public sealed class NewRoomPopover() : LastOfferPopover(VideoSpot)
 {
     public const string VideoSpot = "RoomDecorRewarded";
 
-    /// <summary>With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.</summary>
+    /// <summary>
+    /// With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
     {

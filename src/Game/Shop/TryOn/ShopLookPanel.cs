@@ -16,7 +16,8 @@ public enum TibbLookCategory { Eyes, Skin }
 
 /// <summary>The wardrobe: coats and eye colours, tried on the pet where it stands. A swipe turns it round.</summary>
 public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new ActiveShopTab(),
-    new ShopLookTab(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"), new ShopLookTab(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
+    new ShopLookTab(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"),
+    new ShopLookTab(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
 {
     private const float LiftAboveSheet = 250;
 
@@ -88,7 +89,8 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
     protected override bool HasNewItems(TibbLookCategory category) =>
         category == TibbLookCategory.Skin ? _animalInfo.IsNewSkinItemAvailable() : _animalInfo.IsNewEyeItemAvailable();
 
-    protected override bool IsApplied(Look item) => item.Index == (IsSkin(item) ? (int)_animalInfo.AnimalSkinType : (int)_animalInfo.AnimalEyeType);
+    protected override bool IsApplied(Look item) =>
+        item.Index == (IsSkin(item) ? (int)_animalInfo.AnimalSkinType : (int)_animalInfo.AnimalEyeType);
 
     protected override void Preview(Look item)
     {

@@ -122,7 +122,9 @@ public class Hint : View
     protected virtual void OnPulsed(ButtonType button) => Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(3).Forget();
 
     protected virtual Task WaitForHandAsync(CancellationToken token) =>
-        Wait.While(() => _panelHelper.IsAnyPopupShown() || Main.CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }, token);
+        Wait.While(
+            () => _panelHelper.IsAnyPopupShown() || Main.CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true },
+            token);
 
     protected virtual void OnButtonClicked()
     {
@@ -130,7 +132,8 @@ public class Hint : View
         _strategy?.OnButtonClicked();
     }
 
-    private void Construct(Container container, HintManager hints, MainManager main, IAnimalInfo pet, MiscSettings misc, AnimalManager animals) =>
+    private void Construct(
+        Container container, HintManager hints, MainManager main, IAnimalInfo pet, MiscSettings misc, AnimalManager animals) =>
         (_container, _hints, Main, Pet, Misc, _animals) = (container, hints, main, pet, misc, animals);
 
     private void Construct(

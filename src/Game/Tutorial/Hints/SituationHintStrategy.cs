@@ -158,7 +158,8 @@ public abstract class HappinessLevelChangedHandlerStrategy : SceneHintStrategy
     /// <summary>A need has risen to full: with food and the toilet both full, the hint is worth showing.</summary>
     protected virtual void HappinessLevelChangedHandlerInternal(HappinessType need)
     {
-        if (need is HappinessType.Toilet or HappinessType.Feed && IsFull(need == HappinessType.Feed ? HappinessType.Toilet : HappinessType.Feed))
+        if (need is HappinessType.Toilet or HappinessType.Feed
+            && IsFull(need == HappinessType.Feed ? HappinessType.Toilet : HappinessType.Feed))
             Add();
     }
 

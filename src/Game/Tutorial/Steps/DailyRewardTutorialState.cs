@@ -15,7 +15,8 @@ public sealed class DailyRewardTutorialState(
 {
     private const int StarsTaken = 3;
 
-    private static readonly HappinessType[] EmptiedNeeds = [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
+    private static readonly HappinessType[] EmptiedNeeds =
+        [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
 
     private bool IsRoomAtRest =>
         CurrentScene == SceneNames.VurrRoom && Hud is not null && !experience.LevelChangedFlag

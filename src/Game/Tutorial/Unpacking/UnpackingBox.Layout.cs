@@ -37,7 +37,10 @@ public sealed partial class UnpackingBox
             (puppy.Node.LocalPosition, puppy.Node.LocalScale) = (At(x, 84), new(PuppyScale));
 
         var rig = new Node("CameraRig") { _cameraAnimator, new Node("Camera") { _camera } };
-        return new Node("UnpackBox") { set, _puppies[0], _puppies[1], new Node("Stand") { rig, new RoomCameraFraming(_camera, rig) }, Interface() };
+        return new Node("UnpackBox")
+        {
+            set, _puppies[0], _puppies[1], new Node("Stand") { rig, new RoomCameraFraming(_camera, rig) }, Interface(),
+        };
     }
 
     private static Vector3 At(float x, float y) => new Vector3(x, FloorY + y, 0) * PetFigure.Unit;
