@@ -98,7 +98,9 @@ public sealed class CareGameTests : GameTest
         Get<MiscSettings>().TutorialState.Value = TutorialState.MinigamesCloseButton;
         CompleteSteps(2);
         var roulette = AwaitPanel<MiniGameRoulettePopover>();
-        var shown = roulette.Node.GetAllInChildren<Button>().Where(button => button.Node.ActiveInHierarchy).Select(button => button.Node.Name);
+        var shown = roulette.Node.GetAllInChildren<Button>()
+            .Where(button => button.Node.ActiveInHierarchy)
+            .Select(button => button.Node.Name);
         Assert.Equal(["Collect"], shown);
         AwaitNextScene(() => Click(roulette, "Collect"));
         Assert.Equal(before + 65, Coins);

@@ -151,7 +151,8 @@ public sealed class ARTests : GameTest
 
         Assert.Equal(new Vector2(Screen.Width), AwaitPanel<PhotoPanel>().Picture!.Size);
         Assert.Equal(Clock.Now.Day, Get<MiscSettings>().LastPhotoDay.Value);
-        Assert.Equal(new Rect(736, 50, 324, 162), Watermark.Place(new(1080), new(400, 200), WatermarkPosition.BottomRight, new(20, 50), 0.3f));
+        Assert.Equal(
+            new Rect(736, 50, 324, 162), Watermark.Place(new(1080), new(400, 200), WatermarkPosition.BottomRight, new(20, 50), 0.3f));
     }
 
     [Fact]
@@ -214,7 +215,9 @@ public sealed class ARTests : GameTest
         StepUntil(() => Events.Any(e => e.Name == "ar_closed"));
         Assert.Equal((ProjectScenesToken.Kind.VurrRoom, "default"), (token.Result, token.NextHint));
 
-        Assert.Equal((opened, "main_screen"), Events.Where(e => e.Name == "ar_opened").Select(e => (e.Parameters["Status"], e.Parameters["Open"])).Single());
+        Assert.Equal(
+            (opened, "main_screen"),
+            Events.Where(e => e.Name == "ar_opened").Select(e => (e.Parameters["Status"], e.Parameters["Open"])).Single());
         Assert.Equal(closed, Events.Single(e => e.Name == "ar_closed").Parameters["Status"]);
     }
 

@@ -16,7 +16,8 @@ public sealed class BalanceTests : GameTest
     {
         Assert.Equal(
             (AnimalPropType.Fish2Food, AnimalPropType.BoxFree, 2, MatGroup.Free, 7),
-            (FoodType.None.ToAnimalPropType(), ToyType.BoxFree.ToAnimalPropType(), ToyType.BoxFree.AnimationIndex(), MatType.None.ToBedGroup(),
+            (FoodType.None.ToAnimalPropType(), ToyType.BoxFree.ToAnimalPropType(), ToyType.BoxFree.AnimationIndex(),
+                MatType.None.ToBedGroup(),
                 (int)TrayType.ClosedUfo.ToAnimalPropType()));
         (Action Map, string Message)[] refused =
         [
@@ -66,7 +67,8 @@ public sealed class BalanceTests : GameTest
         Assert.Equal(80, Balance.RoomPropBalance.GetPrice(RoomPropCategory.Floor, 3));
 
         List<string> heard = [];
-        Get<Wallet>().OnChanged += (records, source) => heard.AddRange(records.Where(r => r.Change > 0).Select(r => $"{r.Currency} {source}"));
+        Get<Wallet>().OnChanged += (records, source) =>
+            heard.AddRange(records.Where(r => r.Change > 0).Select(r => $"{r.Currency} {source}"));
         Balance.OnRestoreNonConsumableItem += heard.Add;
         Balance.TryRestoreNonConsumableItem("parquet", default);
         Balance.TryRestoreNonConsumableItem("parquet", default);
@@ -136,8 +138,11 @@ public sealed class BalanceTests : GameTest
         Assert.Equal((100, 1, false, 0, 0.25f, 0.05f, false, ItemPurchaseType.Coins, null),
             (food.Price, food.Stars, food.VIP, food.UnlockLevel, food.HappyPlayIncreate, food.HappySleepDecrease, food.IsSharesDependent,
              food.PurchaseType, food.ProductId));
-        Assert.Equal([false, false, true], new[] { "", null, " " }.Select(shares => new ToyItemInfo { SharesDependency = shares }.IsSharesDependent));
-        Assert.Equal((RoomPropCategory.Wall, 0, 100), (new RoomItemInfo().PropCategory, new RoomItemInfo().Index, new RoomItemInfo().Price));
+        Assert.Equal(
+            [false, false, true],
+            new[] { "", null, " " }.Select(shares => new ToyItemInfo { SharesDependency = shares }.IsSharesDependent));
+        Assert.Equal(
+            (RoomPropCategory.Wall, 0, 100), (new RoomItemInfo().PropCategory, new RoomItemInfo().Index, new RoomItemInfo().Price));
 
         Assert.Equal(0, new ToyItemInfoBalance([]).GetStars(ToyType.Balls));
         Assert.Throws<InvalidOperationException>(() => new TrayItemInfoBalance([]).GetStars(TrayType.Usual));
@@ -172,7 +177,8 @@ public sealed class BalanceTests : GameTest
         Assert.All(Enumerable.Range(1, 20), level => Assert.Contains(items, item => item.UnlockLevel == level));
         Assert.All(items.Where(item => item.Price <= 0), item => Assert.InRange(item.UnlockLevel, 0, 1));
         Assert.All(items, item => Assert.True(item.Price <= Balance.MiniGameCoins, $"One care game does not pay for {item.Type}."));
-        Assert.Equal((21, 21, 14), (Balance.Levels.Count(level => level.LevelExp > 0), Balance.LevelRewards.Count, Balance.DailyRewards.Count));
+        Assert.Equal(
+            (21, 21, 14), (Balance.Levels.Count(level => level.LevelExp > 0), Balance.LevelRewards.Count, Balance.DailyRewards.Count));
         Assert.All(rewards.Where(reward => reward.RewardType.IsHappiness()),
             reward => Assert.InRange(Run(Balance.GetItemInfoAsync(reward, null, default)).Stars, 1, 3));
     }

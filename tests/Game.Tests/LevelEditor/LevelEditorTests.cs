@@ -50,7 +50,8 @@ public sealed class LevelEditorTests : GameTest
         Tap("AddLevel", "AddOrder");
         var shown = Controller.Levels[1].Data;
         Tap("level_0/Up", "SaveLevel");
-        Assert.Equal([("level_0", 1), ("level_1", 0)], Controller.Levels.Select(level => (level.Settings.LevelName!, level.Data.Tasks.Count)));
+        Assert.Equal(
+            [("level_0", 1), ("level_1", 0)], Controller.Levels.Select(level => (level.Settings.LevelName!, level.Data.Tasks.Count)));
         Assert.Same(shown, Controller.Levels[0].Data);
     }
 
@@ -205,7 +206,9 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(2, tasks.GetTasks().Count);
     }
 
-    /// <summary>A row inserted at a position past the board as drawn, while the slider asks for more rows not yet applied, is the last.</summary>
+    /// <summary>
+    /// A row inserted at a position past the board as drawn, while the slider asks for more rows not yet applied, is the last.
+    /// </summary>
     [Fact]
     public void A_row_inserted_past_the_drawn_board_goes_before_its_last_row()
     {
@@ -341,7 +344,8 @@ public sealed class LevelEditorTests : GameTest
 
         validation.LoadLevels([level, level]);
         Assert.Equal(entries.Select(entry => entry.LevelName), validation.Levels.Select(pair => pair.Entry.LevelName));
-        Assert.Equal([true, true, .. Enumerable.Repeat(false, entries.Count - 2)], validation.Levels.Select(pair => pair.Level is not null));
+        Assert.Equal(
+            [true, true, .. Enumerable.Repeat(false, entries.Count - 2)], validation.Levels.Select(pair => pair.Level is not null));
         Assert.Equal((1, entries.Count), (loads, Rows()));
         Assert.StartsWith("Tasks: <br>Field: Not empty ", Scenes.FindAll<ValidateLevelInfo>()[0].Log, StringComparison.Ordinal);
 

@@ -92,7 +92,8 @@ public sealed class BattlePassTests : GameTest
         Assert.DoesNotContain("9.99", price.Text);
 
         Get<BattlePassConfig>().BattlePassPromoPopupType = "no_such_popup";
-        Assert.Same(Get<Keyed<IPanel>>().Get<CreativePanel>(BaseApp.BattlePassPromoId), Get<BattlePassPromoPanelProvider>().GetPromoPanel());
+        Assert.Same(
+            Get<Keyed<IPanel>>().Get<CreativePanel>(BaseApp.BattlePassPromoId), Get<BattlePassPromoPanelProvider>().GetPromoPanel());
     }
 
     [Fact]
@@ -140,7 +141,8 @@ public sealed class BattlePassTests : GameTest
         Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
         TapHighlight();
         var row = Track.GetItem(1)!;
-        Assert.Equal(("x2", "x5"), (BattlePassProductItem.LabelOf(row.FreeItem.Product), BattlePassProductItem.LabelOf(row.PaidItem.Product)));
+        Assert.Equal(
+            ("x2", "x5"), (BattlePassProductItem.LabelOf(row.FreeItem.Product), BattlePassProductItem.LabelOf(row.PaidItem.Product)));
         Assert.Contains("1\u00a0000", ShownTexts());
         Assert.DoesNotContain(ShownTexts(), text => text.Contains(" = ") || text.Contains("HumanEats"));
         Assert.Equal((false, true), (row.FreeItem.IsPaid, row.PaidItem.IsPaid));
@@ -171,12 +173,14 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
 
         var tooltip = screen.Node.GetAllInChildren<BattlePassTooltipItem>(includeInactive: true).Single();
-        List<BattlePassStageRewardItem> rewards = [.. Enumerable.Range(1, 8).Select(count => new BattlePassStageRewardItem("coins", count))];
+        List<BattlePassStageRewardItem> rewards =
+            [.. Enumerable.Range(1, 8).Select(count => new BattlePassStageRewardItem("coins", count))];
         tooltip.Show(rewards, Track.GetItem(0)!.FreeItem.Node.Position);
         Step(2);
         Assert.Equal(6, tooltip.Node.GetAllInChildren<RewardItem>().Count(cell => cell.Node.ActiveInHierarchy));
         Assert.Equal(8, rewards.Count);
-        Assert.Contains(TakeErrors(), error => error.ToString().Contains("[BattlePassTooltipItem] Too many rewards. Only first 6 will be shown!"));
+        Assert.Contains(
+            TakeErrors(), error => error.ToString().Contains("[BattlePassTooltipItem] Too many rewards. Only first 6 will be shown!"));
     }
 
     [Fact]
@@ -294,7 +298,9 @@ public sealed class BattlePassTests : GameTest
             Reboot(TimeSpan.FromDays(36));
 
             // The room asks for it once the gifts that a long absence brings have been taken.
-            Run(Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", CancellationToken.None), maxSeconds: 5);
+            Run(
+                Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("mainScreenOpenedTrigger", CancellationToken.None),
+                maxSeconds: 5);
             StepUntil(() => Passes.GetActiveBattlePasses().Count > 0);
             var (id, pass) = Passes.GetActiveBattlePasses().Single();
             Assert.Equal((next, 0, 15), (id, Get<Wallet>().Currencies.Get("bones").CurrentValue, pass.Stages.Count));
@@ -324,7 +330,8 @@ public sealed class BattlePassTests : GameTest
             ? new Dictionary<string, object?> { ["stage"] = stage }
             : new Dictionary<string, object?> { ["stage"] = stage, ["items"] = items.ToList() });
         Dictionary<string, object?> Item(string bonus, object? count) => new() { ["bonus"] = bonus, ["count"] = count };
-        var free = new BonusProduct("free", null, null, [At(1, 10, Item("coins", 3), Item("gems", 2L), Item("soap", "many"), "junk"), At(2, 20), At(2, 21)]);
+        var free = new BonusProduct(
+            "free", null, null, [At(1, 10, Item("coins", 3), Item("gems", 2L), Item("soap", "many"), "junk"), At(2, 20), At(2, 21)]);
         var paid = new BonusProduct("paid", null, null, [At(1, 5, Item("coins", 5)), At(2, 6)]);
         Dictionary<string, object?> stages = new() { ["stage_1"] = 5, ["stage_3"] = 7 };
         Passes.UpdateBattlePassData(Clock.UtcNow, Clock.UtcNow.AddDays(1), new Dictionary<string, object?>
@@ -348,7 +355,8 @@ public sealed class BattlePassTests : GameTest
         Assert.Empty(Passes.GetBattlePassInfo("broken")!.Stages);
         Assert.NotEmpty(TakeErrors());
 
-        static string Describe(BattlePassStageReward reward) => string.Join(", ", reward.Payouts.Select(item => $"{item.Type} {item.Quantity}"));
+        static string Describe(BattlePassStageReward reward) =>
+            string.Join(", ", reward.Payouts.Select(item => $"{item.Type} {item.Quantity}"));
     }
 
     [Fact]

@@ -210,7 +210,9 @@ public sealed class DailyTests : GameTest
         var logic = Get<DailyChallengeLogic>();
         Assert.Equal("3 31|40|9|3 31|40|9", string.Join("|",
             Enumerable.Range(1, 6).Select(month => string.Join(" ", logic.GetModels(month)!.Select(model => model.Capacity)))));
-        Assert.Equal((9, 28), (logic.GetMaxCapacity(DailyChallengeService.Month.Current), logic.GetMaxCapacity(DailyChallengeService.Month.Previous)));
+        Assert.Equal(
+            (9, 28),
+            (logic.GetMaxCapacity(DailyChallengeService.Month.Current), logic.GetMaxCapacity(DailyChallengeService.Month.Previous)));
     }
 
     [Fact]

@@ -217,7 +217,9 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Empty(General.SeasonChangedReward);
     }
 
-    /// <summary>The pause closes however often it is opened, also past the plate that a campaign puts over it, and gives way to the chest.</summary>
+    /// <summary>
+    /// The pause closes however often it is opened, also past the plate that a campaign puts over it, and gives way to the chest.
+    /// </summary>
     [Fact]
     public void Pausing_the_game_keeps_the_board_as_the_rules_hold_it_once_a_season_has_begun()
     {
@@ -286,7 +288,8 @@ public sealed class MergeScreensTests : MergeSceneTest
                 scale.Add(flying.Node.LocalScale.X);
         }
 
-        var swells = Enumerable.Range(1, scale.Count - 2).Count(i => scale[i] > 1.05f && scale[i] >= scale[i - 1] && scale[i] > scale[i + 1]);
+        var swells = Enumerable.Range(1, scale.Count - 2)
+            .Count(i => scale[i] > 1.05f && scale[i] >= scale[i - 1] && scale[i] > scale[i + 1]);
         Assert.True(swells == 2, string.Join(", ", scale));
         Assert.Equal(1, Items.Single(item => !before.Contains(item)).Node.LocalScale.X, 0.001f);
     }
@@ -360,7 +363,8 @@ public sealed class MergeScreensTests : MergeSceneTest
         string[] merge = ["core_game", "merge_", "ftue_merge_level", "ftue_get"];
         Assert.Equal(
             [
-                "core_game_started M3Lvl=1 Source=Default", "merge_pause_screen_open", "merge_pause_screen_closed", "merge_pause_screen_open",
+                "core_game_started M3Lvl=1 Source=Default", "merge_pause_screen_open", "merge_pause_screen_closed",
+                "merge_pause_screen_open",
                 "core_game_finished M3Lvl=1 Result=restarted NumberAttempts=1 total_merge_count=0 orders_progress=0.00",
                 "core_game_started M3Lvl=1 Source=pause_restart",
                 "merge_order_completed lvl=1 orders_progress=0.33", "merge_order_completed lvl=1 orders_progress=0.67",
@@ -369,7 +373,8 @@ public sealed class MergeScreensTests : MergeSceneTest
                 "merge_reward_received", "ftue_get_reward reward=custom",
             ],
             Events.Where(sent => merge.Any(sent.Name.StartsWith))
-                .Select(sent => string.Join(' ', [sent.Name, .. sent.Parameters.Select(parameter => $"{parameter.Key}={parameter.Value}")])));
+                .Select(sent => string.Join(
+                    ' ', [sent.Name, .. sent.Parameters.Select(parameter => $"{parameter.Key}={parameter.Value}")])));
     }
 
     // A visit home keeps the level and its count of attempts; a restart clears the level's save, and the count with it.

@@ -58,7 +58,9 @@ public sealed class BoardInputTests : BoardTest
     {
         Play((1, 1, Bed01));
         var pools = Board.BoardSettings.Node.Children.Where(node => node.Name.StartsWith("Cells-Pool-", StringComparison.Ordinal)).ToList();
-        Assert.Equal(InScene<CellsConfig>().Settings.Select(entry => $"Cells-Pool-{entry.CellType}").Distinct().Order(), pools.Select(pool => pool.Name).Order());
+        Assert.Equal(
+            InScene<CellsConfig>().Settings.Select(entry => $"Cells-Pool-{entry.CellType}").Distinct().Order(),
+            pools.Select(pool => pool.Name).Order());
 
         var view = Board.CellsContainer[(1, 1)]!;
         Model.RemoveCell((1, 1), isOperation: false, isForceRemove: true);
@@ -79,7 +81,9 @@ public sealed class BoardInputTests : BoardTest
             chain.FuelMergeSequence(type);
             Node[] shown = [.. chain.Node.Subtree().Where(node => node.Name == "Step" && node.ActiveSelf)];
             Assert.Equal(steps, shown.Length);
-            Assert.Equal([current], shown.Select((step, i) => (step, i)).Where(entry => entry.step.FindDeep("Current")!.ActiveSelf).Select(entry => entry.i));
+            Assert.Equal(
+                [current],
+                shown.Select((step, i) => (step, i)).Where(entry => entry.step.FindDeep("Current")!.ActiveSelf).Select(entry => entry.i));
             Assert.Equal(type == Coins02, chain.Node.FindDeep("TapToCollect")!.ActiveSelf);
         }
     }
@@ -280,7 +284,9 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal([(true, Fries04), (false, Fries04)], heard);
     }
 
-    /// <summary>The order's item is not on the board: a trash offered for it would delete whatever board item lay where it is kept.</summary>
+    /// <summary>
+    /// The order's item is not on the board: a trash offered for it would delete whatever board item lay where it is kept.
+    /// </summary>
     [Fact]
     public void The_tutorials_end_offers_no_trash_for_an_orders_item()
     {

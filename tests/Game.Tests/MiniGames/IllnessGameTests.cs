@@ -49,7 +49,8 @@ public sealed class IllnessGameTests : GameTest
         ReleasePointer();
     }
 
-    private static HealItem Item(TutorialHealingQueue type) => Scenes.FindAll<HealItem>().Single(item => item.Treatment.HealingType == type);
+    private static HealItem Item(TutorialHealingQueue type) =>
+        Scenes.FindAll<HealItem>().Single(item => item.Treatment.HealingType == type);
 
     private static void Bring(TutorialHealingQueue type, bool release = true)
     {

@@ -18,7 +18,9 @@ public sealed class MiniGamePromoTests
     {
         Assert.Equal(HealingTeeth, PlayMiniGamesPopover.Draw([], 0.7f));
         List<PlayMiniGamePopupSettings> list = [new(MG_Paws, 1), new(HealingIllness, 3)];
-        Assert.Equal([MG_Paws, MG_Paws, HealingIllness, HealingIllness], ((float[])[0, 0.25f, 0.26f, 1]).Select(roll => PlayMiniGamesPopover.Draw(list, roll)));
+        Assert.Equal(
+            [MG_Paws, MG_Paws, HealingIllness, HealingIllness],
+            ((float[])[0, 0.25f, 0.26f, 1]).Select(roll => PlayMiniGamesPopover.Draw(list, roll)));
     }
 
     [Fact]
@@ -27,7 +29,8 @@ public sealed class MiniGamePromoTests
         var account = new AccountSettings();
         account.ParsePlayMiniGamePopupTypes("""[{"miniGamesType": 7, "weight": 2}]""");
         account.ParsePlayMiniGamePopupTypes("not a list");
-        Assert.Equal((MG_Paws, 2f), (account.PlayMiniGamePopupTypes.Single().miniGamesType, account.PlayMiniGamePopupTypes.Single().weight));
+        Assert.Equal(
+            (MG_Paws, 2f), (account.PlayMiniGamePopupTypes.Single().miniGamesType, account.PlayMiniGamePopupTypes.Single().weight));
     }
 
     [Theory]

@@ -17,7 +17,8 @@ public sealed class ReminderTests : GameTest
     [InlineData(0, "games_teethcleaning_local", "games_shower_local")]
     [InlineData(6, "games_paws_local", "games_teethcleaning_local")]
     [InlineData(-3, "games_teethcleaning_local", "games_shower_local")]
-    public void Leaving_at_noon_plans_a_week_of_evenings_and_mornings_and_returning_withdraws_them(int daysInstalled, string first, string second)
+    public void Leaving_at_noon_plans_a_week_of_evenings_and_mornings_and_returning_withdraws_them(
+        int daysInstalled, string first, string second)
     {
         BootWithPermission();
         Get<AnalyticsSettings>().InstallApplication.Value = Clock.Now.AddDays(-daysInstalled).AddHours(-1);
@@ -26,8 +27,10 @@ public sealed class ReminderTests : GameTest
         var evenings = Pending.FindAll(each => each.Payload.Contains("games_"));
         evenings.RemoveAll(each => each.Payload.Contains("fast_"));
         var mornings = Pending.FindAll(each => each.Payload.Contains("gift_local_"));
-        Assert.Equal(Enumerable.Range(0, 7).Select(day => Epoch.AddHours(7 + 24 * day).UtcDateTime), evenings.Select(each => Minute(each.Due)));
-        Assert.Equal(Enumerable.Range(0, 7).Select(day => Epoch.AddHours(18 + 24 * day).UtcDateTime), mornings.Select(each => Minute(each.Due)));
+        Assert.Equal(
+            Enumerable.Range(0, 7).Select(day => Epoch.AddHours(7 + 24 * day).UtcDateTime), evenings.Select(each => Minute(each.Due)));
+        Assert.Equal(
+            Enumerable.Range(0, 7).Select(day => Epoch.AddHours(18 + 24 * day).UtcDateTime), mornings.Select(each => Minute(each.Due)));
         Assert.Contains(first, evenings[0].Payload);
         Assert.Contains(second, evenings[1].Payload);
 

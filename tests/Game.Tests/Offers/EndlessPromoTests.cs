@@ -37,7 +37,8 @@ public sealed class EndlessPromoTests : GameTest, ICoreLogHandler
         var newHead = places.Single(place => place.Look == PlaceLook.Open);
         Assert.Equal(slots[0], Slot(newHead));
         Assert.True(newHead.IsBeating);
-        Assert.Equal((PlaceLook.Locked, slots[^1], true), (head.Look, Slot(head), head.Body.ActiveSelf)); // trail_5 joins the chain at its end
+        // trail_5 joins the chain at its end
+        Assert.Equal((PlaceLook.Locked, slots[^1], true), (head.Look, Slot(head), head.Body.ActiveSelf));
         Assert.Equal("80", head.RewardRoot.GetInChildren<PayoutItemView>()!.Amount!.Text);
         Assert.True(Said("MoveItemsAsync method started. Are the items moving now? False"));
         Assert.True(Said("OnBundleUpdated method: Is current task active? False. IsFirstTime? False"));

@@ -40,7 +40,9 @@ public sealed class LtoIconTests : GameTest
             var font = OmbrixLimitedTimeOffer.FontAssets.Single(font => font.Type == look);
             var timer = Scenes.FindAll<OmbrixLimitedTimeOffer>().Single(icon => icon.Node.Name == spot).Node.GetAllInChildren<Label>()
                 .Single(label => label.Node.Get<ShadowEffect>() is not null);
-            Assert.Equal((font.Color, font.MaterialPreset.OutlineColor, font.Shadow), (timer.Color, timer.Material.OutlineColor, timer.Node.Get<ShadowEffect>()!.Enabled));
+            Assert.Equal(
+                (font.Color, font.MaterialPreset.OutlineColor, font.Shadow),
+                (timer.Color, timer.Material.OutlineColor, timer.Node.Get<ShadowEffect>()!.Enabled));
         }
 
         Get<AccountSettings>().IsNoAdsActive.Value = true;

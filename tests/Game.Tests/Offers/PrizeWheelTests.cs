@@ -11,7 +11,8 @@ public sealed class PrizeWheelTests : GameTest
 {
     [Theory]
     [InlineData(5, "lucky_discount", 1, 45f, 0, "wheel_discount_spin result=more_chance")] // "again": the wheel stays open
-    [InlineData(5, "lucky_discount", 2, 135f, 0, "wheel_discount_spin result=more_chance, wheel_discount_spin result=discount_50")] // closes
+    // the second spin closes the wheel
+    [InlineData(5, "lucky_discount", 2, 135f, 0, "wheel_discount_spin result=more_chance, wheel_discount_spin result=discount_50")]
     public void A_spin_rests_on_its_sector_and_pays_only_that(int level, string offer, int spins, float angle, int coins, string reports)
     {
         StartLevel = level;
@@ -34,7 +35,8 @@ public sealed class PrizeWheelTests : GameTest
 
         Assert.Equal(angle, wheel.Angle, 1);
         Assert.Equal(reports, string.Join(", ", Events.Where(e => e.Name.Contains("wheel"))
-            .Select(e => $"{e.Name} {string.Join(" ", e.Parameters.Where(p => p.Key is "result" or "spin").Select(p => $"{p.Key}={p.Value}"))}")));
+            .Select(e =>
+                $"{e.Name} {string.Join(" ", e.Parameters.Where(p => p.Key is "result" or "spin").Select(p => $"{p.Key}={p.Value}"))}")));
         Assert.Equal(before + coins, Coins);
         Assert.All(wheel.Sectors, sector => Assert.True(Vector3.Transform(Vector3.UnitY, sector.Rotation).Y > 0.999f, "upright"));
     }

@@ -34,13 +34,16 @@ public sealed class WheelOfferTests : GameTest
             Assert.Equal(before + coins, Coins);
             Assert.Equal((sector - 1) * 45f, panel.WheelOfferSpin.WheelRoot.LocalEuler.Z, 1);
             Assert.True(IsTaken(panel, sector - 1), $"step {index + 1}: sector {sector} marked");
-            Assert.All(panel.WheelOfferSpin.WheelOfferRewards, view => Assert.True(Vector3.Transform(Vector3.UnitY, view.Node.Rotation).Y > 0.999f));
+            Assert.All(
+                panel.WheelOfferSpin.WheelOfferRewards,
+                view => Assert.True(Vector3.Transform(Vector3.UnitY, view.Node.Rotation).Y > 0.999f));
             if (index == 2)
             {
                 var golden = presenter.ActivePanel!;
                 Assert.Equal("wheel_golden", golden.Node.Name);
                 Assert.Equal(0, Record.Progress.Value);
-                Assert.DoesNotContain(golden.WheelOfferSpin.WheelOfferRewards, view => view.ExtraPanelsViewComponent.Node.FindDeep("Taken")!.ActiveSelf);
+                Assert.DoesNotContain(
+                    golden.WheelOfferSpin.WheelOfferRewards, view => view.ExtraPanelsViewComponent.Node.FindDeep("Taken")!.ActiveSelf);
                 Assert.False(panel.Node.ActiveSelf, "the wooden wheel has gone after its hide");
             }
         }
@@ -48,7 +51,8 @@ public sealed class WheelOfferTests : GameTest
         AwaitPanel<SuccessPopup>();
         Assert.Equal(
             "wooden_wheel_spin_count spin=1, wooden_wheel_spin_count spin=2, wooden_wheel_spin_count spin=3, "
-                + "wheel_offer_panel_finished source=wooden_wheel_finished, golden_wheel_spin_count spin=1, golden_wheel_spin_count spin=2, "
+                + "wheel_offer_panel_finished source=wooden_wheel_finished, "
+                + "golden_wheel_spin_count spin=1, golden_wheel_spin_count spin=2, "
                 + "wheel_offer_panel_finished source=golden_wheel_finished",
             string.Join(", ", Events.Where(e => e.Name.Contains("wheel")).Select(e => $"{e.Name} " + string.Join(" ",
                 e.Parameters.Where(p => p.Key is "spin" or "source").Select(p => $"{p.Key}={p.Value}")))));
@@ -131,7 +135,9 @@ public sealed class WheelOfferTests : GameTest
             _booted = true;
         }
 
-        Node? Icon() => Scenes.FindAll<LimitedTimeOffersContainer>().Select(icons => icons.Node.FindDeep("prize_wheel")).FirstOrDefault(icon => icon is not null);
+        Node? Icon() => Scenes.FindAll<LimitedTimeOffersContainer>()
+            .Select(icons => icons.Node.FindDeep("prize_wheel"))
+            .FirstOrDefault(icon => icon is not null);
         StepUntil(() => Icon() is { ActiveInHierarchy: true });
         StepSeconds(1);
         Click(Icon()!);
@@ -150,7 +156,8 @@ public sealed class WheelOfferTests : GameTest
     private static bool IsTaken(WheelOfferPanel panel, int sector) =>
         panel.WheelOfferSpin.WheelOfferRewards[sector].Node.FindDeep("Taken")!.ActiveSelf;
 
-    private BundleDataModel Record => Get<CommonProfile>().BundleInfo.Values.Single(record => record.ScreenId == BaseApp.WheelOfferBundleId);
+    private BundleDataModel Record =>
+        Get<CommonProfile>().BundleInfo.Values.Single(record => record.ScreenId == BaseApp.WheelOfferBundleId);
 
     private int Coins => Get<Wallet>().Currencies.Get("coins").CurrentValue;
 }

@@ -42,7 +42,9 @@ public sealed class NeedRuleTests : GameTest
         Info.AddExperience(food);
         Assert.Equal([(HappinessType.Feed, 1)], _starChanges);
         Assert.Equal([(HappinessType.Feed, worth)], _credited);
-        Assert.Equal((2, 1f, earned + 1), (Info.GetStars(HappinessType.Feed), Info.GetHappinessValue(HappinessType.Feed), account.EarnedStars.Value));
+        Assert.Equal(
+            (2, 1f, earned + 1),
+            (Info.GetStars(HappinessType.Feed), Info.GetHappinessValue(HappinessType.Feed), account.EarnedStars.Value));
 
         // Full already: no star, but the fill is set to the stars again and its time renewed.
         Get<AnimalBehaviourSettings>().FeedValue.Value = 0.4f;

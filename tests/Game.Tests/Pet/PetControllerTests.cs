@@ -240,7 +240,9 @@ public sealed class PetVoiceTests : PetTest
         FillNeeds();
         var audio = Get<AudioService>();
         var sounds = ((AnimalController)Pet).Sounds!;
-        DadovuSounds[] voices = [.. Enumerable.Range(0, 8).SelectMany(pose => new[] { sounds.GetIdleJoyByIndex(pose), sounds.GetIdleSadByIndex(pose) })
+        DadovuSounds[] voices =
+        [
+            .. Enumerable.Range(0, 8).SelectMany(pose => new[] { sounds.GetIdleJoyByIndex(pose), sounds.GetIdleSadByIndex(pose) })
             .Where(sound => sound != DadovuSounds.DadovuSoundsNone).Distinct()];
         DadovuSounds Heard() => Array.Find(voices, voice => audio.Processor.Find(voice) is not null);
         StepUntil(() => Heard() != DadovuSounds.DadovuSoundsNone, maxSeconds: 300);

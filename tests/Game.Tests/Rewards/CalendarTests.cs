@@ -25,7 +25,12 @@ public sealed class CalendarTests : RewardsTest
         Click(AwaitPanel<PremiumDailyRewardPopover>(), "Collect");
         Land();
 
-        Assert.Equal([("daily", Get<BalanceManager>().DailyRewards[13].Rewards[0].Count), ("subscription", Get<OmbrixRemoteConfig>().SubscribtionDailyVipCoins)], CoinBookings);
+        Assert.Equal(
+            [
+                ("daily", Get<BalanceManager>().DailyRewards[13].Rewards[0].Count),
+                ("subscription", Get<OmbrixRemoteConfig>().SubscribtionDailyVipCoins),
+            ],
+            CoinBookings);
         Assert.Equal((1, 0, false), (Calendar.WeekNum.Value, Calendar.DayNum.Value, Calendar.IsRewardCollecting));
         var reported = Events.Single(e => e.Name == "daily_reward").Parameters;
         Assert.Equal((7, 2), (Convert.ToInt32(reported["DayNumber"]), Convert.ToInt32(reported["LoopNumber"])));
@@ -110,7 +115,8 @@ public sealed class CalendarTests : RewardsTest
         EnterRoom();
         Calendar.LastDailyVIPDay.Value = default;
         Get<DailyRewardManager>().TryShowDailyVipAsync(false, CancellationToken.None).Forget();
-        StepUntil(() => Get<PanelHelper>().Panels.OfType<PremiumDailyRewardPopover>().Any(gift => gift.State.CurrentValue == Panel.PanelState.Showing));
+        StepUntil(() => Get<PanelHelper>().Panels.OfType<PremiumDailyRewardPopover>()
+            .Any(gift => gift.State.CurrentValue == Panel.PanelState.Showing));
         var gift = Get<PanelHelper>().Panels.OfType<PremiumDailyRewardPopover>().Single();
         Click(gift, "Collect");
         PressKey(Key.Escape);
@@ -140,7 +146,8 @@ public sealed class CalendarTests : RewardsTest
             day.InitItems([new Reward(RewardType.Coin, 5), new Reward(RewardType.Coin, 1)]);
         Step();
 
-        Assert.Equal([0.4f, 0.4f, 0.4f, 1, 1, 1, 1], days.Select(day => day.RewardItems[0].Node.GetAllInChildren<CanvasGroup>().Single().Alpha));
+        Assert.Equal(
+            [0.4f, 0.4f, 0.4f, 1, 1, 1, 1], days.Select(day => day.RewardItems[0].Node.GetAllInChildren<CanvasGroup>().Single().Alpha));
         Assert.Equal([false, false, false, true, false, false, false],
             days.Select(day => day.RewardItems[0].Node.FindDeep("Effects")!.ActiveSelf));
 

@@ -184,7 +184,9 @@ public sealed class QuestTests : RewardsTest
         open.Activate(remote.QuestOpenLevel, remote);
         Assert.Equal((true, false), (open.IsCompleted(Get<AnalyticsService>()), open.IsCompleted(Get<AnalyticsService>())));
         Assert.Equal((DailyQuestStatus.Complete, 0), (open.Status, open.CurrentCount));
-        Assert.Equal(["QMiniGame HealingTeeth"], Events.Where(e => e.Name == "daily_quest_completed").Select(e => $"{e.Parameters["id"]} {e.Parameters["item"]}"));
+        Assert.Equal(
+            ["QMiniGame HealingTeeth"],
+            Events.Where(e => e.Name == "daily_quest_completed").Select(e => $"{e.Parameters["id"]} {e.Parameters["item"]}"));
     }
 
     [Fact]
@@ -200,7 +202,8 @@ public sealed class QuestTests : RewardsTest
         Quests.OnProductPurchased("any");
         Assert.Equal(DailyQuestType.QScratch, Quests.Slots[0]!.TypeQuest);
         Assert.Same(photo, Quests.Slots[1]);
-        Assert.DoesNotContain(Quests.Slots[2]!.TypeQuest, new[] { DailyQuestType.QBankAds, DailyQuestType.QScratch, DailyQuestType.QPhoto });
+        Assert.DoesNotContain(
+            Quests.Slots[2]!.TypeQuest, new[] { DailyQuestType.QBankAds, DailyQuestType.QScratch, DailyQuestType.QPhoto });
     }
 
     [Fact]
@@ -263,7 +266,8 @@ public sealed class QuestTests : RewardsTest
         Land();
         StepSeconds(0.1f);
         Assert.All(Tracker.Chests, chest => Assert.Equal(ChestState.Closed, chest.State));
-        Assert.Equal(Tracker.Chests.Count, popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy));
+        Assert.Equal(
+            Tracker.Chests.Count, popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy));
     }
 
     [Fact]

@@ -44,14 +44,20 @@ public sealed class RewardManagerTests : RewardsTest
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
         EnterRoom();
         var flight = Manager.PayAsync(
-            [new(new(RewardType.Coin, 100), default), new(new(RewardType.Toy, (int)ToyType.Balls, 1), default), new(new(RewardType.Star, 2), default)],
+            [
+                new(new(RewardType.Coin, 100), default), new(new(RewardType.Toy, (int)ToyType.Balls, 1), default),
+                new(new(RewardType.Star, 2), default),
+            ],
             "test", CancellationToken.None);
         StepUntil(() => flight.IsCompleted);
 
         var lines = Logged.Select(line => line.Text).Where(text => text.Contains("[RewardManager]")).ToList();
         Assert.Contains(lines, text => text.EndsWith("RewardAnimator -> PlayRewardAnimationAsync: rewardInfo=[Coin:100, Toy:1, Star:2]"));
         Assert.Equal(2, lines.Count(text => text.Contains("CreateSeveralAnimItemsAsync: tasks.Count=")));
-        Assert.Equal((8, 8), (lines.Count(text => text.Contains("CreateAnimItemAsync: START")), lines.Count(text => text.Contains("CreateAnimItemAsync: FINISH"))));
+        Assert.Equal(
+            (8, 8),
+            (lines.Count(text => text.Contains("CreateAnimItemAsync: START")),
+                lines.Count(text => text.Contains("CreateAnimItemAsync: FINISH"))));
     }
 
     [Fact]

@@ -37,10 +37,14 @@ public sealed class HudTests : EngineTest
     {
         var second = Slot(ButtonType.Photo);
         _hud.AddScreenButton(second);
-        Assert.Equal([ButtonType.DailyQuest, ButtonType.Photo, ButtonType.CoinPanel, ButtonType.Photo], _hud.GetButtonTypesByGroupType(ButtonsGroupType.Left));
+        Assert.Equal(
+            [ButtonType.DailyQuest, ButtonType.Photo, ButtonType.CoinPanel, ButtonType.Photo],
+            _hud.GetButtonTypesByGroupType(ButtonsGroupType.Left));
 
         _hud.HideScreenButtons([ButtonsGroupType.Left], [ButtonType.CoinPanel], excludedButtons: [ButtonType.Photo, ButtonType.CoinPanel]);
-        Assert.Equal([false, false, true], new[] { ButtonType.Photo, ButtonType.DailyQuest, ButtonType.CoinPanel }.Select(_hud.IsScreenButtonVisible));
+        Assert.Equal(
+            [false, false, true],
+            new[] { ButtonType.Photo, ButtonType.DailyQuest, ButtonType.CoinPanel }.Select(_hud.IsScreenButtonVisible));
     }
 
     [Fact]

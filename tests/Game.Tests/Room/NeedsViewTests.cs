@@ -34,7 +34,9 @@ public sealed class NeedsViewTests : GameTest
         main.CurrentScreenController!.TryShowHappinessPanel(HappinessType.Toilet, CancellationToken.None);
         StepSeconds(1);
 
-        Assert.Equal((opens, (string?)null), (Picker.CurrentState != HappinessPanel.State.None && Picker.Type == HappinessType.Toilet, main.LastInnerDeepLink));
+        Assert.Equal(
+            (opens, (string?)null),
+            (Picker.CurrentState != HappinessPanel.State.None && Picker.Type == HappinessType.Toilet, main.LastInnerDeepLink));
     }
 
     [Fact]

@@ -95,8 +95,10 @@ public sealed class RoomTests : GameTest
         camera.CameraAnimator.Play(RoomCameraAnimator.BaseState);
         camera.LogState();
         int baseHash = Animator.Hash(RoomCameraAnimator.BaseState);
-        Assert.Contains(Logged, line => line.Text.EndsWith($"[ARRoomCameraController] cameraState {baseHash}. Base {baseHash}", StringComparison.Ordinal));
-        Assert.Contains(Logged, line => line.Text.EndsWith($"[ARRoomCameraController] nextCameraState 0. Base {baseHash}", StringComparison.Ordinal));
+        Assert.Contains(Logged, line =>
+            line.Text.EndsWith($"[ARRoomCameraController] cameraState {baseHash}. Base {baseHash}", StringComparison.Ordinal));
+        Assert.Contains(Logged, line =>
+            line.Text.EndsWith($"[ARRoomCameraController] nextCameraState 0. Base {baseHash}", StringComparison.Ordinal));
 
         camera.CameraAnimator.Enabled = false;
         Assert.Equal(5, FramesOf(camera.WaitCameraAnimatorAsync(App.Lifetime)));
@@ -105,7 +107,8 @@ public sealed class RoomTests : GameTest
         Assert.Equal(0, FramesOf(camera.WaitCameraAnimatorAsync(App.Lifetime)));
 
         camera.PlaySleepAnimation(RoomCameraAnimator.SleepLoops[1], 0, 0.5f);
-        Assert.Equal((RoomCameraAnimator.SleepLoops[1], 0.5f), (camera.CameraAnimator.Current.Name, camera.CameraAnimator.Current.NormalizedTime));
+        Assert.Equal(
+            (RoomCameraAnimator.SleepLoops[1], 0.5f), (camera.CameraAnimator.Current.Name, camera.CameraAnimator.Current.NormalizedTime));
         Assert.Throws<ArgumentOutOfRangeException>(() => camera.PlaySleepAnimation(RoomCameraAnimator.SleepLoops[1], 1, 0));
 
         static int FramesOf(Task wait)
@@ -172,7 +175,8 @@ public sealed class RoomTests : GameTest
             Open("Food").Select(cell => (Shown(cell), HasBadge(cell), cell.RectNode.Width)));
 
         CloseItems();
-        Strings.Add(Strings.FallbackLocale, new Dictionary<string, string> { ["popover.badge.free.title.ombrix"] = "Free for a good friend" });
+        Strings.Add(
+            Strings.FallbackLocale, new Dictionary<string, string> { ["popover.badge.free.title.ombrix"] = "Free for a good friend" });
         var (pepper, other) = (Open("Food")[0], Cells()[1]);
         float wide = pepper.Node.FindDeep("FreeText")!.Get<Label>()!.PreferredWidth;
         Assert.True(wide > ItemButton.Width);

@@ -22,8 +22,9 @@ public sealed class ScreenShapeTests
     ];
 
     /// <summary>
-    /// The screens' base once took 29 services, and a cell of the needs 15: each class of a screen, its base's included, stays within a dozen. A component is made
-    /// by hand and injected through its <c>Construct</c> methods; any other class is also given what its constructor asks for.
+    /// The screens' base once took 29 services, and a cell of the needs 15: each class of a screen, its base's included, stays within
+    /// a dozen. A component is made by hand and injected through its <c>Construct</c> methods; any other class is also given what its
+    /// constructor asks for.
     /// </summary>
     [Fact]
     public void Every_class_of_a_screen_is_injected_with_at_most_a_dozen_services()
@@ -104,7 +105,8 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 15,
         ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 15,
         ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 15,
-        ["Corvane.Campaigns.WheelOfferPresenter"] = 19, // the wheel popup holds its own analytics, log, controls, spinner and animator by design
+        // the wheel popup holds its own analytics, log, controls, spinner and animator by design
+        ["Corvane.Campaigns.WheelOfferPresenter"] = 19,
         ["Ombrix.Merge.Tutorials.Tutorial"] = 15,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 15,
         ["Ombrix.Merge.Board.MergesBoard"] = 15,
@@ -140,7 +142,8 @@ public sealed class ScreenShapeTests
     };
 
     private static bool IsOwn(Type type) =>
-        type.IsClass && !type.IsNested && !(type.IsAbstract && type.IsSealed) && type.GetCustomAttribute<CompilerGeneratedAttribute>() is null;
+        type.IsClass && !type.IsNested && !(type.IsAbstract && type.IsSealed)
+            && type.GetCustomAttribute<CompilerGeneratedAttribute>() is null;
 
     private static int Services(Type type)
     {

@@ -167,7 +167,9 @@ public sealed class SavedSectionTests : GameTest
         var offer = new SubscribeSettings();
         (offer.IsSubNotificationByTimeSended.Value, offer.SubNotificationByTimeValue.Value) = (true, 2);
         offer.CheckReturnNotifByTime(TimeSpan.FromHours(hours));
-        Assert.Equal((false, due, due), (offer.IsSubNotificationByTimeSended.Value, offer.IsSubNotificationShowed.Value, offer.IsSubLockedOnStart.Value));
+        Assert.Equal(
+            (false, due, due),
+            (offer.IsSubNotificationByTimeSended.Value, offer.IsSubNotificationShowed.Value, offer.IsSubLockedOnStart.Value));
     }
 
     private IEnumerable<string> KeysOf(string section, IEnumerable<string> names)

@@ -18,13 +18,15 @@ public sealed class AsyncBuilderTests
         [
             .. from assembly in Assemblies
             from type in Assembly.Load($"Ombrix.{assembly}").GetTypes()
-            from method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            from method in type.GetMethods(
+                BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
             where IsNamed(method) && method.GetCustomAttribute<AsyncStateMachineAttribute>() is not null
                 && typeof(Task).IsAssignableFrom(method.ReturnType) && !TakesEnginesBuilder(method)
             select $"{type.FullName}.{method.Name}",
         ];
 
-        Assert.True(found is [], "Give these [AsyncBuilder(typeof(TaskBuilder))] (or TaskBuilder<> for a result):\n" + string.Join('\n', found));
+        Assert.True(
+            found is [], "Give these [AsyncBuilder(typeof(TaskBuilder))] (or TaskBuilder<> for a result):\n" + string.Join('\n', found));
     }
 
     [Fact]
@@ -37,7 +39,8 @@ public sealed class AsyncBuilderTests
 
     // A lambda's method (<Owner>b__0_0) would need its return type written out to take a builder; a local function (<Owner>g__Name|0_0)
     // takes one as a method does.
-    private static bool IsNamed(MethodInfo method) => !method.Name.StartsWith('<') || method.Name.Contains(">g__", StringComparison.Ordinal);
+    private static bool IsNamed(MethodInfo method) =>
+        !method.Name.StartsWith('<') || method.Name.Contains(">g__", StringComparison.Ordinal);
 
     private static bool TakesEnginesBuilder(MethodInfo method)
     {

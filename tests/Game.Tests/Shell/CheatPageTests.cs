@@ -59,7 +59,8 @@ public sealed class CheatPageTests : GameTest
             .ToDictionary(kind => kind.Key, kind => kind.Select(posted => Math.Round((posted.DueUtc - Clock.UtcNow).TotalSeconds)).Order());
         Assert.Equal([10.0, 20, 30, 40, 50, 60, 70], due[false]);
         Assert.Equal(5, due[true].Count());
-        var lines = Logged.Select(message => message.Text).Where(text => text.StartsWith("SendMiniGameNotifications -> data:", StringComparison.Ordinal));
+        var lines = Logged.Select(message => message.Text)
+            .Where(text => text.StartsWith("SendMiniGameNotifications -> data:", StringComparison.Ordinal));
         Assert.Equal(7, lines.Count());
         Assert.Contains("identifier, games_teethcleaning_local", lines.First());
     }

@@ -38,7 +38,11 @@ public sealed class OmbrixInstallerTests : GameTest
         int[] creatives = [.. CreativeSpots.Select(spot => loaders.IndexOf(Get<IPanel>(spot)))];
         int[] popups =
         [
-            .. new IPanel[] { Get<IPanel<PhotoPanel>>(), Get<IPanel<OmbrixSettingsPanel>>(), Get<IPanel<ARPermissionFirstPopup>>(), Get<IPanel<CampaignBankPopover>>() }
+            .. new IPanel[]
+                {
+                    Get<IPanel<PhotoPanel>>(), Get<IPanel<OmbrixSettingsPanel>>(), Get<IPanel<ARPermissionFirstPopup>>(),
+                    Get<IPanel<CampaignBankPopover>>(),
+                }
                 .Select(loader => loaders.IndexOf(loader)),
         ];
         Assert.Equal(creatives.Order(), creatives);

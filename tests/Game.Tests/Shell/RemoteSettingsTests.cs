@@ -79,6 +79,8 @@ public sealed class RemoteSettingsTests : GameTest
             [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep],
             new[] { OmbrixInventoryType.Food, OmbrixInventoryType.Toilet, OmbrixInventoryType.Play, OmbrixInventoryType.Sleep }
                 .Select(kind => kind.ToHappinessType()));
-        Assert.Equal("Unsupported OmbrixInventoryType - Look", Assert.ThrowsAny<Exception>(() => OmbrixInventoryType.Look.ToHappinessType()).Message);
+        Assert.Equal(
+            "Unsupported OmbrixInventoryType - Look",
+            Assert.ThrowsAny<Exception>(() => OmbrixInventoryType.Look.ToHappinessType()).Message);
     }
 }

@@ -17,7 +17,9 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Equal(["0", "1 500", "1 234 567"], new[] { 0, 1500, 1234567 }.Select(PriceUtil.SetSpaceInPrice));
         Assert.Equal([10, 20, 20, 30, -20, -20], new[] { 14f, 15, 25, 26, -15, -25 }.Select(value => value.RoundOff()));
         Assert.Equal("12 345", 12345.SpaceAfterThree());
-        Assert.Equal(["usd", "€", "", "XYZ", "\u062f.\u0625.\u200f"], new[] { "usd", "EUR", "", "XYZ", "AED" }.Select(CurrencyUtils.GetCurrencySymbol));
+        Assert.Equal(
+            ["usd", "€", "", "XYZ", "\u062f.\u0625.\u200f"],
+            new[] { "usd", "EUR", "", "XYZ", "AED" }.Select(CurrencyUtils.GetCurrencySymbol));
     }
 
     [Fact]
@@ -133,7 +135,8 @@ public sealed class ShellWidgetTests : EngineTest
     [Fact]
     public void Only_meshes_off_their_own_origin_make_up_an_objects_bounds()
     {
-        static Node Cube(Vector3 centre) => new() { new MeshRenderer(new Mesh { Vertices = [centre - Vector3.One, centre + Vector3.One] }) };
+        static Node Cube(Vector3 centre) =>
+            new() { new MeshRenderer(new Mesh { Vertices = [centre - Vector3.One, centre + Vector3.One] }) };
 
         var node = Scenes.Active.Add(new Node { Cube(new(0, 1, 0)), Cube(Vector3.Zero), new SpriteRenderer("ui/glow") });
         node.Position = new(10, 0, 0);
@@ -159,7 +162,8 @@ public sealed class ShellWidgetTests : EngineTest
         DeviceOrientationListener.OnResolutionChange += size => heard.Add(size);
         Step();
 
-        foreach (var orientation in (DeviceOrientation[])[DeviceOrientation.PortraitUpsideDown, DeviceOrientation.FaceUp, DeviceOrientation.LandscapeLeft])
+        foreach (var orientation in
+            (DeviceOrientation[])[DeviceOrientation.PortraitUpsideDown, DeviceOrientation.FaceUp, DeviceOrientation.LandscapeLeft])
         {
             motion.Orientation = orientation;
             StepSeconds(0.5f);
@@ -168,7 +172,10 @@ public sealed class ShellWidgetTests : EngineTest
         Screen.Resize((int)Screen.Height, (int)Screen.Width);
         StepSeconds(0.5f);
         Assert.Equal(
-            [DeviceOrientation.Portrait, DeviceOrientation.Portrait, DeviceOrientation.LandscapeLeft, DeviceOrientation.LandscapeLeft, Screen.Size, Screen.Size],
+            [
+                DeviceOrientation.Portrait, DeviceOrientation.Portrait, DeviceOrientation.LandscapeLeft, DeviceOrientation.LandscapeLeft,
+                Screen.Size, Screen.Size,
+            ],
             heard);
 
         first.Remove();

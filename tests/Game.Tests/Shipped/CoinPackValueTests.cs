@@ -54,7 +54,9 @@ public sealed class CoinPackValueTests
                    select (price, count / price)];
     }
 
-    /// <summary>Every product sold for money whose payout is coins alone, where a campaign offers it and as the product list has it.</summary>
+    /// <summary>
+    /// Every product sold for money whose payout is coins alone, where a campaign offers it and as the product list has it.
+    /// </summary>
     private static IEnumerable<(string Where, string Id, decimal Coins, decimal Price)> Packs() =>
         from entry in ProductContexts()
         where entry.Type is "consumable_product_id" or "non_consumable_product_id"

@@ -7,7 +7,9 @@ using Corvane.UI;
 
 namespace Ombrix.Game.Tests;
 
-/// <summary>A campaign whose screen is not bound, or whose spots nobody asks for, is dropped without a word in front of the player.</summary>
+/// <summary>
+/// A campaign whose screen is not bound, or whose spots nobody asks for, is dropped without a word in front of the player.
+/// </summary>
 public sealed class ShippedCampaignContentTests : GameTest
 {
     private static readonly Lazy<List<(string File, JsonObject Campaign)>> Campaigns = new(() => [
@@ -24,8 +26,12 @@ public sealed class ShippedCampaignContentTests : GameTest
         GoTo(ProjectScenesToken.Kind.Merge2);
 
         // A screen may be bound for the whole game, or only in the mode where its campaign is asked for.
-        var screens = Campaigns.Value.Select(entry => (entry.File, Screen: ScreenOf(entry.Campaign))).Where(entry => entry.Screen is not null).ToList();
-        var unbound = screens.Where(entry => modules.Prepend(Container).All(container => container.TryResolve<IPanel<CreativePanel>>(entry.Screen) is null));
+        var screens = Campaigns.Value
+            .Select(entry => (entry.File, Screen: ScreenOf(entry.Campaign)))
+            .Where(entry => entry.Screen is not null)
+            .ToList();
+        var unbound = screens.Where(entry =>
+            modules.Prepend(Container).All(container => container.TryResolve<IPanel<CreativePanel>>(entry.Screen) is null));
 
         Assert.NotEmpty(screens);
         Assert.True(!unbound.Any(), $"No screen is bound for:\n{string.Join('\n', unbound.Distinct())}");

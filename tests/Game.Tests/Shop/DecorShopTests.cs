@@ -69,7 +69,8 @@ public sealed class DecorShopTests : BankTest
     public void An_order_on_leaving_that_cannot_be_placed_keeps_the_shop_open_and_closable_again()
     {
         EnterRoom(level: 4);
-        var row = Get<BalanceManager>().RoomPropBalance.Items.First(item => item is { PropCategory: RoomPropCategory.Wall, Price: > 0, UnlockLevel: <= 4 });
+        var row = Get<BalanceManager>().RoomPropBalance.Items
+            .First(item => item is { PropCategory: RoomPropCategory.Wall, Price: > 0, UnlockLevel: <= 4 });
         (row.PurchaseType, row.ProductId) = (ItemPurchaseType.Purchase, "decor_not_on_sale");
         var shop = OpenShop();
         Click(shop.Node.FindDeep($"Wall_{row.Index}")!.FindDeep("Preview")!);
@@ -87,7 +88,9 @@ public sealed class DecorShopTests : BankTest
     public void Each_tab_reports_as_its_own_kind_and_a_category_outside_the_five_is_refused()
     {
         Assert.Equal(
-            [AnalyticsShopRoomTabType.Parquet, AnalyticsShopRoomTabType.Walls, AnalyticsShopRoomTabType.Window, AnalyticsShopRoomTabType.Lounge,
+            [
+                AnalyticsShopRoomTabType.Parquet, AnalyticsShopRoomTabType.Walls, AnalyticsShopRoomTabType.Window,
+                AnalyticsShopRoomTabType.Lounge,
                 AnalyticsShopRoomTabType.Decor],
             Enum.GetValues<RoomPropCategory>().SkipLast(1).Select(ShopRoomPanel.ToAnalyticRoomTabType));
         var refusal = Assert.Throws<ArgumentOutOfRangeException>(() => ShopRoomPanel.ToAnalyticRoomTabType(RoomPropCategory.Undefined));

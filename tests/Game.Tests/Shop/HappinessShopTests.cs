@@ -66,7 +66,8 @@ public sealed class HappinessShopTests : BankTest
         wallet.Add(OmbrixCurrencyType.Coins, cell.ItemInfo.Price + spare - Coins, TransactionSource.Default);
         int held = Get<AnimalManager>().GetVisualCount(FoodType.Bananas);
         var changes = new List<(string Source, bool IsReported)>();
-        wallet.OnChanged += (records, _) => changes.AddRange(records.Select(record => (record.Source, Events.Exists(e => e.Name == "coins_spent"))));
+        wallet.OnChanged += (records, _) =>
+            changes.AddRange(records.Select(record => (record.Source, Events.Exists(e => e.Name == "coins_spent"))));
 
         Click(cell.Node.FindDeep("Buy")!);
         Step();
@@ -74,9 +75,13 @@ public sealed class HappinessShopTests : BankTest
         Assert.Equal((held + bought, held + bought), (cell.ItemInfo.Counter, Get<AnimalManager>().GetVisualCount(FoodType.Bananas)));
         Assert.Equal(bought == 1 ? ["shop", "shop", "shop"] : [], changes.Select(change => change.Source));
         Assert.DoesNotContain(changes, change => change.IsReported);
-        Assert.Equal(bought, Events.Count(e => e is { Name: "coins_spent" } && Equals(e.Parameters["type"], "food") && Equals(e.Parameters["name"], "Bananas")));
+        Assert.Equal(
+            bought,
+            Events.Count(e =>
+                e is { Name: "coins_spent" } && Equals(e.Parameters["type"], "food") && Equals(e.Parameters["name"], "Bananas")));
         StepSeconds(2);
-        Assert.Equal(bought == 0, Scenes.FindAll<Panel>().Any(panel => panel.GetType().Name.StartsWith("NotEnoughCoins", StringComparison.Ordinal)));
+        Assert.Equal(
+            bought == 0, Scenes.FindAll<Panel>().Any(panel => panel.GetType().Name.StartsWith("NotEnoughCoins", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -104,7 +109,10 @@ public sealed class HappinessShopTests : BankTest
             .. saved.UnlockedToyItems.Cast<Enum>(), .. saved.UnlockedMatItems.Cast<Enum>()]);
         return
         [
-            .. new IEnumerable<ItemInfo>[] { balance.FoodBalance.Items, balance.TrayBalance.Items, balance.ToyBalance.Items, balance.MatBalance.Items }
+            .. new IEnumerable<ItemInfo>[]
+                {
+                    balance.FoodBalance.Items, balance.TrayBalance.Items, balance.ToyBalance.Items, balance.MatBalance.Items,
+                }
                 .SelectMany(items => items)
                 .Where(item => item is { VIP: false, PurchaseType: not ItemPurchaseType.RV, UnlockLevel: > 1 } && item.UnlockLevel <= level)
                 .Select(item => item.Type).Where(type => !seen.Contains(type)),

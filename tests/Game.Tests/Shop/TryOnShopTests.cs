@@ -35,12 +35,14 @@ public sealed class TryOnShopTests : BankTest
         }
 
         Assert.Single(Events, e => e.Name == "campaign_shown" && Equals(e.Parameters["source"], "AlertNotEnoughCoins"));
-        Assert.DoesNotContain(Scenes.FindAll<Panel>(), panel => panel is LastOfferPopover || panel.Node.Name.StartsWith("Shop", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            Scenes.FindAll<Panel>(), panel => panel is LastOfferPopover || panel.Node.Name.StartsWith("Shop", StringComparison.Ordinal));
         Assert.Equal(0, Coins);
         Assert.DoesNotContain(Events, e => e.Name == "coins_spent");
 
         static Panel? OutOfCoins() => Scenes.FindAll<Panel>().FirstOrDefault(panel =>
-            panel.GetType().Name.StartsWith("NotEnoughCoin", StringComparison.Ordinal) && panel.State.CurrentValue == Panel.PanelState.Show);
+            panel.GetType().Name.StartsWith("NotEnoughCoin", StringComparison.Ordinal)
+                && panel.State.CurrentValue == Panel.PanelState.Show);
 
         // A card of the first tab that is open and for sale in coins, wholly in view.
         Node ForSale() => Scenes.FindAll<Panel>().SelectMany(panel => panel.Node.GetAllInChildren<Button>())
@@ -62,7 +64,8 @@ public sealed class TryOnShopTests : BankTest
                 && node.ScreenRect.X >= 0 && node.ScreenRect.XMax <= Screen.Width
                 && node.FindDeep("Label") is { } label && label.Get<Label>()?.Sprites.Count > 0).Parent!.Parent!;
         var changes = new List<(string Currency, bool IsReported)>();
-        wallet.OnChanged += (records, _) => changes.AddRange(records.Select(record => (record.Currency, Events.Exists(e => e.Name == "coins_spent"))));
+        wallet.OnChanged += (records, _) =>
+            changes.AddRange(records.Select(record => (record.Currency, Events.Exists(e => e.Name == "coins_spent"))));
 
         Click(card.FindDeep("Buy")!);
         Step();
@@ -70,6 +73,7 @@ public sealed class TryOnShopTests : BankTest
         Assert.Equal(3, changes.Count);
         Assert.Equal("coins", changes[0].Currency);
         Assert.DoesNotContain(changes, change => change.IsReported);
-        Assert.Single(Events, e => e is { Name: "coins_spent" } && Equals(e.Parameters["type"], "room") && Equals(e.Parameters["name"], card.Name));
+        Assert.Single(
+            Events, e => e is { Name: "coins_spent" } && Equals(e.Parameters["type"], "room") && Equals(e.Parameters["name"], card.Name));
     }
 }

@@ -19,7 +19,8 @@ public sealed class HintTests : GameTest
     [InlineData(HintType.Toilet)]
     [InlineData(HintType.Play)]
     [InlineData(HintType.Sleep)]
-    public void A_tapped_hint_for_an_item_to_buy_points_right_at_it_in_the_picker_and_at_nothing_for_one_the_picker_does_not_sell(HintType type)
+    public void A_tapped_hint_for_an_item_to_buy_points_right_at_it_in_the_picker_and_at_nothing_for_one_the_picker_does_not_sell(
+        HintType type)
     {
         EnterRoom();
         var hud = Hud;
@@ -138,7 +139,8 @@ public sealed class HintTests : GameTest
     [InlineData(HintType.Feed, new[] { HintType.Feed })]
     [InlineData(HintType.Scratch, new[] { HintType.Scratch })]
     [InlineData(HintType.None, new[] { HintType.HealingTeeth, HintType.Photo })]
-    public void A_single_hint_from_the_debug_page_is_all_that_is_drawn_and_with_none_no_need_is_suggested(HintType forced, HintType[] answers)
+    public void A_single_hint_from_the_debug_page_is_all_that_is_drawn_and_with_none_no_need_is_suggested(
+        HintType forced, HintType[] answers)
     {
         EnterRoom();
         foreach (var need in Enum.GetValues<HappinessType>())
@@ -251,7 +253,9 @@ public sealed class HintTests : GameTest
 
         Assert.Equal(3, shows.Count);
         Assert.InRange(hiddenAt!.Value - shows[0].At, 6.9, 7.2);
-        Assert.All(shows.Zip(shows.Skip(1)), pair => Assert.True(pair.Second.At - pair.First.At >= 9 - 0.05, $"{pair.First.At} -> {pair.Second.At}"));
+        Assert.All(
+            shows.Zip(shows.Skip(1)),
+            pair => Assert.True(pair.Second.At - pair.First.At >= 9 - 0.05, $"{pair.First.At} -> {pair.Second.At}"));
         Assert.Equal([true, false, false], shows.Select(show => show.Hand));
         Assert.Equal(4, misc.BubbleHintCounter);
     }
@@ -265,13 +269,17 @@ public sealed class HintTests : GameTest
         StepUntil(() => Hud.HandObject is { Node: { ActiveInHierarchy: true, Parent: var parent } } && parent == bubble, maxSeconds: 15);
 
         var place = (RectNode)bubble.Parent!;
-        Assert.Equal((new Vector2(0.4f, 0.75f), new Vector2(0.4f, 0.75f), new Vector2(0, 50)), (place.AnchorMin, place.AnchorMax, place.AnchoredPosition));
+        Assert.Equal(
+            (new Vector2(0.4f, 0.75f), new Vector2(0.4f, 0.75f), new Vector2(0, 50)),
+            (place.AnchorMin, place.AnchorMax, place.AnchoredPosition));
         Assert.Equal((0, Vector2.Zero), (Hud.HandObject!.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition));
 
         // By the right edge too the hand is shown as it is, whatever of it the screen cuts off.
         Hud.ShowHand(UIManager.ButtonType.Sleep, rotation: 30, x: 80);
         Step();
-        Assert.Equal((30, new Vector2(80, 0), Vector3.One), (Hud.HandObject.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition, Hud.HandObject.Node.LocalScale));
+        Assert.Equal(
+            (30, new Vector2(80, 0), Vector3.One),
+            (Hud.HandObject.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition, Hud.HandObject.Node.LocalScale));
     }
 
     [Fact]
@@ -293,7 +301,8 @@ public sealed class HintTests : GameTest
         Assert.All(Suggest(0, 1), item => Assert.Equal(owned.Type, item));
         var toBuy = Suggest(0, 0);
         Assert.All(toBuy, item => Assert.True(
-            foods.Single(food => food.Type.Equals(item)) is { } food && !food.Type.Equals(owned.Type) && food.UnlockLevel <= level, $"{item}"));
+            foods.Single(food => food.Type.Equals(item)) is { } food && !food.Type.Equals(owned.Type) && food.UnlockLevel <= level,
+            $"{item}"));
         Assert.True(toBuy.Distinct().Count() > 1);
 
         // The picker does not sell a gift for the VIP, but a hint may still suggest it.

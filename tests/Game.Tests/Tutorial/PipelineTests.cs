@@ -72,7 +72,8 @@ public sealed class PipelineTests : GameTest
         Get<AccountSettings>().IsUnpacking.Value = Misc.IsAgeCheckerCompleted.Value = true;
         Misc.TutorialState.Value = at;
         Reboot();
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 30);
+        StepUntil(
+            () => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 30);
         StepSeconds(1);
         var stars = Get<AnimalBehaviourSettings>();
         foreach (var need in Enum.GetValues<HappinessType>())
