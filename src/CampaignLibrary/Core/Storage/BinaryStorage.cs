@@ -143,14 +143,22 @@ public sealed partial class BinaryStorage : IDisposable
     /// <remarks>Once the store has saved, what it handed to the file queue, so that nothing waits for the queue to write it.</remarks>
     public string GetFileContent()
     {
+        if (SavedContent() is { } saved)
+            return saved;
+
+        // Waited for outside the gate: a write that the disk refuses takes the gate on the queue's worker to mark the store unsaved,
+        // and the queue can go on only once it has.
+        WaitUntilWritten([this]);
+        lock (_gate)
+            return SavedContent() ?? (Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "");
+    }
+
+    private string? SavedContent()
+    {
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (_saved is { } saved)
-                return Convert.ToBase64String(saved);
-
-            WaitUntilWritten([this]);
-            return Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "";
+            return _saved is { } saved ? Convert.ToBase64String(saved) : null;
         }
     }
 
@@ -192,13 +200,15 @@ public sealed partial class BinaryStorage : IDisposable
         }
         finally
         {
-            // Written even when empty, or the old file would bring back at the next start what the rewrite took out.
+            // Written even when empty, or the old file would bring back at the next start what the rewrite took out. The queue's own
+            // writes are waited for before the gates are taken, as a refused write takes its store's gate on the queue's worker; the
+            // open scopes keep the stores from queueing more meanwhile.
+            WaitUntilWritten(stores);
             Holding(stores, () =>
             {
                 Array.ForEach(stores, store => store._openScopes--);
                 var due =
                     stores.Where(store => store._openScopes == 0).Select(store => (Store: store, Content: store.Serialize())).ToList();
-                WaitUntilWritten(due.Select(rewrite => rewrite.Store));
                 FileCommit.Write(
                     journal, [.. due.SelectMany(rewrite => rewrite.Store.Changes(rewrite.Content))],
                     ownerOnly: due.Exists(rewrite => rewrite.Store._ownerOnly));
