@@ -74,15 +74,22 @@ public static class QueuedFiles
 
     /// <summary>
     /// Blocks until every file asked for is on disk. Whatever reads, copies or deletes those files calls this first. The writes that
-    /// the disk refused are tried once more, and if it refuses them again, they are held on rather than waited for.
+    /// the disk refused are tried again, and if it refuses them still, they are held on rather than waited for.
     /// </summary>
     public static void WaitUntilWritten()
     {
-        RetryHeld();
-        lock (Gate)
+        // A write that the disk refused as the first pass began is held only once that pass has let it through: a second pass
+        // writes it, and on a disk that still refuses costs one more try.
+        for (int pass = 0; pass < 2; pass++)
         {
-            while (_writing)
-                Monitor.Wait(Gate);
+            RetryHeld();
+            lock (Gate)
+            {
+                while (_writing)
+                    Monitor.Wait(Gate);
+                if (Held.Count == 0)
+                    return;
+            }
         }
     }
 
