@@ -116,9 +116,11 @@ public sealed class SimulatedPhoneTests : EngineTest
 
         string id = phone.Device.UniqueId;
         _ = phone.Web;
+        // The wait tries what the file queue was refused once more, and the link is gone by then; the preferences, written through
+        // their own temporary file, wait for their next change.
         QueuedFiles.WaitUntilWritten();
         Assert.Equal(id, phone.Device.UniqueId);
-        Assert.All(files, file => Assert.False(File.Exists(file)));
+        Assert.Equal([false, true], files.Select(File.Exists));
 
         phone.Device.SetPreference("music", "on");
         Assert.Equal(id, new SimulatedPhone(DataFolder).Device.UniqueId);
