@@ -194,18 +194,42 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     {
         var popup = Load(Lower);
         Run(popup.ShowAsync(Never));
-        popup.CloseButtons[0].Node.GetOrAdd<CanvasGroup>().Alpha = 0.5f;
+        var graphic = popup.CloseButtons[0].Node.GetInChildren<Graphic>()!;
+        graphic.Alpha = 0.5f;
         var delay = popup.ShowCloseButtonsAfterAsync(2, Never);
+        Assert.Equal((0f, false), (graphic.Alpha, popup.CloseButtons[0].Interactable));
         PressKey(Key.Escape);
         Click(popup, "Close");
         StepSeconds(2.05f);
         Assert.Equal(PanelState.Show, popup.State.CurrentValue);
-        Assert.InRange(popup.CloseButtons[0].Node.Get<CanvasGroup>()!.Alpha, 0.1f, 0.9f);
+        Assert.InRange(graphic.Alpha, 0.05f, 0.45f);
 
         Run(delay, maxSeconds: 0.35f);
-        Assert.Equal(0.5f, popup.CloseButtons[0].Node.Get<CanvasGroup>()!.Alpha);
+        Assert.Equal((0.5f, true), (graphic.Alpha, popup.CloseButtons[0].Interactable));
         PressKey(Key.Escape);
         StepUntil(() => !Lower.IsShowing(), maxSeconds: 1);
+    }
+
+    [Fact]
+    public void The_back_key_passes_over_a_game_in_the_background_and_a_panel_destroyed_while_shown()
+    {
+        var lower = Load(Lower);
+        var answer = lower.ShowAndWaitForResultAsync(Never);
+        var upper = new Question();
+        Get<RectNode>(BaseApp.GamePopupsRootId).Add(upper);
+        _module.Container.InjectTree(upper);
+        Run(upper.ShowAsync(Never));
+
+        App.SetPaused(true);
+        PressKey(Key.Escape);
+        App.SetPaused(false);
+        Step(2);
+        Assert.Equal(PanelState.Show, upper.State.CurrentValue);
+
+        upper.Node.Destroy();
+        Step(2);
+        PressKey(Key.Escape);
+        Assert.Equal(Popup.Result.Close, Run(answer));
     }
 
     [Fact]

@@ -62,13 +62,16 @@ public interface IPanel<TPanel> : IPanel where TPanel : Panel
     void SetDefaultParent(Node parent);
 }
 
+public static class PanelOptionsExtensions
+{
+    public static bool HasFlagFast(this PanelOptions value, PanelOptions flag) => (value & flag) != 0;
+}
+
 public static class PanelLoaderExtensions
 {
     public static bool IsPopup(this IPanel loader) => loader.PanelType.IsSubclassOf(typeof(PopupBase));
 
     public static bool IsShowing(this IPanel loader) => loader.State.CurrentValue == PanelLoaderState.Showing;
-
-    public static bool HasFlagFast(this PanelOptions value, PanelOptions flag) => (value & flag) != 0;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<TPanel> LoadAndShowAsync<TPanel>(this IPanel<TPanel> loader, CancellationToken cancellationToken)

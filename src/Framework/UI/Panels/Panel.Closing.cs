@@ -9,7 +9,8 @@ public abstract partial class Panel
 {
     private const float CloseButtonsAppearTime = 0.35f;
 
-    private bool _closeButtonsConcealed;
+    // Stands in for the template's handling while the close buttons are out of reach.
+    private BackButtonHandle? _handleBackButtonClick;
 
     public enum BackButtonHandle
     {
@@ -33,33 +34,49 @@ public abstract partial class Panel
         if (showAfter <= 0)
             return;
 
-        // Each comes back to the alpha it had, not to full.
-        var buttons = CloseButtons.Select(button => (button, button.Node.Get<CanvasGroup>()?.Alpha ?? 1)).ToList();
-        Conceal(buttons, share: 0);
+        // Each graphic comes back to the alpha it had, not to full.
+        var buttons = CloseButtons.ToList();
+        var graphics = buttons.SelectMany(button => button.Node.GetAllInChildren<Graphic>())
+            .Select(graphic => (graphic, graphic.Alpha)).ToList();
+        var handle = _handleBackButtonClick;
+        _handleBackButtonClick = BackButtonHandle.Block;
+        SetInteractable(buttons, false);
+        Fade(graphics, 0);
         try
         {
-            for (float time = -showAfter; time < CloseButtonsAppearTime; time += Time.DeltaTime)
+            for (float end = Time.Now + showAfter; Time.Now < end;)
             {
-                Conceal(buttons, MathEx.Clamp01(time / CloseButtonsAppearTime));
                 await Wait.NextFrame(cancellationToken);
                 if (State.CurrentValue.IsHiddenOrHiding())
-                    break;
+                    return;
+            }
+
+            for (float time = 0; time < CloseButtonsAppearTime; time += Time.DeltaTime)
+            {
+                Fade(graphics, time / CloseButtonsAppearTime);
+                await Wait.NextFrame(cancellationToken);
+                if (State.CurrentValue.IsHiddenOrHiding())
+                    return;
             }
         }
         finally
         {
-            Conceal(buttons, share: 1);
+            _handleBackButtonClick = handle;
+            SetInteractable(buttons, true);
+            Fade(graphics, 1);
         }
     }
 
-    private void Conceal(List<(Button Button, float Alpha)> buttons, float share)
+    private static void SetInteractable(List<Button> buttons, bool interactable)
     {
-        _closeButtonsConcealed = share < 1;
-        foreach (var (button, alpha) in buttons.Where(entry => entry.Button.Exists()))
-        {
-            button.Interactable = !_closeButtonsConcealed;
-            button.Node.GetOrAdd<CanvasGroup>().Alpha = alpha * share;
-        }
+        foreach (var button in buttons.Where(button => button.Exists()))
+            button.Interactable = interactable;
+    }
+
+    private static void Fade(List<(Graphic Graphic, float Alpha)> graphics, float share)
+    {
+        foreach (var (graphic, alpha) in graphics.Where(entry => entry.Graphic.Exists()))
+            graphic.Alpha = alpha * share;
     }
 
     private void OnCloseButton()
@@ -72,7 +89,8 @@ public abstract partial class Panel
     {
         var buttons = CloseButtons;
         bool closable = buttons.Count == 0 || buttons.Any(button => button.IsActiveAndEnabled && button.IsInteractable);
-        if (!closable || _closeButtonsConcealed || HandleBackButtonClick != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing())
+        var handle = _handleBackButtonClick ?? HandleBackButtonClick;
+        if (!closable || handle != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing())
             return;
 
         _audioService?.Play(CommonSounds.DefaultClick);

@@ -13,7 +13,7 @@ public abstract partial class Panel : View
     private readonly CompositeDisposable _disposers = [];
     private readonly List<Func<CancellationToken, Task>> _initializers = [];
     private CancellationTokenSource? _animCancellationSource;
-    private IBannerHost? _banner;
+    private IBannerHost? _mediator;
     private IPlatformNavigationStack? _navigationStack;
     private AudioService? _audioService;
 
@@ -136,8 +136,8 @@ public abstract partial class Panel : View
         if (HandleBackButtonClick != BackButtonHandle.Ignore && _navigationStack is not null)
             _disposers.Add(_navigationStack.Subscribe(_ => OnBackKey()));
 
-        if (!SupportBanner && _banner is not null)
-            _disposers.Add(_banner.TemporaryDisableBanner());
+        if (!SupportBanner && _mediator is not null)
+            _disposers.Add(_mediator.TemporaryDisableBanner());
 
         foreach (var button in CloseButtons)
             _disposers.Add(button.OnClick(OnCloseButton));
@@ -164,8 +164,8 @@ public abstract partial class Panel : View
         HideDisposers.Dispose();
     }
 
-    private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? banner = null, AudioService? audioService = null) =>
-        (_navigationStack, _banner, _audioService) = (navigationStack, banner, audioService);
+    private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? mediator = null, AudioService? audioService = null) =>
+        (_navigationStack, _mediator, _audioService) = (navigationStack, mediator, audioService);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InitializeAsync(CancellationToken cancellationToken)

@@ -5,19 +5,45 @@ namespace Corvane.UI;
 /// <summary>Watches for the release of Escape, which is the back key.</summary>
 public sealed class PlatformNavigationStack : IPlatformNavigationStack
 {
-    private readonly LinkedList<Action<Key>> _actionStack = [];
-    private readonly IDisposable _watch;
+    private readonly IDisposable _disposable;
+    private readonly List<Action<Key>> _actionStack = [];
 
-    public PlatformNavigationStack() => _watch = Observable.EveryUpdate()
-        .Where(_ => Input.GetKeyUp(Key.Escape) && !App.IsPaused)
-        .Subscribe(_ => _actionStack.Last?.Value(Key.Escape));
+    // A paused game sits behind another application, whose screen the key is meant for.
+    public PlatformNavigationStack() => _disposable = Observable.EveryUpdate()
+        .Where(_ => Input.GetKeyUp(Key.Escape) && !App.IsPaused && _actionStack.Count > 0)
+        .Subscribe(_ => _actionStack[^1](Key.Escape));
 
-    public IDisposable Subscribe(Action<Key> callback) =>
-        Disposable.Create(_actionStack.AddLast(callback), entry => entry.List?.Remove(entry));
+    public IDisposable Subscribe(Action<Key> callback)
+    {
+        _actionStack.Add(callback);
+        return new CallbackDisposable(callback, this);
+    }
 
     public void Dispose()
     {
-        _watch.Dispose();
+        _disposable.Dispose();
         _actionStack.Clear();
+    }
+
+    /// <summary>Takes its callback off the stack once, however often it is disposed.</summary>
+    public record struct CallbackDisposable(Action<Key> Callback, PlatformNavigationStack Instance) : IDisposable
+    {
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (_disposed)
+                return;
+
+            _disposed = true;
+            try
+            {
+                Instance._actionStack.Remove(Callback);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Disposing happening at unexpected time. {e}");
+            }
+        }
     }
 }
