@@ -141,10 +141,8 @@ public sealed class BattlePassTests : GameTest
         Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
         TapHighlight();
         var row = Track.GetItem(1)!;
-        Assert.Equal(
-            ("x2", "x5"), (BattlePassProductItem.LabelOf(row.FreeItem.Product), BattlePassProductItem.LabelOf(row.PaidItem.Product)));
-        Assert.Contains("1\u00a0000", ShownTexts());
-        Assert.DoesNotContain(ShownTexts(), text => text.Contains(" = ") || text.Contains("HumanEats"));
+        Assert.Equal(("HumanEats_2 = 2", "HumanEats_7 = 5"), (row.FreeItem.ItemLabel.Text, row.PaidItem.ItemLabel.Text));
+        Assert.Contains("coins = 1000", ShownTexts());
         Assert.Equal((false, true), (row.FreeItem.IsPaid, row.PaidItem.IsPaid));
         Assert.Same(Pass.Stages[1].PaidProduct, row.PaidItem.Product);
 
@@ -155,8 +153,35 @@ public sealed class BattlePassTests : GameTest
         row.PaidItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
         Assert.Equal(1, taps);
         Assert.Equal("bundle", BattlePassProductItem.LabelOf(new() { Type = "bundle", Payouts = [new("coins", 1), new("bones", 2)] }));
-        Assert.Equal("Chest", BattlePassProductItem.LabelOf(Pass.Stages[4].FreeProduct));
-        Assert.Equal("x5", BattlePassProductItem.LabelOf(new() { Payouts = [new("HumanEats_7", 5)] }));
+        Assert.Equal("chest", BattlePassProductItem.LabelOf(Pass.Stages[4].FreeProduct));
+        Assert.Equal("HumanEats_7 = 2.5", BattlePassProductItem.LabelOf(new() { Payouts = [new("HumanEats_7", 2.5f)] }));
+    }
+
+    [Fact]
+    public void The_activate_button_set_up_again_answers_once_and_shows_a_price_the_store_confirmed()
+    {
+        Pass.IsTutorialFinished = true;
+        var screen = Open();
+        StepSeconds(2);
+        var control = screen.Node.GetAllInChildren<BattlePassPurchaseControlView>().Single();
+        var price = control.Node.FindDeep("Price")!;
+        control.SetPriceVisible(true);
+        Assert.True(price.ActiveInHierarchy);
+        Assert.Contains("4.99", price.Get<Label>()!.Text);
+
+        int presses = 0;
+        control.Initialize(control.ProductDef, () => presses++);
+        control.Initialize(control.ProductDef, () => presses++);
+        control.Node.FindDeep("Activate")!.Get<Button>()!.Click();
+        Assert.Equal(1, presses);
+
+        control.SetPriceVisible(false);
+        Get<PurchasesService>().Prices.UpdatePriceFor(control.ProductDef!.Id, 9.99m, "USD");
+        StepSeconds(1);
+        Assert.False(price.ActiveSelf);
+        Assert.Contains("9.99", price.Get<Label>()!.Text);
+        control.SetPriceVisible(true);
+        Assert.True(price.ActiveSelf);
     }
 
     [Fact]
