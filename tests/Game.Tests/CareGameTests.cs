@@ -249,21 +249,47 @@ public sealed class CareGameTests : GameTest
         Open(Kind.MGSpa);
         var bar = Game.MiniGameProgressbar;
         var counter = bar.Node.GetAllInChildren<Label>().Single(label => label.Node.Name == "Earned");
+        int Flying() => bar.Node.Subtree().Count(node => node.Name == "Coin") - 1;
         CompleteSteps(2);
         StepSeconds(2);
-        int resting = bar.Node.Children.Count;
+        Assert.Equal(0, Flying());
 
         Assert.Equal(39, CompleteSteps(1));
         var seen = new List<(string, int)>();
         foreach (float wait in (float[])[1.07f, 0.15f, 0.15f])
         {
             StepSeconds(wait);
-            seen.Add((counter.Text, bar.Node.Children.Count - resting));
+            seen.Add((counter.Text, Flying()));
         }
 
         Assert.Equal([("30", 3), ("34", 3), ("39", 2)], seen);
         StepSeconds(1);
-        Assert.Equal(resting, bar.Node.Children.Count);
+        Assert.Equal(0, Flying());
+    }
+
+    [Fact]
+    public void A_step_waits_blank_grows_and_fills_while_played_and_is_ticked_when_done()
+    {
+        Open(Kind.HealingTeeth);
+        var bar = Game.MiniGameProgressbar;
+        string Look(int step)
+        {
+            var node = bar.Node.Subtree().Where(node => node.Name == "Step").OrderBy(node => node.Position.X).ElementAt(step);
+            var shown = node.Subtree().Where(child => child.ActiveSelf && child.Parent!.ActiveSelf).ToList();
+            var fills = node.GetAllInChildren<Image>(includeInactive: true).Where(image => image.FillMethod == FillMethod.Radial);
+            return $"{(shown.Exists(child => child.Name == "Playing") ? "playing" : "waiting")}" +
+                $" ticked={shown.Count(child => child.Name == "Tick")}" +
+                $" fills={string.Join("/", fills.Select(fill => $"{fill.FillAmount:0.##}").Distinct())}";
+        }
+
+        Game.AddMiniGameStepProgress(0.4f);
+        Game.AddMiniGameStepProgress(-0.9f, 10);
+        Game.AddMiniGameStepProgress(1.6f, 10);
+        Assert.Equal(1, bar.CurrentNode.Node.NodeProgress);
+        Assert.Equal(["playing ticked=0 fills=0", "waiting ticked=0 fills=0"], [Look(0), Look(1)]);
+
+        CompleteSteps(1);
+        Assert.Equal(["waiting ticked=1 fills=1", "playing ticked=0 fills=0"], [Look(0), Look(1)]);
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public sealed class HealingIllnessGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
-        Game.MiniGameProgressbar.Init([.. Treatment.All.Select(treatment => treatment.Art)]);
+        Game.MiniGameProgressbar.NodesIcons = [.. Treatment.All.Select(treatment => treatment.Art)];
+        Game.MiniGameProgressbar.Init();
         var figure = await _pet.WaitForFigureAsync(DestroyToken);
         var animator = _pet.AnimalAnimator!;
         (animator.Controller, animator.Enabled) = (Treatment.PetController(HealingIsComplete), true);

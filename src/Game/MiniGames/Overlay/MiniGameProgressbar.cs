@@ -7,14 +7,16 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>The row of a game's steps, and the counter at its end that each step's coins fly to.</summary>
 public sealed class MiniGameProgressbar : View
 {
-    private const float Width = 890, Height = 124, CounterWidth = 170, CoinSize = 84, CoinInterval = 0.15f, CoinLifetime = 1.25f;
+    private const float Width = 890, Height = 124, CoinInterval = 0.15f, CoinLifetime = 1.25f;
     private const int MaxFlyingCoins = 3;
 
+    // The eases of a flying coin across and up the row.
+    private static readonly Curve _currencyXCurve = Curve.Eased(Ease.InOutSine), _currencyYCurve = Curve.Eased(Ease.OutBack);
+
     private readonly List<MiniGameProgressbarNode> _nodes = [];
-    private readonly List<Image> _connecters = [];
-    private readonly RectNode _row = new("Steps");
-    private readonly Image _coin = Kit.Icon("icons/coin", CoinSize);
-    private readonly Label _counter = Kit.Text("0", 46, Palette.Ink).Named("Earned");
+    private readonly List<MiniGameProgressbarConnecter> _connecters = [];
+    private readonly RectNode _progressbarContainer = new("Steps");
+    private MiniGameProgressbarReward _reward = null!;
     private AudioService _audio = null!;
     private MiniGamesController _game = null!;
     private VibrationService _vibration = null!;
@@ -22,30 +24,35 @@ public sealed class MiniGameProgressbar : View
     /// <summary>The coins of the last step have landed.</summary>
     public event Action? FinishLastNode;
 
+    /// <summary>The scene's picture of <c>content/art/care</c> for each step, in step order.</summary>
+    public IReadOnlyList<string> NodesIcons { private get; set; } = [];
+
     public int NodesCount => _nodes.Count;
     public int CompletedNodesCount => _nodes.Count(node => node.IsCompleted);
 
     /// <summary>The step in progress; it stays on the last step once that is done.</summary>
     public (int Index, MiniGameProgressbarNode Node) CurrentNode { get; private set; }
 
-    /// <param name="icons">A picture of <c>content/art/care</c> for each step.</param>
-    public void Init(params IReadOnlyList<string> icons)
+    public void Init() => Init(NodesIcons);
+
+    /// <param name="icons">A picture of <c>content/art/care</c> for each step; at least one.</param>
+    public void Init(IReadOnlyList<string> icons)
     {
-        _row.DestroyChildren();
+        _progressbarContainer.DestroyChildren();
         _nodes.Clear();
         _connecters.Clear();
-        _counter.Text = "0";
-        float pitch = MathF.Min(200, (Width - CounterWidth - 6) / icons.Count);
+        float pitch = MathF.Min(200, (Width - MiniGameProgressbarReward.Width - 6) / icons.Count);
         float size = MathF.Min(96, pitch - 12);
         foreach (var (i, icon) in icons.Index())
         {
-            float x = Width / 2 - CounterWidth - (icons.Count - i) * pitch + size * 0.62f;
-            _connecters.Add(new Image(Color.Hex("#fff3dc")) { RaycastTarget = false }.Sized(pitch, 14));
-            _nodes.Add(new MiniGameProgressbarNode("care/" + icon, size).At(x, 0).ResetState());
-            _row.With(new Image(Palette.Ink) { RaycastTarget = false }.Sized(pitch, 26).At(x + pitch / 2, 0).With(_connecters[i]));
+            float x = Width / 2 - MiniGameProgressbarReward.Width - (icons.Count - i) * pitch + size * 0.62f;
+            _nodes.Add(new MiniGameProgressbarNode(size).At(x, 0).ResetState().SetIcon("care/" + icon));
+            _connecters.Add(new MiniGameProgressbarConnecter(pitch - size + 8).At(x + pitch / 2, 0));
+            _progressbarContainer.With(_nodes[i], _connecters[i]);
         }
 
-        _nodes.ForEach(node => _row.With(node));
+        _reward = new MiniGameProgressbarReward().At(Width / 2 - MiniGameProgressbarReward.Width / 2, 0);
+        _progressbarContainer.With(_reward);
         CurrentNode = (0, _nodes[0]);
         CurrentNode.Node.StartNode();
     }
@@ -53,12 +60,7 @@ public sealed class MiniGameProgressbar : View
     public void AddCurrentNodeProgress(float value, float duration) =>
         SetCurrentNodeProgress(CurrentNode.Node.NodeProgress + value, duration);
 
-    // A done step keeps its full look.
-    public void SetCurrentNodeProgress(float value, float duration)
-    {
-        if (!CurrentNode.Node.IsCompleted)
-            CurrentNode.Node.SetNodeProgress(value, duration);
-    }
+    public void SetCurrentNodeProgress(float value, float duration) => CurrentNode.Node.SetNodeProgress(value, duration);
 
     public void CompleteCurrentNode(int coinsCount)
     {
@@ -66,14 +68,14 @@ public sealed class MiniGameProgressbar : View
         node.SetNodeProgress(1, 0.2f);
         node.CompleteNode();
         AnimateStepReward(index, coinsCount);
-        _connecters[index].Color = Tone.Go.Light;
+        _connecters[index].SetProgress(1);
         SetNextNode();
     }
 
     public void AnimateStepReward(int nodeIndex, int coinsCount)
     {
         _audio.Play(GameSounds.Money);
-        FlyCoins(_nodes[nodeIndex].Node.Position, coinsCount, isFinal: nodeIndex == NodesCount - 1);
+        FlyStepRewardAsync(new Reward(RewardType.Coin, coinsCount), nodeIndex).Forget();
     }
 
     public void SetNextNode()
@@ -86,43 +88,58 @@ public sealed class MiniGameProgressbar : View
         CurrentNode.Node.StartNode();
     }
 
-    protected override Node Layout() => Kit.Box(Width, Height,
-        _row,
-        new Image("ui/pill") { RaycastTarget = false }.Sized(CounterWidth - 20, 76).At(Anchor.Right).With(_counter.Sized(88, 60).At(20, 0)),
-        _coin.At(Width / 2 - CounterWidth + 30, 0)).Named("Progress");
+    protected override Node Layout() => Kit.Box(Width, Height, _progressbarContainer).Named("Progress");
 
-    private void FlyCoins(Vector3 from, int count, bool isFinal)
+    // The first coins count up in equal shares; the last lands without a buzz and shows the whole earned.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FlyStepRewardAsync(Reward reward, int nodeIndex)
     {
-        int coins = Math.Clamp(count, 1, MaxFlyingCoins), before = _game.EarnedCoins - count;
-        for (int i = 1; i <= coins; i++)
+        bool isFinal = NodesCount == nodeIndex + 1, isCoin = reward.RewardType == RewardType.Coin;
+        var from = _nodes[nodeIndex].Node.Position;
+        int current = int.TryParse(_reward.CoinsRewardText.Text, out int shown) ? shown : 0;
+        int icons = Math.Clamp(reward.Count, 1, MaxFlyingCoins), step = reward.Count / icons;
+        Tween? landing = null;
+        for (int i = 1; i <= icons; i++)
         {
-            bool isLast = i == coins;
-            int shown = isLast ? before + count : before + i * (count / coins);
-            Tween.DelayedCall((i - 1) * CoinInterval, () => Fly(from, isFinal, () => Land(shown, isLast))).SetTarget(this);
+            int count = current + i * step;
+            landing = Fly(from, isFinal).OnComplete(() =>
+            {
+                if (!isCoin)
+                    return;
+                _vibration.PerformHaptic(HapticType.LightImpact);
+                _reward.CoinsRewardText.Text = $"{count}";
+            });
+            await Wait.Seconds(CoinInterval, DestroyToken);
         }
 
-        void Land(int shown, bool isLast)
+        landing!.OnComplete(() =>
         {
-            _counter.Text = $"{shown}";
-            if (!isLast)
-                _vibration.PerformHaptic(HapticType.LightImpact);
-            else if (isFinal)
+            if (isCoin)
+                _reward.CoinsRewardText.Text = $"{_game.EarnedCoins}";
+            if (isFinal)
                 FinishLastNode?.Invoke();
-        }
+        });
     }
 
     // A coin rests on the counter until it goes; the last step's coins shrink away as they land.
-    private void Fly(Vector3 from, bool isFinal, Action landed)
+    private Tween Fly(Vector3 from, bool isFinal)
     {
+        var picture = _reward.Image.Node;
+        var coin = picture.CloneVisual();
+        coin.ActiveSelf = false;
+        coin.SetParent(picture.Parent);
+        (coin.Position, coin.LocalScale) = (from - new Vector3(0, 2, 0), Vector3.One);
+        coin.SetActive(true);
         float seconds = isFinal ? 0.8f : 1;
-        var coin = Kit.Icon("icons/coin", CoinSize).Node;
-        Node.Add(coin);
-        coin.Position = from;
-        coin.TweenScale(0.675f, seconds);
+        var to = _reward.CoinsRewardEndPoint;
+        Tween.To(() => coin.Position.X, x => coin.Position = coin.Position with { X = x }, to.X, seconds).SetEase(_currencyXCurve)
+            .SetTarget(coin);
         if (isFinal)
             coin.TweenScale(0, 0.35f).SetDelay(0.75f);
-        coin.TweenJump(_coin.Node.Position, -170, seconds).SetEase(Ease.InOutSine).OnComplete(landed);
-        Tween.DelayedCall(CoinLifetime, coin.Destroy).SetTarget(this);
+        coin.TweenScale(0.675f, seconds);
+        Tween.DelayedCall(CoinLifetime, coin.Destroy).SetTarget(coin);
+        return Tween.To(() => coin.Position.Y, y => coin.Position = coin.Position with { Y = y }, to.Y, seconds).SetEase(_currencyYCurve)
+            .SetTarget(coin);
     }
 
     private void Construct(AudioService audio, MiniGamesController game, VibrationService vibration) =>

@@ -3,16 +3,28 @@ using Corvane.UI;
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>One step in the row: blank while it waits, large and filling up while it is played, then ticked.</summary>
-public sealed class MiniGameProgressbarNode(string icon, float size) : View
+public sealed class MiniGameProgressbarNode : View
 {
     private const float ActiveScale = 1.36f;
 
-    private readonly Image _fill = Kit.Icon("ui/circle", size * 0.84f);
-    private readonly Image _icon = Kit.Icon(icon, size * 0.72f).Inactive();
-    private readonly Image _checkMark = Kit.Icon("icons/tick", size * 0.62f).Inactive();
-    private Tween? _filling;
+    private readonly float _size;
+    private readonly Image _unactiveNodeFillImage, _unactiveNodeIcon, _unactiveNodeCheckMark, _activeNodeFillImage, _activeNodeIcon;
+    private readonly RectNode _unactiveNode, _activeNode;
+    private float _nodeProgress;
 
-    public float NodeProgress { get; private set; }
+    public MiniGameProgressbarNode(float size)
+    {
+        _size = size;
+        (_unactiveNodeFillImage, _unactiveNodeIcon) = (Fill(size), Kit.Icon(null, size * 0.72f));
+        _unactiveNodeCheckMark = Kit.Icon("icons/tick", size * 0.62f).Named("Tick");
+        float active = size * ActiveScale;
+        (_activeNodeFillImage, _activeNodeIcon) = (Fill(active), Kit.Icon(null, active * 0.72f));
+        _unactiveNode = Kit.Box(size, size, Kit.Icon("care/step", size), _unactiveNodeFillImage, _unactiveNodeIcon, _unactiveNodeCheckMark)
+            .Named("Waiting");
+        _activeNode = Kit.Box(active, active, Kit.Icon("care/step", active), _activeNodeFillImage, _activeNodeIcon).Named("Playing");
+    }
+
+    public float NodeProgress => _nodeProgress;
     public bool IsCompleted { get; private set; }
 
     /// <summary>Carries the step's new progress.</summary>
@@ -21,45 +33,68 @@ public sealed class MiniGameProgressbarNode(string icon, float size) : View
     /// <summary>The look of a step still to come.</summary>
     public MiniGameProgressbarNode ResetState()
     {
-        _filling?.Kill();
-        _fill.FillAmount = 0;
-        _icon.Node.SetActive(false);
-        _checkMark.Node.SetActive(false);
+        SetFills(0);
+        _unactiveNodeIcon.Node.SetActive(false);
+        _unactiveNodeCheckMark.Node.SetActive(false);
+        ShowActive(false);
+        return this;
+    }
+
+    /// <summary>Both looks show the step's picture.</summary>
+    public MiniGameProgressbarNode SetIcon(string icon)
+    {
+        _unactiveNodeIcon.Picture = _activeNodeIcon.Picture = Picture.Load(icon);
         return this;
     }
 
     public void StartNode()
     {
-        _filling?.Kill();
-        (IsCompleted, NodeProgress, _fill.FillAmount) = (false, 0, 0);
-        _icon.Node.SetActive(true);
-        Node.SetAsLastSibling();
-        Node.TweenScale(ActiveScale, 0.3f).SetEase(Ease.OutBack);
+        SetFills(0);
+        (_nodeProgress, IsCompleted) = (0, false);
+        _unactiveNodeIcon.Node.SetActive(true);
+        _activeNodeIcon.Node.SetActive(true);
+        ShowActive(true);
     }
 
+    public void AddNodeProgress(float value, float duration) => SetNodeProgress(_nodeProgress + value, duration);
+
+    /// <summary>A fill still on its way jumps to its end before it sets off anew.</summary>
     public void SetNodeProgress(float value, float duration)
     {
-        NodeProgress = MathEx.Clamp01(value);
-        _filling?.Complete();
-        _filling = _fill.TweenFill(NodeProgress, duration);
-        ProgressChanged?.Invoke(NodeProgress);
+        _nodeProgress = MathEx.Clamp01(value);
+        Tween.KillAll(_unactiveNodeFillImage, complete: true);
+        Tween.KillAll(_activeNodeFillImage, complete: true);
+        _unactiveNodeFillImage.TweenFill(_nodeProgress, duration);
+        _activeNodeFillImage.TweenFill(_nodeProgress, duration);
+        ProgressChanged?.Invoke(_nodeProgress);
     }
-
-    public void AddNodeProgress(float value, float duration) => SetNodeProgress(NodeProgress + value, duration);
 
     public void CompleteNode()
     {
-        _filling?.Kill();
-        (IsCompleted, NodeProgress, _fill.FillAmount) = (true, 1, 1);
-        _icon.Node.SetActive(false);
-        _checkMark.Node.SetActive(true);
-        Node.KillTweens();
-        Node.TweenScale(1, 0.2f);
+        IsCompleted = true;
+        SetFills(1);
+        _unactiveNodeIcon.Node.SetActive(false);
+        _activeNodeIcon.Node.SetActive(false);
+        _unactiveNodeCheckMark.Node.SetActive(true);
+        ShowActive(false);
     }
 
-    protected override Node Layout()
+    protected override Node Layout() => Kit.Box(_size, _size, _unactiveNode, _activeNode).Named("Step");
+
+    private static Image Fill(float size)
     {
-        (_fill.Color, _fill.FillMethod, _fill.FillAmount) = (Color.Hex("#7bd651"), FillMethod.Radial, 0);
-        return Kit.Box(size, size, Kit.Icon("care/step", size), _fill, _icon, _checkMark).Named("Step");
+        var fill = Kit.Icon("ui/circle", size * 0.84f);
+        (fill.Color, fill.FillMethod, fill.FillAmount) = (Color.Hex("#7bd651"), FillMethod.Radial, 0);
+        return fill;
+    }
+
+    private void SetFills(float amount) => _unactiveNodeFillImage.FillAmount = _activeNodeFillImage.FillAmount = amount;
+
+    private void ShowActive(bool active)
+    {
+        _activeNode.SetActive(active);
+        _unactiveNode.SetActive(!active);
+        if (active)
+            Node.SetAsLastSibling();
     }
 }

@@ -20,7 +20,8 @@ public sealed partial class PawsGameController : CareGame
 
     protected override void Start()
     {
-        Game.MiniGameProgressbar.Init("paws/claw_toy", "paws/bath", "paws/sock", "paws/towel");
+        Game.MiniGameProgressbar.NodesIcons = ["paws/claw_toy", "paws/bath", "paws/sock", "paws/towel"];
+        Game.MiniGameProgressbar.Init();
         _pet.Attitude = Poses.Glum with { Bow = 0, Nod = -0.4f };
         SetUpPlacing(_clawtoy, PawsInteractionMode.Clawtoy, FileClawsAsync);
         SetUpPlacing(_bath, PawsInteractionMode.Bath, BatheAsync);

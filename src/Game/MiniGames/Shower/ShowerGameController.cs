@@ -111,7 +111,8 @@ public sealed partial class ShowerGameController : CareGame
         await curtains.HideCurtainsAsync(isFirstAppearance: true, token);
         _curtains.DestroyCurtains();
 
-        Game.MiniGameProgressbar.Init([.. ToolOfStep.Select(tool => "shower/" + $"{tool}".ToLowerInvariant())]);
+        Game.MiniGameProgressbar.NodesIcons = [.. ToolOfStep.Select(tool => "shower/" + $"{tool}".ToLowerInvariant())];
+        Game.MiniGameProgressbar.Init();
         Game.MiniGameUI.Show();
         SetPlayable(true);
         _animals.HideAnimal();

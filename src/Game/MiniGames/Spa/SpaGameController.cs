@@ -37,7 +37,8 @@ public sealed partial class SpaGameController : CareGame
 
     protected override void Start()
     {
-        Game.MiniGameProgressbar.Init("spa/bubble_mask", "spa/cucumber", "spa/sponge", "spa/steam", "spa/cream");
+        Game.MiniGameProgressbar.NodesIcons = ["spa/bubble_mask", "spa/cucumber", "spa/sponge", "spa/steam", "spa/cream"];
+        Game.MiniGameProgressbar.Init();
         foreach (var tool in Instruments)
             tool.OnActivate += () => Audio.Play(GameSounds.Pop_1);
 

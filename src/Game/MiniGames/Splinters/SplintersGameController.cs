@@ -53,7 +53,8 @@ public sealed class SplintersGameController : CareGame
 
     protected override void Start()
     {
-        Game.MiniGameProgressbar.Init("splinters/splinter", "splinters/cotton");
+        Game.MiniGameProgressbar.NodesIcons = ["splinters/splinter", "splinters/cotton"];
+        Game.MiniGameProgressbar.Init();
         foreach (var spot in Rng.Sample(_potentialWoundsPoses, WoundsCount))
             Prick(spot);
 

@@ -42,7 +42,8 @@ public sealed class TeethGameController : CareGame
 
     protected override void Start()
     {
-        Game.MiniGameProgressbar.Init("teeth/microbe", "teeth/brush");
+        Game.MiniGameProgressbar.NodesIcons = ["teeth/microbe", "teeth/brush"];
+        Game.MiniGameProgressbar.Init();
         ShowMicrobs();
         _tube.OnDeactivate += OnInstrumentReleased;
         _brush.OnDeactivate += OnInstrumentReleased;
