@@ -17,6 +17,9 @@ public sealed class Voice
     public float Volume { get; set; } = 1;
     public float Pitch { get; set; } = 1;
 
+    /// <summary>Heard as silence, but plays on.</summary>
+    public bool Mute { get; set; }
+
     /// <summary>False while paused.</summary>
     public bool IsPlaying => _isStarted && !_isPaused;
 
@@ -61,7 +64,7 @@ public sealed class Voice
     internal void MixInto(Span<float> buffer)
     {
         // The device runs a little behind the frames, so a sound that ended by itself is heard out.
-        float target = IsPlaying || _isRingingOut ? Volume * (Bus?.Gain ?? 1) * AudioMixer.Master.Gain : 0;
+        float target = (IsPlaying || _isRingingOut) && !Mute ? Volume * (Bus?.Gain ?? 1) * AudioMixer.Master.Gain : 0;
         if (_sounding?.Samples is not { Length: > 1 } samples || (!IsPlaying && _gain == 0))
             return;
 

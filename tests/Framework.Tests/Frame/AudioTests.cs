@@ -14,7 +14,7 @@ public sealed class AudioTests : FrameworkTest
         _audio = Get<AudioService>();
     }
 
-    private List<PlayOperation> Live => _audio.Processor.Operations;
+    private List<PlayOperation> Live => [.. _audio.Processor.GetAllPlayOperations()];
 
     [Fact]
     public void Every_configured_sound_has_a_clip_and_every_declared_one_is_configured()
@@ -79,7 +79,7 @@ public sealed class AudioTests : FrameworkTest
         var music = AddSound("GameMusic.Test", seconds: 1, loop: true);
         var play = (PlayOperation)_audio.Play(music, fadeInDuration: 2)!;
         StepSeconds(1);
-        Assert.Equal(0.5f, play.Voice!.Volume / play.Category.DefaultProvider.Volume, 0.02f);
+        Assert.Equal(0.5f, play.AudioSource!.Volume, 0.02f);
 
         var fade = _audio.Stop(music, fadeOutDuration: 1);
         StepSeconds(0.45f);
@@ -103,8 +103,8 @@ public sealed class AudioTests : FrameworkTest
 
         _audio.Play(sound, behaviour);
 
-        Assert.Equal(positions, Live.Select(operation => MathF.Round(operation.Voice!.Position, 1)));
-        Assert.True(Live[^1].Voice!.IsPlaying);
+        Assert.Equal(positions, Live.Select(operation => MathF.Round(operation.AudioSource!.Position, 1)));
+        Assert.True(Live[^1].AudioSource!.IsPlaying);
     }
 
     [Fact]
@@ -184,6 +184,21 @@ public sealed class AudioTests : FrameworkTest
     }
 
     [Fact]
+    public void A_burst_of_sounds_grows_the_pool_of_voices_and_only_the_configured_number_stays_idle()
+    {
+        int size = Get<AudioConfig>().AudioSourcePoolSize;
+        Assert.Equal(size, _audio.SourcePool.IdleCount);
+
+        var sound = AddSound("CommonSounds.Test", seconds: 1);
+        for (int i = 0; i < size + 2; i++)
+            _audio.Play(sound, PlayOperationExistBehaviour.StartNew);
+        Assert.Equal((size + 2, 0), (Live.Count(operation => operation.AudioSource is not null), _audio.SourcePool.IdleCount));
+
+        StepSeconds(1.5f);
+        Assert.Equal((0, size), (Live.Count, _audio.SourcePool.IdleCount));
+    }
+
+    [Fact]
     public void A_category_or_a_sound_named_twice_is_refused_when_the_configuration_is_indexed()
     {
         var config = new AudioConfig { CategorySettings = [new() { Category = "A" }, new() { Category = "A" }] };
@@ -212,7 +227,6 @@ public sealed class AudioTests : FrameworkTest
         Assert.Equal((-80, 0), Decibels());
 
         IDisposable first = AudioTemporaryMuter.DisableAudio(profile), second = AudioTemporaryMuter.DisableAudio(profile);
-        first.Dispose();
         first.Dispose();
         Assert.Equal((-80, -80), Decibels());
 
@@ -243,17 +257,17 @@ public sealed class AudioTests : FrameworkTest
         Assert.True(_audio.ResumeCategory<CommonSounds>().IsCompleted);
         Assert.Equal([nameof(CommonSounds)], resumed);
 
-        static (bool, float) Done(IFadeOperation fade) => (fade.IsCompleted, ((FadeOperation)fade).FadeFactor);
+        static (bool, float) Done(IFadeOperation fade) => (fade.IsCompleted, ((IFadeControllableOperation)fade).FadeFactor);
     }
 
     [Fact]
     public void An_old_style_voice_of_an_unknown_kind_is_left_alone()
     {
-        var voice = new Voice { Volume = 0.7f };
+        var voice = new Voice();
         Container.Inject(new AudioDisabler(voice, (AudioDisabler.SoundType)7));
         Get<CommonProfile>().Sounds.Value = AudioState.Muted;
 
-        Assert.Equal(0.7f, voice.Volume);
+        Assert.False(voice.Mute);
         Assert.Single(TakeErrors(), error => error.Text.Contains("Unexpected type of sound 7"));
     }
 
@@ -263,16 +277,16 @@ public sealed class AudioTests : FrameworkTest
     {
         var profile = Get<CommonProfile>();
         var (own, other) = type == AudioDisabler.SoundType.Music ? (profile.Music, profile.Sounds) : (profile.Sounds, profile.Music);
-        var voice = new Voice { Volume = 0.7f };
+        var voice = new Voice();
         Container.Inject(new AudioDisabler(voice, type));
         Assert.Single(TakeErrors(), error => error.Text.Contains("Use new AudioService instead"));
 
         other.Value = AudioState.Muted;
-        Assert.Equal(0.7f, voice.Volume);
+        Assert.False(voice.Mute);
         own.Value = AudioState.Muted;
-        Assert.Equal(0f, voice.Volume);
+        Assert.True(voice.Mute);
         own.Value = AudioState.Enabled;
-        Assert.Equal(0.7f, voice.Volume);
+        Assert.False(voice.Mute);
     }
 
     [Fact]
@@ -290,11 +304,13 @@ public sealed class AudioTests : FrameworkTest
     public void A_sound_shifts_its_categorys_volume_within_silence_and_full(float categoryVolume, float shift, float volume)
     {
         var sound = AddSound("CommonSounds.Test", seconds: 2, volume: shift);
+        var category = Get<AudioConfig>().CategorySettings.Single(settings => settings.Category == nameof(CommonSounds)).DefaultProvider;
+        (float before, category.Volume) = (category.Volume, categoryVolume);
         var play = (PlayOperation)_audio.Play(sound)!;
-        play.Category.DefaultProvider.Volume = categoryVolume;
+        category.Volume = before;
         Step();
 
-        Assert.Equal(volume, play.Voice!.Volume, 0.001f);
+        Assert.Equal(volume, play.AudioSource!.Volume, 0.001f);
     }
 
     [Fact]

@@ -194,9 +194,9 @@ public sealed class PurchaseTests : BankTest
         EnterRoom();
         var bank = Open<CampaignBankPopover>("OpenBank");
         var audio = Get<AudioService>();
-        var silence = audio.Stop(GameSounds.Add);
+        Assert.False(audio.Processor.TryGetPlayOperation(GameSounds.Add, out _));
         Tap(bank, "FreeCoins", "Watch");
-        Assert.NotSame(silence, audio.Stop(GameSounds.Add));
+        Assert.True(audio.Processor.TryGetPlayOperation(GameSounds.Add, out _));
         TapPhone("Close ad");
     }
 

@@ -45,7 +45,7 @@ public sealed class IllnessGameTests : GameTest
         Game.PauseGame(true);
         var thermometer = Item(TutorialHealingQueue.Thermometer);
         PressPointer(ScreenPointOf(thermometer.Node));
-        Assert.Equal((true, false), (Get<AudioService>().Processor.Find(GameSounds.Pop_1) is not null, thermometer.IsMouseDown));
+        Assert.Equal((true, false), (Get<AudioService>().Processor.TryGetPlayOperation(GameSounds.Pop_1, out _), thermometer.IsMouseDown));
         ReleasePointer();
     }
 

@@ -244,7 +244,7 @@ public sealed class PetVoiceTests : PetTest
         [
             .. Enumerable.Range(0, 8).SelectMany(pose => new[] { sounds.GetIdleJoyByIndex(pose), sounds.GetIdleSadByIndex(pose) })
             .Where(sound => sound != DadovuSounds.DadovuSoundsNone).Distinct()];
-        DadovuSounds Heard() => Array.Find(voices, voice => audio.Processor.Find(voice) is not null);
+        DadovuSounds Heard() => Array.Find(voices, voice => audio.Processor.TryGetPlayOperation(voice, out _));
         StepUntil(() => Heard() != DadovuSounds.DadovuSoundsNone, maxSeconds: 300);
         var voice = Heard();
 

@@ -4,35 +4,56 @@ using R3;
 namespace Corvane.Frame;
 
 /// <summary>Makes the audio follow the player's two switches and the application's focus and pause.</summary>
-internal sealed class AudioAppLogic(OperationsProcessor processor, CommonProfile profile, IMonoFacade monoFacade)
+internal sealed class AudioAppLogic(
+    AudioConfigsCache audioConfigsCache, OperationsProcessor operationsProcessor, CommonProfile commonProfile, IMonoFacade monoFacade)
+    : IDisposable
 {
     public const string SoundVolume = "SoundVolume", MusicVolume = "MusicVolume";
 
+    private readonly CompositeDisposable _disposables = [];
     private AudioMixerAsset _audioMixer = null!;
 
-    public IDisposable Initialize(AudioMixerAsset audioMixer)
+    public void Initialize(AudioMixerAsset audioMixer)
     {
         _audioMixer = audioMixer;
-        return new CompositeDisposable(
-            Watch(MonoEventType.FocusLost, StopFocusSounds),
-            Watch(MonoEventType.Paused, () => processor.ProcessOperationsEnabled = false),
-            Watch(MonoEventType.Resumed, () => processor.ProcessOperationsEnabled = true),
-            Follow(profile.Music, AudioType.Music),
-            Follow(profile.Sounds, AudioType.Sound));
+        _disposables.Add(Watch(MonoEventType.FocusLost, OnApplicationFocusLost));
+        _disposables.Add(Watch(MonoEventType.Paused, OnApplicationPaused));
+        _disposables.Add(Watch(MonoEventType.Resumed, OnApplicationUnpaused));
+        _disposables.Add(commonProfile.Music.Subscribe(state => SetAudioTypeMuted(AudioType.Music, state.IsMuted())));
+        _disposables.Add(commonProfile.Sounds.Subscribe(state => SetAudioTypeMuted(AudioType.Sound, state.IsMuted())));
     }
 
-    private IDisposable Follow(Observable<AudioState> setting, AudioType type) =>
-        setting.Subscribe(state => SetAudioTypeMuted(type, state.IsMuted()));
-
-    private void SetAudioTypeMuted(AudioType type, bool muted) =>
-        _audioMixer.SetFloat(type == AudioType.Sound ? SoundVolume : MusicVolume, muted ? AudioBus.MutedDecibels : 0);
+    public void Dispose() => _disposables.Dispose();
 
     private IDisposable Watch(MonoEventType eventType, Action callback) =>
         monoFacade.AddWatcher(eventType, nameof(AudioAppLogic), callback, 20, ignoreLimiters: true);
 
-    private void StopFocusSounds()
+    /// <summary>Stops the sounds of the categories that ask for it; music plays on.</summary>
+    private void OnApplicationFocusLost()
     {
-        foreach (var operation in processor.Operations.Where(o => o.Category is { SoundType: AudioType.Sound, StopOnFocusLost: true }))
-            operation.Stop(-1);
+        foreach (var category in audioConfigsCache.Categories.Values.Where(c => c is { SoundType: AudioType.Sound, StopOnFocusLost: true }))
+        {
+            foreach (var operation in operationsProcessor.GetPlayOperationsInCategory(category.Category))
+                operation.Stop(-1);
+        }
     }
+
+    private void OnApplicationPaused() => operationsProcessor.ProcessOperationsEnabled = false;
+
+    private void OnApplicationUnpaused()
+    {
+        ResetPlayOperations();
+        operationsProcessor.ProcessOperationsEnabled = true;
+    }
+
+    /// <summary>
+    /// Only an iOS device loses its audio output over a pause, and has to have the sounds put back where they were; the desktop
+    /// keeps its output, so there is nothing to reset.
+    /// </summary>
+    private static void ResetPlayOperations()
+    {
+    }
+
+    private void SetAudioTypeMuted(AudioType type, bool muted) =>
+        _audioMixer.SetFloat(type == AudioType.Sound ? SoundVolume : MusicVolume, muted ? AudioBus.MutedDecibels : 0);
 }

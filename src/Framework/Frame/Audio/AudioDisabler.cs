@@ -26,8 +26,7 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
             return;
         }
 
-        float volume = voice.Volume;
-        setting.Subscribe(state => voice.Volume = state.IsMuted() ? 0 : volume).AddTo(this);
+        setting.Subscribe(state => voice.Mute = state.IsMuted()).AddTo(this);
         logger.Log("Use new AudioService instead", CoreLogType.Error);
     }
 }

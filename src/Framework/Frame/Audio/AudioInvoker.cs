@@ -7,7 +7,8 @@ public class AudioInvoker(SoundId? key = null) : Component
 {
     private AudioService? _audioService;
 
-    public SoundId Key { get; set; } = key ?? CommonSounds.DefaultClick;
+    /// <summary>The sound's full id: its category's name, '.', and its own.</summary>
+    public string Key { get; set; } = key?.ToString() ?? "CommonSounds.DefaultClick";
 
     public bool PlayOnStart { get; init; }
 

@@ -10,27 +10,32 @@ namespace Corvane.Frame;
 [RequireService(typeof(ConfigService))]
 public sealed class AudioService : Service
 {
-    private readonly AudioConfigsCache _configs;
-    private readonly AudioClipLoader _clipLoader;
-    private readonly AudioSourcePool _pool;
-    private readonly AudioAppLogic _appLogic;
-    private readonly Dictionary<SoundId, AudioPropertyContainer> _customContainers = [];
-    private readonly Subject<string> _resumeCategoryName = new();
+    private readonly AudioConfigsCache _audioConfigsCache;
+    private readonly AudioClipLoader _audioClipLoader;
+    private readonly AudioSourcePool _audioSourcePool;
+    private readonly OperationsProcessor _operationsProcessor;
+    private readonly AudioAppLogic _audioAppLogic;
+    private readonly CancellationTokenSource _innerOperationsTokenSource = new();
     private AssetHandle<AudioMixerAsset>? _audioMixerHandle;
+    private AudioMixerAsset? _audioMixer;
+    private readonly Dictionary<SoundId, AudioPropertyContainer> _customContainers = [];
+    private readonly Subject<string> _resumeCategoryNameSubject = new();
 
     public AudioService(AudioConfig config, CommonProfile profile, IMonoFacade monoFacade)
     {
-        _configs = new AudioConfigsCache(config);
-        _clipLoader = new AudioClipLoader(_configs);
-        _pool = new AudioSourcePool(config);
-        Processor = new OperationsProcessor(_pool, _clipLoader);
-        _appLogic = new AudioAppLogic(Processor, profile, monoFacade);
+        _audioConfigsCache = new AudioConfigsCache(config);
+        _audioClipLoader = new AudioClipLoader(_audioConfigsCache);
+        _audioSourcePool = new AudioSourcePool();
+        _operationsProcessor = new OperationsProcessor(_audioSourcePool, _audioClipLoader);
+        _audioAppLogic = new AudioAppLogic(_audioConfigsCache, _operationsProcessor, profile, monoFacade);
     }
 
     /// <summary>The name of each category as it is resumed.</summary>
-    public Observable<string> ResumeCategoryName => _resumeCategoryName;
+    public Observable<string> ResumeCategoryName => _resumeCategoryNameSubject;
 
-    internal OperationsProcessor Processor { get; }
+    internal OperationsProcessor Processor => _operationsProcessor;
+
+    internal AudioSourcePool SourcePool => _audioSourcePool;
 
     /// <summary>Returns null for a sound that has no clip, and throws for one that is not configured.</summary>
     public IPlayOperation? Play(
@@ -40,60 +45,115 @@ public sealed class AudioService : Service
         float fadeInDuration = -1,
         float startTimeNormalized = 0)
     {
-        var category = _configs.Categories[sound.Category];
-        var container = _configs.Sounds.GetValueOrDefault(sound) ?? _customContainers[sound];
+        _operationsProcessor.TryGetPlayOperation(sound, out var existing);
+        var category = _audioConfigsCache.Categories[sound.Category];
+        var container = ContainerOf(sound);
         if (playOperationExistBehaviour == PlayOperationExistBehaviour.UseFromConfig)
             playOperationExistBehaviour = container.PlayOperationExistBehaviour;
 
-        foreach (var other in Processor.InCategory(sound.Category).Where(other => category.SingleMode && other.Id != sound))
-            other.Stop(-1);
-
-        switch (playOperationExistBehaviour, Processor.Find(sound))
+        if (category.SingleMode)
         {
-            case (PlayOperationExistBehaviour.ResumeOrIgnore, { } existing):
+            foreach (var other in _operationsProcessor.GetPlayOperationsInCategory(sound.Category, sound.Name))
+                other.Stop(-1);
+        }
+
+        switch (playOperationExistBehaviour, existing)
+        {
+            case (PlayOperationExistBehaviour.ResumeOrIgnore, not null):
                 if (existing.SoundCommand == SoundCommand.Pause)
                     existing.Resume(fadeInDuration);
 
                 return existing;
-            case (PlayOperationExistBehaviour.RestartFromBeginning, { } existing):
+            case (PlayOperationExistBehaviour.RestartFromBeginning, not null):
                 existing.Stop(0);
-                existing.Play(volumeFactor, fadeInDuration, startTimeNormalized);
+                existing.SetVolumeFactor(volumeFactor);
+                existing.Play(fadeInDuration, startTimeNormalized);
                 return existing;
         }
 
-        if (_clipLoader.TryGetAudioClip(sound, out var cached))
+        var operation = _operationsProcessor.CreatePlayOperation(sound);
+        var provider = container.Provider;
+        operation.Initialize(
+            category.DefaultProvider.Volume,
+            provider.Volume,
+            provider.FadeInTime,
+            provider.FadeOutTime,
+            volumeFactor,
+            fadeInDuration,
+            startTimeNormalized);
+        if (_audioClipLoader.TryGetAudioClip(sound, out var cached))
         {
-            var ready = new PlayOperation(sound, category, container.Provider);
-            ready.Play(volumeFactor, fadeInDuration, startTimeNormalized);
-            Processor.Operations.Add(ready);
-            ready.SetAudioSource(_pool.Take(category.SoundType, cached, container.Provider.Loop));
-            return ready;
+            SetAudioSourceToPlayOperation(sound, operation, cached);
+            return operation;
         }
 
         if (container.Sound is null or { IsEmpty: true })
         {
             LogWarning($"You have not set asset for sound {sound}");
+            operation.Stop(0);
             return null;
         }
 
-        var operation = new PlayOperation(sound, category, container.Provider);
-        operation.Play(volumeFactor, fadeInDuration, startTimeNormalized);
-        Processor.Operations.Add(operation);
-        LoadThenPlayAsync(operation, container).Forget();
+        LoadThenPlay(sound, operation, _innerOperationsTokenSource.Token).Forget();
         return operation;
     }
 
-    /// <summary>Like <see cref="Pause"/> and <see cref="Resume"/>, this reaches only the oldest playing of the sound.</summary>
+    public IPlayOperation? Play(
+        string fullId,
+        PlayOperationExistBehaviour playOperationExistBehaviour = PlayOperationExistBehaviour.UseFromConfig,
+        float volumeFactor = 1,
+        float fadeInDuration = -1,
+        float startTimeNormalized = 0) =>
+        Play(new SoundId(fullId), playOperationExistBehaviour, volumeFactor, fadeInDuration, startTimeNormalized);
+
+    public IPlayOperation? Play(
+        Enum sound,
+        PlayOperationExistBehaviour playOperationExistBehaviour = PlayOperationExistBehaviour.UseFromConfig,
+        float volumeFactor = 1,
+        float fadeInDuration = -1,
+        float startTimeNormalized = 0) =>
+        Play(new SoundId(sound), playOperationExistBehaviour, volumeFactor, fadeInDuration, startTimeNormalized);
+
+    /// <summary>
+    /// Like <see cref="Pause(SoundId, float)"/> and <see cref="Resume(SoundId, float)"/>, this reaches only the oldest playing of the
+    /// sound.
+    /// </summary>
     public IFadeOperation Stop(SoundId sound, float fadeOutDuration = -1) =>
-        Processor.Find(sound)?.Stop(fadeOutDuration) ?? FadeOperation.ImmediateFadeOut;
+        _operationsProcessor.TryGetPlayOperation(sound, out var operation)
+            ? operation.Stop(fadeOutDuration)
+            : ImmediateFadeOperation.ImmediateFadeOut;
+
+    public IFadeOperation Stop(string fullId, float fadeOutDuration = -1) => Stop(new SoundId(fullId), fadeOutDuration);
+
+    public IFadeOperation Stop(Enum sound, float fadeOutDuration = -1) => Stop(new SoundId(sound), fadeOutDuration);
 
     public IFadeOperation Pause(SoundId sound, float fadeOutDuration = -1) =>
-        Processor.Find(sound)?.Pause(fadeOutDuration) ?? FadeOperation.ImmediateFadeOut;
+        _operationsProcessor.TryGetPlayOperation(sound, out var operation)
+            ? operation.Pause(fadeOutDuration)
+            : ImmediateFadeOperation.ImmediateFadeOut;
+
+    public IFadeOperation Pause(string fullId, float fadeOutDuration = -1) => Pause(new SoundId(fullId), fadeOutDuration);
+
+    public IFadeOperation Pause(Enum sound, float fadeOutDuration = -1) => Pause(new SoundId(sound), fadeOutDuration);
 
     public IFadeOperation Resume(SoundId sound, float fadeInDuration = -1) =>
-        Processor.Find(sound)?.Resume(fadeInDuration) ?? FadeOperation.ImmediateFadeIn;
+        _operationsProcessor.TryGetPlayOperation(sound, out var operation)
+            ? operation.Resume(fadeInDuration)
+            : ImmediateFadeOperation.ImmediateFadeIn;
 
-    public void SetVolumeFactor(SoundId sound, float volumeFactor) => Processor.Find(sound)?.SetVolumeFactor(volumeFactor);
+    public IFadeOperation Resume(string fullId, float fadeInDuration = -1) => Resume(new SoundId(fullId), fadeInDuration);
+
+    public IFadeOperation Resume(Enum sound, float fadeInDuration = -1) => Resume(new SoundId(sound), fadeInDuration);
+
+    public void SetVolumeFactor(SoundId sound, float volumeFactor)
+    {
+        if (_operationsProcessor.TryGetPlayOperation(sound, out var operation))
+            operation.SetVolumeFactor(volumeFactor);
+    }
+
+    public void SetVolumeFactor(string fullId, float volumeFactor) => SetVolumeFactor(new SoundId(fullId), volumeFactor);
+
+    public void SetVolumeFactor(Enum sound, float volumeFactor) => SetVolumeFactor(new SoundId(sound), volumeFactor);
 
     public IFadeOperation StopCategory(string category, float fadeOutDuration = -1) =>
         FadeCategory(category, Fade.Out, fadeOutDuration, (operation, seconds) => operation.Stop(seconds));
@@ -104,7 +164,7 @@ public sealed class AudioService : Service
     public IFadeOperation ResumeCategory(string category, float fadeInDuration = -1)
     {
         var fade = FadeCategory(category, Fade.In, fadeInDuration, (operation, seconds) => operation.Resume(seconds));
-        _resumeCategoryName.OnNext(category);
+        _resumeCategoryNameSubject.OnNext(category);
         return fade;
     }
 
@@ -117,64 +177,94 @@ public sealed class AudioService : Service
     /// <summary>Adds sounds to configured categories while the game runs.</summary>
     public Task LoadCustomAudioClipsAsync(
         IReadOnlyCollection<(SoundId Id, AudioPropertyContainer Container)> data, CancellationToken cancellationToken) =>
-        _clipLoader.PreloadAudioClipsAsync(
+        _audioClipLoader.PreloadAudioClipsAsync(
             [.. data.Where(sound => _customContainers.TryAdd(sound.Id, sound.Container) && sound.Container.Preload)], cancellationToken);
 
     public void ReleaseCustomAudioClip(SoundId sound)
     {
         if (_customContainers.Remove(sound))
-            _clipLoader.ReleaseClip(sound);
+            _audioClipLoader.ReleaseClip(sound);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        _configs.Initialize();
-        if (_configs.Categories.Count == 0)
+        _audioConfigsCache.Initialize();
+        if (_audioConfigsCache.Categories.Count == 0)
         {
             Log("Not initialized because of AudioConfig have 0 category settings");
             return;
         }
 
         using (new DebugStopwatch("Loading audio mixer", StopwatchParent))
-            _audioMixerHandle = await Assets.LoadAsync<AudioMixerAsset>(_configs.OriginalConfig.AudioMixer?.Key ?? "", cancellationToken);
-
-        using (new DebugStopwatch("Preload audio clips", StopwatchParent))
         {
-            foreach (var (id, container) in _configs.Sounds.Where(sound => sound.Value.Preload))
-                await _clipLoader.PreloadAudioClipAsync(id, container, cancellationToken);
+            _audioMixerHandle = await Assets.LoadAsync<AudioMixerAsset>(
+                _audioConfigsCache.OriginalConfig.AudioMixer?.Key ?? "", cancellationToken);
+            _audioMixer = _audioMixerHandle.Asset;
         }
 
-        _pool.Initialize(_audioMixerHandle.Asset);
-        AddDisposer(_appLogic.Initialize(_audioMixerHandle.Asset));
+        using (new DebugStopwatch("Preload audio clips", StopwatchParent))
+            await PreloadAudioClipsAsync(cancellationToken);
+
+        _audioSourcePool.Initialize(_audioConfigsCache.OriginalConfig.AudioSourcePoolSize, _audioMixer);
+        _audioAppLogic.Initialize(_audioMixer);
         Log("Initialized");
     }
 
     protected override void Terminate()
     {
-        Processor.Dispose();
-        _clipLoader.Dispose();
+        _innerOperationsTokenSource.Cancel();
+        _innerOperationsTokenSource.Dispose();
+        _audioAppLogic.Dispose();
+        _audioClipLoader.Dispose();
+        _operationsProcessor.Dispose();
+        _audioSourcePool.Destroy();
         _audioMixerHandle?.Dispose();
         base.Terminate();
     }
 
-    private GroupFadeOperation FadeCategory(string category, Fade fade, float seconds, Func<PlayOperation, float, IFadeOperation> command)
+    /// <summary>Category by category, sound by sound, as configured: one clip at a time.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PreloadAudioClipsAsync(CancellationToken cancellationToken)
     {
-        var defaults = _configs.Categories[category].DefaultProvider;
-        if (seconds < 0)
-            seconds = MathF.Max(0, fade == Fade.In ? defaults.FadeInTime : defaults.FadeOutTime);
-
-        return new GroupFadeOperation([.. Processor.InCategory(category).Select(operation => command(operation, seconds))]);
+        foreach (var category in _audioConfigsCache.Categories.Values)
+        {
+            foreach (var sound in category.SoundPropertyContainers.Where(sound => sound.Preload))
+                await _audioClipLoader.PreloadAudioClipAsync(new SoundId(category.Category, sound.Name), sound, cancellationToken);
+        }
     }
 
+    private AudioPropertyContainer ContainerOf(SoundId sound) =>
+        _audioConfigsCache.Sounds.GetValueOrDefault(sound) ?? _customContainers[sound];
+
+    private void SetAudioSourceToPlayOperation(SoundId sound, PlayOperation operation, AudioClip clip) =>
+        operation.SetAudioSource(
+            _audioSourcePool.Take(_audioConfigsCache.Categories[sound.Category].SoundType, clip, ContainerOf(sound).Provider.Loop));
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task LoadThenPlayAsync(PlayOperation operation, AudioPropertyContainer container)
+    private async Task LoadThenPlay(SoundId sound, PlayOperation operation, CancellationToken cancellationToken)
     {
-        if (await _clipLoader.LoadAudioClipAsync(operation.Id, container, ServiceToken) is not { } clip)
+        var container = ContainerOf(sound);
+        if (await _audioClipLoader.LoadAudioClipAsync(sound, container, cancellationToken) is not { } clip)
             operation.Stop(0);
         else if (operation.State == PlayOperationState.Completed)
-            _clipLoader.MarkPlayed(operation.Id);
+            _audioClipLoader.MarkPlayed(sound);
         else
-            operation.SetAudioSource(_pool.Take(operation.Category.SoundType, clip, container.Provider.Loop));
+            SetAudioSourceToPlayOperation(sound, operation, clip);
+    }
+
+    private GroupFadeOperation FadeCategory(string category, Fade fade, float seconds, Func<PlayOperation, float, IFadeOperation> command)
+    {
+        var defaults = _audioConfigsCache.Categories[category].DefaultProvider;
+        List<IFadeOperation> fades = [];
+        foreach (var operation in _operationsProcessor.GetPlayOperationsInCategory(category))
+        {
+            if (seconds < 0)
+                seconds = MathF.Max(0, fade == Fade.In ? defaults.FadeInTime : defaults.FadeOutTime);
+
+            fades.Add(command(operation, seconds));
+        }
+
+        return new GroupFadeOperation(fades);
     }
 }

@@ -11,23 +11,45 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
     private const float CategoryIndent = 25, SoundIndent = 55;
 
     private readonly GuiStyle _categoryLabel = Gui.Skin.Label with { FontSize = 15, FontStyle = FontStyles.Bold };
+    private readonly SortedDictionary<string, string[]> _categories = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, (AudioType SoundType, bool SingleMode)> _categoriesTypes = new(StringComparer.Ordinal);
     private readonly Prefs _prefs = new("SoundConfig");
-    private bool _hasFoundCategories;
-
-    /// <summary>Keeps what is configured for a declared sound, adds what is missing, and drops what nothing declares.</summary>
-    internal static void FindCategories(AudioConfig config) => config.CategorySettings =
-    [
-        .. typeof(AudioCategoryContainerAttribute).GetAllTypesWithAttribute()
-            .OrderBy(type => type.Name, StringComparer.Ordinal)
-            .Select(type => CategoryOf(type, config)),
-    ];
 
     protected override void Draw(Prefs prefs, AudioConfig config, IReadOnlyList<ConfigSection> configs)
     {
-        if (!_hasFoundCategories)
-            FindCategories(config);
+        FindCategories(config);
+        DrawAudio(config);
+    }
 
-        _hasFoundCategories = true;
+    /// <summary>
+    /// Once per drawer: keeps what is configured for a declared sound, adds what is missing, and drops what nothing declares.
+    /// </summary>
+    private void FindCategories(AudioConfig config)
+    {
+        if (_categories.Count > 0)
+            return;
+
+        foreach (var type in typeof(AudioCategoryContainerAttribute).GetAllTypesWithAttribute())
+        {
+            var declaration = type.GetCustomAttribute<AudioCategoryContainerAttribute>()!;
+            _categories[type.Name] = Enum.GetNames(type);
+            _categoriesTypes[type.Name] = (declaration.SoundType, declaration.SingleMode);
+        }
+
+        config.CategorySettings = [.. _categories.Select(declared => CategoryOf(declared.Key, declared.Value, config))];
+    }
+
+    private CategorySettings CategoryOf(string name, string[] sounds, AudioConfig config)
+    {
+        var (soundType, singleMode) = _categoriesTypes[name];
+        var category = config.CategorySettings.Find(each => each.Category == name) ?? new(name, soundType, singleMode);
+        category.SoundPropertyContainers =
+            [.. sounds.Select(sound => category.SoundPropertyContainers.Find(each => each.Name == sound) ?? new(sound))];
+        return category;
+    }
+
+    private void DrawAudio(AudioConfig config)
+    {
         Gui.Label("Default sound properties", style: _categoryLabel);
         using (GUITools.BeginSectionScope())
             GUITools.DrawSimpleFields(config, nameof(config.CategorySettings));
@@ -40,16 +62,6 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
             string[] hidden = [nameof(category.Category), nameof(category.DefaultProvider), nameof(category.SoundPropertyContainers)];
             DrawFoldoutCategory(category, category.SoundType == AudioType.Sound ? hidden : [.. hidden, nameof(category.StopOnFocusLost)]);
         }
-    }
-
-    private static CategorySettings CategoryOf(Type declared, AudioConfig config)
-    {
-        var declaration = declared.GetCustomAttribute<AudioCategoryContainerAttribute>()!;
-        var category = config.CategorySettings.Find(each => each.Category == declared.Name)
-            ?? new(declared.Name, declaration.SoundType, declaration.SingleMode);
-        category.SoundPropertyContainers =
-            [.. Enum.GetNames(declared).Select(name => category.SoundPropertyContainers.Find(s => s.Name == name) ?? new(name))];
-        return category;
     }
 
     /// <summary>A fold-out for the category, remembered under its name; open, it edits the category's fields but

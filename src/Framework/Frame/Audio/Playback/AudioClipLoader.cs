@@ -11,8 +11,8 @@ internal sealed class AudioClipLoader : IDisposable
 {
     private readonly AudioConfigsCache _audioConfigsCache;
     private readonly SortedDictionary<SoundId, PermanentInfo> _permanent = [];
-    // Swept every frame, so a map whose enumeration allocates nothing.
-    private readonly Dictionary<SoundId, TemporaryInfo> _temporary = [];
+    // Swept every frame: a sorted list, walked by index, allocates nothing.
+    private readonly SortedList<SoundId, TemporaryInfo> _temporary = [];
     private readonly SortedDictionary<SoundId, MultipleInfo> _multiple = [];
     private readonly List<SoundId> _expired = [];
     private readonly IDisposable _lateUpdateDisposable;
@@ -118,7 +118,7 @@ internal sealed class AudioClipLoader : IDisposable
 
     public void ReleaseClip(SoundId sound)
     {
-        if (_temporary.Remove(sound, out var temporary))
+        if (_temporary.TryGetValue(sound, out var temporary) && _temporary.Remove(sound))
             temporary.Handle.Dispose();
         if (_permanent.Remove(sound, out var permanent))
             permanent.Handle.Dispose();
@@ -174,12 +174,13 @@ internal sealed class AudioClipLoader : IDisposable
     private void ReleaseTemporaryClips()
     {
         float now = Time.Now, lifetime = _audioConfigsCache.OriginalConfig.UnusedAssetLifetimeSeconds;
-        foreach (var (sound, info) in _temporary)
+        for (int i = 0; i < _temporary.Count; i++)
         {
+            var info = _temporary.Values[i];
             if (info.LockersCount <= 0 && info.LastUsageTime + lifetime < now)
             {
                 info.Handle.Dispose();
-                _expired.Add(sound);
+                _expired.Add(_temporary.Keys[i]);
             }
         }
 

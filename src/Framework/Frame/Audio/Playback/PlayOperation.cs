@@ -15,32 +15,35 @@ internal enum SoundCommand
     Resume,
 }
 
-/// <summary>Remembers the last command given to a sound, and carries it out on a voice once the clip is there.</summary>
-internal sealed class PlayOperation(SoundId id, CategorySettings category, AudioPropertyProvider sound) : IPlayOperation
+/// <summary>
+/// One playing of a sound. A command takes effect here at once, and on the voice as far as there is one yet; the operations
+/// processor advances the fade and retires the operation once it has finished.
+/// </summary>
+internal sealed class PlayOperation(SoundId id) : IPlayOperation
 {
     private const float EndMargin = 0.01f;
 
-    private FadeOperation? _fade;
-    private float _userVolumeFactor = 1, _startTimeNormalized;
+    private float _categoryVolume;
+    private float _soundVolumeShift;
+    private float _defaultFadeInDuration;
+    private float _defaultFadeOutDuration;
+    private float _userVolumeFactor = 1;
+    private float _startTimeNormalized;
+    private Voice? _audioSource;
     private bool _playingStarted;
 
     public SoundId Id => id;
-
-    public CategorySettings Category => category;
-
-    public Voice? Voice { get; private set; }
 
     public PlayOperationState State { get; private set; }
 
     public SoundCommand SoundCommand { get; private set; }
 
-    /// <summary>A paused sound never finishes by itself.</summary>
-    public bool IsFinished => SoundCommand switch
-    {
-        SoundCommand.Stop => _fade is { IsCompleted: true },
-        SoundCommand.Pause => false,
-        _ => Voice is { Loop: false, IsPlaying: false },
-    };
+    public IFadeControllableOperation? InnerFadeOperation { get; private set; }
+
+    public Voice? AudioSource => _audioSource;
+
+    /// <summary>A looping sound never plays to its end; a paused one is still playing as far as this goes.</summary>
+    public bool IsPlayedToTheEnd => _audioSource is { Loop: false, IsPlaying: false };
 
     public Task WaitActivationAsync(CancellationToken cancellationToken) =>
         Wait.Until(() => State != PlayOperationState.Loading, cancellationToken);
@@ -52,112 +55,194 @@ internal sealed class PlayOperation(SoundId id, CategorySettings category, Audio
         {
             await Wait.Until(() => State == PlayOperationState.Completed, cancellationToken);
         }
-        catch (OperationCanceledException) when (soundCancelBehaviour != SoundCancelBehaviour.Nothing)
+        catch (OperationCanceledException)
         {
-            if (soundCancelBehaviour == SoundCancelBehaviour.Pause)
-                Pause(-1);
-            else
-                Stop(soundCancelBehaviour == SoundCancelBehaviour.Stop ? -1 : 0);
+            switch (soundCancelBehaviour)
+            {
+                case SoundCancelBehaviour.Pause:
+                    Pause(-1);
+                    break;
+                case SoundCancelBehaviour.StopImmediately:
+                    Stop(0);
+                    break;
+                case SoundCancelBehaviour.Stop:
+                    Stop(-1);
+                    break;
+            }
 
             throw;
         }
     }
 
-    public void Play(float volumeFactor, float fadeInDuration, float startTimeNormalized)
+    public void Initialize(
+        float categoryVolume,
+        float soundVolumeShift,
+        float defaultFadeInDuration,
+        float defaultFadeOutDuration,
+        float volumeFactor,
+        float fadeInDuration,
+        float startTimeNormalized)
     {
+        (_categoryVolume, _soundVolumeShift) = (categoryVolume, soundVolumeShift);
+        (_defaultFadeInDuration, _defaultFadeOutDuration) = (defaultFadeInDuration, defaultFadeOutDuration);
         _userVolumeFactor = volumeFactor;
-        _startTimeNormalized = MathEx.Clamp01(startTimeNormalized);
-        Command(SoundCommand.Play, Fade.In, fadeInDuration);
+        State = PlayOperationState.Loading;
+        Play(fadeInDuration, startTimeNormalized);
     }
 
-    public IFadeOperation Stop(float fadeOutDuration) => Command(SoundCommand.Stop, Fade.Out, fadeOutDuration);
+    public void Play(float fadeInDuration, float startTimeNormalized)
+    {
+        if (State == PlayOperationState.Completed)
+            return;
+
+        _startTimeNormalized = MathEx.Clamp01(startTimeNormalized);
+        SoundCommand = SoundCommand.Play;
+        SetFadeOperation(Fade.In, fadeInDuration);
+        if (_audioSource is null)
+            return;
+
+        CalculateVolumeAndTryApply();
+        PlayAudioSource();
+    }
+
+    public IFadeOperation Stop(float fadeOutDuration)
+    {
+        if (State == PlayOperationState.Completed)
+            return ImmediateFadeOperation.ImmediateFadeOut;
+
+        SoundCommand = SoundCommand.Stop;
+        if (SetFadeOperation(Fade.Out, fadeOutDuration) && _audioSource is not null)
+        {
+            CalculateVolumeAndTryApply();
+            StopAudioSource();
+        }
+
+        return InnerFadeOperation!;
+    }
 
     /// <summary>Only an immediate pause holds the position; after a fade the sound runs on in silence.</summary>
-    public IFadeOperation Pause(float fadeOutDuration) => Command(SoundCommand.Pause, Fade.Out, fadeOutDuration);
+    public IFadeOperation Pause(float fadeOutDuration)
+    {
+        if (State == PlayOperationState.Completed)
+            return ImmediateFadeOperation.ImmediateFadeOut;
 
-    public IFadeOperation Resume(float fadeInDuration) => Command(SoundCommand.Resume, Fade.In, fadeInDuration);
+        SoundCommand = SoundCommand.Pause;
+        if (SetFadeOperation(Fade.Out, fadeOutDuration) && _audioSource is not null)
+        {
+            CalculateVolumeAndTryApply();
+            PauseAudioSource();
+        }
+
+        return InnerFadeOperation!;
+    }
+
+    public IFadeOperation Resume(float fadeInDuration)
+    {
+        if (State == PlayOperationState.Completed)
+            return ImmediateFadeOperation.ImmediateFadeIn;
+
+        SoundCommand = SoundCommand.Resume;
+        SetFadeOperation(Fade.In, fadeInDuration);
+        if (_audioSource is not null)
+        {
+            CalculateVolumeAndTryApply();
+            ResumeAudioSource();
+        }
+
+        return InnerFadeOperation!;
+    }
 
     public void SetVolumeFactor(float volumeFactor)
     {
         _userVolumeFactor = volumeFactor;
-        ApplyVolume();
+        CalculateVolumeAndTryApply();
     }
 
-    public void SetAudioSource(Voice voice)
+    /// <summary>The clip is there: the voice carries out the last command given.</summary>
+    public void SetAudioSource(Voice source)
     {
         State = PlayOperationState.Active;
-        Voice = voice;
-        CarryOutCommand();
-    }
-
-    public void Advance(float deltaTime)
-    {
-        _fade?.UpdateProgress(deltaTime);
-        ApplyVolume();
+        _audioSource = source;
+        CalculateVolumeAndTryApply();
+        switch (SoundCommand)
+        {
+            case SoundCommand.Play:
+                PlayAudioSource();
+                break;
+            case SoundCommand.Stop:
+                StopAudioSource();
+                break;
+            case SoundCommand.Pause:
+                PauseAudioSource();
+                break;
+            case SoundCommand.Resume:
+                ResumeAudioSource();
+                break;
+        }
     }
 
     /// <summary>Gives up the voice, if the sound ever got one.</summary>
     public Voice? MarkCompleted()
     {
         State = PlayOperationState.Completed;
-        _fade?.ForceComplete();
-        (var voice, Voice) = (Voice, null);
-        return voice;
+        (var source, _audioSource) = (_audioSource, null);
+        return source;
     }
 
-    private FadeOperation Command(SoundCommand command, Fade fade, float duration)
-    {
-        if (State == PlayOperationState.Completed)
-            return fade == Fade.In ? FadeOperation.ImmediateFadeIn : FadeOperation.ImmediateFadeOut;
+    public void CalculateVolumeAndTryApply() =>
+        _audioSource?.Volume = MathEx.Clamp01(
+            (_categoryVolume + _soundVolumeShift) * _userVolumeFactor * (InnerFadeOperation?.FadeFactor ?? 1));
 
+    /// <summary>True when the change is made at once.</summary>
+    private bool SetFadeOperation(Fade fade, float duration)
+    {
+        var previous = InnerFadeOperation;
+        previous?.ForceComplete();
         if (duration < 0)
-            duration = fade == Fade.In ? sound.FadeInTime : sound.FadeOutTime;
+            duration = fade == Fade.In ? _defaultFadeInDuration : _defaultFadeOutDuration;
 
-        SoundCommand = command;
-        _fade?.ForceComplete();
-        _fade = new FadeOperation(fade, duration, _fade?.FadeFactor);
-        if (fade == Fade.In || _fade.IsCompleted)
-            CarryOutCommand();
-
-        return _fade;
-    }
-
-    private void CarryOutCommand()
-    {
-        if (Voice is null)
-            return;
-
-        ApplyVolume();
-        switch (SoundCommand)
+        if (duration <= 0)
         {
-            case SoundCommand.Stop:
-                _playingStarted = false;
-                Voice.Stop();
-                break;
-            case SoundCommand.Pause:
-                Voice.Pause();
-                break;
-            case SoundCommand.Resume when _playingStarted:
-                Voice.UnPause();
-                if (!Voice.IsPlaying)
-                    Start(Voice);
-
-                break;
-            default:
-                Start(Voice);
-                break;
+            InnerFadeOperation = fade == Fade.In ? ImmediateFadeOperation.ImmediateFadeIn : ImmediateFadeOperation.ImmediateFadeOut;
+            return true;
         }
+
+        InnerFadeOperation = previous is null ? new FadeOperation(fade, duration) : new FadeOperation(fade, duration, previous.FadeFactor);
+        return false;
     }
 
-    private void Start(Voice voice)
+    private void PlayAudioSource()
     {
-        voice.Play();
-        if (_startTimeNormalized > 0 && voice.Clip is { Length: var length })
-            voice.Position = MathF.Max(0, MathF.Min(_startTimeNormalized * length, length - EndMargin));
+        var source = _audioSource!;
+        source.Position = 0;
+        source.Play();
+        if (_startTimeNormalized > 0 && source.Clip is { Length: var length })
+        {
+            source.Position = Math.Clamp(_startTimeNormalized * length, 0, MathF.Max(0, length - EndMargin));
+            _startTimeNormalized = 0;
+        }
 
-        (_startTimeNormalized, _playingStarted) = (0, true);
+        _playingStarted = true;
     }
 
-    private void ApplyVolume() =>
-        Voice?.Volume = MathEx.Clamp01((category.DefaultProvider.Volume + sound.Volume) * _userVolumeFactor * (_fade?.FadeFactor ?? 1));
+    private void StopAudioSource()
+    {
+        _playingStarted = false;
+        _audioSource!.Stop();
+    }
+
+    private void PauseAudioSource() => _audioSource!.Pause();
+
+    private void ResumeAudioSource()
+    {
+        var source = _audioSource!;
+        if (_playingStarted)
+        {
+            source.UnPause();
+            if (source.IsPlaying)
+                return;
+        }
+
+        source.Play();
+    }
 }
