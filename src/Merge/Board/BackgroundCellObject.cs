@@ -1,9 +1,31 @@
+using Ombrix.Merge.Rules;
+
 namespace Ombrix.Merge.Board;
 
-/// <summary>One tile of the checkerboard, centred on its cell. A hole is boarded over, to show that nothing can stand there.</summary>
-public sealed record BackgroundCellObject((int X, int Y) Coord, bool IsHole, Vector2 Position, Vector2 Size)
+/// <summary>One tile of the checkerboard, centred on its cell; every other tile wears the lighter overlay.</summary>
+public sealed class BackgroundCellObject : View
 {
-    public string PictureKey => IsHole ? "merge/board/hole" : (Coord.X + Coord.Y) % 2 == 0 ? "merge/board/tile_even" : "merge/board/tile";
+    private readonly Node _backgroundObject =
+        new("Overlay") { new SpriteRenderer("merge/board/tile_even") { SortingOrder = 7, Sliced = true } };
+    private readonly SpriteRenderer _normalSpriteRenderer = new("merge/board/tile") { SortingOrder = 6, Sliced = true };
 
-    public Rect Area => Rect.Centered(Position, Size);
+    public (int X, int Y) Coord { get; private set; }
+
+    /// <summary>The width and height of the tile in the world.</summary>
+    public Vector2 SpriteGlobalSize => _normalSpriteRenderer.Size * Node.LossyScale.XY();
+
+    /// <summary>The overlay follows the checkerboard alone: the cell's state does not change the tile.</summary>
+    public void SetActive(MergesState state, (int X, int Y) coord)
+    {
+        Coord = coord;
+        _backgroundObject.SetActive((coord.X + coord.Y) % 2 == 0);
+    }
+
+    public void ApplyScale(Vector2 scale)
+    {
+        _normalSpriteRenderer.Size = scale;
+        _backgroundObject.Get<SpriteRenderer>()!.Size = scale;
+    }
+
+    protected override Node Layout() => new("BackgroundCell") { _normalSpriteRenderer, _backgroundObject };
 }

@@ -12,34 +12,50 @@ public abstract partial class CellObject : IPointerDownHandler, IPointerUpHandle
     /// <summary>Raised only for a quick tap on a coin that was already selected.</summary>
     public event Action<CellObject>? OnPointerClickEvent;
 
+    private bool IsCoin => CellType.ToCategory() == CellCategoryType.Coins;
+
     public void OnPointerDown(PointerEvent pointer)
     {
-        _clickStart = Selected && CellType.ToCategory() == CellCategoryType.Coins ? Clock.UtcNow : null;
-        Raise(OnPointerDownEvent);
+        if (!EventSystem.Enabled)
+            return;
+
+        if (IsCoin && Selected)
+            _clickStart = Clock.Now;
+        OnPointerDownEvent?.Invoke(this);
     }
 
-    public void OnPointerUp(PointerEvent pointer) => Raise(OnPointerUpEvent);
-
-    public void OnPointerEnter(PointerEvent pointer) => Raise(OnPointerEnterEvent);
-
-    public void OnDrag(PointerEvent pointer)
+    public void OnPointerUp(PointerEvent pointer)
     {
-        _clickStart = null;
-        Raise(OnDragEvent);
+        if (EventSystem.Enabled)
+            OnPointerUpEvent?.Invoke(this);
+    }
+
+    public void OnPointerEnter(PointerEvent pointer)
+    {
+        if (EventSystem.Enabled)
+            OnPointerEnterEvent?.Invoke(this);
+    }
+
+    /// <summary>A drag cancels a coin's tap.</summary>
+    public virtual void OnDrag(PointerEvent pointer)
+    {
+        if (!EventSystem.Enabled)
+            return;
+
+        OnDragEvent?.Invoke(this);
+        if (IsCoin && _clickStart is not null)
+            _clickStart = null;
     }
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (_clickStart is not { } start || (Clock.UtcNow - start).TotalMilliseconds >= AnimConfig.MergedCoinsClickMilliseconds)
+        if (!EventSystem.Enabled || !IsCoin || _clickStart is not { } start)
             return;
 
-        _vibration.PerformHaptic(HapticType.LightImpact);
-        Raise(OnPointerClickEvent);
-    }
-
-    private void Raise(Action<CellObject>? listeners)
-    {
-        if (EventSystem.Enabled)
-            listeners?.Invoke(this);
+        if ((long)(Clock.Now - start).TotalMilliseconds < AnimConfig.MergedCoinsClickMilliseconds)
+        {
+            _vibration.PerformHaptic(HapticType.LightImpact);
+            OnPointerClickEvent?.Invoke(this);
+        }
     }
 }

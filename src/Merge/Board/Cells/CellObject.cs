@@ -1,6 +1,8 @@
 using Corvane.GameCommon;
 using Corvane.Utilities;
 using Ombrix.Merge.Board.Effects;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Settings;
 
@@ -13,10 +15,11 @@ public abstract partial class CellObject : View, IFxCellObject
     public const float RestDepth = 2.5f;
 
     private const string BoardLayer = "Game";
-    private const float FrameScale = 0.55f;
+    private const float FrameScale = 0.55f, FrameTime = 0.15f;
 
     private string _maskLayer = "";
     private CancellationTokenSource? _use;
+    private CancellationTokenSource? _selectAnimToken;
     private IVibrationService _vibration = null!;
 
     /// <summary>Holds all the sprites.</summary>
@@ -52,10 +55,15 @@ public abstract partial class CellObject : View, IFxCellObject
 
     public int MaskOrder { get; private set; }
 
+    /// <summary>The collider on the view's object while it is in use.</summary>
+    public BoxCollider2D? Collider { get; private set; }
+
     /// <summary>Cancelled when the view goes back to its pool.</summary>
     public CancellationToken UseToken => _use?.Token ?? new CancellationToken(canceled: true);
 
     protected SpriteRenderer SelectionFrame { get; } = new("merge/board/selection") { Size = new Vector2(1.74f, 1.84f) / FrameScale };
+    protected LevelProgressController LevelProgressController { get; private set; } = null!;
+    protected TaskController TaskController { get; private set; } = null!;
     protected TimeScaleController TimeScaleController { get; private set; } = null!;
     protected FXController FXController { get; private set; } = null!;
     protected MergesConfig MergesConfig { get; private set; } = null!;
@@ -69,9 +77,9 @@ public abstract partial class CellObject : View, IFxCellObject
     {
         SetCellType(cell);
         _use = new CancellationTokenSource();
-        _clickStart = null;
         Node.LocalScale = Vector3.One;
-        Node.GetOrAdd<BoxCollider2D>().Size = MergesConfig.BoardOffset;
+        Collider = Node.GetOrAdd<BoxCollider2D>();
+        Collider.Size = MergesConfig.BoardOffset;
         ClearMask();
         Node.SetLayer(Layers.Define(BoardLayer));
         SetLocked(false);
@@ -79,13 +87,11 @@ public abstract partial class CellObject : View, IFxCellObject
         SelectionFrame.Node.SetActive(false);
     }
 
-    /// <summary>Ends a use. Nothing that was playing on the view may reach the next item that it shows.</summary>
+    /// <summary>Ends a use.</summary>
     public virtual void Dispose()
     {
-        StopCanMergeEffect();
         _use?.Cancel();
-        foreach (Node part in Node.Subtree())
-            part.KillTweens();
+        Collider = null;
     }
 
     public void SetLocked(bool isLocked) => (Locked, CanTarget) = (isLocked, !isLocked);
@@ -123,9 +129,41 @@ public abstract partial class CellObject : View, IFxCellObject
 
     public void SetDeselectOrder() => ChangeRootSpriteOrder(DefaultIconSortingOrder);
 
-    public void SelectAnimationAsync(CancellationToken cancellationToken) => AnimateFrame(isShown: true, cancellationToken);
+    public void SelectAnimationAsync(CancellationToken cancellationToken) =>
+        SelectAnimationTaskAsync(FrameTime, cancellationToken).Forget();
 
-    public void DeselectAnimation(CancellationToken cancellationToken) => AnimateFrame(isShown: false, cancellationToken);
+    public void DeselectAnimation(CancellationToken cancellationToken) => DeselectAnimationTaskAsync(FrameTime, cancellationToken).Forget();
+
+    /// <summary>The frame appears over so many seconds, unless it is shown already.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task SelectAnimationTaskAsync(float time, CancellationToken cancellationToken)
+    {
+        Node frame = SelectionFrame.Node;
+        if (LockedScale || (frame.ActiveSelf && SelectionFrame.Alpha > 0.5f) || cancellationToken.IsCancellationRequested)
+            return;
+
+        CancellationToken animation = RestartFrameAnimation();
+        frame.LocalScale = Vector3.Zero;
+        frame.SetActive(true);
+        await TaskHelper.WhenAllSettled(
+            SelectionFrame.TweenAlpha(1, time).WaitAsync(animation), frame.TweenScale(FrameScale, time).WaitAsync(animation));
+    }
+
+    /// <summary>The frame goes over so many seconds and is then switched off.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task DeselectAnimationTaskAsync(float time, CancellationToken cancellationToken)
+    {
+        Node frame = SelectionFrame.Node;
+        if (LockedScale || !frame.ActiveSelf || cancellationToken.IsCancellationRequested)
+            return;
+
+        CancellationToken animation = RestartFrameAnimation();
+        frame.LocalScale = new Vector3(FrameScale);
+        await TaskHelper.WhenAllSettled(
+            SelectionFrame.TweenAlpha(0, time).WaitAsync(animation), frame.TweenScale(0, time).WaitAsync(animation));
+        if (!frame.IsDestroyed)
+            frame.SetActive(false);
+    }
 
     /// <summary>Lifts the view onto another layer, and above a dimmer. The same mask may be applied again, but no other.</summary>
     public virtual void ApplyMask(string mask, int order)
@@ -148,6 +186,21 @@ public abstract partial class CellObject : View, IFxCellObject
 
     protected virtual void ChangeRootSpriteOrder(int order) { }
 
+    /// <summary>Scales by hand over <paramref name="timeScale"/> seconds of board time, so that the board's speed reaches it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected async Task ScaleAsync(Node? scalingObject, Vector3 from, Vector3 to, float timeScale, CancellationToken cancellationToken)
+    {
+        if (scalingObject is null)
+            return;
+
+        for (float elapsed = 0; elapsed < timeScale && !cancellationToken.IsCancellationRequested;)
+        {
+            elapsed += Time.DeltaTime * TimeScaleController.TimeScale.Value;
+            scalingObject.LocalScale = from + ((to - from) * MathF.Min(1, elapsed / timeScale));
+            await Wait.NextFrame(CancellationToken.None);
+        }
+    }
+
     protected override Node Layout()
     {
         Root.Add(new Node("Selection") { SelectionFrame });
@@ -164,26 +217,20 @@ public abstract partial class CellObject : View, IFxCellObject
         MaskOrder += order;
     }
 
-    private void AnimateFrame(bool isShown, CancellationToken cancellationToken)
+    private CancellationToken RestartFrameAnimation()
     {
-        Node frame = SelectionFrame.Node;
-        if (LockedScale || cancellationToken.IsCancellationRequested || !(isShown || frame.ActiveSelf))
-            return;
-
-        if (!frame.ActiveSelf)
-            (frame.LocalScale, SelectionFrame.Alpha) = (Vector3.Zero, 0);
-
-        frame.KillTweens();
-        frame.SetActive(true);
-        new Sequence()
-            .Append(frame.TweenScale(isShown ? FrameScale : 0, Tweens.SelectionFrameTime))
-            .Join(SelectionFrame.TweenAlpha(isShown ? 1 : 0, Tweens.SelectionFrameTime))
-            .OnComplete(() => frame.SetActive(isShown));
+        _selectAnimToken?.Cancel();
+        _selectAnimToken = new CancellationTokenSource();
+        return _selectAnimToken.Token;
     }
 
     private void Construct(
-        FXController fx, MergesConfig config, TimeScaleController timeScale, AnimationMergeConfig animation, TweenAnimationConfig tweens,
-        IVibrationService vibration) =>
-        (FXController, MergesConfig, TimeScaleController, AnimConfig, Tweens, _vibration) =
-            (fx, config, timeScale, animation, tweens, vibration);
+        LevelProgressController levelProgressController, FXController fxController, MergesConfig mergesConfig,
+        TimeScaleController timeScaleController, TaskController taskController, AnimationMergeConfig animConfig,
+        IVibrationService vibrationService, TweenAnimationConfig tweens)
+    {
+        (LevelProgressController, FXController, MergesConfig, TimeScaleController) =
+            (levelProgressController, fxController, mergesConfig, timeScaleController);
+        (TaskController, AnimConfig, _vibration, Tweens) = (taskController, animConfig, vibrationService, tweens);
+    }
 }

@@ -8,6 +8,7 @@ namespace Ombrix.Merge.Board.Cells;
 public abstract class IconCellObject : CellObject
 {
     private IconsConfig _icons = null!;
+    private Picture? _iconSprite;
 
     public SpriteRenderer Icon { get; } = new();
 
@@ -18,25 +19,41 @@ public abstract class IconCellObject : CellObject
     public override void Initialize(MergesCell cell)
     {
         base.Initialize(cell);
-        (IconRoot.LocalScale, Icon.Alpha) = (Vector3.One, 1);
+        Icon.Alpha = 1;
         SetSortingOrder(DefaultIconSortingOrder);
-        LoadIconAsync(UseToken).Forget();
+        LoadIconAsync(Node.DestroyToken).Forget();
     }
 
-    public override Task UpdateCellAsync(MergesCell cell, CancellationToken cancellationToken) => LoadIconAsync(cancellationToken);
+    public override void Dispose()
+    {
+        IconRoot.LocalScale = Vector3.One;
+        SetIcon(_iconSprite);
+        base.Dispose();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task UpdateCellAsync(MergesCell cell, CancellationToken cancellationToken)
+    {
+        await base.UpdateCellAsync(cell, cancellationToken);
+        await LoadIconAsync(cancellationToken);
+    }
 
     public virtual Task LoadIconAsync(CancellationToken cancellationToken) => UpdateCellIconAsync(CellType, cancellationToken);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task UpdateCellIconAsync(CellType cellType, CancellationToken cancellationToken) =>
-        SetIcon(await _icons.GetCellIconAsync(cellType, cancellationToken));
+    public async Task UpdateCellIconAsync(CellType cellType, CancellationToken cancellationToken)
+    {
+        _iconSprite = await _icons.GetCellIconAsync(cellType, cancellationToken);
+        IconRoot.SetActive(true);
+        SetIcon(_iconSprite);
+    }
 
     public void SetIcon(Picture? sprite) => (Icon.Picture, Icon.Size) = (sprite, MergesConfig.ItemSizeOffset);
 
     public virtual void SetSortingOrder(int sortingOrder) =>
         (Icon.SortingOrder, SelectionFrame.SortingOrder) = (sortingOrder + MaskOrder, sortingOrder + MaskOrder + 1);
 
-    public override void ShowSpawnEffect(CancellationToken cancellationToken) => GrowAsync(UseToken).Forget();
+    public override void ShowSpawnEffect(CancellationToken cancellationToken) => GrowAsync(cancellationToken).Forget();
 
     protected override void ChangeRootSpriteOrder(int order) => SetSortingOrder(order);
 
@@ -49,12 +66,8 @@ public abstract class IconCellObject : CellObject
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GrowAsync(CancellationToken cancellationToken)
     {
-        const float Bud = 0.25f;
-        await ScaleAsync(0, Bud, MergesConfig.SpawnCellsTime);
-        await ScaleAsync(Bud, 1, MergesConfig.SpawnCellsTime / 3);
-
-        Task ScaleAsync(float from, float to, float seconds) =>
-            TimeScaleController.RunAsync(seconds, cancellationToken, t => IconRoot.LocalScale = new Vector3(float.Lerp(from, to, t)));
+        await ScaleAsync(IconRoot, Vector3.Zero, new Vector3(0.25f, 0.25f, 0), MergesConfig.SpawnCellsTime, cancellationToken);
+        await ScaleAsync(IconRoot, IconRoot.LocalScale, Vector3.One, MergesConfig.SpawnCellsTime / 3, cancellationToken);
     }
 
     private void Construct(IconsConfig icons, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken) =>

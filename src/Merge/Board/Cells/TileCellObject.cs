@@ -22,9 +22,6 @@ public sealed class TileCellObject : IconCellObject
 
     public override void ShowCanMergeEffect()
     {
-        if (IsShowingEffect)
-            return;
-
         IsShowingEffect = true;
         Effect = FXController.Spawn(CellEffectType.CanMerge, Root, Node.Position);
         Node.TweenScale(Tweens.CanMergeScale, Tweens.CanMergeTime);
@@ -36,13 +33,14 @@ public sealed class TileCellObject : IconCellObject
             return;
 
         FXController.Return(Effect);
-        (Effect, IsShowingEffect) = (null, false);
         Node.TweenScale(1, Tweens.CanMergeTime);
+        IsShowingEffect = false;
     }
 
     public override Task ShowMergeEffectAsync(CancellationToken cancellationToken)
     {
-        ShowRemoveEffectAsync(ModuleCancellationToken).Forget();
+        StopCanMergeEffect();
+        FXController.SpawnAndWaitForDestroyAsync(CellEffectType.TileExplosion, Node.Position, ModuleCancellationToken).Forget();
         return Task.CompletedTask;
     }
 
@@ -55,10 +53,23 @@ public sealed class TileCellObject : IconCellObject
             .WaitAsync(cancellationToken);
     }
 
-    public override Task ShowRemoveEffectAsync(CancellationToken cancellationToken)
+    /// <summary>A burst where the item stood. The glow goes once the burst is over, unless the burst was cut short.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task ShowRemoveEffectAsync(CancellationToken cancellationToken)
+    {
+        CellEffect burst = FXController.Spawn(CellEffectType.TileExplosion, Node.Position);
+        await burst.DestroyAsync(cancellationToken);
+        if (cancellationToken.IsCancellationRequested)
+            return;
+
+        FXController.Return(burst);
+        StopCanMergeEffect();
+    }
+
+    protected override void OnDestroy()
     {
         StopCanMergeEffect();
-        return FXController.SpawnAndWaitForDestroyAsync(CellEffectType.TileExplosion, Node.Position, cancellationToken);
+        base.OnDestroy();
     }
 
     protected override Node Layout()
