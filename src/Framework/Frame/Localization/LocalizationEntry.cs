@@ -20,12 +20,11 @@ public sealed class LocalizationEntry(
         var result = DebugEntryResult.Nothing;
         if (Gui.Button("Open Localization Checker"))
         {
-            if (!checker.IsShowing())
-                checker.LoadAndShowAsync(appCancellationToken).Forget();
-
+            checker.LoadAndShowAsync(appCancellationToken).Forget();
             result = DebugEntryResult.Close;
         }
 
+        // The selected locale as it is now: the checker's arrows change it too, and a remembered one would be reported stale.
         Gui.Label($"Current Locale: {Strings.Locale}");
         using (Gui.Row())
         {

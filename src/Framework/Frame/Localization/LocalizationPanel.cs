@@ -12,6 +12,7 @@ public sealed class LocalizationPanel : Panel
     private readonly Button _checkButton = Kit.Button("Check", "localization.check.button");
     private readonly Button _prevLangButton = Kit.RoundButton("Previous", "icons/left");
     private readonly Button _nextLangButton = Kit.RoundButton("Next", "icons/right");
+    private ILocalizer _localizer = null!;
 
     protected override Node Layout() => Kit.Dialog("localization.title",
         Kit.Row(_prevLangButton, _languageName, _nextLangButton), _inputKey, _uppercaseText, _lowercaseText, _checkButton);
@@ -25,12 +26,14 @@ public sealed class LocalizationPanel : Panel
         _nextLangButton.OnClick(() => Check(step: +1)).AddTo(HideDisposers);
     }
 
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
+
     private static Label Sample() => Kit.Text().Sized(Kit.ContentWidth, 130);
 
     private void Check(int step)
     {
         Strings.Step(step);
-        string text = Strings.Get(_inputKey.Text);
+        string text = _localizer.Translate(_inputKey.Text);
         _languageName.Text = Strings.Culture.EnglishName;
         (_uppercaseText.Text, _lowercaseText.Text) = ($"<uppercase>{text}</uppercase>", $"<lowercase>{text}</lowercase>");
     }

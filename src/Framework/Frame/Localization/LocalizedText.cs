@@ -24,6 +24,12 @@ public sealed class LocalizedText(string key, params object[] args) : Component
     private void Refresh() => Node.Get<Label>()!.Text = Strings.Get(Key, _args);
 }
 
+/// <summary>A reference to one entry of a string table, looked up when it is read.</summary>
+public readonly record struct LocalizedString(string TableReference, string TableEntryReference)
+{
+    public string GetLocalizedString(params object[] args) => Strings.Get(TableEntryReference, args);
+}
+
 public static class LocalizedTextExtensions
 {
     /// <summary>Shows the key's translation or, if it has none, the key as it stands. An empty key changes nothing.</summary>

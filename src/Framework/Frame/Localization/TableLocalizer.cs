@@ -1,8 +1,6 @@
 using Corvane.Economy;
 using Corvane.Profiles;
 using Corvane.Utilities;
-using SmartFormat.Core.Formatting;
-using SmartFormat.Core.Parsing;
 
 namespace Corvane.Frame;
 
@@ -21,8 +19,14 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
 
     public const string EveryKey = "every";
 
+    // Until the table is there, and then in the selected language.
+    private string _dayShort = "d", _hourShort = "h", _minuteShort = "m", _secondShort = "s";
+
     /// <summary>The two-letter code of the selected language.</summary>
     public string CurrentLocale => Strings.Culture.TwoLetterISOLanguageName;
+
+    /// <summary>For a component that looks its text up itself.</summary>
+    public static LocalizedString GetLocalizedString(string key) => new(Strings.TableName, key);
 
     public static string GetLocalText(string key, params object[] args) => Strings.Get(key, args);
 
@@ -33,8 +37,10 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
     public string Translate(string key, params object[] args) => Strings.Get(key, args);
 
     public string Translate(TimeSpan time, TimeFormatType formatType = TimeFormatType.Short) =>
-        TimerUtils.ToTimerFormat(
-            time, formatType, Translate(SecondShortKey), Translate(MinuteShortKey), Translate(HourShortKey), Translate(DayShortKey));
+        TimerUtils.ToTimerFormat(time, formatType, _secondShort, _minuteShort, _hourShort, _dayShort);
+
+    [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
+    public string Translate(TimeSpan time, bool isShort = false) => Translate(time, isShort ? TimeFormatType.Short : TimeFormatType.Long);
 
     public string Translate(SubscriptionPeriodModel subscriptionPeriod, bool isLongTime = false)
     {
@@ -56,7 +62,7 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
         {
             result = HasTranslate(key) ? Translate(key, args) : "";
         }
-        catch (Exception e) when (e is FormattingException or ParsingErrors or ArgumentException)
+        catch (Exception)
         {
             result = "";
         }
@@ -76,6 +82,18 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
         using (new DebugStopwatch("Getting localization table from database", StopwatchParent))
             Strings.Select(new[] { device.Locale, device.Locale.Split('-')[0] }.FirstOrDefault(locales.Contains) ?? Strings.FallbackLocale);
 
+        ReadShortUnitNames();
+        Strings.LocaleChanged += ReadShortUnitNames;
         return Task.CompletedTask;
     }
+
+    protected override void Terminate()
+    {
+        Strings.LocaleChanged -= ReadShortUnitNames;
+        base.Terminate();
+    }
+
+    private void ReadShortUnitNames() =>
+        (_dayShort, _hourShort, _minuteShort, _secondShort) =
+            (Translate(DayShortKey), Translate(HourShortKey), Translate(MinuteShortKey), Translate(SecondShortKey));
 }
