@@ -107,6 +107,8 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 15,
         // the wheel popup holds its own analytics, log, controls, spinner and animator by design
         ["Corvane.Campaigns.WheelOfferPresenter"] = 19,
+        // the disco board holds the bridge, the asset loader and the configuration that its slots' icons come from
+        ["Corvane.Campaigns.DiscoPartyPresenter"] = 17,
         ["Ombrix.Merge.Tutorials.Tutorial"] = 15,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 15,
         ["Ombrix.Merge.Board.MergesBoard"] = 15,
@@ -119,8 +121,6 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
         ["Corvane.Economy.StorePanel"] = 14,
         ["Corvane.Campaigns.BundleCreativePanel"] = 14,
-        ["Corvane.Campaigns.DiscoPartyPresenter"] = 14,
-        ["Corvane.Campaigns.SpinOfferPanel`1"] = 14,
         ["Corvane.Campaigns.SteppedOfferPanel`1"] = 14,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 14,
         ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 14,

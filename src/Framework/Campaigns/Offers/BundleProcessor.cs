@@ -12,7 +12,15 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
 
     protected ProfileCleanerService Cleaner => cleaner;
 
-    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products)
+    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+        CreateRecord(profile, family, campaignName, campaign, products, ExtendsRewardCounters);
+
+    /// <summary>Creates the offer's saved record at its first show; a record found at a later show keeps its progress.</summary>
+    /// <param name="family">Names the offer's kind in the message of a campaign without a result id.</param>
+    /// <param name="extendsRewardCounters">Whether an existing record takes in the advert products offered now.</param>
+    public static void CreateRecord(
+        CommonProfile profile, string family, string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products,
+        bool extendsRewardCounters = false)
     {
         if (!campaign.TryGetResultIdAttribute(out string resultId))
             throw new InvalidOperationException($"Wrong attributes for '{campaignName}' in preprocess {family}");
@@ -24,7 +32,7 @@ public abstract class BundleProcessor(string family, CommonProfile profile, Prof
         var rewardIds = products.OfType<RewardProduct>().Select(product => product.Id);
         if (profile.BundleInfo.TryGetValue(resultId, out var record))
         {
-            if (ExtendsRewardCounters)
+            if (extendsRewardCounters)
                 record.RewardCounterIds.UnionWith(rewardIds);
         }
         else

@@ -11,9 +11,9 @@ public static class LimitedOfferLayouts
         ContentBundle.Register("chain", () => Endless("offer.chain.title", Tone.Go, places: 4, hasBar: true));
         ContentBundle.Register("order-open", () => Endless("offer.order.title", Tone.Calm, places: 4, hasBar: false));
         ContentBundle.Register("independent", () => Endless("offer.pick.title", Tone.Gold, places: 3, hasBar: false));
-        ContentBundle.Register("discount-wheel", DiscountWheel);
+        ContentBundle.Register("discount-wheel", SpinOfferLayouts.DiscountWheel);
         ContentBundle.Register("offer-wheel", OfferWheel);
-        ContentBundle.Register("disco", Disco);
+        ContentBundle.Register("disco", SpinOfferLayouts.Disco);
     }
 
     private static RectNode Endless(string title, Tone tone, int places, bool hasBar)
@@ -24,13 +24,6 @@ public static class LimitedOfferLayouts
         var bar = hasBar ? new EndlessPromoProgressPanel() : null;
         var controls = new EndlessPromoCreativeControls(panels, PayoutItemView.Templates(170), bar);
         return Bundle(controls, title, tone, bar, Kit.Box(Kit.ContentWidth, places * pitch - EndlessPromoPlaceLayout.Gap, panels));
-    }
-
-    private static RectNode DiscountWheel()
-    {
-        var controls = new WheelDiscountCreativeControls(
-            Kit.Heading("offer.wheel.spin_to_win"), new PrizeWheel("offers/wheel_party"), new OfferButton("Spin", "offer.spin", 440));
-        return Bundle(controls, "offer.discount.title", Tone.Warning, controls.Title, controls.Wheel, controls.SpinButton);
     }
 
     private static RectNode OfferWheel()
@@ -47,15 +40,7 @@ public static class LimitedOfferLayouts
             .Having(new BundledPrefab(), controls);
     }
 
-    private static RectNode Disco()
-    {
-        var controls = new DiscoPartyCreativeControls(
-            [.. Enumerable.Range(0, 6).Select(_ => new DiscoSlot())], new OfferButton("Spin", "offer.spin", 440));
-        return Bundle(controls, "offer.disco.title", Tone.Premium,
-            Kit.Hero("offers/disco", 240), Kit.Grid(3, 236, 236, [.. controls.Slots]), controls.SpinButton);
-    }
-
-    private static RectNode Bundle(CreativeControls controls, string title, Tone tone, params ReadOnlySpan<INodeOwner?> content)
+    internal static RectNode Bundle(CreativeControls controls, string title, Tone tone, params ReadOnlySpan<INodeOwner?> content)
     {
         var timer = OfferLayout.Timer();
         var dialog = Kit.Dialog(title, [timer, .. content]).Toned(tone);

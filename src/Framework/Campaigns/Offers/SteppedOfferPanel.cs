@@ -77,6 +77,4 @@ public abstract class SteppedOfferPanel<TControls> : BundleCreativePanel where T
         _currentTask = Task.CompletedTask;
         (_currentTask = isFirstTime ? BundleInitializeAsync(DestroyToken) : BundleUpdateAsync(DestroyToken)).Forget();
     }
-
-    protected void ShowProduct(OfferButton button, ProductDef product) => button.Show(product, CommonProfile, PurchasesService);
 }

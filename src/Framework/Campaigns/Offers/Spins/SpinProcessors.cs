@@ -6,33 +6,47 @@ using Ofrane;
 
 namespace Corvane.Campaigns;
 
-/// <summary>Its popup decides when the offer is over, since the last spin still has to lead to its discount.</summary>
-public sealed class WheelDiscountProcessor(CommonProfile profile, ProfileCleanerService cleaner, AnalyticsService analytics)
-    : BundleProcessor("wheel discount offer", profile, cleaner)
+/// <summary>Books a discount wheel's step and reports the sector won. Its popup decides when the offer is over.</summary>
+public sealed class WheelDiscountProcessor(CommonProfile commonProfile, AnalyticsService analytics) : IBonusProcessor
 {
-    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
-    {
-        if (!SpinStep.TryRead(campaign, SpinStep.WheelList, out var steps, out _)
-            || product.Context?.GetValueOrDefault("wheel_rewards") is not IEnumerable<object?> rewards)
-            return false;
+    public bool IsAvailableToSwapCampaign() => false;
 
-        var step = steps[record.CurrentStep++];
-        TrackSpinEvent(rewards.OfType<IReadOnlyDictionary<string, object?>>().ElementAt(step.Reward));
-        return false;
+    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+        BundleProcessor.CreateRecord(commonProfile, "wheel discount offer", campaignName, campaign, products);
+
+    public Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
+    {
+        if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
+            && campaign.TryGetAttribute(WheelDiscountPresenter.WheelSpinListAttribute, out IEnumerable<object?>? list) && list is not null
+            && productDef.TryGetAttribute(WheelDiscountPresenter.WheelRewardsAttribute, out IEnumerable<object?>? rewards)
+            && rewards is not null)
+        {
+            var record = commonProfile.BundleInfo[resultId];
+            var step = list.OfType<IReadOnlyDictionary<string, object?>>().ElementAt(record.CurrentStep);
+            int reward = WheelDiscountUtils.ToInt(step["bonus_reward_index"]);
+            record.CurrentStep++;
+            commonProfile.Save(false);
+            TrackSpinEvent(rewards.OfType<IReadOnlyDictionary<string, object?>>().ElementAt(reward - 1));
+        }
+
+        return Task.CompletedTask;
     }
 
     private void TrackSpinEvent(IReadOnlyDictionary<string, object?> reward)
     {
-        if (reward.GetValueOrDefault("reward_type") is not string type)
+        if (reward.GetValueOrDefault("reward_type") is not string text)
             return;
+        if (!text.TryGetFromEnumMember(out Wheels.RewardType type))
+            throw new InvalidOperationException($"[WheelDiscountProcessor] Reward with id {text} doesn't exist in RewardType");
 
         analytics.LogEvent(new WheelDiscountSpinEvent(type switch
         {
-            "more_chance" => "more_chance",
-            "discount" => Utilities.DictionaryExtensions.TryGetValue((IReadOnlyDictionary<string, object>)reward, "value", out int value)
+            Wheels.RewardType.MoreChance => "more_chance",
+            _ => Utilities.DictionaryExtensions.TryGetValue((IReadOnlyDictionary<string, object>)reward, "value", out int value)
                 ? $"discount_{value}"
                 : throw new InvalidOperationException("[WheelDiscountProcessor] Attribute with id value doesn't exist in product"),
-            _ => throw new InvalidOperationException($"[WheelDiscountProcessor] Reward with id {type} doesn't exist in RewardType"),
         }));
     }
 }
@@ -95,17 +109,44 @@ public sealed class WheelOfferProcessor(
     }
 }
 
-/// <summary>The record's progress has a bit for each slot won.</summary>
-public sealed class DiscoPartyProcessor(CommonProfile profile, ProfileCleanerService cleaner, AnalyticsService analytics)
-    : BundleProcessor("disco party", profile, cleaner)
+/// <summary>Books a disco party's step: the record's progress has a bit for each slot won. The last step ends the offer.</summary>
+public sealed class DiscoPartyProcessor(
+    CommonProfile commonProfile,
+    ProfileCleanerService profileCleaner,
+    AnalyticsService analytics,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IBonusProcessor
 {
-    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
-    {
-        if (!SpinStep.TryRead(campaign, SpinStep.DiscoList, out var steps, out int storedCount))
-            return false;
+    public bool IsAvailableToSwapCampaign() => false;
 
-        record.Progress.Value |= 1 << steps[record.CurrentStep++].Reward;
-        analytics.LogEvent(new PartySpinCountEvent(record.CurrentStep, product.Id));
-        return record.CurrentStep >= storedCount;
+    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+        BundleProcessor.CreateRecord(commonProfile, "disco party", campaignName, campaign, products);
+
+    public Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
+    {
+        bool close = false;
+        if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
+            && commonProfile.BundleInfo.TryGetValue(resultId, out var record)
+            && campaign.TryGetAttribute(DiscoPartyPresenter.DiscoSpinListAttribute, out IEnumerable<object?>? list) && list is not null)
+        {
+            var stored = list.ToList();
+            var step = stored.OfType<IReadOnlyDictionary<string, object?>>().ElementAt(record.CurrentStep);
+            if (Utilities.DictionaryExtensions.TryGetValue((IReadOnlyDictionary<string, object>)step, "bonus_reward_index", out int reward))
+                record.Progress.Value |= 1 << (reward - 1);
+
+            record.CurrentStep++;
+            commonProfile.Save(false);
+            analytics.LogEvent(new PartySpinCountEvent(record.CurrentStep, productDef.Id));
+            if (record.CurrentStep >= stored.Count)
+            {
+                OfraneManager.Lto.CompleteActiveLto(campaign.Name);
+                profileCleaner.ClearCacheFor(resultId, record, appToken);
+                close = true;
+            }
+        }
+
+        creativePanel.CloseAfterPurchase = close;
+        return Task.CompletedTask;
     }
 }

@@ -28,22 +28,17 @@ internal static class WheelOfferLayout
     {
         var spin = Spin(wheelPicture);
         var timer = OfferLayout.Timer();
-        var (button, texts) = WheelButton();
-        var price = Kit.Text("{0}", 44, Tone.Premium.Outline).Named("Price").Sized(300, 70).At(0, 6);
-        var pricePanel = Kit.Box(300, 70, price).Named("PricePanel").Inactive();
-        var adBadge = Kit.Icon("icons/video", 76).Named("Video").CenterAt(Anchor.TopLeft, 18, -6).Inactive();
-        button.With([.. texts.Select(text => text.Text), pricePanel, adBadge]);
+        var (button, buttonView, extraPanels) = SpinButton();
         var dialog = Kit.Dialog("offer.wheel.title", timer, spin, button).Toned(tone);
         var animator = new Animator(PanelAnimations);
         var panel = new WheelOfferPanel
         {
             CloseButton = dialog.CloseButton, WheelOfferSpin = spin, TimerPanel = timer,
-            WheelButton = new(button, texts), AnimatorViewComponent = new(animator),
-            WheelButtonExtraPanelsView = new(new(ExtraPanelType.InApp, pricePanel), new(ExtraPanelType.Ad, adBadge.Node)),
-            CustomEventOnClose = finishedSource, DelayBeforeAnimation = 0.4f,
+            WheelButton = buttonView, AnimatorViewComponent = new(animator),
+            WheelButtonExtraPanelsView = extraPanels, CustomEventOnClose = finishedSource, DelayBeforeAnimation = 0.4f,
         };
         return panel.Named(wheelPicture.Split('/')[^1]).Stretch().With(dialog)
-            .Having(new CanvasGroup(), animator, panel.AnimatorViewComponent, panel.WheelButton, panel.WheelButtonExtraPanelsView);
+            .Having(new CanvasGroup(), animator, panel.AnimatorViewComponent);
     }
 
     private static WheelOfferSpin Spin(string picture)
@@ -77,7 +72,10 @@ internal static class WheelOfferLayout
             .With(image, text, taken).Having(extraPanels);
     }
 
-    private static (KitButton Button, ButtonViewComponent.ButtonText[] Texts) WheelButton()
+    /// <summary>
+    /// The button of an offer that is spun: a text for each way of paying and one for the spin, a price panel and a video badge.
+    /// </summary>
+    public static (KitButton Button, ButtonViewComponent View, ExtraPanelsViewComponent ExtraPanels) SpinButton()
     {
         var button = Kit.PriceButton("Spin", icon: null).Sized(440, 124);
         ButtonViewComponent.ButtonText[] texts =
@@ -85,14 +83,25 @@ internal static class WheelOfferLayout
             Text(ButtonViewComponent.BonusText, "offer.spin"), Text(ButtonViewComponent.RewardText, "offer.spin"),
             Text(ButtonViewComponent.InAppText, "offer.spin"), Text(WheelOfferPresenter.SpinProcessText, "offer.spinning"),
         ];
-        return (button, texts);
+        var price = Kit.Text("{0}", 44, Tone.Premium.Outline).Named("Price").Sized(300, 70).At(0, 6);
+        var pricePanel = Kit.Box(300, 70, price).Named("PricePanel").Inactive();
+        var adBadge = Kit.Icon("icons/video", 76).Named("Video").CenterAt(Anchor.TopLeft, 18, -6).Inactive();
+        var view = new ButtonViewComponent(button, texts);
+        var extraPanels = new ExtraPanelsViewComponent(new(ExtraPanelType.InApp, pricePanel), new(ExtraPanelType.Ad, adBadge.Node));
+        button.With([.. texts.Select(text => text.Text), pricePanel, adBadge]).Having(view, extraPanels);
+        return (button, view, extraPanels);
 
-        static ButtonViewComponent.ButtonText Text(string id, string key) =>
-            new(id, Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(400, 70).At(0, 6).Inactive());
+        // Until a product names its way of paying, the button says what it does.
+        static ButtonViewComponent.ButtonText Text(string id, string key)
+        {
+            var label = Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(400, 70).At(0, 6);
+            label.Node.SetActive(id == ButtonViewComponent.BonusText);
+            return new(id, label);
+        }
     }
 
     // Each animation ends in the state that the controller waits for.
-    private static AnimatorController Build(string name, params (string Trigger, AnimationClip Clip)[] animations)
+    public static AnimatorController Build(string name, params (string Trigger, AnimationClip Clip)[] animations)
     {
         var controller = new AnimatorController(name);
         controller.State("idle_state");
