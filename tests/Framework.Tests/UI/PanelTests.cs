@@ -190,6 +190,21 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     }
 
     [Fact]
+    public void A_waiting_caller_is_let_go_when_its_popup_is_destroyed_under_it()
+    {
+        var popup = new Question();
+        Get<RectNode>(BaseApp.GamePopupsRootId).Add(popup);
+        _module.Container.InjectTree(popup);
+        var answer = popup.ShowAndWaitForResultAsync(Never);
+        StepSeconds(0.5f);
+
+        popup.Node.Destroy();
+        Step(2);
+
+        Assert.True(answer.IsCanceled);
+    }
+
+    [Fact]
     public void Delayed_close_buttons_hold_the_back_key_until_they_have_faded_in()
     {
         var popup = Load(Lower);

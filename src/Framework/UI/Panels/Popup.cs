@@ -31,8 +31,7 @@ public abstract class Popup<TResult> : PopupBase
         var promise = _promise ?? throw new InvalidOperationException(
             $"Incorrect initialization panel {GetType().Name} ({Node.Name}). Did you forget to call base.Initialize() in child class?");
         var result = await promise.Task;
-        if (_promise == promise)
-            _promise = null;
+        _promise = null;
 
         return result;
     }
@@ -64,10 +63,8 @@ public abstract class Popup<TResult> : PopupBase
         base.DeInitialize();
 
         // Subscribing this late lets the loader unload the popup before the caller resumes, and perhaps loads it again.
-        var promise = _promise;
-        State.Where(state => state is PanelState.Hide or PanelState.Terminated)
-            .Take(1)
-            .Subscribe(state => _ = state == PanelState.Hide ? promise?.TrySetResult(_result) : promise?.TrySetCanceled());
+        State.Where(state => state is PanelState.Hide).Take(1).Subscribe(_ => _promise?.TrySetResult(_result));
+        State.Where(state => state is PanelState.Terminated).Take(1).Subscribe(_ => _promise?.TrySetCanceled());
     }
 }
 
