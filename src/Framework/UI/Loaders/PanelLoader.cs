@@ -90,13 +90,12 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         if (_disposer.IsDisposed)
             return;
 
-        // A panel that was loaded but never shown has nothing to tear down.
-        if (Panel is { State.CurrentValue: not UI.Panel.PanelState.Hide } shown)
-            shown.TerminateInternal();
-
+        // The destroyed instance lives to the end of the frame, long enough to be terminated.
+        var panel = Panel;
         TryDestroyInternal();
-        Panel = null;
-        Unload();
+        if (panel.Exists())
+            panel.TerminateInternal();
+
         _panelWatch.Dispose();
         _disposer.Dispose();
     }
