@@ -278,7 +278,7 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         var spinner = Get<FullscreenSpinner>();
         Assert.ThrowsAny<OperationCanceledException>(() => Run(spinner.ShowAsDisposableAsync(new CancellationToken(true))));
         IDisposable first = Run(spinner.ShowAsDisposableAsync(Never)), second = Run(spinner.ShowAsDisposableAsync(Never));
-        first.Dispose();
+        Assert.Same(first, second);
         first.Dispose();
         PressKey(Key.Escape);
         Assert.IsType<SpinnerPanel>(Assert.Single(Get<PanelHelper>().Panels));
@@ -294,7 +294,8 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         var broken = _module.Container.Inject(
             new PanelLoaderFromTemplate<Panel>(() => throw new InvalidDataException("no spinner"), PanelParentType.Overlay));
         var spinner = new FullscreenSpinner(
-            new SystemView(broken, broken, broken, broken, broken), Get<IPlatformNavigationStack>());
+            new SystemView(broken, broken, broken, broken, broken), Get<IPlatformNavigationStack>(), CoreLogger.Instance);
+        Run(spinner.LoadAsync(Never));
         Assert.Throws<InvalidDataException>(() => Run(spinner.ShowAsDisposableAsync(Never)));
         TakeErrors();
 

@@ -8,30 +8,69 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
 {
     private const float RadiusPerPass = 6;
 
+    private readonly List<int> _cullingCache = [];
     private Bitmap? _blurredTexture;
 
     public Task<Bitmap?> CaptureScreenshotAndBlurItAsync(CancellationToken cancellationToken)
     {
-        cancellationToken.ThrowIfCancellationRequested();
-        logger.Log("Take a screenshot and blur it");
+        logger.LogVerbose("Set up culling masks of the camera stack");
+        var camera = history.BaseCamera;
+        var stack = camera.Stack.ToList();
+        try
+        {
+            foreach (var stacked in stack.Append(camera))
+            {
+                _cullingCache.Add(stacked.CullingMask);
+                HideIgnoredLayers(stacked);
+            }
 
-        // The capture takes a mask of its own, so the cameras are never changed and there is nothing to restore.
-        int hidden = Layers.Mask([.. config.BlurIgnoreLayers.Where(layer => !history.IsBlurIgnoreLayerCulling(layer))]);
-        float radius = config.BlurMode == BlurMode.None
-            ? 0
-            : RadiusPerPass * config.BlurFactor * config.BlurIterations * Math.Max(1, (int)config.BlurDownSamplingRate);
-        return Task.FromResult<Bitmap?>(_blurredTexture = Screen.CaptureBlurred(history.BaseCamera, radius, ~hidden));
+            logger.Log("Take a screenshot and blur it");
+            cancellationToken.ThrowIfCancellationRequested();
+            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius);
+            logger.LogVerbose("Restore culling masks of the camera stack");
+        }
+        finally
+        {
+            // Also after a cancelled or failed capture: the cameras go on drawing the game.
+            for (int i = 0; i < stack.Count && i < _cullingCache.Count; i++)
+            {
+                if (stack[i].Exists())
+                    stack[i].CullingMask = _cullingCache[i];
+            }
+
+            if (_cullingCache.Count > 0)
+                camera.CullingMask = _cullingCache[^1];
+
+            _cullingCache.Clear();
+        }
+
+        return Task.FromResult<Bitmap?>(_blurredTexture);
     }
 
-    /// <summary>The panel no longer shows the picture, whose pixels go at once rather than when the collector finds it.</summary>
+    /// <summary>The panel no longer shows the picture.</summary>
     public void Release(Bitmap? blurImageTexture)
     {
         if (blurImageTexture != _blurredTexture)
             logger.Log("Trying to release unexpected blur texture", CoreLogType.Error);
 
+        // Its pixels go at once rather than when the collector finds them.
         blurImageTexture?.Dispose();
         _blurredTexture = null;
     }
 
     public void Dispose() => Release(_blurredTexture);
+
+    private float BlurRadius => config.BlurMode == BlurMode.None
+        ? 0
+        : RadiusPerPass * config.BlurFactor * config.BlurIterations * Math.Max(1, (int)config.BlurDownSamplingRate);
+
+    private void HideIgnoredLayers(Camera camera)
+    {
+        foreach (string layer in config.BlurIgnoreLayers.Where(layer => !history.IsBlurIgnoreLayerCulling(layer)))
+        {
+            int index = Layers.NameToLayer(layer);
+            if (index >= 0 && camera.Sees(index))
+                camera.CullingMask &= ~(1 << index);
+        }
+    }
 }
