@@ -221,6 +221,29 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Fact]
+    public void A_vip_offer_turned_down_clears_the_flag_that_skips_a_purchase_reward_and_a_subscriber_still_finds_the_vip_cell()
+    {
+        EnterRoom();
+        var bank = Open<CampaignBankPopover>("OpenBank");
+        Click(bank, "VIP");
+        var offer = AwaitPanel<SubscribeGoodsCreativePanel>();
+        StepSeconds(4);
+        Click(offer, "Close");
+        StepSeconds(2);
+        Assert.True(bank.State.CurrentValue.IsShownOrShowing());
+        Assert.False(Handler.IgnoreContextReward);
+
+        Click(bank, "VIP");
+        offer = AwaitPanel<SubscribeGoodsCreativePanel>();
+        StepSeconds(1);
+        Click(offer, "Subscribe");
+        Answer("Buy");
+        Assert.True(Get<SubscribeSettings>().IsToyActive);
+        bank = Open<CampaignBankPopover>("OpenBank");
+        Assert.True(bank.Node.FindDeep("Subscription")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Turning_down_coins_brings_one_more_offer_a_day_and_the_videos_pay()
     {
         EnterRoom();

@@ -15,6 +15,9 @@ public partial class CampaignBankPopover
     private readonly Subject<ProductDef> _onBuyProductClicked = new();
     private readonly List<BankPurchaseItem> _bankPurchaseItems = [];
     private BankPurchaseItem? _bankItemInPurchasing;
+    private IDisposable? _purchasesCounterHandlerDisposable;
+    private string? _purchasedProductId;
+    private PurchasesService _purchases = null!;
     private OmbrixPurchaseHandler _purchaseHandler = null!;
     private PurchaseManager _purchaseManager = null!;
     private OfraneController _productInfo = null!;
@@ -34,9 +37,7 @@ public partial class CampaignBankPopover
     /// <summary>Hands a product to the bridge, unless the phone is offline or the campaign does not sell it.</summary>
     protected void TryBuy(string? productId, Action prepare)
     {
-        // A video that waits for coins still in flight would otherwise start over the store's sheet.
-        if (_isProcessing || !Network.CheckInternetReachability()
-            || Products.FirstOrDefault(product => product.Id == productId) is not { } chosen)
+        if (!Network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == productId) is not { } chosen)
             return;
 
         prepare();
@@ -62,10 +63,27 @@ public partial class CampaignBankPopover
         if (_bankItemInPurchasing is not { } bought || bought.ProductId != info.ProductId)
             return;
 
-        // The purchase is counted only after its handlers, of which this is a part.
         _bankItemInPurchasing = null;
-        _profile.PurchasesCounter.Skip(1).Take(1).Subscribe(_ => ShowPurchaseAsync(bought).Forget()).AddTo(HideDisposers);
+        ProductPurchased(info.ProductId);
     }
+
+    /// <summary>The purchase is counted only after its handlers, of which the applied notice is a part: the pack flies then.</summary>
+    protected virtual void ProductPurchased(string productId)
+    {
+        _purchasesCounterHandlerDisposable?.Dispose();
+        _purchasesCounterHandlerDisposable =
+            _profile.PurchasesCounter.Skip(1).Subscribe(_ => PurchasesCounterHandlerAsync(AppToken).Forget()).AddTo(HideDisposers);
+        _purchasedProductId = productId;
+    }
+
+    protected virtual void RequestTivoloCampaign(string productId) =>
+        Campaigns.RequestCampaignWithLevelAsync(OmbrixPurchaseHandler.PurchaseMadeSpot, AppToken, new()
+        {
+            ["source"] = Placement,
+            ["campaign"] = Campaign.Name,
+            ["product"] = productId,
+            ["purchaseNumber"] = _profile.PurchasesCounter.Value,
+        }).Forget();
 
     protected virtual void UpdateContentAfterPurchasesCounterHandler()
     {
@@ -124,31 +142,46 @@ public partial class CampaignBankPopover
         _coinPanels.DisableCoinPanelAnimation();
     });
 
+    public BankPurchaseItem? GetBankPurchaseItemByType(string productId) =>
+        _bankPurchaseItems.FirstOrDefault(cell => cell.BankItemInfo.ProductId == productId);
+
+    public BankPurchaseItem? GetBankNoAdsItem() => _bankPurchaseItems.FirstOrDefault(cell => cell.IsNoAds);
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowPurchaseAsync(BankPurchaseItem cell)
+    private async Task PurchasesCounterHandlerAsync(CancellationToken cancellationToken)
     {
-        var start = cell.RewardImageTransform.Position;
+        if (_purchasedProductId is not { Length: > 0 } productId || _purchasesCounterHandlerDisposable is null)
+            return;
+
+        _purchasesCounterHandlerDisposable.Dispose();
+        _purchasesCounterHandlerDisposable = null;
         if (_account.IsHideAdButton)
             HideAdCells();
-        await Wait.NextFrame(AppToken);
+        await Wait.NextFrame(cancellationToken);
         if (this.Exists())
             UpdateContentAfterPurchasesCounterHandler();
-        if (cell.IsNoAds)
+        await ApplyProductPurchaseAsync(productId, cancellationToken);
+        _coinPanels.EnableCoinPanelAnimation();
+        _purchasedProductId = null;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ApplyProductPurchaseAsync(string productId, CancellationToken cancellationToken)
+    {
+        if (OmbrixPurchaseHandler.IsNoAds(productId))
         {
-            _coinPanels.EnableCoinPanelAnimation();
+            GetBankNoAdsItem()?.Node.SetActive(false);
             return;
         }
 
-        await ApplyCoinsRewardAsync(cell.BankItemInfo.Count, "inApp", start, applyCoinsReward: false);
-        Campaigns.RequestCampaignWithLevelAsync(OmbrixPurchaseHandler.PurchaseMadeSpot, AppToken, new()
-        {
-            ["source"] = Placement,
-            ["campaign"] = Campaign.Name,
-            ["product"] = cell.ProductId,
-            ["purchaseNumber"] = _profile.PurchasesCounter.Value,
-        }).Forget();
-        _coinPanels.EnableCoinPanelAnimation();
+        await TryApplyPurchaseAsync(productId);
+        if (await _purchases.GetProductAsync(productId, cancellationToken) is not SubscriptionProduct)
+            RequestTivoloCampaign(productId);
     }
+
+    private Task TryApplyPurchaseAsync(string productId) => GetBankPurchaseItemByType(productId) is { } cell
+        ? ApplyCoinsRewardAsync(cell.BankItemInfo.Count, "inApp", cell.RewardImageTransform.Position, applyCoinsReward: false)
+        : Task.CompletedTask;
 
     private void SubscribeButtonClick(BankSubscribeItem cell)
     {
@@ -173,6 +206,7 @@ public partial class CampaignBankPopover
         LandCoinsOn(null);
     }
 
-    private void Construct(OmbrixPurchaseHandler purchaseHandler, PurchaseManager purchaseManager, OfraneController productInfo) =>
-        (_purchaseHandler, _purchaseManager, _productInfo) = (purchaseHandler, purchaseManager, productInfo);
+    private void Construct(
+        OmbrixPurchaseHandler purchaseHandler, PurchaseManager purchaseManager, OfraneController productInfo, PurchasesService purchases) =>
+        (_purchaseHandler, _purchaseManager, _productInfo, _purchases) = (purchaseHandler, purchaseManager, productInfo, purchases);
 }

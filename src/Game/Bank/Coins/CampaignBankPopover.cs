@@ -42,8 +42,6 @@ public partial class CampaignBankPopover : Popup
     /// <summary>Whether the coins have changed at any time since it opened.</summary>
     protected bool IsChanged { get; private set; }
 
-    protected virtual string HideSpot => IsChanged ? "bankExit" : "bankClose";
-
     protected OfraneServiceExtension Campaigns { get; private set; } = null!;
 
     protected NetworkUtils Network { get; private set; } = null!;
@@ -65,7 +63,7 @@ public partial class CampaignBankPopover : Popup
         _hideContentTweener = _canvasGroup.TweenAlpha(0, HideContentSeconds);
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
-            Campaigns.RequestFollowUpAsync(HideSpot, cancellationToken).Forget();
+            RequestHideCampaign();
     }
 
     public void ScrollToInApps() =>
@@ -82,9 +80,7 @@ public partial class CampaignBankPopover : Popup
         LandCoinsOn(_coinsCounter);
         _eventCoinsPanel.OnCoinsCounterButtonClicked += CoinsCounterButtonClickedHandler;
 
-        // A subscriber has nothing left to take there.
-        _bankSubscribeItem.Node.SetActive(
-            _remote is { ShowOffers: true, ShowBankSubscription: true } && !_profile.SubscriptionStatus.Value.IsActive());
+        _bankSubscribeItem.Node.SetActive(_remote is { ShowOffers: true, ShowBankSubscription: true });
         TryCreateAdItems();
         InitializePurchases();
 
@@ -96,8 +92,6 @@ public partial class CampaignBankPopover : Popup
     {
         _animals.ShowAnimal();
         _hideContentTweener?.Kill();
-        if (_profile.Sounds.Value == AudioState.Enabled)
-            _audio.ResumeCategory<DadovuSounds>();
         _eventCoinsPanel.OnCoinsCounterButtonClicked -= CoinsCounterButtonClickedHandler;
         _purchaseManager.EventSubscriptionPurchased -= OnEventSubscriptionPurchased;
         _bankSubscribeItem.SubscribeButtonClick -= SubscribeButtonClick;
@@ -112,6 +106,8 @@ public partial class CampaignBankPopover : Popup
     protected virtual void CoinsCounterButtonClickedHandler(EventCoinsPanel counter)
     {
     }
+
+    protected virtual void RequestHideCampaign() => Campaigns.RequestFollowUpAsync(IsChanged ? "bankExit" : "bankClose", AppToken).Forget();
 
     private void HideCloseButtons()
     {

@@ -26,7 +26,8 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     /// <summary>The packs that have been wholly in view.</summary>
     public IReadOnlySet<string> TrackedProducts => _trackedProducts;
 
-    protected override string HideSpot => IsChanged ? "ShopExit" : "ShopClose";
+    protected override void RequestHideCampaign() =>
+        Campaigns.RequestFollowUpAsync(IsChanged ? "ShopExit" : "ShopClose", AppToken).Forget();
 
     public override void AbandonPurchase()
     {
