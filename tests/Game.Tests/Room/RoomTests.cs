@@ -40,7 +40,8 @@ public sealed class RoomTests : GameTest
         int coins = Coins;
         var cell = Open("Food")[1];
         int price = cell.Info.GetPrice(Get<BalanceManager>());
-        Assert.False(Hud.IsScreenButtonVisible(UIManager.ButtonType.Shop));
+        Assert.False(Hud.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        Assert.True(Hud.IsScreenButtonVisible(UIManager.ButtonType.Shop));
 
         Click(cell);
         StepSeconds(0.3f);
@@ -147,6 +148,47 @@ public sealed class RoomTests : GameTest
         StepSeconds(0.5f);
         Assert.Same(first, Cells()[0].Info);
         Assert.Empty(Pet.Tasks);
+    }
+
+    [Fact]
+    public void Items_closed_mid_step_or_stopped_before_they_show_leave_nothing_behind()
+    {
+        Enter();
+        var panel = Hud.HappinessPanel!;
+
+        // Closed in the middle of a step: the cell on its way out is put away too.
+        Assert.Equal(3, Open("Food").Count);
+        Tap("Next", seconds: 0.1f);
+        Assert.Equal(4, Cells().Count);
+        panel.Close();
+        StepSeconds(0.6f);
+        Assert.Equal(3, Open("Food").Count);
+        panel.Close();
+        StepSeconds(0.6f);
+
+        // Stopped while it waits for the pet, it lets the need buttons open it again.
+        Pet.HideAnimal();
+        using var stop = new CancellationTokenSource();
+        var opening = panel.InitializeAsync(HappinessType.Toilet, stop.Token);
+        Step();
+        stop.Cancel();
+        StepUntil(() => opening.IsCompleted);
+        Pet.ShowAnimal(force: true);
+        Assert.Equal(3, Open("Food").Count);
+        Assert.Equal(HappinessPanel.State.Initialized, panel.CurrentState);
+    }
+
+    [Fact]
+    public void Every_item_cell_stands_whole_on_a_tall_screen()
+    {
+        Enter();
+        Layouts.RebuildAll();
+        Assert.All(Open("Food"), cell =>
+        {
+            var rect = cell.RectNode.ScreenRect;
+            bool inside = rect is { XMin: >= 0, YMin: >= 0 } && rect.XMax <= Screen.Width && rect.YMax <= Screen.Height;
+            Assert.True(inside, $"{cell.Info.Type} at {rect}");
+        });
     }
 
     [Fact]
@@ -476,10 +518,10 @@ public sealed class RoomTests : GameTest
     private static bool IsMarked(string button) =>
         Scenes.FindNode(button)!.GetAllInChildren<KitPill>(includeInactive: true).Single().Node.ActiveInHierarchy;
 
-    private static void Tap(string name)
+    private static void Tap(string name, float seconds = 0.6f)
     {
         Click(Scenes.FindNode(name)!);
-        StepSeconds(0.6f);
+        StepSeconds(seconds);
     }
 
     private static List<ItemButton> Cells() => [.. Scenes.FindAll<ItemButton>().OrderBy(cell => cell.RectNode.AnchoredPosition.X)];

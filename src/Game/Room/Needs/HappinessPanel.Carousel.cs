@@ -4,29 +4,44 @@ using Ombrix.Game.Room.Hud;
 
 namespace Ombrix.Game.Room.Needs;
 
+/// <summary>Which visible slot of the needs panel stands on the HUD as which button, for the tutorial's hand.</summary>
+public sealed record MainScreenButtonItem(int LocalIndex, UIManager.ButtonType Type, UIManager.ButtonsGroupType GroupType);
+
 public sealed partial class HappinessPanel
 {
-    private const float ScrollSeconds = 0.25f, ModelScale = 1.4f;
+    private const float ScrollSeconds = 0.25f;
 
-    // What the tutorial and the hints call the cells of the first two slots.
-    private static readonly UIManager.ButtonType[] SlotTypes = [UIManager.ButtonType.Item1, UIManager.ButtonType.Item2];
+    private static readonly MainScreenButtonItem[] MainScreenButtonItems =
+    [
+        new(0, UIManager.ButtonType.Item1, UIManager.ButtonsGroupType.Empty),
+        new(1, UIManager.ButtonType.Item2, UIManager.ButtonsGroupType.Empty),
+    ];
 
     private readonly Dictionary<int, (Node Model, ItemButton Cell)> _shown = [];
+    private readonly List<Node> _gameObjects = [];
+    private readonly List<ItemButton> _leavingCells = [];
     private readonly List<Tween> _tweens = [];
     private List<ShopItemInfoOld> _items = [];
-    private int _firstIndex, _opening;
+    private int _firstIndex;
 
     /// <summary>The cells on show, by their item's place in the whole list.</summary>
     public IReadOnlyDictionary<int, ItemButton> ShownItemButtons => _shown.ToDictionary(pair => pair.Key, pair => pair.Value.Cell);
 
     private Pool<ItemButton> Cells => field ??= new(
         () => _container.Instantiate(new ItemButton(), _cellsParent),
-        onGet: cell => cell.Node.SetActive(true),
-        onRelease: cell => cell.Node.SetActive(false));
+        onGet: OnGetItemButton,
+        onRelease: OnReleaseItemButton,
+        onDestroy: OnDestroyItemButton,
+        capacity: 4,
+        maxSize: 10000);
 
     private int SlotCount => Math.Min(Anchors.Count, _items.Count);
 
     private int Wrap(int index) => _items.Count == 0 ? 0 : (index + _items.Count) % _items.Count;
+
+    private void OnPrevButtonClicked() => Step(-1);
+
+    private void OnNextButtonClicked() => Step(1);
 
     private void Step(int direction)
     {
@@ -34,16 +49,17 @@ public sealed partial class HappinessPanel
         FinishTweens();
         foreach (int index in _shown.Keys.Except(Enumerable.Range(_firstIndex, SlotCount).Select(Wrap)).ToList())
             Dismiss(index);
-        ShowItemsAsync(DestroyToken).Forget();
+        CreateObjectsAsync(DestroyToken).Forget();
     }
 
-    private Task ShowItemsAsync(CancellationToken token) => TaskHelper.WhenAllSettled([.. Enumerable.Range(0, SlotCount).Select(slot =>
+    /// <summary>Fills the visible slots: items already on show move to their new places, the others are made.</summary>
+    private Task CreateObjectsAsync(CancellationToken token) => TaskHelper.WhenAllSettled([.. Enumerable.Range(0, SlotCount).Select(slot =>
     {
         // One or two items start from the middle.
         var anchor = Anchors[_items.Count < Anchors.Count ? slot + 1 : slot];
         int index = Wrap(_firstIndex + slot);
         if (!_shown.TryGetValue(index, out var shown))
-            return AddAsync(index, slot, anchor, token);
+            return AddNewItemAsync(slot, index, anchor, token);
 
         Move(shown.Model, shown.Cell, anchor);
         Register(shown.Cell, slot);
@@ -51,34 +67,35 @@ public sealed partial class HappinessPanel
     })]);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AddAsync(int index, int slot, Node anchor, CancellationToken token)
+    private async Task AddNewItemAsync(int slot, int index, Node anchor, CancellationToken token)
     {
-        var (item, opening) = (_items[index], _opening);
+        var item = _items[index];
         if (await item.CreateObjectAsync([anchor, _plate], AnimalInfo.AnimalAge, _resources, _addressables, _container, token)
             is not { } model)
             return;
 
-        if (opening != _opening || _shown.ContainsKey(index))
-        {
-            model.Destroy();
-            return;
-        }
-
-        var cell = Cells.Get();
-        cell.Initialize(item, anchor, _prevButton, _nextButton, coinsPanel);
-        _shown[index] = (model, cell);
-        Register(cell, slot);
-
+        model.LocalScale = Vector3.One;
         model.GetInChildren<Animator>()?.SetInteger("State", 1);
+        _gameObjects.Add(model);
+        var cell = AddItemButton(item, slot, anchor);
+        foreach (int other in _shown.Where(pair => pair.Value.Cell == cell).Select(pair => pair.Key).ToList())
+            _shown.Remove(other);
+        _shown[index] = (model, cell);
         var collider = model.Attach(new SphereCollider { Center = new(0, 0.05f, 0), Radius = 0.06f });
         _container.Inject(model.Attach(new GameObjectButton(collider))).Initialize(cell, _prevButton, _nextButton);
 
-        // Posed for a moment at the size it grows to, at which it is seen longest, so that workers make its pictures at that size
-        // before the frame that first shows it, which would otherwise make them itself.
-        model.LocalScale = new Vector3(ModelScale);
+        // Workers make its pictures before the frame that first shows it, which would otherwise make them itself.
         Screen.Prepare(model);
-        _tweens.Add(model.TweenScale(ModelScale, ScrollSeconds).From(Vector3.Zero).SetEase(Ease.OutBack));
-        _tweens.Add(cell.Node.TweenScale(1, ScrollSeconds).From(Vector3.Zero));
+    }
+
+    private ItemButton AddItemButton(ShopItemInfoOld item, int slot, Node anchor)
+    {
+        var cell = Cells.Get();
+        cell.Initialize(item, anchor, _prevButton, _nextButton, coinsPanel);
+        cell.Node.LocalScale = Vector3.Zero;
+        _tweens.Add(cell.Node.TweenScale(1, ScrollSeconds));
+        Register(cell, slot);
+        return cell;
     }
 
     private void Move(Node model, ItemButton cell, Node anchor)
@@ -97,16 +114,33 @@ public sealed partial class HappinessPanel
     {
         _shown.Remove(index, out var shown);
         Unregister(shown.Cell);
-        shown.Model.Get<Collider>()?.Enabled = false;
-        _tweens.Add(shown.Model.TweenScale(0, ScrollSeconds).OnComplete(shown.Model.Destroy));
-        _tweens.Add(shown.Cell.Node.TweenScale(0, ScrollSeconds).OnComplete(() => Release(shown.Cell)));
+        _leavingCells.Add(shown.Cell);
+        _tweens.Add(shown.Model.TweenScale(0, ScrollSeconds).OnComplete(() =>
+        {
+            shown.Model.SetActive(false);
+            shown.Model.Destroy();
+        }));
+        _tweens.Add(shown.Cell.Node.TweenScale(0, ScrollSeconds).OnComplete(() =>
+        {
+            _leavingCells.Remove(shown.Cell);
+            Release(shown.Cell);
+        }));
     }
 
+    /// <summary>Gives the cell the HUD record of its slot, or takes its record away when its slot has none.</summary>
     private void Register(ItemButton cell, int slot)
     {
-        Unregister(cell);
-        if (slot < SlotTypes.Length)
-            hud.AddScreenButton(cell.Node.Attach(new MainScreenButton(SlotTypes[slot])));
+        var record = cell.Node.Get<MainScreenButton>();
+        if (Array.Find(MainScreenButtonItems, item => item.LocalIndex == slot) is not { } slotItem)
+        {
+            Unregister(cell);
+            return;
+        }
+
+        if (record is null)
+            hud.AddScreenButton(cell.Node.Attach(new MainScreenButton(slotItem.Type, slotItem.GroupType)));
+        else
+            (record.Type, record.GroupType) = (slotItem.Type, slotItem.GroupType);
     }
 
     private void Unregister(ItemButton cell)
@@ -124,7 +158,19 @@ public sealed partial class HappinessPanel
         Cells.Release(cell);
     }
 
-    // Completed rather than dropped: their ends are what destroys the models and returns the cells that are on their way out.
+    private void OnGetItemButton(ItemButton cell)
+    {
+        cell.Node.SetParent(_cellsParent, keepWorldPose: false);
+        cell.Node.LocalScale = Vector3.One;
+        cell.Node.SetAsFirstSibling();
+        cell.Node.SetActive(true);
+    }
+
+    private void OnReleaseItemButton(ItemButton cell) => cell.Node.SetActive(false);
+
+    private void OnDestroyItemButton(ItemButton cell) => cell.Node.Destroy();
+
+    // A quick second step finishes the first one's moves at once.
     private void FinishTweens()
     {
         _tweens.ForEach(tween => tween.Kill(complete: true));
@@ -133,16 +179,22 @@ public sealed partial class HappinessPanel
 
     private void Clear()
     {
-        _opening++;
-        FinishTweens();
-        foreach (var (model, cell) in _shown.Values)
+        _gameObjects.ForEach(model => model.Destroy());
+        _gameObjects.Clear();
+        _tweens.ForEach(tween => tween.Kill(complete: false));
+        _tweens.Clear();
+        foreach (var (_, cell) in _shown.Values)
         {
-            model.Destroy();
             Unregister(cell);
             Release(cell);
         }
 
         _shown.Clear();
+
+        // A cell on its way out has lost its tween, whose end would have put it back: without this it would stay where it stopped,
+        // half its size, over the next opening.
+        _leavingCells.ForEach(Release);
+        _leavingCells.Clear();
         _cameraController?.HideHappinessPanel();
         _cameraController = null;
     }

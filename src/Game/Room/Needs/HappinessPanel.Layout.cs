@@ -18,18 +18,17 @@ public sealed partial class HappinessPanel
         Kit.SafeArea(_header.Sized(900, 230).At(Anchor.Top, y: -190).With(
             Kit.Ribbon(_title, Tone.Premium, 540),
             Dial().At(-410, 0).Scaled(0.85f),
-            _closeButton.At(430, 10).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: _closeButton)))),
+            _closeButton.At(430, -150).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: _closeButton)))),
         _prevButton.At(-450, -250),
         _nextButton.At(450, -250));
 
-    private void ShowPage()
+    private void ShowTitle() => _title.Localized(Titles[(int)Type]);
+
+    private void Show()
     {
-        _title.Localized(Titles[(int)Type]);
         Refresh();
-        _closeButton.Node.SetActive(MiscSettings.TutorialState.Value > TutorialState.MinigamesCloseButton);
-        _prevButton.Node.SetActive(_items.Count > 2);
-        _nextButton.Node.SetActive(_items.Count > 2);
+        if (MiscSettings.TutorialState.Value <= TutorialState.MinigamesCloseButton)
+            _closeButton.Node.SetActive(false);
         Node.SetActive(true);
-        _tweens.Add(_header.TweenScale(1, ScrollSeconds).From(new(0.6f)).SetEase(Ease.OutBack));
     }
 }

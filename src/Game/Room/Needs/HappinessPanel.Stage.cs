@@ -39,27 +39,44 @@ public sealed partial class HappinessPanel
         foreach (var anchor in Anchors)
             anchor.LocalScale = new(age.Scale * Type switch { HappinessType.Play => 1.2f, HappinessType.Feed => 1.1f, _ => 1 });
 
-        if (_banner is { IsBannerRequired.Value: true } && (References.ItemsCamera ?? Camera.Main) is { } camera)
-        {
-            var middle = camera.WorldToScreenPoint(Anchors[1].Position);
-            middle.Y += _banner.BannerHeight + camera.PixelSize.Y / ReferenceScreenHeight * age.BannerAdditionalOffset;
-            ItemsParent.Position += camera.ScreenToWorldPoint(middle) - Anchors[1].Position;
-        }
+        TryApplyBannerHeight(age);
+    }
+
+    /// <summary>Lifts the items over the banner, when one is shown.</summary>
+    private void TryApplyBannerHeight(AgeSettings age)
+    {
+        if (_banner is not { IsBannerRequired.Value: true } || (References.ItemsCamera ?? Camera.Main) is not { } camera)
+            return;
+
+        var middle = camera.WorldToScreenPoint(Anchors[1].LocalPosition + ItemsParent.Position);
+        middle.Y += _banner.BannerHeight + camera.PixelSize.Y / ReferenceScreenHeight * age.BannerAdditionalOffset;
+        ItemsParent.Position = camera.ScreenToWorldPoint(middle) - Anchors[1].LocalPosition;
     }
 
     /// <summary>In augmented reality the player may stand anywhere, so the items swing round the pet to meet the camera.</summary>
-    private void TurnStageToCamera()
+    private void TryInitializeAr()
     {
-        var (pet, age) = (_animalManager.Player!.Root, Age);
-        ItemsParent.LocalPosition *= new Vector3(0, 0, age.ArPositionScale);
-        if (_mainManager.ARController?.ARCamera is not { } camera)
+        if (!_account.IsARGame.Value)
             return;
 
+        var (pet, age) = (_animalManager.Player!.Root, Age);
+        StageRoot.SetParent(pet, keepWorldPose: false);
+        StageRoot.LocalPosition = Vector3.Zero;
+        ItemsParent.LocalPosition *= new Vector3(0, 0, age.ArPositionScale);
+        if (_mainManager.ARController?.ARCamera is not { } camera)
+        {
+            StageRoot.LocalRotation = Quaternion.Identity;
+            return;
+        }
+
         var back = pet.Forward * ItemsParent.LocalPosition.Length() * age.ArBackScale;
-        float angle = Vectors.SignedAngle(pet.Forward, Vectors.ProjectOnPlane(back + camera.Node.Position - pet.Position, pet.Up), pet.Up);
+        var target = back + camera.Node.Position - pet.Position;
+        if (pet.Up.LengthSquared() >= float.Epsilon)
+            target = Vectors.ProjectOnPlane(target, pet.Up);
+        float angle = Vectors.SignedAngle(pet.Forward, target, pet.Up);
         if (MathF.Abs(MathEx.DeltaAngle(90, angle)) < 45)
             ItemsParent.LocalPosition *= new Vector3(0, 0, age.ArPositionScale90);
-        StageRoot.Rotate(new(0, angle, 0));
+        StageRoot.LocalEuler = new(0, angle, 0);
         ItemsParent.Position -= back;
     }
 

@@ -20,8 +20,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
 
     private static readonly ButtonsGroupType[] HiddenGroups =
     [
-        ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left,
-        ButtonsGroupType.Right, ButtonsGroupType.RightShopButton,
+        ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right,
     ];
 
     private AccountSettings _account = null!;
@@ -46,31 +45,36 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     public async Task InitializeAsync(HappinessType need, CancellationToken cancellationToken, int index = -1)
     {
         CurrentState = State.Initializing;
+        _prevButton.Node.SetActive(false);
+        _nextButton.Node.SetActive(false);
         Clear();
         try
         {
             await Wait.Until(() => _animalManager.Player is { IsHidden: false }, cancellationToken);
             Type = need;
             ArrangeStage();
+            ShowTitle();
             var items = await _offered.SortedAsync(need, cancellationToken);
             if (need == HappinessType.Feed)
                 (_plate, _) = await FoodShopItemInfo.GetAnimalPropInfoAsync(_resources, cancellationToken);
             _items = _offered.Offered(items);
             _firstIndex = index == -1 ? 0 : Wrap(Math.Max(0, _items.FindIndex(item => item.ItemType == index)) - 1);
-            ShowPage();
-            await ShowItemsAsync(cancellationToken);
+            Show();
+            await CreateObjectsAsync(cancellationToken);
         }
-        catch
+        catch when (!Node.ActiveSelf)
         {
-            Close();
+            // Stopped before the panel was shown, it would never be closed, and the need buttons would wait for it for good.
+            OnDisable();
             throw;
         }
 
         hud.HideScreenButtons(HiddenGroups);
-        if (_account.IsARGame.Value)
-            TurnStageToCamera();
-        if (index != -1 && _items.Count == 2)
-            Step(1);
+        TryInitializeAr();
+        _prevButton.Node.SetActive(_gameObjects.Count > 2);
+        _nextButton.Node.SetActive(_gameObjects.Count > 2);
+        if (index != -1 && _gameObjects.Count == 2)
+            OnNextButtonClicked();
         hud.HideBubble();
         _profileParams.IsHappinessOpen = true;
         _cameraController = _mainManager.ARController?.CameraController;
@@ -100,8 +104,8 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     {
         base.Subscribe();
         Subscribe(_closeButton, Close);
-        Subscribe(_prevButton, () => Step(-1));
-        Subscribe(_nextButton, () => Step(1));
+        Subscribe(_prevButton, OnPrevButtonClicked);
+        Subscribe(_nextButton, OnNextButtonClicked);
     }
 
     protected override void OnDisable()
