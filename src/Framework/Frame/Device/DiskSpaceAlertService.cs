@@ -9,36 +9,45 @@ namespace Corvane.Frame;
 [RequireService(typeof(NativeService)), RequireService(typeof(DiskSpaceService)), RequireService(typeof(AnalyticsService))]
 [RequireService(typeof(Notifications.NotificationService))]
 public sealed class DiskSpaceAlertService(
-    AnalyticsService analytics,
-    CommonConfig config,
-    INativeWrapper native,
-    DiskSpaceService diskSpace,
+    AnalyticsService analyticsService,
+    CommonConfig commonConfig,
+    INativeWrapper nativeService,
+    DiskSpaceService diskSpaceService,
     ILocalizer localizer,
     IPanel<ErrorPanel> errorPanel,
-    IRealTimeProvider time,
+    IRealTimeProvider timeProvider,
     IMonoFacade monoFacade) : Service
 {
     private const float RepeatDelay = 0.1f;
+    private const string RetryLocalizationKey = "retry";
+    private const string Title = "popup.not.enough.space.title";
+    private const string DescriptionAndroid = "popup.not.enough.space.text.android";
+    private const string DescriptionIPhone = "popup.not.enough.space.text.ios";
+    private const string DescriptionIPad = "popup.not.enough.space.text.ios.ipad";
+    private const string ActionButtonAndroid = "popup.not.enough.space.button";
+    private const string ActionButtonIOS = "retry";
+    private const string MegaBitesName = "Mb";
+
+    private DateTime _countdownEndTime;
+    private string _retryText = RetryLocalizationKey;
 
     public override string LogTag => "MemoryService";
 
+    /// <summary>True while the popup holds the game.</summary>
     public bool InProgress { get; private set; }
-
-    private bool IsNeedToShowAlert => config.FreeMemoryAlertCount != 0 && !diskSpace.IsEnoughDiskSpace();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryShowMemoryAlertAsync(CancellationToken cancellationToken)
     {
-        Log($"TryShowMemoryAlertAsync FreeMemory: {diskSpace.GetFreeDiskSpace()} Need: {config.FreeMemoryAlertCount}");
-        if (!IsNeedToShowAlert)
+        Log($"TryShowMemoryAlertAsync FreeMemory: {diskSpaceService.GetFreeDiskSpace()} Need: {commonConfig.FreeMemoryAlertCount}");
+        if (!IsNeedToShowAlert())
             return;
 
-        analytics.LogEvent(new MemoryAlertEvent());
+        analyticsService.LogEvent(new MemoryAlertEvent());
         InProgress = true;
         try
         {
-            for (bool fromRetry = false; IsNeedToShowAlert; fromRetry = true)
-                await ShowPopupAsync(fromRetry, cancellationToken);
+            await ShowMemoryAlertAsync(cancellationToken);
         }
         finally
         {
@@ -46,57 +55,74 @@ public sealed class DiskSpaceAlertService(
         }
     }
 
-    protected override Task InitializeAsync(CancellationToken cancellationToken) => TryShowMemoryAlertAsync(cancellationToken);
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowPopupAsync(bool fromRetry, CancellationToken cancellationToken)
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        var panel = await errorPanel.LoadPanelAsync(cancellationToken);
-        var answer = panel.ShowAndWaitForResultAsync(CreateModel(), cancellationToken);
-        if (fromRetry && Handset.IsIos)
-            CountDownAsync(panel).Forget();
-
-        if (await answer == ErrorPanel.Result.Retry && Handset.IsAndroid)
-            await VisitSettingsAsync(cancellationToken);
+        _retryText = localizer.TranslateOrKey(RetryLocalizationKey);
+        return TryShowMemoryAlertAsync(cancellationToken);
     }
 
-    private ErrorPanel.ErrorModel CreateModel()
+    private bool IsNeedToShowAlert() => commonConfig.FreeMemoryAlertCount != 0 && !diskSpaceService.IsEnoughDiskSpace();
+
+    /// <summary>Shows the popup again and again until there is room, on Android via the device's settings.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowMemoryAlertAsync(CancellationToken cancellationToken)
     {
-        string system = Handset.IsAndroid ? "android" : DeviceTypeChecker.IsTablet() ? "ios.ipad" : "ios";
-        string key = $"popup.not.enough.space.text.{system}";
-        return new ErrorPanel.ErrorModel
+        for (bool fromRetry = false; ; fromRetry = true)
+        {
+            var panel = await errorPanel.LoadPanelAsync(cancellationToken);
+            if (await ShowPopupAsync(fromRetry, panel, cancellationToken) == ErrorPanel.Result.Retry && Handset.IsAndroid)
+            {
+                var resumed = new TaskCompletionSource();
+                using var watcher = monoFacade.AddWatcher(
+                    MonoEventType.Resumed, nameof(DiskSpaceAlertService), () => resumed.TrySetResult(), 70, ignoreLimiters: true);
+                nativeService.OpenMemorySettings();
+                await resumed.Task.WaitAsync(cancellationToken);
+            }
+
+            if (errorPanel.Panel is { } shown)
+                await shown.HideAsync(cancellationToken);
+
+            if (!IsNeedToShowAlert())
+                return;
+        }
+    }
+
+    private Task<ErrorPanel.Result> ShowPopupAsync(bool fromRetry, ErrorPanel panel, CancellationToken cancellationToken)
+    {
+        var model = new ErrorPanel.ErrorModel
         {
             Type = ErrorPanel.ErrorType.Failed,
-            TitleKey = "popup.not.enough.space.title",
-            DescriptionKey = localizer.HasTranslate(key) ? localizer.Translate(key, diskSpace.GetMissingDiskSpace(), "Mb") : key,
+            TitleKey = Title,
+            DescriptionKey = GetDescription(Handset.IsAndroid),
             ActionButtonEnabled = true,
-            ActionButtonKey = Handset.IsAndroid ? "popup.not.enough.space.button" : ErrorPanel.RetryKey,
+            ActionButtonKey = Handset.IsAndroid ? ActionButtonAndroid : ActionButtonIOS,
             CloseButtonEnabled = false,
         };
+        var result = panel.ShowAndWaitForResultAsync(model, cancellationToken);
+        if (Handset.IsIos && fromRetry)
+            StartTimerIos(panel, panel.DestroyToken).Forget();
+
+        return result;
+    }
+
+    private string GetDescription(bool isAndroid)
+    {
+        string key = isAndroid ? DescriptionAndroid : DeviceTypeChecker.IsTablet() ? DescriptionIPad : DescriptionIPhone;
+        return localizer.HasTranslate(key) ? localizer.Translate(key, diskSpaceService.GetMissingDiskSpace(), MegaBitesName) : key;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task VisitSettingsAsync(CancellationToken cancellationToken)
+    private async Task StartTimerIos(ErrorPanel panel, CancellationToken cancellationToken)
     {
-        var resumed = new TaskCompletionSource();
-        using var watcher = monoFacade.AddWatcher(
-            MonoEventType.Resumed, nameof(DiskSpaceAlertService), () => resumed.TrySetResult(), 70, ignoreLimiters: true);
-        native.OpenMemorySettings();
-        await resumed.Task.WaitAsync(cancellationToken);
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CountDownAsync(ErrorPanel panel)
-    {
-        var end = time.UtcNow.AddSeconds(config.FreeMemoryAlertAlertDelayIOS);
-        panel.GetActionButton().Interactable = false;
-        while (time.UtcNow <= end)
+        _countdownEndTime = timeProvider.UtcNow.AddSeconds(commonConfig.FreeMemoryAlertAlertDelayIOS);
+        for (var left = _countdownEndTime - timeProvider.UtcNow; left >= TimeSpan.Zero; left = _countdownEndTime - timeProvider.UtcNow)
         {
-            panel.SetActionButtonText(TimerUtils.ToShortFormat(end - time.UtcNow));
-            await Wait.Seconds(RepeatDelay, panel.DestroyToken);
+            panel.GetActionButton().Interactable = false;
+            panel.SetActionButtonText($"{left.Minutes:00}:{left.Seconds:00}");
+            await Wait.Seconds(RepeatDelay, cancellationToken);
         }
 
         panel.GetActionButton().Interactable = true;
-        panel.SetActionButtonText(localizer.TranslateOrKey(ErrorPanel.RetryKey));
+        panel.SetActionButtonText(_retryText);
     }
 }

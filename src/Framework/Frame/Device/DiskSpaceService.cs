@@ -10,5 +10,9 @@ public sealed class DiskSpaceService(CommonConfig commonConfig, INativeWrapper n
 
     public bool IsEnoughDiskSpace() => GetFreeDiskSpace() > commonConfig.FreeMemoryAlertCount;
 
+    /// <summary>
+    /// How much more room the game needs, never below nothing: the popup asks the player to free this many megabytes, and free
+    /// space less the threshold would ask for a negative amount.
+    /// </summary>
     public int GetMissingDiskSpace() => Math.Max(0, commonConfig.FreeMemoryAlertCount - GetFreeDiskSpace());
 }

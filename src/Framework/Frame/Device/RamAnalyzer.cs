@@ -11,43 +11,69 @@ public enum MemoryState
     Critical,
 }
 
-/// <summary>Notes memory pressure for crash reports, and reports it when memory runs short.</summary>
-public sealed class RamAnalyzer(CoreLogger logger, AnalyticsService analytics, IDevice device) : IInitializable, IDisposable
+/// <summary>Reports the device's memory states.</summary>
+public interface IRamAnalyzer : IDisposable
 {
+    void Initialize();
+}
+
+/// <summary>Turns the engine's memory-usage notification into memory states.</summary>
+public sealed class DefaultRamAnalyzer(CoreLogger logger, Subject<MemoryState> memoryState, IDevice device) : IRamAnalyzer
+{
+    public void Initialize() => device.MemoryUsageChanged += HandleMemoryUsageChange;
+
+    public void Dispose() => device.MemoryUsageChanged -= HandleMemoryUsageChange;
+
+    public static MemoryState ToMemoryState(MemoryUsage usage) => usage switch
+    {
+        MemoryUsage.Low or MemoryUsage.Medium => MemoryState.Ok,
+        MemoryUsage.High => MemoryState.ApproachingLimit,
+        MemoryUsage.Critical => MemoryState.Critical,
+        _ => MemoryState.Unknown,
+    };
+
+    private void HandleMemoryUsageChange(MemoryUsage usage)
+    {
+        logger.Log($"Memory usage is {usage}");
+        memoryState.OnNext(ToMemoryState(usage));
+    }
+}
+
+/// <summary>Notes memory pressure for crash reports, and reports it when memory runs short.</summary>
+public sealed class RamAnalyzer : IInitializable, IDisposable
+{
+    private readonly CoreLogger _logger;
+    private readonly AnalyticsService _analyticsService;
+    private readonly IRamAnalyzer _analyzer;
+    private IDisposable? _memoryStateDisposable;
     private readonly Subject<MemoryState> _memoryStateWatcher = new();
+
+    public RamAnalyzer(CoreLogger logger, AnalyticsService analyticsService, IDevice device)
+    {
+        (_logger, _analyticsService) = (logger, analyticsService);
+        _analyzer = new DefaultRamAnalyzer(logger, _memoryStateWatcher, device);
+    }
 
     public Observable<MemoryState> MemoryStateWatcher => _memoryStateWatcher;
 
     public void Initialize()
     {
-        Report(MemoryState.Unknown);
-        device.MemoryUsageChanged += HandleMemoryUsageChange;
+        _memoryStateDisposable = _memoryStateWatcher.Subscribe(OnMemoryChange);
+        _memoryStateWatcher.OnNext(MemoryState.Unknown);
+        _analyzer.Initialize();
     }
 
     public void Dispose()
     {
-        device.MemoryUsageChanged -= HandleMemoryUsageChange;
+        _analyzer.Dispose();
+        _memoryStateDisposable?.Dispose();
         _memoryStateWatcher.Dispose();
     }
 
-    private void HandleMemoryUsageChange(MemoryUsage usage)
+    private void OnMemoryChange(MemoryState state)
     {
-        logger.Log($"Memory usage is {usage}");
-        Report(usage switch
-        {
-            MemoryUsage.Low or MemoryUsage.Medium => MemoryState.Ok,
-            MemoryUsage.High => MemoryState.ApproachingLimit,
-            MemoryUsage.Critical => MemoryState.Critical,
-            _ => MemoryState.Unknown,
-        });
-    }
-
-    private void Report(MemoryState state)
-    {
-        logger.LogKey("last_memory_state", state.ToString());
+        _logger.LogKey("last_memory_state", state.ToString());
         if (state is MemoryState.ApproachingLimit or MemoryState.Critical)
-            analytics.LogEvent(new LowRamEvent(state));
-
-        _memoryStateWatcher.OnNext(state);
+            _analyticsService.LogEvent(new LowRamEvent(state));
     }
 }
