@@ -87,6 +87,24 @@ public class StoreScreenTests : SellingTest
         Assert.Contains("Not found bonus settings for nonsense", Assert.Single(TakeErrors()).ToString());
     }
 
+    [Fact]
+    public void A_product_kind_the_store_cannot_sell_is_left_out_and_the_rest_is_shown()
+    {
+        var store = OpenStore();
+        var coins = new Dictionary<string, object?>
+        {
+            ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins" } },
+        };
+        List<ProductDef> products = [new InfoProduct("notice", null, coins), .. store.Products];
+
+        store.UpdateArguments(new(store.Placement, store.Campaign, products, store.Creative, store.Parameters));
+        Step(2);
+
+        Assert.Null(store.Node.FindDeep("notice"));
+        Assert.NotNull(store.Node.FindDeep("store_coins"));
+        Assert.Contains("[Store]: Not found StoreItem for notice", Assert.Single(TakeErrors()).Text);
+    }
+
     [Theory]
     [InlineData("bundle", 1, false, "bundle")]
     [InlineData("", 2, false, "2")]
