@@ -9,6 +9,7 @@ using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Screens;
 using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Settings;
 using R3;
 
@@ -17,11 +18,14 @@ namespace Ombrix.Merge.Tutorials;
 /// <summary>Leads a new player through a generator's tap and three merges, and resumes where it was left.</summary>
 public sealed partial class Tutorial : Panel
 {
-    private const float PauseSeconds = 1, HandSpeed = 2.2f, CornerRadius = 50;
+    private const float CornerRadius = 50;
     private const int PairRow = 2, OrderLecture = 3;
 
-    private TutorialLecture _lecture = null!;
-    private CancellationTokenSource? _gestures;
+    private readonly float _timeout = 1, _movementSpeed = 2.2f;
+
+    private TutorialLecture _currLecture = null!;
+    private CancellationTokenSource? _cancellationToken;
+    private CancellationToken _moduleCancellationToken;
     private MergesGame _game = null!;
     private MergesBoard _board = null!;
     private IconsConfig _icons = null!;
@@ -29,6 +33,7 @@ public sealed partial class Tutorial : Panel
     private TutorialMergeProfile _profile = null!;
     private TaskController _tasks = null!;
     private ILocalizer _localizer = null!;
+    private IPanel<OrderPanel> _orderPanel = null!;
     private IPanel<GeneratorsBarPanel> _bar = null!;
     private MergeEventsProfile _events = null!;
     private MergeHelper _helper = null!;
@@ -39,19 +44,43 @@ public sealed partial class Tutorial : Panel
 
     public void StartTutorial(CancellationToken cancellationToken) => PlayAsync(cancellationToken).Forget();
 
+    public void ShowDescription()
+    {
+        _bubble.LocalScale = Vector3.Zero;
+        _bubble.SetActive(true);
+        _bubble.TweenScale(1, 1).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Opens the hole over an area; its depth, past 50, rounds the corners further.</summary>
+    public void SetMaskArea(RectNode? area)
+    {
+        if (area is not null)
+            _mask.SetUnmaskArea(area, MathF.Max(CornerRadius, area.LocalPosition.Z));
+    }
+
+    /// <summary>A key without a text leaves the text that the bubble has.</summary>
+    public void SetDescriptionTextAsync(string key, CancellationToken cancellationToken) => SetTextAsync(key, cancellationToken).Forget();
+
+    /// <summary>The hand and the bubble make way for any popup.</summary>
+    public void IsAnyPopupShown(bool shown)
+    {
+        _hand.Visualize(!shown);
+        _bubble.SetActive(!shown);
+    }
+
+    public void OnCollectButtonClicked() => NextStepHandler();
+
     protected override void Initialize()
     {
         _hand.Visualize(false);
         _mask.PrepareMask();
-        Observable.EveryValueChanged(_panels, panels => panels.IsAnyPopupShown())
-            .Subscribe(isCovered => _guide.Alpha = isCovered ? 0 : 1)
-            .AddTo(HideDisposers);
+        Observable.EveryValueChanged(_panels, panels => panels.IsAnyPopupShown()).Subscribe(IsAnyPopupShown).AddTo(HideDisposers);
         base.Initialize();
     }
 
     protected override void DeInitialize()
     {
-        ReleaseBoard();
+        DeInit();
         base.DeInitialize();
     }
 
@@ -60,8 +89,13 @@ public sealed partial class Tutorial : Panel
     {
         try
         {
-            foreach (TutorialLecture lecture in Lectures.Skip(_profile.IsComplete.Value ? Lectures.Count : _profile.CurrentStep))
-                await PlayLectureAsync(lecture, token);
+            if (_profile.CurrentStep < Lectures.Count && !_profile.IsComplete.Value)
+            {
+                _mask.PrepareMask();
+                ShowDescription();
+                foreach (TutorialLecture lecture in Lectures.Skip(_profile.CurrentStep))
+                    await PlayLectureAsync(lecture, token);
+            }
 
             _profile.IsComplete.Value = true;
             await HideAsync(token);
@@ -76,64 +110,46 @@ public sealed partial class Tutorial : Panel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayLectureAsync(TutorialLecture lecture, CancellationToken token)
     {
-        _lecture = lecture;
-        using (InputUtility.DisableEventSystem())
-        {
-            // The hole and the hand go by where things stand, so those must have come to rest.
-            await Wait.Frames(2, token);
-            await Wait.While(() => _board.IsBusy, token);
-        }
-
-        if (lecture.RectMask is { } area)
-            _mask.SetUnmaskArea(area, MathF.Max(CornerRadius, area.LocalPosition.Z));
-
+        _currLecture = lecture;
+        _hand.Visualize(false);
+        _cancellationToken = new CancellationTokenSource();
+        SetMaskArea(lecture.RectMask);
         if (lecture.TutorialPart == TutorialPart.Generator)
-            PointAtGenerator();
+            await PointAtGeneratorAsync(token);
         else if (lecture.TutorialPart == TutorialPart.Merge)
-            PointAtPair();
-
-        if (lecture.IsComplete)
-            return;
+            await PointAtPairAsync(token);
 
         _mask.Show(lecture.RectMask is not null);
-        ShowDescription(lecture.DescriptionKey);
-        _gestures = CancellationTokenSource.CreateLinkedTokenSource(token);
-        GestureAsync(lecture, _gestures.Token).Forget();
-        await Wait.Until(() => lecture.IsComplete, token);
+        SetDescriptionTextAsync(lecture.DescriptionKey, _moduleCancellationToken);
+        _hand.Carry(null);
+        await WaitForLectureAsync(lecture, token);
 
         _mask.Show(false);
-        if (lecture == Lectures[^1])
-            _bubble.TweenScale(0, 0.2f).SetEase(Ease.InBack);
         using (InputUtility.DisableEventSystem())
-            await Wait.Seconds(PauseSeconds, token);
+            await Wait.Seconds(_timeout, CancellationToken.None);
     }
 
-    private void ShowDescription(string key)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PointAtGeneratorAsync(CancellationToken token)
     {
-        if (_localizer.TryTranslate(key, out string text))
-            _description.Text = text;
-        if (_bubble.ActiveSelf)
-            return;
-
-        _bubble.SetActive(true);
-        _bubble.TweenScale(1, 1).From(Vector3.Zero).SetEase(Ease.OutBack);
-    }
-
-    private void PointAtGenerator()
-    {
+        _mask.OnMaskClick += TapGenerator;
+        await Wait.Frames(2, token);
         RectNode generator = FirstGenerator.RectNode;
         Vector3 centre = generator.TransformPoint(generator.Rect.Center.WithZ());
-        float diameter = MathF.Max(generator.Width, generator.Height) * 1.414f;
-        _lecture.TutorialSteps[0].Point.Position = centre;
-        _mask.SetUnmaskArea(centre, new Vector2(diameter), diameter);
-        _mask.OnMaskClick += TapGenerator;
+        float side = MathF.Max(generator.Width, generator.Height) * 1.414f;
+        _currLecture.TutorialSteps[0].Point.Position = centre;
+        _mask.SetUnmaskArea(centre, new Vector2(side), side);
         _generators.FillTutorStep(CellType.Fries01, (2, PairRow));
         _generators.OnGenerated += OnGenerated;
     }
 
-    private void PointAtPair()
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PointAtPairAsync(CancellationToken token)
     {
-        CellType item = _lecture.TutorialSteps.First(step => step.CellCapture != CellType.None).CellCapture;
+        _game.OnCellPressed += OnPointerDown;
+        _game.OnCellEndPress += OnPointerUp;
+        await Wait.Frames(2, token);
+        CellType item = _currLecture.TutorialSteps.First(step => step.CellCapture != CellType.None).CellCapture;
         (int X, int Y)[] pair = _helper.FindSimilar(item, inRow: PairRow);
         var (left, right) = pair[0].X < pair[1].X ? (pair[0], pair[1]) : (pair[1], pair[0]);
         if (_game.State[left].CellType != item || _game.State[right].CellType != item)
@@ -144,55 +160,110 @@ public sealed partial class Tutorial : Panel
             return;
         }
 
-        Vector3 from = _lecture.TutorialSteps[0].Point.Position = _board.BoardSettings.GetCellPosition(left);
-        Vector3 to = _lecture.TutorialSteps[^1].Point.Position = _board.BoardSettings.GetCellPosition(right);
-        Vector2 pitch = _board.MergesConfig.BoardOffset;
-        _mask.UpdateUnmaskArea(from, to, pitch, pitch / Node.LossyScale.XY(), offset: 0);
-        _board.SetMergePair(left, right);
+        BoardSettings settings = _board.BoardSettings;
+        Vector3 first = _currLecture.TutorialSteps[0].Point.Position = settings.GetCellPosition(left);
+        Vector3 last = _currLecture.TutorialSteps[^1].Point.Position = settings.GetCellPosition(right);
         _generators.SetGeneratorsActive(false);
-        _game.OnCellPressed += OnPointerDown;
-        _game.OnCellEndPress += OnPointerUp;
-        _game.OnCellMerged += OnCellMerged;
         if (_profile.CurrentStep == OrderLecture)
             _tasks.OnTaskCompleted += OnTaskCompleted;
+        _game.OnCellMerged += OnCellMerged;
+        Vector2 pitch = _board.MergesConfig.BoardOffset;
+        _mask.UpdateUnmaskArea(first, last, pitch, pitch / Node.LossyScale.XY(), offset: 0);
+        _board.SetMergePair(settings.GetCellCoord(first), settings.GetCellCoord(last));
+    }
+
+    /// <summary>One step is played once; several are played round until the lecture is done.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task WaitForLectureAsync(TutorialLecture lecture, CancellationToken token)
+    {
+        if (lecture.TutorialSteps is [var only] && lecture.IsHandShow)
+        {
+            _hand.Visualize(true);
+            _hand.SetPosition(only.Point.Position with { Z = 0 });
+            _hand.PlayAsync(only.Action, _moduleCancellationToken).Forget();
+        }
+        else if (lecture.TutorialSteps.Count > 1)
+        {
+            if (lecture.IsHandShow && !lecture.IsComplete)
+                _hand.Visualize(true);
+            while (!lecture.IsComplete)
+                await PlayStepsAsync(lecture, _cancellationToken!.Token);
+        }
+
+        await Wait.Until(() => lecture.IsComplete, token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task GestureAsync(TutorialLecture lecture, CancellationToken token)
+    private async Task PlayStepsAsync(TutorialLecture lecture, CancellationToken token)
     {
-        if (!lecture.IsHandShow || lecture.TutorialSteps is [])
-            return;
-
-        _hand.Carry(null);
-        _hand.SetPosition(lecture.TutorialSteps[0].Point.Position);
-        _hand.Visualize(true);
-        if (lecture.TutorialSteps is [var only])
+        foreach (TutorialTask step in lecture.TutorialSteps)
         {
-            await _hand.PlayAsync(only.Action, token);
-            return;
-        }
-
-        while (!token.IsCancellationRequested)
-        {
-            foreach (TutorialTask step in lecture.TutorialSteps)
-                await GestureAsync(step, token);
+            if (!await PlayStepAsync(step, token))
+                return;
         }
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task GestureAsync(TutorialTask step, CancellationToken token)
+    /// <summary>False once the lecture is cut short.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<bool> PlayStepAsync(TutorialTask step, CancellationToken token)
     {
-        // The item stays in the hand from the step that takes it up to the first step without one.
-        if (step.CellCapture == CellType.None)
-            _hand.Carry(null);
-        await _hand.PlayAsync(step.Action, token);
         if (step.CellCapture != CellType.None && !_hand.IsCarrying)
-            _hand.Carry(await _icons.GetCellIconAsync(step.CellCapture, token));
+        {
+            await Quietly(_hand.PlayAsync(step.Action, token));
+            if (token.IsCancellationRequested)
+                return false;
+
+            Picture? icon = null;
+            await Quietly(LoadAsync());
+            if (token.IsCancellationRequested)
+                return false;
+
+            _hand.Carry(icon);
+
+            async Task LoadAsync() => icon = await _icons.GetCellIconAsync(step.CellCapture, token);
+        }
+        else
+        {
+            if (token.IsCancellationRequested)
+                return false;
+
+            _hand.Carry(null);
+            await Quietly(_hand.PlayAsync(step.Action, token));
+            if (token.IsCancellationRequested)
+                return false;
+        }
+
         if (step.Action == TutorialHandState.None)
             _hand.SetPosition(step.Point.Position);
         else
-            await _hand.MoveToAsync(step.Point.Position, HandSpeed, token);
-        await Wait.Seconds(step.Timeout, token);
+            await Quietly(_hand.MoveToAsync(step.Point.Position, _movementSpeed, token));
+
+        if (token.IsCancellationRequested)
+            return false;
+
+        await Quietly(Wait.Seconds(step.Timeout, token));
+        return !token.IsCancellationRequested;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SetTextAsync(string key, CancellationToken cancellationToken)
+    {
+        if (!_localizer.TryTranslate(key, out string text))
+            return;
+
+        _description.Text = text;
+        await Wait.NextFrame(cancellationToken);
+    }
+
+    private static async Task Quietly(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private void TapGenerator()
@@ -221,11 +292,11 @@ public sealed partial class Tutorial : Panel
                 _analytics.LogEvent(new FtueMerge2Event());
                 break;
             case OrderLecture:
+                // The board stays locked, and the lecture unsaved, until the order has taken the result.
+                _currLecture.IsComplete = true;
+                _hand.Visualize(false);
                 _events.FtueMerge3 = true;
                 _analytics.LogEvent(new FtueMerge3Event());
-
-                // The board stays locked, and the lecture unsaved, until the order has taken the result.
-                EndLecture();
                 return;
         }
 
@@ -236,40 +307,41 @@ public sealed partial class Tutorial : Panel
 
     private void OnPointerDown((int X, int Y) cell) => _hand.Visualize(false);
 
-    private void OnPointerUp() => _hand.Visualize(_lecture is { IsHandShow: true, IsComplete: false });
+    private void OnPointerUp() => _hand.Visualize(_currLecture is { IsHandShow: true, IsComplete: false });
 
+    /// <summary>Ends the running lecture, and the next start begins after it.</summary>
     private void NextStepHandler()
     {
-        ReleaseBoard();
-        _profile.CurrentStep = Lectures.IndexOf(_lecture) + 1;
-        EndLecture();
-    }
-
-    private void EndLecture()
-    {
-        _lecture.IsComplete = true;
         _hand.Visualize(false);
-        _gestures?.Cancel();
+        DeInit();
+        _profile.CurrentStep = Lectures.IndexOf(_currLecture) + 1;
+        _currLecture.IsComplete = true;
+        _cancellationToken?.Cancel();
     }
 
-    private void ReleaseBoard()
+    /// <summary>Frees the board and the generators, and stops listening for the lecture's events.</summary>
+    private void DeInit()
     {
         _board.SetAllPlayable();
         _generators.SetGeneratorsActive(true);
-        _mask.OnMaskClick -= TapGenerator;
         _generators.OnGenerated -= OnGenerated;
         _game.OnCellPressed -= OnPointerDown;
         _game.OnCellEndPress -= OnPointerUp;
         _game.OnCellMerged -= OnCellMerged;
         _tasks.OnTaskCompleted -= OnTaskCompleted;
+        if (_orderPanel.State.CurrentValue != PanelLoaderState.Unloaded && _orderPanel.Panel is { } orders)
+            orders.OnRewardCollected -= OnCollectButtonClicked;
     }
 
     private void Construct(
-        MergesGame game, MergesBoard board, IconsConfig icons, GeneratorsController generators, TutorialMergeProfile profile,
-        TaskController tasks, ILocalizer localizer, IPanel<GeneratorsBarPanel> bar, MergeEventsProfile events, MergeHelper helper,
-        PanelHelper panels, AnalyticsService analytics)
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, MergesGame mergesGame, IconsConfig iconsConfig,
+        GeneratorsController generatorsController, TutorialMergeProfile tutorialMergeProfile, MergesBoard mergesBoard,
+        TaskController taskController, ILocalizer localizer, IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> generatorsPanel,
+        MergeEventsProfile mergeEventsProfile, MergeHelper mergeHelper, PanelHelper panelHelper, AnalyticsService analyticsService)
     {
-        (_game, _board, _icons, _generators, _profile, _tasks) = (game, board, icons, generators, profile, tasks);
-        (_localizer, _bar, _events, _helper, _panels, _analytics) = (localizer, bar, events, helper, panels, analytics);
+        (_moduleCancellationToken, _game, _icons, _generators, _profile, _board) =
+            (moduleCancellationToken, mergesGame, iconsConfig, generatorsController, tutorialMergeProfile, mergesBoard);
+        (_tasks, _localizer, _orderPanel, _bar, _events) = (taskController, localizer, orderPanel, generatorsPanel, mergeEventsProfile);
+        (_helper, _panels, _analytics) = (mergeHelper, panelHelper, analyticsService);
     }
 }
