@@ -108,8 +108,7 @@ public sealed class AdjustSubscriptionPltvController : Service
         int zeroDelay = _config.EnablePltvZeroHoursDelay;
         VerboseLog($"Previous PLTV: {last}. New PLTV: {value}. Tolerance: {PltvDiffTolerance}");
 
-        // The cached clock may lag behind the first start.
-        if (Math.Max(0, SinceFirstOpen.TotalHours) < zeroDelay && Math.Abs(value) < PltvDiffTolerance)
+        if (SinceFirstOpen.TotalHours < zeroDelay && Math.Abs(value) < PltvDiffTolerance)
         {
             VerboseLog($"pLTV is {value} and less than {zeroDelay} hours have passed since the start. Ignore the zero value.");
             return;
