@@ -27,20 +27,23 @@ public sealed class CareToolTests : GameTest
         Assert.Equal(isDone, stains == 0);
     }
 
-    // The pincers work with their tip, the tube's jet leaves its nozzle.
+    // Wherever a tool was taken, it keeps that offset from the pointer: the pincers' tip and the tube's jet go with it.
     [Theory]
     [InlineData(Kind.HealingSplinters, "Pincers", "Tip"), InlineData(Kind.HealingTeeth, "Tube", "Vapor")]
-    public void The_working_point_of_a_tool_follows_the_pointer_wherever_the_tool_was_taken(Kind game, string tool, string workingPoint)
+    public void A_tool_keeps_the_offset_from_the_pointer_at_which_it_was_taken(Kind game, string tool, string workingPoint)
     {
         Open(game);
         var held = Scenes.FindAll<SafeAreaInstrument2D>().Single(found => found.Node.Name == tool);
         var tip = held.Node.FindDeep(workingPoint)!;
-        PressPointer(ScreenPointOf(held.Node) + new Vector2(0, -40));
+        var taken = ScreenPointOf(held.Node) + new Vector2(0, -40);
+        PressPointer(taken);
+        StepSeconds(0.5f);
+        var offset = ScreenPointOf(tip) - taken;
         foreach (var point in (Vector2[])[Screen.Size * new Vector2(0.85f, 0.85f), Screen.Size * new Vector2(0.15f, 0.8f)])
         {
             MovePointer(point);
             Step(10);
-            Assert.InRange(Vector2.Distance(point, ScreenPointOf(tip)), 0, 2);
+            Assert.InRange(Vector2.Distance(point + offset, ScreenPointOf(tip)), 0, 2);
         }
 
         ReleasePointer();
@@ -56,8 +59,10 @@ public sealed class CareToolTests : GameTest
         var below = OnScreen(lowest.Node.Position - new Vector3(0, 0.06f, 0));
 
         PressPointer(ScreenPointOf(tube.Node));
+        Step(1);
+        var nozzle = ScreenPointOf(tube.Node.FindDeep("Vapor")!) - ScreenPointOf(tube.Node);
         foreach (var point in (Vector2[])[Vector2.Lerp(ScreenPointOf(tube.Node), below, 0.5f), below])
-            MovePointer(point);
+            MovePointer(point - nozzle);
         StepSeconds(0.5f);
         Assert.True(lowest.IsCompleted, "the microbe just above the nozzle is still there");
         Assert.All(microbes.Where(microbe => microbe.Node.Position.Y > lowest.Node.Position.Y + 0.25f),
@@ -123,8 +128,8 @@ public sealed class CareToolTests : GameTest
         Open(Kind.HealingSplinters);
         var pincers = Scenes.Find<PincersInstrument>()!;
         var splinter = Scenes.FindAll<Splinter>()[0];
-        PressPointer(ScreenPointOf(pincers.Node));
-        MovePointer(ScreenPointOf(pincers.Node) + new Vector2(0, 30));
+        PressPointer(ScreenPointOf(pincers.Node.FindDeep("Tip")!));
+        MovePointer(ScreenPointOf(pincers.Node.FindDeep("Tip")!) + new Vector2(0, 30));
         var root = ScreenPointOf(splinter.Node);
         for (int frame = 0; frame <= 20; frame++)
             MovePointer(root + new Vector2(0, 8 * frame));
@@ -145,7 +150,7 @@ public sealed class CareToolTests : GameTest
         var pincers = Scenes.Find<PincersInstrument>()!;
         var (splinter, at) = Alone(along);
 
-        PressPointer(ScreenPointOf(pincers.Node));
+        PressPointer(ScreenPointOf(pincers.Node.FindDeep("Tip")!));
         MovePointer(at);
         Pull(splinter, at, frames: 20);
         Assert.True((splinter.IsRemoved, pincers.HoldedSplinter) == (true, splinter), where);
@@ -163,7 +168,7 @@ public sealed class CareToolTests : GameTest
             ? balance.GetMiniGameHintDelay(MiniGamesType.HealingSplinters) : 3;
 
         // A pull given up half way: the pincers slip off, wander over the paw and are put down.
-        PressPointer(ScreenPointOf(pincers.Node));
+        PressPointer(ScreenPointOf(pincers.Node.FindDeep("Tip")!));
         MovePointer(root);
         var away = Pull(splinter, root, frames: 2);
         var aside = away + Vector2.Normalize(new Vector2(away.Y - root.Y, root.X - away.X)) * 260;
@@ -176,7 +181,7 @@ public sealed class CareToolTests : GameTest
 
         // Its jagged end now lies further out than it did, and that is where it is taken.
         var jagged = OnScreen(Along(splinter, 105));
-        PressPointer(ScreenPointOf(pincers.Node));
+        PressPointer(ScreenPointOf(pincers.Node.FindDeep("Tip")!));
         MovePointer(jagged);
         Pull(splinter, jagged, frames: 20);
         Assert.Equal(splinter, pincers.HoldedSplinter);

@@ -14,7 +14,6 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
 
     public event Action? OnFleaGripped;
 
-    protected override Node GripPoint => _catcherGetTransform;
 
     public Node Build() => PincersLook.Build(this, "fleas", _catcherGetTransform, _animator);
 

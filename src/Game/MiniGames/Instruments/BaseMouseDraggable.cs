@@ -6,9 +6,11 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>A tool that the pointer drags by its collider. Presses are ignored while the game is paused or over.</summary>
 public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private Vector3? _startPosition;
-    private Vector2 _grip, _lastPointer;
-    private Camera? _lens;
+    private static readonly Vector3 _defaultNormal = new(0, 0, -1);
+
+    private Vector3 _startPosition, _downDeltaPosition, _mousePos;
+    private Camera? _instrumentCamera;
+    private float _dotResult;
 
     public event Action? OnActivate, OnDeactivate;
 
@@ -17,40 +19,62 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 
     public ReactiveProperty<bool> IsActive { get; } = new(true);
 
-    /// <summary>Whether it goes back to its place when it is let go.</summary>
+    /// <summary>Whether it goes back to its place, at once, when it is let go or cleared.</summary>
     public bool IsBackInstrument { get; init; } = true;
 
-    /// <summary>The part of the world that it cannot be dragged out of. Held to a border, it sits under the pointer itself.</summary>
+    /// <summary>The part of the world that it cannot be dragged out of, by its lower left and upper right corners.</summary>
     public Rect? DragBounds { get; init; }
-
-    /// <summary>The point of the tool that works, such as a pincer's tip: it is kept under the pointer, wherever it was taken.</summary>
-    protected virtual Node? GripPoint => null;
 
     public bool IsMouseDown { get; protected set; }
 
     protected MiniGamesController Game { get; private set; } = null!;
     protected AudioService Audio { get; private set; } = null!;
     protected MiniGamesTutorial Tutorial => Game.MiniGameTutorial;
-    protected Camera Lens => _lens.OrNull() ?? (_lens = FindLens());
+    protected Camera Lens => _instrumentCamera!;
 
+    /// <summary>Where it goes back to; nought until it is taken, at its start or at a press.</summary>
     protected Vector3 StartPosition
     {
-        get => _startPosition ??= Node.Position;
+        get => _startPosition;
         set => _startPosition = value;
+    }
+
+    /// <summary>Makes sure that there is a camera, and takes the place to go back to unless it has one.</summary>
+    public void InitStartPosition()
+    {
+        if (_instrumentCamera.OrNull() is null)
+        {
+            Log.Warning($"{GetType().Name}: Camera isn't seted for {Node.Name}");
+            _instrumentCamera = Camera.Main;
+            if (_instrumentCamera is null)
+            {
+                Log.Warning($"{GetType().Name}: MAIN camera isn't seted");
+                _instrumentCamera = Camera.All.FirstOrDefault();
+            }
+        }
+
+        if (_startPosition.LengthSquared() < 1e-10f)
+            _startPosition = Node.Position;
+    }
+
+    public void InitDrag()
+    {
+        _dotResult = MathF.Abs(Node.Position.Z - Lens.Node.Position.Z);
+        _mousePos = new(Input.PointerPosition, 0);
     }
 
     public virtual void Clear()
     {
         IsMouseDown = false;
-        if (IsBackInstrument && _startPosition is { } home)
-            Node.Position = home;
+        if (IsBackInstrument)
+            Node.Position = _startPosition;
     }
 
     /// <summary>Ends a drag without an event.</summary>
     public void BreakMouseDrag()
     {
+        Node.Position = _startPosition;
         IsMouseDown = false;
-        Node.Position = StartPosition;
     }
 
     public virtual void MouseUpHandler()
@@ -60,60 +84,106 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 
         IsMouseDown = false;
         if (IsBackInstrument)
-            SetWorldPosition(StartPosition);
+            SetWorldPosition(_startPosition);
         OnDeactivate?.Invoke();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEvent pointer)
     {
-        if (Game.IsPlaying && IsActive.Value)
-            HandlePress();
+        HandlePress();
         Pressed();
     }
 
-    /// <summary>Every press, whether it was taken or not; after <see cref="HandlePress"/> when it was.</summary>
+    /// <summary>Every press, whether it was taken or not; after <see cref="HandlePress"/>.</summary>
     protected virtual void Pressed()
     {
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEvent pointer) => HandleRelease();
 
-    /// <summary>A press that has been accepted.</summary>
+    /// <summary>The pointer pressed on the tool: taken unless the game is over or paused, or the tool is off.</summary>
     protected virtual void HandlePress()
     {
-        _startPosition ??= Node.Position;
-        (IsMouseDown, _lastPointer) = (true, Input.PointerPosition);
-        _grip = Node.Position.XY() - PointerInWorld();
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value || !IsActive.Value)
+            return;
+
+        InitStartPosition();
+        InitDrag();
+        IsMouseDown = true;
+        if (Lens.Orthographic)
+        {
+            var pointer = Lens.ScreenToWorldPoint(_mousePos);
+            _downDeltaPosition = new(Node.Position.X - pointer.X, Node.Position.Y - pointer.Y, 0);
+        }
+        else
+        {
+            _dotResult = MathF.Abs(Vector3.Dot(Node.Position, _defaultNormal));
+            _downDeltaPosition = OnDragPlane();
+        }
+
         OnActivate?.Invoke();
     }
 
-    /// <summary>Runs on every frame of a drag, even one that a pause has overtaken.</summary>
+    /// <summary>Runs on every frame of a drag, even one that a pause or the game's end has overtaken.</summary>
     protected virtual void HandleDrag()
     {
-        if (Input.PointerPosition != _lastPointer)
-        {
-            _lastPointer = Input.PointerPosition;
-            OnDragEvent?.Invoke();
-        }
-
         if (!IsMouseDown)
             return;
 
-        var pointer = PointerInWorld();
-        var target = DragBounds is { } bounds ? Vector2.Clamp(pointer, bounds.Min, bounds.Max)
-            : GripPoint is { } grip ? pointer + Node.Position.XY() - grip.Position.XY()
-            : pointer + _grip;
-        SetWorldPosition(target.WithZ(StartPosition.Z));
+        var screen = new Vector3(Input.PointerPosition, 0);
+        if (Vector3.DistanceSquared(screen, _mousePos) >= 1e-10f)
+        {
+            _mousePos = screen;
+            OnDragEvent?.Invoke();
+        }
+
+        if (Lens.Orthographic)
+        {
+            var pointer = Lens.ScreenToWorldPoint(screen);
+            var delta = _downDeltaPosition;
+            SetWorldPosition(new(pointer.X + delta.X, pointer.Y + delta.Y, Node.Position.Z + delta.Z));
+            if (DragBounds is { } bounds)
+                SetWorldPosition(Clamped(pointer with { Z = Node.Position.Z }, bounds));
+        }
+        else
+        {
+            _dotResult = MathF.Abs(Vector3.Dot(Node.Position, _defaultNormal));
+            RaycastPositionHandler(OnDragPlane());
+        }
+    }
+
+    /// <summary>Moves by as much as the pointer went on the drag plane; held to a border, the pointer must come back as far.</summary>
+    protected virtual void RaycastPositionHandler(Vector3 raycastPos)
+    {
+        var position = Node.Position;
+        var moved = position + new Vector3(raycastPos.X - _downDeltaPosition.X, raycastPos.Y - _downDeltaPosition.Y, 0);
+        if (DragBounds is not { } bounds)
+        {
+            SetWorldPosition(moved);
+            _downDeltaPosition = new(raycastPos.X, raycastPos.Y, Node.Position.Z);
+            return;
+        }
+
+        var held = Clamped(moved, bounds);
+        SetWorldPosition(held);
+        _downDeltaPosition = new(raycastPos.X, raycastPos.Y, Node.Position.Z);
+        if (held.X != moved.X)
+            _downDeltaPosition.X -= moved.X - held.X;
+        if (held.Y != moved.Y)
+            _downDeltaPosition.Y -= moved.Y - held.Y;
     }
 
     protected virtual void HandleRelease() => MouseUpHandler();
 
+    /// <summary>The one place that moves it.</summary>
     protected virtual void SetWorldPosition(Vector3 position) => Node.Position = position;
 
     /// <summary>Starts a sound unless it is playing already.</summary>
     protected void KeepPlaying(MiniGamesSounds sound) => Audio.Play(sound, PlayOperationExistBehaviour.ResumeOrIgnore);
 
-    protected override void Start() => _startPosition ??= Node.Position;
+    protected override void Awake() => _instrumentCamera = Camera.Main;
+
+    protected override void Start() => InitStartPosition();
 
     protected override void Update()
     {
@@ -129,19 +199,17 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
         (OnActivate, OnDeactivate, OnDragEvent) = (null, null, null);
     }
 
-    private Camera FindLens()
-    {
-        if (Camera.Main is { } main)
-            return main;
+    // The lower bound is checked first.
+    private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-        Log.Warning($"{GetType().Name}: MAIN camera isn't seted");
-        return Camera.All.FirstOrDefault() ?? throw new InvalidOperationException($"{GetType().Name}: no camera for {Node.Name}");
-    }
+    private static Vector3 Clamped(Vector3 point, Rect bounds) =>
+        point with { X = Clamp(point.X, bounds.XMin, bounds.XMax), Y = Clamp(point.Y, bounds.YMin, bounds.YMax) };
 
-    private Vector2 PointerInWorld()
+    private Vector3 OnDragPlane()
     {
-        var ray = Lens.ScreenPointToRay(Input.PointerPosition);
-        return ray.GetPoint((StartPosition.Z - ray.Origin.Z) / ray.Direction.Z).XY();
+        var ray = Lens.ScreenPointToRay(_mousePos.XY());
+        float t = (-_dotResult - Vector3.Dot(ray.Origin, _defaultNormal)) / Vector3.Dot(ray.Direction, _defaultNormal);
+        return ray.Origin + t * ray.Direction;
     }
 
     private void Construct(MiniGamesController game, AudioService audio) => (Game, Audio) = (game, audio);

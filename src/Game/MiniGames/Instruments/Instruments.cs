@@ -5,8 +5,6 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>A tool that reports what its trigger touches.</summary>
 public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
 {
-    public event Action<Collider>? TriggerEnterAction, TriggerStayAction, TriggerExitAction;
-
     void ITriggerListener.OnTriggerEnter(Collider other) => HandleContactEnter(other);
 
     void ITriggerListener.OnTriggerStay(Collider other) => HandleContactStay(other);
@@ -42,59 +40,91 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
 
     protected abstract Collider CreateTrigger(Vector2 size);
 
-    protected virtual void HandleContactEnter(Collider other) => TriggerEnterAction?.Invoke(other);
+    /// <summary>A contact begins.</summary>
+    protected abstract void HandleContactEnter(Collider other);
 
-    protected virtual void HandleContactStay(Collider other) => TriggerStayAction?.Invoke(other);
+    /// <summary>A contact goes on, at every physics step.</summary>
+    protected abstract void HandleContactStay(Collider other);
 
-    protected virtual void HandleContactExit(Collider other) => TriggerExitAction?.Invoke(other);
-
-    /// <summary>Keeps the tool's place right when a banner moves the shelf that it lies on.</summary>
-    protected void FollowBanner()
-    {
-        if (Node.GetInParent<MeshBannerOffset>() is not { } shelf)
-            return;
-
-        var place = shelf.Node.InverseTransformPoint(Node.Position);
-        shelf.OnPositionChanged += _ => StartPosition = shelf.Node.TransformPoint(place);
-    }
+    /// <summary>A contact ends.</summary>
+    protected abstract void HandleContactExit(Collider other);
 }
 
 /// <summary>Touches flat colliders, whatever their depth.</summary>
 public class Instrument2D : ContactInstrument
 {
+    public event Action<Collider>? TriggerEnter2DAction, TriggerStay2DAction, TriggerExit2DAction;
+
     protected override Collider CreateTrigger(Vector2 size) => new BoxCollider2D { Size = size, IsTrigger = true };
+
+    protected override void HandleContactEnter(Collider other) => TriggerEnter2DAction?.Invoke(other);
+
+    protected override void HandleContactStay(Collider other) => TriggerStay2DAction?.Invoke(other);
+
+    protected override void HandleContactExit(Collider other) => TriggerExit2DAction?.Invoke(other);
 }
 
 /// <summary>Touches solid colliders. Its own is deep enough to reach everything in a set.</summary>
 public class Instrument3D : ContactInstrument
 {
+    public event Action<Collider>? TriggerEnterAction, TriggerStayAction, TriggerExitAction;
+
     protected override Collider CreateTrigger(Vector2 size) => new BoxCollider { Size = size.WithZ(1000), IsTrigger = true };
+
+    protected override void HandleContactEnter(Collider other) => TriggerEnterAction?.Invoke(other);
+
+    protected override void HandleContactStay(Collider other) => TriggerStayAction?.Invoke(other);
+
+    protected override void HandleContactExit(Collider other) => TriggerExitAction?.Invoke(other);
 }
 
+/// <summary>Goes back to where the banner's shelf has moved it.</summary>
 public class SafeAreaInstrument2D : Instrument2D
 {
+    private MeshBannerOffset? _meshBannerOffset;
+
     protected override void Start()
     {
         base.Start();
-        FollowBanner();
+        _meshBannerOffset = Node.GetInParent<MeshBannerOffset>();
+        _meshBannerOffset?.OnPositionChanged += OnBannerMoved;
     }
+
+    protected override void OnDestroy()
+    {
+        _meshBannerOffset?.OnPositionChanged -= OnBannerMoved;
+        base.OnDestroy();
+    }
+
+    private void OnBannerMoved(MeshBannerOffset _) => StartPosition = Node.Position;
 }
 
+/// <summary>Goes back to where the banner's shelf has moved it; put away, it hides what belongs to it.</summary>
 public class SafeAreaInstrument3D : Instrument3D
 {
+    private MeshBannerOffset? _meshBannerOffset;
+
     /// <summary>Things that belong to the tool, and go when it does.</summary>
     public IReadOnlyList<Node> DependentDecor { get; set; } = [];
 
     protected override void Start()
     {
         base.Start();
-        FollowBanner();
+        _meshBannerOffset = Node.GetInParent<MeshBannerOffset>();
+        _meshBannerOffset?.OnPositionChanged += OnBannerMoved;
     }
 
     protected override void OnDisable()
     {
-        IsMouseDown = false;
         foreach (var decor in DependentDecor)
             decor.SetActive(false);
     }
+
+    protected override void OnDestroy()
+    {
+        _meshBannerOffset?.OnPositionChanged -= OnBannerMoved;
+        base.OnDestroy();
+    }
+
+    private void OnBannerMoved(MeshBannerOffset _) => StartPosition = Node.Position;
 }

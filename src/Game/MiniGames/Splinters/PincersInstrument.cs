@@ -18,7 +18,6 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
     private Vector2 Tip => _pincersEnd.Position.XY();
 
-    protected override Node GripPoint => _pincersEnd;
 
     protected override float HeldScale => 1.2f;
 

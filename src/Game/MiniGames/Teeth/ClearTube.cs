@@ -18,7 +18,6 @@ public sealed class ClearTube : TeethInstrument
     private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.ClearTube;
 
     // The jet leaves the nozzle, which is where the pointer holds the tube: what it washes is what the pointer aims at.
-    protected override Node GripPoint => _vapor;
 
     protected override Node Layout()
     {
