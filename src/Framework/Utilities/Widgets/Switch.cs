@@ -1,35 +1,37 @@
 namespace Corvane.Utilities;
 
-/// <summary>An on/off switch with a sliding knob.</summary>
+/// <summary>An on/off switch whose animator slides the knob between its "On" and "Off" states.</summary>
 public sealed class Switch(bool defaultState = false) : Selectable, IPointerClickHandler
 {
     private const float SlideSeconds = 0.12f;
+    private const string OnState = "On", OffState = "Off";
 
-    private Image _on = null!, _knob = null!;
-    private bool _needsDefault = true;
-    private float _slide;
+    // The knob's place in halves of its travel, which the switch's shape sets at each write: a resized switch keeps its ends.
+    private static readonly Channel KnobX = new Channel(
+            node => node is RectNode rect ? rect.AnchoredPosition.X : 0,
+            (node, value) => ((RectNode)node).AnchoredPosition = new(value, 0))
+        .Per(node => node.Parent is RectNode track ? (track.Width - track.Height) / 2 : 0);
+
+    private readonly bool _defaultState = defaultState;
+    private readonly Animator _animator = new(Controller());
+    private readonly int _onTrigger = Animator.Hash(OnState), _offTrigger = Animator.Hash(OffState);
+    private bool _isDefaultRequired = true;
 
     public event Action<bool>? OnSwitchChanged;
 
     public bool IsOn { get; private set; }
 
-    public void SetState(bool state)
-    {
-        _needsDefault = false;
-        if (state == IsOn)
-            return;
+    private bool IsAnimatorReady => _animator.IsActiveAndEnabled;
 
-        IsOn = state;
-        OnSwitchChanged?.Invoke(state);
-    }
+    /// <summary>Slides to the state.</summary>
+    public void SetState(bool state) => Change(state, () =>
+    {
+        _animator.ResetTrigger(state ? _offTrigger : _onTrigger);
+        _animator.SetTrigger(state ? _onTrigger : _offTrigger);
+    });
 
     /// <summary>Changes without the slide.</summary>
-    public void SetStateForce(bool state)
-    {
-        SetState(state);
-        if (IsActiveAndEnabled)
-            ShowSlide(state ? 1 : 0);
-    }
+    public void SetStateForce(bool state) => Change(state, () => _animator.Play(state ? OnState : OffState));
 
     public void OnPointerClick(PointerEvent pointer)
     {
@@ -38,26 +40,42 @@ public sealed class Switch(bool defaultState = false) : Selectable, IPointerClic
     }
 
     protected override Node Layout() => new Image("ui/switch_off").Named(nameof(Switch)).With(
-        _on = new Image("ui/switch_on").Stretch(),
-        _knob = new Image("ui/knob").At(0, 0));
+        new Image("ui/switch_on").Named(OnState).Stretch(),
+        new Image("ui/knob").Named("Knob").At(0, 0)).Having(_animator);
 
     protected override void Start()
     {
-        if (_needsDefault)
-            SetStateForce(defaultState);
+        if (_isDefaultRequired)
+            SetStateForce(_defaultState);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        ShowSlide(IsOn ? 1 : 0);
+        _animator.Play(IsOn ? OnState : OffState);
     }
 
-    protected override void Update() => ShowSlide(MathEx.MoveTowards(_slide, IsOn ? 1 : 0, Time.UnscaledDeltaTime / SlideSeconds));
-
-    private void ShowSlide(float slide)
+    private static AnimatorController Controller()
     {
-        _on.Alpha = _slide = slide;
-        _knob.RectNode.AnchoredPosition = new((slide - 0.5f) * (_on.RectNode.Width - _on.RectNode.Height), 0);
+        var controller = new AnimatorController();
+        controller.State(Pose(OffState, knob: -1, on: 0)).To(OnState, SlideSeconds, When.Trigger(OnState));
+        controller.State(Pose(OnState, knob: 1, on: 1)).To(OffState, SlideSeconds, When.Trigger(OffState));
+        return controller;
+    }
+
+    private static AnimationClip Pose(string name, float knob, float on) =>
+        new AnimationClip(name, 1).Track("Knob", KnobX, (0, knob)).Fade(OnState, (0, on));
+
+    private void Change(bool state, Action animate)
+    {
+        _isDefaultRequired = false;
+        if (state == IsOn)
+            return;
+
+        if (IsAnimatorReady)
+            animate();
+
+        IsOn = state;
+        OnSwitchChanged?.Invoke(state);
     }
 }
