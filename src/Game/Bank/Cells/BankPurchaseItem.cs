@@ -5,77 +5,118 @@ using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Bank.Cells;
 
-/// <summary>A coin pack, or the no-ads product, with its price.</summary>
+/// <summary>A coin pack, or the no-ads product, with its price. The look is the record's: plain, best price or most popular.</summary>
 public sealed class BankPurchaseItem(BankItemInfo info) : View
 {
+    public const string CoinsPlateTextPattern = "{0}";
+
     private readonly Label _plateText = Kit.Outlined("", 54);
+    private readonly Label _noAdsText = Kit.Outlined("", 54).Named("NoAds").Inactive();
     private readonly Image _image = Kit.Icon(OmbrixPurchaseHandler.IsNoAds(info.ProductId) ? "icons/no_ads" : "icons/coins_pile");
     private readonly KitButton _button = Kit.Button("Buy", "button.buy.ombrix");
-    private readonly KitPill _profit = Kit.Tag("").Named("Profit").Inactive();
-    private PurchaseManager _purchases = null!;
+    private readonly KitPill _profitPercentageText = Kit.Tag("").Named("Profit").Inactive();
+    private IDisposable? _buttonClick;
+    private PurchaseManager _purchaseManager = null!;
     private ILocalizer _localizer = null!;
-    private BalanceManager _balance = null!;
+    private BalanceManager _balanceManager = null!;
 
     public event Action<BankPurchaseItem>? PurchaseButtonClick;
 
-    public BankItemInfo BankItemInfo => info;
+    public BankItemInfo BankItemInfo { get; set; } = info;
 
-    public string ProductId => info.ProductId!;
+    public string ProductId => BankItemInfo.ProductId!;
 
     public bool IsNoAds => OmbrixPurchaseHandler.IsNoAds(ProductId);
 
     public Node RewardImageTransform => _image.Node;
 
-    public RectNode CachedRectTransform => (RectNode)Node;
+    public RectNode CachedRectTransform { get; set; } = null!;
 
     /// <summary>How many per cent more coins the pack gives for the money than the cheapest; 0 when that cannot be told.</summary>
     public static int ProfitOf(BankItemInfo pack, decimal price, float minCoinsPerDollar)
     {
-        float computed = MathF.Ceiling((pack.Count / (float)price / minCoinsPerDollar - 1) * 100);
+        float computed = MathF.Ceiling((CoinsPerDollar(pack, price) / minCoinsPerDollar - 1) * 100);
         return !pack.ProfitPercent ? 0
             : pack.ProfitPercentValue >= 1 ? pack.ProfitPercentValue
             : float.IsFinite(computed) ? (int)computed : 0;
     }
 
-    public void InitItem()
+    public void Setup() => CachedRectTransform = RectNode;
+
+    public void InitItem(BankItemInfo bankItemInfo)
     {
-        _image.Picture = _balance.BankItemInfoBalance.GetIcon(info.IconName) ?? _image.Picture;
-        _plateText.Text = IsNoAds ? _localizer.Translate("shop.noads.title.ombrix") : PriceUtil.SetSpaceInPrice(info.Count);
-        UpdatePriceAsync().Forget();
+        BankItemInfo = bankItemInfo;
+        if (bankItemInfo.IconName is { Length: > 0 } icon)
+            _image.Picture = _balanceManager.BankItemInfoBalance.GetIcon(icon);
+        bool isNoAds = IsNoAds;
+        _plateText.Node.SetActive(!isNoAds);
+        _noAdsText.Node.SetActive(isNoAds);
+        _profitPercentageText.Node.SetActive(false);
+        if (isNoAds)
+            _noAdsText.Text = _localizer.Translate("shop.noads.title.ombrix");
+        else
+            _plateText.Text = string.Format(Strings.Culture, CoinsPlateTextPattern, PriceUtil.SetSpaceInPrice(bankItemInfo.Count));
+        UpdatePriceAsync(DestroyToken).Forget();
     }
 
+    /// <summary>Shows the badge against the bank's cheapest coins per unit of money; the cell's own lifetime bounds the wait.</summary>
+    public Task TrySetupProfitPercentageAsync(float minCoinsPerDollar, CancellationToken cancellationToken = default) =>
+        IsNoAds ? Task.CompletedTask : SetupProfitPercentageAsync(minCoinsPerDollar, DestroyToken);
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task TrySetupProfitPercentageAsync(float minCoinsPerDollar)
+    public async Task SetupProfitPercentageAsync(float minCoinsPerDollar, CancellationToken cancellationToken)
     {
-        int percent = IsNoAds ? 0 : ProfitOf(info, await _purchases.GetProductPriceAsync(ProductId, DestroyToken), minCoinsPerDollar);
-        _profit.Text = _localizer.Translate("text.more.bank.ombrix", percent);
-        _profit.Node.SetActive(percent > 0);
+        if (!BankItemInfo.ProfitPercent)
+        {
+            _profitPercentageText.Node.SetActive(false);
+            return;
+        }
+
+        int percent = ProfitOf(BankItemInfo, await _purchaseManager.GetProductPriceAsync(ProductId, cancellationToken), minCoinsPerDollar);
+        _profitPercentageText.Text = _localizer.Translate("text.more.bank.ombrix", percent);
+        _profitPercentageText.Node.SetActive(percent > 0);
     }
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<float> CalculateCoinsPerDollarAsync(BankItemInfo bankItemInfo, CancellationToken cancellationToken) =>
+        CoinsPerDollar(bankItemInfo, await _purchaseManager.GetProductPriceAsync(bankItemInfo.ProductId!, cancellationToken));
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task UpdatePriceAsync(CancellationToken cancellationToken)
+    {
+        _button.Label.Text = _localizer.Translate("button.buy.ombrix");
+        _button.Label.Text = await _purchaseManager.AwaitPriceTextAsync(ProductId, cancellationToken);
+    }
+
+    public void OnPurchaseButtonClick() => PurchaseButtonClick?.Invoke(this);
+
+    public void OnPurchaseManagerInitialized() => UpdatePriceAsync(DestroyToken).Forget();
 
     protected override Node Layout()
     {
-        var (card, banner) = info.BestPrice ? ("ui/card_gold", "bank.best_price")
-            : info.MostPopular ? ("ui/card_premium", "badge.popular.title.ombrix")
+        var (card, banner) = BankItemInfo.BestPrice ? ("ui/card_gold", "bank.best_price")
+            : BankItemInfo.MostPopular ? ("ui/card_premium", "badge.popular.title.ombrix")
             : ("ui/card", null);
-        _button.OnClick(() => PurchaseButtonClick?.Invoke(this));
         return BankCard.Build(card, _plateText, _image, _button).Named(ProductId).With(
-            _profit.At(0, -68).Scaled(0.9f),
+            _noAdsText.Dock(Edge.Top, 66, offset: 34, margin: 24),
+            _profitPercentageText.At(0, -68).Scaled(0.9f),
             banner is null ? null : Kit.Chip(null, Strings.Get(banner)).CenterAt(Anchor.Top, 0, -2));
     }
 
-    protected override void Start() => _purchases.EventInitialized += OnPurchaseManagerInitialized;
-
-    protected override void OnDestroy() => _purchases.EventInitialized -= OnPurchaseManagerInitialized;
-
-    private void OnPurchaseManagerInitialized() => UpdatePriceAsync().Forget();
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdatePriceAsync()
+    protected override void Start()
     {
-        _button.Label.Text = _localizer.Translate("button.buy.ombrix");
-        _button.Label.Text = await _purchases.AwaitPriceTextAsync(ProductId, DestroyToken);
+        _purchaseManager.EventInitialized += OnPurchaseManagerInitialized;
+        _buttonClick = _button.OnClick(OnPurchaseButtonClick);
     }
 
-    private void Construct(PurchaseManager purchases, ILocalizer localizer, BalanceManager balance) =>
-        (_purchases, _localizer, _balance) = (purchases, localizer, balance);
+    protected override void OnDestroy()
+    {
+        _purchaseManager.EventInitialized -= OnPurchaseManagerInitialized;
+        _buttonClick?.Dispose();
+    }
+
+    private static float CoinsPerDollar(BankItemInfo pack, decimal price) => pack.Count / (float)price;
+
+    private void Construct(PurchaseManager purchaseManager, ILocalizer localizer, BalanceManager balanceManager) =>
+        (_purchaseManager, _localizer, _balanceManager) = (purchaseManager, localizer, balanceManager);
 }

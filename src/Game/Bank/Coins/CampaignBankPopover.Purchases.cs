@@ -102,7 +102,8 @@ public partial class CampaignBankPopover
         foreach (var pack in packs.Where(HasCell))
         {
             var cell = AddCell(new BankPurchaseItem(pack));
-            cell.InitItem();
+            cell.Setup();
+            cell.InitItem(pack);
             cell.PurchaseButtonClick += PurchaseButtonClick;
             _bankPurchaseItems.Add(cell);
         }
