@@ -67,5 +67,5 @@ public static class ProductDefExtensions
     public static string? GetGoalText(this RewardProduct productDef, int count, string? defaultText = null, bool isRepeat = true) =>
         productDef.Count == 0 ? defaultText : $"{(isRepeat ? count % productDef.Count : count)}/{productDef.Count}";
 
-    private static NotSupportedException Unsupported(string? kind) => new($"{kind} product type is not compatible by Core yet.");
+    private static NotImplementedException Unsupported(string? kind) => new($"{kind} product type is not compatible by Core yet.");
 }

@@ -69,4 +69,18 @@ public sealed class TextHelperTests
             .Select(line => line.Split(Environment.NewLine)[0]));
         Assert.Throws<ArgumentNullException>("objectGenerator", () => new DebugStopwatch.ObjectPool<int>(null!));
     }
+
+    [Fact]
+    public void A_product_of_a_kind_the_framework_does_not_know_is_not_implemented_yet()
+    {
+        var product = new UnknownProduct();
+        Assert.Equal(
+            "UnknownProduct product type is not compatible by Core yet.",
+            Assert.Throws<NotImplementedException>(() => product.ToSource()).Message);
+        Assert.Equal(
+            $"{typeof(UnknownProduct).FullName} product type is not compatible by Core yet.",
+            Assert.Throws<NotImplementedException>(() => product.CreateProduct(null)).Message);
+    }
+
+    private sealed class UnknownProduct() : Ofrane.ProductDef("unknown", null, null, null);
 }
