@@ -192,6 +192,24 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void The_level_bar_opens_the_ruler_with_the_pet_and_the_hud_stepped_aside_until_it_starts_hiding()
+    {
+        Enter();
+        Click(Scenes.FindNode("Level")!);
+        StepUntil(() => Scenes.Find<DadovuLevelPanel>()?.State.CurrentValue == Panel.PanelState.Showing);
+        Assert.True(Pet.Player!.IsHidden);
+        Assert.DoesNotContain(Hud.Canvases, canvas => canvas.Enabled);
+
+        var panel = AwaitPanel<DadovuLevelPanel>();
+        Assert.False(Get<MainManager>().ARController!.IsARWorking);
+        panel.ClosePopup(isLevelUp: false);
+        Assert.False(Pet.Player.IsHidden);
+        Assert.All(Hud.Canvases, canvas => Assert.True(canvas.Enabled));
+        StepUntil(() => !panel.Exists());
+        Assert.True(Get<MainManager>().ARController!.IsARWorking);
+    }
+
+    [Fact]
     public void An_item_too_dear_costs_nothing_and_the_exact_price_is_enough()
     {
         Enter();

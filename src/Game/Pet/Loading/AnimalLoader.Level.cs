@@ -31,6 +31,7 @@ public sealed partial class AnimalLoader
         if (await _panels.AddPanelToQueueAsync(_levelPanel, token, () => IsCalm) is not { } panel)
             return;
 
+        panel.HideRoomWhileShown(_animalManager);
         panel.ShowAsync(token).Forget();
         _analytics.LogEvent(new DadovuLevelOpenedEvent(_experience.AnimalLevel, DadovuLevelOpenedType.LevelUp));
     }

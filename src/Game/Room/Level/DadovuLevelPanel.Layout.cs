@@ -138,7 +138,6 @@ public sealed partial class DadovuLevelPanel
 
         _heightLine.TweenScale(1, 0.4f).From(new(0, 1, 1)).SetEase(Ease.OutBack);
         _confetti.Node.SetActive(true);
-        _model.GetInChildren<Animator>()?.CrossFade(PetStates.LevelUp, 0.1f);
         _audio.Play(GameSounds.LevelUp);
     }
 

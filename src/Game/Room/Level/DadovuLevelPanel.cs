@@ -6,6 +6,7 @@ using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Saves;
@@ -37,6 +38,26 @@ public sealed partial class DadovuLevelPanel : PopupBase
 
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
+    /// <summary>
+    /// For those who open the panel: the pet and the HUD step aside as it starts showing, and come back as it starts hiding.
+    /// </summary>
+    public void HideRoomWhileShown(AnimalManager animalManager) => State.Subscribe(state =>
+    {
+        if (Hud is not { } hud)
+            return;
+
+        if (state == PanelState.Showing)
+        {
+            animalManager.HideAnimal();
+            hud.HideAllUIElements();
+        }
+        else if (state == PanelState.Hiding)
+        {
+            animalManager.ShowAnimal(false);
+            hud.ShowAllUIElements();
+        }
+    }).RegisterTo(DestroyToken);
+
     public void ClosePopup(bool isLevelUp)
     {
         _canClose = false;
@@ -57,9 +78,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
         _renameButton.Interactable = _canClose;
         _account.AccountName.Subscribe(name => _renameButton.Label.Text = name).AddTo(HideDisposers);
         SubscribeRename();
-
-        // The room stays until the panel has covered it, and is back before the panel fades.
-        State.Subscribe(state => ShowRoom(state != PanelState.Show)).AddTo(HideDisposers);
+        PauseRoom(true);
         BuildPortrait();
         ShowRuler();
         if (isLevelUp)
@@ -75,7 +94,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
     {
         if (_animalManager.Tasks.Count == 0)
             Hud?.HappinessPanel?.Close();
-        ShowRoom(true);
+        PauseRoom(false);
         _stage?.Destroy();
         _texture.Release();
         base.DeInitialize();
@@ -104,23 +123,11 @@ public sealed partial class DadovuLevelPanel : PopupBase
             new() { [config.NotificationPermissionParam] = profile.NotificationAccessGranted.Value.ToMemberString() };
     }
 
-    private void ShowRoom(bool visible)
+    /// <summary>Placing the pet in augmented reality, and the room's light, wait while the panel is up.</summary>
+    private void PauseRoom(bool paused)
     {
-        if (_mainManager.ARController is not { } room || room.IsARWorking == visible)
-            return;
-
-        room.IsARWorking = visible;
-        Hud?.SceneLight?.Enabled = visible;
-        if (visible)
-        {
-            _animalManager.ShowAnimal(false);
-            Hud?.ShowAllUIElements();
-        }
-        else
-        {
-            _animalManager.HideAnimal();
-            Hud?.HideAllUIElements();
-        }
+        _mainManager.ARController?.IsARWorking = !paused;
+        Hud?.SceneLight?.Enabled = !paused;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -130,6 +137,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
         _account.ShowLevelUpReward = true;
         _title.Localized("level.up.title");
         SetPetScale(_experience.AnimalLevel - 1, animate: false);
+        _model.GetInChildren<Animator>()?.CrossFade(PetStates.LevelUp, 0.1f);
         await Wait.Seconds(1, token);
         ShowLevel(animate: true);
         await Wait.Seconds(3, token);

@@ -35,6 +35,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private IAnimalInfo _animalInfo = null!;
     private OmbrixRemoteConfig _remote = null!;
     private IVibrationService? _vibration;
+    private CancellationToken _appToken;
     private Tween? _filling;
     private bool _isCelebrating;
     private int _shownLevel = -1;
@@ -46,7 +47,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         Subscribe(_pet.Experience, _ => ShowExperience());
         Subscribe(
             _pet.AnimalSkin, skin => _skin.Picture = PetPortrait.Head(AnimalAgeType.Puppy, skin == default ? AnimalSkinType.Black : skin));
-        Subscribe(_button, () => OpenPanelAsync(DestroyToken).Forget());
+        Subscribe(_button, () => OpenPanelAsync(_appToken).Forget());
         PreparePanelAsync(DestroyToken).Forget();
     }
 
@@ -79,7 +80,8 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         (_rewards, _scenes, _levelPanel, _analytics, _animalInfo, _remote) = (rewards, scenes, levelPanel, analytics, animalInfo, remote);
     }
 
-    private void Construct(IVibrationService? vibration = null) => _vibration = vibration;
+    private void Construct([Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService? vibration = null) =>
+        (_appToken, _vibration) = (appToken, vibration);
 
     private void ShowExperience()
     {
@@ -141,7 +143,8 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         hud.ResetHand();
         hud.HappinessPanel?.Close();
         var panel = await _levelPanel.LoadPanelAsync(token);
-        panel.ShowAsync(token).Forget();
+        panel.HideRoomWhileShown(_animalManager);
+        panel.ShowAsync(DestroyToken).Forget();
         _analytics.LogEvent(new DadovuLevelOpenedEvent(_experience.AnimalLevel, DadovuLevelOpenedType.Button));
     }
 }
