@@ -250,7 +250,8 @@ public sealed class PurchaseTests : BankTest
         int before = Coins;
         Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Close");
         var buy = AwaitPanel<NotEnoughCoinM3BuyPopover>();
-        Assert.Contains(ShownTexts(), text => text.Contains(" 1\u00a0000"));
+        Assert.Contains(ShownTexts(), text => text.Contains(" 1000"));
+        Assert.DoesNotContain(ShownTexts(), text => text.Contains('$'));
         Click(buy, "Close");
         StepSeconds(2);
         Click(Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins"), "Close");
@@ -266,7 +267,7 @@ public sealed class PurchaseTests : BankTest
         Assert.Equal(before + 200, Coins);
         Click(Open<NotEnoughCoinM3AdsPopover>("AlertNotEnoughCoins"), "Close");
         var bank = AwaitPanel<NotEnoughCoinsMiniBankPopover>();
-        Assert.Contains(ShownTexts(), text => text.Contains("2\u00a0500"));
+        Assert.Contains(ShownTexts(), text => text.StartsWith("2500", StringComparison.Ordinal));
         Click(bank, "Get");
         Answer("Buy");
         Assert.Equal(before + 2700, Coins);

@@ -1,25 +1,41 @@
 using Corvane.Frame;
 using Corvane.UI;
+using R3;
 
 namespace Ombrix.Game.Bank.OutOfCoins;
 
 /// <summary>Coins for a video, or a game of merge instead.</summary>
 public sealed class NotEnoughCoinM3AdsPopover() : NotEnoughCoinsPopover("NotEnoughCoindAdsCloseM3", "MiniBankCoinsClose")
 {
-    private KitButton _adsButton = null!;
+    private KitButton _playButton = null!, _adsButton = null!;
     private PanelHelper _panels = null!;
+    private int _coinsCount = -1;
+
+    private Label AdsButtonText => _adsButton.Label;
+
+    public void OnAdsButtonClicked() => RaiseFirstProduct();
+
+    public void OnM3ButtonClicked() => PlayInstead(() => _panels.CloseAllOpenPanel(AppToken));
+
+    public void GetInfoFromCampaignProducts() => _coinsCount = ReadCoinsCount();
+
+    public void UpdateView() =>
+        AdsButtonText.Text = $"<sprite=0> {Strings.Get("button.get.ombrix")} <sprite=1> {ShownCoinsCount(_coinsCount)}";
 
     protected override Node Layout() =>
         Kit.Dialog("coins.short.title",
             Kit.Hero("icons/coins_few"),
             Kit.Body("coins.short.play_or_watch"),
-            PlayButton(() => _panels.CloseAllOpenPanel(AppToken)),
+            _playButton = PlayButton(),
             _adsButton = TakeButton("Watch", Tone.Calm, "icons/video", "icons/coin")).Toned(Tone.Gold);
 
     protected override void Initialize()
     {
         base.Initialize();
-        _adsButton.Label.Text = $"<sprite=0> {Strings.Get("button.get.ombrix")} <sprite=1> {Kit.Digits(CoinsForVideo)}";
+        _playButton.OnClick(OnM3ButtonClicked).AddTo(HideDisposers);
+        _adsButton.OnClick(OnAdsButtonClicked).AddTo(HideDisposers);
+        GetInfoFromCampaignProducts();
+        UpdateView();
     }
 
     private void Construct(PanelHelper panels) => _panels = panels;

@@ -1,6 +1,8 @@
 using Corvane.Frame;
 using Corvane.GameCommon;
 using Corvane.UI;
+using Ombrix.Game.Balance;
+using R3;
 
 namespace Ombrix.Game.Bank.OutOfCoins;
 
@@ -8,32 +10,40 @@ namespace Ombrix.Game.Bank.OutOfCoins;
 public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
     : NotEnoughCoinsPopover("NotEnoughCoinsClose", "NotEnoughCoindAdsClose")
 {
-    private readonly Label _price = Kit.Text("", 36, Palette.SoftInk);
-    private KitButton _buyButton = null!;
+    private readonly bool _isPreview = isPreview;
+    private KitButton _playButton = null!, _buyButton = null!;
+    private BankItemInfo _bankItemInfo = new();
     private PanelsManager _panels = null!;
-    private PurchaseManager _purchases = null!;
 
-    protected override bool HasFollowUp => !isPreview && base.HasFollowUp;
+    protected override bool HasFollowUp => !_isPreview && base.HasFollowUp;
+
+    private Label BuyButtonText => _buyButton.Label;
+
+    public void OnBuyButtonClicked() => RaiseFirstProduct();
+
+    public void OnPlayButtonClicked() => PlayInstead(() => _panels.CloseAllOpenPanel());
+
+    public void UpdateView()
+    {
+        BuyButtonText.Text = $"{Strings.Get("button.get.ombrix")} <size=135%><sprite=0></size> {_bankItemInfo.Count} <size=75%>";
+        _buyButton.Node.SetActive(!_isPreview);
+    }
 
     protected override Node Layout() =>
         Kit.Dialog("coins.more.title",
             Kit.Hero("icons/coins_bag"),
             Kit.Body("coins.short.play_or_buy"),
-            PlayButton(() => _panels.CloseAllOpenPanel()),
-            Kit.Column(8, _buyButton = TakeButton("Get", Tone.Gold, "icons/coin"), _price)).Toned(Tone.Gold);
+            _playButton = PlayButton(),
+            _buyButton = TakeButton("Get", Tone.Gold, "icons/coin")).Toned(Tone.Gold);
 
     protected override void Initialize()
     {
         base.Initialize();
-        _buyButton.Label.Text = $"{Strings.Get("button.get.ombrix")} <size=135%><sprite=0></size> {Kit.Digits(Pack.Count)} <size=75%>";
-        _buyButton.Node.SetActive(!isPreview);
-        if (!isPreview)
-            ShowPriceAsync().Forget();
+        _playButton.OnClick(OnPlayButtonClicked).AddTo(HideDisposers);
+        _buyButton.OnClick(OnBuyButtonClicked).AddTo(HideDisposers);
+        _bankItemInfo = Pack;
+        UpdateView();
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowPriceAsync() =>
-        _price.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Pack.ProductId, DestroyToken));
-
-    private void Construct(PanelsManager panels, PurchaseManager purchases) => (_panels, _purchases) = (panels, purchases);
+    private void Construct(PanelsManager panels) => _panels = panels;
 }

@@ -1,25 +1,41 @@
 using Corvane.Frame;
 using Corvane.UI;
+using R3;
 
 namespace Ombrix.Game.Bank.OutOfCoins;
 
 /// <summary>Coins for a video.</summary>
 public sealed class NotEnoughCoinsAdsPopover() : NotEnoughCoinsPopover("NotEnoughCoindAdsClose", "NotEnoughCoinsClose")
 {
+    public const string AdsDescription = "popup.watch.video.for.coins.ombrix";
+
     private readonly Label _coinsCountText = Kit.Outlined("", 96, Tone.Gold);
+    private readonly Label _descriptionText = Kit.Body(AdsDescription);
     private KitButton _adsButton = null!;
+    private int _coinsCount = -1;
+
+    public void OnAdsButtonClicked() => RaiseFirstProduct();
+
+    public void GetInfoFromCampaignProducts() => _coinsCount = ReadCoinsCount();
+
+    public void UpdateView()
+    {
+        _coinsCountText.Text = $"{ShownCoinsCount(_coinsCount)}";
+        _adsButton.Label.Text = $"{Strings.Get("button.collect.ombrix")} <sprite=0>";
+    }
 
     protected override Node Layout() =>
         Kit.Dialog("coins.short.title",
             Kit.Hero("icons/coins_pile"),
             _coinsCountText,
-            Kit.Body("popup.watch.video.for.coins.ombrix"),
+            _descriptionText,
             _adsButton = TakeButton("Watch", Tone.Calm, "icons/video")).Toned(Tone.Gold);
 
     protected override void Initialize()
     {
         base.Initialize();
-        _coinsCountText.Text = $"{CoinsForVideo}";
-        _adsButton.Label.Text = $"{Strings.Get("button.collect.ombrix")} <sprite=0>";
+        _adsButton.OnClick(OnAdsButtonClicked).AddTo(HideDisposers);
+        GetInfoFromCampaignProducts();
+        UpdateView();
     }
 }

@@ -29,43 +29,45 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
 
     protected BankItemInfo Pack => Products is [var first, ..] ? _productInfo.ParseProductInfo(first) : new();
 
-    /// <summary>The count of the first product's first bonus, or the balance's for a video when it has none.</summary>
-    protected int CoinsForVideo => GetInfoFromCampaignProducts() is > 0 and var count ? count : _balance.RewardCoinAds;
+    /// <summary>The coins that a video screen offers: the read count, or the balance's for a video when it is below 1.</summary>
+    protected int ShownCoinsCount(int coinsCount) => coinsCount < 1 ? _balance.RewardCoinAds : coinsCount;
 
-    protected override void HideByCloseButton()
+    protected override void HideByCloseButton() => OnCloseButtonClicked();
+
+    public void OnCloseButtonClicked()
     {
-        base.HideByCloseButton();
+        Decline();
         if (HasFollowUp)
             _campaigns.RequestCampaignWithLevelAsync(followUpSpot, AppToken).Forget();
     }
 
     /// <param name="sprites">The pictures behind the caption's sprite tags.</param>
-    protected KitButton TakeButton(string name, Tone tone, params string[] sprites)
+    protected static KitButton TakeButton(string name, Tone tone, params string[] sprites)
     {
         var button = Kit.PriceButton(name, icon: null, tone: tone).Sized(520, 140);
         button.Label.Sprites = [.. sprites.Select(Picture.Load)];
-        button.OnClick(() =>
-        {
-            if (_network.CheckInternetReachability())
-                RaiseBuyProductClicked(Products[0]);
-        });
         return button;
     }
 
     /// <summary>The button that earns the coins in the merge mode instead.</summary>
-    protected KitButton PlayButton(Action closeAllPanels)
+    protected static KitButton PlayButton() => Kit.Button("Play", "button.play.ombrix", Tone.Go, "icons/merge").Sized(520, 140);
+
+    /// <summary>Raises the campaign's first product; offline it shows the no-internet popup and the screen stays.</summary>
+    protected void RaiseFirstProduct()
     {
-        var button = Kit.Button("Play", "button.play.ombrix", Tone.Go, "icons/merge").Sized(520, 140);
-        button.OnClick(() =>
-        {
-            Decline();
-            closeAllPanels();
-            StartMerge();
-        });
-        return button;
+        if (_network.CheckInternetReachability())
+            RaiseBuyProductClicked(Products[0]);
     }
 
-    private int GetInfoFromCampaignProducts() =>
+    protected void PlayInstead(Action closeAllPanels)
+    {
+        Decline();
+        closeAllPanels();
+        StartMerge();
+    }
+
+    /// <summary>The count of the first product's first bonus, or -1 when it has none.</summary>
+    protected int ReadCoinsCount() =>
         Products is [{ Context: { } context }, ..] && context.GetValueOrDefault("bonuses") is IEnumerable<object?> bonuses
             && bonuses.FirstOrDefault() is IReadOnlyDictionary<string, object?> bonus && bonus.GetValueOrDefault("quantity") is { } quantity
             ? (int)Math.Round(Convert.ToDouble(quantity, CultureInfo.InvariantCulture), MidpointRounding.ToEven)
