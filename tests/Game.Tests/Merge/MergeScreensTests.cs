@@ -217,6 +217,25 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Empty(General.SeasonChangedReward);
     }
 
+    /// <summary>Only the first coin reward goes last, a count shows from two on, with an "x" for the pet's items.</summary>
+    [Fact]
+    public void The_season_popup_puts_its_first_coins_last_and_counts_from_two()
+    {
+        BootGame();
+        General.SeasonChangedReward =
+            [new Reward(RewardType.Coin, 100), new Reward(RewardType.HumanEats, (int)FoodType.Burger, 3), new Reward(RewardType.Coin, 50),
+                new Reward(RewardType.Toy, (int)ToyType.Balls, 1)];
+        GoTo(ProjectScenesToken.Kind.VurrRoom);
+        var popup = AwaitPanel<NewSeasonPanel>();
+
+        var cells = popup.Node.GetAllInChildren<RewardElement>();
+        Assert.Equal(
+            [(RewardType.HumanEats, "x3"), (RewardType.Coin, "50"), (RewardType.Toy, ""), (RewardType.Coin, "100")],
+            cells.Select(cell => (cell.Reward.RewardType, cell.Text.Text)));
+        Assert.Equal([50, 100], General.SeasonChangedReward.Where(RewardPayout.IsCoin).Select(reward => reward.Count));
+        Assert.All(cells, cell => Assert.Equal(0.73f, cell.Node.LocalScale.X));
+    }
+
     /// <summary>
     /// The pause closes however often it is opened, also past the plate that a campaign puts over it, and gives way to the chest.
     /// </summary>

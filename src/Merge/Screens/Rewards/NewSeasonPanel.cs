@@ -5,6 +5,7 @@ using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Progress;
 using Ombrix.Phone;
+using System.Globalization;
 using R3;
 
 namespace Ombrix.Merge.Screens.Rewards;
@@ -12,14 +13,21 @@ namespace Ombrix.Merge.Screens.Rewards;
 /// <summary>Pays a finished season's rewards in the room, as they are or doubled for a video.</summary>
 public sealed class NewSeasonPanel : PopupBase
 {
-    private readonly KitButton _collect = Kit.Button("Collect", "rewards.collect");
-    private readonly KitButton _double = Kit.Button("Double", "button.double.ombrix", Tone.Calm, "icons/video");
+    private const string TitleKey = "merge.new_season.title", DoubleTextPattern = "{0} <sprite=0>";
+
+    private readonly string _titleKey = TitleKey;
+    private readonly float _rewardScale = 0.73f;
     private readonly Label _titleBottom = Kit.Text("", 64);
-    private readonly RectNode _container = Kit.Row(16);
-    private readonly CanvasGroup _buttons = new();
+    private readonly KitButton _playGreenButton = Kit.Button("CollectGreen", "rewards.collect");
+    private readonly KitButton _playWithoutBgButton = Kit.Button("Collect", "rewards.collect", Tone.Plain);
+    private readonly KitButton _getX2Button = Kit.Button("Double", "", Tone.Calm);
+    private readonly RectNode _rewardConteiner = Kit.Row(16);
+    private readonly Image _blackBackgrund = new(Palette.Dusk.WithAlpha(0.6f)) { RaycastTarget = false };
+    private Dictionary<Reward, RewardElement> _rewards = [];
+    private CompositeDisposable _subscriptions = [];
     private KitDialog _dialog = null!;
-    private List<RewardElement> _cards = [];
     private RewardPayout _payout = null!;
+    private ILocalizer _localizer = null!;
     private AudioService _audio = null!;
     private IProjectRemoteConfig _remote = null!;
     private IOfraneSpotHelper _spots = null!;
@@ -27,81 +35,134 @@ public sealed class NewSeasonPanel : PopupBase
     private IAccountSettings _account = null!;
     private CancellationToken _appToken;
 
+    private Label _titleTop => _dialog.Title;
+
+    private Label _getX2ButtonText => _getX2Button.Label;
+
+    /// <summary>Shows the pending rewards; the first coin reward goes last, in the pending list itself.</summary>
     public void Init(List<Reward> items)
     {
         RewardPayout.MoveCoinsLast(items);
-        _container.DestroyChildren();
-        _cards = [.. items.Select(_payout.CardOf)];
-        _container.With([.. _cards]).Scaled(MathF.Min(1, 3.3f / _cards.Count));
+        _rewards = [];
+        _rewardConteiner.DestroyChildren();
+        foreach (Reward reward in items)
+        {
+            RewardElement cell = _payout.CardOf(reward);
+            _rewardConteiner.Add(cell.Node);
+            cell.Node.LocalScale = new Vector3(_rewardScale);
+            _rewards[reward] = cell;
+        }
     }
 
-    protected override Node Layout() => _dialog = Kit.Dialog("merge.new_season.title",
-        _titleBottom, Kit.Hero("icons/trophy"), Kit.Body("merge.new_season.text"), _container,
-        Kit.Row(24, _collect.Sized(340, 150), _double.Sized(410, 150)).Having(_buttons)).Toned(Tone.Gold);
+    /// <summary>The plain collection.</summary>
+    public void GetHandler() => GetAsync().Forget();
+
+    protected override Node Layout()
+    {
+        _getX2ButtonText.Sprites = [Picture.Load("icons/video")];
+        return new RectNode("NewSeason").Stretch().With(
+            _blackBackgrund.Stretch(-1000),
+            _dialog = Kit.Dialog(
+                TitleKey, _titleBottom, Kit.Hero("icons/trophy"), Kit.Body("merge.new_season.text"), _rewardConteiner,
+                Kit.Row(24, _playWithoutBgButton.Sized(340, 150), _getX2Button.Sized(410, 150), _playGreenButton.Sized(520, 150)))
+                .Toned(Tone.Gold));
+    }
 
     protected override void Initialize()
     {
-        string[] title = Strings.Get("merge.new_season.title").Split(' ', 2);
-        (_dialog.Title.Text, _titleBottom.Text) = (title.Length > 1 ? title[0] : "", title[^1]);
-        _double.Node.SetActive(!_account.IsHideAdButton);
-        _collect.Tone = _account.IsHideAdButton ? Tone.Go : Tone.Plain;
-        _collect.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _double.OnClick(() => CollectOnceAsync(GetDoubledAsync).Forget()).AddTo(HideDisposers);
+        _subscriptions = [];
+        _blackBackgrund.Node.SetActive(false);
+        SetButtonsActive(true);
+        ShowTitle(_localizer.Translate(_titleKey));
+        bool isAdHidden = _account.IsHideAdButton;
+        _getX2Button.Node.SetActive(!isAdHidden);
+        _playWithoutBgButton.Node.SetActive(!isAdHidden);
+        _playGreenButton.Node.SetActive(isAdHidden);
+        if (isAdHidden)
+        {
+            _playGreenButton.OnClick(GetHandler).AddTo(_subscriptions);
+        }
+        else
+        {
+            _playWithoutBgButton.OnClick(GetHandler).AddTo(_subscriptions);
+            _getX2Button.OnClick(() => GetDoubledAsync().Forget()).AddTo(_subscriptions);
+            string doubleText = _localizer.Translate("button.double.ombrix");
+            _getX2ButtonText.Text = string.Format(CultureInfo.InvariantCulture, DoubleTextPattern, doubleText);
+        }
+
         base.Initialize();
         _audio.Play(Merge2Sounds.WinChest);
     }
 
-    protected override void HideByCloseButton() => CollectOnceAsync(GetAsync).Forget();
-
-    private void Construct(
-        RewardPayout payout, AudioService audio, IProjectRemoteConfig remote, IOfraneSpotHelper spots, Profile.General general,
-        IAccountSettings account, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_payout, _audio, _remote, _spots, _general, _account, _appToken) = (payout, audio, remote, spots, general, account, appToken);
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CollectOnceAsync(Func<Task> collect)
+    protected override void DeInitialize()
     {
-        if (!_buttons.Interactable)
-            return;
+        _subscriptions.Dispose();
+        base.DeInitialize();
+    }
 
-        _buttons.Interactable = false;
-        try
+    protected override void HideByCloseButton() => GetHandler();
+
+    /// <summary>A title of two words or more is split after its first: the rest goes to the second line.</summary>
+    private void ShowTitle(string title)
+    {
+        string[] parts = title.Split(' ', 2);
+        (_titleTop.Text, _titleBottom.Text) = parts.Length > 1 ? (parts[0], parts[1]) : ("", title);
+    }
+
+    private void SetButtonsActive(bool active)
+    {
+        if (_account.IsHideAdButton)
         {
-            await collect();
+            _playGreenButton.Interactable = active;
+            return;
         }
-        finally
-        {
-            _buttons.Interactable = State.CurrentValue.IsShownOrShowing();
-        }
+
+        _playWithoutBgButton.Interactable = _getX2Button.Interactable = active;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetAsync()
     {
+        _subscriptions.Dispose();
         _audio.Play(GameSounds.clew_tick);
-        await HideAndPayAsync(1);
+        SetButtonsActive(false);
+        await HideAsync(_appToken);
+        await PayAsync(1);
         await _spots.RequestCampaignWithLevelAsync("MergeSeasonRewardPopupClosed", _appToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetDoubledAsync()
     {
+        float multiplier = _remote.RewardMultiplier;
         await _payout.CheckConnectionAsync(_appToken);
         _audio.Play(GameSounds.clew_tick);
 
         // Where no video can be shown, on a developer's desk, it counts as watched.
-        if (Handset.IsEditor
-            || await _spots.RequestCampaignWithLevelAsync("MergeDoubleSeasonRewardButton", _appToken) == CampaignResult.Applied)
-            await HideAndPayAsync(_remote.RewardMultiplier);
+        if (!Handset.IsEditor
+            && await _spots.RequestCampaignWithLevelAsync("MergeDoubleSeasonRewardButton", _appToken) != CampaignResult.Applied)
+            return;
+
+        _subscriptions.Dispose();
+        SetButtonsActive(false);
+        await HideAsync(_appToken);
+        PayAsync(multiplier).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task HideAndPayAsync(float multiplier)
+    private async Task PayAsync(float multiplier)
     {
-        _cards.ForEach(card => card.Reward.Multiplier = multiplier);
-        var flights = _payout.FlightsFrom(_cards);
-        await HideAsync(_appToken);
         _general.SeasonChangedReward.Clear();
-        await _payout.PayAsync(flights, _appToken);
+        foreach (Reward reward in _rewards.Keys)
+            reward.Multiplier = multiplier;
+        await _payout.PayAsync(_payout.FlightsFrom(_rewards.Values), _appToken);
+    }
+
+    private void Construct(
+        RewardPayout payout, ILocalizer localizer, AudioService audio, IProjectRemoteConfig remote, IOfraneSpotHelper spots,
+        Profile.General general, IAccountSettings account, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        (_payout, _localizer, _audio, _remote, _spots) = (payout, localizer, audio, remote, spots);
+        (_general, _account, _appToken) = (general, account, appToken);
     }
 }
