@@ -130,18 +130,37 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
-    public void Letters_on_the_steep_end_of_an_exponential_stay_as_far_apart_as_on_the_flat()
+    public void An_exponential_keeps_each_letters_place_across_and_stands_it_on_the_curve_at_its_slope()
     {
         Label label = Show(new Label("OOOOOOOOO", 80).Having(new TextProOnAExp(1.025f)));
         Step();
 
-        var poses = Enumerable.Range(0, label.Glyphs.Count).Select(label.GlyphPose).ToArray();
-        Assert.True(poses[^1].Degrees > 45, $"the end should be steep, not {poses[^1].Degrees}°");
-        for (int i = 1; i < poses.Length; i++)
+        Assert.All(Enumerable.Range(0, label.Glyphs.Count), i =>
         {
-            float straight = label.Glyphs[i].MidBaseline.X - label.Glyphs[i - 1].MidBaseline.X;
-            Assert.Equal(straight, Vector2.Distance(poses[i - 1].MidBaseline, poses[i].MidBaseline), straight * 0.03);
-        }
+            var (point, degrees) = label.GlyphPose(i);
+            float x = label.Glyphs[i].MidBaseline.X, y = MathF.Pow(1.025f, x);
+            Assert.Equal((x, y), (point.X, point.Y));
+            Assert.Equal(MathF.Atan(MathF.Log(1.025f) * y) * MathEx.Rad2Deg, degrees, 0.001);
+        });
+    }
+
+    [Fact]
+    public void A_wave_warps_again_when_its_scale_or_its_second_key_changes_and_not_for_another_key()
+    {
+        var wave = new CurveText(20);
+        Label label = Show(new Label("OOOOOOOOO", 80).Having(wave));
+        StepSeconds(0.1f);
+        float Lift() => label.GlyphPose(2).MidBaseline.Y - label.Glyphs[2].MidBaseline.Y;
+        float lift = Lift();
+        Assert.True(lift > 20, $"a quarter of the way along should be lifted, not {lift}");
+
+        wave.VertexCurve = new((0, 0), (0.25f, 2), (0.5f, 5), (0.75f, 2), (1, 0));
+        StepSeconds(0.1f);
+        Assert.Equal(lift, Lift());
+
+        wave.VertexCurve = new((0, 0), (0.25f, 1), (0.5f, 0), (0.75f, 2), (1, 0));
+        StepSeconds(0.1f);
+        Assert.True(Lift() < lift);
     }
 
     [Fact]

@@ -1,16 +1,33 @@
+using System.Numerics;
+
 namespace Corvane.Utilities;
 
-/// <summary>Arches a text: its middle stays put and its ends drop.</summary>
+/// <summary>
+/// Arches a text: its width becomes the arc's length, and the middle of its first line keeps its place, with the arc's centre the
+/// radius below it.
+/// </summary>
 public sealed class TextProOnAArc(float radius = 2000) : TextProOnACurve
 {
+    private float _oldRadius = float.MaxValue;
+
+    /// <summary>The radius of the text circle arc.</summary>
     public float Radius { get; set; } = radius;
 
-    protected override object Parameters => Radius;
-
-    protected override (Vector2 MidBaseline, float Degrees) Place(Glyph glyph, float along)
+    protected override bool ParametersHaveChanged()
     {
-        float span = Text.TextBounds.Width / Radius * MathEx.Rad2Deg;
-        Vector2 centre = new(Text.TextBounds.Center.X, Text.Lines[0].Baseline - Radius);
-        return OnCircle(glyph, centre, Radius, (along - 0.5f) * span - 90);
+        bool changed = Radius != _oldRadius;
+        _oldRadius = Radius;
+        return changed;
+    }
+
+    protected override Matrix4x4 ComputeTransformationMatrix(Vector3 charMidBaselinePos, float zeroToOnePos, Label textInfo, int charIdx)
+    {
+        float arc = textInfo.TextBounds.Width / (Radius * 2 * MathF.PI) * 360;
+        float r = LineRadius(Radius, textInfo, charIdx);
+        (float y0, float x0) = MathF.SinCos(((zeroToOnePos - 0.5f) * arc - 90) * MathEx.Deg2Rad);
+
+        // The arc is laid about the first line's middle, which our label does not keep at its origin.
+        Vector2 middle = new(textInfo.TextBounds.Center.X, textInfo.Lines[0].Baseline);
+        return Transformation(middle.X + x0 * r, middle.Y - y0 * r - Radius, -MathF.Atan2(y0, x0) * MathEx.Rad2Deg - 90);
     }
 }

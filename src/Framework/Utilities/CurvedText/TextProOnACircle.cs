@@ -1,22 +1,38 @@
+using System.Numerics;
+
 namespace Corvane.Utilities;
 
 /// <summary>Spreads a text over part of a circle around its node's origin.</summary>
 public sealed class TextProOnACircle(float radius = 10) : TextProOnACurve
 {
+    private (float Radius, float ArcDegrees, float AngularOffset, float MaxDegreesPerLetter) _old =
+        (float.MaxValue, float.MaxValue, float.MaxValue, float.MaxValue);
+
+    /// <summary>The radius of the text circle arc.</summary>
     public float Radius { get; set; } = radius;
+
+    /// <summary>How much degrees the text arc should span.</summary>
     public float ArcDegrees { get; set; } = 90;
 
-    /// <summary>Where the middle of the text lies; -90 is the top.</summary>
+    /// <summary>The angular offset at which the arc should be centered, in degrees.</summary>
     public float AngularOffset { get; set; } = -90;
 
-    /// <summary>Keeps a short text from being torn apart.</summary>
+    /// <summary>The maximum angular distance between letters, in degrees.</summary>
     public float MaxDegreesPerLetter { get; set; } = 360;
 
-    protected override object Parameters => (Radius, ArcDegrees, AngularOffset, MaxDegreesPerLetter);
-
-    protected override (Vector2 MidBaseline, float Degrees) Place(Glyph glyph, float along)
+    protected override bool ParametersHaveChanged()
     {
-        float span = MathF.Min(ArcDegrees, Text.Glyphs.Count / Text.Lines.Count * MaxDegreesPerLetter);
-        return OnCircle(glyph, Vector2.Zero, Radius, (along - 0.5f) * span + AngularOffset);
+        var now = (Radius, ArcDegrees, AngularOffset, MaxDegreesPerLetter);
+        bool changed = now != _old;
+        _old = now;
+        return changed;
+    }
+
+    protected override Matrix4x4 ComputeTransformationMatrix(Vector3 charMidBaselinePos, float zeroToOnePos, Label textInfo, int charIdx)
+    {
+        float arc = MathF.Min(ArcDegrees, textInfo.Glyphs.Count / textInfo.Lines.Count * MaxDegreesPerLetter);
+        float r = LineRadius(Radius, textInfo, charIdx);
+        (float y0, float x0) = MathF.SinCos(((zeroToOnePos - 0.5f) * arc + AngularOffset) * MathEx.Deg2Rad);
+        return Transformation(x0 * r, -y0 * r, -MathF.Atan2(y0, x0) * MathEx.Rad2Deg - 90);
     }
 }
