@@ -77,7 +77,7 @@ public sealed class MergesGame(
             return MovingType.Move;
         }
 
-        if (State[from] != State[to] || !State[from].CellType.IsItem() || !CanMerge(State[from].CellType))
+        if (State[from] != State[to] || !CanMerge(State[from].CellType))
         {
             ApplyStep(SwapCellsStep.CalculateStep(Config, State, from, to, isOperation), MergesAction.Recordable);
             return MovingType.Swap;
