@@ -38,6 +38,6 @@ public sealed class CareGameInstaller(SceneNames scene, CareGame game) : RoomMon
         var (controller, ui) = (new MiniGamesController(scene, game), new MiniGameUI());
         Container.BindInstance(controller);
         Container.BindInstance(ui);
-        Container.Instantiate(new Node("CareGame") { controller, ui, game, game.Tutorial });
+        Container.Instantiate(new Node("CareGame") { controller, ui, game.Tutorial, game });
     }
 }

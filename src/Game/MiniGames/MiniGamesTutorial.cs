@@ -23,9 +23,10 @@ public class MiniGamesTutorial : View
 
     private readonly Image _hand = Kit.Decor("ui/hand").Named("CareHand").Inactive();
     private Hand _last;
-    private bool _isCompletelyHidden = true;
-    private bool? _isCurrentFullTutorial;
+    private TutorialHandEndPointEffects _lastEffect;
+    private bool _isCompletelyHidden = true, _isCurrentFullTutorial;
     private Tween? _motion, _idleWait;
+    private int _hintDelay = BalanceManager.DEFAULT_MINIGAME_HINT_DELAY;
     private MiscSettings _misc = null!;
     private BalanceManager _balance = null!;
     private MiniGamesController _game = null!;
@@ -43,10 +44,6 @@ public class MiniGamesTutorial : View
 
     protected virtual float MoveSeconds => 1.5f;
 
-    /// <summary>Decided once in a run, at its first hand.</summary>
-    private bool IsCurrentFullTutorial => _isCurrentFullTutorial ??=
-        IsFullTutorial && (_misc.MiniGamesWithFullTutorial.GetValueOrDefault(_game.MiniGameName.ToString())?.Value ?? true);
-
     /// <summary>A helper hand that moves from one object to another.</summary>
     public void Guide(int from, int to, TutorialHandEndPointEffects effect = default, int addedValue = 0) =>
         ChangeTutorialActionState(from, true, addedValue, isHelperHand: true, isMoveHand: true, to, effect);
@@ -55,7 +52,7 @@ public class MiniGamesTutorial : View
     public void PointAt(int target, int addedValue = 0) =>
         ChangeTutorialActionState(target, true, addedValue, isHelperHand: true, isMoveHand: false, target);
 
-    /// <summary>Takes the hand away while the player works. After a spell of idleness it shows this move.</summary>
+    /// <summary>Takes the hand away while the player works, and starts the wait after which the idle check looks again.</summary>
     public void StandBy(int from, int to, TutorialHandEndPointEffects effect = default)
     {
         ChangeTutorialActionState(from, false, 0, isHelperHand: false, isMoveHand: true, to, effect);
@@ -66,7 +63,7 @@ public class MiniGamesTutorial : View
     public void Dismiss()
     {
         RepeatCheckTutorialAction(false);
-        HideHand(temporary: false);
+        HideHand(temprorary: false);
     }
 
     public void ChangeTutorialActionState(
@@ -74,9 +71,14 @@ public class MiniGamesTutorial : View
         TutorialHandEndPointEffects effect = default)
     {
         CurrentAction += addedValue;
+        _lastEffect = effect;
         ShowOrHideTutorialHand(startPosition, isShowTutorialHand, finalPosition, isMoveHand, isHelperHand, effect);
     }
 
+    /// <summary>
+    /// Shows a hand that is asked for during the full tutorial, or any helper hand; else puts the hand away. Outside the full
+    /// tutorial the request becomes the last hand all the same.
+    /// </summary>
     public void ShowOrHideTutorialHand(
         int startPosition, bool isShowTutorialHand, int finalPosition, bool isMoveHand, bool isHelperHand,
         TutorialHandEndPointEffects effect = default)
@@ -84,43 +86,62 @@ public class MiniGamesTutorial : View
         if (_game.State == MiniGameState.Complete)
             return;
 
-        var hand = new Hand(startPosition, finalPosition, isMoveHand, effect);
-        bool isUp = IsHandActive && hand == _last;
-        (_last, _isCompletelyHidden) = (hand, false);
-        if (!isShowTutorialHand || !(isHelperHand || IsCurrentFullTutorial) || _game.IsPaused.Value)
-            HideHand(temporary: true);
-        else if (!isUp)
-            ActiveHand(hand);
+        var hand = new Hand(startPosition, finalPosition, isMoveHand);
+        if (isShowTutorialHand && (_isCurrentFullTutorial || isHelperHand))
+        {
+            ActiveHand(startPosition, finalPosition, isMoveHand, effect);
+            _last = hand;
+        }
+        else
+        {
+            // Only for now: a hand that a game puts away while the player works comes back with the idle check, even after a
+            // dismissal.
+            HideHand(temprorary: true);
+            _isCompletelyHidden = false;
+        }
+
+        if (!_isCurrentFullTutorial)
+            _last = hand;
     }
 
-    public void HideHand(bool temporary)
+    /// <param name="temprorary">Otherwise neither the idle check nor a restore brings it back.</param>
+    public void HideHand(bool temprorary)
     {
-        _motion?.Kill();
+        TryKillTweenSequence();
         _hand.Node.SetActive(false);
-        _isCompletelyHidden |= !temporary;
+        _isCompletelyHidden |= !temprorary;
     }
 
     public void RepeatCheckTutorialAction(bool isRepeat)
     {
         _idleWait?.Kill();
-        int delay = _balance.GetMiniGameHintDelay(_game.MiniGameName.ToMiniGamesType());
-        if (isRepeat)
-            _idleWait = Tween.DelayedCall(delay, TryRestoreHand).SetTarget(this);
+        _idleWait = null;
+        if (isRepeat && Node.ActiveInHierarchy)
+            _idleWait = Tween.DelayedCall(_hintDelay, ShowLastHandIfIdle).SetTarget(this);
     }
 
     public void ToggleGameActiveChange(bool active)
     {
-        RepeatCheckTutorialAction(false);
         if (active)
+        {
             TryRestoreHand();
-        else
-            HideHand(temporary: true);
+            return;
+        }
+
+        HideHand(temprorary: true);
+        RepeatCheckTutorialAction(false);
     }
 
     public void TryRestoreHand()
     {
         if (!_isCompletelyHidden)
-            ShowOrHideTutorialHand(_last.Start, true, _last.Final, _last.Moves, isHelperHand: true, _last.Effect);
+            ShowLastHand();
+    }
+
+    public void TryKillTweenSequence()
+    {
+        _motion?.Kill();
+        _motion = null;
     }
 
     /// <summary>Where a moving hand goes. It is asked anew at the start of each pass of a plain move.</summary>
@@ -130,34 +151,60 @@ public class MiniGamesTutorial : View
     public Vector2 CalcScreenPosWithDelta(Vector3 pos, Vector2 delta) =>
         (Camera.Main?.WorldToScreenPoint(pos + delta.WithZ()).XY() ?? default) - ScreenHalfSize;
 
+    /// <summary>Nothing for a place that names no object: the hand, shown or not, is left as it was.</summary>
+    public virtual void ActiveHand(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect)
+    {
+        if (TutorialObjects.ElementAtOrDefault(startPosition) is not { } start
+            || (isMoveHand ? FindTarget(startPosition, finalPosition) is null : finalPosition >= TutorialObjects.Count || finalPosition < 0))
+        {
+            return;
+        }
+
+        TryKillTweenSequence();
+        _isCompletelyHidden = false;
+        _hand.Node.LocalScale = Vector3.One;
+        Place(OnScreen(start));
+        var hand = new Hand(startPosition, finalPosition, isMoveHand);
+        _motion = !isMoveHand
+            ? _hand.Node.TweenScale(0.82f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetTarget(this)
+            : effect == TutorialHandEndPointEffects.None
+                ? Pass(start, hand)
+                : Gesture(start, hand, effect).SetLoops(-1).SetTarget(this);
+        _hand.Node.SetActive(true);
+    }
+
     protected override Node Layout()
     {
         var tip = _hand.Picture!.Pivot;
         return new Canvas(2).Named("Tutorial").With(_hand.Pivoted(tip.X, tip.Y));
     }
 
+    protected override void Start() => StartTutorialAsync().Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartTutorialAsync()
+    {
+        float scale = (Camera.Main?.PixelSize.Y ?? Screen.Size.Y) / 2560f;
+        _hand.RectNode.SizeDelta *= scale;
+        await Wait.Until(() => _game.IsInitialized, DestroyToken);
+        CurrentAction = 0;
+        _hintDelay = _balance.GetMiniGameHintDelay(_game.MiniGameName.ToMiniGamesType());
+        if (IsFullTutorial)
+            _isCurrentFullTutorial = _misc.MiniGamesWithFullTutorial.GetValueOrDefault(_game.MiniGameName.ToString())?.Value ?? true;
+    }
+
     private static Vector2 ScreenHalfSize => (Camera.Main?.PixelSize ?? Screen.Size) * 0.5f;
 
-    private Vector2 OnScreen(Node node) => CalcScreenPosWithDelta(node.Position, default);
-
-    private void ActiveHand(Hand hand)
+    // The last hand comes back as a helper hand when the player has let it be.
+    private void ShowLastHandIfIdle()
     {
-        HideHand(temporary: true);
-        if (TutorialObjects.ElementAtOrDefault(hand.Start) is not { } start
-            || (hand.Moves ? FindTarget(hand.Start, hand.Final) is null : hand.Final >= TutorialObjects.Count || hand.Final < 0))
-        {
-            return;
-        }
-
-        _hand.Node.SetActive(true);
-        _hand.Node.LocalScale = Vector3.One;
-        Place(OnScreen(start));
-        _motion = !hand.Moves
-            ? _hand.Node.TweenScale(0.82f, 0.45f).SetLoops(-1, LoopType.Yoyo).OnUpdate(() => Place(OnScreen(start))).SetTarget(this)
-            : hand.Effect == TutorialHandEndPointEffects.None
-                ? Pass(start, hand)
-                : Gesture(start, hand).SetLoops(-1).SetTarget(this);
+        if (!IsHandActive && !_isCompletelyHidden)
+            ShowLastHand();
     }
+
+    private void ShowLastHand() => ShowOrHideTutorialHand(_last.Start, true, _last.Final, _last.Moves, isHelperHand: true, _lastEffect);
+
+    private Vector2 OnScreen(Node node) => CalcScreenPosWithDelta(node.Position, default);
 
     /// <summary>One move from start to end, and then the next, each between where the two objects are as it begins.</summary>
     private Tween Pass(Node start, Hand hand)
@@ -168,11 +215,11 @@ public class MiniGamesTutorial : View
     }
 
     /// <summary>The move and then the shake or the rubbing, between points taken once, as the gesture is made.</summary>
-    private Sequence Gesture(Node start, Hand hand)
+    private Sequence Gesture(Node start, Hand hand, TutorialHandEndPointEffects effect)
     {
         var end = FindTarget(hand.Start, hand.Final).OrNull() ?? start;
         var (from, to) = (OnScreen(start), OnScreen(end));
-        (Vector2 Point, float Seconds)[] legs = hand.Effect == TutorialHandEndPointEffects.Shake
+        (Vector2 Point, float Seconds)[] legs = effect == TutorialHandEndPointEffects.Shake
             ? [.. ShakePath.Select(leg => (to + leg.Offset, leg.Seconds))]
             : [.. ColoringPath.Select(leg => (CalcScreenPosWithDelta(end.Position, leg.Delta), leg.Seconds))];
 
@@ -193,5 +240,5 @@ public class MiniGamesTutorial : View
     private void Construct(MiscSettings misc, BalanceManager balance, MiniGamesController game) =>
         (_misc, _balance, _game) = (misc, balance, game);
 
-    private readonly record struct Hand(int Start, int Final, bool Moves, TutorialHandEndPointEffects Effect);
+    private readonly record struct Hand(int Start, int Final, bool Moves);
 }

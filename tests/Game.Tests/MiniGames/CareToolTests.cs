@@ -279,7 +279,7 @@ public sealed class CareToolTests : GameTest
         var face = Tutorial.TutorialObjects[(int)Ombrix.Game.MiniGames.Spa.SpaTutorialSteps.TibbFace];
         var hand = Tutorial.Node.FindDeep("CareHand")!;
         var begun = face.Position;
-        Tutorial.HideHand(temporary: true);
+        Tutorial.HideHand(temprorary: true);
         Tutorial.Guide(3, 0, TutorialHandEndPointEffects.Coloring);
 
         StepSeconds(1.5f + 0.3f);
