@@ -397,7 +397,47 @@ public sealed class OfferTests : BridgeTest
         var chain = AwaitPanel<EndlessPromoMoveOffersPresenter>();
 
         Assert.Contains(TakeErrors(), error => error.Text.EndsWith("stage_2 is not available.", StringComparison.Ordinal));
-        Assert.Equal([10], chain.Node.GetInChildren<EndlessPromoProgressPanel>()!.Stages.Select(stage => stage.Target));
+        StepSeconds(0.5f);
+        Assert.Equal("0/10", chain.Node.GetInChildren<EndlessPromoProgressPanel>()!.TextProgress.Text);
+    }
+
+    /// <summary>Each stage pays its own reward: a take whose points pass two stages pays both, and the next take neither again.</summary>
+    [Fact]
+    public void A_take_whose_points_fill_two_stages_pays_both_stages_once()
+    {
+        Start("""
+            {"name": "leap_trail", "campaign_type": "mixed_limited_time_offer", "store_name": "NATIVE", "spots": [{"name": "leap_trail"}],
+             "tag": {"name": "leap_trail"}, "duration": 60, "triggers": [{"id": "session_start", "global": {"period": 1}}],
+             "info": {"creative": {"type": "bundle", "info": {"url": "https://content.ofrane.test/chain.bundle",
+               "customs": {"screen_id": "endless_promo_chain_offers", "stages": {"stage_1": 10, "stage_2": 10, "stage_3": 10},
+               "progress_bar_currency": "bones"}}}},
+             "nested_campaigns": [
+               {"name": "leap_stages", "product_id": "leap_stages", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 50, "stage": 1}, {"bonus": "coins", "count": 70, "stage": 2},
+                  {"bonus": "coins", "count": 90, "stage": 3}]}},
+               {"name": "leap_1", "product_id": "leap_1", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 5}], "progress_bar_points": 25}},
+               {"name": "leap_2", "product_id": "leap_2", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 5}], "progress_bar_points": 1}},
+               {"name": "leap_3", "product_id": "leap_3", "type": "bonus_product_id",
+                "product_context": {"items": [{"bonus": "coins", "count": 5}], "progress_bar_points": 1}}]}
+            """);
+        Run(Request("session_start"));
+        Request("leap_trail").Forget();
+        var chain = AwaitPanel<EndlessPromoMoveOffersPresenter>();
+        StepSeconds(1);
+        int before = Coins;
+
+        foreach (int coins in (int[])[5 + 50 + 70, 5])
+        {
+            var head = chain.Node.GetAllInChildren<EndlessPromoProductPanel>()
+                .Single(place => place.Look == PlaceLook.Open && place.Body.ActiveSelf);
+            Click(head.ButtonViewComponent.Button.Node);
+            StepSeconds(4);
+            Assert.Equal(before += coins, Coins);
+        }
+
+        Assert.Equal("6/10", chain.Node.GetInChildren<EndlessPromoProgressPanel>()!.TextProgress.Text);
     }
 
     [Theory]

@@ -101,10 +101,11 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 16,
-        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 15,
-        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 15,
-        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 15,
-        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 15,
+        // the promos hold their record's section and log; the two with a bar, what its controller is built from
+        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 16,
+        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 19,
+        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 16,
+        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 20,
         // the wheel popup holds its own analytics, log, controls, spinner and animator by design
         ["Corvane.Campaigns.WheelOfferPresenter"] = 19,
         // the disco board holds the bridge, the asset loader and the configuration that its slots' icons come from
@@ -121,7 +122,6 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
         ["Corvane.Economy.StorePanel"] = 14,
         ["Corvane.Campaigns.BundleCreativePanel"] = 14,
-        ["Corvane.Campaigns.SteppedOfferPanel`1"] = 14,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 14,
         ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 14,
         ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourFeed"] = 14,

@@ -21,9 +21,11 @@ public static class LimitedOfferLayouts
         const float pitch = EndlessPromoPlaceLayout.Height + EndlessPromoPlaceLayout.Gap;
         EndlessPromoProductPanel[] panels =
             [.. Enumerable.Range(0, places).Select(i => EndlessPromoPlaceLayout.Place(i + 1, moves: hasBar).At(Anchor.Top, y: -i * pitch))];
-        var bar = hasBar ? new EndlessPromoProgressPanel() : null;
-        var controls = new EndlessPromoCreativeControls(panels, PayoutItemView.Templates(170), bar);
-        return Bundle(controls, title, tone, bar, Kit.Box(Kit.ContentWidth, places * pitch - EndlessPromoPlaceLayout.Gap, panels));
+        var bar = hasBar ? EndlessPromoPlaceLayout.ProgressBar() : null;
+        var controls = new EndlessPromoCreativeControls(panels, PayoutItemView.Templates(170));
+        UniversalElement[] elements = bar is null ? [] : [new(EndlessPromoBundleBase.ProgressBarComponentId, bar)];
+        var list = Kit.Box(Kit.ContentWidth, places * pitch - EndlessPromoPlaceLayout.Gap, panels);
+        return Bundle(controls, title, tone, elements, bar, list);
     }
 
     private static RectNode OfferWheel()
@@ -40,12 +42,18 @@ public static class LimitedOfferLayouts
             .Having(new BundledPrefab(), controls);
     }
 
-    internal static RectNode Bundle(CreativeControls controls, string title, Tone tone, params ReadOnlySpan<INodeOwner?> content)
+    internal static RectNode Bundle(CreativeControls controls, string title, Tone tone, params ReadOnlySpan<INodeOwner?> content) =>
+        Bundle(controls, title, tone, [], content);
+
+    /// <param name="elements">What the popup looks up by id, beside the countdown.</param>
+    internal static RectNode Bundle(
+        CreativeControls controls, string title, Tone tone, UniversalElement[] elements, params ReadOnlySpan<INodeOwner?> content)
     {
         var timer = OfferLayout.Timer();
         var dialog = Kit.Dialog(title, [timer, .. content]).Toned(tone);
         controls.CloseButton = dialog.CloseButton;
         return new RectNode("Offer").Stretch().With(dialog).Having(
-            new BundledPrefab(), controls, new UniversalElementsContainer(new UniversalElement(BundleCreativePanel.TimerPanelId, timer)));
+            new BundledPrefab(), controls,
+            new UniversalElementsContainer([new UniversalElement(BundleCreativePanel.TimerPanelId, timer), .. elements]));
     }
 }

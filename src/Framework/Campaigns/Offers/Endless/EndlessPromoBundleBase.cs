@@ -1,24 +1,31 @@
-using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
-using Corvane.UI;
-using Corvane.Utilities;
 using Ofrane;
-using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>What the three endless promos share: places that take their product when open, and perhaps a bar.</summary>
-public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCreativeControls>
+/// <summary>
+/// What the three endless promos share: places that take their product, a saved record of what has been taken, and an update after
+/// each take that acts it out.
+/// </summary>
+public abstract class EndlessPromoBundleBase : BundleCreativePanel
 {
-    private PurchaseHandler _purchaseHandler = null!;
-    private EndlessPromoProgressPanel? _bar;
-    private int _shownScore;
-    private Task _filling = Task.CompletedTask;
+    public const string ProgressBarComponentId = "progress_bar_component";
 
-    public EndlessPromoCreativeControls EndlessPromoCreativeControls => Parts;
+    private Task _currentTask = Task.CompletedTask;
+    private bool _isFirstTime = true;
+    private CommonProfile _commonProfile = null!;
 
-    public BundleDataModel BundleDataModel => Record;
+    public override bool SupportSubscribeCampaignUpdate { get => false; set { } }
+
+    public override bool DoNotCloseOnCampaignEnd => true;
+
+    public EndlessPromoCreativeControls? EndlessPromoCreativeControls { get; private set; }
+
+    public BundleDataModel BundleDataModel { get; private set; } = null!;
+
+    /// <summary>The products that the places offer, in campaign order: without the bar's bonus product when there is a bar.</summary>
+    public List<ProductDef> AllProducts { get; private set; } = [];
 
     public EndlessPromoAnimatorController EndlessPromoAnimatorController { get; private set; } = null!;
 
@@ -28,70 +35,76 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     public IReadOnlyDictionary<string, Func<ProductItemViewBase>> BoosterViews { get; private set; } =
         new Dictionary<string, Func<ProductItemViewBase>>();
 
-    /// <summary>The products that the places offer, in campaign order: without the bar's bonus product when there is a bar.</summary>
-    protected List<ProductDef> Offered { get; private set; } = [];
+    protected CoreLogger Logger { get; private set; } = null!;
 
-    protected IReadOnlyList<EndlessPromoProductPanel> Places => Parts.EndlessPromoProductPanels;
+    /// <summary>While the last first update or update runs.</summary>
+    protected bool IsActiveProcessUpdate => !_currentTask.IsCompleted;
 
-    protected bool HasProgressBar => _bar is not null;
-
-    protected bool IsProgressBarInProgress => !_filling.IsCompleted;
+    protected IReadOnlyList<EndlessPromoProductPanel> Places => EndlessPromoCreativeControls?.EndlessPromoProductPanels ?? [];
 
     protected EndlessPromoAnimatorController Animations => EndlessPromoAnimatorController;
 
-    protected static void Log(string message) => CoreLogger.Instance.Log(message);
+    public void Construct(CommonProfile commonProfile, CoreLogger logger) => (_commonProfile, Logger) = (commonProfile, logger);
 
-    protected static bool IsValid(ProductDef product) => !string.IsNullOrEmpty(product.Id);
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    {
+        if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
+            return problem;
+        if (!campaign.TryGetResultIdAttribute(out string resultId))
+            throw new InvalidOperationException($"There is no 'campaign cache id' for saving result in {campaign.Name} campaign");
+
+        BundleDataModel = _commonProfile.BundleInfo[resultId];
+        EndlessPromoCreativeControls = Controls as EndlessPromoCreativeControls;
+        AllProducts = [.. campaign.GetProducts() ?? []];
+        EndlessPromoAnimatorController = GetAnimatorController();
+        EndlessPromoProductController = GetProductController();
+        var templates = BoosterPack?.BoosterPackElements.Select(element => (element.BoosterId, (Func<ProductItemViewBase>)element.View))
+            ?? EndlessPromoCreativeControls?.RewardTemplates.Select(template => (template.Type, template.ItemView)) ?? [];
+        BoosterViews = templates.ToDictionary();
+        return "";
+    }
+
+    /// <summary>The bridge hides the popup after the last take, which is acted out first.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);
+        Logger.Log($"HideWithResultAsync method: BundleUpdateAsync started. Is current task active? {IsActiveProcessUpdate}");
+        await BundleUpdateAsync(linked.Token);
+        Logger.Log("HideWithResultAsync method: BundleUpdateAsync finished.");
+        await DoActonBeforeHideWithResultAsync(linked.Token);
+        await base.HideWithResultAsync(result, cancellationToken);
+    }
+
+    protected virtual Task DoActonBeforeHideWithResultAsync(CancellationToken token) => Task.CompletedTask;
 
     protected virtual EndlessPromoAnimatorController GetAnimatorController() => new();
 
     protected virtual EndlessPromoProductController GetProductController() =>
-        new(Record, CommonProfile, PurchasesService, Localizer);
+        new(BundleDataModel, CommonProfile, PurchasesService, Localizer);
 
-    protected override void Prepare(ICampaignWithCreative campaign)
-    {
-        Offered = EndlessPromoProcessorBase.OfferedProducts(campaign);
-        (EndlessPromoAnimatorController, EndlessPromoProductController) = (GetAnimatorController(), GetProductController());
-        var templates = BoosterPack?.BoosterPackElements.Select(element => (element.BoosterId, (Func<ProductItemViewBase>)element.View))
-            ?? Parts.RewardTemplates.Select(template => (template.Type, template.ItemView));
-        BoosterViews = templates.ToDictionary();
-        _shownScore = Record.Progress.Value;
-        if ((_bar = Parts.ProgressPanel) is null)
-            return;
+    /// <summary>Shows the saved state, without motion.</summary>
+    protected abstract Task BundleInitializeAsync(CancellationToken token);
 
-        _bar.Stages = EndlessPromoStageData.Read(campaign);
-        _bar.Show(_shownScore);
-        Record.Progress.Pairwise().Subscribe(change => GrantStages(campaign, change.Previous, change.Current)).AddTo(this);
-    }
+    /// <summary>Acts out what the last take changed.</summary>
+    protected abstract Task BundleUpdateAsync(CancellationToken token);
 
     protected override void OnBundleUpdated()
     {
-        Log($"OnBundleUpdated method: Is current task active? {IsActiveProcessUpdate}. IsFirstTime? {IsFirstTime}");
-        base.OnBundleUpdated();
-    }
-
-    /// <summary>Fills the bar while the places act out the take.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    protected sealed override async Task BundleUpdateAsync(CancellationToken token)
-    {
-        if (_bar is not null && _shownScore != (_shownScore = Record.Progress.Value))
+        Logger.Log($"OnBundleUpdated method: Is current task active? {IsActiveProcessUpdate}. IsFirstTime? {_isFirstTime}");
+        if (_isFirstTime)
         {
-            AudioService.Play(CommonSounds.ProgressBarMove);
-            _filling = _bar.FillAsync(_shownScore, token);
+            _isFirstTime = false;
+            _currentTask = BundleInitializeAsync(DestroyToken);
+        }
+        else
+        {
+            _currentTask = BundleUpdateAsync(DestroyToken);
         }
 
-        await UpdatePlacesAsync(token);
-        await _filling;
-    }
-
-    protected abstract Task UpdatePlacesAsync(CancellationToken token);
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task UpdateBeforeHideAsync(CancellationToken token)
-    {
-        Log($"HideWithResultAsync method: BundleUpdateAsync started. Is current task active? {IsActiveProcessUpdate}");
-        await BundleUpdateAsync(token);
-        Log("HideWithResultAsync method: BundleUpdateAsync finished.");
+        _currentTask.Forget();
     }
 
     protected override void DeInitialize()
@@ -100,17 +113,17 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
         EndlessPromoProductController?.Dispose();
     }
 
-    /// <summary>The product's items, takes and button, and its points when there is a bar.</summary>
-    protected void ShowProduct(EndlessPromoProductPanel place, ProductDef product, Action? onChangeAvailableToGetProducts = null)
+    /// <summary>The bar, when the layout has one under its id.</summary>
+    protected EndlessPromoProgressPanel? FindProgressPanel() => FindElement<EndlessPromoProgressPanel>(ProgressBarComponentId);
+
+    protected static bool IsValid(ProductDef product) => !string.IsNullOrEmpty(product.Id);
+
+    /// <summary>The product's items, takes and button.</summary>
+    protected void SetupPlace(EndlessPromoProductPanel place, ProductDef product, Action? onChangeAvailableToGetProducts = null)
     {
         place.Node.SetActive(true);
         EndlessPromoProductController.SetupPlace(place, product, onChangeAvailableToGetProducts);
         EndlessPromoProductController.FillRewards(place, BoosterViews, product.Payout);
-        if (BundleCreativePanel.ElementOf<KitPill>(place.Node, EndlessPromoPlaceLayout.CurrencyTooltipId) is { } points)
-        {
-            points.Node.SetActive(HasProgressBar && product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int _));
-            points.Text = product.TryGetAttribute(EndlessPromoProcessorBase.Points, out int value) ? Kit.Digits(value) : "";
-        }
     }
 
     /// <summary>A locked place answers a tap with its padlock.</summary>
@@ -121,7 +134,7 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
         Animations.DoPressLockButtonAnimationAsync(place, false, DestroyToken).Forget();
     }
 
-    /// <summary>Opens a place at once and sets its button beating; a tap need not wait for the beat.</summary>
+    /// <summary>Opens a place at once and sets its button beating.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task OpenAtOnceAsync(EndlessPromoProductPanel place, CancellationToken token)
     {
@@ -134,19 +147,5 @@ public abstract class EndlessPromoBundleBase : SteppedOfferPanel<EndlessPromoCre
     {
         place.ExtraPanelsViewComponent.TryShowPanel(ExtraPanelType.Taken);
         await Animations.DoSetPurchasedProductAnimationAsync(place, true, token);
-    }
-
-    private void Construct(PurchaseHandler purchaseHandler) => _purchaseHandler = purchaseHandler;
-
-    private void GrantStages(ICampaignWithCreative campaign, int before, int after)
-    {
-        var (stages, bonus) = (_bar!.Stages, AllProducts[0]);
-        for (int stage = (int)EndlessPromoStageData.PositionOf(stages, before);
-            stage < (int)EndlessPromoStageData.PositionOf(stages, after);
-            stage++)
-        {
-            var reward = new BonusProduct(bonus.Id, bonus.Creative, bonus.Context, stages[stage].Payouts);
-            _purchaseHandler.ApplyPurchase(new PurchaseInfo(reward, Record.Spot ?? "", campaign, "EndlessPromoProgressBar"), default);
-        }
     }
 }

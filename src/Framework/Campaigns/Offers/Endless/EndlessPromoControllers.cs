@@ -55,7 +55,7 @@ public class EndlessPromoProductController(BundleDataModel record, CommonProfile
                 }).AddTo(group);
                 place.ExtraPanelsViewComponent.TryShowPanel(ExtraPanelType.Ad);
                 break;
-            case var _ when product.Purchasable():
+            case InAppProduct:
                 purchases.Prices[product.Id].Subscribe(price =>
                 {
                     if (texts.ShowText(ButtonViewComponent.InAppText) is { } text && price.Price != 0)

@@ -20,6 +20,9 @@ internal static class EndlessPromoPlaceLayout
         var card = Kit.Card(Kit.ContentWidth, Height, "ui/card_gold");
         var rewards = Kit.Row(10).Named("Rewards").At(-200, 4);
         var points = Kit.Chip("icons/bone").Named("Points").At(-30, 0);
+        points.Node.SetActive(false);
+        var pointsItem = new EndlessPromoTooltipItem(points.Icon, points.Label);
+        points.Having(pointsItem);
         var button = Kit.PriceButton("Take", icon: null).Sized(270, 124).At(Anchor.Right, -30, -18);
         var padlock = Kit.Icon("icons/lock", 64).Named("Padlock").At(-88, 6);
         ButtonViewComponent.ButtonText[] texts =
@@ -62,7 +65,25 @@ internal static class EndlessPromoPlaceLayout
                 new(EndlessPromoProductController.AvailableToGetTextId, takesLeft),
                 new(BundleCreativePanel.OldPricePanelId, oldPricePanel),
                 new(BundleCreativePanel.OldPriceTextId, oldPrice),
-                new(CurrencyTooltipId, points)));
+                new(CurrencyTooltipId, pointsItem)));
+    }
+
+    /// <summary>The bar of the chain: the bone that counts its points, the bar itself, and the next stage's reward.</summary>
+    public static EndlessPromoProgressPanel ProgressBar()
+    {
+        var slider = Kit.Bar(Tone.Gold, 540, 72);
+        var icon = Kit.Icon(null, 90);
+        var rewardImage = Kit.Icon(null, 95).At(0, 20);
+        var rewardAmount = Kit.Outlined("", 42).Sized(154, 56).At(0, -42);
+        var reward = new EndlessPromoTooltipItem(rewardImage, rewardAmount);
+        reward.Named("Reward").Sized(140, 140).With(rewardImage, rewardAmount);
+        var panel = new EndlessPromoProgressPanel
+        {
+            Slider = slider, CurrencyIcon = icon, CurrencySprite = Picture.Load("icons/bone"), TextProgress = slider.Label,
+            RewardTooltip = reward,
+        };
+        panel.Named("Progress").With(Kit.Row(10, icon, slider, reward));
+        return panel;
     }
 
     private static ButtonViewComponent.ButtonText ButtonText(string id, string key) =>

@@ -1,4 +1,6 @@
+using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
 using R3;
@@ -6,23 +8,59 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>A chain: only its head can be taken, and then the rest slide up and the next product joins at the end.</summary>
-public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
+public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
 {
     private EndlessPromoMoveController _endlessPromoMoveController = null!;
+    private EndlessPromoProgressController? _endlessPromoProgressController;
     private List<EndlessPromoMoveProductPanel?> _moveProductPanels = [];
+    private CommonConfig _commonConfig = null!;
+    private AddressablesService _addressablesService = null!;
+    private PurchaseHandler _purchaseHandler = null!;
     private int _panelsCount, _allProductsCount, _lastCampaignStep;
     private bool _areItemsMoving;
 
     public override bool TrackAllProductsImpression { get; set; }
 
-    protected override void Prepare(ICampaignWithCreative campaign)
+    public bool HasProgressBar => _endlessPromoProgressController is not null;
+
+    public bool IsProgressBarInProgress => _endlessPromoProgressController?.IsInProgress == true;
+
+    public void Construct(PurchaseHandler purchaseHandler, CommonConfig commonConfig, AddressablesService addressablesService) =>
+        (_purchaseHandler, _commonConfig, _addressablesService) = (purchaseHandler, commonConfig, addressablesService);
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
-        base.Prepare(campaign);
+        if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
+            return problem;
+
         _moveProductPanels = [.. Places.Select(place => place as EndlessPromoMoveProductPanel)];
         _panelsCount = _moveProductPanels.Count;
         _endlessPromoMoveController = GetMoveController(_moveProductPanels);
-        _allProductsCount = Offered.Count;
+        if (FindProgressPanel() is { } progressPanel)
+        {
+            AllProducts.RemoveAt(0);
+            _endlessPromoProgressController = GetProgressController(progressPanel, (MixedCampaign)campaign);
+            _endlessPromoProgressController.Initialize();
+        }
+
+        _allProductsCount = AllProducts.Count;
+        return "";
     }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _endlessPromoProgressController?.Dispose();
+    }
+
+    protected virtual EndlessPromoProgressController GetProgressController(
+        EndlessPromoProgressPanel progressPanel, MixedCampaign campaign) =>
+        new(progressPanel, BundleDataModel, _purchaseHandler, AudioService, campaign, _commonConfig, _addressablesService, Logger);
+
+    protected virtual EndlessPromoMoveController GetMoveController(List<EndlessPromoMoveProductPanel?> panels) =>
+        new(panels, CompositeDisposable.GetOrCreateToken());
 
     protected override void SetupProducts()
     {
@@ -38,41 +76,38 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         for (int i = 0; i < Places.Count; i++)
         {
             var place = Places[i];
-            int index = i + Record.CurrentStep;
+            int index = i + BundleDataModel.CurrentStep;
             if (index >= _allProductsCount)
             {
                 shown.Add(Animations.DoHideStateAnimationAsync(place, true, token));
                 continue;
             }
 
-            if (!IsValid(Offered[index]))
+            if (!IsValid(AllProducts[index]))
                 continue;
 
-            ShowProduct(place, Offered[index]);
+            ShowProduct(place, AllProducts[index]);
             shown.Add(i == 0 ? OpenAtOnceAsync(place, token) : Animations.DoLockStateAnimationAsync(place, true, token));
-            ids.Add(Offered[index].Id);
+            ids.Add(AllProducts[index].Id);
         }
 
-        _lastCampaignStep = Record.CurrentStep;
+        _lastCampaignStep = BundleDataModel.CurrentStep;
         if (ids.Count > 0)
             OfraneManager.TrackProductsImpression(Campaign.Type, ids);
         await Task.WhenAll(shown);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task UpdatePlacesAsync(CancellationToken token)
+    protected override async Task BundleUpdateAsync(CancellationToken token)
     {
         var head = _moveProductPanels[0];
-        Log("BundleUpdateAsync method called. The 'Wait for purchased' animation started.");
+        Logger.Log("BundleUpdateAsync method called. The 'Wait for purchased' animation started.");
         if (head is not null)
             await Animations.WaitForPurchasedAnimationAsync(head, token);
-        Log("The 'Wait for purchased' animation finished. The 'Move items' animation started.");
+        Logger.Log("The 'Wait for purchased' animation finished. The 'Move items' animation started.");
         await MoveItemsAsync(head, token);
-        Log("BundleUpdateAsync method finished. The 'Move items' animation finished.");
+        Logger.Log("BundleUpdateAsync method finished. The 'Move items' animation finished.");
     }
-
-    private EndlessPromoMoveController GetMoveController(List<EndlessPromoMoveProductPanel?> panels) =>
-        new(panels, CompositeDisposable.GetOrCreateToken());
 
     private void OnPlaceClicked(EndlessPromoProductPanel place)
     {
@@ -80,20 +115,20 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
             return;
 
         if (_endlessPromoMoveController.IsFirstPlace(place))
-            OnProductClicked(Offered[Record.CurrentStep]);
+            OnProductClicked(AllProducts[BundleDataModel.CurrentStep]);
         else
             PressLock(place);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task MoveItemsAsync(EndlessPromoMoveProductPanel? firstPanel, CancellationToken token)
+    protected virtual async Task MoveItemsAsync(EndlessPromoMoveProductPanel? firstPanel, CancellationToken token)
     {
-        Log($"MoveItemsAsync method started. Are the items moving now? {_areItemsMoving}");
+        Logger.Log($"MoveItemsAsync method started. Are the items moving now? {_areItemsMoving}");
         _areItemsMoving = true;
         try
         {
             if (await MoveAsync(firstPanel, token))
-                Log("MoveItemsAsync method finished");
+                Logger.Log("MoveItemsAsync method finished");
         }
         finally
         {
@@ -105,7 +140,7 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> MoveAsync(EndlessPromoMoveProductPanel? head, CancellationToken token)
     {
-        int step = Record.CurrentStep;
+        int step = BundleDataModel.CurrentStep;
         if (step == _lastCampaignStep || head is null)
             return true;
 
@@ -130,10 +165,10 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         if (left < _panelsCount)
             return true;
 
-        var entering = Offered[step + _panelsCount - 1];
+        var entering = AllProducts[step + _panelsCount - 1];
         if (!IsValid(entering))
         {
-            Log($"MoveItemsAsync method finished because the product {entering.Id} is not valid.");
+            Logger.Log($"MoveItemsAsync method finished because the product {entering.Id} is not valid.");
             return false;
         }
 
@@ -141,6 +176,12 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         await Animations.DoShowStateAnimationAsync(head, false, token);
         OfraneManager.TrackProductsImpression(Campaign.Type, [entering.Id]);
         return true;
+    }
+
+    private void ShowProduct(EndlessPromoProductPanel place, ProductDef product)
+    {
+        SetupPlace(place, product);
+        _endlessPromoProgressController?.UpdateProductPlace(place, product);
     }
 
     // Nothing else may be pressed while the new head opens.
@@ -154,16 +195,21 @@ public sealed class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
 }
 
 /// <summary>All products at once, each unlocked by taking the one before.</summary>
-public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
+public class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
 {
     private const string DelayAttribute = "delay_close_after_getting_product", ProductIdKey = "product_id", TimeKey = "time_sec";
 
     private readonly Dictionary<string, int> _delayAfterPurchase = [];
 
-    protected override void Prepare(ICampaignWithCreative campaign)
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
-        base.Prepare(campaign);
+        if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
+            return problem;
+
         TryGetDelaySettings(campaign);
+        return "";
     }
 
     protected override void SetupProducts()
@@ -175,15 +221,15 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
     protected override Task BundleInitializeAsync(CancellationToken token)
     {
         List<Task> shown = [];
-        int step = Record.CurrentStep;
+        int step = BundleDataModel.CurrentStep;
         for (int i = 0; i < Places.Count; i++)
         {
             var place = Places[i];
-            place.Node.SetActive(i < Offered.Count);
-            if (i >= Offered.Count)
+            place.Node.SetActive(i < AllProducts.Count);
+            if (i >= AllProducts.Count)
                 continue;
 
-            ShowProduct(place, Offered[i]);
+            SetupPlace(place, AllProducts[i]);
             shown.Add(i < step ? MarkTakenAtOnceAsync(place, token)
                 : i == step ? OpenAtOnceAsync(place, token)
                 : Animations.DoLockStateAnimationAsync(place, true, token));
@@ -193,14 +239,14 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task UpdatePlacesAsync(CancellationToken token)
+    protected override async Task BundleUpdateAsync(CancellationToken token)
     {
-        int step = Record.CurrentStep;
+        int step = BundleDataModel.CurrentStep;
         if (_delayAfterPurchase.TryGetValue(ProductIdKey, out int afterTake) && afterTake == step)
             ShowCloseButtonsAfterAsync(_delayAfterPurchase[TimeKey], DestroyToken).Forget();
 
         int taken = step - 1;
-        if (taken < 0 || taken >= Places.Count || taken >= Offered.Count || !IsValid(Offered[taken]))
+        if (taken < 0 || taken >= Places.Count || taken >= AllProducts.Count || !IsValid(AllProducts[taken]))
             return;
 
         var place = Places[taken];
@@ -221,8 +267,8 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
         if (IsActiveProcessUpdate)
             return;
 
-        if (index == Record.CurrentStep && index < Offered.Count)
-            OnProductClicked(Offered[index]);
+        if (index == BundleDataModel.CurrentStep && index < AllProducts.Count)
+            OnProductClicked(AllProducts[index]);
         else
             PressLock(place);
     }
@@ -247,17 +293,57 @@ public sealed class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
 }
 
 /// <summary>All products at once, to be taken in any order.</summary>
-public sealed class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
+public class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
 {
     private int _lastCampaignCache;
+    private EndlessPromoProgressController? _endlessPromoProgressController;
+    private CommonConfig _commonConfig = null!;
+    private AddressablesService _addressablesService = null!;
+    private PurchaseHandler _purchaseHandler = null!;
+    private CoreLogger _logger = null!;
+
+    public bool HasProgressBar => _endlessPromoProgressController is not null;
+
+    public bool IsProgressBarInProgress => _endlessPromoProgressController?.IsInProgress == true;
+
+    public void Construct(
+        PurchaseHandler purchaseHandler, CommonConfig commonConfig, AddressablesService addressablesService, CoreLogger logger) =>
+        (_purchaseHandler, _commonConfig, _addressablesService, _logger) = (purchaseHandler, commonConfig, addressablesService, logger);
 
     public static bool IsPurchased(int index, int mask) => (mask & (1 << index)) != 0;
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public override async Task<string> PrepareCreativeAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    {
+        if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
+            return problem;
+
+        if (FindProgressPanel() is { } progressPanel)
+        {
+            AllProducts.RemoveAt(0);
+            _endlessPromoProgressController = GetProgressController(progressPanel, (MixedCampaign)campaign);
+            _endlessPromoProgressController.Initialize();
+        }
+
+        return "";
+    }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _endlessPromoProgressController?.Dispose();
+    }
+
+    protected virtual EndlessPromoProgressController GetProgressController(
+        EndlessPromoProgressPanel progressPanel, MixedCampaign campaign) =>
+        new(progressPanel, BundleDataModel, _purchaseHandler, AudioService, campaign, _commonConfig, _addressablesService, _logger);
 
     // Each place takes its own product, whatever the others are doing.
     protected override void SetupProducts()
     {
         foreach (var (index, place) in Places.Index())
-            place.ButtonViewComponent.Button.OnClick(() => OnProductClicked(Offered[index])).AddTo(this);
+            place.ButtonViewComponent.Button.OnClick(() => OnProductClicked(AllProducts[index])).AddTo(this);
     }
 
     protected override Task BundleInitializeAsync(CancellationToken token)
@@ -266,27 +352,28 @@ public sealed class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
         for (int i = 0; i < Places.Count; i++)
         {
             var place = Places[i];
-            place.Node.SetActive(i < Offered.Count);
-            if (i >= Offered.Count)
+            place.Node.SetActive(i < AllProducts.Count);
+            if (i >= AllProducts.Count)
                 continue;
 
-            ShowProduct(place, Offered[i], () => Animations.WaitForPurchasedAnimationAsync(place, DestroyToken).Forget());
-            if (IsPurchased(i, Record.CurrentStep))
+            SetupPlace(place, AllProducts[i], () => Animations.WaitForPurchasedAnimationAsync(place, DestroyToken).Forget());
+            _endlessPromoProgressController?.UpdateProductPlace(place, AllProducts[i]);
+            if (IsPurchased(i, BundleDataModel.CurrentStep))
                 shown.Add(MarkTakenAtOnceAsync(place, token));
         }
 
-        _lastCampaignCache = Record.CurrentStep;
+        _lastCampaignCache = BundleDataModel.CurrentStep;
         return Task.WhenAll(shown);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task UpdatePlacesAsync(CancellationToken token)
+    protected override async Task BundleUpdateAsync(CancellationToken token)
     {
-        (int old, int now) = (_lastCampaignCache, Record.CurrentStep);
+        (int old, int now) = (_lastCampaignCache, BundleDataModel.CurrentStep);
         _lastCampaignCache = now;
-        for (int i = 0; i < Math.Min(Places.Count, Offered.Count); i++)
+        for (int i = 0; i < Math.Min(Places.Count, AllProducts.Count); i++)
         {
-            if (!IsValid(Offered[i]) || !IsPurchased(i, now) || IsPurchased(i, old))
+            if (!IsValid(AllProducts[i]) || !IsPurchased(i, now) || IsPurchased(i, old))
                 continue;
 
             await TaskHelper.WhenAllSettled(

@@ -3,16 +3,13 @@ using Ofrane;
 
 namespace Corvane.Campaigns;
 
-public sealed class EndlessPromoCreativeControls(
-    IReadOnlyList<EndlessPromoProductPanel> places, IReadOnlyList<ItemInfo> rewardTemplates, EndlessPromoProgressPanel? bar)
+public sealed class EndlessPromoCreativeControls(IReadOnlyList<EndlessPromoProductPanel> places, IReadOnlyList<ItemInfo> rewardTemplates)
     : CreativeControls
 {
     public IReadOnlyList<EndlessPromoProductPanel> EndlessPromoProductPanels => places;
 
     /// <summary>The look of each type of payout, for a creative without a booster pack.</summary>
     public IReadOnlyList<ItemInfo> RewardTemplates => rewardTemplates;
-
-    public EndlessPromoProgressPanel? ProgressPanel => bar;
 }
 
 /// <summary>How a place looks between its animations; the animator's states switch it.</summary>
