@@ -154,8 +154,10 @@ public class MiniGamesTutorial : View
     /// <summary>Nothing for a place that names no object: the hand, shown or not, is left as it was.</summary>
     public virtual void ActiveHand(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect)
     {
-        if (TutorialObjects.ElementAtOrDefault(startPosition) is not { } start
-            || (isMoveHand ? FindTarget(startPosition, finalPosition) is null : finalPosition >= TutorialObjects.Count || finalPosition < 0))
+        bool hasEnd = isMoveHand
+            ? FindTarget(startPosition, finalPosition) is not null
+            : finalPosition >= 0 && finalPosition < TutorialObjects.Count;
+        if (TutorialObjects.ElementAtOrDefault(startPosition) is not { } start || !hasEnd)
         {
             return;
         }
