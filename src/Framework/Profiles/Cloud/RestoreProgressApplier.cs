@@ -24,7 +24,7 @@ public sealed class RestoreProgressApplier(
     public async Task CheckTheProgressAndApplyIfNeededAsync(CancellationToken cancellationToken)
     {
         double elapsed = (clock.UtcNow - requester.TimeOfRequest).TotalSeconds;
-        double remaining = config.DelayBeforeCheckProgressOnStartSec - Math.Max(0, elapsed);
+        double remaining = config.DelayBeforeCheckProgressOnStartSec - elapsed;
         if (remaining > 0)
         {
             VerboseLog($"{elapsed} sec has passed since the restore request. Need to wait {remaining} sec");
