@@ -99,6 +99,31 @@ public sealed class TabBarTests : FrameworkTest
         Assert.Equal("a", bar.ScreenNavigator.Current!.Selector.ScreenId);
     }
 
+    [Fact]
+    public void A_swipe_towards_a_tab_that_refuses_settles_the_strip_on_a_screen()
+    {
+        Run(_bar.HideAsync(CancellationToken.None));
+        Step(3);
+        var bar = Container.Instantiate(
+            new TabBarPanel(new TabBarSelector("a", "a", "icons/home"), new TabBarSelector("b", "b", "icons/shop"), new Closed("c"))
+            {
+                TabBarInstructionKey = "closed",
+            }.Inactive(),
+            Get<Node>(BaseApp.GamePopupsRootId));
+        Run(bar.ShowAsync(CancellationToken.None));
+        StepSeconds(1);
+        var (navigator, b) = (bar.ScreenNavigator, bar.Screens["b"]);
+        navigator.NavigateTo("b", isAnimated: false);
+
+        navigator.Scroll(new Vector2(b.Holder.Width * b.ScaleFactor * 0.3f, 0));
+        Assert.Equal(TabBarScreenState.Moving, b.State);
+        navigator.ScrollToScreenByDirection(new Vector2(-40, 0));
+        StepSeconds(0.3f);
+
+        Assert.Equal((TabBarScreenState.Show, TabBarScreenState.Hide), (b.State, bar.Screens["a"].State));
+        Assert.Equal(0, b.Holder.AnchoredPosition.X, 1f);
+    }
+
     private TabBarPanel Open()
     {
         var bar = Run(Get<IPanel<TabBarPanel>>().LoadAndShowAsync(CancellationToken.None));
@@ -107,6 +132,11 @@ public sealed class TabBarTests : FrameworkTest
     }
 
     private Rect RectOf(string name) => ((RectNode)_bar.Node.FindDeep(name)!).ScreenRect;
+
+    private sealed class Closed(string screenId) : TabBarSelector(screenId, screenId, "icons/shop")
+    {
+        public override bool CanNavigate() => false;
+    }
 
     private sealed class Page : Panel
     {

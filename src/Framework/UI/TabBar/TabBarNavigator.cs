@@ -44,14 +44,18 @@ public sealed class TabBarNavigator
 
         float step = delta.X / Current.ScaleFactor / Current.Holder.Width;
         bool isOutside = _scrollPosition - step < 0 || _scrollPosition - step > Last;
-        if (isOutside ? _isOvershootEnabled : Neighbour(delta.X).CanNavigate())
+        if (isOutside ? _isOvershootEnabled : GetNextScreenByOffset(delta.X).CanNavigate())
             SetPosition(_scrollPosition - step * (isOutside ? OvershootDamping : 1));
     }
 
     public void ScrollToScreenByDirection(Vector2 delta)
     {
-        if (delta.X != 0 && !IsNavigating && Neighbour(delta.X).CanNavigate())
-            MoveTo(Neighbour(delta.X), isAnimated: true);
+        if (IsNavigating || Current is null)
+            return;
+
+        // A neighbour that refuses would leave the strip between two screens that take no input while moving.
+        if (delta.X != 0 && GetNextScreenByOffset(delta.X).CanNavigate())
+            MoveTo(GetNextScreenByOffset(delta.X), isAnimated: true);
         else
             ScrollToNearestScreen();
     }
@@ -72,7 +76,7 @@ public sealed class TabBarNavigator
 
     private TabBarScreen At(int index) => _screens[Math.Clamp(index, 0, Last)];
 
-    private TabBarScreen Neighbour(float fingerOffset) => At(_screens.IndexOf(Current!) - MathF.Sign(fingerOffset));
+    private TabBarScreen GetNextScreenByOffset(float fingerOffset) => At(_screens.IndexOf(Current!) - MathF.Sign(fingerOffset));
 
     private void MoveTo(TabBarScreen target, bool isAnimated)
     {

@@ -11,7 +11,7 @@ public partial class TabBarPanel
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task SetupScreensAsync(CancellationToken cancellationToken)
     {
-        foreach (int index in Instruction?.DisabledScreensIndexes ?? [])
+        foreach (int index in _instructionModel?.DisabledScreensIndexes ?? [])
             _selectors.ElementAtOrDefault(index)?.Node.SetActive(false);
 
         _selectors.Sort((a, b) => a.Node.SiblingIndex - b.Node.SiblingIndex);
@@ -40,7 +40,7 @@ public partial class TabBarPanel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupScreenAsync(TabBarSelector tab, CancellationToken cancellationToken)
     {
-        var screen = _container.Instantiate(new TabBarScreen(tab, BackgroundColor), _holdersParent);
+        var screen = _diContainer.Instantiate(new TabBarScreen(tab, BackgroundColor), _holdersParent);
         Screens.Add(tab.ScreenId, screen);
         if (tab.IsCreativePanel)
         {
@@ -70,33 +70,40 @@ public partial class TabBarPanel
             button.Node.SetActive(false);
     }
 
+    /// <summary>The start screen counts as in view from the start, a creative one once the session lets its campaign come.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task LazyShowAsync(TabBarScreen start, CancellationToken cancellationToken)
+    private async Task LazyShowAsync(CancellationToken cancellationToken)
     {
+        if (_targetScreenId is null || !Screens.TryGetValue(_targetScreenId, out var start))
+            return;
+
         if (start.Selector.IsCreativePanel)
             await Wait.Until(() => _ofraneService is { SessionStarted: true, AnyCampaignInProgress: false }, cancellationToken);
-        await OnScreenVisibleChangedAsync(start);
+        OnScreenVisibleChangedAsync(start, isVisible: true).Forget();
     }
 
     /// <summary>A creative tab requests its campaign each time it comes into view, and closes it on leaving.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnScreenVisibleChangedAsync(TabBarScreen screen)
+    private async Task OnScreenVisibleChangedAsync(TabBarScreen screen, bool isVisible)
     {
-        if (screen.Panel is not IPanel<CreativePanel> loader)
-            return;
-
-        if (screen.IsVisible && _activeScreens.Add(screen))
+        if (isVisible)
         {
+            if (!_activeScreens.Add(screen) || screen.Panel is not IPanel<CreativePanel> loader)
+                return;
+
             var inView = new CancellationTokenSource();
             inView.WatchAsync(() => screen.Exists() && screen.IsVisible).Forget();
             await Wait.While(() => _ofraneService.AnyCampaignInProgress, inView.Token);
             loader.SetDefaultParent(screen.Node);
             await _ofraneService.RequestCampaignAsync(screen.Selector.RequestCampaign, inView.Token);
         }
-        else if (!screen.IsVisible && _activeScreens.Remove(screen)
-            && loader.Panel is { } panel && panel.State.CurrentValue.IsShownOrShowing())
+        else if (_activeScreens.Contains(screen) && screen.Panel is { } tab
+            && (tab.Panel is not { } panel || !panel.State.CurrentValue.IsHiddenOrHiding()))
         {
-            await panel.HideWithResultAsync(CreativePanel.Result.ClosedByUser, DestroyToken);
+            if (screen.Selector.IsCreativePanel && tab.Panel is CreativePanel creative)
+                await creative.HideWithResultAsync(CreativePanel.Result.ClosedByUser, DestroyToken);
+
+            _activeScreens.Remove(screen);
         }
     }
 

@@ -8,14 +8,16 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 {
     private readonly List<TabBarSelector> _selectors = [.. selectors];
     private readonly CompositeDisposable _disposables = [], _navigateDisposables = [];
-    private IPlatformNavigationStack _navigationStack = null!;
+    private IPlatformNavigationStack _platformNavigationStack = null!;
     private OfraneService _ofraneService = null!;
-    private Container _container = null!;
+    private Container _diContainer = null!;
     private Keyed<IPanel> _panels = null!;
     private TabBarInstruction _tabBarInstruction = null!;
-    private TabBarSelector? _selected;
+    private TabBarInstruction.TabBarInstructionModel? _instructionModel;
+    private TabBarSelector? _selectedScreenSelector;
+    private string? _targetScreenId;
     private TabBarIndicator? _indicator;
-    private IDisposable? _backKey;
+    private IDisposable? _navigationStackDisposable;
 
     public event Action? OnTabChanged;
 
@@ -52,9 +54,6 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 
     public TabBarInteractableElement InteractableElement { get; } = new();
 
-    private TabBarInstruction.TabBarInstructionModel? Instruction =>
-        _tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey);
-
     private TabBarSelector? HomeTab => _selectors.ElementAtOrDefault(InitialScreenIndex) ?? _selectors.FirstOrDefault();
 
     public virtual void NavigateTo(string screenId, bool isAnimated) => ScreenNavigator.NavigateTo(screenId, isAnimated);
@@ -80,11 +79,11 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     protected override void DeInitialize()
     {
         SaveInstruction();
+        ReleaseScreens();
         _disposables.Clear();
         ReleaseBackKey();
         ScreenNavigator.DeInitialize();
-        ReleaseScreens();
-        _selected = null;
+        _selectedScreenSelector = null;
         base.DeInitialize();
     }
 
@@ -104,7 +103,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         Keyed<IPanel> panels,
         TabBarInstruction instruction)
     {
-        (_navigationStack, _ofraneService, _container, _panels) = (stack, ofraneService, container, panels);
+        (_platformNavigationStack, _ofraneService, _diContainer, _panels) = (stack, ofraneService, container, panels);
         _tabBarInstruction = instruction;
         DestroyToken.Register(ReleaseBackKey);
     }
@@ -112,20 +111,33 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken cancellationToken)
     {
+        ApplyInstruction();
         await SetupScreensAsync(cancellationToken);
-        TabBarSelector?[] choices = [_selectors.ElementAtOrDefault(Instruction?.InitScreenIndex ?? -1), HomeTab, .. _selectors];
-        if (choices.FirstOrDefault(tab => tab is not null && Selectors.ContainsValue(tab)) is not { } start)
+        ApplyInitialSettings();
+        if (_selectedScreenSelector is not { } start)
             return;
 
         SetupTabs(start);
+        ShowInitialScreen(cancellationToken);
         SetupNavigator(start);
-        LazyShowAsync(Screens[start.ScreenId], cancellationToken).Forget();
         await PlayShowAnimationAsync(cancellationToken);
     }
 
+    protected virtual void ApplyInstruction() => _instructionModel = _tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey);
+
+    /// <summary>The start tab: the instruction's, else the home tab, else the first, whichever is set up.</summary>
+    protected virtual void ApplyInitialSettings()
+    {
+        TabBarSelector?[] choices = [_selectors.ElementAtOrDefault(_instructionModel?.InitScreenIndex ?? -1), HomeTab, .. _selectors];
+        _selectedScreenSelector = choices.FirstOrDefault(tab => tab is not null && Selectors.ContainsValue(tab));
+        _targetScreenId = _selectedScreenSelector?.ScreenId;
+    }
+
+    protected virtual void ShowInitialScreen(CancellationToken cancellationToken) => LazyShowAsync(cancellationToken).Forget();
+
     private void SetupTabs(TabBarSelector start)
     {
-        _selected = start;
+        _selectedScreenSelector = start;
         start.PlaySelectedAsync(true, DestroyToken, isAnimated: false).Forget();
         Layouts.Rebuild(_buttons.Node);
         _indicator = new TabBarIndicator(
@@ -136,7 +148,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     {
         ScreenNavigator.Setup(Screens.Values, start.ScreenId, isOvershootEnabled: false);
         foreach (var screen in Screens.Values)
-            screen.OnScreenStateChanged.Subscribe(changed => OnScreenVisibleChangedAsync(changed).Forget()).AddTo(_disposables);
+            screen.OnScreenStateChanged.Subscribe(changed => OnScreenVisibleChangedAsync(changed, changed.IsVisible).Forget()).AddTo(_disposables);
 
         ScreenNavigator.ScreenChanged.Subscribe(OnNavigatorScreenChanged).AddTo(_disposables);
         _navigatorInput.OnSwiped.Subscribe(ScreenNavigator.ScrollToScreenByDirection).AddTo(_disposables);
@@ -157,19 +169,19 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     {
         SelectScreen(Selectors[screenId]);
         _navigatorInput.SetDisabledDragObjects(Screens[screenId].GetDisabledDrag);
-        if (_selected == HomeTab)
+        if (_selectedScreenSelector == HomeTab)
             ReleaseBackKey();
         else
-            _backKey ??= _navigationStack.Subscribe(_ => GoHome());
+            _navigationStackDisposable ??= _platformNavigationStack.Subscribe(_ => GoHome());
     }
 
     private void SelectScreen(TabBarSelector tab)
     {
-        if (tab == _selected)
+        if (tab == _selectedScreenSelector)
             return;
 
-        _selected?.PlaySelectedAsync(false, DestroyToken, isAnimated: true).Forget();
-        _selected = tab;
+        _selectedScreenSelector?.PlaySelectedAsync(false, DestroyToken, isAnimated: true).Forget();
+        _selectedScreenSelector = tab;
         tab.PlaySelectedAsync(true, DestroyToken, isAnimated: true).Forget();
         _indicator?.MoveTo(tab, animate: true);
         OnTabChanged?.Invoke();
@@ -183,19 +195,19 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 
     private void ReleaseBackKey()
     {
-        _backKey?.Dispose();
-        _backKey = null;
+        _navigationStackDisposable?.Dispose();
+        _navigationStackDisposable = null;
     }
 
     private void SaveInstruction()
     {
-        if (_selected is null)
+        if (_selectedScreenSelector is null)
             return;
 
         if (ReturnToPrevScreen)
             _tabBarInstruction.Instructions.TryAdd(TabBarInstructionKey, new() { ReturnToPrevScreen = true });
-        if (Instruction is { ReturnToPrevScreen: true } instruction)
-            instruction.InitScreenIndex = _selectors.IndexOf(_selected);
+        if (_tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey) is { ReturnToPrevScreen: true } instruction)
+            instruction.InitScreenIndex = _selectors.IndexOf(_selectedScreenSelector);
     }
 }
 
