@@ -123,7 +123,8 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         await PlayShowAnimationAsync(cancellationToken);
     }
 
-    protected virtual void ApplyInstruction() => _instructionModel = _tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey);
+    protected virtual void ApplyInstruction() =>
+        _instructionModel = _tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey);
 
     /// <summary>The start tab: the instruction's, else the home tab, else the first, whichever is set up.</summary>
     protected virtual void ApplyInitialSettings()
@@ -148,7 +149,10 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     {
         ScreenNavigator.Setup(Screens.Values, start.ScreenId, isOvershootEnabled: false);
         foreach (var screen in Screens.Values)
-            screen.OnScreenStateChanged.Subscribe(changed => OnScreenVisibleChangedAsync(changed, changed.IsVisible).Forget()).AddTo(_disposables);
+        {
+            screen.OnScreenStateChanged.Subscribe(changed => OnScreenVisibleChangedAsync(changed, changed.IsVisible).Forget())
+                .AddTo(_disposables);
+        }
 
         ScreenNavigator.ScreenChanged.Subscribe(OnNavigatorScreenChanged).AddTo(_disposables);
         _navigatorInput.OnSwiped.Subscribe(ScreenNavigator.ScrollToScreenByDirection).AddTo(_disposables);
