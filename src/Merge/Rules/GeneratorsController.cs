@@ -7,7 +7,8 @@ public sealed record GeneratorTutorStep(CellType CellType, (int X, int Y) Coord)
 public sealed class GeneratorsController(IBoardGeometry boardSettings, IPressTracker input, MergesGame game)
 {
     private GeneratorTutorStep? _tutorStep;
-    private bool _isGenerating;
+    private CellType _createdType = CellType.None;
+    private Vector3 _generatorPosition;
 
     public event Action<CellType>? OnGenerated;
 
@@ -24,21 +25,23 @@ public sealed class GeneratorsController(IBoardGeometry boardSettings, IPressTra
         if (!input.CanPerformActions)
             return;
 
-        (GeneratorTutorStep? forced, _tutorStep, _isGenerating) = (_tutorStep, null, true);
+        _generatorPosition = genPosition;
+        _createdType = _tutorStep?.CellType ?? createdType;
         complete?.Invoke();
-        if (forced is null)
-            game.GenerateItem(createdType, genPosition, boardSettings);
+        if (_tutorStep is { } forced)
+            game.GenerateItem(_createdType, forced.Coord, _generatorPosition);
         else
-            game.GenerateItem(forced.CellType, forced.Coord, genPosition);
+            game.GenerateItem(_createdType, _generatorPosition, boardSettings);
 
-        OnGenerated?.Invoke(forced?.CellType ?? createdType);
-        _isGenerating = false;
+        OnGenerated?.Invoke(_createdType);
+        _createdType = CellType.None;
+        _tutorStep = null;
     }
 
     /// <summary>During a generation, ends whatever the player's finger is doing on the board.</summary>
     public void Terminate()
     {
-        if (_isGenerating)
+        if (_createdType != CellType.None)
             input.TryCancelCurrentOperation();
     }
 }
