@@ -3,7 +3,7 @@ using Corvane.UI;
 
 namespace Corvane.Campaigns;
 
-public sealed partial class BattlePassPanel
+public partial class BattlePassPanel
 {
     private const float HeaderHeight = 560, FooterHeight = 230;
 
@@ -16,6 +16,9 @@ public sealed partial class BattlePassPanel
     private readonly BattlePassProgressUpdaterLevelCounter _levelCounter = new();
     private readonly BattlePassTutorialView _tutorialView = new();
     private readonly BattlePassTooltipItem _tooltip = BattlePassTooltipItem.Create();
+    private readonly BattlePassRewardClaimerView _claimerView = new();
+    private readonly BaseBattlePassPurchasePostprocessor _purchasePostprocessor = new BattlePassPurchasePostprocessor();
+    private readonly bool _isDynamicHeaderSupported = true;
     private BattlePassScrollView _scrollView = null!;
 
     protected override PanelStyle Style => PanelStyle.Screen;
@@ -44,7 +47,7 @@ public sealed partial class BattlePassPanel
             _purchaseControlView.CenterAt(Anchor.Bottom, 0, 130),
             Kit.Row(_privacyPolicyButton, _termsButton).At(Anchor.Bottom)),
         _tutorialView,
-        _tooltip.Node);
+        _tooltip.Node).Having(_claimerView, _purchasePostprocessor);
 
     /// <summary>The track keeps the design's width on a wider screen, so that its frame and the crown on its corner close round the two
     /// columns rather than the screen's edges.</summary>

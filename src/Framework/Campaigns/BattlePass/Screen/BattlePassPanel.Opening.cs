@@ -4,7 +4,7 @@ using Corvane.Utilities;
 namespace Corvane.Campaigns;
 
 // What plays when the screen opens: the explanation, whatever has changed since the last visit, and the tutorial.
-public sealed partial class BattlePassPanel
+public partial class BattlePassPanel
 {
     private const float ScrollTutorialSpeed = 0.4f;
 

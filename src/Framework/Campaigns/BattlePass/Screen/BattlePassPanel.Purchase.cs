@@ -7,11 +7,10 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 // Offers the paid track, and opens it once it is bought.
-public sealed partial class BattlePassPanel
+public partial class BattlePassPanel
 {
     private const string PaidPopupSourceActivate = "activate", PaidPopupSourceButton = "battle_pass_button";
     private const string PaidPopupSourceReward = "paid_track";
-    private const float DelayAfterPurchase = 0.25f;
 
     private PurchasesService _purchases = null!;
     private AudioService _audio = null!;
@@ -75,7 +74,14 @@ public sealed partial class BattlePassPanel
         if (_purchasePanel.IsShowing() && _purchasePanel.Panel is { CloseAfterPurchase: true } popup)
             popup.HideWithResultAsync(Result.Closed, _panelCts.Token).Forget();
 
-        Tween.DelayedCall(DelayAfterPurchase, UpdateView).SetTarget(this);
+        TryUpdateViewAsync(DestroyToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryUpdateViewAsync(CancellationToken cancellationToken)
+    {
+        await _purchasePostprocessor.PurchasePostprocessAsync(cancellationToken);
+        UpdateView();
     }
 
     private void OnPremiumActivated()

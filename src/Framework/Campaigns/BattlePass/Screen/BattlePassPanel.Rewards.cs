@@ -5,10 +5,13 @@ using static Corvane.Campaigns.BattlePassEvent;
 namespace Corvane.Campaigns;
 
 // Taps on the track: a claim, an offer of the paid track, or a tooltip.
-public sealed partial class BattlePassPanel
+public partial class BattlePassPanel
 {
     private const float ScrollDeltaToHideTooltip = 1.1f;
 
+    private readonly string _tooltipActivateKey = "battle.pass.activate.to.get.reward", _tooltipUnlockKey = "battle.pass.unlock.stage";
+    private readonly string _tooltipCollectKey = "battle.pass.collect.more.stars", _tooltipCollectedKey = "battle.pass.reward.collected";
+    private readonly string _tooltipFinishedKey = "battle.pass.locked.stage";
     private (int Level, bool IsPaid, bool IsRewards)? _lastTooltip;
 
     private void ElementClicked(bool isPaid, int level)
@@ -38,27 +41,37 @@ public sealed partial class BattlePassPanel
 
     private void ClaimRewards(bool isPaid, int level, bool isPremium)
     {
-        var items = _pass.Stages[level].RewardOf(isPaid).Payouts;
-        var track = Products[isPaid ? BattlePassService.PaidProductIndex : BattlePassService.BonusProductIndex];
+        var stageReward = _pass.Stages[level].RewardOf(isPaid);
+        var items = GetStageRewards(stageReward);
+        var track = isPaid ? _paidBonusProduct : _freeBonusProduct;
         User.CollectedOf(isPaid).Add(level);
-        RaiseBuyProductClicked(track.CreateProduct([.. items.Select(item => new PayoutDef(item.Type, item.Quantity, item.Context))]));
-        CellOf(isPaid, level).SetState(BattlePassProductItemState.Claimed, withAnimation: true);
+        RaiseBuyProductClicked(track!.CreateProduct([.. items.Select(item => new PayoutDef(item.Type, item.Quantity, item.Context))]));
+        SaveStageRewards(stageReward, items);
+        var cell = CellOf(isPaid, level);
+        cell.SetState(BattlePassProductItemState.Claimed, withAnimation: true);
         _passes.UpdateLastKnownItemsToOpenCount(_pass.Id);
         _analytics.LogEvent(new BattlePassRewardClaimedEvent(TrackOf(isPaid), level, StatusOf(isPremium)));
+        _claimerView.Claim(cell, items);
     }
+
+    /// <summary>What a claim of the stage's reward grants; a screen that changes the grant overrides this and the save below.</summary>
+    protected virtual List<BattlePassStageRewardItem> GetStageRewards(BattlePassStageReward stageReward) => stageReward.Payouts;
+
+    protected virtual void SaveStageRewards(BattlePassStageReward stageReward, List<BattlePassStageRewardItem> rewardItems) =>
+        stageReward.Payouts = rewardItems;
 
     private void ShowTooltip(int level, bool isPaid, bool isOpened, bool isCollected, bool isPremium)
     {
         bool isBehindLock = isPaid && !isPremium;
         var (state, key) = (isCollected, isBehindLock, isOpened) switch
         {
-            (true, _, _) => (StateType.Claimed, "battle.pass.reward.collected"),
-            (_, false, _) => (StateType.Locked, "battle.pass.collect.more.stars"),
-            (_, _, true) => (StateType.LockedAndAvailable, "battle.pass.activate.to.get.reward"),
-            _ => (StateType.LockedAndUnavailable, "battle.pass.unlock.stage"),
+            (true, _, _) => (StateType.Claimed, _tooltipCollectedKey),
+            (_, false, _) => (StateType.Locked, isPaid && isOpened ? _tooltipActivateKey : _tooltipCollectKey),
+            (_, _, true) => (StateType.LockedAndAvailable, _tooltipActivateKey),
+            _ => (StateType.LockedAndUnavailable, _tooltipUnlockKey),
         };
         if (_isBattlePassFinished && (isBehindLock || !isOpened))
-            key = "battle.pass.locked.stage";
+            key = _tooltipFinishedKey;
 
         _analytics.LogEvent(new BattlePassRewardTapped(TrackOf(isPaid), level, state));
         _tooltip.Show(_localizer.Translate(key), CellOf(isPaid, level).Node.Position, TooltipPivotType.None, canBeClosedInternally: true);

@@ -5,6 +5,7 @@ using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 using Corvane.Utilities;
+using Newtonsoft.Json;
 using Ofrane;
 using R3;
 using static Corvane.Campaigns.BattlePassEvent;
@@ -12,11 +13,12 @@ using static Corvane.Campaigns.BattlePassEvent;
 namespace Corvane.Campaigns;
 
 /// <summary>The screen of one pass. Claims and the purchase are raised as products, which the bridge grants.</summary>
-public sealed partial class BattlePassPanel : CreativePanel
+public partial class BattlePassPanel : CreativePanel
 {
     private const string InfoPopupSourceTutor = "first_open", InfoPopupSourceProgressBar = "progress_bar";
     private const string InfoPopupSourceButton = "i_button";
 
+    private readonly string _timerFinishedKey = "battle.pass.timer.finished";
     private readonly CancellationTokenSource _panelCts = new();
     private readonly ReactiveProperty<bool> _isPremiumActive = new();
     private BattlePassService _passes = null!;
@@ -32,6 +34,7 @@ public sealed partial class BattlePassPanel : CreativePanel
     private CancellationToken _appToken;
     private BattlePassInfo _pass = null!;
     private BattlePassProgressProcessor _progressProcessor = null!;
+    private ProductDef? _freeBonusProduct, _paidBonusProduct;
     private bool _isBattlePassFinished, _isTutorialCompleteAtOpen, _isInitialized;
 
     public override bool CloseAfterPurchase => false;
@@ -66,6 +69,7 @@ public sealed partial class BattlePassPanel : CreativePanel
 
         _isInitialized = false;
         base.DeInitialize();
+        _claimerView.Deinitialize();
         _panelCts.Cancel();
     }
 
@@ -81,11 +85,14 @@ public sealed partial class BattlePassPanel : CreativePanel
         // This also proves that the first two products are the bonuses of the two tracks.
         _passes.UpdateBattlePassStages(Attributes!, Products, isExistedBefore: true, pass);
         _isTutorialCompleteAtOpen = pass.IsTutorialFinished;
-        AddHeaderViewAsync(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey) as string, _panelCts.Token).Forget();
+        if (_isDynamicHeaderSupported)
+            AddHeaderViewAsync(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey) as string, _panelCts.Token).Forget();
         UpdateView();
+        (_freeBonusProduct, _paidBonusProduct) = (GetBonusProductByIndex(0), GetBonusProductByIndex(1));
         _purchasableProduct = _isPremiumActive.Value ? null : GetPurchaseProduct();
         _purchaseControlView.Initialize(_purchasableProduct, OnPurchasePressed);
         _scrollView.Initialize(_isPremiumActive.Value, pass.Stages, User);
+        _claimerView.Initialize();
         _analytics.LogEvent(new BattlePassOpenedEvent(Status, Rewards, ViewedStage));
         UpdateTimerLabel();
         AddListeners();
@@ -138,7 +145,7 @@ public sealed partial class BattlePassPanel : CreativePanel
             return;
         }
 
-        _timeLabel.Text = _localizer.Translate("battle.pass.timer.finished").ToUpper(Strings.Culture);
+        _timeLabel.Text = _localizer.Translate(_timerFinishedKey).ToUpper(Strings.Culture);
         _purchasePanelButton.Interactable = false;
         _purchaseControlView.DisablePurchaseButton();
         _isBattlePassFinished = true;
@@ -157,6 +164,21 @@ public sealed partial class BattlePassPanel : CreativePanel
         ClearTooltip();
         _analytics.LogEvent(new BattlePassTutorShowedEvent(source));
         await (await _infoPanel.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
+    }
+
+    private ProductDef? GetBonusProductByIndex(int index)
+    {
+        if (index >= Products.Count)
+        {
+            HandleError("BattlePass requires two bonus products");
+            return null;
+        }
+
+        var product = Products[index];
+        if (product is not BonusProduct)
+            HandleError($"BattlePass requires bonus product on index {index}. Current product is {product.GetType().Name}\n"
+                + product.ToJson(Formatting.Indented));
+        return product;
     }
 
     private void HandleError(string message)
