@@ -13,6 +13,7 @@ using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Level;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Room.Qte;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
@@ -442,17 +443,29 @@ public sealed class RoomTests : GameTest
     {
         Enter();
         StepUntil(() => IsShown("QteBubble"), maxSeconds: 10);
-        Assert.Equal(Vector2.Zero, ((RectNode)Scenes.FindNode("QteBubble")!).AnchoredPosition);
+        var bubble = (RectNode)Scenes.FindNode("QteBubble")!;
+        Assert.Equal(Vector2.Zero, bubble.AnchoredPosition);
         Get<Corvane.Profiles.CommonProfile>().PurchasesCounter.Value = 1;
         Get<MainManager>().CurrentScreenController!.UpdateView();
-        Assert.False(IsShown("QteBubble"));
-
-        // The bubble's own time still runs out, after which the cycle stops.
         Step();
-        Assert.True(IsShown("QteBubble"));
-        StepUntil(() => !IsShown("QteBubble"), maxSeconds: 12);
+        Assert.Equal(-400, bubble.AnchoredPosition.X);
+
+        // The bubble's own time still runs out, and it slides back in for the rest of it; after it the cycle stops.
+        StepSeconds(0.5f);
+        Assert.Equal(Vector2.Zero, bubble.AnchoredPosition);
+        StepUntil(() => bubble.AnchoredPosition.X == -400, maxSeconds: 12);
         StepSeconds(20);
-        Assert.False(IsShown("QteBubble"));
+        Assert.Equal(-400, bubble.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void A_tap_on_the_timed_bubble_given_up_before_its_video_answers_lets_the_ring_run_on()
+    {
+        Enter();
+        StepUntil(() => IsShown("QteBubble"), maxSeconds: 10);
+        var tap = Get<QteController>().TryGetRewardAsync(Vector3.Zero, new CancellationToken(canceled: true));
+        Assert.True(tap.IsCanceled);
+        StepUntil(() => ((RectNode)Scenes.FindNode("QteBubble")!).AnchoredPosition.X == -400, maxSeconds: 12);
     }
 
     [Fact]

@@ -135,8 +135,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private async Task OpenPanelAsync(CancellationToken token)
     {
         bool isBusy = _animalManager.Tasks.Count > 0 && !hud.IsBedtime;
-        if (isBusy || _scenes.CurrentScene == SceneNames.ARGame || !_misc.TutorialIntroFinished.Value
-            || _levelPanel.State.CurrentValue != PanelLoaderState.Unloaded)
+        if (isBusy || _scenes.CurrentScene == SceneNames.ARGame || !_misc.TutorialIntroFinished.Value)
             return;
 
         _vibration?.PerformHaptic(HapticType.LightImpact);

@@ -1,5 +1,6 @@
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Room.Hud;
 using R3;
 
 namespace Ombrix.Game.Room.Qte;
@@ -7,78 +8,81 @@ namespace Ombrix.Game.Room.Qte;
 /// <summary>The timed bubble on the HUD: an item inside a ring that runs out.</summary>
 public sealed class QteButton : View
 {
-    private const float Size = 164, HiddenX = -400, AnimationTime = 0.25f;
+    private const float Size = 164, MoveDistance = 400;
 
     private readonly Image _icon = Kit.Icon(null, 104), _progress = Kit.Icon("ui/ring", Size - 14);
     private readonly RectNode _content = new("QteBubble");
-    private QteController _controller = null!;
+    private readonly CompositeDisposable _disposables = [];
+    private QteButtonAnimator _animator = null!;
+    private QteController? _qteController;
     private ItemInfo? _currentReward;
-    private Routine? _slide;
 
     public Button Button { get; } = new();
 
     public void TryShow()
     {
-        if (!_controller.IsAvailable())
-            HideAtOnce();
-        _controller.TryShow();
+        if (!_qteController!.IsAvailable())
+        {
+            _animator.Hide(DestroyToken, force: true).Forget();
+            _currentReward = null;
+        }
+
+        _qteController.TryShow();
     }
 
-    public Task TryGetRewardAsync(CancellationToken token) => _controller.TryGetRewardAsync(Node.Position, token);
+    public Task TryGetRewardAsync(CancellationToken token) => _qteController!.TryGetRewardAsync(Node.Position, token);
 
     protected override Node Layout()
     {
         (_progress.FillMethod, _progress.Color) = (FillMethod.Radial, Tone.Calm.Dark);
+        var canvasGroup = new CanvasGroup();
+        _animator = new QteButtonAnimator(_content, canvasGroup, AnimationType.slideToLeft, MoveDistance);
+
         // It starts where it rests, so the first bubble of a screen just appears; those after it slide in from where the last one went.
-        return new RectNode("Qte").Sized(Size).With(_content.Sized(Size).Having(Button).Inactive().With(
+        return new RectNode("Qte").Sized(Size).Having(_animator).With(_content.Sized(Size).Having(Button, canvasGroup).Inactive().With(
             new Image("ui/round_plain").Stretch(), _progress.At(0, 4), _icon.At(0, 6), Kit.Icon("icons/video", 68).At(60, -56)));
     }
 
-    protected override void Start() =>
-        _controller.OnUpdateReward.Subscribe(update => RewardUpdated(update.Progress, update.Item)).AddTo(this);
+    protected override void OnEnable() => SubscribeAsync(DestroyToken).Forget();
 
-    private void Construct(QteController controller) => _controller = controller;
+    protected override void OnDisable()
+    {
+        _disposables.Clear();
+        _currentReward = null;
+    }
+
+    private void Construct(QteController qteController) => _qteController = qteController;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SubscribeAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _qteController is not null, token);
+        _qteController!.OnUpdateReward.Subscribe(update => RewardUpdated(update.Progress, update.Item)).AddTo(_disposables);
+    }
 
     private void RewardUpdated(float progress, ItemInfo? item)
     {
+        if (item is null)
+        {
+            _animator.Hide(DestroyToken, force: false).Forget();
+            _currentReward = null;
+            return;
+        }
+
         _progress.FillAmount = progress;
+        _content.SetActive(true);
         if (item != _currentReward)
             ChangeReward(item);
     }
 
-    private void HideAtOnce()
-    {
-        _slide?.Stop();
-        _currentReward = null;
-        _content.KillTweens();
-        _content.AnchoredPosition = new(HiddenX, 0);
-        _content.SetActive(false);
-    }
-
     // Apart, since the lambda's hold on the item would otherwise be allocated at every update, and one comes in every frame.
-    private void ChangeReward(ItemInfo? item)
+    private void ChangeReward(ItemInfo item)
     {
+        _animator.Show(DestroyToken).Forget();
+        _icon.Picture = item.Icon;
         _currentReward = item;
-        _icon.Picture = item?.Icon ?? _icon.Picture;
-        _slide?.Stop();
-        _content.KillTweens();
-        _content.SetActive(true);
-        if (item is null)
-            _content.TweenAnchoredPosition(new(HiddenX, 0), AnimationTime).OnComplete(() => _content.SetActive(false));
-        else
-            _slide = StartRoutine(SlideInAsync);
-    }
 
-    // The item is new now and then. The bubble waits where it comes to rest, unseen, while workers rasterise its picture, rather than
-    // have a frame rasterise it on the spot as it slides into view.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SlideInAsync(CancellationToken token)
-    {
-        var from = _content.AnchoredPosition;
-        _content.AnchoredPosition = Vector2.Zero;
-        await RasterHold.UntilReadyAsync(_content, token);
-
-        _content.AnchoredPosition = from;
-        _content.TweenAnchoredPosition(Vector2.Zero, AnimationTime);
+        // Workers make the new picture before the bubble comes into view, which would otherwise make it itself.
+        Screen.Prepare(_content);
     }
 }

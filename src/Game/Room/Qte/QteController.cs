@@ -77,7 +77,7 @@ public sealed class QteController(
             _current = null;
             _onUpdateReward.OnNext((0, null));
             await rewards.ApplyRewardWithAnimationAsync(
-                new RewardAnimInfo(new Reward(offer.Category, offer.Item.TypeIndex, 1), position), TransactionSource.QTE,
+                new RewardAnimInfo(new Reward(ToRewardType(offer.Item.Type), offer.Item.TypeIndex, 1), position), TransactionSource.QTE,
                 applyCoinRewards: false, resetShownCoinsCount: false, token);
         }
         finally
@@ -132,7 +132,7 @@ public sealed class QteController(
         [
             .. Kinds.SelectMany(kind => balance.WinnableItems(kind, experience.AnimalLevel)
                 .Where(IsAdmitted)
-                .Select(item => new Offer(kind, item))),
+                .Select(item => new Offer(item))),
         ];
         return offers.Length == 0 ? null : Rng.Pick(offers);
     }
@@ -164,7 +164,16 @@ public sealed class QteController(
         }
     }
 
-    private sealed record Offer(RewardType Category, ItemInfo Item)
+    private static RewardType ToRewardType(Enum type) => type switch
+    {
+        FoodType => RewardType.HumanEats,
+        ToyType => RewardType.Toy,
+        TrayType => RewardType.Trays,
+        MatType => RewardType.Beds,
+        _ => throw new InvalidOperationException($"Unavailable reward type for QTE. Type is {type.GetType().Name}"),
+    };
+
+    private sealed record Offer(ItemInfo Item)
     {
         public AnalyticsTibbInteractionType Interaction => AnalyticsHelper.GetAnalyticsTibbInteractionTypeByType(Item.Type);
     }
