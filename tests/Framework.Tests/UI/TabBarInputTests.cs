@@ -143,12 +143,13 @@ public sealed class TabBarInputTests : FrameworkTest
     public void Locks_count_and_the_bar_locks_all_its_parts_as_one()
     {
         var changes = new List<bool>();
-        var element = new TabBarInteractableElement(changes.Add);
+        var element = new TabBarInteractableElement<List<bool>>(changes, (heard, on) => heard.Add(on));
         var (first, second) = (element.Disable(), element.Disable());
-        first.Dispose();
+        Assert.Same(first, second);
         first.Dispose();
         Assert.False(element.Interactable);
         Assert.Equal([false], changes);
+        second.Dispose();
         second.Dispose();
         Assert.True(element.Interactable);
         Assert.Equal([false, true], changes);

@@ -28,6 +28,7 @@ public sealed class TabBarTests : FrameworkTest
     public void A_tapped_tab_widens_under_the_indicator_and_the_back_key_leads_home()
     {
         Assert.Equal(["a", "b", "c"], _bar.Selectors.Keys);
+        Assert.Equal(RectOf("a_Tab").Center.X, RectOf("Indicator").Center.X, 1f);
         Click(_bar, "c_Tab");
         StepSeconds(0.5f);
         var (selected, other) = (RectOf("c_Tab"), RectOf("a_Tab"));

@@ -12,6 +12,7 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
     private Vector2 _initialDragPosition;
     private bool? _isDragAllowed;
     private IReadOnlyList<Node>? _disabledDragObjects;
+    private IDisposable? _interactableDisposable;
 
     public Observable<Vector2> OnPositionChanged => _onPositionChanged;
 
@@ -28,7 +29,12 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
 
     public TabBarInteractableElement InteractableElement { get; } = new();
 
-    public void SetInteractable(bool value) => InteractableElement.SetInteractable(value);
+    public void SetInteractable(bool value)
+    {
+        if (value)
+            _interactableDisposable?.Dispose();
+        _interactableDisposable = value ? null : _interactableDisposable ?? InteractableElement.Disable();
+    }
 
     public void SetDisabledDragObjects(IReadOnlyList<Node>? objects) => _disabledDragObjects = objects;
 

@@ -17,9 +17,10 @@ public sealed class TabBarIndicator
     {
         (_indicator, _layoutGroup, _moveDuration) = (indicator, layoutGroup, moveDuration);
         _tabs = [.. tabs.Where(tab => tab.Node.ActiveSelf)];
+        var tab = (RectNode)defaultTab.Node;
+        indicator.AnchoredPosition = indicator.AnchoredPosition with { X = tab.AnchoredPosition.X };
         if (autosize)
-            indicator.Width = ((RectNode)defaultTab.Node).Width + autosizeOffset;
-        MoveTo(defaultTab, animate: false);
+            indicator.Width = tab.Width + autosizeOffset;
     }
 
     public void MoveTo(TabBarSelector selector, bool animate)

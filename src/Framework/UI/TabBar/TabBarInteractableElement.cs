@@ -1,33 +1,58 @@
-using R3;
-
 namespace Corvane.UI;
 
-/// <summary>A counted lock on a part of the tab bar.</summary>
-/// <param name="setInteractable">Hears of the first lock, and of the release of the last.</param>
-public sealed class TabBarInteractableElement(Action<bool>? setInteractable = null)
+/// <summary>
+/// A counted lock on a part of the tab bar. Every taker gets the same handle, which releases one lock each time it is disposed, so
+/// each taker disposes it exactly once.
+/// </summary>
+public class TabBarInteractableElement : IDisposable
 {
+    private Disposable? _disposable;
     private int _counter;
-    private IDisposable? _ownLock;
 
     public bool Interactable => _counter == 0;
 
-    public IDisposable Disable()
+    public virtual IDisposable Disable()
     {
-        if (_counter++ == 0)
-            setInteractable?.Invoke(false);
-
-        return Disposable.Create(() =>
-        {
-            if (--_counter == 0)
-                setInteractable?.Invoke(true);
-        });
+        _disposable ??= new Disposable(Dispose);
+        _counter++;
+        return _disposable;
     }
 
-    /// <summary>Takes or releases the one lock of the element's owner.</summary>
-    public void SetInteractable(bool value)
+    public virtual void Dispose()
     {
-        if (value)
-            _ownLock?.Dispose();
-        _ownLock = value ? null : _ownLock ?? Disable();
+        if (_disposable is null)
+            return;
+
+        if (--_counter == 0)
+            _disposable = null;
+    }
+
+    public sealed class Disposable(Action disposeAction) : IDisposable
+    {
+        private readonly Action _disposeAction = disposeAction;
+
+        public void Dispose() => _disposeAction();
+    }
+}
+
+/// <summary>A counted lock that switches a component off with the first lock and on again with the release of the last.</summary>
+public sealed class TabBarInteractableElement<T>(T component, Action<T, bool> setEnabled) : TabBarInteractableElement
+{
+    private readonly T _component = component;
+
+    public override IDisposable Disable()
+    {
+        if (Interactable)
+            setEnabled(_component, false);
+
+        return base.Disable();
+    }
+
+    public override void Dispose()
+    {
+        bool wasLocked = !Interactable;
+        base.Dispose();
+        if (wasLocked && Interactable)
+            setEnabled(_component, true);
     }
 }

@@ -9,6 +9,7 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
 {
     private readonly Subject<TabBarScreen> _onScreenStateChanged = new();
     private readonly CanvasGroup _group = new();
+    private IDisposable? _interactableDisposable;
 
     public TabBarSelector Selector => selector;
 
@@ -20,7 +21,8 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
 
     public Observable<TabBarScreen> OnScreenStateChanged => _onScreenStateChanged;
 
-    public TabBarInteractableElement InteractableElement => field ??= new(value => _group.BlocksRaycasts = value);
+    public TabBarInteractableElement InteractableElement =>
+        field ??= new TabBarInteractableElement<CanvasGroup>(_group, (group, on) => group.BlocksRaycasts = on);
 
     public RectNode Holder => (RectNode)Node;
 
@@ -48,6 +50,18 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
         return holder;
     }
 
+    // Hidden or moving, the screen holds one lock on its raycasts; settled, it lets go of it.
+    private void UpdateInteractable()
+    {
+        if (State is TabBarScreenState.Hide or TabBarScreenState.Moving)
+            _interactableDisposable ??= InteractableElement.Disable();
+        else if (State == TabBarScreenState.Show)
+        {
+            _interactableDisposable?.Dispose();
+            _interactableDisposable = null;
+        }
+    }
+
     private void Enter(TabBarScreenState state)
     {
         if (state == State)
@@ -56,6 +70,6 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
         State = state;
         Node.SetActive(IsVisible);
         _onScreenStateChanged.OnNext(this);
-        InteractableElement.SetInteractable(state == TabBarScreenState.Show);
+        UpdateInteractable();
     }
 }

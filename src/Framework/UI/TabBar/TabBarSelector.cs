@@ -1,6 +1,7 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Frame;
+using R3;
 
 namespace Corvane.UI;
 
@@ -19,7 +20,8 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     private ILocalizer _localizer = null!;
     private float _activeTabScaleCoefficient, _highlightMoveDuration;
     private Tween? _widening;
-    private IDisposable? _clicks;
+    private readonly CompositeDisposable _disposables = [];
+    private IDisposable? _interactableDisposable;
 
     public event Action? OnShow, OnHide;
 
@@ -37,7 +39,7 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
     public bool IsCreativePanel => PanelType == TabBarPanelType.CreativePanel;
 
-    public TabBarInteractableElement InteractableElement => field ??= new(value => _button.Enabled = value);
+    public TabBarInteractableElement InteractableElement => field ??= new TabBarInteractableElement<Button>(_button, (button, on) => button.Enabled = on);
 
     public float FlexibleWidth => _layoutElement.FlexibleWidth;
 
@@ -46,11 +48,15 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     {
         ApplyLocalization();
         (_activeTabScaleCoefficient, _highlightMoveDuration) = (activeTabScaleCoefficient, highlightMoveDuration);
-        _clicks = _button.OnClick(onButtonClicked);
+        _disposables.Add(_button.OnClick(onButtonClicked));
         return Task.CompletedTask;
     }
 
-    public virtual void DeInitialize() => _clicks?.Dispose();
+    public virtual void DeInitialize()
+    {
+    }
+
+    protected override void OnDestroy() => _disposables.Dispose();
 
     public virtual bool CanNavigate() => true;
 
@@ -62,7 +68,12 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
         _titleText.Text = title.Length == 0 ? "" : title[..1].ToUpper(Strings.Culture) + title[1..].ToLower(Strings.Culture);
     }
 
-    public void SetInteractable(bool value) => InteractableElement.SetInteractable(value);
+    public void SetInteractable(bool value)
+    {
+        if (value)
+            _interactableDisposable?.Dispose();
+        _interactableDisposable = value ? null : _interactableDisposable ?? InteractableElement.Disable();
+    }
 
     public Task PlaySelectedAsync(bool isSelected, CancellationToken cancellationToken, bool isAnimated)
     {
@@ -75,12 +86,17 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
         float width = isSelected ? _activeTabScaleCoefficient : 1;
         if (!isAnimated)
         {
-            _animator.Play(isSelected ? "Selected" : "Idle");
+            // So fast that the transition ends at the animator's next step; it stays so until the next animated change.
+            _animator.Speed = int.MaxValue;
             _layoutElement.FlexibleWidth = width;
             return Task.CompletedTask;
         }
 
-        _widening = Tween.Float(FlexibleWidth, width, _highlightMoveDuration, value => _layoutElement.FlexibleWidth = value)
+        _animator.Speed = 1;
+        var from = new Vector2(_layoutElement.FlexibleWidth, _layoutElement.FlexibleHeight);
+        _widening = Tween.Float(0, 1, _highlightMoveDuration, share =>
+            (_layoutElement.FlexibleWidth, _layoutElement.FlexibleHeight) =
+                (MathEx.Lerp(from.X, width, share), MathEx.Lerp(from.Y, 1, share)))
             .SetTarget(this);
         return _widening.WaitAsync(cancellationToken);
     }
