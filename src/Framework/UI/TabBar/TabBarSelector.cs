@@ -39,7 +39,8 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
     public bool IsCreativePanel => PanelType == TabBarPanelType.CreativePanel;
 
-    public TabBarInteractableElement InteractableElement => field ??= new TabBarInteractableElement<Button>(_button, (button, on) => button.Enabled = on);
+    public TabBarInteractableElement InteractableElement =>
+        field ??= new TabBarInteractableElement<Button>(_button, (button, on) => button.Enabled = on);
 
     public float FlexibleWidth => _layoutElement.FlexibleWidth;
 
