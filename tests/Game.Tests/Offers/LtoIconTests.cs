@@ -21,10 +21,15 @@ public sealed class LtoIconTests : GameTest
         Assert.Equal(["lucky_discount", "bone_trail"], After(null));
         Assert.Equal(["lucky_discount", "bone_trail"], After(""));
 
-        // A spot belongs to the first group that lists it, here one that the room does not have.
-        Assert.Equal(["lucky_discount"], After("""{"elsewhere": ["bone_trail"], "left": ["bone_trail", "lucky_discount"]}"""));
+        // An icon that is shown keeps its place in a group of the room that lists it, whatever another group lists first.
+        Assert.Equal(
+            ["bone_trail", "lucky_discount"], After("""{"elsewhere": ["bone_trail"], "left": ["bone_trail", "lucky_discount"]}"""));
+        Assert.Equal(["lucky_discount"], After("""{"left": ["lucky_discount"]}"""));
+
+        // A value that does not parse clears the icons; the next one that parses brings back those that it lists.
         Assert.Empty(After("{"));
         Assert.Equal(["bone_trail"], After("""{"left": ["bone_trail"]}"""));
+        Assert.Equal(["bone_trail", "lucky_discount"], After("""{"left": ["bone_trail", "lucky_discount"]}"""));
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class RoomLeftColumn(
         var offers = new RectNode("Offers").Sized(TileSize)
             .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
         offers.Having(
-            new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), new Dictionary<string, Node> { ["left"] = offers }));
+            new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("left", offers)]));
         (QuestMark, _arMark) = (Marked(_questButton), Marked(arButton));
         _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
         return Group(hud, GameObjectType.Left,

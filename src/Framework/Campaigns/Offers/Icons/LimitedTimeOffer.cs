@@ -29,6 +29,7 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
     private OfraneService _ofrane = null!;
     private NetworkService _network = null!;
     private AudioService _audio = null!;
+    private LtoInfo? _ltoInfo;
 
     protected OfraneCampaigns Campaigns { get; private set; } = null!;
 
@@ -58,21 +59,42 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
     protected override void OnButtonClick()
     {
         _audio.Play(CommonSounds.DefaultClick);
-        OpenAsync(Offer).Forget();
+        OpenAsync().Forget();
+    }
+
+    /// <summary>Any answer but a failure to reach the offer counts as a look at it.</summary>
+    protected virtual void ProcessCampaignResult(CampaignResult result)
+    {
+        if (result is CampaignResult.NoInternet or CampaignResult.Failed || _ltoInfo is null)
+            return;
+
+        SetAsViewed(_ltoInfo);
+        SetAlertState(false);
     }
 
     protected override void OfferAdded(LtoInfo offer)
     {
-        // An offer that the player has begun needs no alert.
+        base.OfferAdded(offer);
+        _ltoInfo = offer;
+        CheckConditionForAlert(offer);
+        SetAlertState(!IsViewed(offer));
+    }
+
+    // An offer that the player has begun needs no alert.
+    private void CheckConditionForAlert(LtoInfo offer)
+    {
         if (Campaigns.CampaignFor(offer.Spot, silent: true) is MixedCampaign campaign && campaign.TryGetResultIdAttribute(out string id)
             && _profile.BundleInfo.ContainsKey(id) && !_profile.DeleteInfo.Contains(id))
             SetAsViewed(offer);
+    }
 
-        bool isEnabled = offer.BadgeCreative?.Attributes
+    private void SetAlertState(bool isOn)
+    {
+        bool isEnabled = _ltoInfo?.BadgeCreative?.Attributes
             ?.TryGetValue(OfraneConfig.LimitedTimeOfferAlertEnabledAttribute, out bool own) == true
             ? own
             : _config.LimitedTimeOfferAlertEnabled;
-        _alert.Node.SetActive(isEnabled && !IsViewed(offer));
+        _alert.Node.SetActive(isOn && isEnabled);
     }
 
     private void Construct(
@@ -83,13 +105,5 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
             (profile, config, ofrane, network, campaigns, audio, localizer);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OpenAsync(LtoInfo? offer)
-    {
-        if (await _ofrane.RequestCampaignAsync(OfferSpot, App.Lifetime) is CampaignResult.NoInternet or CampaignResult.Failed
-            || offer is null)
-            return;
-
-        SetAsViewed(offer);
-        _alert.Node.SetActive(false);
-    }
+    private async Task OpenAsync() => ProcessCampaignResult(await _ofrane.RequestCampaignAsync(OfferSpot, App.Lifetime));
 }
