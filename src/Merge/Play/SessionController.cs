@@ -73,13 +73,7 @@ public sealed partial class SessionController(
         else
         {
             game.InitializeGame(false);
-
-            // Nothing else in the scene brings the board's panels back on a resumed level; the tutorial waits for a fresh one.
-            await TaskHelper.WhenAllSettled(ShowBarPanelsAsync(cancellationToken), ShowOrderPanelsAsync(cancellationToken),
-                ShowHudPanelsAsync(cancellationToken));
         }
-
-        cancellationToken.ThrowIfCancellationRequested();
 
         analytics.LogUserProperties(new Dictionary<string, object>
         {
@@ -138,7 +132,7 @@ public sealed partial class SessionController(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowTutorialAsync()
     {
-        if (!tutorial.IsComplete.Value && !tutorialPanel.IsShowing())
+        if (!tutorial.IsComplete.Value)
             (await ShowAsync(tutorialPanel, moduleToken)).StartTutorial(moduleToken);
     }
 

@@ -79,6 +79,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindAll<OrderCourier>();
         Container.BindAll<ResultController>();
         Container.BindAll<SessionController>();
+        Container.BindAll<ResumedLevelPanels>().Eager();
         Container.BindAll<PuzzleGameManager>();
         Container.BindAll<TimeScaleController>();
         Container.BindAll<PuzzleBackgroundController>();
