@@ -13,6 +13,9 @@ public abstract class CareGame : View
     protected AudioService Audio { get; private set; } = null!;
     protected UI_Timer Timer => Game.MiniGameUI.Timer;
 
+    /// <summary>Whether the screen's overlay is seen as the scene opens.</summary>
+    public virtual bool ShowsOverlayOnAwake => true;
+
     /// <summary>Shows the timer, counts down with its sound, and starts to put it away.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task CountDownAsync(float seconds)
@@ -35,7 +38,7 @@ public sealed class CareGameInstaller(SceneNames scene, CareGame game) : RoomMon
 {
     protected override void InstallBindings()
     {
-        var (controller, ui) = (new MiniGamesController(scene, game), new MiniGameUI());
+        var (controller, ui) = (new MiniGamesController(scene, game), new MiniGameUI { ShowOnAwake = game.ShowsOverlayOnAwake });
         Container.BindInstance(controller);
         Container.BindInstance(ui);
         Container.Instantiate(new Node("CareGame") { controller, ui, game.Tutorial, game });

@@ -14,17 +14,15 @@ public sealed class MiniGameUI : View
 
     public event Action? OnClickHomeButton;
 
+    /// <summary>Whether the overlay is seen from the start; otherwise it waits for <see cref="Show"/>.</summary>
+    public bool ShowOnAwake { get; init; } = true;
+
     public MiniGameProgressbar Progressbar { get; } = new();
     public UI_Timer Timer { get; } = new();
 
     public void Show() => Fade(1, FadeSeconds).OnComplete(() => _group.Interactable = _group.BlocksRaycasts = true);
 
-    public void Hide(bool instant = false)
-    {
-        Fade(0, FadeSeconds);
-        if (instant)
-            Tween.KillAll(_group, complete: true);
-    }
+    public void Hide() => Fade(0, FadeSeconds);
 
     public void SetAllButtonsInteractable(bool interactable) => _home.Interactable = interactable;
 
@@ -37,8 +35,11 @@ public sealed class MiniGameUI : View
             Timer.At(Anchor.TopRight, -40, -210)).Having(_group),
         _confetti.Inactive());
 
+    protected override void Awake() => _group.Alpha = ShowOnAwake ? 1 : 0;
+
     protected override void Start()
     {
+        _home.Node.SetActive(true);
         _home.OnClick(() => OnClickHomeButton?.Invoke()).AddTo(this);
         _game.OnGameCompleted += () => SetAllButtonsInteractable(false);
     }

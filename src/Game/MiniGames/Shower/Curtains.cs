@@ -6,27 +6,62 @@ namespace Ombrix.Game.MiniGames.Shower;
 /// <summary>Keeps the one bath curtain, which outlives its scene until it is destroyed.</summary>
 public sealed class CurtainsController(Container container)
 {
-    private CurtainsAnimation? _curtains;
+    private const string CurtainsKey = "MiniGames/Shower/Curtains.prefab";
 
-    /// <summary>Makes the curtain, and destroys one made before. Our curtain is built, not loaded, so it is ready at once.</summary>
-    public Task<CurtainsAnimation?> SpawnCurtainsAsync(Node? parent, CancellationToken token)
+    private readonly AssetReference _curtainsReference = Register();
+    private AssetHandle<object>? _handle;
+    private Node? _curtains;
+    private CurtainsAnimation? _curtainsAnimation;
+
+    /// <summary>Loads the curtain under the parent, destroying one made before; none when it cannot be made.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<CurtainsAnimation?> SpawnCurtainsAsync(Node? parent, CancellationToken token)
     {
-        token.ThrowIfCancellationRequested();
         if (_curtains is not null)
         {
             Log.Warning("Curtains already spawned. Destroying old instance first.");
             DestroyCurtains();
         }
 
-        _curtains = container.Instantiate(new CurtainsAnimation(), parent);
-        _curtains.Node.KeepAcrossScenes();
-        return Task.FromResult<CurtainsAnimation?>(_curtains);
+        _handle = Assets.Exists(_curtainsReference.Key) ? await Assets.LoadAsync<object>(_curtainsReference.Key, token) : null;
+        if (Templates.Build(_handle?.Asset) is not { } template)
+        {
+            Log.Error("Failed to load curtains prefab");
+            ReleaseHandle();
+            return null;
+        }
+
+        _curtains = container.Instantiate(template, parent);
+        _curtains.KeepAcrossScenes();
+        _curtainsAnimation = _curtains.Get<CurtainsAnimation>();
+        if (_curtainsAnimation is null)
+        {
+            Log.Error("CurtainsAnimation component not found on spawned prefab");
+            DestroyCurtains();
+            return null;
+        }
+
+        return _curtainsAnimation;
     }
 
     public void DestroyCurtains()
     {
-        _curtains?.Node.Destroy();
-        _curtains = null;
+        _curtains?.Destroy();
+        (_curtains, _curtainsAnimation) = (null, null);
+        ReleaseHandle();
+    }
+
+    private static AssetReference Register()
+    {
+        if (!Assets.Exists(CurtainsKey))
+            Templates.Register(CurtainsKey, () => new CurtainsAnimation());
+        return new(CurtainsKey);
+    }
+
+    private void ReleaseHandle()
+    {
+        _handle?.Dispose();
+        _handle = null;
     }
 }
 

@@ -19,6 +19,8 @@ public sealed partial class ShowerGameController : CareGame
 {
     private const float CleanSparkleFrom = 0.7f;
 
+    public override bool ShowsOverlayOnAwake => false;
+
     private static readonly InstrumentForShower[] ToolOfStep =
     [
         InstrumentForShower.Shower, InstrumentForShower.Soap, InstrumentForShower.Loof, InstrumentForShower.Shower,
@@ -85,7 +87,6 @@ public sealed partial class ShowerGameController : CareGame
     {
         // Until the game lets the back key leave, it does nothing here.
         _navigation.Subscribe(_ => { }).AddTo(this);
-        Game.MiniGameUI.Hide(instant: true);
         SetPlayable(false);
         PlaceCamera(RoomFieldOfView(_animal.AnimalAge));
         var curtains = (await _curtains.SpawnCurtainsAsync(null, token))!;
