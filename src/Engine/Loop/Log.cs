@@ -1,8 +1,14 @@
+using System.Diagnostics;
+
 namespace Ombrix.Engine;
 
 public enum LogKind { Error, Assert, Warning, Info, Exception }
 
-public readonly record struct LogMessage(LogKind Kind, string Text, Exception? Exception = null)
+/// <summary>How much of the calling code a message of a kind records.</summary>
+public enum StackTraceLogType { None, ScriptOnly }
+
+/// <param name="StackTrace">The calling code, when the message's kind is set to record it.</param>
+public readonly record struct LogMessage(LogKind Kind, string Text, Exception? Exception = null, string? StackTrace = null)
 {
     public bool IsError => Kind is LogKind.Error or LogKind.Assert or LogKind.Exception;
 
@@ -15,11 +21,18 @@ public static class Log
     /// <summary>Raised on the thread that logs. Listeners are dropped when a new run starts.</summary>
     public static event Action<LogMessage>? OnMessage;
 
-    public static void Info(string text) => OnMessage?.Invoke(new LogMessage(LogKind.Info, text));
+    private static readonly StackTraceLogType[] StackTraces = new StackTraceLogType[Enum.GetValues<LogKind>().Length];
 
-    public static void Warning(string text) => OnMessage?.Invoke(new LogMessage(LogKind.Warning, text));
+    /// <summary>None for every kind until it is set.</summary>
+    public static void SetStackTraceLogType(LogKind kind, StackTraceLogType type) => StackTraces[(int)kind] = type;
 
-    public static void Error(string text) => OnMessage?.Invoke(new LogMessage(LogKind.Error, text));
+    public static StackTraceLogType GetStackTraceLogType(LogKind kind) => StackTraces[(int)kind];
+
+    public static void Info(string text) => Send(LogKind.Info, text);
+
+    public static void Warning(string text) => Send(LogKind.Warning, text);
+
+    public static void Error(string text) => Send(LogKind.Error, text);
 
     public static void Exception(Exception exception) =>
         OnMessage?.Invoke(new LogMessage(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception));
@@ -27,7 +40,7 @@ public static class Log
     public static void Assert(bool condition, string text = "Assertion failed")
     {
         if (!condition)
-            OnMessage?.Invoke(new LogMessage(LogKind.Assert, text));
+            Send(LogKind.Assert, text);
     }
 
     /// <summary>Calls each listener of a callback, so that one's exception is logged and stops neither the others nor the frame.</summary>
@@ -56,5 +69,19 @@ public static class Log
         }
     }
 
-    internal static void Reset() => OnMessage = null;
+    internal static void Reset()
+    {
+        OnMessage = null;
+        Array.Clear(StackTraces);
+    }
+
+    private static void Send(LogKind kind, string text)
+    {
+        if (OnMessage is not { } onMessage)
+            return;
+
+        // Skips this method and the one of the kind that called it.
+        string? stackTrace = StackTraces[(int)kind] == StackTraceLogType.ScriptOnly ? new StackTrace(2, false).ToString() : null;
+        onMessage(new LogMessage(kind, text, StackTrace: stackTrace));
+    }
 }

@@ -1,3 +1,4 @@
+using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.UI;
 
@@ -36,9 +37,10 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Theory]
-    [InlineData(false, 3), InlineData(true, 1)]
-    public void The_start_waits_two_frames_for_its_splash_to_show_unless_the_window_is_still_opening(bool isOpening, int frames)
+    [InlineData(false), InlineData(true)]
+    public void The_start_waits_two_frames_for_its_splash_to_show_even_while_the_window_is_opening(bool isOpening)
     {
+        const int frames = 3;
         if (isOpening)
             WindowSurface.Expect();
         try
@@ -48,7 +50,7 @@ public sealed class StartUpTests : FrameworkTest
             Assert.False(Scenes.Find<SceneContext>()!.HasRun);
             Step();
             Assert.True(Scenes.Find<SceneContext>()!.HasRun);
-            Assert.Equal(isOpening, Logged.All(message => !message.Text.Contains("Skip 1st frame before initialization")));
+            Assert.Contains(Logged, message => message.Text.Contains("Skip 1st frame before initialization"));
         }
         finally
         {
@@ -153,6 +155,31 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Fact]
+    public void An_error_logged_at_start_up_is_reported_with_where_it_was_logged()
+    {
+        Boot(container => container.BindService<Complaining>());
+
+        var report = Assert.Single(Events, e => e.Name == "startup_error");
+        Assert.Equal("Out of biscuits", report.Parameters["message"]);
+        Assert.Contains(nameof(Complaining), (string)report.Parameters["stack_trace"]);
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void A_start_up_error_whose_report_fails_in_turn_is_not_reported_over_and_over()
+    {
+        Boot(container =>
+        {
+            container.BindService<DownBackEnd>();
+            container.BindService<BrokenAfterBackEnd>();
+        });
+
+        Assert.Equal(ServiceState.Failed, Get<BrokenAfterBackEnd>().State);
+        Assert.Equal(
+            [typeof(IOException), typeof(InvalidOperationException)], TakeErrors().Select(error => error.Exception?.GetType()));
+    }
+
+    [Fact]
     public void Services_that_wait_for_each_other_stop_the_start_up_by_name()
     {
         var failure = Assert.Throws<InvalidOperationException>(() => Boot(container => container.BindService<Vain>()));
@@ -184,4 +211,36 @@ public sealed class StartUpTests : FrameworkTest
 
     [RequireService(typeof(Vain))]
     private sealed class Vain : Service;
+
+    private sealed class Complaining : Service
+    {
+        protected override Task InitializeAsync(CancellationToken cancellationToken)
+        {
+            Ombrix.Engine.Log.Error("Out of biscuits");
+            return Task.CompletedTask;
+        }
+    }
+
+    private sealed class DownBackEnd(AnalyticsProfile profile) : AnalyticsDriver(profile)
+    {
+        public override AnalyticsDriverConfig Config { get; } = new() { Enabled = true };
+
+        public override string AnalyticsDriverId => "down";
+
+        public override void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+        {
+        }
+
+        protected override void SendEvent(string name, IReadOnlyDictionary<string, object> parameters)
+        {
+            if (name == "startup_error")
+                throw new InvalidOperationException("The back end is down.");
+        }
+    }
+
+    [RequireService(typeof(DownBackEnd))]
+    private sealed class BrokenAfterBackEnd : Service
+    {
+        protected override Task InitializeAsync(CancellationToken cancellationToken) => throw new IOException();
+    }
 }

@@ -8,6 +8,7 @@ namespace Corvane.Frame;
 public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInstaller, Label versionLabel) : Component
 {
     private readonly TaskCompletionSource _started = new();
+    private readonly CancellationTokenSource _initializeTokenSource = new();
     private SceneContext? _context;
     private List<Service> _services = [];
     private StartupErrorReporter? _errorReporter;
@@ -21,7 +22,6 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
 
     public Container Container => _context?.Container ?? throw new InvalidOperationException("The start-up has not found its context yet.");
 
-    private static string AppVersion => BuildInfo.IsValid ? $"{BuildInfo.Number} {BuildInfo.Version}" : App.Version;
 
     /// <summary>Dependencies first; among services that are free to load, the one bound first.</summary>
     internal static List<Service> SortByDependencies(IEnumerable<Service> services)
@@ -38,12 +38,32 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         return sorted;
     }
 
-    protected override void Start() => RunAsync(DestroyToken).Forget();
+    public static string GetAppVersion() => BuildInfo.IsValid ? $"{BuildInfo.Number} {BuildInfo.Version}" : App.Version;
+
+    public static void PrepareLoggingSystem() => CoreLogger.Instance.SetMainThread(Thread.CurrentThread);
+
+    public static void LogAppInfo() => Log($"""
+        App starter.
+        Identifier={AppIdentity.Identifier}
+        ProductName={AppIdentity.ProductName}
+        Version={BuildInfo.Version}
+        Number={BuildInfo.Number}
+        Type={BuildInfo.Type}
+        Environment={BuildInfo.Environment}
+        Distributor={BuildInfo.Distributor}
+        Branch={BuildInfo.Branch}
+        Commit={BuildInfo.Commit}
+        """);
+
+    // Our engine wakes a component as it is added, before the rest of its scene is there: its start is when the scene has opened.
+    protected override void Start() => RunAsync(_initializeTokenSource.Token).Forget();
 
     protected override void OnDestroy()
     {
+        _initializeTokenSource.Cancel();
+        _initializeTokenSource.Dispose();
         _errorReporter?.Dispose();
-        _services.ForEach(service => Log.Guard(service.Dispose));
+        _services.ForEach(service => Ombrix.Engine.Log.Guard(service.Dispose));
     }
 
     private static string NameOf(object instance) => instance.GetType().Name;
@@ -51,15 +71,17 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
     private static string Line(string message) =>
         $"[{Clock.UtcNow.ToString(CultureInfo.InvariantCulture)}][{Time.FrameCount}][V][Bootstrapper]: {message}";
 
-    private static void Say(string message) => Log.Info(Line(message));
+    private static void Log(string message) => Ombrix.Engine.Log.Info(Line(message));
+
+    private static void LogWarning(string message) => Ombrix.Engine.Log.Warning(Line(message));
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAsync(CancellationToken token)
     {
-        CoreLogger.Instance.SetMainThread(Thread.CurrentThread);
+        PrepareLoggingSystem();
         if (Scenes.Loaded.Count > 1)
         {
-            Log.Warning(Line($"Multiple scenes are currently loaded. Force open {Node.Scene!.Name}"));
+            LogWarning($"Multiple scenes are currently loaded. Force open {Node.Scene!.Name}");
             Scenes.Load(Node.Scene.Name);
             return;
         }
@@ -84,20 +106,16 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
 
         if (BuildInfo.IsDevelopment)
         {
-            Say("Enable debug version widget");
-            versionLabel.Text = $"DEV {AppVersion}";
+            Log("Enable debug version widget");
+            versionLabel.Text = $"DEV {GetAppVersion()}";
         }
 
-        // The splash reaches the screen before the long frame in which everything is constructed. While the window is still opening
-        // there is no screen to reach: frames waited for then would go unseen, and only hold the start up.
-        if (!Screen.IsWindowOpening)
-        {
-            using (Scope("Skip 1s frame before initialization", "Skip 1st frame before initialization"))
-                await Wait.NextFrame(token);
+        // The splash reaches the screen before the long frame in which everything is constructed.
+        using (Scope("Skip 1s frame before initialization", "Skip 1st frame before initialization"))
+            await Wait.NextFrame(token);
 
-            using (Scope("Skip 2nd frame before initialization"))
-                await Wait.NextFrame(token);
-        }
+        using (Scope("Skip 2nd frame before initialization"))
+            await Wait.NextFrame(token);
 
         using (Scope("Container - Prepare Installers"))
         {
@@ -124,6 +142,15 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
 
     private static SceneContext PrepareBasics()
     {
+        if (!Handset.IsEditor)
+        {
+            foreach (var kind in Enum.GetValues<LogKind>())
+            {
+                Ombrix.Engine.Log.SetStackTraceLogType(
+                    kind, kind is LogKind.Error or LogKind.Assert ? StackTraceLogType.ScriptOnly : StackTraceLogType.None);
+            }
+        }
+
         Screen.SleepTimeout = Screen.NeverSleep;
         return Scenes.Active.FindFirstComponentOfType<SceneContext>()
             ?? throw new NullReferenceException($"You have to add {nameof(Container)} scene context");
@@ -132,22 +159,9 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
     private DebugStopwatch Scope(string label, string? line = null)
     {
         StartTrace.Mark(label);
-        Say(line ?? label);
+        Log(line ?? label);
         return new DebugStopwatch(label, _timing);
     }
-
-    private static void LogAppInfo() => Say($"""
-        App starter.
-        Identifier={AppIdentity.Identifier}
-        ProductName={AppIdentity.ProductName}
-        Version={BuildInfo.Version}
-        Number={BuildInfo.Number}
-        Type={BuildInfo.Type}
-        Environment={BuildInfo.Environment}
-        Distributor={BuildInfo.Distributor}
-        Branch={BuildInfo.Branch}
-        Commit={BuildInfo.Commit}
-        """);
 
     private void FindServices()
     {
@@ -182,16 +196,16 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         using (Scope("Collect Services Dependencies", "Sort services for per service diagnostic"))
             _services = SortByDependencies(_services);
 
-        Say($"Services Order:{string.Concat(_services.Select(service => $"\n{NameOf(service)}"))}");
+        Log($"Services Order:{string.Concat(_services.Select(service => $"\n{NameOf(service)}"))}");
         var inspector = Container.TryResolve<IStartupInspector>();
         inspector?.SetServicesOrder(_services);
         using var shake = inspector?.EnableOpeningByShake();
         foreach (var service in _services)
         {
             using var timing = service.StopwatchParent = new DebugStopwatch($"Run {NameOf(service)} ({service.LogTag})", _timing);
-            Say($"{NameOf(service)} started");
+            Log($"{NameOf(service)} started");
             await service.LoadAsync(token);
-            Say($"{NameOf(service)} loaded with state {service.State}");
+            Log($"{NameOf(service)} loaded with state {service.State}");
             await Wait.While(() => inspector is { IsShowed: true }, token);
         }
     }
@@ -203,7 +217,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         foreach (var initializer in Container.ResolveAll<IInitializableOrderedAsync>().OrderBy(initializer => initializer.InitOrder))
         {
             using var step = new DebugStopwatch($"{NameOf(initializer)} with order {initializer.InitOrder} initialization", timing);
-            Say($"{NameOf(initializer)} started [Order = {initializer.InitOrder}]");
+            Log($"{NameOf(initializer)} started [Order = {initializer.InitOrder}]");
             await initializer.InitializeAsync(token);
         }
     }

@@ -26,7 +26,7 @@ internal sealed class StartupErrorReporter : IDisposable
     private void OnMessage(LogMessage message)
     {
         if (message.IsError)
-            Report(message.Text, message.Exception?.StackTrace ?? "");
+            Report(message.Text, message.StackTrace ?? message.Exception?.StackTrace ?? "");
     }
 
     private void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs args) => Report(
