@@ -153,6 +153,26 @@ public sealed class AdvertCampaignTests : BridgeTest
         Assert.False(Get<IPanel<BannerBackground>>().IsShowing());
     }
 
+    /// <summary>A banner that goes and comes back while the strip is still sliding away gets its strip back.</summary>
+    [Fact]
+    public void A_banner_required_again_while_its_strip_hides_keeps_the_strip()
+    {
+        StartWithAdverts();
+        var required = Get<IAdsMediator>().IsBannerRequired;
+        required.Value = true;
+        AwaitPanel<BannerBackground>();
+        StepSeconds(1);
+
+        required.Value = false;
+        required.Value = true;
+        StepSeconds(2);
+        Assert.True(Get<IPanel<BannerBackground>>().IsShowing());
+
+        required.Value = false;
+        StepSeconds(2);
+        Assert.False(Get<IPanel<BannerBackground>>().IsShowing());
+    }
+
     private static string Video(int count = 1) => $$$"""
         {"name": "video", "campaign_type": "rewarded_video", "placements": ["video"], "info": {"creative": {"type": "no_ui"}},
          "nested_campaigns": [{"name": "video_rv", "product_id": "video", "type": "rewarded_product_id", "count": {{{count}}},
