@@ -28,9 +28,7 @@ public sealed class Gdpr(
         profile.Gdpr.Value = await AskAsync(cancellationToken);
         VerboseLog($"Gdpr panel closed with result {profile.Gdpr.Value}");
 
-        // A library that failed to start has reported that itself, and is told the stored answer when it next starts.
-        if (Ofrane.OfraneManager.Initialized)
-            Ofrane.OfraneManager.TrackGdprAccessState(profile.Gdpr.Value == GdprState.Applied);
+        Ofrane.OfraneManager.TrackGdprAccessState(profile.Gdpr.Value == GdprState.Applied);
         analytics.LogEvent(new PrivacyPolicyEvent());
         await Wait.NextFrame(cancellationToken);
     }
