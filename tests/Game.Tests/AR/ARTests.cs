@@ -48,6 +48,20 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void The_lick_is_on_screen_from_the_start_of_the_pets_lick_to_its_end()
+    {
+        EnterAr();
+        StepUntil(() => !Pet.IsHidden);
+        var lick = Scenes.FindNode("Lick")!.Children.Single(node => node.Get<CameraLickingController>() is null);
+        Assert.False(lick.ActiveSelf);
+
+        Assert.True(Pet.StartNewBehaviour(AnimalBehaviourType.CameraLick));
+        Assert.True(lick.ActiveSelf);
+        StepUntil(() => Pet.CurrentBehaviour?.BehaviourType == AnimalBehaviourType.Idle, maxSeconds: 10);
+        Assert.False(lick.ActiveSelf);
+    }
+
+    [Fact]
     public void A_point_too_far_or_too_far_aside_is_never_chosen()
     {
         Vector3[] points = [Rotations.Euler(0, 11, 0).Rotate(Vector3.UnitZ * 0.8f), Vector3.UnitZ * 1.6f, new(float.NaN)];

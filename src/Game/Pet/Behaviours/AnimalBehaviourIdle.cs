@@ -43,9 +43,7 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
     }
 
     protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        Animator?.GetFloat(AnimalController.HappyParamNameHash) > 0
-            ? sounds.GetIdleJoyByIndex(_pose - 1)
-            : sounds.GetIdleSadByIndex(_pose - 1);
+        Animator is null ? DadovuSounds.DadovuSoundsNone : sounds.GetIdleJoyByIndex(_pose - 1);
 
     // Something else is current by now, so there is nothing to hand over.
     protected override void OnFinishBehaviourInner() => HideDummies();
@@ -64,11 +62,27 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
 
         bool picksAnother = _pose == RestingPose ? !IsChance(20) : IsChance(25);
         _pose = picksAnother ? Rng.Range(1, m_maxRandom + 1) : RestingPose;
-        animator.SetFloat("IdlePoseX", IdlePoseStates[_pose - 1].X);
-        animator.SetFloat("IdlePoseY", IdlePoseStates[_pose - 1].Y);
+        SetIdlePoseParamAsync(IdlePoseStates[_pose - 1], 0, DestroyToken).Forget();
+    }
 
-        // A rig that has just replaced another starts out happy.
-        Controller.UpdateAnimatorHappiness();
+    /// <summary>Blends the pose parameters from where they are to the pose, over the duration; at once for none.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SetIdlePoseParamAsync(Vector2 idlePoseXY, float duration, CancellationToken cancellationToken)
+    {
+        if (Animator is not { } animator)
+            return;
+
+        var from = new Vector2(animator.GetFloat("IdlePoseX"), animator.GetFloat("IdlePoseY"));
+        for (float left = duration; left > 0; left -= Time.DeltaTime)
+        {
+            var pose = Vector2.Lerp(from, idlePoseXY, Math.Clamp(1 - left / duration, 0, 1));
+            animator.SetFloat("IdlePoseX", pose.X);
+            animator.SetFloat("IdlePoseY", pose.Y);
+            await Wait.NextFrame(cancellationToken);
+        }
+
+        animator.SetFloat("IdlePoseX", idlePoseXY.X);
+        animator.SetFloat("IdlePoseY", idlePoseXY.Y);
     }
 
     private void TryCreateProp()

@@ -8,8 +8,7 @@ namespace Ombrix.Game.Pet.Behaviours;
 public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehaviourType.Reaction, PetStates.Reactions)
 {
     private ReactionType _reactType;
-    private Node? _stars;
-    private Task<Node?>? _starsLoad;
+    private Node? _additionalObject;
 
     public bool RunBehaviour(ReactionType type)
     {
@@ -41,21 +40,24 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAnimationAsync(int oldNameHash, int newNameHash)
     {
-        // One set of stars a knockdown, however many states it passes through.
-        if (_reactType == ReactionType.Knockdown)
-        {
-            _starsLoad ??= CreatePropAsync(
-                AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container));
-            _stars = await _starsLoad;
-        }
-
+        await TryCreatePropAsync();
         if (IsActive)
             base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryCreatePropAsync()
+    {
+        if (_reactType == ReactionType.Knockdown)
+        {
+            _additionalObject = await CreatePropAsync(
+                AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container));
+        }
+    }
+
     private void DestroyStars()
     {
-        _stars?.Destroy();
-        (_stars, _starsLoad) = (null, null);
+        _additionalObject?.Destroy();
+        _additionalObject = null;
     }
 }

@@ -11,8 +11,9 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
 
     private float _canLickTime = float.MinValue;
     private MainManager _mainManager = null!;
-    private AnimalManager _animalManager = null!;
+    private AnimalManager? _animalManager;
     private PanelsManager _panels = null!;
+    private BaseAnimalController? _pet;
 
     public float LickCooldown { get; init; } = 60;
 
@@ -31,11 +32,21 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
 
     protected override void Awake() => ShowLick(false);
 
+    protected override void OnEnable() => FollowPetAsync(DestroyToken).Forget();
+
+    protected override void OnDisable()
+    {
+        if (_pet is null)
+            return;
+
+        _pet.EventBehaviourStarted -= OnBehaviourStarted;
+        _pet.EventBehaviourEnded -= OnBehaviourEnded;
+        _pet = null;
+    }
+
     protected override void Update()
     {
-        AnimalBehaviourType current = _animalManager.PlayerCurrentBehType;
-        ShowLick(current == AnimalBehaviourType.CameraLick);
-        if (current != AnimalBehaviourType.Idle || Time.Now < _canLickTime || _panels.IsAnyPanelShown()
+        if (_animalManager is null || _animalManager.PlayerCurrentBehType != AnimalBehaviourType.Idle || Time.Now < _canLickTime || _panels.IsAnyPanelShown()
             || _mainManager.ARController is not { ARCamera.Node: var camera } ar
             || _animalManager.Player is not { Animal: { AnimalReferences: not null } model } pet)
         {
@@ -59,6 +70,32 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
 
     private void Construct(MainManager mainManager, AnimalManager animalManager, PanelsManager panels) =>
         (_mainManager, _animalManager, _panels) = (mainManager, animalManager, panels);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FollowPetAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _animalManager is not null, token);
+        while (_animalManager!.Player is null)
+            await Wait.EndOfFrame(token);
+        if (!IsActiveAndEnabled || _pet is not null)
+            return;
+
+        _pet = _animalManager.Player;
+        _pet.EventBehaviourStarted += OnBehaviourStarted;
+        _pet.EventBehaviourEnded += OnBehaviourEnded;
+    }
+
+    private void OnBehaviourStarted(AnimalBehaviourType type)
+    {
+        if (type == AnimalBehaviourType.CameraLick)
+            ShowLick(true);
+    }
+
+    private void OnBehaviourEnded(AnimalBehaviourType type)
+    {
+        if (type == AnimalBehaviourType.CameraLick)
+            ShowLick(false);
+    }
 
     private void ShowLick(bool isShown)
     {
