@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
@@ -7,10 +8,11 @@ namespace Ombrix.Merge.Orders;
 /// <summary>Serves a level's orders one at a time, keeps their progress saved, and draws their coins.</summary>
 public sealed class TaskController(
     Container container, Profile.Session session, Profile.Levels levels, Profile.General general, LevelProgressController levelProgress,
-    OrderDifficultyConfig difficulty) : IDisposable
+    OrderDifficultyConfig difficulty, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken = default) : IDisposable
 {
     private readonly List<ILevelTask> _tasks = [];
-    private CancellationTokenSource _play = new();
+    private CancellationTokenSource _completeTaskCancellationTokenSource = new();
+    private int _currentTaskIndex;
     private bool _continueTrigger;
 
     public event Action<ILevelTask>? OnTaskStarted, OnTaskCompleted;
@@ -39,8 +41,9 @@ public sealed class TaskController(
 
     public void Initialize()
     {
-        _play.Dispose();
-        (IsForceComplete, _continueTrigger, _play, CurrentTask) = (false, false, new CancellationTokenSource(), null);
+        _completeTaskCancellationTokenSource.Dispose();
+        (IsForceComplete, _continueTrigger, _completeTaskCancellationTokenSource) = (false, false, new CancellationTokenSource());
+        (_currentTaskIndex, CurrentTask) = (0, null);
         LevelData level = levelProgress.GetCurrentLevelData();
         foreach (DestroyCellsTaskData order in level.Tasks.OfType<DestroyCellsTaskData>())
         {
@@ -60,19 +63,21 @@ public sealed class TaskController(
             return;
         }
 
-        session.AllTaskCompleted = false;
-        ILevelTask task = Serve(Math.Clamp(levels.CurrentTaskID, 0, _tasks.Count - 1));
+        _currentTaskIndex = Math.Clamp(levels.CurrentTaskID, 0, _tasks.Count - 1);
+        ILevelTask task = CurrentTask = _tasks[_currentTaskIndex];
         if (general.TaskReward == 0)
             UpdateReward();
+        Subscribe(task);
         OnTaskStarted?.Invoke(task);
         task.Initialize();
+        session.AllTaskCompleted = false;
     }
 
     public void Dispose()
     {
-        if (!_play.IsCancellationRequested)
-            _play.Cancel();
-        _play.Dispose();
+        if (!_completeTaskCancellationTokenSource.IsCancellationRequested)
+            _completeTaskCancellationTokenSource.Cancel();
+        _completeTaskCancellationTokenSource.Dispose();
         if (CurrentTask is { } current)
             Unsubscribe(current);
         _tasks.ForEach(task => task.Dispose());
@@ -105,11 +110,9 @@ public sealed class TaskController(
         if (IsForceComplete)
             return;
 
-        IsForceComplete = true;
-        CurrentTask?.Dispose();
         general.TaskReward = 0;
         OnAllTasksCompleted?.Invoke();
-        OnAllAnimationsFinished?.Invoke(_play.Token);
+        OnAllAnimationsFinished?.Invoke(_completeTaskCancellationTokenSource.Token);
     }
 
     /// <summary>A cheat: completes the current order.</summary>
@@ -125,7 +128,7 @@ public sealed class TaskController(
             return;
         }
 
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _play.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _completeTaskCancellationTokenSource.Token);
         order.DestroyCellsTaskResult.ForEach(result => result.Finish());
         OnComplete(task);
         await AnimateCompleteTaskAsync(task, linked.Token);
@@ -141,13 +144,11 @@ public sealed class TaskController(
         return true;
     }
 
-    private ILevelTask Serve(int index)
+    private void Subscribe(ILevelTask task)
     {
-        ILevelTask task = CurrentTask = _tasks[index];
         task.OnChangeProgress += ChangeTaskProgress;
         task.OnComplete += OnComplete;
         task.OnAnimationFinished += OnAnimationFinished;
-        return task;
     }
 
     private void Unsubscribe(ILevelTask task)
@@ -157,7 +158,15 @@ public sealed class TaskController(
         task.OnAnimationFinished -= OnAnimationFinished;
     }
 
-    private void OnAnimationFinished(ILevelTask done) => AnimateCompleteTaskAsync(done, _play.Token).Forget();
+    private void OnAnimationFinished(ILevelTask done) => AnimateCompleteTaskLinkedAsync(done).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AnimateCompleteTaskLinkedAsync(ILevelTask done)
+    {
+        using var linked =
+            CancellationTokenSource.CreateLinkedTokenSource(appCancellationToken, _completeTaskCancellationTokenSource.Token);
+        await AnimateCompleteTaskAsync(done, linked.Token);
+    }
 
     private void ChangeTaskProgress(ILevelTask task, CellType cellType)
     {
@@ -170,7 +179,7 @@ public sealed class TaskController(
     {
         task.Dispose();
         UpdateOrderProgress();
-        if (task != _tasks[^1])
+        if (++_currentTaskIndex < _tasks.Count)
             return;
 
         session.AllTaskCompleted = true;
@@ -181,25 +190,29 @@ public sealed class TaskController(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimateCompleteTaskAsync(ILevelTask done, CancellationToken token)
     {
-        // Read first: whoever pays the order marks it collected long before its animation ends.
-        bool wasCollected = levels.CurrentTaskIsCollected;
         OnTaskCompleted?.Invoke(done);
-        SaveResults();
-        await Wait.Until(() => wasCollected || _continueTrigger, token);
-        _continueTrigger = false;
-        if (done == _tasks[^1])
+        if (_currentTaskIndex >= _tasks.Count)
         {
-            OnAllAnimationsFinished?.Invoke(_play.Token);
+            await WaitForCollectionAsync(token);
+            _continueTrigger = false;
+            OnAllAnimationsFinished?.Invoke(token);
             return;
         }
 
-        ILevelTask next = Serve(done.Index + 1);
-        (levels.CurrentTaskIsCollected, levels.CurrentTaskID) = (false, next.Index);
+        SaveResults();
+        await WaitForCollectionAsync(token);
+        ILevelTask next = CurrentTask = _tasks[_currentTaskIndex];
+        (levels.CurrentTaskIsCollected, levels.CurrentTaskID) = (false, _currentTaskIndex);
         levels.Save();
         UpdateReward();
+        Subscribe(next);
         next.Initialize();
+        _continueTrigger = false;
         OnTaskStarted?.Invoke(next);
     }
+
+    private Task WaitForCollectionAsync(CancellationToken token) =>
+        levels.CurrentTaskIsCollected ? Task.CompletedTask : Wait.Until(() => _continueTrigger, token);
 
     private void UpdateOrderProgress() => levels.OrderProgress = (float)Orders.Count(order => order.IsComplete()) / _tasks.Count;
 
