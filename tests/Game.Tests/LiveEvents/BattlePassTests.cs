@@ -128,10 +128,25 @@ public sealed class BattlePassTests : GameTest
         Earn(1000);
         Open();
         StepUntil(() => Pass.UserInfo.LastViewedInternalPassLevel.Value == Pass.Stages.Count);
+        StepUntil(() => Track.GetItem(Pass.Stages.Count - 1) is not null, maxSeconds: 20);
         Step(2);
 
         Assert.Contains("MAX", ShownTexts());
         Assert.Equal(Available, Track.GetItem(Pass.Stages.Count - 1)!.FreeItem.State);
+    }
+
+    [Fact]
+    public void A_row_that_scrolls_into_sight_behind_the_replay_shows_its_stage_reached()
+    {
+        Pass.IsTutorialFinished = true;
+        Earn(1000);
+        Open();
+        StepUntil(() => Track.Replayed is { Level: >= 10 }, maxSeconds: 30);
+
+        // The fills run ahead of the scroll, so the rows now in sight were built after their stage had been filled.
+        var shown = Enumerable.Range(0, 10).Select(Track.GetItem).OfType<BattlePassScrollItem>().ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, row => Assert.Equal((BattlePassItemState.Opened, Available), (row.State, row.FreeItem.State)));
     }
 
     [Fact]
@@ -146,12 +161,16 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal((false, true), (row.FreeItem.IsPaid, row.PaidItem.IsPaid));
         Assert.Same(Pass.Stages[1].PaidProduct, row.PaidItem.Product);
 
-        int taps = 0;
-        row.PaidItem.OnItemClicked += () => taps++;
+        List<(bool, int)> taps = [];
         foreach (int stage in (int[])[2, 1])
-            row.Initialize(stage, Pass.Stages[stage], Unavailable, Locked);
+        {
+            row.OnBeforeReuse();
+            var (free, paid) = (Pass.Stages[stage].FreeProduct, Pass.Stages[stage].PaidProduct);
+            row.Initialize(stage, false, free, paid, (isPaid, at) => taps.Add((isPaid, at)), (_, _) => { });
+        }
+
         row.PaidItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
-        Assert.Equal(1, taps);
+        Assert.Equal([(true, 1)], taps);
         Assert.Equal("bundle", BattlePassProductItem.LabelOf(new() { Type = "bundle", Payouts = [new("coins", 1), new("bones", 2)] }));
         Assert.Equal("chest", BattlePassProductItem.LabelOf(Pass.Stages[4].FreeProduct));
         Assert.Equal("HumanEats_7 = 2.5", BattlePassProductItem.LabelOf(new() { Payouts = [new("HumanEats_7", 2.5f)] }));

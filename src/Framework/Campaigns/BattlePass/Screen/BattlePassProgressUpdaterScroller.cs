@@ -7,51 +7,98 @@ public sealed class BattlePassProgressUpdaterScroller(BattlePassScrollView track
 {
     private const float ScrollDuration = 0.25f, ScrollSingleDuration = 0.5f, ItemFillDuration = 0.5f;
 
-    private IReadOnlyList<int> _values = [];
-    private int _level, _currency;
+    private IReadOnlyList<int> _valuesToLevelUp = [];
+    private BattlePassUserInfo _userInfo = new();
+    private int _currentLevel = -1, _currentCurrency = -1;
+    private bool _lastKnownPurchasedState;
+
+    /// <summary>The track's lifetime, on which the scrolls and the stage finishes run.</summary>
+    private CancellationToken Own => track.DestroyToken;
 
     public void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> valuesToLevelUp)
     {
-        (_values, _level) = (valuesToLevelUp, userInfo.LastViewedInternalPassLevel.Value);
-        _currency = userInfo.LastViewedInternalProgressCount.Value;
-        track.ScrollToAsync(_level, 0, track.DestroyToken).Forget();
+        (_userInfo, _valuesToLevelUp) = (userInfo, valuesToLevelUp);
+        (_currentLevel, _currentCurrency) = (userInfo.LastViewedInternalPassLevel.Value, userInfo.LastViewedInternalProgressCount.Value);
+        _lastKnownPurchasedState = userInfo.LastViewedInternalPremiumState.Value;
+        track.ScrollToAsync(_currentLevel, 0, Own).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateToAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken)
     {
-        int steps = Math.Min(newLevelValue + 1, _values.Count) - _level;
-        if (steps <= 0)
+        int count = _valuesToLevelUp.Count;
+        int steps = Math.Clamp(newLevelValue - _currentLevel + 1, 0, Math.Max(count - _currentLevel, 0));
+        if (steps == 0)
             return;
 
-        var scroll = track.ScrollToAsync(
-            newLevelValue, ScrollDuration + ((ScrollSingleDuration + ItemFillDuration) * (steps - 1)), cancellationToken);
+        track.ScrollToAsync(newLevelValue, ScrollDuration + ((ScrollSingleDuration + ItemFillDuration) * (steps - 1)), Own).Forget();
         for (int step = 0; step < steps; step++)
-            await FillAsync(_level == newLevelValue ? newCurrencyValue : _values[_level], cancellationToken);
-
-        // The fills outrun the scroll, and whoever scrolls next must not find it still running.
-        await scroll;
+            await FillAsync(newCurrencyValue, newLevelValue, cancellationToken);
     }
 
-    public Task UpdateToPurchasedStateAsync(bool state, CancellationToken cancellationToken) => state
-        ? TaskHelper.WhenAllSettled(Enumerable.Range(0, _values.Count)
-            .Select(index => track.GetItem(index)?.PaidItem.RemoveLockAsync(cancellationToken) ?? Task.CompletedTask))
-        : Task.CompletedTask;
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task UpdateToPurchasedStateAsync(bool state, CancellationToken cancellationToken)
+    {
+        if (!state)
+            return;
+
+        var stages = Enumerable.Range(0, _valuesToLevelUp.Count).Where(index => track.GetItem(index) is not null).ToList();
+        await TaskHelper.WhenAllSettled(stages.Select(index => track.GetItem(index)!.RemoveLockAsync(isPaid: true, cancellationToken)))
+            .WaitAsync(cancellationToken);
+        foreach (int index in stages)
+        {
+            var paid = index >= _currentLevel ? BattlePassProductItemState.Unavailable
+                : _userInfo.CollectedPaidTierStages.Contains(index) ? BattlePassProductItemState.Claimed
+                : BattlePassProductItemState.Available;
+            track.GetItem(index)?.SetProductState(isPaid: true, paid, withAnimation: false);
+        }
+
+        _lastKnownPurchasedState = true;
+    }
 
     // The row is looked up anew each time: it may be out of sight, or be given to another stage meanwhile.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FillAsync(int target, CancellationToken cancellationToken)
+    private async Task FillAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken)
     {
-        int index = _level, amount = _values[index];
-        if (track.GetItem(index) is not null)
+        int count = _valuesToLevelUp.Count, start = _currentCurrency, index = Math.Min(count - 1, _currentLevel);
+        int amount = _valuesToLevelUp[index];
+        int target = _currentLevel == newLevelValue && _currentLevel < count ? newCurrencyValue : amount;
+        if (track.GetItem(index) is { } item)
+            await item.SetProgressPreprocessAsync(cancellationToken);
+        await Tween.Float(0, 1, ItemFillDuration, x =>
         {
-            await Tween.Float(_currency, target, ItemFillDuration, value => track.GetItem(index)?.SetProgress(value / Math.Max(amount, 1)))
-                .SetTarget(track).WaitAsync(cancellationToken);
+            _currentCurrency = (int)(target * x);
+            float shown = amount == 0 ? x : ((MathEx.Clamp01(x) * (target - start)) + start) / amount;
+            track.GetItem(index)?.SetProgress(shown);
+        }).SetTarget(track).WaitAsync(cancellationToken);
+
+        if (target == amount)
+        {
+            FinishStageAsync(index, Own).Forget();
+            (_currentLevel, _currentCurrency) = (_currentLevel + 1, 0);
+        }
+        else
+        {
+            _currentCurrency = target;
+            track.GetItem(index)?.SetProgressPostprocessAsync(Own).Forget();
         }
 
-        (_currency, _level) = target == amount ? (0, index + 1) : (target, index);
-        track.Replayed = (_currency, _level);
-        if (track.GetItem(index) is { } row)
-            track.Refresh(row, withAnimation: target == amount);
+        // A row that scrolls into sight while the replay is ahead of the stored values is built from the replay's.
+        track.Replayed = (_currentCurrency, _currentLevel);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FinishStageAsync(int index, CancellationToken cancellationToken)
+    {
+        if (track.GetItem(index) is { } item)
+            await item.SetProgressPostprocessAsync(cancellationToken);
+        if (track.GetItem(index) is not { } row)
+            return;
+
+        row.SetProgress(1);
+        row.SetItemState(BattlePassItemState.Opened);
+        row.SetProductState(isPaid: false, BattlePassProductItemState.Available, withAnimation: true);
+        var paid = _lastKnownPurchasedState ? BattlePassProductItemState.Available : BattlePassProductItemState.LockedAvailable;
+        row.SetProductState(isPaid: true, paid, withAnimation: true);
     }
 }

@@ -5,7 +5,7 @@ using ItemState = Corvane.Campaigns.BattlePassProductItemState;
 namespace Corvane.Campaigns;
 
 /// <summary>The track. A row is built from what the player last saw; a replay then moves the rows on.</summary>
-public sealed class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
+public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
 {
     private readonly RecyclingList _scroller = new() { Padding = new(0, 10, 0, 30) };
     private readonly Subject<(bool IsPaid, int Stage)> _itemClicked = new(), _infoClicked = new();
@@ -40,11 +40,14 @@ public sealed class BattlePassScrollView(Button fakePurchaseButton) : View, ILis
         _scroller.Source = this;
     }
 
+    /// <summary>Rows built from now on show the paid track unlocked.</summary>
+    public void SetPurchasedState() => IsCurrentlyPremiumActive = true;
+
     /// <summary>Null for a stage that is out of sight.</summary>
-    public BattlePassScrollItem? GetItem(int stageIndex) => _scroller.RowAt(stageIndex + 1) as BattlePassScrollItem;
+    public virtual BattlePassScrollItem? GetItem(int stageIndex) => _scroller.RowAt(stageIndex + 1) as BattlePassScrollItem;
 
     /// <summary>Puts the row above the stage's own at the top.</summary>
-    public Task ScrollToAsync(int stageIndex, float time, CancellationToken cancellationToken)
+    public virtual Task ScrollToAsync(int stageIndex, float time, CancellationToken cancellationToken)
     {
         _scroller.JumpTo(stageIndex, time).Forget();
         return time == 0 ? Task.CompletedTask : Wait.Seconds(time, cancellationToken);
@@ -71,8 +74,8 @@ public sealed class BattlePassScrollView(Button fakePurchaseButton) : View, ILis
     {
         row.SetProgress(GetProgressFor(row.Index, Shown.Level, Shown.Progress, _stages[row.Index].AmountToUnlock));
         row.SetItemState(row.Index < Shown.Level ? BattlePassItemState.Opened : BattlePassItemState.NotOpened);
-        row.FreeItem.SetState(GetFreeProductState(row.Index), withAnimation);
-        row.PaidItem.SetState(GetPaidProductState(row.Index), withAnimation);
+        row.SetProductState(isPaid: false, GetFreeProductState(row.Index), withAnimation);
+        row.SetProductState(isPaid: true, GetPaidProductState(row.Index), withAnimation);
     }
 
     float IListSource.SizeOf(int index) => index == 0 ? BattlePassScrollInfoItem.Height : BattlePassScrollItem.Height;
@@ -80,13 +83,34 @@ public sealed class BattlePassScrollView(Button fakePurchaseButton) : View, ILis
     Component IListSource.RowFor(RecyclingList list, int index)
     {
         if (index == 0)
-            return list.Reuse(() => _container.Instantiate(new BattlePassScrollInfoItem(fakePurchaseButton), list.Content));
+        {
+            var info = list.Reuse(() => _container.Instantiate(new BattlePassScrollInfoItem(), list.Content));
+            info.OnBeforeReuse();
+            info.Setup(fakePurchaseButton);
+            return info;
+        }
 
-        var row = list.Reuse(CreateRow);
-        row.Initialize(index - 1, _stages[index - 1], GetFreeProductState(index - 1), GetPaidProductState(index - 1));
+        if (list.Reuse<Component>(() => _container.Instantiate(new BattlePassScrollItem(), list.Content), typeof(BattlePassScrollItem))
+            is not BattlePassScrollItem row)
+            throw new InvalidOperationException("The track's list did not return the correct item for a stage.");
+
+        int stage = index - 1;
+        row.OnBeforeReuse();
+        PrepareCell(row);
+        row.Initialize(stage, stage == Shown.Level, GetFilteredProduct(_stages[stage].FreeProduct),
+            GetFilteredProduct(_stages[stage].PaidProduct), (isPaid, level) => Publish(_itemClicked, isPaid, level, isInfo: false),
+            (isPaid, level) => Publish(_infoClicked, isPaid, level, isInfo: true));
         Refresh(row, withAnimation: false);
         return row;
     }
+
+    protected virtual void PrepareCell(BattlePassScrollItem item)
+    {
+    }
+
+    protected virtual BattlePassStageReward GetFilteredProduct(BattlePassStageReward reward) => reward;
+
+    protected virtual string GetSoundToPlay(ItemState state, bool isPaid, bool isInfo) => $"CommonSounds.{CommonSounds.DefaultClick}";
 
     protected override Node Layout() => new RectNode("Track").With(_scroller.Stretch());
 
@@ -99,21 +123,10 @@ public sealed class BattlePassScrollView(Button fakePurchaseButton) : View, ILis
     private ItemState UnlockedState(int stageIndex, bool isPaid) => stageIndex >= Shown.Level ? ItemState.Unavailable
         : _userInfo.CollectedOf(isPaid).Contains(stageIndex) ? ItemState.Claimed : ItemState.Available;
 
-    private BattlePassScrollItem CreateRow()
+    private void Publish(Subject<(bool, int)> taps, bool isPaid, int stage, bool isInfo)
     {
-        var row = _container.Instantiate(new BattlePassScrollItem(), _scroller.Content);
-        foreach (bool isPaid in (bool[])[false, true])
-        {
-            row.ItemOf(isPaid).OnItemClicked += () => Publish(_itemClicked, isPaid, row.Index);
-            row.ItemOf(isPaid).OnInfoClicked += () => Publish(_infoClicked, isPaid, row.Index);
-        }
-
-        return row;
-    }
-
-    private void Publish(Subject<(bool, int)> taps, bool isPaid, int stage)
-    {
-        _audioService.Play(CommonSounds.DefaultClick);
+        var state = isPaid ? GetPaidProductState(stage) : GetFreeProductState(stage);
+        _audioService.Play(GetSoundToPlay(state, isPaid, isInfo));
         taps.OnNext((isPaid, stage));
     }
 
