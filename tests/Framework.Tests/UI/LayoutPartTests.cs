@@ -91,11 +91,21 @@ public sealed class LayoutPartTests : EngineTest
     public void A_centred_grid_filled_by_columns_centres_its_short_last_column()
     {
         RectNode[] cells = [.. Enumerable.Range(0, 7).Select(_ => new RectNode())];
-        var grid = new CenteredGridLayoutGroup { Rows = 3, ChildAlignment = Anchor.Center }.Sized(500, 500).With(cells);
+        var grid = new CenteredGridLayoutGroup { Rows = 3, StartAxis = GridAxis.Vertical, ChildAlignment = Anchor.Center }
+            .Sized(500, 500).With(cells);
         Show(grid.Node);
         float middle = grid.RectNode.ScreenRect.Center.Y;
         Assert.Equal([middle, middle], [cells[1].ScreenRect.Center.Y, cells[6].ScreenRect.Center.Y]);
         Assert.Equal(100, cells[6].ScreenRect.XMin - cells[3].ScreenRect.XMin);
+
+        // A fixed row count filled along the rows: as many columns as the rows need, the short last row centred.
+        RectNode[] five = [.. Enumerable.Range(0, 5).Select(_ => new RectNode())];
+        var rows = new CenteredGridLayoutGroup { Rows = 2, ChildAlignment = Anchor.Top }.Sized(500, 500).With(five);
+        Show(rows.Node);
+        var frame = rows.RectNode.ScreenRect;
+        Assert.Equal(
+            [100, 200, 300, 150, 250, 0, 0, 0, 100, 100],
+            [.. five.Select(cell => cell.ScreenRect.XMin - frame.XMin), .. five.Select(cell => frame.YMax - cell.ScreenRect.YMax)]);
     }
 
     private static void Show(Node node)

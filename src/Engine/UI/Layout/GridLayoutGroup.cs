@@ -3,7 +3,10 @@ namespace Ombrix.Engine;
 /// <summary>The cell a grid fills first.</summary>
 public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }
 
-/// <summary>Children in cells of one size, filled row by row (column by column when <see cref="Rows"/> is fixed).</summary>
+/// <summary>Whether a grid fills its rows first or its columns.</summary>
+public enum GridAxis { Horizontal, Vertical }
+
+/// <summary>Children in cells of one size, filled row by row, or column by column along the vertical start axis.</summary>
 public class GridLayoutGroup : LayoutGroup
 {
     public GridLayoutGroup() => ChildAlignment = Anchor.Top;
@@ -17,6 +20,9 @@ public class GridLayoutGroup : LayoutGroup
     /// <summary>A fixed number of rows, used when <see cref="Columns"/> is 0.</summary>
     public int Rows { get; set; }
 
+    /// <summary>The direction in which the cells are filled from the start corner.</summary>
+    public GridAxis StartAxis { get; set; }
+
     /// <summary>Aligns a short last line (a row, or a column when filled column by column) by itself instead of at the start.</summary>
     public bool AlignLastRow { get; set; }
 
@@ -26,7 +32,7 @@ public class GridLayoutGroup : LayoutGroup
     /// </summary>
     public GridCorner StartCorner { get; set; }
 
-    private bool FillsColumnsFirst => Columns <= 0 && Rows > 0;
+    private bool FillsColumnsFirst => StartAxis == GridAxis.Vertical;
 
     private bool Mirrors(int axis) => axis == 0
         ? StartCorner is GridCorner.UpperRight or GridCorner.LowerRight
@@ -73,13 +79,25 @@ public class GridLayoutGroup : LayoutGroup
 
     private float Span(int axis, int cells) => cells == 0 ? 0 : cells * CellSize[axis] + (cells - 1) * Spacing[axis];
 
+    /// <summary>The columns and rows in use: a fixed count, or as many as fit, along each axis, cut to what the children fill.</summary>
     private (int Columns, int Rows) Dimensions(int count)
     {
         if (count == 0)
             return (0, 0);
-        if (FillsColumnsFirst)
-            return ((count + Rows - 1) / Rows, Math.Min(Rows, count));
-        int columns = Columns > 0 ? Columns : Math.Clamp((int)((InnerSize(0) + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)), 1, count);
-        return (columns, (count + columns - 1) / columns);
+
+        int Fit(int axis) => CellSize[axis] + Spacing[axis] <= 0
+            ? int.MaxValue
+            : Math.Max(1, (int)((InnerSize(axis) + Spacing[axis] + 0.001f) / (CellSize[axis] + Spacing[axis])));
+        int Lines(int length) => (count + length - 1) / length;
+        var (x, y) = (Columns, Rows) switch
+        {
+            ( > 0, _) => (Columns, count > Columns ? Lines(Columns) : 1),
+            (_, > 0) => (count > Rows ? Lines(Rows) : 1, Rows),
+            _ when FillsColumnsFirst => (Lines(Math.Min(Fit(1), count)), Fit(1)),
+            _ => (Fit(0), Lines(Math.Min(Fit(0), count))),
+        };
+        return FillsColumnsFirst
+            ? (Math.Clamp(x, 1, Lines(Math.Clamp(y, 1, count))), Math.Clamp(y, 1, count))
+            : (Math.Clamp(x, 1, count), Math.Clamp(y, 1, Lines(Math.Clamp(x, 1, count))));
     }
 }

@@ -23,7 +23,10 @@ public static class OfferLayout
     {
         var bubble = Kit.Decor("ui/bubble");
         var label = Kit.Text(Strings.Get("offer.tooltip"), 32, Palette.SoftInk);
-        var grid = new GridLayoutGroup { CellSize = new(190, 160), Spacing = new(30, 0), Padding = new(30, 80, 30, 30) };
+        var grid = new GridLayoutGroup
+        {
+            CellSize = new(190, 160), Spacing = new(30, 0), Padding = new(30, 80, 30, 30), StartAxis = GridAxis.Vertical,
+        };
         var below = Kit.Decor("ui/bubble_tail").CenterAt(Anchor.Bottom, 0, -12).Inactive();
         var above = Kit.Decor("ui/bubble_tail").CenterAt(Anchor.Top, 0, 12).Rotated(180).Inactive();
         var items = new ItemsTooltipElement(bubble.RectNode, grid, () => new RewardItem()) { RowHeight = 160, IsPlusIconRequired = true };
