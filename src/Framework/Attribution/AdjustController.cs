@@ -45,7 +45,7 @@ public sealed partial class AdjustController(
     {
         var settings = new AttributionSettings(
             AttributionConfig.ForPlatform(config.AdjustAppGPS, config.AdjustAppIOS),
-            BuildInfo.Environment == BuildEnvironment.Production ? AttributionEnvironment.Production : AttributionEnvironment.Sandbox,
+            BuildInfo.Environment == Frame.Environment.Production ? AttributionEnvironment.Production : AttributionEnvironment.Sandbox,
             BuildInfo.IsDevelopment ? AttributionLogLevel.Verbose : AttributionLogLevel.Error,
             userInfo.Id,
             ReadsAdvertisingId: profile.Gdpr.Value == GdprState.Applied,

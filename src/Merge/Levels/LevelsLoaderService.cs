@@ -129,7 +129,7 @@ public sealed class LevelsLoaderService(
         if (new JsonTextSerializer().TryDeserialize(json, out Marker? marker) && marker.LastModified is { } text)
             LastModified = text;
         else
-            SafeFile.WriteCache(path, DataHelper.SerializeToJson(new Marker(LastModified)) + Environment.NewLine);
+            SafeFile.WriteCache(path, DataHelper.SerializeToJson(new Marker(LastModified)) + System.Environment.NewLine);
     }
 
     private IDisposable Timed(string work)

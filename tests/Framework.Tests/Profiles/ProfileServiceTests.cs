@@ -2,6 +2,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using R3;
+using Environment = Corvane.Frame.Environment;
 
 namespace Corvane.Tests.Profiles;
 
@@ -35,13 +36,13 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Theory]
-    [InlineData(BuildType.Release, BuildEnvironment.Production, false, 0)]
-    [InlineData(BuildType.Release, BuildEnvironment.Production, true, 0)]
-    [InlineData(BuildType.Development, BuildEnvironment.Production, true, 1)]
-    [InlineData(BuildType.Release, BuildEnvironment.Staging, true, 1)]
-    [InlineData(BuildType.Development, BuildEnvironment.Staging, false, 1)]
+    [InlineData(BuildType.Release, Environment.Production, false, 0)]
+    [InlineData(BuildType.Release, Environment.Production, true, 0)]
+    [InlineData(BuildType.Development, Environment.Production, true, 1)]
+    [InlineData(BuildType.Release, Environment.Staging, true, 1)]
+    [InlineData(BuildType.Development, Environment.Staging, false, 1)]
     public void The_common_section_takes_its_server_from_the_build_and_mends_an_old_save_without_saving(
-        BuildType type, BuildEnvironment environment, bool saved, int server)
+        BuildType type, Environment environment, bool saved, int server)
     {
         BuildInfo.Info = BuildInfo.Info with { Type = type, Environment = environment };
         if (saved)

@@ -168,7 +168,7 @@ public sealed class DiagnosticEntry(
         using (GUITools.BeginSectionScope("Crashes"))
         {
             if (Gui.Button("Fatal", height: 35))
-                Environment.FailFast("Crashed on purpose from the debug menu.");
+                System.Environment.FailFast("Crashed on purpose from the debug menu.");
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper nat
         Block("Device",
             ("Device Model", device.Model), ("Device Name", device.Model), ("Device Type", "Handheld"),
             ("Operating System", device.OperatingSystem), ("Processor Type", RuntimeInformation.ProcessArchitecture),
-            ("Processor Count", Environment.ProcessorCount), ("Graphics Device Name", Screen.Renderer),
+            ("Processor Count", System.Environment.ProcessorCount), ("Graphics Device Name", Screen.Renderer),
             ("Graphics Device Vendor", "unknown"), ("Graphics Device Version", "unknown"),
             ("Graphics Memory Size (MB)", device.GraphicsMemoryMb), ("Graphics Device Type", Screen.Renderer),
             ("Supports Compute Shaders", false));

@@ -9,7 +9,7 @@ public sealed partial class AghanimStore
 {
     public const string AghanimPurchaseSuccessReturnDeepLink = "aghanim_purchase_success_return";
 
-    private readonly bool _isSandbox = BuildInfo.Environment != BuildEnvironment.Production;
+    private readonly bool _isSandbox = BuildInfo.Environment != Frame.Environment.Production;
 
     /// <summary>Ends with the checkout, which the caller's token does not stop.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]

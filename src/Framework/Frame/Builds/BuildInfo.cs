@@ -11,7 +11,7 @@ public enum BuildType
     Release,
 }
 
-public enum BuildEnvironment
+public enum Environment
 {
     Staging,
     Production,
@@ -48,7 +48,7 @@ public static class BuildInfo
 
     public static bool IsDevelopment => Type == BuildType.Development;
 
-    public static BuildEnvironment Environment => Info.Environment;
+    public static Environment Environment => Info.Environment;
 
     public static Distributor Distributor => Info.Distributor;
 

@@ -18,7 +18,7 @@ public sealed record BuildRecord
     public BuildType Type { get; init; }
 
     [JsonProperty("ENVIRONMENT")]
-    public BuildEnvironment Environment { get; init; }
+    public Environment Environment { get; init; }
 
     [JsonProperty("DISTRIBUTOR")]
     public Distributor Distributor { get; init; }

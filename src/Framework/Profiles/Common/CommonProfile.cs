@@ -96,7 +96,7 @@ public sealed class CommonProfile : ProfileSection
     protected override void SectionCreated()
     {
         DayOneSessionPlayMinutes.Value = 0;
-        Env.Value = BuildInfo.Environment == BuildEnvironment.Production ? Ofrane.Environment.Production : Ofrane.Environment.Staging;
+        Env.Value = BuildInfo.Environment == Frame.Environment.Production ? Ofrane.Environment.Production : Ofrane.Environment.Staging;
     }
 
     protected override void SectionLoaded()
@@ -125,7 +125,7 @@ public sealed class CommonProfile : ProfileSection
 
     private void FixUp()
     {
-        if (BuildInfo.Environment == BuildEnvironment.Production && BuildInfo.Type == BuildType.Release)
+        if (BuildInfo.Environment == Frame.Environment.Production && BuildInfo.Type == BuildType.Release)
             Env.Value = Ofrane.Environment.Production;
 
         // The game was killed during an advertisement.
