@@ -25,14 +25,21 @@ public sealed class AuthorizationMethodsPopup : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        foreach (var (name, button) in _authorizationMethods)
+        foreach (var method in _authorizationMethods)
         {
-            var provider = _providers.FirstOrDefault(provider => provider.ProviderName == name);
-            button.Node.SetActive(provider is not null);
+            var provider = GetProviderByName(method.ProviderName);
             if (provider is not null)
-                button.OnClick(() => StartAuthorizationProcessAsync(provider, DestroyToken).Forget()).AddTo(HideDisposers);
+            {
+                method.AuthorizationButton.OnClick(() => StartAuthorizationProcessAsync(provider, DestroyToken).Forget())
+                    .RegisterTo(DestroyToken);
+            }
+
+            method.ButtonObject.SetActive(provider is not null);
         }
     }
+
+    private IAuthorizationProvider? GetProviderByName(string name) =>
+        _providers.FirstOrDefault(provider => string.Equals(provider.ProviderName, name, StringComparison.Ordinal));
 
     [GalleryEntry("cloud/sign-in")]
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -40,7 +47,7 @@ public sealed class AuthorizationMethodsPopup : Popup
     {
         var popup = new AuthorizationMethodsPopup();
         await stage.ShowPanel(popup);
-        Array.ForEach(popup._authorizationMethods, method => method.AuthorizationButton.Node.SetActive(true));
+        Array.ForEach(popup._authorizationMethods, method => method.ButtonObject.SetActive(true));
     }
 
     private void Construct(IReadOnlyList<IAuthorizationProvider> providers, AuthorizationService authorization, CoreLogger logger) =>
@@ -61,5 +68,8 @@ public sealed class AuthorizationMethodsPopup : Popup
         HideInternal();
     }
 
-    public sealed record AuthorizationMethod(string ProviderName, Button AuthorizationButton);
+    public sealed record AuthorizationMethod(string ProviderName, Button AuthorizationButton)
+    {
+        public Node ButtonObject => AuthorizationButton.Node;
+    }
 }

@@ -16,7 +16,7 @@ public sealed class GameCenterInstructionsPopup : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _openSettingsButton.OnClick(() => OnOpenSettingsHandlerAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+        _openSettingsButton.OnClick(() => OnOpenSettingsHandlerAsync(DestroyToken).Forget()).RegisterTo(DestroyToken);
     }
 
     [GalleryEntry("cloud/game-account")]
@@ -28,6 +28,6 @@ public sealed class GameCenterInstructionsPopup : Popup
     private async Task OnOpenSettingsHandlerAsync(CancellationToken cancellationToken)
     {
         await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => _screens.OpenUrl("app-settings:"), cancellationToken);
-        Ok();
+        await HideWithResultAsync(Result.Ok, cancellationToken);
     }
 }
