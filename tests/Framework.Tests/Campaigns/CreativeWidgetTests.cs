@@ -68,6 +68,21 @@ public sealed class CreativeWidgetTests : EngineTest
         Assert.Contains(items.CreateItem(1), created);
     }
 
+    [Fact]
+    public void A_tooltip_cell_shows_an_amount_only_when_there_is_one()
+    {
+        var cell = new RewardItem("x");
+        Scenes.Active.Add(cell.Node);
+        var amount = cell.Node.GetAllInChildren<Label>().Single(label => label.Node.Name != "Plus");
+
+        cell.SetAmount(2.5f);
+        Assert.Equal((true, "x2.5"), (amount.Enabled, amount.Text));
+        cell.SetAmount(0);
+        Assert.False(amount.Enabled);
+        cell.SetAmount(3);
+        Assert.Equal((true, "x3"), (amount.Enabled, amount.Text));
+    }
+
     [Theory]
     [InlineData(TimeFormatType.Short, 0, 0, 0, 5, "00:05")]
     [InlineData(TimeFormatType.Short, 0, 1, 2, 3, "01:02:03")]

@@ -5,11 +5,8 @@ public readonly record struct TooltipBoosterData(ProductItemViewBase ProductItem
 /// <summary>Names the payouts of a product. A tap anywhere closes it.</summary>
 public sealed class BundleTooltipBoosters(Label innerLabel, ItemsTooltipElement items) : Tooltip
 {
-    private long _shownInFrame;
-
     public override void Show(Vector3 position, TooltipPivotType pivotType = TooltipPivotType.None, bool canBeClosedInternally = true)
     {
-        _shownInFrame = Time.FrameCount;
         items.AdaptSize();
         base.Show(position, pivotType, canBeClosedInternally);
     }
@@ -32,10 +29,9 @@ public sealed class BundleTooltipBoosters(Label innerLabel, ItemsTooltipElement 
         }
     }
 
-    // The release that opened the tooltip is outside it too.
     protected override void Update()
     {
-        if (Time.FrameCount != _shownInFrame && Input.GetButtonUp() && !Root.ContainsScreenPoint(Input.PointerPosition))
+        if (Input.GetButtonUp() && !Root.ContainsScreenPoint(Input.PointerPosition))
             Dismiss();
     }
 }

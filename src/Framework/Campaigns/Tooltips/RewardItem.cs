@@ -17,7 +17,13 @@ public sealed class RewardItem(string amountPrefix = "") : View
 
     public void HidePlusIcon() => _rewardPlusIcon.Node.SetActive(false);
 
-    public void SetAmount(float amount) => SetAmount(amount > 0 ? FormattableString.Invariant($"{amountPrefix}{amount}") : "");
+    /// <summary>Nothing is written for no amount.</summary>
+    public void SetAmount(float amount)
+    {
+        _rewardAmountText.Enabled = amount > 0;
+        if (amount > 0)
+            SetAmount(FormattableString.Invariant($"{amountPrefix}{amount}"));
+    }
 
     public void SetAmount(string text) => _rewardAmountText.Text = text;
 
