@@ -48,10 +48,19 @@ public sealed class ScreenshotListener(
     private async Task MakeAndShareScreenshotAsync(CancellationToken cancellationToken)
     {
         await Wait.EndOfFrame(cancellationToken);
-        var picture = provider is null ? Screen.Capture() : await provider.GetScreenshotAsync(cancellationToken);
-        if (Settings.AutoShareDelayInSeconds != 0)
-            await Wait.Seconds(Settings.AutoShareDelayInSeconds, cancellationToken);
+        var picture = provider is null ? MakeScreenshot() : await provider.GetScreenshotAsync(cancellationToken);
+        try
+        {
+            if (Settings.AutoShareDelayInSeconds != 0)
+                await Wait.Seconds(Settings.AutoShareDelayInSeconds, cancellationToken);
 
-        await social.OpenShareAppAsync(picture, ScreenshotSource, cancellationToken);
+            await social.OpenShareAppAsync(picture, ScreenshotSource, cancellationToken);
+        }
+        finally
+        {
+            picture.Dispose();
+        }
     }
+
+    private static Bitmap MakeScreenshot() => Screen.Capture();
 }
