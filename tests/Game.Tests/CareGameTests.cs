@@ -210,7 +210,7 @@ public sealed class CareGameTests : GameTest
     }
 
     [Fact]
-    public void The_other_game_is_offered_after_the_intro_until_it_is_installed_and_no_game_moves_for_it()
+    public void The_other_game_is_offered_after_the_intro_in_fourth_place_until_it_is_installed()
     {
         BootGame();
         var tutorial = Get<MiscSettings>().TutorialState;
@@ -218,15 +218,15 @@ public sealed class CareGameTests : GameTest
         tutorial.Value = TutorialState.MinigamesCloseButton;
         GoTo(Kind.MiniGames);
         StepSeconds(1);
-        var inIntro = Places();
         Assert.Null(Scenes.Find<InstallOtherApp>());
 
         tutorial.Value = reached;
         GoTo(Kind.VurrRoom);
         GoTo(Kind.MiniGames);
         StepSeconds(1);
-        var card = Scenes.Find<MiniGamesPopover>()!.MiniGamesList[3].Get<InstallOtherApp>()!;
-        Assert.Equal(inIntro, Places());
+        var list = Scenes.Find<MiniGamesPopover>()!.MiniGamesList;
+        var card = list[3].Get<InstallOtherApp>()!;
+        Assert.Equal(3, card.Node.SiblingIndex);
         App.SetPaused(true);
         Step();
         Assert.True(card.Exists());
@@ -234,13 +234,6 @@ public sealed class CareGameTests : GameTest
         App.SetPaused(false);
         Step(2);
         Assert.False(card.Exists());
-        Assert.Equal(inIntro, Places());
-
-        static Dictionary<MiniGamesType, Vector2> Places()
-        {
-            Layouts.RebuildAll();
-            return Scenes.FindAll<MiniGamesButton>().ToDictionary(card => card.GameType, card => card.RectNode.ScreenRect.Center);
-        }
     }
 
     [Fact]

@@ -74,6 +74,6 @@ public sealed class DailyCareGames(
         events.LevelOpened();
         economy.SetEconomyBeforeMiniGame();
         animals.HideAnimal();
-        tokens.Token?.Finish(MiniGamesButton.GetGameSceneName(game));
+        tokens.Token?.Finish(ProjectScenesToken.ConvertFromSceneName(game.ConvertMiniGameEnum()));
     }
 }

@@ -8,21 +8,18 @@ internal static class MiniGameCards
 {
     public const float Width = 310, Height = 390;
 
-    public static Node Create(MiniGame entry) => entry.GameType switch
-    {
-        MiniGamesType.Locked => Card("Locked", entry.IconKey, entry.GameTextKey, "ui/card_locked"),
-        MiniGamesType.Quillet => new InstallOtherApp(entry),
-        _ => new MiniGamesButton(entry),
-    };
+    /// <summary>The template of a game still locked.</summary>
+    public static Node Locked() => Card("Locked", "icons/lock", "care.menu.locked", "ui/card_locked");
 
-    /// <summary>
-    /// Leaves an empty cell in a grid of cards, to hold a card's place while it is not there, so that no other card moves.
-    /// </summary>
-    public static void KeepPlace(Node grid, int index)
+    /// <summary>The template of the card of our other game.</summary>
+    public static InstallOtherApp Quillet() => new();
+
+    /// <summary>A game's card, filled with its entry.</summary>
+    public static MiniGamesButton Game(MiniGame entry)
     {
-        var place = new RectNode("KeptPlace").Sized(Width, Height);
-        grid.With(place);
-        place.SiblingIndex = index;
+        var card = new MiniGamesButton();
+        card.Init(entry);
+        return card;
     }
 
     public static RectNode Card(string name, string icon, string titleKey, string plate = "ui/card") =>

@@ -12,58 +12,82 @@ using static Ombrix.Game.Analytics.MiniGameStartedEvent;
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>The card that starts a care game.</summary>
-public sealed class MiniGamesButton(MiniGame data) : View
+public class MiniGamesButton : View
 {
-    private readonly Button _button = new();
-    private readonly KitPill _badge = Kit.Badge().Inactive();
+    private readonly Image _gameImage = Kit.Icon(null, 250);
+    private readonly Label _gameTitle = Kit.Text("", 42, Palette.Ink);
+    private readonly KitPill _badgeImage = Kit.Badge().Inactive();
+    private Button _button = null!;
+    private MiniGamesType _gameType = MiniGamesType.None;
     private OmbrixDebugService _debug = null!;
     private IMiniGameEconomy _economy = null!;
     private AnimalManager _animals = null!;
     private ISceneSelection _scenes = null!;
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
+    private ScenesTokenProvider _tokens = null!;
     private UIExclaimButton _exclaim = null!;
 
     public event Action? EventMiniGameClick;
 
-    public MiniGamesType GameType => data.GameType;
+    public MiniGamesType GameType => _gameType;
 
     /// <summary>Where a hand points at the card.</summary>
     public Node HintPoint { get; } = new("HintPoint");
 
     /// <summary>The module of a care game; any other card leads to the room.</summary>
-    public static ProjectScenesToken.Kind GetGameSceneName(MiniGamesType type) =>
-        ProjectScenesToken.ConvertFromSceneName(type.ConvertMiniGameEnum());
+    public ProjectScenesToken.Kind GetGameSceneName(MiniGamesType type)
+    {
+        if (type is >= MiniGamesType.HealingTeeth and <= MiniGamesType.MG_Spa)
+            return (ProjectScenesToken.Kind)((int)type + 1);
 
-    private static bool IsCareGame(MiniGamesType type) => type is >= MiniGamesType.HealingTeeth and <= MiniGamesType.MG_Spa;
+        _debug.AddLog(GetType().Name, "Scene name not found");
+        return ProjectScenesToken.Kind.VurrRoom;
+    }
+
+    /// <summary>Fills the card with its game and wires its button.</summary>
+    public void Init(MiniGame data)
+    {
+        _gameType = data.GameType;
+        _gameImage.Picture = data.GameIcon;
+        _gameTitle.Localized(data.GameTextKey);
+        Node.Name = $"{_gameType}";
+        _button = Node.Get<Button>()!;
+        _button.OnClick(LoadMiniGameScene).AddTo(this);
+    }
 
     public void ShowBadgeImage() => _exclaim.EnableExclaimMark(true);
 
-    /// <summary>Readies the game that the card's scene button is opening.</summary>
-    private void LoadMiniGameScene()
+    /// <summary>The button's handler: readies the game and leaves for it, unless a game was chosen already in this showing.</summary>
+    public void LoadMiniGameScene()
     {
+        if (MiniGamesUI.SelectMiniGame)
+            return;
+
+        MiniGamesUI.SelectMiniGame = true;
         _audio.Play(GameSounds.minigame_button_tap);
         _economy.SetEconomyBeforeMiniGame();
         var source = _scenes.CurrentScene == SceneNames.MiniGames ? MiniGameLaunchType.OldButton : MiniGameLaunchType.Merge;
         _analytics.LogEvent(new MiniGameStartedEvent(GameType, source));
         _animals.HideAnimal();
         EventMiniGameClick?.Invoke();
-        if (!IsCareGame(GameType))
-            _debug.AddLog(nameof(MiniGamesButton), "Scene name not found");
+        LoadMiniGameStart();
     }
+
+    public virtual void LoadMiniGameStart() => _tokens.Token!.Finish(GetGameSceneName(_gameType));
 
     protected override Node Layout()
     {
-        var opens = new SceneButton(GameType.ConvertMiniGameEnum(), _button);
-        opens.EventOpenScene += LoadMiniGameScene;
-        return MiniGameCards.Card($"{GameType}", data.IconKey, data.GameTextKey)
-            .Having(_button, opens, _exclaim = new(_button, _badge.Node)).With(HintPoint, _badge.At(Anchor.TopRight));
+        var button = new Button();
+        return Kit.Card(MiniGameCards.Width, MiniGameCards.Height, "ui/card").Named("Card").With(
+                _gameImage.At(0, 46), _gameTitle.Sized(MiniGameCards.Width - 44, 60).At(0, -122))
+            .Having(button, _exclaim = new(button, _badgeImage.Node)).With(HintPoint, _badgeImage.At(Anchor.TopRight)).Node;
     }
 
     protected override void OnDestroy() => EventMiniGameClick = null;
 
     private void Construct(
-        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, AudioService audio, AnalyticsService analytics,
-        OmbrixDebugService debug) =>
-        (_economy, _animals, _scenes, _audio, _analytics, _debug) = (economy, animals, scenes, audio, analytics, debug);
+        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, OmbrixDebugService debug,
+        AudioService audio, AnalyticsService analytics, ScenesTokenProvider tokens) =>
+        (_economy, _animals, _scenes, _debug, _audio, _analytics, _tokens) = (economy, animals, scenes, debug, audio, analytics, tokens);
 }

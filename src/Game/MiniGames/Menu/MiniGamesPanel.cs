@@ -14,9 +14,25 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
     private MiniGamesSettings _settings = null!;
     private Container _container = null!;
 
-    public List<Node> MiniGamesList { get; } = [];
+    public List<Node> MiniGamesList { get; private set; } = [];
 
+    /// <summary>Back to the room, or to the AR scene in AR mode.</summary>
     public void BackButtonClicked() => _window.HideWindow();
+
+    /// <summary>A card for each of the scene's types, in order: a locked or our other game's card needs no entry of the settings.</summary>
+    public void CreateCards()
+    {
+        foreach (var type in gameTypes)
+        {
+            Node card = type switch
+            {
+                MiniGamesType.Locked => MiniGameCards.Locked(),
+                MiniGamesType.Quillet => MiniGameCards.Quillet().Node,
+                _ => MiniGameCards.Game(_settings.GamesData.First(game => game.GameType == type)).Node,
+            };
+            MiniGamesList.Add(_container.Instantiate(card, _cards));
+        }
+    }
 
     protected override Node Layout()
     {
@@ -27,9 +43,9 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
 
     protected override void Start()
     {
+        MiniGamesList = [];
         _back.OnClick(BackButtonClicked).AddTo(this);
-        foreach (var entry in gameTypes.Select(type => _settings.GamesData.First(game => game.GameType == type)))
-            MiniGamesList.Add(_container.Instantiate(MiniGameCards.Create(entry), _cards));
+        CreateCards();
     }
 
     private void Construct(MiniGamesSettings settings, Container container) => (_settings, _container) = (settings, container);

@@ -31,6 +31,7 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     private Container _container = null!;
     private QuestsService _quests = null!;
     private MiniGamesSettings _settings = null!;
+    private ScenesTokenProvider _tokens = null!;
 
     public IReadOnlyList<Node> MiniGamesList => _cards;
     public Button? Merge2 => _merge.Button;
@@ -61,40 +62,43 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     {
         base.Initialize();
         CreateCards();
-
-        // During the intro the hand is the tutorial's.
-        if (!IsPastIntro)
-            return;
-
         TryShowHint();
-        _campaigns.RequestCampaignAsync("MinigamesOpenedTrigger", DestroyToken, null).Forget();
+        if (IsPastIntro)
+            _campaigns.RequestCampaignAsync("MinigamesOpenedTrigger", DestroyToken, null).Forget();
     }
 
     protected override void HideByCloseButton()
     {
         ResetHint();
         _animals.ShowAnimal(force: true);
-        _window.HideWindow();
+        _tokens.Token!.Finish(ProjectScenesToken.Kind.VurrRoom);
     }
 
-    // The card of our other game comes only after the intro. Until then its cell is kept empty, so that no game moves once it is known.
+    // The card of our other game comes only after the intro, before the last card made so far but never later than fourth.
     private void CreateCards()
     {
-        int kept = 0;
+        _cards.Clear();
         foreach (var entry in _settings.GamesData)
         {
-            bool isSibling = entry.GameType == MiniGamesType.Quillet;
-            int place = isSibling ? Math.Clamp(_cards.Count - 1, 0, LatestSiblingPlace) : _cards.Count;
-            if (isSibling && !IsPastIntro)
+            switch (entry.GameType)
             {
-                MiniGameCards.KeepPlace(_grid, place + kept++);
-                continue;
+                case MiniGamesType.Quillet when IsPastIntro:
+                    int place = Math.Min(_cards.Count - 1, LatestSiblingPlace);
+                    var sibling = _container.Instantiate(MiniGameCards.Quillet().Node, _grid);
+                    sibling.SiblingIndex = place;
+                    _cards.Insert(place, sibling);
+                    break;
+                case MiniGamesType.Quillet:
+                    break;
+                case MiniGamesType.Locked:
+                    _cards.Add(_container.Instantiate(MiniGameCards.Locked(), _grid));
+                    break;
+                default:
+                    var card = MiniGameCards.Game(entry);
+                    card.EventMiniGameClick += OnCardClicked;
+                    _cards.Add(_container.Instantiate(card.Node, _grid));
+                    break;
             }
-
-            var card = _container.Instantiate(MiniGameCards.Create(entry), _grid);
-            card.SiblingIndex = place + kept;
-            card.Get<MiniGamesButton>()?.EventMiniGameClick += OnCardClicked;
-            _cards.Insert(place, card);
         }
     }
 
@@ -131,9 +135,9 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
 
     private void Construct(
         MiscSettings misc, AnimalManager animals, ProfileParams profile, OfraneService campaigns, Container container,
-        QuestsService quests, MiniGamesSettings settings)
+        QuestsService quests, MiniGamesSettings settings, ScenesTokenProvider tokens)
     {
         (_misc, _animals, _profile, _campaigns) = (misc, animals, profile, campaigns);
-        (_container, _quests, _settings) = (container, quests, settings);
+        (_container, _quests, _settings, _tokens) = (container, quests, settings, tokens);
     }
 }

@@ -7,6 +7,7 @@ using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.MiniGames;
@@ -65,7 +66,7 @@ public sealed class PlayMiniGamesPopover : CreativePanel
         HideInternal();
         OfraneManager.TrackClickFor(Campaign.Type);
         _analytics.LogEvent(new MiniGameStartedEvent(_game, MiniGameStartedEvent.MiniGameLaunchType.GamePromoPopup));
-        _tokens.Token?.Finish(MiniGamesButton.GetGameSceneName(_game));
+        _tokens.Token?.Finish(ProjectScenesToken.ConvertFromSceneName(_game.ConvertMiniGameEnum()));
     }
 
     private void Construct(
