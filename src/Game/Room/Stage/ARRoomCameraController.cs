@@ -103,22 +103,11 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
     protected override void Start()
     {
         _animalManager.EventPlayerAnimalSet += OnAnimalSet;
-        OnEnable();
         _tracked = _mainManager.ARController;
         _tracked?.EventTrackingObjectPlaced += OnTrackingObjectPlaced;
-        if (Pet is not null)
-            OnAnimalSet();
-        if (_animalManager.Tasks.Count == 0)
-            StartRoutine(PlacePetAsync);
     }
 
-    protected override void OnEnable()
-    {
-        if (_animalManager is null)
-            return;
-        _animalManager.EventPlayerAnimationStarted -= OnAnimationStarted;
-        _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
-    }
+    protected override void OnEnable() => EnableAsync(DestroyToken).Forget();
 
     protected override void OnDisable() => _animalManager?.EventPlayerAnimationStarted -= OnAnimationStarted;
 
@@ -131,6 +120,24 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
 
     private void Construct(MainManager mainManager, AnimalManager animalManager, OmbrixDebugService ombrixDebugService) =>
         (_mainManager, _animalManager, _debug) = (mainManager, animalManager, ombrixDebugService);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task EnableAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _animalManager is not null, token);
+        _animalManager.EventPlayerAnimationStarted -= OnAnimationStarted;
+        _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
+        ReloadContentAsync(token).Forget();
+        if (_animalManager.Tasks.Count != 0)
+        {
+            OnAnimationStarted(0);
+            StartRoutine(WaitSetAnimationState);
+        }
+        else
+        {
+            StartRoutine(PlacePetAsync);
+        }
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlacePetAsync(CancellationToken token)
@@ -150,7 +157,7 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
         bool isIdle = _animalManager.Tasks.Count == 0;
         OnAnimationStarted(0);
         if (!isIdle)
-            StartRoutine(JoinSleepAsync);
+            StartRoutine(WaitSetAnimationState);
         IsInitilized = true;
     }
 
@@ -177,9 +184,9 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
         IsInitilized = true;
     }
 
-    /// <summary>For a room that opens in the middle of a sleep.</summary>
+    /// <summary>For a room that opens in the middle of a sleep: the camera takes up the pet's sleep where it stands.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task JoinSleepAsync(CancellationToken token)
+    private async Task WaitSetAnimationState(CancellationToken token)
     {
         // A pet that has just been loaded takes a moment to find its way back into bed.
         while (_animalManager.Tasks is [{ Category: AnimalBehaviourType.HappinesSleep }, ..])
