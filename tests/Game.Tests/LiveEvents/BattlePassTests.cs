@@ -225,6 +225,15 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal(8, rewards.Count);
         Assert.Contains(
             TakeErrors(), error => error.ToString().Contains("[BattlePassTooltipItem] Too many rewards. Only first 6 will be shown!"));
+
+        // An item of a category has its picture and amount like a currency, and a type the wallet does not know stays empty.
+        tooltip.Hide();
+        tooltip.Show([new("HumanEats_1", 2), new("nothing_known", 3)], Track.GetItem(0)!.FreeItem.Node.Position);
+        Step(2);
+        var cells = tooltip.Node.GetAllInChildren<RewardItem>().Where(cell => cell.Node.ActiveInHierarchy).ToList();
+        Assert.Equal([(true, "2"), (false, "")], cells.Select(cell =>
+            (cell.Node.GetAllInChildren<Image>().Any(image => image.Picture is not null && image.Node.ActiveInHierarchy),
+                cell.Node.GetInChildren<Label>()!.Text)));
     }
 
     [Fact]
@@ -426,7 +435,7 @@ public sealed class BattlePassTests : GameTest
         return Scenes.FindAll<BattlePassTutorialView>().Single();
     }
 
-    private static void TapHighlight() => Click(AwaitHand().Node.GetInChildren<HitTarget>()!.Node);
+    private static void TapHighlight() => Click(AwaitHand().Node.FindDeep("Highlight")!);
 
     private void Earn(int bones) => Get<Wallet>().Add("bones", bones, Wallet.DefaultSource);
 

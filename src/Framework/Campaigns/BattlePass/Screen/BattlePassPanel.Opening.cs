@@ -98,6 +98,9 @@ public partial class BattlePassPanel
         _tutorialView.Show(element);
         await _tutorialView.WaitForClickAsync(cancellationToken);
         _tutorialView.Hide();
+
+        // The wait ends quietly when the screen closes; the tutorial must not go on to claim for the player then.
+        cancellationToken.ThrowIfCancellationRequested();
     }
 
     private void Construct(IPlatformNavigationStack backKey) => _backKey = backKey;

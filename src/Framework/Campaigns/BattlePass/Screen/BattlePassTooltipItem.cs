@@ -7,7 +7,8 @@ namespace Corvane.Campaigns;
 /// <summary>Says why a reward cannot be taken, or lists what is in it.</summary>
 public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltipElement words) : Tooltip
 {
-    private CommonConfig _config = null!;
+    private AddressablesService _addressablesService = null!;
+    private CommonConfig _commonConfig = null!;
 
     public static BattlePassTooltipItem Create()
     {
@@ -44,11 +45,7 @@ public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltip
             CoreLogger.Instance.Log($"[BattlePassTooltipItem] Too many rewards. Only first {count} will be shown!", CoreLogType.Error);
 
         foreach (var reward in rewards.Take(count))
-        {
-            var cell = items.CreateItem(count);
-            cell.SetIcon(_config.IconOf(reward.Type));
-            cell.SetAmount(reward.Quantity);
-        }
+            SetRewardIconAndAmountAsync(reward, items.CreateItem(count), DestroyToken).Forget();
 
         items.AdaptSize(count);
         Show(position);
@@ -61,5 +58,31 @@ public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltip
         base.Hide();
     }
 
-    private void Construct(CommonConfig config) => _config = config;
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task SetRewardIconAndAmountAsync(
+        BattlePassStageRewardItem reward, RewardItem rewardCell, CancellationToken cancellationToken)
+    {
+        // A cell comes from the grid's pool: it is empty until its own reward fills it.
+        rewardCell.SetIcon(null);
+        rewardCell.SetAmount("");
+        if (await GetRewardDataAsync(reward.Type, reward.Quantity, cancellationToken) is not var (icon, amount))
+            return;
+
+        rewardCell.SetIcon(icon);
+        rewardCell.SetAmount(amount);
+    }
+
+    /// <summary>Null for a type that has no settings: its cell stays empty.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<(Picture? Icon, float Amount)?> GetRewardDataAsync(string type, float amount, CancellationToken cancellationToken) =>
+        _commonConfig.IconReferenceOf(type) is { } icon ? (await LoadBonusIconAsync(icon, cancellationToken), amount) : null;
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<Picture?> LoadBonusIconAsync(AssetReference iconAsset, CancellationToken cancellationToken) =>
+        !iconAsset.IsEmpty && _addressablesService.Exists(iconAsset.Key)
+            ? await _addressablesService.LoadAsync<Picture>(iconAsset, cancellationToken)
+            : null;
+
+    private void Construct(AddressablesService addressablesService, CommonConfig commonConfig) =>
+        (_addressablesService, _commonConfig) = (addressablesService, commonConfig);
 }

@@ -1,40 +1,76 @@
 using Corvane.UI;
-using R3;
 
 namespace Corvane.Campaigns;
 
 /// <summary>Darkens the screen around one element and waits for a tap on it.</summary>
-public sealed class BattlePassTutorialView : View
+public class BattlePassTutorialView : View
 {
+    private readonly Image _blocker = new Image(Palette.Dusk.WithAlpha(0.66f)).Named("Blocker");
+    private readonly HitTarget _clickBlocker = new();
+    private readonly PointerListener _clicks = new();
     private readonly Image _hand = Kit.Hand();
-    private readonly HitTarget _target = new();
-    private readonly Button _button = new();
     private Node? _visibleObject;
-    private TaskCompletionSource? _click;
+    private RectNode? _visibleRectTransform;
+    private TaskCompletionSource? _clickTaskCompletionSource;
+    private bool _isWaitingForClick;
 
-    public bool IsShowing => Node.ActiveSelf;
+    public bool IsShowing { get; private set; }
 
-    public void Show(RectNode visible)
+    public virtual void Show(RectNode visibleRectTransform)
     {
         Node.SetActive(true);
-        _target.RectNode.Size = visible.Size;
-        _target.Node.Position = _hand.Node.Position = visible.Position;
-        _hand.RectNode.AnchoredPosition += visible.Size * new Vector2(0.3f, -0.2f);
-        _target.Node.Add(_visibleObject = visible.CloneVisual());
-        _visibleObject.Position = visible.Position;
+        _visibleRectTransform = visibleRectTransform;
+        Node.Add(_visibleObject = visibleRectTransform.CloneVisual().Named("Highlight"));
+        _visibleObject.Position = visibleRectTransform.Position;
+        ShowHand(visibleRectTransform);
+        _blocker.Node.SetActive(true);
+        IsShowing = true;
     }
 
-    public Task WaitForClickAsync(CancellationToken cancellationToken) => (_click = new()).Task.WaitAsync(cancellationToken);
+    public virtual void ShowHand(RectNode rectForHand)
+    {
+        _hand.Node.SetActive(true);
+        _hand.Node.SetAsLastSibling();
+        _hand.Node.Position = rectForHand.Position;
+        _hand.RectNode.AnchoredPosition -= new Vector2(0, 1.5f * rectForHand.Rect.Height);
+        IsShowing = true;
+    }
 
-    public void Hide()
+    /// <summary>Ends at a tap on the highlighted element; a cancelled wait ends quietly too.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public virtual async Task WaitForClickAsync(CancellationToken cancellationToken)
+    {
+        _isWaitingForClick = true;
+        _clickBlocker.Node.SetActive(true);
+        _clickBlocker.Node.SetAsLastSibling();
+        var wait = _clickTaskCompletionSource = new();
+        await using (cancellationToken.Register(() => wait.TrySetResult()))
+            await wait.Task;
+        _clickTaskCompletionSource = null;
+    }
+
+    public virtual void OnPointerClick(PointerEvent eventData)
+    {
+        if (_isWaitingForClick && _visibleRectTransform is { } element && element.ContainsScreenPoint(eventData.Position))
+            _clickTaskCompletionSource?.TrySetResult();
+    }
+
+    public virtual void Hide()
     {
         _visibleObject?.Destroy();
-        (_visibleObject, _click) = (null, null);
+        _visibleObject = null;
+        _clickBlocker.Node.SetActive(false);
+        _hand.Node.SetActive(false);
+        _blocker.Node.SetActive(false);
+        IsShowing = false;
         Node.SetActive(false);
     }
 
     protected override Node Layout() => new RectNode("Tutorial").Stretch().With(
-        new Image(Palette.Dusk.WithAlpha(0.66f)).Stretch(-400), _target.Named("Highlight").At(0, 0).Having(_button), _hand).Inactive();
+        _blocker.Stretch(-400).Inactive(), _clickBlocker.Named("ClickBlocker").Stretch(-400).Having(_clicks).Inactive(),
+        _hand.Inactive()).Inactive();
 
-    protected override void Awake() => _button.OnClick(() => _click?.TrySetResult()).AddTo(this);
+    protected override void Awake() => _clicks.Clicked += OnPointerClick;
+
+    protected override void OnDestroy() => _clickTaskCompletionSource?.TrySetCanceled();
 }
