@@ -37,6 +37,16 @@ public sealed class NeedTests : PetTest
         StepUntil(() => Experience.AnimalExperience == experience + 10, 10);
     }
 
+    [Fact]
+    public void A_food_that_the_tables_no_longer_know_still_brings_the_pet_back_to_idle()
+    {
+        BootPet();
+        Assert.True(Behaviour<AnimalBehaviourFeed>().RunBehaviour((FoodType)999));
+        StepUntil(() => Doing == AnimalBehaviourType.HappinesFeed);
+        AwaitIdle();
+        Assert.NotEmpty(TakeErrors());
+    }
+
     [Theory]
     [InlineData(20, 0.556f, 2), InlineData(45, 0, 0), InlineData(-90, 1, 3)]
     public void Needs_drain_while_the_game_is_closed(int minutesAway, float value, int stars)

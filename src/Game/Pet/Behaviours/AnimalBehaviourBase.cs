@@ -169,14 +169,14 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         animator.SetBool(BreakSleepParamName, false);
     }
 
-    /// <summary>Makes the prop from its description and lets the description go; null when the run was over before it had loaded.</summary>
+    /// <summary>Makes the prop from its description and lets the description go; null when the pet went before it had loaded.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<Node?> CreatePropAsync(AnimalPropType kind, AnimalAgeType age, Func<AnimalPropInfo, Node> create)
     {
         var (description, key) = await _resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(kind, age, DestroyToken);
         try
         {
-            return IsActive && !IsDestroyed ? create(description) : null;
+            return IsDestroyed ? null : create(description);
         }
         finally
         {

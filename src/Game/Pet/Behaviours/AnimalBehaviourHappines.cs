@@ -146,11 +146,7 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     {
         if (PropType == AnimalPropType.None)
             return;
-        await CreatePropAsync(PropType, GetVisibleAnimalAge(), description =>
-        {
-            DestroyProp();
-            return _prop = CreateProp(description);
-        });
+        await CreatePropAsync(PropType, GetVisibleAnimalAge(), description => _prop = CreateProp(description));
     }
 
     private void DestroyProp()

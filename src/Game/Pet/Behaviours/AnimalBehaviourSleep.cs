@@ -18,6 +18,7 @@ public sealed class AnimalBehaviourSleep()
     private const float CheckSeconds = 2, TutorialSleepMinutes = 0.5f;
 
     private bool _isSleepWhenLaunch;
+    private float _speedUpHappiness;
     private AnimalManager _animalManager = null!;
     private OmbrixDebugService _debug = null!;
 
@@ -75,6 +76,7 @@ public sealed class AnimalBehaviourSleep()
     /// <summary>Wakes the pet now, fully rested.</summary>
     public void FinishSleep()
     {
+        _speedUpHappiness = LeftToCharge;
         Saved.SleepFireTime.Value = Clock.Now;
         UpdateHappinessValueAndReset();
     }
@@ -213,16 +215,15 @@ public sealed class AnimalBehaviourSleep()
         Controller.ForceBehaviour = this;
     }
 
+    /// <summary>Adds what the time since the last step has charged, never past the sleep's target.</summary>
     private void Charge()
     {
-        float full = Saved.InitFullSleepMinutes.Value, gain = 0;
-        if (full > 0 && Clock.Now < Saved.SleepFireTime.Value)
-            gain = Math.Min((float)MinutesSinceStamp() / full * TargetValue, Math.Max(LeftToCharge, 0));
-        else if (LeftToCharge > 0)
-            AnimalInfo.SetHappinessValue(HappinessType, TargetValue); // Set, not summed: a rounding error would cost the last star.
-
-        AnimalInfo.IncreaseHappiness(HappinessType, gain);
+        float full = Saved.InitFullSleepMinutes.Value, transit = TargetValue;
+        float charged = full > 0 ? Math.Clamp((float)MinutesSinceStamp(), 0, full) / full * transit : 0;
+        float gain = Math.Clamp(charged, 0, 1) + _speedUpHappiness, room = Math.Clamp(LeftToCharge, 0, 1);
+        AnimalInfo.IncreaseHappiness(HappinessType, Math.Min(gain, room));
         AnimalInfo.SetHappinessDateTime(HappinessType);
+        _speedUpHappiness = 0;
     }
 
     private void UpdateHappinessValueAndReset()
