@@ -91,11 +91,7 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
         EventFixFinished?.Invoke();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_mainManager?.ARController == this)
-            _mainManager.ARController = null;
-    }
+    protected override void OnDestroy() => _mainManager?.ARController = null;
 
     private void Construct(MainManager mainManager, AnimalManager animalManager) =>
         (_mainManager, _animalManager) = (mainManager, animalManager);

@@ -10,6 +10,7 @@ namespace Ombrix.Game.Room.Stage;
 public sealed class FakeKudanController(Camera camera, Node roomRoot, Node trackRoot, ARRoomCameraController cameraController)
     : Component, IARController
 {
+    private bool _isKudanEnabled = true;
     private MainManager? _mainManager;
     private IAnimalInfo? _animalInfo;
     private AudioService? _audio;
@@ -50,14 +51,15 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
     /// <summary>Whether the room is shown, and heard, at all.</summary>
     public bool IsAREnabled
     {
-        get;
+        get => _isKudanEnabled;
         set
         {
-            field = camera.Enabled = value;
+            camera.Enabled = value;
             camera.Node.Get<AudioListener>()?.Enabled = value;
             roomRoot.SetActive(value);
+            _isKudanEnabled = value;
         }
-    } = true;
+    }
 
     public static float GetFieldOfView(AnimalAgeType age) => age == AnimalAgeType.Teenager ? 33.9735f : 42.7784f;
 
@@ -80,11 +82,7 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
         _audio?.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_mainManager?.ARController == this)
-            _mainManager.ARController = null;
-    }
+    protected override void OnDestroy() => _mainManager?.ARController = null;
 
     private void Construct(MainManager mainManager, IAnimalInfo animalInfo, AudioService audio)
     {
