@@ -19,7 +19,8 @@ public sealed class DeepLinkCampaign(BonusCampaign? origin, string deeplink) : I
 
     public CampaignType Type => CampaignType.Bonus;
 
-    public string Name => origin?.Name ?? "";
+    /// <summary>None without an origin.</summary>
+    public string Name => origin?.Name!;
 
     public ICreative Creative => origin?.Creative ?? new NoUiCreative();
 

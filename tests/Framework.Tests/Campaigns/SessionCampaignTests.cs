@@ -110,6 +110,31 @@ public sealed class SessionCampaignTests : BridgeTest
     }
 
     [Fact]
+    public void A_spots_global_parameters_go_with_each_request_a_request_value_wins_and_the_old_adders_change_nothing()
+    {
+        Start();
+        var campaigns = Get<OfraneCampaigns>();
+#pragma warning disable CS0618 // the old adders are kept for their callers, and do nothing
+        campaigns.AddParam("shop", "old", 1);
+        campaigns.AddParams("shop", new Dictionary<string, object?> { ["older"] = 2 });
+#pragma warning restore CS0618
+        campaigns.SetParams("shop", new Dictionary<string, object?> { ["source"] = "room", ["level"] = 3 });
+        using var log = new LogRecorder();
+        campaigns.CampaignFor("shop", new Dictionary<string, object?> { ["level"] = 5 }, silent: true);
+        campaigns.RemoveParam("shop", "source");
+        campaigns.RemoveParam("shop", "level");
+        campaigns.CampaignFor("shop", silent: true);
+
+        Assert.Equal(
+            [
+                "Getting campaign for spot 'shop' with params: source = room; level = 5;"
+                    + "\nGlobal: source = room; level = 3;\nLocal: level = 5;",
+                "Getting campaign for spot 'shop' with params:\nGlobal: Empty\nLocal: Empty",
+            ],
+            log.Lines.Where(line => line.Contains("Getting campaign for spot 'shop'")).Select(line => line[line.IndexOf("Getting")..]));
+    }
+
+    [Fact]
     public void Shipped_remote_values_reach_the_configuration_even_offline()
     {
         Phone.Settings.Offline = true;

@@ -25,9 +25,8 @@ public sealed class OfraneCampaigns(OfraneConfig config, DeepLinkCampaignsServic
         var campaign = OfraneManager.CampaignFor(spot, flags, CombineParams(spot, customParams));
         Log($"Returned campaign: {(campaign is null ? "null" : $"{campaign.GetType().Name} ({campaign.Name})")}");
 
-        // A silent request only looks, and must leave the link for the real one.
         bool startsSession = spot == config.SessionStartedEvent || spot == config.HotSessionStartedEvent;
-        return startsSession && !silent ? deepLinks.TryGetCampaign(campaign, spot) : campaign;
+        return startsSession ? deepLinks.TryGetCampaign(campaign, spot) : campaign;
     }
 
     public bool IsCampaignAvailable(string campaignName, string spot, IReadOnlyDictionary<string, object?>? customParams)
@@ -44,6 +43,16 @@ public sealed class OfraneCampaigns(OfraneConfig config, DeepLinkCampaignsServic
         VerboseLog($"Adding global param {param}: {value} for spot {spotName}");
         _globalParams.TryAdd(spotName, []);
         _globalParams[spotName][param] = value;
+    }
+
+    [Obsolete("Use SetParam instead")]
+    public void AddParam(string spotName, string param, object? value)
+    {
+    }
+
+    [Obsolete("Use SetParams instead")]
+    public void AddParams(string spotName, IReadOnlyDictionary<string, object?> parameters)
+    {
     }
 
     public void SetParams(string spotName, IReadOnlyDictionary<string, object?> parameters)
