@@ -191,6 +191,24 @@ public sealed class CareGameTests : GameTest
     }
 
     [Fact]
+    public void A_new_session_while_the_thank_you_gifts_count_up_pays_them_once()
+    {
+        int before = Open(Kind.HealingTeeth);
+        var popover = Run(Get<IPanel<MiniGameCompletePopover>>().LoadPanelAsync(default));
+        popover.ShowAndWaitForHideAsync([new Reward(RewardType.Coin, 65)], default).Forget();
+        Click(AwaitPanel<MiniGameCompletePopover>(), "Double");
+        WatchVideo();
+        StepSeconds(1);
+        App.SetPaused(true);
+        Clock.Advance(TimeSpan.FromHours(1));
+        App.SetPaused(false);
+        StepSeconds(5);
+        GoTo(Kind.VurrRoom);
+        StepSeconds(5);
+        Assert.Equal(before + 65, Coins);
+    }
+
+    [Fact]
     public void An_invitation_starts_the_game_that_it_drew()
     {
         BootGame();

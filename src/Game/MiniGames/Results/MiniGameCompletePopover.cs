@@ -13,8 +13,8 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
     private readonly List<GiftItem> _giftItems = [];
     private readonly Node _gifts = Kit.Row();
     private readonly KitButton _ads = VideoButton("Double").Sized(480, 150);
-    private readonly KitButton _collect = Kit.Button("Collect", "button.collect.ombrix").Sized(480, 150);
-    private bool _isGranted;
+    private readonly KitButton _collectWithoutBgButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Plain).Sized(340, 150);
+    private readonly KitButton _collectGreenButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Go).Sized(480, 150);
     private BalanceManager _balance = null!;
     private ISceneSelection _scenes = null!;
 
@@ -34,18 +34,20 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
 
     protected override Node Layout() =>
         Kit.Dialog("popover.thank.you.title.ombrix",
-            Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts, Kit.Row(24, _collect, _ads).Having(Buttons)).Wide(980);
+            Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts,
+            Kit.Row(24, _collectWithoutBgButton, _collectGreenButton, _ads).Having(Buttons)).Wide(980);
 
     protected override void Initialize()
     {
         base.Initialize();
-        bool canDouble = !Account.IsHideAdButton;
-        _ads.Node.SetActive(canDouble);
+        bool isHideAdButton = Account.IsHideAdButton;
+        _ads.Node.SetActive(!isHideAdButton);
+        _collectWithoutBgButton.Node.SetActive(!isHideAdButton);
+        _collectGreenButton.Node.SetActive(isHideAdButton);
         _ads.Label.Text = VideoCaption("button.double.ombrix");
-        _collect.Tone = canDouble ? Tone.Plain : Tone.Go;
-        _collect.Sized(canDouble ? 340 : 480, 150);
-        _collect.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
+        (isHideAdButton ? _collectGreenButton : _collectWithoutBgButton).OnClick(HideByCloseButton).AddTo(HideDisposers);
+        if (!isHideAdButton)
+            _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
         Audio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f);
         Audio.Play(GameSounds.healthy_tibb_jingle);
     }
@@ -54,9 +56,7 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
 
     protected override void OnNewSession()
     {
-        if (!_isGranted)
-            Rewards.ApplyRewards([.. _giftItems.Select(cell => cell.Reward)], TransactionSource.MiniGames, applyCoinRewards: true);
-        _isGranted = true;
+        Rewards.ApplyRewards([.. _giftItems.Select(cell => cell.Reward)], TransactionSource.MiniGames, applyCoinRewards: true);
         HideInternal();
     }
 
@@ -89,10 +89,6 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyAndHideAsync(int multiplier)
     {
-        if (_isGranted)
-            return;
-
-        _isGranted = true;
         _giftItems.ForEach(cell => cell.Reward.Multiplier = multiplier);
         List<RewardAnimInfo> flights = [.. _giftItems.Select(cell => new RewardAnimInfo(cell.Reward, cell.ImageTransform.Position))];
         await HideAsync(AppToken);

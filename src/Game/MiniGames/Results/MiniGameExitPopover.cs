@@ -13,7 +13,8 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
 
     private readonly GiftItem _gift = new();
     private readonly KitButton _ads = VideoButton("Keep").Sized(520, 150);
-    private readonly KitButton _leave = Kit.Button("Leave", "care.exit.leave", Tone.Plain);
+    private readonly KitButton _looseWithoutBgButton = Kit.Button("Leave", "care.exit.leave", Tone.Plain);
+    private readonly KitButton _looseOrangeButton = Kit.Button("Leave", "care.exit.leave", Tone.Warning);
     private Reward _reward = new();
 
     public Task<MiniGameExitPopoverResult> ShowAndWaitForResultAsync(
@@ -24,7 +25,8 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
     }
 
     protected override Node Layout() =>
-        Kit.Dialog("care.exit.title", _gift, Kit.Body("care.exit.text"), Kit.Column(_ads, _leave).Having(Buttons));
+        Kit.Dialog(
+            "care.exit.title", _gift, Kit.Body("care.exit.text"), Kit.Column(_ads, _looseWithoutBgButton, _looseOrangeButton).Having(Buttons));
 
     protected override void Initialize()
     {
@@ -32,10 +34,13 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
         Audio.Play(GameSounds.MapBoxOpen);
         _gift.Initialise(_reward);
         _ads.Label.Text = VideoCaption("button.collect.ombrix");
-        _ads.Node.SetActive(!Account.IsHideAdButton);
-        _leave.Tone = Account.IsHideAdButton ? Tone.Warning : Tone.Plain;
-        _ads.OnClick(() => Choose(KeepCoinsAsync)).AddTo(HideDisposers);
-        _leave.OnClick(() => Choose(FinishAsync)).AddTo(HideDisposers);
+        bool isHideAdButton = Account.IsHideAdButton;
+        _ads.Node.SetActive(!isHideAdButton);
+        _looseWithoutBgButton.Node.SetActive(!isHideAdButton);
+        _looseOrangeButton.Node.SetActive(isHideAdButton);
+        (isHideAdButton ? _looseOrangeButton : _looseWithoutBgButton).OnClick(() => Choose(FinishAsync)).AddTo(HideDisposers);
+        if (!isHideAdButton)
+            _ads.OnClick(() => Choose(KeepCoinsAsync)).AddTo(HideDisposers);
     }
 
     // Playing on after the coins have been paid would pay them again at the end.
