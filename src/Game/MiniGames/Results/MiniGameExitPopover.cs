@@ -25,8 +25,8 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
     }
 
     protected override Node Layout() =>
-        Kit.Dialog(
-            "care.exit.title", _gift, Kit.Body("care.exit.text"), Kit.Column(_ads, _looseWithoutBgButton, _looseOrangeButton).Having(Buttons));
+        Kit.Dialog("care.exit.title", _gift, Kit.Body("care.exit.text"),
+            Kit.Column(_ads, _looseWithoutBgButton, _looseOrangeButton).Having(Buttons));
 
     protected override void Initialize()
     {
