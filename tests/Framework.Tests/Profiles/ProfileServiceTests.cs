@@ -99,6 +99,19 @@ public sealed class ProfileServiceTests : FrameworkTest
     }
 
     [Fact]
+    public void What_a_later_watcher_of_the_focus_loss_changes_is_kept_when_the_game_closes_at_once()
+    {
+        Boot(BindPet);
+        Step();
+        using var watcher = Get<IMonoFacade>().AddWatcher(
+            MonoEventType.FocusLost, "test", () => Section.Level.Value = 7, 10, ignoreLimiters: true);
+
+        Reboot();
+
+        Assert.Equal(7, Section.Level.Value);
+    }
+
+    [Fact]
     public void The_requests_of_a_frame_make_one_write()
     {
         Boot(BindPet);

@@ -20,7 +20,7 @@ public sealed partial class ProfileService(
     private readonly List<ProfileSection> _lost = [];
     private readonly Subject<object> _focusLostBeforeSectionsSave = new();
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
-    private int? _focusLostFrame;
+    private int _focusLostFrame;
     private bool _isShortOfSpace;
 
     /// <summary>Inside the data folder: a first run finds none.</summary>
@@ -235,8 +235,7 @@ public sealed partial class ProfileService(
         List<(ProfileSection Section, FileCommit.Change Change)> changes = [];
         List<ProfileSection> saved = [];
 
-        // Until it is loaded a section holds only its defaults, which must not replace the player's file.
-        foreach (ProfileSection section in group.Where(section => section.OnSectionReady.CurrentValue))
+        foreach (ProfileSection section in group)
         {
             VerboseLog($"Save section {section.Name}");
             try
