@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tests;

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Profiles;
 using Newtonsoft.Json.Linq;
 using Ombrix.Merge.Levels;

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The placement of an advertisement: "_rv" is a rewarded video, "_in" an interstitial.</summary>
 public enum ADSSource

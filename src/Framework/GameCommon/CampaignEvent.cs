@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The campaign events behind the rewarded-advertisement buttons.</summary>
 public static class CampaignEvent

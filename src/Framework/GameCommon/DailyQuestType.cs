@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The kinds of daily quests.</summary>
 public enum DailyQuestType

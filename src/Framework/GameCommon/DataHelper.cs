@@ -2,7 +2,7 @@ using Corvane.Profiles;
 using Corvane.Utilities;
 using Newtonsoft.Json;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>JSON with "$type" tags, for level files. A derived class needs a <see cref="JsonTypeNameAttribute"/> to be read.</summary>
 public static class DataHelper

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Analytics;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Whether the player has ever paid.</summary>
 public enum InAppStatusType { Free, Paying }

@@ -1,6 +1,6 @@
 using Corvane.Frame;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The game's music; a member is named as its track is.</summary>
 [AudioCategoryContainer(AudioType.Music)]

@@ -1,6 +1,6 @@
 using Corvane.Frame;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The sounds of the game; a member is named as its sound is.</summary>
 [AudioCategoryContainer(AudioType.Sound)]

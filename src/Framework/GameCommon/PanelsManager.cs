@@ -2,7 +2,7 @@ using Corvane.Frame;
 using Corvane.UI;
 using R3;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The popup queue: features ask for a popup whenever they like, and the player sees one at a time.</summary>
 public sealed class PanelsManager(

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The source names under which wallet changes are reported.</summary>
 public static class TransactionSource

@@ -1,6 +1,6 @@
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;

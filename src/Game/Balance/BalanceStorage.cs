@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Ombrix.Game.Balance;

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Corvane.Utilities;
 using Ofrane;
 using Ombrix.Game.Room;

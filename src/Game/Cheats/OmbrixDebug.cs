@@ -1,6 +1,6 @@
+using Corvane.Common;
 using Corvane.Debugging;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Piggy;

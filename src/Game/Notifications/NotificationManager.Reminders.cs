@@ -1,5 +1,5 @@
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Notifications;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Pet;

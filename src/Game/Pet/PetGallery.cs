@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Pet.Acts;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Props;

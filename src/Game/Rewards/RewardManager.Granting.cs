@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Balance;
 
 namespace Ombrix.Game.Rewards;

@@ -1,7 +1,7 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;

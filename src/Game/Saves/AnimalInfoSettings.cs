@@ -1,6 +1,6 @@
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Profiles;
 using Ombrix.Game.Rewards;
 using R3;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Profiles;
 using R3;
 

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
@@ -7,7 +7,7 @@ using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using static Ombrix.Game.Room.Hud.UIManager;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tutorial;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Merge.Board.Cells;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Utilities;
 using Ombrix.Merge.Editor.Navigation;
 using Ombrix.Merge.Editor.Painting;

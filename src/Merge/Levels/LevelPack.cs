@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Corvane.GameCommon;
+using Corvane.Common;
 
 namespace Ombrix.Merge.Levels;
 

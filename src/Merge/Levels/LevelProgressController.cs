@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Merge.Progress;
 
 namespace Ombrix.Merge.Levels;

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.Utilities;
 using Ombrix.Merge.Progress;

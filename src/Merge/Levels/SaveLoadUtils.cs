@@ -1,5 +1,5 @@
 using System.IO.Compression;
-using Corvane.GameCommon;
+using Corvane.Common;
 
 namespace Ombrix.Merge.Levels;
 

@@ -120,7 +120,7 @@ public class CloudProgressTests : FrameworkTest
     {
         Boot();
         var (configurator, profile) = (Get<IProfilesConfigurator>(), Get<CommonProfile>());
-        Wallet.Add(GameCommon.RewardType.Toy, 3, 2, "test");
+        Wallet.Add(Common.RewardType.Toy, 3, 2, "test");
         Wallet.Set(NonConsumableType.NoAds, true, "test");
         profile.Timers["boost"] = new(TimeSpan.FromTicks(Clock.UtcNow.Ticks));
         profile.Collections["album"] = new(uint.MaxValue);

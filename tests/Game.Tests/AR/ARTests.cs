@@ -1,5 +1,5 @@
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.AR;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Photo;

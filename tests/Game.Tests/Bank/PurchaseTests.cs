@@ -1,6 +1,6 @@
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Bank;

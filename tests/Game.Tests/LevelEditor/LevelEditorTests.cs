@@ -1,6 +1,6 @@
 using System.IO.Compression;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Merge.Editor;
 using Ombrix.Merge.Editor.Checks;
 using Ombrix.Merge.Editor.Navigation;

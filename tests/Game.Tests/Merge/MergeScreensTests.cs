@@ -1,8 +1,8 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Debugging;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;

@@ -2,7 +2,7 @@ using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Paws;
 using Ombrix.Game.MiniGames.Splinters;
 using Ombrix.Game.MiniGames.Teeth;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests;
 

@@ -1,12 +1,12 @@
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Saves;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests;
 

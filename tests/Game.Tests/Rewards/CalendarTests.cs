@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Balance;

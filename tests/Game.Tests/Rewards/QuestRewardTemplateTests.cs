@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Newtonsoft.Json;
 using Ombrix.Game.Rewards;
 

@@ -1,7 +1,7 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
 using Ombrix.Testing;

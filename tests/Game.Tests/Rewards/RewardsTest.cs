@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Newtonsoft.Json.Linq;
 using Ombrix.Game.Balance;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Level;
 using static Ombrix.Game.Room.Hud.UIManager;

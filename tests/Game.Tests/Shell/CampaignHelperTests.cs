@@ -1,6 +1,6 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.DeepLinks;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;

@@ -120,7 +120,7 @@ public sealed partial class ContainerLookupTests
         "Corvane.Debugging.ProfileMoqDebugEntry",
         "Corvane.Economy.PurchaseHandler",
         "Corvane.Frame.SceneContext",
-        "Corvane.GameCommon.PrefabPlaceholderFactory`1",
+        "Corvane.Common.PrefabPlaceholderFactory`1",
         "Corvane.Profiles.ConfigService",
         "Corvane.UI.PanelLoader`1",
         "Corvane.UI.RecycledContainerComponent",

@@ -1,10 +1,10 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
-using static Corvane.GameCommon.SceneNames;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using static Corvane.Common.SceneNames;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
+using Corvane.Common;
 using Corvane.DeepLinks;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.MiniGames;
@@ -11,8 +11,8 @@ using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Board;
-using static Corvane.GameCommon.SceneNames;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using static Corvane.Common.SceneNames;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests.Shell;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Profiles;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;

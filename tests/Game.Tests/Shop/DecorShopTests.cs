@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;

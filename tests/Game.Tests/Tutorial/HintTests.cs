@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
@@ -204,7 +204,7 @@ public sealed class HintTests : GameTest
         bool isUsed = tasks.Any(task => task.Category == need!.Value.ToAnimalBehaviourType());
         bool isOffered = Hud.HappinessPanel is { CurrentState: HappinessPanel.State.Initialized } picker && picker.Type == need;
         Assert.True(isUsed || isOffered, $"a tap on \"{shown}\" did not turn to {need}");
-        Assert.Equal(Corvane.GameCommon.ProjectScenesToken.Kind.None, token.Result);
+        Assert.Equal(Corvane.Common.ProjectScenesToken.Kind.None, token.Result);
 
         static string Folder(HappinessType need) => need switch
         {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Desktop;
 
 namespace Ombrix.Drive;

@@ -1,6 +1,6 @@
 using Corvane.Campaigns;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Requests campaigns with the pet's level among the parameters, once no reward is in flight.</summary>
 public interface IOfraneServiceExtension

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The icons and stars of the need items.</summary>
 public interface IBalanceManager

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The pet game's only door into the merge mode.</summary>
 public interface ICoreGameMediator

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Grants rewards under a <see cref="TransactionSource"/>.</summary>
 public interface IRewardManager

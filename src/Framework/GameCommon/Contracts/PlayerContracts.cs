@@ -1,6 +1,6 @@
 using R3;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>What the player has bought. The observables are never replaced, so they can be followed.</summary>
 public interface IAccountSettings

@@ -1,6 +1,6 @@
 using Corvane.Frame;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 public interface ISceneSelection
 {

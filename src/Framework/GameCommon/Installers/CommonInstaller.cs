@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The game-common services. They follow every module, so this belongs to the start scene.</summary>
 public sealed class CommonInstaller : IInstaller

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>A component of which a run has one, found in the open scenes or else made on first use.</summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()

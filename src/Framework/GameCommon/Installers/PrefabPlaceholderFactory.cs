@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Builds and injects templates that the caller chooses. For one fixed template there is <see cref="Factory{T}"/>.</summary>
 public class PrefabPlaceholderFactory<T> where T : Component

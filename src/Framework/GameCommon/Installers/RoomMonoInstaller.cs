@@ -1,7 +1,7 @@
 using Corvane.Frame;
 using Corvane.Utilities;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The base of a module's installer, for modules that build templates registered as assets.</summary>
 public abstract class RoomMonoInstaller : IInstaller

@@ -1,6 +1,6 @@
 using Corvane.Economy;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The pet's eye colours. Saved wallets hold these numbers, so gaps stay gaps.</summary>
 [CategoryContainer("Eye")]

@@ -1,6 +1,6 @@
 using Corvane.Economy;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The pet's coats. Saved wallets hold these numbers, so gaps stay gaps.</summary>
 [CategoryContainer("Skin")]

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Marks an enumeration member that has no row in the balance tables.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The group of a bed.</summary>
 public enum MatGroup { Free, Open, Close }

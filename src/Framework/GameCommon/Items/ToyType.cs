@@ -1,6 +1,6 @@
 using Corvane.Economy;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>What the pet plays with. Saved wallets hold these numbers, so gaps stay gaps.</summary>
 [CategoryContainer("Toys")]

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>One reward: coins, stars, an item, a room object, a coat or an eye colour.</summary>
 public sealed class Reward

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>A request to fly a reward from a world position to its counter.</summary>
 public sealed record RewardAnimInfo(Reward Reward, Vector3 StartPosition)

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Tells popups and campaigns to hold back while rewards fly or the experience bar runs.</summary>
 public sealed class RewardManagerData

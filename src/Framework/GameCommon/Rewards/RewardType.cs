@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using Corvane.Economy;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The kind of a reward. The member strings double as wallet ids.</summary>
 [CategoriesContainer]

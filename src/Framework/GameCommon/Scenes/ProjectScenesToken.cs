@@ -1,6 +1,6 @@
 using Corvane.Frame;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The token of every scene of the game. A scene ends by finishing it with the kind of the next one.</summary>
 public sealed class ProjectScenesToken : ModuleToken<ProjectScenesToken.Kind>

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The ids of the scenes; a scene is named as its member is.</summary>
 public enum SceneNames

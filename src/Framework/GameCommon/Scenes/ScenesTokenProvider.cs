@@ -1,6 +1,6 @@
 using Corvane.Frame;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Lets the application's services reach the token of the module loaded last.</summary>
 public sealed class ScenesTokenProvider(IModuleHistory modules) : IInitializable, IDisposable

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>A tab: a click turns it on, and only code or its <see cref="ToggableGroup"/> turns it off.</summary>
 public class CustomTabButton(Picture? activeSprite = null) : Button, IToggable

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>A cool-down: an overlay that covers a button and drains away. It starts full.</summary>
 public sealed class FillButtonAnim(Button button, Image fillImage, float fillTime = 1.5f) : UIComponent

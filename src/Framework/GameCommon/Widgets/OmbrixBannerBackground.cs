@@ -2,7 +2,7 @@ using Corvane.Campaigns;
 using Corvane.UI;
 using R3;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>The strip behind the banner, which changes its sorting order while an offer or a plain popup is up.</summary>
 public sealed class OmbrixBannerBackground : BannerBackground

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>A part of a screen that subscribes when it starts and lets go when it is destroyed.</summary>
 public class Subscriber : UIComponent

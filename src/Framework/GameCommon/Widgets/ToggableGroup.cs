@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Keeps at most one of its elements on; with <paramref name="forceSelect"/> it starts with exactly one.</summary>
 /// <param name="searchDepth">How many levels of children are searched for elements; 0 for all.</param>

@@ -1,4 +1,4 @@
-namespace Corvane.GameCommon;
+namespace Corvane.Common;
 
 /// <summary>Takes touches and draws nothing.</summary>
 public sealed class UINonDrawingGraphic : Graphic;

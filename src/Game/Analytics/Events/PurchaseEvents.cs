@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 using Corvane.Analytics;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ofrane;
 
 namespace Ombrix.Game.Analytics;

@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Ombrix.Game.Pet;
 
 namespace Ombrix.Game.Balance;

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 
 namespace Ombrix.Game.Balance;
 

@@ -1,5 +1,5 @@
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Analytics;

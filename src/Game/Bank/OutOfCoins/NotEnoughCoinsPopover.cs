@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Room;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Newtonsoft.Json;
 
 namespace Ombrix.Game.Bank.Piggy;

@@ -1,8 +1,8 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Analytics;

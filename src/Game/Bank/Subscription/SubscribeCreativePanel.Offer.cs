@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Ofrane;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;

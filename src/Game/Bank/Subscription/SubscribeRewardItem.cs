@@ -1,6 +1,6 @@
 using System.Globalization;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Notifications;
 using Corvane.UI;
 using Ombrix.Game.Rewards;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Pet;

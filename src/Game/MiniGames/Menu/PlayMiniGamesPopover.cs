@@ -1,7 +1,7 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Analytics;

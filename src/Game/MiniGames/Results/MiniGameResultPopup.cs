@@ -1,6 +1,6 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;

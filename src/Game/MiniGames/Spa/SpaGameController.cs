@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Pet.Figure;
 
 namespace Ombrix.Game.MiniGames.Spa;

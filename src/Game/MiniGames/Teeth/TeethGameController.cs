@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Pet.Figure;
 using static Ombrix.Game.MiniGames.CareStage;
 

@@ -1,6 +1,6 @@
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Saves;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Pet;

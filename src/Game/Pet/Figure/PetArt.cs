@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using System.Text.RegularExpressions;
-using Corvane.GameCommon;
+using Corvane.Common;
 
 namespace Ombrix.Game.Pet.Figure;
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Corvane.GameCommon;
+using Corvane.Common;
 
 namespace Ombrix.Game.Pet.Figure;
 

@@ -1,5 +1,5 @@
 using Corvane.Analytics;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Room.Level;

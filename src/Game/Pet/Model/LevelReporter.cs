@@ -1,6 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Attribution;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Shell;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Saves;

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Saves;
 using R3;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Corvane.Utilities;
 

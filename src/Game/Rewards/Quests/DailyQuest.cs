@@ -1,6 +1,6 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Utilities;
 using Newtonsoft.Json;
 using Ombrix.Game.Analytics;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 
 namespace Ombrix.Game.Rewards;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Shell;

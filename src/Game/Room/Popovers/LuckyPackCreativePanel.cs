@@ -1,6 +1,6 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Economy;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Rewards;

@@ -1,7 +1,7 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Consent;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;

@@ -1,14 +1,14 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Shell;
 using R3;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Room.Popovers;
 

@@ -1,6 +1,6 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;

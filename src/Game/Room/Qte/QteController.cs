@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Analytics;

@@ -1,5 +1,5 @@
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Screens;

@@ -1,6 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;

@@ -1,5 +1,5 @@
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Shell;

@@ -1,8 +1,8 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.DeepLinks;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;

@@ -1,6 +1,6 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.Profiles;
 using Ofrane;
 using Ombrix.Game.Analytics;
@@ -12,7 +12,7 @@ using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Shell;
 

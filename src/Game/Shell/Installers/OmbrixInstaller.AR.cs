@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.AR;
 using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Room.Popovers;

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Merge.Screens.Entry;
 
 namespace Ombrix.Game.Shell;

@@ -1,6 +1,6 @@
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.Challenge;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.FleaHunt;

@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Pet;
 
 namespace Ombrix.Game.Shell;

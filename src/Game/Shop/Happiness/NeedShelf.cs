@@ -1,5 +1,5 @@
 using System.Collections;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;

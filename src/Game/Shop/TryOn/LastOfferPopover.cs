@@ -1,5 +1,5 @@
 using Corvane.Campaigns;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Figure;

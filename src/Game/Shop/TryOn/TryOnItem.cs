@@ -80,7 +80,7 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         OnTap(_applyButton, () => EventApply?.Invoke(this));
         _adsButton.OnClick(() =>
         {
-            Desk.Play(Corvane.GameCommon.GameSounds.item_tap);
+            Desk.Play(Corvane.Common.GameSounds.item_tap);
             PlayAdsAsync().Forget();
         }).AddTo(this);
     }

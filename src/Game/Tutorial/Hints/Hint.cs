@@ -1,6 +1,6 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;

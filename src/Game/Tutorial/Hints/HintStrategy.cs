@@ -1,12 +1,12 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Shell;
 using static Ombrix.Game.Room.Hud.UIManager;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tutorial;
 

@@ -1,4 +1,4 @@
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tutorial;
 

@@ -1,5 +1,5 @@
 using Corvane.Analytics;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -12,7 +12,7 @@ using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
 using static Ombrix.Game.Room.Hud.UIManager;
-using Kind = Corvane.GameCommon.ProjectScenesToken.Kind;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tutorial;
 

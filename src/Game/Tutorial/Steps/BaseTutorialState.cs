@@ -1,5 +1,5 @@
 using Corvane.Analytics;
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Saves;

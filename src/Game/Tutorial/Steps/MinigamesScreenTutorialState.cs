@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Saves;
 using static Ombrix.Game.Room.Hud.UIManager;

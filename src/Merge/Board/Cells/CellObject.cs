@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Corvane.Utilities;
 using Ombrix.Merge.Board.Effects;
 using Ombrix.Merge.Levels;

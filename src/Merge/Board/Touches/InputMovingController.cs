@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;

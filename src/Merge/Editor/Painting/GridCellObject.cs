@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Settings;

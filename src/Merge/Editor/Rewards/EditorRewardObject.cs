@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using R3;
 using static Ombrix.Merge.Editor.EditorKit;
 

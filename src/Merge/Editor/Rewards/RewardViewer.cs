@@ -1,4 +1,4 @@
-using Corvane.GameCommon;
+using Corvane.Common;
 using Ombrix.Merge.Screens.Rewards;
 using static Ombrix.Merge.Editor.EditorKit;
 

@@ -1,5 +1,5 @@
+using Corvane.Common;
 using Corvane.Debugging;
-using Corvane.GameCommon;
 using Corvane.Utilities;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;

@@ -1,11 +1,11 @@
+using System.Globalization;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
-using Corvane.GameCommon;
 using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Progress;
 using Ombrix.Phone;
-using System.Globalization;
 using R3;
 
 namespace Ombrix.Merge.Screens.Rewards;
