@@ -28,6 +28,9 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
 
     public event Action? EventPositionateObject { add { } remove { } }
 
+    /// <summary>Whether a drag beside the pet turns it.</summary>
+    public bool IsScreenDelta { get; init; } = true;
+
     public bool IsScreenClickEnabled { get; set; }
 
     public bool IsInitilized => true;
@@ -61,13 +64,19 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     protected override void Start()
     {
         Instance = this;
-        GameInput.EventCursorDeltaActionStarted += OnDragStarted;
-        GameInput.EventCursorDeltaAction += OnDragged;
-        GameInput.EventCursorDeltaActionEnded += OnDragEnded;
+        if (IsScreenDelta)
+        {
+            GameInput.EventCursorDeltaActionStarted += OnDragStarted;
+            GameInput.EventCursorDeltaAction += OnDragged;
+            GameInput.EventCursorDeltaActionEnded += OnDragEnded;
+        }
+
         (IsScreenClickEnabled, _motion.IsGyroscopeEnabled) = (true, true);
-        _animalManager.HideAnimal();
-        StartRoutine(StartTryTrackAsync);
+        if (_animalManager.IsPlayerExist)
+            _animalManager.HideAnimal();
     }
+
+    protected override void OnEnable() => FirstSearchAsync(DestroyToken).Forget();
 
     protected override void Update()
     {
@@ -89,11 +98,15 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
 
     protected override void OnDestroy()
     {
-        GameInput.EventCursorDeltaActionStarted -= OnDragStarted;
-        GameInput.EventCursorDeltaAction -= OnDragged;
-        GameInput.EventCursorDeltaActionEnded -= OnDragEnded;
-        if (Instance == this)
-            Instance = null;
+        if (IsScreenDelta)
+        {
+            GameInput.EventCursorDeltaActionStarted -= OnDragStarted;
+            GameInput.EventCursorDeltaAction -= OnDragged;
+            GameInput.EventCursorDeltaActionEnded -= OnDragEnded;
+        }
+
+        _animalManager?.EventPlayerAnimalSet -= StartTryTrack;
+        Instance = null;
     }
 
     private void Construct(
@@ -103,17 +116,29 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
             (misc, mainManager, profileParams, input, animalManager, phone.Motion);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartTryTrackAsync(CancellationToken token)
+    private async Task FirstSearchAsync(CancellationToken token)
     {
-        await Wait.Until(() => _mainManager.ARController is not null, token);
+        await Wait.Until(() => _mainManager is not null && _mainManager.ARController is not null, token);
         if (_mainManager.ARController!.IsTrackingNow)
             return;
 
-        await Wait.Until(() => _animalManager.IsPlayerExist, token);
+        if (_animalManager.IsPlayerExist)
+            StartTryTrack();
+        else
+            _animalManager.EventPlayerAnimalSet += StartTryTrack;
+    }
+
+    /// <summary>During the intro the first search waits for the scanner button.</summary>
+    private void StartTryTrack()
+    {
+        _animalManager.EventPlayerAnimalSet -= StartTryTrack;
         _animalManager.HideAnimal();
-        await Wait.Seconds(FirstSearchDelay, token);
-        if (_misc.TutorialIntroFinished.Value)
-            TryPlaceAnimal();
+        StartRoutine(async token =>
+        {
+            await Wait.Seconds(FirstSearchDelay, token);
+            if (_misc.TutorialIntroFinished.Value)
+                TryPlaceAnimal();
+        });
     }
 
     /// <summary>Always answers true, as callers only need to know that the request was taken.</summary>
