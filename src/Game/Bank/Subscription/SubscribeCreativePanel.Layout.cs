@@ -16,7 +16,8 @@ public abstract partial class SubscribeCreativePanel
     /// <summary>Violet, or with <see cref="Tone.Calm"/> blue.</summary>
     public Tone Look { get; init; } = Tone.Premium;
 
-    protected KitButton PurchaseButton { get; } = Kit.Button("Subscribe", "vip.subscribe").Sized(620, 160).Inactive();
+    /// <summary>Scaled to nothing and switched off until its entrance.</summary>
+    protected KitButton PurchaseButton { get; } = Kit.Button("Subscribe", "vip.subscribe").Sized(620, 160).Scaled(0).Inactive();
 
     protected override PanelStyle Style => PanelStyle.Screen;
 

@@ -76,7 +76,7 @@ public abstract partial class SubscribeCreativePanel
     {
         if (!_network.IsInternetReachable)
         {
-            CountDownToRetryAsync(DestroyToken).Forget();
+            CountDownToRetryAsync(_appToken).Forget();
             return;
         }
 
@@ -118,7 +118,7 @@ public abstract partial class SubscribeCreativePanel
         if (_network.IsInternetReachable)
             InitializeView();
         else
-            CountDownToRetryAsync(DestroyToken).Forget();
+            CountDownToRetryAsync(_appToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -128,14 +128,18 @@ public abstract partial class SubscribeCreativePanel
         if (_isTimerActive)
             return;
 
+        // The countdown outlives the screen: once the screen is gone it ends without touching it.
         SetTimerActive(true);
         for (int left = TimerSeconds; left > 0; left--)
         {
+            if (!this.Exists())
+                return;
             _timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(left));
             await Wait.Seconds(1, token);
         }
 
-        SetTimerActive(false);
+        if (this.Exists())
+            SetTimerActive(false);
     }
 
     private void SetTimerActive(bool isActive)
