@@ -26,6 +26,14 @@ public sealed class GameCommonTests : FrameworkTest
                 type => JsonConvert.SerializeObject(new Reward(type, 1)).Split(',')[0].Split(':')[1]));
     }
 
+    [Fact]
+    public void A_type_tag_in_a_level_file_may_name_only_a_registered_class()
+    {
+        const string json = """{"Value":{"$type":"System.Text.StringBuilder, System.Private.CoreLib","Capacity":16}}""";
+
+        Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<Holder>(json));
+    }
+
     [Theory]
     [InlineData(RewardType.Toy, 12, "BoxFree")]
     [InlineData(RewardType.Toy, 2, "2")]
@@ -188,5 +196,10 @@ public sealed class GameCommonTests : FrameworkTest
             InstantiatePrefab(new(key), withInjection: false);
             BindPrefab<Lamp>(new(key));
         }
+    }
+
+    private sealed class Holder
+    {
+        public object? Value { get; set; }
     }
 }
