@@ -7,7 +7,8 @@ public sealed class Match((int X, int Y) final, MergesCell cell)
 
     public MergesCell Cell => cell;
 
-    public List<(int X, int Y)> Cells { get; } = [];
+    /// <summary>The cells that the merge took, in the order they were added: the dragged item's first.</summary>
+    public HashSet<(int X, int Y)> Cells { get; } = [];
 
     public override string ToString() =>
         $"Final: [{Final.X}:{Final.Y}]; Count: {Cells.Count}; Cells: {string.Concat(Cells.Select(at => $"[{at.X}:{at.Y}] "))}";

@@ -11,7 +11,7 @@ public sealed class MergeCellsVisualizeStep(IMergesBoard board, MergeCellsStep s
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
-        var (from, to) = (Step.Match.Cells[0], Step.Match.Cells[^1]);
+        var (from, to) = (Step.Match.Cells.First(), Step.Match.Cells.Last());
         try
         {
             await GlideAsync(cancellationToken, fromOwnDepth: false, (ViewAt(from), to));
