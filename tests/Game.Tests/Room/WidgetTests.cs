@@ -22,6 +22,35 @@ public sealed class WidgetTests : EngineTest
         fitter.DisableFitter();
         StepSeconds(0.6f);
         Assert.Equal(5, camera.OrthographicSize, 0.001f);
+
+        // Fitted again halfway back, it still returns to where it began.
+        fitter.EnableFitter();
+        StepSeconds(0.6f);
+        fitter.DisableFitter();
+        StepSeconds(0.25f);
+        fitter.EnableFitter();
+        StepSeconds(0.6f);
+        Assert.Equal(6.25f, camera.OrthographicSize, 0.001f);
+        fitter.DisableFitter();
+        StepSeconds(0.6f);
+        Assert.Equal(5, camera.OrthographicSize, 0.001f);
+    }
+
+    [Fact]
+    public void A_point_light_that_goes_empties_its_slot_and_the_slot_past_the_shorter_list_keeps_its_last_light()
+    {
+        var lighting = Scenes.Active.Add(new ShaderControllerCustomLight());
+        Node[] lights = [.. Enumerable.Range(1, 3).Select(i => Scenes.Active.Add(new Node($"Light{i}") { Position = new(i, 0, 0) }))];
+        lighting.PointLights.AddRange(lights);
+        Step();
+
+        lights[1].DestroyNow();
+        Step();
+        var positions = (Vector4[])ShaderProperties.GlobalArrays[ShaderProperties.AreasPosID];
+        Assert.Equal([new(1, 0, 0, 0), Vector4.Zero, new(3, 0, 0, 0)], positions.Take(3));
+        Step();
+        Assert.Equal([new(1, 0, 0, 0), new(3, 0, 0, 0), new(3, 0, 0, 0)], positions.Take(3));
+        Assert.Equal(2, lighting.PointLights.Count);
     }
 
     [Fact]

@@ -219,7 +219,7 @@ public sealed class AnimalBehaviourSleep()
     private void Charge()
     {
         float full = Saved.InitFullSleepMinutes.Value, transit = TargetValue;
-        float charged = full > 0 ? Math.Clamp((float)MinutesSinceStamp(), 0, full) / full * transit : 0;
+        float charged = Math.Clamp((float)MinutesSinceStamp(), 0, full) / full * transit;
         float gain = Math.Clamp(charged, 0, 1) + _speedUpHappiness, room = Math.Clamp(LeftToCharge, 0, 1);
         AnimalInfo.IncreaseHappiness(HappinessType, Math.Min(gain, room));
         AnimalInfo.SetHappinessDateTime(HappinessType);

@@ -23,8 +23,10 @@ public sealed class CameraMeshFitter(Renderer renderer, CameraMeshFitterType typ
     public void EnableFitter()
     {
         var lens = Lens ?? throw new InvalidOperationException("There is no camera to fit.");
-        TryKillFitterTween();
         lens.Node.Get<Animator>()?.Enabled = false;
+
+        // A way back still under way ends first, so that the place remembered is the camera's own and not one halfway there.
+        TryKillFitterTween();
         (_startPosition, _startSize) = (lens.Node.LocalPosition, lens.OrthographicSize);
 
         var bounds = renderer.Bounds;
@@ -34,9 +36,17 @@ public sealed class CameraMeshFitter(Renderer renderer, CameraMeshFitterType typ
         if (factor < 1)
             return;
 
-        Run(type == CameraMeshFitterType.CameraSize
-            ? Zoom(lens, _startSize * factor)
-            : lens.Node.TweenPosition(bounds.Center + (lens.Node.Position - bounds.Center) * factor, AnimDuration));
+        if (type == CameraMeshFitterType.CameraSize)
+        {
+            Run(Zoom(lens, _startSize * factor));
+            return;
+        }
+
+        var target = bounds.Center + (lens.Node.Position - bounds.Center) * factor;
+        if (AnimDuration > 0)
+            lens.Node.TweenPosition(target, AnimDuration);
+        else
+            lens.Node.Position = target;
     }
 
     public void DisableFitter()

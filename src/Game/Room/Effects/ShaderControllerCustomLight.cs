@@ -21,7 +21,6 @@ public sealed class ShaderControllerCustomLight : Component
 
     private readonly Vector4[] _positions = new Vector4[ArraysSize];
     private readonly float[] _sizes = new float[ArraysSize];
-    private CustomLighting? _published;
 
     public CustomLighting Lighting { get; set; } = new();
 
@@ -29,7 +28,6 @@ public sealed class ShaderControllerCustomLight : Component
 
     public void ApplyGeneralSettings()
     {
-        _published = Lighting;
         Global.Set(OutSideColorID, Lighting.OutsideColor).Set(LightColorID, Lighting.LightColor)
             .Set(ShadeColorID, Lighting.ShadeColor).Set(ColorShadowID, Lighting.ShadowColor)
             .Set(LightAttenPowerID, Lighting.LightPower).Set(LightInsidePowerID, Lighting.LightPowerInside)
@@ -41,12 +39,26 @@ public sealed class ShaderControllerCustomLight : Component
 
     protected override void Update()
     {
-        PointLights.RemoveAll(static light => light.IsDestroyed);
-        for (int i = 0; i < ArraysSize; i++)
-            (_positions[i], _sizes[i]) =
-                i < PointLights.Count ? (new Vector4(PointLights[i].Position, 0), PointLights[i].LocalScale.X) : default;
-        if (_published != Lighting)
-            ApplyGeneralSettings();
+        UpdatePointLights();
+        ApplyGeneralSettings();
+    }
+
+    /// <summary>
+    /// Downwards, so that removing a light that has gone keeps the lower slots valid. Slots past the list's end keep what they held.
+    /// </summary>
+    private void UpdatePointLights()
+    {
+        for (int i = Math.Min(PointLights.Count, ArraysSize) - 1; i >= 0; i--)
+        {
+            if (PointLights[i] is { IsDestroyed: false } light)
+            {
+                (_positions[i], _sizes[i]) = (new Vector4(light.Position, 0), light.LocalScale.X);
+                continue;
+            }
+
+            PointLights.RemoveAt(i);
+            (_positions[i], _sizes[i]) = (Vector4.Zero, 0);
+        }
     }
 }
 
