@@ -17,7 +17,8 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     private readonly GiftItem _gift = new();
     private readonly RewardRoulette _roulette = new();
     private readonly KitButton _ads = VideoButton("Multiply").Sized(520, 150);
-    private readonly KitButton _collect = Kit.Button("Collect", "button.collect.ombrix");
+    private readonly KitButton _collectWithoutBgButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Plain);
+    private readonly KitButton _collectGreenButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Go);
     private readonly Image _drain =
         new(Color.White.WithAlpha(0.3f)) { FillMethod = FillMethod.Horizontal, CornerRadius = 56, RaycastTarget = false };
     private FillButtonAnim _adsAnimation = null!;
@@ -46,7 +47,8 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     protected override Node Layout()
     {
         _ads.With(_drain.Stretch(10)).Having(_adsAnimation = new FillButtonAnim(_ads, _drain));
-        return Kit.Dialog("care.result.title", _gift, _roulette, Kit.Column(_ads, Kit.Box(376, 140, _collect)).Having(Buttons))
+        var buttons = Kit.Column(_ads, Kit.Box(376, 140, _collectWithoutBgButton, _collectGreenButton)).Having(Buttons);
+        return Kit.Dialog("care.result.title", _gift, _roulette, buttons)
             .Toned(Tone.Gold).WithoutClose();
     }
 
@@ -56,13 +58,23 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
         bool hasRoulette = !Account.IsHideAdButton && IsShowMultiplierForTutor;
         _gift.Initialise(_coins);
         _ads.Label.Text = VideoCaption("button.multiply.ombrix");
+        _collectWithoutBgButton.Node.SetActive(false);
         _roulette.Node.SetActive(hasRoulette);
         _ads.Node.SetActive(hasRoulette);
-        _collect.Node.SetActive(!hasRoulette);
-        _collect.Tone = hasRoulette ? Tone.Plain : Tone.Go;
-        _collect.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
-        _adsAnimation.ButtonAnimationFinished = () => Tween.DelayedCall(CollectDelay, () => _collect.Node.SetActive(true)).SetTarget(this);
+        _collectGreenButton.Node.SetActive(!hasRoulette);
+        if (hasRoulette)
+        {
+            _collectWithoutBgButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
+            _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
+            _adsAnimation.ButtonAnimationFinished = () =>
+                Tween.DelayedCall(CollectDelay, () => _collectWithoutBgButton.Node.SetActive(true)).SetTarget(this);
+        }
+        else
+        {
+            _collectGreenButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
+            _adsAnimation.ButtonAnimationFinished = null;
+        }
+
         _adsAnimation.FillButtonAnimation(DestroyToken);
         _roulette.SetValues(_remote.RewardMultipliersRoulette);
         _roulette.Swing();
@@ -72,7 +84,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     protected override void HideByCloseButton()
     {
-        if (_collect.Node.ActiveSelf && !_isTryMultiplyReward)
+        if ((_collectWithoutBgButton.Node.ActiveSelf || _collectGreenButton.Node.ActiveSelf) && !_isTryMultiplyReward)
             Choose(() => ApplyAndHideAsync(1));
     }
 

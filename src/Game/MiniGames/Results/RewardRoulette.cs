@@ -17,7 +17,7 @@ public sealed class RewardRoulette : View
     public static int SectorAt(float angle)
     {
         float z = MathEx.DeltaAngle(0, angle);
-        int stepsOut = Array.FindIndex([Bounds[2], Bounds[1], Bounds[0]], bound => MathF.Abs(z) <= bound + 1e-3f);
+        int stepsOut = Array.FindIndex([Bounds[2], Bounds[1], Bounds[0]], bound => MathF.Abs(z) <= bound);
         return stepsOut < 0 ? -1 : 2 - MathF.Sign(z) * stepsOut;
     }
 
