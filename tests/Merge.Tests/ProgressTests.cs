@@ -16,6 +16,7 @@ public sealed class ProgressTests
     [InlineData("""{"id": 1, "current_season_key": "Toys", "queue": [1, 4]}""", SeasonType.Toys, "Focus Cafe")]
     [InlineData("""{"id": 1, "current_season_key": "7", "queue": [1, 4]}""", SeasonType.Cafe, "Focus Cafe")]
     [InlineData("""{"id": 0, "current_season_key": "toys", "queue": [5]}""", SeasonType.Sport, "Sport")]
+    [InlineData("""{"id": 4, "queue": [1, 4]}""", SeasonType.Focus, "Focus Cafe")]
     public void The_current_season_is_the_saved_member_name_or_else_the_saved_place_in_the_queue(
         string json, SeasonType expected, string queue)
     {

@@ -30,7 +30,7 @@ public static partial class Profile
         {
             MergeNewSeasonStarted = false;
             if (++_currentSeasonID >= Queue.Count)
-                (_seasonQueue, _currentSeasonID) = ([.. Queue.Shuffle(Rng.Source)], 0);
+                (_seasonQueue, _currentSeasonID) = ([.. Queue.Shuffle()], 0);
             SetCurrent(Queue[_currentSeasonID]);
         }
 
@@ -50,10 +50,11 @@ public static partial class Profile
 
         private void FindCurrent()
         {
-            // Only a member's name counts: a number in the key could name a season that has no levels.
+            // Only a member's name counts: a number in the key could name a season that has no levels. A place past the end of a
+            // queue that the level list has shortened stands for its first season.
             _currentSeason = Enum.GetNames<SeasonType>().Contains(_currentSeasonKey)
                 ? Enum.Parse<SeasonType>(_currentSeasonKey!)
-                : Queue.ElementAtOrDefault(_currentSeasonID);
+                : Queue[_currentSeasonID >= 0 && _currentSeasonID < Queue.Count ? _currentSeasonID : 0];
         }
 
         private void SetCurrent(SeasonType season) => (_currentSeasonKey, _currentSeason) = (season.ToString(), season);
