@@ -113,12 +113,11 @@ public sealed partial class CreativeCampaigns
                 screen.SetNormalState();
                 var result = await service.Products.PurchaseProductAsync(product, request.Placement, campaign, service.Lifetime);
 
-                // Before the processor, which may not return until the popup has closed.
-                if (result != CampaignResult.None)
-                    _result = result;
-
                 if (processor is not null)
                     await processor.ProcessPurchaseAsync(screen, product, campaign, result, requestToken);
+
+                if (result != CampaignResult.None)
+                    _result = result;
 
                 if (screen.Exists() && screen.State.CurrentValue.IsShownOrShowing())
                     await ReflectAsync(product, result);
@@ -208,14 +207,11 @@ public sealed partial class CreativeCampaigns
             return offered.Count > 0;
         }
 
-        private void PostCampaignUpdate(ICampaign other)
-        {
-            bool isFromPurchase = _isPurchaseInProcess;
-            GameLoop.Post(() => OnCampaignUpdate(other, isFromPurchase));
-        }
+        private void PostCampaignUpdate(ICampaign other) => GameLoop.Post(() => OnCampaignUpdate(other));
 
-        // The purchase that caused an update may have ended by now: neither its result nor its swap is undone.
-        private void OnCampaignUpdate(ICampaign other, bool isFromPurchase)
+        // An update that the library sends for a campaign that a purchase has since swapped out is not swapped back in, and one that
+        // comes while the popup goes after its last purchase leaves that purchase's result.
+        private void OnCampaignUpdate(ICampaign other)
         {
             service.Bridge.PublishCampaignUpdate(other);
             if (other.Name != campaign.Name || !screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
@@ -233,8 +229,7 @@ public sealed partial class CreativeCampaigns
             }
 
             service.Log.Warning($"Failed to swap campaign {other.Name}. Close creative");
-            if (!isFromPurchase || _result == CampaignResult.None)
-                _result = CampaignResult.Aborted;
+            _result = CampaignResult.Aborted;
 
             screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime).Forget();
         }
