@@ -6,7 +6,7 @@ namespace Ombrix.Game.Room.Design;
 /// <summary>Furnishes the room from the saved design, and tries single props on for the decor shop.</summary>
 public sealed class RoomDesignApplyer(Node roomRoot) : Component
 {
-    private readonly Dictionary<RoomPropCategory, Node> _placed = [], _coming = [];
+    private readonly Dictionary<RoomPropCategory, Node> _placed = [];
     private RoomSettings _settings = null!;
     private AddressablesService _addressables = null!;
 
@@ -35,24 +35,8 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
             null => throw new InvalidDataException($"Unsupported room prop category '{category}' (propInfo is null)"),
             _ => throw new InvalidDataException($"Unsupported room prop category '{category}'; path='{key}' (switch 2)"),
         };
-        if (_placed.GetValueOrDefault(category) is not { } present)
-        {
-            roomRoot.Add(_placed[category] = prop);
-            return;
-        }
-
-        // The present prop stays until workers have rasterised the new one's pictures, and a later choice replaces this one.
-        _coming.GetValueOrDefault(category)?.Destroy();
-        roomRoot.Add(_coming[category] = prop);
-        var hold = prop.Attach(new RasterHold());
-        await Wait.Until(() => hold.IsReady, cancellationToken);
-        if (_coming.GetValueOrDefault(category) != prop)
-            return;
-
-        _coming.Remove(category);
-        hold.RemoveNow();
-        present.Destroy();
-        _placed[category] = prop;
+        _placed.GetValueOrDefault(category)?.Destroy();
+        roomRoot.Add(_placed[category] = prop);
     }
 
     protected override void Start() => ApplyCurrentRoomDesignAsync(DestroyToken).Forget();
