@@ -146,6 +146,27 @@ public sealed class SaveValidationTests : EngineTest
         Assert.False(_session.TryUpdateRemoteValues());
     }
 
+    /// <summary>A season whose levels are all switched off has no current file: its session keeps the hash it had.</summary>
+    [Fact]
+    public void A_season_without_an_active_level_hashes_no_file()
+    {
+        _session.SetLevelValues();
+        string hash = _session.LevelHash;
+        _config.Seasons[(int)SeasonType.FastFood].Levels.ForEach(level => level.IsActive = false);
+
+        _session.SetLevelValues();
+        Assert.Equal(hash, _session.LevelHash);
+        Assert.False(_session.TryUpdateRemoteValues());
+    }
+
+    /// <summary>A saved level from before the generator slots were kept still has its three, which the generator buttons read.</summary>
+    [Fact]
+    public void A_saved_level_without_generator_slots_has_three()
+    {
+        var levels = ProgressTests.Load<Profile.Levels>("""{"current_task_id": 1}""");
+        Assert.Equal(3, levels.GeneratorSavedTimes.Count);
+    }
+
     private string Where() =>
         $"{_seasons.CurrentSeasonKey} {_general.CurrentLevel.Value} {_levels.ID ?? "-"} {_tutorial.CurrentStep}";
 

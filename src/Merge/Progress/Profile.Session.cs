@@ -43,11 +43,11 @@ public static partial class Profile
         /// <summary>False when the level's file has changed since the session was bound to it.</summary>
         public bool TryUpdateRemoteValues()
         {
-            string? hash = CurrentHash();
-            if (!string.IsNullOrEmpty(LevelHash))
+            string hash = CurrentHash() ?? "";
+            if (LevelHash != "")
                 return LevelHash == hash;
 
-            LevelHash = hash ?? "";
+            LevelHash = hash;
             return true;
         }
 
@@ -59,7 +59,11 @@ public static partial class Profile
         }
 
         /// <summary>Binds the session to the current level's file.</summary>
-        public void SetLevelValues() => LevelHash = CurrentHash() ?? LevelHash;
+        public void SetLevelValues()
+        {
+            if (_levelsConfig.Seasons.ElementAtOrDefault((int)_seasons.CurrentSeasonKey)?.Levels is { Count: > 0 })
+                LevelHash = CurrentHash() ?? LevelHash;
+        }
 
         /// <summary>Starts over with no order done, and asks for a save.</summary>
         public void Reset()
@@ -69,6 +73,7 @@ public static partial class Profile
             Save();
         }
 
+        /// <summary>None for a season without an active level, whose level index points at no entry.</summary>
         private string? CurrentHash()
         {
             if (_levelsConfig.Seasons.ElementAtOrDefault((int)_seasons.CurrentSeasonKey)?.GetLevelsCount() is not > 0)
