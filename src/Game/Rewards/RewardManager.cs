@@ -4,6 +4,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Hud;
@@ -33,7 +34,7 @@ public sealed partial class RewardManager : View, IRewardManager
     private OfraneService _campaigns = null!;
     private PanelsManager _panels = null!;
     private RewardManagerData _data = null!;
-    private IPiggyBankController? _piggyBank;
+    private PiggyBankController? _piggyBank;
     private CancellationToken _appToken;
 
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
@@ -145,7 +146,7 @@ public sealed partial class RewardManager : View, IRewardManager
         ISceneSelection scenes, MainManager mainManager, ExperienceManager experience, IAnimalInfo animal, AudioService audio,
         CoinPanelsService coinPanels, OmbrixDebugService debug, ProfileService profiles, Wallet wallet, BalanceManager balance,
         OfraneService campaigns, PanelsManager panels, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-        RewardManagerData data, IPiggyBankController? piggyBank = null)
+        RewardManagerData data, PiggyBankController? piggyBank = null)
     {
         (_scenes, _mainManager, _experience, _animal, _audio) = (scenes, mainManager, experience, animal, audio);
         (_coinPanels, _debug, _profiles, _wallet, _balance) = (coinPanels, debug, profiles, wallet, balance);

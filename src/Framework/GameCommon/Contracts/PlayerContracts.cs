@@ -33,9 +33,6 @@ public interface IMiniGameEconomy
 public interface IPiggyBankController
 {
     bool IsPiggyBankFull { get; }
-
-    /// <summary>The piggy bank applies its own multiplier and its own limit.</summary>
-    void AddCoins(int count);
 }
 
 public interface IPiggyBankSettings
