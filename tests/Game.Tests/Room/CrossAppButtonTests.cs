@@ -1,3 +1,5 @@
+using Corvane.Frame;
+using Corvane.UI;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Simulator;
 
@@ -26,5 +28,21 @@ public sealed class CrossAppButtonTests : GameTest
             TapPhone(Prompt.Back);
             StepSeconds(1);
         }
+    }
+
+    [Fact]
+    public void A_button_of_no_game_opens_nothing_and_reports_both_lookups()
+    {
+        BootGame();
+        StepSeconds(3);
+        var button = Get<Container>().Instantiate(new OmbrixCrossAppButton(CrossAppButtonType.None));
+        Scenes.Active.Add(new Canvas().With(button));
+        Step();
+        Click(button.Node);
+        StepSeconds(1);
+
+        var errors = string.Join('\n', TakeErrors().Select(error => error.Text));
+        Assert.Contains("[OmbrixCrossAppButton] exception: Not found Id for application None", errors);
+        Assert.Contains("Not found CrossPromoCampaign for type None", errors);
     }
 }

@@ -20,29 +20,60 @@ public sealed class OmbrixCrossAppButton(CrossAppButtonType type) : View
     public const string DunmereAndroidAppId = "com.example.dunmere";
     public const string PellowinAndroidAppId = "com.example.pellowin";
 
-    private readonly (string AppId, string CrossPromoCampaign, string Icon) _app = type switch
-    {
-        CrossAppButtonType.Quillet => (QuilletAndroidAppId, "QuilletCrossPromo", "care/icons/quillet"),
-        CrossAppButtonType.Dunmere => (DunmereAndroidAppId, "DunmereCrossPromo", "apps/dunmere"),
-        CrossAppButtonType.Pellowin => (PellowinAndroidAppId, "PellowinCrossPromo", "apps/pellowin"),
-        _ => throw new ArgumentException($"Not found Id for application {type}", nameof(type)),
-    };
-
     private Button _button = null!;
     private OfraneService _ofraneService = null!;
     private IPhone _phone = null!;
+    private string? _launchIntent;
 
-    protected override Node Layout() => _button = Kit.Tappable($"{type}", Kit.Icon(_app.Icon, 170));
+    protected override Node Layout() => _button = Kit.Tappable($"{type}", Kit.Icon(Icon, 170));
 
-    protected override void Start() => _button.OnClick(Open).AddTo(this);
+    protected override void Start() => _button.OnClick(() => OpenAsync(DestroyToken).Forget()).AddTo(this);
+
+    private string? Icon => type switch
+    {
+        CrossAppButtonType.Quillet => "care/icons/quillet",
+        CrossAppButtonType.Dunmere => "apps/dunmere",
+        CrossAppButtonType.Pellowin => "apps/pellowin",
+        _ => null,
+    };
 
     private void Construct(OfraneService ofraneService, IPhone phone) => (_ofraneService, _phone) = (ofraneService, phone);
 
-    private void Open()
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OpenAsync(CancellationToken token)
     {
-        if (_phone.Device.IsPackageInstalled(_app.AppId))
-            _phone.SystemScreens.OpenApp(_app.AppId);
+        if (IsAppInstalled())
+            _phone.SystemScreens.OpenApp(_launchIntent!);
         else
-            _ofraneService.RequestCampaignAsync(_app.CrossPromoCampaign, DestroyToken).Forget();
+            await _ofraneService.RequestCampaignAsync(GetCrossPromoCampaign(), token);
     }
+
+    private bool IsAppInstalled()
+    {
+        try
+        {
+            string appId = type switch
+            {
+                CrossAppButtonType.Quillet => QuilletAndroidAppId,
+                CrossAppButtonType.Dunmere => DunmereAndroidAppId,
+                CrossAppButtonType.Pellowin => PellowinAndroidAppId,
+                _ => throw new InvalidOperationException($"Not found Id for application {type}"),
+            };
+            _launchIntent = _phone.Device.IsPackageInstalled(appId) ? appId : null;
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Error($"[{nameof(OmbrixCrossAppButton)}] exception: {exception.Message}");
+        }
+
+        return _launchIntent is not null;
+    }
+
+    private string GetCrossPromoCampaign() => type switch
+    {
+        CrossAppButtonType.Quillet => "QuilletCrossPromo",
+        CrossAppButtonType.Dunmere => "DunmereCrossPromo",
+        CrossAppButtonType.Pellowin => "PellowinCrossPromo",
+        _ => throw new InvalidOperationException($"Not found CrossPromoCampaign for type {type}"),
+    };
 }
