@@ -24,7 +24,7 @@ public sealed class CampaignProducts(
     public async Task<CampaignResult> PurchaseProductAsync(
         ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
-        log.Verbose($"Trying to get purchase product: {product.Id}");
+        log.Verbose($"Trying to get purchase product: {product}");
         Func<Task<CampaignResult>>? getter = product switch
         {
             InAppProduct or SubscriptionProduct => () => GetInAppProductAsync(product, campaign, cancellationToken),

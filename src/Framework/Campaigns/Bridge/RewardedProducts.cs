@@ -26,6 +26,9 @@ public sealed class RewardedProducts(
 {
     private const string NoCache = "no_cache", EcpmSwap = "ecpm_swap";
 
+    // Notes on the parts of a rewarded request that were missing, logged with an unexpected error.
+    private readonly System.Text.StringBuilder _errorBuilder = new();
+
     private IAdsMediator Ads => mediator ?? throw new InvalidOperationException(InterstitialCampaigns.NoMediator);
 
     private double InterstitialEcpm => GetEffectiveEcpm(Ads.InterstitialEcpm, debugProfile?.OverrideIntEcpm.Value);
@@ -43,6 +46,7 @@ public sealed class RewardedProducts(
             return CampaignResult.Failed;
         }
 
+        _errorBuilder.Clear();
         analytics.LogEvent(new RewardedVideoRequestEvent(order.Placement));
         string? fallbackReason = ChooseFallback(order);
         if (fallbackReason is not null || mediator.IsRewardedVideoReady)
@@ -63,6 +67,8 @@ public sealed class RewardedProducts(
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The video may be there even though its loader popup broke.
+            NoteMissingParts(order);
+            log.Verbose(_errorBuilder.ToString());
             log.Exception(e);
             return await WatchAsync(order, fallbackReason: null, cancellationToken);
         }
@@ -73,6 +79,21 @@ public sealed class RewardedProducts(
         // A stand-in interstitial or the apology brings its own cover.
         load.Spinner?.Dispose();
         return await RecoverFromFailedLoadAsync(order, load.Result, cancellationToken);
+    }
+
+    private void NoteMissingParts(RewardOrder order)
+    {
+        (bool Missing, string Note)[] parts =
+        [
+            (mediator is null, "Ads mediator is null"), (analytics is null, "Analytics is null"),
+            (network is null, "NetworkService is null"), (order.Campaign is null, "Campaign is null"),
+            (panels is null, "CurrentContainer is null"), (config is null, "Config is null"),
+        ];
+        foreach (var (missing, note) in parts)
+        {
+            if (missing)
+                _errorBuilder.Append(note);
+        }
     }
 
     /// <summary>Why an interstitial should play at once instead of the video, or null.</summary>
