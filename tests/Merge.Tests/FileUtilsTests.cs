@@ -6,6 +6,26 @@ namespace Ombrix.Merge.Tests;
 
 public sealed class FileUtilsTests : EngineTest
 {
+    /// <summary>A level saved by the editor onto a disk that fills half-way through keeps the level it had.</summary>
+    [Fact]
+    public void A_write_that_fails_half_way_leaves_the_file_as_it_was()
+    {
+        string level = Path.Combine(DataFolder, "level_0.json");
+        SaveLoadUtils.WriteFile(level, "the level as it was");
+        FileOperations before = FileOperations.Current;
+        FileOperations.Current = new HalfWrites();
+        try
+        {
+            Assert.Throws<IOException>(() => SaveLoadUtils.WriteFile(level, "a level that the disk has no room for"));
+        }
+        finally
+        {
+            FileOperations.Current = before;
+        }
+
+        Assert.Equal("the level as it was", File.ReadAllText(level));
+    }
+
     [Fact]
     public void Only_an_open_read_creates_a_missing_file_and_a_held_file_reads_as_none()
     {
@@ -59,5 +79,17 @@ public sealed class FileUtilsTests : EngineTest
 
         Assert.Equal(["level_0.json", "level_1.json", "level_2.json"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.Contains("\"id\":\"x\"", File.ReadAllText(Path.Combine(folder, "level_0.json")));
+    }
+
+    private sealed class HalfWrites : FileOperations
+    {
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            var whole = new MemoryStream();
+            write(whole);
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+                file.Write(whole.GetBuffer(), 0, (int)whole.Length / 2);
+            throw new IOException("There is not enough space on the disk.");
+        }
     }
 }
