@@ -43,7 +43,7 @@ public sealed class FileUtilsTests : EngineTest
 
         string folder = Path.Combine(DataFolder, "new");
         Assert.Equal(
-            [SaveLoadUtils.FolderResult.Created, SaveLoadUtils.FolderResult.Exists],
+            [2, 1],
             [SaveLoadUtils.TryCreateDirectoryInfo(folder), SaveLoadUtils.TryCreateDirectoryInfo(folder)]);
     }
 

@@ -6,8 +6,6 @@ namespace Ombrix.Merge.Levels;
 /// <summary>The file and archive operations that the level loader and the level editor share.</summary>
 public static class SaveLoadUtils
 {
-    public enum FolderResult { Failed, Exists, Created }
-
     private static Action<List<string>>? _onOpenJsons;
 
     /// <summary>Null when the file is missing or someone else holds it.</summary>
@@ -60,23 +58,24 @@ public static class SaveLoadUtils
         return reader.ReadToEnd();
     }
 
-    public static FolderResult TryCreateDirectoryInfo(string path)
+    /// <summary>1 when the folder exists already, 2 when it has been made now, 0 when it could not be made.</summary>
+    public static int TryCreateDirectoryInfo(string path)
     {
         try
         {
             if (Disk.FolderExists(path))
             {
                 Console.WriteLine("That path exists already.");
-                return FolderResult.Exists;
+                return 1;
             }
 
             Disk.CreateFolder(path);
-            return FolderResult.Created;
+            return 2;
         }
         catch (Exception e)
         {
             Console.WriteLine($"The process failed: {e}");
-            return FolderResult.Failed;
+            return 0;
         }
     }
 
