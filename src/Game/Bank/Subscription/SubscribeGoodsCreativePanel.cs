@@ -23,7 +23,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private readonly SubscriptionVideo _video = new();
     private readonly SubscriptionHand _subscriptionHand = new();
     private readonly List<SubscribeRewardItem> _items = [];
-    private bool _wasAnimalShown, _isRefetching;
+    private bool _wasAnimalShown;
     private OmbrixRemoteConfig _remote = null!;
     private AnimalManager _animals = null!;
     private Container _container = null!;
@@ -140,16 +140,24 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         _noInternetAnimation.Node.SetActive(string.IsNullOrWhiteSpace(_priceText.Text));
         string wording = await WordPriceAsync(cancellationToken);
         WriteAdditionalInfo();
-        (_priceText.Wrap, _priceText.Text) = (!wording.Contains("<br>"), wording);
-        bool isBlank = string.IsNullOrWhiteSpace(wording);
-        _noInternetAnimation.Node.SetActive(isBlank);
-        if (!isBlank || _isRefetching)
-            return;
+        SetupPriceText(wording);
+    }
 
-        _isRefetching = true;
-        await Wait.Seconds(RefetchSeconds, cancellationToken);
-        _isRefetching = false;
-        FetchProductAsync(cancellationToken).Forget();
+    /// <summary>Writes the wording; a blank one means the store has not answered, so it is asked again shortly.</summary>
+    protected void SetupPriceText(string text)
+    {
+        bool isBlank = string.IsNullOrWhiteSpace(text);
+        _noInternetAnimation.Node.SetActive(isBlank);
+        (_priceText.Wrap, _priceText.Text) = (!text.Contains("<br>"), text);
+        if (isBlank)
+            FetchProductsAfterDelayAsync(RefetchSeconds, DestroyToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FetchProductsAfterDelayAsync(float delay, CancellationToken cancellationToken)
+    {
+        await Wait.Seconds(delay, cancellationToken);
+        await FetchProductAsync(cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

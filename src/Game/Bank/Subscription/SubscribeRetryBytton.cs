@@ -7,7 +7,10 @@ namespace Ombrix.Game.Bank.Subscription;
 /// <summary>A retry button that, once pressed, rests for a few seconds and counts them down.</summary>
 public sealed class SubscribeRetryBytton : View
 {
-    private const int DelaySeconds = 4;
+    public const int DELAY = 4;
+
+    private readonly Label _text = Kit.Outlined("", 44).Localized("vip.retry");
+    private readonly Label _timer = Kit.Outlined("", 44).Named("Timer").Inactive();
 
     public KitButton Button { get; } = Kit.PriceButton("Retry", icon: null, tone: Tone.Calm);
 
@@ -16,14 +19,15 @@ public sealed class SubscribeRetryBytton : View
     public void SetInteractable(bool on)
     {
         Button.Interactable = on;
-        if (on)
-            Button.Label.Text = Strings.Get("vip.retry");
+        _text.Node.SetActive(on);
+        _timer.Node.SetActive(!on);
     }
 
     protected override Node Layout()
     {
         Button.OnClick(Retry);
-        return Button.Node;
+        Button.Label.Node.SetActive(false);
+        return Button.With(_text.Stretch(20, 10), _timer.Stretch(20, 10)).Node;
     }
 
     protected override void OnEnable() => SetInteractable(true);
@@ -32,9 +36,10 @@ public sealed class SubscribeRetryBytton : View
     private async Task RestAsync(CancellationToken token)
     {
         SetInteractable(false);
-        for (var end = Clock.Now.AddSeconds(DelaySeconds); Clock.Now < end;)
+        var stop = Clock.Now.AddSeconds(DELAY);
+        for (var left = stop - Clock.Now; left > TimeSpan.Zero; left = stop - Clock.Now)
         {
-            Button.Label.Text = TimerUtil.SetTimerFormat(end - Clock.Now);
+            _timer.Text = TimerUtil.SetTimerFormat(left);
             await Wait.Seconds(0.1f, token);
         }
 

@@ -10,27 +10,40 @@ public sealed class SubscriptionHand : View
     private const string ActiveParameter = "is_active";
 
     private readonly Animator _animator = new(Tapping());
-    private readonly Image _hand = Kit.Icon(null, DeviceTypeChecker.IsTablet() ? 150 : 190).Named("Hand");
-    private OmbrixRemoteConfig _remote = null!;
+    private readonly Image _handImagePhone = Kit.Icon(null, 190).Named("Phone"), _handImageTablet = Kit.Icon(null, 150).Named("Tablet");
+    private readonly SubscriptionHandSpriteItem[] _subscriptionHandSpriteItems = [new(1, "ui/hand"), new(2, "icons/paw")];
+    private Image _currentHandImage = null!;
+    private OmbrixRemoteConfig? _remote;
 
     public event Action? OnHandButtonClick;
 
-    public static Picture? GetHandSprite(int index) => index switch
-    {
-        1 => Picture.Load("ui/hand"),
-        2 => Picture.Load("icons/paw"),
-        _ => null,
-    };
+    public Picture? GetHandSprite(int index) =>
+        Array.Find(_subscriptionHandSpriteItems, item => item.Index == index) is { } item ? Picture.Load(item.Sprite) : null;
 
     public void AnimatorHandClickButton() => OnHandButtonClick?.Invoke();
 
-    protected override Node Layout() => Kit.Box(0, 0, _hand).Having(_animator);
+    protected override Node Layout()
+    {
+        bool isTablet = DeviceTypeChecker.IsTablet();
+        _handImageTablet.Node.SetActive(isTablet);
+        _handImagePhone.Node.SetActive(!isTablet);
+        _currentHandImage = isTablet ? _handImageTablet : _handImagePhone;
+        return Kit.Box(0, 0, Kit.Box(0, 0, _handImagePhone, _handImageTablet).Named("Hand")).Having(_animator);
+    }
 
     protected override void Start()
     {
-        _hand.Picture = GetHandSprite(_remote.SubscriptionHandAnimationType);
-        _animator.SetBool(ActiveParameter, _hand.Picture is not null);
-        Node.SetActive(_hand.Picture is not null);
+        if (_remote is null)
+            return;
+
+        if (GetHandSprite(_remote.SubscriptionHandAnimationType) is not { } sprite)
+        {
+            Node.SetActive(false);
+            return;
+        }
+
+        _animator.SetBool(ActiveParameter, true);
+        _currentHandImage.Picture = sprite;
     }
 
     private static AnimatorController Tapping()
@@ -43,8 +56,11 @@ public sealed class SubscriptionHand : View
         return controller;
     }
 
-    private void Construct(OmbrixRemoteConfig remote) => _remote = remote;
+    private void Construct(OmbrixRemoteConfig? remote = null) => _remote = remote;
 }
+
+/// <summary>One hand picture, by the remote setting's index.</summary>
+public sealed record SubscriptionHandSpriteItem(int Index, string Sprite);
 
 /// <summary>Squeezes its node at each tap of the hand.</summary>
 public sealed class SubscriptionHandButtonBouncer(SubscriptionHand hand, float scaleTo = 0.8f, float scaleDuration = 0.25f) : Component
