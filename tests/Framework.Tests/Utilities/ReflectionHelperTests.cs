@@ -34,6 +34,14 @@ public sealed class ReflectionHelperTests
     }
 
     [Fact]
+    public void Type_searches_cover_every_loaded_assembly()
+    {
+        Assert.Contains(typeof(IOException), typeof(Exception).GetAllInheritedTypesInAllAssemblies());
+        Assert.Contains(typeof(FileAttributes), typeof(FlagsAttribute).GetAllTypesWithAttribute());
+        Assert.DoesNotContain(typeof(Exception), typeof(Exception).GetAllInheritedTypesInAllAssemblies());
+    }
+
+    [Fact]
     public void Member_strings_and_flags_map_both_ways()
     {
         Assert.Equal(["noads", "Plain"], new[] { Wire.NoAds, Wire.Plain }.Select(value => value.ToMemberNameSlow()));

@@ -1,6 +1,8 @@
+using System.Reflection;
+
 namespace Corvane.Utilities;
 
-/// <summary>Questions about generic types, and searches over the game's own assemblies.</summary>
+/// <summary>Questions about generic types, and searches over every loaded assembly.</summary>
 public static class TypeExtensions
 {
     extension(Type type)
@@ -27,9 +29,9 @@ public static class TypeExtensions
         public IEnumerable<Type> GetCollectItemTypes() =>
             type.GetInterfacesAndSelf().Where(face => face.IsFormOf(typeof(ICollection<>))).Select(face => face.GenericTypeArguments[0]);
 
-        public IEnumerable<Type> GetAllInheritedTypesInAllAssemblies() => OwnTypes().Where(other => other.IsSubclassOf(type));
+        public IEnumerable<Type> GetAllInheritedTypesInAllAssemblies() => TypesThatMayUse(type).Where(other => other.IsSubclassOf(type));
 
-        public IEnumerable<Type> GetAllTypesWithAttribute() => OwnTypes().Where(other => other.IsDefined(type, inherit: true));
+        public IEnumerable<Type> GetAllTypesWithAttribute() => TypesThatMayUse(type).Where(other => other.IsDefined(type, inherit: true));
 
         public IEnumerable<Type> SelfAndBases()
         {
@@ -40,8 +42,38 @@ public static class TypeExtensions
         private bool IsFormOf(Type generic) => type.IsGenericType && type.GetGenericTypeDefinition() == generic;
     }
 
-    // No library derives from our types, and loading all of theirs would cost a visible part of the start-up.
-    private static IEnumerable<Type> OwnTypes() => AppDomain.CurrentDomain.GetAssemblies()
-        .Where(assembly => assembly.FullName?.StartsWith("Ombrix", StringComparison.Ordinal) == true)
-        .SelectMany(assembly => assembly.GetTypes());
+    /// <summary>
+    /// The types of the loaded assemblies, in load order, that can derive from the type or carry it: those of its own assembly and
+    /// of the assemblies that reference it, directly or through others. The rest cannot name it, and their types are not loaded.
+    /// </summary>
+    private static IEnumerable<Type> TypesThatMayUse(Type type)
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        var byName = assemblies.GroupBy(assembly => assembly.GetName().Name).ToDictionary(group => group.Key ?? "", group => group.First());
+        Dictionary<Assembly, bool> mayUse = [];
+
+        bool MayUse(Assembly assembly)
+        {
+            if (mayUse.TryGetValue(assembly, out bool known))
+                return known;
+
+            mayUse[assembly] = false;
+            return mayUse[assembly] = assembly == type.Assembly || assembly.GetReferencedAssemblies()
+                .Any(reference => byName.TryGetValue(reference.Name ?? "", out var loaded) && MayUse(loaded));
+        }
+
+        return assemblies.Where(MayUse).SelectMany(LoadableTypes);
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException failure)
+        {
+            return failure.Types.OfType<Type>();
+        }
+    }
 }
