@@ -34,6 +34,7 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     ];
 
     private OmbrixRemoteConfig _remoteConfig = null!;
+    private ProfileParams _profileParams = null!;
     private MiscSettings _misc = null!;
     private AnimalInfoSettings _info = null!;
 
@@ -80,8 +81,11 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     public bool IsPayingUser => true;
     public bool IsHideAdButton => _remoteConfig.RvDisable;
 
-    public void Construct(OmbrixRemoteConfig remoteConfig, MiscSettings misc, AnimalInfoSettings info) =>
-        (_remoteConfig, _misc, _info) = (remoteConfig, misc, info);
+    public void Construct(ProfileParams profileParams, OmbrixRemoteConfig remoteConfig) =>
+        (_profileParams, _remoteConfig) = (profileParams, remoteConfig);
+
+    /// <summary>What the created hook reads of the other sections.</summary>
+    public void Construct(MiscSettings misc, AnimalInfoSettings info) => (_misc, _info) = (misc, info);
 
     /// <summary>
     /// A lost or unreadable file must not send a pet that has been adopted back to the box, where picking another would replace its
