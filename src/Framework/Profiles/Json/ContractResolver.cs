@@ -15,6 +15,23 @@ public class ContractResolver() : CollectionClearingContractResolver(Noted)
     /// <summary>The one that every reader and writer of saves and configuration uses, so that each contract is made once.</summary>
     public static ContractResolver Shared { get; } = new();
 
+    private static readonly RegularGridConverter GridConverter = new();
+
+    /// <summary>
+    /// A grid is written in its own form, with its size, though it is enumerable. A grid type with a converter of its own keeps it.
+    /// </summary>
+    protected override JsonContract CreateContract(Type objectType)
+    {
+        JsonContract contract = base.CreateContract(objectType);
+        Type? kind = objectType.IsGenericType ? objectType.GetGenericTypeDefinition() : null;
+        if (contract.Converter is null && (kind == typeof(RegularGrid<>) || kind == typeof(IReadOnlyRegularGrid<>)))
+        {
+            contract.Converter = GridConverter;
+        }
+
+        return contract;
+    }
+
     protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
     {
         if (type.IsSubclassOfRawGeneric(typeof(ReactiveProperty<>)))

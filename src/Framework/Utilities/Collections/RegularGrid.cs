@@ -1,10 +1,7 @@
 using System.Collections;
-using Newtonsoft.Json;
-
 namespace Corvane.Utilities;
 
 /// <summary>A grid whose cells are edited in place. Its JSON form is {"Columns", "Rows", "Cells"}, column by column.</summary>
-[JsonConverter(typeof(RegularGridConverter))]
 public sealed class RegularGrid<TCell> : IReadOnlyRegularGrid<TCell>
 {
     private readonly TCell[,] _cells;
