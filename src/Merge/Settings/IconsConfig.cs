@@ -6,21 +6,38 @@ namespace Ombrix.Merge.Settings;
 /// <summary>The pictures of items, chains, customers, generators and seasons.</summary>
 public sealed class IconsConfig
 {
-    public List<BackgroundSettings> BackSettings { get; init; } =
+    private readonly List<BackgroundSettings> _backgroundSettings =
     [
         .. Enum.GetValues<SeasonType>().Select(season => new BackgroundSettings(
             season, new($"merge/seasons/{season}/top"), new($"merge/seasons/{season}/middle"), new($"merge/seasons/{season}/down"))),
     ];
 
-    public List<IconSettings<CellCategoryType>> TileCategoriesSettings { get; init; } =
-        InFolder<CellCategoryType>("generators", category => category != CellCategoryType.None);
+    private readonly List<TileCategorySettings> _tileCategorySettings =
+        InFolder<CellCategoryType, TileCategorySettings>(
+            "generators", category => category != CellCategoryType.None, (type, at) => new(type, at));
 
-    public List<IconSettings<CellType>> TilesSettings { get; init; } = InFolder<CellType>("items", CellUtilities.IsItem);
+    private readonly List<TileSettings> _tileSettings =
+        InFolder<CellType, TileSettings>("items", CellUtilities.IsItem, (type, at) => new(type, at));
 
-    public List<IconSettings<CharType>> CharsSettings { get; init; } = InFolder<CharType>("people", _ => true);
+    private readonly List<CharSettings> _charSettings = InFolder<CharType, CharSettings>("people", _ => true, (type, at) => new(type, at));
 
-    public List<IconSettings<GeneratorType>> GeneratorsSettings { get; init; } =
-        InFolder<GeneratorType>("generators", generator => generator != GeneratorType.None);
+    private readonly List<GeneratorSettings> _generatorSettings =
+        InFolder<GeneratorType, GeneratorSettings>("generators", generator => generator != GeneratorType.None, (type, at) => new(type, at));
+
+    public IReadOnlyList<BackgroundSettings> BackSettings => _backgroundSettings;
+
+    public IReadOnlyList<TileCategorySettings> TileCategoriesSettings => _tileCategorySettings;
+
+    /// <summary>A configuration may be given a list of its own, as a test does.</summary>
+    public IReadOnlyList<TileSettings> TilesSettings
+    {
+        get => _tileSettings;
+        init => _tileSettings = [.. value];
+    }
+
+    public IReadOnlyList<CharSettings> CharsSettings => _charSettings;
+
+    public IReadOnlyList<GeneratorSettings> GeneratorsSettings => _generatorSettings;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<Picture?> GetCellIconAsync(CellType type, CancellationToken cancellationToken) =>
@@ -39,19 +56,20 @@ public sealed class IconsConfig
         LoadAsync(Find(GeneratorsSettings, generatorType), complaint: null, cancellationToken);
 
     public Task<Picture?> GetTopBackAsync(SeasonType seasonType, CancellationToken cancellationToken) =>
-        LoadAsync(Find(seasonType)?.Top, $"top background for season {seasonType}", cancellationToken);
+        LoadAsync(Find(seasonType)?._topAssetRef, $"top background for season {seasonType}", cancellationToken);
 
     public Task<Picture?> GetMiddleBackAsync(SeasonType seasonType, CancellationToken cancellationToken) =>
-        LoadAsync(Find(seasonType)?.Middle, $"middle background for season {seasonType}", cancellationToken);
+        LoadAsync(Find(seasonType)?._middleAssetRef, $"middle background for season {seasonType}", cancellationToken);
 
     public Task<Picture?> GetDownBackAsync(SeasonType seasonType, CancellationToken cancellationToken) =>
-        LoadAsync(Find(seasonType)?.Down, $"down background for season {seasonType}", cancellationToken);
+        LoadAsync(Find(seasonType)?._downAssetRef, $"down background for season {seasonType}", cancellationToken);
 
-    private static List<IconSettings<T>> InFolder<T>(string folder, Func<T, bool> hasIcon) where T : struct, Enum =>
-        [.. Enum.GetValues<T>().Where(hasIcon).Select(type => new IconSettings<T>(type, new($"merge/{folder}/{type}")))];
+    private static List<TEntry> InFolder<T, TEntry>(string folder, Func<T, bool> hasIcon, Func<T, AssetReference, TEntry> entry)
+        where T : struct, Enum =>
+        [.. Enum.GetValues<T>().Where(hasIcon).Select(type => entry(type, new($"merge/{folder}/{type}")))];
 
-    private static AssetReference? Find<T>(List<IconSettings<T>> icons, T type) where T : struct, Enum =>
-        icons.Find(icon => EqualityComparer<T>.Default.Equals(icon.Type, type))?.AssetRef;
+    private static AssetReference? Find<T>(IEnumerable<IconSettings<T>> icons, T type) where T : struct, Enum =>
+        icons.FirstOrDefault(icon => EqualityComparer<T>.Default.Equals(icon.Type, type))?.AssetRef;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private static async Task<Picture?> LoadAsync(AssetReference? reference, string? complaint, CancellationToken cancellationToken)
@@ -67,9 +85,34 @@ public sealed class IconsConfig
         return null;
     }
 
-    private BackgroundSettings? Find(SeasonType season) => BackSettings.Find(settings => settings.Type == season);
+    private BackgroundSettings? Find(SeasonType season) => _backgroundSettings.Find(settings => settings.Type == season);
 
-    public sealed record IconSettings<T>(T Type, AssetReference AssetRef);
+    /// <summary>A key and its picture.</summary>
+    public class IconSettings<T>(T type, AssetReference assetRef)
+    {
+        public T Type => type;
 
-    public sealed record BackgroundSettings(SeasonType Type, AssetReference Top, AssetReference Middle, AssetReference Down);
+        public AssetReference AssetRef => assetRef;
+    }
+
+    /// <summary>A key and the three pictures of a season's background, from the top down.</summary>
+    public class BackgroundIconsSettings<T>(
+        T type, AssetReference topAssetRef, AssetReference middleAssetRef, AssetReference downAssetRef)
+    {
+        internal readonly AssetReference _topAssetRef = topAssetRef, _middleAssetRef = middleAssetRef, _downAssetRef = downAssetRef;
+
+        public T Type => type;
+    }
+
+    public sealed class BackgroundSettings(SeasonType type, AssetReference top, AssetReference middle, AssetReference down)
+        : BackgroundIconsSettings<SeasonType>(type, top, middle, down);
+
+    public sealed class TileCategorySettings(CellCategoryType type, AssetReference assetRef)
+        : IconSettings<CellCategoryType>(type, assetRef);
+
+    public sealed class TileSettings(CellType type, AssetReference assetRef) : IconSettings<CellType>(type, assetRef);
+
+    public sealed class CharSettings(CharType type, AssetReference assetRef) : IconSettings<CharType>(type, assetRef);
+
+    public sealed class GeneratorSettings(GeneratorType type, AssetReference assetRef) : IconSettings<GeneratorType>(type, assetRef);
 }
