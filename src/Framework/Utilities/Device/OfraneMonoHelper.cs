@@ -10,11 +10,16 @@ public static class OfraneMonoHelper
 {
     private static readonly TimeSpan LeavingTime = TimeSpan.FromSeconds(1);
 
+    private static Observable<bool>? _everyApplicationForeground;
+
+    // A new run of the game may run on another platform.
+    static OfraneMonoHelper() => GameLoop.OnReset += () => _everyApplicationForeground = null;
+
     /// <summary>
     /// True as the game comes to the front, false as it leaves. On a phone these are the campaign library's own signals, each
     /// delivered at the end of a frame, so that leaving is heard only once the player is back; elsewhere they are focus changes.
     /// </summary>
-    public static Observable<bool> EveryApplicationForeground { get; } = Observable.Defer(GetEveryApplicationForeground);
+    public static Observable<bool> EveryApplicationForeground => _everyApplicationForeground ??= GetEveryApplicationForeground();
 
     private static bool IsPhone => Handset.IsAndroid || Handset.IsIos;
 
