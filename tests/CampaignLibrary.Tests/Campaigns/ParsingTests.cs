@@ -154,6 +154,22 @@ public sealed class ParsingTests : EngineTest
             CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, new("")))
                 .Message);
 
+    [Theory]
+    [InlineData(CampaignType.LtoMixed, true, true, "nested_mixed")]
+    [InlineData(CampaignType.Interstitial, false, false, null)]
+    [InlineData((CampaignType)999, null, null, null)] // no type at all: the table has no answer
+    public void The_type_table_answers_for_the_defined_types_only(CampaignType type, bool? nested, bool? offer, string? ads)
+    {
+        Assert.Equal((nested, offer, ads), (type.IsSupportNested(), type.IsLimitedOffer(), type.GetNestedCampaignType()));
+        Assert.Equal(nested is null, type.IsRequiredProductType(ProductType.Bonus) is null);
+        Assert.Equal(nested == true, new AnyCampaign(type).IsSupportNested());
+    }
+
+    private sealed record AnyCampaign(CampaignType Type) : ICampaign
+    {
+        public string Name => "any";
+    }
+
     [Fact]
     public void A_model_survives_being_written_back()
     {

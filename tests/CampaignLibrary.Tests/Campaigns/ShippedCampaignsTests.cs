@@ -54,7 +54,7 @@ public sealed class ShippedCampaignsTests : EngineTest
         foreach (var source in sources.Where(e => e is { Global: null, Session: null, Daily: null, Version: null, EventInSession: null }))
             yield return $"{source.Id} has no position";
 
-        if (campaign.Type!.Value.IsLimitedOffer() && campaign is not { Triggers: [_, ..], Spots: [_, ..], Duration: not null })
+        if (campaign.Type!.Value.IsLimitedOffer() == true && campaign is not { Triggers: [_, ..], Spots: [_, ..], Duration: not null })
             yield return "an offer needs a trigger, a spot and a duration";
     }
 

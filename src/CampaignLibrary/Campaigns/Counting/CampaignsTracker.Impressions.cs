@@ -13,7 +13,7 @@ internal sealed partial class CampaignsTracker
             : null;
 
     public List<CampaignImpression> GetNestedCampaignImpressions(string? campaignName, IEnumerable<string> productIds) =>
-        GetCampaignRequest(campaignName) is { NestedCampaigns: { } all } request && request.Campaign.Type.IsSupportNested()
+        GetCampaignRequest(campaignName) is { NestedCampaigns: { } all } request && request.Campaign.Type.IsSupportNested() == true
             ? [.. all.Where(nested => productIds.Contains(nested.ProductId)).Select(nested => ForNested(Describe(request), nested))]
             : [];
 

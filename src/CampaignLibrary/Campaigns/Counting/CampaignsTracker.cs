@@ -190,7 +190,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
 
     /// <summary>Only limited-time offers have activations.</summary>
     private static T? ExcludedScope<T>(CampaignRequest request) where T : unmanaged, Enum =>
-        request.Campaign.Type.IsLimitedOffer() ? null : Counter<T>.ToCurrent(CounterScope.Activation);
+        request.Campaign.Type.IsLimitedOffer() == true ? null : Counter<T>.ToCurrent(CounterScope.Activation);
 
     private static T? Find<T>(Dictionary<string, T> map, string? key) where T : class => key is null ? null : map.GetValueOrDefault(key);
 }

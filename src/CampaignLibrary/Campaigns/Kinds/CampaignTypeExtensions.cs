@@ -5,20 +5,27 @@ namespace Ofrane;
 /// <summary>What each kind of campaign carries.</summary>
 public static class CampaignTypeExtensions
 {
-    public static bool IsLimitedOffer(this CampaignType type) => type.BaseType() != type;
+    /// <summary>None for a value that is no campaign type.</summary>
+    public static bool? IsLimitedOffer(this CampaignType type) => Enum.IsDefined(type) ? type.BaseType() != type : null;
 
-    public static bool IsSupportNested(this CampaignType type) => type.BaseType()
-        is CampaignType.Subscription or CampaignType.RewardedVideo or CampaignType.InApp or CampaignType.Bonus or CampaignType.Mixed;
+    /// <summary>None for a value that is no campaign type.</summary>
+    public static bool? IsSupportNested(this CampaignType type) => Enum.IsDefined(type)
+        ? type.BaseType() is CampaignType.Subscription or CampaignType.RewardedVideo or CampaignType.InApp or CampaignType.Bonus
+            or CampaignType.Mixed
+        : null;
 
-    public static bool IsRequiredProductType(this CampaignType type, ProductType product) => type.BaseType() switch
-    {
-        CampaignType.Subscription => product is ProductType.Subscription,
-        CampaignType.RewardedVideo => product is ProductType.Rewarded,
-        CampaignType.InApp => product is ProductType.Consumable or ProductType.NonConsumable,
-        CampaignType.Bonus => product is ProductType.Bonus,
-        CampaignType.Mixed => true,
-        _ => false,
-    };
+    /// <summary>None for a value that is no campaign type.</summary>
+    public static bool? IsRequiredProductType(this CampaignType type, ProductType product) => Enum.IsDefined(type)
+        ? type.BaseType() switch
+        {
+            CampaignType.Subscription => product is ProductType.Subscription,
+            CampaignType.RewardedVideo => product is ProductType.Rewarded,
+            CampaignType.InApp => product is ProductType.Consumable or ProductType.NonConsumable,
+            CampaignType.Bonus => product is ProductType.Bonus,
+            CampaignType.Mixed => true,
+            _ => false,
+        }
+        : null;
 
     /// <summary>The name under which the adverts nested in this kind of campaign are counted.</summary>
     public static string? GetNestedCampaignType(this CampaignType type) => type.BaseType() switch
@@ -52,4 +59,10 @@ public static class CampaignTypeUtils
 
     public static readonly IReadOnlyList<CampaignType> RewardedCampaignTypes =
         [CampaignType.RewardedVideo, CampaignType.LtoRewardedVideo, CampaignType.Mixed, CampaignType.LtoMixed];
+}
+
+public static class CampaignExtensions
+{
+    /// <summary>Only what the type table says yes to.</summary>
+    public static bool IsSupportNested(this ICampaign campaign) => campaign.Type.IsSupportNested() == true;
 }

@@ -171,7 +171,7 @@ internal sealed partial class LtoCampaignManager(
     private IEnumerable<LtoModel> RunningOffersOf(List<CampaignRecord> known)
     {
         var now = Clock.UtcNow;
-        foreach (var record in known.Where(record => record.Type.IsLimitedOffer()).DistinctBy(record => record.Name))
+        foreach (var record in known.Where(record => record.Type.IsLimitedOffer() == true).DistinctBy(record => record.Name))
         {
             var campaign = record.Campaign;
             if (_active.Contains(record.Name) || _unresolved.Exists(offer => offer.CampaignName == record.Name)

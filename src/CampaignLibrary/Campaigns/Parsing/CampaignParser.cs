@@ -43,7 +43,7 @@ internal abstract class CampaignParser
 
     /// <summary>Whether the model is a campaign of the parser's kind that can be shown.</summary>
     public bool IsValid(CampaignModel model) =>
-        IsValidModel(model) && (model.Type is not { } type || !type.IsSupportNested() || HasRequiredNested(model));
+        IsValidModel(model) && (model.Type is not { } type || type.IsSupportNested() != true || HasRequiredNested(model));
 
     public abstract bool IsValidModel(CampaignModel model);
 
@@ -92,7 +92,7 @@ internal abstract class CampaignParser<T>(CampaignType type) : CampaignParser wh
 
     /// <summary>The limited-offer check of a limited-time twin, then the creative check.</summary>
     protected bool IsPresentable(CampaignModel model) =>
-        (!type.IsLimitedOffer() || IsValidLimitedOffer(model))
+        (type.IsLimitedOffer() != true || IsValidLimitedOffer(model))
         && Has(model, model.Info is not null, "MetaInfo was not found.")
         && Has(model, model.Info!.Creative is not null, "Creative was not found.")
         && (model.Info.Creative!.Type is { } creative && CreativeParsers.TryGetValue(creative, out var parser)

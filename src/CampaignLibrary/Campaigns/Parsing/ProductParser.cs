@@ -19,7 +19,7 @@ internal abstract class ProductParser
 
     public static bool Fits(CampaignType campaign, NestedCampaign nested) =>
         nested.Type is { } type
-        && campaign.IsRequiredProductType(type)
+        && campaign.IsRequiredProductType(type) == true
         && CampaignParser.ProductsParsers.TryGetValue(type, out var parser)
         && parser.IsValidModel(nested);
 

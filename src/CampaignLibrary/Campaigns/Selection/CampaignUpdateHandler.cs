@@ -49,7 +49,7 @@ internal sealed class CampaignUpdateHandler(
         if (request.NestedCampaigns.EqualsInAnyOrder(active))
             return;
 
-        if (active is [] && record.Type.IsLimitedOffer())
+        if (active is [] && record.Type.IsLimitedOffer() == true)
             offers.CompleteOffer(name);
 
         // Only products of the campaign's own kind, as when it was built: a purchase must not bring in a product it never showed.

@@ -84,7 +84,7 @@ internal sealed partial class CampaignsProvider(
 
     private SourceType? Match(CampaignRecord record, Search search)
     {
-        var (info, model, isOffer) = (record.Info, record.Campaign, record.Type.IsLimitedOffer());
+        var (info, model, isOffer) = (record.Info, record.Campaign, record.Type.IsLimitedOffer() == true);
         bool isOnItsSpot = isOffer && offers.HasActiveOfferBySpot(info.Name, search.Name);
         bool isPlaced = model.Placements?.Contains(search.Name) == true;
         bool isWaiting = isOffer && !offers.HasActiveOffer(info.Name);
@@ -95,7 +95,7 @@ internal sealed partial class CampaignsProvider(
             return null;
 
         if (!info.ReferrerLimits.IsCorresponded(prefs.ReferrerId.Value)
-            || (info.Type.IsSupportNested() && model.NestedCampaigns?.Exists(IsNestedActive) != true))
+            || (info.Type.IsSupportNested() == true && model.NestedCampaigns?.Exists(IsNestedActive) != true))
         {
             return null;
         }
@@ -128,7 +128,7 @@ internal sealed partial class CampaignsProvider(
     private bool IsSuitableByEvent(CampaignRecord record, Event source, Search search) =>
         IsSuitableBySource(record.Name, SourceType.Event, source, search.Params)
         && HasImpressionsLeft(record, search.Limits)
-        && (!record.Type.IsLimitedOffer() || record.Campaign.MeetsImpressionsPerActivationLimit(counters.Impressions))
+        && (record.Type.IsLimitedOffer() != true || record.Campaign.MeetsImpressionsPerActivationLimit(counters.Impressions))
         && MeetsEventImpressionLimits(source, record.Name, SourceType.Event);
 
     private bool IsNestedActive(NestedCampaign nested) =>

@@ -43,7 +43,7 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
             return;
 
         tracker.TrackCommonEvents(EventType.Impression, impression);
-        if (includeNested && request.Campaign.Type.IsSupportNested() && request.NestedCampaigns is { } nested)
+        if (includeNested && request.Campaign.Type.IsSupportNested() == true && request.NestedCampaigns is { } nested)
             TrackNestedCampaignImpressions(campaignName, nested.Select(entry => entry.ProductId).OfType<string>());
     }
 
