@@ -29,7 +29,6 @@ public abstract partial class BaseShopPanel<TCategory>
 {
     private OmbrixPurchaseHandler _purchaseHandler = null!;
     private INetworkUtils _network = null!;
-    private NonConsumableShopItemInfo<TCategory>? _ordered;
     private int _coinsOnStart;
     private bool _isHidePanelAfterInAppPurchase;
 
@@ -59,7 +58,6 @@ public abstract partial class BaseShopPanel<TCategory>
 
     public void AbortPurchase()
     {
-        _ordered = null;
         if (_isHidePanelAfterInAppPurchase)
             HidePanel();
     }
@@ -95,10 +93,10 @@ public abstract partial class BaseShopPanel<TCategory>
         _coinsOnStart = Desk.Coins;
         _purchaseHandler.OnApplyPurchase.Subscribe(purchase =>
         {
-            if (_ordered is not { } item || item.ProductId != purchase.ProductId)
+            // A granted product is the current cell's, or none of the shop's.
+            if (CurrentItem?.ItemInfo is not { } item || item.ProductId != purchase.ProductId)
                 return;
 
-            _ordered = null;
             Desk.Play(GameSounds.BuyButton);
             item.IsBought = true;
             BuyItemByInApp(item);
@@ -175,7 +173,6 @@ public abstract partial class BaseShopPanel<TCategory>
             return;
         }
 
-        _ordered = item;
         _purchaseHandler.ExpectShopOrder(product.Id);
         OnBuyProductClicked?.Invoke(product);
     }
