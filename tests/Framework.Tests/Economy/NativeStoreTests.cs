@@ -36,6 +36,8 @@ public class NativeStoreTests : SellingTest
         var copy = Listed("store_coins").CreateProduct([new PayoutDef("coins", 7)]);
         var first = Buy(copy);
         Assert.Equal("ExistingPurchasePending", Run(Buy(Listed("store_web_chest"))).Error);
+        Step(2);
+        Assert.True(IsSpinning);
 
         TapPhone("Buy");
         var outcome = Run(first);

@@ -25,7 +25,6 @@ public sealed class NativeStore : INativeStore, IDisposable
     private readonly NativeStoreProductsFetcher _fetcher;
     private readonly CompositeDisposable _spinnerGroup = [];
     private TaskCompletionSource? _initialization;
-    private string? _productOnSale;
     private int _operationCounter;
 
     public NativeStore(CoreLogger logger, NetworkService network, FullscreenSpinner spinner, IBilling billing)
@@ -113,7 +112,6 @@ public sealed class NativeStore : INativeStore, IDisposable
         try
         {
             _spinnerGroup.Add(await _spinner.ShowAsDisposableAsync(cancellationToken));
-            _productOnSale = product.Id;
             _billing.Purchase(product.Id);
         }
         catch
@@ -199,7 +197,7 @@ public sealed class NativeStore : INativeStore, IDisposable
 
     private void OnProcessed(StoreProduct product)
     {
-        ReleaseSpinner(product);
+        _spinnerGroup.Clear();
         OnPurchasedFinished?.Invoke(product.Id, new(product));
         FinishOnceWrittenAsync(product).Forget();
     }
@@ -215,17 +213,8 @@ public sealed class NativeStore : INativeStore, IDisposable
 
     private void OnFailed(StoreProduct product, BillingFailure failure)
     {
-        ReleaseSpinner(product);
-        OnPurchaseFailed?.Invoke(product.Id, new(product), failure.ToFailureStatus());
-    }
-
-    private void ReleaseSpinner(StoreProduct reported)
-    {
-        if (reported.Id != _productOnSale)
-            return;
-
-        _productOnSale = null;
         _spinnerGroup.Clear();
+        OnPurchaseFailed?.Invoke(product.Id, new(product), failure.ToFailureStatus());
     }
 
     private StoreProduct? GetProduct(string productId)
