@@ -55,6 +55,7 @@ public sealed class RegistryTests : EngineTest
         Assert.Equal("contextKind", Assert.Throws<ArgumentOutOfRangeException>(() => ((ContextKind)3).ToConfigKind()).ParamName);
     }
 
+    /// <summary>The device may report one return twice: it counts once.</summary>
     [Theory]
     [InlineData(1, 2, false), InlineData(2, 2, false), InlineData(3, 2, true), InlineData(3, 10, false)]
     public void A_session_begins_after_an_absence_longer_than_the_interval(int awaySeconds, int intervalSeconds, bool begins)
@@ -69,6 +70,7 @@ public sealed class RegistryTests : EngineTest
         sessions.OnForeground();
         sessions.OnBackground();
         Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
+        sessions.OnForeground();
         sessions.OnForeground();
 
         int expected = begins ? 2 : 1;
