@@ -154,6 +154,20 @@ public sealed class ParsingTests : EngineTest
             CampaignMapper.CreateCampaignFromModel(new CampaignModel { Name = "lost", Type = (CampaignType?)type }, null, new("")))
                 .Message);
 
+    [Fact]
+    public void A_records_digest_targets_all_users_where_the_campaign_says_nothing()
+    {
+        var info = Assert.Single(CampaignMapper.MapCampaigns(Read<List<CampaignModel?>>(
+            "[{ name: 'a', campaign_type: 'rate_and_review_custom', paying_status: 'free', placements: ['shop'] }]"))).Info;
+
+        Assert.Equal(
+            (CampaignSubscriptionStatus.AllUsers, CampaignInAppStatus.AllUsers, CampaignAuthorizationStatus.AllUsers,
+                CampaignPayingStatus.FreeUsers),
+            (info.SubscriptionStatus, info.InAppStatus, info.AuthorizationStatus, info.PayingStatus));
+        Assert.Equal(["shop"], info.Placements!);
+        Assert.Null(info.Events);
+    }
+
     [Theory]
     [InlineData(CampaignType.LtoMixed, true, true, "nested_mixed")]
     [InlineData(CampaignType.Interstitial, false, false, null)]

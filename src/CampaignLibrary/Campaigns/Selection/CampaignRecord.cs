@@ -16,12 +16,19 @@ internal sealed class CampaignRecord(CampaignModel campaign, CampaignInfo info)
 /// <summary>What selection asks about a campaign, worked out once.</summary>
 internal sealed class CampaignInfo(CampaignModel model)
 {
-    public string Name { get; } = model.Name;
-    public CampaignType Type { get; } = model.Type!.Value;
-    public PurchaseLimits PurchaseLimits { get; } = model.GetPurchaseLimits();
-    public ReferrerLimits ReferrerLimits { get; } = model.GetReferrerLimits();
-    public GrantLimits RewardGrantLimits { get; } = new(model.GlobalRewardLimit, model.SessionRewardLimit, model.DailyRewardLimit);
-    public GrantLimits BonusGrantLimits { get; } = new(model.GlobalBonusLimit, model.SessionBonusLimit, model.DailyBonusLimit);
-    public int? ClickLimit { get; } = model.ClickLimit;
-    public ImpressionLimits? ImpressionLimits { get; } = model.ImpressionLimit;
+    public string Name { get; set; } = model.Name;
+    public CampaignType Type { get; set; } = model.Type!.Value;
+    public CampaignSubscriptionStatus SubscriptionStatus { get; set; } = model.SubscriptionStatus ?? CampaignSubscriptionStatus.AllUsers;
+    public CampaignInAppStatus InAppStatus { get; set; } = model.InAppStatus ?? CampaignInAppStatus.AllUsers;
+    public CampaignAuthorizationStatus AuthorizationStatus { get; set; } =
+        model.AuthorizationStatus ?? CampaignAuthorizationStatus.AllUsers;
+    public CampaignPayingStatus PayingStatus { get; set; } = model.PayingStatus ?? CampaignPayingStatus.AllUsers;
+    public List<Event>? Events { get; set; } = model.Events;
+    public List<string>? Placements { get; set; } = model.Placements;
+    public ImpressionLimits? ImpressionLimits { get; set; } = model.ImpressionLimit;
+    public int? ClickLimit { get; set; } = model.ClickLimit;
+    public PurchaseLimits PurchaseLimits { get; set; } = model.GetPurchaseLimits();
+    public ReferrerLimits ReferrerLimits { get; set; } = model.GetReferrerLimits();
+    public GrantLimits RewardGrantLimits { get; set; } = new(model.GlobalRewardLimit, model.SessionRewardLimit, model.DailyRewardLimit);
+    public GrantLimits BonusGrantLimits { get; set; } = new(model.GlobalBonusLimit, model.SessionBonusLimit, model.DailyBonusLimit);
 }
