@@ -234,6 +234,25 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void A_chest_earned_before_a_restart_is_counted_once_opened_and_keeps_its_set()
+    {
+        EnterRoom();
+        Click(Open<DailyQuestsPopover>(), "Close");
+        StepSeconds(1);
+        Tracker.QuestProgress = Tracker.Chests[0].StepsOpenChest - 1;
+        Tracker.IncreaseProgress();
+        var chests = Tracker.Chests;
+        Assert.Equal(ChestState.CanOpen, chests[0].State);
+
+        Reboot();
+        EnterRoom();
+        Open<DailyQuestsPopover>();
+        Land();
+        Assert.Equal((1, ChestState.Opened), (Tracker.GiftsCounter, Tracker.Chests[0].State));
+        Assert.Equal(chests.Select(chest => chest.StepsOpenChest), Tracker.Chests.Select(chest => chest.StepsOpenChest));
+    }
+
+    [Fact]
     public void A_quest_is_not_paid_again_after_a_quit_during_its_flight()
     {
         EnterRoom();
@@ -267,7 +286,7 @@ public sealed class QuestTests : RewardsTest
         StepSeconds(0.1f);
         Assert.All(Tracker.Chests, chest => Assert.Equal(ChestState.Closed, chest.State));
         Assert.Equal(
-            Tracker.Chests.Count, popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy));
+            Tracker.Chests.Length, popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy));
     }
 
     [Fact]

@@ -7,17 +7,29 @@ public sealed class QuestsProgressTracker
 {
     private readonly DailyQuestSettings _saved;
     private readonly QuestsService _quests;
+    private bool _isSubscribed;
 
     public QuestsProgressTracker(DailyQuestSettings saved, QuestsService quests)
     {
         (_saved, _quests) = (saved, quests);
         if (quests.IsQuestAvailable && saved.IsInitialized.Value)
-            CheckQuestProgress();
+            TryInitializeProgress();
     }
 
     public event Action<int>? QuestProgressChanged;
 
-    public IReadOnlyList<QuestsChest> Chests => _saved.Chests ?? [];
+    /// <summary>The chests of the current set; none before the first set is made.</summary>
+    public QuestsChest[] Chests
+    {
+        get => _saved.Chests ?? [];
+        set
+        {
+            TryUnsubscribeToChestUpdate(_saved.Chests);
+            _saved.Chests = value;
+            _saved.Save();
+            TrySubscribeToChestUpdate(value);
+        }
+    }
 
     public int MaxProgressValue => Chests.Select(chest => chest.StepsOpenChest).DefaultIfEmpty().Max();
 
@@ -37,33 +49,60 @@ public sealed class QuestsProgressTracker
         }
     }
 
+    public void TryInitializeProgress()
+    {
+        if (_saved.Chests is not null)
+            CheckQuestProgress();
+        else
+            LoadNextChestLoop();
+        TrySubscribeToChestUpdate(_saved.Chests);
+    }
+
     public void IncreaseProgress()
     {
-        QuestProgress++;
+        QuestProgress = _saved.ChestsProgress + 1;
         foreach (var chest in Chests)
             chest.CheckState(QuestProgress);
     }
 
-    /// <summary>Replaces a finished or missing loop, but never one that still owes a chest.</summary>
     public void CheckQuestProgress()
     {
-        if (QuestProgress >= MaxProgressValue && Chests.All(chest => chest.State != ChestState.CanOpen))
+        if (IsLoopFinished)
             LoadNextChestLoop();
-
-        foreach (var chest in Chests)
-        {
-            chest.Updated -= ChestOnUpdated;
-            chest.Updated += ChestOnUpdated;
-        }
     }
 
-    private void LoadNextChestLoop()
+    public void LoadNextChestLoop()
     {
-        _saved.Chests = _quests.LoadNextQuestsChests();
-        _saved.ChestsInited = true;
+        Chests = [.. _quests.LoadNextQuestsChests()];
         QuestProgress = 0;
+        _saved.ChestsInited = true;
         _saved.Save();
     }
+
+    public void TrySubscribeToChestUpdate(IReadOnlyList<QuestsChest>? chests)
+    {
+        if (chests is null || _isSubscribed)
+            return;
+
+        foreach (var chest in chests)
+            chest.Updated += ChestOnUpdated;
+        _isSubscribed = true;
+    }
+
+    public void TryUnsubscribeToChestUpdate(IReadOnlyList<QuestsChest>? chests)
+    {
+        if (chests is null || !_isSubscribed)
+            return;
+
+        foreach (var chest in chests)
+            chest.Updated -= ChestOnUpdated;
+        _isSubscribed = false;
+    }
+
+    /// <summary>The progress has reached the last chest, and none of the set is still waiting to be opened.</summary>
+    /// <remarks>A set replaced while one of its chests can be opened would take that earned chest away.</remarks>
+    private bool IsLoopFinished =>
+        QuestProgress >= MaxProgressValue && Chests.All(chest => chest.State != ChestState.CanOpen);
 
     private void ChestOnUpdated(QuestsChest chest)
     {
@@ -72,6 +111,7 @@ public sealed class QuestsProgressTracker
 
         _saved.ChestsGiftsCounter++;
         _saved.Save();
-        CheckQuestProgress();
+        if (IsLoopFinished)
+            LoadNextChestLoop();
     }
 }
