@@ -50,7 +50,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
                 new(Prefs, countersStorage, settings.ClientStateConfig?.AppStateProvider, Platform.RuntimePlatform, root)));
         Analytics = Add(new AnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, root, version));
         _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, version));
-        _sessions = Add(new SessionCounter(Prefs));
+        _sessions = Add(new SessionCounter(Prefs, Platform));
         _limits = Add(new LimitsHolder(Prefs, _sessions));
         _tracker = Add(new CampaignsTracker(Prefs, counters, _limits, Platform));
         _offers = Add(new LtoCampaignManager(_tracker, _campaigns, Prefs, offersPrefs, Platform, counters, root, version));

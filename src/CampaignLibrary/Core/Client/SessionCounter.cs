@@ -3,13 +3,18 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Begins a session at start-up, and again after more than <see cref="Interval"/> in the background.</summary>
-internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IForegroundListener, IBackgroundListener, IDisposable
+/// <param name="platform">The device that reports the trips to the background.</param>
+internal sealed class SessionCounter(GeneralPrefs prefs, PlatformAPI? platform = null)
+    : IInitializable, IForegroundListener, IBackgroundListener, IDisposable
 {
     public static readonly TimeSpan DefaultSessionInterval = TimeSpan.FromSeconds(2);
 
+    private readonly CompositeDisposable _disposables = [];
     private DateTime _leftAt = DateTime.MaxValue;
 
     public ReactiveProperty<TimeSpan> Interval { get; } = new(DefaultSessionInterval);
+
+    public PlatformAPI? Platform => platform;
 
     public void Initialize() => ForceStartNewSession();
 
@@ -32,5 +37,10 @@ internal sealed class SessionCounter(GeneralPrefs prefs) : IInitializable, IFore
         prefs.GlobalSessionCounter.Value++;
     }
 
-    public void Dispose() => Interval.Dispose();
+    /// <summary>Releases what it holds, its <see cref="Interval"/> among them.</summary>
+    public void Dispose()
+    {
+        _disposables.Add(Interval);
+        _disposables.Dispose();
+    }
 }
