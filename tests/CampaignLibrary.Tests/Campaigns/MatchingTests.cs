@@ -42,6 +42,17 @@ public sealed class MatchingTests : EngineTest
         Assert.Contains("Unexpected choice value: a", Assert.Single(TakeErrors()).Text);
     }
 
+    /// <summary>A served pattern that backtracks without end gives up, and fails, rather than hold the game.</summary>
+    [Fact]
+    public void A_pattern_that_would_run_for_minutes_fails_within_its_time()
+    {
+        var param = new EventParam { Name = "p", Type = "string", Operation = "match", Value = "^(a+)+$" };
+        var matching = Task.Run(() => param.Match(Given(new string('a', 40) + "!")));
+
+        Assert.True(matching.Wait(TimeSpan.FromSeconds(10)), "still matching");
+        Assert.False(matching.Result);
+    }
+
     // The tests' today is Tuesday the 10th.
     [Theory]
     [InlineData("sat", "wed", 7, 11)]
