@@ -25,6 +25,8 @@ public sealed class DailyChallengeCalendarController : View
     private readonly KitButton _playButton = Kit.PriceButton("PlayDay", icon: null);
     private readonly Label _monthName = Kit.Text("", 60);
     private readonly Image _ad = Kit.Icon("icons/video", 96).Named("Ad");
+    private readonly string _buttonKey = "play.button";
+    private readonly bool _levelOnClickOpen = false;
     private DailyChallengeProfile _profile = null!;
     private DailyChallengeService _service = null!;
     private ILocalizer _localizer = null!;
@@ -36,11 +38,45 @@ public sealed class DailyChallengeCalendarController : View
     public void Initialize()
     {
         _service.SelectedMonth.Subscribe(_ => Invalidate()).AddTo(this);
-        _previous.OnClick(() => _service.SelectedMonth.Value = Month.Previous).AddTo(this);
-        _next.OnClick(() => _service.SelectedMonth.Value = Month.Current).AddTo(this);
-        _playButton.OnClick(() => _service.OnPlayButtonClicked(_feeExists, DestroyToken).Forget()).AddTo(this);
+        _previous.OnClick(() => OnNavigatorChanged(isCurrent: false)).AddTo(this);
+        _next.OnClick(() => OnNavigatorChanged(isCurrent: true)).AddTo(this);
+        _playButton.OnClick(OnPlayButtonClicked).AddTo(this);
         foreach (var cell in _dayCells)
-            cell.Button.OnClick(() => OnDayClicked(cell.Number)).AddTo(this);
+            cell.Button.OnClick(() => DayClickSubscriber(cell.Number)).AddTo(this);
+    }
+
+    public bool IsCurrentMonth() => Shown == Month.Current;
+
+    public void OnNavigatorChanged(bool isCurrent)
+    {
+        _audio.Play(CommonSounds.DefaultClick);
+        _service.SelectedMonth.Value = isCurrent ? Month.Current : Month.Previous;
+    }
+
+    public void DayClickSubscriber(int dayNumber)
+    {
+        var month = _service.DateOf(Shown);
+        _audio.Play(CommonSounds.DefaultClick);
+        Select(new DateTime(month.Year, month.Month, dayNumber));
+        if (_levelOnClickOpen)
+            OnPlayButtonClicked();
+    }
+
+    /// <summary>Plays the selected day, when the shown month has one left to play.</summary>
+    public void OnPlayButtonClicked()
+    {
+        if (_service.IsSelectedMonthPlayable)
+            _service.OnPlayButtonClicked(_feeExists, DestroyToken).Forget();
+    }
+
+    public KitButton GetPlayButton() => _playButton;
+
+    /// <summary>The play button's label and look for day <paramref name="dayNumber"/> of the shown month.</summary>
+    public void ApplyLocalization(int dayNumber)
+    {
+        _playButton.Label.Text = _localizer.Translate(_buttonKey, _monthName.Text, dayNumber);
+        _playButton.Interactable = _service.IsSelectedMonthPlayable;
+        _ad.Node.SetActive(_feeExists && _service.IsDayRewardable(_service.DateOf(Shown).Month, dayNumber));
     }
 
     public void Invalidate()
@@ -58,13 +94,6 @@ public sealed class DailyChallengeCalendarController : View
         Kit.Space(20),
         _playButton.Sized(640, 150).With(_ad.CenterAt(Anchor.TopLeft, 22, -22)));
 
-    private void OnDayClicked(int day)
-    {
-        var month = _service.DateOf(Shown);
-        _audio.Play(CommonSounds.DefaultClick);
-        Select(new DateTime(month.Year, month.Month, day));
-    }
-
     private void Select(DateTime date)
     {
         _profile.SelectedDay = date;
@@ -78,9 +107,7 @@ public sealed class DailyChallengeCalendarController : View
         }
 
         _monthName.Text = _localizer.Translate(MonthKeys[date.Month - 1]);
-        _playButton.Label.Text = _localizer.Translate("daily.challenge.play", _monthName.Text, date.Day);
-        _playButton.Interactable = _service.IsSelectedMonthPlayable;
-        _ad.Node.SetActive(_feeExists && _playButton.Interactable && _service.IsDayRewardable(date.Month, date.Day));
+        ApplyLocalization(date.Day);
     }
 
     private States StateOf(int day, DateTime selected) => day switch
