@@ -64,6 +64,22 @@ public sealed class JsonTests
         Assert.False(_json.TryDeserialize(text.Replace("\"Rows\":3", "\"Rows\":4"), out Board? _));
     }
 
+    [Theory]
+    [InlineData("\"abc:def\"", "abc", "def"), InlineData("\"abc:def:ghi\"", "abc", "def"), InlineData("\"abc\"", "abc", null)]
+    [InlineData("\"\"", null, null), InlineData("null", null, null), InlineData("7", null, null)]
+    public void An_asset_reference_is_read_from_its_text_and_anything_else_is_none(string value, string? key, string? subObject)
+    {
+        var read = JsonConvert.DeserializeObject<Iconic>($$"""{"Icon":{{value}}}""", ConfigHelper.JsonSerializerSettings)!;
+        Assert.Equal((key, subObject), (read.Icon?.Key, read.Icon?.SubObjectName));
+        var written = new Iconic { Icon = new("abc", "def") };
+        Assert.Equal("""{"Icon":"abc:def"}""", JsonConvert.SerializeObject(written, ConfigHelper.JsonSerializerSettings));
+    }
+
+    private sealed class Iconic
+    {
+        public AssetReference? Icon { get; set; }
+    }
+
     [Fact]
     public void A_reward_names_its_kind_and_multiplies_by_one_unless_told()
     {
