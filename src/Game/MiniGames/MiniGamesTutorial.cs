@@ -26,7 +26,7 @@ public class MiniGamesTutorial : View
     private TutorialHandEndPointEffects _lastEffect;
     private bool _isCompletelyHidden = true, _isCurrentFullTutorial;
     private Tween? _motion, _idleWait;
-    private int _hintDelay = BalanceManager.DEFAULT_MINIGAME_HINT_DELAY;
+    private int? _hintDelay;
     private MiscSettings _misc = null!;
     private BalanceManager _balance = null!;
     private MiniGamesController _game = null!;
@@ -39,6 +39,9 @@ public class MiniGamesTutorial : View
 
     /// <summary>The game's stage, by which its instruments know their turn.</summary>
     public int CurrentAction { get; set; }
+
+    /// <summary>The scene's idle time before the last hand comes back, until the start takes the balance's.</summary>
+    public int HintDelay { get; init; }
 
     public bool IsHandActive => _hand.Node.ActiveSelf;
 
@@ -117,7 +120,7 @@ public class MiniGamesTutorial : View
         _idleWait?.Kill();
         _idleWait = null;
         if (isRepeat && Node.ActiveInHierarchy)
-            _idleWait = Tween.DelayedCall(_hintDelay, ShowLastHandIfIdle).SetTarget(this);
+            _idleWait = Tween.DelayedCall(_hintDelay ?? HintDelay, ShowLastHandIfIdle).SetTarget(this);
     }
 
     public void ToggleGameActiveChange(bool active)
@@ -181,10 +184,13 @@ public class MiniGamesTutorial : View
         return new Canvas(2).Named("Tutorial").With(_hand.Pivoted(tip.X, tip.Y));
     }
 
+    protected MiniGamesController Game => _game;
+
     protected override void Start() => StartTutorialAsync().Forget();
 
+    /// <summary>Sizes the hand to the screen, and takes the game's hint delay and whether this run is its full tutorial.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartTutorialAsync()
+    protected virtual async Task StartTutorialAsync()
     {
         float scale = (Camera.Main?.PixelSize.Y ?? Screen.Size.Y) / 2560f;
         _hand.RectNode.SizeDelta *= scale;

@@ -26,7 +26,8 @@ public sealed class FleasGameController : CareGame
     private FleasCatcherInstrument _pincers = null!;
     private Container _container = null!;
 
-    public override FleasTutorial Tutorial { get; } = new();
+    // An idle hand comes back after the scene's three seconds: at none it would flash between the frames of a drag.
+    public override FleasTutorial Tutorial { get; } = new() { HintDelay = 3 };
 
     protected override Node Layout()
     {

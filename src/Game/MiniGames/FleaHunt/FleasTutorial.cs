@@ -1,3 +1,5 @@
+using Corvane.Frame;
+
 namespace Ombrix.Game.MiniGames.FleaHunt;
 
 /// <summary>The stages of the flea hunt's hand, which also number the things that it points at.</summary>
@@ -35,7 +37,26 @@ public sealed class FleasTutorial : MiniGamesTutorial
 
     public void PauseTutorial() => ChangeTutorialState(NextActionTutorialState, instant: false);
 
+    /// <summary>Points from the magnifier to a flea once the game is ready. The scene's hint delay stays; no run is a full one.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected override async Task StartTutorialAsync()
+    {
+        await Wait.Until(() => Game.IsInitialized, DestroyToken);
+        ShowOrHideTutorialHand(0, true, (int)InstrumentForFleas.Fleas, true, true);
+    }
+
+    /// <summary>Waits for the fleas to be there.</summary>
+    public override void ActiveHand(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect) =>
+        ActiveHandAsync(startPosition, finalPosition, isMoveHand, effect).Forget();
+
     public Node? GetTargetFleasTransform(Fleas.FleasType type) => Fleases.Find(flea => flea.CurrentFleasType == type)?.Node;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ActiveHandAsync(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect)
+    {
+        await Wait.Until(() => Fleases.Count > 0, DestroyToken);
+        base.ActiveHand(startPosition, finalPosition, isMoveHand, effect);
+    }
 
     protected override Node? FindTarget(int startPosition, int finalPosition)
     {
