@@ -59,6 +59,14 @@ public sealed class ShellWidgetTests : EngineTest
         button.Interactable = false;
         ReleasePointer();
         Assert.Equal(0, label.Node.LocalPosition.Y);
+
+        // Nor does a press on the switched-off button lift it when the button comes back before the release.
+        PressPointer(ScreenPointOf(face));
+        button.Interactable = true;
+        ReleasePointer();
+        PressPointer(ScreenPointOf(face));
+        ReleasePointer();
+        Assert.Equal(0, label.Node.LocalPosition.Y);
     }
 
     [Fact]
@@ -92,6 +100,17 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Empty(heard);
         Drag(new(0.1f * Screen.Width, 500), new(0.45f * Screen.Width, 500), frames: 4);
         Assert.Equal(["start", "right", "end"], heard);
+    }
+
+    [Fact]
+    public void A_spinner_switched_on_before_its_first_frame_shows()
+    {
+        var image = new Image(Color.White);
+        var spin = new UISpin(image, SpinType.FillingPingPong);
+        Scenes.Active.Add(new Canvas().With(image, new Node { spin }));
+        spin.IsEnable = true;
+        Step();
+        Assert.True(image.Node.ActiveSelf);
     }
 
     [Fact]

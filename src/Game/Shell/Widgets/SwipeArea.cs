@@ -5,8 +5,8 @@ public abstract class SwipeArea : UIComponent
 {
     private const int HistoryLength = 3;
 
-    private readonly Queue<Vector2> _history = [];
-    private bool _hasSwiped;
+    private readonly List<Vector2> _history = [];
+    private bool _isBigDraggedX, _isBigDraggedY;
 
     public event Action<Vector2>? EventDragStarted;
     public event Action<Vector2>? EventDragged;
@@ -20,27 +20,30 @@ public abstract class SwipeArea : UIComponent
     public float Sensitivity { get; init; } = 1;
     public Vector2 StartPosition { get; private set; }
 
-    protected bool IsDragging => _history.Count > 0;
+    /// <summary>The gesture has had its first step.</summary>
+    protected bool IsStarted { get; set; }
 
     /// <summary>The average step beyond which a drag is a swipe.</summary>
     protected abstract Vector2 Threshold { get; }
 
     protected void Drag(Vector2 position, Vector2 delta)
     {
-        if (_hasSwiped)
+        if (_isBigDraggedX || _isBigDraggedY)
             return;
 
-        if (!IsDragging)
+        if (!IsStarted)
         {
+            IsStarted = true;
             StartPosition = position;
             EventDragStarted?.Invoke(position);
         }
 
         EventDragged?.Invoke(delta * Sensitivity);
-        _history.Enqueue(delta);
-        if (_history.Count > HistoryLength)
-            _history.Dequeue();
-        _hasSwiped = TrySwipe(axis: 0, EventBigDraggedX) | TrySwipe(axis: 1, EventBigDraggedY);
+        _history.Add(delta);
+        while (_history.Count > HistoryLength)
+            _history.RemoveAt(0);
+        _isBigDraggedX = TrySwipe(axis: 0, EventBigDraggedX);
+        _isBigDraggedY = TrySwipe(axis: 1, EventBigDraggedY);
     }
 
     /// <summary>A line in the console, marked with the kind of area.</summary>
@@ -49,22 +52,26 @@ public abstract class SwipeArea : UIComponent
     protected void EndDrag()
     {
         EventDragEnded?.Invoke();
-        ForgetDrag();
-    }
-
-    protected void ForgetDrag()
-    {
+        IsStarted = _isBigDraggedX = _isBigDraggedY = false;
         _history.Clear();
-        _hasSwiped = false;
     }
 
+    /// <summary>Over the steps that moved along the axis; a swipe clears that axis from the history.</summary>
     private bool TrySwipe(int axis, Action<bool>? swiped)
     {
-        float average = _history.Select(step => step[axis]).Where(step => step != 0).DefaultIfEmpty().Average();
-        if (MathF.Abs(average) <= Threshold[axis])
+        var (sum, count) = (0f, 0);
+        foreach (var step in _history)
+        {
+            if (step[axis] != 0)
+                (sum, count) = (sum + step[axis], count + 1);
+        }
+
+        if (count == 0 || MathF.Abs(sum / count) <= Threshold[axis])
             return false;
 
-        swiped?.Invoke(average > 0);
+        for (int i = 0; i < _history.Count; i++)
+            _history[i] = axis == 0 ? _history[i] with { X = 0 } : _history[i] with { Y = 0 };
+        swiped?.Invoke(sum > 0);
         return true;
     }
 }
@@ -86,8 +93,8 @@ public sealed class GUISwipeArea : SwipeArea
 {
     private const float MinMoveSquared = 1e-10f;
 
-    private Vector2? _lastPosition;
-    private Vector2 _screenFraction = Vector2.One, _threshold;
+    private Vector2 _lastPosition, _screenFraction = Vector2.One, _threshold;
+    private bool _isDragging, _isChecking;
 
     public Vector2 ReferenceScreen { get; init; } = new(1440, 2560);
 
@@ -102,8 +109,8 @@ public sealed class GUISwipeArea : SwipeArea
             if (field == value)
                 return;
 
-            (field, _lastPosition) = (value, null);
-            ForgetDrag();
+            field = value;
+            _isDragging = _isChecking = IsStarted = false;
         }
     } = true;
 
@@ -123,26 +130,25 @@ public sealed class GUISwipeArea : SwipeArea
         var position = Input.PointerPosition;
         if (Input.GetButtonDown())
         {
-            if (!Area.Contains(position / Screen.Size))
-            {
-                _lastPosition = null;
+            _isChecking = Area.Contains(position / Screen.Size);
+            if (!_isChecking)
                 return;
-            }
         }
         else if (!Input.GetButton())
         {
-            _lastPosition = null;
-            if (IsDragging)
+            if (_isDragging)
                 EndDrag();
+            _isDragging = _isChecking = false;
             return;
         }
-        else if (_lastPosition is not { } last)
+        else if (!_isChecking)
         {
             return;
         }
-        else if (Vector2.DistanceSquared(position, last) >= MinMoveSquared)
+        else if (Vector2.DistanceSquared(position, _lastPosition) >= MinMoveSquared)
         {
-            Drag(position, (position - last) * _screenFraction);
+            _isDragging = true;
+            Drag(position, (position - _lastPosition) * _screenFraction);
         }
 
         _lastPosition = position;
