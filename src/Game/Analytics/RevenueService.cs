@@ -78,13 +78,17 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReadAsync<T>(string path, string step, string what, Action<T[]> store)
     {
-        if (await EmbeddedAssets.LoadTextFileFromStreamingAssets(path, ServiceToken) is not { } json)
-            return;
-
         try
         {
+            if (await EmbeddedAssets.LoadTextFileFromStreamingAssets(path, ServiceToken) is not { } json)
+                return;
+
             store(JsonConvert.DeserializeObject<T[]>(json) ?? throw new JsonException("The file is empty."));
             Log($"{step} {json}");
+        }
+        catch (OperationCanceledException e)
+        {
+            LogError($"{step} Canceled because service was terminated. More information -> {e.Message}");
         }
         catch (JsonException e)
         {
