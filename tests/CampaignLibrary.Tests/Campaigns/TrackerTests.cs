@@ -128,6 +128,7 @@ public sealed class TrackerTests : EngineTest
             times.GetImpressionsPerPeriod(new(CampaignType: CampaignType.Banner), hour),
                 times.GetImpressionsPerPeriod(new("autumn"), hour)));
         Assert.Equal(4, times.SumImpressionsPerPeriod(hour, new("spring"), new(CampaignType: CampaignType.Interstitial)));
+        Assert.Equal(3, ImpressionUtils.GetImpressionsPerPeriod(times, new CounterKey("spring").ToString(), hour));
 
         times.ClearPeriods();
         Assert.Equal(

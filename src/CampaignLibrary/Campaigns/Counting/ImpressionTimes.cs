@@ -54,9 +54,12 @@ internal sealed class ImpressionTimes
         return sum;
     }
 
-    public int GetImpressionsPerPeriod(CounterKey key, TimeSpan period)
+    public int GetImpressionsPerPeriod(CounterKey key, TimeSpan period) => CountPerPeriod(key.ToString(), period);
+
+    /// <param name="key">A counter key's text.</param>
+    public int CountPerPeriod(string key, TimeSpan period)
     {
-        if (!_byKey.TryGetValue(key.ToString(), out var times))
+        if (!_byKey.TryGetValue(key, out var times))
             return 0;
 
         var now = Clock.UtcNow;
@@ -92,4 +95,10 @@ internal sealed class ImpressionTimes
             highest = Math.Max(highest, value);
         return highest;
     }
+}
+
+internal static class ImpressionUtils
+{
+    /// <summary>The impressions recorded under the key that are at most a period old.</summary>
+    public static int GetImpressionsPerPeriod(ImpressionTimes times, string key, TimeSpan period) => times.CountPerPeriod(key, period);
 }
