@@ -11,7 +11,7 @@ public class WalletTransactionData
 public class WalletCurrencyData : WalletTransactionData
 {
     /// <summary>The wallet id.</summary>
-    public string Name { get; set; } = "";
+    public string? Name { get; set; }
 
     /// <summary>What one unit adds to the weight of the cloud progress.</summary>
     public int MultiplierForWeight { get; set; } = 1;

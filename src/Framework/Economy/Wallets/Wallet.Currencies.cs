@@ -9,13 +9,13 @@ public sealed partial class Wallet
 
     public void Set(Enum currency, double value, string source) => Set(currency.ToMemberString(), value, source);
 
-    public void Set(CurrencySettings currency, double value, string source) => Set(currency.Name, value, source);
+    public void Set(CurrencySettings currency, double value, string source) => Set(currency.Name ?? "", value, source);
 
     public void Set<T>(IEnumerable<(T Currency, double Value)> changes, string source) where T : Enum =>
         Set(changes.Select(change => (change.Currency.ToMemberString(), change.Value)), source);
 
     public void Set(IEnumerable<(CurrencySettings Currency, double Value)> changes, string source) =>
-        Set(changes.Select(change => (change.Currency.Name, change.Value)), source);
+        Set(changes.Select(change => (change.Currency.Name ?? "", change.Value)), source);
 
     public void Set(IEnumerable<(string Currency, double Value)> changes, string source) => ChangeWallet(changes, change =>
     {
@@ -27,13 +27,13 @@ public sealed partial class Wallet
 
     public void Add(Enum currency, double value, string source) => Add(currency.ToMemberString(), value, source);
 
-    public void Add(CurrencySettings currency, double value, string source) => Add(currency.Name, value, source);
+    public void Add(CurrencySettings currency, double value, string source) => Add(currency.Name ?? "", value, source);
 
     public void Add<T>(IEnumerable<(T Currency, double Value)> changes, string source) where T : Enum =>
         Add(changes.Select(change => (change.Currency.ToMemberString(), change.Value)), source);
 
     public void Add(IEnumerable<(CurrencySettings Currency, double Value)> changes, string source) =>
-        Add(changes.Select(change => (change.Currency.Name, change.Value)), source);
+        Add(changes.Select(change => (change.Currency.Name ?? "", change.Value)), source);
 
     public void Add(IEnumerable<(string Currency, double Value)> changes, string source) =>
         ChangeWallet(changes, change => ChangeAmount(change.Currency, change.Value, source));
@@ -42,13 +42,13 @@ public sealed partial class Wallet
 
     public void Remove(Enum currency, double value, string source) => Remove(currency.ToMemberString(), value, source);
 
-    public void Remove(CurrencySettings currency, double value, string source) => Remove(currency.Name, value, source);
+    public void Remove(CurrencySettings currency, double value, string source) => Remove(currency.Name ?? "", value, source);
 
     public void Remove<T>(IEnumerable<(T Currency, double Value)> changes, string source) where T : Enum =>
         Remove(changes.Select(change => (change.Currency.ToMemberString(), change.Value)), source);
 
     public void Remove(IEnumerable<(CurrencySettings Currency, double Value)> changes, string source) =>
-        Remove(changes.Select(change => (change.Currency.Name, change.Value)), source);
+        Remove(changes.Select(change => (change.Currency.Name ?? "", change.Value)), source);
 
     public void Remove(IEnumerable<(string Currency, double Value)> changes, string source) =>
         ChangeWallet(changes, change => ChangeAmount(change.Currency, -change.Value, source));

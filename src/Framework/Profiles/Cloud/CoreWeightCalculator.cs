@@ -33,8 +33,8 @@ public sealed class CoreWeightCalculator(
 
     private static void AddMissing(Dictionary<string, int> cache, IEnumerable<WalletCurrencyData> items)
     {
-        foreach (var item in items)
-            cache.TryAdd(item.Name, item.MultiplierForWeight);
+        foreach (var item in items.Where(item => item.Name is not null))
+            cache.TryAdd(item.Name!, item.MultiplierForWeight);
     }
 
     private void CacheMultipliersForWeight()
