@@ -5,6 +5,35 @@ public static class ProfileMoqConstants
     public static string MoqDirectory => Path.Combine(AppPaths.Data, "core_profiles_moq");
 }
 
+/// <summary>The file steps of the snapshots, over the engine's disk.</summary>
+public static class ProfileMoqUtils
+{
+    public static string[] GetFilesInPath(string folder, string ending) =>
+        [.. Disk.Files(folder).Where(file => file.EndsWith(ending, StringComparison.Ordinal))];
+
+    /// <summary>Copies only an existing file onto another path, replacing what stands there.</summary>
+    public static void CopyFile(string from, string to)
+    {
+        if (!Disk.Exists(from) || string.Equals(Path.GetFullPath(from), Path.GetFullPath(to), StringComparison.Ordinal))
+            return;
+
+        DeleteFile(to);
+        Disk.Copy(from, to);
+    }
+
+    public static void DeleteAllFiles(string folder)
+    {
+        if (Disk.Exists(folder))
+            Array.ForEach(Disk.Files(folder), Disk.Delete);
+    }
+
+    public static void DeleteFile(string path)
+    {
+        if (Disk.Exists(path))
+            Disk.Delete(path);
+    }
+}
+
 /// <summary>Named copies of the player's profile files, a folder for each.</summary>
 public sealed class ProfileMoqRepository : IDisposable
 {
@@ -15,12 +44,12 @@ public sealed class ProfileMoqRepository : IDisposable
     {
         (_store, _profiles) = (store, profiles);
         FetchMoqList();
-        OnAnyMoqChanged += FetchMoqList;
+        OnAnyMoqChanged += HandleAnyMoqChanged;
     }
 
     public static event Action? OnAnyMoqChanged;
 
-    public void Dispose() => OnAnyMoqChanged -= FetchMoqList;
+    public void Dispose() => OnAnyMoqChanged -= HandleAnyMoqChanged;
 
     public List<string> GetAllNames() => [.. _folders.Keys.Order(StringComparer.Ordinal)];
 
@@ -57,7 +86,7 @@ public sealed class ProfileMoqRepository : IDisposable
     {
         QueuedFiles.WaitUntilWritten();
         Disk.CreateFolder(_profiles);
-        Array.ForEach(Disk.Files(_profiles), Disk.Delete);
+        ProfileMoqUtils.DeleteAllFiles(_profiles);
     }
 
     private static void CopyProfiles(string from, string to)
@@ -65,9 +94,11 @@ public sealed class ProfileMoqRepository : IDisposable
         QueuedFiles.WaitUntilWritten();
         Disk.CreateFolder(to);
         Disk.CreateFolder(from);
-        foreach (string file in Disk.Files(from, "*.json"))
-            Disk.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (string file in ProfileMoqUtils.GetFilesInPath(from, ".json"))
+            ProfileMoqUtils.CopyFile(file, Path.Combine(to, Path.GetFileName(file)));
     }
+
+    private void HandleAnyMoqChanged() => FetchMoqList();
 
     private void FetchMoqList() =>
         _folders = Disk.Folders(Disk.CreateFolder(_store)).ToDictionary(folder => Path.GetFileName(folder)!, folder => folder);
