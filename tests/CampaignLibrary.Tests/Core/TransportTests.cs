@@ -19,6 +19,11 @@ public sealed class TransportTests : EngineTest
 
         Send(new("store", AuthToken: "a.b.c"));
         Assert.Equal("a.b.c", Assert.Single(_handler.Request.Headers.NonValidated["Authorization"]));
+
+        // A token from a tampered store cannot add headers of its own.
+        Send(new("store", AuthToken: "a.b.c\r\nX-Forwarded-For: 10.0.0.1"));
+        Assert.Equal("a.b.cX-Forwarded-For: 10.0.0.1", Assert.Single(_handler.Request.Headers.NonValidated["Authorization"]));
+        Assert.False(_handler.Request.Headers.Contains("X-Forwarded-For"));
     }
 
     [Theory]
@@ -42,7 +47,9 @@ public sealed class TransportTests : EngineTest
         Assert.Equal((WebRequestResult.ProtocolError, 403L), (Send(new("getToken")).Result, Send(new("getToken")).ResponseCode));
 
         var error = Assert.Throws<OfraneFailedToBuildWebRequestException>(() => Send(new("getToken"), url: "files/here"));
-        Assert.Equal("""Ofrane failed to build web request, used builders: ["HttpRequestMessage"]""", error.Message);
+        Assert.Equal(
+            """Ofrane failed to build web request, used builders: ["SyncWebRequestBuilder","WebRequestOnMainThreadBuilder"]""",
+            error.Message);
     }
 
     private WebResponseMessage Send(WebRequestMessage message, string url = "https://service.test/") =>
