@@ -175,11 +175,11 @@ public sealed class SplintersGameController : CareGame
         Game.CompleteMiniGameStep();
     }
 
+    // The fifth pull completes the first step, so the drop after it counts towards the wiping.
     private void OnSplinterSet()
     {
         Audio.Play(MiniGamesSounds.splinter_down);
-        if (_splintersSetedCount < WoundsCount)
-            Game.AddMiniGameStepProgress(StepProgress);
+        Game.AddMiniGameStepProgress(StepProgress);
     }
 
     private void OnProgressChanged(SplinterWound wound)
