@@ -5,40 +5,54 @@ using System.Text;
 namespace Corvane.Utilities;
 
 /// <summary>A timing scope. Children report to their parent, and a root logs the whole tree when it ends.</summary>
-/// <remarks>Child lists and the report's text come from pools, so that measuring allocates little once warm.</remarks>
-public sealed class DebugStopwatch(string context, DebugStopwatch? parent = null) : IDisposable
+/// <remarks>
+/// Stopwatches, child lists and the report's text come from pools, so that measuring allocates little once warm. A child must end
+/// before its parent; dispose of each scope once.
+/// </remarks>
+public readonly struct DebugStopwatch : IDisposable
 {
-    private static readonly ObjectPool<List<Record>> RecordsPool = new(() => []);
-    private static readonly ObjectPool<StringBuilder> BuildersPool = new(() => new StringBuilder());
+    private static readonly ObjectPool<Stopwatch> _stopwatchesPool = new(() => new Stopwatch());
+    private static readonly ObjectPool<List<Record>> _recordsPool = new(() => []);
+    private static readonly ObjectPool<StringBuilder> _buildersPool = new(() => new StringBuilder());
 
-    private readonly long _started = Clock.Timestamp;
-    private readonly int _frame = Time.FrameCount;
-    private readonly List<Record> _records = RecordsPool.Get();
-    private bool _ended;
+    private readonly Action<Record> _callback;
+    private readonly Stopwatch _stopwatch;
+    private readonly List<Record> _records;
+    private readonly int _frame;
+    private readonly string _context;
+
+    /// <summary>A root scope without a parent.</summary>
+    public DebugStopwatch(string context, DebugStopwatch? parent = null)
+    {
+        _callback = parent is { _records: { } siblings } ? siblings.Add : Report;
+        _stopwatch = _stopwatchesPool.Get();
+        _records = _recordsPool.Get();
+        _frame = Time.FrameCount;
+        _context = context;
+        _stopwatch.Start();
+    }
 
     public void Dispose()
     {
-        if (_ended)
+        if (_stopwatch is null)
             return;
 
-        _ended = true;
-        var record = new Record(context, Time.FrameCount - _frame, (long)Clock.Elapsed(_started).TotalMilliseconds, _records);
-        if (parent is not null)
-        {
-            // A child that outlives its parent is left out: the parent's list may already serve another scope.
-            if (!parent._ended)
-                parent._records.Add(record);
-            return;
-        }
+        _stopwatch.Stop();
+        _callback(new Record(_context, Time.FrameCount - _frame, _stopwatch.ElapsedMilliseconds, _records));
+        _stopwatch.Reset();
+        _stopwatchesPool.Return(_stopwatch);
+    }
 
-        StringBuilder text = BuildersPool.Get();
+    private static void Report(Record record)
+    {
+        StringBuilder text = _buildersPool.Get();
         record.Write(text, depth: 0, release: true);
         Log.Info(text.ToString());
-        BuildersPool.Return(text.Clear());
+        _buildersPool.Return(text.Clear());
     }
 
     /// <summary>One ended scope. Its text lists the slowest children first.</summary>
-    public sealed record Record(string Context, int Frames, long ElapsedMs, IReadOnlyList<Record> Records)
+    public readonly record struct Record(string Context, int Frames, long ElapsedMs, IReadOnlyList<Record> Records)
     {
         public override string ToString() => Write(new StringBuilder(), depth: 0, release: false).ToString();
 
@@ -55,11 +69,31 @@ public sealed class DebugStopwatch(string context, DebugStopwatch? parent = null
             if (release && Records is List<Record> list)
             {
                 list.Clear();
-                RecordsPool.Return(list);
+                _recordsPool.Return(list);
             }
 
             return text;
         }
+    }
+
+    /// <summary>A stopwatch over the engine's clock, which runs virtual in tests and scripted runs.</summary>
+    private sealed class Stopwatch
+    {
+        private long _started;
+        private TimeSpan _elapsed;
+        private bool _isRunning;
+
+        public long ElapsedMilliseconds => (long)(_isRunning ? _elapsed + Clock.Elapsed(_started) : _elapsed).TotalMilliseconds;
+
+        public void Start() => (_started, _isRunning) = (Clock.Timestamp, true);
+
+        public void Stop()
+        {
+            if (_isRunning)
+                (_elapsed, _isRunning) = (_elapsed + Clock.Elapsed(_started), false);
+        }
+
+        public void Reset() => (_elapsed, _isRunning) = (TimeSpan.Zero, false);
     }
 
     /// <summary>An unbounded pool that any thread may use.</summary>

@@ -71,6 +71,45 @@ public sealed class TextHelperTests
     }
 
     [Fact]
+    public void Nested_scopes_report_to_their_parent_and_the_root_logs_the_tree_once()
+    {
+        List<string> logged = [];
+        void Keep(LogMessage message)
+        {
+            if (message.Text.Contains("- Nesting root:", StringComparison.Ordinal))
+                logged.Add(message.Text);
+        }
+
+        Log.OnMessage += Keep;
+        try
+        {
+            using (var root = new DebugStopwatch("Nesting root"))
+            {
+                using (var middle = new DebugStopwatch("middle", root))
+                {
+                    using (new DebugStopwatch("inner", middle))
+                    {
+                    }
+                }
+
+                using (new DebugStopwatch("last", root))
+                {
+                }
+            }
+        }
+        finally
+        {
+            Log.OnMessage -= Keep;
+        }
+
+        string[] lines = Assert.Single(logged).Split(Environment.NewLine);
+        Assert.Equal(
+            [("", "Nesting root:"), ("--", "middle:"), ("----", "inner"), ("--", "last"), ("", "")],
+            lines.Select(line => (line[..Math.Max(0, line.IndexOf('E', StringComparison.Ordinal))], line.Split(" - ")[^1])));
+        Assert.Contains("; Child=2 (", lines[0]);
+    }
+
+    [Fact]
     public void A_product_of_a_kind_the_framework_does_not_know_is_not_implemented_yet()
     {
         var product = new UnknownProduct();
