@@ -255,4 +255,14 @@ public sealed class SceneFlowTests : GameTest
         Step(2);
         Assert.NotNull(Scenes.Get(nameof(VurrRoom)));
     }
+
+    [Fact]
+    public void The_load_service_of_a_scene_the_game_lacks_says_so_and_goes()
+    {
+        LoadService.LoadScene = SceneNames.Merge2;
+        var service = Scenes.Active.Add(new LoadService());
+        Step(2);
+        Assert.True(service.Node.IsDestroyed);
+        Assert.Equal("[LoadService] Scene Merge2 don't find", Assert.Single(TakeErrors()).Text);
+    }
 }

@@ -18,14 +18,14 @@ public class LoadService : Component
     {
         string scene = LoadScene.ToString();
         Log.Info($"[{GetType().Name}] LoadService - Start load [{Clock.Now}]");
-        if (!Scenes.IsRegistered(scene))
+        if (LoadSpeed == 0)
+        {
+            Scenes.Load(scene);
+        }
+        else if (!Scenes.IsRegistered(scene))
         {
             Log.Error($"[{GetType().Name}] Scene {scene} don't find");
             Node.Destroy();
-        }
-        else if (LoadSpeed == 0)
-        {
-            Scenes.Load(scene);
         }
         else
         {
