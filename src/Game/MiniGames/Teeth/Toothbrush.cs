@@ -3,10 +3,13 @@ namespace Ombrix.Game.MiniGames.Teeth;
 /// <summary>Every move of it in the mouth is a stroke on the row under it. Near an edge of the screen its bristles turn inwards.</summary>
 public sealed class Toothbrush : TeethInstrument
 {
+    private const int LeftWindowSide = -1, RightWindowSide = 1;
+
     private readonly Node _paste = CareStage.Prop("teeth/paste", 1);
     private readonly ParticleEmitter _foam = CareStage.Bubbles(120, 90);
     private MouthControler? _tibbCut;
     private bool _isInMouth;
+    private int _windowLocation = RightWindowSide;
 
     public event Action? OnStroke;
 
@@ -37,7 +40,7 @@ public sealed class Toothbrush : TeethInstrument
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        Content.LocalEuler = default;
+        SetFlip(RightWindowSide);
         if (IsInTurn)
             Tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
@@ -68,16 +71,30 @@ public sealed class Toothbrush : TeethInstrument
 
     private void Brush()
     {
-        float across = Input.PointerPosition.X / Screen.Width;
-        if (across is <= 0.25f or >= 0.75f)
-            Content.LocalEuler = new(0, across < 0.5f ? 180 : 0, 0);
-        if (!_isInMouth || _tibbCut is not { } row)
-            return;
+        if (_isInMouth && _tibbCut is { } row)
+        {
+            _paste.SetActive(false);
+            _foam.Emit(Time.FrameCount % 3 == 0 ? 1 : 0);
+            if (row.IsActivate)
+                OnStroke?.Invoke();
+            row.Activate();
+        }
 
-        _paste.SetActive(false);
-        _foam.Emit(Time.FrameCount % 3 == 0 ? 1 : 0);
-        if (row.IsActivate)
-            OnStroke?.Invoke();
-        row.Activate();
+        Flip();
+    }
+
+    // Near the left edge the bristles turn inwards; elsewhere the brush is drawn as it lies.
+    private void Flip()
+    {
+        float across = Input.PointerPosition.X / Screen.Width;
+        int side = across >= 0.75f ? RightWindowSide : across <= 0.25f ? LeftWindowSide : 0;
+        if (side != _windowLocation)
+            SetFlip(side);
+    }
+
+    private void SetFlip(int side)
+    {
+        _windowLocation = side;
+        Content.LocalEuler = new(0, side == LeftWindowSide ? 180 : 0, 0);
     }
 }
