@@ -5,6 +5,15 @@ namespace Ombrix.Engine.Tests;
 /// <summary>The collector kept out of a start in a window until its first screen.</summary>
 public sealed class StartCollectionsTests : EngineTest
 {
+    // A start begins in a new process, with nothing in the oldest generation. What earlier tests left there could make the collector
+    // take the oldest generation too in a collection that a start asks only of the young one.
+    public StartCollectionsTests()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     public override void Dispose()
     {
         StartCollections.Release();

@@ -17,9 +17,10 @@ internal static class Compositor
     private static int _framesInFull, _painting;
     private static bool _fadeAsked;
 
+    // A new engine in the same process draws its first frames as a new process would, whatever the engine before it last missed.
     static Compositor() => GameLoop.OnReset += () =>
     {
-        (_cover, _fadeAsked) = (null, false);
+        (_cover, _fadeAsked, _framesInFull) = (null, false, 0);
         Retained.Forget();
     };
 

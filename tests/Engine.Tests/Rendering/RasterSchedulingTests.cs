@@ -537,6 +537,28 @@ public sealed class RasterSchedulingTests : EngineTest
         Assert.NotEqual(Color.Black, uncovered[270, 480]);
     }
 
+    // A cover that stops covering has the frames after it drawn in full for a while: a new engine in the same process must not
+    // inherit them, or what its own cover hides would be made before anything asks for it.
+    [Fact]
+    public void A_new_engine_leaves_what_its_cover_hides_unmade_whatever_the_last_engine_drew()
+    {
+        Camera();
+        var faded = new Image(Color.Blue);
+        Scenes.Active.Add(new Canvas().With(faded.Stretch()));
+        Frame();
+        faded.Color = Color.Blue with { A = 0.5f };
+        Frame();
+
+        RestartEngine();
+        Camera();
+        Scenes.Active.Add(new Canvas().With(new Image(Color.Blue).Stretch()));
+        Frame();
+        int rasterised = VectorPicture.Rasterised;
+        Scenes.Active.Add(new SpriteRenderer(Svg("hidden-after-restart", Rings)) { Size = new Vector2(8, 8) });
+        Frame();
+        Assert.Equal(rasterised, VectorPicture.Rasterised);
+    }
+
     [Fact]
     public void Behind_a_held_loading_screen_a_small_picture_is_made_on_the_spot_to_go_a_frame_sooner_and_a_big_one_by_a_worker()
     {
