@@ -4,9 +4,9 @@ public sealed class JourneyTests
 {
     private static readonly string Folder = Path.Combine(Launcher.Repository, "tests", "Journeys", "Scripts");
 
-    // The cases of one theory take turns, so the first of them starts every script and each then waits for its own.
+    // The cases of one theory take turns, so the first of them queues every script and each then waits for its own.
     private static readonly Lazy<Dictionary<string, Task<Outcome>>> Runs =
-        new(() => Names.ToDictionary(name => name, name => Launcher.Drive(["play", Path.Combine(Folder, name)])));
+        new(() => Names.ToDictionary(name => name, name => Launcher.Queue(Path.Combine(Folder, name))));
 
     public static TheoryData<string> Scripts => [.. Names];
 

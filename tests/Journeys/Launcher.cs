@@ -4,11 +4,18 @@ namespace Ombrix.Journeys;
 
 internal sealed record Outcome(int ExitCode, string Output);
 
-/// <summary>Runs the game's programs as processes of their own, with no display and no more at a time than there are cores.</summary>
+/// <summary>
+/// Runs the game's programs as processes of their own, with no display and no more at a time than there are cores. The scripts are
+/// queued all at once, so a test that starts its processes one after another goes before them: otherwise each of its steps would wait
+/// behind every script still queued, and its last ones would run alone at the end.
+/// </summary>
 internal static class Launcher
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
-    private static readonly SemaphoreSlim Cores = new(Environment.ProcessorCount);
+    private static readonly Cores Turns = new(Environment.ProcessorCount);
+
+    /// <summary>The drive and the game as the project's build compiled them ahead, beside the tests' own copy.</summary>
+    private static readonly string Programs = Path.Combine(AppContext.BaseDirectory, "drive");
 
     public static string Repository { get; } = Path.GetDirectoryName(AppPaths.Content)!;
 
@@ -16,16 +23,20 @@ internal static class Launcher
     private static string WorkingFolder => Directory.CreateDirectory(Path.Combine(Repository, "artifacts", "journeys")).FullName;
 
     public static Task<Outcome> Drive(string[] arguments, string input = "", params (string Name, string Value)[] environment) =>
-        Run("Ombrix.Drive.dll", arguments, input, environment);
+        Run("Ombrix.Drive.dll", arguments, input, environment, queued: false);
 
-    public static Task<Outcome> Desktop(params string[] arguments) => Run("Ombrix.Desktop.dll", arguments, "", []);
+    /// <summary>Plays a script once the processes that tests start in turn have had the cores that they wait for.</summary>
+    public static Task<Outcome> Queue(string script) => Run("Ombrix.Drive.dll", ["play", script], "", [], queued: true);
 
-    private static async Task<Outcome> Run(string program, string[] arguments, string input, (string Name, string Value)[] environment)
+    public static Task<Outcome> Desktop(params string[] arguments) => Run("Ombrix.Desktop.dll", arguments, "", [], queued: false);
+
+    private static async Task<Outcome> Run(
+        string program, string[] arguments, string input, (string Name, string Value)[] environment, bool queued)
     {
-        await Cores.WaitAsync();
+        await Turns.Take(queued);
         try
         {
-            var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+            var start = new ProcessStartInfo("dotnet", [Path.Combine(Programs, program), .. arguments])
             {
                 WorkingDirectory = WorkingFolder,
                 RedirectStandardInput = true,
@@ -46,7 +57,44 @@ internal static class Launcher
         }
         finally
         {
-            Cores.Release();
+            Turns.Give();
+        }
+    }
+
+    /// <summary>A count of free cores, which a waiting process that is not queued takes first.</summary>
+    private sealed class Cores(int count)
+    {
+        private readonly Lock _gate = new();
+        private readonly Queue<TaskCompletionSource> _first = new(), _queued = new();
+        private int _free = count;
+
+        public Task Take(bool queued)
+        {
+            lock (_gate)
+            {
+                if (_free > 0)
+                {
+                    _free--;
+                    return Task.CompletedTask;
+                }
+                var turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                (queued ? _queued : _first).Enqueue(turn);
+                return turn.Task;
+            }
+        }
+
+        public void Give()
+        {
+            TaskCompletionSource? next;
+            lock (_gate)
+            {
+                if (!_first.TryDequeue(out next) && !_queued.TryDequeue(out next))
+                {
+                    _free++;
+                    return;
+                }
+            }
+            next.SetResult();
         }
     }
 }
