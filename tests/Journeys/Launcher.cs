@@ -25,8 +25,13 @@ internal static class Launcher
     public static Task<Outcome> Drive(string[] arguments, string input = "", params (string Name, string Value)[] environment) =>
         Run("Ombrix.Drive.dll", arguments, input, environment, queued: false);
 
-    /// <summary>Plays a script once the processes that tests start in turn have had the cores that they wait for.</summary>
-    public static Task<Outcome> Queue(string script) => Run("Ombrix.Drive.dll", ["play", script], "", [], queued: true);
+    /// <summary>
+    /// Plays a script once the processes that tests start in turn have had the cores that they wait for. What a script plays does not
+    /// hang on how the runtime compiles, so it compiles each method once, fully, rather than quickly first and again once it is hot:
+    /// some sixth less processor time, for the scripts that share the cores. The tests of the start itself compile as the game does.
+    /// </summary>
+    public static Task<Outcome> Queue(string script) =>
+        Run("Ombrix.Drive.dll", ["play", script], "", [("DOTNET_TieredCompilation", "0")], queued: true);
 
     public static Task<Outcome> Desktop(params string[] arguments) => Run("Ombrix.Desktop.dll", arguments, "", [], queued: false);
 
