@@ -45,6 +45,9 @@ public interface ICampaignNativeClient
     LegacyCampaignFiles StartLegacyDataMigration();
 
     void CleanLegacyDataAfterMigration();
+
+    /// <summary>The library is done with the device's half, which releases what it held for it and stays for the next client.</summary>
+    void Dispose();
 }
 
 /// <param name="Analytics">The path of the unsent records of a kind, by the kind's wire name.</param>

@@ -24,6 +24,12 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
     private readonly SimulatedPhone _phone;
     private string? _tweakedLocale;
 
+    /// <summary>How often a client has let the device go.</summary>
+    public int Disposals { get; private set; }
+
+    /// <summary>A simulated device holds nothing for a client beyond the callbacks, which their owner removes.</summary>
+    public void Dispose() => Disposals++;
+
     internal SimulatedCampaignNativeClient(SimulatedPhone phone)
     {
         _phone = phone;

@@ -44,6 +44,6 @@ public sealed class PlatformTests : EngineTest
         Assert.Equal(new LocaleData("BR", "pt-BR"), platform.GetCurrentLocale());
         platform.Dispose();
         platform.Dispose();
-        Assert.True(platform.IsDisposed);
+        Assert.Equal((true, 1), (platform.IsDisposed, ((SimulatedCampaignNativeClient)phone.CampaignNativeClient).Disposals));
     }
 }

@@ -108,6 +108,7 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         if (IsDisposed)
             return;
         base.Dispose();
+        _native.Dispose();
         _native.ForegroundChanged -= ReportForeground;
         _native.LocaleChanged -= ReportLocale;
         _native.PackageInstalled -= ReportPackage;
