@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Ofrane.Tests;
 
 public sealed class LimitsTests : EngineTest
@@ -88,4 +90,20 @@ public sealed class LimitsTests : EngineTest
 
     private static void Apply(IContextListener listener, ContextKind kind, string sections) =>
         listener.UpdateContext(CampaignsContext.Deserialize($"{{ {sections} }}")!, kind);
+
+    [Fact]
+    public void Each_limits_member_names_its_campaign_type_and_the_lookup_agrees()
+    {
+        var limits = new Model.Limits();
+        var members = typeof(Model.Limits).GetProperties()
+            .Select(member => (member, type: member.GetCustomAttribute<Model.LimitsForCampaignTypeAttribute>()?.Type))
+            .Where(pair => pair.type is not null).ToList();
+        foreach (var pair in members)
+            pair.member.SetValue(limits, new Model.ImpressionLimits());
+
+        Assert.Equal(11, members.Count);
+        Assert.All(members, pair =>
+            Assert.Same(pair.member.GetValue(limits), Model.LimitsExtensions.GetCampaignTypeImpressionLimits(limits, pair.type!.Value)));
+        Assert.Null(Model.LimitsExtensions.GetCampaignTypeImpressionLimits(limits, CampaignType.RewardedVideo));
+    }
 }

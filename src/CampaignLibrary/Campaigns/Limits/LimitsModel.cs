@@ -10,11 +10,17 @@ public sealed class LimitsModel
     public int? ImpressionsPerSession { get; init; }
     public int? InterstitialsPerSession { get; init; }
     public Dictionary<CampaignType, ImpressionLimitsModel> CampaignTypeLimits { get; init; } = [];
+}
 
-    public TimeSpan? GetSessionImpressionsInterval(CampaignType type) => type == CampaignType.Interstitial ? InterstitialInterval : null;
+public static class LimitsModelExtensions
+{
+    /// <summary>Only interstitials keep a distance from each other within a session.</summary>
+    public static TimeSpan? GetSessionImpressionsInterval(this LimitsModel model, CampaignType type) =>
+        type == CampaignType.Interstitial ? model.InterstitialInterval : null;
 
-    public TimeSpan? GetRelativeImpressionsInterval(CampaignType type) =>
-        type == CampaignType.Interstitial ? RewardInterstitialInterval : null;
+    /// <summary>Only interstitials keep a distance from the last rewarded advert.</summary>
+    public static TimeSpan? GetRelativeImpressionsInterval(this LimitsModel model, CampaignType type) =>
+        type == CampaignType.Interstitial ? model.RewardInterstitialInterval : null;
 }
 
 /// <summary>The limits in force for one campaign type.</summary>

@@ -14,17 +14,38 @@ public abstract class LimitsSection<TTypeLimit> where TTypeLimit : class
     [JsonProperty("rv_interstitial_interval"), JsonConverter(typeof(UnitTimeSpanConverter), TimeUnit.Second, true)]
     public TimeSpan? RewardedInterstitialInterval { get; set; }
 
-    [JsonProperty("interstitials_limits")] public TTypeLimit? InterstitialLimits { get; set; }
-    [JsonProperty("inapps_limits")] public TTypeLimit? InAppLimits { get; set; }
-    [JsonProperty("lto_inapps_limits")] public TTypeLimit? LtoInAppLimits { get; set; }
-    [JsonProperty("subscriptions_limits")] public TTypeLimit? SubscriptionLimits { get; set; }
-    [JsonProperty("lto_subscriptions_limits")] public TTypeLimit? LtoSubscriptionLimits { get; set; }
-    [JsonProperty("cross_promos_limits")] public TTypeLimit? CrossPromoLimits { get; set; }
-    [JsonProperty("lto_cross_promos_limits")] public TTypeLimit? LtoCrossPromoLimits { get; set; }
-    [JsonProperty("notifications_limits")] public TTypeLimit? NotificationLimits { get; set; }
-    [JsonProperty("externals_limits")] public TTypeLimit? ExternalLimits { get; set; }
-    [JsonProperty("lto_externals_limits")] public TTypeLimit? LtoExternalLimits { get; set; }
-    [JsonProperty("rate_and_reviews_limits")] public TTypeLimit? RateReviewLimits { get; set; }
+    [JsonProperty("interstitials_limits"), LimitsForCampaignType(CampaignType.Interstitial)]
+    public TTypeLimit? InterstitialLimits { get; set; }
+
+    [JsonProperty("inapps_limits"), LimitsForCampaignType(CampaignType.InApp)]
+    public TTypeLimit? InAppLimits { get; set; }
+
+    [JsonProperty("lto_inapps_limits"), LimitsForCampaignType(CampaignType.LtoInApp)]
+    public TTypeLimit? LtoInAppLimits { get; set; }
+
+    [JsonProperty("subscriptions_limits"), LimitsForCampaignType(CampaignType.Subscription)]
+    public TTypeLimit? SubscriptionLimits { get; set; }
+
+    [JsonProperty("lto_subscriptions_limits"), LimitsForCampaignType(CampaignType.LtoSubscription)]
+    public TTypeLimit? LtoSubscriptionLimits { get; set; }
+
+    [JsonProperty("cross_promos_limits"), LimitsForCampaignType(CampaignType.CrossPromo)]
+    public TTypeLimit? CrossPromoLimits { get; set; }
+
+    [JsonProperty("lto_cross_promos_limits"), LimitsForCampaignType(CampaignType.LtoCrossPromo)]
+    public TTypeLimit? LtoCrossPromoLimits { get; set; }
+
+    [JsonProperty("notifications_limits"), LimitsForCampaignType(CampaignType.Notification)]
+    public TTypeLimit? NotificationLimits { get; set; }
+
+    [JsonProperty("externals_limits"), LimitsForCampaignType(CampaignType.External)]
+    public TTypeLimit? ExternalLimits { get; set; }
+
+    [JsonProperty("lto_externals_limits"), LimitsForCampaignType(CampaignType.LtoExternal)]
+    public TTypeLimit? LtoExternalLimits { get; set; }
+
+    [JsonProperty("rate_and_reviews_limits"), LimitsForCampaignType(CampaignType.RateReview)]
+    public TTypeLimit? RateReviewLimits { get; set; }
 
     public virtual TTypeLimit? For(CampaignType type) => type switch
     {
@@ -41,6 +62,19 @@ public abstract class LimitsSection<TTypeLimit> where TTypeLimit : class
         CampaignType.RateReview => RateReviewLimits,
         _ => null,
     };
+}
+
+/// <summary>Names the campaign type whose impressions a member of the limits section limits.</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class LimitsForCampaignTypeAttribute(CampaignType type) : Attribute
+{
+    public CampaignType Type => type;
+}
+
+public static class LimitsExtensions
+{
+    /// <summary>The section's limits for the type; nothing for a type that has none.</summary>
+    public static ImpressionLimits? GetCampaignTypeImpressionLimits(this Limits limits, CampaignType type) => limits.For(type);
 }
 
 /// <summary>The context's "limits" section. An absent member is no limit.</summary>
