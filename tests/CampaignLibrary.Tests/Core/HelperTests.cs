@@ -219,6 +219,30 @@ public sealed class HelperTests : EngineTest
         Assert.Equal((red, alpha, errors), (color.R, color.A, TakeErrors().Count));
     }
 
+    /// <summary>A comparison held up half-way on a worker keeps its counts while the main thread compares the same kind.</summary>
+    [Fact]
+    public void Comparisons_on_two_threads_at_once_keep_their_own_counts()
+    {
+        using var counted = new ManualResetEventSlim();
+        using var resume = new ManualResetEventSlim();
+        bool? held = null;
+        var worker = new Thread(() => held = Paused().EqualsInAnyOrder(1, ["x"], 1));
+        worker.Start();
+        counted.Wait();
+
+        Assert.True(new[] { "y" }.EqualsInAnyOrder(new[] { "y" }));
+        resume.Set();
+        worker.Join();
+        Assert.True(held);
+
+        IEnumerable<string> Paused()
+        {
+            yield return "x";
+            counted.Set();
+            resume.Wait();
+        }
+    }
+
     [Theory]
     [InlineData("x,null,y", "y,x,null", true)]
     [InlineData("x,x,y", "x,y,y", false)]
