@@ -60,8 +60,8 @@ public sealed partial class BalanceManager : IBalanceManager
     public IReadOnlyList<ToyType> ToyTypes => OfferedTypes.Toys;
     public IReadOnlyList<HappinessType> HappinessTypes { get; } = Enum.GetValues<HappinessType>();
 
-    /// <summary>-1: the levels never end, and the experience model extends the table as the pet grows.</summary>
-    public int MaxLevel { get; set; } = -1;
+    /// <summary>The levels in play; -1 for levels that never end, the experience model extending the table as the pet grows.</summary>
+    public int MaxLevel { get; set; } = 20;
 
     public AnimalLevel[] Levels { get; private set; } = [];
     public int MaxAnimalLevel => Levels.Length;
