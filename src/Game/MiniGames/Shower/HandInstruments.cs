@@ -35,10 +35,19 @@ public sealed class LoofahInstrument()
     private const float ShareToComplete = 0.8f;
 
     private readonly HashSet<FXSpawner> _rubbed = [];
+    private float _lastMakeLoof;
 
     private bool IsShampoo => Bath.Step == ShowerTutorialStep.LoofShampoo;
 
     protected override Node Layout() => Compose("Loofah", "shower/loof", 220, 220);
+
+    // The node grows by what the rubbing has newly reached.
+    protected override float StepProgressOf(float progress)
+    {
+        float added = Math.Max(0, progress - _lastMakeLoof);
+        _lastMakeLoof = progress >= 1 ? 0 : Math.Max(_lastMakeLoof, progress);
+        return added;
+    }
 
     protected override float Rub(TibbSoap pet)
     {
@@ -104,6 +113,13 @@ public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.s
     }
 
     protected override bool Buzzes(bool isFirst) => false;
+
+    // Held still on the pet, it goes on pouring and sounding.
+    protected override void Still(bool isTouching)
+    {
+        if (!isTouching)
+            base.Still(isTouching);
+    }
 }
 
 public sealed class BathtowelInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_towel, ShowerTutorialStep.BathtowellTibb)

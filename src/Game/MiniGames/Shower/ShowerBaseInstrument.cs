@@ -10,7 +10,6 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
 
     private TibbSoap? _touched;
     private Vector3 _lastPosition;
-    private Tween? _silence;
     private bool _isInUse, _hasBuzzed;
     private IVibrationService _vibration = null!;
 
@@ -24,6 +23,12 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
 
     /// <summary>One move on the pet. Returns how far the step has come; at 1 it is done.</summary>
     protected abstract float Rub(TibbSoap pet);
+
+    /// <summary>How much a working move adds to the step's node: a hundredth, by default.</summary>
+    protected virtual float StepProgressOf(float progress) => 0.01f;
+
+    /// <summary>In its turn, a frame without a working move: the tool falls silent.</summary>
+    protected virtual void Still(bool isTouching) => Audio.Stop(sound);
 
     /// <summary>The pointer is on a foam spot, in any step.</summary>
     protected virtual void Pass(FXSpawner spot)
@@ -60,6 +65,8 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
         Bath.WithdrawHand();
         if (_touched is not null && moved.LengthSquared() >= MinMoveSquared)
             Work(_touched);
+        else
+            Still(isTouching: _touched is not null);
     }
 
     protected override void HandleRelease()
@@ -76,7 +83,6 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
             return;
 
         _touched = null;
-        _silence?.Kill();
         Audio.Stop(sound);
     }
 
@@ -88,10 +94,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
 
     private void Work(TibbSoap pet)
     {
-        // The sound outlasts a still frame or two, since a hand does not move on every one.
         KeepPlaying(sound);
-        _silence?.Kill();
-        _silence = Tween.DelayedCall(0.15f, () => Audio.Stop(sound)).SetTarget(this);
         if (Buzzes(isFirst: !_hasBuzzed))
         {
             _vibration.PerformHaptic(HapticType.LightImpact);
@@ -99,7 +102,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
         }
 
         float progress = Rub(pet);
-        Game.SetMiniGameStepProgress(progress);
+        Game.AddMiniGameStepProgress(StepProgressOf(progress));
         if (progress < 1)
             return;
 
