@@ -129,8 +129,7 @@ public sealed partial class PurchasesService
         }
         catch (Exception e)
         {
-            if (e is not OperationCanceledException)
-                LogError($"[FETCH {id}] {name} fetching failed with exception: {e}");
+            LogError($"[FETCH {id}] {name} fetching failed with exception: {e}");
             return PurchasesLoadResult.UnknownInitializationWhileFetching;
         }
     }
