@@ -248,6 +248,12 @@ public sealed class DailyTests : GameTest
 
         Assert.Equal(["60 30", "0 0", "0 0"], granted);
         Assert.Equal((2, 3, false), (Calendar.MonthsGarde[0], Calendar.ReceivedMonthChest[0], logic.IsCurrentAvailable));
+
+        // The count reaches the file with the section's next write, with no pause or quit.
+        Step(3);
+        QueuedFiles.WaitUntilWritten();
+        string saved = File.ReadAllText(ProfileFiles.PathOf(Calendar));
+        Assert.Contains("\"ReceivedMonthChest\":[3,0]", saved.Replace(" ", "").Replace("\n", ""), StringComparison.Ordinal);
     }
 
     [Fact]

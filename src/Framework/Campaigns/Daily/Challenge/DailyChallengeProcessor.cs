@@ -21,10 +21,9 @@ public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, Daily
         // The months may have rolled over under the open popup.
         if (campaignResult == CampaignResult.Applied && _shownMonth == GetAvailableMonth() && logic.GetModels(_shownMonth) is { } models)
         {
-            int slot = (int)logic.ChestMonth;
-            profile.MonthsGarde[slot] = Math.Clamp(profile.MonthsGarde[slot] + 1, 0, models.Count - 1);
+            int slot = logic.IsCurrentAvailable ? 0 : 1;
             profile.ReceivedMonthChest[slot]++;
-            profile.Save();
+            profile.MonthsGarde[slot] = Math.Clamp(profile.MonthsGarde[slot] + 1, 0, models.Count - 1);
         }
 
         return Task.CompletedTask;
