@@ -41,16 +41,23 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
-    public void A_switch_flips_only_once_every_input_lock_is_released()
+    public void A_switch_flips_only_once_every_hold_on_input_is_released()
     {
         Switch toggle = Show(new Switch(defaultState: true));
         IDisposable first = InputUtility.DisableEventSystem(), second = InputUtility.DisableEventSystem();
-        first.Dispose();
         first.Dispose();
         Click(toggle);
         Assert.True(toggle.IsOn);
 
         second.Dispose();
+        Click(toggle);
+        Assert.False(toggle.IsOn);
+
+        second.Dispose();
+        Assert.Single(TakeErrors(), error => error.Text.Contains("more then one time"));
+        InputUtility.DisableEventSystem();
+        InputUtility.DisableEventSystem();
+        InputUtility.ForceDebugDispose();
         Click(toggle);
         Assert.False(toggle.IsOn);
     }

@@ -16,6 +16,9 @@ public sealed class AudioService : Service
     private readonly OperationsProcessor _operationsProcessor;
     private readonly AudioAppLogic _audioAppLogic;
     private readonly CancellationTokenSource _innerOperationsTokenSource = new();
+
+    // Taken at once: a behaviour may still ask for a sound after the service has ended, when the source is disposed.
+    private readonly CancellationToken _innerOperationsToken;
     private AssetHandle<AudioMixerAsset>? _audioMixerHandle;
     private AudioMixerAsset? _audioMixer;
     private readonly Dictionary<SoundId, AudioPropertyContainer> _customContainers = [];
@@ -28,6 +31,7 @@ public sealed class AudioService : Service
         _audioSourcePool = new AudioSourcePool();
         _operationsProcessor = new OperationsProcessor(_audioSourcePool, _audioClipLoader);
         _audioAppLogic = new AudioAppLogic(_audioConfigsCache, _operationsProcessor, profile, monoFacade);
+        _innerOperationsToken = _innerOperationsTokenSource.Token;
     }
 
     /// <summary>The name of each category as it is resumed.</summary>
@@ -94,7 +98,7 @@ public sealed class AudioService : Service
             return null;
         }
 
-        LoadThenPlay(sound, operation, _innerOperationsTokenSource.Token).Forget();
+        LoadThenPlay(sound, operation, _innerOperationsToken).Forget();
         return operation;
     }
 

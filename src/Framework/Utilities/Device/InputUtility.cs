@@ -1,32 +1,53 @@
 namespace Corvane.Utilities;
 
-/// <summary>Keeps touches from the interface while a purchase, a reward or an advertisement is under way.</summary>
+/// <summary>
+/// Keeps touches from the interface while a purchase, a reward or an advertisement is under way. Every holder gets the one shared
+/// handle and disposes of it once: input comes back when as many disposals as holds have happened.
+/// </summary>
 public static class InputUtility
 {
-    private static readonly List<DisposableInput> Holders = [];
+    private static DisposableInput? _current;
+    private static int _counter;
 
-    static InputUtility() => GameLoop.OnReset += Holders.Clear;
+    static InputUtility() => GameLoop.OnReset += () => (_current, _counter) = (null, 0);
 
-    /// <summary>Input comes back when every holder has disposed its handle.</summary>
     public static IDisposable DisableEventSystem()
     {
-        Holders.Add(new DisposableInput());
-        return Holders[^1];
+        // The engine's event system is always there, so there is no missing one to report.
+        if (_counter == 0)
+            _current = new DisposableInput(EventSystem.Lock());
+
+        _counter++;
+        return _current!;
     }
 
-    /// <summary>Releases the oldest holder, which is the likeliest to have been forgotten.</summary>
-    public static void ForceDebugDispose() => Holders.FirstOrDefault()?.Dispose();
+    /// <summary>Lets go once, as one holder would.</summary>
+    public static void ForceDebugDispose() => _current?.Dispose();
 
-    private sealed class DisposableInput : IDisposable
+    private sealed class DisposableInput(IDisposable eventSystem) : IDisposable
     {
-        private readonly IDisposable _lock = EventSystem.Lock();
+        private readonly IDisposable _eventSystem = eventSystem;
 
         public void Dispose()
         {
-            if (Holders.Remove(this))
-                _lock.Dispose();
-            else if (Holders.Count == 0)
+            if (_current is null)
+            {
                 Log.Error("You are trying to dispose instance of DisposableInput more then one time.");
+                return;
+            }
+
+            try
+            {
+                if (--_counter > 0)
+                    return;
+
+                _current = null;
+                _eventSystem.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Disposing happening at unexpected time. {e}");
+            }
         }
     }
 }
