@@ -111,6 +111,23 @@ public sealed class WalletTests : FrameworkTest
     }
 
     [Fact]
+    public void Cached_changes_whose_currency_has_gone_from_the_configuration_apply_the_others_once()
+    {
+        Get<CommonConfig>().Currencies.Add(new() { Name = "stars" });
+        Wallet.BeginTransactionsCaching();
+        Wallet.Add("gems", 20, "a");
+        Wallet.Add("stars", 5, "a");
+
+        for (int start = 0; start < 2; start++)
+        {
+            Open(() => Reboot());
+            TakeErrors();
+        }
+
+        Assert.Equal(120, Gems);
+    }
+
+    [Fact]
     public void Nested_and_failed_operations_do_not_mix_with_others()
     {
         Assert.Throws<InvalidOperationException>(() => Wallet.Add("album", "no such element", "bad"));
