@@ -52,7 +52,7 @@ public sealed class LoofahInstrument()
     protected override float Rub(TibbSoap pet)
     {
         float progress = _rubbed.Count / (float)Bath.Pet.FxSpawners.Count / ShareToComplete;
-        Bath.DecreaseDirtAlpha(progress);
+        Bath.DecreaseDirtAlpha((int)Bath.Step, progress);
         if (IsShampoo)
             Bath.Pet.CleanShampooEffectProgress(progress);
         if (progress >= 1)

@@ -28,7 +28,7 @@ public sealed class ShowerAnimalController : CareAnimalController
 
     private readonly AnimalProblemShower _dirt;
     private readonly Material _showerMaterial = new("Shower");
-    private readonly HashSet<int> _cleaningSteps = [];
+    private readonly HashSet<int> _clearDirtProgressSteps = [];
     private (string State, int Loop) _heard = ("", 0);
     private AudioService _audio = null!;
     private MiniGamesController _game = null!;
@@ -53,7 +53,7 @@ public sealed class ShowerAnimalController : CareAnimalController
         (animator.Controller, animator.Enabled) = (BathAnimator.Pet, true);
         FxSpawners = [.. FoamSpots.Select(spot => AddFoamSpot(figure[spot.Bone], spot.X, spot.Y))];
         AddLather(figure[Bone.Head]);
-        _cleaningSteps.Clear();
+        _clearDirtProgressSteps.Clear();
         UpdateProblems();
         _dirt.EnableState(0);
     }
@@ -79,13 +79,18 @@ public sealed class ShowerAnimalController : CareAnimalController
         };
     }
 
-    /// <summary>Each cleaning step takes off a fifth of the dirt; the first takes the smell too.</summary>
-    public void ClearDirtProgress(int stepIndex, float progress)
+    /// <summary>Each cleaning step takes off a fifth of the dirt.</summary>
+    public void ClearDirtProgress(int stepIndex, float progress) =>
+        _dirt.SetDirtyFactor(1 - DirtPerStep * CleaningDone(stepIndex, progress), force: true);
+
+    /// <summary>The first cleaning step takes the smell away.</summary>
+    public void ClearSmokeProgress(int stepIndex, float progress) => _dirt.SetSmokeFactor(1 - CleaningDone(stepIndex, progress));
+
+    // The cleaning steps begun, the one in progress counted by its progress.
+    private float CleaningDone(int stepIndex, float progress)
     {
-        _cleaningSteps.Add(stepIndex);
-        float done = _cleaningSteps.Count - 1 + MathEx.Clamp01(progress);
-        _dirt.SetDirtyFactor(1 - DirtPerStep * done, force: true);
-        _dirt.SetSmokeFactor(1 - done);
+        _clearDirtProgressSteps.Add(stepIndex);
+        return _clearDirtProgressSteps.Count - 1 + MathEx.Clamp01(progress);
     }
 
     public void ShampooEffectProgress(float amount) => _showerMaterial.Set(Mask, MathEx.Lerp(ShampooMaskFrom, ShampooMaskTo, amount));

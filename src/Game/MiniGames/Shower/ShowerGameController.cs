@@ -63,9 +63,11 @@ public sealed partial class ShowerGameController : CareGame
     public void WithdrawHand() => Tutorial.StandBy((int)ToolOfStep[(int)Step], (int)InstrumentForShower.Tibb);
 
     /// <summary>Washes the pet as a tool cleans; the first rinse washes the muddy prints off the tub with it, gone as it ends.</summary>
-    public void DecreaseDirtAlpha(float progress)
+    /// <param name="step">Not used: the last completed step counts.</param>
+    public void DecreaseDirtAlpha(int step, float progress)
     {
         Pet.ClearDirtProgress(_lastCompletedStepIndex, progress);
+        Pet.ClearSmokeProgress(_lastCompletedStepIndex, progress);
         if (Step == ShowerTutorialStep.ShowerTibb)
             _mud.Alpha = MathF.Min(_mud.Alpha, 1 - MathEx.Clamp01(progress));
     }

@@ -91,7 +91,7 @@ public sealed class ShowerInstrument : Instrument2D
         Game.AddMiniGameStepProgress(share);
         if (Bath.Step != ShowerTutorialStep.ShowerTibb)
             Bath.Pet.Soap.ClearTavvFromSoapOrShampoo(share);
-        Bath.DecreaseDirtAlpha(1 - _timeLeft / ShowerTime);
+        Bath.DecreaseDirtAlpha((int)Bath.Step, 1 - _timeLeft / ShowerTime);
         if (_timeLeft > 0)
             return;
 
