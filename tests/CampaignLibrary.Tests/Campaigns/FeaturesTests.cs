@@ -26,6 +26,7 @@ public sealed class FeaturesTests : EngineTest
     [InlineData("{ options: [{ value: 2, trigger: { subscription_status: 'all_users', include_referrer_ids: [] } }, { value: 3 }] }", "2")]
     [InlineData("{ options: [{ value: 2, trigger: null }] }", null)]
     [InlineData("{ default: 'true' }", "true as text")]
+    [InlineData("{ default: '2026-03-10 12:00' }", "2026-03-10 12:00 as text")] // a text that looks like a moment is still that text
     [InlineData("{ default: { a: [1, 2.5] } }", """{"a":[1,2.5]} as text""")]
     public void The_first_fitting_option_with_a_value_wins_and_each_value_keeps_its_type(string feature, string? expected)
     {

@@ -19,5 +19,17 @@ internal sealed class FeaturesBuilder(GeneralPrefs prefs)
         }
     }
 
-    private bool IsSuitable(FeatureOption? option) => option?.Trigger?.IsCorresponded(prefs) == true;
+    private bool IsSuitable(FeatureOption? option) => option?.Trigger is { } trigger
+        && trigger.MatchesSubscription(prefs) && trigger.MatchesInApp(prefs) && trigger.MatchesAuthorization(prefs)
+        && trigger.MatchesPaying(prefs)
+        && FeatureConfigExtensions.GetReferrerLimits(trigger).IsCorresponded(prefs.ReferrerId.Value)
+        && FeatureConfigExtensions.GetPurchaseLimits(trigger).IsCorresponded(prefs.AllUsedProducts);
+}
+
+/// <summary>The referrer and purchase limits of a feature option's trigger.</summary>
+public static class FeatureConfigExtensions
+{
+    public static ReferrerLimits GetReferrerLimits(FeatureTrigger trigger) => trigger.GetReferrerLimits();
+
+    public static PurchaseLimits GetPurchaseLimits(FeatureTrigger trigger) => trigger.GetPurchaseLimits();
 }

@@ -10,6 +10,7 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
     private readonly FeatureSet _default = new();
     private readonly FeatureSet _current = new();
     private readonly Lock _lock = new();
+    private TypedMaps _scratch = new();
 
     public event Action<ConfigKind>? OnUpdate;
 
@@ -32,7 +33,7 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
     {
         bool isCurrentChanged, isDefaultChanged;
         lock (_lock)
-            (isCurrentChanged, isDefaultChanged) = (Rebuild(_current), Rebuild(_default));
+            (isCurrentChanged, isDefaultChanged) = (UpdateFeaturesThreadUnsafe(_current), UpdateFeaturesThreadUnsafe(_default));
 
         if (isCurrentChanged)
             OnUpdate?.Invoke(ConfigKind.Saved);
@@ -44,8 +45,8 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
     {
         lock (_lock)
         {
-            feature = _current.Values.GetValueOrDefault(name) is T current ? new(current, IsDefault: false)
-                : _default.Values.GetValueOrDefault(name) is T builtIn ? new(builtIn, IsDefault: true)
+            feature = _current.MapOf<T>().GetValueOrDefault(name) is T current ? new(current, IsDefault: false)
+                : _default.MapOf<T>().GetValueOrDefault(name) is T builtIn ? new(builtIn, IsDefault: true)
                 : null;
             if (feature is { IsDefault: true })
                 analytics.TrackUsedApplicationDefaultFeaturesEvent(name);
@@ -59,18 +60,25 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
         lock (_lock)
         {
             set.Config = config;
-            if (!Rebuild(set))
+            if (!UpdateFeaturesThreadUnsafe(set))
                 return;
         }
 
         OnUpdate?.Invoke(kind);
     }
 
-    private bool Rebuild(FeatureSet set)
+    /// <summary>Types the set's values afresh into the scratch maps, and swaps them in only when they differ.</summary>
+    private bool UpdateFeaturesThreadUnsafe(FeatureSet set)
     {
-        var before = set.Values;
-        set.Values = _builder.BuildFeatureValueMap(set.Config).ToDictionary(feature => feature.Name, feature => Typed(feature.Value));
-        return before.Count != set.Values.Count || before.Any(pair => !pair.Value.Equals(set.Values.GetValueOrDefault(pair.Key)));
+        _scratch.Clear();
+        foreach (var (name, value) in _builder.BuildFeatureValueMap(set.Config))
+            _scratch.Add(name, Typed(value));
+
+        if (set.Maps.SameAs(_scratch))
+            return false;
+
+        (set.Maps, _scratch) = (_scratch, set.Maps);
+        return true;
     }
 
     private static object Typed(object value) => value switch
@@ -78,15 +86,41 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
         bool or string or double => value,
         long number => (double)number,
         BigInteger number => (double)number,
-
-        // The JSON reader takes a text that looks like a moment for a date; to the game it is still a text.
-        DateTime => JsonFacade.SerializeObject(value).Trim('"'),
         _ => JsonFacade.SerializeObject(value),
     };
 
     private sealed class FeatureSet
     {
         public IReadOnlyDictionary<string, FeatureConfig>? Config { get; set; }
-        public Dictionary<string, object> Values { get; set; } = [];
+
+        public TypedMaps Maps { get; set; } = new();
+
+        public IReadOnlyDictionary<string, object> MapOf<T>() =>
+            typeof(T) == typeof(bool) ? Maps.Bools : typeof(T) == typeof(double) ? Maps.Numbers : Maps.Texts;
+    }
+
+    /// <summary>A value lands in one of three maps by its JSON type, and is found only by that type.</summary>
+    private sealed class TypedMaps
+    {
+        public Dictionary<string, object> Bools { get; } = [];
+
+        public Dictionary<string, object> Numbers { get; } = [];
+
+        public Dictionary<string, object> Texts { get; } = [];
+
+        public void Clear()
+        {
+            Bools.Clear();
+            Numbers.Clear();
+            Texts.Clear();
+        }
+
+        public void Add(string name, object value) =>
+            (value switch { bool => Bools, double => Numbers, _ => Texts })[name] = value;
+
+        public bool SameAs(TypedMaps other) => Same(Bools, other.Bools) && Same(Numbers, other.Numbers) && Same(Texts, other.Texts);
+
+        private static bool Same(Dictionary<string, object> one, Dictionary<string, object> other) =>
+            one.Count == other.Count && one.All(pair => other.TryGetValue(pair.Key, out object? value) && pair.Value.Equals(value));
     }
 }

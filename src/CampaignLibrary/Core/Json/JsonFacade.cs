@@ -11,6 +11,9 @@ public static class JsonFacade
     public static JsonSerializerSettings DefaultSettings { get; } = new()
     {
         NullValueHandling = NullValueHandling.Ignore,
+
+        // A text that looks like a moment stays a text where the reader has no type to go by.
+        DateParseHandling = DateParseHandling.None,
         ContractResolver = new WireOrderResolver(),
         Converters = [new DictionaryConverter(), new StringNullableEnumConverter(), new ProductStoreConverter()],
     };
