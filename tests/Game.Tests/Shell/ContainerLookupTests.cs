@@ -36,8 +36,8 @@ public sealed partial class ContainerLookupTests
     }
 
     /// <summary>
-    /// Nor does a class take the container itself, but for the installers and the start-up. Those listed took it when the rule came, most
-    /// to instantiate a template; none may join them, and one that no longer takes it leaves the list.
+    /// Nor does a class take the container itself, but for the installers, the start-up and those that make through it what they show
+    /// or run. The others listed took it when the rule came; none may join them, and one that no longer takes it leaves the list.
     /// </summary>
     [Fact]
     public void Nothing_above_the_engine_takes_the_container_outside_the_installers_and_the_start_up()
@@ -49,8 +49,9 @@ public sealed partial class ContainerLookupTests
                 where TakesContainer(type) && !StartsTheGame(WrittenIn(type))
                 select WrittenIn(type).FullName!).Distinct(),
         ];
-        Assert.Empty(takers.Except(TakingToday));
-        Assert.Empty(TakingToday.Except(takers));
+        Assert.Empty(takers.Except(TakingToday).Except(MakingThroughIt));
+        Assert.Empty(TakingToday.Concat(MakingThroughIt).Except(takers));
+        Assert.Empty(TakingToday.Intersect(MakingThroughIt));
     }
 
     [Fact]
@@ -110,47 +111,53 @@ public sealed partial class ContainerLookupTests
     // Each gathers what a module's container offers as the module loads, and lets it go as the module does.
     private static readonly string[] ModuleRegistries = ["Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu"];
 
+    // Each makes what it shows or runs, copies of a template, a step, a hint or a store, through the container, which hands each one
+    // its own services as it makes it; the settings and the campaign library's start find a popup's loader only once it is shown.
+    private static readonly string[] MakingThroughIt =
+    [
+        "Corvane.Common.PrefabPlaceholderFactory`1",
+        "Corvane.UI.PanelLoader`1",
+        "Corvane.UI.TabBarPanel",
+        "Corvane.Campaigns.BundleCreativePanel",
+        "Ombrix.Game.Bank.Coins.CampaignBankPopover",
+        "Ombrix.Game.Shop.BaseShopPanel`1",
+        "Ombrix.Game.MiniGames.MiniGamesPopover",
+        "Ombrix.Game.MiniGames.Shower.CurtainsController",
+        "Ombrix.Game.Pet.Behaviours.AnimalBehaviourBase",
+        "Ombrix.Game.Room.Needs.HappinessPanel",
+        "Ombrix.Game.Tutorial.Hint",
+        "Ombrix.Merge.Board.Cells.CellsFactory",
+        "Ombrix.Merge.Board.Effects.CellFXFactory",
+        "Ombrix.Game.Tutorial.HintManager",
+        "Ombrix.Game.Tutorial.TutorialManager",
+        "Corvane.Debugging.ProfileMoqDebugEntry",
+        "Corvane.Profiles.ConfigService",
+        "Corvane.Campaigns.OfraneInitializer",
+    ];
+
     private static readonly string[] TakingToday =
     [
         "Corvane.Campaigns.BattlePassScrollView",
-        "Corvane.Campaigns.BundleCreativePanel",
         "Corvane.Campaigns.LimitedTimeOffersContainer",
         "Corvane.Campaigns.NewsFeedPanel",
-        "Corvane.Campaigns.OfraneInitializer",
-        "Corvane.Debugging.ProfileMoqDebugEntry",
         "Corvane.Economy.PurchaseHandler",
         "Corvane.Frame.SceneContext",
-        "Corvane.Common.PrefabPlaceholderFactory`1",
-        "Corvane.Profiles.ConfigService",
-        "Corvane.UI.PanelLoader`1",
         "Corvane.UI.RecycledContainerComponent",
-        "Corvane.UI.TabBarPanel",
         "Ombrix.Game.Balance.ShopItemInfoOld",
-        "Ombrix.Game.Bank.Coins.CampaignBankPopover",
         "Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel",
         "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
         "Ombrix.Game.MiniGames.MiniGamesPanel",
-        "Ombrix.Game.MiniGames.MiniGamesPopover",
-        "Ombrix.Game.MiniGames.Shower.CurtainsController",
         "Ombrix.Game.MiniGames.Shower.ShowerGameController",
         "Ombrix.Game.MiniGames.Splinters.SplintersGameController",
         "Ombrix.Game.Pet.BaseAnimalController",
-        "Ombrix.Game.Pet.Behaviours.AnimalBehaviourBase",
         "Ombrix.Game.Pet.Rig.AnimalIdentifier",
         "Ombrix.Game.Pet.Rig.AnimalPoser",
         "Ombrix.Game.Room.Level.DadovuLevelPanel",
-        "Ombrix.Game.Room.Needs.HappinessPanel",
         "Ombrix.Game.Room.Popovers.LuckyPackCreativePanel",
         "Ombrix.Game.Shell.InstantiateOnStart",
-        "Ombrix.Game.Shop.BaseShopPanel`1",
         "Ombrix.Game.Shop.NewLookPopover",
         "Ombrix.Game.Shop.ShopHappinessContent",
-        "Ombrix.Game.Tutorial.Hint",
-        "Ombrix.Game.Tutorial.HintManager",
-        "Ombrix.Game.Tutorial.TutorialManager",
         "Ombrix.Game.Tutorial.UnpackingBox",
-        "Ombrix.Merge.Board.Cells.CellsFactory",
-        "Ombrix.Merge.Board.Effects.CellFXFactory",
         "Ombrix.Merge.Board.ScenePool`1",
         "Ombrix.Merge.Editor.EditorPanel",
         "Ombrix.Merge.Orders.TaskController",
