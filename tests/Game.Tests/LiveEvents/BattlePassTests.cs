@@ -83,13 +83,11 @@ public sealed class BattlePassTests : GameTest
         Assert.True(price.Enabled);
         Assert.Contains("4.99", price.Text);
 
-        // A popup that follows another product hides its price until the store has confirmed that one, which it never does
-        // here, and no longer hears the price of the first.
-        price.Node.Get<ProductPriceLabel>()!.Follow(new InAppProduct("unlisted", isConsumable: false, PurchaseStore.Native));
+        // A new price is confirmed again before the label shows it.
         Get<PurchasesService>().Prices.UpdatePriceFor(promo.Products[0].Id, 9.99m, "USD");
         StepSeconds(1);
-        Assert.False(price.Enabled);
-        Assert.DoesNotContain("9.99", price.Text);
+        Assert.True(price.Enabled);
+        Assert.Contains("9.99", price.Text);
 
         Get<BattlePassConfig>().BattlePassPromoPopupType = "no_such_popup";
         Assert.Same(
