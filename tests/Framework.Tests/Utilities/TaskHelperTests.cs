@@ -105,6 +105,10 @@ public sealed class TaskHelperTests : EngineTest
         Assert.False(File.Exists(copy));
         Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("missing", CancellationToken.None)));
         Assert.Equal(2, TakeErrors().Count);
+
+        // A load that its caller gives up is no failure to load.
+        Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", new CancellationToken(canceled: true))));
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]
