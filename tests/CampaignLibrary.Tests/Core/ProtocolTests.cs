@@ -110,7 +110,7 @@ public sealed class ProtocolTests : ClientTest
         Assert.False(Ask(second).IsCompleted);
         Assert.Equal(3, started.Count);
 
-        Task<int> Ask(CancellationTokenSource caller) => context.Share(token =>
+        Task<int> Ask(CancellationTokenSource caller) => context.SingleModeTools!.Share(token =>
         {
             started.Add((new(), token));
             return started[^1].Answer.Task;
@@ -128,7 +128,8 @@ public sealed class ProtocolTests : ClientTest
         };
         var started = Clock.UtcNow;
 
-        Assert.Equal(exchanges, Run(Provider(network).MakeAsyncRequest(context, () => new("m"), -1, CancellationToken.None)));
+        var config = context.Config("m", () => new("m"));
+        Assert.Equal(exchanges, Run(Provider(network).MakeAsyncRequest(context, config, -1, CancellationToken.None)));
         Assert.Equal((exchanges, started), (network.Sent, Clock.UtcNow));
     }
 
@@ -141,7 +142,7 @@ public sealed class ProtocolTests : ClientTest
         Task<int>? failed = null;
         var worker = new Thread(() =>
         {
-            failed = context.Share(_ => Task.Run(Fail), CancellationToken.None);
+            failed = context.SingleModeTools!.Share(_ => Task.Run(Fail), CancellationToken.None);
             failed.ContinueWith(_ => onMainThread = GameLoop.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
         });
         worker.Start();
@@ -158,10 +159,26 @@ public sealed class ProtocolTests : ClientTest
     public void A_handler_that_answers_no_known_state_ends_the_request()
     {
         var context = new RequestContext<int>(_ => (0, (RepeatState)7)) { UseRepeats = true, IsAuthTokenRequired = false };
-        var request = Provider(new CountingNetwork()).MakeAsyncRequest(context, () => new("m"), -1, CancellationToken.None);
+        var config = context.Config("m", () => new("m"));
+        var request = Provider(new CountingNetwork()).MakeAsyncRequest(context, config, -1, CancellationToken.None);
 
         Assert.Equal(
             "Argument 'RepeatState' out of range: .", Assert.Throws<OfraneArgumentOutOfRangeException>(() => Run(request)).Message);
+    }
+
+    [Fact]
+    public void A_method_of_no_mode_cannot_be_requested()
+    {
+        var context = new RequestContext<int>(_ => default) { IndependentModeTools = null };
+        var config = context.Config("m", () => new("m"));
+
+        var error = Assert.Throws<OfraneServerInteractionModeNotFoundException>(
+            () => { _ = Provider(new CountingNetwork()).MakeAsyncRequest(context, config, -1, CancellationToken.None); });
+        Assert.Equal(
+            "Ofrane failed to create server interaction task for request config "
+            + """{"Method":"m","UseWebRequestWithRepeats":false,"IsAuthTokenRequired":true}""",
+            error.Message);
+        Assert.Equal(config, error.Config);
     }
 
     [Fact]

@@ -34,6 +34,13 @@ public sealed class InvalidOfraneEnvironmentException(Environment environment)
 public sealed class OfraneFailedToBuildWebRequestException(IEnumerable<string> builders)
     : OfraneException($"Ofrane failed to build web request, used builders: {JsonFacade.SerializeObject(builders)}");
 
+internal sealed class OfraneServerInteractionModeNotFoundException(RequestConfig config) : OfraneException(
+    "Ofrane failed to create server interaction task for request config "
+    + JsonFacade.SerializeObject(new { config.Method, config.UseWebRequestWithRepeats, config.IsAuthTokenRequired }))
+{
+    public RequestConfig Config => config;
+}
+
 public sealed class OfraneFailedToLoadContextFromDiskException(ContextKind kind, Exception inner)
     : OfraneException($"Ofrane failed to load {kind} context from disk.", inner);
 

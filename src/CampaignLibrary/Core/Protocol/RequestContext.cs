@@ -12,38 +12,24 @@ internal enum RepeatState
     Wait,
 }
 
-/// <summary>How one service method is called, and what its running requests share.</summary>
-internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, RepeatState Next)> responseProcessor) : IRequestContext
+/// <summary>What the calls of a method whose callers share one request have in common: that request, and its waits.</summary>
+internal sealed class SingleModeRequestTools<T>
 {
     private readonly Lock _gate = new();
     private SharedRequest? _shared;
 
-    /// <summary>Callers that arrive while a request runs get its result in place of one of their own.</summary>
-    public bool IsSingleMode { get; init; }
-
-    public bool UseRepeats { get; init; }
-    public bool IsAuthTokenRequired { get; init; } = true;
-
-    public ExponentialBackoff Backoff { get; } = new();
-    public ReusableCancellationTokenSource AllRequests { get; } = new();
-
-    /// <summary>Cancelling this abandons the attempt under way; a repeated request starts another at once.</summary>
-    public ReusableCancellationTokenSource ActiveRequest { get; } = new();
+    public ExponentialBackoff Backoff { get; } = new(1000, 64000);
 
     /// <summary>Cancelling this cuts the wait between two attempts short.</summary>
-    public ReusableCancellationTokenSource RepeatDelay { get; } = new();
+    public ReusableCancellationTokenSource RequestRepeatingDelayToken { get; } = new();
 
     /// <summary>A request that all its callers have left counts until it has ended: whoever comes meanwhile shares its end.</summary>
-    public bool IsSingleRequestInProgress => _shared is not null;
+    public bool IsThereActiveCompletionTask => _shared is not null;
 
-    public (T Result, RepeatState Next) Process(WebResponseMessage response) => responseProcessor(response);
+    /// <summary>Completes once the shared request, if there is one, has ended.</summary>
+    public Task Ended => _shared?.Ended.Task ?? Task.CompletedTask;
 
-    public Task CancelAllRequests()
-    {
-        var ended = _shared?.Ended.Task ?? Task.CompletedTask;
-        AllRequests.CancelCurrent();
-        return ended;
-    }
+    public void ResetRequestsRepeatDelay() => RequestRepeatingDelayToken.CancelCurrent();
 
     /// <summary>Starts the shared request or joins it. It goes on for as long as one of its callers still waits.</summary>
     public Task<T> Share(Func<CancellationToken, Task<T>> request, CancellationToken caller)
@@ -52,7 +38,7 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
         bool joined;
         lock (_gate)
         {
-            joined = IsSingleRequestInProgress;
+            joined = IsThereActiveCompletionTask;
             shared = _shared ??= new();
 
             // Everybody left the running request, which is ending: a newcomer waits for that end, and is cancelled with it.
@@ -65,7 +51,7 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
         }
 
         if (joined)
-            RepeatDelay.CancelCurrent();
+            ResetRequestsRepeatDelay();
         else
             Run(shared, request).Forget();
         return shared.Outcome.Task.WaitAsync(caller);
@@ -96,6 +82,63 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
         public TaskCompletionSource<T> Outcome { get; } = new();
         public TaskCompletionSource Ended { get; } = new();
     }
+}
+
+/// <summary>What the calls of a method whose callers each make their own request have in common: the waits between attempts.</summary>
+internal sealed class IndependentModeRequestTools
+{
+    public ExponentialBackoff Backoff { get; } = new(1000, 64000);
+
+    public ReusableCancellationTokenSource RequestRepeatingDelayToken { get; } = new();
+}
+
+/// <summary>How one service method is called, and what its running requests share. Its tools fix its mode.</summary>
+internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, RepeatState Next)> responseProcessor) : IRequestContext
+{
+    public SingleModeRequestTools<T>? SingleModeTools { get; private init; }
+
+    public IndependentModeRequestTools? IndependentModeTools { get; init; } = new();
+
+    /// <summary>Callers that arrive while a request runs get its result in place of one of their own.</summary>
+    public bool IsSingleMode
+    {
+        get => SingleModeTools is not null;
+        init
+        {
+            SingleModeTools = value ? new SingleModeRequestTools<T>() : null;
+            IndependentModeTools = value ? null : new IndependentModeRequestTools();
+        }
+    }
+
+    /// <summary>The method's calls repeat until the answer says they are done.</summary>
+    public bool UseRepeats { get; init; }
+
+    public bool IsAuthTokenRequired { get; init; } = true;
+
+    public ExponentialBackoff Backoff => SingleModeTools?.Backoff ?? IndependentModeTools!.Backoff;
+
+    public ReusableCancellationTokenSource AllRequests { get; } = new();
+
+    /// <summary>Cancelling this abandons the attempt under way; a repeated request starts another at once.</summary>
+    public ReusableCancellationTokenSource ActiveRequest { get; } = new();
+
+    /// <summary>Cancelling this cuts the wait between two attempts short.</summary>
+    public ReusableCancellationTokenSource RepeatDelay =>
+        SingleModeTools?.RequestRepeatingDelayToken ?? IndependentModeTools!.RequestRepeatingDelayToken;
+
+    public bool CheckSingleRequestInProgress() => SingleModeTools?.IsThereActiveCompletionTask ?? false;
+
+    public (T Result, RepeatState Next) Process(WebResponseMessage response) => responseProcessor(response);
+
+    public Task CancelAllRequests()
+    {
+        var ended = SingleModeTools?.Ended ?? Task.CompletedTask;
+        AllRequests.CancelCurrent();
+        return ended;
+    }
+
+    /// <summary>What one call of the method asks of the provider.</summary>
+    public RequestConfig Config(string method, Func<WebRequestMessage> message) => new(method, message, UseRepeats, IsAuthTokenRequired);
 }
 
 internal interface IRequestContext

@@ -44,7 +44,7 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     public AuthorizationToken AuthorizationToken { get; }
     public ReactiveProperty<bool> IsGeoIpEnabled { get; } = new(true);
     public bool IsOffline => _provider.URL.IsOffline;
-    public bool IsContextRequest => _context.IsSingleRequestInProgress;
+    public bool IsContextRequest => _context.CheckSingleRequestInProgress();
     public bool IsDisposed => _disposables.IsDisposed;
 
     /// <summary>While true, the progress calls tell the service when this device last synchronised.</summary>
@@ -179,12 +179,12 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
         IReadOnlyCollection<string>? expectedHeaders = null, bool checkEachAttempt = true)
     {
         ThrowIfDisposed();
-        return _provider.MakeAsyncRequest(context, () =>
+        return _provider.MakeAsyncRequest(context, context.Config(method, () =>
         {
             if (checkEachAttempt)
                 ThrowIfDisposed();
             return new(method, payload(), ExpectedHeaders: expectedHeaders);
-        }, fallback, token);
+        }), fallback, token);
     }
 
     private string ProgressMethod(string name) => _platform.RuntimePlatform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer

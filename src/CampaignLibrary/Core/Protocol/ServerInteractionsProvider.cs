@@ -1,5 +1,25 @@
 namespace Ofrane;
 
+/// <summary>What one call asks of the provider.</summary>
+/// <param name="RequestMessageGetter">Called before every attempt, so that each carries the values of its moment.</param>
+internal readonly record struct RequestConfig(
+    string Method, Func<WebRequestMessage> RequestMessageGetter, bool UseWebRequestWithRepeats, bool IsAuthTokenRequired);
+
+internal enum ServerInteractionTaskCreationStatus { SuccessfullyCreated, OfflineModeIsEnabled, NoCompatibleModeFound }
+
+/// <summary>A request as it was started, or why none was.</summary>
+internal readonly record struct ServerInteractionTask<T>(Task<T>? Value, ServerInteractionTaskCreationStatus CreationStatus)
+{
+    /// <summary>The running request's result; the method's fallback in the offline environment.</summary>
+    public Task<T> HandleByDefault(RequestConfig config, T fallback) => CreationStatus switch
+    {
+        ServerInteractionTaskCreationStatus.SuccessfullyCreated => Value!,
+        ServerInteractionTaskCreationStatus.OfflineModeIsEnabled => Task.FromResult(fallback),
+        ServerInteractionTaskCreationStatus.NoCompatibleModeFound => throw new OfraneServerInteractionModeNotFoundException(config),
+        _ => throw new ArgumentOutOfRangeException(nameof(CreationStatus), CreationStatus, null),
+    };
+}
+
 /// <summary>Runs requests: fetches the token, repeats with back-off, and ends them when anybody entitled to cancels.</summary>
 internal sealed class ServerInteractionsProvider(
     EndpointUrl url, INetworkClient network, Func<CancellationToken, Task<string?>> getAuthToken) : ICancelable
@@ -9,24 +29,42 @@ internal sealed class ServerInteractionsProvider(
     public EndpointUrl URL { get; private set; } = url;
     public bool IsDisposed { get; private set; }
 
-    /// <param name="message">Called before every attempt, so that each carries the values of its moment.</param>
-    /// <param name="fallback">The result in the offline environment.</param>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<T> MakeAsyncRequest<T>(
-        RequestContext<T> context, Func<WebRequestMessage> message, T fallback, CancellationToken caller)
+    /// <summary>Starts the request in its method's mode, unless the environment is offline or the method has no mode.</summary>
+    public ServerInteractionTask<T> MakeAsyncRequest<T>(RequestContext<T> context, RequestConfig config, CancellationToken caller)
     {
         if (URL.IsOffline)
-            return fallback;
+            return new(null, ServerInteractionTaskCreationStatus.OfflineModeIsEnabled);
 
         caller.ThrowIfCancellationRequested();
-        using var request =
-            CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.AllRequests.GetOrCreate(), caller);
-        return await (context.IsSingleMode ? context.Share(Run, request.Token) : Run(request.Token));
+        var request = CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.AllRequests.GetOrCreate(), caller);
+        Task<T> running;
+        if (context.SingleModeTools is { } single)
+            running = single.Share(Run, request.Token);
+        else if (context.IndependentModeTools is not null)
+            running = Run(request.Token);
+        else
+        {
+            request.Dispose();
+            return new(null, ServerInteractionTaskCreationStatus.NoCompatibleModeFound);
+        }
+
+        return new(Released(running, request), ServerInteractionTaskCreationStatus.SuccessfullyCreated);
 
         [AsyncBuilder(typeof(TaskBuilder<>))]
-        async Task<T> Run(CancellationToken token) => context.UseRepeats
-            ? await Repeat(context, message, token)
-            : context.Process(await Attempt(context.IsAuthTokenRequired, message, token)).Result;
+        async Task<T> Run(CancellationToken token) => config.UseWebRequestWithRepeats
+            ? await Repeat(context, config.RequestMessageGetter, config.IsAuthTokenRequired, token)
+            : context.Process(await Attempt(config.IsAuthTokenRequired, config.RequestMessageGetter, token)).Result;
+    }
+
+    /// <summary>Starts a request and answers by the method's default: its fallback in the offline environment.</summary>
+    public Task<T> MakeAsyncRequest<T>(RequestContext<T> context, RequestConfig config, T fallback, CancellationToken caller) =>
+        MakeAsyncRequest(context, config, caller).HandleByDefault(config, fallback);
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private static async Task<T> Released<T>(Task<T> running, CancellationTokenSource request)
+    {
+        using (request)
+            return await running;
     }
 
     public void ChangeServerUrl(EndpointUrl newUrl)
@@ -45,7 +83,8 @@ internal sealed class ServerInteractionsProvider(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<T> Repeat<T>(RequestContext<T> context, Func<WebRequestMessage> message, CancellationToken token)
+    private async Task<T> Repeat<T>(
+        RequestContext<T> context, Func<WebRequestMessage> message, bool isAuthTokenRequired, CancellationToken token)
     {
         context.Backoff.Reset();
         while (true)
@@ -54,7 +93,7 @@ internal sealed class ServerInteractionsProvider(
             using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token, context.ActiveRequest.GetOrCreate());
             try
             {
-                response = await Attempt(context.IsAuthTokenRequired, message, attempt.Token);
+                response = await Attempt(isAuthTokenRequired, message, attempt.Token);
             }
             catch (OperationCanceledException) when (attempt.IsCancellationRequested && !token.IsCancellationRequested && !IsDisposed)
             {

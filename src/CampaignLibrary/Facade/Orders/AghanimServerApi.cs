@@ -47,7 +47,7 @@ internal sealed class AghanimServerApi : IDisposable
 
     private Task<T?> Call<T>(RequestContext<T?> context, WebRequestMessage message, CancellationToken token) => _provider.IsDisposed
         ? throw new OfraneObjectDisposedException(nameof(AghanimServerApi))
-        : _provider.MakeAsyncRequest(context, () => message, default, token);
+        : _provider.MakeAsyncRequest(context, context.Config(message.Method, () => message), default, token);
 
     private (T?, RepeatState) Handle<T>(WebResponseMessage response)
     {
