@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Corvane.Utilities;
 
@@ -6,6 +7,8 @@ namespace Corvane.Utilities;
 public static class NumberExtensions
 {
     private const char ThinSpace = '\u2009';
+
+    private static readonly StringBuilder _builder = new();
 
     /// <summary>Groups the digits in threes, and past ten digits trades the last groups for K, M or B.</summary>
     public static string ToBigNumberString(this ulong number, char separator = ThinSpace)
@@ -19,20 +22,21 @@ public static class NumberExtensions
             _ => (number, ""),
         };
 
-        // An animated counter asks every frame, so only the result is allocated.
+        // An animated counter asks every frame, so only the result is allocated; any thread may ask.
         Span<char> digits = stackalloc char[20];
         shown.TryFormat(digits, out int count, provider: CultureInfo.InvariantCulture);
-        Span<char> text = stackalloc char[count + count / 3 + suffix.Length];
-        int length = 0;
-        for (int i = 0; i < count; i++)
+        lock (_builder)
         {
-            text[length++] = digits[i];
-            int toCome = count - 1 - i;
-            if (toCome > 0 && toCome % 3 == 0)
-                text[length++] = separator;
-        }
+            _builder.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                _builder.Append(digits[i]);
+                int toCome = count - 1 - i;
+                if (toCome > 0 && toCome % 3 == 0)
+                    _builder.Append(separator);
+            }
 
-        suffix.CopyTo(text[length..]);
-        return new string(text[..(length + suffix.Length)]);
+            return _builder.Append(suffix).ToString();
+        }
     }
 }
