@@ -8,7 +8,6 @@ public abstract partial class LimitedTimeOfferBase : View
     private LtoView? _view;
     private LtoBadgeCreative? _badge;
     private bool _needUpdateDefaultView;
-    private (LtoInfo? Offer, long Second, bool IsTimer) _titled;
 
     public string OfferSpot { get; protected set; } = "";
     public LtoInfo? Offer { get; private set; }
@@ -65,10 +64,7 @@ public abstract partial class LimitedTimeOfferBase : View
             return;
         }
 
-        // The title is made again only when the second shown has changed, as a new text would be made in every frame.
-        var titled = (offer, (long)OfferTimeLeft.TotalSeconds, IsTimerShown);
-        if (titled != _titled)
-            SetTitle((_titled = titled).IsTimer ? GetFormattedTimer() : GetFormattedTitle());
+        SetTitle(IsTimerShown ? GetFormattedTimer() : GetFormattedTitle());
     }
 
     protected override void OnDestroy()
@@ -104,7 +100,7 @@ public abstract partial class LimitedTimeOfferBase : View
         if (_badge is null || !_badge.Equals(offer.BadgeCreative))
             SetupOffer(offer, OfferUpdated).Forget();
         else if (_view is not null)
-            OfferUpdated(Offer = offer);
+            OfferUpdated(offer);
     }
 
     private void OnOfferRemove(LtoInfo offer)
@@ -190,7 +186,6 @@ public abstract partial class LimitedTimeOfferBase : View
         Node.SetActive(false);
         BadgeContent.SetActive(false);
         SetTitle("");
-        _titled = default;
     }
 
     private void SetTitle(string text)
