@@ -87,12 +87,18 @@ public sealed class PanelsManager(
     private bool MustWait(Func<bool>? condition) =>
         rewardManagerData.IsRewardAnimationActive.Value || IsAnyPanelShown() || condition?.Invoke() == false;
 
+    /// <summary>Just before the first queued panel that the request goes ahead of, or else at the tail.</summary>
+    private void AddToQueueWithPriority(Type type, IReadOnlyList<Type> noPriorityPanels)
+    {
+        int place = _queue.FindIndex(noPriorityPanels.Contains);
+        _queue.Insert(place < 0 ? _queue.Count : place, type);
+    }
+
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForTurnAsync(
         Type type, Func<bool>? condition, IReadOnlyList<Type> goesAheadOf, CancellationToken cancellationToken)
     {
-        int place = _queue.FindIndex(goesAheadOf.Contains);
-        _queue.Insert(place < 0 ? _queue.Count : place, type);
+        AddToQueueWithPriority(type, goesAheadOf);
         try
         {
             while (MustWait(condition) || _queue[0] != type)
