@@ -219,6 +219,58 @@ public sealed class HelperTests : EngineTest
         Assert.Equal((red, alpha, errors), (color.R, color.A, TakeErrors().Count));
     }
 
+    /// <summary>The field holds its new source before the old one is cancelled, so that whoever the old one wakes sees the new.</summary>
+    [Fact]
+    public void A_source_in_a_field_is_replaced_before_the_old_one_is_cancelled()
+    {
+        CancellationTokenSource? field = new();
+        CancellationTokenSource? seen = null;
+        var old = field;
+        old.Token.Register(() => seen = field);
+        ThreadingUtils.CancelAndReplace(ref field);
+        Assert.Equal((true, false), (old.IsCancellationRequested, field!.IsCancellationRequested));
+        Assert.Same(field, seen);
+
+        CancellationTokenSource? second = null;
+        var first = field;
+        ThreadingUtils.CancelAndReplace(ref field, ref second);
+        Assert.True(first.IsCancellationRequested);
+        Assert.NotNull(second);
+        ThreadingUtils.CancelAndRemove(ref field);
+        Assert.Null(field);
+
+        CompositeCancellationTokenSource? composite = new();
+        var kept = composite;
+        ThreadingUtils.DiaposeAndReplace(ref composite);
+        Assert.Equal((true, false), (kept.IsDisposed, kept.IsCancellationRequested));
+    }
+
+    [Theory]
+    [InlineData("result", TaskStatus.RanToCompletion)]
+    [InlineData("cancel", TaskStatus.Canceled)]
+    [InlineData("fail", TaskStatus.Faulted)]
+    public void A_completion_source_is_settled_taken_out_and_its_composite_cancelled_and_replaced(string how, TaskStatus expected)
+    {
+        TaskCompletionSource<int>? completion = new();
+        var taken = completion;
+        CompositeCancellationTokenSource? composite = new();
+        var old = composite;
+        Assert.True(taken.InProgress());
+
+        if (how == "result")
+            ThreadingUtils.TrySetResultAndRemove_CancelAndReplaceToken(ref completion, 1, ref composite);
+        else if (how == "cancel")
+            ThreadingUtils.TryCancelAndRemove_CancelAndReplaceToken(ref completion, new CancellationToken(true), ref composite);
+        else
+            ThreadingUtils.TryExceptionAndRemove_CancelAndReplaceToken(ref completion, new InvalidOperationException(), ref composite);
+
+        Assert.Equal((expected, true, true), (taken.Task.Status, taken.IsCompleted(), old.IsCancellationRequested));
+        Assert.Null(completion);
+        Assert.NotSame(old, composite);
+        Assert.False(composite!.IsCancellationRequested);
+        _ = taken.Task.Exception;
+    }
+
     /// <summary>A comparison held up half-way on a worker keeps its counts while the main thread compares the same kind.</summary>
     [Fact]
     public void Comparisons_on_two_threads_at_once_keep_their_own_counts()
