@@ -33,6 +33,11 @@ public class ConfigEditorTests : EngineTest
         coins.ValueType = CurrencyValueType.Currency;
         Step();
         Assert.Contains("Default:", ShownTexts());
+
+        // Beside the name, on a page as wide as a phone's, the amounts would have no room to show what they hold.
+        var amount = Scenes.AllRoots.Where(root => root.Name == "DebugGui").SelectMany(root => root.Subtree())
+            .OfType<RectNode>().First(node => node.Name == "Default:" && node.GetInChildren<InputField>() is not null);
+        Assert.InRange(amount.Width, 60, float.MaxValue);
         ClickGui("Unfold coins");
         TypeInGui("Other icon b", "a");
         Step();

@@ -19,8 +19,11 @@ public sealed partial class CommonConfigDrawer
         items.RemoveRange(elements.Count, items.Count - elements.Count);
     }
 
-    private static void ForceUpdateCategory(List<WalletCategoryItemSettings> items, Type elementsType)
+    private static void ForceUpdateCategory(List<WalletCategoryItemSettings> items, Type? elementsType)
     {
+        if (elementsType is not { IsEnum: true })
+            return;
+
         items.Clear();
         items.AddRange(MembersOf(elementsType).Select(element => new WalletCategoryItemSettings
         {
@@ -47,14 +50,19 @@ public sealed partial class CommonConfigDrawer
 
     private void DrawCategory(WalletCategorySettings category, Enum member)
     {
-        if (member.GetType().GetField(member.ToString())?.GetCustomAttribute<CategoryElementsContainerAttribute>() is { } mark)
-            DrawSettings(category, () => DrawCategoryItems(category.Items, mark.ElementsType));
+        Type container = member.GetType();
+        if (container.GetField(member.ToString())?.GetCustomAttribute<CategoryElementsContainerAttribute>() is not { } mark)
+            return;
+
+        // Free-form is told by the field named like the record, which for the game's free-form categories is the member's own.
+        bool isFreeForm = container.GetField(category.Name ?? "")?.GetCustomAttribute<CategoryElementsContainerAttribute>()
+            is { ElementsType: null };
+        DrawSettings(category, () => DrawCategoryItems(category.Items, isFreeForm, mark.ElementsType));
     }
 
-    private void DrawCategoryItems(List<WalletCategoryItemSettings> items, Type? elementsType)
+    private void DrawCategoryItems(List<WalletCategoryItemSettings> items, bool isFreeForm, Type? elementsType)
     {
-        bool isFreeForm = elementsType is null;
-        if (!DrawElementsHeader(items, isFreeForm ? null : () => ForceUpdateCategory(items, elementsType!)))
+        if (!DrawElementsHeader(items, isFreeForm ? null : () => ForceUpdateCategory(items, elementsType)))
             return;
 
         foreach (var item in items.ToArray())
@@ -63,7 +71,7 @@ public sealed partial class CommonConfigDrawer
             Gui.Label("", width: ButtonSize);
             if (isFreeForm && SmallButton("-"))
                 items.Remove(item);
-            Gui.Label($"{item.Id} {(string.IsNullOrEmpty(item.Name) ? "" : $"({item.Name})")}", width: LabelSize);
+            Gui.Label($"{item.Id} {(string.IsNullOrEmpty(item.Name) ? "" : $" ({item.Name})")}", width: MediumLabelSize);
             item.Default = GUITools.DrawField("Default:", item.Default, size: ShortLabelSize);
             item.Icon = GUITools.DrawField("", item.Icon, size: LabelSize);
         }
