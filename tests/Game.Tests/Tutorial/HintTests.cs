@@ -129,6 +129,7 @@ public sealed class HintTests : GameTest
         var remote = Get<OmbrixRemoteConfig>();
         remote.HintSettings = HintSettings.Default with { SituationProbability = -1 };
         remote.RandomHintWeight = new() { [HintType.AR] = 1 };
+        Get<OfraneController>().CheckFeatures();
 
         var draws = Enumerable.Range(0, 20).Select(_ => Get<HintManager>().GetHintTypeAsync(CancellationToken.None)).ToList();
         StepUntil(() => draws.All(draw => draw.IsCompleted), maxSeconds: 1);
@@ -155,6 +156,7 @@ public sealed class HintTests : GameTest
             SituationProbability = -1,
         };
         remote.RandomHintWeight = new() { [HintType.HealingTeeth] = 0.5 };
+        Get<OfraneController>().CheckFeatures();
         var hints = Get<HintManager>();
         hints.ActivateSingleStrategy(forced);
 
@@ -294,6 +296,7 @@ public sealed class HintTests : GameTest
         List<Enum> Suggest(double rewarded, double inventory)
         {
             remote.HintSettings = HintSettings.Default with { RewardedItemProbability = rewarded, InventoryItemProbability = inventory };
+            Get<OfraneController>().CheckFeatures();
             return [.. Enumerable.Range(0, 200).Select(_ => ((HappinessHintStrategy)HintType.Feed.CreateStrategy(Container)).ItemType)];
         }
 

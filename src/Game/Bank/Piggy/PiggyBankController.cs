@@ -13,7 +13,7 @@ namespace Ombrix.Game.Bank.Piggy;
 [RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService)), RequireService(typeof(RemoteConfigService))]
 public sealed class PiggyBankController(
     AccountSettings account, AnimalBehaviourSettings pet, PiggyBankSettings saved, Lazy<OfraneServiceExtension> campaigns,
-    IRealTimeProvider clock, AnalyticsService analytics) : Service, IPiggyBankController, IRemoteSettingsReader
+    IRealTimeProvider clock, AnalyticsService analytics) : Service, IPiggyBankController
 {
     private CancellationTokenSource? _loop;
 
@@ -49,12 +49,6 @@ public sealed class PiggyBankController(
 
         if (previous < config.PiggyCoinsSecondPoint && IsPiggyBankFull)
             ReportMilestone(new PiggySecondMilestoneEvent(PayerStatus), "PiggySecondMilestoneReached");
-    }
-
-    public void ApplyRemoteSettings(OmbrixRemoteConfig config)
-    {
-        if (config.PiggyBankConfig is { } piggy)
-            UpdateConfig(piggy);
     }
 
     public void UpdateConfig(PiggyBankConfig config)

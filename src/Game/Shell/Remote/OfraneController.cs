@@ -1,21 +1,17 @@
 using System.Globalization;
 using Ofrane;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Shell;
-
-/// <summary>A service that keeps remote settings of its own, and takes them before the new balance is announced.</summary>
-public interface IRemoteSettingsReader
-{
-    void ApplyRemoteSettings(OmbrixRemoteConfig config);
-}
 
 /// <summary>Pushes the remote settings to where the game reads them, and reports new sessions to the campaign library.</summary>
 public sealed class OfraneController(
     AccountSettings account, SubscribeSettings subscription, LocalNotificationSettings notifications, ProfileParams profileParams,
-    MiscSettings misc, OmbrixDebugService debug, BalanceManager balance, OmbrixRemoteConfig config, MainManager main,
-    Lazy<IReadOnlyList<IRemoteSettingsReader>> readers)
+    MiscSettings misc, OmbrixDebugService debug, BalanceManager balance, OmbrixRemoteConfig config, HintManager hints,
+    PiggyBankController piggyBank, MainManager main)
     : IInitializable
 {
     public event Action? EventTivoloInitialize;
@@ -37,16 +33,48 @@ public sealed class OfraneController(
     public void OnFeatureUpdated()
     {
         Trace("[Tivolo] OnFeatureUpdated");
-        CopyToBalance();
-        CopyToPlayer();
+        balance.RewardCoinAds = config.AdRewardCoins;
+        balance.FreeProbsRestoreTimeMinutes = config.FreeProbsRestoreTimeMinutes;
+        balance.FreeSleepRestoreTimeMinutes = config.FreeSleepRestoreTimeMinutes;
+        balance.SleepMaxTimeMinutes = config.SleepMaxTimeMinutes;
+        subscription.SubSingleVideoId.Value = config.SubSingleVideoId ?? "";
+        subscription.SubMultipleVideoId.Value = config.SubMultipleVideoId ?? "";
+        profileParams.TutorialGameType = config.TutorialGameType;
+        balance.MiniGameMultiplier = config.MiniGameMultiplier;
+        balance.RewardMultiplier = config.RewardMultiplier;
+        profileParams.IsNeedShowAgeChecker = config.AgeChecker;
+        balance.RewardedVideoAutocache = config.RewardedVideoAutoCache;
+        balance.StarterPackHours = config.StarterPackHours;
+        balance.SpecialPackHours = config.SpecialPackHours;
+        balance.Match3PackHours = config.Match3PackHours;
+        balance.NoAdsPackHours = config.NoAdsPackHours;
         ParseIfPresent(config.StoreItems, balance.ParseItemsInfoFromText);
         ParseIfPresent(config.LevelsInfo, balance.ParseLevels);
         ParseIfPresent(config.LevelRewards, balance.ParseLevelRewards);
         ParseIfPresent(config.DailyRewards, balance.ParseDailyRewards);
+        balance.QuestPrice = config.DailyQuestPrice;
+        profileParams.NotEnoughPlayState = config.NotEnoughPlayState ?? "";
+        balance.SleepOneStarMinutes = config.SleepOneStarMinutes;
+        balance.SleepTwoStarsMinutes = config.SleepTwoStarsMinutes;
+        balance.SleepThreeStarsMinutes = config.SleepThreeStarsMinutes;
+        balance.StarFireTimeMinutes = config.StarFireTimeMinutes;
+        balance.SpeedUpSleepByRewardMinutes = config.SpeedUpSleepByRewardMinutes;
+        balance.SpeedUpSleepByCoins = config.SpeedUpSleepByCoins;
+        SubscribeParams.SubCloseCountToShow = config.SubCloseCountToShow;
+        SubscribeParams.SubCloseTimeToShow = config.SubCloseTimeToShow;
+        balance.DailyBonusWindowDelay = config.DailyBonusWindowDelay;
         ParseIfPresent(config.MiniGameHintDelays, balance.ParseMiniGameHintDelays);
+        profileParams.IsDailyRewardDouble = config.IsDailyRewardDouble;
+        if (config.HintSettings is { } hintSettings)
+            hints.HintSettings = hintSettings;
+        balance.MiniGameCoins = config.MiniGameCoins;
         ParseIfPresent(config.PlayMiniGamePopupTypes, account.ParsePlayMiniGamePopupTypes);
-        foreach (var reader in readers.Value)
-            reader.ApplyRemoteSettings(config);
+        if (config.PiggyBankConfig is { } piggy)
+            piggyBank.UpdateConfig(piggy);
+        if (config.RandomHintWeight is { } weights)
+            hints.RandomHintWeight = weights;
+        (ARHintManager.ARHintInterval, ARHintManager.ARHintShowTime) = (config.ARHintInterval, config.ARHintShowTime);
+        hints.HintTapToAction = config.HintTapToAction;
         ShowPromoInTutorial = config.ShowPromoInTutorial;
         notifications.ParseValues(config.ReturnLocalTypesString);
         Trace($"OfraneController - Complete features [{Clock.Now}]");
@@ -92,42 +120,6 @@ public sealed class OfraneController(
     {
         if (!string.IsNullOrEmpty(table))
             parse(table);
-    }
-
-    private void CopyToBalance()
-    {
-        balance.RewardCoinAds = config.AdRewardCoins;
-        balance.FreeProbsRestoreTimeMinutes = config.FreeProbsRestoreTimeMinutes;
-        balance.FreeSleepRestoreTimeMinutes = config.FreeSleepRestoreTimeMinutes;
-        balance.SleepMaxTimeMinutes = config.SleepMaxTimeMinutes;
-        balance.MiniGameMultiplier = config.MiniGameMultiplier;
-        balance.RewardMultiplier = config.RewardMultiplier;
-        balance.RewardedVideoAutocache = config.RewardedVideoAutoCache;
-        balance.StarterPackHours = config.StarterPackHours;
-        balance.SpecialPackHours = config.SpecialPackHours;
-        balance.Match3PackHours = config.Match3PackHours;
-        balance.NoAdsPackHours = config.NoAdsPackHours;
-        balance.QuestPrice = config.DailyQuestPrice;
-        balance.SleepOneStarMinutes = config.SleepOneStarMinutes;
-        balance.SleepTwoStarsMinutes = config.SleepTwoStarsMinutes;
-        balance.SleepThreeStarsMinutes = config.SleepThreeStarsMinutes;
-        balance.StarFireTimeMinutes = config.StarFireTimeMinutes;
-        balance.SpeedUpSleepByRewardMinutes = config.SpeedUpSleepByRewardMinutes;
-        balance.SpeedUpSleepByCoins = config.SpeedUpSleepByCoins;
-        balance.DailyBonusWindowDelay = config.DailyBonusWindowDelay;
-        balance.MiniGameCoins = config.MiniGameCoins;
-    }
-
-    private void CopyToPlayer()
-    {
-        subscription.SubSingleVideoId.Value = config.SubSingleVideoId ?? "";
-        subscription.SubMultipleVideoId.Value = config.SubMultipleVideoId ?? "";
-        SubscribeParams.SubCloseCountToShow = config.SubCloseCountToShow;
-        SubscribeParams.SubCloseTimeToShow = config.SubCloseTimeToShow;
-        profileParams.TutorialGameType = config.TutorialGameType;
-        profileParams.IsNeedShowAgeChecker = config.AgeChecker;
-        profileParams.NotEnoughPlayState = config.NotEnoughPlayState ?? "";
-        profileParams.IsDailyRewardDouble = config.IsDailyRewardDouble;
     }
 
     private void Trace(string message) => debug.AddLog(nameof(OfraneController), message, LogLevel.Debug);

@@ -10,6 +10,8 @@ public sealed class ARHintManager : Component
 {
     public const int StartARHintDelay = 5;
 
+    static ARHintManager() => GameLoop.OnReset += () => (ARHintInterval, ARHintShowTime) = (10, 3);
+
     private static readonly HappinessType[] RepeatableHappinessTypes = [HappinessType.Toilet, HappinessType.Feed, HappinessType.Play];
 
     private readonly List<HappinessType> _notYetHinted = [.. RepeatableHappinessTypes];
@@ -17,7 +19,12 @@ public sealed class ARHintManager : Component
     private MainManager _main = null!;
     private AnimalManager _animals = null!;
     private IAnimalInfo _pet = null!;
-    private OmbrixRemoteConfig _remote = null!;
+
+    /// <summary>Seconds from one hint of the AR mode to the next; one for the whole game.</summary>
+    public static int ARHintInterval { get; set; } = 10;
+
+    /// <summary>Seconds that one hint of the AR mode stays.</summary>
+    public static int ARHintShowTime { get; set; } = 3;
 
     private UIManager? Hud => _main.CurrentScreenController?.UIManager;
 
@@ -36,11 +43,10 @@ public sealed class ARHintManager : Component
 
     protected override void Start() => StartRoutine(HintAsync);
 
-    private void Construct(MainManager main, AnimalManager animals, IAnimalInfo pet, OmbrixRemoteConfig remote) =>
-        (_main, _animals, _pet, _remote) = (main, animals, pet, remote);
+    private void Construct(MainManager main, AnimalManager animals, IAnimalInfo pet) => (_main, _animals, _pet) = (main, animals, pet);
 
     private bool CanShowHint() =>
-        _remote.ARHintShowTime > 0 && _animals.Tasks.Count == 0 && Hud is { HappinessPanel: not { Node.ActiveSelf: true } } hud
+        ARHintShowTime > 0 && _animals.Tasks.Count == 0 && Hud is { HappinessPanel: not { Node.ActiveSelf: true } } hud
         && Enum.GetValues<HappinessType>().All(need => hud.IsScreenButtonVisible(need.ToButtonType()));
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -52,8 +58,8 @@ public sealed class ARHintManager : Component
             await Wait.NextFrame(token);
             await Wait.Until(CanShowHint, token);
             if (Hud!.ScreenButton(NextHappinessHintType().ToButtonType())?.ScreenButtonAnimator is { } button)
-                await button.JumpAnimationAsync(_remote.ARHintShowTime).IsCanceledAsync();
-            await Wait.Seconds(Math.Max(_remote.ARHintInterval - _remote.ARHintShowTime, 0), token);
+                await button.JumpAnimationAsync(ARHintShowTime).IsCanceledAsync();
+            await Wait.Seconds(Math.Max(ARHintInterval - ARHintShowTime, 0), token);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Ombrix.Game.Tutorial;
 
 /// <summary>Chooses the next hint: a low need, else something that follows from what the player did, else one at random.</summary>
 [RequireService(typeof(ProfileService))]
-public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteConfig remote, Container container) : Service, IHintManager
+public sealed class HintManager(MainManager main, IAnimalInfo pet, Container container) : Service, IHintManager
 {
     private const int MaxDraws = 20;
 
@@ -31,9 +31,12 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
 
     public HintSourceType CurrentHintSourceType { get; set; }
 
-    public HintSettings HintSettings => remote.HintSettings ?? HintSettings.Default;
+    /// <summary>Set from the remote settings whenever they bring one.</summary>
+    public HintSettings HintSettings { get; set; } = HintSettings.Default;
 
-    public bool HintTapToAction => remote.HintTapToAction;
+    public Dictionary<HintType, double> RandomHintWeight { get; set; } = [];
+
+    public bool HintTapToAction { get; set; } = true;
 
     /// <summary>The situation hints that the watchers have made available.</summary>
     public IReadOnlySet<HintType> SituationHints => _situationHints;
@@ -143,7 +146,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, OmbrixRemoteC
     private HintType DrawByWeight()
     {
         double left = Rng.Value;
-        foreach (var (type, weight) in remote.RandomHintWeight)
+        foreach (var (type, weight) in RandomHintWeight)
         {
             if ((left -= weight) < 0)
                 return type;
