@@ -49,6 +49,33 @@ public sealed class IllnessGameTests : GameTest
         ReleasePointer();
     }
 
+    [Fact]
+    public void A_second_medicine_given_before_the_first_does_nothing_but_sound_and_the_first_then_the_second_heal()
+    {
+        BootGame();
+        GoTo(Kind.HealingIllness);
+        StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+        foreach (var instrument in Enum.GetValues<TutorialHealingQueue>().Take(3))
+        {
+            Bring(instrument);
+            StepUntil(() => Game.MiniGameProgressbar.CompletedNodesCount > (int)instrument, maxSeconds: 10);
+            StepSeconds(1);
+        }
+
+        Assert.Equal(3, Game.MiniGameProgressbar.CompletedNodesCount);
+        var audio = Get<AudioService>().Processor;
+        Bring(TutorialHealingQueue.Water);
+        Assert.True(audio.TryGetPlayOperation(MiniGamesSounds.hlng_water, out _));
+        StepSeconds(3);
+        Assert.Equal((3, true), (Game.MiniGameProgressbar.CompletedNodesCount, Item(TutorialHealingQueue.Water).Node.ActiveSelf));
+
+        Bring(TutorialHealingQueue.Pill);
+        StepSeconds(4);
+        Bring(TutorialHealingQueue.Water);
+        StepSeconds(4);
+        Assert.Equal(5, Game.MiniGameProgressbar.CompletedNodesCount);
+    }
+
     private static HealItem Item(TutorialHealingQueue type) =>
         Scenes.FindAll<HealItem>().Single(item => item.Treatment.HealingType == type);
 

@@ -21,9 +21,13 @@ public sealed class HealItem(Treatment treatment) : SafeAreaInstrument2D
     // A press that the game does not take still answers with its sound.
     protected override void Pressed() => Audio.Play(GameSounds.Pop_1);
 
+    // A medicine reports every contact as a tool does; an instrument only one that it acts on.
     protected override void HandleContactEnter(Collider other)
     {
-        if (IsInteractionAvailable?.Invoke() != true || other.Node.Get<HealingTibbCollider>() is null)
+        bool acts = IsInteractionAvailable?.Invoke() == true && other.Node.Get<HealingTibbCollider>() is not null;
+        if (treatment.IsMedicine || acts)
+            base.HandleContactEnter(other);
+        if (!acts)
             return;
 
         if (treatment.Sound is { } sound)

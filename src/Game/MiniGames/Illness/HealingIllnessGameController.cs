@@ -19,8 +19,10 @@ public sealed class HealingIllnessGameController : CareGame
         [IllnessInteraction.Sniffle] = new("drip", Bone.Nose, new(26, -52)),
     };
 
+    private readonly Dictionary<IllnessInteraction, short> _healingItemsProgress = [];
+    private IllnessInteraction _detectionProgress, _healingProgress, _maxDetectionProgress;
     private int _currentStep;
-    private bool _isInteractionAvailable;
+    private bool _isInteractionAvailable = true;
 
     protected override Node Layout()
     {
@@ -39,11 +41,17 @@ public sealed class HealingIllnessGameController : CareGame
 
     protected override void Start() => StartAsync().Forget();
 
+    // An item of an illness opens once the illness before it (its bit shifted right) is in the phase's set.
+    private static bool Opens(IllnessInteraction illness, IllnessInteraction done) => ((short)illness >> 1 & ~(short)done) == 0;
+
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
         Game.MiniGameProgressbar.NodesIcons = [.. Treatment.All.Select(treatment => treatment.Art)];
         Game.MiniGameProgressbar.Init();
+        foreach (var illness in Enum.GetValues<IllnessInteraction>())
+            (_maxDetectionProgress, _healingItemsProgress[illness]) = (_maxDetectionProgress | illness, 0);
+
         var figure = await _pet.WaitForFigureAsync(DestroyToken);
         var animator = _pet.AnimalAnimator!;
         (animator.Controller, animator.Enabled) = (Treatment.PetController(HealingIsComplete), true);
@@ -51,39 +59,86 @@ public sealed class HealingIllnessGameController : CareGame
             figure[illness.Bone].Add(illness.Symptom);
 
         Tutorial.TutorialObjects = [.. _items.SelectMany(item => (Node[])[item.Node, figure[item.Treatment.Bone]])];
-        foreach (var (step, item) in _items.Index())
+        foreach (var item in _items)
         {
-            item.IsInteractionAvailable = () => _isInteractionAvailable && _currentStep == step && Game.IsPlaying;
-            item.OnHealingStarted += () => Apply(item, figure);
-            item.OnDragEvent += () =>
+            var illness = item.Treatment.Illness;
+            if (!item.Treatment.IsMedicine)
             {
-                if (item.IsInteractionAvailable())
-                    Tutorial.StandBy(2 * step, 2 * step + 1);
-            };
+                item.IsInteractionAvailable = () => _isInteractionAvailable && Opens(illness, _detectionProgress);
+                item.OnHealingStarted += () => Detect(item, figure);
+            }
+            else
+            {
+                HealItem[] ofIllness = [.. _items.Where(other => other.Treatment.IsMedicine && other.Treatment.Illness == illness)];
+                int turn = Array.IndexOf(ofIllness, item);
+                item.IsInteractionAvailable = () => _isInteractionAvailable && Opens(illness, _healingProgress);
+                item.OnHealingStarted += () =>
+                {
+                    if (_healingItemsProgress[illness] == turn)
+                        Heal(item, figure, turn, ofIllness.Length);
+                };
+            }
+
+            item.OnDragEvent += () => GiveDragHint(item);
         }
 
-        _isInteractionAvailable = true;
-        ShowHand();
+        Tutorial.ChangeTutorialActionState(0, true, 0, true, true, 1);
     }
 
-    private void ShowHand()
+    private void Hint(int from) => Hint(from, from + 1);
+
+    private void Hint(int from, int to)
     {
-        if (_isInteractionAvailable)
-            Tutorial.Guide(2 * _currentStep, 2 * _currentStep + 1);
+        Tutorial.ChangeTutorialActionState(from, true, 0, true, true, to);
+        Tutorial.RepeatCheckTutorialAction(true);
     }
 
-    private void Apply(HealItem item, PetFigure figure)
+    // Given as an item starts to be dragged: the hand is put away, and comes back with the idle check.
+    private void GiveDragHint(HealItem item)
     {
-        var treatment = item.Treatment;
-        var work = new TibbHealingAnimationItem(treatment);
+        var (type, illness) = (item.Treatment.HealingType, item.Treatment.Illness);
+        int? from = type switch
+        {
+            TutorialHealingQueue.Thermometer => 0,
+            TutorialHealingQueue.Stetoscope when _detectionProgress.HasFlag(IllnessInteraction.Tempetature) => 2,
+            TutorialHealingQueue.Napkin when _detectionProgress.HasFlag(IllnessInteraction.Cough) => 4,
+            _ when !item.Treatment.IsMedicine || _currentStep != (int)type => null,
+            _ when illness == IllnessInteraction.Tempetature => _healingItemsProgress[illness] == 0 ? 6 : 8,
+            _ when illness == IllnessInteraction.Cough && _detectionProgress.HasFlag(IllnessInteraction.Tempetature) => 10,
+            _ when illness == IllnessInteraction.Sniffle && _detectionProgress.HasFlag(IllnessInteraction.Cough) => 12,
+            _ => null,
+        };
+        if (from is { } start)
+            Tutorial.StandBy(start, start + 1);
+    }
+
+    private void Detect(HealItem item, PetFigure figure)
+    {
         _isInteractionAvailable = false;
-        Tutorial.Dismiss();
+        _currentStep++;
         item.Node.SetActive(false);
-        figure[treatment.Bone].Add(work);
-        work.Eventer.OnEventComplete += () => Finish(treatment);
-        _pet.AnimalAnimator!.SetTrigger($"{treatment.HealingType}");
-        if (treatment.HealingType == TutorialHealingQueue.Stetoscope)
+        Play(item.Treatment, figure, () => IncDetection(item.Treatment.Illness));
+        if (item.Treatment.HealingType == TutorialHealingQueue.Stetoscope)
             Listen();
+    }
+
+    private void Heal(HealItem medicine, PetFigure figure, int turn, int count)
+    {
+        medicine.Node.SetActive(false);
+        Play(medicine.Treatment, figure, () =>
+        {
+            Game.CompleteMiniGameStep();
+            _currentStep++;
+            MedicineDone(medicine, turn, count);
+        });
+    }
+
+    private void Play(Treatment treatment, PetFigure figure, Action done)
+    {
+        var work = new TibbHealingAnimationItem(treatment);
+        figure[treatment.Bone].Add(work);
+        work.Eventer.OnEventComplete += done;
+        _pet.AnimalAnimator!.SetTrigger($"{treatment.HealingType}");
     }
 
     // Only listening takes a while that the player is shown: the timer counts it down, and the step's node fills meanwhile.
@@ -92,36 +147,70 @@ public sealed class HealingIllnessGameController : CareGame
         Timer.PlayShowAnimation();
         Timer.PlayTimerAnimation(ListeningSeconds, playSound: false).OnComplete(() => Timer.PlayHideAnimation());
         Game.AddMiniGameStepProgress(1, ListeningSeconds);
+        Tutorial.HideHand(temprorary: false);
+        Tutorial.RepeatCheckTutorialAction(false);
     }
 
-    private void Finish(Treatment treatment)
+    private void IncDetection(IllnessInteraction illness)
     {
         Game.CompleteMiniGameStep();
         _isInteractionAvailable = true;
-        var left = _items[++_currentStep..];
-        var illness = _illnesses[treatment.Illness];
-        if (!treatment.IsMedicine)
+        if (_detectionProgress.HasFlag(illness))
+            return;
+
+        _detectionProgress |= illness;
+        switch (illness)
         {
-            illness.Indicator.SetHealedView(false);
-        }
-        else if (left.All(item => item.Treatment.Illness != treatment.Illness))
-        {
-            illness.Indicator.SetHealedView(true);
-            illness.Symptom.PopOut(0.5f);
+            case IllnessInteraction.Sniffle:
+                Tween.DelayedCall(MedicineHintDelay, () => Hint(6)).SetTarget(this);
+                break;
+            case IllnessInteraction.Cough:
+                Hint(4);
+                break;
+            case IllnessInteraction.Tempetature:
+                Hint(2);
+                break;
         }
 
-        if (left is [])
-            _pet.AnimalAnimator!.SetBool(HealingIsComplete, true);
-        else if (treatment.HealingType == TutorialHealingQueue.Napkin)
-            OfferMedicines(left);
-        else
-            ShowHand();
+        _illnesses[illness].Indicator.SetHealedView(false);
+        if (_detectionProgress == _maxDetectionProgress)
+        {
+            var medicines = _items.Where(item => item.Treatment.IsMedicine);
+            Tween.DelayedCall(MedicinesDelay, () => medicines.ToList().ForEach(medicine => medicine.Node.PopIn(0.3f))).SetTarget(this);
+        }
     }
 
-    private void OfferMedicines(HealItem[] medicines) => new Sequence()
-        .InsertCallback(MedicinesDelay, () => Array.ForEach(medicines, medicine => medicine.Node.PopIn(0.3f)))
-        .InsertCallback(MedicineHintDelay, ShowHand)
-        .SetTarget(this);
+    private void MedicineDone(HealItem medicine, int turn, int count)
+    {
+        var illness = medicine.Treatment.Illness;
+        if (_healingItemsProgress[illness] != turn)
+            return;
+
+        if (illness == IllnessInteraction.Cough)
+            Hint(12);
+        else if (illness == IllnessInteraction.Tempetature)
+            Hint(_healingItemsProgress[illness] == 0 ? 8 : 10);
+
+        _healingItemsProgress[illness]++;
+        medicine.Node.SetActive(false);
+        if (_healingItemsProgress[illness] < count)
+            return;
+
+        _illnesses[illness].Indicator.SetHealedView(true);
+        _illnesses[illness].Symptom.PopOut(0.5f);
+        IncHealing(illness);
+    }
+
+    private void IncHealing(IllnessInteraction illness)
+    {
+        _isInteractionAvailable = true;
+        if (_healingProgress.HasFlag(illness))
+            return;
+
+        _healingProgress |= illness;
+        if (_healingProgress == _maxDetectionProgress)
+            _pet.AnimalAnimator!.SetBool(HealingIsComplete, true);
+    }
 
     /// <summary>An illness as it shows: something on the pet, and a badge once it has been found.</summary>
     private sealed record Illness(string Art, Bone Bone, Vector2 Offset)
