@@ -120,6 +120,16 @@ public sealed class BattlePassTests : GameTest
     }
 
     [Fact]
+    public void The_screen_stays_open_when_the_icon_that_opened_it_is_laid_out_anew()
+    {
+        Pass.IsTutorialFinished = true;
+        var screen = Open();
+        Scenes.FindAll<BattlePassLto>().Single().Node.Destroy();
+        StepSeconds(2);
+        Assert.Equal(Panel.PanelState.Show, screen.State.CurrentValue);
+    }
+
+    [Fact]
     public void A_gain_of_more_stages_than_fit_the_screen_is_replayed_to_its_end()
     {
         Pass.IsTutorialFinished = true;

@@ -35,12 +35,14 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         return Kit.Box(Size, Size, BadgeContent);
     }
 
-    // The pass screen outlives an icon that the room lays out anew meanwhile.
     protected override void OnButtonClick()
     {
         _audio.Play(CommonSounds.DefaultClick);
-        _bridge.RequestCampaignAsync(OfferSpot, App.Lifetime).Forget();
+        RequestCampaign();
     }
+
+    /// <summary>Runs the offer's campaign, for as long as the icon lives; the pass screen it shows stays open without it.</summary>
+    private void RequestCampaign() => _bridge.RequestCampaignAsync(OfferSpot, DestroyToken).Forget();
 
     protected override string GetFormattedTimer() =>
         _localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
