@@ -9,6 +9,36 @@ public sealed class MigrationData
     /// <summary>The unsent analytics records of each kind that had a file.</summary>
     internal Dictionary<EventType, IReadOnlyList<IAnalyticsEvent>> Events { get; } = [];
 
+    internal IReadOnlyList<IAnalyticsEvent>? AppLaunchEvents => EventsOf(EventType.AppLaunch);
+
+    internal IReadOnlyList<IAnalyticsEvent>? CustomSessionEvents => EventsOf(EventType.SessionEvent);
+
+    internal IReadOnlyList<IAnalyticsEvent>? AppBackgroundEvents => EventsOf(EventType.AppBackgroundEvent);
+
+    internal IReadOnlyList<IAnalyticsEvent>? TransactionEvents => EventsOf(EventType.Transaction);
+
+    internal IReadOnlyList<IAnalyticsEvent>? FirebaseMappingEvents => EventsOf(EventType.FirebaseMapping);
+
+    internal IReadOnlyList<IAnalyticsEvent>? MailingStatusMappingEvents => EventsOf(EventType.MailingStatusMapping);
+
+    internal IReadOnlyList<IAnalyticsEvent>? ImpressionEvents => EventsOf(EventType.Impression);
+
+    internal IReadOnlyList<IAnalyticsEvent>? ApplovinAdsImpressionEvents => EventsOf(EventType.ApplovinAdsImpression);
+
+    internal IReadOnlyList<IAnalyticsEvent>? IronSourceAdsImpressionEvents => EventsOf(EventType.IronSourceAdsImpression);
+
+    internal IReadOnlyList<IAnalyticsEvent>? ImpressionFailEvents => EventsOf(EventType.ImpressionFail);
+
+    internal IReadOnlyList<IAnalyticsEvent>? TrialActivationEvents => EventsOf(EventType.TrialActivation);
+
+    internal IReadOnlyList<IAnalyticsEvent>? PaidSubscriptionActivationEvents => EventsOf(EventType.PaidSubscriptionActivation);
+
+    internal IReadOnlyList<IAnalyticsEvent>? InAppEvents => EventsOf(EventType.InApp);
+
+    internal IReadOnlyList<IAnalyticsEvent>? ClickEvents => EventsOf(EventType.Click);
+
+    internal IReadOnlyList<IAnalyticsEvent>? AdsClickEvents => EventsOf(EventType.AdsClick);
+
     public string? ClientId { get; set; }
     public string? FirstInstalledVersion { get; set; }
     public DateTime? FirstLaunchDate { get; set; }
@@ -33,4 +63,6 @@ public sealed class MigrationData
     public MediaSource? MediaSource { get; set; }
 
     public override string ToString() => JsonFacade.SerializeObject(this);
+
+    private IReadOnlyList<IAnalyticsEvent>? EventsOf(EventType type) => Events.GetValueOrDefault(type);
 }
