@@ -86,7 +86,7 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
     private void ConfigParsingHandler(ConfigKind kind)
     {
         Log($"Config of type {kind} fetched.");
-        if (kind == ConfigKind.Downloaded && State == ServiceState.Initializing && !_downloadedConfigFetcherTask.IsCompleted())
+        if (kind == ConfigKind.Downloaded && State == ServiceState.Initializing && !_downloadedConfigFetcherTask.Task.IsCompleted)
         {
             Log("Ready to use up to date features");
             _downloadedConfigFetcherTask.SetResult();
