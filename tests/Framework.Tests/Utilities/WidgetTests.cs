@@ -27,6 +27,20 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_tab_that_registers_itself_in_the_group_that_finds_it_too_stays_on_until_another_is_chosen()
+    {
+        var group = new ToggableGroup();
+        CustomTabButton[] tabs = [new(), new()];
+        Node[] boxes = [Box().Having(tabs[0], new ToggableRegiterer(group)), Box().Having(tabs[1])];
+        tabs[0].IsOn = true;
+        Show(new HorizontalLayoutGroup().Sized(600, 100).Having(group).With(boxes));
+
+        Assert.Equal([true, false], tabs.Select(tab => tab.IsOn));
+        Click(tabs[1]);
+        Assert.Equal([false, true], tabs.Select(tab => tab.IsOn));
+    }
+
+    [Fact]
     public void A_forced_group_keeps_the_first_tab_that_is_on_and_a_tab_starting_off_says_so_once()
     {
         CustomTabButton[] tabs = [new(), new(), new()];

@@ -10,9 +10,6 @@ public sealed class ToggableGroup(int searchDepth = 1, bool forceSelect = true) 
 
     public void RegisterToggable(IToggable element)
     {
-        if (_toggables.Contains(element))
-            return;
-
         element.EventStatePreChanged += OnStatePreChanged;
         _toggables.Add(element);
     }
