@@ -28,7 +28,13 @@ public sealed class BattlePassConfig : ConfigSection
         ?? throw new InvalidOperationException($"GetHeaderById shouldn't return null for {headerId}");
 }
 
-public sealed record BattlePassHeader(string Id, AssetReference Reference);
+public sealed record BattlePassHeader(string Id, AssetReference Reference)
+{
+    /// <summary>The empty row that the debug list adds.</summary>
+    public BattlePassHeader() : this("", new AssetReference())
+    {
+    }
+}
 
 public enum BattlePassPriceOnButtonTutor
 {
@@ -53,18 +59,12 @@ public sealed class BattlePassConfigDrawer : ConfigSectionDrawer<BattlePassConfi
     protected override void Draw(Prefs prefs, BattlePassConfig config, IReadOnlyList<ConfigSection> configs)
     {
         ConfigGUI.DrawSimpleFields(config);
-        Gui.Label("Headers");
-        for (int i = 0; i < config.Headers.Count; i++)
+        GUITools.DrawListField("Headers", "", config.Headers, size: 75, drawer: (_, header, _, _, _) =>
         {
-            var (id, reference) = config.Headers[i];
-            string key = ConfigGUI.DrawField($"Reference {i}", reference.Key, size: LabelSize);
-            config.Headers[i] = new(ConfigGUI.DrawField($"Id {i}", id, size: LabelSize), reference with { Key = key });
-        }
-
-        if (Gui.Button("Add header"))
-            config.Headers.Add(new("", new()));
-        if (config.Headers.Count > 0 && Gui.Button("Remove last header"))
-            config.Headers.RemoveAt(config.Headers.Count - 1);
+            using var row = Gui.Row();
+            var reference = GUITools.DrawAssetReference("", header.Reference, 155);
+            return new(GUITools.DrawTextField("", header.Id, LabelSize), reference);
+        });
         ConfigGUI.DrawSimpleFields(config.PromoPopupSettings);
     }
 }
