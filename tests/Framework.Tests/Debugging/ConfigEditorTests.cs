@@ -45,6 +45,19 @@ public class ConfigEditorTests : EngineTest
     }
 
     [Fact]
+    public void The_pass_headers_are_a_list_of_a_reference_and_an_id_each()
+    {
+        var config = new Corvane.Campaigns.BattlePassConfig { Headers = [new("gold", new() { Key = "pass/gold" })] };
+        var drawer = new Corvane.Campaigns.BattlePassConfigDrawer();
+        using var gui = Gui.Run(() => drawer.DrawInternal(null!, config, [config]));
+        Step();
+        Assert.Contains("Headers", ShownTexts());
+        ClickGui("+");
+        Assert.Equal(2, config.Headers.Count);
+        Assert.Equal(("", ""), (config.Headers[1].Id, config.Headers[1].Reference.Key));
+    }
+
+    [Fact]
     public void Rows_are_tinted_by_how_remote_values_reach_them_and_lists_show_only_what_can_be_typed()
     {
         var remote = new Remote();
