@@ -11,7 +11,8 @@ public sealed class ClientWiringTests : ClientTest
         var subsystems = ((OfraneClientBase)Client).Subsystems;
 
         Assert.Equal(["ClientIdProvider"], Walk<IPreInitializable>());
-        Assert.Equal(["ContextFileStorage", "GeneralPrefs", "AnalyticsTracker", "LtoCampaignManager"], Walk<ILegacyMigrator>());
+        Assert.Equal(
+            ["ContextFileStorage", "GeneralPrefs", "AnalyticsTracker", "LtoCampaignManager", "PurchaseTracker"], Walk<ILegacyMigrator>());
         Assert.Equal(
             ["GeneralPrefs", "PlatformAndroid", "ClientIdProvider", "AuthorizationConfigBuilder", "ServerApi", "AghanimManager",
                 "AppStateManager", "AnalyticsTracker", "AnalyticsSessionTracker", "SessionCounter", "CampaignsTracker",

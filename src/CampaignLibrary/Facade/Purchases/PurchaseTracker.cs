@@ -4,7 +4,7 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Empties the outbox of trusted purchases, one request for each, and retries what the service refuses.</summary>
-internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBackgroundListener, ICancelable
+internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegroundListener, IBackgroundListener, ICancelable
 {
     private const string FileName = "trusted_purchases.json";
 
@@ -26,6 +26,11 @@ internal sealed class PurchaseTracker : IInitializable, IForegroundListener, IBa
     public ReactiveProperty<float> RetryInterval { get; } = new(60);
 
     public bool IsDisposed => _disposables.IsDisposed;
+
+    /// <summary>The earlier library kept no outbox of its own: nothing comes over.</summary>
+    public void Migrate(MigrationData data)
+    {
+    }
 
     public void Initialize()
     {
