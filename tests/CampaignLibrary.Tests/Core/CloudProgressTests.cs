@@ -212,7 +212,7 @@ public sealed class CloudProgressTests : ClientTest
 
     [Theory]
     [InlineData("002e30=", null)]
-    [InlineData("002!!", null)]
+    [InlineData("002!!", "System.FormatException")]
     [InlineData("001", "System.IO.InvalidDataException")]
     [InlineData("000e30=", "Ofrane.OfraneException")]
     [InlineData("x01e30=", "System.FormatException")]
@@ -223,7 +223,10 @@ public sealed class CloudProgressTests : ClientTest
 
         Assert.Equal(error, thrown?.GetType().FullName);
         if (text == "002e30=")
+        {
             Assert.Equal(new ApplicationState(null, null), ProgressText.Decode<ApplicationState>(text));
+            Assert.Equal(text, ProgressText.Encode(new Dictionary<string, string>(), EncodingMode.ToJsonToBase64));
+        }
     }
 
     [Fact]

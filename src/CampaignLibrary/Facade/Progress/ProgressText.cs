@@ -1,4 +1,3 @@
-using System.Buffers.Text;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
@@ -7,44 +6,77 @@ namespace Ofrane;
 
 internal enum EncodingMode : byte { None, ToJsonToZipToBase64, ToJsonToBase64 }
 
+internal static class EncodingModeUtils
+{
+    public static string ToPrefixString(EncodingMode mode) => ((byte)mode).ToString("D3", CultureInfo.InvariantCulture);
+
+    public static EncodingMode FromPrefixString(string text) => (EncodingMode)byte.Parse(text[..3], CultureInfo.InvariantCulture);
+}
+
+/// <summary>Writes a value as the service stores it, after a prefix that names the encoding, and reads it back.</summary>
+internal interface IOfraneEncoder
+{
+    string Encode<T>(T value, string encodingModePrefix);
+
+    T? Decode<T>(string? encoded, int encodingModePrefixLength);
+}
+
+/// <summary>The JSON as the only entry, "AppState", of a ZIP archive, in Base64.</summary>
+internal sealed class ToJsonToZipToBase64OfraneEncoder : IOfraneEncoder
+{
+    public string Encode<T>(T value, string encodingModePrefix)
+    {
+        using var bytes = new MemoryStream();
+        using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
+        using (var entry = new StreamWriter(archive.CreateEntry("AppState", CompressionLevel.Optimal).Open(), new UTF8Encoding(false)))
+            entry.Write(JsonFacade.SerializeObject(value));
+        return encodingModePrefix + Convert.ToBase64String(bytes.ToArray());
+    }
+
+    // The first entry is read, whatever its name.
+    public T? Decode<T>(string? encoded, int encodingModePrefixLength)
+    {
+        if (string.IsNullOrEmpty(encoded))
+            return default;
+
+        using var archive = new ZipArchive(new MemoryStream(Convert.FromBase64String(encoded[encodingModePrefixLength..])));
+        using var entry = new StreamReader(archive.Entries[0].Open(), Encoding.UTF8);
+        return JsonFacade.DeserializeObject<T>(entry.ReadToEnd());
+    }
+}
+
+/// <summary>The JSON in Base64.</summary>
+internal sealed class ToJsonToBase64OfraneEncoder : IOfraneEncoder
+{
+    public string Encode<T>(T value, string encodingModePrefix) =>
+        encodingModePrefix + Convert.ToBase64String(new UTF8Encoding(false).GetBytes(JsonFacade.SerializeObject(value)));
+
+    public T? Decode<T>(string? encoded, int encodingModePrefixLength) => string.IsNullOrEmpty(encoded)
+        ? default
+        : JsonFacade.DeserializeObject<T>(Encoding.UTF8.GetString(Convert.FromBase64String(encoded[encodingModePrefixLength..])));
+}
+
+internal static class DefaultOfraneEncoders
+{
+    public static IReadOnlyDictionary<EncodingMode, IOfraneEncoder> Encoders { get; } = new Dictionary<EncodingMode, IOfraneEncoder>
+    {
+        [EncodingMode.ToJsonToZipToBase64] = new ToJsonToZipToBase64OfraneEncoder(),
+        [EncodingMode.ToJsonToBase64] = new ToJsonToBase64OfraneEncoder(),
+    };
+
+    public static IOfraneEncoder Get(EncodingMode mode) =>
+        Encoders.GetValueOrDefault(mode) ?? throw new OfraneException($"There is no decoder for the encoding mode {mode}.");
+}
+
 /// <summary>A value as the service stores it: three digits that name the encoding, then Base64.</summary>
 internal static class ProgressText
 {
     private const int PrefixLength = 3;
 
-    public static string Encode<T>(T value)
-    {
-        using var bytes = new MemoryStream();
-        using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
-        using (var entry = new StreamWriter(archive.CreateEntry("AppState", CompressionLevel.Optimal).Open()))
-            entry.Write(JsonFacade.SerializeObject(value));
-        byte[] zipped = bytes.ToArray();
-        int length = PrefixLength + Base64Utils.CalculateAndValidateOutputLength(zipped.Length, insertLineBreaks: false);
-        return string.Create(length, zipped, (text, archive) =>
-        {
-            $"{(byte)EncodingMode.ToJsonToZipToBase64:D3}".CopyTo(text);
-            Convert.TryToBase64Chars(archive, text[PrefixLength..], out _);
-        });
-    }
+    public static string Encode<T>(T value, EncodingMode mode = EncodingMode.ToJsonToZipToBase64) =>
+        DefaultOfraneEncoders.Get(mode).Encode(value, EncodingModeUtils.ToPrefixString(mode));
 
-    public static T? Decode<T>(string? text) where T : class
-    {
-        if (string.IsNullOrEmpty(text))
-            return null;
-
-        string body = text[PrefixLength..];
-        return JsonFacade.DeserializeObject<T>((EncodingMode)byte.Parse(text[..PrefixLength], CultureInfo.InvariantCulture) switch
-        {
-            EncodingMode.ToJsonToZipToBase64 => Unzip(Convert.FromBase64String(body)),
-            EncodingMode.ToJsonToBase64 => Base64.IsValid(body) ? Encoding.UTF8.GetString(Convert.FromBase64String(body)) : "",
-            var mode => throw new OfraneException($"There is no decoder for the encoding mode {mode}."),
-        });
-    }
-
-    private static string Unzip(byte[] bytes)
-    {
-        using var archive = new ZipArchive(new MemoryStream(bytes));
-        using var entry = new StreamReader(archive.Entries[0].Open());
-        return entry.ReadToEnd();
-    }
+    public static T? Decode<T>(string? text) where T : class => string.IsNullOrEmpty(text)
+        ? null
+        : DefaultOfraneEncoders.Get(EncodingModeUtils.FromPrefixString(text)).Decode<T>(text, PrefixLength);
 }
