@@ -220,6 +220,7 @@ public sealed partial class Tutorial : Panel
 
             _hand.Carry(icon);
 
+            [AsyncBuilder(typeof(TaskBuilder))]
             async Task LoadAsync() => icon = await _icons.GetCellIconAsync(step.CellCapture, token);
         }
         else
@@ -255,6 +256,7 @@ public sealed partial class Tutorial : Panel
         await Wait.NextFrame(cancellationToken);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Quietly(Task task)
     {
         try

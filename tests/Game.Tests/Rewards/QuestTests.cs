@@ -285,8 +285,8 @@ public sealed class QuestTests : RewardsTest
         Land();
         StepSeconds(0.1f);
         Assert.All(Tracker.Chests, chest => Assert.Equal(ChestState.Closed, chest.State));
-        Assert.Equal(
-            Tracker.Chests.Length, popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy));
+        var shown = popover.Node.GetAllInChildren<DailyQuestsProgressChestItem>().Count(view => view.Node.ActiveInHierarchy);
+        Assert.Equal(Tracker.Chests.Length, shown);
     }
 
     [Fact]

@@ -46,7 +46,8 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
 
     protected override void Update()
     {
-        if (_animalManager is null || _animalManager.PlayerCurrentBehType != AnimalBehaviourType.Idle || Time.Now < _canLickTime || _panels.IsAnyPanelShown()
+        if (_animalManager is null || _animalManager.PlayerCurrentBehType != AnimalBehaviourType.Idle || Time.Now < _canLickTime
+            || _panels.IsAnyPanelShown()
             || _mainManager.ARController is not { ARCamera.Node: var camera } ar
             || _animalManager.Player is not { Animal: { AnimalReferences: not null } model } pet)
         {
