@@ -14,23 +14,69 @@ internal sealed record PlatformSdk(
     [JsonIgnore] public bool IsEmpty => string.IsNullOrEmpty(GeneralPrefs) && string.IsNullOrEmpty(CountersPrefs);
 }
 
+/// <summary>
+/// The other platforms' parts of the last restored progress, kept only to be saved again, so that a save from here does not erase
+/// them.
+/// </summary>
+internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileStorage(storagePath, "files")
+{
+    private const string FileName = "bps.dat";
+
+    private readonly ToJsonToZipToBase64OfraneEncoder _encoder = new();
+
+    // A save may go on on a worker once the game has prepared its text.
+    private readonly Lock _lock = new();
+
+    public void SaveState(Dictionary<RuntimePlatform, PlatformSdk?>? state)
+    {
+        string text = state is null or { Count: 0 }
+            ? ""
+            : _encoder.Encode(state, EncodingModeUtils.ToPrefixString(EncodingMode.ToJsonToZipToBase64));
+        lock (_lock)
+            Save(FileName, text);
+    }
+
+    public Dictionary<RuntimePlatform, PlatformSdk?> LoadState()
+    {
+        try
+        {
+            string text;
+            lock (_lock)
+                text = Load(FileName);
+            return (text.Length > 0 ? _encoder.Decode<Dictionary<RuntimePlatform, PlatformSdk?>>(text, 3) : null) ?? [];
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(error);
+            return [];
+        }
+    }
+}
+
 /// <summary>Collects the progress text before a save and applies it after a restore.</summary>
 internal sealed class AppStateBuilder(
     GeneralPrefs prefs, CountersStorage counters, IAppStateProvider? provider, RuntimePlatform platform, string storagePath)
 {
-    // The other platforms' parts are kept only to be saved again, so that a save from here does not erase them.
-    private const string OtherPlatformsFile = "bps.dat";
+    private readonly SdkByPlatformStateFileStorage _fileStorage = new(storagePath);
 
-    private readonly FileStorage _files = new(storagePath, "files");
-
-    // A save may go on on a worker once the game has prepared its text.
-    private readonly Lock _otherPlatformsLock = new();
+    public EncodingMode EncodingMode => EncodingMode.ToJsonToZipToBase64;
 
     /// <summary>Where a restore of the library's stores is journaled, which the client finishes at its start.</summary>
     public static string RestoreJournal(string storagePath) => Path.Combine(storagePath, "restore.journal");
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<string> Build(CancellationToken token)
+    {
+        var document = await CollectData(token, platform);
+
+        // Packing the text (JSON, zip, Base64) is the slow part.
+        return await TaskScheduler.RunOnThreadPool(
+            () => Task.FromResult(DefaultOfraneEncoders.Get(EncodingMode).Encode(document, EncodingModeUtils.ToPrefixString(EncodingMode))),
+            token);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<ApplicationState> CollectData(CancellationToken token, RuntimePlatform currentPlatform)
     {
         string? clientState;
         try
@@ -44,27 +90,29 @@ internal sealed class AppStateBuilder(
 
         token.ThrowIfCancellationRequested();
 
-        // The stores hand over what they last saved, under their locks, and packing the text (JSON, zip, Base64) is the slow part.
-        return await TaskScheduler.RunOnThreadPool(() =>
-        {
-            var platforms = LoadOtherPlatforms();
-            platforms[platform] = new(prefs.GetFileContent(), counters.GetFileContent());
-            return Task.FromResult(ProgressText.Encode(new ApplicationState(clientState, platforms)));
-        }, token);
+        // The stores hand over what they last saved, under their locks.
+        var platforms = _fileStorage.LoadState();
+        platforms[currentPlatform] = new(prefs.GetFileContent(), counters.GetFileContent());
+        return new ApplicationState(clientState, platforms);
+    }
+
+    /// <summary>Keeps the other platforms' parts for the next save.</summary>
+    public ApplicationState? Parse(string? text, RuntimePlatform currentPlatform)
+    {
+        if (string.IsNullOrEmpty(text))
+            return null;
+
+        var state = DefaultOfraneEncoders.Get(EncodingModeUtils.FromPrefixString(text)).Decode<ApplicationState>(text, 3);
+        if (state?.SdkByPlatform is { Count: > 0 } platforms)
+            _fileStorage.SaveState(platforms.Where(part => part.Key != currentPlatform).ToDictionary());
+        return state;
     }
 
     /// <returns>Whether the library's own stores were restored.</returns>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> Apply(string text, int? weight, CancellationToken token)
     {
-        var state = ProgressText.Decode<ApplicationState>(text);
-        if (state?.SdkByPlatform is { Count: > 0 } platforms)
-        {
-            var others = platforms.Where(part => part.Key != platform).ToDictionary();
-            string kept = others.Count > 0 ? ProgressText.Encode(others) : "";
-            lock (_otherPlatformsLock)
-                _files.Save(OtherPlatformsFile, kept);
-        }
+        var state = Parse(text, platform);
 
         if (provider != null && state?.ClientState is { } clientState)
         {
@@ -94,22 +142,6 @@ internal sealed class AppStateBuilder(
         catch (Exception error) when (error is not OperationCanceledException)
         {
             throw new ProviderFailedToHandleClientStateException(provider, error);
-        }
-    }
-
-    private Dictionary<RuntimePlatform, PlatformSdk?> LoadOtherPlatforms()
-    {
-        try
-        {
-            string kept;
-            lock (_otherPlatformsLock)
-                kept = _files.Load(OtherPlatformsFile);
-            return ProgressText.Decode<Dictionary<RuntimePlatform, PlatformSdk?>>(kept) ?? [];
-        }
-        catch (Exception error)
-        {
-            OfraneLogger.Default.LogException(error);
-            return [];
         }
     }
 }
