@@ -4,13 +4,14 @@ using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room;
 using Ombrix.Game.Room.Stage;
 using R3;
 
 namespace Ombrix.Game.Shop;
 
-/// <param name="Texts">The keys of the title and the description, less their endings.</param>
-public sealed record LastOffer(ShopItemInfo Item, bool IsBought, Picture? Picture, string Texts);
+/// <param name="Texts">The keys of the title and the description, less their endings; none keeps the popup's own texts.</param>
+public sealed record LastOffer(ShopItemInfo Item, bool IsBought, Picture? Picture, string? Texts);
 
 /// <summary>Offers once more what the player was trying on when they closed a shop. It only answers; the shop does the rest.</summary>
 public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryOnChoice>
@@ -28,8 +29,11 @@ public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryO
         base.Initialize();
         var (item, isBought, picture, texts) = Arguments;
         _image.Picture = picture;
-        _dialog.Title.Localized($"{texts}.title.ombrix");
-        _description.Localized($"{texts}.subtitle.ombrix");
+        if (texts is not null)
+        {
+            _dialog.Title.Localized($"{texts}.title.ombrix");
+            _description.Localized($"{texts}.subtitle.ombrix");
+        }
 
         var (button, choice) = isBought ? (Kit.Button("Apply", "button.apply.ombrix"), TryOnChoice.Apply)
             : item.PurchaseType == ItemPurchaseType.RV ? (ShopPriceButton.Video(), TryOnChoice.AdWatched)
@@ -149,6 +153,28 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
 public sealed class NewRoomPopover() : LastOfferPopover(VideoSpot)
 {
     public const string VideoSpot = "RoomDecorRewarded";
+
+    public enum NewRoomPopoverResult { Close, Buy, Apply, AdWatched }
+
+    /// <summary>Offers the prop once more, titled and described by its category; closed without a choice, it answers Close.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<NewRoomPopoverResult> ShowAndWaitForResultAsync(
+        NonConsumableShopItemInfo<RoomPropCategory> roomItemInfo, CancellationToken cancellationToken, bool? instantShow = null,
+        bool? instantHide = null)
+    {
+        var offer = new LastOffer(roomItemInfo, roomItemInfo.IsBought, roomItemInfo.Image, TextsOf(roomItemInfo.CategoryType));
+        return (NewRoomPopoverResult)await ShowAndWaitForResultAsync(offer, cancellationToken, instantShow, instantHide);
+    }
+
+    private static string? TextsOf(RoomPropCategory category) => category switch
+    {
+        RoomPropCategory.Floor => "popup.renovation.parquet",
+        RoomPropCategory.Wall => "popup.renovation.wallpaper",
+        RoomPropCategory.Window => "popup.renovation.window",
+        RoomPropCategory.GroupLeft => "popup.renovation.furniture",
+        RoomPropCategory.GroupRight => "popup.renovation.decor",
+        _ => null,
+    };
 
     /// <summary>
     /// With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.

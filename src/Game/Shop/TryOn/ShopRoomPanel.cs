@@ -174,9 +174,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Prop item, CancellationToken token)
     {
-        string word = Array.Find(Places, place => place.Category == item.CategoryType).Word;
-        return await (await _lastOffer.LoadPanelAsync(token))
-            .ShowAndWaitForResultAsync(new LastOffer(item, item.IsBought, item.Image, $"popup.renovation.{word}"), token);
+        return (TryOnChoice)await (await _lastOffer.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token);
     }
 
     private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
