@@ -20,11 +20,11 @@ public sealed class VurrRoomInstaller : RoomMonoInstaller
 }
 
 /// <summary>Holds the loading screen until the room's camera has found the pet.</summary>
-public sealed class MenuModuleInitializable(MainManager mainManager, PanelHelper panels) : IInitializableModuleAsync
+public sealed class MenuModuleInitializable(MainManager mainManager) : IInitializableModuleAsync
 {
     private bool HasFoundPet => mainManager.ARController is FakeKudanController { RoomCameraController.IsInitilized: true };
 
-    // A pet that has yet to be downloaded would never come, with the loading screen over the button that fetches it.
-    public Task InitializeAsync(CancellationToken cancellationToken) =>
-        Wait.Until(() => HasFoundPet || panels.IsPopupShown(typeof(DownloadBundlePopover)), cancellationToken);
+    public Task InitializeAsync(CancellationToken cancellationToken) => AwaitCameraInitializationAsync(cancellationToken);
+
+    private Task AwaitCameraInitializationAsync(CancellationToken cancellationToken) => Wait.Until(() => HasFoundPet, cancellationToken);
 }
