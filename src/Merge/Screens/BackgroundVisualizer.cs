@@ -12,8 +12,8 @@ public sealed class BackgroundVisualizer : View
 
     private const float Width = 1440;
 
-    private readonly Image _top = Layer(), _middle = Layer(), _down = Layer();
-    private IconsConfig _icons = null!;
+    private readonly Image _topImage = Layer(), _middleImage = Layer(), _bottonImage = Layer();
+    private IconsConfig _iconsConfig = null!;
 
     public enum BackType { Top, Middle, Down }
 
@@ -22,9 +22,9 @@ public sealed class BackgroundVisualizer : View
     public void Initialize(SeasonType season) => LoadBackgroundsAsync(season, DestroyToken).Forget();
 
     protected override Node Layout() => new RectNode("Backgrounds").Stretch().With(
-        _middle.Sized(Width, Width).At(0, (FrontLine + CounterLine) / 2),
-        Band(_top, 0.5f, 1, FrontLine),
-        Band(_down, 0, 0.5f, CounterLine));
+        _middleImage.Sized(Width, Width).At(0, (FrontLine + CounterLine) / 2),
+        Band(_topImage, 0.5f, 1, FrontLine),
+        Band(_bottonImage, 0, 0.5f, CounterLine));
 
     private static Image Layer() => new(Color.White) { RaycastTarget = false };
 
@@ -36,7 +36,7 @@ public sealed class BackgroundVisualizer : View
         return image;
     }
 
-    private void Construct(IconsConfig icons) => _icons = icons;
+    private void Construct(IconsConfig iconsConfig) => _iconsConfig = iconsConfig;
 
     /// <summary>Whether the image of that kind has a picture now; a picture that fails to load leaves the image as it was.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -44,9 +44,9 @@ public sealed class BackgroundVisualizer : View
     {
         var (image, picture) = kind switch
         {
-            BackType.Top => (_top, _icons.GetTopBackAsync(season, token)),
-            BackType.Middle => (_middle, _icons.GetMiddleBackAsync(season, token)),
-            BackType.Down => (_down, _icons.GetDownBackAsync(season, token)),
+            BackType.Top => (_topImage, _iconsConfig.GetTopBackAsync(season, token)),
+            BackType.Middle => (_middleImage, _iconsConfig.GetMiddleBackAsync(season, token)),
+            BackType.Down => (_bottonImage, _iconsConfig.GetDownBackAsync(season, token)),
             _ => (null, null),
         };
         if (image is null || picture is null)

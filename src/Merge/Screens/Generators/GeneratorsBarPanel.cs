@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Levels;
@@ -12,53 +13,71 @@ namespace Ombrix.Merge.Screens.Generators;
 /// <summary>The row of generators under the board, and the link from their taps to the HUD and the board.</summary>
 public sealed class GeneratorsBarPanel : Panel
 {
-    private readonly TestingUI _testingUI = new();
-    private GeneratorsController _controller = null!;
-    private LevelProgressController _progress = null!;
-    private IPanel<MergeSequencePanel> _chain = null!;
-    private bool _isMergeSequencePanelClose;
+    private readonly List<GeneratorItem> _generators = [new(0), new(1), new(2)];
+    private readonly TestingUI m_TestingUI = new();
+    private GeneratorsController _generatorsController = null!;
+    private LevelProgressController _levelProgressController = null!;
+    private IPanel<MergeSequencePanel> _mergeSequencePanel = null!;
+    private bool _isMergeSequencePanelClose, _isDeInitialize;
+    private CancellationToken _moduleCancellationToken;
 
     public event Action<GeneratorData>? OnGeneratorSelected;
 
-    public IReadOnlyList<GeneratorItem> Generators { get; } = [new(0), new(1), new(2)];
+    public IReadOnlyList<GeneratorItem> Generators => _generators;
+
+    private int LevelGenerators => _levelProgressController.GetCurrentLevelData().Generators?.Count ?? 0;
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
     protected override bool SupportBanner => true;
 
+    /// <summary>Applies the locks of the level's generators as the level begins.</summary>
     public void VisualizeGenerators()
     {
-        foreach (var generator in Generators)
+        foreach (var generator in _generators.Take(LevelGenerators))
             generator.TryUnlock();
     }
+
+    /// <summary>Has the controller put the item on the board; just before it does, whatever the finger was doing ends.</summary>
+    public void SpawnItem(CellType type, Vector3 position) => _generatorsController.SpawnItem(type, position, TerminateBooster);
+
+    public void TerminateBooster() => _generatorsController.Terminate();
 
     protected override Node Layout() => new RectNode("Generators").Stretch().Having(new SafeAreaFitter { MinimumBottom = 60 }).With(
         Generators[0].At(Anchor.Bottom, -290, 4),
         Generators[1].At(Anchor.Bottom, 0, 4),
         Generators[2].At(Anchor.Bottom, 290, 4),
-        _testingUI.At(Anchor.Top, 0, -140));
+        m_TestingUI.At(Anchor.Top, 0, -140));
 
     protected override void Initialize()
     {
         base.Initialize();
-        _testingUI.Initialize(HideDisposers);
-        var level = _progress.GetCurrentLevelData();
+        m_TestingUI.Initialize(HideDisposers);
+        var level = _levelProgressController.GetCurrentLevelData();
         if (level.Generators is not { Count: >= 3 })
             return;
 
-        foreach (var (generator, data) in Generators.Zip(level.Generators))
+        for (int i = 0; i < _generators.Count; i++)
         {
+            GeneratorItem generator = _generators[i];
             generator.OnGeneratorSelected -= Select;
             generator.OnGeneratorSpawned -= Spawn;
+            if (i >= level.Generators.Count)
+                continue;
+
             generator.OnGeneratorSelected += Select;
             generator.OnGeneratorSpawned += Spawn;
-            generator.Initialize(data);
+            generator.Initialize(level.Generators[i]);
         }
     }
 
     protected override void DeInitialize()
     {
-        foreach (var generator in Generators)
+        if (_isDeInitialize)
+            return;
+
+        _isDeInitialize = true;
+        foreach (var generator in _generators)
         {
             generator.OnGeneratorSelected -= Select;
             generator.OnGeneratorSpawned -= Spawn;
@@ -68,16 +87,19 @@ public sealed class GeneratorsBarPanel : Panel
         base.DeInitialize();
     }
 
-    private void Construct(GeneratorsController controller, LevelProgressController progress, IPanel<MergeSequencePanel> chain) =>
-        (_controller, _progress, _chain) = (controller, progress, chain);
+    private void Construct(
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, GeneratorsController generatorsController,
+        LevelProgressController levelProgressController, IPanel<MergeSequencePanel> mergeSequencePanel) =>
+        (_moduleCancellationToken, _generatorsController, _levelProgressController, _mergeSequencePanel) =
+            (moduleCancellationToken, generatorsController, levelProgressController, mergeSequencePanel);
 
     private void Select(GeneratorData data)
     {
-        if (!_isMergeSequencePanelClose && !_chain.IsShowing())
+        if (!_isMergeSequencePanelClose && !_mergeSequencePanel.IsShowing())
             OnGeneratorSelected?.Invoke(data);
     }
 
-    private void Spawn(CellType type, Vector3 position) => SpawnAsync(type, position, DestroyToken).Forget();
+    private void Spawn(CellType type, Vector3 position) => SpawnAsync(type, position, _moduleCancellationToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SpawnAsync(CellType type, Vector3 position, CancellationToken token)
@@ -85,16 +107,16 @@ public sealed class GeneratorsBarPanel : Panel
         if (_isMergeSequencePanelClose)
             return;
 
-        if (_chain.IsShowing())
+        if (_mergeSequencePanel.IsShowing())
         {
             _isMergeSequencePanelClose = true;
-            await _chain.Panel!.HideAsync(token);
+            await _mergeSequencePanel.Panel!.HideAsync(token);
             _isMergeSequencePanelClose = false;
         }
 
-        if (type != CellType.None && _controller.IsGeneratorsActive)
-            _controller.SpawnItem(type, position, _controller.Terminate);
+        if (type != CellType.None && _generatorsController.IsGeneratorsActive)
+            SpawnItem(type, position);
         else
-            _controller.Terminate();
+            TerminateBooster();
     }
 }
