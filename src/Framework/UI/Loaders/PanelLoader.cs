@@ -18,7 +18,8 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     private readonly SerialDisposable _panelWatch = new();
     private readonly CoreLogger _logger = CoreLogger.Instance;
     private PanelParent _defaultParent = defaultParent;
-    private TPanel? _instance;
+    private CancellationTokenSource? _destroyCancellation;
+    private bool _isInstantiated;
     [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the container that made the loader owns it")]
     private Container _root = null!;
     private Container? _current;
@@ -38,8 +39,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     protected virtual bool InjectionRequired => true;
 
-    /// <summary>Where the template comes from, for the log.</summary>
-    protected abstract string LocationName { get; }
+    private string LocationName => GetLocationName();
 
     public void Initialize()
     {
@@ -70,10 +70,10 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     public void UnloadPanel()
     {
         _panelWatch.Disposable = null;
-        if (_instance is { } instance && instance.Exists())
+        if (_isInstantiated)
         {
-            instance.Node.SetActive(false);
-            _panelWatch.Disposable = Observable.NextFrame().Subscribe(_ => TryDestroyInternal());
+            Hide();
+            DelayedDestroyAsync(_destroyCancellation!.Token).Forget();
         }
 
         Panel = null;
@@ -108,17 +108,24 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         return panel;
     }
 
-    /// <summary>Readies the template, and tells whether it could.</summary>
-    protected abstract Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken);
+    /// <summary>Where the template comes from, for the log.</summary>
+    protected abstract string GetLocationName();
+
+    /// <summary>Readies the template at once, and tells whether it could.</summary>
+    protected abstract bool LoadSync();
+
+    /// <summary>Readies the template without holding the frame, and tells whether it could.</summary>
+    protected abstract Task<bool> LoadAsync(CancellationToken cancellationToken);
 
     protected abstract TPanel? Instantiate(Node parent);
 
-    protected virtual void Destroy(TPanel instance) => instance.Node.Destroy();
+    /// <summary>Switches the instance off at once.</summary>
+    protected abstract void Hide();
+
+    protected abstract void Destroy();
 
     /// <summary>Releases the template.</summary>
-    protected virtual void Unload()
-    {
-    }
+    protected abstract void Unload();
 
     private void Construct(
         Container container,
@@ -140,7 +147,9 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         // Again after the wait, in which an overlapping load may have made and shown its own instance.
         ThrowIfShowing();
         TryDestroyInternal();
-        Panel = _instance = Instantiate(parent.Transform ?? RootOf(parent.Embedded));
+        Panel = Instantiate(SelectPanelParent(parent));
+        _destroyCancellation = new CancellationTokenSource();
+        _isInstantiated = true;
         if (Panel is not { } panel)
         {
             Unload();
@@ -169,7 +178,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         _state.Value = PanelLoaderState.Loading;
         try
         {
-            loaded = await LoadAsync(sync, cancellationToken);
+            loaded = sync ? LoadSync() : await LoadAsync(cancellationToken);
         }
         finally
         {
@@ -189,10 +198,27 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
             throw new InvalidOperationException($"Can't load Panel {PanelType.FullName} from state {_state.Value}");
     }
 
-    private Node RootOf(PanelParentType root) =>
-        Enum.IsDefined(root)
-            ? _roots[(int)root]
-            : throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), root, "Unexpected panel root.");
+    // A node given as the parent wins over the root that the parent names.
+    private Node SelectPanelParent(PanelParent customParent) => customParent.Transform
+        ?? (Enum.IsDefined(customParent.Embedded)
+            ? _roots[(int)customParent.Embedded]
+            : throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), customParent.Embedded, "Unexpected panel root."));
+
+    /// <summary>A frame after the hide, unless a load in that frame has destroyed the instance already.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task DelayedDestroyAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            await Wait.NextFrame(cancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        TryDestroyInternal();
+    }
 
     private void OnPanelState(Panel.PanelState state)
     {
@@ -210,11 +236,14 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     private void TryDestroyInternal()
     {
-        _panelWatch.Disposable = null;
-        if (_instance is { } instance && instance.Exists())
-            Destroy(instance);
+        if (!_isInstantiated)
+            return;
 
-        _instance = null;
+        Destroy();
+        _isInstantiated = false;
+        _destroyCancellation?.Cancel();
+        _destroyCancellation?.Dispose();
+        _destroyCancellation = null;
     }
 
     private void OnModuleLoaded(Container module) => _current = module;

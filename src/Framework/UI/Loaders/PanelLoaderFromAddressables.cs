@@ -9,8 +9,7 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     : PanelLoader<TPanel>(parent, options) where TPanel : Panel
 {
     private AssetHandle<object>? _template;
-
-    protected override string LocationName => $"(Addressables) {Key}";
+    private Node? _spawnedObject;
 
     private string Key => assetReference.Key;
 
@@ -29,39 +28,75 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
         }
     }
 
+    protected override string GetLocationName() => $"(Addressables) {Key}";
+
     /// <summary>Any failure but a cancellation is logged and counts as a template that could not be loaded.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    protected override async Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken)
+    protected override bool LoadSync()
     {
-        string operation = sync ? "LoadSync" : "LoadAsync";
-        if (!Assets.Exists(Key))
-        {
-            CoreLogger.Instance.Log(
-                $"{operation} Invalid asset reference: {(string.IsNullOrEmpty(Key) ? "Null" : Key)}", CoreLogType.Error);
+        if (!IsValidReference("LoadSync"))
             return false;
-        }
 
         try
         {
-            _template = sync ? Assets.Load<object>(Key) : await Assets.LoadAsync<object>(Key, cancellationToken);
+            _template = Assets.Load<object>(Key);
         }
-        catch (Exception exception) when (exception is not OperationCanceledException)
+        catch (Exception exception)
         {
-            string separator = sync ? ":" : " -";
-            CoreLogger.Instance.LogException(
-                new InvalidOperationException($"{operation} Loading panel exception{separator} {exception.Message}", exception));
+            LogLoadFailure($"LoadSync Loading panel exception: {exception.Message}", exception);
             return false;
         }
 
         return true;
     }
 
-    protected override TPanel? Instantiate(Node parent) =>
-        Templates.Build(_template?.Asset)?.Get<TPanel>() is { } panel ? Place(panel, parent) : null;
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected override async Task<bool> LoadAsync(CancellationToken cancellationToken)
+    {
+        if (!IsValidReference("LoadAsync"))
+            return false;
+
+        try
+        {
+            _template = await Assets.LoadAsync<object>(Key, cancellationToken);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            LogLoadFailure($"LoadAsync Loading panel exception - {exception.Message}", exception);
+            return false;
+        }
+
+        return true;
+    }
+
+    protected override TPanel? Instantiate(Node parent)
+    {
+        _spawnedObject = Templates.Build(_template?.Asset);
+        return _spawnedObject?.Get<TPanel>() is { } panel ? Place(panel, parent) : null;
+    }
+
+    protected override void Hide() => _spawnedObject.OrNull()?.SetActive(false);
+
+    protected override void Destroy()
+    {
+        _spawnedObject?.Destroy();
+        _spawnedObject = null;
+    }
 
     protected override void Unload()
     {
         _template?.Dispose();
         _template = null;
+    }
+
+    private static void LogLoadFailure(string message, Exception exception) =>
+        CoreLogger.Instance.LogException(new InvalidOperationException(message, exception));
+
+    private bool IsValidReference(string operation)
+    {
+        if (Assets.Exists(Key))
+            return true;
+
+        CoreLogger.Instance.Log($"{operation} Invalid asset reference: {(string.IsNullOrEmpty(Key) ? "Null" : Key)}", CoreLogType.Error);
+        return false;
     }
 }

@@ -15,9 +15,11 @@ public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPa
 
     protected override bool InjectionRequired => false;
 
-    protected override string LocationName => $"(Scene) {(_panel.Exists() ? _panel.Node.Name : "null")}";
+    protected override string GetLocationName() => $"(Scene) {(_panel.Exists() ? _panel.Node.Name : "null")}";
 
-    protected override Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken) => Task.FromResult(_panel.Exists());
+    protected override bool LoadSync() => _panel.Exists();
+
+    protected override Task<bool> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(_panel.Exists());
 
     protected override TPanel Instantiate(Node parent)
     {
@@ -28,9 +30,18 @@ public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPa
         return _panel;
     }
 
-    protected override void Destroy(TPanel instance) => instance.Node.SetActive(false);
+    protected override void Hide() => SwitchOff();
+
+    // A panel of the scene is never destroyed.
+    protected override void Destroy() => SwitchOff();
 
     protected override void Unload() => MoveTo(_originalRoot);
+
+    private void SwitchOff()
+    {
+        if (_panel.Exists())
+            _panel.Node.SetActive(false);
+    }
 
     private void MoveTo(Node? parent)
     {

@@ -5,9 +5,30 @@ public sealed class PanelLoaderFromTemplate<TPanel>(
     Func<TPanel> template, PanelParent parent = default, PanelOptions options = PanelOptions.None)
     : PanelLoader<TPanel>(parent, options) where TPanel : Panel
 {
-    protected override string LocationName => "(Template)";
+    private TPanel? _spawned;
 
-    protected override Task<bool> LoadAsync(bool sync, CancellationToken cancellationToken) => Task.FromResult(true);
+    protected override string GetLocationName() => "(Template)";
 
-    protected override TPanel Instantiate(Node parent) => Place(template(), parent);
+    protected override bool LoadSync() => true;
+
+    protected override Task<bool> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(true);
+
+    protected override TPanel Instantiate(Node parent) => _spawned = Place(template(), parent);
+
+    protected override void Hide()
+    {
+        if (_spawned.Exists())
+            _spawned.Node.SetActive(false);
+    }
+
+    protected override void Destroy()
+    {
+        if (_spawned.Exists())
+            _spawned.Node.Destroy();
+        _spawned = null;
+    }
+
+    protected override void Unload()
+    {
+    }
 }
