@@ -9,6 +9,9 @@ public sealed class DailyRewardContent : View
 {
     private readonly Image _icon = Kit.Icon(null, 140);
     private readonly Label _count = Kit.Outlined("", 46).Named("Count");
+    private readonly Label _shadow = Kit.Text("", 46, Palette.Dusk.WithAlpha(0.35f)).Named("CountShadow");
+    private readonly Node _timer = Kit.Chip("icons/clock").Named("Timer").Node;
+    private int _dayNumber;
     private readonly Image _effects = Kit.Rays(280).Named("Effects").Inactive();
     private readonly AnimationFire _check = AnimationFire.CheckMark();
     private readonly CanvasGroup _dimmed = new();
@@ -21,7 +24,9 @@ public sealed class DailyRewardContent : View
     public void Init(Reward reward, int dayNumber)
     {
         (Reward, _icon.Picture) = (reward, reward.Icon);
-        _count.Text = reward.Count > 1 ? $"{reward.Count}" : "";
+        _count.Text = _shadow.Text = reward.Count > 1 ? $"{reward.Count}" : "";
+        _timer.SetActive(false);
+        _dayNumber = dayNumber;
         _dimmed.Alpha = _calendar.DayNum.Value >= dayNumber ? DailyRewardItem.OpacityComplete : DailyRewardItem.OpacityNotComplete;
         _effects.Node.SetActive(dayNumber == _calendar.DayNum.Value + 1);
     }
@@ -36,10 +41,15 @@ public sealed class DailyRewardContent : View
 
     public void DoubleCount() => DailyRewardItem.Swell(_count.Node, DoubleNumber).OnComplete(() => EndDoubleReward?.Invoke());
 
-    public void DoubleNumber() => _count.Text = $" {2 * Reward.Count}";
+    public void DoubleNumber() => _count.Text = _shadow.Text = $" {2 * Reward.Count}";
+
+    /// <summary>The calendar day that the cell shows.</summary>
+    public int DayNumber => _dayNumber;
 
     protected override Node Layout() =>
-        Kit.Box(150, 170, _effects, Kit.Box(150, 170, _icon, _count.Sized(150, 56).At(Anchor.Bottom)).Having(_dimmed), _check.Inactive());
+        Kit.Box(150, 170, _effects, Kit.Box(150, 170, _icon,
+            _shadow.Sized(150, 56).At(Anchor.Bottom, 2, -3),
+            _count.Sized(150, 56).At(Anchor.Bottom), _timer.CenterAt(Anchor.Top, 0, -10)).Having(_dimmed), _check.Inactive());
 
     private void Construct(DailyRewardSettings calendar) => _calendar = calendar;
 }
