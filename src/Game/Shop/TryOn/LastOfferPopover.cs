@@ -81,6 +81,8 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
 {
     public const string VideoSpot = "DadovuDecorRewarded";
 
+    public enum NewLookPopoverResult { Close, Buy, Apply, AdWatched }
+
     // In the pet's own units: the frame is as tall as a grown pet with room above it, its feet a margin above the frame's foot.
     private const float FrameHeight = 1000, FeetMargin = 60;
 
@@ -135,6 +137,16 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
         var stage = new Node("LookPortrait") { lens, model };
         (stage.Layer, stage.LocalPosition) = (RoomLayers.Portrait, new(0, -200, 0));
         return stage;
+    }
+
+    /// <summary>Offers the skin or the eyes once more on the pet itself; closed without a choice, it answers Close.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<NewLookPopoverResult> ShowAndWaitForResultAsync(
+        NonConsumableShopItemInfo<TibbLookCategory> itemInfo, CancellationToken cancellationToken, bool? instantShow = null,
+        bool? instantHide = null)
+    {
+        var offer = new LastOffer(itemInfo, itemInfo.IsBought, Picture: null, "popup.new.look");
+        return (NewLookPopoverResult)await ShowAndWaitForResultAsync(offer, cancellationToken, instantShow, instantHide);
     }
 
     private void Construct(Container container) => _container = container;

@@ -176,8 +176,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Look item, CancellationToken token)
     {
-        return await (await _lastOffer.LoadPanelAsync(token))
-            .ShowAndWaitForResultAsync(new LastOffer(item, item.IsBought, Picture: null, "popup.new.look"), token);
+        return (TryOnChoice)await (await _lastOffer.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token, false, false);
     }
 
     private static bool IsSkin(Look item) => item.CategoryType == TibbLookCategory.Skin;
