@@ -13,11 +13,13 @@ public interface INavigatorInstruction
 /// <summary>Hands deep links and requested links to the game's navigator.</summary>
 [RequireService(typeof(ConfigService))]
 public sealed class NavigationService(
-    DeepLinkCampaignsService deepLinks, NavigationRequest navigationRequests, INavigatorInstruction? navigatorInstruction = null) : Service
+    NavigationRequest navigationRequests,
+    DeepLinkCampaignsService deepLinkCampaignsService,
+    INavigatorInstruction? navigatorInstruction = null) : Service
 {
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        Follow(deepLinks.ActualDeepLink.Select(link => link ?? ""), isInternalLink: false);
+        Follow(deepLinkCampaignsService.ActualDeepLink.Select(link => link ?? ""), isInternalLink: false);
         Follow(navigationRequests.OnRequestNavigation, isInternalLink: true);
         return Task.CompletedTask;
     }
