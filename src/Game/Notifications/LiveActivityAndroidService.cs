@@ -105,13 +105,6 @@ public sealed class LiveActivityAndroidService(
         if (misc.TutorialState.Value < TutorialState.DailyReward || animalInfo.IsSleep())
             return;
 
-        // A tap that starts the game comes before any scene: the first room screen acts on the link.
-        if (scenes.CurrentScene == SceneNames.Unknown)
-        {
-            mainManager.LastInnerDeepLink = mainManager.GetLiveActivitySource(need);
-            return;
-        }
-
         if (!scenes.CurrentScene.IsMainSceneName() || mainManager.CurrentScreenController is not { } screen)
             return;
 
