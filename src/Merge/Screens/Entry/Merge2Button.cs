@@ -10,7 +10,12 @@ namespace Ombrix.Merge.Screens.Entry;
 /// <summary>The merge card of the room's mini-games: the season, the level reached in it, and the way in.</summary>
 public sealed class Merge2Button : Subscriber
 {
-    private const float MinProgress = 0.1f;
+    private const float MIN_PROGRESS = 0.1f;
+
+    private readonly string _levelLocalizationKey = "merge.card.level";
+
+    /// <summary>The title of each season, by the season's number.</summary>
+    private readonly string[] _titleLocalizationKeys = [.. Enum.GetValues<SeasonType>().Select(season => $"merge.season.{season}")];
 
     private readonly Label _title = Kit.Text("", 54), _progressText = Kit.Text("", 38);
     private readonly KitBar _progress = Kit.Bar(Tone.Gold, 400, 46);
@@ -53,9 +58,10 @@ public sealed class Merge2Button : Subscriber
         await Wait.Until(() => _config is not null, token);
         var season = _seasons.CurrentSeasonKey;
         int level = _general.CurrentLevel.Value, count = _config!.Seasons[(int)season].Levels.Count;
-        _progressText.Localized("merge.card.level", $"{level + 1}/{count}");
-        _progress.Value = level > 0 ? MathF.Max(MinProgress, (float)level / count) : 0;
-        _title.Localized($"merge.season.{season}");
+        _progressText.Localized(_levelLocalizationKey, $"{level + 1}/{count}");
+        float progress = (float)level / count;
+        _progress.Value = progress > float.Epsilon && progress < MIN_PROGRESS ? MIN_PROGRESS : progress;
+        _title.Localized(_titleLocalizationKeys[(int)season]);
         _icon.Picture = Picture.Load(EmblemOf(season));
     }
 
