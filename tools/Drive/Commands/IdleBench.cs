@@ -46,9 +46,13 @@ internal static class IdleBench
             see How it works
             tap Continue
             see Your first reward
-            tap Highlight
+            move Highlight
+            down
+            up
             wait 3
-            tap Highlight
+            move Highlight
+            down
+            up
             see Golden track
             tap Close
             wait 2

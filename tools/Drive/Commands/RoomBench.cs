@@ -85,8 +85,8 @@ internal static class RoomBench
 
         // The live events and the offers of the later levels.
         new("season_pass", "", "tap season_pass\nsee How it works\nwait 2", Level: 6),
-        new("pass_promo", "tap season_pass\nsee How it works\ntap Continue\nsee Your first reward\ntap Highlight\nwait 3",
-            "tap Highlight\nuntil BattlePassPromoPanel\nwait 2", Level: 6),
+        new("pass_promo", "tap season_pass\nsee How it works\ntap Continue\nsee Your first reward\nmove Highlight\ndown\nup\nwait 3",
+            "move Highlight\ndown\nup\nuntil BattlePassPromoPanel\nwait 2", Level: 6),
         new("treat_stairs", "", "tap treat_stairs\nuntil EndlessPromoOrderOpenPresenter\nwait 2", Level: 6),
         new("prize_wheel", "", "tap prize_wheel\nuntil WheelOfferPresenter\nwait 2", Level: 6),
         new("pick_and_mix", "", "tap pick_and_mix\nuntil Place1\nwait 2", Level: 7),

@@ -119,9 +119,13 @@ internal static class SpikeBench
         see How it works
         tap Continue
         see Your first reward
-        tap Highlight
+        move Highlight
+        down
+        up
         wait 3
-        tap Highlight
+        move Highlight
+        down
+        up
         see Golden track
         tap Close
         wait 1

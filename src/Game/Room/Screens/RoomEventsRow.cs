@@ -137,7 +137,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
             ("gift", ["tap DailyGift"]),
             ("calendar", ["tap Claim", "wait 3", "tap Calendar", "tap PreviousMonth"]),
             ("pass-tutorial", ["key Escape", "tap season_pass", "tap Continue", "until Highlight"]),
-            ("pass-promo", ["tap Highlight", "wait 3", "tap Highlight"]),
+            ("pass-promo", ["move Highlight", "down", "up", "wait 3", "move Highlight", "down", "up"]),
             ("pass", ["key Escape"]),
             ("pass-chest", ["drag 270 780 270 380 1", "wait 2"]),
         ];
