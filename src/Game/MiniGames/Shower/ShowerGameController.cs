@@ -95,6 +95,7 @@ public sealed partial class ShowerGameController : CareGame
         await curtains.ShowCurtainsAsync(isFirstAppearance: true, token);
 
         _roomCopy.SetActive(false);
+        await Wait.NextFrame(token);
         _bathroom.SetActive(true);
 
         // Behind the curtains the bathroom's pictures are rasterised on workers, and the curtains open once they are all there.
@@ -119,6 +120,11 @@ public sealed partial class ShowerGameController : CareGame
         Game.MiniGameUI.Show();
         SetPlayable(true);
         _animals.HideAnimal();
+
+        // Its disable handling clears a drag begun before the game could be played.
+        var showerHead = _bathroom.GetInChildren<ShowerInstrument>(includeInactive: true)!;
+        showerHead.Enabled = false;
+        showerHead.Enabled = true;
         Audio.Play(EnvironmentSounds.DirtySmell);
         Game.OnStepCompleted += OnStepCompleted;
         Game.OnGameCompleted += OnGameCompleted;
