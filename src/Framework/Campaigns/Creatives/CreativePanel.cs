@@ -95,12 +95,7 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     protected override void ArgumentsUpdated()
     {
         base.ArgumentsUpdated();
-        if (State.CurrentValue != PanelState.Hide)
-            return;
-
-        TryCancelCloseButtonsAnimation();
-        _showCloseButtonsCancellationSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
-        ShowCloseButtonsAfterAsync(Campaign.GetCloseButtonTimeout(Placement), _showCloseButtonsCancellationSource.Token).Forget();
+        TryShowCloseButtonsAfter();
     }
 
     /// <summary>For a panel that takes its close buttons over.</summary>
@@ -109,6 +104,17 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
         using var source = _showCloseButtonsCancellationSource;
         _showCloseButtonsCancellationSource = null;
         source?.Cancel();
+    }
+
+    // Only arguments that come before the popup shows set the delay; a shown popup's new arguments leave its buttons alone.
+    private void TryShowCloseButtonsAfter()
+    {
+        if (State.CurrentValue != PanelState.Hide)
+            return;
+
+        TryCancelCloseButtonsAnimation();
+        _showCloseButtonsCancellationSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        ShowCloseButtonsAfterAsync(Campaign.GetCloseButtonTimeout(Placement), _showCloseButtonsCancellationSource.Token).Forget();
     }
 
     private void Construct(OfraneConfig ofraneConfig, VibrationService vibration) =>
