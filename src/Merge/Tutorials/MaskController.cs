@@ -6,8 +6,8 @@ public sealed class MaskController : View
     private const float CellRadius = 50, FadeSeconds = 0.2f;
 
     private readonly MaskWithRoundedCorners _dimmer = new();
-    private readonly HitTarget _zone = new();
-    private readonly Button _button = new();
+    private readonly HitTarget _unmaskZone = new();
+    private readonly Button _maskZoneButton = new();
     private readonly CanvasGroup _group = new() { Alpha = 0, BlocksRaycasts = false };
     private float _radius;
 
@@ -16,7 +16,7 @@ public sealed class MaskController : View
     public void Show(bool isShown)
     {
         _group.BlocksRaycasts = isShown;
-        _zone.RaycastTarget = OnMaskClick is not null;
+        _unmaskZone.RaycastTarget = OnMaskClick is not null;
         if (isShown)
             Refresh();
         _group.TweenAlpha(isShown ? 1 : 0, FadeSeconds);
@@ -30,13 +30,13 @@ public sealed class MaskController : View
     /// <summary>The position is in the world, the size and the radius in the canvas's units.</summary>
     public void SetUnmaskArea(Vector3 targetPos, Vector2 sizeDelta, float radius)
     {
-        (_zone.RectNode.Size, _radius) = (sizeDelta, radius);
+        (_unmaskZone.RectNode.Size, _radius) = (sizeDelta, radius);
         SetUnmaskPosition(targetPos);
     }
 
     public void SetUnmaskPosition(Vector3 targetPos)
     {
-        _zone.Node.Position = targetPos with { Z = Node.Position.Z };
+        _unmaskZone.Node.Position = targetPos with { Z = Node.Position.Z };
         if (_group.BlocksRaycasts)
             Refresh();
     }
@@ -49,10 +49,10 @@ public sealed class MaskController : View
     }
 
     protected override Node Layout() =>
-        new RectNode("Mask").Having(_group).With(_dimmer.Named("Dimmer").Stretch(), _zone.Named("Hole").Having(_button));
+        new RectNode("Mask").Having(_group).With(_dimmer.Named("Dimmer").Stretch(), _unmaskZone.Named("Hole").Having(_maskZoneButton));
 
-    protected override void Awake() => _button.OnClick(() => OnMaskClick?.Invoke()).AddTo(this);
+    protected override void Awake() => _maskZoneButton.OnClick(() => OnMaskClick?.Invoke()).AddTo(this);
 
     private void Refresh() =>
-        _dimmer.Cut(Rect.Centered(_dimmer.Node.InverseTransformPoint(_zone.Node.Position).XY(), _zone.RectNode.Size), _radius);
+        _dimmer.Cut(Rect.Centered(_dimmer.Node.InverseTransformPoint(_unmaskZone.Node.Position).XY(), _unmaskZone.RectNode.Size), _radius);
 }

@@ -13,7 +13,7 @@ public sealed class TutorialHand : View
 
     private readonly Image _cell = Kit.Icon(null, 116);
     private readonly CanvasGroup _group = new() { BlocksRaycasts = false };
-    private readonly Animator _animator = new(Animations());
+    private readonly Animator _handAnimate = new(Animations());
 
     /// <summary>Completes when a press or a release has played; for the others, at once.</summary>
     public Task PlayAsync(TutorialHandState anim, CancellationToken cancellationToken)
@@ -27,7 +27,7 @@ public sealed class TutorialHand : View
             _ => null,
         };
         if (clip is not null)
-            _animator.Play(clip);
+            _handAnimate.Play(clip);
         return clip is TapAnimationName or UntapAnimationName ? Wait.Seconds(PressSeconds, cancellationToken) : Task.CompletedTask;
     }
 
@@ -54,7 +54,7 @@ public sealed class TutorialHand : View
         Image hand = Kit.Decor("ui/hand").Named("Palm");
         Vector2 tip = hand.Picture!.Pivot;
         (_cell.Enabled, _cell.Alpha) = (false, 0.8f);
-        return new RectNode("Hand").Having(_group, _animator).With(_cell, hand.Pivoted(tip.X, tip.Y));
+        return new RectNode("Hand").Having(_group, _handAnimate).With(_cell, hand.Pivoted(tip.X, tip.Y));
     }
 
     private static AnimatorController Animations()
