@@ -29,3 +29,17 @@ public sealed class BattlePassCounterTests : EngineTest
         Assert.Equal("3 5/30 0.17", $"{level.Text} {bar.Label.Text} {bar.Value:0.##}");
     }
 }
+
+public sealed class BattlePassStageRewardTests : EngineTest
+{
+    [Fact]
+    public void A_stage_without_its_reward_repeats_the_one_before_and_the_first_stage_without_one_is_refused()
+    {
+        static Ofrane.PayoutDef Reward(string type, int stage) => new(type, 1, new Dictionary<string, object?> { ["stage"] = stage });
+        List<Ofrane.PayoutDef> payouts = [Reward("coins", 1), Reward("bones", 3)];
+
+        Assert.Equal(["coins", "coins", "bones"], Enumerable.Range(0, 3).Select(stage =>
+            BattlePassService.GetRewardForStage(payouts, stage).Payouts.Single().Type));
+        Assert.Throws<ArgumentException>(() => BattlePassService.GetRewardForStage([Reward("coins", 2)], 0));
+    }
+}

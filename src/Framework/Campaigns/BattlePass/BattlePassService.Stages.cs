@@ -21,8 +21,8 @@ public sealed partial class BattlePassService
         if (!attributes.TryGetValue(StagesKey, out object? table))
             throw new ArgumentException($"[{LogTag}] Required correct argument {StagesKey}");
 
-        if (products.ElementAtOrDefault(BonusProductIndex) is not BonusProduct free
-            || products.ElementAtOrDefault(PaidProductIndex) is not BonusProduct paid)
+        if (GetBonusProductOrNullByIndex(products, BonusProductIndex) is not { } free
+            || GetBonusProductOrNullByIndex(products, PaidProductIndex) is not { } paid)
         {
             throw new ArgumentException(
                 $"[{LogTag}] There should be two bonus products - bonus on index {BonusProductIndex} and paid on index {PaidProductIndex}");
@@ -58,7 +58,11 @@ public sealed partial class BattlePassService
         BattlePassUpdated?.Invoke();
     }
 
-    private static object? GetAttribute(IReadOnlyDictionary<string, object?> attributes, string key, bool isOptional = false) =>
+    /// <summary>The product at the index when it is a bonus product; null otherwise.</summary>
+    public static BonusProduct? GetBonusProductOrNullByIndex(IReadOnlyList<ProductDef> products, int index) =>
+        products.ElementAtOrDefault(index) as BonusProduct;
+
+    public static object? GetAttribute(IReadOnlyDictionary<string, object?> attributes, string key, bool isOptional = false) =>
         attributes.TryGetValue(key, out object? value) || isOptional
             ? value
             : throw new ArgumentException($"Attribute {key} do not exists");
@@ -74,7 +78,7 @@ public sealed partial class BattlePassService
             ? (int)stage
             : null;
 
-    private static List<BattlePassStageRewardItem> GetItemsFromPayout(PayoutDef payout) =>
+    public static List<BattlePassStageRewardItem> GetItemsFromPayout(PayoutDef payout) =>
         payout.Context?.GetValueOrDefault(ItemsKey) is IEnumerable<object?> items
             ? [.. from item in items.OfType<IReadOnlyDictionary<string, object?>>()
                   let type = item.GetValueOrDefault(ItemBonusKey) as string
@@ -90,7 +94,7 @@ public sealed partial class BattlePassService
             : throw new ArgumentException($"[{LogTag}] Required correct argument {key}");
 
     /// <summary>A broken stage repeats the reward of the nearest sound one before it.</summary>
-    private static BattlePassStageReward GetRewardForStage(IReadOnlyList<PayoutDef> payouts, int stage)
+    public static BattlePassStageReward GetRewardForStage(IReadOnlyList<PayoutDef> payouts, int stage)
     {
         var found = payouts.Where(payout => StageOf(payout) == stage + 1).ToList();
         if (found is [var single])
