@@ -99,9 +99,9 @@ public static class Screen
 
     /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
     /// <param name="radius">In screen pixels.</param>
-    public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0)
+    /// <param name="scale">The picture's size against the screen's.</param>
+    public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0, float scale = 0.25f)
     {
-        const float scale = 0.25f;
         using var capture = Compositor.CaptureRoughly(scale, painter => Compositor.DrawCamera(painter, camera, layerMask));
         return capture.Blurred(radius * scale);
     }

@@ -26,7 +26,7 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
 
             logger.Log("Take a screenshot and blur it");
             cancellationToken.ThrowIfCancellationRequested();
-            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius);
+            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius, scale: PictureScale);
             logger.LogVerbose("Restore culling masks of the camera stack");
         }
         finally
@@ -63,6 +63,9 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
     private float BlurRadius => config.BlurMode == BlurMode.None
         ? 0
         : RadiusPerPass * config.BlurFactor * config.BlurIterations * Math.Max(1, (int)config.BlurDownSamplingRate);
+
+    // Down-sampled for the blur and reduced again for the result: the default two halvings make a quarter of the screen.
+    private float PictureScale => 1f / (Math.Max(1, (int)config.BlurDownSamplingRate) * Math.Max(1, (int)config.BlurReductionRate));
 
     private void HideIgnoredLayers(Camera camera)
     {
