@@ -4,18 +4,19 @@ namespace Corvane.Utilities;
 public sealed class Prefs(string prefix, Prefs? parent = null)
 {
     private readonly string _prefix = parent is null ? prefix : $"{parent._prefix}.{prefix}";
-    private readonly Dictionary<string, int> _ints = [];
-    private readonly Dictionary<string, float> _floats = [];
-    private readonly Dictionary<string, string> _strings = [];
+    private readonly Dictionary<string, string> _keys = [];
+    private readonly Dictionary<string, int> _intValues = [];
+    private readonly Dictionary<string, float> _floatValues = [];
+    private readonly Dictionary<string, string> _stringValues = [];
 
-    public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue, _ints, StoredSettings.GetInt);
-    public void SetInt(string key, int value) => Set(key, value, _ints, StoredSettings.SetInt);
+    public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue, _intValues, StoredSettings.GetInt);
+    public void SetInt(string key, int value) => Set(key, value, _intValues, StoredSettings.SetInt);
 
-    public float GetFloat(string key, float defaultValue = 0) => Get(key, defaultValue, _floats, StoredSettings.GetFloat);
-    public void SetFloat(string key, float value) => Set(key, value, _floats, StoredSettings.SetFloat);
+    public float GetFloat(string key, float defaultValue = 0) => Get(key, defaultValue, _floatValues, StoredSettings.GetFloat);
+    public void SetFloat(string key, float value) => Set(key, value, _floatValues, StoredSettings.SetFloat);
 
-    public string GetString(string key, string defaultValue = "") => Get(key, defaultValue, _strings, StoredSettings.GetString);
-    public void SetString(string key, string value) => Set(key, value, _strings, StoredSettings.SetString);
+    public string GetString(string key, string defaultValue = "") => Get(key, defaultValue, _stringValues, StoredSettings.GetString);
+    public void SetString(string key, string value) => Set(key, value, _stringValues, StoredSettings.SetString);
 
     public bool GetBool(string key, bool defaultValue = false) => GetInt($"{key}.b", defaultValue ? 1 : 0) == 1;
     public void SetBool(string key, bool value) => SetInt($"{key}.b", value ? 1 : 0);
@@ -29,14 +30,34 @@ public sealed class Prefs(string prefix, Prefs? parent = null)
         SetFloat($"{key}.y", value.Y);
     }
 
-    private T Get<T>(string key, T defaultValue, Dictionary<string, T> cache, Func<string, T, T> read) =>
-        cache.TryGetValue(key, out T? value) ? value : cache[key] = read($"{_prefix}.{key}", defaultValue);
+    private string GetKey(string key)
+    {
+        if (!_keys.TryGetValue(key, out string? fullKey))
+            _keys[key] = fullKey = $"{_prefix}.{key}";
+
+        return fullKey;
+    }
+
+    private T Get<T>(string key, T defaultValue, Dictionary<string, T> cache, Func<string, T, T> read)
+    {
+        string fullKey = GetKey(key);
+        return cache.TryGetValue(fullKey, out T? value) ? value : cache[fullKey] = read(fullKey, defaultValue);
+    }
 
     private void Set<T>(string key, T value, Dictionary<string, T> cache, Action<string, T> write)
+        where T : IComparable<T>
     {
-        if (cache.TryGetValue(key, out T? known) && EqualityComparer<T>.Default.Equals(known, value))
+        string fullKey = GetKey(key);
+        if (cache.TryGetValue(fullKey, out T? known) && AreSame(known, value))
             return;
-        cache[key] = value;
-        write($"{_prefix}.{key}", value);
+
+        cache[fullKey] = value;
+        write(fullKey, value);
     }
+
+    // Texts by their characters: the current culture counts texts that differ only by an ignorable character, such as a soft hyphen,
+    // as the same, and the new one would not be written.
+    private static bool AreSame<T>(T known, T value) where T : IComparable<T> => known is string text
+        ? string.Equals(text, value as string, StringComparison.Ordinal)
+        : Comparer<T>.Default.Compare(known, value) == 0;
 }

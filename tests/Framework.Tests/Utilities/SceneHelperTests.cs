@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Corvane.Profiles;
 using Corvane.Utilities;
@@ -40,5 +41,31 @@ public sealed class SceneHelperTests : EngineTest
         Assert.Equal("Card", main?.Name);
         Assert.Same(main, bundle.GetMainObject());
         Assert.Null(((ContentBundle?)null).GetMainObject());
+    }
+
+    [Theory]
+    [InlineData("en-US"), InlineData("de-DE")]
+    public void Settings_are_kept_by_prefix_and_a_text_that_differs_by_any_character_is_written(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            var debug = new Prefs("DebugMenu");
+            var nested = new Prefs("Sound", debug);
+            debug.SetString("note", "ab");
+            debug.SetString("note", "a\u00ADb");
+            nested.SetVector2("spot", new(1, 2));
+            nested.SetBool("open", true);
+
+            var again = new Prefs("Sound", new Prefs("DebugMenu"));
+            Assert.Equal("a\u00ADb", new Prefs("DebugMenu").GetString("note"));
+            Assert.Equal((new Vector2(1, 2), true), (again.GetVector2("spot"), again.GetBool("open")));
+            Assert.Equal(1, StoredSettings.GetInt("DebugMenu.Sound.open.b", 0));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }
