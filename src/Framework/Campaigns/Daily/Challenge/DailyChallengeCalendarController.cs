@@ -25,8 +25,10 @@ public sealed class DailyChallengeCalendarController : View
     private readonly KitButton _playButton = Kit.PriceButton("PlayDay", icon: null);
     private readonly Label _monthName = Kit.Text("", 60);
     private readonly Image _ad = Kit.Icon("icons/video", 96).Named("Ad");
-    private readonly string _buttonKey = "play.button";
     private readonly bool _levelOnClickOpen = false;
+    /// <summary>The key of the play label, translated with the month's name and the day.</summary>
+    public string ButtonKey { get; init; } = "play.button";
+
     private DailyChallengeProfile _profile = null!;
     private DailyChallengeService _service = null!;
     private ILocalizer _localizer = null!;
@@ -74,7 +76,7 @@ public sealed class DailyChallengeCalendarController : View
     /// <summary>The play button's label and look for day <paramref name="dayNumber"/> of the shown month.</summary>
     public void ApplyLocalization(int dayNumber)
     {
-        _playButton.Label.Text = _localizer.Translate(_buttonKey, _monthName.Text, dayNumber);
+        _playButton.Label.Text = _localizer.Translate(ButtonKey, _monthName.Text, dayNumber);
         _playButton.Interactable = _service.IsSelectedMonthPlayable;
         _ad.Node.SetActive(_feeExists && _service.IsDayRewardable(_service.DateOf(Shown).Month, dayNumber));
     }

@@ -7,7 +7,7 @@ namespace Corvane.Campaigns;
 /// <summary>The month's chests over its calendar. It offers a chest that is due as soon as it is shown.</summary>
 public sealed class DailyChallengePanel : Popup
 {
-    private readonly DailyChallengeCalendarController _calendar = new();
+    private readonly DailyChallengeCalendarController _calendar = new() { ButtonKey = "daily.challenge.play" };
     private readonly DailyChallengeProgressController _progress = new();
     private DailyChallengeLogic _logic = null!;
     private DailyChallengeService _service = null!;
