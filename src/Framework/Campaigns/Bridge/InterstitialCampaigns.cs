@@ -71,11 +71,11 @@ public sealed class InterstitialCampaigns(
             case PopupSplash splash when ready:
                 return await ShowLoadedAsync(spot, campaign, splash.Timeout, cancellationToken);
             case NoSplash splash:
-                return Bridge.Delay(spot, campaign, () => ShowWhenLoadedAsync(spot, splash, campaign));
+                return Bridge.Delay(spot, campaign, () => ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case PopupSplash splash:
-                return Bridge.Delay(spot, campaign, () => ShowAfterBreakAsync(spot, splash, campaign));
+                return Bridge.Delay(spot, campaign, () => ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
-                return Bridge.Delay(spot, campaign, () => ShowAfterCountdownAsync(spot, splash, campaign));
+                return Bridge.Delay(spot, campaign, () => ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash:
                 return await ShowNowAsync(spot, campaign, await LoadBehindPanelAsync(splash, cancellationToken), cancellationToken);
             default:
@@ -135,62 +135,71 @@ public sealed class InterstitialCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowWhenLoadedAsync(string spot, NoSplash splash, InterstitialCampaign campaign)
+    private async Task<CampaignResult> ShowInterCampaignDelayedAsync(
+        string spot, NoSplash noSplash, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
-        LogDelayedLoad(spot, campaign, splash.Timeout);
-        return await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime, quietFailure: true)
-            ?? await ShowInterVideoAdAsync(spot, campaign, Lifetime);
+        LogDelayedLoad(spot, campaign, noSplash.Timeout);
+        return await LoadDelayedAsync(spot, campaign, noSplash.Timeout, cancellationToken, quietFailure: true)
+            ?? await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowAfterBreakAsync(string spot, PopupSplash splash, InterstitialCampaign campaign)
+    private async Task<CampaignResult> ShowInterCampaignDelayedAsync(
+        string spot, PopupSplash screen, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
-        LogDelayedLoad(spot, campaign, splash.Timeout);
+        LogDelayedLoad(spot, campaign, screen.Timeout);
         var started = clock.UtcNow;
-        if (await LoadDelayedAsync(spot, campaign, splash.Timeout, Lifetime) is { } failure)
+        if (await LoadDelayedAsync(spot, campaign, screen.Timeout, cancellationToken) is { } failure)
             return failure;
 
         double elapsed = LogLoadTime(started);
         using var inputLock = InputUtility.DisableEventSystem();
         using var noBanner = Ads.TemporaryDisableBanner();
-        if (splash.IsForced || elapsed > splash.MaxTime)
-            await TakeABreakAsync(splash, Lifetime);
+        if (screen.IsForced || elapsed > screen.MaxTime)
+            await TakeABreakAsync(screen, cancellationToken);
 
-        return await ShowInterVideoAdAsync(spot, campaign, Lifetime);
+        return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
     }
 
     /// <summary>Leaving the module, buying anything, or another interstitial taking its place ends the countdown with Aborted.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowAfterCountdownAsync(string spot, LoaderSplash splash, InterstitialCampaign campaign)
+    private async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedAsync(
+        string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
-        using var interruption = CancellationTokenSource.CreateLinkedTokenSource(Lifetime);
+        using var interruption = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         using var reasons = countdown.Interruptions(campaign).Subscribe(_ => interruption.Cancel());
-        var token = interruption.Token;
-        int timeout = (int)splash.MaxTime;
-        log.Info($"Start load InterVideo for {spot} ({campaign.Name}). Max loading time - {timeout}");
-        var started = clock.UtcNow;
         try
         {
-            if (await LoadDelayedAsync(spot, campaign, timeout, token) is { } failure)
-                return failure;
-
-            LogLoadTime(started);
-            var answer = await countdown.CountDownAsync(splash, token);
-            if (!Bridge.IsDelayed(campaign))
-                return Canceled(spot, campaign);
-
-            if (answer != Popup.Result.Ok)
-            {
-                log.Verbose("User close countdown panel then end campaign.");
-                return CampaignResult.Aborted;
-            }
-
-            return await ShowInterVideoAdAsync(spot, campaign, token);
+            return await ShowInterCampaignWithCountdownDelayedInternalAsync(spot, loaderSplash, campaign, interruption.Token);
         }
-        catch (OperationCanceledException) when (interruption.IsCancellationRequested && !Lifetime.IsCancellationRequested)
+        catch (OperationCanceledException) when (interruption.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
         {
             return Canceled(spot, campaign);
         }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedInternalAsync(
+        string spot, LoaderSplash splash, InterstitialCampaign campaign, CancellationToken token)
+    {
+        int timeout = (int)splash.MaxTime;
+        log.Info($"Start load InterVideo for {spot} ({campaign.Name}). Max loading time - {timeout}");
+        var started = clock.UtcNow;
+        if (await LoadDelayedAsync(spot, campaign, timeout, token) is { } failure)
+            return failure;
+
+        LogLoadTime(started);
+        var answer = await countdown.CountDownAsync(splash, token);
+        if (!Bridge.IsDelayed(campaign))
+            return Canceled(spot, campaign);
+
+        if (answer != Popup.Result.Ok)
+        {
+            log.Verbose("User close countdown panel then end campaign.");
+            return CampaignResult.Aborted;
+        }
+
+        return await ShowInterVideoAdAsync(spot, campaign, token);
     }
 
     private void LogDelayedLoad(string spot, ICampaign campaign, double timeout) =>
