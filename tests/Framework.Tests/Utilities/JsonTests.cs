@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Common;
 using Corvane.Profiles;
 using Corvane.Utilities;
@@ -36,6 +37,22 @@ public sealed class JsonTests
     [InlineData("\"MatGroup\"", null), InlineData("true", null), InlineData("", null)]
     public void An_enumeration_reads_from_a_number_a_member_string_or_a_name(string json, RewardType? expected) =>
         Assert.Equal(expected, _json.TryDeserialize(json, out RewardType read) ? read : null);
+
+    [Fact]
+    public void An_enumeration_given_as_a_decimal_text_reads_alike_on_a_comma_decimal_phone()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            string[] texts = ["\"2.0\"", "2.0"];
+            Assert.Equal([RewardType.Toy, RewardType.Toy], texts.Select(json => _json.DeserializeObject(json, typeof(RewardType))));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 
     [Fact]
     public void An_enumeration_without_member_strings_reads_from_a_name() =>
