@@ -12,20 +12,36 @@ public sealed class LevelSaveValidation(
 
     public void ValidateAndAutoResolve()
     {
-        if (!levelsConfig.SeasonsQueue.Contains(seasons.CurrentSeasonKey) || SeasonLevels is [])
-            SkipSeason();
-
-        bool isInProgress = !string.IsNullOrEmpty(levels.ID);
-        bool exists = isInProgress
-            ? SeasonLevels.Find(level => level.LevelName == levels.ID) is { IsActive: true }
-            : general.CurrentLevel.Value < SeasonLevels.Count;
-        if (!exists)
-            SkipLevel();
-        else if (isInProgress && !BeginsAsRecorded(levelProgress.GetCurrentLevelData()))
-            ReplayLevel();
+        if (!IsValidSeasons())
+            ResolveNullSeason();
+        if (!IsValidLevels())
+            ResolveNullLevel();
     }
 
-    private bool BeginsAsRecorded(LevelData level)
+    private bool IsValidSeasons() => levelsConfig.SeasonsQueue.Contains(seasons.CurrentSeasonKey) && SeasonLevels is not [];
+
+    /// <summary>A level whose file has changed since it was begun is still valid, but is played again from its start.</summary>
+    private bool IsValidLevels()
+    {
+        if (string.IsNullOrEmpty(levels.ID))
+            return general.CurrentLevel.Value < SeasonLevels.Count;
+        if (SeasonLevels.Find(level => level.LevelName == levels.ID) is not { IsActive: true })
+            return false;
+        if (DeepEqualsLevel(levelProgress.GetCurrentLevelData()))
+            return true;
+
+        if (!tutorial.IsComplete.Value)
+        {
+            tutorial.CurrentStep = 0;
+            tutorial.Save();
+        }
+
+        levels.Drop();
+        return true;
+    }
+
+    /// <summary>Whether the level begins as it was recorded when it was begun; a missing recording agrees.</summary>
+    private bool DeepEqualsLevel(LevelData level)
     {
         if (levels.InitialValues is not { Cells.Count: > 0 } grid)
             return true;
@@ -37,35 +53,22 @@ public sealed class LevelSaveValidation(
             recorded.Count == current.Count && recorded.Zip(current).All(pair => pair.First.Items.SequenceEqual(pair.Second.Items));
     }
 
-    private void SkipSeason()
+    private void ResolveNullSeason()
     {
         general.StartNewSeason();
-        DropProgress();
+        general.Save();
+        session.Reset();
+        levels.Drop();
     }
 
-    private void SkipLevel()
+    /// <summary>The missing level counts as completed.</summary>
+    private void ResolveNullLevel()
     {
         general.CompleteLevel();
         if (general.IsSeasonChange())
             general.StartNewSeason();
-        DropProgress();
-    }
-
-    private void ReplayLevel()
-    {
-        if (!tutorial.IsComplete.Value)
-        {
-            tutorial.CurrentStep = 0;
-            tutorial.Save();
-        }
-
-        levels.Drop();
-    }
-
-    private void DropProgress()
-    {
         general.Save();
-        session.Reset();
         levels.Drop();
+        session.Reset();
     }
 }
