@@ -37,7 +37,9 @@ public partial class CampaignBankPopover
     /// <summary>Hands a product to the bridge, unless the phone is offline or the campaign does not sell it.</summary>
     protected void TryBuy(string? productId, Action prepare)
     {
-        if (!Network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == productId) is not { } chosen)
+        // A video that waits for coins still in flight would otherwise start over the store's sheet, both sending the game away.
+        if (_isProcessing || !Network.CheckInternetReachability()
+            || Products.FirstOrDefault(product => product.Id == productId) is not { } chosen)
             return;
 
         prepare();
