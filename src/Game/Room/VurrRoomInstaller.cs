@@ -20,11 +20,13 @@ public sealed class VurrRoomInstaller : RoomMonoInstaller
 }
 
 /// <summary>Holds the loading screen until the room's camera has found the pet.</summary>
-public sealed class MenuModuleInitializable(MainManager mainManager) : IInitializableModuleAsync
+public sealed class MenuModuleInitializable(MainManager mainManager, PanelHelper panels) : IInitializableModuleAsync
 {
     private bool HasFoundPet => mainManager.ARController is FakeKudanController { RoomCameraController.IsInitilized: true };
 
     public Task InitializeAsync(CancellationToken cancellationToken) => AwaitCameraInitializationAsync(cancellationToken);
 
-    private Task AwaitCameraInitializationAsync(CancellationToken cancellationToken) => Wait.Until(() => HasFoundPet, cancellationToken);
+    // A pet that has yet to be downloaded comes only once the player has fetched it, through the popover over the loading screen.
+    private Task AwaitCameraInitializationAsync(CancellationToken cancellationToken) =>
+        Wait.Until(() => HasFoundPet || panels.IsPopupShown(typeof(DownloadBundlePopover)), cancellationToken);
 }

@@ -33,9 +33,11 @@ public sealed class ShippedAssetTests : GameTest
         BootGame();
         var balance = Get<BalanceManager>();
 
-        // A table that fails to read is dropped whole and in silence, so first make sure that none was.
+        // A table that fails to read is dropped whole and in silence, so first make sure that none was. The level rewards are cut to
+        // the levels in play.
+        int rewards = Math.Min(Rows("balance/level_rewards.json"), balance.MaxLevel);
         Assert.Equal(
-            (Rows("balance/levels.json"), Rows("balance/level_rewards.json"), Rows("balance/daily_rewards.json")),
+            (Rows("balance/levels.json"), rewards, Rows("balance/daily_rewards.json")),
             (balance.Levels.Length, balance.LevelRewardsArray.Length, balance.DailyRewards.Count));
         var items = balance.LevelRewardsArray.Concat(balance.DailyRewards)
             .SelectMany(package => package.Rewards.Select(reward => (package.Index, Reward: reward)))
