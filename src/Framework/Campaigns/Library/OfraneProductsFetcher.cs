@@ -23,11 +23,12 @@ public sealed class OfraneProductsFetcher : Service
     private bool IsDisabled => State == ServiceState.Disabled;
 
     public Task LoadProductsAsync(CancellationToken cancellationToken) =>
-        _purchases.FetchProductsAsync([.. OfraneManager.InAppProducts, .. OfraneManager.SubscriptionProducts], cancellationToken);
+        _purchases.FetchProductsAsync(
+            [.. OfraneManager.InAppProducts, .. OfraneManager.SubscriptionProducts], cancellationToken, timeout: 10);
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        PrepareStoreWhenItPossibleAsync().Forget();
+        PrepareStoreWhenItPossible(ServiceToken).Forget();
         return Task.CompletedTask;
     }
 
@@ -45,7 +46,7 @@ public sealed class OfraneProductsFetcher : Service
         if (_fetcherTask.TrySetResult())
             Log("Ofrane config fetched. Ready to use products");
         else if (State == ServiceState.Ready)
-            PrepareStoreWhenItPossibleAsync().Forget();
+            PrepareStoreWhenItPossible(ServiceToken).Forget();
     });
 
     private void ConfigParsedHandler(ConfigKind kind)
@@ -56,7 +57,7 @@ public sealed class OfraneProductsFetcher : Service
 
     /// <summary>Waits for a network, the end of the start, a known context and a store at rest; one fetch at a time.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PrepareStoreWhenItPossibleAsync()
+    private async Task PrepareStoreWhenItPossible(CancellationToken token)
     {
         if (_fetchingInProgress || IsDisabled)
             return;
@@ -65,6 +66,8 @@ public sealed class OfraneProductsFetcher : Service
         _fetchingInProgress = true;
         try
         {
+            VerboseLog("Switch to main thread before load products");
+            await Workers.SwitchToMainThread();
             if (!await WaitWhileAsync(() => !_network.IsNetworkReachable, "Waiting for internet connection")
                 || !await WaitWhileAsync(() => State == ServiceState.Initializing, "Waiting while service initializing"))
                 return;
@@ -74,7 +77,7 @@ public sealed class OfraneProductsFetcher : Service
                 VerboseLog("Waiting for config");
                 try
                 {
-                    await _fetcherTask.Task.WaitAsync(ServiceToken);
+                    await _fetcherTask.Task.WaitAsync(token);
                 }
                 catch (OperationCanceledException)
                 {
@@ -87,7 +90,7 @@ public sealed class OfraneProductsFetcher : Service
                 return;
 
             VerboseLog("Load products");
-            await LoadProductsAsync(ServiceToken);
+            await LoadProductsAsync(token);
         }
         finally
         {
