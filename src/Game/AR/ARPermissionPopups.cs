@@ -17,6 +17,8 @@ public sealed class ARPermissionSettingsPopup : Popup
     private readonly Button _okButton = Kit.Button("Ok", "camera.permission.open"),
         _noButton = Kit.Button("No", "camera.permission.no", Tone.Calm);
 
+    private readonly CompositeDisposable _disposables = [];
+
     protected override Node Layout() =>
         Kit.Dialog(
             "camera.permission.title", Kit.Hero("icons/settings"), Kit.Body("camera.permission.settings"), Kit.Row(_noButton, _okButton));
@@ -24,9 +26,21 @@ public sealed class ARPermissionSettingsPopup : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _okButton.OnClick(Ok).AddTo(HideDisposers);
-        _noButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
+        _okButton.OnClick(OnOkButtonClick).AddTo(_disposables);
+        _noButton.OnClick(OnNoButtonClick).AddTo(_disposables);
     }
+
+    protected override void DeInitialize()
+    {
+        _disposables.Clear();
+        base.DeInitialize();
+    }
+
+    protected override void HideByCloseButton() => HideWithResultInternal(Result.Close);
+
+    private void OnOkButtonClick() => HideWithResultInternal(Result.Ok);
+
+    private void OnNoButtonClick() => HideWithResultInternal(Result.Close);
 
     [GalleryEntry("ar/open-settings")]
     private static Task Gallery(GalleryStage stage) => stage.ShowPanel(new ARPermissionSettingsPopup());

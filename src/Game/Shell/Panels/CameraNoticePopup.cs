@@ -7,14 +7,23 @@ namespace Ombrix.Game.Shell;
 public abstract class CameraNoticePopup(string icon, string textKey) : Popup
 {
     private readonly Button _okButton = Kit.Button("Ok", "ok.button");
+    private readonly CompositeDisposable _disposables = [];
 
     protected override Node Layout() => Kit.Dialog("camera.permission.title", Kit.Hero(icon), Kit.Body(textKey), _okButton);
 
     protected override void Initialize()
     {
         base.Initialize();
-        _okButton.OnClick(Ok).AddTo(HideDisposers);
+        _okButton.OnClick(OnOkButtonClick).AddTo(_disposables);
+    }
+
+    protected override void DeInitialize()
+    {
+        _disposables.Clear();
+        base.DeInitialize();
     }
 
     protected override void HideByCloseButton() => Ok();
+
+    private void OnOkButtonClick() => HideWithResultInternal(Result.Ok);
 }
