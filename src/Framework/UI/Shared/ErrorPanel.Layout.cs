@@ -11,5 +11,5 @@ public partial class ErrorPanel
     private KitDialog _dialog = null!;
 
     protected override Node Layout() =>
-        _dialog = Kit.Dialog(DefaultTitleKey, Kit.Hero(_picture), _descriptionText, _actionButton).Toned(Tone.Warning).Having(_shaker);
+        _dialog = Kit.Dialog(_defaultTitleKey, Kit.Hero(_picture), _descriptionText, _actionButton).Toned(Tone.Warning).Having(_shaker);
 }

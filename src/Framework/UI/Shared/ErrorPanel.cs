@@ -15,9 +15,10 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     public const string GreatButtonKey = "great.button";
     public const string OkButtonKey = "ok.button";
     public const string RetryKey = "retry";
-    private const string DefaultTitleKey = "oops";
-
+    private readonly CompositeDisposable _compositeDisposable = [];
+    private readonly string _defaultTitleKey = "oops";
     private NetworkService? _network;
+    private ILocalizer? _localizer;
 
     public enum ErrorType
     {
@@ -64,11 +65,11 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     public Task ShowAndWaitForHideAsync(ErrorModel model, CancellationToken cancellationToken) =>
         Using(model).ShowAndWaitForHideAsync(cancellationToken);
 
-    public void SetTitleText(string text) => _dialog.Title.SetKeyOrText(text);
+    public void SetTitleText(string text) => SetText(_dialog.Title, text);
 
-    public void SetDescriptionText(string text) => _descriptionText.SetKeyOrText(text);
+    public void SetDescriptionText(string text) => SetText(_descriptionText, text);
 
-    public void SetActionButtonText(string text) => _actionButton.Label.SetKeyOrText(text);
+    public void SetActionButtonText(string text) => SetText(_actionButton.Label, text);
 
     public Button GetActionButton() => _actionButton;
 
@@ -76,12 +77,16 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     {
         base.Initialize();
 
-        SetTitleText(string.IsNullOrEmpty(Model.TitleKey) ? DefaultTitleKey : Model.TitleKey);
-        _descriptionText.SetKeyOrText(Model.DescriptionKey);
-        _actionButton.Label.SetKeyOrText(Model.ActionButtonKey);
+        SetKey(_dialog.Title, string.IsNullOrEmpty(Model.TitleKey) ? _defaultTitleKey : Model.TitleKey);
+        SetKey(_descriptionText, Model.DescriptionKey);
         _picture.Picture = Picture.Load(Model.Type == ErrorType.NoInternet ? "icons/no_wifi" : "icons/warning");
         _actionButton.Node.SetActive(Model.ActionButtonEnabled);
-        _actionButton.OnClick(OnAction).AddTo(HideDisposers);
+        if (Model.ActionButtonEnabled)
+        {
+            SetKey(_actionButton.Label, Model.ActionButtonKey);
+            _compositeDisposable.Add(_actionButton.OnClick(OnAction));
+        }
+
         foreach (var button in CloseButtons)
             button.Node.SetActive(Model.CloseButtonEnabled);
     }
@@ -112,7 +117,23 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
         return Errors[0];
     }
 
-    private void Construct(NetworkService network) => _network = network;
+    protected override void OnDestroy() => _compositeDisposable.Dispose();
+
+    /// <summary>A ready text, which the label's own translation no longer replaces.</summary>
+    private static void SetText(Label label, string text)
+    {
+        label.Node.Get<LocalizedText>()?.RemoveNow();
+        label.Text = text;
+    }
+
+    /// <summary>The key's translation, or the key itself where the table has none; an empty key leaves the text.</summary>
+    private void SetKey(Label label, string? key)
+    {
+        if (!string.IsNullOrEmpty(key))
+            SetText(label, _localizer?.TranslateOrKey(key) ?? key);
+    }
+
+    private void Construct(NetworkService network, ILocalizer localizer) => (_network, _localizer) = (network, localizer);
 
     private ErrorPanel Using(ErrorModel model)
     {
