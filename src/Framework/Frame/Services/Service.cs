@@ -56,7 +56,8 @@ public abstract class Service : IDisposable
         var token = linked.Token;
         try
         {
-            await Task.WhenAll(_dependencies.Select(dependency => dependency.LoadAwaiterAsync(token)));
+            await TaskHelper.WhenAllSettled(_dependencies.Select(dependency => dependency.LoadAwaiterAsync(token))).WaitAsync(token);
+            token.ThrowIfCancellationRequested();
             SetState(ServiceState.Initializing);
             double began = StartTrace.Now;
             var initializing = InitializeAsync(token);
@@ -85,7 +86,7 @@ public abstract class Service : IDisposable
 
     public void Dispose()
     {
-        // Both the start-up and the container dispose a service.
+        // Both the start-up and the container dispose a service: a second time would cancel a disposed source and throw.
         if (_innerOperationsTokenSource.IsCancellationRequested)
             return;
 
