@@ -126,11 +126,14 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
         label.Text = text;
     }
 
-    /// <summary>The key's translation, or the key itself where the table has none; an empty key leaves the text.</summary>
+    /// <summary>
+    /// The key's translation, or the key itself where the table has none; an empty key leaves the text. A panel that was not
+    /// injected, as in the gallery, reads the global table itself.
+    /// </summary>
     private void SetKey(Label label, string? key)
     {
         if (!string.IsNullOrEmpty(key))
-            SetText(label, _localizer?.TranslateOrKey(key) ?? key);
+            SetText(label, _localizer?.TranslateOrKey(key) ?? (Strings.Has(key) ? Strings.Get(key) : key));
     }
 
     private void Construct(NetworkService network, ILocalizer localizer) => (_network, _localizer) = (network, localizer);
