@@ -8,7 +8,8 @@ public class BattlePassTutorialView : View
     private readonly Image _blocker = new Image(Palette.Dusk.WithAlpha(0.66f)).Named("Blocker");
     private readonly HitTarget _clickBlocker = new();
     private readonly PointerListener _clicks = new();
-    private readonly Image _hand = Kit.Hand();
+    // The hand is placed below the element and reaches up to it: it stands on its wrist, not on its fingertip.
+    private readonly Image _hand = StandingHand();
     private Node? _visibleObject;
     private RectNode? _visibleRectTransform;
     private TaskCompletionSource? _clickTaskCompletionSource;
@@ -64,6 +65,12 @@ public class BattlePassTutorialView : View
         _blocker.Node.SetActive(false);
         IsShowing = false;
         Node.SetActive(false);
+    }
+
+    private static Image StandingHand()
+    {
+        var hand = Kit.Hand();
+        return hand.Pivoted(hand.Picture!.Pivot.X, 0);
     }
 
     protected override Node Layout() => new RectNode("Tutorial").Stretch().With(
