@@ -53,7 +53,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void The_clocks_stand_still_until_their_time_comes_or_the_game_resumes()
+    public void The_clocks_stand_still_until_their_time_comes_the_game_resumes_or_another_thread_reads()
     {
         using var real = new RealTimeProvider(_hub);
         using var cached = new CachedTimeProvider(_hub, TimeSpan.FromMinutes(1));
@@ -61,6 +61,13 @@ public sealed class LifecycleTests : EngineTest
 
         Clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal((start, start), (real.UtcNow, cached.UtcNow));
+
+        // Another thread reads the clock itself, and its reading is the last one for the rest of the frame.
+        DateTime fromWorker = default;
+        var worker = new Thread(() => fromWorker = real.UtcNow);
+        worker.Start();
+        worker.Join();
+        Assert.Equal((start.AddHours(1), start.AddHours(1)), (fromWorker, real.UtcNow));
 
         PauseAndResume();
         Assert.Equal((start.AddHours(1), start.AddHours(1)), (real.UtcNow, cached.UtcNow));

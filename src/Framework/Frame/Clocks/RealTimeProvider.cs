@@ -2,36 +2,41 @@ using R3;
 
 namespace Corvane.Frame;
 
-/// <summary>Reads the system time once a frame on the main thread, and every time on any other.</summary>
+/// <summary>
+/// Reads the system time once a frame on the main thread, and every time on any other; what another thread reads becomes the last
+/// reading, for the rest of the main thread's frame too.
+/// </summary>
 public sealed class RealTimeProvider : IRealTimeProvider, IDisposable
 {
     private const int Stale = -1;
 
+    private DateTime _lastNow;
+    private int _lastNowTick = Stale;
+    private DateTime _lastUtcNow;
+    private int _lastUtcNowTick = Stale;
     private readonly Thread _mainThread = Thread.CurrentThread;
     private readonly IDisposable _watchers;
-    private (DateTime Utc, DateTime Local) _reading;
-    private long _readingFrame = Stale;
 
     public RealTimeProvider(IMonoFacade monoFacade) => _watchers = Disposable.Combine(
         monoFacade.AddWatcher(MonoEventType.Resumed, nameof(RealTimeProvider), MarkStale, 3, ignoreLimiters: true),
         monoFacade.AddWatcher(MonoEventType.FocusGain, nameof(RealTimeProvider), MarkStale, 3, ignoreLimiters: true));
 
-    public DateTime UtcNow => Read().Utc;
+    public DateTime UtcNow => Read(ref _lastUtcNow, ref _lastUtcNowTick, static () => Clock.UtcNow);
 
-    public DateTime Now => Read().Local;
+    public DateTime Now => Read(ref _lastNow, ref _lastNowTick, static () => Clock.Now);
 
     public void Dispose() => _watchers.Dispose();
 
-    private void MarkStale() => _readingFrame = Stale;
+    private void MarkStale() => (_lastNowTick, _lastUtcNowTick) = (Stale, Stale);
 
-    private (DateTime Utc, DateTime Local) Read()
+    private DateTime Read(ref DateTime last, ref int lastTick, Func<DateTime> clock)
     {
         if (Thread.CurrentThread != _mainThread)
-            return (Clock.UtcNow, Clock.Now);
+            return last = clock();
 
-        if (_readingFrame != Time.FrameCount)
-            (_readingFrame, _reading) = (Time.FrameCount, (Clock.UtcNow, Clock.Now));
+        if (lastTick != Time.FrameCount)
+            (lastTick, last) = (Time.FrameCount, clock());
 
-        return _reading;
+        return last;
     }
 }
