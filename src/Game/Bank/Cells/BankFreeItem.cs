@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Room.Sounds;
@@ -11,6 +12,15 @@ public class BankFreeItem : View
 {
     private readonly KitButton _button = Kit.PriceButton("Watch", icon: null, tone: Tone.Calm);
     private ILocalizer _localizer = null!;
+    private IDisposable? _buttonClick;
+
+    public BankFreeItem()
+        : this(Kit.Outlined("", 54))
+    {
+    }
+
+    /// <summary>A cell without an amount plate passes none.</summary>
+    protected BankFreeItem(Label? plateText) => PlateText = plateText;
 
     public event Action<BankFreeItem>? FreeItemClick;
 
@@ -20,7 +30,10 @@ public class BankFreeItem : View
 
     protected Image Image { get; } = Kit.Icon("icons/coin");
 
-    protected Label PlateText { get; } = Kit.Outlined("", 54);
+    protected Label? PlateText { get; }
+
+    /// <summary>What the card shows along its top: the amount plate, or a cell's own heading where it has none.</summary>
+    protected virtual Label Heading => PlateText!;
 
     protected Label ButtonText => _button.Label;
 
@@ -29,7 +42,8 @@ public class BankFreeItem : View
     public void InitItem(int rewardCount)
     {
         RewardCount = rewardCount;
-        PlateText.Text = PriceUtil.SetSpaceInPrice(rewardCount);
+        if (PlateText is not null)
+            PlateText.Text = PriceUtil.SetSpaceInPrice(rewardCount);
         SetButtonText();
         UpdateItem();
     }
@@ -42,9 +56,16 @@ public class BankFreeItem : View
     protected override Node Layout()
     {
         ButtonText.Sprites = [Picture.Load("icons/video")];
-        _button.OnClick(() => FreeItemClick?.Invoke(this));
-        return BankCard.Build("ui/card", PlateText, Image, _button.Having(new SoundButton(_button))).Named("FreeCoins");
+        return BankCard.Build("ui/card", Heading, Image, _button.Having(new SoundButton(_button))).Named("FreeCoins");
     }
 
+    protected override void Start() => _buttonClick = _button.OnClick(OnClickFreeButton);
+
+    protected override void OnDestroy() => _buttonClick?.Dispose();
+
+    private void OnClickFreeButton() => FreeItemClick?.Invoke(this);
+
     private void Construct(AnimalInfoSettings settings, ILocalizer localizer) => (Settings, _localizer) = (settings, localizer);
+
+    public sealed class Factory : PrefabPlaceholderFactory<BankFreeItem>;
 }

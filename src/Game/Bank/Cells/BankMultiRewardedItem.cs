@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Bank.Cells;
 
@@ -14,7 +15,16 @@ public sealed class BankMultiRewardedItem : BankFreeItem
 {
     private readonly KitButton _infoButton = Kit.RoundButton("Info", "icons/info", size: 84);
     private readonly RewardsBubble _rewardsBubble = new();
-    private BalanceManager _balance = null!;
+    private readonly Label _heading = Kit.Outlined("", 54).Localized("bank.multi.title");
+    private AnimalInfoSettings _animalInfoSettings = null!;
+    private BalanceManager _balanceManager = null!;
+    private IDisposable? _infoButtonClick;
+
+    /// <summary>Its card carries a heading where the free cell shows its amount.</summary>
+    public BankMultiRewardedItem()
+        : base(plateText: null)
+    {
+    }
 
     public BankMultiRewardedData BankMultiRewardedData { get; private set; } = null!;
 
@@ -22,34 +32,40 @@ public sealed class BankMultiRewardedItem : BankFreeItem
     {
         BankMultiRewardedData = data;
         InitItem(0);
-        PlateText.Localized("bank.multi.title");
     }
 
     /// <summary>Counts the views; it takes taps whatever the count, since the bank decides what a view pays.</summary>
     public override void UpdateItem()
     {
         SetButtonText();
-        Image.Picture = _balance.BankItemInfoBalance.GetIcon(BankMultiRewardedData.SpriteName);
+        Image.Picture = _balanceManager.BankItemInfoBalance.GetIcon(BankMultiRewardedData.SpriteName);
         Image.Enabled = Image.Picture is not null;
     }
 
-    protected override void SetButtonText() =>
-        ButtonText.Text = $"{Settings.GetShopAdOfferCounts(BankMultiRewardedData.Id)}/{BankMultiRewardedData.MaxRewardsCount} <sprite=0>";
+    protected override Label Heading => _heading;
+
+    protected override void SetButtonText() => ButtonText.Text =
+        $"{_animalInfoSettings.GetShopAdOfferCounts(BankMultiRewardedData.Id)}/{BankMultiRewardedData.MaxRewardsCount} <sprite=0>";
+
+    protected override void OnEnable() => _infoButtonClick = _infoButton.OnClick(InfoButtonClickHandler);
+
+    protected override void OnDisable() => _infoButtonClick?.Dispose();
 
     protected override Node Layout()
     {
-        _infoButton.OnClick(ShowRewards);
-
         // On a canvas of its own, so that the cells after this one do not cover it.
         var bubble = Kit.Box(0, 0, _rewardsBubble).At(0, -60).Having(new Canvas(StartScene.GamePopupsOrder + 100));
         return ((RectNode)base.Layout()).Named("MultiReward").With(_infoButton.CenterAt(Anchor.TopRight, -26, -26), bubble);
     }
 
-    private void ShowRewards()
+    private void InfoButtonClickHandler()
     {
         _rewardsBubble.SetupContent(BankMultiRewardedData.Rewards);
         _rewardsBubble.Show(BubbleType.Bottom);
     }
 
-    private void Construct(BalanceManager balance) => _balance = balance;
+    private void Construct(AnimalInfoSettings animalInfoSettings, BalanceManager balanceManager) =>
+        (_animalInfoSettings, _balanceManager) = (animalInfoSettings, balanceManager);
+
+    public new sealed class Factory : PrefabPlaceholderFactory<BankMultiRewardedItem>;
 }

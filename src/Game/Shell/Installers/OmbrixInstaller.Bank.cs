@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.UI;
 using Ombrix.Game.Bank;
+using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Bank.Coins;
 using Ombrix.Game.Bank.OutOfCoins;
 using Ombrix.Game.Bank.Piggy;
@@ -15,6 +16,8 @@ public sealed partial class OmbrixInstaller
         AddService<PurchaseManager>(14);
         AddSingle<OmbrixPurchaseHandler>(35);
         AddPopup<CampaignBankPopover>();
+        AddSingle<BankMultiRewardedItem.Factory>(39);
+        AddSingle<BankFreeItem.Factory>(39);
         AddPopup<CreativePanel>(() => new BankCreative(), "bank");
         AddPopup<CampaignShopPopover>();
         AddPopup<CreativePanel>(() => new ShopCreative(), "shop");
