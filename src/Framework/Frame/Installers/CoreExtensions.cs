@@ -22,7 +22,7 @@ public static class CoreExtensions
     {
         container.BindInstance(loader.GetType(), container.QueueForInject(loader)).WithInterfaces();
         if (id is not null)
-            container.BindInstance(loader).As<IPanel>().WithId(id);
+            container.BindInstance(loader.GetType(), loader).WithInterfaces().WithId(id);
 
         return loader;
     }
