@@ -15,12 +15,8 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     /// <summary>Gives the collection and the display name of an element that was not owned before.</summary>
     internal event Action<(string Collection, string Element)>? OnAdded;
 
-    // Scanning every type is slow, and most runs never touch a collection.
-    private Dictionary<string, Type> ElementTypes => field ??= (
-        from type in typeof(CollectionsContainerAttribute).GetAllTypesWithAttribute()
-        let elements = ElementsOf(type)
-        from Enum member in Enum.GetValues(type)
-        select (member.ToMemberNameSlow(), elements)).ToDictionary();
+    // Made with the wallet, so that a declaration on a type that is no enumeration fails there.
+    private Dictionary<string, Type> ElementTypes { get; } = CacheCollections();
 
     internal ReactiveProperty<uint> GetInternal(string collection) => Profile.Collections.GetOrCreate(collection);
 
@@ -60,6 +56,12 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     }
 
     internal override void ApplyCache() => Drain(Profile.CollectionsCache, (collection, mask) => GetInternal(collection).Value = mask);
+
+    private static Dictionary<string, Type> CacheCollections() => (
+        from type in typeof(CollectionsContainerAttribute).GetAllTypesWithAttribute()
+        let elements = ElementsOf(type)
+        from Enum member in Enum.GetValues(type)
+        select (member.ToMemberNameSlow(), elements)).ToDictionary();
 
     private static Type ElementsOf(Type collections)
     {
