@@ -47,6 +47,20 @@ public sealed class CollectionHelperTests
     }
 
     [Fact]
+    public void A_move_counts_its_new_place_after_the_removal_and_a_place_outside_loses_nothing()
+    {
+        List<int> list = [1, 2, 3, 4];
+        list.Move(0, 3);
+        Assert.Equal([2, 3, 4, 1], list);
+        list.Move(3, 1);
+        Assert.Equal([2, 1, 3, 4], list);
+
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => list.Move(0, 4));
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => list.Move(4, 0));
+        Assert.Equal([2, 1, 3, 4], list);
+    }
+
+    [Fact]
     public void A_grid_is_scanned_by_rows_and_copied_by_value()
     {
         var grid = new RegularGrid<int>(3, 2, 9) { [1, 0] = 1, [(0, 1)] = 2 };
