@@ -64,6 +64,7 @@ public sealed class ProtocolTests : ClientTest
         Start();
         var order = Client.AghanimApi.IssueOrder("c1", isSandbox: false);
         StepSeconds(1);
+        Assert.DoesNotContain("createAghanimOrder", Methods);
 
         Refuse = null;
         Assert.NotNull(Run(order));

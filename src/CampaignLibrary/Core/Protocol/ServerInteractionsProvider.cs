@@ -53,7 +53,7 @@ internal sealed class ServerInteractionsProvider(
         [AsyncBuilder(typeof(TaskBuilder<>))]
         async Task<T> Run(CancellationToken token) => config.UseWebRequestWithRepeats
             ? await Repeat(context, config.RequestMessageGetter, config.IsAuthTokenRequired, token)
-            : context.Process(await Attempt(config.IsAuthTokenRequired, config.RequestMessageGetter, token)).Result;
+            : context.Process(await Once(config.IsAuthTokenRequired, config.RequestMessageGetter, token)).Result;
     }
 
     /// <summary>Starts a request and answers by the method's default: its fallback in the offline environment.</summary>
@@ -91,14 +91,21 @@ internal sealed class ServerInteractionsProvider(
         {
             WebResponseMessage response;
             using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token, context.ActiveRequest.GetOrCreate());
+            attempt.Token.ThrowIfCancellationRequested();
             try
             {
-                response = await Attempt(isAuthTokenRequired, message, attempt.Token);
+                response = await PerformRequestAsync(isAuthTokenRequired, message(), attempt.Token);
+            }
+            catch (WaitForAuthTokenLoadingException)
+            {
+                continue;
             }
             catch (OperationCanceledException) when (attempt.IsCancellationRequested && !token.IsCancellationRequested && !IsDisposed)
             {
                 continue;
             }
+
+            token.ThrowIfCancellationRequested();
 
             var (result, next) = context.Process(response);
             switch (next)
@@ -128,40 +135,48 @@ internal sealed class ServerInteractionsProvider(
         }
     }
 
+    /// <summary>A one-request method: asked again at once only while the token it needs is still coming.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<WebResponseMessage> Attempt(bool needsAuthToken, Func<WebRequestMessage> getMessage, CancellationToken token)
-    {
-        ThrowIfEnded(token);
-        string? authToken = needsAuthToken ? await FetchAuthToken(token) : null;
-        ThrowIfEnded(token);
-        var message = getMessage();
-        var response = await network.SendAsync(URL.Value, message with { AuthToken = authToken ?? message.AuthToken }, token);
-        ThrowIfEnded(token);
-        return response;
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<string?> FetchAuthToken(CancellationToken token)
+    private async Task<WebResponseMessage> Once(bool isAuthTokenRequired, Func<WebRequestMessage> message, CancellationToken token)
     {
         while (true)
         {
-            var fetch = getAuthToken(token);
+            token.ThrowIfCancellationRequested();
             try
             {
-                return await fetch;
+                return await PerformRequestAsync(isAuthTokenRequired, message(), token);
             }
-            catch (OperationCanceledException) when (!token.IsCancellationRequested && !IsDisposed)
+            catch (WaitForAuthTokenLoadingException)
             {
-                // Somebody cancelled the token request, not this one. They may be about to, so let them finish before asking again.
-                await Clock.Delay(TimeSpan.FromMilliseconds(1), token);
             }
         }
     }
 
-    private void ThrowIfEnded(CancellationToken token)
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<WebResponseMessage> PerformRequestAsync(bool isAuthTokenRequired, WebRequestMessage message, CancellationToken token)
     {
-        token.ThrowIfCancellationRequested();
+        if (isAuthTokenRequired)
+        {
+            try
+            {
+                message = message with { AuthToken = await getAuthToken(token) };
+            }
+            catch (OperationCanceledException) when (!token.IsCancellationRequested && !IsDisposed)
+            {
+                // Somebody else ended the token request, and it may not have finished ending: asked again at once, this
+                // attempt would join it and take its answer (none, after a ban) for a token. Let it finish first.
+                await Clock.Delay(TimeSpan.FromMilliseconds(1), token);
+                throw new WaitForAuthTokenLoadingException();
+            }
+        }
+
         if (IsDisposed)
             throw new OperationCanceledException();
+        var response = await network.SendAsync(URL.Value, message, token);
+        token.ThrowIfCancellationRequested();
+        return response;
     }
+
+    /// <summary>Tells an attempt loop that the token it waited for was taken away, so the attempt starts again.</summary>
+    private sealed class WaitForAuthTokenLoadingException : OfraneException;
 }
