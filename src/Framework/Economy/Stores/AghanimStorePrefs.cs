@@ -13,11 +13,13 @@ public sealed class AghanimStorePrefs : IAghanimStorePrefs
 {
     private BinaryStorage? _storage;
 
-    public ReactiveHashSet<string> ProcessedOrders => field ??= Open().GetSet<string>("processed_orders");
+    /// <summary>Opens the file, which each change of the set then writes at once.</summary>
+    public AghanimStorePrefs() => ProcessedOrders = Open().GetSet<string>("processed_orders");
+
+    public ReactiveHashSet<string> ProcessedOrders { get; }
 
     public void Dispose() => _storage?.Dispose();
 
-    // Opened on first use, because the campaign library may wipe this folder when it starts.
     private BinaryStorage Open() => _storage = BinaryStorage.Construct(Path.Combine(PackageInfo.PersistentPath, "aghanim-prefs.bin"))
         .AddPrimitiveTypes()
         .SupportSetsOf<string>()
