@@ -35,6 +35,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>The grey of the same lightness to the eye, with the same alpha.</summary>
+    public Color Greyscale()
+    {
+        float luma = 0.299f * R + 0.587f * G + 0.114f * B;
+        return new Color(luma, luma, luma, A);
+    }
+
     public static Color Lerp(Color from, Color to, float t) =>
         new(MathEx.Lerp(from.R, to.R, t), MathEx.Lerp(from.G, to.G, t), MathEx.Lerp(from.B, to.B, t), MathEx.Lerp(from.A, to.A, t));
 

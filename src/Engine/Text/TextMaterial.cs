@@ -1,8 +1,12 @@
 namespace Ombrix.Engine;
 
-/// <summary>The outline and drop shadow of text. Lengths are fractions of the font size, so they follow auto-sizing.</summary>
+/// <summary>
+/// The outline and drop shadow of text. Lengths are fractions of the font size, so they follow auto-sizing. A greyscale material
+/// draws every ink of the letters, their own colours included, as its grey of the same lightness.
+/// </summary>
 public sealed record TextMaterial(
-    Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default, Vector2 ShadowOffset = default)
+    Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default, Vector2 ShadowOffset = default,
+    bool Greyscale = false)
 {
     public static TextMaterial Plain { get; } = new();
 
@@ -14,4 +18,7 @@ public sealed record TextMaterial(
         new(color, width, lip == 0 ? default : color, new Vector2(0, -lip));
 
     public static TextMaterial Shadow(Color color, float drop = 0.06f) => new(ShadowColor: color, ShadowOffset: new Vector2(0, -drop));
+
+    /// <summary>This material with its inks drawn in grey.</summary>
+    public TextMaterial InGreyscale() => this with { Greyscale = true };
 }

@@ -131,6 +131,9 @@ internal sealed class TextMesh
         if (ink.A <= 0 || (pass == Pass.Outline && look.OutlineWidth <= 0))
             return null;
 
+        if (look.Greyscale)
+            ink = ink.Greyscale();
+
         // An outline shows through fading letters, so it fades sooner than they do.
         return Painter.ToSkia(pass == Pass.Fill ? ink : ink with { A = ink.A * color.A });
     }

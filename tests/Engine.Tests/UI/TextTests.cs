@@ -185,6 +185,32 @@ public class TextTests : EngineTest
         Assert.Equal(['犬'], missing);
     }
 
+    [Fact]
+    public void A_greyscale_material_draws_fill_outline_and_tagged_colours_in_grey()
+    {
+        var label = new Label("<color=#DB2042>Go</color> on", 60, Color.Hex("#2a9d3f")).Sized(300, 80);
+        Scenes.Active.Add(new Canvas().With(label.At(0, 0)));
+        foreach (bool greyscale in (bool[])[false, true])
+        {
+            label.Material = TextMaterial.Outline(Color.Hex("#3050e0")) with { Greyscale = greyscale };
+            Step();
+            var shot = Screen.Capture(0.5f);
+            var (inked, tinted) = (0, 0);
+            for (int y = 0; y < shot.PixelHeight; y++)
+            {
+                for (int x = 0; x < shot.PixelWidth; x++)
+                {
+                    var pixel = shot[x, y];
+                    inked += pixel.R + pixel.G + pixel.B > 0.1f ? 1 : 0;
+                    tinted += MathF.Max(MathF.Abs(pixel.R - pixel.G), MathF.Abs(pixel.G - pixel.B)) > 3f / 255f ? 1 : 0;
+                }
+            }
+
+            Assert.True(inked > 100, $"{inked} pixels inked");
+            Assert.Equal(greyscale, tinted == 0);
+        }
+    }
+
     private static void AssertLooksAlike(Bitmap expected, Bitmap actual, int shift = 0)
     {
         int inked = 0;

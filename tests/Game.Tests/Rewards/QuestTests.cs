@@ -412,6 +412,33 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void A_pet_action_row_drawn_while_the_pet_has_queued_actions_is_greyed_until_it_is_drawn_again()
+    {
+        EnterRoom();
+        var tasks = Get<AnimalManager>().Tasks;
+        Deal(Quest(DailyQuestType.QEat, (int)FoodType.Burger), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QChangeSkin));
+        tasks.Add(new AnimalTask(AnimalBehaviourType.HappinesSleep, (int)MatType.Nest));
+        var popover = Open<DailyQuestsPopover>();
+        StepSeconds(0.6f);
+        var rows = popover.Node.GetAllInChildren<QuestItem>().ToList();
+        Assert.Equal([false, true, true], rows.Select(Usable));
+        var go = rows[0].Node.FindDeep("Go")!.Get<KitButton>()!;
+        Assert.True(go.Label.Material.Greyscale);
+
+        // The row keeps what it was drawn with while the popover stays up; its next drawing reads the queue again.
+        tasks.Clear();
+        StepSeconds(0.5f);
+        Assert.False(Usable(rows[0]));
+        rows[0].SetData(rows[0].DailyQuestData, 0);
+        Assert.Equal((true, false), (Usable(rows[0]), go.Label.Material.Greyscale));
+        tasks.Add(new AnimalTask(AnimalBehaviourType.HappinesSleep, (int)MatType.Nest));
+        StepSeconds(0.5f);
+        Assert.True(Usable(rows[0]));
+
+        static bool Usable(QuestItem row) => row.Node.FindDeep("Quest")!.Get<Button>()!.Interactable;
+    }
+
+    [Fact]
     public void The_speed_up_takes_its_price_or_nothing()
     {
         EnterRoom();

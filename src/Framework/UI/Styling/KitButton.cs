@@ -45,6 +45,17 @@ public sealed class KitButton : Button
         }
     }
 
+    /// <summary>The letters' own material, over the one that the tone and the state give them; none leaves those.</summary>
+    public TextMaterial? LabelMaterial
+    {
+        get;
+        set
+        {
+            field = value;
+            Repaint();
+        }
+    }
+
     private bool Lit => Interactable && !Greyed;
 
     private bool HasText => _shape == "button";
@@ -88,5 +99,7 @@ public sealed class KitButton : Button
         Label.Lettered(Tone);
         if (!Lit)
             (Label.Color, Label.Material) = (Color.White, TextMaterial.Outline(Palette.DisabledInk));
+        if (LabelMaterial is { } own)
+            Label.Material = own;
     }
 }

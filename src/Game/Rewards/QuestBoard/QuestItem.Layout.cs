@@ -10,6 +10,9 @@ public sealed partial class QuestItem
     private readonly Label _activeDescription = Kit.Text("", 42).Aligned(Anchor.Left), _nextTimer = Kit.Text("", 56).Aligned(Anchor.Left);
     private readonly Label _completeTitle = Kit.Text("", 38).Aligned(Anchor.Left);
     private readonly KitButton _activeButton = Kit.Button("Go", "daily.quest.go", Tone.Calm);
+    // The go button's letters show by their material whether the row can be used.
+    private readonly TextMaterial _activeButtonTextDefaultMaterial = TextMaterial.Outline(Tone.Calm.Outline);
+    private readonly TextMaterial _activeButtonTextGreyscaleMaterial = TextMaterial.Outline(Tone.Calm.Outline).InGreyscale();
     private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
     private readonly KitButton _nextButton = Kit.PriceButton("SpeedUp"), _adsButton = Kit.VideoButton("Watch", "daily.quest.start");
     private readonly KitBar _activeProgressBar = Kit.Bar(Tone.Go, 210);

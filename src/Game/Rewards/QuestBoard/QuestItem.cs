@@ -110,13 +110,6 @@ public sealed partial class QuestItem : View
         _adsButton.OnClick(() => PlayAds(DestroyToken).Forget());
     }
 
-    // The pet takes no new errand from here while it is busy with the last.
-    protected override void Update()
-    {
-        bool isPetErrand = DailyQuestData is { Status: DailyQuestStatus.Activate, TypeQuest: <= DailyQuestType.QScratch };
-        _button.Interactable = _activeButton.Interactable = !isPetErrand || _animals.Tasks.Count == 0;
-    }
-
     private void Show(CanvasGroup wrapper)
     {
         StopAllRoutines();
@@ -135,6 +128,7 @@ public sealed partial class QuestItem : View
         _activeIcon.Picture = IconOf(quest);
         _activeDescription.Localized(_quests.GetDescriptionByType(quest), needed);
         _activeButton.Node.SetActive(needed == 1);
+        SetInteractable(!IsActionQuestType() || _animals.Tasks.Count == 0);
         _activeProgressBar.Node.SetActive(needed > 1);
         if (needed <= 1)
             return;
@@ -143,6 +137,15 @@ public sealed partial class QuestItem : View
         _activeProgressBar.Label.Text = $"{quest.CurrentCount}/{needed}";
         Tween.Float(0, quest.CurrentCount, PopSeconds, value => _activeProgressBar.Value = value)
             .SetDelay(FadeSeconds).SetEase(Ease.OutCubic).SetTarget(_activeWrapper);
+    }
+
+    /// <summary>The quest is one of the pet's own actions, which the pet takes on only once it has none queued.</summary>
+    public bool IsActionQuestType() => DailyQuestData?.TypeQuest is >= DailyQuestType.QEat and <= DailyQuestType.QScratch;
+
+    private void SetInteractable(bool isInteractable)
+    {
+        _button.Interactable = _activeButton.Interactable = isInteractable;
+        _activeButton.LabelMaterial = isInteractable ? _activeButtonTextDefaultMaterial : _activeButtonTextGreyscaleMaterial;
     }
 
     private void SetCompleteWrapper(DailyQuest quest)
