@@ -36,6 +36,9 @@ public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
     /// <summary>Each particle takes one of them, under the emitter's own <see cref="Renderer.Color"/>.</summary>
     public Color[] Colors { get; set; } = [Color.White];
 
+    /// <summary>The colour a particle starts with, over the one it takes from <see cref="Colors"/>. Particles out keep theirs.</summary>
+    public Color StartColor { get; set; } = Color.White;
+
     public BlendMode Blend { get; set; }
     public bool PlayOnEnable { get; set; } = true;
     public bool Loop { get; set; } = true;
@@ -126,7 +129,7 @@ public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
                 Angle = Roll(Angle),
                 Spin = Roll(Spin),
                 Picture = Pictures[_dice.Next(Pictures.Length)],
-                Color = Colors[_dice.Next(Colors.Length)],
+                Color = StartColor * Colors[_dice.Next(Colors.Length)],
             });
         }
     }

@@ -55,6 +55,33 @@ public sealed class CellViewTests : BoardTest
         Assert.Equal(Bed01, At(free.Item1, free.Item2));
     }
 
+    /// <summary>
+    /// A burst that runs its course gets its start colour back, goes home and takes the glow with it; one cut short is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_removal_burst_is_given_back_as_it_came_unless_it_is_cut_short(bool isCutShort)
+    {
+        Play((1, 1, Bed01));
+        var view = (TileCellObject)Board.CellsContainer[(1, 1)]!;
+        view.ShowCanMergeEffect();
+        using var cut = new CancellationTokenSource();
+        var removal = view.ShowRemoveEffectAsync(cut.Token);
+        var burst = Assert.Single(Board.BoardSettings.Node.GetAllInChildren<ParticleCellEffect>(),
+            effect => effect.Node.ActiveInHierarchy && effect.ParticleSystem.IsPlaying);
+        var tinted = new Color(1, 0, 0, 1);
+        burst.ParticleSystem.StartColor = tinted;
+        if (isCutShort)
+            cut.Cancel();
+        StepSeconds(1);
+
+        Assert.True(removal.IsCompleted);
+        Assert.Equal(
+            isCutShort ? (tinted, true, true) : (Color.White, false, false),
+            (burst.ParticleSystem.StartColor, burst.Node.ActiveSelf, view.IsShowingEffect));
+    }
+
     /// <summary>Under the locker's dimmer a lifted item that is nudged and let go is drawn above the dimmer still.</summary>
     [Fact]
     public void A_lifted_item_stays_above_the_dimmer_when_it_is_selected()

@@ -8,6 +8,9 @@ public sealed class TileCellObject : IconCellObject
 {
     private readonly SpriteRenderer _maxLevelMark = new("icons/crown") { Size = new Vector2(0.62f) };
 
+    /// <summary>The burst's start colour, given back to it before it goes home to its pool.</summary>
+    private readonly Color _defaultBackgroundColor = Color.White;
+
     public override Task LoadIconAsync(CancellationToken cancellationToken)
     {
         _maxLevelMark.Enabled = CellType.IsTopLevel();
@@ -57,11 +60,13 @@ public sealed class TileCellObject : IconCellObject
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ShowRemoveEffectAsync(CancellationToken cancellationToken)
     {
-        CellEffect burst = FXController.Spawn(CellEffectType.TileExplosion, Node.Position);
+        var burst = (ParticleCellEffect)FXController.Spawn(CellEffectType.TileExplosion, Node.Position);
+        burst.ParticleSystem.Play();
         await burst.DestroyAsync(cancellationToken);
         if (cancellationToken.IsCancellationRequested)
             return;
 
+        burst.ParticleSystem.StartColor = _defaultBackgroundColor;
         FXController.Return(burst);
         StopCanMergeEffect();
     }

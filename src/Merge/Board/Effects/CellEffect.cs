@@ -35,6 +35,8 @@ public class CellEffect : Component, ICellEffect, IDisposable
 /// <summary>An effect that is over when its last particle has gone.</summary>
 public sealed class ParticleCellEffect(ParticleEmitter particles) : CellEffect
 {
+    public ParticleEmitter ParticleSystem => particles;
+
     public override Task DestroyAsync(CancellationToken cancellationToken) =>
         Wait.While(() => Node.ActiveInHierarchy && particles.IsPlaying, cancellationToken);
 
