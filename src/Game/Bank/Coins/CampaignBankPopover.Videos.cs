@@ -23,8 +23,6 @@ public partial class CampaignBankPopover
     private AnimalInfoSettings _adCounts = null!;
     private BalanceManager _balance = null!;
     private QuestsService _quests = null!;
-    private BankFreeItem.Factory _freeItemFactory = null!;
-    private BankMultiRewardedItem.Factory _multiRewardedItemFactory = null!;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task TryMultiRewardedOfferApplyRewardsAsync(BankMultiRewardedData offer, Node start)
@@ -42,12 +40,12 @@ public partial class CampaignBankPopover
         if (_account.IsHideAdButton)
             return;
 
-        _adItems.Add(_bankFreeItem = PlaceCell(_freeItemFactory.Create(() => new BankFreeItem(), Node)));
+        _adItems.Add(_bankFreeItem = AddCell(new BankFreeItem()));
         _bankFreeItem.InitItem(_balance.RewardCoinAds);
         _bankFreeItem.FreeItemClick += cell => WatchAsync(cell, () => PayFreeCoins(cell)).Forget();
         foreach (var offer in _remote.BankMultiRewardedDatas ?? [])
         {
-            var cell = PlaceCell(_multiRewardedItemFactory.Create(() => new BankMultiRewardedItem(), Node));
+            var cell = AddCell(new BankMultiRewardedItem());
             Array.ForEach(offer.Rewards, _rewards.SetupIcon);
             TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node).Forget();
             cell.InitItem(offer);
@@ -108,9 +106,6 @@ public partial class CampaignBankPopover
         _hintHand.OrNull()?.Node.Destroy();
     }
 
-    private void Construct(
-        AccountSettings account, AnimalInfoSettings adCounts, BalanceManager balance, QuestsService quests,
-        BankFreeItem.Factory freeItemFactory, BankMultiRewardedItem.Factory multiRewardedItemFactory) =>
-        (_account, _adCounts, _balance, _quests, _freeItemFactory, _multiRewardedItemFactory) =
-        (account, adCounts, balance, quests, freeItemFactory, multiRewardedItemFactory);
+    private void Construct(AccountSettings account, AnimalInfoSettings adCounts, BalanceManager balance, QuestsService quests) =>
+        (_account, _adCounts, _balance, _quests) = (account, adCounts, balance, quests);
 }

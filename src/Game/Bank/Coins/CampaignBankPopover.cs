@@ -129,11 +129,9 @@ public partial class CampaignBankPopover : Popup
 
     private void Trace(string message) => _debug.AddLog(nameof(CampaignBankPopover), message);
 
-    private T AddCell<T>(T cell) where T : View => PlaceCell(_container.Instantiate(cell, Node));
-
-    private T PlaceCell<T>(T cell) where T : View
+    private T AddCell<T>(T cell) where T : View
     {
-        _bankCategory.SetItemParent(cell.Node);
+        _bankCategory.SetItemParent(_container.Instantiate(cell, Node).Node);
         return cell;
     }
 
