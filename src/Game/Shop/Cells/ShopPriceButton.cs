@@ -36,8 +36,14 @@ internal static class ShopPriceButton
     [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task ShowStorePriceAsync(this KitButton button, ShopItemInfo item, ShopDesk desk, CancellationToken token)
     {
-        (button.Tone, button.Label.Sprites) = (Tone.Premium, []);
-        button.Label.Text = Strings.Get("button.buy.ombrix");
+        button.ShowStorePriceCaption(Strings.Get("button.buy.ombrix"));
         button.Label.Text = await desk.AwaitPriceTextAsync(item.ProductId, token);
+    }
+
+    /// <summary>The look of a store price, captioned with what stands until the store's price text is known.</summary>
+    public static void ShowStorePriceCaption(this KitButton button, string caption)
+    {
+        (button.Tone, button.Label.Sprites) = (Tone.Premium, []);
+        button.Label.Text = caption;
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class ShopHappinessContent
         if (cell is ShopHappinessItem item)
             item.UpdateButtonsAsync(item.DestroyToken).Forget();
         else
-            ((ShopHappinessFreeItem)cell).SetupButtonsAsync(cell.DestroyToken).Forget();
+            ((ShopHappinessFreeItem)cell).SetupButtons(cell.DestroyToken).Forget();
     }
 
     /// <summary>Counts an item on its record. One paid with money has come with its product; any other is given to the pet here.</summary>

@@ -67,7 +67,7 @@ public sealed partial class ShopHappinessContent
         var opening = new List<Task>();
         foreach (var slot in GetNewCards())
         {
-            if (slot.Cell is not ShopHappinessItem cell || !IsFullyInView(slot))
+            if (slot.Cell is not ShopHappinessItem cell || !cell.IsVisiable(scroll.Viewport))
                 continue;
 
             if (_newItems.Contains(slot.Info))
@@ -85,9 +85,6 @@ public sealed partial class ShopHappinessContent
         if (_cancellationSource is not null && scroll.Velocity.LengthSquared() >= 1e-10f)
             UnlockVisibleItemsAsync(_cancellationSource.Token).Forget();
     }
-
-    private bool IsFullyInView(Slot slot) =>
-        scroll.Viewport.ContainsScreenPoint(slot.Place.ScreenRect.Min) && scroll.Viewport.ContainsScreenPoint(slot.Place.ScreenRect.Max);
 
     private void UnlockLevelHandler(Slot slot)
     {

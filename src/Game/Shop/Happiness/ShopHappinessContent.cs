@@ -69,7 +69,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     {
         (_isBankHint, _isOpen) = (isBankHint, true);
         _shopItemsPool ??= new Pool<ShopHappinessItem>(
-            () => CreatePoolCell<ShopHappinessItem>(new()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
+            CreateItemCell, onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
             capacity: PoolCapacity, maxSize: PoolMaxSize);
         _shopFreeItemsPool ??= new Pool<ShopHappinessFreeItem>(
             () => CreatePoolCell<ShopHappinessFreeItem>(new()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
@@ -242,6 +242,13 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         var column = Kit.Column(16, Kit.Ribbon(shelf.Title, Tone.Calm, 560), grid).Named($"{shelf.Category}Shelf");
         Node.Add(column);
         return _inventoryTypeContainers[shelf.Category] = (column, grid);
+    }
+
+    private ShopHappinessItem CreateItemCell()
+    {
+        var cell = CreatePoolCell<ShopHappinessItem>(new());
+        cell.Setup();
+        return cell;
     }
 
     private T CreatePoolCell<T>(T cell) where T : ShopHappinessCell

@@ -40,12 +40,12 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     {
         base.Initialize(itemInfo);
         _happinessType = itemInfo.CategoryType.ToHappinessType();
-        SetupButtonsAsync(CellToken).Forget();
+        SetupButtons(CellToken).Forget();
     }
 
     /// <summary>The countdown while the need's free item rests, else the button that fits.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task SetupButtonsAsync(CancellationToken token)
+    public async Task SetupButtons(CancellationToken token)
     {
         if (IsAlwaysForVideo)
         {
@@ -82,19 +82,14 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
 
     protected override void Awake()
     {
-        OnTap(UseButton, () => Begin(() =>
-        {
-            ShowAction(null);
-            ShowTimer();
-            UseFreeItem?.Invoke(this);
-        }));
-        OnTap(AdsButton, () => PlayAdsAsync(DestroyToken).Forget());
+        OnTap(UseButton, OnUseButtonClick);
+        OnTap(AdsButton, OnAdsButtonClick);
     }
 
     protected override void OnEnable()
     {
         if (ItemInfo is not null)
-            SetupButtonsAsync(CellToken).Forget();
+            SetupButtons(CellToken).Forget();
     }
 
     protected override void LateUpdate()
@@ -118,6 +113,15 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         (_isTimerActive, _isProcessing, _happinessType) = (false, false, HappinessType.Play);
     }
 
+    private void OnUseButtonClick() => Begin(() =>
+    {
+        ShowAction(null);
+        ShowTimer();
+        UseFreeItem?.Invoke(this);
+    });
+
+    private void OnAdsButtonClick() => PlayAds(DestroyToken).Forget();
+
     private DateTime FreeAgainAt() =>
         _animalInfo.GetFreeProbsDateTime(_happinessType) + Desk.Balance.FreeProbsRestoreTime(_happinessType);
 
@@ -134,7 +138,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlayAdsAsync(CancellationToken token)
+    private async Task PlayAds(CancellationToken token)
     {
         if (_isProcessing)
             return;

@@ -1,5 +1,8 @@
+using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank;
 
 namespace Ombrix.Game.Shop;
 
@@ -41,6 +44,9 @@ public sealed class ShopHappinessItem : ShopHappinessCell
     public const int MinLockLevel = ShopItemInfo.MinLockLevel;
 
     private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold);
+    private PurchaseManager _purchaseManager = null!;
+    private ILocalizer _localizer = null!;
+    private RectNode _cachedRectTransform = null!;
 
     public event Action<ShopHappinessItem>? OnBuy, OnUse, OnUnlocked;
 
@@ -63,6 +69,16 @@ public sealed class ShopHappinessItem : ShopHappinessCell
         }
     }
 
+    /// <summary>Keeps the cell's rectangle; the pool calls it once, when it makes the cell.</summary>
+    public void Setup() => _cachedRectTransform = RectNode;
+
+    /// <summary>Whether the cell lies wholly inside the frame: both its lower-left and its upper-right corner.</summary>
+    public bool IsVisiable(RectNode frameRectTransform)
+    {
+        var rect = _cachedRectTransform.ScreenRect;
+        return frameRectTransform.ContainsScreenPoint(rect.Min) && frameRectTransform.ContainsScreenPoint(rect.Max);
+    }
+
     /// <summary>
     /// Use while the player holds one; else buy, once the store has a price for a product. Takes presses again at the end.
     /// </summary>
@@ -76,7 +92,8 @@ public sealed class ShopHappinessItem : ShopHappinessCell
         }
         else if (ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
         {
-            await _buyButton.ShowStorePriceAsync(ItemInfo, Desk, token);
+            _buyButton.ShowStorePriceCaption(_localizer.Translate("button.buy.ombrix"));
+            _buyButton.Label.Text = await _purchaseManager.AwaitPriceTextAsync(ItemInfo.ProductId, token);
             ShowAction(_buyButton);
         }
         else
@@ -108,4 +125,9 @@ public sealed class ShopHappinessItem : ShopHappinessCell
         OnTap(_buyButton, () => Begin(() => OnBuy?.Invoke(this)));
         OnTap(UseButton, () => Begin(() => OnUse?.Invoke(this)));
     }
+
+    private void Construct(PurchaseManager purchaseManager, ILocalizer localizer) =>
+        (_purchaseManager, _localizer) = (purchaseManager, localizer);
+
+    public sealed class Factory : PrefabPlaceholderFactory<ShopHappinessItem>;
 }
