@@ -89,12 +89,7 @@ public sealed partial class MaxMediator
     private AdLoadResult OnLoadFailed(Video video, string adUnitId, AdError error)
     {
         LogKey(LoadStatusKey, "failed");
-        // A phone without a network is no fault of the game's, and the retry fetches the video once it is back.
-        string failure = $"{video.Format} - Can't load {video.Format.Noun} video {adUnitId}. Error: {error.Message}";
-        if (error.Code == AdErrorCode.NoNetwork)
-            LogWarning(failure);
-        else
-            LogError(failure);
+        LogError($"{video.Format} - Can't load {video.Format.Noun} video {adUnitId}. Error: {error.Message}");
         LogWaterfallAnalytics(adUnitId, video.Format.WireName, error.Waterfall, "failed");
         RetryLoadAsync(video).Forget();
         return AdLoadResult.MediatorError(error.ToString());

@@ -103,6 +103,22 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void A_load_that_fails_for_want_of_a_network_is_an_error_and_is_retried_once_it_is_back()
+    {
+        BootWithVideos();
+        Phone.Settings.AdFailure = AdFailure.Display;
+        Run(Ads.ShowRewardedVideoAsync("shop", null, null, CancellationToken.None));
+        TakeErrors();
+        (Phone.Settings.AdFailure, Phone.Settings.Offline) = (AdFailure.None, true);
+
+        Assert.Equal(AdLoadState.MediatorError, Run(Ads.LoadRewardVideoAsync(CancellationToken.None)).State);
+        var error = Assert.Single(TakeErrors());
+        Assert.Matches("RewardVideo - Can't load reward video .+\\. Error: The phone is offline\\.$", error.Text);
+        Phone.Settings.Offline = false;
+        StepUntil(() => Ads.IsRewardedVideoReady, maxSeconds: 5);
+    }
+
+    [Fact]
     public void The_sdk_starts_only_once_the_network_is_there_with_the_units_and_options_and_takes_the_country_it_reports()
     {
         (Phone.Settings.Offline, Phone.Settings.Locale) = (true, "de-AT");
