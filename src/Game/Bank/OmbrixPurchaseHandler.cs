@@ -64,35 +64,30 @@ public sealed partial class OmbrixPurchaseHandler(
     private async Task ApplyAsync(PurchaseInfo info)
     {
         await Wait.Until(() => Launcher.IsInited, _disposables.GetOrCreateToken());
-        try
+        _isFollowedUp = false;
+        TracePurchase(info);
+        if (CostsMoney(info))
         {
-            _isFollowedUp = false;
-            TracePurchase(info);
-            if (CostsMoney(info))
-            {
-                ReportValue(rates.Exchange(info.Currency, PurchaseManager.PriceOf(info)));
-                Unlock(info);
-                purchaseManager.ProcessPurchaseInner(info);
-            }
-
-            if (info is { Product: not SubscriptionProduct, Context.Count: > 0 } && !IgnoreContextReward)
-            {
-                Trace("Try To Apply Context Reward");
-                ShowPayoutsAsync(info).Forget();
-            }
-
-            bool isShopOrder = _shopOrders.Remove(info.ProductId);
-            if (isShopOrder)
-                _onApplyPurchase.OnNext(info);
-            balance.TryRestoreNonConsumableItem(info.ProductId, appToken);
-            balance.TryRestoreConsumableItem(info.ProductId, info.Source, appToken);
-            if (!isShopOrder)
-                _onApplyPurchase.OnNext(info);
+            ReportValue(rates.Exchange(info.Currency, PurchaseManager.PriceOf(info)));
+            Unlock(info);
+            purchaseManager.ProcessPurchaseInner(info);
         }
-        finally
+
+        if (info is { Product: not SubscriptionProduct, Context.Count: > 0 } && !IgnoreContextReward)
         {
-            IgnoreContextReward = false;
+            Trace("Try To Apply Context Reward");
+            ShowPayoutsAsync(info).Forget();
         }
+
+        bool isShopOrder = _shopOrders.Remove(info.ProductId);
+        if (isShopOrder)
+            _onApplyPurchase.OnNext(info);
+        balance.TryRestoreNonConsumableItem(info.ProductId, appToken);
+        balance.TryRestoreConsumableItem(info.ProductId, info.Source, appToken);
+        if (!isShopOrder)
+            _onApplyPurchase.OnNext(info);
+
+        IgnoreContextReward = false;
     }
 
     private void TracePurchase(PurchaseInfo info)
