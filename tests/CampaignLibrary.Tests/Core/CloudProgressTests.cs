@@ -58,19 +58,20 @@ public sealed class CloudProgressTests : ClientTest
     }
 
     [Theory]
-    [InlineData("saveProgress", 640, ResultKind.SaveConflict)]
-    [InlineData("saveProgress", 641, ResultKind.ForceUpdateRequested)]
-    [InlineData("saveProgress", 10, ResultKind.FailedToSave)]
-    [InlineData("getProgress", 642, ResultKind.AlreadyHasNewestProgress)]
-    [InlineData("getProgress", 643, ResultKind.OnlyForceRestorePossible)]
-    [InlineData("getProgress", 10, ResultKind.FailedToRestore)]
-    public void A_refusal_is_a_result(string method, int code, ResultKind expected)
+    [InlineData("saveProgress", 640, ResultKind.SaveConflict, null)]
+    [InlineData("saveProgress", 641, ResultKind.ForceUpdateRequested, null)]
+    [InlineData("saveProgress", 10, ResultKind.FailedToSave, "Failed to save state. Details: weight: 1")]
+    [InlineData("getProgress", 642, ResultKind.AlreadyHasNewestProgress, null)]
+    [InlineData("getProgress", 643, ResultKind.OnlyForceRestorePossible, null)]
+    [InlineData("getProgress", 10, ResultKind.FailedToRestore, null)]
+    public void A_refusal_is_a_result_and_only_a_failed_save_is_logged(string method, int code, ResultKind expected, string? logged)
     {
         Start();
         RefuseOnce(method, code, HttpStatusCode.Conflict);
 
         Assert.Equal(expected, Run(method == "saveProgress" ? Client.SaveState(1) : Client.RestoreState(1)).Kind);
-        Assert.Empty(TakeErrors());
+        var errors = TakeErrors().Select(error => error.Text[(error.Text.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
+        Assert.Equal(logged is null ? [] : [logged], errors);
     }
 
     [Theory]
@@ -81,6 +82,7 @@ public sealed class CloudProgressTests : ClientTest
         RefuseOnce(method, 3, HttpStatusCode.Unauthorized);
         var first = method == "saveProgress" ? Client.SaveState(1) : Client.RestoreState(1);
         Assert.Equal(method == "saveProgress" ? ResultKind.FailedToSave : ResultKind.FailedToRestore, Run(first).Kind);
+        Assert.Equal(method == "saveProgress" ? 1 : 0, TakeErrors().Count);
 
         ForgetCalls();
         Assert.True(Run(Client.SaveState(2)).IsSuccess);
@@ -169,7 +171,7 @@ public sealed class CloudProgressTests : ClientTest
         giveUp.Cancel();
 
         Assert.False(Run(signIn));
-        Assert.Empty(TakeErrors());
+        Assert.Contains(nameof(OfraneAuthTokenLoadingCancelledException), Assert.Single(TakeErrors()).Text);
     }
 
     [Fact]

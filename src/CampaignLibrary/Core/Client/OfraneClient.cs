@@ -46,8 +46,8 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         AghanimApi = Add(new AghanimManager(Add(new AghanimServerApi(Endpoint, Network, Server)), orders));
         _progress = settings.CustomClientId != null || CustomClientIdWasSet
             ? new DisabledAppStateManager(NoProgressWithCustomId)
-            : Add(new AppStateManager(Server, Prefs, ClientIds, AppStatePrefs,
-                new(Prefs, countersStorage, settings.ClientStateConfig?.AppStateProvider, Platform.RuntimePlatform, root)));
+            : Add(new AppStateManager(
+                Platform, Server, Prefs, ClientIds, countersStorage, AppStatePrefs, settings.ClientStateConfig, root));
         Analytics = Add(new AnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, root, version));
         _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, version));
         _sessions = Add(new SessionCounter(Prefs, Platform));

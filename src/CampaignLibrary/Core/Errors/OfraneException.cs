@@ -8,6 +8,9 @@ public class OfraneException(string? message = null, Exception? inner = null)
 
 public sealed class OfraneAlreadyInitializedException() : OfraneException("The Ofrane SDK has already been initialized.");
 
+/// <summary>The caller stopped waiting for an authorization token.</summary>
+public sealed class OfraneAuthTokenLoadingCancelledException() : OfraneException("Loading of the authorization token was cancelled.");
+
 public sealed class OfraneNotInitializedException(string caller)
     : OfraneException($"The Ofrane SDK has not yet been initialized. Call OfraneManager.Initialize) before use {caller}");
 

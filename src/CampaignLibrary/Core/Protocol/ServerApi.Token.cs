@@ -13,8 +13,21 @@ internal sealed partial class ServerApi
             : _provider.MakeAsyncRequest(_token, _token.Config(nameof(TokenRequest), TokenRequest), null, token);
     }
 
-    public void FetchTokenInBackground(CancellationToken token) =>
-        TaskScheduler.RunOnThreadPool(() => this.GetAuthorizationTokenUntilSuccessAsync(token), token).Forget();
+    public void FetchTokenInBackground(CancellationToken token) => TaskScheduler.RunOnThreadPool(() => FetchToken(token), token).Forget();
+
+    // Nobody waits for this token, so giving up on it is no failure.
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<string?> FetchToken(CancellationToken token)
+    {
+        try
+        {
+            return await this.GetAuthorizationTokenUntilSuccessAsync(token);
+        }
+        catch (OfraneAuthTokenLoadingCancelledException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Forgets the token. An attempt under way starts over, since it was built from what has just changed.</summary>
     public void ResetAuthorizationToken()
@@ -71,7 +84,7 @@ internal static class ServerApiExtensions
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<string?> GetAuthorizationTokenUntilSuccessAsync(this ServerApi serverApi, CancellationToken token)
     {
-        token.ThrowIfCancellationRequested();
+        ThrowIfCancelled(token);
         var backoff = new ExponentialBackoff(2, 64);
         string? authToken = null;
         while (authToken is null && !serverApi.IsOffline && !serverApi.IsDisposed)
@@ -83,9 +96,15 @@ internal static class ServerApiExtensions
             }
             catch (OperationCanceledException)
             {
-                token.ThrowIfCancellationRequested();
+                ThrowIfCancelled(token);
             }
         }
         return authToken;
+    }
+
+    private static void ThrowIfCancelled(CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+            throw new OfraneAuthTokenLoadingCancelledException();
     }
 }

@@ -5,39 +5,44 @@ namespace Ofrane;
 // When the service attaches this device to another player's client id, that player's progress is fetched until it arrives.
 internal sealed partial class AppStateManager
 {
-    private readonly ReusableCancellationTokenSource _autoRestore = new();
+    private readonly ReusableCancellationTokenSource _initialRestoreCts = new();
+    private bool _isInitialRestoreInProgress;
 
     public ReactiveProperty<AutoRestoreStateInfo> AutoRestoreStateInfo { get; } = new(Ofrane.AutoRestoreStateInfo.NotStarted());
 
-    public void Initialize()
+    public void Initialize() => InitializeAsync().Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task InitializeAsync()
     {
-        IsAutoRestoreStateEnabled.Where(enabled => !enabled).Subscribe(_ => _autoRestore.CancelCurrent()).AddTo(_disposables);
-        clientIds.ClientId.Where(id => !string.IsNullOrWhiteSpace(id) && prefs.SyncStateEnabled.Value)
-            .Subscribe(_ => RestoreIfOwed().Forget()).AddTo(_disposables);
-        Start().Forget();
+        _clientIdProvider.ClientId.Where(id => !string.IsNullOrWhiteSpace(id) && _generalPrefs.SyncStateEnabled.Value)
+            .Subscribe(_ => LaunchInitialStateRestoreIfPending()).AddTo(_disposables);
+        await _clientIdProvider.WaitForLoadingFromCloudFinished(Lifetime);
+        if (string.IsNullOrEmpty(_generalPrefs.AuthorizationToken.Value))
+            _serverApi.FetchTokenInBackground(Lifetime);
+        LaunchInitialStateRestoreIfPending();
+    }
+
+    private void LaunchInitialStateRestoreIfPending()
+    {
+        if (_appStatePrefs.IsPendingRestore.Value)
+            LaunchInitialStateRestore(Lifetime).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task Start()
+    private async Task LaunchInitialStateRestore(CancellationToken token)
     {
-        await WaitForClientId(Lifetime);
-        if (string.IsNullOrEmpty(prefs.AuthorizationToken.Value))
-            server.FetchTokenInBackground(Lifetime);
-        await RestoreIfOwed();
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RestoreIfOwed()
-    {
-        // A new id arrives with a token, on a worker.
-        await TaskScheduler.SwitchToMainThread(Lifetime);
         if (!IsAutoRestoreStateEnabled.Value)
-            appStatePrefs.IsPendingRestore.Value = false;
-        if (!appStatePrefs.IsPendingRestore.Value || AutoRestoreStateInfo.Value.Kind == Ofrane.AutoRestoreStateInfo.StateKind.InProgress)
+        {
+            _appStatePrefs.IsPendingRestore.Value = false;
+            return;
+        }
+        if (_isInitialRestoreInProgress)
             return;
 
-        using var restore = Supersede(_autoRestore, Lifetime);
+        using var restore = Supersede(_initialRestoreCts, token);
         AutoRestoreStateInfo.Value = Ofrane.AutoRestoreStateInfo.InProgress();
+        _isInitialRestoreInProgress = true;
         try
         {
             AutoRestoreStateInfo.Value = await RestoreUntilAnswered(restore.Token);
@@ -48,15 +53,18 @@ internal sealed partial class AppStateManager
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogException(error);
             AutoRestoreStateInfo.Value = Ofrane.AutoRestoreStateInfo.Failed(error.Message, error);
+        }
+        finally
+        {
+            _isInitialRestoreInProgress = false;
         }
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AutoRestoreStateInfo> RestoreUntilAnswered(CancellationToken token)
     {
-        var backoff = new ExponentialBackoff();
+        var backoff = new ExponentialBackoff(1000, 64000);
         while (true)
         {
             var result = await RestoreState(null, token, forceSync: true);

@@ -5,21 +5,36 @@ using static Ofrane.SyncStateResult;
 namespace Ofrane;
 
 /// <summary>Keeps the player's progress on the service. A newer save or restore cancels an older one still on its way.</summary>
-internal sealed partial class AppStateManager(
-    ServerApi server, GeneralPrefs prefs, ClientIdProvider clientIds, AppStatePrefs appStatePrefs, AppStateBuilder builder)
-    : IAppStateManager, IInitializable, IDisposable
+internal sealed partial class AppStateManager : IAppStateManager, IInitializable, IDisposable
 {
+    private readonly PlatformAPI _platform;
+    private readonly ServerApi _serverApi;
+    private readonly GeneralPrefs _generalPrefs;
+    private readonly ClientIdProvider _clientIdProvider;
+    private readonly CountersStorage _counters;
+    private readonly AppStatePrefs _appStatePrefs;
+    private readonly ClientStateConfig? _clientStateConfig;
+    private readonly AppStateBuilder _appStateBuilder;
     private readonly PooledCompositeDisposable _disposables = [];
     [SuppressMessage(
         "Reliability", "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
-    private readonly Subject<SyncStateResult> _restored = new();
-    private readonly ReusableCancellationTokenSource _saves = new(), _restores = new();
-    private int _restoresRunning;
-    private bool _isPublishing;
+    private readonly Subject<SyncStateResult> _restoreStateCompletedSubject = new();
+    private readonly ReusableCancellationTokenSource _saveStateCts = new(), _restoreStateCts = new();
+    private bool _restoreStateCompletedCallbackInProgress;
 
-    public Observable<SyncStateResult> OnRestoreStateCompleted => _restored;
-    public ReactiveProperty<bool> IsAutoRestoreStateEnabled => appStatePrefs.IsAutoRestoreStateEnabled;
+    public AppStateManager(
+        PlatformAPI platform, ServerApi serverApi, GeneralPrefs generalPrefs, ClientIdProvider clientIdProvider,
+        CountersStorage counters, AppStatePrefs appStatePrefs, ClientStateConfig? clientStateConfig, string storageRoot)
+    {
+        (_platform, _serverApi, _generalPrefs, _clientIdProvider) = (platform, serverApi, generalPrefs, clientIdProvider);
+        (_counters, _appStatePrefs, _clientStateConfig) = (counters, appStatePrefs, clientStateConfig);
+        _appStateBuilder = new(generalPrefs, counters, clientStateConfig?.AppStateProvider, platform.RuntimePlatform, storageRoot);
+        IsAutoRestoreStateEnabled.Where(enabled => !enabled).Subscribe(_ => _initialRestoreCts.CancelCurrent()).AddTo(_disposables);
+    }
+
+    public Observable<SyncStateResult> OnRestoreStateCompleted => _restoreStateCompletedSubject;
+    public ReactiveProperty<bool> IsAutoRestoreStateEnabled => _appStatePrefs.IsAutoRestoreStateEnabled;
 
     private CancellationToken Lifetime => _disposables.GetOrCreateToken();
 
@@ -30,9 +45,9 @@ internal sealed partial class AppStateManager(
         try
         {
             await WaitForClientId(linked.Token);
-            if (!prefs.SyncStateEnabled.Value)
+            if (!_generalPrefs.SyncStateEnabled.Value)
                 return Logged(SyncIsDisabled(), "Can't save state. ");
-            if (appStatePrefs.IsPendingRestore.Value)
+            if (_appStatePrefs.IsPendingRestore.Value)
                 return Logged(RestoreInProgress(), "Can't save state. ");
 
             var authorization = await AuthorizeUserIfNeeded(linked.Token);
@@ -62,11 +77,11 @@ internal sealed partial class AppStateManager(
         try
         {
             await WaitForClientId(linked.Token);
-            if (_isPublishing)
+            if (_restoreStateCompletedCallbackInProgress)
                 return Logged(RestoreCallbackInProgress(weight), "Can't restore state. ");
-            if (!forceSync && !prefs.SyncStateEnabled.Value)
+            if (!forceSync && !_generalPrefs.SyncStateEnabled.Value)
                 return Logged(SyncIsDisabled());
-            if (!forceSync && appStatePrefs.IsPendingRestore.Value && weight != null)
+            if (!forceSync && _appStatePrefs.IsPendingRestore.Value && weight != null)
                 return Logged(RestoreInProgress(), "Can't restore state. ");
 
             return await Restore(weight, linked.Token);
@@ -84,24 +99,24 @@ internal sealed partial class AppStateManager(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken)
     {
-        if (!prefs.SyncStateEnabled.Value)
+        if (!_generalPrefs.SyncStateEnabled.Value)
         {
             OfraneLogger.Default.LogError($"Social authorization failed: {SyncIsDisabled()}");
             return false;
         }
 
-        appStatePrefs.UpdateExternalAuthToken(provider, token);
-        server.ResetAuthorizationToken();
+        _appStatePrefs.UpdateExternalAuthToken(provider, token);
+        _serverApi.ResetAuthorizationToken();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, Lifetime);
         bool signedIn;
         try
         {
-            signedIn = await server.GetAuthorizationTokenUntilSuccessAsync(linked.Token) != null;
+            signedIn = await _serverApi.GetAuthorizationTokenUntilSuccessAsync(linked.Token) != null;
+            await TaskScheduler.SwitchToMainThread(CancellationToken.None);
         }
-        catch (OperationCanceledException)
+        catch (OfraneAuthTokenLoadingCancelledException cancelled)
         {
-            // The caller gave up waiting, which it may well do while the service is out of reach.
-            Log.Warning($"Social authorization was cancelled. Provider: {provider}");
+            OfraneLogger.Default.LogException(cancelled);
             return false;
         }
 
@@ -112,21 +127,22 @@ internal sealed partial class AppStateManager(
 
     public void ResetSocialAuthToken()
     {
-        appStatePrefs.ResetExternalAuthToken();
-        server.ResetAuthorizationToken();
+        _appStatePrefs.ResetExternalAuthToken();
+        _serverApi.ResetAuthorizationToken();
     }
 
-    public void Dispose() => _disposables.Dispose();
+    public void Dispose()
+    {
+        _disposables.Dispose();
+        _saveStateCts.CancelCurrent();
+        _restoreStateCts.CancelCurrent();
+    }
 
     private static string Describe(int? weight) => weight is null ? "weight: null" : $"weight: {weight}";
 
     private static SyncStateResult Logged(SyncStateResult result, string prefix = "")
     {
-        // A lost connection is enough to fail a save, and the next one makes up for it.
-        if (result.Kind == ResultKind.FailedToSave)
-            Log.Warning(prefix + result.ErrorMessage);
-        else
-            OfraneLogger.Default.LogError(prefix + result.ErrorMessage);
+        OfraneLogger.Default.LogError(prefix + result.ErrorMessage);
         return result;
     }
 
@@ -139,7 +155,7 @@ internal sealed partial class AppStateManager(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitForClientId(CancellationToken token)
     {
-        await clientIds.WaitForLoadingFromCloudFinished(token);
+        await _clientIdProvider.WaitForLoadingFromCloudFinished(token);
         token.ThrowIfCancellationRequested();
     }
 
@@ -147,19 +163,19 @@ internal sealed partial class AppStateManager(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SyncStateResult> AuthorizeUserIfNeeded(CancellationToken token)
     {
-        if (appStatePrefs.IsFbAuthorizationCompleted.Value)
+        if (_appStatePrefs.IsFbAuthorizationCompleted.Value)
             return Ok(null);
         if (token.IsCancellationRequested)
             return AuthorizationCancelled(token);
 
-        string? clientId = clientIds.ClientId.CurrentValue;
+        string? clientId = _clientIdProvider.ClientId.CurrentValue;
         try
         {
-            bool authorized = await server.AuthorizeUser(clientId, token) != null;
+            bool authorized = await _serverApi.AuthorizeUser(clientId, token) != null;
             token.ThrowIfCancellationRequested();
             if (!authorized)
                 return Logged(FailedToAuthorize(clientId));
-            appStatePrefs.IsFbAuthorizationCompleted.Value = true;
+            _appStatePrefs.IsFbAuthorizationCompleted.Value = true;
             return Ok(null);
         }
         catch (OperationCanceledException cancelled)
@@ -171,15 +187,14 @@ internal sealed partial class AppStateManager(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SaveStateRequestResponse> Upload(int? weight, CancellationToken token)
     {
-        using var save = Supersede(_saves, token);
-        return await server.SaveState(await builder.Build(save.Token), weight, save.Token);
+        using var save = Supersede(_saveStateCts, token);
+        return await _serverApi.SaveState(await _appStateBuilder.Build(save.Token), weight, save.Token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SyncStateResult> Restore(int? weight, CancellationToken token)
     {
-        _restoresRunning++;
-        appStatePrefs.IsRestoreInProgress.Value = true;
+        _appStatePrefs.IsRestoreInProgress.Value = true;
         try
         {
             var authorization = await AuthorizeUserIfNeeded(token);
@@ -189,15 +204,16 @@ internal sealed partial class AppStateManager(
             if (!authorization.IsSuccess)
                 return Logged(FailedToRestore($"{Describe(weight)}, content: null", weight));
 
-            using var restore = Supersede(_restores, token);
-            var answer = await server.RestoreState(weight, restore.Token);
-            bool restored = answer.Result != null && await builder.Apply(answer.Result, answer.Weight, restore.Token);
+            using var restore = Supersede(_restoreStateCts, token);
+            var answer = await _serverApi.RestoreState(weight, restore.Token);
+            bool restored = answer.Result != null && await _appStateBuilder.Apply(answer.Result, answer.Weight, restore.Token);
             restore.Token.ThrowIfCancellationRequested();
             return Publish(Interpret(answer, weight, restored) with { RestoredWeight = answer.Weight });
         }
         finally
         {
-            appStatePrefs.IsRestoreInProgress.Value = --_restoresRunning > 0;
+            _restoreStateCompletedCallbackInProgress = false;
+            _appStatePrefs.IsRestoreInProgress.Value = false;
         }
     }
 
@@ -211,11 +227,11 @@ internal sealed partial class AppStateManager(
 
     private SyncStateResult Publish(SyncStateResult result)
     {
-        appStatePrefs.IsPendingRestore.Value = false;
-        appStatePrefs.IsRestoreInProgress.Value = false;
-        _isPublishing = true;
-        _restored.OnNext(result);
-        _isPublishing = false;
+        _appStatePrefs.IsPendingRestore.Value = false;
+        _appStatePrefs.IsRestoreInProgress.Value = false;
+        _restoreStateCompletedCallbackInProgress = true;
+        _restoreStateCompletedSubject.OnNext(result);
+        _restoreStateCompletedCallbackInProgress = false;
         return result;
     }
 }

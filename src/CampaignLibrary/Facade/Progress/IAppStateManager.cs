@@ -22,7 +22,7 @@ internal interface IAppStateManager
 /// <summary>Refuses everything, and says why.</summary>
 internal sealed class DisabledAppStateManager(string reason) : IAppStateManager
 {
-    public Observable<SyncStateResult> OnRestoreStateCompleted => Refuse(Observable.Never<SyncStateResult>());
+    public Observable<SyncStateResult> OnRestoreStateCompleted => Refuse(new Subject<SyncStateResult>());
     public ReactiveProperty<bool> IsAutoRestoreStateEnabled => Refuse(new ReactiveProperty<bool>());
 
     public Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken) =>
