@@ -148,8 +148,13 @@ public sealed class ProtocolTests : ClientTest
         });
         worker.Start();
         worker.Join();
-        StepUntil(() => onMainThread.HasValue);
 
+        // The failure comes from the thread pool, which a busy machine may hold back for longer than sixty game seconds of frames.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Step();
+            return onMainThread.HasValue;
+        }, TimeSpan.FromSeconds(20)));
         Assert.True(onMainThread);
         Assert.IsType<InvalidOperationException>(failed!.Exception!.InnerException);
 
