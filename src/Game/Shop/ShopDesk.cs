@@ -56,8 +56,11 @@ public sealed class ShopDesk(
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> WatchVideoAsync(string spot, CancellationToken cancellationToken) =>
-        network.CheckInternetReachability()
-        && await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
+        network.CheckInternetReachability() && await RequestVideoAsync(spot, cancellationToken);
+
+    /// <summary>True when the spot's video was watched to its end; offline, the campaign itself answers.</summary>
+    public async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
+        await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
 
     public Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
         purchases.AwaitPriceTextAsync(productId, cancellationToken);

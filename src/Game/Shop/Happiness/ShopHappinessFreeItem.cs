@@ -147,7 +147,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         bool isWatched;
         try
         {
-            isWatched = await Desk.WatchVideoAsync(Spot, token);
+            isWatched = await Desk.RequestVideoAsync(Spot, token);
         }
         finally
         {
