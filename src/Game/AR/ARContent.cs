@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
 
@@ -11,6 +12,7 @@ public sealed class ARGameInstaller(ARContent content) : RoomMonoInstaller
 {
     protected override void InstallBindings()
     {
+        Container.Bind<ItemButton.Factory>();
         var screen = new ARScreen();
         content.Loader.AddSceneObject(screen);
         Container.Instantiate(screen);

@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
@@ -15,6 +16,7 @@ public sealed class VurrRoomInstaller : RoomMonoInstaller
     {
         Container.BindAll<CustomLoadingScreenManager>().Eager();
         Container.BindAll<MenuModuleInitializable>().Eager();
+        Container.Bind<ItemButton.Factory>();
         Container.Instantiate(new MainScreen());
     }
 }

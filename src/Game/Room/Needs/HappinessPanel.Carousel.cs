@@ -28,7 +28,7 @@ public sealed partial class HappinessPanel
     public IReadOnlyDictionary<int, ItemButton> ShownItemButtons => _shown.ToDictionary(pair => pair.Key, pair => pair.Value.Cell);
 
     private Pool<ItemButton> Cells => field ??= new(
-        () => _container.Instantiate(new ItemButton(), _cellsParent),
+        () => _itemButtonFactory.Create(() => new ItemButton(), _cellsParent),
         onGet: OnGetItemButton,
         onRelease: OnReleaseItemButton,
         onDestroy: OnDestroyItemButton,

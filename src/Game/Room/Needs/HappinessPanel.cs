@@ -33,6 +33,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     private ResourceManager _resources = null!;
     private AddressablesService _addressables = null!;
     private Container _container = null!;
+    private ItemButton.Factory _itemButtonFactory = null!;
     private IGameCameraController? _cameraController;
     private AnimalFoodPropInfo? _plate;
 
@@ -122,6 +123,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
         (_mainManager, _scenes, _quests) = (mainManager, scenes, quests);
     }
 
-    private void Construct(ResourceManager resources, AddressablesService addressables, Container container) =>
-        (_resources, _addressables, _container) = (resources, addressables, container);
+    private void Construct(
+        ItemButton.Factory itemButtonFactory, ResourceManager resources, AddressablesService addressables, Container container) =>
+        (_itemButtonFactory, _resources, _addressables, _container) = (itemButtonFactory, resources, addressables, container);
 }

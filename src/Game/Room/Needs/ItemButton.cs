@@ -39,6 +39,9 @@ public sealed partial class ItemButton : SwipeButton
 
     public enum Type { Free, Avalable, Shop }
 
+    /// <summary>Builds a cell from the given template through the module's container, so that the copy is injected.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<ItemButton>;
+
     public ShopItemInfoOld Info { get; private set; } = null!;
 
     /// <summary>Setting it shows the price, the count or the free badge that the kind and the count call for.</summary>
