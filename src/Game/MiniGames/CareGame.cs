@@ -1,6 +1,8 @@
 using Corvane.Common;
 using Corvane.Frame;
 
+using Ombrix.Game.MiniGames.Splinters;
+
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>One care game: its scene, and the director of its steps. It neither pays coins nor leaves by itself.</summary>
@@ -33,14 +35,73 @@ public abstract class CareGame : View
     private void Construct(MiniGamesController game, AudioService audio) => (Game, Audio) = (game, audio);
 }
 
-/// <summary>Fills the module of a care game: its scene, the shared controller, the overlay and the hand.</summary>
-public sealed class CareGameInstaller(SceneNames scene, CareGame game) : RoomMonoInstaller
+/// <summary>
+/// The scene of a care game: the shared controller, the things its hand points at and the game's director, and the overlay when the
+/// game carries its own. The other games take the overlay from a template of their module.
+/// </summary>
+public static class CareGameContent
+{
+    public static Node Build(SceneNames scene, CareGame game, bool withOverlay)
+    {
+        var content = new Node("CareGame") { new MiniGamesController(scene, game) };
+        if (withOverlay)
+            content.Add(Overlay(game)());
+        content.Add(game.Tutorial);
+        content.Add(game);
+        return content;
+    }
+
+    public static Func<Node> Overlay(CareGame game) => () => new MiniGameUI { ShowOnAwake = game.ShowsOverlayOnAwake }.Node;
+}
+
+/// <summary>Fills the module of a care game whose overlay comes from a template of its own.</summary>
+public abstract class SharedOverlayInstaller(Func<Node> content, Func<Node> overlay) : RoomMonoInstaller
 {
     protected override void InstallBindings()
     {
-        var (controller, ui) = (new MiniGamesController(scene, game), new MiniGameUI { ShowOnAwake = game.ShowsOverlayOnAwake });
-        Container.BindInstance(controller);
-        Container.BindInstance(ui);
-        Container.Instantiate(new Node("CareGame") { controller, ui, game.Tutorial, game });
+        var instance = InstantiatePrefab(content);
+        Container.BindInstance(instance.GetInChildren<MiniGamesController>(includeInactive: true)
+            ?? throw new InjectionException($"{GetType().Name}: miniGamesController is null!"));
+        BindPrefab<MiniGameUI>(overlay);
     }
 }
+
+/// <summary>Fills the module of a care game whose scene carries its overlay.</summary>
+public abstract class OwnOverlayInstaller(Func<Node> content) : RoomMonoInstaller
+{
+    protected override void InstallBindings()
+    {
+        var instance = InstantiatePrefab(content);
+        var miniGameUI = instance.GetInChildren<MiniGameUI>(includeInactive: true)
+            ?? throw new InvalidOperationException($"{GetType().Name}: miniGameUI is null!");
+        Container.BindInstance(instance.GetInChildren<MiniGamesController>(includeInactive: true)
+            ?? throw new InjectionException($"{GetType().Name}: miniGamesController is null!"));
+        Container.BindInstance(miniGameUI);
+    }
+}
+
+public sealed class HealingFleasInstaller(Func<Node> fleasContent, Func<Node> mainMiniGamesUI)
+    : SharedOverlayInstaller(fleasContent, mainMiniGamesUI);
+
+public sealed class HealingShowerInstaller(Func<Node> showerContent, Func<Node> mainMiniGamesUI)
+    : SharedOverlayInstaller(showerContent, mainMiniGamesUI);
+
+public sealed class HealingTeethInstaller(Func<Node> teethContent, Func<Node> miniGameCanvas)
+    : SharedOverlayInstaller(teethContent, miniGameCanvas);
+
+/// <summary>The splinters' module also makes each splinter through the container, so that it finds the game.</summary>
+public sealed class HealingSplintersInstaller(Func<Node> splintersContent, Func<Node> mainMiniGamesUI)
+    : SharedOverlayInstaller(splintersContent, mainMiniGamesUI)
+{
+    protected override void InstallBindings()
+    {
+        base.InstallBindings();
+        Container.Bind<Splinter.Factory>();
+    }
+}
+
+public sealed class HealingIllnessInstaller(Func<Node> illnessContent) : OwnOverlayInstaller(illnessContent);
+
+public sealed class MGPawsInstaller(Func<Node> pawsContent) : OwnOverlayInstaller(pawsContent);
+
+public sealed class MGSpaInstaller(Func<Node> spaContent) : OwnOverlayInstaller(spaContent);

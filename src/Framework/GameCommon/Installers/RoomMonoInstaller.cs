@@ -17,17 +17,22 @@ public abstract class RoomMonoInstaller : IInstaller
     protected abstract void InstallBindings();
 
     /// <summary>Binds a component of the template, which is built when it is first needed.</summary>
-    protected Binding BindPrefab<T>(AssetReference? prefabAssetReference) where T : class
-    {
-        Func<Node> template = LoadTemplate(prefabAssetReference);
-        return Container.Bind<T>().From(container => container.Instantiate(template()).GetInChildren<T>(includeInactive: true)
-            ?? throw new InjectionException($"{prefabAssetReference} has no {typeof(T).Name}."));
-    }
+    protected Binding BindPrefab<T>(AssetReference? prefabAssetReference) where T : class =>
+        BindPrefab<T>(LoadTemplate(prefabAssetReference), prefabAssetReference?.ToString());
+
+    /// <summary>Binds a component of a template built in code, which is built when it is first needed.</summary>
+    protected Binding BindPrefab<T>(Func<Node> template, string? name = null) where T : class =>
+        Container.Bind<T>().From(container => container.Instantiate(template()).GetInChildren<T>(includeInactive: true)
+            ?? throw new InjectionException($"{name ?? "The template"} has no {typeof(T).Name}."));
 
     /// <summary>Builds the template now; it is injected when the container starts.</summary>
-    protected Node InstantiatePrefab(AssetReference? prefabAssetReference, Node? parent = null, bool withInjection = true)
+    protected Node InstantiatePrefab(AssetReference? prefabAssetReference, Node? parent = null, bool withInjection = true) =>
+        InstantiatePrefab(LoadTemplate(prefabAssetReference), parent, withInjection);
+
+    /// <summary>Builds a template made in code now; it is injected when the container starts.</summary>
+    protected Node InstantiatePrefab(Func<Node> template, Node? parent = null, bool withInjection = true)
     {
-        Node node = LoadTemplate(prefabAssetReference)();
+        Node node = template();
         if (withInjection)
             return Container.Instantiate(node, parent);
 

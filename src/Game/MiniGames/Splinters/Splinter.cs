@@ -1,3 +1,5 @@
+using Corvane.Common;
+
 namespace Ombrix.Game.MiniGames.Splinters;
 
 public enum WoundState { Undefined, Untouched, UnderPincers, SplinterPullOuted, NotHealed, Healed }
@@ -23,6 +25,9 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     private Vector2 _lastTouchPos;
 
     public event Action<WoundState, bool>? OnWoundStateChange;
+
+    /// <summary>Makes a splinter from its template through the module's container, so that it finds the game.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<Splinter>;
 
     public SplinterWound WoundLink => woundLink;
     public bool IsRemoved { get; private set; }

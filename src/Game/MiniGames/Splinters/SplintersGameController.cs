@@ -29,6 +29,7 @@ public sealed class SplintersGameController : CareGame
     private readonly ParticleEmitter _sparkles = Sparkles(150, 150);
     private readonly List<(int Spot, Splinter Splinter)> _splinters = [];
     private Container _container = null!;
+    private Splinter.Factory _splinterFactory = null!;
     private WoundState _lastState;
     private bool _wasUnderPincersTutor, _wasSplinterPullOutedTutor;
     private int _splintersSetedCount, _wipes;
@@ -81,7 +82,7 @@ public sealed class SplintersGameController : CareGame
     private void Prick(Node spot)
     {
         var wound = _container.Instantiate(new SplinterWound(), spot);
-        var splinter = _container.Instantiate(new Splinter(wound, () => !_pawAnimator.Current.IsName(Hurt)), spot);
+        var splinter = _splinterFactory.Create(() => new Splinter(wound, () => !_pawAnimator.Current.IsName(Hurt)), spot);
         splinter.OnWoundStateChange += OnStateChanged;
         wound.OnWoundHealed += OnStateChanged;
         wound.OnWoundHealed += (_, _) => Shine(wound, 7);
@@ -211,5 +212,6 @@ public sealed class SplintersGameController : CareGame
 
     private int SpotOf(Func<Splinter, bool> test) => FirstSpot + _splinters.Find(entry => test(entry.Splinter)).Spot;
 
-    private void Construct(Container container) => _container = container;
+    private void Construct(Container container, Splinter.Factory splinterFactory) =>
+        (_container, _splinterFactory) = (container, splinterFactory);
 }

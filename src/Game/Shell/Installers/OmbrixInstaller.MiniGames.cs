@@ -24,15 +24,30 @@ public sealed partial class OmbrixInstaller
         AddPopup<MiniGameCompletePopover>();
         AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
         AddModule(SceneNames.MiniGames, () => [new SceneContext(new MiniGamesInstaller())]);
-        AddCareGame<SpaGameController>(SceneNames.MG_Spa);
-        AddCareGame<FleasGameController>(SceneNames.HealingFleas);
-        AddCareGame<SplintersGameController>(SceneNames.HealingSplinters);
-        AddCareGame<PawsGameController>(SceneNames.MG_Paws);
-        AddCareGame<TeethGameController>(SceneNames.HealingTeeth);
-        AddCareGame<ShowerGameController>(SceneNames.HealingShower);
-        AddCareGame<HealingIllnessGameController>(SceneNames.HealingIllness);
+        AddCareGame<SpaGameController>(SceneNames.MG_Spa, content => new MGSpaInstaller(content));
+        AddCareGame<FleasGameController>(SceneNames.HealingFleas, (content, ui) => new HealingFleasInstaller(content, ui));
+        AddCareGame<SplintersGameController>(SceneNames.HealingSplinters, (content, ui) => new HealingSplintersInstaller(content, ui));
+        AddCareGame<PawsGameController>(SceneNames.MG_Paws, content => new MGPawsInstaller(content));
+        AddCareGame<TeethGameController>(SceneNames.HealingTeeth, (content, canvas) => new HealingTeethInstaller(content, canvas));
+        AddCareGame<ShowerGameController>(SceneNames.HealingShower, (content, ui) => new HealingShowerInstaller(content, ui));
+        AddCareGame<HealingIllnessGameController>(SceneNames.HealingIllness, content => new HealingIllnessInstaller(content));
     }
 
-    private static void AddCareGame<T>(SceneNames scene) where T : CareGame, new() =>
-        AddModule(scene, () => [new SceneContext(new CareGameInstaller(scene, new T()))]);
+    /// <summary>A care game whose scene carries its overlay.</summary>
+    private static void AddCareGame<T>(SceneNames scene, Func<Func<Node>, OwnOverlayInstaller> installer) where T : CareGame, new() =>
+        AddModule(scene, () =>
+        {
+            var game = new T();
+            return [new SceneContext(installer(() => CareGameContent.Build(scene, game, withOverlay: true)))];
+        });
+
+    /// <summary>A care game that takes its overlay from a template of its own.</summary>
+    private static void AddCareGame<T>(SceneNames scene, Func<Func<Node>, Func<Node>, SharedOverlayInstaller> installer)
+        where T : CareGame, new() =>
+        AddModule(scene, () =>
+        {
+            var game = new T();
+            Func<Node> content = () => CareGameContent.Build(scene, game, withOverlay: false);
+            return [new SceneContext(installer(content, CareGameContent.Overlay(game)))];
+        });
 }
