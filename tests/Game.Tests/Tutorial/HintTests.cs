@@ -285,6 +285,17 @@ public sealed class HintTests : GameTest
     }
 
     [Fact]
+    public void The_grow_up_screens_bubble_stands_right_of_the_pet_turned_about_so_its_tail_points_back_at_it()
+    {
+        EnterRoom();
+        Click(Scenes.FindNode("Level")!);
+        StepUntil(() => Scenes.Find<HeightUpScreenHint>()?.Node.FindDeep("HintBubble") is { ActiveSelf: true }, maxSeconds: 15);
+        var hint = Scenes.Find<HeightUpScreenHint>()!;
+
+        Assert.Equal((new Vector2(250, 560), new Vector3(0, 180, 0)), (hint.RectNode.AnchoredPosition, hint.RectNode.LocalEuler));
+    }
+
+    [Fact]
     public void A_feed_hint_suggests_the_free_food_an_owned_one_or_one_to_buy_as_the_odds_say()
     {
         EnterRoom();
