@@ -42,6 +42,21 @@ public sealed class BackEndTests : FrameworkTest
     }
 
     [Fact]
+    public void The_start_scene_opened_again_in_the_same_run_hands_the_new_consent_to_the_social_sdk()
+    {
+        Boot();
+        var first = Scenes.Find<Bootstrapper>();
+        Common.Gdpr.Value = GdprState.Applied;
+        Scenes.Load(StartScene.Name);
+        StepUntil(() => Scenes.Find<Bootstrapper>() is { } again && again != first && again.Started.IsCompleted);
+        Assert.Equal(2, Phone.Sent("social", "activation").Count);
+
+        Scenes.Find<Bootstrapper>()!.Container.Resolve<CommonProfile>().Gdpr.Value = GdprState.Declined;
+        Assert.False((bool)Phone.Sent("social", "advertiser-id")[^1]);
+        Assert.Single(Phone.Sent("social", "auto-events"));
+    }
+
+    [Fact]
     public void An_unusable_platform_sdk_gets_nothing_and_stops_nobody_else()
     {
         Phone.Settings.PlatformServices = DependencyStatus.UnavailableUpdaterequired;

@@ -33,7 +33,6 @@ public sealed class CrashlyticsController(
         base.Terminate();
     }
 
-    // Straight to the reporter: this comes from the finalizer, at a moment that has nothing to do with what is being logged.
     private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs args) =>
-        reporter.RecordException(args.Exception.InnerException ?? args.Exception);
+        LogException(args.Exception.InnerException ?? args.Exception);
 }

@@ -17,31 +17,52 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
         if (Handset.IsEditor)
             return;
 
-        Log(sdk.IsInitialized ? "Facebook already init" : "Facebook Init started");
-        if (!sdk.IsInitialized && !await TryStartAsync(cancellationToken))
-            return;
-
-        AddDisposer(profile.Gdpr.Select(state => state == GdprState.Applied).Subscribe(consents =>
+        if (sdk.IsInitialized)
         {
-            // One switch of ours covers both of the SDK's layers.
-            VerboseLog($"FacebookSettings - AdvertiserIDCollectionEnabled: {consents}");
-            VerboseLog($"FB.Mobile - SetAdvertiserIDCollectionEnabled: {consents}");
-            sdk.AdvertiserIdCollection = consents;
-        }));
-        sdk.ActivateApp();
+            // The start scene opened again in the same run: the SDK is up, but the consent it followed was the last
+            // start's profile, and this start reads one of its own.
+            FollowConsent();
+            sdk.ActivateApp();
+            Log("Facebook already init");
+            return;
+        }
+
+        Log("Facebook Init started");
+        var initialized = new TaskCompletionSource<bool>();
+        using var registration = cancellationToken.Register(() => initialized.TrySetCanceled(cancellationToken));
+        InitAsync(initialized).Forget();
+        await initialized.Task;
     }
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> TryStartAsync(CancellationToken cancellationToken)
+    // The SDK calls back when its start ends, whether or not the start that asked for it is still waiting.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task InitAsync(TaskCompletionSource<bool> initialized)
     {
-        await sdk.InitializeAsync().WaitAsync(cancellationToken);
-        Log($"Init finished. Success: {sdk.IsInitialized}");
-        if (!sdk.IsInitialized)
-            return false;
-
-        VerboseLog("FacebookSettings - SetAutoLogAppEventsEnabled: true");
-        VerboseLog("FB.Mobile - SetAutoLogAppEventsEnabled: true");
-        sdk.AutoLogAppEvents = true;
-        return true;
+        await sdk.InitializeAsync();
+        OnInitComplete(initialized);
     }
+
+    private void OnInitComplete(TaskCompletionSource<bool> initialized)
+    {
+        Log($"Init finished. Success: {sdk.IsInitialized}");
+        if (sdk.IsInitialized)
+        {
+            VerboseLog("FacebookSettings - SetAutoLogAppEventsEnabled: true");
+            VerboseLog("FB.Mobile - SetAutoLogAppEventsEnabled: true");
+            sdk.AutoLogAppEvents = true;
+            FollowConsent();
+            sdk.ActivateApp();
+        }
+
+        initialized.TrySetResult(sdk.IsInitialized);
+    }
+
+    // Held for the rest of the run.
+    private void FollowConsent() => profile.Gdpr.Select(state => state == GdprState.Applied).Subscribe(consents =>
+    {
+        // One switch of ours covers both of the SDK's layers.
+        VerboseLog($"FacebookSettings - AdvertiserIDCollectionEnabled: {consents}");
+        VerboseLog($"FB.Mobile - SetAdvertiserIDCollectionEnabled: {consents}");
+        sdk.AdvertiserIdCollection = consents;
+    });
 }

@@ -9,10 +9,12 @@ namespace Corvane.Analytics;
 [RequireService(typeof(OfraneInitializer)), RequireService(typeof(FirebaseInitializer)), RequireService(typeof(UserConsent))]
 public sealed class FirebaseInstanceIdInitializer(FirebaseInitializer platform, IAppPlatform sdk) : Service
 {
+    private readonly CancellationTokenSource _internalCancellationSource = new();
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (platform.IsAvailable)
-            TrySetupAnalyticsInstanceId().Forget();
+            TrySetupAnalyticsInstanceId(_internalCancellationSource.Token).Forget();
         else
             LogWarning("Firebase service is unavailable.");
 
@@ -20,15 +22,22 @@ public sealed class FirebaseInstanceIdInitializer(FirebaseInitializer platform, 
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TrySetupAnalyticsInstanceId()
+    private async Task TrySetupAnalyticsInstanceId(CancellationToken cancellationToken)
     {
         try
         {
-            OfraneManager.FirebaseInstanceId = await sdk.GetInstanceIdAsync().WaitAsync(ServiceToken);
+            OfraneManager.FirebaseInstanceId = await sdk.GetInstanceIdAsync().WaitAsync(cancellationToken);
         }
         catch (AppPlatformException e)
         {
             LogWarning($"Failed to get FirebaseInstanceId. Error message: {e.Message}, code: {e.ErrorCode}");
         }
+    }
+
+    protected override void Terminate()
+    {
+        base.Terminate();
+        _internalCancellationSource.Cancel();
+        _internalCancellationSource.Dispose();
     }
 }
