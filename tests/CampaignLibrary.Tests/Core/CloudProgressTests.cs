@@ -46,6 +46,22 @@ public sealed class CloudProgressTests : ClientTest
         void ShowNote() => Client.TrackImpression(Client.CampaignFor("open")!.Name);
     }
 
+    /// <summary>A progress saved while its device was in the background brings back no open session.</summary>
+    [Fact]
+    public void A_restore_of_a_progress_saved_in_the_background_reports_no_session_from_the_epoch()
+    {
+        Start();
+        App.SetPaused(true);
+        Assert.True(Run(Client.SaveState(5)).IsSuccess);
+        App.SetPaused(false);
+        Settle();
+        Assert.True(Run(Client.RestoreState(0)).InternalStateSuccessfullyRestored);
+
+        ForgetCalls();
+        SpendInBackground(1);
+        Assert.All(Uploaded("StartEndSession"), session => Assert.True((double)session["opening_timestamp"]! > 0, $"{session}"));
+    }
+
     [Fact]
     public void The_progress_calls_leave_out_what_they_were_not_given()
     {

@@ -32,6 +32,7 @@ internal sealed class AnalyticsSessionTracker(
 
     public void OnBackground()
     {
+        // A restored progress saved in another device's background carries no open session, and a session from 0 is none.
         if (prefs.SessionStarted > 0)
             Close(UnixTimestamp.Now, version.AppVersion);
         tracker.HandeWentBackground();
