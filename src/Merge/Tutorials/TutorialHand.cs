@@ -13,7 +13,10 @@ public sealed class TutorialHand : View
 
     private readonly Image _cell = Kit.Icon(null, 116);
     private readonly CanvasGroup _group = new() { BlocksRaycasts = false };
-    private readonly Animator _handAnimate = new(Animations());
+    private readonly Animator _handAnimate = new(Animations()) { KeepStateOnDisable = true };
+
+    /// <summary>What moves: the hand with the item it carries.</summary>
+    private Node _handTransform => Node;
 
     /// <summary>Completes when a press or a release has played; for the others, at once.</summary>
     public Task PlayAsync(TutorialHandState anim, CancellationToken cancellationToken)
@@ -28,33 +31,48 @@ public sealed class TutorialHand : View
         };
         if (clip is not null)
             _handAnimate.Play(clip);
-        return clip is TapAnimationName or UntapAnimationName ? Wait.Seconds(PressSeconds, cancellationToken) : Task.CompletedTask;
+        return clip is TapAnimationName or UntapAnimationName
+            ? Wait.Seconds(_handAnimate.Controller!.Find(Animator.Hash(clip))!.Clip!.Length, cancellationToken)
+            : Task.CompletedTask;
     }
 
-    /// <summary>At a speed in world units a second. Cancelling leaves the hand where it is, and is no failure.</summary>
-    public Task MoveToAsync(Vector3 position, float speed, CancellationToken cancellationToken)
+    /// <summary>At a speed in world units a second, onto the plane z = 0. Cancelling leaves the hand where it is, and is no failure.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task MoveToAsync(Vector3 position, float speed, CancellationToken cancellationToken)
     {
-        position.Z = Node.Position.Z;
-        return Node.TweenPosition(position, Vector3.Distance(Node.Position, position) / speed)
-            .SetEase(Ease.InOutSine)
-            .WaitAsync(cancellationToken)
-            .IsCanceledAsync();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);
+        Vector3 from = _handTransform.Position;
+        float distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(position.X, position.Y));
+        await _handTransform.TweenPosition(position with { Z = 0 }, distance / speed).WaitAsync(linked.Token).IsCanceledAsync();
     }
 
-    public void SetPosition(Vector3 position) => Node.Position = position with { Z = Node.Position.Z };
+    public void SetPosition(Vector3 position) => _handTransform.Position = position;
 
-    public void Visualize(bool visible) => _group.Alpha = visible ? 1 : 0;
+    /// <summary>Shows or hides the hand's skeleton and the item image.</summary>
+    public void Visualize(bool visible)
+    {
+        _handAnimate.Node.SetActive(visible);
+        _cell.Enabled = visible;
+    }
 
-    public bool IsCarrying => _cell.Enabled;
+    /// <summary>Whether the item image is out: the hand shows it whenever the hand itself shows.</summary>
+    public bool IsCarrying => _cell.Node.ActiveSelf;
 
-    public void Carry(Picture? item) => (_cell.Picture, _cell.Enabled) = (item, item is not null);
+    public void Carry(Picture? item)
+    {
+        _cell.Picture = item;
+        _cell.Node.SetActive(item is not null);
+    }
 
     protected override Node Layout()
     {
         Image hand = Kit.Decor("ui/hand").Named("Palm");
         Vector2 tip = hand.Picture!.Pivot;
-        (_cell.Enabled, _cell.Alpha) = (false, 0.8f);
-        return new RectNode("Hand").Having(_group, _handAnimate).With(_cell, hand.Pivoted(tip.X, tip.Y));
+        _cell.Alpha = 0.8f;
+        var skeleton = new RectNode("Skeleton").Having(_handAnimate).With(hand.Pivoted(tip.X, tip.Y));
+        var layout = new RectNode("Hand").Having(_group).With(_cell, skeleton);
+        _cell.Node.SetActive(false);
+        return layout;
     }
 
     private static AnimatorController Animations()
