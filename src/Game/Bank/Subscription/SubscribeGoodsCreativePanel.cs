@@ -30,6 +30,8 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
 
     protected virtual string Title => "premium.subscription.ombrix";
 
+    protected RectNode ItemParent => _itemParent;
+
     protected virtual string AndroidTrialWeekKey => "gp.sub.screen.weektrial.ombrix";
 
     protected virtual string AndroidNoTrialWeekKey => "gp.sub.screen.week.notrial.ombrix";
@@ -93,13 +95,11 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         _video.Release();
     }
 
-    protected virtual SubscribeRewardItem CreateRewardItem() => new();
-
     protected virtual void GenerateRewardItems()
     {
         foreach (var reward in BonusRewards)
         {
-            var cell = _container.Instantiate(CreateRewardItem(), _itemParent);
+            var cell = _container.Instantiate(new SubscribeRewardItem(), _itemParent);
             cell.SetData(reward, isDaily: reward.RewardType == RewardType.Coin);
             _items.Add(cell);
         }
@@ -184,12 +184,36 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         (_remote, _animals, _container) = (remote, animals, container);
 }
 
-/// <summary>The same offer, worded as a present.</summary>
+/// <summary>The same offer, worded as a present. Its gifts are drawn on the page itself rather than made from the product.</summary>
 public sealed class SubscribeYouHaveGotCreativePanel : SubscribeGoodsCreativePanel
 {
+    private static readonly Reward[] PageGifts =
+    [
+        new(RewardType.Coin, 5000), new(RewardType.HumanEats, 14, 5), new(RewardType.Toy, 15, 3), new(RewardType.Beds, 10, 3),
+    ];
+
+    private readonly YouHaveGotSubscribeRewardItem[] _pageItems = [.. PageGifts.Select(_ => new YouHaveGotSubscribeRewardItem())];
+
     protected override string Title => "vip.gifts.title";
 
     protected override string AndroidTrialWeekKey => "gp.test.sub.screen.weektrial.ombrix";
 
-    protected override SubscribeRewardItem CreateRewardItem() => new YouHaveGotSubscribeRewardItem();
+    protected override Node Layout()
+    {
+        var page = base.Layout();
+        foreach (var cell in _pageItems)
+            ItemParent.Add(cell.Node);
+        return page;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        foreach (var (cell, gift) in _pageItems.Zip(PageGifts))
+            cell.SetData(gift, isDaily: gift.RewardType == RewardType.Coin);
+    }
+
+    protected override void GenerateRewardItems()
+    {
+    }
 }
