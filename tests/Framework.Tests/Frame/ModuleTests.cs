@@ -31,6 +31,36 @@ public sealed class ModuleTests : FrameworkTest
         Assert.Equal((120, 60, 1), (rateWhileLoading, Time.TargetFrameRate, campaign.Requests));
     }
 
+    [Fact]
+    public void Only_a_camera_that_draws_on_the_screen_carries_the_system_panels()
+    {
+        Boot();
+        Camera screen = null!, preview = null!;
+        Scenes.Register("Preview", () =>
+        {
+            (screen, preview) = (new Camera(), new Camera { Target = new RenderTexture(64, 64) });
+            return [new SceneContext(), screen, preview];
+        });
+        Application.PlayModuleAsync<TestModule.Token>("Preview", Application.DestroyToken);
+        StepSeconds(1);
+
+        var systemCamera = Get<Camera>(BaseApp.SystemCameraId);
+        Assert.Equal((screen, 1, 0), (Get<IModuleHistory>().BaseCamera, screen.Stack.Count, preview.Stack.Count));
+        Assert.Same(systemCamera, screen.Stack[0]);
+    }
+
+    [Fact]
+    public void A_module_whose_cancellation_callback_throws_is_still_unloaded()
+    {
+        var module = BootIntoModule();
+        module.Cancellation.Register(() => throw new IOException());
+
+        Run(module.Finish());
+
+        Assert.Equal([StartScene.Name], Scenes.Loaded.Select(scene => scene.Name));
+        Assert.Single(TakeErrors());
+    }
+
     [Theory]
     [InlineData(120, 1, 6144, 120, 60)]
     [InlineData(90, 1, 6144, 90, 45)]

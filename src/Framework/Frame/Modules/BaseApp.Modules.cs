@@ -29,27 +29,31 @@ public abstract partial class BaseApp
         where TModuleToken : ModuleToken, new()
     {
         var token = new TModuleToken();
-        using var lifetime = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        // Left alone when the play fails, so a module that stays loaded still ends with the application.
+        var lifetime = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var baseContext = Scenes.Active.FindFirstComponentOfType<SceneContext>()!;
         SceneContext module;
         using (var timing = new DebugStopwatch($"Load Module From Scene {scene}"))
         {
-            module = await LoadAsync(
-                scene, new ModuleInstaller<TModuleToken>(token, lifetime.Token, bindArguments), timing, lifetime.Token);
+            var installer = new ModuleInstaller<TModuleToken>(token, lifetime.Token, bindArguments);
+            module = await LoadAsync(scene, installer, timing, lifetime.Token, cancellationToken);
             await RevealAsync(scene, module.Container, token, timing, lifetime.Token);
         }
 
         await token.WaitForResultAsync(lifetime.Token);
+        // A module's own cancellation callback that throws must not keep the finished module on screen.
         Log.Guard(lifetime.Cancel);
+        lifetime.Dispose();
 
         using (var timing = new DebugStopwatch($"Unload Module Scene {scene}"))
-            await UnloadAsync(module, nextSceneGetter?.Invoke(token), timing, cancellationToken);
+            await UnloadAsync(baseContext.Node.Scene!, module, nextSceneGetter?.Invoke(token), timing, cancellationToken);
 
         return token;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SceneContext> LoadAsync(
-        string scene, IInstaller installer, DebugStopwatch timing, CancellationToken cancellationToken)
+        string scene, IInstaller installer, DebugStopwatch timing, CancellationToken cancellationToken, CancellationToken appToken)
     {
         _moduleHistory.SendStartModuleLoading();
         _logger.LogVerbose($"Start loading the {scene} scene.");
@@ -70,7 +74,7 @@ public abstract partial class BaseApp
         using (new DebugStopwatch("Container - Run (Install and Resolve)", timing))
         {
             module.Run(_container);
-            await Wait.NextFrame(cancellationToken);
+            await Wait.NextFrame(appToken);
         }
 
         using (new DebugStopwatch("Initialize IInitializableAsync", timing))
@@ -130,7 +134,8 @@ public abstract partial class BaseApp
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UnloadAsync(SceneContext module, string? nextScene, DebugStopwatch timing, CancellationToken cancellationToken)
+    private async Task UnloadAsync(
+        Scene baseScene, SceneContext module, string? nextScene, DebugStopwatch timing, CancellationToken cancellationToken)
     {
         var scene = module.Node.Scene!;
         using (new DebugStopwatch("Show Loading", timing))
@@ -140,7 +145,7 @@ public abstract partial class BaseApp
         }
 
         using (new DebugStopwatch("Destroy cameras stack", timing))
-            _moduleHistory.BaseCamera = DestroyCamerasStack(Node.Scene!, scene);
+            _moduleHistory.BaseCamera = DestroyCamerasStack(baseScene, scene);
 
         using (new DebugStopwatch("Broadcast event - module unloaded", timing))
             _moduleHistory.SendModuleUnloaded(module.Container);

@@ -11,6 +11,14 @@ public abstract partial class BaseApp : Component
     private ModuleHistory _moduleHistory = null!;
     private SystemView _systemView = null!;
     private Camera _systemCamera = null!;
+    private float? _engineLoadTime;
+    private float _loadingStartedTime;
+
+    protected override void Awake()
+    {
+        _engineLoadTime ??= Time.RealtimeSinceStartup;
+        _loadingStartedTime = Time.RealtimeSinceStartup;
+    }
 
     internal void InternalStartGame()
     {
@@ -30,6 +38,7 @@ public abstract partial class BaseApp : Component
         if (CrossSessionProvider.Instance.HasAppLaunchSent)
             return;
 
+        float now = Time.RealtimeSinceStartup;
         var profile = _container.Resolve<CommonProfile>();
         _container.Resolve<AnalyticsService>().LogEvent(new AppLaunchEvent(
             firstLaunch: !profile.ConsentGivenEventSent.Value,
@@ -39,7 +48,7 @@ public abstract partial class BaseApp : Component
             profile.Vibrations.Value,
             _container.Resolve<DiskSpaceService>().GetFreeDiskSpace(),
             _container.Resolve<INativeWrapper>().GetTotalRam(),
-            loadingTime: Time.RealtimeSinceStartup));
+            loadingTime: now - _loadingStartedTime + (_engineLoadTime ?? 0)));
         CrossSessionProvider.Instance.HasAppLaunchSent = true;
     }
 }

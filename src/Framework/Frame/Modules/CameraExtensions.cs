@@ -15,7 +15,7 @@ public static class CameraExtensions
     public static void SetClearDepth(this Camera? camera, bool value)
     {
         if (camera is null)
-            CoreLogger.Instance.Log($"Can't set 'ClearDepth' field to {value} because {nameof(camera)} is null", CoreLogType.Error);
+            CoreLogger.Instance.Log($"Can't set 'ClearDepth' field to {value} because data is null", CoreLogType.Error);
         else
             camera.ClearDepth = value;
     }
