@@ -7,7 +7,9 @@ namespace Corvane.Analytics;
 /// <summary>Switches drivers, events and single parameters on and off.</summary>
 public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
 {
-    private SortedDictionary<string, string[]> Events => field ??= AnalyticsEventRegistry.Collect();
+    private IReadOnlyList<(string Name, string[] Constants)> Events => field ??= AnalyticsEventRegistry.Collect();
+
+    private HashSet<string> EventNames => field ??= [.. Events.Select(entry => entry.Name)];
 
     protected override void Draw(Prefs prefs, AnalyticsConfig config, IReadOnlyList<ConfigSection> configs)
     {
@@ -56,7 +58,7 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
 
     private void DrawDriver<T>(string label, T driver, Prefs prefs) where T : AnalyticsDriverConfig
     {
-        if (!Gui.Changed && driver.EventsData.RemoveWhere(rule => !rule.MakeSense || !Events.ContainsKey(rule.Name ?? "")) > 0)
+        if (!Gui.Changed && driver.EventsData.RemoveWhere(rule => !rule.MakeSense || !EventNames.Contains(rule.Name ?? "")) > 0)
             Gui.Changed = true;
 
         bool isOpen;

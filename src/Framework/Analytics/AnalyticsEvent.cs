@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using Corvane.Utilities;
 
 namespace Corvane.Analytics;
@@ -18,6 +19,8 @@ public sealed class AnalyticsEventAttribute(string name, bool isUnique = false) 
 public abstract class AnalyticsEvent
 {
     private static readonly ConcurrentDictionary<Type, AnalyticsEventAttribute?> Attributes = new();
+    private static readonly StringBuilder Builder = new();
+    private static readonly Lock BuilderLock = new();
 
     private readonly Dictionary<string, object> _parameters = [];
 
@@ -29,7 +32,7 @@ public abstract class AnalyticsEvent
             AddParam(name, value);
     }
 
-    public string Name { get; }
+    public virtual string Name { get; }
 
     public bool IsUnique { get; }
 
@@ -41,10 +44,27 @@ public abstract class AnalyticsEvent
 
     public Dictionary<string, object> GetParams() => _parameters;
 
-    public override string ToString() => $"{Name} ({GetType().Name}) with params:\n{List(_parameters)}";
+    public override string ToString()
+    {
+        lock (BuilderLock)
+        {
+            Builder.Clear().Append(Name).Append(" (").Append(GetType().Name).Append(") with params:\n");
+            return AppendList(Builder, _parameters).ToString();
+        }
+    }
 
-    internal static string List(IReadOnlyDictionary<string, object> parameters) =>
-        parameters.Count == 0 ? "Empty\n" : string.Concat(parameters.Select(p => $"{p.Key}: {p.Value}\n"));
+    internal static string List(IReadOnlyDictionary<string, object> parameters) => AppendList(new StringBuilder(), parameters).ToString();
+
+    private static StringBuilder AppendList(StringBuilder builder, IReadOnlyDictionary<string, object> parameters)
+    {
+        if (parameters.Count == 0)
+            return builder.Append("Empty\n");
+
+        foreach (var (name, value) in parameters)
+            builder.Append(name).Append(": ").Append(value).Append('\n');
+
+        return builder;
+    }
 
     protected static string Int(long value) => value.ToString(CultureInfo.InvariantCulture);
 

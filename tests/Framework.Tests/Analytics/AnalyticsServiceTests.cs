@@ -44,7 +44,11 @@ public sealed class AnalyticsServiceTests : FrameworkTest
         plain.AddParam("a", "2");
         Assert.Equal("Undeclared (Undeclared) with params:\na: 2\n", plain.ToString());
         Assert.Same(AnalyticsEvent.GetAttr(typeof(Once)), AnalyticsEvent.GetAttr(typeof(Once)));
-        Assert.Equal(["once_value"], AnalyticsEventRegistry.Collect()["once"]);
+
+        // Another attribute ahead of the declaration does not hide it.
+        var noted = new Noted();
+        Assert.Equal(("noted", true), (noted.Name, noted.IsUnique));
+        Assert.Equal(["once_value"], AnalyticsEventRegistry.Collect().Single(entry => entry.Name == "once").Constants);
     }
 
     [Fact]
@@ -73,4 +77,8 @@ public sealed class AnalyticsServiceTests : FrameworkTest
     }
 
     private sealed class Undeclared : AnalyticsEvent;
+
+    [System.ComponentModel.Description("sent when something is noted")]
+    [AnalyticsEvent("noted", isUnique: true)]
+    private sealed class Noted : AnalyticsEvent;
 }

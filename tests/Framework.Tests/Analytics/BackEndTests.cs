@@ -77,7 +77,9 @@ public sealed class BackEndTests : FrameworkTest
         using (Gui.Run(() => drawer.DrawInternal(prefs, config, [config])))
         {
             ClickGui("Firebase");
-            Assert.Contains("waterfall_latency_ms", ShownTexts());
+            // The framework's events declare no text constants, so they have no parameters to switch.
+            Assert.Contains("buy", ShownTexts());
+            Assert.DoesNotContain("source", ShownTexts());
         }
 
         Get<AnalyticsService>().LogEvent(new BuyEvent("shop", "coins"));
