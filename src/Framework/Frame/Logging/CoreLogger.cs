@@ -5,6 +5,8 @@ namespace Corvane.Frame;
 /// <summary>The process's logger: it prefixes each line and hands it to every sink. Safe on any thread.</summary>
 public sealed class CoreLogger
 {
+    private const string SpaceBetweenColumns = "] [";
+    private const string NoSpaceBetweenColumns = "][";
     private const string VerbosePrefix = "[V]";
 
     private ImmutableArray<ICoreLogHandler> _logHandlers = [];
@@ -48,6 +50,6 @@ public sealed class CoreLogger
     private string FormatLog(string message, string prefix)
     {
         string frame = Thread.CurrentThread == _mainThread ? $"[{Time.FrameCount}]" : "";
-        return $"{frame}{prefix} {message}".Replace("] [", "][");
+        return $"{frame}{prefix} {message}".Replace(SpaceBetweenColumns, NoSpaceBetweenColumns);
     }
 }

@@ -12,28 +12,24 @@ public interface ICrashlyticsActivator
 public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHandler, ICrashlyticsActivator
 {
     private readonly Lock _gate = new();
-    private readonly List<string> _delayedLogs = [];
+    private readonly Queue<(string Message, CoreLogType LogType)> _delayedLogs = [];
     private readonly Dictionary<string, string> _delayedKeys = [];
-    private readonly List<Exception> _delayedExceptions = [];
+    private readonly Queue<Exception> _delayedExceptions = [];
     private bool _isReady, _isDeactivated;
 
-    public void Log(string message, CoreLogType logType)
-    {
-        string line = logType switch
-        {
-            CoreLogType.Error => "[ERROR]",
-            CoreLogType.Warning => "[WARNING]",
-            _ => "[LOG]",
-        } + message;
-        SendOrDelay(() => reporter.Log(line), () => _delayedLogs.Add(line));
-    }
+    private const string LogPrefix = "[LOG]";
+    private const string WarningPrefix = "[WARNING]";
+    private const string ErrorPrefix = "[ERROR]";
+
+    public void Log(string message, CoreLogType logType) =>
+        SendOrDelay(() => Send(message, logType), () => _delayedLogs.Enqueue((message, logType)));
 
     public void LogVerbose(string message, CoreLogType logType)
     {
     }
 
     public void LogException(Exception exception) =>
-        SendOrDelay(() => reporter.RecordException(exception), () => _delayedExceptions.Add(exception));
+        SendOrDelay(() => reporter.RecordException(exception), () => _delayedExceptions.Enqueue(exception));
 
     public void LogKey(string key, string value) => SendOrDelay(() => reporter.SetKey(key, value), () => _delayedKeys[key] = value);
 
@@ -45,11 +41,15 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
                 return;
 
             _isReady = true;
-            _delayedLogs.ForEach(reporter.Log);
+            foreach (var (message, logType) in _delayedLogs)
+                Send(message, logType);
+
             foreach (var (key, value) in _delayedKeys)
                 reporter.SetKey(key, value);
 
-            _delayedExceptions.ForEach(reporter.RecordException);
+            foreach (var exception in _delayedExceptions)
+                reporter.RecordException(exception);
+
             DropDelayed();
         }
     }
@@ -61,6 +61,17 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
             _isDeactivated = true;
             DropDelayed();
         }
+    }
+
+    private void Send(string message, CoreLogType logType)
+    {
+        string prefix = logType switch
+        {
+            CoreLogType.Error => ErrorPrefix,
+            CoreLogType.Warning => WarningPrefix,
+            _ => LogPrefix,
+        };
+        reporter.Log(prefix + message);
     }
 
     private void SendOrDelay(Action send, Action delay)
