@@ -13,15 +13,21 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
     public const string TemplateKey = "pass/icon";
     private const float Size = 104;
 
-    private readonly Image _progress = new(Tone.Gold.Light) { CornerRadius = 5, RaycastTarget = false };
+    private readonly Image _progressSlider = new(Tone.Gold.Light) { CornerRadius = 5, RaycastTarget = false };
+    private readonly KitPill _claimCounterHolder = Kit.Badge("0").Named("Waiting").Inactive();
     private readonly Image _glow = Kit.Rays(170).Named("Glow");
-    private readonly KitPill _claimCounter = Kit.Badge("0").Named("Waiting").Inactive();
+    private readonly Node[] _notActivatedStateObjects = [];
+    private readonly Node[] _activatedStateObjects;
+    private readonly Label _claimCounterLabel;
     private readonly SerialDisposable _following = new();
+    private BattlePassInfo? _pass;
     private Wallet _wallet = null!;
     private OfraneService _bridge = null!;
     private ILocalizer _localizer = null!;
     private BattlePassService _passes = null!;
     private AudioService _audio = null!;
+
+    public BattlePassLto() => (_claimCounterLabel, _activatedStateObjects) = (_claimCounterHolder.Label, [_glow.Node]);
 
     protected override Node Layout()
     {
@@ -30,8 +36,8 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         LtoContainer = Kit.Box(76, 76).At(0, 14);
         Title = Kit.Outlined("", 30).Unwrapped().Sized(Size, 40).CenterAt(Anchor.Bottom, y: 4);
         var bar = new Image(Palette.Ink) { CornerRadius = 8 }.Sized(80, 16).At(0, -26)
-            .With(new RectNode("Fill").Stretch(3).With(_progress));
-        BadgeContent = Kit.Box(Size, Size, _glow.Inactive(), Button.With(LtoContainer, bar, Title, _claimCounter));
+            .With(new RectNode("Fill").Stretch(3).With(_progressSlider));
+        BadgeContent = Kit.Box(Size, Size, _glow.Inactive(), Button.With(LtoContainer, bar, Title, _claimCounterHolder));
         return Kit.Box(Size, Size, BadgeContent);
     }
 
@@ -47,18 +53,21 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
     protected override string GetFormattedTimer() =>
         _localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
 
-    // The pass is looked up anew on each update, because the icon may hear of the offer before the service does.
     protected override void OfferAdded(LtoInfo offer)
     {
+        base.OfferAdded(offer);
         var attributes = BattlePassLtoUpdater.PassCampaignOf(offer, _bridge)?.Creative.Attributes;
-        if (attributes?.GetValueOrDefault(BattlePassService.IdKey) is not { } id)
+        if (attributes?.GetValueOrDefault(BattlePassService.IdKey) is not { } id || _passes.GetBattlePassInfo($"{id}") is not { } pass)
             return;
 
-        _following.Disposable = Observable.FromEvent(add => _passes.BattlePassUpdated += add, remove => _passes.BattlePassUpdated -= remove)
-            .Prepend(Unit.Default)
-            .Select(_ => _passes.GetBattlePassInfo($"{id}") is { } pass ? ChangesOf(pass) : Observable.Empty<BattlePassInfo>())
-            .Switch()
-            .Subscribe(UpdateVisual);
+        _pass = pass;
+        UpdateVisual();
+        _following.Disposable = Observable.Merge(
+                _wallet.Currencies.Get(pass.Currency).Skip(1).AsUnitObservable(),
+                pass.UserInfo.LastKnownItemsToOpenCount.Skip(1).AsUnitObservable(),
+                pass.UserInfo.LastViewedInternalPassLevel.Skip(1).AsUnitObservable(),
+                Observable.FromEvent(add => _passes.BattlePassUpdated += add, remove => _passes.BattlePassUpdated -= remove))
+            .Subscribe(_ => UpdateVisual());
     }
 
     protected override void OnDestroy()
@@ -67,22 +76,42 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         base.OnDestroy();
     }
 
-    private Observable<BattlePassInfo> ChangesOf(BattlePassInfo pass) => Observable
-        .Merge(_wallet.Currencies.Get(pass.Currency), pass.UserInfo.LastOpenedStage, pass.UserInfo.LastKnownItemsToOpenCount,
-            pass.UserInfo.LastViewedInternalPassLevel)
-        .Select(_ => pass);
+    /// <summary>The player has reached stages that the pass screen has not shown yet, or none has been shown at all.</summary>
+    private bool IsBattlePassNotViewed() =>
+        _pass!.UserInfo is var user && (user.LastViewedExternalPassLevel.Value != user.LastViewedInternalPassLevel.Value
+            || user.LastViewedExternalPassLevel.Value == 0);
 
-    private void UpdateVisual(BattlePassInfo pass)
+    private void UpdateVisual()
     {
+        var pass = _pass!;
         var (progress, stage) = _passes.GetPassProgress(pass.Id);
-        (pass.UserInfo.LastViewedExternalCurrencyCount.Value, pass.UserInfo.LastViewedExternalPassLevel.Value) = (progress, stage);
-        bool isNotViewed = stage == 0 || stage != pass.UserInfo.LastViewedInternalPassLevel.Value;
-        int amount = isNotViewed ? 0 : pass.Stages[Math.Min(stage, pass.Stages.Count - 1)].AmountToUnlock;
         int waiting = _passes.GetNumberOfAvailableItems(pass.Id);
-        _glow.Node.SetActive(isNotViewed);
-        _progress.Anchored(Vector2.Zero, new(amount == 0 ? 1 : (float)progress / amount, 1));
-        _claimCounter.Text = $"{waiting}";
-        _claimCounter.Node.SetActive(waiting != 0);
+        (pass.UserInfo.LastViewedExternalPassLevel.Value, pass.UserInfo.LastViewedExternalCurrencyCount.Value) = (stage, progress);
+        if (IsBattlePassNotViewed())
+        {
+            SetActivatedState(true);
+            SetValues(1, waiting);
+            return;
+        }
+
+        SetActivatedState(false);
+        int amount = pass.Stages[Math.Min(stage, pass.Stages.Count - 1)].AmountToUnlock;
+        SetValues(amount == 0 ? 1 : (float)progress / amount, waiting);
+    }
+
+    private void SetActivatedState(bool isActivated)
+    {
+        foreach (var node in _notActivatedStateObjects)
+            node.SetActive(!isActivated);
+        foreach (var node in _activatedStateObjects)
+            node.SetActive(isActivated);
+    }
+
+    private void SetValues(float progress, int waiting)
+    {
+        _progressSlider.Anchored(Vector2.Zero, new(progress, 1));
+        _claimCounterLabel.Text = $"{waiting}";
+        _claimCounterHolder.Node.SetActive(waiting != 0);
     }
 
     private void Construct(Wallet wallet, OfraneService bridge, AudioService audio, ILocalizer localizer, BattlePassService passes) =>
