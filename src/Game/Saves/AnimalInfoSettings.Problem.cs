@@ -15,7 +15,8 @@ public sealed partial class AnimalInfoSettings
 
     public MiniGamesType PetProblemMiniGameType => MiniGamesType.HealingShower;
 
-    public bool IsPetProblemReady => true;
+    /// <summary>The problem shows once its timer has run out; a wash starts the timer again.</summary>
+    public bool IsPetProblemReady => PetProblemTimerProgress <= 0;
 
     /// <summary>The part of the timer still to run.</summary>
     public float PetProblemTimerProgress => _misc.TutorialIntroFinished.Value

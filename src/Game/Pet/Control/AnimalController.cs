@@ -2,6 +2,7 @@ using Corvane.Analytics;
 using Corvane.Frame;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Pet.Problems;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Sounds;
@@ -32,6 +33,13 @@ public class AnimalController : BaseAnimalController
     private AudioService _audio = null!;
     private IGameCameraController? _arCamera;
     private bool _needRotate, _rotated;
+
+    /// <summary>The room's pet carries its dirt, which it looks at when it starts and every 10 seconds.</summary>
+    public AnimalController()
+    {
+        SecondTexture = new();
+        Problems = [new AnimalProblemShower(SecondTexture) { UpdatesAtStart = true, UpdatesPeriodically = true }];
+    }
 
     public AnimalSoundCollection? Sounds { get; private set; }
 
