@@ -63,13 +63,12 @@ public sealed class OrdersTests : EngineTest
     }
 
     /// <summary>
-    /// An item without a view counts but stays; one whose view goes in flight still counts and leaves; a play that ends in flight
-    /// leaves the item and the order as they were.
+    /// An item without a view counts but stays; one whose view goes in flight, or whose play ends in flight, still counts and leaves.
     /// </summary>
     [Theory]
     [InlineData("no view", false, "Not found cell in (0, 0)", "complete finished")]
     [InlineData("view gone", true, "Cell destroyed during fly-to-order animation", "progress Bed01 complete finished")]
-    [InlineData("play over", false, "", "")]
+    [InlineData("play over", true, "Cell destroyed during fly-to-order animation", "progress Bed01 complete finished")]
     public void A_flight_that_cannot_be_made_or_finished(string flight, bool isRemoved, string logged, string events)
     {
         var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01)));
@@ -85,7 +84,7 @@ public sealed class OrdersTests : EngineTest
 
         Assert.Equal(isRemoved ? Empty : Bed01, game.State[0, 0].CellType);
         Assert.Equal(events, string.Join(' ', _events));
-        Assert.Equal(flight != "play over", ((DestroyCellsTaskData)order.Data).IsComplete());
+        Assert.True(((DestroyCellsTaskData)order.Data).IsComplete());
         if (logged != "")
             Assert.Contains(Logged, message => message.Text.Contains(logged));
         TakeErrors();

@@ -88,6 +88,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     private async Task UpdateProgressAsync(
         DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
+        result.Finish();
         if (!courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))
         {
             // Nothing can be flown: the need counts as met, and the item stays where it is.
@@ -104,7 +105,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
         {
             await courier.FlyAsync(found.Coord, token);
         }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        catch (OperationCanceledException)
         {
             Log.Warning("Cell destroyed during fly-to-order animation — continue to ensure completion flow fires");
         }
@@ -113,11 +114,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
             failure = e;
         }
 
-        // The play has ended: its board and orders are left as they were saved.
-        token.ThrowIfCancellationRequested();
-
-        // The item counts only as it leaves the board, so that a save made in mid-flight holds it exactly once.
-        result.Finish();
+        // However the flight ended, the delivery is completed.
         ChangeProgress(result.CellType);
         if (game.State[found.Coord].CellType == result.CellType)
             game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);

@@ -105,6 +105,29 @@ public sealed class BoardSaveTests : BoardTest
             Events.Select(sent => sent.Name).Where(name => name.StartsWith("ftue_merge") || name == "ftue_tap_generator"));
     }
 
+    /// <summary>A pause while the order's item is on its way, then a restart: the item is delivered once, and leaves the board.</summary>
+    [Fact]
+    public void An_item_in_flight_to_its_order_at_a_pause_is_delivered_after_a_restart()
+    {
+        BootGame();
+        Enter();
+        Click(AwaitPanel<Merge.Tutorials.Tutorial>(), "Hole");
+        StepSeconds(2);
+        Drop((2, 2), (3, 2));
+        StepSeconds(1.5f);
+        Drop((3, 2), (4, 2));
+        StepSeconds(1.5f);
+        Drop((4, 2), (5, 2));
+        CellType delivered = At(5, 2);
+        App.SetFocus(false);
+
+        Restart();
+        Enter();
+        StepUntil(() => Get<TutorialMergeProfile>().IsComplete.Value);
+        StepSeconds(3);
+        Assert.DoesNotContain(Model.State.GetPlayableCoords(), coord => At(coord.X, coord.Y) == delivered);
+    }
+
     [Fact]
     public void Merge_lectures_without_their_pair_end_at_once()
     {
