@@ -19,5 +19,9 @@ public sealed class AnalyticsProfile : ProfileSection
     /// <summary>By driver id.</summary>
     public Dictionary<string, List<AnalyticsEventData>> EventsQueue { get; set; } = [];
 
-    protected override void SectionCreated() => IsLTVTrackingSupported = true;
+    protected override void SectionCreated()
+    {
+        base.SectionCreated();
+        IsLTVTrackingSupported = true;
+    }
 }

@@ -103,8 +103,8 @@ public sealed class AnalyticsService(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetWhenLoadedAsync(AnalyticsDriver driver, Dictionary<string, object> properties)
     {
-        if (driver.State.IsInitializing())
-            await driver.LoadAwaiterAsync(ServiceToken);
+        while (driver.State.IsInitializing())
+            await Wait.NextFrame(ServiceToken);
 
         driver.SetUserProperties(properties);
     }

@@ -70,6 +70,21 @@ public sealed class AnalyticsServiceTests : FrameworkTest
             Events.Single(e => e.Name == "startup_error").Parameters.Select(p => $"{p.Key}={p.Value}"));
     }
 
+    [Fact]
+    public void User_properties_reach_a_driver_only_by_the_names_it_accepts()
+    {
+        Boot();
+        var driver = Get<RecordingDriver>();
+        Analytics.LogUserProperties(new Dictionary<string, object> { ["level"] = 3 });
+        Step(2);
+        Assert.Empty(driver.UserProperties);
+
+        driver.Config.Properties.Add("level");
+        Analytics.LogUserProperties(new Dictionary<string, object> { ["level"] = 4, ["game_mode"] = "m2" });
+        Step(2);
+        Assert.Equal(KeyValuePair.Create<string, object>("level", 4), Assert.Single(driver.UserProperties));
+    }
+
     [AnalyticsEvent("once", isUnique: true)]
     private sealed class Once : AnalyticsEvent
     {
