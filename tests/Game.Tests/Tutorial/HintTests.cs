@@ -187,7 +187,7 @@ public sealed class HintTests : GameTest
         string shown = bubble.GetAllInChildren<Image>().Select(image => image.Picture?.Key)
             .Single(key => key is not null && !key.StartsWith("ui/"))!;
         var games = Enumerable.Range((int)HintType.HealingTeeth, HintType.MiniGameSpa - HintType.HealingTeeth + 1).Cast<HintType>();
-        var game = games.Where(type => type.CreateStrategy(Container).Sprite?.Key == shown)
+        var game = games.Where(type => type.CreateStrategy(Container).Sprite(HintConfig.Shipped)?.Key == shown)
             .Select(type => (HintType?)type).SingleOrDefault();
         var need = Enum.GetValues<HappinessType>().Where(need => shown.StartsWith($"items/{Folder(need)}/"))
             .Select(need => (HappinessType?)need).SingleOrDefault();
@@ -343,6 +343,14 @@ public sealed class HintTests : GameTest
 
         Assert.Contains(hint.ItemType, hud.HappinessPanel.ShownItemButtons.Values.Select(cell => cell.Info.Type));
         Assert.False(hud.HandObject!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_hint_config_has_a_picture_for_every_hint_and_for_the_free_food_and_bed_at_every_age()
+    {
+        var config = HintConfig.Shipped;
+        Assert.All(Enum.GetValues<HintType>().Where(type => type != HintType.None), type => Assert.NotNull(config.Sprite(type)));
+        Assert.All(PetAssets.Ages, age => Assert.NotNull(config.FreeFoodIcon(age) is not null ? config.FreeMatIcon(age) : null));
     }
 
     [Fact]

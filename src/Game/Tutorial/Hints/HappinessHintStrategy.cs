@@ -27,7 +27,8 @@ public abstract class HappinessHintStrategy : HintStrategy
     public abstract Enum ItemType { get; }
 
     /// <summary>Before the games screen of the intro the need's own picture, afterwards the suggested item's.</summary>
-    public override Picture? Sprite => IsPastGamesLesson ? BalanceStorage.GetIcon(ItemType) : base.Sprite;
+    public override Picture? Sprite(HintConfig hintConfig) =>
+        IsPastGamesLesson ? BalanceStorage.GetIcon(ItemType) : base.Sprite(hintConfig);
 
     protected abstract int FreeItemTypeIndex { get; }
 
@@ -127,9 +128,9 @@ public sealed class FeedStrategy() : HappinessHintStrategy<FoodType, FoodItemInf
 {
     public FoodType FoodType => Item;
 
-    public override Picture? Sprite => IsPastGamesLesson && FoodType == FoodType.Pepper
-        ? FreeShopItemCollection.Shipped.GetFreeItemImage(AnimalInfo.AnimalAge, HappinessType.Feed)
-        : base.Sprite;
+    public override Picture? Sprite(HintConfig hintConfig) => IsPastGamesLesson && FoodType == FoodType.Pepper
+        ? hintConfig.FreeFoodIcon(AnimalInfo.AnimalAge)
+        : base.Sprite(hintConfig);
 }
 
 public sealed class PlayStrategy() : HappinessHintStrategy<ToyType, ToyItemInfo>(ToyType.BoxFree);
@@ -140,7 +141,7 @@ public sealed class SleepStrategy() : HappinessHintStrategy<MatType, MatItemInfo
 {
     public MatType MatType => Item;
 
-    public override Picture? Sprite => IsPastGamesLesson && MatType is MatType.Nest or MatType.None
-        ? FreeShopItemCollection.Shipped.GetFreeItemImage(AnimalInfo.AnimalAge, HappinessType.Sleep)
-        : base.Sprite;
+    public override Picture? Sprite(HintConfig hintConfig) => IsPastGamesLesson && MatType is MatType.Nest or MatType.None
+        ? hintConfig.FreeMatIcon(AnimalInfo.AnimalAge)
+        : base.Sprite(hintConfig);
 }

@@ -28,6 +28,7 @@ public class Hint : View
 
     private readonly Image _image = Kit.Icon(null, 170);
     private readonly Button _button = new();
+    private readonly HintConfig _hintConfig = HintConfig.Shipped;
     private Container _container = null!;
     private HintManager _hints = null!;
     private AnimalManager _animals = null!;
@@ -171,7 +172,7 @@ public class Hint : View
         if (type == HintType.None)
             type = await _hints.GetHintTypeAsync(token);
         _strategy = type.CreateStrategy(_container);
-        _image.Picture = _strategy.Sprite;
+        _image.Picture = _strategy.Sprite(_hintConfig);
         _nextHint = Time.Now + HintDelay;
         UpdatePosition(Pet.AnimalAge);
         // The picture is new now and then, and workers rasterise it before the bubble shows, rather than a frame on the spot.

@@ -19,18 +19,8 @@ public abstract class HintStrategy
 
     public virtual ButtonType ButtonType => ButtonType.MiniGamesMenu;
 
-    public virtual Picture? Sprite => Picture.Load(HintType switch
-    {
-        HintType.Toilet => "icons/need_toilet",
-        HintType.Feed => "icons/need_food",
-        HintType.Play => "icons/need_play",
-        HintType.Sleep => "icons/need_sleep",
-        HintType.Merge2 => "icons/merge",
-        HintType.Scratch => "icons/paw",
-        HintType.Photo => "icons/camera",
-        HintType.AR => "icons/ar",
-        _ => "icons/games",
-    });
+    /// <summary>The picture that the bubble shows for this hint.</summary>
+    public virtual Picture? Sprite(HintConfig hintConfig) => hintConfig.Sprite(HintType);
 
     protected HintManager Hints { get; private set; } = null!;
     protected AnalyticsService Analytics { get; private set; } = null!;

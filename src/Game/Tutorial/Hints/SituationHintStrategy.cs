@@ -40,10 +40,6 @@ public abstract class SceneHintStrategy : SituationHintStrategy
 {
     private OmbrixSceneSelection _scenes = null!;
     private ScenesTokenProvider _tokens = null!;
-    private BalanceStorage _balance = null!;
-
-    public override Picture? Sprite =>
-        _balance.MiniGames.GamesData.FirstOrDefault(game => game.GameType == Game && Game != MiniGamesType.None)?.GameIcon ?? base.Sprite;
 
     protected abstract Kind Scene { get; }
 
@@ -90,8 +86,7 @@ public abstract class SceneHintStrategy : SituationHintStrategy
             Remove();
     }
 
-    private void Construct(OmbrixSceneSelection scenes, ScenesTokenProvider tokens, BalanceStorage balance) =>
-        (_scenes, _tokens, _balance) = (scenes, tokens, balance);
+    private void Construct(OmbrixSceneSelection scenes, ScenesTokenProvider tokens) => (_scenes, _tokens) = (scenes, tokens);
 }
 
 /// <summary>A care game's hint, which follows the end of what the pet does.</summary>
