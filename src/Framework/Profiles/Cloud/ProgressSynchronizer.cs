@@ -35,7 +35,7 @@ public sealed class ProgressSynchronizer(
             var result = await OfraneManager.Synchronization.SaveState(weight, save.Token);
             logger.Log($"Saving was finished with state {result}");
             if (result.IsSuccess)
-                _lateSaveWeight = Math.Max(_lateSaveWeight, weight);
+                _lateSaveWeight = weight;
             return result.Kind;
         }
         finally

@@ -21,8 +21,6 @@ public sealed class SaveProfilesTriggerService(
     private bool _needSaveStateOnLate;
     private int _focusLostFrame;
 
-    private bool CanSave => network.IsNetworkReachable && availability.IsAvailable();
-
     public void Initialize()
     {
         if (availability.IsAvailable())
@@ -50,8 +48,8 @@ public sealed class SaveProfilesTriggerService(
     {
         modules.OnModuleLoaded -= OnLoadedModule;
         wallet.OnChanged += OnWalletChange;
-        AddDisposer(dailyChallenge.TotalPassedDays.Skip(1).Subscribe(_ => SaveOnLate()));
-        AddDisposer(profile.IsSaveProgressOn.Skip(1).Where(isOn => isOn).Subscribe(_ => SaveOnLate()));
+        AddDisposer(dailyChallenge.TotalPassedDays.Skip(1).Subscribe(_ => TrySaveState(onLate: true)));
+        AddDisposer(profile.IsSaveProgressOn.Skip(1).Where(isOn => isOn).Subscribe(_ => TrySaveState(onLate: true)));
         foreach (var leaving in (MonoEventType[])[MonoEventType.FocusLost, MonoEventType.Paused, MonoEventType.AppQuit])
             AddDisposer(lifecycle.AddWatcher(leaving, LogTag, OnFocusLost, WatcherPriority, ignoreLimiters: true));
     }
@@ -59,19 +57,27 @@ public sealed class SaveProfilesTriggerService(
     private void OnWalletChange(IReadOnlyList<TransactionRecord>? records, string source)
     {
         if (records is not null)
-            SaveOnLate();
-    }
-
-    private void SaveOnLate()
-    {
-        if (CanSave)
-            _needSaveStateOnLate = true;
+            TrySaveState(onLate: true);
     }
 
     private void OnFocusLost()
     {
-        if (_focusLostFrame != Time.FrameCount && CanSave)
-            synchronizer.SaveStateAsync(ServiceToken).Forget();
+        if (_focusLostFrame == Time.FrameCount)
+            return;
+
+        TrySaveState(onLate: false);
         _focusLostFrame = Time.FrameCount;
+    }
+
+    /// <summary>A request made offline or while the cloud saving is off is dropped, not kept for later.</summary>
+    private void TrySaveState(bool onLate)
+    {
+        if (!network.IsNetworkReachable || !availability.IsAvailable())
+            return;
+
+        if (onLate)
+            _needSaveStateOnLate = true;
+        else
+            synchronizer.SaveStateAsync(ServiceToken).Forget();
     }
 }
