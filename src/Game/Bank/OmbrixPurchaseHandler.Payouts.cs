@@ -4,6 +4,7 @@ using Corvane.Utilities;
 using Ofrane;
 using Ombrix.Game.Room;
 using Ombrix.Game.Shell;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Ombrix.Game.Bank;
 

@@ -17,6 +17,7 @@ using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Ombrix.Game.Bank;
 

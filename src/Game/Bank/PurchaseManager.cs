@@ -7,6 +7,7 @@ using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Ombrix.Game.Bank;
 

@@ -151,6 +151,25 @@ public sealed class AnalyticsTests : ClientTest
     }
 
     [Fact]
+    public void An_impression_without_all_six_counts_is_refused_and_nothing_of_it_queued()
+    {
+        Start();
+        var analytics = ((OfraneClient)Client).Analytics;
+        var partial = new CampaignImpression
+        {
+            CampaignName = "open", ImpressionNumber = 1, SessionImpressionNumber = 1, CampaignTypeImpressionNumber = 1,
+            CampaignTypeSessionImpressionNumber = 1, EventNumber = 1,
+        };
+
+        var whole = partial with { CampaignName = "x", SessionEventNumber = 1 };
+        Assert.Throws<InvalidOperationException>(() => analytics.TrackCommonEvents(EventType.Impression, whole, partial));
+        Assert.Throws<InvalidOperationException>(() => analytics.TrackImpressionFailEvent(partial, "no network"));
+        analytics.TrackCommonEvents(EventType.Impression, partial with { SessionEventNumber = 1 });
+        SpendInBackground(1);
+        Assert.Equal(["open"], Uploaded("Impression").Select(record => (string?)record["campaignName"]));
+    }
+
+    [Fact]
     public void A_session_ends_in_the_background_or_at_the_last_heartbeat_of_a_killed_process()
     {
         Start();

@@ -5,6 +5,7 @@ using Corvane.Frame;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Simulator;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Corvane.Tests.Campaigns;
 

@@ -4,6 +4,7 @@ using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
 using R3;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Corvane.Tests.Economy;
 

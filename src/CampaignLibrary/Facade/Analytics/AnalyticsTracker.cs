@@ -31,16 +31,26 @@ internal sealed class AnalyticsTracker(
         base.Dispose();
     }
 
+    /// <summary>An impression or a failed one is recorded with all six of its counts, or not at all.</summary>
+    private static CampaignImpression Counted(CampaignImpression impression) =>
+        impression is
+        {
+            ImpressionNumber: not null, SessionImpressionNumber: not null, CampaignTypeImpressionNumber: not null,
+            CampaignTypeSessionImpressionNumber: not null, EventNumber: not null, SessionEventNumber: not null,
+        }
+            ? impression
+            : throw new InvalidOperationException($"The impression of {impression.CampaignName} lacks one of its counts");
+
     public void TrackMailingStatusMappingEvent(string email) => Queue(
         EventType.MailingStatusMapping,
         new MailingStatusMappingEvent(email) { AppVersion = AppVersion, SdkVersion = AppVersionProvider.SdkVersion });
 
     public void TrackCommonEvents(EventType kind, params IEnumerable<CampaignImpression> impressions) =>
-        Queue(kind, impressions.Select(Describe<CampaignImpressionEvent>));
+        Queue(kind, impressions.Select(Counted).ToList().Select(Describe<CampaignImpressionEvent>));
 
     public void TrackImpressionFailEvent(CampaignImpression impression, string? reason) => Queue(
         EventType.ImpressionFail,
-        Describe<ImpressionFailEvent>(impression) with
+        Describe<ImpressionFailEvent>(Counted(impression)) with
         {
             Reason = reason,
             SessionId = null,

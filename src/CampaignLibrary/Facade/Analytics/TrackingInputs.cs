@@ -6,7 +6,7 @@ namespace Ofrane;
 public sealed record ProductInfo(string? ProductId, string? Price, string? Currency, PurchaseStore? Store);
 
 /// <summary>A completed purchase.</summary>
-internal readonly record struct PurchaseInfo(
+public readonly record struct PurchaseInfo(
     ProductInfo Product, string? TransactionId, string? OriginalTransactionId, string? CustomStoreFront = null)
 {
     public PurchaseInfo(

@@ -1,5 +1,6 @@
 using Corvane.Economy;
 using Ofrane;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Corvane.Campaigns;
 

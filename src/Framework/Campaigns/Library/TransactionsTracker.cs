@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Corvane.Campaigns;
 

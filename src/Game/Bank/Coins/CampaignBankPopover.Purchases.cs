@@ -7,6 +7,7 @@ using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Ombrix.Game.Bank.Coins;
 

@@ -7,6 +7,7 @@ using Ombrix.Game.Rewards;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
 using R3;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Ombrix.Game.Bank.Coins;
 

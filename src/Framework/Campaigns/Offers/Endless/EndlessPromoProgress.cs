@@ -6,6 +6,7 @@ using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
 using R3;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Corvane.Campaigns;
 
