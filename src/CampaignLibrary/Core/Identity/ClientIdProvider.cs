@@ -44,7 +44,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
             .Subscribe(token => AdoptIdsOf(token!)).AddTo(_disposables);
 
         if (string.IsNullOrEmpty(prefs.ClientId.Value))
-            Store(FindOrMakeId());
+            FindOrMakeId();
         prefs.ClientId.Subscribe(id => platform.SetValueInNativeStorage(id, NativeKey)).AddTo(_disposables);
         LoadFromCloud(_disposables.GetOrCreateToken()).Forget();
     }
@@ -93,13 +93,18 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
         }
     }
 
-    private string FindOrMakeId()
+    private void FindOrMakeId()
     {
-        if (platform.GetValueInNativeStorage(NativeKey) is not { Length: > 0 } id)
-            return Ids.NewGuid().ToString();
+        if (platform.GetValueInNativeStorage(NativeKey) is { Length: > 0 } id)
+        {
+            prefs.IsClientIdRetrievedFromNativeStorage = true;
+            Store(id);
+            return;
+        }
 
-        prefs.IsClientIdRetrievedFromNativeStorage = true;
-        return id;
+        string made = Ids.NewGuid().ToString();
+        Store(made);
+        platform.SetValueInNativeStorage(made, NativeKey);
     }
 
     private void AdoptIdsOf(string token)
