@@ -10,12 +10,16 @@ public sealed class AppInstallationCheckerService(AnalyticsService analytics, Co
 {
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        profile.MetaHorizonAvailability =
-            Check("com.oculus.twilight", profile.MetaHorizonAvailability, detected => new MetaHorizonDetectedEvent(detected));
-        profile.PicoHorizonAvailability =
-            Check("com.picovr.assistantphone.global", profile.PicoHorizonAvailability, detected => new PicoHorizonDetectedEvent(detected));
+        CheckMetaHorizon();
+        CheckPicoHorizon();
         return Task.CompletedTask;
     }
+
+    private void CheckMetaHorizon() => profile.MetaHorizonAvailability =
+        Check("com.oculus.twilight", profile.MetaHorizonAvailability, detected => new MetaHorizonDetectedEvent(detected));
+
+    private void CheckPicoHorizon() => profile.PicoHorizonAvailability =
+        Check("com.picovr.assistantphone.global", profile.PicoHorizonAvailability, detected => new PicoHorizonDetectedEvent(detected));
 
     private bool Check(string applicationId, bool? known, Func<bool, AnalyticsEvent> report)
     {
