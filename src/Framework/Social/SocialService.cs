@@ -51,6 +51,7 @@ public sealed partial class SocialService(
     {
         string link = Handset.IsIos ? config.ShareLinkIOS : Handset.IsAndroid ? config.ShareLinkAndroid : "";
         Log($"{nameof(OpenShareAppAsync)} called\nshareLink is {link}");
+        VerboseLog("Calling the share sheet");
         var sharing = shareSheet.ShareAsync(request with { Text = link }, cancellationToken);
         VerboseLog("Waiting for onShared callback call");
         var (result, target) = await sharing;

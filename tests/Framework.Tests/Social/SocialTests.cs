@@ -1,5 +1,6 @@
 using Corvane.DeepLinks;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
@@ -29,6 +30,23 @@ public sealed class SocialTests : FrameworkTest
         Assert.False(second.IsCompleted);
         TapPhone(Prompt.Back);
         Assert.Equal(RateResult.StoreOpen, Run(second));
+    }
+
+    [Fact]
+    public void A_review_called_off_midway_still_tells_the_listener_that_the_game_is_back()
+    {
+        var listener = new BackgroundRecorder();
+        BootIntoModule(container => container.BindInstance<IBackgroundListener>(listener));
+        using var source = new CancellationTokenSource();
+        var rating = Social.OpenRateUsPopupAsync(source.Token);
+        StepSeconds(1);
+        Assert.Equal((1, 0), (listener.Away, listener.Back));
+
+        source.Cancel();
+        StepSeconds(1);
+
+        Assert.True(rating.IsCanceled);
+        Assert.Equal((1, 1), (listener.Away, listener.Back));
     }
 
     [Theory]
@@ -189,4 +207,15 @@ public sealed class SocialTests : FrameworkTest
     [InlineData("ombrix://gi", false), InlineData("ombrix://gi**", true), InlineData("*", true)]
     public void The_exclusion_list_takes_whole_links_and_starred_prefixes(string? entry, bool isExcluded) =>
         Assert.Equal(isExcluded, DeepLinkCampaignsService.IsExcluded("ombrix://gift", entry is null ? null : [entry]));
+
+    private sealed class BackgroundRecorder : IBackgroundListener
+    {
+        public int Away { get; private set; }
+
+        public int Back { get; private set; }
+
+        public void ReportGoingToBackground(string reason) => Away++;
+
+        public void ReportComingFromBackground() => Back++;
+    }
 }

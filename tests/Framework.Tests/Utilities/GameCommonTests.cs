@@ -192,8 +192,8 @@ public sealed class GameCommonTests : FrameworkTest
     {
         protected override void InstallBindings()
         {
-            InstantiatePrefab(new(key));
-            InstantiatePrefab(new(key), withInjection: false);
+            InstantiatePrefab(new AssetReference(key));
+            InstantiatePrefab(new AssetReference(key), withInjection: false);
             BindPrefab<Lamp>(new(key));
         }
     }
