@@ -24,7 +24,7 @@ public sealed class ClientIdTests : EngineTest
 
         Assert.Equal(inCloud != null, Run(loaded));
         Assert.Equal((expected, expected, expected), (prefs.ClientId.Value, platform.Native, platform.Cloud));
-        Assert.Equal(replaced, ids.CloudClientIdReplacedLocal.Value);
+        Assert.Equal(replaced, ids.CloudClientIdReplacedLocal.CurrentValue);
         Assert.True(progress.IsPendingRestore.Value && progress.CloudClientIdFetched.Value);
     }
 
@@ -38,7 +38,7 @@ public sealed class ClientIdTests : EngineTest
         string issued = AuthTokenTests.Token("""{"iss":{"id":"theirs","common_client_id":"shared"}}""");
 
         prefs.AuthorizationToken.Value = issued;
-        Assert.Equal(("ours", null), (prefs.ClientId.Value, ids.CommonClientId.Value));
+        Assert.Equal(("ours", null), (prefs.ClientId.Value, ids.CommonClientId.CurrentValue));
 
         prefs.SyncStateEnabled.Value = true;
         prefs.AuthorizationToken.Value = "h.p";
@@ -46,11 +46,11 @@ public sealed class ClientIdTests : EngineTest
             ["Failed to retrieve client id from auth token. See details below.",
                 "Failed to retrieve common client id from auth token. See details below."],
             TakeErrors().Select(error => error.Text).Where(line => line.Contains("Failed")).Select(line => line[line.IndexOf("Failed")..]));
-        Assert.Equal(("ours", null), (prefs.ClientId.Value, ids.CommonClientId.Value));
+        Assert.Equal(("ours", null), (prefs.ClientId.Value, ids.CommonClientId.CurrentValue));
 
         progress.IsFbAuthorizationCompleted.Value = true;
         prefs.AuthorizationToken.Value = issued;
-        Assert.Equal(("theirs", "shared"), (prefs.ClientId.Value, ids.CommonClientId.Value));
+        Assert.Equal(("theirs", "shared"), (prefs.ClientId.Value, ids.CommonClientId.CurrentValue));
         Assert.True(progress.IsPendingRestore.Value);
         Assert.False(progress.IsFbAuthorizationCompleted.Value);
     }

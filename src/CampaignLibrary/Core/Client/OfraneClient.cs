@@ -90,7 +90,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         if (!CustomClientIdWasSet)
         {
             On(_progress.OnRestoreStateCompleted.Where(result =>
-                result.InternalStateSuccessfullyRestored || ClientIds.CloudClientIdReplacedLocal.Value == true),
+                result.InternalStateSuccessfullyRestored || ClientIds.CloudClientIdReplacedLocal.CurrentValue == true),
                 StartOverAfterRestore);
             ReactToCloudClientId();
         }

@@ -15,8 +15,11 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
 
     public ReadOnlyReactiveProperty<string?> ClientId => prefs.ClientId;
     public bool CustomClientIdWasSet => prefs.CustomClientIdWasSet.Value;
-    public ReactiveProperty<string?> CommonClientId { get; } = new();
-    public ReactiveProperty<bool?> CloudClientIdReplacedLocal { get; } = new();
+    private readonly ReactiveProperty<string?> _commonClientId = new();
+    private readonly ReactiveProperty<bool?> _cloudClientIdReplacedLocal = new();
+
+    public ReadOnlyReactiveProperty<string?> CommonClientId => _commonClientId;
+    public ReadOnlyReactiveProperty<bool?> CloudClientIdReplacedLocal => _cloudClientIdReplacedLocal;
     public bool SkipClientIdFromCloudLoading { get; set; }
     public uint ClientIdFromCloudLoadingSecondsTimeout { get; set; } = 30;
     public bool IsDisposed => _disposables.IsDisposed;
@@ -37,7 +40,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
         if (prefs.AuthorizationToken.Value is { Length: > 0 } stored)
         {
             Decode(stored, AuthTokenDecoder.RetrieveCommonClientFromToken, "common client id", out string? common, Any);
-            CommonClientId.Value = common;
+            _commonClientId.Value = common;
         }
         prefs.AuthorizationToken.Changes()
             .Where(token => prefs.SyncStateEnabled.Value && !string.IsNullOrWhiteSpace(token))
@@ -52,7 +55,12 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
     /// <returns>Whether an id was read from the cloud.</returns>
     public Task<bool> WaitForLoadingFromCloudFinished(CancellationToken token) => _cloudLoad.Task.WaitAsync(token);
 
-    public void Dispose() => _disposables.Dispose();
+    public void Dispose()
+    {
+        _disposables.Dispose();
+        _commonClientId.Dispose();
+        _cloudClientIdReplacedLocal.Dispose();
+    }
 
     /// <returns>Whether a custom id is configured: it then fixes the id for good.</returns>
     private bool ApplyCustomId()
@@ -117,7 +125,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
             Become(id);
         }
         if (Decode(token, AuthTokenDecoder.RetrieveCommonClientFromToken, "common client id", out string? common, Unreadable))
-            CommonClientId.Value = common;
+            _commonClientId.Value = common;
     }
 
     private void Become(string id)
@@ -169,7 +177,7 @@ internal sealed class ClientIdProvider(GeneralPrefs prefs, AppStatePrefs appStat
         bool loaded = !string.IsNullOrEmpty(cloudId);
         if (loaded)
         {
-            CloudClientIdReplacedLocal.Value = cloudId != prefs.ClientId.Value;
+            _cloudClientIdReplacedLocal.Value = cloudId != prefs.ClientId.Value;
             Become(cloudId!);
         }
         else
