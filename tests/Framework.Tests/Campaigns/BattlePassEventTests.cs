@@ -1,6 +1,5 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
-using static Corvane.Campaigns.BattlePassEvent;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -8,18 +7,22 @@ public sealed class BattlePassEventTests
 {
     public static TheoryData<AnalyticsEvent, string> Sent => new()
     {
-        { new BattlePassActivateButtonTappedEvent(RewardsAvailableType.Available, 0),
+        { new BattlePassActivateButtonTappedEvent(BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available, 0),
             "battle_pass_activate_button_tapped rewards=available stage=0" },
-        { new BattlePassExitEvent(StatusType.NonActivated, RewardsAvailableType.Unavailable, 3),
+        { new BattlePassExitEvent(
+            BattlePassExitEvent.StatusType.NonActivated, BattlePassExitEvent.RewardsAvailableType.Unavailable, 3),
             "battle_pass_exit status=non-activated stage=3 rewards=unavailable" },
-        { new BattlePassOpenedEvent(StatusType.Activated, RewardsAvailableType.Unavailable, 3),
+        { new BattlePassOpenedEvent(
+            BattlePassOpenedEvent.StatusType.Activated, BattlePassOpenedEvent.RewardsAvailableType.Unavailable, 3),
             "battle_pass_opened status=activated rewards=unavailable stage=3" },
-        { new BattlePassPaidPopupShowedEvent("paid_track", RewardsAvailableType.Available, 1),
+        { new BattlePassPaidPopupShowedEvent("paid_track", BattlePassPaidPopupShowedEvent.RewardsAvailableType.Available, 1),
             "battle_pass_paid_popup_showed source=paid_track rewards=available stage=1" },
-        { new BattlePassRewardClaimedEvent(TrackType.Paid, 2, StatusType.Activated),
+        { new BattlePassRewardClaimedEvent(
+            BattlePassRewardClaimedEvent.TrackType.Paid, 2, BattlePassRewardClaimedEvent.StatusType.Activated),
             "battle_pass_reward_claimed track=paid stage=2 status=activated" },
-        { new BattlePassRewardEarnedEvent(0, StatusType.NonActivated), "battle_pass_reward_earned stage=0 status=non-activated" },
-        { new BattlePassRewardTapped(TrackType.Free, 4, StateType.LockedAndUnavailable),
+        { new BattlePassRewardEarnedEvent(0, BattlePassRewardEarnedEvent.StatusType.NonActivated),
+            "battle_pass_reward_earned stage=0 status=non-activated" },
+        { new BattlePassRewardTapped(BattlePassRewardTapped.TrackType.Free, 4, BattlePassRewardTapped.StateType.LockedAndUnavailable),
             "battle_pass_reward_tapped track=free stage=4 state=locked_and_unavailable" },
         { new BattlePassTutorShowedEvent("i_button"), "battle_pass_tutor_showed source=i_button" },
     };

@@ -149,7 +149,7 @@ public sealed partial class BattlePassService(
     {
         foreach (var (id, pass) in GetActiveBattlePasses())
         {
-            var status = BattlePassEvent.StatusOf(IsPremiumActive(pass.NonConsumableProductId));
+            var status = BattlePassEvent.StatusOf<BattlePassRewardEarnedEvent.StatusType>(IsPremiumActive(pass.NonConsumableProductId));
             for (int stage = pass.UserInfo.LastOpenedStage.Value, reached = GetPassProgress(id).Stage; stage < reached; stage++)
                 analytics.LogEvent(new BattlePassRewardEarnedEvent(stage, status));
         }

@@ -34,7 +34,8 @@ public partial class BattlePassPanel
         if (_purchasableProduct is null)
             return;
 
-        _analytics.LogEvent(new BattlePassActivateButtonTappedEvent(Rewards, ViewedStage));
+        _analytics.LogEvent(new BattlePassActivateButtonTappedEvent(
+            BattlePassEvent.RewardsOf<BattlePassActivateButtonTappedEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
         _audio.Play(CommonSounds.DefaultClick);
         OfferPaidTrack(PaidPopupSourceActivate, PromoSettings.ShowForActivate);
     }
@@ -56,7 +57,8 @@ public partial class BattlePassPanel
         ClearTooltip();
         if (_tutorialView.IsShowing)
             _tutorialView.Hide();
-        _analytics.LogEvent(new BattlePassPaidPopupShowedEvent(source, Rewards, ViewedStage));
+        _analytics.LogEvent(new BattlePassPaidPopupShowedEvent(
+            source, BattlePassEvent.RewardsOf<BattlePassPaidPopupShowedEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
         var popup = await _purchasePanel.LoadPanelAsync(cancellationToken);
         popup.OnBuyProductClicked += RaiseBuyProductClicked;
         try

@@ -50,7 +50,8 @@ public partial class BattlePassPanel
         var cell = CellOf(isPaid, level);
         cell.SetState(BattlePassProductItemState.Claimed, withAnimation: true);
         _passes.UpdateLastKnownItemsToOpenCount(_pass.Id);
-        _analytics.LogEvent(new BattlePassRewardClaimedEvent(TrackOf(isPaid), level, StatusOf(isPremium)));
+        _analytics.LogEvent(new BattlePassRewardClaimedEvent(
+            TrackOf<BattlePassRewardClaimedEvent.TrackType>(isPaid), level, StatusOf<BattlePassRewardClaimedEvent.StatusType>(isPremium)));
         _claimerView.Claim(cell, items);
     }
 
@@ -65,15 +66,15 @@ public partial class BattlePassPanel
         bool isBehindLock = isPaid && !isPremium;
         var (state, key) = (isCollected, isBehindLock, isOpened) switch
         {
-            (true, _, _) => (StateType.Claimed, _tooltipCollectedKey),
-            (_, false, _) => (StateType.Locked, isPaid && isOpened ? _tooltipActivateKey : _tooltipCollectKey),
-            (_, _, true) => (StateType.LockedAndAvailable, _tooltipActivateKey),
-            _ => (StateType.LockedAndUnavailable, _tooltipUnlockKey),
+            (true, _, _) => (BattlePassRewardTapped.StateType.Claimed, _tooltipCollectedKey),
+            (_, false, _) => (BattlePassRewardTapped.StateType.Locked, isPaid && isOpened ? _tooltipActivateKey : _tooltipCollectKey),
+            (_, _, true) => (BattlePassRewardTapped.StateType.LockedAndAvailable, _tooltipActivateKey),
+            _ => (BattlePassRewardTapped.StateType.LockedAndUnavailable, _tooltipUnlockKey),
         };
         if (_isBattlePassFinished && (isBehindLock || !isOpened))
             key = _tooltipFinishedKey;
 
-        _analytics.LogEvent(new BattlePassRewardTapped(TrackOf(isPaid), level, state));
+        _analytics.LogEvent(new BattlePassRewardTapped(TrackOf<BattlePassRewardTapped.TrackType>(isPaid), level, state));
         _tooltip.Show(_localizer.Translate(key), CellOf(isPaid, level).Node.Position, TooltipPivotType.None, canBeClosedInternally: true);
     }
 

@@ -45,10 +45,7 @@ public partial class BattlePassPanel : CreativePanel
 
     private int ViewedStage => User.LastViewedInternalPassLevel.Value;
 
-    private StatusType Status => StatusOf(_isPremiumActive.Value);
-
-    private RewardsAvailableType Rewards =>
-        _passes.GetNumberOfAvailableItems(_pass.Id) > 0 ? RewardsAvailableType.Available : RewardsAvailableType.Unavailable;
+    private bool IsAnyRewardAvailable => _passes.GetNumberOfAvailableItems(_pass.Id) > 0;
 
     protected override void Initialize()
     {
@@ -65,7 +62,9 @@ public partial class BattlePassPanel : CreativePanel
     protected override void DeInitialize()
     {
         if (_isInitialized)
-            _analytics.LogEvent(new BattlePassExitEvent(Status, Rewards, ViewedStage));
+            _analytics.LogEvent(new BattlePassExitEvent(
+                StatusOf<BattlePassExitEvent.StatusType>(_isPremiumActive.Value),
+                RewardsOf<BattlePassExitEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
 
         _isInitialized = false;
         base.DeInitialize();
@@ -93,7 +92,9 @@ public partial class BattlePassPanel : CreativePanel
         _purchaseControlView.Initialize(_purchasableProduct, OnPurchasePressed);
         _scrollView.Initialize(_isPremiumActive.Value, pass.Stages, User);
         _claimerView.Initialize();
-        _analytics.LogEvent(new BattlePassOpenedEvent(Status, Rewards, ViewedStage));
+        _analytics.LogEvent(new BattlePassOpenedEvent(
+            StatusOf<BattlePassOpenedEvent.StatusType>(_isPremiumActive.Value),
+            RewardsOf<BattlePassOpenedEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
         UpdateTimerLabel();
         AddListeners();
         _levelCounter.CurrencyIcon.Picture = _commonConfig.IconOf(pass.Currency);
