@@ -94,7 +94,6 @@ public sealed partial class AnimalInfo
 
     public bool IsNewEyeItemAvailable() => AnyNew(_balance.EyeTypes, _balance.EyeBalance.GetUnlockLevel, _info.UnlockedEyeItems);
 
-    /// <summary>Grants the skin, or else the eyes, sold as this product.</summary>
     /// <summary>
     /// A look paid for that the shop did not grant, as when the game was killed before the grant was saved and the store delivers the
     /// payment again, is granted as the shop grants it: owned, counted among the looks bought, and worn.
