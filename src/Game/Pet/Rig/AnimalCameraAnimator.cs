@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
 using R3;
@@ -7,23 +8,45 @@ namespace Ombrix.Game.Pet.Rig;
 /// <summary>Gives a camera the moves of the pet's age, each time that a model of the pet is announced.</summary>
 public sealed class AnimalCameraAnimator(Animator animator, Observable<AnimalIdentifier?> models) : Component
 {
+    private readonly AssetReference _baseAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
+    private readonly AssetReference _puppyAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Puppy);
+    private readonly AssetReference _teenAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Teenager);
     private MainManager _mainManager = null!;
     private IAnimalInfo _animalInfo = null!;
-
-    public Func<AnimalAgeType, AnimatorController> GetAnimatorControllerByTibbAge { get; init; } = RoomCameraAnimator.For;
 
     public AnimalAgeType GetAnimalAgeType() => _animalInfo.AnimalAge;
 
     public AnimatorController? GetRuntimeAnimatorController() => animator.Controller;
 
-    protected override void Start() => models.Where(model => model.Exists()).Subscribe(_ => FitTo(GetAnimalAgeType())).AddTo(this);
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<AnimatorController> GetAnimatorControllerByTibbAge(AnimalAgeType age, CancellationToken cancellationToken)
+    {
+        var reference = age switch
+        {
+            AnimalAgeType.Teenager => _teenAnimatorRef,
+            AnimalAgeType.Puppy => _puppyAnimatorRef,
+            _ => _baseAnimatorRef,
+        };
+        cancellationToken.ThrowIfCancellationRequested();
+
+        // Shipped and small: the animator keeps what it plays, so the load need not be held.
+        using var moves = await Assets.LoadAsync<AnimatorController>(reference.Key, cancellationToken);
+        return moves.Asset;
+    }
+
+    protected override void Start() => models.Subscribe(model => FitToAsync(model, DestroyToken).Forget()).AddTo(this);
 
     private void Construct(MainManager mainManager, IAnimalInfo animalInfo) => (_mainManager, _animalInfo) = (mainManager, animalInfo);
 
-    private void FitTo(AnimalAgeType age)
+    // A failed load ends this fitting only; the next model announced tries again.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FitToAsync(AnimalIdentifier? model, CancellationToken token)
     {
-        AnimatorController moves = GetAnimatorControllerByTibbAge(age);
-        if (moves.Name == animator.Controller?.Name)
+        if (!model.Exists())
+            return;
+        var (age, current) = (GetAnimalAgeType(), GetRuntimeAnimatorController());
+        AnimatorController moves = await GetAnimatorControllerByTibbAge(age, token);
+        if (moves.Name == current?.Name)
             return;
         (_mainManager.ARController as FakeKudanController)?.SetFieldOfView(age);
         animator.Controller = moves;
