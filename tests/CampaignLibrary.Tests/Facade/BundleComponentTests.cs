@@ -19,17 +19,35 @@ public sealed class BundleComponentTests : EngineTest
         static int Whole(float value) => (int)MathF.Round(value);
     }
 
+    /// <summary>A switcher is given its numbers before the bundle is shown, when its container has not woken yet.</summary>
     [Fact]
-    public void A_text_falls_back_on_English_and_its_plural_rules()
+    public void The_container_puts_its_switchers_into_the_players_language_and_English_stands_in()
     {
-        var switcher = new BundleLocalizationTextSwitcher(new("de", "Drehungen"), new("en", "{0} {0:plural:spin|spins}"));
-        var label = new Label().Having(switcher);
+        var (label, other) = (new Label(), new Label());
+        var container = new BundleLocalizationSwitcherContainer();
+        var switcher = new BundleLocalizationTextSwitcher
+        {
+            TMPText = label, Container = container, LocalizationTexts = [new("de", "Drehungen"), new("en", "{0} {0:plural:spin|spins}")],
+        };
+        var unlisted = new BundleLocalizationTextSwitcher { TMPText = other, LocalizationTexts = [new("de", "Drehungen")] };
+        container.LocalizationSwitchers.Add(switcher);
+        switcher.SetParameters(1);
+        Assert.Equal("1 spin", label.Text);
 
-        switcher.UpdateText("de");
-        Assert.Equal("Drehungen", label.Text);
-        switcher.SetParameters(0);
+        BundleLocalization.CurrentLocale = () => "de";
+        try
+        {
+            Scenes.Persistent.Add(new RectNode { new Canvas(0), new RectNode().Having(container, switcher, unlisted), label, other });
+            Step();
+            Assert.Equal(("Drehungen", ""), (label.Text, other.Text));
+        }
+        finally
+        {
+            BundleLocalization.CurrentLocale = () => "en";
+        }
+
         switcher.UpdateText("fr");
-        Assert.Equal("0 spins", label.Text);
+        Assert.Equal("1 spin", label.Text);
     }
 
     [Theory]

@@ -3,15 +3,18 @@ using SmartFormat;
 
 namespace Ofrane;
 
-/// <summary>Puts every text below it into the player's language when it wakes.</summary>
+/// <summary>Puts its texts into the player's language when it wakes.</summary>
 public sealed class BundleLocalizationSwitcherContainer : Component
 {
-    public ILocalizationRuntimeHelper LocalizationRuntimeHelper { get; init; } = new TableLocalizationRuntimeHelper();
-    public string CurrentLocalizationCode => LocalizationRuntimeHelper.GetCurrentLocale();
+    public List<BundleLocalizationTextSwitcher> LocalizationSwitchers { get; init; } = [];
+    public ILocalizationRuntimeHelper? LocalizationRuntimeHelper { get; private set; }
+    public string? CurrentLocalizationCode { get; private set; }
 
     protected override void Awake()
     {
-        foreach (var switcher in Node.GetAllInChildren<BundleLocalizationTextSwitcher>(includeInactive: true))
+        LocalizationRuntimeHelper = new TableLocalizationRuntimeHelper();
+        CurrentLocalizationCode = LocalizationRuntimeHelper.GetCurrentLocale();
+        foreach (var switcher in LocalizationSwitchers)
             switcher.UpdateText(CurrentLocalizationCode);
     }
 }
@@ -40,4 +43,10 @@ public sealed class TableLocalizationRuntimeHelper : ILocalizationRuntimeHelper
 
     public string PluralFormat(string localeCode, string format, params object[] args) =>
         Formatter.Value.Format(CultureInfo.GetCultureInfo(localeCode), format, args);
+}
+
+/// <summary>Keeps the table entries that a bundle's texts refer to inside the bundle.</summary>
+public sealed class BundleLocalizationCache : Component
+{
+    public List<string> LocalizeReferences { get; init; } = [];
 }

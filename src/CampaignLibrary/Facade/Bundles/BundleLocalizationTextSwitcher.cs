@@ -2,31 +2,36 @@ namespace Ofrane;
 
 public readonly record struct LocalizationText(string LocaleKey, string LocalizedString);
 
-/// <summary>A label's text in each language, carried by the bundle itself. It sits on the label's node.</summary>
-public sealed class BundleLocalizationTextSwitcher(params LocalizationText[] texts) : Component
+/// <summary>A label's text in each language, carried by the bundle itself.</summary>
+public sealed class BundleLocalizationTextSwitcher : Component
 {
     private const string FallbackLocale = "en";
 
     private object[]? _parameters;
 
-    public BundleLocalizationTextSwitcher(string english) : this(new LocalizationText(FallbackLocale, english)) { }
-
-    private ILocalizationRuntimeHelper Helper =>
-        Node.GetInParent<BundleLocalizationSwitcherContainer>()?.LocalizationRuntimeHelper ?? new TableLocalizationRuntimeHelper();
+    public Label? TMPText { get; init; }
+    public BundleLocalizationSwitcherContainer? Container { get; init; }
+    public List<LocalizationText> LocalizationTexts { get; init; } = [];
 
     public void SetParameters(params object[] parameters)
     {
         _parameters = parameters;
-        UpdateText(Helper.GetCurrentLocale());
+        UpdateText(Container?.CurrentLocalizationCode ?? "");
     }
 
     /// <summary>With neither that language nor English, the label keeps its text.</summary>
     public void UpdateText(string localeCode)
     {
-        if ((Find(localeCode) ?? Find(FallbackLocale)) is (var locale, var text) && Node.Get<Label>() is { } label)
-            label.Text = _parameters is null ? text : Helper.PluralFormat(locale, text, _parameters);
+        var (locale, entry) = Find(localeCode) is { } own ? (localeCode, own) : (FallbackLocale, Find(FallbackLocale));
+        if (entry is not { LocalizedString: var text } || TMPText is not { } label)
+            return;
+        label.Text = _parameters is null ? text : Helper.PluralFormat(locale, text, _parameters);
     }
 
-    private LocalizationText? Find(string locale) =>
-        Array.FindIndex(texts, text => text.LocaleKey == locale) is >= 0 and var i ? texts[i] : null;
+    // A switcher whose container has not woken yet formats as the container will.
+    private ILocalizationRuntimeHelper Helper => Container?.LocalizationRuntimeHelper ?? new TableLocalizationRuntimeHelper();
+
+    private LocalizationText? Find(string locale) => LocalizationTexts.FindIndex(text => text.LocaleKey == locale) is >= 0 and var i
+        ? LocalizationTexts[i]
+        : null;
 }
