@@ -38,6 +38,16 @@ public sealed class RewardWidgetTests : EngineTest
         Assert.False(bubble.IsShown);
     }
 
+    [Fact]
+    public void A_bubble_placed_and_shown_in_one_frame_stands_by_the_place_it_was_given()
+    {
+        var bubble = Show(new MessageBubble());
+        bubble.Node.LocalPosition = new Vector3(120, -80, 0);
+        bubble.Show(BubbleType.Top);
+        Step(2);
+        Assert.Equal(new Vector3(120, -80 + bubble.TopOffset, 0), bubble.Node.LocalPosition);
+    }
+
     [Theory]
     [InlineData(0, 1, 1), InlineData(4, 0.5625f, 0.5f), InlineData(9, 0, 0)]
     public void A_list_scrolls_an_item_to_its_middle_or_its_top(int index, float centred, float atTop)

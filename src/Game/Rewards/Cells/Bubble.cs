@@ -85,6 +85,7 @@ public abstract class Bubble : View
     {
         bool isTop = bubbleType == BubbleType.Top;
         float side = isTop ? 1 : -1;
+        // Taken at the first show rather than at start: an owner places a new bubble and shows it in the same frame, before it starts.
         _defaultLocalPosition ??= Node.LocalPosition;
         Node.LocalPosition = _defaultLocalPosition.Value + new Vector3(0, isTop ? TopOffset : 0, 0);
         _plate.Pivoted(0.5f, isTop ? 0 : 1).RectNode.AnchoredPosition = new Vector2(Shift, side * TailLength);
