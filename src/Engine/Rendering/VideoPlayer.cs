@@ -48,6 +48,9 @@ public sealed class VideoPlayer : Component
 
     public void Pause() => IsPlaying = false;
 
+    /// <summary>Moves the clip on by one frame of the target frame rate.</summary>
+    public void StepForward() => Position += 1f / Math.Max(Time.TargetFrameRate, 1);
+
     public void Stop() => (IsPlaying, IsPrepared, _preparing, _painted, Position) = (false, false, false, null, 0f);
 
     protected override void OnEnable()

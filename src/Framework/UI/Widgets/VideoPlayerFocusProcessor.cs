@@ -12,6 +12,7 @@ public sealed class VideoPlayerFocusProcessor(VideoPlayer videoPlayer) : Compone
         if (!hasFocus)
             return;
 
+        videoPlayer.StepForward();
         videoPlayer.Stop();
         videoPlayer.Play();
     }
