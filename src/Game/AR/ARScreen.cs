@@ -3,6 +3,8 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Hud;
@@ -32,6 +34,8 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private PetPointer _petPointer = null!;
     private AnalyticsService _analytics = null!;
+    private ExperienceManager _experience = null!;
+    private BalanceManager _balance = null!;
     private ProjectScenesToken _scenesToken = null!;
     private QuestsService _quests = null!;
     private AudioService _audio = null!;
@@ -115,6 +119,8 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
         base.Start();
         UpdateView();
+        _analytics.LogUserProperties(
+            new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, _experience.AnimalLevel, _balance.TotalInGameLevel));
         StartSearchTimer();
         if (!MiscSettings.IsArWarningShowed.Value)
             WarnAsync(DestroyToken).Forget();
@@ -156,8 +162,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private void Construct(
         AnalyticsService analytics, ProjectScenesToken scenesToken, QuestsService quests, AudioService audio, ILocalizer localizer,
-        IPanel<InfoPopover> info) =>
-        (_analytics, _scenesToken, _quests, _audio, _localizer, _info) = (analytics, scenesToken, quests, audio, localizer, info);
+        IPanel<InfoPopover> info, ExperienceManager experience, BalanceManager balance) =>
+        (_analytics, _scenesToken, _quests, _audio, _localizer, _info, _experience, _balance) =
+        (analytics, scenesToken, quests, audio, localizer, info, experience, balance);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WarnAsync(CancellationToken token)

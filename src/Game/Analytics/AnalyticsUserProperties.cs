@@ -3,17 +3,20 @@ using Corvane.Analytics;
 namespace Ombrix.Game.Analytics;
 
 /// <summary>How far the player is.</summary>
-public sealed class AnalyticsUserProperties(string gameMode, int gameLevel, int gameMaxLevel) : AnalyticsProperties
+public sealed class AnalyticsUserProperties : AnalyticsProperties
 {
     public const string DefaultGameMode = "default", RepeatGameMode = "repeat", TibbGameMode = "tibb";
 
     public const int DefaultLevel = -1;
 
-    public string GameMode { get; } = gameMode;
+    public AnalyticsUserProperties(string gameMode, int gameLevel, int gameMaxLevel) =>
+        (GameMode, GameLevel, GameMaxLevel) = (gameMode, gameLevel, gameMaxLevel);
 
-    public int GameLevel { get; } = gameLevel;
+    public string GameMode { get; }
 
-    public int GameMaxLevel { get; } = gameMaxLevel;
+    public int GameLevel { get; } = DefaultLevel;
+
+    public int GameMaxLevel { get; } = DefaultLevel;
 
     public override Dictionary<string, object> GetUserProperties() =>
         new() { [OfraneDriver.GameModeKey] = GameMode, [OfraneDriver.LevelKey] = GameLevel, [OfraneDriver.MaxLevelKey] = GameMaxLevel };

@@ -235,6 +235,26 @@ public sealed class ARTests : GameTest
         Assert.Equal(closed, Events.Single(e => e.Name == "ar_closed").Parameters["Status"]);
     }
 
+    [Fact]
+    public void The_screen_gives_analytics_the_pets_level_as_it_starts()
+    {
+        BootGame();
+        Get<MiscSettings>().IsArWarningShowed.Value = true;
+        int before = Phone.Sent("app-platform", "property").Count;
+        GoTo(ProjectScenesToken.Kind.ARGame);
+        Click(AwaitPanel<ARPermissionFirstPopup>(), "Ok");
+        TapPhone("Allow");
+        StepUntil(() => Get<MainManager>().ARController is ARController { IsSearchingTrack: true });
+        Step(3);
+
+        // As the screen starts, besides the session's check and the start checks that it shares with the room.
+        string level = $"{Get<ExperienceManager>().AnimalLevel}";
+        Assert.Equal(
+            [level, level, level],
+            Phone.Sent("app-platform", "property").Skip(before).Where(property => (string?)property["name"] == "level")
+                .Select(property => (string?)property["value"]));
+    }
+
     private static void TapButton(string name) =>
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == name && button.Node.ActiveInHierarchy).Node);
 
