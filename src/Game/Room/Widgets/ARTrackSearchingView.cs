@@ -8,7 +8,7 @@ public class ARTrackSearchingView : UIComponent
 {
     private readonly Image _ring = new("room/hud/ring") { FillMethod = FillMethod.Radial, RaycastTarget = false };
     private ITrackSearch? _controller;
-    private Tween? _filling;
+    private Routine? _fillEnum;
 
     public void Init(ITrackSearch controller)
     {
@@ -35,15 +35,31 @@ public class ARTrackSearchingView : UIComponent
 
     private void OnTrackingStarted()
     {
-        _filling?.Kill();
+        _fillEnum = StartRoutine(FillImage);
         _ring.Node.SetActive(true);
-        _filling = _ring.TweenFill(1, _controller!.TrackSearchTime).From(0).SetEase(Ease.Linear);
     }
 
     private void OnTrackingFinished()
     {
-        _filling?.Kill();
+        _fillEnum?.Stop();
+        _fillEnum = null;
         _ring.Node.SetActive(false);
+    }
+
+    /// <summary>Fills the ring over the controller's search time, a step at the end of each frame; full, it stays so.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task FillImage(CancellationToken token)
+    {
+        float searchTime = _controller!.TrackSearchTime, start = Time.Now, elapsed;
+        do
+        {
+            elapsed = Math.Clamp(Time.Now - start, 0, searchTime);
+            _ring.FillAmount = elapsed / searchTime;
+            await Wait.EndOfFrame(token);
+        }
+        while (elapsed < searchTime);
+
+        _fillEnum = null;
     }
 }
 

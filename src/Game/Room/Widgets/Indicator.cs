@@ -7,7 +7,11 @@ public sealed class Indicator(Image progress, Picture low, Picture middle, Pictu
 
     public Picture GetSpriteByProgress(float value) => value >= 0.75f ? high : value >= 0.35f ? middle : low;
 
-    public void SetProgress(float value) => (progress.FillAmount, progress.Picture) = (value, GetSpriteByProgress(value));
+    public void SetProgress(float value)
+    {
+        progress.FillAmount = value;
+        progress.Picture = GetSpriteByProgress(progress.FillAmount);
+    }
 
-    protected override void Awake() => progress.FillAmount = 0;
+    protected override void Start() => progress.FillAmount = 0;
 }

@@ -18,7 +18,7 @@ public sealed class ScratchTummyIndicator : UIComponent
     protected override Node Layout() =>
         Kit.Box(620, 76, _slider.With(Kit.Icon("icons/heart", 150).CenterAt(Anchor.Left).Having(IdleMotion.Pulse(0.08f, 0.7f))));
 
-    protected override void OnEnable() => OnFillValueChanged(0);
+    protected override void OnEnable() => _slider.Node.SetActive(false);
 
     protected override void Start() => _animalManager?.EventPlayerScratchValueChanged += OnFillValueChanged;
 
