@@ -3,8 +3,6 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
-using Ombrix.Game.Balance;
-using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Hud;
@@ -34,8 +32,6 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private PetPointer _petPointer = null!;
     private AnalyticsService _analytics = null!;
-    private ExperienceManager _experience = null!;
-    private BalanceManager _balance = null!;
     private ProjectScenesToken _scenesToken = null!;
     private QuestsService _quests = null!;
     private AudioService _audio = null!;
@@ -119,8 +115,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
         base.Start();
         UpdateView();
-        _analytics.LogUserProperties(
-            new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, _experience.AnimalLevel, _balance.TotalInGameLevel));
+        MainManager.LogUserProperties();
         StartSearchTimer();
         if (!MiscSettings.IsArWarningShowed.Value)
             WarnAsync(DestroyToken).Forget();
@@ -162,9 +157,8 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private void Construct(
         AnalyticsService analytics, ProjectScenesToken scenesToken, QuestsService quests, AudioService audio, ILocalizer localizer,
-        IPanel<InfoPopover> info, ExperienceManager experience, BalanceManager balance) =>
-        (_analytics, _scenesToken, _quests, _audio, _localizer, _info, _experience, _balance) =
-        (analytics, scenesToken, quests, audio, localizer, info, experience, balance);
+        IPanel<InfoPopover> info) =>
+        (_analytics, _scenesToken, _quests, _audio, _localizer, _info) = (analytics, scenesToken, quests, audio, localizer, info);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WarnAsync(CancellationToken token)

@@ -39,11 +39,14 @@ public sealed partial class MainManager
         AddDisposer(stats.CurrentScreenshotType.Subscribe(source => analytics.UpdateParams<ScreenshotTakenEvent>("source", source)));
     }
 
+    /// <summary>Gives analytics the game mode and the pet's level.</summary>
+    public void LogUserProperties() => analytics.LogUserProperties(
+        new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, PetLevel, balance.Value.TotalInGameLevel));
+
     private void CheckFirstLaunch()
     {
         Trace($"MainManager - Check first launch [{Clock.Now}]");
-        analytics.LogUserProperties(
-            new AnalyticsUserProperties(AnalyticsUserProperties.TibbGameMode, PetLevel, balance.Value.TotalInGameLevel));
+        LogUserProperties();
         appSettings.Value.IsShouldUseKudan.Value ??= petSettings.Value.Experience.Value != 0;
         if (stats.FirstLaunch)
             stats.InstallApplication.Value = Clock.Now;
