@@ -36,7 +36,9 @@ public sealed class TutorialHand : View
             : Task.CompletedTask;
     }
 
-    /// <summary>At a speed in world units a second, onto the plane z = 0. Cancelling leaves the hand where it is, and is no failure.</summary>
+    /// <summary>
+    /// At a speed in world units a second, onto the plane z = 0. Cancelling leaves the hand where it is, and is no failure.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task MoveToAsync(Vector3 position, float speed, CancellationToken cancellationToken)
     {
