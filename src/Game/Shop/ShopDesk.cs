@@ -59,6 +59,7 @@ public sealed class ShopDesk(
         network.CheckInternetReachability() && await RequestVideoAsync(spot, cancellationToken);
 
     /// <summary>True when the spot's video was watched to its end; offline, the campaign itself answers.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
         await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
 

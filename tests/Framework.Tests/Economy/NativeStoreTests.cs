@@ -26,6 +26,9 @@ public class NativeStoreTests : SellingTest
         Assert.Equal(["buy", $"buy_fail {reason}"], BuyEvents);
         StepUntil(() => !IsSpinning, maxSeconds: 2);
         Assert.Equal((before, 0, false), (Coins, Profile.PurchasesCounter.Value, Purchases.PurchasingIsBusy));
+
+        // Offline, the progress cannot reach the cloud either, which is an error of its own.
+        Assert.All(TakeErrors(), error => Assert.Contains("Failed to save state", error.Text));
     }
 
     [Fact]

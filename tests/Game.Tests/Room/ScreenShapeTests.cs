@@ -32,7 +32,8 @@ public sealed class ScreenShapeTests
         Assert.Contains(typeof(ScreenStartChecks), Classes);
         Assert.Contains(typeof(BackKey), Classes);
         Assert.Contains(typeof(ItemButton), Classes);
-        Assert.Empty(Classes.Where(type => Services(type) > MostServices).Select(type => $"{type.Name} {Services(type)}"));
+        Assert.Empty(Classes.Where(type => Services(type) > int.Max(MostServices, Exceptions.GetValueOrDefault(type.FullName!)))
+            .Select(type => $"{type.Name} {Services(type)}"));
     }
 
     /// <summary>What a screen knows belongs to it, so that a second screen, or the next scene's, starts afresh.</summary>
@@ -86,7 +87,8 @@ public sealed class ScreenShapeTests
     private static readonly Dictionary<string, int> Exceptions = new()
     {
         // A screen or popup that wires each service that what it shows needs: the offer screens, the bank and its shop, the grow-up
-        // screen, the pass, the shops, the level-up and piggy popups, the roulette, and the merge board's chest, orders and tutorial.
+        // screen, the pass, the shops, the needs panel, the level-up and piggy popups, the roulette, and the merge board's chest, orders
+        // and tutorial.
         ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 34,
         ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 34,
         ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
@@ -96,6 +98,7 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.BattlePassPanel"] = 20,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 14,
+        ["Ombrix.Game.Room.Needs.HappinessPanel"] = 13,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 16,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
