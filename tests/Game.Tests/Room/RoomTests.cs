@@ -406,8 +406,25 @@ public sealed class RoomTests : GameTest
         experience = Get<ExperienceManager>();
         Assert.Equal((3, 0), (experience.AnimalLevel, experience.AnimalExperience));
 
+        // The full bar of the level that was grown into is not the next level's experience.
+        experience.AddExperience(ExperienceType.Action, 1);
+        Assert.Equal(3, experience.AnimalLevel);
         experience.AddExperience(ExperienceType.Action, 12);
         Assert.Equal(4, experience.AnimalLevel);
+    }
+
+    [Fact]
+    public void At_the_last_level_of_a_limited_table_the_bar_glows_once_and_stays_full()
+    {
+        Enter();
+        var experience = Get<ExperienceManager>();
+        Get<BalanceManager>().MaxLevel = experience.AnimalLevel + 1;
+        experience.AddExperience(ExperienceType.Action, 50);
+        StepSeconds(1.5f);
+
+        var bar = Scenes.Find<DadovuProgressBar>()!.Node.GetInChildren<KitBar>()!;
+        Assert.Equal((1f, false), (bar.Value, Get<AnimalInfoSettings>().IsLevelApplied));
+        Assert.Null(Scenes.Find<DadovuLevelPanel>());
     }
 
     [Fact]

@@ -97,11 +97,12 @@ public sealed class ExperienceManager(
     /// </summary>
     public void FinishInterruptedLevelUp()
     {
-        if (!info.IsLevelApplied || !IsLevelReceived || LevelChangedFlag || AnimalLevel + 1 >= GetLevelSettings().Length)
+        if (!info.IsLevelApplied || !IsLevelReceived || LevelChangedFlag)
             return;
 
         info.IsLevelApplied = false;
-        SetExperience(0);
+        if (AnimalLevel + 1 < GetLevelSettings().Length)
+            SetExperience(0);
     }
 
     public void SetExperience(int experience)

@@ -19,8 +19,17 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
 {
     private const float FullValue = 0.999f, FillSeconds = 0.5f, PrepareDelaySeconds = 1;
 
+    private static readonly DadovuProgressBarIcon[] DadovuProgressBarIcons =
+    [
+        .. Enum.GetValues<AnimalSkinType>().Where(skin => skin != AnimalSkinType.None)
+            .Select(skin => new DadovuProgressBarIcon(skin, PetPortrait.Head(AnimalAgeType.Puppy, skin))),
+    ];
+
     private readonly KitBar _progress = Kit.Bar(Tone.Premium, 272, 70);
-    private readonly Image _fullBackground = new(Tone.Gold.Art("fill")) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Image _fullBackground = new(Tone.Gold.Art("fill"))
+    {
+        FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+    };
     private readonly Label _levelText = Kit.Outlined("", 54, Tone.Premium).Named("LevelNumber");
     private readonly Image _skin = Kit.Icon(null, 104);
     private Button _button = null!;
@@ -37,33 +46,26 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private IVibrationService? _vibration;
     private CancellationToken _appToken;
     private Tween? _filling;
-    private bool _isCelebrating;
-    private int _shownLevel = -1;
 
     public override void Subscribe()
     {
         base.Subscribe();
         _progress.Value = _experience.GetCurrentExpPercent();
-        Subscribe(_pet.Experience, _ => ShowExperience());
-        Subscribe(
-            _pet.AnimalSkin, skin => _skin.Picture = PetPortrait.Head(AnimalAgeType.Puppy, skin == default ? AnimalSkinType.Black : skin));
+        Subscribe(_pet.Experience, _ => ShowExperienceAsync(DestroyToken).Forget());
+        Subscribe(_pet.AnimalLevel, level => ShowLevelAsync(level, DestroyToken).Forget());
+        Subscribe(_pet.AnimalSkin, skin => _skin.Picture = IconOf(skin));
         Subscribe(_button, () => OpenPanelAsync(_appToken).Forget());
         PreparePanelAsync(DestroyToken).Forget();
     }
+
+    /// <summary>The portrait of a coat, or the first one for a coat that has none of its own.</summary>
+    public static Picture IconOf(AnimalSkinType skin) =>
+        (DadovuProgressBarIcons.FirstOrDefault(icon => icon.SkinType == skin) ?? DadovuProgressBarIcons[0]).Icon;
 
     protected override Node Layout() => _button = Kit.Tappable("Level", new HitTarget().Sized(450, 150).With(
         _progress.At(Anchor.Left, 116).With(_fullBackground.Stretch(8).Inactive()),
         Kit.Icon("icons/xp", 164).CenterAt(Anchor.Left, 76, 4).With(_levelText.Sized(96, 70).At(0, -8)),
         _skin.CenterAt(Anchor.Right, -50, 4)));
-
-    protected override void LateUpdate()
-    {
-        // The end of a limited table also leaves the level unreceived, but no panel ever comes for it.
-        bool isAnnounced = _experience.LevelChangedFlag || _levelPanel.State.CurrentValue != PanelLoaderState.Unloaded;
-        int level = _pet.AnimalLevel.Value - (isAnnounced && !_experience.IsLevelReceived ? 1 : 0);
-        if (level != _shownLevel)
-            _levelText.Text = $"{_shownLevel = level}";
-    }
 
     protected override void OnDestroy()
     {
@@ -83,13 +85,27 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private void Construct([Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService? vibration = null) =>
         (_appToken, _vibration) = (appToken, vibration);
 
-    private void ShowExperience()
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowExperienceAsync(CancellationToken token)
     {
         float share = _experience.GetCurrentExpPercent();
         FillTo(share);
-        _fullBackground.Node.SetActive(share >= FullValue);
-        if (share >= FullValue && !_isCelebrating)
-            CelebrateAsync(DestroyToken).Forget();
+        bool isFull = share >= FullValue;
+        _fullBackground.Node.SetActive(isFull);
+        if (!isFull)
+            return;
+
+        await Wait.Until(() => _experience.IsLevelReceived, token);
+        _fullBackground.Node.SetActive(true);
+        await _fullBackground.TweenFill(1, FillSeconds).WaitAsync(token);
+        _experience.IsLevelReceived = true;
+        _experience.FinishInterruptedLevelUp();
+        _filling?.Kill();
+
+        // The last level of a limited table is never received by a panel: its bar stays full.
+        _progress.Value = _experience.GetCurrentExpPercent() >= FullValue ? 1 : 0;
+        _fullBackground.Node.SetActive(false);
+        _fullBackground.FillAmount = 0;
     }
 
     private void FillTo(float share)
@@ -101,23 +117,15 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CelebrateAsync(CancellationToken token)
+    private async Task ShowLevelAsync(int level, CancellationToken token)
     {
-        (_isCelebrating, _fullBackground.FillAmount) = (true, 0);
-
-        // The experience arrives before the level that it completes.
-        await Wait.NextFrame(token);
-        await Wait.Until(() => _experience.IsLevelReceived, token);
-        await _fullBackground.TweenFill(1, FillSeconds).WaitAsync(token);
-        _isCelebrating = false;
-        if (_levelPanel.State.CurrentValue == PanelLoaderState.Unloaded)
-            _experience.FinishInterruptedLevelUp();
-        _fullBackground.Node.SetActive(false);
-        if (_experience.GetCurrentExpPercent() is var share and < FullValue)
+        if (!_experience.IsLevelReceived)
         {
-            _progress.Value = 0;
-            FillTo(share);
+            _levelText.Text = $"{level - 1}";
+            await Wait.Until(() => _experience.IsLevelReceived, token);
         }
+
+        _levelText.Text = $"{level}";
     }
 
     /// <summary>
@@ -147,3 +155,6 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         _analytics.LogEvent(new DadovuLevelOpenedEvent(_experience.AnimalLevel, DadovuLevelOpenedType.Button));
     }
 }
+
+/// <summary>The bar's portrait of one coat.</summary>
+public sealed record DadovuProgressBarIcon(AnimalSkinType SkinType, Picture Icon);
