@@ -303,6 +303,29 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void Closing_the_sleep_popover_turns_the_camera_back_before_it_hides_and_lets_the_pet_sleep_on()
+    {
+        Enter();
+        Click(Open("Sleep")[1]);
+        var popover = AwaitPanel<SleepPopover>();
+        var camera = Scenes.Find<FakeKudanController>()!.ARCamera.Node;
+        StepSeconds(0.05f);
+        Assert.False(CameraAnimator.Enabled);
+        var (home, turned) = (camera.Position, camera.Rotation);
+        StepSeconds(1.5f);
+        Assert.NotEqual(home, camera.Position);
+        Assert.NotEqual(turned, camera.Rotation);
+
+        Click(popover, "Close");
+        StepSeconds(0.5f);
+        Assert.True(popover.State.CurrentValue.IsShownOrShowing(), "the popover waits for the camera");
+        StepSeconds(0.6f);
+        Assert.False(popover.Exists() && popover.State.CurrentValue.IsShownOrShowing());
+        Assert.True(CameraAnimator.Enabled);
+        Assert.True(Get<IAnimalInfo>().IsSleep());
+    }
+
+    [Fact]
     public void The_tank_catches_the_light_while_the_room_has_its_water_effects_on_and_its_sway_keeps_its_size()
     {
         Enter();

@@ -26,6 +26,12 @@ public sealed partial class HappinessAction
 
     private bool IsWaking => PetStates.StandUp.Contains(PetState.Name);
 
+    /// <summary>Seconds left of the pet's animation that the bar follows; nought when it shows none.</summary>
+    public float AnimTimeLeft =>
+        _rootDefault.Node.ActiveSelf && PetState is { State: not null, Loop: false } state
+            ? MathF.Max(0, (1 - state.NormalizedTime) * state.Length)
+            : 0;
+
     public void DisableSleepProgress() => _rootSleep.Node.SetActive(false);
 
     private void Construct(IRealTimeProvider clock, PanelsManager panels, PanelHelper panelHelper) =>

@@ -5,14 +5,18 @@ using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Shop;
 
 public sealed partial class ShopHappinessContent
 {
-    private IPanel<ShopSleepPopover> _sleepPopover = null!;
+    private IPanel<ShopSleepPopover> _shopSleepPopover = null!;
+    private ShopSleepPopover? _sleepPopover;
     private PanelsManager _panels = null!;
     private MiscSettings _misc = null!;
+    private OmbrixDebugService _debug = null!;
 
     // The item whose use waits for the pet to wake. Whoever finds it first takes it, so it is used once.
     private Slot? _waiting;
@@ -29,8 +33,8 @@ public sealed partial class ShopHappinessContent
         TryResetHintAsync(cell.ItemInfo.Index, DestroyToken).Forget();
     }
 
-    private void Construct(IPanel<ShopSleepPopover> sleepPopover, PanelsManager panels, MiscSettings misc) =>
-        (_sleepPopover, _panels, _misc) = (sleepPopover, panels, misc);
+    private void Construct(IPanel<ShopSleepPopover> sleepPopover, PanelsManager panels, MiscSettings misc, OmbrixDebugService debug) =>
+        (_shopSleepPopover, _panels, _misc, _debug) = (sleepPopover, panels, misc, debug);
 
     private void ClickBuyItemHandler(ShopHappinessItem cell)
     {
@@ -98,47 +102,90 @@ public sealed partial class ShopHappinessContent
     private void ClickUseItemHandler(Slot slot)
     {
         if (_waiting is not null)
-        {
-            slot.Cell?.ClearInProgress();
             return;
-        }
 
         // The need's free item, and an item for a video, are given to the pet on their way to being used.
         if (slot.IsForVideo && slot.Info.Counter == 0)
             CollectItem(slot.Info, withSpending: false, TransactionSource.Reward);
         if (IsSleepState)
-            OfferWakingAsync(slot).Forget();
+        {
+            _waiting = slot;
+            TryShowSleepPopoverForUseItem(App.Lifetime).Forget();
+        }
         else
+        {
             PlayHappinessActivity(slot);
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OfferWakingAsync(Slot slot)
+    private async Task TryShowSleepPopoverForUseItem(CancellationToken cancellationToken)
     {
-        if (slot.Cell is { } cell)
-            Refresh(cell);
+        if (_shopSleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
+        {
+            var popover = _sleepPopover = await _shopSleepPopover.LoadPanelAsync(cancellationToken);
+            popover.RequestBankOpen.Subscribe(_ =>
+            {
+                // The cell stays pressed until the shop refreshes it.
+                _waiting = null;
+                OnRequestBankOpen();
+            }).RegisterTo(popover.DestroyToken);
 
-        _waiting = slot;
-        var popover = await _sleepPopover.LoadPanelAsync(DestroyToken);
-        await popover.ShowAndWaitForHideAsync(DestroyToken);
-        if (popover.IsBankRequested)
-            scroll.VerticalNormalizedPosition = 1;
-        if (IsSleepState)
-            _waiting = null;
-        else if (!_animalInfo.IsSleep())
+            // The waiting item is the one use: whichever of these finds the pet awake first takes it.
+            popover.State.Where(state => state == Panel.PanelState.Hiding).Subscribe(_ => TryUseHappinessActivity())
+                .RegisterTo(DestroyToken);
+            popover.OnCloseClicked += OnSleepPopoverCloseClicked;
+        }
+
+        if (_sleepPopover is { } shown)
+            await shown.ShowAndWaitForHideAsync(cancellationToken);
+    }
+
+    private void OnRequestBankOpen()
+    {
+        if (_sleepPopover is null)
+            return;
+
+        _sleepPopover.HideAsync(DestroyToken).Forget();
+        scroll.NormalizedPosition = new Vector2(0, 1);
+    }
+
+    /// <summary>The pet sleeps on, and the pressed cell takes presses again.</summary>
+    private void OnSleepPopoverCloseClicked()
+    {
+        _sleepPopover?.OnCloseClicked -= OnSleepPopoverCloseClicked;
+        _sleepPopover = null;
+        (var slot, _waiting) = (_waiting, null);
+        slot?.Cell?.ClearInProgress();
+    }
+
+    private void TryUseHappinessActivity()
+    {
+        if (!IsSleepState)
             UseWaitingItem();
     }
 
-    private void OnAnimationStarted(int stateHash)
+    private void TryHideSleepPopover()
     {
-        if (!_animalInfo.IsSleep())
-            UseWaitingItem();
+        if (_sleepPopover is null || _waiting is null || _shopSleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
+            return;
+
+        _debug.AddLog(nameof(ShopHappinessContent), "HideSleepPopover: Hide");
+        _sleepPopover.HideAsync(DestroyToken).Forget();
+        _sleepPopover = null;
+        UseWaitingItem();
     }
+
+    private void OnAnimationStarted(int stateHash) => TryUseHappinessActivity();
 
     private void OnBehaviourEnded(AnimalBehaviourType type)
     {
-        if (type == AnimalBehaviourType.HappinesSleep)
-            UseWaitingItem();
+        if (type is AnimalBehaviourType.HappinesPlay or AnimalBehaviourType.HappinesToilet or AnimalBehaviourType.HappinesFeed
+            or AnimalBehaviourType.HappinesSleep)
+        {
+            _animalManager.EventPlayerBehaviourEnded -= OnBehaviourEnded;
+            TryHideSleepPopover();
+        }
     }
 
     private void UseWaitingItem()

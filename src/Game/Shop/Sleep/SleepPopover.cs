@@ -1,35 +1,62 @@
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.Shop;
 
+/// <summary>One row of the sleep camera: where the camera goes for a pet of this age on a bed of this group.</summary>
+/// <param name="posOffset">Added to the camera's local position.</param>
+/// <param name="rotOffset">Degrees added to the camera's local rotation.</param>
+public sealed record SleepCamObject(AnimalAgeType age, MatGroup group, Vector3 posOffset, Vector3 rotOffset);
+
 /// <summary>Watches over the sleeping pet: counts down to its waking, and offers to wake it now for coins or a video.</summary>
 public class SleepPopover : Popup
 {
     private const string CoinsButtonTextPattern = "{0} <size=120%><sprite=0></size><size=90%>{1}", AdsButtonTextPattern = "<sprite=0> {0}";
     private const string WakeUpKey = "wake.up.button.ombrix";
+    private const float CamAnimateTime = 1;
 
     private static readonly TimeSpan LastMoments = TimeSpan.FromSeconds(3);
 
-    private readonly RoomCameraMove _camera = new();
+    // The bed is lifted above the card: a bed with a roof, and a grown pet, need more room; the camera leans in a little.
+    private static readonly SleepCamObject[] sleepCamState =
+    [
+        .. from age in Enum.GetValues<AnimalAgeType>()
+           from bed in Enum.GetValues<MatGroup>()
+           select new SleepCamObject(
+               age, bed, new Vector3(0, -0.08f, (bed == MatGroup.Close ? 0.02f : 0.08f) - (age == AnimalAgeType.Puppy ? 0 : 0.06f)),
+               new Vector3(bed == MatGroup.Close ? 2 : 4, 0, 0)),
+    ];
+
+    private readonly Subject<Unit> _requestBankOpen = new();
+    private readonly CompositeDisposable _disposables = new();
     private readonly Label _timerText = Kit.Text("", 76).Named("Timer").Sized(340, 100);
     private readonly KitButton _coinsButton = Kit.PriceButton("WakeByCoins", icon: null, tone: Tone.Gold).Sized(600, 140);
     private readonly KitButton _adsButton = Kit.PriceButton("WakeByVideo", icon: null, tone: Tone.Calm).Sized(600, 140);
+    private KitDialog? _card;
     private MainManager _mainManager = null!;
+    private OmbrixSceneSelection _scenes = null!;
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
     private AnimalInfoSettings _settings = null!;
     private AccountSettings _account = null!;
     private INetworkUtils _network = null!;
-    private bool _isEnding, _isWatching;
+    private bool _isSleepOver = true;
+    private Vector3 _savedPosition;
+    private Quaternion _savedRotation;
+    private Tween? _setSleepCameraSequence, _revertCameraSettingsSequence;
+    private bool _isWatching;
+
+    public Observable<Unit> RequestBankOpen => _requestBankOpen;
 
     protected ShopDesk Desk { get; private set; } = null!;
 
@@ -37,112 +64,210 @@ public class SleepPopover : Popup
 
     protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
 
-    protected virtual bool MovesCamera => true;
+    private KitButton _closeButton => Card().CloseButton;
+
+    private bool IsRoom => _scenes.CurrentScene == SceneNames.VurrRoom;
 
     private AnimalBehaviourSleep? Sleep => _animalManager.GetPlayerBehaviour<AnimalBehaviourSleep>(AnimalBehaviourType.HappinesSleep);
 
-    private int Price => Desk.Balance.SpeedUpSleepByCoins;
+    private FakeKudanController? Room => _mainManager.ARController as FakeKudanController;
 
     protected override Node Layout() => new RectNode(GetType().Name).Stretch().With(
         new HitTarget().Stretch(),
         SlidingFrom(Kit.SafeArea(Card().At(Anchor.Bottom, y: 40)), Edge.Bottom));
 
     protected KitDialog Card() =>
-        Kit.Dialog("sleep.title", Kit.Row(Kit.Icon("icons/need_sleep", 100), _timerText), _coinsButton, _adsButton);
+        _card ??= Kit.Dialog("sleep.title", Kit.Row(Kit.Icon("icons/need_sleep", 100), _timerText), _coinsButton, _adsButton);
 
     protected override void Initialize()
     {
         base.Initialize();
-        bool forCoins = Desk.Coins >= Price || _account.IsHideAdButton;
-        (_coinsButton.Label.Sprites, _adsButton.Label.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
-        _coinsButton.Label.Text = string.Format(CoinsButtonTextPattern, Strings.Get(WakeUpKey), Price);
-        _adsButton.Label.Text = string.Format(AdsButtonTextPattern, Strings.Get(WakeUpKey));
-        _coinsButton.Node.SetActive(forCoins);
-        _adsButton.Node.SetActive(!forCoins);
-        _coinsButton.OnClick(OnSpeedUpByCoinsClick).AddTo(HideDisposers);
-        _adsButton.OnClick(() => WakeByVideoAsync().Forget()).AddTo(HideDisposers);
-        if (MovesCamera && Sleep is { } sleep)
-            _camera.Leave(_mainManager, OffsetFor(_animalInfo.AnimalAge, sleep.MatType.ToBedGroup()));
+        _coinsButton.OnClick(() => OnSpeedUpByCoinsClick(App.Lifetime).Forget()).AddTo(_disposables);
+        _adsButton.OnClick(OnSpeedUpByAdsClick).AddTo(_disposables);
+        UpdateView();
+        if (IsRoom)
+            SetSleepCamera();
     }
 
     protected override void DeInitialize()
     {
-        _camera.ReturnAsync().Forget();
+        _disposables.Clear();
         base.DeInitialize();
     }
 
-    protected override void HideByCloseButton()
-    {
-        if (_isEnding)
-            return;
+    /// <summary>The close button and the back key.</summary>
+    protected override void HideByCloseButton() => OnCloseClick(App.Lifetime).Forget();
 
-        _camera.ReturnAsync().Forget();
-        base.HideByCloseButton();
+    protected override void OnDestroy()
+    {
+        _setSleepCameraSequence?.Kill();
+        _disposables.Dispose();
+        base.OnDestroy();
     }
 
     protected override void Update()
     {
-        if (!State.CurrentValue.IsShownOrShowing() || Sleep is not { } sleep)
-            return;
+        if (State.CurrentValue.IsShownOrShowing())
+            UpdateAsync(App.Lifetime).Forget();
+    }
 
-        var left = _animalManager.Tasks is [{ canceled: false, CanceledByAds: false }, ..]
-            ? sleep.GetFireTime() - Clock.Now
-            : TimeSpan.Zero;
-        _timerText.Text = TimerUtil.SetTimerFormat(left > TimeSpan.Zero ? left : TimeSpan.Zero);
-        if (left <= LastMoments)
-            EndAsync().Forget();
-        if (left <= TimeSpan.Zero)
-            HideInternal();
+    /// <summary>Leaves the pet asleep.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected virtual async Task OnCloseClick(CancellationToken cancellationToken)
+    {
+        _disposables.Clear();
+        _closeButton.Interactable = false;
+        if (IsRoom)
+            await RevertCameraSettingsAsync(cancellationToken, isFinish: false);
+        HideInternal();
     }
 
     protected virtual void RequestBankOpenedEvent()
     {
         Desk.Report(new BankOpenedEvent(AnalyticsBankType.SleepItem));
         Desk.Request("OpenBank");
+        InvokeRequestBankOpen();
     }
 
-    /// <summary>Lifts the bed above the card. A bed with a roof, and a bigger pet, need more room.</summary>
-    private static Vector3 OffsetFor(AnimalAgeType age, MatGroup group) =>
-        new(0, -0.08f, (group == MatGroup.Close ? 0.02f : 0.08f) - (age == AnimalAgeType.Puppy ? 0 : 0.06f));
+    protected void InvokeRequestBankOpen() => _requestBankOpen.OnNext(Unit.Default);
+
+    /// <summary>Turns the room's camera to the bed.</summary>
+    protected virtual void SetSleepCamera()
+    {
+        if (Room is not { ARCamera: var camera, RoomCameraController.CameraAnimator: var animator })
+            return;
+
+        (_savedPosition, _savedRotation) = (camera.Node.Position, camera.Node.Rotation);
+        animator.Enabled = false;
+        if (Sleep is not { } sleep)
+            return;
+
+        var group = sleep.MatType.ToBedGroup();
+        if (sleepCamState.FirstOrDefault(row => row.age == _animalInfo.AnimalAge && row.group == group) is not { } row)
+            return;
+
+        var node = camera.Node;
+        var angles = node.LocalEuler;
+        angles = new Vector3(Turn(angles.X), Turn(angles.Y), Turn(angles.Z));
+        var turn = Tween.To(() => 0f, share => node.LocalEuler = angles + row.rotOffset * share, 1, CamAnimateTime).SetTarget(node);
+        _setSleepCameraSequence = new Sequence()
+            .Append(node.TweenLocalPosition(node.LocalPosition + row.posOffset, CamAnimateTime).SetEase(Ease.OutCubic))
+            .Join(turn.SetEase(Ease.OutCubic));
+
+        static float Turn(float degrees) => ((degrees % 360) + 360) % 360;
+    }
+
+    /// <summary>Turns the room's camera back to where it was before the sleep, and gives it back to its animator.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected virtual async Task RevertCameraSettingsAsync(CancellationToken cancellationToken, bool isFinish)
+    {
+        _closeButton.Interactable = _coinsButton.Interactable = _adsButton.Interactable = false;
+        if (isFinish)
+            Desk.Hud?.HappinessAction?.DisableSleepProgress();
+        _setSleepCameraSequence?.Kill();
+        if (Room is not { ARCamera.Node: var node, RoomCameraController.CameraAnimator: var animator })
+            return;
+
+        _revertCameraSettingsSequence = new Sequence()
+            .Append(node.TweenPosition(_savedPosition, CamAnimateTime).SetEase(Ease.OutCubic))
+            .Join(node.TweenRotation(_savedRotation, CamAnimateTime).SetEase(Ease.OutCubic))
+            .OnComplete(() => animator.Enabled = true)
+            .KillOn(cancellationToken);
+        await _revertCameraSettingsSequence.WaitAsync();
+    }
 
     private void Construct(
-        ShopDesk desk, MainManager mainManager, AnimalManager animalManager, IAnimalInfo animalInfo, AnimalInfoSettings settings,
-        AccountSettings account, INetworkUtils network)
+        ShopDesk desk, MainManager mainManager, OmbrixSceneSelection scenes, AnimalManager animalManager, IAnimalInfo animalInfo,
+        AnimalInfoSettings settings, AccountSettings account, INetworkUtils network)
     {
-        (Desk, _mainManager, _animalManager, _animalInfo) = (desk, mainManager, animalManager, animalInfo);
+        (Desk, _mainManager, _scenes, _animalManager, _animalInfo) = (desk, mainManager, scenes, animalManager, animalInfo);
         (_settings, _account, _network) = (settings, account, network);
     }
 
-    private Task EndAsync()
+    /// <summary>The wake buttons are chosen once, at opening.</summary>
+    private void UpdateView()
     {
-        _isEnding = true;
-        _coinsButton.Interactable = _adsButton.Interactable = false;
-        Desk.Hud?.HappinessAction?.DisableSleepProgress();
-        return _camera.ReturnAsync();
-    }
-
-    private void OnSpeedUpByCoinsClick()
-    {
-        if (Desk.TryCharge(Price, CoinsSpentEvent.CoinsSpentType.SleepSpeedUp, ""))
-            Wake();
-        else
-            RequestBankOpenedEvent();
+        int price = Desk.Balance.SpeedUpSleepByCoins;
+        bool forCoins = Desk.Coins >= price || _account.IsHideAdButton;
+        (_coinsButton.Label.Sprites, _adsButton.Label.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
+        _coinsButton.Label.Text = string.Format(CoinsButtonTextPattern, Strings.Get(WakeUpKey), price);
+        _adsButton.Label.Text = string.Format(AdsButtonTextPattern, Strings.Get(WakeUpKey));
+        _coinsButton.Node.SetActive(forCoins);
+        _adsButton.Node.SetActive(!forCoins);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WakeByVideoAsync()
+    private async Task UpdateAsync(CancellationToken cancellationToken)
     {
-        if (_isWatching || !_network.CheckInternetReachability())
+        if (Sleep is not { } sleep || _animalManager.Tasks is not [var head, ..])
+            return;
+
+        var now = Clock.Now;
+        var wakeUp = sleep.GetFireTime();
+        if ((head.canceled || head.CanceledByAds) && Desk.Hud?.HappinessAction is { } overlay)
+        {
+            _timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(overlay.AnimTimeLeft));
+            HideInternal();
+        }
+        else if (wakeUp <= now)
+        {
+            _timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.Zero);
+            HideInternal();
+        }
+        else
+        {
+            _timerText.Text = TimerUtil.SetTimerFormat(wakeUp - now);
+        }
+
+        if (wakeUp - now > LastMoments || !_isSleepOver)
+            return;
+
+        _isSleepOver = false;
+        _closeButton.Interactable = false;
+        if (IsRoom)
+            await RevertCameraSettingsAsync(cancellationToken, isFinish: true);
+        else
+            Desk.Hud?.HappinessAction?.DisableSleepProgress();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OnSpeedUpByCoinsClick(CancellationToken cancellationToken)
+    {
+        int price = Desk.Balance.SpeedUpSleepByCoins;
+        if (Desk.Coins < price)
+        {
+            RequestBankOpenedEvent();
+            return;
+        }
+
+        HideInternal();
+        if (_animalManager.Tasks is [var head, ..])
+            head.CanceledByAds = true;
+
+        // Paid for and woken before the camera turns back, so that leaving the game meanwhile cannot take the wake away.
+        Desk.TryCharge(price, CoinsSpentEvent.CoinsSpentType.SleepSpeedUp, "");
+        Sleep?.FinishSleep();
+        await ReturnAfterWakingAsync(cancellationToken);
+    }
+
+    private void OnSpeedUpByAdsClick()
+    {
+        if (_network.CheckInternetReachability(true))
+            PlayAds(_disposables.GetOrCreateToken()).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PlayAds(CancellationToken cancellationToken)
+    {
+        // One video at a time.
+        if (_isWatching)
             return;
 
         _isWatching = true;
         try
         {
-            if (!await Desk.WatchVideoAsync("SleepRewardedButton", App.Lifetime) || !_animalInfo.IsSleep())
-                return;
-
-            _settings.SpendSleepAds();
-            Wake();
+            if (await Desk.RequestVideoAsync("SleepRewardedButton", cancellationToken))
+                OnShowComplete(App.Lifetime).Forget();
         }
         finally
         {
@@ -150,31 +275,53 @@ public class SleepPopover : Popup
         }
     }
 
-    // Paid for and woken in one frame, so that quitting during the camera's return cannot part the two.
-    private void Wake()
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OnShowComplete(CancellationToken cancellationToken)
     {
-        EndAsync().Forget();
+        if (Sleep is not { } sleep)
+            return;
+
         HideInternal();
+
+        // As for coins: the video watched is paid out before the camera turns back.
+        sleep.FinishSleep();
+        _settings.SpendSleepAds();
         if (_animalManager.Tasks is [var head, ..])
             head.CanceledByAds = true;
-        Sleep?.FinishSleep();
+        await ReturnAfterWakingAsync(cancellationToken);
+    }
+
+    private Task ReturnAfterWakingAsync(CancellationToken cancellationToken)
+    {
+        if (IsRoom)
+            return RevertCameraSettingsAsync(cancellationToken, isFinish: true);
+
+        Desk.Hud?.HappinessAction?.DisableSleepProgress();
+        return Task.CompletedTask;
     }
 }
 
 /// <summary>The same over the shop, where the camera stays and the bank is only a scroll away.</summary>
 public sealed class ShopSleepPopover : SleepPopover
 {
-    public bool IsBankRequested { get; private set; }
+    public event Action? OnCloseClicked;
 
     protected override PanelStyle Style => PanelStyle.Dialog;
 
-    protected override bool MovesCamera => false;
-
     protected override Node Layout() => Card();
 
-    protected override void RequestBankOpenedEvent()
+    protected override Task OnCloseClick(CancellationToken cancellationToken)
     {
-        IsBankRequested = true;
+        OnCloseClicked?.Invoke();
         HideInternal();
+        return Task.CompletedTask;
     }
+
+    protected override void RequestBankOpenedEvent() => InvokeRequestBankOpen();
+
+    protected override void SetSleepCamera()
+    {
+    }
+
+    protected override Task RevertCameraSettingsAsync(CancellationToken cancellationToken, bool isFinish) => Task.CompletedTask;
 }
