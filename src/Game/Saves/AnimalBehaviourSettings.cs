@@ -8,6 +8,11 @@ namespace Ombrix.Game.Saves;
 /// <summary>The pet itself: its level, needs, look, sleep and queued actions.</summary>
 public sealed class AnimalBehaviourSettings : ProfileSection
 {
+    // The "now" of a default is the moment the type was first used in this process, the same for every section made after.
+    private static readonly DateTime FirstUsed;
+
+    static AnimalBehaviourSettings() => FirstUsed = Clock.Now;
+
     public override string Name => "Animal Behaviour Settings";
 
     public ReactiveProperty<int> AnimalLevel { get; set; } = new();
@@ -34,7 +39,7 @@ public sealed class AnimalBehaviourSettings : ProfileSection
     public ReactiveProperty<int> InitSleepStars { get; set; } = new(-1);
 
     /// <summary>When the current sleep ends.</summary>
-    public ReactiveProperty<DateTime> SleepFireTime { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> SleepFireTime { get; set; } = new(FirstUsed);
 
     public ReactiveProperty<float> InitFullSleepMinutes { get; set; } = new();
 

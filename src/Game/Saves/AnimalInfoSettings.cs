@@ -21,6 +21,11 @@ public sealed partial class AnimalInfoSettings : ProfileSection
     private IRealTimeProvider _clock = null!;
     private MiscSettings _misc = null!;
 
+    // The "now" of a default is the moment the type was first used in this process, the same for every section made after.
+    private static readonly DateTime FirstUsed;
+
+    static AnimalInfoSettings() => FirstUsed = Clock.Now;
+
     public override string Name => "Animal Info Settings";
 
     public ReactiveProperty<DateTime> LastShopAdsTimeCoin { get; set; } = new();
@@ -29,7 +34,7 @@ public sealed partial class AnimalInfoSettings : ProfileSection
     public ReactiveProperty<int> ShopWatchADSCoin { get; set; } = new();
 
     public ReactiveProperty<int> WatchAdsSleep { get; set; } = new();
-    public ReactiveProperty<DateTime> LastSleepRestoreAdsTime { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> LastSleepRestoreAdsTime { get; set; } = new(FirstUsed);
     public ReactiveProperty<int> IsNewPlayer { get; set; } = new();
 
     /// <summary>A level change waits to be shown.</summary>

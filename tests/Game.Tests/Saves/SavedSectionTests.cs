@@ -124,6 +124,25 @@ public sealed class SavedSectionTests : GameTest
         Assert.True(bank.IsCanWatchShopAdsCoin() && offers.IsFreeRewardAvailable(RewardType.Coin));
     }
 
+    [Fact]
+    public void A_new_player_on_the_first_of_january_has_the_coin_advertisements_of_the_day()
+    {
+        BootServices();
+        Clock.Advance(new DateTime(Clock.Now.Year + 1, 1, 1, 12, 0, 0) - Clock.Now);
+        var info = Get<AnimalInfoSettings>();
+        (info.LastShopAdsTimeCoin.Value, info.ShopWatchADSCoin.Value) = (DateTime.MinValue, 0);
+        Assert.True(info.IsCanWatchShopAdsCoin());
+    }
+
+    [Fact]
+    public void A_default_now_is_the_moment_the_section_was_first_used()
+    {
+        var (firstInfo, firstPet) = (new AnimalInfoSettings(), new AnimalBehaviourSettings());
+        Clock.Advance(TimeSpan.FromHours(5));
+        Assert.Equal(firstInfo.LastSleepRestoreAdsTime.Value, new AnimalInfoSettings().LastSleepRestoreAdsTime.Value);
+        Assert.Equal(firstPet.SleepFireTime.Value, new AnimalBehaviourSettings().SleepFireTime.Value);
+    }
+
     [Theory]
     [InlineData(5, 0), InlineData(0, 5)]
     public void A_shower_moves_on_to_the_next_problem_and_resets_the_timer(int problems, int nextIndex)
