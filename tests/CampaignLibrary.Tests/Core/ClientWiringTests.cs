@@ -16,7 +16,7 @@ public sealed class ClientWiringTests : ClientTest
         Assert.Equal(
             ["GeneralPrefs", "PlatformAndroid", "ClientIdProvider", "AuthorizationConfigBuilder", "ServerApi", "AghanimManager",
                 "AppStateManager", "AnalyticsTracker", "AnalyticsSessionTracker", "SessionCounter", "CampaignsTracker",
-                "LtoCampaignManager", "FeaturesUpdater", "PurchaseTracker", "CampaignUpdateHandler"],
+                "LtoCampaignManager", "FeaturesUpdater", "PurchaseTracker", "CampaignUpdateHandler", "OfraneWorkersManager"],
             Walk<IInitializable>());
         Assert.Equal(
             ["CampaignsCollection", "SegmentationsCollection", "AssignedAbTests", "LimitsHolder", "LtoCampaignManager",

@@ -113,7 +113,8 @@ internal sealed partial class LtoCampaignManager(
         || !offer.Campaign.IsCampaignRelevant(platform)
         || !offer.Campaign.IsWithinAppVersionLimits(appVersion.AppVersion);
 
-    // The contexts are applied after start-up: an offer whose campaign was not stored with it waits for them rather than ending.
+    // The contexts are applied on workers while start-up goes on: an offer whose campaign was not stored with it takes it from those
+    // applied so far, and else waits for the later ones rather than ending.
     private void LoadExistingOffers()
     {
         lock (_lock)
@@ -125,6 +126,9 @@ internal sealed partial class LtoCampaignManager(
             foreach (var offer in byIsOver[false])
                 AddActiveOffer(offer);
             Finish([.. byIsOver[true]]);
+            if (_storage.TookCampaignsFromContexts)
+                SaveOffers();
+            ResolveStoredOffers(isLast: false);
         }
     }
 

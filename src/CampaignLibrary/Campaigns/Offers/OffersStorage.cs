@@ -16,6 +16,9 @@ internal sealed class OffersStorage(string rootPath)
     /// <summary>The last load found the offers' file, and its copy, too damaged to read: which offers ran is not known from it.</summary>
     public bool IsLost { get; private set; }
 
+    /// <summary>The last load gave some offer a campaign that the contexts hold and the campaigns' file did not.</summary>
+    public bool TookCampaignsFromContexts { get; private set; }
+
     public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
     {
         _files.SaveJson(OffersFile, offers.ToList());
@@ -26,6 +29,7 @@ internal sealed class OffersStorage(string rootPath)
     {
         var offers = Read<LtoModel>(OffersFile, out bool isLost);
         IsLost = isLost;
+        TookCampaignsFromContexts = false;
         if (offers is [])
             return offers;
 
@@ -34,8 +38,10 @@ internal sealed class OffersStorage(string rootPath)
         foreach (var offer in offers)
         {
             offer.Record = known.Find(record => record.Name == offer.CampaignName);
-            if (offer.Record is not null)
-                offer.RebuildBadgeCreative();
+            if (offer.Record is null)
+                continue;
+            offer.RebuildBadgeCreative();
+            TookCampaignsFromContexts |= !stored.Contains(offer.Record);
         }
 
         return offers;

@@ -15,9 +15,12 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     private readonly ContentProvider _content;
     private readonly MinimalAnalyticsService _reports;
 
-    public MinimalOfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: true)
+    public MinimalOfraneClient(ClientSettings settings) : base(settings)
     {
+        BuildPlatformAndClientId();
+        BuildAuthorization(isBasicIntegration: true);
         _tracker = Add(new MinimalCampaignsTracker(Prefs));
+        BuildServerApi();
         Analytics = Add(new MinimalAnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, settings.RootPath, settings.AppVersion));
         _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, settings.AppVersion));
         Add(new SessionCounter(Prefs, Platform));
@@ -26,6 +29,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
         Add(new PurchaseTracker(Server, settings.RootPath));
         _reports = Add(new MinimalAnalyticsService(Analytics));
         _content = Add(new ContentProvider());
+        BuildContextWorkers();
     }
 
     public IFeatures Features => _features;

@@ -32,17 +32,19 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly CampaignUpdateHandler _updates;
 
-    public OfraneClient(ClientSettings settings) : base(settings, isBasicIntegration: false)
+    public OfraneClient(ClientSettings settings) : base(settings)
     {
         var (root, version) = (settings.RootPath, settings.AppVersion);
+        var orders = Add(AghanimPrefs.Create(PathOf("aghanim.bin")));
+        BuildPlatformAndClientId();
         var offersPrefs = Add(OffersPrefs.Create(PathOf("lto.bin")));
         var countersStorage = Add(new CountersStorage(PathOf("counters")));
         var counters = Add(new Counters(countersStorage, (type, _, key) => LegacyCount(type, key)));
-
+        BuildAuthorization(isBasicIntegration: false);
         _campaigns = Add(new CampaignsCollection());
         _segmentations = Add(new SegmentationsCollection());
         _abTests = Add(new AssignedAbTests());
-        var orders = Add(AghanimPrefs.Create(PathOf("aghanim.bin")));
+        BuildServerApi();
         AghanimApi = Add(new AghanimManager(Add(new AghanimServerApi(Endpoint, Network, Server)), orders));
         _progress = settings.CustomClientId != null || CustomClientIdWasSet
             ? new DisabledAppStateManager(NoProgressWithCustomId)
@@ -62,6 +64,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         _products = Add(new DefaultProductsContainer());
         _content = Add(new ContentProvider());
         _updates = Add(new CampaignUpdateHandler(_tracker, _provider, _campaigns, Platform, Prefs, _offers));
+        BuildContextWorkers();
     }
 
     public event Action<LtoInfo>? OnOfferAdded, OnOfferUpdated, OnOfferRemoved, OnOfferFinished;
@@ -73,7 +76,6 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     {
         if (string.IsNullOrEmpty(Prefs.ClientId.Value))
             ImportLegacyData();
-        CheckInAppStatus();
     }
 
     protected override void PrepareForFirstSessionInVersion()
@@ -141,7 +143,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     }
 
     // The products travel with the cloud progress and the status does not.
-    private void CheckInAppStatus()
+    protected override void CheckInAppStatus()
     {
         if (Prefs.PurchasedInAppProducts.Count > 0)
             Prefs.InAppStatus.Value = Ofrane.InAppStatus.Purchased;

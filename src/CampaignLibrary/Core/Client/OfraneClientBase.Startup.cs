@@ -21,6 +21,9 @@ internal abstract partial class OfraneClientBase
         }
         Prepare();
         SubscribeToContexts();
+        CheckInAppStatus();
+        StartJob(ContextKind.Saved, new SetupSavedContextJob());
+        StartJob(ContextKind.Default, new SetupDefaultContextJob(Settings.ConfigPath));
         if (Prefs.VersionSessionCounter == 0)
         {
             using (Prefs.MultipleChangeScope())
@@ -29,10 +32,6 @@ internal abstract partial class OfraneClientBase
         InstallReactions();
         InitializeSubsystems();
         Prefs.LastInitializedVersion = Settings.AppVersion.AppVersion;
-
-        // Last, so that no worker applies a context to a subsystem that the main thread is still initialising.
-        _contextLoader.LoadSaved();
-        _contextLoader.LoadDefault(Settings.ConfigPath);
     }
 
     public Task AwaitInitialConfigParsing(CancellationToken cancellationToken = default) =>
@@ -53,8 +52,7 @@ internal abstract partial class OfraneClientBase
         if (!IsSetup || IsDisposed)
             return;
 
-        Log.Guard(OnConfigSyncRequested);
-        _contextLoader.Download(Prefs.RemoteContextScopes.Value, Disposables.GetOrCreateToken()).Forget();
+        _workers.DoJob(new OfraneContextSyncJob(Prefs.RemoteContextScopes.Value, Disposables.GetOrCreateToken()));
     }
 
     /// <summary>Ends every request but those of the cloud progress, and then asks for a new context.</summary>
@@ -62,6 +60,9 @@ internal abstract partial class OfraneClientBase
 
     /// <summary>Runs before the contexts are wired and before any subsystem is initialised.</summary>
     protected abstract void Prepare();
+
+    /// <summary>Runs once the contexts are wired, before they load.</summary>
+    protected virtual void CheckInAppStatus() { }
 
     protected virtual void PrepareForFirstSessionInVersion() => Server.ResetAuthorizationToken();
 
@@ -113,6 +114,20 @@ internal abstract partial class OfraneClientBase
             if (kind == ContextKind.Downloaded)
                 Log.Guard(OnConfigLoaded);
         };
+    }
+
+    // A job that could not even start counts as a skipped kind, so that the kinds after it and the game's start do not wait for good.
+    private void StartJob<TJob>(ContextKind kind, TJob job) where TJob : IOfraneWorkerJob
+    {
+        try
+        {
+            _workers.DoJob(job);
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogException(new OfraneFailedToLoadContextFromDiskException(kind, error));
+            _applicator.HandleContext(null, kind);
+        }
     }
 
     private void NoteSettled(ContextKind kind) =>

@@ -9,29 +9,23 @@ internal abstract partial class OfraneClientBase : ICancelable
     private readonly ContextFileStorage _contextFiles;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly ContextApplicator _applicator;
-    private readonly ContextLoader _contextLoader;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
+    private OfraneWorkersManager _workers = null!;
 
-    protected OfraneClientBase(ClientSettings settings, bool isBasicIntegration)
+    protected OfraneClientBase(ClientSettings settings)
     {
         Settings = settings;
         Disposables.Add(Subsystems);
         Add(settings.AppVersion);
         WipeIfEnvironmentChanged();
 
-        var native = settings.Phone.CampaignNativeClient;
         _contextFiles = Add(new ContextFileStorage(settings.RootPath));
         _applicator = Add(new ContextApplicator(Subsystems));
         Prefs = Add(OpenPrefs());
         Prefs.Environment.Value = settings.Environment;
         Prefs.IsSandbox.Value = settings.IsSandbox;
-        AppStatePrefs = Add(AppStatePrefs.Create(PathOf("appstate.bin"), native.GetProtectedKey));
-        Platform = Add(PlatformAPI.PreparePlatformBridge(settings.Phone, settings.RootPath));
-        ClientIds = Add(new ClientIdProvider(Prefs, AppStatePrefs, Platform, settings.CustomClientId));
-        AuthorizationConfig =
-            Add(new AuthorizationConfigBuilder(settings.AppName, settings.AppVersion, Platform, Prefs, isBasicIntegration));
+        AppStatePrefs = Add(AppStatePrefs.Create(PathOf("appstate.bin"), settings.Phone.CampaignNativeClient.GetProtectedKey));
         Network = new NetworkClient(settings.Phone.Web.Http);
-        Server = Add(new ServerApi(Endpoint, Network, Prefs, AppStatePrefs, AuthorizationConfig, Platform));
-        _contextLoader = new(_applicator, _contextFiles, Server, Platform);
     }
 
     public event Action<ConfigKind>? OnConfigParsed, OnConfigParsedOnMainThread;
@@ -51,7 +45,7 @@ internal abstract partial class OfraneClientBase : ICancelable
     public ReactiveProperty<bool> IsGdprGranted => Prefs.IsGdprGranted;
     public ReactiveProperty<ConfigScope> RemoteContextScopes => Prefs.RemoteContextScopes;
     public bool IsPortrait => Screen.Width < Screen.Height;
-    public ContextSyncTime? LastContextSyncTime => _contextLoader.LastSyncTime;
+    public ContextSyncTime? LastContextSyncTime { get; private set; }
     public string ClientId => Prefs.ClientId.Value ?? "";
     public bool CustomClientIdWasSet => ClientIds.CustomClientIdWasSet;
     public string? FirstInstalledVersion => Prefs.FirstInstalledVersion;
@@ -65,11 +59,11 @@ internal abstract partial class OfraneClientBase : ICancelable
     protected internal SubsystemsCollection Subsystems { get; } = new();
     protected GeneralPrefs Prefs { get; }
     protected internal AppStatePrefs AppStatePrefs { get; }
-    public PlatformAPI Platform { get; }
-    protected ClientIdProvider ClientIds { get; }
-    protected AuthorizationConfigBuilder AuthorizationConfig { get; }
+    public PlatformAPI Platform { get; private set; } = null!;
+    protected ClientIdProvider ClientIds { get; private set; } = null!;
+    protected AuthorizationConfigBuilder AuthorizationConfig { get; private set; } = null!;
     protected INetworkClient Network { get; }
-    protected internal ServerApi Server { get; }
+    protected internal ServerApi Server { get; private set; } = null!;
     protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value, Settings.Phone.CampaignNativeClient);
     protected internal abstract MinimalAnalyticsTracker Analytics { get; }
 
@@ -133,10 +127,31 @@ internal abstract partial class OfraneClientBase : ICancelable
     protected void ResetCachedConfig()
     {
         DropCachedConfig();
-        _contextLoader.LoadDefault(Settings.ConfigPath);
+        _workers.DoJob(new SetupDefaultContextJob(Settings.ConfigPath));
     }
 
     protected T Add<T>(T subsystem) where T : class => subsystem.AddTo(Subsystems);
+
+    // The parts below are built by each client at its own place among its subsystems.
+
+    protected void BuildPlatformAndClientId()
+    {
+        Platform = Add(PlatformAPI.PreparePlatformBridge(Settings.Phone, Settings.RootPath));
+        ClientIds = Add(new ClientIdProvider(Prefs, AppStatePrefs, Platform, Settings.CustomClientId));
+    }
+
+    protected void BuildAuthorization(bool isBasicIntegration) => AuthorizationConfig =
+        Add(new AuthorizationConfigBuilder(Settings.AppName, Settings.AppVersion, Platform, Prefs, isBasicIntegration));
+
+    protected void BuildServerApi() =>
+        Server = Add(new ServerApi(Endpoint, Network, Prefs, AppStatePrefs, AuthorizationConfig, Platform));
+
+    /// <summary>Last of all: their manager initialises after every other subsystem.</summary>
+    protected void BuildContextWorkers() => _workers = Add(new OfraneWorkersManager(
+        new OfraneContextSyncWorker(
+            () => Log.Guard(OnConfigSyncRequested), time => LastContextSyncTime = time, Server, _applicator, _contextFiles),
+        new SetupSavedContextWorker(_contextFiles, _applicator),
+        new SetupDefaultContextWorker(Platform, _applicator)));
 
     protected string PathOf(string name) => Path.Combine(Settings.RootPath, name);
 

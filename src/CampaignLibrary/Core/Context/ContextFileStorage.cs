@@ -7,12 +7,26 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
 
     private readonly Lock _gate = new();
 
-    /// <summary>The saved context, or else its copy's; none when neither file is there.</summary>
-    /// <exception cref="Exception">Neither reads as a context.</exception>
-    public CampaignsContext? LoadContext()
+    /// <summary>The saved text, or else its copy's; none when neither file is there.</summary>
+    public string? LoadContext()
     {
         lock (_gate)
-            return Read(FileName, Parse);
+            return ReadAsItStands(FileName);
+    }
+
+    /// <summary>The context of the saved text; when that does not read, the saved file's mended from its copy.</summary>
+    /// <exception cref="Exception">Neither file reads as a context.</exception>
+    public CampaignsContext ParseContext(string text)
+    {
+        try
+        {
+            return Parse(text);
+        }
+        catch (Exception)
+        {
+            lock (_gate)
+                return Read(FileName, Parse) ?? throw new InvalidDataException($"{FileName} is gone");
+        }
     }
 
     /// <summary>Merges a download into the saved copy. A copy that does not read counts as none.</summary>
@@ -48,7 +62,8 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
     {
         try
         {
-            return LoadContext();
+            lock (_gate)
+                return Read(FileName, Parse);
         }
         catch (Exception)
         {

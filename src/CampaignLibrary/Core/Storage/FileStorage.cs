@@ -82,6 +82,13 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
     public void CopyTextFrom(string sourceFilePath, string destinationFileName) =>
         Save(destinationFileName, Disk.ReadText(sourceFilePath));
 
+    /// <summary>The file's text as it stands, or else its copy's; none when neither is there. Nothing is checked or mended.</summary>
+    protected string? ReadAsItStands(string fileName)
+    {
+        string path = Written(fileName), copy = SafeFile.BackupOf(path);
+        return Disk.FileExists(path) ? Disk.ReadText(path) : Disk.FileExists(copy) ? Disk.ReadText(copy) : null;
+    }
+
     /// <summary>What <paramref name="parse"/> makes of the file, or else of its copy; the default when neither is there.</summary>
     /// <exception cref="Exception">What the parse of the file threw, when neither could be read.</exception>
     protected T? Read<T>(string fileName, Func<string, T> parse)
