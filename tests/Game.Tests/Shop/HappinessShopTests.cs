@@ -6,6 +6,7 @@ using Ombrix.Game.Bank.Coins;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
@@ -99,6 +100,42 @@ public sealed class HappinessShopTests : BankTest
         for (int second = 0; second < 60 && Unseen().Count > 0; second++)
             StepSeconds(1);
         Assert.Equal(isTouched, Unseen().Count > 0);
+    }
+
+    [Fact]
+    public void Food_used_on_a_sleeping_pet_waits_behind_the_popover_and_is_eaten_once_when_the_pet_is_woken()
+    {
+        EnterRoom();
+        var pet = Get<AnimalManager>();
+        Click(Scenes.FindAll<HappinessButton>().Single(button => button.Node.Name == "Sleep"));
+        StepSeconds(0.6f);
+        Click(Scenes.FindAll<ItemButton>()[1]);
+        StepUntil(() => Get<IAnimalInfo>().IsSleep());
+        Click(AwaitPanel<SleepPopover>(), "Close");
+        StepSeconds(1.5f);
+
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
+        Get<Wallet>().Add(OmbrixCurrencyType.Coins, cell.ItemInfo.Price + 200, TransactionSource.Default);
+        Click(cell.Node.FindDeep("Buy")!);
+        Step();
+
+        // Closed, the popover leaves the pet asleep and the cell free for another press.
+        Click(cell.Node.FindDeep("Use")!);
+        Click(AwaitPanel<ShopSleepPopover>(), "Close");
+        StepSeconds(1);
+        Assert.True(Get<IAnimalInfo>().IsSleep());
+        Assert.DoesNotContain(pet.Tasks, task => task.Category == AnimalBehaviourType.HappinesFeed);
+
+        Click(cell.Node.FindDeep("Use")!);
+        Click(AwaitPanel<ShopSleepPopover>(), "WakeByCoins");
+        StepUntil(() => pet.Tasks.Any(task => task.Category == AnimalBehaviourType.HappinesFeed));
+        StepUntil(() => !Get<IAnimalInfo>().IsSleep());
+        StepSeconds(1);
+        Assert.Single(pet.Tasks, task => task.Category == AnimalBehaviourType.HappinesFeed);
     }
 
     // The need items, other than the free ones, that have opened with the pet's level and whose opening the shop has yet to show.

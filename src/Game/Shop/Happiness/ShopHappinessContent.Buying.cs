@@ -18,8 +18,8 @@ public sealed partial class ShopHappinessContent
     private MiscSettings _misc = null!;
     private OmbrixDebugService _debug = null!;
 
-    // The item whose use waits for the pet to wake. Whoever finds it first takes it, so it is used once.
-    private Slot? _waiting;
+    // The item cell, and the free cell, whose use waits for the pet to wake.
+    private Slot? _useShopItem, _useFreeShopItem;
 
     private bool IsSleepState =>
         _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value
@@ -98,28 +98,35 @@ public sealed partial class ShopHappinessContent
             _desk.Report(new CoinsSpentEvent(shelf.SpentType, item.Name));
     }
 
-    /// <summary>A use waits behind the sleep popover while the pet sleeps; one waiting use at a time.</summary>
+    /// <summary>A use waits behind the sleep popover while the pet sleeps; one waiting use of each kind of cell at a time.</summary>
     private void ClickUseItemHandler(Slot slot)
     {
-        if (_waiting is not null)
+        if ((slot.IsForVideo ? _useFreeShopItem : _useShopItem) is not null)
             return;
 
         // The need's free item, and an item for a video, are given to the pet on their way to being used.
         if (slot.IsForVideo && slot.Info.Counter == 0)
             CollectItem(slot.Info, withSpending: false, TransactionSource.Reward);
-        if (IsSleepState)
+        Action useAction = () =>
         {
-            _waiting = slot;
-            TryShowSleepPopoverForUseItem(App.Lifetime).Forget();
+            if (!IsSleepState)
+                PlayHappinessActivity(slot);
+        };
+        if (!IsSleepState)
+        {
+            useAction();
+            return;
         }
+
+        if (slot.IsForVideo)
+            _useFreeShopItem = slot;
         else
-        {
-            PlayHappinessActivity(slot);
-        }
+            _useShopItem = slot;
+        TryShowSleepPopoverForUseItem(useAction, App.Lifetime).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryShowSleepPopoverForUseItem(CancellationToken cancellationToken)
+    private async Task TryShowSleepPopoverForUseItem(Action useAction, CancellationToken cancellationToken)
     {
         if (_shopSleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
         {
@@ -127,13 +134,14 @@ public sealed partial class ShopHappinessContent
             popover.RequestBankOpen.Subscribe(_ =>
             {
                 // The cell stays pressed until the shop refreshes it.
-                _waiting = null;
+                (_useShopItem, _useFreeShopItem) = (null, null);
                 OnRequestBankOpen();
             }).RegisterTo(popover.DestroyToken);
-
-            // The waiting item is the one use: whichever of these finds the pet awake first takes it.
-            popover.State.Where(state => state == Panel.PanelState.Hiding).Subscribe(_ => TryUseHappinessActivity())
-                .RegisterTo(DestroyToken);
+            popover.State.Where(state => state == Panel.PanelState.Hiding).Subscribe(_ =>
+            {
+                TryUseHappinessActivity();
+                useAction();
+            }).RegisterTo(DestroyToken);
             popover.OnCloseClicked += OnSleepPopoverCloseClicked;
         }
 
@@ -155,8 +163,8 @@ public sealed partial class ShopHappinessContent
     {
         _sleepPopover?.OnCloseClicked -= OnSleepPopoverCloseClicked;
         _sleepPopover = null;
-        (var slot, _waiting) = (_waiting, null);
-        slot?.Cell?.ClearInProgress();
+        (_useShopItem ?? _useFreeShopItem)?.Cell?.ClearInProgress();
+        (_useShopItem, _useFreeShopItem) = (null, null);
     }
 
     private void TryUseHappinessActivity()
@@ -167,7 +175,8 @@ public sealed partial class ShopHappinessContent
 
     private void TryHideSleepPopover()
     {
-        if (_sleepPopover is null || _waiting is null || _shopSleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
+        if (_sleepPopover is null || (_useShopItem ?? _useFreeShopItem) is null
+            || _shopSleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
             return;
 
         _debug.AddLog(nameof(ShopHappinessContent), "HideSleepPopover: Hide");
@@ -190,7 +199,8 @@ public sealed partial class ShopHappinessContent
 
     private void UseWaitingItem()
     {
-        (var slot, _waiting) = (_waiting, null);
+        var slot = _useShopItem ?? _useFreeShopItem;
+        (_useShopItem, _useFreeShopItem) = (null, null);
         if (slot is not null)
             PlayHappinessActivity(slot);
     }
