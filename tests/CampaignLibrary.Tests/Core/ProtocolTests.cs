@@ -38,6 +38,24 @@ public sealed class ProtocolTests : ClientTest
         Assert.Contains(ConfigKind.Downloaded, Parsed);
     }
 
+    // What has no value is left out of the params.
+    [Theory]
+    [InlineData(ConfigScope.None, null)]
+    [InlineData(ConfigScope.Content | ConfigScope.Limits, new[] { "limits", "content" })]
+    public void A_context_request_names_its_scopes_in_flag_order_and_the_install_s_attribution(ConfigScope scopes, string[]? expected)
+    {
+        Initialize();
+        Client.RemoteContextScopes.Value = scopes;
+        Client.SetMediaSource("net", null, "group");
+        Client.Setup();
+        Settle();
+
+        var sent = Calls("getContext")[0].Params;
+        Assert.Equal(expected, sent["scopes"]?.Values<string>());
+        Assert.Equal(["net", "group"], [(string?)sent["media_source"], (string?)sent["acquisition_ad_group_name"]]);
+        Assert.False(sent.ContainsKey("acquisition_campaign_name"));
+    }
+
     [Fact]
     public void A_ban_ends_every_request_and_forgets_the_token()
     {

@@ -72,14 +72,8 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     }
 
     public Task<CampaignsContext?> GetContextAsync(ConfigScope scopes, CancellationToken token) =>
-        Call(_context, "getContext", () => new
-        {
-            denied_testing_campaign_types = _prefs.UsedDefaultCampaignTypes.Snapshot(),
-            media_source = _prefs.MediaSource.NetworkName,
-            acquisition_campaign_name = _prefs.MediaSource.CampaignName,
-            acquisition_ad_group_name = _prefs.MediaSource.GroupName,
-            scopes = scopes.ToStringArray(),
-        }, null, token);
+        Call(_context, "getContext", () => new ContextPayload(_prefs.UsedDefaultCampaignTypes.Snapshot(), _prefs.MediaSource, scopes),
+            null, token);
 
     public Task<bool> SendEvents(EventType type, IReadOnlyList<IAnalyticsEvent> events, CancellationToken token) =>
         Call(_storeEvents, "store", () => new StorePayload(type, events), false, token);
