@@ -21,7 +21,7 @@ public sealed class RewardWidgetTests : EngineTest
             StepSeconds(2);
             bubble.Show(BubbleType.Bottom);
             StepSeconds(1.9f);
-            Assert.Equal((true, bubble.TopOffset), (balloon.ActiveSelf, bubble.Node.LocalPosition.Y));
+            Assert.Equal((true, bubble.BottomMessageOffetY), (balloon.ActiveSelf, bubble.Node.LocalPosition.Y));
             StepSeconds(0.5f);
             Assert.False(bubble.IsShown || balloon.ActiveSelf);
         }
@@ -45,7 +45,7 @@ public sealed class RewardWidgetTests : EngineTest
         bubble.Node.LocalPosition = new Vector3(120, -80, 0);
         bubble.Show(BubbleType.Top);
         Step(2);
-        Assert.Equal(new Vector3(120, -80 + bubble.TopOffset, 0), bubble.Node.LocalPosition);
+        Assert.Equal(new Vector3(120, -80 + bubble.BottomMessageOffetY, 0), bubble.Node.LocalPosition);
     }
 
     [Theory]

@@ -153,7 +153,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Pet.Rig.AnimalIdentifier",
         "Ombrix.Game.Pet.Rig.AnimalPoser",
         "Ombrix.Game.Room.Level.DadovuLevelPanel",
-        "Ombrix.Game.Room.Popovers.LuckyPackCreativePanel",
         "Ombrix.Game.Shell.InstantiateOnStart",
         "Ombrix.Game.Shop.NewLookPopover",
         "Ombrix.Game.Shop.ShopHappinessContent",

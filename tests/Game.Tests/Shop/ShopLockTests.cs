@@ -61,7 +61,7 @@ public sealed class ShopLockTests : GameTest
     private static (Rect Cell, Rect Plate, Rect Tail) Bubble(RectNode cell)
     {
         StepSeconds(0.5f);
-        var balloon = Scenes.FindAll<MessageBubble>().Single().Node.FindDeep("Balloon")!;
+        var balloon = Scenes.FindAll<MessageBubble>().Single().Node.FindDeep("Balloon")!.Children.Single(content => content.ActiveSelf);
         return (cell.ScreenRect, ((RectNode)balloon.Children[0]).ScreenRect, ((RectNode)balloon.Children[1]).ScreenRect);
     }
 }

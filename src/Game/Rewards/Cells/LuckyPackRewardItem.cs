@@ -35,4 +35,7 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
         if (key is not null)
             Description.Localized(key);
     }
+
+    /// <summary>Makes lucky-pack cells from the creative's template, with what they need injected.</summary>
+    public new sealed class Factory : PrefabPlaceholderFactory<LuckyPackRewardItem>;
 }

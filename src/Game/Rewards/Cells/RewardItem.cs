@@ -106,4 +106,7 @@ public class RewardItem : View
     }
 
     private void Construct(BalanceManager balance) => Balance = balance;
+
+    /// <summary>Makes cells from a screen's template, with what they need injected.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<RewardItem>;
 }

@@ -17,7 +17,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
     private readonly List<LuckyPackRewardItem> _rewards = [];
     private OmbrixPurchaseHandler _handler = null!;
     private PurchasesService _store = null!;
-    private Container _container = null!;
+    private LuckyPackRewardItem.Factory _factory = null!;
 
     protected override Node Layout() => Kit.Dialog("promo.lucky.title",
         Kit.Hero("icons/gift_premium"), _rewardsRoot.Having(_content), _purchaseButton.Sized(480, 150)).Toned(Tone.Gold).Wide(960);
@@ -30,7 +30,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
 
         foreach (var reward in _handler.ParseRewardsFromContext(product.Payout))
         {
-            var cell = _container.Instantiate(new LuckyPackRewardItem(), _rewardsRoot);
+            var cell = _factory.Create(static () => new LuckyPackRewardItem(), _rewardsRoot);
             cell.SetData(reward, showStars: reward.RewardType != RewardType.Coin);
             cell.UpdateShadow(_content, DestroyToken).Forget();
             _rewards.Add(cell);
@@ -47,6 +47,6 @@ public sealed class LuckyPackCreativePanel : CreativePanel
         base.DeInitialize();
     }
 
-    private void Construct(OmbrixPurchaseHandler handler, PurchasesService store, Container container) =>
-        (_handler, _store, _container) = (handler, store, container);
+    private void Construct(OmbrixPurchaseHandler handler, PurchasesService store, LuckyPackRewardItem.Factory factory) =>
+        (_handler, _store, _factory) = (handler, store, factory);
 }

@@ -18,6 +18,8 @@ public sealed partial class OmbrixInstaller
         AddPopup<CampaignBankPopover>();
         AddSingle<BankMultiRewardedItem.Factory>(39);
         AddSingle<BankFreeItem.Factory>(39);
+        AddSingle<Rewards.RewardItem.Factory>(39);
+        AddSingle<Rewards.LuckyPackRewardItem.Factory>(39);
         AddPopup<CreativePanel>(() => new BankCreative(), "bank");
         AddPopup<CampaignShopPopover>();
         AddPopup<CreativePanel>(() => new ShopCreative(), "shop");

@@ -84,7 +84,7 @@ public sealed class ShopItemLock : View
         var panel = (RectNode)Node.GetInParent<Panel>()!.Node;
         var (bounds, spot) = (((RectNode)Node).ScreenRect, ((RectNode)Node).ScreenRect.Center);
         _bubble.OrNull()?.Node.Destroy();
-        panel.Add(_bubble = new MessageBubble { TopOffset = 160, Width = BubbleWidth });
+        panel.Add(_bubble = new MessageBubble { BottomMessageOffetY = 160, Width = BubbleWidth });
 
         // The plate, about as wide as a cell, stands over this padlock as far as the screen's edge allows; the tail leans the rest.
         float plateX = Math.Clamp(spot.X, BubbleReach, Math.Max(BubbleReach, Screen.Width - BubbleReach));

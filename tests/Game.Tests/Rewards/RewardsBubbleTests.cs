@@ -1,0 +1,38 @@
+using Corvane.Common;
+using Corvane.UI;
+using Ombrix.Game.Rewards;
+
+namespace Ombrix.Game.Tests.Rewards;
+
+public sealed class RewardsBubbleTests : GameTest
+{
+    [Fact]
+    public void A_rewards_bubble_reads_its_rewards_in_order_and_reuses_its_cells_once_it_has_hidden()
+    {
+        BootServices();
+        var bubble = new RewardsBubble();
+        Get<Container>().Instantiate(new Canvas().With(bubble).Node);
+        Step(2);
+
+        Assert.Equal(["300", "x2", "x3"], Shown(bubble,
+            new(RewardType.Coin, 300), new(RewardType.HumanEats, (int)FoodType.Pizza, 2), new(RewardType.Toy, 1, 3)));
+        bubble.Hide();
+        StepSeconds(0.5f);
+        Assert.False(bubble.IsShown);
+        Assert.DoesNotContain(Cells(bubble), cell => cell.Node.ActiveSelf);
+
+        Assert.Equal(["x4", "50"], Shown(bubble, new(RewardType.Toy, 1, 4), new(RewardType.Coin, 50)));
+        Assert.Equal(3, Cells(bubble).Count());
+    }
+
+    private string[] Shown(RewardsBubble bubble, params Reward[] rewards)
+    {
+        bubble.SetupContent(rewards);
+        bubble.Show(BubbleType.Bottom);
+        StepSeconds(0.5f);
+        return [.. Cells(bubble).Where(cell => cell.Node.ActiveInHierarchy).OrderBy(cell => cell.RectNode.ScreenRect.X)
+            .Select(cell => cell.Count.Text)];
+    }
+
+    private static IEnumerable<RewardItem> Cells(RewardsBubble bubble) => bubble.Node.GetAllInChildren<RewardItem>(includeInactive: true);
+}
