@@ -49,9 +49,9 @@ internal static class RewardsGallery
 
         var rows = Scenes.FindAll<QuestItem>();
         (rows[0].DailyQuestData!.NeedCountCollect, rows[0].DailyQuestData!.CurrentCount) = (3, 1);
-        rows[0].SetState();
-        rows[1].SetNextWrapper();
-        rows[2].SetAdsWrapper();
+        await rows[0].SetStateAsync(CancellationToken.None);
+        rows[1].ShowLayoutState(isNext: true);
+        rows[2].ShowLayoutState(isNext: false);
         await stage.Play("wait 4");
         stage.Shot("rare-rows");
     }

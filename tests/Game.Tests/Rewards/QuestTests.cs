@@ -49,6 +49,30 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void A_row_that_has_collected_shows_and_pays_the_next_completion_in_the_same_showing_whole()
+    {
+        EnterRoom();
+        Deal(Done(), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QChangeSkin));
+        var popover = Open<DailyQuestsPopover>();
+        StepSeconds(0.6f);
+        Click(popover, "Collect");
+        Land();
+        StepSeconds(0.5f);
+
+        // The next quest of the row completes while the popover is still up, with a longer prize than the first.
+        var next = Done();
+        next.Prize = [new(RewardType.Coin, 5), new(RewardType.Coin, 6)];
+        Quests.SetQuest(next, 0);
+        StepSeconds(0.6f);
+        var row = popover.Node.GetInChildren<QuestItem>()!;
+        Assert.Equal(1, row.Node.FindDeep("Complete")!.Get<CanvasGroup>()!.Alpha, 2);
+        Assert.Equal(2, row.Node.GetAllInChildren<QuestRewardUI>().Count(view => view.Node.ActiveInHierarchy));
+        Click(popover, "Collect");
+        Land();
+        Assert.Equal([("quest", 7), ("quest", 5), ("quest", 6)], CoinBookings);
+    }
+
+    [Fact]
     public void A_popover_that_opens_under_a_finger_held_on_the_pet_takes_nothing_from_its_release()
     {
         EnterRoom();
@@ -397,7 +421,7 @@ public sealed class QuestTests : RewardsTest
         // A quest started by a video is reported as such, and not again as a free one.
         Quests.SetQuest(Quest(DailyQuestType.QPhoto), 1);
         Assert.True(Quests.IsSecondQuestsUpdated);
-        Scenes.FindAll<QuestItem>()[1].SetAdsWrapper();
+        Scenes.FindAll<QuestItem>()[1].ShowLayoutState(isNext: false);
         StepSeconds(0.5f);
         Click(Scenes.FindAll<QuestItem>()[1].Node.FindDeep("Watch")!);
         WatchVideo();
@@ -444,7 +468,7 @@ public sealed class QuestTests : RewardsTest
         EnterRoom();
         var popover = Open<DailyQuestsPopover>();
         var old = Quests.Slots[0];
-        popover.Node.GetInChildren<QuestItem>()!.SetNextWrapper();
+        popover.Node.GetInChildren<QuestItem>()!.ShowLayoutState(isNext: true);
         foreach (var (coins, left) in new[] { (549, 549), (550, 0) })
         {
             Get<Wallet>().Set(OmbrixCurrencyType.Coins, coins, "test");

@@ -66,6 +66,11 @@ public sealed class ShopItemsBalance(AddressablesService addressables)
     public Task<(ToyShopItemInfo? Info, string Key)> LoadToyShopInfoAsync(ToyType type, CancellationToken token) =>
         LoadShopInfoAsync<ToyShopItemInfo>(type, token);
 
+    /// <summary>Whether the item has a shop asset at all: the free items and the placeholders have none.</summary>
+    public bool HasShopInfo(Enum item) => addressables.Exists(KeyOf(item));
+
+    public Task ReleaseAsync(string key) => addressables.TryUnloadAsync(key, CancellationToken.None);
+
     /// <summary>The caller releases the asset by the key.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<(T? Info, string Key)> LoadShopInfoAsync<T>(Enum item, CancellationToken token) where T : class

@@ -35,7 +35,7 @@ public sealed class DailyQuestsPopover : Popup
     public CampaignType CampaignType { get; set; }
 
     /// <summary>Redraws the row of a quest that has made a step, or its last.</summary>
-    public void ShowProgress(int index) => _rows[index].SetState();
+    public void ShowProgress(int index) => _rows[index].SetStateAsync(_appToken).Forget();
 
     protected override Node Layout() =>
         Kit.Dialog("daily.quests.title",

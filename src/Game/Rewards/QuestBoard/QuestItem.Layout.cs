@@ -14,7 +14,9 @@ public sealed partial class QuestItem
     private readonly TextMaterial _activeButtonTextDefaultMaterial = TextMaterial.Outline(Tone.Calm.Outline);
     private readonly TextMaterial _activeButtonTextGreyscaleMaterial = TextMaterial.Outline(Tone.Calm.Outline).InGreyscale();
     private readonly KitButton _collectButton = Kit.Button("Collect", "rewards.collect");
-    private readonly KitButton _nextButton = Kit.PriceButton("SpeedUp"), _adsButton = Kit.VideoButton("Watch", "daily.quest.start");
+    // The speed-up's price is the layout's own text, as the row never writes it.
+    private readonly KitButton _nextButton = Kit.PriceButton("SpeedUp", Kit.Digits(550));
+    private readonly KitButton _adsButton = Kit.VideoButton("Watch", "daily.quest.start");
     private readonly KitBar _activeProgressBar = Kit.Bar(Tone.Go, 210);
     private readonly QuestRewardUI[] _rewardViews = [new(), new(), new()];
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Common;
@@ -18,6 +19,8 @@ public sealed partial class QuestItem : View
     private const float FadeSeconds = 0.25f, PopSeconds = 0.5f;
 
     private int _dailyQuestIndex;
+    private int _maxCount;
+    private bool _isRewardCollecting;
     private bool _isAdsProcessing;
     private AnimalManager _animals = null!;
     private OfraneServiceExtension _campaigns = null!;
@@ -28,6 +31,7 @@ public sealed partial class QuestItem : View
     private BalanceManager _balance = null!;
     private QuestsProgressTracker _tracker = null!;
     private RewardManagerData _rewardData = null!;
+    private IAnimalInfo _pet = null!;
     private CancellationToken _appToken;
 
     public event Action? OnInfoClickEvent;
@@ -35,42 +39,107 @@ public sealed partial class QuestItem : View
     /// <summary>The speed-up has been paid, and the slot wants its next quest.</summary>
     public event Action<QuestItem>? OnBuyClickEvent;
 
-    private IAnimalInfo _pet = null!;
-
-    public DailyQuest? DailyQuestData { get; private set; }
+    public DailyQuest? DailyQuestData { get; set; }
 
     public bool IsComplete => DailyQuestData?.Status == DailyQuestStatus.Complete;
+
+    private CanvasGroup[] Wrappers => [_activeWrapper, _completeWrapper, _nextWrapper, _adsWrapper];
 
     public void SetData(DailyQuest? quest, int index)
     {
         (DailyQuestData, _dailyQuestIndex) = (quest, index);
-        SetState();
+        SetStateAsync(DestroyToken).Forget();
     }
 
-    public void SetState()
+    /// <summary>Draws the state that the quest's status asks for; a paid quest leaves the row as it is.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task SetStateAsync(CancellationToken cancellationToken)
     {
-        if (DailyQuestData is not { } quest || !this.Exists())
+        if (!this.Exists())
             return;
 
-        if (quest.Status == DailyQuestStatus.Ads)
-            quest.SetActivateState();
-
-        if (quest.Status == DailyQuestStatus.Activate)
-            SetActiveWrapper(quest);
-        else if (quest.Status == DailyQuestStatus.Complete)
-            SetCompleteWrapper(quest);
+        switch (DailyQuestData?.Status)
+        {
+            case DailyQuestStatus.Ads:
+                DailyQuestData.SetActivateState();
+                await SetActiveWrapperAsync(cancellationToken);
+                break;
+            case DailyQuestStatus.Activate:
+                await SetActiveWrapperAsync(cancellationToken);
+                break;
+            case DailyQuestStatus.Complete:
+                SetCompleteWrapper();
+                break;
+        }
     }
 
-    /// <summary>Offers the next quest for coins, beside the time until it comes by itself.</summary>
-    public void SetNextWrapper()
+    /// <summary>Takes the row's handler off its button, hides every state and lets a collect run again.</summary>
+    public void Reset()
     {
-        Show(_nextWrapper);
-        _nextButton.Label.Text = Kit.Digits(_balance.QuestPrice);
-        StartRoutine(UpdateTime);
+        _button.RemoveAllListeners();
+        foreach (var wrapper in Wrappers)
+            wrapper.Node.SetActive(false);
+        _isRewardCollecting = false;
     }
 
-    /// <summary>Offers to start the quest for an advertisement.</summary>
-    public void SetAdsWrapper() => Show(_adsWrapper);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task SetActiveWrapperAsync(CancellationToken cancellationToken)
+    {
+        Reset();
+        if (DailyQuestData is not { } quest)
+            return;
+
+        Show(_activeWrapper);
+        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch
+            ? TummyIcon()
+            : await _quests.GetQuestItemIconAsync(quest, cancellationToken);
+        _maxCount = quest.NeedCountCollect;
+        _activeButton.Node.SetActive(_maxCount == 1);
+        SetInteractable(!IsActionQuestType() || _animals.Tasks.Count == 0);
+        _activeProgressBar.Node.SetActive(_maxCount > 1);
+        if (_maxCount > 1)
+        {
+            (_activeProgressBar.MaxValue, _activeProgressBar.Value) = (_maxCount, 0);
+            _activeProgressBar.Label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.CurrentCount, _maxCount);
+        }
+
+        _activeDescription.Localized(_quests.GetDescriptionByType(quest), _maxCount);
+        _button.OnClick(() => OnClickInfo(_appToken).Forget());
+        _activeWrapper.Node.KillTweens();
+        _activeWrapper.TweenAlpha(1, FadeSeconds).From(0).SetEase(Ease.OutCubic).OnComplete(() =>
+            Tween.Float(_activeProgressBar.Value, quest.CurrentCount, PopSeconds, value => _activeProgressBar.Value = value)
+                .SetEase(Ease.OutCubic).SetTarget(_activeWrapper));
+    }
+
+    public void SetCompleteWrapper()
+    {
+        Reset();
+        if (DailyQuestData is not { } quest)
+            return;
+
+        Show(_completeWrapper);
+        // A collect fades this state out; a quest that completes later in the same row must not come back invisible.
+        _completeWrapper.Alpha = 1;
+        _completeTitle.Localized(_quests.GetDescriptionByType(quest), quest.NeedCountCollect);
+        ShowCompleteIconAsync(quest, DestroyToken).Forget();
+        foreach (var (place, view) in _rewardViews.Index())
+        {
+            // A view that an earlier, shorter prize hid shows again for a longer one.
+            view.Node.SetActive(place < quest.Prize.Count);
+            if (quest.Prize.ElementAtOrDefault(place) is not { } prize)
+                continue;
+
+            _rewardManager.SetIconToReward(prize);
+            (view.Icon.Picture, view.Count.Text) = (prize.Icon, prize.Count.ToString(CultureInfo.InvariantCulture));
+            view.CanvasGroup.TweenAlpha(1, PopSeconds).From(0);
+            Pop(view.Node);
+        }
+
+        Pop(_collectButton.Node);
+        _button.OnClick(() => OnCollectClickAsync(_appToken).Forget());
+
+        static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
+    }
 
     /// <summary>The prize, as it would fly from where it is drawn now.</summary>
     public List<RewardAnimInfo> CollectRewardsInfo() =>
@@ -79,20 +148,38 @@ public sealed partial class QuestItem : View
             new Reward(prize.RewardType, prize.Index, prize.Count), _rewardViews[Math.Min(place, _rewardViews.Length - 1)].Node.Position)),
     ];
 
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OnCollectClickAsync(CancellationToken cancellationToken)
+    {
+        // The collect button keeps its own handler: with none, a quest that completes later in this row could not be collected by it,
+        // since the button takes the tap from the row beneath.
+        _button.RemoveAllListeners();
+        await CollectRewardAsync(cancellationToken);
+        await _completeWrapper.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).WaitAsync(cancellationToken);
+    }
+
     /// <param name="flights">For a row that is gone by now: what <see cref="CollectRewardsInfo"/> gave while it was on screen.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CollectRewardAsync(CancellationToken cancellationToken, List<RewardAnimInfo>? flights = null)
     {
-        if (DailyQuestData is not { } quest || !_quests.TryClaim(quest))
+        if (_isRewardCollecting || DailyQuestData is not { } quest || !_quests.TryClaim(quest))
             return;
 
-        _collectButton.Interactable = false;
+        _isRewardCollecting = true;
         _analytics.LogEvent(new DailyQuestRewardEvent(quest.TypeQuest.ToString()));
-        await _rewardManager.PayAsync(flights ?? CollectRewardsInfo(), TransactionSource.Quest, cancellationToken);
+        await _rewardManager.ApplyRewardWithAnimationAsync(
+            flights ?? CollectRewardsInfo(), TransactionSource.Quest, applyCoinRewards: true, resetShownCoinsCount: true,
+            cancellationToken, applyRewards: true, showShadow: true);
         _tracker.IncreaseProgress();
-        await RefillAsync(DailyQuestsStartSourceType.Free, cancellationToken);
+        var next = await _quests.CreateQuestAsync(cancellationToken, isFirst: false);
+        DailyQuestData = next;
+        _quests.SetQuest(next, _dailyQuestIndex);
+        ClearUpdatedFlag();
+        _analytics.LogEvent(new DailyQuestsStartEvent(next.TypeQuest.ToString(), next.TypeString ?? "", DailyQuestsStartSourceType.Free));
+        await SetStateAsync(cancellationToken);
     }
 
+    /// <summary>Puts a new quest into the slot after the speed-up, and tells analytics that it started.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RefillAsync(DailyQuestsStartSourceType source, CancellationToken cancellationToken)
     {
@@ -101,88 +188,30 @@ public sealed partial class QuestItem : View
         _quests.ReportStart(_dailyQuestIndex, source);
     }
 
-    protected override void Awake()
-    {
-        _button.OnClick(() => (IsComplete ? CollectRewardAsync(_appToken) : OnClickInfo(_appToken)).Forget());
-        _activeButton.OnClick(() => OnClickInfo(_appToken).Forget());
-        _collectButton.OnClick(() => CollectRewardAsync(_appToken).Forget());
-        _nextButton.OnClick(OnClickBuyQuest);
-        _adsButton.OnClick(() => PlayAds(DestroyToken).Forget());
-    }
-
-    private void Show(CanvasGroup wrapper)
-    {
-        StopAllRoutines();
-        foreach (var each in new[] { _activeWrapper, _completeWrapper, _nextWrapper, _adsWrapper })
-            each.Node.SetActive(each == wrapper);
-
-        _card.Picture = Picture.Load(wrapper == _completeWrapper ? "ui/card_gold" : "ui/card");
-        wrapper.Node.KillTweens();
-        wrapper.TweenAlpha(1, FadeSeconds).From(0).SetEase(Ease.OutCubic);
-    }
-
-    private void SetActiveWrapper(DailyQuest quest)
-    {
-        Show(_activeWrapper);
-        int needed = quest.NeedCountCollect;
-        _activeIcon.Picture = IconOf(quest);
-        _activeDescription.Localized(_quests.GetDescriptionByType(quest), needed);
-        _activeButton.Node.SetActive(needed == 1);
-        SetInteractable(!IsActionQuestType() || _animals.Tasks.Count == 0);
-        _activeProgressBar.Node.SetActive(needed > 1);
-        if (needed <= 1)
-            return;
-
-        (_activeProgressBar.MaxValue, _activeProgressBar.Value) = (needed, 0);
-        _activeProgressBar.Label.Text = $"{quest.CurrentCount}/{needed}";
-        Tween.Float(0, quest.CurrentCount, PopSeconds, value => _activeProgressBar.Value = value)
-            .SetDelay(FadeSeconds).SetEase(Ease.OutCubic).SetTarget(_activeWrapper);
-    }
-
     /// <summary>The quest is one of the pet's own actions, which the pet takes on only once it has none queued.</summary>
     public bool IsActionQuestType() => DailyQuestData?.TypeQuest is >= DailyQuestType.QEat and <= DailyQuestType.QScratch;
 
-    private void SetInteractable(bool isInteractable)
+    /// <summary>An advertisement shown for this row has ended: the quest starts.</summary>
+    public void OnShowComplete() => StartNewQuestAsync(DestroyToken).Forget();
+
+    public void OnShowFailed()
     {
-        _button.Interactable = _activeButton.Interactable = isInteractable;
-        _activeButton.LabelMaterial = isInteractable ? _activeButtonTextDefaultMaterial : _activeButtonTextGreyscaleMaterial;
-    }
-
-    private void SetCompleteWrapper(DailyQuest quest)
-    {
-        Show(_completeWrapper);
-        _completeTitle.Localized(_quests.GetDescriptionByType(quest), quest.NeedCountCollect);
-        _completeIcon.Picture = IconOf(quest);
-        foreach (var (place, view) in _rewardViews.Index())
-        {
-            view.Node.SetActive(place < quest.Prize.Count);
-            if (quest.Prize.ElementAtOrDefault(place) is not { } prize)
-                continue;
-
-            _rewardManager.SetIconToReward(prize);
-            (view.Icon.Picture, view.Count.Text) = (prize.Icon, $"{prize.Count}");
-            view.CanvasGroup.TweenAlpha(1, PopSeconds).From(0);
-            Pop(view.Node);
-        }
-
-        _collectButton.Interactable = true;
-        Pop(_collectButton.Node);
-
-        static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
-    }
-
-    private Picture? IconOf(DailyQuest quest) => quest.TypeQuest == DailyQuestType.QScratch ? TummyIcon() : _quests.GetQuestItemIcon(quest);
-
-    // The player's own pet, lying on its back for the rub.
-    private Picture TummyIcon()
-    {
-        var age = PetAssets.Ages.Contains(_pet.AnimalAge) ? _pet.AnimalAge : PetAssets.Ages[^1];
-        var skin = _pet.AnimalSkinType == AnimalSkinType.None ? AnimalSkinType.Black : _pet.AnimalSkinType;
-        return PetPortrait.Whole(age, skin, _pet.AnimalEyeType, Poses.OnBack);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnClickInfo(CancellationToken cancellationToken)
+    public async Task StartNewQuestAsync(CancellationToken cancellationToken)
+    {
+        if (DailyQuestData is not { } quest)
+            return;
+
+        quest.SetActivateState();
+        await SetActiveWrapperAsync(cancellationToken);
+        _quests.IsSecondQuestsUpdated = false;
+        _analytics.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", DailyQuestsStartSourceType.Ad));
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OnClickInfo(CancellationToken cancellationToken)
     {
         if (DailyQuestData is not { Status: DailyQuestStatus.Activate } quest)
             return;
@@ -193,7 +222,7 @@ public sealed partial class QuestItem : View
         await _quests.InfoOpenAsync(quest, cancellationToken);
     }
 
-    private void OnClickBuyQuest()
+    public void OnClickBuyQuest()
     {
         int price = _balance.QuestPrice;
         if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
@@ -205,44 +234,104 @@ public sealed partial class QuestItem : View
         _analytics.LogEvent(new DailyQuestSpeedUpEvent("coins"));
         _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Quest);
         _analytics.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Quest, ""));
-        _nextWrapper.Interactable = false;
-        _nextWrapper.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).OnKill(() =>
+        _nextWrapper.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).OnComplete(() => OnBuyClickEvent?.Invoke(this));
+    }
+
+    public void OnClickAdsButton()
+    {
+        _analytics.LogEvent(new DailyQuestSpeedUpEvent("ad"));
+        PlayAds(DestroyToken).Forget();
+    }
+
+    /// <summary>Counts down to the next period, and deals it when the time is up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task UpdateTime(CancellationToken cancellationToken)
+    {
+        while (!cancellationToken.IsCancellationRequested)
         {
-            _nextWrapper.Interactable = true;
-            OnBuyClickEvent?.Invoke(this);
-        });
+            var left = _quests.GetQuestTime();
+            if (left <= TimeSpan.Zero)
+            {
+                _quests.ResetQuest(_appToken).Forget();
+                await SetActiveWrapperAsync(cancellationToken);
+                left = _quests.GetQuestTime();
+            }
+
+            _nextTimer.Text = TimerUtil.SetTimerFormat(left);
+            await Wait.Seconds(1, cancellationToken);
+        }
+    }
+
+    /// <summary>Shows a state that only the layout brings up: the countdown with its speed-up, or the advertisement start.</summary>
+    internal void ShowLayoutState(bool isNext)
+    {
+        Reset();
+        Show(isNext ? _nextWrapper : _adsWrapper);
+        if (isNext)
+            UpdateTime(DestroyToken).Forget();
+    }
+
+    protected override void Awake()
+    {
+        _activeButton.OnClick(() => OnClickInfo(_appToken).Forget());
+        _collectButton.OnClick(() => OnCollectClickAsync(_appToken).Forget());
+        _nextButton.OnClick(OnClickBuyQuest);
+        _adsButton.OnClick(OnClickAdsButton);
+    }
+
+    private void Show(CanvasGroup wrapper)
+    {
+        wrapper.Node.SetActive(true);
+        _card.Picture = Picture.Load(wrapper == _completeWrapper ? "ui/card_gold" : "ui/card");
+    }
+
+    private void ClearUpdatedFlag()
+    {
+        switch (_dailyQuestIndex)
+        {
+            case 0:
+                _quests.IsFirstQuestsUpdated = false;
+                break;
+            case 1:
+                _quests.IsSecondQuestsUpdated = false;
+                break;
+            case 2:
+                _quests.IsThirdQuestsUpdated = false;
+                break;
+        }
+    }
+
+    private void SetInteractable(bool isInteractable)
+    {
+        _button.Interactable = _activeButton.Interactable = isInteractable;
+        _activeButton.LabelMaterial = isInteractable ? _activeButtonTextDefaultMaterial : _activeButtonTextGreyscaleMaterial;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowCompleteIconAsync(DailyQuest quest, CancellationToken cancellationToken) =>
+        _completeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch
+            ? TummyIcon()
+            : await _quests.GetQuestItemIconAsync(quest, cancellationToken);
+
+    // The player's own pet, lying on its back for the rub.
+    private Picture TummyIcon()
+    {
+        var age = PetAssets.Ages.Contains(_pet.AnimalAge) ? _pet.AnimalAge : PetAssets.Ages[^1];
+        var skin = _pet.AnimalSkinType == AnimalSkinType.None ? AnimalSkinType.Black : _pet.AnimalSkinType;
+        return PetPortrait.Whole(age, skin, _pet.AnimalEyeType, Poses.OnBack);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        _analytics.LogEvent(new DailyQuestSpeedUpEvent("ad"));
         if (_isAdsProcessing)
             return;
 
         _isAdsProcessing = true;
         var result = await _campaigns.RequestCampaignWithLevelAsync("OpenSecondQuest", cancellationToken);
         _isAdsProcessing = false;
-        if (result != CampaignResult.Applied || DailyQuestData is not { } quest)
-            return;
-
-        quest.SetActivateState();
-        SetState();
-        _quests.IsSecondQuestsUpdated = false;
-        _analytics.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", DailyQuestsStartSourceType.Ad));
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdateTime(CancellationToken cancellationToken)
-    {
-        while (_quests.GetQuestTime() is var left && left > TimeSpan.Zero)
-        {
-            _nextTimer.Text = TimerUtil.SetTimerFormat(left);
-            await Wait.Seconds(1, cancellationToken);
-        }
-
-        await _quests.ResetQuest(_appToken);
-        SetData(_quests.Slots[_dailyQuestIndex], _dailyQuestIndex);
+        if (result == CampaignResult.Applied)
+            StartNewQuestAsync(DestroyToken).Forget();
     }
 
     private void Construct(

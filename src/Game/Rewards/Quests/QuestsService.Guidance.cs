@@ -35,17 +35,37 @@ public sealed partial class QuestsService
         _ => throw new ArgumentOutOfRangeException(nameof(quest.TypeQuest), $"data.TypeQuest={quest.TypeQuest}"),
     };
 
-    public Picture? GetQuestItemIcon(DailyQuest quest)
+    /// <summary>An item quest shows the item's shop picture, which is released as soon as it is taken.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<Picture?> GetQuestItemIconAsync(DailyQuest quest, CancellationToken cancellationToken)
     {
+        var shop = balance.ShopBalance;
         var icon = quest.TypeQuest switch
         {
-            <= DailyQuestType.QSleep => ItemOf(quest)?.Icon,
-            <= DailyQuestType.QARPhoto => balance.QuestBalance.GetQuestIcon(DailyQuestType.QPhoto),
+            DailyQuestType.QEat => await ShopIconAsync((FoodType)quest.Type, shop.LoadFoodShopInfoAsync),
+            DailyQuestType.QToilet => await ShopIconAsync((TrayType)quest.Type, shop.LoadTrayShopInfoAsync),
+            DailyQuestType.QPlay => await ShopIconAsync((ToyType)quest.Type, shop.LoadToyShopInfoAsync),
+            DailyQuestType.QSleep => await ShopIconAsync((MatType)quest.Type, shop.LoadMatShopInfoAsync),
+            DailyQuestType.QChangeSkin or DailyQuestType.QChangeDecor or DailyQuestType.QMakeMerge or DailyQuestType.QBankAds =>
+                balance.QuestBalance.GetQuestIcon(quest.TypeQuest),
             DailyQuestType.QMiniGame => balance.QuestBalance.GetMiniGameIcon(GameOf(quest)),
-            _ => balance.QuestBalance.GetQuestIcon(quest.TypeQuest),
+            _ => balance.QuestBalance.GetQuestIcon(DailyQuestType.QPhoto),
         };
         debug.AddLog(nameof(QuestsService), $"Icon requested with {quest.TypeQuest} and {quest.Type}. Returned = {icon?.Key}");
         return icon;
+
+        [AsyncBuilder(typeof(TaskBuilder<>))]
+        async Task<Picture?> ShopIconAsync<TItem, TInfo>(
+            TItem item, Func<TItem, CancellationToken, Task<(TInfo? Info, string Key)>> load)
+            where TItem : Enum where TInfo : ShopItemInfoOld
+        {
+            if (!shop.HasShopInfo(item))
+                return null;
+
+            var (info, key) = await load(item, cancellationToken);
+            shop.ReleaseAsync(key).Forget();
+            return info?.Icon;
+        }
     }
 
     /// <summary>Takes the player to where the quest can be done.</summary>
