@@ -79,6 +79,23 @@ public sealed class WalletTests : FrameworkTest
     }
 
     [Fact]
+    public void An_owned_product_reports_each_real_change_and_only_a_configured_one_can_be_read()
+    {
+        Wallet.Set(NonConsumableType.NoAds, true, "a");
+        Wallet.Remove(NonConsumableType.NoAds, false, "b");
+        Wallet.Remove(NonConsumableType.NoAds, false, "b");
+        Wallet.Add([(NonConsumableType.NoAds, true), (NonConsumableType.NoAds, false)], "c");
+        AssertEvents("a: noads +1=1", "b: noads -1=0", "c: noads +1=1, noads -1=0");
+        Assert.Equal((true, false), (new NoAdsHelper([new NoAdsWalletProvider()]).IsAdsDisabled(), new NoAdsHelper([]).IsAdsDisabled()));
+
+        Get<CommonConfig>().NonConsumables.Clear();
+        var unread = Assert.Throws<KeyNotFoundException>(() => Wallet.NonConsumables.Get(NonConsumableType.NoAds));
+        Assert.Equal("Can't found settings for 'NoAds'!", unread.Message);
+        Wallet.Set(NonConsumableType.NoAds, true, "d");
+        Assert.Equal(3, _events.Count);
+    }
+
+    [Fact]
     public void Each_payout_reaches_only_the_handler_that_owns_its_id()
     {
         Wallet.Change("pay", [("HumanEats_3", 2f), ("album-element_3", 1f), ("boost", 9f), ("nothing", 1f)]);

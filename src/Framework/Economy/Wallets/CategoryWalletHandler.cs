@@ -15,7 +15,7 @@ public sealed class CategoryWalletHandler(CommonProfile profile, CommonConfig co
     /// <summary>The live count. The first read grants the starting count.</summary>
     public ReadOnlyReactiveProperty<int> Get(string category, int index) => GetInternal(category, index);
 
-    public ReadOnlyReactiveProperty<int> Get(Enum category, int index) => Get(GetCategoryName(category), index);
+    public ReadOnlyReactiveProperty<int> Get<T1>(T1 category, int index) where T1 : Enum => Get(GetCategoryName(category), index);
 
     public int GetCached(string category, int index) => Profile.CategoryCache.GetValueOrDefault(category)?.GetValueOrDefault(index) ?? 0;
 
@@ -35,8 +35,23 @@ public sealed class CategoryWalletHandler(CommonProfile profile, CommonConfig co
             ? container.Id
             : category.ToMemberString();
 
+    internal Dictionary<int, ReactiveProperty<int>> GetCategoryInternal(string category) => Profile.Categories.GetOrCreate(category);
+
+    internal void Add(string category, int index, int value, string source) => Change(category, index, value, source);
+
+    internal void Add<T1>(T1 category, int index, int value, string source) where T1 : Enum =>
+        Add(GetCategoryName(category), index, value, source);
+
+    internal void Remove(string category, int index, int value, string source) => Change(category, index, -value, source);
+
+    internal void Remove<T1>(T1 category, int index, int value, string source) where T1 : Enum =>
+        Remove(GetCategoryName(category), index, value, source);
+
     internal void Set(string category, int index, int value, string source) =>
         Change(category, index, value - GetInternal(category, index).Value, source);
+
+    internal void Set<T1>(T1 category, int index, int value, string source) where T1 : Enum =>
+        Set(GetCategoryName(category), index, value, source);
 
     internal void Change(string currency, int value, string source)
     {
@@ -59,7 +74,7 @@ public sealed class CategoryWalletHandler(CommonProfile profile, CommonConfig co
     /// <summary>Takes over a count from an older save, unless the item already has one.</summary>
     internal void Conversion(string category, int index, int value, string source)
     {
-        Profile.Categories.GetOrCreate(category).TryAdd(index, new(value));
+        GetCategoryInternal(category).TryAdd(index, new(value));
         Profile.UsedCurrencies.Add(ItemKey(category, index));
         SendChanges(category, index, value, source);
     }
@@ -67,14 +82,14 @@ public sealed class CategoryWalletHandler(CommonProfile profile, CommonConfig co
     internal override void ApplyCache() => Drain(Profile.CategoryCache, (category, pending) =>
     {
         foreach ((int index, int change) in pending)
-            Profile.Categories.GetOrCreate(category).GetOrCreate(index).Value += change;
+            GetCategoryInternal(category).GetOrCreate(index).Value += change;
     });
 
     private static string ItemKey(string category, int index) => string.Create(CultureInfo.InvariantCulture, $"{category}_{index}");
 
-    private ReactiveProperty<int> GetInternal(string category, int index)
+    internal ReactiveProperty<int> GetInternal(string category, int index)
     {
-        Dictionary<int, ReactiveProperty<int>> items = Profile.Categories.GetOrCreate(category);
+        Dictionary<int, ReactiveProperty<int>> items = GetCategoryInternal(category);
         if (items.TryGetValue(index, out ReactiveProperty<int>? count))
             return count;
 

@@ -21,8 +21,15 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     internal ReactiveProperty<uint> GetInternal(string collection) => Profile.Collections.GetOrCreate(collection);
 
     /// <summary>Accepts an element's display name as well as its id.</summary>
+    internal void Add(string collection, string item, string source) => Set(collection, item, true, source);
+
+    internal void Add<T1>(string collection, T1 item, string source) where T1 : Enum => Set(collection, item, true, source);
+
     internal void Set(string collection, string item, bool value, string source) =>
         Change(collection, Config.GetCollectionItemSettings(collection, item)?.Id ?? item, value, source);
+
+    internal void Set<T1>(string collection, T1 item, bool value, string source) where T1 : Enum =>
+        Change(collection, item.ToMemberString(), value, source);
 
     /// <summary>Takes a key such as "album-element_1".</summary>
     internal void Change(string currency, bool value, string source)

@@ -24,6 +24,10 @@ public sealed class CurrencyWalletHandler(CommonProfile profile, CommonConfig co
 
     public int GetLimitValue(Enum currency) => GetLimitValue(currency.ToMemberString());
 
+    internal void Add(string currency, int value, string source) => Change(currency, value, source);
+
+    internal void Remove(string currency, int value, string source) => Change(currency, -value, source);
+
     internal void Set(string currency, int value, string source)
     {
         if (IsCurrency(currency))

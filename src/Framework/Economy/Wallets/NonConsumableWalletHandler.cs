@@ -14,10 +14,17 @@ public interface INonConsumableChecker
 public sealed class NonConsumableWalletHandler(CommonProfile profile, CommonConfig config, INonConsumableChecker? checker)
     : WalletHandler(profile, config)
 {
-    public ReadOnlyReactiveProperty<bool> Get(Enum currency) =>
+    public ReadOnlyReactiveProperty<bool> Get<T>(T currency) where T : Enum =>
         IsNonConsumable(currency.ToMemberString()) ? Get(currency.ToMemberString()) : throw NoSettings(currency);
 
     internal ReactiveProperty<bool> Get(string currency) => Profile.NonConsumables.GetOrCreate(currency);
+
+    // A flag is owned or not, so each of these sets it to the value given.
+    internal void Set(string currency, bool value, string source) => Change(currency, value, source);
+
+    internal void Add(string currency, bool value, string source) => Change(currency, value, source);
+
+    internal void Remove(string currency, bool value, string source) => Change(currency, value, source);
 
     internal void Change(string currency, bool value, string source)
     {

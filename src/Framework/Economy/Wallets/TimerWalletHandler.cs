@@ -30,6 +30,11 @@ public sealed class TimerWalletHandler(CommonProfile profile, CommonConfig confi
 
     internal int GetCached(string currency) => (int)Profile.TimersCache.GetValueOrDefault(currency);
 
+    internal void Add(string currency, double seconds, string source) => Change(currency, seconds, source);
+
+    /// <summary>Adds what it is given: the wallet passes a removal negated.</summary>
+    internal void Remove(string currency, double seconds, string source) => Change(currency, seconds, source);
+
     internal void Set(string currency, double seconds, string source)
     {
         if (IsTimer(currency))

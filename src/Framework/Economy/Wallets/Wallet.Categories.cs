@@ -21,7 +21,7 @@ public sealed partial class Wallet
     public void Add<T>(IEnumerable<(T Category, int Index, int Value)> items, string source) where T : Enum => Add(Named(items), source);
 
     public void Add(IEnumerable<(string Category, int Index, int Value)> items, string source) =>
-        ChangeWallet(items, item => Categories.Change(item.Category, item.Index, item.Value, source));
+        ChangeWallet(items, item => Categories.Add(item.Category, item.Index, item.Value, source));
 
     public void Remove(string category, int index, int value, string source) => Remove([(category, index, value)], source);
 
@@ -31,7 +31,7 @@ public sealed partial class Wallet
         Remove(Named(items), source);
 
     public void Remove(IEnumerable<(string Category, int Index, int Value)> items, string source) =>
-        ChangeWallet(items, item => Categories.Change(item.Category, item.Index, -item.Value, source));
+        ChangeWallet(items, item => Categories.Remove(item.Category, item.Index, item.Value, source));
 
     /// <summary>Takes over a count from an older save.</summary>
     public void Conversion(string category, int index, double value) =>

@@ -35,8 +35,11 @@ public sealed partial class Wallet
     public void Add(IEnumerable<(CurrencySettings Currency, double Value)> changes, string source) =>
         Add(changes.Select(change => (change.Currency.Name ?? "", change.Value)), source);
 
-    public void Add(IEnumerable<(string Currency, double Value)> changes, string source) =>
-        ChangeWallet(changes, change => ChangeAmount(change.Currency, change.Value, source));
+    public void Add(IEnumerable<(string Currency, double Value)> changes, string source) => ChangeWallet(changes, change =>
+    {
+        Timers.Add(change.Currency, change.Value, source);
+        Currencies.Add(change.Currency, (int)change.Value, source);
+    });
 
     public void Remove(string currency, double value, string source) => Remove([(currency, value)], source);
 
@@ -50,8 +53,11 @@ public sealed partial class Wallet
     public void Remove(IEnumerable<(CurrencySettings Currency, double Value)> changes, string source) =>
         Remove(changes.Select(change => (change.Currency.Name ?? "", change.Value)), source);
 
-    public void Remove(IEnumerable<(string Currency, double Value)> changes, string source) =>
-        ChangeWallet(changes, change => ChangeAmount(change.Currency, -change.Value, source));
+    public void Remove(IEnumerable<(string Currency, double Value)> changes, string source) => ChangeWallet(changes, change =>
+    {
+        Timers.Remove(change.Currency, -change.Value, source);
+        Currencies.Remove(change.Currency, (int)change.Value, source);
+    });
 
     /// <summary>Takes over an amount from an older save.</summary>
     public void Conversion(Enum currency, double value) => ChangeWallet([currency.ToMemberString()], id =>

@@ -2,21 +2,23 @@ using Corvane.Utilities;
 
 namespace Corvane.Economy;
 
-// Owned products and their payouts. For a non-consumable, Set, Add and Remove all set the flag to the given value.
+// Owned products and their payouts.
 public sealed partial class Wallet
 {
-    public void Set(Enum product, bool value, string source) => Set([(product, value)], source);
+    public void Set<T>(T product, bool value, string source) where T : Enum => Set([(product, value)], source);
 
     public void Set<T>(IEnumerable<(T Product, bool Value)> items, string source) where T : Enum =>
-        Change(source, [.. items.Select(item => (item.Product.ToMemberString(), item.Value))]);
+        ChangeWallet(items, item => NonConsumables.Set(item.Product.ToMemberString(), item.Value, source));
 
-    public void Add(Enum product, bool value, string source) => Set([(product, value)], source);
+    public void Add<T>(T product, bool value, string source) where T : Enum => Add([(product, value)], source);
 
-    public void Add<T>(IEnumerable<(T Product, bool Value)> items, string source) where T : Enum => Set(items, source);
+    public void Add<T>(IEnumerable<(T Product, bool Value)> items, string source) where T : Enum =>
+        ChangeWallet(items, item => NonConsumables.Add(item.Product.ToMemberString(), item.Value, source));
 
-    public void Remove(Enum product, bool value, string source) => Set([(product, value)], source);
+    public void Remove<T>(T product, bool value, string source) where T : Enum => Remove([(product, value)], source);
 
-    public void Remove<T>(IEnumerable<(T Product, bool Value)> items, string source) where T : Enum => Set(items, source);
+    public void Remove<T>(IEnumerable<(T Product, bool Value)> items, string source) where T : Enum =>
+        ChangeWallet(items, item => NonConsumables.Remove(item.Product.ToMemberString(), item.Value, source));
 
     public void ChangeSubscription(string productId)
     {

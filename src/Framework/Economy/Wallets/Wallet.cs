@@ -12,18 +12,18 @@ public sealed partial class Wallet(
     public const string DefaultSource = "default";
 
     // A stack, because a listener may start an operation of its own, whose records must not mix with the outer one's.
-    private readonly Stack<List<TransactionRecord>> _changes = [];
+    private readonly Stack<ChangesData> _changes = [];
     private readonly CommonProfile _profile = profile;
     private readonly CommonConfig _config = config;
 
     /// <summary>Gives the records of one source, in the order in which they were made.</summary>
     public event Action<IReadOnlyList<TransactionRecord>, string>? OnChanged;
 
-    public CurrencyWalletHandler Currencies { get; } = new(profile, config, remote);
     public CategoryWalletHandler Categories { get; } = new(profile, config, remote);
+    public CurrencyWalletHandler Currencies { get; } = new(profile, config, remote);
+    public NonConsumableWalletHandler NonConsumables { get; } = new(profile, config, checker);
     public CollectionWalletHandler Collections { get; } = new(profile, config);
     public TimerWalletHandler Timers { get; } = new(profile, config, clock);
-    public NonConsumableWalletHandler NonConsumables { get; } = new(profile, config, checker);
     public SubscriptionWalletHandler Subscription { get; } = new(profile);
 
     private CachingWalletHandler[] CachingHandlers => [Collections, Categories, Currencies, Timers];
@@ -64,8 +64,8 @@ public sealed partial class Wallet(
 
     private void ChangeWallet<T>(IEnumerable<T> elements, Action<T> change)
     {
-        List<TransactionRecord> records = [];
-        _changes.Push(records);
+        ChangesData changes = new();
+        _changes.Push(changes);
         try
         {
             foreach (T element in elements)
@@ -76,28 +76,44 @@ public sealed partial class Wallet(
             _changes.Pop();
         }
 
-        ApplyChanges(records);
+        ApplyChanges(changes);
     }
 
     private void OnWalletHandlerChanged(TransactionRecord record)
     {
-        // A record that changes nothing never reaches a listener.
-        if (record.Change == 0)
+        if (_changes.TryPeek(out ChangesData? changes))
+        {
+            changes.AddRecord(record);
             return;
+        }
 
-        if (_changes.TryPeek(out List<TransactionRecord>? records))
-            records.Add(record);
-        else
-            ApplyChanges([record]);
+        ChangesData alone = new();
+        alone.AddRecord(record);
+        ApplyChanges(alone);
     }
 
-    private void ApplyChanges(List<TransactionRecord> records)
+    private void ApplyChanges(ChangesData changes)
     {
-        if (records.Count == 0)
+        if (changes.Records is not { Count: > 0 } records)
             return;
 
         foreach (IGrouping<string, TransactionRecord> group in records.GroupBy(record => record.Source))
             OnChanged?.Invoke([.. group], group.Key);
         _profile.Save();
+    }
+}
+
+/// <summary>The records of one wallet operation.</summary>
+internal sealed class ChangesData
+{
+    private List<TransactionRecord>? _records;
+
+    public IReadOnlyList<TransactionRecord>? Records => _records;
+
+    /// <summary>A record that changes nothing is never kept, so it never reaches a listener.</summary>
+    public void AddRecord(TransactionRecord record)
+    {
+        if (record.Change != 0)
+            (_records ??= []).Add(record);
     }
 }
