@@ -23,7 +23,7 @@ public sealed partial class BinaryStorage
                 .AddEntry<decimal>().AddEntry(BinaryTypeString.Shared).AddEntry<DateTime>().AddEntry<Vector2>().AddEntry<Vector3>();
 
         public Builder SupportNullable<T>() where T : struct =>
-            AddEntry(new BinaryTypeNullable<T>(BinaryTypeHandlerUtils.HandlerForPrimitive<T>()));
+            AddEntry(BinaryTypeNullable<T>.Shared);
 
         public Builder SupportEnum<T>(bool useFullName = false) where T : struct, Enum => Type.GetTypeCode(typeof(T)) switch
         {

@@ -8,8 +8,8 @@ public sealed partial class BinaryStorage
     /// </summary>
     private IDisposable UseLegacyCodecs()
     {
-        var text = Swap(BinaryTypeHandlerUtils.LegacyString);
-        var date = Swap(BinaryTypeHandlerUtils.LegacyDateTime);
+        var text = Swap(BinaryTypeString.Legacy);
+        var date = Swap<DateTime>(BinaryTypeDateTimeLegacy.Shared);
         return R3.Disposable.Create(() =>
         {
             text();

@@ -21,6 +21,9 @@ public sealed class BinaryTypeString(Encoding encoding) : BinaryTypeHandler<stri
 {
     public static BinaryTypeString Shared { get; } = new(Encoding.UTF8);
 
+    /// <summary>Texts in UTF-16, as older files hold them.</summary>
+    public static BinaryTypeString Legacy { get; } = new(Encoding.Unicode);
+
     public override int SizeOf(string? value) => sizeof(int) + encoding.GetByteCount(value ?? "");
 
     public override void WriteTo(BinaryWriter writer, string? value)
@@ -68,21 +71,29 @@ public sealed class BinaryTypeString(Encoding encoding) : BinaryTypeHandler<stri
     }
 }
 
-/// <summary>A presence flag, then the value's bytes whether it is present or not.</summary>
-internal sealed class BinaryTypeNullable<T>(BinaryTypeHandler<T> inner) : BinaryTypeHandler<T?> where T : struct
+/// <summary>A presence flag, then the value's bytes whether it is present or not, always through the type's shared codec.</summary>
+internal sealed class BinaryTypeNullable<T> : BinaryTypeHandler<T?> where T : struct
 {
-    public override int SizeOf(T? value) => 1 + inner.SizeOf(value.GetValueOrDefault());
+    private readonly BinaryTypeHandler<T> _inner = BinaryTypeHandlerUtils.HandlerForPrimitive<T>();
+
+    private BinaryTypeNullable()
+    {
+    }
+
+    public static BinaryTypeNullable<T> Shared { get; } = new();
+
+    public override int SizeOf(T? value) => 1 + _inner.SizeOf(value.GetValueOrDefault());
 
     public override void WriteTo(BinaryWriter writer, T? value)
     {
         writer.Write(value.HasValue);
-        inner.WriteTo(writer, value.GetValueOrDefault());
+        _inner.WriteTo(writer, value.GetValueOrDefault());
     }
 
     public override T? ReadFrom(BinaryReader reader)
     {
         bool present = reader.ReadBoolean();
-        var value = inner.ReadFrom(reader);
+        var value = _inner.ReadFrom(reader);
         return present ? value : null;
     }
 }
@@ -90,25 +101,33 @@ internal sealed class BinaryTypeNullable<T>(BinaryTypeHandler<T> inner) : Binary
 internal sealed class BinaryEnumHandler<TEnum, TNumber>(bool useFullName)
     : BinaryTypeHandler<TEnum>(useFullName ? typeof(TEnum).FullName : null)
 {
-    private readonly BinaryTypeHandler<TNumber> _number = BinaryTypeHandlerUtils.HandlerForPrimitive<TNumber>();
+    private readonly BinaryTypeHandler<TNumber> _numberType = BinaryTypeHandlerUtils.HandlerForPrimitive<TNumber>();
 
-    public override int SizeOf(TEnum value) => Unsafe.SizeOf<TNumber>();
+    public override int SizeOf(TEnum value) => _numberType.SizeOf(ToNumber(value));
 
-    public override void WriteTo(BinaryWriter writer, TEnum value) => _number.WriteTo(writer, Unsafe.BitCast<TEnum, TNumber>(value));
+    public override void WriteTo(BinaryWriter writer, TEnum value) => _numberType.WriteTo(writer, ToNumber(value));
 
-    public override TEnum ReadFrom(BinaryReader reader) => Unsafe.BitCast<TNumber, TEnum>(_number.ReadFrom(reader));
+    public override TEnum ReadFrom(BinaryReader reader) => FromNumber(_numberType.ReadFrom(reader));
+
+    private static TNumber ToNumber(TEnum value) => Unsafe.BitCast<TEnum, TNumber>(value);
+
+    private static TEnum FromNumber(TNumber number) => Unsafe.BitCast<TNumber, TEnum>(number);
 }
 
-internal sealed class BinaryTypesPair<TKey, TValue>(BinaryTypeHandler<TKey> key, BinaryTypeHandler<TValue> value)
-    : BinaryTypeHandler<KeyValuePair<TKey, TValue>>($"{typeof(TKey).Name}:{typeof(TValue).Name}")
+internal sealed class BinaryTypesPair<TType1, TType2>(BinaryTypeHandler<TType1> type1, BinaryTypeHandler<TType2> type2)
+    : BinaryTypeHandler<KeyValuePair<TType1, TType2>>($"{typeof(TType1).Name}:{typeof(TType2).Name}")
 {
-    public override int SizeOf(KeyValuePair<TKey, TValue> pair) => key.SizeOf(pair.Key) + value.SizeOf(pair.Value);
+    private readonly BinaryTypeHandler<TType1> _type1 = type1;
+    private readonly BinaryTypeHandler<TType2> _type2 = type2;
 
-    public override void WriteTo(BinaryWriter writer, KeyValuePair<TKey, TValue> pair)
+    public override int SizeOf(KeyValuePair<TType1, TType2> pair) => _type1.SizeOf(pair.Key) + _type2.SizeOf(pair.Value);
+
+    public override void WriteTo(BinaryWriter writer, KeyValuePair<TType1, TType2> pair)
     {
-        key.WriteTo(writer, pair.Key);
-        value.WriteTo(writer, pair.Value);
+        _type1.WriteTo(writer, pair.Key);
+        _type2.WriteTo(writer, pair.Value);
     }
 
-    public override KeyValuePair<TKey, TValue> ReadFrom(BinaryReader reader) => new(key.ReadFrom(reader), value.ReadFrom(reader));
+    public override KeyValuePair<TType1, TType2> ReadFrom(BinaryReader reader) =>
+        new(_type1.ReadFrom(reader), _type2.ReadFrom(reader));
 }
