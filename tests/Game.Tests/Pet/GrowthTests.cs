@@ -18,12 +18,14 @@ public sealed class GrowthTests : PetTest
         BootServices();
         SetLevels(20);
         FillNeeds();
-        Experience.SetExperience(102);
+        Experience.SetExperience(102, default);
         Experience.AddExperience(ExperienceType.Action, 1);
         Assert.Equal((3, 1f, false), (Experience.AnimalLevel, Experience.GetCurrentExpPercent(), Experience.IsLevelReceived));
 
+        // The second completion's experience is added to the first one's, not put in its place.
         Experience.IsLevelReceived = true;
         Get<AnimalInfoSettings>().IsLevelApplied = false;
+        Step();
         Assert.Equal(0, Experience.AnimalExperience);
         Experience.SetDelayedExperience();
         Assert.Equal((3, 7), (Experience.AnimalLevel, Experience.AnimalExperience));
@@ -53,10 +55,36 @@ public sealed class GrowthTests : PetTest
         (Balance.MaxLevel, Experience.AnimalLevel) = (maxLevel, level);
         Experience.GetLevelSettings();
 
+        // Every extension appends to the rewards again, which repeat the last ten in order.
         Assert.Equal(levels, Experience.GetLevelSettings().Length);
         Assert.Equal(
-            Enumerable.Range(0, levels).Select(index => index < 20 ? index : 10 + index % 10),
+            Enumerable.Range(0, levels <= 20 ? levels : 20 + 2 * (levels - 20)).Select(index => index < 20 ? index : 10 + index % 10),
             Balance.LevelRewardsArray.Select(package => package.Rewards[0].Count));
+    }
+
+    [Fact]
+    public void Endless_levels_with_fewer_than_ten_rewards_repeat_those_there_are()
+    {
+        BootServices();
+        SetLevels(20);
+        Balance.LevelRewardsArray =
+            [.. Enumerable.Range(0, 5).Select(index => new Game.Rewards.RewardPackage(index, [new(RewardType.Coin, index)]))];
+        (Balance.MaxLevel, Experience.AnimalLevel) = (-1, 18);
+
+        Assert.Equal(30, Experience.GetLevelSettings().Length);
+        Assert.Equal(
+            Enumerable.Range(0, 15).Select(index => index % 5), Balance.LevelRewardsArray.Select(package => package.Rewards[0].Count));
+    }
+
+    [Fact]
+    public void A_table_cut_below_the_pet_s_level_still_counts_its_experience()
+    {
+        BootServices();
+        SetLevels(20);
+        (Balance.MaxLevel, Experience.AnimalLevel) = (3, 5);
+        Experience.AddExperience(ExperienceType.Action, 1);
+
+        Assert.Equal((5, 5), (Experience.AnimalLevel, Experience.AnimalExperience));
     }
 
     [Fact]
@@ -65,7 +93,7 @@ public sealed class GrowthTests : PetTest
         BootServices();
         SetLevels(20);
         Balance.MaxLevel = 3;
-        Experience.SetExperience(500);
+        Experience.SetExperience(500, default);
 
         Assert.Equal((2, 100), (Experience.AnimalLevel, Experience.AnimalExperience));
         Assert.True(Experience.IsLevelReceived && !Experience.LevelChangedFlag);

@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;
@@ -13,7 +14,8 @@ namespace Ombrix.Game.Pet;
 /// </summary>
 public sealed class ExperienceManager(
     AccountSettings account, AnimalInfoSettings info, AnimalBehaviourSettings pet, ProfileParams profileParams, BalanceManager balance,
-    OmbrixRemoteConfig remoteConfig, AssetBundleManager bundles, PanelsManager panels, Lazy<LevelReporter> reporter)
+    OmbrixRemoteConfig remoteConfig, AssetBundleManager bundles, PanelsManager panels, Lazy<LevelReporter> reporter,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     : IInitializable, IDisposable
 {
     private const int Endless = -1, RepeatedLevels = 10;
@@ -49,17 +51,8 @@ public sealed class ExperienceManager(
         set => info.IsLevelChangedFlag.Value = profileParams.IsNeedShowGrowUp = value;
     }
 
-    /// <summary>False while a level-up waits for the player. Receiving it empties the bar.</summary>
-    public bool IsLevelReceived
-    {
-        get;
-        set
-        {
-            if (value && !field)
-                AnimalExperience = 0;
-            field = value;
-        }
-    } = true;
+    /// <summary>False while a level-up waits for the player. Once it is received, the bar empties in the next frame.</summary>
+    public bool IsLevelReceived { get; set; } = true;
 
     /// <summary>While <see cref="EventLevelChanged"/> is raised: whether this level has been announced before.</summary>
     public bool IsReplayingLevelUp { get; private set; }
@@ -79,17 +72,17 @@ public sealed class ExperienceManager(
     }
 
     public void AddExperience(ExperienceType experienceType, int count) =>
-        SetExperience(AnimalExperience + count * balance.GetExperienceValue(experienceType));
+        SetExperience(AnimalExperience + count * balance.GetExperienceValue(experienceType), appToken);
 
-    public void CheckExperience() => SetExperience(AnimalExperience);
+    public void CheckExperience() => SetExperience(AnimalExperience, appToken);
 
-    public void OpenCompleteCurrentLevel() => SetExperience(CurrentLevelExp);
+    public void OpenCompleteCurrentLevel() => SetExperience(CurrentLevelExp, appToken);
 
     public float GetCurrentExpPercent() => (float)AnimalExperience / CurrentLevelExp;
 
     public void SaveDelayedExperience(int exp) => _delayedExperience = exp - CurrentLevelExp;
 
-    public void SetDelayedExperience() => SetExperience(_delayedExperience);
+    public void SetDelayedExperience() => SetExperience(_delayedExperience, appToken);
 
     /// <summary>
     /// Ends a level-up that an earlier run applied and showed, but closed before the player had received it. Left applied, it
@@ -102,10 +95,11 @@ public sealed class ExperienceManager(
 
         info.IsLevelApplied = false;
         if (AnimalLevel + 1 < GetLevelSettings().Length)
-            SetExperience(0);
+            SetExperience(0, appToken);
     }
 
-    public void SetExperience(int experience)
+    /// <summary>A completed level waits, once applied, until it is received, and then empties the bar.</summary>
+    public void SetExperience(int experience, CancellationToken cancellationToken)
     {
         AnimalLevel[] levels = GetLevelSettings();
         int need = LevelExpIn(levels);
@@ -122,6 +116,7 @@ public sealed class ExperienceManager(
         if (AnimalLevel + 1 < levels.Length)
         {
             LevelUp(levels);
+            EmptyWhenReceivedAsync(cancellationToken).Forget();
         }
         else if (!info.IsLevelApplied)
         {
@@ -215,14 +210,24 @@ public sealed class ExperienceManager(
         info.IsLevelApplied = true;
     }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task EmptyWhenReceivedAsync(CancellationToken token)
+    {
+        await Wait.Until(() => IsLevelReceived, token);
+        AnimalExperience = 0;
+    }
+
     private AnimalLevel[] Extend(AnimalLevel[] levels)
     {
         int beyond = Math.Max(AnimalLevel - levels.Length, 0);
         int added = ((beyond + RepeatedLevels - 1) / RepeatedLevels + 1) * RepeatedLevels;
 
-        List<RewardPackage> rewards = [.. balance.LevelRewardsArray];
-        while (rewards.Count > 0 && rewards.Count < levels.Length + added)
-            rewards.Add(new(rewards.Count, rewards[^Math.Min(RepeatedLevels, rewards.Count)].Rewards));
+        // Each call appends to the rewards again, repeating the last ten; with fewer than ten, those there are.
+        RewardPackage[] current = balance.LevelRewardsArray;
+        int repeated = Math.Min(RepeatedLevels, current.Length);
+        List<RewardPackage> rewards = [.. current];
+        for (int k = 0; k < added && repeated > 0; k++)
+            rewards.Add(new(rewards.Count, current[current.Length - repeated + k % repeated].Rewards));
         balance.LevelRewardsArray = [.. rewards];
 
         int lastExp = levels[^1].LevelExp;
