@@ -5,7 +5,8 @@ namespace Corvane.Campaigns;
 /// <summary>Darkens the screen around one element and waits for a tap on it.</summary>
 public class BattlePassTutorialView : View
 {
-    private readonly Image _blocker = new Image(Palette.Dusk.WithAlpha(0.66f)).Named("Blocker");
+    // Darker than a dialog's dimmer: the lifted element is all that should still read in full.
+    private readonly Image _blocker = new Image(Palette.Dusk.WithAlpha(0.82f)).Named("Blocker");
     private readonly HitTarget _clickBlocker = new();
     private readonly PointerListener _clicks = new();
     // The hand is placed below the element and reaches up to it: it stands on its wrist, not on its fingertip.
