@@ -1,3 +1,4 @@
+using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -10,8 +11,8 @@ public sealed class ModuleTests : FrameworkTest
     public void A_finished_module_is_cancelled_covered_and_unloaded_before_the_next_appears()
     {
         Phone.Device.RefreshRate = 120;
-        var campaign = new Campaign();
-        var first = BootIntoModule(container => container.BindInstance<ISessionStartCampaign>(campaign));
+        var first = BootIntoModule();
+        Assert.True(Get<OfraneService>().SessionStarted);
         var systemCamera = Get<Camera>(BaseApp.SystemCameraId);
         Assert.Equal([systemCamera], Get<IModuleHistory>().BaseCamera.Stack);
         Assert.Empty(Get<PanelHelper>().Panels);
@@ -28,7 +29,7 @@ public sealed class ModuleTests : FrameworkTest
         PlayModule(
             container => container.BindInstance<IInitializableModuleAsync>(new Initializer(() => rateWhileLoading = Time.TargetFrameRate)));
         Assert.Empty(Get<PanelHelper>().Panels);
-        Assert.Equal((120, 60, 1), (rateWhileLoading, Time.TargetFrameRate, campaign.Requests));
+        Assert.Equal((120, 60), (rateWhileLoading, Time.TargetFrameRate));
     }
 
     [Fact]
@@ -213,14 +214,5 @@ public sealed class ModuleTests : FrameworkTest
             work();
             return Wait.Seconds(0.2f, cancellationToken);
         }
-    }
-
-    private sealed class Campaign : ISessionStartCampaign
-    {
-        public int Requests { get; private set; }
-
-        public bool SessionStarted => Requests > 0;
-
-        public Task RequestSessionStartCampaignAsync(CancellationToken cancellationToken) => Task.FromResult(++Requests);
     }
 }

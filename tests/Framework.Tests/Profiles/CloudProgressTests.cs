@@ -54,9 +54,12 @@ public class CloudProgressTests : FrameworkTest
         (AsksAtStart, Remote["notification_permission_on_start_android"]) = (true, false);
         BeginBoot(container => container.BindInstance<IAppReloader>(reloader));
         Click(AwaitPanel<Consent.GdprPanel>(), "Accept");
+
+        // The start gives the answer its three seconds, even one that came at once.
+        StepSeconds(1);
+        Assert.True(Get<RestoreProgressRequester>().TimeOfRequest > DateTime.MinValue);
+        Assert.Empty(Get<PanelHelper>().Panels.OfType<ProgressUpdatedPopup>());
         var updated = AwaitPanel<ProgressUpdatedPopup>();
-        // The answer, not the three seconds that the start gives it, ends the wait.
-        Assert.InRange(Clock.UtcNow - Get<RestoreProgressRequester>().TimeOfRequest, TimeSpan.Zero, TimeSpan.FromSeconds(2.5));
         Click(updated, "Restart");
         Assert.Equal(1, reloader.Calls);
 

@@ -217,6 +217,20 @@ public sealed class ProfileServiceTests : FrameworkTest
         Assert.Equal(File.ReadAllText(ProfileFiles.ListPath), File.ReadAllText(SafeFile.BackupOf(ProfileFiles.ListPath)));
     }
 
+    [Fact]
+    public void A_save_of_an_unchanged_section_writes_its_file_again()
+    {
+        Boot(BindPet);
+        Section.Level.Value = 4;
+        Step();
+        QueuedFiles.WaitUntilWritten();
+        File.WriteAllText(PetFile, """{"Level":{"Value":9}}""");
+
+        Section.Save(immediately: true);
+        QueuedFiles.WaitUntilWritten();
+        Assert.Contains("""{"Value":4}""", File.ReadAllText(PetFile));
+    }
+
     [Theory]
     [InlineData("emptied"), InlineData("cut in half"), InlineData("zeroed"), InlineData("random bytes"), InlineData("missing")]
     public void A_damaged_save_comes_back_from_its_last_good_copy_which_it_never_replaces(string damage)

@@ -1,5 +1,6 @@
 using Corvane.Profiles;
 using Corvane.Utilities;
+using R3;
 
 namespace Corvane.Frame;
 
@@ -8,102 +9,104 @@ public abstract partial class BaseApp
     private const string LoadStatusKey = "last_scene_load_status";
     private const string BlurredLayer = "UI";
 
-    private bool _hasPlayedModule;
-
     /// <summary>Loads a scene beside the start scene, and returns its token once it has finished and been unloaded.</summary>
     /// <param name="nextSceneGetter">Names the scene that follows, whose usual loading time shapes the loading screen.</param>
     public Task<TModuleToken> PlayModuleAsync<TModuleToken>(
         string scene, CancellationToken cancellationToken, Func<TModuleToken, string?>? nextSceneGetter = null)
         where TModuleToken : ModuleToken, new() =>
-        PlayModuleInternalAsync(scene, bindArguments: null, nextSceneGetter, cancellationToken);
+        PlayModuleInternalAsync<TModuleToken, object>(scene, hasArgs: false, arguments: null, nextSceneGetter, cancellationToken);
 
     /// <summary>The module's container offers the arguments under their type.</summary>
     public Task<TModuleToken> PlayModuleAsync<TModuleToken, TModuleArguments>(
         string scene, TModuleArguments arguments, CancellationToken cancellationToken, Func<TModuleToken, string?>? nextSceneGetter = null)
         where TModuleToken : ModuleToken, new() where TModuleArguments : notnull =>
-        PlayModuleInternalAsync(scene, container => container.BindInstance(arguments), nextSceneGetter, cancellationToken);
+        PlayModuleInternalAsync(scene, hasArgs: true, arguments, nextSceneGetter, cancellationToken);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<TModuleToken> PlayModuleInternalAsync<TModuleToken>(
-        string scene, Action<Container>? bindArguments, Func<TModuleToken, string?>? nextSceneGetter, CancellationToken cancellationToken)
-        where TModuleToken : ModuleToken, new()
+    private async Task<TModuleToken> PlayModuleInternalAsync<TModuleToken, TModuleArguments>(
+        string scene, bool hasArgs, TModuleArguments? arguments, Func<TModuleToken, string?>? nextSceneGetter,
+        CancellationToken cancellationToken)
+        where TModuleToken : ModuleToken, new() where TModuleArguments : notnull
     {
         var token = new TModuleToken();
         // Left alone when the play fails, so a module that stays loaded still ends with the application.
-        var lifetime = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var moduleCancellationSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var moduleCancellationToken = moduleCancellationSource.Token;
         var baseContext = Scenes.Active.FindFirstComponentOfType<SceneContext>()!;
-        SceneContext module;
-        using (var timing = new DebugStopwatch($"Load Module From Scene {scene}"))
+        SceneContext moduleContext;
+        using (var parent = new DebugStopwatch($"Load Module From Scene {scene}"))
         {
-            var installer = new ModuleInstaller<TModuleToken>(token, lifetime.Token, bindArguments);
-            module = await LoadAsync(scene, installer, timing, lifetime.Token, cancellationToken);
-            await RevealAsync(scene, module.Container, token, timing, lifetime.Token);
+            var installer = hasArgs
+                ? new ModuleInstaller<TModuleToken, TModuleArguments>(token, moduleCancellationToken, arguments!)
+                : new ModuleInstaller<TModuleToken, TModuleArguments>(token, moduleCancellationToken);
+            moduleContext = await LoadAsync(scene, baseContext.Container, installer, parent, moduleCancellationToken, cancellationToken);
+            await RevealAsync(scene, moduleContext.Container, token, parent, moduleCancellationToken);
         }
 
-        await token.WaitForResultAsync(lifetime.Token);
+        await token.WaitForResultAsync(moduleCancellationToken);
         // A module's own cancellation callback that throws must not keep the finished module on screen.
-        Log.Guard(lifetime.Cancel);
-        lifetime.Dispose();
+        Log.Guard(moduleCancellationSource.Cancel);
+        moduleCancellationSource.Dispose();
 
-        using (var timing = new DebugStopwatch($"Unload Module Scene {scene}"))
-            await UnloadAsync(baseContext.Node.Scene!, module, nextSceneGetter?.Invoke(token), timing, cancellationToken);
+        using (var parent = new DebugStopwatch($"Unload Module Scene {scene}"))
+            await UnloadAsync(baseContext.Node.Scene!, moduleContext, nextSceneGetter?.Invoke(token), parent, cancellationToken);
 
         return token;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SceneContext> LoadAsync(
-        string scene, IInstaller installer, DebugStopwatch timing, CancellationToken cancellationToken, CancellationToken appToken)
+        string scene, Container appContainer, IInstaller installer, DebugStopwatch parent, CancellationToken moduleCancellationToken,
+        CancellationToken cancellationToken)
     {
         _moduleHistory.SendStartModuleLoading();
         _logger.LogVerbose($"Start loading the {scene} scene.");
-        float startTime = Time.Now;
+        float moduleLoadingTime = 0;
+        using var loadingCounter = Observable.EveryUpdate().Subscribe(_ => moduleLoadingTime += Time.DeltaTime);
 
-        SceneContext module;
+        SceneContext moduleContext;
         _logger.LogKey(LoadStatusKey, $"{scene} loading");
-        using (new DebugStopwatch("Load Scene", timing))
-            module = await SceneTools.LoadScene<SceneContext>(scene, cancellationToken, activeAfterLoad: true);
+        using (new DebugStopwatch("Load Scene", parent))
+            moduleContext = await SceneTools.LoadScene<SceneContext>(scene, moduleCancellationToken, activeAfterLoad: true);
 
         _logger.LogKey(LoadStatusKey, $"{scene} loaded");
-        using (new DebugStopwatch("Build Cameras Stack", timing))
-            _moduleHistory.BaseCamera = BuildCamerasStack(module.Node.Scene!);
+        using (new DebugStopwatch("Build Cameras Stack", parent))
+            _moduleHistory.BaseCamera = BuildCamerasStack(moduleContext.Node.Scene!);
 
-        using (new DebugStopwatch("Container - Prepare Installers", timing))
-            module.Installers.Add(installer);
+        using (new DebugStopwatch("Container - Prepare Installers", parent))
+            moduleContext.Installers.Add(installer);
 
-        using (new DebugStopwatch("Container - Run (Install and Resolve)", timing))
+        using (new DebugStopwatch("Container - Run (Install and Resolve)", parent))
         {
-            module.Run(_container);
-            await Wait.NextFrame(appToken);
+            moduleContext.Run(appContainer);
+            await Wait.NextFrame(cancellationToken);
         }
 
-        using (new DebugStopwatch("Initialize IInitializableAsync", timing))
+        using (new DebugStopwatch("Initialize IInitializableAsync", parent))
         {
-            var initializers = module.Container.ResolveAll<IInitializableModuleAsync>();
-            await TaskHelper.WhenAllSettled(initializers.Select(async each => await each.InitializeAsync(cancellationToken)))
-                .WaitAsync(cancellationToken);
+            var initializers = moduleContext.Container.ResolveAll<IInitializableModuleAsync>();
+            await TaskHelper.WhenAllSettled(initializers.Select(async each => await each.InitializeAsync(moduleCancellationToken)))
+                .WaitAsync(moduleCancellationToken);
         }
 
-        if (BuildInfo.IsDevelopment && _container.Resolve<CommonConfig>().DebugLoadingDelay is > 0 and var delay)
+        if (BuildInfo.IsDevelopment && _config.DebugLoadingDelay is > 0 and var delay)
         {
-            using (new DebugStopwatch("Debug loading delay", timing))
-                await Wait.Seconds(delay, cancellationToken);
+            using (new DebugStopwatch("Debug loading delay", parent))
+                await Wait.Seconds(delay, moduleCancellationToken);
         }
 
-        _moduleHistory.ReportLoadingTime(scene, Time.Now - startTime);
-        _logger.LogVerbose($"Scene {scene} has been loaded. Loading time is {Time.Now - startTime}");
-        return module;
+        _moduleHistory.ReportLoadingTime(scene, moduleLoadingTime);
+        _logger.LogVerbose($"Scene {scene} has been loaded. Loading time is {moduleLoadingTime}");
+        return moduleContext;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RevealAsync(
         string scene, Container module, ModuleToken token, DebugStopwatch timing, CancellationToken cancellationToken)
     {
-        var campaign = _container.TryResolve<ISessionStartCampaign>();
-        if (campaign?.SessionStarted ?? _hasPlayedModule)
-            await _container.Resolve<DiskSpaceAlertService>().TryShowMemoryAlertAsync(cancellationToken);
+        if (_ofrane.SessionStarted)
+            await _diskSpaceAlertService.TryShowMemoryAlertAsync(cancellationToken);
 
-        _hasPlayedModule = true;
         using (new DebugStopwatch("Hide Loading", timing))
         {
             _moduleHistory.BlurCullingLayerIgnore(BlurredLayer);
@@ -114,8 +117,8 @@ public abstract partial class BaseApp
         using (new DebugStopwatch("Broadcast event - module loaded", timing))
             AnnounceLoaded(module, token);
 
-        if (campaign is { SessionStarted: false })
-            await campaign.RequestSessionStartCampaignAsync(cancellationToken);
+        if (!_ofrane.SessionStarted)
+            await _ofrane.RequestSessionStartCampaignAsync(cancellationToken);
 
         using (new DebugStopwatch("Call IBeginable.Begin", timing))
             module.ResolveAll<IBeginable>().ForEach(beginable => beginable.Begin());

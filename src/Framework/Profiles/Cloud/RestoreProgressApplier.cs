@@ -8,8 +8,8 @@ using R3;
 namespace Corvane.Profiles;
 
 /// <summary>
-/// Applies a progress that arrived in time and offers a restart; at the start after that, tells that all went well. In time means before
-/// the request ends or the start delay runs out, whichever comes first. It waits for the requester's start, which sends the request:
+/// Applies a progress that arrived before the start delay ran out and offers a restart; at the start after that, tells that all went
+/// well. It waits for the requester's start, which sends the request:
 /// a start that loads its services all at once would otherwise look before anything was asked, and miss the answer.
 /// </summary>
 [RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig))]
@@ -28,10 +28,7 @@ public sealed class RestoreProgressApplier(
         if (remaining > 0)
         {
             VerboseLog($"{elapsed} sec has passed since the restore request. Need to wait {remaining} sec");
-
-            // The library hands a progress over before its request ends, so after that there is nothing left to wait for.
-            float end = Time.Now + (float)remaining;
-            await Wait.Until(() => requester.HasEnded || Time.Now >= end, cancellationToken);
+            await Wait.Seconds((float)remaining, cancellationToken);
         }
 
         Log($"On module loaded. Current State: {received.CurrentState?.Length ?? 0} characters");

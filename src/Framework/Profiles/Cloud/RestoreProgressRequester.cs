@@ -11,21 +11,15 @@ public sealed class RestoreProgressRequester(
     AnalyticsService analytics, ProgressSynchronizer synchronizer, ProgressRestoreConfig config, IRealTimeProvider clock,
     NetworkService network, IAvailabilityProgressChecker availability) : Service
 {
-    private Task _request = Task.CompletedTask;
-
     /// <summary>The earliest possible time when nothing was asked.</summary>
     public DateTime TimeOfRequest { get; private set; }
-
-    /// <summary>Whether the request has ended, and with it anything that the library had to hand over.</summary>
-    public bool HasEnded => _request.IsCompleted;
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (availability.IsAvailable() && network.IsNetworkReachable)
         {
             TimeOfRequest = clock.UtcNow;
-            _request = StartRestoreStateAsync();
-            _request.Forget();
+            StartRestoreStateAsync().Forget();
         }
 
         return Task.CompletedTask;

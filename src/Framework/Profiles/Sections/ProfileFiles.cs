@@ -10,10 +10,7 @@ namespace Corvane.Profiles;
 /// </summary>
 internal sealed class ProfileFiles(IJsonSerializer serializer)
 {
-    private readonly Dictionary<ProfileSection, string> _textOnDisk = [];
-
-    // Those whose last good copy holds what their file holds.
-    private readonly HashSet<ProfileSection> _backedUp = [];
+    private readonly Lock _listLock = new();
 
     // The names of the sections ever written to the folder, and the text of the list of them that is on disk, if it is known to be.
     private readonly SortedSet<string> _everSaved = new(StringComparer.Ordinal);
@@ -102,28 +99,15 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
     }
 
     /// <summary>
-    /// The section's new file and its last good copy, both with the text made now; or, when the file holds that text already, the copy
-    /// alone if it holds something else; or none. A copy the same as its file, rather than the one before, means that falling back to it
-    /// loses nothing, and that the sections of one save come back from their copies together, never one of them a save behind.
+    /// The section's new file and its last good copy, both with the text made now. A copy the same as its file, rather than the one
+    /// before, means that falling back to it loses nothing, and that the sections of one save come back from their copies together,
+    /// never one of them a save behind.
     /// </summary>
     public IEnumerable<FileCommit.Change> Changes(ProfileSection section)
     {
         string path = PathOf(section), backup = SafeFile.BackupOf(path);
-        string json = serializer.SerializeObject(section, section.GetType());
-        var content = Encoding.UTF8.GetBytes(json);
-        var copy = new FileCommit.Change(backup, content, TemporaryOf(backup));
-
-        // Saving everything usually changes two or three sections, and each file written costs a flush to disk.
-        lock (_textOnDisk)
-        {
-            if (_textOnDisk.GetValueOrDefault(section) == json && Disk.FileExists(path))
-                return !_backedUp.Add(section) || (Disk.FileExists(backup) && Disk.ReadText(backup) == json) ? [] : [copy];
-
-            _textOnDisk[section] = json;
-            _backedUp.Add(section);
-        }
-
-        return [new FileCommit.Change(path, content, TemporaryOf(path)), copy];
+        var content = Encoding.UTF8.GetBytes(serializer.SerializeObject(section, section.GetType()));
+        return [new FileCommit.Change(path, content, TemporaryOf(path)), new FileCommit.Change(backup, content, TemporaryOf(backup))];
     }
 
     // A waiting commit of the file and a later one of its backup may be written as one, so the two have temporary files of their own.
@@ -139,7 +123,7 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
         _everSaved.UnionWith(changes.Select(change => change.Section.Name));
         string list = string.Join('\n', _everSaved) + "\n";
         bool listChanges;
-        lock (_textOnDisk)
+        lock (_listLock)
         {
             listChanges = _listOnDisk != list;
             _listOnDisk = list;
@@ -152,17 +136,11 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
             : [];
         QueuedFiles.Commit(JournalPath, [.. changes.Select(change => change.Change), .. listChange], e =>
         {
-            // The files kept their old texts, so the next save must not be skipped as unchanged.
-            lock (_textOnDisk)
+            // The list kept its old text, so the next save writes it again.
+            lock (_listLock)
             {
                 if (listChanges && _listOnDisk == list)
                     _listOnDisk = null;
-                foreach (var (section, change) in changes)
-                {
-                    _backedUp.Remove(section);
-                    if (_textOnDisk.TryGetValue(section, out string? json) && json == Encoding.UTF8.GetString(change.Content))
-                        _textOnDisk.Remove(section);
-                }
             }
 
             failed(e);
@@ -201,8 +179,6 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
             return false;
         }
 
-        lock (_textOnDisk)
-            _textOnDisk[section] = json;
         return true;
     }
 
