@@ -109,6 +109,12 @@ public sealed class ScreenShapeTests
         // A service that brings a part of the game together: the shell, a merge level and its board, a care game, the quests, the
         // rewards, the reminders, the purchases, the campaign library's start and the pet's loading.
         ["Ombrix.Game.Shell.MainManager"] = 24,
+
+        // The application root, handed every service that playing a module touches, and the two applications built on it.
+        ["Corvane.Frame.BaseApp"] = 13,
+        ["Ombrix.Merge.Editor.EditorApp"] = 15,
+        ["Ombrix.Game.Shell.OmbrixApp"] = 17,
+
         ["Ombrix.Merge.Play.SessionController"] = 25,
         ["Ombrix.Merge.Play.PuzzleGameManager"] = 20,
         ["Ombrix.Merge.Board.MergesBoard"] = 15,

@@ -53,7 +53,8 @@ public abstract partial class BaseApp : Component
     {
         (_diskSpaceService, _diskSpaceAlertService, _config, _systemView) = (diskSpaceService, diskSpaceAlertService, config, systemView);
         (_moduleHistory, _analytics, _systemCamera, _commonProfile) = (moduleHistory, analytics, systemCamera, commonProfile);
-        (_networkService, _profileService, _ofrane, _logger, _nativeService) = (networkService, profileService, ofrane, logger, nativeService);
+        (_networkService, _profileService, _ofrane) = (networkService, profileService, ofrane);
+        (_logger, _nativeService) = (logger, nativeService);
     }
 
     private void TrySendAppLaunchEvent()
