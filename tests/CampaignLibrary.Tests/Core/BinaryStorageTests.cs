@@ -450,6 +450,30 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.All(Enumerable.Range(0, 200), i => Assert.Equal(i, loaded.Get<int>($"{i}")));
     }
 
+    // The main thread notes each default campaign type it shows while a worker builds the params of a download from the same set.
+    [Fact]
+    public void A_set_read_on_a_worker_while_the_main_thread_changes_it_reads_whole()
+    {
+        using var prefs = Prefs("install");
+        var types = prefs.UsedDefaultCampaignTypes;
+        using var done = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            var torn = 0;
+            while (!done.IsCancellationRequested)
+                torn += types.Snapshot().Count(type => type is null);
+            return torn;
+        });
+        for (int round = 0; round < 200; round++)
+        {
+            for (int i = 0; i < 40; i++)
+                types.Add($"type{i}");
+            types.Clear();
+        }
+        done.Cancel();
+        Assert.Equal(0, reader.Result);
+    }
+
     [Fact]
     public void The_players_preferences_move_between_installs_but_the_id_and_the_token_stay()
     {
