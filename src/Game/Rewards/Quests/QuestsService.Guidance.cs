@@ -16,6 +16,8 @@ namespace Ombrix.Game.Rewards;
 
 public sealed partial class QuestsService
 {
+    private TutorialHand? _itemHand;
+
     private bool IsInAr => scenes.Value.CurrentScene == SceneNames.ARGame;
 
     public string GetDescriptionByType(DailyQuest quest) => quest.TypeQuest switch
@@ -95,17 +97,13 @@ public sealed partial class QuestsService
                 (IsInAr ? PointAt(UIManager.ButtonType.Photo, 180) : PointAt(UIManager.ButtonType.AR))?.RegisterCancelEvent();
                 break;
             case DailyQuestType.QChangeSkin:
-                await ReturnToRoomAsync(cancellationToken);
-                Open("OpenShopLook", new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look));
+                OpenShopSkins(appToken).Forget();
                 break;
             case DailyQuestType.QChangeDecor:
-                await ReturnToRoomAsync(cancellationToken);
-                Open("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room));
+                OpenShopRoom(appToken).Forget();
                 break;
             case DailyQuestType.QMakeMerge:
-                await merge.Value.RequestGameStartCampaignAsync(cancellationToken);
-                merge.Value.SetCoreGameSourceDailyQuest();
-                sceneTokens.Token?.Finish(ProjectScenesToken.Kind.Merge2, "default");
+                OpenMerge2(appToken).Forget();
                 break;
             case DailyQuestType.QMiniGame:
                 ShowHandOnMiniGame = quest.TypeString;
@@ -113,24 +111,23 @@ public sealed partial class QuestsService
                 break;
             case DailyQuestType.QBankAds:
                 shop.BankItemHint = "Ad";
-                Open("OpenBank", new BankOpenedEvent(AnalyticsBankType.DailyQuest));
-                break;
-            case var _ when ItemOf(quest) is { } item && animals.GetVisualCount(item.Type) > 0:
-                await OpenItemsInfoAsync(quest.TypeQuest, quest.Type, cancellationToken);
+                OpenBank();
                 break;
             default:
-                OpenShopInfo(quest.TypeQuest, quest.Type);
+                if (GetItemCount(quest.TypeQuest, quest.Type) == 0)
+                    OpenShopInfo(quest.TypeQuest, quest.Type);
+                else
+                    await OpenItemsInfoAsync(quest.TypeQuest, quest.Type, cancellationToken);
                 break;
         }
     }
 
-    private static MiniGamesType GameOf(DailyQuest quest) => Enum.Parse<MiniGamesType>(quest.TypeString ?? "");
-
-    private TutorialHand? PointAt(UIManager.ButtonType button, float rotation = 0) =>
-        CurrentScreen?.UIManager.ShowHand(button, rotation, 0, 0);
+    /// <summary>How many of the quest's item the pet can still be given: those owned, less those its queued actions take.</summary>
+    public int GetItemCount(DailyQuestType questType, int item) =>
+        questType.ItemKind() is { } kind && balance.FindItem(kind, item) is { } info ? animals.GetVisualCount(info.Type) : 0;
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OpenItemsInfoAsync(DailyQuestType questType, int item, CancellationToken cancellationToken)
+    public async Task OpenItemsInfoAsync(DailyQuestType questType, int item, CancellationToken cancellationToken)
     {
         if (CurrentScreen?.UIManager is not { HappinessPanel: { } picker } hud)
             return;
@@ -139,17 +136,18 @@ public sealed partial class QuestsService
         if (picker.ShownItemButtons.Values.FirstOrDefault(button => button.Info?.ItemType == item) is not { } cell)
             return;
 
-        var hand = hud.ShowHand(cell.Node, 0, 0, 0);
+        _itemHand = hud.ShowHand(cell.Node, 0, 0, 0);
         cell.EventClearItemButton += OnClearItemButton;
-
-        void OnClearItemButton(ItemButton cleared)
-        {
-            cleared.EventClearItemButton -= OnClearItemButton;
-            hand?.ResetHand();
-        }
     }
 
-    private void OpenShopInfo(DailyQuestType questType, int item)
+    public void OnClearItemButton(ItemButton cell)
+    {
+        cell.EventClearItemButton -= OnClearItemButton;
+        _itemHand?.ResetHand();
+        _itemHand = null;
+    }
+
+    public void OpenShopInfo(DailyQuestType questType, int item)
     {
         var (inventory, tab) = questType switch
         {
@@ -163,25 +161,64 @@ public sealed partial class QuestsService
         Open("OpenShop", new ShopOpenedEvent(tab, AnalyticsShopTabOpenType.DailyQuest));
     }
 
-    private void Open(string spot, AnalyticsEvent opened)
+    public void OpenBank() => Open("OpenBank", new BankOpenedEvent(AnalyticsBankType.DailyQuest));
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OpenShopRoom(CancellationToken cancellationToken)
     {
-        analytics.LogEvent(opened);
-        campaigns.Value.RequestCampaignWithLevelAsync(spot, appToken).Forget();
+        await TryApplyCompletedQuestsAsync(cancellationToken);
+        await TryAwaitSwitchingToMainMenuAsync(cancellationToken);
+        Open("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room));
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OpenShopSkins(CancellationToken cancellationToken)
+    {
+        await TryApplyCompletedQuestsAsync(cancellationToken);
+        await TryAwaitSwitchingToMainMenuAsync(cancellationToken);
+        Open("OpenShopLook", new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look));
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OpenMerge2(CancellationToken cancellationToken)
+    {
+        await merge.Value.RequestGameStartCampaignAsync(cancellationToken);
+        merge.Value.SetCoreGameSourceDailyQuest();
+        sceneTokens.Token?.Finish(ProjectScenesToken.Kind.Merge2, "default");
+    }
+
+    /// <summary>While the quests popover is up, waits until it has gone, paying what it holds on the way.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task TryApplyCompletedQuestsAsync(CancellationToken cancellationToken)
+    {
+        if (popover.State.CurrentValue == PanelLoaderState.Showing)
+            await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken);
     }
 
     /// <summary>The look and decor shops work on the room itself, so they need it on screen and undisturbed.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ReturnToRoomAsync(CancellationToken cancellationToken)
+    public async Task TryAwaitSwitchingToMainMenuAsync(CancellationToken cancellationToken)
     {
         if (!IsInAr)
             return;
 
-        analytics.LogEvent(new ArClosedEvent(ArClosedEvent.StatusFor(account.IsPremiumStatusActive.Value)));
+        analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
         account.IsARGame.Value = false;
         sceneTokens.Token?.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
         await Wait.Until(
             () => scenes.Value.CurrentScene == SceneNames.VurrRoom && CurrentScreen?.UIManager.Canvases.Count > 0
                 && !experience.LevelChangedFlag && !panels.IsAnyPanelShown() && !rewardData.IsRewardAnimationActive.Value,
             cancellationToken);
+    }
+
+    private static MiniGamesType GameOf(DailyQuest quest) => Enum.Parse<MiniGamesType>(quest.TypeString ?? "");
+
+    private TutorialHand? PointAt(UIManager.ButtonType button, float rotation = 0) =>
+        CurrentScreen?.UIManager.ShowHand(button, rotation, 0, 0);
+
+    private void Open(string spot, AnalyticsEvent opened)
+    {
+        analytics.LogEvent(opened);
+        campaigns.Value.RequestCampaignWithLevelAsync(spot, appToken).Forget();
     }
 }
