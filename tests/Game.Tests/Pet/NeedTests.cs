@@ -182,6 +182,21 @@ public sealed class NeedTests : PetTest
         Assert.Equal(["Balls"], Reported("dadovu_interaction", "item_id"));
     }
 
+    [Fact]
+    public void A_refused_action_taken_back_meanwhile_takes_no_other_one_with_it()
+    {
+        BootPet();
+        Behaviour<AnimalBehaviourReaction>().RunBehaviour(ReactionType.Licking);
+        StepSeconds(1.9f);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesPlay, (int)ToyType.Balls);
+        Step(3);
+        Manager.UnqueuePlayerBehaviour(0);
+
+        StepUntil(() => Manager.Tasks is []);
+        Assert.Equal(["Balls"], Reported("dadovu_interaction", "item_id"));
+    }
+
     private void QueueFour()
     {
         Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Pepper);

@@ -195,6 +195,22 @@ public sealed class PetManagerTests : PetTest
         Assert.DoesNotContain(spots.Requested, each => each.EndsWith("ActionFinish", StringComparison.Ordinal) && each != spot);
     }
 
+    [Fact]
+    public void An_action_that_completes_the_level_leaves_the_level_up_to_ask_for_campaigns()
+    {
+        var spots = new SpotLog();
+        BootPet(container => container.BindInstance(spots).As<ICoreLogHandler>());
+        var experience = Get<ExperienceManager>();
+        experience.SetExperience(experience.GetLevelSettings()[experience.AnimalLevel].LevelExp - 1, default);
+        Info.AddFood(FoodType.Burger, 1, "test");
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        StepUntil(() => Manager.Tasks is [], 30);
+        StepSeconds(3);
+
+        Assert.True(experience.LevelChangedFlag || !experience.IsLevelReceived);
+        Assert.DoesNotContain("FeedActionFInish", spots.Requested);
+    }
+
     [Theory]
     [InlineData(AnimalAgeType.Puppy, ToyType.Balls, 1f, true), InlineData(AnimalAgeType.Puppy, ToyType.Box, 1f, false)]
     [InlineData(AnimalAgeType.Teenager, ToyType.Box, 1f, true), InlineData(AnimalAgeType.Teenager, ToyType.Box, -1f, false)]

@@ -8,8 +8,6 @@ public sealed partial class AnimalManager
     private const int MaxTasks = 4;
     private const float RefusedTaskSeconds = 1;
 
-    private bool _isRunnerWaiting;
-
     public event Action<AnimalTask>? EventPlayerBehaviourQueued;
     public event Action<AnimalTask>? EventPlayerBehaviourUnqueued;
     public event Action<AnimalTask>? EventAnimalTaskStarted;
@@ -85,16 +83,10 @@ public sealed partial class AnimalManager
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunDelayedAnimalTask()
     {
-        // A second runner would ask for the playing task again, be refused, and cancel it.
-        if (_isRunnerWaiting)
-            return;
-
-        _isRunnerWaiting = true;
         do
             await Wait.NextFrame(appToken);
         while (Player?.IdleBehaviour is { } idle
             && (idle.IsTransiting || panels.IsAnyPanelShown() || rewards.IsRewardAnimationActive.Value));
-        _isRunnerWaiting = false;
 
         if (Player?.IdleBehaviour is not null && Tasks is [var head, ..])
             await RunAnimalTask(head);

@@ -14,7 +14,7 @@ namespace Ombrix.Game.Pet;
 public sealed partial class AnimalManager(
     IAnimalInfo animalInfo, AnimalBehaviourSettings settings, AccountSettings account, ExperienceManager experience,
     Lazy<ISceneSelection> scenes, Lazy<OfraneServiceExtension> campaigns, AnalyticsService analytics, PanelsManager panels,
-    RewardManagerData rewards, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IItemStock
+    RewardManagerData rewards, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IItemStock, IInitializable
 {
     private static readonly Vector3 OutOfSight = new(9999);
 
@@ -71,6 +71,10 @@ public sealed partial class AnimalManager(
     public bool IsPetScene => scenes.Value.CurrentScene is SceneNames.VurrRoom or SceneNames.ARGame;
 
     private AnimalBehaviourScratchTummy? Scratch => GetPlayerBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy);
+
+    public void Initialize()
+    {
+    }
 
     public T? GetPlayerBehaviour<T>(AnimalBehaviourType behType) where T : AnimalBehaviourBase => Player?.GetBehaviour<T>(behType);
 
