@@ -101,6 +101,21 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Theory]
+    [InlineData(RewardType.Coin, 5000, "5 000", false)]
+    [InlineData(RewardType.Toy, 3, "3", true)]
+    public void A_present_gift_puts_a_times_sign_of_its_own_before_a_count_of_things(RewardType type, int count, string shown, bool sign)
+    {
+        BootServices();
+        YouHaveGotSubscribeRewardItem cell = new();
+        Get<Container>().Instantiate(new Canvas(0).With(cell));
+        cell.SetData(type == RewardType.Coin ? new Reward(type, count) : new Reward(type, 15, count), isDaily: false);
+        Step();
+
+        var times = cell.Node.GetAllInChildren<Label>(includeInactive: true).Single(label => label.Node.Name == "X");
+        Assert.Equal((shown, sign), (cell.Count.Text.Replace('\u00A0', ' '), times.Node.ActiveInHierarchy));
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     public void Leaving_the_session_offer_calls_back_at_once_and_locks_it_or_later_by_time(int closesToShow, bool isImmediate)

@@ -144,7 +144,6 @@ public sealed partial class ContainerLookupTests
         "Corvane.Frame.SceneContext",
         "Corvane.UI.RecycledContainerComponent",
         "Ombrix.Game.Balance.ShopItemInfoOld",
-        "Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel",
         "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
         "Ombrix.Game.MiniGames.MiniGamesPanel",
         "Ombrix.Game.MiniGames.Shower.ShowerGameController",

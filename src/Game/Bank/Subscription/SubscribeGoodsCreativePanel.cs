@@ -26,7 +26,8 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private bool _wasAnimalShown;
     private OmbrixRemoteConfig _remote = null!;
     private AnimalManager _animals = null!;
-    private Container _container = null!;
+    private readonly Func<SubscribeRewardItem> _itemPrototype = () => new SubscribeRewardItem();
+    private SubscribeRewardItem.Factory _factory = null!;
 
     protected virtual string Title => "premium.subscription.ombrix";
 
@@ -99,7 +100,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     {
         foreach (var reward in BonusRewards)
         {
-            var cell = _container.Instantiate(new SubscribeRewardItem(), _itemParent);
+            var cell = _factory.Create(_itemPrototype, _itemParent);
             cell.SetData(reward, isDaily: reward.RewardType == RewardType.Coin);
             _items.Add(cell);
         }
@@ -180,8 +181,8 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private void WriteAdditionalInfo() =>
         _additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
 
-    private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, Container container) =>
-        (_remote, _animals, _container) = (remote, animals, container);
+    private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, SubscribeRewardItem.Factory factory) =>
+        (_remote, _animals, _factory) = (remote, animals, factory);
 }
 
 /// <summary>The same offer, worded as a present. Its gifts are drawn on the page itself rather than made from the product.</summary>

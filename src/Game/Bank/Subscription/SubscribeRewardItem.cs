@@ -11,8 +11,12 @@ namespace Ombrix.Game.Bank.Subscription;
 /// <summary>One of the subscription's gifts. What is paid every day says so.</summary>
 public class SubscribeRewardItem : RewardItem
 {
-    private readonly KitPill _bubble = Kit.Tag(Capitalized(Strings.Get("subscription.screen.coins.diams.daily.ombrix"))).Inactive();
+    private const string DailyKey = "subscription.screen.coins.diams.daily.ombrix";
+
+    private readonly KitPill bubble = Kit.Tag("").Inactive();
     private bool _isDaily;
+
+    private Label bubbleText => bubble.Label;
 
     public new void SetData(Reward reward, bool isDaily)
     {
@@ -22,26 +26,48 @@ public class SubscribeRewardItem : RewardItem
 
     public void Refresh() => UpdateItem(showStars: false);
 
-    protected bool IsDaily { set => _bubble.Node.SetActive(_isDaily = value); }
+    protected bool IsDaily { set => bubble.Node.SetActive(_isDaily = value); }
 
     protected override void UpdateItem(bool showStars)
     {
         base.UpdateItem(showStars: false);
-        _bubble.Node.SetActive(_isDaily);
+        bubble.Node.SetActive(_isDaily);
     }
+
+    /// <summary>Unlike a plain cell, it leaves its stars as they are.</summary>
+    protected override void Start() => bubbleText.Text = Capitalized(Strings.Get(DailyKey));
 
     /// <summary>"dAILY" and "DAILY" both read "Daily".</summary>
     private static string Capitalized(string text) =>
         text.Length == 0 ? text : char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..].ToLower(CultureInfo.CurrentCulture);
 
-    protected override Node Layout() => Kit.Card(196, 230).With(base.Layout(), _bubble.CenterAt(Anchor.Top, 0, -2));
+    protected override Node Layout() => Kit.Card(196, 230).With(base.Layout(), bubble.CenterAt(Anchor.Top, 0, -2));
+
+    /// <summary>Makes the screen's gift cells from its prototype, with what they need injected.</summary>
+    public new sealed class Factory : PrefabPlaceholderFactory<SubscribeRewardItem>;
 }
 
-/// <summary>A gift whose count has a smaller times sign.</summary>
+/// <summary>A gift whose count stands behind a smaller times sign of its own.</summary>
 public sealed class YouHaveGotSubscribeRewardItem : SubscribeRewardItem
 {
-    protected override void SetCountText(int count, bool isCoin) =>
-        Count.Text = isCoin ? count.SpaceAfterThree() : $"<size=75%>x</size>{count}";
+    private readonly Label _xText = Kit.Outlined("x", 34).Named("X");
+
+    protected override void SetCountText(int count, bool isCoin)
+    {
+        _xText.Node.SetActive(!isCoin);
+        Count.Text = isCoin ? count.SpaceAfterThree() : count.ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>The count and its sign sit side by side, together in the middle of the count's place.</summary>
+    protected override Node Layout()
+    {
+        var card = base.Layout();
+        var place = Kit.Box(0, 0).Anchored(Vector2.Zero, new Vector2(1, 0.3f)).Named("CountPlace");
+        Count.Node.Parent!.Add(place);
+        var row = new RectNode("CountRow").Having(new HorizontalLayoutGroup(2)).FitContent();
+        place.Add(row.With(_xText.FitContent(), Count.FitContent()));
+        return card;
+    }
 }
 
 /// <summary>A subscriber's good, named by its type and shown with its stars.</summary>

@@ -20,6 +20,7 @@ public sealed partial class OmbrixInstaller
         AddSingle<BankFreeItem.Factory>(39);
         AddSingle<Rewards.RewardItem.Factory>(39);
         AddSingle<Rewards.LuckyPackRewardItem.Factory>(39);
+        AddSingle<SubscribeRewardItem.Factory>(39);
         AddPopup<CreativePanel>(() => new BankCreative(), "bank");
         AddPopup<CampaignShopPopover>();
         AddPopup<CreativePanel>(() => new ShopCreative(), "shop");
