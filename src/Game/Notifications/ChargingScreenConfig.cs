@@ -9,9 +9,9 @@ public static class ChargingScreenConfig
     public static ConfigData CreateConfigData(OmbrixRemoteConfig remote) =>
         new(remote.OpenAppAfterChargingClose, remote.WakeLockHoldSeconds, remote.ShowChargingCloseButton);
 
-    /// <summary>On the file queue, which holds it while the disk has no room.</summary>
+    /// <summary>Replaces the file at once; a disk that refuses it throws to the caller and leaves the old file.</summary>
     public static void WriteToConfigFile(OmbrixRemoteConfig remote) =>
-        QueuedFiles.Write(Path.Combine(AppPaths.Data, "Config.txt"), JsonConvert.SerializeObject(CreateConfigData(remote)));
+        SafeFile.WriteText(Path.Combine(AppPaths.Data, "Config.txt"), JsonConvert.SerializeObject(CreateConfigData(remote)));
 
     public sealed record ConfigData(bool OpenAppAfterChargingClose, int WakeLockHoldSeconds, bool ShowCloseButton)
     {

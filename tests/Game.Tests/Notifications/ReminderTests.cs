@@ -83,10 +83,13 @@ public sealed class ReminderTests : GameTest
     [Fact]
     public void The_charging_screen_gets_its_settings_and_reports_back()
     {
+        string file = Path.Combine(DataFolder, "Config.txt");
         ChargingScreenConfig.WriteToConfigFile(new OmbrixRemoteConfig { WakeLockHoldSeconds = 30, ShowChargingCloseButton = true });
-        QueuedFiles.WaitUntilWritten();
-        Assert.Equal("""{"OpenAppAfterChargingClose":false,"WakeLockHoldSeconds":30,"ShowCloseButton":true}""",
-            File.ReadAllText(Path.Combine(DataFolder, "Config.txt")));
+        Assert.Equal("""{"OpenAppAfterChargingClose":false,"WakeLockHoldSeconds":30,"ShowCloseButton":true}""", File.ReadAllText(file));
+
+        using (RefusingFiles.Install(DataFolder, readOnly: false))
+            Assert.ThrowsAny<IOException>(() => ChargingScreenConfig.WriteToConfigFile(new OmbrixRemoteConfig()));
+        Assert.Contains("\"WakeLockHoldSeconds\":30", File.ReadAllText(file));
 
         List<bool> reports = [];
         new ForegroundChargingServiceStartedCallback(reports.Add).onForegroundChargingServiceStarted(true);

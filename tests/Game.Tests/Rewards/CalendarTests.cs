@@ -158,4 +158,31 @@ public sealed class CalendarTests : RewardsTest
         cells[1].DoubleNumber();
         Assert.Equal(" 2", cells[1].Node.FindDeep("Count")!.Get<Label>()!.Text);
     }
+
+    [Fact]
+    public void A_reward_cell_shows_its_picture_at_its_own_size_within_the_cell_and_doubles_its_count_in_two_fifths_of_a_second()
+    {
+        BootServices();
+        var day = new DailyRewardWrapper(2);
+        Get<Container>().Instantiate(new Canvas(0).With(day));
+        var food = new Reward(RewardType.HumanEats, (int)FoodType.Pizza, 3);
+        Get<RewardManager>().SetupIcon(food);
+        var cell = day.RewardItems[0];
+        cell.Init(food, 2);
+        Step();
+
+        var icon = (RectNode)cell.Node.FindDeep("IconRoom")!.Children.Single();
+        Assert.Equal(food.Icon!.Size, icon.Size);
+        Assert.InRange(icon.ScreenRect.Width, 1, cell.RectNode.ScreenRect.Width);
+
+        var count = cell.Node.FindDeep("Count")!;
+        int ended = 0;
+        cell.EndDoubleReward += () => ended++;
+        cell.DoubleCount();
+        StepSeconds(0.15f);
+        Assert.InRange(count.LocalScale.Y, 1.5f, 2);
+        Assert.Equal("3", count.Get<Label>()!.Text);
+        StepSeconds(0.3f);
+        Assert.Equal((1, " 6"), (ended, count.Get<Label>()!.Text));
+    }
 }

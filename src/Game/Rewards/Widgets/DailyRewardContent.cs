@@ -7,7 +7,9 @@ namespace Ombrix.Game.Rewards;
 /// <summary>One reward of a calendar day: dimmed once the day is past, shining while it is the next.</summary>
 public sealed class DailyRewardContent : View
 {
-    private readonly Image _icon = Kit.Icon(null, 140);
+    private const float IconRoom = 140;
+
+    private readonly Image _icon = Kit.Icon(null, IconRoom);
     private readonly Label _count = Kit.Outlined("", 46).Named("Count");
     private readonly Label _shadow = Kit.Text("", 46, Palette.Dusk.WithAlpha(0.35f)).Named("CountShadow");
     private readonly Node _timer = Kit.Chip("icons/clock").Named("Timer").Node;
@@ -24,6 +26,8 @@ public sealed class DailyRewardContent : View
     public void Init(Reward reward, int dayNumber)
     {
         (Reward, _icon.Picture) = (reward, reward.Icon);
+        _icon.SetNativeSize();
+        FitIcon();
         _count.Text = _shadow.Text = reward.Count > 1 ? $"{reward.Count}" : "";
         _timer.SetActive(false);
         _dayNumber = dayNumber;
@@ -39,7 +43,7 @@ public sealed class DailyRewardContent : View
 
     public void DisableCheck() => SetCheck(false);
 
-    public void DoubleCount() => DailyRewardItem.Swell(_count.Node, DoubleNumber).OnComplete(() => EndDoubleReward?.Invoke());
+    public void DoubleCount() => StartRoutine(DoubleCountAsync);
 
     public void DoubleNumber() => _count.Text = _shadow.Text = $" {2 * Reward.Count}";
 
@@ -47,9 +51,40 @@ public sealed class DailyRewardContent : View
     public int DayNumber => _dayNumber;
 
     protected override Node Layout() =>
-        Kit.Box(150, 170, _effects, Kit.Box(150, 170, _icon,
+        Kit.Box(150, 170, _effects, Kit.Box(150, 170, Kit.Box(IconRoom, IconRoom, _icon).Named("IconRoom"),
             _shadow.Sized(150, 56).At(Anchor.Bottom, 2, -3),
             _count.Sized(150, 56).At(Anchor.Bottom), _timer.CenterAt(Anchor.Top, 0, -10)).Having(_dimmed), _check.Inactive());
 
     private void Construct(DailyRewardSettings calendar) => _calendar = calendar;
+
+    // The picture keeps its own size, and a larger one is shown smaller as a whole, so that it stays within the cell.
+    private void FitIcon()
+    {
+        var size = _icon.RectNode.Size;
+        _icon.Node.LocalScale = new(MathF.Min(1, IconRoom / MathF.Max(1, MathF.Max(size.X, size.Y))));
+    }
+
+    /// <summary>Grows the count to twice its height and back, a fifth of a second each way, a step at the end of each frame.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task DoubleCountAsync(CancellationToken token)
+    {
+        var count = _count.Node;
+        float from = count.LocalScale.Y;
+        await Grow(from, 2 * from);
+        DoubleNumber();
+        await Grow(2 * from, from);
+        EndDoubleReward?.Invoke();
+
+        async Task Grow(float start, float end)
+        {
+            count.LocalScale = new(start);
+            for (float t = 0; ;)
+            {
+                await Wait.EndOfFrame(token);
+                if ((t += Time.DeltaTime * 5) >= 1)
+                    return;
+                count.LocalScale = new(start + MathF.Min(t, 1) * (end - start));
+            }
+        }
+    }
 }
