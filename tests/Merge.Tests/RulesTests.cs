@@ -92,24 +92,26 @@ public sealed class RulesTests
     }
 
     [Fact]
-    public void A_merges_result_gives_its_cell_once_shown_and_a_drag_lights_a_twin_only_for_an_item_that_can_still_merge()
+    public void A_merges_result_gives_its_view_once_shown_and_a_drag_lights_a_twin_only_for_an_item_that_can_still_merge()
     {
         var game = Boards.Start(Boards.Level(3, 1, (0, 0, Bed01), (1, 0, Bed01), (2, 0, Bed07)));
         List<string> heard = [];
-        game.OnMergeCellDragging += step => heard.Add($"drag {step.CellObject.CellType} from {step.DraggedCell} over {step.Cell}");
-        game.OnMergeCreatedCell += (cell, _) => heard.Add($"shown {cell}");
+        game.OnMergeCellDragging += step => heard.Add($"drag {step.CellObject.CellType} over {step.Cell}");
+        game.OnMergeCreatedCell += (view, _) => heard.Add($"shown {view.CellType}");
         PlacingStep? result = null;
         game.OnGameChanged += (_, _, step) => result = step as SpawnMergeCellsStep ?? result;
 
-        game.DragStep((0, 0), (1, 0));
-        game.DragStep((2, 0), (1, 0));
+        game.DragStep(new View(Bed01), (1, 0));
+        game.DragStep(new View(Bed07), (1, 0));
         game.Merge((0, 0), (1, 0), haveTargetCell: true, isOperation: false);
         heard.Add("merged");
-        result!.CallOnCreatedCell();
+        result!.CallOnCreatedCell(new View(result.CreatedCell.CellType));
 
-        Assert.Equal(["drag Bed01 from (0, 0) over (1, 0)", "merged", "shown (1, 0)"], heard);
+        Assert.Equal(["drag Bed01 over (1, 0)", "merged", "shown Bed02"], heard);
         Assert.Equal(Bed07, game.State[2, 0].CellType);
     }
+
+    private sealed record View(CellType CellType) : ICellView;
 
     [Fact]
     public void A_removal_empties_an_items_cell_and_frees_the_press_there_while_a_cell_with_nothing_stays_as_it_is()

@@ -9,6 +9,12 @@ public interface IBoardGeometry
     Vector3 GetCellPosition((int X, int Y) coord);
 }
 
+/// <summary>The board's view of one item, which the rules hand on to whoever follows them and never look into beyond its type.</summary>
+public interface ICellView
+{
+    CellType CellType { get; }
+}
+
 /// <summary>Whoever follows the player's finger on the board.</summary>
 public interface IPressTracker
 {

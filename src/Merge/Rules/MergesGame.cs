@@ -27,15 +27,15 @@ public sealed class MergesGame(
 
     public event Action<DraggingCellStep>? OnMergeCellDragging;
 
-    /// <summary>Gives the cell of a merge's result once the board shows it.</summary>
-    public event Action<(int X, int Y), CancellationToken>? OnMergeCreatedCell;
+    /// <summary>Gives the view of a merge's result once the board shows it.</summary>
+    public event Action<ICellView, CancellationToken>? OnMergeCreatedCell;
 
     public event Action? OnCellRemove;
 
     public event Action<CellType>? OnCellMerged;
 
-    // The board's input raises these three. A press gives the pressed item's cell.
-    public Action<(int X, int Y)>? OnCellPressed { get; set; }
+    // The board's input raises these three. A press gives the pressed item's view.
+    public Action<ICellView>? OnCellPressed { get; set; }
     public Action<float, float>? OnCellDragging { get; set; }
     public Action? OnCellEndPress { get; set; }
 
@@ -95,13 +95,10 @@ public sealed class MergesGame(
 
     public bool CanMerge(CellType cell) => !cell.IsTopLevel();
 
-    /// <summary>
-    /// Reports the cell under the item dragged from <paramref name="draggingCell"/>, so that a twin there can light up. The board stays
-    /// as it is.
-    /// </summary>
-    public void DragStep((int X, int Y) draggingCell, (int X, int Y) coord)
+    /// <summary>Reports the cell under the dragged item, so that a twin there can light up. The board stays as it is.</summary>
+    public void DragStep(ICellView draggingCell, (int X, int Y) coord)
     {
-        if (State.IsValid(draggingCell) && CanMerge(State[draggingCell].CellType))
+        if (CanMerge(draggingCell.CellType))
             OnMergeCellDragging?.Invoke(DraggingCellStep.CalculateStep(Config, State, coord, draggingCell));
     }
 
@@ -151,7 +148,7 @@ public sealed class MergesGame(
         IsCompleted = true;
     }
 
-    public void CallOnMergeCreatedCell((int X, int Y) cell) => OnMergeCreatedCell?.Invoke(cell, cancellationToken);
+    public void CallOnMergeCreatedCell(ICellView cell) => OnMergeCreatedCell?.Invoke(cell, cancellationToken);
 
     public void ApplyStep(MergesStep step, MergesAction action)
     {

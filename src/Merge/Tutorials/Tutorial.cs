@@ -307,7 +307,7 @@ public sealed partial class Tutorial : Panel
 
     private void OnTaskCompleted(ILevelTask task) => NextStepHandler();
 
-    private void OnPointerDown((int X, int Y) cell) => _hand.Visualize(false);
+    private void OnPointerDown(ICellView cell) => _hand.Visualize(false);
 
     private void OnPointerUp() => _hand.Visualize(_currLecture is { IsHandShow: true, IsComplete: false });
 

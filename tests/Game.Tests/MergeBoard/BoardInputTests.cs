@@ -41,7 +41,7 @@ public sealed class BoardInputTests : BoardTest
     {
         Play((1, 1, Bed01));
         List<string> heard = [];
-        Model.OnCellPressed += cell => heard.Add($"pressed {cell}");
+        Model.OnCellPressed += view => heard.Add($"pressed {Board.CellsContainer[(CellObject)view]}");
         InScene<InputMovingController>().OnSelectCell += (cell, view, showDelete) => heard.Add($"selected {cell}");
 
         Click(PointOf(1, 1));

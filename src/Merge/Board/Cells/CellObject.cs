@@ -9,7 +9,7 @@ using Ombrix.Merge.Settings;
 namespace Ombrix.Merge.Board.Cells;
 
 /// <summary>The pooled view of one item. It shows its cell and passes the pointer on, but never changes the board.</summary>
-public abstract partial class CellObject : View, IFxCellObject
+public abstract partial class CellObject : View, IFxCellObject, ICellView
 {
     public const int DefaultIconSortingOrder = 55, SelectIconSortingOrder = 60;
     public const float RestDepth = 2.5f;

@@ -47,7 +47,7 @@ public sealed partial class InputMovingController
     public void Tick()
     {
         if (_currentCell is { Drag: true } cell)
-            game.DragStep(cells[cell], boardSettings.GetCellCoord(cell.Node.Position));
+            game.DragStep(cell, boardSettings.GetCellCoord(cell.Node.Position));
     }
 
     /// <summary>Drops the carried item. Unless it merges, it stays selected.</summary>

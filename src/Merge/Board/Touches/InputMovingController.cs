@@ -55,12 +55,12 @@ public sealed partial class InputMovingController(
         if (cell == _currentCell)
         {
             OnSelectCell?.Invoke(cells[cell], cell, true);
-            game.OnCellPressed?.Invoke(cells[cell]);
+            game.OnCellPressed?.Invoke(cell);
             return;
         }
 
         LetGo(moduleToken).Forget();
-        game.OnCellPressed?.Invoke(cells[cell]);
+        game.OnCellPressed?.Invoke(cell);
         _currentCell = _lastSelectedCell = cell;
         if (onPressing)
             audio.Play(Merge2Sounds.ClickInfo);
@@ -104,7 +104,7 @@ public sealed partial class InputMovingController(
             SelectCell(_lastSelectedCell);
     }
 
-    private void MergeCreatedCellSelect((int X, int Y) cell, CancellationToken cancellationToken) => SelectCell(cells[cell]);
+    private void MergeCreatedCellSelect(ICellView cell, CancellationToken cancellationToken) => SelectCell(cell as CellObject);
 
     // The description of an item must not outlast it, or its trash button would take whatever comes next.
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)

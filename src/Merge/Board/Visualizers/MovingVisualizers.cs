@@ -100,7 +100,7 @@ public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep s
 
         CanMergeFx(Board.PrevFxCellObject, show: false);
         Board.PrevFxCellObject = hovered;
-        if (Step.Cell != Step.DraggedCell && hovered?.CellType == Step.CellObject.CellType)
+        if (hovered != Step.CellObject && hovered?.CellType == Step.CellObject.CellType)
             CanMergeFx(hovered, show: true);
         return Task.CompletedTask;
     }

@@ -41,7 +41,7 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
         Step.Moved = view.IsFlying = false;
         Board.Vibration.PerformHaptic(HapticType.LightImpact);
         Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
-        Step.CallOnCreatedCell();
+        Step.CallOnCreatedCell(view);
         view.SetLocked(false);
     }
 }
@@ -63,7 +63,7 @@ public sealed class SpawnMergeCellVisualizeStep(
         Step.Moved = false;
         Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
         Board.InputManager.TryCancelCurrentOperation();
-        Step.CallOnCreatedCell();
+        Step.CallOnCreatedCell(view);
         new Sequence()
             .Append(view.Node.TweenScale(tweens.SpawnPulseScale, tweens.SpawnPulseTime).SetEase(Ease.OutCubic))
             .Append(view.Node.TweenScale(1, tweens.SpawnPulseTime).SetEase(Ease.InCubic))

@@ -14,8 +14,8 @@ public abstract class PlacingStep : MergesStep
         Final.Cells[coord] = cell;
     }
 
-    /// <summary>Gives <see cref="Coord"/> once the board shows the new item there.</summary>
-    public event Action<(int X, int Y)>? OnCreatedCell;
+    /// <summary>Gives the new item's view once the board shows it at <see cref="Coord"/>.</summary>
+    public event Action<ICellView>? OnCreatedCell;
 
     /// <summary>True from when the item has a place until its view has settled there.</summary>
     public bool Moved { get; set; }
@@ -26,7 +26,7 @@ public abstract class PlacingStep : MergesStep
 
     public override bool MakeSense => Moved;
 
-    public void CallOnCreatedCell() => OnCreatedCell?.Invoke(Coord);
+    public void CallOnCreatedCell(ICellView view) => OnCreatedCell?.Invoke(view);
 }
 
 /// <summary>The second half of a merge: the result appears.</summary>
