@@ -301,7 +301,8 @@ public static class QueuedFiles
             run = _run;
         }
 
-        // On the game's clock, which a scripted run keeps: its seconds pass as fast as it plays them.
+        // On the game's clock, which a scripted run keeps: its seconds pass as fast as it plays them. The retry starts in the frame
+        // whose clock makes it due, so that a frame's wait for the workers also waits for the retried writes.
         if (retryIn is { } delay)
         {
             Clock.Delay(delay).ContinueWith(
@@ -310,6 +311,8 @@ public static class QueuedFiles
                     if (run == Volatile.Read(ref _run))
                         RetryHeld();
                 },
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
                 TaskScheduler.Default).Forget();
         }
 

@@ -101,8 +101,10 @@ public sealed class LookShopTests : GameTest
         StepSeconds(0.6f);
         Click(Scenes.FindAll<ItemButton>()[1]);
         StepUntil(() => Get<IAnimalInfo>().IsSleep() && Figure().Shown.Eyes == Eyes.Shut);
-        Click(AwaitPanel<SleepPopover>(), "Close");
-        StepSeconds(1);
+        var popover = AwaitPanel<SleepPopover>();
+        Click(popover, "Close");
+        StepUntil(() => !(popover.Exists() && popover.State.CurrentValue.IsShownOrShowing()));
+        StepSeconds(0.5f);
 
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         StepSeconds(3);
