@@ -66,16 +66,26 @@ public sealed class PanelAnimationTests : EngineTest
         Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
     }
 
-    [Fact]
-    public void A_panel_without_animators_shows_and_hides_within_the_call()
+    /// <summary>Also where frames are drawn for a window, whose pictures may still be with the rasteriser.</summary>
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_panel_without_animators_shows_and_hides_within_the_call(bool drawsFrames)
     {
-        var panel = Show(new Moving());
-        var states = panel.State.ToLiveList();
-        Assert.True(panel.ShowAsync(Never).IsCompleted);
-        Assert.True(panel.HideAsync(Never).IsCompleted);
-        Assert.Equal(
-            [Panel.PanelState.Hide, Panel.PanelState.Showing, Panel.PanelState.Show, Panel.PanelState.Hiding, Panel.PanelState.Hide],
-            states);
+        Compositor.DrawsFrames = drawsFrames;
+        try
+        {
+            var panel = Show(new Moving());
+            var states = panel.State.ToLiveList();
+            Assert.True(panel.ShowAsync(Never).IsCompleted);
+            Assert.True(panel.HideAsync(Never).IsCompleted);
+            Assert.Equal(
+                [Panel.PanelState.Hide, Panel.PanelState.Showing, Panel.PanelState.Show, Panel.PanelState.Hiding, Panel.PanelState.Hide],
+                states);
+        }
+        finally
+        {
+            Compositor.DrawsFrames = false;
+        }
     }
 
     [Fact]

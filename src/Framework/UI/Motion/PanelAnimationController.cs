@@ -22,7 +22,6 @@ internal sealed class PanelAnimationController
         {
             if (initialize is not null)
                 await initialize(cancellationToken);
-            await RasteriseAsync(panel, animators, cancellationToken);
             await AnimationTaskAsync(
                 animators, animator => !animator.IsShowed(), animator => instantShow ? 0 : animator.ShowConfig.Delay,
                 animator => animator.PlayShow(instantShow), cancellationToken);
@@ -39,10 +38,8 @@ internal sealed class PanelAnimationController
         }
     }
 
-    /// <param name="panel">Only held at rest while what it uncovers is made ready.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideAsync(
-        Panel panel,
         List<PanelAnimator> animators,
         Action? deInitialize,
         bool instantHide,
@@ -52,7 +49,6 @@ internal sealed class PanelAnimationController
         var byInstant = animators.ToLookup(animator => instantHide || animator.HideConfig.UseInstance);
         try
         {
-            await UncoverHold.UntilReadyAsync(panel.Node, cancellationToken);
             await AnimationTaskAsync(
                 [.. byInstant[false]], animator => !animator.IsHidden(), animator => animator.HideConfig.Delay,
                 animator => animator.PlayHide(false), cancellationToken);
@@ -96,32 +92,6 @@ internal sealed class PanelAnimationController
                 action(animator);
             return isDue;
         });
-    }
-
-    /// <summary>Holds the panel at rest, unseen, while its pictures are rasterised at the scales at which it will come to rest.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private static async Task RasteriseAsync(Panel panel, List<PanelAnimator> animators, CancellationToken cancellationToken)
-    {
-        var hold = panel.Node.Attach(new RasterHold());
-        try
-        {
-            if (hold.IsReady)
-                return;
-
-            animators.ForEach(animator => animator.PlayShow(instantShow: true));
-            try
-            {
-                await Wait.Until(() => hold.IsReady, cancellationToken);
-            }
-            finally
-            {
-                animators.ForEach(animator => animator.PlayHide(instantShow: true));
-            }
-        }
-        finally
-        {
-            hold.RemoveNow();
-        }
     }
 
     private void EndHide(Action? deInitialize)

@@ -78,7 +78,7 @@ public abstract partial class Panel : View
         try
         {
             await RunSequenceAsync(
-                token => _animationController.HideAsync(this, Animators, EndShow, InstantHide, token), cancellationToken);
+                token => _animationController.HideAsync(Animators, EndShow, InstantHide, token), cancellationToken);
             ending.Dispose();
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
