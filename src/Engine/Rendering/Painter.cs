@@ -505,8 +505,9 @@ internal sealed class Painter
             {
                 // A bitmap's image, or a camera texture's, is made anew whenever its pixels change, so one seen before is unchanged.
                 var key =
-                    new DrawLedger.Key(image.UniqueId).With(area).With(tint.R).With(tint.G).With(tint.B).With(tint.A).With((int)blend);
-                CanvasOver(area, key.Value).DrawImage(image, area, Smooth, Tinted(tint, blend));
+                    new DrawLedger.Key(image.UniqueId).With(area).With(tint.R).With(tint.G).With(tint.B).With(tint.A).With((int)blend)
+                        .With(picture.Sampling.GetHashCode());
+                CanvasOver(area, key.Value).DrawImage(image, area, picture.Sampling, Tinted(tint, blend));
             }
         }
         finally

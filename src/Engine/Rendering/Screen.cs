@@ -100,10 +100,14 @@ public static class Screen
     /// <summary>A small, blurred picture of what a camera and its stack see, without the overlay canvases.</summary>
     /// <param name="radius">In screen pixels.</param>
     /// <param name="scale">The picture's size against the screen's.</param>
-    public static Bitmap CaptureBlurred(Camera camera, float radius = 24f, int layerMask = ~0, float scale = 0.25f)
+    /// <param name="filterMode">How the small picture is sampled where it is drawn over the screen.</param>
+    public static Bitmap CaptureBlurred(
+        Camera camera, float radius = 24f, int layerMask = ~0, float scale = 0.25f, FilterMode filterMode = FilterMode.Bilinear)
     {
         using var capture = Compositor.CaptureRoughly(scale, painter => Compositor.DrawCamera(painter, camera, layerMask));
-        return capture.Blurred(radius * scale);
+        var blurred = capture.Blurred(radius * scale);
+        blurred.FilterMode = filterMode;
+        return blurred;
     }
 
     private static void Reset()

@@ -208,6 +208,21 @@ public sealed class DrawingTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(FilterMode.Point, 0, 0), InlineData(FilterMode.Bilinear, 0.2f, 0.8f), InlineData(FilterMode.Trilinear, 0.2f, 0.8f)]
+    public void A_bitmap_drawn_larger_is_sampled_by_its_filter_mode(FilterMode mode, float least, float most)
+    {
+        var halves = new Bitmap(2, 1) { [0, 0] = Color.Black, [1, 0] = Color.White };
+        halves.FilterMode = mode;
+        var image = Show(new Canvas(10).With(new RawImage(halves).Sized(400, 200))).Node.GetInChildren<RawImage>()!;
+        Step();
+
+        var rect = ((RectNode)image.Node).ScreenRect;
+        var seen = Screen.Capture()[(int)(rect.X + rect.Width * 0.4f), (int)(rect.Y + rect.Height / 2)];
+        Assert.InRange(seen.R, least, most);
+        Assert.Equal(Color.White, Screen.Capture()[(int)(rect.X + rect.Width * 0.9f), (int)(rect.Y + rect.Height / 2)]);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void Drawing_conversions_and_rays_agree_on_where_a_point_is(bool orthographic)
     {

@@ -175,6 +175,17 @@ public sealed class ModuleTests : FrameworkTest
     }
 
     [Theory]
+    [InlineData(FilterMode.Point), InlineData(FilterMode.Trilinear)]
+    public void The_blurred_loading_screen_is_sampled_as_configured(FilterMode mode)
+    {
+        var module = BootIntoModule();
+        Get<CommonConfig>().BlurFilterMode = mode;
+        Run(module.Finish("Module", null));
+        var loading = AwaitPanel<LoadingPanel>();
+        Assert.Equal(mode, Assert.IsType<Bitmap>(loading.Node.GetInChildren<RawImage>()!.Texture).FilterMode);
+    }
+
+    [Theory]
     [InlineData("Stay", "cancel"), InlineData("Quit", "exit")]
     public void The_back_key_asks_once_before_it_leaves(string button, string result)
     {

@@ -22,6 +22,9 @@ public sealed class Bitmap : Picture, IDisposable
     // Pixels fewer than its size, which it keeps for layouts and proportions.
     private Bitmap(SKBitmap pixels, Vector2 size) : base("bitmap", size) => _pixels = pixels;
 
+    /// <summary>How its pixels are sampled where it is drawn at another size than its own: bilinear unless set.</summary>
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
     public int PixelWidth => _pixels.Width;
     public int PixelHeight => _pixels.Height;
 
@@ -137,6 +140,13 @@ public sealed class Bitmap : Picture, IDisposable
     }
 
     internal override SKImage ImageAt(float scale) => _image ??= SKImage.FromBitmap(_pixels);
+
+    internal override SKSamplingOptions Sampling => FilterMode switch
+    {
+        FilterMode.Point => new SKSamplingOptions(SKFilterMode.Nearest),
+        FilterMode.Trilinear => new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),
+        _ => Painter.Smooth,
+    };
 
     public void Dispose()
     {

@@ -88,6 +88,9 @@ public abstract class Picture(string key, Vector2 size)
     /// <param name="beside">The texture of the quads that this one follows, which it had best share.</param>
     internal virtual Quad? QuadAt(float scale, IQuadTexture? beside = null) => null;
 
+    /// <summary>How the painter samples the picture's image where it is not drawn from a quad.</summary>
+    internal virtual SKSamplingOptions Sampling => Painter.Smooth;
+
     /// <summary>An area of a texture that holds a picture, and the part of that area outside which the picture is clear.</summary>
     /// <param name="Opaque">Rectangles of the texture inside which the picture's pixels are opaque, smoothing included.</param>
     /// <param name="Reach">How far from the middle of the area, in the texture's pixels, any pixel of the picture that is not clear

@@ -25,7 +25,7 @@ public sealed class CommonConfig : ConfigSection
     public BlurMode BlurMode { get; set; } = BlurMode.Fast;
     public SamplingRate BlurDownSamplingRate { get; set; } = SamplingRate.X2;
     public SamplingRate BlurReductionRate { get; set; } = SamplingRate.X2;
-    public BlurFilterMode BlurFilterMode { get; set; } = BlurFilterMode.Bilinear;
+    public FilterMode BlurFilterMode { get; set; } = FilterMode.Bilinear;
 
     /// <summary>The layers left out of the blurred screenshot.</summary>
     public List<string> BlurIgnoreLayers { get; set; } = [];

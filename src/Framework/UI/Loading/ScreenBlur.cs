@@ -26,7 +26,7 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
 
             logger.Log("Take a screenshot and blur it");
             cancellationToken.ThrowIfCancellationRequested();
-            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius, scale: PictureScale);
+            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius, scale: PictureScale, filterMode: config.BlurFilterMode);
             logger.LogVerbose("Restore culling masks of the camera stack");
         }
         finally
