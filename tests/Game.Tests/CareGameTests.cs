@@ -66,6 +66,37 @@ public sealed class CareGameTests : GameTest
     }
 
     [Fact]
+    public void The_shower_head_lets_out_its_hose_while_held_and_falls_back_to_hang_on_it_under_the_resting_hand()
+    {
+        Open(Kind.HealingShower);
+        var head = Scenes.Find<ShowerInstrument>()!;
+        var (hand, bone) = (Scenes.FindNode("CareHand")!, head.TopBone!);
+        StepSeconds(2);
+        var (rest, boneHeight) = (head.Node.Position, bone.Position.Y);
+        var onScreen = Camera.Main!.WorldToScreenPoint(rest).XY();
+
+        PressPointer(onScreen);
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            MovePointer(onScreen + new Vector2(-12 * frame, -8 * frame));
+            Step();
+        }
+
+        Assert.False(hand.ActiveSelf);
+        Assert.Equal(boneHeight - 0.5f, bone.Position.Y, 3);
+        Assert.True(Vector3.Distance(head.Node.Position, rest) > 0.2f);
+
+        ReleasePointer();
+        Step(2);
+        Assert.True(hand.ActiveSelf, "the hand comes back at once while the water is off");
+        StepSeconds(0.1f);
+        Assert.True(head.DragRigidbody.Velocity.Length() > 0.1f, "the head falls");
+        StepSeconds(4);
+        Assert.Equal(boneHeight, bone.Position.Y, 3);
+        Assert.InRange(Vector3.Distance(head.Node.Position, rest), 0, 0.03f);
+    }
+
+    [Fact]
     public void A_skipped_video_restarts_the_roulette_and_a_watched_one_pays_by_the_sector()
     {
         int before = Open(Kind.HealingTeeth);

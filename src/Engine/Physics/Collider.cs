@@ -1,6 +1,9 @@
 namespace Ombrix.Engine;
 
-/// <summary>A shape that rays hit and triggers notice. Nothing is pushed by it: there are no rigid bodies.</summary>
+/// <summary>
+/// A shape that rays hit and triggers notice. A solid flat one also keeps the bodies that have a radius out of it; see
+/// <see cref="Rigidbody"/>.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>Reports its overlaps with other colliders; see <see cref="ITriggerListener"/>.</summary>

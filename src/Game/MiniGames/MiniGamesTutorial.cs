@@ -26,6 +26,9 @@ public class MiniGamesTutorial : View
     private TutorialHandEndPointEffects _lastEffect;
     private bool _isCompletelyHidden = true, _isCurrentFullTutorial;
     private Tween? _motion, _idleWait;
+
+    // The pointing hand's own beat, which a hand shown again at the same place keeps, as an animator would.
+    private Tween? _pulse;
     private int? _hintDelay;
     private MiscSettings _misc = null!;
     private BalanceManager _balance = null!;
@@ -111,6 +114,7 @@ public class MiniGamesTutorial : View
     public void HideHand(bool temprorary)
     {
         TryKillTweenSequence();
+        StopPulse();
         _hand.Node.SetActive(false);
         _isCompletelyHidden |= !temprorary;
     }
@@ -170,11 +174,19 @@ public class MiniGamesTutorial : View
         _hand.Node.LocalScale = Vector3.One;
         Place(OnScreen(start));
         var hand = new Hand(startPosition, finalPosition, isMoveHand);
-        _motion = !isMoveHand
-            ? _hand.Node.TweenScale(0.82f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetTarget(this)
-            : effect == TutorialHandEndPointEffects.None
+        if (isMoveHand)
+        {
+            StopPulse();
+            _motion = effect == TutorialHandEndPointEffects.None
                 ? Pass(start, hand)
                 : Gesture(start, hand, effect).SetLoops(-1).SetTarget(this);
+        }
+        else if (_pulse is not { IsActive: true })
+        {
+            _pulse = Tween.Float(1, 0.82f, 0.45f, scale => _hand.Node.LocalScale = new Vector3(scale)).SetLoops(-1, LoopType.Yoyo)
+                .SetTarget(this);
+        }
+
         _hand.Node.SetActive(true);
     }
 
@@ -240,6 +252,12 @@ public class MiniGamesTutorial : View
         }
 
         return gesture;
+    }
+
+    private void StopPulse()
+    {
+        _pulse?.Kill();
+        _pulse = null;
     }
 
     /// <summary>Puts the hand's tip on a point given from the middle of the screen.</summary>

@@ -60,6 +60,48 @@ public sealed class PhysicsTests : EngineTest
         Assert.Equal(tool.Heard, flea.Heard);
     }
 
+    [Fact]
+    public void A_body_on_a_rope_falls_and_swings_to_rest_straight_below_its_kinematic_anchor_and_follows_it()
+    {
+        var anchor = Scenes.Active.Add(new Rigidbody { IsKinematic = true });
+        var weight = Scenes.Active.Add(new Rigidbody { LinearDamping = 2 });
+        weight.Node.Position = new Vector3(0.6f, 0, 0.5f);
+        weight.Node.Add(new DistanceJoint { ConnectedBody = anchor, Distance = 1 });
+        float furthest = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            Step();
+            furthest = MathF.Max(furthest, weight.Node.Position.Length());
+        }
+
+        Assert.InRange(furthest, 0.99f, 1.01f);
+        Assert.Equal((0f, -1f, 0f), Rounded(weight.Node.Position));
+        Assert.Equal(Vector3.Zero, anchor.Node.Position);
+
+        anchor.Node.Position = new Vector3(2, 0, 0);
+        Step(600);
+        Assert.Equal((2f, -1f, 0f), Rounded(weight.Node.Position));
+
+        static (float, float, float) Rounded(Vector3 v) => (MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+    }
+
+    [Fact]
+    public void A_falling_body_with_a_radius_lands_on_a_solid_flat_shape_and_goes_through_a_trigger()
+    {
+        var floor = new BoxCollider2D { Size = new Vector2(4, 1) };
+        var fog = new BoxCollider2D { Size = new Vector2(4, 1), IsTrigger = true };
+        Put(floor, new Vector3(0, -1, 0));
+        Put(fog, new Vector3(0, 1, 0));
+        var ball = Scenes.Active.Add(new Rigidbody { Radius = 0.25f });
+        ball.Node.Position = new Vector3(0, 2, 0);
+        Step(200);
+        Assert.InRange(ball.Node.Position.Y, -0.26f, -0.24f);
+
+        floor.Enabled = false;
+        Step(40);
+        Assert.True(ball.Node.Position.Y < -0.5f);
+    }
+
     private static Ray Ahead(float x, float y) => new(new Vector3(x, y, -10), Vector3.UnitZ);
 
     private static Collider Shape(string name) => name switch

@@ -175,6 +175,18 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 
     protected virtual void HandleRelease() => MouseUpHandler();
 
+    /// <summary>Where the pointer's ray meets the plane at the tool's depth, as a drag takes it.</summary>
+    protected Vector3 PointerOnDragPlane()
+    {
+        InitStartPosition();
+        InitDrag();
+        _dotResult = MathF.Abs(Vector3.Dot(Node.Position, _defaultNormal));
+        return OnDragPlane();
+    }
+
+    /// <summary>The drag's last point, for a tool that places itself.</summary>
+    protected void SetLastDragPoint(Vector3 point) => _downDeltaPosition = point;
+
     /// <summary>The one place that moves it.</summary>
     protected virtual void SetWorldPosition(Vector3 position) => Node.Position = position;
 

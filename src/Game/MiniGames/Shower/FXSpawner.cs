@@ -62,13 +62,23 @@ public sealed class FXSpawner : View
 /// <summary>Falls from the shower head again and again, and rinses the foam spots that it passes.</summary>
 public sealed class FXSpawnerCleaner : View, ITriggerListener
 {
-    private const float Reach = 1000, Speed = 1000;
+    // A unit below the head, at a unit a second.
+    private const float _downLocalPositionY = -1 / CareStage.Pixel, _moveDownSpeed = 1 / CareStage.Pixel;
+
+    private readonly Rigidbody _rigidbody = new() { IsKinematic = true };
+
+    public void SetActive(bool isActive) => Node.SetActive(isActive);
 
     void ITriggerListener.OnTriggerEnter(Collider other) => other.Node.Get<FXSpawner>()?.ClearSystem();
 
-    protected override Node Layout() => new("Sweep") { new CircleCollider2D { Radius = 70, IsTrigger = true } };
+    protected override Node Layout() => new("Sweep") { new CircleCollider2D { Radius = 70, IsTrigger = true }, _rigidbody };
 
-    protected override void OnEnable() => Node.Put(0, 0);
+    protected override void OnEnable() => Node.LocalPosition = Vector3.Zero;
 
-    protected override void FixedUpdate() => Node.Put(0, (Node.LocalPosition.Y - Speed * Time.FixedDeltaTime) % Reach);
+    protected override void FixedUpdate()
+    {
+        if (Node.LocalPosition.Y < _downLocalPositionY)
+            Node.LocalPosition = Vector3.Zero;
+        Node.LocalPosition += -Vector3.UnitY * _moveDownSpeed * Time.FixedDeltaTime;
+    }
 }

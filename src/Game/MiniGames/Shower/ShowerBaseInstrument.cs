@@ -17,6 +17,14 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     protected Node Content => Node.Find("Content")!;
     protected bool IsInTurn => steps.Contains(Bath.Step);
 
+    /// <summary>Readies the tool for the game, not yet in use; all but the towel also come onto the shelf.</summary>
+    public void RunInstrument()
+    {
+        _isInUse = false;
+        if (this is not BathtowelInstrument)
+            Node.SetActive(true);
+    }
+
     /// <summary>Whether a working move buzzes; by default every one does.</summary>
     /// <param name="isFirst">No move has buzzed since the tool came onto the shelf.</param>
     protected virtual bool Buzzes(bool isFirst) => true;

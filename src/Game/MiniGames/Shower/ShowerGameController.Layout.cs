@@ -11,6 +11,9 @@ public sealed partial class ShowerGameController
 {
     private const float BathroomFieldOfView = 6;
 
+    // The tap on the wall, and where the head hangs from it when nobody holds it.
+    private static readonly Vector2 HoseTap = new(455, 60), HoseRest = new(0, -300);
+
     private readonly Camera _camera = new() { IsMain = true, Background = Color.White };
     private readonly Animator _duck = new(BathAnimator.Duck);
     private readonly BathtowelInstrument _towel = new();
@@ -29,6 +32,8 @@ public sealed partial class ShowerGameController
         var (shower, soap, loofah, shampoo) =
             (new ShowerInstrument(), new SoapInstrument(), new LoofahInstrument(), new ShampooInstrument());
         var tub = Sprite("shower/tub", InFront);
+        var rim = new BoxCollider2D { Size = new(1100, 440) };
+        var lookAt = new Node("ShowerLookAt").Put(0, -2500);
         var middle = new Node("PetMiddle") { _foamBurstFx, _cleanFx }.Put(0, 60);
         var ambience = Bubbles(860, 40, rate: 2.5f);
         (ambience.PlayOnEnable, ambience.Lifetime, ambience.SortingOrder) = (true, 4, Behind + 1);
@@ -40,10 +45,14 @@ public sealed partial class ShowerGameController
             new Node("Tub") { tub, ambience }.Put(0, -330),
             new Node("Mud") { _mud, new DirtColorSwitch(_mud, teenPos: new(-270, -470, 0), teenAngle: 30) }.Put(270, -470),
             new Node("Duck") { _duck, Prop("shower/duck", InFront + 1) }.Put(-385, -255),
-            new ShowerHose(shower.Node).Node.Put(455, 60),
-            shower.Node.Put(290, 610),
+            new ShowerHose(shower, HoseRest, rim).Node.Put(HoseTap.X, HoseTap.Y),
+            shower.Node.Put(HoseTap.X + HoseRest.X, HoseTap.Y + HoseRest.Y),
+            rim.Node.Put(0, -650),
+            lookAt,
             Shelf(soap.Node, loofah.Node, shampoo.Node, _towel.Node)).Hidden();
         Tutorial.TutorialObjects = [shower.Node, soap.Node, loofah.Node, shampoo.Node, _towel.Node, middle];
+        // Far down, so that the head, brought nearer as it rises, keeps facing the camera.
+        shower.DragLookAt = lookAt;
 
         var (furniture, roomPet, moves) = (new Node("Furniture").Put(0, -175), new ShowerVurrRoomAnimalController(), new Animator());
         _roomCopy = new Node("RoomCopy") { furniture, new RoomDesignApplyer(furniture), roomPet.Node.Put(0, -510) }

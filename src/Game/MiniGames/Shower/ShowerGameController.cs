@@ -129,8 +129,11 @@ public sealed partial class ShowerGameController : CareGame
         Game.OnStepCompleted += OnStepCompleted;
         Game.OnGameCompleted += OnGameCompleted;
         Game.OnBeforeBackToPreviousScene = BeforeLeavingAsync;
+        foreach (var tool in _bathroom.GetAllInChildren<ShowerBaseInstrument>(includeInactive: true))
+            tool.RunInstrument();
+        showerHead.RunInstrument();
         Pet.RunAnimalLogic(_duck);
-        ShowHand();
+        showerHead.RunTutorial();
     }
 
     private void SetPlayable(bool isPlayable)
