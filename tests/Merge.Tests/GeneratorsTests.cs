@@ -1,3 +1,4 @@
+using Ombrix.Merge.Board;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Rules.Steps;
@@ -16,7 +17,7 @@ public sealed class GeneratorsTests
     public GeneratorsTests()
     {
         _game = Boards.Start(Boards.Level(5, 5), _saved);
-        _generators = new GeneratorsController(Boards.Geometry, _finger, _game);
+        _generators = new GeneratorsController(cells: null, cellLocker: null, Boards.Geometry, _finger, _game);
         _generators.OnGenerated += item => _heard.Add($"generated {item}");
         _game.OnGameChanged += (_, _, step) =>
             _heard.Add($"{((SpawnCellsStep)step).CreatedCell.CellType} at {((SpawnCellsStep)step).Coord}");

@@ -1,11 +1,22 @@
-namespace Ombrix.Merge.Rules;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
+using Ombrix.Merge.Rules;
+
+namespace Ombrix.Merge.Board;
 
 /// <summary>The tutorial's choice of the next generated item and of its cell.</summary>
 public sealed record GeneratorTutorStep(CellType CellType, (int X, int Y) Coord);
 
 /// <summary>Turns a tap on a generator into an item on the board.</summary>
-public sealed class GeneratorsController(IBoardGeometry boardSettings, IPressTracker input, MergesGame game)
+/// <remarks>It is made with the board's cells and their locker, which a generation does not need; tests pass none.</remarks>
+public sealed class GeneratorsController(
+    CellsContainer? cells, InputCellLocker? cellLocker, IBoardGeometry boardSettings, IPressTracker input, MergesGame game)
 {
+    private readonly CellsContainer? _cells = cells;
+    private readonly InputCellLocker? _cellLocker = cellLocker;
+    private readonly IBoardGeometry _boardSettings = boardSettings;
+    private readonly IPressTracker _input = input;
+    private readonly MergesGame _mergesGame = game;
     private GeneratorTutorStep? _tutorStep;
     private CellType _createdType = CellType.None;
     private Vector3 _generatorPosition;
@@ -22,16 +33,16 @@ public sealed class GeneratorsController(IBoardGeometry boardSettings, IPressTra
     /// <summary>Does nothing while the board is busy. <paramref name="complete"/> runs just before the item is placed.</summary>
     public void SpawnItem(CellType createdType, Vector3 genPosition, Action? complete)
     {
-        if (!input.CanPerformActions)
+        if (!_input.CanPerformActions)
             return;
 
         _generatorPosition = genPosition;
         _createdType = _tutorStep?.CellType ?? createdType;
         complete?.Invoke();
         if (_tutorStep is { } forced)
-            game.GenerateItem(_createdType, forced.Coord, _generatorPosition);
+            _mergesGame.GenerateItem(_createdType, forced.Coord, _generatorPosition);
         else
-            game.GenerateItem(_createdType, _generatorPosition, boardSettings);
+            _mergesGame.GenerateItem(_createdType, _generatorPosition, _boardSettings);
 
         OnGenerated?.Invoke(_createdType);
         _createdType = CellType.None;
@@ -42,6 +53,6 @@ public sealed class GeneratorsController(IBoardGeometry boardSettings, IPressTra
     public void Terminate()
     {
         if (_createdType != CellType.None)
-            input.TryCancelCurrentOperation();
+            _input.TryCancelCurrentOperation();
     }
 }
