@@ -1,5 +1,7 @@
 using Corvane.Common;
 using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tests;
@@ -10,10 +12,16 @@ public abstract class GameTest : FrameworkTest
     /// <summary>The level at which a new player starts, past the intro. Null for a true first start.</summary>
     protected int? StartLevel { get; set; } = IntroSkip.LevelAfterIntro;
 
+    /// <summary>Whether the boot fetches a pet whose files are missing, as a player would.</summary>
+    protected bool FetchesMissingPet { get; set; } = true;
+
     /// <summary>The modules that have finished loading, oldest first.</summary>
     protected List<SceneNames> Played { get; } = [];
 
-    /// <summary>Boots, and plays up to the first scene.</summary>
+    /// <summary>
+    /// Boots, and plays up to the first scene. A pet whose files are missing holds the room's loading screen until it is fetched,
+    /// so it is fetched as a player would, from the popover over that screen.
+    /// </summary>
     protected void BootGame(Action<Container>? install = null)
     {
         Boot(container =>
@@ -21,7 +29,15 @@ public abstract class GameTest : FrameworkTest
             container.Bind<PlayRecorder>().As<IInitializable>().WithArguments(Played);
             install?.Invoke(container);
         });
+        StepUntil(() => Played.Count > 0 || DownloadOffer() is not null, maxSeconds: 30);
+        if (Played.Count > 0 || !FetchesMissingPet)
+            return;
+
+        Click(DownloadOffer()!, "Download");
         StepUntil(() => Played.Count > 0, maxSeconds: 30);
+
+        DownloadBundlePopover? DownloadOffer() => Get<PanelHelper>().Panels.OfType<DownloadBundlePopover>()
+            .FirstOrDefault(panel => panel.State.CurrentValue == Panel.PanelState.Show);
     }
 
     /// <summary>The same with every scene empty, for a test of the services alone.</summary>

@@ -13,6 +13,7 @@ public sealed class ARGameInstaller(ARContent content) : RoomMonoInstaller
     protected override void InstallBindings()
     {
         Container.Bind<ItemButton.Factory>();
+        Container.Bind<ARController.Factory>();
         var screen = new ARScreen();
         content.Loader.AddSceneObject(screen);
         Container.Instantiate(screen);

@@ -15,6 +15,9 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 {
     public const float TrackSearchOptimalTime = 1;
 
+    /// <summary>Makes a controller from its template under a parent, through the module's container.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<ARController>;
+
     /// <summary>Squared distance under which a point cloud counts as not moved.</summary>
     private const float SamePosition = 1e-10f;
 

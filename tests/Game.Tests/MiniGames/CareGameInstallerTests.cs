@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Spa;
+using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Tests.MiniGames;
 
@@ -40,5 +41,16 @@ public sealed class CareGameInstallerTests : GameTest
         else
             Assert.Null(error);
         content.Destroy();
+    }
+
+    [Theory]
+    [InlineData(""), InlineData("unpack/nothing here")]
+    public void The_box_scene_refuses_an_elements_reference_that_leads_nowhere(string key)
+    {
+        BootGame();
+        using var container = Get<Container>().CreateChild();
+
+        var error = Assert.Throws<ArgumentException>(() => container.Install(new UnpackBoxInstaller(new(key))));
+        Assert.Equal("Invalid _elementsAssetReference can't be used", error.Message);
     }
 }

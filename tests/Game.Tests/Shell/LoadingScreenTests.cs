@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using static Corvane.Common.SceneNames;
@@ -33,6 +34,21 @@ public sealed class LoadingScreenTests : GameTest
 
         Assert.Equal([UnpackBox, VurrRoom, SceneNames.MiniGames], Played);
         Assert.False(IsCovering);
+    }
+
+    [Fact]
+    public void A_teenager_still_to_be_fetched_keeps_the_room_loading_until_its_download_ends()
+    {
+        (StartLevel, FetchesMissingPet) = (8, false);
+        BootGame();
+        var popover = AwaitPanel<DownloadBundlePopover>();
+        StepSeconds(5);
+        Assert.Empty(Played);
+        Assert.Contains(Get<PanelHelper>().Panels, panel => panel is OmbrixSplashPanel { State.CurrentValue: Panel.PanelState.Show });
+
+        Click(popover, "Download");
+        StepUntil(() => Played.Count > 0, maxSeconds: 30);
+        Assert.Equal([VurrRoom], Played);
     }
 
     /// <summary>A player who has unpacked the box comes back before the end of the intro.</summary>

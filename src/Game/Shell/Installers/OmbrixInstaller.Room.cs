@@ -5,6 +5,7 @@ using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Design;
 using Ombrix.Game.Room.Level;
+using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Room.Stage;
 
 namespace Ombrix.Game.Shell;
@@ -17,6 +18,9 @@ public sealed partial class OmbrixInstaller
         AddService<BannerService>(6);
         AddService<CoinPanelsService>(9);
         AddPopup<DadovuLevelPanel>();
-        AddModule(SceneNames.VurrRoom, () => [new SceneContext(new VurrRoomInstaller()), new RoomContent()]);
+        AddModule(SceneNames.VurrRoom, () => [new SceneContext(new VurrRoomInstaller(RoomContent, RoomUI))]);
+
+        static Node RoomContent() => new RoomContent().Node;
+        static Node RoomUI() => new MainScreen().Node;
     }
 }

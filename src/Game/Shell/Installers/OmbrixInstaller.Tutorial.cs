@@ -9,7 +9,8 @@ public sealed partial class OmbrixInstaller
     partial void AddTutorial()
     {
         AddService<TutorialManager>(13);
-        AddModule(SceneNames.UnpackBox, () => [new SceneContext(new UnpackBoxInstaller())]);
+        UnpackBoxInstaller.RegisterElements();
+        AddModule(SceneNames.UnpackBox, () => [new SceneContext(new UnpackBoxInstaller(new(UnpackBoxInstaller.ElementsKey)))]);
     }
 
     partial void AddHints() => Add(HintsRow, CoreExtensions.BindService<HintManager>);

@@ -1,7 +1,32 @@
+using Corvane.Common;
+using Corvane.Frame;
+using Corvane.Utilities;
+
 namespace Ombrix.Game.Tutorial;
 
-/// <summary>Fills the first scene's module.</summary>
-public sealed class UnpackBoxInstaller : IInstaller
+/// <summary>Fills the first scene's module with the box and what comes out of it.</summary>
+public sealed class UnpackBoxInstaller(AssetReference? elementsAssetReference) : IInstaller
 {
-    public void InstallBindings(Container container) => container.Instantiate(new UnpackingBox());
+    public const string ElementsKey = "unpack/elements";
+
+    private Container _container = null!;
+
+    public static void RegisterElements() => Templates.Register(ElementsKey, () => new UnpackingBox());
+
+    public void InstallBindings(Container container)
+    {
+        _container = container;
+        SetupElements();
+    }
+
+    public void SetupElements()
+    {
+        if (!elementsAssetReference.IsValidReference())
+            throw new ArgumentException("Invalid _elementsAssetReference can't be used");
+
+        AssetHandle<object> handle = Assets.Load<object>(elementsAssetReference.Key);
+        _container.Own(handle);
+        _container.Instantiate(
+            Templates.Build(handle.Asset) ?? throw new InvalidOperationException($"{elementsAssetReference} is not a template."));
+    }
 }
