@@ -21,8 +21,13 @@ public static class AndroidNotificationChanelUtilities
             : NotificationImportance.Low;
         return new NotificationChannel(channel.Id, channel.Name, channel.Description, importance)
         {
+            Group = null,
+            CanBypassDnd = false,
             CanShowBadge = options.HasFlag(NotificationPresentation.Badge),
+            EnableLights = false,
             EnableVibration = options.HasFlag(NotificationPresentation.Vibrate),
+            VibrationPattern = null,
+            LockScreenVisibility = LockScreenVisibility.Private,
         };
     }
 }

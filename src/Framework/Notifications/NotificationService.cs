@@ -67,7 +67,7 @@ public sealed partial class NotificationService(
     DebugEntryResult IDebugEntry.Draw(Prefs prefs)
     {
         if (Gui.Button("Log All Scheduled Notifications"))
-            Log($"All scheduled notifications:{phone.Notifications.DescribeScheduled()}");
+            Log($"All scheduled notifications:{AndroidNotificationCenterHelper.GetScheduledNotifications(phone.Notifications)}");
         return DebugEntryResult.Nothing;
     }
 

@@ -20,8 +20,11 @@ public sealed class RichNotificationSender(
     {
         DefaultChannelId = config.AndroidCustomChannels is [var first, ..] ? first.Id : null;
         foreach (var (id, name, description, _) in config.AndroidCustomChannels)
-            Bridge("CreateNotificationChannel").RegisterChannel(
-                new NotificationChannel(id, name, description, NotificationImportance.Default) { EnableVibration = true });
+        {
+            RichNotificationBridge.CreateNotificationChannel(
+                center, id, name, description, RichNotificationBridge.NotificationImportance.IMPORTANCE_DEFAULT, enableLights: false,
+                "#FFFFFF", enableVibration: true, vibrationPattern: null);
+        }
     }
 
     public bool IsNotificationRequestRequired() => device.ApiLevel >= AndroidNotificationsPermissionRequiredVersion;
@@ -47,19 +50,20 @@ public sealed class RichNotificationSender(
     };
 
     public int ScheduleNotificationAt(Notification notification, DateTime time, NotificationRepeatInterval repeatInterval) =>
-        Send(notification, time - Clock.Now);
+        Send(notification, (long)(time - Clock.Now).TotalMilliseconds);
 
     public int ScheduleNotificationAfter(Notification notification, TimeSpan span, bool repeat)
     {
         notification.Identifier ??= config.GenerateUniqueId ? GenerateID() : DefaultId;
-        return Send(notification, span);
+        return Send(notification, (long)span.TotalMilliseconds);
     }
 
     public Notification? GetLastRespondedNotification()
     {
         try
         {
-            return JsonConvert.DeserializeObject<RichNotification>(Bridge("GetNotificationDataFromIntent").LaunchPayload)?.ToNotification();
+            return JsonConvert.DeserializeObject<RichNotification>(RichNotificationBridge.GetNotificationDataFromIntent(center))
+                ?.ToNotification();
         }
         catch (JsonException e)
         {
@@ -73,13 +77,13 @@ public sealed class RichNotificationSender(
     {
     }
 
-    public void CancelScheduledNotification(int id) => Bridge("CancelNotificationByID").Cancel(id);
+    public void CancelScheduledNotification(int id) => RichNotificationBridge.CancelNotificationByID(center, id);
 
-    public void CancelDeliveredNotification(int id) => Bridge("CancelNotificationByID").Cancel(id);
+    public void CancelDeliveredNotification(int id) => RichNotificationBridge.CancelNotificationByID(center, id);
 
-    public void CancelAllScheduledNotification() => Bridge("CancelAllScheduledNotifications").CancelAllScheduled();
+    public void CancelAllScheduledNotification() => RichNotificationBridge.CancelAllScheduledNotifications(center);
 
-    public void CancelAllDeliveredNotifications() => Bridge("CancelAllDisplayedNotifications").CancelAllDisplayed();
+    public void CancelAllDeliveredNotifications() => RichNotificationBridge.CancelAllDisplayedNotifications(center);
 
     /// <summary>The time's digits run together, hashed, with a random 0-9999 on top (both steps wrap).</summary>
     private static int GenerateID()
@@ -89,15 +93,10 @@ public sealed class RichNotificationSender(
         return unchecked((hash < 0 ? -hash : hash) + Rng.Range(0, 10_000));
     }
 
-    private INotificationCenter Bridge(string operation)
+    /// <param name="delayMs">Whole milliseconds from now; one in the past is passed on as it is.</param>
+    private int Send(Notification notification, long delayMs)
     {
-        CoreLogger.Instance.Log($"[RichNotificationBridge] {operation}");
-        return center;
-    }
-
-    private int Send(Notification notification, TimeSpan delay)
-    {
-        bool isNight = Bridge("IsNightMode").IsNightMode;
+        bool isNight = RichNotificationBridge.IsNightMode(center);
         string payload = JsonConvert.SerializeObject(RichNotification.From(notification));
         var content = new NotificationContent(
             notification.Identifier ?? DefaultId, notification.Title ?? "", notification.Text ?? "", payload)
@@ -111,8 +110,10 @@ public sealed class RichNotificationSender(
             BackgroundColor = isNight ? config.BackgroundColorDarkTheme : config.BackgroundColorLightTheme,
             TitleColor = isNight ? config.TitleTextColorDarkTheme : config.TitleTextColorLightTheme,
             MessageColor = isNight ? config.SubtitleTextColorDarkTheme : config.SubtitleTextColorLightTheme,
+            Vibrate = 1,
+            Lights = 0,
         };
-        Bridge("SetNotificationWithButtonAndBackground").Schedule(content, delay);
+        RichNotificationBridge.SetNotificationWithButtonAndBackground(center, content, delayMs);
         return NoId;
     }
 }

@@ -9,12 +9,22 @@ public enum PostPermission { NotRequested, Allowed, Denied, DeniedForGood }
 
 public enum NotificationImportance { None, Min, Low, Default, High, Max }
 
+/// <summary>How much of a notification the locked screen shows.</summary>
+public enum LockScreenVisibility { Secret = -1, Private = 0, Public = 1 }
+
 /// <summary>A kind of notification that the player can tune in the device's settings.</summary>
 public sealed record NotificationChannel(string Id, string Name, string Description, NotificationImportance Importance)
 {
     public bool CanShowBadge { get; init; } = true;
     public bool EnableLights { get; init; }
+    public string? LightColor { get; init; }
     public bool EnableVibration { get; init; }
+    public string? Group { get; init; }
+    public bool CanBypassDnd { get; init; }
+
+    /// <summary>Milliseconds off and on, in turn; without one the phone's own.</summary>
+    public long[]? VibrationPattern { get; init; }
+    public LockScreenVisibility LockScreenVisibility { get; init; }
 
     public bool Enabled => Importance != NotificationImportance.None;
 }
@@ -33,6 +43,12 @@ public sealed record NotificationContent(int Id, string Title, string Message, s
     public string? TitleColor { get; init; }
     public string? MessageColor { get; init; }
     public string? ButtonTextColor { get; init; }
+
+    /// <summary>1 to vibrate as it shows.</summary>
+    public int Vibrate { get; init; }
+
+    /// <summary>1 to blink the device's light.</summary>
+    public int Lights { get; init; }
 }
 
 /// <summary>The device's local notifications, and the permission to post them.</summary>

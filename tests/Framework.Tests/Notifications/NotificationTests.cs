@@ -14,7 +14,9 @@ public sealed class NotificationTests : FrameworkTest
 
     private NotificationAccessState Saved => Get<CommonProfile>().NotificationAccessGranted.Value;
 
-    private IEnumerable<string> Pending => Phone.Notifications.Scheduled.Select(one => $"{one.DueUtc:dd HH:mm} {one.Content.Title}");
+    // The phone is given whole milliseconds, so a time may come a fraction of one early.
+    private IEnumerable<string> Pending =>
+        Phone.Notifications.Scheduled.Select(one => $"{one.DueUtc.AddMilliseconds(1):dd HH:mm} {one.Content.Title}");
 
     [Fact]
     public void A_refusal_at_start_is_temporary_and_one_through_the_link_is_for_good()
@@ -130,7 +132,7 @@ public sealed class NotificationTests : FrameworkTest
 
         RestartEngine();
         var afterQuit = new SimulatedPhone(DataFolder).Notifications.Scheduled;
-        Assert.Equal(["19:00", "20:00"], afterQuit.Select(one => $"{one.DueUtc:HH:mm}"));
+        Assert.Equal(["19:00", "20:00"], afterQuit.Select(one => $"{one.DueUtc.AddMilliseconds(1):HH:mm}"));
     }
 
     // Now is Tuesday the 10th, at noon.
@@ -203,8 +205,10 @@ public sealed class NotificationTests : FrameworkTest
         var channel = new CustomAndroidNotificationChannel("id", "Name", "About", options).ToAndroidNotificationChanel();
         Assert.Equal(("id", "Name", "About"), (channel.Id, channel.Name, channel.Description));
         Assert.Equal(
-            (importance, badge, vibration, false),
-            (channel.Importance, channel.CanShowBadge, channel.EnableVibration, channel.EnableLights));
+            (importance, badge, vibration, false, false, LockScreenVisibility.Private),
+            (channel.Importance, channel.CanShowBadge, channel.EnableVibration, channel.EnableLights, channel.CanBypassDnd,
+                channel.LockScreenVisibility));
+        Assert.Null(channel.Group ?? (object?)channel.VibrationPattern);
     }
 
     [Fact]

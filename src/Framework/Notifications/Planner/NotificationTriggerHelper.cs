@@ -19,6 +19,7 @@ public static class NotificationTriggerExtensions
 public static class NotificationTriggerHelper
 {
     private const int DaysInWeek = 7;
+    private const string LogPrefix = "[NotificationPlanner] ";
 
     private static readonly string[] DayNames = ["sun", "mon", "tue", "wed", "thur", "fri", "sat"];
 
@@ -73,7 +74,7 @@ public static class NotificationTriggerHelper
     private static TimeSpan? TimeOfDay(NotificationTriggerModel? trigger)
     {
         if (!trigger.TryGetAttribute("time_of_day", out string? text))
-            Log($"{trigger?.TriggerType} has no time_of_day");
+            CoreLogger.Instance.LogVerbose($"{LogPrefix}{trigger?.TriggerType} has no time_of_day");
         else if (TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var time))
             return time;
         else
@@ -82,5 +83,5 @@ public static class NotificationTriggerHelper
         return null;
     }
 
-    private static void Log(string message) => CoreLogger.Instance.LogVerbose($"[NotificationPlanner] {message}");
+    private static void Log(string message) => CoreLogger.Instance.Log(LogPrefix + message);
 }

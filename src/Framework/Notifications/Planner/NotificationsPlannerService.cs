@@ -89,8 +89,14 @@ public sealed class NotificationsPlannerService : Service
 
     private void Plan(DateTime now)
     {
+        if (Model.NotificationGroups is not { } groups)
+        {
+            Log(NotConfigured);
+            return;
+        }
+
         var plan = _scheduler.GetNotificationsForSchedule(
-            Model.NotificationGroups ?? [], _validationCache.GetCachedInvalidNotifications(), now, Model.TriggerTypePrioritiesMap);
+            groups, _validationCache.GetCachedInvalidNotifications(), now, Model.TriggerTypePrioritiesMap);
         Log(plan.Count == 0
             ? "No notifications to schedule."
             : "Prepared notifications for schedule:\n" + string.Join("\n\n", plan.Select(info => $"CurrentTime: {now}\n{info}")));
