@@ -57,7 +57,7 @@ internal static class CanvasRaycaster
     // have aimed at it.
     private static void Search(Node node, Canvas owner, float alpha, Vector2 point, in PointerHit hit, List<PointerHit> hits)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        if (!node.ActiveSelf || node.IsDestroyed || node.Get<GraphicRaycaster>() is { Enabled: false })
             return;
         if (node.Get<CanvasGroup>() is { Enabled: true } group)
         {

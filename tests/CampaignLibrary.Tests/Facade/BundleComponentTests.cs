@@ -85,7 +85,7 @@ public sealed class BundleComponentTests : EngineTest
         try
         {
             Scenes.Persistent.Add(new Node { first, new Camera() });
-            Scenes.Persistent.Add(new Node { second, new Node { new Camera() } });
+            Scenes.Persistent.Add(new Node { second, new Node { new Camera() }, new Canvas().With(new GraphicRaycaster()) });
             first.Initialize();
             second.Initialize();
         }
@@ -96,6 +96,7 @@ public sealed class BundleComponentTests : EngineTest
 
         Assert.Equal((layer, 1 << layer), (second.Node.Children[0].Layer, second.Camera!.CullingMask));
         Assert.Equal(BundledCreative.CreativeStep, second.Node.Position - first.Node.Position);
+        Assert.Equal((0, false), (first.Raycasters.Count, Assert.Single(second.Raycasters).Enabled));
     }
 
     [Fact]
@@ -107,6 +108,7 @@ public sealed class BundleComponentTests : EngineTest
             (presenter.Canvas.Mode, presenter.Canvas.SortingOrder, presenter.Scaler.Mode, presenter.Scaler.ReferenceResolution,
                 presenter.Scaler.Match, presenter.Scaler.ReferencePixelsPerUnit));
         Assert.Equal("OfranePresenter", presenter.Node.Name);
+        Assert.Same(presenter.Raycaster, presenter.Node.Get<GraphicRaycaster>());
     }
 
     [Theory]

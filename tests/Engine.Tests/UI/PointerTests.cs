@@ -42,6 +42,20 @@ public class PointerTests : EngineTest
     }
 
     [Fact]
+    public void A_switched_off_raycaster_lets_the_pointer_through_its_subtree_to_what_lies_behind()
+    {
+        var (front, back) = (NewButton("front"), NewButton("back"));
+        var raycaster = new GraphicRaycaster();
+        Scenes.Active.Add(new Canvas().With(back, raycaster.With(front)));
+        Click(back);
+        raycaster.Enabled = false;
+        Click(back);
+        raycaster.Enabled = true;
+        Click(back);
+        Assert.Equal(["front", "back", "front"], _seen);
+    }
+
+    [Fact]
     public void A_popup_that_comes_up_during_a_tap_takes_neither_its_press_nor_its_release()
     {
         var room = Show(NewButton("room"));

@@ -159,12 +159,14 @@ public sealed class TabBarInputTests : FrameworkTest
         Click(_bar, "a_Tab");
         StepSeconds(0.5f);
         Assert.Equal(BaseApp.DailyChallengeId, Current);
-        Assert.False(_bar.Screens[BaseApp.DailyChallengeId].InteractableElement.Interactable);
+        var holder = _bar.Screens[BaseApp.DailyChallengeId];
+        Assert.Equal((false, false), (holder.InteractableElement.Interactable, holder.Node.Get<GraphicRaycaster>()!.Enabled));
 
         _bar.SetInteractable(true);
         Click(_bar, "a_Tab");
         StepSeconds(0.5f);
         Assert.Equal("a", Current);
+        Assert.Equal((false, true), (holder.Node.Get<GraphicRaycaster>()!.Enabled, _bar.Screens["a"].Node.Get<GraphicRaycaster>()!.Enabled));
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class BundledCreative : Component
     public Camera? Camera => Node.GetInChildren<Camera>(includeInactive: true);
     public RenderTexture? RenderTexture => Camera?.Target;
 
+    /// <summary>The input raycasters among its children, switched off as it is set up: it is seen only as a picture.</summary>
+    public IReadOnlyList<GraphicRaycaster> Raycasters { get; private set; } = [];
+
     public void Initialize()
     {
         int layer = Math.Clamp(BundlesLayer, 0, HighestLayer);
@@ -24,8 +27,9 @@ public sealed class BundledCreative : Component
 
         foreach (var node in Node.Subtree())
             node.Layer = layer;
-        foreach (var canvas in Node.GetAllInChildren<Canvas>(includeInactive: true))
-            canvas.ReceivesInput = false;
+        Raycasters = Node.GetAllInChildren<GraphicRaycaster>(includeInactive: true);
+        foreach (var raycaster in Raycasters)
+            raycaster.Enabled = false;
 
         Node.Position = CreativeOffset + CreativeStep * CreativeCounter++;
         Node.SetActive(true);

@@ -15,6 +15,7 @@ public interface IPresenterSettings
 public sealed class OfranePresenter : UIComponent
 {
     public required Canvas Canvas { get; init; }
+    public required GraphicRaycaster Raycaster { get; init; }
     public required CanvasSafeArea SafeArea { get; init; }
     public CanvasScaler Scaler => Canvas.Scaler;
 
@@ -31,8 +32,8 @@ public sealed class OfranePresenter : UIComponent
                 ReferencePixelsPerUnit = settings?.ReferencePixelsPerUnit ?? CanvasScaler.DefaultReferencePixelsPerUnit,
             },
         };
-        var presenter = new OfranePresenter { Canvas = canvas, SafeArea = new CanvasSafeArea() };
-        root.Add(new RectNode(nameof(OfranePresenter)) { canvas, presenter, presenter.SafeArea });
+        var presenter = new OfranePresenter { Canvas = canvas, Raycaster = new GraphicRaycaster(), SafeArea = new CanvasSafeArea() };
+        root.Add(new RectNode(nameof(OfranePresenter)) { canvas, presenter.Raycaster, presenter, presenter.SafeArea });
         return presenter;
     }
 

@@ -8,7 +8,7 @@ public enum TabBarScreenState { None, Hide, Show, Moving }
 public class TabBarScreen(TabBarSelector selector, Color background) : View
 {
     private readonly Subject<TabBarScreen> _onScreenStateChanged = new();
-    private readonly CanvasGroup _group = new();
+    private readonly GraphicRaycaster _graphicRaycaster = new();
     private IDisposable? _interactableDisposable;
 
     public TabBarSelector Selector => selector;
@@ -22,7 +22,7 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
     public Observable<TabBarScreen> OnScreenStateChanged => _onScreenStateChanged;
 
     public TabBarInteractableElement InteractableElement =>
-        field ??= new TabBarInteractableElement<CanvasGroup>(_group, (group, on) => group.BlocksRaycasts = on);
+        field ??= new TabBarInteractableElement<GraphicRaycaster>(_graphicRaycaster, (raycaster, on) => raycaster.Enabled = on);
 
     public RectNode Holder => (RectNode)Node;
 
@@ -45,7 +45,8 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
 
     protected override Node Layout()
     {
-        var holder = new Image(background) { RaycastTarget = false }.Named($"{selector.ScreenId}_Holder").Stretch().Having(_group).Node;
+        var holder = new Image(background) { RaycastTarget = false }.Named($"{selector.ScreenId}_Holder").Stretch()
+            .Having(_graphicRaycaster).Node;
         holder.Layer = Layers.SystemUI;
         return holder;
     }
