@@ -166,7 +166,8 @@ public sealed class TabBarInputTests : FrameworkTest
         Click(_bar, "a_Tab");
         StepSeconds(0.5f);
         Assert.Equal("a", Current);
-        Assert.Equal((false, true), (holder.Node.Get<GraphicRaycaster>()!.Enabled, _bar.Screens["a"].Node.Get<GraphicRaycaster>()!.Enabled));
+        Assert.False(holder.Node.Get<GraphicRaycaster>()!.Enabled);
+        Assert.True(_bar.Screens["a"].Node.Get<GraphicRaycaster>()!.Enabled);
     }
 
     [Fact]
