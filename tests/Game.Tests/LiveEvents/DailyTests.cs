@@ -177,27 +177,43 @@ public sealed class DailyTests : GameTest
         StepSeconds(1);
 
         // 1 March 2026 is a Sunday: no cell stands empty before it, and the fifth week ends with four.
-        Assert.Equal("PPPPNNNNNS" + new string('F', 21) + "EEEE", Cells());
+        Assert.Equal("PPPPNNNNNS" + new string('F', 21) + "EEEE", Cells(panel));
         Assert.Equal((new DateTime(2026, 3, 10), false), (Calendar.SelectedDay, IsFeeShown()));
         Click(panel.Node.FindDeep("Day9")!);
-        Assert.Equal(("PPPPNNNNSN", new DateTime(2026, 3, 9), true), (Cells()[..10], Calendar.SelectedDay, IsFeeShown()));
+        Assert.Equal(("PPPPNNNNSN", new DateTime(2026, 3, 9), true), (Cells(panel)[..10], Calendar.SelectedDay, IsFeeShown()));
 
         Click(panel.Node.FindDeep("PreviousMonth")!);
-        Assert.Equal(new string('N', 27) + "S", Cells());
+        Assert.Equal(new string('N', 27) + "S", Cells(panel));
         Assert.Equal(new DateTime(2026, 2, 28), Calendar.SelectedDay);
 
         bool IsFeeShown() => panel.Node.FindDeep("Ad")!.ActiveSelf;
-
-        string Cells() => string.Concat(panel.Node.GetAllInChildren<DailyChallengeDayController>()
-            .Select(cell => "NSPFE"[cell.State switch
-            {
-                DailyChallengeDayController.States.NotPassed => 0,
-                DailyChallengeDayController.States.Selected => 1,
-                DailyChallengeDayController.States.Passed => 2,
-                DailyChallengeDayController.States.Future => 3,
-                _ => 4,
-            }]));
     }
+
+    [Fact]
+    public void A_day_picked_and_then_passed_reads_as_passed_when_the_calendar_selects_the_next()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3, 4);
+        Tap("Calendar");
+        var panel = AwaitPanel<DailyChallengePanel>();
+        StepSeconds(1);
+        Click(panel.Node.FindDeep("Day9")!);
+        PassDays(9);
+        panel.OnChanged();
+
+        Assert.Equal("PPPPNNNNPS", Cells(panel)[..10]);
+        Assert.Equal(new DateTime(2026, 3, 10), Calendar.SelectedDay);
+    }
+
+    private static string Cells(DailyChallengePanel panel) => string.Concat(panel.Node.GetAllInChildren<DailyChallengeDayController>()
+        .Select(cell => "NSPFE"[cell.State switch
+        {
+            DailyChallengeDayModel.States.NotPassed => 0,
+            DailyChallengeDayModel.States.Selected => 1,
+            DailyChallengeDayModel.States.Passed => 2,
+            DailyChallengeDayModel.States.Future => 3,
+            _ => 4,
+        }]));
 
     [Fact]
     public void Groups_of_chests_take_turns_through_the_year_and_a_chest_longer_than_its_month_needs_only_the_month()

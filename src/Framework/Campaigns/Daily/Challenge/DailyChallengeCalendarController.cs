@@ -1,125 +1,143 @@
 using Corvane.Frame;
 using Corvane.UI;
 using R3;
-using static Corvane.Campaigns.DailyChallengeDayController;
 using static Corvane.Campaigns.DailyChallengeService;
 
 namespace Corvane.Campaigns;
 
-/// <summary>A month's days, the way to the other month, and the button that plays the selected day.</summary>
+/// <summary>The look of the play button while the shown month has a day to play, or while it has none.</summary>
+public sealed record PlayButton(Node Root, Label ButtonText, Node AD);
+
+/// <summary>A month's days, the switch to the other month, and the button that plays the selected day.</summary>
 public sealed class DailyChallengeCalendarController : View
 {
-    private const int Week = 7, Cells = 6 * Week;
-    private const float CellSize = 102;
+    /// <summary>The keys of the months' names, by their number.</summary>
+    public enum MonthKey
+    {
+        January = 1, February, March, April, May, June, July, August, September, October, November, December,
+    }
 
-    private static readonly string[] MonthKeys =
-    [
-        "calendar.january", "calendar.february", "calendar.march", "calendar.april", "calendar.may", "calendar.june",
-        "calendar.july", "calendar.august", "calendar.september", "calendar.october", "calendar.november", "calendar.december",
-    ];
-
-    private readonly DailyChallengeDayController[] _dayCells =
-        [.. Enumerable.Range(0, Cells).Select(_ => new DailyChallengeDayController())];
-    private readonly KitButton _previous = Kit.RoundButton("PreviousMonth", "icons/left", size: 100);
-    private readonly KitButton _next = Kit.RoundButton("NextMonth", "icons/right", size: 100);
-    private readonly KitButton _playButton = Kit.PriceButton("PlayDay", icon: null);
+    private readonly Toggle _navigator = new() { Transition = ControlTransition.Sink };
     private readonly Label _monthName = Kit.Text("", 60);
-    private readonly Image _ad = Kit.Icon("icons/video", 96).Named("Ad");
+    private readonly DailyChallengeMonthController _dailyChallengeMonthController = new();
+    private readonly DailyChallengeMonthModel _month = new();
+    private readonly Button _playButton = new() { Transition = ControlTransition.Sink };
+    private readonly PlayButton _buttonActive = Look("Active", greyed: false), _buttonDisabled = Look("Disabled", greyed: true);
     private readonly bool _levelOnClickOpen = false;
-    /// <summary>The key of the play label, translated with the month's name and the day.</summary>
-    public string ButtonKey { get; init; } = "play.button";
-
+    private readonly CompositeDisposable _dayClicks = [];
+    private string _buttonKey = "play.button";
     private DailyChallengeProfile _profile = null!;
     private DailyChallengeService _service = null!;
     private ILocalizer _localizer = null!;
-    private AudioService _audio = null!;
-    private bool _feeExists;
+    private ICachedTimeProvider _clock = null!;
+    private AudioService _audioInvoker = null!;
+    private bool _isFeeExist;
 
-    private Month Shown => _service.SelectedMonth.Value;
+    /// <summary>The key of the play label, translated with the month's name and the day.</summary>
+    public string ButtonKey { get => _buttonKey; init => _buttonKey = value; }
+
+    public static string KeyOf(int month) => $"calendar.{(MonthKey)month}".ToLowerInvariant();
 
     public void Initialize()
     {
-        _service.SelectedMonth.Subscribe(_ => Invalidate()).AddTo(this);
-        _previous.OnClick(() => OnNavigatorChanged(isCurrent: false)).AddTo(this);
-        _next.OnClick(() => OnNavigatorChanged(isCurrent: true)).AddTo(this);
+        _month.Controller = _dailyChallengeMonthController;
+        Invalidate();
+        _service.OnDayChanged.Subscribe(_ => Invalidate()).AddTo(this);
+        _navigator.OnValueChanged(OnNavigatorChanged).AddTo(this);
         _playButton.OnClick(OnPlayButtonClicked).AddTo(this);
-        foreach (var cell in _dayCells)
-            cell.Button.OnClick(() => DayClickSubscriber(cell.Number)).AddTo(this);
     }
 
-    public bool IsCurrentMonth() => Shown == Month.Current;
+    /// <summary>Shows the month that the service has selected.</summary>
+    public void Invalidate()
+    {
+        bool current = _service.SelectedMonth.Value == Month.Current;
+        _navigator.IsOn = current;
+        _isFeeExist = _service.IsPreviousDayFeeExist();
+        Invalidate(current);
+    }
+
+    public bool IsCurrentMonth() => _service.SelectedMonth.Value == Month.Current;
 
     public void OnNavigatorChanged(bool isCurrent)
     {
-        _audio.Play(CommonSounds.DefaultClick);
+        _audioInvoker.Play(CommonSounds.DefaultClick);
         _service.SelectedMonth.Value = isCurrent ? Month.Current : Month.Previous;
+        Invalidate(isCurrent);
+    }
+
+    public void Invalidate(bool current)
+    {
+        _dayClicks.Clear();
+        var now = _clock.Now;
+        var shown = current ? now : now.AddMonths(-1);
+        _month.Number = shown.Month;
+        _monthName.Text = _localizer.Translate(KeyOf(shown.Month));
+        _month.Year = shown.Year;
+        _month.InvalidateMonth();
+        _profile.SelectedDay = current
+            ? DailyChallengeHelper.GetThisMonthNotPassedDay(now, _profile.CurrentMonthPassedDays)
+            : DailyChallengeHelper.GetPrevMonthLastNotPassedDay(now, _profile.PrevMonthPassedDays);
+        ApplyLocalization(_profile.SelectedDay.Day);
+        foreach (var day in _month.Days)
+        {
+            if (day.Number is { } number)
+                day.Controller.OnClick.Subscribe(_ => DayClickSubscriber(number)).AddTo(_dayClicks);
+        }
     }
 
     public void DayClickSubscriber(int dayNumber)
     {
-        var month = _service.DateOf(Shown);
-        _audio.Play(CommonSounds.DefaultClick);
-        Select(new DateTime(month.Year, month.Month, dayNumber));
+        _profile.SelectedDay = new DateTime(_month.Year, _month.Number, dayNumber);
+        ApplyLocalization(dayNumber);
         if (_levelOnClickOpen)
             OnPlayButtonClicked();
+    }
+
+    /// <summary>The play button's label and look for day <paramref name="dayNumber"/> of the shown month.</summary>
+    public void ApplyLocalization(int dayNumber)
+    {
+        string label = _localizer.Translate(_buttonKey, _monthName.Text, dayNumber);
+        bool isPlayable = _service.IsSelectedMonthPlayable;
+        _buttonActive.Root.SetActive(isPlayable);
+        _buttonDisabled.Root.SetActive(!isPlayable);
+        var shown = isPlayable ? _buttonActive : _buttonDisabled;
+        shown.ButtonText.Text = label;
+        shown.AD.SetActive(_isFeeExist && _service.IsDayRewardable(_month.Number, dayNumber));
     }
 
     /// <summary>Plays the selected day, when the shown month has one left to play.</summary>
     public void OnPlayButtonClicked()
     {
         if (_service.IsSelectedMonthPlayable)
-            _service.OnPlayButtonClicked(_feeExists, DestroyToken).Forget();
+            _service.OnPlayButtonClicked(_isFeeExist, DestroyToken).Forget();
     }
 
-    public KitButton GetPlayButton() => _playButton;
+    public Button GetPlayButton() => _playButton;
 
-    /// <summary>The play button's label and look for day <paramref name="dayNumber"/> of the shown month.</summary>
-    public void ApplyLocalization(int dayNumber)
+    /// <summary>The navigator shows the way to the month it is not on: back to the one before, or on to this one.</summary>
+    protected override Node Layout()
     {
-        _playButton.Label.Text = _localizer.Translate(ButtonKey, _monthName.Text, dayNumber);
-        _playButton.Interactable = _service.IsSelectedMonthPlayable;
-        _ad.Node.SetActive(_feeExists && _service.IsDayRewardable(_service.DateOf(Shown).Month, dayNumber));
+        var (previous, next) = (Arrow("PreviousMonth", "icons/left"), Arrow("NextMonth", "icons/right"));
+        (_navigator.OnMark, _navigator.OffMark) = (previous.Node, next.Node);
+        var navigator = Kit.Row(Kit.Box(100, 100, previous), _monthName.Sized(520, 90), Kit.Box(100, 100, next)).Named("Navigator");
+        var play = new RectNode("PlayDay").Sized(640, 150).Having(_playButton, new ButtonAudioInvoker())
+            .With(_buttonActive.Root, _buttonDisabled.Root, new HitTarget().Stretch());
+        return Kit.Column(14, navigator.Having(_navigator), _dailyChallengeMonthController, Kit.Space(20), play);
     }
 
-    public void Invalidate()
+    /// <summary>A round face like the kit's round buttons; the navigator around it takes the tap.</summary>
+    private static Image Arrow(string name, string icon) => new Image(Tone.Calm.Art("round")).Named(name).Sized(100)
+        .With(Kit.Icon(icon).Anchored(new Vector2(0.17f, 0.21f), new Vector2(0.83f, 0.87f)));
+
+    private static PlayButton Look(string name, bool greyed)
     {
-        _feeExists = _service.IsPreviousDayFeeExist();
-        (_previous.Interactable, _next.Interactable) = (Shown == Month.Current, Shown == Month.Previous);
-        Select(_service.NextDayToPlay(Shown));
+        var button = Kit.PriceButton(name, icon: null);
+        button.Greyed = greyed;
+        var ad = Kit.Icon("icons/video", 96).Named("Ad");
+        return new PlayButton(button.Stretch().With(ad.CenterAt(Anchor.TopLeft, 22, -22)).Node, button.Label, ad.Node);
     }
 
-    protected override Node Layout() => Kit.Column(14,
-        Kit.Row(_previous, _monthName.Sized(520, 90), _next),
-        Kit.Grid(Week, CellSize, 40,
-            [.. Strings.Culture.DateTimeFormat.AbbreviatedDayNames.Select(name => Kit.Text(name, 32, Palette.SoftInk))]),
-        Kit.Grid(Week, CellSize, CellSize, _dayCells),
-        Kit.Space(20),
-        _playButton.Sized(640, 150).With(_ad.CenterAt(Anchor.TopLeft, 22, -22)));
-
-    private void Select(DateTime date)
-    {
-        _profile.SelectedDay = date;
-        int offset = (int)new DateTime(date.Year, date.Month, 1).DayOfWeek;
-        int weeks = (offset + DailyChallengeHelper.DaysIn(date) + Week - 1) / Week;
-        foreach (var (index, cell) in _dayCells.Index())
-        {
-            // Only the weeks the month touches take a row, so no empty rows stand above the button.
-            cell.Node.SetActive(index < weeks * Week);
-            cell.Invalidate(index - offset + 1, StateOf(index - offset + 1, date));
-        }
-
-        _monthName.Text = _localizer.Translate(MonthKeys[date.Month - 1]);
-        ApplyLocalization(date.Day);
-    }
-
-    private States StateOf(int day, DateTime selected) => day switch
-    {
-        _ when day < 1 || day > DailyChallengeHelper.DaysIn(selected) => States.Empty,
-        _ when day > _service.LastDayOf(Shown) => States.Future,
-        _ when _profile.PassedDaysOf(Shown).Contains(day) => States.Passed,
-        _ => day == selected.Day ? States.Selected : States.NotPassed,
-    };
-
-    private void Construct(DailyChallengeProfile profile, DailyChallengeService service, ILocalizer localizer, AudioService audio) =>
-        (_profile, _service, _localizer, _audio) = (profile, service, localizer, audio);
+    private void Construct(
+        DailyChallengeProfile profile, DailyChallengeService service, ILocalizer localizer, ICachedTimeProvider clock, AudioService audio) =>
+        (_profile, _service, _localizer, _clock, _audioInvoker) = (profile, service, localizer, clock, audio);
 }

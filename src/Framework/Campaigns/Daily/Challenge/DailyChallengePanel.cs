@@ -22,8 +22,23 @@ public sealed class DailyChallengePanel : Popup
         _progress.Initialize();
         _service.OnDayChanged.Merge(_service.OnMonthChanged.AsUnitObservable()).Subscribe(_ => OnChanged()).AddTo(HideDisposers);
         _modules.OnModuleLoaded += ModuleLoadedHandler;
-        ClaimChest();
     }
+
+    /// <summary>The calendar's play button, for a tutorial or a hint to point at.</summary>
+    public Button GetPlayButton() => _calendar.GetPlayButton();
+
+    public void OnChanged()
+    {
+        _calendar.Invalidate();
+        _progress.UpdateProgress();
+    }
+
+    /// <summary>
+    /// The claim ends with the panel: it waits for the bar's fill, which a closed panel never finishes, and holds the input meanwhile.
+    /// </summary>
+    public void ClaimChest() => _logic.GetGiftIfAvailableAsync(DestroyToken).Forget();
+
+    public void ModuleLoadedHandler(Container module) => ClaimChest();
 
     protected override void DeInitialize()
     {
@@ -31,14 +46,11 @@ public sealed class DailyChallengePanel : Popup
         base.DeInitialize();
     }
 
-    private void ClaimChest() => _logic.GetGiftIfAvailableAsync(DestroyToken).Forget();
-
-    private void ModuleLoadedHandler(Container module) => ClaimChest();
-
-    private void OnChanged()
+    protected override void OnEnable()
     {
-        _calendar.Invalidate();
-        _progress.UpdateProgress();
+        base.OnEnable();
+        if (_logic is not null)
+            ClaimChest();
     }
 
     private void Construct(DailyChallengeLogic logic, DailyChallengeService service, IModuleHistory modules) =>
