@@ -138,6 +138,7 @@ public sealed class DailyChallengeCalendarController : View
     }
 
     private void Construct(
-        DailyChallengeProfile profile, DailyChallengeService service, ILocalizer localizer, ICachedTimeProvider clock, AudioService audio) =>
+        DailyChallengeProfile profile, DailyChallengeService service, ILocalizer localizer, ICachedTimeProvider clock,
+        AudioService audio) =>
         (_profile, _service, _localizer, _clock, _audioInvoker) = (profile, service, localizer, clock, audio);
 }

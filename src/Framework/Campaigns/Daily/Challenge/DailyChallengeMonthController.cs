@@ -25,7 +25,8 @@ public sealed class DailyChallengeMonthController : View
     private const int Week = 7, Cells = 6 * Week;
     private const float CellSize = 102;
 
-    private readonly DailyChallengeDayController[] _dayCells = [.. Enumerable.Range(0, Cells).Select(_ => new DailyChallengeDayController())];
+    private readonly DailyChallengeDayController[] _dayCells =
+        [.. Enumerable.Range(0, Cells).Select(_ => new DailyChallengeDayController())];
     private readonly ToggleGroup _days = new();
     private DailyChallengeProfile _profile = null!;
     private ICachedTimeProvider _clock = null!;
