@@ -9,7 +9,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     : LevelTask<DestroyCellsTaskData>(index, data)
 {
     [SuppressMessage("Reliability", "CA2213", Justification = "The search that makes it disposes it")]
-    private CancellationTokenSource? _search;
+    private CancellationTokenSource? _sessionCancellationTokenSource;
 
     /// <summary>Where the last delivered item's view held its task point when it took off.</summary>
     public Vector3 CellPosition { get; private set; }
@@ -32,12 +32,12 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     public override void Dispose()
     {
         courier.OnVisualizationFinished -= FindExistCell;
-        _search?.Cancel();
+        _sessionCancellationTokenSource?.Cancel();
     }
 
     public override void FindExistCell()
     {
-        if (_search is null)
+        if (_sessionCancellationTokenSource is null)
             FindExistCellAsync().Forget();
     }
 
@@ -55,7 +55,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FindExistCellAsync()
     {
-        using var search = _search = new CancellationTokenSource();
+        using var search = _sessionCancellationTokenSource = new CancellationTokenSource();
         try
         {
             foreach (DestroyCellsTaskResult result in Data.DestroyCellsTaskResult)
@@ -80,7 +80,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
         finally
         {
             // Also after a failure, so that the next rest of the board searches again.
-            _search = null;
+            _sessionCancellationTokenSource = null;
         }
     }
 
@@ -93,7 +93,6 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
         {
             // Nothing can be flown: the need counts as met, and the item stays where it is.
             Log.Error($"Not found cell in {found.Coord}");
-            result.Finish();
             TryComplete();
             return;
         }
@@ -116,8 +115,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
 
         // However the flight ended, the delivery is completed.
         ChangeProgress(result.CellType);
-        if (game.State[found.Coord].CellType == result.CellType)
-            game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);
+        game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);
         if (!TryComplete())
             FindExistCell();
         if (failure is not null)
