@@ -1,3 +1,4 @@
+using Corvane.Common;
 using R3;
 
 namespace Ombrix.Game.MiniGames.Shower;
@@ -7,6 +8,8 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
     private readonly ParticleEmitter _bubbles = CareStage.Bubbles(160, 100);
 
     protected override bool Buzzes(bool isFirst) => isFirst;
+
+    protected override void StepDone() => Audio.Play(GameSounds.Pop_2);
 
     protected override Node Layout()
     {
@@ -41,6 +44,13 @@ public sealed class LoofahInstrument()
 
     protected override Node Layout() => Compose("Loofah", "shower/loof", 220, 220);
 
+    protected override void HandleRelease()
+    {
+        base.HandleRelease();
+        Audio.Stop(MiniGamesSounds.sh_washcloth);
+        Tutorial.RepeatCheckTutorialAction(true);
+    }
+
     // The node grows by what the rubbing has newly reached.
     protected override float StepProgressOf(float progress)
     {
@@ -54,7 +64,7 @@ public sealed class LoofahInstrument()
         float progress = _rubbed.Count / (float)Bath.Pet.FxSpawners.Count / ShareToComplete;
         Bath.DecreaseDirtAlpha((int)Bath.Step, progress);
         if (IsShampoo)
-            Bath.Pet.CleanShampooEffectProgress(progress);
+            Bath.CleanShampooEffectProgress(progress);
         if (progress >= 1)
             _rubbed.Clear();
         return progress;
@@ -67,18 +77,44 @@ public sealed class LoofahInstrument()
     }
 }
 
+/// <summary>The shampoo's jet: it pours at its speed while it is told to, and the game switches its simulation on and off.</summary>
+public sealed class ShowerFluidJetController : Component
+{
+    // Drops a second for each unit of emission speed.
+    private const float DropsPerSpeed = 20;
+
+    private readonly ParticleEmitter _emitter;
+    private readonly float _emissionSpeed = 3;
+    private bool _isEmitting;
+
+    public ShowerFluidJetController(ParticleEmitter emitter) => _emitter = emitter;
+
+    /// <summary>The simulation behind the jet: while it is off, nothing pours.</summary>
+    public Component Solver => _emitter;
+
+    public void SetEmissionActive(bool isActive) => _isEmitting = isActive;
+
+    protected override void Update() => _emitter.Rate = _isEmitting ? _emissionSpeed * DropsPerSpeed : 0;
+}
+
 /// <summary>In its step it is turned upside down, and pours for as long as it is held.</summary>
 public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_powder, ShowerTutorialStep.ShampooTibb)
 {
+    // The bottle's pose while it pours: lifted a tenth of a unit and turned over.
+    private static readonly Vector3 _activeContentPosition = new(0, 100, 0), _activeContentRotation = new(180, 180, 0);
+
     private readonly ParticleEmitter _jet = new(Picture.Load("care/shower/gel"))
     {
-        Rate = 60, Speed = 620, Direction = (88, 92), Size = (30, 42), Lifetime = 0.35f, PlayOnEnable = false, SortingOrder = -1,
+        Speed = 620, Direction = (88, 92), Size = (30, 42), Lifetime = 0.35f, SortingOrder = -1,
     };
+
+    public ShowerFluidJetController JetController { get; private set; } = null!;
 
     protected override Node Layout()
     {
         var bottle = Compose("Shampoo", "shower/shampoo", 190, 270);
-        bottle.Find("Content")!.Add(new Node("Jet") { _jet }.Put(0, 120));
+        JetController = new ShowerFluidJetController(_jet);
+        bottle.Find("Content")!.Add(new Node("Jet") { _jet, JetController }.Put(0, 120));
         return bottle;
     }
 
@@ -88,29 +124,25 @@ public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.s
         if (!IsInTurn)
             return;
 
-        Content.Put(0, 100).LocalAngle = 170;
-        _jet.Play();
+        JetController.SetEmissionActive(true);
+        (Content.LocalPosition, Content.LocalEuler) = (_activeContentPosition, _activeContentRotation);
     }
 
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        Content.Put(0, 0);
-        _jet.Stop(clear: true);
+        JetController.SetEmissionActive(false);
+        (Content.LocalPosition, Content.LocalEuler) = (Vector3.Zero, Vector3.Zero);
     }
 
     protected override float Rub(TibbSoap pet)
     {
         float amount = pet.ToMakeSoapOrShampoo();
-        Bath.Pet.ShampooEffectProgress(amount);
+        Bath.ShampooEffectProgress(amount);
         return amount;
     }
 
     protected override void Pass(FXSpawner spot) => spot.SpawnSystem("gel");
-
-    protected override void Turn(float movedPixels)
-    {
-    }
 
     protected override bool Buzzes(bool isFirst) => false;
 
@@ -124,9 +156,23 @@ public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.s
 
 public sealed class BathtowelInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_towel, ShowerTutorialStep.BathtowellTibb)
 {
+    private Vector3 _defaultPosition;
+
     public Subject<float> ProgressSubject { get; } = new();
 
     protected override Node Layout() => Compose("Towel", "shower/bathtowel", 230, 220);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _defaultPosition = Node.Position;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Node.Position = _defaultPosition;
+    }
 
     protected override float Rub(TibbSoap pet)
     {

@@ -6,7 +6,7 @@ namespace Ombrix.Game.MiniGames.Shower;
 /// <summary>A bath tool that is rubbed on the pet. It works only in its own steps, and leaves the shelf after the last of them.</summary>
 public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerTutorialStep[] steps) : SafeAreaInstrument2D
 {
-    private const float LeanPerPixel = 0.9f, MaxLean = 18, MinMoveSquared = 1e-10f;
+    private const float MinMoveSquared = 1e-10f;
 
     private TibbSoap? _touched;
     private Vector3 _lastPosition;
@@ -43,9 +43,10 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     {
     }
 
-    /// <summary>Leans the tool into its motion.</summary>
-    protected virtual void Turn(float movedPixels) =>
-        Content.LocalAngle = MathEx.Lerp(Content.LocalAngle, Math.Clamp(-movedPixels * LeanPerPixel, -MaxLean, MaxLean), 0.2f);
+    /// <summary>Its step is done, just before the game hears of it.</summary>
+    protected virtual void StepDone()
+    {
+    }
 
     protected override void HandlePress()
     {
@@ -63,7 +64,6 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
         base.HandleDrag();
         var moved = Node.Position - _lastPosition;
         _lastPosition = Node.Position;
-        Turn(moved.X / CareStage.Pixel);
         foreach (var hit in Physics.RaycastAll(Lens.ScreenPointToRay(Input.PointerPosition), layerMask: 1 << FXSpawner.Layer))
             Pass(hit.Node.Get<FXSpawner>()!);
 
@@ -80,7 +80,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        Content.LocalAngle = 0;
+        (Content.LocalPosition, Content.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
     }
 
     protected override void HandleContactEnter(Collider other) => _touched = other.Node.Get<TibbSoap>() ?? _touched;
@@ -115,6 +115,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
             return;
 
         _isInUse = false;
+        StepDone();
         Bath.FinishStep();
         Node.SetActive(Bath.Step <= steps[^1]);
     }

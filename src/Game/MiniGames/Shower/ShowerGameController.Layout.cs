@@ -20,7 +20,11 @@ public sealed partial class ShowerGameController
     private readonly ParticleEmitter _foamBurstFx = Bubbles(700, 800), _cleanFx = Sparkles(760, 820);
     private readonly SpriteRenderer _mud = Sprite("shower/mud", InFront + 1);
     private ShowerParticlesController _bubbles = null!;
-    private Node _roomCopy = null!, _bathroom = null!;
+    private Node _roomCopy = null!, _bathroom = null!, _showerElementsTransform = null!;
+    private Component _fluidSolver = null!;
+
+    /// <summary>Soap, loofah, shampoo, towel and shower head, in that order.</summary>
+    private BaseMouseDraggable[] Instruments { get; set; } = [];
     private CameraMeshFitter _cameraFitter = null!;
 
     [GalleryEntry("bench/shower", Game = true, Level = 2)]
@@ -49,7 +53,8 @@ public sealed partial class ShowerGameController
             shower.Node.Put(HoseTap.X + HoseRest.X, HoseTap.Y + HoseRest.Y),
             rim.Node.Put(0, -650),
             lookAt,
-            Shelf(soap.Node, loofah.Node, shampoo.Node, _towel.Node)).Hidden();
+            _showerElementsTransform = Shelf(soap.Node, loofah.Node, shampoo.Node, _towel.Node)).Hidden();
+        (Instruments, _fluidSolver) = ([soap, loofah, shampoo, _towel, shower], shampoo.JetController.Solver);
         Tutorial.TutorialObjects = [shower.Node, soap.Node, loofah.Node, shampoo.Node, _towel.Node, middle];
         // Far down, so that the head, brought nearer as it rises, keeps facing the camera.
         shower.DragLookAt = lookAt;

@@ -39,10 +39,13 @@ public sealed partial class ShowerGameController : CareGame
 
     public ShowerTutorialStep Step => (ShowerTutorialStep)Tutorial.CurrentAction;
 
-    /// <summary>Completes the step, and turns to the next one's tool.</summary>
+    /// <summary>Completes the step and, but for the last, turns to the next one's tool.</summary>
     public void FinishStep()
     {
         Game.CompleteMiniGameStep();
+        if (Step == ShowerTutorialStep.BathtowellTibb)
+            return;
+
         Tutorial.CurrentAction++;
         ShowHand();
     }
@@ -72,31 +75,73 @@ public sealed partial class ShowerGameController : CareGame
             _mud.Alpha = MathF.Min(_mud.Alpha, 1 - MathEx.Clamp01(progress));
     }
 
-    protected override void Start() => RunMiniGameAsync(DestroyToken).Forget();
+    public void ShampooEffectProgress(float amount) => Pet.ShampooEffectProgress(amount);
+
+    public void CleanShampooEffectProgress(float progress) => Pet.CleanShampooEffectProgress(progress);
+
+    /// <summary>The tutorial, the bathroom's props, the five tools and the bath pet.</summary>
+    public void SetActiveAllElements(bool isActive)
+    {
+        Tutorial.Node.SetActive(isActive);
+        _showerElementsTransform.SetActive(isActive);
+        foreach (var tool in Instruments)
+            tool.Node.SetActive(isActive);
+        Pet.Node.SetActive(isActive);
+    }
+
+    public void SetActiveAllInstruments(bool isActive)
+    {
+        foreach (var tool in Instruments)
+            tool.IsActive.Value = isActive;
+    }
+
+    public void EnableAllInstruments() => SetActiveAllInstruments(true);
+
+    public void ClearAllElements()
+    {
+        foreach (var tool in Instruments)
+            tool.Clear();
+    }
+
+    /// <summary>Where the room's copy is seen from, and with what field of view, for a pet of this age.</summary>
+    public (Vector3 Anchor, float FieldOfView) GetAnimatorControllerByTibbAge(AnimalAgeType age) =>
+        (Vector3.Zero, RoomFieldOfView(age));
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SetActiveAllElements(false);
+    }
+
+    protected override void Start() => RunMiniGame();
 
     protected override void OnDestroy()
     {
-        Game.OnStepCompleted -= OnStepCompleted;
-        Game.OnGameCompleted -= OnGameCompleted;
-        if (Game.OnBeforeBackToPreviousScene == BeforeLeavingAsync)
+        Game.OnStepCompleted -= StepCompletedHandler;
+        Game.OnGameCompleted -= GameCompletedHandler;
+        if (Game.OnBeforeBackToPreviousScene == BeforeBackToPreviousSceneHandlerAsync)
             Game.OnBeforeBackToPreviousScene = null;
         _towelCompositeDisposable?.Dispose();
         _curtains.DestroyCurtains();
     }
 
+    private void RunMiniGame() => RunMiniGameAsync(DestroyToken).Forget();
+
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunMiniGameAsync(CancellationToken token)
     {
+        _fluidSolver.Enabled = false;
         // Until the game lets the back key leave, it does nothing here.
         _navigation.Subscribe(_ => { }).AddTo(this);
         SetPlayable(false);
-        PlaceCamera(RoomFieldOfView(_animal.AnimalAge));
+        PlaceCamera(GetAnimatorControllerByTibbAge(_animal.AnimalAge).FieldOfView);
         var curtains = (await _curtains.SpawnCurtainsAsync(null, token))!;
         await curtains.ShowCurtainsAsync(isFirstAppearance: true, token);
 
         _roomCopy.SetActive(false);
         await Wait.NextFrame(token);
         _bathroom.SetActive(true);
+        SetActiveAllElements(true);
 
         // Behind the curtains the bathroom's pictures are rasterised on workers, and the curtains open once they are all there.
         var hold = _bathroom.Attach(new RasterHold());
@@ -115,8 +160,6 @@ public sealed partial class ShowerGameController : CareGame
         await curtains.HideCurtainsAsync(isFirstAppearance: true, token);
         _curtains.DestroyCurtains();
 
-        Game.MiniGameProgressbar.NodesIcons = [.. ToolOfStep.Select(tool => "shower/" + $"{tool}".ToLowerInvariant())];
-        Game.MiniGameProgressbar.Init();
         Game.MiniGameUI.Show();
         SetPlayable(true);
         _animals.HideAnimal();
@@ -126,10 +169,12 @@ public sealed partial class ShowerGameController : CareGame
         showerHead.Enabled = false;
         showerHead.Enabled = true;
         Audio.Play(EnvironmentSounds.DirtySmell);
-        Game.OnStepCompleted += OnStepCompleted;
-        Game.OnGameCompleted += OnGameCompleted;
-        Game.OnBeforeBackToPreviousScene = BeforeLeavingAsync;
-        foreach (var tool in _bathroom.GetAllInChildren<ShowerBaseInstrument>(includeInactive: true))
+        Game.MiniGameProgressbar.NodesIcons = [.. ToolOfStep.Select(tool => "shower/" + $"{tool}".ToLowerInvariant())];
+        Game.MiniGameProgressbar.Init();
+        Game.OnGameCompleted += GameCompletedHandler;
+        Game.OnStepCompleted += StepCompletedHandler;
+        Game.OnBeforeBackToPreviousScene = BeforeBackToPreviousSceneHandlerAsync;
+        foreach (var tool in Instruments.OfType<ShowerBaseInstrument>())
             tool.RunInstrument();
         showerHead.RunInstrument();
         Pet.RunAnimalLogic(_duck);
@@ -140,11 +185,10 @@ public sealed partial class ShowerGameController : CareGame
     {
         Game.MiniGameUI.SetAllButtonsInteractable(isPlayable);
         Game.IsBackButtonExit.Value = isPlayable;
-        foreach (var tool in _bathroom.GetAllInChildren<BaseMouseDraggable>(includeInactive: true))
-            tool.IsActive.Value = isPlayable;
+        SetActiveAllInstruments(isPlayable);
     }
 
-    private void OnStepCompleted(int stepIndex)
+    private void StepCompletedHandler(int stepIndex)
     {
         _lastCompletedStepIndex = stepIndex;
         if (stepIndex == (int)ShowerTutorialStep.ShowerTibb)
@@ -156,6 +200,14 @@ public sealed partial class ShowerGameController : CareGame
         {
             Audio.Play(MiniGamesSounds.BathBubbleWave);
             _foamBurstFx.Emit(70);
+        }
+        else if (stepIndex == (int)ShowerTutorialStep.ShowerSoapTibb)
+        {
+            _fluidSolver.Enabled = true;
+        }
+        else if (stepIndex == (int)ShowerTutorialStep.ShampooTibb)
+        {
+            _fluidSolver.Enabled = false;
         }
         else if (stepIndex == (int)ShowerTutorialStep.ShowerShampooTibb)
         {
@@ -175,15 +227,15 @@ public sealed partial class ShowerGameController : CareGame
             _cleanFx.Play();
     }
 
-    private void OnGameCompleted()
+    private void GameCompletedHandler()
     {
-        Game.OnGameCompleted -= OnGameCompleted;
-        Game.OnStepCompleted -= OnStepCompleted;
+        Game.OnGameCompleted -= GameCompletedHandler;
+        Game.OnStepCompleted -= StepCompletedHandler;
         Game.MiniGameUI.Hide();
         _petSettings.TrySwitchToNextPetProblem(MiniGamesType.HealingShower);
     }
 
-    private Task BeforeLeavingAsync(CancellationToken token)
+    private Task BeforeBackToPreviousSceneHandlerAsync(CancellationToken token)
     {
         Game.MiniGameUI.SetAllButtonsInteractable(false);
         Game.MiniGameUI.Hide();
