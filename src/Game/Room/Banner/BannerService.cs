@@ -29,10 +29,11 @@ public sealed class BannerService(
 
     private IEnumerable<Panel> Blockers => panelHelper.Panels.Where(panel => panel is IHidesBanner or LoadingPanel or StaticSplashPanel);
 
-    public bool GetIsBannerAvailable() => IsSwitchedOn && _isAllowed;
+    /// <param name="source">Who asks, for the log.</param>
+    public bool GetIsBannerAvailable(string source) => IsSwitchedOn && _isAllowed;
 
     /// <summary>Whether only the loading screen keeps the banner away.</summary>
-    public bool GetIsLoadingPanelBlock() => GetIsBannerAvailable() && Blockers.ToList() is [LoadingPanel];
+    public bool GetIsLoadingPanelBlock(string source) => GetIsBannerAvailable(source) && Blockers.ToList() is [LoadingPanel];
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
@@ -53,7 +54,7 @@ public sealed class BannerService(
         scenes.OnSceneChanged += OnSceneChanged;
         AddDisposer(account.IsNoAdsActive.Subscribe(_ => Evaluate(askFilter: true)));
         AddDisposer(account.IsUnlockAllActive.Subscribe(_ => Evaluate(askFilter: false)));
-        AddDisposer(misc.TutorialState.Subscribe(state => Evaluate(askFilter: state >= MinTutorialState)));
+        AddDisposer(misc.TutorialState.Subscribe(state => Evaluate(askFilter: Launcher.IsInited && state >= MinTutorialState)));
         AddDisposer(panelHelper.Panels.ObserveChanged().Subscribe(_ => Evaluate(askFilter: false)));
     }
 
@@ -64,7 +65,7 @@ public sealed class BannerService(
         if (askFilter)
             _isAllowed = filter?.IsBannerAllowed() ?? false;
 
-        bool required = GetIsBannerAvailable() && !Blockers.Any();
+        bool required = GetIsBannerAvailable(nameof(Evaluate)) && !Blockers.Any();
         if (required != _isRequired)
             host?.IsBannerRequired.Value = _isRequired = required;
     }

@@ -38,7 +38,7 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
 
     private void UpdateOffset(bool force)
     {
-        if (_banner is null || !(_banner.IsBannerRequired.Value || _service?.GetIsLoadingPanelBlock() == true)
+        if (_banner is null || !(_banner.IsBannerRequired.Value || _service?.GetIsLoadingPanelBlock(nameof(MeshBannerOffset)) == true)
             || (camera ?? Camera.Main) is not { } lens)
             return;
 
