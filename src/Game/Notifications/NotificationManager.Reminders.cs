@@ -77,7 +77,7 @@ public sealed partial class NotificationManager
         // A count past the week starts it again, and so does one that a clock set back has made negative.
         start = start < 0 || start >= rotation.Count ? 0 : start;
         for (int day = 0; day < rotation.Count; day++)
-            sender.ScheduleNotificationAt(
+            Sender.ScheduleNotificationAt(
                 Compose(rotation[(start + day) % rotation.Count]), first.AddDays(day), NotificationRepeatInterval.OneTime);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class NotificationManager
 
         wakes = wakes.Kind == DateTimeKind.Utc ? Clock.ToLocal(wakes) : wakes;
         if (wakes > TodayAt(EarliestWakeUpHour) && wakes < TodayAt(LatestWakeUpHour))
-            sender.ScheduleNotificationAt(
+            Sender.ScheduleNotificationAt(
                 Compose(GetRandomNotification(GetWakeUpNotificationGroup())), wakes, NotificationRepeatInterval.OneTime);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class NotificationManager
             return;
 
         int seconds = _remote.FastLocalDelay + (_campaigns.IsAnyCampaignInProgress() ? CampaignDelaySeconds : 0);
-        sender.ScheduleNotificationAfter(Compose(GetRandomNotification(due)), TimeSpan.FromSeconds(seconds), repeat: false);
+        Sender.ScheduleNotificationAfter(Compose(GetRandomNotification(due)), TimeSpan.FromSeconds(seconds), repeat: false);
     }
 
     private bool IsLow(HappinessType need) => _animalInfo.GetHappinessValue(need) <= _remote.MaxNeedsLevelForFastNotification;

@@ -10,10 +10,12 @@ namespace Ombrix.Game.Notifications;
 /// <summary>Leaves reminders behind when the player goes, and on a return withdraws them and notes which one was opened.</summary>
 [RequireService(typeof(NotificationService))]
 public sealed partial class NotificationManager(
-    INotificationSender sender, ILocalizer localizer, IMonoFacade lifecycle, OmbrixDebugService debug, CommonProfile profile,
+    NotificationService notifications, ILocalizer localizer, IMonoFacade lifecycle, OmbrixDebugService debug, CommonProfile profile,
     ProfileParams profileParams, AnimalBehaviourSettings pet, LocalNotificationSettings settings, LocalNotificationData data) : Service
 {
     private const string PayloadKey = "identifier";
+
+    private INotificationSender Sender => notifications;
 
     private bool IsGranted => profile.NotificationAccessGranted.Value == NotificationAccessState.Granted;
 
@@ -23,7 +25,7 @@ public sealed partial class NotificationManager(
     public void SetReturnNotification(TimeSpan span, NotificationEventType type = NotificationEventType.None)
     {
         Trace($"SetReturnNotification timeSpan={span.TotalSeconds} sec");
-        sender.ScheduleNotificationAfter(
+        Sender.ScheduleNotificationAfter(
             Compose(type == NotificationEventType.None ? GetRandomReturnNotificationType() : type), span, repeat: false);
     }
 
@@ -35,7 +37,7 @@ public sealed partial class NotificationManager(
 
         await Wait.NextFrame(cancellationToken);
         Trace("CheckLastOpenedNotification");
-        if (sender.GetLastRespondedNotification() is not { } opened)
+        if (Sender.GetLastRespondedNotification() is not { } opened)
         {
             Trace("CheckLastOpenedNotification -> RETURN: notification is null");
             return;
@@ -60,8 +62,8 @@ public sealed partial class NotificationManager(
     {
         Trace("Create NotificationManager Instance");
         AddDisposer(lifecycle.AddWatcher(MonoEventType.Paused, LogTag, OnPaused, priority: 100, ignoreLimiters: true));
-        AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, () => ReturnAsync().Forget(), priority: 100, ignoreLimiters: true));
-        ReturnAsync().Forget();
+        AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, () => ResumeAsync().Forget(), priority: 100, ignoreLimiters: true));
+        StartAsync().Forget();
         return Task.CompletedTask;
     }
 
@@ -72,18 +74,20 @@ public sealed partial class NotificationManager(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ReturnAsync()
+    private async Task StartAsync()
     {
-        try
-        {
-            sender.CancelAllScheduledNotification();
-            await CheckLastOpenedNotificationAsync(ServiceToken);
-        }
-        finally
-        {
-            // The choice of the first scene waits for this, and must not wait for ever.
-            data.IsReady = true;
-        }
+        Sender.CancelAllScheduledNotification();
+        // The service's own token, which ends with the application.
+        await CheckLastOpenedNotificationAsync(ServiceToken);
+        data.IsReady = true;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ResumeAsync()
+    {
+        notifications.CancelAllScheduledNotification();
+        await CheckLastOpenedNotificationAsync(CancellationToken.None);
+        data.IsReady = true;
     }
 
     private void Route(string? payloadName)
