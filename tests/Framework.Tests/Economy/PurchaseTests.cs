@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
+using Ombrix.Phone;
 using R3;
 using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
@@ -52,6 +53,13 @@ public sealed class PurchaseTests : EngineTest
         Assert.Equal(default, SubscriptionModel.GetSubscriptionPeriod(""));
         Assert.True(new SubscriptionPeriodModel(SubscriptionPeriodType.Day, 7).IsWeekly);
         Assert.Equal("1.99", new SubscriptionModel(null, null, null, null, new("vip", "US$ 1.99")).GetIntroductoryPrice());
+
+        // The iOS store numbers its units.
+        Handset.Platform = RuntimePlatform.IPhonePlayer;
+        Assert.Equal(new(0, 0, 2, 0), SubscriptionModel.GetSubscriptionPeriod(Units("0", "14")));
+        Assert.Throws<FormatException>(() => SubscriptionModel.GetSubscriptionPeriod(Units("Day", "1")));
+
+        static string Units(string unit, string count) => $$"""{"subscriptionPeriodUnit":"{{unit}}","subscriptionNumberOfUnits":"{{count}}"}""";
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed record SubscriptionModel(
 
         return Handset.IsIos && Read(subscriptionMetadata, "subscriptionPeriodUnit") is { Length: > 0 } unit
             && Read(subscriptionMetadata, "subscriptionNumberOfUnits") is { Length: > 0 } count
-            ? new(Enum.Parse<SubscriptionPeriodType>(unit), int.Parse(count, CultureInfo.InvariantCulture))
+            ? new((SubscriptionPeriodType)int.Parse(unit, CultureInfo.InvariantCulture), int.Parse(count, CultureInfo.InvariantCulture))
             : default;
     }
 
