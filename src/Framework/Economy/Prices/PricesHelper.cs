@@ -13,9 +13,13 @@ public sealed partial class PurchasesService
 
         private readonly Dictionary<string, ReactiveProperty<PriceInfo>> _prices = [];
 
-        public ReactiveProperty<PriceInfo> this[string productId] => _prices.TryGetValue(productId, out var price)
-            ? price
-            : _prices[productId] = new(new PriceInfo(0, "", localizer.Translate(TranslationKey)));
+        public ReactiveProperty<PriceInfo> this[string productId]
+        {
+            get => _prices.TryGetValue(productId, out var price)
+                ? price
+                : _prices[productId] = new(new PriceInfo(0, "", localizer.Translate(TranslationKey)));
+            set => _prices[productId] = value;
+        }
 
         public void UpdatePriceFor(string productId, decimal price, string? isoCurrencyCode)
         {
