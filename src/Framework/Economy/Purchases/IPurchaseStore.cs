@@ -5,11 +5,6 @@ namespace Corvane.Economy;
 /// <summary>A place where products are sold. A store only reports; granting is left to <see cref="PurchaseHandler"/>.</summary>
 public interface IPurchaseStore
 {
-    /// <summary>Gives the product id. The product is to be granted.</summary>
-    event Action<string, ProductInternalData>? OnPurchasedFinished;
-
-    event Action<string, ProductInternalData, PurchasesFailureReason>? OnPurchaseFailed;
-
     bool IsProductReady(ProductDef product);
 
     InitiatePurchaseStatus EvaluateInitiationStatus(ProductDef product);
@@ -21,4 +16,9 @@ public interface IPurchaseStore
         IReadOnlyCollection<ProductDef> products, uint operationId, bool reset, float timeoutSeconds, CancellationToken cancellationToken);
 
     bool GetInternalProductData(string productId, out ProductInternalData data);
+
+    /// <summary>Gives the product id. The product is to be granted.</summary>
+    event Action<string, ProductInternalData>? OnPurchasedFinished;
+
+    event Action<string, ProductInternalData, PurchasesFailureReason>? OnPurchaseFailed;
 }
