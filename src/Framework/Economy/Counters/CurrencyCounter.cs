@@ -14,6 +14,12 @@ public sealed class CurrencyCounter(string currency, Label text)
     private Tween? _count;
     private int _shown;
 
+    /// <summary>The wallet currency id.</summary>
+    public string Currency => currency;
+
+    /// <summary>Where the amount is written.</summary>
+    public Label CounterTMP => text;
+
     public AnimationMode AnimationMode { get; init; } = AnimationMode.Default;
 
     /// <summary>Counts up from 0 at first, instead of showing the amount at once.</summary>
