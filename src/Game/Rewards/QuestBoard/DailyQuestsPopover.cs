@@ -18,8 +18,8 @@ public sealed class DailyQuestsPopover : Popup
     private readonly QuestItem[] _rows = [new(), new(), new()];
     private readonly KitPill _timer = Kit.Counter("icons/clock").Named("Timer");
     private readonly DailyQuestsProgress _progress = new();
-    private readonly CanvasGroup _controls = new();
     private bool _isClickTrack;
+    private CancellationTokenSource? _updateTimeCancellationTokenSource;
     private DailyQuestSettings _saved = null!;
     private QuestsService _quests = null!;
     private MainManager _mainManager = null!;
@@ -34,13 +34,16 @@ public sealed class DailyQuestsPopover : Popup
 
     public CampaignType CampaignType { get; set; }
 
-    /// <summary>Redraws the row of a quest that has made a step, or its last.</summary>
-    public void ShowProgress(int index) => _rows[index].SetStateAsync(_appToken).Forget();
+    /// <summary>A step was made on the slot's quest.</summary>
+    public void AddProgress(int index) => _rows[index].SetActiveWrapperAsync(DestroyToken).Forget();
+
+    /// <summary>The slot's quest has made its last step.</summary>
+    public void CompleteProgress(int index) => _rows[index].SetCompleteWrapper();
 
     protected override Node Layout() =>
         Kit.Dialog("daily.quests.title",
                 _progress,
-                Kit.Column(20, _rows).Having(_controls),
+                Kit.Column(20, _rows),
                 Kit.Row(56, Kit.Text("", 40, Palette.SoftInk).Localized("daily.quests.reset").Aligned(Anchor.Right).Sized(340, 70), _timer))
             .Toned(Tone.Calm)
             .Wide(1000);
@@ -51,22 +54,26 @@ public sealed class DailyQuestsPopover : Popup
         _analytics.LogEvent(new DailyQuestPopupOpenEvent());
         _quests.InitializeQuests();
         _progress.Init();
-        _quests.OnQuestSet += Bind;
-        foreach (var (index, row) in _rows.Index())
+        BindRows();
+        foreach (var row in _rows)
         {
-            Bind(index);
             row.OnInfoClickEvent += OnInfoButtonPressed;
             row.OnBuyClickEvent += CreateAndSetQuest;
-            _quests.ReportStart(index, DailyQuestsStartSourceType.Free);
         }
 
+        _quests.OnQuestSet += Bind;
         _saved.IsFirstDailyQuest.Value = false;
         ClearBadge();
+        for (int index = 0; index < _rows.Length; index++)
+            _quests.ReportStart(index, DailyQuestsStartSourceType.Free);
+        _updateTimeCancellationTokenSource = new();
+        UpdateTime(_updateTimeCancellationTokenSource.Token).Forget();
     }
 
     protected override void DeInitialize()
     {
         _progress.DeInitialize();
+        _updateTimeCancellationTokenSource?.Cancel();
         _quests.OnQuestSet -= Bind;
         foreach (var row in _rows)
         {
@@ -77,23 +84,41 @@ public sealed class DailyQuestsPopover : Popup
         base.DeInitialize();
     }
 
-    protected override void Update()
-    {
-        if (_quests.GetQuestTime() <= TimeSpan.Zero)
-            CreateQuests();
-
-        _timer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
-    }
-
     protected override void HideByCloseButton() => OnCloseButtonPressed(_appToken).Forget();
 
-    private void CreateQuests()
+    /// <summary>Counts down to the quests' restart, and restarts them when the time is up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task UpdateTime(CancellationToken cancellationToken)
+    {
+        while (!cancellationToken.IsCancellationRequested)
+        {
+            var left = _quests.GetQuestTime();
+            if (left <= TimeSpan.Zero)
+            {
+                CreateQuests();
+                left = _quests.GetQuestTime();
+            }
+
+            _timer.Text = TimerUtil.SetTimerFormat(left);
+            await Wait.Seconds(1, CancellationToken.None);
+        }
+    }
+
+    public void CreateQuests()
     {
         _quests.ResetQuest(_appToken).Forget();
         foreach (var (index, quest) in _quests.Slots.Index())
             _debug.AddLog(nameof(DailyQuestsPopover), $"Quest {index + 1}. QuestType {quest?.TypeQuest} and Type {quest?.Type}");
+        BindRows();
     }
 
+    private void BindRows()
+    {
+        foreach (var (index, row) in _rows.Index())
+            row.SetData(_quests.Slots[index], index);
+    }
+
+    // A quest that the service puts into a slot while the board is up is shown at once.
     private void Bind(int index)
     {
         if (_rows[index].DailyQuestData != _quests.Slots[index])
@@ -114,14 +139,16 @@ public sealed class DailyQuestsPopover : Popup
     private async Task OnCloseButtonPressed(CancellationToken cancellationToken)
     {
         _analytics.LogEvent(new DailyQuestPopupCloseEvent());
-        _controls.BlocksRaycasts = false;
-        var prizes = _rows.Where(row => row.IsComplete).ToDictionary(row => row, row => row.CollectRewardsInfo());
         await HideAsync(cancellationToken);
-        await TaskHelper.WhenAllSettled(prizes.Select(prize => prize.Key.CollectRewardAsync(cancellationToken, prize.Value)));
+        await TaskHelper.WhenAllSettled(_rows.Where(row => row.IsComplete).Select(row => row.CollectRewardAsync(cancellationToken)));
         _quests.CheckFinishQuests();
-        if (_experience.LevelChangedFlag)
-            return;
+        if (!_experience.LevelChangedFlag)
+            RequestCloseCampaignAsync(_appToken).Forget();
+    }
 
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RequestCloseCampaignAsync(CancellationToken cancellationToken)
+    {
         bool supportsAr = _mainManager.CurrentScreenController is { } screen && await screen.IsSupportArAsync(cancellationToken, false);
         await _campaigns.RequestCampaignWithLevelAsync(
             "DailyQuestsClose", cancellationToken,
@@ -134,18 +161,26 @@ public sealed class DailyQuestsPopover : Popup
     private async Task OnInfoButtonPressedAsync(CancellationToken cancellationToken)
     {
         TrackClick();
-        _controls.BlocksRaycasts = false;
-        foreach (var row in _rows)
+        foreach (var row in _rows.Where(row => row.IsComplete))
             await row.CollectRewardAsync(cancellationToken);
 
         await HideAsync(cancellationToken);
         _quests.CheckFinishQuests();
     }
 
-    private void CreateAndSetQuest(QuestItem row)
+    private void CreateAndSetQuest(QuestItem row) => CreateAndSetQuest(row, _appToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CreateAndSetQuest(QuestItem row, CancellationToken cancellationToken)
     {
         TrackClick();
-        row.RefillAsync(DailyQuestsStartSourceType.Coins, _appToken).Forget();
+        var quest = await _quests.CreateQuestAsync(cancellationToken, isFirst: false);
+        int index = Array.IndexOf(_rows, row);
+        _quests.SetQuest(quest, index);
+        row.SetData(quest, index);
+        _analytics.LogEvent(
+            new DailyQuestsStartEvent(quest.TypeQuest.ToString(), quest.TypeString ?? "", DailyQuestsStartSourceType.Coins));
+        _quests.ClearUpdated(index);
     }
 
     private void TrackClick()

@@ -158,9 +158,8 @@ public sealed partial class QuestItem : View
         await _completeWrapper.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).WaitAsync(cancellationToken);
     }
 
-    /// <param name="flights">For a row that is gone by now: what <see cref="CollectRewardsInfo"/> gave while it was on screen.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task CollectRewardAsync(CancellationToken cancellationToken, List<RewardAnimInfo>? flights = null)
+    public async Task CollectRewardAsync(CancellationToken cancellationToken)
     {
         if (_isRewardCollecting || DailyQuestData is not { } quest || !_quests.TryClaim(quest))
             return;
@@ -168,24 +167,15 @@ public sealed partial class QuestItem : View
         _isRewardCollecting = true;
         _analytics.LogEvent(new DailyQuestRewardEvent(quest.TypeQuest.ToString()));
         await _rewardManager.ApplyRewardWithAnimationAsync(
-            flights ?? CollectRewardsInfo(), TransactionSource.Quest, applyCoinRewards: true, resetShownCoinsCount: true,
+            CollectRewardsInfo(), TransactionSource.Quest, applyCoinRewards: true, resetShownCoinsCount: true,
             cancellationToken, applyRewards: true, showShadow: true);
         _tracker.IncreaseProgress();
         var next = await _quests.CreateQuestAsync(cancellationToken, isFirst: false);
         DailyQuestData = next;
         _quests.SetQuest(next, _dailyQuestIndex);
-        ClearUpdatedFlag();
+        _quests.ClearUpdated(_dailyQuestIndex);
         _analytics.LogEvent(new DailyQuestsStartEvent(next.TypeQuest.ToString(), next.TypeString ?? "", DailyQuestsStartSourceType.Free));
         await SetStateAsync(cancellationToken);
-    }
-
-    /// <summary>Puts a new quest into the slot after the speed-up, and tells analytics that it started.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task RefillAsync(DailyQuestsStartSourceType source, CancellationToken cancellationToken)
-    {
-        SetData(await _quests.CreateQuestAsync(cancellationToken), _dailyQuestIndex);
-        _quests.SetQuest(DailyQuestData!, _dailyQuestIndex);
-        _quests.ReportStart(_dailyQuestIndex, source);
     }
 
     /// <summary>The quest is one of the pet's own actions, which the pet takes on only once it has none queued.</summary>
@@ -283,22 +273,6 @@ public sealed partial class QuestItem : View
     {
         wrapper.Node.SetActive(true);
         _card.Picture = Picture.Load(wrapper == _completeWrapper ? "ui/card_gold" : "ui/card");
-    }
-
-    private void ClearUpdatedFlag()
-    {
-        switch (_dailyQuestIndex)
-        {
-            case 0:
-                _quests.IsFirstQuestsUpdated = false;
-                break;
-            case 1:
-                _quests.IsSecondQuestsUpdated = false;
-                break;
-            case 2:
-                _quests.IsThirdQuestsUpdated = false;
-                break;
-        }
     }
 
     private void SetInteractable(bool isInteractable)

@@ -42,8 +42,10 @@ public sealed partial class QuestsService
         bool isCompleted = quest.IsCompleted(analytics);
         saved.Save();
         TryUpdateMiniGameHint();
-        if (popover.Panel is { } open)
-            open.ShowProgress(index);
+        if (popover.Panel is { } open && !isCompleted)
+            open.AddProgress(index);
+        else if (popover.Panel is { } shown)
+            shown.CompleteProgress(index);
         else if (isCompleted && await panels.AddPanelToQueueAsync(popover, cancellationToken, IsInMainScene) is { } queued)
             await queued.ShowAndWaitForHideAsync(cancellationToken);
     }

@@ -116,6 +116,13 @@ public sealed partial class QuestsService(
         OnQuestSet?.Invoke(index);
     }
 
+    /// <summary>The slot's quest has been reported started.</summary>
+    public void ClearUpdated(int index)
+    {
+        if (index is >= 0 and < SlotCount)
+            _updated[index] = false;
+    }
+
     /// <summary>Tells analytics of the slot's quest, once for each quest.</summary>
     public void ReportStart(int index, DailyQuestsStartSourceType source)
     {

@@ -7,10 +7,17 @@ namespace Ombrix.Game.Rewards;
 /// <summary>A cover over a quest slot, which one tap takes away.</summary>
 public sealed class AdsQuestPanel : View
 {
-    private readonly KitButton _adsButton = Kit.Button("Unlock", "rewards.collect", Tone.Premium, "icons/crown");
+    public KitButton AdsButton { get; } = Kit.Button("Unlock", "rewards.collect", Tone.Premium, "icons/crown");
+
     private AnalyticsService _analytics = null!;
 
     public event Action<AdsQuestPanel>? EventWatched;
+
+    public Node Crown => AdsButton.Icon.Node;
+
+    public Node TextCollect => AdsButton.Label.Node;
+
+    public Image PlayIcon { get; } = Kit.Icon("icons/video", 72).Named("PlayIcon");
 
     public void ClickButton()
     {
@@ -24,11 +31,24 @@ public sealed class AdsQuestPanel : View
         Node.SetActive(false);
     }
 
-    protected override Node Layout() => Kit.Card(880, 220, "ui/card_premium").With(_adsButton);
+    /// <summary>An advertisement shown for the panel has ended: it opens as a tap would.</summary>
+    public void OnShowComplete() => Collect();
 
-    protected override void OnEnable() => _adsButton.OnClick(ClickButton);
+    public void OnShowFailed()
+    {
+    }
 
-    protected override void OnDisable() => _adsButton.RemoveAllListeners();
+    protected override Node Layout() => Kit.Card(880, 220, "ui/card_premium").With(AdsButton, PlayIcon.At(Anchor.Right, -48));
+
+    protected override void OnEnable()
+    {
+        Crown.SetActive(true);
+        TextCollect.SetActive(true);
+        PlayIcon.Node.SetActive(false);
+        AdsButton.OnClick(ClickButton);
+    }
+
+    protected override void OnDisable() => AdsButton.RemoveAllListeners();
 
     private void Construct(AnalyticsService analytics) => _analytics = analytics;
 }
