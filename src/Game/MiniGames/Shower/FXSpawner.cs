@@ -51,11 +51,12 @@ public sealed class FXSpawner : View
         State = FXSpawnerState.ReadyToSpawn;
     }
 
+    /// <summary>Hidden until the bath pet's logic runs.</summary>
     protected override Node Layout()
     {
         var spot = new Node("FoamSpot") { new CircleCollider2D { Radius = 95 } };
         spot.Layer = Layer;
-        return spot;
+        return spot.Hidden();
     }
 }
 

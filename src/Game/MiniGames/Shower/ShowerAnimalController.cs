@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Problems;
 using Ombrix.Game.Pet.Rig;
@@ -32,6 +33,7 @@ public sealed class ShowerAnimalController : CareAnimalController
     private (string State, int Loop) _heard = ("", 0);
     private AudioService _audio = null!;
     private MiniGamesController _game = null!;
+    private Animator? _duckAnimator;
 
     public ShowerAnimalController() : base(zoom: 1.12f)
     {
@@ -50,34 +52,47 @@ public sealed class ShowerAnimalController : CareAnimalController
     {
         await LoadAsync(token);
         var (figure, animator) = (Figure!, AnimalAnimator!);
-        (animator.Controller, animator.Enabled) = (BathAnimator.Pet, true);
+        (animator.Controller, animator.Enabled) = (GetShowerAnimalAnimatorItem(AnimalInfo.AnimalAge), true);
         FxSpawners = [.. FoamSpots.Select(spot => AddFoamSpot(figure[spot.Bone], spot.X, spot.Y))];
         AddLather(figure[Bone.Head]);
         _clearDirtProgressSteps.Clear();
-        UpdateProblems();
-        _dirt.EnableState(0);
+        EnableDirtyState(0);
     }
 
+    /// <summary>Shows the foam spots, and follows the game's steps with the pet's and the duck's animations.</summary>
     public void RunAnimalLogic(Animator duck)
     {
-        _game.OnUsingInstrumentStarted += step =>
-        {
-            AnimalAnimator!.SetInteger(BathAnimator.StepIndex, step);
-            AnimalAnimator.SetTrigger(BathAnimator.StepInstrumentStarted);
-            duck.SetTrigger(BathAnimator.StepInstrumentStarted);
-        };
-        _game.OnStepCompleted += step =>
-        {
-            foreach (var animator in (Animator[])[AnimalAnimator!, duck])
-            {
-                animator.SetInteger(BathAnimator.StepIndex, step);
-                animator.SetTrigger(BathAnimator.StepCompleted);
-            }
-
-            if (step == 0)
-                Array.ForEach(Animal!.FliesFxs, flies => flies.Stop());
-        };
+        _duckAnimator = duck;
+        SetActiveFXSpawners(true);
+        _game.OnStepCompleted += StepCompletedHandler;
+        _game.OnUsingInstrumentStarted += UsingInstrumentStartedHandler;
     }
+
+    public void RemoveEventsListeners()
+    {
+        SetActiveFXSpawners(false);
+        _game.OnStepCompleted -= StepCompletedHandler;
+        _game.OnUsingInstrumentStarted -= UsingInstrumentStartedHandler;
+    }
+
+    public void SetActiveFXSpawners(bool isActive)
+    {
+        foreach (var spot in FxSpawners)
+            spot.Node.SetActive(isActive);
+    }
+
+    /// <summary>Makes the pet dirty, at full strength at once for nought.</summary>
+    public void EnableDirtyState(float duration)
+    {
+        UpdateProblems();
+        _dirt.EnableState(duration);
+    }
+
+    /// <summary>The bath's animations, the same for every age.</summary>
+    public static AnimatorController GetShowerAnimalAnimatorItem(AnimalAgeType age) => BathAnimator.Pet;
+
+    /// <summary>The skin's second material, which shows the shampoo, the same for every age.</summary>
+    public Material GetSkinMaterial(AnimalAgeType age) => _showerMaterial;
 
     /// <summary>Each cleaning step takes off a fifth of the dirt.</summary>
     public void ClearDirtProgress(int stepIndex, float progress) =>
@@ -139,6 +154,32 @@ public sealed class ShowerAnimalController : CareAnimalController
             lather.Node.Zoomed(MathF.Sqrt(MathEx.InverseLerp(ShampooMaskFrom, ShampooMaskTo, _showerMaterial.GetFloat(Mask, 1))));
             lather.Alpha = MathEx.Clamp01(_showerMaterial.GetFloat(MaskAlpha, 1));
         };
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_game is not null)
+            RemoveEventsListeners();
+    }
+
+    private void StepCompletedHandler(int stepIndex)
+    {
+        foreach (var animator in (Animator?[])[AnimalAnimator, _duckAnimator])
+        {
+            animator?.SetInteger(BathAnimator.StepIndex, stepIndex);
+            animator?.SetTrigger(BathAnimator.StepCompleted);
+        }
+
+        if (stepIndex == 0 && Animal is { } pet)
+            Array.ForEach(pet.FliesFxs, flies => flies.Stop());
+    }
+
+    private void UsingInstrumentStartedHandler(int stepIndex)
+    {
+        AnimalAnimator?.SetInteger(BathAnimator.StepIndex, stepIndex);
+        AnimalAnimator?.SetTrigger(BathAnimator.StepInstrumentStarted);
+        _duckAnimator?.SetTrigger(BathAnimator.StepInstrumentStarted);
     }
 
     private void Construct(AudioService audio, MiniGamesController game) => (_audio, _game) = (audio, game);
