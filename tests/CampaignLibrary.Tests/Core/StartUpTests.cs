@@ -245,6 +245,10 @@ public sealed class StartUpTests : ClientTest
         var purchase = Assert.Single(Uploaded("inApps"));
         Assert.Equal(("externalInAppCampaign", ""), ((string?)purchase["campaignName"], (string?)purchase["price"]));
         Assert.True((bool)purchase["isBasicIntegration"]!);
+
+        // The game's cloud save reads the result's kind.
+        Assert.Equal(SyncStateResult.ResultKind.SyncIsDisabled, Run(Client.SaveState(1)).Kind);
+        Assert.Equal(SyncStateResult.ResultKind.SyncIsDisabled, Run(Client.RestoreState(1)).Kind);
     }
 
     [Fact]
