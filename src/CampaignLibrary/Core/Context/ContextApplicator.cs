@@ -44,6 +44,7 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
         {
             _lifetime.Cancel();
             _waiting.Clear();
+            _settled.Clear();
             _unannounced.Clear();
         }
     }
