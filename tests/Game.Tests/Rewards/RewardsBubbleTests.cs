@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
 
 namespace Ombrix.Game.Tests.Rewards;
@@ -23,6 +24,22 @@ public sealed class RewardsBubbleTests : GameTest
 
         Assert.Equal(["x4", "50"], Shown(bubble, new(RewardType.Toy, 1, 4), new(RewardType.Coin, 50)));
         Assert.Equal(3, Cells(bubble).Count());
+    }
+
+    [Fact]
+    public void A_cell_given_a_food_as_it_is_made_lights_its_stars_and_a_later_reward_of_fewer_stars_puts_the_rest_out()
+    {
+        BootServices();
+        var cell = Get<LuckyPackRewardItem.Factory>().Create(() => new LuckyPackRewardItem(), null);
+        var (pizza, burger) = (new Reward(RewardType.HumanEats, (int)FoodType.Pizza, 1), new Reward(RewardType.HumanEats, 1, 1));
+        cell.SetData(pizza, showStars: true);
+        Step(2);
+        var balance = Get<BalanceManager>();
+        Assert.True(balance.FindItem(pizza)!.Stars > balance.FindItem(burger)!.Stars);
+        Assert.Equal(balance.FindItem(pizza)!.Stars, cell.Stars.Count(star => star.Node.ActiveSelf));
+
+        cell.SetData(burger, showStars: true);
+        Assert.Equal(balance.FindItem(burger)!.Stars, cell.Stars.Count(star => star.Node.ActiveSelf));
     }
 
     private string[] Shown(RewardsBubble bubble, params Reward[] rewards)

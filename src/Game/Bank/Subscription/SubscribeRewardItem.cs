@@ -28,7 +28,7 @@ public class SubscribeRewardItem : RewardItem
 
     protected bool IsDaily { set => bubble.Node.SetActive(_isDaily = value); }
 
-    protected override void UpdateItem(bool showStars)
+    public override void UpdateItem(bool showStars)
     {
         base.UpdateItem(showStars: false);
         bubble.Node.SetActive(_isDaily);

@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Room;
 
@@ -9,6 +10,10 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
 {
     public const string FloorDescriptionKey = "promo.lucky.floor.ombrix", WindowDescriptionKey = "promo.lucky.window.ombrix";
 
+    private readonly ShadowEffect _iconShadow = new(Palette.Dusk.WithAlpha(0.3f), new Vector2(0, -8));
+    private readonly ShadowEffect _descriptionShadow = new(Palette.Dusk.WithAlpha(0.3f), new Vector2(0, -4));
+    private bool _hasDescription;
+
     public Label Description { get; } = Kit.Outlined("", 36).Named("Description").Inactive();
 
     /// <summary>Casts the shadow once the cell's surroundings have begun to fade in.</summary>
@@ -16,10 +21,17 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
     public async Task UpdateShadow(CanvasGroup canvasGroup, CancellationToken cancellationToken)
     {
         await Wait.Until(() => canvasGroup.Exists() && canvasGroup.Alpha > 0, cancellationToken);
-        Icon.Shadow = (Palette.Dusk.WithAlpha(0.3f), new Vector2(0, -8));
+        if (_hasDescription)
+            _descriptionShadow.Reapply();
+        _iconShadow.Reapply();
     }
 
-    protected override Node Layout() => base.Layout().With(Description.Anchored(Vector2.Zero, new Vector2(1, 0.3f)));
+    protected override Node Layout()
+    {
+        var cell = base.Layout().With(Description.Anchored(Vector2.Zero, new Vector2(1, 0.3f)).Having(_descriptionShadow));
+        Icon.Node.Add(_iconShadow);
+        return cell;
+    }
 
     protected override void SetupItemByReward(Reward reward, bool showStars)
     {
@@ -30,10 +42,10 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
             RoomPropCategory.Window => WindowDescriptionKey,
             _ => null,
         };
-        Description.Node.SetActive(key is not null);
-        Count.Node.SetActive(key is null);
-        if (key is not null)
-            Description.Localized(key);
+        Description.Text = key is null ? "" : Strings.Get(key);
+        _hasDescription = Description.Text.Length > 0;
+        Description.Node.SetActive(_hasDescription);
+        Count.Node.SetActive(!_hasDescription);
     }
 
     /// <summary>Makes lucky-pack cells from the creative's template, with what they need injected.</summary>

@@ -43,9 +43,9 @@ public class RewardItem : View
                 Kit.Row(-6, [.. Stars]).CenterAt(Anchor.Top, 0, -8))
             .Named("Reward");
 
-    protected virtual void UpdateItem(bool showStars)
+    public virtual void UpdateItem(bool showStars)
     {
-        SetActiveStar(0);
+        HideStars();
         TrySetupByType(_type, _count);
         TrySetupByReward(_reward, showStars);
     }
@@ -90,10 +90,23 @@ public class RewardItem : View
 
     protected virtual void SetCountText(int count, bool isCoin) => Count.Text = isCoin ? Kit.Digits(count) : $"x{count}";
 
+    /// <summary>Lights the first stars; only an update puts them out.</summary>
     protected void SetActiveStar(int starCount)
     {
-        foreach (var (place, star) in Stars.Index())
-            star.Node.SetActive(place < starCount);
+        if (starCount <= 0 || Stars.Count == 0)
+            return;
+        foreach (var star in Stars.Take(starCount))
+            star.Node.SetActive(true);
+    }
+
+    /// <summary>
+    /// Each update starts from unlit stars, rather than the cell's start: a cell is often given its reward as it is made, before it
+    /// starts, and the start would put out the stars just lit.
+    /// </summary>
+    private void HideStars()
+    {
+        foreach (var star in Stars)
+            star.Node.SetActive(false);
     }
 
     private void Show(ItemInfo? item, bool showStars)
@@ -102,7 +115,8 @@ public class RewardItem : View
             return;
 
         Icon.Picture = item.Icon;
-        SetActiveStar(showStars ? item.Stars : 0);
+        if (showStars)
+            SetActiveStar(item.Stars);
     }
 
     private void Construct(BalanceManager balance) => Balance = balance;
