@@ -11,9 +11,15 @@ public sealed class PromotedApplication
     [JsonProperty("mediation_model")] public MediationModel? MediationModel { get; set; }
     [JsonProperty("url_schemas")] public List<string>? Schemas { get; set; }
     [JsonProperty("raw_promo_link")] public string? RawPromoLink { get; set; }
+}
 
-    public string GetPromoLink(string clientId) =>
-        MediationModel == Model.MediationModel.Adjust ? $"{RawPromoLink}&label={clientId}" : RawPromoLink ?? "";
+public static class PromotedApplicationExtensions
+{
+    /// <summary>The raw link, labelled with the client's id when an attribution service of that kind measures it.</summary>
+    public static string GetPromoLink(this PromotedApplication application, string clientId) =>
+        application.MediationModel == MediationModel.Adjust
+            ? $"{application.RawPromoLink}&label={clientId}"
+            : application.RawPromoLink ?? "";
 }
 
 public enum MediationModel

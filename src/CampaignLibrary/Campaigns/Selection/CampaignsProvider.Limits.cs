@@ -25,18 +25,27 @@ internal sealed partial class CampaignsProvider
     private bool MeetsCampaignTypeLimits(LimitsModel limits, CampaignType type) =>
         IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.Times.GetLastImpressionTimestampByLimitedSource(type))
         && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.Times.GetRelativeImpressionTimestamp(type))
-        && MeetsImpressionLimits(limits.CampaignTypeLimits[type].Limits, new(CampaignType: type))
-        && limits.CampaignTypeLimits[type].TempLimits.All(limit => counters.Impressions.IsBelow(
-            limit.ImpressionsPerPeriod, ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, limit.LimitId)));
+        && MeetsCampaignTypeImpressionLimits(type, limits.CampaignTypeLimits[type]);
 
     /// <summary>Impressions by trigger and by event count together; those by placement do not count.</summary>
-    private bool MeetsImpressionLimits(ImpressionLimits? limits, CounterKey key)
+    private bool MeetsCampaignTypeImpressionLimits(CampaignType type, ImpressionLimitsModel entry)
     {
-        ReadOnlySpan<CounterKey> keys = [key with { SourceType = SourceType.Trigger }, key with { SourceType = SourceType.Event }];
-        return limits is null
-            || (counters.Impressions.IsBelow(new(limits.GlobalLimit, limits.SessionLimit, limits.DailyLimit), keys)
-                && MeetsPeriodLimit(limits.PeriodLimit, limits.Period, keys));
+        var keys = TypeKeys(type);
+        return (entry.Limits is not { } limits
+                || (counters.Impressions.IsBelow(new(limits.GlobalLimit, limits.SessionLimit, limits.DailyLimit), keys)
+                    && MeetsCampaignTypeLimitsPerPeriod(type, limits)))
+            && MeetsCampaignTypeTemporaryLimits(type, entry);
     }
+
+    private bool MeetsCampaignTypeLimitsPerPeriod(CampaignType type, ImpressionLimits limits) =>
+        MeetsPeriodLimit(limits.PeriodLimit, limits.Period, TypeKeys(type));
+
+    private bool MeetsCampaignTypeTemporaryLimits(CampaignType type, ImpressionLimitsModel entry) =>
+        entry.TempLimits.All(limit => counters.Impressions.IsBelow(
+            limit.ImpressionsPerPeriod, ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, limit.LimitId)));
+
+    private static CounterKey[] TypeKeys(CampaignType type) =>
+        [new(CampaignType: type, SourceType: SourceType.Trigger), new(CampaignType: type, SourceType: SourceType.Event)];
 
     private bool MeetsEventImpressionLimits(Event source, string campaignName, SourceType sourceType)
     {
@@ -52,10 +61,22 @@ internal sealed partial class CampaignsProvider
     {
         var key = CounterKey.GetKeyCampaignBySource(campaignName, source.Id, sourceType);
         return source.IsSuitable(counters.Events, input, prefs.GlobalSessionCounter.Value)
-            && counters.Rewards.IsBelow(new(source.GlobalRewardLimit, source.SessionRewardLimit, source.DailyRewardLimit), key)
-            && counters.Bonuses.IsBelow(new(source.GlobalBonusLimit, source.SessionBonusLimit, source.DailyBonusLimit), key)
-            && counters.Clicks.IsBelow(source.GlobalClickLimit, ClicksCounterScope.Global, key);
+            && MeetsEventRewardGrantedLimits(source, key)
+            && MeetsEventBonusGrantedLimits(source, key)
+            && MeetsEventCampaignClickLimits(source, key);
     }
+
+    private bool MeetsEventRewardGrantedLimits(Event source, CounterKey key) =>
+        counters.Rewards.IsBelow(new(source.GlobalRewardLimit, source.SessionRewardLimit, source.DailyRewardLimit), key);
+
+    private bool MeetsEventBonusGrantedLimits(Event source, CounterKey key) =>
+        counters.Bonuses.IsBelow(new(source.GlobalBonusLimit, source.SessionBonusLimit, source.DailyBonusLimit), key);
+
+    private bool MeetsEventCampaignClickLimits(Event source, CounterKey key) =>
+        counters.Clicks.IsBelow(source.GlobalClickLimit, ClicksCounterScope.Global, key);
+
+    private bool IsSuitableByTrigger(CampaignModel model, Trigger trigger, IReadOnlyDictionary<string, object?>? input) =>
+        IsSuitableBySource(model.Name, SourceType.Trigger, trigger, input) && MeetsTriggerActivationLimits(trigger, model.Name);
 
     private bool MeetsTriggerActivationLimits(Trigger trigger, string campaignName)
     {

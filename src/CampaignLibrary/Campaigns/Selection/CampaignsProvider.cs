@@ -60,7 +60,7 @@ internal sealed partial class CampaignsProvider(
 
     /// <summary>The products still on offer; null for a type of campaign that has no nested campaigns.</summary>
     public List<NestedCampaign>? GetActiveNestedCampaigns(CampaignModel model) =>
-        model.Type?.IsSupportNested() == true ? model.NestedCampaigns?.FindAll(IsNestedActive) ?? [] : null;
+        model.Type?.IsSupportNested() == true ? [.. IterateActiveNestedCampaigns(model)] : null;
 
     public bool IsNestedCampaignRelevant(NestedCampaign nested) =>
         nested is not { Type: ProductType.CrossPromo, PromotedApplication: { } promoted } || !platform.IsApplicationInstalled(promoted);
@@ -95,7 +95,7 @@ internal sealed partial class CampaignsProvider(
             return null;
 
         if (!info.ReferrerLimits.IsCorresponded(prefs.ReferrerId.Value)
-            || (info.Type.IsSupportNested() == true && model.NestedCampaigns?.Exists(IsNestedActive) != true))
+            || (info.Type.IsSupportNested() == true && !IterateActiveNestedCampaigns(model).Any()))
         {
             return null;
         }
@@ -118,8 +118,7 @@ internal sealed partial class CampaignsProvider(
 
     /// <summary>An offer that may not be shown just now is launched all the same.</summary>
     private bool LaunchAndShow(CampaignRecord record, Trigger trigger, Search search) =>
-        IsSuitableBySource(record.Name, SourceType.Trigger, trigger, search.Params)
-        && MeetsTriggerActivationLimits(trigger, record.Name)
+        IsSuitableByTrigger(record.Campaign, trigger, search.Params)
         && offers.TryToLaunchOffer(record, trigger)
         && trigger.ShowOnStart == true
         && HasImpressionsLeft(record, search.Limits)
@@ -131,8 +130,12 @@ internal sealed partial class CampaignsProvider(
         && (record.Type.IsLimitedOffer() != true || record.Campaign.MeetsImpressionsPerActivationLimit(counters.Impressions))
         && MeetsEventImpressionLimits(source, record.Name, SourceType.Event);
 
-    private bool IsNestedActive(NestedCampaign nested) =>
-        MeetsNestedCampaignLimits(nested) && IsNestedCampaignRelevant(nested) && nested.IsCorresponded(prefs);
+    /// <summary>Lazily, in order: those within their limits, relevant, and meant for this player.</summary>
+    private IEnumerable<NestedCampaign> IterateActiveNestedCampaigns(CampaignModel model) =>
+        (model.NestedCampaigns ?? []).Where(nested => MeetsNestedCampaignLimits(nested) && IsNestedCampaignRelevant(nested)
+            && IsNestedFitsFilters(nested));
+
+    private bool IsNestedFitsFilters(NestedCampaign nested) => nested.IsCorresponded(prefs);
 
     private SuitableCampaign Build(CampaignRecord record, SourceType source)
     {
