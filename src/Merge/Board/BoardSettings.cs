@@ -1,4 +1,5 @@
 using Corvane.Ads;
+using Corvane.Common;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Merge.Board.Cells;
@@ -68,9 +69,15 @@ public sealed class BoardSettings : View, IBoardGeometry
         return new Node("Board") { GameField };
     }
 
-    private void Construct(LevelProgressController levelProgress, MergesConfig config, IAdsMediator? mediator = null)
+    private void Construct(
+        LevelProgressController levelProgress, MergesConfig config, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
+        IAdsMediator? mediator = null)
     {
         (_levelProgress, _config, _banner) = (levelProgress, config, mediator);
         CalculateBackgroundOffset();
+
+        // The board's own canvases draw in the world, seen by the game camera.
+        foreach (var canvas in Node.GetAllInChildren<Canvas>(includeInactive: true))
+            canvas.Camera = gameCamera;
     }
 }

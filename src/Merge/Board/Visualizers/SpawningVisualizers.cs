@@ -53,20 +53,23 @@ public sealed class SpawnMergeCellVisualizeStep(
 {
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
-        mergeController.Spawn(() => Appear(Cells.Spawn(Step.CreatedCell, Step.Coord)!));
+        mergeController.Spawn(() => AppearAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!, cancellationToken).Forget());
         return Task.CompletedTask;
     }
 
-    private void Appear(CellObject view)
+    /// <summary>The pulse stops where it is when the board's token is cancelled, and then nothing follows it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AppearAsync(CellObject view, CancellationToken cancellationToken)
     {
         Board.Audio.Play((Merge2Sounds)view.CellType.ToLevel());
         Step.Moved = false;
         Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
         Board.InputManager.TryCancelCurrentOperation();
         Step.CallOnCreatedCell(view);
-        new Sequence()
+        await new Sequence()
             .Append(view.Node.TweenScale(tweens.SpawnPulseScale, tweens.SpawnPulseTime).SetEase(Ease.OutCubic))
             .Append(view.Node.TweenScale(1, tweens.SpawnPulseTime).SetEase(Ease.InCubic))
-            .OnComplete(() => Board.Vibration.PerformHaptic(HapticType.LightImpact));
+            .WaitAsync(cancellationToken);
+        Board.Vibration.PerformHaptic(HapticType.LightImpact);
     }
 }
