@@ -7,7 +7,12 @@ internal sealed record AuthorizationConfig(
     string? UserClientId, bool IsNewUser, string DeviceName, string DeviceVersion, string ApplicationName, string ApplicationVersion,
     Orientation SupportedOrientation, bool IsSandbox, bool IsBasicIntegration, DateTime FirstLaunchDate)
 {
+    /// <summary>The locale as one value, so that the language and the country always change together.</summary>
     public required LocaleData Locale { get; set; }
+
+    public string SdkVersion => AppVersionProvider.SdkVersion;
+    public string LanguageCode => Locale.LanguageWithRegion;
+    public string CountryCode => Locale.CountryCode;
 }
 
 internal interface IAuthorizationConfigBuilder

@@ -59,8 +59,8 @@ internal sealed partial class ServerApi
             Application = new(config.ApplicationName, config.ApplicationVersion),
             Device = new(config.DeviceName, config.DeviceVersion),
             Segmentation = new(
-                config.Locale.CountryCode,
-                config.Locale.LanguageWithRegion,
+                config.CountryCode,
+                config.LanguageCode,
                 config.FirstLaunchDate.ToUniversalTime().ToUnixMilliseconds() / 1000,
                 config.FirstLaunchDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
                 config.IsNewUser,
