@@ -5,7 +5,8 @@ internal sealed partial class ServerApi
     private (string?, RepeatState) NewTokenResponseHandler(WebResponseMessage response)
     {
         if (response is { Succeeded: true, HasText: true }
-            && ServerApiUtils.TryDeserializeFromBasicResponse<string>(response.Text, out var token) && token is { Length: > 0 })
+            && ServerApiUtils.TryDeserializeResponse<TokenResponse>(response.Text, out var answer, out _)
+            && answer?.Token is { Length: > 0 } token)
             return (AuthorizationToken.AuthToken = token, RepeatState.Finish);
 
         return response.ResponseCode == 403 && TryHandleCode(response, out var next)
@@ -37,8 +38,9 @@ internal sealed partial class ServerApi
     {
         if (response.Succeeded)
         {
-            return response.HasText && ServerApiUtils.TryDeserializeFromBasicResponse<VantrelUser>(response.Text, out var user)
-                && user?.UserId is { } userId
+            return response.HasText
+                && ServerApiUtils.TryDeserializeResponse<VantrelResponse<VantrelUser>>(response.Text, out var user, out _)
+                && user?.Result?.UserId is { } userId
                     ? (userId, RepeatState.Finish)
                     : (null, RepeatState.Retry);
         }
@@ -69,8 +71,11 @@ internal sealed partial class ServerApi
     {
         if (response is { Succeeded: true, HasText: true })
         {
-            if (!ServerApiUtils.TryDeserializeFromBasicResponse<AppStateStateResponse>(response.Text, out var state, out var failure))
+            if (!ServerApiUtils.TryDeserializeResponse<VantrelResponse<AppStateStateResponse>>(
+                response.Text, out var answer, out var failure))
                 throw new OfraneFailedToParseRestoreProgressResponseException(response.Text, failure);
+
+            var state = answer?.Result;
 
             NoteSyncTime(response);
             return (RestoreStateRequestResponse.Success(state?.Progress, state?.Weight), RepeatState.Finish);

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Ofrane;
 
 internal enum ErrorCode
@@ -16,6 +18,12 @@ internal enum ErrorCode
 
 /// <summary>The success envelope of the service's answers.</summary>
 internal sealed record BaseResponse<T>(string? Id, T? Result);
+
+/// <summary>The answer of getToken and reissueToken: the new token.</summary>
+internal sealed record TokenResponse(string? Id, [property: JsonProperty("result")] string? Token);
+
+/// <summary>The success envelope of the progress service's answers.</summary>
+internal sealed record VantrelResponse<T>(string? Id, T? Result);
 
 /// <summary>The body of a refused call.</summary>
 internal sealed record ErrorResponse(ErrorInfo? Error, string? Id);
