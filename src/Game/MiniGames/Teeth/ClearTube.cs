@@ -28,6 +28,9 @@ public sealed class ClearTube : TeethInstrument
 
     protected override void HandlePress()
     {
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value)
+            return;
+
         base.HandlePress();
         KeepPlaying(MiniGamesSounds.tcl_Irrigator_loop);
         _vapor.SetActive(true);

@@ -27,7 +27,9 @@ public sealed class TeethGameController : CareGame
     private readonly Toothbrush _brush = new();
     private readonly List<TibbMicrob> _microbes = [];
 
-    public TeethGameController() => Tutorial = new TeethTutorial(_microbes, _down, _up);
+    private readonly TeethTutorial _tutorial;
+
+    public TeethGameController() => Tutorial = _tutorial = new TeethTutorial(_down, _up);
 
     public override MiniGamesTutorial Tutorial { get; }
 
@@ -40,13 +42,23 @@ public sealed class TeethGameController : CareGame
         return Set("teeth/room", pet, _mouth.Put(0, MouthY), Shelf(_tube.Node, _brush.Node));
     }
 
-    protected override void Start()
+    protected override void Start() => StartGameAsync(DestroyToken).Forget();
+
+    protected override void OnDestroy()
     {
+        _tube.OnDeactivate -= OnTeethInstrumentDeactivate;
+        _brush.OnDeactivate -= OnTeethInstrumentDeactivate;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartGameAsync(CancellationToken token)
+    {
+        await Wait.Until(() => Game.IsInitialized, token);
         Game.MiniGameProgressbar.NodesIcons = ["teeth/microbe", "teeth/brush"];
         Game.MiniGameProgressbar.Init();
         ShowMicrobs();
-        _tube.OnDeactivate += OnInstrumentReleased;
-        _brush.OnDeactivate += OnInstrumentReleased;
+        _tube.OnDeactivate += OnTeethInstrumentDeactivate;
+        _brush.OnDeactivate += OnTeethInstrumentDeactivate;
         _tube.OnDragEvent += () => _pet.React(Patient with { Eyes = Eyes.Squeezed, Ears = 20 }, 0.4f);
         _brush.OnStroke += () => _pet.React(Patient with { Eyes = Eyes.Happy, Brows = 0.5f, Blush = 1 }, 0.4f);
         _up.OnComplete += OnMouthClearComplete;
@@ -63,17 +75,35 @@ public sealed class TeethGameController : CareGame
             microbe.OnComplete += OnCutComplete;
             _microbes.Add(microbe);
             _mouth.Add(microbe.Node.Put(point.X, point.Y));
+            microbe.SetStartState();
+            microbe.ShowOrHideVirus(true);
+            _tutorial.AddMicrob(microbe);
+            if (_microbes.Count == 1)
+                Tutorial.Guide(TeethTutorial.Tube, TeethTutorial.Microbe);
+        }
+    }
+
+    /// <summary>The newest microbe still to spray, if any.</summary>
+    private TibbMicrob? TrySearchLastTutorMicrob()
+    {
+        for (int i = _microbes.Count - 1; i >= 0; i--)
+        {
+            if (!_microbes[i].Exists())
+                _microbes.RemoveAt(i);
+            else if (_microbes[i] is { IsVisible: true, IsCompleted: false } found)
+                return found;
         }
 
-        Tutorial.Guide(TeethTutorial.Tube, TeethTutorial.Microbe);
+        return null;
     }
 
     private void OnCutComplete(TibbMicrob microbe)
     {
+        microbe.OnComplete -= OnCutComplete;
         Audio.Play(GameSounds.PowerUpDishDefense);
         _microbes.Remove(microbe);
         Game.AddMiniGameStepProgress(MicrobeProgress);
-        if (_microbes.Count > 0)
+        if (TrySearchLastTutorMicrob() is not null)
             return;
 
         Game.CompleteMiniGameStep();
@@ -83,7 +113,7 @@ public sealed class TeethGameController : CareGame
         Tutorial.ChangeTutorialActionState(TeethTutorial.Brush, false, 1, true, true, TeethTutorial.Mouth);
     }
 
-    private void OnInstrumentReleased()
+    private void OnTeethInstrumentDeactivate()
     {
         if (Tutorial.CurrentAction == (int)TeethTutorialState.Microb)
             Tutorial.Guide(TeethTutorial.Brush, TeethTutorial.Mouth, addedValue: 1);
@@ -99,13 +129,38 @@ public sealed class TeethGameController : CareGame
     }
 }
 
-/// <summary>Leads the tube to the newest microbe, and the brush to a row that is still yellow.</summary>
-public sealed class TeethTutorial(IReadOnlyList<TibbMicrob> microbes, params MouthControler[] halves) : MiniGamesTutorial
+/// <summary>Leads the tube to a microbe, the one it last showed while that is still there, and the brush to a row still yellow.</summary>
+public sealed class TeethTutorial(params MouthControler[] halves) : MiniGamesTutorial
 {
     public const int Tube = 0, Brush = 1, Microbe = 2, Mouth = 3;
 
+    // The microbes in the order they were made.
+    private readonly List<TibbMicrob> m_microbTransform = [];
+    private TibbMicrob? lastPos;
+
     protected override float MoveSeconds => 1.3f;
 
-    protected override Node? FindTarget(int startPosition, int finalPosition) =>
-        finalPosition == Microbe ? microbes.LastOrDefault()?.Node : halves.FirstOrDefault(half => half.IsActivate)?.Node;
+    public void AddMicrob(TibbMicrob microbe) => m_microbTransform.Add(microbe);
+
+    protected override Node? FindTarget(int startPosition, int finalPosition) => finalPosition switch
+    {
+        Microbe => (lastPos = IsLive(lastPos) ? lastPos : Newest())?.Node,
+        Mouth => halves.FirstOrDefault(half => half.IsActivate)?.Node,
+        _ => null,
+    };
+
+    private static bool IsLive(TibbMicrob? microbe) => microbe.Exists() && microbe is { IsVisible: true, IsCompleted: false };
+
+    private TibbMicrob? Newest()
+    {
+        for (int i = m_microbTransform.Count - 1; i >= 0; i--)
+        {
+            if (!m_microbTransform[i].Exists())
+                m_microbTransform.RemoveAt(i);
+            else if (IsLive(m_microbTransform[i]))
+                return m_microbTransform[i];
+        }
+
+        return null;
+    }
 }

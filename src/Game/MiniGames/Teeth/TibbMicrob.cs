@@ -71,8 +71,6 @@ public sealed class TibbMicrob : View
     {
         _sprite.Color = Rng.Pick(Tints);
         _animator.Speed = Rng.Range(0.8f, 1.3f);
-        SetStartState();
-        ShowOrHideVirus(true);
     }
 
     protected override void Update()
