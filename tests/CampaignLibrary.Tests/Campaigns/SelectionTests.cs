@@ -97,6 +97,13 @@ public sealed class SelectionTests : FacadeTest
         Pass(12 * 60);
         Assert.Equal(["coins", "gift", "video"], OnSale());
 
+        // The next midnight frees it again, though the player has not left the game since the last.
+        OfraneManager.TrackProductClickFor(CampaignType.Mixed, "gift");
+        OfraneManager.TrackFreeBonusGranted("gift");
+        Assert.Equal(["coins", "video"], OnSale());
+        Pass(24 * 60);
+        Assert.Equal(["coins", "gift", "video"], OnSale());
+
         static IEnumerable<string> OnSale() => ((MixedCampaign)OfraneManager.CampaignFor("shop")!).Products.Select(product => product.Id);
     }
 

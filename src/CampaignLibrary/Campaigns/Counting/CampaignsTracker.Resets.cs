@@ -13,7 +13,8 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
     public void Initialize()
     {
         _sessions = Prefs.GlobalSessionCounter.Subscribe(_ => ResetSessionCounters());
-        WatchForMidnight();
+        ResetDailyCountersIfNeeded();
+        ScheduleDailyCountersReset();
     }
 
     public void OnForeground() => ResetDailyCountersIfNeeded();
@@ -28,7 +29,8 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
     public void UpdateRelatedCounters()
     {
         ResetSessionCounters();
-        WatchForMidnight();
+        ResetDailyCountersIfNeeded();
+        ScheduleDailyCountersReset();
         if (Prefs.VersionSessionCounter == 0)
             ResetVersionCounters();
     }
@@ -44,28 +46,37 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
 
     public void ResetLtoStartCounter(LtoStartCounterScope scope, CounterKey key) => counters.LtoStart.Reset(scope, key);
 
-    private void ResetSessionCounters()
+    public void ResetSessionCounters()
     {
         counters.ResetAll(CounterScope.Session);
         Times.ClearPeriods();
     }
 
-    private void WatchForMidnight()
+    /// <summary>
+    /// Waits for the next midnight, and then for the one after: a player still in the game at the second would otherwise carry one
+    /// day's counts into the next.
+    /// </summary>
+    public void ScheduleDailyCountersReset()
     {
-        ResetDailyCountersIfNeeded();
         _midnight?.Dispose();
         var midnight = NextMidnight;
-        _midnight = new Alarm(() => Clock.Now >= midnight, WatchForMidnight);
+        _midnight = new Alarm(() => Clock.Now >= midnight, () =>
+        {
+            ResetDailyCountersIfNeeded();
+            ScheduleDailyCountersReset();
+        });
     }
 
-    private void ResetDailyCountersIfNeeded()
+    public void ResetDailyCounters() => counters.ResetAll(CounterScope.Daily);
+
+    public void ResetDailyCountersIfNeeded()
     {
         var due = Prefs.NextDailyResetTime;
         if (Clock.Now < due)
             return;
 
         if (due != default)
-            counters.ResetAll(CounterScope.Daily);
+            ResetDailyCounters();
         Prefs.NextDailyResetTime = NextMidnight;
     }
 }
