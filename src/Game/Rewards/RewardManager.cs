@@ -19,7 +19,7 @@ public sealed partial class RewardManager : View, IRewardManager
     private const float StarsLeadSeconds = 0.25f, ArProgressSeconds = 0.5f;
 
     private readonly RewardAnimator _rewardAnimator = new();
-    private int _flights, _progressFlashes;
+    private int _progressFlashes;
     private float _progressAlphaBefore;
     private ISceneSelection _scenes = null!;
     private MainManager _mainManager = null!;
@@ -53,7 +53,6 @@ public sealed partial class RewardManager : View, IRewardManager
         if (rewards.Any(entry => entry.Reward.RewardType == RewardType.Coin))
             _audio.Play(GameSounds.BuyButton);
 
-        _flights++;
         _coinPanels.DisableCoinPanelAnimation();
         try
         {
@@ -63,8 +62,8 @@ public sealed partial class RewardManager : View, IRewardManager
         }
         finally
         {
-            if (--_flights == 0)
-                EndFlights();
+            // Each flight ends its own hold, so overlapping flights free the waiting features when the first of them lands.
+            EndFlight();
         }
 
         if (_scenes.CurrentScene == SceneNames.ARGame)
@@ -97,7 +96,7 @@ public sealed partial class RewardManager : View, IRewardManager
         await _rewardAnimator.PlayRewardAnimationAsync(rewards, resetShownCoinsCount, cancellationToken, showShadow);
     }
 
-    private void EndFlights()
+    private void EndFlight()
     {
         _coinPanels.EnableCoinPanelAnimation();
         _coinPanels.SetCoinsCount(_coinPanels.GetCoinsCount(force: true), "ApplyRewardWithAnimation finally");

@@ -48,6 +48,21 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void A_reward_paid_in_ar_flashes_the_level_bar_and_leaves_it_as_the_screen_had_it()
+    {
+        EnterAr();
+        StepUntil(() => !Pet.IsHidden);
+        var bar = Get<MainManager>().CurrentScreenController!.UIManager.GetRewardTargetCanvasGroupByType(RewardType.Star)!;
+        StepSeconds(1);
+        float shown = bar.Alpha;
+        Assert.Equal(1, shown);
+
+        var paid = Get<Rewards.RewardManager>().PayAsync([new(new Reward(RewardType.Coin, 5), Vector3.Zero)], "reward", default);
+        StepUntil(() => paid.IsCompleted, maxSeconds: 10);
+        Assert.Equal(shown, bar.Alpha);
+    }
+
+    [Fact]
     public void The_lick_is_on_screen_from_the_start_of_the_pets_lick_to_its_end()
     {
         EnterAr();

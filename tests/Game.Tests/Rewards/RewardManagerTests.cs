@@ -61,7 +61,7 @@ public sealed class RewardManagerTests : RewardsTest
     }
 
     [Fact]
-    public void Overlapping_and_cancelled_flights_hold_the_game_until_the_last_and_leave_nothing_behind()
+    public void Overlapping_and_cancelled_flights_free_the_game_as_each_lands_and_leave_nothing_behind()
     {
         EnterRoom();
         using var cancel = new CancellationTokenSource();
@@ -69,10 +69,9 @@ public sealed class RewardManagerTests : RewardsTest
         StepSeconds(1.3f);
         var second = Pay(new(RewardType.Coin, 50), cancel.Token);
         Run(first);
-        Step();
-        Assert.True(IsFlying);
-        Assert.Single(Scenes.FindAll<RewardTargetCopy>());
-        Assert.True(Shown < Coins);
+        Assert.False(IsFlying);
+        Assert.Equal(Coins, Shown);
+        Assert.False(second.IsCompleted);
 
         cancel.Cancel();
         Run(second.IsCanceledAsync());
