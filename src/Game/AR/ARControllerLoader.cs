@@ -12,15 +12,16 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
 {
     private readonly List<Node> _sceneObjects = [];
     private ProjectScenesToken _token = null!;
-    private IMonoFacade _lifecycle = null!;
-    private PermissionManager _permissions = null!;
-    private PermissionChecker _checker = null!;
+    private IMonoFacade _monoFacade = null!;
+    private PermissionManager _permissionManager = null!;
     private AnimalManager _animalManager = null!;
-    private IPanel<ARPermissionSecondPopup> _askAgain = null!;
-    private IPanel<ARPermissionSettingsPopup> _askForSettings = null!;
-    private OmbrixDebugService _debug = null!;
+    private IPanel<ARPermissionSecondPopup> _arPermissionSecondPopup = null!;
+    private IPanel<ARPermissionSettingsPopup> _arPermissionSettingsPopup = null!;
+    private OmbrixDebugService _ombrixDebugService = null!;
+    private CancellationToken _appCancellationToken;
+    private PermissionChecker _permissionChecker = null!;
     private IArSession _arSession = null!;
-    private IDisposable? _resumedWatcher;
+    private IDisposable? _resumedDisposable;
     private bool _holdsController = true;
     private bool _isTryingToOpenSettings, _lastSceneObjectState;
 
@@ -35,19 +36,19 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
 
     protected override void Start()
     {
-        _resumedWatcher = _lifecycle.AddWatcher(
+        _resumedDisposable = _monoFacade.AddWatcher(
             MonoEventType.Resumed, nameof(ARControllerLoader), OnAppResumed, priority: 100, ignoreLimiters: true);
         _animalManager.HideAnimal();
         EventSystem.Enabled = true;
         SetSceneObjectsState(false);
-        intermediateCamera.SetActive(!_checker.IsCameraPermission);
+        intermediateCamera.SetActive(!_permissionChecker.IsCameraPermission);
         Trace("Check camera permission");
-        _permissions.CheckCamera(OnCameraPermissionGained, DestroyToken);
+        _permissionManager.CheckCamera(OnCameraPermissionGained, DestroyToken);
     }
 
     protected override void OnDestroy()
     {
-        _resumedWatcher?.Dispose();
+        _resumedDisposable?.Dispose();
         if (_holdsController)
             controller.EventFixFinished -= Cleanup;
     }
@@ -59,13 +60,15 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     }
 
     private void Construct(
-        ProjectScenesToken token, IMonoFacade lifecycle, PermissionManager permissions, PermissionChecker checker,
-        AnimalManager animalManager,
-        IPanel<ARPermissionSecondPopup> askAgain, IPanel<ARPermissionSettingsPopup> askForSettings, OmbrixDebugService debug,
-        IArSession arSession)
+        ProjectScenesToken token, IMonoFacade monoFacade, PermissionManager permissionManager, AnimalManager animalManager,
+        IPanel<ARPermissionSecondPopup> arPermissionSecondPopup, IPanel<ARPermissionSettingsPopup> arPermissionSettingsPopup,
+        OmbrixDebugService ombrixDebugService, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
+        PermissionChecker permissionChecker, IArSession arSession)
     {
-        (_token, _lifecycle, _permissions, _checker, _animalManager) = (token, lifecycle, permissions, checker, animalManager);
-        (_askAgain, _askForSettings, _debug, _arSession) = (askAgain, askForSettings, debug, arSession);
+        (_token, _monoFacade, _permissionManager, _animalManager) = (token, monoFacade, permissionManager, animalManager);
+        (_arPermissionSecondPopup, _arPermissionSettingsPopup) = (arPermissionSecondPopup, arPermissionSettingsPopup);
+        (_ombrixDebugService, _appCancellationToken, _permissionChecker, _arSession) =
+            (ombrixDebugService, appCancellationToken, permissionChecker, arSession);
     }
 
     private void OnCameraPermissionGained(bool gained)
@@ -73,34 +76,42 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         Trace($"Permission gained status {gained}");
         if (gained)
             TryInitializeArController();
+        else if (_permissionManager.IsCanReaskCameraPermission())
+            AskAgainAsync(_appCancellationToken).Forget();
         else
-            (_permissions.IsCanReaskCameraPermission() ? AskAgainAsync(DestroyToken) : OfferSettingsAsync(DestroyToken)).Forget();
+            OfferSettingsAsync(_appCancellationToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAgainAsync(CancellationToken token)
     {
-        if (await (await _askAgain.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
+        if (await (await _arPermissionSecondPopup.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
             return;
 
         Trace("Try check camera permission again");
-        _permissions.CheckCamera(OnCameraPermissionGained, token);
+        _permissionManager.CheckCamera(OnCameraPermissionGained, token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferSettingsAsync(CancellationToken token)
     {
-        if (await (await _askForSettings.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
+        if (await (await _arPermissionSettingsPopup.LoadPanelAsync(token)).ShowAndWaitForResultAsync(token) != Popup.Result.Ok)
         {
             Trace("Exit with missing camera permission");
             _token.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
             return;
         }
 
+        OpenSettings(token).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OpenSettings(CancellationToken cancellationToken)
+    {
         _isTryingToOpenSettings = true;
-        await Wait.Seconds(0.1f, token);
+        await Wait.Seconds(0.1f, cancellationToken);
         Trace("Open settings for permission");
-        _checker.GoToSettings();
+        _permissionChecker.GoToSettings();
     }
 
     private void OnAppResumed()
@@ -109,8 +120,8 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
             return;
 
         _isTryingToOpenSettings = false;
-        Trace($"Return from pause with status {_checker.IsCameraPermission}");
-        OnCameraPermissionGained(_checker.IsCameraPermission);
+        Trace($"Return from pause with status {_permissionChecker.IsCameraPermission}");
+        OnCameraPermissionGained(_permissionChecker.IsCameraPermission);
     }
 
     private void TryInitializeArController()
@@ -118,11 +129,7 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         Trace("Try initialize AR controller");
         intermediateCamera.SetActive(false);
         if (_arSession.State == ArSessionState.Unsupported)
-        {
-            // With the HUD still hidden there would be no way out.
-            _token.Finish(ProjectScenesToken.Kind.VurrRoom);
             return;
-        }
 
         controller.Node.Add(controller.ARSession = _arSession.CreateSession(controller.ARCamera));
         controller.Node.SetAsFirstSibling();
@@ -134,7 +141,7 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     private void Cleanup()
     {
         Trace("Cleanup");
-        _resumedWatcher?.Dispose();
+        _resumedDisposable?.Dispose();
         controller.CameraController.IsScreenClickEnabled = true;
         controller.EventFixFinished -= Cleanup;
         _holdsController = false;
@@ -142,5 +149,5 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         Node.Destroy();
     }
 
-    private void Trace(string message) => _debug.AddLog(nameof(ARControllerLoader), message);
+    private void Trace(string message) => _ombrixDebugService.AddLog(nameof(ARControllerLoader), message);
 }
