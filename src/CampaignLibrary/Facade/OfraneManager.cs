@@ -128,6 +128,10 @@ public static partial class OfraneManager
 
     public static bool IsApplicationInstalled(string identifier) => Client().IsApplicationInstalled(identifier);
 
+    /// <summary>The readiness guard of every member that needs the library started.</summary>
+    public static void ThrowIfOfraneIsNotReady(string caller) => _ = Api(caller);
+
+    // Read once: a reset on another thread may clear it between two reads.
     private static OfranePlatformAPI Api([CallerMemberName] string caller = "") =>
         OfranePlatformAPI ?? throw new OfraneNotInitializedException(caller);
 

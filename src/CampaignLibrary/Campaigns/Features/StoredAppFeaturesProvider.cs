@@ -45,7 +45,11 @@ internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextLi
         }
     }
 
-    public IEnumerator<StoredAppFeature> GetEnumerator()
+    public IEnumerator<StoredAppFeature> GetEnumerator() => IterateAllWithChangesSupport().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private IEnumerable<StoredAppFeature> IterateAllWithChangesSupport()
     {
         Dictionary<string, string?>[] passes;
         int version;
@@ -66,8 +70,6 @@ internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextLi
             }
         }
     }
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     private Dictionary<string, string?> Choose(IReadOnlyDictionary<string, FeatureConfig>? config) =>
         _builder.BuildFeatureValueMap(config).ToDictionary(feature => feature.Name, feature => feature.Value as string);

@@ -32,15 +32,18 @@ internal sealed partial class LtoCampaignManager
         return spot?.Name;
     }
 
-    // Two missing tags are the same tag, so untagged offers exclude each other.
     private bool MayLaunch(CampaignModel campaign, string spot) =>
-        !_active.Any(offer => offer.Spot != spot && offer.Campaign.LtoTag?.Name == campaign.LtoTag?.Name)
+        !HaveActiveOfferWithSameTag(campaign.LtoTag?.Name, spot)
         && campaign.IsWithinLaunchTimeLimits()
         && campaign.IsWithinActivationLimits(counters.LtoStart)
         && campaign.IsWithinAppVersionLimits(appVersion.AppVersion)
         && campaign.IsLaunchTimeIntervalPassed(offersPrefs.GetLastOfferEndTime(campaign.Name))
         && campaign.IsTimeWithinActivationPeriod()
         && campaign.IsWithinActivationsPerPeriodLimit(offersPrefs.GetLastOfferStartTime(campaign.Name), counters.LtoStart);
+
+    // Two missing tags are the same tag, so untagged offers exclude each other.
+    private bool HaveActiveOfferWithSameTag(string? tag, string spot) =>
+        _active.Any(offer => offer.Spot != spot && offer.Campaign.LtoTag?.Name == tag);
 
     private void ResetActivationValuesPerPeriod(CampaignModel campaign, Trigger trigger)
     {
