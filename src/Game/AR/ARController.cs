@@ -28,9 +28,10 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
     private AudioService _audio = null!;
-    private Routine? _search;
+    private CancellationToken _appCancellationToken;
+    private Routine? _trackingEnum;
     private Node? _anchor;
-    private IReadOnlyList<PointCloud>? _clouds;
+    private IReadOnlyList<PointCloud>? _cloudPoints;
     private bool _isFrameChanged, _isFirstAppear = true;
 
     public event Action? EventFixFinished, EventTrackingObjectPlaced, EventTrackingStarted, EventTrackingFinished;
@@ -61,7 +62,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     /// <summary>True only while a placement is being announced, or after a resume.</summary>
     public bool IsTrackingNow { get; private set; }
 
-    public bool IsSearchingTrack => _search is not null;
+    public bool IsSearchingTrack => _trackingEnum is not null;
 
     public Vector3 ModelScale => Vector3.One;
 
@@ -104,7 +105,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     {
         StopTracking();
         EventTrackingStarted?.Invoke();
-        _search = StartRoutine(SearchAsync);
+        _trackingEnum = StartRoutine(SearchAsync);
     }
 
     public void EnableAR()
@@ -116,7 +117,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     public void DisableAR()
     {
         ARSession?.Enabled = false;
-        _search?.Stop();
+        _trackingEnum?.Stop();
         FinishTracking();
     }
 
@@ -134,9 +135,12 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
             _mainManager.ARController = null;
     }
 
-    private void Construct(MainManager mainManager, AnimalManager animalManager, IAnimalInfo animalInfo, AudioService audio)
+    private void Construct(
+        MainManager mainManager, AnimalManager animalManager, IAnimalInfo animalInfo,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, AudioService audioService)
     {
-        (_mainManager, _animalManager, _animalInfo, _audio) = (mainManager, animalManager, animalInfo, audio);
+        (_mainManager, _animalManager, _animalInfo, _appCancellationToken, _audio) =
+            (mainManager, animalManager, animalInfo, appCancellationToken, audioService);
         mainManager.ARController = this;
     }
 
@@ -149,9 +153,9 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 
     private void StopTracking()
     {
-        _search?.Stop();
+        _trackingEnum?.Stop();
         _anchor?.Destroy();
-        (_search, _anchor) = (null, null);
+        (_trackingEnum, _anchor) = (null, null);
     }
 
     private void OnFrameUpdated(IReadOnlyList<PointCloud> clouds)
@@ -159,8 +163,8 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
         if (!IsSearchingTrack)
             return;
 
-        _isFrameChanged |= IsChanged(_clouds, clouds);
-        _clouds = clouds;
+        _isFrameChanged |= IsChanged(_cloudPoints, clouds);
+        _cloudPoints = clouds;
     }
 
     /// <summary>Whether the clouds differ in number, or one of them moved, from those seen last.</summary>
@@ -178,7 +182,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
         {
             await Wait.EndOfFrame(token);
             if (_isFrameChanged)
-                best = PickPoint(_clouds!.SelectMany(cloud => cloud.Points), best, camera.Node.Position, camera.Node.Forward);
+                best = PickPoint(_cloudPoints!.SelectMany(cloud => cloud.Points), best, camera.Node.Position, camera.Node.Forward);
             _isFrameChanged = false;
             isFound = best is not null && Time.Now > started + TrackSearchOptimalTime;
         }
@@ -210,7 +214,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 
     private void FinishTracking()
     {
-        (_search, _clouds, _isFrameChanged, IsTrackingNow) = (null, null, false, false);
+        (_trackingEnum, _cloudPoints, _isFrameChanged, IsTrackingNow) = (null, null, false, false);
         EventTrackingFinished?.Invoke();
         if (_isFirstAppear)
             PlayFanfareAsync().Forget();
@@ -224,7 +228,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     {
         _audio.Play(GameSounds.ar_tibb_appear);
         _audio.PauseCategory(OmbrixSoundCategories.DadovuSoundsCategory);
-        await Wait.Seconds(FanfareSeconds, App.Lifetime);
+        await Wait.Seconds(FanfareSeconds, _appCancellationToken);
         _audio.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
     }
 }
