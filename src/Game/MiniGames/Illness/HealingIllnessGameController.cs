@@ -4,14 +4,19 @@ using static Ombrix.Game.MiniGames.CareStage;
 
 namespace Ombrix.Game.MiniGames.Illness;
 
+/// <summary>The pet of the illness game: a puppy, whatever the pet's age elsewhere, in the player's coat.</summary>
+public sealed class IllnessAnimalController() : CareAnimalController(zoom: 1.25f, AnimalAgeType.Puppy);
+
 /// <summary>The illness game: find a fever, a cough and a runny nose with three instruments, then give each its medicines.</summary>
 public sealed class HealingIllnessGameController : CareGame
 {
     private const string HealingIsComplete = "healing_is_complete";
     private const float MedicinesDelay = 0.25f, MedicineHintDelay = 0.5f, ListeningSeconds = 3;
 
-    private readonly CareAnimalController _pet = new(zoom: 1.25f, AnimalAgeType.Puppy) { Attitude = Poses.Sick };
-    private readonly HealItem[] _items = [.. Treatment.All.Select(treatment => new HealItem(treatment))];
+    private readonly IllnessAnimalController _pet = new() { Attitude = Poses.Sick };
+    private readonly HealItem[] _items =
+        [.. Treatment.All.Select(treatment => treatment.IsMedicine ? (HealItem)new HealPill(treatment) : new HealInstrument(treatment))];
+
     private readonly Dictionary<IllnessInteraction, Illness> _illnesses = new()
     {
         [IllnessInteraction.Tempetature] = new("fever", Bone.Head, new(-20, 190)),
@@ -24,10 +29,15 @@ public sealed class HealingIllnessGameController : CareGame
     private int _currentStep;
     private bool _isInteractionAvailable = true;
 
+    /// <summary>The three illnesses, in the order they are found and healed.</summary>
+    public IllnesObjHolder[] IllnesObjects { get; private set; } = [];
+
+    private UI_Timer stetoscopeTimer => Timer;
+
     protected override Node Layout()
     {
-        var shelf = Shelf([.. _items.Where(item => !item.Treatment.IsMedicine).Select(item => item.Node)]);
-        foreach (var (i, medicine) in _items.Where(item => item.Treatment.IsMedicine).Index())
+        var shelf = Shelf([.. _items.OfType<HealInstrument>().Select(item => item.Node)]);
+        foreach (var (i, medicine) in _items.OfType<HealPill>().Index())
             shelf.Add(medicine.Node.Put((i - 1.5f) * 255, 70, z: -1).Hidden());
 
         var touchArea = new Node("Patient") { new HealingTibbCollider(), new BoxCollider2D { Size = new(420, 480) } };
@@ -47,42 +57,94 @@ public sealed class HealingIllnessGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
-        Game.MiniGameProgressbar.NodesIcons = [.. Treatment.All.Select(treatment => treatment.Art)];
-        Game.MiniGameProgressbar.Init();
-        foreach (var illness in Enum.GetValues<IllnessInteraction>())
-            (_maxDetectionProgress, _healingItemsProgress[illness]) = (_maxDetectionProgress | illness, 0);
-
+        await Wait.Until(() => Game.IsInitialized, DestroyToken);
         var figure = await _pet.WaitForFigureAsync(DestroyToken);
         var animator = _pet.AnimalAnimator!;
         (animator.Controller, animator.Enabled) = (Treatment.PetController(HealingIsComplete), true);
         foreach (var illness in _illnesses.Values)
             figure[illness.Bone].Add(illness.Symptom);
+        IllnesObjects = [.. Enum.GetValues<IllnessInteraction>().Select(illness => Holder(illness, figure))];
+
+        stetoscopeTimer.Node.SetActive(false);
+        Game.MiniGameProgressbar.NodesIcons = [.. Treatment.All.Select(treatment => treatment.Art)];
+        Game.MiniGameProgressbar.Init();
+        foreach (var illness in Enum.GetValues<IllnessInteraction>())
+            (_maxDetectionProgress, _healingItemsProgress[illness]) = (_maxDetectionProgress | illness, 0);
+
+        foreach (var holder in IllnesObjects)
+            Subscribe(holder);
 
         Tutorial.TutorialObjects = [.. _items.SelectMany(item => (Node[])[item.Node, figure[item.Treatment.Bone]])];
-        foreach (var item in _items)
-        {
-            var illness = item.Treatment.Illness;
-            if (!item.Treatment.IsMedicine)
-            {
-                item.IsInteractionAvailable = () => _isInteractionAvailable && Opens(illness, _detectionProgress);
-                item.OnHealingStarted += () => Detect(item, figure);
-            }
-            else
-            {
-                HealItem[] ofIllness = [.. _items.Where(other => other.Treatment.IsMedicine && other.Treatment.Illness == illness)];
-                int turn = Array.IndexOf(ofIllness, item);
-                item.IsInteractionAvailable = () => _isInteractionAvailable && Opens(illness, _healingProgress);
-                item.OnHealingStarted += () =>
-                {
-                    if (_healingItemsProgress[illness] == turn)
-                        Heal(item, figure, turn, ofIllness.Length);
-                };
-            }
+        Tutorial.ChangeTutorialActionState(0, true, 0, true, true, 1);
+    }
 
-            item.OnDragEvent += () => GiveDragHint(item);
+    /// <summary>An illness's pieces: the animation of each treatment waits on its bone of the pet.</summary>
+    private IllnesObjHolder Holder(IllnessInteraction illness, PetFigure figure)
+    {
+        var instrument = _items.OfType<HealInstrument>().Single(item => item.InteractionType == illness);
+        var (detection, detectionPairs) = Animation(instrument.Treatment, figure);
+        HealAnims_Tuple[] heals =
+        [
+            .. _items.OfType<HealPill>().Where(pill => pill.InteractionType == illness).Select(pill =>
+            {
+                var (healing, pairs) = Animation(pill.Treatment, figure);
+                return new HealAnims_Tuple(pill, healing.eventer, pairs);
+            }),
+        ];
+        return new IllnesObjHolder(illness, instrument, _illnesses[illness].Indicator, heals, detection.eventer, detectionPairs);
+    }
+
+    private (TibbHealingAnimationItem Item, AnimTriggerPair[] Pairs) Animation(Treatment treatment, PetFigure figure)
+    {
+        var item = new TibbHealingAnimationItem(treatment);
+        figure[treatment.Bone].Add(item);
+        AnimTriggerPair[] pairs =
+        [
+            new() { isAnimalAnimator = true, animalIdentifier = () => _pet.Animal, triggerName = $"{treatment.HealingType}" },
+            new() { animator = item.Animator, triggerName = TibbHealingAnimationItem.Trigger },
+        ];
+        return (item, pairs);
+    }
+
+    private void Subscribe(IllnesObjHolder holder)
+    {
+        var (illness, instrument) = (holder.IlnessType, holder.InstrumentObject);
+        instrument.TriggerEnter2DAction += _ =>
+        {
+            _isInteractionAvailable = false;
+            Array.ForEach(holder.InsrumentAnims, pair => pair.Activate());
+        };
+        instrument.IsInteractionAvailable = () => _isInteractionAvailable && Opens(illness, _detectionProgress);
+        holder.OnIllnessDetected += IncDetection;
+        if (illness == IllnessInteraction.Cough)
+        {
+            holder.OnIllnessDetected += _ => stetoscopeTimer.PlayHideAnimation();
+            instrument.TriggerEnter2DAction += _ => Listen();
         }
 
-        Tutorial.ChangeTutorialActionState(0, true, 0, true, true, 1);
+        instrument.OnDragEvent += () => GiveDragHint(instrument);
+        instrument.OnHealingStarted += () => _currentStep++;
+        foreach (var (j, heal) in holder.HealObjects.Index())
+        {
+            var pill = heal.Pill;
+            pill.IsInteractionAvailable = () => _isInteractionAvailable && Opens(illness, _healingProgress);
+            pill.OnHealingStarted += given =>
+            {
+                if (_healingItemsProgress[given] != j)
+                    return;
+
+                pill.Node.SetActive(false);
+                Array.ForEach(heal.HealPairs, pair => pair.Activate());
+            };
+            pill.OnDragEvent += () => GiveDragHint(pill);
+            pill.OnHealingCompleted += given =>
+            {
+                _currentStep++;
+                MedicineDone(pill, given, j, holder.HealObjects.Length);
+            };
+        }
+
+        holder.Init(Game);
     }
 
     private void Hint(int from) => Hint(from, from + 1);
@@ -112,40 +174,11 @@ public sealed class HealingIllnessGameController : CareGame
             Tutorial.StandBy(start, start + 1);
     }
 
-    private void Detect(HealItem item, PetFigure figure)
-    {
-        _isInteractionAvailable = false;
-        _currentStep++;
-        item.Node.SetActive(false);
-        Play(item.Treatment, figure, () => IncDetection(item.Treatment.Illness));
-        if (item.Treatment.HealingType == TutorialHealingQueue.Stetoscope)
-            Listen();
-    }
-
-    private void Heal(HealItem medicine, PetFigure figure, int turn, int count)
-    {
-        medicine.Node.SetActive(false);
-        Play(medicine.Treatment, figure, () =>
-        {
-            Game.CompleteMiniGameStep();
-            _currentStep++;
-            MedicineDone(medicine, turn, count);
-        });
-    }
-
-    private void Play(Treatment treatment, PetFigure figure, Action done)
-    {
-        var work = new TibbHealingAnimationItem(treatment);
-        figure[treatment.Bone].Add(work);
-        work.Eventer.OnEventComplete += done;
-        _pet.AnimalAnimator!.SetTrigger($"{treatment.HealingType}");
-    }
-
     // Only listening takes a while that the player is shown: the timer counts it down, and the step's node fills meanwhile.
     private void Listen()
     {
-        Timer.PlayShowAnimation();
-        Timer.PlayTimerAnimation(ListeningSeconds, playSound: false).OnComplete(() => Timer.PlayHideAnimation());
+        stetoscopeTimer.PlayShowAnimation();
+        stetoscopeTimer.PlayTimerAnimation(ListeningSeconds, playSound: false);
         Game.AddMiniGameStepProgress(1, ListeningSeconds);
         Tutorial.HideHand(temprorary: false);
         Tutorial.RepeatCheckTutorialAction(false);
@@ -172,17 +205,16 @@ public sealed class HealingIllnessGameController : CareGame
                 break;
         }
 
-        _illnesses[illness].Indicator.SetHealedView(false);
+        IllnesObjects.First(holder => holder.IlnessType == illness).InterfaceObject.SetHealedView(false);
         if (_detectionProgress == _maxDetectionProgress)
         {
-            var medicines = _items.Where(item => item.Treatment.IsMedicine);
-            Tween.DelayedCall(MedicinesDelay, () => medicines.ToList().ForEach(medicine => medicine.Node.PopIn(0.3f))).SetTarget(this);
+            var medicines = IllnesObjects.SelectMany(holder => holder.HealObjects).Select(heal => heal.Pill).ToList();
+            Tween.DelayedCall(MedicinesDelay, () => medicines.ForEach(medicine => medicine.Node.PopIn(0.3f))).SetTarget(this);
         }
     }
 
-    private void MedicineDone(HealItem medicine, int turn, int count)
+    private void MedicineDone(HealPill medicine, IllnessInteraction illness, int turn, int count)
     {
-        var illness = medicine.Treatment.Illness;
         if (_healingItemsProgress[illness] != turn)
             return;
 
@@ -196,7 +228,7 @@ public sealed class HealingIllnessGameController : CareGame
         if (_healingItemsProgress[illness] < count)
             return;
 
-        _illnesses[illness].Indicator.SetHealedView(true);
+        IllnesObjects.First(holder => holder.IlnessType == illness).InterfaceObject.SetHealedView(true);
         _illnesses[illness].Symptom.PopOut(0.5f);
         IncHealing(illness);
     }

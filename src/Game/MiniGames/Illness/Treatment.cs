@@ -77,20 +77,29 @@ public sealed record Treatment(
     }
 }
 
-/// <summary>A tool at work on the pet. It plays once, for as long as the pet's act, then hides and reports.</summary>
+/// <summary>A tool at work on the pet. Shown and set off, it plays once, for as long as the pet's act, then hides.</summary>
 public sealed class TibbHealingAnimationItem(Treatment treatment) : View
 {
-    public AnimationEventer Eventer { get; } = new();
+    public const string Trigger = "Work";
 
-    protected override Node Layout()
+    public AnimationEventer eventer { get; } = new();
+
+    public Animator Animator { get; } = new(Moves(treatment));
+
+    protected override Node Layout() => new Node("Treatment")
+    {
+        eventer, Animator, new Node(Treatment.Tool) { CareStage.Sprite(treatment.Art, CareStage.OnPet + 1) },
+    }.Hidden();
+
+    protected override void Start() => eventer.OnEventComplete += () => Node.SetActive(false);
+
+    private static AnimatorController Moves(Treatment treatment)
     {
         float seconds = treatment.Act.Duration;
-        var clip = treatment.Motion(new AnimationClip("Work", seconds + 0.1f)).Event(seconds, nameof(AnimationEventer.FireEvent));
-        Eventer.OnEventComplete += () => Node.SetActive(false);
-        return new Node("Treatment")
-        {
-            Eventer, new Animator(AnimatorController.Of(clip)),
-            new Node(Treatment.Tool) { CareStage.Sprite(treatment.Art, CareStage.OnPet + 1) },
-        };
+        var work = treatment.Motion(new AnimationClip(Trigger, seconds + 0.1f)).Event(seconds, nameof(AnimationEventer.FireEvent));
+        var moves = new AnimatorController(treatment.Act.Name);
+        moves.State(new AnimationClip("Idle", 1, loop: true));
+        moves.State(work);
+        return moves.FromAny(Trigger, 0, When.Trigger(Trigger));
     }
 }
