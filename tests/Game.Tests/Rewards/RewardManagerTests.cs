@@ -82,6 +82,19 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.Empty(Scenes.FindAll<RewardAnimItem>(includeInactive: true));
     }
 
+    [Fact]
+    public void The_coin_counter_never_shows_more_than_the_wallet_while_coin_flights_overlap()
+    {
+        EnterRoom();
+        var first = Pay(new(RewardType.Coin, 100));
+        StepSeconds(1.3f);
+        var second = Pay(new(RewardType.Coin, 50));
+        int most = int.MinValue;
+        StepUntil(() => (most = Math.Max(most, Shown - Coins)) is var _ && first.IsCompleted && second.IsCompleted);
+        Assert.True(most <= 0, $"shown {most} above the wallet");
+        Assert.Equal(Coins, Shown);
+    }
+
     [Theory]
     [InlineData(1, true, 3, 3), InlineData(1.5f, true, 4, 4), InlineData(2, false, 0, 6)]
     public void An_item_raises_the_stock_and_the_total_of_stars(float multiplier, bool applyRewards, int items, int counted)

@@ -156,9 +156,15 @@ public sealed class RewardAnimator : View
 
     private void AddCoins(Reward reward, bool isLast)
     {
-        float owned = _coinPanels.GetCoinsCount(force: true), shown = _coinPanels.GetCoinsCount(force: false);
-        float step = ((int)(shown + reward.Multiplier * reward.Count) - shown) / CoinsAnimateCount;
-        _coinPanels.SetCoinsCount(isLast && _coinFlights == 1 ? owned : MathF.Min(owned, shown + step), "RewardAnimator AddCoins");
+        float shown = _coinPanels.GetCoinsCount(force: isLast);
+        // The counter stops at the wallet: while flights overlap, the first to land has already set it to the whole amount.
+        if (!isLast)
+        {
+            float step = ((int)(shown + reward.Multiplier * reward.Count) - shown) / CoinsAnimateCount;
+            shown = MathF.Min(_coinPanels.GetCoinsCount(force: true), shown + step);
+        }
+
+        _coinPanels.SetCoinsCount(shown, "RewardAnimator AddCoins");
     }
 
     private void Trace(string message) => _debug.AddLog(LogSource, message);
