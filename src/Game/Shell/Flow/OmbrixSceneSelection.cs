@@ -19,7 +19,7 @@ public sealed class OmbrixSceneSelection(
         {
             if (value != field)
                 OnSceneChanged?.Invoke(value);
-            if (value != SceneNames.Unknown)
+            if (value != SceneNames.Unknown && !analytics[value])
                 analytics[value] = true;
             field = value;
         }

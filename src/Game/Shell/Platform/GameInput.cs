@@ -8,18 +8,20 @@ public sealed class GameInput : ITickable
 {
     private const float DoubleClickSeconds = 0.5f, DragDelaySeconds = 0.1f;
 
-    private float _tapTime, _previousClickTime;
-    private Vector2 _previousPosition;
-    private bool _isFreeTap, _isDragging;
+    private float m_tapTime, m_prevClickTime;
+    private Vector2 m_tapPosition, m_prevCursorPosition;
+    private bool m_isFreeTap, m_dragging;
 
     static GameInput() => GameLoop.OnReset += () => EventClick = EventScreenClick = EventDoubleClick = EventScreenDoubleClick =
         EventCursorDeltaActionStarted = EventCursorDeltaAction = EventScreenCursorDeltaAction = EventCursorDeltaActionEnded = null;
 
     public static event Action<Vector2>? EventClick, EventScreenClick, EventDoubleClick, EventScreenDoubleClick;
-    public static event Action<Vector2>? EventCursorDeltaActionStarted, EventCursorDeltaActionEnded;
+    public static event Action<Vector2>? EventCursorDeltaActionStarted;
 
     /// <summary>Gives the movement since the last frame.</summary>
     public static event Action<Vector2>? EventCursorDeltaAction, EventScreenCursorDeltaAction;
+
+    public static event Action<Vector2>? EventCursorDeltaActionEnded;
 
     /// <summary>What is under the pointer while it is down.</summary>
     public Collider? CursorCollider { get; private set; }
@@ -37,20 +39,21 @@ public sealed class GameInput : ITickable
             return;
         }
 
-        var position = Input.FirstTouch is { Phase: TouchPhase.Moved } touch ? touch.Position : _previousPosition;
+        var position = Input.FirstTouch is { Phase: TouchPhase.Moved } touch ? touch.Position : m_prevCursorPosition;
         if (Input.GetButtonUp())
-            Release(position - _previousPosition);
+            Release(position - m_prevCursorPosition);
         else if (Input.GetButton())
-            Hold(position - _previousPosition);
-        _previousPosition = position;
+            Hold(position - m_prevCursorPosition);
+        m_prevCursorPosition = position;
     }
 
     private void Press(Vector2 position)
     {
-        (_isDragging, _tapTime, _previousPosition) = (false, Time.Now, position);
+        (m_dragging, m_tapTime, m_tapPosition) = (false, Time.Now, position);
+        m_prevCursorPosition = m_tapPosition;
         FindCollider();
-        _isFreeTap = !IsOverInterface;
-        Raise(null, EventCursorDeltaActionStarted, position);
+        m_isFreeTap = !IsOverInterface;
+        Raise(null, EventCursorDeltaActionStarted, m_tapPosition);
     }
 
     private void Hold(Vector2 delta)
@@ -59,21 +62,21 @@ public sealed class GameInput : ITickable
         if (delta == Vector2.Zero)
             return;
 
-        if (Time.Now - _tapTime > DragDelaySeconds)
+        if (Time.Now - m_tapTime > DragDelaySeconds)
             Raise(EventScreenCursorDeltaAction, EventCursorDeltaAction, delta);
-        _isDragging |= Vector2.DistanceSquared(Input.PointerPosition, _previousPosition) > ClickTrasholdSqr;
+        m_dragging |= Vector2.DistanceSquared(Input.PointerPosition, m_prevCursorPosition) > ClickTrasholdSqr;
     }
 
     private void Release(Vector2 delta)
     {
         FindCollider();
-        if (!_isDragging && delta.LengthSquared() < ClickTrasholdSqr)
+        if (!m_dragging && delta.LengthSquared() < ClickTrasholdSqr)
         {
-            if (Time.Now <= _previousClickTime + DoubleClickSeconds)
+            if (Time.Now <= m_prevClickTime + DoubleClickSeconds)
                 Raise(EventScreenDoubleClick, EventDoubleClick, Input.PointerPosition);
             else
                 Raise(EventScreenClick, EventClick, Input.PointerPosition);
-            _previousClickTime = Time.Now;
+            m_prevClickTime = Time.Now;
         }
 
         Raise(null, EventCursorDeltaActionEnded, Input.PointerPosition);
@@ -83,7 +86,7 @@ public sealed class GameInput : ITickable
     private void Raise(Action<Vector2>? screenEvent, Action<Vector2>? worldEvent, Vector2 argument)
     {
         screenEvent?.Invoke(argument);
-        if (_isFreeTap)
+        if (m_isFreeTap)
             worldEvent?.Invoke(argument);
     }
 
