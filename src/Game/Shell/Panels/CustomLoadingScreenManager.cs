@@ -19,7 +19,6 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     private readonly MiscSettings _misc;
     private CancellationTokenSource? _showing;
     private bool _isUpdated;
-    private CancellationTokenRegistration _moduleEnd;
 
     static CustomLoadingScreenManager() => GameLoop.OnReset += () => Instance = null;
 
@@ -29,7 +28,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     {
         (_audio, _profile, _loader, _moduleToken, _params, _misc) = (audio, profile, loader, moduleToken, profileParams, misc);
         Instance = this;
-        _moduleEnd = moduleToken.Register(EndWithModule);
+
     }
 
     /// <summary>The manager of the room that was loaded last.</summary>
@@ -69,23 +68,23 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideLoadingAsync(CancellationToken cancellationToken)
     {
-        await Wait.Until(() => LoaderState is PanelLoaderState.Showing or PanelLoaderState.Unloaded, cancellationToken);
-        if (_moduleToken.IsCancellationRequested)
+        if (LoaderState == PanelLoaderState.Unloaded)
+        {
+            CancelShow();
             return;
+        }
+
+        await Wait.Until(() => LoaderState == PanelLoaderState.Showing, cancellationToken);
         if (!InProgress)
             CancelShow();
-        await _loader.HideIfShowingAsync(cancellationToken);
+        await _loader.Panel!.HideAsync(cancellationToken);
         InProgress = false;
     }
 
     public void Dispose()
     {
-        _moduleEnd.Dispose();
         ForgetShow();
     }
-
-    // Its module's end also ends the show: the panel stays as the cover of the change of module, which goes with that change.
-    private void EndWithModule() => InProgress = false;
 
     private void ForgetShow()
     {
