@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
@@ -229,7 +230,7 @@ public sealed class ShellWidgetTests : EngineTest
     [Fact]
     public void Offer_icons_take_turns()
     {
-        using var manager = new LtoAnimationManager(new OmbrixSceneSelection(new(), new(), new(), new()));
+        using var manager = new LtoAnimationManager(new OmbrixSceneSelection(new(), new(), new(), new()), CancellationToken.None);
         var clips = AnimatorController.Of(new AnimationClip("static", 1, loop: true), new AnimationClip("animation", 0.5f));
         Animator[] icons = [Scenes.Active.Add(new Animator(clips)), Scenes.Active.Add(new Animator(clips))];
         int[] ids = [.. icons.Select(icon => manager.RegisterAnimation(icon))];
@@ -248,5 +249,11 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Equal((-1, 3), (manager.RegisterAnimation(null), manager.RegisterAnimation(icons[0])));
         StepSeconds(0.25f);
         Assert.True(icons[0].Current.IsName("animation"));
+
+        // A change of scene forgets every icon; the ids go on counting.
+        manager.OnSceneChanged(SceneNames.MiniGames);
+        Assert.Equal(4, manager.RegisterAnimation(icons[1]));
+        StepSeconds(0.25f);
+        Assert.True(icons[1].Current.IsName("animation"));
     }
 }

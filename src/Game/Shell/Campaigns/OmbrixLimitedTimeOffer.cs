@@ -60,8 +60,7 @@ public sealed class OmbrixLimitedTimeOffer : LimitedTimeOffer
         return icon;
     }
 
-    private void Construct(AccountSettings account) =>
-        account.IsNoAdsActive.Where(isActive => isActive).Subscribe(_ => RemoveIfPointless()).AddTo(this);
+    private void Construct(AccountSettings account) => account.IsNoAdsActive.Subscribe(IsNoAdsActiveHandler).AddTo(this);
 
     private void UpdateFont(LtoInfo offer)
     {
@@ -76,9 +75,10 @@ public sealed class OmbrixLimitedTimeOffer : LimitedTimeOffer
         Title.Rebuild();
     }
 
-    private void RemoveIfPointless()
+    /// <summary>Once the player has no-ads, an offer that sells it, or sells nothing any more, goes.</summary>
+    private void IsNoAdsActiveHandler(bool isNoAdsActive)
     {
-        if (Offer is not { } offer)
+        if (!isNoAdsActive || Offer is not { } offer)
             return;
 
         var products = (Campaigns.CampaignFor(offer.Spot, silent: true) as ICampaignWithProducts)?.Products ?? [];
