@@ -20,6 +20,7 @@ public sealed partial class PurchaseManager(
     private const float PurchaseTimeout = 10;
 
     private readonly HashSet<string?> _transactions = [];
+    private bool _isPurchaseInProgress;
     private string _lastProductId = "";
 
     public event Action? EventInitialized;
@@ -34,7 +35,15 @@ public sealed partial class PurchaseManager(
 
     public bool IsInited { get; private set; }
 
-    public bool IsPurchaseInProgress { get; set; }
+    public bool IsPurchaseInProgress
+    {
+        get => _isPurchaseInProgress;
+        set
+        {
+            if (_isPurchaseInProgress != value)
+                _isPurchaseInProgress = value;
+        }
+    }
 
     public static bool CheckProductId(string? productId) => !string.IsNullOrWhiteSpace(productId) && productId != ProductDef.FakeProductId;
 
@@ -130,11 +139,12 @@ public sealed partial class PurchaseManager(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<PurchaseOutcome?> TryPurchaseAsync(string productId, string source, CampaignType? clickType, CancellationToken token)
     {
-        if (await FindBuyableAsync(productId, token) is not { } product)
+        if (!await IsCanBuyProductAsync(productId, token))
             return null;
 
         IsPurchaseInProgress = true;
         _lastProductId = productId;
+        var product = (await purchases.GetProductAsync(productId, token))!;
         if (clickType is { } type)
             OfraneManager.TrackProductClickFor(product is SubscriptionProduct ? CampaignType.Subscription : type, productId);
 
