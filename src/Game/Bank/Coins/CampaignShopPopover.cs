@@ -21,6 +21,7 @@ public sealed class ShopCreative : BankHostCreative<CampaignShopPopover>
 public sealed class CampaignShopPopover : CampaignBankPopover
 {
     private readonly HashSet<string> _trackedProducts = [];
+    private readonly HashSet<BankPurchaseItem> _visibleItems = [];
     private ShopHappinessContent _shopHappinessContent = null!;
     private ShopHappinessItem? _purchasingItem;
 
@@ -99,9 +100,19 @@ public sealed class CampaignShopPopover : CampaignBankPopover
 
     private void CheckPurchaseItemVisibility()
     {
-        List<string> seen = [.. PurchaseItems.Where(IsVisible).Select(cell => cell.ProductId).Where(_trackedProducts.Add)];
-        if (seen.Count > 0)
-            OfraneManager.TrackProductsImpression(Campaign.Type, seen);
+        List<string> seen = [];
+        foreach (var cell in PurchaseItems)
+        {
+            if (!IsVisible(cell))
+                _visibleItems.Remove(cell);
+            else if (_visibleItems.Add(cell) && !_trackedProducts.Contains(cell.ProductId))
+                seen.Add(cell.ProductId);
+        }
+
+        if (seen.Count == 0)
+            return;
+        OfraneManager.TrackProductsImpression(Campaign.Type, seen);
+        _trackedProducts.UnionWith(seen);
     }
 
     private bool IsVisible(BankPurchaseItem cell)
