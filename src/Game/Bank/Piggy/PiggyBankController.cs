@@ -114,8 +114,6 @@ public sealed class PiggyBankController(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task KeepCheckingAsync(CancellationToken token)
     {
-        // Until the remote numbers are in, an open bank would be closed, and then announced as new.
-        await Wait.Until(() => Launcher.IsInited, token);
         while (!token.IsCancellationRequested)
         {
             CheckForActive();
