@@ -68,12 +68,12 @@ public sealed class ShadowBiasPanel : Component
             return;
         Gui.Scale = 1;
         var area = Window;
-        using var window = Gui.Window(ref area, new Rect(0, 0, area.Width - Title, Title), Gui.Skin.Window with { CornerRadius = Margin });
+        using var window = Gui.Window(ref area, new Rect(0, 0, area.Width - Title, Title), Gui.Skin.Window with { FontSize = MathF.Round(0.6f * Title), Alignment = Anchor.Top });
         _position = area.Min;
         DrawGrip();
         using (Gui.Area(new Rect(area.Width - Title, 0, Title, Title)))
         {
-            if (Gui.Button("X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), CornerRadius = Margin }))
+            if (Gui.Button("X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), Alignment = Anchor.Center }))
             {
                 Hide();
                 return;

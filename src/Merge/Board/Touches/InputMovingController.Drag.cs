@@ -122,8 +122,13 @@ public sealed partial class InputMovingController
         float fraction = mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;
         List<CellObject> views =
             [cell, .. cells[cell].GetNeighbors().Select(at => cells[at]).OfType<CellObject>().Where(view => !view.Locked)];
-        while (views.Count(view => TryApplyPosition(view, fraction)) > 0)
+        bool isMoving;
+        do
+        {
+            isMoving = views.Count(view => TryApplyPosition(view, fraction)) > 0;
             await Wait.NextFrame(cancellationToken);
+        }
+        while (isMoving);
     }
 
     /// <summary>Closes a part of the gap between a view and its cell. False once there is nothing left to do.</summary>

@@ -100,8 +100,19 @@ public sealed partial class InputMovingController(
     /// <summary>Brings the selection back after a popup.</summary>
     public void SelectLastCell()
     {
-        if (cells.Contains(_lastSelectedCell))
+        if (!cells.Contains(_lastSelectedCell))
+            return;
+
+        if (_currentCell is not null && _currentCell != _lastSelectedCell)
+        {
+            // Another item holds the selection: the one before it only loses its look.
+            _lastSelectedCell.Drag = false;
+            ShowSelected(_lastSelectedCell, false);
+        }
+        else
+        {
             SelectCell(_lastSelectedCell);
+        }
     }
 
     private void MergeCreatedCellSelect(ICellView cell, CancellationToken cancellationToken) => SelectCell(cell as CellObject);
