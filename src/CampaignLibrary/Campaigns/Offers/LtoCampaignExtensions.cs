@@ -40,16 +40,16 @@ internal static class LtoCampaignExtensions
                 && (to is null || (Version.TryParse(to, out var highest) && running <= highest)));
     }
 
-    public static bool IsLaunchTimeIntervalPassed(this CampaignModel campaign, DateTime previousEnd) =>
-        campaign.Delay is null || Clock.UtcNow - previousEnd > campaign.Delay;
+    public static bool IsLaunchTimeIntervalPassed(this CampaignModel campaign, DateTime prevEndTime) =>
+        campaign.Delay is null || Clock.UtcNow - prevEndTime > campaign.Delay;
 
     public static bool IsTimeWithinActivationPeriod(this CampaignModel campaign) =>
         campaign.ActivationPeriod is not { } period || (Clock.UtcNow > period.GetStartTime() && Clock.UtcNow < period.GetEndTime());
 
     public static bool IsWithinActivationsPerPeriodLimit(
-        this CampaignModel campaign, DateTime previousStart, Counter<LtoStartCounterScope> starts) =>
+        this CampaignModel campaign, DateTime prevStartTime, Counter<LtoStartCounterScope> starts) =>
         campaign.ActivationPeriod is not { } period
-        || previousStart < period.GetStartTime()
+        || prevStartTime < period.GetStartTime()
         || starts.IsBelow(period.ActivationLimit, LtoStartCounterScope.Period, new CounterKey(campaign.Name));
 
     public static bool MeetsImpressionsPerActivationLimit(this CampaignModel campaign, Counter<ImpressionsCounterScope> impressions) =>

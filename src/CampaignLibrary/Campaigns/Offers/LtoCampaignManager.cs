@@ -208,6 +208,13 @@ internal sealed partial class LtoCampaignManager(
         }
     }
 
+    /// <summary>Tells of the changed offer, and times its end anew.</summary>
+    private void UpdateActiveOffer(LtoModel offer)
+    {
+        OnUpdated?.Invoke(offer);
+        ScheduleOfferCompletion(offer);
+    }
+
     private void CheckActiveOfferCampaignUpdates(IReadOnlyList<CampaignRecord> records)
     {
         List<LtoModel> over = [];
@@ -219,10 +226,7 @@ internal sealed partial class LtoCampaignManager(
 
             isChanged = true;
             if (!ShouldBeCompleted(offer))
-            {
-                OnUpdated?.Invoke(offer);
-                ScheduleOfferCompletion(offer);
-            }
+                UpdateActiveOffer(offer);
             else if (RemoveActiveOffer(offer))
             {
                 over.Add(offer);
