@@ -68,12 +68,14 @@ public sealed class ShadowBiasPanel : Component
             return;
         Gui.Scale = 1;
         var area = Window;
-        using var window = Gui.Window(ref area, new Rect(0, 0, area.Width - Title, Title), Gui.Skin.Window with { FontSize = MathF.Round(0.6f * Title), Alignment = Anchor.Top });
+        var style = Gui.Skin.Window with { FontSize = MathF.Round(0.6f * Title), Alignment = Anchor.Top };
+        using var window = Gui.Window(ref area, new Rect(0, 0, area.Width - Title, Title), style);
         _position = area.Min;
         DrawGrip();
         using (Gui.Area(new Rect(area.Width - Title, 0, Title, Title)))
         {
-            if (Gui.Button("X", height: Title, style: Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), Alignment = Anchor.Center }))
+            var button = Gui.Skin.Button with { FontSize = MathF.Round(0.6f * Title), Alignment = Anchor.Center };
+            if (Gui.Button("X", height: Title, style: button))
             {
                 Hide();
                 return;
