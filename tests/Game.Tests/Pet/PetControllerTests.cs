@@ -196,6 +196,36 @@ public sealed class PetManagerTests : PetTest
     }
 
     [Fact]
+    public void A_pet_whose_content_is_reloaded_in_its_sleep_sleeps_on()
+    {
+        BootPet();
+        GoToBed();
+        Run(Manager.ReloadPlayerAnimalAsync(default));
+        StepSeconds(3);
+
+        Assert.True(Info.IsSleep());
+        Assert.Contains(State, PetStates.SleepLoops);
+    }
+
+    [Fact]
+    public void A_pet_made_again_for_an_age_passes_on_each_end_and_each_age_once()
+    {
+        BootPet();
+        Run(Pet.CreateAnimalAsync(AnimalAgeType.Puppy, default));
+        int ages = 0;
+        Pet.EventAnimalAgeChanged += _ => ages++;
+        Info.AddFood(FoodType.Burger, 1, "test");
+        Info.AddToy(ToyType.Balls, 1, "test");
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesPlay, (int)ToyType.Balls);
+        StepUntil(() => Manager.Tasks is [], 60);
+        Info.AnimalAge = AnimalAgeType.Teenager;
+
+        Assert.Equal(["Burger", "Balls"], Reported("dadovu_interaction", "item_id"));
+        Assert.Equal(1, ages);
+    }
+
+    [Fact]
     public void An_action_that_completes_the_level_leaves_the_level_up_to_ask_for_campaigns()
     {
         var spots = new SpotLog();

@@ -118,9 +118,11 @@ public class AnimalController : BaseAnimalController
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task CreateAnimalAsync(AnimalAgeType age, CancellationToken token)
     {
-        await LoadSoundsAsync(age, token);
         await base.CreateAnimalAsync(age, token);
-        ForceBehaviour = IdleBehaviour!;
+
+        // The behaviours keep their list and their relays: joining them again would pass each of their events on twice.
+        await LoadSoundsAsync(age, token);
+        OnStartedBehaviour(IdleBehaviour!);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -129,8 +131,6 @@ public class AnimalController : BaseAnimalController
         await base.ReloadAnimalContentAsync(token);
         string key = await LoadSoundsAsync(AnimalInfo.AnimalAge, token);
         Addressables.TryUnloadAsync(key, DestroyToken).Forget();
-        if (_currentBehaviour is AnimalBehaviourSleep sleep)
-            sleep.RestartBehaviourProcess();
     }
 
     public void UpdateAnimatorHappiness()

@@ -79,6 +79,7 @@ public class BaseAnimalController : View
         AnimalInfo.EventAgeChanged += OnAgeChanged;
     }
 
+    /// <summary>A model of another age. The age is followed already, from the first initialisation.</summary>
     public virtual Task CreateAnimalAsync(AnimalAgeType age, CancellationToken token)
     {
         TakeSceneScale();
@@ -196,7 +197,7 @@ public class BaseAnimalController : View
     protected override void OnDestroy()
     {
         AnimalInfo.EventAgeChanged -= OnAgeChanged;
-        if (AnimalManager.Player == this)
+        if (IsChoseTibbs)
             AnimalManager.Player = null;
     }
 
