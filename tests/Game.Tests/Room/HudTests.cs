@@ -52,7 +52,7 @@ public sealed class HudTests : EngineTest
     {
         _hud.SetScreenButtonVisibility(false, ButtonType.Photo);
         _hud.SetScreenButtonVisibility(true, ButtonType.Photo);
-        _hud.ScreenButton(ButtonType.DailyQuest)!.ScreenButtonAnimator!.JumpAnimationAsync(3).Forget();
+        _hud.ScreenButton(ButtonType.DailyQuest)!.ScreenButtonAnimator!.JumpAnimationAsync(ButtonType.DailyQuest, 3, default).Forget();
         Step();
         _hud.SetScreenButtonVisibility(false, ButtonType.Photo);
         StepSeconds(0.3f);

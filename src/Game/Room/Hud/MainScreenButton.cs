@@ -24,7 +24,7 @@ public sealed class MainScreenButton(UIManager.ButtonType type, UIManager.Button
         var content = new RectNode("Content").Stretch().With(control);
         var record = new MainScreenButton(type, group, control.Node.GetInChildren<Button>(includeInactive: true));
         new RectNode($"{type}Slot").Sized(size.X, size.Y).With(content)
-            .Having(record, new CanvasGroup(), new ScreenButtonAnimator(content, exit, distance));
+            .Having(record, new CanvasGroup(), new ScreenButtonAnimator(content, exit, distance) { AnimationEase = Ease.OutQuad });
         return record;
     }
 

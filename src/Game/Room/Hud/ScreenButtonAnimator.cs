@@ -21,9 +21,9 @@ public sealed class ScreenButtonAnimator(RectNode content, AnimationType hideDir
     /// <summary>For a content that does not rest on its parent's origin.</summary>
     public bool UseObjectPosition { get; init; }
 
-    public Ease AnimationEase { get; init; } = Ease.OutQuad;
+    public Ease AnimationEase { get; init; } = Ease.Linear;
 
-    public void Hide(CancellationToken cancellationToken = default)
+    public void Hide(CancellationToken cancellationToken)
     {
         if (IsHidden)
             return;
@@ -41,26 +41,29 @@ public sealed class ScreenButtonAnimator(RectNode content, AnimationType hideDir
         }).KillOn(cancellationToken);
     }
 
-    public void Show()
+    /// <param name="token">Not used: a show runs until the next show, hide or jump stops it.</param>
+    public void Show(CancellationToken token)
     {
         if (IsHidden)
             ShowAsync(Restart()).Forget();
     }
 
+    /// <param name="buttonType">Not used: the animator jumps its own button.</param>
+    /// <param name="token">Not used: the jump runs until the next show, hide or jump stops it.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task JumpAnimationAsync(int count)
+    public async Task JumpAnimationAsync(UIManager.ButtonType buttonType, int count, CancellationToken token)
     {
         if (!_isAtRest)
             return;
 
-        var token = Restart();
+        var running = Restart();
         var rest = content.AnchoredPosition;
         await new Sequence()
             .Append(content.PunchPosition(new(0, 16.5f, 0), 0.8f, vibrato: 5))
             .SetDelay(0.2f)
             .SetLoops(count)
             .OnKill(() => content.AnchoredPosition = rest)
-            .WaitAsync(token);
+            .WaitAsync(running);
     }
 
     public void TryRebuildParent()
@@ -100,7 +103,11 @@ public sealed class ScreenButtonAnimator(RectNode content, AnimationType hideDir
             // The pause lets a hide that follows at once, as when one action leads to the next, pass without a flicker.
             await Wait.Until(() => IsActiveAndEnabled, token);
             await Wait.Frames(FramesBeforeShow, token);
-            record?.SetAlpha(1);
+            if (IsHidden || record is null || record.IsDestroyed)
+                return;
+
+            record.SetAlpha(1);
+            content.KillTweens();
             TryRebuildParent();
             await SlideTo(UseObjectPosition ? _startPosition : Vector2.Zero).WaitAsync(token);
         }

@@ -85,12 +85,12 @@ public sealed partial class UIManager : Component
 
         if (value)
         {
-            animator.Show();
+            animator.Show(default);
             _hiddenButtons &= ~Bit(type);
         }
         else
         {
-            animator.Hide();
+            animator.Hide(default);
             _hiddenButtons |= Bit(type);
         }
     }

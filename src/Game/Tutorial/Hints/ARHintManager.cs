@@ -57,8 +57,9 @@ public sealed class ARHintManager : Component
         {
             await Wait.NextFrame(token);
             await Wait.Until(CanShowHint, token);
-            if (Hud!.ScreenButton(NextHappinessHintType().ToButtonType())?.ScreenButtonAnimator is { } button)
-                await button.JumpAnimationAsync(ARHintShowTime).IsCanceledAsync();
+            var type = NextHappinessHintType().ToButtonType();
+            if (Hud!.ScreenButton(type)?.ScreenButtonAnimator is { } button)
+                await button.JumpAnimationAsync(type, ARHintShowTime, token).IsCanceledAsync();
             await Wait.Seconds(Math.Max(ARHintInterval - ARHintShowTime, 0), token);
         }
     }

@@ -120,7 +120,8 @@ public class Hint : View
         (RectNode.AnchorMin, RectNode.AnchorMax, RectNode.AnchoredPosition) = (anchor, anchor, position);
     }
 
-    protected virtual void OnPulsed(ButtonType button) => Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(3).Forget();
+    protected virtual void OnPulsed(ButtonType button) =>
+        Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(button, 3, default).Forget();
 
     protected virtual Task WaitForHandAsync(CancellationToken token) =>
         Wait.While(
