@@ -16,6 +16,9 @@ public abstract class CurrencyButton(string icon) : UIComponent
     private const string PlayZero = "PlayZero";
 
     private readonly Animator _animator = new(CreateAnimator());
+    private OfraneServiceExtension _campaigns = null!;
+    private AnalyticsService _analytics = null!;
+    private CancellationToken _appToken;
     private int _shown;
 
     public Button Button { get; private set; } = null!;
@@ -36,6 +39,13 @@ public abstract class CurrencyButton(string icon) : UIComponent
     public abstract int BankTabIndex { get; }
 
     public void UpdateCountText() => Show(Count);
+
+    /// <summary>Opens the bank.</summary>
+    public void OnAddButtonClickClicked()
+    {
+        _analytics.LogEvent(new BankOpenedEvent(AnalyticsBankType.CoinsIcon));
+        _campaigns.RequestCampaignWithLevelAsync("OpenBank", _appToken).Forget();
+    }
 
     protected override void OnEnable()
     {
@@ -68,13 +78,11 @@ public abstract class CurrencyButton(string icon) : UIComponent
         return controller;
     }
 
+    protected override void Start() => Button.OnClick(OnAddButtonClickClicked).AddTo(this);
+
     private void Construct(
         OfraneServiceExtension campaigns, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken app) =>
-        Button.OnClick(() =>
-        {
-            analytics.LogEvent(new BankOpenedEvent(AnalyticsBankType.CoinsIcon));
-            campaigns.RequestCampaignWithLevelAsync("OpenBank", app).Forget();
-        });
+        (_campaigns, _analytics, _appToken) = (campaigns, analytics, app);
 
     private void Show(int count) => CurrencyText.Text = (_shown = count).ToString(CultureInfo.InvariantCulture);
 
@@ -101,7 +109,15 @@ public sealed class CoinButton() : CurrencyButton("icons/coin")
         return UpdateCoinCount(count, speed);
     }
 
-    protected override void Start() => _following = _coins?.Subscribe(_ => UpdateCountText()).AddTo(this);
+    public void OnCountChanged() => UpdateCountText();
+
+    public void RefreshCountText() => UpdateCountText();
+
+    protected override void Start()
+    {
+        base.Start();
+        _following = _coins?.Subscribe(_ => OnCountChanged()).AddTo(this);
+    }
 
     private void Construct(Wallet wallet) => _coins = wallet.Currencies.Get(OmbrixCurrencyType.Coins);
 }
