@@ -1,6 +1,7 @@
 using System.Reflection;
 using Corvane.Common;
 using Corvane.Frame;
+using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
@@ -135,6 +136,20 @@ public sealed class GrowthTests : PetTest
         Click(popover, "Download");
         StepUntil(() => Manager.IsPlayerExist);
         Assert.Equal(AnimalAgeType.Teenager, Pet.Animal!.AnimalAge);
+    }
+
+    [Fact]
+    public void The_download_shows_its_progress_as_a_whole_percentage()
+    {
+        BootPet();
+        Saved.AnimalAge.Value = AnimalAgeType.Teenager;
+        Restart(0, waitForPet: false);
+        var popover = AwaitPanel<DownloadBundlePopover>();
+        Click(popover, "Download");
+
+        // A hundred times fifteen hundredths is not fifteen in single precision.
+        ((IProgress<float>)Get<AssetBundleManager>()).Report(0.15f);
+        Assert.Equal("15%", popover.Node.GetInChildren<KitBar>()!.Label.Text);
     }
 
     [Fact]
