@@ -6,23 +6,31 @@ namespace Corvane.Campaigns;
 // What plays when the screen opens: the explanation, whatever has changed since the last visit, and the tutorial.
 public partial class BattlePassPanel
 {
-    private const float ScrollTutorialSpeed = 0.4f;
+    private const string _collectFirstRewardKey = "battle.pass.first.reward";
 
+    private readonly float _scrollTutorialSpeed = 0.4f;
     private IPlatformNavigationStack _backKey = null!;
     private bool _isInitialSequenceDisplayed;
+
+    /// <summary>Started by the preparation, without waiting for it.</summary>
+    public void StartInitialDisplaySequence(CancellationToken cancellationToken) =>
+        PlayInitialDisplaySequenceAsync(cancellationToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected virtual async Task TryShowInfoPanelAsync(CancellationToken cancellationToken)
+    {
+        if (!_pass.IsTutorialFinished)
+            await ShowInfoPanelAsync(InfoPopupSourceTutor, cancellationToken);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayInitialDisplaySequenceAsync(CancellationToken cancellationToken)
     {
         using var noBack = _backKey.Subscribe(_ => { });
-        if (!_pass.IsTutorialFinished)
-            await ShowInfoPanelAsync(InfoPopupSourceTutor, cancellationToken);
-
+        await TryShowInfoPanelAsync(cancellationToken);
         await UpdateProgressValuesAsync(cancellationToken);
         await UpdateProgressStateAsync(cancellationToken);
-        if (!_pass.IsTutorialFinished && _pass.Stages.Count > 0)
-            await DisplayTutorialAsync(cancellationToken);
-
+        await TryDisplayTutorialAsync(cancellationToken);
         _isInitialSequenceDisplayed = true;
     }
 
@@ -66,40 +74,57 @@ public partial class BattlePassPanel
         _scrollView.Refresh();
     }
 
+    /// <summary>A pass without stages has no first reward to point at.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task DisplayTutorialAsync(CancellationToken cancellationToken)
+    protected virtual async Task TryDisplayTutorialAsync(CancellationToken cancellationToken)
     {
-        // At level 1 the track already shows the first stage at its top.
+        if (_pass.IsTutorialFinished || _pass.Stages.Count == 0)
+            return;
+
+        RectNode cell;
         using (InputUtility.DisableEventSystem())
         {
+            // At level 1 the track already shows the first stage at its top.
             if (ViewedStage != 1)
             {
-                await _scrollView.ScrollToAsync(0, ScrollTutorialSpeed, cancellationToken);
+                await _scrollView.ScrollToAsync(0, _scrollTutorialSpeed, cancellationToken);
                 await _scrollView.ScrollToAsync(0, 0, cancellationToken);
                 await Wait.NextFrame(cancellationToken);
             }
+
+            cell = CellOf(isPaid: false, 0).GetRectTransform();
+            _tutorialView.Show(cell);
+            _tooltip.Show(_localizer.Translate(_collectFirstRewardKey), cell.Position, TooltipPivotType.LeftBottom, false);
         }
 
-        var cell = CellOf(isPaid: false, 0).GetRectTransform();
-        _tooltip.Show(_localizer.Translate("battle.pass.first.reward"), cell.Position, TooltipPivotType.LeftBottom, false);
-        await PointAtAsync(cell, cancellationToken);
+        await WaitForTapAsync(cancellationToken);
         ElementClicked(isPaid: false, 0);
+        _tutorialView.Hide();
         _pass.IsTutorialFinished = true;
+        await TryShowPremiumTutorialAsync(cancellationToken);
+    }
+
+    /// <summary>A finished pass has nothing left to sell.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected virtual async Task TryShowPremiumTutorialAsync(CancellationToken cancellationToken)
+    {
         if (_isPremiumActive.Value || _isBattlePassFinished)
             return;
 
-        await PointAtAsync(_purchaseControlView.GetPurchaseButtonRect(), cancellationToken);
+        _tutorialView.Show(_purchaseControlView.GetPurchaseButtonRect());
+        await WaitForTapAsync(cancellationToken);
+        _tutorialView.Hide();
         OnPurchasePressed();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PointAtAsync(RectNode element, CancellationToken cancellationToken)
+    private async Task WaitForTapAsync(CancellationToken cancellationToken)
     {
-        _tutorialView.Show(element);
         await _tutorialView.WaitForClickAsync(cancellationToken);
-        _tutorialView.Hide();
 
         // The wait ends quietly when the screen closes; the tutorial must not go on to claim for the player then.
+        if (cancellationToken.IsCancellationRequested)
+            _tutorialView.Hide();
         cancellationToken.ThrowIfCancellationRequested();
     }
 

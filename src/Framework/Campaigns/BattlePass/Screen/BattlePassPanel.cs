@@ -100,7 +100,7 @@ public partial class BattlePassPanel : CreativePanel
         _levelCounter.CurrencyIcon.Picture = _commonConfig.IconOf(pass.Currency);
         _progressProcessor = new(_config, _levelCounter, new BattlePassProgressUpdaterScroller(_scrollView));
         _progressProcessor.Initialize(User, [.. pass.Stages.Select(stage => stage.AmountToUnlock)]);
-        PlayInitialDisplaySequenceAsync(_panelCts.Token).Forget();
+        StartInitialDisplaySequence(_panelCts.Token);
         _isInitialized = true;
     }
 
