@@ -36,7 +36,7 @@ public sealed partial class NewLevelRewardPopover : Popup
 
     public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
 
-    public void CollectReward() => CollectAsync(isDoubling: false, _appToken).Forget();
+    public void CollectReward() => ApplyRewardAndHidePopupAsync(_appToken).Forget();
 
     protected override void Initialize()
     {
@@ -44,25 +44,40 @@ public sealed partial class NewLevelRewardPopover : Popup
         _audio.Play(GameSounds.new_lvl_reward);
         _shownAt = Time.Now;
         _level.Text = $"{_experience.AnimalLevel}";
-        _buttons.Offer(!_account.IsHideAdButton && IsShowMultiplierForTutor, CollectReward, DoubleReward).AddTo(HideDisposers);
+        _buttons.Offer(!_account.IsHideAdButton && IsShowMultiplierForTutor, CollectReward, () => DoubleReward(_appToken).Forget())
+            .AddTo(HideDisposers);
         _closeState.SetActive(true);
         _closedGiftAnimator.SetTrigger("idle");
         _openState.SetActive(false);
+        SetLevel();
         SetGifts();
         _analytics.LogEvent(new Ftue13LevelGetEvent(_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value));
     }
 
     protected override void Update()
     {
-        if (!_openState.ActiveSelf && (Time.Now - _shownAt >= AutoOpenDelay || Input.FirstTouch?.Phase == TouchPhase.Began))
-            OpenGiftAsync(DestroyToken).Forget();
+        if (!_openState.ActiveSelf && Time.Now - _shownAt >= AutoOpenDelay)
+            OpenGift();
+        CheckTouchToOpenGift();
     }
+
+    /// <summary>The first touch of a finger opens the gift.</summary>
+    public void CheckTouchToOpenGift()
+    {
+        if (!_openState.ActiveSelf && Input.FirstTouch?.Phase == TouchPhase.Began)
+            OpenGift();
+    }
+
+    public void OpenGift() => OpenGiftAsync(DestroyToken).Forget();
+
+    /// <summary>Writes the pet's new level on the gift.</summary>
+    public void SetLevel() => _level.Text = $"{_experience.AnimalLevel}";
 
     protected override void HideByCloseButton()
     {
     }
 
-    private void SetGifts()
+    public void SetGifts()
     {
         var rewards = _rewardManager.GetLevelReward(_experience.AnimalLevel);
         _rewardManager.FillReward(rewards);
@@ -90,50 +105,59 @@ public sealed partial class NewLevelRewardPopover : Popup
             cell.Node.TweenScale(1, 0.35f).From(Vector3.Zero).SetDelay(0.1f * place).SetEase(Ease.OutBack);
     }
 
-    private void DoubleReward() => CollectAsync(isDoubling: true, _appToken).Forget();
-
+    /// <summary>Asks for the doubling video; whatever it gives, the gift is then collected.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CollectAsync(bool isDoubling, CancellationToken cancellationToken)
+    public async Task DoubleReward(CancellationToken cancellationToken)
     {
         if (!_buttons.IsArmed)
             return;
 
         _buttons.IsArmed = false;
-        if (isDoubling)
-            await MultiplyAsync(cancellationToken);
-
-        _account.ShowLevelUpReward = false;
-        if (this.Exists())
+        var result = await _campaigns.RequestCampaignWithLevelAsync("ShowMultipleRewardLevelUp", cancellationToken);
+        float multiplier = result == CampaignResult.Applied ? _balance.RewardMultiplier : 1;
+        foreach (var cell in _giftItems)
+            cell.Reward.Multiplier = multiplier;
+        await Wait.Frames(3, cancellationToken);
+        if (!this.Exists())
         {
-            List<RewardAnimInfo> flights = [.. _giftItems.Select(cell => new RewardAnimInfo(cell.Reward, cell.ImageTransform.Position))];
-            await HideAsync(cancellationToken);
-            await _rewardManager.PayAsync(flights, TransactionSource.Level, cancellationToken);
-        }
-        else
-        {
+            _account.ShowLevelUpReward = false;
             _rewardManager.ApplyRewards([.. _giftItems.Select(cell => cell.Reward)], TransactionSource.Level, applyCoinRewards: true);
+            _experience.SetDelayedExperience();
+            RequestTivoloCampaign();
+            return;
         }
 
-        _experience.SetDelayedExperience();
-        await RequestTivoloCampaign(cancellationToken);
+        foreach (var cell in _giftItems)
+            cell.MultipleReward();
+        ApplyRewardAndHidePopupAsync(cancellationToken, isArmed: true).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task MultiplyAsync(CancellationToken cancellationToken)
-    {
-        var result = await _campaigns.RequestCampaignWithLevelAsync("ShowMultipleRewardLevelUp", cancellationToken);
-        await Wait.Frames(3, cancellationToken);
-        foreach (var cell in _giftItems)
-        {
-            cell.Reward.Multiplier = result == CampaignResult.Applied ? _balance.RewardMultiplier : 1;
-            cell.MultipleReward();
-        }
-    }
+    public async Task ApplyRewardAndHidePopupAsync(CancellationToken cancellationToken) =>
+        await ApplyRewardAndHidePopupAsync(cancellationToken, isArmed: _buttons.IsArmed);
 
-    private Task<CampaignResult> RequestTivoloCampaign(CancellationToken cancellationToken) => _misc.TutorialIntroFinished.Value
-        ? _campaigns.RequestFollowUpWithParamsAsync(
-            "DadovuLevelScreenClose", cancellationToken, new() { ["ar_mode"] = _scenes.CurrentScene == SceneNames.ARGame })
-        : _campaigns.RequestCampaignWithLevelAsync("DadovuLevelScreenCloseTutorial", cancellationToken);
+    /// <summary>The follow-up offer of the level screen.</summary>
+    public void RequestTivoloCampaign() => (_misc.TutorialIntroFinished.Value
+        ? _campaigns.RequestCampaignWithParamsAsync(
+            "DadovuLevelScreenClose", _appToken, new() { ["ar_mode"] = _scenes.CurrentScene == SceneNames.ARGame })
+        : _campaigns.RequestCampaignWithLevelAsync("DadovuLevelScreenCloseTutorial", _appToken)).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ApplyRewardAndHidePopupAsync(CancellationToken cancellationToken, bool isArmed)
+    {
+        if (!isArmed)
+            return;
+
+        _buttons.IsArmed = false;
+        _account.ShowLevelUpReward = false;
+        List<RewardAnimInfo> flights = [.. _giftItems.Select(cell => new RewardAnimInfo(cell.Reward, cell.ImageTransform.Position))];
+        await HideAsync(cancellationToken);
+        await _rewardManager.ApplyRewardWithAnimationAsync(
+            flights, TransactionSource.Level, applyCoinRewards: true, resetShownCoinsCount: true, cancellationToken,
+            applyRewards: true, showShadow: true);
+        _experience.SetDelayedExperience();
+        RequestTivoloCampaign();
+    }
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService vibration, MiscSettings misc,
