@@ -158,7 +158,7 @@ public sealed class CareToolTests : GameTest
     }
 
     [Fact]
-    public void A_splinter_left_half_out_still_comes_where_it_lies_and_the_idle_player_is_shown_the_way_to_each_one_left()
+    public void A_splinter_left_half_out_still_comes_where_it_lies_and_a_hand_put_away_by_the_work_waits_for_the_next_hint()
     {
         Open(Kind.HealingSplinters);
         var pincers = Scenes.Find<PincersInstrument>()!;
@@ -177,7 +177,7 @@ public sealed class CareToolTests : GameTest
         ReleasePointer();
         Assert.False(splinter.IsRemoved);
         StepSeconds(idle + 0.5f);
-        Assert.True(Tutorial.IsHandActive, "the hand shows the way back to the splinter");
+        Assert.False(Tutorial.IsHandActive, "the pincers' wandering put the hand away, and letting go asks for none");
 
         // Its jagged end now lies further out than it did, and that is where it is taken.
         var jagged = OnScreen(Along(splinter, 105));
@@ -190,7 +190,7 @@ public sealed class CareToolTests : GameTest
         ReleasePointer();
         Assert.Null(pincers.HoldedSplinter);
         StepSeconds(idle + 0.5f);
-        Assert.True(Tutorial.IsHandActive, "the hand shows the way to the next splinter");
+        Assert.False(Tutorial.IsHandActive, "the drop on the tray put the hand away, and the idle check leaves it so");
     }
 
     /// <summary>Draws the pincers straight out along a splinter from where they took it; where they end.</summary>

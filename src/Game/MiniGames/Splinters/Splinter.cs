@@ -10,7 +10,7 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     /// <summary>Design pixels for each unit of a pull.</summary>
     private const float PullUnit = 180;
 
-    private const float ThresholdSquare = 0.125f;
+    private const float ThresholdSquare = 0.125f, StepProgress = 0.1f;
 
     /// <summary>Where the drawn sliver lies along its own up axis, from its buried end to its jagged one, and how wide it is.</summary>
     private const float Buried = -12, Jagged = 116, Width = 34;
@@ -25,6 +25,9 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     private Vector2 _lastTouchPos;
 
     public event Action<WoundState, bool>? OnWoundStateChange;
+
+    /// <summary>Raised once, as it comes out.</summary>
+    public Action? OnPullOutFail { get; set; }
 
     /// <summary>Makes a splinter from its template through the module's container, so that it finds the game.</summary>
     public sealed class Factory : PrefabPlaceholderFactory<Splinter>;
@@ -92,6 +95,10 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
 
     protected override void Start() => Node.LocalAngle = Rng.Range(-180, 180);
 
+    private MiniGamesController Game { get; set; } = null!;
+
+    private void Construct(MiniGamesController game) => Game = game;
+
     /// <summary>Lays the reach over the sliver where it is drawn now, slid out and stretched as it may be, and the wound it left.</summary>
     private void FitReach()
     {
@@ -102,8 +109,11 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
 
     private void ComeOut()
     {
+        Game.AddMiniGameStepProgress(StepProgress);
         (IsRemoved, _reach.Enabled, Node.Name) = (true, false, "PulledSplinter");
         _fakeSplinter.Put(0, -50).LocalScale = Vector3.One;
+        OnPullOutFail?.Invoke();
+        OnPullOutFail = null;
         woundLink.RemoveSplinter();
         OnWoundStateChange?.Invoke(WoundState.SplinterPullOuted, true);
     }

@@ -52,8 +52,21 @@ public sealed class SplintersGameController : CareGame
         return stage;
     }
 
-    protected override void Start()
+    protected override void Start() => StartAsync(DestroyToken).Forget();
+
+    protected override void OnDestroy()
     {
+        _pincers.OnActivate -= PincersClickAction;
+        _pincers.OnDragEvent -= PincersItemDragAction;
+        _pincers.OnDeactivate -= PincersDownAction;
+        _pincers.OnSplinterRemoved -= PincersSplinterRemovedAction;
+        _cotton.OnDragEvent -= CottonItemDragAction;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartAsync(CancellationToken token)
+    {
+        await Wait.Until(() => Game.IsInitialized, token);
         Game.MiniGameProgressbar.NodesIcons = ["splinters/splinter", "splinters/cotton"];
         Game.MiniGameProgressbar.Init();
         foreach (var spot in Rng.Sample(_potentialWoundsPoses, WoundsCount))
@@ -82,7 +95,8 @@ public sealed class SplintersGameController : CareGame
     private void Prick(Node spot)
     {
         var wound = _container.Instantiate(new SplinterWound(), spot);
-        var splinter = _splinterFactory.Create(() => new Splinter(wound, () => !_pawAnimator.Current.IsName(Hurt)), spot);
+        var splinter = _splinterFactory.Create(() => new Splinter(wound, isInteractionAvailable), spot);
+        splinter.OnPullOutFail = PlayHurtAnim;
         splinter.OnWoundStateChange += OnStateChanged;
         wound.OnWoundHealed += OnStateChanged;
         wound.OnWoundHealed += (_, _) => Shine(wound, 7);
@@ -99,10 +113,6 @@ public sealed class SplintersGameController : CareGame
         _lastState = state;
         switch (state)
         {
-            // While the pincers are held, the hand waits until the player is idle, rather than flash until the next move.
-            case WoundState.Untouched when _pincers.IsMouseDown:
-                Tutorial.StandBy((int)SplintersTutorialState.Pincers, SpotOf(next => !next.IsRemoved));
-                break;
             case WoundState.Untouched:
                 Hint(instant, SpotOf(next => !next.IsRemoved));
                 break;
@@ -127,46 +137,53 @@ public sealed class SplintersGameController : CareGame
     private void Hint(bool instant, int finalPosition) =>
         Tutorial.ChangeTutorialActionState((int)SplintersTutorialState.Pincers, instant, 0, instant, true, finalPosition);
 
+    /// <summary>The paw flinches as a splinter comes out.</summary>
+    private void PlayHurtAnim()
+    {
+        _pawAnimator.SetTrigger(Hurt);
+        _pet.React(Poses.Wince with { Ears = 60, Squash = -0.08f, Emote = Emote.Alert }, 0.6f);
+    }
+
+    /// <summary>No splinter answers while the paw flinches.</summary>
+    private bool isInteractionAvailable() => !_pawAnimator.Current.IsName(Hurt);
+
+    // The hand goes while the player works, and comes back with the idle check.
+    private void HideHandUntilIdle()
+    {
+        Tutorial.HideHand(temprorary: false);
+        Tutorial.RepeatCheckTutorialAction(true);
+    }
+
     private void PincersClickAction()
     {
         Audio.Play(GameSounds.Pop_1);
         if (_lastState == WoundState.SplinterPullOuted)
-            Tutorial.Dismiss();
-        else if (_splintersSetedCount < WoundsCount)
-            Tutorial.RepeatCheckTutorialAction(false);
+            HideHandUntilIdle();
     }
 
     private void PincersItemDragAction()
     {
         if (_lastState == WoundState.Untouched)
-            Tutorial.Dismiss();
+            HideHandUntilIdle();
     }
 
     private void CottonItemDragAction()
     {
         if (_lastState == WoundState.NotHealed)
-            Tutorial.Dismiss();
+            HideHandUntilIdle();
     }
 
-    /// <summary>
-    /// Pincers let go with a splinter in them are led to the tray; once all are out, the disk to the next wound. Let go empty while
-    /// splinters are left, they are led to the next of those once the player has been idle, however the last pull went.
-    /// </summary>
+    /// <summary>Pincers let go with a splinter in them are led to the tray; once all are out, the disk to the next wound.</summary>
     private void PincersDownAction()
     {
         if (_pincers.HoldedSplinter is not null)
             Tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray);
         else if (_splintersSetedCount == WoundsCount)
             Tutorial.Guide((int)SplintersTutorialState.CottonDisk, NextWound(), TutorialHandEndPointEffects.Shake);
-        else
-            Tutorial.StandBy((int)SplintersTutorialState.Pincers, SpotOf(next => !next.IsRemoved));
     }
 
     private void PincersSplinterRemovedAction()
     {
-        _pawAnimator.SetTrigger(Hurt);
-        _pet.React(Poses.Wince with { Ears = 60, Squash = -0.08f, Emote = Emote.Alert }, 0.6f);
-        Game.AddMiniGameStepProgress(StepProgress);
         _splintersSetedCount++;
         OnStateChanged(WoundState.NotHealed, true);
         if (_splintersSetedCount < WoundsCount)
