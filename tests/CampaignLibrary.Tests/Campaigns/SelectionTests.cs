@@ -129,6 +129,22 @@ public sealed class SelectionTests : FacadeTest
     }
 
     [Fact]
+    public void A_purchase_takes_its_product_off_an_in_app_store_and_brings_in_none_of_another_kind()
+    {
+        StartWith($$"""
+            { name: 'store', campaign_type: 'inapp', store_name: 'NATIVE', placements: ['store'], {{ScreenInfo}}, nested_campaigns: [
+              {{Product("coins")}}, {{Product("no_ads", "non_consumable")}}, {{Product("video", "rewarded")}}] }
+            """);
+        var shown = (InAppCampaign)OfraneManager.CampaignFor("store")!;
+        Assert.Equal(["coins", "no_ads"], shown.Products.Select(product => product.Id));
+
+        OfraneManager.TrackProductClickFor(CampaignType.InApp, "no_ads");
+        OfraneManager.TrackInAppWithoutVerification("no_ads", "0.99", "USD", "t1", "t1", PurchaseStore.Native);
+        Assert.Equal(["coins"], shown.Products.Select(product => product.Id));
+        Assert.IsType<InAppProduct>(Assert.Single(shown.Products));
+    }
+
+    [Fact]
     public void A_purchase_flips_a_feature_ends_an_offer_and_hides_a_campaign()
     {
         string nag = Note("nag", $"{OnEveryTap}, exclude_if_any_purchased: [{{ key: 'sale_pack' }}]");
