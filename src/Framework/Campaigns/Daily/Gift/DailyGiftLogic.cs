@@ -15,6 +15,7 @@ public sealed class DailyGiftLogic(
 
     private readonly ReactiveProperty<bool> _onDailyGiftAvailable = new();
     private bool _initialized;
+    private string _requestedCampaignSpot = BaseApp.DailyGiftId;
 
     public int InitOrder => 20;
 
@@ -39,7 +40,7 @@ public sealed class DailyGiftLogic(
         if (NextDate == default)
             StartWait();
 
-        RunTimerAsync().Forget();
+        StartTimer(appToken);
         _initialized = true;
         return Task.CompletedTask;
     }
@@ -60,20 +61,18 @@ public sealed class DailyGiftLogic(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ClaimIfPossibleAsync(string requestedCampaignSpot, CancellationToken cancellationToken)
     {
+        _requestedCampaignSpot = requestedCampaignSpot;
         if (!NextDatePassed)
             return;
 
-        if (!network.IsNetworkReachable || !networkTime.IsNetworkTimeProtected.CurrentValue)
-        {
-            var error = network.IsNetworkReachable ? ErrorPanel.ErrorType.Failed : ErrorPanel.ErrorType.NoInternet;
-            var popup = await errorPanel.LoadPanelAsync(cancellationToken);
-            if (await popup.ShowAndWaitForResultAsync(error, cancellationToken) == ErrorPanel.Result.Retry)
-                ClaimIfPossibleAsync(requestedCampaignSpot, appToken).Forget();
-        }
+        if (!network.IsNetworkReachable)
+            await ShowErrorAsync(CampaignResult.NoInternet, cancellationToken);
+        else if (!networkTime.IsNetworkTimeProtected.CurrentValue)
+            await ShowErrorAsync(CampaignResult.Failed, cancellationToken);
         else if (await bridge.RequestCampaignAsync(requestedCampaignSpot, cancellationToken) == CampaignResult.Applied)
         {
             _onDailyGiftAvailable.Value = false;
-            RunTimerAsync().Forget();
+            StartTimer(appToken);
         }
     }
 
@@ -97,12 +96,33 @@ public sealed class DailyGiftLogic(
             profile.DailyGiftAvailabilityDate.Value = networkTime.UtcNow.AddSeconds(grade.Time);
     }
 
+    /// <summary>Waits for the service's time, then for the gift's date.</summary>
+    private void StartTimer(CancellationToken cancellationToken) => RunTimerAsync(cancellationToken).Forget();
+
     // By the clock rather than by a delay, which would stand still while the game is in the background.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RunTimerAsync()
+    private async Task RunTimerAsync(CancellationToken cancellationToken)
     {
-        await Wait.Until(() => networkTime.IsNetworkTimeProtected.CurrentValue, appToken);
-        await Wait.Until(() => clock.UtcNow >= NextDate, appToken);
+        await Wait.Until(() => networkTime.IsNetworkTimeProtected.CurrentValue, cancellationToken);
+        await Wait.Until(() => clock.UtcNow >= NextDate, cancellationToken);
         _onDailyGiftAvailable.Value = true;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowErrorAsync(CampaignResult campaignResult, CancellationToken cancellationToken)
+    {
+        if (await ErrorResultHandlerAsync(campaignResult, cancellationToken) == ErrorPanel.Result.Retry)
+            ClaimIfPossibleAsync(_requestedCampaignSpot, appToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<ErrorPanel.Result> ErrorResultHandlerAsync(CampaignResult result, CancellationToken cancellationToken)
+    {
+        if (result is not (CampaignResult.NoInternet or CampaignResult.Failed))
+            return ErrorPanel.Result.Closed;
+
+        var popup = await errorPanel.LoadPanelAsync(cancellationToken);
+        var error = result == CampaignResult.NoInternet ? ErrorPanel.ErrorType.NoInternet : ErrorPanel.ErrorType.Failed;
+        return await popup.ShowAndWaitForResultAsync(error, cancellationToken);
     }
 }
