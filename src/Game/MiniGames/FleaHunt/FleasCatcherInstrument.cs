@@ -19,11 +19,11 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
 
     public void Pull(Fleas flea)
     {
-        _pullObject = flea;
+        bottle.OpenBottle();
         flea.Catch();
+        _pullObject = flea;
         _catcherGetTransform.Add(flea.Node.Put(0, 6));
         _animator.Play("PincersOpen");
-        bottle.OpenBottle();
         tutorial.ChangeTutorialState(InstrumentForFleas.Bottle, instant: true);
         Audio.Play(GameSounds.Add);
         Game.AddMiniGameStepProgress(FleasProgressValue);
@@ -33,19 +33,30 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
     // The handle is only for holding: it is the tip that touches.
     protected override Collider CreateTrigger(Vector2 size) => new BoxCollider { Size = size.WithZ(1000) };
 
-    protected override void HandleContactStay(Collider other)
-    {
-        base.HandleContactStay(other);
-        if (_pullObject is null && IsMouseDown && other.Node.Get<Fleas>() is { CurrentFleasType: Fleas.FleasType.viewed } found)
-            Pull(found);
-        else if (_pullObject is { } held && other.Node == bottle.Node)
-            Drop(held);
-    }
-
     protected override void HandleContactEnter(Collider other)
     {
         base.HandleContactEnter(other);
-        HandleContactStay(other);
+        if (other.Node.GetInParent<Fleas>() is { CurrentFleasType: Fleas.FleasType.viewed } found)
+        {
+            if (_pullObject is null)
+                Pull(found);
+        }
+        else if (_pullObject is { } held && other.Node == bottle.Node)
+        {
+            Drop(held);
+        }
+    }
+
+    protected override void HandleDrag()
+    {
+        base.HandleDrag();
+        if (tutorial.NextActionTutorialState == InstrumentForFleas.Fleas)
+            return;
+
+        tutorial.HideHand(temprorary: false);
+        tutorial.RepeatCheckTutorialAction(true);
+        if (_pullObject is not null)
+            tutorial.ChangeTutorialState(InstrumentForFleas.Bottle, instant: false);
     }
 
     protected override void HandleRelease()
@@ -57,11 +68,12 @@ public sealed class FleasCatcherInstrument(FleasTutorial tutorial, Bottle bottle
 
     private void Drop(Fleas flea)
     {
-        _pullObject = null;
         _animator.Play("PincersClose");
         Game.AddMiniGameStepProgress(FleasProgressValue);
         Game.CompleteMiniGameStep();
         tutorial.ChangeTutorialState(InstrumentForFleas.Fleas, instant: false);
+        flea.LoseViewed();
         bottle.Put(flea.Node);
+        _pullObject = null;
     }
 }

@@ -40,27 +40,27 @@ public sealed class FleasGameController : CareGame
 
     protected override void Start()
     {
-        Game.MiniGameProgressbar.Init([.. Enumerable.Repeat("fleas/flea", FleasCount)]);
         Game.OnStepCompleted += OnFleaBottled;
-        _magnifier.OnDragEvent += Tutorial.PauseTutorial;
-        _pincers.OnDragEvent += Tutorial.PauseTutorial;
         _pincers.OnFleaGripped += () => _pet.React(Nipped, 0.6f);
         _pet.Attitude = Itchy;
-        StartRoutine(InfestAsync);
+        StartRoutine(StartAsync);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task InfestAsync(CancellationToken token)
+    private async Task StartAsync(CancellationToken token)
     {
         await _pet.WaitForFigureAsync(token);
+        List<Fleas> fleas = [];
         foreach (var spot in Rng.Sample(_pet.Animal!.AnimalReferences!.FleaPositionTransforms, FleasCount))
         {
             var flea = new Fleas();
             _container.Instantiate(new Node("Nest") { flea }.Zoomed(PetFigure.Unit), spot);
-            Tutorial.Fleases.Add(flea);
+            fleas.Add(flea);
         }
 
-        Tutorial.ChangeTutorialState(InstrumentForFleas.Magnifier, instant: true);
+        await Wait.Until(() => Game.IsInitialized, token);
+        Tutorial.Fleases.AddRange(fleas);
+        Game.MiniGameProgressbar.Init([.. Enumerable.Repeat("fleas/flea", FleasCount)]);
         while (Game.State == MiniGameState.NotComplete)
         {
             if (!_pincers.IsMouseDown)

@@ -25,17 +25,11 @@ public sealed class FleasTutorial : MiniGamesTutorial
             StandBy(from, to);
     }
 
-    /// <summary>Until the first flea is gripped, the stage follows whether one is under the glass.</summary>
-    public void FollowMagnifier(bool isResting)
+    public void PauseTutorial()
     {
-        if (NextActionTutorialState >= InstrumentForFleas.Bottle)
-            return;
-
-        bool isFound = GetTargetFleasTransform(Fleas.FleasType.viewed) is not null;
-        ChangeTutorialState(isFound ? InstrumentForFleas.Pincers : InstrumentForFleas.Magnifier, isFound && isResting);
+        HideHand(temprorary: false);
+        RepeatCheckTutorialAction(true);
     }
-
-    public void PauseTutorial() => ChangeTutorialState(NextActionTutorialState, instant: false);
 
     /// <summary>Points from the magnifier to a flea once the game is ready. The scene's hint delay stays; no run is a full one.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
