@@ -4,7 +4,11 @@ using R3;
 namespace Ofrane;
 
 /// <summary>The group that the player is in for one A/B test.</summary>
-public sealed record AssignedAbTest(string? Name, string? Group);
+public sealed record AssignedAbTest(string? Name, string? Group)
+{
+    public string? Name { get; set; } = Name;
+    public string? Group { get; set; } = Group;
+}
 
 /// <summary>The A/B tests that the service has put the player in. The built-in context has no say.</summary>
 internal sealed class AssignedAbTests : IContextListener

@@ -7,10 +7,28 @@ internal sealed class DefaultProductsContainer : IContextListener
 {
     private readonly Lock _lock = new();
     private bool _holdsProducts;
+    private IReadOnlyList<InAppProduct> _inAppProducts = [];
+    private IReadOnlyList<SubscriptionProduct> _subscriptionProducts = [];
 
     public ConfigScope SuitableScope => ConfigScope.ProductIds;
-    public IReadOnlyList<InAppProduct> InAppProducts { get; private set; } = [];
-    public IReadOnlyList<SubscriptionProduct> SubscriptionProducts { get; private set; } = [];
+
+    public IReadOnlyList<InAppProduct> InAppProducts
+    {
+        get
+        {
+            lock (_lock)
+                return _inAppProducts;
+        }
+    }
+
+    public IReadOnlyList<SubscriptionProduct> SubscriptionProducts
+    {
+        get
+        {
+            lock (_lock)
+                return _subscriptionProducts;
+        }
+    }
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
@@ -30,14 +48,14 @@ internal sealed class DefaultProductsContainer : IContextListener
     private void Take(List<DefaultProduct> products)
     {
         _holdsProducts = products.Count > 0;
-        InAppProducts =
+        _inAppProducts =
         [
             .. from product in products
                where product.Type is ProductType.Consumable or ProductType.NonConsumable
                from store in product.Stores ?? [PurchaseStore.Native]
                select new InAppProduct(product.ProductId, product.Type is ProductType.Consumable, store, null, product.ProductContext),
         ];
-        SubscriptionProducts =
+        _subscriptionProducts =
         [
             .. from product in products
                where product.Type is ProductType.Subscription
