@@ -15,7 +15,7 @@ internal sealed partial class LtoCampaignManager
                 return false;
 
             ResetActivationValuesPerPeriod(campaign, trigger);
-            StartLto(record, spot, trigger);
+            StartLto(record, spot, trigger.Id, trigger.IsPriorityLaunch == true);
             return true;
         }
     }
@@ -60,9 +60,9 @@ internal sealed partial class LtoCampaignManager
         }
     }
 
-    private void StartLto(CampaignRecord record, string spot, Trigger trigger)
+    private void StartLto(CampaignRecord record, string spot, string? trigger, bool hasPriority)
     {
-        var displaced = _active.GetModelBySpot(spot);
+        var displaced = hasPriority ? _active.GetModelBySpot(spot) : null;
         if (displaced is not null)
             RemoveActiveOffer(displaced);
 
@@ -73,8 +73,8 @@ internal sealed partial class LtoCampaignManager
             Spot = spot,
             StartTime = now,
             EndTime = record.Campaign.GetOfferEndTime(now),
-            Trigger = trigger.Id,
-            HasPriority = trigger.IsPriorityLaunch == true,
+            Trigger = trigger,
+            HasPriority = hasPriority,
             BadgePlaceholder = _defaultContent.FirstOrDefault(item => item?.Name == spot)?.Filename,
             Record = record,
         };
@@ -83,7 +83,7 @@ internal sealed partial class LtoCampaignManager
         AddActiveOffer(offer);
         if (displaced is not null)
             CompleteFinishedOffer(displaced);
-        SaveOffers();
+        SaveActiveOffers();
     }
 
     private void CountStart(LtoModel offer)

@@ -105,13 +105,23 @@ internal sealed partial class LtoCampaignManager(
     private static bool HasReached<T>(int? limit, Counter<T> counter, CounterKey key) where T : unmanaged, Enum =>
         limit > 0 && counter[Counter<T>.ToCurrent(CounterScope.Activation), key] >= limit;
 
-    private bool ShouldBeCompleted(LtoModel offer) =>
-        offer.Record is null
-        || offer.EndTime < Clock.UtcNow
-        || !offer.Campaign.MatchesStatuses(prefs)
-        || !offer.Info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts)
-        || !offer.Campaign.IsCampaignRelevant(platform)
-        || !offer.Campaign.IsWithinAppVersionLimits(appVersion.AppVersion);
+    private bool ShouldBeCompleted(LtoModel offer) => ShouldBeCompleted(offer, out _);
+
+    /// <param name="reason">What ends it, or empty when nothing does.</param>
+    private bool ShouldBeCompleted(LtoModel offer, out string reason)
+    {
+        reason = offer.Record is null ? "Campaign not found"
+            : offer.EndTime < Clock.UtcNow ? "End time"
+            : !offer.Campaign.MatchesSubscription(prefs) ? "Subscription status"
+            : !offer.Campaign.MatchesInApp(prefs) ? "InApp status"
+            : !offer.Campaign.MatchesAuthorization(prefs) ? "Authorization status"
+            : !offer.Campaign.MatchesPaying(prefs) ? "Paying status"
+            : !offer.Info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts) ? "Purchase limits"
+            : !offer.Campaign.IsCampaignRelevant(platform) ? "Campaign relevance"
+            : !offer.Campaign.IsWithinAppVersionLimits(appVersion.AppVersion) ? "App version limits"
+            : "";
+        return reason.Length > 0;
+    }
 
     // The contexts are applied on workers while start-up goes on: an offer whose campaign was not stored with it takes it from those
     // applied so far, and else waits for the later ones rather than ending.
@@ -127,7 +137,7 @@ internal sealed partial class LtoCampaignManager(
                 AddActiveOffer(offer);
             Finish([.. byIsOver[true]]);
             if (_storage.TookCampaignsFromContexts)
-                SaveOffers();
+                SaveActiveOffers();
             ResolveStoredOffers(isLast: false);
         }
     }
@@ -168,7 +178,7 @@ internal sealed partial class LtoCampaignManager(
 
         over.ForEach(CompleteFinishedOffer);
         if (found.Count > 0 || over.Count > 0)
-            SaveOffers();
+            SaveActiveOffers();
     }
 
     // An offer ran from its last start unless it ended since; its end follows from the start, as at its launch.
@@ -234,7 +244,7 @@ internal sealed partial class LtoCampaignManager(
         }
 
         if (isChanged)
-            SaveOffers();
+            SaveActiveOffers();
         over.ForEach(CompleteFinishedOffer);
     }
 
@@ -288,11 +298,11 @@ internal sealed partial class LtoCampaignManager(
     {
         removed.ForEach(CompleteFinishedOffer);
         if (removed.Count > 0)
-            SaveOffers();
+            SaveActiveOffers();
     }
 
     // Those that wait for their campaigns stay stored with the running ones.
-    private void SaveOffers() => _storage.SaveActiveOffers([.. _active, .. _unresolved]);
+    private void SaveActiveOffers() => _storage.SaveActiveOffers([.. _active, .. _unresolved]);
 
     private void CompleteFinishedOffer(LtoModel offer)
     {
