@@ -32,8 +32,8 @@ public sealed class PuzzleGameManager(
 
     public void Initialize()
     {
-        tasks.RequestRestartLevel += ReloadLevel;
-        sessionController.OnLevelCompleted += OnLevelCompleted;
+        tasks.RequestRestartLevel += RequestRestartLevelHandler;
+        sessionController.OnLevelCompleted += LevelCompletedHandler;
         _disposables.Add(backKey.Subscribe(_ => { }));
         economy.ResetEconomyBeforeMiniGame();
         audio.StopCategory("DadovuSounds");
@@ -42,8 +42,8 @@ public sealed class PuzzleGameManager(
 
     public void Dispose()
     {
-        tasks.RequestRestartLevel -= ReloadLevel;
-        sessionController.OnLevelCompleted -= OnLevelCompleted;
+        tasks.RequestRestartLevel -= RequestRestartLevelHandler;
+        sessionController.OnLevelCompleted -= LevelCompletedHandler;
         _gameToken?.Token.TrySetCanceled();
         _gameToken = null;
         _disposables.Dispose();
@@ -54,19 +54,32 @@ public sealed class PuzzleGameManager(
         SetupGameCamera();
         sessionController.Initialize(_gameToken = new GameToken());
         sessionController.BeginAsync(isNewLevel, _disposables.GetOrCreateToken()).Forget();
-        PlayGameSessionAsync(_gameToken).Forget();
+        PlayGameSession(_gameToken, moduleToken).Forget();
         audio.Play(Merge2Music.TibbMusic);
     }
 
     private void SetupGameCamera()
     {
-        Rect safe = Screen.SafeArea;
-        float ratio = (safe.Height - (ads?.BannerHeight ?? 0)) / safe.Width * levelProgress.GetCurrentLevelData().Columns;
-        gameCamera.Node.Get<CameraSizeFitter>()?.UpdateAspectRatio(ratio * mergesConfig.ShiftBoardMultiplier, ratio);
+        if (gameCamera.Node.Get<CameraSizeFitter>() is not { } fitter)
+            return;
+
+        Rect safe = CalculateSafeArea();
+        float ratio = safe.Height / safe.Width * levelProgress.GetCurrentLevelData().Columns;
+        fitter.UpdateAspectRatio(ratio * mergesConfig.ShiftBoardMultiplier, ratio);
     }
 
+    /// <summary>The screen's safe area with the banner's height taken off its bottom.</summary>
+    private Rect CalculateSafeArea()
+    {
+        Rect safe = Screen.SafeArea;
+        float banner = IsBannerAvailable() ? ads!.BannerHeight : 0;
+        return new(safe.X, safe.Y + banner, safe.Width, safe.Height - banner);
+    }
+
+    private bool IsBannerAvailable() => ads is not null;
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlayGameSessionAsync(GameToken play)
+    private async Task PlayGameSession(GameToken play, CancellationToken cancellationToken)
     {
         await play.Token.Task;
         switch (play.Result)
@@ -75,22 +88,25 @@ public sealed class PuzzleGameManager(
                 ExitGame();
                 break;
             case GameToken.GameResult.FailLevel:
-                await FailLevelAsync();
-                return;
+                FailLevel().Forget();
+                break;
             case GameToken.GameResult.WinLevel:
-                await Wait.While(() => session.AllTaskCompleted, moduleToken);
+                await Wait.While(() => session.AllTaskCompleted, cancellationToken);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(play), play.Result, "A play ends in an exit, a failure or a win.");
         }
 
-        await results.CompleteLevelAsync(moduleToken);
+        await results.CompleteLevelAsync(cancellationToken);
     }
 
-    private void OnLevelCompleted()
+    private void LevelCompletedHandler() => TryWinLevel().Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryWinLevel()
     {
         if (!_isWinFlowActive)
-            WinLevelAsync().Forget();
+            await WinLevelAsync();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -148,7 +164,7 @@ public sealed class PuzzleGameManager(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FailLevelAsync()
+    private async Task FailLevel()
     {
         if (session.RevivesUsed > 0)
             general.WinStreak = 0;
@@ -158,21 +174,31 @@ public sealed class PuzzleGameManager(
         switch (await results.FailLevelAsync(moduleToken))
         {
             case ResultController.Result.Continue:
-                sessionController.Continue(_gameToken = new GameToken());
-                await PlayGameSessionAsync(_gameToken);
+                ContinueGame();
                 break;
             case ResultController.Result.Restart:
-                await RestartGameAsync();
+                RestartGame().Forget();
                 break;
             default:
-                levels.Drop();
-                ExitGame();
+                FailGame();
                 break;
         }
     }
 
+    private void FailGame()
+    {
+        levels.Drop();
+        ExitGame();
+    }
+
+    private void ContinueGame()
+    {
+        sessionController.Continue(_gameToken = new GameToken());
+        PlayGameSession(_gameToken, moduleToken).Forget();
+    }
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RestartGameAsync()
+    private async Task RestartGame()
     {
         levels.Drop();
         sessionController.Dispose();
@@ -188,7 +214,7 @@ public sealed class PuzzleGameManager(
         module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
-    private void ReloadLevel()
+    private void RequestRestartLevelHandler()
     {
         session.Reset();
         levels.Drop();
