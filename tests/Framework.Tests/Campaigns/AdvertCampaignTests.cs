@@ -87,7 +87,8 @@ public sealed class AdvertCampaignTests : BridgeTest
     [Fact]
     public void A_purchase_during_the_countdown_takes_it_away_and_no_advert_follows()
     {
-        Phone.Settings.AdLoadSeconds = 1;
+        // Still loading when asked: the start waits three seconds for a progress restored from the cloud.
+        Phone.Settings.AdLoadSeconds = 5;
         StartWithAdverts(Interstitial("loader", """ "customs": {"countdown_active": true}, "context": {"min_time": 2, "max_time": 30} """));
         using var log = new LogRecorder();
         Assert.Equal(CampaignResult.Delayed, Run(Request("break"), maxSeconds: 0.1f));

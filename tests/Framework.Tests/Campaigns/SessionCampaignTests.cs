@@ -20,8 +20,10 @@ public sealed class SessionCampaignTests : BridgeTest
         Reboot(TimeSpan.FromSeconds(90));
         int away = (int)(Clock.UtcNow - Profile.PauseTime!.Value).TotalSeconds;
         PlayModule();
-        Assert.InRange(away, 90, 91);
-        Assert.Matches("away_time = 9[01];", Requests.Single(request => request.StartsWith("session_start:", StringComparison.Ordinal)));
+        // Ninety seconds away, and the start's three-second wait for a progress restored from the cloud.
+        Assert.InRange(away, 93, 94);
+        Assert.Contains(
+            $"away_time = {away};", Requests.Single(request => request.StartsWith("session_start:", StringComparison.Ordinal)));
         Assert.Null(Profile.PauseTime);
     }
 

@@ -75,6 +75,7 @@ public sealed class DailyRewardContent : View
         await Grow(2 * from, from);
         EndDoubleReward?.Invoke();
 
+        [AsyncBuilder(typeof(TaskBuilder))]
         async Task Grow(float start, float end)
         {
             count.LocalScale = new(start);

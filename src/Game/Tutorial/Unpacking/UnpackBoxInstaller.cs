@@ -7,7 +7,7 @@ namespace Ombrix.Game.Tutorial;
 /// <summary>Fills the first scene's module with the box and what comes out of it.</summary>
 public sealed class UnpackBoxInstaller(AssetReference? elementsAssetReference) : IInstaller
 {
-    public const string ElementsKey = "unpack/elements";
+    public const string ElementsKey = "Tutorial/UnpackBox/Elements.prefab";
 
     private Container _container = null!;
 
