@@ -7,7 +7,7 @@ using R3;
 namespace Corvane.Attribution;
 
 /// <summary>Reports, once each, the segments that the campaign service puts the player in.</summary>
-[RequireService(typeof(RemoteConfigService)), RequireService(typeof(AdjustController)), RequireService(typeof(OfraneInitializer))]
+[RequireService(typeof(ConfigService)), RequireService(typeof(AdjustController)), RequireService(typeof(OfraneInitializer))]
 public sealed class SegmentationController(AdjustController attribution, AttributionConfig config) : Service
 {
     protected override bool EnableLoggingInEditor => true;

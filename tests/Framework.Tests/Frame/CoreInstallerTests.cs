@@ -75,7 +75,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "AdjustSubscriptionPltvController AdjustController ConfigService ProfileService",
         "MistplayController AdjustController ConfigService ProfileService UserInfo",
         "AdjustAdRevenue AdRevenueService AdjustController ConfigService",
-        "SegmentationController AdjustController OfraneInitializer RemoteConfigService",
+        "SegmentationController AdjustController ConfigService OfraneInitializer",
         "FacebookInstaller UserConsent",
         "FirebaseInitializer SystemView",
         "FirebaseMessagingInitializer FirebaseInitializer ProfileService",
