@@ -41,6 +41,17 @@ public sealed class CalendarTests : RewardsTest
     }
 
     [Fact]
+    public void A_calendar_swept_away_uncollected_lets_the_room_go_on_and_keeps_the_day()
+    {
+        var calendar = ComeBack(days: 1, week: 1, day: 2);
+        Assert.True(Calendar.IsRewardCollecting);
+        Run(calendar.HideAsync(CancellationToken.None));
+
+        Assert.Equal((false, 2), (Calendar.IsRewardCollecting, Calendar.DayNum.Value));
+        Assert.Empty(CoinBookings);
+    }
+
+    [Fact]
     public void A_watched_video_doubles_the_day()
     {
         Click(ComeBack(days: 1, week: 1, day: 0), "Double");

@@ -28,7 +28,14 @@ public sealed class DailyRewardItem(bool isWide = false) : View
 
     public DailyRewardItemType ItemType { get; private set; }
 
-    public void Initialize(IReadOnlyList<Reward> rewards, int dayNumber)
+    /// <summary>Each shown reward with the picture its flight starts from, in the order shown.</summary>
+    public Dictionary<Reward, Node> RewardsTransforms { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The cell has been filled.</summary>
+    public event Action? OnUpdate;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task Initialize(IReadOnlyList<Reward> rewards, int dayNumber, CancellationToken cancellationToken)
     {
         (Rewards, RewardDay, Node.Name) = (rewards, dayNumber, $"Day{dayNumber}");
         _dayText.Localized(RewardDayLocalizationKey, dayNumber);
@@ -42,10 +49,16 @@ public sealed class DailyRewardItem(bool isWide = false) : View
             _slots.Add(
                 Kit.Box(size, 190, icon.At(0, reward.Count > 1 || rewards.Count > 1 ? 22 : 0), count.CenterAt(Anchor.Bottom, 0, 26)));
             _views.Add((icon, count));
+            RewardsTransforms[reward] = icon.Node;
         }
 
         SetItemType(DailyRewardItemType.Future);
+        await Wait.Frames(2, cancellationToken);
+        OnUpdate?.Invoke();
     }
+
+    /// <summary>Lights today's cell.</summary>
+    public void SetActiveItem() => _highlight.SetActive(true);
 
     public void SetItemType(DailyRewardItemType type)
     {
@@ -57,21 +70,11 @@ public sealed class DailyRewardItem(bool isWide = false) : View
             _ => isWide ? "ui/card_premium" : "ui/card",
         });
         _dayText.Color = type == DailyRewardItemType.Future && !isWide ? Palette.SoftInk : Palette.Ink;
-        _highlight.SetActive(type == DailyRewardItemType.Current);
         _check.Node.SetActive(type == DailyRewardItemType.Past);
         _content.Alpha = type == DailyRewardItemType.Past ? OpacityComplete : OpacityNotComplete;
     }
 
     public void ActivateCheck() => _check.Stamp();
-
-    /// <summary>The day's rewards, so many times over, each starting from its picture.</summary>
-    public List<RewardAnimInfo> Flights(int multiplier)
-    {
-        foreach (var reward in Rewards)
-            reward.Multiplier = multiplier;
-
-        return [.. Rewards.Zip(_views, (reward, view) => new RewardAnimInfo(reward, view.Icon.Node.Position))];
-    }
 
     public Task DoubleCountAsync(int multiplier, CancellationToken cancellationToken) =>
         TaskHelper.WhenAllSettled(Rewards.Zip(_views, (reward, view) =>

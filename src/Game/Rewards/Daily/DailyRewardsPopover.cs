@@ -67,17 +67,18 @@ public sealed class DailyRewardsPopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
+        _calendar.IsRewardCollecting = true;
+        bool canDouble = _profileParams.IsDailyRewardDouble && !_account.IsHideAdButton;
+        _buttons.Offer(canDouble, CollectRewardClick, OnAdsButtonClick).AddTo(HideDisposers);
         foreach (var (day, rewards) in _manager.GetWeekReward().Index())
+            _days[day].Initialize(rewards, day + 1, _appToken).Forget();
+        _days[ActiveDayNumber].SetActiveItem();
+        foreach (var (day, cell) in _days.Index())
         {
-            _days[day].Initialize(rewards, day + 1);
-            _days[day].SetItemType(
+            cell.SetItemType(
                 day < ActiveDayNumber ? DailyRewardItemType.Past
                 : day == ActiveDayNumber ? DailyRewardItemType.Current : DailyRewardItemType.Future);
         }
-
-        bool canDouble = _profileParams.IsDailyRewardDouble && !_account.IsHideAdButton;
-        _buttons.Offer(canDouble, CollectRewardClick, OnAdsButtonClick).AddTo(HideDisposers);
-        _calendar.IsRewardCollecting = true;
     }
 
     // Swept away uncollected, as by a link, it must not leave the room waiting.
@@ -125,14 +126,22 @@ public sealed class DailyRewardsPopover : Popup
         try
         {
             var today = _days[ActiveDayNumber];
-            var flights = today.Flights(multiplier);
-            today.SetItemType(DailyRewardItemType.Past);
             today.ActivateCheck();
+            List<RewardAnimInfo> flights = [];
+            foreach (var (reward, picture) in today.RewardsTransforms)
+            {
+                reward.Multiplier = multiplier;
+                flights.Add(new(reward, picture.Position));
+            }
+
             _calendar.DailyRewardCount.Value++;
+            today.SetItemType(DailyRewardItemType.Past);
             Report(today, multiplier);
             _calendar.SetDayComplete();
             await HideAsync(cancellationToken);
-            await _rewardManager.PayAsync(flights, TransactionSource.Daily, cancellationToken);
+            await _rewardManager.ApplyRewardWithAnimationAsync(
+                flights, TransactionSource.Daily, applyCoinRewards: true, resetShownCoinsCount: true, cancellationToken,
+                applyRewards: true, showShadow: true);
             await _campaigns.RequestCampaignWithParamsAsync("dailyRewardsClosed", cancellationToken);
             await _manager.TryShowDailyVipAsync(true, cancellationToken);
         }
