@@ -222,7 +222,7 @@ internal sealed partial class LtoCampaignManager(
     private void UpdateActiveOffer(LtoModel offer)
     {
         OnUpdated?.Invoke(offer);
-        ScheduleOfferCompletion(offer);
+        ScheduleOfferCompletion(offer, offer.EndTime - Clock.UtcNow);
     }
 
     private void CheckActiveOfferCampaignUpdates(IReadOnlyList<CampaignRecord> records)
@@ -273,11 +273,21 @@ internal sealed partial class LtoCampaignManager(
 
         _active.Add(offer);
         OnAdded?.Invoke(offer);
-        ScheduleOfferCompletion(offer);
+        ScheduleOfferCompletion(offer, offer.EndTime - Clock.UtcNow);
     }
 
-    private void ScheduleOfferCompletion(LtoModel offer) =>
-        _active.ScheduleCompletion(offer, () => CompleteActiveOffers(other => ReferenceEquals(other, offer)));
+    /// <summary>Replaces the offer's end timer, which its source in the collection cancels.</summary>
+    private void ScheduleOfferCompletion(LtoModel offer, TimeSpan delay)
+    {
+        if (!_active.Offers.Contains(offer))
+            return;
+
+        var source = new CancellationTokenSource();
+        _active.AttachCancellationTokenSource(offer.CampaignName, source);
+        var due = Clock.UtcNow + delay;
+        var alarm = new Alarm(() => Clock.UtcNow >= due, () => CompleteActiveOffers(other => ReferenceEquals(other, offer)));
+        source.Token.Register(alarm.Dispose);
+    }
 
     private void CompleteActiveOffers(Func<LtoModel, bool> isOver)
     {

@@ -5,10 +5,14 @@ namespace Ofrane;
 /// <summary>The running offers and their end timers. It may be walked while it changes: a walk sees the offers it began with.</summary>
 internal sealed class OffersCollection : IReadOnlyCollection<LtoModel>, IDisposable
 {
-    private readonly Dictionary<string, IDisposable> _timers = [];
+    private readonly Dictionary<string, CancellationTokenSource> _timers = [];
     private volatile LtoModel[] _offers = [];
 
     public int Count => _offers.Length;
+
+    public bool IsDisposed { get; private set; }
+
+    public IReadOnlyList<LtoModel> Offers => _offers;
 
     public bool Contains(string? campaignName) => Array.Exists(_offers, offer => offer.CampaignName == campaignName);
 
@@ -27,14 +31,11 @@ internal sealed class OffersCollection : IReadOnlyCollection<LtoModel>, IDisposa
         return true;
     }
 
-    /// <summary>Replaces the offer's timer with one for its present end time.</summary>
-    public void ScheduleCompletion(LtoModel offer, Action complete)
+    /// <summary>The source that cancels the offer's end timer; one kept before under the name is cancelled.</summary>
+    public void AttachCancellationTokenSource(string offerName, CancellationTokenSource cts)
     {
-        if (!Holds(offer))
-            return;
-
-        StopTimer(offer);
-        _timers[offer.CampaignName] = Alarm.At(offer.EndTime, complete);
+        StopTimer(offerName);
+        _timers[offerName] = cts;
     }
 
     public IEnumerator<LtoModel> GetEnumerator() => _offers.AsEnumerable().GetEnumerator();
@@ -43,16 +44,25 @@ internal sealed class OffersCollection : IReadOnlyCollection<LtoModel>, IDisposa
 
     public void Dispose()
     {
-        foreach (var offer in _offers)
-            StopTimer(offer);
+        if (IsDisposed)
+            return;
+
+        IsDisposed = true;
+        foreach (string name in _timers.Keys.ToList())
+            StopTimer(name);
         _offers = [];
     }
 
     private bool Holds(LtoModel offer) => Array.Exists(_offers, other => ReferenceEquals(other, offer));
 
-    private void StopTimer(LtoModel offer)
+    private void StopTimer(LtoModel offer) => StopTimer(offer.CampaignName);
+
+    private void StopTimer(string offerName)
     {
-        if (_timers.Remove(offer.CampaignName, out var timer))
+        if (_timers.Remove(offerName, out var timer))
+        {
+            timer.Cancel();
             timer.Dispose();
+        }
     }
 }
