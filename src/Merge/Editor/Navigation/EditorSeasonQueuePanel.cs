@@ -11,6 +11,9 @@ public sealed class EditorSeasonQueuePanel : EditorPanel
     private readonly Button _add = Command("AddSeason", "Add", 100), _back = Command("Back", "Seasons", 140);
     private readonly Dropdown _season = Choice("Season", 240);
     private readonly RectNode _list = EditorKit.Rows("QueueRows");
+    private readonly List<SeasonQueueButton> _seasonQueueButtons = [];
+    private SeasonType _createdSeasonType = SeasonType.FastFood;
+    private IDisposable? _seasonChoice;
 
     public event Action? OnOpenSeasonQueue, OnSaveSeasonQueue, OnBackToSeason;
     public event Action<SeasonType>? OnAddSeasonQueue, OnDeleteSeasonQueue, OnUpSeasonQueue, OnDownSeasonQueue;
@@ -19,10 +22,17 @@ public sealed class EditorSeasonQueuePanel : EditorPanel
     {
         config.SeasonsQueue.ForEach(AddRow);
         UiHelper.InitDropDownWithEnum(_season, SeasonType.FastFood);
+        _seasonChoice?.Dispose();
+        _seasonChoice = _season.OnValueChanged(CellCategoryTypeSelect);
         _season.Value = 0;
+        _createdSeasonType = SeasonType.FastFood;
     }
 
-    public void ResetPanel() => _list.DestroyChildren();
+    public void ResetPanel()
+    {
+        _list.DestroyChildren();
+        _seasonQueueButtons.Clear();
+    }
 
     protected override Node Layout() => Pane("Queue", 460, 970, "Season queue").With(
         _back.Put(304, 12),
@@ -32,28 +42,50 @@ public sealed class EditorSeasonQueuePanel : EditorPanel
 
     protected override void OnBuilt()
     {
-        _save.OnClick(() => OnSaveSeasonQueue?.Invoke());
-        _open.OnClick(() => OnOpenSeasonQueue?.Invoke());
-        _back.OnClick(() => OnBackToSeason?.Invoke());
+        _season.Options = [];
+        _season.RemoveAllListeners();
+        _save.OnClick(OnClickSaveLevels);
+        _open.OnClick(OnClickOpenLevels);
+        _back.OnClick(OnBackClicked);
         _add.OnClick(OnClickAddLevel);
+    }
+
+    private void OnClickOpenLevels() => OnOpenSeasonQueue?.Invoke();
+
+    private void OnClickSaveLevels() => OnSaveSeasonQueue?.Invoke();
+
+    private void OnBackClicked() => OnBackToSeason?.Invoke();
+
+    private void CellCategoryTypeSelect(int option)
+    {
+        if (Enum.TryParse(_season.Options[option], out SeasonType season))
+            _createdSeasonType = season;
     }
 
     private void OnClickAddLevel()
     {
-        var season = (SeasonType)_season.Value;
-        if (_list.GetAllInChildren<SeasonQueueButton>().Any(row => row.SeasonType == season))
+        var season = _createdSeasonType;
+        if (_seasonQueueButtons.Any(row => row.SeasonType == season))
             return;
         AddRow(season);
         OnAddSeasonQueue?.Invoke(season);
     }
 
-    private void AddRow(SeasonType season) =>
-        Container.Instantiate(new SeasonQueueButton(season), _list).OnSeasonQueueButtonAction += OnSeasonQueueButtonAction;
+    private void AddRow(SeasonType season)
+    {
+        var row = Container.Instantiate(new SeasonQueueButton(season), _list);
+        row.OnSeasonQueueButtonAction += OnSeasonQueueButtonAction;
+        _seasonQueueButtons.Add(row);
+    }
 
     private void OnSeasonQueueButtonAction(SeasonQueueButton row, LevelObjectActionType action)
     {
         if (action == LevelObjectActionType.Delete)
+        {
+            _seasonQueueButtons.Remove(row);
             row.Discard();
+        }
+
         var request = action switch
         {
             LevelObjectActionType.Delete => OnDeleteSeasonQueue,
