@@ -45,7 +45,9 @@ public sealed class PremiumDailyRewardPopover : Popup
         _calendar.LastDailyVIPDay.Value = Clock.Now;
         var flight = new RewardAnimInfo(_giftItem.Reward, _giftItem.Node.Position);
         await HideAsync(_appToken);
-        await _rewardManager.PayAsync([flight], TransactionSource.Subscription, _appToken);
+        _rewardManager.ApplyRewardWithAnimationAsync(
+            flight, TransactionSource.Subscription, applyCoinRewards: true, resetShownCoinsCount: true, _appToken,
+            applyRewards: true, showShadow: true).Forget();
     }
 
     private void Construct(
