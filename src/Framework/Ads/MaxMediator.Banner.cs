@@ -67,9 +67,10 @@ public sealed partial class MaxMediator : IBannerListener
         }
 
         VerboseLog($"RefreshBanner - asking IAdsMediator to {(shouldShow ? "show" : "hide")} banner");
-        HideBanner();
         if (shouldShow)
             ShowBanner();
+        else
+            HideBanner();
 
         _bannerActive.Value = shouldShow;
     }
