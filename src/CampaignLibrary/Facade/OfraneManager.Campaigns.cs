@@ -29,27 +29,24 @@ public static partial class OfraneManager
 
     public static bool IsCampaignAvailable(
         string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams = null) =>
-        Client().IsCampaignAvailable(campaignName, eventName, customParams);
+        Api().IsCampaignAvailable(campaignName, eventName, customParams);
 
     /// <summary>Reports changes to the products of the campaign last handed out under that name, until it is requested again.</summary>
-    public static void SubscribeCampaignUpdates(string campaignName, Action<ICampaign>? onUpdate)
-    {
-        if (Client().GetLastCampaignRequest(campaignName)?.Campaign is { } campaign)
-            Client().SubscribeCampaignUpdates(campaign, () => onUpdate?.Invoke(campaign));
-    }
+    public static void SubscribeCampaignUpdates(string campaignName, Action<ICampaign>? onUpdate) =>
+        Api().SubscribeCampaignUpdates(campaignName, onUpdate);
 
-    public static void UnsubscribeCampaignUpdates(string campaignName) => Client().ClearSubscriptions(campaignName);
+    public static void UnsubscribeCampaignUpdates(string campaignName) => Api().UnsubscribeCampaignUpdates(campaignName);
 
     public static bool HasDefaultCreative(ICampaignWithCreative campaign) =>
-        AskStorage(Client(), campaign.Creative, Storage.HasDefaultCreative, Storage.HasDefaultBundle);
+        AskStorage(Api(), campaign.Creative, Storage.HasDefaultCreative, Storage.HasDefaultBundle);
 
     public static bool IsRemoteCreativeDownloaded(ICampaignWithCreative campaign) =>
-        AskStorage(Client(), campaign.Creative, Storage.ImageIsCached, Storage.BundleIsCached);
+        AskStorage(Api(), campaign.Creative, Storage.ImageIsCached, Storage.BundleIsCached);
 
-    private static bool AskStorage(IOfraneClient client, ICreative? creative, Func<string, bool> forImage, Func<string, bool> forBundle) =>
+    private static bool AskStorage(OfranePlatformAPI api, ICreative? creative, Func<string, bool> forImage, Func<string, bool> forBundle) =>
         creative switch
         {
-            ImageCreative image => (client.IsPortrait ? image.Portrait : image.Landscape) is { } url && forImage(url),
+            ImageCreative image => (api.IsPortrait ? image.Portrait : image.Landscape) is { } url && forImage(url),
             BundleCreative bundle => forBundle(bundle.Url),
             _ => false,
         };

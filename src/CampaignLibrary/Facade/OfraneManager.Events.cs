@@ -24,24 +24,21 @@ public static partial class OfraneManager
     public static event Action? OnUserDidTakeScreenshot;
     public static event Action<OfranePlatformAPI?>? OnOfranePlatformAPIChanged;
 
-    /// <summary>Relays a client's events. The subscriptions end with the client.</summary>
-    private static void Connect(IOfraneClient client, OfraneConfig config)
+    /// <summary>Relays the platform's events, which outlive its clients.</summary>
+    private static void Connect(OfranePlatformAPI api)
     {
-        client.SessionNumber.Changes().Subscribe(number => OnSessionChanged?.Invoke(number));
-        client.SubscriptionStatus.Changes().Subscribe(_ => OnSubscriptionStatusChanged?.Invoke());
-        client.InAppStatus.Changes().Subscribe(_ => OnInAppStatusChanged?.Invoke());
-        client.AuthorizationStatus.Changes().Subscribe(_ => OnAuthorizationStatusChanged?.Invoke());
-        client.ReferrerId.Changes().Subscribe(_ => OnReferrerChanged?.Invoke());
-        client.OnConfigParsed += kind => OnConfigParsed?.Invoke(kind);
-        client.OnConfigParsedOnMainThread += kind => OnConfigParsedOnMainThread?.Invoke(kind);
-        client.OnConfigLoaded += () => OnConfigLoaded?.Invoke();
-        client.OnPurchasedProductsChanged += () => OnPurchasedProductsChanged?.Invoke();
-        client.OnUserDidTakeScreenshot += () => OnUserDidTakeScreenshot?.Invoke();
-        client.OnApplicationEnterForeground += () => RelayFocus(OnApplicationEnterForeground, true);
-        client.OnApplicationEnterBackground += () => RelayFocus(OnApplicationEnterBackground, false);
-        client.Features.OnUpdate += Features.Relay;
-        if (!config.IsDeveloperMode)
-            Lto.Connect(client);
+        api.OnSessionChanged += number => OnSessionChanged?.Invoke(number);
+        api.OnSubscriptionStatusChanged += () => OnSubscriptionStatusChanged?.Invoke();
+        api.OnInAppStatusChanged += () => OnInAppStatusChanged?.Invoke();
+        api.OnAuthorizationStatusChanged += () => OnAuthorizationStatusChanged?.Invoke();
+        api.OnReferrerChanged += () => OnReferrerChanged?.Invoke();
+        api.OnConfigParsed += kind => OnConfigParsed?.Invoke(kind);
+        api.OnConfigParsedOnMainThread += kind => OnConfigParsedOnMainThread?.Invoke(kind);
+        api.OnConfigLoaded += () => OnConfigLoaded?.Invoke();
+        api.OnPurchasedProductsChanged += () => OnPurchasedProductsChanged?.Invoke();
+        api.OnUserDidTakeScreenshot += () => OnUserDidTakeScreenshot?.Invoke();
+        api.OnApplicationEnterForeground += () => RelayFocus(OnApplicationEnterForeground, true);
+        api.OnApplicationEnterBackground += () => RelayFocus(OnApplicationEnterBackground, false);
 
         static void RelayFocus(Action? change, bool hasFocus)
         {

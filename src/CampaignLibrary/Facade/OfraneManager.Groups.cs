@@ -11,16 +11,16 @@ public static partial class OfraneManager
         public static event Action<ConfigKind>? OnFeaturesParsed;
         public static event Action? OnFeaturesUpdated;
 
-        public static bool IsCurrentFeaturesParsed => Client().Features.IsCurrentFeaturesParsed;
+        public static bool IsCurrentFeaturesParsed => Api().Features!.IsCurrentFeaturesParsed;
 
         public static bool TryGetBool(string featureName, [NotNullWhen(true)] out Feature<bool>? feature) =>
-            Client().Features.TryGetBool(featureName, out feature);
+            Api().Features!.TryGetBool(featureName, out feature);
 
         public static bool TryGetNumber(string featureName, [NotNullWhen(true)] out Feature<double>? feature) =>
-            Client().Features.TryGetNumber(featureName, out feature);
+            Api().Features!.TryGetNumber(featureName, out feature);
 
         public static bool TryGetString(string featureName, [NotNullWhen(true)] out Feature<string>? feature) =>
-            Client().Features.TryGetString(featureName, out feature);
+            Api().Features!.TryGetString(featureName, out feature);
 
         internal static void Relay(ConfigKind kind)
         {
@@ -52,30 +52,30 @@ public static partial class OfraneManager
     public static class Aghanim
     {
         public static Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged =>
-            Client().AghanimApi.OnOrderStatusChanged;
+            Api().Aghanim.OnOrderStatusChanged;
 
         public static Task<AghanimOrder?> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default) =>
-            Client().AghanimApi.IssueOrder(productId, isSandbox, cancellationToken);
+            Api().Aghanim.IssueOrder(productId, isSandbox, cancellationToken);
 
-        public static IEnumerable<AghanimOrderInfo> IterateAllOrders() => Client().AghanimApi.IterateAllOrders();
+        public static IEnumerable<AghanimOrderInfo> IterateAllOrders() => Api().Aghanim.IterateAllOrders();
 
         public static Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
             IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
-            Client().AghanimApi.LoadPricesAsync(productIds, cancellationToken);
+            Api().Aghanim.LoadPricesAsync(productIds, cancellationToken);
 
         public static Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(
             CancellationToken cancellationToken = default) =>
-            Client().AghanimApi.LoadPurchasedProductsAsync(cancellationToken);
+            Api().Aghanim.LoadPurchasedProductsAsync(cancellationToken);
 
         public static bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
-            Client().AghanimApi.TryGetProductOfOrder(orderId, out productId);
+            Api().Aghanim.TryGetProductOfOrder(orderId, out productId);
 
         public static bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) =>
-            Client().AghanimApi.TryGetOrderInfo(orderId, out info);
+            Api().Aghanim.TryGetOrderInfo(orderId, out info);
 
         public static Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(
             string orderId, CancellationToken cancellationToken = default) =>
-            Client().AghanimApi.WaitForFinalOrderStatusAsync(orderId, cancellationToken);
+            Api().Aghanim.WaitForFinalOrderStatusAsync(orderId, cancellationToken);
     }
 
     /// <summary>The social sign-in under which progress is kept.</summary>
@@ -83,33 +83,33 @@ public static partial class OfraneManager
     {
         public static Task<bool> AuthorizeUser(string? provider, string? token, CancellationToken cancellationToken = default)
         {
-            var client = Client();
+            var api = Api();
             return string.IsNullOrEmpty(provider) || string.IsNullOrEmpty(token)
                 ? Task.FromResult(false)
-                : client.RequestSocialAuthTokenFor(provider, token, cancellationToken);
+                : api.RequestSocialAuthTokenFor(provider, token, cancellationToken);
         }
 
-        public static void ResetUserAuthorization() => Client().ResetSocialAuthToken();
+        public static void ResetUserAuthorization() => Api().ResetSocialAuthToken();
     }
 
     /// <summary>Values that later analytics events carry.</summary>
     public static class GameState
     {
-        public static void SetGameMode(string mode) => Client().SetGameMode(mode);
+        public static void SetGameMode(string mode) => Api().SetGameMode(mode);
 
-        public static void SetGameLevel(int level) => Client().SetGameLevel(level);
+        public static void SetGameLevel(int level) => Api().SetGameLevel(level);
 
-        public static void SetGameMaxLevel(int level) => Client().SetGameMaxLevel(level);
+        public static void SetGameMaxLevel(int level) => Api().SetGameMaxLevel(level);
     }
 
     /// <summary>Progress in the cloud. Of two saves, the heavier one is the further along.</summary>
     public static class Synchronization
     {
         public static Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken = default) =>
-            Client().SaveState(Checked(weight, nameof(SaveState)), cancellationToken);
+            Api().SaveState(Checked(weight, nameof(SaveState)), cancellationToken);
 
         public static Task<SyncStateResult> RestoreState(int? weight, CancellationToken cancellationToken = default) =>
-            Client().RestoreState(Checked(weight, nameof(RestoreState)), cancellationToken);
+            Api().RestoreState(Checked(weight, nameof(RestoreState)), cancellationToken);
 
         private static int? Checked(int? weight, string operation) =>
             weight is not < 0

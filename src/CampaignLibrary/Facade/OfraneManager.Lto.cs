@@ -23,20 +23,13 @@ public static partial class OfraneManager
         /// <param name="offerName">The name of the offer's campaign.</param>
         public static void CompleteActiveLto(string offerName) => Api("Lto.CompleteActiveLto").CompleteOffer(offerName);
 
-        internal static void Initialize(TaskScheduler scheduler, OfraneEditorProxy? proxy)
+        internal static void Initialize(TaskScheduler scheduler, IModernBridgePlatformAPI bridge)
         {
             _scheduler = scheduler;
-            proxy?.OnOfferAdded += OnLtoDidAdd;
-            proxy?.OnOfferRemoved += OnLtoDidRemove;
-            proxy?.OnOfferFinished += OnLtoDidFinish;
-        }
-
-        internal static void Connect(IOfraneClient client)
-        {
-            client.OnOfferAdded += OnLtoDidAdd;
-            client.OnOfferUpdated += OnLtoDidUpdate;
-            client.OnOfferRemoved += OnLtoDidRemove;
-            client.OnOfferFinished += OnLtoDidFinish;
+            bridge.OnOfferAdded += OnLtoDidAdd;
+            bridge.OnOfferUpdated += OnLtoDidUpdate;
+            bridge.OnOfferRemoved += OnLtoDidRemove;
+            bridge.OnOfferFinished += OnLtoDidFinish;
         }
 
         internal static void Connect(ILegacyBridgePlatformAPI bridge)

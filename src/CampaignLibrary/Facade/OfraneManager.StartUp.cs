@@ -14,6 +14,7 @@ public static partial class OfraneManager
         var api = CreatePlatformApi(config);
         try
         {
+            Connect(api);
             OfranePlatformAPI = api;
             Start(api, config);
         }
@@ -46,7 +47,7 @@ public static partial class OfraneManager
         (_root, _presenter) = (null, null);
     }
 
-    private static OfranePlatformAPI CreatePlatformApi(OfraneConfig config)
+    private static OfraneCSharp CreatePlatformApi(OfraneConfig config)
     {
         var device = config.EditorDevice ?? EditorDevice.GetDefaultAndroidDevice();
         var platform = Handset.IsEditor ? device.Platform : Handset.Platform;
@@ -71,19 +72,19 @@ public static partial class OfraneManager
             SavedBefore = config.SavedBefore,
             BoughtNonConsumables = config.BoughtNonConsumables,
         };
-        return new OfranePlatformAPI(config, settings, client => Connect(client, config));
+        // The features of each client, a reset's new one too, reach the facade's group.
+        return new OfraneCSharp(config, settings, client => client.Features.OnUpdate += Features.Relay);
     }
 
-    private static void Start(OfranePlatformAPI api, OfraneConfig config)
+    private static void Start(OfraneCSharp api, OfraneConfig config)
     {
         var scheduler = new TaskScheduler();
         _root = Scenes.Persistent.Add(new Node("Ofrane SDK") { scheduler });
-        Lto.Initialize(scheduler, api.EditorProxy);
+        Lto.Initialize(scheduler, api);
 
-        var client = api.Client;
         (SubscriptionStatus, AuthorizationStatus) = (config.SubscriptionStatus, config.AuthorizationStatus);
-        if (config.CustomClientId is null && !client.CustomClientIdWasSet)
-            ApplyCloudSettings(client, config);
+        if (config.CustomClientId is null && !api.CustomClientIdWasSet)
+            ApplyCloudSettings(api, config);
 
         // A badge that hears of a stored offer while the client starts must already be able to load its picture.
         Storage.Setup(config);
@@ -97,25 +98,25 @@ public static partial class OfraneManager
         if (config.IsAttAuthorized is { } isAttAuthorized)
             SetAttStatus(isAttAuthorized);
 
-        client.SetupConversionTracker(
+        api.SetupConversionTracker(
             Shipped(config.RevenuePerCountryPath),
             Shipped(config.RevenueLevelsPath),
             Shipped(config.DefaultCurrencyRatesPath),
             Shipped(config.SubscriptionMultipliersPath));
-        client.Setup();
+        api.Setup(scheduler);
         Lto.Setup();
         _presenter = OfranePresenter.BuildDefaultPresenter(config.PresenterSettings, _root);
 
         static string Shipped(string? path) => $"{AppPaths.Content}/{path}";
     }
 
-    private static void ApplyCloudSettings(IOfraneClient client, OfraneConfig config)
+    private static void ApplyCloudSettings(OfranePlatformAPI api, OfraneConfig config)
     {
         if (config.SyncStateEnabled is { } isSyncEnabled)
-            client.SyncStateEnabled.Value = isSyncEnabled;
-        client.IsAutoRestoreStateEnabled.Value = config.IsAutoRestoreStateEnabled;
-        client.ClientIdFromCloudLoadingSecondsTimeout = config.ClientIdFromCloudLoadingTimeout;
-        client.SkipClientIdFromCloudLoading = config.SkipClientIdFromCloudLoading;
-        client.RemoteContextScopes.Value = config.RemoteConfigScopes;
+            api.SyncStateEnabled.Value = isSyncEnabled;
+        api.IsAutoRestoreStateEnabled.Value = config.IsAutoRestoreStateEnabled;
+        api.ClientIdFromCloudLoadingSecondsTimeout = config.ClientIdFromCloudLoadingTimeout;
+        api.SkipClientIdFromCloudLoading = config.SkipClientIdFromCloudLoading;
+        api.RemoteContextScope.Value = config.RemoteConfigScopes;
     }
 }

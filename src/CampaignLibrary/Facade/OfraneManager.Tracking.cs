@@ -29,13 +29,13 @@ public static partial class OfraneManager
     }
 
     /// <summary>The client records launches by itself; this only insists that it is running.</summary>
-    public static void TrackAppLaunch() => Api();
+    public static void TrackAppLaunch() => Api().TrackAppLaunch();
 
-    public static void TrackImpression(CampaignType type) => Api().TrackFor(type, (client, name) => client.TrackImpression(name));
+    public static void TrackImpression(CampaignType type) => Api().TrackImpression(type);
 
     /// <summary>An impression of the campaign alone, without those of its products.</summary>
     public static void TrackParentCampaignImpression(CampaignType type) =>
-        Api().TrackFor(type, (client, name) => client.TrackParentCampaignImpression(name));
+        Api().TrackParentCampaignImpression(type);
 
     /// <summary>Placeholder ids are removed from the caller's list.</summary>
     public static void TrackProductsImpression(CampaignType type, List<string> productIds)
@@ -43,18 +43,18 @@ public static partial class OfraneManager
         var api = Api();
         productIds.RemoveAll(id => id == ProductDef.FakeProductId);
         if (productIds.Count > 0)
-            api.TrackFor(type, (client, name) => client.TrackProductsImpression(name, productIds));
+            api.TrackProductsImpression(type, productIds);
     }
 
     public static void TrackAdsImpression(CampaignType type, IAdsImpression? impression) =>
-        Api().TrackFor(type, (client, name) => client.TrackAdsImpression(name, impression));
+        Api().TrackAdsImpression(type, impression);
 
     public static void TrackImpressionFailFor(CampaignType type, string reason) =>
-        Api().TrackFor(type, (client, name) => client.TrackImpressionFailFor(name, reason));
+        Api().TrackImpressionFailFor(type, reason);
 
-    public static void TrackClickFor(CampaignType type) => Api().TrackFor(type, (client, name) => client.TrackClickFor(name));
+    public static void TrackClickFor(CampaignType type) => Api().TrackClickFor(type);
 
-    public static void TrackAdsClickFor(CampaignType type) => Api().TrackFor(type, (client, name) => client.TrackAdsClickFor(name));
+    public static void TrackAdsClickFor(CampaignType type) => Api().TrackAdsClickFor(type);
 
     /// <summary>Ties the product to the campaign: a later purchase or grant counts against the campaign's limits only after this.</summary>
     public static void TrackProductClickFor(CampaignType type, string productId, PurchaseStore? store = null)
@@ -62,31 +62,31 @@ public static partial class OfraneManager
         if (productId == ProductDef.FakeProductId)
             TrackClickFor(type);
         else
-            Api().TrackFor(type, (client, name) => client.TrackProductClickFor(name, productId, store));
+            Api().TrackProductClickFor(type, productId, store);
     }
 
     public static void TrackAdsProductClickFor(CampaignType type, string productId) =>
-        Api().TrackFor(type, (client, name) => client.TrackAdsProductClickFor(name, productId));
+        Api().TrackAdsProductClickFor(type, productId);
 
     public static void TrackSubscriptionActivation(
         bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Client().TrackSubscriptionActivation(isTrial, new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackSubscriptionActivation(isTrial, new(productId, price, currency, transactionId, originalTransactionId, store));
 
     public static void TrackExternalSubscriptionActivation(
         bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Client().TrackExternalSubscriptionActivation(isTrial, new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackExternalSubscriptionActivation(isTrial, new(productId, price, currency, transactionId, originalTransactionId, store));
 
     public static void TrackInAppFor(
         string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Client().TrackInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
 
     public static void TrackExternalInAppFor(
         string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Client().TrackExternalInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackExternalInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
 
     public static void TrackInAppWithoutVerification(
         string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)
@@ -102,25 +102,25 @@ public static partial class OfraneManager
         TrackExternalInAppFor(productId, price, currency, transactionId, null, originalTransactionId, null, store);
     }
 
-    public static void TrackRestoredInAppFor(string productId) => Client().TrackRestoredInAppFor(productId);
+    public static void TrackRestoredInAppFor(string productId) => Api().TrackRestoredInAppFor(productId);
 
-    public static void TrackRestoredSubscription(string productId) => Client().TrackRestoredSubscription(productId);
+    public static void TrackRestoredSubscription(string productId) => Api().TrackRestoredSubscription(productId);
 
-    public static void TrackRewardGranted(string productId) => Client().TrackRewardGranted(productId);
+    public static void TrackRewardGranted(string productId) => Api().TrackRewardGranted(productId);
 
-    public static void TrackFreeBonusGranted(string productId) => Client().TrackFreeBonusGranted(productId);
+    public static void TrackFreeBonusGranted(string productId) => Api().TrackFreeBonusGranted(productId);
 
     public static void TrackOrdinaryProductUsed(string productId)
     {
         if (productId != ProductDef.FakeProductId)
-            Client().TrackOrdinaryProductUsed(productId);
+            Api().TrackOrdinaryProductUsed(productId);
     }
 
     public static void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? customParams = null) =>
-        Client().TrackCustomEvent(eventName, customParams?.ToDictionary());
+        Api().TrackCustomEvent(eventName, customParams);
 
     public static void TrackIncomeTransaction(string source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product = null) =>
-        Client().TrackIncomeTransaction(source, bonuses, product);
+        Api().TrackIncomeTransaction(source, bonuses, product);
 
-    public static void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses) => Client().TrackExpenseTransaction(bonuses);
+    public static void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses) => Api().TrackExpenseTransaction(bonuses);
 }

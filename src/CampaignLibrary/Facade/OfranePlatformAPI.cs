@@ -1,79 +1,128 @@
-using Ombrix.Phone;
+using R3;
 
 namespace Ofrane;
 
-/// <summary>Owns the client behind the facade, replaces it on a reset, and lets an editor run's mock go first.</summary>
-public sealed class OfranePlatformAPI : IDisposable
+/// <summary>What the facade asks of the library. Its one implementation, <see cref="OfraneCSharp"/>, runs the library's client.</summary>
+public abstract class OfranePlatformAPI : IDisposable
 {
-    private readonly ClientSettings _settings;
-    private readonly bool _isMinimal;
-    private readonly Action<IOfraneClient> _connect;
+    public abstract IReadOnlyCollection<LtoInfo> ActiveLtoOffers { get; }
 
-    /// <param name="connect">Installs the facade's relays on each client, before it starts.</param>
-    internal OfranePlatformAPI(OfraneConfig config, ClientSettings settings, Action<IOfraneClient> connect)
-    {
-        (_settings, _isMinimal, _connect) = (settings, !config.UseAdvancedVersion, connect);
-        Client = BuildClient(settings);
-        if (Handset.IsEditor && config.EditorMoq is { } moq)
-            EditorProxy = new OfraneEditorProxy(() => Client, config.IsDeveloperMode, moq);
-    }
+    public abstract event Action<ConfigKind>? OnConfigParsed;
+    public abstract event Action<ConfigKind>? OnConfigParsedOnMainThread;
+    public abstract event Action? OnConfigLoaded;
 
-    internal IOfraneClient Client { get; private set; }
+    public abstract Environment Environment { get; }
+    public abstract bool IsSandbox { get; }
+    public abstract SubscriptionStatus SubscriptionStatus { get; set; }
 
-    /// <summary>The start settings' logging flag, kept for whoever asks. The logger's own switch is set by the facade.</summary>
-    public bool IsLoggingEnabled { get; set; }
+    /// <summary>Kept for whoever asks; the library's logger has a switch of its own.</summary>
+    public abstract bool IsLoggingEnabled { get; set; }
 
-    internal OfraneEditorProxy? EditorProxy { get; }
-    internal IReadOnlyCollection<LtoInfo> ActiveLtoOffers => EditorProxy?.ActiveLtoOffers ?? Client.GetActiveLtoOffers();
+    public abstract string? AdjustId { set; }
+    public abstract string? FirebaseInstanceId { set; }
+    public abstract bool IsPortrait { get; }
+    public abstract ContextSyncTime? LastContextSyncTime { get; }
+    public abstract IAghanimApi Aghanim { get; }
+    public abstract IFeatures? Features { get; }
+    public abstract Limits Limits { get; }
+    public abstract string ClientId { get; }
+    public abstract ReadOnlyReactiveProperty<string?> CommonClientId { get; }
+    public abstract bool CustomClientIdWasSet { get; }
+    public abstract int SessionNumber { get; }
+    public abstract string? FirstInstalledVersion { get; }
+    public abstract DateTime FirstLaunchDate { get; }
+    public abstract ReactiveProperty<ConfigScope> RemoteContextScope { get; }
 
-    public void Dispose()
-    {
-        Client.Dispose();
-        EditorProxy?.Dispose();
-    }
+    public abstract event Action<int>? OnSessionChanged;
+    public abstract event Action? OnSubscriptionStatusChanged;
+    public abstract event Action? OnInAppStatusChanged;
+    public abstract event Action? OnAuthorizationStatusChanged;
+    public abstract event Action? OnReferrerChanged;
+    public abstract event Action? OnPurchasedProductsChanged;
+    public abstract event Action? OnApplicationEnterForeground;
+    public abstract event Action? OnApplicationEnterBackground;
+    public abstract event Action? OnUserDidTakeScreenshot;
 
-    internal void InitializeSdk()
-    {
-        EditorProxy?.Initialize();
-        Client.InitializeSdk();
-    }
+    public abstract AuthorizationStatus AuthorizationStatus { set; }
+    public abstract IReadOnlyList<InAppProduct> InAppProducts { get; }
+    public abstract IReadOnlyList<SubscriptionProduct> SubscriptionProducts { get; }
+    public abstract ReactiveProperty<bool> SyncStateEnabled { get; }
+    public abstract ReactiveProperty<bool> IsAutoRestoreStateEnabled { get; }
+    public abstract bool SkipClientIdFromCloudLoading { set; }
+    public abstract uint ClientIdFromCloudLoadingSecondsTimeout { set; }
+    public abstract bool IsSdkInitialized { get; }
+    public abstract ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations { get; }
+    public abstract ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests { get; }
+
+    /// <summary>The library's files that held a save and came back with nothing of it.</summary>
+    public abstract IReadOnlyList<string> LostFiles { get; }
+
+    public abstract void InitializeSdk();
+    public abstract Task AwaitInitialConfigParsing(CancellationToken cancellationToken = default);
 
     /// <summary>Deletes the whole storage root, whatever the two flags say, and starts a new client.</summary>
-    internal void Reset(Environment environment, bool isSandbox, bool clearNativeStorage, bool clearCloudStorage)
-    {
-        EditorProxy?.Reset();
-        Client.Reset(clearNativeStorage, clearCloudStorage);
-        Client.Dispose();
-        if (Disk.FolderExists(_settings.RootPath))
-            Disk.DeleteFolder(_settings.RootPath);
+    public abstract void Reset(Environment environment, bool isSandbox, bool clearNativeStorage, bool clearCloudStorage);
 
-        Client = BuildClient(_settings with { Environment = environment, IsSandbox = isSandbox });
-        Client.InitializeSdk();
-        Client.Setup();
-    }
+    public abstract void Reset(bool clearNativeStorage, bool clearCloudStorage);
+    public abstract void ClearNativeStorage();
+    public abstract void Setup(TaskScheduler taskScheduler);
+    public abstract void Sync();
+    public abstract void ResetAndForceUpdate();
+    public abstract void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval);
+    public abstract void ResetAnalyticsConfig();
+    public abstract void TweakFirstLaunchDate(DateTime date);
+    public abstract void TweakUserLocale(string languageTag);
+    public abstract void SetMediaSource(string? networkName, string? campaignName, string? adGroup);
+    public abstract void SetAttStatus(bool authorized);
 
-    internal ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object?>? customParams, bool silent) =>
-        EditorProxy is { } proxy ? proxy.CampaignFor(eventName, customParams, silent) : Client.CampaignFor(eventName, customParams, silent);
+    public abstract void SetupConversionTracker(
+        string revenuePerCountryPath, string revenueLevelsPath, string defaultCurrencyRatesPath, string subscriptionMultipliersPath);
 
-    internal void CompleteOffer(string offerName)
-    {
-        if (EditorProxy is { } proxy)
-            proxy.CompleteOffer(offerName);
-        else
-            Client.CompleteOffer(offerName);
-    }
+    public abstract ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object?>? customParams, bool silent);
+    public abstract bool IsCampaignAvailable(string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams);
+    public abstract void SubscribeCampaignUpdates(string campaignName, Action<ICampaign>? onUpdate);
+    public abstract void UnsubscribeCampaignUpdates(string campaignName);
+    public abstract void CompleteOffer(string offerName);
+    public abstract void SetGameMode(string? mode);
+    public abstract void SetGameLevel(int level);
+    public abstract void SetGameMaxLevel(int level);
+    public abstract void SetUserEmail(string email);
+    public abstract Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken = default);
+    public abstract void ResetSocialAuthToken();
+    public abstract Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken = default);
+    public abstract Task<SyncStateResult> RestoreState(int? weight, CancellationToken cancellationToken = default);
+    public abstract void TrackGdprAccessState(bool accessState);
+    public abstract void TrackAppLaunch();
+    public abstract void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? customParams);
+    public abstract void TrackImpression(CampaignType type);
+    public abstract void TrackParentCampaignImpression(CampaignType type);
+    public abstract void TrackProductsImpression(CampaignType type, IReadOnlyList<string> productIds);
+    public abstract void TrackAdsImpression(CampaignType type, IAdsImpression? impression);
+    public abstract void TrackImpressionFailFor(CampaignType type, string? reason);
+    public abstract void TrackClickFor(CampaignType type);
+    public abstract void TrackAdsClickFor(CampaignType type);
+    public abstract void TrackProductClickFor(CampaignType type, string productId, PurchaseStore? store);
+    public abstract void TrackAdsProductClickFor(CampaignType type, string productId);
+    public abstract void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase);
+    public abstract void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase);
+    public abstract void TrackInAppFor(PurchaseInfo purchase);
+    public abstract void TrackExternalInAppFor(PurchaseInfo purchase);
+    public abstract void TrackRestoredInAppFor(string productId);
+    public abstract void TrackRestoredSubscription(string productId);
+    public abstract void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product);
+    public abstract void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses);
+    public abstract void TrackRewardGranted(string productId);
+    public abstract void TrackFreeBonusGranted(string productId);
+    public abstract void TrackOrdinaryProductUsed(string productId);
+    public abstract bool IsApplicationInstalled(string identifier);
+    public abstract void Dispose();
+}
 
-    /// <summary>The game reports by campaign type, while the client books by name: that of the type's last request.</summary>
-    internal void TrackFor(CampaignType type, Action<IOfraneClient, string?> track)
-    {
-        if (EditorProxy?.IsCampaignFromMoq(type) != true)
-            track(Client, Client.GetLastCampaignRequest(type)?.Campaign.Name);
-    }
-
-    private IOfraneClient BuildClient(ClientSettings settings)
-    {
-        IOfraneClient client = _isMinimal ? new MinimalOfraneClient(settings) : new OfraneClient(settings);
-        _connect(client);
-        return client;
-    }
+/// <summary>The offers' events of a platform that announces them one by one.</summary>
+public interface IModernBridgePlatformAPI
+{
+    event Action<LtoInfo>? OnOfferAdded;
+    event Action<LtoInfo>? OnOfferUpdated;
+    event Action<LtoInfo>? OnOfferRemoved;
+    event Action<LtoInfo>? OnOfferFinished;
 }
