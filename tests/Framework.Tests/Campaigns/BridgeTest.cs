@@ -23,13 +23,10 @@ public abstract class BridgeTest : FrameworkTest
     /// <summary>Every request as "spot: key = value; ...".</summary>
     protected List<string> Requests => _log.Requests;
 
-    // As every framework test, the start gives a restored progress no time: the remote values here are the library's.
-    private const string NoRestoreDelay = """{"delay_before_check_progress_on_start": {"default": 0}}""";
-
     protected void Start(string campaigns = "", Action<Container>? install = null) => BootIntoModule(container =>
     {
         Phone.DefaultCampaignContext = ShippedContext.Join(
-            [("test", $$"""{"campaigns": [{{campaigns}}], "app_features": {{NoRestoreDelay}}}"""), ("shipped", ShippedContext.Read())]);
+            [("test", $$"""{"campaigns": [{{campaigns}}]}"""), ("shipped", ShippedContext.Read())]);
         container.Bind<IRemoteConfig>().From(from => from.Resolve<OfraneRemoteConfig>());
         container.BindInstance(_log).As<ICoreLogHandler>();
         install?.Invoke(container);
