@@ -15,7 +15,7 @@ public sealed class ARHintTests : GameTest
         foreach (var need in Repeatable)
             pet.RemoveStar(need, 10);
 
-        var picks = Enumerable.Range(0, 40).Select(_ => hints.NextHappinessHintType()).ToList();
+        var picks = Enumerable.Range(0, 40).Select(_ => hints.LastHintHappinessType = hints.NextHappinessHintType()).ToList();
         Assert.NotEqual(HappinessType.Play, picks[0]);
         Assert.Equal(Repeatable.Order(), picks.Take(3).Order());
         Assert.All(picks.Zip(picks.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));

@@ -10,57 +10,77 @@ public sealed class ARHintManager : Component
 {
     public const int StartARHintDelay = 5;
 
-    static ARHintManager() => GameLoop.OnReset += () => (ARHintInterval, ARHintShowTime) = (10, 3);
+    static ARHintManager() => GameLoop.OnReset += () => (ARHintInterval, ARHintShowTime) = (5, 3);
 
-    private static readonly HappinessType[] RepeatableHappinessTypes = [HappinessType.Toilet, HappinessType.Feed, HappinessType.Play];
-
-    private readonly List<HappinessType> _notYetHinted = [.. RepeatableHappinessTypes];
-    private HappinessType _last = HappinessType.Play;
+    private List<HappinessType> _happinessHintTypes = [];
+    private HappinessType _lastHintHappinessType = HappinessType.Play;
     private MainManager _main = null!;
     private AnimalManager _animals = null!;
     private IAnimalInfo _pet = null!;
 
-    /// <summary>Seconds from one hint of the AR mode to the next; one for the whole game.</summary>
-    public static int ARHintInterval { get; set; } = 10;
+    /// <summary>Seconds from the start of one hint of the AR mode to the next; one for the whole game, set from the remote values.</summary>
+    public static int ARHintInterval { get; set; } = 5;
 
-    /// <summary>Seconds that one hint of the AR mode stays.</summary>
+    /// <summary>How many times the chosen button jumps; 0 or less switches the hints off.</summary>
     public static int ARHintShowTime { get; set; } = 3;
+
+    /// <summary>The needs whose buttons may jump.</summary>
+    public HappinessType[] RepeatableHappinessTypes { get; set; } = [HappinessType.Toilet, HappinessType.Feed, HappinessType.Play];
+
+    /// <summary>The need whose button jumped last; the loop notes each pick.</summary>
+    internal HappinessType LastHintHappinessType { get => _lastHintHappinessType; set => _lastHintHappinessType = value; }
 
     private UIManager? Hud => _main.CurrentScreenController?.UIManager;
 
+    /// <summary>Each need in turn at first, none twice running, and the bed once all the others are full.</summary>
     public HappinessType NextHappinessHintType()
     {
-        var available = RepeatableHappinessTypes.Where(need => _pet.GetStars(need) != _pet.GetMaxStars(need)).ToList();
+        var available = GetAvailableHintsList();
         if (available.Count == 0)
-            return _last = HappinessType.Sleep;
+            return HappinessType.Sleep;
 
-        var candidates = available.Any(_notYetHinted.Contains) ? available.FindAll(_notYetHinted.Contains) : available;
-        if (candidates.Count > 1)
-            candidates.Remove(_last);
-        _notYetHinted.Remove(_last = Rng.Pick(candidates));
-        return _last;
+        var candidates = _happinessHintTypes.FindAll(IsNotFull) is { Count: > 0 } fresh ? fresh : available;
+        var next = candidates.Count > 1 ? Rng.Pick([.. candidates.Where(need => need != _lastHintHappinessType)]) : candidates[0];
+        _happinessHintTypes.Remove(next);
+        return next;
     }
 
-    protected override void Start() => StartRoutine(HintAsync);
+    public List<HappinessType> GetAvailableHintsList() => [.. RepeatableHappinessTypes.Where(IsNotFull)];
 
-    private void Construct(MainManager main, AnimalManager animals, IAnimalInfo pet) => (_main, _animals, _pet) = (main, animals, pet);
-
-    private bool CanShowHint() =>
+    public bool CanShowHint() =>
         ARHintShowTime > 0 && _animals.Tasks.Count == 0 && Hud is { HappinessPanel: not { Node.ActiveSelf: true } } hud
         && Enum.GetValues<HappinessType>().All(need => hud.IsScreenButtonVisible(need.ToButtonType()));
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task HintAsync(CancellationToken token)
+    public async Task StartHintTaskAsync(CancellationToken token)
     {
         await Wait.Seconds(StartARHintDelay, token);
-        while (true)
+        while (!token.IsCancellationRequested)
         {
             await Wait.NextFrame(token);
-            await Wait.Until(CanShowHint, token);
-            var type = NextHappinessHintType().ToButtonType();
-            if (Hud!.ScreenButton(type)?.ScreenButtonAnimator is { } button)
-                await button.JumpAnimationAsync(type, ARHintShowTime, token).IsCanceledAsync();
+            if (!CanShowHint())
+                continue;
+
+            _lastHintHappinessType = NextHappinessHintType();
+            await AnimateHintAsync(_lastHintHappinessType.ToButtonType(), token);
             await Wait.Seconds(Math.Max(ARHintInterval - ARHintShowTime, 0), token);
         }
     }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task AnimateHintAsync(UIManager.ButtonType buttonType, CancellationToken token)
+    {
+        if (Hud?.ScreenButton(buttonType)?.ScreenButtonAnimator is { } button)
+            await button.JumpAnimationAsync(buttonType, ARHintShowTime, token).IsCanceledAsync();
+    }
+
+    protected override void Start()
+    {
+        _happinessHintTypes = [.. RepeatableHappinessTypes];
+        StartRoutine(StartHintTaskAsync);
+    }
+
+    private bool IsNotFull(HappinessType need) => _pet.GetStars(need) != _pet.GetMaxStars(need);
+
+    private void Construct(MainManager main, AnimalManager animals, IAnimalInfo pet) => (_main, _animals, _pet) = (main, animals, pet);
 }
