@@ -18,7 +18,7 @@ public sealed class ARHintManager : Component
     private AnimalManager _animals = null!;
     private IAnimalInfo _pet = null!;
 
-    /// <summary>Seconds from the start of one hint of the AR mode to the next; one for the whole game, set from the remote values.</summary>
+    /// <summary>Seconds from the start of one hint of the AR mode to the next, for the whole game; the remote values set it.</summary>
     public static int ARHintInterval { get; set; } = 5;
 
     /// <summary>How many times the chosen button jumps; 0 or less switches the hints off.</summary>
