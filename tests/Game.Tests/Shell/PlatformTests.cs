@@ -2,6 +2,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
 
@@ -198,6 +199,23 @@ public sealed class PlatformTests : GameTest
         Step();
 
         Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(Phone.Lines("haptics")));
+    }
+
+    [Fact]
+    public void The_games_panels_and_switches_carry_their_haptics_which_ask_for_nothing()
+    {
+        Phone.Settings.HapticsSupported = true;
+        BootServices();
+        var settings = Run(Get<IPanel<OmbrixSettingsPanel>>().LoadPanelAsync(default));
+        settings.ShowAsync(default).Forget();
+        StepUntil(() => settings.State.CurrentValue == Panel.PanelState.Show);
+
+        Assert.NotNull(settings.Node.Get<OmbrixPanelShowHapticInvoker>());
+        var switches = settings.Node.GetAllInChildren<OmbrixToggleHapticInvoker>(includeInactive: true);
+        Assert.Equal(["Music", "Sounds", "Vibration"], switches.Select(invoker => invoker.Node.Name));
+        Click(settings, "Music");
+        Step();
+        Assert.False(Phone.HasJournal("haptics"));
     }
 
     [Theory]

@@ -59,6 +59,12 @@ public sealed class SceneFlowTests : GameTest
     public void Modules_follow_one_another_until_none_is_named()
     {
         BootServices();
+        int announced = 0;
+        OmbrixStaticAction.Instance!.EventSceneLoaded += () => announced++;
+        var another = new OmbrixStaticAction();
+        Scenes.Active.Add(new Node("Another") { another });
+        Step(2);
+        Assert.False(another.Exists());
         foreach (var next in new[] { Kind.MiniGames, Kind.MGSpa, Kind.FirstLevel, Kind.Merge2, Kind.SwitchFirstLevel })
         {
             GoTo(next);
@@ -69,6 +75,8 @@ public sealed class SceneFlowTests : GameTest
         StepSeconds(5);
 
         Assert.Equal([VurrRoom, SceneNames.MiniGames, MG_Spa, VurrRoom, Merge2, VurrRoom], Played);
+        Assert.Equal(5, announced);
+        Assert.True(OmbrixStaticAction.Instance.Exists());
         Assert.Single(Scenes.Loaded);
         Assert.DoesNotContain(Events, e => e.Name == "mini_game_started");
     }

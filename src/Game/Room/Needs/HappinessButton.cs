@@ -2,6 +2,7 @@ using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Widgets;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Needs;
 
@@ -13,7 +14,7 @@ public sealed class HappinessButton(HappinessType type, UIManager hud) : Happine
         var button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
         var need = new HappinessUI(Type, button);
         need.OnClickHappinessButton += OpenItems;
-        return button.Having(need);
+        return button.Having(need, new OmbrixButtonHapticInvoker());
     }
 
     private void OpenItems(HappinessType need)

@@ -7,6 +7,7 @@ using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.Room.Popovers;
@@ -35,6 +36,8 @@ public sealed class OmbrixSettingsPanel : Panel
 
     protected override Node Layout()
     {
+        foreach (var toggle in new[] { _musicToggle, _soundToggle, _hapticToggle })
+            toggle.Node.Attach(new OmbrixToggleHapticInvoker());
         foreach (var label in LinkLabels)
         {
             // A long translation shrinks to the dialog's width, and the links then share its size.

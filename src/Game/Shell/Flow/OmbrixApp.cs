@@ -43,12 +43,13 @@ public sealed class OmbrixApp : BaseApp
         var modules = _services.Resolve<IModuleHistory>();
         modules.OnModuleLoaded -= AnnounceModule;
         modules.OnModuleLoaded += AnnounceModule;
+        Scenes.Active.Add(new Node(nameof(OmbrixStaticAction)) { new OmbrixStaticAction() });
         _services.Create<Launcher>().StartInitialization();
         _merge?.SaveMenuLevelSource();
         PlayAsync(DestroyToken).Forget();
     }
 
-    private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance.CallStaticAction();
+    private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance?.CallStaticAction();
 
     private static ScreenshotSourceType ScreenshotSourceOf(SceneNames scene) => scene switch
     {

@@ -114,7 +114,13 @@ public sealed partial class OmbrixInstaller : IInstaller
         var (row, place) = id is null
             ? (PopupsRow, Array.IndexOf(PopupOrder, typeof(T)))
             : (CreativesRow, Array.IndexOf(CreativeOrder, id));
-        Add(row, container => container.BindPanel(template, id: id), place < 0 ? int.MaxValue : place);
+        Add(row, container => container.BindPanel(() => WithShowHaptic(template()), id: id), place < 0 ? int.MaxValue : place);
+    }
+
+    private static T WithShowHaptic<T>(T panel) where T : Panel
+    {
+        panel.Node.Attach(new OmbrixPanelShowHapticInvoker());
+        return panel;
     }
 
     private void AddDebugPage<T>(int position) where T : notnull

@@ -2,13 +2,14 @@ using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Shell;
 
 /// <summary>Gets the camera permission, explaining it before the system asks for the first time.</summary>
 public sealed class PermissionManager(
-    AnalyticsService analytics, AnimalBehaviourSettings pet, AnalyticsSettings stats, MiscSettings misc, ICachedTimeProvider clock,
+    AnalyticsService analytics, ExperienceManager experience, AnalyticsSettings stats, MiscSettings misc, ICachedTimeProvider clock,
     PermissionChecker checker, IPanel<ARPermissionFirstPopup> explanation)
 {
     private const float PauseAfterExplanation = 0.5f;
@@ -66,7 +67,7 @@ public sealed class PermissionManager(
     private void Report(bool granted)
     {
         analytics.LogEvent(
-            new PermissionCameraEvent(granted, pet.AnimalLevel.Value, (clock.Now - stats.InstallApplication.Value).Days + 1));
+            new PermissionCameraEvent(granted, experience.AnimalLevel, (clock.Now - stats.InstallApplication.Value).Days + 1));
         (var callback, _callback) = (_callback, null);
         callback?.Invoke(granted);
     }
