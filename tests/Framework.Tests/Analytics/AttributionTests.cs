@@ -96,6 +96,16 @@ public sealed class AttributionTests : FrameworkTest
     }
 
     [Fact]
+    public void A_segment_mapped_by_the_remote_values_is_reported_in_the_first_session()
+    {
+        Remote[AttributionConfig.AdjustSegmentationMappingFeature] =
+            """[{"Id": "players", "TokenAndroid": "a-remote_players", "TokenIOS": "i-remote_players"}]""";
+        Boot();
+        StepUntil(() => Count("remote_players") > 0, maxSeconds: 5);
+        Assert.Equal(0, Count("segment_players"));
+    }
+
+    [Fact]
     public void The_debug_page_counts_up_through_every_milestone_on_the_way()
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
