@@ -109,11 +109,12 @@ public sealed class CampaignFollowUps(
         [config.NotificationPermissionParam] = NotificationPermission,
     });
 
-    // A clock set back by the player is theirs to set, so it is warned of and sent as no time away.
+    // A clock set back below the pause is reported, and sent as no time away.
     private int AwaySeconds(string attempt, DateTime pauseTime)
     {
         int away = (int)(clock.UtcNow - pauseTime).TotalSeconds;
-        log.Warning(away < 0, $"{attempt} but away time less than 0. Probably time change detected. Set it to 0");
+        if (away < 0)
+            log.Error($"{attempt} but away time less than 0. Probably time change detected. Set it to 0");
         return Math.Max(away, 0);
     }
 
