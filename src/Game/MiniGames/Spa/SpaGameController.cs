@@ -35,8 +35,12 @@ public sealed partial class SpaGameController : CareGame
             _surface.TryApplyColor(Input.PointerPosition + new Vector2(cos, sin) * i * radius);
     }
 
-    protected override void Start()
+    protected override void Start() => StartAsync(DestroyToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartAsync(CancellationToken token)
     {
+        await Wait.Until(() => Game.IsInitialized, token);
         Game.MiniGameProgressbar.NodesIcons = ["spa/bubble_mask", "spa/cucumber", "spa/sponge", "spa/steam", "spa/cream"];
         Game.MiniGameProgressbar.Init();
         foreach (var tool in Instruments)
@@ -87,7 +91,8 @@ public sealed partial class SpaGameController : CareGame
         {
             Lift();
             tool.Node.SetActive(false);
-            Tutorial.Dismiss();
+            if (step == SpaInteraction.Cream)
+                Tutorial.Dismiss();
             done().Forget();
         }
     }
@@ -147,8 +152,6 @@ public sealed partial class SpaGameController : CareGame
 
     private Task FinishSpongeAsync()
     {
-        foreach (var eye in _eyes)
-            eye.FlyAway();
         _pet.React(Poses.Joy with { Shake = 0.6f });
         NextStep();
         return Task.CompletedTask;
@@ -173,9 +176,10 @@ public sealed partial class SpaGameController : CareGame
     {
         _glow.Play();
         _pet.Attitude = Dozing;
-        _maskRenderer.TweenAlpha(0, RestSeconds).SetEase(Ease.InQuad);
+        var fade = _maskRenderer.TweenAlpha(0, RestSeconds);
         Game.AddMiniGameStepProgress(0.5f, RestSeconds);
-        await CountDownAsync(RestSeconds);
+        CountDownAsync(RestSeconds).Forget();
+        await fade.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Cheer with { Emote = Emote.Hearts };
         Game.CompleteMiniGameStep();
     }
