@@ -153,6 +153,18 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(before + 255, Coins);
     }
 
+    // Nothing to count or fly: the chest goes from paying to done within one frame.
+    [Fact]
+    public void A_level_that_pays_nothing_is_recorded_and_leaves_for_the_room_once_its_chest_is_collected()
+    {
+        BootToLevel(0);
+        Get<LevelProgressController>().GatLevelRewards().Clear();
+        General.LevelEarnedCoinsProperty.Value = 0;
+        InScene<TaskController>().ForceComplete();
+        AwaitNextScene(() => Click(OpenChest(), "Collect"));
+        Assert.Equal((SceneNames.VurrRoom, 1), (Played[^1], General.CurrentLevel.Value));
+    }
+
     [Fact]
     public void With_no_way_home_between_levels_the_next_starts_in_place_and_a_tap_drops_one_item()
     {
