@@ -106,9 +106,16 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.Equal(before + 200, Coins);
 
         Relaunch();
-        AwaitPanel<ErrorPanel>();
+        var claimed = AwaitPanel<ErrorPanel>();
         Assert.Contains(Strings.Get(ErrorPanel.BonusAlreadyClaimedKey), ShownTexts());
         Assert.Equal(before + 200, Coins);
+
+        // The bonus has nothing to do with the connection: its button closes it offline too.
+        Phone.Settings.Offline = true;
+        StepSeconds(2);
+        Click(claimed, "Retry");
+        StepSeconds(1);
+        Assert.False(claimed.State.CurrentValue.IsShownOrShowing());
     }
 
     [Fact]
