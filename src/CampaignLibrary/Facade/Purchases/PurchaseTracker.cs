@@ -6,10 +6,8 @@ namespace Ofrane;
 /// <summary>Empties the outbox of trusted purchases, one request for each, and retries what the service refuses.</summary>
 internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegroundListener, IBackgroundListener, ICancelable
 {
-    private const string FileName = "trusted_purchases.json";
-
     private readonly IServerApi _server;
-    private readonly FileStorage _files;
+    private readonly PurchasesStorage _storage;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly SyncTimer _timer;
     private readonly PooledCompositeDisposable _disposables = [];
@@ -18,7 +16,7 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
 
     public PurchaseTracker(IServerApi server, string storagePath)
     {
-        (_server, _files) = (server, new(storagePath, "purchases"));
+        (_server, _storage) = (server, new(storagePath));
         _timer = new SyncTimer(SendAll).AddTo(_disposables);
     }
 
@@ -37,7 +35,7 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
         ThrowIfDisposed();
         try
         {
-            _outbox.AddRange(_files.LoadJson<List<TrustedPurchaseRecord?>>(FileName)?.OfType<TrustedPurchaseRecord>() ?? []);
+            _outbox.AddRange(_storage.LoadTrustedPurchaseRecords());
         }
         catch (Exception error)
         {
@@ -52,7 +50,7 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
     public void OnBackground()
     {
         _timer.Stop();
-        _files.SaveJson(FileName, _outbox);
+        _storage.SaveTrustedPurchaseRecords(_outbox);
     }
 
     public void Dispose()
@@ -64,18 +62,18 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
     private void SendAll()
     {
         foreach (var record in Enumerable.Reverse(_outbox).Where(_uploading.Add))
-            Send(record, _disposables.GetOrCreateToken()).Forget();
+            SendTrustedPurchaseRecord(record, _disposables.GetOrCreateToken()).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task Send(TrustedPurchaseRecord record, CancellationToken token)
+    private async Task SendTrustedPurchaseRecord(TrustedPurchaseRecord record, CancellationToken token)
     {
         try
         {
             if (await TaskScheduler.RunUntilNotCancelled(() => _server.SendTrustedPurchase(record, token), token))
             {
                 _outbox.Remove(record);
-                _files.SaveJson(FileName, _outbox);
+                _storage.SaveTrustedPurchaseRecords(_outbox);
             }
         }
         finally
