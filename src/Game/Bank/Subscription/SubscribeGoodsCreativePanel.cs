@@ -71,21 +71,12 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         Purchases.Prices[ProductDef.Id].Subscribe(_ => UpdatePriceAsync(DestroyToken).Forget()).AddTo(HideDisposers);
         if (_remote.IsSubPlateClickable)
             _purchasePlateButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
+        GenerateRewardItems();
         UpdatePriceAsync(DestroyToken).Forget();
-        AddInitializer(ShowGiftsAsync);
+        _video.Play(SubscribeParams.VideoType);
 
         _wasAnimalShown = _animals.Player is { IsHidden: false };
         _animals.HideAnimal();
-    }
-
-    // The gifts and the video come a frame after the rest of the set-up, before the panel appears: in one frame, a first show's
-    // set-up overran it.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowGiftsAsync(CancellationToken cancellationToken)
-    {
-        await Wait.NextFrame(cancellationToken);
-        GenerateRewardItems();
-        _video.Play(SubscribeParams.VideoType);
     }
 
     protected override void DeInitialize()
