@@ -18,8 +18,13 @@ public sealed partial class PawsGameController : CareGame
     private PawsInteractionMode _currentInteraction = PawsInteractionMode.Clawtoy;
     private int _pawsInteracted;
 
-    protected override void Start()
+    protected override void Start() => StartAsync(DestroyToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartAsync(CancellationToken token)
     {
+        await Wait.Until(() => Game.IsInitialized, token);
+        Timer.Node.SetActive(false);
         Game.MiniGameProgressbar.NodesIcons = ["paws/claw_toy", "paws/bath", "paws/sock", "paws/towel"];
         Game.MiniGameProgressbar.Init();
         _pet.Attitude = Poses.Glum with { Bow = 0, Nod = -0.4f };
@@ -98,6 +103,7 @@ public sealed partial class PawsGameController : CareGame
         await Delay(SoakSeconds);
 
         _bathVFX.Stop();
+        Game.AddMiniGameStepProgress(0.5f);
         Game.CompleteMiniGameStep();
         _pet.React(Poses.Joy with { Shake = 0.6f }, 1.1f);
         _pawsInteracted = 0;
@@ -158,6 +164,7 @@ public sealed partial class PawsGameController : CareGame
         _towelSceneObj.PopIn(0.4f);
         _shine.Play();
         _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
+        Game.AddMiniGameStepProgress(1);
         Game.CompleteMiniGameStep();
         return Task.CompletedTask;
     }
