@@ -7,6 +7,7 @@ namespace Corvane.Campaigns;
 public abstract class BonusPanelBase : CreativePanel
 {
     private IPanel<ErrorPanel> _errorPanel = null!;
+    private ProductDef? _selectedProduct;
 
     public override void SetNoInternetState()
     {
@@ -25,8 +26,9 @@ public abstract class BonusPanelBase : CreativePanel
     /// <summary>Chooses the campaign's first product of a kind, if it has one.</summary>
     protected void OnClick<TProduct>() where TProduct : ProductDef
     {
-        if (Products.OfType<TProduct>().FirstOrDefault() is { } product)
-            RaiseBuyProductClicked(product);
+        _selectedProduct = Products.OfType<TProduct>().FirstOrDefault();
+        if (_selectedProduct is not null)
+            RaiseBuyProductClicked(_selectedProduct);
     }
 
     /// <summary>The first payout of the campaign, for a panel that has nothing more particular to show.</summary>

@@ -29,10 +29,10 @@ public class DoubleBonusPanel : BonusPanelBase
     protected virtual void SetupButtonsBindings(bool hasBonus, bool hasRewarded)
     {
         if (hasBonus)
-            ClaimButton.OnClick(OnClick<BonusProduct>).AddTo(HideDisposers);
+            ClaimButton.OnClick(OnClick<BonusProduct>).AddTo(this);
 
         if (hasRewarded)
-            DoubleButton.OnClick(OnClick<RewardProduct>).AddTo(HideDisposers);
+            DoubleButton.OnClick(OnClick<RewardProduct>).AddTo(this);
     }
 
     protected virtual void SetupButtonsAppearance(bool hasBonus, bool hasRewarded)

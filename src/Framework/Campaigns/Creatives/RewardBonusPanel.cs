@@ -22,5 +22,5 @@ public class RewardBonusPanel : BonusPanelBase
             ShowFirstPayout(_reward);
     }
 
-    protected virtual void SetupButtonsBindings() => ClaimButton.OnClick(OnClick<RewardProduct>).AddTo(HideDisposers);
+    protected virtual void SetupButtonsBindings() => ClaimButton.OnClick(OnClick<RewardProduct>).AddTo(this);
 }
