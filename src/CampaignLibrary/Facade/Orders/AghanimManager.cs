@@ -6,25 +6,25 @@ namespace Ofrane;
 /// <summary>Issues web-shop orders and asks after each until it is paid or cancelled, across launches. Main thread only.</summary>
 internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
 {
-    private readonly AghanimServerApi _server;
+    private readonly AghanimServerApi _serverApi;
     private readonly AghanimPrefs _prefs;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
-    private readonly SyncTimer _timer;
+    private readonly SyncTimer _syncTimer;
     private readonly PooledCompositeDisposable _disposables = [];
-    private readonly HashSet<string> _beingAsked = [];
-    private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _waiters = [];
+    private readonly HashSet<string> _activePendingOrders = [];
+    private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _finalOrderStatusAwaiters = [];
     [SuppressMessage(
         "Reliability", "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
-    private readonly Subject<(string, AghanimOrderStatus)> _statusChanged = new();
+    private readonly Subject<(string, AghanimOrderStatus)> _onOrderStatusChanged = new();
 
     public AghanimManager(AghanimServerApi server, AghanimPrefs prefs)
     {
-        (_server, _prefs) = (server, prefs);
-        _timer = new SyncTimer(PollPendingOrders).AddTo(_disposables);
+        (_serverApi, _prefs) = (server, prefs);
+        _syncTimer = new SyncTimer(PollPendingOrders).AddTo(_disposables);
     }
 
-    public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => _statusChanged;
+    public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => _onOrderStatusChanged;
 
     /// <summary>In seconds.</summary>
     public ReactiveProperty<float> VerificationRetryInterval { get; } = new(4);
@@ -34,7 +34,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     public void Initialize()
     {
         PollPendingOrders();
-        VerificationRetryInterval.Subscribe(seconds => _timer.Start(TimeSpan.FromSeconds(seconds))).AddTo(_disposables);
+        VerificationRetryInterval.Subscribe(seconds => _syncTimer.Start(TimeSpan.FromSeconds(seconds))).AddTo(_disposables);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -42,7 +42,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     {
         if (_prefs.FindPending(productId) is { } unpaid)
             return unpaid;
-        if (await _server.CreateOrder(productId, isSandbox, cancellationToken) is not { Id: not null } order)
+        if (await _serverApi.CreateOrder(productId, isSandbox, cancellationToken) is not { Id: not null } order)
             return null;
 
         _prefs.AddPending(order, productId);
@@ -52,11 +52,11 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     public IEnumerable<AghanimOrderInfo> IterateAllOrders() => _prefs.Orders.Keys.Select(_prefs.FindInfo).OfType<AghanimOrderInfo>();
 
     public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default) =>
-        _server.GetProductsCount(cancellationToken);
+        _serverApi.GetProductsCount(cancellationToken);
 
     public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
         IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
-        _server.GetPrices(productIds, cancellationToken);
+        _serverApi.GetPrices(productIds, cancellationToken);
 
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
         _prefs.OrderToProductMap.TryGetValue(orderId, out productId);
@@ -73,16 +73,16 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         if (_prefs.Orders.TryGetValue(orderId, out var status) && status.IsFinal())
             return Task.FromResult(status);
 
-        var waiter = _waiters.GetValueOrDefault(orderId) ?? (_waiters[orderId] = new());
+        var waiter = _finalOrderStatusAwaiters.GetValueOrDefault(orderId) ?? (_finalOrderStatusAwaiters[orderId] = new());
         AskAfter(orderId).Forget();
-        _timer.Restart();
+        _syncTimer.Restart();
         return waiter.Task.WaitAsync(cancellationToken);
     }
 
     public void Dispose()
     {
         _disposables.Dispose();
-        foreach (var waiter in _waiters.Values)
+        foreach (var waiter in _finalOrderStatusAwaiters.Values)
             waiter.TrySetCanceled();
     }
 
@@ -95,24 +95,24 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAfter(string orderId)
     {
-        if (!_beingAsked.Add(orderId))
+        if (!_activePendingOrders.Add(orderId))
             return;
 
         try
         {
             var token = _disposables.GetOrCreateToken();
-            var answer = await TaskScheduler.RunUntilNotCancelled(() => _server.GetOrderStatus(orderId, token), token);
+            var answer = await TaskScheduler.RunUntilNotCancelled(() => _serverApi.GetOrderStatus(orderId, token), token);
             if (answer is not { } status || !status.IsFinal())
                 return;
 
             _prefs.Settle(orderId, status);
-            if (_waiters.Remove(orderId, out var waiter))
+            if (_finalOrderStatusAwaiters.Remove(orderId, out var waiter))
                 waiter.SetResult(status);
-            _statusChanged.OnNext((orderId, status));
+            _onOrderStatusChanged.OnNext((orderId, status));
         }
         finally
         {
-            _beingAsked.Remove(orderId);
+            _activePendingOrders.Remove(orderId);
         }
     }
 }

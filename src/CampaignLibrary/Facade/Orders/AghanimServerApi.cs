@@ -12,8 +12,20 @@ internal sealed record GetAghanimPricesPayload([property: JsonProperty("items")]
 /// <summary>The params of "getAghanimProductStatus".</summary>
 internal sealed record GetAghanimOrderStatus([property: JsonProperty("order_id")] string OrderID);
 
+/// <summary>The service's three web-shop calls, each with the authorisation token.</summary>
+internal interface IAghanimServerApi : IDisposable
+{
+    Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token);
+
+    Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token);
+
+    Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token);
+
+    bool IsDisposed { get; }
+}
+
 /// <summary>The service's web-shop methods. They share the main API's token, but not its cancellations.</summary>
-internal sealed class AghanimServerApi : IDisposable
+internal sealed class AghanimServerApi : IAghanimServerApi
 {
     private readonly ServerInteractionsProvider _provider;
     private readonly AuthorizationToken _token;
@@ -42,6 +54,8 @@ internal sealed class AghanimServerApi : IDisposable
 
     public Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token) =>
         Call(_orders, new("createAghanimOrder", new CreateAghanimOrderPayload(productId, isSandbox)), token);
+
+    public bool IsDisposed => _provider.IsDisposed;
 
     public void Dispose() => _provider.Dispose();
 
