@@ -62,8 +62,7 @@ public sealed class DailyChallengeService(
         if (rewardable && IsDayRewardable(date.Month, date.Day) && !await events.DailyChallengeRewardStartAsync(cancellationToken))
             return;
 
-        // Midnight may have moved the selection during the fee's video.
-        _onLevelStarted.OnNext(profile.SelectedDay = date);
+        _onLevelStarted.OnNext(date);
     }
 
     public void CheckNewDate()
