@@ -63,16 +63,19 @@ public sealed partial class CreativeCampaigns(
 
         processor?.Initialize(campaign.Name, campaign, products);
         processor?.ModifyProducts(products);
-        var (screen, refusal) = await PrepareCreativeForShowAsync(campaign, screenId, cancellationToken);
+        var (screen, refusal) = await PrepareCreativeForShowAsync(campaign, config.TivoloCreativesLoadingTimeout, cancellationToken);
         return screen.Exists()
             ? await new CreativeShow(this, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId)
             : refusal;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<(CreativePanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync(
-        ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
+    internal async Task<(CreativePanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync(
+        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
+        if (!campaign.TryGetScreenId(out string? screenId))
+            return (null, CampaignResult.None);
+
         log.Verbose($"Finding screen with id {screenId} in container during {campaign.Name}");
         if (panels.Find<CreativePanel>(screenId) is not { } loader)
         {
@@ -91,10 +94,19 @@ public sealed partial class CreativeCampaigns(
         }
 
         bool downloads = needDownload && network.IsNetworkReachable;
-        using var cover = downloads ? await spinner.ShowAsDisposableAsync(cancellationToken) : null;
-        using var inputLock = downloads || loader.Options.HasFlagFast(PanelOptions.AsyncLoad) ? InputUtility.DisableEventSystem() : null;
-        var screen = await LoadCreativeAsync(loader, campaign, screenId, cancellationToken);
-        return (screen, screen is null ? CampaignResult.Failed : CampaignResult.None);
+        var cover = downloads ? await spinner.ShowAsDisposableAsync(cancellationToken) : null;
+        var inputLock = downloads || loader.Options.HasFlagFast(PanelOptions.AsyncLoad) ? InputUtility.DisableEventSystem() : null;
+        try
+        {
+            var screen = await LoadCreativeAsync(loader, campaign, screenId, timeout, cancellationToken);
+            return (screen, screen is null ? CampaignResult.Failed : CampaignResult.None);
+        }
+        finally
+        {
+            // The spinner goes first, then the input comes back.
+            cover?.Dispose();
+            inputLock?.Dispose();
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -118,14 +130,14 @@ public sealed partial class CreativeCampaigns(
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CreativePanel?> LoadCreativeAsync(
-        IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
+        IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, float timeout, CancellationToken cancellationToken)
     {
         try
         {
             log.Verbose($"Load screen {screenId} for {campaign.Name}");
             var screen = await loader.LoadPanelAsync(cancellationToken);
             log.Verbose($"Prepare creative {screenId} before show");
-            string? problem = await screen.PrepareCreativeAsync(campaign, config.TivoloCreativesLoadingTimeout, cancellationToken);
+            string? problem = await screen.PrepareCreativeAsync(campaign, timeout, cancellationToken);
             if (string.IsNullOrEmpty(problem))
             {
                 log.Verbose("Screen ready to be shown");
