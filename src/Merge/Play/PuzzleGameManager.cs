@@ -117,7 +117,6 @@ public sealed class PuzzleGameManager(
         try
         {
             ChestRewardPanel chest = await rewardPanel.ObtainAsync(moduleToken);
-            // Shown already: a win flow that saw it being shown records this level.
             if (chest.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
                 return;
             await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, moduleToken);
