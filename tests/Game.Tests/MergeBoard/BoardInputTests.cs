@@ -88,6 +88,23 @@ public sealed class BoardInputTests : BoardTest
         }
     }
 
+    /// <summary>A level left while the board plays: the board of the next one must not wait for the run that was cut off.</summary>
+    [Fact]
+    public void A_board_disposed_while_it_plays_shows_the_next_grid_it_is_given()
+    {
+        Play((1, 1, Bed01), (3, 1, Bed01));
+        Model.Merge((1, 1), (3, 1), haveTargetCell: true, isOperation: false);
+        Step();
+        Assert.True(Board.IsBusy);
+
+        Board.Dispose();
+        Get<Profile.Session>().State.Value = Model.State;
+        Board.Initialize();
+        Model.InitializeGame(isFirstEntry: false);
+        StepUntil(() => Board.IsGridInitialized, maxSeconds: 2);
+        Assert.False(Board.IsBusy);
+    }
+
     [Fact]
     public void A_merge_cut_short_by_its_board_stops_quietly_where_it_is()
     {
