@@ -56,8 +56,15 @@ public sealed class PurchaseTests : EngineTest
 
         // The iOS store numbers its units.
         Handset.Platform = RuntimePlatform.IPhonePlayer;
-        Assert.Equal(new(0, 0, 2, 0), SubscriptionModel.GetSubscriptionPeriod(Units("0", "14")));
-        Assert.Throws<FormatException>(() => SubscriptionModel.GetSubscriptionPeriod(Units("Day", "1")));
+        try
+        {
+            Assert.Equal(new(0, 0, 2, 0), SubscriptionModel.GetSubscriptionPeriod(Units("0", "14")));
+            Assert.Throws<FormatException>(() => SubscriptionModel.GetSubscriptionPeriod(Units("Day", "1")));
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
+        }
 
         static string Units(string unit, string count) => $$"""{"subscriptionPeriodUnit":"{{unit}}","subscriptionNumberOfUnits":"{{count}}"}""";
     }
