@@ -142,7 +142,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
             _misc.MiniGamesWithFullTutorial.TryAdd(miniGameName.ToString(), new(false));
     }
 
-    private void OnFinishLastMiniGameStep() => ShowCompletePopup(DestroyToken).Forget();
+    private void OnFinishLastMiniGameStep() => ShowCompletePopup(_appToken).Forget();
 
     private void TryEnableWinParticles() => MiniGameUI.PlayWinParticles();
 
