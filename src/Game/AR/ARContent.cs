@@ -8,15 +8,13 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.AR;
 
 /// <summary>Fills the AR module. Its HUD stays hidden until the camera runs.</summary>
-public sealed class ARGameInstaller(ARContent content) : RoomMonoInstaller
+public sealed class ARGameInstaller(Func<Node> arScreen, ARContent scene) : RoomMonoInstaller
 {
     protected override void InstallBindings()
     {
         Container.Bind<ItemButton.Factory>();
         Container.Bind<ARController.Factory>();
-        var screen = new ARScreen();
-        content.Loader.AddSceneObject(screen);
-        Container.Instantiate(screen);
+        scene.Loader.AddSceneObject(InstantiatePrefab(arScreen));
     }
 }
 

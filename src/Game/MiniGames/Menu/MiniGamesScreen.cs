@@ -9,9 +9,9 @@ using Ombrix.Game.Tutorial;
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>Fills the module of the care games' menu.</summary>
-public sealed class MiniGamesInstaller : RoomMonoInstaller
+public sealed class MiniGamesInstaller(Func<Node> mainMiniGamesUI) : RoomMonoInstaller
 {
-    protected override void InstallBindings() => Container.Instantiate(new MiniGamesScreen());
+    protected override void InstallBindings() => InstantiatePrefab(mainMiniGamesUI);
 }
 
 /// <summary>The menu scene's screen. It lends the list and a hand to the tutorial; photos, AR and needs belong to the room.</summary>

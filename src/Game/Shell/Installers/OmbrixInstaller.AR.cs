@@ -17,7 +17,7 @@ public sealed partial class OmbrixInstaller
         AddModule(SceneNames.ARGame, () =>
         {
             var content = new ARContent();
-            return [new SceneContext(new ARGameInstaller(content)), content];
+            return [new SceneContext(new ARGameInstaller(() => new ARScreen().Node, content)), content];
         });
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class OmbrixInstaller
         AddPopup<MiniGameExitPopover>();
         AddPopup<MiniGameCompletePopover>();
         AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
-        AddModule(SceneNames.MiniGames, () => [new SceneContext(new MiniGamesInstaller())]);
+        AddModule(SceneNames.MiniGames, () => [new SceneContext(new MiniGamesInstaller(() => new MiniGamesScreen().Node))]);
         AddCareGame<SpaGameController>(SceneNames.MG_Spa, content => new MGSpaInstaller(content));
         AddCareGame<FleasGameController>(SceneNames.HealingFleas, (content, ui) => new HealingFleasInstaller(content, ui));
         AddCareGame<SplintersGameController>(SceneNames.HealingSplinters, (content, ui) => new HealingSplintersInstaller(content, ui));
