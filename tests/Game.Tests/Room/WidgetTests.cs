@@ -76,6 +76,19 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_radiant_effect_adds_a_particle_for_each_emission_while_its_first_ones_still_fly()
+    {
+        var effect = new RadiantEffect(() => new RadiantParticle(new Image()) { LifeTime = 10 }) { InitialSize = 3, Frequency = 4 };
+        Scenes.Active.Add(new Canvas().With(effect));
+        Step();
+        Assert.Equal(3, effect.Node.GetAllInChildren<RadiantParticle>().Count());
+
+        // Emissions come at random, a chance in two a frame once due; none of the first particles is done before they come.
+        StepSeconds(1);
+        Assert.True(effect.Node.GetAllInChildren<RadiantParticle>().Count() > 3);
+    }
+
+    [Fact]
     public void A_drawer_shuts_by_itself_unless_its_button_keeps_it_open()
     {
         var (first, second) = (Drawer(), Drawer());
