@@ -5,9 +5,11 @@ using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Coins;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Room.Widgets;
+using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Tests.Room;
 
@@ -92,6 +94,26 @@ public sealed class RoomWidgetTests : GameTest
         Assert.Same(root, controller.TrackRoot);
         controller.IsARWorking = true;
         Assert.Equal((anchor, true, 1), (controller.TrackRoot, anchor.ActiveSelf, placed));
+    }
+
+    [Fact]
+    public void The_age_wheel_starts_blank_and_a_fling_past_many_slots_still_gives_the_age_it_stops_on()
+    {
+        BootServices(container => container.Bind<AgeItem.Factory>());
+        Get<MiscSettings>().IsAgeCheckerCompleted.Value = false;
+        var wheel = Show(new AgePopover());
+        var scroll = wheel.Node.GetInChildren<ScrollView>()!;
+        var accept = Scenes.FindNode("Accept")!.Get<Engine.Button>()!;
+        Assert.False(accept.Interactable);
+
+        // Ten slots in one frame: the slot of age 25, the blank being the eleventh.
+        scroll.Offset = new(0, scroll.Offset.Y + 10 * 116);
+        StepSeconds(2);
+        Assert.True(accept.Interactable);
+        accept.Submit();
+        StepSeconds(1.5f);
+        Assert.True(Get<MiscSettings>().IsAgeCheckerCompleted.Value);
+        Assert.Equal("25", $"{Events.Single(each => each.Name == "age").Parameters["value"]}");
     }
 
     private T Show<T>(T component) where T : Component

@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
@@ -7,85 +8,194 @@ using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Popovers;
 
-/// <summary>Asks the player's age on a wheel, which starts on a blank so that no answer is suggested.</summary>
+/// <summary>
+/// Asks the player's age on a wheel, which starts on a blank so that no answer is suggested. Seven cells turn with the wheel, each
+/// moved from one end to the other as the middle slot changes.
+/// </summary>
 public sealed class AgePopover : View
 {
-    public const int MinAge = 5, MaxAge = 100, InitAge = 16;
-    public const string NoneAgeLabel = "-";
+    public const int MinAge = 5, MaxAge = 100, InitAge = 16, Speed = 5;
+    public const float SpeedToSnap = 50, PollLimit = 7;
 
-    private const int PoolFloor = 3, PollLimit = 2 * PoolFloor + 1;
-    private const float Speed = 5, SpeedToSnap = 50, ItemWidth = 420, ItemHeight = 116, Padding = 2 * ItemHeight;
+    private const float WheelWidth = 420, WheelRow = 116;
+
+    // The lowest middle slot that has three cells above it.
+    private const int PoolFloorAge = 3 + MinAge;
+
+    // The wheel shows five rows: two rows of room above the first slot and below the last let either stand in the middle.
+    private const float Padding = 2 * WheelRow;
 
     private readonly KitButton _accept = Kit.Button("Accept", "age.accept");
-    private readonly Label[] _items = [.. Enumerable.Range(0, PollLimit).Select(_ => Kit.Text("", 76))];
     private readonly RectNode _content = new("Ages");
     private readonly CanvasGroup _group = new();
+    private readonly List<AgeItem> _items = [];
     private ScrollView _wheel = null!;
     private MiscSettings _misc = null!;
     private AnalyticsService _analytics = null!;
     private OmbrixVibrationService _vibration = null!;
-    private int _target;
+    private AgeItem.Factory _factory = null!;
+    private int _poolFloor, _targetAge;
+    private float _itemWidth, _itemHeight, _contentHeight;
 
-    /// <summary>The blank takes a slot of its own, between 15 and 16.</summary>
-    private static int AgeAt(int slot) => slot > InitAge ? slot - 1 : slot;
+    /// <summary>The blank takes a slot of its own, between 15 and 16; -1 stands for it.</summary>
+    public static int GetAgeByIndex(int index, bool isShouldBeEmpty) => isShouldBeEmpty ? -1 : index > InitAge ? index - 1 : index;
 
     protected override Node Layout()
     {
-        _wheel = new ScrollView(_content.Sized(ItemWidth, (MaxAge - MinAge + 1) * ItemHeight + 2 * Padding).With(_items))
-        {
-            WheelStep = ItemHeight,
-        };
+        _wheel = new ScrollView(_content.Sized(WheelWidth, (MaxAge - MinAge + 1) * WheelRow + 2 * Padding)) { WheelStep = WheelRow };
         return new RectNode("AgePopover").Stretch().Having(_group).With(
             new Image(Palette.Dusk.WithAlpha(0.55f)).Stretch(),
             Kit.Dialog("age.title",
                 Kit.Body("age.text"),
-                Kit.Well(ItemWidth + 60, 5 * ItemHeight + 30).With(
-                    Kit.Decor("ui/card_gold").Sized(ItemWidth, ItemHeight + 14),
-                    _wheel.Named("Wheel").Sized(ItemWidth, 5 * ItemHeight)),
+                Kit.Well(WheelWidth + 60, 5 * WheelRow + 30).With(
+                    Kit.Decor("ui/card_gold").Sized(WheelWidth, WheelRow + 14),
+                    _wheel.Named("Wheel").Sized(WheelWidth, 5 * WheelRow)),
                 _accept).WithoutClose());
     }
 
     protected override void Start()
     {
-        _accept.OnClick(Accept);
-        _wheel.Offset = new(0, (InitAge - MinAge) * ItemHeight);
-        SetTargetAge(InitAge);
+        _accept.OnClick(OnAcceptClicked).AddTo(this);
         _group.TweenAlpha(1, 0.3f).From(0);
+        _poolFloor = (int)(PollLimit / 2);
+        for (int index = InitAge - _poolFloor; index <= InitAge + _poolFloor; index++)
+        {
+            var item = _factory.Create(() => new AgeItem(), _content);
+            item.Setup();
+            item.Node.SetActive(true);
+            (_itemWidth, _itemHeight) = (item.RectTransform.Width, item.RectTransform.Height);
+            item.SetPos(0, SlotY(index));
+            item.SetAge(index, GetAgeByIndex(index, index == InitAge));
+            _items.Add(item);
+        }
+
+        _contentHeight = (MaxAge - MinAge + 1) * _itemHeight;
+        _content.Sized(_itemWidth, _contentHeight + 2 * Padding);
+        _wheel.Offset = new(0, (InitAge - MinAge) * _itemHeight);
+        _targetAge = InitAge;
+        _accept.Interactable = false;
+        Shade();
     }
 
     protected override void Update()
     {
-        float y = _wheel.Offset.Y;
-        SetTargetAge(Math.Clamp((int)MathF.Round(y / ItemHeight) + MinAge, MinAge, MaxAge));
-        if (!_wheel.IsDragging && MathF.Abs(_wheel.Velocity.Y) < SpeedToSnap)
-            _wheel.Offset = new(0, float.Lerp(y, (_target - MinAge) * ItemHeight, Math.Min(1, Time.DeltaTime * Speed)));
+        SetTargetAge((int)((_wheel.Offset.Y + _itemHeight / 2) / _itemHeight) + MinAge);
+        if (_wheel.IsDragging)
+            return;
+        if (MathF.Abs(_wheel.Velocity.Y) < SpeedToSnap)
+            SnapToElement(_targetAge, Speed);
     }
 
-    private void Construct(MiscSettings misc, AnalyticsService analytics, OmbrixVibrationService vibration) =>
-        (_misc, _analytics, _vibration) = (misc, analytics, vibration);
+    private void Construct(MiscSettings misc, AnalyticsService analytics, OmbrixVibrationService vibration, AgeItem.Factory factory) =>
+        (_misc, _analytics, _vibration, _factory) = (misc, analytics, vibration, factory);
 
-    private void SetTargetAge(int slot)
+    private float SlotY(int index) => -Padding - (index - MinAge) * _itemHeight;
+
+    /// <summary>
+    /// A wheel flung past several slots in one frame turns its cells a slot at a time all the same, so that the middle slot always has
+    /// its cell.
+    /// </summary>
+    private void SetTargetAge(int value)
     {
-        if (slot == _target)
+        if (value is < MinAge or > MaxAge || value == _targetAge)
             return;
 
-        _target = slot;
-        _accept.Interactable = slot != InitAge;
-        _vibration.PerformHaptic(HapticType.LightImpact);
-        foreach (var (index, item) in _items.Index())
+        while (_targetAge != value)
         {
-            int shown = slot - PoolFloor + index;
-            item.Text = shown is < MinAge or > MaxAge ? "" : shown == InitAge ? NoneAgeLabel : $"{AgeAt(shown)}";
-            item.Color = Palette.Ink.WithAlpha(1 - 0.3f * Math.Abs(shown - slot));
-            item.Sized(ItemWidth, ItemHeight).At(Anchor.Top, y: -Padding - (shown - MinAge) * ItemHeight);
+            if (value > _targetAge)
+            {
+                _targetAge++;
+                MoveFirstElementDown();
+            }
+            else
+            {
+                _targetAge--;
+                MoveLastElementUp();
+            }
         }
+
+        _accept.Interactable = _targetAge != InitAge;
+        _vibration.PerformHaptic(HapticType.LightImpact);
+        Shade();
     }
 
-    private void Accept()
+    private void MoveFirstElementDown()
+    {
+        if (_targetAge is <= PoolFloorAge or > MaxAge - 3)
+            return;
+
+        var first = _items.MinBy(item => item.Index)!;
+        int index = _targetAge + _poolFloor;
+        first.SetPos(0, SlotY(index));
+        first.SetAge(index, GetAgeByIndex(index, index == InitAge));
+    }
+
+    private void MoveLastElementUp()
+    {
+        if (_targetAge is < PoolFloorAge or >= MaxAge - 3)
+            return;
+
+        var last = _items.MaxBy(item => item.Index)!;
+        int index = _targetAge - _poolFloor;
+        last.SetPos(0, SlotY(index));
+        last.SetAge(index, GetAgeByIndex(index, index == InitAge));
+    }
+
+    private void SnapToElement(int slot, float speed)
+    {
+        if (_items.Find(item => item.Index == slot) is not { } cell)
+            return;
+
+        float y = _wheel.Offset.Y, target = -cell.RectTransform.AnchoredPosition.Y - Padding;
+        if (MathF.Abs(y - target) > 1)
+            _wheel.Offset = new(0, y + (target - y) * Math.Clamp(Time.DeltaTime * speed, 0, 1));
+    }
+
+    // The rows further from the middle fade, as on a drum.
+    private void Shade()
+    {
+        foreach (var item in _items)
+            item.AgeText.Color = Palette.Ink.WithAlpha(1 - 0.3f * Math.Abs(item.Index - _targetAge));
+    }
+
+    private void OnAcceptClicked()
     {
         _group.Interactable = false;
         _misc.IsAgeCheckerCompleted.Value = true;
-        _analytics.LogEvent(new AgeEvent(AgeAt(_target)));
-        new Sequence().Append(_group.TweenAlpha(0, 0.25f)).AppendInterval(0.75f).OnComplete(() => Node.Destroy());
+        int age = _items.Find(item => item.Index == _targetAge)?.Age ?? InitAge;
+        _analytics.LogEvent(new AgeEvent(age));
+        new Sequence().Append(_group.TweenAlpha(0, 0.25f)).AppendInterval(1).OnComplete(() => Node.Destroy());
     }
+}
+
+/// <summary>One row of the age wheel.</summary>
+public sealed class AgeItem : UIComponent
+{
+    public const string NoneAgeLabel = "-";
+
+    public int Index { get; private set; }
+
+    public int Age { get; private set; }
+
+    public RectNode RectTransform { get; private set; } = null!;
+
+    public Label AgeText { get; } = Kit.Text("", 76);
+
+    public void Setup()
+    {
+        RectTransform = RectNode;
+        RectTransform.At(Anchor.Top);
+    }
+
+    public void SetPos(float x, float y) => RectTransform.AnchoredPosition = new(x, y);
+
+    public void SetAge(int index, int age)
+    {
+        (Index, Age) = (index, age);
+        AgeText.Text = age == -1 ? NoneAgeLabel : $"{age}";
+    }
+
+    protected override Node Layout() => AgeText.Sized(420, 116);
+
+    public sealed class Factory : PrefabPlaceholderFactory<AgeItem>;
 }

@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.Utilities;
+using Ombrix.Game.Room.Popovers;
 
 namespace Ombrix.Game.Tutorial;
 
@@ -16,6 +17,7 @@ public sealed class UnpackBoxInstaller(AssetReference? elementsAssetReference) :
     public void InstallBindings(Container container)
     {
         _container = container;
+        container.Bind<AgeItem.Factory>();
         SetupElements();
     }
 
