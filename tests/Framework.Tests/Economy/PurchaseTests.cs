@@ -66,7 +66,8 @@ public sealed class PurchaseTests : EngineTest
             Handset.Platform = RuntimePlatform.Android;
         }
 
-        static string Units(string unit, string count) => $$"""{"subscriptionPeriodUnit":"{{unit}}","subscriptionNumberOfUnits":"{{count}}"}""";
+        static string Units(string unit, string count) =>
+            $$"""{"subscriptionPeriodUnit":"{{unit}}","subscriptionNumberOfUnits":"{{count}}"}""";
     }
 
     [Theory]
