@@ -6,7 +6,7 @@ namespace Corvane.Tests.Campaigns;
 public sealed class ProfileCleanerTests : BridgeTest
 {
     [Fact]
-    public void A_removal_whose_caller_gives_up_stays_pending_until_the_next_start_which_takes_the_record_and_its_video_counts()
+    public void A_removal_with_no_popup_open_is_done_at_once_and_one_left_pending_is_done_by_the_next_start()
     {
         Start();
         var (cleaner, profile) = (Get<ProfileCleanerService>(), Profile);
@@ -15,13 +15,16 @@ public sealed class ProfileCleanerTests : BridgeTest
         using var gaveUp = new CancellationTokenSource();
         gaveUp.Cancel();
 
-        cleaner.ClearCacheFor("stairs", profile.BundleInfo["stairs"], gaveUp.Token);
-        cleaner.ClearCacheFor("trail", profile.BundleInfo["trail"], CancellationToken.None);
+        // Only the wait for an open popup ends with the caller's token; with none open the record goes at once.
+        cleaner.ClearCacheFor("trail", profile.BundleInfo["trail"], gaveUp.Token);
         StepSeconds(1);
         Assert.Equal(["stairs"], profile.BundleInfo.Keys);
-        Assert.Equal(["stairs"], profile.DeleteInfo);
+        Assert.Empty(profile.DeleteInfo);
         Assert.Equal(["stairs_video"], profile.RewardedProducts.Keys);
 
+        // A quit while a removal waited leaves its id behind, and the next start takes the record and its video counts.
+        profile.DeleteInfo.Add("stairs");
+        profile.Save();
         Reboot();
         profile = Profile;
         Assert.Empty(profile.BundleInfo);

@@ -54,7 +54,7 @@ public sealed class ProfileCleanerService : Service
             ClearCacheFor(infoId, record, ServiceToken);
     }
 
-    // A popup that is still being prepared is hidden too, so the wait lasts until the loader has let its panel go.
+    // A record is never removed while its popup is open or closing.
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record, CancellationToken token)
     {
@@ -63,7 +63,8 @@ public sealed class ProfileCleanerService : Service
         {
             var loader = _panels.Get<CreativePanel>(screenId);
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, ServiceToken);
-            await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, linked.Token);
+            if (loader.Panel is { } panel)
+                await panel.WaitForStateAsync(Panel.PanelState.Hide, linked.Token);
         }
 
         ClearCacheFor(infoId);
