@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.UI;
+using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
@@ -17,6 +18,17 @@ namespace Ombrix.Game.Tests.Shop;
 
 public sealed class LookShopTests : GameTest
 {
+    [Fact]
+    public void Its_tabs_are_reported_as_eyes_and_fur_and_an_unknown_one_is_refused_by_name()
+    {
+        Assert.Equal(
+            (AnalyticsShopLookTabType.Eyes, AnalyticsShopLookTabType.Fur),
+            (ShopLookPanel.ToAnalyticLookTabType(TibbLookCategory.Eyes), ShopLookPanel.ToAnalyticLookTabType(TibbLookCategory.Skin)));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ShopLookPanel.ToAnalyticLookTabType((TibbLookCategory)7));
+        Assert.Equal("tibbLookCategory", error.ParamName);
+        Assert.StartsWith("Not expected tibbLookCategory value: ", error.Message);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 120)]

@@ -128,8 +128,16 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
         _settings.Save();
     }
 
-    protected override void ReportTab(TibbLookCategory category) => Desk.Report(new LookOpenedEvent(
-        category == TibbLookCategory.Skin ? AnalyticsShopLookTabType.Fur : AnalyticsShopLookTabType.Eyes, AnalyticsShopTabOpenType.Tab));
+    public static AnalyticsShopLookTabType ToAnalyticLookTabType(TibbLookCategory tibbLookCategory) => tibbLookCategory switch
+    {
+        TibbLookCategory.Eyes => AnalyticsShopLookTabType.Eyes,
+        TibbLookCategory.Skin => AnalyticsShopLookTabType.Fur,
+        _ => throw new ArgumentOutOfRangeException(
+            nameof(tibbLookCategory), "Not expected tibbLookCategory value: " + Enum.GetName(tibbLookCategory)),
+    };
+
+    protected override void ReportTab(TibbLookCategory category) =>
+        Desk.Report(new LookOpenedEvent(ToAnalyticLookTabType(category), AnalyticsShopTabOpenType.Tab));
 
     protected override void BuyItemByCoins(Look item)
     {
