@@ -42,7 +42,7 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
         if (Find(campaignName, "campaign impression event") is not var (request, impression))
             return;
 
-        tracker.TrackCommonEvents(EventType.Impression, impression);
+        tracker.TrackCommonEvent(EventType.Impression, impression);
         if (includeNested && request.Campaign.Type.IsSupportNested() == true && request.NestedCampaigns is { } nested)
             TrackNestedCampaignImpressions(campaignName, nested.Select(entry => entry.ProductId).OfType<string>());
     }
@@ -74,7 +74,7 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
                 StoreName = nested.StoreName,
             };
         }
-        tracker.TrackCommonEvents(kind, impression);
+        tracker.TrackCommonEvent(kind, impression);
     }
 
     public void TrackAdsImpression(string? campaignName, IAdsImpression? data)

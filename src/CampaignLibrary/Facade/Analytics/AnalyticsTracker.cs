@@ -20,8 +20,7 @@ internal sealed class AnalyticsTracker(
 
     public override void Initialize()
     {
-        _instanceIds = Prefs.FirebaseInstanceId.Changes().WhereNotNull().Subscribe(id =>
-            Queue(EventType.FirebaseMapping, new FirebaseMappingEvent(id) { SdkVersion = AppVersionProvider.SdkVersion }));
+        _instanceIds = Prefs.FirebaseInstanceId.Changes().Subscribe(TrackFirebaseMappingEvent);
         base.Initialize();
     }
 
@@ -44,6 +43,14 @@ internal sealed class AnalyticsTracker(
     public void TrackMailingStatusMappingEvent(string email) => Queue(
         EventType.MailingStatusMapping,
         new MailingStatusMappingEvent(email) { AppVersion = AppVersion, SdkVersion = AppVersionProvider.SdkVersion });
+
+    public void TrackFirebaseMappingEvent(string? appInstanceId)
+    {
+        if (appInstanceId is not null)
+            Queue(EventType.FirebaseMapping, new FirebaseMappingEvent(appInstanceId) { SdkVersion = AppVersionProvider.SdkVersion });
+    }
+
+    public void TrackCommonEvent(EventType kind, CampaignImpression impression) => TrackCommonEvents(kind, impression);
 
     public void TrackCommonEvents(EventType kind, params IEnumerable<CampaignImpression> impressions) =>
         Queue(kind, impressions.Select(Counted).ToList().Select(Describe<CampaignImpressionEvent>));
