@@ -13,20 +13,24 @@ internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdat
     private readonly List<LtoInfo> _offers = [];
 
     /// <param name="operationId">The notification's number, for the log.</param>
-    public void Follow(List<LtoInfo> active, uint operationId = 0)
+    public void Follow(List<LtoInfo> activeOffers, uint operationId = 0)
     {
-        foreach (var gone in _offers.FindAll(known => !active.Exists(offer => offer.CampaignName == known.CampaignName)))
-        {
-            _offers.Remove(gone);
-            onRemoved(gone);
-        }
-
-        active.ForEach(offer => AddOrUpdate(offer, operationId));
+        RemoveNonActiveOffers(activeOffers);
+        activeOffers.ForEach(offer => TryAddOffer(offer, operationId));
     }
 
     public void Clear() => _offers.Clear();
 
-    private void AddOrUpdate(LtoInfo offer, uint operationId)
+    private void RemoveNonActiveOffers(List<LtoInfo> activeOffers)
+    {
+        foreach (var gone in _offers.FindAll(known => !activeOffers.Exists(offer => offer.CampaignName == known.CampaignName)))
+        {
+            _offers.Remove(gone);
+            onRemoved(gone);
+        }
+    }
+
+    private void TryAddOffer(LtoInfo offer, uint operationId)
     {
         if (_offers.Find(candidate => candidate.CampaignName == offer.CampaignName) is not { } known)
         {
