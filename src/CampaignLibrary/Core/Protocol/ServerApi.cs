@@ -83,14 +83,14 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
         Call(_trustedPurchase, "save_trusted_purchase", () => record, false, token, checkEachAttempt: false);
 
     public Task<string?> AuthorizeUser(string? clientId, CancellationToken token) =>
-        Call(_authorizeUser, ProgressMethod("authorizeFB"), () => new AuthorizeUserPayload(clientId), null, token);
+        Call(_authorizeUser, ApplicationStateApiMethods.Authorize(_platform.RuntimePlatform), () => new AuthorizeUserPayload(clientId), null, token);
 
     public Task<SaveStateRequestResponse> SaveState(string progress, int? weight, CancellationToken token) =>
-        Call(_saveState, ProgressMethod("saveProgress"),
+        Call(_saveState, ApplicationStateApiMethods.SaveProgress(_platform.RuntimePlatform),
             () => new SaveStatePayload(progress, weight, LastSyncTime), SaveStateRequestResponse.Fail(), token, DateHeader);
 
     public Task<RestoreStateRequestResponse> RestoreState(int? weight, CancellationToken token) =>
-        Call(_restoreState, ProgressMethod("getProgress"),
+        Call(_restoreState, ApplicationStateApiMethods.GetProgress(_platform.RuntimePlatform),
             () => new RestoreStatePayload(weight, LastSyncTime), RestoreStateRequestResponse.Fail(), token, DateHeader);
 
     public void ChangeServerUrl(EndpointUrl url)
@@ -180,10 +180,6 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
             return new(method, payload(), ExpectedHeaders: expectedHeaders);
         }), fallback, token);
     }
-
-    private string ProgressMethod(string name) => _platform.RuntimePlatform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer
-        ? name
-        : throw new UnsupportedPlatformException(_platform.RuntimePlatform);
 
     private void ApplyLocaleChanges(LocaleData locale)
     {
