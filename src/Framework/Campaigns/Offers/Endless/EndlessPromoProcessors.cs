@@ -20,9 +20,8 @@ public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCl
 
     protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
     {
-        var offered = OfferedProducts(campaign);
-        int index = offered.FindIndex(each => each.Id == product.Id);
-        if (index < 0)
+        List<ProductDef> products = [.. campaign.GetProducts() ?? []];
+        if (!products.Exists(each => each.Id == product.Id))
             return false;
 
         record.ConsumablesCounter.TryAdd(product.Id, new());
@@ -30,10 +29,22 @@ public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCl
         if (product.Context is null || (product.TryGetAttribute(TakeLimit, out int limit) && takes < limit))
             return false;
 
-        record.CurrentStep = Advance(record.CurrentStep, index);
+        ProcessPurchase(record, product, products);
+        int counted = products.Count;
         if (product.TryGetAttribute(Points, out int points))
+        {
             AddPoints(record, product, campaign, points);
-        return IsAllPurchased(record.CurrentStep, offered.Count);
+            counted--;
+        }
+
+        return IsAllPurchased(record.CurrentStep, counted);
+    }
+
+    /// <summary>Advances the record's step for one take that counts.</summary>
+    protected void ProcessPurchase(BundleDataModel record, ProductDef product, List<ProductDef> products)
+    {
+        record.CurrentStep = Advance(record.CurrentStep, products.FindIndex(each => each.Id == product.Id));
+        Profile.Save();
     }
 
     protected abstract int Advance(int currentStep, int index);
@@ -46,10 +57,16 @@ public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCl
             throw new InvalidOperationException("This creative does not assume the use of progress_bar_points in products");
 
         record.Progress.Value += points;
+        TrackIncomeTransaction(product, points, record.Progress.Value, currency);
+    }
+
+    /// <summary>Reports the bar's points as an income of the offer's points currency.</summary>
+    protected void TrackIncomeTransaction(ProductDef product, int progress, int finalBalance, string currency)
+    {
         OfraneManager.TrackIncomeTransaction(product.ToSource(),
             [new BonusInfo
             {
-                BonusName = currency, Quantity = points, FinalBalance = record.Progress.Value, Group = classifier.ClassifyItem(currency),
+                BonusName = currency, Quantity = progress, FinalBalance = finalBalance, Group = classifier.ClassifyItem(currency),
             }],
             new ProductInfo(product.Id, "", null, product.GetStore()));
     }
