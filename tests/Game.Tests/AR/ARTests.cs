@@ -185,6 +185,19 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void On_a_screen_wider_than_tall_the_photo_is_a_square_as_tall_as_the_screen()
+    {
+        BootGame();
+        Screen.Resize(1600, 900);
+        StepSeconds(3);
+        Get<MainManager>().CurrentScreenController!.TakeScreenshot(sendAnalytics: true, App.Lifetime);
+
+        var picture = AwaitPanel<PhotoPanel>().Picture!;
+        Assert.True(Screen.Width > Screen.Height, $"{Screen.Width} x {Screen.Height}");
+        Assert.Equal(new Vector2(Screen.Height), picture.Size);
+    }
+
+    [Fact]
     public void The_offer_to_try_ar_stands_down_inside_ar_and_still_comes_to_the_room()
     {
         EnterAr();
