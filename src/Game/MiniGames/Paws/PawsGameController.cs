@@ -106,17 +106,19 @@ public sealed partial class PawsGameController : CareGame
         Game.AddMiniGameStepProgress(0.5f);
         Game.CompleteMiniGameStep();
         _pet.React(Poses.Joy with { Shake = 0.6f }, 1.1f);
-        _pawsInteracted = 0;
         foreach (var paw in _paws)
         {
-            paw.SetAction(Paw.BathTriggerOut, () => _pawsInteracted++);
+            paw.SetAction(Paw.BathTriggerOut, BathOut);
             paw.PlayAction();
         }
-
-        await BothPawsAsync();
-        await TakeAwayAsync(_bathSceneObj);
-        Begin(PawsInteractionMode.Socks);
     }
+
+    // Each paw's way out of the bath takes the bath away, and the socks come next.
+    private void BathOut() => _bathSceneObj.TweenScale(0, 1).SetEase(Ease.InBack).OnComplete(() =>
+    {
+        _bathSceneObj.SetActive(false);
+        Begin(PawsInteractionMode.Socks);
+    });
 
     private void TryPutOn(SocksInstrument sock, Node touched)
     {
