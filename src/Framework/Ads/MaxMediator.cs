@@ -113,9 +113,8 @@ public sealed partial class MaxMediator(
             return;
         }
 
-        // Working comes first, because loads that waited for the start go on the moment it completes.
-        _mediatorState.Value = MediatorState.Working;
         _initialization.TrySetResult();
+        _mediatorState.Value = MediatorState.Working;
         VerboseLog("DelayedInitialization finished");
         LoadAsync(_reward).Forget();
         LoadAsync(_inter).Forget();
