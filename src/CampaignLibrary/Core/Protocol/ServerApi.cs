@@ -83,7 +83,9 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
         Call(_trustedPurchase, "save_trusted_purchase", () => record, false, token, checkEachAttempt: false);
 
     public Task<string?> AuthorizeUser(string? clientId, CancellationToken token) =>
-        Call(_authorizeUser, ApplicationStateApiMethods.Authorize(_platform.RuntimePlatform), () => new AuthorizeUserPayload(clientId), null, token);
+        Call(
+            _authorizeUser, ApplicationStateApiMethods.Authorize(_platform.RuntimePlatform), () => new AuthorizeUserPayload(clientId), null,
+            token);
 
     public Task<SaveStateRequestResponse> SaveState(string progress, int? weight, CancellationToken token) =>
         Call(_saveState, ApplicationStateApiMethods.SaveProgress(_platform.RuntimePlatform),
