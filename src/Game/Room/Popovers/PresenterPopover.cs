@@ -45,6 +45,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     private RewardManagerData _rewards = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
     private CancellationToken _appToken;
+    private IDisposable? _petBack;
     private bool _wasFollowUpRequested;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -71,7 +72,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     protected override void Initialize()
     {
         base.Initialize();
-        _intermission.Begin().AddTo(HideDisposers);
+        _petBack = _intermission.Begin();
         _purchases.EventSubscriptionPurchased += OnSubscribed;
     }
 
@@ -79,6 +80,8 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     {
         if (Campaign.Type == CampaignType.Subscription)
             RequestFollowUp();
+        _petBack?.Dispose();
+        _petBack = null;
         _purchases.EventSubscriptionPurchased -= OnSubscribed;
         base.DeInitialize();
     }
@@ -94,7 +97,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowErrorPanel(ErrorPanel.ErrorType type, CancellationToken token)
     {
-        if (_errorPanel.State.CurrentValue is PanelLoaderState.Loading or PanelLoaderState.Showing)
+        if (_errorPanel.State.CurrentValue == PanelLoaderState.Showing)
             return;
 
         var panel = _errorPanel.Panel ?? await _errorPanel.LoadPanelAsync(token);
