@@ -99,12 +99,14 @@ public sealed class DailyGiftLogic(
     /// <summary>Waits for the service's time, then for the gift's date.</summary>
     private void StartTimer(CancellationToken cancellationToken) => RunTimerAsync(cancellationToken).Forget();
 
-    // By the clock rather than by a delay, which would stand still while the game is in the background.
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunTimerAsync(CancellationToken cancellationToken)
     {
         await Wait.Until(() => networkTime.IsNetworkTimeProtected.CurrentValue, cancellationToken);
-        await Wait.Until(() => clock.UtcNow >= NextDate, cancellationToken);
+        var remaining = NextDate - clock.UtcNow;
+        if (remaining > TimeSpan.Zero)
+            await Wait.Seconds((float)remaining.TotalSeconds, cancellationToken);
+
         _onDailyGiftAvailable.Value = true;
     }
 
