@@ -16,7 +16,15 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
     {
         _files = new FileStorage(RootPath, "files");
         _tags = ReadTags();
-        ClearCache(force: false);
+        try
+        {
+            ClearCache(force: false);
+        }
+        catch (Exception error)
+        {
+            // The files left over are only older copies: the next start tries again.
+            OfraneLogger.Default.LogWarning($"Stored feature files were not cleaned up: {error.Message}");
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -35,14 +43,21 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
 
     // A tag without its file would be answered "not modified" for ever.
     protected override Task<ContentResponse> Request(string url, CancellationToken token) =>
-        Network.SendWebRequest(url, Disk.FileExists(PathOf(url)) ? _tags.GetValueOrDefault(url) : null, token);
+        Network.SendWebRequest(url, TryAddETag(url), token);
 
     protected override void OnSaved(string url, ContentResponse response)
     {
-        if (string.IsNullOrEmpty(response.ETag))
-            return;
+        if (!string.IsNullOrEmpty(response.ETag))
+            SaveETagFor(url, response.ETag);
+    }
 
-        _tags[url] = response.ETag;
+    /// <summary>The "If-None-Match" of the request for the URL, when a tag and its file are kept.</summary>
+    private string? TryAddETag(string url) => Disk.FileExists(PathOf(url)) ? _tags.GetValueOrDefault(url) : null;
+
+    /// <summary>Keeps the tag and writes the whole map at once.</summary>
+    private void SaveETagFor(string url, string eTag)
+    {
+        _tags[url] = eTag;
         _files.SaveJson(TagsFile, _tags);
     }
 
