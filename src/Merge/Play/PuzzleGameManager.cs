@@ -132,23 +132,26 @@ public sealed class PuzzleGameManager(
         }
     }
 
-    /// <summary>Moves on by a level, and at once by a season if that was its last, so that no save falls between the two.</summary>
+    /// <summary>Moves on by a level, and then by a season if that was its last, keeping the season's rewards for the room.</summary>
     private bool RecordWin()
     {
         general.LevelEarnedCoinsProperty.Value = 0;
         general.CompleteLevel();
         progressChest.AddProgress();
+        general.Save();
+        levels.Drop();
+        session.Reset();
         bool isSeasonChange = general.IsSeasonChange();
         if (isSeasonChange)
         {
             analytics.LogEvent(new MergeSeasonFinishedEvent(seasons.CurrentSeasonKey));
             general.SeasonChangedReward = general.GetSeasonRewards().DeepClone();
             general.StartNewSeason();
+            general.Save();
+            session.Reset();
+            levels.Drop();
         }
 
-        general.Save();
-        levels.Drop();
-        session.Reset();
         return isSeasonChange;
     }
 
