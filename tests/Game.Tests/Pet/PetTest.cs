@@ -43,6 +43,10 @@ public abstract class PetTest : GameTest
         Reboot(TimeSpan.FromMinutes(minutesAway));
         StepUntil(() => Played.Count > 0 && (!waitForPet || Manager.IsPlayerExist));
         StepSeconds(1);
+
+        // A clock set back is told to the campaigns as an error, and the time away as zero.
+        if (minutesAway < 0)
+            Assert.Contains(TakeErrors(), error => error.Text.Contains("away time less than 0", StringComparison.Ordinal));
     }
 
     protected void SetStars(HappinessType need, int stars)

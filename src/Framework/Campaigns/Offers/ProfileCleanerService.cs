@@ -54,7 +54,9 @@ public sealed class ProfileCleanerService : Service
             ClearCacheFor(infoId, record, ServiceToken);
     }
 
-    // A record is never removed while its popup is open or closing.
+    // A record is never removed while its popup is open or closing. A popup that is still being prepared is in its hidden state
+    // too, so the wait for a panel lasts until the loader has let it go: a spent offer reopened would otherwise lose its record
+    // while it is on the screen.
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record, CancellationToken token)
     {
@@ -63,8 +65,8 @@ public sealed class ProfileCleanerService : Service
         {
             var loader = _panels.Get<CreativePanel>(screenId);
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, ServiceToken);
-            if (loader.Panel is { } panel)
-                await panel.WaitForStateAsync(Panel.PanelState.Hide, linked.Token);
+            if (loader.Panel is not null)
+                await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, linked.Token);
         }
 
         ClearCacheFor(infoId);
