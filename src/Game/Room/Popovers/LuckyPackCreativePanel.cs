@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Rewards;
 using R3;
@@ -13,31 +14,51 @@ public sealed class LuckyPackCreativePanel : CreativePanel
 {
     private readonly RectNode _rewardsRoot = Kit.Row(24);
     private readonly KitButton _purchaseButton = Kit.PriceButton("BuyPack", icon: null);
-    private readonly CanvasGroup _content = new();
+    private readonly CanvasGroup _contentCanvasGroup = new();
     private readonly List<LuckyPackRewardItem> _rewards = [];
+
+    // The two cell templates: coins get a cell of their own, which shows no stars.
+    private readonly Func<LuckyPackRewardItem> _rewardItemTemplate = static () => new LuckyPackRewardItem();
+    private readonly Func<LuckyPackRewardItem> _coinsRewardItemTemplate = static () => new LuckyPackRewardItem();
     private OmbrixPurchaseHandler _handler = null!;
     private PurchasesService _store = null!;
-    private LuckyPackRewardItem.Factory _factory = null!;
+    private LuckyPackRewardItem.Factory _luckyPackRewardItemFactory = null!;
+    private ProductDef? _productDef;
+
+    /// <summary>Every one of them buys the product.</summary>
+    private IReadOnlyList<Button> PurchaseButtons => [_purchaseButton];
+
+    /// <summary>Fills the cells with what the product holds; nothing without a product.</summary>
+    public void SetupProductInfo(ProductDef? product)
+    {
+        if (product is null)
+            return;
+
+        _productDef = product;
+        foreach (var reward in _handler.ParseRewardsFromContext(product.Payout))
+        {
+            bool isCoin = reward.RewardType == RewardType.Coin;
+            var cell = _luckyPackRewardItemFactory.Create(isCoin ? _coinsRewardItemTemplate : _rewardItemTemplate, _rewardsRoot);
+            cell.SetData(reward, showStars: !isCoin);
+            cell.UpdateShadow(_contentCanvasGroup, DestroyToken).Forget();
+            _rewards.Add(cell);
+        }
+    }
 
     protected override Node Layout() => Kit.Dialog("promo.lucky.title",
-        Kit.Hero("icons/gift_premium"), _rewardsRoot.Having(_content), _purchaseButton.Sized(480, 150)).Toned(Tone.Gold).Wide(960);
+            Kit.Hero("icons/gift_premium"), _rewardsRoot.Having(_contentCanvasGroup), _purchaseButton.Sized(480, 150))
+        .Toned(Tone.Gold).Wide(960);
 
     protected override void Initialize()
     {
         base.Initialize();
-        if (Products is not [var product, ..])
+        SetupProductInfo(Products.FirstOrDefault());
+        if (_productDef is not { } product)
             return;
 
-        foreach (var reward in _handler.ParseRewardsFromContext(product.Payout))
-        {
-            var cell = _factory.Create(static () => new LuckyPackRewardItem(), _rewardsRoot);
-            cell.SetData(reward, showStars: reward.RewardType != RewardType.Coin);
-            cell.UpdateShadow(_content, DestroyToken).Forget();
-            _rewards.Add(cell);
-        }
-
         _store.Prices[product.Id].Subscribe(price => _purchaseButton.Label.Text = price.ToString()).AddTo(HideDisposers);
-        _purchaseButton.OnClick(() => RaiseBuyProductClicked(product)).AddTo(HideDisposers);
+        foreach (var button in PurchaseButtons)
+            button.OnClick(() => RaiseBuyProductClicked(product)).AddTo(HideDisposers);
     }
 
     protected override void DeInitialize()
@@ -48,5 +69,5 @@ public sealed class LuckyPackCreativePanel : CreativePanel
     }
 
     private void Construct(OmbrixPurchaseHandler handler, PurchasesService store, LuckyPackRewardItem.Factory factory) =>
-        (_handler, _store, _factory) = (handler, store, factory);
+        (_handler, _store, _luckyPackRewardItemFactory) = (handler, store, factory);
 }
