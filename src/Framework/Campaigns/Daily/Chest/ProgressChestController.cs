@@ -7,15 +7,18 @@ namespace Corvane.Campaigns;
 /// <summary>The progress chest's button. Its bar fills from the points that the player last saw.</summary>
 public sealed class ProgressChestController(float size) : View
 {
-    private const float FillAnimationDuration = 1;
-
     private readonly KitButton _button = Kit.IconButton("ProgressChest", "icons/chest", size: size);
     private readonly Label _counter = Kit.Outlined("", 30);
     private readonly Image _progress = new(Tone.Go.Dark) { CornerRadius = 12, RaycastTarget = false };
+    private readonly float _fillAnimationDuration = 1;
     private Animator _chestAnimator = null!;
     private ProgressChestLogic _logic = null!;
     private CommonProfile _profile = null!;
     private Tween? _tweener;
+
+    public Label Counter => _counter;
+
+    public Image Progress => _progress;
 
     /// <summary>It stays off while there is no table of chests.</summary>
     public void SetActive(bool value) => Node.SetActive(value && _logic.GetCurrentModel() is not null);
@@ -27,10 +30,16 @@ public sealed class ProgressChestController(float size) : View
     private void Construct(ProgressChestLogic logic, CommonProfile profile)
     {
         (_logic, _profile) = (logic, profile);
-        _button.OnClick(() => logic.ClaimIfPossibleAsync(DestroyToken).Forget()).AddTo(this);
+        _button.OnClick(ClaimIfPossible).AddTo(this);
         profile.ProgressChestPoints.Subscribe(ShowPoints).AddTo(this);
         SetActive(Node.ActiveSelf);
     }
+
+    /// <summary>
+    /// On the button's own token: the claim waits for this button's fill under the input lock, and a button taken away would
+    /// leave the input locked.
+    /// </summary>
+    public void ClaimIfPossible() => _logic.ClaimIfPossibleAsync(DestroyToken).Forget();
 
     private void ShowPoints(int points)
     {
@@ -38,15 +47,15 @@ public sealed class ProgressChestController(float size) : View
             return;
 
         _tweener?.Kill();
-        int shown = points == 0 ? 0 : Math.Max(_profile.ProgressChestLastPoints.Value, 0);
-        SetValue(shown, capacity);
-        if (shown == points)
+        int last = _profile.ProgressChestLastPoints.Value;
+        if (last == points || points == 0)
         {
+            SetValue(points, capacity);
             CompleteFill();
             return;
         }
 
-        _tweener = Tween.Float(shown, points, FillAnimationDuration, value => SetValue(value, capacity))
+        _tweener = Tween.Float(last, points, _fillAnimationDuration, value => SetValue(value, capacity))
             .SetEase(Ease.InOutExpo).SetTarget(this).OnComplete(CompleteFill);
     }
 
