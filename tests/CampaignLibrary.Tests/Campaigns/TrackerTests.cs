@@ -130,11 +130,14 @@ public sealed class TrackerTests : EngineTest
         Assert.Equal(4, times.SumImpressionsPerPeriod(hour, new("spring"), new(CampaignType: CampaignType.Interstitial)));
         Assert.Equal(3, ImpressionUtils.GetImpressionsPerPeriod(times, new CounterKey("spring").ToString(), hour));
 
-        times.ClearPeriods();
+        // A new session counts its intervals and periods afresh.
+        times.AddAdsImpression(CampaignType.RewardedVideo);
+        times.ClearAll();
         Assert.Equal(
-            (0, first),
+            (0, (DateTime?)null, (DateTime?)null, (DateTime?)null),
             (times.GetImpressionsPerPeriod(new("spring"), hour),
-            times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial)));
+            times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial), times.GetLastImpressionTimestampByLimitedSource(),
+            times.GetRelativeImpressionTimestamp(CampaignType.Interstitial)));
     }
 
     private void Register(string name, CampaignType type, SourceType source, params NestedCampaign[] nested) =>

@@ -49,7 +49,7 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
     public void ResetSessionCounters()
     {
         counters.ResetAll(CounterScope.Session);
-        Times.ClearPeriods();
+        Times.ClearAll();
     }
 
     /// <summary>

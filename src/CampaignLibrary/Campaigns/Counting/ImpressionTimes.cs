@@ -36,8 +36,14 @@ internal sealed class ImpressionTimes
             _lastRewardedAdvert = Clock.UtcNow;
     }
 
-    /// <summary>A new session forgets the period counts, but intervals run on across it.</summary>
-    public void ClearPeriods() => _byKey.Clear();
+    /// <summary>A new session starts with no times at all: its intervals and periods count from its own impressions.</summary>
+    public void ClearAll()
+    {
+        _byKey.Clear();
+        Array.Clear(_lastByLimitedSource);
+        _lastByUnknownType?.Clear();
+        (_last, _lastRewardedAdvert) = (null, null);
+    }
 
     public DateTime? GetLastImpressionTimestampByLimitedSource(CampaignType? type = null) =>
         type is null ? _last : LastOf(type.Value);
