@@ -120,8 +120,9 @@ public sealed class PuzzleGameManager(
             if (chest.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
                 return;
             await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, moduleToken);
-            isSeasonChange = RecordWin();
+            RecordWin();
             await Wait.Until(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Completed, moduleToken);
+            isSeasonChange = TryChangeSeason();
             await results.CompleteLevelAsync(moduleToken);
         }
         finally
@@ -132,8 +133,7 @@ public sealed class PuzzleGameManager(
         }
     }
 
-    /// <summary>Moves on by a level, and then by a season if that was its last, keeping the season's rewards for the room.</summary>
-    private bool RecordWin()
+    private void RecordWin()
     {
         general.LevelEarnedCoinsProperty.Value = 0;
         general.CompleteLevel();
@@ -141,6 +141,11 @@ public sealed class PuzzleGameManager(
         general.Save();
         levels.Drop();
         session.Reset();
+    }
+
+    /// <summary>After the last level of a season, starts the next and keeps the season's rewards for the room.</summary>
+    private bool TryChangeSeason()
+    {
         bool isSeasonChange = general.IsSeasonChange();
         if (isSeasonChange)
         {
