@@ -88,7 +88,6 @@ public partial class BattlePassPanel
             if (ViewedStage != 1)
             {
                 await _scrollView.ScrollToAsync(0, _scrollTutorialSpeed, cancellationToken);
-                await _scrollView.ScrollToAsync(0, 0, cancellationToken);
                 await Wait.NextFrame(cancellationToken);
             }
 
