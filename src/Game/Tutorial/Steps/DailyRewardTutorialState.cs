@@ -10,7 +10,7 @@ namespace Ombrix.Game.Tutorial;
 
 /// <summary>Empties the needs, so that there is something to do afterwards, and shows the calendar.</summary>
 public sealed class DailyRewardTutorialState(
-    TutorialManager tutorial, MainManager main, IAnimalInfo pet, ExperienceManager experience, RewardManagerData rewards,
+    MainManager main, IAnimalInfo pet, ExperienceManager experience, RewardManagerData rewards,
     DailyRewardManager calendar, IPanel<DailyRewardsPopover> popover) : BaseTutorialState
 {
     private const int StarsTaken = 3;
@@ -31,7 +31,6 @@ public sealed class DailyRewardTutorialState(
         foreach (var need in EmptiedNeeds)
             pet.RemoveStar(need, StarsTaken);
         main.RecalculateHappiness();
-        tutorial.RestoreScreenUI();
         await Wait.Until(() => IsRoomAtRest, token);
         await Wait.NextFrame(token);
 
