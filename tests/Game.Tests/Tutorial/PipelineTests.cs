@@ -91,6 +91,23 @@ public sealed class PipelineTests : GameTest
         Assert.Equal(rewarded.Length > 0, before != (experience.AnimalLevel, experience.AnimalExperience));
     }
 
+    [Fact]
+    public void With_no_calendar_to_show_the_intro_still_ends_and_takes_the_needs_stars_once()
+    {
+        Remote["daily_rewards"] = "[]";
+        BootGame();
+        Get<AccountSettings>().IsUnpacking.Value = Misc.IsAgeCheckerCompleted.Value = true;
+        Misc.TutorialState.Value = TutorialState.DailyReward;
+        Reboot();
+        StepUntil(() => Misc.TutorialIntroFinished.Value, maxSeconds: 30);
+        var stars = Get<AnimalBehaviourSettings>();
+        int[] after = [.. Enum.GetValues<HappinessType>().Select(need => stars.StarsOf(need).Value)];
+
+        Reboot();
+        StepSeconds(5);
+        Assert.Equal(after, Enum.GetValues<HappinessType>().Select(need => Get<AnimalBehaviourSettings>().StarsOf(need).Value));
+    }
+
     private void ResumeAtToiletAction(int pipeline)
     {
         Remote["tutor_pipeline_type"] = $"{pipeline}";
