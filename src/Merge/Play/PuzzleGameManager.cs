@@ -10,6 +10,9 @@ using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Screens;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Screens.Rewards;
 using Ombrix.Merge.Screens.Widgets;
 using Ombrix.Merge.Settings;
@@ -23,7 +26,8 @@ public sealed class PuzzleGameManager(
     Profile.General general, Profile.Session session, Profile.Levels levels, Profile.Seasons seasons, IPanel<ChestRewardPanel> rewardPanel,
     ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig, AudioService audio,
     AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, IMiniGameEconomy economy,
-    IPlatformNavigationStack backKey, AnalyticsService analytics, ProgressChestLogic progressChest, IAdsMediator? ads = null)
+    IPlatformNavigationStack backKey, AnalyticsService analytics, ProgressChestLogic progressChest, IPanel<HudPanel> hudPanel,
+    IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> barPanel, IAdsMediator? ads = null)
     : IInitializable, IDisposable
 {
     private readonly CompositeDisposable _disposables = [];
@@ -33,7 +37,6 @@ public sealed class PuzzleGameManager(
     public void Initialize()
     {
         tasks.RequestRestartLevel += RequestRestartLevelHandler;
-        sessionController.OnLevelCompleted += LevelCompletedHandler;
         _disposables.Add(backKey.Subscribe(_ => { }));
         economy.ResetEconomyBeforeMiniGame();
         audio.StopCategory("DadovuSounds");
@@ -52,7 +55,9 @@ public sealed class PuzzleGameManager(
     private void PlayLevel(bool isNewLevel)
     {
         SetupGameCamera();
-        sessionController.Initialize(_gameToken = new GameToken());
+        _gameToken = new GameToken();
+        sessionController.OnLevelCompleted += LevelCompletedHandler;
+        sessionController.Initialize(_gameToken);
         sessionController.BeginAsync(isNewLevel, _disposables.GetOrCreateToken()).Forget();
         PlayGameSession(_gameToken, moduleToken).Forget();
         audio.Play(Merge2Music.TibbMusic);
@@ -122,6 +127,10 @@ public sealed class PuzzleGameManager(
             await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, moduleToken);
             RecordWin();
             await Wait.Until(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Completed, moduleToken);
+            await DropPanelsAsync(moduleToken);
+            tasks.Dispose();
+            sessionController.OnLevelCompleted -= LevelCompletedHandler;
+            sessionController.Dispose();
             isSeasonChange = TryChangeSeason();
             await results.CompleteLevelAsync(moduleToken);
         }
@@ -131,6 +140,21 @@ public sealed class PuzzleGameManager(
             if (!moduleToken.IsCancellationRequested)
                 PostCompleteLevel(isSeasonChange);
         }
+    }
+
+    /// <summary>Hides and unloads the HUD, the order panel and the generators bar of the level that was won.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task DropPanelsAsync(CancellationToken cancellationToken)
+    {
+        if (hudPanel.State.CurrentValue == PanelLoaderState.Unloaded)
+            return;
+
+        IPanel[] panels = [hudPanel, orderPanel, barPanel];
+        await TaskHelper.WhenAllSettled([.. panels.Select(panel => panel.HideIfShowingAsync(cancellationToken))]);
+        hudPanel.UnloadPanel();
+        orderPanel.UnloadPanel();
+        barPanel.UnloadPanel();
+        await Wait.Until(() => panels.All(panel => panel.State.CurrentValue == PanelLoaderState.Unloaded), cancellationToken);
     }
 
     private void RecordWin()
