@@ -14,7 +14,9 @@ public sealed class BreakPiggyBankPopover : Popup
 
     private readonly Animator _animator = new(Breaking());
     private readonly Button _button = Kit.Tappable("Break", new HitTarget().Sized(PigSize));
-    private readonly RectNode _hint = Kit.Box(0, 0, Kit.Hand().At(150, -170), Kit.Title("piggy.tap").At(0, -480));
+    private readonly Image _tapHand = Kit.Hand();
+    private readonly Label _tapText = Kit.Title("piggy.tap");
+    private readonly RectNode _coinsOriginPos = Kit.Box(0, 0).Named("CoinsOrigin");
     private readonly RectNode _breakEffect = Kit.Box(0, 0, Kit.Burst("icons/coin", 24), Kit.Confetti()).Inactive();
     private PiggyBankController _piggy = null!;
     private RewardManager _rewards = null!;
@@ -27,7 +29,7 @@ public sealed class BreakPiggyBankPopover : Popup
                 Kit.Icon("bank/piggy_back", PigSize).Named("Back"),
                 Kit.Icon("bank/piggy_front", PigSize).Named("Front"),
                 Kit.Icon("bank/piggy", PigSize).Named("Whole")).Having(_animator),
-            _breakEffect, _button, _hint);
+            _breakEffect, _coinsOriginPos, _button, _tapHand.At(150, -170), _tapText.At(0, -480));
 
     protected override void Initialize()
     {
@@ -55,7 +57,8 @@ public sealed class BreakPiggyBankPopover : Popup
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BreakAsync(CancellationToken token)
     {
-        _hint.SetActive(false);
+        _tapHand.Node.SetActive(false);
+        _tapText.Node.SetActive(false);
         _button.Node.SetActive(false);
         _animator.Play(AnimationBrokenKey);
         await Wait.Seconds(0.2f, token);
@@ -66,7 +69,7 @@ public sealed class BreakPiggyBankPopover : Popup
         var saving = new Reward(RewardType.Coin, _piggy.CoinsBalance);
         _piggy.PiggyBankSettings.IsRewardAvailable = false;
         _piggy.ResetPiggyBank();
-        await _rewards.PayAsync([new(saving, _breakEffect.Position)], "inApp", token);
+        await _rewards.PayAsync([new(saving, _coinsOriginPos.Position)], "inApp", token);
         await Wait.Seconds(0.2f, token);
         HideInternal();
     }
