@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Shell;
 using R3;
 
@@ -27,7 +28,7 @@ public sealed class TutorialHand : View
     private MainManager _mainManager = null!;
     private ISceneSelection _scenes = null!;
     private QuestsService _quests = null!;
-    private PanelHelper _panels = null!;
+    private IPanel<PhotoPanel> _photoPanel = null!;
     private CancellationToken _appToken;
 
     /// <summary>Raise its order to lift the hand over a popup; a reset puts it back.</summary>
@@ -55,15 +56,15 @@ public sealed class TutorialHand : View
         if (!this.Exists() || !_handParent.Exists() || keptForPhoto)
             return;
 
-        Node.SetActive(false);
         Node.SetParent(_handParent, keepWorldPose: false);
         Node.LocalAngle = 1;
+        Node.SetActive(false);
         Canvas.SortingOrder = DefaultLayer;
         TryUnRegisterCancelEvent();
 
         // The press that hid the hand may be opening the photo panel, which still needs the hint.
         await Wait.Frames(4, cancellationToken);
-        if (_scenes.CurrentScene == SceneNames.VurrRoom && !_panels.Panels.Any(panel => panel is IPhotoHintReader))
+        if (!_photoPanel.IsShowing() && _scenes.CurrentScene == SceneNames.VurrRoom)
             _quests.PhotoHint = null;
     }
 
@@ -119,12 +120,7 @@ public sealed class TutorialHand : View
             .Fade("Ripple", (0.3f, 0), (0.36f, 0.9f), (0.9f, 0));
 
     private void Construct(
-        MainManager mainManager, ISceneSelection scenes, QuestsService quests, PanelHelper panels,
+        MainManager mainManager, ISceneSelection scenes, QuestsService quests, IPanel<PhotoPanel> photoPanel,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_mainManager, _scenes, _quests, _panels, _appToken) = (mainManager, scenes, quests, panels, appToken);
+        (_mainManager, _scenes, _quests, _photoPanel, _appToken) = (mainManager, scenes, quests, photoPanel, appToken);
 }
-
-/// <summary>
-/// Marks the panel that acts on <see cref="QuestsService.PhotoHint"/>: while it is up, a reset of the hand leaves the hint be.
-/// </summary>
-public interface IPhotoHintReader;

@@ -15,7 +15,7 @@ using R3;
 namespace Ombrix.Game.Room.Photo;
 
 /// <summary>Takes a square photo of the pet, shows it and offers to share it.</summary>
-public sealed class PhotoPanel : Popup, IPhotoHintReader
+public sealed class PhotoPanel : Popup
 {
     private const float MultiplierFOV = 4;
     private const string ScreenshotSource = "photo_panel";
