@@ -73,10 +73,37 @@ public sealed class YouHaveGotSubscribeRewardItem : SubscribeRewardItem
 /// <summary>A subscriber's good, named by its type and shown with its stars.</summary>
 public sealed class SubscribePanelGoodsItem : SubscribeRewardItem
 {
+    private const string CoinsType = "Coins";
+
+    private string _type = "";
+    private int _countText;
+    private bool _isDaily;
+
     /// <param name="type">"Coins", or the name of a food, toy, tray or mat.</param>
     public void SetData(string type, int count, bool isDaily)
     {
-        IsDaily = isDaily;
-        SetData(type, count);
+        (_type, _countText, _isDaily) = (type, count, isDaily);
+        UpdateItem();
     }
+
+    public void UpdateItem()
+    {
+        SetIconAndStars(_type);
+        SetCountText(_countText, _type == CoinsType);
+        IsDaily = _isDaily;
+    }
+
+    public override void UpdateItem(bool showStars) => UpdateItem();
+
+    /// <summary>Stars once lit stay lit: the cell is filled once, from unlit stars.</summary>
+    public void SetIconAndStars(string type)
+    {
+        if (type == CoinsType)
+            Icon.Picture = CoinIcon;
+        else
+            SetupItemByType(type);
+    }
+
+    protected override void SetCountText(int count, bool isCoin) =>
+        Count.Text = isCoin ? count.SpaceAfterThree() : string.Format(CultureInfo.CurrentCulture, "x{0}", count);
 }
