@@ -17,6 +17,7 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
     private Wallet _wallet = null!;
     private OfraneService _ofraneService = null!;
     private CommonProfile _commonProfile = null!;
+    private CoreLogger _logger = null!;
     private IMonoFacade _monoFacade = null!;
 
     public void UpdateSpot(string spot)
@@ -38,11 +39,11 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
         newsNotViewedCount?.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void Log(string message, CoreLogType type = CoreLogType.Log) =>
-        CoreLogger.Instance.Log($"[NewsFeedAlert] {message}", type);
+    private void Log(string message, CoreLogType type = CoreLogType.Log) => _logger.Log($"[NewsFeedAlert] {message}", type);
 
-    private void Construct(Wallet wallet, OfraneService ofraneService, CommonProfile commonProfile, IMonoFacade monoFacade) =>
-        (_wallet, _ofraneService, _commonProfile, _monoFacade) = (wallet, ofraneService, commonProfile, monoFacade);
+    private void Construct(
+        Wallet wallet, OfraneService ofraneService, CommonProfile commonProfile, CoreLogger logger, IMonoFacade monoFacade) =>
+        (_wallet, _ofraneService, _commonProfile, _logger, _monoFacade) = (wallet, ofraneService, commonProfile, logger, monoFacade);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
@@ -61,7 +62,8 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
             h => OfraneManager.OnPurchasedProductsChanged += h, h => OfraneManager.OnPurchasedProductsChanged -= h);
         Follow("ViewedNews", _commonProfile.ViewedNews.ObserveAdd());
         Follow("onNonConsumablesAdd", _commonProfile.NonConsumables.ObserveAdd().Do(added => WatchOwnership(added.Value)));
-        _monoFacade.AddWatcher(MonoEventType.Resumed, nameof(NewsFeedAlert), () => RefreshAsync().Forget(), WatcherPriority, true)
+        _monoFacade.AddWatcher(
+                MonoEventType.Resumed, nameof(NewsFeedAlert), () => OnApplicationFocusGained().Forget(), WatcherPriority, true)
             .AddTo(this);
         foreach (var owned in _commonProfile.NonConsumables.Values)
             WatchOwnership(owned);
@@ -74,11 +76,11 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
     private void Follow<T>(string place, Observable<T> changes) => changes.Subscribe(_ => ProcessSpot(place)).AddTo(this);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RefreshAsync()
+    private async Task OnApplicationFocusGained()
     {
-        CoreLogger.Instance.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before await any campaign");
+        _logger.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before await any campaign");
         await Wait.Until(_ofraneService.IsAnyCampaignInProgress, DestroyToken);
-        CoreLogger.Instance.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before update ProcessCampaignHandle");
+        _logger.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before update ProcessCampaignHandle");
         ProcessCampaignHandle(_ofraneService.CampaignFor(_newsFeedSpot, silent: true)?.Campaign);
     }
 
