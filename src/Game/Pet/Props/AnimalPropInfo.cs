@@ -26,20 +26,35 @@ public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType,
 {
     public static Animator? GetAnimator(Node prop) => prop.GetInChildren<Animator>();
 
-    // A node without a layer of its own has its parent's.
-    public override Node CreateProp(Node root, Container diContainer) => Instantiate(AnimatedPropRef.Key, root, diContainer);
+    public static void SetLayerRecursively(Node obj, int newLayer)
+    {
+        obj.Layer = newLayer;
+        foreach (var child in obj.Children)
+            SetLayerRecursively(child, newLayer);
+    }
+
+    public override Node CreateProp(Node root, Container diContainer)
+    {
+        var prop = Instantiate(AnimatedPropRef.Key, root, diContainer);
+        SetLayerRecursively(prop, root.Layer);
+        return prop;
+    }
 }
 
 /// <summary>A toy that can break.</summary>
 public sealed record AnimalBreakAnimatedPropInfo(
     AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef, bool BreakEveryHit)
-    : AnimalAnimatedPropInfo(Age, PropType, AnimatedPropRef);
+    : AnimalAnimatedPropInfo(Age, PropType, AnimatedPropRef)
+{
+    /// <summary>Breaks as the toy's own clip says, whatever the count of hits.</summary>
+    public Node CreateProp(Node root, Container diContainer, int count) => CreateProp(root, diContainer);
+}
 
 /// <summary>The plate, which is served with a dish on it.</summary>
 public sealed record AnimalFoodPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef)
     : AnimalAnimatedPropInfo(Age, PropType, AnimatedPropRef)
 {
-    public const string RootName = "Food", FoodPath = "Animal/Food/";
+    public const string RootName = "Food", FoodPath = "Animal/Food/", Feeder = "Feeder";
 
     public Vector3 RootPosition { get; init; } = new(0, 0, 0.009f);
     public Vector3 RootEulerAngles { get; init; }
