@@ -31,9 +31,10 @@ public sealed partial class MainManager
 
     private int PetLevel => petSettings.Value.AnimalLevel.Value;
 
+    private void FollowLifecycle() => AddDisposer(lifecycle.Value.OnEventFired.Subscribe(OnLifecycle));
+
     private void StartSessions()
     {
-        AddDisposer(lifecycle.Value.OnEventFired.Subscribe(OnLifecycle));
         CheckFirstLaunch();
         CheckSystemInfoAsync(ServiceToken).Forget();
         AddDisposer(stats.CurrentScreenshotType.Subscribe(source => analytics.UpdateParams<ScreenshotTakenEvent>("source", source)));
@@ -54,6 +55,7 @@ public sealed partial class MainManager
         subscriptions.Value.CheckReturnNotifByTime(TimeSincePause);
         BeginSession(showMiniGameBadge: true);
         stats.Save();
+        SetSessionTimes();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -67,10 +69,11 @@ public sealed partial class MainManager
     private void BeginSession(bool showMiniGameBadge)
     {
         stats.SessionNumber.Value++;
-        stats.SessionStart.Value = stats.SessionTimeWithoutPause.Value = Clock.Now;
         profileParams.IsNewSession = true;
         profileParams.ShowMiniGameBadge.Value = showMiniGameBadge;
     }
+
+    private void SetSessionTimes() => stats.SessionStart.Value = stats.SessionTimeWithoutPause.Value = Clock.Now;
 
     private void OnLifecycle(MonoEventType type)
     {
@@ -111,6 +114,7 @@ public sealed partial class MainManager
         {
             BeginSession(showMiniGameBadge: PetLevel >= remoteConfig.Value.QuestOpenLevel);
             profileParams.NewSessionTime = Clock.Now;
+            SetSessionTimes();
             Trace($"NewSession = {stats.SessionNumber.Value}");
             NewSession?.Invoke();
         }

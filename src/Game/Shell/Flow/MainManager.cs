@@ -81,6 +81,7 @@ public sealed partial class MainManager(
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
+        FollowLifecycle();
         Trace($"MainManager - Init {nameof(Workers)} [{Clock.Now}]");
         CheckDeepLink();
         StartSessions();
