@@ -185,6 +185,55 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((Bed01, Car01), (At(1, 1), At(4, 4)));
     }
 
+    /// <summary>A popup opening over a carried item ends its press: the twin under it stops swelling and the item drops there.</summary>
+    [Fact]
+    public void A_deselection_drops_a_carried_item_where_it_is_and_ends_a_resting_press_once()
+    {
+        Play((1, 1, Bed01), (3, 1, Bed01), (5, 5, Car01));
+        var moving = InScene<InputMovingController>();
+        int ends = 0;
+        Model.OnCellEndPress += () => ends++;
+
+        Drag(PointOf(1, 1), PointOf(3, 1), release: false);
+        Step();
+        var twin = Board.CellsContainer[(3, 1)]!;
+        Assert.True(twin.IsShowingEffect);
+        moving.DeselectCells(CancellationToken.None);
+        Assert.False(twin.IsShowingEffect);
+        ReleasePointer();
+        Settle();
+        Assert.Equal((Empty, Bed02), (At(1, 1), At(3, 1)));
+
+        Click(PointOf(5, 5));
+        Settle();
+        ends = 0;
+        var car = Board.CellsContainer[(5, 5)]!;
+        moving.DeselectCells(CancellationToken.None);
+        Settle();
+        Assert.Equal((1, false, CellObject.RestDepth), (ends, car.Selected, car.Node.Position.Z));
+    }
+
+    /// <summary>The last order done, input stops with the board's next step, and from then on for the rest of the level.</summary>
+    [Fact]
+    public void Once_the_orders_are_done_input_stops_at_the_boards_next_step()
+    {
+        Play((1, 1, Bed01), (5, 5, Car01), (0, 5, Doll01));
+        Get<Profile.Session>().AllTaskCompleted = true;
+
+        Click(PointOf(1, 1));
+        Settle();
+        Assert.True(Board.CellsContainer[(1, 1)]!.Selected);
+
+        Model.ApplyStep(new DeleteCellStep(Model.Config, Model.State, (0, 5)), MergesAction.None);
+        Settle();
+        Click(PointOf(5, 5));
+        Drop((1, 1), (4, 4));
+
+        Assert.True(InScene<InputManager>().Blocked);
+        Assert.False(Board.CellsContainer[(5, 5)]!.Selected);
+        Assert.Equal((Bed01, Empty), (At(1, 1), At(4, 4)));
+    }
+
     [Fact]
     public void After_a_step_that_cannot_be_shown_the_board_is_redrawn_and_play_goes_on()
     {

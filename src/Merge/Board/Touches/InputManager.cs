@@ -6,6 +6,7 @@ using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Screens.Widgets;
+using R3;
 
 namespace Ombrix.Merge.Board.Touches;
 
@@ -22,17 +23,20 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     private IPanel<MergePausePopover> _pausePopover = null!;
     private PanelHelper _panels = null!;
     private CancellationToken _moduleToken;
+    private IDisposable? _boardSubscriber;
 
     /// <summary>The item whose press is in progress.</summary>
     private CellObject? _appliedCell;
 
     /// <summary>True while the board plays steps, and once the level's orders are done.</summary>
-    public bool Blocked => _session.AllTaskCompleted || _board.IsBusy;
+    public bool Blocked { get; set; }
 
-    public bool CanPerformActions => !Blocked;
+    public bool CanPerformActions => !Blocked && _board is not { IsBusy: true };
 
     public void Initialize()
     {
+        _boardSubscriber = _board.Visualizing.Subscribe(_ => ChangeVisualize());
+        ChangeVisualize();
         _cells.OnItemCreated += Wire;
         _cells.OnItemRemoved += Unwire;
         foreach (CellObject cell in _cells)
@@ -43,6 +47,8 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     {
         _cells.OnItemCreated -= Wire;
         _cells.OnItemRemoved -= Unwire;
+        _boardSubscriber?.Dispose();
+        _boardSubscriber = null;
     }
 
     /// <summary>Cancels a request for cells, and ends a press as if the finger had lifted.</summary>
@@ -82,6 +88,9 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
         _moving.SelectLastCell();
     }
 
+    /// <summary>Once the level's orders are done, the next change of the board keeps input off for good.</summary>
+    private void ChangeVisualize() => Blocked = _session.AllTaskCompleted || _board.IsBusy;
+
     private void Wire(CellObject cell)
     {
         // A view that was cleared off the board was never announced as removed.
@@ -107,7 +116,7 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     /// <summary>A refused touch also cancels a request for cells.</summary>
     private bool Admit()
     {
-        if (Blocked)
+        if (!CanPerformActions)
             _operation.TryCancelCurrentOperation();
         return CanPerformActions;
     }

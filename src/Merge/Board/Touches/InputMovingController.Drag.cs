@@ -57,38 +57,44 @@ public sealed partial class InputMovingController
         if (_currentCell is not { } cell || _isReleasing)
             return;
 
-        bool wasCarried = cell.Drag && !cell.IsRemoving;
-        _isPressed = cell.Drag = cell.IsRemoving = false;
         game.OnCellEndPress?.Invoke();
-        if (!wasCarried)
-            return;
-
-        MovingType result;
+        _isPressed = false;
+        bool wasCarried = cell.Drag;
+        _isReleasing = true;
         try
         {
-            _isReleasing = true;
-            result = await DropAsync(cell, cancellationToken);
+            MovingType result = MovingType.None;
+            if (cell.IsRemoving)
+                cell.IsRemoving = false;
+            else
+                result = await DropAsync(cell, cancellationToken);
+
+            if (!wasCarried || _currentCell != cell)
+                return;
+
+            if (result == MovingType.Merge)
+            {
+                DeselectCells(moduleToken);
+                return;
+            }
+
+            cell.SetDepth(CellObject.RestDepth);
+            ShowSelected(cell, true);
         }
         finally
         {
             _isReleasing = false;
         }
-
-        if (_currentCell != cell)
-            return;
-
-        if (result == MovingType.Merge)
-        {
-            await LetGo(cancellationToken);
-            return;
-        }
-
-        cell.SetDepth(CellObject.RestDepth);
-        ShowSelected(cell, true);
     }
 
-    /// <summary>Sends a carried item home, and drops the selection.</summary>
-    public Task TryCancel(CancellationToken cancellationToken) => LetGo(cancellationToken);
+    /// <summary>Sends the selected item home, then drops the selection.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task TryCancel(CancellationToken cancellationToken)
+    {
+        if (_currentCell is { } cell)
+            await ReturnAsync(cell, cancellationToken);
+        DeselectCells(moduleToken);
+    }
 
     /// <summary>Where an item let go at a point would land: its own cell, if it may not go there.</summary>
     private (int X, int Y) GetTargetCell(Vector3 position, (int X, int Y) home)
@@ -103,6 +109,10 @@ public sealed partial class InputMovingController
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<MovingType> DropAsync(CellObject cell, CancellationToken cancellationToken)
     {
+        cell.Drag = false;
+        if (!cells.Contains(cell))
+            return MovingType.None;
+
         var home = cells[cell];
         Vector3 position = cell.Node.Position;
         if (Vector2.Distance(position.XY(), boardSettings.GetCellPosition(home).XY()) / mergesConfig.BoardOffset.Y < DropThreshold)
@@ -120,21 +130,26 @@ public sealed partial class InputMovingController
     private async Task ReturnAsync(CellObject cell, CancellationToken cancellationToken)
     {
         float fraction = mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;
-        List<CellObject> views =
-            [cell, .. cells[cell].GetNeighbors().Select(at => cells[at]).OfType<CellObject>().Where(view => !view.Locked)];
+        List<CellObject> neighbours = cells.Contains(cell)
+            ? [.. cells[cell].GetNeighbors().Select(at => cells[at]).OfType<CellObject>().Where(view => !view.Locked && view != cell)]
+            : [];
         bool isMoving;
         do
         {
-            isMoving = views.Count(view => TryApplyPosition(view, fraction)) > 0;
+            isMoving = TryApplyPosition(cell, fraction) | neighbours.Count(view => !view.Drag && TryApplyPosition(view, fraction)) > 0;
             await Wait.NextFrame(cancellationToken);
         }
         while (isMoving);
+
+        _currentCell?.SetDepth(CellObject.RestDepth);
+        if (cells.Contains(cell))
+            cell.Drag = false;
     }
 
     /// <summary>Closes a part of the gap between a view and its cell. False once there is nothing left to do.</summary>
     private bool TryApplyPosition(CellObject view, float fraction)
     {
-        if (!cells.Contains(view) || view.Drag || view.IsFlying)
+        if (!cells.Contains(view) || view.IsFlying)
             return false;
 
         Vector3 target = boardSettings.GetCellPosition(cells[view]) with { Z = view.Node.Position.Z };

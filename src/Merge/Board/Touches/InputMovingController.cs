@@ -82,12 +82,27 @@ public sealed partial class InputMovingController(
 
     public void DeselectCells(CancellationToken cancellationToken) => DeselectCellsTaskAsync(cancellationToken).Forget();
 
-    /// <summary>Ends a press as a release would, and drops the selection without announcing it.</summary>
-    public Task DeselectCellsTaskAsync(CancellationToken cancellationToken)
+    /// <summary>Drops the selection without announcing it; unless the item is being removed, its press ends as a release would.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task DeselectCellsTaskAsync(CancellationToken cancellationToken, bool remove = false)
     {
-        if (_currentCell is not null)
-            inputManager.Value.TryCancelCurrentOperation();
-        return LetGo(cancellationToken);
+        if (_currentCell is not { } cell)
+            return;
+
+        if (cells.Contains(cell) && cells[GetTargetCell(cell.Node.Position, cells[cell])] is { IsShowingEffect: true } target)
+            target.StopCanMergeEffect();
+        inputManager.Value.TryCancelCurrentOperation();
+        if (cells.Contains(cell))
+        {
+            cell.Drag = false;
+            ShowSelected(cell, false);
+            cell.SetDepth(CellObject.RestDepth);
+        }
+
+        if (!remove)
+            await OnEndPressingAsync(cancellationToken);
+        if (_currentCell == cell)
+            _currentCell = null;
     }
 
     /// <summary>Drops the selection, and says so.</summary>
@@ -141,12 +156,7 @@ public sealed partial class InputMovingController(
         _currentCell = null;
         ShowSelected(cell, false);
         cell.SetDepth(CellObject.RestDepth);
-        if (!cell.Drag)
-            return Task.CompletedTask;
-
-        cell.Drag = false;
-        game.OnCellEndPress?.Invoke();
-        return ReturnAsync(cell, cancellationToken);
+        return cell.Drag ? ReturnAsync(cell, cancellationToken) : Task.CompletedTask;
     }
 
     private void ShowSelected(CellObject cell, bool isSelected)
