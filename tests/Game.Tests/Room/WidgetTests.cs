@@ -54,6 +54,19 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_lighting_changer_hands_over_only_the_values_that_really_differ()
+    {
+        var lighting = Scenes.Active.Add(new ShaderControllerCustomLight());
+        lighting.Lighting = new CustomLighting { LightPower = 100 };
+        var changer = Scenes.Active.Add(new ShaderControllerCustomLightChanger());
+        changer.Lighting = new CustomLighting { LightPower = 100.00001f, LightColor = Color.Red };
+        Step();
+
+        Assert.Equal((100f, Color.Red), (lighting.Lighting.LightPower, lighting.Lighting.LightColor));
+        Assert.Equal(Color.Red, ShaderProperties.Global.GetColor(ShaderProperties.LightColorID));
+    }
+
+    [Fact]
     public void Cells_are_reported_as_they_enter_the_view_and_renumbered_after_a_removal()
     {
         var scroll = Kit.Scroll(100, 200, Kit.Box(100, 500));

@@ -28,12 +28,32 @@ public sealed class ShaderControllerCustomLight : Component
 
     public void ApplyGeneralSettings()
     {
-        Global.Set(OutSideColorID, Lighting.OutsideColor).Set(LightColorID, Lighting.LightColor)
-            .Set(ShadeColorID, Lighting.ShadeColor).Set(ColorShadowID, Lighting.ShadowColor)
-            .Set(LightAttenPowerID, Lighting.LightPower).Set(LightInsidePowerID, Lighting.LightPowerInside)
-            .Set(MinCircleID, Lighting.LightMinSoftPower).Set(MaxCircleID, Lighting.LightMaxSoftPower);
+        ApplyLightAttenPower();
+        ApplyLightColor();
+        ApplyShadeColor();
+        ApplyOutSideColor();
+        ApplyLightInsidePower();
+        ApplyColorShadow();
+        ApplyMinCircle();
+        ApplyMaxCircle();
         (GlobalArrays[AreasPosID], GlobalArrays[SizeAreasID]) = (_positions, _sizes);
     }
+
+    public void ApplyLightAttenPower() => Global.Set(LightAttenPowerID, Lighting.LightPower);
+
+    public void ApplyLightColor() => Global.Set(LightColorID, Lighting.LightColor);
+
+    public void ApplyShadeColor() => Global.Set(ShadeColorID, Lighting.ShadeColor);
+
+    public void ApplyOutSideColor() => Global.Set(OutSideColorID, Lighting.OutsideColor);
+
+    public void ApplyLightInsidePower() => Global.Set(LightInsidePowerID, Lighting.LightPowerInside);
+
+    public void ApplyColorShadow() => Global.Set(ColorShadowID, Lighting.ShadowColor);
+
+    public void ApplyMinCircle() => Global.Set(MinCircleID, Lighting.LightMinSoftPower);
+
+    public void ApplyMaxCircle() => Global.Set(MaxCircleID, Lighting.LightMaxSoftPower);
 
     protected override void Awake() => ApplyGeneralSettings();
 
@@ -71,16 +91,42 @@ public sealed class ShaderControllerCustomLightChanger : Component
 
     public CustomLighting Lighting { get; set; } = new();
 
+    protected override void Awake() => _controller = Scenes.Find<ShaderControllerCustomLight>();
+
     protected override void OnEnable() => _controller ??= Scenes.Find<ShaderControllerCustomLight>();
 
     protected override void Update()
     {
         if (!_controller.Exists() && (_controller = Scenes.Find<ShaderControllerCustomLight>()) is not null)
             Lighting = _controller.Lighting;
-        if (_controller is null || _controller.Lighting == Lighting)
+        if (_controller is null)
             return;
 
-        _controller.Lighting = Lighting;
-        _controller.ApplyGeneralSettings();
+        var (mine, theirs) = (Lighting, _controller.Lighting);
+        Take(Differs(mine.OutsideColor, theirs.OutsideColor), l => l with { OutsideColor = mine.OutsideColor }, c => c.ApplyOutSideColor());
+        Take(Differs(mine.LightPowerInside, theirs.LightPowerInside), l => l with { LightPowerInside = mine.LightPowerInside },
+            c => c.ApplyLightInsidePower());
+        Take(Differs(mine.LightMinSoftPower, theirs.LightMinSoftPower), l => l with { LightMinSoftPower = mine.LightMinSoftPower },
+            c => c.ApplyMinCircle());
+        Take(Differs(mine.LightMaxSoftPower, theirs.LightMaxSoftPower), l => l with { LightMaxSoftPower = mine.LightMaxSoftPower },
+            c => c.ApplyMaxCircle());
+        Take(Differs(mine.LightPower, theirs.LightPower), l => l with { LightPower = mine.LightPower }, c => c.ApplyLightAttenPower());
+        Take(Differs(mine.LightColor, theirs.LightColor), l => l with { LightColor = mine.LightColor }, c => c.ApplyLightColor());
+        Take(Differs(mine.ShadeColor, theirs.ShadeColor), l => l with { ShadeColor = mine.ShadeColor }, c => c.ApplyShadeColor());
+        Take(Differs(mine.ShadowColor, theirs.ShadowColor), l => l with { ShadowColor = mine.ShadowColor }, c => c.ApplyColorShadow());
+    }
+
+    private static bool Differs(Color a, Color b) =>
+        MathF.Pow(a.R - b.R, 2) + MathF.Pow(a.G - b.G, 2) + MathF.Pow(a.B - b.B, 2) + MathF.Pow(a.A - b.A, 2) >= 1e-10f;
+
+    private static bool Differs(float a, float b) =>
+        MathF.Abs(b - a) >= MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+
+    private void Take(bool differs, Func<CustomLighting, CustomLighting> with, Action<ShaderControllerCustomLight> apply)
+    {
+        if (!differs)
+            return;
+        _controller!.Lighting = with(_controller.Lighting);
+        apply(_controller);
     }
 }
