@@ -11,7 +11,8 @@ namespace Ombrix.Game.Notifications;
 [RequireService(typeof(NotificationService))]
 public sealed partial class NotificationManager(
     NotificationService notifications, ILocalizer localizer, IMonoFacade lifecycle, OmbrixDebugService debug, CommonProfile profile,
-    ProfileParams profileParams, AnimalBehaviourSettings pet, LocalNotificationSettings settings, LocalNotificationData data) : Service
+    ProfileParams profileParams, AnimalBehaviourSettings pet, LocalNotificationSettings settings, LocalNotificationData data,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service
 {
     private const string PayloadKey = "identifier";
 
@@ -77,8 +78,7 @@ public sealed partial class NotificationManager(
     private async Task StartAsync()
     {
         Sender.CancelAllScheduledNotification();
-        // The service's own token, which ends with the application.
-        await CheckLastOpenedNotificationAsync(ServiceToken);
+        await CheckLastOpenedNotificationAsync(appToken);
         data.IsReady = true;
     }
 

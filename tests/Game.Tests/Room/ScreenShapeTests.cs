@@ -121,7 +121,8 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.MiniGames.MiniGamesController"] = 17,
         ["Ombrix.Game.Rewards.QuestsService"] = 21,
         ["Ombrix.Game.Rewards.RewardManager"] = 15,
-        ["Ombrix.Game.Notifications.NotificationManager"] = 17,
+        // The reminders also take the application's token, which binds the check for an opened reminder at start.
+        ["Ombrix.Game.Notifications.NotificationManager"] = 18,
         ["Ombrix.Game.Bank.OmbrixPurchaseHandler"] = 19,
         ["Corvane.Campaigns.OfraneInitializer"] = 16,
         ["Ombrix.Game.Pet.AnimalLoader"] = 15,
