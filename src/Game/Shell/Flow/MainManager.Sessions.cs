@@ -37,8 +37,10 @@ public sealed partial class MainManager
     {
         CheckFirstLaunch();
         CheckSystemInfoAsync(ServiceToken).Forget();
-        AddDisposer(stats.CurrentScreenshotType.Subscribe(source => analytics.UpdateParams<ScreenshotTakenEvent>("source", source)));
+        AddDisposer(stats.CurrentScreenshotType.Subscribe(ChangeScreenshotSource));
     }
+
+    private void ChangeScreenshotSource(ScreenshotSourceType type) => analytics.UpdateParams<ScreenshotTakenEvent>("source", type);
 
     /// <summary>Gives analytics the game mode and the pet's level.</summary>
     public void LogUserProperties() => analytics.LogUserProperties(
