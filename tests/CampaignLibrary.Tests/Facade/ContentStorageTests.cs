@@ -32,6 +32,22 @@ public sealed class ContentStorageTests : FacadeTest
     }
 
     [Fact]
+    public void Shared_content_stays_in_memory_until_the_last_of_its_handles_is_disposed_however_often_each_is()
+    {
+        var storage = Textures();
+        var handles = Run(Task.WhenAll(storage.Load(Url, 0, default), storage.Load(Url, 0, default)));
+        handles[0].Dispose();
+        handles[0].Dispose();
+        Assert.True(storage.IsStoredInCache(Url));
+
+        using (var fromMemory = Run(storage.Load(Url, 0, default)))
+            Assert.Same(handles[1].Value, fromMemory.Value);
+        handles[1].Dispose();
+        Assert.False(storage.IsStoredInCache(Url));
+        Assert.Equal(1, _server.Requests);
+    }
+
+    [Fact]
     public void Each_waiter_has_its_own_patience_and_the_last_to_leave_aborts_the_request()
     {
         var (storage, cancel) = (Textures(), new CancellationTokenSource());

@@ -21,4 +21,6 @@ internal sealed class BundleRemoteStorage : RemoteStorage<ContentBundle>
 
     /// <summary>A self-rendering creative is only worth keeping when its camera draws into a texture.</summary>
     public static bool IsBundledCreativeValid(Node content) => content.Get<BundledCreative>()?.RenderTexture is not null;
+
+    protected override void ReleaseContent(ContentBundle content) => content.Dispose();
 }

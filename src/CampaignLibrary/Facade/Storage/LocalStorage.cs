@@ -5,11 +5,24 @@ internal abstract class LocalStorage<T> where T : class
 {
     private const string Folder = "Ofrane";
 
-    private readonly CacheContent<T> _cache = new();
+    private readonly CacheContent<T> _cache;
 
-    public ContentHandle<T> GetFromStreamingAssets(string? url) => GetFilePathInStreamingAssets(url) is { } path
-        ? _cache.Open(path, () => LoadFromStreamingAssets(path)) ?? new(StorageResultCode.InvalidAssetError)
-        : new(StorageResultCode.NoDefaultAsset);
+    protected LocalStorage() => _cache = new(ReleaseContentInternal);
+
+    public ContentHandle<T> GetFromStreamingAssets(string? url)
+    {
+        if (GetFilePathInStreamingAssets(url) is not { } path)
+            return new(StorageResultCode.NoDefaultAsset);
+
+        if (!_cache.Contains(path))
+        {
+            if (LoadFromStreamingAssets(path) is not { } content)
+                return new(StorageResultCode.InvalidAssetError);
+            _cache.Store(path, content);
+        }
+
+        return new(StorageResultCode.Success, _cache.Get(path), () => _cache.Release(path));
+    }
 
     /// <summary>The file of exactly that name, else the first whose name begins with it.</summary>
     public string? GetFilePathInStreamingAssets(string? url)
@@ -25,6 +38,15 @@ internal abstract class LocalStorage<T> where T : class
     protected abstract bool IsOwnKind(string path);
 
     protected abstract T? LoadFromStreamingAssets(string path);
+
+    protected abstract void ReleaseContent(T content);
+
+    // While the application quits, the engine tears its objects down itself.
+    private void ReleaseContentInternal(T content)
+    {
+        if (!App.IsQuitting)
+            ReleaseContent(content);
+    }
 }
 
 internal sealed class TextureLocalStorage : LocalStorage<Picture>
@@ -33,6 +55,8 @@ internal sealed class TextureLocalStorage : LocalStorage<Picture>
 
     protected override Picture? LoadFromStreamingAssets(string path) =>
         Path.GetExtension(path) == ".svg" ? Picture.FromSvg(path, () => Content.ReadText(path)) : Bitmap.Decode(Content.ReadBytes(path));
+
+    protected override void ReleaseContent(Picture content) => (content as IDisposable)?.Dispose();
 }
 
 internal sealed class BundleLocalStorage : LocalStorage<ContentBundle>
@@ -40,4 +64,6 @@ internal sealed class BundleLocalStorage : LocalStorage<ContentBundle>
     protected override bool IsOwnKind(string path) => !IsPicture(path);
 
     protected override ContentBundle? LoadFromStreamingAssets(string path) => ContentBundle.Load(Content.ReadBytes(path));
+
+    protected override void ReleaseContent(ContentBundle content) => content.Dispose();
 }

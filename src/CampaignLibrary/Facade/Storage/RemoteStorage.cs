@@ -1,17 +1,24 @@
 namespace Ofrane;
 
 /// <summary>Loads content by address from memory, from disk or from the network. Failures are result codes, not exceptions.</summary>
-internal abstract class RemoteStorage<T>(string storagePath, string folder, RemoteStorageNetworkClient network) where T : class
+internal abstract class RemoteStorage<T> where T : class
 {
+    private readonly RemoteStorageNetworkClient _network;
     private const float LongestWaitSeconds = 600;
     private static readonly TimeSpan UnusedFileLife = TimeSpan.FromDays(7);
 
     private readonly Dictionary<string, DownloadPromise<T>> _loaders = [];
-    private readonly CacheContent<T> _cache = new();
+    private readonly CacheContent<T> _cache;
 
-    public string RootPath { get; } = Path.Combine(storagePath, folder);
+    protected RemoteStorage(string storagePath, string folder, RemoteStorageNetworkClient network)
+    {
+        (RootPath, _network) = (Path.Combine(storagePath, folder), network);
+        _cache = new(ReleaseContentInternal);
+    }
 
-    protected RemoteStorageNetworkClient Network => network;
+    public string RootPath { get; }
+
+    protected RemoteStorageNetworkClient Network => _network;
 
     /// <param name="timeout">In seconds of game time; zero or less waits for ten minutes.</param>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -55,17 +62,31 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
 
     protected virtual T? LoadFromDisk(string path) => Decode(Disk.ReadBytes(path), path);
 
-    protected virtual Task<ContentResponse> Request(string url, CancellationToken token) => network.SendWebRequest(url, null, token);
+    protected virtual Task<ContentResponse> Request(string url, CancellationToken token) => _network.SendWebRequest(url, null, token);
 
     protected virtual void OnSaved(string url, ContentResponse response) { }
 
     protected virtual bool PrepareForCacheFileDeletion(string fileName) => true;
 
+    protected virtual bool HasInternetConnection() => _network.IsReachable;
+
+    protected abstract void ReleaseContent(T content);
+
+    /// <summary>A handle that holds a reference to the cached content, when it carries any.</summary>
+    protected ContentHandle<T> CreateContentHandle(string url, StorageResultCode code, T? value) =>
+        value is null ? new(code) : new(code, value, () => _cache.Release(url));
+
     protected string PathOf(string url) => Path.Combine(RootPath, StorageFileName.Of(url));
 
     /// <summary>Null when the content is not at hand and a download is worth trying.</summary>
-    protected ContentHandle<T>? TryLoadFromDisk(string url) =>
-        _cache.Open(url, () => ReadCopy(url)) ?? (network.IsReachable ? null : new(StorageResultCode.ConnectionError));
+    protected ContentHandle<T>? TryLoadFromDisk(string url)
+    {
+        if (_cache.Contains(url))
+            return CreateContentHandle(url, StorageResultCode.Success, _cache.Get(url));
+        if (ReadCopy(url) is { } copy)
+            return CreateContentHandle(url, StorageResultCode.Success, _cache.StoreAndGet(url, copy));
+        return HasInternetConnection() ? null : new(StorageResultCode.ConnectionError);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<ContentHandle<T>> TryLoadFromRemote(string url, double timeout, CancellationToken token)
@@ -82,7 +103,13 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
             bool isDone = await promise.Task.EndsWithin(timeout > 0 ? (float)timeout : LongestWaitSeconds, token);
             token.ThrowIfCancellationRequested();
             var code = isDone ? (await promise.Task).Code : StorageResultCode.Timeout;
-            return code == StorageResultCode.Success ? _cache.Open(url)! : new(code);
+            if (code != StorageResultCode.Success)
+                return new(code);
+
+            // Every earlier reference may have been released since the download ended.
+            return _cache.Contains(url)
+                ? CreateContentHandle(url, code, _cache.Get(url))
+                : new(StorageResultCode.UnknownError);
         }
         catch (OperationCanceledException)
         {
@@ -127,13 +154,26 @@ internal abstract class RemoteStorage<T>(string storagePath, string folder, Remo
                     WriteBehind(url, response, written).Forget();
             }
 
-            return content is null ? new(StorageResultCode.InvalidAssetError) : _cache.Open(url, () => content)!;
+            if (content is null)
+                return new(StorageResultCode.InvalidAssetError);
+
+            // Content cached in the meantime wins; the copy offered is let go.
+            if (!_cache.TryStore(url, content))
+                ReleaseContentInternal(content);
+            return new(StorageResultCode.Success);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             LogErrorWithPath("Failed to download. See details below", url, error);
             return new(StorageResultCode.UnknownError);
         }
+    }
+
+    // While the application quits, the engine tears its objects down itself.
+    private void ReleaseContentInternal(T content)
+    {
+        if (!App.IsQuitting)
+            ReleaseContent(content);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

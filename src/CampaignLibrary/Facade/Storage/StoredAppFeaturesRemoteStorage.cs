@@ -41,6 +41,9 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
 
     protected override bool UsesFile => true;
 
+    // The content is the file on disk, which stays.
+    protected override void ReleaseContent(StoredAppFeatureContent content) { }
+
     // A tag without its file would be answered "not modified" for ever.
     protected override Task<ContentResponse> Request(string url, CancellationToken token) =>
         Network.SendWebRequest(url, TryAddETag(url), token);

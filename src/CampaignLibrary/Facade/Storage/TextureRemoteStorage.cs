@@ -9,4 +9,6 @@ internal sealed class TextureRemoteStorage : RemoteStorage<Picture>
     protected override Picture? Decode(byte[] bytes, string path) => Bitmap.Decode(bytes, Screen.WindowSize);
 
     protected override bool DecodesOnWorker => true;
+
+    protected override void ReleaseContent(Picture content) => (content as IDisposable)?.Dispose();
 }
