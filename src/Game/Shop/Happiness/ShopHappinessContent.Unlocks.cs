@@ -91,10 +91,6 @@ public sealed partial class ShopHappinessContent
         AddItemToUnlocked(slot.Info);
         slot.Info.Unlocked = true;
         UpdateTabAsync(GetShopHappinessTab(slot.Shelf.Category), DestroyToken).Forget();
-
-        // A cell whose padlock a tab switch stopped half-way is left with neither lock nor buttons; it is shown open and new.
-        if (slot.Cell is ShopHappinessItem cell)
-            cell.ShowNewState();
     }
 
     private void AddItemToUnlocked(ConsumableShopItemInfo<OmbrixInventoryType>? item)
