@@ -140,6 +140,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
         model.SetActiveShadowPlane(true);
         model.TurnsWithNode = true;
+        _petPointer.Setup(model, _scanner);
     }
 
     protected override void ARButtonClickHandler()

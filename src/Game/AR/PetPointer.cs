@@ -1,5 +1,6 @@
 using Corvane.UI;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
@@ -8,77 +9,137 @@ namespace Ombrix.Game.AR;
 /// <summary>
 /// An arrow at the screen's edge, towards a pet that is out of view. After a while it gives way to a hint at the scanner.
 /// </summary>
-public sealed class PetPointer(ARScreen screen) : View
+public sealed class PetPointer(ARScreen? arScreen) : View
 {
-    private const float MinChangeStateTimeSeconds = 0.5f, ArrowScreenPadding = 100, ArrowDuration = 10;
+    public const float MinChangeStateTimeSeconds = 0.5f;
 
-    private readonly RectNode _arrow = Kit.Box(170, 170, Kit.Icon("ui/arrow", 170).Having(IdleMotion.Bob())).Named("Arrow").Inactive();
-    private AnimalManager _animalManager = null!;
+    private readonly RectNode _arrowRectTransform =
+        Kit.Box(170, 170, Kit.Icon("ui/arrow", 170).Having(IdleMotion.Bob())).Named("Arrow").CenterAt(Anchor.BottomLeft).Inactive();
+    private readonly Vector4 _arrowScreenPadding = new(100);
+    private readonly float _arrowDuration = 10;
     private ProfileParams _profileParams = null!;
-    private float? _hintTime;
-    private float _nextChangeTime;
-    private bool _isArrowWanted;
+    private MainManager _mainManager = null!;
+    private AnimalIdentifier? _animalIdentifier;
+    private BaseAnimalController? _animalController;
+    private Node? _scanner;
+    private bool _wasPointerShown;
+    private float _nextArrowStateChangeAvailableTime;
+    private Routine? _changeArrow, _hidePointerByTimer;
 
-    /// <summary>Where the way from the middle of an area to a point meets the margin, counted from that middle.</summary>
-    public static Vector2 ClampToMargin(Vector2 viewportPoint, Vector2 area)
+    public void Setup(AnimalIdentifier? animalIdentifier, Node? scanner)
     {
-        var offset = (viewportPoint - new Vector2(0.5f)) * area;
-        var factors = (area / 2 - new Vector2(ArrowScreenPadding)) / Vector2.Abs(offset);
-        return offset * MathF.Min(1, MathF.Min(factors.X, factors.Y));
+        (_animalIdentifier, _scanner) = (animalIdentifier, scanner);
+        if (animalIdentifier is not null)
+            _animalController = animalIdentifier.Node.GetInParent<BaseAnimalController>();
     }
 
-    protected override Node Layout() => new RectNode("PetPointer").Stretch().With(_arrow);
+    /// <summary>
+    /// Where the arrow stands, from the canvas's lower left, for a pet at a viewport point (depth in z), or none while the pet is in
+    /// view: on the way from the middle to the pet, where the padded border is met.
+    /// </summary>
+    public static Vector2? ArrowPosition(Vector3 viewportPoint, Vector2 canvas, Vector4 padding)
+    {
+        if (viewportPoint is { X: > 0 and < 1, Y: > 0 and < 1, Z: > 0 })
+            return null;
+
+        var (w, h) = (canvas.X, canvas.Y);
+        var (px, py) = (viewportPoint.X * w, viewportPoint.Y * h);
+        float fx = Factor(px, w, padding.X, padding.Z), fy = Factor(py, h, padding.W, padding.Y);
+        if (viewportPoint.Z > 0 && IsAboutOne(fx) && IsAboutOne(fy))
+            return null;
+
+        float f = MathF.Min(fx, fy);
+        return new Vector2(w / 2 + f * (px - w / 2), h / 2 + f * (py - h / 2));
+    }
+
+    protected override Node Layout() => new RectNode("PetPointer").Stretch().With(_arrowRectTransform);
 
     protected override void LateUpdate()
     {
-        if (FindLostPet() is { } lost)
-            PointAt(lost);
-        else
-            StopPointing();
-
-        if (_arrow.ActiveSelf != _isArrowWanted && Time.Now >= _nextChangeTime)
+        if (FindBody() is not { } body || Camera.Main is not { } camera)
         {
-            _arrow.SetActive(_isArrowWanted);
-            _nextChangeTime = Time.Now + MinChangeStateTimeSeconds;
-        }
-    }
-
-    private void Construct(AnimalManager animalManager, ProfileParams profileParams) =>
-        (_animalManager, _profileParams) = (animalManager, profileParams);
-
-    private Vector2? FindLostPet()
-    {
-        if (screen.IsSearching || Camera.Main is not { } camera
-            || _animalManager.Player is not { IsHidden: false, Animal: { AnimalReferences: not null } model })
-            return null;
-
-        var point = camera.WorldToViewportPoint((model.Node.Position + model.HeadTransform.Position) / 2);
-        if (point is { X: > 0 and < 1, Y: > 0 and < 1, Z: > 0 })
-            return null;
-
-        // Behind the camera the projection is mirrored, and would send the player the long way round.
-        return point.Z > 0 ? point.XY() : new Vector2(0.5f) - (point.XY() - new Vector2(0.5f)).Normalized() * 2;
-    }
-
-    private void PointAt(Vector2 viewportPoint)
-    {
-        _arrow.AnchoredPosition = ClampToMargin(viewportPoint, ((RectNode)Node).Size);
-        _arrow.LocalAngle = Vectors.SignedAngle(-Vector2.UnitY, _arrow.AnchoredPosition);
-        if (_hintTime is null)
-            (_isArrowWanted, _hintTime) = (true, Time.Now + ArrowDuration);
-        if (Time.Now < _hintTime)
+            StopPointing();
             return;
+        }
 
-        (_isArrowWanted, _hintTime) = (false, Time.Now + ArrowDuration);
-        if (_profileParams.IsHappinessOpen)
-            screen.UIManager.HappinessPanel?.Close();
-        screen.ShowHint();
+        var canvas = ((RectNode)Node).Size;
+        var viewportPoint = camera.WorldToViewportPoint(BoundsOf(body).Center);
+        if (ArrowPosition(viewportPoint, canvas, _arrowScreenPadding) is not { } position)
+        {
+            StopPointing();
+            return;
+        }
+
+        if (!_wasPointerShown)
+        {
+            _wasPointerShown = true;
+            ChangeArrowState(true);
+        }
+
+        _arrowRectTransform.AnchoredPosition = position;
+        var away = position - canvas / 2;
+        _arrowRectTransform.LocalAngle = away.Length() < 1e-5f ? 0 : Vectors.SignedAngle(-Vector2.UnitY, away);
+        if (_hidePointerByTimer is null)
+            _hidePointerByTimer = StartRoutine(HideByTimerAsync);
     }
+
+    // How far along the way from the middle to the point the margin before or after it is met, or 1 within the margins.
+    private static float Factor(float point, float size, float before, float after) =>
+        point < before ? MathF.Abs((size / 2 - before) / (size / 2 - point))
+        : point > size - after ? (size - after - size / 2) / (point - size / 2)
+        : 1;
+
+    private static bool IsAboutOne(float factor) => MathF.Abs(factor - 1) <= 1e-6f * MathF.Max(1, MathF.Abs(factor));
+
+    private static Bounds BoundsOf(Node body) =>
+        body.GetAllInChildren<Renderer>().Select(renderer => renderer.Bounds)
+            .Aggregate((Bounds?)null, (all, one) => all?.Including(one) ?? one) ?? new Bounds(body.Position, Vector3.Zero);
+
+    private void Construct(ProfileParams profileParams, MainManager mainManager) =>
+        (_profileParams, _mainManager) = (profileParams, mainManager);
+
+    private Node? FindBody() =>
+        _animalIdentifier is { AnimalReferences.BodyMesh: { ActiveInHierarchy: true } body } && _scanner is not { ActiveSelf: true }
+        && _animalController is { IsHidden: false } ? body : null;
 
     private void StopPointing()
     {
-        if (_hintTime is not null)
-            screen.ResetHint();
-        (_isArrowWanted, _hintTime) = (false, null);
+        if (_wasPointerShown)
+            arScreen?.ResetHint();
+        _wasPointerShown = false;
+        HideArrow();
+    }
+
+    private void HideArrow()
+    {
+        if (_arrowRectTransform.ActiveSelf)
+            ChangeArrowState(false);
+        _hidePointerByTimer?.Stop();
+        _hidePointerByTimer = null;
+    }
+
+    private void ChangeArrowState(bool isActive)
+    {
+        _changeArrow?.Stop();
+        _changeArrow = StartRoutine(async token =>
+        {
+            if (_nextArrowStateChangeAvailableTime > Time.Now)
+                await Wait.Seconds(_nextArrowStateChangeAvailableTime - Time.Now, token);
+            _arrowRectTransform.SetActive(isActive);
+            _nextArrowStateChangeAvailableTime = Time.Now + MinChangeStateTimeSeconds;
+        });
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task HideByTimerAsync(CancellationToken token)
+    {
+        if (arScreen is null)
+            return;
+
+        await Wait.Seconds(_arrowDuration, token);
+        HideArrow();
+        if (_profileParams.IsHappinessOpen)
+            _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
+        arScreen.ShowHint();
     }
 }

@@ -125,11 +125,29 @@ public sealed class ARTests : GameTest
         Hold(Key.W, 1);
         Assert.InRange(Vector3.Distance(Pet.Animal!.HeadTransform.Position, Eye.Position), 0.58f, 0.66f);
 
-        Hold(Key.Left, 1.5f);
-        var arrow = (RectNode)Scenes.FindNode("PetPointer")!.Find("Arrow")!;
-        Assert.True(arrow.ActiveSelf && arrow.AnchoredPosition.X > 0);
+        Hold(Key.Left, 2.5f);
+        var pointer = (RectNode)Scenes.FindNode("PetPointer")!;
+        var arrow = (RectNode)pointer.Find("Arrow")!;
+        Assert.True(arrow.ActiveSelf && arrow.AnchoredPosition.X > pointer.Size.X / 2, $"{arrow.AnchoredPosition}");
         StepSeconds(10);
         Assert.False(arrow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-0.2f, 0.5f, 1f, 100f, 1000f)] // left of the view: on the left margin
+    [InlineData(0.5f, 1.5f, 1f, 500f, 1900f)] // above: on the top margin
+    [InlineData(1.25f, -0.5f, 1f, 837.5f, 100f)] // right and below: the nearer border holds it
+    [InlineData(0.3f, 0.6f, -1f, 300f, 1200f)] // behind the camera within the margins: at the projected point
+    [InlineData(0.5f, 0.5f, 1f, float.NaN, float.NaN)] // in view: no arrow
+    [InlineData(0.02f, 0.5f, 1f, float.NaN, float.NaN)] // in view though within the margin: no arrow
+    public void The_arrow_stands_where_the_way_from_the_middle_to_the_pet_meets_the_margin(
+        float x, float y, float z, float arrowX, float arrowY)
+    {
+        var position = PetPointer.ArrowPosition(new(x, y, z), new(1000, 2000), new(100));
+
+        Assert.Equal(float.IsNaN(arrowX), position is null);
+        if (position is { } arrow)
+            Assert.True(Vector2.Distance(new(arrowX, arrowY), arrow) < 0.01f, $"{arrow}");
     }
 
     [Fact]
