@@ -42,6 +42,12 @@ public sealed class SceneReferences : View
 
     public RectNode PopupLayerRoot { get; } = new RectNode("Popups").Stretch();
 
+    /// <summary>Holds what sits along the top of the screen: the HUD.</summary>
+    public RectNode TopUiParent { get; } = new RectNode("TopUi").Stretch();
+
+    /// <summary>Holds what sits along the bottom of the screen: the generators bar.</summary>
+    public RectNode BottomUiParent { get; } = new RectNode("BottomUi").Stretch();
+
     protected override Node Layout()
     {
         var eye = new Node("GameCamera") { Camera, new CameraSizeFitter() };
@@ -52,7 +58,7 @@ public sealed class SceneReferences : View
             eye,
             Layer(BackgroundOrder, BackgroundVisualizer),
             BoardSettings, MergeController, InputCellLocker, FxController,
-            Layer(PanelsOrder, Orders, Hud, coins, Generators, CellLockSurface()),
+            Layer(PanelsOrder, Orders, TopUiParent.With(Hud), coins, BottomUiParent.With(Generators), CellLockSurface()),
             Layer(GamePopupsOrder, GamePopupLayerRoot),
             Layer(PopupsOrder, PopupLayerRoot),
         };
