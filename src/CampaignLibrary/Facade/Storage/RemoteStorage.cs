@@ -7,7 +7,8 @@ internal abstract class RemoteStorage<T> where T : class
     private const float LongestWaitSeconds = 600;
     private static readonly TimeSpan UnusedFileLife = TimeSpan.FromDays(7);
 
-    private readonly Dictionary<string, DownloadPromise<T>> _loaders = [];
+    private readonly Dictionary<string, DownloadPromise<StorageResultCode>> _loaders = [];
+    private readonly Lock _lock = new();
     private readonly CacheContent<T> _cache;
 
     protected RemoteStorage(string storagePath, string folder, RemoteStorageNetworkClient network)
@@ -25,7 +26,7 @@ internal abstract class RemoteStorage<T> where T : class
     public virtual async Task<ContentHandle<T>> Load(string url, double timeout, CancellationToken token)
     {
         await Workers.SwitchToMainThread();
-        return (_loaders.ContainsKey(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, token);
+        return (IsDownloading(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, token);
     }
 
     public bool IsStoredInCache(string url) => _cache.Contains(url);
@@ -91,18 +92,13 @@ internal abstract class RemoteStorage<T> where T : class
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<ContentHandle<T>> TryLoadFromRemote(string url, double timeout, CancellationToken token)
     {
-        if (token.IsCancellationRequested)
-            return new(StorageResultCode.Canceled);
-
-        if (!_loaders.TryGetValue(url, out var promise))
-            _loaders[url] = promise = new(abandoned => Download(url, abandoned));
-
-        promise.Join();
+        using var download = GetDownloadPromise(url);
         try
         {
-            bool isDone = await promise.Task.EndsWithin(timeout > 0 ? (float)timeout : LongestWaitSeconds, token);
             token.ThrowIfCancellationRequested();
-            var code = isDone ? (await promise.Task).Code : StorageResultCode.Timeout;
+            bool isDone = await download.Task.EndsWithin(timeout > 0 ? (float)timeout : LongestWaitSeconds, token);
+            token.ThrowIfCancellationRequested();
+            var code = isDone ? await download.Task : StorageResultCode.Timeout;
             if (code != StorageResultCode.Success)
                 return new(code);
 
@@ -115,10 +111,42 @@ internal abstract class RemoteStorage<T> where T : class
         {
             return new(StorageResultCode.Canceled);
         }
-        finally
+    }
+
+    private bool IsDownloading(string url)
+    {
+        lock (_lock)
+            return _loaders.GetValueOrDefault(url) is { IsDisposed: false };
+    }
+
+    /// <summary>A handle on the address's running download, started if none runs.</summary>
+    private DownloadPromise<StorageResultCode>.Handle GetDownloadPromise(string url)
+    {
+        DownloadPromise<StorageResultCode> promise;
+        lock (_lock)
         {
-            if (promise.Leave())
-                _loaders.Remove(url);
+            if (_loaders.GetValueOrDefault(url) is { IsDisposed: false } running)
+                promise = running;
+            else
+            {
+                _loaders[url] = promise = new();
+                Complete(promise, url).Forget();
+            }
+        }
+
+        return promise.GetHandle();
+    }
+
+    /// <remarks>A disposed promise was given up by its last waiter: its download ends without a result.</remarks>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task Complete(DownloadPromise<StorageResultCode> promise, string url)
+    {
+        try
+        {
+            promise.TrySetResult(await Download(url, promise.OnDisposedCancellationToken));
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 
@@ -127,13 +155,13 @@ internal abstract class RemoteStorage<T> where T : class
     /// <see cref="DecodesOnWorker"/>; decoded here and written behind, the content handed out meanwhile, where it is kept in memory.
     /// </remarks>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<ContentHandle<T>> Download(string url, CancellationToken abandoned)
+    private async Task<StorageResultCode> Download(string url, CancellationToken abandoned)
     {
         try
         {
             var response = await Request(url, abandoned);
             if (response.Body is not { } bytes)
-                return new(response.Code);
+                return response.Code;
 
             string path = PathOf(url);
             var now = Clock.UtcNow;
@@ -155,17 +183,17 @@ internal abstract class RemoteStorage<T> where T : class
             }
 
             if (content is null)
-                return new(StorageResultCode.InvalidAssetError);
+                return StorageResultCode.InvalidAssetError;
 
             // Content cached in the meantime wins; the copy offered is let go.
             if (!_cache.TryStore(url, content))
                 ReleaseContentInternal(content);
-            return new(StorageResultCode.Success);
+            return StorageResultCode.Success;
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             LogErrorWithPath("Failed to download. See details below", url, error);
-            return new(StorageResultCode.UnknownError);
+            return StorageResultCode.UnknownError;
         }
     }
 
