@@ -30,6 +30,22 @@ public sealed class PurchaseOutboxTests : EngineTest
         tracker.Dispose();
     }
 
+    [Fact]
+    public void A_damaged_outbox_is_logged_and_the_start_goes_on_with_an_empty_one()
+    {
+        string outbox = Path.Combine(DataFolder, "purchases", "trusted_purchases.json");
+        SafeFile.WriteText(outbox, "[{ product_id: 'a' ");
+        var tracker = new PurchaseTracker(new HeldService(), DataFolder);
+
+        tracker.Initialize();
+        Assert.NotEmpty(TakeErrors());
+
+        tracker.OnBackground();
+        QueuedFiles.WaitUntilWritten();
+        Assert.Equal("[]", File.ReadAllText(outbox));
+        tracker.Dispose();
+    }
+
     /// <summary>Answers each purchase only when the test says so. The sends come from worker threads, in no set order.</summary>
     private sealed class HeldService : IServerApi
     {
