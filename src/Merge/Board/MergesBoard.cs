@@ -40,8 +40,8 @@ public sealed class MergesBoard(
 
     public bool IsGridInitialized { get; set; }
 
-    /// <summary>Ends with the level, and with the scene.</summary>
-    public CancellationToken CancellationToken => _level?.Token ?? moduleToken;
+    /// <summary>Ends with the scene.</summary>
+    public CancellationToken CancellationToken => moduleToken;
     public IFxCellObject? PrevFxCellObject { get; set; }
     public CellsContainer CellsContainer => cellsContainer;
     public BoardSettings BoardSettings => boardSettings;
@@ -123,7 +123,7 @@ public sealed class MergesBoard(
     private void TryRun()
     {
         if (!IsBusy && _steps.Count > 0 && _level is { IsCancellationRequested: false })
-            RunAsync(_level.Token).Forget();
+            RunAsync(moduleToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
