@@ -130,6 +130,17 @@ public sealed class TrackerTests : EngineTest
         Assert.Equal(4, times.SumImpressionsPerPeriod(hour, new("spring"), new(CampaignType: CampaignType.Interstitial)));
         Assert.Equal(3, ImpressionUtils.GetImpressionsPerPeriod(times, new CounterKey("spring").ToString(), hour));
 
+        // Only the rewarded adverts set an interstitial's distance, each advert type keeping its own latest time.
+        var start = Clock.UtcNow;
+        times.AddAdsImpression(CampaignType.LtoMixed);
+        StepSeconds(1);
+        times.AddAdsImpression(CampaignType.Interstitial);
+        Assert.Equal(
+            (start, Clock.UtcNow, (DateTime?)null),
+            (times.GetRelativeImpressionTimestamp(CampaignType.Interstitial),
+            times.GetLastAdsImpressionTimestamp([CampaignType.Interstitial, CampaignType.Mixed]),
+            times.GetRelativeImpressionTimestamp(CampaignType.RewardedVideo)));
+
         // A new session counts its intervals and periods afresh.
         times.AddAdsImpression(CampaignType.RewardedVideo);
         times.ClearAll();

@@ -13,7 +13,7 @@ internal sealed class ImpressionTimes
     private Dictionary<int, DateTime>? _lastByUnknownType;
     private readonly Dictionary<string, List<DateTime>> _byKey = new(StringComparer.Ordinal);
     private DateTime? _last;
-    private DateTime? _lastRewardedAdvert;
+    private readonly DateTime?[] _lastAdsByType = new DateTime?[TypeSlots];
 
     public void AddImpression(CampaignRequest request, params ReadOnlySpan<CounterKey> keys)
     {
@@ -32,8 +32,8 @@ internal sealed class ImpressionTimes
 
     public void AddAdsImpression(CampaignType type)
     {
-        if (CampaignTypeUtils.RewardedCampaignTypes.Contains(type))
-            _lastRewardedAdvert = Clock.UtcNow;
+        if (HasSlot(type))
+            _lastAdsByType[(int)type] = Clock.UtcNow;
     }
 
     /// <summary>A new session starts with no times at all: its intervals and periods count from its own impressions.</summary>
@@ -42,14 +42,20 @@ internal sealed class ImpressionTimes
         _byKey.Clear();
         Array.Clear(_lastByLimitedSource);
         _lastByUnknownType?.Clear();
-        (_last, _lastRewardedAdvert) = (null, null);
+        Array.Clear(_lastAdsByType);
+        _last = null;
     }
 
     public DateTime? GetLastImpressionTimestampByLimitedSource(CampaignType? type = null) =>
         type is null ? _last : LastOf(type.Value);
 
+    /// <summary>The time of the latest advert of any of the types.</summary>
+    public DateTime? GetLastAdsImpressionTimestamp(IEnumerable<CampaignType> types) =>
+        types.Where(HasSlot).Select(type => _lastAdsByType[(int)type]).Max();
+
     /// <summary>An interstitial keeps its distance from the last rewarded advert.</summary>
-    public DateTime? GetRelativeImpressionTimestamp(CampaignType type) => type == CampaignType.Interstitial ? _lastRewardedAdvert : null;
+    public DateTime? GetRelativeImpressionTimestamp(CampaignType type) =>
+        type == CampaignType.Interstitial ? GetLastAdsImpressionTimestamp(CampaignTypeUtils.RewardedCampaignTypes) : null;
 
     /// <summary>The impressions within the period, over all the keys.</summary>
     public int SumImpressionsPerPeriod(TimeSpan period, params ReadOnlySpan<CounterKey> keys)
