@@ -21,7 +21,6 @@ public sealed class PiggyBankPopover : CreativePanel
     private readonly Label _coinsText = Kit.Outlined("", 84, Tone.Gold).Named("Saving");
     private readonly Label _descriptionText = Kit.Body(DescriptionLocalizationKey, 0);
     private readonly Label _firstPoint = Kit.Text("", 38).Named("FirstPoint"), _secondPoint = Kit.Text("", 38).Named("SecondPoint");
-    private readonly Label _priceText = Kit.Text("", 36, Palette.SoftInk);
     private readonly KitBar _slider = Kit.Bar(Tone.Gold, SliderWidth);
     private readonly KitButton _getButton = Kit.PriceButton("Get", icon: null);
     private PiggyBankController _piggy = null!;
@@ -54,7 +53,7 @@ public sealed class PiggyBankPopover : CreativePanel
             Kit.Box(SliderWidth, 130,
                 _slider.At(Anchor.Top), Milestone(_firstPoint, SliderFirstPointPos), Milestone(_secondPoint, SliderSecondPointPos)),
             _descriptionText,
-            Kit.Column(8, _getButton, _priceText)).Toned(Tone.Gold);
+            _getButton).Toned(Tone.Gold);
 
     protected override void Initialize()
     {
@@ -64,7 +63,6 @@ public sealed class PiggyBankPopover : CreativePanel
         _piggy.PiggyBankSettings.CoinsBalance.Subscribe(SetupUI).AddTo(HideDisposers);
         _piggy.ShowScreenButtonBadge.Value = false;
         _analytics.LogEvent(new PiggyOpenedEvent(_piggy.PayerStatus, _pet.AnimalLevel.Value));
-        ShowPriceAsync().Forget();
     }
 
     protected override void DeInitialize()
@@ -89,15 +87,10 @@ public sealed class PiggyBankPopover : CreativePanel
         (_coinsText.Text, _firstPoint.Text, _secondPoint.Text) = (Kit.Digits(balance), Kit.Digits(first), Kit.Digits(second));
         _descriptionText.Localized(DescriptionLocalizationKey, first);
         _getButton.Label.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
-        _priceText.Node.SetActive(_piggy.IsCanBrokePiggyBank);
         _slider.Value = balance > first
             ? SliderFirstPointPos + (1 - SliderFirstPointPos) * (balance - first) / Math.Max(1, second - first)
             : SliderFirstPointPos * balance / Math.Max(1, first);
     }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowPriceAsync() =>
-        _priceText.Localized("bank.for_price", await _purchases.AwaitPriceTextAsync(Products[0].Id, DestroyToken));
 
     private void OnClickGetButton()
     {
