@@ -25,8 +25,9 @@ public sealed class PuzzleGameManager(
     LevelProgressController levelProgress, SessionController sessionController, ResultController results, TaskController tasks,
     Profile.General general, Profile.Session session, Profile.Levels levels, Profile.Seasons seasons, IPanel<ChestRewardPanel> rewardPanel,
     ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig, AudioService audio,
-    AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, IMiniGameEconomy economy,
-    IPlatformNavigationStack backKey, AnalyticsService analytics, ProgressChestLogic progressChest, IPanel<HudPanel> hudPanel,
+    AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IMiniGameEconomy economy, IPlatformNavigationStack backKey,
+    AnalyticsService analytics, ProgressChestLogic progressChest, IPanel<HudPanel> hudPanel,
     IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> barPanel, IAdsMediator? ads = null)
     : IInitializable, IDisposable
 {
@@ -93,7 +94,7 @@ public sealed class PuzzleGameManager(
                 ExitGame();
                 break;
             case GameToken.GameResult.FailLevel:
-                FailLevel().Forget();
+                FailLevel(appToken).Forget();
                 break;
             case GameToken.GameResult.WinLevel:
                 await Wait.While(() => session.AllTaskCompleted, cancellationToken);
@@ -105,41 +106,45 @@ public sealed class PuzzleGameManager(
         await results.CompleteLevelAsync(cancellationToken);
     }
 
-    private void LevelCompletedHandler() => TryWinLevel().Forget();
+    private void LevelCompletedHandler() => TryWinLevel(appToken).Forget();
 
+    /// <summary>Runs on the application's token so that a win is recorded whole even while the scene is being left.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryWinLevel()
+    private async Task TryWinLevel(CancellationToken cancellationToken)
     {
-        if (!_isWinFlowActive)
-            await WinLevelAsync();
-    }
+        if (_isWinFlowActive)
+            return;
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WinLevelAsync()
-    {
-        bool isSeasonChange = false;
         _isWinFlowActive = true;
+        bool isSeasonChange = false;
         try
         {
-            ChestRewardPanel chest = await rewardPanel.ObtainAsync(moduleToken);
-            if (chest.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
-                return;
-            await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, moduleToken);
-            RecordWin();
-            await Wait.Until(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Completed, moduleToken);
-            await DropPanelsAsync(moduleToken);
-            tasks.Dispose();
-            sessionController.OnLevelCompleted -= LevelCompletedHandler;
-            sessionController.Dispose();
-            isSeasonChange = TryChangeSeason();
-            await results.CompleteLevelAsync(moduleToken);
+            isSeasonChange = await WinLevelAsync(cancellationToken);
+            await results.CompleteLevelAsync(cancellationToken);
         }
         finally
         {
+            PostCompleteLevel(isSeasonChange);
             _isWinFlowActive = false;
-            if (!moduleToken.IsCancellationRequested)
-                PostCompleteLevel(isSeasonChange);
         }
+    }
+
+    /// <summary>Records the win once the chest has paid out; answers whether a new season began.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<bool> WinLevelAsync(CancellationToken cancellationToken)
+    {
+        ChestRewardPanel chest = await rewardPanel.ObtainAsync(cancellationToken);
+        if (chest.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
+            return false;
+
+        await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, cancellationToken);
+        RecordWin();
+        await Wait.Until(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Completed, cancellationToken);
+        await DropPanelsAsync(cancellationToken);
+        tasks.Dispose();
+        sessionController.OnLevelCompleted -= LevelCompletedHandler;
+        sessionController.Dispose();
+        return TryChangeSeason();
     }
 
     /// <summary>Hides and unloads the HUD, the order panel and the generators bar of the level that was won.</summary>
@@ -186,7 +191,10 @@ public sealed class PuzzleGameManager(
 
     private void PostCompleteLevel(bool isSeasonChange)
     {
-        if (animationConfig.GoToMainMenu || isSeasonChange || _gameToken?.Result != GameToken.GameResult.WinLevel)
+        if (_gameToken is null)
+            return;
+
+        if (animationConfig.GoToMainMenu || isSeasonChange || _gameToken.Result != GameToken.GameResult.WinLevel)
         {
             ExitGame();
             return;
@@ -198,20 +206,20 @@ public sealed class PuzzleGameManager(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FailLevel()
+    private async Task FailLevel(CancellationToken cancellationToken)
     {
         if (session.RevivesUsed > 0)
             general.WinStreak = 0;
         general.LevelAttempts++;
         general.Save();
 
-        switch (await results.FailLevelAsync(moduleToken))
+        switch (await results.FailLevelAsync(cancellationToken))
         {
             case ResultController.Result.Continue:
                 ContinueGame();
                 break;
             case ResultController.Result.Restart:
-                RestartGame().Forget();
+                RestartGame(appToken).Forget();
                 break;
             default:
                 FailGame();
@@ -232,13 +240,13 @@ public sealed class PuzzleGameManager(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RestartGame()
+    private async Task RestartGame(CancellationToken cancellationToken)
     {
         levels.Drop();
         sessionController.Dispose();
         (general.WinStreak, general.LevelSourceType) = (0, LevelSourceType.Restart);
         general.Save();
-        await Wait.NextFrame(moduleToken);
+        await Wait.NextFrame(cancellationToken);
         PlayLevel(isNewLevel: false);
     }
 
