@@ -1,8 +1,10 @@
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
 
@@ -199,6 +201,29 @@ public sealed class PlatformTests : GameTest
         Step();
 
         Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(Phone.Lines("haptics")));
+    }
+
+    [Fact]
+    public void A_popup_shown_before_its_sound_service_came_appears_aloud_when_it_comes_unless_it_was_destroyed()
+    {
+        BootServices();
+        var audio = Get<AudioService>();
+        var (shownThenHidden, destroyed) = (new ShowHideSound(), new ShowHideSound());
+        Scenes.Active.Add(new Node { shownThenHidden });
+        Scenes.Active.Add(new Node { destroyed });
+        shownThenHidden.Node.SetActive(false);
+        destroyed.Node.Destroy();
+        Step();
+        Assert.False(audio.Processor.TryGetPlayOperation(GameSounds.popup_disappear, out _));
+
+        Container.Inject(destroyed);
+        Step(2);
+        Assert.False(audio.Processor.TryGetPlayOperation(GameSounds.popup_appear, out _));
+
+        Container.Inject(shownThenHidden);
+        Step(2);
+        Assert.True(audio.Processor.TryGetPlayOperation(GameSounds.popup_appear, out _));
+        Assert.False(audio.Processor.TryGetPlayOperation(GameSounds.popup_disappear, out _));
     }
 
     [Fact]
