@@ -33,7 +33,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     private IQuestsService _quests = null!;
     private AnalyticsService _analytics = null!;
     private DailyCareGames _daily = null!;
-    private bool _isLeaving;
 
     public event Action? OnGameCompleted;
 
@@ -152,10 +151,9 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         await Wait.Seconds(0.2f, token);
         TryEnableWinParticles();
         await Wait.Until(() => !IsPaused.Value, token);
-        if (_isLeaving)
+        if (_roulette.State.CurrentValue == PanelLoaderState.Showing)
             return;
 
-        _isLeaving = true;
         _quests.TryActivateQuest(DailyQuestType.QMiniGame, miniGameName.ToString());
         _audio.StopCategory<MiniGamesSounds>();
         _audio.Play(GameSounds.Win_Logo_5);
@@ -164,47 +162,49 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         await LeaveAsync(token);
     }
 
+    /// <summary>With coins at stake the player is asked first; otherwise the game is left at once, and the coins with it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnClickExitButtonAsync(CancellationToken token)
     {
-        // A second press while the exit popover is open, or once the game is being left, does nothing.
-        if (_isLeaving || IsPaused.Value)
-            return;
-
         try
         {
-            bool asksFirst = EarnedCoins >= 1 && !_account.IsHideAdButton;
-            if (asksFirst && !await ShowNotCompleteWindowAsync(new Reward(RewardType.Coin, EarnedCoins), token))
+            if (EarnedCoins >= 1 && !_account.IsHideAdButton)
+            {
+                ShowNotCompleteWindowAsync(new Reward(RewardType.Coin, EarnedCoins), _appToken).Forget();
                 return;
+            }
 
             await LeaveAsync(token);
-            _campaigns.RequestCampaignWithLevelAsync(asksFirst ? "MiniGamesCompleteExit" : "MiniGamesNotCompleteExit", _appToken).Forget();
+            _campaigns.RequestCampaignWithLevelAsync("MiniGamesNotCompleteExit", _appToken).Forget();
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             Log.Error($"ExitMiniGame - {error}");
-            _isLeaving = false;
-            PauseGame(false);
         }
     }
 
-    /// <summary>Whether the player leaves.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> ShowNotCompleteWindowAsync(Reward reward, CancellationToken token)
+    /// <summary>A second press while the popover is open does nothing; staying unpauses the game.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowNotCompleteWindowAsync(Reward reward, CancellationToken token)
     {
+        if (_exit.State.CurrentValue == PanelLoaderState.Showing)
+            return;
+
         PauseGame(true);
         var popover = await _exit.LoadPanelAsync(token);
-        if (await popover.ShowAndWaitForResultAsync(reward, token) == MiniGameExitPopover.MiniGameExitPopoverResult.Finish)
-            return true;
+        if (await popover.ShowAndWaitForResultAsync(reward, token) == MiniGameExitPopover.MiniGameExitPopoverResult.Continue)
+        {
+            PauseGame(false);
+            return;
+        }
 
-        PauseGame(false);
-        return false;
+        await LeaveAsync(token);
+        _campaigns.RequestCampaignWithLevelAsync("MiniGamesCompleteExit", _appToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LeaveAsync(CancellationToken token)
     {
-        _isLeaving = true;
         _audio.StopCategory<MiniGamesSounds>();
         if (OnBeforeBackToPreviousScene is { } prepare)
             await prepare(token);
