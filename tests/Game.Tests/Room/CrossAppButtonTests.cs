@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Room.Popovers;
+using Ombrix.Phone;
 using Ombrix.Simulator;
 
 namespace Ombrix.Game.Tests.Room;
@@ -27,6 +28,35 @@ public sealed class CrossAppButtonTests : GameTest
             StepUntil(() => ShownTexts().Contains(place));
             TapPhone(Prompt.Back);
             StepSeconds(1);
+        }
+    }
+
+    [Fact]
+    public void An_iphone_looks_for_the_games_link_scheme_not_its_package()
+    {
+        Handset.Platform = RuntimePlatform.IPhonePlayer;
+        try
+        {
+            BootGame();
+            StepSeconds(3);
+            Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Settings").Node);
+            var settings = AwaitPanel<OmbrixSettingsPanel>();
+            Phone.Settings.InstalledPackages.Add(OmbrixCrossAppButton.DunmereAndroidAppId);
+            Visit("https://example.com/dunmere");
+            Phone.Settings.InstalledPackages.Add(OmbrixCrossAppButton.DunmereIOSAppId);
+            Visit(OmbrixCrossAppButton.DunmereIOSAppId);
+
+            void Visit(string place)
+            {
+                Click(settings, $"{CrossAppButtonType.Dunmere}");
+                StepUntil(() => ShownTexts().Contains(place));
+                TapPhone(Prompt.Back);
+                StepSeconds(1);
+            }
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
         }
     }
 

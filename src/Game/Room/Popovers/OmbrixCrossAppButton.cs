@@ -19,6 +19,9 @@ public sealed class OmbrixCrossAppButton(CrossAppButtonType type) : View
     public const string QuilletAndroidAppId = "com.example.quillet";
     public const string DunmereAndroidAppId = "com.example.dunmere";
     public const string PellowinAndroidAppId = "com.example.pellowin";
+    public const string QuilletIOSAppId = "quillet://";
+    public const string DunmereIOSAppId = "dunmere://";
+    public const string PellowinIOSAppId = "pellowin://";
 
     private Button _button = null!;
     private OfraneService _ofraneService = null!;
@@ -52,11 +55,15 @@ public sealed class OmbrixCrossAppButton(CrossAppButtonType type) : View
     {
         try
         {
-            string appId = type switch
+            // Android asks for the package; iOS for the app-link scheme the sibling app registers.
+            string appId = (type, Handset.IsIos) switch
             {
-                CrossAppButtonType.Quillet => QuilletAndroidAppId,
-                CrossAppButtonType.Dunmere => DunmereAndroidAppId,
-                CrossAppButtonType.Pellowin => PellowinAndroidAppId,
+                (CrossAppButtonType.Quillet, false) => QuilletAndroidAppId,
+                (CrossAppButtonType.Dunmere, false) => DunmereAndroidAppId,
+                (CrossAppButtonType.Pellowin, false) => PellowinAndroidAppId,
+                (CrossAppButtonType.Quillet, true) => QuilletIOSAppId,
+                (CrossAppButtonType.Dunmere, true) => DunmereIOSAppId,
+                (CrossAppButtonType.Pellowin, true) => PellowinIOSAppId,
                 _ => throw new InvalidOperationException($"Not found Id for application {type}"),
             };
             _launchIntent = _phone.Device.IsPackageInstalled(appId) ? appId : null;
