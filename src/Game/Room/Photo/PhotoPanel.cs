@@ -20,9 +20,6 @@ public sealed class PhotoPanel : Popup
     private const float MultiplierFOV = 4;
     private const string ScreenshotSource = "photo_panel";
 
-    // Half a second: what is still missing after that is rasterised as the photo is taken.
-    private const int MostFramesReadying = 30;
-
     private readonly RawImage _preview = new RawImage().Named("Preview").Sized(760);
     private readonly Button _shareBtn = Kit.Button("Share", "photo.share", Tone.Go, "icons/share").Sized(460, 140);
     private OmbrixSceneSelection _scenes = null!;
@@ -42,10 +39,9 @@ public sealed class PhotoPanel : Popup
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
     /// <summary>
-    /// Photographs the scene around a node, without the HUD, once workers have made its pictures at the photo's scale, reads it back
-    /// in the next frame and stamps the mark on it in the frame after; which may take a few frames. Call it before the panel is shown.
+    /// Photographs the scene around a node: the HUD is hidden and the camera widened for the pet's age until the end of the frame,
+    /// when the square is read and stamped with the mark. Call it before the panel is shown.
     /// </summary>
-    /// <remarks>The reading back of a full-width square and the stamping take a few milliseconds each, so they have a frame each.</remarks>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TakeScreenshotAsync(Node target, CancellationToken cancellationToken)
     {
@@ -53,13 +49,24 @@ public sealed class PhotoPanel : Popup
             return;
 
         using var stopped = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);
-        for (int frame = 0; frame < MostFramesReadying && !Posed(camera, target, Screen.IsReadyToCapture); frame++)
-            await Wait.NextFrame(stopped.Token);
-
-        var picture = await Posed(camera, target, part => Screen.CaptureAsync(part, stopped.Token));
-        await Wait.NextFrame(stopped.Token);
-        picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
-        _preview.Texture = Picture = picture;
+        float fieldOfView = camera.FieldOfView;
+        if (!IsInAr)
+            camera.FieldOfView += (int)_animalInfo.AnimalAge * MultiplierFOV;
+        Hud?.HideAllUIElements();
+        try
+        {
+            int size = Math.Min(Screen.Width, Screen.Height);
+            int bottom = (int)Math.Clamp(camera.WorldToScreenPoint(target.Position).Y * (IsInAr ? 0.6f : 0.5f), 0, Screen.Height - size);
+            await Wait.EndOfFrame(stopped.Token);
+            var picture = await Screen.CaptureAsync(new Rect(0, bottom, size, size), stopped.Token);
+            picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
+            _preview.Texture = Picture = picture;
+        }
+        finally
+        {
+            camera.FieldOfView = fieldOfView;
+            Hud?.ShowAllUIElements();
+        }
     }
 
     protected override Node Layout() => Kit.Dialog("photo.title",
@@ -99,25 +106,6 @@ public sealed class PhotoPanel : Popup
     }
 
     /// <summary>Shoots a square of the screen about the target, as the photo shows it: the camera widened and the HUD hidden.</summary>
-    private T Posed<T>(Camera camera, Node target, Func<Rect, T> shoot)
-    {
-        float fieldOfView = camera.FieldOfView;
-        if (!IsInAr)
-            camera.FieldOfView += (int)_animalInfo.AnimalAge * MultiplierFOV;
-        Hud?.HideAllUIElements();
-        try
-        {
-            int size = Math.Min(Screen.Width, Screen.Height);
-            int bottom = (int)Math.Clamp(camera.WorldToScreenPoint(target.Position).Y * (IsInAr ? 0.6f : 0.5f), 0, Screen.Height - size);
-            return shoot(new Rect(0, bottom, size, size));
-        }
-        finally
-        {
-            Hud?.ShowAllUIElements();
-            camera.FieldOfView = fieldOfView;
-        }
-    }
-
     private void CountForQuest()
     {
         if (_scenes.CurrentScene.IsMainSceneName())
