@@ -258,6 +258,23 @@ public sealed class BattlePassTests : GameTest
     }
 
     [Fact]
+    public void A_pass_that_ends_during_the_tutorial_is_not_offered_for_sale_after_its_first_reward()
+    {
+        Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        AwaitHand();
+        Clock.Advance(Pass.EndDate - Clock.UtcNow + TimeSpan.FromMinutes(1));
+        StepSeconds(2);
+        TapHighlight();
+        StepSeconds(3);
+
+        Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
+        Assert.True(Pass.IsTutorialFinished);
+        Assert.DoesNotContain(Scenes.FindAll<BattlePassTutorialView>(), view => view.IsShowing);
+        Assert.DoesNotContain(Events, e => e.Name == "battle_pass_activate_button_tapped");
+    }
+
+    [Fact]
     public void A_new_pass_interrupts_the_old_and_a_changed_one_keeps_the_stages_that_were_begun()
     {
         Earn(12);
