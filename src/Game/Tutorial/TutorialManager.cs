@@ -41,12 +41,11 @@ public sealed class TutorialManager(
             CorrectTutorPipeline();
         }
 
-        while (Current < TutorialState.IntroFinished)
+        if (Current <= TutorialState.DailyReward)
         {
-            await Current.BaseTutorialState(container).TaskAsync(token);
-            token.ThrowIfCancellationRequested();
-            SetNextStep();
-            profiles.SaveAll(false);
+            // The step's own FinishAsync runs the rest of the chain inside this wait.
+            await Current.BaseTutorialState(container, token).TaskAsync(token);
+            return;
         }
 
         RestoreScreenUI();
@@ -55,41 +54,6 @@ public sealed class TutorialManager(
 
     /// <summary>Moves a saved state that the tutorial variant leaves out on to the variant's next step.</summary>
     public void CorrectTutorPipeline() => Current = Current.Within(remote.TutorialPipeline);
-
-    /// <summary>Moves the saved state past the step that has just finished, as the tutorial variant has it.</summary>
-    public void SetNextStep()
-    {
-        switch (remote.TutorialPipeline)
-        {
-            case TutorialPipeline.SkipPlayToilet:
-                SetNextStepSkipPlayToiletLogic();
-                break;
-            case TutorialPipeline.SkipPlayToiletMinigame:
-                SetNextStepSkipPlayToiletMinigameLogic();
-                break;
-            default:
-                // A variant this build does not know goes on in order: holding the state would replay the step without end.
-                SetNextStepDefaultLogic();
-                break;
-        }
-    }
-
-    public void SetNextStepDefaultLogic() => Current++;
-
-    public void SetNextStepSkipPlayToiletLogic() =>
-        Current = Current == TutorialState.ToiletAction ? TutorialState.MinigamesButton : Current + 1;
-
-    public void SetNextStepSkipPlayToiletMinigameLogic()
-    {
-        if (Current != TutorialState.ToiletAction)
-        {
-            Current++;
-            return;
-        }
-
-        RestoreScreenUI();
-        Current = TutorialState.DailyReward;
-    }
 
     public void RestoreScreenUI()
     {

@@ -21,26 +21,28 @@ public static class TutorialStateExtention
         _ => state,
     };
 
-    public static BaseTutorialState BaseTutorialState(this TutorialState state, Container container) => state switch
-    {
-        TutorialState.Age => container.Create<AgeTutorialState>(),
-        TutorialState.Box => container.Create<BoxTutorialState>(),
-        TutorialState.FoodButton => container.Create<FoodButtonTutorialState>(),
-        TutorialState.FoodPanel => container.Create<FoodPanelTutorialState>(),
-        TutorialState.FoodAction => container.Create<FoodActionTutorialState>(),
-        TutorialState.ToiletButton => container.Create<ToiletButtonTutorialState>(),
-        TutorialState.ToiletPanel => container.Create<ToiletPanelTutorialState>(),
-        TutorialState.ToiletAction => container.Create<ToiletActionTutorialState>(),
-        TutorialState.PlayButton => container.Create<PlayButtonTutorialState>(),
-        TutorialState.PlayPanel => container.Create<PlayPanelTutorialState>(),
-        TutorialState.PlayAction => container.Create<PlayActionTutorialState>(),
-        TutorialState.SleepButton => container.Create<SleepButtonTutorialState>(),
-        TutorialState.SleepPanel => container.Create<SleepPanelTutorialState>(),
-        TutorialState.SleepAction => container.Create<SleepActionTutorialState>(),
-        TutorialState.MinigamesButton => container.Create<MinigamesButtonTutorialState>(),
-        TutorialState.MinigamesScreen => container.Create<MinigamesScreenTutorialState>(),
-        TutorialState.MinigamesCloseButton => container.Create<MinigamesCloseButtonTutorialState>(),
-        TutorialState.DailyReward => container.Create<DailyRewardTutorialState>(),
-        _ => throw new ArgumentOutOfRangeException(nameof(state), state, "The intro has no such step."),
-    };
+    /// <summary>Makes the step of a state, which carries the token of the check that made it.</summary>
+    public static BaseTutorialState BaseTutorialState(this TutorialState state, Container container, CancellationToken token) =>
+        state switch
+        {
+            TutorialState.Age => container.Create<AgeTutorialState>(token),
+            TutorialState.Box => container.Create<BoxTutorialState>(token),
+            TutorialState.FoodButton => container.Create<FoodButtonTutorialState>(token),
+            TutorialState.FoodPanel => container.Create<FoodPanelTutorialState>(token),
+            TutorialState.FoodAction => container.Create<FoodActionTutorialState>(token),
+            TutorialState.ToiletButton => container.Create<ToiletButtonTutorialState>(token),
+            TutorialState.ToiletPanel => container.Create<ToiletPanelTutorialState>(token),
+            TutorialState.ToiletAction => container.Create<ToiletActionTutorialState>(token),
+            TutorialState.PlayButton => container.Create<PlayButtonTutorialState>(token),
+            TutorialState.PlayPanel => container.Create<PlayPanelTutorialState>(token),
+            TutorialState.PlayAction => container.Create<PlayActionTutorialState>(token),
+            TutorialState.SleepButton => container.Create<SleepButtonTutorialState>(token),
+            TutorialState.SleepPanel => container.Create<SleepPanelTutorialState>(token),
+            TutorialState.SleepAction => container.Create<SleepActionTutorialState>(token),
+            TutorialState.MinigamesButton => container.Create<MinigamesButtonTutorialState>(token),
+            TutorialState.MinigamesScreen => container.Create<MinigamesScreenTutorialState>(token),
+            TutorialState.MinigamesCloseButton => container.Create<MinigamesCloseButtonTutorialState>(token),
+            TutorialState.DailyReward => container.Create<DailyRewardTutorialState>(token),
+            _ => throw new ArgumentOutOfRangeException(nameof(state), state, "The intro has no such step."),
+        };
 }

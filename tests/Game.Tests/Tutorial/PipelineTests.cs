@@ -26,7 +26,7 @@ public sealed class PipelineTests : GameTest
     [InlineData(7, TutorialState.PlayButton)]
     public void After_the_toilet_the_pipeline_chooses_the_next_step_and_an_unknown_one_goes_on_in_order(int pipeline, TutorialState next)
     {
-        ResumeAtToiletAction(pipeline);
+        ResumeAt(TutorialState.ToiletAction, pipeline);
         StepUntil(() => Misc.TutorialState.Value == next, maxSeconds: 10);
     }
 
@@ -35,18 +35,20 @@ public sealed class PipelineTests : GameTest
     {
         BootGame();
         foreach (var state in Enum.GetValues<TutorialState>().Where(state => state < TutorialState.IntroFinished))
-            Assert.Equal($"{state}TutorialState", state.BaseTutorialState(Container).GetType().Name);
+            Assert.Equal($"{state}TutorialState", state.BaseTutorialState(Container, default).GetType().Name);
 
         Assert.Equal(
             [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep],
             new[] { NeedLesson.Feed, NeedLesson.Toilet, NeedLesson.Play, NeedLesson.Sleep }.Select(lesson => lesson.Need));
-        Assert.Throws<ArgumentOutOfRangeException>(() => TutorialState.IntroFinished.BaseTutorialState(Container));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TutorialState.IntroFinished.BaseTutorialState(Container, default));
     }
 
-    [Fact]
-    public void The_shortest_pipeline_ends_after_the_calendar_with_the_whole_room_in_use()
+    [Theory]
+    [InlineData(2, TutorialState.ToiletAction)]
+    [InlineData(0, TutorialState.DailyReward)]
+    public void The_intro_ends_after_the_calendar_with_the_whole_room_in_use(int pipeline, TutorialState from)
     {
-        ResumeAtToiletAction(2);
+        ResumeAt(from, pipeline);
         var calendar = AwaitPanel<DailyRewardsPopover>();
         Click(calendar, "Collect");
         StepUntil(() => Misc.TutorialIntroFinished.Value, maxSeconds: 20);
@@ -108,12 +110,12 @@ public sealed class PipelineTests : GameTest
         Assert.Equal(after, Enum.GetValues<HappinessType>().Select(need => Get<AnimalBehaviourSettings>().StarsOf(need).Value));
     }
 
-    private void ResumeAtToiletAction(int pipeline)
+    private void ResumeAt(TutorialState state, int pipeline)
     {
         Remote["tutor_pipeline_type"] = $"{pipeline}";
         BootGame();
         Get<AccountSettings>().IsUnpacking.Value = Misc.IsAgeCheckerCompleted.Value = true;
-        Misc.TutorialState.Value = TutorialState.ToiletAction;
+        Misc.TutorialState.Value = state;
         Reboot();
         StepUntil(() => Get<ISceneSelection>().CurrentScene == SceneNames.VurrRoom, maxSeconds: 30);
     }

@@ -11,6 +11,9 @@ namespace Ombrix.Game.Tutorial;
 /// <summary>One step of the intro. Its task ends when the player has done what it asks.</summary>
 public abstract class BaseTutorialState
 {
+    private TutorialManager _manager = null!;
+    private MiscSettings _misc = null!;
+    private OmbrixRemoteConfig _remote = null!;
     private MainManager _main = null!;
     private ISceneSelection _scenes = null!;
     private AnalyticsService _analytics = null!;
@@ -22,7 +25,58 @@ public abstract class BaseTutorialState
 
     protected SceneNames CurrentScene => _scenes.CurrentScene;
 
-    public abstract Task TaskAsync(CancellationToken token);
+    /// <summary>The token of the check that made this step; the rest of the chain runs under it.</summary>
+    protected CancellationToken LifetimeToken { get; private set; }
+
+    private TutorialState Current { get => _misc.TutorialState.Value; set => _misc.TutorialState.Value = value; }
+
+    public virtual Task TaskAsync(CancellationToken token) => Task.CompletedTask;
+
+    /// <summary>Ends this step and runs the next one, unless a newer check has taken over.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task FinishAsync(CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+            return;
+
+        SetNextStep();
+        await _manager.CheckTutorialAsync(LifetimeToken, false);
+    }
+
+    /// <summary>Moves the saved state on from where it stands, as the tutorial variant has it.</summary>
+    public void SetNextStep()
+    {
+        switch (_remote.TutorialPipeline)
+        {
+            case TutorialPipeline.SkipPlayToilet:
+                SetNextStepSkipPlayToiletLogic();
+                break;
+            case TutorialPipeline.SkipPlayToiletMinigame:
+                SetNextStepSkipPlayToiletMinigameLogic();
+                break;
+            default:
+                // A variant this build does not know goes on in order: holding the state would replay the step without end.
+                SetNextStepDefaultLogic();
+                break;
+        }
+    }
+
+    public void SetNextStepDefaultLogic() => Current++;
+
+    public void SetNextStepSkipPlayToiletLogic() =>
+        Current = Current == TutorialState.ToiletAction ? TutorialState.MinigamesButton : Current + 1;
+
+    public void SetNextStepSkipPlayToiletMinigameLogic()
+    {
+        if (Current != TutorialState.ToiletAction)
+        {
+            Current++;
+            return;
+        }
+
+        _manager.RestoreScreenUI();
+        Current = TutorialState.DailyReward;
+    }
 
     protected void Report(Func<double, int, AnalyticsEvent> create) =>
         _analytics.LogEvent(create(_stats.MinutesInGameNow, _stats.SessionNumber.Value));
@@ -48,19 +102,32 @@ public abstract class BaseTutorialState
     }
 
     private void Construct(
-        MainManager main, ISceneSelection scenes, AnalyticsService analytics, AnalyticsSettings stats, AnimalManager animals) =>
-        (_main, _scenes, _analytics, _stats, Animals) = (main, scenes, analytics, stats, animals);
+        TutorialManager manager, MiscSettings misc, OmbrixRemoteConfig remote, MainManager main, ISceneSelection scenes,
+        AnalyticsService analytics, AnalyticsSettings stats, AnimalManager animals, CancellationToken lifetimeToken)
+    {
+        (_manager, _misc, _remote, _main, _scenes) = (manager, misc, remote, main, scenes);
+        (_analytics, _stats, Animals, LifetimeToken) = (analytics, stats, animals, lifetimeToken);
+    }
 }
 
 /// <summary>Waits for the age check, where one is asked for.</summary>
 public sealed class AgeTutorialState(ProfileParams profile, MiscSettings misc) : BaseTutorialState
 {
-    public override Task TaskAsync(CancellationToken token) =>
-        Wait.Until(() => !profile.IsNeedShowAgeChecker || misc.IsAgeCheckerCompleted.Value, token);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task TaskAsync(CancellationToken token)
+    {
+        await Wait.Until(() => !profile.IsNeedShowAgeChecker || misc.IsAgeCheckerCompleted.Value, token);
+        await FinishAsync(token);
+    }
 }
 
 /// <summary>Waits until the box has been left behind.</summary>
 public sealed class BoxTutorialState : BaseTutorialState
 {
-    public override Task TaskAsync(CancellationToken token) => Wait.While(() => CurrentScene == SceneNames.UnpackBox, token);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task TaskAsync(CancellationToken token)
+    {
+        await Wait.While(() => CurrentScene == SceneNames.UnpackBox, token);
+        await FinishAsync(token);
+    }
 }

@@ -45,6 +45,7 @@ public abstract class ButtonTutorialState : BaseTutorialState
         Report((minutes, session) => ask.Pressed(minutes, session, tap));
         Hud?.ResetHand();
         Hud?.HideBubble();
+        await FinishAsync(token);
     }
 
     // Only a hand still to be shown waits for the screen to clear: the mini-games list that ends its step is itself a popup.

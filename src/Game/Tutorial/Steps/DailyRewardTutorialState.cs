@@ -26,7 +26,10 @@ public sealed class DailyRewardTutorialState(
     public override async Task TaskAsync(CancellationToken token)
     {
         if (!calendar.IsRewardDue())
+        {
+            await FinishAsync(token);
             return;
+        }
 
         foreach (var need in EmptiedNeeds)
             pet.RemoveStar(need, StarsTaken);
@@ -38,10 +41,14 @@ public sealed class DailyRewardTutorialState(
         showing.Forget();
         await Wait.Until(() => popover.IsShowing() || showing.IsCompleted, token);
         if (!popover.IsShowing())
+        {
+            await FinishAsync(token);
             return;
+        }
 
         Report((minutes, session) => new Ftue25DailyShowEvent(minutes, session));
         await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, token);
         Report((minutes, session) => new Ftue26DailyCollectEvent(minutes, session));
+        await FinishAsync(token);
     }
 }

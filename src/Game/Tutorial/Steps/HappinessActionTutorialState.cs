@@ -13,11 +13,13 @@ public abstract class HappinessActionTutorialState(NeedLesson lesson) : BaseTuto
     {
         await UpdateViewAsync(lesson.Groups, ButtonType.Item1, [], token);
         await Wait.Until(() => Animals.IsPlayerExist && (Animals.Tasks.Count == 0 || IsActing), token);
-        if (Animals.Tasks.Count == 0)
-            return;
+        if (Animals.Tasks.Count > 0)
+        {
+            await AdditionTaskAsync(token);
+            await Wait.While(() => IsActing && Animals.Tasks.Count > 0, token);
+        }
 
-        await AdditionTaskAsync(token);
-        await Wait.While(() => IsActing && Animals.Tasks.Count > 0, token);
+        await FinishAsync(token);
     }
 
     protected virtual Task AdditionTaskAsync(CancellationToken token) => Task.CompletedTask;

@@ -30,6 +30,7 @@ public abstract class HappinessPanelTutorialState(NeedLesson lesson) : BaseTutor
         Report(lesson.Chosen);
         hud.ResetHand();
         hud.SetActive(GameObjectType.Bottom, false);
+        await FinishAsync(token);
     }
 }
 

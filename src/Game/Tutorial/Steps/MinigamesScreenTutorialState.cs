@@ -22,6 +22,7 @@ public sealed class MinigamesScreenTutorialState(ProfileParams profile) : BaseTu
 
         await Wait.Until(() => CurrentScene == (isTeeth ? SceneNames.HealingTeeth : SceneNames.Merge2), token);
         Report((minutes, session) => new Ftue23MiniGameStartEvent(minutes, session, profile.TutorialGameType ?? ""));
+        await FinishAsync(token);
     }
 }
 
@@ -42,5 +43,6 @@ public sealed class MinigamesCloseButtonTutorialState(ProfileParams profile) : B
         }
 
         Report((minutes, session) => new Ftue24MiniGameFinishEvent(minutes, session, profile.TutorialGameType ?? ""));
+        await FinishAsync(token);
     }
 }
