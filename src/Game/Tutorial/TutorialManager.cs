@@ -19,7 +19,11 @@ public sealed class TutorialManager(
 {
     private CancellationTokenSource? _check;
 
-    private TutorialState Current { get => misc.TutorialState.Value; set => misc.TutorialState.Value = value; }
+    /// <summary>The saved position of the intro.</summary>
+    internal TutorialState Current { get => misc.TutorialState.Value; set => misc.TutorialState.Value = value; }
+
+    /// <summary>The tutorial variant that the remote configuration chooses.</summary>
+    internal TutorialPipeline Pipeline => remote.TutorialPipeline;
 
     /// <summary>Stops the running chain and starts another. A start goes back to the beginning of an unfinished part.</summary>
     public void CheckTutorial(bool start)

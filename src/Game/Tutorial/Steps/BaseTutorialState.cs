@@ -12,8 +12,6 @@ namespace Ombrix.Game.Tutorial;
 public abstract class BaseTutorialState
 {
     private TutorialManager _manager = null!;
-    private MiscSettings _misc = null!;
-    private OmbrixRemoteConfig _remote = null!;
     private MainManager _main = null!;
     private ISceneSelection _scenes = null!;
     private AnalyticsService _analytics = null!;
@@ -28,7 +26,9 @@ public abstract class BaseTutorialState
     /// <summary>The token of the check that made this step; the rest of the chain runs under it.</summary>
     protected CancellationToken LifetimeToken { get; private set; }
 
-    private TutorialState Current { get => _misc.TutorialState.Value; set => _misc.TutorialState.Value = value; }
+    private TutorialState Current { get => _manager.Current; set => _manager.Current = value; }
+
+    protected MainManager Main => _main;
 
     public virtual Task TaskAsync(CancellationToken token) => Task.CompletedTask;
 
@@ -46,7 +46,7 @@ public abstract class BaseTutorialState
     /// <summary>Moves the saved state on from where it stands, as the tutorial variant has it.</summary>
     public void SetNextStep()
     {
-        switch (_remote.TutorialPipeline)
+        switch (_manager.Pipeline)
         {
             case TutorialPipeline.SkipPlayToilet:
                 SetNextStepSkipPlayToiletLogic();
@@ -102,10 +102,10 @@ public abstract class BaseTutorialState
     }
 
     private void Construct(
-        TutorialManager manager, MiscSettings misc, OmbrixRemoteConfig remote, MainManager main, ISceneSelection scenes,
-        AnalyticsService analytics, AnalyticsSettings stats, AnimalManager animals, CancellationToken lifetimeToken)
+        TutorialManager manager, MainManager main, ISceneSelection scenes, AnalyticsService analytics, AnalyticsSettings stats,
+        AnimalManager animals, CancellationToken lifetimeToken)
     {
-        (_manager, _misc, _remote, _main, _scenes) = (manager, misc, remote, main, scenes);
+        (_manager, _main, _scenes) = (manager, main, scenes);
         (_analytics, _stats, Animals, LifetimeToken) = (analytics, stats, animals, lifetimeToken);
     }
 }

@@ -10,7 +10,7 @@ namespace Ombrix.Game.Tutorial;
 
 /// <summary>Empties the needs, so that there is something to do afterwards, and shows the calendar.</summary>
 public sealed class DailyRewardTutorialState(
-    MainManager main, IAnimalInfo pet, ExperienceManager experience, RewardManagerData rewards,
+    IAnimalInfo pet, ExperienceManager experience, RewardManagerData rewards,
     DailyRewardManager calendar, IPanel<DailyRewardsPopover> popover) : BaseTutorialState
 {
     private const int StarsTaken = 3;
@@ -33,7 +33,7 @@ public sealed class DailyRewardTutorialState(
 
         foreach (var need in EmptiedNeeds)
             pet.RemoveStar(need, StarsTaken);
-        main.RecalculateHappiness();
+        Main.RecalculateHappiness();
         await Wait.Until(() => IsRoomAtRest, token);
         await Wait.NextFrame(token);
 
