@@ -36,11 +36,11 @@ public sealed class TutorialHand : View
 
     public void ShowHand(Node element, float rotation = 0, float positionX = 0, float positionY = 0)
     {
-        _handAnimation?.Kill();
         _handParent ??= Node.Parent;
         Node.SetParent(element, keepWorldPose: false);
         Node.LocalAngle = rotation;
         RectNode.AnchoredPosition = new Vector2(positionX, positionY);
+        // The hand draws by its own order; left at rest it would be hidden under a popup that it points into.
         Canvas.SortingOrder = Math.Max(Canvas.SortingOrder, OrderAround(element) + 1);
         Node.SetActive(true);
         _animator.Play(ClickAnimationName);

@@ -19,6 +19,7 @@ using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
+using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Tests.Room;
 
@@ -476,6 +477,22 @@ public sealed class RoomTests : GameTest
 
         Tap("QteBubble");
         Assert.False(hand.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hand_pointing_into_a_popup_is_drawn_over_it_until_it_is_reset()
+    {
+        Enter();
+        var target = Kit.Icon("ui/ring", 100);
+        var popup = new Canvas(5).With(Kit.Backdrop(), target);
+        Scenes.Active.Add(popup);
+        var hand = Hud.ShowHand(target.Node)!;
+        Step();
+        Assert.True(((IDrawable)hand.Canvas).SortingOrder > ((IDrawable)popup).SortingOrder);
+
+        hand.ResetHand();
+        Step();
+        Assert.Equal(TutorialHand.DefaultLayer, hand.Canvas.SortingOrder);
     }
 
     [Fact]
