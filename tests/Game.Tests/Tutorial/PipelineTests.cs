@@ -110,6 +110,23 @@ public sealed class PipelineTests : GameTest
         Assert.Equal(after, Enum.GetValues<HappinessType>().Select(need => Get<AnimalBehaviourSettings>().StarsOf(need).Value));
     }
 
+    [Fact]
+    public void A_newer_check_stops_the_waiting_chain_so_one_press_moves_the_intro_one_step()
+    {
+        ResumeAt(TutorialState.FoodButton, 0);
+        StepSeconds(1);
+        var tutorial = Get<TutorialManager>();
+        tutorial.CheckTutorial(false);
+        tutorial.CheckTutorial(false);
+        StepUntil(() => Hud.ScreenButton(ButtonType.Food) is { Node.ActiveInHierarchy: true }, maxSeconds: 10);
+        StepSeconds(1);
+
+        Click(Hud.ScreenButton(ButtonType.Food)!.Node);
+        StepUntil(() => Misc.TutorialState.Value != TutorialState.FoodButton, maxSeconds: 10);
+        StepSeconds(2);
+        Assert.Equal(TutorialState.FoodPanel, Misc.TutorialState.Value);
+    }
+
     private void ResumeAt(TutorialState state, int pipeline)
     {
         Remote["tutor_pipeline_type"] = $"{pipeline}";
