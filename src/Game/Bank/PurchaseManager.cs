@@ -21,6 +21,7 @@ public sealed partial class PurchaseManager(
 
     private readonly HashSet<string?> _transactions = [];
     private bool _isPurchaseInProgress;
+    private IDisposable? _spinner;
     private string _lastProductId = "";
 
     public event Action? EventInitialized;
@@ -148,20 +149,19 @@ public sealed partial class PurchaseManager(
         if (clickType is { } type)
             OfraneManager.TrackProductClickFor(product is SubscriptionProduct ? CampaignType.Subscription : type, productId);
 
-        var showing = spinner.ShowAsDisposableAsync(CancellationToken.None);
+        ShowSpinnerAsync().Forget();
         try
         {
             return await purchases.PurchaseAsync(product, source, token, PurchaseTimeout);
         }
         finally
         {
-            ReleaseSpinnerAsync().Forget();
+            _spinner?.Dispose();
         }
-
-        // A quick purchase ends before its spinner has appeared.
-        [AsyncBuilder(typeof(TaskBuilder))]
-        async Task ReleaseSpinnerAsync() => (await showing).Dispose();
     }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowSpinnerAsync() => _spinner = await spinner.ShowAsDisposableAsync(CancellationToken.None);
 
     private void ReportOutcome(PurchaseOutcome outcome)
     {

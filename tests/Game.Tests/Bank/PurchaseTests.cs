@@ -160,6 +160,8 @@ public sealed class PurchaseTests : BankTest
         }
 
         Assert.Equal(["UserCancelled", "no_ads"], heard);
+        Run(manager.BuyProductAsync("no_ads", "pause", CampaignType.InApp, CancellationToken.None, withTracking: false));
+        Assert.Equal(["UserCancelled", "no_ads", "DuplicateTransaction"], heard);
         Assert.True(Get<AccountSettings>().IsNoAdsActive.Value);
         Assert.Equal(PlayerStatusType.payed_once, Get<AnalyticsSettings>().PayerStatus.Value);
         StepSeconds(2);
