@@ -76,7 +76,7 @@ public sealed class NewSessionCheck(SessionStartRequest request, string screen) 
             return;
 
         _debug.AddLog(screen, "IsNewSession");
-        await AwaitSessionOfferAsync(token);
+        await Wait.Until(() => _ofrane.SessionStarted, token);
         if (!_profile.ColdSessionStarted)
         {
             _profile.ColdSessionStarted = true;
