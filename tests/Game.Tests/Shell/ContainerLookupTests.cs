@@ -109,7 +109,8 @@ public sealed partial class ContainerLookupTests
     private static partial Regex GeneratedName();
 
     // Each gathers what a module's container offers as the module loads, and lets it go as the module does.
-    private static readonly string[] ModuleRegistries = ["Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu"];
+    private static readonly string[] ModuleRegistries =
+        ["Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu", "Ombrix.Game.Shell.MainManager"];
 
     // Each makes what it shows or runs, copies of a template, a step, a hint or a store, through the container, which hands each one
     // its own services as it makes it; the settings and the campaign library's start find a popup's loader only once it is shown.

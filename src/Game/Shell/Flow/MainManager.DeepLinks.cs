@@ -51,7 +51,7 @@ public sealed partial class MainManager
     {
         LastInnerDeepLink = link;
         Trace($"HandleLaunchURL: LastDeepLink={link}");
-        if (!scenes.CurrentScene.IsMainSceneName())
+        if (!_scenes.CurrentScene.IsMainSceneName())
         {
             ReturnToFirstScene();
             return;
@@ -77,7 +77,7 @@ public sealed partial class MainManager
             analytics.LogEvent(new LiveActivityOpenedEvent(hours, !IsPastTutorial, source));
         }
 
-        if (IsPastTutorial && CurrentScreenController is { } screen && scenes.CurrentScene.IsMainSceneName())
+        if (IsPastTutorial && CurrentScreenController is { } screen && _scenes.CurrentScene.IsMainSceneName())
         {
             LastInnerDeepLink = link;
             screen.CheckDeepLink();
@@ -107,7 +107,7 @@ public sealed partial class MainManager
     private bool ProcessIconsMenuLink(string link, IconsMenuAppLaunchEvent.Source source)
     {
         LastInnerDeepLink = link;
-        if (scenes.CurrentScene.IsMainSceneName())
+        if (_scenes.CurrentScene.IsMainSceneName())
         {
             Trace($"ProcessIconsMenuLink: link={link}; source={source}");
             analytics.LogEvent(new IconsMenuAppLaunchEvent(source));

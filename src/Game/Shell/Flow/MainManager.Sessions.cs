@@ -135,7 +135,7 @@ public sealed partial class MainManager
 
         await notifications.Value.WaitIfGrantedAsync(commonProfile.Value, token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
-        if (!isDue || !scenes.CurrentScene.IsMainSceneName()
+        if (!isDue || !_scenes.CurrentScene.IsMainSceneName()
             || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }
             || !account.IsUnpacking.Value)
             return;

@@ -12,6 +12,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
 using Ombrix.Phone;
+using R3;
 
 namespace Ombrix.Game.Shell;
 
@@ -29,9 +30,13 @@ public sealed partial class MainManager(
     Lazy<IMonoFacade> lifecycle, Lazy<BalanceManager> balance, Lazy<ApplicationSettings> appSettings,
     Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
     Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels,
-    Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk) : Service
+    Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk,
+    Lazy<IModuleHistory> modules) : Service
 {
     private IDisposable? _backButtonBlock;
+
+    // Each module binds its own selection; the latest loaded one knows the scene in use.
+    private OmbrixSceneSelection _scenes = scenes;
 
     /// <summary>Raised on a return after more than the session interval, but not at the start of a run.</summary>
     public event Action? NewSession;
@@ -86,14 +91,19 @@ public sealed partial class MainManager(
         CheckDeepLink();
         StartSessions();
         FollowLevels();
+        FollowModules();
         return Task.CompletedTask;
     }
 
-    private void ReturnToFirstScene()
+    private void FollowModules()
     {
-        if (scenes.CurrentScene != SceneNames.Unknown)
-            sceneTokens.Value.Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
+        modules.Value.OnModuleLoaded += UseModuleScenes;
+        AddDisposer(Disposable.Create(() => modules.Value.OnModuleLoaded -= UseModuleScenes));
     }
+
+    private void UseModuleScenes(Container module) => _scenes = module.Resolve<OmbrixSceneSelection>();
+
+    private void ReturnToFirstScene() => sceneTokens.Value.Token?.Finish(ProjectScenesToken.Kind.FirstLevel);
 
     private void Trace(string message) => debug.AddLog(nameof(MainManager), message, LogLevel.Debug);
 }
