@@ -46,9 +46,7 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     protected override void Initialize()
     {
         base.Initialize();
-        _shopHappinessContent.OnHidePanelRequest += HidePanelRequestHandler;
-        _shopHappinessContent.OnPurchaseHappinessItem += PurchaseHappinessItem;
-        InitializeShopAsync(HideDisposers.GetOrCreateToken()).Forget();
+        InitializeShopAsync(AppToken).Forget();
     }
 
     protected override void DeInitialize()
@@ -82,13 +80,14 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     protected override void CoinsCounterButtonClickedHandler(EventCoinsPanel counter)
     {
         Analytics.LogEvent(new ShopOpenedEvent(AnalyticsShopTabType.Bank, AnalyticsShopTabOpenType.Tab));
-        Scroll.StopMovement();
         ScrollToInApps();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InitializeShopAsync(CancellationToken token)
     {
+        _shopHappinessContent.OnHidePanelRequest += HidePanelRequestHandler;
+        _shopHappinessContent.OnPurchaseHappinessItem += PurchaseHappinessItem;
         await _shopHappinessContent.InitializeShopHappinessAsync(!string.IsNullOrEmpty(ShopService.BankItemHint), token);
         Scroll.OnValueChanged(_ => CheckPurchaseItemVisibility()).AddTo(HideDisposers);
         CheckPurchaseItemVisibility();
