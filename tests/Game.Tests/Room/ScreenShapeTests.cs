@@ -107,8 +107,9 @@ public sealed class ScreenShapeTests
         ["Ombrix.Merge.Tutorials.Tutorial"] = 17,
 
         // A service that brings a part of the game together: the shell, a merge level and its board, a care game, the quests, the
-        // rewards, the reminders, the purchases, the campaign library's start and the pet's loading.
-        ["Ombrix.Game.Shell.MainManager"] = 24,
+        // rewards, the reminders, the purchases, the campaign library's start and the pet's loading; and the module history, whose
+        // loaded modules hand it their scene selection.
+        ["Ombrix.Game.Shell.MainManager"] = 25,
 
         // The application root, handed every service that playing a module touches, and the two applications built on it.
         ["Corvane.Frame.BaseApp"] = 13,
