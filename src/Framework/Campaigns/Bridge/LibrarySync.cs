@@ -32,9 +32,9 @@ public sealed class LibrarySync(
             .AddTo(ref builder);
         network.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable).Subscribe(OnReachable)
             .AddTo(ref builder);
+        attribution?.AdId.Skip(1).Subscribe(OnAdIdChangedHandler).AddTo(ref builder);
         monoFacade.AddWatcher(MonoEventType.FocusGain, nameof(OfraneService), FocusGainedHandler, FocusPriority, ignoreLimiters: true)
             .AddTo(ref builder);
-        attribution?.AdId.Skip(1).Subscribe(OnAdIdChangedHandler).AddTo(ref builder);
         purchaseReports.Subscribe().AddTo(ref builder);
         banners.Subscribe().AddTo(ref builder);
         if (Handset.IsIos)
