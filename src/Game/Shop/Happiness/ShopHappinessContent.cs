@@ -138,7 +138,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             if (slot.Cell is ShopHappinessItem cell)
             {
                 cell.UpdateCounter();
-                cell.UpdateButtonsAsync(cell.DestroyToken).Forget();
+                cell.UpdateButtonsAsync(DestroyToken).Forget();
             }
         }
     }
