@@ -121,6 +121,19 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_drawer_is_still_open_while_it_tells_of_its_hiding()
+    {
+        var drawer = Scenes.Active.Add(new PanelAnimationUI(new Animator(AnimatorController.Of(new("Hide", 0.2f), new("Show", 0.2f)))));
+        var seen = new List<bool>();
+        drawer.OnShowPanel += () => seen.Add(drawer.IsPanelShowed);
+        drawer.OnHidePanel += () => seen.Add(drawer.IsPanelShowed);
+        drawer.Show();
+        drawer.Hide();
+        Assert.Equal([true, true], seen);
+        Assert.False(drawer.IsPanelShowed);
+    }
+
+    [Fact]
     public void An_underwater_effect_follows_its_enabler()
     {
         var sprite = new SpriteRenderer();

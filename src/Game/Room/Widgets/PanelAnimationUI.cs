@@ -50,12 +50,21 @@ public sealed class PanelAnimationUI(Animator animator, Node? buttonCheck = null
             animator.Play("Show");
     }
 
+    // Listeners hear of a showing once the drawer counts as open, and of a hiding while it still does.
     private void Switch(bool show)
     {
-        IsPanelShowed = show;
         Shade(show ? 0.5f : 1);
-        animator.Play(show ? "Show" : "Hide");
-        (show ? OnShowPanel : OnHidePanel)?.Invoke();
+        if (show)
+        {
+            IsPanelShowed = true;
+            OnShowPanel?.Invoke();
+            animator.Play("Show");
+            return;
+        }
+
+        animator.Play("Hide");
+        OnHidePanel?.Invoke();
+        IsPanelShowed = false;
     }
 
     private void HideLater()
