@@ -8,21 +8,46 @@ public sealed partial class EditorController
 {
     private List<SeasonType> Queue => _workspace.Config.SeasonsQueue;
 
-    private void ListenToSeasonsAndFiles()
+    private void ListenToSeasons(bool listen)
     {
-        seasonPanel.OnSeasonSelect += SelectSeason;
-        seasonPanel.OnSeasonQueueSelect += SelectSeasonQueue;
-        levelsPanel.OnBackToSeason += DeselectSeason;
-        levelsPanel.OnOpenLevels += OnOpenLocationSettings;
-        levelsPanel.OnSaveLevels += () => WithFolderAsync("save", "Saved every season to", _workspace.SaveAsync).Forget();
-        queuePanel.OnBackToSeason += DeselectSeason;
-        queuePanel.OnAddSeasonQueue += season => Queue.Add(season);
-        queuePanel.OnDeleteSeasonQueue += season => Queue.Remove(season);
-        queuePanel.OnUpSeasonQueue += season => MoveInQueue(season, +1);
-        queuePanel.OnDownSeasonQueue += season => MoveInQueue(season, -1);
-        queuePanel.OnOpenSeasonQueue += () => WithFolderAsync("open", "Opened", OpenAsync).Forget();
-        queuePanel.OnSaveSeasonQueue += () => WithFolderAsync("save", "Saved the level list to", _workspace.SaveConfigAsync).Forget();
+        if (listen)
+        {
+            seasonPanel.OnSeasonSelect += SelectSeason;
+            seasonPanel.OnSeasonQueueSelect += SelectSeasonQueue;
+            queuePanel.OnAddSeasonQueue += OnAddSeasonQueue;
+            queuePanel.OnDeleteSeasonQueue += OnDeleteSeasonQueue;
+            queuePanel.OnOpenSeasonQueue += OnOpenSeasonQueue;
+            queuePanel.OnSaveSeasonQueue += OnSaveSeasonQueue;
+            queuePanel.OnUpSeasonQueue += OnUpSeasonQueue;
+            queuePanel.OnDownSeasonQueue += OnDownSeasonQueue;
+            queuePanel.OnBackToSeason += DeselectSeason;
+            return;
+        }
+
+        seasonPanel.OnSeasonSelect -= SelectSeason;
+        seasonPanel.OnSeasonQueueSelect -= SelectSeasonQueue;
+        queuePanel.OnAddSeasonQueue -= OnAddSeasonQueue;
+        queuePanel.OnDeleteSeasonQueue -= OnDeleteSeasonQueue;
+        queuePanel.OnOpenSeasonQueue -= OnOpenSeasonQueue;
+        queuePanel.OnSaveSeasonQueue -= OnSaveSeasonQueue;
+        queuePanel.OnUpSeasonQueue -= OnUpSeasonQueue;
+        queuePanel.OnDownSeasonQueue -= OnDownSeasonQueue;
+        queuePanel.OnBackToSeason -= DeselectSeason;
     }
+
+    private void OnSave() => WithFolderAsync("save", "Saved every season to", _workspace.SaveAsync).Forget();
+
+    private void OnAddSeasonQueue(SeasonType season) => Queue.Add(season);
+
+    private void OnDeleteSeasonQueue(SeasonType season) => Queue.Remove(season);
+
+    private void OnOpenSeasonQueue() => WithFolderAsync("open", "Opened", OpenAsync).Forget();
+
+    private void OnSaveSeasonQueue() => WithFolderAsync("save", "Saved the level list to", _workspace.SaveConfigAsync).Forget();
+
+    private void OnUpSeasonQueue(SeasonType season) => MoveInQueue(season, +1);
+
+    private void OnDownSeasonQueue(SeasonType season) => MoveInQueue(season, -1);
 
     private void SelectSeason(SeasonType season)
     {
@@ -55,6 +80,7 @@ public sealed partial class EditorController
     private void ShowFirstLevel()
     {
         levelsPanel.ResetPanel();
+        using var inputLock = InputUtility.DisableEventSystem();
         OnShowLevel(0);
     }
 

@@ -19,7 +19,7 @@ public sealed partial class EditorController(
     EditorGeneratorPanel generatorPanel,
     EditorTaskPanel taskPanel,
     EditorRewardPanel rewardPanel,
-    EditorStatus status) : IInitializable
+    EditorStatus status) : IInitializable, IDisposable
 {
     private LevelWorkspace _workspace = new();
     private LevelData _shown = LevelWorkspace.NewLevel();
@@ -39,16 +39,38 @@ public sealed partial class EditorController(
 
     public void Initialize()
     {
+        gridSettings.OnChangeGridSize += OnChangeGridSize;
         settingsPanel.OnSaveLevel += SaveCurrentLevel;
         levelsPanel.OnAddLevel += OnAddLevel;
         levelsPanel.OnShowLevel += OnShowLevel;
         levelsPanel.OnDeleteLevel += OnDeleteLevel;
-        levelsPanel.OnUpLevel += name => Swap(name, +1);
-        levelsPanel.OnDownLevel += name => Swap(name, -1);
+        levelsPanel.OnOpenLevels += OnOpenLocationSettings;
+        levelsPanel.OnSaveLevels += OnSave;
+        levelsPanel.OnUpLevel += OnUpLevel;
+        levelsPanel.OnDownLevel += OnDownLevel;
         levelsPanel.OnSetLevelPosition += OnSetLevelPosition;
-        ListenToGridSize();
-        ListenToSeasonsAndFiles();
+        levelsPanel.OnBackToSeason += DeselectSeason;
+        ListenToSeasons(true);
+        ListenToGridEdits(true);
         OnAddLevel();
+    }
+
+    /// <summary>Lets go of every panel, in the order they were listened to.</summary>
+    public void Dispose()
+    {
+        gridSettings.OnChangeGridSize -= OnChangeGridSize;
+        settingsPanel.OnSaveLevel -= SaveCurrentLevel;
+        levelsPanel.OnAddLevel -= OnAddLevel;
+        levelsPanel.OnShowLevel -= OnShowLevel;
+        levelsPanel.OnDeleteLevel -= OnDeleteLevel;
+        levelsPanel.OnOpenLevels -= OnOpenLocationSettings;
+        levelsPanel.OnSaveLevels -= OnSave;
+        levelsPanel.OnUpLevel -= OnUpLevel;
+        levelsPanel.OnDownLevel -= OnDownLevel;
+        levelsPanel.OnSetLevelPosition -= OnSetLevelPosition;
+        levelsPanel.OnBackToSeason -= DeselectSeason;
+        ListenToSeasons(false);
+        ListenToGridEdits(false);
     }
 
     /// <summary>A step never leads into the first position: only a move to a position puts something there.</summary>
@@ -122,6 +144,10 @@ public sealed partial class EditorController(
         OnShowLevel(position);
     }
 
+    private void OnUpLevel(string name) => Swap(name, +1);
+
+    private void OnDownLevel(string name) => Swap(name, -1);
+
     private void Swap(string name, int step)
     {
         int from = PositionOf(name), to = from + step;
@@ -147,14 +173,34 @@ public sealed partial class EditorController(
             level.Settings.LevelName = LevelUtils.NameAt(position);
     }
 
-    private void ListenToGridSize()
+    private void ListenToGridEdits(bool listen)
     {
-        gridSettings.OnChangeGridSize += OnChangeGridSize;
-        gridSettings.OnAddColumn += x => Reshape(cells => cells.Insert(x, LevelWorkspace.NewColumn(_shown.Rows)));
-        gridSettings.OnRemoveColumn += x => Reshape(cells => cells.RemoveAt(x));
-        gridSettings.OnAddRow += y => Reshape(cells => cells.ForEach(column => column.Insert(y, new CellData())));
-        gridSettings.OnRemoveRow += y => Reshape(cells => cells.ForEach(column => column.RemoveAt(y)));
+        if (listen)
+        {
+            gridSettings.OnRemoveColumn += OnRemoveColumn;
+            gridSettings.OnRemoveRow += OnRemoveRow;
+            gridSettings.OnAddColumn += OnAddColumn;
+            gridSettings.OnAddRow += OnAddRow;
+            return;
+        }
+
+        gridSettings.OnRemoveColumn -= OnRemoveColumn;
+        gridSettings.OnRemoveRow -= OnRemoveRow;
+        gridSettings.OnAddColumn -= OnAddColumn;
+        gridSettings.OnAddRow -= OnAddRow;
     }
+
+    private void OnAddColumn(int x) => Reshape(cells => cells.Insert(x, LevelWorkspace.NewColumn(_shown.Rows)));
+
+    private void OnRemoveColumn(int x) => Reshape(cells => cells.RemoveAt(x));
+
+    private void OnAddRow(int y) => Reshape(cells => cells.ForEach(column => column.Insert(y, new CellData())));
+
+    private void OnRemoveRow(int y) => Reshape(cells =>
+    {
+        if (y >= 0 && y < _shown.Rows)
+            cells.ForEach(column => column.RemoveAt(y));
+    });
 
     private void OnChangeGridSize(int rows, int columns)
     {

@@ -86,6 +86,34 @@ public sealed class LevelEditorTests : GameTest
     }
 
     [Fact]
+    public void Once_disposed_the_controller_answers_no_panel()
+    {
+        Controller.Dispose();
+        Tap("AddLevel", "AddRow", "Levels/Seasons");
+        Step(2);
+        Assert.Single(Controller.Levels);
+        Assert.Contains(Scenes.FindAll<Label>(), label => label.Text == "Rows: 6, Columns: 6");
+        Assert.False(_editor.Resolve<EditorSeasonPanel>().Node.ActiveSelf);
+    }
+
+    /// <summary>A list opened with its names out of order still gets a name of its own for a new level, not a second level_1.</summary>
+    [Fact]
+    public void A_new_level_takes_the_first_name_that_no_level_bears()
+    {
+        Tap("AddLevel");
+        TapAndRead("Levels/Save", "Saved");
+        string config = Path.Combine(Folder, LevelsConfig.FileName);
+        var read = LevelWorkspace.ReadConfig(Folder);
+        read.Seasons[0].Levels.ForEach(level => level.LevelName = level.LevelName == "level_0" ? "level_1" : "level_0");
+        File.WriteAllText(config, DataHelper.SerializeToJson(read));
+        Tap("Levels/Seasons", "ShowQueue");
+        TapAndRead("OpenQueue", "Opened");
+        Tap("Back", "FastFood", "AddLevel");
+        Step(2);
+        Assert.Equal(["level_1", "level_0", "level_2"], Controller.Levels.Select(level => level.Settings.LevelName));
+    }
+
+    [Fact]
     public void Deleting_the_selected_row_shows_the_first_level()
     {
         Tap("AddLevel", "AddLevel", "level_2/Show", "level_2/Delete");
