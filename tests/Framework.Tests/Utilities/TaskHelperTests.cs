@@ -14,7 +14,9 @@ public sealed class TaskHelperTests : EngineTest
 
         Assert.Equal([(7, true), (0, false), (0, false)], results.Select(result => (result.Value, result.IsSuccess)));
         Assert.IsType<IOException>(Assert.Single(TakeErrors()).Exception);
-        Assert.True(TaskHelper.WhenAllSettled((IEnumerable<Task>)null!).IsFaulted);
+
+        // Awaited, so that the failure is not reported as unobserved by whichever later test is running when it is collected.
+        Assert.Throws<ArgumentNullException>(() => Run(TaskHelper.WhenAllSettled((IEnumerable<Task>)null!)));
         Assert.True(TaskHelper.WhenAllSettled([]).IsCompletedSuccessfully);
 
         static async Task<int> Late()
