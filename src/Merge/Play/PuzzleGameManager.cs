@@ -24,8 +24,8 @@ namespace Ombrix.Merge.Play;
 public sealed class PuzzleGameManager(
     LevelProgressController levelProgress, SessionController sessionController, ResultController results, TaskController tasks,
     Profile.General general, Profile.Session session, Profile.Levels levels, Profile.Seasons seasons, IPanel<ChestRewardPanel> rewardPanel,
-    ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig, AudioService audio,
-    AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken,
+    ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig,
+    BoardSettings boardSettings, MergesBoard board, AudioService audio, AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken,
     [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IMiniGameEconomy economy, IPlatformNavigationStack backKey,
     AnalyticsService analytics, ProgressChestLogic progressChest, IPanel<HudPanel> hudPanel,
     IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> barPanel, IAdsMediator? ads = null)
@@ -33,6 +33,7 @@ public sealed class PuzzleGameManager(
 {
     private readonly CompositeDisposable _disposables = [];
     private GameToken? _gameToken;
+    private bool _isSeasonChange;
     private bool _isWinFlowActive;
 
     public void Initialize()
@@ -47,7 +48,6 @@ public sealed class PuzzleGameManager(
     public void Dispose()
     {
         tasks.RequestRestartLevel -= RequestRestartLevelHandler;
-        sessionController.OnLevelCompleted -= LevelCompletedHandler;
         _gameToken?.Token.TrySetCanceled();
         _gameToken = null;
         _disposables.Dispose();
@@ -116,26 +116,25 @@ public sealed class PuzzleGameManager(
             return;
 
         _isWinFlowActive = true;
-        bool isSeasonChange = false;
         try
         {
-            isSeasonChange = await WinLevelAsync(cancellationToken);
+            await WinLevelAsync(cancellationToken);
             await results.CompleteLevelAsync(cancellationToken);
         }
         finally
         {
-            PostCompleteLevel(isSeasonChange);
+            PostCompleteLevel();
             _isWinFlowActive = false;
         }
     }
 
-    /// <summary>Records the win once the chest has paid out; answers whether a new season began.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> WinLevelAsync(CancellationToken cancellationToken)
+    /// <summary>Records the win once the chest has paid out, and starts a new season after the last level of one.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task WinLevelAsync(CancellationToken cancellationToken)
     {
         ChestRewardPanel chest = await rewardPanel.ObtainAsync(cancellationToken);
         if (chest.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
-            return false;
+            return;
 
         await Wait.Until(() => chest.CurrentState.Value >= ChestRewardPanel.Stage.RewardsApplied, cancellationToken);
         RecordWin();
@@ -144,7 +143,9 @@ public sealed class PuzzleGameManager(
         tasks.Dispose();
         sessionController.OnLevelCompleted -= LevelCompletedHandler;
         sessionController.Dispose();
-        return TryChangeSeason();
+        _isSeasonChange = general.IsSeasonChange();
+        if (_isSeasonChange)
+            ChangeSeason();
     }
 
     /// <summary>Hides and unloads the HUD, the order panel and the generators bar of the level that was won.</summary>
@@ -172,37 +173,33 @@ public sealed class PuzzleGameManager(
         session.Reset();
     }
 
-    /// <summary>After the last level of a season, starts the next and keeps the season's rewards for the room.</summary>
-    private bool TryChangeSeason()
+    /// <summary>Starts the next season and keeps the finished one's rewards for the room.</summary>
+    private void ChangeSeason()
     {
-        bool isSeasonChange = general.IsSeasonChange();
-        if (isSeasonChange)
-        {
-            analytics.LogEvent(new MergeSeasonFinishedEvent(seasons.CurrentSeasonKey));
-            general.SeasonChangedReward = general.GetSeasonRewards().DeepClone();
-            general.StartNewSeason();
-            general.Save();
-            session.Reset();
-            levels.Drop();
-        }
-
-        return isSeasonChange;
+        analytics.LogEvent(new MergeSeasonFinishedEvent(seasons.CurrentSeasonKey));
+        general.SeasonChangedReward = general.GetSeasonRewards().DeepClone();
+        general.StartNewSeason();
+        general.Save();
+        session.Reset();
+        levels.Drop();
     }
 
-    private void PostCompleteLevel(bool isSeasonChange)
+    private void PostCompleteLevel()
     {
         if (_gameToken is null)
             return;
 
-        if (animationConfig.GoToMainMenu || isSeasonChange || _gameToken.Result != GameToken.GameResult.WinLevel)
+        if (!animationConfig.GoToMainMenu && !_isSeasonChange && _gameToken.Result == GameToken.GameResult.WinLevel)
         {
-            ExitGame();
+            ClearBoard();
+            MergeEvents.CoreGameSource = CoreGameSource.NewLevel;
+            PlayLevel(isNewLevel: true);
             return;
         }
 
-        sessionController.Dispose();
-        MergeEvents.CoreGameSource = CoreGameSource.NewLevel;
-        PlayLevel(isNewLevel: true);
+        if (_isSeasonChange)
+            board.CellsContainer.Clear();
+        module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -230,7 +227,9 @@ public sealed class PuzzleGameManager(
     private void FailGame()
     {
         levels.Drop();
-        ExitGame();
+        DisposeLevel();
+        ClearBoard();
+        module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
     private void ContinueGame()
@@ -243,7 +242,8 @@ public sealed class PuzzleGameManager(
     private async Task RestartGame(CancellationToken cancellationToken)
     {
         levels.Drop();
-        sessionController.Dispose();
+        DisposeLevel();
+        ClearBoard();
         (general.WinStreak, general.LevelSourceType) = (0, LevelSourceType.Restart);
         general.Save();
         await Wait.NextFrame(cancellationToken);
@@ -252,14 +252,28 @@ public sealed class PuzzleGameManager(
 
     private void ExitGame()
     {
-        sessionController.Dispose();
+        DisposeLevel();
+        ClearBoard();
         module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
     private void RequestRestartLevelHandler()
     {
+        ClearBoard();
         session.Reset();
         levels.Drop();
         module.Finish(ProjectScenesToken.Kind.Merge2);
+    }
+
+    private void DisposeLevel()
+    {
+        tasks.Dispose();
+        sessionController.Dispose();
+    }
+
+    private void ClearBoard()
+    {
+        board.ClearBoard();
+        boardSettings.BackgroundController.ClearBackground();
     }
 }

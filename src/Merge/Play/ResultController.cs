@@ -12,19 +12,35 @@ namespace Ombrix.Merge.Play;
 /// <summary>Clears the screen at the end of a level.</summary>
 public sealed class ResultController(
     BoardSettings board, IPanel<MergeSequencePanel> sequencePanel, IPanel<GeneratorsBarPanel> barPanel, IPanel<OrderPanel> orderPanel,
-    IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel)
+    IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel) : IInitializable, IDisposable
 {
+    private TaskCompletionSource<Result>? _completion;
+
     /// <summary>What follows a level. There being no screen that offers the others, it is always <see cref="Close"/>.</summary>
     public enum Result { Close, Continue, Restart }
 
-    public Task<Result> CompleteLevelAsync(CancellationToken cancellationToken) => HidePanelsAsync(cancellationToken);
+    public void Initialize()
+    {
+    }
 
-    public Task<Result> FailLevelAsync(CancellationToken cancellationToken) => HidePanelsAsync(cancellationToken);
+    public void Dispose() => _completion?.TrySetCanceled();
+
+    public Task<Result> CompleteLevelAsync(CancellationToken cancellationToken)
+    {
+        _completion = new TaskCompletionSource<Result>();
+        board.GameField.SetActive(false);
+        return HidePanelsAsync(cancellationToken);
+    }
+
+    public Task<Result> FailLevelAsync(CancellationToken cancellationToken)
+    {
+        board.GameField.SetActive(false);
+        return HidePanelsAsync(cancellationToken);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Result> HidePanelsAsync(CancellationToken cancellationToken)
     {
-        board.GameField.SetActive(false);
         if (orderPanel.IsShowing())
         {
             orderPanel.Panel!.ResetTasks();

@@ -8,6 +8,7 @@ using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Shell;
+using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
@@ -55,6 +56,7 @@ public sealed class MergeScreensTests : MergeSceneTest
     {
         BootToLevel(0, season);
         Get<AnimationMergeConfig>().GoToMainMenu = false;
+        var cells = InScene<CellsContainer>();
         foreach (var _ in Get<LevelsConfig>().Seasons[(int)season].Levels)
         {
             ServeEveryOrder();
@@ -62,7 +64,9 @@ public sealed class MergeScreensTests : MergeSceneTest
             StepSeconds(10);
         }
 
+        // The season's end leaves for the room with the board's views gone.
         Assert.Single(Events, e => e.Name == "merge_season_finished");
+        Assert.Equal((SceneNames.VurrRoom, 0), (Played[^1], cells.GetObjects().Length));
     }
 
     [Fact]

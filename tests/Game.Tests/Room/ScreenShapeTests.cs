@@ -117,7 +117,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Shell.OmbrixApp"] = 17,
 
         ["Ombrix.Merge.Play.SessionController"] = 25,
-        ["Ombrix.Merge.Play.PuzzleGameManager"] = 24,
+        ["Ombrix.Merge.Play.PuzzleGameManager"] = 26,
         ["Ombrix.Merge.Board.MergesBoard"] = 15,
         ["Ombrix.Game.MiniGames.MiniGamesController"] = 17,
         ["Ombrix.Game.Rewards.QuestsService"] = 21,
