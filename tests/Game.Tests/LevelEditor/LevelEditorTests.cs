@@ -9,6 +9,7 @@ using Ombrix.Merge.Editor.Rewards;
 using Ombrix.Merge.Editor.Setup;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Rewards;
 using Ombrix.Merge.Settings;
 
 namespace Ombrix.Game.Tests.LevelEditor;
@@ -184,7 +185,8 @@ public sealed class LevelEditorTests : GameTest
         Tap("Reward2/Count");
         TypeText("5");
         Step(5);
-        Assert.Equal(6, Find("Cards").Children.Count);
+        Assert.Equal(["Setup6"], Find("Preview").Children.Where(setup => setup.ActiveSelf).Select(setup => setup.Name));
+        Assert.All(Find("Setup6").Children, slot => Assert.Single(slot.Children));
 
         Tap("SeasonRewards", "RewardCount");
         TypeText("8");
@@ -201,6 +203,20 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal([0, 16, 0, 0], Controller.CurrentSeasonRewards.Select(reward => reward.Index));
         Assert.Equal(RewardType.Toy, Controller.CurrentSeasonRewards[1].RewardType);
         Assert.Empty(_editor.Resolve<EditorRewardPanel>().LevelRewards);
+    }
+
+    [Fact]
+    public void A_chest_preview_replaces_the_cards_in_the_slots_of_its_layout()
+    {
+        Tap("LevelRewards");
+        var viewer = _editor.Resolve<LevelRewardViewer>();
+        Run(viewer.InitAsync([new(RewardType.Toy, 16, 2, 1), new(RewardType.Coin, 0, 3, 1)], CancellationToken.None));
+        Run(viewer.InitAsync([new(RewardType.Toy, 16, 2, 1)], CancellationToken.None));
+        Run(viewer.InitAsync([new(RewardType.Coin, 0, 5, 1)], CancellationToken.None));
+        Step(2);
+        Assert.Equal(["Setup1"], Find("Preview").Children.Where(setup => setup.ActiveSelf).Select(setup => setup.Name));
+        var card = Assert.Single(Find("Setup1/Slot1").Children).Get<RewardElement>()!;
+        Assert.Equal((RewardType.Coin, "5"), (card.Reward.RewardType, card.Text.Text));
     }
 
     [Fact]

@@ -7,14 +7,15 @@ namespace Ombrix.Merge.Editor.Rewards;
 /// <summary>Shows the rewards being edited on the game's own cards, following every change of the editor's rows while shown.</summary>
 public abstract class RewardViewer : EditorPanel
 {
-    private const float CardSize = 110;
+    protected const float CardSize = 110;
 
-    private readonly RectNode _cards = new("Cards");
     private readonly List<(EditorRewardObject Row, Action<Reward> Changed, Action Update)> _rows = [];
     private EditorRewardsPanel _rewardsPanel = null!;
-    private IBalanceManager _balance = null!;
     private CancellationTokenSource? _shown;
-    private int _latestUpdate;
+
+    protected IBalanceManager Balance { get; private set; } = null!;
+
+    protected static Picture CoinPicture => Picture.Load(RewardCellObject.CoinPicture);
 
     public new void Show()
     {
@@ -26,31 +27,21 @@ public abstract class RewardViewer : EditorPanel
 
     public new void Hide() => base.Hide();
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task InitAsync(List<Reward> rewards, CancellationToken token)
-    {
-        int update = ++_latestUpdate;
-        var coin = Picture.Load(RewardCellObject.CoinPicture);
-        var infos = await Task.WhenAll(rewards.Select(reward => _balance.GetItemInfoAsync(reward, coin, token)));
-        if (update != _latestUpdate || token.IsCancellationRequested)
-            return;
+    /// <summary>Lays the rewards out, fetching their pictures one after another.</summary>
+    public abstract Task InitAsync(List<Reward> rewards, CancellationToken token);
 
-        _cards.DestroyChildren();
-        foreach (var (slot, reward, info) in SlotsFor(rewards.Count).Zip(rewards, infos))
-        {
-            var card = Container.Instantiate(new RewardElement(reward, info.Icon, isPetItem: false), _cards);
-            card.At(slot.X * (CardSize + 8), slot.Y * (CardSize + 8)).Scaled(CardSize / RewardElement.Size);
-            card.Text.Text = $"{reward.Count}";
-        }
+    protected static RewardElement Card(Container container, Node parent, Reward reward, Picture? picture)
+    {
+        var card = container.Instantiate(new RewardElement(reward, picture, isPetItem: false), parent);
+        card.Scaled(CardSize / RewardElement.Size);
+        card.Text.Text = $"{reward.Count}";
+        return card;
     }
 
-    protected static IEnumerable<Vector2> RowOf(int count, float y = 0) =>
-        Enumerable.Range(0, count).Select(index => new Vector2(index - (count - 1) / 2f, y));
+    protected static IEnumerable<Vector2> RowOf(int count, float y = 0) => Enumerable.Range(0, count)
+        .Select(index => new Vector2((index - (count - 1) / 2f) * (CardSize + 8), y * (CardSize + 8)));
 
-    /// <summary>The middles of the cards, measured in cards; none when no layout has that many slots.</summary>
-    protected abstract IEnumerable<Vector2> SlotsFor(int count);
-
-    protected override Node Layout() => new Image(Dark) { CornerRadius = 10 }.Named("Preview").Sized(598, 248).With(_cards);
+    protected override Node Layout() => new Image(Dark) { CornerRadius = 10 }.Named("Preview").Sized(598, 248);
 
     protected override void OnDisable()
     {
@@ -63,7 +54,7 @@ public abstract class RewardViewer : EditorPanel
         _rows.Clear();
     }
 
-    private void Construct(EditorRewardsPanel rewardsPanel, IBalanceManager balance) => (_rewardsPanel, _balance) = (rewardsPanel, balance);
+    private void Construct(EditorRewardsPanel rewardsPanel, IBalanceManager balance) => (_rewardsPanel, Balance) = (rewardsPanel, balance);
 
     private void RewardsHandler(EditorRewardObject row)
     {
@@ -96,17 +87,47 @@ public abstract class RewardViewer : EditorPanel
     }
 }
 
-/// <summary>The level's chest, which has a layout for one to six rewards and shows nothing for more.</summary>
+/// <summary>One of the level chest's layouts: its object, and its slots in order.</summary>
+public sealed record SetupsItems(RectNode Setup, List<RectNode> Items);
+
+/// <summary>The level's chest, which has a layout for each count of rewards from one to six.</summary>
 public sealed class LevelRewardViewer : RewardViewer
 {
     public const int MaxRewards = 6;
 
-    protected override IEnumerable<Vector2> SlotsFor(int count) => count switch
+    private readonly List<SetupsItems> _setups = [.. Enumerable.Range(1, MaxRewards).Select(Layout)];
+
+    /// <summary>Only the layout with as many slots as there are rewards is shown, and none when no layout has that many.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task InitAsync(List<Reward> rewards, CancellationToken token)
     {
-        <= 3 => RowOf(count),
-        <= MaxRewards => [.. RowOf((count + 1) / 2, 0.5f), .. RowOf(count / 2, -0.5f)],
-        _ => [],
-    };
+        foreach (var (setup, items) in _setups)
+        {
+            if (items.Count != rewards.Count)
+            {
+                setup.SetActive(false);
+                continue;
+            }
+
+            foreach (var (slot, reward) in items.Zip(rewards))
+            {
+                slot.DestroyChildren();
+                var (picture, _) = await Balance.GetItemInfoAsync(reward, CoinPicture, token);
+                Card(Container, slot, reward, picture);
+            }
+
+            setup.SetActive(true);
+        }
+    }
+
+    protected override Node Layout() => base.Layout().With([.. _setups.Select(layout => layout.Setup)]);
+
+    private static SetupsItems Layout(int count)
+    {
+        var slots = (count <= 3 ? RowOf(count) : [.. RowOf((count + 1) / 2, 0.5f), .. RowOf(count / 2, -0.5f)])
+            .Select((middle, index) => new RectNode($"Slot{index + 1}").At(middle.X, middle.Y)).ToList();
+        return new(new RectNode($"Setup{count}").Stretch().With([.. slots]).Inactive(), slots);
+    }
 }
 
 /// <summary>The season's rewards, in a line.</summary>
@@ -114,5 +135,18 @@ public sealed class SeasonRewardViewer : RewardViewer
 {
     public const int MaxRewards = 4;
 
-    protected override IEnumerable<Vector2> SlotsFor(int count) => RowOf(count);
+    private readonly RectNode _container = new("Rewards");
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task InitAsync(List<Reward> rewards, CancellationToken token)
+    {
+        _container.DestroyChildren();
+        foreach (var (reward, middle) in rewards.Zip(RowOf(rewards.Count)))
+        {
+            var (picture, _) = await Balance.GetItemInfoAsync(reward, CoinPicture, token);
+            Card(Container, _container, reward, picture).At(middle.X, middle.Y);
+        }
+    }
+
+    protected override Node Layout() => base.Layout().With(_container.Stretch());
 }
