@@ -5,6 +5,8 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 using SkiaSharp;
 
 namespace Ombrix.Game.Tests;
@@ -82,6 +84,42 @@ public sealed class PetRigTests : PetTest
         Step();
         dressing.ChangeSkin(Info.AnimalAge, AnimalSkinType.Green, model);
         Assert.NotSame(rig, model.AnimalReferences);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.VurrRoom, true), InlineData(SceneNames.Merge2, true), InlineData(SceneNames.HealingTeeth, false)]
+    public void A_new_skin_keeps_a_sleeping_pet_asleep_in_the_main_scenes_only(SceneNames scene, bool sleepsOn)
+    {
+        BootPet();
+        GoToBed();
+        string asleep = State;
+        Get<OmbrixSceneSelection>().CurrentScene = scene;
+        Step();
+        Get<DressingController>().ChangeSkin(Info.AnimalAge, AnimalSkinType.Blue, Pet.Animal!);
+        var animator = Pet.AnimalAnimator!;
+
+        Assert.Equal(sleepsOn, animator.Current.Name == asleep && animator.Current.NormalizedTime == 0);
+        Assert.Equal(sleepsOn, animator.GetInteger(AnimalBehaviourBase.IndexParamName) == (int)AnimalBehaviourType.HappinesSleep);
+        Assert.Equal(
+            sleepsOn,
+            animator.GetInteger(AnimalBehaviourBase.SubIndexParamName) == Get<AnimalBehaviourSettings>().SleepType.Value.AnimationIndex());
+    }
+
+    [Fact]
+    public void A_skin_record_is_let_go_after_its_rig_is_built_unless_another_load_of_it_is_under_way()
+    {
+        BootPet();
+        var (resources, dressing) = (Get<ResourceManager>(), Get<DressingController>());
+        string record = $"Assets/_Pelloran/Resources_moved/UI/Shop/Items/Skins/{AnimalSkinType.Blue}.asset";
+        Step();
+        dressing.ChangeSkin(Info.AnimalAge, AnimalSkinType.Blue, Pet.Animal!);
+        Assert.Equal((0, 0), (resources.LoadingAssets.Count, Assets.UseCount(record)));
+
+        resources.LoadingAssets.Add(record);
+        Step();
+        dressing.ChangeSkin(Info.AnimalAge, AnimalSkinType.Blue, Pet.Animal!);
+        Assert.Equal([record], resources.LoadingAssets);
+        Assert.Equal(1, Assets.UseCount(record));
     }
 
     [Fact]

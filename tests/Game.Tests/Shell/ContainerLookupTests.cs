@@ -150,8 +150,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.MiniGames.Shower.ShowerGameController",
         "Ombrix.Game.MiniGames.Splinters.SplintersGameController",
         "Ombrix.Game.Pet.BaseAnimalController",
-        "Ombrix.Game.Pet.Rig.AnimalIdentifier",
-        "Ombrix.Game.Pet.Rig.AnimalPoser",
         "Ombrix.Game.Room.Level.DadovuLevelPanel",
         "Ombrix.Game.Shell.InstantiateOnStart",
         "Ombrix.Game.Shop.NewLookPopover",

@@ -72,13 +72,15 @@ public sealed class AddressablesService : Service
         if (await TryDownloadAsync(key, cancellationToken, progress) != DownloadResult.Success)
             return null;
 
-        // What the module holds serves every load of its key, kept or not, and goes with the module.
-        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
-        if (!_moduleCache.TryGetValue(key, out var handle) && !cache.TryGetValue(key, out handle))
-            cache[key] = handle = Assets.Load<object>(key);
-
-        return (T)handle.Asset;
+        return (T)Hold(key, behavior).Asset;
     }
+
+    /// <summary>
+    /// Loads within the call, for a caller that cannot wait: what ships with the game needs no download. The handle is held as by
+    /// <see cref="LoadAsync{T}(string, CancellationToken, HandleBehavior, IProgress{float})"/>; an unknown key throws.
+    /// </summary>
+    public T LoadNow<T>(string key, HandleBehavior behavior = HandleBehavior.ClearOnModuleChange) where T : class =>
+        (T)Hold(key, behavior).Asset;
 
     public Task<T?> LoadAsync<T>(
         AssetReference reference,
@@ -164,6 +166,15 @@ public sealed class AddressablesService : Service
     }
 
     private void OnModuleUnloaded(Container module) => Release(_moduleCache);
+
+    // What the module holds serves every load of its key, kept or not, and goes with the module.
+    private AssetHandle<object> Hold(string key, HandleBehavior behavior)
+    {
+        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
+        if (!_moduleCache.TryGetValue(key, out var handle) && !cache.TryGetValue(key, out handle))
+            cache[key] = handle = Assets.Load<object>(key);
+        return handle;
+    }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<DownloadResult> DownloadAsync(string key, Action<float> report, CancellationToken cancellationToken)

@@ -1,3 +1,4 @@
+using Corvane.Common;
 using R3;
 
 namespace Ombrix.Game.Pet.Rig;
@@ -8,7 +9,7 @@ public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
     public AnimalAgeType AnimalAge => age;
 
     /// <summary>When set, every new rig plays this instead of the room's controller.</summary>
-    public AnimatorController? OverrideController { get; set; }
+    public AnimatorController? OverrideRuntimeAnimatorController { get; set; }
 
     /// <summary>Lets the pet seem to turn as the camera moves around it.</summary>
     public bool TurnsWithNode
@@ -40,19 +41,7 @@ public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
     private AnimalReferences Rig => AnimalReferences ?? throw new InvalidOperationException("The pet has not been given a skin yet.");
 
     /// <summary>Puts a newly built rig in the place of the current one, whose eye colour it keeps.</summary>
-    public void ReplaceRig(AnimalReferences rig, bool disableAnimator = false)
-    {
-        var old = AnimalReferences;
-        AnimalReferences = rig;
-        rig.Animator.Enabled = !disableAnimator;
-        rig.Animator.Controller = OverrideController ?? rig.Animator.Controller;
-        rig.Figure.TurnsWithNode = TurnsWithNode;
-        rig.Figure.EyeColor = old?.Figure.EyeColor ?? rig.Figure.EyeColor;
-        Node.Add(rig.Node);
-        AnimalEventListener.Value = rig.Node.Add<AnimalEventListener>();
-        SetActiveShadowPlane(false);
-        DestroyAnimalReferences(old);
-    }
+    public void ReplaceRig(AnimalReferences rig, bool disableAnimator = false) => SettleRig(AttachRig(rig, disableAnimator));
 
     public void SetActiveShadowPlane(bool isActive) => AnimalReferences?.ShadowPlane.SetActive(isActive);
 
@@ -69,4 +58,27 @@ public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
         DestroyAnimalReferences(AnimalReferences);
         AnimalReferences = null;
     }
+
+    /// <summary>Makes the rig the current one, and gives back the one it replaces.</summary>
+    private AnimalReferences? AttachRig(AnimalReferences rig, bool disableAnimator)
+    {
+        var old = AnimalReferences;
+        AnimalReferences = rig;
+        Node.Add(rig.Node);
+        rig.Animator.Enabled = !disableAnimator;
+        AnimalEventListener.Value = rig.Node.Add<AnimalEventListener>();
+        rig.Animator.Controller = OverrideRuntimeAnimatorController ?? rig.Animator.Controller;
+        rig.Figure.TurnsWithNode = TurnsWithNode;
+        rig.Figure.EyeColor = old?.Figure.EyeColor ?? rig.Figure.EyeColor;
+        return old;
+    }
+
+    private void SettleRig(AnimalReferences? old)
+    {
+        SetActiveShadowPlane(false);
+        DestroyAnimalReferences(old);
+    }
+
+    /// <summary>Builds a model from its template, for a scene that shows a pet of its own.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<AnimalIdentifier>;
 }

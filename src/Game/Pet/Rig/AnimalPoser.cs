@@ -13,7 +13,7 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
     private AnimalManager _animalManager = null!;
     private AddressablesService _addressables = null!;
     private ResourceManager _resources = null!;
-    private Container _container = null!;
+    private AnimalIdentifier.Factory _factory = null!;
 
     public Node KidTransform => kidTransform;
     public Node TeenTransform => teenTransform;
@@ -23,9 +23,9 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
 
     public void Construct(
         DressingController dressing, IAnimalInfo animalInfo, AnimalManager animalManager, AddressablesService addressables,
-        ResourceManager resources, Container container) =>
-        (_dressing, _animalInfo, _animalManager, _addressables, _resources, _container) =
-        (dressing, animalInfo, animalManager, addressables, resources, container);
+        ResourceManager resources, AnimalIdentifier.Factory factory) =>
+        (_dressing, _animalInfo, _animalManager, _addressables, _resources, _factory) =
+        (dressing, animalInfo, animalManager, addressables, resources, factory);
 
     public static void SetLayerRecursively(Node? node, int layer)
     {
@@ -54,7 +54,7 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
         await Wait.Until(() => _animalManager.Player is not null, token);
         var player = _animalManager.Player!;
         var template = await BaseAnimalController.LoadModelAsync(age, _resources, _addressables, token, DestroyToken);
-        _animal = _container.Instantiate(template, root);
+        _animal = _factory.Create(() => template, root);
         _animal.Setup();
         _dressing.ChangeSkin(age, _dressing.CurrentSkin, _animal);
         _dressing.ChangeEye(age, _dressing.CurrentEye, _animal);

@@ -119,4 +119,7 @@ public sealed class AnimalReferences(AnimalAgeType age, AnimalSkinType skin) : V
         Rate = 1.6f, Burst = 2, Duration = 60, Area = new(640, 380), Size = (44, 56), Speed = 90, Turbulence = 7000, Drag = 2.5f,
         Lifetime = 2.6f,
     };
+
+    /// <summary>Builds a rig from its template under the model that wears it.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<AnimalReferences>;
 }

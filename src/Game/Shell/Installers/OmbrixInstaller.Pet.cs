@@ -24,5 +24,7 @@ public sealed partial class OmbrixInstaller
             container => container.BindPanel<DownloadBundlePopover>(PanelParentType.Overlay),
             Array.IndexOf(PopupOrder, typeof(DownloadBundlePopover)));
         AddSingle<BaseAnimalController.Factory>(39);
+        AddSingle<AnimalIdentifier.Factory>(39);
+        AddSingle<AnimalReferences.Factory>(39);
     }
 }

@@ -33,7 +33,7 @@ public sealed class BoxPuppy(int idleIndex, AnimalSkinType skin) : View
         // A model takes one skin a frame, and has just been given the saved one.
         await Wait.NextFrame(token);
         var model = _controller.Animal!;
-        model.OverrideController = States();
+        model.OverrideRuntimeAnimatorController = States();
         model.DisableIsSkinChangingSubscribe();
         _dressing.ChangeSkin(model.AnimalAge, skin, model);
         _dressing.ChangeEye(model.AnimalAge, EyeColor, model);
