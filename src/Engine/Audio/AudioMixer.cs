@@ -8,6 +8,9 @@ public sealed class AudioBus
     public float Decibels { get; set; }
     public float Pitch { get; set; } = 1;
 
+    /// <summary>The mixer that the group was found in; none for a group that no mixer lists.</summary>
+    public AudioMixerAsset? Mixer { get; internal set; }
+
     internal float Gain => Decibels <= MutedDecibels ? 0 : MathF.Pow(10, Decibels / 20);
 }
 
@@ -19,6 +22,7 @@ public static class AudioMixer
 {
     private static readonly Dictionary<string, AudioBus> Buses = [];
     private static readonly List<Voice> Voices = [];
+    private static readonly List<WeakReference<Voice>> Made = [];
     private static volatile bool _isHeard = true;
 
     static AudioMixer()
@@ -38,6 +42,22 @@ public static class AudioMixer
 
     /// <summary>How many voices are playing or paused.</summary>
     public static int VoiceCount => Voices.Count;
+
+    /// <summary>Every voice still alive, in the order they were made, idle ones included.</summary>
+    public static IReadOnlyList<Voice> FindVoices()
+    {
+        lock (Made)
+        {
+            Made.RemoveAll(static made => !made.TryGetTarget(out _));
+            return [.. Made.Select(static made => made.TryGetTarget(out var voice) ? voice : null).OfType<Voice>()];
+        }
+    }
+
+    internal static void Register(Voice voice)
+    {
+        lock (Made)
+            Made.Add(new WeakReference<Voice>(voice));
+    }
 
     public static AudioBus Bus(string name) => Buses.TryGetValue(name, out var bus) ? bus : Buses[name] = new AudioBus();
 
@@ -77,6 +97,8 @@ public static class AudioMixer
     {
         lock (Voices)
             Voices.Clear();
+        lock (Made)
+            Made.Clear();
         Buses.Clear();
         Master = new AudioBus();
         _isHeard = true;

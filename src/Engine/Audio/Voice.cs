@@ -11,6 +11,8 @@ public sealed class Voice
     private AudioClip? _sounding;
     private bool _isStarted, _isPaused, _isRingingOut;
 
+    public Voice() => AudioMixer.Register(this);
+
     public AudioClip? Clip { get; set; }
     public AudioBus? Bus { get; set; }
     public bool Loop { get; set; }

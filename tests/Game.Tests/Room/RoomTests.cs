@@ -396,6 +396,26 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_sleep_keeps_its_countdown_while_another_need_leaves_the_queue_and_drops_it_when_an_advert_cancels_it()
+    {
+        Enter();
+        Click(Open("Sleep")[1]);
+        Click(AwaitPanel<SleepPopover>(), "Close");
+        StepSeconds(1);
+        var sleeping = Scenes.FindNode("Sleeping")!;
+        Assert.True(sleeping.ActiveSelf);
+
+        Pet.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, 0);
+        Pet.UnqueuePlayerBehaviour(1);
+        StepSeconds(0.5f);
+        Assert.True(sleeping.ActiveSelf);
+
+        Pet.Tasks[0].CanceledByAds = true;
+        StepSeconds(0.5f);
+        Assert.False(sleeping.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bar_keeps_the_old_level_until_the_pet_has_been_seen_to_grow()
     {
         Enter();

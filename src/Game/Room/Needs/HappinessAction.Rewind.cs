@@ -5,20 +5,22 @@ namespace Ombrix.Game.Room.Needs;
 
 public sealed partial class HappinessAction
 {
-    private IPanel<RewindPopover>? _rewind;
+    private IPanel<RewindPopover>? _rewindPopover;
 
-    private void Construct(IPanel<RewindPopover> rewind) => _rewind = rewind;
-
-    partial void ShowRewindPopover() => RewindAsync().Forget();
-
-    partial void HideRewindPopover() => _rewind?.HideIfShowingAsync(CancellationToken.None).Forget();
+    private void Construct(IPanel<RewindPopover> rewindPopover) => _rewindPopover = rewindPopover;
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RewindAsync()
+    private async Task ShowRewindPopoverAsync(CancellationToken token)
     {
-        var popover = await _rewind!.LoadPanelAsync(DestroyToken);
+        var popover = await _rewindPopover!.LoadPanelAsync(token);
         // The action may have ended while the popover was loading.
         if (_lastAnimalBehaviour is not null && _animalManager.Player is { IsSpeedUp: true })
-            await popover.ShowAndWaitForHideAsync(DestroyToken);
+            await popover.ShowAndWaitForHideAsync(token);
+    }
+
+    private void HideRewindPopover()
+    {
+        if (_rewindPopover?.Panel is not null && !_disposers.IsCancellationRequested)
+            _rewindPopover.Panel.HideAsync(_disposers.Token).Forget();
     }
 }

@@ -1,10 +1,9 @@
 using Corvane.Common;
 using Corvane.Frame;
-using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
-using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using static Ombrix.Game.Room.Hud.UIManager;
 
@@ -12,19 +11,24 @@ namespace Ombrix.Game.Room.Needs;
 
 public sealed partial class HappinessAction
 {
-    private static readonly ButtonsGroupType[] ShopGroups = [ButtonsGroupType.Right, ButtonsGroupType.RightShopButton];
+    // The pet's sleep clips are named after the bed and the phase: "sleep_1_down", "sleep_1_loop", "sleep_1_up".
+    private const string SleepClip = "sleep", WakeUpClip = "_up";
 
     private IRealTimeProvider _clock = null!;
     private PanelsManager _panels = null!;
-    private PanelHelper _panelHelper = null!;
+    private AnimalBehaviourSettings _behaviourSettings = null!;
 
     private AnimalBehaviourSleep? Sleep => _animalManager.GetPlayerBehaviour<AnimalBehaviourSleep>(AnimalBehaviourType.HappinesSleep);
 
-    private AnimatorStateInfo PetState => _animalManager.Player?.Animal?.Animator?.Current ?? default;
+    private Animator? PetAnimator => _animalManager.Player?.Animal?.Animator;
 
-    private bool IsSleepCancelled => Head is { canceled: true } or { CanceledByAds: true };
+    private AnimatorStateInfo PetState => PetAnimator?.Current ?? default;
 
-    private bool IsWaking => PetStates.StandUp.Contains(PetState.Name);
+    private string PetClip => PetState.Clip?.Name ?? "";
+
+    private bool IsSleepCancel => Head is { canceled: true };
+
+    private bool IsSleepCancelByAds => Head is { CanceledByAds: true };
 
     /// <summary>Seconds left of the pet's animation that the bar follows; nought when it shows none.</summary>
     public float AnimTimeLeft =>
@@ -34,70 +38,86 @@ public sealed partial class HappinessAction
 
     public void DisableSleepProgress() => _rootSleep.Node.SetActive(false);
 
-    private void Construct(IRealTimeProvider clock, PanelsManager panels, PanelHelper panelHelper) =>
-        (_clock, _panels, _panelHelper) = (clock, panels, panelHelper);
+    private void Construct(IRealTimeProvider clock, PanelsManager panels, AnimalBehaviourSettings behaviourSettings) =>
+        (_clock, _panels, _behaviourSettings) = (clock, panels, behaviourSettings);
 
+    /// <summary>Fills the bar while the pet gets into bed, up to its sleep loop.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FollowSleepAsync(CancellationToken token)
+    private async Task FollowLyingDownAsync(CancellationToken token)
     {
-        HideForSleep();
-        await Wait.Until(() => Sleep is not null, token);
-        await FollowStateAsync(() => Sleep is { IsLoopStarted: false } && !IsWaking, token);
-
-        // The shops stay open through the night.
-        hud.ShowScreenButtons(ShopGroups);
-        _rootDefault.Node.SetActive(false);
-        _skipSleepingButton.Interactable = true;
-        StartRoutine(OfferWakingAsync);
-        while (!IsWaking)
-        {
-            _rootSleep.Node.SetActive(PetState.IsTag(PetStates.SleepTag) && !IsSleepCancelled);
-            _timerText.Text = TimerUtil.SetTimerFormat(Sleep?.GetFireTime() - _clock.Now ?? default);
-            await Wait.NextFrame(token);
-        }
-
-        HideForSleep();
-        _rootSleep.Node.SetActive(false);
-        await FollowStateAsync(() => IsWaking, token);
-    }
-
-    private void HideForSleep() => hud.HideScreenButtons([ButtonsGroupType.Happiness, .. ShopGroups], [ButtonType.DailyQuest]);
-
-    /// <summary>Shows the bar while the pet lies down or gets up.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FollowStateAsync(Func<bool> lasts, CancellationToken token)
-    {
-        while (lasts())
+        var sleep = Sleep;
+        while (Progress <= 0.99f && sleep is { IsLoopStarted: false } && PetAnimator is not null)
         {
             _rootDefault.Node.SetActive(true);
-            Progress = PetState.IsTag(PetStates.SleepTag) ? PetState.NormalizedTime : 0;
+            bool isSleepClip = PetClip.Contains(SleepClip, StringComparison.Ordinal);
+            await Wait.NextFrame(token);
+            if (isSleepClip)
+                Progress = PetState.NormalizedTime;
+        }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task UpdateSleepProgressAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _behaviourSettings.IsSleep || _task?.Category == AnimalBehaviourType.HappinesSleep, token);
+        _rootDefault.Node.SetActive(false);
+        _skipSleepingButton.Interactable = true;
+        SetSleepPopoverActiveAsync(true, DestroyToken).Forget();
+        while (true)
+        {
+            if (Sleep is { } sleep && PetAnimator is not null)
+            {
+                _lastAnimalBehaviour = sleep;
+                bool cancelled = IsSleepCancel || IsSleepCancelByAds;
+                _rootSleep.Node.SetActive(PetState.IsTag(PetStates.SleepTag) && !cancelled);
+                var remaining = sleep.GetFireTime() - _clock.Now;
+                if ((cancelled || remaining <= TimeSpan.Zero) && PetClip.Contains(WakeUpClip, StringComparison.Ordinal))
+                {
+                    Screen?.HideScreenButtons(_hidingButtonsGroupsSleep, [ButtonType.DailyQuest]);
+                    _rootDefault.Node.SetActive(true);
+                    Progress = 0;
+                    UpdateSleepProgressBarAsync(DestroyToken).Forget();
+                    return;
+                }
+
+                _timerText.Text = TimerUtil.SetTimerFormat(remaining);
+            }
+
             await Wait.NextFrame(token);
         }
     }
 
-    private void SkipSleep()
+    /// <summary>Fills the bar while the pet gets up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task UpdateSleepProgressBarAsync(CancellationToken token)
+    {
+        _rootDefault.Node.SetActive(true);
+        _rootSleep.Node.SetActive(false);
+        if (PetAnimator is null)
+            return;
+
+        while (Progress <= 0.99f && PetAnimator is not null && !token.IsCancellationRequested)
+        {
+            await Wait.NextFrame(token);
+            Progress = PetState.NormalizedTime;
+        }
+    }
+
+    private void OnSkipClick()
     {
         Trace("OnSkipClick");
         if (_misc.TutorialIntroFinished.Value)
         {
-            StartRoutine(OfferWakingAsync);
+            SetSleepPopoverActiveAsync(true, DestroyToken).Forget();
             return;
         }
 
-        Sleep?.FinishSleep();
-        _skipSleepingButton.Interactable = false;
+        if (Sleep is { } sleep)
+        {
+            _lastAnimalBehaviour = sleep;
+            sleep.FinishSleep();
+        }
+
         DisableSleepProgress();
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OfferWakingAsync(CancellationToken token)
-    {
-        Trace("SetSleepPopoverActive = True");
-        await Wait.Until(() => _mainManager.ARController?.CameraController is not ARRoomCameraController { IsInSleepLoop: false }, token);
-
-        // A pet found asleep at start is back in its loop while the splash still covers the room.
-        await Wait.While(() => _panelHelper.Panels.Any(panel => panel is StaticSplashPanel), token);
-        ResetSpeed();
-        ShowSleepPopoverAsync(DestroyToken).Forget();
     }
 }

@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
 using R3;
@@ -9,15 +10,42 @@ namespace Ombrix.Game.Room.Needs;
 
 public sealed partial class HappinessAction
 {
-    private IPanel<SleepPopover> _sleepLoader = null!;
+    private IPanel<SleepPopover> _sleepPopover = null!;
     private OmbrixSceneSelection _scenes = null!;
 
-    private void Construct(IPanel<SleepPopover> sleepLoader, OmbrixSceneSelection scenes) =>
-        (_sleepLoader, _scenes) = (sleepLoader, scenes);
+    private void Construct(IPanel<SleepPopover> sleepPopover, OmbrixSceneSelection scenes) =>
+        (_sleepPopover, _scenes) = (sleepPopover, scenes);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SetSleepPopoverActiveAsync(bool active, CancellationToken token)
+    {
+        Trace($"SetSleepPopoverActive = {active}");
+        if (!active)
+        {
+            HideSleepPopover();
+            return;
+        }
+
+        if (Sleep is not { } sleep)
+            return;
+
+        _lastAnimalBehaviour = sleep;
+        await Wait.Until(() => sleep.IsLoopStarted, token);
+        await AwaitCameraSleepStartAnimationAsync(token);
+        ResetSpeed();
+        ShowSleepPopoverAsync(token).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AwaitCameraSleepStartAnimationAsync(CancellationToken token)
+    {
+        if (_roomCameraController is ARRoomCameraController camera)
+            await Wait.Until(() => camera.IsInSleepLoop, token);
+    }
 
     private bool CanShowSleepPopover()
     {
-        bool cancelled = Head is { canceled: true }, cancelledByAds = Head is { CanceledByAds: true };
+        bool cancelled = IsSleepCancel, cancelledByAds = IsSleepCancelByAds;
         bool panelShown = _panels.IsAnyPanelShown(), mainScene = _scenes.CurrentScene.IsMainSceneName();
         bool introFinished = _misc.TutorialIntroFinished.Value;
         Trace($"ShowSleepPopover: IsSleepCancel = {cancelled}");
@@ -35,20 +63,20 @@ public sealed partial class HappinessAction
         if (!CanShowSleepPopover())
             return;
 
-        if (_sleepLoader.State.CurrentValue == PanelLoaderState.Unloaded)
+        if (_sleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
         {
-            var popover = await _sleepLoader.LoadPanelAsync(token);
+            var popover = await _sleepPopover.LoadPanelAsync(token);
             // The room's canvases step aside for the popover and come back as it leaves.
             popover.State.Subscribe(state =>
             {
                 if (state == Panel.PanelState.Hiding)
-                    hud.ShowAllUIElements();
+                    Screen?.ShowAllUIElements();
                 else if (state == Panel.PanelState.Showing)
-                    hud.HideAllUIElements();
-            }).RegisterTo(popover.DestroyToken);
+                    Screen?.HideAllUIElements();
+            }).RegisterTo(_disposers.Token);
         }
 
-        if (_sleepLoader.Panel is not { } shown)
+        if (_sleepPopover.Panel is not { } shown)
             return;
 
         Trace("ShowSleepPopover: Show");
@@ -58,9 +86,9 @@ public sealed partial class HappinessAction
 
     private void HideSleepPopover()
     {
-        Trace($"HideSleepPopover: Hide; _rewindPopover.State.Value={_rewind?.State.CurrentValue};"
-            + $" _disposers={(IsDestroyed ? "released" : "held")}");
-        if (_sleepLoader.State.CurrentValue != PanelLoaderState.Unloaded)
-            _sleepLoader.Panel.OrNull()?.HideAsync(App.Lifetime).Forget();
+        Trace($"HideSleepPopover: Hide; _rewindPopover.State.Value={_rewindPopover?.State.CurrentValue};"
+            + $" _disposers={(_disposers.IsCancellationRequested ? "released" : "held")}");
+        if (_sleepPopover.State.CurrentValue != PanelLoaderState.Unloaded)
+            _sleepPopover.Panel.OrNull()?.HideAsync(_disposers.Token).Forget();
     }
 }

@@ -1,9 +1,11 @@
 using Corvane.Frame;
+using Ombrix.Engine;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Hud;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
@@ -12,15 +14,23 @@ using static Ombrix.Game.Room.Hud.UIManager;
 namespace Ombrix.Game.Room.Needs;
 
 /// <summary>Follows the action at the head of the pet's queue with a bar, keeps the HUD out of its way, and can play it fast.</summary>
-public sealed partial class HappinessAction(UIManager hud) : UIComponent
+public sealed partial class HappinessAction : UIComponent
 {
-    private const float SpeedUpRatio = 5;
+    private const string PitchParameter = "Pitch";
 
-    private static readonly ButtonsGroupType[] HiddenGroups =
+    private readonly float _speedUpRatio = 5;
+
+    private readonly ButtonsGroupType[] _hidingButtonsGroupsSleep =
+        [ButtonsGroupType.Happiness, ButtonsGroupType.Right, ButtonsGroupType.RightShopButton];
+
+    private readonly ButtonsGroupType[] _hidingButtonsGroups =
     [
         ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left,
         ButtonsGroupType.Right, ButtonsGroupType.RightShopButton,
     ];
+
+    // Released last when the overlay goes: what runs on it outlives the overlay's own token by the hides it starts.
+    private readonly CancellationTokenSource _disposers = new();
 
     private AnimalManager _animalManager = null!;
     private MiscSettings _misc = null!;
@@ -30,24 +40,33 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
     private OmbrixDebugService _debug = null!;
     private AnimalTask? _task;
     private AnimalBehaviourHappines? _lastAnimalBehaviour;
-    private Routine? _display;
+    private IGameCameraController? _roomCameraController;
+    private AudioBus? _audioMixerGroup;
 
     private AnimalTask? Head => _animalManager.Tasks.FirstOrDefault();
 
-    private bool IsSkipAvailable =>
+    private UIManager? Screen => _mainManager.CurrentScreenController?.UIManager;
+
+    private bool IsSkipAnimationButtonAvailable =>
         _remote.IsSkipHappinessAnimation
             && (_misc.TutorialState.Value >= TutorialState.MinigamesCloseButton || _misc.TutorialIntroFinished.Value);
 
     protected override void Start()
     {
-        _animalManager.EventPlayerBehaviourQueued += OnTaskQueued;
-        _animalManager.EventAnimalTaskStarted += OnTaskStarted;
-        _animalManager.EventPlayerBehaviourUnqueued += OnTaskRemoved;
-        _animalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
-        _skipAnimationButton.OnClick(SpeedUp);
-        _skipSleepingButton.OnClick(SkipSleep);
-        _skipAnimationButton.Node.SetActive(IsSkipAvailable);
-        ShowHead();
+        _animalManager.EventPlayerBehaviourQueued += OnPlayerBehaviourQueued;
+        _animalManager.EventPlayerBehaviourUnqueued += OnPlayerBehaviourUnqueued;
+        _animalManager.EventAnimalTaskStarted += OnAnimalTaskStarted;
+        _animalManager.EventPlayerBehaviourStarted += OnPlayerBehaviourStarted;
+        _skipSleepingButton.OnClick(OnSkipClick);
+        _rootDefault.Node.SetActive(false);
+        _rootSleep.Node.SetActive(false);
+        _skipAnimationButton.Node.SetActive(IsSkipAnimationButtonAvailable);
+        _skipAnimationButton.OnClick(() => SpeedUpAnimationAsync(DestroyToken).Forget());
+        _roomCameraController = _mainManager.ARController?.CameraController;
+        if (_animalManager.Player is null)
+            _animalManager.EventPlayerAnimalSet += OnPlayerAnimalSet;
+        else
+            OnPlayerAnimalSet();
     }
 
     protected override void OnDestroy()
@@ -55,12 +74,15 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
         if (_animalManager is null)
             return;
 
-        _animalManager.EventPlayerBehaviourQueued -= OnTaskQueued;
-        _animalManager.EventAnimalTaskStarted -= OnTaskStarted;
-        _animalManager.EventPlayerBehaviourUnqueued -= OnTaskRemoved;
-        _animalManager.EventPlayerBehaviourStarted -= OnBehaviourStarted;
+        _animalManager.EventPlayerAnimalSet -= OnPlayerAnimalSet;
+        _animalManager.EventPlayerBehaviourQueued -= OnPlayerBehaviourQueued;
+        _animalManager.EventPlayerBehaviourUnqueued -= OnPlayerBehaviourUnqueued;
+        _animalManager.EventAnimalTaskStarted -= OnAnimalTaskStarted;
+        _animalManager.EventPlayerBehaviourStarted -= OnPlayerBehaviourStarted;
         ResetSpeed();
         HideSleepPopover();
+        _disposers.Cancel();
+        _disposers.Dispose();
     }
 
     private void Construct(
@@ -70,22 +92,35 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
 
     private void Trace(string message) => _debug.AddLog(nameof(HappinessAction), message);
 
-    private void OnTaskQueued(AnimalTask task)
+    private void OnPlayerAnimalSet()
     {
-        Trace("OnPlayerBehaviourQueued");
-        ResetSpeed();
-        ShowHead();
+        _animalManager.EventPlayerAnimalSet -= OnPlayerAnimalSet;
+        if (_animalManager.Tasks.Count > 0)
+            TryStartTask();
     }
 
-    private void OnTaskStarted(AnimalTask task)
+    private void OnPlayerBehaviourQueued(AnimalTask task)
+    {
+        Trace("OnPlayerBehaviourQueued");
+        TakeUp(task);
+    }
+
+    private void OnAnimalTaskStarted(AnimalTask task)
     {
         Trace("OnAnimalTaskStarted");
         _animalManager.Player?.IsSpeedUp = false;
-        ResetSpeed();
-        ShowHead();
+        TakeUp(task);
     }
 
-    private void OnTaskRemoved(AnimalTask task)
+    private void TakeUp(AnimalTask task)
+    {
+        ResetSpeed();
+        TryStartTask();
+        if (task.Category == AnimalBehaviourType.HappinesSleep)
+            SetSleepPopoverActiveAsync(true, DestroyToken).Forget();
+    }
+
+    private void OnPlayerBehaviourUnqueued(AnimalTask task)
     {
         Trace("OnPlayerBehaviourUnqueued");
         if (_task is null || _task.Category == task.Category)
@@ -94,17 +129,16 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
             _rootDefault.Node.SetActive(false);
             _rootSleep.Node.SetActive(false);
             _skipSleepingButton.Interactable = false;
-            Trace("SetSleepPopoverActive = False");
-            HideSleepPopover();
+            SetSleepPopoverActiveAsync(false, DestroyToken).Forget();
             _task = null;
         }
 
         ResetSpeed();
         if (IsActiveAndEnabled && task.Category.IsHappines())
-            hud.ShowScreenButtons(HiddenGroups);
+            Screen?.ShowScreenButtons(_hidingButtonsGroups);
     }
 
-    private void OnBehaviourStarted(AnimalBehaviourType type)
+    private void OnPlayerBehaviourStarted(AnimalBehaviourType type)
     {
         Trace($"OnPlayerBehaviourStarted (animalBehaviourType={type})");
         if (_animalManager.Player?.CurrentBehaviour is AnimalBehaviourHappines behaviour)
@@ -113,40 +147,70 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
             _skipAnimationButton.Node.SetActive(false);
     }
 
-    private void ShowHead()
+    private void TryStartTask()
     {
-        if (!IsActiveAndEnabled || Head is not { } task || !task.Category.IsHappines())
+        if (!IsActiveAndEnabled || Head is not { } head || !head.Category.IsHappines())
             return;
 
-        _display?.Stop();
-        (_task, Progress) = (task, 0);
-        _icon.Picture = task.Category switch
-        {
-            AnimalBehaviourType.HappinesPlay => _balance.ToyBalance.GetIcon(task.ToyType),
-            AnimalBehaviourType.HappinesToilet => _balance.TrayBalance.GetIcon(task.TrayType),
-            AnimalBehaviourType.HappinesFeed => _balance.FoodBalance.GetIcon(task.FoodType),
-            _ => _balance.MatBalance.GetIcon(task.MatType),
-        };
-        _display = StartRoutine(task.Category == AnimalBehaviourType.HappinesSleep ? FollowSleepAsync : FollowActionAsync);
+        StopAllRoutines();
+        if (head.Category == AnimalBehaviourType.HappinesSleep)
+            Screen?.HideScreenButtons(_hidingButtonsGroupsSleep, [ButtonType.DailyQuest]);
+        else
+            Screen?.HideScreenButtons(_hidingButtonsGroups, excludedButtons: [ButtonType.Photo]);
+        InitTask();
+        StartRoutine(DisplayTaskAsync);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FollowActionAsync(CancellationToken token)
+    private async Task DisplayTaskAsync(CancellationToken token)
     {
-        var category = _task!.Category;
-        hud.HideScreenButtons(HiddenGroups, excludedButtons: [ButtonType.Photo]);
-        _rootDefault.Node.SetActive(true);
-        await Wait.Until(() => _animalManager.IsPlayerExist, token);
-        var behaviour = _animalManager.GetPlayerBehaviour<AnimalBehaviourBase>(category)!;
-        while (true)
+        await UpdateProgressAsync(token);
+        // The shops stay open through the night.
+        Screen?.ShowScreenButtons([ButtonsGroupType.Right, ButtonsGroupType.RightShopButton]);
+        await UpdateSleepProgressAsync(token);
+    }
+
+    private void InitTask()
+    {
+        _task = Head!;
+        var icon = _task.Category switch
         {
-            if (_animalManager.PlayerCurrentBehType == category && behaviour.IsTag(PetStates.ActionTag))
-                Progress = behaviour.AnimationTime;
+            AnimalBehaviourType.HappinesPlay => _balance.ToyBalance.GetIcon(_task.ToyType),
+            AnimalBehaviourType.HappinesToilet => _balance.TrayBalance.GetIcon(_task.TrayType),
+            AnimalBehaviourType.HappinesFeed => _balance.FoodBalance.GetIcon(_task.FoodType),
+            AnimalBehaviourType.HappinesSleep => _balance.MatBalance.GetIcon(_task.MatType),
+            _ => null,
+        };
+        if (icon is null)
+            return;
+
+        _icon.Picture = icon;
+        _rootDefault.Node.SetActive(_task.Category != AnimalBehaviourType.HappinesSleep);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task UpdateProgressAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _animalManager.IsPlayerExist, token);
+        Progress = 0;
+        if (_task!.Category == AnimalBehaviourType.HappinesSleep)
+        {
+            await FollowLyingDownAsync(token);
+            return;
+        }
+
+        var behaviour = _animalManager.GetPlayerBehaviour<AnimalBehaviourBase>(_task.Category)!;
+        Progress = 0;
+        await Wait.Until(() => behaviour.IsTag(PetStates.ActionTag), token);
+        while (Progress <= 1)
+        {
+            Progress = behaviour.AnimationTime;
             await Wait.NextFrame(token);
         }
     }
 
-    private void SpeedUp()
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SpeedUpAnimationAsync(CancellationToken token)
     {
         _lastAnimalBehaviour ??= _animalManager.Player?.CurrentBehaviour as AnimalBehaviourHappines;
         if (_lastAnimalBehaviour is null)
@@ -156,27 +220,25 @@ public sealed partial class HappinessAction(UIManager hud) : UIComponent
         }
 
         _skipAnimationButton.Node.SetActive(false);
-        SetSpeed(SpeedUpRatio);
-        ShowRewindPopover();
+        SetSpeed(_speedUpRatio);
+        _animalManager.Player?.IsSpeedUp = true;
+        await ShowRewindPopoverAsync(token);
     }
 
     private void ResetSpeed()
     {
-        _skipAnimationButton.Node.SetActive(IsSkipAvailable);
+        _skipAnimationButton.Node.SetActive(IsSkipAnimationButtonAvailable);
         SetSpeed(1);
         _lastAnimalBehaviour = null;
+        _animalManager.Player?.IsSpeedUp = false;
         HideRewindPopover();
     }
 
     private void SetSpeed(float speed)
     {
         _lastAnimalBehaviour.OrNull()?.SetHappinessSpeed(speed);
-        _mainManager.ARController?.CameraController.SetHappinessSpeed(speed);
-        _animalManager.Player?.IsSpeedUp = speed > 1;
-        AudioMixer.Bus($"{AudioType.Sound}").Pitch = speed;
+        _roomCameraController?.SetHappinessSpeed(speed);
+        _audioMixerGroup ??= AudioMixer.FindVoices().Select(voice => voice.Bus).FirstOrDefault(group => group?.Mixer is not null);
+        _audioMixerGroup?.Mixer?.SetFloat(PitchParameter, speed);
     }
-
-    partial void ShowRewindPopover();
-
-    partial void HideRewindPopover();
 }

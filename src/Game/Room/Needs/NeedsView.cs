@@ -38,7 +38,7 @@ public sealed class NeedsView : View
     {
         _hud = hud;
         hud.HappinessPanel = new HappinessPanel(hud, coins);
-        hud.HappinessAction = new HappinessAction(hud);
+        hud.HappinessAction = new HappinessAction();
     }
 
     /// <summary>The layer of the action under way.</summary>
