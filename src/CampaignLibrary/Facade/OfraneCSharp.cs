@@ -11,13 +11,11 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
 {
     private readonly ClientSettings _settings;
     private readonly bool _isDeveloperMode, _isMinimal;
-    private readonly Action<IOfraneClient> _connect;
     private Action<LtoInfo>? _offerAdded, _offerUpdated, _offerRemoved, _offerFinished;
 
-    /// <param name="connect">What the facade hangs on each client besides these relays, before it starts.</param>
-    internal OfraneCSharp(OfraneConfig config, ClientSettings settings, Action<IOfraneClient> connect)
+    internal OfraneCSharp(OfraneConfig config, ClientSettings settings)
     {
-        (_settings, _isDeveloperMode, _isMinimal, _connect) = (settings, config.IsDeveloperMode, !config.UseAdvancedVersion, connect);
+        (_settings, _isDeveloperMode, _isMinimal) = (settings, config.IsDeveloperMode, !config.UseAdvancedVersion);
         Client = BuildClient(settings);
         if (Handset.IsEditor && config.EditorMoq is { } moq)
             EditorProxy = new OfraneEditorProxy(() => Client, config.IsDeveloperMode, moq);
@@ -35,6 +33,12 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
     public override event Action? OnApplicationEnterForeground;
     public override event Action? OnApplicationEnterBackground;
     public override event Action? OnUserDidTakeScreenshot;
+
+    /// <summary>
+    /// A reset has built a new client, which has not started yet: whoever follows the client's own objects, such as
+    /// <see cref="Features"/>, turns to the new ones here, before their first news.
+    /// </summary>
+    internal event Action? OnClientReplaced;
 
     /// <summary>The client's announcements, unless in developer mode, and the editor mock's.</summary>
     public event Action<LtoInfo>? OnOfferAdded
@@ -129,6 +133,7 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
             Disk.DeleteFolder(_settings.RootPath);
 
         Client = BuildClient(_settings with { Environment = environment, IsSandbox = isSandbox });
+        OnClientReplaced?.Invoke();
         Client.InitializeSdk();
         Client.Setup();
     }
@@ -266,7 +271,6 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
     {
         IOfraneClient client = _isMinimal ? new MinimalOfraneClient(settings) : new OfraneClient(settings);
         Relay(client);
-        _connect(client);
         return client;
     }
 

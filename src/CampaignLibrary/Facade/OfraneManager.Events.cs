@@ -22,7 +22,7 @@ public static partial class OfraneManager
     public static event Action? OnApplicationEnterBackground;
     public static event Action<bool>? OnApplicationFocus;
     public static event Action? OnUserDidTakeScreenshot;
-    public static event Action<OfranePlatformAPI?>? OnOfranePlatformAPIChanged;
+    public static event Action<OfranePlatformAPI?>? OnOfranePlatformAPIChanged = delegate { };
 
     /// <summary>Relays the platform's events, which outlive its clients.</summary>
     private static void Connect(OfranePlatformAPI api)
@@ -52,7 +52,6 @@ public static partial class OfraneManager
         OnConfigLoaded = OnSubscriptionStatusChanged = OnInAppStatusChanged = OnAuthorizationStatusChanged = OnReferrerChanged = null;
         OnPurchasedProductsChanged = OnApplicationEnterForeground = OnApplicationEnterBackground = OnUserDidTakeScreenshot = null;
         OnSessionChanged = null;
-        Features.DropSubscribers(lastingToo: false);
     }
 
     /// <summary>These outlive a shut-down, but not the engine.</summary>
@@ -60,8 +59,8 @@ public static partial class OfraneManager
     {
         OnConfigParsed = OnConfigParsedOnMainThread = null;
         OnApplicationFocus = null;
-        OnOfranePlatformAPIChanged = null;
-        Features.DropSubscribers(lastingToo: true);
+        OnOfranePlatformAPIChanged = delegate { };
+        Features.DropSubscribers();
         Lto.DropSubscribers();
     }
 }

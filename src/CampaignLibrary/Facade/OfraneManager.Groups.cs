@@ -11,6 +11,8 @@ public static partial class OfraneManager
         public static event Action<ConfigKind>? OnFeaturesParsed;
         public static event Action? OnFeaturesUpdated;
 
+        private static IDisposable? _featuresUpdate;
+
         public static bool IsCurrentFeaturesParsed => Api().Features!.IsCurrentFeaturesParsed;
 
         public static bool TryGetBool(string featureName, [NotNullWhen(true)] out Feature<bool>? feature) =>
@@ -22,17 +24,47 @@ public static partial class OfraneManager
         public static bool TryGetString(string featureName, [NotNullWhen(true)] out Feature<string>? feature) =>
             Api().Features!.TryGetString(featureName, out feature);
 
-        internal static void Relay(ConfigKind kind)
+        /// <summary>Follows the features of the platform now and of every platform that replaces it.</summary>
+        internal static void Initialize(OfranePlatformAPI api)
+        {
+            Resubscribe(api);
+            OnOfranePlatformAPIChanged += Resubscribe;
+        }
+
+        /// <summary>Those of <see cref="OnFeaturesParsed"/> stay; the platform's going has ended the subscription already.</summary>
+        internal static void Dispose()
+        {
+            OnFeaturesUpdated = null;
+            OnOfranePlatformAPIChanged -= Resubscribe;
+        }
+
+        internal static void DropSubscribers() => (OnFeaturesParsed, OnFeaturesUpdated) = (null, null);
+
+        private static void Resubscribe(OfranePlatformAPI? api)
+        {
+            _featuresUpdate?.Dispose();
+            _featuresUpdate = null;
+            if (api?.Features is not { } features)
+                return;
+
+            features.OnUpdate += Relay;
+            // A reset keeps the platform but builds a client with features of its own, which are followed before it starts.
+            if (api is OfraneCSharp platform)
+                platform.OnClientReplaced += FollowNewClient;
+            _featuresUpdate = Disposable.Create(() =>
+            {
+                features.OnUpdate -= Relay;
+                if (api is OfraneCSharp platform)
+                    platform.OnClientReplaced -= FollowNewClient;
+            });
+
+            static void FollowNewClient() => Resubscribe(OfranePlatformAPI);
+        }
+
+        private static void Relay(ConfigKind kind)
         {
             OnFeaturesParsed?.Invoke(kind);
             OnFeaturesUpdated?.Invoke();
-        }
-
-        internal static void DropSubscribers(bool lastingToo)
-        {
-            OnFeaturesUpdated = null;
-            if (lastingToo)
-                OnFeaturesParsed = null;
         }
     }
 

@@ -7,15 +7,15 @@ public static partial class OfraneManager
     /// <summary>Starts the library, on the main thread. A start that fails leaves nothing behind.</summary>
     public static void Initialize(OfraneConfig config, OfraneDebugConfig? debugConfig = null)
     {
-        if (Initialized)
+        if (OfranePlatformAPI is not null)
             throw new OfraneAlreadyInitializedException();
 
+        _logger = OfraneLogger.Default;
         OfraneLogger.IsLoggingEnabled = config.IsLoggingEnabled;
         var api = CreatePlatformApi(config);
+        OfranePlatformAPI = api;
         try
         {
-            Connect(api);
-            OfranePlatformAPI = api;
             Start(api, config);
         }
         catch
@@ -42,9 +42,11 @@ public static partial class OfraneManager
 
         DropSubscribers();
         Lto.Reset();
+        Features.Dispose();
         Logging.Reset();
+        _presenter.OrNull()?.Node.Destroy();
         _root.OrNull()?.Destroy();
-        (_root, _presenter) = (null, null);
+        (_root, _presenter, _logger) = (null, null, null);
     }
 
     private static OfraneCSharp CreatePlatformApi(OfraneConfig config)
@@ -72,8 +74,7 @@ public static partial class OfraneManager
             SavedBefore = config.SavedBefore,
             BoughtNonConsumables = config.BoughtNonConsumables,
         };
-        // The features of each client, a reset's new one too, reach the facade's group.
-        return new OfraneCSharp(config, settings, client => client.Features.OnUpdate += Features.Relay);
+        return new OfraneCSharp(config, settings);
     }
 
     private static void Start(OfraneCSharp api, OfraneConfig config)
@@ -81,13 +82,13 @@ public static partial class OfraneManager
         var scheduler = new TaskScheduler();
         _root = Scenes.Persistent.Add(new Node("Ofrane SDK") { scheduler });
         Lto.Initialize(scheduler, api);
+        Features.Initialize(api);
+        Connect(api);
 
         (SubscriptionStatus, AuthorizationStatus) = (config.SubscriptionStatus, config.AuthorizationStatus);
         if (config.CustomClientId is null && !api.CustomClientIdWasSet)
             ApplyCloudSettings(api, config);
 
-        // A badge that hears of a stored offer while the client starts must already be able to load its picture.
-        Storage.Setup(config);
         api.InitializeSdk();
         api.IsLoggingEnabled = config.IsLoggingEnabled;
 
@@ -104,6 +105,7 @@ public static partial class OfraneManager
             Shipped(config.DefaultCurrencyRatesPath),
             Shipped(config.SubscriptionMultipliersPath));
         api.Setup(scheduler);
+        Storage.Setup(config);
         Lto.Setup();
         _presenter = OfranePresenter.BuildDefaultPresenter(config.PresenterSettings, _root);
 

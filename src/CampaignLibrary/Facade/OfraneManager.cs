@@ -8,6 +8,7 @@ public static partial class OfraneManager
 {
     private static Node? _root;
     private static OfranePresenter? _presenter;
+    private static OfraneLogger? _logger;
 
     static OfraneManager() => GameLoop.OnStopped += () =>
     {
@@ -25,7 +26,7 @@ public static partial class OfraneManager
         }
     }
 
-    public static bool Initialized => OfranePlatformAPI is not null;
+    public static bool Initialized => OfranePlatformAPI is { IsSdkInitialized: true };
 
     [Obsolete("You should no longer use this property. It is outdated and will be removed around the second half of 2026. "
         + "Consider using IsSandbox")]
@@ -50,8 +51,11 @@ public static partial class OfraneManager
     public static IReadOnlyList<SubscriptionProduct> SubscriptionProducts => Api().SubscriptionProducts;
     public static ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations => Api().Segmentations;
     public static ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests => Api().AssignedAbTests;
-    public static OfranePresenter Presenter => _presenter ?? throw new OfraneNotInitializedException(nameof(Presenter));
-    public static Node Root => _root ?? throw new OfraneNotInitializedException(nameof(Root));
+
+    /// <summary>Built last by the start: null only to what runs while the library starts.</summary>
+    public static OfranePresenter Presenter => Ready(_presenter)!;
+
+    public static Node Root => Ready(_root)!;
 
     public static SubscriptionStatus SubscriptionStatus
     {
@@ -79,8 +83,9 @@ public static partial class OfraneManager
     public static void Reset(bool clearNativeStorage, bool clearCloudStorage)
     {
         var api = Api();
+        Lto.Reset();
         Logging.Reset();
-        Reset(api.Environment, api.IsSandbox, clearNativeStorage, clearCloudStorage);
+        api.Reset(clearNativeStorage, clearCloudStorage);
     }
 
     /// <summary>Starts over as a new install: everything the library has stored is deleted.</summary>
@@ -122,13 +127,19 @@ public static partial class OfraneManager
         if (EmailValidator.IsValidEmail(email, out var error))
             api.SetUserEmail(email);
         else
-            OfraneLogger.Default.LogError($"The user's email has an invalid format, validation failed with an error: {error}");
+            _logger!.LogError($"The user's email has an invalid format, validation failed with an error: {error}");
     }
 
     public static bool IsApplicationInstalled(string identifier) => Api().IsApplicationInstalled(identifier);
 
     /// <summary>The readiness guard of every member that needs the library started.</summary>
     public static void ThrowIfOfraneIsNotReady(string caller) => _ = Api(caller);
+
+    private static T? Ready<T>(T? value, [CallerMemberName] string caller = "")
+    {
+        ThrowIfOfraneIsNotReady(caller);
+        return value;
+    }
 
     // Read once: a reset on another thread may clear it between two reads.
     private static OfranePlatformAPI Api([CallerMemberName] string caller = "") =>

@@ -44,6 +44,20 @@ public sealed class BadgeTests : FacadeTest
     }
 
     [Fact]
+    public void A_badge_that_waits_through_a_restart_shows_the_stored_offers_own_picture()
+    {
+        Launch("sale", "image: 'https://content.test/own.png'");
+        var badge = new Badge();
+        RestartEngine(TimeSpan.FromMinutes(5));
+        Scenes.Persistent.Add(new RectNode { new Canvas(0), badge });
+        Step();
+        Start();
+        Step(3);
+
+        Assert.Equal("Ofrane/own.svg", badge.Node.GetInChildren<RawImage>()?.Texture?.Key);
+    }
+
+    [Fact]
     public void The_default_picture_gives_way_to_the_real_one_when_the_badge_allows()
     {
         Launch("sale", "image: 'https://content.test/late.png'");

@@ -8,9 +8,13 @@ public sealed class LifeCycleTests : FacadeTest
     public void The_facade_works_only_between_one_start_and_its_shut_down()
     {
         Assert.EndsWith("SessionNumber", Assert.Throws<OfraneNotInitializedException>(() => OfraneManager.SessionNumber).Message);
+        Assert.EndsWith("Presenter", Assert.Throws<OfraneNotInitializedException>(() => OfraneManager.Presenter).Message);
         Assert.EndsWith("TrackExternalInAppWithoutVerification", Assert.Throws<OfraneNotInitializedException>(
             () => OfraneManager.TrackExternalInAppWithoutVerification("coins", null, null, null, null, PurchaseStore.Native)).Message);
-        Assert.Throws<NoAppNameForOfraneInitializationException>(() => Start("{}", config => config.AppNameGP = ""));
+        var platforms = new List<OfranePlatformAPI?>();
+        OfraneManager.OnOfranePlatformAPIChanged += platforms.Add;
+        Assert.Throws<NoAppNameForOfraneInitializationException>(
+            () => Start("{ app_features: { on: { default: true } } }", config => config.AppNameGP = ""));
         Start(configure: config => config.IsLoggingEnabled = true);
         Assert.True(OfraneManager.OfranePlatformAPI!.IsLoggingEnabled);
         OfraneManager.OfranePlatformAPI.IsLoggingEnabled = false;
@@ -19,14 +23,17 @@ public sealed class LifeCycleTests : FacadeTest
         var (root, heard) = (OfraneManager.Root, new List<string>());
         OfraneManager.OnConfigParsedOnMainThread += _ => heard.Add("parsed");
         OfraneManager.OnSessionChanged += _ => heard.Add("session");
+        OfraneManager.Features.OnFeaturesParsed += _ => heard.Add("features parsed");
+        OfraneManager.Features.OnFeaturesUpdated += () => heard.Add("features updated");
 
         OfraneManager.ShutDown();
         Assert.False(OfraneManager.Initialized);
         Start();
         Step(2);
 
-        Assert.Equal(["parsed"], heard.Distinct());
+        Assert.Equal(["features parsed", "parsed"], heard.Distinct().Order());
         Assert.Equal((2, true), (OfraneManager.SessionNumber, root.IsDestroyed));
+        Assert.Equal([true, false, true], platforms.Select(platform => platform is not null));
     }
 
     [Fact]
