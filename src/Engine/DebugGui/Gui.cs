@@ -36,7 +36,8 @@ public static class Gui
 
     public static Vector2 PointerPosition => new Vector2(Input.PointerPosition.X, Screen.Height - Input.PointerPosition.Y) / Scale;
 
-    public static bool IsScrollbarHeld => EventSystem.Pointer.Pressed?.Get<Scrollbar>() is not null;
+    /// <summary>The control id of what holds the pointer, as its last pass gave it; 0 when nothing with an id does.</summary>
+    public static int ActiveControl => EventSystem.Pointer.Pressed?.Get<GuiControlId>()?.Id ?? 0;
 
     private static GuiSurface Surface =>
         _surface ?? throw new InvalidOperationException("Gui controls can only be drawn inside a GUI pass.");
@@ -119,17 +120,33 @@ public static class Gui
     /// <summary>Closes the row, column, area or window that was opened last.</summary>
     public static void End() => Surface.Close();
 
+    /// <summary>
+    /// A number for a control that is the same in every pass as long as the controls before it are: the ids are handed out in the
+    /// order asked for, and no two surfaces share one.
+    /// </summary>
+    public static int GetControlId() => Surface.NextControlId();
+
     /// <summary>Opens a column that scrolls, and returns its position. With no height it takes what its own column has left.</summary>
-    public static Vector2 BeginScrollView(Vector2 position, float? width = null, float? height = null, bool alwaysShowBar = false)
+    public static Vector2 BeginScrollView(Vector2 position, float? width = null, float? height = null, bool alwaysShowBar = false) =>
+        BeginScrollView(position, alwaysShowHorizontal: false, alwaysShowBar, width, height);
+
+    /// <summary>As above, with each bar shown always or only when there is something to scroll that way.</summary>
+    /// <remarks>The view's bars take the next two control ids, the vertical bar's last.</remarks>
+    public static Vector2 BeginScrollView(
+        Vector2 position, bool alwaysShowHorizontal, bool alwaysShowVertical, float? width = null, float? height = null)
     {
         var view = Surface.Next(static () => new GuiScroll());
         view.SetSize(width, height, minHeight: 120, stretchesDown: true);
         Surface.Open(view);
-        return view.Show(position, alwaysShowBar);
+        return view.Show(position, alwaysShowHorizontal, alwaysShowVertical);
     }
 
-    public static IGuiScrollView EndScrollView() =>
-        Surface.Close() as IGuiScrollView ?? throw new InvalidOperationException("A group inside the scroll view was left open.");
+    public static IGuiScrollView EndScrollView()
+    {
+        var view = Surface.Close() as GuiScroll ?? throw new InvalidOperationException("A group inside the scroll view was left open.");
+        view.Finish();
+        return view;
+    }
 
     /// <summary>Starts editing the text field of that name when it is next drawn; null ends any edit.</summary>
     public static void Focus(string? name)

@@ -14,7 +14,7 @@ internal abstract class GuiElement
     /// <summary>A size that is not given is that of the content, and a width then takes what room is left.</summary>
     public void SetSize(float? width, float? height, float minHeight = RowHeight, bool stretchesDown = false)
     {
-        // Wide controls give way a little in a row that is too full, since nothing scrolls sideways.
+        // Wide controls give way a little in a row that is too full, before a scroll view around them scrolls sideways.
         (_layout.MinWidth, _layout.PreferredWidth, _layout.FlexibleWidth) =
             width is { } w ? (w > 50 ? w * 0.6f : w, w, 0) : (0, NaturalWidth, 1);
         (_layout.MinHeight, _layout.PreferredHeight) = (height ?? minHeight, height ?? -1);

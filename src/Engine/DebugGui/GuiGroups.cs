@@ -88,47 +88,83 @@ internal sealed class GuiArea : GuiGroup
 }
 
 /// <summary>
-/// A debug scroll view, as <see cref="Gui.EndScrollView"/> returns it. The wheel and its bar move it; drags are the caller's.
+/// A debug scroll view, as <see cref="Gui.EndScrollView"/> returns it. The wheel and its bars move it; drags are the caller's.
 /// </summary>
 public interface IGuiScrollView
 {
-    bool ContainsPointer { get; }
-
-    /// <summary>Moves further down the content; the next pass returns the new position.</summary>
-    void ScrollBy(float distance);
+    /// <summary>Where the view lies, in GUI units from the screen's top left.</summary>
+    Rect Area { get; }
 }
 
+/// <summary>
+/// A column that scrolls down and, when its controls cannot be squeezed into its width, sideways. Each bar shows while there is
+/// something to scroll, or always when asked to. The bars take their control ids in the pass, the horizontal one first.
+/// </summary>
 internal sealed class GuiScroll : GuiGroup, IGuiScrollView
 {
     private const float BarWidth = 10;
 
     private readonly ScrollView _view;
-    private readonly Image _track = new(Color.Black.WithAlpha(0.3f)) { CornerRadius = BarWidth };
+    private readonly (Image Track, GuiControlId Id) _horizontal = Bar(), _vertical = Bar();
     private Vector2 _shown;
 
     public GuiScroll() : base(horizontal: false, nested: true)
     {
-        _view = new WheelOnlyView(Content.FitContent(width: false)) { Movement = ScrollMovement.Clamped, WheelStep = 70 };
-        var bar = new Scrollbar(_view, new Image(Color.White.WithAlpha(0.45f)) { CornerRadius = BarWidth });
-        Node.Named("Scroll").With(_view.Stretch(0, 0, BarWidth + 2, 0), _track.Dock(Edge.Right, BarWidth).With(bar.Stretch(1)));
+        _view = new WheelOnlyView(Content.FitContent(width: false))
+        {
+            Movement = ScrollMovement.Clamped, WheelStep = 70, Horizontal = true,
+        };
+        Content.Pivot = new Vector2(0, 1);
+        var bars = new[] { (_horizontal, new Scrollbar(_view, Thumb(), horizontal: true)), (_vertical, new Scrollbar(_view, Thumb())) };
+        foreach (var ((track, id), bar) in bars)
+            track.Node.With(bar.Stretch(1).Having(id));
+        Node.Named("Scroll").With(
+            _view.Stretch(0, 0, BarWidth + 2, BarWidth + 2),
+            _vertical.Track.Dock(Edge.Right, BarWidth).Named("Vertical"),
+            _horizontal.Track.Dock(Edge.Bottom, BarWidth).Named("Horizontal"));
     }
 
-    public bool ContainsPointer => Node.ContainsScreenPoint(Input.PointerPosition);
-
-    public void ScrollBy(float distance) => _view.Offset = Vector2.Clamp(_view.Offset + new Vector2(0, distance), default, _view.Overflow);
-
-    public Vector2 Show(Vector2 position, bool alwaysShowBar)
+    public Rect Area
     {
-        _track.Node.ActiveSelf = alwaysShowBar || _view.Overflow.Y > 0;
-        if (MathF.Abs(_view.Offset.Y - _shown.Y) > 0.01f)
-            return _shown = _view.Offset with { X = 0 };
-        if (MathF.Abs(position.Y - _shown.Y) > 0.01f)
+        get
+        {
+            var screen = Node.ScreenRect;
+            return new Rect(new Vector2(screen.X, Screen.Height - screen.YMax) / Gui.Scale, screen.Size / Gui.Scale);
+        }
+    }
+
+    public Vector2 Show(Vector2 position, bool alwaysShowHorizontal, bool alwaysShowVertical)
+    {
+        bool across = alwaysShowHorizontal || _view.Overflow.X > 0, down = alwaysShowVertical || _view.Overflow.Y > 0;
+        (_horizontal.Track.Node.ActiveSelf, _vertical.Track.Node.ActiveSelf) = (across, down);
+        _view.RectNode.Stretch(0, 0, down ? BarWidth + 2 : 0, across ? BarWidth + 2 : 0);
+        (_horizontal.Id.Id, _vertical.Id.Id) = (Gui.GetControlId(), Gui.GetControlId());
+        if (Vector2.Distance(_view.Offset, _shown) > 0.01f)
+            return _shown = _view.Offset;
+        if (Vector2.Distance(position, _shown) > 0.01f)
             _view.Offset = position;
         return _shown = position;
     }
+
+    /// <summary>Once its controls are in, the content is as wide as the least they squeeze into, and no narrower than the view.</summary>
+    public void Finish()
+    {
+        float beyond = _view.Viewport.Width > 0 ? MathF.Max(0, Layouts.MinSize(Content, 0) - _view.Viewport.Width) : 0;
+        Content.SizeDelta = Content.SizeDelta with { X = beyond };
+    }
+
+    private static (Image, GuiControlId) Bar() => (new Image(Color.Black.WithAlpha(0.3f)) { CornerRadius = BarWidth }, new GuiControlId());
+
+    private static Image Thumb() => new(Color.White.WithAlpha(0.45f)) { CornerRadius = BarWidth };
 
     private sealed class WheelOnlyView(Node content) : ScrollView(content)
     {
         public override void OnPotentialDrag(PointerEvent pointer) => pointer.Dragged = null;
     }
+}
+
+/// <summary>The id that the last pass gave the control on this node.</summary>
+internal sealed class GuiControlId : Component
+{
+    public int Id { get; set; }
 }

@@ -12,19 +12,25 @@ public interface IGuiRenderable
 /// <summary>The canvas of one drawing method. It keeps real controls in step with the calls that the method makes each frame.</summary>
 internal sealed class GuiSurface : IDisposable
 {
-    private const int SortingOrder = 31000;
+    private const int SortingOrder = 31000, IdsPerSurface = 1 << 20;
+
+    private static int _surfaces;
 
     private readonly Action _draw;
     private readonly int _order;
     private readonly IDisposable _frames;
     private readonly Stack<GuiGroup> _open = [];
     private readonly GuiGroup _root = new(horizontal: false);
+    private readonly int _firstId = unchecked(++_surfaces * IdsPerSurface);
     private Canvas? _canvas;
+    private int _nextId;
 
     public GuiSurface(Action draw, int order) =>
         (_draw, _order, _frames) = (draw, order, GameLoop.Subscribe(LoopPhase.LateUpdate, RunPass));
 
     public bool IsInRow => _open.Peek().IsHorizontal;
+
+    public int NextControlId() => _firstId + _nextId++ % IdsPerSurface;
 
     public void Dispose()
     {
@@ -52,6 +58,7 @@ internal sealed class GuiSurface : IDisposable
     private void RunPass()
     {
         _open.Clear();
+        _nextId = 0;
         Open(_root);
         Gui.BeginPass(this);
         try

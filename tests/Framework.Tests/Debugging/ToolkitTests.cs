@@ -85,6 +85,44 @@ public class ToolkitTests : EngineTest
     }
 
     [Fact]
+    public void A_drag_on_a_bar_is_the_bars_and_a_row_too_wide_to_squeeze_scrolls_sideways()
+    {
+        var (position, wide) = (Vector2.Zero, false);
+        using var gui = Gui.Run(() =>
+        {
+            GUIScroller.UpdateInput();
+            position = GUIScroller.BeginScrollView(position, alwaysShowHorizontal: false, alwaysShowVertical: false);
+            using (Gui.Row())
+            {
+                for (int i = 0; i < (wide ? 3 : 1); i++)
+                    Gui.Button($"Wide {i}", width: 300);
+            }
+
+            Gui.Button("Tall", height: 3000);
+            GUIScroller.EndScrollView();
+        });
+        Step(3);
+        Assert.Equal((false, true), (Bar("Horizontal").ActiveSelf, Bar("Vertical").ActiveSelf));
+
+        wide = true;
+        Step(3);
+        Assert.True(Bar("Horizontal").ActiveSelf);
+        var thumb = ((RectNode)Bar("Horizontal")).ScreenRect;
+        var along = new Vector2(thumb.XMax - 4, thumb.Center.Y);
+        Drag(along, along + new Vector2(120, 0), frames: 30);
+        Assert.True(position.X > 50, $"{position}");
+        Assert.Equal(0, position.Y, 0.01f);
+
+        var down = ((RectNode)Bar("Vertical")).ScreenRect;
+        var grip = new Vector2(down.Center.X, down.YMax - 4);
+        Drag(grip, grip - new Vector2(0, 200), frames: 30);
+        Assert.True(position.Y > 200, $"{position}");
+
+        static Node Bar(string name) =>
+            Scenes.AllRoots.Where(root => root.Name == "DebugGui").SelectMany(root => root.Subtree()).Single(node => node.Name == name);
+    }
+
+    [Fact]
     public void The_shadow_window_tunes_the_light_and_stays_on_the_screen()
     {
         Screen.Resize(540, 1200);

@@ -12,6 +12,9 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
 
     public virtual float PreferredSize(int axis) => -1;
 
+    /// <summary>The least room its children can be squeezed into, however far down they nest.</summary>
+    public virtual float MinSize(int axis) => 0;
+
     /// <summary>As <see cref="PreferredSize"/>, worked out once in each look over the layouts for changes.</summary>
     internal float PreferredSizeInLook(int axis)
     {

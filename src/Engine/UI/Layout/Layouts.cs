@@ -63,6 +63,13 @@ public static class Layouts
         return MathF.Max(min, preferred >= 0 ? preferred : ContentSize(node, axis));
     }
 
+    /// <summary>The least room that a node and whatever its groups hold can be squeezed into.</summary>
+    public static float MinSize(Node node, int axis)
+    {
+        float own = Math.Max(0, ElementOf(node, axis).Min);
+        return node.Get<LayoutGroup>() is { Enabled: true } group ? Math.Max(own, group.MinSize(axis)) : own;
+    }
+
     /// <summary>Touching the class is what puts it in the loop.</summary>
     internal static void EnsureRunning() => GC.KeepAlive(Controllers);
 

@@ -24,6 +24,19 @@ public abstract class LinearLayoutGroup(int mainAxis, float spacing) : LayoutGro
 
     public override float PreferredSize(int axis) => Total(CollectItems(), axis).Preferred + Padding.Total[axis];
 
+    public override float MinSize(int axis)
+    {
+        var items = CollectItems();
+        float size = axis == mainAxis ? Spacing * Math.Max(0, items.Count - 1) : 0;
+        foreach (var item in items)
+        {
+            float min = Math.Max(Measure(item, axis).Min, Layouts.MinSize(item, axis));
+            size = axis == mainAxis ? size + min : Math.Max(size, min);
+        }
+
+        return size + Padding.Total[axis];
+    }
+
     protected internal override void Arrange(int axis)
     {
         var items = CollectItems();

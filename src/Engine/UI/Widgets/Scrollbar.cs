@@ -1,7 +1,10 @@
 namespace Ombrix.Engine;
 
-/// <summary>Shows where a scroll view is, and drags it. It hides its handle while everything fits.</summary>
-public sealed class Scrollbar(ScrollView view, Graphic? handle = null)
+/// <summary>
+/// Shows where a scroll view is, and drags it. It hides its handle while everything fits. It runs along the view's own direction
+/// unless told which, for a view that scrolls both ways.
+/// </summary>
+public sealed class Scrollbar(ScrollView view, Graphic? handle = null, bool? horizontal = null)
     : UIComponent, IPointerDownHandler, IPotentialDragHandler, IDragHandler
 {
     private const float MinShare = 0.08f;
@@ -9,7 +12,7 @@ public sealed class Scrollbar(ScrollView view, Graphic? handle = null)
     private readonly Graphic _handle = handle ?? new Image(new Color(0, 0, 0, 0.3f)) { CornerRadius = 100 };
     private float _grab;
 
-    private int Axis => view.Vertical ? 1 : 0;
+    private int Axis => (horizontal ?? !view.Vertical) ? 0 : 1;
 
     private float Share => MathF.Max(MinShare, view.Viewport.Size[Axis] / MathF.Max(1, view.Viewport.Size[Axis] + view.Overflow[Axis]));
 
@@ -31,7 +34,7 @@ public sealed class Scrollbar(ScrollView view, Graphic? handle = null)
     }
 
     protected override Node Layout() =>
-        new RectNode(nameof(Scrollbar)) { new HitTarget(), _handle.Node }.Dock(view.Vertical ? Edge.Right : Edge.Bottom, 14, 4, 8);
+        new RectNode(nameof(Scrollbar)) { new HitTarget(), _handle.Node }.Dock(Axis == 1 ? Edge.Right : Edge.Bottom, 14, 4, 8);
 
     protected override void LateUpdate()
     {

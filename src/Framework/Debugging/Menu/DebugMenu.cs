@@ -91,7 +91,8 @@ public sealed partial class DebugMenu(
         Gui.Space(Rect.Y);
         GUIScroller.UpdateInput();
         var stored = _prefs.GetVector2(ScrollKey);
-        var position = GUIScroller.BeginScrollView(stored, alwaysShowVertical: true, Rect.Width, Rect.Height - 35);
+        var position = GUIScroller.BeginScrollView(
+            stored, alwaysShowHorizontal: false, alwaysShowVertical: true, Rect.Width, Rect.Height - 35);
         if (position != stored)
             _prefs.SetVector2(ScrollKey, position);
         DrawGeneral();
