@@ -108,8 +108,8 @@ public sealed class ScreenShapeTests
 
         // A service that brings a part of the game together: the shell, a merge level and its board, a care game, the quests, the
         // rewards, the reminders, the purchases, the campaign library's start and the pet's loading; and the module history, whose
-        // loaded modules hand it their scene selection.
-        ["Ombrix.Game.Shell.MainManager"] = 25,
+        // loaded modules hand it their scene selection, and the application's token, on which its links and reloads run.
+        ["Ombrix.Game.Shell.MainManager"] = 26,
 
         // The application root, handed every service that playing a module touches, and the two applications built on it.
         ["Corvane.Frame.BaseApp"] = 13,

@@ -172,6 +172,29 @@ public sealed class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void Scene_checks_follow_the_selection_of_the_module_loaded_last()
+    {
+        // This care game's own selection says the room is up, so a link to a screen is for the screen and leaves nothing.
+        BootServices(_ => Scenes.Register(nameof(MG_Spa), () =>
+        [
+            new SceneContext(new DelegateInstaller(module => module.BindInstance(new OmbrixSceneSelection(
+                module.Resolve<ProfileParams>(), module.Resolve<AccountSettings>(), module.Resolve<AnalyticsSettings>(),
+                module.Resolve<LocalNotificationData>()) { CurrentScene = VurrRoom }))),
+            new Camera { IsMain = true },
+        ]));
+        GoTo(Kind.MGSpa);
+        Get<IDeepLinkProvider>().HandleDeepLink("ombrix://decor");
+        StepSeconds(2);
+        Assert.Equal([VurrRoom, MG_Spa], Played);
+        Assert.Equal("ombrix://decor", Get<MainManager>().LastInnerDeepLink);
+
+        // The next module binds none of its own, and the game's selection, which knows the care game, is the one asked again.
+        GoTo(Kind.HealingShower);
+        AwaitNextScene(() => Get<IDeepLinkProvider>().HandleDeepLink("ombrix://merge"));
+        Assert.Equal(VurrRoom, Played[^1]);
+    }
+
+    [Fact]
     public void The_real_room_acts_on_the_link_that_started_the_game()
     {
         Phone.Links.LaunchUrl = "ombrix://merge";

@@ -11,7 +11,7 @@ namespace Ombrix.Game.Shell;
 public sealed partial class MainManager
 {
     /// <summary>Routes a link by its host, once the campaign session has begun.</summary>
-    public void HandleLaunchURL(string? link) => RouteAsync(link, ServiceToken).Forget();
+    public void HandleLaunchURL(string? link) => RouteAsync(link, appToken).Forget();
 
     private void CheckDeepLink()
     {
@@ -30,13 +30,8 @@ public sealed partial class MainManager
         if (string.IsNullOrEmpty(link))
             return;
 
-        if (!Uri.TryCreate(link, UriKind.Absolute, out Uri? uri))
-        {
-            Engine.Log.Warning($"The link \"{link}\" that opened the game is not a URL, so it leads nowhere.");
-            return;
-        }
-
-        string host = uri.Host;
+        // A link that is no URI ends here, its error logged by whoever forgot the task: nothing is routed.
+        string host = new Uri(link).Host;
         Trace($"HandleLaunchURL: urlHost={host}");
         if (host is "decor" or "scins" or "merge")
             await ProcessScreenLinkAsync(link, token);

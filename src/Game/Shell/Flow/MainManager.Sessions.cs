@@ -36,7 +36,7 @@ public sealed partial class MainManager
     private void StartSessions()
     {
         CheckFirstLaunch();
-        CheckSystemInfoAsync(ServiceToken).Forget();
+        CheckSystemInfoAsync(appToken).Forget();
         AddDisposer(stats.CurrentScreenshotType.Subscribe(ChangeScreenshotSource));
     }
 
@@ -97,14 +97,14 @@ public sealed partial class MainManager
     {
         _linkFollowedSincePause = false;
         account.PauseTime = Clock.UtcNow;
-        account.Save(immediately: true);
+        account.Save();
         StoredSettings.SetString(PauseKey, DateTime.SpecifyKind(Clock.Now, DateTimeKind.Unspecified).ToString("O"));
         StoredSettings.Save();
 
         var played = Clock.Now - stats.SessionTimeWithoutPause.Value;
         stats.MinutesInGame.Value += (float)played.TotalMinutes;
         stats.AllSessionTime.Value += played;
-        stats.Save(immediately: true);
+        stats.Save();
     }
 
     private void OnAppResume()
@@ -121,7 +121,7 @@ public sealed partial class MainManager
             NewSession?.Invoke();
         }
 
-        TryRestartSceneAsync(ServiceToken).Forget();
+        TryRestartSceneAsync(appToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -31,7 +31,7 @@ public sealed partial class MainManager(
     Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
     Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels,
     Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk,
-    Lazy<IModuleHistory> modules) : Service
+    Lazy<IModuleHistory> modules, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service
 {
     private IDisposable? _backButtonBlock;
 
