@@ -25,7 +25,8 @@ public sealed class PuzzleGameManager(
     LevelProgressController levelProgress, SessionController sessionController, ResultController results, TaskController tasks,
     Profile.General general, Profile.Session session, Profile.Levels levels, Profile.Seasons seasons, IPanel<ChestRewardPanel> rewardPanel,
     ProjectScenesToken module, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, MergesConfig mergesConfig,
-    BoardSettings boardSettings, MergesBoard board, AudioService audio, AnimationMergeConfig animationConfig, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken,
+    BoardSettings boardSettings, MergesBoard board, AudioService audio, AnimationMergeConfig animationConfig,
+    [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken,
     [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IMiniGameEconomy economy, IPlatformNavigationStack backKey,
     AnalyticsService analytics, ProgressChestLogic progressChest, IPanel<HudPanel> hudPanel,
     IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> barPanel, IAdsMediator? ads = null)
