@@ -18,6 +18,7 @@ public sealed class BoardSettings : View, IBoardGeometry
     private MergesConfig _config = null!;
     private IBannerHost? _banner;
     private float _bannerOffset;
+    private float _boardOffsetY = -1;
 
     /// <summary>All that is drawn of the board. It is hidden until a level is laid out.</summary>
     public Node GameField { get; } = new("GameField");
@@ -33,7 +34,7 @@ public sealed class BoardSettings : View, IBoardGeometry
     public int Columns { get; private set; }
 
     private Vector2 Origin =>
-        _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, OffsetY(_config) + _bannerOffset);
+        _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, _boardOffsetY + _bannerOffset);
 
     /// <summary>How far the board's centre lies below the middle of the screen, before the banner lifts it.</summary>
     public static float OffsetY(MergesConfig config) =>
@@ -49,10 +50,19 @@ public sealed class BoardSettings : View, IBoardGeometry
 
     public Vector3 GetCellPosition(float x, float y) => (Origin + _config.BoardOffset * new Vector2(x, y)).WithZ();
 
-    public Vector3 GetCellPosition((int X, int Y) coord) => GetCellPosition(coord.X, coord.Y);
+    /// <summary>The cells container's place is added to the cell's indices, before the spacing: the container sits at the origin.</summary>
+    public Vector3 GetCellPosition((int X, int Y) coord)
+    {
+        Vector3 container = CellsContainer.Position;
+        return GetCellPosition(container.X + coord.X, container.Y + coord.Y);
+    }
 
     /// <summary>The centre of the cell under a point.</summary>
-    public Vector3 GetCellPosition(Vector3 worldPosition) => GetCellPosition(GetCellCoord(worldPosition));
+    public Vector3 GetCellPosition(Vector3 worldPosition)
+    {
+        (int x, int y) = GetCellCoord(worldPosition);
+        return GetCellPosition((float)x, y);
+    }
 
     /// <summary>A point beside the board gives a coordinate beside it.</summary>
     public (int X, int Y) GetCellCoord(Vector3 worldPosition)
@@ -74,6 +84,7 @@ public sealed class BoardSettings : View, IBoardGeometry
         IAdsMediator? mediator = null)
     {
         (_levelProgress, _config, _banner) = (levelProgress, config, mediator);
+        _boardOffsetY = OffsetY(config);
         CalculateBackgroundOffset();
 
         // The board's own canvases draw in the world, seen by the game camera.

@@ -51,16 +51,17 @@ public sealed class MergesBoard(
     public AnimationMergeConfig AnimationConfig => animationConfig;
     public IVibrationService Vibration => vibration;
     public AudioService Audio => audio;
-    public InputManager InputManager => inputManager.Value;
+    /// <summary>Taken from the container when the board is initialised: the input manager holds the board.</summary>
+    public InputManager InputManager { get; private set; } = null!;
 
     /// <summary>Called for every level, after the model's own start.</summary>
     public void Initialize()
     {
         _level = CancellationTokenSource.CreateLinkedTokenSource(moduleToken);
+        InputManager = inputManager.Value;
         IsGridInitialized = false;
         game.OnGameChanged += Enqueue;
         game.OnMergeCellDragging += Highlight;
-        game.OnCellEndPress += ClearHighlight;
         mergeController.Initialize();
     }
 
@@ -74,7 +75,6 @@ public sealed class MergesBoard(
         _level = null;
         game.OnGameChanged -= Enqueue;
         game.OnMergeCellDragging -= Highlight;
-        game.OnCellEndPress -= ClearHighlight;
         Visualizing.Value?.TrySetCanceled();
         Visualizing.Value = null;
         ClearBoard();
@@ -98,14 +98,18 @@ public sealed class MergesBoard(
     /// <summary>Locks every item but two.</summary>
     public void SetMergePair((int X, int Y) coord1, (int X, int Y) coord2)
     {
-        foreach (CellObject view in cellsContainer)
-            view.SetLocked(cellsContainer[view] != coord1 && cellsContainer[view] != coord2);
+        foreach (var coord in game.State.GetPlayableCoords())
+            cellsContainer[coord]?.SetLocked(coord != coord1 && coord != coord2);
     }
 
+    /// <summary>Frees every item but those in flight to an order, which must not be dropped on.</summary>
     public void SetAllPlayable()
     {
-        foreach (CellObject view in cellsContainer)
-            view.SetLocked(view.IsFlying);
+        foreach (var coord in game.State.GetPlayableCoords())
+        {
+            if (cellsContainer[coord] is { } view)
+                view.SetLocked(view.IsFlying);
+        }
     }
 
     public void OnCellRemove((int X, int Y) coord, MergesCell cell) => OnCellRemoved?.Invoke(coord, cell);
@@ -201,10 +205,4 @@ public sealed class MergesBoard(
     }
 
     private void Highlight(DraggingCellStep step) => new DruggingVisualizeStep(this, step).ApplyAsync(moduleToken).Forget();
-
-    private void ClearHighlight()
-    {
-        PrevFxCellObject?.StopCanMergeEffect();
-        PrevFxCellObject = null;
-    }
 }

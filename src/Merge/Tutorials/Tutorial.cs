@@ -161,8 +161,9 @@ public sealed partial class Tutorial : Panel
         }
 
         BoardSettings settings = _board.BoardSettings;
-        Vector3 first = _currLecture.TutorialSteps[0].Point.Position = settings.GetCellPosition(left);
-        Vector3 last = _currLecture.TutorialSteps[^1].Point.Position = settings.GetCellPosition(right);
+        // Where the cells rest, also while the board still slides in.
+        Vector3 first = _currLecture.TutorialSteps[0].Point.Position = settings.GetCellPosition(left.X, left.Y);
+        Vector3 last = _currLecture.TutorialSteps[^1].Point.Position = settings.GetCellPosition(right.X, right.Y);
         _generators.SetGeneratorsActive(false);
         if (_profile.CurrentStep == OrderLecture)
             _tasks.OnTaskCompleted += OnTaskCompleted;

@@ -311,6 +311,23 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal(Empty, At(2, 1));
     }
 
+    /// <summary>
+    /// A tutorial's lecture that ends while an order's item is in flight frees the board, but not that item: an item dropped on it
+    /// would swap with it, and the order would take the dropped item off the board.
+    /// </summary>
+    [Fact]
+    public void Freeing_the_board_leaves_an_item_in_flight_to_its_order_locked()
+    {
+        Play((1, 1, Fries03), (2, 1, Fries03), (4, 1, Bed01));
+
+        Drag(PointOf(1, 1), PointOf(2, 1));
+        StepUntil(() => Board.CellsContainer[(2, 1)] is { IsFlying: true });
+        Board.SetAllPlayable();
+        Drag(PointOf(4, 1), PointOf(2, 1));
+        StepSeconds(3);
+        Assert.Equal((Empty, Bed01), (At(2, 1), At(4, 1)));
+    }
+
     /// <summary>An item flies at a steady speed to its slot; a new player sees it wait a moment first.</summary>
     [Theory]
     [InlineData(true), InlineData(false)]
