@@ -105,7 +105,7 @@ public static partial class OfraneManager
             Shipped(config.DefaultCurrencyRatesPath),
             Shipped(config.SubscriptionMultipliersPath));
         api.Setup(scheduler);
-        Storage.Setup(config);
+        Storage.Setup(config, _root);
         Lto.Setup();
         _presenter = OfranePresenter.BuildDefaultPresenter(config.PresenterSettings, _root);
 

@@ -42,11 +42,10 @@ public static partial class OfraneManager
 
         public static bool BundleIsCached(string url) => All.Bundles.IsStoredInCache(url) || All.Bundles.IsCachedOnDisk(url);
 
-        internal static void Setup(OfraneConfig config)
+        internal static void Setup(OfraneConfig config, Node root)
         {
-            var network = new RemoteStorageNetworkClient(config.Phone.Web, config.Phone.Network);
-            string path = config.StoragePath;
-            _storages = new(new(path, network), new(path, network), new(path, network), new(), new());
+            var (path, web, network) = (config.StoragePath, config.Phone.Web, config.Phone.Network);
+            _storages = new(new(path, web, network), new(root, path, web, network), new(path, web, network), new(), new());
         }
 
         /// <summary>Moves the predecessor library's folder into place, unless the storage root exists already.</summary>

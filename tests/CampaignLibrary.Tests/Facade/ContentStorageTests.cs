@@ -9,7 +9,6 @@ public sealed class ContentStorageTests : FacadeTest
 
     private readonly Server _server = new() { Body = new Bitmap(3, 2).EncodePng() };
 
-    private RemoteStorageNetworkClient Network => new(_server, _server);
 
     [Fact]
     public void An_image_is_fetched_once_then_read_from_disk_until_it_has_lain_unused_for_a_week()
@@ -136,7 +135,7 @@ public sealed class ContentStorageTests : FacadeTest
         _server.Body = System.Text.Encoding.UTF8.GetBytes(body);
 
         using var disk = WatchedCopies.Install(StorageRoot, refuses: false);
-        Assert.Equal(code, Load(new BundleRemoteStorage(StorageRoot, Network)));
+        Assert.Equal(code, Load(new BundleRemoteStorage(Scenes.Persistent.Add(new Node("Root")), StorageRoot, _server, _server)));
         Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
 
         // A bundle is handed out while its copy is still being written.
@@ -157,10 +156,22 @@ public sealed class ContentStorageTests : FacadeTest
         SafeFile.WriteText(Path.Combine(StorageRoot, "stored_app_features", "files", "loaded_stored_app_features_tags.json"), "{ \"");
 
         for (int start = 0; start < 2; start++)
-            Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, Network)));
+            Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server)));
 
         Assert.Equal((2, 1), (_server.Requests, _server.Confirmations));
         Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void A_stored_feature_whose_file_went_missing_is_fetched_whole_again_though_its_tag_is_kept()
+    {
+        Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server)));
+        File.Delete(Path.Combine(StorageRoot, "stored_app_features", "gift.png"));
+
+        using var handle = Run(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server).Load(Url, 0, default), maxSeconds: 1);
+
+        Assert.Equal((StorageResultCode.Success, 2, 0), (handle.Code, _server.Requests, _server.Confirmations));
+        Assert.Equal(_server.Body, File.ReadAllBytes(handle.Value!.FilePath));
     }
 
     [Fact]
@@ -177,12 +188,12 @@ public sealed class ContentStorageTests : FacadeTest
 
         using var disk = WatchedCopies.Install(StorageRoot, refuses: false);
         Assert.Equal(StorageResultCode.Success, Load(Textures()));
-        Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, Network)));
+        Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server)));
         Assert.Equal((3, 2, false), (_server.Requests, disk.Copies, disk.WroteOnMainThread));
         Assert.True(Textures().IsCachedOnDisk(Url));
     }
 
-    private TextureRemoteStorage Textures() => new(StorageRoot, Network);
+    private TextureRemoteStorage Textures() => new(StorageRoot, _server, _server);
 
     private static StorageResultCode Load<T>(RemoteStorage<T> storage, string url = Url) where T : class
     {

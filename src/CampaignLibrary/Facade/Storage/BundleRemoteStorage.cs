@@ -1,26 +1,69 @@
+using Ombrix.Phone;
+
 namespace Ofrane;
 
 /// <summary>Downloaded bundles. Only one that can be shown is kept.</summary>
-internal sealed class BundleRemoteStorage : RemoteStorage<ContentBundle>
+internal sealed class BundleRemoteStorage(Node rootTransform, string storagePath, IWeb web, INetwork network)
+    : RemoteStorage<ContentBundle>(storagePath, "bundles", web, network)
 {
-    public BundleRemoteStorage(string storagePath, RemoteStorageNetworkClient network) : base(storagePath, "bundles", network) =>
-        ClearCache(force: false);
+    /// <summary>Where a self-rendering creative is set up, to see whether it draws anything.</summary>
+    public Node RootTransform { get; } = rootTransform;
 
-    protected override ContentBundle? Decode(byte[] bytes, string path)
+    public bool IsContentValid(ContentBundle bundle) =>
+        bundle.GetMainGameObject().Get<BundledPrefab>() is not null || IsBundledCreativeValid(bundle);
+
+    /// <summary>
+    /// A self-rendering creative is only worth keeping when its camera, once set up, draws into a texture. The copy set up to see
+    /// it is the bundle's own, since copies of a layout come from its bundle.
+    /// </summary>
+    public bool IsBundledCreativeValid(ContentBundle content)
     {
-        var bundle = ContentBundle.Load(bytes);
-        if (bundle is null || IsContentValid(bundle))
-            return bundle;
+        if (content.GetMainGameObject().Get<BundledCreative>() is null)
+            return false;
 
-        bundle.Dispose();
-        return null;
+        var instance = content.Instantiate();
+        RootTransform.Add(instance);
+        try
+        {
+            var creative = instance.Get<BundledCreative>()!;
+            creative.Initialize();
+            return creative.RenderTexture is not null;
+        }
+        finally
+        {
+            instance.DestroyNow();
+        }
     }
 
-    public static bool IsContentValid(ContentBundle bundle) =>
-        bundle.GetMainGameObject() is var main && (main.Get<BundledPrefab>() is not null || IsBundledCreativeValid(main));
+    /// <remarks>The copy is written behind, on a worker: the bundle is handed out meanwhile.</remarks>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected override async Task<(StorageResultCode Code, ContentBundle? Content)> DownloadFromUrlWithoutTimeout(
+        string url, CancellationToken cancellationToken)
+    {
+        using var request = WebRequest.Get(url);
+        var code = await SendWebRequest(request, cancellationToken);
+        if (code != StorageResultCode.Success)
+            return (code, null);
 
-    /// <summary>A self-rendering creative is only worth keeping when its camera draws into a texture.</summary>
-    public static bool IsBundledCreativeValid(Node content) => content.Get<BundledCreative>()?.RenderTexture is not null;
+        byte[] bytes = request.Data!;
+        if (ContentBundle.Load(bytes) is not { } bundle)
+            return (StorageResultCode.InvalidAssetError, null);
+        if (!IsContentValid(bundle))
+        {
+            bundle.Dispose();
+            return (StorageResultCode.InvalidAssetError, null);
+        }
+
+        Workers.Run(() => SaveToDisk(url, bytes)).Forget();
+        return (StorageResultCode.Success, bundle);
+    }
+
+    protected override ContentBundle? LoadFromDisk(string filePath)
+    {
+        var bundle = ContentBundle.Load(Disk.ReadBytes(filePath));
+        MarkUsed(filePath);
+        return bundle;
+    }
 
     protected override void ReleaseContent(ContentBundle content) => content.Dispose();
 }

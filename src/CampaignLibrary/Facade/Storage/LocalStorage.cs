@@ -54,7 +54,8 @@ internal sealed class TextureLocalStorage : LocalStorage<Picture>
     protected override bool IsOwnKind(string path) => IsPicture(path);
 
     protected override Picture? LoadFromStreamingAssets(string path) =>
-        Path.GetExtension(path) == ".svg" ? Picture.FromSvg(path, () => Content.ReadText(path)) : Bitmap.Decode(Content.ReadBytes(path));
+        Path.GetExtension(path) == ".svg" ? Picture.FromSvg(path, () => Content.ReadText(path))
+            : TextureRemoteStorage.GetTextureFromBytes(Content.ReadBytes(path));
 
     protected override void ReleaseContent(Picture content) => (content as IDisposable)?.Dispose();
 }

@@ -1,83 +1,131 @@
+using Ombrix.Phone;
+
 namespace Ofrane;
 
 /// <summary>Loads content by address from memory, from disk or from the network. Failures are result codes, not exceptions.</summary>
+/// <remarks>
+/// A concrete storage says how its content is downloaded, read back from disk and freed; this one shares each download among its
+/// waiters, keeps what is downloaded in memory while anyone holds it, and on disk until it has lain unused for a week.
+/// </remarks>
 internal abstract class RemoteStorage<T> where T : class
 {
-    private readonly RemoteStorageNetworkClient _network;
     private const float LongestWaitSeconds = 600;
     private static readonly TimeSpan UnusedFileLife = TimeSpan.FromDays(7);
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
 
     private readonly Dictionary<string, DownloadPromise<StorageResultCode>> _loaders = [];
-    private readonly Lock _lock = new();
     private readonly CacheContent<T> _cache;
+    private readonly IRemoteStorageNetworkClient _networkClient;
+    private readonly INetwork _network;
+    private readonly Lock _lock = new();
 
-    protected RemoteStorage(string storagePath, string folder, RemoteStorageNetworkClient network)
+    /// <summary>Over the device's web, with the files unused for a week cleared away.</summary>
+    protected RemoteStorage(string storagePath, string rootFolder, IWeb web, INetwork network)
+        : this(storagePath, rootFolder, new RemoteStorageNetworkClient(web), network, clearCache: true)
     {
-        (RootPath, _network) = (Path.Combine(storagePath, folder), network);
+    }
+
+    protected RemoteStorage(
+        string storagePath, string rootFolder, IRemoteStorageNetworkClient networkClient, INetwork network, bool clearCache)
+    {
+        (RootPath, _networkClient, _network) = (Path.Combine(storagePath, rootFolder), networkClient, network);
         _cache = new(ReleaseContentInternal);
+        try
+        {
+            Disk.CreateFolder(RootPath);
+            if (clearCache)
+                ClearCache(force: false);
+        }
+        catch (Exception)
+        {
+            // A folder that cannot be made or tidied now still serves: the first write makes it, the next start tidies it.
+        }
     }
 
     public string RootPath { get; }
 
-    protected RemoteStorageNetworkClient Network => _network;
-
     /// <param name="timeout">In seconds of game time; zero or less waits for ten minutes.</param>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public virtual async Task<ContentHandle<T>> Load(string url, double timeout, CancellationToken token)
+    public virtual async Task<ContentHandle<T>> Load(string url, double timeout, CancellationToken cancellationToken)
     {
-        await Workers.SwitchToMainThread();
-        return (IsDownloading(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, token);
+        await TaskScheduler.SwitchToMainThread(cancellationToken);
+        return (IsDownloading(url) ? null : TryLoadFromDisk(url)) ?? await TryLoadFromRemote(url, timeout, cancellationToken);
     }
 
     public bool IsStoredInCache(string url) => _cache.Contains(url);
 
     public bool IsCachedOnDisk(string url) => Disk.FileExists(PathOf(url));
 
-    /// <summary>Deletes the files that have not been used for a week, or all of them.</summary>
+    /// <summary>Deletes the files right in the folder that have not been used for a week, or all of them.</summary>
     public void ClearCache(bool force)
     {
-        try
+        foreach (string file in Disk.Files(RootPath))
         {
-            Disk.CreateFolder(RootPath);
-            foreach (string file in Disk.Files(RootPath))
-            {
-                if ((force || Clock.UtcNow - Disk.LastUsedUtc(file) > UnusedFileLife)
-                    && PrepareForCacheFileDeletion(Path.GetFileName(file)))
-                    Disk.Delete(file);
-            }
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A folder that cannot be tidied still serves, and the next start tries again.
+            bool isStale = force || Disk.LastUsedUtc(file) < Clock.UtcNow - UnusedFileLife;
+            if (isStale && PrepareForCacheFileDeletion(Path.GetFileName(file)))
+                Disk.Delete(file);
         }
     }
 
-    /// <summary>Null when the bytes are not usable content.</summary>
-    protected abstract T? Decode(byte[] bytes, string path);
-
-    /// <summary>Whether <see cref="Decode"/> needs nothing but the bytes, so that a worker can do it.</summary>
-    protected virtual bool DecodesOnWorker => false;
-
-    /// <summary>Whether the content is the file itself, which it can then be only once the file is written.</summary>
-    protected virtual bool UsesFile => false;
-
-    protected virtual T? LoadFromDisk(string path) => Decode(Disk.ReadBytes(path), path);
-
-    protected virtual Task<ContentResponse> Request(string url, CancellationToken token) => _network.SendWebRequest(url, null, token);
-
-    protected virtual void OnSaved(string url, ContentResponse response) { }
-
-    protected virtual bool PrepareForCacheFileDeletion(string fileName) => true;
-
     protected virtual bool HasInternetConnection() => _network.IsReachable;
 
+    /// <summary>The content of a file this storage wrote; null when the file holds none.</summary>
+    protected abstract T? LoadFromDisk(string filePath);
+
+    /// <summary>Fetches the address, keeping a copy on disk; content comes only with <see cref="StorageResultCode.Success"/>.</summary>
+    protected abstract Task<(StorageResultCode Code, T? Content)> DownloadFromUrlWithoutTimeout(
+        string url, CancellationToken cancellationToken);
+
     protected abstract void ReleaseContent(T content);
+
+    /// <summary>Whether a file of the folder that the clean-up chose may go.</summary>
+    protected virtual bool PrepareForCacheFileDeletion(string fileName) => true;
+
+    protected Task<StorageResultCode> SendWebRequest(WebRequest request, CancellationToken cancellationToken) =>
+        _networkClient.SendWebRequest(request, cancellationToken);
+
+    /// <summary>Writes a downloaded copy. A disk that will not take it is only logged: the content in hand still serves.</summary>
+    protected void SaveToDisk(string url, byte[] bytes)
+    {
+        string path = PathOf(url);
+        try
+        {
+            Disk.CreateFolder(RootPath);
+            SafeFile.WriteBytes(path, bytes);
+            MarkUsed(path);
+        }
+        catch (Exception error)
+        {
+            LogErrorWithPath($"Failed to save on disk at {path.Replace('/', '\\')}", url);
+            Logger.LogException(error);
+        }
+    }
+
+    /// <summary>The address's file in the folder, which is made if missing.</summary>
+    protected string PathForSavingToDisk(string url)
+    {
+        Disk.CreateFolder(RootPath);
+        return PathOf(url);
+    }
+
+    /// <summary>A file read from disk counts as used now: the week before the clean-up takes it counts from here.</summary>
+    protected static void MarkUsed(string path)
+    {
+        try
+        {
+            Disk.MarkUsed(path, Clock.UtcNow);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The file then ages from its previous use.
+        }
+    }
 
     /// <summary>A handle that holds a reference to the cached content, when it carries any.</summary>
     protected ContentHandle<T> CreateContentHandle(string url, StorageResultCode code, T? value) =>
         value is null ? new(code) : new(code, value, () => _cache.Release(url));
 
-    protected string PathOf(string url) => Path.Combine(RootPath, StorageFileName.Of(url));
+    protected void LogErrorWithPath(string message, string url) => Logger.LogError($"{message}\n{StorageFileName.Of(url)}: {url}");
 
     /// <summary>Null when the content is not at hand and a download is worth trying.</summary>
     protected ContentHandle<T>? TryLoadFromDisk(string url)
@@ -137,63 +185,29 @@ internal abstract class RemoteStorage<T> where T : class
         return promise.GetHandle();
     }
 
-    /// <remarks>A disposed promise was given up by its last waiter: its download ends without a result.</remarks>
+    /// <remarks>
+    /// A disposed promise was given up by its last waiter: its download ends without a result. One that fails ends its waiters at
+    /// once, rather than at their time-outs.
+    /// </remarks>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task Complete(DownloadPromise<StorageResultCode> promise, string url)
     {
         try
         {
-            promise.TrySetResult(await Download(url, promise.OnDisposedCancellationToken));
+            var (code, content) = await DownloadFromUrlWithoutTimeout(url, promise.OnDisposedCancellationToken);
+            // Content cached in the meantime wins; the copy offered is let go.
+            if (code == StorageResultCode.Success && content is not null && !_cache.TryStore(url, content))
+                ReleaseContentInternal(content);
+            promise.TrySetResult(code);
         }
         catch (OperationCanceledException)
         {
         }
-    }
-
-    /// <remarks>
-    /// The copy is written on a worker, so that the frame the answer comes in does not wait for the disk: decoded there too where
-    /// <see cref="DecodesOnWorker"/>; decoded here and written behind, the content handed out meanwhile, where it is kept in memory.
-    /// </remarks>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<StorageResultCode> Download(string url, CancellationToken abandoned)
-    {
-        try
+        catch (Exception error)
         {
-            var response = await Request(url, abandoned);
-            if (response.Body is not { } bytes)
-                return response.Code;
-
-            string path = PathOf(url);
-            var now = Clock.UtcNow;
-            T? content;
-            if (DecodesOnWorker)
-            {
-                (content, var failure) =
-                    await Workers.Run(() => Decode(bytes, path) is { } decoded ? (decoded, Store(path, bytes, now)) : default);
-                if (content is not null)
-                    Saved(url, response, failure);
-            }
-            else if ((content = Decode(bytes, path)) is not null)
-            {
-                var written = Workers.Run(() => Store(path, bytes, now));
-                if (UsesFile)
-                    Saved(url, response, await written);
-                else
-                    WriteBehind(url, response, written).Forget();
-            }
-
-            if (content is null)
-                return StorageResultCode.InvalidAssetError;
-
-            // Content cached in the meantime wins; the copy offered is let go.
-            if (!_cache.TryStore(url, content))
-                ReleaseContentInternal(content);
-            return StorageResultCode.Success;
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            LogErrorWithPath("Failed to download. See details below", url, error);
-            return StorageResultCode.UnknownError;
+            LogErrorWithPath("Failed to download. See details below", url);
+            Logger.LogException(error);
+            promise.TrySetResult(StorageResultCode.UnknownError);
         }
     }
 
@@ -204,68 +218,20 @@ internal abstract class RemoteStorage<T> where T : class
             ReleaseContent(content);
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WriteBehind(string url, ContentResponse response, Task<Exception?> written) =>
-        Saved(url, response, await written);
-
-    private void Saved(string url, ContentResponse response, Exception? failure)
-    {
-        if (failure is null)
-            OnSaved(url, response);
-        else
-            LogErrorWithPath($"Failed to save on disk at {PathOf(url).Replace('/', '\\')}", url, failure);
-    }
-
     private T? ReadCopy(string url)
     {
         try
         {
             string path = PathOf(url);
-            var content = Disk.FileExists(path) ? LoadFromDisk(path) : null;
-            if (content is not null)
-                MarkUsed(path);
-            return content;
+            return Disk.FileExists(path) ? LoadFromDisk(path) : null;
         }
         catch (Exception error)
         {
-            LogErrorWithPath("Failed to load from disk. See details below", url, error);
+            LogErrorWithPath("Failed to load from disk. See details below", url);
+            Logger.LogException(error);
             return null;
         }
     }
 
-    /// <summary>Writes a downloaded copy; what went wrong, if the disk would not take it.</summary>
-    private static Exception? Store(string path, byte[] bytes, DateTime usedUtc)
-    {
-        try
-        {
-            SafeFile.WriteBytes(path, bytes);
-            MarkUsed(path, usedUtc);
-            return null;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return error;
-        }
-    }
-
-    // Many file systems do not keep access times by themselves.
-    private static void MarkUsed(string path) => MarkUsed(path, Clock.UtcNow);
-
-    private static void MarkUsed(string path, DateTime utc)
-    {
-        try
-        {
-            Disk.MarkUsed(path, utc);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The file then ages from its previous use.
-        }
-    }
-
-    private static void LogErrorWithPath(string message, string url, Exception error)
-    {
-        OfraneLogger.Default.LogError($"{message}\n{StorageFileName.Of(url)}: {url}");
-        OfraneLogger.Default.LogException(error);
-    }
+    private string PathOf(string url) => Path.Combine(RootPath, StorageFileName.Of(url));
 }

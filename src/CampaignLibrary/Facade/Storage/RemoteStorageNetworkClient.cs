@@ -1,41 +1,32 @@
-using System.Net;
 using Ombrix.Phone;
+using RequestResult = Ombrix.Phone.WebRequestResult;
 
 namespace Ofrane;
 
-/// <summary>What a content server answered. "Not modified" counts as a success.</summary>
-internal sealed record ContentResponse(StorageResultCode Code, byte[]? Body = null, string? ETag = null);
-
-/// <summary>Fetches content over HTTP, off the main thread.</summary>
-internal sealed class RemoteStorageNetworkClient(IWeb web, INetwork network)
+/// <summary>The HTTP call for content.</summary>
+internal interface IRemoteStorageNetworkClient
 {
-    public bool IsReachable => network.IsReachable;
+    /// <summary>Sends the prepared request; its answer is then read from the request itself.</summary>
+    Task<StorageResultCode> SendWebRequest(WebRequest request, CancellationToken cancellationToken);
+}
 
-    public Task<ContentResponse> SendWebRequest(string url, string? knownETag, CancellationToken token) => Workers.Run(async () =>
+/// <summary>Sends content requests off the main thread. A status is not judged here, beyond what the request counts as a failure.</summary>
+internal sealed class RemoteStorageNetworkClient(IWeb web) : IRemoteStorageNetworkClient
+{
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<StorageResultCode> SendWebRequest(WebRequest request, CancellationToken cancellationToken)
     {
-        try
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
-            if (knownETag is not null)
-                request.Headers.TryAddWithoutValidation("If-None-Match", knownETag);
+        await Workers.Run(() => request.SendAsync(web, cancellationToken));
+        if (request.Result == RequestResult.Success)
+            return StorageResultCode.Success;
 
-            using var response = await web.Http.SendAsync(request, token);
-            if (response.StatusCode == HttpStatusCode.NotModified)
-                return new ContentResponse(StorageResultCode.AlreadyDownloaded);
-
-            byte[] body = await response.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync(token);
-            return new(StorageResultCode.Success, body, response.Headers.TryGetValues("ETag", out var tags) ? tags.First() : null);
-        }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException)
+        OfraneLogger.Default.LogError($"Can't download content. Error {request.Error}\n{request.Url}");
+        return request.Result switch
         {
-            token.ThrowIfCancellationRequested();
-            OfraneLogger.Default.LogError($"Can't download content. Error {error.Message}\n{url}");
-            return new(error switch
-            {
-                HttpRequestException { StatusCode: not null } => StorageResultCode.ProtocolError,
-                InvalidDataException => StorageResultCode.DataProcessingError,
-                _ => StorageResultCode.ConnectionError,
-            });
-        }
-    });
+            RequestResult.ConnectionError => StorageResultCode.ConnectionError,
+            RequestResult.ProtocolError => StorageResultCode.ProtocolError,
+            RequestResult.DataProcessingError => StorageResultCode.DataProcessingError,
+            _ => StorageResultCode.UnknownError,
+        };
+    }
 }

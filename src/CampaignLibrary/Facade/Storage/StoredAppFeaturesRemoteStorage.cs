@@ -1,3 +1,5 @@
+using Ombrix.Phone;
+
 namespace Ofrane;
 
 /// <summary>A stored feature file on this device.</summary>
@@ -7,14 +9,22 @@ public sealed record StoredAppFeatureContent(string FilePath);
 internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFeatureContent>
 {
     private const string TagsFile = "loaded_stored_app_features_tags.json";
+    private const string Folder = "stored_app_features";
 
     private readonly FileStorage _files;
     private readonly Dictionary<string, string> _tags;
+    private readonly string _folderPath;
 
-    public StoredAppFeaturesRemoteStorage(string storagePath, RemoteStorageNetworkClient network)
-        : base(storagePath, "stored_app_features", network)
+    public StoredAppFeaturesRemoteStorage(string storagePath, IWeb web, INetwork network)
+        : this(storagePath, new RemoteStorageNetworkClient(web), network)
     {
-        _files = new FileStorage(RootPath, "files");
+    }
+
+    public StoredAppFeaturesRemoteStorage(string storagePath, IRemoteStorageNetworkClient networkClient, INetwork network)
+        : base(storagePath, Folder, networkClient, network, clearCache: false)
+    {
+        _folderPath = Path.Combine(storagePath, Folder);
+        _files = new FileStorage(_folderPath, "files");
         _tags = ReadTags();
         try
         {
@@ -27,43 +37,72 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
         }
     }
 
+    /// <summary>The network first: a file unchanged since it was fetched, or out of reach, is then the copy on disk.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<ContentHandle<StoredAppFeatureContent>> Load(string url, double timeout, CancellationToken token)
+    public override async Task<ContentHandle<StoredAppFeatureContent>> Load(string url, double timeout, CancellationToken cancellationToken)
     {
-        await Workers.SwitchToMainThread();
-        var remote = await TryLoadFromRemote(url, timeout, token);
+        await TaskScheduler.SwitchToMainThread(cancellationToken);
+        var remote = await TryLoadFromRemote(url, timeout, cancellationToken);
         return remote.Code == StorageResultCode.Success ? remote : TryLoadFromDisk(url) ?? remote;
     }
 
-    protected override StoredAppFeatureContent Decode(byte[] bytes, string path) => new(path);
-
-    protected override StoredAppFeatureContent LoadFromDisk(string path) => new(path);
-
-    protected override bool UsesFile => true;
-
-    // The content is the file on disk, which stays.
-    protected override void ReleaseContent(StoredAppFeatureContent content) { }
-
-    // A tag without its file would be answered "not modified" for ever.
-    protected override Task<ContentResponse> Request(string url, CancellationToken token) =>
-        Network.SendWebRequest(url, TryAddETag(url), token);
-
-    protected override void OnSaved(string url, ContentResponse response)
+    /// <summary>Asks for a new copy only if the server's differs from the one kept, whose tag goes along when its file is there.</summary>
+    public void TryAddETag(WebRequest request)
     {
-        if (!string.IsNullOrEmpty(response.ETag))
-            SaveETagFor(url, response.ETag);
+        // A tag without its file would be answered "not modified" for ever, and the file never come back.
+        if (_tags.TryGetValue(request.Url, out var eTag) && IsCachedOnDisk(request.Url))
+            request.SetRequestHeader("If-None-Match", eTag);
     }
 
-    /// <summary>The "If-None-Match" of the request for the URL, when a tag and its file are kept.</summary>
-    private string? TryAddETag(string url) => Disk.FileExists(PathOf(url)) ? _tags.GetValueOrDefault(url) : null;
-
     /// <summary>Keeps the tag and writes the whole map at once.</summary>
-    private void SaveETagFor(string url, string eTag)
+    public void SaveETagFor(string url, string eTag)
     {
         _tags[url] = eTag;
         _files.SaveJson(TagsFile, _tags);
     }
 
+    /// <remarks>The body is written on a worker, to a temporary file beside the copy, which then takes its place.</remarks>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected override async Task<(StorageResultCode Code, StoredAppFeatureContent? Content)> DownloadFromUrlWithoutTimeout(
+        string url, CancellationToken cancellationToken)
+    {
+        string path = PathForSavingToDisk(url), temp = path + SafeFile.TemporaryExtension;
+        try
+        {
+            using (var request = new WebRequest(url) { DownloadPath = temp })
+            {
+                TryAddETag(request);
+                var code = await SendWebRequest(request, cancellationToken);
+                if (code != StorageResultCode.Success)
+                    return (code, null);
+                if (request.ResponseCode == (int)System.Net.HttpStatusCode.NotModified)
+                    return (StorageResultCode.AlreadyDownloaded, null);
+                if (request.GetResponseHeader("ETag") is { Length: > 0 } eTag)
+                    SaveETagFor(url, eTag);
+            }
+
+            Disk.Move(temp, path, overwrite: true);
+            MarkUsed(path);
+            return (StorageResultCode.Success, new(path));
+        }
+        finally
+        {
+            if (Disk.FileExists(temp))
+                Disk.Delete(temp);
+        }
+    }
+
+    /// <summary>The file is the content; it is not read here.</summary>
+    protected override StoredAppFeatureContent LoadFromDisk(string filePath)
+    {
+        MarkUsed(filePath);
+        return new(filePath);
+    }
+
+    // The content is the file on disk, which stays.
+    protected override void ReleaseContent(StoredAppFeatureContent content) { }
+
+    /// <summary>Only a file whose tag is kept may go, and its tag goes with it.</summary>
     protected override bool PrepareForCacheFileDeletion(string fileName)
     {
         if (_tags.Keys.FirstOrDefault(url => StorageFileName.Of(url) == fileName) is not { } tagged)
