@@ -11,6 +11,7 @@ public abstract partial class EngineTest : IDisposable
     protected static readonly DateTimeOffset Epoch = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
     private readonly List<LogMessage> _log = [];
+    private readonly List<string> _allowed = [];
 
     // A frame waits for the workers, however long a machine loaded with other tests takes over them, as the virtual clock needs.
     protected EngineTest()
@@ -52,12 +53,15 @@ public abstract partial class EngineTest : IDisposable
         StartEngine(now + away);
     }
 
-    /// <summary>The errors logged so far, which then no longer fail the test.</summary>
+    /// <summary>Lets the errors that contain the text go by, unseen, for the rest of a test that brings them about.</summary>
+    protected void Allow(string text) => _allowed.Add(text);
+
+    /// <summary>The errors logged so far, less the allowed ones, which then no longer fail the test.</summary>
     protected List<LogMessage> TakeErrors()
     {
         lock (_log)
         {
-            var errors = _log.FindAll(message => message.IsError);
+            var errors = _log.FindAll(message => message.IsError && !_allowed.Exists(message.Text.Contains));
             _log.RemoveAll(message => message.IsError);
             return errors;
         }

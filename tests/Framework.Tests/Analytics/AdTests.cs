@@ -105,6 +105,7 @@ public sealed class AdTests : FrameworkTest
     [Fact]
     public void A_load_that_fails_for_want_of_a_network_is_an_error_and_is_retried_once_it_is_back()
     {
+        Allow(BuiltInContext);
         BootWithVideos();
         Phone.Settings.AdFailure = AdFailure.Display;
         Run(Ads.ShowRewardedVideoAsync("shop", null, null, CancellationToken.None));
@@ -121,6 +122,7 @@ public sealed class AdTests : FrameworkTest
     [Fact]
     public void The_sdk_starts_only_once_the_network_is_there_with_the_units_and_options_and_takes_the_country_it_reports()
     {
+        Allow(BuiltInContext);
         (Phone.Settings.Offline, Phone.Settings.Locale) = (true, "de-AT");
         Boot();
         Get<CommonProfile>().Gdpr.Value = GdprState.Applied;
@@ -144,6 +146,7 @@ public sealed class AdTests : FrameworkTest
     [Fact]
     public void Loads_wait_for_the_network_share_one_request_and_time_out()
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = true;
         Boot();
         float start = Time.Now;

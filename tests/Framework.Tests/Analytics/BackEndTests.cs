@@ -169,6 +169,7 @@ public sealed class BackEndTests : FrameworkTest
     [Fact]
     public void A_purchase_counts_in_dollars_by_the_saved_rates_until_fresh_ones_arrive()
     {
+        Allow(BuiltInContext);
         File.WriteAllText(Path.Combine(DataFolder, "currency_rates.json"), """{"EUR": "0.5", "GBP": "0", "XAU": "a lot"}""");
         Phone.Settings.Offline = true;
         Boot();

@@ -26,11 +26,13 @@ public sealed class LibrarySyncTests : BridgeTest
         Assert.Equal((2, SubscriptionStatus.Paid), (Syncs(), OfraneManager.SubscriptionStatus));
     }
 
+    // Going on with nothing but the context built into the game is logged as an error.
     [Theory]
-    [InlineData("", false, "Ready to use up to date features")]
-    [InlineData("getContext", false, "Config fetching timeout - use Default config")]
-    [InlineData("", true, "Won't wait for Downloaded config fetch because there is no internet connection - use Default config")]
-    public void The_start_waits_for_a_downloaded_context_only_with_a_network_and_only_for_a_while(string refused, bool offline, string line)
+    [InlineData("", false, "Ready to use up to date features", false)]
+    [InlineData("getContext", false, "Config fetching timeout - use Default config", true)]
+    [InlineData("", true, "Won't wait for Downloaded config fetch because there is no internet connection - use Default config", true)]
+    public void The_start_waits_for_a_downloaded_context_only_with_a_network_and_only_for_a_while(
+        string refused, bool offline, string line, bool isError)
     {
         Phone.Settings.Offline = offline;
         Phone.CampaignService.Calling += call =>
@@ -40,6 +42,7 @@ public sealed class LibrarySyncTests : BridgeTest
         };
         using var log = new LogRecorder();
         Start();
-        Assert.Contains(log.Lines, logged => logged.EndsWith(line, StringComparison.Ordinal));
+        Assert.Contains(isError ? log.Errors : log.Lines, logged => logged.EndsWith(line, StringComparison.Ordinal));
+        Assert.Equal(isError, TakeErrors() is [var error] && error.Text.EndsWith(line, StringComparison.Ordinal));
     }
 }

@@ -107,6 +107,7 @@ public sealed class OfferTests : BridgeTest
     [Fact]
     public void Offline_a_bundle_opens_from_its_default_and_a_purchase_can_be_tried_again()
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = true;
         Start();
         var request = Request("no_ads");
@@ -232,6 +233,7 @@ public sealed class OfferTests : BridgeTest
     [Fact]
     public void Offline_a_bonus_panel_offers_the_video_again_and_a_retry_online_doubles_the_gift()
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = true;
         Start(Gift, container => container.BindPanel<CreativePanel>(() => new DoubleBonusPanel(), id: "gift"));
         int before = Coins;

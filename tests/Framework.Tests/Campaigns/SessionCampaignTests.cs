@@ -146,6 +146,7 @@ public sealed class SessionCampaignTests : BridgeTest
     [Fact]
     public void Shipped_remote_values_reach_the_configuration_even_offline()
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = true;
         Start();
         Assert.True(Get<OfraneConfig>().RwFallbackEnabled);

@@ -39,6 +39,7 @@ public sealed class AddressablesTests : FrameworkTest, IProgress<float>
     [InlineData(false, DownloadResult.UnknownError, "small", "missing")]
     public void A_list_download_succeeds_only_if_every_key_does(bool offline, DownloadResult result, params string[] keys)
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = offline;
         Boot();
 

@@ -178,6 +178,7 @@ public sealed class NotificationTests : FrameworkTest
     [Fact]
     public void A_download_still_waiting_for_the_network_when_the_texts_service_ends_says_so_and_writes_nothing()
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = true;
         Remote["notification_translation_link"] = "https://texts.test/notifications.json";
         Boot(container => container.BindInstance<IWeb>(new FixedWeb { Body = """[{"key_name": "hello", "en": "Hello"}]""" }));

@@ -34,6 +34,7 @@ public sealed class GameAnalyticsTests : FrameworkTest
     [InlineData("de-DE", "FR", "XTS", 4.05), InlineData("is-IS", "NA", "XTS", 4.25)]
     public void Net_revenue_is_taxed_by_the_likeliest_country(string locale, string country, string currency, double expected)
     {
+        Allow(BuiltInContext);
         File.WriteAllText(Path.Combine(DataFolder, "currency_rates.json"), $$"""{"{{currency}}": "2"}""");
         (Phone.Settings.Offline, Phone.Settings.Locale) = (true, locale);
         Boot();

@@ -61,6 +61,7 @@ public sealed class PlatformTests : GameTest
     [Fact]
     public void Offline_the_popup_shows_once_and_the_probe_notices_the_return_within_five_seconds()
     {
+        Allow(BuiltInContext);
         Phone.Settings.Offline = true;
         BootServices();
         var network = Get<NetworkUtils>();
@@ -184,6 +185,7 @@ public sealed class PlatformTests : GameTest
     [Fact]
     public void Vibration_is_switched_off_at_start_and_a_showing_panel_asks_only_for_the_light_preset()
     {
+        Allow(BuiltInContext);
         Phone.Settings.HapticsSupported = true;
         Phone.Settings.Offline = true;
         BootServices();

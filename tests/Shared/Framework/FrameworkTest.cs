@@ -16,6 +16,12 @@ public abstract class FrameworkTest : EngineTest
     private Action<Container>? _install;
     private Bootstrapper? _bootstrapper;
 
+    /// <summary>
+    /// The error that a start logs when it goes on with the campaign context built into the game: offline, or with the service down,
+    /// before any context was saved.
+    /// </summary>
+    protected const string BuiltInContext = " - use Default config";
+
     protected FrameworkTest() => Phone = new SimulatedPhone(DataFolder);
 
     protected SimulatedPhone Phone { get; private set; }

@@ -23,18 +23,20 @@ public sealed class LibrarySync(
 {
     private const int FocusPriority = 5;
 
-    /// <summary>Every subscription, the banner and purchase reports among them, ends with the returned handle.</summary>
+    /// <summary>
+    /// Every subscription, the banner and purchase reports among them, ends with the returned handle, except the focus watcher, which
+    /// stays with the lifecycle hub.
+    /// </summary>
     public IDisposable Subscribe()
     {
         log.Verbose("Subscribe on internal events to call OfraneManager.Sync when it needed");
         var builder = Disposable.CreateBuilder();
         profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler)
             .AddTo(ref builder);
-        network.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable).Subscribe(OnReachable)
-            .AddTo(ref builder);
+        network.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable)
+            .Subscribe(NetworkReachabilityChangedHandler).AddTo(ref builder);
         attribution?.AdId.Skip(1).Subscribe(OnAdIdChangedHandler).AddTo(ref builder);
-        monoFacade.AddWatcher(MonoEventType.FocusGain, nameof(OfraneService), FocusGainedHandler, FocusPriority, ignoreLimiters: true)
-            .AddTo(ref builder);
+        _ = monoFacade.AddWatcher(MonoEventType.FocusGain, nameof(OfraneService), FocusGainedHandler, FocusPriority, ignoreLimiters: true);
         purchaseReports.Subscribe().AddTo(ref builder);
         banners.Subscribe().AddTo(ref builder);
         if (Handset.IsIos)
@@ -43,9 +45,13 @@ public sealed class LibrarySync(
             profile.Att.Subscribe(state => OfraneManager.SetAttStatus(state == AttState.Authorized)).AddTo(ref builder);
         }
 
-        debugOfraneProfile?.UpdateOfraneLogger();
+        if (BuildInfo.IsDevelopment)
+            UpdateOfraneLogger();
         return builder.Build();
     }
+
+    /// <summary>Applies the debug profile's logging scopes to the library; without that profile nothing changes.</summary>
+    public void UpdateOfraneLogger() => debugOfraneProfile?.UpdateOfraneLogger();
 
     private void SubscriptionChangedHandler(SubscriptionStatus status)
     {
@@ -54,7 +60,7 @@ public sealed class LibrarySync(
         OfraneManager.Sync();
     }
 
-    private void OnReachable(NetworkService.NetworkState state)
+    private void NetworkReachabilityChangedHandler(NetworkService.NetworkState state)
     {
         log.Verbose($"Network reachability changed to {state} - call OfraneManager.Sync");
         OfraneManager.Sync();

@@ -311,6 +311,9 @@ public sealed class OfraneService(
 
     // What the handlers do, under the names that callers know the bridge by.
 
+    /// <summary>Applies the development profile's logging scopes to the library.</summary>
+    public void UpdateOfraneLogger() => sync.UpdateOfraneLogger();
+
     Task ISessionStartCampaign.RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
         RequestSessionStartCampaignAsync(cancellationToken);
 

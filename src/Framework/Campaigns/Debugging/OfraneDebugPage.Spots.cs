@@ -73,7 +73,7 @@ public sealed partial class OfraneDebugPage
         if (_scopes.Draw(debugProfile.LoggingScopes, filter: ""))
         {
             debugProfile.Save();
-            debugProfile.UpdateOfraneLogger();
+            ofrane.UpdateOfraneLogger();
         }
 
         bool throws = debugProfile.ThrowExceptionOnInitialization;

@@ -19,15 +19,15 @@ public sealed class OfraneInitializer(
     CommonProfile profile,
     OfraneConfig config,
     Container container,
-    IPhone phone,
-    ICrashlyticsActivator crashlytics,
-    IRealTimeProvider clock,
-    ProgressRestoreConfig restoreConfig,
-    IAppStateProvider appStateProvider,
     Lazy<ILocalizer> localizer,
     Lazy<IPanel<ContactUsAlertPanel>> contactPanel,
     Lazy<SocialConfig> social,
+    IAppStateProvider appStateProvider,
+    ProgressRestoreConfig restoreConfig,
+    ICrashlyticsActivator crashlytics,
     Lazy<IMonoFacade> lifecycle,
+    IRealTimeProvider clock,
+    IPhone phone,
     Keyed<IPanel<ErrorPanel>> errorPanels,
     DebugConfig? debugConfig = null,
     DebugOfraneProfile? debugProfile = null,
@@ -54,10 +54,14 @@ public sealed class OfraneInitializer(
         if (BuildInfo.IsDevelopment)
             OfraneManager.Logging.SetCustomPrefixSource((_, _) => clock.UtcNow.ToString(CultureInfo.InvariantCulture));
 
+        var settings = CreateSettings();
+        var debugSettings = CreateDebugSettings();
         OfraneManager.Lto.OnRemoved += LimitedTimeOfferOnRemoved;
+        AddDisposer(Disposable.Create(() => OfraneManager.Lto.OnRemoved -= LimitedTimeOfferOnRemoved));
+        LogSettings(settings);
         try
         {
-            StartLibrary(CreateSettings());
+            StartLibrary(settings, debugSettings);
         }
         catch (Exception e)
         {
@@ -70,10 +74,10 @@ public sealed class OfraneInitializer(
         OfraneManager.TrackAppLaunch();
         PreparePresenter(OfraneManager.Presenter);
         OfraneManager.OnSessionChanged += OnSessionChanged;
+        AddDisposer(Disposable.Create(() => OfraneManager.OnSessionChanged -= OnSessionChanged));
         _session.Value = OfraneManager.SessionNumber;
     }
 
-    // Shutting down also drops the subscriptions to the library's events.
     protected override void Terminate()
     {
         OfraneManager.ShutDown();
@@ -110,7 +114,14 @@ public sealed class OfraneInitializer(
             : null,
     };
 
-    private void StartLibrary(Ofrane.OfraneConfig settings)
+    // Only the editor and development builds, which bind the debug section, tell the library a version and device of their own.
+    private OfraneDebugConfig? CreateDebugSettings() => Handset.IsEditor || debugConfig is not null
+        ? new OfraneDebugConfig { CustomAppVersion = GetCustomAppVersion(), CustomAndroidId = debugConfig?.DebugAndroidId }
+        : null;
+
+    private static string GetCustomAppVersion() => App.Version;
+
+    private void LogSettings(Ofrane.OfraneConfig settings)
     {
         VerboseLog($"App name GP: {settings.AppNameGP}");
         VerboseLog($"App name iOS: {settings.AppNameIOS}");
@@ -121,10 +132,11 @@ public sealed class OfraneInitializer(
 #pragma warning restore CS0618
         VerboseLog($"SubscriptionStatus: {settings.SubscriptionStatus}");
         VerboseLog($"Is GDPR applied: {settings.IsGdprApplied}");
+    }
+
+    private void StartLibrary(Ofrane.OfraneConfig settings, OfraneDebugConfig? debugSettings)
+    {
         VerboseLog("Initialize Ofrane to get user id");
-        var debugSettings = Handset.IsEditor || debugConfig is not null
-            ? new OfraneDebugConfig { CustomAppVersion = App.Version, CustomAndroidId = debugConfig?.DebugAndroidId }
-            : null;
         OfraneManager.Initialize(settings, debugSettings);
         if (!profile.CampaignLibraryStarted)
         {

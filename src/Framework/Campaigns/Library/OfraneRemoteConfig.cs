@@ -24,24 +24,29 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
 
     protected override bool EnableLoggingInEditor => true;
 
+    // The wallet asks for its remote defaults as soon as a restored profile loads, which may be before the library has started.
     public bool TryGetValue(string key, out bool result)
     {
         Feature<bool>? feature = null;
-        result = OfraneManager.Initialized && OfraneManager.Features.TryGetBool(key, out feature) && feature.Value;
-        return feature is not null;
+        bool found = OfraneManager.Initialized && OfraneManager.Features.TryGetBool(key, out feature);
+        result = found && feature!.Value;
+        return found;
     }
 
     public bool TryGetValue(string key, out double result)
     {
         Feature<double>? feature = null;
-        result = OfraneManager.Initialized && OfraneManager.Features.TryGetNumber(key, out feature) ? feature.Value : 0;
-        return feature is not null;
+        bool found = OfraneManager.Initialized && OfraneManager.Features.TryGetNumber(key, out feature);
+        result = found ? feature!.Value : 0;
+        return found;
     }
 
     public bool TryGetValue(string key, [NotNullWhen(true)] out string? result)
     {
-        result = OfraneManager.Initialized && OfraneManager.Features.TryGetString(key, out var feature) ? feature.Value : null;
-        return result is not null;
+        Feature<string>? feature = null;
+        bool found = OfraneManager.Initialized && OfraneManager.Features.TryGetString(key, out feature);
+        result = found ? feature!.Value : null;
+        return found;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -50,11 +55,13 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
         if (OfraneManager.LastContextSyncTime is not null)
         {
             Log("Config already fetched");
+            _downloadedConfigFetcherTask.TrySetResult();
             return;
         }
 
         Log($"Waiting for config fetch of {ConfigKind.Default} and {ConfigKind.Saved} type");
         await OfraneManager.AwaitInitialConfigParsing(cancellationToken);
+        await Workers.SwitchToMainThread();
         if (!_network.IsNetworkReachable)
         {
             ReportFallback($"Won't wait for {ConfigKind.Downloaded} config fetch because there is no internet connection");
@@ -62,8 +69,10 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
         }
 
         Log($"Waiting for config fetch of {ConfigKind.Downloaded} type");
-        if (!await _downloadedConfigFetcherTask.Task.WaitAsync(cancellationToken)
-            .EndsWithin(_commonConfig.RemoteConfigTimeout, cancellationToken))
+        bool downloaded;
+        using (cancellationToken.Register(() => _downloadedConfigFetcherTask.TrySetCanceled(cancellationToken)))
+            downloaded = await _downloadedConfigFetcherTask.Task.EndsWithin(_commonConfig.RemoteConfigTimeout, cancellationToken);
+        if (!downloaded)
             ReportFallback("Config fetching timeout", " features because new config hasn't downloaded or hasn't changes");
     }
 
@@ -74,23 +83,21 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
         base.Terminate();
     }
 
-    // A first start without a network is ordinary, so the built-in context is worth a warning and no more.
+    /// <summary>Stops waiting for a download and says which context the start goes on with.</summary>
     private void ReportFallback(string cause, string detail = "")
     {
         if (OfraneManager.Features.IsCurrentFeaturesParsed)
             Log($"{cause} - used {ConfigKind.Saved} config{detail}");
         else
-            LogWarning($"{cause} - use {ConfigKind.Default} config");
+            LogError($"{cause} - use {ConfigKind.Default} config");
+        _downloadedConfigFetcherTask.TrySetResult();
     }
 
     private void ConfigParsingHandler(ConfigKind kind)
     {
         Log($"Config of type {kind} fetched.");
-        if (kind == ConfigKind.Downloaded && State == ServiceState.Initializing && !_downloadedConfigFetcherTask.Task.IsCompleted)
-        {
+        if (kind == ConfigKind.Downloaded && State == ServiceState.Initializing && _downloadedConfigFetcherTask.TrySetResult())
             Log("Ready to use up to date features");
-            _downloadedConfigFetcherTask.SetResult();
-        }
     }
 
     // The library may announce features from the worker that parsed them.
