@@ -1,6 +1,8 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
@@ -34,7 +36,11 @@ public sealed class ARContent : View
         {
             new Camera { IsMain = true }, new Canvas(sortingOrder: -1).With(Kit.Backdrop("ui/backdrop")),
         };
-        var lick = new Canvas(sortingOrder: -1).With(Kit.Decor("ar/lick").At(0, 160));
+        // Over the camera's picture and under the HUD. It sees its own layer only, so as not to draw the scene again.
+        var lickCamera = new Camera { Depth = 1, CullingMask = 1 << RoomLayers.Lick };
+        var lickCameraNode = new Node("LickCamera") { lickCamera };
+        var lick = new Canvas { Camera = lickCamera }.With(Kit.Decor("ar/lick").At(0, 160));
+        AnimalPoser.SetLayerRecursively(lick, RoomLayers.Lick);
 
         return new Node("AR")
         {
@@ -43,7 +49,10 @@ public sealed class ARContent : View
             new Node("Loader") { (Loader = new ARControllerLoader(controller, waiting)) },
             new VurrRoomSceneReferences(camera),
             new Node("PetLoader") { new AnimalLoader() },
-            new Node("Lick") { new CameraLickingController(lick) { LickDistance = 0.7f }, lick },
+            new Node("Lick")
+            {
+                new CameraLickingController(lick, lickCameraNode) { m_lickDistance = 0.7f }, lick, lickCameraNode,
+            },
         };
     }
 
@@ -55,6 +64,10 @@ public sealed class ARContent : View
         stage.Shot("warning");
         await stage.Play("tap InfoPopover/Ok", "wait 3");
         stage.Shot("placed");
+        Scenes.FindAll<SceneContext>().Last().Container!.Resolve<AnimalManager>().Player!.StartNewBehaviour(AnimalBehaviourType.CameraLick);
+        await stage.Play("wait 0.5");
+        stage.Shot("lick");
+        await stage.Play("wait 4");
         await stage.Play("tap Scanner", "wait 0.6");
         stage.Shot("search");
         await stage.Play("wait 2", "tap Photo", "wait 1");

@@ -17,6 +17,9 @@ public enum HapticPreset
     HeavyImpact,
     RigidImpact,
     SoftImpact,
+
+    /// <summary>The shortest tick the motor gives, for a touch that goes on.</summary>
+    Peek,
 }
 
 /// <summary>The vibration motor. Durations are in seconds.</summary>

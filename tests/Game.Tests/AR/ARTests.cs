@@ -67,13 +67,14 @@ public sealed class ARTests : GameTest
     {
         EnterAr();
         StepUntil(() => !Pet.IsHidden);
-        var lick = Scenes.FindNode("Lick")!.Children.Single(node => node.Get<CameraLickingController>() is null);
-        Assert.False(lick.ActiveSelf);
+        // The lick and the camera that draws it.
+        Node[] shown = [.. Scenes.FindNode("Lick")!.Children.Where(node => node.Get<CameraLickingController>() is null)];
+        Assert.Equal([false, false], shown.Select(node => node.ActiveSelf));
 
         Assert.True(Pet.StartNewBehaviour(AnimalBehaviourType.CameraLick));
-        Assert.True(lick.ActiveSelf);
+        Assert.Equal([true, true], shown.Select(node => node.ActiveSelf));
         StepUntil(() => Pet.CurrentBehaviour?.BehaviourType == AnimalBehaviourType.Idle, maxSeconds: 10);
-        Assert.False(lick.ActiveSelf);
+        Assert.Equal([false, false], shown.Select(node => node.ActiveSelf));
     }
 
     [Fact]

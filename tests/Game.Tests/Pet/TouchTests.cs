@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Profiles;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Props;
@@ -26,6 +27,28 @@ public sealed class TouchTests : PetTest
         AwaitIdle();
         Assert.Empty(Pet.Root.GetAllInChildren<DizzyStars>());
         Assert.Equal([reaction], Reported("dadovu_touch", "Action"));
+    }
+
+    [Theory]
+    [InlineData(AnimalAgeType.Puppy), InlineData(AnimalAgeType.Teenager)]
+    public void A_puppy_plays_with_the_dummy_of_its_fourth_fifth_or_sixth_pose_and_a_teenager_with_none(AnimalAgeType age)
+    {
+        BootPet();
+        Run(Pet.CreateAnimalAsync(age, default));
+        Vector2[] dummyPoses = [new(1, 0), new(1, -1), new(0, -1)];
+        int posesWithDummy = 0, starts = 0;
+        Pet.EventAnimationStarted += _ =>
+        {
+            var animator = Pet.AnimalAnimator!;
+            bool wantsDummy = dummyPoses.Contains(new(animator.GetFloat("IdlePoseX"), animator.GetFloat("IdlePoseY")));
+            int shown = Pet.Root.GetAllInChildren<PetProp>().Count;
+            Assert.Equal(wantsDummy && age == AnimalAgeType.Puppy ? 1 : 0, shown);
+            (posesWithDummy, starts) = (posesWithDummy + (wantsDummy ? 1 : 0), starts + 1);
+        };
+        StepSeconds(150);
+
+        Assert.InRange(starts, 30, 40);
+        Assert.InRange(posesWithDummy, 1, starts - 1);
     }
 
     [Fact]
@@ -58,6 +81,30 @@ public sealed class TouchTests : PetTest
         Assert.Equal(1 - 0.85f / 2, meter, 0.06f);
         AwaitIdle();
         Assert.True(Behaviour<AnimalBehaviourScratchTummy>().IsScratchTibbTummy);
+    }
+
+    [Fact]
+    public void Rubbing_ticks_the_phones_motor_at_most_every_tenth_of_a_second_once_the_meter_is_past_a_twentieth()
+    {
+        Phone.Settings.HapticsSupported = true;
+        BootPet();
+        Get<CommonProfile>().Vibrations.Value = true;
+        float meter = 0, firstTick = float.NaN;
+        Manager.EventPlayerScratchValueChanged += value => meter = value;
+        Vector2 belly = PointOf("PetBody");
+        PressPointer(belly);
+        for (int i = 0; meter < 1 && i < 600; i++)
+        {
+            MovePointer(belly + new Vector2(i % 2 * 40 - 20, 0));
+            if (float.IsNaN(firstTick) && Phone.HasJournal("haptics"))
+                firstTick = meter;
+        }
+
+        ReleasePointer();
+        string[] ticks = Phone.Lines("haptics");
+        Assert.All(ticks, tick => Assert.Contains("\"preset\":\"Peek\"", tick));
+        Assert.InRange(firstTick, 0.05f, 0.06f);
+        Assert.InRange(ticks.Length, 45, 60);
     }
 
     [Fact]
@@ -109,7 +156,8 @@ public sealed class TouchTests : PetTest
     {
         var (sin, cos) = MathF.SinCos(heading * MathEx.Deg2Rad);
 
-        Assert.Equal(isLicked, CameraLickingController.IsFaceToFace(Vector3.UnitZ, new(x, y, 1), new(sin, -1, cos), isPortrait: true));
+        var licking = new CameraLickingController(new Node("Lick"), new Node("LickCamera"));
+        Assert.Equal(isLicked, licking.IsFaceToFace(Vector3.UnitZ, new(x, y, 1), new(sin, -1, cos), isPortrait: true));
     }
 
     private Vector2 PointOf(string part) => ScreenPointOf(Pet.Node.FindDeep(part)!);

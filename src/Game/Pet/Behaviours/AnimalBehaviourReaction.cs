@@ -16,7 +16,14 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
         return Controller.StartNewBehaviour(BehaviourType);
     }
 
-    protected override void SetParameters(Animator animator) => animator.SetInteger(SubIndexParamName, (int)_reactType);
+    protected override void StartBehaviourInner()
+    {
+        if (Animator is not { } animator)
+            return;
+        IsActive = true;
+        animator.SetInteger(SubIndexParamName, (int)_reactType);
+        RestartBehaviourProcess();
+    }
 
     protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
         sounds.GetReactionByType(_reactType);
@@ -41,8 +48,7 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
     private async Task StartAnimationAsync(int oldNameHash, int newNameHash)
     {
         await TryCreatePropAsync();
-        if (IsActive)
-            base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
+        base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

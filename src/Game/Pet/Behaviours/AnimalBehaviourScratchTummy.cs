@@ -2,6 +2,7 @@ using Corvane.Frame;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Pet.Behaviours;
 
@@ -10,7 +11,6 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
 {
     public const string PauseAnimName = "Pause";
 
-    private const float ScratchTime = 6, DecreaseSpeed = 0.85f, SensitivityCoef = 0.01f;
     private const float RelationThreshold = 0.02f, EmptyBelow = 0.01f, StartDecreaseTime = 3, StartPauseTime = 0.3f;
     private const float HapticFrom = 0.05f, HapticInterval = 0.1f;
 
@@ -20,8 +20,18 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
     private float _sensitivity, _maxMovLength, _moveLength;
 
     private OmbrixVibrationService _vibration = null!;
+    private IHaptics _haptics = null!;
 
     public event Action<float>? EventFillValueChanged;
+
+    /// <summary>Seconds of rubbing from an empty meter to a full one.</summary>
+    public float m_scratchTime { get; init; } = 6;
+
+    /// <summary>What the meter loses a second once the rubbing has stopped for a while.</summary>
+    public float m_decreaseSpeed { get; init; } = 0.85f;
+
+    /// <summary>Of the screen's height: how far the finger must move for the rubbing to count.</summary>
+    public float m_sensitivityCoef { get; init; } = 0.01f;
 
     /// <summary>The meter, from 0 to 1.</summary>
     public float Relation
@@ -41,7 +51,7 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
 
     public void UpdateSencivity()
     {
-        _sensitivity = MathF.Pow(SensitivityCoef * Screen.Height, 2);
+        _sensitivity = MathF.Pow(m_sensitivityCoef * Screen.Height, 2);
         _maxMovLength = 4 * _sensitivity;
     }
 
@@ -60,7 +70,7 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
         if (!forceStart && _moveLength <= _sensitivity)
             return;
 
-        Relation = Math.Min(Relation + Time.DeltaTime / ScratchTime, IsActive ? 1 : RelationThreshold);
+        Relation = Math.Min(Relation + Time.DeltaTime / m_scratchTime, IsActive ? 1 : RelationThreshold);
         _lastScratchTime = Time.Now;
         if (Relation > HapticFrom)
             PerformHaptic();
@@ -77,7 +87,7 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
         _moveLength = Math.Max(0, _moveLength - _maxMovLength * Time.DeltaTime);
         if (untouched > StartDecreaseTime)
         {
-            float drained = Relation - DecreaseSpeed * Time.DeltaTime;
+            float drained = Relation - m_decreaseSpeed * Time.DeltaTime;
             Relation = drained < EmptyBelow ? 0 : drained;
         }
 
@@ -105,13 +115,13 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
         Relation = 0;
     }
 
-    private void Construct(OmbrixVibrationService vibration) => _vibration = vibration;
+    private void Construct(OmbrixVibrationService vibration, IHaptics haptics) => (_vibration, _haptics) = (vibration, haptics);
 
     private void PerformHaptic()
     {
         if (!_vibration.Enabled || Time.Now <= _nextVibroTime)
             return;
         _nextVibroTime = Time.Now + HapticInterval;
-        _vibration.PerformHaptic(HapticType.Selection);
+        _haptics.Play(HapticPreset.Peek, _haptics.GetDuration(HapticPreset.Peek));
     }
 }

@@ -4,30 +4,35 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.Pet;
 
 /// <summary>Has the pet lick the AR camera when that comes close and looks down into its face.</summary>
-/// <param name="shownWhileLicking">What the lick leaves on the screen.</param>
-public sealed class CameraLickingController(params Node[] shownWhileLicking) : Component
+/// <param name="m_animatorObject">What the lick leaves on the screen.</param>
+/// <param name="m_lickCamera">The camera that draws it over the picture.</param>
+public sealed class CameraLickingController(Node m_animatorObject, Node m_lickCamera) : Component
 {
-    private const float MaxXZAngle = 15, MinYZAngle = 40, MaxYZAngle = 60;
-
     private float _canLickTime = float.MinValue;
     private MainManager _mainManager = null!;
     private AnimalManager? _animalManager;
     private PanelsManager _panels = null!;
-    private BaseAnimalController? _pet;
 
-    public float LickCooldown { get; init; } = 60;
+    /// <summary>Seconds after a lick before the next may start.</summary>
+    public float m_lickCooldown { get; init; } = 60;
 
     /// <summary>For a model of scale 1.</summary>
-    public float LickDistance { get; init; } = 50;
+    public float m_lickDistance { get; init; } = 50;
+
+    /// <summary>Degrees, as is the rest.</summary>
+    public float m_maxXZAngle { get; init; } = 15;
+
+    public float m_minYZAngle { get; init; } = 40;
+    public float m_maxYZAngle { get; init; } = 60;
 
     /// <summary>Whether a camera at an offset from the pet stands before it, above it, and looks back at it.</summary>
-    internal static bool IsFaceToFace(Vector3 petForward, Vector3 toCamera, Vector3 cameraForward, bool isPortrait)
+    internal bool IsFaceToFace(Vector3 petForward, Vector3 toCamera, Vector3 cameraForward, bool isPortrait)
     {
         Vector3 level = new(1, 0, 1), upright = new(0, 1, 1);
         var (across, height) = isPortrait ? (level, upright) : (upright, level);
-        return Angle(petForward, toCamera, across) <= MaxXZAngle
-            && MathF.Abs((Angle(petForward, cameraForward, across) - 180) % 180) <= MaxXZAngle
-            && Angle(petForward, toCamera, height) is >= MinYZAngle and <= MaxYZAngle;
+        return Angle(petForward, toCamera, across) <= m_maxXZAngle
+            && MathF.Abs((Angle(petForward, cameraForward, across) - 180) % 180) <= m_maxXZAngle
+            && Angle(petForward, toCamera, height) >= m_minYZAngle && Angle(petForward, toCamera, height) <= m_maxYZAngle;
     }
 
     protected override void Awake() => ShowLick(false);
@@ -36,12 +41,11 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
 
     protected override void OnDisable()
     {
-        if (_pet is null)
+        if (_animalManager?.Player is not { } pet)
             return;
 
-        _pet.EventBehaviourStarted -= OnBehaviourStarted;
-        _pet.EventBehaviourEnded -= OnBehaviourEnded;
-        _pet = null;
+        pet.EventBehaviourStarted -= OnBehaviourStarted;
+        pet.EventBehaviourEnded -= OnBehaviourEnded;
     }
 
     protected override void Update()
@@ -54,11 +58,11 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
             return;
         }
 
-        if (Vector3.Distance(model.HeadTransform.Position, camera.Position) <= ar.ModelScale.X * LickDistance
+        if (Vector3.Distance(model.HeadTransform.Position, camera.Position) <= ar.ModelScale.X * m_lickDistance
             && IsFaceToFace(model.Node.Forward, camera.Position - model.Node.Position, camera.Forward, ar.IsPortraitOrientation))
         {
             pet.StartNewBehaviour(AnimalBehaviourType.CameraLick);
-            _canLickTime = Time.Now + LickCooldown;
+            _canLickTime = Time.Now + m_lickCooldown;
         }
     }
 
@@ -78,12 +82,9 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
         await Wait.Until(() => _animalManager is not null, token);
         while (_animalManager!.Player is null)
             await Wait.EndOfFrame(token);
-        if (!IsActiveAndEnabled || _pet is not null)
-            return;
 
-        _pet = _animalManager.Player;
-        _pet.EventBehaviourStarted += OnBehaviourStarted;
-        _pet.EventBehaviourEnded += OnBehaviourEnded;
+        _animalManager.Player.EventBehaviourStarted += OnBehaviourStarted;
+        _animalManager.Player.EventBehaviourEnded += OnBehaviourEnded;
     }
 
     private void OnBehaviourStarted(AnimalBehaviourType type)
@@ -100,7 +101,7 @@ public sealed class CameraLickingController(params Node[] shownWhileLicking) : C
 
     private void ShowLick(bool isShown)
     {
-        foreach (Node node in shownWhileLicking)
-            node.SetActive(isShown);
+        m_animatorObject.SetActive(isShown);
+        m_lickCamera.SetActive(isShown);
     }
 }
