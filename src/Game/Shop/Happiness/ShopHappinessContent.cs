@@ -29,6 +29,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private const int MinActiveItemsForTabs = 9;
 
     private readonly List<Slot> _slots = [];
+
+    // The places whose cells are shown; after a release they outlive their records until the next opening clears them.
+    private readonly List<Slot> _shopItems = [];
     private readonly Dictionary<OmbrixInventoryType, (RectNode Shelf, RectNode Grid)> _inventoryTypeContainers = [];
     private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
     private readonly ShopTabBar<OmbrixInventoryType> _tabs =
@@ -76,8 +79,13 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             capacity: PoolCapacity, maxSize: PoolMaxSize);
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = coinsCounter;
-        _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
-        _animalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
+        if (_animalInfo.IsSleep() || _animalManager.PlayerCurrentBehType
+                is AnimalBehaviourType.HappinesFeed or AnimalBehaviourType.HappinesPlay or AnimalBehaviourType.HappinesToilet)
+        {
+            _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
+            _animalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
+        }
+
         foreach (var tab in _tabs.Tabs)
         {
             tab.EventTabOpen += OnTabOpen;
@@ -90,9 +98,6 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _scrollScrolledWatch = scroll.OnValueChanged(OnScrollScrolled);
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
-
-        // The host's own cells above ours take their size at the end of this frame.
-        await Wait.NextFrame(cancellationToken);
         SetActiveTabAsync(_tabs.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
         TryShowAnimationsAsync(App.Lifetime).Forget();
         _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
@@ -119,6 +124,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = null;
         _hintType = DefaultHintType;
+        ForgetRecords();
         ResetHintHand();
     }
 
@@ -178,7 +184,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CreateTabItemsAsync(CancellationToken token)
     {
-        if (_slots.Exists(slot => slot.Cell is not null))
+        if (_shopItems.Count > 0)
             await ClearShopItemsAsync(token, withDelay: true);
 
         _isFreeItemsAvailable = !_account.IsHideAdButton;
@@ -193,14 +199,24 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearShopItemsAsync(CancellationToken token, bool withDelay)
     {
-        foreach (var slot in _slots)
-            slot.Cell?.Fade(away: true);
+        foreach (var slot in _shopItems)
+            slot.Cell!.Fade(away: true);
         if (withDelay)
             await Wait.Seconds(TabChangeAnimationTime, token);
 
-        for (int i = _slots.Count - 1; i >= 0; i--)
-            RemoveCell(_slots[i]);
-        foreach (var slot in _slots)
+        // The item cells from the last shown to the first, then the free cells likewise.
+        foreach (var slot in Enumerable.Reverse(_shopItems).OrderBy(slot => slot.IsForVideo).ToList())
+        {
+            RemoveCell(slot);
+            slot.Place.Destroy();
+        }
+
+        ForgetRecords();
+    }
+
+    private void ForgetRecords()
+    {
+        foreach (var slot in _slots.Where(slot => slot.Cell is null))
             slot.Place.Destroy();
         _slots.Clear();
     }
@@ -316,6 +332,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         cell.Node.SetParent(slot.Place, false);
         cell.RectNode.Stretch();
         slot.Cell = cell;
+        _shopItems.Add(slot);
         cell.Node.SetActive(true);
         TryShowHintAsync(cell, slot.Info, App.Lifetime).Forget();
     }
@@ -338,9 +355,10 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         }
 
         slot.Cell = null;
+        _shopItems.Remove(slot);
     }
 
-    private Slot SlotOf(ShopHappinessCell cell) => _slots.First(slot => slot.Cell == cell);
+    private Slot SlotOf(ShopHappinessCell cell) => _shopItems.First(slot => slot.Cell == cell);
 
     private void OnUseItem(ShopHappinessItem cell) => ClickUseItemHandler(SlotOf(cell));
 
@@ -360,7 +378,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     /// <summary>The tabs slide in once the shelves fill the view, or the list has reached its end.</summary>
     private void CheckTabsStatus()
     {
-        int inView = _slots.Count(slot => slot.Cell is not null);
+        int inView = _shopItems.Count;
         bool isShown = inView > MinActiveItemsForTabs || scroll.VerticalNormalizedPosition <= 0;
         if (isShown == _lastIsTabsActive)
             return;
