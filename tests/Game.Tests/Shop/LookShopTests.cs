@@ -29,20 +29,28 @@ public sealed class LookShopTests : GameTest
         Assert.StartsWith("Not expected tibbLookCategory value: ", error.Message);
     }
 
+    /// <summary>Only a banner moves the camera: the pet then stands higher by the banner and its margin, and comes back down.</summary>
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 120)]
-    public void The_pet_is_lifted_above_the_sheet_and_above_a_banner_that_shows(bool isRequired, int bannerHeight)
+    public void The_pet_is_lifted_above_a_banner_that_shows_and_the_camera_comes_back_on_closing(bool isRequired, int bannerHeight)
     {
         BootGame(container => container.BindInstance<IBannerHost>(new Banner(isRequired, 120)));
         StepSeconds(3);
-        var camera = ((FakeKudanController)Get<MainManager>().ARController!).ARCamera;
-        float before = camera.Node.LocalPosition.Y;
+        var room = (FakeKudanController)Get<MainManager>().ARController!;
+        var (camera, pet) = (room.ARCamera, Get<AnimalManager>().Player!.Node);
+        var (before, seenBefore) = (camera.Node.Position, camera.WorldToScreenPoint(pet.Position).Y);
 
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         StepSeconds(3);
+        float lift = isRequired ? camera.PixelSize.Y / 2556f * 100 + bannerHeight : 0;
+        Assert.Equal(seenBefore + lift, camera.WorldToScreenPoint(pet.Position).Y, 0.5f);
+        Assert.Equal(!isRequired, room.RoomCameraController.CameraAnimator.Enabled);
 
-        Assert.Equal((250 + bannerHeight) * PetFigure.Unit, before - camera.Node.LocalPosition.Y, 0.0001f);
+        Click(Scenes.FindNode("Close")!);
+        StepSeconds(3);
+        Assert.Equal(before, camera.Node.Position);
+        Assert.True(room.RoomCameraController.CameraAnimator.Enabled);
     }
 
     [Fact]

@@ -51,6 +51,9 @@ public abstract partial class BaseShopPanel<TCategory>
     /// <summary>The spots requested on leaving, without and with a change in the coins.</summary>
     protected abstract (string Close, string Exit) ClosingSpots { get; }
 
+    /// <summary>Whether the coins have changed during the visit, which asks for the spot of leaving after spending.</summary>
+    protected virtual bool IsCoinsChanged => Desk.Coins != _coinsOnStart;
+
     /// <summary>Whether the player is about to leave something behind that they were trying on.</summary>
     protected abstract bool IsTryingOn { get; }
 
@@ -129,7 +132,7 @@ public abstract partial class BaseShopPanel<TCategory>
         }
         else if (item.PurchaseType == ItemPurchaseType.Purchase)
         {
-            PurchaseItem(item);
+            PurchaseItemByInApp(item);
         }
         else
         {
@@ -165,7 +168,7 @@ public abstract partial class BaseShopPanel<TCategory>
     /// <summary>
     /// Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.
     /// </summary>
-    protected void PurchaseItem(NonConsumableShopItemInfo<TCategory> item)
+    protected void PurchaseItemByInApp(NonConsumableShopItemInfo<TCategory> item)
     {
         if (!_network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
         {
@@ -213,7 +216,7 @@ public abstract partial class BaseShopPanel<TCategory>
     protected void OrderOnLeaving(NonConsumableShopItemInfo<TCategory> item)
     {
         _isHidePanelAfterInAppPurchase = true;
-        PurchaseItem(item);
+        PurchaseItemByInApp(item);
     }
 
     /// <summary>The end of every visit.</summary>
@@ -232,6 +235,6 @@ public abstract partial class BaseShopPanel<TCategory>
     protected void RequestClosingSpot()
     {
         if (Scenes.Active.Name == nameof(SceneNames.VurrRoom))
-            Desk.Request(Desk.Coins == _coinsOnStart ? ClosingSpots.Close : ClosingSpots.Exit);
+            Desk.Request(IsCoinsChanged ? ClosingSpots.Exit : ClosingSpots.Close);
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -6,6 +7,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Look = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Shop.TibbLookCategory>;
@@ -15,13 +17,23 @@ namespace Ombrix.Game.Shop;
 public enum TibbLookCategory { Eyes, Skin }
 
 /// <summary>The wardrobe: coats and eye colours, tried on the pet where it stands. A swipe turns it round.</summary>
-public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new ActiveShopTab(),
-    new ShopLookTab(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"),
-    new ShopLookTab(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes"))
+public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
 {
-    private const float LiftAboveSheet = 250;
+    // Units by which the camera's target moves along its forward axis, per age.
+    private readonly Dictionary<AnimalAgeType, AgeSettings> _ageSettingsDictionary = new()
+    {
+        [AnimalAgeType.Puppy] = new(0),
+        [AnimalAgeType.Teenager] = new(0),
+    };
+
+    // The camera's moves are one for the whole class: a new one, or a way back, ends the one running.
+    private static Tween? _cameraTween;
 
     private readonly UISwipeArea _swipeArea = new();
+
+    // The HUD safe area's extra rise over the banner, in pixels of a screen 2556 high.
+    private readonly float _bannerAdditionalOffset = 100;
+    private readonly float _cameraAnimDuration = 1;
     private AnimalInfoSettings _settings = null!;
     private DressingController _dressing = null!;
     private AnimalManager _animalManager = null!;
@@ -30,11 +42,27 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
     private IBannerHost? _banner;
     private QuestsService _quests = null!;
     private AnimalSkinType _startSkin;
+    private AnimalEyeType _startEye;
     private Quaternion _savedRotation = Quaternion.Identity;
+    private Vector3 _defaultCameraPosition;
+    private int _lastCoinsCount;
+    private bool _isChanged;
+
+    public ShopLookPanel()
+        : base(
+            new ActiveShopTab(),
+            new ShopLookTab(TibbLookCategory.Skin, "icons/wardrobe", "shop.look.coats"),
+            new ShopLookTab(TibbLookCategory.Eyes, "icons/eye", "shop.look.eyes")) =>
+        Placement = "OpenShopLook";
 
     protected override (string Close, string Exit) ClosingSpots => ("DadovuSkinsClose", "DadovuSkinsExit");
 
     protected override bool IsTryingOn => _dressing.SkinIsNotCurrent() || _dressing.EyeIsNotCurrent();
+
+    /// <summary>Once the coins have moved during a visit, the visit counts as one that changed them, whatever they come back to.</summary>
+    protected override bool IsCoinsChanged => _isChanged;
+
+    private FakeKudanController? RoomCamera => MainManager.ARController as FakeKudanController;
 
     protected override TryOnItem<TibbLookCategory> CreateShopItemView() => new ShopLookItem(IsApplied);
 
@@ -44,21 +72,44 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
     {
         InitialTabType = TibbLookCategory.Skin;
         base.Initialize();
-        _startSkin = _dressing.CurrentSkin;
-        _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;
-        _animalManager.PlayerIdentifier?.TurnsWithNode = true;
         _swipeArea.EventDragged += OnSwiped;
-        float lift = LiftAboveSheet + (_banner is { IsBannerRequired.Value: true } ? _banner.BannerHeight : 0);
-        CameraMove.Leave(MainManager, new Vector3(0, -lift * PetFigure.Unit, 0));
+        _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;
+        _lastCoinsCount = Desk.Coins;
+        (_startSkin, _startEye) = (_dressing.CurrentSkin, _dressing.CurrentEye);
+        _animalManager.PlayerIdentifier?.TurnsWithNode = true;
+        if (_animalManager.Player is { } pet)
+            TryApplyBannerHeightToCamera(pet.Node, AppToken).Forget();
+        _lastCoinsCount = Desk.Coins;
+        Desk.Wallet.OnChanged += OnWalletChanged;
     }
 
     protected override void DeInitialize()
     {
+        _swipeArea.EventDragged -= OnSwiped;
+        Desk.Wallet.OnChanged -= OnWalletChanged;
         Peek(false);
         _animalManager.Player?.Node.Rotation = _savedRotation;
         _animalManager.PlayerIdentifier?.TurnsWithNode = false;
+        RestoreCameraParameters();
         base.DeInitialize();
-        if (_startSkin != _dressing.CurrentSkin)
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected override async Task CloseShop(CancellationToken token)
+    {
+        // The swipes are undone before the last offer, which shows the pet as it stands.
+        _animalManager.Player?.Node.LocalEuler = Vector3.Zero;
+        await base.CloseShop(token);
+    }
+
+    protected override void HidePanel()
+    {
+        if (State.CurrentValue.IsHiddenOrHiding())
+            return;
+
+        RestoreCameraParameters();
+        base.HidePanel();
+        if (_startSkin != _dressing.CurrentSkin || _startEye != _dressing.CurrentEye)
             _dressing.OnSkinChanged?.Invoke();
     }
 
@@ -99,7 +150,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
 
         if (IsSkin(item))
             _dressing.ChangeSkin(_animalInfo.AnimalAge, (AnimalSkinType)item.Index, model);
-        _dressing.ChangeEye(_animalInfo.AnimalAge, IsSkin(item) ? _animalInfo.AnimalEyeType : (AnimalEyeType)item.Index, model);
+        _dressing.ChangeEye(_animalInfo.AnimalAge, IsSkin(item) ? _startEye : (AnimalEyeType)item.Index, model);
         Peek(!IsSkin(item) && _animalInfo.IsSleep());
     }
 
@@ -177,7 +228,7 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
         if (IsSkin(item))
             _animalInfo.AnimalSkinType = (AnimalSkinType)item.Index;
         else
-            _animalInfo.AnimalEyeType = (AnimalEyeType)item.Index;
+            _startEye = _animalInfo.AnimalEyeType = (AnimalEyeType)item.Index;
         ResetPreview();
     }
 
@@ -203,6 +254,54 @@ public sealed class ShopLookPanel() : BaseShopPanel<TibbLookCategory>(new Active
         (_settings, _dressing, _animalManager, _animalInfo) = (settings, dressing, animalManager, animalInfo);
         (_lastOffer, _banner, _quests) = (lastOffer, banner, quests);
     }
+
+    /// <summary>While a banner is shown, the camera moves so that the pet stands as far above it as the banner and its margin.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryApplyBannerHeightToCamera(Node target, CancellationToken token)
+    {
+        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: var camera } room)
+            return;
+
+        room.RoomCameraController.CameraAnimator.Enabled = false;
+        var start = _defaultCameraPosition = camera.Node.Position;
+        await Wait.NextFrame(token);
+
+        float offset = camera.PixelSize.Y / 2556f * _bannerAdditionalOffset + _banner.BannerHeight;
+        var screen = camera.WorldToScreenPoint(target.Position);
+        var below = camera.ScreenToWorldPoint(screen with { Y = screen.Y - offset });
+        var targetCameraPosition = start + (below - target.Position);
+        ApplyAgeSettings(camera.Node, ref targetCameraPosition);
+        TryKillTween();
+        _cameraTween = camera.Node.TweenPosition(targetCameraPosition, _cameraAnimDuration).SetEase(Ease.OutCubic);
+    }
+
+    private void ApplyAgeSettings(Node camTransform, ref Vector3 targetCameraPosition) =>
+        targetCameraPosition += camTransform.Forward * _ageSettingsDictionary[_animalInfo.AnimalAge].PositionOffsetZ;
+
+    /// <summary>Takes the camera back from above the banner, and gives it to its animator again once it is there.</summary>
+    private void RestoreCameraParameters()
+    {
+        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: var camera } room
+            || room.RoomCameraController.CameraAnimator is not { Enabled: false } animator)
+            return;
+
+        TryKillTween();
+        _cameraTween = camera.Node.TweenPosition(_defaultCameraPosition, _cameraAnimDuration).SetEase(Ease.OutCubic)
+            .OnComplete(() => animator.Enabled = true);
+    }
+
+    private static void TryKillTween()
+    {
+        _cameraTween?.Kill();
+        _cameraTween = null;
+    }
+
+    private void OnWalletChanged(IReadOnlyList<TransactionRecord> records, string source) => OnCountChanged(Desk.Coins);
+
+    private void OnCountChanged(int newValue) => _isChanged |= newValue != _lastCoinsCount;
+
+    /// <summary>The camera's target moves by this many units along the camera's forward axis.</summary>
+    private sealed record AgeSettings(float PositionOffsetZ);
 
     private void OnSwiped(Vector2 delta)
     {
