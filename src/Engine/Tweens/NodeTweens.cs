@@ -68,6 +68,10 @@ public static class NodeTweens
     public static Tween<Color> TweenColor(this Graphic graphic, Color to, float seconds) =>
         Tween.To(() => graphic.Color, value => graphic.Color = value, to, seconds).On(graphic);
 
+    /// <summary>Moves a colour of a material, such as <see cref="Material.MainColor"/>, which tints what draws with it.</summary>
+    public static Tween<Color> TweenColor(this Material material, string name, Color to, float seconds) =>
+        Tween.To(() => material.GetColor(name), value => material.Set(name, value), to, seconds).On(material);
+
     public static Tween<float> TweenFill(this Image image, float to, float seconds) =>
         Tween.To(() => image.FillAmount, value => image.FillAmount = value, to, seconds).On(image);
 

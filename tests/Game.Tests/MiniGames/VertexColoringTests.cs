@@ -14,6 +14,8 @@ public sealed class VertexColoringTests
 
         Assert.Equal((vertices, triangles), (mesh.Vertices.Length, mesh.Triangles.Length / 3));
         Assert.Distinct(mesh.Vertices);
+        Assert.All(mesh.Normals, normal => Assert.Equal(new Vector3(0, 0, -1), normal));
+        Assert.Equal(passes > 0 ? vertices : 0, mesh.Normals.Length);
     }
 
     [Fact]
@@ -21,9 +23,9 @@ public sealed class VertexColoringTests
     {
         var quad = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)], Triangles = [0, 1, 2, 0, 2, 3] };
 
-        var triangles = new VertexColoring(new MeshCollider(quad)).ProcessMeshInfo();
+        var triangles = new VertexColoring(new MeshRenderer(quad), new MeshCollider(quad)).ProcessMeshInfo();
 
-        Assert.Equal([[1], []], triangles.Select(triangle => triangle.Neighbours.Order().ToArray()));
+        Assert.Equal([[1], []], triangles.Values.Select(triangle => triangle.Neighbours.Order().ToArray()));
         var sliced = VertexColoring.AdditionaltrianglesSlicing(quad, 1);
         Assert.Equal((9, new Vector3(0.5f, 0.5f, 0)), (sliced.Vertices.Length, sliced.Vertices[6]));
         Assert.Equal([0, 6, 8], sliced.Triangles[12..15]);

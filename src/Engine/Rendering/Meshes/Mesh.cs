@@ -14,6 +14,9 @@ public sealed class Mesh
     /// <summary>One for each vertex; a vertex without one is white.</summary>
     public Color32[] Colors { get; set; } = [];
 
+    /// <summary>The way each vertex faces, one for each vertex once worked out; drawing does not read them.</summary>
+    public Vector3[] Normals { get; set; } = [];
+
     public Bounds Bounds => Vertices is [] ? default : Bounds.FromMinMax(Vertices.Aggregate(Vector3.Min), Vertices.Aggregate(Vector3.Max));
 
     /// <summary>A flat rectangle about the origin, cut into cells of two triangles.</summary>
@@ -34,5 +37,22 @@ public sealed class Mesh
         ],
     };
 
-    public Mesh Copy() => new() { Vertices = [.. Vertices], Triangles = [.. Triangles], Colors = [.. Colors] };
+    public Mesh Copy() => new() { Vertices = [.. Vertices], Triangles = [.. Triangles], Colors = [.. Colors], Normals = [.. Normals] };
+
+    /// <summary>
+    /// Gives each vertex the mean of the ways its triangles face, each weighed by its area. A triangle (a, b, c) faces along
+    /// (b − a) × (c − a). A vertex of no triangle, or of flat ones only, faces nowhere.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var sums = new Vector3[Vertices.Length];
+        for (int i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            var (a, b, c) = (Triangles[i], Triangles[i + 1], Triangles[i + 2]);
+            var facing = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            (sums[a], sums[b], sums[c]) = (sums[a] + facing, sums[b] + facing, sums[c] + facing);
+        }
+
+        Normals = [.. sums.Select(sum => sum.LengthSquared() > 0 ? Vector3.Normalize(sum) : Vector3.Zero)];
+    }
 }

@@ -17,7 +17,7 @@ public sealed partial class SpaGameController
     private MeshRenderer _maskRenderer = null!;
     private VertexColoring _surface = null!;
     private SpaAnimalLoader _pet = null!;
-    private Node[] _handTargets = [];
+    private Node _plate = null!;
 
     protected override Node Layout()
     {
@@ -38,17 +38,17 @@ public sealed partial class SpaGameController
             new Node("Vapour") { _vapour }.Put(0, 120),
             Shelf(
                 _bubbleMask.Build("BubbleMask", "spa/bubble_mask"),
-                new Node("Plate")
+                (_plate = new Node("Plate")
                 {
                     _slices[0].Build("Cucumber", "spa/cucumber", 150, 150).Put(-10, -34, z: -2),
                     _slices[1].Build("Cucumber", "spa/cucumber", 150, 150).Put(10, 30),
-                },
+                }),
                 _sponge.Build("Sponge", "spa/sponge"),
                 _steam.Build("Steam", "spa/steam"),
                 _cream.Build("Cream", "spa/cream")));
 
-        Tutorial.TutorialObjects = _handTargets =
-            [_surface.Node, _eyes[0].Node, _eyes[1].Node, _bubbleMask.Node, _slices[0].Node, _sponge.Node, _steam.Node, _cream.Node];
+        Tutorial.TutorialObjects =
+            [_surface.Node, _eyes[0].Node, _eyes[1].Node, _bubbleMask.Node, _plate, _sponge.Node, _steam.Node, _cream.Node];
         return stage;
     }
 
@@ -67,7 +67,8 @@ public sealed partial class SpaGameController
             new Vector3(220 * v.X * MathF.Sqrt(1 - 0.5f * v.Y * v.Y), 175 * v.Y * MathF.Sqrt(1 - 0.5f * v.X * v.X), 0))];
         var collider = new MeshCollider(mesh);
         _maskRenderer = new(mesh) { Picture = Picture.Load("care/spa/mask"), SortingOrder = (int)Ply.HeadDirt };
-        var mask = new Node("Face") { collider, _maskRenderer, (_surface = new(collider)), new SoftPaint(mesh, _maskRenderer) };
+        _surface = new VertexColoring(_maskRenderer, collider);
+        var mask = new Node("Face") { collider, _maskRenderer, _surface, new SoftPaint(mesh, _maskRenderer) };
         mask.Layer = Layers.Mesh;
         return mask.Put(0, -14);
     }

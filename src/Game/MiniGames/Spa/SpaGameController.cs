@@ -27,12 +27,17 @@ public sealed partial class SpaGameController : CareGame
 
     private ContactInstrument[] Instruments => [_bubbleMask, .. _slices, _sponge, _steam, _cream];
 
-    /// <summary>Dabs paint along a line that runs down from the pointer.</summary>
+    /// <summary>Dabs paint on the pointer and then along a line from it: the angle is whole degrees taken as radians.</summary>
     public void RoundColoring(float radius, int count)
     {
+        var pointer = Input.PointerPosition;
+        _surface.TryApplyColor(pointer);
+        if (count < 1)
+            return;
+
         var (sin, cos) = MathF.SinCos(360 / count * MathEx.Rad2Deg);
         for (int i = 0; i < count; i++)
-            _surface.TryApplyColor(Input.PointerPosition + new Vector2(cos, sin) * i * radius);
+            _surface.TryApplyColor(pointer + new Vector2(cos * i * radius, sin * i * radius));
     }
 
     protected override void Start() => StartAsync(DestroyToken).Forget();
@@ -40,104 +45,98 @@ public sealed partial class SpaGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
     {
-        await Wait.Until(() => Game.IsInitialized, token);
+        if (!Game.IsInitialized)
+            await Wait.Until(() => Game.IsInitialized, token);
         Game.MiniGameProgressbar.NodesIcons = ["spa/bubble_mask", "spa/cucumber", "spa/sponge", "spa/steam", "spa/cream"];
         Game.MiniGameProgressbar.Init();
+        ShowHand();
+
+        Timer.Node.SetActive(false);
+        (_cucumberProgress, _currentInteraction, _surface.IsEnabled) = (0, SpaInteraction.Bubble, false);
+        _surface.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase);
         foreach (var tool in Instruments)
             tool.OnActivate += () => Audio.Play(GameSounds.Pop_1);
+        HideHandWhileDragged(_bubbleMask, SpaInteraction.Bubble);
+        Array.ForEach(_slices, slice => HideHandWhileDragged(slice, SpaInteraction.Cucumber));
+        HideHandWhileDragged(_sponge, SpaInteraction.Sponge);
+        HideHandWhileDragged(_steam, SpaInteraction.Steam);
+        HideHandWhileDragged(_cream, SpaInteraction.Cream);
 
-        SetUpBrush(_bubbleMask, SpaInteraction.Bubble, BubbleMaskColor, MiniGamesSounds.mask_spreading, Tickled, LetBubblesFizzAsync);
-        SetUpBrush(_sponge, SpaInteraction.Sponge, BubbleEraseColor, MiniGamesSounds.sh_washcloth, Scrubbed, FinishSpongeAsync);
-        SetUpBrush(_cream, SpaInteraction.Cream, CreamMaskColor, MiniGamesSounds.spray_spreading, Tickled, LetCreamSoakInAsync);
-        _sponge.WhileTouching(touched =>
-        {
-            if (_currentInteraction == SpaInteraction.Sponge)
-                _sponge.TargetOn(touched)?.FlyAway();
-        });
-
+        SetUpBubbleMask();
         foreach (var slice in _slices)
-            SetUpPlacing(slice, SpaInteraction.Cucumber, OnSlicePlaced);
-        SetUpPlacing(_steam, SpaInteraction.Steam, () => SteamAsync().Forget());
+        {
+            slice.CompleteAction = OnSlicePlaced;
+            slice.TriggerEnterAction += other => PlaceSlice(slice, other.Node);
+        }
 
-        // Painting fills only half of the cream's step: the rest is the wait.
-        _surface.OnColoringProgressIncrease = growth =>
-            Game.AddMiniGameStepProgress(_currentInteraction == SpaInteraction.Cream ? growth / 2 : growth);
-        ShowHand();
+        SetUpSponge();
+        _steam.CompleteAction = _vapour.Play;
+        _steam.TriggerEnterAction += other => PlaceSteam(other.Node);
+        SetUpCream();
     }
 
-    private void SetUpBrush(
-        ContactInstrument tool, SpaInteraction step, Color32 paint, MiniGamesSounds sound, PetPose pose, Func<Task> done)
+    private void SetUpBubbleMask()
     {
-        HideHandWhileDragged(tool, step);
-        tool.OnDeactivate += Lift;
-        tool.WhileTouching(touched =>
+        _bubbleMask.OnActivate += () =>
         {
-            if (_currentInteraction != step || touched != _surface.Node || !tool.IsMouseDown)
-                return;
-
-            (_surface.UpdatedColor, _surface.IsEnabled, _surface.OnColoringComplete) = (paint, true, Finish);
-            KeepPlaying(sound);
-            _pet.React(pose, 0.4f);
-            RoundColoring(BrushRadius, BrushDabs);
-        });
-
-        void Lift()
+            if (_currentInteraction == SpaInteraction.Bubble)
+                (_surface.UpdatedColor, _surface.IsEnabled, _surface.OnColoringComplete) = (BubbleMaskColor, true, BubbleDone);
+        };
+        _bubbleMask.OnDeactivate += () =>
         {
             _surface.IsEnabled = false;
-            Audio.Stop(sound);
-        }
-
-        void Finish()
+            Audio.Stop(MiniGamesSounds.mask_spreading);
+        };
+        _bubbleMask.TriggerStayAction += other =>
         {
-            Lift();
-            tool.Node.SetActive(false);
-            if (step == SpaInteraction.Cream)
-                Tutorial.Dismiss();
-            done().Forget();
-        }
+            if (other.Node != _surface.Node)
+                return;
+            KeepPlaying(MiniGamesSounds.mask_spreading);
+            Brush(Tickled);
+        };
     }
 
-    private void SetUpPlacing(InstrumentObjectActivation tool, SpaInteraction step, Action placed)
+    private void BubbleDone()
     {
-        HideHandWhileDragged(tool, step);
-        tool.CompleteAction = placed;
-        tool.WhileTouching(touched =>
-        {
-            if (_currentInteraction != step || tool.TargetOn(touched)?.TryEnable() != true)
-                return;
-
-            tool.Node.SetActive(false);
-            Tutorial.Dismiss();
-            Audio.Play(GameSounds.Add);
-            tool.CompleteAction?.Invoke();
-        });
+        Audio.Stop(MiniGamesSounds.mask_spreading);
+        LetBubblesFizzAsync().Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LetBubblesFizzAsync()
     {
+        _bubbleMask.Node.SetActive(false);
         _bubbles.Play();
+        (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
         _pet.React(Poses.Thrilled, 2);
         await Delay(0.5f);
         _bubbles.Stop();
         await Delay(1.5f);
+        Game.CompleteMiniGameStep();
+        _currentInteraction = SpaInteraction.Cucumber;
         foreach (var eye in _eyes)
             eye.SetActiveHint(true);
-        NextStep(isFirstHand: true);
+        ShowHand();
+    }
+
+    private void PlaceSlice(InstrumentObjectActivation slice, Node touched)
+    {
+        if (_currentInteraction != SpaInteraction.Cucumber || slice.TargetOn(touched) is not { } spot || !spot.TryEnable())
+            return;
+
+        Game.AddMiniGameStepProgress(0.25f);
+        Audio.Play(GameSounds.Add);
+        slice.CompleteAction?.Invoke();
+        slice.Node.SetActive(false);
+        CucumberHand(isShown: true);
     }
 
     private void OnSlicePlaced()
     {
-        Game.AddMiniGameStepProgress(0.25f);
         if (++_cucumberProgress == _slices.Length)
-        {
             RestUnderCucumbersAsync().Forget();
-            return;
-        }
-
-        _handTargets[(int)SpaTutorialSteps.Cucumber] = _slices.First(slice => slice.Node.ActiveSelf).Node;
-        _pet.React(Poses.Startled with { Squash = 0 }, 0.5f);
-        ShowHand();
+        else
+            _pet.React(Poses.Startled with { Squash = 0 }, 0.5f);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -147,73 +146,163 @@ public sealed partial class SpaGameController : CareGame
         Game.AddMiniGameStepProgress(0.5f, RestSeconds);
         await CountDownAsync(RestSeconds);
         _pet.Attitude = Poses.Alert;
-        NextStep();
+        Game.CompleteMiniGameStep();
+        _currentInteraction = SpaInteraction.Sponge;
+        ShowHand();
     }
 
-    private Task FinishSpongeAsync()
+    private void SetUpSponge()
     {
+        _sponge.OnDeactivate += () => _surface.IsEnabled = false;
+        _sponge.TriggerEnterAction += other =>
+        {
+            if (_currentInteraction == SpaInteraction.Sponge)
+                _sponge.TargetOn(other.Node)?.FlyAway();
+        };
+        _sponge.TriggerStayAction += other =>
+        {
+            if (_currentInteraction != SpaInteraction.Sponge || other.Node != _surface.Node)
+                return;
+            if (!_surface.IsEnabled)
+                (_surface.UpdatedColor, _surface.IsEnabled, _surface.OnColoringComplete) = (BubbleEraseColor, true, SpongeDone);
+            Brush(Scrubbed);
+        };
+    }
+
+    private void SpongeDone()
+    {
+        _sponge.Node.SetActive(false);
+        Game.CompleteMiniGameStep();
+        _currentInteraction = SpaInteraction.Steam;
+        (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
         _pet.React(Poses.Joy with { Shake = 0.6f });
-        NextStep();
-        return Task.CompletedTask;
+        ShowHand();
+    }
+
+    private void PlaceSteam(Node touched)
+    {
+        if (_currentInteraction != SpaInteraction.Steam || _steam.TargetOn(touched) is not { } spot || !spot.TryEnable())
+            return;
+
+        Tutorial.HideHand(temprorary: false);
+        Tutorial.RepeatCheckTutorialAction(false);
+        _steam.CompleteAction?.Invoke();
+        _steam.Node.SetActive(false);
+        _surface.UpdatedColor = CreamMaskColor;
+        Game.AddMiniGameStepProgress(1, RestSeconds);
+        SteamAsync(spot).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SteamAsync()
+    private async Task SteamAsync(OnTheEyeCucumber spot)
     {
-        _vapour.Play();
         _pet.Attitude = Dozing with { Blush = 2, Jaw = 0.4f, Tongue = 0.7f, Ears = -10, Emote = Emote.Hearts };
-        Game.AddMiniGameStepProgress(1, RestSeconds);
-        await CountDownAsync(RestSeconds);
+        _ = Timer.PlayShowAnimation();
+        await Timer.PlayTimerAnimation(RestSeconds, playSound: true).WaitAsync(DestroyToken);
+        var hiding = Timer.PlayHideAnimation();
         _vapour.Stop();
+        _surface.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase * 0.5f);
+        _surface.OnColoringComplete = CreamDone;
+        await hiding.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Alert with { Blush = 1.5f };
-        await _steamSpot.Node.PopOut(0.7f).WaitAsync(DestroyToken);
-        _steamSpot.Node.SetActive(false);
-        NextStep();
+        Game.CompleteMiniGameStep();
+        _currentInteraction = SpaInteraction.Cream;
+        ShowHand();
+        spot.Node.SetActive(false);
     }
 
+    private void SetUpCream()
+    {
+        _cream.OnDeactivate += () =>
+        {
+            _surface.IsEnabled = false;
+            Audio.Stop(MiniGamesSounds.spray_spreading);
+        };
+        _cream.TriggerStayAction += other =>
+        {
+            if (_currentInteraction != SpaInteraction.Cream || other.Node != _surface.Node)
+                return;
+            if (!_surface.IsEnabled)
+                (_surface.UpdatedColor, _surface.IsEnabled) = (CreamMaskColor, true);
+            KeepPlaying(MiniGamesSounds.spray_spreading);
+            Brush(Tickled);
+        };
+    }
+
+    private void CreamDone()
+    {
+        Tutorial.HideHand(temprorary: false);
+        Tutorial.RepeatCheckTutorialAction(false);
+        Audio.Stop(MiniGamesSounds.spray_spreading);
+        _cream.Node.SetActive(false);
+        (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
+        LetCreamSoakInAsync().Forget();
+    }
+
+    // The mask takes on the cream's tint as it fades away; the step is done when the fade is.
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LetCreamSoakInAsync()
     {
         _glow.Play();
         _pet.Attitude = Dozing;
-        var fade = _maskRenderer.TweenAlpha(0, RestSeconds);
-        Game.AddMiniGameStepProgress(0.5f, RestSeconds);
+        var cream = new Color(CreamMaskColor.R / 255f, CreamMaskColor.G / 255f, CreamMaskColor.B / 255f, 0);
+        var fade = _maskRenderer.Material.TweenColor(Material.MainColor, cream, RestSeconds);
         CountDownAsync(RestSeconds).Forget();
+        Game.AddMiniGameStepProgress(0.5f, RestSeconds);
         await fade.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Cheer with { Emote = Emote.Hearts };
         Game.CompleteMiniGameStep();
     }
 
-    private void NextStep(bool isFirstHand = false)
+    private void Brush(PetPose pose)
     {
-        Game.CompleteMiniGameStep();
-        _currentInteraction++;
-        ShowHand(isFirst: isFirstHand);
+        _pet.React(pose, 0.4f);
+        RoundColoring(BrushRadius, BrushDabs);
     }
 
-    private void HideHandWhileDragged(ContactInstrument tool, SpaInteraction step) => tool.OnDragEvent += () =>
+    /// <summary>The hand that shows a step's tool on its way: T1, T3, T6, T8 and T10.</summary>
+    private void ShowHand()
     {
-        if (_currentInteraction == step)
-            ShowHand(whenIdle: true);
-    };
-
-    /// <param name="whenIdle">Otherwise it is shown at once. The sponge's hand, once taken away, does not come back by itself.</param>
-    /// <param name="isFirst">The first hand of the cucumbers goes to the left eye.</param>
-    private void ShowHand(bool whenIdle = false, bool isFirst = false)
-    {
-        int tool = (int)SpaTutorialSteps.BubbleMask + (int)_currentInteraction;
         var (target, effect) = _currentInteraction switch
         {
-            SpaInteraction.Cucumber when isFirst || _eyes[0].IsProcessed => (SpaTutorialSteps.SceneCucumberLeft, Plain),
-            SpaInteraction.Cucumber => (SpaTutorialSteps.SceneCucumberRight, Plain),
+            SpaInteraction.Cucumber => (SpaTutorialSteps.SceneCucumberLeft, Plain),
             SpaInteraction.Steam => (SpaTutorialSteps.TibbFace, Plain),
             _ => (SpaTutorialSteps.TibbFace, TutorialHandEndPointEffects.Coloring),
         };
-        if (!whenIdle)
-            Tutorial.Guide(tool, (int)target, effect);
-        else if (_currentInteraction == SpaInteraction.Sponge)
-            Tutorial.ChangeTutorialActionState(tool, false, 0, false, true, (int)target, effect);
-        else
-            Tutorial.StandBy(tool, (int)target, effect);
+        Tutorial.Guide(ToolPosition(_currentInteraction), (int)target, effect);
     }
+
+    /// <summary>While its tool is dragged in its step the hand goes: T2, T4, T7, T9 and T11.</summary>
+    private void HideHandWhileDragged(ContactInstrument tool, SpaInteraction step) => tool.OnDragEvent += () =>
+    {
+        if (_currentInteraction != step)
+            return;
+
+        int from = ToolPosition(step);
+        if (step == SpaInteraction.Cucumber)
+            CucumberHand(isShown: false);
+        else if (step == SpaInteraction.Sponge)
+            Tutorial.ChangeTutorialActionState(from, false, 0, false, true, 0, TutorialHandEndPointEffects.Coloring);
+        else
+            Tutorial.StandBy(from, 0, step == SpaInteraction.Steam ? Plain : TutorialHandEndPointEffects.Coloring);
+    };
+
+    /// <summary>T4 or T5 toward the eye still free; once both are taken the hand goes for good.</summary>
+    private void CucumberHand(bool isShown)
+    {
+        if (_eyes[0].IsProcessed && _eyes[1].IsProcessed)
+        {
+            Tutorial.RepeatCheckTutorialAction(false);
+            Tutorial.HideHand(temprorary: false);
+            return;
+        }
+
+        int final = (int)(_eyes[0].IsProcessed ? SpaTutorialSteps.SceneCucumberLeft : SpaTutorialSteps.SceneCucumberRight);
+        if (isShown)
+            Tutorial.Guide((int)SpaTutorialSteps.Cucumber, final);
+        else
+            Tutorial.StandBy((int)SpaTutorialSteps.Cucumber, final);
+    }
+
+    private static int ToolPosition(SpaInteraction step) => (int)SpaTutorialSteps.BubbleMask + (int)step;
 }

@@ -3,17 +3,34 @@ namespace Ombrix.Game.MiniGames.Spa;
 /// <summary>A triangle's corners, and the later triangles that share an edge with it.</summary>
 public readonly record struct Triangle(HashSet<int> Vertices, HashSet<int> Neighbours)
 {
-    public bool TryAddNeighbour(Triangle other, int index) => Vertices.Count(other.Vertices.Contains) >= 2 && Neighbours.Add(index);
+    public bool TryAddNeighbour(Triangle tr, int index) => Vertices.Count(tr.Vertices.Contains) >= 2 && Neighbours.Add(index);
 }
 
-/// <summary>A mesh that is painted vertex by vertex, and that knows what share of it has the current paint.</summary>
-public sealed class VertexColoring(MeshCollider collider, int quadCutCount = 1, float coloringCompleteThreshold = 0.85f) : Component
+/// <summary>A vertex's position, with its number.</summary>
+public readonly record struct vertexInfo(Vector3 vertex, int Index);
+
+/// <summary>An edge by its two vertex numbers, whichever way round, with the midpoint that it was given.</summary>
+public readonly record struct BaseEdge(HashSet<int> vertIndexes, vertexInfo vertex)
+{
+    public bool IsEqualTo(BaseEdge edge) => vertIndexes.Count == edge.vertIndexes.Count && vertIndexes.All(edge.vertIndexes.Contains);
+}
+
+/// <summary>
+/// A mesh that is painted vertex by vertex, and that knows what share of it has the current paint. It owns the mesh that its holder
+/// had when it was made, cuts it finer when it starts, and hands the finer mesh to the holder and to the collider. The holder may go
+/// on to draw it through a copy of its own.
+/// </summary>
+public sealed class VertexColoring(
+    MeshRenderer meshFilter, MeshCollider collider, int quadCutCount = 1, float coloringCompleteThreshold = 0.85f) : Component
 {
     private const float RayLength = 100;
 
-    private Triangle[] _trianglesInfo = [];
+    private static readonly Color32 Unpainted = new(255, 0, 0, 255);
 
-    /// <summary>Called once, when the threshold is reached; the rest of the mesh is then flooded.</summary>
+    private Dictionary<int, Triangle> _trianglesInfo = [];
+    private Mesh _mesh = meshFilter.Mesh ?? throw new ArgumentException("The mesh holder has no mesh.", nameof(meshFilter));
+
+    /// <summary>Called once, when the threshold is reached; the handlers are then dropped and the rest of the mesh flooded.</summary>
     public Action? OnColoringComplete { get; set; }
 
     /// <summary>Carries the growth of the share, scaled so that reaching the threshold adds up to 1.</summary>
@@ -34,43 +51,57 @@ public sealed class VertexColoring(MeshCollider collider, int quadCutCount = 1, 
         }
     }
 
-    private Mesh Mesh => collider.Mesh!;
+    private Mesh Mesh => _mesh;
 
-    /// <summary>Cuts every triangle into four, as often as asked. Triangles that share an edge share its midpoint.</summary>
+    /// <summary>
+    /// Cuts every triangle into four, as often as asked. Each pass numbers the midpoints from the old vertex count on, in the order the
+    /// edges are first met: (a, b), (c, b), (c, a) of each triangle in turn; triangles that share an edge share its midpoint.
+    /// </summary>
     public static Mesh AdditionaltrianglesSlicing(Mesh mesh, int count)
     {
         for (int pass = 0; pass < count; pass++)
         {
             List<Vector3> points = [.. mesh.Vertices];
+            List<BaseEdge> edges = [];
             List<int> triangles = [];
-            Dictionary<(int, int), int> midpoints = [];
             for (int i = 0; i + 2 < mesh.Triangles.Length; i += 3)
             {
-                var (a, b, c) = (mesh.Triangles[i], mesh.Triangles[i + 1], mesh.Triangles[i + 2]);
-                var (ab, bc, ca) = (Midpoint(a, b), Midpoint(c, b), Midpoint(a, c));
-                triangles.AddRange([a, ab, ca, ab, b, bc, ab, bc, ca, ca, bc, c]);
+                vertexInfo a = new(points[mesh.Triangles[i]], mesh.Triangles[i]);
+                vertexInfo b = new(points[mesh.Triangles[i + 1]], mesh.Triangles[i + 1]);
+                vertexInfo c = new(points[mesh.Triangles[i + 2]], mesh.Triangles[i + 2]);
+                int ab = Midpoint(a, b, a.vertex + (b.vertex - a.vertex) * 0.5f);
+                int bc = Midpoint(c, b, c.vertex + (b.vertex - c.vertex) * 0.5f);
+                int ca = Midpoint(c, a, a.vertex + (c.vertex - a.vertex) * 0.5f);
+                triangles.AddRange([a.Index, ab, ca, ab, b.Index, bc, ab, bc, ca, ca, bc, c.Index]);
             }
 
             (mesh.Vertices, mesh.Triangles) = ([.. points], [.. triangles]);
+            mesh.RecalculateNormals();
 
-            int Midpoint(int from, int to)
+            int Midpoint(vertexInfo from, vertexInfo to, Vector3 middle)
             {
-                var edge = (Math.Min(from, to), Math.Max(from, to));
-                if (midpoints.TryAdd(edge, points.Count))
-                    points.Add(points[from] + (points[to] - points[from]) * 0.5f);
-                return midpoints[edge];
+                BaseEdge edge = new([from.Index, to.Index], new(middle, points.Count));
+                int known = edges.FindIndex(edge.IsEqualTo);
+                if (known >= 0)
+                    return edges[known].vertex.Index;
+
+                edges.Add(edge);
+                points.Add(middle);
+                return edge.vertex.Index;
             }
         }
 
         return mesh;
     }
 
-    public Triangle[] ProcessMeshInfo()
+    public Dictionary<int, Triangle> ProcessMeshInfo()
     {
-        Triangle[] triangles = [.. Mesh.Triangles.Chunk(3).Where(corners => corners.Length == 3).Select(c => new Triangle([.. c], []))];
-        for (int i = 0; i < triangles.Length; i++)
+        Dictionary<int, Triangle> triangles = [];
+        foreach (var corners in Mesh.Triangles.Chunk(3).Where(corners => corners.Length == 3))
+            triangles[triangles.Count] = new Triangle([.. corners], []);
+        for (int i = 0; i < triangles.Count; i++)
         {
-            for (int j = i + 1; j < triangles.Length && triangles[i].Neighbours.Count < 3; j++)
+            for (int j = i + 1; j < triangles.Count && triangles[i].Neighbours.Count < 3; j++)
                 triangles[i].TryAddNeighbour(triangles[j], j);
         }
 
@@ -100,31 +131,49 @@ public sealed class VertexColoring(MeshCollider collider, int quadCutCount = 1, 
 
     public void ResetProgress() => Progress = 0;
 
-    public void SetMeshColor(Color32 color) => Array.Fill(Mesh.Colors, color);
+    public void SetMeshColor(Color32 color) => Mesh.Colors = [.. Mesh.Colors.Select(_ => color)];
 
     public float CalcColoringProgress(Color32 color) => (float)Mesh.Colors.Count(own => own == color) / Mesh.Colors.Length;
 
     public void ChangeTriangleColor(int index, Color32 color)
     {
+        var colors = Mesh.Colors;
         foreach (int vertex in _trianglesInfo[index].Vertices)
-            Mesh.Colors[vertex] = color;
+            colors[vertex] = color;
+        Mesh.Colors = colors;
     }
 
-    public void ChangeColorAroundTriangle(int index, Color32 color) => ChangeColorAroundRecursive(index, color, 1);
-
-    /// <summary>Colours a triangle, and its neighbours to a depth.</summary>
-    public void ChangeColorAroundRecursive(int index, Color32 color, int count)
+    public void ChangeColorAroundTriangle(int index, Color32 color)
     {
         ChangeTriangleColor(index, color);
-        foreach (int neighbour in count > 0 ? _trianglesInfo[index].Neighbours : [])
-            ChangeColorAroundRecursive(neighbour, color, count - 1);
+        foreach (int neighbour in _trianglesInfo[index].Neighbours)
+            ChangeTriangleColor(neighbour, color);
+    }
+
+    /// <summary>Colours a triangle and its neighbours to a depth into <paramref name="colors"/>, written out at each level.</summary>
+    public void ChangeColorAroundRecursive(int index, Color32 color, Color32[] colors, int count)
+    {
+        var triangle = _trianglesInfo[index];
+        foreach (int vertex in triangle.Vertices)
+            colors[vertex] = color;
+        foreach (int neighbour in triangle.Neighbours)
+        {
+            foreach (int vertex in _trianglesInfo[neighbour].Vertices)
+                colors[vertex] = color;
+            if (count - 1 > 0)
+                ChangeColorAroundRecursive(neighbour, color, colors, count - 1);
+        }
+
+        Mesh.Colors = colors;
     }
 
     protected override void Start()
     {
-        var blank = Mesh.Colors is [] ? default : new Color32(255, 0, 0, 255);
-        AdditionaltrianglesSlicing(Mesh, quadCutCount);
+        Progress = 0;
+        var mesh = _mesh = AdditionaltrianglesSlicing(_mesh, quadCutCount);
+        meshFilter.Mesh = mesh;
         _trianglesInfo = ProcessMeshInfo();
-        Mesh.Colors = [.. Mesh.Vertices.Select(_ => blank)];
+        mesh.Colors = mesh.Colors is [] ? new Color32[mesh.Vertices.Length] : [.. mesh.Vertices.Select(_ => Unpainted)];
+        collider.Mesh = mesh;
     }
 }
