@@ -85,6 +85,21 @@ public sealed class AnalyticsTests : ClientTest
         Assert.Empty(Uploaded("Transaction"));
     }
 
+    [Fact]
+    public void A_default_value_read_while_the_client_starts_leaves_the_records_of_the_last_run_in_their_queue()
+    {
+        Offline = true;
+        Start();
+        Client.Features.TryGetNumber("lives", out _);
+        Client.Dispose();
+
+        Offline = false;
+        BeforeStart = client => client.OnConfigParsed += kind => client.Features.TryGetNumber("lives", out _);
+        Restart();
+
+        Assert.Equal(2, Uploaded("UsedApplicationDefaultFeatures").Length);
+    }
+
     [Theory]
     [InlineData("AppLaunch", "subscriptionStatus inAppStatus original_app_version timestamp")]
     [InlineData("SessionEvent", "event_name session_id custom_params subscriptionStatus inAppStatus mode maxLevel level sessionNumber"
@@ -215,6 +230,41 @@ public sealed class AnalyticsTests : ClientTest
         Assert.Contains(disk.Written, write => write.Name.EndsWith(".bin", StringComparison.Ordinal) && !write.OnMainThread);
         Assert.DoesNotContain(disk.Written, write => write.OnMainThread && (write.Name.EndsWith(".bin", StringComparison.Ordinal)
             || write.Name.EndsWith(".json", StringComparison.Ordinal) && write.Folder == "analytics"));
+    }
+
+    [Fact]
+    public void A_disk_that_refuses_the_queue_files_fails_no_tracking_call_and_holds_back_no_upload()
+    {
+        Start();
+        using (RefusingQueueFiles.Install())
+        {
+            BuyCoins();
+            Settle();
+        }
+
+        AssertHas(Assert.Single(Uploaded("inApps")), "{ product_id: 'c1' }");
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("There is not enough space on the disk."));
+    }
+
+    private sealed class RefusingQueueFiles : FileOperations, IDisposable
+    {
+        private readonly FileOperations _disk = Current;
+
+        public static RefusingQueueFiles Install()
+        {
+            var disk = new RefusingQueueFiles();
+            Current = disk;
+            return disk;
+        }
+
+        public void Dispose() => Current = _disk;
+
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            if (Path.GetFileName(Path.GetDirectoryName(path)) == "analytics")
+                throw new IOException("There is not enough space on the disk.");
+            _disk.Write(path, write, flush, ownerOnly);
+        }
     }
 
     /// <summary>Notes which thread puts each file in its place.</summary>

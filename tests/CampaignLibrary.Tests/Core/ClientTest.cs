@@ -34,6 +34,9 @@ public abstract class ClientTest : EngineTest
     private protected IOfraneClient Client { get; private set; } = null!;
     private protected Func<ClientSettings, ClientSettings> Configure { get; set; } = settings => settings;
 
+    /// <summary>Runs on each new client before it starts.</summary>
+    private protected Action<IOfraneClient>? BeforeStart { get; set; }
+
     private List<(ServiceCall Call, DateTime At)> Seen
     {
         get
@@ -77,6 +80,7 @@ public abstract class ClientTest : EngineTest
         Client = minimal ? new MinimalOfraneClient(settings) : new OfraneClient(settings);
         _parsed.Clear();
         Client.OnConfigParsedOnMainThread += _parsed.Add;
+        BeforeStart?.Invoke(Client);
         if (SyncEnabled)
             Client.SyncStateEnabled.Value = true;
         Client.InitializeSdk();

@@ -15,7 +15,7 @@ internal sealed class AnalyticsTracker(
     public void Migrate(MigrationData data)
     {
         foreach (var (kind, events) in data.Events)
-            Queues[kind].Import(events);
+            Queues[kind].Storage.Import(events);
     }
 
     public override void Initialize()

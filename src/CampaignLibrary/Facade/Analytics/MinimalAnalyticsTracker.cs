@@ -31,8 +31,10 @@ internal class MinimalAnalyticsTracker(
 
     public LevelStateInfo LevelState { get; } = new();
 
-    protected Dictionary<EventType, EventQueue> Queues { get; } =
-        (kinds ?? BasicKinds).ToDictionary(kind => kind, kind => new EventQueue(kind, server, appStatePrefs, storagePath));
+    /// <summary>One queue of each kind, whose records are of the kind's own class.</summary>
+    protected Dictionary<EventType, IAnalyticsEventHandler> Queues { get; } =
+        (kinds ?? BasicKinds).ToDictionary(kind => kind, kind => (IAnalyticsEventHandler)Activator.CreateInstance(
+            typeof(EventHandler<>).MakeGenericType(kind.RecordType()), kind, server, appStatePrefs, storagePath)!);
 
     protected GeneralPrefs Prefs => prefs;
     protected string AppVersion => version.AppVersion;
@@ -54,13 +56,14 @@ internal class MinimalAnalyticsTracker(
 
     public void ForceSync() => ForEachQueue(queue => queue.ForceSync());
 
-    public void HandeWentForeground() => ForEachQueue(queue => queue.StartTimer());
+    public void HandeWentForeground() => ForEachQueue(queue => queue.OnForeground());
 
     public void HandeWentBackground() => ForEachQueue(queue => queue.OnBackground());
 
-    public void SetupAnalyticsConfig(AnalyticsConfiguration configuration) => ForEachQueue(queue => queue.Configure(configuration));
+    public void SetupAnalyticsConfig(AnalyticsConfiguration configuration) =>
+        ForEachQueue(queue => queue.SetupAnalyticsConfig(configuration));
 
-    public void ResetAnalyticsConfig() => ForEachQueue(queue => queue.Configure(null));
+    public void ResetAnalyticsConfig() => ForEachQueue(queue => queue.ResetAnalyticsConfig());
 
     public void TrackAppLaunch() => Queue(EventType.AppLaunch, new AppLaunchEvent
     {
@@ -140,13 +143,23 @@ internal class MinimalAnalyticsTracker(
         IsBasicIntegration = IsBasicIntegration,
     };
 
-    protected void Queue(EventType kind, params IEnumerable<IAnalyticsEvent> records)
+    protected void Queue<T>(EventType kind, T record) where T : class, IAnalyticsEvent
     {
-        Queues[kind].HandleEvents(records);
+        QueueOf<T>(kind).HandleEvent(record);
         _queued.OnNext(kind);
     }
 
-    private void ForEachQueue(Action<EventQueue> action)
+    protected void Queue<T>(EventType kind, IEnumerable<T> records) where T : class, IAnalyticsEvent
+    {
+        QueueOf<T>(kind).HandleEvents(records);
+        _queued.OnNext(kind);
+    }
+
+    /// <summary>A kind without a queue is a missing key; a record of another class than the kind's, an invalid cast.</summary>
+    protected IAnalyticsEventHandler<T> QueueOf<T>(EventType kind) where T : class, IAnalyticsEvent =>
+        (IAnalyticsEventHandler<T>)Queues[kind];
+
+    private void ForEachQueue(Action<IAnalyticsEventHandler> action)
     {
         foreach (var queue in Queues.Values)
             action(queue);
